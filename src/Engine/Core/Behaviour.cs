@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// A component with the frame lifecycle: Awake on creation (or first activation), OnEnable, Start before its
+/// first Update, Update, LateUpdate, FixedUpdate on the fixed step, OnDisable, OnDestroy, contact and trigger
+/// callbacks, and the application pause and quit notices.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabledValue = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableNotified;
+    internal bool startQueued;
+
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (enabledValue == value) return;
+            enabledValue = value;
+            World.BehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => enabledValue && gameObjectInternal != null && gameObject.activeInHierarchy && !IsDestroyed;
+
+    public virtual void Awake() { }
+    public virtual void OnEnable() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void LateUpdate() { }
+    public virtual void FixedUpdate() { }
+    public virtual void OnDisable() { }
+    public virtual void OnDestroy() { }
+    public virtual void OnCollisionEnter(Collision collision) { }
+    public virtual void OnCollisionStay(Collision collision) { }
+    public virtual void OnCollisionExit(Collision collision) { }
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerStay(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
+    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationQuit() { }
+
+    /// <summary>Runs a frame-stepped routine owned by this behaviour; it stops when the behaviour is disabled or destroyed.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => Coroutines.Stop(routine);
+
+    public void StopAllCoroutines() => Coroutines.StopAll(this);
+
+    /// <summary>Calls the method after the given scaled delay.</summary>
+    public Coroutine Invoke(Action action, float delaySeconds) => StartCoroutine(InvokeRoutine(action, delaySeconds));
+
+    private static IEnumerator InvokeRoutine(Action action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+}
+
+/// <summary>What a contact callback is told about the other body.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider, GameObject other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, System.Numerics.Vector3 relativeVelocity)
+    {
+        this.collider = collider;
+        gameObject = other;
+        this.point = point;
+        this.normal = normal;
+        this.relativeVelocity = relativeVelocity;
+    }
+
+    public Collider collider { get; }
+    public GameObject gameObject { get; }
+    public System.Numerics.Vector3 point { get; }
+    public System.Numerics.Vector3 normal { get; }
+    public System.Numerics.Vector3 relativeVelocity { get; }
+}

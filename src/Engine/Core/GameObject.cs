@@ -1,0 +1,162 @@
+namespace Fernwick.Engine;
+
+/// <summary>A named node of a scene: a transform, components, an active flag, tag and layer.</summary>
+public sealed class GameObject : EngineObject
+{
+    internal readonly List<Component> components = new();
+    private bool activeSelfValue = true;
+    private string objectName;
+
+    public GameObject(string name = "GameObject", params Type[] componentTypes)
+    {
+        objectName = name;
+        transform = new Transform { gameObjectInternal = this };
+        components.Add(transform);
+        World.Register(this);
+        foreach (var t in componentTypes) AddComponent(t);
+    }
+
+    public override string name { get => objectName; set => objectName = value ?? ""; }
+    public Transform transform { get; }
+    public string tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer 0..31.</summary>
+    public int layer { get; set; }
+
+    public Scene? scene { get; internal set; }
+
+    public bool activeSelf => activeSelfValue;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            for (var t = transform; t != null; t = t.parent)
+                if (!t.gameObject.activeSelfValue) return false;
+            return true;
+        }
+    }
+
+    public bool CompareTag(string value) => tag == value;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelfValue == value) return;
+        var before = activeInHierarchy;
+        activeSelfValue = value;
+        World.HierarchyActivationChanged(this, before);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
+            throw new ArgumentException($"Cannot add {type.Name} as a component");
+        var c = (Component)Activator.CreateInstance(type)!;
+        c.gameObjectInternal = this;
+        components.Add(c);
+        World.ComponentAdded(c);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (!c.IsDestroyed && type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        return list;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || activeInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null) return own;
+        }
+        foreach (var child in transform.children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        list.AddRange(GetComponents<T>());
+        foreach (var child in transform.children) child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Sends a message by method name to every behaviour on this object (timed animation events use it).</summary>
+    public void SendMessage(string methodName, object? argument = null)
+    {
+        foreach (var c in components.ToArray())
+        {
+            if (c.IsDestroyed || c is not Behaviour) continue;
+            var m = c.GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+            if (m == null) continue;
+            var ps = m.GetParameters();
+            try { m.Invoke(c, ps.Length == 0 ? null : new[] { argument }); }
+            catch (System.Reflection.TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+        }
+    }
+
+    /// <summary>Finds an active object by name anywhere; a name with slashes is a path from a root object.</summary>
+    public static GameObject? Find(string nameOrPath) => World.Find(nameOrPath);
+
+    public static GameObject? FindWithTag(string tag) => World.AllObjects().FirstOrDefault(g => g.activeInHierarchy && g.tag == tag);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Clones an object and its children with copies of their components' public and private fields.</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null) => Cloner.Clone(template, parent);
+
+    public static GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var go = Cloner.Clone(template, parent, position, rotation);
+        return go;
+    }
+}

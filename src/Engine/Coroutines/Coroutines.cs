@@ -1,0 +1,146 @@
+using System.Collections;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Runs frame-stepped routines. A routine runs at once up to its first yield, then resumes after Update each
+/// frame when its wait is over. It stops when its owner is destroyed or its object deactivated.
+/// Yield null for one frame, a wait object, an <see cref="AsyncOperation"/>, a <see cref="Task"/>, another
+/// routine (nested) or a <see cref="Coroutine"/> handle.
+/// </summary>
+public static class Coroutines
+{
+    private static readonly List<Coroutine> Running = new();
+
+    /// <summary>Starts a routine that belongs to no behaviour (engine services, tests).</summary>
+    public static Coroutine StartDetached(IEnumerator routine) => Start(null, routine);
+
+    internal static Coroutine Start(Behaviour? owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(owner, routine);
+        if (owner != null && (owner.IsDestroyed || !owner.gameObject.activeInHierarchy))
+        {
+            Log.Warning($"Coroutine couldn't be started because the game object '{owner.gameObjectInternal?.name}' is inactive");
+            co.IsDone = true;
+            return co;
+        }
+        Running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal static void Stop(Coroutine? co)
+    {
+        if (co == null) return;
+        co.IsDone = true;
+        Running.Remove(co);
+    }
+
+    internal static void StopAll(Behaviour owner)
+    {
+        foreach (var co in Running.ToArray())
+            if (co.Owner == owner) Stop(co);
+    }
+
+    public static int Count => Running.Count;
+
+    internal enum Phase { Update, FixedUpdate, EndOfFrame }
+
+    internal static void Step(Phase phase)
+    {
+        foreach (var co in Running.ToArray())
+        {
+            if (co.IsDone) continue;
+            if (co.Owner != null && co.Owner.IsDestroyed) { Stop(co); continue; }
+            if (!Ready(co, phase)) continue;
+            Advance(co);
+        }
+    }
+
+    private static bool Ready(Coroutine co, Phase phase)
+    {
+        switch (co.Waiting)
+        {
+            case WaitForEndOfFrame: return phase == Phase.EndOfFrame;
+            case WaitForFixedUpdate: return phase == Phase.FixedUpdate;
+        }
+        if (phase != Phase.Update) return false;
+        switch (co.Waiting)
+        {
+            case null: return true;
+            case WaitForSeconds:
+                return Time.time >= co.WaitUntilTime;
+            case WaitForSecondsRealtime:
+                return Time.realtimeSinceStartup >= co.WaitUntilTime;
+            case CustomYieldInstruction c:
+                return !SafeKeepWaiting(co, c);
+            case AsyncOperation op:
+                return op.isDone;
+            case Task t:
+                return t.IsCompleted;
+            case Coroutine other:
+                return other.IsDone;
+            default:
+                return true;
+        }
+    }
+
+    private static bool SafeKeepWaiting(Coroutine co, CustomYieldInstruction c)
+    {
+        try { return c.keepWaiting; }
+        catch (Exception e)
+        {
+            Fail(co, e);
+            return true;
+        }
+    }
+
+    private static void Advance(Coroutine co)
+    {
+        co.Waiting = null;
+        while (!co.IsDone && co.Stack.Count > 0)
+        {
+            var top = co.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Fail(co, e);
+                return;
+            }
+            if (!moved)
+            {
+                co.Stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                co.Stack.Push(nested);
+                continue;
+            }
+            co.Waiting = y;
+            switch (y)
+            {
+                case WaitForSeconds w: co.WaitUntilTime = Time.time + w.Seconds; break;
+                case WaitForSecondsRealtime r: co.WaitUntilTime = Time.realtimeSinceStartup + r.Seconds; break;
+                case CustomYieldInstruction c when !SafeKeepWaiting(co, c):
+                    // already satisfied: keep running this frame
+                    co.Waiting = null;
+                    continue;
+            }
+            return;
+        }
+        if (co.Stack.Count == 0) Stop(co);
+    }
+
+    private static void Fail(Coroutine co, Exception e)
+    {
+        Stop(co);
+        Log.Exception(e, co.Owner?.gameObjectInternal?.name);
+        Application.ReportUnhandled(e);
+    }
+
+    internal static void Reset() => Running.Clear();
+}

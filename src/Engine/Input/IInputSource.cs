@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>Where the raw device state of a frame comes from: the window, a script of a test, or a recording.</summary>
+public interface IInputSource
+{
+    /// <summary>Reads the state of this frame; called once at the start of every frame.</summary>
+    void Poll();
+
+    bool IsKeyDown(KeyCode key);
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    string TypedText { get; }
+
+    /// <summary>Mouse position in window pixels, origin top-left.</summary>
+    Vector2 MousePosition { get; }
+    Vector2 MouseDelta { get; }
+    float MouseWheel { get; }
+    bool IsMouseButtonDown(int button);
+
+    bool IsGamepadAvailable(int pad);
+    bool IsGamepadButtonDown(int pad, GamepadButton button);
+    float GetGamepadAxis(int pad, GamepadAxis axis);
+
+    /// <summary>Real touches; empty on a desktop.</summary>
+    IReadOnlyList<Touch> Touches { get; }
+}

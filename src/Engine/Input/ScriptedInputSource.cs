@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>An input source driven by code: tests, replays and the headless run press keys and move the mouse.</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly HashSet<KeyCode> keys = new();
+    private readonly HashSet<int> mouseButtons = new();
+    private readonly Dictionary<(int, GamepadButton), bool> padButtons = new();
+    private readonly Dictionary<(int, GamepadAxis), float> padAxes = new();
+    private readonly HashSet<int> pads = new();
+    private readonly List<Touch> touches = new();
+    private string pendingText = "";
+    private Vector2 pendingDelta;
+    private float pendingWheel;
+
+    public string TypedText { get; private set; } = "";
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseWheel { get; private set; }
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public void Poll()
+    {
+        TypedText = pendingText;
+        pendingText = "";
+        MouseDelta = pendingDelta;
+        pendingDelta = Vector2.Zero;
+        MouseWheel = pendingWheel;
+        pendingWheel = 0;
+    }
+
+    public void Press(KeyCode key) => keys.Add(key);
+    public void Release(KeyCode key) => keys.Remove(key);
+    public void ReleaseAll()
+    {
+        keys.Clear();
+        mouseButtons.Clear();
+        padButtons.Clear();
+    }
+
+    public void Type(string text) => pendingText += text;
+
+    public void MoveMouse(Vector2 position)
+    {
+        pendingDelta += position - MousePosition;
+        MousePosition = position;
+    }
+
+    public void Look(Vector2 delta) => pendingDelta += delta;
+    public void Scroll(float wheel) => pendingWheel += wheel;
+    public void PressMouse(int button) => mouseButtons.Add(button);
+    public void ReleaseMouse(int button) => mouseButtons.Remove(button);
+
+    public void ConnectGamepad(int pad) => pads.Add(pad);
+    public void SetGamepadButton(int pad, GamepadButton b, bool down) => padButtons[(pad, b)] = down;
+    public void SetGamepadAxis(int pad, GamepadAxis a, float v) => padAxes[(pad, a)] = v;
+
+    public void SetTouches(IEnumerable<Touch> list)
+    {
+        touches.Clear();
+        touches.AddRange(list);
+    }
+
+    public bool IsKeyDown(KeyCode key) => keys.Contains(key);
+    public bool IsMouseButtonDown(int button) => mouseButtons.Contains(button);
+    public bool IsGamepadAvailable(int pad) => pads.Contains(pad);
+    public bool IsGamepadButtonDown(int pad, GamepadButton button) => padButtons.TryGetValue((pad, button), out var d) && d;
+    public float GetGamepadAxis(int pad, GamepadAxis axis) => padAxes.TryGetValue((pad, axis), out var v) ? v : 0f;
+}

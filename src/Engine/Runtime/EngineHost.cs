@@ -1,0 +1,96 @@
+namespace Fernwick.Engine;
+
+/// <summary>How to run: window or headless, how many frames, where the profile lives, which scene first.</summary>
+public sealed record EngineOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? StartScene { get; init; }
+    public string? ProfileDirectory { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Fernwick";
+
+    /// <summary>The time step of headless frames.</summary>
+    public float HeadlessStep { get; init; } = 1f / 60f;
+}
+
+/// <summary>Boots the engine, runs the start-up waves and the first scene, then steps frames until done.</summary>
+public static class EngineHost
+{
+    /// <summary>Runs to the end and returns the process exit code: 0 when nothing failed.</summary>
+    public static int Run(EngineOptions options, string firstScene, params System.Reflection.Assembly[] gameAssemblies)
+    {
+        if (options.ProfileDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.ProfileDirectory);
+        Directory.CreateDirectory(Application.persistentDataPath);
+        Log.OpenFile(Path.Combine(Application.persistentDataPath, "logs", "fernwick.log"));
+        PlayerPrefs.UseFolder(Application.persistentDataPath);
+        EngineLoop.Reset();
+        Application.isHeadless = options.Headless;
+        Time.FixedStep = options.Headless ? options.HeadlessStep : 0;
+
+        IRenderer renderer;
+        try
+        {
+            renderer = options.Headless ? new NullRenderer(options.Width, options.Height) : new RaylibRenderer(options.Width, options.Height, options.Title);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[EngineHost] cannot open a window ({e.Message}); run with --headless on machines without a display");
+            return 3;
+        }
+        EngineLoop.Renderer = renderer;
+        if (!options.Headless) Input.SetSource(new RaylibInputSource());
+        Log.Info($"[EngineHost] {Application.productName} {Application.version} starting ({(options.Headless ? "headless" : "window")}), profile {Application.persistentDataPath}");
+
+        var assemblies = StartupHooks.GameAssemblies().Union(gameAssemblies).ToList();
+        StartupHooks.Run(StartupWave.SubsystemRegistration, assemblies.Where(a => a != typeof(EngineHost).Assembly));
+        StartupHooks.Run(StartupWave.BeforeSceneLoad, assemblies);
+        Application.isPlaying = true;
+        var scene = options.StartScene ?? firstScene;
+        try
+        {
+            SceneManager.LoadScene(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[EngineHost] first scene '{scene}' failed: {e.Message}");
+            renderer.Dispose();
+            return 2;
+        }
+        StartupHooks.Run(StartupWave.AfterSceneLoad, assemblies);
+
+        var frames = 0;
+        var wasFocused = true;
+        while (!Application.isQuitting && !renderer.ShouldClose && (options.Frames == null || frames < options.Frames))
+        {
+            EngineLoop.Frame();
+            frames++;
+            if (!options.Headless)
+            {
+                var focused = Raylib_cs.Raylib.IsWindowFocused();
+                if (focused != wasFocused)
+                {
+                    wasFocused = focused;
+                    Application.RaiseFocus(focused);
+                    EngineLoop.Pause(!focused);
+                }
+            }
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            if (renderer.SaveScreenshot(options.ScreenshotPath)) Log.Info($"[EngineHost] screenshot saved to {options.ScreenshotPath}");
+            else Log.Warning("[EngineHost] no screenshot: the headless renderer draws nothing");
+        }
+        EngineLoop.Quit();
+        Application.isPlaying = false;
+        renderer.Dispose();
+        var failures = Application.UnhandledExceptionCount;
+        Log.Info($"[EngineHost] stopped after {frames} frames, {failures} unhandled exceptions");
+        Log.CloseFile();
+        if (Application.FatalError != null) return 1;
+        return failures > 0 ? 1 : 0;
+    }
+}

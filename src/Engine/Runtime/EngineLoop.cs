@@ -1,0 +1,133 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// One frame of the engine, in order: time, input, posted main-thread work, fixed steps (FixedUpdate, then
+/// the physics step), Start of new behaviours, Update, routines, LateUpdate, end-of-frame destroys, drawing,
+/// end-of-frame routines. The window and the headless run step the same frame.
+/// </summary>
+public static class EngineLoop
+{
+    private static float fixedAccumulator;
+    private static float autosaveTimer;
+
+    /// <summary>Raised after each fixed step's FixedUpdate calls: the physics step.</summary>
+    public static event Action<float>? FixedStepped;
+
+    /// <summary>Raised after input is read and before Update (UI event processing).</summary>
+    public static event Action? BeforeUpdate;
+
+    /// <summary>Raised after LateUpdate (appliers of deferred state, animation).</summary>
+    public static event Action? AfterLateUpdate;
+
+    public static IRenderer Renderer { get; set; } = new NullRenderer();
+
+    /// <summary>Fixed steps run per frame at most, so a slow frame does not snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    public static void Frame()
+    {
+        Time.BeginFrame();
+        Input.BeginFrame();
+        MainThreadDispatcher.Pump();
+
+        fixedAccumulator += Time.deltaTime;
+        var steps = 0;
+        while (Time.fixedDeltaTime > 0 && fixedAccumulator >= Time.fixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= Time.fixedDeltaTime;
+            steps++;
+            Time.inFixedTimeStep = true;
+            Time.fixedTime += Time.fixedDeltaTime;
+            Time.SetFixedDelta(Time.fixedDeltaTime);
+            World.RunFixedUpdate();
+            RaiseSafe(FixedStepped, Time.fixedDeltaTime);
+            Coroutines.Step(Coroutines.Phase.FixedUpdate);
+            Time.inFixedTimeStep = false;
+            Time.RestoreFrameDelta();
+        }
+        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0;
+
+        World.RunStarts();
+        RaiseSafe(BeforeUpdate);
+        World.RunUpdate();
+        Coroutines.Step(Coroutines.Phase.Update);
+        World.RunLateUpdate();
+        RaiseSafe(AfterLateUpdate);
+        World.FlushDestroyed();
+
+        Renderer.RenderFrame();
+        Coroutines.Step(Coroutines.Phase.EndOfFrame);
+        World.FlushDestroyed();
+
+        autosaveTimer += Time.unscaledDeltaTime;
+        if (autosaveTimer >= 2f)
+        {
+            autosaveTimer = 0;
+            PlayerPrefs.Save();
+        }
+    }
+
+    /// <summary>Tells every behaviour the app was paused or resumed, and flushes the preferences on pause.</summary>
+    public static void Pause(bool paused)
+    {
+        World.Broadcast(b => b.OnApplicationPause(paused));
+        if (paused) PlayerPrefs.Save();
+    }
+
+    /// <summary>The end of the run: quit notices, then the preferences are flushed.</summary>
+    public static void Quit()
+    {
+        Application.RaiseQuitting();
+        World.Broadcast(b => b.OnApplicationQuit());
+        PlayerPrefs.Save();
+    }
+
+    private static void RaiseSafe(Action? handlers)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action)h)(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "EngineLoop");
+                Application.ReportUnhandled(e);
+            }
+        }
+    }
+
+    private static void RaiseSafe(Action<float>? handlers, float dt)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<float>)h)(dt); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "EngineLoop");
+                Application.ReportUnhandled(e);
+            }
+        }
+    }
+
+    /// <summary>Puts the whole engine back to a clean state (tests, and between runs in one process).</summary>
+    public static void Reset(bool clearSceneRegistry = false)
+    {
+        World.Reset();
+        Coroutines.Reset();
+        SceneManager.Reset(clearSceneRegistry);
+        MainThreadDispatcher.Reset();
+        MainThreadDispatcher.BindToCurrentThread();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        fixedAccumulator = 0;
+        autosaveTimer = 0;
+        FixedStepped = null;
+        BeforeUpdate = null;
+        AfterLateUpdate = null;
+        Renderer = new NullRenderer();
+        // engine modules (physics, UI, audio) re-register themselves for the fresh run
+        StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(EngineLoop).Assembly });
+    }
+}
