@@ -86,8 +86,8 @@ internal static class World
         if (now == wasActive) return;
         foreach (var d in Descendants(go))
         {
-            // a descendant that is itself inactive did not change state
-            if (!d.activeSelf) continue;
+            // Activate and Deactivate look at each behaviour's own state, so parts of the subtree that were
+            // already inactive are left as they are
             foreach (var c in d.components.ToArray())
             {
                 if (c is not Behaviour b) continue;

@@ -1,0 +1,31 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Core;
+
+/// <summary>A clean engine per test with a fixed frame step and a private profile folder.</summary>
+public abstract class EngineFixture : IDisposable
+{
+    protected readonly string Folder = Path.Combine(Path.GetTempPath(), "fw-engine-" + Guid.NewGuid().ToString("N"));
+
+    protected EngineFixture()
+    {
+        Directory.CreateDirectory(Folder);
+        EngineLoop.Reset(clearSceneRegistry: true);
+        Application.persistentDataPath = Folder;
+        PlayerPrefs.UseFolder(Folder);
+        Time.FixedStep = 1f / 60f;
+    }
+
+    protected static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) EngineLoop.Frame();
+    }
+
+    public void Dispose()
+    {
+        EngineLoop.Reset(clearSceneRegistry: true);
+        Time.FixedStep = 0;
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Core;
+
+public class TransformTests : EngineFixture
+{
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 1)]
+    [InlineData(0, 90, 0, 1, 0, 0)]
+    [InlineData(0, -90, 0, -1, 0, 0)]
+    [InlineData(90, 0, 0, 0, -1, 0)]
+    public void Euler_angles_turn_forward_the_engine_way(float pitch, float yaw, float roll, float fx, float fy, float fz)
+    {
+        var t = new GameObject("t").transform;
+        t.eulerAngles = new Vector3(pitch, yaw, roll);
+        var f = t.forward;
+        Assert.Equal(fx, f.X, 4);
+        Assert.Equal(fy, f.Y, 4);
+        Assert.Equal(fz, f.Z, 4);
+    }
+
+    [Fact]
+    public void Child_world_position_follows_the_parent_and_survives_reparenting()
+    {
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.eulerAngles = new Vector3(0, 90, 0);
+        parent.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").transform;
+        child.SetParent(parent, false);
+        child.localPosition = new Vector3(0, 0, 1);
+        Assert.Equal(new Vector3(12, 0, 0), Round(child.position));
+        child.SetParent(null);
+        Assert.Equal(new Vector3(12, 0, 0), Round(child.position));
+    }
+
+    [Fact]
+    public void Euler_round_trip_and_look_rotation_agree()
+    {
+        var q = MathUtil.Euler(20, 130, 0);
+        var e = MathUtil.ToEuler(q);
+        Assert.Equal(20, e.X, 3);
+        Assert.Equal(130, e.Y, 3);
+        var dir = Vector3.Normalize(new Vector3(1, -0.5f, 2));
+        Assert.True(Vector3.Distance(dir, Vector3.Transform(Vector3.UnitZ, MathUtil.LookRotation(dir))) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_ancestor()
+    {
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        b.SetParent(a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+}
+
+public class StartupHookTests
+{
+    internal static readonly List<string> Ran = new();
+
+    [StartupHook(StartupWave.BeforeSceneLoad)] private static void Second() => Ran.Add("before:second");
+    [StartupHook(StartupWave.BeforeSceneLoad)] private static void First() => Ran.Add("before:first");
+    [StartupHook(StartupWave.AfterSceneLoad)] private static void After() => Ran.Add("after");
+
+    [Fact]
+    public void Hooks_run_by_wave_in_a_stable_order()
+    {
+        Ran.Clear();
+        var asm = new[] { typeof(StartupHookTests).Assembly };
+        StartupHooks.Run(StartupWave.BeforeSceneLoad, asm);
+        StartupHooks.Run(StartupWave.AfterSceneLoad, asm);
+        Assert.Equal(new[] { "before:first", "before:second", "after" }, Ran);
+    }
+}
+
+public class RandomAndNoiseTests
+{
+    [Fact]
+    public void The_same_seed_gives_the_same_sequence_and_a_saved_state_resumes_it()
+    {
+        GameRandom.InitState(1234);
+        var first = Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)).ToArray();
+        GameRandom.InitState(1234);
+        Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)).ToArray());
+        var saved = GameRandom.CurrentState;
+        var a = GameRandom.value;
+        GameRandom.InitState(99);
+        _ = GameRandom.value;
+        GameRandom.CurrentState = saved;
+        Assert.Equal(a, GameRandom.value);
+    }
+
+    [Fact]
+    public void Ranges_stay_inside_their_bounds()
+    {
+        GameRandom.InitState(7);
+        for (var i = 0; i < 10_000; i++)
+        {
+            Assert.InRange(GameRandom.Range(-3, 3), -3, 2);
+            Assert.InRange(GameRandom.Range(2f, 5f), 2f, 5f);
+            Assert.InRange(GameRandom.value, 0f, 1f);
+        }
+        Assert.Equal(4, GameRandom.Range(4, 4));
+    }
+
+    [Fact]
+    public void Perlin_noise_is_in_zero_to_one_continuous_and_varied()
+    {
+        var values = new List<float>();
+        for (var x = -20f; x < 20f; x += 0.37f)
+            for (var y = -20f; y < 20f; y += 0.41f)
+            {
+                var v = Noise.PerlinNoise(x, y);
+                Assert.InRange(v, 0f, 1f);
+                Assert.True(MathF.Abs(v - Noise.PerlinNoise(x + 0.001f, y)) < 0.01f);
+                values.Add(v);
+            }
+        Assert.True(values.Max() - values.Min() > 0.5f);
+    }
+}
+
+public class JsonUtilityTests
+{
+    public sealed class Record
+    {
+        public string name = "";
+        public int count;
+        public List<string> tags = new();
+        public float ratio = 0.5f;
+    }
+
+    [Fact]
+    public void Plain_records_round_trip_and_overwrite_keeps_absent_members()
+    {
+        var r = new Record { name = "deer", count = 3, tags = { "a", "b" } };
+        var back = JsonUtility.FromJson<Record>(JsonUtility.ToJson(r))!;
+        Assert.Equal("deer", back.name);
+        Assert.Equal(new[] { "a", "b" }, back.tags);
+
+        var target = new Record { name = "keep", count = 1, ratio = 2f };
+        JsonUtility.FromJsonOverwrite("{\"count\": 9}", target);
+        Assert.Equal("keep", target.name);
+        Assert.Equal(9, target.count);
+        Assert.Equal(2f, target.ratio);
+    }
+
+    [Fact]
+    public void Malformed_text_is_reported_without_throwing_from_the_try_form()
+    {
+        Assert.False(JsonUtility.TryFromJson<Record>("{nope", out _));
+        Assert.Null(JsonUtility.FromJson<Record>(""));
+    }
+}
+
+public class DispatcherAndInputTests : EngineFixture
+{
+    [Fact]
+    public async Task Work_posted_from_another_thread_runs_on_the_next_frame()
+    {
+        var ranOn = -1;
+        await Task.Run(() => MainThreadDispatcher.Enqueue(() => ranOn = Environment.CurrentManagedThreadId));
+        Assert.Equal(-1, ranOn);
+        Frames(1);
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
+    [Fact]
+    public void Key_and_mouse_edges_last_one_frame_and_the_mouse_acts_as_a_touch()
+    {
+        var src = new ScriptedInputSource();
+        Input.SetSource(src);
+        src.Press(KeyCode.Space);
+        src.MoveMouse(new Vector2(100, 50));
+        src.PressMouse(0);
+        Frames(1);
+        Assert.True(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        Frames(1);
+        Assert.False(Input.GetKeyDown(KeyCode.Space));
+        Assert.True(Input.GetKey(KeyCode.Space));
+        src.Release(KeyCode.Space);
+        src.ReleaseMouse(0);
+        Frames(1);
+        Assert.True(Input.GetKeyUp(KeyCode.Space));
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        Frames(1);
+        Assert.Equal(0, Input.touchCount);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Collections;
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Core;
+
+public class RoutineTests : EngineFixture
+{
+    private sealed class Host : Behaviour
+    {
+    }
+
+    private static Host NewHost() => new GameObject("host").AddComponent<Host>();
+
+    private static IEnumerator Record(List<string> log, string tag, object? wait)
+    {
+        log.Add(tag + ":start@" + Time.frameCount);
+        yield return wait;
+        log.Add(tag + ":end@" + Time.frameCount);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_at_once_and_resumes_next_frame()
+    {
+        var log = new List<string>();
+        NewHost().StartCoroutine(Record(log, "r", null));
+        Assert.Equal(new[] { "r:start@0" }, log);
+        Frames(1);
+        Assert.Equal(new[] { "r:start@0", "r:end@1" }, log);
+    }
+
+    [Fact]
+    public void Scaled_waits_stop_with_time_scale_and_real_waits_do_not()
+    {
+        var log = new List<string>();
+        var host = NewHost();
+        Time.timeScale = 0;
+        host.StartCoroutine(Record(log, "scaled", new WaitForSeconds(0.5f)));
+        host.StartCoroutine(Record(log, "real", new WaitForSecondsRealtime(0.5f)));
+        Frames(60);
+        Assert.Contains(log, l => l.StartsWith("real:end"));
+        Assert.DoesNotContain(log, l => l.StartsWith("scaled:end"));
+        Time.timeScale = 1;
+        Frames(40);
+        Assert.Contains(log, l => l.StartsWith("scaled:end"));
+    }
+
+    [Fact]
+    public void Waits_for_conditions_operations_tasks_and_nested_routines()
+    {
+        var log = new List<string>();
+        var host = NewHost();
+        var flag = false;
+        var op = new AsyncOperation();
+        var tcs = new TaskCompletionSource();
+        host.StartCoroutine(Record(log, "until", new WaitUntil(() => flag)));
+        host.StartCoroutine(Record(log, "op", op));
+        host.StartCoroutine(Record(log, "task", tcs.Task));
+        host.StartCoroutine(Record(log, "nested", Record(log, "inner", null)));
+        Frames(3);
+        Assert.Equal(new[] { "inner:end@1", "nested:end@1" }, log.Where(l => l.Contains(":end")));
+        flag = true;
+        op.Complete();
+        tcs.SetResult();
+        Frames(1);
+        Assert.Contains(log, l => l.StartsWith("until:end"));
+        Assert.Contains(log, l => l.StartsWith("op:end"));
+        Assert.Contains(log, l => l.StartsWith("task:end"));
+    }
+
+    [Fact]
+    public void Stopping_and_destroying_end_routines()
+    {
+        var log = new List<string>();
+        var host = NewHost();
+        var a = host.StartCoroutine(Record(log, "a", new WaitForSeconds(0.1f)));
+        host.StartCoroutine(Record(log, "b", new WaitForSeconds(0.1f)));
+        host.StopCoroutine(a);
+        Frames(1);
+        GameObject.Destroy(host.gameObject);
+        Frames(30);
+        Assert.DoesNotContain(log, l => l.Contains(":end"));
+        Assert.Equal(0, Coroutines.Count);
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_stopped_and_counted()
+    {
+        static IEnumerator Boom()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+        NewHost().StartCoroutine(Boom());
+        Frames(3);
+        Assert.Equal(1, Application.UnhandledExceptionCount);
+        Assert.Equal(0, Coroutines.Count);
+    }
+}

@@ -1,0 +1,73 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Core;
+
+public class SceneTests : EngineFixture
+{
+    private readonly List<string> events = new();
+
+    public SceneTests()
+    {
+        SceneManager.Register("A", _ => new GameObject("inA"));
+        SceneManager.Register("B", _ => new GameObject("inB"));
+        SceneManager.sceneLoaded += (s, m) => events.Add($"loaded {s.name} {m}");
+        SceneManager.sceneUnloaded += s => events.Add($"unloaded {s.name}");
+    }
+
+    [Fact]
+    public void A_single_load_replaces_the_scene_but_keeps_objects_marked_to_stay()
+    {
+        SceneManager.LoadScene("A");
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var child = new GameObject("keptChild");
+        child.transform.SetParent(kept.transform);
+        SceneManager.LoadScene("B");
+        Assert.Null(GameObject.Find("inA"));
+        Assert.NotNull(GameObject.Find("inB"));
+        Assert.NotNull(GameObject.Find("kept"));
+        Assert.NotNull(GameObject.Find("keptChild"));
+        Assert.Equal("B", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "loaded A Single", "unloaded A", "loaded B Single" }, events);
+    }
+
+    [Fact]
+    public void An_additive_load_keeps_the_loaded_scene()
+    {
+        SceneManager.LoadScene("A");
+        SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Assert.NotNull(GameObject.Find("inA"));
+        Assert.NotNull(GameObject.Find("inB"));
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.Equal("A", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void An_async_load_reports_progress_and_waits_for_activation()
+    {
+        SceneManager.LoadScene("A");
+        var op = SceneManager.LoadSceneAsync("B")!;
+        op.allowSceneActivation = false;
+        var seen = new List<float>();
+        for (var i = 0; i < 6; i++)
+        {
+            Frames(1);
+            seen.Add(op.progress);
+        }
+        Assert.False(op.isDone);
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.InRange(seen[^1], 0.85f, 0.95f);
+        op.allowSceneActivation = true;
+        Frames(2);
+        Assert.True(op.isDone);
+        Assert.NotNull(GameObject.Find("inB"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused_clearly()
+    {
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("Nope"));
+        Assert.Null(SceneManager.LoadSceneAsync("Nope"));
+        Assert.False(SceneManager.IsInBuild("Nope"));
+    }
+}
