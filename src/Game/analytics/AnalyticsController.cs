@@ -1,0 +1,135 @@
+using System.Globalization;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Analytics;
+
+/// <summary>
+/// The analytics facade. No analytics service runs in this build: each event is handed to
+/// <see cref="EventSent"/> listeners and written to the engine log as one line, and nothing reaches the caller.
+/// </summary>
+public static partial class AnalyticsController
+{
+    /// <summary>The remembered last click that later purchase events report.</summary>
+    public static string ClickScreenName = "";
+    public static string ClickButtonName = "";
+
+    /// <summary>Every event sent, with its parameters (tests and a later analytics service listen here).</summary>
+    public static event Action<string, IReadOnlyDictionary<string, string>>? EventSent;
+
+    public static void SendCurrencyChangeEvent(CurrencyParameters currencyParams)
+    {
+        if (currencyParams == null) return;
+        var name = currencyParams.CurrencyChangeType == CurrencyParameters.ChangeType.Spend ? "spentVirtualCurrency" : "earnedVirtualCurrency";
+        Send(name, currencyParams.ToDictionary());
+    }
+
+    public static void SendSceneTransition(string fromScene, string toScene, string gameplayMode, float loadTimeSeconds) =>
+        Send("sceneTransition", new Dictionary<string, string>
+        {
+            ["fromScene"] = fromScene ?? "",
+            ["toScene"] = toScene ?? "",
+            ["gameplayMode"] = gameplayMode ?? "",
+            ["loadTimeSeconds"] = loadTimeSeconds.ToString(CultureInfo.InvariantCulture),
+        });
+
+    public static void SendDialogShown(string dialogTitle, string dialogType, string triggerContext) =>
+        Send("dialogShown", new Dictionary<string, string>
+        {
+            ["dialogTitle"] = dialogTitle ?? "",
+            ["dialogType"] = dialogType ?? "",
+            ["triggerContext"] = triggerContext ?? "",
+        });
+
+    public static void SendDialogResponse(string dialogTitle, string response, float responseTimeSeconds) =>
+        Send("dialogResponse", new Dictionary<string, string>
+        {
+            ["dialogTitle"] = dialogTitle ?? "",
+            ["response"] = response ?? "",
+            ["responseTimeSeconds"] = responseTimeSeconds.ToString(CultureInfo.InvariantCulture),
+        });
+
+    public static void SendNotEnoughResourcesShown(string messageType, string screenName, string suggestedAction) =>
+        Send("notEnoughResourcesShown", new Dictionary<string, string>
+        {
+            ["messageType"] = messageType ?? "",
+            ["screenName"] = screenName ?? "",
+            ["suggestedAction"] = suggestedAction ?? "",
+        });
+
+    public static void SendPurchaseFailed(string itemName, int price, string currency, int playerBalance, int shortfall) =>
+        Send("purchaseFailed", new Dictionary<string, string>
+        {
+            ["itemName"] = itemName ?? "",
+            ["price"] = price.ToString(CultureInfo.InvariantCulture),
+            ["currency"] = currency ?? "",
+            ["playerBalance"] = playerBalance.ToString(CultureInfo.InvariantCulture),
+            ["shortfall"] = shortfall.ToString(CultureInfo.InvariantCulture),
+        });
+
+    private static void Send(string eventName, Dictionary<string, string> parameters)
+    {
+        try
+        {
+            Log.Info("[Analytics] " + eventName + " " + string.Join(" ", parameters.Select(p => p.Key + "=" + Flat(p.Value))));
+            EventSent?.Invoke(eventName, parameters);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[Analytics] event " + eventName + " not sent: " + e.Message);
+        }
+    }
+
+    private static string Flat(string v) => v.Replace("\r", "\\r").Replace("\n", "\\n");
+
+    /// <summary>Forgets listeners and the click context (a fresh run in one process, tests).</summary>
+    public static void Reset()
+    {
+        EventSent = null;
+        ClickScreenName = "";
+        ClickButtonName = "";
+    }
+}
+
+/// <summary>Analytics parameters of one currency change.</summary>
+public sealed class CurrencyParameters
+{
+    public enum ChangeType
+    {
+        None = 0,
+        Spend = 1,
+        Earned = 2,
+    }
+
+    public string CurrencyType = "";
+    public float CurrencyAmount;
+    public ChangeType CurrencyChangeType;
+    public string Reason = "";
+
+    /// <summary>The key-value form: the reason goes under a key named after the change type.</summary>
+    public Dictionary<string, string> ToDictionary() => new()
+    {
+        ["currencyType"] = CurrencyType ?? "",
+        ["currencyAmount"] = CurrencyAmount.ToString(CultureInfo.InvariantCulture),
+        ["changeType"] = CurrencyChangeType.ToString(),
+        [CurrencyChangeType.ToString()] = Reason ?? "",
+    };
+}
+
+/// <summary>The journey context analytics events carry: which hunt the player is in.</summary>
+public static class AnalyticsJourneyContext
+{
+    private static string? huntJourneyId;
+
+    public static string? ActiveHuntJourneyId => huntJourneyId;
+
+    /// <summary>The active hunt journey's id, or a new hunt journey begun with these values.</summary>
+    public static string EnsureHunt(string gameplayMode, string gameplayContext, string onlineState)
+    {
+        if (!string.IsNullOrEmpty(huntJourneyId)) return huntJourneyId;
+        huntJourneyId = Guid.NewGuid().ToString("N");
+        Log.Info($"[Analytics] hunt journey {huntJourneyId} mode={gameplayMode} context={gameplayContext} online={onlineState}");
+        return huntJourneyId;
+    }
+
+    public static void EndHunt() => huntJourneyId = null;
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>The type of a registered profile key; its number is written into the registry.</summary>
+public enum KeyType
+{
+    String = 0,
+    Int = 1,
+    Bool = 2,
+    Long = 3,
+    Float = 4,
+    Double = 5,
+}
+
+/// <summary>One entry of the used-keys registry, with a cache of the value last read by <see cref="Populate"/>.</summary>
+public sealed class Key
+{
+    internal const string MissingText = "DIDNOTEXIST";
+    internal const int MissingInt = -99999;
+    internal const float MissingFloat = -100000f;
+
+    public string Name = "";
+    public KeyType Type;
+    /// <summary>The tick value the persisted registry carried when the entry was loaded; 0 for a new entry.</summary>
+    public long LastRefresh;
+    /// <summary>Whether the last registered write applied server or cloud state.</summary>
+    public bool Uploaded;
+
+    public long Long;
+    public int Int;
+    public string? String = "";
+    public float Float;
+    public bool Bool;
+
+    public static Key MakeKey(string name, KeyType type) => new() { Name = name ?? "", Type = type };
+
+    public static Key MakeKey(string name, long lastRefresh, bool uploaded, KeyType type) =>
+        new() { Name = name ?? "", LastRefresh = lastRefresh, Uploaded = uploaded, Type = type };
+
+    /// <summary>Refreshes the value cache from the key-value store, by the entry's type.</summary>
+    public void Populate()
+    {
+        switch (Type)
+        {
+            case KeyType.String:
+            {
+                var s = PlayerPrefs.GetString(Name, MissingText);
+                String = s == MissingText ? null : s;
+                break;
+            }
+            case KeyType.Int:
+            {
+                var i = PlayerPrefs.GetInt(Name, MissingInt);
+                Int = i == MissingInt ? 0 : i;
+                break;
+            }
+            case KeyType.Bool:
+            {
+                var i = PlayerPrefs.GetInt(Name, MissingInt);
+                if (i != MissingInt) Bool = i == 1;
+                break;
+            }
+            case KeyType.Long:
+            {
+                var s = PlayerPrefs.GetString(Name, MissingText);
+                if (s == MissingText) break;
+                // a stored text that is not a number keeps the last good value rather than failing the write
+                if (long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l)) Long = l;
+                else SentryLogger.Warn("SAVE", "long_unreadable", SentryLogger.D("key", Name));
+                break;
+            }
+            case KeyType.Float:
+            {
+                var f = PlayerPrefs.GetFloat(Name, MissingFloat);
+                Float = f == MissingFloat ? 0f : f;
+                break;
+            }
+        }
+    }
+
+    /// <summary>The cached value as the text the cloud save uploads.</summary>
+    public string? ValueAsString() => Type switch
+    {
+        KeyType.String => String,
+        KeyType.Int => Int.ToString(CultureInfo.InvariantCulture),
+        KeyType.Long => Long.ToString(CultureInfo.InvariantCulture),
+        KeyType.Bool => Bool ? "True" : "False",
+        KeyType.Float => Float.ToString(CultureInfo.CurrentCulture),
+        _ => "",
+    };
+
+    public override string ToString() => $"{Name} ({Type})";
+}

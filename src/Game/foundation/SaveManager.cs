@@ -1,0 +1,222 @@
+using System.Globalization;
+using System.Text;
+using Fernwick.Engine;
+using Fernwick.Game.Persistence.CloudSave;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>
+/// The player's profile over the engine's key-value store. Typed setters first record the key in the
+/// used-keys registry (persisted under "UsedKeys") and raise <see cref="OnKeyUpdated"/>, then write; getters
+/// read the store directly with a default. Bool is stored as the int 1 or 0, Long as its decimal text.
+/// </summary>
+public static partial class SaveManager
+{
+    public const string UsedKeysKey = "UsedKeys";
+
+    /// <summary>The registry: every key written through the typed setters, in order of first registration.</summary>
+    public static List<Key> usedKeys = new();
+
+    /// <summary>Raised for every registered write, before the new value reaches the store.</summary>
+    public static event DelegateKey? OnKeyUpdated;
+    public static event DelegateNoArg? OnResourcesAmountChanged;
+    public static event DelegateNoArg? OnXpChanged;
+
+    /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
+    public static Func<bool> HasSocialAccessToken = () => false;
+
+    static SaveManager() => LoadRegistry();
+
+    /// <summary>Reads the registry again from the store, forgetting the in-memory one (a profile switch, tests).</summary>
+    public static void ReloadFromStore()
+    {
+        LoadRegistry();
+        ClearCache();
+    }
+
+    private static void LoadRegistry()
+    {
+        usedKeys = new List<Key>();
+        var text = PlayerPrefs.GetString(UsedKeysKey, "");
+        foreach (var piece in text.Split('|'))
+        {
+            if (piece.Length == 0) continue;
+            var parts = piece.Split('}', 4);
+            if (parts.Length != 4) continue;
+            // a piece whose tick or type is not a decimal number is skipped like a malformed one
+            if (!long.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)) continue;
+            if (!int.TryParse(parts[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var type)) continue;
+            usedKeys.Add(Key.MakeKey(parts[0], ticks, parts[2] == "1", (KeyType)type));
+        }
+    }
+
+    // ---- typed writes ----
+
+    public static void SetString(string key, string value)
+    {
+        UpdateKey(key, KeyType.String);
+        PlayerPrefs.SetString(key, value ?? "");
+    }
+
+    public static void SetInt(string key, int value)
+    {
+        UpdateKey(key, KeyType.Int);
+        PlayerPrefs.SetInt(key, value);
+    }
+
+    public static void SetBool(string key, bool value)
+    {
+        UpdateKey(key, KeyType.Bool);
+        PlayerPrefs.SetInt(key, value ? 1 : 0);
+    }
+
+    public static void SetLong(string key, long value)
+    {
+        UpdateKey(key, KeyType.Long);
+        PlayerPrefs.SetString(key, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        UpdateKey(key, KeyType.Float);
+        PlayerPrefs.SetFloat(key, value);
+    }
+
+    // ---- typed reads ----
+
+    public static string? GetString(string key) => PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key, "") : null;
+
+    public static string GetString(string key, string defaultValue) => PlayerPrefs.GetString(key, defaultValue);
+
+    public static int GetInt(string key) => PlayerPrefs.GetInt(key, 0);
+
+    public static int GetInt(string key, int defaultValue) => PlayerPrefs.GetInt(key, defaultValue);
+
+    public static bool GetBool(string key, bool defaultValue) =>
+        PlayerPrefs.HasKey(key) ? PlayerPrefs.GetInt(key, 0) == 1 : defaultValue;
+
+    public static long GetLong(string key, long defaultValue)
+    {
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        var text = PlayerPrefs.GetString(key, "");
+        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    }
+
+    public static float GetFloat(string key) => PlayerPrefs.GetFloat(key, 0f);
+
+    public static float GetFloat(string key, float defaultValue) => PlayerPrefs.GetFloat(key, defaultValue);
+
+    public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
+
+    // ---- registry ----
+
+    /// <summary>Registers a write of the key with its type; failures are logged and never reach the caller.</summary>
+    public static void UpdateKey(string key, KeyType type)
+    {
+        try
+        {
+            Key? entry = null;
+            foreach (var k in usedKeys)
+            {
+                if (k.Type == type && string.Equals(k.Name, key, StringComparison.Ordinal))
+                {
+                    entry = k;
+                    break;
+                }
+            }
+            if (entry == null)
+            {
+                if (string.IsNullOrEmpty(key)) throw new ArgumentException("a profile key needs a name", nameof(key));
+                entry = Key.MakeKey(key, type);
+                usedKeys.Add(entry);
+            }
+            entry.Populate();
+            entry.Uploaded = CloudSaveController.savingCloudKeys;
+            OnKeyUpdated?.Invoke(entry);
+            SaveKeysToDisk();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Exception adding key for SaveManager: " + e.Message);
+        }
+    }
+
+    /// <summary>The registry text: per entry "name}ticks}uploaded}type|", one tick value for the whole write.</summary>
+    public static string BuildRegistryText(long ticks)
+    {
+        var sb = new StringBuilder();
+        var t = ticks.ToString(CultureInfo.InvariantCulture);
+        foreach (var k in usedKeys)
+        {
+            sb.Append(k.Name).Append('}').Append(t).Append('}').Append(k.Uploaded ? '1' : '0').Append('}')
+              .Append(((int)k.Type).ToString(CultureInfo.InvariantCulture)).Append('|');
+        }
+        return sb.ToString();
+    }
+
+    private static void SaveKeysToDisk() => PlayerPrefs.SetString(UsedKeysKey, BuildRegistryText(DateTime.Now.Ticks));
+
+    /// <summary>Removes the key from the store and its first registry entry of that name.</summary>
+    public static void DeleteKey(string key)
+    {
+        try
+        {
+            PlayerPrefs.DeleteKey(key);
+            var index = usedKeys.FindIndex(k => string.Equals(k.Name, key, StringComparison.Ordinal));
+            if (index >= 0 && !string.IsNullOrEmpty(key))
+            {
+                usedKeys.RemoveAt(index);
+                SaveKeysToDisk();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error("SaveManager.DeleteKey - Exception removing key from SaveManager: " + e.Message);
+        }
+    }
+
+    /// <summary>Empties the in-memory registry; the persisted text changes at the next registry write.</summary>
+    public static void ClearKeys() => usedKeys.Clear();
+
+    /// <summary>Wipes the profile, keeping the social sign-in state and the attribution customer id.</summary>
+    public static void Clear()
+    {
+        var fbLimited = GetBool("FacebookLimitedLogin", false);
+        var linkedFb = GetBool("LinkedFB", false);
+        var fbName = GetString("FacebookName");
+        var appleId = GetString("AppleUserId");
+        var appleName = GetString("AppleName");
+        var linkedApple = GetBool("LinkedApple", false);
+        var appsFlyerId = GetString("AppsFlyerCustomerUserId", "");
+
+        ClearKeys();
+        ClearCache();
+        PlayerPrefs.DeleteAll();
+
+        if (HasSocialAccessToken())
+        {
+            SetBool("FacebookLimitedLogin", fbLimited);
+            SetBool("LinkedFB", linkedFb);
+            if (!string.IsNullOrEmpty(fbName)) SetString("FacebookName", fbName);
+        }
+        if (!string.IsNullOrEmpty(appleId))
+        {
+            SetString("AppleUserId", appleId);
+            SetBool("LinkedApple", linkedApple);
+            if (!string.IsNullOrEmpty(appleName)) SetString("AppleName", appleName);
+        }
+        if (!string.IsNullOrEmpty(appsFlyerId)) AppsFlyerCustomerUserId = appsFlyerId;
+    }
+
+    internal static void RaiseResourcesChanged() => OnResourcesAmountChanged?.Invoke();
+
+    internal static void RaiseXpChanged() => OnXpChanged?.Invoke();
+
+    /// <summary>Drops every listener of the profile events (a fresh run in one process, tests).</summary>
+    public static void ResetEvents()
+    {
+        OnKeyUpdated = null;
+        OnResourcesAmountChanged = null;
+        OnXpChanged = null;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Diagnostics;
+using System.Text;
+using Fernwick.Engine;
+using Fernwick.Platform.ErrorReporting;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>
+/// The game's one logging facade. Each call writes one line to the engine log, "[CATEGORY] event | name=value ...",
+/// and leaves the same facts as a breadcrumb with the error-reporting service. Calls into that service are
+/// wrapped: diagnostics never break the caller.
+/// </summary>
+public static class SentryLogger
+{
+    /// <summary>Data names whose values are credentials or share codes: their values never reach a log line.</summary>
+    private static readonly string[] SecretNameParts =
+        { "token", "password", "secret", "nonce", "sharecode", "credential", "authcode", "apikey", "serverauth" };
+
+    public const string Redacted = "[redacted]";
+
+    /// <summary>A data record from a flat list of names and values: name, value, name, value, ...</summary>
+    public static OrderedDictionary<string, string?> D(params string?[] nameValues)
+    {
+        ArgumentNullException.ThrowIfNull(nameValues);
+        var record = new OrderedDictionary<string, string?>(StringComparer.Ordinal);
+        for (var i = 1; i < nameValues.Length; i += 2)
+        {
+            var name = nameValues[i - 1] ?? throw new ArgumentNullException(nameof(nameValues), "a data name is null");
+            record[name] = nameValues[i];
+        }
+        return record;
+    }
+
+    public static void Info(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
+    {
+        Log.Info(FormatLine(category, message, data));
+        Breadcrumb(category, message, data, BreadcrumbLevel.Info);
+    }
+
+    public static void Warn(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
+    {
+        Log.Warning(FormatLine(category, message, data));
+        Breadcrumb(category, message, data, BreadcrumbLevel.Warning);
+    }
+
+    public static void Error(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
+    {
+        Log.Error(FormatLine(category, message, data));
+    }
+
+    /// <summary>A development-only info line; release builds drop the calls.</summary>
+    [Conditional("DEBUG")]
+    public static void Dbg(string? category, string? message, IReadOnlyDictionary<string, string?>? data = null)
+    {
+        Log.Info(FormatLine(category, message, data));
+    }
+
+    public static void CaptureException(Exception? exception, string? category = null, IReadOnlyDictionary<string, string?>? data = null)
+    {
+        if (exception == null) return;
+        Log.Exception(exception, string.IsNullOrEmpty(category) ? null : category);
+        try
+        {
+            var tags = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (!string.IsNullOrEmpty(category)) tags["category"] = category;
+            Dictionary<string, string?>? extras = null;
+            if (data != null)
+            {
+                extras = new Dictionary<string, string?>(StringComparer.Ordinal);
+                foreach (var (k, v) in data) extras[k] = IsSecretName(k) ? Redacted : v;
+            }
+            ErrorReporter.Current.CaptureException(exception, tags, extras);
+        }
+        catch (Exception)
+        {
+            // the error-reporting service must not disturb the caller
+        }
+    }
+
+    public static void SetGameContext()
+    {
+        Guard(() =>
+        {
+            var s = ErrorReporter.Current;
+            s.SetTag("app.version", Application.version);
+            s.SetTag("device.model", DeviceInfo.Model);
+            s.SetTag("platform", DeviceInfo.PlatformName);
+        });
+    }
+
+    public static void SetContext(string key, object? value) =>
+        Guard(() => ErrorReporter.Current.SetTag(key, value?.ToString() ?? "null"));
+
+    public static void SetUser(string? id) =>
+        Guard(() => ErrorReporter.Current.SetUser(string.IsNullOrEmpty(id) ? null : id));
+
+    public static void ClearUser() => SetUser(null);
+
+    public static SentryTrace BeginTransaction(string name, string operation)
+    {
+        try
+        {
+            var span = ErrorReporter.Current.StartTransaction(name, operation);
+            if (span != null) return new SentryTrace(span, true);
+        }
+        catch (Exception)
+        {
+            // fall through to an inert trace
+        }
+        Info("trace", "transaction_start", D("name", name, "operation", operation));
+        return new SentryTrace(null, false);
+    }
+
+    /// <summary>The engine log line of a call: "[category] message", then " |" and " name=value" per entry.</summary>
+    public static string FormatLine(string? category, string? message, IReadOnlyDictionary<string, string?>? data)
+    {
+        var sb = new StringBuilder();
+        sb.Append('[').Append(Escape(category)).Append("] ").Append(Escape(message));
+        if (data != null && data.Count > 0)
+        {
+            sb.Append(" |");
+            foreach (var (name, value) in data)
+            {
+                sb.Append(' ').Append(Escape(name)).Append('=');
+                sb.Append(IsSecretName(name) && !string.IsNullOrEmpty(value) ? Redacted : Escape(value));
+            }
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Line breaks inside a text would let a value forge a second log line; they are written as \n and \r.</summary>
+    internal static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        if (text.IndexOfAny(new[] { '\n', '\r' }) < 0) return text;
+        return text.Replace("\r", "\\r").Replace("\n", "\\n");
+    }
+
+    internal static bool IsSecretName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        var lower = name.Replace("_", "").Replace("-", "").ToLowerInvariant();
+        foreach (var part in SecretNameParts)
+            if (lower.Contains(part, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+    {
+        try
+        {
+            Dictionary<string, string?>? copy = null;
+            if (data != null)
+            {
+                copy = new Dictionary<string, string?>(StringComparer.Ordinal);
+                foreach (var (k, v) in data) copy[k] = IsSecretName(k) ? Redacted : v;
+            }
+            ErrorReporter.Current.AddBreadcrumb(message ?? "", "default", category, copy, level);
+        }
+        catch (Exception)
+        {
+            // a breadcrumb is best effort
+        }
+    }
+
+    private static void Guard(Action call)
+    {
+        try { call(); }
+        catch (Exception)
+        {
+            // scope changes are best effort
+        }
+    }
+
+    /// <summary>A performance trace that never fails its caller; an inert one only remembers that it finished.</summary>
+    public sealed class SentryTrace : IDisposable
+    {
+        internal readonly ITraceSpan? _span;
+        internal readonly bool _realSpan;
+        internal bool _finished;
+
+        internal SentryTrace(ITraceSpan? span, bool realSpan)
+        {
+            _span = span;
+            _realSpan = realSpan && span != null;
+        }
+
+        public bool IsReal => _realSpan;
+        public bool IsFinished => _finished;
+
+        public SentryTrace StartChild(string operation, string? description = null)
+        {
+            if (_realSpan && _span != null)
+            {
+                try
+                {
+                    var child = _span.StartChild(operation, string.IsNullOrEmpty(description) ? null : description);
+                    if (child != null) return new SentryTrace(child, true);
+                }
+                catch (Exception)
+                {
+                    // fall through to an inert child
+                }
+            }
+            Info("trace", "span_start", D("operation", operation, "description", description ?? ""));
+            return new SentryTrace(null, false);
+        }
+
+        public void Finish(SpanStatus status) => Finish(null, status);
+
+        public void Finish(Exception? exception, SpanStatus status)
+        {
+            if (_finished) return;
+            _finished = true;
+            if (!_realSpan || _span == null) return;
+            try { _span.Finish(status, exception); }
+            catch (Exception)
+            {
+                // a trace service failure is swallowed
+            }
+        }
+
+        public void Dispose() => Finish(SpanStatus.Ok);
+    }
+}

@@ -1,0 +1,58 @@
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+
+namespace Fernwick.Game.Tests.Foundation;
+
+/// <summary>A fresh engine, an empty profile folder and a captured log for each test.</summary>
+public abstract class ProfileTestBase : IDisposable
+{
+    protected readonly string Folder;
+    protected readonly List<(LogLevel Level, string Text)> Lines = new();
+    protected readonly List<(string Name, IReadOnlyDictionary<string, string> Params)> Events = new();
+    private readonly Action<LogLevel, string, string?> listener;
+    private readonly Action<string, IReadOnlyDictionary<string, string>> analytics;
+
+    protected ProfileTestBase()
+    {
+        EngineLoop.Reset();
+        Folder = Path.Combine(Path.GetTempPath(), "fw-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Application.persistentDataPath = Folder;
+        PlayerPrefs.UseFolder(Folder);
+        Log.WriteToConsole = false;
+        listener = (level, text, _) => { lock (Lines) Lines.Add((level, text)); };
+        Log.MessageLogged += listener;
+        AnalyticsController.Reset();
+        analytics = (name, p) => Events.Add((name, p));
+        AnalyticsController.EventSent += analytics;
+        CloudSaveController.savingCloudKeys = false;
+        ProfileAuthority.Current = LocalEconomyAuthority.Instance;
+        SaveManager.ResetEvents();
+        SaveManager.ReloadFromStore();
+        Platform.ErrorReporting.ErrorReporter.Current = new Platform.ErrorReporting.LocalErrorReporter(Folder);
+    }
+
+    protected bool Logged(string fragment) { lock (Lines) return Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal)); }
+
+    protected static void Step(int frames = 1)
+    {
+        Time.FixedStep = 1f / 60;
+        for (var i = 0; i < frames; i++) EngineLoop.Frame();
+    }
+
+    public virtual void Dispose()
+    {
+        Log.MessageLogged -= listener;
+        AnalyticsController.Reset();
+        SaveManager.ResetEvents();
+        CloudSaveController.savingCloudKeys = false;
+        ProfileAuthority.Current = null!;
+        Platform.ErrorReporting.ErrorReporter.Reset();
+        Log.WriteToConsole = true;
+        try { Directory.Delete(Folder, true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,176 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Platform.ErrorReporting;
+
+namespace Fernwick.Game.Tests.Foundation;
+
+public class SentryLoggerTests : ProfileTestBase
+{
+    private sealed class RecordingReporter : IErrorReporter
+    {
+        public readonly List<(string Message, string? Category, BreadcrumbLevel Level, IReadOnlyDictionary<string, string?>? Data)> Crumbs = new();
+        public readonly List<(Exception E, IReadOnlyDictionary<string, string>? Tags, IReadOnlyDictionary<string, string?>? Extras)> Captured = new();
+        public bool Throw;
+        public int SpansFinished;
+
+        public void AddBreadcrumb(string message, string type, string? category, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+        {
+            if (Throw) throw new InvalidOperationException("down");
+            Crumbs.Add((message, category, level, data));
+        }
+
+        public void CaptureException(Exception exception, IReadOnlyDictionary<string, string>? tags, IReadOnlyDictionary<string, string?>? extras)
+        {
+            if (Throw) throw new InvalidOperationException("down");
+            Captured.Add((exception, tags, extras));
+        }
+
+        public void CaptureMessage(string message, BreadcrumbLevel level) { }
+        public void SetTag(string key, string value) { if (Throw) throw new InvalidOperationException("down"); }
+        public void SetUser(string? id) { if (Throw) throw new InvalidOperationException("down"); }
+
+        public ITraceSpan StartTransaction(string name, string operation) =>
+            Throw ? throw new InvalidOperationException("down") : new Span(this);
+
+        private sealed class Span : ITraceSpan
+        {
+            private readonly RecordingReporter owner;
+            public Span(RecordingReporter owner) => this.owner = owner;
+            public ITraceSpan StartChild(string operation, string? description) => new Span(owner);
+            public void Finish(SpanStatus status, Exception? exception = null) => owner.SpansFinished++;
+        }
+    }
+
+    private readonly RecordingReporter reporter = new();
+
+    public SentryLoggerTests() => ErrorReporter.Current = reporter;
+
+    [Theory]
+    [InlineData(new[] { "a", "1", "b" }, "a=1")]
+    [InlineData(new string[0], "")]
+    [InlineData(new[] { "a", "1", "a", "2" }, "a=2")]
+    [InlineData(new[] { "b", "1", "a", "2", "b", "3" }, "b=3,a=2")]
+    public void DataRecordFromFlatList(string[] list, string expected)
+    {
+        var d = SentryLogger.D(list);
+        Assert.Equal(expected, string.Join(",", d.Select(p => p.Key + "=" + p.Value)));
+    }
+
+    [Theory]
+    [InlineData("SCENE", "load_menu", null, "[SCENE] load_menu")]
+    [InlineData("SCENE", "load_menu", new string[0], "[SCENE] load_menu")]
+    [InlineData("SCENE", "load_freeplay", new[] { "mode", "FreeHunt", "isMultiplayer", "False" }, "[SCENE] load_freeplay | mode=FreeHunt isMultiplayer=False")]
+    [InlineData("X", "e", new[] { "k", null }, "[X] e | k=")]
+    [InlineData(null, null, null, "[] ")]
+    [InlineData("X", "e", new[] { "v", "a | b=c" }, "[X] e | v=a | b=c")]
+    [InlineData("X", "e", new[] { "v", "one\ntwo\r" }, "[X] e | v=one\\ntwo\\r")]
+    [InlineData("X", "e", new[] { "shareCode", "ABCD", "accessToken", "t0k" }, "[X] e | shareCode=[redacted] accessToken=[redacted]")]
+    public void LineFormat(string? category, string? message, string?[]? data, string expected)
+    {
+        SentryLogger.Info(category, message, data == null ? null : SentryLogger.D(data));
+        Assert.Equal(expected, Lines.Last().Text);
+        Assert.DoesNotContain('\n', Lines.Last().Text);
+    }
+
+    [Fact]
+    public void LevelsAndBreadcrumbs()
+    {
+        SentryLogger.Info("A", "i");
+        SentryLogger.Warn("A", "w", SentryLogger.D("k", "v"));
+        SentryLogger.Error("A", "e");
+        Assert.Equal(new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error }, Lines.Select(l => l.Level));
+        Assert.Equal(new[] { ("i", BreadcrumbLevel.Info), ("w", BreadcrumbLevel.Warning) }, reporter.Crumbs.Select(c => (c.Message, c.Level)));
+        Assert.Equal("v", reporter.Crumbs[1].Data!["k"]);
+        Assert.Equal("A", reporter.Crumbs[1].Category);
+    }
+
+    [Fact]
+    public void ServiceFailuresNeverReachTheCaller()
+    {
+        reporter.Throw = true;
+        SentryLogger.Info("A", "i");
+        SentryLogger.CaptureException(new InvalidOperationException("x"), "CAT");
+        SentryLogger.SetGameContext();
+        SentryLogger.SetUser("u");
+        SentryLogger.ClearUser();
+        var trace = SentryLogger.BeginTransaction("purchase", "iap");
+        Assert.False(trace.IsReal);
+        Assert.True(Logged("[trace] transaction_start | name=purchase operation=iap"));
+        var child = trace.StartChild("grant", null);
+        Assert.False(child.IsReal);
+        Assert.True(Logged("[trace] span_start | operation=grant description="));
+        child.Finish(SpanStatus.Ok);
+        Assert.True(child.IsFinished);
+    }
+
+    [Fact]
+    public void CaptureExceptionReportsCategoryAndData()
+    {
+        SentryLogger.CaptureException(null, "CAT");
+        Assert.Empty(reporter.Captured);
+        Assert.Empty(Lines);
+
+        SentryLogger.CaptureException(new InvalidOperationException("bad"), "CAT", SentryLogger.D("k", "v"));
+        var c = Assert.Single(reporter.Captured);
+        Assert.Equal("CAT", c.Tags!["category"]);
+        Assert.Equal("v", c.Extras!["k"]);
+        Assert.True(Logged("bad"));
+    }
+
+    [Fact]
+    public void TraceFinishesOnce()
+    {
+        var trace = SentryLogger.BeginTransaction("save", "upload");
+        Assert.True(trace.IsReal);
+        trace.Finish(SpanStatus.InternalError);
+        trace.Finish(SpanStatus.Ok);
+        trace.Dispose();
+        Assert.Equal(1, reporter.SpansFinished);
+        using (var child = trace.StartChild("chunk", "1")) { }
+        Assert.Equal(2, reporter.SpansFinished);
+    }
+
+    [Fact]
+    public void GroupingOfAStructuredLine()
+    {
+        var line = SentryLogger.FormatLine("SCENE", "load_failed", SentryLogger.D("scene", "Menu", "reason", "two words"));
+        var e = new ErrorEvent { Message = line };
+        SentryLogGrouping.Apply(e);
+        Assert.Equal(new[] { "log", "SCENE", "load_failed" }, e.Fingerprint);
+        Assert.Equal("SCENE", e.Tags["log.category"]);
+        Assert.Equal("load_failed", e.Tags["log.event"]);
+        Assert.Equal("Menu", e.Tags["log.scene"]);
+        Assert.Equal("two words", e.Tags["log.reason"]);
+    }
+
+    [Theory]
+    [InlineData("[] event | a=1")]
+    [InlineData("[CAT] ev|x a=1")]
+    [InlineData("plain text")]
+    public void UnstructuredLinesKeepDefaultGrouping(string text)
+    {
+        var e = new ErrorEvent { Message = text };
+        SentryLogGrouping.Apply(e);
+        Assert.Null(e.Fingerprint);
+        Assert.Empty(e.Tags);
+    }
+
+    [Fact]
+    public void StoreLibraryMessagesGroupByFixedFingerprint()
+    {
+        var e = new ErrorEvent { FormattedMessage = "Duplicate product ID found in Google Play store response: gold_100. Ignoring it" };
+        SentryLogGrouping.Apply(e);
+        Assert.Equal(SentryLogGrouping.ThirdPartyMessages[1].Fingerprint, Assert.Single(e.Fingerprint!));
+        Assert.Equal("gold_100", e.Tags["product"]);
+    }
+
+    [Fact]
+    public void LongTagValuesAreCutButCategoryIsNot()
+    {
+        var cat = new string('C', 250);
+        var e = new ErrorEvent { Message = $"[{cat}] ev | v={new string('v', 250)}" };
+        SentryLogGrouping.Apply(e);
+        Assert.Equal(250, e.Tags["log.category"].Length);
+        Assert.Equal(200, e.Tags["log.v"].Length);
+    }
+}
