@@ -15,6 +15,8 @@ public sealed class RaylibRenderer : IRenderer
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.targetFrameRate);
+        // meshes uploaded to an earlier window are gone with it
+        GpuMeshCache.NewContext();
     }
 
     public bool IsHeadless => false;

@@ -32,6 +32,8 @@ public static class RenderPipeline
         Passes3D.RemoveAll(p => p.Name == name);
     }
 
+    internal static IReadOnlyList<string> PassNames3D => Passes3D.Select(p => p.Name).ToList();
+
     internal static void Draw3D()
     {
         foreach (var p in Passes3D.ToArray()) Run(p.Name, p.Draw);

@@ -1,0 +1,250 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>What a camera does with the picture before it draws.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>The sky gradient of <see cref="RenderSettings"/>.</summary>
+    Skybox,
+    SolidColor,
+    /// <summary>Keep the picture, clear only depth: draws over the cameras before it (weapon views).</summary>
+    Depth,
+    Nothing,
+}
+
+/// <summary>
+/// A perspective view of the world. Screen points are in pixels with the origin at the bottom-left corner of
+/// the screen and y growing upwards, and z the distance in front of the camera along its forward axis;
+/// viewport points are the same in 0..1 of the camera's rectangle. <see cref="WorldToGuiPoint"/> gives the
+/// top-left origin that the 2D drawing and the mouse use. The sizes come from the current renderer, so the
+/// maths also works headless (1280 x 720).
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> Enabled = new();
+    private bool registered;
+
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+
+    public float nearClipPlane { get; set; } = 0.3f;
+    public float farClipPlane { get; set; } = 1000f;
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Cameras draw in ascending depth; a later one draws over the earlier ones.</summary>
+    public float depth { get; set; }
+
+    /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
+    public int cullingMask { get; set; } = -1;
+
+    /// <summary>The part of the screen the camera draws into, in 0..1 with the origin at the bottom left.</summary>
+    public Rect rect { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else none.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in Enabled)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (c.gameObject.CompareTag(MainCameraTag)) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>The enabled cameras in drawing order.</summary>
+    public static IReadOnlyList<Camera> allCameras
+    {
+        get
+        {
+            var list = Enabled.Where(c => c.isActiveAndEnabled).ToList();
+            list.Sort((a, b) => a.depth.CompareTo(b.depth));
+            return list;
+        }
+    }
+
+    public static int allCamerasCount => Enabled.Count(c => c.isActiveAndEnabled);
+
+    public override void OnEnable()
+    {
+        if (registered) return;
+        registered = true;
+        Enabled.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        registered = false;
+        Enabled.Remove(this);
+    }
+
+    public override void OnCloned() => registered = false;
+
+    internal static void ResetRegistry() => Enabled.Clear();
+
+    // ---- sizes ----
+
+    private static int ScreenWidth => Math.Max(1, EngineLoop.Renderer.Width);
+    private static int ScreenHeight => Math.Max(1, EngineLoop.Renderer.Height);
+
+    /// <summary>The camera's rectangle in pixels, origin at the bottom left.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            var r = rect;
+            float x0 = MathUtil.Clamp01(r.x), y0 = MathUtil.Clamp01(r.y);
+            float x1 = MathUtil.Clamp01(r.x + r.width), y1 = MathUtil.Clamp01(r.y + r.height);
+            return new Rect(x0 * ScreenWidth, y0 * ScreenHeight, MathF.Max(1, (x1 - x0) * ScreenWidth), MathF.Max(1, (y1 - y0) * ScreenHeight));
+        }
+    }
+
+    public int pixelWidth => (int)pixelRect.width;
+    public int pixelHeight => (int)pixelRect.height;
+    public float aspect => pixelRect.width / pixelRect.height;
+
+    private float TanHalfFov => MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * 0.5f * MathUtil.Deg2Rad);
+
+    // ---- conversions ----
+
+    /// <summary>A world point in the camera's own space: +X right, +Y up, +Z ahead.</summary>
+    public Vector3 WorldToCameraPoint(Vector3 world) =>
+        Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+
+    public Vector3 CameraToWorldPoint(Vector3 local) => transform.position + Vector3.Transform(local, transform.rotation);
+
+    /// <summary>Viewport point (0..1 over the camera's rectangle, bottom-left origin) and depth along forward.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var p = WorldToCameraPoint(world);
+        var z = MathF.Abs(p.Z) < 1e-6f ? (p.Z < 0 ? -1e-6f : 1e-6f) : p.Z;
+        var t = TanHalfFov;
+        var nx = p.X / (z * t * aspect);
+        var ny = p.Y / (z * t);
+        return new Vector3((nx + 1) * 0.5f, (ny + 1) * 0.5f, p.Z);
+    }
+
+    /// <summary>Pixels from the bottom-left of the screen, and depth along forward (negative: behind the camera).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return ViewportToScreenPoint(v);
+    }
+
+    /// <summary>Pixels from the top-left of the screen (as the 2D drawing and the mouse count), and depth.</summary>
+    public Vector3 WorldToGuiPoint(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        return new Vector3(s.X, ScreenHeight - s.Y, s.Z);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 v)
+    {
+        var r = pixelRect;
+        return new Vector3(r.x + v.X * r.width, r.y + v.Y * r.height, v.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 s)
+    {
+        var r = pixelRect;
+        return new Vector3((s.X - r.x) / r.width, (s.Y - r.y) / r.height, s.Z);
+    }
+
+    /// <summary>The world point at viewport (x, y) and z units in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 v)
+    {
+        var t = TanHalfFov;
+        var local = new Vector3((v.X * 2 - 1) * t * aspect * v.Z, (v.Y * 2 - 1) * t * v.Z, v.Z);
+        return CameraToWorldPoint(local);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 s) => ViewportToWorldPoint(ScreenToViewportPoint(s));
+
+    /// <summary>The ray from the near plane through a viewport point.</summary>
+    public Ray ViewportPointToRay(Vector3 v)
+    {
+        var t = TanHalfFov;
+        var local = new Vector3((v.X * 2 - 1) * t * aspect, (v.Y * 2 - 1) * t, 1f);
+        var dir = Vector3.Transform(local, transform.rotation);
+        return new Ray(transform.position + dir * nearClipPlane, dir);
+    }
+
+    /// <summary>The ray through a screen point (pixels, bottom-left origin).</summary>
+    public Ray ScreenPointToRay(Vector3 s) => ViewportPointToRay(ScreenToViewportPoint(s));
+
+    public Ray ScreenPointToRay(Vector2 s) => ScreenPointToRay(new Vector3(s, 0));
+
+    /// <summary>The ray through a point in top-left-origin pixels (the mouse position).</summary>
+    public Ray GuiPointToRay(Vector2 gui) => ScreenPointToRay(new Vector3(gui.X, ScreenHeight - gui.Y, 0));
+
+    // ---- matrices for drawing ----
+
+    /// <summary>
+    /// World to eye space of the graphics library: the engine is left-handed and the eye space is right-handed,
+    /// so the camera's forward axis flips (a mirror), which keeps the engine's right on the right of the screen.
+    /// Row-vector convention (System.Numerics).
+    /// </summary>
+    public Matrix4x4 worldToCameraMatrix =>
+        Matrix4x4.CreateTranslation(-transform.position) *
+        Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation)) *
+        Matrix4x4.CreateScale(1, 1, -1);
+
+    /// <summary>Eye space to clip space with depth in -1..1, row-vector convention.</summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            var f = 1f / TanHalfFov;
+            float n = MathF.Max(1e-4f, nearClipPlane), fa = MathF.Max(n + 1e-3f, farClipPlane);
+            return new Matrix4x4(
+                f / aspect, 0, 0, 0,
+                0, f, 0, 0,
+                0, 0, (fa + n) / (n - fa), -1,
+                0, 0, 2 * fa * n / (n - fa), 0);
+        }
+    }
+
+    public Matrix4x4 worldToClipMatrix => worldToCameraMatrix * projectionMatrix;
+
+    /// <summary>Whether a world box may be seen (a box straddling a side plane counts as seen).</summary>
+    public bool IsVisible(Bounds worldBounds) => new FrustumPlanes(worldToClipMatrix).Intersects(worldBounds);
+}
+
+/// <summary>The six planes of a view volume, taken from its world-to-clip matrix.</summary>
+internal readonly struct FrustumPlanes
+{
+    private readonly Vector4 p0, p1, p2, p3, p4, p5;
+
+    public FrustumPlanes(Matrix4x4 m)
+    {
+        // clip = v * m; column j of m gives the clip coordinate j
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        p0 = c3 + c0;
+        p1 = c3 - c0;
+        p2 = c3 + c1;
+        p3 = c3 - c1;
+        p4 = c3 + c2;
+        p5 = c3 - c2;
+    }
+
+    public bool Intersects(Bounds b) =>
+        Inside(p0, b) && Inside(p1, b) && Inside(p2, b) && Inside(p3, b) && Inside(p4, b) && Inside(p5, b);
+
+    private static bool Inside(Vector4 p, Bounds b)
+    {
+        var n = new Vector3(p.X, p.Y, p.Z);
+        var r = MathF.Abs(n.X) * b.extents.X + MathF.Abs(n.Y) * b.extents.Y + MathF.Abs(n.Z) * b.extents.Z;
+        return Vector3.Dot(n, b.center) + p.W + r >= 0;
+    }
+}

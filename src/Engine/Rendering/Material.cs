@@ -1,0 +1,55 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// How a mesh is shaded: a colour, optionally multiplied by the mesh's vertex colours, lit by the directional
+/// light and the ambient colour (or unlit), and faded into the fog. An alpha below 1 draws it see-through after
+/// the solid meshes.
+/// </summary>
+public sealed class Material
+{
+    public Material(Color color) => this.color = color;
+
+    public Material() : this(Color.white) { }
+
+    public Material(Material other)
+    {
+        name = other.name;
+        color = other.color;
+        useVertexColors = other.useVertexColors;
+        unlit = other.unlit;
+        fog = other.fog;
+        doubleSided = other.doubleSided;
+        emission = other.emission;
+        renderQueue = other.renderQueue;
+    }
+
+    public string name { get; set; } = "Material";
+    public Color color { get; set; }
+
+    /// <summary>Multiply by the mesh's vertex colours (meshes without colours count as white).</summary>
+    public bool useVertexColors { get; set; } = true;
+
+    /// <summary>Ignore the lights: the colour shows as it is (skies, markers, effects).</summary>
+    public bool unlit { get; set; }
+
+    /// <summary>Whether the scene's fog applies.</summary>
+    public bool fog { get; set; } = true;
+
+    /// <summary>Draw both sides of each face (leaves, flat cards, planes seen from below).</summary>
+    public bool doubleSided { get; set; }
+
+    /// <summary>Light the material gives off by itself, added after lighting.</summary>
+    public Color emission { get; set; } = Color.black;
+
+    /// <summary>Draw order among materials of the same kind; see-through ones also sort back to front.</summary>
+    public int renderQueue { get; set; }
+
+    public bool isTransparent => color.a < 0.999f;
+
+    /// <summary>A lit material of the given colour.</summary>
+    public static Material Lit(Color color) => new(color);
+
+    public static Material Unlit(Color color) => new(color) { unlit = true };
+
+    public override string ToString() => $"{name} {color}";
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Something drawn in the 3D world while it is enabled on an active object: the window draws every such
+/// renderer whose bounds meet a camera's view. Headless runs keep the same components and draw nothing.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    private static readonly List<Renderer> Enabled = new();
+    private bool registered;
+
+    /// <summary>The material, shared with whoever else uses it (changing it changes them all).</summary>
+    public Material? material { get; set; }
+
+    public Material? sharedMaterial { get => material; set => material = value; }
+
+    /// <summary>The world-space box around what is drawn, for culling.</summary>
+    public abstract Bounds bounds { get; }
+
+    internal static IReadOnlyList<Renderer> All => Enabled;
+
+    public override void OnEnable()
+    {
+        if (registered) return;
+        registered = true;
+        Enabled.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        registered = false;
+        Enabled.Remove(this);
+    }
+
+    public override void OnCloned() => registered = false;
+
+    internal static void ResetRegistry() => Enabled.Clear();
+
+    /// <summary>Whether this renderer draws see-through, after the solid ones.</summary>
+    internal virtual bool IsTransparent => material?.isTransparent ?? false;
+
+    internal abstract void Render(WorldPass pass);
+}
+
+/// <summary>Holds the mesh a <see cref="MeshRenderer"/> on the same object draws.</summary>
+public sealed class MeshFilter : Component
+{
+    public Mesh? mesh { get; set; }
+    public Mesh? sharedMesh { get => mesh; set => mesh = value; }
+}
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform. The mesh is its own <see cref="mesh"/> when set,
+/// else the one of a <see cref="MeshFilter"/> on the same object. With no material it is drawn plain white, lit.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    private Mesh? ownMesh;
+
+    public Mesh? mesh
+    {
+        get => ownMesh ?? GetComponent<MeshFilter>()?.mesh;
+        set => ownMesh = value;
+    }
+
+    public override Bounds bounds
+    {
+        get
+        {
+            var m = mesh;
+            if (m == null) return new Bounds(transform.position, Vector3.Zero);
+            return m.bounds.Transformed(transform.localToWorldMatrix);
+        }
+    }
+
+    internal override void Render(WorldPass pass)
+    {
+        var m = mesh;
+        if (m != null) pass.DrawMesh(m, material ?? WorldPass.DefaultMaterial, transform.localToWorldMatrix);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Rendering;
+
+public class RenderingHeadlessTests
+{
+    [Fact]
+    public void HeadlessFramesSimulateButNeverUpload()
+    {
+        EngineLoop.Reset();
+        Time.FixedStep = 1f / 60;
+        new GameObject("Cam").AddComponent<Camera>();
+        var box = new GameObject("Box").AddComponent<MeshRenderer>();
+        box.mesh = MeshBuilder.Cube();
+        box.material = Material.Lit(Color.red);
+        var sparks = new GameObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.startLifetime = 0.5f;
+        sparks.Emit(20);
+        for (var i = 0; i < 10; i++) EngineLoop.Frame();
+        Assert.Null(box.mesh.gpu);
+        Assert.Equal(20, sparks.particleCount);
+        for (var i = 0; i < 30; i++) EngineLoop.Frame();
+        Assert.Equal(0, sparks.particleCount);
+        Assert.Equal(0, Application.UnhandledExceptionCount);
+    }
+
+    [Fact]
+    public void ResetRegistersTheWorldPassAgain()
+    {
+        EngineLoop.Reset();
+        Assert.Contains(WorldRenderer.PassName, RenderPipeline.PassNames3D);
+        RenderPipeline.Remove(WorldRenderer.PassName);
+        EngineLoop.Reset();
+        Assert.Contains(WorldRenderer.PassName, RenderPipeline.PassNames3D);
+    }
+
+    [Fact]
+    public void ParticlesFallWithGravityAndStayWithinTheirCone()
+    {
+        EngineLoop.Reset();
+        var ps = new GameObject("P").AddComponent<ParticleSystem>();
+        ps.transform.forward = Vector3.UnitX;
+        ps.spreadAngle = 10;
+        ps.gravityModifier = 1;
+        ps.startSpeed = 5;
+        ps.speedVariation = 0;
+        ps.startLifetime = 10;
+        ps.Emit(50);
+        var b0 = ps.bounds;
+        Assert.InRange(b0.size.Length(), 0, 1);
+        ps.Simulate(0.5f);
+        var b = ps.bounds;
+        // 5 m/s for half a second, within 10 degrees of +X, and about 1.2 m of fall
+        Assert.InRange(b.center.X, 2.3f, 2.6f);
+        Assert.InRange(b.center.Y, -1.5f, -0.8f);
+        ps.Stop(clear: true);
+        Assert.False(ps.IsAlive());
+    }
+
+    [Fact]
+    public void LineBoundsCoverItsPoints()
+    {
+        EngineLoop.Reset();
+        var line = new GameObject("L").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(-1, 0, 0), new Vector3(3, 2, 5) });
+        line.startWidth = line.endWidth = 0;
+        Assert.Equal(new Vector3(-1, 0, 0), line.bounds.min);
+        Assert.Equal(new Vector3(3, 2, 5), line.bounds.max);
+        line.useWorldSpace = false;
+        line.transform.position = new Vector3(10, 0, 0);
+        Assert.Equal(9f, line.bounds.min.X, 4);
+        line.positionCount = 1;
+        Assert.Equal(1, line.positionCount);
+    }
+}
