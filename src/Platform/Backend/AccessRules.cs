@@ -1,0 +1,54 @@
+namespace Fernwick.Platform.Backend;
+
+/// <summary>
+/// Who may read and write which documents, as a real backend's security rules would say it. A signed-in player
+/// reads and writes only their own documents under users/{uid}, never the ones the server owns; configuration
+/// is read-only to players; shared collections are read-only to signed-in players. Server functions and operator
+/// tools write through the store's admin access, which these rules do not limit.
+/// </summary>
+public static class AccessRules
+{
+    /// <summary>Sub-collections under users/{uid} that only the server writes.</summary>
+    public static readonly HashSet<string> ServerOwnedUserCollections = new(StringComparer.Ordinal)
+    {
+        "wallet",
+        "inventory",
+        "grantLedger",
+    };
+
+    /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>
+    public static readonly HashSet<string> SharedReadCollections = new(StringComparer.Ordinal)
+    {
+        "leaderboards",
+        "leaderboardScores",
+        "clubs",
+        "events",
+        "specialAmmoCatalog",
+    };
+
+    public static bool CanRead(string? uid, string path)
+    {
+        var s = DocumentPath.Segments(path);
+        if (s.Length == 0) return false;
+        switch (s[0])
+        {
+            case "users":
+                return uid != null && s.Length >= 2 && s[1] == uid;
+            case "config":
+                // published catalogs are public; the rest of the configuration needs a signed-in player
+                return uid != null || s.Contains("published");
+            default:
+                return uid != null && SharedReadCollections.Contains(s[0]);
+        }
+    }
+
+    public static bool CanWrite(string? uid, string path)
+    {
+        var s = DocumentPath.Segments(path);
+        if (s.Length < 2 || s[0] != "users" || uid == null || s[1] != uid) return false;
+        return s.Length < 3 || !ServerOwnedUserCollections.Contains(s[2]);
+    }
+
+    internal static DocumentStoreException Denied() =>
+        new(DocumentStoreErrorCode.PermissionDenied, "Missing or insufficient permissions.");
+}

@@ -1,0 +1,258 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Fernwick.Platform.Backend;
+
+/// <summary>A point in time as the document store keeps it (UTC, 100-nanosecond resolution).</summary>
+public readonly record struct Timestamp(long UtcTicks) : IComparable<Timestamp>
+{
+    public static Timestamp FromDateTime(DateTime value) =>
+        new((value.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(value, DateTimeKind.Utc) : value.ToUniversalTime()).Ticks);
+
+    public static Timestamp Now => new(DateTime.UtcNow.Ticks);
+
+    public DateTime ToDateTime() => new(UtcTicks, DateTimeKind.Utc);
+
+    public long ToUnixMilliseconds() => (UtcTicks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
+
+    public int CompareTo(Timestamp other) => UtcTicks.CompareTo(other.UtcTicks);
+
+    public override string ToString() => ToDateTime().ToString("O", CultureInfo.InvariantCulture);
+}
+
+/// <summary>Special values of a write: the server's time of the write, and removal of a field.</summary>
+public sealed class FieldValue
+{
+    private readonly string kind;
+    private FieldValue(string kind) => this.kind = kind;
+
+    /// <summary>Replaced by the server's clock when the write is committed.</summary>
+    public static readonly FieldValue ServerTimestamp = new("serverTimestamp");
+
+    /// <summary>Removes the field in a merge write or a field update.</summary>
+    public static readonly FieldValue Delete = new("delete");
+
+    public override string ToString() => "FieldValue." + kind;
+}
+
+/// <summary>
+/// The value model of documents, payloads and results: text, 64-bit integers, doubles, booleans, none,
+/// time stamps, lists and maps with text keys. Everything handed in is normalised to it; everything handed out
+/// is a fresh copy, so a caller can never change stored state by changing what it got.
+/// </summary>
+public static class BackendValue
+{
+    /// <summary>Turns any supported value into the stored model; unsupported kinds throw <see cref="ArgumentException"/>.</summary>
+    public static object? Normalize(object? value, bool allowSentinels = false)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string s: return s;
+            case bool b: return b;
+            case int i: return (long)i;
+            case long l: return l;
+            case short sh: return (long)sh;
+            case byte by: return (long)by;
+            case sbyte sb: return (long)sb;
+            case uint ui: return (long)ui;
+            case ushort us: return (long)us;
+            case ulong ul: return ul <= long.MaxValue ? (long)ul : (double)ul;
+            case float f: return (double)f;
+            case double d: return d;
+            case decimal m: return (double)m;
+            case Timestamp t: return t;
+            case DateTime dt: return Timestamp.FromDateTime(dt);
+            case DateTimeOffset dto: return new Timestamp(dto.UtcTicks);
+            case Enum e: return Convert.ToInt64(e, CultureInfo.InvariantCulture);
+            case FieldValue fv when allowSentinels: return fv;
+            case FieldValue fv: throw new ArgumentException($"{fv} is only allowed as a field of a write");
+            case JsonElement je: return FromJson(je);
+            case IDictionary dict:
+            {
+                var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+                foreach (DictionaryEntry entry in dict)
+                {
+                    var key = entry.Key as string ?? Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "";
+                    map[key] = Normalize(entry.Value, allowSentinels);
+                }
+                return map;
+            }
+            case IEnumerable list:
+            {
+                var items = new List<object?>();
+                foreach (var item in list) items.Add(Normalize(item, false));
+                return items;
+            }
+            default:
+                throw new ArgumentException($"unsupported value kind {value.GetType().Name}");
+        }
+    }
+
+    public static Dictionary<string, object?> NormalizeMap(IDictionary<string, object?>? map, bool allowSentinels = false)
+    {
+        var result = new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (map == null) return result;
+        foreach (var (k, v) in map) result[k] = Normalize(v, allowSentinels);
+        return result;
+    }
+
+    /// <summary>A deep copy of a stored value.</summary>
+    public static object? Copy(object? value) => value switch
+    {
+        Dictionary<string, object?> map => CopyMap(map),
+        List<object?> list => list.Select(Copy).ToList(),
+        _ => value,
+    };
+
+    public static Dictionary<string, object?> CopyMap(IReadOnlyDictionary<string, object?> map)
+    {
+        var copy = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (k, v) in map) copy[k] = Copy(v);
+        return copy;
+    }
+
+    /// <summary>Values as the wire hands them over: time stamps stay time stamps, numbers are 64-bit integers or doubles.</summary>
+    public static bool ValueEquals(object? a, object? b)
+    {
+        if (a is long la && b is double db) return la == db;
+        if (a is double da && b is long lb) return da == lb;
+        if (a is Dictionary<string, object?> ma && b is Dictionary<string, object?> mb)
+            return ma.Count == mb.Count && ma.All(kv => mb.TryGetValue(kv.Key, out var other) && ValueEquals(kv.Value, other));
+        if (a is List<object?> xa && b is List<object?> xb)
+            return xa.Count == xb.Count && xa.Zip(xb).All(p => ValueEquals(p.First, p.Second));
+        return Equals(a, b);
+    }
+
+    /// <summary>Orders values like the document store: none, booleans, numbers, time stamps, text, lists, maps.</summary>
+    public static int Compare(object? a, object? b)
+    {
+        var ra = Rank(a);
+        var rb = Rank(b);
+        if (ra != rb) return ra.CompareTo(rb);
+        return a switch
+        {
+            bool ba => ba.CompareTo((bool)b!),
+            long or double => ToDouble(a).CompareTo(ToDouble(b)),
+            Timestamp ta => ta.CompareTo((Timestamp)b!),
+            string sa => string.CompareOrdinal(sa, (string)b!),
+            _ => 0,
+        };
+    }
+
+    private static int Rank(object? v) => v switch
+    {
+        null => 0,
+        bool => 1,
+        long or double => 2,
+        Timestamp => 3,
+        string => 4,
+        List<object?> => 5,
+        _ => 6,
+    };
+
+    private static double ToDouble(object? v) => v is long l ? l : v is double d ? d : 0;
+
+    // ---- JSON form, used for storage and for carrying payloads and results -------------------------------
+
+    private const string TimestampTag = "__timestamp_ticks";
+
+    public static string ToJson(object? value)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer)) Write(w, value);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void Write(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case long l: w.WriteNumberValue(l); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case double d:
+                w.WriteStartObject();
+                w.WriteString("__double", d.ToString("R", CultureInfo.InvariantCulture));
+                w.WriteEndObject();
+                break;
+            case Timestamp t:
+                w.WriteStartObject();
+                w.WriteNumber(TimestampTag, t.UtcTicks);
+                w.WriteEndObject();
+                break;
+            case Dictionary<string, object?> map:
+                w.WriteStartObject();
+                foreach (var (k, v) in map)
+                {
+                    w.WritePropertyName(k);
+                    Write(w, v);
+                }
+                w.WriteEndObject();
+                break;
+            case List<object?> list:
+                w.WriteStartArray();
+                foreach (var v in list) Write(w, v);
+                w.WriteEndArray();
+                break;
+            default:
+                Write(w, Normalize(value));
+                break;
+        }
+    }
+
+    public static object? FromJsonText(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        return FromJson(doc.RootElement);
+    }
+
+    public static object? FromJson(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Null:
+            case JsonValueKind.Undefined:
+                return null;
+            case JsonValueKind.String: return e.GetString();
+            case JsonValueKind.True: return true;
+            case JsonValueKind.False: return false;
+            case JsonValueKind.Number:
+                if (e.TryGetInt64(out var l)) return l;
+                return e.GetDouble();
+            case JsonValueKind.Array:
+                return e.EnumerateArray().Select(FromJson).ToList();
+            case JsonValueKind.Object:
+            {
+                var props = e.EnumerateObject().ToList();
+                if (props.Count == 1 && props[0].Name == TimestampTag && props[0].Value.TryGetInt64(out var ticks))
+                    return new Timestamp(ticks);
+                if (props.Count == 1 && props[0].Name == "__double" && props[0].Value.ValueKind == JsonValueKind.String)
+                    return double.Parse(props[0].Value.GetString()!, CultureInfo.InvariantCulture);
+                var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+                foreach (var p in props) map[p.Name] = FromJson(p.Value);
+                return map;
+            }
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Reads a dotted field path ("a.b.c") from a map; false when any step is missing.</summary>
+    public static bool TryGetField(IReadOnlyDictionary<string, object?>? map, string fieldPath, out object? value)
+    {
+        value = null;
+        if (map == null) return false;
+        object? current = map;
+        foreach (var part in fieldPath.Split('.'))
+        {
+            if (current is not IReadOnlyDictionary<string, object?> m || !m.TryGetValue(part, out current)) return false;
+        }
+        value = current;
+        return true;
+    }
+}

@@ -1,0 +1,65 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Platform.Backend;
+
+/// <summary>
+/// The hosted backend the game talks to. By default the in-process local backend of the profile folder; a real
+/// service (or a test double) can be put in its place with <see cref="Use"/>.
+/// </summary>
+public static class HostedBackend
+{
+    private static readonly object Gate = new();
+    private static IHostedBackend? current;
+    private static LocalHostedBackend? local;
+
+    /// <summary>Raised once each time a local backend is opened, so server functions can be installed on it.</summary>
+    public static event Action<LocalHostedBackend>? LocalOpened;
+
+    public static IHostedBackend Default
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (current != null) return current;
+                var folder = Path.GetFullPath(Application.persistentDataPath);
+                if (local != null && local.Folder != folder)
+                {
+                    local.Dispose();
+                    local = null;
+                }
+                if (local == null)
+                {
+                    local = LocalHostedBackend.Open(folder);
+                    LocalOpened?.Invoke(local);
+                }
+                return local;
+            }
+        }
+    }
+
+    /// <summary>The local backend when it is the one in use; none when a real service was put in its place.</summary>
+    public static LocalHostedBackend? Local
+    {
+        get
+        {
+            lock (Gate) return current == null ? Default as LocalHostedBackend : current as LocalHostedBackend;
+        }
+    }
+
+    public static void Use(IHostedBackend backend)
+    {
+        lock (Gate) current = backend;
+    }
+
+    /// <summary>Closes the local backend and forgets any replacement (tests, and the end of a run).</summary>
+    public static void Reset()
+    {
+        lock (Gate)
+        {
+            local?.Dispose();
+            local = null;
+            current = null;
+        }
+    }
+}

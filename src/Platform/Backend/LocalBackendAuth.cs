@@ -1,0 +1,162 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Fernwick.Platform.Backend;
+
+/// <summary>
+/// Sign-in of the local backend. The signed-in user id is kept in the backend file in the profile folder, so the
+/// same anonymous account comes back on every launch until the player signs out.
+/// </summary>
+public sealed class LocalBackendAuth : IBackendAuth
+{
+    private const string CurrentUidKey = "device.current_uid";
+    private const string TokenSecretKey = "auth.token_secret";
+
+    private readonly LocalHostedBackend backend;
+    private readonly Dictionary<string, Func<BackendCredential, bool>> verifiers = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private LocalUser? current;
+    private bool loaded;
+
+    internal LocalBackendAuth(LocalHostedBackend backend) => this.backend = backend;
+
+    public event Action? StateChanged;
+
+    public IBackendUser? CurrentUser
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (!loaded)
+                {
+                    loaded = true;
+                    var uid = backend.Database.GetSetting(CurrentUidKey);
+                    if (uid != null && backend.Database.AccountExists(uid)) current = Describe(uid);
+                }
+                return current;
+            }
+        }
+    }
+
+    /// <summary>How a provider's credential is checked; providers without a verifier cannot be linked.</summary>
+    public void RegisterCredentialVerifier(string providerId, Func<BackendCredential, bool> verify)
+    {
+        lock (gate) verifiers[providerId] = verify;
+    }
+
+    private static BackendAuthException NetworkFailure() =>
+        new(AuthErrorCode.NetworkRequestFailed, "A network error (such as timeout, interrupted connection or unreachable host) has occurred.");
+
+    public Task<IBackendUser> SignInAnonymouslyAsync() => backend.Network<IBackendUser>(() =>
+    {
+        var uid = LocalHostedBackend.NewId(28);
+        backend.Database.CreateAccount(uid, anonymous: true);
+        return Become(uid);
+    }, NetworkFailure);
+
+    public Task<IBackendUser> SignInWithCustomTokenAsync(string token) => backend.Network<IBackendUser>(() =>
+    {
+        var uid = VerifyToken(token) ?? throw new BackendAuthException(AuthErrorCode.InvalidCustomToken, "The custom token format is incorrect or the token has expired.");
+        backend.Database.CreateAccount(uid, anonymous: false);
+        return Become(uid);
+    }, NetworkFailure);
+
+    public Task<IBackendUser> LinkWithCredentialAsync(BackendCredential credential) => backend.Network<IBackendUser>(() =>
+    {
+        ArgumentNullException.ThrowIfNull(credential);
+        var user = CurrentUser ?? throw new BackendAuthException(AuthErrorCode.NoSignedInUser, "No user is signed in.");
+        Func<BackendCredential, bool>? verify;
+        lock (gate) verifiers.TryGetValue(credential.ProviderId, out verify);
+        if (verify == null) throw new BackendAuthException(AuthErrorCode.ProviderNotConfigured, $"The provider {credential.ProviderId} is not enabled for this project.");
+        if (string.IsNullOrEmpty(credential.Subject) || !verify(credential))
+            throw new BackendAuthException(AuthErrorCode.InvalidCredential, "The supplied credential is malformed or has expired.");
+        var owner = backend.Database.UidOfProvider(credential.ProviderId, credential.Subject);
+        if (owner != null && owner != user.UserId)
+            throw new BackendAuthException(AuthErrorCode.CredentialAlreadyInUse, "This credential is already associated with a different user account.");
+        if (owner == null)
+        {
+            if (backend.Database.ProvidersOf(user.UserId).Contains(credential.ProviderId))
+                throw new BackendAuthException(AuthErrorCode.ProviderAlreadyLinked, "User has already been linked to the given provider.");
+            backend.Database.Link(user.UserId, credential.ProviderId, credential.Subject);
+        }
+        return Become(user.UserId);
+    }, NetworkFailure);
+
+    public void SignOut()
+    {
+        lock (gate)
+        {
+            loaded = true;
+            current = null;
+        }
+        backend.Database.SetSetting(CurrentUidKey, null);
+        RaiseStateChanged();
+    }
+
+    private IBackendUser Become(string uid)
+    {
+        var user = Describe(uid);
+        backend.Database.SetSetting(CurrentUidKey, uid);
+        lock (gate)
+        {
+            loaded = true;
+            current = user;
+        }
+        RaiseStateChanged();
+        return user;
+    }
+
+    private void RaiseStateChanged()
+    {
+        var handlers = StateChanged;
+        if (handlers != null) LocalHostedBackend.Post(handlers);
+    }
+
+    private LocalUser Describe(string uid) => new(uid, backend.Database.IsAnonymous(uid), backend.Database.ProvidersOf(uid));
+
+    // ---- minted sign-in tokens ---------------------------------------------------------------------------
+
+    internal string MintToken(string uid, TimeSpan validFor)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(uid);
+        var expires = DateTimeOffset.UtcNow.Add(validFor).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+        var body = Convert.ToBase64String(Encoding.UTF8.GetBytes(uid)) + "." + expires;
+        return body + "." + Convert.ToBase64String(Sign(body));
+    }
+
+    private string? VerifyToken(string? token)
+    {
+        var parts = (token ?? "").Split('.');
+        if (parts.Length != 3) return null;
+        var body = parts[0] + "." + parts[1];
+        byte[] given;
+        try { given = Convert.FromBase64String(parts[2]); }
+        catch (FormatException) { return null; }
+        if (!CryptographicOperations.FixedTimeEquals(given, Sign(body))) return null;
+        if (!long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var expires) || DateTimeOffset.UtcNow.ToUnixTimeSeconds() > expires) return null;
+        try { return Encoding.UTF8.GetString(Convert.FromBase64String(parts[0])); }
+        catch (FormatException) { return null; }
+    }
+
+    private byte[] Sign(string body)
+    {
+        return HMACSHA256.HashData(Secret(), Encoding.UTF8.GetBytes(body));
+    }
+
+    /// <summary>The signing secret is made on first use and kept in the backend file; nothing is built in.</summary>
+    private byte[] Secret()
+    {
+        lock (backend.Database.Gate)
+        {
+            var stored = backend.Database.GetSetting(TokenSecretKey);
+            if (stored != null) return Convert.FromBase64String(stored);
+            var fresh = RandomNumberGenerator.GetBytes(32);
+            backend.Database.SetSetting(TokenSecretKey, Convert.ToBase64String(fresh));
+            return fresh;
+        }
+    }
+
+    private sealed record LocalUser(string UserId, bool IsAnonymous, IReadOnlyList<string> ProviderIds) : IBackendUser;
+}

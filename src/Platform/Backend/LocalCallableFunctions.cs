@@ -1,0 +1,64 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Platform.Backend;
+
+/// <summary>Callable functions of one region of the local backend. The payload and the result cross a wire: both are re-encoded.</summary>
+internal sealed class LocalCallableFunctions : ICallableFunctions
+{
+    private readonly LocalHostedBackend backend;
+
+    public LocalCallableFunctions(LocalHostedBackend backend, string region)
+    {
+        this.backend = backend;
+        Region = region;
+    }
+
+    public string Region { get; }
+
+    public ICallableReference GetHttpsCallable(string name) => new Reference(this, name ?? "");
+
+    private sealed class Reference : ICallableReference
+    {
+        private readonly LocalCallableFunctions owner;
+
+        public Reference(LocalCallableFunctions owner, string name)
+        {
+            this.owner = owner;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public Task<object?> CallAsync(object? data = null)
+        {
+            var backend = owner.backend;
+            object? payload;
+            try { payload = BackendValue.FromJsonText(BackendValue.ToJson(BackendValue.Normalize(data))); }
+            catch (ArgumentException e) { return Task.FromException<object?>(new CallableFunctionException(CallableStatus.InvalidArgument, "invalid payload: " + e.Message)); }
+            var uid = backend.LocalAuth.CurrentUser?.UserId;
+            return backend.Network(() =>
+            {
+                var handler = owner.Region == backend.FunctionsRegion ? backend.FindFunction(Name) : null;
+                if (handler == null) throw new CallableFunctionException(CallableStatus.NotFound, "NOT_FOUND");
+                object? result;
+                try
+                {
+                    result = handler(new CallableContext(backend, uid, Name), payload);
+                }
+                catch (CallableFunctionException)
+                {
+                    throw;
+                }
+                catch (Exception e)
+                {
+                    // a server fault never leaks its details to the client
+                    Log.Warning($"[HostedBackend] function {Name} failed: {e.GetType().Name}: {e.Message}");
+                    throw new CallableFunctionException(CallableStatus.Internal, "INTERNAL");
+                }
+                return BackendValue.FromJsonText(BackendValue.ToJson(BackendValue.Normalize(result)));
+            },
+            () => new CallableFunctionException(CallableStatus.Unavailable, "unavailable: failed to connect to the backend (network unreachable)"),
+            () => backend.Switches.TakeCallFailure());
+        }
+    }
+}

@@ -1,0 +1,461 @@
+namespace Fernwick.Platform.Backend;
+
+/// <summary>
+/// One view of the local document store: the player's (bound by <see cref="AccessRules"/>, with a local cache and
+/// latency-compensated writes) or the admin view of server code. Asynchronous operations obey the backend's
+/// switches; the synchronous admin operations are the server's own and ignore them.
+/// </summary>
+public sealed class LocalDocumentStore : IDocumentStore
+{
+    private readonly LocalHostedBackend backend;
+    private readonly Func<string?> currentUid;
+    private readonly object cacheGate = new();
+    private readonly Dictionary<string, Dictionary<string, object?>?> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, object?>?> pending = new(StringComparer.Ordinal);
+
+    internal LocalDocumentStore(LocalHostedBackend backend, Func<string?> currentUid, bool admin)
+    {
+        this.backend = backend;
+        this.currentUid = currentUid;
+        IsAdmin = admin;
+    }
+
+    public bool IsAdmin { get; }
+
+    internal LocalHostedBackend Backend => backend;
+
+    public IDocumentReference Document(string path)
+    {
+        DocumentPath.Validate(path, document: true);
+        return new DocRef(this, DocumentPath.Normalize(path));
+    }
+
+    public ICollectionReference Collection(string path)
+    {
+        DocumentPath.Validate(path, document: false);
+        return new CollRef(this, DocumentPath.Normalize(path));
+    }
+
+    internal string? Uid => IsAdmin ? null : currentUid();
+
+    internal bool MayRead(string path) => IsAdmin || AccessRules.CanRead(Uid, path);
+
+    internal bool MayWrite(string path) => IsAdmin || AccessRules.CanWrite(Uid, path);
+
+    private static DocumentStoreException Unreachable() =>
+        new(DocumentStoreErrorCode.Unavailable, "Failed to get document because the client is offline.");
+
+    // ---- synchronous server-side access ------------------------------------------------------------------
+
+    /// <summary>The document's fields now (admin view); none when it does not exist.</summary>
+    public Dictionary<string, object?>? Get(string path)
+    {
+        RequireAdmin();
+        return backend.Database.GetDocument(DocumentPath.Normalize(path));
+    }
+
+    public List<(string path, Dictionary<string, object?> data)> List(string collectionPath)
+    {
+        RequireAdmin();
+        return backend.Database.ListCollection(DocumentPath.Normalize(collectionPath));
+    }
+
+    public void Set(string path, IDictionary<string, object?> data, bool merge = false) =>
+        RunTransaction(tx => tx.Set(path, data, merge));
+
+    public void Delete(string path) => RunTransaction(tx => tx.Delete(path));
+
+    /// <summary>Reads and writes several documents atomically: every write of the body commits together, or none.</summary>
+    public T RunTransaction<T>(Func<AdminTransaction, T> body)
+    {
+        RequireAdmin();
+        AdminTransaction tx;
+        T result;
+        lock (backend.Database.Gate)
+        {
+            tx = new AdminTransaction(backend);
+            result = body(tx);
+            backend.Database.Commit(tx.Writes);
+        }
+        backend.Listeners.NotifyCommitted(tx.Writes.Select(w => w.path));
+        return result;
+    }
+
+    public void RunTransaction(Action<AdminTransaction> body) => RunTransaction<bool>(tx =>
+    {
+        body(tx);
+        return true;
+    });
+
+    private void RequireAdmin()
+    {
+        if (!IsAdmin) throw new InvalidOperationException("synchronous access is for server code only");
+    }
+
+    // ---- the player's cache and pending writes ------------------------------------------------------------
+
+    internal void Remember(string path, Dictionary<string, object?>? data)
+    {
+        lock (cacheGate) cache[path] = data == null ? null : BackendValue.CopyMap(data);
+    }
+
+    internal bool TryCached(string path, out Dictionary<string, object?>? data)
+    {
+        lock (cacheGate)
+        {
+            var found = cache.TryGetValue(path, out data);
+            if (found && data != null) data = BackendValue.CopyMap(data);
+            return found;
+        }
+    }
+
+    internal bool TryPending(string path, out Dictionary<string, object?>? data)
+    {
+        lock (cacheGate) return pending.TryGetValue(path, out data);
+    }
+
+    internal List<(string path, Dictionary<string, object?>? data)> PendingIn(string collectionPath)
+    {
+        lock (cacheGate) return pending.Where(p => DocumentPath.Parent(p.Key) == collectionPath).Select(p => (p.Key, p.Value)).ToList();
+    }
+
+    internal List<(string path, Dictionary<string, object?> data)> CachedIn(string collectionPath)
+    {
+        lock (cacheGate)
+            return cache.Where(p => p.Value != null && DocumentPath.Parent(p.Key) == collectionPath)
+                .Select(p => (p.Key, BackendValue.CopyMap(p.Value!))).OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>What this view sees of a document now: its pending write, else the server (or the cache when offline).</summary>
+    internal (Dictionary<string, object?>? data, SnapshotMetadata meta) View(string path)
+    {
+        var offline = backend.Switches.Unreachable;
+        if (TryPending(path, out var p)) return (p == null ? null : BackendValue.CopyMap(p), new SnapshotMetadata(offline, true));
+        if (offline)
+        {
+            TryCached(path, out var c);
+            return (c, new SnapshotMetadata(true, false));
+        }
+        var server = backend.Database.GetDocument(path);
+        if (!IsAdmin) Remember(path, server);
+        return (server, new SnapshotMetadata(false, false));
+    }
+
+    private Task Write(string path, Func<Dictionary<string, object?>?, Dictionary<string, object?>?> change)
+    {
+        if (!MayWrite(path)) return Task.FromException(AccessRules.Denied());
+        // latency compensation: this view sees its own write at once, flagged as pending
+        Dictionary<string, object?>? estimate;
+        try
+        {
+            var current = TryPending(path, out var p) ? p : backend.Database.GetDocument(path);
+            estimate = change(current == null ? null : BackendValue.CopyMap(current));
+            if (estimate != null) estimate = WriteMerge.ResolveServerValues(estimate, null);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+        lock (cacheGate) pending[path] = estimate;
+        backend.Listeners.NotifyLocal(this, path);
+
+        var task = backend.Network(() =>
+        {
+            Dictionary<string, object?>? committed;
+            lock (backend.Database.Gate)
+            {
+                var current = backend.Database.GetDocument(path);
+                committed = change(current);
+                if (committed != null) committed = WriteMerge.ResolveServerValues(committed, Timestamp.Now);
+                backend.Database.Commit(new[] { (path, committed) });
+            }
+            lock (cacheGate)
+            {
+                pending.Remove(path);
+                cache[path] = committed == null ? null : BackendValue.CopyMap(committed);
+            }
+            backend.Listeners.NotifyCommitted(new[] { path });
+            return true;
+        }, Unreachable);
+        if (task.IsCompletedSuccessfully) return task;
+        return task.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) return t;
+            lock (cacheGate) pending.Remove(path);
+            backend.Listeners.NotifyLocal(this, path);
+            return t;
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
+    }
+
+    // ---- references --------------------------------------------------------------------------------------
+
+    private sealed class DocRef : IDocumentReference
+    {
+        private readonly LocalDocumentStore store;
+
+        public DocRef(LocalDocumentStore store, string path)
+        {
+            this.store = store;
+            Path = path;
+        }
+
+        public string Path { get; }
+        public string Id => Path[(Path.LastIndexOf('/') + 1)..];
+
+        public ICollectionReference Collection(string id) => store.Collection(Path + "/" + id);
+
+        public Task<DocumentSnapshot> GetSnapshotAsync(DocumentSource source = DocumentSource.Default)
+        {
+            if (!store.MayRead(Path)) return Task.FromException<DocumentSnapshot>(AccessRules.Denied());
+            var backend = store.backend;
+            if (source == DocumentSource.Cache || (source == DocumentSource.Default && backend.Switches.Unreachable))
+            {
+                if (store.TryPending(Path, out var p)) return Task.FromResult(new DocumentSnapshot(Path, p == null ? null : BackendValue.CopyMap(p), new SnapshotMetadata(true, true)));
+                if (store.TryCached(Path, out var c)) return Task.FromResult(new DocumentSnapshot(Path, c, new SnapshotMetadata(true, false)));
+                return Task.FromException<DocumentSnapshot>(new DocumentStoreException(DocumentStoreErrorCode.Unavailable,
+                    "Failed to get document from cache. (However, this document may exist on the server. Run again without setting source to CACHE to attempt to retrieve the document from the server.)"));
+            }
+            return backend.Network(() =>
+            {
+                var data = backend.Database.GetDocument(Path);
+                if (!store.IsAdmin) store.Remember(Path, data);
+                return new DocumentSnapshot(Path, data, new SnapshotMetadata(false, false));
+            }, Unreachable);
+        }
+
+        public Task SetAsync(IDictionary<string, object?> data, bool merge = false)
+        {
+            Dictionary<string, object?> incoming;
+            try { incoming = BackendValue.NormalizeMap(data, allowSentinels: true); }
+            catch (ArgumentException e) { return Task.FromException(new DocumentStoreException(DocumentStoreErrorCode.InvalidArgument, e.Message)); }
+            if (!merge && WriteMerge.HasDelete(incoming))
+                return Task.FromException(new DocumentStoreException(DocumentStoreErrorCode.InvalidArgument, "FieldValue.Delete needs a merge write"));
+            return store.Write(Path, current => merge && current != null ? WriteMerge.Merge(current, incoming) : WriteMerge.StripDeletes(BackendValue.CopyMap(incoming)));
+        }
+
+        public Task UpdateAsync(IDictionary<string, object?> fields)
+        {
+            Dictionary<string, object?> incoming;
+            try { incoming = BackendValue.NormalizeMap(fields, allowSentinels: true); }
+            catch (ArgumentException e) { return Task.FromException(new DocumentStoreException(DocumentStoreErrorCode.InvalidArgument, e.Message)); }
+            return store.Write(Path, current =>
+            {
+                if (current == null) throw new DocumentStoreException(DocumentStoreErrorCode.NotFound, $"No document to update: {Path}");
+                return WriteMerge.ApplyFieldUpdates(current, incoming);
+            });
+        }
+
+        public Task DeleteAsync() => store.Write(Path, _ => null);
+
+        public IListenerRegistration Listen(Action<DocumentSnapshot> onNext, Action<Exception>? onError = null, bool includeMetadataChanges = false)
+        {
+            ArgumentNullException.ThrowIfNull(onNext);
+            return store.backend.Listeners.AddDocument(store, Path, onNext, onError, includeMetadataChanges);
+        }
+    }
+
+    private sealed class CollRef : QueryImpl, ICollectionReference
+    {
+        public CollRef(LocalDocumentStore store, string path) : base(store, new QuerySpec(path, new(), new(), null)) { }
+
+        public string Path => Spec.CollectionPath;
+        public string Id => Path[(Path.LastIndexOf('/') + 1)..];
+
+        public IDocumentReference Document(string? id = null) => Store.Document(Path + "/" + (string.IsNullOrEmpty(id) ? LocalHostedBackend.NewId() : id));
+
+        public async Task<IDocumentReference> AddAsync(IDictionary<string, object?> data)
+        {
+            var doc = Document();
+            await doc.SetAsync(data).ConfigureAwait(false);
+            return doc;
+        }
+    }
+
+    private class QueryImpl : IQuery
+    {
+        public QueryImpl(LocalDocumentStore store, QuerySpec spec)
+        {
+            Store = store;
+            Spec = spec;
+        }
+
+        protected LocalDocumentStore Store { get; }
+        protected QuerySpec Spec { get; }
+
+        public IQuery WhereEqualTo(string fieldPath, object? value) =>
+            new QueryImpl(Store, Spec with { Filters = new(Spec.Filters) { (fieldPath, BackendValue.Normalize(value)) } });
+
+        public IQuery OrderBy(string fieldPath, bool descending = false) =>
+            new QueryImpl(Store, Spec with { Orders = new(Spec.Orders) { (fieldPath, descending) } });
+
+        public IQuery Limit(int count) => new QueryImpl(Store, Spec with { Limit = Math.Max(0, count) });
+
+        public Task<QuerySnapshot> GetSnapshotAsync(DocumentSource source = DocumentSource.Default)
+        {
+            if (!Store.MayRead(Spec.CollectionPath)) return Task.FromException<QuerySnapshot>(AccessRules.Denied());
+            var backend = Store.backend;
+            if (source == DocumentSource.Cache || (source == DocumentSource.Default && backend.Switches.Unreachable))
+            {
+                var docs = Store.Evaluate(Spec, fromCache: true);
+                return Task.FromResult(ListenerHub.Diff(Array.Empty<DocumentSnapshot>(), docs, new SnapshotMetadata(true, docs.Any(d => d.Metadata.HasPendingWrites))));
+            }
+            return backend.Network(() =>
+            {
+                var docs = Store.Evaluate(Spec, fromCache: false);
+                return ListenerHub.Diff(Array.Empty<DocumentSnapshot>(), docs, new SnapshotMetadata(false, docs.Any(d => d.Metadata.HasPendingWrites)));
+            }, Unreachable);
+        }
+
+        public IListenerRegistration Listen(Action<QuerySnapshot> onNext, Action<Exception>? onError = null, bool includeMetadataChanges = false)
+        {
+            ArgumentNullException.ThrowIfNull(onNext);
+            return Store.backend.Listeners.AddQuery(Store, Spec, onNext, onError, includeMetadataChanges);
+        }
+    }
+
+    /// <summary>The query's documents as this view sees them now, filtered, ordered and limited.</summary>
+    internal List<DocumentSnapshot> Evaluate(QuerySpec spec, bool fromCache)
+    {
+        var rows = new Dictionary<string, (Dictionary<string, object?>? data, bool pending)>(StringComparer.Ordinal);
+        var source = fromCache ? CachedIn(spec.CollectionPath) : backend.Database.ListCollection(spec.CollectionPath);
+        foreach (var (path, data) in source)
+        {
+            rows[path] = (data, false);
+            if (!fromCache && !IsAdmin) Remember(path, data);
+        }
+        foreach (var (path, data) in PendingIn(spec.CollectionPath)) rows[path] = (data == null ? null : BackendValue.CopyMap(data), true);
+
+        IEnumerable<(string path, Dictionary<string, object?> data, bool pending)> docs = rows
+            .Where(r => r.Value.data != null)
+            .Select(r => (r.Key, r.Value.data!, r.Value.pending));
+        foreach (var (field, value) in spec.Filters)
+            docs = docs.Where(d => BackendValue.TryGetField(d.data, field, out var v) && BackendValue.ValueEquals(v, value));
+        foreach (var (field, _) in spec.Orders)
+            docs = docs.Where(d => BackendValue.TryGetField(d.data, field, out _));
+        var list = docs.ToList();
+        list.Sort((a, b) =>
+        {
+            foreach (var (field, desc) in spec.Orders)
+            {
+                BackendValue.TryGetField(a.data, field, out var va);
+                BackendValue.TryGetField(b.data, field, out var vb);
+                var c = BackendValue.Compare(va, vb);
+                if (c != 0) return desc ? -c : c;
+            }
+            return string.CompareOrdinal(a.path, b.path);
+        });
+        if (spec.Limit is { } limit && list.Count > limit) list = list.Take(limit).ToList();
+        return list.Select(d => new DocumentSnapshot(d.path, d.data, new SnapshotMetadata(fromCache, d.pending))).ToList();
+    }
+}
+
+internal sealed record QuerySpec(string CollectionPath, List<(string field, object? value)> Filters, List<(string field, bool descending)> Orders, int? Limit);
+
+/// <summary>Server code's view of one atomic change of several documents.</summary>
+public sealed class AdminTransaction
+{
+    private readonly LocalHostedBackend backend;
+    private readonly Dictionary<string, Dictionary<string, object?>?> staged = new(StringComparer.Ordinal);
+    internal readonly List<(string path, Dictionary<string, object?>? data)> Writes = new();
+
+    internal AdminTransaction(LocalHostedBackend backend) => this.backend = backend;
+
+    public Dictionary<string, object?>? Get(string path)
+    {
+        path = DocumentPath.Normalize(path);
+        if (staged.TryGetValue(path, out var s)) return s == null ? null : BackendValue.CopyMap(s);
+        return backend.Database.GetDocument(path);
+    }
+
+    public void Set(string path, IDictionary<string, object?> data, bool merge = false)
+    {
+        DocumentPath.Validate(path, document: true);
+        path = DocumentPath.Normalize(path);
+        var incoming = BackendValue.NormalizeMap(data, allowSentinels: true);
+        var current = Get(path);
+        var next = merge && current != null ? WriteMerge.Merge(current, incoming) : WriteMerge.StripDeletes(incoming);
+        Stage(path, WriteMerge.ResolveServerValues(next, Timestamp.Now));
+    }
+
+    public void Delete(string path)
+    {
+        DocumentPath.Validate(path, document: true);
+        Stage(DocumentPath.Normalize(path), null);
+    }
+
+    private void Stage(string path, Dictionary<string, object?>? data)
+    {
+        staged[path] = data;
+        Writes.RemoveAll(w => w.path == path);
+        Writes.Add((path, data));
+    }
+}
+
+/// <summary>How writes combine with what is stored.</summary>
+internal static class WriteMerge
+{
+    public static Dictionary<string, object?> Merge(Dictionary<string, object?> current, Dictionary<string, object?> incoming)
+    {
+        var result = BackendValue.CopyMap(current);
+        foreach (var (k, v) in incoming)
+        {
+            if (ReferenceEquals(v, FieldValue.Delete)) result.Remove(k);
+            else if (v is Dictionary<string, object?> inner && result.TryGetValue(k, out var existing) && existing is Dictionary<string, object?> existingMap)
+                result[k] = Merge(existingMap, inner);
+            else result[k] = v is Dictionary<string, object?> m ? StripDeletes(m) : v;
+        }
+        return result;
+    }
+
+    public static Dictionary<string, object?> ApplyFieldUpdates(Dictionary<string, object?> current, Dictionary<string, object?> updates)
+    {
+        var result = BackendValue.CopyMap(current);
+        foreach (var (fieldPath, v) in updates)
+        {
+            var parts = fieldPath.Split('.');
+            var map = result;
+            for (var i = 0; i < parts.Length - 1; i++)
+            {
+                if (!map.TryGetValue(parts[i], out var next) || next is not Dictionary<string, object?> nextMap)
+                {
+                    nextMap = new Dictionary<string, object?>(StringComparer.Ordinal);
+                    map[parts[i]] = nextMap;
+                }
+                map = nextMap;
+            }
+            if (ReferenceEquals(v, FieldValue.Delete)) map.Remove(parts[^1]);
+            else map[parts[^1]] = v is Dictionary<string, object?> m ? StripDeletes(m) : v;
+        }
+        return result;
+    }
+
+    public static bool HasDelete(Dictionary<string, object?> map) =>
+        map.Values.Any(v => ReferenceEquals(v, FieldValue.Delete) || (v is Dictionary<string, object?> m && HasDelete(m)));
+
+    public static Dictionary<string, object?> StripDeletes(Dictionary<string, object?> map)
+    {
+        var result = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (k, v) in map)
+        {
+            if (ReferenceEquals(v, FieldValue.Delete)) continue;
+            result[k] = v is Dictionary<string, object?> m ? StripDeletes(m) : v;
+        }
+        return result;
+    }
+
+    /// <summary>Server time stamps become the commit time; none stands in while a write is still pending.</summary>
+    public static Dictionary<string, object?> ResolveServerValues(Dictionary<string, object?> map, Timestamp? now)
+    {
+        var result = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (k, v) in map)
+        {
+            result[k] = v switch
+            {
+                FieldValue fv when ReferenceEquals(fv, FieldValue.ServerTimestamp) => now,
+                Dictionary<string, object?> m => ResolveServerValues(m, now),
+                _ => v,
+            };
+        }
+        return result;
+    }
+}

@@ -1,0 +1,66 @@
+using Fernwick.Engine;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Platform.Tests.Backend;
+
+/// <summary>A fresh local backend in a temporary profile folder, with helpers to step frames and reopen it.</summary>
+public sealed class BackendFixture : IDisposable
+{
+    public BackendFixture()
+    {
+        EngineLoop.Reset();
+        Time.FixedStep = 1f / 60;
+        Folder = Path.Combine(Path.GetTempPath(), "fw-backend-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Backend = LocalHostedBackend.Open(Folder);
+    }
+
+    public string Folder { get; }
+    public LocalHostedBackend Backend { get; private set; }
+
+    public void Reopen()
+    {
+        Backend.Dispose();
+        Backend = LocalHostedBackend.Open(Folder);
+    }
+
+    public static void Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++) EngineLoop.Frame();
+    }
+
+    /// <summary>Waits for a task while stepping frames (delayed backend work runs on other threads).</summary>
+    public static T Await<T>(Task<T> task)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!task.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            EngineLoop.Frame();
+            Thread.Sleep(1);
+        }
+        return task.GetAwaiter().GetResult();
+    }
+
+    public static void Await(Task task)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!task.IsCompleted && DateTime.UtcNow < deadline)
+        {
+            EngineLoop.Frame();
+            Thread.Sleep(1);
+        }
+        task.GetAwaiter().GetResult();
+    }
+
+    public string SignIn() => Await(Backend.Auth.SignInAnonymouslyAsync()).UserId;
+
+    public Dictionary<string, object?> Call(string name, Dictionary<string, object?> payload) =>
+        (Dictionary<string, object?>)Await(Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload))!;
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
