@@ -1,0 +1,514 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// The immediate-mode GUI for developer windows and overlays. Code registered with <see cref="Register"/>, and
+/// every active <see cref="GuiBehaviour"/>'s <c>OnGUI</c>, runs once a frame in the developer pass of the 2D
+/// pipeline (over the canvases) and calls the controls, which draw and read the mouse and keyboard at once:
+/// <see cref="Button(Rect, string, GuiStyle?)"/> is true in the frame the mouse is released over the button it
+/// was pressed on. Rectangles are pixels from the top-left of the current window, group or scroll view.
+/// Outside the pass the controls draw nothing and return their input unchanged.
+/// </summary>
+public static class Gui
+{
+    private static readonly List<(string Key, Action Draw)> Drawers = new();
+    private static readonly Stack<Vector2> Origins = new();
+    private static readonly Stack<Rect> Clips = new();
+    private static readonly List<(int Id, Rect Screen)> WindowsLastFrame = new();
+    private static readonly List<(int Id, Rect Screen)> WindowsThisFrame = new();
+    private static readonly Stack<int> ScrollIds = new();
+    private static IGraphics2D? g;
+    private static int nextId;
+    private static int hotControl;
+    private static int keyboardControl;
+    private static bool keyboardClaimed;
+    private static bool mouseDownUsed;
+    private static int currentWindow = -1;
+    private static Rect currentWindowRect;
+    private static Rect? pendingWindowMove;
+    private static int draggingWindow = -1;
+    private static Vector2 dragGrab;
+    private static float backspaceSince = -1;
+    private static float backspaceNext;
+
+    public static GuiSkin skin { get; set; } = new();
+
+    /// <summary>Multiplies every colour drawn.</summary>
+    public static Color color { get; set; } = Color.white;
+
+    /// <summary>When false, controls draw dimmed and ignore input.</summary>
+    public static bool enabled { get; set; } = true;
+
+    /// <summary>Set by a control whose value changed this frame; clear it yourself before a block you want to watch.</summary>
+    public static bool changed { get; set; }
+
+    /// <summary>True while a developer text field takes the keyboard (game keys should wait).</summary>
+    public static bool hasKeyboardFocus => keyboardControl != 0;
+
+    /// <summary>Whether the GUI pass is running (controls work only then).</summary>
+    public static bool isDrawing => g != null;
+
+    /// <summary>Runs <paramref name="onGui"/> each frame in the developer pass, replacing any drawer with that key.</summary>
+    public static void Register(string key, Action onGui)
+    {
+        ArgumentNullException.ThrowIfNull(onGui);
+        Drawers.RemoveAll(d => d.Key == key);
+        Drawers.Add((key, onGui));
+    }
+
+    public static void Unregister(string key) => Drawers.RemoveAll(d => d.Key == key);
+
+    /// <summary>True when the point is inside a window drawn last frame (the retained UI leaves it alone).</summary>
+    public static bool IsOverWindow(Vector2 screenPoint)
+    {
+        foreach (var w in WindowsLastFrame)
+            if (w.Screen.Contains(screenPoint)) return true;
+        return false;
+    }
+
+    internal static void ClearKeyboardFocus() => keyboardControl = 0;
+
+    internal static void Reset()
+    {
+        Drawers.Clear();
+        WindowsLastFrame.Clear();
+        WindowsThisFrame.Clear();
+        hotControl = keyboardControl = 0;
+        draggingWindow = -1;
+        skin = new GuiSkin();
+        color = Color.white;
+        enabled = true;
+        changed = false;
+        GuiLayout.ResetState();
+    }
+
+    /// <summary>The developer pass: every registered drawer, then every GuiBehaviour.</summary>
+    internal static void RunPass(IGraphics2D graphics)
+    {
+        g = graphics;
+        nextId = 0;
+        keyboardClaimed = false;
+        mouseDownUsed = false;
+        WindowsThisFrame.Clear();
+        GuiLayout.BeginFrame();
+        try
+        {
+            foreach (var (key, draw) in Drawers.ToArray()) RunOne(key, draw);
+            foreach (var b in World.AllBehaviours.ToArray())
+                if (b is GuiBehaviour gb && gb.started && gb.isActiveAndEnabled) RunOne(gb.gameObject.name, gb.OnGUI);
+        }
+        finally
+        {
+            g = null;
+            WindowsLastFrame.Clear();
+            WindowsLastFrame.AddRange(WindowsThisFrame);
+            if (!Input.GetMouseButton(0))
+            {
+                hotControl = 0;
+                draggingWindow = -1;
+            }
+            if (Input.GetMouseButtonDown(0) && !keyboardClaimed) keyboardControl = 0;
+        }
+    }
+
+    private static void RunOne(string name, Action draw)
+    {
+        var clipDepth = Clips.Count;
+        Origins.Clear();
+        ScrollIds.Clear();
+        currentWindow = -1;
+        GuiLayout.BeginPass(new Rect(0, 0, g!.Width, g.Height));
+        try { draw(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Gui " + name);
+            Application.ReportUnhandled(e);
+        }
+        while (Clips.Count > clipDepth) PopClip();
+        color = Color.white;
+        enabled = true;
+    }
+
+    // ---- coordinates, clipping, mouse ----
+
+    private static Vector2 Origin => Origins.Count > 0 ? Origins.Peek() : Vector2.Zero;
+
+    private static Rect ToScreen(Rect r) => new(r.x + Origin.X, r.y + Origin.Y, r.width, r.height);
+
+    private static void PushClip(Rect screen)
+    {
+        var c = Clips.Count > 0 ? UiSystem.Intersect(Clips.Peek(), screen) : screen;
+        Clips.Push(c);
+        g?.PushClip(c);
+    }
+
+    private static void PopClip()
+    {
+        if (Clips.Count == 0) return;
+        Clips.Pop();
+        g?.PopClip();
+    }
+
+    private static bool MouseOver(Rect screen)
+    {
+        var m = Input.mousePosition;
+        if (!screen.Contains(m)) return false;
+        if (Clips.Count > 0 && !Clips.Peek().Contains(m)) return false;
+        return !BlockedByWindow(m);
+    }
+
+    /// <summary>A window drawn above the current one (or any window, outside windows) covers the point.</summary>
+    private static bool BlockedByWindow(Vector2 m)
+    {
+        var mine = currentWindow < 0 ? -1 : WindowsLastFrame.FindIndex(w => w.Id == currentWindow);
+        for (var i = mine + 1; i < WindowsLastFrame.Count; i++)
+            if (WindowsLastFrame[i].Screen.Contains(m) && WindowsLastFrame[i].Id != currentWindow) return true;
+        return false;
+    }
+
+    private static int NextId() => ++nextId;
+
+    /// <summary>True when this control takes this frame's mouse press.</summary>
+    private static bool TakeMouseDown(bool over)
+    {
+        if (!enabled || !over || mouseDownUsed || !Input.GetMouseButtonDown(0)) return false;
+        mouseDownUsed = true;
+        return true;
+    }
+
+    // ---- drawing helpers ----
+
+    private static Color Tint(Color c) => color * (enabled ? c : c * new Color(1, 1, 1, 0.5f));
+
+    private static void DrawBackground(Rect screen, GuiStyle style, Color? fill)
+    {
+        if (g == null) return;
+        if (fill is Color f && f.a > 0)
+        {
+            if (style.cornerRadius > 0)
+            {
+                var half = MathF.Min(screen.width, screen.height) / 2;
+                g.FillRoundedRect(screen, half <= 0 ? 0 : Math.Clamp(style.cornerRadius / half, 0f, 1f), Tint(f));
+            }
+            else g.FillRect(screen, Tint(f));
+        }
+        if (style.border > 0) g.DrawRectLines(screen, style.border, Tint(style.borderColor));
+    }
+
+    private static void DrawText(Rect screen, string text, GuiStyle style, Color textColor)
+    {
+        if (g == null || string.IsNullOrEmpty(text)) return;
+        var inner = new Rect(screen.x + style.padding.left, screen.y + style.padding.top,
+            MathF.Max(0, screen.width - style.padding.horizontal), MathF.Max(0, screen.height - style.padding.vertical));
+        var lines = TextLayout.Lines(g, text, style.fontSize, style.wordWrap ? inner.width : float.PositiveInfinity, TextOverflow.Overflow, float.PositiveInfinity, 1.2f);
+        TextLayout.DrawLines(g, lines, inner, style.fontSize, 1.2f, style.alignment, Tint(textColor));
+    }
+
+    /// <summary>The height <paramref name="text"/> needs in <paramref name="style"/> at a width (auto-layout).</summary>
+    internal static float TextHeight(string text, GuiStyle style, float width)
+    {
+        var gr = g ?? EngineLoop.Renderer.Graphics;
+        var lines = TextLayout.Lines(gr, text ?? "", style.fontSize, style.wordWrap ? MathF.Max(1, width - style.padding.horizontal) : float.PositiveInfinity, TextOverflow.Overflow, float.PositiveInfinity, 1.2f);
+        return Math.Max(1, lines.Count) * style.fontSize * 1.2f - style.fontSize * 0.2f + style.padding.vertical;
+    }
+
+    internal static float TextWidth(string text, GuiStyle style)
+    {
+        var gr = g ?? EngineLoop.Renderer.Graphics;
+        var w = 0f;
+        foreach (var line in (text ?? "").Split('\n')) w = MathF.Max(w, gr.MeasureText(line, style.fontSize).X);
+        return w + style.padding.horizontal;
+    }
+
+    // ---- controls ----
+
+    /// <summary>Fills a rectangle with a colour.</summary>
+    public static void DrawRect(Rect r, Color c)
+    {
+        if (g == null) return;
+        g.FillRect(ToScreen(r), color * c);
+    }
+
+    public static void Label(Rect r, string text, GuiStyle? style = null)
+    {
+        if (g == null) return;
+        style ??= skin.label;
+        var s = ToScreen(r);
+        DrawBackground(s, style, style.background);
+        DrawText(s, text, style, style.textColor);
+    }
+
+    public static void Box(Rect r, string text = "", GuiStyle? style = null)
+    {
+        if (g == null) return;
+        style ??= skin.box;
+        var s = ToScreen(r);
+        DrawBackground(s, style, style.background);
+        DrawText(s, text, style, style.textColor);
+    }
+
+    /// <summary>True in the frame the mouse is released over the button after being pressed on it.</summary>
+    public static bool Button(Rect r, string text, GuiStyle? style = null)
+    {
+        if (g == null) return false;
+        style ??= skin.button;
+        var id = NextId();
+        var s = ToScreen(r);
+        var over = MouseOver(s);
+        if (TakeMouseDown(over)) hotControl = id;
+        var clicked = false;
+        if (hotControl == id && Input.GetMouseButtonUp(0))
+        {
+            clicked = over && enabled;
+            hotControl = 0;
+        }
+        var pressed = hotControl == id && over;
+        var fill = pressed ? style.activeBackground ?? style.background : over && enabled ? style.hoverBackground ?? style.background : style.background;
+        DrawBackground(s, style, fill);
+        DrawText(s, text, style, over && style.hoverTextColor is Color h ? h : style.textColor);
+        return clicked;
+    }
+
+    /// <summary>A check box with a caption; returns the new value (flipped by a click).</summary>
+    public static bool Toggle(Rect r, bool value, string text, GuiStyle? style = null)
+    {
+        if (g == null) return value;
+        style ??= skin.toggle;
+        var id = NextId();
+        var s = ToScreen(r);
+        var over = MouseOver(s);
+        if (TakeMouseDown(over)) hotControl = id;
+        if (hotControl == id && Input.GetMouseButtonUp(0))
+        {
+            if (over && enabled)
+            {
+                value = !value;
+                changed = true;
+            }
+            hotControl = 0;
+        }
+        var box = new Rect(s.x + 2, s.y + (s.height - 16) / 2, 16, 16);
+        g.FillRect(box, Tint(over ? new Color(0.32f, 0.34f, 0.4f) : new Color(0.22f, 0.23f, 0.28f)));
+        g.DrawRectLines(box, 1, Tint(new Color(0.5f, 0.52f, 0.6f)));
+        if (value) g.FillRect(box.Inset(4), Tint(new Color(0.55f, 0.85f, 0.45f)));
+        DrawText(s, text, style, style.textColor);
+        return value;
+    }
+
+    /// <summary>A one-line text box: click to type, Enter or Escape (or a click elsewhere) to stop. Returns the edited text, never longer than <paramref name="maxLength"/> (when not negative).</summary>
+    public static string TextField(Rect r, string text, int maxLength = -1, GuiStyle? style = null)
+    {
+        text ??= "";
+        if (maxLength >= 0 && text.Length > maxLength) text = text[..maxLength];
+        if (g == null) return text;
+        style ??= skin.textField;
+        var id = NextId();
+        var s = ToScreen(r);
+        var over = MouseOver(s);
+        if (TakeMouseDown(over))
+        {
+            keyboardControl = id;
+            EventSystem.SetSelected(null);
+        }
+        var focused = keyboardControl == id && enabled;
+        if (focused)
+        {
+            keyboardClaimed = true;
+            var before = text;
+            foreach (var ch in Input.inputString)
+            {
+                if (char.IsControl(ch)) continue;
+                if (maxLength >= 0 && text.Length >= maxLength) break;
+                text += ch;
+            }
+            if (BackspaceRepeat() && text.Length > 0) text = text[..^1];
+            if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Escape)) keyboardControl = 0;
+            if (text != before) changed = true;
+        }
+        DrawBackground(s, style, style.background);
+        PushClip(s);
+        DrawText(s, text, style, style.textColor);
+        if (focused && (int)(Time.unscaledTime * 2) % 2 == 0)
+        {
+            var w = g.MeasureText(text, style.fontSize).X;
+            var y = s.y + (s.height - style.fontSize) / 2;
+            g.FillRect(new Rect(MathF.Round(s.x + style.padding.left + w + 1), MathF.Round(y), 2, style.fontSize), Tint(style.textColor));
+        }
+        PopClip();
+        return text;
+    }
+
+    private static bool BackspaceRepeat()
+    {
+        if (!Input.GetKey(KeyCode.Backspace))
+        {
+            backspaceSince = -1;
+            return false;
+        }
+        var now = Time.realtimeSinceStartup;
+        if (Input.GetKeyDown(KeyCode.Backspace) || backspaceSince < 0)
+        {
+            backspaceSince = now;
+            backspaceNext = now + 0.5f;
+            return true;
+        }
+        if (now < backspaceNext) return false;
+        backspaceNext = now + 0.05f;
+        return true;
+    }
+
+    /// <summary>A slider between <paramref name="left"/> and <paramref name="right"/>; press or drag to set it. Returns the new value.</summary>
+    public static float HorizontalSlider(Rect r, float value, float left, float right)
+    {
+        var lo = MathF.Min(left, right);
+        var hi = MathF.Max(left, right);
+        if (!float.IsFinite(value)) value = lo;
+        value = Math.Clamp(value, lo, hi);
+        if (g == null) return value;
+        var id = NextId();
+        var s = ToScreen(r);
+        var over = MouseOver(s);
+        if (TakeMouseDown(over)) hotControl = id;
+        if (hotControl == id && Input.GetMouseButton(0) && s.width > 0)
+        {
+            var t = MathUtil.Clamp01((Input.mousePosition.X - s.x) / s.width);
+            var v = left + (right - left) * t;
+            if (v != value) changed = true;
+            value = v;
+        }
+        var track = skin.horizontalSlider;
+        var trackRect = new Rect(s.x, s.y + s.height / 2 - 3, s.width, 6);
+        DrawBackground(trackRect, track, track.background);
+        var n = hi - lo < 1e-9f ? 0 : (value - left) / (right - left);
+        var thumb = new Rect(s.x + (s.width - 12) * MathUtil.Clamp01(n), s.y + 1, 12, MathF.Max(4, s.height - 2));
+        DrawBackground(thumb, skin.horizontalSliderThumb, skin.horizontalSliderThumb.background);
+        return value;
+    }
+
+    /// <summary>
+    /// A window: a background with the title strip, and <paramref name="body"/> drawn with coordinates from the
+    /// window's top-left corner (auto-layout starts inside the style's padding). Returns the rectangle to pass
+    /// next frame (moved when <see cref="DragWindow(Rect)"/> is dragged).
+    /// </summary>
+    public static Rect Window(int id, Rect rect, Action<int> body, string title, GuiStyle? style = null)
+    {
+        if (g == null) return rect;
+        style ??= skin.window;
+        var s = ToScreen(rect);
+        var outerWindow = currentWindow;
+        var outerRect = currentWindowRect;
+        currentWindow = id;
+        currentWindowRect = rect;
+        pendingWindowMove = null;
+        WindowsThisFrame.Add((id, s));
+        DrawBackground(s, style, style.background);
+        DrawText(new Rect(s.x, s.y + 6, s.width, style.fontSize + 4), title, new GuiStyle(style) { padding = default }, style.textColor);
+        Origins.Push(new Vector2(s.x, s.y));
+        PushClip(s);
+        GuiLayout.PushArea(new Rect(style.padding.left, style.padding.top, MathF.Max(0, rect.width - style.padding.horizontal), MathF.Max(0, rect.height - style.padding.vertical)));
+        try { body(id); }
+        finally
+        {
+            GuiLayout.PopArea();
+            PopClip();
+            Origins.Pop();
+            var moved = pendingWindowMove ?? rect;
+            currentWindow = outerWindow;
+            currentWindowRect = outerRect;
+            rect = moved;
+        }
+        return rect;
+    }
+
+    public static Rect Window(int id, Rect rect, Action body, string title, GuiStyle? style = null) =>
+        Window(id, rect, _ => body(), title, style);
+
+    /// <summary>Inside a window's body: dragging inside <paramref name="handle"/> (window coordinates) moves the window.</summary>
+    public static void DragWindow(Rect handle)
+    {
+        if (g == null || currentWindow < 0) return;
+        var s = ToScreen(handle);
+        var over = MouseOver(s);
+        var windowScreen = new Rect(Origin.X, Origin.Y, currentWindowRect.width, currentWindowRect.height);
+        if (TakeMouseDown(over))
+        {
+            draggingWindow = currentWindow;
+            dragGrab = Input.mousePosition - new Vector2(windowScreen.x, windowScreen.y);
+        }
+        if (draggingWindow == currentWindow && Input.GetMouseButton(0))
+        {
+            var topLeftScreen = Input.mousePosition - dragGrab;
+            var parentOrigin = Origins.Count > 1 ? Origins.ElementAt(1) : Vector2.Zero;
+            pendingWindowMove = currentWindowRect with { x = topLeftScreen.X - parentOrigin.X, y = topLeftScreen.Y - parentOrigin.Y };
+        }
+    }
+
+    /// <summary>Makes the whole window draggable.</summary>
+    public static void DragWindow() => DragWindow(new Rect(0, 0, 10000, 10000));
+
+    /// <summary>Starts a clipped group whose contents use coordinates from its top-left corner.</summary>
+    public static void BeginGroup(Rect r)
+    {
+        if (g == null) return;
+        var s = ToScreen(r);
+        Origins.Push(new Vector2(s.x, s.y));
+        PushClip(s);
+    }
+
+    public static void EndGroup()
+    {
+        if (g == null || Origins.Count == 0) return;
+        PopClip();
+        Origins.Pop();
+    }
+
+    /// <summary>
+    /// Starts a scrolled region: contents laid out in <paramref name="viewRect"/> show through
+    /// <paramref name="position"/>, moved by the wheel or by dragging the bar on the right. Returns the clamped
+    /// scroll position to keep for next frame; close with <see cref="EndScrollView"/>.
+    /// </summary>
+    public static Vector2 BeginScrollView(Rect position, Vector2 scrollPosition, Rect viewRect)
+    {
+        if (g == null) return scrollPosition;
+        var id = NextId();
+        ScrollIds.Push(id);
+        var s = ToScreen(position);
+        var maxY = MathF.Max(0, viewRect.height - position.height);
+        var maxX = MathF.Max(0, viewRect.width - position.width);
+        var over = MouseOver(s);
+        if (over && Input.mouseScrollDelta != 0) scrollPosition.Y -= Input.mouseScrollDelta * 30;
+        var bar = new Rect(s.xMax - 10, s.y, 10, s.height);
+        if (maxY > 0)
+        {
+            if (TakeMouseDown(MouseOver(bar))) hotControl = id;
+            if (hotControl == id && Input.GetMouseButton(0) && bar.height > 0)
+                scrollPosition.Y = MathUtil.Clamp01((Input.mousePosition.Y - bar.y) / bar.height) * maxY;
+        }
+        scrollPosition = new Vector2(Math.Clamp(scrollPosition.X, 0, maxX), Math.Clamp(scrollPosition.Y, 0, maxY));
+        if (maxY > 0)
+        {
+            DrawBackground(bar, skin.verticalScrollbar, skin.verticalScrollbar.background);
+            var thumbH = MathF.Max(16, bar.height * position.height / viewRect.height);
+            var thumb = new Rect(bar.x + 1, bar.y + (bar.height - thumbH) * (scrollPosition.Y / maxY), 8, thumbH);
+            DrawBackground(thumb, skin.verticalScrollbarThumb, skin.verticalScrollbarThumb.background);
+        }
+        PushClip(maxY > 0 ? s with { width = MathF.Max(0, s.width - 10) } : s);
+        Origins.Push(new Vector2(s.x - scrollPosition.X - viewRect.x, s.y - scrollPosition.Y - viewRect.y));
+        return scrollPosition;
+    }
+
+    public static void EndScrollView()
+    {
+        if (g == null || ScrollIds.Count == 0) return;
+        ScrollIds.Pop();
+        Origins.Pop();
+        PopClip();
+    }
+}
+
+/// <summary>A behaviour that draws developer GUI: its <see cref="OnGUI"/> runs in the developer pass while it is active and enabled.</summary>
+public abstract class GuiBehaviour : Behaviour
+{
+    public virtual void OnGUI() { }
+}

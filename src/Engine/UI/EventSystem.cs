@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Routes the pointer and the keyboard to the retained UI once per frame, before Update. The mouse is one
+/// pointer; on a touch screen each finger is one. The topmost raycast target under a pointer receives its
+/// notices through the nearest object at or above it that handles them, so a label inside a button still
+/// clicks the button. A click is a press and a release over the same control with no drag in between; a drag
+/// that starts on a list (a scroll view) cancels the click of the row it started on.
+/// </summary>
+public static class EventSystem
+{
+    private sealed class PointerState
+    {
+        public Component? hover;
+        public Component? press;
+        public Component? drag;
+        public Vector2 pressPosition;
+        public Vector2 lastPosition;
+        public bool dragging;
+        public bool eligibleForClick;
+    }
+
+    private static readonly Dictionary<int, PointerState> Pointers = new();
+    private static Selectable? selectedValue;
+
+    public const int MousePointerId = -1;
+
+    /// <summary>Pixels a pointer must travel before a press becomes a drag.</summary>
+    public static float dragThreshold { get; set; } = 8;
+
+    /// <summary>When false the UI ignores the pointer and the keyboard (drawing goes on).</summary>
+    public static bool enabled { get; set; } = true;
+
+    /// <summary>The control with keyboard focus (the input field being typed into).</summary>
+    public static Selectable? selected => selectedValue is { IsDestroyed: false } ? selectedValue : null;
+
+    public static void SetSelected(Selectable? s)
+    {
+        if (s == selectedValue) return;
+        var old = selectedValue;
+        selectedValue = s;
+        if (s != null) Gui.ClearKeyboardFocus();
+        if (old != null && !old.IsDestroyed) Safe(old.OnDeselect);
+        if (s != null) Safe(s.OnSelect);
+    }
+
+    /// <summary>True when the mouse, or any finger, is over a raycast target or a developer window: game code leaves such clicks to the UI.</summary>
+    public static bool IsPointerOverUI()
+    {
+        if (Input.Source.Touches.Count > 0)
+        {
+            foreach (var t in Input.touches)
+                if (IsPointerOverUI(t.position)) return true;
+            return false;
+        }
+        return IsPointerOverUI(Input.mousePosition);
+    }
+
+    public static bool IsPointerOverUI(Vector2 screenPoint) => Gui.IsOverWindow(screenPoint) || UiSystem.Raycast(screenPoint) != null;
+
+    /// <summary>The topmost raycast target under a screen point, or null.</summary>
+    public static GameObject? Raycast(Vector2 screenPoint) => UiSystem.Raycast(screenPoint);
+
+    /// <summary>What the mouse is over (its topmost raycast target), as of this frame's routing.</summary>
+    public static GameObject? hoveredObject { get; private set; }
+
+    internal static void Reset()
+    {
+        Pointers.Clear();
+        selectedValue = null;
+        hoveredObject = null;
+        enabled = true;
+        dragThreshold = 8;
+    }
+
+    internal static void Tick()
+    {
+        if (!enabled) return;
+        UiSystem.LayoutAll();
+        if (Input.Source.Touches.Count > 0) ProcessTouches();
+        else
+        {
+            var pos = Input.mousePosition;
+            hoveredObject = HitForInput(pos);
+            Process(MousePointerId, pos, Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0), Input.mouseScrollDelta, true);
+        }
+        var focus = selected;
+        if (focus is InputField field)
+        {
+            if (field.isActiveAndEnabled) field.ProcessKeyboard();
+            else SetSelected(null);
+        }
+    }
+
+    private static void ProcessTouches()
+    {
+        var seen = new HashSet<int>();
+        foreach (var t in Input.touches)
+        {
+            seen.Add(t.fingerId);
+            var began = t.phase == TouchPhase.Began;
+            var ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+            Process(t.fingerId, t.position, began, !ended, ended, 0, false);
+        }
+        // a finger that vanished without an end notice is released where it was last seen
+        foreach (var id in Pointers.Keys.Where(k => k != MousePointerId && !seen.Contains(k)).ToList())
+        {
+            var st = Pointers[id];
+            Process(id, st.lastPosition, false, false, st.press != null || st.drag != null, 0, false);
+            Pointers.Remove(id);
+        }
+    }
+
+    private static GameObject? HitForInput(Vector2 pos) => Gui.IsOverWindow(pos) ? null : UiSystem.Raycast(pos);
+
+    private static void Process(int id, Vector2 pos, bool down, bool held, bool up, float wheel, bool hovers)
+    {
+        if (!Pointers.TryGetValue(id, out var st)) Pointers[id] = st = new PointerState { lastPosition = pos };
+        var hit = HitForInput(pos);
+        var data = new PointerEventData
+        {
+            pointerId = id,
+            position = pos,
+            delta = pos - st.lastPosition,
+            pressPosition = st.pressPosition,
+            scrollDelta = wheel,
+            dragging = st.dragging,
+            hovered = hit,
+        };
+        st.lastPosition = pos;
+
+        if (hovers || held || down)
+        {
+            var hover = Handler<IPointerEnterHandler>(hit);
+            if (hover != st.hover)
+            {
+                if (st.hover is IPointerExitHandler exit && Alive(st.hover)) Safe(() => exit.OnPointerExit(data));
+                st.hover = hover;
+                if (hover is IPointerEnterHandler enter) Safe(() => enter.OnPointerEnter(data));
+            }
+        }
+
+        if (down)
+        {
+            st.pressPosition = data.pressPosition = pos;
+            st.eligibleForClick = true;
+            st.dragging = false;
+            st.press = Handler<IPointerDownHandler, IPointerClickHandler>(hit);
+            st.drag = Handler<IDragHandler>(hit);
+            var sel = st.press as Selectable;
+            SetSelected(sel != null && sel.IsInteractable() ? sel : null);
+            if (st.press is IPointerDownHandler pd) Safe(() => pd.OnPointerDown(data));
+        }
+        else if (held && st.drag != null && Alive(st.drag))
+        {
+            if (!st.dragging && (st.drag == st.press ? data.delta != Vector2.Zero : Vector2.Distance(pos, st.pressPosition) >= dragThreshold))
+            {
+                st.dragging = data.dragging = true;
+                if (st.drag is IBeginDragHandler bd) Safe(() => bd.OnBeginDrag(data));
+                if (st.press != null && st.press != st.drag)
+                {
+                    if (st.press is IPointerUpHandler pu && Alive(st.press)) Safe(() => pu.OnPointerUp(data));
+                    st.press = null;
+                    st.eligibleForClick = false;
+                }
+            }
+            if (st.dragging && data.delta != Vector2.Zero && st.drag is IDragHandler dh) Safe(() => dh.OnDrag(data));
+        }
+
+        if (up)
+        {
+            if (st.press != null && Alive(st.press))
+            {
+                var press = st.press;
+                if (press is IPointerUpHandler pu) Safe(() => pu.OnPointerUp(data));
+                var click = Handler<IPointerClickHandler>(hit);
+                if (st.eligibleForClick && click == press && press is IPointerClickHandler pc) Safe(() => pc.OnPointerClick(data));
+            }
+            if (st.dragging && st.drag is IEndDragHandler ed && Alive(st.drag)) Safe(() => ed.OnEndDrag(data));
+            st.press = st.drag = null;
+            st.dragging = st.eligibleForClick = false;
+            if (!hovers)
+            {
+                if (st.hover is IPointerExitHandler exit && Alive(st.hover)) Safe(() => exit.OnPointerExit(data));
+                st.hover = null;
+            }
+        }
+
+        if (wheel != 0 && Handler<IScrollHandler>(hit) is IScrollHandler sh) Safe(() => sh.OnScroll(data));
+    }
+
+    private static bool Alive(Component c) => !c.IsDestroyed && c is not Behaviour { isActiveAndEnabled: false };
+
+    /// <summary>The nearest active, enabled component at or above <paramref name="go"/> that handles <typeparamref name="T"/>.</summary>
+    private static Component? Handler<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.GetComponents<T>())
+                if (c is Component comp && Alive(comp)) return comp;
+        return null;
+    }
+
+    private static Component? Handler<T1, T2>(GameObject? go) where T1 : class where T2 : class
+    {
+        for (var t = go?.transform; t != null; t = t.parent)
+            foreach (var c in t.gameObject.GetComponents<Component>())
+                if ((c is T1 || c is T2) && Alive(c)) return c;
+        return null;
+    }
+
+    private static void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "EventSystem");
+            Application.ReportUnhandled(e);
+        }
+    }
+}

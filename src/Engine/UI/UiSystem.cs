@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Runs the retained UI each frame: lays out the canvases, routes the pointer and the keyboard before Update
+/// (<see cref="EventSystem"/>), and draws every root canvas in the UI pass of the 2D pipeline. Root canvases
+/// draw in ascending <see cref="Canvas.sortingOrder"/> (ties: the one enabled first below); within a canvas,
+/// parents draw before children and earlier siblings before later ones.
+/// </summary>
+internal static class UiSystem
+{
+    internal const int CanvasPassOrder = 500;
+    internal const int GuiPassOrder = 900;
+
+    private static readonly List<Canvas> Canvases = new();
+    private static int nextIndex;
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void Register()
+    {
+        Canvases.Clear();
+        nextIndex = 0;
+        EventSystem.Reset();
+        Gui.Reset();
+        EngineLoop.BeforeUpdate -= EventSystem.Tick;
+        EngineLoop.BeforeUpdate += EventSystem.Tick;
+        RenderPipeline.Add2D(CanvasPassOrder, "UI canvases", Draw);
+        RenderPipeline.Add2D(GuiPassOrder, "Developer GUI", Gui.RunPass);
+    }
+
+    internal static void RegisterCanvas(Canvas c)
+    {
+        if (Canvases.Contains(c)) return;
+        c.registrationIndex = nextIndex++;
+        Canvases.Add(c);
+    }
+
+    internal static void UnregisterCanvas(Canvas c) => Canvases.Remove(c);
+
+    /// <summary>Active root canvases, bottom first.</summary>
+    internal static List<Canvas> RootCanvases()
+    {
+        var list = new List<Canvas>();
+        foreach (var c in Canvases)
+            if (c.isActiveAndEnabled && c.isRootCanvas) list.Add(c);
+        list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
+        return list;
+    }
+
+    /// <summary>Applies the layout groups and scroll views of every canvas; safe to call more than once a frame.</summary>
+    internal static void LayoutAll()
+    {
+        foreach (var c in RootCanvases()) LayoutNode(c.transform);
+    }
+
+    internal static void LayoutNode(Transform t)
+    {
+        if (!t.gameObject.activeSelf || t.IsDestroyed) return;
+        var group = t.gameObject.GetComponent<LayoutGroup>();
+        if (group != null && !group.enabled) group = null;
+        group?.ArrangeCross();
+        foreach (var child in t.children.ToArray()) LayoutNode(child);
+        group?.ArrangeMain();
+        var scroll = t.gameObject.GetComponent<ScrollRect>();
+        if (scroll != null && scroll.enabled) scroll.Apply();
+    }
+
+    private static void Draw(IGraphics2D g)
+    {
+        LayoutAll();
+        var clips = new Stack<Rect>();
+        foreach (var c in RootCanvases()) DrawNode(g, c.transform, 1f, clips);
+    }
+
+    private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || t.IsDestroyed) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+        if (alpha <= 0.001f) return;
+        var rect = RectTransform.RectOf(go);
+        var tint = new Color(1, 1, 1, alpha);
+        foreach (var gr in go.GetComponents<Graphic>())
+            if (gr.enabled) gr.Draw(g, rect, tint * gr.StateTint());
+
+        var mask = go.GetComponent<RectMask>();
+        var masked = mask != null && mask.enabled;
+        if (masked)
+        {
+            var clip = clips.Count > 0 ? Intersect(clips.Peek(), rect) : rect;
+            clips.Push(clip);
+            g.PushClip(clip);
+        }
+        foreach (var child in t.children.ToArray()) DrawNode(g, child, alpha, clips);
+        foreach (var c in go.GetComponents<IUiPostDraw>())
+            if (c is Behaviour { enabled: true }) c.DrawAfterChildren(g, tint);
+        if (masked)
+        {
+            clips.Pop();
+            g.PopClip();
+        }
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.x, b.x);
+        var y0 = MathF.Max(a.y, b.y);
+        var x1 = MathF.Min(a.xMax, b.xMax);
+        var y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    /// <summary>The topmost raycast target under the point: highest canvas first, then the last drawn in it.</summary>
+    internal static GameObject? Raycast(Vector2 point)
+    {
+        var roots = RootCanvases();
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            GameObject? best = null;
+            HitNode(roots[i].transform, point, true, null, ref best);
+            if (best != null) return best;
+        }
+        return null;
+    }
+
+    private static void HitNode(Transform t, Vector2 point, bool blocks, Rect? clip, ref GameObject? best)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || t.IsDestroyed) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
+        var rect = RectTransform.RectOf(go);
+        if (blocks && rect.Contains(point))
+            foreach (var gr in go.GetComponents<Graphic>())
+                if (gr.enabled && gr.raycastTarget) { best = go; break; }
+        var mask = go.GetComponent<RectMask>();
+        if (mask != null && mask.enabled)
+        {
+            clip = clip.HasValue ? Intersect(clip.Value, rect) : rect;
+            if (!clip.Value.Contains(point)) return;
+        }
+        foreach (var child in t.children) HitNode(child, point, blocks, clip, ref best);
+    }
+}
