@@ -1,0 +1,278 @@
+namespace Fernwick.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }
+
+/// <summary>A timed event of a state: at a normalised time of each loop it calls a method by name on the animator's object.</summary>
+public readonly record struct AnimationEvent(float normalizedTime, string functionName, object? argument = null);
+
+/// <summary>One state of the animator: a length in seconds, looping or not, with timed events.</summary>
+public sealed class AnimatorState
+{
+    public AnimatorState(string name, float length = 1f, bool loop = false)
+    {
+        this.name = name;
+        this.length = MathF.Max(length, 0.0001f);
+        this.loop = loop;
+        shortNameHash = Animator.StringToHash(name);
+    }
+
+    public string name { get; }
+    public float length { get; }
+    public bool loop { get; }
+    public float speed { get; set; } = 1f;
+    /// <summary>Name of the float parameter that scales this state's speed, or none.</summary>
+    public string? speedParameter { get; set; }
+    public int shortNameHash { get; }
+    public List<AnimationEvent> events { get; } = new();
+
+    public AnimatorState Event(float normalizedTime, string functionName, object? argument = null)
+    {
+        events.Add(new AnimationEvent(normalizedTime, functionName, argument));
+        return this;
+    }
+}
+
+/// <summary>A transition between states: a condition over the parameters, an optional exit time and a cross-fade length.</summary>
+public sealed class AnimatorTransition
+{
+    /// <summary>Source state name; none means from any state.</summary>
+    public string? from;
+    public string to = "";
+    public Func<Animator, bool>? condition;
+    /// <summary>Normalised time of the source the transition waits for; negative means no wait.</summary>
+    public float exitTime = -1;
+    public float duration;
+    /// <summary>Trigger the transition consumes when it fires.</summary>
+    public string? consumesTrigger;
+}
+
+/// <summary>States, parameters and transitions shared by every animator that uses them.</summary>
+public sealed class AnimatorController
+{
+    public AnimatorController(string name) => this.name = name;
+
+    public string name { get; }
+    public Dictionary<string, AnimatorState> states { get; } = new();
+    public List<AnimatorTransition> transitions { get; } = new();
+    public Dictionary<string, AnimatorParameterType> parameters { get; } = new();
+    public string defaultState { get; set; } = "";
+
+    public AnimatorState AddState(string stateName, float length = 1f, bool loop = false)
+    {
+        var s = new AnimatorState(stateName, length, loop);
+        states[stateName] = s;
+        if (defaultState.Length == 0) defaultState = stateName;
+        return s;
+    }
+
+    public AnimatorController Parameter(string parameterName, AnimatorParameterType type)
+    {
+        parameters[parameterName] = type;
+        return this;
+    }
+
+    public AnimatorController Transition(string? from, string to, Func<Animator, bool>? condition = null, float duration = 0f, float exitTime = -1f, string? trigger = null)
+    {
+        transitions.Add(new AnimatorTransition { from = from, to = to, condition = condition, duration = duration, exitTime = exitTime, consumesTrigger = trigger });
+        return this;
+    }
+
+    /// <summary>A transition fired by a trigger parameter.</summary>
+    public AnimatorController OnTrigger(string? from, string trigger, string to, float duration = 0f)
+    {
+        parameters.TryAdd(trigger, AnimatorParameterType.Trigger);
+        return Transition(from, to, a => a.GetTriggerSet(trigger), duration, -1, trigger);
+    }
+
+    public bool HasState(string fullOrShortName)
+    {
+        var n = fullOrShortName.StartsWith("Base Layer.", StringComparison.Ordinal) ? fullOrShortName["Base Layer.".Length..] : fullOrShortName;
+        return states.ContainsKey(n);
+    }
+}
+
+/// <summary>What layer 0 is playing: the state's hashes, its normalised time and length.</summary>
+public readonly record struct AnimatorStateInfo(string name, int shortNameHash, int fullPathHash, float normalizedTime, float length, bool loop)
+{
+    public bool IsName(string n) => n == name || n == "Base Layer." + name;
+}
+
+/// <summary>
+/// The animator stand-in: named float, int, bool and trigger parameters, one layer of states with normalised
+/// time, cross-fades, and timed animation events that call methods by name through SendMessage.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private readonly Dictionary<string, float> floats = new();
+    private readonly Dictionary<string, int> ints = new();
+    private readonly Dictionary<string, bool> bools = new();
+    private readonly HashSet<string> triggers = new();
+    private AnimatorState? current;
+    private float currentTime;
+    private AnimatorState? next;
+    private float nextTime;
+    private float fadeElapsed;
+    private float fadeDuration;
+    private AnimatorController? controllerValue;
+
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => controllerValue;
+        set
+        {
+            controllerValue = value;
+            current = null;
+            next = null;
+            if (value != null && value.states.TryGetValue(value.defaultState, out var s)) Enter(s, 0);
+        }
+    }
+
+    public float speed { get; set; } = 1f;
+    public bool applyRootMotion { get; set; }
+
+    /// <summary>True once a controller is set (the engine's "initialised").</summary>
+    public bool isInitialized => controllerValue != null;
+
+    public static int StringToHash(string name)
+    {
+        // FNV-1a: stable across runs, unlike string.GetHashCode
+        unchecked
+        {
+            var h = (int)2166136261;
+            foreach (var c in name) h = (h ^ c) * 16777619;
+            return h;
+        }
+    }
+
+    public bool HasParameter(string name) => controllerValue?.parameters.ContainsKey(name) ?? false;
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
+    public void SetInteger(string name, int value) => ints[name] = value;
+    public int GetInteger(string name) => ints.GetValueOrDefault(name);
+    public void SetBool(string name, bool value) => bools[name] = value;
+    public bool GetBool(string name) => bools.GetValueOrDefault(name);
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    public bool GetTriggerSet(string name) => triggers.Contains(name);
+
+    public bool IsInTransition(int layer) => next != null;
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => Info(current, currentTime);
+
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) => Info(next, nextTime);
+
+    private static AnimatorStateInfo Info(AnimatorState? s, float time) =>
+        s == null ? default : new AnimatorStateInfo(s.name, s.shortNameHash, StringToHash("Base Layer." + s.name), time / s.length, s.length, s.loop);
+
+    /// <summary>Jumps to a state at a normalised time, dropping any cross-fade.</summary>
+    public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
+    {
+        if (controllerValue == null || !controllerValue.states.TryGetValue(StripLayer(stateName), out var s)) return;
+        next = null;
+        Enter(s, normalizedTime * s.length);
+    }
+
+    /// <summary>Blends into a state over a duration in seconds; the target's time runs from the start.</summary>
+    public void CrossFade(string stateName, float duration, int layer = 0, float normalizedTime = 0f)
+    {
+        if (controllerValue == null || !controllerValue.states.TryGetValue(StripLayer(stateName), out var s)) return;
+        if (duration <= 0)
+        {
+            Play(stateName, layer, normalizedTime);
+            return;
+        }
+        next = s;
+        nextTime = normalizedTime * s.length;
+        fadeElapsed = 0;
+        fadeDuration = duration;
+    }
+
+    private static string StripLayer(string n) => n.StartsWith("Base Layer.", StringComparison.Ordinal) ? n["Base Layer.".Length..] : n;
+
+    private void Enter(AnimatorState s, float time)
+    {
+        current = s;
+        currentTime = time;
+    }
+
+    public override void Update() => Step(Time.deltaTime);
+
+    /// <summary>Advances the animator by a time step: transitions, state time and animation events.</summary>
+    public void Step(float dt)
+    {
+        if (controllerValue == null || current == null) return;
+        if (next == null) TryTransition();
+        var d = dt * speed;
+        AdvanceState(current, ref currentTime, d);
+        if (next != null)
+        {
+            var n = next;
+            AdvanceState(n, ref nextTime, d);
+            fadeElapsed += d;
+            if (fadeElapsed >= fadeDuration && next == n)
+            {
+                current = n;
+                currentTime = nextTime;
+                next = null;
+            }
+        }
+    }
+
+    private float StateSpeed(AnimatorState s) => s.speed * (s.speedParameter != null ? GetFloat(s.speedParameter) : 1f);
+
+    private void AdvanceState(AnimatorState s, ref float time, float d)
+    {
+        var before = time / s.length;
+        time += d * StateSpeed(s);
+        var after = time / s.length;
+        if (!s.loop && after > 1) after = MathF.Max(before, 1);
+        if (!s.loop && time > s.length) time = s.length;
+        FireEvents(s, before, after);
+    }
+
+    private void FireEvents(AnimatorState s, float before, float after)
+    {
+        if (s.events.Count == 0 || after <= before) return;
+        var startLoop = (int)MathF.Floor(before);
+        var endLoop = (int)MathF.Floor(after);
+        for (var loop = startLoop; loop <= endLoop; loop++)
+        {
+            foreach (var e in s.events)
+            {
+                var at = loop + e.normalizedTime;
+                if (at > before && at <= after || (before == 0 && at == 0 && loop == 0))
+                {
+                    gameObject.SendMessage(e.functionName, e.argument);
+                    if (current != s && next != s) return;
+                }
+            }
+            if (!s.loop) break;
+        }
+    }
+
+    private void TryTransition()
+    {
+        var c = controllerValue!;
+        var norm = currentTime / current!.length;
+        foreach (var t in c.transitions)
+        {
+            if (t.from != null && t.from != current.name) continue;
+            if (t.from == null && t.to == current.name) continue;
+            if (t.exitTime >= 0 && norm < t.exitTime) continue;
+            if (t.condition != null && !t.condition(this)) continue;
+            if (t.condition == null && t.exitTime < 0) continue;
+            if (t.consumesTrigger != null) triggers.Remove(t.consumesTrigger);
+            if (!c.states.TryGetValue(t.to, out var target)) continue;
+            if (t.duration > 0)
+            {
+                next = target;
+                nextTime = 0;
+                fadeElapsed = 0;
+                fadeDuration = t.duration;
+            }
+            else Enter(target, 0);
+            return;
+        }
+    }
+}

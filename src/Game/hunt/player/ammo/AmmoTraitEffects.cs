@@ -1,0 +1,50 @@
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>What an equipped special-ammo profile changes about a shot; <see cref="valid"/> is false for plain ammo.</summary>
+public struct ShotModifiers
+{
+    public bool valid;
+    public string profileId;
+    public float dropMultiplier;
+    public float windMultiplier;
+    public float retentionMultiplier;
+    public float bodyPenaltyReduction;
+    public float bleedMultiplier;
+    public float scareRadiusMultiplier;
+    public float spreadMultiplier;
+    public float damageMultiplier;
+    public float muzzleVelocityMultiplier;
+    public bool ignoresHardCover;
+    public bool instantKill;
+    public bool steadyAim;
+    public bool rapidFire;
+    public bool noReload;
+    public bool infiniteAmmo;
+
+    public static ShotModifiers None => default;
+
+    /// <summary>Neutral multipliers with the valid flag set; a base for special ammo.</summary>
+    public static ShotModifiers Neutral(string profileId) => new()
+    {
+        valid = true, profileId = profileId, dropMultiplier = 1, windMultiplier = 1, retentionMultiplier = 1, bleedMultiplier = 1,
+        scareRadiusMultiplier = 1, spreadMultiplier = 1, damageMultiplier = 1, muzzleVelocityMultiplier = 1,
+    };
+}
+
+/// <summary>
+/// The special-ammo effects of the local player's guns. Special ammo itself comes later; until a provider is
+/// set every shot uses plain ammo.
+/// </summary>
+public static class AmmoTraitEffects
+{
+    /// <summary>Gives the modifiers of a gun's equipped special ammo for a caliber, when it is in stock.</summary>
+    public static Func<Weapon?, AmmoCaliber, ShotModifiers>? Provider { get; set; }
+
+    public static ShotModifiers GetForWeaponShot(Weapon? weapon, AmmoCaliber caliber) => Provider?.Invoke(weapon, caliber) ?? ShotModifiers.None;
+
+    public static ShotModifiers GetActiveForLocalPlayer() => Provider?.Invoke(null, AmmoCaliber.Cal308) ?? ShotModifiers.None;
+
+    public static ShotModifiers GetForCurrentShot(AmmoCaliber caliber) => Provider?.Invoke(null, caliber) ?? ShotModifiers.None;
+
+    public static void TryConsumeEquippedShot(Weapon? weapon, AmmoCaliber caliber, ShotModifiers mods) { }
+}

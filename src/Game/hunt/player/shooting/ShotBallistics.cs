@@ -1,0 +1,208 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>One ray hit as the shot sees it.</summary>
+public readonly record struct ShotRayHit(Vector3 point, Vector3 normal, float distance, Component collider, int layer);
+
+/// <summary>The world the shot's rays are cast into (the physics scene in the game, a fixture in tests and the benchmark).</summary>
+public interface IShotRaycaster
+{
+    /// <summary>Nearest non-trigger hit along the ray within the mask.</summary>
+    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out ShotRayHit hit);
+
+    /// <summary>Every non-trigger collider the ray passes, nearest first.</summary>
+    IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask);
+}
+
+/// <summary>The wind a shot flies through: a direction and a speed in 0..1 terms.</summary>
+public readonly record struct ShotWind(Vector3 direction, float speed)
+{
+    public static readonly ShotWind Calm = new(Vector3.Zero, 0);
+}
+
+/// <summary>What tracing one pellet found.</summary>
+public sealed class PelletTrace
+{
+    public readonly List<Vector3> path = new();
+    public ShotRayHit? hit;
+    public float meters;
+    public Vector3 farPoint;
+    public Vector3 endPoint;
+    /// <summary>Direction of the segment that hit (or of the last segment for a miss).</summary>
+    public Vector3 segmentDirection;
+}
+
+/// <summary>The geometry of a shot: sight direction, spread, the drop-bent ray segments, wind drift and hard cover.</summary>
+public static class ShotBallistics
+{
+    public const int AnimalLayer = 10;
+    public const int ShootingRangeLayer = 26;
+    public const int PlayerLayer = 31;
+    public const float LastSegmentLength = 2000;
+    public const float FarPointMeters = 200;
+
+    public static bool IsStoppingLayer(int layer) => layer is AnimalLayer or ShootingRangeLayer or PlayerLayer;
+
+    /// <summary>
+    /// The unit direction of the shot: from the gun camera to the muzzle sight, or the camera's forward with a
+    /// scope. It is normalised so that the drop curve's distances land where they say, whatever the gun's
+    /// sight offset is.
+    /// </summary>
+    public static Vector3 SightDirection(Vector3 weaponCamPos, Vector3 muzzleSightPos, bool scoped, Vector3 cameraForward)
+    {
+        var raw = scoped ? cameraForward : muzzleSightPos - weaponCamPos;
+        if (raw.LengthSquared() < 1e-10f) raw = cameraForward;
+        return MathUtil.SafeNormalize(raw);
+    }
+
+    /// <summary>
+    /// Spreads one pellet. Shotgun pellets (two or more) take two signed draws in [0, s]; a single bullet's
+    /// cone is scaled by the ammo level and the special ammo and drawn inside a unit disc.
+    /// </summary>
+    public static Vector3 ApplySpread(Vector3 dir, float spreadDeg, int fractures, Vector3 right, float levelSpreadMult, ShotModifiers mods)
+    {
+        float yaw, pitch;
+        if (fractures >= 2)
+        {
+            var a = GameRandom.Range(0f, spreadDeg);
+            if (GameRandom.Range(-1f, 1f) < 0) a = -a;
+            var b = GameRandom.Range(0f, spreadDeg);
+            if (GameRandom.Range(-1f, 1f) < 0) b = -b;
+            yaw = a;
+            pitch = b;
+        }
+        else
+        {
+            var s = spreadDeg * levelSpreadMult;
+            if (mods.valid) s *= MathF.Max(mods.spreadMultiplier, 0);
+            var r1 = GameRandom.Range(-1f, 1f);
+            var r2 = GameRandom.Range(0f, 1f);
+            var r3 = GameRandom.Range(-1f, 1f);
+            var r4 = GameRandom.Range(0f, 1f);
+            var v = new Vector2(r1 * r2, r3 * r4);
+            if (v.LengthSquared() > 1) v = Vector2.Normalize(v);
+            yaw = s * v.X;
+            pitch = s * v.Y;
+        }
+        var d = Vector3.Transform(dir, MathUtil.AngleAxis(yaw, Vector3.UnitY));
+        if (right.LengthSquared() > 1e-8f) d = Vector3.Transform(d, MathUtil.AngleAxis(pitch, Vector3.Normalize(right)));
+        return d;
+    }
+
+    /// <summary>A point of the flight path at <paramref name="meters"/> along the sight with the curve's drop and the wind's drift.</summary>
+    public static Vector3 PathPoint(Vector3 origin, Vector3 dir, float meters, float dropMeters, ShotModifiers mods, ShotWind wind)
+    {
+        var p = origin + dir * meters + Vector3.UnitY * dropMeters;
+        return p + WindDrift(dir, meters, mods, wind);
+    }
+
+    /// <summary>Sideways drift from the wind; plain ammo and calm air drift not at all.</summary>
+    public static Vector3 WindDrift(Vector3 dir, float meters, ShotModifiers mods, ShotWind wind)
+    {
+        if (!mods.valid || wind.direction.LengthSquared() <= 0.0001f) return Vector3.Zero;
+        var nd = MathUtil.SafeNormalize(dir);
+        var side = Vector3.Cross(nd, Vector3.UnitY);
+        if (side.LengthSquared() < 0.0001f) side = Vector3.Cross(nd, Vector3.UnitZ);
+        side = Vector3.Normalize(side);
+        if (Vector3.Dot(side, Vector3.Normalize(wind.direction)) < 0) side = -side;
+        return side * meters * wind.speed * mods.windMultiplier * 0.015f;
+    }
+
+    private static void AppendPoint(List<Vector3> path, Vector3 p)
+    {
+        if (path.Count == 0 || Vector3.DistanceSquared(path[^1], p) > 0.0001f) path.Add(p);
+    }
+
+    /// <summary>Traces one pellet through the drop curve's segments, passing hard cover only with ammo that ignores it.</summary>
+    public static PelletTrace TracePellet(IShotRaycaster world, Vector3 origin, Vector3 dir, FloatCurve dropCurve, int layerMask,
+        ShotModifiers mods, ShotWind wind)
+    {
+        var trace = new PelletTrace();
+        trace.path.Add(origin);
+        var keys = dropCurve.Keys;
+        var k = keys.Count;
+        var dropMult = mods.valid ? mods.dropMultiplier : 1f;
+        Vector3 lastStart = origin, lastDir = dir;
+        for (var s = 0; s <= k - 2; s++)
+        {
+            var t0 = keys[s].x * 0.9144f;
+            var t1 = keys[s + 1].x * 0.9144f;
+            var d0 = keys[s].y * 0.0254f * dropMult;
+            var d1 = keys[s + 1].y * 0.0254f * dropMult;
+            var p0 = PathPoint(origin, dir, t0, d0, mods, wind);
+            var p1 = PathPoint(origin, dir, t1, d1, mods, wind);
+            AppendPoint(trace.path, p0);
+            AppendPoint(trace.path, p1);
+            var seg = p1 - p0;
+            var len = seg.Length();
+            var u = len <= 0.00001f ? Vector3.Zero : seg / len;
+            if (t0 > FarPointMeters && trace.farPoint == Vector3.Zero) trace.farPoint = p0;
+            if (s == k - 2) len = LastSegmentLength;
+            lastStart = p0;
+            lastDir = u;
+            if (len > 0.01f && u != Vector3.Zero && CastSegment(world, p0, u, len, layerMask, mods, out var hit, out var along))
+            {
+                trace.hit = hit;
+                trace.meters += along;
+                trace.segmentDirection = u;
+                AppendPoint(trace.path, hit.point);
+                trace.endPoint = hit.point;
+                return trace;
+            }
+            trace.meters += len;
+        }
+        var end = lastStart + lastDir * LastSegmentLength;
+        if (trace.farPoint != Vector3.Zero)
+        {
+            var n = trace.path.Count;
+            if (n < 2) end = trace.farPoint;
+            else
+            {
+                var last = trace.path[n - 1];
+                var prev = trace.path[n - 2];
+                if (Vector3.DistanceSquared(last, prev) > 0.0001f && Vector3.Dot(trace.farPoint - last, last - prev) >= 0) end = trace.farPoint;
+            }
+        }
+        AppendPoint(trace.path, end);
+        trace.endPoint = end;
+        trace.segmentDirection = lastDir;
+        return trace;
+    }
+
+    private static bool CastSegment(IShotRaycaster world, Vector3 p0, Vector3 u, float length, int mask, ShotModifiers mods,
+        out ShotRayHit hit, out float along)
+    {
+        hit = default;
+        along = 0;
+        var start = p0;
+        var remaining = length;
+        var passCover = mods.valid && mods.ignoresHardCover;
+        while (true)
+        {
+            if (!world.Raycast(start, u, remaining, mask, out var h)) return false;
+            if (!passCover || IsStoppingLayer(h.layer))
+            {
+                hit = h;
+                along = Vector3.Distance(p0, h.point);
+                return true;
+            }
+            remaining -= h.distance + 0.05f;
+            start = h.point + u * 0.05f;
+            if (remaining <= 0.01f)
+            {
+                hit = h;
+                along = Vector3.Distance(p0, h.point);
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Damage share of each pellet: 1 for a bullet, 0.5625 for eight pellets.</summary>
+    public static float PelletFactor(int fractures)
+    {
+        var n = Math.Max(fractures, 1);
+        return 1f / n + (1 - 1f / n) * 0.5f;
+    }
+}

@@ -1,0 +1,240 @@
+using System.Collections;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>The damage number collected for one animal during one shot.</summary>
+public sealed class DamageNumberInfo
+{
+    public Vector3 position;
+    public bool isHeadShot;
+    public bool organShot;
+    public float distance;
+    public float damage;
+    public ShotQuality quality;
+}
+
+/// <summary>An impact to place: where, which kind, how big, and what it sticks to.</summary>
+public readonly record struct ShotImpact(Vector3 position, Vector3 normal, BulletImpactType type, bool placeBulletHole, float size, bool arrow,
+    AmmoLevel ammoLevel, Transform? parent);
+
+/// <summary>
+/// Turns a shot record into its consequences at each hit's landing time, on every peer: impacts, animal
+/// damage, grades, damage numbers and, for the local shooter, the scares around the wounded animals.
+/// </summary>
+public sealed class ShotProcessor : Behaviour
+{
+    public static ShotProcessor? Instance { get; private set; }
+
+    public delegate void DelegateWeaponType(WeaponType type);
+
+    public static event DelegateWeaponType? OnMadeShot;
+    public static event Action? OnMadeHeadshot;
+    public static event Action<float>? OnAnimalWasShotFromDistance;
+
+    /// <summary>Impacts to show (the impact pool listens).</summary>
+    public static event Action<ShotImpact>? OnImpact;
+
+    /// <summary>A grade to show as the hit mark (local shots only).</summary>
+    public static event Action<ShotQuality>? OnHitMark;
+
+    /// <summary>Collected damage numbers, one per hit animal, at the end of a shot.</summary>
+    public static event Action<DamageNumberInfo>? OnDamageNumber;
+
+    /// <summary>Experience for the local player's own headshots.</summary>
+    public static Action<int, string>? AwardXp { get; set; }
+
+    public static int HeadshotXP = 10;
+
+    /// <summary>The room's shared clock while in a room; none offline.</summary>
+    public static Func<double?>? RoomClock { get; set; }
+
+    /// <summary>
+    /// The shot clock: the room's server time in a room, else game time. Kept as a double so a room clock
+    /// that has run for days still resolves hits to the frame.
+    /// </summary>
+    public static double CurrentTime => RoomClock?.Invoke() ?? Time.time;
+
+    /// <summary>The damage numbers of the shot that started last (each shot keeps its own while it resolves).</summary>
+    public Dictionary<IAnimal, DamageNumberInfo> damageNumbers { get; private set; } = new();
+
+    public override void Awake()
+    {
+        if (Instance != null && Alive(Instance) && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public static ShotProcessor CheckInstance()
+    {
+        if (Instance == null || !Alive(Instance)) Instance = new GameObject("ShotProcessor").AddComponent<ShotProcessor>();
+        return Instance;
+    }
+
+    public static void ProcessShot(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
+    {
+        var p = CheckInstance();
+        p.StartCoroutine(p.ProcessShotCor(shotInfo, hub, byLocalPlayer));
+    }
+
+    public static float LoudnessOf(WeaponInfo? info) => info?.weaponType switch
+    {
+        WeaponType.Bow => 0.2f,
+        WeaponType.Handgun => 1.5f,
+        WeaponType.Rifle => 2.0f,
+        WeaponType.Shotgun => 2.5f,
+        WeaponType.SemiAuto => 2.2f,
+        WeaponType.LTD => 3.0f,
+        _ => 2.0f,
+    };
+
+    private IEnumerator ProcessShotCor(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
+    {
+        // each shot collects into its own map, so a new shot never wipes the numbers of one still in flight
+        var numbers = new Dictionary<IAnimal, DamageNumberInfo>();
+        damageNumbers = numbers;
+        var weaponInfo = shotInfo.GetWeaponInfo();
+        var impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
+        if (byLocalPlayer && weaponInfo != null) OnMadeShot?.Invoke(weaponInfo.weaponType);
+        var displayedHitMark = false;
+        var bestHitMark = ShotQuality.BodyHit;
+        var madeHeadshot = false;
+        var shotDistance = 0f;
+        var all = shotInfo.hitInfos.Count == 0;
+        while (!all)
+        {
+            foreach (var hit in shotInfo.hitInfos)
+            {
+                if (hit.processed || hit.landTime > CurrentTime) continue;
+                shotDistance = MathF.Max(shotDistance, hit.dist);
+                hit.processed = true;
+                if (byLocalPlayer)
+                {
+                    var loudness = LoudnessOf(weaponInfo);
+                    var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
+                    if (mods.valid) loudness *= mods.scareRadiusMultiplier;
+                    AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
+                }
+                if (hit.HasAnimalHit) ResolveAnimalHit(shotInfo, hit, hub, byLocalPlayer, weaponInfo, numbers, ref displayedHitMark, ref bestHitMark, ref madeHeadshot);
+                else ResolveOtherHit(shotInfo, hit, impactSize);
+            }
+            all = shotInfo.hitInfos.All(h => h.processed);
+            yield return null;
+        }
+
+        if (byLocalPlayer)
+        {
+            var damaged = shotInfo.AllDamagedAnimals();
+            if (damaged.Count > 0) OnAnimalWasShotFromDistance?.Invoke(shotDistance);
+            foreach (var a in damaged)
+            {
+                if (a.AnimalControllerComponent is not { } ac) continue;
+                ac.GetScaredByLocalPlayer();
+                foreach (var near in GetCloseAnimalsToScare(ac)) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
+            }
+        }
+        if (madeHeadshot)
+        {
+            OnMadeHeadshot?.Invoke();
+            // only the player's own headshots earn experience; another player's shot gives none here
+            if (byLocalPlayer) AwardXp?.Invoke(HeadshotXP, "headshot");
+        }
+        foreach (var n in numbers.Values) OnDamageNumber?.Invoke(n);
+    }
+
+    private static void ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
+        Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMark, ref ShotQuality bestHitMark, ref bool madeHeadshot)
+    {
+        var animal = hit.GetDamagedAnimal();
+        if (animal?.AnimalControllerComponent is not { } ac) return;
+        var zone = hit.animalHitInfo.GetAnimalShootCollider();
+        Transform? parent = null;
+        if (hit.impactType == BulletImpactType.Arrow)
+        {
+            hit.hitNormal = shot.shotOrigin - hit.hitPos;
+            if (zone?.myCollider != null) parent = zone.myCollider.transform;
+        }
+        var shown = MathF.Min(hit.animalHitInfo.damageToAnimal, ac.health);
+        if (zone != null && zone.head) madeHeadshot = true;
+        var arrow = zone?.myCollider != null ? weaponInfo?.weaponType == WeaponType.Bow || (weaponInfo == null && hit.impactType == BulletImpactType.Arrow) : false;
+        OnImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, arrow ? BulletImpactType.Arrow : BulletImpactType.Blood, false,
+            animal.BloodSplatterSize, hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
+        AnimalKillInfo? kill = null;
+        animal.WasShot(hit.animalHitInfo, hub, byLocalPlayer, ref kill);
+        if (kill != null) HuntLog.Info("COMBAT", "animal_killed");
+        var grade = ShotQuality.From(hit.animalHitInfo.damagedAnimalOrgans, hit.animalHitInfo.soakMult, kill != null || animal.IsDead);
+        if (byLocalPlayer && (!displayedHitMark || grade.IsBetterThan(bestHitMark)))
+        {
+            bestHitMark = grade;
+            displayedHitMark = true;
+            OnHitMark?.Invoke(grade);
+        }
+        if (numbers.TryGetValue(animal, out var n))
+        {
+            if (madeHeadshot) n.isHeadShot = true;
+            n.damage += shown;
+            if (grade.IsBetterThan(n.quality)) n.quality = grade;
+        }
+        else
+        {
+            numbers[animal] = new DamageNumberInfo
+            {
+                position = hit.hitPos, isHeadShot = madeHeadshot, organShot = hit.animalHitInfo.damagedAnimalOrgans.Count > 0,
+                distance = hit.dist, damage = shown, quality = grade,
+            };
+        }
+    }
+
+    /// <summary>The range targets impacts stick to, by target index (the shooting range sets them).</summary>
+    public static IReadOnlyList<Transform>? RangeTargets { get; set; }
+
+    private static void ResolveOtherHit(ShotInfo shot, ShotHitInfo hit, float impactSize)
+    {
+        if (hit.impactType == BulletImpactType.Arrow) hit.hitNormal = shot.shotOrigin - hit.hitPos;
+        Transform? parent = null;
+        var targets = RangeTargets;
+        if (hit.shootingRangeTargetIndex != -1 && targets != null && hit.shootingRangeTargetIndex >= 0 && hit.shootingRangeTargetIndex < targets.Count)
+            parent = targets[hit.shootingRangeTargetIndex];
+        if (hit.impactType == BulletImpactType.None) return;
+        OnImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, hit.impactType, hit.placeBulletHole, impactSize,
+            hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
+    }
+
+    /// <summary>Single animals strictly closer than 30 m that are not already fleeing (the shot one included).</summary>
+    public static List<AnimalController> GetCloseAnimalsToScare(AnimalController animal)
+    {
+        var list = new List<AnimalController>();
+        var mgr = AnimalsManager.Instance;
+        if (mgr == null) return list;
+        foreach (var a in mgr.singleAliveAnimals)
+        {
+            if (!Alive(a) || a.state == AnimalState.RunningAway) continue;
+            if (a == animal || Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
+        }
+        return list;
+    }
+
+    internal static void ResetEvents()
+    {
+        OnMadeShot = null;
+        OnMadeHeadshot = null;
+        OnAnimalWasShotFromDistance = null;
+        OnImpact = null;
+        OnHitMark = null;
+        OnDamageNumber = null;
+        AwardXp = null;
+        RoomClock = null;
+        RangeTargets = null;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>Everything one trigger pull needs from the hunter and the world.</summary>
+public sealed class ShotContext
+{
+    public required IShotRaycaster world;
+    public required Weapon weapon;
+    public int layerMask = ~0;
+    public Vector3 origin;
+    /// <summary>The sight direction before spread (normalised by the simulator).</summary>
+    public Vector3 sightDirection = Vector3.UnitZ;
+    /// <summary>The hunter's right axis, about which the spread pitches.</summary>
+    public Vector3 right = Vector3.UnitX;
+    public ShotModifiers mods;
+    public ShotWind wind = ShotWind.Calm;
+    /// <summary>The shot clock at the trigger pull (room time in a room, game time offline).</summary>
+    public double now;
+    /// <summary>The new-player difficulty divisor.</summary>
+    public float difficulty = 1;
+}
+
+/// <summary>What one trigger pull produced.</summary>
+public sealed class ShotOutcome
+{
+    public ShotInfo shot = new();
+    /// <summary>A pellet hit another player: the whole shot is cancelled.</summary>
+    public bool hitPlayer;
+    public bool hitAnimal;
+    public bool adviceHit;
+    public bool vitalHit;
+    public IAnimal? lastAnimal;
+    public float hitYards;
+    public int rangeTargetIndex = -1;
+    public int rangePoints;
+    public float longestMeters;
+    public float muzzleSpeed;
+    public WeaponResolvedCombat combat;
+    public readonly List<List<Vector3>> paths = new();
+    public readonly List<float> flights = new();
+}
+
+/// <summary>Points a shooting-range target scores for a pellet.</summary>
+public sealed class ShootingTargetCollider : Behaviour
+{
+    public int points = 10;
+}
+
+/// <summary>One target of the shooting range.</summary>
+public sealed class ShootingRangeTarget : Behaviour
+{
+    public int targetIndex;
+}
+
+/// <summary>Marks a surface's impact kind (wood, metal, rock...).</summary>
+public sealed class CustomBulletImpact : Behaviour
+{
+    public BulletImpactType impactType = BulletImpactType.Generic;
+    public bool placeBulletHole = true;
+}
+
+/// <summary>Marks the terrain's collider, whose impacts are dirt.</summary>
+public sealed class TerrainSurface : Behaviour { }
+
+/// <summary>
+/// Resolves one trigger pull: spread per pellet, the drop-bent flight through ray segments, the damage of
+/// every animal hit with its organs, and one hit record per pellet with its landing time.
+/// </summary>
+public static class ShotSimulator
+{
+    public static ShotOutcome Fire(ShotContext c)
+    {
+        var o = new ShotOutcome();
+        var weapon = c.weapon;
+        var info = weapon.weaponInfo;
+        var combat = weapon.GetResolvedCombat();
+        o.combat = combat;
+        var look = AmmoCatalog.GetTracerLook(info);
+        var caliber = info?.ammoCaliber ?? AmmoCaliber.Cal308;
+        var drop = AmmoCatalog.BuildDropCurve(combat.rangeYards, look, caliber);
+        var fly = AmmoCatalog.BuildFlyTimeCurve(combat.rangeYards, look);
+        var velocity = AmmoCatalog.BuildVelocityCurve(combat.rangeYards, look);
+        var muzzle = velocity.Evaluate(0);
+        if (muzzle <= 0 && info?.bulletBallisticsPreset?.bulletVelocityCurve is { } presetVel) muzzle = presetVel.Evaluate(0);
+        if (c.mods.valid && c.mods.muzzleVelocityMultiplier > 1) muzzle *= c.mods.muzzleVelocityMultiplier;
+        o.muzzleSpeed = muzzle;
+        var fractures = info?.bulletFractures ?? 1;
+        var pelletFactor = ShotBallistics.PelletFactor(fractures);
+        var ammoInfo = WeaponResources.Get?.GetAmmoInfo(caliber);
+        var level = weapon.data.equippedAmmoLevel;
+        var levelSpread = ammoInfo != null && (int)level < ammoInfo.spreadMultipliers.Length ? ammoInfo.spreadMultipliers[(int)level] : 1f;
+        float? retention = ammoInfo != null && (int)level < ammoInfo.damageRetentionMultipliers.Length ? ammoInfo.damageRetentionMultipliers[(int)level] : null;
+        var sight = MathUtil.SafeNormalize(c.sightDirection);
+        if (sight == Vector3.Zero) sight = Vector3.UnitZ;
+        var hits = new List<ShotHitInfo>();
+        for (var i = 0; i < (info?.bulletFractures ?? 1); i++)
+        {
+            var dir = ShotBallistics.ApplySpread(sight, weapon.GetSpreadAngle(), fractures, c.right, levelSpread, c.mods);
+            var trace = ShotBallistics.TracePellet(c.world, c.origin, dir, drop, c.layerMask, c.mods, c.wind);
+            var meters = trace.meters;
+            o.longestMeters = MathF.Max(o.longestMeters, meters);
+            float flight;
+            var record = new ShotAnimalHitInfo();
+            Vector3 hitPos, hitNormal = Vector3.Zero;
+            var impact = BulletImpactType.None;
+            var hole = false;
+            if (trace.hit is { } hit)
+            {
+                flight = fly.Evaluate(meters * 1.09361f);
+                if (hit.layer == ShotBallistics.PlayerLayer)
+                {
+                    o.hitPlayer = true;
+                    return o;
+                }
+                if (hit.layer == ShotBallistics.AnimalLayer)
+                {
+                    o.hitAnimal = true;
+                    var animal = hit.collider.GetComponentInParent<IAnimal>();
+                    if (animal != null) o.lastAnimal = animal;
+                    var zone = hit.collider.GetComponentInParent<AnimalShootCollider>();
+                    if (animal != null && zone != null)
+                        record = AnimalHit(c, o, animal, zone, hit, meters, trace.segmentDirection, combat, velocity, muzzle, pelletFactor, retention);
+                }
+                if (hit.layer == ShotBallistics.ShootingRangeLayer)
+                {
+                    var target = hit.collider.GetComponentInParent<ShootingRangeTarget>();
+                    if (target != null)
+                    {
+                        o.rangeTargetIndex = target.targetIndex;
+                        var tc = hit.collider.GetComponent<ShootingTargetCollider>();
+                        if (tc != null) o.rangePoints += Math.Max(fractures >= 2 ? tc.points / Math.Max(fractures, 1) : tc.points, 1);
+                    }
+                }
+                hitPos = hit.point;
+                hitNormal = hit.normal;
+                impact = CalcBulletImpactType(hit, info?.weaponType == WeaponType.Bow, ref hole);
+            }
+            else
+            {
+                flight = meters > 0 ? fly.Evaluate(meters * 1.09361f) : 0;
+                hitPos = trace.farPoint;
+            }
+            hits.Add(new ShotHitInfo(hitPos, hitNormal, impact, hole, flight + c.now, record, meters, o.rangeTargetIndex));
+            o.paths.Add(trace.path);
+            o.flights.Add(flight);
+        }
+        o.shot = new ShotInfo(false, hits, c.origin, level);
+        return o;
+    }
+
+    public static BulletImpactType CalcBulletImpactType(ShotRayHit hit, bool isBow, ref bool placeBulletHole)
+    {
+        placeBulletHole = false;
+        if (isBow) return BulletImpactType.Arrow;
+        if (hit.layer == ShotBallistics.AnimalLayer) return BulletImpactType.Blood;
+        var custom = hit.collider.GetComponentInParent<CustomBulletImpact>();
+        if (custom != null)
+        {
+            placeBulletHole = custom.placeBulletHole;
+            return custom.impactType;
+        }
+        placeBulletHole = true;
+        return hit.collider.GetComponentInParent<TerrainSurface>() != null ? BulletImpactType.Dirt : BulletImpactType.Generic;
+    }
+
+    private static ShotAnimalHitInfo AnimalHit(ShotContext c, ShotOutcome o, IAnimal animal, AnimalShootCollider zone, ShotRayHit hit, float meters,
+        Vector3 u, WeaponResolvedCombat combat, FloatCurve velocity, float muzzle, float pelletFactor, float? retention)
+    {
+        var weapon = c.weapon;
+        var organs = new List<AnimalOrgan>();
+        if (animal.IsDead)
+        {
+            if (zone.head) o.vitalHit = true;
+            return new ShotAnimalHitInfo(animal, hit.point, hit.collider, u, weapon, organs, 0, weapon.data.equippedAmmoLevel, 1, 1);
+        }
+        var input = new PelletDamageInput
+        {
+            meters = meters, combat = combat, velocityCurve = velocity, muzzleSpeed = muzzle, pelletFactor = pelletFactor,
+            damageDropRatePercent = weapon.GetDamageDropRate(), retention = retention, mods = c.mods, difficulty = c.difficulty,
+            zoneMortality = zone.mortality, zoneIsHead = zone.head, hide = animal.Info?.hide ?? 0, penRequired = animal.Info?.penRequired ?? 1,
+            weaponDamage = weapon.GetDamageCoefficient(),
+        };
+        var f = AnimalHitDamage.Evaluate(input);
+        o.hitYards = f.hitYards;
+        o.adviceHit = true;
+        var damage = f.damage;
+        if (animal.AnimalControllerComponent != null)
+        {
+            foreach (var h in c.world.RaycastAll(hit.point, u, f.organDepthMeters, ~0))
+            {
+                var organ = h.collider.GetComponent<AnimalOrgan>();
+                if (organ == null || organs.Contains(organ)) continue;
+                organs.Add(organ);
+                damage += AnimalHitDamage.OrganDamage(input, f, organ.mortality);
+            }
+        }
+        if (zone.head || organs.Any(x => x.organType is AnimalOrganType.Brain or AnimalOrganType.Lung or AnimalOrganType.Heart)) o.vitalHit = true;
+        return new ShotAnimalHitInfo(animal, hit.point, hit.collider, u, weapon, organs, damage, weapon.data.equippedAmmoLevel, f.soak, f.penRatio);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
+
+namespace Fernwick.Game.Hunt.Population;
+
+public enum AnimalStartleKind { Scare = 0, Alert = 1 }
+
+/// <summary>
+/// The hunt's animals: who is alive, the kill hub and the gunshot and impact scares. The spawning routines
+/// and pools come with the population work; bodies register themselves here when they are enabled.
+/// </summary>
+public sealed class AnimalsManager : Behaviour
+{
+    public static AnimalsManager? Instance { get; private set; }
+
+    public readonly List<AnimalController> allAnimals = new();
+    public readonly List<AnimalController> allAliveAnimals = new();
+    public readonly List<AnimalController> singleAliveAnimals = new();
+    public float deadAnimalTotalDisappearTime = 60;
+    public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
+    private readonly HashSet<int> localKills = new();
+    private readonly List<(float due, AnimalController animal, int guid, AnimalStartleKind kind, float fear)> startles = new();
+
+    public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
+
+    public static event DelegateAnimalKill? OnAnimalKilled;
+
+    /// <summary>Every confirmed kill record, newest last (the session's bag reads them).</summary>
+    public readonly List<AnimalKillInfo> confirmedKills = new();
+
+    public static AnimalsManager Ensure()
+    {
+        if (Instance != null && Alive(Instance)) return Instance;
+        return new GameObject(nameof(AnimalsManager)).AddComponent<AnimalsManager>();
+    }
+
+    public override void Awake()
+    {
+        if (Instance != null && Alive(Instance) && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Register(AnimalController a)
+    {
+        if (!allAnimals.Contains(a)) allAnimals.Add(a);
+        RefreshAlive(a);
+    }
+
+    public void Unregister(AnimalController a)
+    {
+        allAnimals.Remove(a);
+        allAliveAnimals.Remove(a);
+        singleAliveAnimals.Remove(a);
+    }
+
+    public void RefreshAlive(AnimalController a)
+    {
+        var alive = !a.IsDead && a.gameObject.activeInHierarchy;
+        if (alive && !allAliveAnimals.Contains(a)) allAliveAnimals.Add(a);
+        if (!alive) allAliveAnimals.Remove(a);
+        if (alive && !singleAliveAnimals.Contains(a)) singleAliveAnimals.Add(a);
+        if (!alive) singleAliveAnimals.Remove(a);
+    }
+
+    /// <summary>The living animal with that guid (0 is never an animal), or none.</summary>
+    public static IAnimal? FindAlive(int guid)
+    {
+        if (guid == 0 || Instance == null) return null;
+        foreach (var a in Instance.allAliveAnimals)
+            if (Alive(a) && a.MyGuid == guid && !a.IsDead) return a;
+        return null;
+    }
+
+    /// <summary>Any animal with that guid, living or dead.</summary>
+    public static AnimalController? FindAny(int guid)
+    {
+        if (guid == 0 || Instance == null) return null;
+        foreach (var a in Instance.allAnimals)
+            if (Alive(a) && a.MyGuid == guid) return a;
+        return null;
+    }
+
+    /// <summary>The kill hub: refuses a second local registration, logs the confirmed kill with its record and raises the kill event.</summary>
+    public void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer)
+    {
+        var animal = FindAny(killInfo.animalGuid);
+        if (byLocalPlayer && !localKills.Add(killInfo.animalGuid))
+        {
+            HuntLog.Warn("COMBAT", "duplicate_kill_blocked", "guid", killInfo.animalGuid.ToString());
+            return;
+        }
+        HuntLog.Info("COMBAT", "animal_killed_confirmed", "guid", killInfo.animalGuid.ToString(), "species", killInfo.animalInfoGuid,
+            "weapon", killInfo.weaponInfoName, "distance", killInfo.shootDistance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
+            "shots", killInfo.totalShots.ToString(), "price", killInfo.sellPrice.ToString(), "byLocalPlayer", byLocalPlayer ? "true" : "false");
+        Log.Info("kill record " + killInfo.Seriailize());
+        confirmedKills.Add(killInfo);
+        if (animal != null && !animal.IsDead) animal.Die();
+        OnAnimalKilled?.Invoke(killInfo, byLocalPlayer);
+    }
+
+    /// <summary>Scare radii in metres of a gunshot or a bullet impact of that loudness.</summary>
+    public static (float scare, float alert) ComputeScareRadii(bool fromGunshot, float weaponLoudness)
+    {
+        var scare = MathF.Max(weaponLoudness, 0.1f) * (fromGunshot ? 75 : 30);
+        return (scare, scare * (fromGunshot ? 2 : 3));
+    }
+
+    /// <summary>The local hunter fired: animals within the scare radius bolt, those within the alert radius startle after a short delay.</summary>
+    public void OnLocalPlayerGunshot(Vector3 reportOrigin, float weaponLoudness)
+    {
+        var (scare, alert) = ComputeScareRadii(true, weaponLoudness);
+        foreach (var a in allAliveAnimals.ToArray())
+        {
+            if (!Alive(a) || a.IsDead) continue;
+            var d = Vector3.Distance(a.transform.position, reportOrigin);
+            if (d <= scare) ScheduleStartle(a, AnimalStartleKind.Scare, 0, 0.06f + d / 343f);
+            else if (d <= alert) ScheduleStartle(a, AnimalStartleKind.Alert, 0.3f, 0.12f + d / 343f);
+        }
+    }
+
+    public void OnLocalPlayerBulletImpact(Vector3 origin, float weaponLoudness)
+    {
+        var (scare, _) = ComputeScareRadii(false, weaponLoudness);
+        foreach (var a in allAliveAnimals.ToArray())
+            if (Alive(a) && !a.IsDead && Vector3.Distance(a.transform.position, origin) <= scare)
+                ScheduleStartle(a, AnimalStartleKind.Scare, 0, 0.1f);
+    }
+
+    public void ScheduleStartle(AnimalController animal, AnimalStartleKind kind, float fearAdd, float delay = 0.15f)
+    {
+        if (!Alive(animal) || animal.IsDead) return;
+        startles.Add((Time.time + delay, animal, animal.MyGuid, kind, fearAdd));
+    }
+
+    public override void Update()
+    {
+        for (var i = startles.Count - 1; i >= 0; i--)
+        {
+            var s = startles[i];
+            if (Time.time < s.due) continue;
+            startles.RemoveAt(i);
+            var a = s.animal;
+            if (!Alive(a) || a.MyGuid != s.guid || a.IsDead || a.state == AnimalState.RunningAway) continue;
+            if (s.kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
+            else a.hearingFear = MathF.Min(MathF.Max(0.3f, a.hearingFear + s.fear), 1);
+        }
+    }
+}
