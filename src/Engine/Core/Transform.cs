@@ -11,6 +11,18 @@ public sealed class Transform : Component
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
 
+    /// <summary>Bumped on every change of this transform's local pose or parent; physics caches world shapes by it.</summary>
+    internal int poseVersion;
+
+    /// <summary>Bumped on any transform's change, so a query can skip its cache check when nothing moved.</summary>
+    internal static int anyPoseVersion;
+
+    private void Touched()
+    {
+        poseVersion++;
+        anyPoseVersion++;
+    }
+
     public Transform? parent
     {
         get => parentValue;
@@ -31,9 +43,9 @@ public sealed class Transform : Component
     public int childCount => childList.Count;
     public Transform GetChild(int index) => childList[index];
 
-    public Vector3 localPosition { get => localPositionValue; set => localPositionValue = value; }
-    public Quaternion localRotation { get => localRotationValue; set => localRotationValue = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScaleValue; set => localScaleValue = value; }
+    public Vector3 localPosition { get => localPositionValue; set { localPositionValue = value; Touched(); } }
+    public Quaternion localRotation { get => localRotationValue; set { localRotationValue = Quaternion.Normalize(value); Touched(); } }
+    public Vector3 localScale { get => localScaleValue; set { localScaleValue = value; Touched(); } }
 
     public Matrix4x4 localToWorldMatrix
     {
@@ -49,7 +61,11 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => parentValue == null ? localPositionValue : Vector3.Transform(localPositionValue, parentValue.localToWorldMatrix);
-        set => localPositionValue = parentValue == null ? value : Vector3.Transform(value, parentValue.worldToLocalMatrix);
+        set
+        {
+            localPositionValue = parentValue == null ? value : Vector3.Transform(value, parentValue.worldToLocalMatrix);
+            Touched();
+        }
     }
 
     public Quaternion rotation
@@ -95,12 +111,14 @@ public sealed class Transform : Component
         parentValue?.childList.Remove(this);
         parentValue = newParent;
         newParent?.childList.Add(this);
+        Touched();
         if (worldPositionStays)
         {
             position = pos;
             rotation = rot;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScaleValue = new Vector3(Safe(scale.X, ps.X), Safe(scale.Y, ps.Y), Safe(scale.Z, ps.Z));
+            Touched();
         }
         World.ParentChanged(gameObject, wasActive);
     }
@@ -174,6 +192,7 @@ public sealed class Transform : Component
     internal void DetachForClone()
     {
         parentValue = null;
+        Touched();
         // a copied transform must not share its children list with the original
         childList = new List<Transform>();
     }

@@ -1,8 +1,149 @@
+using System.Numerics;
+
 namespace Fernwick.Engine;
 
-/// <summary>Base of every collider shape. The physics module gives it its shapes and queries.</summary>
+/// <summary>
+/// Base of every collider shape. A collider follows its object's transform (position, rotation, scale), takes
+/// part in queries while it is enabled and its object is active in the hierarchy, and sits on the object's layer.
+/// </summary>
 public abstract partial class Collider : Component
 {
-    public bool enabled { get; set; } = true;
-    public bool isTrigger { get; set; }
+    private bool enabledValue = true;
+    private bool isTriggerValue;
+
+    internal int registryIndex = -1;
+    private long poseStamp = long.MinValue;
+    private bool shapeDirty = true;
+    internal Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    internal Bounds worldBounds;
+
+    protected Collider() => PhysicsWorld.Register(this);
+
+    public bool enabled
+    {
+        get => enabledValue;
+        set => enabledValue = value;
+    }
+
+    public bool isTrigger
+    {
+        get => isTriggerValue;
+        set => isTriggerValue = value;
+    }
+
+    /// <summary>The surface's friction and bounce; the engine default when none was given.</summary>
+    public PhysicMaterial? sharedMaterial { get; set; }
+
+    public PhysicMaterial? material
+    {
+        get => sharedMaterial;
+        set => sharedMaterial = value;
+    }
+
+    internal PhysicMaterial EffectiveMaterial => sharedMaterial ?? PhysicMaterial.Default;
+
+    /// <summary>The rigidbody on this object or the nearest parent that has one.</summary>
+    public Rigidbody? attachedRigidbody => gameObjectInternal == null ? null : gameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space box around the collider.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            EnsurePose();
+            return worldBounds;
+        }
+    }
+
+    /// <summary>Part of the world as queries see it: enabled, attached, alive and active.</summary>
+    internal bool Participates => enabledValue && gameObjectInternal != null && !IsDestroyed && gameObjectInternal.activeInHierarchy;
+
+    /// <summary>The point of the collider nearest to the given point; a point inside is returned unchanged.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        EnsurePose();
+        return ClosestPointShape(position);
+    }
+
+    public Vector3 ClosestPointOnBounds(Vector3 position) => bounds.ClosestPoint(position);
+
+    /// <summary>A ray against this collider alone, whatever its layer or trigger flag.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
+    {
+        hitInfo = default;
+        if (gameObjectInternal == null || maxDistance < 0) return false;
+        EnsurePose();
+        if (!RayShape(ray.origin, ray.direction, maxDistance, out var t, out var n)) return false;
+        hitInfo = new RaycastHit { point = ray.origin + ray.direction * t, normal = n, distance = t, collider = this };
+        return true;
+    }
+
+    /// <summary>Marks the shape for rebuilding after a shape property changed.</summary>
+    protected void ShapeChanged()
+    {
+        shapeDirty = true;
+        PhysicsWorld.MarkDirty();
+    }
+
+    public override void OnCloned()
+    {
+        base.OnCloned();
+        registryIndex = -1;
+        poseStamp = long.MinValue;
+        shapeDirty = true;
+        PhysicsWorld.Register(this);
+    }
+
+    /// <summary>Rebuilds the world-space shape when the transform chain or a shape property changed.
+    /// Returns true when it did.</summary>
+    internal bool EnsurePose()
+    {
+        if (gameObjectInternal == null) return false;
+        long stamp = 0;
+        var depth = 0;
+        for (var t = gameObjectInternal.transform; t != null; t = t.parent)
+        {
+            stamp += t.poseVersion;
+            depth++;
+        }
+        // the depth joins the sum so that moving under a fresh parent with a lower count still shows as a change
+        stamp = stamp * 64 + depth;
+        if (stamp == poseStamp && !shapeDirty) return false;
+        poseStamp = stamp;
+        shapeDirty = false;
+        worldMatrix = gameObjectInternal.transform.localToWorldMatrix;
+        RebuildWorldShape(worldMatrix);
+        worldBounds = ComputeWorldBounds();
+        return true;
+    }
+
+    /// <summary>Length of a local axis after the world matrix: the scale along it.</summary>
+    internal static Vector3 AxisScale(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    internal static Vector3 Axis(in Matrix4x4 m, int i) => i switch
+    {
+        0 => Geometry.NormalizeOr(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX),
+        1 => Geometry.NormalizeOr(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY),
+        _ => Geometry.NormalizeOr(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ),
+    };
+
+    internal abstract void RebuildWorldShape(in Matrix4x4 m);
+    internal abstract Bounds ComputeWorldBounds();
+
+    /// <summary>Nearest front-face hit of a ray (unit direction) within maxDistance. A ray that starts inside a solid shape misses it.</summary>
+    internal abstract bool RayShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>Nearest hit of a sphere swept along a unit direction. A sphere that overlaps the shape at the start misses it.</summary>
+    internal abstract bool SweepSphereShape(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 normal, out Vector3 point);
+
+    internal abstract Vector3 ClosestPointShape(Vector3 p);
+
+    /// <summary>Adds the contacts of a capsule (segment a-b, radius r; a sphere when a == b) that lies within margin of the shape.</summary>
+    internal abstract void CapsuleContacts(Vector3 a, Vector3 b, float r, float margin, List<Contact> output);
+
+    internal Contact MakeContact(Vector3 point, Vector3 normal, float depth) =>
+        new() { collider = this, point = point, normal = normal, depth = depth };
 }

@@ -1,0 +1,412 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// World queries (rays, sphere casts, overlaps) and the global physics settings. Queries see colliders that are
+/// enabled on objects active in the hierarchy, on a layer in the mask; triggers count as the
+/// <see cref="QueryTriggerInteraction"/> argument and <see cref="queriesHitTriggers"/> say.
+/// </summary>
+public static partial class Physics
+{
+    public const int IgnoreRaycastLayer = 1 << 2;
+    /// <summary>Every layer but "Ignore Raycast" (2).</summary>
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+    public const int AllLayers = ~0;
+
+    private static readonly uint[] LayerCollisionMask = new uint[32];
+    private static readonly HashSet<(int, int)> IgnoredPairs = new();
+    private static readonly List<Contact> ContactScratch = new();
+
+    public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Whether queries given <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
+    public static bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Whether rays and sweeps hit the back faces of mesh colliders.</summary>
+    public static bool queriesHitBackfaces { get; set; }
+
+    /// <summary>When set (the default) queries see transforms moved since the last step; when cleared they see the
+    /// state of the last step or <see cref="SyncTransforms"/>, which is cheaper with many moving colliders.</summary>
+    public static bool autoSyncTransforms { get; set; } = true;
+
+    /// <summary>Contacts slower than this along the normal (m/s) do not bounce.</summary>
+    public static float bounceThreshold { get; set; } = 2f;
+
+    /// <summary>Bodies faster than this (m/s) are slowed to it.</summary>
+    public static float maxLinearSpeed { get; set; } = 500f;
+
+    static Physics() => ResetSettings();
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    private static void RegisterSubsystem()
+    {
+        ResetSettings();
+        PhysicsWorld.Hook();
+        PhysicsWorld.Prune();
+        PhysicsSimulation.Reset();
+        EngineLoop.FixedStepped -= PhysicsSimulation.Step;
+        EngineLoop.FixedStepped += PhysicsSimulation.Step;
+    }
+
+    /// <summary>Back to the defaults: gravity, trigger and sync switches, every layer pair colliding. Layer names are kept.</summary>
+    public static void ResetSettings()
+    {
+        gravity = new Vector3(0, -9.81f, 0);
+        queriesHitTriggers = true;
+        queriesHitBackfaces = false;
+        autoSyncTransforms = true;
+        bounceThreshold = 2f;
+        maxLinearSpeed = 500f;
+        Array.Fill(LayerCollisionMask, uint.MaxValue);
+        IgnoredPairs.Clear();
+    }
+
+    /// <summary>Updates every collider's world shape from its transform now.</summary>
+    public static void SyncTransforms() => PhysicsWorld.Sync(force: true);
+
+    // ---- layer collision matrix -------------------------------------------------------------------------------
+
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1); CheckLayer(layer2);
+        if (ignore)
+        {
+            LayerCollisionMask[layer1] &= ~(1u << layer2);
+            LayerCollisionMask[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            LayerCollisionMask[layer1] |= 1u << layer2;
+            LayerCollisionMask[layer2] |= 1u << layer1;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1); CheckLayer(layer2);
+        return (LayerCollisionMask[layer1] & (1u << layer2)) == 0;
+    }
+
+    /// <summary>The layers that collide with the given layer, as a mask.</summary>
+    public static int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return (int)LayerCollisionMask[layer];
+    }
+
+    /// <summary>Stops (or restores) contacts between two particular colliders.</summary>
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(collider1);
+        ArgumentNullException.ThrowIfNull(collider2);
+        var key = PairKey(collider1, collider2);
+        if (ignore) IgnoredPairs.Add(key);
+        else IgnoredPairs.Remove(key);
+    }
+
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => IgnoredPairs.Contains(PairKey(collider1, collider2));
+
+    private static (int, int) PairKey(Collider a, Collider b) =>
+        a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+
+    internal static bool LayersCollide(int a, int b) => (LayerCollisionMask[a & 31] & (1u << (b & 31))) != 0;
+
+    internal static bool PairIgnored(Collider a, Collider b) => IgnoredPairs.Count > 0 && IgnoredPairs.Contains(PairKey(a, b));
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31");
+    }
+
+    // ---- filtering ---------------------------------------------------------------------------------------------
+
+    private static bool HitTriggers(QueryTriggerInteraction q) =>
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+
+    internal static bool Accept(Collider c, int layerMask, bool triggers, Collider? ignore)
+    {
+        if (c == ignore || !c.Participates) return false;
+        if ((layerMask & (1 << (c.gameObjectInternal!.layer & 31))) == 0) return false;
+        return !c.isTrigger || triggers;
+    }
+
+    private static bool ValidDirection(ref Vector3 direction)
+    {
+        var l = direction.Length();
+        if (!(l > 1e-12f) || !float.IsFinite(l)) return false;
+        direction /= l;
+        return true;
+    }
+
+    private static bool ValidPoint(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
+
+    // ---- rays -------------------------------------------------------------------------------------------------
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>The nearest collider along the ray within maxDistance.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        RaycastInternal(origin, direction, out hitInfo, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), null);
+
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.origin, ray.direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    internal static bool RaycastInternal(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, bool triggers, Collider? ignore)
+    {
+        hitInfo = default;
+        if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return false;
+        PhysicsWorld.Sync();
+        var inv = Geometry.SafeInverse(direction);
+        var best = maxDistance;
+        Collider? bestCollider = null;
+        var bestNormal = Vector3.Zero;
+        var cols = PhysicsWorld.Colliders;
+        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            if (!Geometry.RayAabb(origin, inv, mins[i], maxs[i], out var enter, out _) || enter > best) continue;
+            var c = cols[i];
+            if (!Accept(c, layerMask, triggers, ignore)) continue;
+            if (!c.RayShape(origin, direction, best, out var t, out var n) || t > best) continue;
+            if (bestCollider != null && t == best) continue;
+            best = t; bestCollider = c; bestNormal = n;
+        }
+        if (bestCollider == null) return false;
+        hitInfo = new RaycastHit { point = origin + direction * best, normal = bestNormal, distance = best, collider = bestCollider };
+        return true;
+    }
+
+    /// <summary>Every collider the ray hits within maxDistance, nearest first (one hit per collider).</summary>
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<RaycastHit>();
+        CollectRayHits(origin, direction, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), list);
+        return list.ToArray();
+    }
+
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Fills results with the nearest hits (sorted) and returns how many it wrote.</summary>
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var all = RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+        var n = Math.Min(all.Length, results.Length);
+        Array.Copy(all, results, n);
+        return n;
+    }
+
+    private static void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool triggers, List<RaycastHit> output)
+    {
+        if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return;
+        PhysicsWorld.Sync();
+        var inv = Geometry.SafeInverse(direction);
+        var cols = PhysicsWorld.Colliders;
+        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            if (!Geometry.RayAabb(origin, inv, mins[i], maxs[i], out var enter, out _) || enter > maxDistance) continue;
+            var c = cols[i];
+            if (!Accept(c, layerMask, triggers, null)) continue;
+            if (!c.RayShape(origin, direction, maxDistance, out var t, out var n)) continue;
+            output.Add(new RaycastHit { point = origin + direction * t, normal = n, distance = t, collider = c });
+        }
+        output.Sort((a, b) => a.distance.CompareTo(b.distance));
+    }
+
+    /// <summary>Whether anything lies on the segment from start to end (the nearest hit, if asked).</summary>
+    public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        Linecast(start, end, out _, layerMask, queryTriggerInteraction);
+
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var d = end - start;
+        return Raycast(start, d, out hitInfo, d.Length(), layerMask, queryTriggerInteraction);
+    }
+
+    // ---- sphere casts -----------------------------------------------------------------------------------------
+
+    /// <summary>The nearest collider a sphere meets when swept along the direction. Colliders the sphere already
+    /// overlaps at its start are not reported.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        SphereCastInternal(origin, radius, direction, out hitInfo, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), null);
+
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        SphereCast(ray.origin, radius, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool SphereCast(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        SphereCast(ray.origin, radius, ray.direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    internal static bool SphereCastInternal(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, bool triggers, Collider? ignore)
+    {
+        hitInfo = default;
+        if (!(radius >= 0)) return false;
+        if (radius == 0) return RaycastInternal(origin, direction, out hitInfo, maxDistance, layerMask, triggers, ignore);
+        if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return false;
+        PhysicsWorld.Sync();
+        var best = maxDistance;
+        Collider? bestCollider = null;
+        Vector3 bestNormal = default, bestPoint = default;
+        var inv = Geometry.SafeInverse(direction);
+        var pad = new Vector3(radius);
+        var cols = PhysicsWorld.Colliders;
+        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            if (!Geometry.RayAabb(origin, inv, mins[i] - pad, maxs[i] + pad, out var enter, out _) || enter > best) continue;
+            var c = cols[i];
+            if (!Accept(c, layerMask, triggers, ignore)) continue;
+            if (StartsOverlapping(c, origin, radius)) continue;
+            if (!c.SweepSphereShape(origin, direction, radius, best, out var t, out var n, out var p) || t > best) continue;
+            if (bestCollider != null && t == best) continue;
+            best = t; bestCollider = c; bestNormal = n; bestPoint = p;
+        }
+        if (bestCollider == null) return false;
+        hitInfo = new RaycastHit { point = bestPoint, normal = bestNormal, distance = best, collider = bestCollider };
+        return true;
+    }
+
+    private static bool StartsOverlapping(Collider c, Vector3 centre, float radius)
+    {
+        ContactScratch.Clear();
+        c.CapsuleContacts(centre, centre, radius, 0, ContactScratch);
+        foreach (var k in ContactScratch)
+            if (k.depth > 1e-5f) return true;
+        return false;
+    }
+
+    /// <summary>Every collider a swept sphere meets, nearest first. Colliders it overlaps at the start come first
+    /// with distance 0, point zero and the normal against the sweep.</summary>
+    public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<RaycastHit>();
+        if (!(radius >= 0) || !ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return list.ToArray();
+        if (radius == 0)
+        {
+            CollectRayHits(origin, direction, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), list);
+            return list.ToArray();
+        }
+        PhysicsWorld.Sync();
+        var triggers = HitTriggers(queryTriggerInteraction);
+        var inv = Geometry.SafeInverse(direction);
+        var pad = new Vector3(radius);
+        var cols = PhysicsWorld.Colliders;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            if (!Geometry.RayAabb(origin, inv, PhysicsWorld.Mins[i] - pad, PhysicsWorld.Maxs[i] + pad, out var enter, out _) || enter > maxDistance) continue;
+            var c = cols[i];
+            if (!Accept(c, layerMask, triggers, null)) continue;
+            if (StartsOverlapping(c, origin, radius))
+                list.Add(new RaycastHit { point = Vector3.Zero, normal = -direction, distance = 0, collider = c });
+            else if (c.SweepSphereShape(origin, direction, radius, maxDistance, out var t, out var n, out var p))
+                list.Add(new RaycastHit { point = p, normal = n, distance = t, collider = c });
+        }
+        list.Sort((a, b) => a.distance.CompareTo(b.distance));
+        return list.ToArray();
+    }
+
+    public static RaycastHit[] SphereCastAll(Ray ray, float radius, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
+        SphereCastAll(ray.origin, radius, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    // ---- overlaps ---------------------------------------------------------------------------------------------
+
+    /// <summary>Every collider touching or inside the sphere.</summary>
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<Collider>();
+        CollectCapsuleOverlaps(position, position, radius, layerMask, HitTriggers(queryTriggerInteraction), null, list, false);
+        return list.ToArray();
+    }
+
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var all = OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
+        var n = Math.Min(all.Length, results.Length);
+        Array.Copy(all, results, n);
+        return n;
+    }
+
+    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<Collider>(1);
+        CollectCapsuleOverlaps(position, position, radius, layerMask, HitTriggers(queryTriggerInteraction), null, list, true);
+        return list.Count > 0;
+    }
+
+    /// <summary>Every collider touching or inside the capsule with the given cap centres.</summary>
+    public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<Collider>();
+        CollectCapsuleOverlaps(point0, point1, radius, layerMask, HitTriggers(queryTriggerInteraction), null, list, false);
+        return list.ToArray();
+    }
+
+    public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<Collider>(1);
+        CollectCapsuleOverlaps(start, end, radius, layerMask, HitTriggers(queryTriggerInteraction), null, list, true);
+        return list.Count > 0;
+    }
+
+    internal static void CollectCapsuleOverlaps(Vector3 a, Vector3 b, float radius, int layerMask, bool triggers, Collider? ignore, List<Collider> output, bool firstOnly)
+    {
+        if (!(radius >= 0) || !ValidPoint(a) || !ValidPoint(b)) return;
+        PhysicsWorld.Sync();
+        var lo = Vector3.Min(a, b) - new Vector3(radius);
+        var hi = Vector3.Max(a, b) + new Vector3(radius);
+        var cols = PhysicsWorld.Colliders;
+        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            var mn = mins[i]; var mx = maxs[i];
+            if (mn.X > hi.X || mx.X < lo.X || mn.Y > hi.Y || mx.Y < lo.Y || mn.Z > hi.Z || mx.Z < lo.Z) continue;
+            var c = cols[i];
+            if (!Accept(c, layerMask, triggers, ignore)) continue;
+            ContactScratch.Clear();
+            c.CapsuleContacts(a, b, radius, 0, ContactScratch);
+            if (ContactScratch.Count == 0) continue;
+            output.Add(c);
+            if (firstOnly) return;
+        }
+    }
+
+    /// <summary>Colliders whose world boxes overlap the given box: the broad phase, for callers that do their own tests.</summary>
+    internal static void CollectBoxCandidates(Vector3 lo, Vector3 hi, List<Collider> output)
+    {
+        PhysicsWorld.Sync();
+        var cols = PhysicsWorld.Colliders;
+        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            var mn = mins[i]; var mx = maxs[i];
+            if (mn.X > hi.X || mx.X < lo.X || mn.Y > hi.Y || mx.Y < lo.Y || mn.Z > hi.Z || mx.Z < lo.Z) continue;
+            if (cols[i].Participates) output.Add(cols[i]);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Every collider and body the engine knows, with each collider's world box kept in flat arrays so a query can
+/// sweep them quickly. World shapes are rebuilt lazily, only for colliders whose transform chain changed.
+/// </summary>
+internal static class PhysicsWorld
+{
+    internal static readonly List<Collider> Colliders = new();
+    internal static Vector3[] Mins = new Vector3[256];
+    internal static Vector3[] Maxs = new Vector3[256];
+    internal static readonly List<Rigidbody> Bodies = new();
+    internal static readonly List<CharacterController> Controllers = new();
+
+    private static bool dirty = true;
+    private static int seenPoseVersion = -1;
+    private static bool hooked;
+
+    internal static void MarkDirty() => dirty = true;
+
+    internal static void Register(Collider c)
+    {
+        Hook();
+        if (c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c) return;
+        c.registryIndex = Colliders.Count;
+        Colliders.Add(c);
+        if (Mins.Length < Colliders.Count)
+        {
+            Array.Resize(ref Mins, Mins.Length * 2);
+            Array.Resize(ref Maxs, Maxs.Length * 2);
+        }
+        Mins[c.registryIndex] = new Vector3(float.MaxValue);
+        Maxs[c.registryIndex] = new Vector3(float.MinValue);
+        if (c is CharacterController cc) Controllers.Add(cc);
+        dirty = true;
+    }
+
+    internal static void Register(Rigidbody body)
+    {
+        Hook();
+        if (!Bodies.Contains(body)) Bodies.Add(body);
+    }
+
+    internal static void Hook()
+    {
+        if (hooked) return;
+        hooked = true;
+        PhysicsHooks.ComponentRemoved += OnComponentRemoved;
+    }
+
+    internal static void OnComponentRemoved(Component c)
+    {
+        switch (c)
+        {
+            case Collider col:
+                Unregister(col);
+                break;
+            case Rigidbody body:
+                Bodies.Remove(body);
+                break;
+        }
+        PhysicsSimulation.Forget(c);
+    }
+
+    private static void Unregister(Collider c)
+    {
+        var i = c.registryIndex;
+        if (i < 0 || i >= Colliders.Count || Colliders[i] != c) return;
+        var last = Colliders.Count - 1;
+        if (i != last)
+        {
+            var moved = Colliders[last];
+            Colliders[i] = moved;
+            moved.registryIndex = i;
+            Mins[i] = Mins[last];
+            Maxs[i] = Maxs[last];
+        }
+        Colliders.RemoveAt(last);
+        c.registryIndex = -1;
+        if (c is CharacterController cc) Controllers.Remove(cc);
+    }
+
+    /// <summary>Brings every collider's world shape and box up to date with its transform.</summary>
+    internal static void Sync(bool force = false)
+    {
+        if (!force && !dirty && seenPoseVersion == Transform.anyPoseVersion) return;
+        if (!force && !dirty && !Physics.autoSyncTransforms) return;
+        dirty = false;
+        seenPoseVersion = Transform.anyPoseVersion;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.gameObjectInternal == null)
+            {
+                // built but not attached yet: look again at the next query
+                dirty = true;
+                continue;
+            }
+            c.EnsurePose();
+            var b = c.worldBounds;
+            Mins[i] = b.min;
+            Maxs[i] = b.max;
+        }
+    }
+
+    /// <summary>Drops every collider and body whose object is gone (after an engine reset).</summary>
+    internal static void Prune()
+    {
+        for (var i = Colliders.Count - 1; i >= 0; i--)
+            if (Colliders[i].IsDestroyed) Unregister(Colliders[i]);
+        Bodies.RemoveAll(b => b.IsDestroyed);
+        Controllers.RemoveAll(c => c.IsDestroyed);
+        dirty = true;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>A world-space triangle whose front face points along the normal of (b - a) x (c - a).</summary>
+internal readonly struct Triangle
+{
+    public Triangle(Vector3 a, Vector3 b, Vector3 c, int index)
+    {
+        A = a; B = b; C = c; Index = index;
+        Normal = Geometry.NormalizeOr(Vector3.Cross(b - a, c - a), Vector3.UnitY);
+    }
+
+    public readonly Vector3 A, B, C, Normal;
+    public readonly int Index;
+}
+
+/// <summary>Sweeps and contacts against a set of triangles, shared by the heightfield and mesh colliders.</summary>
+internal static class TriangleQueries
+{
+    public static bool SweepSphere(List<Triangle> tris, Vector3 o, Vector3 d, float r, float maxT, bool twoSided,
+        ref float best, ref Vector3 bestNormal, ref Vector3 bestPoint, ref int bestIndex)
+    {
+        var found = false;
+        foreach (var tri in tris)
+        {
+            if (!Geometry.SweepSphereTriangle(o, d, r, maxT, tri.A, tri.B, tri.C, twoSided, out var t, out var n, out var p) || t >= best) continue;
+            best = t; bestNormal = n; bestPoint = p; bestIndex = tri.Index;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Contacts of a capsule with triangles. With solidBelow, a segment behind a triangle (under a
+    /// heightfield) is pushed back out through the front face.</summary>
+    public static void Contacts(Collider owner, List<Triangle> tris, Vector3 a, Vector3 b, float r, float margin, bool solidBelow, List<Contact> output)
+    {
+        foreach (var tri in tris)
+        {
+            Geometry.ClosestSegmentTriangle(a, b, tri.A, tri.B, tri.C, out var s, out var q);
+            var gap = s - q;
+            var dist = gap.Length();
+            if (dist - r > margin) continue;
+            var side = Vector3.Dot(gap, tri.Normal);
+            if (dist < 1e-6f || (solidBelow && side < 0))
+            {
+                // crossing or behind: push out through the face by the deepest end's distance behind it
+                var da = Vector3.Dot(a - tri.A, tri.Normal);
+                var db = Vector3.Dot(b - tri.A, tri.Normal);
+                if (!solidBelow && dist < 1e-6f && da + db > 0)
+                {
+                    // a two-sided mesh face: leave on the side the segment mostly lies on
+                    output.Add(owner.MakeContact(q, tri.Normal, r + MathF.Max(0, -MathF.Min(da, db))));
+                    continue;
+                }
+                if (!solidBelow && dist < 1e-6f)
+                {
+                    output.Add(owner.MakeContact(q, -tri.Normal, r + MathF.Max(0, MathF.Max(da, db))));
+                    continue;
+                }
+                var behind = MathF.Max(0, -MathF.Min(da, db));
+                output.Add(owner.MakeContact(q, tri.Normal, r + behind));
+                continue;
+            }
+            output.Add(owner.MakeContact(q, gap / dist, r - dist));
+        }
+    }
+
+    public static Vector3 ClosestPoint(List<Triangle> tris, Vector3 p, out float bestDist2, out Triangle nearest)
+    {
+        bestDist2 = float.MaxValue;
+        var best = p;
+        nearest = default;
+        foreach (var tri in tris)
+        {
+            var q = Geometry.ClosestOnTriangle(p, tri.A, tri.B, tri.C);
+            var d2 = (q - p).LengthSquared();
+            if (d2 < bestDist2) { bestDist2 = d2; best = q; nearest = tri; }
+        }
+        return best;
+    }
+}
