@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// A triangle mesh in the object's space: vertices and index triples, counter-clockwise seen from the front.
+/// A triangle mesh in the object's space: vertices and index triples, wound like the engine's meshes (clockwise
+/// seen from the front, so the front is the side (b - a) x (c - a) points to).
 /// Rays and sweeps hit front faces only unless <see cref="Physics.queriesHitBackfaces"/> is set. Not solid: a
 /// shape inside a closed mesh is pushed out through the nearest face.
 /// </summary>
@@ -13,6 +14,20 @@ public sealed class MeshCollider : Collider
     private int[] trianglesValue = Array.Empty<int>();
     private readonly List<Triangle> world = new();
     private static readonly List<Triangle> Scratch = new();
+
+    private Mesh? meshValue;
+
+    /// <summary>Takes the mesh's vertices and triangles; assign it again after the mesh changes.</summary>
+    public Mesh? sharedMesh
+    {
+        get => meshValue;
+        set
+        {
+            meshValue = value;
+            if (value == null) SetMesh(Array.Empty<Vector3>(), Array.Empty<int>());
+            else SetMesh(value.vertices, value.triangles);
+        }
+    }
 
     public Vector3[] vertices => verticesValue;
     public int[] triangles => trianglesValue;

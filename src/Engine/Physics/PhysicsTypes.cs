@@ -95,21 +95,6 @@ public sealed class PhysicMaterial
     };
 }
 
-/// <summary>A half-line: an origin and a unit direction.</summary>
-public readonly struct Ray
-{
-    public Ray(Vector3 origin, Vector3 direction)
-    {
-        this.origin = origin;
-        this.direction = Geometry.NormalizeOr(direction, Vector3.UnitZ);
-    }
-
-    public Vector3 origin { get; }
-    public Vector3 direction { get; }
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
-    public override string ToString() => $"Origin: {origin}, Dir: {direction}";
-}
-
 /// <summary>What a ray or a sweep hit.</summary>
 public struct RaycastHit
 {

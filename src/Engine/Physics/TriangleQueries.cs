@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-/// <summary>A world-space triangle whose front face points along the normal of (b - a) x (c - a).</summary>
+/// <summary>A world-space triangle whose front is the side (b - a) x (c - a) points to (clockwise seen from the front).</summary>
 internal readonly struct Triangle
 {
     public Triangle(Vector3 a, Vector3 b, Vector3 c, int index)
