@@ -38,9 +38,11 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
         get => offset;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
             var old = offset;
-            offset = Clamp(value);
-            Apply();
+            offset = value;
+            // lay the list out first, so rows added this frame count towards how far it can scroll
+            UiSystem.LayoutNode(transform);
             if (offset != old) onValueChanged.Invoke(offset);
         }
     }
@@ -53,7 +55,11 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
             var max = MaxOffset().Y;
             return max <= 0 ? 1 : 1 - offset.Y / max;
         }
-        set => scrollOffset = new Vector2(offset.X, (1 - MathUtil.Clamp01(value)) * MaxOffset().Y);
+        set
+        {
+            UiSystem.LayoutNode(transform);
+            scrollOffset = new Vector2(offset.X, (1 - MathUtil.Clamp01(value)) * MaxOffset().Y);
+        }
     }
 
     /// <summary>0 at the left, 1 at the right.</summary>
@@ -64,7 +70,11 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
             var max = MaxOffset().X;
             return max <= 0 ? 0 : offset.X / max;
         }
-        set => scrollOffset = new Vector2(MathUtil.Clamp01(value) * MaxOffset().X, offset.Y);
+        set
+        {
+            UiSystem.LayoutNode(transform);
+            scrollOffset = new Vector2(MathUtil.Clamp01(value) * MaxOffset().X, offset.Y);
+        }
     }
 
     public override void Awake()

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Engine.Tests.Gui;
+
+namespace Fernwick.Engine.Tests.UI;
+
+public class DrawingTests
+{
+    [Fact]
+    public void Canvases_draw_by_sorting_order_children_over_parents_faded_by_their_group()
+    {
+        var ui = new UiFixture();
+        var rec = new RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        var top = UiBuild.Canvas("Top", 3);
+        var bottom = UiBuild.Canvas("Bottom", 1);
+        UiBuild.Panel(top, "TopPanel", Color.red).rectTransform.SetTopLeft(0, 0, 10, 10);
+        var faded = UiBuild.Panel(bottom, "Faded", Color.blue);
+        faded.rectTransform.SetTopLeft(20, 0, 10, 10);
+        faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        UiBuild.Panel(faded, "Inner", Color.green).rectTransform.SetTopLeft(1, 1, 5, 5);
+        var hidden = UiBuild.Panel(bottom, "Hidden", Color.green);
+        hidden.rectTransform.SetTopLeft(40, 0, 10, 10);
+        hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0;
+        ui.Frame();
+        Assert.Equal(new[] { "rect 20,0,10,10 a=0.5", "rect 21,1,5,5 a=0.5", "rect 0,0,10,10 a=1" }, rec.Graphics2D.Calls);
+    }
+
+    [Fact]
+    public void Scroll_list_content_is_clipped_to_its_viewport_and_keeps_an_offset_set_before_layout()
+    {
+        var ui = new UiFixture();
+        var rec = new RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        var canvas = UiBuild.Canvas("C");
+        var area = UiBuild.Rect(canvas, "Area").SetTopLeft(10, 20, 200, 100);
+        var list = UiBuild.ScrollList(area, "List", spacing: 0);
+        for (var i = 0; i < 4; i++) UiBuild.Panel(list.content!, "Row" + i, Color.white).gameObject.AddComponent<LayoutElement>().preferredHeight = 50;
+        list.scrollOffset = new Vector2(0, 30); // rows added this frame, not yet laid out
+        ui.Frame();
+        Assert.Equal(30, list.scrollOffset.Y);
+        var calls = rec.Graphics2D.Calls;
+        var clip = calls.IndexOf("clip 10,20,200,100");
+        Assert.True(clip >= 0);
+        Assert.True(calls.IndexOf("rect 10,-10,200,50 a=1") > clip);
+        Assert.Equal("unclip", calls[^1]);
+        list.verticalNormalizedPosition = 0;
+        Assert.Equal(100, list.scrollOffset.Y);
+    }
+}
