@@ -109,7 +109,11 @@ internal sealed class WorldPass
         DrawnRenderers = 0;
 
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        var px = cam.pixelRect;
+        // whole pixels, rounded once, so the clear, the scissor and the viewport cover the same rows
+        var r = cam.pixelRect;
+        int x0 = (int)MathF.Round(r.x), y0 = (int)MathF.Round(r.y);
+        int x1 = (int)MathF.Round(r.x + r.width), y1 = (int)MathF.Round(r.y + r.height);
+        var px = new Rect(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
         var full = px.x <= 0 && px.y <= 0 && px.width >= sw && px.height >= sh;
         // the 2D drawing counts y from the top, the camera rectangle from the bottom
         var topY = sh - (px.y + px.height);

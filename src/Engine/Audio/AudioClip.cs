@@ -1,0 +1,136 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Sound data: float PCM samples in -1..1, channels interleaved, at a sample rate. Clips are made in code
+/// (<see cref="Create"/> with <see cref="SetData"/>, or the generators below); none is read from files.
+/// </summary>
+public sealed class AudioClip
+{
+    private float[] data;
+
+    /// <summary>The uploaded copy of the data on the sound device, when there is one.</summary>
+    internal object? deviceSound;
+
+    private AudioClip(string name, float[] data, int channels, int frequency)
+    {
+        this.name = name;
+        this.data = data;
+        this.channels = channels;
+        this.frequency = frequency;
+    }
+
+    public string name { get; set; }
+    public int channels { get; }
+
+    /// <summary>Samples per second (per channel).</summary>
+    public int frequency { get; }
+
+    /// <summary>Sample frames (one sample per channel).</summary>
+    public int samples => data.Length / channels;
+
+    /// <summary>Seconds.</summary>
+    public float length => (float)samples / frequency;
+
+    /// <summary>Grows when the data changes, so the device copy can be renewed.</summary>
+    public int version { get; private set; }
+
+    public static AudioClip Create(string name, int lengthSamples, int channels, int frequency)
+    {
+        if (channels < 1 || channels > 2) throw new ArgumentOutOfRangeException(nameof(channels), "a clip has 1 or 2 channels");
+        if (frequency < 1000 || frequency > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), "sample rate out of range");
+        if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples));
+        return new AudioClip(name, new float[lengthSamples * channels], channels, frequency);
+    }
+
+    /// <summary>Copies interleaved samples into the clip from a sample frame onwards (what does not fit is dropped).</summary>
+    public bool SetData(ReadOnlySpan<float> samples, int offsetSamples = 0)
+    {
+        var start = offsetSamples * channels;
+        if (start < 0 || start > data.Length) return false;
+        var n = Math.Min(samples.Length, data.Length - start);
+        for (var i = 0; i < n; i++) data[start + i] = Math.Clamp(samples[i], -1f, 1f);
+        version++;
+        return true;
+    }
+
+    /// <summary>Copies interleaved samples out of the clip from a sample frame onwards.</summary>
+    public bool GetData(Span<float> into, int offsetSamples = 0)
+    {
+        var start = offsetSamples * channels;
+        if (start < 0 || start > data.Length) return false;
+        var n = Math.Min(into.Length, data.Length - start);
+        data.AsSpan(start, n).CopyTo(into);
+        return true;
+    }
+
+    internal float[] RawData => data;
+
+    public override string ToString() => $"{name} ({length:0.###} s, {channels} ch, {frequency} Hz)";
+
+    // ---- generators ----
+
+    public const int DefaultRate = 44100;
+
+    private static AudioClip Generate(string name, float seconds, int rate, Func<int, float, float> sample)
+    {
+        var n = Math.Max(1, (int)(Math.Max(0, seconds) * rate));
+        var clip = Create(name, n, 1, rate);
+        var buf = new float[n];
+        for (var i = 0; i < n; i++) buf[i] = sample(i, (float)i / rate);
+        clip.SetData(buf);
+        return clip;
+    }
+
+    /// <summary>Short fades at both ends keep a cut-off wave from clicking.</summary>
+    private static float Edges(float t, float length, float fade = 0.005f) =>
+        MathF.Min(1f, MathF.Min(t / fade, (length - t) / fade));
+
+    /// <summary>A sine tone.</summary>
+    public static AudioClip Tone(float hertz, float seconds, float volume = 0.5f, int rate = DefaultRate) =>
+        Generate($"Tone {hertz:0} Hz", seconds, rate, (_, t) => MathF.Sin(2 * MathF.PI * hertz * t) * volume * Edges(t, seconds));
+
+    /// <summary>White noise that dies away over its length (a hiss, a rustle, an impact).</summary>
+    public static AudioClip NoiseBurst(float seconds = 0.25f, float volume = 0.6f, int seed = 1, int rate = DefaultRate)
+    {
+        var rng = new Random(seed);
+        return Generate("Noise", seconds, rate, (_, t) =>
+            (float)(rng.NextDouble() * 2 - 1) * volume * MathF.Exp(-5f * t / MathF.Max(seconds, 1e-3f)) * Edges(t, seconds, 0.002f));
+    }
+
+    /// <summary>A gunshot-like crack: a sharp noise transient over a low thump, with a fading tail.</summary>
+    public static AudioClip Gunshot(int seed = 7, float seconds = 0.6f, int rate = DefaultRate)
+    {
+        var rng = new Random(seed);
+        var low = 0f;
+        return Generate("Gunshot", seconds, rate, (_, t) =>
+        {
+            var noise = (float)(rng.NextDouble() * 2 - 1);
+            // a one-pole low-pass of the noise gives the rumbling tail
+            low += (noise - low) * 0.08f;
+            var crack = noise * MathF.Exp(-t * 60f);
+            var thump = MathF.Sin(2 * MathF.PI * 70f * t) * MathF.Exp(-t * 18f);
+            var tail = low * 2.2f * MathF.Exp(-t * 6f);
+            return Math.Clamp((crack * 0.9f + thump * 0.6f + tail * 0.5f) * Edges(t, seconds, 0.0005f), -1f, 1f);
+        });
+    }
+
+    /// <summary>One footstep: a soft low thud with a little gritty noise; the seed varies it.</summary>
+    public static AudioClip Footstep(int seed = 3, float volume = 0.5f, int rate = DefaultRate)
+    {
+        var rng = new Random(seed);
+        var pitch = 80f + (float)rng.NextDouble() * 40f;
+        var low = 0f;
+        const float seconds = 0.18f;
+        return Generate("Footstep", seconds, rate, (_, t) =>
+        {
+            var noise = (float)(rng.NextDouble() * 2 - 1);
+            low += (noise - low) * 0.25f;
+            var thud = MathF.Sin(2 * MathF.PI * pitch * t) * MathF.Exp(-t * 35f);
+            var grit = low * MathF.Exp(-t * 22f);
+            return (thud * 0.7f + grit * 0.6f) * volume * Edges(t, seconds, 0.002f);
+        });
+    }
+
+    /// <summary>Silence of a given length (placeholders, timing).</summary>
+    public static AudioClip Silence(float seconds, int rate = DefaultRate) => Generate("Silence", seconds, rate, (_, _) => 0f);
+}

@@ -1,0 +1,142 @@
+using Raylib_cs;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// The sound card, through raylib. It opens on the first sound of a windowed run; headless runs never open it.
+/// Without a device (or after any failure of it) every call does nothing, so sources still keep their timing.
+/// </summary>
+internal static class AudioDevice
+{
+    private static bool tried;
+    private static bool ready;
+
+    internal sealed class Voice
+    {
+        public Sound sound;
+    }
+
+    private sealed class ClipSound
+    {
+        public Sound sound;
+        public int version;
+    }
+
+    public static bool IsReady => ready;
+
+    /// <summary>Opens the device once; false when there is none (then audio stays silent for the whole run).</summary>
+    public static bool EnsureOpen()
+    {
+        if (tried) return ready;
+        tried = true;
+        if (Application.isHeadless) return false;
+        try
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[Audio] sound device failed: " + e.Message);
+            ready = false;
+        }
+        if (!ready) Log.Info("[Audio] no sound device; sounds are silent");
+        return ready;
+    }
+
+    /// <summary>Starts a clip on the device; null when silent.</summary>
+    public static Voice? Start(AudioClip clip, float volume, float pitch, float pan)
+    {
+        if (!EnsureOpen()) return null;
+        return Guard(() =>
+        {
+            var baseSound = SoundOf(clip);
+            var alias = Raylib.LoadSoundAlias(baseSound);
+            var v = new Voice { sound = alias };
+            Apply(v, volume, pitch, pan);
+            Raylib.PlaySound(alias);
+            return v;
+        });
+    }
+
+    public static void Apply(Voice? v, float volume, float pitch, float pan)
+    {
+        if (v == null || !ready) return;
+        Guard(() =>
+        {
+            Raylib.SetSoundVolume(v.sound, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetSoundPitch(v.sound, Math.Clamp(MathF.Abs(pitch), 0.01f, 3f));
+            // raylib pans with 1 at the left speaker and 0 at the right one
+            Raylib.SetSoundPan(v.sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
+            return 0;
+        });
+    }
+
+    public static void Pause(Voice? v, bool paused)
+    {
+        if (v == null || !ready) return;
+        Guard(() =>
+        {
+            if (paused) Raylib.PauseSound(v.sound);
+            else Raylib.ResumeSound(v.sound);
+            return 0;
+        });
+    }
+
+    /// <summary>Restarts a looping voice when the device reached the end of its clip.</summary>
+    public static void KeepLooping(Voice? v)
+    {
+        if (v == null || !ready) return;
+        Guard(() =>
+        {
+            if (!Raylib.IsSoundPlaying(v.sound)) Raylib.PlaySound(v.sound);
+            return 0;
+        });
+    }
+
+    public static void Stop(Voice? v)
+    {
+        if (v == null || !ready) return;
+        Guard(() =>
+        {
+            Raylib.StopSound(v.sound);
+            Raylib.UnloadSoundAlias(v.sound);
+            return 0;
+        });
+    }
+
+    private static unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (clip.deviceSound is ClipSound cs && cs.version == clip.version) return cs.sound;
+        if (clip.deviceSound is ClipSound old) Raylib.UnloadSound(old.sound);
+        var data = clip.RawData;
+        Sound s;
+        fixed (float* p = data)
+        {
+            var wave = new Wave
+            {
+                // raylib counts frames here (one sample per channel)
+                SampleCount = (uint)clip.samples,
+                SampleRate = (uint)clip.frequency,
+                SampleSize = 32,
+                Channels = (uint)clip.channels,
+                Data = p,
+            };
+            // the device keeps its own converted copy
+            s = Raylib.LoadSoundFromWave(wave);
+        }
+        clip.deviceSound = new ClipSound { sound = s, version = clip.version };
+        return s;
+    }
+
+    private static T? Guard<T>(Func<T> call)
+    {
+        try { return call(); }
+        catch (Exception e)
+        {
+            Log.Warning("[Audio] sound device error, audio goes silent: " + e.Message);
+            ready = false;
+            return default;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+namespace Fernwick.Engine;
+
+/// <summary>The ears of the scene (usually on the camera): 3D sounds fade and pan relative to it.</summary>
+public sealed class AudioListener : Behaviour
+{
+    private static readonly List<AudioListener> Enabled = new();
+    private bool registered;
+
+    /// <summary>The master volume, 0..1.</summary>
+    public static float volume { get; set; } = 1f;
+
+    /// <summary>Pauses every source while true (their time stands still too).</summary>
+    public static bool pause { get; set; }
+
+    /// <summary>The most recently enabled listener, or none.</summary>
+    public static AudioListener? current
+    {
+        get
+        {
+            for (var i = Enabled.Count - 1; i >= 0; i--)
+                if (Enabled[i].isActiveAndEnabled) return Enabled[i];
+            return null;
+        }
+    }
+
+    public override void OnEnable()
+    {
+        if (registered) return;
+        registered = true;
+        Enabled.Add(this);
+    }
+
+    public override void OnDisable()
+    {
+        registered = false;
+        Enabled.Remove(this);
+    }
+
+    public override void OnCloned() => registered = false;
+
+    internal static void ResetAll()
+    {
+        Enabled.Clear();
+        volume = 1f;
+        pause = false;
+    }
+}
