@@ -1,0 +1,89 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Animation;
+
+public class AnimatorTests
+{
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<string> calls = new();
+        public void OnShellIn() => calls.Add("shell");
+        public void OnDone() => calls.Add("done");
+        public void WithArg(object? a) => calls.Add("arg:" + a);
+    }
+
+    private static (Animator anim, Listener listener) Make()
+    {
+        EngineLoop.Reset();
+        Time.FixedStep = 1f / 60;
+        var c = new AnimatorController("rig");
+        c.AddState("Idle", 1, loop: true);
+        c.AddState("Reload", 1).Event(0.5f, "OnShellIn").Event(1f, "OnDone");
+        c.AddState("Aim", 0.5f, loop: true).Event(0.25f, "WithArg", 7);
+        c.Parameter("Aiming", AnimatorParameterType.Bool).Parameter("Speed", AnimatorParameterType.Float);
+        c.OnTrigger("Idle", "Reload", "Reload");
+        c.Transition("Reload", "Idle", exitTime: 1f);
+        c.Transition("Idle", "Aim", a => a.GetBool("Aiming"), duration: 0.2f);
+        var go = new GameObject("rig");
+        var listener = go.AddComponent<Listener>();
+        var anim = go.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        return (anim, listener);
+    }
+
+    [Fact]
+    public void Parameters_hold_their_values()
+    {
+        var (a, _) = Make();
+        a.SetFloat("Speed", 1.5f);
+        a.SetInteger("Bullets", 4);
+        a.SetBool("Aiming", true);
+        Assert.Equal((1.5f, 4, true), (a.GetFloat("Speed"), a.GetInteger("Bullets"), a.GetBool("Aiming")));
+        Assert.True(a.HasParameter("Reload"));
+        Assert.False(a.HasParameter("Nope"));
+        Assert.Equal(Animator.StringToHash("Reload"), Animator.StringToHash("Reload"));
+    }
+
+    [Fact]
+    public void Trigger_plays_a_state_whose_events_call_methods_by_name()
+    {
+        var (a, l) = Make();
+        a.SetTrigger("Reload");
+        a.Step(0.01f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Reload"));
+        Assert.False(a.GetTriggerSet("Reload"));
+        a.Step(0.3f);
+        Assert.Empty(l.calls);
+        Assert.Equal(0.31f, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        a.Step(0.3f);
+        Assert.Equal(new[] { "shell" }, l.calls);
+        a.Step(0.5f);
+        Assert.Equal(new[] { "shell", "done" }, l.calls);
+        a.Step(0.01f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
+
+    [Fact]
+    public void Cross_fade_blends_into_the_next_state_and_looping_events_repeat()
+    {
+        var (a, l) = Make();
+        a.SetBool("Aiming", true);
+        a.Step(0.1f);
+        Assert.True(a.IsInTransition(0));
+        Assert.True(a.GetNextAnimatorStateInfo(0).IsName("Aim"));
+        a.Step(0.15f);
+        Assert.False(a.IsInTransition(0));
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Base Layer.Aim"));
+        a.Step(1.0f); // two more loops of the half-second state
+        Assert.True(l.calls.Count(c => c == "arg:7") >= 2);
+        a.speed = 0;
+        var t = a.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        a.Step(1);
+        Assert.Equal(t, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        a.speed = 1;
+        a.Play("Reload", 0, 0.9f);
+        Assert.Equal(0.9f, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        a.CrossFade("Idle", 0.1f);
+        Assert.True(a.IsInTransition(0));
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Hunt;
+
+public class AnimalWoundsTests
+{
+    private readonly FixtureWorld world = new();
+
+    public AnimalWoundsTests() => ShotFixtures.ResetAll();
+
+    private static ShotAnimalHitInfo Hit(int guid, float damage, int zone = 0, string weapon = WeaponContent.Rifle, float soak = 1) =>
+        new() { animalGuid = guid, weaponInfoName = weapon, damageToAnimal = damage, shootColliderIndex = zone, soakMult = soak };
+
+    [Fact]
+    public void Unknown_weapon_changes_nothing()
+    {
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 1);
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(1, 50, weapon: "Weapons/../../etc/passwd"), null, true, ref k);
+        Assert.Equal((100f, false, false, 0), (deer.health, deer.isBleeding, deer.isSpotted, deer.hitInfos.Count));
+    }
+
+    [Theory]
+    [InlineData(0, 2f, 40)] // body: the body multiplier doubles 20
+    [InlineData(1, 2f, 20)] // head: no body multiplier
+    [InlineData(-1, 2f, 20)] // no zone: no body multiplier
+    public void Body_multipliers_apply_to_body_zones_only(int zone, float mult, float lost)
+    {
+        AnimalController.BodyMortalityMultiplier = () => mult;
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 2);
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(2, 20, zone), null, true, ref k);
+        Assert.Equal(100 - lost, deer.health, 3);
+    }
+
+    [Fact]
+    public void Bleeding_costs_its_share_and_a_new_hit_restarts_it()
+    {
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 3);
+        deer.bleedingTime = 10;
+        deer.bleedingDamage = 0.05f;
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(3, 1), null, true, ref k);
+        Assert.Equal(10, deer.bleedingElapsedTime, 3);
+        for (var i = 0; i < 100; i++) deer.BleedingStep(0.1f);
+        Assert.False(deer.isBleeding);
+        Assert.Equal(99 - 50, deer.health, 1);
+        deer.WasShot(Hit(3, 1), null, true, ref k);
+        Assert.True(deer.isBleeding);
+        Assert.Equal(10, deer.bleedingElapsedTime, 3);
+    }
+
+    [Fact]
+    public void Bleed_trait_is_read_for_the_firing_guns_caliber()
+    {
+        var asked = new List<AmmoCaliber>();
+        AmmoTraitEffects.Provider = (_, caliber) =>
+        {
+            asked.Add(caliber);
+            return caliber == AmmoCaliber.Cal12ga ? ShotModifiers.Neutral("bleed") with { bleedMultiplier = 3 } : default;
+        };
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 4);
+        deer.bleedingTime = 10;
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(4, 1, weapon: WeaponContent.Shotgun), null, true, ref k);
+        Assert.Equal(30, deer.bleedingElapsedTime, 3);
+        Assert.Contains(AmmoCaliber.Cal12ga, asked);
+    }
+
+    [Fact]
+    public void Health_is_capped_and_the_kill_is_recorded_once()
+    {
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 5);
+        deer.health = 1000;
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(5, 0), null, true, ref k);
+        Assert.Equal(200, deer.health);
+        deer.WasShot(Hit(5, 500), null, true, ref k);
+        Assert.NotNull(k);
+        Assert.True(deer.IsDead);
+        Assert.Equal(2, k!.totalShots);
+        Assert.Equal(WeaponContent.Rifle, k.weaponInfoName);
+        AnimalKillInfo? again = null;
+        deer.WasShot(Hit(5, 500), null, true, ref again);
+        Assert.Null(again);
+        Assert.Equal(2, deer.hitInfos.Count);
+    }
+
+    [Fact]
+    public void A_peers_kill_makes_no_local_record_and_a_wounded_animal_flees()
+    {
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 6);
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(6, 30), null, true, ref k);
+        Assert.Equal(AnimalState.RunningAway, deer.state);
+        Assert.Single(deer.myLeftBloodMarks);
+        deer.WasShot(Hit(6, 500), null, false, ref k);
+        Assert.True(deer.IsDead);
+        Assert.Null(k);
+        Assert.Null(deer.KillInfo);
+    }
+
+    [Fact]
+    public void Hide_stopped_hit_does_not_bleed_unless_the_gun_suits_the_species()
+    {
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 7);
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(7, 10, soak: 0.5f), null, true, ref k);
+        Assert.False(deer.isBleeding);
+        Assert.Equal(AnimalState.RunningAway, deer.state);
+        AnimalController.IsKillablePairing = (_, _, _) => true;
+        var other = ShotFixtures.Animal(world, Vector3.One * 5, 8);
+        other.WasShot(Hit(8, 10, soak: 0.5f), null, true, ref k);
+        Assert.True(other.isBleeding);
+    }
+
+    [Fact]
+    public void Bleeding_out_after_the_players_hit_is_his_kill()
+    {
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 9);
+        deer.bleedingDamage = 1;
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(9, 90), null, true, ref k);
+        deer.BleedingStep(1);
+        Assert.True(deer.IsDead);
+        Assert.True(deer.KillInfo!.fromBleeding);
+        Assert.True(deer.DiedFromLocalPlayer);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Hunt;
+
+public class ShotProcessorTests
+{
+    private readonly FixtureWorld world = new();
+
+    public ShotProcessorTests() => ShotFixtures.ResetAll();
+
+    private static void Frame() => EngineLoop.Frame();
+
+    private static ShotHitInfo AnimalHit(int guid, double land, float damage, int zone = 0) =>
+        new(Vector3.Zero, Vector3.UnitY, BulletImpactType.Blood, false, land,
+            new ShotAnimalHitInfo { animalGuid = guid, weaponInfoName = WeaponContent.Rifle, damageToAnimal = damage, shootColliderIndex = zone }, 40, -1);
+
+    [Fact]
+    public void Hits_land_at_their_time_in_list_order()
+    {
+        Frame();
+        var order = new List<BulletImpactType>();
+        ShotProcessor.OnImpact += i => order.Add(i.type);
+        var now = ShotProcessor.CurrentTime;
+        var shot = new ShotInfo(false, new List<ShotHitInfo>
+        {
+            new(Vector3.One, Vector3.UnitY, BulletImpactType.Wood, false, now + 0.4, null, 100, -1),
+            new(Vector3.One, Vector3.UnitY, BulletImpactType.Dirt, false, now, null, 10, -1),
+            new(Vector3.One, Vector3.UnitY, BulletImpactType.Rock, false, now, null, 10, -1),
+        }, Vector3.Zero, AmmoLevel.Basic);
+        ShotProcessor.ProcessShot(shot, null, true);
+        Assert.Equal(new[] { BulletImpactType.Dirt, BulletImpactType.Rock }, order);
+        while (ShotProcessor.CurrentTime < now + 0.4 - 1e-4)
+        {
+            Assert.False(shot.hitInfos[0].processed);
+            Frame();
+        }
+        Assert.True(shot.hitInfos[0].processed);
+        Assert.Equal(BulletImpactType.Wood, order[^1]);
+    }
+
+    [Fact]
+    public void Room_clock_drives_landing_on_every_peer()
+    {
+        double room = 5_000_000.0;
+        ShotProcessor.RoomClock = () => room;
+        var placed = 0;
+        ShotProcessor.OnImpact += _ => placed++;
+        var shot = new ShotInfo(false, new List<ShotHitInfo> { new(Vector3.One, Vector3.UnitY, BulletImpactType.Dirt, false, room + 0.25, null, 10, -1) }, Vector3.Zero, AmmoLevel.Basic);
+        ShotProcessor.ProcessShot(shot, null, false);
+        for (var i = 0; i < 30; i++) Frame();
+        Assert.Equal(0, placed); // game time moved, the room clock did not
+        room += 0.25;
+        Frame();
+        Assert.Equal(1, placed);
+    }
+
+    [Fact]
+    public void Two_pellets_on_one_deer_make_one_number_and_an_overlapping_shot_keeps_its_own()
+    {
+        var deer = ShotFixtures.Animal(world, new Vector3(0, 0, 20), 11);
+        deer.bleedingDamage = 0;
+        Frame();
+        var numbers = new List<DamageNumberInfo>();
+        var marks = new List<ShotQuality>();
+        ShotProcessor.OnDamageNumber += numbers.Add;
+        ShotProcessor.OnHitMark += marks.Add;
+        var now = ShotProcessor.CurrentTime;
+        var first = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(11, now, 5), AnimalHit(11, now + 0.3, 7) }, Vector3.Zero, AmmoLevel.Basic);
+        ShotProcessor.ProcessShot(first, null, true);
+        // a second shot starts while the first one's second pellet is still in flight
+        var second = new ShotInfo(false, new List<ShotHitInfo> { new(Vector3.One, Vector3.UnitY, BulletImpactType.Dirt, false, now, null, 5, -1) }, Vector3.Zero, AmmoLevel.Basic);
+        ShotProcessor.ProcessShot(second, null, true);
+        for (var i = 0; i < 40; i++) Frame();
+        var n = Assert.Single(numbers);
+        Assert.Equal(12, n.damage, 3);
+        Assert.Single(marks); // the second grade is no better than the first
+        Assert.Equal(100 - 12, deer.health, 1);
+        Assert.True(deer.isBleeding);
+        Assert.Equal(AnimalState.RunningAway, deer.state);
+    }
+
+    [Fact]
+    public void Headshot_experience_only_for_the_players_own_shots()
+    {
+        ShotFixtures.Animal(world, new Vector3(0, 0, 20), 12);
+        Frame();
+        var xp = 0;
+        var headshots = 0;
+        ShotProcessor.AwardXp = (amount, _) => xp += amount;
+        ShotProcessor.OnMadeHeadshot += () => headshots++;
+        var now = ShotProcessor.CurrentTime;
+        ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, now, 1, zone: 1) }, Vector3.Zero, AmmoLevel.Basic), null, false);
+        Frame(); Frame();
+        Assert.Equal((1, 0), (headshots, xp));
+        ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, now, 1, zone: 1) }, Vector3.Zero, AmmoLevel.Basic), null, true);
+        Frame(); Frame();
+        Assert.Equal((2, ShotProcessor.HeadshotXP), (headshots, xp));
+    }
+
+    [Fact]
+    public void Killing_hit_logs_the_kill_record()
+    {
+        var deer = ShotFixtures.Animal(world, new Vector3(0, 0, 20), 13);
+        var lines = new List<string>();
+        Log.MessageLogged += (_, m, _) => lines.Add(m);
+        Frame();
+        ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(13, 0, 500) }, Vector3.Zero, AmmoLevel.Basic), null, true);
+        Frame();
+        Assert.True(deer.IsDead);
+        Assert.NotNull(deer.KillInfo);
+        Assert.Contains(lines, l => l.StartsWith("[COMBAT] animal_killed_confirmed guid=13"));
+        Assert.Contains(lines, l => l.StartsWith("kill record {"));
+        Assert.Single(AnimalsManager.Instance!.confirmedKills);
+    }
+}
