@@ -201,24 +201,25 @@ public static class Gui
         if (g == null || string.IsNullOrEmpty(text)) return;
         var inner = new Rect(screen.x + style.padding.left, screen.y + style.padding.top,
             MathF.Max(0, screen.width - style.padding.horizontal), MathF.Max(0, screen.height - style.padding.vertical));
-        var lines = TextLayout.Lines(g, text, style.fontSize, style.wordWrap ? inner.width : float.PositiveInfinity, TextOverflow.Overflow, float.PositiveInfinity, 1.2f);
-        TextLayout.DrawLines(g, lines, inner, style.fontSize, 1.2f, style.alignment, Tint(textColor));
+        var lines = TextLayout.Layout(g, text, style.fontSize, style.wordWrap ? inner.width : float.PositiveInfinity, style.richText, TextOverflow.Overflow, float.PositiveInfinity, LineSpacing);
+        TextLayout.Draw(g, lines, inner, LineSpacing, style.alignment, Tint(textColor));
     }
+
+    private const float LineSpacing = 1.2f;
 
     /// <summary>The height <paramref name="text"/> needs in <paramref name="style"/> at a width (auto-layout).</summary>
     internal static float TextHeight(string text, GuiStyle style, float width)
     {
         var gr = g ?? EngineLoop.Renderer.Graphics;
-        var lines = TextLayout.Lines(gr, text ?? "", style.fontSize, style.wordWrap ? MathF.Max(1, width - style.padding.horizontal) : float.PositiveInfinity, TextOverflow.Overflow, float.PositiveInfinity, 1.2f);
-        return Math.Max(1, lines.Count) * style.fontSize * 1.2f - style.fontSize * 0.2f + style.padding.vertical;
+        var lines = TextLayout.Layout(gr, text ?? "", style.fontSize, style.wordWrap ? MathF.Max(1, width - style.padding.horizontal) : float.PositiveInfinity, style.richText, TextOverflow.Overflow, float.PositiveInfinity, LineSpacing);
+        return TextLayout.Height(lines, LineSpacing) + style.padding.vertical;
     }
 
     internal static float TextWidth(string text, GuiStyle style)
     {
         var gr = g ?? EngineLoop.Renderer.Graphics;
-        var w = 0f;
-        foreach (var line in (text ?? "").Split('\n')) w = MathF.Max(w, gr.MeasureText(line, style.fontSize).X);
-        return w + style.padding.horizontal;
+        var lines = TextLayout.Layout(gr, text ?? "", style.fontSize, float.PositiveInfinity, style.richText, TextOverflow.Overflow, float.PositiveInfinity, LineSpacing);
+        return TextLayout.Width(lines) + style.padding.horizontal;
     }
 
     // ---- controls ----
@@ -328,7 +329,7 @@ public static class Gui
         }
         DrawBackground(s, style, style.background);
         PushClip(s);
-        DrawText(s, text, style, style.textColor);
+        DrawText(s, text, new GuiStyle(style) { richText = false }, style.textColor);
         if (focused && (int)(Time.unscaledTime * 2) % 2 == 0)
         {
             var w = g.MeasureText(text, style.fontSize).X;

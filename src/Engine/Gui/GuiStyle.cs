@@ -20,6 +20,7 @@ public sealed class GuiStyle
         border = other.border;
         borderColor = other.borderColor;
         fixedHeight = other.fixedHeight;
+        richText = other.richText;
     }
 
     public float fontSize = 14;
@@ -37,6 +38,8 @@ public sealed class GuiStyle
     public Color borderColor = new(0, 0, 0, 0.6f);
     /// <summary>Height the auto-layout gives the control; 0 measures the text.</summary>
     public float fixedHeight;
+    /// <summary>Reads &lt;b&gt;, &lt;color=...&gt; and &lt;size=...&gt; tags as styling.</summary>
+    public bool richText = true;
 }
 
 /// <summary>The styles of every developer-GUI control; <see cref="Gui.skin"/> is the one in use.</summary>

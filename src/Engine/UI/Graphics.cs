@@ -87,6 +87,8 @@ public sealed class Text : Graphic
     public float lineSpacing = 1.2f;
     /// <summary>When above zero, the font shrinks (not below this) until the text fits.</summary>
     public float minFontSize;
+    /// <summary>Reads &lt;b&gt;, &lt;color=...&gt; and &lt;size=...&gt; tags as styling.</summary>
+    public bool richText = true;
 
     internal override void Draw(IGraphics2D g, Rect r, Color tint)
     {
@@ -94,99 +96,26 @@ public sealed class Text : Graphic
         var c = color * tint;
         if (c.a <= 0) return;
         var size = FittedSize(g, r);
-        var lines = TextLayout.Lines(g, textValue, size, wrap ? r.width : float.PositiveInfinity, overflow, r.height, lineSpacing);
-        TextLayout.DrawLines(g, lines, r, size, lineSpacing, alignment, c);
+        var lines = TextLayout.Layout(g, textValue, size, wrap ? r.width : float.PositiveInfinity, richText, overflow, r.height, lineSpacing);
+        TextLayout.Draw(g, lines, r, lineSpacing, alignment, c);
     }
 
     private float FittedSize(IGraphics2D g, Rect r)
     {
         if (minFontSize <= 0 || minFontSize >= fontSize) return fontSize;
         for (var s = fontSize; s > minFontSize; s -= 1)
-            if (TextLayout.Fits(g, textValue, s, wrap ? r.width : float.PositiveInfinity, r.width, r.height, lineSpacing)) return s;
+            if (TextLayout.Fits(g, textValue, s, wrap ? r.width : float.PositiveInfinity, richText, r.width, r.height, lineSpacing)) return s;
         return minFontSize;
     }
 
     /// <summary>The height the text needs at the given width (layout groups size rows with it).</summary>
     public float PreferredHeight(float width)
     {
-        var g = EngineLoop.Renderer.Graphics;
-        var lines = TextLayout.Lines(g, textValue, fontSize, wrap ? width : float.PositiveInfinity, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing);
-        return lines.Count * fontSize * lineSpacing;
+        var lines = TextLayout.Layout(EngineLoop.Renderer.Graphics, textValue, fontSize, wrap ? width : float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing);
+        return TextLayout.Height(lines, lineSpacing);
     }
 
     /// <summary>The width of the longest line without wrapping.</summary>
-    public float PreferredWidth()
-    {
-        var g = EngineLoop.Renderer.Graphics;
-        var w = 0f;
-        foreach (var line in textValue.Split('\n')) w = MathF.Max(w, g.MeasureText(line, fontSize).X);
-        return w;
-    }
-}
-
-/// <summary>Line breaking and placing of text, shared by labels, input fields and the developer GUI.</summary>
-internal static class TextLayout
-{
-    internal static List<string> Lines(IGraphics2D g, string text, float size, float maxWidth, TextOverflow overflow, float maxHeight, float lineSpacing)
-    {
-        var lines = new List<string>();
-        foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
-        {
-            if (float.IsPositiveInfinity(maxWidth) || g.MeasureText(para, size).X <= maxWidth)
-            {
-                lines.Add(para);
-                continue;
-            }
-            var current = "";
-            foreach (var word in para.Split(' '))
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && g.MeasureText(candidate, size).X > maxWidth)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = candidate;
-            }
-            lines.Add(current);
-        }
-        if (overflow == TextOverflow.Overflow || float.IsPositiveInfinity(maxHeight)) return lines;
-        var lineHeight = size * lineSpacing;
-        var fit = Math.Max(1, (int)MathF.Floor((maxHeight + (lineHeight - size)) / lineHeight));
-        if (lines.Count <= fit) return lines;
-        lines.RemoveRange(fit, lines.Count - fit);
-        if (overflow == TextOverflow.Ellipsis)
-        {
-            var last = lines[^1];
-            while (last.Length > 0 && g.MeasureText(last + "...", size).X > maxWidth) last = last[..^1];
-            lines[^1] = last.TrimEnd() + "...";
-        }
-        return lines;
-    }
-
-    internal static bool Fits(IGraphics2D g, string text, float size, float wrapWidth, float width, float height, float lineSpacing)
-    {
-        var lines = Lines(g, text, size, wrapWidth, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing);
-        if (lines.Count * size * lineSpacing - (size * lineSpacing - size) > height) return false;
-        foreach (var l in lines)
-            if (g.MeasureText(l, size).X > width) return false;
-        return true;
-    }
-
-    internal static void DrawLines(IGraphics2D g, List<string> lines, Rect r, float size, float lineSpacing, TextAnchor alignment, Color c)
-    {
-        var f = alignment.Factors();
-        var lineHeight = size * lineSpacing;
-        var blockHeight = lines.Count * lineHeight - (lineHeight - size);
-        var y = r.y + (r.height - blockHeight) * f.Y;
-        foreach (var line in lines)
-        {
-            if (line.Length > 0)
-            {
-                var w = g.MeasureText(line, size).X;
-                g.DrawText(line, new Vector2(MathF.Round(r.x + (r.width - w) * f.X), MathF.Round(y)), size, c);
-            }
-            y += lineHeight;
-        }
-    }
+    public float PreferredWidth() =>
+        TextLayout.Width(TextLayout.Layout(EngineLoop.Renderer.Graphics, textValue, fontSize, float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing));
 }

@@ -117,6 +117,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUiPostDraw
 
     private void UpdateLabel()
     {
+        if (textComponent != null) textComponent.richText = false;
         if (textComponent != null)
             textComponent.text = contentType == InputContentType.Password ? new string('*', textValue.Length) : textValue;
         if (placeholder != null) placeholder.enabled = textValue.Length == 0;

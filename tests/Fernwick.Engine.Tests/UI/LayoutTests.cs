@@ -86,17 +86,38 @@ public class LayoutTests
         Assert.Equal(new Rect(100, 50, 20, 20), ignored.rect);
     }
 
-    [Fact]
-    public void Wrapped_text_breaks_at_spaces_and_truncates_with_an_ellipsis()
+    public static TheoryData<string, float, TextOverflow, float, string[]> Wrapping => new()
     {
-        var g = new NullGraphics2D(); // 0.55 x size per character
-        var lines = TextLayout.Lines(g, "aaaa bbbb cccc", 10, 40, TextOverflow.Overflow, float.PositiveInfinity, 1.2f);
-        Assert.Equal(new[] { "aaaa", "bbbb", "cccc" }, lines);
-        var cut = TextLayout.Lines(g, "aaaa bbbb cccc", 10, 40, TextOverflow.Ellipsis, 22, 1.2f);
-        Assert.Equal(new[] { "aaaa", "bbbb..." }, cut);
-        var tight = TextLayout.Lines(g, "aaaa bbbbbbb cccc", 10, 40, TextOverflow.Ellipsis, 22, 1.2f);
-        Assert.Equal(new[] { "aaaa", "bbbb..." }, tight); // a line too long for the dots is shortened
-        var kept = TextLayout.Lines(g, "one\ntwo", 10, float.PositiveInfinity, TextOverflow.Truncate, 5, 1.2f);
-        Assert.Equal(new[] { "one" }, kept); // the first line always shows
+        // 10 px font: 5.5 px per character on the headless measure
+        { "aaaa bbbb cccc", 40, TextOverflow.Overflow, float.PositiveInfinity, new[] { "aaaa", "bbbb", "cccc" } },
+        { "aaaa bbbb cccc", 55, TextOverflow.Overflow, float.PositiveInfinity, new[] { "aaaa bbbb", "cccc" } },
+        { "aaaa bbbb cccc", 40, TextOverflow.Ellipsis, 22, new[] { "aaaa", "bbbb..." } },
+        { "aaaa bbbbbbb cccc", 40, TextOverflow.Ellipsis, 22, new[] { "aaaa", "bbbb..." } },
+        { "one\ntwo", float.PositiveInfinity, TextOverflow.Truncate, 5, new[] { "one" } }, // the first line always shows
+        { "averyveryverylongword x", 40, TextOverflow.Overflow, float.PositiveInfinity, new[] { "averyveryverylongword", "x" } },
+        { "<b>Elk</b>  <color=#ff8800>12 pts</color>", float.PositiveInfinity, TextOverflow.Overflow, float.PositiveInfinity, new[] { "Elk  12 pts" } },
+        { "a <unknown> b", float.PositiveInfinity, TextOverflow.Overflow, float.PositiveInfinity, new[] { "a <unknown> b" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wrapping))]
+    public void Text_breaks_at_spaces_truncates_and_reads_style_tags(string text, float width, TextOverflow overflow, float height, string[] expected)
+    {
+        var lines = TextLayout.Layout(new NullGraphics2D(), text, 10, width, true, overflow, height, 1.2f);
+        Assert.Equal(expected, lines.Select(l => l.Plain));
+    }
+
+    [Fact]
+    public void Style_tags_colour_and_size_their_runs_and_nest()
+    {
+        var runs = TextLayout.Parse("<size=14><color=#FFFFFF>base</color></size> <color=red>x<b>y</b></color>", true);
+        Assert.Equal(new[] { "base", " ", "x", "y" }, runs.Select(r => r.text));
+        Assert.Equal(14f, runs[0].size);
+        Assert.Equal(Color.white, runs[0].color);
+        Assert.Null(runs[1].color);
+        Assert.Equal(Color.red, runs[2].color);
+        Assert.True(runs[3].bold);
+        Assert.Equal(Color.red, runs[3].color);
+        Assert.Single(TextLayout.Parse("<b>plain</b>", false));
     }
 }
