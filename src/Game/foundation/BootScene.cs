@@ -1,25 +1,106 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Foundation;
 
-/// <summary>The first scene: the game's name and version, then on to the menu.</summary>
+/// <summary>The first scene: the game's name and version while the boot routine runs.</summary>
 public static class BootScene
 {
     public static void Build(Scene scene)
     {
-        var screen = PlaceholderScreen.Create("Fernwick", "version " + Application.version);
-        screen.gameObject.AddComponent<BootRoutine>();
+        var screen = PlaceholderScreen.Create("Fernwick", "");
+        var loader = screen.gameObject.AddComponent<ResourcesLoader>();
+        loader.resourcesToLoad.AddRange(FoundationContent.BootPreloads);
+        GlobalTime.Ensure();
+    }
+}
+
+/// <summary>
+/// The boot routine: records the launch, lets the test-lab harness detect an automated run, initialises the
+/// asset loader, preloads the listed templates and loads "Menu" when a farm is saved (or the run is
+/// automated), else the tutorial "FTUE".
+/// </summary>
+public sealed class ResourcesLoader : Behaviour
+{
+    /// <summary>The label that shows the version.</summary>
+    public string versionText = "";
+    public readonly List<string> resourcesToLoad = new();
+    /// <summary>The notice that the game's data is unreadable; hidden until a read error.</summary>
+    public bool obbNotFoundTextVisible;
+    public int? lastReadError;
+    public bool finished;
+
+    public override void Start() => StartCoroutine(Boot());
+
+    private IEnumerator Boot()
+    {
+        SentryLogger.Info("BOOT", "app_launch", SentryLogger.D("version", Application.version, "platform", DeviceInfo.PlatformName, "device", DeviceInfo.Model));
+        TestLabIntentDetector.TryDetectFromLaunchIntent();
+        SetVersionText("Version " + Application.version);
+        for (var i = 0; i < 4; i++) yield return null;
+
+        yield return GameAssetLoader.InitializeAsync();
+        if (!GameAssetLoader.IsInitialized)
+        {
+            OnReadError(2);
+            yield break;
+        }
+
+        foreach (var path in resourcesToLoad)
+        {
+            var op = GameResources.LoadAsync(path);
+            while (!op.isDone) yield return null;
+            if (op.Result == null) { OnReadError(0); yield break; }
+            if (op.Result is not ObjectTemplate) { OnReadError(1); yield break; }
+            yield return null;
+        }
+
+        if (GameConfig.RunningInTestLab)
+        {
+            EnsureTestLabStarterSave();
+            if (GameObject.FindObjectOfType<TestLabController>(true) == null) TestLabBootstrap.EnsureController<TestLabController>();
+        }
+
+        var scene = GameConfig.RunningInTestLab || SaveManager.GetSelectedFarmData() != null ? SceneLoader.menuSceneName : SceneLoader.ftueSceneName;
+        if (!SceneLoader.IsSceneInBuildList(scene))
+        {
+            SentryLogger.Error("BOOT", "scene_not_in_build_list", SentryLogger.D("scene", scene));
+            OnReadError(3);
+            yield break;
+        }
+        if (scene == SceneLoader.menuSceneName) LoadingScreen.Show("Spawning farm...");
+        SentryLogger.Info("BOOT", "initial_scene", SentryLogger.D("scene", scene, "mode", "async"));
+        finished = true;
+        var load = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
+        if (load != null) yield return load;
     }
 
-    private sealed class BootRoutine : Behaviour
+    private void SetVersionText(string text)
     {
-        public override void Start() => StartCoroutine(Run());
+        versionText = text;
+        var screen = GetComponent<PlaceholderScreen>();
+        if (screen != null) screen.subtitle = text;
+    }
 
-        private static IEnumerator Run()
-        {
-            yield return new WaitForSeconds(1f);
-            SceneManager.LoadSceneAsync(GameScenes.Menu);
-        }
+    /// <summary>Seeds a farm and a land for an automated run on an empty profile; a present farm is kept.</summary>
+    public static void EnsureTestLabStarterSave()
+    {
+        if (SaveManager.GetSelectedFarmData() != null) return;
+        var farm = new FarmData(0, 0) { farmName = "TestLab Farm" };
+        SaveManager.AddFarmData(farm);
+        SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+        SaveManager.AddMyLandMetaData(new LandMetaData(0, "Home", GameRandom.Range(0, 1000000)));
+        Log.Info("[TestLab] Seeded starter farm + land for Test Lab boot");
+    }
+
+    public void OnReadError(int errorId)
+    {
+        Log.Error("Read error: " + errorId);
+        lastReadError = errorId;
+        obbNotFoundTextVisible = true;
+        var screen = GetComponent<PlaceholderScreen>();
+        if (screen != null) screen.subtitle = "The game's data could not be read (error " + errorId + "). Please reinstall the game.";
     }
 }

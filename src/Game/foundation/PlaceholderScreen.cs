@@ -5,7 +5,8 @@ namespace Fernwick.Game.Foundation;
 
 /// <summary>
 /// A plain screen with a title, a line of text and optional buttons, used by scenes whose real screens are
-/// not built yet. Buttons answer to the mouse and to their number key; the first one also to Enter.
+/// not built yet. Buttons answer to the mouse and to their number key; the first one also to Enter. Input waits
+/// while a dialog or the loading overlay is up, and the loading overlay fades once the screen has started.
 /// </summary>
 public sealed class PlaceholderScreen : Behaviour
 {
@@ -25,8 +26,11 @@ public sealed class PlaceholderScreen : Behaviour
 
     public override void OnDisable() => RenderPipeline.Remove(passName);
 
+    public override void Start() => LoadingScreen.Hide(1);
+
     public override void Update()
     {
+        if (UiInputGate.Blocked) return;
         var r = EngineLoop.Renderer;
         for (var i = 0; i < buttons.Count; i++)
         {

@@ -9,7 +9,7 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         var screen = PlaceholderScreen.Create("Fernwick", "Menu");
-        screen.buttons.Add(("Free hunt", () => SceneManager.LoadSceneAsync(GameScenes.TerrainGenerator)));
-        screen.buttons.Add(("Shooting range", () => SceneManager.LoadSceneAsync(GameScenes.IndoorShootingRange)));
+        screen.buttons.Add(("Free hunt", () => SceneLoader.LoadFreePlayScene()));
+        screen.buttons.Add(("Shooting range", () => SceneLoader.LoadShootingRangeScene()));
     }
 }

@@ -1,0 +1,23 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Economy.Purchases;
+
+/// <summary>The ads controller; no ad network runs in this build, so there is no instance.</summary>
+public class AdsController
+{
+    public static AdsController? Instance { get; set; }
+
+    public virtual bool CanShowRewardedAd(string? placementName) => false;
+}
+
+public static class IAPMenuController
+{
+    /// <summary>Raised when the store is asked for at its gold section (the store screen listens).</summary>
+    public static event Action? ShowRequested;
+
+    public static void Show()
+    {
+        Log.Info("[IAPMenuController] store requested at its gold section");
+        ShowRequested?.Invoke();
+    }
+}

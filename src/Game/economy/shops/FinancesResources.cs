@@ -1,0 +1,20 @@
+using Fernwick.Game.Hunt.Player;
+
+namespace Fernwick.Game.Economy.Shops;
+
+/// <summary>The price book. Its remote catalogue overrides come later; the local table is used as is.</summary>
+public class FinancesResources
+{
+    public float moneyToGoldCoefficient = 0.01f;
+    public float farmSellCoefficient = 0.5f;
+    public int[] farmBuildingPrices = { 0, 25000, 60000, 120000 };
+    public int[] farmBiomesPrices = { 0, 15000, 30000, 45000 };
+    public int weaponModMaterialPrice = 500;
+    public int weaponMaterialPrice = 1000;
+
+    public int GetWeaponModPrice(WeaponModInfo? info) => info?.price ?? 0;
+
+    public int GetWeaponModMaterialShopPrice() => weaponModMaterialPrice;
+
+    public int GetWeaponMaterialShopPrice() => weaponMaterialPrice;
+}

@@ -1,0 +1,29 @@
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>The authored content the foundation's screens are made from, registered as the game's resources.</summary>
+public static class FoundationContent
+{
+    private static bool registered;
+
+    /// <summary>The object templates the boot scene preloads.</summary>
+    public static readonly IReadOnlyList<string> BootPreloads = new[] { LoadingScreen.TemplatePath, MessageController.TemplatePath };
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void Register()
+    {
+        registered = false;
+        EnsureRegistered();
+    }
+
+    public static void EnsureRegistered()
+    {
+        if (registered && GameResources.Exists(LoadingScreen.TemplatePath)) return;
+        registered = true;
+        GameResources.Register(LoadingScreen.TemplatePath, () => new ObjectTemplate("LoadingScreen", go => go.AddComponent<LoadingScreen>()));
+        GameResources.Register(MessageController.TemplatePath, () => new ObjectTemplate("MessageController", go => go.AddComponent<MessageController>()));
+        if (!GameResources.Exists("FinancesResources")) GameResources.Register("FinancesResources", () => new FinancesResources());
+    }
+}

@@ -1,0 +1,113 @@
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.HunterLog;
+
+namespace Fernwick.Game.Foundation;
+
+public enum GameplayMode
+{
+    FreeHunt = 0,
+    HeliHunt = 1,
+    GuidedHunt = 2,
+    StandNShoot = 3,
+    ShootingRange = 4,
+    FTUE = 5,
+    DuckHunt = 6,
+    SwampMeet = 7,
+    Town = 8,
+    City = 9,
+    TurkeyHunt = 10,
+    ZombieHunt = 11,
+    TurkeyTime = 12,
+}
+
+public enum GameOnlineState
+{
+    Singleplayer = 0,
+    Multiplayer = 1,
+}
+
+public enum GunShowStage
+{
+    None = 0,
+    Submitting = 1,
+    Voting = 2,
+}
+
+/// <summary>Cross-scene state, set before a hunt scene loads and read by the hunt scene.</summary>
+public static class GameState
+{
+    public static bool landSearchEnabled = true;
+    public static bool requestRatingForLocalLands = true;
+    public static bool fromMenu;
+    public static bool fromCareerLevel;
+    public static bool firstGameLaunch;
+    public static LandMetaData? currentLandMetaData;
+    public static GameOnlineState gameOnlineState = GameOnlineState.Singleplayer;
+    public static GameplayMode gamePlayMode = GameplayMode.FreeHunt;
+    public static List<AnimalTrophyData>? trophiesFromGameplay;
+    public static DailyTask? currentDailyTask;
+    public static CareerTask? quickHuntObjective;
+    public static HuntContract? quickHuntContract;
+    public static bool GameIsBeingKilled;
+
+    /// <summary>Whether a menu scene is running; the menu sets it to report itself.</summary>
+    public static Func<bool> MenuControllerExists = () => SceneManager.GetActiveScene().name == SceneLoader.menuSceneName;
+
+    /// <summary>True in every scene but the menu.</summary>
+    public static bool IsGameplayScene => !MenuControllerExists();
+
+    public static void ResetSession()
+    {
+        currentLandMetaData = null;
+        trophiesFromGameplay = null;
+        currentDailyTask = null;
+        quickHuntObjective = null;
+        quickHuntContract = null;
+        fromMenu = false;
+        fromCareerLevel = false;
+        firstGameLaunch = false;
+        gameOnlineState = GameOnlineState.Singleplayer;
+        gamePlayMode = GameplayMode.FreeHunt;
+    }
+}
+
+/// <summary>Run-wide configuration values that several features fill and read.</summary>
+public static class GameConfig
+{
+    public const string VntTenantId = "fw";
+
+    public static bool AwsRemoteConfigLoaded;
+    public static string UserDataPresignedUploadURL = "";
+    public static long GameOpenedNewsDateUpdated;
+    public static long LimitedEditionWeaponsServerDateUpdated;
+    public static bool IsFirstTimeAppOpen;
+    public static bool GunShowEnabled;
+    public static bool GunShowRequireFacebook;
+    public static int GunShowMaxEntries;
+    public static bool GunShowFull;
+    public static GunShowStage GunShowStage = GunShowStage.None;
+    public static TimeSpan GunShowEntryTimeLeft = TimeSpan.Zero;
+    public static TimeSpan GunShowVotingTimeLeft = TimeSpan.Zero;
+    public static float GunShowInfoUpdateLocalTime;
+    public static bool changedGunShowStageLocally;
+    public static int GunShowEntryFee;
+    public static int MaxGunCount = 200;
+    public static bool EnableWatchAdForFreeGold = true;
+
+    public static bool RunningInTestLab
+    {
+        get => TestLabRuntime.IsActive;
+        set => TestLabRuntime.IsActive = value;
+    }
+
+    public static int TestLabScenario
+    {
+        get => TestLabRuntime.Scenario;
+        set => TestLabRuntime.Scenario = value;
+    }
+}

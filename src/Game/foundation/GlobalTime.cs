@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>
+/// The current time from a web server's "date" header, taken once per start and advanced by the real time
+/// since start; the device clock stands in when there is no network. Both paths give local time.
+/// </summary>
+public sealed class GlobalTime : Behaviour
+{
+    public const string HttpDatePattern = "ddd, dd MMM yyyy HH:mm:ss 'GMT'";
+
+    public static GlobalTime? Instance { get; private set; }
+    public static DateTime launchDateTime;
+    public static bool loadedInternetTime;
+    public static event DelegateNoArg? OnGlobalTimeLoaded;
+
+    /// <summary>Any HTTPS page whose response carries a standard "date" header.</summary>
+    public static string TimeEndpoint = "https://www.wikipedia.org/";
+
+    /// <summary>Fetches the "date" header of the endpoint; null when the request fails. Replaced in tests.</summary>
+    public static Func<string, Task<string?>> FetchDateHeader = FetchDateHeaderAsync;
+
+    /// <summary>Whether to ask the network at all (the local build has none unless told otherwise).</summary>
+    public static Func<bool> NetworkAvailable = () => Application.internetReachable;
+
+    /// <summary>The device clock in local time (replaced in tests).</summary>
+    public static Func<DateTime> DeviceNow = () => DateTime.Now;
+
+    public static DateTime GetCurrentDateTime() =>
+        loadedInternetTime ? launchDateTime.AddSeconds(Time.realtimeSinceStartupAsDouble) : new DateTime(0, DateTimeKind.Local);
+
+    public override void Awake()
+    {
+        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        {
+            DestroyImmediate(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public override void Start()
+    {
+        if (Instance == this) StartCoroutine(LoadTime());
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Creates the clock's object unless one exists.</summary>
+    public static GlobalTime Ensure() => Instance != null && !Instance.IsDestroyed ? Instance : new GameObject("GlobalTime").AddComponent<GlobalTime>();
+
+    private static IEnumerator LoadTime()
+    {
+        string? header = null;
+        if (NetworkAvailable())
+        {
+            Task<string?> request;
+            try { request = FetchDateHeader(TimeEndpoint); }
+            catch (Exception) { request = Task.FromResult<string?>(null); }
+            yield return request;
+            header = request.IsCompletedSuccessfully ? request.Result : null;
+        }
+        Apply(header, Time.realtimeSinceStartupAsDouble);
+    }
+
+    /// <summary>Takes the answer: the header's time in local time, or the device clock when there is no usable header.</summary>
+    internal static void Apply(string? dateHeader, double secondsSinceStart)
+    {
+        var answer = DeviceNow();
+        if (!string.IsNullOrWhiteSpace(dateHeader)
+            && DateTime.TryParseExact(dateHeader.Trim(), HttpDatePattern, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc))
+        {
+            answer = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
+        }
+        else if (answer.Kind == DateTimeKind.Utc)
+        {
+            answer = answer.ToLocalTime();
+        }
+        launchDateTime = answer.AddSeconds(-secondsSinceStart);
+        loadedInternetTime = true;
+        OnGlobalTimeLoaded?.Invoke();
+    }
+
+    private static async Task<string?> FetchDateHeaderAsync(string url)
+    {
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return null;
+            return response.Headers.Date is { } d ? d.UtcDateTime.ToString(HttpDatePattern, CultureInfo.InvariantCulture) : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A developer action: writes the corrected time to the log.</summary>
+    public void DisplayTime() => Log.Info("[GlobalTime] " + GetCurrentDateTime().ToString("O", CultureInfo.InvariantCulture));
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        launchDateTime = default;
+        loadedInternetTime = false;
+        OnGlobalTimeLoaded = null;
+        FetchDateHeader = FetchDateHeaderAsync;
+        NetworkAvailable = () => Application.internetReachable;
+        DeviceNow = () => DateTime.Now;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>
+/// The full-screen loading overlay. It survives scene changes, catches all input while mostly opaque and
+/// fades out when asked once the new scene is ready.
+/// </summary>
+public sealed class LoadingScreen : Behaviour
+{
+    public const string TemplatePath = "Screens/LoadingScreen";
+    public const int DrawOrder = 1000;
+
+    public static LoadingScreen? Instance { get; private set; }
+
+    /// <summary>The overlay's transparency (its canvas group's alpha) and whether it catches input.</summary>
+    public float alpha;
+    public bool blocksRaycasts;
+    public string text = "";
+    public float hideSpeed = 1f;
+    public bool disappearing;
+
+    private string passName = "";
+
+    public static bool IsCatchingInput => Instance != null && !Instance.IsDestroyed && Instance.gameObject.activeInHierarchy && Instance.blocksRaycasts;
+
+    public static bool IsShowing => Instance != null && !Instance.IsDestroyed && Instance.gameObject.activeInHierarchy;
+
+    public static void Show(string text)
+    {
+        if (Instance == null || Instance.IsDestroyed)
+        {
+            FoundationContent.EnsureRegistered();
+            var go = (GameResources.Load(TemplatePath) as ObjectTemplate)?.Instantiate() ?? new GameObject("LoadingScreen");
+            Instance = go.GetComponent<LoadingScreen>() ?? go.AddComponent<LoadingScreen>();
+            DontDestroyOnLoad(go);
+        }
+        var s = Instance;
+        s.gameObject.SetActive(true);
+        s.alpha = 1f;
+        s.blocksRaycasts = true;
+        s.disappearing = false;
+        s.text = text ?? "";
+        Log.Info("[LoadingScreen] show: " + SentryLogger.Escape(s.text));
+    }
+
+    public static void UpdateText(string text)
+    {
+        if (Instance == null || Instance.IsDestroyed) return;
+        Instance.text = text ?? "";
+    }
+
+    public static void Hide(float speed)
+    {
+        var s = Instance;
+        if (s == null || s.IsDestroyed) return;
+        if (speed <= 0)
+        {
+            s.disappearing = false;
+            s.alpha = 0f;
+            s.blocksRaycasts = false;
+            s.gameObject.SetActive(false);
+            return;
+        }
+        s.hideSpeed = speed;
+        s.disappearing = true;
+    }
+
+    public override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+    }
+
+    public override void OnEnable()
+    {
+        passName = "loading:" + InstanceId;
+        RenderPipeline.Add2D(DrawOrder, passName, Draw);
+    }
+
+    public override void OnDisable() => RenderPipeline.Remove(passName);
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Update()
+    {
+        blocksRaycasts = alpha > 0.5f;
+        if (!disappearing) return;
+        alpha = Math.Max(0f, alpha - Math.Min(Time.unscaledDeltaTime, Time.maximumDeltaTime) * 2f * hideSpeed);
+        if (alpha > 0f) return;
+        disappearing = false;
+        blocksRaycasts = false;
+        gameObject.SetActive(false);
+    }
+
+    private void Draw(IGraphics2D g)
+    {
+        if (alpha <= 0f) return;
+        g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.06f, 0.08f, 0.07f, alpha));
+        var m = g.MeasureText(text, 32);
+        g.DrawText(text, new Vector2((g.Width - m.X) / 2, g.Height / 2f - m.Y / 2), 32, new Color(0.95f, 0.9f, 0.75f, alpha));
+        var dots = (int)(Time.realtimeSinceStartup * 3) % 4;
+        for (var i = 0; i < 3; i++)
+            g.FillCircle(new Vector2(g.Width / 2f - 20 + i * 20, g.Height / 2f + 40), 5, new Color(1, 1, 1, (i < dots ? 0.9f : 0.25f) * alpha));
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void ResetStatics() => Instance = null;
+}

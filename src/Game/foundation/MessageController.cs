@@ -1,0 +1,479 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Foundation;
+
+public enum MessageBoxType
+{
+    Ok = 0,
+    YesNo = 1,
+    Input = 2,
+    RewardReceived = 3,
+    NeedMoney = 4,
+    YesNoAds = 5,
+}
+
+public class MessageRewardItem
+{
+    /// <summary>The reward's image (a sprite name until sprites exist).</summary>
+    public object? sprite;
+    public int amount;
+}
+
+/// <summary>One queued dialog.</summary>
+public class Message
+{
+    public MessageBoxType type;
+    public string content = "";
+    public string caption = "";
+    public Action? yesAction;
+    public Action? noAction;
+    public string yesCaption = "";
+    public string noCaption = "";
+    public Action? watchAdsAction;
+    public string watchAdsCaption = "";
+    public string rewardedAdUnitId = "";
+    public string okCaption = "";
+    public Action? okAction;
+    public string defaultInputText = "";
+    public int maxInputLength;
+    public Action<string>? submitTextAction;
+    public List<MessageRewardItem> rewardItems = new();
+
+    public Message(MessageBoxType type, string content, string caption, Action? yesAction, Action? noAction, string yesCaption,
+        string noCaption, string defaultInputText, int maxInputLength, Action<string>? submitTextAction, List<MessageRewardItem>? rewardItems,
+        Action? okAction, string okCaption, Action? watchAdsAction, string watchAdsCaption, string rewardedAdUnitId)
+    {
+        this.type = type;
+        this.content = content ?? "";
+        this.caption = caption ?? "";
+        this.yesAction = yesAction;
+        this.noAction = noAction;
+        this.yesCaption = yesCaption ?? "";
+        this.noCaption = noCaption ?? "";
+        this.defaultInputText = defaultInputText ?? "";
+        this.maxInputLength = maxInputLength;
+        this.submitTextAction = submitTextAction;
+        this.rewardItems = rewardItems ?? new List<MessageRewardItem>();
+        this.okAction = okAction;
+        this.okCaption = okCaption ?? "";
+        this.watchAdsAction = watchAdsAction;
+        this.watchAdsCaption = watchAdsCaption ?? "";
+        this.rewardedAdUnitId = rewardedAdUnitId ?? "";
+    }
+
+    /// <summary>A copy of every field; the reward list is shared.</summary>
+    public Message(Message other)
+        : this(other.type, other.content, other.caption, other.yesAction, other.noAction, other.yesCaption, other.noCaption,
+            other.defaultInputText, other.maxInputLength, other.submitTextAction, other.rewardItems, other.okAction, other.okCaption,
+            other.watchAdsAction, other.watchAdsCaption, other.rewardedAdUnitId)
+    {
+    }
+}
+
+/// <summary>
+/// The app-wide modal dialog queue: dialogs are shown one at a time, first in first out, by one dialog object
+/// drawn over the scene. The queue is static, so dialogs queued before a scene change show after it. Mouse
+/// clicks press the buttons; number keys press them in order; Enter confirms an OK dialog and submits a text prompt.
+/// </summary>
+public sealed class MessageController : Behaviour
+{
+    public const string TemplatePath = "Screens/MessageController";
+    public const int DefaultInputLimit = 20;
+    public const int DrawOrder = 900;
+
+    public static MessageController? Instance { get; private set; }
+    public static readonly List<Message> stack = new();
+    private static float _dialogShowTime;
+
+    // what the object template would hold: the visible parts and their texts
+    public bool parentActive;
+    public bool okButtonActive, yesNoButtonsActive, yesNoAdsButtonsActive, moneyButtonsActive, rewardReceivedHolderActive, inputFieldActive, contentVisible;
+    public string captionText = "", contentText = "", yesText = "", noText = "", okText = "", yesTextAds = "", noTextAds = "";
+    public string yesNoWatchAdsText = "", rewardsWatchAdsText = "", rewardsClaimText = "";
+    public bool yesNoWatchAdsButtonInteractable = true, rewardsWatchAdsButtonInteractable = true, rewardsWatchAdsButtonActive;
+    public string inputText = "";
+    public int inputLimit;
+    public readonly List<MessageRewardItem> spawnedRewardTiles = new();
+    public Message? showedMessage;
+    public bool showing;
+
+    private string passName = "";
+
+    /// <summary>A dialog button as laid out on screen this frame.</summary>
+    public readonly record struct DialogButton(string Label, Action Press, Rect Rect, bool Interactable);
+
+    public static bool HasMessages => stack.Count > 0;
+
+    public static bool MessageCurrentlyDisplayed => Instance != null && !Instance.IsDestroyed && Instance.showing;
+
+    // ---- queueing ----
+
+    public static void AddOkMessage(string caption, string content) => AddOkMessage(caption, content, null, "OK");
+
+    public static void AddOkMessage(string caption, string content, Action? okAction, string okCaption)
+    {
+        Enqueue(new Message(MessageBoxType.Ok, content, caption, null, null, "", "", "", DefaultInputLimit, null, null, okAction, okCaption, null, "", ""));
+        AnalyticsController.SendDialogShown(caption ?? "", "ok", "");
+    }
+
+    public static void AddYesNoDialog(string caption, string content, Action? yesAction, Action? noAction, string yesCaption, string noCaption)
+    {
+        Enqueue(new Message(MessageBoxType.YesNo, content, caption, yesAction, noAction, yesCaption, noCaption, "", DefaultInputLimit, null, null, null, "", null, "", ""));
+        AnalyticsController.SendDialogShown(caption ?? "", "yesno", "");
+    }
+
+    public static void AddYesNoAdsDialog(string caption, string content, Action? yesAction, Action? noAction, Action? watchAdsAction,
+        string yesCaption, string noCaption, string watchAdsCaption, string rewardedAdUnitId) =>
+        Enqueue(new Message(MessageBoxType.YesNoAds, content, caption, yesAction, noAction, yesCaption, noCaption, "", 0, null, null, null, "",
+            watchAdsAction, watchAdsCaption, rewardedAdUnitId));
+
+    public static void AddInputDialog(string caption, string content, string defText, int maxLength, Action<string>? submitAction) =>
+        Enqueue(new Message(MessageBoxType.Input, content, caption, null, null, "Ok", "Cancel", defText, maxLength, submitAction, null, null, "", null, "", ""));
+
+    public static void AddRewardMessage(string caption, List<MessageRewardItem>? rewardItems, Action? watchAdsAction, string watchAdsCaption,
+        Action? claimAction, string claimCaption) =>
+        Enqueue(new Message(MessageBoxType.RewardReceived, "", caption, claimAction, null, claimCaption, "", "", DefaultInputLimit, null, rewardItems, null, "",
+            watchAdsAction, watchAdsCaption, ""));
+
+    public static void AddMoneyMessage(string caption, string content) =>
+        Enqueue(new Message(MessageBoxType.NeedMoney, content, caption, null, null, "", "", "", DefaultInputLimit, null, null, null, "OK", null, "", ""));
+
+    public static void AddMessage(Message message) => Enqueue(message);
+
+    public static void Remove(Message message) => stack.Remove(message);
+
+    private static void Enqueue(Message message)
+    {
+        CheckInstance();
+        stack.Add(message);
+    }
+
+    /// <summary>Creates the dialog object when there is none and makes its root visible.</summary>
+    public static void CheckInstance()
+    {
+        if (Instance == null || Instance.IsDestroyed)
+        {
+            FoundationContent.EnsureRegistered();
+            var template = GameResources.Load(TemplatePath) as ObjectTemplate;
+            var go = template?.Instantiate() ?? new GameObject("MessageController");
+            Instance = go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>();
+        }
+        Instance.parentActive = true;
+    }
+
+    // ---- lifecycle ----
+
+    public override void Awake()
+    {
+        if (Instance == null || Instance.IsDestroyed) Instance = this;
+    }
+
+    public override void OnEnable()
+    {
+        passName = "dialogs:" + InstanceId;
+        RenderPipeline.Add2D(DrawOrder, passName, Draw);
+    }
+
+    public override void OnDisable() => RenderPipeline.Remove(passName);
+
+    public override void OnDestroy()
+    {
+        // a dialog on screen when its scene goes is put back first in the queue, so it is not lost unanswered
+        if (showing && showedMessage != null) stack.Insert(0, showedMessage);
+        showing = false;
+        showedMessage = null;
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Update()
+    {
+        if (showing)
+        {
+            HandleInput(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
+            if (showing) return;
+        }
+        if (NarratorController.MessageCurrentlyDisplayed || stack.Count == 0) return;
+        var next = stack[0];
+        stack.RemoveAt(0);
+        Show(new Message(next));
+    }
+
+    private void HandleInput(int width, int height)
+    {
+        var m = showedMessage!;
+        if (m.type == MessageBoxType.Input)
+        {
+            var typed = Input.inputString;
+            if (!string.IsNullOrEmpty(typed)) inputText = Clip(inputText + typed.Replace("\n", "").Replace("\r", ""));
+            if (Input.GetKeyDown(KeyCode.Backspace) && inputText.Length > 0) inputText = inputText[..^1];
+        }
+        var enter = Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter);
+        if (enter && m.type == MessageBoxType.Ok)
+        {
+            UiInputGate.Consume();
+            Ok();
+            return;
+        }
+        if (enter && m.type == MessageBoxType.Input)
+        {
+            UiInputGate.Consume();
+            Yes();
+            return;
+        }
+        var buttons = LayoutButtons(width, height);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!b.Interactable) continue;
+            var clicked = Input.GetMouseButtonDown(0) && b.Rect.Contains(Input.mousePosition);
+            // in a text prompt digits are text, so only the mouse presses its buttons
+            var keyed = m.type != MessageBoxType.Input && Input.GetKeyDown(KeyCode.Alpha1 + i);
+            if (clicked || keyed)
+            {
+                UiInputGate.Consume();
+                b.Press();
+                return;
+            }
+        }
+        if (Input.GetMouseButtonDown(0)) UiInputGate.Consume();
+    }
+
+    private string Clip(string text) => inputLimit > 0 && text.Length > inputLimit ? text[..inputLimit] : text;
+
+    private void Show(Message m)
+    {
+        if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) Log.Error("YES AND NO ACTIONS ARE NULL!");
+        parentActive = true;
+        okButtonActive = m.type == MessageBoxType.Ok;
+        yesNoButtonsActive = m.type is MessageBoxType.YesNo or MessageBoxType.Input;
+        yesNoAdsButtonsActive = m.type == MessageBoxType.YesNoAds;
+        moneyButtonsActive = m.type == MessageBoxType.NeedMoney;
+        inputFieldActive = m.type == MessageBoxType.Input;
+        rewardReceivedHolderActive = m.type == MessageBoxType.RewardReceived;
+        contentVisible = m.type != MessageBoxType.RewardReceived;
+        contentText = m.type == MessageBoxType.Input ? m.content + "\n\n" : m.content;
+        captionText = m.caption;
+        yesText = yesTextAds = m.yesCaption;
+        noText = noTextAds = m.noCaption;
+        okText = m.okCaption;
+        yesNoWatchAdsText = rewardsWatchAdsText = m.watchAdsCaption;
+        var ads = AdsController.Instance;
+        if (ads != null) yesNoWatchAdsButtonInteractable = ads.CanShowRewardedAd(m.rewardedAdUnitId);
+        if (m.type == MessageBoxType.RewardReceived)
+        {
+            spawnedRewardTiles.Clear();
+            foreach (var item in m.rewardItems) spawnedRewardTiles.Add(item);
+            if (ads != null) rewardsWatchAdsButtonInteractable = ads.CanShowRewardedAd(m.rewardedAdUnitId);
+            rewardsWatchAdsButtonActive = m.watchAdsAction != null;
+            rewardsClaimText = m.yesCaption;
+            rewardsWatchAdsText = m.watchAdsCaption;
+        }
+        inputText = m.defaultInputText;
+        inputLimit = m.maxInputLength;
+        showedMessage = m;
+        showing = true;
+        Input.cursorLocked = false;
+        if (m.type is MessageBoxType.Ok or MessageBoxType.YesNo) _dialogShowTime = Time.realtimeSinceStartup;
+    }
+
+    // ---- button handlers ----
+
+    public void Ok()
+    {
+        var m = showedMessage;
+        if (m != null)
+        {
+            if (m.type == MessageBoxType.Ok) AnalyticsController.SendDialogResponse(m.caption, "ok", ResponseSeconds());
+            RunGuarded(m.okAction, "okAction");
+        }
+        Hide();
+    }
+
+    public void Yes()
+    {
+        var m = showedMessage;
+        if (m != null)
+        {
+            if (m.type == MessageBoxType.YesNo) AnalyticsController.SendDialogResponse(m.caption, "yes", ResponseSeconds());
+            if (m.type == MessageBoxType.Input)
+            {
+                var text = inputText;
+                if (m.submitTextAction != null) RunGuarded(() => m.submitTextAction(text), "submitTextAction");
+            }
+            else RunGuarded(m.yesAction, "yesAction");
+        }
+        Hide();
+    }
+
+    public void No()
+    {
+        var m = showedMessage;
+        if (m != null)
+        {
+            if (m.type == MessageBoxType.YesNo) AnalyticsController.SendDialogResponse(m.caption, "no", ResponseSeconds());
+            RunGuarded(m.noAction, "noAction");
+        }
+        Hide();
+    }
+
+    public void WatchAds()
+    {
+        RunGuarded(showedMessage?.watchAdsAction, "watchAdsAction");
+        Hide();
+    }
+
+    public void BuyGold()
+    {
+        RunGuarded(showedMessage?.okAction, "okAction");
+        Hide();
+        IAPMenuController.Show();
+    }
+
+    public void Hide()
+    {
+        parentActive = false;
+        showedMessage = null;
+        showing = false;
+    }
+
+    private static float ResponseSeconds() => Time.realtimeSinceStartup - _dialogShowTime;
+
+    private static void RunGuarded(Action? action, string name)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception e)
+        {
+            Log.Error("[MessageController] " + name + " threw: " + e);
+        }
+    }
+
+    // ---- layout and drawing ----
+
+    public Rect PanelRect(int width, int height)
+    {
+        var w = Math.Min(640f, width - 40f);
+        var h = Math.Min(380f, height - 40f);
+        return new Rect((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    /// <summary>The buttons of the shown dialog, in the order their number keys press them.</summary>
+    public List<DialogButton> LayoutButtons(int width, int height)
+    {
+        var list = new List<(string, Action, bool)>();
+        if (showedMessage != null)
+        {
+            if (okButtonActive) list.Add((okText, Ok, true));
+            if (yesNoButtonsActive) { list.Add((yesText, Yes, true)); list.Add((noText, No, true)); }
+            if (yesNoAdsButtonsActive)
+            {
+                list.Add((yesTextAds, Yes, true));
+                list.Add((noTextAds, No, true));
+                list.Add((yesNoWatchAdsText, WatchAds, yesNoWatchAdsButtonInteractable));
+            }
+            if (moneyButtonsActive) { list.Add((okText, Ok, true)); list.Add(("BUY GOLD", BuyGold, true)); }
+            if (rewardReceivedHolderActive)
+            {
+                list.Add((rewardsClaimText, Yes, true));
+                if (rewardsWatchAdsButtonActive) list.Add((rewardsWatchAdsText, WatchAds, rewardsWatchAdsButtonInteractable));
+            }
+        }
+        var panel = PanelRect(width, height);
+        const float bw = 170, bh = 48, gap = 16;
+        var total = list.Count * bw + Math.Max(0, list.Count - 1) * gap;
+        var x = panel.x + (panel.width - total) / 2;
+        var y = panel.yMax - bh - 20;
+        var result = new List<DialogButton>();
+        for (var i = 0; i < list.Count; i++)
+            result.Add(new DialogButton(string.IsNullOrEmpty(list[i].Item1) ? "OK" : list[i].Item1, list[i].Item2, new Rect(x + i * (bw + gap), y, bw, bh), list[i].Item3));
+        return result;
+    }
+
+    private void Draw(IGraphics2D g)
+    {
+        if (!parentActive || !showing) return;
+        g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, 0.55f));
+        var panel = PanelRect(g.Width, g.Height);
+        g.FillRoundedRect(panel, 0.08f, new Color(0.16f, 0.18f, 0.15f, 0.98f));
+        g.DrawRectLines(panel, 2, new Color(0.85f, 0.6f, 0.25f));
+        var cap = g.MeasureText(captionText, 30);
+        g.DrawText(captionText, new Vector2(panel.x + (panel.width - cap.X) / 2, panel.y + 20), 30, new Color(0.95f, 0.9f, 0.75f));
+        var y = panel.y + 70;
+        if (contentVisible)
+        {
+            foreach (var line in Wrap(g, contentText.TrimEnd('\n'), 20, panel.width - 48))
+            {
+                g.DrawText(line, new Vector2(panel.x + 24, y), 20, Color.white);
+                y += 26;
+            }
+        }
+        if (inputFieldActive)
+        {
+            var field = new Rect(panel.x + 24, y + 6, panel.width - 48, 40);
+            g.FillRect(field, new Color(0.05f, 0.05f, 0.05f));
+            g.DrawRectLines(field, 2, Color.gray);
+            var caret = (int)(Time.realtimeSinceStartup * 2) % 2 == 0 ? "_" : "";
+            g.DrawText(inputText + caret, new Vector2(field.x + 8, field.y + 9), 22, Color.white);
+        }
+        if (rewardReceivedHolderActive)
+        {
+            const float tile = 84, gap = 12;
+            var total = spawnedRewardTiles.Count * tile + Math.Max(0, spawnedRewardTiles.Count - 1) * gap;
+            var x = panel.x + (panel.width - total) / 2;
+            foreach (var item in spawnedRewardTiles)
+            {
+                var r = new Rect(x, y, tile, tile);
+                g.FillRoundedRect(r, 0.2f, new Color(0.3f, 0.33f, 0.28f));
+                var label = item.amount.ToString(CultureInfo.InvariantCulture);
+                var m = g.MeasureText(label, 22);
+                g.DrawText(label, new Vector2(r.x + (tile - m.X) / 2, r.yMax - 30), 22, Color.white);
+                if (item.sprite is string s) g.DrawText(s, new Vector2(r.x + 6, r.y + 8), 14, Color.gray);
+                x += tile + gap;
+            }
+        }
+        var mouse = Input.mousePosition;
+        var buttons = LayoutButtons(g.Width, g.Height);
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            var hover = b.Interactable && b.Rect.Contains(mouse);
+            var fill = !b.Interactable ? new Color(0.35f, 0.35f, 0.35f) : hover ? new Color(0.85f, 0.55f, 0.2f) : new Color(0.7f, 0.42f, 0.15f);
+            g.FillRoundedRect(b.Rect, 0.3f, fill);
+            var label = showedMessage?.type == MessageBoxType.Input ? b.Label : $"{i + 1}  {b.Label}";
+            var m = g.MeasureText(label, 20);
+            g.DrawText(label, new Vector2(b.Rect.x + (b.Rect.width - m.X) / 2, b.Rect.y + (b.Rect.height - m.Y) / 2), 20, Color.white);
+        }
+    }
+
+    private static IEnumerable<string> Wrap(IGraphics2D g, string text, float size, float width)
+    {
+        foreach (var para in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in para.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && g.MeasureText(candidate, size).X > width)
+                {
+                    yield return line;
+                    line = word;
+                }
+                else line = candidate;
+            }
+            yield return line;
+        }
+    }
+
+    /// <summary>Empties the queue and forgets the dialog object (a fresh run in one process, tests).</summary>
+    internal static void ResetStatics()
+    {
+        stack.Clear();
+        Instance = null;
+        _dialogShowTime = 0;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Multiplayer;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>The pure gate of gameplay loads: no empty name, no second load in flight, no scene outside the build.</summary>
+public static class SceneLoadGate
+{
+    public const string RejectEmpty = "empty_scene";
+    public const string RejectInFlight = "in_flight";
+    public const string RejectMissing = "not_in_build";
+
+    public static bool TryAccept(bool loadInFlight, string? sceneName, bool sceneInBuildList, out string? rejectReason)
+    {
+        if (string.IsNullOrWhiteSpace(sceneName)) { rejectReason = RejectEmpty; return false; }
+        if (loadInFlight) { rejectReason = RejectInFlight; return false; }
+        if (!sceneInBuildList) { rejectReason = RejectMissing; return false; }
+        rejectReason = null;
+        return true;
+    }
+}
+
+/// <summary>
+/// Every scene change of the game: the loading overlay with a text for the player, a transition report, a log
+/// line, and for gameplay scenes the gate that lets one load run at a time. Inside a multiplayer room gameplay
+/// scenes load through the room.
+/// </summary>
+public static class SceneLoader
+{
+    public const string menuSceneName = "Menu";
+    public const string freePlaySceneName = "TerrainGenerator";
+    public const string shootingRangeSceneName = "IndoorShootingRange";
+    public const string townSceneName = "FTUE";
+    public const string ftueSceneName = "FTUE";
+
+    internal static string _lastSceneName = menuSceneName;
+    internal static float _loadStartedAt;
+    internal static bool _hooked;
+    internal static bool _loadInFlight;
+    internal static string? _loadingSceneName;
+    internal static float _activationStartedAt;
+
+    public static bool LoadInFlight => _loadInFlight;
+    public static string? LoadingSceneName => _loadingSceneName;
+    public static string LastSceneName => _lastSceneName;
+
+    private static float Now => Time.realtimeSinceStartup;
+
+    private static string ModeName => GameState.gamePlayMode.ToString();
+
+    private static string IsMultiplayerText => MultiplayerController.InRoom ? "True" : "False";
+
+    // ---- operations ----
+
+    public static void LoadMenu() => LoadMenu(null, null, ModeName);
+
+    public static void LoadMenu(string? fromScene, string? toScene, string? gameplayMode)
+    {
+        SentryLogger.Info("SCENE", "load_menu");
+        LoadingScreen.Show("Returning to farm...");
+        var loadTime = _loadStartedAt > 0 ? Now - _loadStartedAt : 0f;
+        Report(fromScene ?? _lastSceneName, toScene ?? menuSceneName, gameplayMode ?? "", loadTime);
+        _loadStartedAt = Now;
+        StartLocal(menuSceneName);
+    }
+
+    public static void LoadFtue()
+    {
+        SentryLogger.Info("SCENE", "load_ftue");
+        LoadingScreen.Show("Starting over...");
+        Report(_lastSceneName, ftueSceneName, "FTUE", 0f);
+        _loadStartedAt = Now;
+        StartLocal(ftueSceneName);
+    }
+
+    public static bool LoadFreePlayScene()
+    {
+        var mode = ModeName;
+        var inRoom = MultiplayerController.InRoom;
+        var context = GameState.fromCareerLevel ? "Career" : mode;
+        AnalyticsJourneyContext.EnsureHunt(mode, context, GameState.gameOnlineState.ToString());
+        SentryLogger.Info("SCENE", "load_freeplay", SentryLogger.D("mode", mode, "isMultiplayer", inRoom ? "True" : "False"));
+        if (!TryBeginGameplayLoad(freePlaySceneName)) return false;
+        LoadingScreen.Show("Loading game...");
+        _loadStartedAt = Now;
+        Report(_lastSceneName, freePlaySceneName, mode, 0f);
+        CommitGameplayLoad(freePlaySceneName, inRoom);
+        return true;
+    }
+
+    public static bool LoadShootingRangeScene()
+    {
+        var inRoom = MultiplayerController.InRoom;
+        SentryLogger.Info("SCENE", "load_shooting_range");
+        if (!TryBeginGameplayLoad(shootingRangeSceneName)) return false;
+        AnalyticsJourneyContext.EnsureHunt("ShootingRange", "ShootingRange", GameState.gameOnlineState.ToString());
+        LoadingScreen.Show("Loading game...");
+        _loadStartedAt = Now;
+        Report(_lastSceneName, shootingRangeSceneName, "ShootingRange", 0f);
+        CommitGameplayLoad(shootingRangeSceneName, inRoom);
+        return true;
+    }
+
+    public static bool LoadTownScene()
+    {
+        var inRoom = MultiplayerController.InRoom;
+        SentryLogger.Info("SCENE", "load_town", SentryLogger.D("isMultiplayer", inRoom ? "True" : "False"));
+        if (!TryBeginGameplayLoad(townSceneName)) return false;
+        LoadingScreen.Show("Loading town...");
+        _loadStartedAt = Now;
+        if (!inRoom) Report(_lastSceneName, townSceneName, "Town", 0f);
+        CommitGameplayLoad(townSceneName, inRoom);
+        return true;
+    }
+
+    public static bool LoadCityScene()
+    {
+        var inRoom = MultiplayerController.InRoom;
+        SentryLogger.Info("SCENE", "load_city", SentryLogger.D("isMultiplayer", inRoom ? "True" : "False"));
+        if (!TryBeginGameplayLoad(freePlaySceneName)) return false;
+        LoadingScreen.Show("Loading city...");
+        _loadStartedAt = Now;
+        if (!inRoom) Report(_lastSceneName, freePlaySceneName, "City", 0f);
+        CommitGameplayLoad(freePlaySceneName, inRoom);
+        return true;
+    }
+
+    public static bool LoadStandnShootScene(string? sceneName)
+    {
+        SentryLogger.Info("SCENE", "load_standnshoot", SentryLogger.D("scene", sceneName ?? ""));
+        if (!TryBeginGameplayLoad(sceneName)) return false;
+        LoadingScreen.Show("Loading game...");
+        CommitGameplayLoad(sceneName!, false);
+        return true;
+    }
+
+    // ---- gate, commit, activation ----
+
+    public static bool TryBeginGameplayLoad(string? sceneName)
+    {
+        var inBuild = IsSceneInBuildList(sceneName);
+        if (!SceneLoadGate.TryAccept(_loadInFlight, sceneName, inBuild, out var reason))
+        {
+            SentryLogger.Warn("SCENE", "load_rejected", SentryLogger.D("reason", reason, "scene", sceneName ?? "", "current", _loadingSceneName ?? ""));
+            return false;
+        }
+        Hook();
+        _loadingSceneName = sceneName;
+        _loadInFlight = true;
+        _activationStartedAt = Now;
+        return true;
+    }
+
+    public static void CommitGameplayLoad(string sceneName, bool networked)
+    {
+        if (networked)
+        {
+            MultiplayerController.NickName = SaveManager.PlayerName;
+            MultiplayerController.SetLocalPlayerProperty("MembershipLevel", (int)SaveManager.MembershipLevel);
+            MultiplayerController.LoadLevel(BuildName(sceneName));
+            return;
+        }
+        if (!StartLocal(sceneName))
+        {
+            _loadingSceneName = null;
+            _loadInFlight = false;
+            SentryLogger.Error("SCENE", "load_failed", SentryLogger.D("scene", sceneName));
+        }
+    }
+
+    /// <summary>Starts a single-mode load; a load the engine refuses hides the overlay so it cannot block input for ever.</summary>
+    private static bool StartLocal(string sceneName)
+    {
+        AsyncOperation? op = null;
+        try { op = SceneManager.LoadSceneAsync(BuildName(sceneName), LoadSceneMode.Single); }
+        catch (Exception e) { Log.Exception(e, "SceneLoader"); }
+        if (op != null) return true;
+        LoadingScreen.Hide(0);
+        return false;
+    }
+
+    public static bool IsSceneInBuildList(string? sceneName) => FindBuildName(sceneName) != null;
+
+    private static string? FindBuildName(string? sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName)) return null;
+        foreach (var path in SceneManager.ScenesInBuild)
+        {
+            var file = Path.GetFileNameWithoutExtension(path.Replace('\\', '/'));
+            if (string.Equals(file, sceneName, StringComparison.OrdinalIgnoreCase)) return path;
+        }
+        return null;
+    }
+
+    /// <summary>The build list's own spelling of a scene name (names match without regard to case).</summary>
+    private static string BuildName(string sceneName) => FindBuildName(sceneName) ?? sceneName;
+
+    private static void Hook()
+    {
+        if (_hooked) return;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        _hooked = true;
+    }
+
+    private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Additive || !_loadInFlight) return;
+        var requested = _loadingSceneName ?? "";
+        _loadInFlight = false;
+        _loadingSceneName = null;
+        SentryLogger.Info("SCENE", "load_activated", SentryLogger.D(
+            "scene", scene.name,
+            "requested", requested,
+            "seconds", (Now - _activationStartedAt).ToString("0.0", CultureInfo.InvariantCulture)));
+    }
+
+    private static void Report(string from, string to, string mode, float loadTime)
+    {
+        AnalyticsController.SendSceneTransition(from, to, mode, loadTime);
+        _lastSceneName = to;
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    public static void ResetLoadState()
+    {
+        if (_hooked) SceneManager.sceneLoaded -= OnSceneLoaded;
+        _loadingSceneName = null;
+        _hooked = false;
+        _loadInFlight = false;
+        _lastSceneName = menuSceneName;
+        _activationStartedAt = 0;
+        _loadStartedAt = 0;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>Runs callbacks after a delay in game seconds or a number of frames, at most one due callback per frame.</summary>
+public sealed class DelayedFunctionCall : Behaviour
+{
+    public sealed class FunctionInfo
+    {
+        public Action? function;
+        public float performTime;
+        public int performFrame;
+    }
+
+    public static DelayedFunctionCall? Instance { get; private set; }
+    public readonly List<FunctionInfo> functions = new();
+
+    private static DelayedFunctionCall Performer()
+    {
+        if (Instance == null || Instance.IsDestroyed)
+            Instance = new GameObject("DelayedFunctionsCallPerformer").AddComponent<DelayedFunctionCall>();
+        return Instance;
+    }
+
+    public static void Add(Action action, float delay) =>
+        Performer().functions.Add(new FunctionInfo { function = action, performTime = Time.time + delay });
+
+    public static void Add(Action action, int framesOffset) =>
+        Performer().functions.Add(new FunctionInfo { function = action, performFrame = Time.frameCount + framesOffset });
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Update()
+    {
+        for (var i = 0; i < functions.Count; i++)
+        {
+            var f = functions[i];
+            var due = (f.performTime > 0 && Time.time >= f.performTime) || (f.performFrame >= 1 && Time.frameCount >= f.performFrame);
+            if (!due) continue;
+            functions.RemoveAt(i);
+            try { f.function?.Invoke(); }
+            catch (Exception e) { SentryLogger.CaptureException(e, "DELAYED_CALL"); }
+            return;
+        }
+    }
+}
+
+/// <summary>Runs an asynchronous operation's continuation only when it was not cancelled and its host still exists.</summary>
+public static class AsyncCallbackGuard
+{
+    public static bool ShouldSkip(CancellationToken token, EngineObject? host, string? hostName, string? operation)
+    {
+        if (!token.IsCancellationRequested && host != null && !host.IsDestroyed) return false;
+        SentryLogger.Info("async", "callback_cancelled", SentryLogger.D("host", hostName ?? "", "operation", operation ?? ""));
+        return true;
+    }
+
+    public static void Run(CancellationToken token, EngineObject? host, string? hostName, string? operation, Action body)
+    {
+        if (ShouldSkip(token, host, hostName, operation)) return;
+        try { body(); }
+        catch (Exception e) { SentryLogger.CaptureException(e, string.IsNullOrEmpty(hostName) ? "async" : hostName); }
+    }
+}
+
+/// <summary>A "new" badge shown until the player taps it once, remembered in the profile.</summary>
+public sealed class NewIconController : Behaviour
+{
+    public string guid = "";
+    public bool visible;
+
+    public bool EverTapped
+    {
+        get => SaveManager.GetBool("NewIconTapped_" + guid, false);
+        set => SaveManager.SetBool("NewIconTapped_" + guid, value);
+    }
+
+    public override void Start() => visible = !EverTapped;
+
+    public void OnTap()
+    {
+        visible = false;
+        EverTapped = true;
+    }
+}
+
+/// <summary>A row of page-indicator dots with an optional page label, drawn inside its area.</summary>
+public sealed class ProgressDotsController : Behaviour
+{
+    public sealed class Dot
+    {
+        public Color color;
+        public float width;
+        public float height;
+    }
+
+    /// <summary>The dot template: its height is a dot's size.</summary>
+    public float dotTemplateHeight = 16f;
+    public Color selectedColor = new(1, 1, 1, 1);
+    public Color deselectedColor = new(0.5f, 0.5f, 0.5f, 1);
+    public readonly List<Dot> spawnedDots = new();
+    public string? pageText;
+    public bool hasPageText;
+    public bool displayPageWord;
+    public bool controlDotsWidthManually;
+    public Rect dotsAreaRect = new(0, 0, 400, 24);
+    public float spacing = 8f;
+    public bool pageTextFollowDot;
+    public int selectedDot;
+    public Vector2 pageTextPosition;
+    public int drawOrder = 300;
+
+    private string passName = "";
+
+    public void Setup(int dotsCount)
+    {
+        spawnedDots.Clear();
+        var width = dotTemplateHeight;
+        if (controlDotsWidthManually && dotsCount > 0) width = Math.Min(dotsAreaRect.width / dotsCount - spacing, dotTemplateHeight);
+        for (var i = 0; i < dotsCount; i++) spawnedDots.Add(new Dot { color = deselectedColor, width = width, height = dotTemplateHeight });
+    }
+
+    public void SelectDot(int dotId)
+    {
+        selectedDot = dotId;
+        for (var i = 0; i < spawnedDots.Count; i++) spawnedDots[i].color = i == dotId ? selectedColor : deselectedColor;
+        if (hasPageText) pageText = (displayPageWord ? "PAGE: " : "") + (dotId + 1);
+    }
+
+    /// <summary>The centre of a dot in the row.</summary>
+    public Vector2 DotPosition(int index)
+    {
+        var total = spawnedDots.Sum(d => d.width) + Math.Max(0, spawnedDots.Count - 1) * spacing;
+        var x = dotsAreaRect.x + (dotsAreaRect.width - total) / 2;
+        for (var i = 0; i < index && i < spawnedDots.Count; i++) x += spawnedDots[i].width + spacing;
+        var w = index < spawnedDots.Count ? spawnedDots[index].width : dotTemplateHeight;
+        return new Vector2(x + w / 2, dotsAreaRect.y + dotsAreaRect.height / 2);
+    }
+
+    public override void OnEnable()
+    {
+        passName = "dots:" + InstanceId;
+        RenderPipeline.Add2D(drawOrder, passName, Draw);
+    }
+
+    public override void OnDisable() => RenderPipeline.Remove(passName);
+
+    public override void Update()
+    {
+        if (pageTextFollowDot && hasPageText && selectedDot >= 0 && selectedDot < spawnedDots.Count)
+            pageTextPosition = DotPosition(selectedDot);
+    }
+
+    /// <summary>A developer action: 200 dots with the fourth selected.</summary>
+    public void TestSetup()
+    {
+        Setup(200);
+        SelectDot(3);
+    }
+
+    private void Draw(IGraphics2D g)
+    {
+        for (var i = 0; i < spawnedDots.Count; i++)
+        {
+            var c = DotPosition(i);
+            g.FillCircle(c, Math.Min(spawnedDots[i].width, spawnedDots[i].height) / 2, spawnedDots[i].color);
+        }
+        if (hasPageText && !string.IsNullOrEmpty(pageText))
+        {
+            var at = pageTextFollowDot ? pageTextPosition + new Vector2(-8, 14) : new Vector2(dotsAreaRect.x, dotsAreaRect.yMax + 4);
+            g.DrawText(pageText, at, 16, Color.white);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>The compressed text form of records the game stores or sends: zlib (RFC 1950) of the UTF-8 bytes, then Base64.</summary>
+public static class ZlibText
+{
+    public static string Compress(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text ?? "");
+        using var output = new MemoryStream();
+        using (var z = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true)) z.Write(bytes, 0, bytes.Length);
+        return Convert.ToBase64String(output.ToArray());
+    }
+
+    /// <summary>The text back; throws <see cref="FormatException"/> or <see cref="InvalidDataException"/> on bad input.</summary>
+    public static string Decompress(string base64)
+    {
+        var bytes = Convert.FromBase64String(base64 ?? "");
+        using var input = new MemoryStream(bytes);
+        using var z = new ZLibStream(input, CompressionMode.Decompress);
+        using var reader = new StreamReader(z, new UTF8Encoding(false, true));
+        return reader.ReadToEnd();
+    }
+
+    public static bool TryDecompress(string? base64, out string text)
+    {
+        text = "";
+        if (string.IsNullOrEmpty(base64)) return false;
+        try
+        {
+            text = Decompress(base64);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or InvalidDataException or DecoderFallbackException)
+        {
+            return false;
+        }
+    }
+}

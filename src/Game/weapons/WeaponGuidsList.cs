@@ -1,0 +1,41 @@
+using Fernwick.Game.Hunt.Player;
+
+namespace Fernwick.Game.Weapons;
+
+/// <summary>The owned gun instance guids in locker order.</summary>
+[Serializable]
+public class WeaponGuidsList
+{
+    public List<string> weaponInstanceGuidsList = new();
+
+    public bool Add(string guid)
+    {
+        if (weaponInstanceGuidsList.Contains(guid)) return false;
+        weaponInstanceGuidsList.Add(guid);
+        return true;
+    }
+
+    public bool Remove(string guid) => weaponInstanceGuidsList.Remove(guid);
+}
+
+public static partial class WeaponTierUpgrade
+{
+    /// <summary>Shop stage templates of decal layers by weapon name; none are authored yet.</summary>
+    public static Func<string, int, WeaponData?> ShopStageTemplate = (_, _) => null;
+
+    /// <summary>
+    /// Gives a gun back the decal layers of its shop stage template when it has fewer than the template and
+    /// the same materials; true when the record was repaired.
+    /// </summary>
+    public static bool TryHealMissingShopStageDecals(WeaponData? data)
+    {
+        if (data == null || string.IsNullOrEmpty(data.weaponInfoName) || data.tierOverride < 0) return false;
+        var template = ShopStageTemplate(data.weaponInfoName, Math.Clamp(data.tierOverride, 0, 3));
+        if (template == null) return false;
+        if (!template.purchasedMainMaterials.SequenceEqual(data.purchasedMainMaterials)) return false;
+        if (!template.purchasedExtraMaterials.SequenceEqual(data.purchasedExtraMaterials)) return false;
+        if (data.decalLayers.Count >= template.decalLayers.Count) return false;
+        data.decalLayers = template.decalLayers.Select(l => new Menu.Locker.DecalLayer { layerGuid = l.layerGuid }).ToList();
+        return true;
+    }
+}
