@@ -6,7 +6,9 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
@@ -188,9 +190,10 @@ public static class Tools
     {
         var sum = price == -1 ? weapon.GetPrice() : price;
         var f = GetFinancesResources() ?? new FinancesResources();
+        var groups = WeaponModGroups.Of(weapon);
         foreach (var mod in weapon.data.purchasedModDatas)
         {
-            var group = mod.modGroupId >= 0 && mod.modGroupId < weapon.modGroups.Length ? weapon.modGroups[mod.modGroupId] : null;
+            var group = mod.modGroupId >= 0 && mod.modGroupId < groups.Length ? groups[mod.modGroupId] : null;
             foreach (var variant in mod.purchasedVariants)
             {
                 if (group != null && variant >= 0 && variant < group.modInfos.Length && group.modInfos[variant] != null)
@@ -332,7 +335,12 @@ public static class Tools
 
     public static FinancesResources? GetFinancesResources() => GameResources.Load("FinancesResources") as FinancesResources;
 
-    public static WeaponInfo? GetWeaponInfo(string name) => GameResources.Load(string.Format(CultureInfo.InvariantCulture, weaponInfosPath, name)) as WeaponInfo;
+    /// <summary>The weapon definition of that name; names are looked up as keys, never made into paths.</summary>
+    public static WeaponInfo? GetWeaponInfo(string name)
+    {
+        WeaponContent.EnsureRegistered();
+        return WeaponInfos.Get(name);
+    }
 
     public static VehicleInfo? GetVehicleInfo(string name) => GameResources.Load("VehicleInfos/" + name) as VehicleInfo;
 
@@ -346,10 +354,11 @@ public static class Tools
     private static WeaponModInfo? InstalledModOfType(Weapon? weapon, WeaponModType type)
     {
         if (weapon?.data == null) return null;
+        var groups = WeaponModGroups.Of(weapon);
         foreach (var installed in weapon.data.installedModDatas)
         {
-            if (installed.modGroupId < 0 || installed.modGroupId >= weapon.modGroups.Length) continue;
-            var group = weapon.modGroups[installed.modGroupId];
+            if (installed.modGroupId < 0 || installed.modGroupId >= groups.Length) continue;
+            var group = groups[installed.modGroupId];
             if (group == null || group.modType != type) continue;
             if (installed.installedVariantId < 0 || installed.installedVariantId >= group.modInfos.Length) continue;
             return group.modInfos[installed.installedVariantId];

@@ -12,7 +12,10 @@ public class FinancesResources
     public int weaponModMaterialPrice = 500;
     public int weaponMaterialPrice = 1000;
 
-    public int GetWeaponModPrice(WeaponModInfo? info) => info?.price ?? 0;
+    /// <summary>The local mod table: money price by mod name.</summary>
+    public Dictionary<string, int> weaponModPrices = new(StringComparer.Ordinal);
+
+    public int GetWeaponModPrice(WeaponModInfo? info) => info != null && weaponModPrices.TryGetValue(info.name, out var p) ? p : 0;
 
     public int GetWeaponModMaterialShopPrice() => weaponModMaterialPrice;
 

@@ -1,4 +1,4 @@
-using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Animals;
 
 namespace Fernwick.Game.Hunt.Contracts;
 

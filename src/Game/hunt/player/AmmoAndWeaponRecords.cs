@@ -1,55 +1,6 @@
 using Fernwick.Engine;
-using Fernwick.Game.Menu.Locker;
 
 namespace Fernwick.Game.Hunt.Player;
-
-public enum AmmoCaliber
-{
-    Cal30_30 = 0,
-    Cal308 = 1,
-    Cal270 = 2,
-    Cal243 = 3,
-    Cal6_5 = 4,
-    Cal357 = 5,
-    Cal50Action = 6,
-    Cal35 = 7,
-    Cal30_06 = 8,
-    Cal762 = 9,
-    Cal12ga = 10,
-    Cal20ga = 11,
-    Arrow = 12,
-    Cal338 = 13,
-    Cal762x39 = 14,
-    Cal556 = 15,
-    Cal9mm = 16,
-}
-
-public enum AmmoLevel
-{
-    Basic = 0,
-    Advanced = 1,
-    Pro = 2,
-}
-
-public enum WeaponType
-{
-    None = 0,
-    Rifle = 1,
-    Shotgun = 2,
-    SemiAuto = 3,
-    Handgun = 4,
-    LTD = 5,
-    Bow = 6,
-    Automatic = 7,
-}
-
-public enum WeaponStage
-{
-    Stock = 0,
-    Gunsport = 1,
-    Apex = 2,
-    LiveFire = 3,
-}
 
 [Serializable]
 public class OwnedAmmoTypeInfo
@@ -119,84 +70,27 @@ public class AllOwnedAmmoInfo
     }
 }
 
-[Serializable]
-public class WeaponPurchasedModData
-{
-    public int modGroupId;
-    public List<int> purchasedVariants = new();
-    public List<int> purchasedMaterials = new();
-}
-
-[Serializable]
-public class WeaponModData
-{
-    public int modGroupId;
-    public int installedVariantId;
-}
-
-/// <summary>One gun the player owns, stored whole under "Weapon_" + its instance guid.</summary>
-[Serializable]
-public class WeaponData
-{
-    public string weaponInstanceGuid = "";
-    public string weaponInfoName = "";
-    public int tierOverride = -1;
-    public int equippedAmmoLevel;
-    public List<WeaponPurchasedModData> purchasedModDatas = new();
-    public List<int> purchasedMainMaterials = new();
-    public List<int> purchasedExtraMaterials = new();
-    public List<WeaponModData> installedModDatas = new();
-    public List<DecalLayer> decalLayers = new();
-}
-
-public enum WeaponModType
-{
-    None = 0,
-    Scope = 1,
-    Magazine = 2,
-    Suppressor = 3,
-    Bipod = 4,
-}
-
-/// <summary>One mod definition of a weapon's mod group.</summary>
-public class WeaponModInfo
-{
-    public string modName = "";
-    public int price;
-}
-
-public class ScopeInfo : WeaponModInfo
-{
-    public float magnification = 1f;
-}
-
-public class SuppressorInfo : WeaponModInfo
-{
-}
-
+/// <summary>One mod group of a weapon model: its kind and the mod definitions a gun can install in it.</summary>
 public class WeaponModGroup
 {
     public WeaponModType modType;
     public WeaponModInfo[] modInfos = Array.Empty<WeaponModInfo>();
 }
 
-/// <summary>The authored definition of a weapon model.</summary>
-public class WeaponInfo
+/// <summary>The mod groups of each weapon model, by the model's name, indexed by mod group id.</summary>
+public static class WeaponModGroups
 {
-    public string weaponName = "";
-    public WeaponType weaponType;
-    public int price;
-}
+    private static readonly Dictionary<string, WeaponModGroup[]> ByWeaponInfo = new(StringComparer.Ordinal);
 
-/// <summary>The live gun: its saved data and the mod groups of its model.</summary>
-public class Weapon
-{
-    public WeaponData data = new();
-    public WeaponModGroup[] modGroups = Array.Empty<WeaponModGroup>();
-    public WeaponInfo? info;
+    public static void Register(string weaponInfoName, WeaponModGroup[] groups) => ByWeaponInfo[weaponInfoName] = groups ?? Array.Empty<WeaponModGroup>();
 
-    /// <summary>The weapon's money price from its current specifications.</summary>
-    public virtual int GetPrice() => info?.price ?? 0;
+    public static WeaponModGroup[] Of(Weapon? weapon)
+    {
+        var name = weapon?.weaponInfo?.name ?? weapon?.data?.weaponInfoName;
+        return name != null && ByWeaponInfo.TryGetValue(name, out var g) ? g : Array.Empty<WeaponModGroup>();
+    }
+
+    internal static void Clear() => ByWeaponInfo.Clear();
 }
 
 [Serializable]

@@ -1,27 +1,6 @@
+using Fernwick.Game.Hunt.Animals;
+
 namespace Fernwick.Game.Hunt.Population;
-
-/// <summary>The authored definition of a species.</summary>
-public class AnimalInfo
-{
-    public string animalGuid = "";
-    public string animalName = "";
-    public float spawnProbability;
-    public float maxWeightRarenessPoints;
-    public float maxAntlersRarenessPoints;
-    public float maxSensesSkillRarenessPoints;
-    public float rareTextureRarenessPoints;
-}
-
-/// <summary>The rolled traits of one spawned animal.</summary>
-[Serializable]
-public struct AnimalCustomConfig
-{
-    public float weightRatio;
-    public float antlersSizeRatio;
-    public float sensesMultRatio;
-    public bool usesRareTexture;
-    public int level;
-}
 
 /// <summary>The species catalogue: animals, then birds.</summary>
 public class AnimalResources

@@ -1,12 +1,5 @@
 namespace Fernwick.Game.Menu.Locker;
 
-/// <summary>One decal layer of a weapon's paint.</summary>
-[Serializable]
-public class DecalLayer
-{
-    public string layerGuid = "";
-}
-
 public static class LockerWeaponOrder
 {
     /// <summary>

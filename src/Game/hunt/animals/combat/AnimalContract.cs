@@ -65,6 +65,8 @@ public sealed class AnimalInfo
     public int basePrice = 250;
     public float distressRadius = 60;
     public float minFleeTime = 6;
+    /// <summary>Rareness points at the top of each trait's range, and for the rare texture.</summary>
+    public float maxWeightRarenessPoints, maxAntlersRarenessPoints, maxSensesSkillRarenessPoints, rareTextureRarenessPoints;
 
     public string CatalogGuid => string.IsNullOrEmpty(catalogSourceGuid) ? animalGuid : catalogSourceGuid;
 
