@@ -45,8 +45,8 @@ public sealed class GuiStyle
 /// <summary>The styles of every developer-GUI control; <see cref="Gui.skin"/> is the one in use.</summary>
 public sealed class GuiSkin
 {
-    public GuiStyle label = new() { background = null };
-    public GuiStyle box = new() { background = new Color(0.12f, 0.12f, 0.15f, 0.85f), alignment = TextAnchor.UpperCenter };
+    public GuiStyle label = new() { wordWrap = true };
+    public GuiStyle box = new() { background = new Color(0.12f, 0.12f, 0.15f, 0.85f), alignment = TextAnchor.UpperCenter, wordWrap = true };
     public GuiStyle button = new()
     {
         background = new Color(0.28f, 0.3f, 0.36f),
