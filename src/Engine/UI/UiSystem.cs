@@ -82,8 +82,11 @@ internal static class UiSystem
         if (alpha <= 0.001f) return;
         var rect = RectTransform.RectOf(go);
         var tint = new Color(1, 1, 1, alpha);
-        foreach (var gr in go.GetComponents<Graphic>())
-            if (gr.enabled) gr.Draw(g, rect, tint * gr.StateTint());
+        // rows scrolled out of a clipped list cost nothing to draw
+        var visible = clips.Count == 0 || Overlaps(clips.Peek(), rect);
+        if (visible)
+            foreach (var gr in go.GetComponents<Graphic>())
+                if (gr.enabled) gr.Draw(g, rect, tint * gr.StateTint());
 
         var mask = go.GetComponent<RectMask>();
         var masked = mask != null && mask.enabled;
@@ -102,6 +105,8 @@ internal static class UiSystem
             g.PopClip();
         }
     }
+
+    private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     internal static Rect Intersect(Rect a, Rect b)
     {

@@ -44,6 +44,7 @@ public class DrawingTests
         Assert.True(clip >= 0);
         Assert.True(calls.IndexOf("rect 10,-10,200,50 a=1") > clip);
         Assert.Equal("unclip", calls[^1]);
+        Assert.DoesNotContain(calls, c => c.StartsWith("rect 10,140,")); // the fourth row lies below the viewport
         list.verticalNormalizedPosition = 0;
         Assert.Equal(100, list.scrollOffset.Y);
     }
