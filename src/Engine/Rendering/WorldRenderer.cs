@@ -23,6 +23,8 @@ internal static class WorldRenderer
         Renderer.ResetRegistry();
         RenderSettings.Reset();
         RenderPipeline.Add3D(0, PassName, Draw);
+        Graphics.BeginFrame();
+        EngineLoop.BeforeUpdate += Graphics.BeginFrame;
     }
 
     private static readonly WorldPass Pass = new();
@@ -55,7 +57,7 @@ internal sealed class WorldPass
     private Raylib_cs.Material fallbackMaterial;
     private int locLightDir, locLightColor, locFaceFlip, lastFaceFlip, locAmbient, locEmission, locUnlit, locVertexColors, locFogMode, locFogParams, locFogColor, locViewPos;
     private Material? lastMaterial;
-    private readonly List<(Renderer R, float Distance)> transparent = new();
+    private readonly List<(Renderer? R, int Queued, float Distance)> transparent = new();
     private bool immediateUsed;
 
     public Camera camera { get; private set; } = null!;
@@ -208,19 +210,42 @@ internal sealed class WorldPass
         {
             if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
             if ((cam.cullingMask & (1 << (r.gameObject.layer & 31))) == 0) continue;
-            if (!frustum.Intersects(r.bounds)) continue;
+            var b = r.bounds;
+            if (!frustum.Intersects(b)) continue;
             if (r.IsTransparent)
             {
-                transparent.Add((r, Vector3.DistanceSquared(r.bounds.center, cameraPosition)));
+                transparent.Add((r, -1, Vector3.DistanceSquared(b.center, cameraPosition)));
                 continue;
             }
             RenderOne(r);
+        }
+        var queued = Graphics.Queued3D;
+        for (var i = 0; i < queued.Count; i++)
+        {
+            var q = queued[i];
+            if ((cam.cullingMask & (1 << (q.layer & 31))) == 0 || !frustum.Intersects(q.bounds)) continue;
+            if (q.material.isTransparent)
+            {
+                transparent.Add((null, i, Vector3.DistanceSquared(q.bounds.center, cameraPosition)));
+                continue;
+            }
+            DrawMesh(q.mesh, q.material, q.matrix);
+            DrawnRenderers++;
         }
         if (transparent.Count == 0) return;
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (r, _) in transparent) RenderOne(r);
+        foreach (var (r, qi, _) in transparent)
+        {
+            if (r != null) RenderOne(r);
+            else
+            {
+                var q = queued[qi];
+                DrawMesh(q.mesh, q.material, q.matrix);
+                DrawnRenderers++;
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }

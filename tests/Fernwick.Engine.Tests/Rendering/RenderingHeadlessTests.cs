@@ -73,4 +73,48 @@ public class RenderingHeadlessTests
         line.positionCount = 1;
         Assert.Equal(1, line.positionCount);
     }
+
+    private sealed class QueuesAMesh : Behaviour
+    {
+        public Mesh mesh = MeshBuilder.Cube();
+        public override void Update() => Graphics.DrawMesh(mesh, new Vector3(5, 0, 0), Quaternion.Identity, Material.Lit(Color.blue));
+    }
+
+    [Fact]
+    public void QueuedMeshesLastOneFrame()
+    {
+        EngineLoop.Reset();
+        Time.FixedStep = 1f / 60;
+        var q = new GameObject("Q").AddComponent<QueuesAMesh>();
+        EngineLoop.Frame();
+        Assert.Equal(1, Graphics.QueuedCount);
+        Assert.Equal(new Vector3(5, 0, 0), Graphics.Queued3D[0].bounds.center);
+        EngineLoop.Frame();
+        Assert.Equal(1, Graphics.QueuedCount);
+        q.enabled = false;
+        EngineLoop.Frame();
+        Assert.Equal(0, Graphics.QueuedCount);
+    }
+
+    [Fact]
+    public void TrailDropsPointsAsItMovesAndForgetsOldOnes()
+    {
+        EngineLoop.Reset();
+        Time.FixedStep = 0.1f;
+        var trail = new GameObject("T").AddComponent<TrailRenderer>();
+        trail.time = 0.35f;
+        trail.minVertexDistance = 0.5f;
+        for (var i = 0; i < 3; i++)
+        {
+            trail.transform.position = new Vector3(i, 0, 0);
+            EngineLoop.Frame();
+        }
+        Assert.Equal(3, trail.positionCount);
+        // standing still adds nothing; after the trail's time the old points are gone
+        for (var i = 0; i < 5; i++) EngineLoop.Frame();
+        Assert.Equal(1, trail.positionCount);
+        trail.emitting = false;
+        for (var i = 0; i < 5; i++) EngineLoop.Frame();
+        Assert.Equal(0, trail.positionCount);
+    }
 }

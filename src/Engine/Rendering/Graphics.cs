@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Meshes drawn for one frame without a game object: each call queues a mesh that every camera whose culling
+/// mask has the layer draws this frame (terrain chunks, scattered trees and rocks). Call it every frame from
+/// Update or LateUpdate. Headless runs drop the queue unseen.
+/// </summary>
+public static class Graphics
+{
+    internal readonly struct Queued
+    {
+        public readonly Mesh mesh;
+        public readonly Matrix4x4 matrix;
+        public readonly Material material;
+        public readonly int layer;
+        public readonly Bounds bounds;
+
+        public Queued(Mesh mesh, Matrix4x4 matrix, Material material, int layer)
+        {
+            this.mesh = mesh;
+            this.matrix = matrix;
+            this.material = material;
+            this.layer = layer;
+            bounds = mesh.bounds.Transformed(matrix);
+        }
+    }
+
+    private static readonly List<Queued> Queue = new();
+
+    internal static IReadOnlyList<Queued> Queued3D => Queue;
+
+    /// <summary>Draws a mesh this frame at a placement (row-vector world matrix, as Transform.localToWorldMatrix).</summary>
+    public static void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int layer = 0)
+    {
+        if (mesh == null || material == null || mesh.vertexCount == 0) return;
+        Queue.Add(new Queued(mesh, matrix, material, layer));
+    }
+
+    public static void DrawMesh(Mesh mesh, Vector3 position, Quaternion rotation, Material material, int layer = 0) =>
+        DrawMesh(mesh, Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), material, layer);
+
+    /// <summary>Draws one mesh at many placements this frame.</summary>
+    public static void DrawMeshInstanced(Mesh mesh, Material material, IReadOnlyList<Matrix4x4> matrices, int layer = 0)
+    {
+        if (mesh == null || material == null || mesh.vertexCount == 0) return;
+        foreach (var m in matrices) Queue.Add(new Queued(mesh, m, material, layer));
+    }
+
+    internal static int QueuedCount => Queue.Count;
+
+    /// <summary>A new frame: what was queued for the last one is gone.</summary>
+    internal static void BeginFrame() => Queue.Clear();
+}
