@@ -46,6 +46,9 @@ public static class EventSystem
         if (s != null) Safe(s.OnSelect);
     }
 
+    /// <summary>True while an input field or a developer text field takes the keyboard: game hotkeys should wait.</summary>
+    public static bool isTyping => selected is InputField || Gui.hasKeyboardFocus;
+
     /// <summary>True when the mouse, or any finger, is over a raycast target or a developer window: game code leaves such clicks to the UI.</summary>
     public static bool IsPointerOverUI()
     {

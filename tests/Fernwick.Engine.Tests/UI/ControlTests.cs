@@ -25,8 +25,10 @@ public class ControlTests
     public void Typing_keeps_to_the_limit_and_the_content_type(int limit, InputContentType type, string typed, string expected)
     {
         var (ui, field) = Field(limit, type);
+        Assert.False(EventSystem.isTyping);
         ui.Click(150, 110);
         Assert.True(field.isFocused);
+        Assert.True(EventSystem.isTyping);
         ui.Input.Type(typed);
         ui.Frame();
         Assert.Equal(expected, field.text);
