@@ -16,6 +16,7 @@ public sealed class HeightfieldCollider : Collider
     private Vector3 sizeValue = new(10, 0, 10);
     private Vector3 originValue;
     private float minHeight, maxHeight;
+    private float thicknessValue = 10f;
 
     private Matrix4x4 inverse = Matrix4x4.Identity;
     private Matrix4x4 normalMatrix = Matrix4x4.Identity;
@@ -51,6 +52,10 @@ public sealed class HeightfieldCollider : Collider
 
     /// <summary>Where sample [0, 0] sits in the object's space (before its height is added).</summary>
     public Vector3 origin { get => originValue; set { originValue = value; ShapeChanged(); } }
+
+    /// <summary>How deep below its lowest sample the ground counts as solid (metres of the object's space), so
+    /// something that fell through is still pushed back up.</summary>
+    public float thickness { get => thicknessValue; set { thicknessValue = MathF.Max(0, value); ShapeChanged(); } }
 
     public float cellSizeX => sizeValue.X / (resolutionValue - 1);
     public float cellSizeZ => sizeValue.Z / (resolutionValue - 1);
@@ -166,6 +171,7 @@ public sealed class HeightfieldCollider : Collider
     internal override Bounds ComputeWorldBounds()
     {
         LocalBox(out var lo, out var hi);
+        lo.Y -= thicknessValue;
         return TransformBox(lo, hi, worldMatrix);
     }
 
@@ -313,11 +319,7 @@ public sealed class HeightfieldCollider : Collider
     {
         var box = Bounds.FromMinMax(Vector3.Min(a, b), Vector3.Max(a, b));
         box.Expand((r + MathF.Max(margin, 0)) * 2 + 1e-3f);
-        if (!box.Intersects(worldBounds))
-        {
-            // a body far below the ground still belongs on top of it
-            if (!(box.max.Y < worldBounds.min.Y)) return;
-        }
+        if (!box.Intersects(worldBounds)) return;
         Collect(box, Scratch);
         TriangleQueries.Contacts(this, Scratch, a, b, r, margin, true, output);
         if (Scratch.Count == 0) DeepBelow(a, b, r, output);
