@@ -62,6 +62,9 @@ public static partial class Physics
         IgnoredPairs.Clear();
     }
 
+    /// <summary>Runs one physics step of the given length now, outside the engine's fixed step (tools and tests).</summary>
+    public static void Simulate(float step) => PhysicsSimulation.Step(step);
+
     /// <summary>Updates every collider's world shape from its transform now.</summary>
     public static void SyncTransforms() => PhysicsWorld.Sync(force: true);
 

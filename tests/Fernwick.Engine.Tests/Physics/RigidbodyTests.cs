@@ -1,0 +1,232 @@
+using System.Numerics;
+using Fernwick.Engine;
+using static Fernwick.Engine.Tests.Physics.Scene3D;
+using P = Fernwick.Engine.Physics;
+
+namespace Fernwick.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    public RigidbodyTests()
+    {
+        EngineLoop.Reset();
+        Time.FixedStep = 1f / 60;
+        Time.fixedDeltaTime = 1f / 60;
+    }
+
+    private static void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1f / 60) EngineLoop.Frame();
+    }
+
+    /// <summary>A body of the given shape whose lowest point starts at the given height (1 m across).</summary>
+    private static Rigidbody Body(string shape, Vector3 position)
+    {
+        var go = new GameObject(shape + " body");
+        go.transform.position = position;
+        switch (shape)
+        {
+            case "sphere": go.AddComponent<SphereCollider>().radius = 0.5f; break;
+            case "box": go.AddComponent<BoxCollider>().size = Vector3.One; break;
+            default:
+                var c = go.AddComponent<CapsuleCollider>();
+                c.radius = 0.5f; c.height = 2f; c.direction = 1;
+                break;
+        }
+        return go.AddComponent<Rigidbody>();
+    }
+
+    private static float HalfHeight(string shape) => shape == "capsule" ? 1f : 0.5f;
+
+    [Theory]
+    [InlineData("sphere", "box")]
+    [InlineData("box", "box")]
+    [InlineData("capsule", "box")]
+    [InlineData("sphere", "ground")]
+    [InlineData("box", "ground")]
+    [InlineData("capsule", "ground")]
+    public void Bodies_fall_and_come_to_rest_on_the_ground(string shape, string ground)
+    {
+        if (ground == "box") Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
+        else Heightfield(Vector3.Zero, 20, 21, (x, z) => 0f);
+        var body = Body(shape, new Vector3(0.3f, 5, 0.2f));
+        Run(0.3f);
+        Assert.True(body.velocity.Y < -2f, "it falls under gravity");
+        Run(3f);
+        AssertNear(HalfHeight(shape), body.position.Y, 0.03f);
+        Assert.True(body.velocity.Length() < 0.3f, $"still moving at {body.velocity}");
+    }
+
+    [Fact]
+    public void Sliding_bodies_are_slowed_by_friction_and_bouncy_ones_bounce()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), name: "floor");
+        var slider = Body("box", new Vector3(0, 0.5f, 0));
+        slider.velocity = new Vector3(5, 0, 0);
+        Run(3f);
+        Assert.True(slider.velocity.Length() < 0.1f);
+        Assert.InRange(slider.position.X, 0.5f, 4.9f);
+
+        var ball = Body("sphere", new Vector3(10, 5, 0));
+        ball.GetComponent<SphereCollider>()!.sharedMaterial = new PhysicMaterial { bounciness = 0.8f, bounceCombine = PhysicMaterialCombine.Maximum };
+        var peak = 0f;
+        var landed = false;
+        for (var i = 0; i < 120; i++)
+        {
+            EngineLoop.Frame();
+            if (ball.position.Y < 0.6f) landed = true;
+            if (landed) peak = MathF.Max(peak, ball.position.Y);
+        }
+        Assert.True(peak > 2f, $"bounced only to {peak}");
+    }
+
+    [Fact]
+    public void Forces_modes_drag_and_constraints_change_the_motion_as_asked()
+    {
+        var body = Body("sphere", new Vector3(0, 100, 0));
+        body.useGravity = false;
+        body.mass = 2f;
+        body.AddForce(new Vector3(4, 0, 0), ForceMode.Impulse);
+        AssertNear(new Vector3(2, 0, 0), body.velocity);
+        body.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
+        AssertNear(new Vector3(3, 0, 0), body.velocity);
+        // a 2 N force on 2 kg for one second adds 1 m/s
+        for (var i = 0; i < 60; i++)
+        {
+            body.AddForce(new Vector3(0, 2, 0));
+            EngineLoop.Frame();
+        }
+        AssertNear(1f, body.velocity.Y, 0.02f);
+        body.drag = 5f;
+        Run(2f);
+        Assert.True(body.velocity.Length() < 0.01f);
+
+        body.drag = 0;
+        body.useGravity = true;
+        body.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        body.angularVelocity = new Vector3(0, 3, 0);
+        var y = body.position.Y;
+        Run(0.5f);
+        AssertNear(y, body.position.Y);
+        Assert.Equal(Vector3.Zero, body.angularVelocity);
+    }
+
+    [Fact]
+    public void Kinematic_bodies_go_where_they_are_moved_and_push_free_ones()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
+        var pusher = Body("box", new Vector3(-3, 0.5f, 0));
+        pusher.isKinematic = true;
+        var crate = Body("box", new Vector3(0, 0.5f, 0));
+        crate.GetComponent<BoxCollider>()!.sharedMaterial = new PhysicMaterial { dynamicFriction = 0, staticFriction = 0 };
+        for (var i = 0; i < 120; i++)
+        {
+            pusher.MovePosition(new Vector3(-3 + i * 0.05f, 0.5f, 0));
+            EngineLoop.Frame();
+        }
+        AssertNear(new Vector3(-3 + 119 * 0.05f, 0.5f, 0), pusher.position);
+        Assert.True(crate.position.X > pusher.position.X + 0.9f, $"crate at {crate.position.X}, pusher at {pusher.position.X}");
+        AssertNear(0.5f, crate.position.Y, 0.05f);
+    }
+
+    private sealed class Recorder : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public override void OnCollisionEnter(Collision c) => Events.Add("enter " + c.gameObject.name);
+        public override void OnCollisionStay(Collision c) { if (Events.LastOrDefault() != "stay " + c.gameObject.name) Events.Add("stay " + c.gameObject.name); }
+        public override void OnCollisionExit(Collision c) => Events.Add("exit " + c.gameObject.name);
+        public override void OnTriggerEnter(Collider other) => Events.Add("tenter " + other.name);
+        public override void OnTriggerStay(Collider other) { if (Events.LastOrDefault() != "tstay " + other.name) Events.Add("tstay " + other.name); }
+        public override void OnTriggerExit(Collider other) => Events.Add("texit " + other.name);
+    }
+
+    [Fact]
+    public void Contact_notices_reach_both_objects_once_per_touch()
+    {
+        var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
+        var floorLog = floor.gameObject.AddComponent<Recorder>();
+        var ball = Body("sphere", new Vector3(0, 2, 0));
+        ball.gameObject.name = "ball";
+        var ballLog = ball.gameObject.AddComponent<Recorder>();
+        Run(1.5f);
+        Assert.Equal(new[] { "enter floor", "stay floor" }, ballLog.Events);
+        Assert.Equal(new[] { "enter ball", "stay ball" }, floorLog.Events);
+        ball.velocity = new Vector3(0, 8, 0);
+        Run(0.3f);
+        Assert.Equal(new[] { "enter floor", "stay floor", "exit floor" }, ballLog.Events);
+        Assert.Equal("exit ball", floorLog.Events.Last());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_notices_fire_once_on_entering_and_once_on_leaving(bool characterController)
+    {
+        var zone = Box(new Vector3(5, 1, 0), new Vector3(2, 2, 2), name: "zone");
+        zone.isTrigger = true;
+        var zoneLog = zone.gameObject.AddComponent<Recorder>();
+        var mover = new GameObject("mover");
+        mover.transform.position = new Vector3(0, 1, 0);
+        Recorder moverLog;
+        if (characterController)
+        {
+            var cc = mover.AddComponent<CharacterController>();
+            cc.height = 1; cc.radius = 0.3f;
+            moverLog = mover.AddComponent<Recorder>();
+            for (var i = 0; i < 120; i++)
+            {
+                EngineLoop.Frame();
+                cc.Move(new Vector3(0.1f, 0, 0));
+            }
+        }
+        else
+        {
+            mover.AddComponent<SphereCollider>().radius = 0.3f;
+            var body = mover.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            body.velocity = new Vector3(6, 0, 0);
+            moverLog = mover.AddComponent<Recorder>();
+            Run(2f);
+        }
+        Assert.True(mover.transform.position.X > 7, "passed through the trigger");
+        Assert.Equal(new[] { "tenter zone", "tstay zone", "texit zone" }, moverLog.Events);
+        Assert.Equal(new[] { "tenter mover", "tstay mover", "texit mover" }, zoneLog.Events);
+    }
+
+    [Fact]
+    public void Destroyed_trigger_is_forgotten_without_an_exit_and_ignored_layers_do_not_collide()
+    {
+        var zone = Box(new Vector3(0, 0, 0), new Vector3(2, 2, 2), name: "zone");
+        zone.isTrigger = true;
+        var ball = Body("sphere", Vector3.Zero);
+        ball.useGravity = false;
+        var log = ball.gameObject.AddComponent<Recorder>();
+        Run(0.1f);
+        Assert.Equal(new[] { "tenter zone", "tstay zone" }, log.Events);
+        EngineObject.Destroy(zone.gameObject);
+        Run(0.2f);
+        Assert.Equal(new[] { "tenter zone", "tstay zone" }, log.Events);
+
+        var floor = Box(new Vector3(0, -3, 0), new Vector3(20, 1, 20), name: "floor");
+        floor.gameObject.layer = 8;
+        ball.gameObject.layer = 7;
+        P.IgnoreLayerCollision(7, 8);
+        Assert.True(P.GetIgnoreLayerCollision(8, 7));
+        ball.useGravity = true;
+        Run(2f);
+        Assert.True(ball.position.Y < -4, "fell through the ignored layer");
+        Assert.DoesNotContain("enter floor", log.Events);
+    }
+
+    [Fact]
+    public void Destroying_a_body_mid_run_leaves_no_stale_state()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
+        var body = Body("box", new Vector3(0, 2, 0));
+        Run(0.5f);
+        EngineObject.Destroy(body.gameObject);
+        Run(0.5f);
+        Assert.DoesNotContain(body, PhysicsWorld.Bodies);
+        Assert.Single(PhysicsWorld.Colliders);
+    }
+}
