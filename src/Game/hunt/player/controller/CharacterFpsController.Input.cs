@@ -1,0 +1,152 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player;
+
+public sealed partial class CharacterFpsController
+{
+    /// <summary>Virtual axes and buttons that on-screen controls write (the joystick, the look area, HUD buttons).</summary>
+    public static readonly Dictionary<string, float> VirtualAxes = new();
+    public static readonly HashSet<string> VirtualButtonsHeld = new();
+    public static readonly HashSet<string> VirtualButtonsDown = new();
+
+    /// <summary>Blocks gameplay input while an overlay or a dialog is up.</summary>
+    public static Func<bool>? InputBlocked { get; set; }
+
+    private static float Axis(string name) => VirtualAxes.GetValueOrDefault(name);
+
+    /// <summary>
+    /// The response curve of the on-screen stick: straight up to √0.1, then rising with the square; joined so
+    /// that a larger deflection never gives a smaller speed.
+    /// </summary>
+    public static float JoystickResponse(float v)
+    {
+        const float knee = 0.31622776f; // √0.1
+        var a = MathF.Abs(v);
+        if (a * a <= 0.1f) return v;
+        return MathF.Sign(v) * (a * a - 0.1f + knee);
+    }
+
+    private void GetInput()
+    {
+        if (InputBlocked?.Invoke() == true)
+        {
+            xInput = yInput = 0;
+            jump = sprint = false;
+            ReleaseMouseLookCursorLock();
+            if (aiming) ToggleAiming(false);
+            return;
+        }
+        var x = Axis("CharMoveX");
+        var y = Axis("CharMoveY");
+        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.Up)) y += 1;
+        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.Down)) y -= 1;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Right)) x += 1;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.Left)) x -= 1;
+        if (Input.IsGamepadConnected())
+        {
+            var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), -Input.GetGamepadAxis(GamepadAxis.LeftY));
+            if (stick.Length() > 0.125f) { x += stick.X; y += stick.Y; }
+        }
+        xInput = Math.Clamp(x, -1, 1);
+        yInput = Math.Clamp(y, -1, 1);
+
+        var crouchPressed = VirtualButtonsDown.Contains("Crouch") || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetGamepadButtonDown(GamepadButton.East);
+        if (crouchPressed && onTheGround && !IsInAir)
+        {
+            if (isProne)
+            {
+                isProne = crouch = false;
+                OnCrouchStateChanged?.Invoke();
+            }
+            else if (crouch) isProne = true;
+            else
+            {
+                crouch = true;
+                OnCrouchStateChanged?.Invoke();
+            }
+        }
+        jump = (VirtualButtonsDown.Contains("Jump") || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.South)) && !crouch && !isProne;
+        var sprintHeld = VirtualButtonsHeld.Contains("Sprint") || Input.GetKey(KeyCode.LeftShift) || Input.GetGamepadButton(GamepadButton.LeftStick);
+        if (onTheGround && !IsInAir) sprint = sprintHeld && !crouch && !aiming;
+
+        if (Input.GetMouseButtonDown(1)) ToggleAiming();
+        if (Input.GetGamepadButtonDown(GamepadButton.LeftTrigger) && !aiming)
+        {
+            if (reloading) wasAimingBeforeReload = true;
+            else ToggleAiming(true);
+        }
+        if (Input.GetGamepadButtonUp(GamepadButton.LeftTrigger))
+        {
+            if (reloading) wasAimingBeforeReload = false;
+            else if (aiming) ToggleAiming(false);
+        }
+        if (aiming)
+        {
+            var pressed = Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.E) || Input.GetGamepadButtonDown(GamepadButton.RightTrigger);
+            var held = Input.GetMouseButton(0) || Input.GetKey(KeyCode.F) || Input.GetKey(KeyCode.E) || Input.GetGamepadButton(GamepadButton.RightTrigger);
+            if (pressed) Shoot();
+            else if (held && IsAutomaticWeaponEquipped()) Shoot();
+        }
+        if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.West)) ReloadWeaponFromPlayer();
+        if (Input.GetKeyDown(KeyCode.Alpha1)) SelectWeapon(0, false);
+        if (Input.GetKeyDown(KeyCode.Alpha2)) SelectWeapon(1, false);
+        // Q and the gamepad's north button swap to the other gun (from none, the primary)
+        if (Input.GetKeyDown(KeyCode.Q) || Input.GetGamepadButtonDown(GamepadButton.North)) SelectWeapon((selectedWeaponRigId + 1) % 2, false);
+        if (Input.GetKeyDown(KeyCode.Escape)) desktopMouseLook = false;
+        if (Input.GetMouseButtonDown(0) && !aiming) desktopMouseLook = true;
+        VirtualButtonsDown.Clear();
+    }
+
+    /// <summary>This frame's look delta: the look area's axes, the locked mouse and the right stick. x turns the yaw, y the pitch.</summary>
+    public Vector2 GetSwipeDelta()
+    {
+        if (InputBlocked?.Invoke() == true) return Vector2.Zero;
+        SyncMouseLookCursorLock();
+        var x = Axis("CharRotateX");
+        var y = -Axis("CharRotateY");
+        if (Input.cursorLocked)
+        {
+            var d = Input.mouseDelta;
+            x += d.X * 0.5f;
+            y += d.Y * 0.5f; // window y grows downwards, and a positive pitch looks down
+        }
+        if (Input.IsGamepadConnected())
+        {
+            var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.RightX), -Input.GetGamepadAxis(GamepadAxis.RightY));
+            if (stick.Length() > 0.125f)
+            {
+                var k = aiming ? aimSensMult * 2 : lookSensMult * 4;
+                x += stick.X * k;
+                y -= stick.Y * k;
+            }
+        }
+        return new Vector2(x, y);
+    }
+
+    /// <summary>
+    /// While aiming (or in a reload that interrupted aiming) the mouse is locked for looking; on a desktop
+    /// without touch controls it also stays locked for free looking until Escape.
+    /// </summary>
+    public void SyncMouseLookCursorLock()
+    {
+        var want = aiming || (wasAimingBeforeReload && reloading) || (desktopMouseLook && Input.touchCount == 0 && !Application.isHeadless);
+        if (want && !Input.cursorLocked) Input.cursorLocked = true;
+        else if (!want && Input.cursorLocked) Input.cursorLocked = false;
+    }
+
+    public void ToggleAiming() => ToggleAiming(!aiming);
+
+    public void ToggleAiming(bool on)
+    {
+        if (on && (currentFpsRig == null || changingWeapon)) on = false;
+        if (on && reloading)
+        {
+            wasAimingBeforeReload = true;
+            return;
+        }
+        if (aiming == on) return;
+        aiming = on;
+        OnAimingStateChanged?.Invoke(on);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Player;
+
+public sealed partial class CharacterFpsController
+{
+    /// <summary>Every tracer path of the last shots (the tracer visuals listen).</summary>
+    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer;
+
+    /// <summary>The last shot fired by this hunter (for the HUD and tests).</summary>
+    public ShotInfo? lastShot;
+
+    /// <summary>Pulls the trigger: the shot runs to its end within this frame.</summary>
+    public void Shoot()
+    {
+        var rig = currentFpsRig;
+        var weapon = rig?.weapon;
+        if (rig == null || weapon?.weaponInfo == null) return;
+        if (!aiming || reloading) return;
+        var rapid = AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
+        if (!rig.aimAnimationPlayed && !rapid) return;
+        if (Time.time - lastShootTime < rig.minShootInterval && !rapid) return;
+        if (rig.ammoInMag <= 0)
+        {
+            rig.PlayEmptyMagClip();
+            return;
+        }
+        shotsTaken++;
+        holdingBreath = false;
+        lastHoldBreathFinishTime = Time.time;
+        var origin = GetCameraPosition();
+        var capsule = Capsule;
+        var controllerWasEnabled = capsule?.enabled ?? false;
+        if (capsule != null) capsule.enabled = false;
+        var mods = AmmoTraitEffects.GetForWeaponShot(weapon, weapon.weaponInfo.ammoCaliber);
+        var camForward = Vector3.Transform(Vector3.UnitZ, GetCameraRotation());
+        var sight = weapon.loadedScope != null || weapon.muzzleSight == null || rig.weaponCam == null
+            ? camForward
+            : ShotBallistics.SightDirection(rig.weaponCam.transform.position, weapon.muzzleSight.position, false, camForward);
+        var difficulty = (weaponResources ?? WeaponResources.Get)?.newPlayerDifficulyCurve.Evaluate(0) ?? 1;
+        var outcome = ShotSimulator.Fire(new ShotContext
+        {
+            world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
+            right = transform.right, mods = mods, wind = WindSource?.Invoke() ?? ShotWind.Calm, now = ShotProcessor.CurrentTime, difficulty = difficulty,
+        });
+        if (outcome.hitPlayer)
+        {
+            AnimalsManager.Instance?.OnLocalPlayerGunshot(transform.position, weapon.GetLoudness());
+            if (ShowOkMessage != null) ShowOkMessage("WARNING", "Don't shoot people!");
+            else Log.Warning("WARNING: Don't shoot people!");
+            // the collider goes back to what it was before the shot, not simply on
+            if (capsule != null) capsule.enabled = controllerWasEnabled;
+            return;
+        }
+        AnimalsManager.Instance?.OnLocalPlayerGunshot(transform.position, weapon.GetLoudness());
+        if (outcome.hitAnimal) OnHitShot?.Invoke(outcome.lastAnimal);
+        else OnMissedShot?.Invoke();
+        if (capsule != null) capsule.enabled = controllerWasEnabled;
+        for (var i = 0; i < outcome.paths.Count; i++)
+            if (outcome.paths[i].Count >= 2) OnTracer?.Invoke(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
+        lastShot = outcome.shot;
+        ShotProcessor.ProcessShot(outcome.shot, null, true);
+        if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
+        doingShootRecoil = true;
+        shootRecoilTimer = 0;
+        targetShootRecoilY = -GameRandom.Range(0.5f, 1f) * weapon.GetRecoilPower();
+        var rx = GameRandom.Range(0.1f, 1f);
+        targetShootRecoilX = (GameRandom.Range(0f, 1f) < 0.5f ? -rx : rx) * weapon.GetRecoilPower();
+        lastShootTime = Time.time;
+        if (!(mods.valid && mods.infiniteAmmo)) rig.ammoInMag--;
+        if (weapon.weaponInfo.weaponType == WeaponType.Bow && rig.ammoInPocket >= 1) ReloadWeapon();
+        HandleAmmoLevelSwitching();
+        OnAmmoAmountChanged?.Invoke();
+        rig.PlayShootEffects();
+        if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
+        OnShot?.Invoke(weapon.GetLoudness());
+    }
+
+    /// <summary>An ammo pickup: 50 rounds into the pocket (into both pockets when the guns share a pool), then a reload.</summary>
+    public void GetAmmoSupply(WeaponFpsRig rig)
+    {
+        if (rigsUseSameAmmo && RigsUseSameAmmoLevel)
+        {
+            if (weaponRig0 != null) weaponRig0.ammoInPocket += 50;
+            if (weaponRig1 != null) weaponRig1.ammoInPocket += 50;
+        }
+        else rig.ammoInPocket += 50;
+        if (rig == currentFpsRig) ReloadWeapon();
+        OnAmmoAmountChanged?.Invoke();
+    }
+}

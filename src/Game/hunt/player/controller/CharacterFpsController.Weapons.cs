@@ -1,0 +1,149 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player;
+
+public sealed partial class CharacterFpsController
+{
+    /// <summary>Takes rig 0, rig 1 or none (-1) in hand, hiding the one held first.</summary>
+    public void SelectWeapon(int id, bool forceSelect)
+    {
+        if (id == selectedWeaponRigId && !forceSelect) return;
+        ToggleAiming(false);
+        if (rangeFinding) return;
+        var hiding = false;
+        if (currentFpsRig != null && (id != selectedWeaponRigId || !forceSelect))
+        {
+            changingWeapon = true;
+            hiding = true;
+            currentFpsRig.HideWeapon();
+        }
+        selectedWeaponRigId = id;
+        if (id == 0) { currentFpsRig = weaponRig0; spareFpsRig = weaponRig1; }
+        else if (id == 1) { currentFpsRig = weaponRig1; spareFpsRig = weaponRig0; }
+        else if (id == -1) { currentFpsRig = null; spareFpsRig = null; }
+        if (currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Bow && currentFpsRig.ammoInMag == 0 && currentFpsRig.ammoInPocket > 0) ReloadWeapon();
+        if (!hiding && currentFpsRig != null)
+        {
+            currentFpsRig.gameObject.SetActive(true);
+            if (currentFpsRig.weaponCam != null) currentFpsRig.weaponCam.enabled = true;
+        }
+        reloading = false;
+        reloadInterrupted = false;
+        HandleAmmoLevelSwitching();
+    }
+
+    public void OnRigWasHidden(WeaponFpsRig rig)
+    {
+        if (rig != currentFpsRig) rig.gameObject.SetActive(false);
+        if (currentFpsRig != null)
+        {
+            currentFpsRig.gameObject.SetActive(true);
+            if (currentFpsRig.weaponCam != null) currentFpsRig.weaponCam.enabled = true;
+        }
+        changingWeapon = false;
+    }
+
+    public void ReloadWeapon()
+    {
+        var rig = currentFpsRig;
+        if (rig?.weapon == null || reloading || rangeFinding) return;
+        var isBow = rig.weapon.weaponInfo?.weaponType == WeaponType.Bow;
+        var cap = rig.weapon.GetMagCapacity();
+        if ((!isBow && rig.ammoInMag >= cap) || rig.ammoInPocket <= 0) return;
+        bulletsToLoad = Math.Min(cap - rig.ammoInMag, rig.ammoInPocket);
+        if (bulletsToLoad <= 0) return;
+        wasAimingBeforeReload = aiming;
+        if (!isBow && aiming)
+        {
+            aiming = false;
+            OnAimingStateChanged?.Invoke(false);
+        }
+        reloadGraphEntered = false;
+        reloading = true;
+        reloadAmmoPending = true;
+        reloadInterrupted = false;
+        reloadStartedAt = Time.time;
+        rig.PlayReloadAnimation(bulletsToLoad);
+        if (isBow || rig.animator == null)
+        {
+            reloading = false;
+            OnWeaponReloaded(rig);
+        }
+    }
+
+    public void ReloadWeaponFromPlayer()
+    {
+        if (reloading && TryInterruptPerShellReload()) return;
+        ReloadWeapon();
+    }
+
+    public bool TryInterruptPerShellReload()
+    {
+        if (reloadInterrupted || currentFpsRig == null || !currentFpsRig.RequestStopAfterCurrentShell()) return false;
+        reloadInterrupted = true;
+        return true;
+    }
+
+    public void OnWeaponReloaded(WeaponFpsRig rig)
+    {
+        if (rig != currentFpsRig || !reloadAmmoPending) return;
+        reloadAmmoPending = false;
+        reloading = false;
+        var n = PerShellReloadInterrupt.ShellsToCommit(bulletsToLoad, rig.ShellsInsertedThisReload, reloadInterrupted);
+        reloadInterrupted = false;
+        rig.ammoInMag += n;
+        rig.ammoInPocket -= n;
+        if (rigsUseSameAmmo && spareFpsRig?.weapon != null && rig.weapon != null && spareFpsRig.weapon.data.equippedAmmoLevel == rig.weapon.data.equippedAmmoLevel)
+            spareFpsRig.ammoInPocket = Math.Max(spareFpsRig.ammoInPocket - n, 0);
+        if (rig.weapon?.weaponInfo?.weaponType != WeaponType.Bow && wasAimingBeforeReload)
+        {
+            ToggleAiming(true);
+            rig.aimAnimationPlayed = true;
+        }
+        OnAmmoAmountChanged?.Invoke();
+    }
+
+    private void TryFinishStuckReload()
+    {
+        var rig = currentFpsRig;
+        if (!reloading || !reloadAmmoPending || rig == null) return;
+        if (rig.IsInReloadAnimation())
+        {
+            reloadGraphEntered = true;
+            return;
+        }
+        if (reloadGraphEntered || Time.time - reloadStartedAt >= ReloadFailsafeSeconds) OnWeaponReloaded(rig);
+    }
+
+    /// <summary>When the gun in hand is out of rounds, tries Pro, then Advanced, then Basic from the saved stock.</summary>
+    public void HandleAmmoLevelSwitching()
+    {
+        var rig = currentFpsRig;
+        if (rig?.weapon?.weaponInfo == null || rig.ammoInMag > 0 || rig.ammoInPocket > 0 || SavedAmmo == null) return;
+        SaveAmmo();
+        var caliber = rig.weapon.weaponInfo.ammoCaliber;
+        foreach (var level in new[] { AmmoLevel.Pro, AmmoLevel.Advanced, AmmoLevel.Basic })
+        {
+            var n = Math.Max(SavedAmmo(caliber, level), 0);
+            if (n <= 0) continue;
+            rig.weapon.data.equippedAmmoLevel = level;
+            rig.ammoInPocket = n;
+            break;
+        }
+        OnAmmoAmountChanged?.Invoke();
+    }
+
+    public void SaveAmmo()
+    {
+        if (OverwriteSavedAmmo == null) return;
+        foreach (var rig in new[] { weaponRig0, weaponRig1 })
+        {
+            if (rig?.weapon?.weaponInfo == null) continue;
+            if (rig == weaponRig1 && rigsUseSameAmmo && RigsUseSameAmmoLevel) continue;
+            var total = rig.ammoInMag + rig.ammoInPocket + (rig == weaponRig0 && rigsUseSameAmmo && RigsUseSameAmmoLevel ? weaponRig1!.ammoInMag : 0);
+            OverwriteSavedAmmo(rig.weapon.weaponInfo.ammoCaliber, rig.weapon.data.equippedAmmoLevel, total);
+        }
+    }
+
+    public bool IsAutomaticWeaponEquipped() => currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Automatic;
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>The hub on the hunter's object: cached links to its parts.</summary>
+public sealed class CharacterComponents : Behaviour
+{
+    private CharacterController? cc;
+    private Animator? anim;
+    private CharacterFpsController? fps;
+
+    public CharacterController? characterController => Alive(cc) ? cc : cc = GetComponent<CharacterController>();
+    public Animator? animator => Alive(anim) ? anim : anim = GetComponent<Animator>();
+    public CharacterFpsController? characterFpsController => Alive(fps) ? fps : fps = GetComponent<CharacterFpsController>();
+}
+
+/// <summary>
+/// The first-person hunter: reads input after every other component's frame, moves and turns the body and the
+/// eye point, feeds the weapon rig, takes guns in hand, reloads, aims and fires.
+/// </summary>
+public sealed partial class CharacterFpsController : Behaviour
+{
+    public delegate void DelegateHitAnimal(IAnimal? animal);
+
+    public event DelegateHitAnimal? OnHitShot;
+    public event Action? OnMissedShot;
+    public event Action<float>? OnShot;
+    public event Action? OnAmmoAmountChanged;
+    public event Action<bool>? OnAimingStateChanged;
+    public event Action? OnCrouchStateChanged;
+
+    // references
+    public WeaponResources? weaponResources;
+    public Transform? cameraOrigin;
+    public Camera? gameplayCamera;
+
+    // movement setup
+    public float crouchMaxSpeed = 1.6f, walkMaxSpeed = 3.2f, sprintMaxSpeed = 6f, proneMoveSpeed = 0.8f;
+    public float normalHeight = 1.8f, normalCenter = 0.9f, crouchHeight = 1.2f, crouchCenter = 0.6f, proneHeight = 0.4f, proneCenter = 0.2f;
+    public float standingCamHeight = 1.65f, crouchingCamHeight = 1.05f, proneCamHeight = 0.3f;
+    public float jumpVelocity = 4.5f;
+    public const float gravityValue = -9.81f;
+    public int shootingRaycastLayerMask = ~((1 << 12) | (1 << 2));
+    public int groundLayerMask = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
+    public int shotsTaken;
+
+    // input setup
+    public float moveInputDamping = 10, crouchStateDamping = 10, angleInputSensitivity = 0.24f, rangefinderAngleInputSensitivityMult = 0.6f;
+    public float rotationRate = 25;
+    public float minLookAngleY = -80, maxLookAngleY = 80;
+    public float normalMainCamFov = 60;
+    public float aimSensMult = 1, lookSensMult = 1;
+    public float shootRecoilMult = 1;
+    public FloatCurve shootRecoilCurve = new((0, 0), (0.06f, 1), (0.3f, 0));
+    public bool doingShootRecoil;
+    public float shootRecoilTimer, targetShootRecoilX, targetShootRecoilY;
+
+    // input
+    public float xInput, yInput;
+    public bool crouch, jump, sprint, isProne;
+
+    // state
+    public WeaponFpsRig? weaponRig0, weaponRig1, currentFpsRig, spareFpsRig;
+    public int selectedWeaponRigId = -1;
+    public bool rigsUseSameAmmo;
+    public bool aiming, reloading, changingWeapon, rangeFinding, holdingBreath, wasAimingBeforeReload, reloadAmmoPending, reloadInterrupted, reloadGraphEntered;
+    public float reloadStartedAt, lastShootTime = -100, lastHoldBreathFinishTime;
+    public int bulletsToLoad;
+    public Vector2 inputVector, inputVectorSmooth;
+    public float crouchRatio, proneRatio;
+    public bool onTheGround = true;
+    public float xRotTarget, yRotTarget, xRot, yRot;
+    public float speedMs, speedKmh;
+    public Vector3 worldVelocity;
+    public float verticalVelocity;
+    public float lastJumpTime = -10;
+    private Vector3 lastPosition;
+    public const float ReloadFailsafeSeconds = 10;
+
+    /// <summary>The world the shot's rays go into.</summary>
+    public IShotRaycaster shotWorld = PhysicsShotRaycaster.Instance;
+
+    /// <summary>The wind of the hunt (calm until the world provides one).</summary>
+    public static Func<ShotWind>? WindSource { get; set; }
+
+    /// <summary>Shown when a pellet would hit another player.</summary>
+    public static Action<string, string>? ShowOkMessage { get; set; }
+
+    /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
+    public bool desktopMouseLook = true;
+
+    public bool IsInAir => !onTheGround || Time.time - lastJumpTime < 0.5f;
+    public bool CharacterIsProne => isProne;
+    public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
+    public Quaternion GetCameraRotation() => cameraOrigin?.rotation ?? transform.rotation;
+    public bool RigsUseSameAmmoLevel => rigsUseSameAmmo && weaponRig0?.weapon != null && weaponRig1?.weapon != null &&
+                                        weaponRig0.weapon.data.equippedAmmoLevel == weaponRig1.weapon.data.equippedAmmoLevel;
+
+    /// <summary>Saved rounds per caliber and level (the profile's ammo stock).</summary>
+    public static Func<AmmoCaliber, AmmoLevel, int>? SavedAmmo { get; set; }
+
+    /// <summary>Writes rounds back to the profile.</summary>
+    public static Action<AmmoCaliber, AmmoLevel, int>? OverwriteSavedAmmo { get; set; }
+
+    private CharacterController? Capsule => GetComponent<CharacterController>();
+
+    public override void Start()
+    {
+        lastPosition = transform.position;
+        xRot = xRotTarget = transform.eulerAngles.Y;
+    }
+
+    /// <summary>Binds the rigs and splits the saved rounds into magazines and pockets.</summary>
+    public void Initialize()
+    {
+        rigsUseSameAmmo = weaponRig0?.weapon?.weaponInfo != null && weaponRig1?.weapon?.weaponInfo != null &&
+                          weaponRig0.weapon.weaponInfo.ammoCaliber == weaponRig1.weapon.weaponInfo.ammoCaliber;
+        var p = 0;
+        if (weaponRig0?.weapon?.weaponInfo is { } i0)
+        {
+            p = Math.Max(SavedAmmo?.Invoke(i0.ammoCaliber, weaponRig0.weapon.data.equippedAmmoLevel) ?? 0, 0);
+            Subscribe(weaponRig0);
+            var m0 = Math.Min(p, weaponRig0.weapon.GetMagCapacity());
+            p -= m0;
+            weaponRig0.InitAmmo(m0, p);
+        }
+        if (weaponRig1?.weapon?.weaponInfo is { } i1)
+        {
+            var shared = rigsUseSameAmmo && RigsUseSameAmmoLevel;
+            var a = shared ? p : Math.Max(SavedAmmo?.Invoke(i1.ammoCaliber, weaponRig1.weapon.data.equippedAmmoLevel) ?? 0, 0);
+            var m1 = Math.Min(a, weaponRig1.weapon.GetMagCapacity());
+            if (shared && weaponRig0 != null) weaponRig0.ammoInPocket = p - m1;
+            Subscribe(weaponRig1);
+            weaponRig1.InitAmmo(m1, a - m1);
+        }
+        OnAmmoAmountChanged?.Invoke();
+        isProne = crouch = false;
+        OnCrouchStateChanged?.Invoke();
+        ToggleAiming(false);
+        reloading = reloadAmmoPending = reloadInterrupted = reloadGraphEntered = false;
+        crouchRatio = proneRatio = 0;
+    }
+
+    private void Subscribe(WeaponFpsRig rig)
+    {
+        rig.OnWeaponRigWasHidden -= OnRigWasHidden;
+        rig.OnWeaponRigWasHidden += OnRigWasHidden;
+        rig.OnWeaponReloaded -= OnWeaponReloaded;
+        rig.OnWeaponReloaded += OnWeaponReloaded;
+    }
+
+    public override void OnDisable() => ReleaseMouseLookCursorLock();
+
+    public static void ReleaseMouseLookCursorLock()
+    {
+        if (Input.cursorLocked) Input.cursorLocked = false;
+    }
+
+    /// <summary>The after-frame pipeline, in its fixed order.</summary>
+    public override void LateUpdate()
+    {
+        var dt = Time.deltaTime;
+        GetInput();
+        DampenValues(dt);
+        DoMovement(dt);
+        DoRotation(dt);
+        UpdateCharacterController();
+        CalcDebugValues(dt);
+        FeedFpsRig();
+        TryFinishStuckReload();
+    }
+
+    /// <summary>The radial dead zone: zero up to 0.1, full from 0.15.</summary>
+    public static Vector2 DeadZone(Vector2 raw)
+    {
+        var len = raw.Length();
+        return raw * MathUtil.Clamp01((len - 0.1f) / 0.05f);
+    }
+
+    private void DampenValues(float dt)
+    {
+        crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
+        proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
+        inputVector = DeadZone(new Vector2(xInput, yInput));
+        inputVectorSmooth += (inputVector - inputVectorSmooth) * MathUtil.Clamp01(dt * moveInputDamping * (IsInAir ? 0.1f : 1));
+    }
+
+    private void DoMovement(float dt)
+    {
+        var max = isProne ? proneMoveSpeed : crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
+        var fwd = transform.forward;
+        fwd.Y = 0;
+        fwd = MathUtil.SafeNormalize(fwd);
+        var right = transform.right;
+        right.Y = 0;
+        right = MathUtil.SafeNormalize(right);
+        var planar = (right * inputVectorSmooth.X + fwd * inputVectorSmooth.Y) * max;
+        if (planar.Length() > max) planar = Vector3.Normalize(planar) * max;
+        if (jump && onTheGround && !IsInAir)
+        {
+            verticalVelocity = jumpVelocity;
+            lastJumpTime = Time.time;
+            onTheGround = false;
+        }
+        verticalVelocity += gravityValue * dt;
+        worldVelocity = planar + Vector3.UnitY * verticalVelocity;
+        var pos = transform.position;
+        var step = planar * dt;
+        var radius = Capsule?.radius ?? 0.35f;
+        var capsule = Capsule;
+        var wasEnabled = capsule?.enabled ?? false;
+        if (capsule != null) capsule.enabled = false;
+        if (step.LengthSquared() > 1e-10f)
+        {
+            var dir = Vector3.Normalize(step);
+            var chest = pos + Vector3.UnitY * MathF.Max(radius + 0.3f, 0.9f);
+            if (Physics.SphereCast(chest, radius, dir, out var hit, step.Length() + 0.02f, groundLayerMask, QueryTriggerInteraction.Ignore))
+            {
+                // slide along the wall
+                var n = hit.normal;
+                n.Y = 0;
+                n = MathUtil.SafeNormalize(n);
+                step -= n * Vector3.Dot(step, n);
+                if (Physics.SphereCast(chest, radius, MathUtil.SafeNormalize(step), out _, step.Length() + 0.02f, groundLayerMask, QueryTriggerInteraction.Ignore)) step = Vector3.Zero;
+            }
+            pos += step;
+        }
+        pos.Y += verticalVelocity * dt;
+        if (Physics.Raycast(pos + Vector3.UnitY * 1.2f, -Vector3.UnitY, out var ground, 1.2f + 0.3f, groundLayerMask, QueryTriggerInteraction.Ignore)
+            && verticalVelocity <= 0 && pos.Y <= ground.point.Y + 0.05f)
+        {
+            pos.Y = ground.point.Y;
+            verticalVelocity = 0;
+            onTheGround = true;
+        }
+        else if (pos.Y < -50)
+        {
+            pos.Y = 2;
+            verticalVelocity = 0;
+        }
+        else onTheGround = verticalVelocity <= 0 && Physics.Raycast(pos + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.2f, groundLayerMask, QueryTriggerInteraction.Ignore);
+        if (capsule != null) capsule.enabled = wasEnabled;
+        transform.position = pos;
+    }
+
+    private void DoRotation(float dt)
+    {
+        var swipe = GetSwipeDelta();
+        var s = angleInputSensitivity * (rangeFinding ? rangefinderAngleInputSensitivityMult : 1) * (aiming && currentFpsRig != null ? AimSensitivity() * aimSensMult : lookSensMult);
+        xRotTarget += swipe.X * s;
+        yRotTarget += swipe.Y * s;
+        yRotTarget = Math.Clamp(yRotTarget, minLookAngleY, maxLookAngleY);
+        xRot += ShortestArc(xRotTarget - xRot) * MathUtil.Clamp01(dt * rotationRate);
+        yRot += ShortestArc(yRotTarget - yRot) * MathUtil.Clamp01(dt * rotationRate);
+        var recoil = Vector2.Zero;
+        if (doingShootRecoil)
+        {
+            shootRecoilTimer += dt;
+            var k = shootRecoilCurve.Evaluate(shootRecoilTimer);
+            recoil = new Vector2(targetShootRecoilX, targetShootRecoilY) * k * shootRecoilMult;
+            if (shootRecoilTimer > shootRecoilCurve.LastTime) doingShootRecoil = false;
+        }
+        transform.rotation = MathUtil.Euler(0, xRot + recoil.X, 0);
+        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio);
+        if (cameraOrigin != null)
+        {
+            cameraOrigin.localPosition = new Vector3(0, h, 0);
+            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y, 0, 0);
+        }
+        if (gameplayCamera != null)
+        {
+            var target = aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed
+                ? normalMainCamFov / MathF.Max(currentFpsRig.weapon?.loadedScope != null ? 4 : currentFpsRig.noScopeAimingMagnification, 1)
+                : normalMainCamFov;
+            gameplayCamera.fieldOfView += (target - gameplayCamera.fieldOfView) * MathUtil.Clamp01(dt * 10);
+        }
+    }
+
+    private float AimSensitivity() => currentFpsRig?.weapon?.loadedScope?.camRotSensMult ?? currentFpsRig?.aimingCamSensMult ?? 1;
+
+    public static float ShortestArc(float d)
+    {
+        d %= 360;
+        if (d < 0) d += 360;
+        if (d > 180) d -= 360;
+        return d;
+    }
+
+    private void UpdateCharacterController()
+    {
+        var c = Capsule;
+        if (c == null) return;
+        c.height = MathUtil.Lerp(MathUtil.Lerp(normalHeight, crouchHeight, crouchRatio), proneHeight, proneRatio);
+        c.center = new Vector3(0, MathUtil.Lerp(MathUtil.Lerp(normalCenter, crouchCenter, crouchRatio), proneCenter, proneRatio), 0);
+    }
+
+    private void CalcDebugValues(float dt)
+    {
+        if (dt > 0) speedMs = Vector3.Distance(lastPosition, transform.position) / dt;
+        speedKmh = speedMs * 3.6f;
+        lastPosition = transform.position;
+    }
+
+    private void FeedFpsRig()
+    {
+        var rig = currentFpsRig;
+        if (rig == null) return;
+        rig.walkingSpeed = IsInAir ? 0 : inputVectorSmooth.Length() * (isProne ? 0.25f : crouch ? 0.5f : 1f);
+        rig.sprinting = sprint && !IsInAir;
+        rig.aiming = aiming || (reloading && wasAimingBeforeReload);
+        rig.reloading = reloading;
+        rig.reloadingSpeed = 1;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>
+/// Builds the local hunter: the body with its capsule, the eye point with the gameplay camera, and one
+/// first-person rig per gun. The world places it with <see cref="Create"/>; guns can be changed with <see cref="Equip"/>.
+/// </summary>
+public static class HunterFactory
+{
+    /// <summary>
+    /// Creates the hunter standing at <paramref name="position"/> facing <paramref name="yawDegrees"/>, with the given
+    /// guns (the starter rifle and shotgun when none are given) and <paramref name="roundsPerGun"/> rounds each when no
+    /// saved ammo stock is connected. Returns the hub; its object is the hunter's root.
+    /// </summary>
+    public static CharacterComponents Create(Vector3 position, float yawDegrees = 0, WeaponData? primary = null, WeaponData? secondary = null, int roundsPerGun = 40)
+    {
+        WeaponContent.EnsureRegistered();
+        var root = new GameObject("Hunter") { tag = "Player", layer = 8 };
+        root.transform.position = position;
+        root.transform.rotation = MathUtil.Euler(0, yawDegrees, 0);
+        var capsule = root.AddComponent<CharacterController>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0, 0.9f, 0);
+        var hub = root.AddComponent<CharacterComponents>();
+        var fps = root.AddComponent<CharacterFpsController>();
+        fps.weaponResources = WeaponResources.Get;
+        var eye = new GameObject("CameraOrigin");
+        eye.transform.SetParent(root.transform, false);
+        eye.transform.localPosition = new Vector3(0, fps.standingCamHeight, 0);
+        fps.cameraOrigin = eye.transform;
+        var camGo = new GameObject("GameplayCamera") { tag = Camera.MainCameraTag };
+        camGo.transform.SetParent(eye.transform, false);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = fps.normalMainCamFov;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 1500;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
+        fps.gameplayCamera = cam;
+        fps.xRot = fps.xRotTarget = yawDegrees;
+        AnimalController.HunterPosition = () => EngineObject.Alive(root) ? root.transform.position : null;
+        AnimalController.HunterCrouching = () => EngineObject.Alive(fps) && fps.crouch;
+        Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
+        return hub;
+    }
+
+    /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>
+    public static void Equip(CharacterComponents hunter, WeaponData? primary, WeaponData? secondary, int roundsPerGun = 40)
+    {
+        var fps = hunter.characterFpsController ?? throw new ArgumentException("not a hunter");
+        foreach (var old in new[] { fps.weaponRig0, fps.weaponRig1 })
+            if (old != null) EngineObject.Destroy(old.gameObject);
+        fps.weaponRig0 = primary == null ? null : BuildRig(fps, primary);
+        fps.weaponRig1 = secondary == null ? null : BuildRig(fps, secondary);
+        fps.currentFpsRig = fps.spareFpsRig = null;
+        fps.selectedWeaponRigId = -1;
+        fps.Initialize();
+        if (CharacterFpsController.SavedAmmo == null)
+        {
+            foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
+            {
+                if (rig?.weapon == null) continue;
+                var mag = Math.Min(rig.weapon.GetMagCapacity(), roundsPerGun);
+                rig.InitAmmo(mag, roundsPerGun - mag);
+            }
+        }
+        if (fps.weaponRig1 != null) fps.weaponRig1.gameObject.SetActive(false);
+        if (fps.weaponRig0 != null) fps.weaponRig0.gameObject.SetActive(false);
+        fps.SelectWeapon(fps.weaponRig0 == null && fps.weaponRig1 != null ? 1 : 0, true);
+    }
+
+    private static WeaponFpsRig BuildRig(CharacterFpsController fps, WeaponData data)
+    {
+        var info = WeaponInfos.Get(data.weaponInfoName) ?? throw new ArgumentException("unknown weapon " + data.weaponInfoName);
+        var rigGo = new GameObject("Rig_" + info.name);
+        rigGo.transform.SetParent(fps.cameraOrigin, false);
+        var rig = rigGo.AddComponent<WeaponFpsRig>();
+        var anim = rigGo.AddComponent<Animator>();
+        anim.runtimeAnimatorController = WeaponFpsRig.BuildController(info.weaponType == WeaponType.Shotgun);
+        rig.animator = anim;
+        rig.weaponCam = fps.gameplayCamera;
+        rig.minShootInterval = info.weaponType == WeaponType.Shotgun ? 0.8f : 1.0f;
+        var modelGo = new GameObject("Model");
+        modelGo.transform.SetParent(rigGo.transform, false);
+        modelGo.transform.localPosition = rig.holdPosition;
+        rig.model = modelGo.transform;
+        var weapon = modelGo.AddComponent<Weapon>();
+        weapon.weaponInfo = info;
+        weapon.ApplyData(data);
+        rig.weapon = weapon;
+        var look = info.look;
+        Primitives.Box("Stock", modelGo.transform, new Vector3(0, -0.02f, -look.stockLength / 2), new Vector3(0.05f, 0.08f, look.stockLength), look.wood);
+        Primitives.Box("Receiver", modelGo.transform, new Vector3(0, 0, 0.08f), new Vector3(0.055f, 0.07f, 0.18f), look.metal);
+        Primitives.Barrel("Barrel", modelGo.transform, new Vector3(0, 0.015f, 0.17f + look.barrelLength / 2), 0.025f, look.barrelLength, look.metal);
+        if (info.weaponType == WeaponType.Shotgun)
+            Primitives.Box("Pump", modelGo.transform, new Vector3(0, -0.025f, 0.35f), new Vector3(0.05f, 0.045f, 0.2f), look.wood);
+        if (look.hasScope)
+        {
+            Primitives.Barrel("Scope", modelGo.transform, new Vector3(0, 0.075f, 0.1f), 0.04f, 0.3f, new Color(0.08f, 0.08f, 0.08f));
+            var scopeGo = new GameObject("ScopeMount");
+            scopeGo.transform.SetParent(modelGo.transform, false);
+            var scope = scopeGo.AddComponent<WeaponScope>();
+            scope.info = new ScopeInfo { name = "Scope4xInfo", magnificationOptions = { 4 } };
+            scope.weaponCamAimFov = 30;
+            weapon.loadedScope = scope;
+            rig.aimPosition = new Vector3(0, -0.075f, 0.28f);
+        }
+        var sight = new GameObject("MuzzleSight");
+        sight.transform.SetParent(modelGo.transform, false);
+        // on the eye line once the gun is aimed, so the open-sight shot flies where the crosshair points
+        sight.transform.localPosition = new Vector3(0, -rig.aimPosition.Y, 0.17f + look.barrelLength);
+        weapon.muzzleSight = sight.transform;
+        return rig;
+    }
+}
