@@ -1,5 +1,13 @@
 namespace Fernwick.Engine;
 
+public enum AudioDataLoadState
+{
+    Unloaded,
+    Loading,
+    Loaded,
+    Failed,
+}
+
 /// <summary>
 /// Sound data: float PCM samples in -1..1, channels interleaved, at a sample rate. Clips are made in code
 /// (<see cref="Create"/> with <see cref="SetData"/>, or the generators below); none is read from files.
@@ -64,6 +72,23 @@ public sealed class AudioClip
     }
 
     internal float[] RawData => data;
+
+    /// <summary>Clips made in code hold their samples from the start, so they are always loaded.</summary>
+    public AudioDataLoadState loadState => AudioDataLoadState.Loaded;
+
+    public bool preloadAudioData { get; set; } = true;
+
+    public bool loadInBackground { get; set; }
+
+    /// <summary>Makes the samples ready to play; true when they are (always, for clips made in code).</summary>
+    public bool LoadAudioData() => true;
+
+    /// <summary>Frees the device's copy; the samples stay and the next play uploads them again.</summary>
+    public bool UnloadAudioData()
+    {
+        AudioDevice.Forget(this);
+        return true;
+    }
 
     public override string ToString() => $"{name} ({length:0.###} s, {channels} ch, {frequency} Hz)";
 

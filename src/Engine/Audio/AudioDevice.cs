@@ -14,12 +14,22 @@ internal static class AudioDevice
     internal sealed class Voice
     {
         public Sound sound;
+        public ClipSound? source;
     }
 
-    private sealed class ClipSound
+    /// <summary>A clip's samples on the device; voices play aliases of it, so it is freed only once none is left.</summary>
+    internal sealed class ClipSound
     {
         public Sound sound;
         public int version;
+        public int voices;
+        public bool obsolete;
+    }
+
+    private static void Retire(ClipSound cs)
+    {
+        cs.obsolete = true;
+        if (cs.voices == 0) Raylib.UnloadSound(cs.sound);
     }
 
     public static bool IsReady => ready;
@@ -50,9 +60,10 @@ internal static class AudioDevice
         if (!EnsureOpen()) return null;
         return Guard(() =>
         {
-            var baseSound = SoundOf(clip);
-            var alias = Raylib.LoadSoundAlias(baseSound);
-            var v = new Voice { sound = alias };
+            var cs = SoundOf(clip);
+            var alias = Raylib.LoadSoundAlias(cs.sound);
+            cs.voices++;
+            var v = new Voice { sound = alias, source = cs };
             Apply(v, volume, pitch, pan);
             Raylib.PlaySound(alias);
             return v;
@@ -101,14 +112,32 @@ internal static class AudioDevice
         {
             Raylib.StopSound(v.sound);
             Raylib.UnloadSoundAlias(v.sound);
+            if (v.source != null)
+            {
+                v.source.voices--;
+                if (v.source.obsolete && v.source.voices == 0) Raylib.UnloadSound(v.source.sound);
+                v.source = null;
+            }
             return 0;
         });
     }
 
-    private static unsafe Sound SoundOf(AudioClip clip)
+    /// <summary>Drops the device copy of a clip's samples (voices still playing it keep sounding until they end).</summary>
+    public static void Forget(AudioClip clip)
     {
-        if (clip.deviceSound is ClipSound cs && cs.version == clip.version) return cs.sound;
-        if (clip.deviceSound is ClipSound old) Raylib.UnloadSound(old.sound);
+        if (clip.deviceSound is not ClipSound cs) return;
+        clip.deviceSound = null;
+        if (ready) Guard(() =>
+        {
+            Retire(cs);
+            return 0;
+        });
+    }
+
+    private static unsafe ClipSound SoundOf(AudioClip clip)
+    {
+        if (clip.deviceSound is ClipSound cs && cs.version == clip.version) return cs;
+        if (clip.deviceSound is ClipSound old) Retire(old);
         var data = clip.RawData;
         Sound s;
         fixed (float* p = data)
@@ -125,8 +154,9 @@ internal static class AudioDevice
             // the device keeps its own converted copy
             s = Raylib.LoadSoundFromWave(wave);
         }
-        clip.deviceSound = new ClipSound { sound = s, version = clip.version };
-        return s;
+        var fresh = new ClipSound { sound = s, version = clip.version };
+        clip.deviceSound = fresh;
+        return fresh;
     }
 
     private static T? Guard<T>(Func<T> call)

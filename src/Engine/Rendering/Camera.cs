@@ -41,6 +41,9 @@ public sealed class Camera : Behaviour
     /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
     public int cullingMask { get; set; } = -1;
 
+    /// <summary>Draw into this texture instead of the screen (its size then stands for the screen's).</summary>
+    public RenderTexture? targetTexture { get; set; }
+
     /// <summary>The part of the screen the camera draws into, in 0..1 with the origin at the bottom left.</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
 
@@ -92,8 +95,8 @@ public sealed class Camera : Behaviour
 
     // ---- sizes ----
 
-    private static int ScreenWidth => Math.Max(1, EngineLoop.Renderer.Width);
-    private static int ScreenHeight => Math.Max(1, EngineLoop.Renderer.Height);
+    private int ScreenWidth => Math.Max(1, targetTexture?.width ?? EngineLoop.Renderer.Width);
+    private int ScreenHeight => Math.Max(1, targetTexture?.height ?? EngineLoop.Renderer.Height);
 
     /// <summary>The camera's rectangle in pixels, origin at the bottom left.</summary>
     public Rect pixelRect

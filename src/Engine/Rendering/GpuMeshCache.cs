@@ -20,6 +20,7 @@ internal static class GpuMeshCache
 {
     private const int MaxVerticesPerPart = 65535;
     private static readonly ConcurrentQueue<GpuMesh> Released = new();
+    private static readonly ConcurrentQueue<(Action Unload, int Context)> Deferred = new();
 
     /// <summary>Changes whenever a window (and with it a graphics context) opens; copies from older contexts are gone.</summary>
     public static int Context { get; private set; }
@@ -30,14 +31,20 @@ internal static class GpuMeshCache
     {
         Context++;
         Released.Clear();
+        Deferred.Clear();
     }
 
     public static void Release(GpuMesh g) => Released.Enqueue(g);
+
+    /// <summary>Frees some other GPU object on the next frame, if its context still exists then.</summary>
+    public static void Defer(Action unload, int context) => Deferred.Enqueue((unload, context));
 
     /// <summary>Frees released copies; only inside a frame of the window.</summary>
     public static void DrainReleased()
     {
         while (Released.TryDequeue(out var g)) Unload(g);
+        while (Deferred.TryDequeue(out var d))
+            if (d.Context == Context) d.Unload();
     }
 
     private static void Unload(GpuMesh g)

@@ -16,6 +16,31 @@ public abstract class Renderer : Behaviour
 
     public Material? sharedMaterial { get => material; set => material = value; }
 
+    private MaterialPropertyBlock? properties;
+
+    /// <summary>Per-renderer overrides of the material (a copy of the block is kept; null clears them).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null || block.isEmpty)
+        {
+            properties = null;
+            return;
+        }
+        properties ??= new MaterialPropertyBlock();
+        block.CopyTo(properties);
+    }
+
+    /// <summary>Copies this renderer's overrides into the block (empty when there are none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        if (properties == null) into.Clear();
+        else properties.CopyTo(into);
+    }
+
+    public bool HasPropertyBlock() => properties != null;
+
+    internal MaterialPropertyBlock? propertyOverrides => properties;
+
     /// <summary>The world-space box around what is drawn, for culling.</summary>
     public abstract Bounds bounds { get; }
 
@@ -34,12 +59,21 @@ public abstract class Renderer : Behaviour
         Enabled.Remove(this);
     }
 
-    public override void OnCloned() => registered = false;
+    public override void OnCloned()
+    {
+        registered = false;
+        if (properties != null)
+        {
+            var own = new MaterialPropertyBlock();
+            properties.CopyTo(own);
+            properties = own;
+        }
+    }
 
     internal static void ResetRegistry() => Enabled.Clear();
 
     /// <summary>Whether this renderer draws see-through, after the solid ones.</summary>
-    internal virtual bool IsTransparent => material?.isTransparent ?? false;
+    internal virtual bool IsTransparent => (properties?.MainColor ?? material?.color)?.a < 0.999f;
 
     internal abstract void Render(WorldPass pass);
 }
@@ -78,6 +112,6 @@ public sealed class MeshRenderer : Renderer
     internal override void Render(WorldPass pass)
     {
         var m = mesh;
-        if (m != null) pass.DrawMesh(m, material ?? WorldPass.DefaultMaterial, transform.localToWorldMatrix);
+        if (m != null) pass.DrawMesh(m, material ?? WorldPass.DefaultMaterial, transform.localToWorldMatrix, propertyOverrides);
     }
 }

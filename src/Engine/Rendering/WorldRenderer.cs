@@ -19,6 +19,7 @@ internal static class WorldRenderer
     internal static void Register()
     {
         Camera.ResetRegistry();
+        RenderTexture.ResetPending();
         Light.ResetRegistry();
         Renderer.ResetRegistry();
         RenderSettings.Reset();
@@ -34,11 +35,21 @@ internal static class WorldRenderer
         if (!Raylib.IsWindowReady()) return;
         GpuMeshCache.DrainReleased();
         Pass.EnsureShader();
-        foreach (var cam in Camera.allCameras)
+        RenderTexture.ApplyPendingClears();
+        var cameras = Camera.allCameras;
+        // pictures in textures first, so the screen's cameras and the 2D passes can show them this frame
+        foreach (var cam in cameras)
         {
-            if (cam.IsDestroyed || !cam.isActiveAndEnabled) continue;
-            Pass.DrawCamera(cam);
+            if (cam.targetTexture is not { } rt) continue;
+            var target = rt.Target();
+            Raylib.BeginTextureMode(target);
+            try { Pass.DrawCamera(cam, rt.width, rt.height, 1f, 1f); }
+            finally { Raylib.EndTextureMode(); }
         }
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        float scaleX = (float)Raylib.GetRenderWidth() / Math.Max(1, sw), scaleY = (float)Raylib.GetRenderHeight() / Math.Max(1, sh);
+        foreach (var cam in cameras)
+            if (cam.targetTexture == null) Pass.DrawCamera(cam, sw, sh, scaleX, scaleY);
     }
 }
 
@@ -101,7 +112,8 @@ internal sealed class WorldPass
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
     }
 
-    public void DrawCamera(Camera cam)
+    /// <summary>Draws one camera into the current target of the given size (scale: pixels of the target per screen unit).</summary>
+    public void DrawCamera(Camera cam, int sw, int sh, float scaleX, float scaleY)
     {
         camera = cam;
         cameraPosition = cam.transform.position;
@@ -110,7 +122,6 @@ internal sealed class WorldPass
         lastMaterial = null;
         DrawnRenderers = 0;
 
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         // whole pixels, rounded once, so the clear, the scissor and the viewport cover the same rows
         var r = cam.pixelRect;
         int x0 = (int)MathF.Round(r.x), y0 = (int)MathF.Round(r.y);
@@ -127,7 +138,6 @@ internal sealed class WorldPass
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        float scaleX = (float)Raylib.GetRenderWidth() / Math.Max(1, sw), scaleY = (float)Raylib.GetRenderHeight() / Math.Max(1, sh);
         Rlgl.Viewport((int)(px.x * scaleX), (int)(px.y * scaleY), (int)(px.width * scaleX), (int)(px.height * scaleY));
         // raylib's matrices are column-vector: the transposes of the engine's row-vector ones
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projectionMatrix));
@@ -150,7 +160,7 @@ internal sealed class WorldPass
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelView);
-            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Rlgl.Viewport(0, 0, (int)(sw * scaleX), (int)(sh * scaleY));
             if (!full) Raylib.EndScissorMode();
         }
     }
@@ -266,7 +276,7 @@ internal sealed class WorldPass
     }
 
     /// <summary>Draws a mesh with a material, placed by a row-vector world matrix.</summary>
-    public unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world)
+    public unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world, MaterialPropertyBlock? overrides = null)
     {
         var gpu = GpuMeshCache.Get(mesh);
         if (gpu == null) return;
@@ -274,7 +284,7 @@ internal sealed class WorldPass
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullBack);
         var m = shaderOk ? rayMaterial : fallbackMaterial;
-        var c = mat.color;
+        var c = overrides?.MainColor ?? mat.color;
         if (!shaderOk && !mat.unlit)
         {
             // without the shader, a flat share of the sun and the ambient light keeps shapes readable
@@ -285,6 +295,13 @@ internal sealed class WorldPass
         }
         m.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibGraphics2D.ToRay(c);
         if (shaderOk && !ReferenceEquals(lastMaterial, mat)) SetMaterialUniforms(mat);
+        var emission = overrides?.Emission;
+        if (shaderOk && emission is { } e)
+        {
+            Raylib.SetShaderValue(shader, locEmission, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+            // the next draw sets its material's own emission again
+            lastMaterial = null;
+        }
         var faceFlip = !mat.doubleSided ? 0 : mirrored ? 2 : 1;
         if (shaderOk && faceFlip != lastFaceFlip)
         {

@@ -117,4 +117,47 @@ public class RenderingHeadlessTests
         for (var i = 0; i < 5; i++) EngineLoop.Frame();
         Assert.Equal(0, trail.positionCount);
     }
+
+    [Fact]
+    public void PropertyBlocksOverrideOneRendererAndAreCopied()
+    {
+        EngineLoop.Reset();
+        var shared = Material.Lit(Color.white);
+        var a = new GameObject("A").AddComponent<MeshRenderer>();
+        var b = new GameObject("B").AddComponent<MeshRenderer>();
+        a.material = b.material = shared;
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", new Color(1, 0, 0, 0.5f));
+        a.SetPropertyBlock(block);
+        // later changes to the caller's block do not reach the renderer
+        block.SetColor("_Color", Color.green);
+        var back = new MaterialPropertyBlock();
+        a.GetPropertyBlock(back);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), back.GetColor("_Color"));
+        Assert.True(a.IsTransparent);
+        Assert.False(b.IsTransparent);
+        Assert.False(b.HasPropertyBlock());
+        Assert.Equal(Color.white, shared.color);
+        var copy = GameObject.Instantiate(a.gameObject).GetComponent<MeshRenderer>()!;
+        a.SetPropertyBlock(null);
+        Assert.False(a.HasPropertyBlock());
+        Assert.True(copy.HasPropertyBlock());
+    }
+
+    [Fact]
+    public void CamerasDrawingIntoTexturesMeasureByTheTexture()
+    {
+        EngineLoop.Reset();
+        var rt = new RenderTexture(320, 240);
+        var cam = new GameObject("Scope").AddComponent<Camera>();
+        cam.targetTexture = rt;
+        Assert.Equal(320, cam.pixelWidth);
+        Assert.Equal(240, cam.pixelHeight);
+        Assert.Equal(new Vector3(160, 120, 5), cam.WorldToScreenPoint(new Vector3(0, 0, 5)));
+        // headless, no GPU copy is ever made
+        rt.Clear();
+        EngineLoop.Frame();
+        Assert.False(rt.IsCreated());
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 10));
+    }
 }

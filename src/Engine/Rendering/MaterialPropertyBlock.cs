@@ -1,0 +1,40 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Values one renderer draws with in place of its material's, without touching the shared material.
+/// Colours named "_Color" or "_BaseColor" replace the material colour, "_EmissionColor" its emission;
+/// other names are kept for whoever reads them back.
+/// </summary>
+public sealed class MaterialPropertyBlock
+{
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    public bool isEmpty => colors.Count == 0 && floats.Count == 0;
+
+    public void SetColor(string name, Color value) => colors[name] = value;
+    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : default;
+    public bool HasColor(string name) => colors.ContainsKey(name);
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public float GetFloat(string name) => floats.TryGetValue(name, out var f) ? f : 0f;
+    public bool HasFloat(string name) => floats.ContainsKey(name);
+
+    public void Clear()
+    {
+        colors.Clear();
+        floats.Clear();
+    }
+
+    internal void CopyTo(MaterialPropertyBlock other)
+    {
+        other.Clear();
+        foreach (var (k, v) in colors) other.colors[k] = v;
+        foreach (var (k, v) in floats) other.floats[k] = v;
+    }
+
+    /// <summary>The colour to draw with instead of the material's, if any.</summary>
+    internal Color? MainColor => colors.TryGetValue("_Color", out var c) ? c : colors.TryGetValue("_BaseColor", out var b) ? b : null;
+
+    internal Color? Emission => colors.TryGetValue("_EmissionColor", out var e) ? e : null;
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// A picture a camera draws into instead of the screen (scopes, previews, kill views), shown by the 2D
+/// drawing with <see cref="RenderTextureDrawing.DrawRenderTexture"/>. The GPU copy exists only with a window;
+/// headless, the texture keeps its size (camera maths use it) and draws nothing.
+/// </summary>
+public sealed class RenderTexture : IDisposable
+{
+    private RenderTexture2D target;
+    private int context = -1;
+    private Color? pendingClear;
+    private static readonly List<RenderTexture> PendingClears = new();
+
+    public RenderTexture(int width, int height, int depth = 24)
+    {
+        if (width < 1 || height < 1 || width > 8192 || height > 8192)
+            throw new ArgumentOutOfRangeException(nameof(width), $"render texture size {width} x {height} is out of range");
+        this.width = width;
+        this.height = height;
+        this.depth = depth;
+    }
+
+    public string name { get; set; } = "RenderTexture";
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Bits of depth buffer (0: none; the window's textures always have one).</summary>
+    public int depth { get; }
+
+    /// <summary>Whether the GPU copy exists (only with a window, after the first draw into it).</summary>
+    public bool IsCreated() => context == GpuMeshCache.Context && target.Id != 0;
+
+    /// <summary>Asks for the GPU copy; it is made when the window draws next.</summary>
+    public bool Create() => true;
+
+    /// <summary>Clears the picture to a colour when the window draws next (transparent by default).</summary>
+    public void Clear(Color? color = null)
+    {
+        pendingClear = color ?? Color.clear;
+        if (!PendingClears.Contains(this)) PendingClears.Add(this);
+    }
+
+    /// <summary>Runs the clears asked for since the last frame; only while the window draws.</summary>
+    internal static void ApplyPendingClears()
+    {
+        foreach (var t in PendingClears.ToArray()) t.ApplyPendingClear();
+        PendingClears.Clear();
+    }
+
+    internal static void ResetPending() => PendingClears.Clear();
+
+    /// <summary>Frees the GPU copy; drawing into the texture again makes a new one.</summary>
+    public void Release()
+    {
+        if (!IsCreated()) return;
+        var t = target;
+        target = default;
+        context = -1;
+        GpuMeshCache.Defer(() => Raylib.UnloadRenderTexture(t), GpuMeshCache.Context);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    ~RenderTexture()
+    {
+        if (context >= 0 && target.Id != 0)
+        {
+            var t = target;
+            GpuMeshCache.Defer(() => Raylib.UnloadRenderTexture(t), context);
+        }
+    }
+
+    /// <summary>The GPU copy, made when missing; only while the window draws.</summary>
+    internal RenderTexture2D Target()
+    {
+        if (!IsCreated())
+        {
+            target = Raylib.LoadRenderTexture(width, height);
+            context = GpuMeshCache.Context;
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RaylibGraphics2D.ToRay(Color.clear));
+            Raylib.EndTextureMode();
+        }
+        return target;
+    }
+
+    private void ApplyPendingClear()
+    {
+        if (pendingClear is not { } c) return;
+        pendingClear = null;
+        var t = Target();
+        Raylib.BeginTextureMode(t);
+        Raylib.ClearBackground(RaylibGraphics2D.ToRay(c));
+        Raylib.EndTextureMode();
+    }
+
+    public override string ToString() => $"{name} ({width} x {height})";
+}
+
+public static class RenderTextureDrawing
+{
+    /// <summary>Draws a render texture's picture into a screen rectangle (nothing headless or before it has a picture).</summary>
+    public static void DrawRenderTexture(this IGraphics2D g, RenderTexture texture, Rect rect, Color? tint = null)
+    {
+        if (g is not RaylibGraphics2D || texture == null || !texture.IsCreated()) return;
+        var t = texture.Target();
+        // the GPU keeps the picture bottom row first: a negative source height turns it upright
+        var source = new Rectangle(0, 0, t.Texture.Width, -t.Texture.Height);
+        Raylib.DrawTexturePro(t.Texture, source, new Rectangle(rect.x, rect.y, rect.width, rect.height),
+            System.Numerics.Vector2.Zero, 0, RaylibGraphics2D.ToRay(tint ?? Color.white));
+    }
+}
