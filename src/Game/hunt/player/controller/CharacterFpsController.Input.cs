@@ -13,6 +13,8 @@ public sealed partial class CharacterFpsController
     /// <summary>Blocks gameplay input while an overlay or a dialog is up.</summary>
     public static Func<bool>? InputBlocked { get; set; }
 
+    private int lockedFrames;
+
     private static float Axis(string name) => VirtualAxes.GetValueOrDefault(name);
 
     /// <summary>
@@ -105,9 +107,11 @@ public sealed partial class CharacterFpsController
         SyncMouseLookCursorLock();
         var x = Axis("CharRotateX");
         var y = -Axis("CharRotateY");
-        if (Input.cursorLocked)
+        if (Input.cursorLocked && lockedFrames++ > 2)
         {
+            // the first frames after locking carry the jump of the cursor to the window centre
             var d = Input.mouseDelta;
+            if (d.LengthSquared() > 250 * 250) d = Vector2.Zero;
             x += d.X * 0.5f;
             y += d.Y * 0.5f; // window y grows downwards, and a positive pitch looks down
         }
@@ -131,7 +135,11 @@ public sealed partial class CharacterFpsController
     public void SyncMouseLookCursorLock()
     {
         var want = aiming || (wasAimingBeforeReload && reloading) || (desktopMouseLook && Input.touchCount == 0 && !Application.isHeadless);
-        if (want && !Input.cursorLocked) Input.cursorLocked = true;
+        if (want && !Input.cursorLocked)
+        {
+            Input.cursorLocked = true;
+            lockedFrames = 0;
+        }
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
     }
 
