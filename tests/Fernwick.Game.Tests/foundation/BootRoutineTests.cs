@@ -1,0 +1,156 @@
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Tests.Foundation;
+
+public class BootRoutineTests : ProfileTestBase
+{
+    private readonly List<string> loadingTexts = new();
+
+    public BootRoutineTests()
+    {
+        EngineLoop.Reset(clearSceneRegistry: true);
+        SceneLoader.ResetLoadState();
+        LoadingScreen.ResetStatics();
+        GlobalTime.ResetStatics();
+        MessageController.ResetStatics();
+        GameAssetLoader.ResetForTests();
+        FoundationContent.Register();
+        TestLabRuntime.IsActive = false;
+        TestLabRuntime.Scenario = 0;
+        TestLabIntentDetector.ReadProperty = _ => null;
+        GameScenes.RegisterAll();
+        Log.MessageLogged += (_, text, _) =>
+        {
+            if (text.StartsWith("[LoadingScreen] show: ", StringComparison.Ordinal)) loadingTexts.Add(text["[LoadingScreen] show: ".Length..]);
+        };
+    }
+
+    public override void Dispose()
+    {
+        TestLabRuntime.IsActive = false;
+        TestLabIntentDetector.ReadProperty = Environment.GetEnvironmentVariable;
+        GameResources.Unregister("Broken/NotATemplate");
+        base.Dispose();
+    }
+
+    private ResourcesLoader Boot(params string[] extraResources)
+    {
+        SceneManager.LoadScene(GameScenes.Boot);
+        var loader = GameObject.FindObjectOfType<ResourcesLoader>()!;
+        loader.resourcesToLoad.AddRange(extraResources);
+        Step(30);
+        return loader;
+    }
+
+    [Fact]
+    public void FreshProfileBootsToTutorialWithoutOverlay()
+    {
+        var loader = Boot();
+        Assert.Equal("FTUE", SceneManager.GetActiveScene().name);
+        Assert.Empty(loadingTexts);
+        Assert.True(Logged("[BOOT] app_launch | version="));
+        Assert.True(Logged("[BOOT] initial_scene | scene=FTUE mode=async"));
+        Assert.Equal("Version " + Application.version, loader.versionText);
+        Assert.DoesNotContain(Events, e => e.Name == "sceneTransition");
+    }
+
+    [Fact]
+    public void SavedFarmBootsToMenuBehindSpawningOverlay()
+    {
+        var farm = new FarmData(0, 0) { farmName = "Home" };
+        SaveManager.AddFarmData(farm);
+        SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+        Boot();
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "Spawning farm..." }, loadingTexts);
+        Step(40);
+        Assert.False(LoadingScreen.IsShowing);
+    }
+
+    [Fact]
+    public void SelectedFarmThatNoLongerExistsCountsAsFirstLaunch()
+    {
+        SaveManager.SetSelectedFarmGuid("gone");
+        Boot();
+        Assert.Equal("FTUE", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void TestLabRunSeedsOnceAndBootsToMenu()
+    {
+        TestLabIntentDetector.ReadProperty = name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null };
+        Boot();
+        Assert.True(GameConfig.RunningInTestLab);
+        Assert.Equal(4, GameConfig.TestLabScenario);
+        Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.Equal("TestLab Farm", SaveManager.LoadFarmsData().purchasedFarms.Single().farmName);
+        Assert.Equal("Home", SaveManager.MyLandsMetaDatas.metaDatas.Single().landName);
+
+        ResourcesLoader.EnsureTestLabStarterSave();
+        Assert.Single(SaveManager.LoadFarmsData().purchasedFarms);
+        Assert.Single(SaveManager.MyLandsMetaDatas.metaDatas);
+    }
+
+    [Theory]
+    [InlineData("Missing/Thing", 0)]
+    [InlineData("Broken/NotATemplate", 1)]
+    public void UnreadableResourceStopsOnBootSceneWithNotice(string path, int error)
+    {
+        GameResources.Register("Broken/NotATemplate", () => "just text");
+        var loader = Boot(path);
+        Assert.Equal("Boot", SceneManager.GetActiveScene().name);
+        Assert.Equal(error, loader.lastReadError);
+        Assert.True(loader.obbNotFoundTextVisible);
+        Assert.True(Logged("Read error: " + error));
+    }
+
+    [Fact]
+    public void BootSceneCarriesTheClock()
+    {
+        Boot();
+        Assert.NotNull(GlobalTime.Instance);
+        Assert.True(GlobalTime.loadedInternetTime);
+    }
+
+    [Fact]
+    public void ResetSessionLeavesSearchFlagAndKillFlag()
+    {
+        GameState.landSearchEnabled = false;
+        GameState.GameIsBeingKilled = true;
+        GameState.fromMenu = true;
+        GameState.gamePlayMode = GameplayMode.City;
+        GameState.ResetSession();
+        Assert.False(GameState.landSearchEnabled);
+        Assert.True(GameState.GameIsBeingKilled);
+        Assert.False(GameState.fromMenu);
+        Assert.Equal(GameplayMode.FreeHunt, GameState.gamePlayMode);
+        GameState.landSearchEnabled = true;
+        GameState.GameIsBeingKilled = false;
+    }
+
+    [Fact]
+    public void PlaceholderButtonsWaitWhileADialogShows()
+    {
+        Boot();
+        var pressed = 0;
+        var screen = GameObject.FindObjectOfType<PlaceholderScreen>()!;
+        screen.buttons.Clear();
+        screen.buttons.Add(("go", () => pressed++));
+        var input = new ScriptedInputSource();
+        Input.SetSource(input);
+        MessageController.AddOkMessage("note", "hello");
+        Step();
+        input.Press(KeyCode.Enter);
+        Step();
+        input.Release(KeyCode.Enter);
+        Step();
+        Assert.Equal(0, pressed);
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+        input.Press(KeyCode.Enter);
+        Step();
+        Assert.Equal(1, pressed);
+    }
+}

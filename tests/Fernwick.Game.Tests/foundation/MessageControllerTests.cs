@@ -1,0 +1,276 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Tests.Foundation;
+
+public class MessageControllerTests : ProfileTestBase
+{
+    private readonly ScriptedInputSource input = new();
+
+    public MessageControllerTests()
+    {
+        MessageController.ResetStatics();
+        Input.SetSource(input);
+        SceneManager.Register("A", _ => { });
+        SceneManager.Register("B", _ => { });
+        SceneManager.LoadScene("A");
+    }
+
+    public override void Dispose()
+    {
+        MessageController.ResetStatics();
+        NarratorController.showing = false;
+        AdsController.Instance = null;
+        base.Dispose();
+    }
+
+    private static MessageController Dialog => MessageController.Instance!;
+
+    private void Press(KeyCode key)
+    {
+        input.Press(key);
+        Step();
+        input.Release(key);
+        Step();
+    }
+
+    private void Click(Vector2 at)
+    {
+        input.MoveMouse(at);
+        input.PressMouse(0);
+        Step();
+        input.ReleaseMouse(0);
+        Step();
+    }
+
+    [Fact]
+    public void DialogsShowOneAtATimeInQueueOrder()
+    {
+        MessageController.AddOkMessage("one", "1");
+        MessageController.AddOkMessage("two", "2");
+        MessageController.AddOkMessage("three", "3");
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            Step();
+            Assert.True(MessageController.MessageCurrentlyDisplayed);
+            seen.Add(Dialog.showedMessage!.caption);
+            Dialog.Ok();
+        }
+        Assert.Equal(new[] { "one", "two", "three" }, seen);
+        Assert.False(MessageController.HasMessages);
+    }
+
+    [Fact]
+    public void NarratorMessageHoldsDialogsBack()
+    {
+        NarratorController.showing = true;
+        MessageController.AddOkMessage("c", "x");
+        Step(3);
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+        NarratorController.showing = false;
+        Step();
+        Assert.True(MessageController.MessageCurrentlyDisplayed);
+    }
+
+    [Fact]
+    public void EnterConfirmsOkButNotYesNo()
+    {
+        var answers = new List<string>();
+        MessageController.AddYesNoDialog("q", "sure?", () => answers.Add("yes"), () => answers.Add("no"), "YES", "NO");
+        Step();
+        Press(KeyCode.Enter);
+        Assert.True(MessageController.MessageCurrentlyDisplayed);
+        Assert.Empty(answers);
+        Press(KeyCode.Alpha2);
+        Assert.Equal(new[] { "no" }, answers);
+
+        MessageController.AddOkMessage("i", "done", () => answers.Add("ok"), "FINE");
+        Step();
+        Press(KeyCode.KeypadEnter);
+        Assert.Equal(new[] { "no", "ok" }, answers);
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+    }
+
+    [Fact]
+    public void MouseClickPressesTheButtonUnderThePointer()
+    {
+        var yes = 0;
+        MessageController.AddYesNoDialog("q", "c", () => yes++, null, "YES", "NO");
+        Step();
+        var button = Dialog.LayoutButtons(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height)[0];
+        Click(new Vector2(5, 5));
+        Assert.True(MessageController.MessageCurrentlyDisplayed);
+        Click(button.Rect.center);
+        Assert.Equal(1, yes);
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+    }
+
+    [Fact]
+    public void ResponsesAreReportedForOkAndYesNoOnly()
+    {
+        MessageController.AddYesNoDialog("q", "c", () => { }, null, "Y", "N");
+        Assert.Contains(Events, e => e.Name == "dialogShown" && e.Params["dialogType"] == "yesno" && e.Params["dialogTitle"] == "q");
+        Step();
+        Step(210);
+        Dialog.Yes();
+        var r = Events.Single(e => e.Name == "dialogResponse");
+        Assert.Equal("yes", r.Params["response"]);
+        Assert.InRange(float.Parse(r.Params["responseTimeSeconds"], System.Globalization.CultureInfo.InvariantCulture), 3.4f, 3.6f);
+
+        string? submitted = null;
+        MessageController.AddInputDialog("name", "Your name", "Hunter", 5, t => submitted = t);
+        Step();
+        input.Type("abcdefgh");
+        Step();
+        Press(KeyCode.Enter);
+        Assert.Equal("Hunte", submitted![..5]);
+        Assert.Single(Events, e => e.Name == "dialogResponse");
+    }
+
+    [Fact]
+    public void InputDialogEditsTextWithinItsLimit()
+    {
+        string? submitted = null;
+        MessageController.AddInputDialog("farm", "New name", "Old", 6, t => submitted = t);
+        Step();
+        Assert.Equal("New name\n\n", Dialog.contentText);
+        Press(KeyCode.Backspace);
+        input.Type("d Farm");
+        Step();
+        Press(KeyCode.Enter);
+        Assert.Equal("Old Fa", submitted);
+    }
+
+    [Fact]
+    public void ThrowingCallbackStillClosesAndNextShowsNextFrame()
+    {
+        MessageController.AddOkMessage("bad", "x", () => throw new InvalidOperationException("boom"), "OK");
+        MessageController.AddOkMessage("next", "y");
+        Step();
+        Dialog.Ok();
+        Assert.True(Logged("[MessageController] okAction threw: "));
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+        Step();
+        Assert.Equal("next", Dialog.showedMessage!.caption);
+    }
+
+    [Fact]
+    public void YesNoWithoutActionsLogsButShows()
+    {
+        MessageController.AddYesNoDialog("q", "c", null, null, "Y", "N");
+        Step();
+        Assert.True(Logged("YES AND NO ACTIONS ARE NULL!"));
+        Assert.True(MessageController.MessageCurrentlyDisplayed);
+    }
+
+    [Fact]
+    public void RewardDialogShowsExactlyItsTiles()
+    {
+        MessageController.AddRewardMessage("r5", Enumerable.Range(1, 5).Select(i => new MessageRewardItem { amount = i }).ToList(), null, "", () => { }, "CLAIM");
+        MessageController.AddRewardMessage("r3", Enumerable.Range(1, 3).Select(i => new MessageRewardItem { amount = i * 10 }).ToList(), () => { }, "WATCH", () => { }, "CLAIM");
+        Step();
+        Assert.Equal(5, Dialog.spawnedRewardTiles.Count);
+        Assert.False(Dialog.rewardsWatchAdsButtonActive);
+        Dialog.Yes();
+        Step();
+        Assert.Equal(new[] { 10, 20, 30 }, Dialog.spawnedRewardTiles.Select(t => t.amount));
+        Assert.True(Dialog.rewardsWatchAdsButtonActive);
+        Assert.Equal("CLAIM", Dialog.rewardsClaimText);
+        Assert.False(Dialog.contentVisible);
+    }
+
+    private sealed class NoAds : AdsController
+    {
+        public string? askedFor;
+        public override bool CanShowRewardedAd(string? placementName)
+        {
+            askedFor = placementName;
+            return false;
+        }
+    }
+
+    [Fact]
+    public void WatchAdButtonFollowsTheAdsController()
+    {
+        var ads = new NoAds();
+        AdsController.Instance = ads;
+        var watched = 0;
+        MessageController.AddYesNoAdsDialog("q", "c", null, null, () => watched++, "Y", "N", "WATCH", "lucky_box");
+        Step();
+        Assert.Equal("lucky_box", ads.askedFor);
+        Assert.False(Dialog.yesNoWatchAdsButtonInteractable);
+        Assert.Equal(0, Dialog.showedMessage!.maxInputLength);
+        Press(KeyCode.Alpha3);
+        Assert.Equal(0, watched);
+        Assert.True(MessageController.MessageCurrentlyDisplayed);
+    }
+
+    [Fact]
+    public void BuyGoldRunsOkThenOpensTheStore()
+    {
+        var order = new List<string>();
+        IAPMenuController.ShowRequested += () => order.Add("store");
+        MessageController.AddMessage(new Message(MessageBoxType.NeedMoney, "c", "PURCHASE", null, null, "", "", "", 20, null, null, () => order.Add("ok"), "OK", null, "", ""));
+        Step();
+        Dialog.BuyGold();
+        Assert.Equal(new[] { "ok", "store" }, order);
+    }
+
+    [Fact]
+    public void QueuedDialogSurvivesSceneChangeAndKeepsOrder()
+    {
+        MessageController.AddOkMessage("first", "queued in the menu");
+        SceneManager.LoadScene("B");
+        Step();
+        Assert.Null(MessageController.Instance);
+        Assert.True(MessageController.HasMessages);
+        MessageController.AddOkMessage("second", "queued in the hunt");
+        Step();
+        Assert.Equal("first", Dialog.showedMessage!.caption);
+    }
+
+    [Fact]
+    public void DialogOnScreenDuringSceneChangeIsShownAgainAfterIt()
+    {
+        var answered = 0;
+        MessageController.AddYesNoDialog("keep", "c", () => answered++, null, "Y", "N");
+        Step();
+        Assert.True(MessageController.MessageCurrentlyDisplayed);
+        SceneManager.LoadScene("B");
+        Step();
+        MessageController.CheckInstance();
+        Step();
+        Assert.Equal("keep", Dialog.showedMessage!.caption);
+        Dialog.Yes();
+        Assert.Equal(1, answered);
+    }
+
+    [Fact]
+    public void CopyConstructorSharesRewardList()
+    {
+        var items = new List<MessageRewardItem>();
+        var m = new Message(MessageBoxType.Ok, "c", "t", null, null, "", "", "", 20, null, items, null, "OK", null, "", "");
+        var copy = new Message(m);
+        Assert.Same(items, copy.rewardItems);
+        MessageController.AddMessage(m);
+        MessageController.Remove(m);
+        Assert.False(MessageController.HasMessages);
+    }
+
+    [Fact]
+    public void NotEnoughMoneyNoticeReportsShortfallAndQueuesMoneyDialog()
+    {
+        Tools.ShowNotEnoughMoneyMessage("Rifle", 500, "Money", 120);
+        var failed = Events.Single(e => e.Name == "purchaseFailed");
+        Assert.Equal("380", failed.Params["shortfall"]);
+        Assert.Equal("NotEnoughMoneyMessage", Analytics.AnalyticsController.ClickScreenName);
+        var queued = MessageController.stack.Single();
+        Assert.Equal((MessageBoxType.NeedMoney, "PURCHASE", "Not enough money - earn more, or buy gold!"), (queued.type, queued.caption, queued.content));
+        Tools.ShowNotEnoughResourcesMessage();
+        Assert.Equal("Not enough resources - earn more, or buy gold!", MessageController.stack[1].content);
+    }
+}
