@@ -10,33 +10,14 @@ public interface IAssetHandle
     void Release();
 }
 
-/// <summary>The addressable asset system: initialise, load by address, wait, release.</summary>
+/// <summary>The addressable asset system: initialise, load by address now or over frames, release.</summary>
 public interface IAddressableAssets
 {
     AsyncOperation<bool> Initialize();
-    /// <summary>Starts a load; the operation completes with the asset or fails.</summary>
-    (AsyncOperation<object?> Operation, IAssetHandle Handle) Load(string address, Type type);
-    /// <summary>Finishes a started load in place (the blocking form).</summary>
-    void WaitForCompletion(AsyncOperation<object?> operation);
-}
-
-/// <summary>An asset reference set on a component: a key, and the operation of its last load.</summary>
-public sealed class AssetReference
-{
-    public AssetReference(string key) => RuntimeKey = key ?? "";
-
-    public string RuntimeKey { get; }
-    public string AssetGuid => RuntimeKey;
-    public bool RuntimeKeyIsValid() => !string.IsNullOrWhiteSpace(RuntimeKey);
-    public AsyncOperation<object?>? OperationHandle { get; internal set; }
-    internal IAssetHandle? Handle { get; set; }
-
-    public void ReleaseAsset()
-    {
-        Handle?.Release();
-        Handle = null;
-        OperationHandle = null;
-    }
+    /// <summary>Loads in place (blocking the frame); the error says why when there is no asset.</summary>
+    (object? Asset, IAssetHandle? Handle, Exception? Error) LoadNow(string address, Type type);
+    /// <summary>Starts a load that completes on a later frame with the asset or fails.</summary>
+    (AsyncOperation<object?> Operation, IAssetHandle Handle) LoadAsync(string address, Type type);
 }
 
 /// <summary>How an asset's project path becomes its address.</summary>
@@ -75,8 +56,8 @@ public static class GameAssetLoader
     private static readonly Dictionary<string, CachedAsset> _cache = new(StringComparer.Ordinal);
     private static readonly HashSet<string> _unresolvableGuids = new(StringComparer.Ordinal);
 
-    /// <summary>The asset system in use; the game's registered resources serve until another is set.</summary>
-    public static IAddressableAssets Assets { get; set; } = new ResourceAddressables();
+    /// <summary>The asset system in use: the engine's addressable assets unless another is set.</summary>
+    public static IAddressableAssets Assets { get; set; } = new EngineAddressables();
 
     public static bool IsInitialized => _initialized;
 
@@ -104,26 +85,19 @@ public static class GameAssetLoader
     {
         if (string.IsNullOrEmpty(address)) return null;
         if (_cache.TryGetValue(address, out var cached)) return cached.Asset as T;
-        AsyncOperation<object?> op;
-        IAssetHandle handle;
-        try
+        object? asset;
+        IAssetHandle? handle;
+        Exception? error;
+        try { (asset, handle, error) = Assets.LoadNow(address, typeof(T)); }
+        catch (Exception e) { (asset, handle, error) = (null, null, e); }
+        if (asset is not T typed || handle == null)
         {
-            (op, handle) = Assets.Load(address, typeof(T));
-            Assets.WaitForCompletion(op);
-        }
-        catch (Exception e)
-        {
-            LoadFailed("Failed to load", address, typeof(T), e);
+            if (handle is { IsValid: true }) handle.Release();
+            LoadFailed("Failed to load", address, typeof(T), error);
             return null;
         }
-        if (!op.Succeeded || op.Result is not T asset)
-        {
-            LoadFailed("Failed to load", address, typeof(T), op.Error);
-            if (handle.IsValid) handle.Release();
-            return null;
-        }
-        _cache[address] = new CachedAsset(asset, handle);
-        return asset;
+        _cache[address] = new CachedAsset(typed, handle);
+        return typed;
     }
 
     public static IEnumerator LoadAsync<T>(string? address, Action<T?>? completed) where T : class
@@ -141,7 +115,7 @@ public static class GameAssetLoader
         AsyncOperation<object?>? op = null;
         IAssetHandle? handle = null;
         Exception? startError = null;
-        try { (op, handle) = Assets.Load(address, typeof(T)); }
+        try { (op, handle) = Assets.LoadAsync(address, typeof(T)); }
         catch (Exception e) { startError = e; }
         if (op != null) while (!op.isDone) yield return null;
         if (op != null && op.Succeeded && op.Result is T asset)
@@ -164,7 +138,7 @@ public static class GameAssetLoader
             if (string.IsNullOrEmpty(address) || _cache.ContainsKey(address) || !seen.Add(address)) continue;
             try
             {
-                var (op, handle) = Assets.Load(address, typeof(T));
+                var (op, handle) = Assets.LoadAsync(address, typeof(T));
                 started.Add((address, op, handle, null));
             }
             catch (Exception e)
@@ -190,27 +164,17 @@ public static class GameAssetLoader
 
     public static ObjectTemplate? LoadReferencedObject(AssetReference? reference)
     {
-        if (reference == null || !reference.RuntimeKeyIsValid()) return null;
-        if (_unresolvableGuids.Contains(reference.AssetGuid)) return null;
+        if (reference == null || string.IsNullOrWhiteSpace(reference.RuntimeKey)) return null;
+        if (_unresolvableGuids.Contains(reference.RuntimeKey)) return null;
         if (reference.OperationHandle is { } existing)
         {
-            if (existing.Succeeded) return existing.Result as ObjectTemplate;
+            if (existing.isDone && reference.Asset != null) return reference.Asset as ObjectTemplate;
             reference.ReleaseAsset();
         }
-        try
-        {
-            var (op, handle) = Assets.Load(reference.RuntimeKey, typeof(ObjectTemplate));
-            reference.OperationHandle = op;
-            reference.Handle = handle;
-            Assets.WaitForCompletion(op);
-            if (op.Succeeded && op.Result is ObjectTemplate template) return template;
-        }
-        catch (Exception)
-        {
-            // counted as unresolvable below
-        }
+        // the blocking load holds the asset for the reference, outside the address cache
+        if (reference.RuntimeKeyIsValid() && AddressableAssets.TryLoad<ObjectTemplate>(reference.RuntimeKey, out var template, out _)) return template;
         reference.ReleaseAsset();
-        _unresolvableGuids.Add(reference.AssetGuid);
+        _unresolvableGuids.Add(reference.RuntimeKey);
         Log.Error("[GameAssetLoader] Failed to load AssetReference '" + reference.RuntimeKey + "'");
         return null;
     }
@@ -224,40 +188,67 @@ public static class GameAssetLoader
         _initialized = false;
         _cache.Clear();
         _unresolvableGuids.Clear();
-        Assets = assets ?? new ResourceAddressables();
+        Assets = assets ?? new EngineAddressables();
     }
 
-    /// <summary>Addresses served by the game's registered resources; loads complete in the next frame.</summary>
-    private sealed class ResourceAddressables : IAddressableAssets
+    /// <summary>The engine's addressable assets.</summary>
+    private sealed class EngineAddressables : IAddressableAssets
     {
         public AsyncOperation<bool> Initialize()
         {
             var op = new AsyncOperation<bool>();
-            op.Complete(true);
+            var init = AddressableAssets.InitializeAsync();
+            init.Completed += _ => op.Complete(AddressableAssets.isInitialized);
             return op;
         }
 
-        public (AsyncOperation<object?> Operation, IAssetHandle Handle) Load(string address, Type type)
+        public (object? Asset, IAssetHandle? Handle, Exception? Error) LoadNow(string address, Type type)
         {
-            var op = new AsyncOperation<object?>();
-            if (!GameResources.Exists(address)) op.Fail(new KeyNotFoundException("no asset has the address '" + address + "'"));
-            else
-            {
-                var asset = GameResources.Load(address);
-                if (asset == null || !type.IsInstanceOfType(asset)) op.Fail(new InvalidCastException("the asset at '" + address + "' is not a " + type.Name));
-                else op.Complete(asset);
-            }
-            return (op, new Handle());
+            if (!AddressableAssets.TryLoad<object>(address, out var asset, out var error)) return (null, null, new InvalidOperationException(error));
+            var handle = new Handle(address);
+            if (type.IsInstanceOfType(asset)) return (asset, handle, null);
+            handle.Release();
+            return (null, null, new InvalidCastException("the asset at '" + address + "' is a " + asset.GetType().Name + ", not a " + type.Name));
         }
 
-        public void WaitForCompletion(AsyncOperation<object?> operation)
+        public (AsyncOperation<object?> Operation, IAssetHandle Handle) LoadAsync(string address, Type type)
         {
+            var result = new AsyncOperation<object?>();
+            var handle = new Handle(address);
+            var op = AddressableAssets.LoadAssetAsync<object>(address);
+            op.Completed += _ =>
+            {
+                if (!op.Succeeded)
+                {
+                    handle.Forget();
+                    result.Fail(op.Error ?? new InvalidOperationException("the load of '" + address + "' failed"));
+                }
+                else if (!type.IsInstanceOfType(op.Result))
+                {
+                    handle.Release();
+                    result.Fail(new InvalidCastException("the asset at '" + address + "' is not a " + type.Name));
+                }
+                else result.Complete(op.Result);
+            };
+            return (result, handle);
         }
 
         private sealed class Handle : IAssetHandle
         {
+            private readonly string address;
+
+            public Handle(string address) => this.address = address;
+
             public bool IsValid { get; private set; } = true;
-            public void Release() => IsValid = false;
+
+            public void Release()
+            {
+                if (!IsValid) return;
+                IsValid = false;
+                AddressableAssets.Release(address);
+            }
+
+            public void Forget() => IsValid = false;
         }
     }
 }

@@ -24,56 +24,44 @@ public sealed class ObjectTemplate
 }
 
 /// <summary>
-/// The game's authored resources by path: code registers what an asset folder would hold (object templates,
-/// price books, definitions). A load of a path nobody registered gives none.
+/// The game's authored resources by path, kept by the engine's addressable assets: code registers what an
+/// asset folder would hold (object templates, price books, definitions). A load of a path nobody registered
+/// gives none.
 /// </summary>
 public static class GameResources
 {
-    private static readonly Dictionary<string, Func<object?>> Registered = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, object?> Loaded = new(StringComparer.Ordinal);
+    public static void Register(string path, Func<object?> create) => AddressableAssets.Register<object>(path, () => create()!);
 
-    public static void Register(string path, Func<object?> create)
-    {
-        Registered[path] = create;
-        Loaded.Remove(path);
-    }
-
-    public static bool Exists(string path) => Registered.ContainsKey(path);
+    public static bool Exists(string path) => AddressableAssets.Exists(path);
 
     /// <summary>The resource at the path, made once and kept; none when nothing is registered there or it fails.</summary>
-    public static object? Load(string path)
+    public static object? Load(string? path)
     {
-        if (string.IsNullOrEmpty(path)) return null;
-        if (Loaded.TryGetValue(path, out var kept)) return kept;
-        if (!Registered.TryGetValue(path, out var create)) return null;
-        object? made;
-        try { made = create(); }
-        catch (Exception e)
-        {
-            Log.Error($"[GameResources] '{path}' could not be made: {e.Message}");
-            return null;
-        }
-        Loaded[path] = made;
-        return made;
+        if (string.IsNullOrEmpty(path) || !AddressableAssets.Exists(path)) return null;
+        if (AddressableAssets.TryLoad<object>(path, out var asset, out var error)) return asset;
+        Log.Error($"[GameResources] '{path}' could not be loaded: {error}");
+        return null;
     }
 
-    /// <summary>An asynchronous load that completes in the next frame.</summary>
+    /// <summary>An asynchronous load that completes on a later frame; none when the path holds nothing.</summary>
     public static AsyncOperation<object?> LoadAsync(string path)
     {
-        var op = new AsyncOperation<object?>();
-        Coroutines.StartDetached(Complete(op, path));
-        return op;
+        var result = new AsyncOperation<object?>();
+        if (string.IsNullOrEmpty(path) || !AddressableAssets.Exists(path))
+        {
+            Coroutines.StartDetached(CompleteLater(result));
+            return result;
+        }
+        var op = AddressableAssets.LoadAssetAsync<object>(path);
+        op.Completed += _ => result.Complete(op.Succeeded ? op.Result : null);
+        return result;
     }
 
-    private static System.Collections.IEnumerator Complete(AsyncOperation<object?> op, string path)
+    private static System.Collections.IEnumerator CompleteLater(AsyncOperation<object?> op)
     {
         yield return null;
-        op.Complete(Load(path));
+        op.Complete(null);
     }
 
-    public static void Unregister(string path)
-    {
-        Registered.Remove(path);
-        Loaded.Remove(path);
-    }
+    public static void Unregister(string path) => AddressableAssets.Unregister(path);
 }
