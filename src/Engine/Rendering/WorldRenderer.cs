@@ -53,6 +53,106 @@ internal static class WorldRenderer
     }
 }
 
+/// <summary>One compiled world shader with its uniform locations and the values last sent to it.</summary>
+internal sealed class WorldProgram
+{
+    public Shader shader;
+    public bool ok;
+    public Raylib_cs.Material material;
+    private int locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locVertexColors, locFaceFlip, locFogMode, locFogParams, locFogColor, locViewPos;
+    private Material? lastMaterial;
+    private int lastFaceFlip;
+    private Vector3 lastEmission;
+
+    public void Load(string vertex, string fragment, bool instanced)
+    {
+        material = Raylib.LoadMaterialDefault();
+        ok = false;
+        try
+        {
+            shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            ok = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[Renderer] world shader failed: " + e.Message);
+        }
+        if (!ok) return;
+        unsafe
+        {
+            // raylib feeds per-instance placements to the attribute in the model-matrix slot
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        material.Shader = shader;
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
+        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        locVertexColors = Raylib.GetShaderLocation(shader, "useVertexColors");
+        locFaceFlip = Raylib.GetShaderLocation(shader, "faceFlip");
+        locFogMode = Raylib.GetShaderLocation(shader, "fogMode");
+        locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+    }
+
+    private static int FogModeFor(Material? mat) => !RenderSettings.fog || mat is { fog: false } ? 0 : RenderSettings.fogMode switch
+    {
+        FogMode.Linear => 1,
+        FogMode.Exponential => 2,
+        _ => 3,
+    };
+
+    /// <summary>The light, ambient, fog and eye of this camera's frame.</summary>
+    public void SetFrame(Vector3 viewPos)
+    {
+        if (!ok) return;
+        var sun = Light.sun;
+        var dir = sun != null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var lc = sun != null ? sun.color * sun.intensity : Color.black;
+        var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        Raylib.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locLightColor, new Vector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFogMode, FogModeFor(null), ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, locFogParams,
+            new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, 0), ShaderUniformDataType.Vec4);
+        var fc = RenderSettings.fogColor;
+        Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locFaceFlip, 0, ShaderUniformDataType.Int);
+        lastFaceFlip = 0;
+        lastMaterial = null;
+    }
+
+    /// <summary>Sends what differs from the last draw: the material's switches, its emission, the face rule.</summary>
+    public void Prepare(Material mat, Color? emissionOverride, int faceFlip)
+    {
+        if (!ok) return;
+        if (!ReferenceEquals(lastMaterial, mat))
+        {
+            lastMaterial = mat;
+            Raylib.SetShaderValue(shader, locUnlit, mat.unlit ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, locVertexColors, mat.useVertexColors ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, locFogMode, FogModeFor(mat), ShaderUniformDataType.Int);
+            lastEmission = new Vector3(float.NaN);
+        }
+        var e = emissionOverride ?? mat.emission;
+        var ev = new Vector3(e.r, e.g, e.b);
+        if (ev != lastEmission)
+        {
+            lastEmission = ev;
+            Raylib.SetShaderValue(shader, locEmission, ev, ShaderUniformDataType.Vec3);
+        }
+        if (faceFlip != lastFaceFlip)
+        {
+            lastFaceFlip = faceFlip;
+            Raylib.SetShaderValue(shader, locFaceFlip, faceFlip, ShaderUniformDataType.Int);
+        }
+    }
+}
+
 /// <summary>What a renderer draws with during the 3D pass of one camera.</summary>
 internal sealed class WorldPass
 {
@@ -61,15 +161,18 @@ internal sealed class WorldPass
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private Shader shader;
-    private bool shaderOk;
-    private int shaderContext = -1;
-    private Raylib_cs.Material rayMaterial;
+    private readonly WorldProgram single = new();
+    private readonly WorldProgram instanced = new();
     private Raylib_cs.Material fallbackMaterial;
-    private int locLightDir, locLightColor, locFaceFlip, lastFaceFlip, locAmbient, locEmission, locUnlit, locVertexColors, locFogMode, locFogParams, locFogColor, locViewPos;
-    private Material? lastMaterial;
+    private int shaderContext = -1;
     private readonly List<(Renderer? R, int Queued, float Distance)> transparent = new();
+    private readonly Dictionary<(Mesh, Material, bool), List<Matrix4x4>> batches = new();
+    private readonly List<List<Matrix4x4>> spareLists = new();
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private bool immediateUsed;
+
+    /// <summary>Queued copies of one mesh and material drawn in one call from this many on.</summary>
+    public const int InstancingThreshold = 4;
 
     public Camera camera { get; private set; } = null!;
     public Vector3 cameraPosition { get; private set; }
@@ -81,35 +184,15 @@ internal sealed class WorldPass
     {
         if (shaderContext == GpuMeshCache.Context) return;
         shaderContext = GpuMeshCache.Context;
-        rayMaterial = Raylib.LoadMaterialDefault();
         fallbackMaterial = Raylib.LoadMaterialDefault();
-        shaderOk = false;
-        try
-        {
-            shader = Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
-            shaderOk = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-        }
-        catch (Exception e)
-        {
-            Log.Warning("[Renderer] world shader failed: " + e.Message);
-        }
-        if (!shaderOk)
+        single.Load(WorldShader.Vertex, WorldShader.Fragment, false);
+        if (!single.ok)
         {
             Log.Warning("[Renderer] world shader did not compile; drawing without lighting and fog");
             return;
         }
-        rayMaterial.Shader = shader;
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locEmission = Raylib.GetShaderLocation(shader, "emission");
-        locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        locFaceFlip = Raylib.GetShaderLocation(shader, "faceFlip");
-        locVertexColors = Raylib.GetShaderLocation(shader, "useVertexColors");
-        locFogMode = Raylib.GetShaderLocation(shader, "fogMode");
-        locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        instanced.Load(WorldShader.InstancedVertex, WorldShader.Fragment, true);
+        if (!instanced.ok) Log.Warning("[Renderer] instanced shader did not compile; copies are drawn one by one");
     }
 
     /// <summary>Draws one camera into the current target of the given size (scale: pixels of the target per screen unit).</summary>
@@ -119,7 +202,6 @@ internal sealed class WorldPass
         cameraPosition = cam.transform.position;
         cameraRight = cam.transform.right;
         cameraUp = cam.transform.up;
-        lastMaterial = null;
         DrawnRenderers = 0;
 
         // whole pixels, rounded once, so the clear, the scissor and the viewport cover the same rows
@@ -148,7 +230,8 @@ internal sealed class WorldPass
         Rlgl.SetCullFace(CullFront);
         try
         {
-            SetFrameUniforms();
+            single.SetFrame(cameraPosition);
+            instanced.SetFrame(cameraPosition);
             DrawRenderers(cam);
         }
         finally
@@ -186,32 +269,6 @@ internal sealed class WorldPass
         }
     }
 
-    private unsafe void SetFrameUniforms()
-    {
-        if (!shaderOk) return;
-        var sun = Light.sun;
-        var dir = sun != null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var lc = sun != null ? sun.color * sun.intensity : Color.black;
-        var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
-        Raylib.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, new Vector3(lc.r, lc.g, lc.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
-        var fogMode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
-        {
-            FogMode.Linear => 1,
-            FogMode.Exponential => 2,
-            _ => 3,
-        };
-        Raylib.SetShaderValue(shader, locFogMode, fogMode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, locFogParams,
-            new Vector4(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity, 0), ShaderUniformDataType.Vec4);
-        var fc = RenderSettings.fogColor;
-        Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, cameraPosition, ShaderUniformDataType.Vec3);
-        lastFaceFlip = 0;
-        Raylib.SetShaderValue(shader, locFaceFlip, 0, ShaderUniformDataType.Int);
-    }
-
     private void DrawRenderers(Camera cam)
     {
         var frustum = new FrustumPlanes(cam.worldToClipMatrix);
@@ -239,9 +296,24 @@ internal sealed class WorldPass
                 transparent.Add((null, i, Vector3.DistanceSquared(q.bounds.center, cameraPosition)));
                 continue;
             }
-            DrawMesh(q.mesh, q.material, q.matrix);
-            DrawnRenderers++;
+            var key = (q.mesh, q.material, q.matrix.GetDeterminant() < 0);
+            if (!batches.TryGetValue(key, out var list))
+            {
+                list = spareLists.Count > 0 ? spareLists[^1] : new List<Matrix4x4>();
+                if (spareLists.Count > 0) spareLists.RemoveAt(spareLists.Count - 1);
+                batches[key] = list;
+            }
+            list.Add(q.matrix);
         }
+        foreach (var ((mesh, material, _), list) in batches)
+        {
+            if (list.Count >= InstancingThreshold && instanced.ok) DrawInstanced(mesh, material, list);
+            else foreach (var m in list) DrawMesh(mesh, material, m);
+            DrawnRenderers += list.Count;
+            list.Clear();
+            spareLists.Add(list);
+        }
+        batches.Clear();
         if (transparent.Count == 0) return;
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
@@ -275,6 +347,21 @@ internal sealed class WorldPass
         }
     }
 
+    /// <summary>The colour a material is drawn with; without the shader, a flat share of the sun keeps shapes readable.</summary>
+    private bool ColourFor(Material mat, MaterialPropertyBlock? overrides, out Raylib_cs.Color color)
+    {
+        var c = overrides?.MainColor ?? mat.color;
+        if (!single.ok && !mat.unlit)
+        {
+            var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+            var sun = Light.sun;
+            var lit = sun != null ? sun.color * (sun.intensity * 0.6f) : Color.black;
+            c = new Color(c.r * MathF.Min(1, amb.r + lit.r), c.g * MathF.Min(1, amb.g + lit.g), c.b * MathF.Min(1, amb.b + lit.b), c.a);
+        }
+        color = RaylibGraphics2D.ToRay(c);
+        return single.ok;
+    }
+
     /// <summary>Draws a mesh with a material, placed by a row-vector world matrix.</summary>
     public unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world, MaterialPropertyBlock? overrides = null)
     {
@@ -283,52 +370,33 @@ internal sealed class WorldPass
         var mirrored = world.GetDeterminant() < 0;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullBack);
-        var m = shaderOk ? rayMaterial : fallbackMaterial;
-        var c = overrides?.MainColor ?? mat.color;
-        if (!shaderOk && !mat.unlit)
-        {
-            // without the shader, a flat share of the sun and the ambient light keeps shapes readable
-            var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
-            var sun = Light.sun;
-            var lit = sun != null ? sun.color * (sun.intensity * 0.6f) : Color.black;
-            c = new Color(c.r * MathF.Min(1, amb.r + lit.r), c.g * MathF.Min(1, amb.g + lit.g), c.b * MathF.Min(1, amb.b + lit.b), c.a);
-        }
-        m.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibGraphics2D.ToRay(c);
-        if (shaderOk && !ReferenceEquals(lastMaterial, mat)) SetMaterialUniforms(mat);
-        var emission = overrides?.Emission;
-        if (shaderOk && emission is { } e)
-        {
-            Raylib.SetShaderValue(shader, locEmission, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-            // the next draw sets its material's own emission again
-            lastMaterial = null;
-        }
-        var faceFlip = !mat.doubleSided ? 0 : mirrored ? 2 : 1;
-        if (shaderOk && faceFlip != lastFaceFlip)
-        {
-            lastFaceFlip = faceFlip;
-            Raylib.SetShaderValue(shader, locFaceFlip, faceFlip, ShaderUniformDataType.Int);
-        }
+        var shaded = ColourFor(mat, overrides, out var color);
+        var m = shaded ? single.material : fallbackMaterial;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        single.Prepare(mat, overrides?.Emission, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
         var transform = Matrix4x4.Transpose(world);
         foreach (var part in gpu.parts) Raylib.DrawMesh(part, m, transform);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
     }
 
-    private void SetMaterialUniforms(Material mat)
+    /// <summary>Draws many copies of a mesh in one call; all mirrored or none, as grouped by the caller.</summary>
+    private unsafe void DrawInstanced(Mesh mesh, Material mat, List<Matrix4x4> worlds)
     {
-        lastMaterial = mat;
-        Raylib.SetShaderValue(shader, locUnlit, mat.unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(shader, locVertexColors, mat.useVertexColors ? 1 : 0, ShaderUniformDataType.Int);
-        var e = mat.emission;
-        Raylib.SetShaderValue(shader, locEmission, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-        // fog off for this material: a zero fog mode just for its draws, restored by the next material
-        var fogMode = !RenderSettings.fog || !mat.fog ? 0 : RenderSettings.fogMode switch
-        {
-            FogMode.Linear => 1,
-            FogMode.Exponential => 2,
-            _ => 3,
-        };
-        Raylib.SetShaderValue(shader, locFogMode, fogMode, ShaderUniformDataType.Int);
+        var gpu = GpuMeshCache.Get(mesh);
+        if (gpu == null) return;
+        var mirrored = worlds[0].GetDeterminant() < 0;
+        if (instanceBuffer.Length < worlds.Count) instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, instanceBuffer.Length * 2)];
+        for (var i = 0; i < worlds.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(worlds[i]);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
+        ColourFor(mat, null, out var color);
+        var m = instanced.material;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        instanced.Prepare(mat, null, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
+        foreach (var part in gpu.parts) Raylib.DrawMeshInstanced(part, m, instanceBuffer, worlds.Count);
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
     }
 
     /// <summary>A flat triangle in world space, unlit, both sides (lines, trails, particles).</summary>
@@ -409,6 +477,27 @@ internal static class WorldShader
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The same lighting for many copies: each copy's placement comes in as a vertex attribute.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorldPos = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
         }
         """;
 
