@@ -17,6 +17,13 @@ public abstract partial class Collider : Component
     internal Matrix4x4 worldMatrix = Matrix4x4.Identity;
     internal Bounds worldBounds;
 
+    // broad-phase bookkeeping
+    internal int boundsVersion;
+    internal int gridVersion = -1;
+    internal bool inGrid, gridBig;
+    internal int cellX0, cellZ0, cellX1, cellZ1;
+    internal int queryMark;
+
     protected Collider() => PhysicsWorld.Register(this);
 
     public bool enabled
@@ -90,6 +97,8 @@ public abstract partial class Collider : Component
         base.OnCloned();
         registryIndex = -1;
         poseStamp = long.MinValue;
+        inGrid = false;
+        gridVersion = -1;
         shapeDirty = true;
         PhysicsWorld.Register(this);
     }
@@ -114,6 +123,7 @@ public abstract partial class Collider : Component
         worldMatrix = gameObjectInternal.transform.localToWorldMatrix;
         RebuildWorldShape(worldMatrix);
         worldBounds = ComputeWorldBounds();
+        boundsVersion++;
         return true;
     }
 

@@ -12,7 +12,7 @@ public sealed class MeshCollider : Collider
 {
     private Vector3[] verticesValue = Array.Empty<Vector3>();
     private int[] trianglesValue = Array.Empty<int>();
-    private readonly List<Triangle> world = new();
+    private List<Triangle> world = new();
     private static readonly List<Triangle> Scratch = new();
 
     private Mesh? meshValue;
@@ -43,6 +43,13 @@ public sealed class MeshCollider : Collider
         verticesValue = meshVertices;
         trianglesValue = meshTriangles;
         ShapeChanged();
+    }
+
+    public override void OnCloned()
+    {
+        // a copy needs its own world triangles, or moving it would move the original's
+        world = new List<Triangle>();
+        base.OnCloned();
     }
 
     internal override void RebuildWorldShape(in Matrix4x4 m)

@@ -168,21 +168,17 @@ public static partial class Physics
         hitInfo = default;
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return false;
         PhysicsWorld.Sync();
-        var inv = Geometry.SafeInverse(direction);
         var best = maxDistance;
         Collider? bestCollider = null;
         var bestNormal = Vector3.Zero;
-        var cols = PhysicsWorld.Colliders;
-        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
-        for (var i = 0; i < cols.Count; i++)
+        BroadPhase.Ray(origin, direction, maxDistance, 0, (c, enter) =>
         {
-            if (!Geometry.RayAabb(origin, inv, mins[i], maxs[i], out var enter, out _) || enter > best) continue;
-            var c = cols[i];
-            if (!Accept(c, layerMask, triggers, ignore)) continue;
-            if (!c.RayShape(origin, direction, best, out var t, out var n) || t > best) continue;
-            if (bestCollider != null && t == best) continue;
+            if (enter > best || !Accept(c, layerMask, triggers, ignore)) return best;
+            if (!c.RayShape(origin, direction, best, out var t, out var n) || t > best) return best;
+            if (bestCollider != null && t == best) return best;
             best = t; bestCollider = c; bestNormal = n;
-        }
+            return best;
+        });
         if (bestCollider == null) return false;
         hitInfo = new RaycastHit { point = origin + direction * best, normal = bestNormal, distance = best, collider = bestCollider };
         return true;
@@ -216,17 +212,12 @@ public static partial class Physics
     {
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return;
         PhysicsWorld.Sync();
-        var inv = Geometry.SafeInverse(direction);
-        var cols = PhysicsWorld.Colliders;
-        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
-        for (var i = 0; i < cols.Count; i++)
+        BroadPhase.Ray(origin, direction, maxDistance, 0, (c, enter) =>
         {
-            if (!Geometry.RayAabb(origin, inv, mins[i], maxs[i], out var enter, out _) || enter > maxDistance) continue;
-            var c = cols[i];
-            if (!Accept(c, layerMask, triggers, null)) continue;
-            if (!c.RayShape(origin, direction, maxDistance, out var t, out var n)) continue;
-            output.Add(new RaycastHit { point = origin + direction * t, normal = n, distance = t, collider = c });
-        }
+            if (Accept(c, layerMask, triggers, null) && c.RayShape(origin, direction, maxDistance, out var t, out var n))
+                output.Add(new RaycastHit { point = origin + direction * t, normal = n, distance = t, collider = c });
+            return maxDistance;
+        });
         output.Sort((a, b) => a.distance.CompareTo(b.distance));
     }
 
@@ -268,20 +259,14 @@ public static partial class Physics
         var best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestNormal = default, bestPoint = default;
-        var inv = Geometry.SafeInverse(direction);
-        var pad = new Vector3(radius);
-        var cols = PhysicsWorld.Colliders;
-        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
-        for (var i = 0; i < cols.Count; i++)
+        BroadPhase.Ray(origin, direction, maxDistance, radius, (c, enter) =>
         {
-            if (!Geometry.RayAabb(origin, inv, mins[i] - pad, maxs[i] + pad, out var enter, out _) || enter > best) continue;
-            var c = cols[i];
-            if (!Accept(c, layerMask, triggers, ignore)) continue;
-            if (StartsOverlapping(c, origin, radius)) continue;
-            if (!c.SweepSphereShape(origin, direction, radius, best, out var t, out var n, out var p) || t > best) continue;
-            if (bestCollider != null && t == best) continue;
+            if (enter > best || !Accept(c, layerMask, triggers, ignore) || StartsOverlapping(c, origin, radius)) return best;
+            if (!c.SweepSphereShape(origin, direction, radius, best, out var t, out var n, out var p) || t > best) return best;
+            if (bestCollider != null && t == best) return best;
             best = t; bestCollider = c; bestNormal = n; bestPoint = p;
-        }
+            return best;
+        });
         if (bestCollider == null) return false;
         hitInfo = new RaycastHit { point = bestPoint, normal = bestNormal, distance = best, collider = bestCollider };
         return true;
@@ -310,19 +295,15 @@ public static partial class Physics
         }
         PhysicsWorld.Sync();
         var triggers = HitTriggers(queryTriggerInteraction);
-        var inv = Geometry.SafeInverse(direction);
-        var pad = new Vector3(radius);
-        var cols = PhysicsWorld.Colliders;
-        for (var i = 0; i < cols.Count; i++)
+        BroadPhase.Ray(origin, direction, maxDistance, radius, (c, enter) =>
         {
-            if (!Geometry.RayAabb(origin, inv, PhysicsWorld.Mins[i] - pad, PhysicsWorld.Maxs[i] + pad, out var enter, out _) || enter > maxDistance) continue;
-            var c = cols[i];
-            if (!Accept(c, layerMask, triggers, null)) continue;
+            if (!Accept(c, layerMask, triggers, null)) return maxDistance;
             if (StartsOverlapping(c, origin, radius))
                 list.Add(new RaycastHit { point = Vector3.Zero, normal = -direction, distance = 0, collider = c });
             else if (c.SweepSphereShape(origin, direction, radius, maxDistance, out var t, out var n, out var p))
                 list.Add(new RaycastHit { point = p, normal = n, distance = t, collider = c });
-        }
+            return maxDistance;
+        });
         list.Sort((a, b) => a.distance.CompareTo(b.distance));
         return list.ToArray();
     }
@@ -383,13 +364,10 @@ public static partial class Physics
         PhysicsWorld.Sync();
         var lo = Vector3.Min(a, b) - new Vector3(radius);
         var hi = Vector3.Max(a, b) + new Vector3(radius);
-        var cols = PhysicsWorld.Colliders;
-        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
-        for (var i = 0; i < cols.Count; i++)
+        var candidates = new List<Collider>();
+        BroadPhase.Query(lo, hi, candidates);
+        foreach (var c in candidates)
         {
-            var mn = mins[i]; var mx = maxs[i];
-            if (mn.X > hi.X || mx.X < lo.X || mn.Y > hi.Y || mx.Y < lo.Y || mn.Z > hi.Z || mx.Z < lo.Z) continue;
-            var c = cols[i];
             if (!Accept(c, layerMask, triggers, ignore)) continue;
             ContactScratch.Clear();
             c.CapsuleContacts(a, b, radius, 0, ContactScratch);
@@ -403,13 +381,9 @@ public static partial class Physics
     internal static void CollectBoxCandidates(Vector3 lo, Vector3 hi, List<Collider> output)
     {
         PhysicsWorld.Sync();
-        var cols = PhysicsWorld.Colliders;
-        var mins = PhysicsWorld.Mins; var maxs = PhysicsWorld.Maxs;
-        for (var i = 0; i < cols.Count; i++)
-        {
-            var mn = mins[i]; var mx = maxs[i];
-            if (mn.X > hi.X || mx.X < lo.X || mn.Y > hi.Y || mx.Y < lo.Y || mn.Z > hi.Z || mx.Z < lo.Z) continue;
-            if (cols[i].Participates) output.Add(cols[i]);
-        }
+        var start = output.Count;
+        BroadPhase.Query(lo, hi, output);
+        for (var i = output.Count - 1; i >= start; i--)
+            if (!output[i].Participates) output.RemoveAt(i);
     }
 }

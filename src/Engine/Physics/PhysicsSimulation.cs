@@ -58,7 +58,8 @@ internal static class PhysicsSimulation
     internal static void Step(float dt)
     {
         if (dt <= 0) return;
-        PhysicsWorld.Sync(force: true);
+        // the step always sees where transforms are now, even when queries are told not to sync
+        PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
         foreach (var p in Contacts.Values) p.Touched = false;
         foreach (var body in PhysicsWorld.Bodies.ToArray())
         {
@@ -66,7 +67,7 @@ internal static class PhysicsSimulation
             try { StepBody(body, dt); }
             catch (Exception e) { Log.Exception(e, "Physics"); }
         }
-        PhysicsWorld.Sync(force: true);
+        if (PhysicsWorld.Bodies.Count > 0) PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
         FindTriggers();
         Dispatch(Contacts, true);
         Dispatch(Triggers, false);
@@ -306,8 +307,16 @@ internal static class PhysicsSimulation
     {
         foreach (var p in Triggers.Values) p.Touched = false;
         Movers.Clear();
-        foreach (var c in PhysicsWorld.Colliders)
-            if (c.Participates && (c is CharacterController || c.attachedRigidbody != null)) Movers.Add(c);
+        foreach (var body in PhysicsWorld.Bodies)
+        {
+            if (!body.Simulated) continue;
+            BodyColliders.Clear();
+            BodyColliders.AddRange(body.gameObject.GetComponentsInChildren<Collider>());
+            foreach (var c in BodyColliders)
+                if (c.Participates && c.attachedRigidbody == body) Movers.Add(c);
+        }
+        foreach (var cc in PhysicsWorld.Controllers)
+            if (cc.Participates && cc.attachedRigidbody == null) Movers.Add(cc);
         foreach (var m in Movers)
         {
             var b = m.worldBounds;

@@ -3,14 +3,12 @@ using System.Numerics;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// Every collider and body the engine knows, with each collider's world box kept in flat arrays so a query can
-/// sweep them quickly. World shapes are rebuilt lazily, only for colliders whose transform chain changed.
+/// Every collider and body the engine knows. World shapes are rebuilt lazily, only for colliders whose transform
+/// chain or shape changed, and then moved in the broad-phase grid.
 /// </summary>
 internal static class PhysicsWorld
 {
     internal static readonly List<Collider> Colliders = new();
-    internal static Vector3[] Mins = new Vector3[256];
-    internal static Vector3[] Maxs = new Vector3[256];
     internal static readonly List<Rigidbody> Bodies = new();
     internal static readonly List<CharacterController> Controllers = new();
 
@@ -26,13 +24,6 @@ internal static class PhysicsWorld
         if (c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c) return;
         c.registryIndex = Colliders.Count;
         Colliders.Add(c);
-        if (Mins.Length < Colliders.Count)
-        {
-            Array.Resize(ref Mins, Mins.Length * 2);
-            Array.Resize(ref Maxs, Maxs.Length * 2);
-        }
-        Mins[c.registryIndex] = new Vector3(float.MaxValue);
-        Maxs[c.registryIndex] = new Vector3(float.MinValue);
         if (c is CharacterController cc) Controllers.Add(cc);
         dirty = true;
     }
@@ -74,11 +65,10 @@ internal static class PhysicsWorld
             var moved = Colliders[last];
             Colliders[i] = moved;
             moved.registryIndex = i;
-            Mins[i] = Mins[last];
-            Maxs[i] = Maxs[last];
         }
         Colliders.RemoveAt(last);
         c.registryIndex = -1;
+        BroadPhase.Remove(c);
         if (c is CharacterController cc) Controllers.Remove(cc);
     }
 
@@ -99,9 +89,11 @@ internal static class PhysicsWorld
                 continue;
             }
             c.EnsurePose();
-            var b = c.worldBounds;
-            Mins[i] = b.min;
-            Maxs[i] = b.max;
+            if (c.gridVersion != c.boundsVersion || !c.inGrid)
+            {
+                c.gridVersion = c.boundsVersion;
+                BroadPhase.Update(c);
+            }
         }
     }
 

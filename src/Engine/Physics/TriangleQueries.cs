@@ -35,9 +35,22 @@ internal static class TriangleQueries
     /// heightfield) is pushed back out through the front face.</summary>
     public static void Contacts(Collider owner, List<Triangle> tris, Vector3 a, Vector3 b, float r, float margin, bool solidBelow, List<Contact> output)
     {
+        var reach = new Vector3(r + MathF.Max(margin, 0));
+        var lo = Vector3.Min(a, b) - reach;
+        var hi = Vector3.Max(a, b) + reach;
+        var point = (a - b).LengthSquared() < 1e-12f;
         foreach (var tri in tris)
         {
-            Geometry.ClosestSegmentTriangle(a, b, tri.A, tri.B, tri.C, out var s, out var q);
+            var tmin = Vector3.Min(tri.A, Vector3.Min(tri.B, tri.C));
+            var tmax = Vector3.Max(tri.A, Vector3.Max(tri.B, tri.C));
+            if (tmin.X > hi.X || tmax.X < lo.X || tmin.Y > hi.Y || tmax.Y < lo.Y || tmin.Z > hi.Z || tmax.Z < lo.Z) continue;
+            Vector3 s, q;
+            if (point)
+            {
+                s = a;
+                q = Geometry.ClosestOnTriangle(a, tri.A, tri.B, tri.C);
+            }
+            else Geometry.ClosestSegmentTriangle(a, b, tri.A, tri.B, tri.C, out s, out q);
             var gap = s - q;
             var dist = gap.Length();
             if (dist - r > margin) continue;

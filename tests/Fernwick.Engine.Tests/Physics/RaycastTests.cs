@@ -305,4 +305,27 @@ public class RaycastTests
         AssertNear(6, hit.distance);
         Assert.False(sphere.Raycast(new Ray(new Vector3(1, 10, 3), -Vector3.UnitY), out _, 20));
     }
+
+    [Fact]
+    public void Instantiated_copies_collide_on_their_own()
+    {
+        var template = new GameObject("crate");
+        template.AddComponent<BoxCollider>();
+        var quad = template.AddComponent<MeshCollider>();
+        quad.SetMesh(new[] { new Vector3(-1, -1, 3), new Vector3(1, -1, 3), new Vector3(1, 1, 3), new Vector3(-1, 1, 3) }, new[] { 0, 2, 1, 0, 3, 2 });
+        Assert.True(P.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out var hit, 20));
+        Assert.Same(template, hit.gameObject);
+
+        var copy = GameObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.Identity);
+        Assert.True(P.Raycast(new Vector3(10, 0, -5), Vector3.UnitZ, out hit, 20));
+        Assert.Same(copy, hit.gameObject);
+        Assert.Equal(4, PhysicsWorld.Colliders.Count);
+        // the original's mesh stays where it was after the copy moves
+        copy.transform.position = new Vector3(20, 0, 0);
+        Assert.True(P.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out hit, 20));
+        Assert.IsType<MeshCollider>(hit.collider);
+        Assert.Same(template, hit.gameObject);
+        Assert.True(P.Raycast(new Vector3(20, 0, 0), Vector3.UnitZ, out hit, 20));
+        Assert.Same(copy, hit.gameObject);
+    }
 }

@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// A uniform grid over the ground plane (X and Z) holding each collider in the cells its world box covers.
+/// Colliders wider than a few cells (terrain, big walls) sit in one list every query looks at.
+/// </summary>
+internal static class BroadPhase
+{
+    public const float CellSize = 16f;
+    private const int MaxCellsAcross = 6;
+
+    private static readonly Dictionary<long, List<Collider>> Cells = new();
+    private static readonly List<Collider> Big = new();
+    private static int mark;
+    private static readonly List<Collider> RayScratch = new();
+    private static Vector3 extentMin = new(float.MaxValue), extentMax = new(float.MinValue);
+
+    internal static void Clear()
+    {
+        Cells.Clear();
+        Big.Clear();
+        extentMin = new Vector3(float.MaxValue);
+        extentMax = new Vector3(float.MinValue);
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / CellSize);
+
+    /// <summary>Puts the collider where its current world box says, moving it out of its old cells.</summary>
+    internal static void Update(Collider c)
+    {
+        var b = c.worldBounds;
+        var lo = b.min; var hi = b.max;
+        if (!(float.IsFinite(lo.X) && float.IsFinite(lo.Z) && float.IsFinite(hi.X) && float.IsFinite(hi.Z)))
+        {
+            Remove(c);
+            return;
+        }
+        int x0 = CellOf(lo.X), z0 = CellOf(lo.Z), x1 = CellOf(hi.X), z1 = CellOf(hi.Z);
+        var big = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
+        extentMin = Vector3.Min(extentMin, lo);
+        extentMax = Vector3.Max(extentMax, hi);
+        if (c.inGrid && c.gridBig == big && (big || (c.cellX0 == x0 && c.cellZ0 == z0 && c.cellX1 == x1 && c.cellZ1 == z1))) return;
+        Remove(c);
+        c.inGrid = true;
+        c.gridBig = big;
+        if (big)
+        {
+            Big.Add(c);
+            return;
+        }
+        c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                if (!Cells.TryGetValue(Key(x, z), out var list)) Cells[Key(x, z)] = list = new List<Collider>(4);
+                list.Add(c);
+            }
+    }
+
+    internal static void Remove(Collider c)
+    {
+        if (!c.inGrid) return;
+        c.inGrid = false;
+        if (c.gridBig)
+        {
+            Big.Remove(c);
+            return;
+        }
+        for (var z = c.cellZ0; z <= c.cellZ1; z++)
+            for (var x = c.cellX0; x <= c.cellX1; x++)
+                if (Cells.TryGetValue(Key(x, z), out var list))
+                {
+                    list.Remove(c);
+                    if (list.Count == 0) Cells.Remove(Key(x, z));
+                }
+    }
+
+    /// <summary>Every collider whose cells meet the box, once each.</summary>
+    internal static void Query(Vector3 lo, Vector3 hi, List<Collider> output)
+    {
+        var m = ++mark;
+        foreach (var c in Big) Take(c, lo, hi, m, output);
+        int x0 = CellOf(lo.X), z0 = CellOf(lo.Z), x1 = CellOf(hi.X), z1 = CellOf(hi.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > Cells.Count)
+        {
+            // a box wider than the populated grid: walk the cells there are instead
+            foreach (var list in Cells.Values)
+                foreach (var c in list) Take(c, lo, hi, m, output);
+            return;
+        }
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+                if (Cells.TryGetValue(Key(x, z), out var list))
+                    foreach (var c in list) Take(c, lo, hi, m, output);
+    }
+
+    private static void Take(Collider c, Vector3 lo, Vector3 hi, int m, List<Collider> output)
+    {
+        if (c.queryMark == m) return;
+        c.queryMark = m;
+        var b = c.worldBounds;
+        var mn = b.min; var mx = b.max;
+        if (mn.X > hi.X || mx.X < lo.X || mn.Y > hi.Y || mx.Y < lo.Y || mn.Z > hi.Z || mx.Z < lo.Z) return;
+        output.Add(c);
+    }
+
+    /// <summary>The colliders along a ray (inflated by pad), cell by cell from the origin outward. The visitor
+    /// gets each collider once with the distance where the ray enters its padded box, and returns the distance
+    /// beyond which nothing more is wanted (the best hit so far).</summary>
+    internal static void Ray(Vector3 o, Vector3 d, float maxDistance, float pad, Func<Collider, float, float> visit)
+    {
+        var m = ++mark;
+        var limit = maxDistance;
+        var inv = Geometry.SafeInverse(d);
+        var padV = new Vector3(pad);
+        foreach (var c in Big)
+        {
+            if (c.queryMark == m) continue;
+            c.queryMark = m;
+            var b = c.worldBounds;
+            if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
+                limit = MathF.Min(limit, visit(c, MathF.Max(enter, 0)));
+        }
+        if (Cells.Count == 0) return;
+        // only the stretch of the ray over the populated grid matters
+        if (!Geometry.RayAabb(o, inv, extentMin - padV, extentMax + padV, out var t0, out var t1)) return;
+        t0 = MathF.Max(t0, 0);
+        t1 = MathF.Min(t1, limit);
+        if (t0 > t1) return;
+        var p = o + d * t0;
+        // the pad widens the track: walk the cells of a box moved along the ray in cell-sized strides
+        var stride = CellSize * 0.5f;
+        var ranges = RayScratch;
+        for (var s = t0; s <= t1; s += stride)
+        {
+            var e = MathF.Min(s + stride, t1);
+            var a = o + d * s; var bpt = o + d * e;
+            var lo = Vector3.Min(a, bpt) - padV; var hi = Vector3.Max(a, bpt) + padV;
+            int x0 = CellOf(lo.X), z0 = CellOf(lo.Z), x1 = CellOf(hi.X), z1 = CellOf(hi.Z);
+            ranges.Clear();
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                    if (Cells.TryGetValue(Key(x, z), out var list))
+                        foreach (var c in list)
+                            if (c.queryMark != m) { c.queryMark = m; ranges.Add(c); }
+            foreach (var c in ranges)
+            {
+                var b = c.worldBounds;
+                if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
+                    limit = MathF.Min(limit, visit(c, MathF.Max(enter, 0)));
+            }
+            // everything nearer than this stride's end has been seen
+            if (limit <= e) return;
+            if (e >= t1) break;
+            t1 = MathF.Min(t1, limit);
+        }
+    }
+}
