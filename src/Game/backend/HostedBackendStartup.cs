@@ -1,0 +1,108 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Backend;
+
+/// <summary>
+/// Brings the hosted backend up at launch: tuning first, then the backend service, sign-in, the grant client,
+/// the configuration loaders, the server wallet and its watcher, and the credits that waited for the server.
+/// </summary>
+public sealed class HostedBackendStartup : Behaviour
+{
+    public const string Category = "BOOT";
+
+    /// <summary>Whether the start-up hook brings the backend up (tests that build their own services turn it off).</summary>
+    public static bool AutoStart = true;
+
+    public static HostedBackendStartup? Instance { get; private set; }
+    public bool IsDone { get; private set; }
+
+    [StartupHook(StartupWave.BeforeSceneLoad)]
+    private static void Boot()
+    {
+        if (!AutoStart) return;
+        Begin();
+    }
+
+    public static HostedBackendStartup Begin()
+    {
+        if (Instance != null && EngineObject.Alive(Instance)) return Instance;
+        InstallSeams();
+        var go = new GameObject("HostedBackendStartup");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<HostedBackendStartup>();
+    }
+
+    /// <summary>The server-authority answers of the layers below: the currency module and the hunt reward rule.</summary>
+    public static void InstallSeams()
+    {
+        ProfileAuthority.Current = ServerEconomyAuthority.Instance;
+        HuntSessionRewardTracker.HuntRewardsServerOwned = GrantAuthority.IsHuntSessionServerAuthority;
+        if (HostedBackend.Local is { } local)
+            local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
+    }
+
+    public override void Awake()
+    {
+        Instance = this;
+        FirebaseBackendService.OnSignedIn += OnSignedIn;
+    }
+
+    public override void OnDestroy()
+    {
+        FirebaseBackendService.OnSignedIn -= OnSignedIn;
+        if (Instance == this) Instance = null;
+    }
+
+    public override void Start() => StartCoroutine(Run());
+
+    private static void OnSignedIn() => ServerEconomyAuthority.ReplayPendingCredits();
+
+    private IEnumerator Run()
+    {
+        var tuning = RemoteTuning.EnsureInstance();
+        tuning.Initialize();
+        while (!tuning.IsLoaded) yield return null;
+        SentryLogger.Info(Category, "remote_config_loaded", SentryLogger.D("fetchFailed", tuning.FetchFailed ? "True" : "False"));
+
+        var service = FirebaseBackendService.EnsureInstance();
+        service.Initialize();
+        ServerGrantClient.EnsureInstance();
+        ServerStateApplier.EnsureInstance();
+
+        var shop = FirestoreConfigLoader.Ensure(() => ShopCatalogFirestoreLoader.Instance);
+        FirestoreConfigLoader.Ensure(() => HuntContractFirestoreLoader.Instance).Load();
+        FirestoreConfigLoader.Ensure(() => AnimalCatalogFirestoreLoader.Instance).Load();
+        FirestoreConfigLoader.Ensure(() => CareerSeasonFirestoreLoader.Instance).Load();
+        var authority = FirestoreConfigLoader.Ensure(() => AuthorityConfigFirestoreLoader.Instance);
+        authority.Load();
+        FirestoreConfigLoader.Ensure(() => CombatConfigFirestoreLoader.Instance).Load();
+
+        var signedIn = false;
+        yield return service.EnsureSignedInRoutine(r => signedIn = r);
+        if (signedIn)
+        {
+            yield return ServerWalletSeed.SeedIfMissing();
+            yield return service.PullServerWalletState();
+            service.StartBalanceWatcher();
+            ServerEconomyAuthority.ReplayPendingCredits();
+        }
+
+        var waited = 0f;
+        while (!authority.IsLoaded && waited < FirestoreConfigLoader.BackendWaitSeconds)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        shop.Load();
+        IsDone = true;
+        SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", signedIn ? "True" : "False", "uid", service.CurrentUserId ?? ""));
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    private static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+
+namespace Fernwick.Game.Backend;
+
+/// <summary>
+/// Credits, debits and sales that the server owns when it owns the currencies. Every call carries a client
+/// action id built from the reason and the item, so a repeat is recognised; an accepted answer is written into
+/// the profile here, so every caller sees the server's figures.
+/// </summary>
+public static class EconomyAuthorityClient
+{
+    public const int MaxActionIdLength = 120;
+
+    public static bool CanUseServerEconomy() =>
+        GrantAuthority.IsCurrencyServerAuthoritative() && FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s);
+
+    public static string BuildActionId(string? prefix, string? key)
+    {
+        var id = (string.IsNullOrEmpty(prefix) ? "eco" : prefix) + ":" + (string.IsNullOrEmpty(key) ? Guid.NewGuid().ToString("N") : key);
+        return id.Length > MaxActionIdLength ? id[..MaxActionIdLength] : id;
+    }
+
+    public static string DebitActionId(string? reason, string? itemId) => BuildActionId(reason, itemId);
+
+    private static string CurrencyName(Currency c) => c.ToString().ToLowerInvariant();
+
+    public static void RequestCredit(Currency currency, int amount, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null, string? speciesId = null) =>
+        RequestCreditWithId(BuildActionId(reason, !string.IsNullOrEmpty(itemId) ? itemId : speciesId), currency, amount, reason, callback, itemId, speciesId);
+
+    /// <summary>A credit with a given action id (a replay of a credit that waited for the server keeps its id).</summary>
+    public static void RequestCreditWithId(string actionId, Currency currency, int amount, string? reason, Action<FirebaseGrantResult>? callback, string? itemId, string? speciesId)
+    {
+        if (!GrantAuthority.IsEconomyCreditServerAuthority() || !CanUseServerEconomy())
+        {
+            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyCredit", "server_economy_unavailable", "Server economy unavailable."));
+            return;
+        }
+        var payload = new Dictionary<string, object?>
+        {
+            ["clientActionId"] = actionId,
+            ["reason"] = reason ?? "",
+            ["currency"] = CurrencyName(currency),
+            ["amount"] = amount,
+            ["itemId"] = itemId ?? "",
+            ["speciesId"] = speciesId ?? "",
+        };
+        FirebaseBackendService.Instance!.CallGrantCallable("grantEconomyCredit", payload, result =>
+        {
+            if (result is { success: true, accepted: true }) ApplyGrantResult(result);
+            else
+                SentryLogger.Warn("economy", "server_credit_failed", SentryLogger.D(
+                    "reason", reason ?? "",
+                    "currency", currency.ToString(),
+                    "amount", amount.ToString(CultureInfo.InvariantCulture),
+                    "message", MessageOf(result),
+                    "accepted", result?.accepted == true ? "true" : "false"));
+            callback?.Invoke(result!);
+        });
+    }
+
+    public static void RequestDebit(Currency currency, int amount, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null)
+    {
+        if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
+        {
+            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable", "Server economy unavailable."));
+            return;
+        }
+        var payload = new Dictionary<string, object?>
+        {
+            ["clientActionId"] = DebitActionId(reason, itemId),
+            ["reason"] = reason ?? "",
+            ["currency"] = CurrencyName(currency),
+            ["amount"] = amount,
+            ["itemId"] = itemId ?? "",
+        };
+        Call("grantEconomyDebit", payload, callback);
+    }
+
+    public static void RequestMultiDebit(IDictionary<Currency, int>? debits, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null)
+    {
+        if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
+        {
+            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable"));
+            return;
+        }
+        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (debits != null)
+            foreach (var (c, a) in debits) map[CurrencyName(c)] = a;
+        var payload = new Dictionary<string, object?>
+        {
+            ["clientActionId"] = BuildActionId(reason, itemId ?? "multi"),
+            ["reason"] = reason ?? "",
+            ["debits"] = map,
+            ["itemId"] = itemId ?? "",
+        };
+        Call("grantEconomyDebit", payload, callback);
+    }
+
+    public static void RequestSellInventory(string sellType, string? itemGuid, int sellPrice, Action<FirebaseGrantResult>? callback, string? catalogItemId = null)
+    {
+        if (!GrantAuthority.IsSellInventoryServerAuthority() || !CanUseServerEconomy())
+        {
+            callback?.Invoke(FirebaseGrantResult.Failure("sellInventoryItem", "server_sell_unavailable"));
+            return;
+        }
+        var guid = string.IsNullOrEmpty(itemGuid) ? Guid.NewGuid().ToString("N") : itemGuid;
+        var payload = new Dictionary<string, object?>
+        {
+            ["clientActionId"] = BuildActionId("sell_" + sellType, guid),
+            ["sellType"] = sellType,
+            ["itemGuid"] = itemGuid ?? "",
+            ["sellPrice"] = sellPrice,
+        };
+        if (!string.IsNullOrEmpty(catalogItemId)) payload["catalogItemId"] = catalogItemId;
+        Call("sellInventoryItem", payload, callback);
+    }
+
+    public static void RequestSellWeapon(string? weaponGuid, int sellPrice, Action<FirebaseGrantResult>? callback) =>
+        RequestSellInventory("weapon", weaponGuid, sellPrice, callback);
+
+    public static void RequestSellFarm(string? farmGuid, int sellPrice, Action<FirebaseGrantResult>? callback) =>
+        RequestSellInventory("farm", farmGuid, sellPrice, callback);
+
+    public static void RequestSellVehicle(string? vehicleGuid, int sellPrice, string? vehicleInfoName, Action<FirebaseGrantResult>? callback) =>
+        RequestSellInventory("vehicle", vehicleGuid, sellPrice, callback, vehicleInfoName);
+
+    private static void Call(string name, Dictionary<string, object?> payload, Action<FirebaseGrantResult>? callback) =>
+        FirebaseBackendService.Instance!.CallGrantCallable(name, payload, result =>
+        {
+            if (result is { success: true, accepted: true }) ApplyGrantResult(result);
+            callback?.Invoke(result);
+        });
+
+    public static void AddCurrencyOrServer(Currency currency, int amount, string? reason, Action<bool>? onComplete, string? itemId = null, string? speciesId = null)
+    {
+        if (GrantAuthority.IsEconomyCreditServerAuthority() && CanUseServerEconomy())
+        {
+            RequestCredit(currency, amount, reason, result =>
+            {
+                if (result is { success: true, accepted: true })
+                {
+                    onComplete?.Invoke(true);
+                    return;
+                }
+                SentryLogger.Warn("economy", "server_credit_failed", SentryLogger.D("reason", reason ?? "", "message", result?.message ?? "null"));
+                onComplete?.Invoke(false);
+            }, itemId, speciesId);
+            return;
+        }
+        CurrencySaveModule.ApplyLocalCredit(currency, amount, reason);
+        onComplete?.Invoke(true);
+    }
+
+    public static void SubtractCurrencyOrServer(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount, Action<bool>? onComplete, string? itemId = null)
+    {
+        if (GrantAuthority.IsEconomyDebitServerAuthority() && CanUseServerEconomy())
+        {
+            RequestDebit(currency, amount, reason, result =>
+            {
+                if (result is { success: true, accepted: true })
+                {
+                    onComplete?.Invoke(true);
+                    return;
+                }
+                SentryLogger.Warn("economy", "server_debit_failed", SentryLogger.D("reason", reason ?? "", "message", result?.message ?? "null"));
+                onComplete?.Invoke(false);
+            }, itemId);
+            return;
+        }
+        CurrencySaveModule.ApplyLocalDebit(currency, amount, reason, actualCurrency, actualAmount);
+        onComplete?.Invoke(true);
+    }
+
+    public static void ApplyGrantResult(FirebaseGrantResult? result)
+    {
+        if (result == null || !result.success || !result.accepted) return;
+        ShopPurchaseApplier.Apply(result);
+        if (result.alreadyApplied || !result.hasBalances) return;
+        using (CloudSaveController.RaiseSavingCloudKeys())
+        {
+            if (ProfileDataActions.ShouldHoldLocalCurrency()) ApplyHeldCurrencyDelta(result.applied);
+            else
+            {
+                SaveManager.Money = result.balances.money;
+                SaveManager.Gold = result.balances.gold;
+                SaveManager.Wood = result.balances.wood;
+                SaveManager.Metal = result.balances.metal;
+            }
+            SaveManager.XP = result.balances.xp;
+        }
+    }
+
+    public static void ApplyHeldCurrencyDelta(ServerGrantApplied? applied)
+    {
+        if (applied == null) return;
+        if (applied.money != 0) SaveManager.Money = Math.Max(0, SaveManager.Money + applied.money);
+        if (applied.gold != 0) SaveManager.Gold = Math.Max(0, SaveManager.Gold + applied.gold);
+        if (applied.wood != 0) SaveManager.Wood = Math.Max(0, SaveManager.Wood + applied.wood);
+        if (applied.metal != 0) SaveManager.Metal = Math.Max(0, SaveManager.Metal + applied.metal);
+    }
+
+    private static string MessageOf(FirebaseGrantResult? result)
+    {
+        if (result == null) return "null";
+        if (!string.IsNullOrEmpty(result.message)) return result.message;
+        if (!string.IsNullOrEmpty(result.reason)) return result.reason;
+        return "null";
+    }
+}

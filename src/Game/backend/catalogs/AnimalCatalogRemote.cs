@@ -1,0 +1,216 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Backend;
+
+/// <summary>
+/// Operator-tunable species data over the authored species: enable flags, sell prices, weapon requirements and
+/// ten level rows per species, and multipliers per animal variant. Each source replaces the previous whole;
+/// every lookup has a fallback, so an empty catalog leaves the game on its authored values.
+/// </summary>
+public static partial class AnimalCatalogRemote
+{
+    public const string Category = "ANIMAL_CATALOG";
+
+    [Serializable]
+    public class LevelBehavior
+    {
+        public float walkSpeed, runSpeed, rotationSpeed, nextWaypointThreshold, minIdleTime, maxIdleTime, minWanderDist, maxWanderDist;
+        public float minFleeDist, maxFleeDist, minFleeTime, fearPerShot, distressRadius, minMigratingDist, maxMigratingDist;
+        public float minMigratingDelay, maxMigratingDelay, sightSkill, hearingSkill, scentSkill, sightFearDecreaseRate;
+        public float hearingFearDecreaseRate, scentFearDecreaseRate, sightSkillMult, hearingSkillMult, scentSkillMult;
+        public float suspicionDecay, identificationSpeed, callAttraction, circleDownwindChance, listenStopInterval;
+        public float openAreaAvoidance, vehicleReaction, losConeHalfAngle, warnedStateFearThreshold, warnedStateTime;
+        public float makingScaredSoundFearThreshold;
+    }
+
+    [Serializable]
+    public class LevelOverride
+    {
+        public float health, hide, penRequired;
+        public LevelBehavior? behavior;
+    }
+
+    [Serializable]
+    public class SpeciesOverride
+    {
+        public string? animalGuid;
+        public string? displayName;
+        public bool enabled = true;
+        public int baseSellPrice;
+        public float spawnProbability;
+        public int recommendedPowerTier = -1;
+        public string? minimumSuggestedCaliber;
+        public string? recommendedWeaponType;
+        public float hide, penRequired, catalogHealth;
+        public List<string>? idealCalibers;
+        public List<string>? alternativeCalibers;
+        public List<LevelOverride?>? levels;
+    }
+
+    [Serializable]
+    public class VariantOverride
+    {
+        public string? variantId;
+        public string? baseAnimalGuid;
+        public string? displayName;
+        public string? tier;
+        public bool enabled = true;
+        public float healthMultiplier = 1, sensesMultiplier = 1, fleeMultiplier = 1, bodyMortalityMultiplier = 1;
+        public float bleedResistMultiplier = 1, rewardMultiplier = 1, scaleMin = 1, scaleMax = 1, spawnWeight = 0.1f;
+        public string? recommendedAmmoTrait;
+        public string? recommendedWeaponFamily;
+        public float recommendedCapability;
+        public int recommendedPowerTier = -1;
+        public string? minimumSuggestedCaliber;
+        public string? recommendedWeaponType;
+        public float hide, penRequired, catalogHealth;
+        public List<string>? idealCalibers;
+        public List<string>? alternativeCalibers;
+    }
+
+    public static Dictionary<string, SpeciesOverride> Species { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, VariantOverride> Variants { get; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, SpeciesOverride> DefaultSpecies { get; } = new(StringComparer.Ordinal);
+
+    private static bool _loaded;
+    private static bool _defaultsCached;
+
+    public static bool IsLoaded => _loaded;
+
+    public static void Clear()
+    {
+        Species.Clear();
+        Variants.Clear();
+        _loaded = false;
+    }
+
+    public static void ApplyJson(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return;
+        JsonObject root;
+        try { root = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the animal catalog is not a JSON object"); }
+        catch (Exception e)
+        {
+            SentryLogger.Warn(Category, "apply_json_failed", SentryLogger.D("error", e.Message));
+            return;
+        }
+        try { ApplyRoot(root); }
+        catch (Exception e) { SentryLogger.Warn(Category, "apply_json_failed", SentryLogger.D("error", e.Message)); }
+    }
+
+    public static void ApplyFirestoreDictionary(IDictionary<string, object?>? data)
+    {
+        if (data == null || data.Count == 0) return;
+        try { ApplyRoot(DocumentJson.ToJsonObject(data)); }
+        catch (Exception e) { SentryLogger.Warn(Category, "apply_firestore_failed", SentryLogger.D("error", e.Message)); }
+    }
+
+    private static void ApplyRoot(JsonObject root)
+    {
+        Species.Clear();
+        Variants.Clear();
+        if (root["species"] is JsonObject species) Ingest(species, Species);
+        if (root["variants"] is JsonObject variants)
+        {
+            foreach (var (name, value) in variants)
+            {
+                if (value is not JsonObject o) continue;
+                var v = o.Deserialize<VariantOverride>(JsonUtility.Options) ?? new VariantOverride();
+                if (string.IsNullOrEmpty(v.variantId)) v.variantId = name;
+                Variants[v.variantId] = v;
+            }
+        }
+        _loaded = true;
+        SentryLogger.Info(Category, "applied", SentryLogger.D(
+            "species", Species.Count.ToString(CultureInfo.InvariantCulture),
+            "variants", Variants.Count.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private static void Ingest(JsonObject species, Dictionary<string, SpeciesOverride> into)
+    {
+        foreach (var (name, value) in species)
+        {
+            if (value is not JsonObject o) continue;
+            var s = o.Deserialize<SpeciesOverride>(JsonUtility.Options) ?? new SpeciesOverride();
+            if (string.IsNullOrEmpty(s.animalGuid)) s.animalGuid = name;
+            into[s.animalGuid] = s;
+            if (!string.IsNullOrEmpty(name) && name != s.animalGuid) into[name] = s;
+        }
+    }
+
+    /// <summary>Fills the catalog from the built-in tuning document when nothing has been applied yet.</summary>
+    public static void EnsureLoaded()
+    {
+        if (_loaded) return;
+        try
+        {
+            var text = GameTextResources.Load(RemoteTuning.DefaultsResourceName);
+            if (string.IsNullOrWhiteSpace(text)) return;
+            if (JsonNode.Parse(text) is JsonObject root && root.ContainsKey(RemoteTuning.EconomyLadderMember))
+                ApplyJson(root[RemoteTuning.EconomyLadderMember]?.ToJsonString());
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Warn(Category, "ensure_defaults_failed", SentryLogger.D("error", e.Message));
+        }
+    }
+
+    private static void EnsureDefaultSpecies()
+    {
+        if (_defaultsCached) return;
+        _defaultsCached = true;
+        try
+        {
+            var text = GameTextResources.Load(RemoteTuning.DefaultsResourceName);
+            if (string.IsNullOrWhiteSpace(text)) return;
+            if (JsonNode.Parse(text) is JsonObject root && root[RemoteTuning.EconomyLadderMember] is JsonObject ladder && ladder["species"] is JsonObject species)
+                Ingest(species, DefaultSpecies);
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Warn(Category, "defaults_cache_failed", SentryLogger.D("error", e.Message));
+        }
+    }
+
+    // ---- lookups ----
+
+    public static int ResolveBaseSellPrice(string? speciesGuid, int assetFallback) =>
+        !string.IsNullOrEmpty(speciesGuid) && Species.TryGetValue(speciesGuid, out var s) && s.enabled && s.baseSellPrice >= 1 ? s.baseSellPrice : assetFallback;
+
+    public static bool TryGetVariant(string? variantId, out VariantOverride? variant)
+    {
+        variant = null;
+        if (string.IsNullOrEmpty(variantId) || !Variants.TryGetValue(variantId, out variant)) return false;
+        return variant.enabled;
+    }
+
+    public static bool TryGetLevel(string? speciesGuid, int level, out LevelOverride? row)
+    {
+        row = null;
+        if (string.IsNullOrEmpty(speciesGuid) || !Species.TryGetValue(speciesGuid, out var s) || s.levels == null) return false;
+        var index = level < 1 ? 0 : level > 10 ? 9 : level - 1;
+        if (index >= s.levels.Count) return false;
+        row = s.levels[index];
+        return row != null;
+    }
+
+    public static bool TryGetBehavior(string? speciesGuid, int level, out LevelBehavior? behavior)
+    {
+        behavior = null;
+        if (!TryGetLevel(speciesGuid, level, out var row) || row!.behavior == null) return false;
+        behavior = row.behavior;
+        return true;
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    private static void ResetStatics()
+    {
+        Clear();
+        DefaultSpecies.Clear();
+        _defaultsCached = false;
+    }
+}

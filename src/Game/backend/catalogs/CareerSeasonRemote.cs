@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Backend;
+
+/// <summary>
+/// The remotely published career seasons: each season's levels are kept as raw JSON until the career asks for
+/// a season. A catalog from the remote configuration wins over the document while it holds seasons.
+/// </summary>
+public static partial class CareerSeasonRemote
+{
+    public const string Category = "CAREER_SEASONS";
+
+    public sealed class RemoteLevel
+    {
+        public int levelIndex;
+        public JsonObject? contract;
+        public JsonObject? spawnOverride;
+        public List<string>? allowedSpawnSpeciesGuids;
+        public string? spawnSpeciesMode;
+    }
+
+    public sealed class RemoteBoss
+    {
+        public JsonObject? contract;
+        public int standNShootLevelId = 2;
+    }
+
+    public sealed class RemoteSeason
+    {
+        public int seasonIndex;
+        public string displayName = "";
+        public bool enabled = true;
+        public int bonusLevelId = 2;
+        public List<RemoteLevel> levels = new();
+        public RemoteBoss? boss;
+    }
+
+    public static Dictionary<int, RemoteSeason> Seasons { get; } = new();
+
+    private static bool _loaded;
+    private static bool _enabled = true;
+    private static bool _fromRemoteConfig;
+
+    public static bool IsLoaded => _loaded;
+    public static bool IsEnabled => _enabled;
+    public static bool IsRemoteConfigCatalog => _fromRemoteConfig;
+
+    public static void Clear()
+    {
+        Seasons.Clear();
+        _loaded = false;
+        _enabled = true;
+        _fromRemoteConfig = false;
+    }
+
+    public static bool TryParseCatalog(string? json, out JsonObject? root)
+    {
+        root = null;
+        if (string.IsNullOrWhiteSpace(json)) return false;
+        root = JsonNode.Parse(json) as JsonObject;
+        return root?["seasons"] is JsonArray { Count: > 0 };
+    }
+
+    public static bool ApplyRemoteConfigJson(string? json)
+    {
+        JsonObject? root;
+        try
+        {
+            if (!TryParseCatalog(json, out root)) return false;
+        }
+        catch (JsonException e)
+        {
+            SentryLogger.Warn(Category, "remote_config_parse_failed", SentryLogger.D("error", e.Message));
+            return false;
+        }
+        ApplyRoot(root!);
+        _fromRemoteConfig = _loaded && Seasons.Count > 0;
+        return _fromRemoteConfig;
+    }
+
+    public static void ApplyFirestoreDictionary(IDictionary<string, object?>? data)
+    {
+        if (data == null || _fromRemoteConfig) return;
+        try { ApplyRoot(DocumentJson.ToJsonObject(data)); }
+        catch (Exception e) { SentryLogger.Warn(Category, "apply_firestore_failed", SentryLogger.D("error", e.Message)); }
+    }
+
+    private static void ApplyRoot(JsonObject root)
+    {
+        Seasons.Clear();
+        _enabled = root["enabled"] is not { } en || en.GetValue<bool>();
+        if (root["seasons"] is JsonArray seasons)
+        {
+            foreach (var element in seasons)
+            {
+                if (element is not JsonObject s) continue;
+                var season = new RemoteSeason
+                {
+                    seasonIndex = s["seasonIndex"]?.GetValue<int>() ?? 0,
+                    displayName = s["displayName"] is JsonValue dn && dn.TryGetValue<string>(out var name) ? name : "",
+                    enabled = s["enabled"]?.GetValue<bool>() ?? true,
+                    bonusLevelId = s["bonusLevelId"]?.GetValue<int>() ?? 2,
+                };
+                if (s["levels"] is JsonArray levels)
+                {
+                    foreach (var l in levels)
+                    {
+                        if (l is not JsonObject lo) continue;
+                        season.levels.Add(new RemoteLevel
+                        {
+                            levelIndex = lo["levelIndex"]?.GetValue<int>() ?? season.levels.Count,
+                            contract = lo["contract"] as JsonObject,
+                            spawnOverride = lo["spawnOverride"] as JsonObject,
+                            allowedSpawnSpeciesGuids = ParseGuidList(lo["allowedSpawnSpeciesGuids"]),
+                            spawnSpeciesMode = ParseSpawnSpeciesMode(lo["spawnSpeciesMode"]),
+                        });
+                    }
+                }
+                if (s["boss"] is JsonObject b)
+                    season.boss = new RemoteBoss { contract = b["contract"] as JsonObject, standNShootLevelId = b["standNShootLevelId"]?.GetValue<int>() ?? 2 };
+                if (season.seasonIndex >= 0 && season.enabled) Seasons[season.seasonIndex] = season;
+            }
+        }
+        _loaded = true;
+        SentryLogger.Info(Category, "applied", SentryLogger.D("seasons", Seasons.Count.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    public static List<string>? ParseGuidList(JsonNode? token)
+    {
+        if (token is not JsonArray { Count: > 0 } array) return null;
+        var list = new List<string>();
+        foreach (var e in array)
+        {
+            if (e is not JsonValue v || !v.TryGetValue<string>(out var s) || string.IsNullOrWhiteSpace(s)) continue;
+            s = s.Trim();
+            if (!list.Contains(s, StringComparer.OrdinalIgnoreCase)) list.Add(s);
+        }
+        return list.Count == 0 ? null : list;
+    }
+
+    public static string? ParseSpawnSpeciesMode(JsonNode? token) =>
+        token is JsonValue v && v.TryGetValue<string>(out var s) && s == "recommendedCaliber" ? "recommendedCaliber" : null;
+
+    /// <summary>An enumeration member by name (any case) or number; anything else gives the default.</summary>
+    public static T ParseEnum<T>(JsonNode? token, T fallback) where T : struct, Enum
+    {
+        if (token is not JsonValue v) return fallback;
+        if (v.TryGetValue<string>(out var s))
+        {
+            if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && Enum.IsDefined(typeof(T), n)) return (T)Enum.ToObject(typeof(T), n);
+            return Enum.GetNames<T>().FirstOrDefault(x => string.Equals(x, s.Trim(), StringComparison.OrdinalIgnoreCase)) is { } match ? Enum.Parse<T>(match) : fallback;
+        }
+        if (v.TryGetValue<double>(out var d) && Math.Abs(d % 1) == 0 && Enum.IsDefined(typeof(T), (int)d)) return (T)Enum.ToObject(typeof(T), (int)d);
+        return fallback;
+    }
+
+    /// <summary>The weapon the stored contract of a level (or the boss) recommends.</summary>
+    public static bool TryGetLiveRecommendation(int seasonIndex, int levelIndex, bool boss, out string? weaponInfoName, out int stage)
+    {
+        weaponInfoName = null;
+        stage = -1;
+        if (!_enabled || !_loaded || !Seasons.TryGetValue(seasonIndex, out var season)) return false;
+        JsonObject? contract;
+        if (boss)
+        {
+            if (season.boss == null) return false;
+            contract = season.boss.contract;
+        }
+        else
+        {
+            RemoteLevel? match = null;
+            for (var i = 0; i < season.levels.Count; i++)
+            {
+                var l = season.levels[i];
+                if ((l.levelIndex >= 0 ? l.levelIndex : i) == levelIndex) { match = l; break; }
+            }
+            if (match == null) return false;
+            contract = match.contract;
+        }
+        if (contract == null) return false;
+        if (contract["recommendedWeaponInfoName"] is JsonValue nameValue && nameValue.TryGetValue<string>(out var name) && name.Length > 0) weaponInfoName = name;
+        if (contract["recommendedWeaponStage"] is { } st)
+        {
+            var s = st.GetValue<int>();
+            if (s is >= 0 and <= 2) stage = s;
+        }
+        return weaponInfoName != null || stage >= 0;
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    private static void ResetStatics() => Clear();
+}

@@ -1,0 +1,173 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Backend;
+
+/// <summary>
+/// Reads one configuration document of the store and hands its fields to a catalog. Listener loaders wait up to
+/// 45 s of real time for the backend service, sign in, read once and keep a live listener; one-read loaders read
+/// once without signing in.
+/// </summary>
+public abstract class FirestoreConfigLoader : Behaviour
+{
+    public const float BackendWaitSeconds = 45f;
+
+    protected abstract string DocPath { get; }
+    protected abstract string LogCategory { get; }
+    protected abstract bool Listens { get; }
+    protected virtual string AuthDetail => DocPath + " requires signedIn() Firestore rule";
+
+    /// <summary>The category under which a failed listener stop is reported.</summary>
+    protected virtual string DestroyCategory => LogCategory;
+
+    protected abstract void ApplyFields(Dictionary<string, object?> fields);
+    protected virtual void OnMissing() { }
+    protected virtual void OnFetchMissing() => OnMissing();
+    protected virtual void AfterListenerRegistered() { }
+
+    public bool IsLoaded { get; protected set; }
+
+    private IListenerRegistration? _listener;
+    private Coroutine? _loadRoutine;
+
+    /// <summary>The document store the loaders read; the backend service's unless a test puts another in.</summary>
+    public static Func<IDocumentStore?> StoreSource = () =>
+        FirebaseBackendService.Instance?.BackendFirestore ?? FirebaseBackendService.BackendSource().Documents;
+
+    protected abstract bool IsCurrentInstance { get; }
+    protected abstract void ClaimInstance();
+    protected abstract void ReleaseInstance();
+
+    public override void Awake()
+    {
+        if (!ClaimOrDestroy()) return;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    private bool ClaimOrDestroy()
+    {
+        if (!IsCurrentInstance && InstanceAlive())
+        {
+            Destroy(gameObject);
+            return false;
+        }
+        ClaimInstance();
+        return true;
+    }
+
+    protected abstract bool InstanceAlive();
+
+    public override void OnDestroy()
+    {
+        if (_listener != null)
+        {
+            try { _listener.Stop(); }
+            catch (Exception e) { SentryLogger.CaptureException(e, DestroyCategory); }
+            _listener = null;
+        }
+        if (IsCurrentInstance) ReleaseInstance();
+    }
+
+    public virtual void Load()
+    {
+        if (Listens)
+        {
+            if (_loadRoutine != null) StopCoroutine(_loadRoutine);
+            _loadRoutine = StartCoroutine(ListenerLoad());
+        }
+        else
+        {
+            StartCoroutine(OneRead());
+        }
+    }
+
+    public IEnumerator LoadWhenReady()
+    {
+        if (_loadRoutine != null) StopCoroutine(_loadRoutine);
+        _loadRoutine = null;
+        yield return ListenerLoad();
+    }
+
+    protected virtual void BeforeLoad() { }
+
+    private IEnumerator ListenerLoad()
+    {
+        BeforeLoad();
+        var deadline = Time.realtimeSinceStartup + BackendWaitSeconds;
+        while (Time.realtimeSinceStartup < deadline && !BackendReady()) yield return null;
+        var registered = false;
+        if (!BackendReady())
+        {
+            SentryLogger.Warn(LogCategory, "backend_unavailable", SentryLogger.D("path", DocPath));
+        }
+        else
+        {
+            var signedIn = false;
+            yield return FirebaseBackendService.Instance!.EnsureSignedInRoutine(r => signedIn = r);
+            if (!signedIn)
+            {
+                SentryLogger.Warn(LogCategory, "auth_required", SentryLogger.D("path", DocPath, "detail", AuthDetail));
+            }
+            else if (StoreSource() is { } store)
+            {
+                yield return Fetch(store);
+                _listener?.Stop();
+                _listener = store.Document(DocPath).Listen(OnSnapshot, e =>
+                    SentryLogger.Warn(LogCategory, "listener_failed", SentryLogger.D("path", DocPath, "error", e.Message)));
+                registered = true;
+            }
+        }
+        _loadRoutine = null;
+        IsLoaded = true;
+        if (registered) AfterListenerRegistered();
+    }
+
+    private IEnumerator OneRead()
+    {
+        var store = StoreSource();
+        if (store != null) yield return Fetch(store);
+        IsLoaded = true;
+    }
+
+    private IEnumerator Fetch(IDocumentStore store)
+    {
+        Task<DocumentSnapshot> task;
+        try { task = store.Document(DocPath).GetSnapshotAsync(); }
+        catch (Exception e) { task = Task.FromException<DocumentSnapshot>(e); }
+        while (!task.IsCompleted) yield return null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            var error = task.Exception?.GetBaseException().Message ?? "cancelled";
+            SentryLogger.Warn(LogCategory, "firestore_fetch_failed", SentryLogger.D("path", DocPath, "error", error));
+            yield break;
+        }
+        var snapshot = task.Result;
+        if (snapshot.Exists)
+        {
+            ApplyFields(snapshot.ToDictionary()!);
+            SentryLogger.Info(LogCategory, "firestore_loaded", SentryLogger.D("path", DocPath));
+        }
+        else
+        {
+            OnFetchMissing();
+        }
+    }
+
+    private void OnSnapshot(DocumentSnapshot snapshot)
+    {
+        if (snapshot.Exists) ApplyFields(snapshot.ToDictionary()!);
+        else OnMissing();
+    }
+
+    private static bool BackendReady() => FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s);
+
+    /// <summary>Creates a loader on a new persistent object named after its class unless one lives.</summary>
+    public static T Ensure<T>(Func<T?> instance) where T : FirestoreConfigLoader, new()
+    {
+        var live = instance();
+        if (live != null && EngineObject.Alive(live)) return live;
+        return new GameObject(typeof(T).Name).AddComponent<T>();
+    }
+}

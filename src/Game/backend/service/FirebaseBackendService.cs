@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Backend;
+
+/// <summary>
+/// The one persistent way to the hosted backend: its sign-in, document-store and callable-function handles,
+/// single-flight anonymous sign-in, callable invocation with grant retries, and the wallet watcher.
+/// </summary>
+public sealed partial class FirebaseBackendService : Behaviour
+{
+    public const string Category = "FIREBASE_BACKEND";
+    public const string Region = LocalHostedBackend.DefaultRegion;
+    public const string ObjectName = "FirebaseBackendService";
+
+    /// <summary>Where the handles come from: the hosted backend unless a test or another service is put in.</summary>
+    public static Func<IHostedBackend> BackendSource = () => HostedBackend.Default;
+
+    public static FirebaseBackendService? Instance { get; private set; }
+    public static bool DevToolsEnabled { get; private set; }
+
+    /// <summary>Development builds may switch the developer tools without remote permission.</summary>
+    public static bool IsDevelopmentBuild =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    public static event Action? OnSignedIn;
+    public static event Action? OnPendingConfirmsCleared;
+
+    public bool IsInitialized { get; private set; }
+    public bool IsAvailable { get; private set; }
+    public string? LastError { get; private set; }
+
+    public IBackendAuth? BackendAuth { get; private set; }
+    public IDocumentStore? BackendFirestore { get; private set; }
+    public ICallableFunctions? BackendFunctions { get; private set; }
+
+    private bool signInInProgress;
+
+    /// <summary>The signed-in account's id; none without a sign-in handle or a user.</summary>
+    public string? CurrentUserId => BackendAuth?.CurrentUser?.UserId;
+
+    /// <summary>Creates the service on its own persistent object unless one lives.</summary>
+    public static FirebaseBackendService EnsureInstance()
+    {
+        if (Instance != null && EngineObject.Alive(Instance)) return Instance;
+        return new GameObject(ObjectName).AddComponent<FirebaseBackendService>();
+    }
+
+    public override void Awake()
+    {
+        if (Instance != null && Instance != this && EngineObject.Alive(Instance))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public override void OnEnable() => SaveManager.OnKeyUpdated += OnSaveKeyUpdated;
+
+    public override void OnDisable() => SaveManager.OnKeyUpdated -= OnSaveKeyUpdated;
+
+    public override void OnDestroy()
+    {
+        if (Instance != this) return;
+        StopBalanceWatcher();
+        Instance = null;
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused) return;
+        if (IsPerKeySaveEnabled()) FlushPerKeyNow("app_paused");
+        UploadLocalSaveSnapshot("app_paused", null);
+    }
+
+    public override void OnApplicationQuit()
+    {
+        if (IsPerKeySaveEnabled()) FlushPerKeyNow("app_quit");
+        QueueLocalSaveSnapshot("app_quit");
+    }
+
+    public void Initialize()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        try
+        {
+            var backend = BackendSource();
+            BackendAuth = backend.Auth;
+            BackendFirestore = backend.Documents;
+            BackendFunctions = backend.GetFunctions(Region);
+            IsAvailable = true;
+            SentryLogger.Info(Category, "initialized", SentryLogger.D("region", Region));
+        }
+        catch (Exception e)
+        {
+            LastError = e.Message;
+            IsAvailable = false;
+            SentryLogger.Warn(Category, "init_failed", SentryLogger.D("err", e.GetType().Name));
+        }
+    }
+
+    // ---- sign-in ----
+
+    public IEnumerator EnsureSignedIn(Action<bool> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (BackendAuth == null)
+        {
+            callback(false);
+            yield break;
+        }
+        if (BackendAuth.CurrentUser is { } already)
+        {
+            SentryLogger.SetUser(already.UserId);
+            SentryLogger.Info(Category, "auth_already_signed_in", SentryLogger.D("uid", already.UserId));
+            callback(true);
+            yield break;
+        }
+        while (signInInProgress) yield return null;
+        if (BackendAuth.CurrentUser is { } waited)
+        {
+            SentryLogger.SetUser(waited.UserId);
+            SentryLogger.Info(Category, "auth_signed_in_after_wait", SentryLogger.D("uid", waited.UserId));
+            callback(true);
+            yield break;
+        }
+
+        signInInProgress = true;
+        SentryLogger.Info(Category, "auth_sign_in_start");
+        Task<IBackendUser> task;
+        try { task = BackendAuth.SignInAnonymouslyAsync(); }
+        catch (Exception e) { task = Task.FromException<IBackendUser>(e); }
+        while (!task.IsCompleted) yield return null;
+        signInInProgress = false;
+
+        if (!task.IsCompletedSuccessfully)
+        {
+            LastError = task.Exception != null ? FirebaseBackendInternal.FlattenExceptionMessage(task.Exception) : "anonymous sign-in canceled";
+            SentryLogger.Error(Category, "auth_sign_in_failed", SentryLogger.D("err", LastError));
+            callback(false);
+            yield break;
+        }
+        var user = task.Result;
+        SentryLogger.SetUser(user.UserId);
+        SentryLogger.Info(Category, "auth_sign_in_success", SentryLogger.D("uid", user.UserId));
+        RaiseSafe(OnSignedIn, "OnSignedIn");
+        FlushOfflineQueue();
+        callback(true);
+    }
+
+    public IEnumerator EnsureSignedInRoutine(Action<bool> callback)
+    {
+        yield return EnsureSignedIn(callback);
+    }
+
+    public IEnumerator SignOutAndSignInAnonymously(Action<string?> callback)
+    {
+        StopBalanceWatcher();
+        if (BackendAuth?.CurrentUser != null)
+        {
+            SentryLogger.ClearUser();
+            BackendAuth.SignOut();
+            SentryLogger.Info(Category, "auth_sign_out");
+        }
+        signInInProgress = false;
+        var ok = false;
+        yield return EnsureSignedIn(r => ok = r);
+        callback?.Invoke(ok && BackendAuth?.CurrentUser != null ? BackendAuth.CurrentUser.UserId : null);
+    }
+
+    // ---- confirmations and small services ----
+
+    public static void NotifyPendingConfirmCountChanged()
+    {
+        if (Instance != null && EngineObject.Alive(Instance)) Instance.HandlePendingConfirmCountChanged();
+    }
+
+    public void HandlePendingConfirmCountChanged()
+    {
+        if (PendingConfirmCount > 0) return;
+        RaiseSafe(OnPendingConfirmsCleared, "OnPendingConfirmsCleared");
+        if (!uploadDeferred) return;
+        var reason = string.IsNullOrEmpty(deferredUploadReason) ? "pending_confirms_cleared" : deferredUploadReason;
+        uploadDeferred = false;
+        deferredUploadReason = null;
+        SentryLogger.Info("bootstrap", "upload_executed", SentryLogger.D("reason", reason, "pendingConfirmCount", "0"));
+        UploadLocalSaveSnapshot(reason, null);
+    }
+
+    public static bool ToggleDevTools()
+    {
+        if (IsDevelopmentBuild)
+        {
+            DevToolsEnabled = !DevToolsEnabled;
+            return DevToolsEnabled;
+        }
+        var tuning = RemoteTuning.Instance;
+#pragma warning disable CS0618 // the security switches are read by name on purpose: only a value present in the document opens a tool
+        var allowed = tuning != null && tuning.IsLoaded && tuning.GetSecurityBool("firebaseDevToolsEnabledInProduction", false);
+#pragma warning restore CS0618
+        if (allowed)
+        {
+            DevToolsEnabled = !DevToolsEnabled;
+            return DevToolsEnabled;
+        }
+        AnalyticsController.SendSimpleEvent("firebaseDevToolsToggle_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
+        DevToolsEnabled = false;
+        return false;
+    }
+
+    public bool IsClientSaveWritesLocked() => WalletAuthority.LockClientSaveWrites();
+
+    public bool IsFirebaseBackupEnabled()
+    {
+        var backup = RemoteTuning.Instance?.Authority?.backup;
+        return backup == null || (backup.preMigrationBackupEnabled && backup.firebaseBackupEnabled);
+    }
+
+    private static void RaiseSafe(Action? handlers, string name)
+    {
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action)h)(); }
+            catch (Exception e) { SentryLogger.CaptureException(e, Category, SentryLogger.D("event", name)); }
+        }
+    }
+
+    /// <summary>Now in ticks, UTC.</summary>
+    public static long UtcNowTicks => DateTime.UtcNow.Ticks;
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    private static void ResetStatics()
+    {
+        Instance = null;
+        DevToolsEnabled = false;
+        OnSignedIn = null;
+        OnPendingConfirmsCleared = null;
+        BackendSource = () => HostedBackend.Default;
+    }
+
+    internal static string Num(long v) => v.ToString(CultureInfo.InvariantCulture);
+}
