@@ -399,7 +399,7 @@ public sealed class MessageController : Behaviour
         if (!parentActive || !showing) return;
         g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, 0.55f));
         var panel = PanelRect(g.Width, g.Height);
-        g.FillRoundedRect(panel, 0.08f, new Color(0.16f, 0.18f, 0.15f, 0.98f));
+        g.FillRoundedRect(panel, 0.08f, new Color(0.16f, 0.18f, 0.15f, 1f));
         g.DrawRectLines(panel, 2, new Color(0.85f, 0.6f, 0.25f));
         var cap = g.MeasureText(captionText, 30);
         g.DrawText(captionText, new Vector2(panel.x + (panel.width - cap.X) / 2, panel.y + 20), 30, new Color(0.95f, 0.9f, 0.75f));

@@ -446,6 +446,9 @@ public static class Tools
         return MathUtil.LookRotation(Reflect(forward, normal), Reflect(up, normal));
     }
 
+    /// <summary>Clears the whole render target to transparent black.</summary>
+    public static void ClearRT(RenderTexture? renderTexture) => renderTexture?.Clear(Color.clear);
+
     public static bool IsDecalLayerInList(List<DecalLayer>? list, DecalLayer? layer) =>
         list != null && layer != null && list.Any(l => l != null && string.Equals(l.layerGuid, layer.layerGuid, StringComparison.Ordinal));
 
