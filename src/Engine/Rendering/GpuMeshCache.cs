@@ -94,16 +94,27 @@ internal static class GpuMeshCache
             for (var i = 0; i < identity.Length; i++) identity[i] = i;
             return new[] { UploadPart(m.vertices, normals, colors, uv, identity, tris) };
         }
-        // a big mesh goes up in pieces, each with its own copy of the vertices its triangles use
         var parts = new List<Raylib_cs.Mesh>();
+        foreach (var (source, local) in Split(tris, MaxVerticesPerPart))
+            parts.Add(UploadPart(m.vertices, normals, colors, uv, source, local));
+        return parts.ToArray();
+    }
+
+    /// <summary>
+    /// Splits a big mesh into pieces of at most <paramref name="maxVertices"/> vertices: each piece lists the
+    /// original vertices it uses and its triangles as indices into that list. Triangle order is kept.
+    /// </summary>
+    internal static List<(int[] Source, int[] Triangles)> Split(int[] tris, int maxVertices)
+    {
+        var parts = new List<(int[], int[])>();
         var remap = new Dictionary<int, int>();
         var used = new List<int>();
         var local = new List<int>();
-        for (var t = 0; t < tris.Length; t += 3)
+        for (var t = 0; t + 2 < tris.Length; t += 3)
         {
-            if (used.Count + 3 > MaxVerticesPerPart)
+            if (used.Count + 3 > maxVertices)
             {
-                parts.Add(UploadPart(m.vertices, normals, colors, uv, used.ToArray(), local.ToArray()));
+                parts.Add((used.ToArray(), local.ToArray()));
                 remap.Clear();
                 used.Clear();
                 local.Clear();
@@ -120,8 +131,8 @@ internal static class GpuMeshCache
                 local.Add(li);
             }
         }
-        if (local.Count > 0) parts.Add(UploadPart(m.vertices, normals, colors, uv, used.ToArray(), local.ToArray()));
-        return parts.ToArray();
+        if (local.Count > 0) parts.Add((used.ToArray(), local.ToArray()));
+        return parts;
     }
 
     /// <summary>

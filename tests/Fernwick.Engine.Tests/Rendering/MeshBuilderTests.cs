@@ -179,6 +179,20 @@ public class MeshBuilderTests
         Assert.All(m.normals, n => Assert.Equal(Vector3.UnitY, n));
     }
 
+    [Theory]
+    [InlineData(10, 10, 100)]
+    [InlineData(300, 300, 65535)]
+    [InlineData(40, 3, 9)]
+    public void BigMeshesSplitIntoPiecesThatKeepEveryTriangle(int cellsX, int cellsZ, int maxVertices)
+    {
+        var m = MeshBuilder.Grid(cellsX, cellsZ, 1, 1, (x, z) => x * z);
+        var parts = GpuMeshCache.Split(m.triangles, maxVertices);
+        Assert.All(parts, p => Assert.InRange(p.Source.Length, 3, maxVertices));
+        var rebuilt = parts.SelectMany(p => p.Triangles.Select(i => p.Source[i])).ToArray();
+        Assert.Equal(m.triangles, rebuilt);
+        if (m.vertexCount > maxVertices) Assert.True(parts.Count > 1);
+    }
+
     [Fact]
     public void TransformedBoundsCoverTheRotatedBox()
     {
