@@ -77,7 +77,7 @@ public class HunterRangeTests
         }
         Assert.True(deer.IsDead);
         Assert.NotNull(deer.KillInfo);
-        Assert.Contains(lines, l => l.Contains("animal_killed_confirmed guid=321"));
+        Assert.Contains(lines, l => l.Contains("animal_killed_confirmed | guid=321"));
         Assert.Single(AnimalsManager.Instance!.confirmedKills);
     }
 

@@ -113,7 +113,7 @@ public class ShotProcessorTests
         Frame();
         Assert.True(deer.IsDead);
         Assert.NotNull(deer.KillInfo);
-        Assert.Contains(lines, l => l.StartsWith("[COMBAT] animal_killed_confirmed guid=13"));
+        Assert.Contains(lines, l => l.StartsWith("[COMBAT] animal_killed_confirmed | guid=13"));
         Assert.Contains(lines, l => l.StartsWith("kill record {"));
         Assert.Single(AnimalsManager.Instance!.confirmedKills);
     }

@@ -1,0 +1,86 @@
+using System.Collections;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>The one persistent owner of the game's input actions, created before the first scene.</summary>
+public sealed class GameInput : Behaviour
+{
+    public static GameInput? Instance { get; private set; }
+    public GameControls? Controls { get; private set; }
+    public bool started;
+    private int lastPadFrame = -1, lastKeyFrame = -1;
+
+    [StartupHook(StartupWave.BeforeSceneLoad)]
+    public static void AutoCreate()
+    {
+        if (Instance != null && Alive(Instance)) return;
+        new GameObject("GameInput").AddComponent<GameInput>();
+    }
+
+    public override void Awake()
+    {
+        if (Instance != null && Alive(Instance) && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        DontDestroyOnLoad(gameObject);
+        Controls = new GameControls();
+    }
+
+    public override void Start()
+    {
+        started = true;
+        StartCoroutine(EnableNextFrame());
+    }
+
+    private IEnumerator EnableNextFrame()
+    {
+        yield return null;
+        Controls?.Enable();
+        var devices = new List<(string name, string type)> { ("Keyboard", "Keyboard"), ("Mouse", "Mouse") };
+        if (Input.IsGamepadConnected()) devices.Add(("Gamepad", "Gamepad"));
+        Log.Info(string.Format("[GameInput] {0} device(s):", devices.Count));
+        for (var i = 0; i < devices.Count; i++) Log.Info(string.Format("  [{0}] {1} ({2}) layout={3}", i, devices[i].name, devices[i].type, devices[i].type));
+        Log.Info("  Gamepad.current = " + (Input.IsGamepadConnected() ? "Gamepad" : "NULL"));
+    }
+
+    public override void OnEnable()
+    {
+        if (started) Controls?.Enable();
+    }
+
+    public override void OnDisable() => Controls?.Disable();
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        Controls?.Disable();
+        Controls?.Dispose();
+    }
+
+    public override void Update()
+    {
+        if (Input.IsGamepadConnected() && (Input.GetGamepadAxis(GamepadAxis.LeftX) != 0 || Input.GetGamepadAxis(GamepadAxis.RightX) != 0 ||
+                                           Input.GetGamepadButton(GamepadButton.South)))
+            lastPadFrame = Time.frameCount;
+        if (Input.anyKey || Input.mouseDelta != System.Numerics.Vector2.Zero) lastKeyFrame = Time.frameCount;
+    }
+
+    /// <summary>True when the gamepad was used last, else false when the keyboard or mouse was, else whether a gamepad exists.</summary>
+    public bool IsGamepad => lastPadFrame >= 0 && lastPadFrame >= lastKeyFrame || (lastKeyFrame < 0 && Input.IsGamepadConnected());
+
+    public void SwitchToPlayer()
+    {
+        Controls?.Vehicle.Disable();
+        Controls?.Player.Enable();
+    }
+
+    public void SwitchToVehicle()
+    {
+        Controls?.Player.Disable();
+        Controls?.Vehicle.Enable();
+    }
+}
