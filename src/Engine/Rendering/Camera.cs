@@ -30,6 +30,12 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
 
+    /// <summary>A parallel view (maps, overviews) instead of the perspective one.</summary>
+    public bool orthographic { get; set; }
+
+    /// <summary>Half the height of an orthographic view, in world units.</summary>
+    public float orthographicSize { get; set; } = 5f;
+
     public float nearClipPlane { get; set; } = 0.3f;
     public float farClipPlane { get; set; } = 1000f;
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
@@ -114,6 +120,8 @@ public sealed class Camera : Behaviour
     public int pixelHeight => (int)pixelRect.height;
     public float aspect => pixelRect.width / pixelRect.height;
 
+    private float OrthoHalfHeight => MathF.Max(1e-4f, orthographicSize);
+
     private float TanHalfFov => MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * 0.5f * MathUtil.Deg2Rad);
 
     // ---- conversions ----
@@ -128,6 +136,11 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var p = WorldToCameraPoint(world);
+        if (orthographic)
+        {
+            var h = OrthoHalfHeight;
+            return new Vector3((p.X / (h * aspect) + 1) * 0.5f, (p.Y / h + 1) * 0.5f, p.Z);
+        }
         var z = MathF.Abs(p.Z) < 1e-6f ? (p.Z < 0 ? -1e-6f : 1e-6f) : p.Z;
         var t = TanHalfFov;
         var nx = p.X / (z * t * aspect);
@@ -164,6 +177,11 @@ public sealed class Camera : Behaviour
     /// <summary>The world point at viewport (x, y) and z units in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 v)
     {
+        if (orthographic)
+        {
+            var h = OrthoHalfHeight;
+            return CameraToWorldPoint(new Vector3((v.X * 2 - 1) * h * aspect, (v.Y * 2 - 1) * h, v.Z));
+        }
         var t = TanHalfFov;
         var local = new Vector3((v.X * 2 - 1) * t * aspect * v.Z, (v.Y * 2 - 1) * t * v.Z, v.Z);
         return CameraToWorldPoint(local);
@@ -171,9 +189,11 @@ public sealed class Camera : Behaviour
 
     public Vector3 ScreenToWorldPoint(Vector3 s) => ViewportToWorldPoint(ScreenToViewportPoint(s));
 
-    /// <summary>The ray from the near plane through a viewport point.</summary>
+    /// <summary>The ray from the near plane through a viewport point (orthographic: straight ahead from it).</summary>
     public Ray ViewportPointToRay(Vector3 v)
     {
+        if (orthographic)
+            return new Ray(ViewportToWorldPoint(new Vector3(v.X, v.Y, nearClipPlane)), transform.forward);
         var t = TanHalfFov;
         var local = new Vector3((v.X * 2 - 1) * t * aspect, (v.Y * 2 - 1) * t, 1f);
         var dir = Vector3.Transform(local, transform.rotation);
@@ -205,8 +225,17 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var f = 1f / TanHalfFov;
             float n = MathF.Max(1e-4f, nearClipPlane), fa = MathF.Max(n + 1e-3f, farClipPlane);
+            if (orthographic)
+            {
+                var h = OrthoHalfHeight;
+                return new Matrix4x4(
+                    1f / (h * aspect), 0, 0, 0,
+                    0, 1f / h, 0, 0,
+                    0, 0, -2f / (fa - n), 0,
+                    0, 0, -(fa + n) / (fa - n), 1);
+            }
+            var f = 1f / TanHalfFov;
             return new Matrix4x4(
                 f / aspect, 0, 0, 0,
                 0, f, 0, 0,

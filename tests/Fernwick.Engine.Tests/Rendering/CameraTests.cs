@@ -73,11 +73,15 @@ public class CameraTests
         Near(new Vector3(640, 360, 10), cam.WorldToScreenPoint(ahead), 1e-3f);
     }
 
-    [Fact]
-    public void DrawingMatricesPutPointsWhereTheCameraMathsDoes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DrawingMatricesPutPointsWhereTheCameraMathsDoes(bool orthographic)
     {
         EngineLoop.Reset();
         var cam = MakeCamera(new Vector3(3, 4, -8), new Vector3(15, 30, 0), 70f);
+        cam.orthographic = orthographic;
+        cam.orthographicSize = 12;
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 500f;
         var m = cam.worldToClipMatrix;
@@ -96,6 +100,24 @@ public class CameraTests
         var farClip = Vector4.Transform(new Vector4(cam.CameraToWorldPoint(new Vector3(0, 0, 500f)), 1), m);
         Assert.Equal(-1f, nearClip.Z / nearClip.W, 3);
         Assert.Equal(1f, farClip.Z / farClip.W, 3);
+    }
+
+    [Fact]
+    public void OrthographicViewsKeepSizesAndShootParallelRays()
+    {
+        EngineLoop.Reset();
+        var cam = MakeCamera(new Vector3(0, 50, 0), new Vector3(90, 0, 0));
+        cam.orthographic = true;
+        cam.orthographicSize = 100;
+        // looking down with +Z at the top of the screen: a point 100 m north is on the top edge at any height
+        Assert.Equal(720f, cam.WorldToScreenPoint(new Vector3(0, 0, 100)).Y, 2);
+        Assert.Equal(720f, cam.WorldToScreenPoint(new Vector3(0, 40, 100)).Y, 2);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(50, 0, 0)).X > 640);
+        var a = cam.ScreenPointToRay(new Vector2(100, 100));
+        var b = cam.ScreenPointToRay(new Vector2(1200, 650));
+        Assert.Equal(a.direction, b.direction, new Vec3Comparer(1e-5f));
+        var world = new Vector3(-37, 3, 61);
+        Near(world, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(world)), 1e-3f);
     }
 
     [Fact]
