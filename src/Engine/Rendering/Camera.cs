@@ -13,6 +13,16 @@ public enum CameraClearFlags
     Nothing,
 }
 
+/// <summary>Extra pictures a camera is asked to keep for effects; the renderer keeps none and only remembers the ask.</summary>
+[Flags]
+public enum DepthTextureMode
+{
+    None = 0,
+    Depth = 1,
+    DepthNormals = 2,
+    MotionVectors = 4,
+}
+
 /// <summary>
 /// A perspective view of the world. Screen points are in pixels with the origin at the bottom-left corner of
 /// the screen and y growing upwards, and z the distance in front of the camera along its forward axis;
@@ -46,6 +56,8 @@ public sealed class Camera : Behaviour
 
     /// <summary>Layers this camera draws, one bit per layer (all by default).</summary>
     public int cullingMask { get; set; } = -1;
+
+    public DepthTextureMode depthTextureMode { get; set; }
 
     /// <summary>Draw into this texture instead of the screen (its size then stands for the screen's).</summary>
     public RenderTexture? targetTexture { get; set; }

@@ -23,6 +23,7 @@ internal static class WorldRenderer
         Light.ResetRegistry();
         Renderer.ResetRegistry();
         RenderSettings.Reset();
+        Screen.Reset();
         RenderPipeline.Add3D(0, PassName, Draw);
         Graphics.BeginFrame();
         EngineLoop.BeforeUpdate += Graphics.BeginFrame;

@@ -160,4 +160,20 @@ public class RenderingHeadlessTests
         Assert.False(rt.IsCreated());
         Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTexture(0, 10));
     }
+
+    [Fact]
+    public void ScreenFollowsTheRendererAndResetsItsSafeArea()
+    {
+        EngineLoop.Reset();
+        Assert.Equal((1280, 720), (Screen.width, Screen.height));
+        Assert.Equal(new Rect(0, 0, 1280, 720), Screen.safeArea);
+        Screen.safeArea = new Rect(40, 0, 1200, 700);
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        Assert.Equal((800, 600), (Screen.width, Screen.height));
+        Assert.Equal(new Rect(40, 0, 1200, 700), Screen.safeArea);
+        Assert.False(Screen.fullScreen);
+        Screen.fullScreen = true;
+        EngineLoop.Reset();
+        Assert.Equal(new Rect(0, 0, 1280, 720), Screen.safeArea);
+    }
 }
