@@ -133,11 +133,13 @@ internal static class BroadPhase
         if (t0 > t1) return;
         var p = o + d * t0;
         // the pad widens the track: walk the cells of a box moved along the ray in cell-sized strides
-        var stride = CellSize * 0.5f;
+        // each stride advances the ground track by half a cell; a steep ray covers its whole length in one
+        var across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        var stride = across > 1e-4f ? CellSize * 0.5f / across : float.MaxValue;
         var ranges = RayScratch;
-        for (var s = t0; s <= t1; s += stride)
+        for (var s = t0; s <= t1; s = s + stride)
         {
-            var e = MathF.Min(s + stride, t1);
+            var e = stride == float.MaxValue ? t1 : MathF.Min(s + stride, t1);
             var a = o + d * s; var bpt = o + d * e;
             var lo = Vector3.Min(a, bpt) - padV; var hi = Vector3.Max(a, bpt) + padV;
             int x0 = CellOf(lo.X), z0 = CellOf(lo.Z), x1 = CellOf(hi.X), z1 = CellOf(hi.Z);

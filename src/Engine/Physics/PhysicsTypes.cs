@@ -106,9 +106,6 @@ public struct RaycastHit
     public Transform? transform => collider == null ? null : collider.attachedRigidbody?.transform ?? collider.transform;
     public Rigidbody? rigidbody => collider?.attachedRigidbody;
     public GameObject? gameObject => collider?.gameObject;
-    /// <summary>Set for heightfield hits: the grid cell's lower corner as (column, row) and the fraction across it.</summary>
-    public Vector2 textureCoord { get; set; }
-    public int triangleIndex { get; set; }
 
     public override string ToString() => collider == null ? "no hit" : $"{collider.name} at {point} ({distance:0.###} m)";
 }

@@ -104,6 +104,7 @@ internal static class PhysicsWorld
             if (Colliders[i].IsDestroyed) Unregister(Colliders[i]);
         Bodies.RemoveAll(b => b.IsDestroyed);
         Controllers.RemoveAll(c => c.IsDestroyed);
+        if (Colliders.Count == 0) BroadPhase.Clear();
         dirty = true;
     }
 }

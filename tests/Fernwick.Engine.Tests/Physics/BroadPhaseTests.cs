@@ -1,0 +1,89 @@
+using System.Numerics;
+using Fernwick.Engine;
+using static Fernwick.Engine.Tests.Physics.Scene3D;
+using P = Fernwick.Engine.Physics;
+
+namespace Fernwick.Engine.Tests.Physics;
+
+/// <summary>The grid must never change an answer: queries are checked against testing every collider.</summary>
+public class BroadPhaseTests
+{
+    private readonly Random rng = new(7);
+    private readonly List<Collider> all = new();
+
+    public BroadPhaseTests()
+    {
+        EngineLoop.Reset();
+        for (var i = 0; i < 300; i++)
+        {
+            var p = new Vector3(R(-200, 200), R(-5, 5), R(-200, 200));
+            all.Add((i % 4) switch
+            {
+                0 => Box(p, new Vector3(R(0.5f, 6), R(0.5f, 6), R(0.5f, 6)), MathUtil.Euler(0, R(0, 360), 0)),
+                1 => Sphere(p, R(0.3f, 3)),
+                2 => Capsule(p, R(0.2f, 1), R(1, 5), i % 3),
+                // a few long walls wider than the grid's cells
+                _ => i % 20 == 3 ? Box(p, new Vector3(R(100, 300), 2, 1)) : Sphere(p, 0.5f),
+            });
+        }
+    }
+
+    private float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+
+    private Collider? BruteRay(Vector3 o, Vector3 d, float max, out float distance)
+    {
+        distance = max;
+        Collider? best = null;
+        foreach (var c in all)
+            if (c.Raycast(new Ray(o, d), out var h, max) && h.distance < distance)
+            {
+                distance = h.distance;
+                best = c;
+            }
+        return best;
+    }
+
+    private void CheckRandomQueries()
+    {
+        for (var i = 0; i < 400; i++)
+        {
+            var o = new Vector3(R(-250, 250), R(-10, 10), R(-250, 250));
+            var d = Vector3.Normalize(new Vector3(R(-1, 1), R(-0.1f, 0.1f), R(-1, 1)));
+            var max = i % 2 == 0 ? float.PositiveInfinity : R(5, 150);
+            var expected = BruteRay(o, d, max, out var distance);
+            var hit = P.Raycast(o, d, out var h, max);
+            Assert.Equal(expected != null, hit);
+            if (expected != null)
+            {
+                AssertNear(distance, h.distance, 1e-3f);
+                Assert.Equal(BruteAll(o, d, max), P.RaycastAll(o, d, max).Length);
+            }
+
+            var centre = new Vector3(R(-200, 200), R(-5, 5), R(-200, 200));
+            var radius = R(0.5f, 20);
+            var near = all.Where(c => (c.ClosestPoint(centre) - centre).Length() <= radius + 1e-4f).ToHashSet();
+            var found = P.OverlapSphere(centre, radius).ToHashSet();
+            Assert.True(near.SetEquals(found), $"overlap at {centre} r {radius}: expected {near.Count}, found {found.Count}");
+        }
+    }
+
+    private int BruteAll(Vector3 o, Vector3 d, float max) => all.Count(c => c.Raycast(new Ray(o, d), out _, max));
+
+    [Fact]
+    public void Rays_and_overlaps_agree_with_testing_every_collider()
+    {
+        CheckRandomQueries();
+    }
+
+    [Fact]
+    public void Colliders_moved_across_cells_are_found_where_they_went()
+    {
+        P.Raycast(Vector3.Zero, Vector3.UnitX, out _);
+        foreach (var c in all.Where((_, i) => i % 2 == 0))
+            c.transform.position += new Vector3(R(-60, 60), 0, R(-60, 60));
+        CheckRandomQueries();
+        // grown and shrunk shapes move between the grid and the list of wide ones
+        foreach (var b in all.OfType<BoxCollider>()) b.size = b.size.X > 50 ? Vector3.One : new Vector3(120, 1, 1);
+        CheckRandomQueries();
+    }
+}
