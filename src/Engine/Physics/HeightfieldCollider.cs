@@ -280,13 +280,16 @@ public sealed class HeightfieldCollider : Collider
         if (!Geometry.RayAabb(origin, Geometry.SafeInverse(direction), box.min, box.max, out var t0, out var t1)) return false;
         t0 = MathF.Max(t0, 0);
         t1 = MathF.Min(t1, maxDistance);
-        var chunk = MathF.Max(minCellWorld * 4, radius * 2);
+        // stretches advance the ground track by a few cells; a sweep straight down the grid's up axis is one stretch
+        var up = Axis(worldMatrix, 1);
+        var across = (direction - up * Vector3.Dot(direction, up)).Length();
+        var chunk = across > 1e-3f ? MathF.Max(minCellWorld * 4, radius * 2) / across : float.MaxValue;
         var best = float.MaxValue;
         Vector3 bn = default, bp = default;
         var bi = -1;
         for (var start = t0; start <= t1; start += chunk)
         {
-            var end = MathF.Min(start + chunk, t1);
+            var end = chunk == float.MaxValue ? t1 : MathF.Min(start + chunk, t1);
             var a = origin + direction * start;
             var b = origin + direction * end;
             var swept = Bounds.FromMinMax(Vector3.Min(a, b), Vector3.Max(a, b));
