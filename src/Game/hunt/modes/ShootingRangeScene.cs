@@ -45,6 +45,7 @@ public static class ShootingRangeScene
         new GameObject("RangeEffects").AddComponent<RangeEffects>();
         var hud = new GameObject("RangeHud").AddComponent<RangeHud>();
         hud.hunter = hunter.characterFpsController;
+        if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = hunter.characterFpsController;
         HuntLog.Info("RANGE", "range_ready", "animals", (guid - 1001).ToString());
     }
 }

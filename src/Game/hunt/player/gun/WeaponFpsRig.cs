@@ -138,12 +138,23 @@ public sealed class WeaponFpsRig : Behaviour
         if (weaponCam != null) weaponCam.fieldOfView += (targetFov - weaponCam.fieldOfView) * MathUtil.Clamp01(weaponCamFovChangeRate * dt);
         kickFov = MathUtil.MoveTowards(kickFov, 0, 60 * dt);
         aimBlend = MathUtil.MoveTowards(aimBlend, aiming && !reloading ? 1 : 0, dt * 6);
+        // looking through a fitted scope the screen shows the scope picture, not the gun
+        SetModelVisible(!(aiming && aimAnimationPlayed && !reloading && IsScopeFitted()));
         if (model != null)
         {
             var bob = walkingSpeed > 0.1f && !aiming ? MathF.Sin(Time.time * 9) * 0.01f * walkingSpeed : 0;
             var reloadDip = reloading ? -0.12f : 0;
             model.localPosition = System.Numerics.Vector3.Lerp(holdPosition, aimPosition, aimBlend) + new System.Numerics.Vector3(0, bob + reloadDip, -kickFov * 0.002f);
         }
+    }
+
+    private bool modelVisible = true;
+
+    private void SetModelVisible(bool visible)
+    {
+        if (model == null || visible == modelVisible) return;
+        modelVisible = visible;
+        foreach (var r in model.gameObject.GetComponentsInChildren<Renderer>(true)) r.enabled = visible;
     }
 
     /// <summary>The field-of-view kick of one shot (scope, 1x optic or open sights).</summary>

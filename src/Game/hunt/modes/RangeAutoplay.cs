@@ -1,0 +1,57 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>
+/// A developer aid for unattended runs of the range (screenshots, smoke runs): with the environment variable
+/// FERNWICK_RANGE_AUTOPLAY set, the hunter turns to the nearest living deer, aims and fires every few seconds,
+/// switching guns after each kill.
+/// </summary>
+public sealed class RangeAutoplay : Behaviour
+{
+    public CharacterFpsController? hunter;
+    public float firstShotAt = 1.5f;
+    public float interval = 2.5f;
+    private float nextShot;
+    private int kills;
+
+    public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_RANGE_AUTOPLAY"));
+
+    public override void Start() => nextShot = Time.time + firstShotAt;
+
+    public override void Update()
+    {
+        var h = hunter;
+        var mgr = AnimalsManager.Instance;
+        if (h == null || mgr == null) return;
+        h.desktopMouseLook = false;
+        AnimalController? target = null;
+        var best = float.MaxValue;
+        foreach (var a in mgr.allAliveAnimals)
+        {
+            var d = Vector3.Distance(a.transform.position, h.transform.position);
+            if (d < best) { best = d; target = a; }
+        }
+        if (mgr.confirmedKills.Count != kills)
+        {
+            kills = mgr.confirmedKills.Count;
+            h.SelectWeapon((h.selectedWeaponRigId + 1) % 2, false);
+            nextShot = Time.time + interval;
+        }
+        if (target == null) return;
+        var eye = h.GetCameraPosition();
+        var aimAt = target.transform.position + Vector3.Transform(new Vector3(0, 1.0f, 0.3f), target.transform.rotation);
+        var to = aimAt - eye;
+        h.xRotTarget = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+        h.yRotTarget = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg;
+        if (!h.aiming && Time.time > nextShot - 0.8f) h.ToggleAiming(true);
+        if (Time.time < nextShot) return;
+        h.Shoot();
+        nextShot = Time.time + interval;
+        if (h.currentFpsRig is { ammoInMag: 0 }) h.ReloadWeapon();
+    }
+}
