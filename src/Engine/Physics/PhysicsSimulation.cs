@@ -86,7 +86,7 @@ internal static class PhysicsSimulation
             else body.velocity = Vector3.Zero;
             if (body.pendingRotation is { } kr) t.rotation = kr;
             body.pendingPosition = null; body.pendingRotation = null;
-            body.forceAccumulator = body.torqueAccumulator = Vector3.Zero;
+            body.forceAccumulator = body.torqueAccumulator = body.angularAcceleration = Vector3.Zero;
             return;
         }
         if (body.pendingPosition is { } pp) t.position = pp;
@@ -97,9 +97,10 @@ internal static class PhysicsSimulation
         if (body.useGravity) v += Physics.gravity * dt;
         v += body.forceAccumulator * dt;
         v /= 1f + MathF.Max(0, body.drag) * dt;
-        var w = body.angularVelocity + body.torqueAccumulator * dt;
+        var w = body.angularVelocity + body.angularAcceleration * dt;
+        if (body.torqueAccumulator != Vector3.Zero) w += body.AngularResponse(body.torqueAccumulator * dt);
         w /= 1f + MathF.Max(0, body.angularDrag) * dt;
-        body.forceAccumulator = body.torqueAccumulator = Vector3.Zero;
+        body.forceAccumulator = body.torqueAccumulator = body.angularAcceleration = Vector3.Zero;
         v = ApplyPositionConstraints(v, body.constraints);
         w = ApplyRotationConstraints(w, body.constraints);
         if (w.Length() > body.maxAngularVelocity) w = Vector3.Normalize(w) * body.maxAngularVelocity;
@@ -112,7 +113,7 @@ internal static class PhysicsSimulation
         if (Shapes.Count == 0 || !body.detectCollisions)
         {
             t.position += move;
-            Rotate(t, w, dt);
+            Rotate(body, w, dt);
             body.velocity = v; body.angularVelocity = w;
             return;
         }
@@ -163,7 +164,7 @@ internal static class PhysicsSimulation
             }
         }
         t.position += offset;
-        Rotate(t, w, dt);
+        Rotate(body, w, dt);
         body.velocity = ApplyPositionConstraints(v, body.constraints);
         body.angularVelocity = w;
     }
@@ -184,11 +185,16 @@ internal static class PhysicsSimulation
         return w;
     }
 
-    private static void Rotate(Transform t, Vector3 w, float dt)
+    /// <summary>Turns the body about its centre of mass.</summary>
+    private static void Rotate(Rigidbody body, Vector3 w, float dt)
     {
         var angle = w.Length() * dt;
         if (angle < 1e-7f) return;
-        t.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * t.rotation);
+        var t = body.transform;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+        var com = body.worldCenterOfMass;
+        t.rotation = Quaternion.Normalize(turn * t.rotation);
+        t.position = com + Vector3.Transform(t.position - com, turn);
     }
 
     /// <summary>The normal part of the velocity into the surface goes (bouncing when fast enough); friction eats the rest.</summary>

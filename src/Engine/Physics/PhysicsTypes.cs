@@ -48,6 +48,21 @@ public enum RigidbodyConstraints
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
+public enum RigidbodyInterpolation
+{
+    None = 0,
+    Interpolate = 1,
+    Extrapolate = 2,
+}
+
+public enum CollisionDetectionMode
+{
+    Discrete = 0,
+    Continuous = 1,
+    ContinuousDynamic = 2,
+    ContinuousSpeculative = 3,
+}
+
 /// <summary>How two surfaces combine a material property at a contact.</summary>
 public enum PhysicMaterialCombine
 {

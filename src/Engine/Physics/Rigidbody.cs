@@ -13,6 +13,7 @@ public sealed class Rigidbody : Component
     private float massValue = 1f;
     internal Vector3 forceAccumulator;
     internal Vector3 torqueAccumulator;
+    internal Vector3 angularAcceleration;
     internal Vector3? pendingPosition;
     internal Quaternion? pendingRotation;
 
@@ -55,6 +56,82 @@ public sealed class Rigidbody : Component
         set => constraints = value ? constraints | RigidbodyConstraints.FreezeRotation : constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
+    private Vector3? centerOfMassValue;
+    private Vector3? inertiaValue;
+
+    /// <summary>Smoothing of the drawn pose between steps; kept for callers, the engine draws the stepped pose.</summary>
+    public RigidbodyInterpolation interpolation { get; set; }
+
+    /// <summary>Kept for callers; every body is stepped in substeps short enough not to pass through thin walls.</summary>
+    public CollisionDetectionMode collisionDetectionMode { get; set; }
+
+    /// <summary>In the body's own space. Unless set, the middle of its colliders (weighted by their size).</summary>
+    public Vector3 centerOfMass
+    {
+        get => centerOfMassValue ?? ComputeCenterOfMass();
+        set => centerOfMassValue = value;
+    }
+
+    public Vector3 worldCenterOfMass => transform.TransformPoint(centerOfMass);
+
+    public void ResetCenterOfMass() => centerOfMassValue = null;
+
+    /// <summary>The moments of inertia about the body's own axes. Unless set, those of a solid box the size of its colliders.</summary>
+    public Vector3 inertiaTensor
+    {
+        get => inertiaValue ?? ComputeInertia();
+        set => inertiaValue = Vector3.Max(value, new Vector3(1e-6f));
+    }
+
+    public void ResetInertiaTensor() => inertiaValue = null;
+
+    /// <summary>The box, in the body's own space, around the colliders that belong to it.</summary>
+    private bool LocalColliderBox(out Vector3 lo, out Vector3 hi, out Vector3 weightedCentre)
+    {
+        lo = new Vector3(float.MaxValue); hi = new Vector3(float.MinValue);
+        weightedCentre = Vector3.Zero;
+        var total = 0f;
+        if (gameObjectInternal == null) return false;
+        var toLocal = transform.worldToLocalMatrix;
+        foreach (var c in gameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.isTrigger || c.attachedRigidbody != this) continue;
+            var b = c.bounds;
+            var clo = new Vector3(float.MaxValue); var chi = new Vector3(float.MinValue);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+                var l = Vector3.Transform(corner, toLocal);
+                clo = Vector3.Min(clo, l); chi = Vector3.Max(chi, l);
+            }
+            lo = Vector3.Min(lo, clo); hi = Vector3.Max(hi, chi);
+            var size = chi - clo;
+            var weight = MathF.Max(size.X * size.Y * size.Z, 1e-6f);
+            weightedCentre += (clo + chi) * 0.5f * weight;
+            total += weight;
+        }
+        if (total <= 0) return false;
+        weightedCentre /= total;
+        return true;
+    }
+
+    private Vector3 ComputeCenterOfMass() => LocalColliderBox(out _, out _, out var c) ? c : Vector3.Zero;
+
+    private Vector3 ComputeInertia()
+    {
+        var size = LocalColliderBox(out var lo, out var hi, out _) ? hi - lo : Vector3.One;
+        var m = massValue / 12f;
+        return Vector3.Max(new Vector3(m * (size.Y * size.Y + size.Z * size.Z), m * (size.X * size.X + size.Z * size.Z), m * (size.X * size.X + size.Y * size.Y)), new Vector3(1e-6f));
+    }
+
+    /// <summary>The angular velocity change a world torque impulse gives, through the inertia about the body's axes.</summary>
+    internal Vector3 AngularResponse(Vector3 worldImpulse)
+    {
+        var rot = transform.rotation;
+        var local = Vector3.Transform(worldImpulse, Quaternion.Inverse(rot));
+        return Vector3.Transform(local / inertiaTensor, rot);
+    }
+
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
@@ -72,24 +149,29 @@ public sealed class Rigidbody : Component
     /// <summary>A force given in the body's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
 
-    /// <summary>A torque; the body is treated as a unit-inertia solid, so this is rough.</summary>
+    /// <summary>A torque in world axes, turned into spin through the body's inertia (mass and inertia are ignored
+    /// for Acceleration and VelocityChange).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!float.IsFinite(torque.X) || !float.IsFinite(torque.Y) || !float.IsFinite(torque.Z)) return;
         switch (mode)
         {
-            case ForceMode.Force: torqueAccumulator += torque / massValue; break;
-            case ForceMode.Acceleration: torqueAccumulator += torque; break;
-            case ForceMode.Impulse: angularVelocity += torque / massValue; break;
+            case ForceMode.Force: torqueAccumulator += torque; break;
+            case ForceMode.Acceleration: angularAcceleration += torque; break;
+            case ForceMode.Impulse: angularVelocity += AngularResponse(torque); break;
             case ForceMode.VelocityChange: angularVelocity += torque; break;
         }
     }
+
+    public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
 
     /// <summary>A force at a world point: the push, plus the turn it gives about the body's position.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(worldPoint - position, force), mode);
+        AddTorque(Vector3.Cross(worldPoint - worldCenterOfMass, force), mode);
     }
 
     /// <summary>Pushes away from a point, weaker with distance, nothing beyond the radius.</summary>
@@ -109,7 +191,10 @@ public sealed class Rigidbody : Component
     public void MoveRotation(Quaternion target) => pendingRotation = Quaternion.Normalize(target);
 
     /// <summary>The velocity of a point fixed to the body.</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - position);
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
+
+    /// <summary>A point in the body's own space, in world space.</summary>
+    public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(transform.TransformPoint(localPoint));
 
     public bool IsSleeping() => false;
     public void Sleep() { velocity = Vector3.Zero; angularVelocity = Vector3.Zero; }

@@ -229,4 +229,35 @@ public class RigidbodyTests
         Assert.DoesNotContain(body, PhysicsWorld.Bodies);
         Assert.Single(PhysicsWorld.Colliders);
     }
+
+    [Fact]
+    public void Torques_spin_bodies_through_their_inertia_about_the_centre_of_mass()
+    {
+        var go = new GameObject("crate");
+        var box = go.AddComponent<BoxCollider>();
+        box.center = new Vector3(0, 1, 0);
+        box.size = new Vector3(1, 1, 1);
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.angularDrag = 0;
+        AssertNear(new Vector3(0, 1, 0), body.centerOfMass);
+        // a unit cube of 1 kg: 1/6 about every axis
+        AssertNear(new Vector3(1 / 6f), body.inertiaTensor);
+        body.AddTorque(new Vector3(0, 0.5f, 0), ForceMode.Impulse);
+        AssertNear(new Vector3(0, 3, 0), body.angularVelocity);
+
+        // half a turn about Y through the centre of mass, which stays put
+        Run(MathF.PI / 3);
+        AssertNear(Vector3.Zero, body.position, 0.05f);
+        AssertNear(new Vector3(0, 1, 0), body.worldCenterOfMass, 0.05f);
+
+        body.angularVelocity = Vector3.Zero;
+        body.centerOfMass = Vector3.Zero;
+        body.inertiaTensor = new Vector3(2, 2, 2);
+        // pushing one side both moves the body and turns it
+        body.AddForceAtPosition(new Vector3(0, 0, 2), new Vector3(1, 0, 0), ForceMode.Impulse);
+        AssertNear(new Vector3(0, 0, 2), body.velocity);
+        AssertNear(new Vector3(0, -1, 0), body.angularVelocity);
+        AssertNear(new Vector3(-1, 0, 2), body.GetPointVelocity(new Vector3(0, 0, 1)));
+    }
 }
