@@ -1,14 +1,41 @@
+using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session;
 
-/// <summary>The hunt scene "TerrainGenerator".</summary>
+/// <summary>The hunt scene "TerrainGenerator": the terrains, the sun, the generator, the controller, the spawner and the screen.</summary>
 public static class HuntScene
 {
+    /// <summary>Samples per side of the main terrain's height grid (1024 m at 2 m).</summary>
+    public const int MainHeightResolution = 513;
+    public const int BackgroundHeightResolution = 257;
+
     public static void Build(Scene scene)
     {
-        var screen = PlaceholderScreen.Create("Free hunt", "The hunting land is not built yet");
-        screen.buttons.Add(("Back to menu", () => SceneManager.LoadSceneAsync(GameScenes.Menu)));
+        var sun = new GameObject("SunLight");
+        sun.AddComponent<SunLight>();
+        sun.transform.eulerAngles = new Vector3(50, 140, 0);
+
+        var mainData = new TerrainData { heightmapResolution = MainHeightResolution, alphamapResolution = 256 };
+        mainData.SetDetailResolution(256);
+        mainData.size = new Vector3(1024, TerrainTools.MainTerrainHeight, 1024);
+        var main = Terrain.CreateTerrainGameObject(mainData, "MainTerrain");
+        main.layer = 14;
+        main.AddComponent<MainTerrain>();
+
+        var bgData = new TerrainData { heightmapResolution = BackgroundHeightResolution, alphamapResolution = 128, holesResolution = BackgroundHeightResolution - 1 };
+        bgData.SetDetailResolution(8);
+        bgData.size = new Vector3(3072, TerrainTools.MainTerrainHeight, 3072);
+        var bg = Terrain.CreateTerrainGameObject(bgData, "BackgroundTerrain");
+        bg.GetComponent<Terrain>()!.isBackground = true;
+        bg.AddComponent<BackgroundTerrain>();
+
+        new GameObject("GameplayController").AddComponent<GameplayController>();
+        var generator = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
+        generator.terrainStamps = BiomeContent.StampTextures;
+        generator.shadowMaskResolution = 1024;
+        new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        new GameObject("GameplayUI").AddComponent<GameplayUI>();
     }
 }

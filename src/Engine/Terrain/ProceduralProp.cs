@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>The simple shapes scenery is drawn with until modelled meshes exist.</summary>
+public enum PropShape
+{
+    ConiferTree = 0,
+    BroadleafTree = 1,
+    Rock = 2,
+    Log = 3,
+    Bush = 4,
+    Mountain = 5,
+    /// <summary>A flat vertical strip along local X (horizon planes).</summary>
+    Strip = 6,
+    Box = 7,
+    DeadTree = 8,
+}
+
+/// <summary>
+/// Marks an object as scenery drawn in batches with the terrain: a shape, its colours and its size in the
+/// object's local units (scaled by the transform). Batches are rebuilt when props come, go or are marked.
+/// </summary>
+public sealed class ProceduralProp : Behaviour
+{
+    private static readonly List<ProceduralProp> Live = new();
+
+    /// <summary>Changes whenever the set of drawn props (or one of them) changed.</summary>
+    public static int Version { get; private set; }
+
+    public static IReadOnlyList<ProceduralProp> All => Live;
+
+    public PropShape shape = PropShape.Box;
+    public Color color = new(0.3f, 0.5f, 0.25f);
+    public Color secondaryColor = new(0.35f, 0.25f, 0.15f);
+    /// <summary>Width, height and depth of the shape before the transform's scale.</summary>
+    public Vector3 size = Vector3.One;
+    /// <summary>Tint multiplied over <see cref="color"/> (trees are varied by it).</summary>
+    public Color tint = Color.white;
+
+    public void ApplyColor(Color c)
+    {
+        tint = c;
+        MarkChanged();
+    }
+
+    public static void MarkChanged() => Version++;
+
+    public override void OnEnable()
+    {
+        Live.Add(this);
+        Version++;
+    }
+
+    public override void OnDisable()
+    {
+        if (Live.Remove(this)) Version++;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Live.Remove(this)) Version++;
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void ResetStatics()
+    {
+        Live.Clear();
+        Version++;
+    }
+}

@@ -1,0 +1,342 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>A paint layer of a terrain: a ground colour standing in for its texture, and its tiling.</summary>
+public sealed class TerrainLayer
+{
+    public string name = "Layer";
+    public Color diffuseColor = Color.white;
+    /// <summary>How strongly the layer's colour varies over the ground (0 plain, 1 strong).</summary>
+    public float variation = 0.15f;
+    public float tileSize = 8f;
+    /// <summary>Footstep sound class of the ground (0 soft .. 7 loud), read by the game's audio.</summary>
+    public int surface;
+
+    public override string ToString() => name;
+}
+
+public enum DetailRenderMode { GrassBillboard = 0, VertexLit = 1, Grass = 2 }
+
+/// <summary>One kind of grass: blade colours and size ranges; its densities live in a detail layer.</summary>
+public sealed class DetailPrototype
+{
+    public string texture = "";
+    public Color dryColor = new(0.8f, 0.75f, 0.45f);
+    public Color healthyColor = new(0.3f, 0.55f, 0.2f);
+    public float minHeight = 0.4f, maxHeight = 0.8f, minWidth = 0.4f, maxWidth = 0.8f;
+    public int noiseSeed;
+    public float noiseSpread = 5f;
+    public float holeEdgePadding;
+    public DetailRenderMode renderMode = DetailRenderMode.Grass;
+    public float alignToGround;
+}
+
+/// <summary>A tree painted into the terrain itself (position normalised to the terrain).</summary>
+public struct TreeInstance
+{
+    public Vector3 position;
+    public float widthScale, heightScale, rotation;
+    public Color color;
+    public int prototypeIndex;
+}
+
+/// <summary>
+/// The grids of a heightmap terrain. Height samples are fractions of <see cref="size"/>.Y indexed
+/// [row = Z, column = X]; sample (x, z) lies at x/(resolution-1) of the width. The paint (alphamap) is
+/// [row, column, layer]; each detail layer is a grid of densities 0..16; holes are true where ground shows.
+/// </summary>
+public sealed class TerrainData
+{
+    private int heightRes = 33;
+    private float[,] heights = new float[33, 33];
+    private int alphaRes = 16;
+    private float[,,] alphamaps = new float[16, 16, 0];
+    private TerrainLayer[] layers = Array.Empty<TerrainLayer>();
+    private int detailRes = 64;
+    private DetailPrototype[] protos = Array.Empty<DetailPrototype>();
+    private readonly List<int[,]> detailLayers = new();
+    private int holesRes = 32;
+    private bool[,]? holes;
+    private Vector3 sizeValue = new(1000, 600, 1000);
+
+    /// <summary>Bumped on every change of heights, paint, holes or details so renderers know to rebuild.</summary>
+    public int version { get; private set; }
+    public int heightsVersion { get; private set; }
+
+    public List<TreeInstance> treeInstances { get; } = new();
+
+    public Vector3 size
+    {
+        get => sizeValue;
+        set { sizeValue = value; Touch(true); }
+    }
+
+    public int heightmapResolution
+    {
+        get => heightRes;
+        set
+        {
+            var r = Math.Clamp(value, 2, 4097);
+            heightRes = r;
+            heights = new float[r, r];
+            Touch(true);
+        }
+    }
+
+    public int alphamapResolution
+    {
+        get => alphaRes;
+        set
+        {
+            alphaRes = Math.Clamp(value, 1, 4096);
+            alphamaps = new float[alphaRes, alphaRes, layers.Length];
+            FillFirstLayer();
+            Touch(false);
+        }
+    }
+
+    public int alphamapWidth => alphaRes;
+    public int alphamapHeight => alphaRes;
+    public int alphamapLayers => layers.Length;
+
+    public TerrainLayer[] terrainLayers
+    {
+        get => (TerrainLayer[])layers.Clone();
+        set
+        {
+            layers = value?.ToArray() ?? Array.Empty<TerrainLayer>();
+            alphamaps = new float[alphaRes, alphaRes, layers.Length];
+            FillFirstLayer();
+            Touch(false);
+        }
+    }
+
+    public int detailResolution => detailRes;
+
+    public void SetDetailResolution(int resolution)
+    {
+        detailRes = Math.Clamp(resolution, 1, 4096);
+        for (var i = 0; i < detailLayers.Count; i++) detailLayers[i] = new int[detailRes, detailRes];
+        Touch(false);
+    }
+
+    public DetailPrototype[] detailPrototypes
+    {
+        get => (DetailPrototype[])protos.Clone();
+        set
+        {
+            protos = value?.ToArray() ?? Array.Empty<DetailPrototype>();
+            while (detailLayers.Count < protos.Length) detailLayers.Add(new int[detailRes, detailRes]);
+            while (detailLayers.Count > protos.Length) detailLayers.RemoveAt(detailLayers.Count - 1);
+            Touch(false);
+        }
+    }
+
+    public int holesResolution
+    {
+        get => holesRes;
+        set { holesRes = Math.Clamp(value, 0, 4096); holes = null; Touch(false); }
+    }
+
+    private void FillFirstLayer()
+    {
+        if (layers.Length == 0) return;
+        for (var z = 0; z < alphaRes; z++)
+            for (var x = 0; x < alphaRes; x++) alphamaps[z, x, 0] = 1;
+    }
+
+    private void Touch(bool heightsChanged)
+    {
+        version++;
+        if (heightsChanged) heightsVersion++;
+    }
+
+    // ---- heights
+
+    public float GetHeight(int x, int z) => heights[Math.Clamp(z, 0, heightRes - 1), Math.Clamp(x, 0, heightRes - 1)] * sizeValue.Y;
+
+    /// <summary>A copy of a block of height samples, [row, column].</summary>
+    public float[,] GetHeights(int xBase, int yBase, int width, int height)
+    {
+        CheckBlock(xBase, yBase, width, height, heightRes);
+        var r = new float[height, width];
+        for (var z = 0; z < height; z++)
+            for (var x = 0; x < width; x++) r[z, x] = heights[yBase + z, xBase + x];
+        return r;
+    }
+
+    public void SetHeights(int xBase, int yBase, float[,] values)
+    {
+        SetHeightsDelayLOD(xBase, yBase, values);
+        SyncHeightmap();
+    }
+
+    /// <summary>Writes heights without telling renderers; call <see cref="SyncHeightmap"/> once after a run of writes.</summary>
+    public void SetHeightsDelayLOD(int xBase, int yBase, float[,] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var rows = values.GetLength(0);
+        var cols = values.GetLength(1);
+        CheckBlock(xBase, yBase, cols, rows, heightRes);
+        for (var z = 0; z < rows; z++)
+            for (var x = 0; x < cols; x++) heights[yBase + z, xBase + x] = values[z, x];
+    }
+
+    public void SyncHeightmap() => Touch(true);
+
+    private static void CheckBlock(int x, int y, int w, int h, int res)
+    {
+        if (x < 0 || y < 0 || w < 0 || h < 0 || x + w > res || y + h > res)
+            throw new ArgumentOutOfRangeException(nameof(x), $"block ({x},{y},{w},{h}) outside a grid of {res}");
+    }
+
+    /// <summary>Bilinear height in world units above the terrain's base at normalised (0..1) coordinates.</summary>
+    public float GetInterpolatedHeight(float nx, float nz)
+    {
+        var r = heightRes - 1;
+        var x = Math.Clamp(nx, 0, 1) * r;
+        var z = Math.Clamp(nz, 0, 1) * r;
+        var ix = Math.Min((int)x, r - 1);
+        var iz = Math.Min((int)z, r - 1);
+        var fx = x - ix;
+        var fz = z - iz;
+        var a = heights[iz, ix] + fx * (heights[iz, ix + 1] - heights[iz, ix]);
+        var b = heights[iz + 1, ix] + fx * (heights[iz + 1, ix + 1] - heights[iz + 1, ix]);
+        return (a + fz * (b - a)) * sizeValue.Y;
+    }
+
+    /// <summary>The surface normal at normalised coordinates, from central differences of the heights.</summary>
+    public Vector3 GetInterpolatedNormal(float nx, float nz)
+    {
+        var r = heightRes - 1;
+        var e = 1f / r;
+        var hl = GetInterpolatedHeight(nx - e, nz);
+        var hr = GetInterpolatedHeight(nx + e, nz);
+        var hd = GetInterpolatedHeight(nx, nz - e);
+        var hu = GetInterpolatedHeight(nx, nz + e);
+        var cellX = sizeValue.X / r;
+        var cellZ = sizeValue.Z / r;
+        // spans shrink at the border where the lookups clamp
+        var spanX = (Math.Min(nx + e, 1) - Math.Max(nx - e, 0)) * r * cellX;
+        var spanZ = (Math.Min(nz + e, 1) - Math.Max(nz - e, 0)) * r * cellZ;
+        var dx = spanX > 0 ? (hr - hl) / spanX : 0;
+        var dz = spanZ > 0 ? (hu - hd) / spanZ : 0;
+        return Vector3.Normalize(new Vector3(-dx, 1, -dz));
+    }
+
+    /// <summary>Slope in degrees at normalised coordinates.</summary>
+    public float GetSteepness(float nx, float nz)
+    {
+        var n = GetInterpolatedNormal(nx, nz);
+        return MathF.Acos(Math.Clamp(n.Y, -1, 1)) * MathUtil.Rad2Deg;
+    }
+
+    // ---- paint
+
+    public float[,,] GetAlphamaps(int x, int y, int width, int height)
+    {
+        CheckBlock(x, y, width, height, alphaRes);
+        var n = layers.Length;
+        var r = new float[height, width, n];
+        for (var z = 0; z < height; z++)
+            for (var c = 0; c < width; c++)
+                for (var l = 0; l < n; l++) r[z, c, l] = alphamaps[y + z, x + c, l];
+        return r;
+    }
+
+    public void SetAlphamaps(int x, int y, float[,,] map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var rows = map.GetLength(0);
+        var cols = map.GetLength(1);
+        if (map.GetLength(2) != layers.Length)
+            throw new ArgumentException($"paint has {map.GetLength(2)} layers, the terrain {layers.Length}");
+        CheckBlock(x, y, cols, rows, alphaRes);
+        for (var z = 0; z < rows; z++)
+            for (var c = 0; c < cols; c++)
+                for (var l = 0; l < layers.Length; l++) alphamaps[y + z, x + c, l] = map[z, c, l];
+        Touch(false);
+    }
+
+    /// <summary>Weight of a layer at normalised coordinates (nearest cell); 0 for a missing layer.</summary>
+    public float GetAlphaWeight(float nx, float nz, int layer)
+    {
+        if (layer < 0 || layer >= layers.Length) return 0;
+        var cx = Math.Clamp((int)(nx * alphaRes), 0, alphaRes - 1);
+        var cz = Math.Clamp((int)(nz * alphaRes), 0, alphaRes - 1);
+        return alphamaps[cz, cx, layer];
+    }
+
+    // ---- details
+
+    public int[,] GetDetailLayer(int xBase, int yBase, int width, int height, int layer)
+    {
+        CheckBlock(xBase, yBase, width, height, detailRes);
+        var src = detailLayers[layer];
+        var r = new int[height, width];
+        for (var z = 0; z < height; z++)
+            for (var x = 0; x < width; x++) r[z, x] = src[yBase + z, xBase + x];
+        return r;
+    }
+
+    public void SetDetailLayer(int xBase, int yBase, int layer, int[,] densities)
+    {
+        ArgumentNullException.ThrowIfNull(densities);
+        if (layer < 0 || layer >= detailLayers.Count) throw new ArgumentOutOfRangeException(nameof(layer));
+        var rows = densities.GetLength(0);
+        var cols = densities.GetLength(1);
+        CheckBlock(xBase, yBase, cols, rows, detailRes);
+        var dst = detailLayers[layer];
+        for (var z = 0; z < rows; z++)
+            for (var x = 0; x < cols; x++) dst[yBase + z, xBase + x] = Math.Clamp(densities[z, x], 0, 16);
+        Touch(false);
+    }
+
+    /// <summary>Summed grass density (0..16 per layer) at normalised coordinates.</summary>
+    public int GetDetailDensity(float nx, float nz)
+    {
+        var cx = Math.Clamp((int)(nx * detailRes), 0, detailRes - 1);
+        var cz = Math.Clamp((int)(nz * detailRes), 0, detailRes - 1);
+        var sum = 0;
+        foreach (var l in detailLayers) sum += l[cz, cx];
+        return sum;
+    }
+
+    // ---- holes
+
+    public bool[,] GetHoles(int x, int y, int width, int height)
+    {
+        CheckBlock(x, y, width, height, holesRes);
+        var r = new bool[height, width];
+        for (var z = 0; z < height; z++)
+            for (var c = 0; c < width; c++) r[z, c] = holes == null || holes[y + z, x + c];
+        return r;
+    }
+
+    public void SetHoles(int x, int y, bool[,] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        var rows = values.GetLength(0);
+        var cols = values.GetLength(1);
+        CheckBlock(x, y, cols, rows, holesRes);
+        if (holes == null)
+        {
+            holes = new bool[holesRes, holesRes];
+            for (var z = 0; z < holesRes; z++)
+                for (var c = 0; c < holesRes; c++) holes[z, c] = true;
+        }
+        for (var z = 0; z < rows; z++)
+            for (var c = 0; c < cols; c++) holes[y + z, x + c] = values[z, c];
+        Touch(false);
+    }
+
+    /// <summary>True where the surface shows at normalised coordinates.</summary>
+    public bool IsSolid(float nx, float nz)
+    {
+        if (holes == null || holesRes == 0) return true;
+        var cx = Math.Clamp((int)(nx * holesRes), 0, holesRes - 1);
+        var cz = Math.Clamp((int)(nz * holesRes), 0, holesRes - 1);
+        return holes[cz, cx];
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// Puts the player into the hunt once the land exists: makes the character, places it by mode on flat, free
+/// ground and raises <see cref="OnPlayerSpawned"/>, which starts the rest of the hunt.
+/// </summary>
+public sealed class PlayerSpawner : Behaviour
+{
+    public static PlayerSpawner? Instance { get; private set; }
+
+    /// <summary>Builds the player's character; the default is a plain walker until the hunter exists.</summary>
+    public static Func<GameObject> CharacterFactory { get; set; } = PlaceholderHunter.Create;
+
+    /// <summary>Whether a spot is free of obstacles (sphere cast down against the obstacle mask).</summary>
+    public static Func<Vector3, bool> IsFree { get; set; } = _ => true;
+
+    /// <summary>Told when the character was moved at once (so its controller drops its velocity).</summary>
+    public static Action<GameObject> Teleported { get; set; } = _ => { };
+
+    public GameObject? character;
+    public GameObject? vehicle;
+    public SpawnPlaceOption? assignedSpawnPlaceOption;
+    public bool spawned;
+
+    public event Action? OnPlayerSpawned;
+
+    public override void Awake() => Instance = this;
+
+    public override void Start()
+    {
+        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated += SpawnPlayer;
+    }
+
+    public override void OnDestroy()
+    {
+        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated -= SpawnPlayer;
+        if (Instance == this) Instance = null;
+    }
+
+    public void SpawnPlayer()
+    {
+        if (spawned) return;
+        character ??= CharacterFactory();
+        PutPlayerAtStartPosition();
+        spawned = true;
+        OnPlayerSpawned?.Invoke();
+    }
+
+    public void NotifyTeleported()
+    {
+        if (character != null) Teleported(character);
+    }
+
+    public void PutPlayerAtStartPosition()
+    {
+        if (character == null) return;
+        Vector3 pos;
+        var yaw = 0f;
+        if (assignedSpawnPlaceOption != null) pos = FindFreeSpotAroundPos(assignedSpawnPlaceOption.pos, ref yaw);
+        else pos = FindDefaultSpawnPointLowestPosition();
+        character.transform.position = pos;
+        character.transform.rotation = MathUtil.Euler(0, yaw, 0);
+        NotifyTeleported();
+    }
+
+    private static float Height(Vector3 p) => MainTerrain.SampleHeight(p);
+
+    private static float SlopeAt(Vector3 p)
+    {
+        var t = MainTerrain.Instance?.terrain;
+        if (t == null) return 0;
+        var n = t.ToNormalized(p);
+        var normal = t.terrainData.GetInterpolatedNormal(MathUtil.Clamp01(n.X), MathUtil.Clamp01(n.Y));
+        return MathUtil.Angle(normal, Vector3.UnitY);
+    }
+
+    /// <summary>The lowest flat, free spot within 100 units of the map centre; the centre when none.</summary>
+    public Vector3 FindDefaultSpawnPointLowestPosition()
+    {
+        var t = MainTerrain.Instance?.terrain;
+        if (t == null) return Vector3.Zero;
+        var size = t.terrainData.size;
+        var centre = new Vector3(t.transform.position.X + size.X / 2, 0, t.transform.position.Z + size.Z / 2);
+        centre.Y = Height(centre);
+        var best = centre;
+        var bestHeight = float.PositiveInfinity;
+        for (var angle = 0; angle <= 360; angle += 15)
+        {
+            var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.AngleAxis(angle, Vector3.UnitY));
+            for (var i = 0; i < 4; i++)
+            {
+                var p = centre + dir * (i / 3f * 100f);
+                p.Y = Height(p);
+                if (p.Y < bestHeight && SlopeAt(p) < 10 && IsFree(p))
+                {
+                    bestHeight = p.Y;
+                    best = p;
+                }
+            }
+        }
+        return best;
+    }
+
+    public Vector3 FindFreeSpotAroundPos(Vector3 pos, ref float yAngle)
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            var d = GameRandom.onUnitSphere;
+            var dir = MathUtil.SafeNormalize(new Vector3(d.X, 0, d.Z));
+            var candidate = pos + dir * GameRandom.Range(5, 20);
+            candidate.Y = Height(candidate);
+            if (!IsFree(candidate)) continue;
+            var away = candidate - pos;
+            yAngle = MathF.Atan2(away.X, away.Z) * MathUtil.Rad2Deg;
+            return candidate;
+        }
+        Log.Error("Could not find a free pos. Returning input pos.");
+        yAngle = 0;
+        return pos;
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        CharacterFactory = PlaceholderHunter.Create;
+        IsFree = _ => true;
+        Teleported = _ => { };
+    }
+}
+
+/// <summary>
+/// A plain first-person walker on the terrain (WASD, mouse or arrow keys to look, shift to run), used until the
+/// real hunter is plugged in through <see cref="PlayerSpawner.CharacterFactory"/>. It also lends its eyes to the
+/// terrain renderer.
+/// </summary>
+public sealed class PlaceholderHunter : Behaviour
+{
+    public float walkSpeed = 4.5f;
+    public float runSpeed = 9f;
+    public float eyeHeight = 1.7f;
+    public float yaw, pitch;
+
+    public static GameObject Create()
+    {
+        var go = new GameObject("Hunter");
+        go.AddComponent<PlaceholderHunter>();
+        return go;
+    }
+
+    public override void OnEnable() => TerrainRenderer.ViewProvider = View;
+
+    public override void OnDisable()
+    {
+        if (TerrainRenderer.ViewProvider == View) TerrainRenderer.ViewProvider = null;
+    }
+
+    private ViewCamera? View()
+    {
+        var eye = transform.position + new Vector3(0, eyeHeight, 0);
+        var look = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(pitch, yaw, 0));
+        return new ViewCamera(eye, eye + look, Vector3.UnitY, 65f);
+    }
+
+    public override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (Input.GetMouseButton(1) || Input.cursorLocked)
+        {
+            yaw += Input.mouseDelta.X * 0.15f;
+            pitch = Math.Clamp(pitch + Input.mouseDelta.Y * 0.15f, -80, 80);
+        }
+        if (Input.GetKey(KeyCode.Left)) yaw -= 90 * dt;
+        if (Input.GetKey(KeyCode.Right)) yaw += 90 * dt;
+        if (Input.GetKey(KeyCode.Up)) pitch = Math.Clamp(pitch - 60 * dt, -80, 80);
+        if (Input.GetKey(KeyCode.Down)) pitch = Math.Clamp(pitch + 60 * dt, -80, 80);
+        var move = Vector2.Zero;
+        if (Input.GetKey(KeyCode.W)) move.Y += 1;
+        if (Input.GetKey(KeyCode.S)) move.Y -= 1;
+        if (Input.GetKey(KeyCode.D)) move.X += 1;
+        if (Input.GetKey(KeyCode.A)) move.X -= 1;
+        var p = transform.position;
+        if (move != Vector2.Zero)
+        {
+            move = Vector2.Normalize(move) * (Input.GetKey(KeyCode.LeftShift) ? runSpeed : walkSpeed) * dt;
+            var f = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0));
+            var r = Vector3.Transform(Vector3.UnitX, MathUtil.Euler(0, yaw, 0));
+            p += f * move.Y + r * move.X;
+        }
+        p.Y = MainTerrain.SampleHeight(p);
+        transform.position = p;
+        transform.rotation = MathUtil.Euler(0, yaw, 0);
+    }
+}

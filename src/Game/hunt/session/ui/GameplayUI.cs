@@ -1,0 +1,142 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// The in-hunt screen: the loading overlay with the generator's stage texts while the land is built, a clear
+/// message with the way back when building fails, and the hunt controls once the player is placed.
+/// </summary>
+public sealed class GameplayUI : Behaviour
+{
+    public static GameplayUI? Instance { get; private set; }
+
+    /// <summary>The loading overlay: show with a text, update the text, hide. Stand-ins draw it here.</summary>
+    public static Action<string> ShowLoading { get; set; } = text => ownOverlayText = text;
+    public static Action<string> UpdateLoading { get; set; } = text => ownOverlayText = text;
+    public static Action HideLoading { get; set; } = () => ownOverlayText = null;
+
+    private static string? ownOverlayText;
+    public string? failureMessage;
+    public bool playerSpawned;
+    private string passName = "";
+    private float spinner;
+
+    public static string? OverlayText => ownOverlayText;
+
+    public override void Awake() => Instance = this;
+
+    public override void Start()
+    {
+        if (TerrainGenerator.Instance is { } gen)
+        {
+            gen.OnTerrainGeneratingStarted += OnTerrainGeneratingStarted;
+            gen.OnTerrainGenerated += OnTerrainGeneratingFinished;
+            gen.OnLandGeneratingStageChanged += OnTerrainGeneratingStageChanged;
+            gen.OnTerrainGenerationFailed += OnTerrainGenerationFailed;
+        }
+        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += () => playerSpawned = true;
+        ShowLoading("");
+    }
+
+    public override void OnEnable()
+    {
+        passName = "gameplay-ui:" + InstanceId;
+        RenderPipeline.Add2D(200, passName, Draw);
+    }
+
+    public override void OnDisable() => RenderPipeline.Remove(passName);
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        ownOverlayText = null;
+    }
+
+    private void OnTerrainGeneratingStarted() => UpdateLoading("Packing up...");
+    private void OnTerrainGeneratingStageChanged(string stage) => UpdateLoading(stage);
+    private void OnTerrainGeneratingFinished() => HideLoading();
+
+    private void OnTerrainGenerationFailed(string message)
+    {
+        failureMessage = message;
+        HideLoading();
+    }
+
+    public void ReturnToMenu() => HuntHandover.LoadMenu();
+
+    public override void Update()
+    {
+        spinner += Time.unscaledDeltaTime;
+        if (failureMessage != null)
+        {
+            var r = EngineLoop.Renderer;
+            var button = ButtonRect(r.Width, r.Height);
+            if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.Escape) || (Input.GetMouseButtonDown(0) && button.Contains(Input.mousePosition)))
+                ReturnToMenu();
+            return;
+        }
+        if (playerSpawned && Input.GetKeyDown(KeyCode.Escape)) ReturnToMenu();
+    }
+
+    private static Rect ButtonRect(int w, int h) => new(w / 2f - 150, h / 2f + 40, 300, 52);
+
+    private void Draw(IGraphics2D g)
+    {
+        if (failureMessage != null)
+        {
+            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.08f, 0.07f, 0.92f));
+            Centered(g, "Something went wrong", g.Height / 2f - 80, 40, new Color(0.95f, 0.7f, 0.5f));
+            Centered(g, failureMessage, g.Height / 2f - 20, 20, new Color(0.9f, 0.85f, 0.8f));
+            var b = ButtonRect(g.Width, g.Height);
+            g.FillRoundedRect(b, 0.3f, new Color(0.7f, 0.42f, 0.15f));
+            var m = g.MeasureText("Back to menu", 24);
+            g.DrawText("Back to menu", new Vector2(b.x + (b.width - m.X) / 2, b.y + (b.height - m.Y) / 2), 24, Color.white);
+            return;
+        }
+        if (ownOverlayText != null)
+        {
+            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.13f, 0.1f));
+            Centered(g, "Fernwick", g.Height / 2f - 90, 56, new Color(0.95f, 0.9f, 0.75f));
+            Centered(g, ownOverlayText.Length > 0 ? ownOverlayText : "Loading...", g.Height / 2f, 26, new Color(0.85f, 0.85f, 0.75f));
+            for (var i = 0; i < 8; i++)
+            {
+                var a = spinner * 4 + i * MathF.Tau / 8;
+                var alpha = (i + 1) / 8f;
+                g.FillCircle(new Vector2(g.Width / 2f + MathF.Cos(a) * 22, g.Height / 2f + 70 + MathF.Sin(a) * 22), 5, new Color(0.9f, 0.75f, 0.4f, alpha));
+            }
+            return;
+        }
+        if (playerSpawned)
+        {
+            // crosshair and the controls line
+            var c = new Vector2(g.Width / 2f, g.Height / 2f);
+            g.DrawLine(c - new Vector2(8, 0), c + new Vector2(8, 0), 2, new Color(1, 1, 1, 0.8f));
+            g.DrawLine(c - new Vector2(0, 8), c + new Vector2(0, 8), 2, new Color(1, 1, 1, 0.8f));
+            var gen = TerrainGenerator.Instance;
+            var line = gen != null ? $"{BiomeName(gen.biomeId)} · seed {gen.seed}" : "";
+            g.DrawText(line, new Vector2(16, 14), 20, new Color(1, 1, 1, 0.85f));
+            g.DrawText("WASD walk · Shift run · hold right mouse / arrows to look · Esc back to menu", new Vector2(16, g.Height - 32), 18, new Color(1, 1, 1, 0.7f));
+        }
+    }
+
+    private static string BiomeName(int id) =>
+        BiomeResources.Get()?.biomeInfos is { } infos && id >= 0 && id < infos.Length ? infos[id]?.biomeName ?? "" : "";
+
+    private static void Centered(IGraphics2D g, string text, float y, float size, Color c)
+    {
+        var m = g.MeasureText(text, size);
+        g.DrawText(text, new Vector2((g.Width - m.X) / 2, y), size, c);
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        ownOverlayText = null;
+        ShowLoading = text => ownOverlayText = text;
+        UpdateLoading = text => ownOverlayText = text;
+        HideLoading = () => ownOverlayText = null;
+    }
+}

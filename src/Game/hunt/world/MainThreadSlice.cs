@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Diagnostics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>
+/// Runs long step routines on the main thread without freezing the frame: spread over frames through the
+/// engine (<see cref="Pump"/>), all at once (<see cref="RunBlocking"/>), and waiting frame by frame for worker
+/// tasks (<see cref="Until"/>). A yielded routine runs to its end before the outer one resumes.
+/// </summary>
+public static class MainThreadSlice
+{
+    /// <summary>Length of one slice of main-thread work, in seconds.</summary>
+    public const float BudgetSeconds = 0.01f;
+
+    public static IEnumerator Pump(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            yield return top.Current;
+        }
+    }
+
+    public static void RunBlocking(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        blockingDepth++;
+        try
+        {
+            while (stack.Count > 0)
+            {
+                var top = stack.Peek();
+                if (!top.MoveNext()) stack.Pop();
+                else if (top.Current is IEnumerator nested) stack.Push(nested);
+            }
+        }
+        finally { blockingDepth--; }
+    }
+
+    /// <summary>
+    /// One pause per frame while the task runs. A failed task raises its own exception here. When run
+    /// blocking, the calling thread waits on the task instead of spinning.
+    /// </summary>
+    public static IEnumerator Until(Task? task)
+    {
+        if (task == null) yield break;
+        while (!task.IsCompleted)
+        {
+            if (BlockingDepth > 0) task.Wait(TimeSpan.FromMilliseconds(50));
+            else
+            {
+                // a headless frame stands for a sixtieth of a second: give the worker that long before the next frame
+                if (Application.isHeadless && Application.isPlaying) task.Wait(TimeSpan.FromMilliseconds(16));
+                yield return null;
+            }
+        }
+        if (task.IsFaulted || task.IsCanceled)
+        {
+            // unwrap to the worker's own exception
+            var inner = task.Exception?.GetBaseException() ?? new TaskCanceledException(task);
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(inner).Throw();
+        }
+    }
+
+    [ThreadStatic] private static int blockingDepth;
+    internal static int BlockingDepth => blockingDepth;
+}
+
+/// <summary>
+/// The stopwatch a step routine slices its work with. Pausing saves the shared random state and resuming
+/// puts it back, so code that draws random numbers between two slices does not change the routine's draws.
+/// </summary>
+public sealed class SliceClock
+{
+    private static readonly Stopwatch Wall = Stopwatch.StartNew();
+
+    /// <summary>Real seconds; replaceable so tests can step time by hand.</summary>
+    public static Func<double> Now { get; set; } = () => Wall.Elapsed.TotalSeconds;
+
+    /// <summary>Longest slice seen since the last reset (seconds), for the loading benchmark.</summary>
+    public static double LongestSlice { get; private set; }
+
+    public static void ResetStatistics() => LongestSlice = 0;
+
+    public double start;
+    public GameRandom.State randomState;
+
+    public static SliceClock Start() => new() { start = Now() };
+
+    public double Elapsed => Now() - start;
+
+    public bool Due => Now() - start >= MainThreadSlice.BudgetSeconds - 1e-9;
+
+    public void MarkPause()
+    {
+        var e = Elapsed;
+        if (e > LongestSlice) LongestSlice = e;
+        randomState = GameRandom.CurrentState;
+    }
+
+    public void Resume()
+    {
+        GameRandom.CurrentState = randomState;
+        start = Now();
+    }
+
+    /// <summary>The standard pause of a step routine: save the random state, wait a frame, restore.</summary>
+    public IEnumerator Pause()
+    {
+        MarkPause();
+        yield return null;
+        Resume();
+    }
+}

@@ -1,0 +1,809 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Platform.Pathfinding;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>The special-mode settings the generator reads: which biomes host the heli, guided and duck hunts.</summary>
+public sealed class MissionResources
+{
+    public int[] heliHuntBiomes = { 0, 1, 2 };
+    public int[] guidedHuntBiomes = { 0, 1 };
+    public int[] duckHuntBiomes = { 0 };
+}
+
+/// <summary>A place the player may start from.</summary>
+public sealed class SpawnPlaceOption
+{
+    public string displayedName = "";
+    public Vector3 pos;
+    public Quaternion rot = Quaternion.Identity;
+}
+
+/// <summary>
+/// Turns a biome and a seed into the hunting land before the rest of the hunt starts: heights, paint, trees,
+/// objects, background, shadows, the map picture, ambience and weather, the player's items, the path-finding
+/// grid and last the grass; then raises <see cref="OnTerrainGenerated"/>. A failing step ends generation with
+/// <see cref="OnTerrainGenerationFailed"/> so the screen can offer the way back.
+/// </summary>
+public sealed class TerrainGenerator : Behaviour
+{
+    public static TerrainGenerator? Instance { get; private set; }
+
+    public MissionResources missionResources = new();
+    public BiomeResources? biomeResources;
+    public WorldTexture?[]? terrainStamps;
+    public int shadowMaskResolution = 1024;
+    public int mapResolution = 512;
+    public float shadowsIntensity = 1f;
+    public int biomeId;
+    public int seed;
+    public bool bakeNavigationAfterGenerated = true;
+    public float navigationNodeSize = 4f;
+    public GameObject? spawnedAmbientSound;
+    public WorldTexture? bakedMapTexture;
+    public float highestTerrainY, lowestTerrainY;
+    public GameObject? spawnedWeatherParticle;
+    public bool receivedCustomLandDataFromAWS;
+    public LandCustomData? landCustomDataFromAWS;
+    public bool terrainWasGenerated;
+    public ShadowLightmap? shadowMapTexTest;
+
+    /// <summary>Why generation failed, when it did.</summary>
+    public string? generationError;
+
+    public event Action? OnTerrainGeneratingStarted;
+    public event Action? OnTerrainGenerated;
+    public event Action<string>? OnLandGeneratingStageChanged;
+    public event Action<string>? OnTerrainGenerationFailed;
+
+    /// <summary>Real milliseconds each phase took in the last generation, in order.</summary>
+    public readonly List<(string Phase, double Ms)> phaseTimings = new();
+
+    private Terrain? cachedTerrain, cachedBgTerrain;
+    private SunLight? cachedSun;
+    private bool triedToFindBgTerrain;
+    private BiomeSettings? lastCachedBiomeSettingsFile;
+    private int lastCachedBiomeSettingsFileIndex = -1;
+    private bool biomeSettingsFileWasCached;
+    private GameplayMode lastGameplayMode;
+    private Pathfinder? pathfinder;
+
+    // ---- hooks to the rest of the game (safe stand-ins until those parts exist)
+
+    /// <summary>Recreates one player-made item of a land.</summary>
+    public static Action<CraftItemData> SpawnCraftItem { get; set; } = _ => { };
+    /// <summary>The player's grass setting: density 0..1 and draw distance.</summary>
+    public static Func<(float Density, float Distance)> GrassSetting { get; set; } = () => (1f, 90f);
+    /// <summary>The career's persistent seed of a biome, or null outside a career level.</summary>
+    public static Func<int, int?> CareerPersistentSeed { get; set; } = _ => null;
+    /// <summary>Reports the scene-load timing to analytics.</summary>
+    public static Action<string, double, double, double> SendSceneLoadTiming { get; set; } = (scene, total, gen, scan) =>
+        Log.Info($"[Analytics] sceneLoadTiming scene={scene} totalMs={total:F0} terrainGenMs={gen:F0} astarScanMs={scan:F0}");
+    /// <summary>Obstacles for the path-finding scan (none until physics answers).</summary>
+    public static Func<Vector3, float, bool> NavigationObstacle { get; set; } = (_, _) => false;
+
+    public override void Awake()
+    {
+        Instance = this;
+        TerrainTools.HideDetailsWhileGenerating(Terrain);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (TerrainRenderer.ShadowProvider != null) TerrainRenderer.ShadowProvider = null;
+    }
+
+    public override void Start() => StartCoroutine(ChooseRoute());
+
+    // ---- accessors
+
+    public Terrain? Terrain
+    {
+        get
+        {
+            if (cachedTerrain != null && Alive(cachedTerrain)) return cachedTerrain;
+            var mt = MainTerrain.Instance ?? GameObject.FindObjectOfType<MainTerrain>();
+            return cachedTerrain = mt?.terrain;
+        }
+    }
+
+    public Terrain? BgTerrain
+    {
+        get
+        {
+            if (cachedBgTerrain != null && Alive(cachedBgTerrain)) return cachedBgTerrain;
+            var bg = BackgroundTerrain.Instance;
+            if (bg == null && !triedToFindBgTerrain)
+            {
+                triedToFindBgTerrain = true;
+                bg = GameObject.FindObjectOfType<BackgroundTerrain>();
+            }
+            return cachedBgTerrain = bg?.terrain;
+        }
+    }
+
+    public SunLight? SunDirLight => cachedSun != null && Alive(cachedSun) ? cachedSun : cachedSun = SunLight.Instance ?? GameObject.FindObjectOfType<SunLight>();
+
+    public BiomeResources? Catalog => biomeResources ?? BiomeResources.Get();
+
+    public BiomeSettings? BiomeSettings
+    {
+        get
+        {
+            var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
+            if (biomeSettingsFileWasCached && lastCachedBiomeSettingsFileIndex == biomeId && lastGameplayMode == mode) return lastCachedBiomeSettingsFile;
+            var catalog = Catalog;
+            var info = catalog?.biomeInfos != null && biomeId >= 0 && biomeId < catalog.biomeInfos.Length ? catalog.biomeInfos[biomeId] : null;
+            lastCachedBiomeSettingsFile = info?.GetSettingsFile();
+            lastCachedBiomeSettingsFileIndex = biomeId;
+            lastGameplayMode = mode;
+            biomeSettingsFileWasCached = true;
+            return lastCachedBiomeSettingsFile;
+        }
+    }
+
+    public bool IsWetWeather =>
+        spawnedWeatherParticle != null && Alive(spawnedWeatherParticle)
+        && (spawnedWeatherParticle.name.Contains("rain", StringComparison.OrdinalIgnoreCase) || spawnedWeatherParticle.name.Contains("storm", StringComparison.OrdinalIgnoreCase));
+
+    public Pathfinder? pathfinding => Pathfinder.Active;
+
+    // ---- route
+
+    private IEnumerator ChooseRoute()
+    {
+        yield return null;
+        if (GameplayController.IsStandnShoot) yield return Guarded(StandnShootRoute());
+        else if (GameplayController.IsIndoorHub) yield return Guarded(ShootingRangeRoute());
+        else if (GameplayController.UsesFtueMap) yield return Guarded(AuthoredMapRoute());
+        else if (IsCitySession()) yield return Guarded(CityRoute());
+        else Generate();
+    }
+
+    public void Generate() => StartCoroutine(Guarded(GenerateInCoroutine()));
+
+    public void GenerateRandom()
+    {
+        seed = GameRandom.Range(0, 10000);
+        Generate();
+    }
+
+    /// <summary>
+    /// Runs a route with every nested step, turning an exception anywhere into a clear failure instead of a
+    /// loading screen that never ends.
+    /// </summary>
+    private IEnumerator Guarded(IEnumerator route)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(route);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Fail(e);
+                yield break;
+            }
+            if (!moved) { stack.Pop(); continue; }
+            if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
+            yield return top.Current;
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        generationError = e.Message;
+        Log.Exception(e, "TerrainGen");
+        WorldSeams.Error("TERRAIN", "generation_failed", WorldSeams.D("biomeId", biomeId.ToString(CultureInfo.InvariantCulture),
+            "seed", seed.ToString(CultureInfo.InvariantCulture), "error", e.GetType().Name + ": " + e.Message));
+        OnTerrainGenerationFailed?.Invoke("The hunting land could not be built (" + e.Message + ").");
+    }
+
+    /// <summary>Picks biome and seed for the hunt's mode; each later rule overrides the earlier ones.</summary>
+    public void ApplySeedRules()
+    {
+        var land = HuntHandover.CurrentLand();
+        if (HuntHandover.FromMenu())
+        {
+            biomeId = land?.biomeId ?? 0;
+            seed = land?.seed ?? GameRandom.Range(1000, 10000000);
+        }
+        if (GameplayController.IsHeliHunt)
+        {
+            biomeId = RandomOf(missionResources.heliHuntBiomes, biomeId);
+            seed = GameRandom.Range(0, 100000);
+        }
+        if (GameplayController.IsGuidedHunt)
+        {
+            biomeId = RandomOf(missionResources.guidedHuntBiomes, biomeId);
+            seed = GameRandom.Range(0, 100000);
+        }
+        if (GameplayController.IsDuckHunt)
+        {
+            var duck = Catalog?.FindDuckHuntBiomeIndex() ?? -1;
+            if (duck >= 0) biomeId = duck;
+            else if (missionResources.duckHuntBiomes is { Length: > 0 } d) biomeId = d[0];
+            else if (missionResources.heliHuntBiomes is { Length: > 0 } h) biomeId = h[0];
+            seed = GameRandom.Range(0, 100000);
+        }
+        if (TryGetExclusiveBiomeMode(out var exclusive))
+        {
+            var pick = Catalog?.PickExclusiveBiomeIndex(exclusive) ?? -1;
+            if (pick >= 0) biomeId = pick;
+            else WorldSeams.Error("TERRAIN", "exclusive_biome_missing", WorldSeams.D("mode", exclusive.ToString(), "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
+            seed = GameRandom.Range(0, 100000);
+        }
+        if (GameplayController.IsTurkeyTime || HuntHandover.RequestedMode() == GameplayMode.TurkeyTime)
+        {
+            var pick = Catalog?.PickSelectableLandBiomeIndex() ?? -1;
+            if (pick >= 0) biomeId = pick;
+            else WorldSeams.Error("TERRAIN", "normal_biome_missing", WorldSeams.D("mode", "TurkeyTime", "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
+            seed = GameRandom.Range(0, 100000);
+        }
+        if (CareerPersistentSeed(biomeId) is { } careerSeed) seed = careerSeed;
+    }
+
+    private static int RandomOf(int[]? ids, int fallback) => ids is { Length: > 0 } ? ids[GameRandom.Range(0, ids.Length)] : fallback;
+
+    public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
+    {
+        var requested = HuntHandover.RequestedMode();
+        if (GameplayController.IsTurkeyHunt || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
+        if (GameplayController.IsZombieHunt || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
+        mode = GameplayMode.FreeHunt;
+        return false;
+    }
+
+    public static bool IsCitySession() => HuntHandover.RequestedMode() == GameplayMode.City && HuntHandover.FromMenu() || GameplayController.IsCity;
+
+    public static void GenLog(string phase)
+    {
+        try { Log.Info("[TerrainGen] " + phase); }
+        catch { /* the crash log must never break generation */ }
+    }
+
+    private void Phase(string name) => Log.Info("[TerrainGen] Phase: " + name);
+
+    private void Stage(string text) => OnLandGeneratingStageChanged?.Invoke(text);
+
+    private IEnumerator Timed(string phase, IEnumerator steps)
+    {
+        var sw = Stopwatch.StartNew();
+        yield return MainThreadSlice.Pump(steps);
+        phaseTimings.Add((phase, sw.Elapsed.TotalMilliseconds));
+    }
+
+    private void TimedBlocking(string phase, Action a)
+    {
+        var sw = Stopwatch.StartNew();
+        a();
+        phaseTimings.Add((phase, sw.Elapsed.TotalMilliseconds));
+    }
+
+    public IEnumerator GenerateInCoroutine()
+    {
+        var loadStart = Time.realtimeSinceStartupAsDouble;
+        var loadWatch = Stopwatch.StartNew();
+        phaseTimings.Clear();
+        generationError = null;
+        ApplySeedRules();
+        if (IsCitySession())
+        {
+            Log.Warning("[TerrainGen] CITY entered hunt generate path; aborting before Packing up");
+            GenLog("CITY abort hunt generate path");
+            GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
+            yield return CityRoute();
+            yield break;
+        }
+        OnTerrainGeneratingStarted?.Invoke();
+        Stage("Packing up...");
+        yield return null;
+
+        var terrain = Terrain ?? throw new InvalidOperationException("the hunt scene has no main terrain");
+        var settings = BiomeSettings ?? throw new InvalidOperationException($"biome {biomeId} has no settings");
+        TerrainTools.HideDetailsWhileGenerating(terrain);
+        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt}");
+        var genWatch = Stopwatch.StartNew();
+        Phase("GenerateStampBasedTerrain");
+        var range = new TerrainTools.TerrainYRange();
+        yield return Timed("heights+paint", TerrainTools.GenerateStampBasedTerrainSteps(terrain, BgTerrain, settings, seed, terrainStamps, SunDirLight, range));
+        highestTerrainY = range.Highest;
+        lowestTerrainY = range.Lowest;
+        Phase("SpawnTrees");
+        yield return Timed("trees", TerrainTools.SpawnTreesSteps(terrain, settings, seed));
+        Phase("SpawnTerrainObjects+Decorations+BG");
+        yield return Timed("objects", TerrainTools.SpawnTerrainObjectsSteps(terrain, settings, seed));
+        if (BgTerrain is { } bg && bg.gameObject.activeSelf)
+            yield return Timed("decorations", TerrainTools.SpawnDecorationsSteps(bg, settings, MainRect(terrain), seed));
+        TimedBlocking("background", () =>
+        {
+            TerrainTools.SpawnBackgroundMountains(settings, terrain);
+            TerrainTools.SpawnBackgroundPlanes(settings, terrain);
+        });
+        var generationMs = genWatch.Elapsed.TotalMilliseconds;
+        Log.Info($"[TerrainGen] Terrain gen took {generationMs:F0}ms");
+        Stage("Packing up...");
+        yield return null;
+
+        Phase("CreateShadowMap");
+        TimedBlocking("shadow map", CreateShadowMap);
+        Phase("CreateMapSnapshot");
+        TimedBlocking("map picture", CreateMapSnapshot);
+        SpawnAmbience();
+        SpawnWeatherParticle();
+        yield return null;
+        Stage("Starting the adventure...");
+        yield return null;
+
+        var land = HuntHandover.CurrentLand();
+        var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
+        var careerLevel = CareerPersistentSeed(biomeId) != null;
+        if (HuntHandover.FromMenu() && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
+        {
+            if (HuntHandover.IsMyLand(land.landGuid)) ApplyCustomData(HuntHandover.LoadMyLandCustomData(land.landGuid));
+            else yield return DownloadCustomData(land.landGuid);
+        }
+
+        Phase("A* pathfinding start");
+        double scanMs = 0;
+        if (bakeNavigationAfterGenerated && mode != GameplayMode.City)
+        {
+            var scanWatch = Stopwatch.StartNew();
+            StartScan(terrain);
+            while (pathfinder!.IsScanning) yield return null;
+            if (pathfinder.LastScanError != null) throw new InvalidOperationException("path-finding scan failed: " + pathfinder.LastScanError.Message, pathfinder.LastScanError);
+            scanMs = scanWatch.Elapsed.TotalMilliseconds;
+            phaseTimings.Add(("path-finding scan", scanMs));
+        }
+        Phase("A* pathfinding done");
+
+        if (mode == GameplayMode.FreeHunt)
+        {
+            var options = GatherSpawnPlaceOptions();
+            if (options.Count >= 2 && SpawnPlaceChooser != null)
+            {
+                var chosen = false;
+                SpawnPlaceChooser(options, bakedMapTexture, () => chosen = true);
+                while (!chosen) yield return null;
+            }
+        }
+
+        Phase("SpawnGrass start — drawTreesAndFoliage=" + (terrain.drawTreesAndFoliage ? "True" : "False"));
+        yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
+        Phase("SpawnGrass done, setting density");
+        var grass = GrassSetting();
+        terrain.detailObjectDensity = grass.Density;
+        terrain.detailObjectDistance = grass.Distance;
+        Phase("Enabling drawTreesAndFoliage");
+        terrain.drawTreesAndFoliage = true;
+        TerrainRenderer.FoliageChanged();
+        terrainWasGenerated = true;
+        Phase("COMPLETE — terrainWasGenerated=true");
+        ReportSceneLoadTiming(loadStart, generationMs, scanMs, loadWatch.Elapsed.TotalMilliseconds);
+        OnTerrainGenerated?.Invoke();
+        Phase("OnTerrainGenerated callbacks done");
+    }
+
+    /// <summary>Shows the spawn-place choice; calls back once a place is chosen. Null: keep the default.</summary>
+    public static Action<List<SpawnPlaceOption>, WorldTexture?, Action>? SpawnPlaceChooser { get; set; }
+
+    private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
+
+    private void StartScan(Terrain terrain)
+    {
+        pathfinder = Pathfinder.Active ?? new Pathfinder();
+        var g = pathfinder.Graph;
+        g.Center = Vector3.Zero;
+        g.NodeSize = navigationNodeSize;
+        g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
+        pathfinder.ScanAsync(new TerrainProbe(terrain, NavigationObstacle));
+    }
+
+    /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights, safe to read on a worker.</summary>
+    private sealed class TerrainProbe : IGroundProbe
+    {
+        private readonly TerrainTools.TerrainField field;
+        private readonly List<Vector3> obstacles = new();
+
+        public TerrainProbe(Terrain terrain, Func<Vector3, float, bool> obstacle)
+        {
+            field = TerrainTools.CaptureField(terrain);
+            // objects and trees block the nodes they stand on (captured here, on the main thread)
+            foreach (var group in new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
+                foreach (var child in group.children) obstacles.Add(child.position);
+            _ = obstacle;
+        }
+
+        public float? HeightAt(float x, float z)
+        {
+            if (x < field.Origin.X || z < field.Origin.Z || x > field.Origin.X + field.SizeX || z > field.Origin.Z + field.SizeZ) return null;
+            return TerrainTools.FieldHeight(field, x, z);
+        }
+
+        public bool Blocked(Vector3 p, float radius)
+        {
+            foreach (var o in obstacles)
+                if ((o.X - p.X) * (o.X - p.X) + (o.Z - p.Z) * (o.Z - p.Z) < (radius + 0.8f) * (radius + 0.8f)) return true;
+            return false;
+        }
+    }
+
+    private IEnumerator DownloadCustomData(string landGuid)
+    {
+        receivedCustomLandDataFromAWS = false;
+        var url = LandDataDownload.UrlFor(HuntHandover.LandDataBaseUrl(), landGuid);
+        if (url == null)
+        {
+            Log.Warning("[TerrainGen] land data not fetched: no address or a malformed land guid");
+            receivedCustomLandDataFromAWS = true;
+            yield break;
+        }
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var task = LandDataDownload.Fetch(url, cts.Token);
+        while (!task.IsCompleted) yield return null;
+        receivedCustomLandDataFromAWS = true;
+        if (task.IsFaulted || task.IsCanceled)
+        {
+            Log.Warning("[TerrainGen] land data download failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
+            yield break;
+        }
+        try
+        {
+            landCustomDataFromAWS = LandDataDownload.Decode(task.Result);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[TerrainGen] land data rejected: " + e.Message);
+            yield break;
+        }
+        ApplyCustomData(landCustomDataFromAWS);
+    }
+
+    public void ApplyCustomData(LandCustomData? data)
+    {
+        if (data?.craftItemDatas == null) return;
+        foreach (var item in data.craftItemDatas) SpawnCraftItem(item);
+    }
+
+    public List<SpawnPlaceOption> GatherSpawnPlaceOptions()
+    {
+        var list = new List<SpawnPlaceOption>();
+        var t = Terrain;
+        if (t == null) return list;
+        var p = t.transform.position;
+        var s = t.terrainData.size;
+        var centre = new Vector3(p.X + s.X / 2, 0, p.Z + s.Z / 2);
+        centre.Y = t.SampleHeight(centre) + p.Y;
+        list.Add(new SpawnPlaceOption { displayedName = "Default spawn location", pos = centre });
+        var land = HuntHandover.CurrentLand();
+        if (HuntHandover.FromMenu() && land != null && HuntHandover.LastPlayerPosition(land.landGuid) is { } last)
+        {
+            var ground = t.SampleHeight(last.Pos) + p.Y;
+            list.Add(new SpawnPlaceOption { displayedName = "Last location", pos = new Vector3(last.Pos.X, MathF.Max(last.Pos.Y, ground), last.Pos.Z), rot = last.Rot });
+        }
+        return list;
+    }
+
+    public void ReportSceneLoadTiming(double loadStartRealtime, double terrainGenMs, double astarScanMs, double? elapsedMs = null)
+    {
+        var total = elapsedMs ?? (Time.realtimeSinceStartupAsDouble - loadStartRealtime) * 1000;
+        SendSceneLoadTiming(SceneManager.GetActiveScene()?.name ?? "", total, terrainGenMs, astarScanMs);
+    }
+
+    // ---- ambience, weather, shadows, map
+
+    public void SpawnAmbience()
+    {
+        if (spawnedAmbientSound != null) DestroyImmediate(spawnedAmbientSound);
+        spawnedAmbientSound = BiomeSettings?.LoadAmbientSoundPrefab()?.Instantiate();
+    }
+
+    public void SpawnWeatherParticle()
+    {
+        if (spawnedWeatherParticle != null) DestroyImmediate(spawnedWeatherParticle);
+        spawnedWeatherParticle = null;
+        if (biomeResources != null && biomeResources.IsTurkeyHuntBiome(biomeId)) return;
+        if (biomeResources == null && Catalog is { } c && c.IsTurkeyHuntBiome(biomeId)) return;
+        spawnedWeatherParticle = BiomeSettings?.LoadWeatherParticlePrefab()?.Instantiate();
+    }
+
+    public void ApplyAtmosphere()
+    {
+        if (BiomeSettings is { } s) TerrainTools.ApplyAtmosphere(s, SunDirLight);
+    }
+
+    /// <summary>
+    /// Bakes the shadows of trees and objects into a light grid over the terrain: each caster darkens the
+    /// ground it shades, offset along the sun, and the terrain is drawn with it.
+    /// </summary>
+    public void CreateShadowMap()
+    {
+        var t = Terrain;
+        if (t == null) return;
+        var res = Math.Clamp(shadowMaskResolution, 16, 2048);
+        var light = new float[res * res];
+        var bgLevel = BiomeSettings?.shadowMapBgColor.r ?? 1f;
+        Array.Fill(light, bgLevel);
+        var sun = SunDirLight;
+        var dir = sun != null ? sun.transform.forward : SceneLighting.Current.sunDirection;
+        var flat = new Vector2(dir.X, dir.Z);
+        var elevation = MathF.Max(0.2f, -dir.Y);
+        var shade = MathUtil.Clamp01(shadowsIntensity) * 0.45f;
+        var p = t.transform.position;
+        var size = t.terrainData.size;
+        var casters = new List<ShadowCaster>();
+        casters.AddRange(TerrainTools.GetTreesParent(t).gameObject.GetComponentsInChildren<ShadowCaster>(true));
+        casters.AddRange(TerrainTools.GetTerrainObjectsParent(t).gameObject.GetComponentsInChildren<ShadowCaster>(true));
+        foreach (var c in casters)
+        {
+            c.Align(sun);
+            if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
+            var prop = c.GetComponent<ProceduralProp>();
+            var scale = c.transform.lossyScale.X;
+            var height = (prop?.size.Y ?? 2) * scale;
+            var radius = (prop?.size.X ?? 2) * scale * 0.45f;
+            var reach = height * 0.5f / elevation;
+            var centre = new Vector2(c.transform.position.X, c.transform.position.Z) + (flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero) * reach;
+            var cx = (centre.X - p.X) / size.X * res;
+            var cz = (centre.Y - p.Z) / size.Z * res;
+            var rr = radius / size.X * res;
+            var r0 = Math.Max(0, (int)(cz - rr)); var r1 = Math.Min(res - 1, (int)(cz + rr));
+            var c0 = Math.Max(0, (int)(cx - rr)); var c1 = Math.Min(res - 1, (int)(cx + rr));
+            for (var z = r0; z <= r1; z++)
+                for (var x = c0; x <= c1; x++)
+                {
+                    var d2 = ((x - cx) * (x - cx) + (z - cz) * (z - cz)) / MathF.Max(rr * rr, 0.25f);
+                    if (d2 > 1) continue;
+                    var i = z * res + x;
+                    light[i] = MathF.Min(light[i], bgLevel * (1 - shade * (1 - d2 * 0.5f)));
+                }
+        }
+        var map = new ShadowLightmap(res, light);
+        shadowMapTexTest = map;
+        ApplyTerrainLightmap(map);
+    }
+
+    public void ApplyTerrainLightmap(ShadowLightmap lightmap)
+    {
+        var index = SceneLightmaps.Register(lightmap);
+        var t = Terrain;
+        if (t != null)
+        {
+            t.lightmapIndex = index;
+            t.lightmapScaleOffset = new Vector4(1, 1, 0, 0);
+        }
+        if (BgTerrain is { } bg)
+        {
+            bg.lightmapIndex = index;
+            bg.lightmapScaleOffset = new Vector4(0.0001f, 0.0001f, 0, 0);
+        }
+        var main = t;
+        TerrainRenderer.ShadowProvider = terrain =>
+            terrain == main ? lightmap.Sample
+            : terrain.lightmapIndex == index ? (_, _) => lightmap.Sample(0, 0)
+            : null;
+        TerrainRenderer.LightingChanged();
+    }
+
+    /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
+    public void CreateMapSnapshot()
+    {
+        var t = Terrain;
+        if (t == null) return;
+        var res = Math.Clamp(mapResolution, 16, 2048);
+        var d = t.terrainData;
+        var layers = d.terrainLayers;
+        var px = new Color[res * res];
+        var light = SceneLighting.Current;
+        for (var y = 0; y < res; y++)
+            for (var x = 0; x < res; x++)
+            {
+                var nx = (x + 0.5f) / res;
+                var nz = (y + 0.5f) / res;
+                float r = 0, g = 0, b = 0;
+                for (var l = 0; l < layers.Length; l++)
+                {
+                    var w = d.GetAlphaWeight(nx, nz, l);
+                    r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
+                }
+                var shade = shadowMapTexTest?.Sample(nx, nz) ?? 1f;
+                px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
+            }
+        var p = t.transform.position;
+        foreach (var prop in TerrainTools.GetTreesParent(t).gameObject.GetComponentsInChildren<ProceduralProp>(true))
+        {
+            var nx = (prop.transform.position.X - p.X) / d.size.X;
+            var nz = (prop.transform.position.Z - p.Z) / d.size.Z;
+            var x = (int)(nx * res);
+            var y = (int)(nz * res);
+            if (x >= 0 && y >= 0 && x < res && y < res) px[y * res + x] = new Color(0.1f, 0.22f, 0.1f);
+        }
+        bakedMapTexture = new WorldTexture("BakedMap", res, res, px);
+    }
+
+    public void ReRenderMap()
+    {
+        CreateMapSnapshot();
+        OnTerrainGenerated?.Invoke();
+    }
+
+    // ---- blocking forms for tools
+
+    public void GenerateInFunction()
+    {
+        var t = Terrain ?? throw new InvalidOperationException("no main terrain");
+        var s = BiomeSettings ?? throw new InvalidOperationException("no biome settings");
+        TerrainTools.GenerateStampBasedTerrain(t, BgTerrain, s, seed, terrainStamps, SunDirLight, out highestTerrainY, out lowestTerrainY);
+        SpawnTrees();
+        SpawnTerrainObjects();
+        SpawnDecorations();
+        SpawnBackgroundMountains();
+        SpawnBackgroundPlanes();
+        SpawnGrass();
+        if (Application.isPlaying)
+        {
+            SpawnAmbience();
+            SpawnWeatherParticle();
+        }
+        CreateShadowMap();
+        terrainWasGenerated = true;
+    }
+
+    public void GenerateTerrainOnly()
+    {
+        if (Terrain is { } t && BiomeSettings is { } s)
+            TerrainTools.GenerateStampBasedTerrain(t, BgTerrain, s, seed, terrainStamps, SunDirLight, out highestTerrainY, out lowestTerrainY);
+    }
+
+    public void SpawnTrees() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTrees(t, s, seed); }
+    public void SpawnTerrainObjects() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTerrainObjects(t, s, seed); }
+    public void SpawnGrass() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnGrass(t, s, seed); }
+    public void SpawnDecorations() { if (BgTerrain is { } bg && Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnDecorations(bg, s, MainRect(t), seed); }
+    public void SpawnBackgroundMountains() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundMountains(s, t); }
+    public void SpawnBackgroundPlanes() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundPlanes(s, t); }
+
+    public void PaintTerrains()
+    {
+        if (Terrain is not { } t || BiomeSettings is not { } s) return;
+        MainThreadSlice.RunBlocking(TerrainTools.PaintTerrainSteps(s, t, seed));
+        if (BgTerrain is { } bg) MainThreadSlice.RunBlocking(TerrainTools.PaintTerrainSteps(s, bg, seed));
+    }
+
+    // ---- the shorter routes of authored maps
+
+    private IEnumerator Finish(double loadStart, double genMs, double scanMs)
+    {
+        if (Terrain is { } t)
+        {
+            yield return MainThreadSlice.Pump(BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, seed) : Empty());
+            var grass = GrassSetting();
+            t.detailObjectDensity = grass.Density;
+            t.detailObjectDistance = grass.Distance;
+            t.drawTreesAndFoliage = true;
+            TerrainRenderer.FoliageChanged();
+        }
+        terrainWasGenerated = true;
+        ReportSceneLoadTiming(loadStart, genMs, scanMs);
+        OnTerrainGenerated?.Invoke();
+    }
+
+    private static IEnumerator Empty() { yield break; }
+
+    private IEnumerator ScanAuthored()
+    {
+        if (Terrain is not { } t) yield break;
+        StartScan(t);
+        while (pathfinder!.IsScanning) yield return null;
+    }
+
+    private IEnumerator StandnShootRoute()
+    {
+        var loadStart = Time.realtimeSinceStartupAsDouble;
+        var gen = Stopwatch.StartNew();
+        OnTerrainGeneratingStarted?.Invoke();
+        Stage("Packing up...");
+        yield return null;
+        TerrainTools.HideDetailsWhileGenerating(Terrain);
+        CreateShadowMap();
+        yield return null;
+        Stage("Starting the adventure...");
+        yield return null;
+        yield return null;
+        var genMs = gen.Elapsed.TotalMilliseconds;
+        var scan = Stopwatch.StartNew();
+        yield return ScanAuthored();
+        yield return Finish(loadStart, genMs, scan.Elapsed.TotalMilliseconds);
+    }
+
+    private IEnumerator ShootingRangeRoute()
+    {
+        var loadStart = Time.realtimeSinceStartupAsDouble;
+        var gen = Stopwatch.StartNew();
+        OnTerrainGeneratingStarted?.Invoke();
+        CreateMapSnapshot();
+        Stage("Packing up...");
+        yield return null;
+        terrainWasGenerated = true;
+        ReportSceneLoadTiming(loadStart, gen.Elapsed.TotalMilliseconds, 0);
+        OnTerrainGenerated?.Invoke();
+    }
+
+    private IEnumerator AuthoredMapRoute()
+    {
+        var loadStart = Time.realtimeSinceStartupAsDouble;
+        var gen = Stopwatch.StartNew();
+        OnTerrainGeneratingStarted?.Invoke();
+        Stage("Starting the adventure...");
+        yield return null;
+        TerrainTools.HideDetailsWhileGenerating(Terrain);
+        CreateShadowMap();
+        yield return null;
+        var genMs = gen.Elapsed.TotalMilliseconds;
+        var scan = Stopwatch.StartNew();
+        yield return ScanAuthored();
+        yield return Finish(loadStart, genMs, scan.Elapsed.TotalMilliseconds);
+    }
+
+    private IEnumerator CityRoute()
+    {
+        var loadStart = Time.realtimeSinceStartupAsDouble;
+        Log.Info("[TerrainGen] CITY: skip stamp/trees/shadow/A*/grass");
+        GenLog("CITY skip hunt terrain bake");
+        GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
+        OnTerrainGeneratingStarted?.Invoke();
+        Stage("Starting the adventure...");
+        yield return null;
+        BgTerrain?.gameObject.SetActive(false);
+        if (Terrain is { } t)
+        {
+            t.detailObjectDensity = 0;
+            t.drawTreesAndFoliage = false;
+            foreach (var name in new[] { "TreesParent", "TerrainObjects", "DecorationsParent", "BackgroundPlanes", "BackgroundMountainsParent" })
+                foreach (var child in t.transform.children)
+                    if (child.gameObject.name == name) child.gameObject.SetActive(false);
+            FlattenCityTerrain(t);
+        }
+        yield return null;
+        terrainWasGenerated = true;
+        ReportSceneLoadTiming(loadStart, 0, 0);
+        OnTerrainGenerated?.Invoke();
+        Log.Info("[TerrainGen] Phase: COMPLETE — CITY (no hunt terrain bake)");
+    }
+
+    public void FlattenCityTerrain(Terrain t)
+    {
+        var d = t.terrainData;
+        var n = d.heightmapResolution;
+        var h = MathF.Max(d.size.Y, 0.0001f);
+        var v = d.GetHeight(n / 2, n / 2) / h;
+        var grid = new float[n, n];
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++) grid[z, x] = v;
+        d.SetHeights(0, 0, grid);
+        highestTerrainY = lowestTerrainY = h * v + t.transform.position.Y;
+        if (d.alphamapLayers > 0)
+        {
+            var map = new float[d.alphamapHeight, d.alphamapWidth, d.alphamapLayers];
+            for (var z = 0; z < d.alphamapHeight; z++)
+                for (var x = 0; x < d.alphamapWidth; x++) map[z, x, 0] = 1;
+            d.SetAlphamaps(0, 0, map);
+        }
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        Pathfinder.ClearActive();
+        SpawnPlaceChooser = null;
+    }
+}

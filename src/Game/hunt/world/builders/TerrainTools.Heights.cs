@@ -1,0 +1,376 @@
+using System.Collections;
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World;
+
+public static partial class TerrainTools
+{
+    /// <summary>Height of the main terrain in world units.</summary>
+    public const float MainTerrainHeight = 500f;
+
+    public sealed class StampImage
+    {
+        public float[] Weight = Array.Empty<float>();
+        public int Width;
+    }
+
+    public struct PlacedStamp
+    {
+        public Vector3 Pos, Forward, Right;
+        public float Size, Strength;
+        public StampImage? Image;
+    }
+
+    public sealed class HeightBuild
+    {
+        public float[,] Main = new float[0, 0];
+        public float[,]? Background;
+        public float Highest, Lowest;
+    }
+
+    public sealed class TerrainYRange
+    {
+        public float Highest, Lowest;
+    }
+
+    public sealed class HeightGrid
+    {
+        public float[,]? Values;
+    }
+
+    /// <summary>Everything the height worker needs, captured on the main thread.</summary>
+    private sealed class BuildInputs
+    {
+        public int MainRes, BgRes;
+        public Vector3 MainOrigin, NoiseBgOrigin, AlignBgOrigin, BgTerrainPos;
+        public float MainSize, MainWorldY, MainHeight, BgSize, BgHeight;
+        public bool UseBg;
+        public NoiseLayer[] Layers = Array.Empty<NoiseLayer>();
+        public NoiseLayer? BgNoise;
+        public int Seed;
+        public float Smooth;
+        public List<PlacedStamp> Stamps = new();
+        public float MainStartX, MainEndX, MainStartZ, MainEndZ, BumpMin, BumpMax, BgTerrainSize;
+        public HeightBuild? Result;
+    }
+
+    /// <summary>Runs the height routine to its end at once and returns the height range.</summary>
+    public static void GenerateStampBasedTerrain(Terrain terrain, Terrain? backgroundTerrain, BiomeSettings biomeSettings, int seed,
+        WorldTexture?[]? stampTextures, SunLight? sun, out float highestTerrainY, out float lowestTerrainY)
+    {
+        var range = new TerrainYRange();
+        MainThreadSlice.RunBlocking(GenerateStampBasedTerrainSteps(terrain, backgroundTerrain, biomeSettings, seed, stampTextures, sun, range));
+        highestTerrainY = range.Highest;
+        lowestTerrainY = range.Lowest;
+    }
+
+    public static IEnumerator GenerateStampBasedTerrainSteps(Terrain terrain, Terrain? backgroundTerrain, BiomeSettings biomeSettings, int seed,
+        WorldTexture?[]? stampTextures, SunLight? sun, TerrainYRange? range)
+    {
+        GameRandom.InitState(seed);
+        ApplyAtmosphere(biomeSettings, sun);
+        var p = (float)(-(biomeSettings.terrainSize / 2));
+        terrain.transform.position = new Vector3(p, 0, p);
+        terrain.terrainData.size = new Vector3(biomeSettings.terrainSize, MainTerrainHeight, biomeSettings.terrainSize);
+
+        var inputs = new BuildInputs
+        {
+            MainRes = terrain.terrainData.heightmapResolution,
+            MainOrigin = terrain.transform.position,
+            MainSize = terrain.terrainData.size.X,
+            MainHeight = terrain.terrainData.size.Y,
+            Seed = seed,
+        };
+        var useBg = biomeSettings.useBgTerrain && backgroundTerrain != null;
+        inputs.UseBg = useBg;
+        if (useBg)
+        {
+            inputs.BgRes = backgroundTerrain!.terrainData.heightmapResolution;
+            inputs.NoiseBgOrigin = backgroundTerrain.transform.position;
+            inputs.BgSize = backgroundTerrain.terrainData.size.X;
+            inputs.BgHeight = backgroundTerrain.terrainData.size.Y;
+        }
+        if (backgroundTerrain != null)
+        {
+            if (biomeSettings.useBgTerrain) InitBackgroundTerrain(terrain, backgroundTerrain, biomeSettings);
+            backgroundTerrain.gameObject.SetActive(biomeSettings.useBgTerrain);
+        }
+        inputs.AlignBgOrigin = useBg ? backgroundTerrain!.transform.position : Vector3.Zero;
+
+        inputs.Layers = biomeSettings.landscapeLayers ?? Array.Empty<NoiseLayer>();
+        foreach (var layer in inputs.Layers) layer?.GetNoise(0, 0, seed);
+
+        var count = GameRandom.Range(biomeSettings.stampsMinAmount, biomeSettings.stampsMaxAmount);
+        var infos = new List<TerrainStampInfo>(Math.Max(0, count));
+        var tp = terrain.transform.position;
+        for (var i = 0; i < count; i++)
+        {
+            var sizeX = terrain.terrainData.size.X;
+            var r1 = GameRandom.Range(0f, 1f);
+            var sizeZ = terrain.terrainData.size.Z;
+            var r2 = GameRandom.Range(0f, 1f);
+            float angle = GameRandom.Range(0, 360);
+            var size = GameRandom.Range(biomeSettings.minStampSize, biomeSettings.maxStampSize) * biomeSettings.terrainSize;
+            var strength = GameRandom.Range(biomeSettings.minStampPower, biomeSettings.maxStampPower) * biomeSettings.stampsPowerMult;
+            infos.Add(new TerrainStampInfo(new Vector3(tp.X + r1 * sizeX, tp.Y, tp.Z + r2 * sizeZ), angle, size, strength));
+        }
+        var textureCount = stampTextures?.Length ?? 0;
+        foreach (var info in infos)
+        {
+            var index = GameRandom.Range(0, textureCount);
+            var a = info.stampAngle * MathUtil.Deg2Rad;
+            var forward = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var right = Vector3.Cross(Vector3.UnitY, forward);
+            inputs.Stamps.Add(new PlacedStamp
+            {
+                Pos = info.stampPos, Forward = forward, Right = right, Size = info.stampSize, Strength = info.stampStrength,
+                Image = textureCount > 0 ? CaptureStamp(stampTextures![index]) : null,
+            });
+        }
+        ReleaseStampTextures(stampTextures);
+
+        inputs.MainStartX = tp.X;
+        inputs.MainEndX = tp.X + inputs.MainSize;
+        inputs.MainStartZ = tp.Z;
+        inputs.MainEndZ = tp.Z + inputs.MainSize;
+        inputs.BgTerrainPos = useBg ? backgroundTerrain!.transform.position : Vector3.Zero;
+        inputs.BgNoise = biomeSettings.bgNoiseSettings;
+        var c = biomeSettings.bgTerrainSize * 0.5f - biomeSettings.terrainSize * 0.5f;
+        inputs.BumpMin = inputs.BgTerrainPos.X + c;
+        inputs.BumpMax = inputs.BgTerrainPos.X + biomeSettings.bgTerrainSize - c;
+        inputs.BgTerrainSize = biomeSettings.bgTerrainSize;
+        inputs.Smooth = biomeSettings.smoothStrength;
+        inputs.MainWorldY = terrain.transform.position.Y;
+        inputs.BgNoise?.GetNoise(0, 0, seed);
+
+        var task = Task.Run(() =>
+        {
+            inputs.Result = ComputeHeights(inputs.MainRes, inputs.MainOrigin, inputs.MainSize, inputs.MainWorldY, inputs.BgRes,
+                inputs.NoiseBgOrigin, inputs.AlignBgOrigin, inputs.BgSize, inputs.BgHeight, inputs.MainHeight, inputs.UseBg, inputs.Layers,
+                inputs.BgNoise, inputs.Seed, inputs.Smooth, inputs.Stamps, inputs.MainStartX, inputs.MainEndX, inputs.MainStartZ,
+                inputs.MainEndZ, inputs.BumpMin, inputs.BumpMax, inputs.BgTerrainSize, inputs.BgTerrainPos);
+        });
+        yield return MainThreadSlice.Until(task);
+
+        foreach (var layer in inputs.Layers) layer?.ClearCache();
+        inputs.BgNoise?.ClearCache();
+        var build = inputs.Result!;
+        if (range != null)
+        {
+            range.Highest = build.Highest;
+            range.Lowest = build.Lowest;
+        }
+        terrain.terrainData.SetHeights(0, 0, build.Main);
+        if (useBg && build.Background != null) backgroundTerrain!.terrainData.SetHeights(0, 0, build.Background);
+
+        yield return PaintTerrainSteps(biomeSettings, terrain, seed);
+        yield return PaintRockTextureSteps(biomeSettings, terrain);
+        if (biomeSettings.useBgTerrain && backgroundTerrain != null)
+        {
+            yield return PaintTerrainSteps(biomeSettings, backgroundTerrain, seed);
+            yield return PaintRockTextureSteps(biomeSettings, backgroundTerrain);
+        }
+    }
+
+    public static HeightBuild ComputeHeights(int mainRes, Vector3 mainOrigin, float mainSize, float mainWorldY, int bgRes,
+        Vector3 noiseBgOrigin, Vector3 alignBgOrigin, float bgSize, float bgHeight, float mainHeight, bool useBg, NoiseLayer[]? layers,
+        NoiseLayer? bgNoise, int seed, float smoothStrength, List<PlacedStamp> stamps, float mainStartX, float mainEndX, float mainStartZ,
+        float mainEndZ, float bumpMin, float bumpMax, float bgTerrainSize, Vector3 bgTerrainPos)
+    {
+        var main = new float[mainRes, mainRes];
+        AddLandscape(main, mainOrigin, mainRes, mainSize, layers, seed);
+        AddStamps(main, mainOrigin, mainRes, mainSize, stamps, 1);
+
+        float[,]? bg = null;
+        if (bgRes >= 1 && useBg)
+        {
+            bg = new float[bgRes, bgRes];
+            AddLandscape(bg, noiseBgOrigin, bgRes, bgSize, layers, seed);
+            var ratio = mainHeight > 0 ? bgHeight / mainHeight : 1;
+            var scale = ratio == 0 ? 1 : 1 / ratio;
+            AddStamps(bg, noiseBgOrigin, bgRes, bgSize, stamps, scale);
+        }
+
+        if (smoothStrength > 0)
+        {
+            var blurred = ApplyGaussianBlurTo2dArray(main, 2.0f);
+            var s = Math.Clamp(smoothStrength, 0, 1);
+            for (var z = 0; z < mainRes; z++)
+                for (var x = 0; x < mainRes; x++) main[z, x] += s * (blurred[z, x] - main[z, x]);
+        }
+
+        var highest = 0f;
+        var lowest = float.PositiveInfinity;
+        foreach (var v in main)
+        {
+            if (v > highest) highest = v;
+            if (v < lowest) lowest = v;
+        }
+        if (mainRes == 0) lowest = 0;
+
+        if (bg != null)
+        {
+            WeldBackground(bg, alignBgOrigin, bgSize, bgRes, main, mainOrigin, mainSize, mainRes, mainStartX, mainEndX, mainStartZ, mainEndZ);
+            AddEdgeBumps(bg, noiseBgOrigin, bgSize, bgRes, bgNoise, seed, bumpMin, bumpMax, bgTerrainSize, bgTerrainPos);
+        }
+
+        return new HeightBuild
+        {
+            Main = main,
+            Background = bg,
+            Highest = highest * mainHeight + mainWorldY,
+            Lowest = lowest * mainHeight + mainWorldY,
+        };
+    }
+
+    public static void AddLandscape(float[,] heights, Vector3 origin, int resolution, float size, NoiseLayer[]? layers, int seed)
+    {
+        if (layers == null) return;
+        var step = size / resolution;
+        for (var i = 0; i < resolution; i++)
+            for (var j = 0; j < resolution; j++)
+            {
+                var sum = 0f;
+                foreach (var layer in layers)
+                    if (layer != null) sum += layer.GetNoise(origin.X + step * i, origin.Z + step * j, seed);
+                heights[j, i] += sum;
+            }
+    }
+
+    public static void AddStamps(float[,] heights, Vector3 origin, int n, float size, List<PlacedStamp> stamps, float strengthScale)
+    {
+        var step = size / n;
+        foreach (var s in stamps)
+        {
+            if (s.Image == null) continue;
+            // only the cells within the stamp's footprint can be touched
+            var reach = s.Size * 1.4143f;
+            var i0 = Math.Max(0, (int)MathF.Floor((s.Pos.X - reach - origin.X) / step));
+            var i1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.X + reach - origin.X) / step));
+            var j0 = Math.Max(0, (int)MathF.Floor((s.Pos.Z - reach - origin.Z) / step));
+            var j1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.Z + reach - origin.Z) / step));
+            for (var i = i0; i <= i1; i++)
+                for (var j = j0; j <= j1; j++)
+                {
+                    var point = new Vector3(origin.X + step * i, origin.Y, origin.Z + step * j);
+                    var w = StampWeight(s.Pos, point, s.Forward, s.Right, s.Image, s.Size);
+                    if (w != 0) heights[j, i] += s.Strength * w * strengthScale;
+                }
+        }
+    }
+
+    public static float StampWeight(Vector3 stampWorldPos, Vector3 pointWorldPos, Vector3 stampForward, Vector3 stampRight, StampImage? image, float stampSize)
+    {
+        if (image == null || image.Weight.Length == 0 || image.Width <= 0) return 0;
+        var d = pointWorldPos - stampWorldPos;
+        var f = Vector3.Dot(d, stampForward);
+        var r = Vector3.Dot(d, stampRight);
+        if (MathF.Abs(f) > stampSize || MathF.Abs(r) > stampSize) return 0;
+        var column = (int)((r / stampSize * 0.5f + 0.5f) * image.Width);
+        var row = (int)((f / stampSize * 0.5f + 0.5f) * image.Width);
+        if (column < 0 || column >= image.Width || row < 0 || row * image.Width + column >= image.Weight.Length) return 0;
+        return image.Weight[row * image.Width + column];
+    }
+
+    public static StampImage? CaptureStamp(WorldTexture? texture)
+    {
+        if (texture == null) return null;
+        var px = texture.GetPixels();
+        var w = new float[px.Length];
+        for (var k = 0; k < px.Length; k++) w[k] = px[k].r * px[k].a;
+        return new StampImage { Weight = w, Width = texture.width };
+    }
+
+    /// <summary>
+    /// Stamp pictures are generated in code and small, so they stay with the generator: a second land built in
+    /// the same scene must still have them (emptying the array would leave it noise-only).
+    /// </summary>
+    public static void ReleaseStampTextures(WorldTexture?[]? stampTextures)
+    {
+    }
+
+    public static float[] GetGaussianBlurKernel(float standardDeviation)
+    {
+        var n = (int)MathF.Ceiling(3 * standardDeviation);
+        var kernel = new float[2 * n + 1];
+        var norm = 1f / MathF.Sqrt(2 * MathF.PI * standardDeviation * standardDeviation);
+        for (var k = 0; k < kernel.Length; k++)
+        {
+            var b = k - n;
+            kernel[k] = norm * MathF.Exp(-(b * b) / (2 * standardDeviation * standardDeviation));
+        }
+        return kernel;
+    }
+
+    /// <summary>One blurred value; x is the first index of the grid, y the second.</summary>
+    public static float DoGaussianBlurPoint(float[,] source, int x, int y, float[] kernel, bool vertical)
+    {
+        var n0 = source.GetLength(0);
+        var n1 = source.GetLength(1);
+        var half = kernel.Length / 2;
+        var sum = 0f;
+        for (var k = 0; k < kernel.Length; k++)
+        {
+            var o = k - half;
+            var sx = vertical ? x : x + o;
+            var sy = vertical ? y + o : y;
+            var v = sx < 0 || sx >= n0 || sy < 0 || sy >= n1 ? source[x, y] : source[sx, sy];
+            sum += kernel[k] * v;
+        }
+        return sum;
+    }
+
+    public static float[,] ApplyGaussianBlurTo2dArray(float[,] source, float blurSize)
+    {
+        var kernel = GetGaussianBlurKernel(blurSize);
+        var n0 = source.GetLength(0);
+        var n1 = source.GetLength(1);
+        var pass1 = new float[n0, n1];
+        for (var x = 0; x < n0; x++)
+            for (var y = 0; y < n1; y++) pass1[x, y] = DoGaussianBlurPoint(source, x, y, kernel, false);
+        var pass2 = new float[n0, n1];
+        for (var x = 0; x < n0; x++)
+            for (var y = 0; y < n1; y++) pass2[x, y] = DoGaussianBlurPoint(pass1, x, y, kernel, true);
+        return pass2;
+    }
+
+    /// <summary>Puts the biome's sky, fog, ambient light and sun on the scene.</summary>
+    public static void ApplyAtmosphere(BiomeSettings s, SunLight? sun)
+    {
+        var light = SceneLighting.Current;
+        light.skyColor = s.skybox;
+        RenderPipeline.ClearColor = s.skybox;
+        light.fogStart = s.fogStart;
+        light.fogEnd = s.fogEnd;
+        light.fogColor = s.fogColor;
+        light.ambientSky = s.ambientSkyColor;
+        light.ambientGround = s.ambientGroundColor;
+        if (sun != null)
+        {
+            sun.color = s.sunLightColor;
+            sun.transform.eulerAngles = s.sunRotation;
+            sun.flare = s.sunFlare;
+            if (s.overrideSunIntensity) sun.intensity = s.sunIntensity;
+            light.sunColor = sun.color;
+            light.sunIntensity = sun.intensity;
+            light.sunDirection = sun.transform.forward;
+        }
+        TerrainRenderer.LightingChanged();
+    }
+
+    public static float GetStampStrengthAtPoint(Vector3 stampWorldPos, Vector3 pointWorldPos, Vector3 stampForward, Vector3 stampRight,
+        WorldTexture? stampPatternTex, float stampSize)
+    {
+        if (stampPatternTex == null) return 0;
+        var d = pointWorldPos - stampWorldPos;
+        double f = Vector3.Dot(d, stampForward);
+        double r = Vector3.Dot(d, stampRight);
+        if (Math.Abs(f) > stampSize || Math.Abs(r) > stampSize) return 0;
+        var column = (int)((r / stampSize * 0.5 + 0.5) * stampPatternTex.width);
+        var row = (int)((f / stampSize * 0.5 + 0.5) * stampPatternTex.width);
+        if (column < 0 || column >= stampPatternTex.width || row < 0 || row >= stampPatternTex.height) return 0;
+        var px = stampPatternTex.GetPixel(column, row);
+        return px.r * px.a;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World;
+
+public static partial class TerrainTools
+{
+    public static void PaintTerrain(BiomeSettings biomeSettings, Terrain terrain, int seed) =>
+        MainThreadSlice.RunBlocking(PaintTerrainSteps(biomeSettings, terrain, seed));
+
+    public static void PaintRockTexture(BiomeSettings biomeSettings, Terrain terrain) =>
+        MainThreadSlice.RunBlocking(PaintRockTextureSteps(biomeSettings, terrain));
+
+    /// <summary>Paints base ground, secondary ground by noise and snow by height; the weights of a cell sum to 1.</summary>
+    public static IEnumerator PaintTerrainSteps(BiomeSettings biomeSettings, Terrain terrain, int seed)
+    {
+        var layers = new List<TerrainLayer>
+        {
+            biomeSettings.groundMainLayer ?? DefaultLayer("Ground", new Color(0.4f, 0.38f, 0.3f)),
+            biomeSettings.rockLayer ?? DefaultLayer("Rock", new Color(0.45f, 0.44f, 0.42f)),
+        };
+        var snowLayerId = 0;
+        if (biomeSettings.haveSnow)
+        {
+            snowLayerId = layers.Count;
+            layers.Add(biomeSettings.snowLayer ?? DefaultLayer("Snow", new Color(0.92f, 0.93f, 0.96f)));
+        }
+        var secondaryLayerId = 0;
+        var haveSecondary = biomeSettings.groundSecondaryLayer != null;
+        if (haveSecondary)
+        {
+            secondaryLayerId = layers.Count;
+            layers.Add(biomeSettings.groundSecondaryLayer!);
+        }
+        var data = terrain.terrainData;
+        data.terrainLayers = layers.ToArray();
+        var mapRes = data.alphamapResolution;
+        var splat = new float[mapRes, mapRes, layers.Count];
+        var heightRes = data.heightmapResolution;
+        var heights = data.GetHeights(0, 0, heightRes, heightRes);
+        var origin = terrain.transform.position;
+        var sizeX = data.size.X;
+        var sizeZ = data.size.Z;
+        var noise = haveSecondary ? biomeSettings.groundSecondaryLayerNoiseSettings : null;
+        noise?.GetNoise(0, 0, seed);
+        bool haveSnow = biomeSettings.haveSnow;
+        float snowStart = biomeSettings.snowStartHeight, snowEnd = biomeSettings.snowEndHeight;
+        var task = Task.Run(() => FillPaint(splat, mapRes, origin, sizeX, sizeZ, heights, heightRes, noise, seed, haveSecondary, secondaryLayerId,
+            haveSnow, snowLayerId, snowStart, snowEnd));
+        yield return MainThreadSlice.Until(task);
+        noise?.ClearCache();
+        data.SetAlphamaps(0, 0, splat);
+    }
+
+    private static TerrainLayer DefaultLayer(string name, Color c) => new() { name = name, diffuseColor = c };
+
+    public static void FillPaint(float[,,] splat, int mapRes, Vector3 origin, float sizeX, float sizeZ, float[,] heights, int heightRes,
+        NoiseLayer? secondaryNoise, int seed, bool haveSecondary, int secondaryLayerId, bool haveSnow, int snowLayerId, float snowStart, float snowEnd)
+    {
+        var layers = splat.GetLength(2);
+        for (var k = 0; k < mapRes; k++)
+            for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
+        if (secondaryNoise != null && haveSecondary)
+            for (var i = 0; i < mapRes; i++)
+                for (var k = 0; k < mapRes; k++)
+                {
+                    var n = secondaryNoise.GetNoise(origin.X + (float)i / mapRes * sizeX, origin.Z + (float)k / mapRes * sizeZ, seed);
+                    splat[k, i, secondaryLayerId] = n;
+                    splat[k, i, 0] = 1 - n;
+                }
+        if (!haveSnow) return;
+        var hmax = Math.Max(heightRes - 1, 1);
+        for (var i = 0; i < mapRes; i++)
+            for (var k = 0; k < mapRes; k++)
+            {
+                var h = BilinearHeight(heights, heightRes, (float)i / mapRes * hmax, (float)k / mapRes * hmax);
+                var s = snowStart == snowEnd ? 0 : MathUtil.Clamp01((h - snowStart) / (snowEnd - snowStart));
+                Share(splat, k, i, layers, snowLayerId, s);
+            }
+    }
+
+    /// <summary>Gives one layer weight w and scales the others to share 1 - w in proportion.</summary>
+    private static void Share(float[,,] splat, int row, int col, int layers, int layer, float w)
+    {
+        splat[row, col, layer] = w;
+        var sum = 0f;
+        for (var l = 0; l < layers; l++)
+            if (l != layer) sum += splat[row, col, l];
+        if (sum > 0)
+        {
+            for (var l = 0; l < layers; l++)
+                if (l != layer) splat[row, col, l] = splat[row, col, l] / sum * (1 - w);
+        }
+        else if (layer != 0) splat[row, col, 0] = 1 - w;
+    }
+
+    /// <summary>Rock on steep ground, applied over the present paint.</summary>
+    public static IEnumerator PaintRockTextureSteps(BiomeSettings biomeSettings, Terrain terrain)
+    {
+        var data = terrain.terrainData;
+        if (data.alphamapLayers <= rockTextureId) yield break;
+        var map = data.alphamapHeight;
+        var splat = data.GetAlphamaps(0, 0, map, map);
+        var heightRes = data.heightmapResolution;
+        var heights = data.GetHeights(0, 0, heightRes, heightRes);
+        var size = data.size;
+        float rockMin = biomeSettings.rockMinSlope, rockMax = biomeSettings.rockMaxSlope;
+        var task = Task.Run(() => FillRock(splat, map, heights, heightRes, size.X, size.Z, size.Y, rockMin, rockMax));
+        yield return MainThreadSlice.Until(task);
+        data.SetAlphamaps(0, 0, splat);
+    }
+
+    public static void FillRock(float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
+    {
+        var layers = splat.GetLength(2);
+        for (var i = 0; i < map; i++)
+            for (var j = 0; j < map; j++)
+            {
+                var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
+                var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
+                Share(splat, j, i, layers, rockTextureId, r);
+            }
+    }
+
+    public static IEnumerator SetAlphamapsSliced(TerrainData? terrainData, float[,,]? splat)
+    {
+        if (terrainData == null || splat == null) yield break;
+        var clock = SliceClock.Start();
+        var rows = splat.GetLength(0);
+        var cols = splat.GetLength(1);
+        var layers = splat.GetLength(2);
+        for (var y = 0; y < rows; y += 32)
+        {
+            var n = Math.Min(y + 32, rows) - y;
+            var band = new float[n, cols, layers];
+            for (var r = 0; r < n; r++)
+                for (var c = 0; c < cols; c++)
+                    for (var l = 0; l < layers; l++) band[r, c, l] = splat[y + r, c, l];
+            terrainData.SetAlphamaps(0, y, band);
+            if (clock.Due) yield return clock.Pause();
+        }
+    }
+
+    public static void SmoothenTerrain(Terrain terrain, float strength)
+    {
+        var d = terrain.terrainData;
+        var grid = d.GetHeights(0, 0, d.heightmapResolution, d.heightmapResolution);
+        var blurred = ApplyGaussianBlurTo2dArray(grid, 2.0f);
+        var s = MathUtil.Clamp01(strength);
+        for (var z = 0; z < grid.GetLength(0); z++)
+            for (var x = 0; x < grid.GetLength(1); x++) grid[z, x] += s * (blurred[z, x] - grid[z, x]);
+        d.SetHeights(0, 0, grid);
+    }
+}

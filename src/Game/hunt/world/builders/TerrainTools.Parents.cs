@@ -1,0 +1,66 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World;
+
+public static partial class TerrainTools
+{
+    public const string TreesParentName = "TreesParent";
+    public const string TerrainObjectsParentName = "TerrainObjects";
+    public const string BackgroundPlanesParentName = "BackgroundPlanes";
+    public const string DecorationsParentName = "DecorationsParent";
+    public const string BgMountainsParentName = "BackgroundMountainsParent";
+
+    private static Transform? cachedTreesParent, cachedTerrainObjectsParent, cachedBackgroundPlanesParent, cachedDecorationsParent, cachedBgMountainsParent;
+
+    public static Transform GetTreesParent(Terrain terrain) => Lookup(ref cachedTreesParent, terrain, TreesParentName);
+    public static Transform GetTerrainObjectsParent(Terrain terrain) => Lookup(ref cachedTerrainObjectsParent, terrain, TerrainObjectsParentName);
+    public static Transform GetBackgroundPlanesParent(Terrain terrain) => Lookup(ref cachedBackgroundPlanesParent, terrain, BackgroundPlanesParentName);
+    public static Transform GetDecorationsParent(Terrain terrain) => Lookup(ref cachedDecorationsParent, terrain, DecorationsParentName);
+    public static Transform GetBgMountainsParent(Terrain terrain) => Lookup(ref cachedBgMountainsParent, terrain, BgMountainsParentName);
+
+    private static Transform Lookup(ref Transform? cache, Terrain terrain, string name)
+    {
+        if (cache != null && EngineObject.Alive(cache) && EngineObject.Alive(cache.gameObject)) return cache;
+        foreach (var child in terrain.transform.children)
+            if (child.gameObject.name == name && !child.gameObject.IsDestroyed)
+                return cache = child;
+        var go = new GameObject(name);
+        go.transform.SetParent(terrain.transform, false);
+        return cache = go.transform;
+    }
+
+    /// <summary>Destroys a group at once with everything under it, so the next lookup makes a fresh one.</summary>
+    private static void DestroyGroup(Transform group)
+    {
+        EngineObject.DestroyImmediate(group.gameObject);
+        ProceduralProp.MarkChanged();
+    }
+
+    public static void SpawnBackgroundMountains(BiomeSettings settings, Terrain terrain)
+    {
+        DestroyGroup(GetBgMountainsParent(terrain));
+        var count = settings.BackgroundMountainCount;
+        if (count == 0) return;
+        var index = GameRandom.Range(0, count);
+        var template = settings.LoadBackgroundMountain(index);
+        if (template == null) return;
+        var go = template.Instantiate(GetBgMountainsParent(terrain));
+        go.GetComponent<BackgroundMountainsHolder>()?.Setup(terrain);
+    }
+
+    public static void SpawnBackgroundPlanes(BiomeSettings settings, Terrain terrain)
+    {
+        DestroyGroup(GetBackgroundPlanesParent(terrain));
+        for (var i = 0; i < settings.BackgroundPlaneCount; i++)
+        {
+            var template = settings.LoadBackgroundPlane(i);
+            if (template == null) continue;
+            foreach (var position in new[] { BorderPosition.Left, BorderPosition.Right, BorderPosition.Front, BorderPosition.Rear })
+            {
+                var go = template.Instantiate();
+                go.GetComponent<BackgroundPlane>()?.Setup(terrain, terrain, position);
+                go.transform.SetParent(GetBackgroundPlanesParent(terrain), true);
+            }
+        }
+    }
+}

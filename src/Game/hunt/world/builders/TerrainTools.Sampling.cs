@@ -1,0 +1,142 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>The land builders and the lookups they share. Grids are [row = Z, column = X].</summary>
+public static partial class TerrainTools
+{
+    public const int baseTextureId = 0;
+    public const int rockTextureId = 1;
+
+    /// <summary>A snapshot of one terrain that builders can read away from the engine.</summary>
+    public sealed class TerrainField
+    {
+        public float[,] Heights = new float[0, 0];
+        public int HeightRes;
+        public float[,,]? Alphamap;
+        public int AlphaRes;
+        public Vector3 Origin;
+        public float SizeX, SizeZ, SizeY;
+        public List<TerrainLayer> Layers = new();
+    }
+
+    public static float BilinearHeight(float[,] h, int resolution, float x, float z)
+    {
+        var r = resolution - 1;
+        x = Math.Clamp(x, 0, r);
+        z = Math.Clamp(z, 0, r);
+        var ix = (int)MathF.Floor(x);
+        var iz = (int)MathF.Floor(z);
+        var ix1 = Math.Min(ix + 1, r);
+        var iz1 = Math.Min(iz + 1, r);
+        var fx = MathUtil.Clamp01(x - ix);
+        var fz = MathUtil.Clamp01(z - iz);
+        var a = h[iz, ix] + fx * (h[iz, ix1] - h[iz, ix]);
+        var b = h[iz1, ix] + fx * (h[iz1, ix1] - h[iz1, ix]);
+        return a + fz * (b - a);
+    }
+
+    public static float SlopeAngle(float[,]? heights, int resolution, float normX, float normY, float sizeX, float sizeZ, float sizeY)
+    {
+        if (heights == null || resolution < 2 || sizeX <= 0 || sizeZ <= 0) return 0;
+        var r = resolution - 1;
+        var e = 1f / r;
+        var hL = BilinearHeight(heights, resolution, (normX - e) * r, normY * r);
+        var hR = BilinearHeight(heights, resolution, (normX + e) * r, normY * r);
+        var hD = BilinearHeight(heights, resolution, normX * r, (normY - e) * r);
+        var hU = BilinearHeight(heights, resolution, normX * r, (normY + e) * r);
+        var dx = (hR - hL) * sizeY / (2 * sizeX * e);
+        var dz = (hU - hD) * sizeY / (2 * sizeZ * e);
+        return MathF.Atan(MathF.Sqrt(dx * dx + dz * dz)) * 57.29578f;
+    }
+
+    public static TerrainField CaptureField(Terrain terrain)
+    {
+        var d = terrain.terrainData;
+        var layers = d.terrainLayers;
+        return new TerrainField
+        {
+            Heights = d.GetHeights(0, 0, d.heightmapResolution, d.heightmapResolution),
+            HeightRes = d.heightmapResolution,
+            Alphamap = layers.Length > 0 ? d.GetAlphamaps(0, 0, d.alphamapWidth, d.alphamapHeight) : null,
+            AlphaRes = d.alphamapResolution,
+            Origin = terrain.transform.position,
+            SizeX = d.size.X,
+            SizeZ = d.size.Z,
+            SizeY = d.size.Y,
+            Layers = layers.ToList(),
+        };
+    }
+
+    public static float FieldHeight(TerrainField f, float worldX, float worldZ) =>
+        f.Origin.Y + BilinearHeight(f.Heights, f.HeightRes,
+            (worldX - f.Origin.X) / f.SizeX * (f.HeightRes - 1),
+            (worldZ - f.Origin.Z) / f.SizeZ * (f.HeightRes - 1)) * f.SizeY;
+
+    public static bool FieldLayer(TerrainField f, float normX, float normY, TerrainLayer? target)
+    {
+        if (target == null) return true;
+        var index = f.Layers.LastIndexOf(target);
+        if (index < 0) return false;
+        return AlphamapHit(f.Alphamap, f.AlphaRes, normX, normY, index);
+    }
+
+    public static bool AlphamapHit(float[,,]? alphamap, int alphaRes, float normX, float normY, int layerId)
+    {
+        if (layerId < 0 || alphaRes < 1 || alphamap == null) return false;
+        if (layerId >= alphamap.GetLength(2)) return false;
+        var cx = Math.Clamp((int)(alphaRes * normX), 0, alphaRes - 1);
+        var cy = Math.Clamp((int)(alphaRes * normY), 0, alphaRes - 1);
+        return alphamap[cy, cx, layerId] > 0.8f;
+    }
+
+    public static int LayerIndex(TerrainData data, TerrainLayer? target)
+    {
+        if (target == null) return -1;
+        return Array.IndexOf(data.terrainLayers, target);
+    }
+
+    public static Vector3 HeightMapCoordToWorldPos(Terrain terrain, float x, float y)
+    {
+        var p = terrain.transform.position;
+        var d = terrain.terrainData;
+        var r = d.heightmapResolution - 1;
+        return new Vector3(p.X + x / r * d.size.X, p.Y, p.Z + y / r * d.size.Z);
+    }
+
+    public static Vector3 DetailMapCoordToWorldPos(Terrain terrain, float x, float y)
+    {
+        var p = terrain.transform.position;
+        var d = terrain.terrainData;
+        var r = (float)d.detailResolution;
+        return new Vector3(p.X + x / r * d.size.X, p.Y, p.Z + y / r * d.size.Z);
+    }
+
+    public static Vector3 AlphaMapCoordToWorldPos(Terrain terrain, float x, float y)
+    {
+        var p = terrain.transform.position;
+        var d = terrain.terrainData;
+        var r = (float)d.alphamapResolution;
+        return new Vector3(p.X + x / r * d.size.X, p.Y, p.Z + y / r * d.size.Z);
+    }
+
+    private static float T(float a, float b, float v) => a == b ? 0 : MathUtil.Clamp01((v - a) / (b - a));
+
+    public static (int x, int y) WorldPosToDetailMapCoord(Terrain terrain, Vector3 w) => WorldToGrid(terrain, w, terrain.terrainData.detailResolution);
+
+    public static (int x, int y) WorldPosToAlphaMapPos(Terrain terrain, Vector3 w) => WorldToGrid(terrain, w, terrain.terrainData.alphamapResolution);
+
+    private static (int, int) WorldToGrid(Terrain terrain, Vector3 w, int res)
+    {
+        var p = terrain.transform.position;
+        var s = terrain.terrainData.size;
+        return ((int)(T(p.X, p.X + s.X, w.X) * res), (int)(T(p.Z, p.Z + s.Z, w.Z) * res));
+    }
+
+    public static Vector3 HeightPoint(Vector3 origin, float x, float y, int resolution, float size) =>
+        new(origin.X + size / resolution * x, origin.Y, origin.Z + size / resolution * y);
+
+    public static float SignedDistancePlanePoint(Vector3 planeNormal, Vector3 planePoint, Vector3 point) =>
+        Vector3.Dot(planeNormal, point - planePoint);
+}

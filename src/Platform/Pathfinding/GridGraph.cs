@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Fernwick.Platform.Pathfinding;
+
+/// <summary>One cell of the grid: its ground position and whether it can be walked.</summary>
+public struct GridNode
+{
+    public Vector3 Position;
+    public bool Walkable;
+    /// <summary>Extra cost of walking over the node (0 for open ground).</summary>
+    public uint Penalty;
+}
+
+/// <summary>What the grid is laid over: the ground height and the obstacles at a point.</summary>
+public interface IGroundProbe
+{
+    /// <summary>Ground height at (x, z), or null where there is no ground (holes, outside the world).</summary>
+    float? HeightAt(float x, float z);
+
+    /// <summary>True when something blocks a node of the given radius at that point.</summary>
+    bool Blocked(Vector3 groundPoint, float radius);
+}
+
+/// <summary>
+/// A square grid of walkable nodes around a centre: width by depth nodes of <see cref="NodeSize"/> metres.
+/// A node is walkable when there is ground, it is no steeper than <see cref="MaxSlope"/> and nothing blocks it.
+/// </summary>
+public sealed class GridGraph
+{
+    public Vector3 Center;
+    public int Width = 64;
+    public int Depth = 64;
+    public float NodeSize = 4f;
+    public float MaxSlope = 35f;
+    /// <summary>Largest height step between neighbours a walker can climb, in metres.</summary>
+    public float MaxClimb = 2f;
+    public float CollisionRadius = 0.8f;
+    public bool Diagonals = true;
+
+    public GridNode[] Nodes { get; private set; } = Array.Empty<GridNode>();
+    public int ScannedWidth { get; private set; }
+    public int ScannedDepth { get; private set; }
+
+    public Vector3 Origin => new(Center.X - Width * NodeSize * 0.5f, Center.Y, Center.Z - Depth * NodeSize * 0.5f);
+
+    /// <summary>Fills the nodes from the probe. Pure over the probe, so it may run on a worker.</summary>
+    public void Scan(IGroundProbe probe, CancellationToken cancel = default)
+    {
+        var w = Math.Max(1, Width);
+        var d = Math.Max(1, Depth);
+        var nodes = new GridNode[w * d];
+        var origin = Origin;
+        var heights = new float?[w * d];
+        for (var z = 0; z < d; z++)
+        {
+            cancel.ThrowIfCancellationRequested();
+            for (var x = 0; x < w; x++)
+                heights[z * w + x] = probe.HeightAt(origin.X + (x + 0.5f) * NodeSize, origin.Z + (z + 0.5f) * NodeSize);
+        }
+        var maxRise = MathF.Tan(Math.Clamp(MaxSlope, 0, 89.9f) * MathF.PI / 180f);
+        for (var z = 0; z < d; z++)
+            for (var x = 0; x < w; x++)
+            {
+                var i = z * w + x;
+                var h = heights[i];
+                var pos = new Vector3(origin.X + (x + 0.5f) * NodeSize, h ?? 0, origin.Z + (z + 0.5f) * NodeSize);
+                var walkable = h != null;
+                if (walkable)
+                {
+                    var dx = Diff(heights, w, d, x - 1, z, x + 1, z);
+                    var dz = Diff(heights, w, d, x, z - 1, x, z + 1);
+                    var grad = MathF.Sqrt(dx * dx + dz * dz) / (2 * NodeSize);
+                    walkable = grad <= maxRise && !probe.Blocked(pos, CollisionRadius);
+                }
+                nodes[i] = new GridNode { Position = pos, Walkable = walkable };
+            }
+        Nodes = nodes;
+        ScannedWidth = w;
+        ScannedDepth = d;
+    }
+
+    private static float Diff(float?[] h, int w, int d, int x0, int z0, int x1, int z1)
+    {
+        x0 = Math.Clamp(x0, 0, w - 1); x1 = Math.Clamp(x1, 0, w - 1);
+        z0 = Math.Clamp(z0, 0, d - 1); z1 = Math.Clamp(z1, 0, d - 1);
+        var a = h[z0 * w + x0];
+        var b = h[z1 * w + x1];
+        if (a == null || b == null) return 0;
+        var span = (x1 - x0) + (z1 - z0);
+        return span == 0 ? 0 : (b.Value - a.Value) * 2 / span;
+    }
+
+    public bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < ScannedWidth && z < ScannedDepth;
+
+    public ref GridNode Node(int x, int z) => ref Nodes[z * ScannedWidth + x];
+
+    /// <summary>The node cell containing a world point (clamped to the grid).</summary>
+    public (int X, int Z) CellOf(Vector3 world)
+    {
+        var o = Origin;
+        var x = (int)MathF.Floor((world.X - o.X) / NodeSize);
+        var z = (int)MathF.Floor((world.Z - o.Z) / NodeSize);
+        return (Math.Clamp(x, 0, Math.Max(0, ScannedWidth - 1)), Math.Clamp(z, 0, Math.Max(0, ScannedDepth - 1)));
+    }
+
+    /// <summary>The walkable node nearest a world point, searching rings outward; null when none within reach.</summary>
+    public (int X, int Z)? NearestWalkable(Vector3 world, int maxRings = 16)
+    {
+        if (Nodes.Length == 0) return null;
+        var (cx, cz) = CellOf(world);
+        for (var r = 0; r <= maxRings; r++)
+        {
+            (int, int)? best = null;
+            var bestD = float.MaxValue;
+            for (var z = cz - r; z <= cz + r; z++)
+                for (var x = cx - r; x <= cx + r; x++)
+                {
+                    if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != r || !InBounds(x, z) || !Node(x, z).Walkable) continue;
+                    var dd = Vector3.DistanceSquared(Node(x, z).Position, world);
+                    if (dd < bestD) { bestD = dd; best = (x, z); }
+                }
+            if (best != null) return best;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a neighbour step is allowed: walkable, within the climb, no diagonal corner cutting.</summary>
+    internal bool CanStep(int x, int z, int nx, int nz)
+    {
+        if (!InBounds(nx, nz) || !Node(nx, nz).Walkable) return false;
+        if (MathF.Abs(Node(nx, nz).Position.Y - Node(x, z).Position.Y) > MaxClimb + NodeSize * MathF.Tan(Math.Clamp(MaxSlope, 0, 89.9f) * MathF.PI / 180f)) return false;
+        if (nx != x && nz != z)
+            return InBounds(nx, z) && Node(nx, z).Walkable && InBounds(x, nz) && Node(x, nz).Walkable;
+        return true;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Fernwick.Platform.Pathfinding;
+
+/// <summary>The answer to a path request: the points to walk through, or an error.</summary>
+public sealed class PathResult
+{
+    public IReadOnlyList<Vector3> VectorPath { get; init; } = Array.Empty<Vector3>();
+    public bool Error { get; init; }
+    public string ErrorLog { get; init; } = "";
+    public int SearchedNodes { get; init; }
+}
+
+/// <summary>
+/// The path-finding kit: one active grid graph, its scan (on a worker, polled through <see cref="IsScanning"/>)
+/// and A* path requests answered through callbacks. Requests made while a scan runs wait for it.
+/// </summary>
+public sealed class Pathfinder
+{
+    public static Pathfinder? Active { get; private set; }
+
+    public GridGraph Graph { get; } = new();
+
+    private Task? scanTask;
+    private readonly Queue<(Vector3 Start, Vector3 End, Action<PathResult> Callback)> pending = new();
+
+    /// <summary>The longest search a request may make before it is given up.</summary>
+    public int MaxSearchedNodes = 200_000;
+
+    public Pathfinder() => Active = this;
+
+    public bool IsScanning => scanTask is { IsCompleted: false };
+
+    /// <summary>Whether the last scan ended in failure (its exception, when it did).</summary>
+    public Exception? LastScanError { get; private set; }
+
+    public double LastScanMilliseconds { get; private set; }
+
+    /// <summary>Starts scanning the graph over the probe on a worker; poll <see cref="IsScanning"/>.</summary>
+    public void ScanAsync(IGroundProbe probe)
+    {
+        LastScanError = null;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        scanTask = Task.Run(() =>
+        {
+            try { Graph.Scan(probe); }
+            catch (Exception e) { LastScanError = e; }
+            finally { LastScanMilliseconds = sw.Elapsed.TotalMilliseconds; }
+        });
+    }
+
+    public void Scan(IGroundProbe probe)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        Graph.Scan(probe);
+        LastScanMilliseconds = sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Asks for a path; the callback runs from <see cref="Tick"/> on the caller's thread (or at once when idle).</summary>
+    public void StartPath(Vector3 start, Vector3 end, Action<PathResult> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        pending.Enqueue((start, end, callback));
+        if (!IsScanning) Tick();
+    }
+
+    /// <summary>Answers waiting requests once no scan runs; call once a frame.</summary>
+    public void Tick()
+    {
+        if (IsScanning) return;
+        while (pending.Count > 0)
+        {
+            var (s, e, cb) = pending.Dequeue();
+            cb(FindPath(s, e));
+        }
+    }
+
+    public PathResult FindPath(Vector3 start, Vector3 end)
+    {
+        var g = Graph;
+        if (g.Nodes.Length == 0) return new PathResult { Error = true, ErrorLog = "graph not scanned" };
+        var a = g.NearestWalkable(start);
+        var b = g.NearestWalkable(end);
+        if (a == null || b == null) return new PathResult { Error = true, ErrorLog = "no walkable node near the start or end" };
+        var w = g.ScannedWidth;
+        var startIndex = a.Value.Z * w + a.Value.X;
+        var goalIndex = b.Value.Z * w + b.Value.X;
+        var gScore = new Dictionary<int, float> { [startIndex] = 0 };
+        var came = new Dictionary<int, int>();
+        var open = new PriorityQueue<int, float>();
+        var closed = new HashSet<int>();
+        open.Enqueue(startIndex, H(g, startIndex, goalIndex));
+        var searched = 0;
+        while (open.Count > 0)
+        {
+            var cur = open.Dequeue();
+            if (!closed.Add(cur)) continue;
+            if (cur == goalIndex) return new PathResult { VectorPath = Build(g, came, cur, start, end), SearchedNodes = searched };
+            if (++searched > MaxSearchedNodes) return new PathResult { Error = true, ErrorLog = "search limit reached", SearchedNodes = searched };
+            int cx = cur % w, cz = cur / w;
+            for (var dz = -1; dz <= 1; dz++)
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    if (!g.Diagonals && dx != 0 && dz != 0) continue;
+                    int nx = cx + dx, nz = cz + dz;
+                    if (!g.CanStep(cx, cz, nx, nz)) continue;
+                    var n = nz * w + nx;
+                    if (closed.Contains(n)) continue;
+                    var cost = gScore[cur] + Vector3.Distance(g.Nodes[cur].Position, g.Nodes[n].Position) + g.Nodes[n].Penalty;
+                    if (gScore.TryGetValue(n, out var old) && old <= cost) continue;
+                    gScore[n] = cost;
+                    came[n] = cur;
+                    open.Enqueue(n, cost + H(g, n, goalIndex));
+                }
+        }
+        return new PathResult { Error = true, ErrorLog = "no path", SearchedNodes = searched };
+    }
+
+    private static float H(GridGraph g, int a, int b) => Vector3.Distance(g.Nodes[a].Position, g.Nodes[b].Position);
+
+    private static List<Vector3> Build(GridGraph g, Dictionary<int, int> came, int cur, Vector3 start, Vector3 end)
+    {
+        var list = new List<Vector3> { g.Nodes[cur].Position };
+        while (came.TryGetValue(cur, out var prev))
+        {
+            cur = prev;
+            list.Add(g.Nodes[cur].Position);
+        }
+        list.Reverse();
+        return list;
+    }
+
+    /// <summary>Forgets the active instance (scene changes and tests).</summary>
+    public static void ClearActive() => Active = null;
+}
