@@ -1,22 +1,16 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Fernwick.Engine;
 
-/// <summary>Where the 3D view looks from: what the terrain pass draws with.</summary>
-public readonly record struct ViewCamera(Vector3 Position, Vector3 Target, Vector3 Up, float FovY, float Near = 0.1f, float Far = 6000f);
-
 /// <summary>
-/// Draws every enabled terrain in chunks, and the scenery props in batches, inside one 3D pass of the window.
-/// Colours are lit on the CPU (see <see cref="SceneLighting"/>); a small shader adds distance fog. Chunk meshes
-/// are rebuilt a few per frame when a terrain's grids change, so a regenerated land never stalls a frame long.
+/// Draws every enabled terrain in chunks, and the scenery props in batches, through the engine's mesh queue
+/// each frame. Colours are lit on the CPU (see <see cref="SceneLighting"/>), so the materials are unlit and only
+/// take the scene's fog. Chunk meshes are rebuilt a few per frame when a terrain's grids change, so a
+/// regenerated land never stalls one frame long. Headless runs build nothing.
 /// </summary>
 public static class TerrainRenderer
 {
-    /// <summary>Supplies the camera of the 3D pass; nothing is drawn while it is unset or answers null.</summary>
-    public static Func<ViewCamera?>? ViewProvider { get; set; }
-
-    /// <summary>Chunks further than this (metres) are drawn at a quarter of the samples.</summary>
+    /// <summary>Chunks further than this (metres) from the camera are drawn at a quarter of the samples.</summary>
     public static float CoarseDistance { get; set; } = 350f;
 
     /// <summary>Chunk meshes built per frame at most.</summary>
@@ -25,105 +19,87 @@ public static class TerrainRenderer
     /// <summary>A multiplier over the baked shade for each terrain (the lightmap's shadows), by normalised position.</summary>
     public static Func<Terrain, Func<float, float, float>?>? ShadowProvider { get; set; }
 
-    public static int DrawnChunks { get; private set; }
-    public static int DrawnPropTriangles { get; private set; }
+    /// <summary>Whether meshes are built; off for headless runs unless a test or benchmark asks for them.</summary>
+    public static bool? BuildMeshes { get; set; }
 
-    private sealed class GpuMesh
-    {
-        public Mesh Mesh;
-        public bool Uploaded;
-    }
+    public static int DrawnChunks { get; private set; }
+    public static int PropTriangles { get; private set; }
+
+    public static readonly Material TerrainMaterial = new(Color.white) { name = "Terrain", unlit = true, useVertexColors = true, fog = true };
+    public static readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, doubleSided = true };
 
     private sealed class Chunk
     {
         public int X0, Z0;
         public Vector3 Centre;
-        public List<GpuMesh> Fine = new(), Coarse = new();
+        public Mesh? Fine, Coarse;
         public int BuiltVersion = -1;
     }
 
     private sealed class TerrainEntry
     {
-        public Terrain? Terrain;
         public readonly List<Chunk> Chunks = new();
         public int Resolution;
         public Vector3 Origin;
     }
 
     private static readonly Dictionary<int, TerrainEntry> Entries = new();
-    private static readonly List<GpuMesh> PropMeshes = new();
+    private static readonly List<Mesh> PropMeshes = new();
     private static int propVersion = -1;
     private static int lightingVersion;
     private static int builtLightingVersion = -1;
-    private static Shader fogShader;
-    private static bool shaderTried;
-    private static Material material;
-    private static bool materialReady;
-    private static int locFogColor, locFogRange, locCamera;
 
     /// <summary>Call after changing <see cref="SceneLighting.Current"/> so everything is re-lit.</summary>
     public static void LightingChanged() => lightingVersion++;
+
+    /// <summary>Props inside a terrain follow its trees-and-foliage switch: call when flipping it.</summary>
+    public static void FoliageChanged() => ProceduralProp.MarkChanged();
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void Register()
     {
         ReleaseAll();
-        ViewProvider = null;
         ShadowProvider = null;
+        BuildMeshes = null;
         SceneLighting.Current = new SceneLighting();
-        RenderPipeline.Add3D(10, "terrain", DrawPass);
+        EngineLoop.AfterLateUpdate += QueueFrame;
     }
 
-    private static void DrawPass()
+    private static bool Active => BuildMeshes ?? !EngineLoop.Renderer.IsHeadless;
+
+    private static void QueueFrame()
     {
-        var view = ViewProvider?.Invoke();
-        if (view == null) return;
-        var v = view.Value;
-        var cam = new Camera3D(v.Position, v.Target, v.Up, v.FovY, CameraProjection.Perspective);
-        EnsureMaterial();
-        Rlgl.SetClipPlanes(v.Near, v.Far);
-        Raylib.BeginMode3D(cam);
-        try { DrawAll(v.Position); }
-        finally
-        {
-            Raylib.EndMode3D();
-            Rlgl.SetClipPlanes(0.01, 1000);
-        }
+        if (!Active) return;
+        var cam = Camera.main;
+        QueueAll(cam != null ? cam.transform.position : Vector3.Zero);
     }
 
-    /// <summary>Draws the terrains and props; call between BeginMode3D and EndMode3D.</summary>
-    public static void DrawAll(Vector3 cameraPosition)
+    /// <summary>Rebuilds what changed (within the budget) and queues this frame's terrain and prop meshes.</summary>
+    public static void QueueAll(Vector3 cameraPosition)
     {
-        EnsureMaterial();
         var light = SceneLighting.Current;
-        if (materialReady && Raylib.IsShaderValid(fogShader))
-        {
-            Raylib.SetShaderValue(fogShader, locFogColor, new Vector4(light.fogColor.r, light.fogColor.g, light.fogColor.b, 1), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(fogShader, locFogRange, new Vector2(light.fogStart, MathF.Max(light.fogStart + 1, light.fogEnd)), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(fogShader, locCamera, cameraPosition, ShaderUniformDataType.Vec3);
-        }
         var relit = builtLightingVersion != lightingVersion;
         builtLightingVersion = lightingVersion;
         var budget = ChunkBudgetPerFrame;
         DrawnChunks = 0;
         var alive = new HashSet<int>();
-        foreach (var t in Terrain.activeTerrains.OrderBy(t => t.isBackground ? 0 : 1))
+        foreach (var t in Terrain.activeTerrains)
         {
             alive.Add(t.InstanceId);
             var entry = EntryFor(t);
             foreach (var c in entry.Chunks)
             {
                 if (relit) c.BuiltVersion = -1;
-                var stale = c.BuiltVersion != t.terrainData.version;
-                if (stale && budget > 0)
+                if (c.BuiltVersion != t.terrainData.version && budget > 0)
                 {
                     budget--;
                     Rebuild(t, c, light);
                 }
                 var far = Vector3.DistanceSquared(c.Centre, cameraPosition) > CoarseDistance * CoarseDistance;
-                var meshes = far && c.Coarse.Count > 0 ? c.Coarse : c.Fine;
-                foreach (var m in meshes) Draw(m);
-                if (meshes.Count > 0) DrawnChunks++;
+                var mesh = far && c.Coarse != null ? c.Coarse : c.Fine;
+                if (mesh == null) continue;
+                Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
+                DrawnChunks++;
             }
         }
         foreach (var id in Entries.Keys.Where(k => !alive.Contains(k)).ToList())
@@ -131,7 +107,13 @@ public static class TerrainRenderer
             Release(Entries[id]);
             Entries.Remove(id);
         }
-        DrawProps(light, relit);
+        if (relit) propVersion = -1;
+        if (propVersion != ProceduralProp.Version)
+        {
+            propVersion = ProceduralProp.Version;
+            RebuildProps(light);
+        }
+        foreach (var m in PropMeshes) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
     }
 
     private static TerrainEntry EntryFor(Terrain t)
@@ -140,7 +122,7 @@ public static class TerrainRenderer
         var origin = t.transform.position;
         if (Entries.TryGetValue(t.InstanceId, out var e) && e.Resolution == res && e.Origin == origin) return e;
         if (e != null) Release(e);
-        e = new TerrainEntry { Terrain = t, Resolution = res, Origin = origin };
+        e = new TerrainEntry { Resolution = res, Origin = origin };
         var last = res - 1;
         var size = t.terrainData.size;
         for (var z = 0; z < last; z += TerrainGeometry.ChunkCells)
@@ -148,7 +130,7 @@ public static class TerrainRenderer
             {
                 var cx = (x + TerrainGeometry.ChunkCells * 0.5f) / last;
                 var cz = (z + TerrainGeometry.ChunkCells * 0.5f) / last;
-                e.Chunks.Add(new Chunk { X0 = x, Z0 = z, Centre = origin + new Vector3(cx * size.X, size.Y * 0.2f, cz * size.Z) });
+                e.Chunks.Add(new Chunk { X0 = x, Z0 = z, Centre = origin + new Vector3(cx * size.X, size.Y * 0.1f, cz * size.Z) });
             }
         Entries[t.InstanceId] = e;
         return e;
@@ -160,31 +142,26 @@ public static class TerrainRenderer
         var origin = t.transform.position;
         var grass = t.drawTreesAndFoliage ? t.detailObjectDensity : 0;
         var shadow = ShadowProvider?.Invoke(t);
-        var fine = TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 1, light, grass, shadow);
-        var coarse = TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 4, light, grass, shadow);
-        ReleaseList(c.Fine);
-        ReleaseList(c.Coarse);
-        Upload(fine, c.Fine);
-        Upload(coarse, c.Coarse);
+        c.Fine?.Dispose();
+        c.Coarse?.Dispose();
+        c.Fine = ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 1, light, grass, shadow), "TerrainChunk");
+        c.Coarse = ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 4, light, grass, shadow), "TerrainChunkCoarse");
         c.BuiltVersion = data.version;
     }
 
-    private static void DrawProps(SceneLighting light, bool relit)
+    private static void RebuildProps(SceneLighting light)
     {
-        if (relit) propVersion = -1;
-        if (propVersion != ProceduralProp.Version)
+        foreach (var m in PropMeshes) m.Dispose();
+        PropMeshes.Clear();
+        var buf = new GeometryBuffer();
+        foreach (var p in ProceduralProp.All)
+            if (p.isActiveAndEnabled && Visible(p)) TerrainGeometry.AddProp(buf, p, light);
+        PropTriangles = buf.TriangleCount;
+        foreach (var part in buf.Parts)
         {
-            propVersion = ProceduralProp.Version;
-            ReleaseList(PropMeshes);
-            var buf = new GeometryBuffer();
-            foreach (var p in ProceduralProp.All)
-                if (p.isActiveAndEnabled && Visible(p)) TerrainGeometry.AddProp(buf, p, light);
-            Upload(buf, PropMeshes);
-            DrawnPropTriangles = buf.TriangleCount;
+            var m = ToMesh(part, "Scenery");
+            if (m != null) PropMeshes.Add(m);
         }
-        Rlgl.DisableBackfaceCulling();
-        foreach (var m in PropMeshes) Draw(m);
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Trees hide while their terrain is told not to draw trees and foliage.</summary>
@@ -194,104 +171,55 @@ public static class TerrainRenderer
         return terrain == null || terrain.drawTreesAndFoliage;
     }
 
-    /// <summary>Props inside a terrain follow its trees-and-foliage switch: call when flipping it.</summary>
-    public static void FoliageChanged() => ProceduralProp.MarkChanged();
-
-    private static unsafe void Upload(GeometryBuffer buf, List<GpuMesh> into)
+    /// <summary>One mesh from all parts of a buffer (the upload splits it again into 16-bit pieces).</summary>
+    public static Mesh? ToMesh(GeometryBuffer buf, string name)
     {
-        foreach (var part in buf.Parts)
+        if (buf.TriangleCount == 0) return null;
+        if (buf.Parts.Count == 1) return ToMesh(buf.Parts[0], name);
+        var verts = new List<Vector3>();
+        var cols = new List<Color>();
+        var tris = new List<int>();
+        foreach (var p in buf.Parts)
         {
-            if (part.Indices.Count == 0) continue;
-            var mesh = new Mesh(part.Positions.Count, part.TriangleCount);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            var verts = mesh.VerticesAs<Vector3>();
-            for (var i = 0; i < part.Positions.Count; i++) verts[i] = part.Positions[i];
-            var cols = mesh.ColorsAs<uint>();
-            for (var i = 0; i < part.Colors.Count; i++) cols[i] = part.Colors[i];
-            var idx = mesh.IndicesAs<ushort>();
-            for (var i = 0; i < part.Indices.Count; i++) idx[i] = part.Indices[i];
-            Raylib.UploadMesh(ref mesh, false);
-            into.Add(new GpuMesh { Mesh = mesh, Uploaded = true });
+            var b = verts.Count;
+            verts.AddRange(p.Positions);
+            cols.AddRange(p.Colors.Select(Unpack));
+            tris.AddRange(p.Indices.Select(i => i + b));
         }
+        return Make(name, verts.ToArray(), cols.ToArray(), tris.ToArray());
     }
 
-    private static void Draw(GpuMesh m)
+    private static Mesh? ToMesh(GeometryBuffer.Part part, string name)
     {
-        if (!m.Uploaded) return;
-        Raylib.DrawMesh(m.Mesh, material, Matrix4x4.Identity);
+        if (part.Indices.Count == 0) return null;
+        return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray());
     }
 
-    private static void EnsureMaterial()
+    private static Mesh Make(string name, Vector3[] verts, Color[] cols, int[] tris)
     {
-        if (materialReady) return;
-        material = Raylib.LoadMaterialDefault();
-        if (!shaderTried)
-        {
-            shaderTried = true;
-            fogShader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-            if (Raylib.IsShaderValid(fogShader))
-            {
-                locFogColor = Raylib.GetShaderLocation(fogShader, "fogColor");
-                locFogRange = Raylib.GetShaderLocation(fogShader, "fogRange");
-                locCamera = Raylib.GetShaderLocation(fogShader, "cameraPos");
-                material.Shader = fogShader;
-            }
-            else Log.Warning("[TerrainRenderer] fog shader failed to compile; drawing without fog");
-        }
-        materialReady = true;
+        var m = new Mesh(name) { vertices = verts, colors = cols, triangles = tris };
+        m.RecalculateBounds();
+        return m;
     }
 
-    private static void ReleaseList(List<GpuMesh> list)
-    {
-        foreach (var m in list)
-            if (m.Uploaded) Raylib.UnloadMesh(m.Mesh);
-        list.Clear();
-    }
+    private static Color Unpack(uint c) => new((c & 255) / 255f, ((c >> 8) & 255) / 255f, ((c >> 16) & 255) / 255f, ((c >> 24) & 255) / 255f);
 
     private static void Release(TerrainEntry e)
     {
         foreach (var c in e.Chunks)
         {
-            ReleaseList(c.Fine);
-            ReleaseList(c.Coarse);
+            c.Fine?.Dispose();
+            c.Coarse?.Dispose();
         }
         e.Chunks.Clear();
     }
 
     private static void ReleaseAll()
     {
-        // GPU objects only exist once a window drew; headless runs and tests never upload
         foreach (var e in Entries.Values) Release(e);
         Entries.Clear();
-        ReleaseList(PropMeshes);
+        foreach (var m in PropMeshes) m.Dispose();
+        PropMeshes.Clear();
         propVersion = -1;
     }
-
-    private const string VertexShader = @"#version 330
-in vec3 vertexPosition;
-in vec4 vertexColor;
-uniform mat4 mvp;
-uniform mat4 matModel;
-out vec4 fragColor;
-out vec3 worldPos;
-void main() {
-    fragColor = vertexColor;
-    worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}";
-
-    private const string FragmentShader = @"#version 330
-in vec4 fragColor;
-in vec3 worldPos;
-uniform vec4 fogColor;
-uniform vec2 fogRange;
-uniform vec3 cameraPos;
-out vec4 finalColor;
-void main() {
-    float d = distance(worldPos, cameraPos);
-    float f = clamp((d - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-    finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, f), 1.0);
-}";
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -30,10 +31,9 @@ public sealed class GameplayController : Behaviour
     /// <summary>Hunts started this profile (read at hunt start, before counting this one).</summary>
     public static int currentSessionNumber;
 
-    /// <summary>The saved count of hunts played; the profile service replaces the stand-in.</summary>
-    public static Func<int> SessionsPlayed { get; set; } = () => sessions;
-    public static Action<int> SetSessionsPlayed { get; set; } = v => sessions = v;
-    private static int sessions;
+    /// <summary>The saved count of hunts played.</summary>
+    public static Func<int> SessionsPlayed { get; set; } = () => SaveManager.SessionsPlayed;
+    public static Action<int> SetSessionsPlayed { get; set; } = v => SaveManager.SessionsPlayed = v;
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
@@ -180,8 +180,7 @@ public sealed class GameplayController : Behaviour
     {
         Instance = null;
         currentSessionNumber = 0;
-        sessions = 0;
-        SessionsPlayed = () => sessions;
-        SetSessionsPlayed = v => sessions = v;
+        SessionsPlayed = () => SaveManager.SessionsPlayed;
+        SetSessionsPlayed = v => SaveManager.SessionsPlayed = v;
     }
 }

@@ -22,6 +22,7 @@ public static class HuntScene
         mainData.size = new Vector3(1024, TerrainTools.MainTerrainHeight, 1024);
         var main = Terrain.CreateTerrainGameObject(mainData, "MainTerrain");
         main.layer = 14;
+        main.AddComponent<TerrainCollider>();
         main.AddComponent<MainTerrain>();
 
         var bgData = new TerrainData { heightmapResolution = BackgroundHeightResolution, alphamapResolution = 128, holesResolution = BackgroundHeightResolution - 1 };
@@ -29,6 +30,8 @@ public static class HuntScene
         bgData.size = new Vector3(3072, TerrainTools.MainTerrainHeight, 3072);
         var bg = Terrain.CreateTerrainGameObject(bgData, "BackgroundTerrain");
         bg.GetComponent<Terrain>()!.isBackground = true;
+        bg.layer = 14;
+        bg.AddComponent<TerrainCollider>();
         bg.AddComponent<BackgroundTerrain>();
 
         new GameObject("GameplayController").AddComponent<GameplayController>();

@@ -134,9 +134,9 @@ public sealed class PlayerSpawner : Behaviour
 }
 
 /// <summary>
-/// A plain first-person walker on the terrain (WASD, mouse or arrow keys to look, shift to run), used until the
-/// real hunter is plugged in through <see cref="PlayerSpawner.CharacterFactory"/>. It also lends its eyes to the
-/// terrain renderer.
+/// A plain first-person walker on the terrain (WASD, hold the right mouse button or use the arrow keys to look,
+/// shift to run) with the scene's main camera at eye height, used until the real hunter is plugged in through
+/// <see cref="PlayerSpawner.CharacterFactory"/>.
 /// </summary>
 public sealed class PlaceholderHunter : Behaviour
 {
@@ -144,26 +144,20 @@ public sealed class PlaceholderHunter : Behaviour
     public float runSpeed = 9f;
     public float eyeHeight = 1.7f;
     public float yaw, pitch;
+    public Camera? eye;
 
     public static GameObject Create()
     {
         var go = new GameObject("Hunter");
-        go.AddComponent<PlaceholderHunter>();
+        var hunter = go.AddComponent<PlaceholderHunter>();
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cam.transform.SetParent(go.transform, false);
+        cam.transform.localPosition = new Vector3(0, hunter.eyeHeight, 0);
+        hunter.eye = cam.AddComponent<Camera>();
+        hunter.eye.fieldOfView = 65f;
+        hunter.eye.nearClipPlane = 0.2f;
+        hunter.eye.farClipPlane = 6000f;
         return go;
-    }
-
-    public override void OnEnable() => TerrainRenderer.ViewProvider = View;
-
-    public override void OnDisable()
-    {
-        if (TerrainRenderer.ViewProvider == View) TerrainRenderer.ViewProvider = null;
-    }
-
-    private ViewCamera? View()
-    {
-        var eye = transform.position + new Vector3(0, eyeHeight, 0);
-        var look = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(pitch, yaw, 0));
-        return new ViewCamera(eye, eye + look, Vector3.UnitY, 65f);
     }
 
     public override void Update()
@@ -194,5 +188,6 @@ public sealed class PlaceholderHunter : Behaviour
         p.Y = MainTerrain.SampleHeight(p);
         transform.position = p;
         transform.rotation = MathUtil.Euler(0, yaw, 0);
+        if (eye != null) eye.transform.localRotation = MathUtil.Euler(pitch, 0, 0);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Hunt.World;
@@ -14,7 +15,7 @@ public static class BiomeContent
     public const string CatalogPath = "BiomeResources";
 
     private static BiomeResources? catalog;
-    private static Dictionary<string, BiomeSettingsHolder>? holders;
+    private static Dictionary<string, Func<BiomeSettings>>? holders;
     private static WorldTexture[]? stamps;
 
     public static BiomeResources Catalog
@@ -30,7 +31,8 @@ public static class BiomeContent
     public static BiomeSettingsHolder? LoadHolder(string path)
     {
         if (holders == null) Build();
-        return holders!.TryGetValue(path, out var h) ? h : null;
+        // every load is a fresh copy, as an asset read from disk would be: nobody's edits leak into the next land
+        return holders!.TryGetValue(path, out var make) ? new BiomeSettingsHolder { biomeSettings = make() } : null;
     }
 
     /// <summary>The height-stamp pictures of the hunt scene.</summary>
@@ -61,6 +63,8 @@ public static class BiomeContent
             WorldTexture.FromFunction("stamp_peak", n, (u, v) => MathF.Pow(Smooth(1 - Radial(u, v)), 2.2f)),
         };
     }
+
+    private static AnimalInfo Species(string guid, string name) => new() { animalGuid = guid, animalName = name };
 
     // ---- templates
 
@@ -154,48 +158,48 @@ public static class BiomeContent
 
     private static void Build()
     {
-        holders = new Dictionary<string, BiomeSettingsHolder>();
+        holders = new Dictionary<string, Func<BiomeSettings>>();
         var infos = new List<BiomeInfo>();
         void Add(BiomeInfo info, Func<BiomeSettings> settings)
         {
             info.settingsFilePath = "Biomes/" + info.biomeName.Replace(" ", "");
             infos.Add(info);
-            holders![info.settingsFilePath] = new BiomeSettingsHolder { biomeSettings = settings() };
+            holders![info.settingsFilePath] = settings;
         }
 
         Add(new BiomeInfo
         {
             biomeName = "South Eastern", sprite = "biome_southeastern", displayOrder = 0,
-            animalInfos = new[] { new AnimalInfo("whitetail01", "Whitetail Deer"), new AnimalInfo("boar01", "Wild Boar"), new AnimalInfo("coyote01", "Coyote") },
-            birdInfos = new[] { new AnimalInfo("mallard01", "Mallard") },
+            animalInfos = new[] { Species("whitetail01", "Whitetail Deer"), Species("boar01", "Wild Boar"), Species("coyote01", "Coyote") },
+            birdInfos = new[] { Species("mallard01", "Mallard") },
         }, SouthEastern);
         Add(new BiomeInfo
         {
             biomeName = "Northern Forest", sprite = "biome_northernforest", displayOrder = 1,
-            animalInfos = new[] { new AnimalInfo("moose01", "Moose"), new AnimalInfo("wolf01", "Grey Wolf"), new AnimalInfo("blackbear01", "Black Bear") },
-            birdInfos = new[] { new AnimalInfo("goose01", "Canada Goose") },
+            animalInfos = new[] { Species("moose01", "Moose"), Species("wolf01", "Grey Wolf"), Species("blackbear01", "Black Bear") },
+            birdInfos = new[] { Species("goose01", "Canada Goose") },
         }, NorthernForest);
         Add(new BiomeInfo
         {
             biomeName = "Great Plains", sprite = "biome_greatplains", displayOrder = 2,
-            animalInfos = new[] { new AnimalInfo("pronghorn01", "Pronghorn"), new AnimalInfo("bison01", "Bison"), new AnimalInfo("coyote01", "Coyote") },
-            birdInfos = new[] { new AnimalInfo("pheasant01", "Pheasant") },
+            animalInfos = new[] { Species("pronghorn01", "Pronghorn"), Species("bison01", "Bison"), Species("coyote01", "Coyote") },
+            birdInfos = new[] { Species("pheasant01", "Pheasant") },
         }, GreatPlains);
         Add(new BiomeInfo
         {
             biomeName = "Rocky Mountains", sprite = "biome_rockymountains", displayOrder = 3, requiresMembership = true,
-            animalInfos = new[] { new AnimalInfo("elk01", "Elk"), new AnimalInfo("bighorn01", "Bighorn Sheep"), new AnimalInfo("cougar01", "Cougar") },
+            animalInfos = new[] { Species("elk01", "Elk"), Species("bighorn01", "Bighorn Sheep"), Species("cougar01", "Cougar") },
             birdInfos = Array.Empty<AnimalInfo>(),
         }, RockyMountains);
         Add(new BiomeInfo
         {
             biomeName = "Turkey Hollow", sprite = "biome_turkeyhollow", displayOrder = 10, modeExclusive = true, exclusiveMode = GameplayMode.TurkeyHunt,
-            animalInfos = new[] { new AnimalInfo(BiomeResources.TurkeyAnimalGuid, "Wild Turkey") },
+            animalInfos = new[] { Species(BiomeResources.TurkeyAnimalGuid, "Wild Turkey") },
         }, TurkeyHollow);
         Add(new BiomeInfo
         {
             biomeName = "Dead Woods", sprite = "biome_deadwoods", displayOrder = 11, modeExclusive = true, exclusiveMode = GameplayMode.ZombieHunt,
-            animalInfos = new[] { new AnimalInfo("boar01", "Wild Boar"), new AnimalInfo("wolf01", "Grey Wolf") },
+            animalInfos = new[] { Species("boar01", "Wild Boar"), Species("wolf01", "Grey Wolf") },
         }, DeadWoods);
 
         catalog = new BiomeResources { biomeInfos = infos.ToArray() };
@@ -218,14 +222,13 @@ public static class BiomeContent
             terrainSize = 1024,
             bgTerrainSize = 3072,
             useBgTerrain = true,
-            bgNoiseSettings = Perlin(0.06f, 0.35f),
+            bgNoiseSettings = Perlin(0.025f, 0.22f),
             rockMinSlope = 28,
             rockMaxSlope = 42,
             grassMaxSlope = 28,
             smoothStrength = 0.6f,
             stampsPowerMult = 1,
             backgroundMountanVariantRefs = new[] { new AssetReference("Scenery/MountainRing") },
-            backgroundPlaneLayerRefs = new[] { new AssetReference("Scenery/HorizonForest") },
             ambientSoundPrefabRef = new AssetReference("Ambience/Forest"),
         };
     }
@@ -241,7 +244,7 @@ public static class BiomeContent
         s.stampsMinAmount = 5; s.stampsMaxAmount = 10;
         s.minStampPower = 0.015f; s.maxStampPower = 0.06f;
         s.minStampSize = 0.05f; s.maxStampSize = 0.16f;
-        s.fogColor = new Color(0.72f, 0.78f, 0.8f); s.fogStart = 120; s.fogEnd = 1500;
+        s.fogColor = new Color(0.72f, 0.78f, 0.8f); s.fogStart = 150; s.fogEnd = 2600;
         s.skybox = new Color(0.56f, 0.72f, 0.9f);
         s.treeInfos = new[]
         {
@@ -282,7 +285,7 @@ public static class BiomeContent
         s.stampsMinAmount = 6; s.stampsMaxAmount = 12;
         s.minStampPower = 0.03f; s.maxStampPower = 0.09f;
         s.minStampSize = 0.06f; s.maxStampSize = 0.18f;
-        s.fogColor = new Color(0.66f, 0.72f, 0.74f); s.fogStart = 90; s.fogEnd = 1200;
+        s.fogColor = new Color(0.66f, 0.72f, 0.74f); s.fogStart = 120; s.fogEnd = 2200;
         s.skybox = new Color(0.6f, 0.7f, 0.8f);
         s.treeInfos = new[]
         {
@@ -319,7 +322,7 @@ public static class BiomeContent
         s.stampsMinAmount = 2; s.stampsMaxAmount = 5;
         s.minStampPower = 0.01f; s.maxStampPower = 0.03f;
         s.minStampSize = 0.08f; s.maxStampSize = 0.2f;
-        s.fogColor = new Color(0.8f, 0.8f, 0.74f); s.fogStart = 200; s.fogEnd = 1900;
+        s.fogColor = new Color(0.8f, 0.8f, 0.74f); s.fogStart = 220; s.fogEnd = 3000;
         s.skybox = new Color(0.6f, 0.75f, 0.92f);
         s.treeInfos = new[]
         {
@@ -356,7 +359,7 @@ public static class BiomeContent
         s.minStampPower = 0.05f; s.maxStampPower = 0.16f;
         s.minStampSize = 0.08f; s.maxStampSize = 0.22f;
         s.rockMinSlope = 26; s.rockMaxSlope = 38;
-        s.fogColor = new Color(0.76f, 0.8f, 0.86f); s.fogStart = 200; s.fogEnd = 2200;
+        s.fogColor = new Color(0.76f, 0.8f, 0.86f); s.fogStart = 250; s.fogEnd = 3200;
         s.skybox = new Color(0.5f, 0.66f, 0.9f);
         s.backgroundMountanVariantRefs = new[] { new AssetReference("Scenery/SnowMountainRing") };
         s.treeInfos = new[]

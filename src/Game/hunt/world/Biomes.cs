@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Hunt.World;

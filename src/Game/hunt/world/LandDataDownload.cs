@@ -19,6 +19,7 @@ public static class LandDataDownload
     public const int MaxInflatedBytes = 4_000_000;
     public const int MaxCraftItems = 2000;
     public const int MaxIdLength = 64;
+    public const int MaxTransformChars = 512;
 
     private static readonly Regex LandGuidPattern = new("^[A-Za-z0-9-]{8,64}$", RegexOptions.CultureInvariant);
     private static readonly Regex IdPattern = new("^[A-Za-z0-9_.-]{1,64}$", RegexOptions.CultureInvariant);
@@ -93,12 +94,8 @@ public static class LandDataDownload
         {
             if (item == null) throw new InvalidDataException("empty craft item");
             if (!IdPattern.IsMatch(item.infoGuid ?? "")) throw new InvalidDataException("bad craft item id");
-            if (!string.IsNullOrEmpty(item.instanceGuid) && !IdPattern.IsMatch(item.instanceGuid)) throw new InvalidDataException("bad craft item instance id");
-            if (item.p == null || item.r == null) throw new InvalidDataException("craft item without pose");
-            if (!Finite(item.p.x, item.p.y, item.p.z) || !Finite(item.r.x, item.r.y, item.r.z, item.r.w)) throw new InvalidDataException("craft item pose is not finite");
-            if (MathF.Abs(item.p.x) > 100000 || MathF.Abs(item.p.y) > 100000 || MathF.Abs(item.p.z) > 100000) throw new InvalidDataException("craft item far outside the land");
+            if ((item.transform?.Length ?? 0) > MaxTransformChars) throw new InvalidDataException("craft item pose too long");
         }
     }
 
-    private static bool Finite(params float[] v) => v.All(float.IsFinite);
 }

@@ -55,12 +55,15 @@ public static class MainThreadSlice
     }
 
     /// <summary>
-    /// One pause per frame while the task runs. A failed task raises its own exception here. When run
-    /// blocking, the calling thread waits on the task instead of spinning.
+    /// One pause per frame while the task runs. A failed task raises its own exception here. The shared random
+    /// state is put back after the wait, so whatever other code drew meanwhile does not change the land. When
+    /// run blocking, the calling thread waits on the task instead of spinning.
     /// </summary>
     public static IEnumerator Until(Task? task)
     {
         if (task == null) yield break;
+        var saved = GameRandom.CurrentState;
+        var waited = false;
         while (!task.IsCompleted)
         {
             if (BlockingDepth > 0) task.Wait(TimeSpan.FromMilliseconds(50));
@@ -68,9 +71,11 @@ public static class MainThreadSlice
             {
                 // a headless frame stands for a sixtieth of a second: give the worker that long before the next frame
                 if (Application.isHeadless && Application.isPlaying) task.Wait(TimeSpan.FromMilliseconds(16));
+                waited = true;
                 yield return null;
             }
         }
+        if (waited) GameRandom.CurrentState = saved;
         if (task.IsFaulted || task.IsCanceled)
         {
             // unwrap to the worker's own exception

@@ -9,13 +9,13 @@ public sealed class MainTerrain : Behaviour
     public static MainTerrain? Instance { get; private set; }
 
     public Terrain? terrain;
-    /// <summary>The collider of the terrain, once the physics module gives it one.</summary>
-    public Component? terrainCollider;
+    public TerrainCollider? terrainCollider;
 
     public override void Awake()
     {
         Instance = this;
         terrain ??= GetComponent<Terrain>();
+        terrainCollider ??= GetComponent<TerrainCollider>();
     }
 
     public override void OnDestroy()
@@ -36,12 +36,13 @@ public sealed class BackgroundTerrain : Behaviour
     public static BackgroundTerrain? Instance { get; private set; }
 
     public Terrain? terrain;
-    public Component? terrainCollider;
+    public TerrainCollider? terrainCollider;
 
     public override void Awake()
     {
         Instance = this;
         terrain ??= GetComponent<Terrain>();
+        terrainCollider ??= GetComponent<TerrainCollider>();
     }
 
     public override void OnDestroy()
@@ -53,19 +54,19 @@ public sealed class BackgroundTerrain : Behaviour
     internal static void ResetStatics() => Instance = null;
 }
 
-/// <summary>The scene's directional sun: its rotation gives the light's direction.</summary>
+/// <summary>Holds the scene's directional sun light.</summary>
 public sealed class SunLight : Behaviour
 {
     public static SunLight? Instance { get; private set; }
 
-    public Color color = Color.white;
-    public float intensity = 1f;
+    public Light? sunLight;
     public string flare = "";
 
-    /// <summary>The light itself (this component stands for it).</summary>
-    public SunLight sunLight => this;
-
-    public override void Awake() => Instance = this;
+    public override void Awake()
+    {
+        Instance = this;
+        sunLight ??= GetComponent<Light>() ?? gameObject.AddComponent<Light>();
+    }
 
     public override void OnDestroy()
     {

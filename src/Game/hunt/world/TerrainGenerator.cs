@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Pathfinding;
@@ -411,16 +412,24 @@ public sealed class TerrainGenerator : Behaviour
     /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights, safe to read on a worker.</summary>
     private sealed class TerrainProbe : IGroundProbe
     {
+        private const float Bucket = 8f;
         private readonly TerrainTools.TerrainField field;
-        private readonly List<Vector3> obstacles = new();
+        private readonly Dictionary<(int, int), List<Vector2>> obstacles = new();
+        private readonly Func<Vector3, float, bool> obstacle;
 
         public TerrainProbe(Terrain terrain, Func<Vector3, float, bool> obstacle)
         {
+            this.obstacle = obstacle;
             field = TerrainTools.CaptureField(terrain);
-            // objects and trees block the nodes they stand on (captured here, on the main thread)
+            // trees and objects block the nodes they stand on (their places are read here, on the main thread)
             foreach (var group in new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
-                foreach (var child in group.children) obstacles.Add(child.position);
-            _ = obstacle;
+                foreach (var child in group.children)
+                {
+                    var p = new Vector2(child.position.X, child.position.Z);
+                    var key = ((int)MathF.Floor(p.X / Bucket), (int)MathF.Floor(p.Y / Bucket));
+                    if (!obstacles.TryGetValue(key, out var list)) obstacles[key] = list = new List<Vector2>();
+                    list.Add(p);
+                }
         }
 
         public float? HeightAt(float x, float z)
@@ -431,9 +440,15 @@ public sealed class TerrainGenerator : Behaviour
 
         public bool Blocked(Vector3 p, float radius)
         {
-            foreach (var o in obstacles)
-                if ((o.X - p.X) * (o.X - p.X) + (o.Z - p.Z) * (o.Z - p.Z) < (radius + 0.8f) * (radius + 0.8f)) return true;
-            return false;
+            var reach = radius + 0.8f;
+            var bx = (int)MathF.Floor(p.X / Bucket);
+            var bz = (int)MathF.Floor(p.Z / Bucket);
+            for (var dz = -1; dz <= 1; dz++)
+                for (var dx = -1; dx <= 1; dx++)
+                    if (obstacles.TryGetValue((bx + dx, bz + dz), out var list))
+                        foreach (var o in list)
+                            if ((o.X - p.X) * (o.X - p.X) + (o.Y - p.Z) * (o.Y - p.Z) < reach * reach) return true;
+            return obstacle(p, radius);
         }
     }
 

@@ -1,53 +1,41 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>
-/// What the hunt world asks of the rest of the game (profile, dialogs, shop switches, structured log lines).
-/// Each entry has a safe stand-in so the world builds and runs before those services are wired in.
+/// What the hunt world asks of the rest of the game (membership, the shop's biome switches, dialogs, structured
+/// log lines), gathered so tests and tools can stand in for them.
 /// </summary>
 public static class WorldSeams
 {
     /// <summary>The player's membership level (0 none, 1 monthly, 2 half-yearly).</summary>
-    public static Func<int> MembershipLevel { get; set; } = () => 0;
+    public static Func<int> MembershipLevel { get; set; } = () => (int)SaveManager.MembershipLevel;
 
     /// <summary>Whether the shop has not switched a hunt biome off; null when there is no price book.</summary>
     public static Func<int, bool>? IsHuntBiomeEnabled { get; set; }
 
-    public static Action<string, string, Action?, Action?, string, string> AddYesNoDialog { get; set; } =
-        (caption, content, _, _, _, _) => Log.Info($"[Dialog] {caption}: {content}");
+    public static Action<string, string, Action?, Action?, string, string> AddYesNoDialog { get; set; } = MessageController.AddYesNoDialog;
 
-    public static Action<string, string> AddOkMessage { get; set; } = (caption, content) => Log.Info($"[Dialog] {caption}: {content}");
+    public static Action<string, string> AddOkMessage { get; set; } = MessageController.AddOkMessage;
 
-    public static Action ShowMembershipScreen { get; set; } = () => Log.Info("[Dialog] membership screen");
+    public static Action ShowMembershipScreen { get; set; } = () => Log.Info("[Membership] membership screen requested");
 
-    public static void Info(string category, string message, IDictionary<string, string>? data = null) =>
-        Log.Info(Format(category, message, data));
+    public static void Info(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Info(category, message, data);
 
-    public static void Warn(string category, string message, IDictionary<string, string>? data = null) =>
-        Log.Warning(Format(category, message, data));
+    public static void Warn(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Warn(category, message, data);
 
-    public static void Error(string category, string message, IDictionary<string, string>? data = null) =>
-        Log.Error(Format(category, message, data));
+    public static void Error(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Error(category, message, data);
 
-    public static Dictionary<string, string> D(params string[] pairs)
-    {
-        var d = new Dictionary<string, string>();
-        for (var i = 0; i + 1 < pairs.Length; i += 2) d[pairs[i]] = pairs[i + 1];
-        return d;
-    }
-
-    internal static string Format(string category, string message, IDictionary<string, string>? data)
-    {
-        var line = "[" + category + "] " + message;
-        if (data == null || data.Count == 0) return line;
-        return line + " |" + string.Concat(data.Select(kv => " " + kv.Key + "=" + kv.Value));
-    }
+    public static OrderedDictionary<string, string?> D(params string?[] pairs) => SentryLogger.D(pairs);
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void ResetStatics()
     {
-        MembershipLevel = () => 0;
+        MembershipLevel = () => (int)SaveManager.MembershipLevel;
         IsHuntBiomeEnabled = null;
+        AddYesNoDialog = MessageController.AddYesNoDialog;
+        AddOkMessage = MessageController.AddOkMessage;
+        ShowMembershipScreen = () => Log.Info("[Membership] membership screen requested");
     }
 }

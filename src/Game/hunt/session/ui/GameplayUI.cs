@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -12,10 +13,10 @@ public sealed class GameplayUI : Behaviour
 {
     public static GameplayUI? Instance { get; private set; }
 
-    /// <summary>The loading overlay: show with a text, update the text, hide. Stand-ins draw it here.</summary>
-    public static Action<string> ShowLoading { get; set; } = text => ownOverlayText = text;
-    public static Action<string> UpdateLoading { get; set; } = text => ownOverlayText = text;
-    public static Action HideLoading { get; set; } = () => ownOverlayText = null;
+    /// <summary>The loading overlay: show with a text, update the text, hide.</summary>
+    public static Action<string> ShowLoading { get; set; } = LoadingScreen.Show;
+    public static Action<string> UpdateLoading { get; set; } = LoadingScreen.UpdateText;
+    public static Action HideLoading { get; set; } = () => LoadingScreen.Hide(2f);
 
     private static string? ownOverlayText;
     public string? failureMessage;
@@ -62,6 +63,7 @@ public sealed class GameplayUI : Behaviour
     {
         failureMessage = message;
         HideLoading();
+        LoadingScreen.Hide(0);
     }
 
     public void ReturnToMenu() => HuntHandover.LoadMenu();
@@ -135,8 +137,8 @@ public sealed class GameplayUI : Behaviour
     {
         Instance = null;
         ownOverlayText = null;
-        ShowLoading = text => ownOverlayText = text;
-        UpdateLoading = text => ownOverlayText = text;
-        HideLoading = () => ownOverlayText = null;
+        ShowLoading = LoadingScreen.Show;
+        UpdateLoading = LoadingScreen.UpdateText;
+        HideLoading = () => LoadingScreen.Hide(2f);
     }
 }

@@ -341,20 +341,28 @@ public static partial class TerrainTools
         var light = SceneLighting.Current;
         light.skyColor = s.skybox;
         RenderPipeline.ClearColor = s.skybox;
+        RenderSettings.skyTopColor = s.skybox;
+        RenderSettings.skyHorizonColor = s.fogColor;
         light.fogStart = s.fogStart;
         light.fogEnd = s.fogEnd;
         light.fogColor = s.fogColor;
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogStartDistance = s.fogStart;
+        RenderSettings.fogEndDistance = s.fogEnd;
+        RenderSettings.fogColor = s.fogColor;
+        RenderSettings.ambientLight = s.ambientEquatorColor;
         light.ambientSky = s.ambientSkyColor;
         light.ambientGround = s.ambientGroundColor;
-        if (sun != null)
+        if (sun?.sunLight is { } l)
         {
-            sun.color = s.sunLightColor;
-            sun.transform.eulerAngles = s.sunRotation;
+            l.color = s.sunLightColor;
+            l.transform.eulerAngles = s.sunRotation;
             sun.flare = s.sunFlare;
-            if (s.overrideSunIntensity) sun.intensity = s.sunIntensity;
-            light.sunColor = sun.color;
-            light.sunIntensity = sun.intensity;
-            light.sunDirection = sun.transform.forward;
+            if (s.overrideSunIntensity) l.intensity = s.sunIntensity;
+            light.sunColor = l.color;
+            light.sunIntensity = l.intensity;
+            light.sunDirection = l.transform.forward;
         }
         TerrainRenderer.LightingChanged();
     }

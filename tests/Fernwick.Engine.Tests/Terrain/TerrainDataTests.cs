@@ -1,0 +1,101 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Terrain;
+
+public sealed class TerrainDataTests
+{
+    public TerrainDataTests() => EngineLoop.Reset();
+
+    private static TerrainData Ramp(int res = 5, float size = 40, float height = 100)
+    {
+        var d = new TerrainData { heightmapResolution = res };
+        d.size = new Vector3(size, height, size);
+        var g = new float[res, res];
+        for (var z = 0; z < res; z++)
+            for (var x = 0; x < res; x++) g[z, x] = x * 0.1f + z * 0.05f;
+        d.SetHeights(0, 0, g);
+        return d;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.125f, 0f, 5f)]      // half a cell along X: 0.05 of 100
+    [InlineData(0.25f, 0.5f, 20f)]    // sample (1, 2): 0.1 + 0.1
+    [InlineData(2f, -1f, 40f)]        // clamped to the edge sample (4, 0)
+    public void Heights_interpolate_between_samples_and_clamp_outside(float nx, float nz, float expected)
+    {
+        Assert.Equal(expected, Ramp().GetInterpolatedHeight(nx, nz), 3);
+    }
+
+    [Fact]
+    public void The_normal_leans_against_the_climb_and_the_steepness_matches_it()
+    {
+        var d = Ramp();
+        // rise of 10 m per 10 m along X and 5 m per 10 m along Z
+        var n = d.GetInterpolatedNormal(0.5f, 0.5f);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(-1, 1, -0.5f)), n) < 1e-5f, n.ToString());
+        Assert.Equal(MathF.Acos(n.Y) * 180 / MathF.PI, d.GetSteepness(0.5f, 0.5f), 3);
+        var flat = new TerrainData { heightmapResolution = 9 };
+        Assert.Equal(Vector3.UnitY, flat.GetInterpolatedNormal(0.3f, 0.9f));
+    }
+
+    [Fact]
+    public void Blocks_outside_a_grid_are_refused_and_paint_needs_the_layer_count()
+    {
+        var d = Ramp();
+        Assert.Throws<ArgumentOutOfRangeException>(() => d.SetHeights(3, 3, new float[3, 3]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => d.GetHeights(-1, 0, 2, 2));
+        d.terrainLayers = new[] { new TerrainLayer(), new TerrainLayer() };
+        Assert.Equal(1f, d.GetAlphaWeight(0.5f, 0.5f, 0));
+        Assert.Throws<ArgumentException>(() => d.SetAlphamaps(0, 0, new float[2, 2, 3]));
+        d.detailPrototypes = new[] { new DetailPrototype() };
+        d.SetDetailLayer(0, 0, 0, new int[,] { { 40, -3 } });
+        Assert.Equal(new[] { 16, 0 }, d.GetDetailLayer(0, 0, 2, 1, 0).Cast<int>());
+    }
+
+    [Fact]
+    public void Writes_bump_the_versions_renderers_and_colliders_follow()
+    {
+        var d = Ramp();
+        var (v, hv) = (d.version, d.heightsVersion);
+        d.SetHeightsDelayLOD(0, 0, new float[1, 1]);
+        Assert.Equal(hv, d.heightsVersion);
+        d.SyncHeightmap();
+        Assert.Equal(hv + 1, d.heightsVersion);
+        d.terrainLayers = new[] { new TerrainLayer() };
+        Assert.True(d.version > v + 1);
+        Assert.Equal(hv + 1, d.heightsVersion);
+    }
+
+    [Fact]
+    public void A_terrain_samples_world_height_from_its_corner_and_its_collider_follows_the_heights()
+    {
+        var go = Fernwick.Engine.Terrain.CreateTerrainGameObject(Ramp());
+        go.transform.position = new Vector3(-20, 0, -20);
+        var t = go.GetComponent<Fernwick.Engine.Terrain>()!;
+        Assert.Equal(20f, t.SampleHeight(new Vector3(-10, 999, 0)), 3);
+        var col = go.AddComponent<TerrainCollider>();
+        Assert.Equal(20f, col.heightfield!.SampleHeight(new Vector3(-10, 50, 0)), 2);
+        var g = new float[5, 5];
+        t.terrainData.SetHeights(0, 0, g);
+        col.Sync();
+        Assert.Equal(0f, col.heightfield.SampleHeight(new Vector3(-10, 50, 0)), 3);
+    }
+
+    [Fact]
+    public void Chunks_cover_their_cells_skip_holes_and_coarse_chunks_use_fewer_samples()
+    {
+        var d = new TerrainData { heightmapResolution = 129, holesResolution = 128 };
+        var light = new SceneLighting();
+        var fine = TerrainGeometry.BuildChunk(d, Vector3.Zero, 0, 0, 64, 1, light);
+        Assert.Equal(65 * 65, fine.VertexCount);
+        Assert.Equal(64 * 64 * 2, fine.TriangleCount);
+        Assert.Equal(17 * 17, TerrainGeometry.BuildChunk(d, Vector3.Zero, 64, 64, 64, 4, light).VertexCount);
+        var holes = new bool[128, 128];
+        for (var z = 0; z < 128; z++)
+            for (var x = 0; x < 128; x++) holes[z, x] = x >= 32;
+        d.SetHoles(0, 0, holes);
+        Assert.Equal(32 * 64 * 2, TerrainGeometry.BuildChunk(d, Vector3.Zero, 0, 0, 64, 1, light).TriangleCount);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Tests.Hunt.World;
+
+public sealed class GenerationTests : LandTestBase
+{
+    private (Terrain Main, Terrain Bg) Land()
+    {
+        var main = MakeTerrain(65, 256);
+        var bg = MakeTerrain(49, 768, "BackgroundTerrain");
+        bg.terrainData.holesResolution = 48;
+        return (main, bg);
+    }
+
+    private static IEnumerator Build(Terrain main, Terrain bg, BiomeSettings s, int seed)
+    {
+        yield return TerrainTools.GenerateStampBasedTerrainSteps(main, bg, s, seed, BiomeContent.StampTextures, null, null);
+        yield return TerrainTools.SpawnTreesSteps(main, s, seed);
+        yield return TerrainTools.SpawnTerrainObjectsSteps(main, s, seed);
+    }
+
+    private long BuildBlocking(int biome, int seed)
+    {
+        var (main, bg) = Land();
+        MainThreadSlice.RunBlocking(Build(main, bg, SmallBiome(biome), seed));
+        var h = HashLand(main, bg);
+        EngineObject.DestroyImmediate(main.gameObject);
+        EngineObject.DestroyImmediate(bg.gameObject);
+        return h;
+    }
+
+    [Theory]
+    [InlineData(0, 1234)]
+    [InlineData(1, 77)]
+    [InlineData(3, 500001)]
+    public void The_same_biome_and_seed_give_the_same_land_and_another_seed_another(int biome, int seed)
+    {
+        var a = BuildBlocking(biome, seed);
+        var b = BuildBlocking(biome, seed);
+        Assert.Equal(a, b);
+        Assert.NotEqual(a, BuildBlocking(biome, seed + 1));
+    }
+
+    [Fact]
+    public void A_land_paused_after_every_step_with_other_draws_in_between_equals_the_unpaused_land()
+    {
+        var plain = BuildBlocking(0, 4242);
+        var (main, bg) = Land();
+        var saved = SliceClock.Now;
+        try
+        {
+            // every slice is due at once, so the builders pause after each unit of work
+            var t = 0.0;
+            SliceClock.Now = () => t += 1;
+            var pump = MainThreadSlice.Pump(Build(main, bg, SmallBiome(0), 4242));
+            var pauses = 0;
+            while (pump.MoveNext())
+            {
+                pauses++;
+                GameRandom.Range(0, 1000);
+                GameRandom.InitState(pauses);
+            }
+            Assert.True(pauses > 50, $"only {pauses} pauses");
+        }
+        finally { SliceClock.Now = saved; }
+        Assert.Equal(plain, HashLand(main, bg));
+    }
+
+    [Fact]
+    public void Stamps_shape_the_land_and_a_second_generation_in_the_same_scene_still_has_them()
+    {
+        var (main, bg) = Land();
+        var s = SmallBiome(0);
+        s.stampsMinAmount = s.stampsMaxAmount = 6;
+        s.landscapeLayers = Array.Empty<NoiseLayer>();
+        var stamps = (WorldTexture?[])BiomeContent.StampTextures.Clone();
+        MainThreadSlice.RunBlocking(TerrainTools.GenerateStampBasedTerrainSteps(main, bg, s, 9, stamps, null, null));
+        var first = main.terrainData.GetHeights(0, 0, 65, 65);
+        Assert.Contains(first.Cast<float>(), v => v > 0.001f);
+        MainThreadSlice.RunBlocking(TerrainTools.GenerateStampBasedTerrainSteps(main, bg, s, 9, stamps, null, null));
+        Assert.Equal(first.Cast<float>(), main.terrainData.GetHeights(0, 0, 65, 65).Cast<float>());
+    }
+
+    private (TerrainGenerator Gen, List<string> Events) Scene(int biomeId, int seed, Action<BiomeSettings>? tweak = null)
+    {
+        var (main, bg) = Land();
+        main.gameObject.AddComponent<MainTerrain>();
+        bg.gameObject.AddComponent<BackgroundTerrain>();
+        new GameObject("SunLight").AddComponent<SunLight>();
+        var gen = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
+        gen.biomeId = biomeId;
+        gen.seed = seed;
+        gen.terrainStamps = BiomeContent.StampTextures;
+        gen.shadowMaskResolution = 64;
+        gen.mapResolution = 32;
+        var settings = gen.BiomeSettings!;
+        settings.terrainSize = 256;
+        settings.bgTerrainSize = 768;
+        tweak?.Invoke(settings);
+        var events = new List<string>();
+        gen.OnTerrainGeneratingStarted += () => events.Add("started");
+        gen.OnLandGeneratingStageChanged += s => events.Add("stage:" + s);
+        gen.OnTerrainGenerated += () => events.Add("generated");
+        gen.OnTerrainGenerationFailed += m => events.Add("failed:" + m);
+        return (gen, events);
+    }
+
+    [Fact]
+    public void The_generated_route_raises_its_events_in_order_and_fills_the_land()
+    {
+        var (gen, events) = Scene(0, 31);
+        RunUntil(() => gen.terrainWasGenerated);
+        Assert.True(gen.terrainWasGenerated);
+        Assert.Equal(new[] { "started", "stage:Packing up...", "stage:Packing up...", "stage:Starting the adventure...", "generated" }, events);
+        Assert.NotNull(gen.bakedMapTexture);
+        Assert.NotNull(gen.shadowMapTexTest);
+        Assert.True(gen.highestTerrainY > gen.lowestTerrainY);
+        Assert.True(gen.pathfinding!.Graph.Nodes.Length > 0);
+        Assert.True(gen.Terrain!.drawTreesAndFoliage);
+        Assert.True(TerrainTools.GetTreesParent(gen.Terrain).childCount > 0);
+        Assert.True(Logged("[TerrainGen] Phase: COMPLETE"));
+    }
+
+    [Fact]
+    public void A_failing_step_ends_on_a_clear_failure_instead_of_an_endless_load()
+    {
+        var (gen, events) = Scene(0, 31);
+        gen.biomeId = 99;
+        RunUntil(() => events.Any(e => e.StartsWith("failed:")));
+        Assert.Contains(events, e => e.StartsWith("failed:"));
+        Assert.DoesNotContain("generated", events);
+        Assert.False(gen.terrainWasGenerated);
+        Assert.True(Logged("generation_failed"));
+    }
+
+    [Fact]
+    public void From_the_menu_the_land_gives_biome_and_seed_and_without_a_land_the_seed_is_drawn()
+    {
+        var (gen, _) = Scene(3, 5);
+        HuntHandover.Set(true, GameplayMode.FreeHunt, new LandMetaData { biomeId = 2, seed = 9876, landGuid = "abcdef12" });
+        gen.ApplySeedRules();
+        Assert.Equal((2, 9876), (gen.biomeId, gen.seed));
+        HuntHandover.Set(true, GameplayMode.FreeHunt, null);
+        for (var i = 0; i < 20; i++)
+        {
+            gen.ApplySeedRules();
+            Assert.Equal(0, gen.biomeId);
+            Assert.InRange(gen.seed, 1000, 9999999);
+        }
+    }
+
+    [Fact]
+    public void Exclusive_modes_pick_their_own_biome_and_weather_is_replaced_never_doubled()
+    {
+        var (gen, _) = Scene(0, 5);
+        HuntHandover.Set(false, GameplayMode.TurkeyHunt, null);
+        gen.ApplySeedRules();
+        Assert.True(gen.Catalog!.IsTurkeyHuntBiome(gen.biomeId));
+        Assert.InRange(gen.seed, 0, 99999);
+        gen.SpawnWeatherParticle();
+        Assert.Null(gen.spawnedWeatherParticle);
+
+        HuntHandover.Set(false, GameplayMode.FreeHunt, null);
+        gen.biomeId = 1;
+        gen.SpawnWeatherParticle();
+        var first = gen.spawnedWeatherParticle;
+        gen.SpawnWeatherParticle();
+        Assert.True(first!.IsDestroyed);
+        Assert.Single(GameObject.FindObjectsOfType<WeatherParticle>());
+        Assert.True(gen.IsWetWeather);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Tests.Foundation;
+
+namespace Fernwick.Game.Tests.Hunt.World;
+
+/// <summary>Small terrains and a reduced biome, so whole lands build in a test's time.</summary>
+public abstract class LandTestBase : ProfileTestBase
+{
+    protected LandTestBase() => ResetWorldStatics();
+
+    /// <summary>The hunt world's own static state, which an engine reset does not reach.</summary>
+    internal static void ResetWorldStatics()
+    {
+        WorldSeams.ResetStatics();
+        Fernwick.Game.Hunt.Session.HuntHandover.ResetStatics();
+        Fernwick.Game.Hunt.Session.GameplayController.ResetStatics();
+        Fernwick.Game.Hunt.Session.PlayerSpawner.ResetStatics();
+        Fernwick.Game.Hunt.Session.GameplayUI.ResetStatics();
+        TerrainGenerator.ResetStatics();
+        WindManager.ResetStatics();
+        HuntAudioManager.ResetStatics();
+        BiomeContent.ResetStatics();
+        WorldAssets.ResetStatics();
+        SceneLightmaps.ResetStatics();
+        MainTerrain.ResetStatics();
+        BackgroundTerrain.ResetStatics();
+        SunLight.ResetStatics();
+        Fernwick.Game.Foundation.GameState.ResetSession();
+    }
+
+    /// <summary>Steps frames until the condition holds; the land's workers run in real time, so this waits on the clock too.</summary>
+    protected static void RunUntil(Func<bool> done, double seconds = 60)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && sw.Elapsed.TotalSeconds < seconds)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    protected static Terrain MakeTerrain(int res = 65, int size = 256, string name = "MainTerrain")
+    {
+        var data = new TerrainData { heightmapResolution = res, alphamapResolution = 64, holesResolution = res - 1 };
+        data.SetDetailResolution(64);
+        data.size = new Vector3(size, TerrainTools.MainTerrainHeight, size);
+        var go = Terrain.CreateTerrainGameObject(data, name);
+        return go.GetComponent<Terrain>()!;
+    }
+
+    /// <summary>A biome of the catalog made small (256 m land, 768 m background).</summary>
+    protected static BiomeSettings SmallBiome(int biomeId = 0)
+    {
+        var s = BiomeResources.Get()!.biomeInfos![biomeId]!.GetSettingsFile()!;
+        s.terrainSize = 256;
+        s.bgTerrainSize = 768;
+        foreach (var t in s.treeInfos) t.density = Math.Min(t.density, 0.2f);
+        return s;
+    }
+
+    protected static long HashLand(Terrain main, Terrain? bg)
+    {
+        var h = new HashCode();
+        var d = main.terrainData;
+        foreach (var v in d.GetHeights(0, 0, d.heightmapResolution, d.heightmapResolution)) h.Add(v);
+        foreach (var v in d.GetAlphamaps(0, 0, d.alphamapWidth, d.alphamapHeight)) h.Add(v);
+        if (bg != null)
+            foreach (var v in bg.terrainData.GetHeights(0, 0, bg.terrainData.heightmapResolution, bg.terrainData.heightmapResolution)) h.Add(v);
+        foreach (var group in new[] { TerrainTools.GetTreesParent(main), TerrainTools.GetTerrainObjectsParent(main) })
+            foreach (var c in group.children)
+            {
+                h.Add(c.gameObject.name);
+                h.Add(c.position);
+                h.Add(c.localScale.X);
+            }
+        return h.ToHashCode();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Tests.Hunt.World;
+
+public sealed class NoiseAndSamplingTests
+{
+    public NoiseAndSamplingTests() => EngineLoop.Reset();
+
+    [Theory]
+    [InlineData(100000, 100000)]
+    [InlineData(100001, 1)]
+    [InlineData(250000, 50000)]
+    [InlineData(-5, -5)]
+    [InlineData(0, 0)]
+    public void Seeds_fold_into_the_perlin_offset_range(int seed, int offset) => Assert.Equal(offset, NoiseLayer.SeedOffset(seed));
+
+    [Fact]
+    public void Threshold_masks_are_zero_or_one_for_perlin_and_zero_or_amplitude_for_pictures()
+    {
+        var perlin = new NoiseLayer(0.37f, 7f, thresholdMode: true, threshold: 3f);
+        var values = Enumerable.Range(0, 200).Select(i => perlin.GetNoise(i * 1.3f, i * 0.7f, 12)).Distinct().ToHashSet();
+        Assert.Subset(new HashSet<float> { 0f, 1f }, values);
+
+        var tex = WorldTexture.FromFunction("half", 16, (u, _) => u < 0.5f ? 0.2f : 0.9f);
+        var picture = new NoiseLayer { noiseType = NoiseType.CustomTexture, tex = tex, rate = 1, amplitude = 4, thresholdMode = true, threshold = 0.5f };
+        var pv = Enumerable.Range(0, 64).Select(i => picture.GetNoise(i, i * 3, 9)).ToHashSet();
+        Assert.Subset(new HashSet<float> { 0f, 4f }, pv);
+        Assert.False(new NoiseLayer { enabled = false }.GetNoise(1, 2, 3) != 0);
+    }
+
+    [Theory]
+    [InlineData(-0.5f, 0)]
+    [InlineData(-1.5f, 255)]
+    [InlineData(256.7f, 0)]
+    [InlineData(3.9f, 3)]
+    public void Picture_noise_truncates_toward_zero_before_wrapping(float coordinate, int column)
+    {
+        var tex = WorldTexture.FromFunction("ramp", 256, (u, _) => u);
+        var layer = new NoiseLayer { noiseType = NoiseType.CustomTexture, tex = tex, rate = 1, amplitude = 1 };
+        layer.GetNoise(0, 0, 1);
+        layer.randomFactor = 0;
+        Assert.Equal(tex.GetPixel(column, 0).r, layer.GetNoise(coordinate, 0, 1));
+    }
+
+    [Fact]
+    public void Warming_a_picture_layer_reseeds_the_shared_generator_once()
+    {
+        var layer = new NoiseLayer { noiseType = NoiseType.CustomTexture, tex = WorldTexture.FromFunction("t", 8, (u, v) => u * v), rate = 1 };
+        layer.GetNoise(0, 0, 77);
+        var after = GameRandom.CurrentState;
+        layer.GetNoise(3, 4, 77);
+        Assert.Equal(after, GameRandom.CurrentState);
+        GameRandom.InitState(77);
+        GameRandom.Range(0f, 1000f);
+        Assert.Equal(GameRandom.CurrentState, after);
+    }
+
+    private static float[,] Grid(int n, Func<int, int, float> f)
+    {
+        var g = new float[n, n];
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++) g[z, x] = f(x, z);
+        return g;
+    }
+
+    [Theory]
+    [InlineData(-3f, -3f, 1f)]
+    [InlineData(8f, 8f, 9f)]
+    [InlineData(0.5f, 0f, 1.5f)]
+    [InlineData(1f, 1.5f, 6.5f)]
+    public void Bilinear_height_interpolates_and_clamps_to_the_grid(float x, float z, float expected)
+    {
+        // rows along Z: value = 1 + x + 3z on a 3x3 grid
+        var g = Grid(3, (x, z) => 1 + x + 3 * z);
+        Assert.Equal(expected, TerrainTools.BilinearHeight(g, 3, x, z), 4);
+    }
+
+    [Fact]
+    public void Slope_is_zero_on_flat_ground_and_forty_five_degrees_on_a_one_to_one_climb()
+    {
+        const int n = 33;
+        const float size = 64, sizeY = 500;
+        var cell = size / (n - 1);
+        Assert.Equal(0, TerrainTools.SlopeAngle(Grid(n, (_, _) => 0.2f), n, 0.5f, 0.5f, size, size, sizeY));
+        var ramp = Grid(n, (x, _) => x * cell / sizeY);
+        Assert.Equal(45, TerrainTools.SlopeAngle(ramp, n, 0.5f, 0.5f, size, size, sizeY), 2);
+        Assert.Equal(0, TerrainTools.SlopeAngle(null, n, 0.5f, 0.5f, size, size, sizeY));
+    }
+
+    [Theory]
+    [InlineData(0.8f, false)]
+    [InlineData(0.81f, true)]
+    public void A_layer_hit_needs_more_than_eighty_percent(float weight, bool hit)
+    {
+        var map = new float[4, 4, 2];
+        map[2, 1, 1] = weight;
+        Assert.Equal(hit, TerrainTools.AlphamapHit(map, 4, 0.3f, 0.6f, 1));
+        Assert.False(TerrainTools.AlphamapHit(map, 4, 0.3f, 0.6f, -1));
+    }
+
+    [Fact]
+    public void Grid_conversions_follow_the_terrain_corner_and_the_far_corner_gives_the_resolution()
+    {
+        var go = Terrain.CreateTerrainGameObject(new TerrainData { heightmapResolution = 33, alphamapResolution = 16 });
+        var t = go.GetComponent<Terrain>()!;
+        t.terrainData.SetDetailResolution(64);
+        t.terrainData.size = new Vector3(128, 500, 128);
+        go.transform.position = new Vector3(-64, 0, -64);
+        Assert.Equal((64, 64), TerrainTools.WorldPosToDetailMapCoord(t, new Vector3(64, 0, 64)));
+        Assert.Equal((8, 4), TerrainTools.WorldPosToAlphaMapPos(t, new Vector3(0, 0, -32)));
+        Assert.Equal(new Vector3(0, 0, -32), TerrainTools.HeightMapCoordToWorldPos(t, 16, 8));
+        Assert.Equal(new Vector3(-62, 0, -64), TerrainTools.DetailMapCoordToWorldPos(t, 1, 0));
+    }
+
+    [Fact]
+    public void Field_height_matches_the_terrain_sampler()
+    {
+        var go = Terrain.CreateTerrainGameObject(new TerrainData { heightmapResolution = 17 });
+        var t = go.GetComponent<Terrain>()!;
+        t.terrainData.size = new Vector3(160, 100, 160);
+        go.transform.position = new Vector3(10, 5, -20);
+        t.terrainData.SetHeights(0, 0, Grid(17, (x, z) => 0.01f * x + 0.02f * z));
+        var field = TerrainTools.CaptureField(t);
+        foreach (var p in new[] { new Vector3(13, 0, -17), new Vector3(100, 0, 50), new Vector3(169, 0, 139) })
+            Assert.Equal(t.SampleHeight(p) + 5, TerrainTools.FieldHeight(field, p.X, p.Z), 3);
+    }
+}

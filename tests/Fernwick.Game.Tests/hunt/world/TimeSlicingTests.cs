@@ -1,0 +1,111 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Tests.Hunt.World;
+
+public sealed class TimeSlicingTests : IDisposable
+{
+    private double now;
+
+    public TimeSlicingTests()
+    {
+        EngineLoop.Reset();
+        SliceClock.Now = () => now;
+    }
+
+    public void Dispose() => SliceClock.Now = () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    private static IEnumerator Record(List<string> log, string name, params object?[] steps)
+    {
+        log.Add(name + ":start");
+        foreach (var s in steps)
+        {
+            if (s is Func<IEnumerator> nested) yield return nested();
+            else yield return s;
+        }
+        log.Add(name + ":end");
+    }
+
+    [Fact]
+    public void Nested_routines_finish_before_the_outer_one_resumes_and_pauses_pass_through()
+    {
+        var log = new List<string>();
+        var inner = () => Record(log, "inner", null, new WaitForEndOfFrame());
+        var pump = MainThreadSlice.Pump(Record(log, "outer", inner, null));
+        var yielded = new List<object?>();
+        while (pump.MoveNext()) yielded.Add(pump.Current);
+        Assert.Equal(new[] { "outer:start", "inner:start", "inner:end", "outer:end" }, log);
+        Assert.Equal(3, yielded.Count);
+        Assert.IsType<WaitForEndOfFrame>(yielded[1]);
+    }
+
+    [Fact]
+    public void A_routine_without_pauses_completes_in_the_first_step_and_blocking_runs_ignore_pauses()
+    {
+        var log = new List<string>();
+        var pump = MainThreadSlice.Pump(Record(log, "a", (Func<IEnumerator>)(() => Record(log, "b"))));
+        Assert.False(pump.MoveNext());
+        Assert.Equal(4, log.Count);
+
+        var pauses = Enumerable.Repeat<object?>(null, 10).ToArray();
+        log.Clear();
+        MainThreadSlice.RunBlocking(Record(log, "c", pauses));
+        Assert.Equal(new[] { "c:start", "c:end" }, log);
+    }
+
+    [Fact]
+    public void Until_ends_at_once_for_a_finished_task_and_rethrows_a_failed_task_own_exception()
+    {
+        Assert.False(MainThreadSlice.Until(Task.CompletedTask).MoveNext());
+        Assert.False(MainThreadSlice.Until(null).MoveNext());
+        var failed = Task.FromException(new InvalidDataException("bad heights"));
+        var e = Assert.Throws<InvalidDataException>(() => MainThreadSlice.Until(failed).MoveNext());
+        Assert.Equal("bad heights", e.Message);
+    }
+
+    [Fact]
+    public void Until_waits_a_frame_at_a_time_and_puts_the_random_state_back()
+    {
+        var gate = new TaskCompletionSource();
+        GameRandom.InitState(5);
+        var expected = GameRandom.CurrentState;
+        var wait = MainThreadSlice.Until(gate.Task);
+        Assert.True(wait.MoveNext());
+        GameRandom.Range(0, 100);
+        Assert.True(wait.MoveNext());
+        gate.SetResult();
+        Assert.False(wait.MoveNext());
+        Assert.Equal(expected, GameRandom.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(0.0099, false)]
+    [InlineData(0.0100, true)]
+    [InlineData(0.0250, true)]
+    public void The_slice_is_due_after_ten_milliseconds(double elapsed, bool due)
+    {
+        now = 100;
+        var clock = SliceClock.Start();
+        now = 100 + elapsed;
+        Assert.Equal(due, clock.Due);
+        clock.Resume();
+        Assert.False(clock.Due);
+    }
+
+    [Fact]
+    public void Draws_between_a_pause_and_its_resume_do_not_change_the_following_draws()
+    {
+        GameRandom.InitState(42);
+        var plain = Enumerable.Range(0, 5).Select(_ => GameRandom.Range(0, 1000)).ToArray();
+
+        GameRandom.InitState(42);
+        var clock = SliceClock.Start();
+        var sliced = new List<int> { GameRandom.Range(0, 1000), GameRandom.Range(0, 1000) };
+        clock.MarkPause();
+        for (var i = 0; i < 7; i++) GameRandom.Range(0, 1000);
+        clock.Resume();
+        for (var i = 0; i < 3; i++) sliced.Add(GameRandom.Range(0, 1000));
+        Assert.Equal(plain, sliced);
+    }
+}
