@@ -45,6 +45,9 @@ public static class ShootingRangeScene
         new GameObject("RangeEffects").AddComponent<RangeEffects>();
         var hud = new GameObject("RangeHud").AddComponent<RangeHud>();
         hud.hunter = hunter.characterFpsController;
+        var touch = new GameObject("TouchControls");
+        touch.AddComponent<CharacterJoystick>().character = hunter.characterFpsController;
+        touch.AddComponent<CharacterRotationArea>();
         if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = hunter.characterFpsController;
         HuntLog.Info("RANGE", "range_ready", "animals", (guid - 1001).ToString());
     }
