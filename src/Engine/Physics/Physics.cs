@@ -130,6 +130,7 @@ public static partial class Physics
     internal static bool Accept(Collider c, int layerMask, bool triggers, Collider? ignore)
     {
         if (c == ignore || !c.Participates) return false;
+        if (ignoreBody != null && c.attachedRigidbody == ignoreBody) return false;
         if ((layerMask & (1 << (c.gameObjectInternal!.layer & 31))) == 0) return false;
         return !c.isTrigger || triggers;
     }
@@ -162,6 +163,16 @@ public static partial class Physics
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>While set, queries pass through this body's own colliders (its wheels looking for the ground).</summary>
+    [ThreadStatic] private static Rigidbody? ignoreBody;
+
+    internal static bool RaycastIgnoringBody(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, Rigidbody body)
+    {
+        ignoreBody = body;
+        try { return RaycastInternal(origin, direction, out hitInfo, maxDistance, layerMask, false, null); }
+        finally { ignoreBody = null; }
+    }
 
     internal static bool RaycastInternal(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, bool triggers, Collider? ignore)
     {

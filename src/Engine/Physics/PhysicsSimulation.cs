@@ -61,6 +61,7 @@ internal static class PhysicsSimulation
         // the step always sees where transforms are now, even when queries are told not to sync
         PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
         foreach (var p in Contacts.Values) p.Touched = false;
+        StepWheels(dt);
         foreach (var body in PhysicsWorld.Bodies.ToArray())
         {
             if (!body.Simulated) continue;
@@ -71,6 +72,25 @@ internal static class PhysicsSimulation
         FindTriggers();
         Dispatch(Contacts, true);
         Dispatch(Triggers, false);
+    }
+
+    private static readonly List<WheelCollider> Wheels = new();
+
+    /// <summary>Wheels push their bodies before the bodies move.</summary>
+    private static void StepWheels(float dt)
+    {
+        foreach (var body in PhysicsWorld.Bodies)
+        {
+            if (!body.Simulated) continue;
+            Wheels.Clear();
+            foreach (var w in body.gameObject.GetComponentsInChildren<WheelCollider>())
+                if (w.attachedRigidbody == body) Wheels.Add(w);
+            foreach (var w in Wheels)
+            {
+                try { w.Simulate(dt, Wheels.Count); }
+                catch (Exception e) { Log.Exception(e, "Physics"); }
+            }
+        }
     }
 
     /// <summary>Steps the simulation by hand, outside the engine loop (tools and tests).</summary>
@@ -319,7 +339,7 @@ internal static class PhysicsSimulation
             BodyColliders.Clear();
             BodyColliders.AddRange(body.gameObject.GetComponentsInChildren<Collider>());
             foreach (var c in BodyColliders)
-                if (c.Participates && c.attachedRigidbody == body) Movers.Add(c);
+                if (c.Participates && c is not WheelCollider && c.attachedRigidbody == body) Movers.Add(c);
         }
         foreach (var cc in PhysicsWorld.Controllers)
             if (cc.Participates && cc.attachedRigidbody == null) Movers.Add(cc);
