@@ -36,12 +36,14 @@ public sealed class LoadingScreen : Behaviour
             Instance = go.GetComponent<LoadingScreen>() ?? go.AddComponent<LoadingScreen>();
             DontDestroyOnLoad(go);
         }
+        ModalInputBlocker.Ensure();
         var s = Instance;
         s.gameObject.SetActive(true);
         s.alpha = 1f;
         s.blocksRaycasts = true;
         s.disappearing = false;
         s.text = text ?? "";
+        ModalInputBlocker.RefreshNow();
         Log.Info("[LoadingScreen] show: " + SentryLogger.Escape(s.text));
     }
 
@@ -61,6 +63,7 @@ public sealed class LoadingScreen : Behaviour
             s.alpha = 0f;
             s.blocksRaycasts = false;
             s.gameObject.SetActive(false);
+            ModalInputBlocker.RefreshNow();
             return;
         }
         s.hideSpeed = speed;
@@ -88,6 +91,7 @@ public sealed class LoadingScreen : Behaviour
     public override void Update()
     {
         blocksRaycasts = alpha > 0.5f;
+        ModalInputBlocker.RefreshNow();
         if (!disappearing) return;
         alpha = Math.Max(0f, alpha - Math.Min(Time.unscaledDeltaTime, Time.maximumDeltaTime) * 2f * hideSpeed);
         if (alpha > 0f) return;

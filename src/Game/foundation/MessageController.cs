@@ -164,6 +164,7 @@ public sealed class MessageController : Behaviour
             Instance = go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>();
         }
         Instance.parentActive = true;
+        ModalInputBlocker.Ensure();
     }
 
     // ---- lifecycle ----
@@ -277,6 +278,7 @@ public sealed class MessageController : Behaviour
         inputLimit = m.maxInputLength;
         showedMessage = m;
         showing = true;
+        ModalInputBlocker.RefreshNow();
         Input.cursorLocked = false;
         if (m.type is MessageBoxType.Ok or MessageBoxType.YesNo) _dialogShowTime = Time.realtimeSinceStartup;
     }
@@ -339,6 +341,7 @@ public sealed class MessageController : Behaviour
         parentActive = false;
         showedMessage = null;
         showing = false;
+        ModalInputBlocker.RefreshNow();
     }
 
     private static float ResponseSeconds() => Time.realtimeSinceStartup - _dialogShowTime;
