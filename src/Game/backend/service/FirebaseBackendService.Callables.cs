@@ -47,7 +47,7 @@ public sealed partial class FirebaseBackendService
             yield break;
         }
         var task = Send(name, payload);
-        while (!task.IsCompleted) yield return null;
+        do yield return null; while (!task.IsCompleted);
         if (!task.IsCompletedSuccessfully)
         {
             var exception = task.IsCanceled ? null : (Exception?)task.Exception;
@@ -90,7 +90,7 @@ public sealed partial class FirebaseBackendService
         {
             attempt++;
             var task = Send(grantName, payload);
-            while (!task.IsCompleted) yield return null;
+            do yield return null; while (!task.IsCompleted);
             if (task.IsCompletedSuccessfully)
             {
                 if (callback != null) Answer(callback, ParseGrantResult(task.Result, grantName));

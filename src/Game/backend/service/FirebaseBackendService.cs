@@ -142,7 +142,7 @@ public sealed partial class FirebaseBackendService : Behaviour
         Task<IBackendUser> task;
         try { task = BackendAuth.SignInAnonymouslyAsync(); }
         catch (Exception e) { task = Task.FromException<IBackendUser>(e); }
-        while (!task.IsCompleted) yield return null;
+        do yield return null; while (!task.IsCompleted);
         signInInProgress = false;
 
         if (!task.IsCompletedSuccessfully)

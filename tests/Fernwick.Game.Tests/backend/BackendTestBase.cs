@@ -1,0 +1,90 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Tests.Foundation;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Tests.Backend;
+
+/// <summary>
+/// A fresh engine and profile (see <see cref="ProfileTestBase"/>) plus a local hosted backend in the same folder,
+/// with the game's static state reset the way the engine resets it at start-up.
+/// </summary>
+public abstract class BackendTestBase : ProfileTestBase
+{
+    protected LocalHostedBackend Backend;
+
+    protected BackendTestBase()
+    {
+        StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(RemoteTuning).Assembly });
+        Time.FixedStep = 1f / 60;
+        HostedBackend.Reset();
+        Backend = LocalHostedBackend.Open(Folder);
+        HostedBackend.Use(Backend);
+        Backend.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
+    }
+
+    protected string Uid => Backend.Auth.CurrentUser!.UserId;
+
+    protected static void StepUntil(Func<bool> condition, int maxFrames = 2000)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            Step();
+            if (i % 20 == 19) Thread.Sleep(1); // lets delayed backend work on other threads finish
+        }
+        Assert.True(condition(), "the condition was not met in time");
+    }
+
+    protected static void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 60) + 1);
+
+    protected RemoteTuning LoadedTuning()
+    {
+        var tuning = RemoteTuning.EnsureInstance();
+        tuning.Initialize();
+        StepUntil(() => tuning.IsLoaded);
+        return tuning;
+    }
+
+    /// <summary>Tuning, the backend service, a signed-in player and the grant client, as the start-up leaves them.</summary>
+    protected FirebaseBackendService SignedInService(bool withTuning = true)
+    {
+        if (withTuning) LoadedTuning();
+        var service = FirebaseBackendService.EnsureInstance();
+        service.Initialize();
+        ServerGrantClient.EnsureInstance();
+        var ok = false;
+        var routine = Coroutines.StartDetached(service.EnsureSignedIn(r => ok = r));
+        StepUntil(() => routine.IsDone);
+        Assert.True(ok);
+        return service;
+    }
+
+    protected void RunToEnd(System.Collections.IEnumerator routine, int maxFrames = 2000)
+    {
+        var co = Coroutines.StartDetached(routine);
+        StepUntil(() => co.IsDone, maxFrames);
+    }
+
+    protected Dictionary<string, object?> ServerWallet() =>
+        Backend.AdminDocuments.Get(FirebaseBackendService.WalletPath(Uid)) ?? new Dictionary<string, object?>();
+
+    protected void SetServerWallet(params (string key, object? value)[] fields)
+    {
+        var data = fields.ToDictionary(f => f.key, f => f.value);
+        Backend.AdminDocuments.Set(FirebaseBackendService.WalletPath(Uid), data);
+    }
+
+    /// <summary>Lets the server own currencies without locking local writes (tests of the currency route itself).</summary>
+    protected static void ApplyAuthority(string json) =>
+        AuthorityConfigRemote.ApplyFirestoreDictionary((Dictionary<string, object?>)BackendValue.FromJsonText(json)!);
+
+    public override void Dispose()
+    {
+        EngineLoop.Reset();
+        Backend.Dispose();
+        HostedBackend.Reset();
+        ProfileAuthority.Current = null!;
+        base.Dispose();
+    }
+}
