@@ -118,7 +118,21 @@ public sealed partial class FirebaseBackendService
         return result;
     }
 
-    private static bool Flag(IDictionary<string, object?> map, string key) => FirebaseBackendInternal.GetBool(map, key, false);
+    /// <summary>
+    /// A flag of the answer: a boolean, its word in any case, or the numbers 1 and 0 as servers also send them
+    /// ("accepted": 1 is an acceptance); anything else is false.
+    /// </summary>
+    private static bool Flag(IDictionary<string, object?> map, string key)
+    {
+        if (!map.TryGetValue(key, out var v) || v == null) return false;
+        return v switch
+        {
+            long l => l == 1,
+            int i => i == 1,
+            double d => d == 1,
+            _ => FirebaseBackendInternal.GetBool(map, key, false),
+        };
+    }
 
     /// <summary>A 64-bit reading keeping its low 32 bits, as every integer field of these records does.</summary>
     private static int Int32(IDictionary<string, object?> map, string key, int fallback = 0) =>

@@ -2,18 +2,6 @@ using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Backend;
 
-public record struct BulletDropSettings(float dropScale, float inRangeDropMin, float inRangeDropMax, float birdshotMinDrop,
-    float noGlowMinDrop, float pastRangeDropMult, float pastRangeDragInches)
-{
-    public static BulletDropSettings Shipped => new(1, 4, 28, 22, 36, 3.5f, 40);
-}
-
-public record struct HidePenSettings(float hideNormDivisor, float soakBase, float soakShortfall, float soakFloor,
-    float overkillHideMultiple, float overkillPenGap, float missingHideOverkillPen)
-{
-    public static HidePenSettings Shipped => new(100, 0.45f, 0.55f, 0.08f, 2, 40, 40);
-}
-
 /// <summary>
 /// Bullet drop and hide-penetration numbers: shipped values until the document "config/combat" arrives, which then
 /// replaces the whole store. Everything stored is sanitised: never negative, infinite or undefined.
@@ -24,8 +12,11 @@ public static class CombatConfig
     private static HidePenSettings _hide = HidePenSettings.Shipped;
     private static readonly Dictionary<AmmoCaliber, float> _caliberScales = new();
 
-    public static BulletDropSettings Drop => _drop;
-    public static HidePenSettings HidePen => _hide;
+    /// <summary>A copy of the drop values in force.</summary>
+    public static BulletDropSettings Drop => Copy(_drop);
+
+    /// <summary>A copy of the hide values in force.</summary>
+    public static HidePenSettings HidePen => Copy(_hide);
 
     public static float ScaleFor(AmmoCaliber caliber) => _caliberScales.TryGetValue(caliber, out var s) ? s : _drop.dropScale;
 
@@ -34,15 +25,24 @@ public static class CombatConfig
         _drop = BulletDropSettings.Shipped;
         _hide = HidePenSettings.Shipped;
         _caliberScales.Clear();
+        Publish();
     }
 
-    public static void Apply(BulletDropSettings drop, HidePenSettings hide, IReadOnlyDictionary<AmmoCaliber, float>? caliberScales)
+    /// <summary>The shot reads its combat tuning from <see cref="CombatTuning"/>: every change is handed on there.</summary>
+    private static void Publish() => CombatTuning.Apply(Copy(_drop), Copy(_hide), new Dictionary<AmmoCaliber, float>(_caliberScales));
+
+    public static void Apply(BulletDropSettings? drop, HidePenSettings? hide, IReadOnlyDictionary<AmmoCaliber, float>? caliberScales)
     {
-        _drop = SanitizeDrop(drop);
-        _hide = SanitizeHide(hide);
+        _drop = SanitizeDrop(drop ?? BulletDropSettings.Shipped);
+        _hide = SanitizeHide(hide ?? HidePenSettings.Shipped);
         _caliberScales.Clear();
-        if (caliberScales == null) return;
+        if (caliberScales == null)
+        {
+            Publish();
+            return;
+        }
         foreach (var (caliber, scale) in caliberScales) _caliberScales[caliber] = SanitizeScale(scale);
+        Publish();
     }
 
     public static void ApplyDictionary(IDictionary<string, object?>? data)
@@ -53,14 +53,16 @@ public static class CombatConfig
         var drop = shippedDrop;
         if (MapAt(data, "bulletDrop") is { } d)
         {
-            drop = new BulletDropSettings(
-                ReadFloat(d, "dropScale", shippedDrop.dropScale),
-                ReadFloat(d, "inRangeDropMin", shippedDrop.inRangeDropMin),
-                ReadFloat(d, "inRangeDropMax", shippedDrop.inRangeDropMax),
-                ReadFloat(d, "birdshotMinDrop", shippedDrop.birdshotMinDrop),
-                ReadFloat(d, "noGlowMinDrop", shippedDrop.noGlowMinDrop),
-                ReadFloat(d, "pastRangeDropMult", shippedDrop.pastRangeDropMult),
-                ReadFloat(d, "pastRangeDragInches", shippedDrop.pastRangeDragInches));
+            drop = new BulletDropSettings
+            {
+                dropScale = ReadFloat(d, "dropScale", shippedDrop.dropScale),
+                inRangeDropMin = ReadFloat(d, "inRangeDropMin", shippedDrop.inRangeDropMin),
+                inRangeDropMax = ReadFloat(d, "inRangeDropMax", shippedDrop.inRangeDropMax),
+                birdshotMinDrop = ReadFloat(d, "birdshotMinDrop", shippedDrop.birdshotMinDrop),
+                noGlowMinDrop = ReadFloat(d, "noGlowMinDrop", shippedDrop.noGlowMinDrop),
+                pastRangeDropMult = ReadFloat(d, "pastRangeDropMult", shippedDrop.pastRangeDropMult),
+                pastRangeDragInches = ReadFloat(d, "pastRangeDragInches", shippedDrop.pastRangeDragInches),
+            };
             if (MapAt(d, "caliberScales") is { } cs)
             {
                 foreach (var (key, value) in cs)
@@ -71,14 +73,16 @@ public static class CombatConfig
         var hide = shippedHide;
         if (MapAt(data, "hidePen") is { } h)
         {
-            hide = new HidePenSettings(
-                ReadFloat(h, "hideNormDivisor", shippedHide.hideNormDivisor),
-                ReadFloat(h, "soakBase", shippedHide.soakBase),
-                ReadFloat(h, "soakShortfall", shippedHide.soakShortfall),
-                ReadFloat(h, "soakFloor", shippedHide.soakFloor),
-                ReadFloat(h, "overkillHideMultiple", shippedHide.overkillHideMultiple),
-                ReadFloat(h, "overkillPenGap", shippedHide.overkillPenGap),
-                ReadFloat(h, "missingHideOverkillPen", shippedHide.missingHideOverkillPen));
+            hide = new HidePenSettings
+            {
+                hideNormDivisor = ReadFloat(h, "hideNormDivisor", shippedHide.hideNormDivisor),
+                soakBase = ReadFloat(h, "soakBase", shippedHide.soakBase),
+                soakShortfall = ReadFloat(h, "soakShortfall", shippedHide.soakShortfall),
+                soakFloor = ReadFloat(h, "soakFloor", shippedHide.soakFloor),
+                overkillHideMultiple = ReadFloat(h, "overkillHideMultiple", shippedHide.overkillHideMultiple),
+                overkillPenGap = ReadFloat(h, "overkillPenGap", shippedHide.overkillPenGap),
+                missingHideOverkillPen = ReadFloat(h, "missingHideOverkillPen", shippedHide.missingHideOverkillPen),
+            };
         }
         Apply(drop, hide, scales);
     }
@@ -96,23 +100,39 @@ public static class CombatConfig
         return Enum.TryParse(key, ignoreCase: false, out caliber) && Enum.IsDefined(caliber);
     }
 
-    public static BulletDropSettings SanitizeDrop(BulletDropSettings d) => new(
-        SanitizeScale(d.dropScale),
-        SanitizeNonNegative(d.inRangeDropMin, 4),
-        SanitizeNonNegative(d.inRangeDropMax, 28),
-        SanitizeNonNegative(d.birdshotMinDrop, 22),
-        SanitizeNonNegative(d.noGlowMinDrop, 36),
-        SanitizeNonNegative(d.pastRangeDropMult, 3.5f),
-        SanitizeNonNegative(d.pastRangeDragInches, 40));
+    public static BulletDropSettings SanitizeDrop(BulletDropSettings d) => new()
+    {
+        dropScale = SanitizeScale(d.dropScale),
+        inRangeDropMin = SanitizeNonNegative(d.inRangeDropMin, 4),
+        inRangeDropMax = SanitizeNonNegative(d.inRangeDropMax, 28),
+        birdshotMinDrop = SanitizeNonNegative(d.birdshotMinDrop, 22),
+        noGlowMinDrop = SanitizeNonNegative(d.noGlowMinDrop, 36),
+        pastRangeDropMult = SanitizeNonNegative(d.pastRangeDropMult, 3.5f),
+        pastRangeDragInches = SanitizeNonNegative(d.pastRangeDragInches, 40),
+    };
 
-    public static HidePenSettings SanitizeHide(HidePenSettings h) => new(
-        float.IsNaN(h.hideNormDivisor) || h.hideNormDivisor < 1 ? 100 : h.hideNormDivisor,
-        SanitizeUnit(h.soakBase, 0.45f),
-        SanitizeUnit(h.soakShortfall, 0.55f),
-        Math.Clamp(float.IsNaN(h.soakFloor) ? 0.08f : h.soakFloor, 0f, 1f),
-        SanitizeNonNegative(h.overkillHideMultiple, 2),
-        SanitizeNonNegative(h.overkillPenGap, 40),
-        SanitizeNonNegative(h.missingHideOverkillPen, 40));
+    public static HidePenSettings SanitizeHide(HidePenSettings h) => new()
+    {
+        hideNormDivisor = float.IsNaN(h.hideNormDivisor) || h.hideNormDivisor < 1 ? 100 : h.hideNormDivisor,
+        soakBase = SanitizeUnit(h.soakBase, 0.45f),
+        soakShortfall = SanitizeUnit(h.soakShortfall, 0.55f),
+        soakFloor = Math.Clamp(float.IsNaN(h.soakFloor) ? 0.08f : h.soakFloor, 0f, 1f),
+        overkillHideMultiple = SanitizeNonNegative(h.overkillHideMultiple, 2),
+        overkillPenGap = SanitizeNonNegative(h.overkillPenGap, 40),
+        missingHideOverkillPen = SanitizeNonNegative(h.missingHideOverkillPen, 40),
+    };
+
+    private static BulletDropSettings Copy(BulletDropSettings d) => new()
+    {
+        dropScale = d.dropScale, inRangeDropMin = d.inRangeDropMin, inRangeDropMax = d.inRangeDropMax, birdshotMinDrop = d.birdshotMinDrop,
+        noGlowMinDrop = d.noGlowMinDrop, pastRangeDropMult = d.pastRangeDropMult, pastRangeDragInches = d.pastRangeDragInches,
+    };
+
+    private static HidePenSettings Copy(HidePenSettings h) => new()
+    {
+        hideNormDivisor = h.hideNormDivisor, soakBase = h.soakBase, soakShortfall = h.soakShortfall, soakFloor = h.soakFloor,
+        overkillHideMultiple = h.overkillHideMultiple, overkillPenGap = h.overkillPenGap, missingHideOverkillPen = h.missingHideOverkillPen,
+    };
 
     public static float SanitizeScale(float value) => value < 0 || !float.IsFinite(value) ? 0 : value;
 
