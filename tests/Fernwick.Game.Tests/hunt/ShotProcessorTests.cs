@@ -117,4 +117,27 @@ public class ShotProcessorTests
         Assert.Contains(lines, l => l.StartsWith("kill record {"));
         Assert.Single(AnimalsManager.Instance!.confirmedKills);
     }
+
+    [Fact]
+    public void A_peers_shot_from_the_zero_origin_trails_from_the_local_camera_and_shows_no_hit_mark()
+    {
+        var cam = new GameObject("cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.transform.position = new Vector3(3, 2, 1);
+        ShotFixtures.Animal(world, new Vector3(0, 0, 20), 14);
+        Frame();
+        var trails = new List<(Vector3 from, Vector3 to, float seconds)>();
+        var marks = 0;
+        ShotProcessor.OnRemoteTrail += (a, b, t) => trails.Add((a, b, t));
+        ShotProcessor.OnHitMark += _ => marks++;
+        var now = ShotProcessor.CurrentTime;
+        var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(14, now + 1, 3), new(new Vector3(3, 2, 1.05f), Vector3.UnitY, BulletImpactType.Dirt, false, now, null, 1, -1) },
+            Vector3.Zero, AmmoLevel.Basic);
+        shot.hitInfos[0].hitPos = new Vector3(0, 1, 20);
+        ShotProcessor.ProcessShot(shot, new object(), false);
+        var t = Assert.Single(trails); // the hit at the origin itself draws no trail
+        Assert.Equal(new Vector3(3, 2, 1), t.from);
+        Assert.InRange(t.seconds, 0.9f, 1.01f);
+        for (var i = 0; i < 80; i++) Frame();
+        Assert.Equal(0, marks);
+    }
 }

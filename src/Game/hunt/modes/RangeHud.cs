@@ -92,6 +92,7 @@ public sealed class RangeEffects : Behaviour
     public override void OnEnable()
     {
         CharacterFpsController.OnTracer += OnTracer;
+        ShotProcessor.OnRemoteTrail += OnRemoteTrail;
         ShotProcessor.OnImpact += OnImpact;
         AnimalController.BloodMarkPlaced += OnBlood;
     }
@@ -99,6 +100,7 @@ public sealed class RangeEffects : Behaviour
     public override void OnDisable()
     {
         CharacterFpsController.OnTracer -= OnTracer;
+        ShotProcessor.OnRemoteTrail -= OnRemoteTrail;
         ShotProcessor.OnImpact -= OnImpact;
         AnimalController.BloodMarkPlaced -= OnBlood;
     }
@@ -127,6 +129,8 @@ public sealed class RangeEffects : Behaviour
         for (var i = 0; i < path.Count; i++) line.SetPosition(i, path[i]);
         tracers.Add((line, Time.time + seconds + 0.2f));
     }
+
+    private void OnRemoteTrail(Vector3 from, Vector3 to, float seconds) => OnTracer(new[] { from, to }, seconds);
 
     private void OnImpact(ShotImpact i)
     {

@@ -105,10 +105,35 @@ public sealed class Weapon : Behaviour
         if (found != null) weaponInfo = found;
     }
 
+    /// <summary>The gun's sound source (created on first use; silent without an audio device).</summary>
+    public AudioSource? shootAudioSource;
+
+    private static readonly Dictionary<string, AudioClip> Clips = new();
+
+    private static AudioClip ClipFor(string name)
+    {
+        if (Clips.TryGetValue(name, out var c)) return c;
+        c = name switch
+        {
+            "shot" => AudioClip.Gunshot(7, 0.6f),
+            "shot_suppressed" => AudioClip.NoiseBurst(0.15f, 0.3f, 3),
+            "empty_mag" => AudioClip.Tone(1800, 0.03f, 0.3f),
+            "bullet_insert" or "mag_in" => AudioClip.Tone(700, 0.05f, 0.35f),
+            "mag_out" or "pull_shutter" => AudioClip.Tone(450, 0.07f, 0.35f),
+            _ => AudioClip.Tone(900, 0.04f, 0.15f),
+        };
+        Clips[name] = c;
+        return c;
+    }
+
     public void PlaySound(string clip)
     {
         playedSounds.Add(clip);
         if (playedSounds.Count > 16) playedSounds.RemoveAt(0);
+        if (IsDestroyed) return;
+        shootAudioSource ??= gameObject.AddComponent<AudioSource>();
+        shootAudioSource.spatialBlend = isTps ? 1 : 0;
+        shootAudioSource.PlayOneShot(ClipFor(clip), clip.StartsWith("shot", StringComparison.Ordinal) ? 0.9f : 0.5f);
     }
 
     public void PlayShootSound() => PlaySound(IsSuppressed() ? "shot_suppressed" : "shot");

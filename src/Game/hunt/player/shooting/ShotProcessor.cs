@@ -38,6 +38,9 @@ public sealed class ShotProcessor : Behaviour
     /// <summary>Impacts to show (the impact pool listens).</summary>
     public static event Action<ShotImpact>? OnImpact;
 
+    /// <summary>Straight trails of another player's shot: from its origin to each hit, lasting until the hit lands.</summary>
+    public static event Action<Vector3, Vector3, float>? OnRemoteTrail;
+
     /// <summary>A grade to show as the hit mark (local shots only).</summary>
     public static event Action<ShotQuality>? OnHitMark;
 
@@ -105,6 +108,14 @@ public sealed class ShotProcessor : Behaviour
         var numbers = new Dictionary<IAnimal, DamageNumberInfo>();
         damageNumbers = numbers;
         var weaponInfo = shotInfo.GetWeaponInfo();
+        if (!byLocalPlayer && hub != null)
+        {
+            var origin = shotInfo.shotOrigin;
+            if (origin.LengthSquared() < 1e-10f && Camera.main is { } cam) origin = cam.transform.position;
+            foreach (var h in shotInfo.hitInfos)
+                if (Vector3.DistanceSquared(h.hitPos, origin) > 0.01f)
+                    OnRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - CurrentTime, 0.15));
+        }
         var impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
         if (byLocalPlayer && weaponInfo != null) OnMadeShot?.Invoke(weaponInfo.weaponType);
         var displayedHitMark = false;
@@ -232,6 +243,7 @@ public sealed class ShotProcessor : Behaviour
         OnAnimalWasShotFromDistance = null;
         OnImpact = null;
         OnHitMark = null;
+        OnRemoteTrail = null;
         OnDamageNumber = null;
         AwardXp = null;
         RoomClock = null;

@@ -180,7 +180,8 @@ public sealed class ShotInfo
         if (mgr == null) return list;
         foreach (var h in hitInfos)
         {
-            if (h.animalHitInfo == null) continue;
+            // after the wire every hit carries a record; guid 0 marks one without an animal
+            if (!h.HasAnimalHit) continue;
             foreach (var a in mgr.allAnimals)
                 if (EngineObject.Alive(a) && a.MyGuid == h.animalHitInfo.animalGuid && !list.Contains(a)) list.Add(a);
         }

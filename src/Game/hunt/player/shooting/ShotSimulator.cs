@@ -163,7 +163,7 @@ public static class ShotSimulator
             return custom.impactType;
         }
         placeBulletHole = true;
-        return hit.collider.GetComponentInParent<TerrainSurface>() != null ? BulletImpactType.Dirt : BulletImpactType.Generic;
+        return hit.collider is HeightfieldCollider || hit.collider.GetComponentInParent<TerrainSurface>() != null ? BulletImpactType.Dirt : BulletImpactType.Generic;
     }
 
     private static ShotAnimalHitInfo AnimalHit(ShotContext c, ShotOutcome o, IAnimal animal, AnimalShootCollider zone, ShotRayHit hit, float meters,
