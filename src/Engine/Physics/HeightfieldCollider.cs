@@ -101,6 +101,26 @@ public sealed class HeightfieldCollider : Collider
         return SampleLocal(l.X, l.Z);
     }
 
+    /// <summary>The bilinear height at a point given as fractions (0..1) across the grid's X and Z, in the object's space.</summary>
+    public float GetInterpolatedHeight(float normalizedX, float normalizedZ) =>
+        SampleLocal(originValue.X + Math.Clamp(normalizedX, 0, 1) * sizeValue.X, originValue.Z + Math.Clamp(normalizedZ, 0, 1) * sizeValue.Z);
+
+    /// <summary>The smoothed surface normal, in the object's space, at a point given as fractions across the grid.</summary>
+    public Vector3 GetInterpolatedNormal(float normalizedX, float normalizedZ)
+    {
+        var lx = originValue.X + Math.Clamp(normalizedX, 0, 1) * sizeValue.X;
+        var lz = originValue.Z + Math.Clamp(normalizedZ, 0, 1) * sizeValue.Z;
+        // central differences over one cell of the bilinear surface
+        var hx = cellSizeX; var hz = cellSizeZ;
+        var dx = (SampleLocal(lx + hx, lz) - SampleLocal(lx - hx, lz)) / (2 * hx);
+        var dz = (SampleLocal(lx, lz + hz) - SampleLocal(lx, lz - hz)) / (2 * hz);
+        return Geometry.NormalizeOr(new Vector3(-dx, 1, -dz), Vector3.UnitY);
+    }
+
+    /// <summary>The slope in degrees from level at a point given as fractions across the grid.</summary>
+    public float GetSteepness(float normalizedX, float normalizedZ) =>
+        MathF.Acos(Math.Clamp(GetInterpolatedNormal(normalizedX, normalizedZ).Y, -1, 1)) * MathUtil.Rad2Deg;
+
     private float SampleLocal(float lx, float lz)
     {
         var n = resolutionValue - 1;

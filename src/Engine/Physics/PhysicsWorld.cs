@@ -79,13 +79,13 @@ internal static class PhysicsWorld
         if (!force && !dirty && !Physics.autoSyncTransforms) return;
         dirty = false;
         seenPoseVersion = Transform.anyPoseVersion;
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = Colliders.Count - 1; i >= 0; i--)
         {
             var c = Colliders[i];
             if (c.gameObjectInternal == null)
             {
-                // built but not attached yet: look again at the next query
-                dirty = true;
+                // made with new rather than AddComponent: it can never join an object
+                Unregister(c);
                 continue;
             }
             c.EnsurePose();

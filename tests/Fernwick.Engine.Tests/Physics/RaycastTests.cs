@@ -236,6 +236,10 @@ public class RaycastTests
         EngineObject.DestroyImmediate(back);
         Assert.Null(Hit());
         Assert.Empty(PhysicsWorld.Colliders);
+        // one made with new belongs to no object and is dropped at the next query
+        _ = new SphereCollider();
+        Assert.Null(Hit());
+        Assert.Empty(PhysicsWorld.Colliders);
 
         static Collider? Hit() => P.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100) ? h.collider : null;
     }
@@ -327,5 +331,22 @@ public class RaycastTests
         Assert.Same(template, hit.gameObject);
         Assert.True(P.Raycast(new Vector3(20, 0, 0), Vector3.UnitZ, out hit, 20));
         Assert.Same(copy, hit.gameObject);
+    }
+
+    [Fact]
+    public void Height_grid_samples_heights_normals_and_steepness_between_its_points()
+    {
+        // rises 0.5 m per metre along X, flat along Z; centred on the object at y = 2
+        var ramp = Heightfield(new Vector3(0, 2, 0), 10, 11, (x, z) => x * 0.5f + 3);
+        AssertNear(3f, ramp.GetInterpolatedHeight(0.5f, 0.5f));
+        AssertNear(0.5f, ramp.GetInterpolatedHeight(0f, 0.3f));
+        AssertNear(3.25f, ramp.SampleHeight(new Vector3(0.5f, 100, 4)));
+        AssertNear(Vector3.Normalize(new Vector3(-0.5f, 1, 0)), ramp.GetInterpolatedNormal(0.37f, 0.61f));
+        AssertNear(MathF.Atan(0.5f) * MathUtil.Rad2Deg, ramp.GetSteepness(0.5f, 0.5f), 0.01f);
+        // outside the grid the sample takes the nearest edge
+        AssertNear(5.5f, ramp.SampleHeight(new Vector3(50, 0, 0)));
+        Assert.False(ramp.TryGetSurface(new Vector3(50, 0, 0), out _, out _));
+        Assert.Throws<ArgumentException>(() => ramp.SetHeights(new float[3, 4]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ramp.resolution = 1);
     }
 }
