@@ -40,5 +40,6 @@ public static class HuntScene
         generator.shadowMaskResolution = 1024;
         new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
         new GameObject("GameplayUI").AddComponent<GameplayUI>();
+        new GameObject("HuntPlaceholders").AddComponent<HuntPlaceholders>();
     }
 }

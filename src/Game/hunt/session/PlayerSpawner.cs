@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -12,8 +13,8 @@ public sealed class PlayerSpawner : Behaviour
 {
     public static PlayerSpawner? Instance { get; private set; }
 
-    /// <summary>Builds the player's character; the default is a plain walker until the hunter exists.</summary>
-    public static Func<GameObject> CharacterFactory { get; set; } = PlaceholderHunter.Create;
+    /// <summary>Builds the player's character (the hunter with the equipped guns).</summary>
+    public static Func<GameObject> CharacterFactory { get; set; } = CreateHunter;
 
     /// <summary>Whether a spot is free of obstacles (sphere cast down against the obstacle mask).</summary>
     public static Func<Vector3, bool> IsFree { get; set; } = _ => true;
@@ -29,6 +30,18 @@ public sealed class PlayerSpawner : Behaviour
     public event Action? OnPlayerSpawned;
 
     public override void Awake() => Instance = this;
+
+    /// <summary>The hunter, its camera reaching the horizon and clearing to the biome's sky.</summary>
+    public static GameObject CreateHunter()
+    {
+        var hunter = HunterFactory.Create(Vector3.Zero);
+        if (hunter.characterFpsController?.gameplayCamera is { } cam)
+        {
+            cam.farClipPlane = 6000;
+            cam.clearFlags = CameraClearFlags.Skybox;
+        }
+        return hunter.gameObject;
+    }
 
     public override void Start()
     {
@@ -127,67 +140,8 @@ public sealed class PlayerSpawner : Behaviour
     internal static void ResetStatics()
     {
         Instance = null;
-        CharacterFactory = PlaceholderHunter.Create;
+        CharacterFactory = CreateHunter;
         IsFree = _ => true;
         Teleported = _ => { };
-    }
-}
-
-/// <summary>
-/// A plain first-person walker on the terrain (WASD, hold the right mouse button or use the arrow keys to look,
-/// shift to run) with the scene's main camera at eye height, used until the real hunter is plugged in through
-/// <see cref="PlayerSpawner.CharacterFactory"/>.
-/// </summary>
-public sealed class PlaceholderHunter : Behaviour
-{
-    public float walkSpeed = 4.5f;
-    public float runSpeed = 9f;
-    public float eyeHeight = 1.7f;
-    public float yaw, pitch;
-    public Camera? eye;
-
-    public static GameObject Create()
-    {
-        var go = new GameObject("Hunter");
-        var hunter = go.AddComponent<PlaceholderHunter>();
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.transform.SetParent(go.transform, false);
-        cam.transform.localPosition = new Vector3(0, hunter.eyeHeight, 0);
-        hunter.eye = cam.AddComponent<Camera>();
-        hunter.eye.fieldOfView = 65f;
-        hunter.eye.nearClipPlane = 0.2f;
-        hunter.eye.farClipPlane = 6000f;
-        return go;
-    }
-
-    public override void Update()
-    {
-        var dt = Time.deltaTime;
-        if (Input.GetMouseButton(1) || Input.cursorLocked)
-        {
-            yaw += Input.mouseDelta.X * 0.15f;
-            pitch = Math.Clamp(pitch + Input.mouseDelta.Y * 0.15f, -80, 80);
-        }
-        if (Input.GetKey(KeyCode.Left)) yaw -= 90 * dt;
-        if (Input.GetKey(KeyCode.Right)) yaw += 90 * dt;
-        if (Input.GetKey(KeyCode.Up)) pitch = Math.Clamp(pitch - 60 * dt, -80, 80);
-        if (Input.GetKey(KeyCode.Down)) pitch = Math.Clamp(pitch + 60 * dt, -80, 80);
-        var move = Vector2.Zero;
-        if (Input.GetKey(KeyCode.W)) move.Y += 1;
-        if (Input.GetKey(KeyCode.S)) move.Y -= 1;
-        if (Input.GetKey(KeyCode.D)) move.X += 1;
-        if (Input.GetKey(KeyCode.A)) move.X -= 1;
-        var p = transform.position;
-        if (move != Vector2.Zero)
-        {
-            move = Vector2.Normalize(move) * (Input.GetKey(KeyCode.LeftShift) ? runSpeed : walkSpeed) * dt;
-            var f = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw, 0));
-            var r = Vector3.Transform(Vector3.UnitX, MathUtil.Euler(0, yaw, 0));
-            p += f * move.Y + r * move.X;
-        }
-        p.Y = MainTerrain.SampleHeight(p);
-        transform.position = p;
-        transform.rotation = MathUtil.Euler(0, yaw, 0);
-        if (eye != null) eye.transform.localRotation = MathUtil.Euler(pitch, 0, 0);
     }
 }

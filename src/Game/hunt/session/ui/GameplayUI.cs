@@ -79,7 +79,8 @@ public sealed class GameplayUI : Behaviour
                 ReturnToMenu();
             return;
         }
-        if (playerSpawned && Input.GetKeyDown(KeyCode.Escape)) ReturnToMenu();
+        // Escape frees the mouse from the hunter's look; Backspace leaves the hunt
+        if (playerSpawned && Input.GetKeyDown(KeyCode.Backspace)) ReturnToMenu();
     }
 
     private static Rect ButtonRect(int w, int h) => new(w / 2f - 150, h / 2f + 40, 300, 52);
@@ -112,14 +113,10 @@ public sealed class GameplayUI : Behaviour
         }
         if (playerSpawned)
         {
-            // crosshair and the controls line
-            var c = new Vector2(g.Width / 2f, g.Height / 2f);
-            g.DrawLine(c - new Vector2(8, 0), c + new Vector2(8, 0), 2, new Color(1, 1, 1, 0.8f));
-            g.DrawLine(c - new Vector2(0, 8), c + new Vector2(0, 8), 2, new Color(1, 1, 1, 0.8f));
             var gen = TerrainGenerator.Instance;
-            var line = gen != null ? $"{BiomeName(gen.biomeId)} · seed {gen.seed}" : "";
-            g.DrawText(line, new Vector2(16, 14), 20, new Color(1, 1, 1, 0.85f));
-            g.DrawText("WASD walk · Shift run · hold right mouse / arrows to look · Esc back to menu", new Vector2(16, g.Height - 32), 18, new Color(1, 1, 1, 0.7f));
+            var line = gen != null ? $"{BiomeName(gen.biomeId)} · seed {gen.seed} · Backspace: back to menu" : "";
+            var m = g.MeasureText(line, 18);
+            g.DrawText(line, new Vector2(g.Width - m.X - 16, 48), 18, new Color(1, 1, 1, 0.8f));
         }
     }
 

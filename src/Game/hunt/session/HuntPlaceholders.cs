@@ -1,0 +1,78 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// Until the free-hunt spawning exists, the hunt puts the test range's deer on the land around the spawned
+/// hunter, keeps animals standing on the ground, and shows the range's screen for the guns.
+/// </summary>
+public sealed class HuntPlaceholders : Behaviour
+{
+    public int deerCount = 6;
+    public float minDistance = 25, maxDistance = 90;
+    public readonly List<AnimalController> placed = new();
+
+    public override void Start()
+    {
+        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
+    }
+
+    private void OnPlayerSpawned()
+    {
+        var character = PlayerSpawner.Instance?.character;
+        if (character == null) return;
+        AnimalsManager.Ensure();
+        ShotProcessor.CheckInstance();
+        if (MainTerrain.Instance?.terrain is { } t && t.GetComponent<TerrainSurface>() == null) t.gameObject.AddComponent<TerrainSurface>();
+        if (GameObject.FindObjectOfType<RangeEffects>() == null) new GameObject("RangeEffects").AddComponent<RangeEffects>();
+        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps && GameObject.FindObjectOfType<RangeHud>() == null)
+        {
+            new GameObject("RangeHud").AddComponent<RangeHud>().hunter = fps;
+            if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = fps;
+        }
+        PlaceDeer(character.transform);
+    }
+
+    /// <summary>Deer on flat ground ahead of the hunter, spread over a fan; a spot is tried a bounded number of times.</summary>
+    public void PlaceDeer(Transform hunter)
+    {
+        var guid = 20001;
+        for (var i = 0; i < deerCount; i++)
+        {
+            for (var tries = 0; tries < 30; tries++)
+            {
+                var angle = GameRandom.Range(-50f, 50f) + MathUtil.ToEuler(hunter.rotation).Y;
+                var dist = GameRandom.Range(minDistance, maxDistance);
+                var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, angle, 0));
+                var p = hunter.position + dir * dist;
+                p.Y = MainTerrain.SampleHeight(p);
+                var terrain = MainTerrain.Instance?.terrain;
+                if (terrain != null)
+                {
+                    var n = terrain.ToNormalized(p);
+                    if (terrain.terrainData.GetSteepness(MathUtil.Clamp01(n.X), MathUtil.Clamp01(n.Y)) > 20) continue;
+                }
+                placed.Add(AnimalFactory.CreateDeer(p, GameRandom.Range(0f, 360f), guid++));
+                break;
+            }
+        }
+        WorldSeams.Info("SPAWN", "test_deer_placed", WorldSeams.D("count", placed.Count.ToString()));
+    }
+
+    public override void LateUpdate()
+    {
+        if (AnimalsManager.Instance is not { } m || MainTerrain.Instance == null) return;
+        foreach (var a in m.allAnimals)
+        {
+            if (!Alive(a)) continue;
+            var p = a.transform.position;
+            a.transform.position = new Vector3(p.X, MainTerrain.SampleHeight(p), p.Z);
+        }
+    }
+}
