@@ -123,6 +123,38 @@ public class HunterRangeTests
         Assert.Equal(pocket - (rig.ammoInMag - 1), rig.ammoInPocket);
     }
 
+    [Fact]
+    public void A_shot_at_another_player_is_cancelled_and_the_capsule_keeps_its_state()
+    {
+        var person = Primitives.Box("OtherPlayer", null, new Vector3(0, 1.6f, 10), new Vector3(1, 3, 1), Color.gray, collider: true, layer: 31);
+        var hunter = HunterFactory.Create(Vector3.Zero);
+        var fps = hunter.characterFpsController!;
+        var messages = new List<string>();
+        CharacterFpsController.ShowOkMessage = (caption, text) => messages.Add(caption + ": " + text);
+        try
+        {
+            Frames(3);
+            Click(1);
+            Frames(20);
+            var capsule = hunter.GetComponent<CharacterController>()!;
+            capsule.enabled = false; // e.g. while seated: the shot must not switch it on
+            var mag = fps.currentFpsRig!.ammoInMag;
+            fps.Shoot();
+            Assert.False(capsule.enabled);
+            Assert.Equal(mag, fps.currentFpsRig.ammoInMag);
+            Assert.Null(fps.lastShot);
+            Assert.Equal(new[] { "WARNING: Don't shoot people!" }, messages);
+            capsule.enabled = true;
+            fps.Shoot();
+            Assert.True(capsule.enabled);
+        }
+        finally
+        {
+            CharacterFpsController.ShowOkMessage = null;
+            EngineObject.DestroyImmediate(person);
+        }
+    }
+
     [Theory]
     [InlineData(0.3f, 0.3f)]
     [InlineData(0.1f, 0.1f)]

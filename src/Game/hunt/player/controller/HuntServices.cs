@@ -14,4 +14,11 @@ public static class HuntServices
         CharacterFpsController.ShowOkMessage = (caption, text) => MessageController.AddOkMessage(caption, text);
         CharacterFpsController.InputBlocked = () => MessageController.MessageCurrentlyDisplayed;
     }
+
+    /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>
+    public static void UseProfileAmmo(bool on = true)
+    {
+        CharacterFpsController.SavedAmmo = on ? SaveManager.GetAmmoAmount : null;
+        CharacterFpsController.OverwriteSavedAmmo = on ? SaveManager.OverwriteAmmoAmount : null;
+    }
 }
