@@ -178,9 +178,11 @@ internal static class PhysicsSimulation
                     // two free bodies share the push by mass
                     share = other.mass / (other.mass + body.mass);
                     other.transform.position -= c.normal * c.depth * (1 - share);
+                    // the next look at the other body must see where it was pushed
+                    c.collider.EnsurePose();
                 }
                 offset += c.normal * c.depth * share;
-                v = Respond(body, other, v, c);
+                v = Respond(body, other, Owners[deepest], v, c);
             }
         }
         t.position += offset;
@@ -218,13 +220,13 @@ internal static class PhysicsSimulation
     }
 
     /// <summary>The normal part of the velocity into the surface goes (bouncing when fast enough); friction eats the rest.</summary>
-    private static Vector3 Respond(Rigidbody body, Rigidbody? other, Vector3 v, in Contact c)
+    private static Vector3 Respond(Rigidbody body, Rigidbody? other, Collider own, Vector3 v, in Contact c)
     {
         var otherV = other?.velocity ?? Vector3.Zero;
         var rel = v - otherV;
         var vn = Vector3.Dot(rel, c.normal);
         if (vn >= 0) return v;
-        var mine = body.GetComponent<Collider>()?.EffectiveMaterial ?? PhysicMaterial.Default;
+        var mine = own.EffectiveMaterial;
         var theirs = c.collider.EffectiveMaterial;
         var bounce = -vn > Physics.bounceThreshold ? PhysicMaterial.Combine(mine.bounciness, theirs.bounciness, mine.bounceCombine, theirs.bounceCombine) : 0;
         var friction = PhysicMaterial.Combine(mine.dynamicFriction, theirs.dynamicFriction, mine.frictionCombine, theirs.frictionCombine);

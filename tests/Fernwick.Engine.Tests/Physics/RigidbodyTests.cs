@@ -260,4 +260,17 @@ public class RigidbodyTests
         AssertNear(new Vector3(0, -1, 0), body.angularVelocity);
         AssertNear(new Vector3(-1, 0, 2), body.GetPointVelocity(new Vector3(0, 0, 1)));
     }
+
+    [Fact]
+    public void Stacked_free_bodies_rest_on_each_other()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
+        var lower = Body("box", new Vector3(0, 0.5f, 0));
+        var upper = Body("sphere", new Vector3(0.1f, 2.5f, 0));
+        upper.mass = 3;
+        Run(3f);
+        AssertNear(0.5f, lower.position.Y, 0.05f);
+        AssertNear(1.5f, upper.position.Y, 0.08f);
+        Assert.True(upper.velocity.Length() < 0.3f);
+    }
 }
