@@ -128,11 +128,18 @@ public sealed class ServerGrantClient : Behaviour
     public void RequestPerkUpgrade(int perkId, int level, Action<FirebaseGrantResult>? callback) =>
         RequestGrant(SpendPerkPoint, new Dictionary<string, object?> { ["perkId"] = perkId, ["level"] = level }, null, callback);
 
-    public static ServerGrantApplied BuildHuntPreview(int kills, int headshots, int perfectShots) => new()
+    /// <summary>The hunt's expected reward; negative counts count as none, so a preview never takes anything away.</summary>
+    public static ServerGrantApplied BuildHuntPreview(int kills, int headshots, int perfectShots)
     {
-        money = 50 * kills + 25 * (headshots + perfectShots),
-        xp = 5 * kills + 10 * headshots + 5 * perfectShots,
-    };
+        kills = Math.Max(0, kills);
+        headshots = Math.Max(0, headshots);
+        perfectShots = Math.Max(0, perfectShots);
+        return new ServerGrantApplied
+        {
+            money = 50 * kills + 25 * (headshots + perfectShots),
+            xp = 5 * kills + 10 * headshots + 5 * perfectShots,
+        };
+    }
 
     public void RequestGrant(string grantName, IDictionary<string, object?>? payload, ServerGrantApplied? optimistic, Action<FirebaseGrantResult>? callback)
     {
@@ -363,7 +370,8 @@ public sealed class ServerGrantClient : Behaviour
         using (CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = Math.Max(0, result.balances.perkPoints);
     }
 
-    private static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+    // balances and experience never go below 0 (a rollback after the player spent the preview must not leave a debt)
+    private static int Add(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     private static void ResetStatics()
