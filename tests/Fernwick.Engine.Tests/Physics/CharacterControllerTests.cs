@@ -182,4 +182,46 @@ public class CharacterControllerTests
         cc.Move(new Vector3(4, 0, 0));
         AssertNear(4f, cc.transform.position.X, 0.01f);
     }
+
+    [Fact]
+    public void Walks_rough_ground_without_sinking_or_floating()
+    {
+        var ground = Heightfield(Vector3.Zero, 60, 121, (x, z) => Noise.PerlinNoise(x * 0.15f + 10, z * 0.15f + 10) * 3f);
+        var cc = Walker(new Vector3(-25, 4, -25));
+        for (var i = 0; i < 60 * 8; i++)
+        {
+            EngineLoop.Frame();
+            cc.SimpleMove(new Vector3(3, 0, 2.5f));
+            if (i < 60) continue;
+            // the capsule's bottom stays on the surface below it (round bottom: at most a little above)
+            var feet = Feet(cc);
+            var surface = ground.SampleHeight(cc.transform.position);
+            Assert.True(feet > surface - 0.05f, $"sank to {feet} under {surface} at {cc.transform.position}");
+            Assert.True(feet < surface + 0.5f, $"floated at {feet} over {surface} at {cc.transform.position}");
+        }
+        Assert.True(cc.transform.position.X > -3, $"stuck at {cc.transform.position}");
+    }
+
+    [Fact]
+    public void Fast_falls_do_not_pass_through_thin_floors_and_corners_hold()
+    {
+        Box(new Vector3(0, -0.025f, 0), new Vector3(20, 0.05f, 20), name: "plate");
+        var cc = Walker(new Vector3(0, 30, 0));
+        EngineLoop.Frame();
+        cc.Move(new Vector3(0, -40, 0));
+        AssertNear(0f, Feet(cc), 0.02f);
+        Assert.True(cc.isGrounded);
+
+        // into a corner: both walls stop it
+        Box(new Vector3(3, 1, 0), new Vector3(1, 2, 10), name: "east");
+        Box(new Vector3(0, 1, 3), new Vector3(10, 2, 1), name: "north");
+        for (var i = 0; i < 60; i++) cc.Move(new Vector3(0.2f, -0.05f, 0.2f));
+        AssertNear(2f, cc.transform.position.X, 0.02f);
+        AssertNear(2f, cc.transform.position.Z, 0.02f);
+
+        // started half inside the floor it is lifted out
+        cc.transform.position = new Vector3(-5, 0.6f, -5);
+        cc.Move(Vector3.Zero);
+        AssertNear(0f, Feet(cc), 0.02f);
+    }
 }
