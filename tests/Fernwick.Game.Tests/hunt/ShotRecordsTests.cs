@@ -30,7 +30,10 @@ public class ShotRecordsTests
     {
         var organ = new Fernwick.Engine.GameObject("heart").AddComponent<AnimalOrgan>();
         var json = TwoPelletShot(organ).ToJson();
-        Assert.Contains("\"shotOrigin\":{\"x\":7,\"y\":8,\"z\":9}", json);
+        Assert.StartsWith("{\"emptyMag\":false,\"hitInfos\":[{\"hitPos\":{\"x\":1,\"y\":2,\"z\":3},\"hitNormal\":", json);
+        Assert.Contains("\"shootingRangeTargetIndex\":-1}", json);
+        Assert.EndsWith("\"shotOrigin\":{\"x\":7,\"y\":8,\"z\":9},\"ammoLevel\":1}", json);
+        Assert.Contains("\"animalHitInfo\":{\"animalGuid\":0,\"shootColliderIndex\":0,", json);
         Assert.Contains("\"instanceID\":" + organ.InstanceId, json);
         Assert.DoesNotContain("processed", json);
         var back = ShotInfo.FromJson(json)!;

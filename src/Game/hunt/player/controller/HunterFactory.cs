@@ -84,6 +84,7 @@ public static class HunterFactory
         anim.runtimeAnimatorController = WeaponFpsRig.BuildController(info.weaponType == WeaponType.Shotgun);
         rig.animator = anim;
         rig.weaponCam = fps.gameplayCamera;
+        rig.driveCameraFov = false;
         rig.minShootInterval = info.weaponType == WeaponType.Shotgun ? 0.8f : 1.0f;
         var modelGo = new GameObject("Model");
         modelGo.transform.SetParent(rigGo.transform, false);

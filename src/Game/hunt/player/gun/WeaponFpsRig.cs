@@ -31,6 +31,8 @@ public sealed class WeaponFpsRig : Behaviour
     public float weaponCamFov_aiming = 45;
     public float noScopeAimingMagnification = 1.5f;
     public float weaponCamFovChangeRate = 8;
+    /// <summary>Eases the gun camera's field of view; off when the gun shares the gameplay camera, whose view the hunter sets.</summary>
+    public bool driveCameraFov = true;
     public float aimingCamSensMult = 1, aimingViewNoiseMult = 1;
     public float minShootInterval = 0.5f;
     public float adsCameraHeightOffset;
@@ -135,7 +137,7 @@ public sealed class WeaponFpsRig : Behaviour
         if (!aiming) aimAnimationPlayed = false;
         var targetFov = weaponCamFov_holding;
         if (aiming && aimAnimationPlayed && !reloading) targetFov = weapon?.loadedScope != null ? weapon.loadedScope.weaponCamAimFov : weaponCamFov_aiming;
-        if (weaponCam != null) weaponCam.fieldOfView += (targetFov - weaponCam.fieldOfView) * MathUtil.Clamp01(weaponCamFovChangeRate * dt);
+        if (weaponCam != null && driveCameraFov) weaponCam.fieldOfView += (targetFov - weaponCam.fieldOfView) * MathUtil.Clamp01(weaponCamFovChangeRate * dt);
         kickFov = MathUtil.MoveTowards(kickFov, 0, 60 * dt);
         aimBlend = MathUtil.MoveTowards(aimBlend, aiming && !reloading ? 1 : 0, dt * 6);
         // looking through a fitted scope the screen shows the scope picture, not the gun
