@@ -56,6 +56,15 @@ public sealed partial class CharacterFpsController : Behaviour
     public float shootRecoilMult = 1;
     public FloatCurve shootRecoilCurve = new((0, 0), (0.06f, 1), (0.3f, 0));
     public bool doingShootRecoil;
+
+    // view noise and weapon sway
+    public float viewNoiseRate = 0.35f, viewNoiseRotAmp = 0.6f, viewNoisePosAmp = 0.004f;
+    public float viewNoiseWalkingRateMult = 2.5f, viewNoiseSprintRateMult = 4f;
+    public float viewNoiseWalkingPwrMult = 1, viewNoiseSprintingPwrMult = 1, viewNoiseCrouchPwrMult = 1, viewNoisePwrMultChangeRate = 5, viewNoiseTirednessMult = 3;
+    public float viewNoiseResultMultSmooth, viewNoiseTime, sprintTiredness;
+    public float sprintTirednessUpRate = 0.15f, sprintTirednessDownRate = 0.1f;
+    public float weaponSwayStrength = 0.6f, weaponSwayRate = 8, weaponSwayMaxAngle = 4;
+    public float xRotLast, yRotLast, weaponSwaySmoothX, weaponSwaySmoothY;
     public float shootRecoilTimer, targetShootRecoilX, targetShootRecoilY;
 
     // input
@@ -168,6 +177,7 @@ public sealed partial class CharacterFpsController : Behaviour
         DoMovement(dt);
         DoRotation(dt);
         UpdateCharacterController();
+        sprintTiredness = MathUtil.Clamp01(sprintTiredness + (sprint && !IsInAir && inputVectorSmooth.Length() > 0.1f ? sprintTirednessUpRate : -sprintTirednessDownRate) * dt);
         CalcDebugValues(dt);
         FeedFpsRig();
         TryFinishStuckReload();
@@ -182,6 +192,9 @@ public sealed partial class CharacterFpsController : Behaviour
 
     private void DampenValues(float dt)
     {
+        var m = MathF.Min(inputVectorSmooth.Length(), 1);
+        var f = sprint && onTheGround && !IsInAir ? viewNoiseSprintRateMult : viewNoiseWalkingRateMult;
+        viewNoiseTime += dt * (1 + (f - 1) * m);
         crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         inputVector = DeadZone(new Vector2(xInput, yInput));
@@ -263,13 +276,34 @@ public sealed partial class CharacterFpsController : Behaviour
             recoil = new Vector2(targetShootRecoilX, targetShootRecoilY) * k * shootRecoilMult;
             if (shootRecoilTimer > shootRecoilCurve.LastTime) doingShootRecoil = false;
         }
+        // view noise: a slow Perlin wobble, stronger on the move, none with a steady-aim effect
+        var p = sprint ? viewNoiseSprintingPwrMult : 1;
+        if (crouch) p *= viewNoiseCrouchPwrMult;
+        var move = inputVectorSmooth.Length();
+        if (move > 0.1f && !sprint) p *= 1 + (viewNoiseWalkingPwrMult - 1) * MathF.Min(move, 1);
+        if (aiming && currentFpsRig != null) p *= currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult;
+        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
+        viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * viewNoisePwrMultChangeRate);
+        var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? 1 + (viewNoiseTirednessMult - 1) * MathUtil.Clamp01(sprintTiredness) : 1;
+        var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
+        var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
         transform.rotation = MathUtil.Euler(0, xRot + recoil.X, 0);
         var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio);
         if (cameraOrigin != null)
         {
-            cameraOrigin.localPosition = new Vector3(0, h, 0);
-            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y, 0, 0);
+            cameraOrigin.localPosition = new Vector3(pn.X, pn.Y + h, pn.Z);
+            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y, 0, 0) * qn;
         }
+        // weapon sway: the gun lags the turn a little
+        var sx = Math.Clamp(xRot - xRotLast, -weaponSwayMaxAngle, weaponSwayMaxAngle);
+        var sy = Math.Clamp(yRot - yRotLast, -weaponSwayMaxAngle, weaponSwayMaxAngle);
+        xRotLast = xRot;
+        yRotLast = yRot;
+        weaponSwaySmoothX += (sx * weaponSwayStrength - weaponSwaySmoothX) * MathUtil.Clamp01(weaponSwayRate * 0.02f);
+        weaponSwaySmoothY += (sy * weaponSwayStrength - weaponSwaySmoothY) * MathUtil.Clamp01(weaponSwayRate * 0.02f);
+        if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
+            currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY, -weaponSwaySmoothX, 0);
+        else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
         if (gameplayCamera != null)
         {
             var target = aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed
