@@ -2,6 +2,7 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 
@@ -42,8 +43,30 @@ public sealed class HostedBackendStartup : Behaviour
     {
         ProfileAuthority.Current = ServerEconomyAuthority.Instance;
         HuntSessionRewardTracker.HuntRewardsServerOwned = GrantAuthority.IsHuntSessionServerAuthority;
+        AmmoCatalog.RemoteStats = RemoteAmmoStats;
         if (HostedBackend.Local is { } local)
             local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
+    }
+
+    /// <summary>The ammo stats of the tuning's ammo section, in the form the ammo catalog reads.</summary>
+    private static List<FwAmmoStatEntry>? convertedFrom;
+    private static IReadOnlyList<AmmoStatEntry>? converted;
+
+    private static IReadOnlyList<AmmoStatEntry>? RemoteAmmoStats()
+    {
+        var stats = RemoteTuning.Instance?.Ammo?.catalogStats;
+        if (stats == null || stats.Count == 0) return null;
+        // the shot asks on every hit: convert once per applied tuning document
+        if (ReferenceEquals(stats, convertedFrom) && converted != null) return converted;
+        convertedFrom = stats;
+        return converted = stats.Where(s => s != null).Select(s => new AmmoStatEntry
+        {
+            caliber = s.caliber ?? "",
+            load = s.load ?? "",
+            peakDamage = s.peakDamage,
+            rangeYards = s.rangeYards,
+            penetration = s.penetration,
+        }).ToList();
     }
 
     public override void Awake()

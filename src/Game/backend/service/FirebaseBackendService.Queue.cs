@@ -1,0 +1,68 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.CloudSave;
+
+namespace Fernwick.Game.Backend;
+
+[Serializable]
+public sealed class FirebaseSupportTicket
+{
+    public string type = "general";
+    public string body = "";
+    public string playerName = "";
+    public string platform = "";
+    public string appVersion = "";
+    public string deviceModel = "";
+    public long createdAtTicks;
+}
+
+[Serializable]
+public sealed class FirebaseLeaderboardSubmission
+{
+    public string boardId = "default";
+    public string scoreId = "";
+    public string playerName = "";
+    public double score;
+    public string species = "";
+    public string weaponInfoName = "";
+    public string biome = "";
+    public long achievedAtTicks;
+}
+
+// Support tickets and leaderboard scores only go into the offline operation queue here; sending them is the queue's.
+public sealed partial class FirebaseBackendService
+{
+    public const string SupportTicketType = "support_ticket";
+
+    public void CreateSupportTicket(string? type, string? body)
+    {
+        var ticket = new FirebaseSupportTicket
+        {
+            type = string.IsNullOrEmpty(type) ? "general" : type,
+            body = body ?? "",
+            playerName = SaveManager.PlayerName,
+            platform = Environment.OSVersion.Platform.ToString(),
+            appVersion = Application.version,
+            deviceModel = Environment.MachineName.Length > 0 ? "desktop" : "unknown",
+            createdAtTicks = UtcNowTicks,
+        };
+        OfflineClientOperationQueue.Enqueue(SupportTicketType, JsonUtility.ToJson(ticket));
+    }
+
+    public void SubmitLeaderboardScore(string? boardId, double score, string? species, string? weaponInfoName, string? biome)
+    {
+        var submission = new FirebaseLeaderboardSubmission
+        {
+            boardId = string.IsNullOrEmpty(boardId) ? "default" : boardId,
+            scoreId = Guid.NewGuid().ToString("N"),
+            playerName = SaveManager.PlayerName,
+            score = score,
+            species = species ?? "",
+            weaponInfoName = weaponInfoName ?? "",
+            biome = biome ?? "",
+            achievedAtTicks = UtcNowTicks,
+        };
+        var type = OfflineClientOperationQueue.LeaderboardSubmissionType(submission.boardId);
+        OfflineClientOperationQueue.EnqueueReplacingTypePrefix(type, type, JsonUtility.ToJson(submission));
+    }
+}
