@@ -3,8 +3,7 @@ namespace Fernwick.Engine;
 /// <summary>The ears of the scene (usually on the camera): 3D sounds fade and pan relative to it.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static readonly List<AudioListener> Enabled = new();
-    private bool registered;
+    private static readonly EnabledSet<AudioListener> Enabled = new();
 
     /// <summary>The master volume, 0..1.</summary>
     public static float volume { get; set; } = 1f;
@@ -23,20 +22,9 @@ public sealed class AudioListener : Behaviour
         }
     }
 
-    public override void OnEnable()
-    {
-        if (registered) return;
-        registered = true;
-        Enabled.Add(this);
-    }
+    public override void OnEnable() => Enabled.Add(this);
 
-    public override void OnDisable()
-    {
-        registered = false;
-        Enabled.Remove(this);
-    }
-
-    public override void OnCloned() => registered = false;
+    public override void OnDisable() => Enabled.Remove(this);
 
     internal static void ResetAll()
     {

@@ -32,8 +32,7 @@ public enum DepthTextureMode
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Enabled = new();
-    private bool registered;
+    private static readonly EnabledSet<Camera> Enabled = new();
 
     public const string MainCameraTag = "MainCamera";
 
@@ -94,20 +93,9 @@ public sealed class Camera : Behaviour
 
     public static int allCamerasCount => Enabled.Count(c => c.isActiveAndEnabled);
 
-    public override void OnEnable()
-    {
-        if (registered) return;
-        registered = true;
-        Enabled.Add(this);
-    }
+    public override void OnEnable() => Enabled.Add(this);
 
-    public override void OnDisable()
-    {
-        registered = false;
-        Enabled.Remove(this);
-    }
-
-    public override void OnCloned() => registered = false;
+    public override void OnDisable() => Enabled.Remove(this);
 
     internal static void ResetRegistry() => Enabled.Clear();
 

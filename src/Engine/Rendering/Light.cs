@@ -10,8 +10,7 @@ public enum LightType
 /// <summary>A directional light (the sun): it shines along its transform's forward axis.</summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> Enabled = new();
-    private bool registered;
+    private static readonly EnabledSet<Light> Enabled = new();
 
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = new(1f, 0.96f, 0.88f);
@@ -32,20 +31,9 @@ public sealed class Light : Behaviour
         }
     }
 
-    public override void OnEnable()
-    {
-        if (registered) return;
-        registered = true;
-        Enabled.Add(this);
-    }
+    public override void OnEnable() => Enabled.Add(this);
 
-    public override void OnDisable()
-    {
-        registered = false;
-        Enabled.Remove(this);
-    }
-
-    public override void OnCloned() => registered = false;
+    public override void OnDisable() => Enabled.Remove(this);
 
     internal static void ResetRegistry() => Enabled.Clear();
 }

@@ -8,8 +8,7 @@ namespace Fernwick.Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    private static readonly List<Renderer> Enabled = new();
-    private bool registered;
+    private static readonly EnabledSet<Renderer> Enabled = new();
 
     /// <summary>The material, shared with whoever else uses it (changing it changes them all).</summary>
     public Material? material { get; set; }
@@ -46,22 +45,12 @@ public abstract class Renderer : Behaviour
 
     internal static IReadOnlyList<Renderer> All => Enabled;
 
-    public override void OnEnable()
-    {
-        if (registered) return;
-        registered = true;
-        Enabled.Add(this);
-    }
+    public override void OnEnable() => Enabled.Add(this);
 
-    public override void OnDisable()
-    {
-        registered = false;
-        Enabled.Remove(this);
-    }
+    public override void OnDisable() => Enabled.Remove(this);
 
     public override void OnCloned()
     {
-        registered = false;
         if (properties != null)
         {
             var own = new MaterialPropertyBlock();
