@@ -14,6 +14,9 @@ public sealed class Terrain : Behaviour
 
     public bool drawTreesAndFoliage { get; set; } = true;
 
+    /// <summary>Whether the ground itself is drawn (off while a land is being built behind the loading screen).</summary>
+    public bool drawHeightmap { get; set; } = true;
+
     /// <summary>0..1: share of the grass densities that is drawn.</summary>
     public float detailObjectDensity { get; set; } = 1f;
 

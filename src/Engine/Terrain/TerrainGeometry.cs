@@ -177,13 +177,34 @@ public static class TerrainGeometry
     private static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
     /// <summary>Adds the triangles of one prop, placed by its transform.</summary>
-    public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light)
+    public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light, bool coarse = false)
     {
         var m = prop.transform.localToWorldMatrix;
         var main = Mul(prop.color, prop.tint);
         var second = prop.secondaryColor;
         var s = prop.size;
         Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), m);
+        if (coarse)
+        {
+            // far away: one simple solid per prop, a tenth of the triangles
+            switch (prop.shape)
+            {
+                case PropShape.ConiferTree:
+                    Cone(buf, P, 0, s.Y, s.X * 0.45f, 4, main, light);
+                    return;
+                case PropShape.BroadleafTree:
+                    Cone(buf, P, s.Y * 0.35f, s.Y, s.X * 0.5f, 4, main, light);
+                    Cone(buf, P, s.Y * 0.65f, s.Y * 0.3f, s.X * 0.5f, 4, main, light);
+                    return;
+                case PropShape.Bush:
+                case PropShape.Rock:
+                    Cone(buf, P, 0, s.Y, s.X * 0.5f, 3, main, light);
+                    return;
+                case PropShape.Log:
+                case PropShape.DeadTree:
+                    return;
+            }
+        }
         switch (prop.shape)
         {
             case PropShape.ConiferTree:

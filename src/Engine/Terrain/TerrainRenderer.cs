@@ -11,7 +11,7 @@ namespace Fernwick.Engine;
 public static class TerrainRenderer
 {
     /// <summary>Chunks further than this (metres) from the camera are drawn at a quarter of the samples.</summary>
-    public static float CoarseDistance { get; set; } = 350f;
+    public static float CoarseDistance { get; set; } = 220f;
 
     /// <summary>Chunk meshes built per frame at most.</summary>
     public static int ChunkBudgetPerFrame { get; set; } = 12;
@@ -44,7 +44,19 @@ public static class TerrainRenderer
     }
 
     private static readonly Dictionary<int, TerrainEntry> Entries = new();
-    private static readonly List<Mesh> PropMeshes = new();
+    private sealed class PropCell
+    {
+        public Vector3 Centre;
+        public Mesh? Fine, Coarse;
+    }
+
+    private static readonly List<PropCell> PropCells = new();
+
+    /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
+    public static float PropCoarseDistance { get; set; } = 260f;
+
+    /// <summary>Side of the square cells scenery is batched in, so cells out of view are culled whole.</summary>
+    public const float PropCellSize = 128f;
     private static int propVersion = -1;
     private static int lightingVersion;
     private static int builtLightingVersion = -1;
@@ -86,6 +98,7 @@ public static class TerrainRenderer
         foreach (var t in Terrain.activeTerrains)
         {
             alive.Add(t.InstanceId);
+            if (!t.drawHeightmap) continue;
             var entry = EntryFor(t);
             foreach (var c in entry.Chunks)
             {
@@ -113,7 +126,13 @@ public static class TerrainRenderer
             propVersion = ProceduralProp.Version;
             RebuildProps(light);
         }
-        foreach (var m in PropMeshes) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
+        var far2 = PropCoarseDistance * PropCoarseDistance;
+        foreach (var cell in PropCells)
+        {
+            var far = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), new Vector2(cameraPosition.X, cameraPosition.Z)) > far2;
+            var m = far ? cell.Coarse : cell.Fine;
+            if (m != null) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
+        }
     }
 
     private static TerrainEntry EntryFor(Terrain t)
@@ -151,16 +170,27 @@ public static class TerrainRenderer
 
     private static void RebuildProps(SceneLighting light)
     {
-        foreach (var m in PropMeshes) m.Dispose();
-        PropMeshes.Clear();
-        var buf = new GeometryBuffer();
+        ReleaseProps();
+        var cells = new Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse)>();
         foreach (var p in ProceduralProp.All)
-            if (p.isActiveAndEnabled && Visible(p)) TerrainGeometry.AddProp(buf, p, light);
-        PropTriangles = buf.TriangleCount;
-        foreach (var part in buf.Parts)
         {
-            var m = ToMesh(part, "Scenery");
-            if (m != null) PropMeshes.Add(m);
+            if (!p.isActiveAndEnabled || !Visible(p)) continue;
+            var pos = p.transform.position;
+            var key = ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
+            if (!cells.TryGetValue(key, out var bufs)) cells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer());
+            TerrainGeometry.AddProp(bufs.Fine, p, light);
+            TerrainGeometry.AddProp(bufs.Coarse, p, light, coarse: true);
+        }
+        PropTriangles = 0;
+        foreach (var (key, bufs) in cells)
+        {
+            PropTriangles += bufs.Fine.TriangleCount;
+            PropCells.Add(new PropCell
+            {
+                Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
+                Fine = ToMesh(bufs.Fine, "Scenery"),
+                Coarse = ToMesh(bufs.Coarse, "SceneryFar"),
+            });
         }
     }
 
@@ -214,12 +244,21 @@ public static class TerrainRenderer
         e.Chunks.Clear();
     }
 
+    private static void ReleaseProps()
+    {
+        foreach (var c in PropCells)
+        {
+            c.Fine?.Dispose();
+            c.Coarse?.Dispose();
+        }
+        PropCells.Clear();
+    }
+
     private static void ReleaseAll()
     {
         foreach (var e in Entries.Values) Release(e);
         Entries.Clear();
-        foreach (var m in PropMeshes) m.Dispose();
-        PropMeshes.Clear();
+        ReleaseProps();
         propVersion = -1;
     }
 }

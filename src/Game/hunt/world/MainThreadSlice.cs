@@ -14,6 +14,9 @@ public static class MainThreadSlice
     /// <summary>Length of one slice of main-thread work, in seconds.</summary>
     public const float BudgetSeconds = 0.01f;
 
+    /// <summary>How long a headless frame waits on a worker before going on (a headless frame stands for 1/60 s).</summary>
+    public static int HeadlessWorkerWaitMs { get; set; } = 16;
+
     public static IEnumerator Pump(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
@@ -70,7 +73,7 @@ public static class MainThreadSlice
             else
             {
                 // a headless frame stands for a sixtieth of a second: give the worker that long before the next frame
-                if (Application.isHeadless && Application.isPlaying) task.Wait(TimeSpan.FromMilliseconds(16));
+                if (Application.isHeadless && Application.isPlaying && HeadlessWorkerWaitMs > 0) task.Wait(TimeSpan.FromMilliseconds(HeadlessWorkerWaitMs));
                 waited = true;
                 yield return null;
             }

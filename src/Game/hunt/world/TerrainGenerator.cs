@@ -272,7 +272,14 @@ public sealed class TerrainGenerator : Behaviour
         catch { /* the crash log must never break generation */ }
     }
 
-    private void Phase(string name) => Log.Info("[TerrainGen] Phase: " + name);
+    /// <summary>The phase generation is in (for the loading benchmark and diagnostics).</summary>
+    public string currentPhase = "";
+
+    private void Phase(string name)
+    {
+        currentPhase = name;
+        Log.Info("[TerrainGen] Phase: " + name);
+    }
 
     private void Stage(string text) => OnLandGeneratingStageChanged?.Invoke(text);
 
@@ -312,6 +319,7 @@ public sealed class TerrainGenerator : Behaviour
         var terrain = Terrain ?? throw new InvalidOperationException("the hunt scene has no main terrain");
         var settings = BiomeSettings ?? throw new InvalidOperationException($"biome {biomeId} has no settings");
         TerrainTools.HideDetailsWhileGenerating(terrain);
+        if (BgTerrain is { } hiddenBg) hiddenBg.drawHeightmap = false;
         Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt}");
         var genWatch = Stopwatch.StartNew();
         Phase("GenerateStampBasedTerrain");
@@ -336,9 +344,9 @@ public sealed class TerrainGenerator : Behaviour
         yield return null;
 
         Phase("CreateShadowMap");
-        TimedBlocking("shadow map", CreateShadowMap);
+        yield return Timed("shadow map", CreateShadowMapSteps());
         Phase("CreateMapSnapshot");
-        TimedBlocking("map picture", CreateMapSnapshot);
+        yield return Timed("map picture", CreateMapSnapshotSteps());
         SpawnAmbience();
         SpawnWeatherParticle();
         yield return null;
@@ -386,6 +394,7 @@ public sealed class TerrainGenerator : Behaviour
         terrain.detailObjectDistance = grass.Distance;
         Phase("Enabling drawTreesAndFoliage");
         terrain.drawTreesAndFoliage = true;
+        ShowGround();
         TerrainRenderer.FoliageChanged();
         terrainWasGenerated = true;
         Phase("COMPLETE — terrainWasGenerated=true");
@@ -540,10 +549,13 @@ public sealed class TerrainGenerator : Behaviour
     /// Bakes the shadows of trees and objects into a light grid over the terrain: each caster darkens the
     /// ground it shades, offset along the sun, and the terrain is drawn with it.
     /// </summary>
-    public void CreateShadowMap()
+    public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
+
+    public IEnumerator CreateShadowMapSteps()
     {
+        var clock = SliceClock.Start();
         var t = Terrain;
-        if (t == null) return;
+        if (t == null) yield break;
         var res = Math.Clamp(shadowMaskResolution, 16, 2048);
         var light = new float[res * res];
         var bgLevel = BiomeSettings?.shadowMapBgColor.r ?? 1f;
@@ -581,6 +593,7 @@ public sealed class TerrainGenerator : Behaviour
                     var i = z * res + x;
                     light[i] = MathF.Min(light[i], bgLevel * (1 - shade * (1 - d2 * 0.5f)));
                 }
+            if (clock.Due) yield return clock.Pause();
         }
         var map = new ShadowLightmap(res, light);
         shadowMapTexTest = map;
@@ -610,10 +623,13 @@ public sealed class TerrainGenerator : Behaviour
     }
 
     /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
-    public void CreateMapSnapshot()
+    public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
+
+    public IEnumerator CreateMapSnapshotSteps()
     {
+        var clock = SliceClock.Start();
         var t = Terrain;
-        if (t == null) return;
+        if (t == null) yield break;
         var res = Math.Clamp(mapResolution, 16, 2048);
         var d = t.terrainData;
         var layers = d.terrainLayers;
@@ -632,6 +648,7 @@ public sealed class TerrainGenerator : Behaviour
                 }
                 var shade = shadowMapTexTest?.Sample(nx, nz) ?? 1f;
                 px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
+                if (x == res - 1 && clock.Due) yield return clock.Pause();
             }
         var p = t.transform.position;
         foreach (var prop in TerrainTools.GetTreesParent(t).gameObject.GetComponentsInChildren<ProceduralProp>(true))
@@ -706,6 +723,7 @@ public sealed class TerrainGenerator : Behaviour
             t.drawTreesAndFoliage = true;
             TerrainRenderer.FoliageChanged();
         }
+        ShowGround();
         terrainWasGenerated = true;
         ReportSceneLoadTiming(loadStart, genMs, scanMs);
         OnTerrainGenerated?.Invoke();
@@ -747,6 +765,7 @@ public sealed class TerrainGenerator : Behaviour
         CreateMapSnapshot();
         Stage("Packing up...");
         yield return null;
+        ShowGround();
         terrainWasGenerated = true;
         ReportSceneLoadTiming(loadStart, gen.Elapsed.TotalMilliseconds, 0);
         OnTerrainGenerated?.Invoke();
@@ -788,10 +807,18 @@ public sealed class TerrainGenerator : Behaviour
             FlattenCityTerrain(t);
         }
         yield return null;
+        ShowGround();
         terrainWasGenerated = true;
         ReportSceneLoadTiming(loadStart, 0, 0);
         OnTerrainGenerated?.Invoke();
         Log.Info("[TerrainGen] Phase: COMPLETE — CITY (no hunt terrain bake)");
+    }
+
+    /// <summary>The ground is hidden while it is built (its meshes would be rebuilt for every step); show it again.</summary>
+    private void ShowGround()
+    {
+        if (Terrain is { } t) t.drawHeightmap = true;
+        if (BgTerrain is { } bg) bg.drawHeightmap = true;
     }
 
     public void FlattenCityTerrain(Terrain t)

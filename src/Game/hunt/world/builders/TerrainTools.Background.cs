@@ -22,13 +22,16 @@ public static partial class TerrainTools
         var h = bgData.holesResolution;
         var holes = new bool[h, h];
         var cell = h > 0 ? bgData.size.X / h * 1.1f : 0;
+        // hole cells are indexed on the holes grid and placed as heightmap coordinates of the same index
+        var bp = backgroundTerrain.transform.position;
+        var r = bgData.heightmapResolution - 1;
         for (var x = 0; x < h; x++)
         {
+            var wx = bp.X + (float)x / r * bgData.size.X;
             for (var y = 0; y < h; y++)
             {
-                // hole cells are indexed on the holes grid, positioned as heightmap coordinates of the same index
-                var w = HeightMapCoordToWorldPos(backgroundTerrain, x, y);
-                var hole = w.X >= startX + cell && w.X <= endX - cell && w.Z >= startZ + cell && w.Z < endZ - cell;
+                var wz = bp.Z + (float)y / r * bgData.size.Z;
+                var hole = wx >= startX + cell && wx <= endX - cell && wz >= startZ + cell && wz < endZ - cell;
                 holes[y, x] = !hole;
             }
             if (clock != null && clock.Due) yield return clock.Pause();

@@ -31,6 +31,7 @@ public static partial class TerrainTools
         if (terrain == null) return;
         terrain.drawTreesAndFoliage = false;
         terrain.detailObjectDensity = 0;
+        terrain.drawHeightmap = false;
         TerrainRenderer.FoliageChanged();
     }
 

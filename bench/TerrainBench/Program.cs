@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Farms;
+
+namespace TerrainBench;
+
+/// <summary>
+/// Builds the default land of every biome in the real hunt scene and prints how long each generation step took,
+/// the whole generation, the longest main-thread frame while it ran (the pump aims at 10 ms slices), and, with
+/// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
+/// Usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID]
+/// </summary>
+public static class Program
+{
+    internal static int CurrentBiome;
+    internal static int Seed = 1000;
+    internal static double FpsSeconds = 5;
+    internal static bool Window;
+    internal static Result? Current;
+
+    internal sealed class Result
+    {
+        public int Biome;
+        public string Name = "";
+        public List<(string Phase, double Ms)> Phases = new();
+        public double TotalMs, LongestFrameMs, LongestSliceMs, Fps;
+        public string LongestFramePhase = "";
+        public string Drawn = "";
+        public int FramesDuringGeneration;
+        public bool Generated;
+        public string? Error;
+    }
+
+    public static int Main(string[] args)
+    {
+        int? only = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--window": Window = true; break;
+                case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--seed": Seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID]"); return 64;
+            }
+        }
+        Log.WriteToConsole = false;
+        // measure the main thread's own work: frames do not sit waiting on the workers
+        MainThreadSlice.HeadlessWorkerWaitMs = 0;
+        var catalog = BiomeResources.Get()!;
+        var results = new List<Result>();
+        // the first land of a process also pays for compiling the code: build one untimed land first
+        var order = new List<int> { only ?? 0 };
+        order.AddRange(Enumerable.Range(0, catalog.biomeInfos!.Length).Where(b => only == null || only == b));
+        var warmWindow = Window;
+        foreach (var b in order)
+        {
+            var warmUp = results.Count == 0 && Current == null;
+            Window = warmUp ? false : warmWindow;
+            CurrentBiome = b;
+            Current = new Result { Biome = b, Name = catalog.biomeInfos[b]!.biomeName };
+            var profile = Path.Combine(Path.GetTempPath(), "terrainbench-" + Guid.NewGuid().ToString("N"));
+            var options = new EngineOptions
+            {
+                Headless = !Window,
+                StartScene = GameScenes.TerrainGenerator,
+                ProfileDirectory = profile,
+                Frames = 20000,
+            };
+            Application.targetFrameRate = 0;
+            var rc = EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly, typeof(Program).Assembly);
+            if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
+            if (!warmUp) results.Add(Current);
+            try { Directory.Delete(profile, true); } catch (IOException) { }
+        }
+        Window = warmWindow;
+        Print(results);
+        return results.Any(r => !r.Generated) ? 1 : 0;
+    }
+
+    private static void Print(List<Result> results)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine($"Terrain generation, default land of each biome (seed {Seed}, {(Window ? "window" : "headless")})");
+        foreach (var r in results)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"{r.Biome} {r.Name}: {(r.Generated ? "generated" : "FAILED " + r.Error)}");
+            foreach (var (phase, ms) in r.Phases) Console.WriteLine($"    {phase,-20} {ms.ToString("F1", ci),9} ms");
+            Console.WriteLine($"    {"total",-20} {r.TotalMs.ToString("F1", ci),9} ms over {r.FramesDuringGeneration} frames");
+            Console.WriteLine($"    {"longest frame",-20} {r.LongestFrameMs.ToString("F1", ci),9} ms in '{r.LongestFramePhase}' (longest paused slice {r.LongestSliceMs.ToString("F1", ci)} ms)");
+            if (Window) Console.WriteLine($"    {"window fps",-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");
+        }
+    }
+
+    [StartupHook(StartupWave.BeforeSceneLoad)]
+    internal static void HandOver()
+    {
+        GameState.fromMenu = true;
+        GameState.gamePlayMode = GameplayMode.FreeHunt;
+        GameState.currentLandMetaData = new LandMetaData { biomeId = CurrentBiome, seed = Seed, landGuid = "bench" + CurrentBiome, landName = "bench" };
+    }
+
+    [StartupHook(StartupWave.AfterSceneLoad)]
+    internal static void AttachProbe() => new GameObject("BenchProbe").AddComponent<Probe>();
+}
+
+/// <summary>Times every frame while the land is built, then counts frames drawn for a while.</summary>
+public sealed class Probe : Behaviour
+{
+    private readonly Stopwatch frame = Stopwatch.StartNew();
+    private readonly Stopwatch total = Stopwatch.StartNew();
+    private Stopwatch? fps;
+    private int fpsFrames;
+    private bool subscribed;
+    private string lastPhase = "";
+    private int lastGc = GC.CollectionCount(2);
+
+    public override void Update()
+    {
+        var r = Program.Current!;
+        var ms = frame.Elapsed.TotalMilliseconds;
+        frame.Restart();
+        var gen = TerrainGenerator.Instance;
+        if (gen == null) return;
+        if (!subscribed)
+        {
+            subscribed = true;
+            SliceClock.ResetStatistics();
+            gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
+            total.Restart();
+            return;
+        }
+        if (!r.Generated)
+        {
+            r.FramesDuringGeneration++;
+            var gcs = GC.CollectionCount(2);
+            if (ms > r.LongestFrameMs)
+            {
+                r.LongestFrameMs = ms;
+                r.LongestFramePhase = lastPhase + (gcs != lastGc ? ", with a full garbage collection" : "");
+            }
+            lastGc = gcs;
+            lastPhase = gen.currentPhase;
+            if (!gen.terrainWasGenerated) return;
+            r.Generated = true;
+            r.TotalMs = total.Elapsed.TotalMilliseconds;
+            r.Phases = gen.phaseTimings.ToList();
+            r.LongestSliceMs = SliceClock.LongestSlice * 1000;
+            if (!Program.Window) { Application.Quit(); return; }
+            return;
+        }
+        // let the chunk meshes be built before counting
+        if (fps == null)
+        {
+            if (Time.frameCount % 30 != 0) return;
+            fps = Stopwatch.StartNew();
+            return;
+        }
+        fpsFrames++;
+        if (fps.Elapsed.TotalSeconds >= Program.FpsSeconds)
+        {
+            r.Fps = fpsFrames / fps.Elapsed.TotalSeconds;
+            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles";
+            Application.Quit();
+        }
+    }
+}
