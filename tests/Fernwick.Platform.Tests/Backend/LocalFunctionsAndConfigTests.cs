@@ -111,3 +111,21 @@ public class LocalFunctionsAndConfigTests
         Assert.Equal("""{"x":1}""", rc.GetString("fw_a"));
     }
 }
+
+public class LatencySwitchTests
+{
+    [Fact]
+    public void ASlowBackendAnswersOnlyAfterItsLatency()
+    {
+        using var fx = new BackendFixture();
+        fx.Backend.RegisterFunction("ok", (_, _) => 1);
+        fx.Backend.Switches.Latency = TimeSpan.FromMilliseconds(150);
+        var started = DateTime.UtcNow;
+        var call = fx.Backend.GetFunctions("us-central1").GetHttpsCallable("ok").CallAsync();
+        Assert.False(call.IsCompleted);
+        Assert.Equal(1L, BackendFixture.Await(call));
+        Assert.True(DateTime.UtcNow - started >= TimeSpan.FromMilliseconds(140));
+        fx.Backend.Switches.Reset();
+        Assert.True(fx.Backend.GetFunctions("us-central1").GetHttpsCallable("ok").CallAsync().IsCompleted);
+    }
+}
