@@ -14,7 +14,7 @@ public static class SentryLogger
 {
     /// <summary>Data names whose values are credentials or share codes: their values never reach a log line.</summary>
     private static readonly string[] SecretNameParts =
-        { "token", "password", "secret", "nonce", "sharecode", "credential", "authcode", "apikey", "serverauth" };
+        { "token", "password", "secret", "nonce", "sharecode", "credential", "authcode", "apikey" };
 
     public const string Redacted = "[redacted]";
 

@@ -65,6 +65,7 @@ public class SentryLoggerTests : ProfileTestBase
     [InlineData("X", "e", new[] { "v", "a | b=c" }, "[X] e | v=a | b=c")]
     [InlineData("X", "e", new[] { "v", "one\ntwo\r" }, "[X] e | v=one\\ntwo\\r")]
     [InlineData("X", "e", new[] { "shareCode", "ABCD", "accessToken", "t0k" }, "[X] e | shareCode=[redacted] accessToken=[redacted]")]
+    [InlineData("AUTHORITY", "e", new[] { "serverAuthCode", "4/0Ab", "currencyServerAuthority", "True" }, "[AUTHORITY] e | serverAuthCode=[redacted] currencyServerAuthority=True")]
     public void LineFormat(string? category, string? message, string?[]? data, string expected)
     {
         SentryLogger.Info(category, message, data == null ? null : SentryLogger.D(data));
