@@ -1,0 +1,138 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Tests.Hunt.World;
+
+public sealed class EnvironmentTests : LandTestBase
+{
+    [Fact]
+    public void Without_career_or_tuning_the_wind_uses_the_season_zero_scale()
+    {
+        var w = new GameObject("WindManager").AddComponent<WindManager>();
+        Assert.Equal(0.4f, w.windSpeed, 4);
+        Assert.Equal(0.057f, w.gustFrequency, 4);
+        Assert.Equal(14.5f, w.gustMagnitude, 4);
+        Assert.Equal(0.095f, w.gustSpeedBoost, 4);
+        Assert.Equal(1.6f, w.windZoneMainMultiplier, 4);
+        Assert.Equal(0.29f, w.windZoneTurbulence, 4);
+        Assert.Equal("season_scaling", w.valueSource);
+        Assert.True(Logged("wind_init"));
+        var second = new GameObject("WindManager2").AddComponent<WindManager>();
+        Step();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(w, WindManager.Instance);
+    }
+
+    [Fact]
+    public void Remote_tuning_replaces_all_wind_values_whatever_the_season()
+    {
+        WindManager.CareerSeason = () => 8;
+        WindManager.Tuning = () => (new WindTuning(baseSpeed: 0.7f, gustMagnitude: 45), true, "game_services");
+        var w = new GameObject("WindManager").AddComponent<WindManager>();
+        Assert.Equal((0.7f, 45f, 0.15f), (w.windSpeed, w.gustMagnitude, w.gustFrequency));
+        Assert.Equal("remote_tuning_live", w.valueSource);
+    }
+
+    [Fact]
+    public void A_gust_rises_over_a_second_and_a_half_falls_over_its_last_second_then_cools_down()
+    {
+        var w = new GameObject("WindManager").AddComponent<WindManager>();
+        w.gustFrequency = 1000;
+        w.UpdateGusts(0.1f);
+        Assert.True(w.IsGusting);
+        w.gustTimer = 3f;
+        for (var i = 0; i < 15; i++) w.UpdateGusts(0.1f);
+        Assert.Equal(1f, w.gustBlend, 3);
+        var steps = 0;
+        while (w.IsGusting && steps++ < 100) w.UpdateGusts(0.1f);
+        Assert.InRange(steps, 15, 17);
+        Assert.InRange(w.gustCooldown, 5f, 15f);
+        w.gustFrequency = 1000;
+        w.UpdateGusts(0.1f);
+        Assert.False(w.IsGusting);
+    }
+
+    [Fact]
+    public void The_scent_plume_assumes_a_middling_scent_when_none_is_known()
+    {
+        var w = new GameObject("WindManager").AddComponent<WindManager>();
+        w.GetScentPlume(out var dir, out var length, out var half);
+        var speed = MathUtil.Clamp01(w.CurrentWindSpeed);
+        Assert.Equal((55 + 85 * speed) * 0.7975f, length, 3);
+        Assert.Equal(48 - 32 * speed, half, 3);
+        Assert.Equal(1f, dir.Length(), 3);
+        Assert.Equal(0, w.GetScentFactor(Vector3.Zero, Vector3.One));
+    }
+
+    [Fact]
+    public void Footsteps_sound_by_the_paint_and_a_gunshot_silences_the_forest_for_eight_seconds()
+    {
+        var t = MakeTerrain(17, 64);
+        t.terrainData.terrainLayers = Enumerable.Range(0, 8).Select(_ => new TerrainLayer()).ToArray();
+        var map = new float[64, 64, 8];
+        map[10, 20, 0] = 0.5f;
+        map[10, 20, 7] = 0.5f;
+        map[30, 30, 2] = 0.91f;
+        map[30, 30, 6] = 0.09f;
+        t.terrainData.SetAlphamaps(0, 0, map);
+        var audio = new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+        Assert.Equal(1.35f, audio.GetFootstepSurfaceLoudness(new Vector3(20.5f, 0, 10.5f)), 4);
+        Assert.Equal(1 + 0.91f * -0.1f, audio.GetFootstepSurfaceLoudness(new Vector3(30.5f, 0, 30.5f)), 4);
+        Assert.Equal(1.7f, HuntAudioManager.SurfaceLoudnessForLayer(9));
+
+        Step();
+        audio.OnGunshot();
+        for (var i = 0; i < 120; i++) audio.Tick(1f / 60);
+        audio.OnGunshot();
+        audio.OnPlayerLoudAction();
+        for (var i = 0; i < 7 * 60; i++) audio.Tick(1f / 60);
+        Assert.True(audio.IsForestSilent());
+        for (var i = 0; i < 62; i++) audio.Tick(1f / 60);
+        Assert.False(audio.IsForestSilent());
+        Assert.Equal(66150, HuntAudioManager.SynthesiseWindNoise().Length);
+    }
+
+    [Fact]
+    public void Lightmaps_shared_by_appliers_are_listed_once_and_bound_to_all()
+    {
+        var texture = new object();
+        var appliers = Enumerable.Range(0, 3).Select(i =>
+        {
+            var go = new GameObject("prop" + i);
+            var a = go.AddComponent<MeshLightmapApplier>();
+            a.targetRenderer = go.AddComponent<MeshRenderer>();
+            a.lightmap = texture;
+            a.scaleOffset = new Vector4(0.5f, 0.5f, i, 0);
+            return a;
+        }).ToList();
+        MeshLightmapApplier.ApplyAll(appliers);
+        Assert.Single(SceneLightmaps.lightmaps);
+        Assert.All(appliers, a => Assert.Equal(0, a.boundLightmapIndex));
+        Assert.Equal(0, SceneLightmaps.Register(texture));
+
+        var sun = new GameObject("sun").AddComponent<SunLight>();
+        sun.transform.eulerAngles = new Vector3(40, 90, 0);
+        var caster = new GameObject("tree").AddComponent<ShadowCaster>();
+        caster.Align(sun);
+        Assert.Equal(90, caster.transform.eulerAngles.Y, 2);
+        var fixedOne = new GameObject("rock").AddComponent<ShadowCaster>();
+        fixedOne.dontRotate = true;
+        fixedOne.Align(sun);
+        Assert.Equal(Quaternion.Identity, fixedOne.transform.rotation);
+    }
+
+    [Fact]
+    public void The_developer_driver_builds_a_whole_land_in_one_call()
+    {
+        var driver = new GameObject("RandomTerrainGenerator").AddComponent<RandomTerrainGenerator>();
+        driver.terrain = MakeTerrain(65, 256);
+        driver.seed = 12;
+        driver.biomeSettingsHolder = new BiomeSettingsHolder { biomeSettings = SmallBiome(1) };
+        driver.biomeSettingsHolder.biomeSettings.useBgTerrain = false;
+        driver.Generate();
+        Assert.True(TerrainTools.GetTreesParent(driver.terrain).childCount > 0);
+        Assert.True(driver.terrain.terrainData.detailPrototypes.Length > 0);
+        Assert.Contains(driver.terrain.terrainData.GetHeights(0, 0, 65, 65).Cast<float>(), v => v > 0);
+    }
+}
