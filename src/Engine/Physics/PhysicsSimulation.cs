@@ -10,10 +10,16 @@ internal static class PhysicsSimulation
 {
     private readonly struct Shape
     {
-        public Shape(Collider owner, Vector3 a, Vector3 b, float r) { Owner = owner; A = a; B = b; R = r; }
+        public Shape(Collider owner, Vector3 a, Vector3 b, float r, float thickness)
+        {
+            Owner = owner; A = a; B = b; R = r; Thickness = thickness;
+        }
+
         public readonly Collider Owner;
         public readonly Vector3 A, B;
         public readonly float R;
+        /// <summary>Half the thinnest extent of the collider this shape stands for (what must not skip a wall).</summary>
+        public readonly float Thickness;
     }
 
     private sealed class Pair
@@ -29,7 +35,6 @@ internal static class PhysicsSimulation
     private static readonly Dictionary<(int, int), Pair> Triggers = new();
     private static readonly List<Collider> Candidates = new();
     private static readonly List<Contact> Found = new();
-    private static readonly List<Shape> Shapes = new();
     private static readonly List<Collider> Movers = new();
     private static readonly List<Collider> BodyColliders = new();
 
@@ -55,23 +60,16 @@ internal static class PhysicsSimulation
         if (gone != null) foreach (var k in gone) pairs.Remove(k);
     }
 
+    internal static bool InStep { get; private set; }
+    internal static int StepNumber { get; private set; }
+
     internal static void Step(float dt)
     {
-        if (dt <= 0) return;
-        // the step always sees where transforms are now, even when queries are told not to sync
-        PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
-        foreach (var p in Contacts.Values) p.Touched = false;
-        StepWheels(dt);
-        foreach (var body in PhysicsWorld.Bodies.ToArray())
-        {
-            if (!body.Simulated) continue;
-            try { StepBody(body, dt); }
-            catch (Exception e) { Log.Exception(e, "Physics"); }
-        }
-        if (PhysicsWorld.Bodies.Count > 0) PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
-        FindTriggers();
-        Dispatch(Contacts, true);
-        Dispatch(Triggers, false);
+        if (dt <= 0 || InStep) return;
+        InStep = true;
+        StepNumber++;
+        try { StepInner(dt); }
+        finally { InStep = false; }
     }
 
     private static readonly List<WheelCollider> Wheels = new();
@@ -96,7 +94,65 @@ internal static class PhysicsSimulation
     /// <summary>Steps the simulation by hand, outside the engine loop (tools and tests).</summary>
     internal static void Simulate(float dt) => Step(dt);
 
-    private static void StepBody(Rigidbody body, float dt)
+    /// <summary>A free body during one step: its velocities while contacts are solved, its shapes and neighbours.</summary>
+    private sealed class BodyState
+    {
+        public Rigidbody Body = null!;
+        public Vector3 V, W, Com;
+        public float InvMass;
+        public bool LockTurn;
+        public readonly List<Shape> Shapes = new();
+        public readonly List<Collider> Candidates = new();
+
+        public Vector3 AngularResponse(Vector3 impulse) => LockTurn ? Vector3.Zero : Body.AngularResponse(impulse);
+    }
+
+    private struct Row
+    {
+        public int Body, Other;      // indices into the states; Other is -1 for a static or kinematic collider
+        public Contact C;
+        public Collider Own;
+        public Vector3 R, Rb;
+        public Vector3 OtherVelocity; // point velocity of a static or kinematic other, fixed during the solve
+        public float Impulse, Target, Friction;
+        public Vector3 FrictionImpulse;
+    }
+
+    private static readonly List<BodyState> States = new();
+    private static readonly Stack<BodyState> SparePool = new();
+    private static readonly Dictionary<Rigidbody, int> StateOf = new();
+    private static Row[] rows = new Row[64];
+    private static int rowCount;
+
+    private static void StepInner(float dt)
+    {
+        // the step always sees where transforms are now, even when queries are told not to sync
+        PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
+        foreach (var p in Contacts.Values) p.Touched = false;
+        StepWheels(dt);
+        foreach (var s in States) SparePool.Push(s);
+        States.Clear();
+        StateOf.Clear();
+        foreach (var body in PhysicsWorld.Bodies.ToArray())
+        {
+            if (!body.Simulated) continue;
+            try { Prepare(body, dt); }
+            catch (Exception e) { Log.Exception(e, "Physics"); }
+        }
+        if (States.Count > 0)
+        {
+            try { SolveBodies(dt); }
+            catch (Exception e) { Log.Exception(e, "Physics"); }
+        }
+        if (PhysicsWorld.Bodies.Count > 0) PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
+        FindTriggers();
+        Dispatch(Contacts, true);
+        Dispatch(Triggers, false);
+    }
+
+    /// <summary>Kinematic moves, forces and gravity into velocity; bodies without contacts move at once, the rest
+    /// join the contact solve.</summary>
+    private static void Prepare(Rigidbody body, float dt)
     {
         var t = body.transform;
         if (body.isKinematic)
@@ -128,67 +184,210 @@ internal static class PhysicsSimulation
         if (!float.IsFinite(v.X + v.Y + v.Z)) v = Vector3.Zero;
         if (!float.IsFinite(w.X + w.Y + w.Z)) w = Vector3.Zero;
 
-        CollectShapes(body);
-        var move = v * dt;
-        if (Shapes.Count == 0 || !body.detectCollisions)
+        var state = SparePool.Count > 0 ? SparePool.Pop() : new BodyState();
+        state.Body = body;
+        state.Shapes.Clear();
+        state.Candidates.Clear();
+        CollectShapes(body, state.Shapes);
+        if (state.Shapes.Count == 0 || !body.detectCollisions)
         {
-            t.position += move;
+            SparePool.Push(state);
+            t.position += v * dt;
             Rotate(body, w, dt);
             body.velocity = v; body.angularVelocity = w;
             return;
         }
-        // substeps no longer than half the smallest shape radius, so the body does not pass through thin walls
-        var minR = float.MaxValue;
-        foreach (var s in Shapes) minR = MathF.Min(minR, s.R);
-        var steps = Math.Clamp((int)MathF.Ceiling(move.Length() / MathF.Max(minR * 0.5f, 0.01f)), 1, 16);
+        state.V = v; state.W = w;
+        state.InvMass = 1f / body.mass;
+        state.LockTurn = (body.constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        StateOf[body] = States.Count;
+        States.Add(state);
+    }
 
-        // the candidates for the whole step at once
-        var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
-        foreach (var s in Shapes)
+    private static void SolveBodies(float dt)
+    {
+        // substeps no longer than half the smallest shape radius, so no body passes through thin walls
+        var steps = 1;
+        foreach (var s in States)
         {
-            lo = Vector3.Min(lo, Vector3.Min(s.A, s.B) - new Vector3(s.R)); hi = Vector3.Max(hi, Vector3.Max(s.A, s.B) + new Vector3(s.R));
-        }
-        lo = Vector3.Min(lo, lo + move) - new Vector3(0.05f);
-        hi = Vector3.Max(hi, hi + move) + new Vector3(0.05f);
-        Candidates.Clear();
-        Physics.CollectBoxCandidates(lo, hi, Candidates);
-        var layer = body.gameObject.layer;
-        Candidates.RemoveAll(c => c.isTrigger || c.attachedRigidbody == body || !Physics.LayersCollide(layer, c.gameObjectInternal!.layer)
-            || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false }));
+            var minR = float.MaxValue;
+            foreach (var shape in s.Shapes) minR = MathF.Min(minR, shape.Thickness);
+            var reach = s.V.Length() * dt + s.W.Length() * dt * BodyRadius(s);
+            steps = Math.Max(steps, (int)MathF.Ceiling(reach / MathF.Max(minR * 0.5f, 0.01f)));
 
-        var offset = Vector3.Zero;
+            // what each body may touch during the whole step
+            var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
+            foreach (var shape in s.Shapes)
+            {
+                lo = Vector3.Min(lo, shape.A - new Vector3(shape.R)); hi = Vector3.Max(hi, shape.A + new Vector3(shape.R));
+            }
+            var sweep = new Vector3(reach + 0.05f);
+            Physics.CollectBoxCandidates(lo - sweep, hi + sweep, s.Candidates);
+            var body = s.Body;
+            var layer = body.gameObject.layer;
+            s.Candidates.RemoveAll(c => c.isTrigger || c is WheelCollider || c.attachedRigidbody == body || !Physics.LayersCollide(layer, c.gameObjectInternal!.layer)
+                || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false }));
+        }
+        steps = Math.Min(steps, 16);
+        var h = dt / steps;
         for (var i = 0; i < steps; i++)
         {
-            offset += move / steps;
-            for (var iter = 0; iter < 6; iter++)
+            foreach (var s in States)
             {
-                GatherContacts(offset, 0.01f);
-                var deepest = -1;
+                s.Body.transform.position += s.V * h;
+                Rotate(s.Body, s.W, h);
+            }
+            rowCount = 0;
+            for (var b = 0; b < States.Count; b++)
+            {
+                var s = States[b];
+                CollectShapes(s.Body, s.Shapes);
+                s.Com = s.Body.worldCenterOfMass;
+                if (s.Candidates.Count == 0) continue;
+                GatherContacts(s, 0.01f);
                 for (var k = 0; k < Found.Count; k++)
                 {
-                    RecordContact(k, v);
-                    if (Found[k].depth > 1e-5f && (deepest < 0 || Found[k].depth > Found[deepest].depth)) deepest = k;
+                    RecordContact(Owners[k], Found[k], s.V);
+                    AddRow(b, Owners[k], Found[k]);
                 }
-                if (deepest < 0) break;
-                var c = Found[deepest];
-                var other = c.collider.attachedRigidbody;
-                var share = 1f;
-                if (other is { isKinematic: false } && other != body)
+            }
+            if (rowCount > 0) SolveRows();
+            foreach (var s in States)
+                if (s.Candidates.Count > 0) PushOut(s);
+        }
+        foreach (var s in States)
+        {
+            s.Body.velocity = ApplyPositionConstraints(s.V, s.Body.constraints);
+            s.Body.angularVelocity = ApplyRotationConstraints(s.W, s.Body.constraints);
+        }
+    }
+
+    /// <summary>How far the body's shapes reach from its centre of mass.</summary>
+    private static float BodyRadius(BodyState s)
+    {
+        var com = s.Body.worldCenterOfMass;
+        var r = 0f;
+        foreach (var shape in s.Shapes) r = MathF.Max(r, (shape.A - com).Length() + shape.R);
+        return r;
+    }
+
+    private static void AddRow(int body, Collider own, in Contact c)
+    {
+        if (rowCount == rows.Length) Array.Resize(ref rows, rows.Length * 2);
+        var s = States[body];
+        var other = c.collider.attachedRigidbody;
+        ref var row = ref rows[rowCount++];
+        row.Body = body;
+        row.Other = other != null && other != s.Body && StateOf.TryGetValue(other, out var oi) ? oi : -1;
+        row.C = c;
+        row.Own = own;
+        row.R = c.point - s.Com;
+        row.Rb = row.Other >= 0 ? c.point - States[row.Other].Com : Vector3.Zero;
+        row.OtherVelocity = other != null && other != s.Body && row.Other < 0 ? other.GetPointVelocity(c.point) : Vector3.Zero;
+        var vn = Vector3.Dot(Rel(ref row), c.normal);
+        var mine = own.EffectiveMaterial;
+        var theirs = c.collider.EffectiveMaterial;
+        var bounce = -vn > Physics.bounceThreshold ? PhysicMaterial.Combine(mine.bounciness, theirs.bounciness, mine.bounceCombine, theirs.bounceCombine) : 0;
+        row.Impulse = 0;
+        row.FrictionImpulse = Vector3.Zero;
+        row.Target = vn < 0 ? -vn * bounce : 0;
+        row.Friction = PhysicMaterial.Combine(mine.dynamicFriction, theirs.dynamicFriction, mine.frictionCombine, theirs.frictionCombine);
+    }
+
+    /// <summary>Sequential impulses over every contact of every body at once: no approach along a normal (a bounce
+    /// when fast enough), friction up to the normal impulse times the surfaces' friction, both turning the bodies
+    /// about their centres of mass. Sweeps alternate direction so no contact is always first.</summary>
+    private static void SolveRows()
+    {
+        for (var iter = 0; iter < 10; iter++)
+        {
+            var forward = (iter & 1) == 0;
+            for (var n = 0; n < rowCount; n++)
+            {
+                ref var row = ref rows[forward ? n : rowCount - 1 - n];
+                var normal = row.C.normal;
+                var rel = Rel(ref row);
+                var vn = Vector3.Dot(rel, normal);
+                // a contact within the margin but not yet touching only pushes when it closes
+                if (row.C.depth < 0 && vn >= 0 && row.Impulse == 0) continue;
+                var delta = (row.Target - vn) / EffectiveMass(ref row, normal);
+                var total = MathF.Max(row.Impulse + delta, 0);
+                delta = total - row.Impulse;
+                row.Impulse = total;
+                Apply(ref row, normal * delta);
+
+                // friction against the sliding at the contact point; the impulse summed over the sweeps stays
+                // within the friction cone of the normal impulse
+                rel = Rel(ref row);
+                var tangent = rel - normal * Vector3.Dot(rel, normal);
+                var tl = tangent.Length();
+                Vector3 wanted = row.FrictionImpulse;
+                if (tl > 1e-6f)
                 {
-                    // two free bodies share the push by mass
-                    share = other.mass / (other.mass + body.mass);
-                    other.transform.position -= c.normal * c.depth * (1 - share);
-                    // the next look at the other body must see where it was pushed
-                    c.collider.EnsurePose();
+                    var dir = tangent / tl;
+                    wanted -= dir * (tl / EffectiveMass(ref row, dir));
                 }
-                offset += c.normal * c.depth * share;
-                v = Respond(body, other, Owners[deepest], v, c);
+                var limit = row.Friction * total;
+                var wl = wanted.Length();
+                if (wl > limit) wanted = wl > 0 ? wanted * (limit / wl) : Vector3.Zero;
+                var change = wanted - row.FrictionImpulse;
+                row.FrictionImpulse = wanted;
+                if (change != Vector3.Zero) Apply(ref row, change);
             }
         }
-        t.position += offset;
-        Rotate(body, w, dt);
-        body.velocity = ApplyPositionConstraints(v, body.constraints);
-        body.angularVelocity = w;
+    }
+
+    private static Vector3 Rel(ref Row row)
+    {
+        var s = States[row.Body];
+        var mine = s.V + Vector3.Cross(s.W, row.R);
+        if (row.Other < 0) return mine - row.OtherVelocity;
+        var o = States[row.Other];
+        return mine - (o.V + Vector3.Cross(o.W, row.Rb));
+    }
+
+    /// <summary>How much velocity along dir the contact point gains per unit impulse along dir, inverted.</summary>
+    private static float EffectiveMass(ref Row row, Vector3 dir)
+    {
+        var s = States[row.Body];
+        var k = s.InvMass + Vector3.Dot(dir, Vector3.Cross(s.AngularResponse(Vector3.Cross(row.R, dir)), row.R));
+        if (row.Other >= 0)
+        {
+            var o = States[row.Other];
+            k += o.InvMass + Vector3.Dot(dir, Vector3.Cross(o.AngularResponse(Vector3.Cross(row.Rb, dir)), row.Rb));
+        }
+        return MathF.Max(k, 1e-9f);
+    }
+
+    private static void Apply(ref Row row, Vector3 impulse)
+    {
+        var s = States[row.Body];
+        s.V += impulse * s.InvMass;
+        s.W += s.AngularResponse(Vector3.Cross(row.R, impulse));
+        if (row.Other < 0) return;
+        var o = States[row.Other];
+        o.V -= impulse * o.InvMass;
+        o.W -= o.AngularResponse(Vector3.Cross(row.Rb, impulse));
+    }
+
+    /// <summary>Moves a body out of what it sinks into, deepest first. Each body clears its own overlaps, so a body
+    /// resting on another is never pushed into the ground below.</summary>
+    private static void PushOut(BodyState s)
+    {
+        var t = s.Body.transform;
+        for (var iter = 0; iter < 4; iter++)
+        {
+            GatherContacts(s, 0);
+            var deepest = -1;
+            for (var k = 0; k < Found.Count; k++)
+                if (Found[k].depth > 1e-4f && (deepest < 0 || Found[k].depth > Found[deepest].depth)) deepest = k;
+            if (deepest < 0) return;
+            var c = Found[deepest];
+            // against another free body each side clears half, so a pair does not fly apart
+            var share = c.collider.attachedRigidbody is { } other && StateOf.ContainsKey(other) ? 0.5f : 1f;
+            t.position += c.normal * c.depth * share;
+            CollectShapes(s.Body, s.Shapes);
+        }
     }
 
     private static Vector3 ApplyPositionConstraints(Vector3 v, RigidbodyConstraints c)
@@ -219,38 +418,11 @@ internal static class PhysicsSimulation
         t.position = com + Vector3.Transform(t.position - com, turn);
     }
 
-    /// <summary>The normal part of the velocity into the surface goes (bouncing when fast enough); friction eats the rest.</summary>
-    private static Vector3 Respond(Rigidbody body, Rigidbody? other, Collider own, Vector3 v, in Contact c)
+    /// <summary>The body's touching shapes as spheres: a sphere as itself, a capsule as a chain along its length,
+    /// a box as spheres tucked into its corners and against its faces.</summary>
+    private static void CollectShapes(Rigidbody body, List<Shape> shapes)
     {
-        var otherV = other?.velocity ?? Vector3.Zero;
-        var rel = v - otherV;
-        var vn = Vector3.Dot(rel, c.normal);
-        if (vn >= 0) return v;
-        var mine = own.EffectiveMaterial;
-        var theirs = c.collider.EffectiveMaterial;
-        var bounce = -vn > Physics.bounceThreshold ? PhysicMaterial.Combine(mine.bounciness, theirs.bounciness, mine.bounceCombine, theirs.bounceCombine) : 0;
-        var friction = PhysicMaterial.Combine(mine.dynamicFriction, theirs.dynamicFriction, mine.frictionCombine, theirs.frictionCombine);
-        var staticFriction = PhysicMaterial.Combine(mine.staticFriction, theirs.staticFriction, mine.frictionCombine, theirs.frictionCombine);
-        var dvn = -vn * (1 + bounce);
-        var tangent = rel - c.normal * vn;
-        var tl = tangent.Length();
-        Vector3 newRel;
-        if (tl <= staticFriction * dvn) newRel = rel - c.normal * vn * (1 + bounce) - tangent;
-        else newRel = rel - c.normal * vn * (1 + bounce) - tangent / tl * MathF.Min(tl, friction * dvn);
-        if (other is { isKinematic: false } && other != body)
-        {
-            // equal and opposite change for the other body, split by mass
-            var total = body.mass + other.mass;
-            var change = newRel - rel;
-            other.velocity -= change * (body.mass / total);
-            return v + change * (other.mass / total);
-        }
-        return otherV + newRel;
-    }
-
-    private static void CollectShapes(Rigidbody body)
-    {
-        Shapes.Clear();
+        shapes.Clear();
         BodyColliders.Clear();
         BodyColliders.AddRange(body.gameObject.GetComponentsInChildren<Collider>());
         foreach (var col in BodyColliders)
@@ -260,60 +432,65 @@ internal static class PhysicsSimulation
             switch (col)
             {
                 case SphereCollider s:
-                    Shapes.Add(new Shape(col, s.WorldCenter, s.WorldCenter, s.WorldRadius));
+                    shapes.Add(new Shape(col, s.WorldCenter, s.WorldCenter, s.WorldRadius, s.WorldRadius));
                     break;
                 case CapsuleCollider c:
-                    Shapes.Add(new Shape(col, c.WorldPointA, c.WorldPointB, c.WorldRadius));
+                    var len = (c.WorldPointB - c.WorldPointA).Length();
+                    var n = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(c.WorldRadius, 1e-3f)), 1, 16);
+                    for (var i = 0; i <= n; i++)
+                    {
+                        var p = Vector3.Lerp(c.WorldPointA, c.WorldPointB, i / (float)n);
+                        shapes.Add(new Shape(col, p, p, c.WorldRadius, c.WorldRadius));
+                    }
                     break;
                 case BoxCollider b:
-                    AddBoxSamples(b);
+                    AddBoxSamples(b, shapes);
                     break;
             }
         }
     }
 
-    /// <summary>A box body touches the world through spheres tucked into its corners and against its faces.</summary>
-    private static void AddBoxSamples(BoxCollider b)
+    private static void AddBoxSamples(BoxCollider b, List<Shape> shapes)
     {
         var h = b.WorldHalfExtents;
-        var r = MathF.Max(0.005f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.5f);
+        var thin = MathF.Min(h.X, MathF.Min(h.Y, h.Z));
+        // small spheres keep the corners nearly square, so a box slides rather than rolls
+        var r = Math.Clamp(thin * 0.2f, 0.002f, 0.05f);
         var inner = h - new Vector3(r);
         var ax = b.WorldAxis(0); var ay = b.WorldAxis(1); var az = b.WorldAxis(2);
         var c = b.WorldCenter;
         for (var i = 0; i < 8; i++)
         {
             var p = c + ax * ((i & 1) == 0 ? -inner.X : inner.X) + ay * ((i & 2) == 0 ? -inner.Y : inner.Y) + az * ((i & 4) == 0 ? -inner.Z : inner.Z);
-            Shapes.Add(new Shape(b, p, p, r));
+            shapes.Add(new Shape(b, p, p, r, thin));
         }
         for (var axis = 0; axis < 3; axis++)
             foreach (var sign in stackalloc[] { -1f, 1f })
             {
                 var dir = axis == 0 ? ax : axis == 1 ? ay : az;
                 var p = c + dir * sign * inner[axis];
-                Shapes.Add(new Shape(b, p, p, r));
+                shapes.Add(new Shape(b, p, p, r, thin));
             }
     }
 
-    private static void GatherContacts(Vector3 offset, float margin)
+    private static void GatherContacts(BodyState s, float margin)
     {
         Found.Clear();
         Owners.Clear();
-        foreach (var s in Shapes)
-            foreach (var other in Candidates)
+        foreach (var shape in s.Shapes)
+            foreach (var other in s.Candidates)
             {
-                if (other == s.Owner || Physics.PairIgnored(s.Owner, other)) continue;
-                other.CapsuleContacts(s.A + offset, s.B + offset, s.R, margin, Found);
+                if (other == shape.Owner || Physics.PairIgnored(shape.Owner, other)) continue;
+                other.CapsuleContacts(shape.A, shape.B, shape.R, margin, Found);
                 // which of the body's colliders made each contact
-                while (Owners.Count < Found.Count) Owners.Add(s.Owner);
+                while (Owners.Count < Found.Count) Owners.Add(shape.Owner);
             }
     }
 
     private static readonly List<Collider> Owners = new();
 
-    private static void RecordContact(int index, Vector3 v)
+    private static void RecordContact(Collider mine, in Contact c, Vector3 v)
     {
-        var c = Found[index];
-        var mine = Owners[index];
         var key = Key(mine, c.collider);
         if (!Contacts.TryGetValue(key, out var pair))
         {

@@ -115,9 +115,31 @@ public sealed class Rigidbody : Component
         return true;
     }
 
-    private Vector3 ComputeCenterOfMass() => LocalColliderBox(out _, out _, out var c) ? c : Vector3.Zero;
+    // within one physics step the collider layout is taken as fixed, so the derived values are worked out once
+    private int derivedStep = -1;
+    private Vector3 derivedCom, derivedInertia;
+
+    private void Derive()
+    {
+        if (PhysicsSimulation.InStep && derivedStep == PhysicsSimulation.StepNumber) return;
+        derivedCom = LocalColliderBox(out _, out _, out var c) ? c : Vector3.Zero;
+        derivedInertia = ComputeInertiaNow();
+        derivedStep = PhysicsSimulation.InStep ? PhysicsSimulation.StepNumber : -1;
+    }
+
+    private Vector3 ComputeCenterOfMass()
+    {
+        Derive();
+        return derivedCom;
+    }
 
     private Vector3 ComputeInertia()
+    {
+        Derive();
+        return derivedInertia;
+    }
+
+    private Vector3 ComputeInertiaNow()
     {
         var size = LocalColliderBox(out var lo, out var hi, out _) ? hi - lo : Vector3.One;
         var m = massValue / 12f;

@@ -39,6 +39,10 @@ internal static class TriangleQueries
         var lo = Vector3.Min(a, b) - reach;
         var hi = Vector3.Max(a, b) + reach;
         var point = (a - b).LengthSquared() < 1e-12f;
+        // a sphere takes only its nearest triangle: the edges of the flat neighbours would tilt its normal
+        var nearestOnly = point && solidBelow;
+        var firstOfMine = output.Count;
+        var nearest = float.MaxValue;
         foreach (var tri in tris)
         {
             var tmin = Vector3.Min(tri.A, Vector3.Min(tri.B, tri.C));
@@ -54,6 +58,12 @@ internal static class TriangleQueries
             var gap = s - q;
             var dist = gap.Length();
             if (dist - r > margin) continue;
+            if (nearestOnly)
+            {
+                if (dist >= nearest) continue;
+                nearest = dist;
+                output.RemoveRange(firstOfMine, output.Count - firstOfMine);
+            }
             var side = Vector3.Dot(gap, tri.Normal);
             if (dist < 1e-6f || (solidBelow && side < 0))
             {

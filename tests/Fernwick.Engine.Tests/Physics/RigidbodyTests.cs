@@ -29,14 +29,13 @@ public class RigidbodyTests
             case "sphere": go.AddComponent<SphereCollider>().radius = 0.5f; break;
             case "box": go.AddComponent<BoxCollider>().size = Vector3.One; break;
             default:
+                // lying along Z: a capsule stood on its round end is unstable and topples
                 var c = go.AddComponent<CapsuleCollider>();
-                c.radius = 0.5f; c.height = 2f; c.direction = 1;
+                c.radius = 0.5f; c.height = 2f; c.direction = 2;
                 break;
         }
         return go.AddComponent<Rigidbody>();
     }
-
-    private static float HalfHeight(string shape) => shape == "capsule" ? 1f : 0.5f;
 
     [Theory]
     [InlineData("sphere", "box")]
@@ -53,7 +52,8 @@ public class RigidbodyTests
         Run(0.3f);
         Assert.True(body.velocity.Y < -2f, "it falls under gravity");
         Run(3f);
-        AssertNear(HalfHeight(shape), body.position.Y, 0.03f);
+        // every test body is 1 m thick where it rests
+        AssertNear(0.5f, body.position.Y, 0.03f);
         Assert.True(body.velocity.Length() < 0.3f, $"still moving at {body.velocity}");
     }
 
@@ -64,8 +64,11 @@ public class RigidbodyTests
         var slider = Body("box", new Vector3(0, 0.5f, 0));
         slider.velocity = new Vector3(5, 0, 0);
         Run(3f);
+        // friction 0.6 stops 5 m/s within v^2 / (2 mu g) = 2.1 m, and the box slides flat rather than tumbling
         Assert.True(slider.velocity.Length() < 0.1f);
-        Assert.InRange(slider.position.X, 0.5f, 4.9f);
+        AssertNear(2.12f, slider.position.X, 0.15f);
+        AssertNear(0.5f, slider.position.Y, 0.02f);
+        AssertNear(Vector3.UnitY, slider.transform.up, 0.02f);
 
         var ball = Body("sphere", new Vector3(10, 5, 0));
         ball.GetComponent<SphereCollider>()!.sharedMaterial = new PhysicMaterial { bounciness = 0.8f, bounceCombine = PhysicMaterialCombine.Maximum };
@@ -266,11 +269,31 @@ public class RigidbodyTests
     {
         Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
         var lower = Body("box", new Vector3(0, 0.5f, 0));
-        var upper = Body("sphere", new Vector3(0.1f, 2.5f, 0));
+        var upper = Body("box", new Vector3(0.1f, 2.5f, 0));
         upper.mass = 3;
         Run(3f);
         AssertNear(0.5f, lower.position.Y, 0.05f);
         AssertNear(1.5f, upper.position.Y, 0.08f);
         Assert.True(upper.velocity.Length() < 0.3f);
+    }
+
+    [Theory]
+    [InlineData("box", 30f)]
+    [InlineData("box", 60f)]
+    [InlineData("capsule", 40f)]
+    public void Bodies_dropped_on_an_edge_tip_over_and_lie_flat(string shape, float tilt)
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
+        var body = Body(shape, new Vector3(0, 2, 0));
+        body.transform.rotation = MathUtil.Euler(tilt, 0, tilt * 0.5f);
+        Run(4f);
+        Assert.True(body.velocity.Length() < 0.1f && body.angularVelocity.Length() < 0.2f, $"still moving {body.velocity} {body.angularVelocity}");
+        AssertNear(0.5f, body.position.Y, 0.04f);
+        // one of the body's own axes ends up upright (a face down), or for the capsule its length level
+        var t = body.transform;
+        if (shape == "box")
+            Assert.True(MathF.Max(MathF.Abs(t.up.Y), MathF.Max(MathF.Abs(t.right.Y), MathF.Abs(t.forward.Y))) > 0.99f, $"resting askew: up {t.up}");
+        else
+            Assert.True(MathF.Abs(t.forward.Y) < 0.05f, $"capsule not level: {t.forward}");
     }
 }
