@@ -101,10 +101,23 @@ internal static class PhysicsSimulation
         public Vector3 V, W, Com;
         public float InvMass;
         public bool LockTurn;
+        /// <summary>Whether this substep's contacts sink in, so the push-out has work.</summary>
+        public bool Sunk;
         public readonly List<Shape> Shapes = new();
         public readonly List<Collider> Candidates = new();
 
-        public Vector3 AngularResponse(Vector3 impulse) => LockTurn ? Vector3.Zero : Body.AngularResponse(impulse);
+        /// <summary>The inverse inertia in world axes for the body's current turn (row-vector form).</summary>
+        public Matrix4x4 InverseInertia;
+
+        public void UpdateInertia()
+        {
+            var r = Matrix4x4.CreateFromQuaternion(Body.transform.rotation);
+            var i = Body.inertiaTensor;
+            var d = Matrix4x4.CreateScale(1f / i.X, 1f / i.Y, 1f / i.Z);
+            InverseInertia = Matrix4x4.Transpose(r) * d * r;
+        }
+
+        public Vector3 AngularResponse(Vector3 impulse) => LockTurn ? Vector3.Zero : Vector3.TransformNormal(impulse, InverseInertia);
     }
 
     private struct Row
@@ -243,17 +256,21 @@ internal static class PhysicsSimulation
                 var s = States[b];
                 CollectShapes(s.Body, s.Shapes);
                 s.Com = s.Body.worldCenterOfMass;
+                s.UpdateInertia();
+                s.Sunk = false;
                 if (s.Candidates.Count == 0) continue;
                 GatherContacts(s, 0.01f);
+                s.Sunk = false;
                 for (var k = 0; k < Found.Count; k++)
                 {
                     RecordContact(Owners[k], Found[k], s.V);
+                    if (Found[k].depth > 1e-4f) s.Sunk = true;
                     AddRow(b, Owners[k], Found[k]);
                 }
             }
             if (rowCount > 0) SolveRows();
             foreach (var s in States)
-                if (s.Candidates.Count > 0) PushOut(s);
+                if (s.Sunk) PushOut(s);
         }
         foreach (var s in States)
         {
