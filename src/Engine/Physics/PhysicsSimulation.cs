@@ -173,10 +173,17 @@ internal static class PhysicsSimulation
             var before = t.position;
             if (body.pendingPosition is { } kp) { t.position = kp; body.velocity = (kp - before) / dt; }
             else body.velocity = Vector3.Zero;
-            if (body.pendingRotation is { } kr) t.rotation = kr;
+            var turned = body.pendingRotation is { } kr && kr != t.rotation;
+            if (turned) t.rotation = body.pendingRotation!.Value;
             body.pendingPosition = null; body.pendingRotation = null;
             body.forceAccumulator = body.torqueAccumulator = body.angularAcceleration = Vector3.Zero;
+            if (turned || t.position != before) WakeSleepersNear(body);
             return;
+        }
+        if (body.sleeping)
+        {
+            // a sleeper looks again every half second, in case what held it up has gone
+            if (++body.stillSteps % 30 != 0) return;
         }
         if (body.pendingPosition is { } pp) t.position = pp;
         if (body.pendingRotation is { } pr) t.rotation = pr;
@@ -215,6 +222,25 @@ internal static class PhysicsSimulation
         state.LockTurn = (body.constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
         StateOf[body] = States.Count;
         States.Add(state);
+    }
+
+    private static readonly List<Collider> Nearby = new();
+
+    /// <summary>A moved kinematic body wakes the sleeping bodies it may now touch (it does not look for contacts itself).</summary>
+    private static void WakeSleepersNear(Rigidbody mover)
+    {
+        BodyColliders.Clear();
+        BodyColliders.AddRange(mover.gameObject.GetComponentsInChildren<Collider>());
+        foreach (var c in BodyColliders)
+        {
+            if (c.attachedRigidbody != mover || !c.Participates) continue;
+            c.EnsurePose();
+            var b = c.worldBounds;
+            Nearby.Clear();
+            Physics.CollectBoxCandidates(b.min - new Vector3(0.05f), b.max + new Vector3(0.05f), Nearby);
+            foreach (var n in Nearby)
+                if (n.attachedRigidbody is { sleeping: true } sleeper) sleeper.WakeUp();
+        }
     }
 
     private static void SolveBodies(float dt)
@@ -274,9 +300,32 @@ internal static class PhysicsSimulation
         }
         foreach (var s in States)
         {
-            s.Body.velocity = ApplyPositionConstraints(s.V, s.Body.constraints);
-            s.Body.angularVelocity = ApplyRotationConstraints(s.W, s.Body.constraints);
+            var body = s.Body;
+            var v = ApplyPositionConstraints(s.V, body.constraints);
+            var w = ApplyRotationConstraints(s.W, body.constraints);
+            var still = v.Length() < body.sleepThreshold && w.Length() < body.sleepThreshold && (!body.useGravity || HasSupport(s));
+            if (!still)
+            {
+                body.SetMotion(v, w);
+                body.WakeUp();
+                continue;
+            }
+            if (body.sleeping || ++body.stillSteps >= 30)
+            {
+                // asleep where it is; stillSteps counts on toward the next look
+                body.Sleep();
+                continue;
+            }
+            body.SetMotion(v, w);
         }
+    }
+
+    /// <summary>Whether the body touched anything this step (a body with gravity must rest on something to sleep).</summary>
+    private static bool HasSupport(BodyState s)
+    {
+        for (var i = 0; i < rowCount; i++)
+            if (States[rows[i].Body] == s && rows[i].Impulse > 0) return true;
+        return false;
     }
 
     /// <summary>How far the body's shapes reach from its centre of mass.</summary>
@@ -301,6 +350,8 @@ internal static class PhysicsSimulation
         row.R = c.point - s.Com;
         row.Rb = row.Other >= 0 ? c.point - States[row.Other].Com : Vector3.Zero;
         row.OtherVelocity = other != null && other != s.Body && row.Other < 0 ? other.GetPointVelocity(c.point) : Vector3.Zero;
+        // a sleeper struck by a moving body wakes for the next step (this one treats it as fixed)
+        if (other is { sleeping: true } && s.V.Length() > other.sleepThreshold) other.WakeUp();
         var vn = Vector3.Dot(Rel(ref row), c.normal);
         var mine = own.EffectiveMaterial;
         var theirs = c.collider.EffectiveMaterial;
@@ -605,6 +656,8 @@ internal static class PhysicsSimulation
         foreach (var (key, p) in pairs.ToArray())
         {
             var live = p.Touched && p.First.Participates && p.Second.Participates;
+            // a sleeping body keeps its contacts without notices until it wakes
+            if (!p.Touched && contacts && (Asleep(p.First) || Asleep(p.Second)) && p.First.Participates && p.Second.Participates) continue;
             if (live)
             {
                 var stage = p.Notified ? 1 : 0;
@@ -623,6 +676,8 @@ internal static class PhysicsSimulation
             }
         }
     }
+
+    private static bool Asleep(Collider c) => c.attachedRigidbody is { sleeping: true };
 
     private static void SendTrigger(Pair p, int stage)
     {

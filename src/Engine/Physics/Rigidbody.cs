@@ -25,10 +25,40 @@ public sealed class Rigidbody : Component
         set => massValue = float.IsFinite(value) && value > 1e-7f ? value : 1e-7f;
     }
 
-    public Vector3 velocity { get; set; }
-    public Vector3 angularVelocity { get; set; }
+    private Vector3 velocityValue, angularVelocityValue;
+    private bool kinematicValue;
+
+    public Vector3 velocity
+    {
+        get => velocityValue;
+        set { velocityValue = value; if (value != Vector3.Zero) WakeUp(); }
+    }
+
+    public Vector3 angularVelocity
+    {
+        get => angularVelocityValue;
+        set { angularVelocityValue = value; if (value != Vector3.Zero) WakeUp(); }
+    }
+
+    /// <summary>Below this speed (m/s, and rad/s for turning) a body that keeps still for half a second sleeps:
+    /// the step leaves it alone until something wakes it, and looks at it again now and then.</summary>
+    public float sleepThreshold { get; set; } = 0.05f;
+
+    internal bool sleeping;
+    internal int stillSteps;
+
+    /// <summary>The step's own write of the motion, which must not count as a wake-up.</summary>
+    internal void SetMotion(Vector3 v, Vector3 w)
+    {
+        velocityValue = v;
+        angularVelocityValue = w;
+    }
     public bool useGravity { get; set; } = true;
-    public bool isKinematic { get; set; }
+    public bool isKinematic
+    {
+        get => kinematicValue;
+        set { kinematicValue = value; WakeUp(); }
+    }
     /// <summary>Linear damping per second.</summary>
     public float drag { get; set; }
     public float angularDrag { get; set; } = 0.05f;
@@ -41,13 +71,13 @@ public sealed class Rigidbody : Component
     public Vector3 position
     {
         get => transform.position;
-        set => transform.position = value;
+        set { transform.position = value; WakeUp(); }
     }
 
     public Quaternion rotation
     {
         get => transform.rotation;
-        set => transform.rotation = value;
+        set { transform.rotation = value; WakeUp(); }
     }
 
     public bool freezeRotation
@@ -159,8 +189,8 @@ public sealed class Rigidbody : Component
         if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
         switch (mode)
         {
-            case ForceMode.Force: forceAccumulator += force / massValue; break;
-            case ForceMode.Acceleration: forceAccumulator += force; break;
+            case ForceMode.Force: forceAccumulator += force / massValue; WakeUp(); break;
+            case ForceMode.Acceleration: forceAccumulator += force; WakeUp(); break;
             case ForceMode.Impulse: velocity += force / massValue; break;
             case ForceMode.VelocityChange: velocity += force; break;
         }
@@ -178,8 +208,8 @@ public sealed class Rigidbody : Component
         if (!float.IsFinite(torque.X) || !float.IsFinite(torque.Y) || !float.IsFinite(torque.Z)) return;
         switch (mode)
         {
-            case ForceMode.Force: torqueAccumulator += torque; break;
-            case ForceMode.Acceleration: angularAcceleration += torque; break;
+            case ForceMode.Force: torqueAccumulator += torque; WakeUp(); break;
+            case ForceMode.Acceleration: angularAcceleration += torque; WakeUp(); break;
             case ForceMode.Impulse: angularVelocity += AngularResponse(torque); break;
             case ForceMode.VelocityChange: angularVelocity += torque; break;
         }
@@ -208,9 +238,17 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Puts the body at this position on the next fixed step (a kinematic body gets the matching velocity).</summary>
-    public void MovePosition(Vector3 target) => pendingPosition = target;
+    public void MovePosition(Vector3 target)
+    {
+        pendingPosition = target;
+        WakeUp();
+    }
 
-    public void MoveRotation(Quaternion target) => pendingRotation = Quaternion.Normalize(target);
+    public void MoveRotation(Quaternion target)
+    {
+        pendingRotation = Quaternion.Normalize(target);
+        WakeUp();
+    }
 
     /// <summary>The velocity of a point fixed to the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => velocity + Vector3.Cross(angularVelocity, worldPoint - worldCenterOfMass);
@@ -218,9 +256,19 @@ public sealed class Rigidbody : Component
     /// <summary>A point in the body's own space, in world space.</summary>
     public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(transform.TransformPoint(localPoint));
 
-    public bool IsSleeping() => false;
-    public void Sleep() { velocity = Vector3.Zero; angularVelocity = Vector3.Zero; }
-    public void WakeUp() { }
+    public bool IsSleeping() => sleeping;
+
+    public void Sleep()
+    {
+        velocityValue = angularVelocityValue = Vector3.Zero;
+        sleeping = true;
+    }
+
+    public void WakeUp()
+    {
+        sleeping = false;
+        stillSteps = 0;
+    }
 
     internal bool Simulated => !IsDestroyed && gameObjectInternal != null && gameObjectInternal.activeInHierarchy;
 
@@ -229,6 +277,8 @@ public sealed class Rigidbody : Component
         base.OnCloned();
         pendingPosition = null;
         pendingRotation = null;
+        sleeping = false;
+        stillSteps = 0;
         PhysicsWorld.Register(this);
     }
 }

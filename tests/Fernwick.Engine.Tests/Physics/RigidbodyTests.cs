@@ -296,4 +296,33 @@ public class RigidbodyTests
         else
             Assert.True(MathF.Abs(t.forward.Y) < 0.05f, $"capsule not level: {t.forward}");
     }
+
+    [Fact]
+    public void Resting_bodies_sleep_keep_their_contact_and_wake_when_pushed_or_unsupported()
+    {
+        var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), name: "floor");
+        var body = Body("box", new Vector3(0, 1, 0));
+        body.gameObject.name = "crate";
+        var log = body.gameObject.AddComponent<Recorder>();
+        Run(2f);
+        Assert.True(body.IsSleeping());
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Run(1f);
+        // asleep it stays in touch: no exit notice
+        Assert.Equal(new[] { "enter floor", "stay floor" }, log.Events);
+        AssertNear(0.5f, body.position.Y, 0.02f);
+
+        body.AddForce(new Vector3(3, 0, 0), ForceMode.VelocityChange);
+        Assert.False(body.IsSleeping());
+        Run(0.2f);
+        Assert.True(body.position.X > 0.2f);
+
+        Run(2f);
+        Assert.True(body.IsSleeping());
+        // the floor goes: the sleeper notices within its next look and falls
+        EngineObject.Destroy(floor.gameObject);
+        Run(1f);
+        Assert.False(body.IsSleeping());
+        Assert.True(body.position.Y < 0, $"still at {body.position}");
+    }
 }
