@@ -12,7 +12,7 @@ namespace TerrainBench;
 /// Builds the default land of every biome in the real hunt scene and prints how long each generation step took,
 /// the whole generation, the longest main-thread frame while it ran (the pump aims at 10 ms slices), and, with
 /// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
-/// Usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID]
+/// Usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES]
 /// </summary>
 public static class Program
 {
@@ -20,6 +20,8 @@ public static class Program
     internal static int Seed = 1000;
     internal static double FpsSeconds = 5;
     internal static bool Window;
+    /// <summary>Headless, but meshes are still built and queued: the frame rate without any drawing.</summary>
+    internal static bool CpuOnly;
     internal static Result? Current;
 
     internal sealed class Result
@@ -43,10 +45,13 @@ public static class Program
             switch (args[i])
             {
                 case "--window": Window = true; break;
+                case "--cpu": CpuOnly = true; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seed": Seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID]"); return 64;
+                case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES]"); return 64;
             }
         }
         Log.WriteToConsole = false;
@@ -70,7 +75,7 @@ public static class Program
                 Headless = !Window,
                 StartScene = GameScenes.TerrainGenerator,
                 ProfileDirectory = profile,
-                Frames = 20000,
+                Frames = 5_000_000,
             };
             Application.targetFrameRate = 0;
             var rc = EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly, typeof(Program).Assembly);
@@ -94,7 +99,8 @@ public static class Program
             foreach (var (phase, ms) in r.Phases) Console.WriteLine($"    {phase,-20} {ms.ToString("F1", ci),9} ms");
             Console.WriteLine($"    {"total",-20} {r.TotalMs.ToString("F1", ci),9} ms over {r.FramesDuringGeneration} frames");
             Console.WriteLine($"    {"longest frame",-20} {r.LongestFrameMs.ToString("F1", ci),9} ms in '{r.LongestFramePhase}' (longest paused slice {r.LongestSliceMs.ToString("F1", ci)} ms)");
-            if (Window) Console.WriteLine($"    {"window fps",-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");
+            var label = CpuOnly ? "frames/s undrawn" : "window fps";
+            if (Window || CpuOnly) Console.WriteLine($"    {label,-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");
         }
     }
 
@@ -107,7 +113,11 @@ public static class Program
     }
 
     [StartupHook(StartupWave.AfterSceneLoad)]
-    internal static void AttachProbe() => new GameObject("BenchProbe").AddComponent<Probe>();
+    internal static void AttachProbe()
+    {
+        if (CpuOnly) TerrainRenderer.BuildMeshes = true;
+        new GameObject("BenchProbe").AddComponent<Probe>();
+    }
 }
 
 /// <summary>Times every frame while the land is built, then counts frames drawn for a while.</summary>
@@ -120,6 +130,7 @@ public sealed class Probe : Behaviour
     private bool subscribed;
     private string lastPhase = "";
     private int lastGc = GC.CollectionCount(2);
+    private int lastGc1 = GC.CollectionCount(1);
 
     public override void Update()
     {
@@ -140,19 +151,21 @@ public sealed class Probe : Behaviour
         {
             r.FramesDuringGeneration++;
             var gcs = GC.CollectionCount(2);
+            var gc1 = GC.CollectionCount(1);
             if (ms > r.LongestFrameMs)
             {
                 r.LongestFrameMs = ms;
-                r.LongestFramePhase = lastPhase + (gcs != lastGc ? ", with a full garbage collection" : "");
+                r.LongestFramePhase = lastPhase + (gcs != lastGc ? ", with a full garbage collection" : gc1 != lastGc1 ? ", with a garbage collection" : "");
             }
             lastGc = gcs;
+            lastGc1 = gc1;
             lastPhase = gen.currentPhase;
             if (!gen.terrainWasGenerated) return;
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
-            if (!Program.Window) { Application.Quit(); return; }
+            if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
             return;
         }
         // let the chunk meshes be built before counting

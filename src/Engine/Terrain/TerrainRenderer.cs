@@ -13,8 +13,8 @@ public static class TerrainRenderer
     /// <summary>Chunks further than this (metres) from the camera are drawn at a quarter of the samples.</summary>
     public static float CoarseDistance { get; set; } = 220f;
 
-    /// <summary>Chunk meshes built per frame at most.</summary>
-    public static int ChunkBudgetPerFrame { get; set; } = 12;
+    /// <summary>Milliseconds per frame spent rebuilding chunk meshes (at least one chunk is rebuilt).</summary>
+    public static double ChunkBudgetMs { get; set; } = 6;
 
     /// <summary>A multiplier over the baked shade for each terrain (the lightmap's shadows), by normalised position.</summary>
     public static Func<Terrain, Func<float, float, float>?>? ShadowProvider { get; set; }
@@ -48,6 +48,7 @@ public static class TerrainRenderer
     {
         public Vector3 Centre;
         public Mesh? Fine, Coarse;
+        public int Triangles;
     }
 
     private static readonly List<PropCell> PropCells = new();
@@ -92,7 +93,8 @@ public static class TerrainRenderer
         var light = SceneLighting.Current;
         var relit = builtLightingVersion != lightingVersion;
         builtLightingVersion = lightingVersion;
-        var budget = ChunkBudgetPerFrame;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var rebuilt = 0;
         DrawnChunks = 0;
         var alive = new HashSet<int>();
         foreach (var t in Terrain.activeTerrains)
@@ -103,9 +105,9 @@ public static class TerrainRenderer
             foreach (var c in entry.Chunks)
             {
                 if (relit) c.BuiltVersion = -1;
-                if (c.BuiltVersion != t.terrainData.version && budget > 0)
+                if (c.BuiltVersion != t.terrainData.version && (rebuilt == 0 || watch.Elapsed.TotalMilliseconds < ChunkBudgetMs))
                 {
-                    budget--;
+                    rebuilt++;
                     Rebuild(t, c, light);
                 }
                 var far = Vector3.DistanceSquared(c.Centre, cameraPosition) > CoarseDistance * CoarseDistance;
@@ -124,8 +126,9 @@ public static class TerrainRenderer
         if (propVersion != ProceduralProp.Version)
         {
             propVersion = ProceduralProp.Version;
-            RebuildProps(light);
+            StartPropRebuild();
         }
+        StepPropRebuild(light, Math.Max(1, ChunkBudgetMs - watch.Elapsed.TotalMilliseconds));
         var far2 = PropCoarseDistance * PropCoarseDistance;
         foreach (var cell in PropCells)
         {
@@ -168,30 +171,69 @@ public static class TerrainRenderer
         c.BuiltVersion = data.version;
     }
 
-    private static void RebuildProps(SceneLighting light)
+    // a scenery rebuild in progress: props gathered into cells, then cells turned into meshes, a slice per frame
+    private static List<ProceduralProp>? pendingProps;
+    private static int pendingIndex;
+    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse)>? pendingCells;
+    private static List<PropCell>? pendingBuilt;
+    private static List<(int, int)>? pendingKeys;
+
+    private static void StartPropRebuild()
     {
-        ReleaseProps();
-        var cells = new Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse)>();
-        foreach (var p in ProceduralProp.All)
+        pendingProps = ProceduralProp.All.Where(p => p.isActiveAndEnabled && Visible(p)).ToList();
+        pendingIndex = 0;
+        pendingCells = new();
+        pendingBuilt = null;
+        pendingKeys = null;
+    }
+
+    /// <summary>Advances the scenery rebuild within the frame's budget; swaps the new cells in once complete.</summary>
+    private static void StepPropRebuild(SceneLighting light, double budgetMs)
+    {
+        if (pendingProps == null || pendingCells == null) return;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (pendingIndex < pendingProps.Count)
         {
-            if (!p.isActiveAndEnabled || !Visible(p)) continue;
+            var p = pendingProps[pendingIndex++];
+            if (!EngineObject.Alive(p)) continue;
             var pos = p.transform.position;
             var key = ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
-            if (!cells.TryGetValue(key, out var bufs)) cells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer());
+            if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer());
             TerrainGeometry.AddProp(bufs.Fine, p, light);
             TerrainGeometry.AddProp(bufs.Coarse, p, light, coarse: true);
+            if ((pendingIndex & 63) == 0 && watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
-        PropTriangles = 0;
-        foreach (var (key, bufs) in cells)
+        pendingKeys ??= pendingCells.Keys.ToList();
+        pendingBuilt ??= new List<PropCell>();
+        while (pendingKeys.Count > 0)
         {
-            PropTriangles += bufs.Fine.TriangleCount;
-            PropCells.Add(new PropCell
+            var key = pendingKeys[^1];
+            pendingKeys.RemoveAt(pendingKeys.Count - 1);
+            var bufs = pendingCells[key];
+            pendingBuilt.Add(new PropCell
             {
                 Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
                 Fine = ToMesh(bufs.Fine, "Scenery"),
                 Coarse = ToMesh(bufs.Coarse, "SceneryFar"),
+                Triangles = bufs.Fine.TriangleCount,
             });
+            if (watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
+        ReleaseProps();
+        PropCells.AddRange(pendingBuilt);
+        PropTriangles = pendingBuilt.Sum(c => c.Triangles);
+        pendingProps = null;
+        pendingCells = null;
+        pendingBuilt = null;
+        pendingKeys = null;
+    }
+
+    /// <summary>Builds the scenery at once (tests and tools).</summary>
+    public static void RebuildPropsNow()
+    {
+        StartPropRebuild();
+        StepPropRebuild(SceneLighting.Current, double.PositiveInfinity);
+        propVersion = ProceduralProp.Version;
     }
 
     /// <summary>Trees hide while their terrain is told not to draw trees and foliage.</summary>
@@ -256,6 +298,10 @@ public static class TerrainRenderer
 
     private static void ReleaseAll()
     {
+        pendingProps = null;
+        pendingCells = null;
+        pendingBuilt = null;
+        pendingKeys = null;
         foreach (var e in Entries.Values) Release(e);
         Entries.Clear();
         ReleaseProps();

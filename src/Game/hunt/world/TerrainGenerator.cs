@@ -567,11 +567,13 @@ public sealed class TerrainGenerator : Behaviour
         var shade = MathUtil.Clamp01(shadowsIntensity) * 0.45f;
         var p = t.transform.position;
         var size = t.terrainData.size;
-        var casters = new List<ShadowCaster>();
-        casters.AddRange(TerrainTools.GetTreesParent(t).gameObject.GetComponentsInChildren<ShadowCaster>(true));
-        casters.AddRange(TerrainTools.GetTerrainObjectsParent(t).gameObject.GetComponentsInChildren<ShadowCaster>(true));
-        foreach (var c in casters)
+        // the casters are the placed objects themselves: the direct children of the two groups
+        var placed = new List<Transform>(TerrainTools.GetTreesParent(t).children);
+        placed.AddRange(TerrainTools.GetTerrainObjectsParent(t).children);
+        foreach (var child in placed)
         {
+            var c = child.gameObject.GetComponent<ShadowCaster>();
+            if (c == null) continue;
             c.Align(sun);
             if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
             var prop = c.GetComponent<ProceduralProp>();
@@ -651,13 +653,15 @@ public sealed class TerrainGenerator : Behaviour
                 if (x == res - 1 && clock.Due) yield return clock.Pause();
             }
         var p = t.transform.position;
-        foreach (var prop in TerrainTools.GetTreesParent(t).gameObject.GetComponentsInChildren<ProceduralProp>(true))
+        var trees = new List<Transform>(TerrainTools.GetTreesParent(t).children);
+        for (var i = 0; i < trees.Count; i++)
         {
-            var nx = (prop.transform.position.X - p.X) / d.size.X;
-            var nz = (prop.transform.position.Z - p.Z) / d.size.Z;
+            var nx = (trees[i].position.X - p.X) / d.size.X;
+            var nz = (trees[i].position.Z - p.Z) / d.size.Z;
             var x = (int)(nx * res);
             var y = (int)(nz * res);
             if (x >= 0 && y >= 0 && x < res && y < res) px[y * res + x] = new Color(0.1f, 0.22f, 0.1f);
+            if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
         }
         bakedMapTexture = new WorldTexture("BakedMap", res, res, px);
     }
