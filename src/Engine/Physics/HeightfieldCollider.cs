@@ -48,7 +48,17 @@ public sealed class HeightfieldCollider : Collider
     }
 
     /// <summary>Extent of the grid in the object's space; X and Z span the grid. Y is informational (heights are absolute).</summary>
-    public Vector3 size { get => sizeValue; set { sizeValue = value; ShapeChanged(); } }
+    public Vector3 size
+    {
+        get => sizeValue;
+        set
+        {
+            if (!(value.X > 0) || !(value.Z > 0) || !float.IsFinite(value.X) || !float.IsFinite(value.Z))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A height grid needs a positive, finite X and Z size");
+            sizeValue = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Where sample [0, 0] sits in the object's space (before its height is added).</summary>
     public Vector3 origin { get => originValue; set { originValue = value; ShapeChanged(); } }

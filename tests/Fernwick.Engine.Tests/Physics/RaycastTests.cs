@@ -348,5 +348,6 @@ public class RaycastTests
         Assert.False(ramp.TryGetSurface(new Vector3(50, 0, 0), out _, out _));
         Assert.Throws<ArgumentException>(() => ramp.SetHeights(new float[3, 4]));
         Assert.Throws<ArgumentOutOfRangeException>(() => ramp.resolution = 1);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ramp.size = new Vector3(0, 1, 10));
     }
 }
