@@ -34,13 +34,27 @@ public class CharacterControllerTests
         }
     }
 
-    /// <summary>Flat ground for x below 2, then a rise at the given angle, as a height grid or as a turned box.</summary>
-    private static void Ramp(float degrees, bool heightfield)
+    /// <summary>Flat ground for x below 2, then a rise at the given angle, as a height grid, a triangle mesh or a turned box.</summary>
+    private static void Ramp(float degrees, string kind)
     {
         var slope = MathF.Tan(degrees * MathUtil.Deg2Rad);
-        if (heightfield)
+        if (kind == "heightfield")
         {
             Heightfield(new Vector3(10, 0, 0), 40, 161, (x, z) => MathF.Max(0, x + 10 - 2) * slope);
+            return;
+        }
+        if (kind == "mesh")
+        {
+            // two quads facing up: the floor from x = -10 to 2, the ramp from 2 to 20
+            var top = (20 - 2) * slope;
+            var mesh = new GameObject("mesh ground").AddComponent<MeshCollider>();
+            mesh.SetMesh(
+                new[]
+                {
+                    new Vector3(-10, 0, -20), new Vector3(-10, 0, 20), new Vector3(2, 0, 20), new Vector3(2, 0, -20),
+                    new Vector3(20, top, 20), new Vector3(20, top, -20),
+                },
+                new[] { 0, 1, 2, 0, 2, 3, 3, 2, 4, 3, 4, 5 });
             return;
         }
         Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
@@ -55,11 +69,12 @@ public class CharacterControllerTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Walks_up_a_30_degree_slope(bool heightfield)
+    [InlineData("heightfield")]
+    [InlineData("box")]
+    [InlineData("mesh")]
+    public void Walks_up_a_30_degree_slope(string ground)
     {
-        Ramp(30, heightfield);
+        Ramp(30, ground);
         var cc = Walker(Vector3.Zero);
         Walk(cc, new Vector3(3, 0, 0), 4f);
         var x = cc.transform.position.X;
@@ -72,11 +87,12 @@ public class CharacterControllerTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Is_stopped_by_a_60_degree_slope_steeper_than_its_limit(bool heightfield)
+    [InlineData("heightfield")]
+    [InlineData("box")]
+    [InlineData("mesh")]
+    public void Is_stopped_by_a_60_degree_slope_steeper_than_its_limit(string ground)
     {
-        Ramp(60, heightfield);
+        Ramp(60, ground);
         var cc = Walker(Vector3.Zero, slopeLimit: 45);
         Walk(cc, new Vector3(3, 0, 0), 3f);
         Assert.True(cc.transform.position.X < 2.2f, $"climbed to x = {cc.transform.position.X}");
