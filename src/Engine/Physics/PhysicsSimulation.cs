@@ -143,6 +143,8 @@ internal static class PhysicsSimulation
         PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
         foreach (var p in Contacts.Values) p.Touched = false;
         StepWheels(dt);
+        // bodies made with new never join an object
+        PhysicsWorld.Bodies.RemoveAll(b => b.gameObjectInternal == null);
         foreach (var s in States) SparePool.Push(s);
         States.Clear();
         StateOf.Clear();
