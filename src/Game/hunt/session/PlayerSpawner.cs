@@ -16,8 +16,14 @@ public sealed class PlayerSpawner : Behaviour
     /// <summary>Builds the player's character (the hunter with the equipped guns).</summary>
     public static Func<GameObject> CharacterFactory { get; set; } = CreateHunter;
 
-    /// <summary>Whether a spot is free of obstacles (sphere cast down against the obstacle mask).</summary>
-    public static Func<Vector3, bool> IsFree { get; set; } = _ => true;
+    /// <summary>What counts as an obstacle for a free spot: trees and everything on the default layer.</summary>
+    public static int spherecastMask = (1 << 0) | (1 << BiomeContent.TreeLayer);
+
+    /// <summary>Whether a spot is free of obstacles (a 3 m sphere cast down from 100 m above, up to 1000 m).</summary>
+    public static Func<Vector3, bool> IsFree { get; set; } = SphereCastFree;
+
+    public static bool SphereCastFree(Vector3 p) =>
+        !Physics.SphereCast(p + new Vector3(0, 100, 0), 3f, -Vector3.UnitY, out _, 1000f, spherecastMask, QueryTriggerInteraction.Ignore);
 
     /// <summary>Told when the character was moved at once (so its controller drops its velocity).</summary>
     public static Action<GameObject> Teleported { get; set; } = _ => { };
@@ -141,7 +147,7 @@ public sealed class PlayerSpawner : Behaviour
     {
         Instance = null;
         CharacterFactory = CreateHunter;
-        IsFree = _ => true;
+        IsFree = SphereCastFree;
         Teleported = _ => { };
     }
 }

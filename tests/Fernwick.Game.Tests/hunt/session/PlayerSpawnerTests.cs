@@ -36,6 +36,14 @@ public sealed class PlayerSpawnerTests : LandTestBase
         Assert.Equal(66.67f, p.Z, 1);
         Assert.Equal(MainTerrain.SampleHeight(p), p.Y, 3);
 
+        // a tree standing on the lowest point sends the hunter to the next lowest free one
+        var tree = BiomeContent.Conifer.Instantiate();
+        tree.transform.position = p;
+        Physics.SyncTransforms();
+        var beside = spawner.FindDefaultSpawnPointLowestPosition();
+        Assert.NotEqual(p, beside);
+        Assert.True(beside.Y >= p.Y);
+
         PlayerSpawner.IsFree = _ => false;
         Assert.Equal(Vector3.Zero with { Y = MainTerrain.SampleHeight(Vector3.Zero) }, spawner.FindDefaultSpawnPointLowestPosition());
     }

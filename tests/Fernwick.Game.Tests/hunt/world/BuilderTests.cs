@@ -142,6 +142,23 @@ public sealed class BuilderTests : LandTestBase
     }
 
     [Fact]
+    public void Grass_discs_are_the_enabled_spheres_on_their_layer_scaled_by_their_object()
+    {
+        var disc = new GameObject("disc") { layer = TerrainTools.GrassDiscLayer };
+        disc.transform.position = new Vector3(5, 2, -3);
+        disc.transform.localScale = new Vector3(1, 3, 2);
+        disc.AddComponent<SphereCollider>().radius = 4;
+        var other = new GameObject("ball");
+        other.AddComponent<SphereCollider>().radius = 9;
+        var off = new GameObject("off") { layer = TerrainTools.GrassDiscLayer };
+        off.AddComponent<SphereCollider>().enabled = false;
+        var d = Assert.Single(TerrainTools.CaptureGrassDiscs());
+        Assert.Equal((5f, -3f, 144f), (d.X, d.Z, d.RadiusSq));
+        Assert.True(TerrainTools.InsideDisc(new List<TerrainTools.GrassDisc> { d }, 5 + 12, -3));
+        Assert.False(TerrainTools.InsideDisc(new List<TerrainTools.GrassDisc> { d }, 5 + 12.1f, -3));
+    }
+
+    [Fact]
     public void Fewer_grass_kinds_keep_the_extra_prototypes_with_empty_layers()
     {
         var kept = new DetailPrototype { texture = "old" };

@@ -15,7 +15,19 @@ public static partial class TerrainTools
     }
 
     /// <summary>Finds the grass discs of the scene (enabled sphere colliders on the grass-disc layer).</summary>
-    public static Func<IEnumerable<GrassDisc>> GrassDiscSource { get; set; } = () => Enumerable.Empty<GrassDisc>();
+    public static Func<IEnumerable<GrassDisc>> GrassDiscSource { get; set; } = SceneGrassDiscs;
+
+    private static IEnumerable<GrassDisc> SceneGrassDiscs()
+    {
+        foreach (var sphere in GameObject.FindObjectsOfType<SphereCollider>())
+        {
+            if (!sphere.enabled || sphere.gameObject.layer != GrassDiscLayer) continue;
+            var s = sphere.transform.lossyScale;
+            var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var centre = Vector3.Transform(sphere.center, sphere.transform.localToWorldMatrix);
+            yield return new GrassDisc { X = centre.X, Z = centre.Z, RadiusSq = scale * sphere.radius * scale * sphere.radius };
+        }
+    }
 
     public static List<GrassDisc> CaptureGrassDiscs() => GrassDiscSource().ToList();
 

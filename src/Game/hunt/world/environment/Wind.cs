@@ -32,7 +32,16 @@ public sealed class WindManager : Behaviour
     public static Func<int?> CareerSeason { get; set; } = () => null;
 
     /// <summary>Remote tuning of the wind: values, whether they came from the server, and where they were found.</summary>
-    public static Func<(WindTuning Values, bool Loaded, string Source)?> Tuning { get; set; } = () => null;
+    public static Func<(WindTuning Values, bool Loaded, string Source)?> Tuning { get; set; } = RemoteWind;
+
+    private static (WindTuning, bool, string)? RemoteWind()
+    {
+        var tuning = Fernwick.Game.Backend.RemoteTuning.Instance;
+        if (tuning == null || !Alive(tuning)) return null;
+        var w = tuning.Wind;
+        return (new WindTuning(w.baseSpeed, w.rotationSpeed, w.gustFrequency, w.gustMagnitude, w.gustSpeedBoost, w.windZoneMainMultiplier, w.windZoneTurbulence),
+            tuning.IsLoaded, "remote_tuning_singleton");
+    }
 
     public float windSpeed = 0.4f;
     public float rotationSpeed = 0.01f;
@@ -237,7 +246,7 @@ public sealed class WindManager : Behaviour
     {
         Instance = null;
         CareerSeason = () => null;
-        Tuning = () => null;
+        Tuning = RemoteWind;
     }
 }
 
