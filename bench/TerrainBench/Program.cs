@@ -12,7 +12,7 @@ namespace TerrainBench;
 /// Builds the default land of every biome in the real hunt scene and prints how long each generation step took,
 /// the whole generation, the longest main-thread frame while it ran (the pump aims at 10 ms slices), and, with
 /// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
-/// Usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES]
+/// Usage: TerrainBench [--window] [--cpu] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR]
 /// </summary>
 public static class Program
 {
@@ -22,6 +22,8 @@ public static class Program
     internal static bool Window;
     /// <summary>Headless, but meshes are still built and queued: the frame rate without any drawing.</summary>
     internal static bool CpuOnly;
+    /// <summary>With a window: a picture of each land is saved here as biome-ID.png.</summary>
+    internal static string? ShotFolder;
     internal static Result? Current;
 
     internal sealed class Result
@@ -46,12 +48,13 @@ public static class Program
             {
                 case "--window": Window = true; break;
                 case "--cpu": CpuOnly = true; break;
+                case "--screenshots": ShotFolder = args[++i]; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seed": Seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR]"); return 64;
             }
         }
         Log.WriteToConsole = false;
@@ -76,6 +79,7 @@ public static class Program
                 StartScene = GameScenes.TerrainGenerator,
                 ProfileDirectory = profile,
                 Frames = 5_000_000,
+                ScreenshotPath = ShotFolder != null && Window && !warmUp ? Path.Combine(ShotFolder, $"biome-{b}.png") : null,
             };
             Application.targetFrameRate = 0;
             var rc = EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly, typeof(Program).Assembly);

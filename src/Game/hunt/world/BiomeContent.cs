@@ -186,6 +186,7 @@ public static class BiomeContent
     {
         var go = new GameObject(name);
         go.AddComponent<WeatherParticle>();
+        go.AddComponent<RainFall>();
         return go;
     });
 

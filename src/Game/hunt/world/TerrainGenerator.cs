@@ -266,10 +266,11 @@ public sealed class TerrainGenerator : Behaviour
 
     public static bool IsCitySession() => HuntHandover.RequestedMode() == GameplayMode.City && HuntHandover.FromMenu() || GameplayController.IsCity;
 
+    /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
     {
-        try { Log.Info("[TerrainGen] " + phase); }
-        catch { /* the crash log must never break generation */ }
+        try { Fernwick.Platform.ErrorReporting.ErrorReporter.Current.AddBreadcrumb("[TerrainGen] " + phase, "default", "TERRAIN", null, Fernwick.Platform.ErrorReporting.BreadcrumbLevel.Info); }
+        catch (Exception e) { Log.Warning("[TerrainGen] crash log unavailable: " + e.Message); }
     }
 
     /// <summary>The phase generation is in (for the loading benchmark and diagnostics).</summary>
