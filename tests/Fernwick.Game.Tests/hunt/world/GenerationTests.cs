@@ -175,4 +175,42 @@ public sealed class GenerationTests : LandTestBase
         Assert.Single(GameObject.FindObjectsOfType<WeatherParticle>());
         Assert.True(gen.IsWetWeather);
     }
+
+    [Fact]
+    public void A_city_hunt_takes_the_short_route_raising_the_start_once_and_flattening_the_ground()
+    {
+        var (gen, events) = Scene(0, 31);
+        HuntHandover.Set(true, GameplayMode.City, null);
+        RunUntil(() => gen.terrainWasGenerated);
+        Assert.Equal(1, events.Count(e => e == "started"));
+        Assert.Equal("generated", events[^1]);
+        var d = gen.Terrain!.terrainData;
+        Assert.Single(d.GetHeights(0, 0, 65, 65).Cast<float>().Distinct());
+        Assert.Equal(gen.highestTerrainY, gen.lowestTerrainY);
+        Assert.True(Logged("COMPLETE — CITY"));
+    }
+
+    [Fact]
+    public void Without_the_navigation_bake_the_scan_is_skipped_and_reported_as_zero()
+    {
+        var (gen, _) = Scene(2, 8);
+        gen.bakeNavigationAfterGenerated = false;
+        RunUntil(() => gen.terrainWasGenerated);
+        Assert.True(gen.terrainWasGenerated);
+        Assert.True(Logged("astarScanMs=0"));
+        Assert.DoesNotContain(gen.phaseTimings, p => p.Phase == "path-finding scan");
+    }
+
+    [Fact]
+    public void Spawn_places_offer_the_centre_and_a_last_location_never_below_the_ground()
+    {
+        var (gen, _) = Scene(0, 31);
+        RunUntil(() => gen.terrainWasGenerated);
+        Assert.Equal("Default spawn location", Assert.Single(gen.GatherSpawnPlaceOptions()).displayedName);
+        HuntHandover.Set(true, GameplayMode.FreeHunt, new LandMetaData { landGuid = "land0001", biomeId = 0, seed = 31 });
+        HuntHandover.LastPlayerPosition = _ => (new Vector3(10, -400, 20), Quaternion.Identity);
+        var options = gen.GatherSpawnPlaceOptions();
+        Assert.Equal(new[] { "Default spawn location", "Last location" }, options.Select(o => o.displayedName));
+        Assert.Equal(MainTerrain.SampleHeight(new Vector3(10, 0, 20)), options[1].pos.Y, 3);
+    }
 }
