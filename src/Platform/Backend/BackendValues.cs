@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Fernwick.Platform.Backend;
@@ -159,49 +158,31 @@ public static class BackendValue
 
     private const string TimestampTag = "__timestamp_ticks";
 
-    public static string ToJson(object? value)
-    {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer)) Write(w, value);
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    public static string ToJson(object? value) => JsonValueWriter.ToText(value, WriteStored);
 
-    private static void Write(Utf8JsonWriter w, object? value)
+    /// <summary>The stored kinds the plain writer does not carry: tagged doubles that are not finite, tagged time
+    /// stamps; anything not yet in the stored model is normalised first.</summary>
+    private static bool WriteStored(Utf8JsonWriter w, object value)
     {
         switch (value)
         {
-            case null: w.WriteNullValue(); break;
-            case string s: w.WriteStringValue(s); break;
-            case bool b: w.WriteBooleanValue(b); break;
-            case long l: w.WriteNumberValue(l); break;
-            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case string or bool or long or Dictionary<string, object?> or List<object?>:
+                return false;
+            case double d when double.IsFinite(d):
+                return false;
             case double d:
                 w.WriteStartObject();
                 w.WriteString("__double", d.ToString("R", CultureInfo.InvariantCulture));
                 w.WriteEndObject();
-                break;
+                return true;
             case Timestamp t:
                 w.WriteStartObject();
                 w.WriteNumber(TimestampTag, t.UtcTicks);
                 w.WriteEndObject();
-                break;
-            case Dictionary<string, object?> map:
-                w.WriteStartObject();
-                foreach (var (k, v) in map)
-                {
-                    w.WritePropertyName(k);
-                    Write(w, v);
-                }
-                w.WriteEndObject();
-                break;
-            case List<object?> list:
-                w.WriteStartArray();
-                foreach (var v in list) Write(w, v);
-                w.WriteEndArray();
-                break;
+                return true;
             default:
-                Write(w, Normalize(value));
-                break;
+                JsonValueWriter.Write(w, Normalize(value), WriteStored);
+                return true;
         }
     }
 
