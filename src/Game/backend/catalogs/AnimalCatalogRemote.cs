@@ -88,25 +88,13 @@ public static partial class AnimalCatalogRemote
         _loaded = false;
     }
 
-    public static void ApplyJson(string? json)
-    {
-        if (string.IsNullOrWhiteSpace(json)) return;
-        JsonObject root;
-        try { root = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the animal catalog is not a JSON object"); }
-        catch (Exception e)
-        {
-            SentryLogger.Warn(Category, "apply_json_failed", SentryLogger.D("error", e.Message));
-            return;
-        }
-        try { ApplyRoot(root); }
-        catch (Exception e) { SentryLogger.Warn(Category, "apply_json_failed", SentryLogger.D("error", e.Message)); }
-    }
+    public static void ApplyJson(string? json) =>
+        CatalogSource.ApplyJson(Category, json, "the animal catalog is not a JSON object", ApplyRoot);
 
     public static void ApplyFirestoreDictionary(IDictionary<string, object?>? data)
     {
         if (data == null || data.Count == 0) return;
-        try { ApplyRoot(DocumentJson.ToJsonObject(data)); }
-        catch (Exception e) { SentryLogger.Warn(Category, "apply_firestore_failed", SentryLogger.D("error", e.Message)); }
+        CatalogSource.ApplyDocument(Category, data, ApplyRoot);
     }
 
     private static void ApplyRoot(JsonObject root)
@@ -148,9 +136,7 @@ public static partial class AnimalCatalogRemote
         if (_loaded) return;
         try
         {
-            var text = GameTextResources.Load(RemoteTuning.DefaultsResourceName);
-            if (string.IsNullOrWhiteSpace(text)) return;
-            if (JsonNode.Parse(text) is JsonObject root && root.ContainsKey(RemoteTuning.EconomyLadderMember))
+            if (ReadDefaultsDocument() is { } root && root.ContainsKey(RemoteTuning.EconomyLadderMember))
                 ApplyJson(root[RemoteTuning.EconomyLadderMember]?.ToJsonString());
         }
         catch (Exception e)
@@ -165,15 +151,20 @@ public static partial class AnimalCatalogRemote
         _defaultsCached = true;
         try
         {
-            var text = GameTextResources.Load(RemoteTuning.DefaultsResourceName);
-            if (string.IsNullOrWhiteSpace(text)) return;
-            if (JsonNode.Parse(text) is JsonObject root && root[RemoteTuning.EconomyLadderMember] is JsonObject ladder && ladder["species"] is JsonObject species)
+            if (ReadDefaultsDocument() is { } root && root[RemoteTuning.EconomyLadderMember] is JsonObject ladder && ladder["species"] is JsonObject species)
                 Ingest(species, DefaultSpecies);
         }
         catch (Exception e)
         {
             SentryLogger.Warn(Category, "defaults_cache_failed", SentryLogger.D("error", e.Message));
         }
+    }
+
+    /// <summary>The built-in tuning document; none when there is no such text or it is not a JSON object.</summary>
+    private static JsonObject? ReadDefaultsDocument()
+    {
+        var text = GameTextResources.Load(RemoteTuning.DefaultsResourceName);
+        return string.IsNullOrWhiteSpace(text) ? null : JsonNode.Parse(text) as JsonObject;
     }
 
     // ---- lookups ----

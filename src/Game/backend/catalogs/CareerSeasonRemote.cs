@@ -85,8 +85,7 @@ public static partial class CareerSeasonRemote
     public static void ApplyFirestoreDictionary(IDictionary<string, object?>? data)
     {
         if (data == null || _fromRemoteConfig) return;
-        try { ApplyRoot(DocumentJson.ToJsonObject(data)); }
-        catch (Exception e) { SentryLogger.Warn(Category, "apply_firestore_failed", SentryLogger.D("error", e.Message)); }
+        CatalogSource.ApplyDocument(Category, data, ApplyRoot);
     }
 
     private static void ApplyRoot(JsonObject root)

@@ -46,33 +46,15 @@ public static class ShopCatalogRemote
 
     public static void ApplyJson(string? json)
     {
-        if (!string.IsNullOrWhiteSpace(json))
-        {
-            try
-            {
-                var root = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the shop catalog is not a JSON object");
-                ApplyRoot(root);
-            }
-            catch (Exception e)
-            {
-                SentryLogger.Warn(Category, "apply_json_failed", SentryLogger.D("error", e.Message));
-            }
-        }
+        CatalogSource.ApplyJson(Category, json, "the shop catalog is not a JSON object", ApplyRoot);
         EnsureBuiltInAmmoItems();
     }
 
     public static void ApplyFirestoreDictionary(IDictionary<string, object?>? data)
     {
         if (data == null) return;
-        try
-        {
-            ApplyRoot(DocumentJson.ToJsonObject(data));
-        }
-        catch (Exception e)
-        {
-            SentryLogger.Warn(Category, "apply_firestore_failed", SentryLogger.D("error", e.Message));
-            EnsureBuiltInAmmoItems();
-        }
+        // a successful apply has already added them
+        if (!CatalogSource.ApplyDocument(Category, data, ApplyRoot)) EnsureBuiltInAmmoItems();
     }
 
     private static void ApplyRoot(JsonObject root)
