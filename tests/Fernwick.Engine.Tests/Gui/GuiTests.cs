@@ -112,23 +112,11 @@ public class GuiTests
         Assert.True(EventSystem.IsPointerOverUI(new Vector2(200, 250)));
 
         // drag by the title strip
-        ui.MoveTo(150, 110);
-        ui.Input.PressMouse(0);
-        ui.Frame();
-        ui.MoveTo(250, 160);
-        ui.Frame();
-        ui.Input.ReleaseMouse(0);
-        ui.Frame();
+        ui.Drag(150, 110, (250, 160));
         Assert.Equal(new Rect(200, 150, 300, 200), rect);
 
         // dragging lower in the window does not move it
-        ui.MoveTo(350, 330);
-        ui.Input.PressMouse(0);
-        ui.Frame();
-        ui.MoveTo(450, 400);
-        ui.Frame();
-        ui.Input.ReleaseMouse(0);
-        ui.Frame();
+        ui.Drag(350, 330, (450, 400));
         Assert.Equal(new Rect(200, 150, 300, 200), rect);
         Assert.Equal(0, canvasClicks);
         Assert.Equal(1, pressed);

@@ -36,13 +36,7 @@ public class EventSystemTests
         var ok = UiFixture.Button(UiBuild.Canvas("Canvas"), "Ok", 100, 100);
         var clicks = 0;
         ok.onClick.AddListener(() => clicks++);
-        ui.MoveTo(120, 110);
-        ui.Input.PressMouse(0);
-        ui.Frame();
-        ui.MoveTo(releaseX, releaseY);
-        ui.Frame();
-        ui.Input.ReleaseMouse(0);
-        ui.Frame();
+        ui.Drag(120, 110, (releaseX, releaseY));
         Assert.Equal(expected, clicks);
     }
 
@@ -53,13 +47,7 @@ public class EventSystemTests
         var ok = UiFixture.Button(UiBuild.Canvas("Canvas"), "Ok", 100, 100);
         var clicks = 0;
         ok.onClick.AddListener(() => clicks++);
-        ui.MoveTo(500, 500);
-        ui.Input.PressMouse(0);
-        ui.Frame();
-        ui.MoveTo(120, 110);
-        ui.Frame();
-        ui.Input.ReleaseMouse(0);
-        ui.Frame();
+        ui.Drag(500, 500, (120, 110));
         Assert.Equal(0, clicks);
     }
 
@@ -242,15 +230,7 @@ public class EventSystemTests
             b.gameObject.AddComponent<LayoutElement>().preferredHeight = 50;
             b.onClick.AddListener(() => clicks++);
         }
-        ui.MoveTo(150, 90);
-        ui.Input.PressMouse(0);
-        ui.Frame();
-        ui.MoveTo(150, 60);
-        ui.Frame();
-        ui.MoveTo(150, 30);
-        ui.Frame();
-        ui.Input.ReleaseMouse(0);
-        ui.Frame();
+        ui.Drag(150, 90, (150, 60), (150, 30));
         Assert.Equal(0, clicks);
         Assert.Equal(60, list.scrollOffset.Y, 3);
         Assert.Equal(new Rect(0, -60, 300, 50), list.content!.transform.GetChild(0).GetComponent<RectTransform>()!.rect);

@@ -32,6 +32,21 @@ internal sealed class UiFixture
         Frame();
     }
 
+    /// <summary>Press at the start, a frame; a frame at each further point; release there, a frame.</summary>
+    public void Drag(float fromX, float fromY, params (float x, float y)[] through)
+    {
+        MoveTo(fromX, fromY);
+        Input.PressMouse(0);
+        Frame();
+        foreach (var (x, y) in through)
+        {
+            MoveTo(x, y);
+            Frame();
+        }
+        Input.ReleaseMouse(0);
+        Frame();
+    }
+
     public static Button Button(Component parent, string name, float x, float y, float w = 100, float h = 40)
     {
         var b = UiBuild.Button(parent, name, name);
