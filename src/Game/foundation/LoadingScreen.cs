@@ -7,7 +7,7 @@ namespace Fernwick.Game.Foundation;
 /// The full-screen loading overlay. It survives scene changes, catches all input while mostly opaque and
 /// fades out when asked once the new scene is ready.
 /// </summary>
-public sealed class LoadingScreen : Behaviour
+public sealed class LoadingScreen : ScreenLayer
 {
     public const string TemplatePath = "Screens/LoadingScreen";
     public const int DrawOrder = 1000;
@@ -20,8 +20,6 @@ public sealed class LoadingScreen : Behaviour
     public string text = "";
     public float hideSpeed = 1f;
     public bool disappearing;
-
-    private string passName = "";
 
     public static bool IsCatchingInput => Instance != null && !Instance.IsDestroyed && Instance.gameObject.activeInHierarchy && Instance.blocksRaycasts;
 
@@ -75,13 +73,8 @@ public sealed class LoadingScreen : Behaviour
         if (Instance == null || Instance.IsDestroyed) Instance = this;
     }
 
-    public override void OnEnable()
-    {
-        passName = "loading:" + InstanceId;
-        RenderPipeline.Add2D(DrawOrder, passName, Draw);
-    }
-
-    public override void OnDisable() => RenderPipeline.Remove(passName);
+    protected override string PassKind => "loading";
+    protected override int PassOrder => DrawOrder;
 
     public override void OnDestroy()
     {
@@ -100,7 +93,7 @@ public sealed class LoadingScreen : Behaviour
         gameObject.SetActive(false);
     }
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         if (alpha <= 0f) return;
         g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.06f, 0.08f, 0.07f, alpha));

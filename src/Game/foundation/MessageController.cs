@@ -80,7 +80,7 @@ public class Message
 /// drawn over the scene. The queue is static, so dialogs queued before a scene change show after it. Mouse
 /// clicks press the buttons; number keys press them in order; Enter confirms an OK dialog and submits a text prompt.
 /// </summary>
-public sealed class MessageController : Behaviour
+public sealed class MessageController : ScreenLayer
 {
     public const string TemplatePath = "Screens/MessageController";
     public const int DefaultInputLimit = 20;
@@ -101,8 +101,6 @@ public sealed class MessageController : Behaviour
     public readonly List<MessageRewardItem> spawnedRewardTiles = new();
     public Message? showedMessage;
     public bool showing;
-
-    private string passName = "";
 
     /// <summary>A dialog button as laid out on screen this frame.</summary>
     public readonly record struct DialogButton(string Label, Action Press, Rect Rect, bool Interactable);
@@ -174,13 +172,8 @@ public sealed class MessageController : Behaviour
         if (Instance == null || Instance.IsDestroyed) Instance = this;
     }
 
-    public override void OnEnable()
-    {
-        passName = "dialogs:" + InstanceId;
-        RenderPipeline.Add2D(DrawOrder, passName, Draw);
-    }
-
-    public override void OnDisable() => RenderPipeline.Remove(passName);
+    protected override string PassKind => "dialogs";
+    protected override int PassOrder => DrawOrder;
 
     public override void OnDestroy()
     {
@@ -397,7 +390,7 @@ public sealed class MessageController : Behaviour
         return result;
     }
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         if (!parentActive || !showing) return;
         g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, 0.55f));

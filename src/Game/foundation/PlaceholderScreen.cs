@@ -8,23 +8,17 @@ namespace Fernwick.Game.Foundation;
 /// not built yet. Buttons answer to the mouse and to their number key; the first one also to Enter. Input waits
 /// while a dialog or the loading overlay is up, and the loading overlay fades once the screen has started.
 /// </summary>
-public sealed class PlaceholderScreen : Behaviour
+public sealed class PlaceholderScreen : ScreenLayer
 {
     public string title = "";
     public string subtitle = "";
     public readonly List<(string Label, Action OnClick)> buttons = new();
-    private string passName = "";
 
     public Rect ButtonRect(int index, int screenWidth, int screenHeight) =>
         new(screenWidth / 2f - 160, screenHeight / 2f + 20 + index * 64, 320, 52);
 
-    public override void OnEnable()
-    {
-        passName = "placeholder:" + InstanceId;
-        RenderPipeline.Add2D(100, passName, Draw);
-    }
-
-    public override void OnDisable() => RenderPipeline.Remove(passName);
+    protected override string PassKind => "placeholder";
+    protected override int PassOrder => 100;
 
     public override void Start() => LoadingScreen.Hide(1);
 
@@ -44,7 +38,7 @@ public sealed class PlaceholderScreen : Behaviour
         }
     }
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.12f, 0.16f, 0.12f));
         var size = 64f;

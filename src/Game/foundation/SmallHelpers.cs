@@ -89,7 +89,7 @@ public sealed class NewIconController : Behaviour
 }
 
 /// <summary>A row of page-indicator dots with an optional page label, drawn inside its area.</summary>
-public sealed class ProgressDotsController : Behaviour
+public sealed class ProgressDotsController : ScreenLayer
 {
     public sealed class Dot
     {
@@ -113,8 +113,6 @@ public sealed class ProgressDotsController : Behaviour
     public int selectedDot;
     public Vector2 pageTextPosition;
     public int drawOrder = 300;
-
-    private string passName = "";
 
     public void Setup(int dotsCount)
     {
@@ -141,13 +139,8 @@ public sealed class ProgressDotsController : Behaviour
         return new Vector2(x + w / 2, dotsAreaRect.y + dotsAreaRect.height / 2);
     }
 
-    public override void OnEnable()
-    {
-        passName = "dots:" + InstanceId;
-        RenderPipeline.Add2D(drawOrder, passName, Draw);
-    }
-
-    public override void OnDisable() => RenderPipeline.Remove(passName);
+    protected override string PassKind => "dots";
+    protected override int PassOrder => drawOrder;
 
     public override void Update()
     {
@@ -162,7 +155,7 @@ public sealed class ProgressDotsController : Behaviour
         SelectDot(3);
     }
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         for (var i = 0; i < spawnedDots.Count; i++)
         {

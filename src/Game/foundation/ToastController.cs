@@ -4,7 +4,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Foundation;
 
 /// <summary>Transient notices at the bottom of the screen, one after the other; they survive scene changes.</summary>
-public sealed class ToastController : Behaviour
+public sealed class ToastController : ScreenLayer
 {
     public const float DefaultSeconds = 2.5f;
     public const int DrawOrder = 950;
@@ -12,7 +12,6 @@ public sealed class ToastController : Behaviour
     public static ToastController? Instance { get; private set; }
 
     private readonly Queue<(string Text, float Seconds)> pending = new();
-    private string passName = "";
 
     public string? Current { get; private set; }
     public float Remaining { get; private set; }
@@ -31,13 +30,8 @@ public sealed class ToastController : Behaviour
         Log.Info("[Toast] " + SentryLogger.Escape(text));
     }
 
-    public override void OnEnable()
-    {
-        passName = "toast:" + InstanceId;
-        RenderPipeline.Add2D(DrawOrder, passName, Draw);
-    }
-
-    public override void OnDisable() => RenderPipeline.Remove(passName);
+    protected override string PassKind => "toast";
+    protected override int PassOrder => DrawOrder;
 
     public override void OnDestroy()
     {
@@ -58,7 +52,7 @@ public sealed class ToastController : Behaviour
         Remaining = seconds;
     }
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         if (Current == null) return;
         var fade = Math.Clamp(Remaining / 0.3f, 0f, 1f);

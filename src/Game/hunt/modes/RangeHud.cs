@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Population;
@@ -7,25 +8,26 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>The range's screen: crosshair, gun and rounds, the last hit grade, the last kill and the controls.</summary>
-public sealed class RangeHud : Behaviour
+public sealed class RangeHud : ScreenLayer
 {
     public CharacterFpsController? hunter;
-    private string pass = "";
     private string lastMark = "";
     private float lastMarkTime = -10;
     private string lastKill = "";
 
+    protected override string PassKind => "rangehud";
+    protected override int PassOrder => 50;
+
     public override void OnEnable()
     {
-        pass = "rangehud:" + InstanceId;
-        RenderPipeline.Add2D(50, pass, Draw);
+        base.OnEnable();
         ShotProcessor.OnHitMark += OnHitMark;
         AnimalsManager.OnAnimalKilled += OnKilled;
     }
 
     public override void OnDisable()
     {
-        RenderPipeline.Remove(pass);
+        base.OnDisable();
         ShotProcessor.OnHitMark -= OnHitMark;
         AnimalsManager.OnAnimalKilled -= OnKilled;
     }
@@ -39,7 +41,7 @@ public sealed class RangeHud : Behaviour
     private void OnKilled(AnimalKillInfo k, bool local) =>
         lastKill = $"{k.hunterName} took a {k.animalCustomConfig.weight} lb deer at {k.shootDistance:0} m with the {k.weaponInfoName} (${k.sellPrice})";
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         var c = new Vector2(g.Width / 2f, g.Height / 2f);
         var h = hunter;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -7,7 +8,7 @@ namespace Fernwick.Game.Hunt.Player;
 /// The on-screen movement stick on the left half of the screen: a drag there writes the virtual axes
 /// "CharMoveX" and "CharMoveY"; pushing far up locks sprint through the virtual button "Sprint".
 /// </summary>
-public sealed class CharacterJoystick : Behaviour
+public sealed class CharacterJoystick : ScreenLayer
 {
     public const string HorAxis = "CharMoveX", VertAxis = "CharMoveY", SprintButton = "Sprint";
 
@@ -21,14 +22,15 @@ public sealed class CharacterJoystick : Behaviour
     public float alpha;
     public CharacterFpsController? character;
     private int fingerId = -1;
-    private string pass = "";
 
     public event Action? OnMovedJoystick;
 
+    protected override string PassKind => "joystick";
+    protected override int PassOrder => 60;
+
     public override void OnEnable()
     {
-        pass = "joystick:" + InstanceId;
-        RenderPipeline.Add2D(60, pass, Draw);
+        base.OnEnable();
         CharacterFpsController.VirtualAxes[HorAxis] = 0;
         CharacterFpsController.VirtualAxes[VertAxis] = 0;
     }
@@ -37,7 +39,7 @@ public sealed class CharacterJoystick : Behaviour
     {
         ResetMovement();
         alpha = 0;
-        RenderPipeline.Remove(pass);
+        base.OnDisable();
     }
 
     public override void OnDestroy()
@@ -115,7 +117,7 @@ public sealed class CharacterJoystick : Behaviour
         if (!triggered && !sprintTriggered) knob = Vector2.Zero;
     }
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         if (alpha <= 0.01f) return;
         var c = triggered ? startPos : new Vector2(140, g.Height - 160);

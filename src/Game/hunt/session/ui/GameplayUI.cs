@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// The in-hunt screen: the loading overlay with the generator's stage texts while the land is built, a clear
 /// message with the way back when building fails, and the hunt controls once the player is placed.
 /// </summary>
-public sealed class GameplayUI : Behaviour
+public sealed class GameplayUI : ScreenLayer
 {
     public static GameplayUI? Instance { get; private set; }
 
@@ -21,7 +21,6 @@ public sealed class GameplayUI : Behaviour
     private static string? ownOverlayText;
     public string? failureMessage;
     public bool playerSpawned;
-    private string passName = "";
     private float spinner;
 
     public static string? OverlayText => ownOverlayText;
@@ -41,13 +40,8 @@ public sealed class GameplayUI : Behaviour
         ShowLoading("");
     }
 
-    public override void OnEnable()
-    {
-        passName = "gameplay-ui:" + InstanceId;
-        RenderPipeline.Add2D(200, passName, Draw);
-    }
-
-    public override void OnDisable() => RenderPipeline.Remove(passName);
+    protected override string PassKind => "gameplay-ui";
+    protected override int PassOrder => 200;
 
     public override void OnDestroy()
     {
@@ -85,7 +79,7 @@ public sealed class GameplayUI : Behaviour
 
     private static Rect ButtonRect(int w, int h) => new(w / 2f - 150, h / 2f + 40, 300, 52);
 
-    private void Draw(IGraphics2D g)
+    protected override void Draw(IGraphics2D g)
     {
         if (failureMessage != null)
         {
