@@ -213,15 +213,20 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var all = RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
-        var n = Math.Min(all.Length, results.Length);
-        Array.Copy(all, results, n);
-        return n;
+        return CopyWhatFits(RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction), results);
     }
 
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         RaycastNonAlloc(new Ray(origin, direction), results, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>For the non-allocating queries: as many of the results (in their order) as fit, and how many that was.</summary>
+    private static int CopyWhatFits<T>(T[] all, T[] results)
+    {
+        var n = Math.Min(all.Length, results.Length);
+        Array.Copy(all, results, n);
+        return n;
+    }
 
     private static void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool triggers, List<RaycastHit> output)
     {
@@ -332,10 +337,7 @@ public static partial class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var all = SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
-        var n = Math.Min(all.Length, results.Length);
-        Array.Copy(all, results, n);
-        return n;
+        return CopyWhatFits(SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction), results);
     }
 
     public static int SphereCastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
@@ -357,10 +359,7 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var all = OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
-        var n = Math.Min(all.Length, results.Length);
-        Array.Copy(all, results, n);
-        return n;
+        return CopyWhatFits(OverlapSphere(position, radius, layerMask, queryTriggerInteraction), results);
     }
 
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
