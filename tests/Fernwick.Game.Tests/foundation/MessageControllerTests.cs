@@ -37,14 +37,7 @@ public class MessageControllerTests : ProfileTestBase
         Step();
     }
 
-    private void Click(Vector2 at)
-    {
-        input.MoveMouse(at);
-        input.PressMouse(0);
-        Step();
-        input.ReleaseMouse(0);
-        Step();
-    }
+    private void Click(Vector2 at) => ClickAt(input, at);
 
     [Fact]
     public void DialogsShowOneAtATimeInQueueOrder()

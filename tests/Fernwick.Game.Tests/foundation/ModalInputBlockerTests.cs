@@ -29,14 +29,7 @@ public class ModalInputBlockerTests : ProfileTestBase
         base.Dispose();
     }
 
-    private void Click()
-    {
-        input.MoveMouse(new Vector2(60, 40));
-        input.PressMouse(0);
-        Step();
-        input.ReleaseMouse(0);
-        Step();
-    }
+    private void Click() => ClickAt(input, new Vector2(60, 40));
 
     [Fact]
     public void ScreenButtonsBelowTheOverlayAndDialogsGetNoClicks()

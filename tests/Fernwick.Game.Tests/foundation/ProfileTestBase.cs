@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
@@ -40,6 +41,16 @@ public abstract class ProfileTestBase : IDisposable
     {
         Time.FixedStep = 1f / 60;
         for (var i = 0; i < frames; i++) EngineLoop.Frame();
+    }
+
+    /// <summary>A left click at the point: press, a frame, release, a frame.</summary>
+    protected static void ClickAt(ScriptedInputSource input, Vector2 at)
+    {
+        input.MoveMouse(at);
+        input.PressMouse(0);
+        Step();
+        input.ReleaseMouse(0);
+        Step();
     }
 
     public virtual void Dispose()
