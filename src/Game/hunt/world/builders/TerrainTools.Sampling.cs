@@ -97,28 +97,21 @@ public static partial class TerrainTools
         return Array.IndexOf(data.terrainLayers, target);
     }
 
-    public static Vector3 HeightMapCoordToWorldPos(Terrain terrain, float x, float y)
-    {
-        var p = terrain.transform.position;
-        var d = terrain.terrainData;
-        var r = d.heightmapResolution - 1;
-        return new Vector3(p.X + x / r * d.size.X, p.Y, p.Z + y / r * d.size.Z);
-    }
+    public static Vector3 HeightMapCoordToWorldPos(Terrain terrain, float x, float y) =>
+        MapCoordToWorldPos(terrain, x, y, terrain.terrainData.heightmapResolution - 1);
 
-    public static Vector3 DetailMapCoordToWorldPos(Terrain terrain, float x, float y)
-    {
-        var p = terrain.transform.position;
-        var d = terrain.terrainData;
-        var r = (float)d.detailResolution;
-        return new Vector3(p.X + x / r * d.size.X, p.Y, p.Z + y / r * d.size.Z);
-    }
+    public static Vector3 DetailMapCoordToWorldPos(Terrain terrain, float x, float y) =>
+        MapCoordToWorldPos(terrain, x, y, terrain.terrainData.detailResolution);
 
-    public static Vector3 AlphaMapCoordToWorldPos(Terrain terrain, float x, float y)
+    public static Vector3 AlphaMapCoordToWorldPos(Terrain terrain, float x, float y) =>
+        MapCoordToWorldPos(terrain, x, y, terrain.terrainData.alphamapResolution);
+
+    /// <summary>A map cell (x across, y along) on the terrain's base plane, for a map of the given cells per side.</summary>
+    private static Vector3 MapCoordToWorldPos(Terrain terrain, float x, float y, float cellsPerSide)
     {
         var p = terrain.transform.position;
-        var d = terrain.terrainData;
-        var r = (float)d.alphamapResolution;
-        return new Vector3(p.X + x / r * d.size.X, p.Y, p.Z + y / r * d.size.Z);
+        var size = terrain.terrainData.size;
+        return new Vector3(p.X + x / cellsPerSide * size.X, p.Y, p.Z + y / cellsPerSide * size.Z);
     }
 
     private static float T(float a, float b, float v) => a == b ? 0 : MathUtil.Clamp01((v - a) / (b - a));
