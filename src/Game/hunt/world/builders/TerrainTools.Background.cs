@@ -113,13 +113,13 @@ public static partial class TerrainTools
         var pass1 = new float[n0, n1];
         for (var x = 0; x < n0; x++)
         {
-            for (var y = 0; y < n1; y++) pass1[x, y] = DoGaussianBlurPoint(source, x, y, kernel, false);
+            BlurLine(source, pass1, x, kernel, false);
             if (clock.Due) yield return clock.Pause();
         }
         var pass2 = new float[n0, n1];
         for (var x = 0; x < n0; x++)
         {
-            for (var y = 0; y < n1; y++) pass2[x, y] = DoGaussianBlurPoint(pass1, x, y, kernel, true);
+            BlurLine(pass1, pass2, x, kernel, true);
             if (clock.Due) yield return clock.Pause();
         }
         slot.Values = pass2;

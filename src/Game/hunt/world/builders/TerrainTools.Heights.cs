@@ -327,12 +327,17 @@ public static partial class TerrainTools
         var n0 = source.GetLength(0);
         var n1 = source.GetLength(1);
         var pass1 = new float[n0, n1];
-        for (var x = 0; x < n0; x++)
-            for (var y = 0; y < n1; y++) pass1[x, y] = DoGaussianBlurPoint(source, x, y, kernel, false);
+        for (var x = 0; x < n0; x++) BlurLine(source, pass1, x, kernel, false);
         var pass2 = new float[n0, n1];
-        for (var x = 0; x < n0; x++)
-            for (var y = 0; y < n1; y++) pass2[x, y] = DoGaussianBlurPoint(pass1, x, y, kernel, true);
+        for (var x = 0; x < n0; x++) BlurLine(pass1, pass2, x, kernel, true);
         return pass2;
+    }
+
+    /// <summary>One pass of the two-pass blur over the cells [x, *] of the grid.</summary>
+    private static void BlurLine(float[,] source, float[,] into, int x, float[] kernel, bool vertical)
+    {
+        var n1 = source.GetLength(1);
+        for (var y = 0; y < n1; y++) into[x, y] = DoGaussianBlurPoint(source, x, y, kernel, vertical);
     }
 
     /// <summary>Puts the biome's sky, fog, ambient light and sun on the scene.</summary>
