@@ -257,18 +257,24 @@ public static class Gui
         var id = NextId();
         var s = ToScreen(r);
         var over = MouseOver(s);
-        if (TakeMouseDown(over)) hotControl = id;
-        var clicked = false;
-        if (hotControl == id && Input.GetMouseButtonUp(0))
-        {
-            clicked = over && enabled;
-            hotControl = 0;
-        }
+        var clicked = Clicked(id, over);
         var pressed = hotControl == id && over;
         var fill = pressed ? style.activeBackground ?? style.background : over && enabled ? style.hoverBackground ?? style.background : style.background;
         DrawBackground(s, style, fill);
         DrawText(s, text, style, over && style.hoverTextColor is Color h ? h : style.textColor);
         return clicked;
+    }
+
+    /// <summary>
+    /// A press over the control makes it the hot one; true in the frame the mouse is released over it after that
+    /// (while the GUI is enabled). A release anywhere ends the press.
+    /// </summary>
+    private static bool Clicked(int id, bool over)
+    {
+        if (TakeMouseDown(over)) hotControl = id;
+        if (hotControl != id || !Input.GetMouseButtonUp(0)) return false;
+        hotControl = 0;
+        return over && enabled;
     }
 
     /// <summary>A check box with a caption; returns the new value (flipped by a click).</summary>
@@ -279,15 +285,10 @@ public static class Gui
         var id = NextId();
         var s = ToScreen(r);
         var over = MouseOver(s);
-        if (TakeMouseDown(over)) hotControl = id;
-        if (hotControl == id && Input.GetMouseButtonUp(0))
+        if (Clicked(id, over))
         {
-            if (over && enabled)
-            {
-                value = !value;
-                changed = true;
-            }
-            hotControl = 0;
+            value = !value;
+            changed = true;
         }
         var box = new Rect(s.x + 2, s.y + (s.height - 16) / 2, 16, 16);
         g.FillRect(box, Tint(over ? new Color(0.32f, 0.34f, 0.4f) : new Color(0.22f, 0.23f, 0.28f)));
