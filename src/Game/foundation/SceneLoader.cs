@@ -194,8 +194,10 @@ public static class SceneLoader
         return null;
     }
 
-    /// <summary>The build list's own spelling of a scene name (names match without regard to case).</summary>
-    private static string BuildName(string sceneName) => FindBuildName(sceneName) ?? sceneName;
+    /// <summary>The build list's own spelling of a scene name (names match without regard to case, but an
+    /// exact match wins over one that differs only in case).</summary>
+    private static string BuildName(string sceneName) =>
+        SceneManager.IsInBuild(sceneName) ? sceneName : FindBuildName(sceneName) ?? sceneName;
 
     private static void Hook()
     {

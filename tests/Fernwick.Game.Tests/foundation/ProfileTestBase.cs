@@ -17,7 +17,8 @@ public abstract class ProfileTestBase : IDisposable
 
     protected ProfileTestBase()
     {
-        EngineLoop.Reset();
+        // each test builds the scene list it needs, so one test's scenes never stand in another's build list
+        EngineLoop.Reset(clearSceneRegistry: true);
         Folder = Path.Combine(Path.GetTempPath(), "fw-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Application.persistentDataPath = Folder;

@@ -70,6 +70,16 @@ public class SceneLoaderTests : ProfileTestBase
     }
 
     [Fact]
+    public void AnExactNameWinsOverOneThatDiffersOnlyInCase()
+    {
+        SceneManager.Register("TerrainGenerator", s => built.Add("exact:" + s.name));
+        Assert.True(SceneLoader.LoadFreePlayScene());
+        Step(8);
+        Assert.Contains("exact:TerrainGenerator", built);
+        Assert.DoesNotContain("terraingenerator", built);
+    }
+
+    [Fact]
     public void FreePlayLogsModeAndReportsTransition()
     {
         GameState.gamePlayMode = GameplayMode.DuckHunt;
