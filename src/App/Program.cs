@@ -18,7 +18,7 @@ public static class Program
             Log.Error("[App] unhandled exception: " + (e.ExceptionObject as Exception)?.ToString());
         try
         {
-            return EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly);
+            return EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly);
         }
         catch (Exception e)
         {

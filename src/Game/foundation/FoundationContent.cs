@@ -11,7 +11,7 @@ public static class FoundationContent
     /// <summary>The object templates the boot scene preloads.</summary>
     public static readonly IReadOnlyList<string> BootPreloads = new[] { LoadingScreen.TemplatePath, MessageController.TemplatePath };
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Called by the game's boot, in its place in the start-up order.</summary>
     internal static void Register()
     {
         registered = false;

@@ -55,8 +55,9 @@ public static class GameState
     public static HuntContract? quickHuntContract;
     public static bool GameIsBeingKilled;
 
-    /// <summary>Whether a menu scene is running; the menu sets it to report itself.</summary>
-    public static Func<bool> MenuControllerExists = () => SceneManager.GetActiveScene().name == SceneLoader.menuSceneName;
+    /// <summary>Whether a menu scene is running: the root's <see cref="IMenuPresence"/>, else the active scene's name.</summary>
+    public static bool MenuControllerExists() =>
+        GameServices.Current.Find<IMenuPresence>()?.MenuControllerExists ?? SceneManager.GetActiveScene().name == SceneLoader.menuSceneName;
 
     /// <summary>True in every scene but the menu.</summary>
     public static bool IsGameplayScene => !MenuControllerExists();
@@ -110,4 +111,10 @@ public static class GameConfig
         get => TestLabRuntime.Scenario;
         set => TestLabRuntime.Scenario = value;
     }
+}
+
+/// <summary>Reports whether the menu's controller is running (the menu registers its own answer on the root).</summary>
+public interface IMenuPresence
+{
+    bool MenuControllerExists { get; }
 }

@@ -166,7 +166,7 @@ public class EconomyAuthorityClientTests : BackendTestBase
     public void CreditAndDebitReachTheServerWalletAndComeBackThroughTheWatcher()
     {
         var service = SignedInService();
-        ProfileAuthority.Current = ServerEconomyAuthority.Instance;
+        Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         RunToEnd(ServerWalletSeed.SeedIfMissing());
         service.StartBalanceWatcher();
         Step(3);
@@ -251,7 +251,7 @@ public class EconomyAuthorityClientTests : BackendTestBase
     [Fact]
     public void ACreditThatCannotReachTheServerWaitsAndIsSentAfterTheNextSignIn()
     {
-        ProfileAuthority.Current = ServerEconomyAuthority.Instance;
+        Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SaveManager.AddCurrency(Currency.Money, 120, "quest_reward");
         Assert.Equal(0, SaveManager.Money);
         Assert.False(Logged("credit_dropped_backend_unavailable"));
@@ -276,6 +276,7 @@ public class BackendStartupTests : BackendTestBase
     [Fact]
     public void StartUpSignsInWatchesTheWalletAndARestartKeepsUidWalletAndDocuments()
     {
+        HostedBackendStartup.InstallSeams(Root.Services);
         var startup = HostedBackendStartup.Begin();
         StepUntil(() => startup.IsDone);
         var uid = Uid;
@@ -291,7 +292,8 @@ public class BackendStartupTests : BackendTestBase
 
         // a new launch in the same profile folder
         EngineLoop.Reset();
-        StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(RemoteTuning).Assembly });
+        Root.Relaunch();
+        HostedBackendStartup.InstallSeams(Root.Services);
         Backend.Dispose();
         Backend = LocalHostedBackend.Open(Folder);
         HostedBackend.Use(Backend);

@@ -11,16 +11,8 @@ public class BootRoutineTests : ProfileTestBase
 
     public BootRoutineTests()
     {
-        EngineLoop.Reset(clearSceneRegistry: true);
-        SceneLoader.ResetLoadState();
-        LoadingScreen.ResetStatics();
-        GlobalTime.ResetStatics();
-        MessageController.ResetStatics();
-        GameAssetLoader.ResetForTests();
         FoundationContent.Register();
-        TestLabRuntime.IsActive = false;
-        TestLabRuntime.Scenario = 0;
-        TestLabIntentDetector.ReadProperty = _ => null;
+        Root.Use<ILaunchProperties>(new Fakes.LaunchProperties(_ => null));
         GameScenes.RegisterAll();
         Log.MessageLogged += (_, text, _) =>
         {
@@ -30,8 +22,6 @@ public class BootRoutineTests : ProfileTestBase
 
     public override void Dispose()
     {
-        TestLabRuntime.IsActive = false;
-        TestLabIntentDetector.ReadProperty = Environment.GetEnvironmentVariable;
         GameResources.Unregister("Broken/NotATemplate");
         base.Dispose();
     }
@@ -81,7 +71,7 @@ public class BootRoutineTests : ProfileTestBase
     [Fact]
     public void TestLabRunSeedsOnceAndBootsToMenu()
     {
-        TestLabIntentDetector.ReadProperty = name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null };
+        Root.Use<ILaunchProperties>(new Fakes.LaunchProperties(name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null }));
         Boot();
         Assert.True(GameConfig.RunningInTestLab);
         Assert.Equal(4, GameConfig.TestLabScenario);

@@ -5,12 +5,11 @@ namespace Fernwick.Game.Tests.Foundation;
 
 public class GlobalTimeTests : ProfileTestBase
 {
-    public GlobalTimeTests() => GlobalTime.ResetStatics();
+    private readonly Fakes.Clock clock = new();
 
-    public override void Dispose()
+    public GlobalTimeTests()
     {
-        GlobalTime.ResetStatics();
-        base.Dispose();
+        Root.Use<IDateSource>(clock).Use<INetworkProbe>(clock).Use<IDeviceClock>(clock);
     }
 
     [Fact]
@@ -35,7 +34,7 @@ public class GlobalTimeTests : ProfileTestBase
     public void MissingOrBadHeaderFallsBackToDeviceClockAndStillLoads(string? header)
     {
         var device = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Local);
-        GlobalTime.DeviceNow = () => device;
+        clock.Device = () => device;
         var raised = 0;
         GlobalTime.OnGlobalTimeLoaded += () => raised++;
         GlobalTime.Apply(header, 1.0);
@@ -48,7 +47,7 @@ public class GlobalTimeTests : ProfileTestBase
     public void UtcDeviceClockIsReportedInLocalTimeLikeTheServerPath()
     {
         var utc = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
-        GlobalTime.DeviceNow = () => utc;
+        clock.Device = () => utc;
         GlobalTime.Apply(null, 0);
         Assert.Equal(utc.ToLocalTime(), GlobalTime.launchDateTime);
         Assert.Equal(DateTimeKind.Local, GlobalTime.launchDateTime.Kind);
@@ -58,8 +57,8 @@ public class GlobalTimeTests : ProfileTestBase
     public void ComponentAsksTheNetworkOnceAndSecondCopyDestroysItself()
     {
         var asked = 0;
-        GlobalTime.NetworkAvailable = () => true;
-        GlobalTime.FetchDateHeader = _ =>
+        clock.Network = true;
+        clock.Fetch = _ =>
         {
             asked++;
             return Task.FromResult<string?>("Tue, 15 Nov 1994 12:00:00 GMT");
@@ -79,7 +78,7 @@ public class GlobalTimeTests : ProfileTestBase
     [Fact]
     public void WithoutNetworkTheDeviceClockIsUsedWithoutARequest()
     {
-        GlobalTime.FetchDateHeader = _ => throw new InvalidOperationException("must not be asked");
+        clock.Fetch = _ => throw new InvalidOperationException("must not be asked");
         GlobalTime.Ensure();
         Step(2);
         Assert.True(GlobalTime.loadedInternetTime);
