@@ -234,16 +234,10 @@ public class EconomyAuthorityClientTests : BackendTestBase
         EconomyAuthorityClient.ApplyGrantResult(new FirebaseGrantResult { success = true, accepted = true, alreadyApplied = true, hasBalances = true, balances = { money = 1 } });
         Assert.Equal(300, SaveManager.Money);
         ProfileDataActions.HoldLocalCurrency = true;
-        try
-        {
-            EconomyAuthorityClient.ApplyGrantResult(accepted);
-            Assert.Equal(0, SaveManager.Money);
-            Assert.Equal(9, SaveManager.XP);
-        }
-        finally
-        {
-            ProfileDataActions.HoldLocalCurrency = false;
-        }
+        EconomyAuthorityClient.ApplyGrantResult(accepted);
+        Assert.Equal(0, SaveManager.Money);
+        Assert.Equal(9, SaveManager.XP);
+        ProfileDataActions.HoldLocalCurrency = false;
         EconomyAuthorityClient.ApplyGrantResult(accepted);
         Assert.Equal(80, SaveManager.Money);
     }

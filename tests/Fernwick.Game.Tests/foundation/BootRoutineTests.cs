@@ -117,8 +117,6 @@ public class BootRoutineTests : ProfileTestBase
         Assert.True(GameState.GameIsBeingKilled);
         Assert.False(GameState.fromMenu);
         Assert.Equal(GameplayMode.FreeHunt, GameState.gamePlayMode);
-        GameState.landSearchEnabled = true;
-        GameState.GameIsBeingKilled = false;
     }
 
     [Fact]

@@ -29,10 +29,8 @@ public abstract class ProfileTestBase : IDisposable
         Log.WriteToConsole = false;
         listener = (level, text, _) => { lock (Lines) Lines.Add((level, text)); };
         Log.MessageLogged += listener;
-        AnalyticsController.Reset();
         analytics = (name, p) => Events.Add((name, p));
         AnalyticsController.EventSent += analytics;
-        CloudSaveController.savingCloudKeys = false;
         SaveManager.ReloadFromStore();
     }
 
@@ -57,8 +55,6 @@ public abstract class ProfileTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.MessageLogged -= listener;
-        AnalyticsController.Reset();
-        CloudSaveController.savingCloudKeys = false;
         Root.Dispose();
         Log.WriteToConsole = true;
         try { Directory.Delete(Folder, true); }
