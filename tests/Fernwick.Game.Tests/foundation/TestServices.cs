@@ -17,7 +17,7 @@ public sealed class TestServices : IDisposable
     {
         this.folder = folder;
         Services = Build(folder);
-        installed = GameServices.Install(Services);
+        installed = GameComposition.Install(Services);
     }
 
     public GameServices Services { get; private set; }
@@ -41,7 +41,7 @@ public sealed class TestServices : IDisposable
     {
         installed.Dispose();
         Services = Build(folder);
-        installed = GameServices.Install(Services);
+        installed = GameComposition.Install(Services);
     }
 
     public void Dispose() => installed.Dispose();
