@@ -3,7 +3,6 @@ using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
-using Fernwick.Server;
 
 namespace Fernwick.Game.Tests.Backend;
 
