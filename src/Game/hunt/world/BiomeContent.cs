@@ -237,15 +237,18 @@ public static class BiomeContent
         }, DeadWoods);
 
         catalog = new BiomeResources { biomeInfos = infos.ToArray() };
-        WorldAssets.Register("Trees/Conifer", Conifer);
-        WorldAssets.Register("Trees/Oak", Oak);
-        WorldAssets.Register("Scenery/MountainRing", MountainRing("MountainRing", new Color(0.33f, 0.39f, 0.4f), 520));
-        WorldAssets.Register("Scenery/SnowMountainRing", MountainRing("SnowMountainRing", new Color(0.66f, 0.7f, 0.75f), 900));
-        WorldAssets.Register("Scenery/HorizonForest", HorizonPlane("HorizonForest", new Color(0.2f, 0.3f, 0.24f)));
-        WorldAssets.Register("Ambience/Forest", Ambience("ForestAmbience"));
-        WorldAssets.Register("Ambience/Wind", Ambience("WindyAmbience"));
-        WorldAssets.Register("Weather/Rain", Weather("Rain"));
+        Template("Trees/Conifer", Conifer);
+        Template("Trees/Oak", Oak);
+        Template("Scenery/MountainRing", MountainRing("MountainRing", new Color(0.33f, 0.39f, 0.4f), 520));
+        Template("Scenery/SnowMountainRing", MountainRing("SnowMountainRing", new Color(0.66f, 0.7f, 0.75f), 900));
+        Template("Scenery/HorizonForest", HorizonPlane("HorizonForest", new Color(0.2f, 0.3f, 0.24f)));
+        Template("Ambience/Forest", Ambience("ForestAmbience"));
+        Template("Ambience/Wind", Ambience("WindyAmbience"));
+        Template("Weather/Rain", Weather("Rain"));
     }
+
+    /// <summary>Puts a template behind an address, where the biomes' references find it.</summary>
+    private static void Template(string address, WorldPrefab prefab) => GameAssetLoader.Register(address, () => prefab);
 
     private static BiomeSettings Common(TerrainLayer main, TerrainLayer rock)
     {
