@@ -96,8 +96,6 @@ public static partial class AnalyticsController
 
     private static string Flat(string v) => v.Replace("\r", "\\r").Replace("\n", "\\n");
 
-    /// <summary>Forgets listeners and the click context (a fresh run in one process, tests).</summary>
-    public static void Reset() => GameServices.Current.Register(new Context());
 }
 
 /// <summary>Analytics parameters of one currency change.</summary>

@@ -69,11 +69,7 @@ public static class GameAssetLoader
     private static HashSet<string> _unresolvableGuids => State.unresolvableGuids;
 
     /// <summary>The asset system registered on the game root: the engine's addressable assets unless another is.</summary>
-    public static IAddressableAssets Assets
-    {
-        get => GameServices.Current.Find<IAddressableAssets>() ?? EngineAssets;
-        set => GameServices.Current.Register(value ?? EngineAssets);
-    }
+    public static IAddressableAssets Assets => GameServices.Current.Find<IAddressableAssets>() ?? EngineAssets;
 
     /// <summary>The engine's addressable assets, the asset system of a normal run.</summary>
     public static IAddressableAssets EngineAddressableAssets => EngineAssets;
@@ -250,13 +246,6 @@ public static class GameAssetLoader
 
     private static void LoadFailed(string what, string address, Type type, Exception? e) =>
         Log.Error("[GameAssetLoader] " + what + " '" + address + "' as " + type.Name + (e != null ? ": " + e.Message : ""));
-
-    /// <summary>Forgets the cache and the state of initialisation (a fresh run in one process, tests).</summary>
-    internal static void ResetForTests(IAddressableAssets? assets = null)
-    {
-        GameServices.Current.Register(new LoaderState());
-        Assets = assets ?? EngineAssets;
-    }
 
     /// <summary>The engine's addressable assets.</summary>
     private sealed class EngineAddressables : IAddressableAssets

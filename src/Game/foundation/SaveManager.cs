@@ -221,12 +221,6 @@ public static partial class SaveManager
     internal static void RaiseResourcesChanged() => Events.resourcesChanged?.Invoke();
 
     internal static void RaiseXpChanged() => Events.xpChanged?.Invoke();
-
-    /// <summary>Drops every listener of the profile events (a fresh run in one process, tests).</summary>
-    public static void ResetEvents()
-    {
-        GameServices.Current.Register(new ProfileEvents());
-    }
 }
 
 /// <summary>The secure storage of the social-network login: only whether a token is held is asked.</summary>

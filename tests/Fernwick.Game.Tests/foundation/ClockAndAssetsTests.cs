@@ -91,7 +91,6 @@ public class GameAssetLoaderTests : ProfileTestBase
 
     public GameAssetLoaderTests()
     {
-        GameAssetLoader.ResetForTests();
         GameAssetLoader.Register("Mats/Bark", () => new Material());
         GameAssetLoader.Register("Arrows/Arrow_0", () => new ObjectTemplate("Arrow", _ => { }));
         GameAssetLoader.Register("Arrows/Arrow_1", () => new ObjectTemplate("Arrow1", _ => { }));
@@ -100,7 +99,6 @@ public class GameAssetLoaderTests : ProfileTestBase
     public override void Dispose()
     {
         foreach (var p in new[] { "Mats/Bark", "Arrows/Arrow_0", "Arrows/Arrow_1" }) GameAssetLoader.Unregister(p);
-        GameAssetLoader.ResetForTests();
         base.Dispose();
     }
 
