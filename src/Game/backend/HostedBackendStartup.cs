@@ -42,8 +42,8 @@ public sealed class HostedBackendStartup : Behaviour
     public static void InstallSeams()
     {
         ProfileAuthority.Current = ServerEconomyAuthority.Instance;
-        HuntSessionRewardTracker.HuntRewardsServerOwned = GrantAuthority.IsHuntSessionServerAuthority;
-        AmmoCatalog.RemoteStats = RemoteAmmoStats;
+        GameServices.Current.Register<IHuntRewardAuthority>(new DelegatedHuntRewardAuthority(GrantAuthority.IsHuntSessionServerAuthority));
+        GameServices.Current.Register<IAmmoStatsSource>(new DelegatedAmmoStats(RemoteAmmoStats));
         if (HostedBackend.Local is { } local)
             local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
     }

@@ -3,24 +3,9 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
-/// <summary>
-/// What the hunt world asks of the rest of the game (membership, the shop's biome switches, dialogs, structured
-/// log lines), gathered so tests and tools can stand in for them.
-/// </summary>
+/// <summary>The hunt world's structured log lines.</summary>
 public static class WorldSeams
 {
-    /// <summary>The player's membership level (0 none, 1 monthly, 2 half-yearly).</summary>
-    public static Func<int> MembershipLevel { get; set; } = () => (int)SaveManager.MembershipLevel;
-
-    /// <summary>Whether the shop has not switched a hunt biome off; null when there is no price book.</summary>
-    public static Func<int, bool>? IsHuntBiomeEnabled { get; set; }
-
-    public static Action<string, string, Action?, Action?, string, string> AddYesNoDialog { get; set; } = MessageController.AddYesNoDialog;
-
-    public static Action<string, string> AddOkMessage { get; set; } = MessageController.AddOkMessage;
-
-    public static Action ShowMembershipScreen { get; set; } = () => Log.Info("[Membership] membership screen requested");
-
     public static void Info(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Info(category, message, data);
 
     public static void Warn(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Warn(category, message, data);
@@ -28,14 +13,4 @@ public static class WorldSeams
     public static void Error(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Error(category, message, data);
 
     public static OrderedDictionary<string, string?> D(params string?[] pairs) => SentryLogger.D(pairs);
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        MembershipLevel = () => (int)SaveManager.MembershipLevel;
-        IsHuntBiomeEnabled = null;
-        AddYesNoDialog = MessageController.AddYesNoDialog;
-        AddOkMessage = MessageController.AddOkMessage;
-        ShowMembershipScreen = () => Log.Info("[Membership] membership screen requested");
-    }
 }

@@ -5,6 +5,8 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
@@ -52,12 +54,9 @@ public sealed class GenerationTests : LandTestBase
     {
         var plain = BuildBlocking(0, 4242);
         var (main, bg) = Land();
-        var saved = SliceClock.Now;
-        try
+        // every slice is due at once, so the builders pause after each unit of work
+        Services.Use<IHuntClock>(new RunningClock());
         {
-            // every slice is due at once, so the builders pause after each unit of work
-            var t = 0.0;
-            SliceClock.Now = () => t += 1;
             var pump = MainThreadSlice.Pump(Build(main, bg, SmallBiome(0), 4242));
             var pauses = 0;
             while (pump.MoveNext())
@@ -68,7 +67,6 @@ public sealed class GenerationTests : LandTestBase
             }
             Assert.True(pauses > 50, $"only {pauses} pauses");
         }
-        finally { SliceClock.Now = saved; }
         Assert.Equal(plain, HashLand(main, bg));
     }
 
@@ -143,10 +141,10 @@ public sealed class GenerationTests : LandTestBase
     public void From_the_menu_the_land_gives_biome_and_seed_and_without_a_land_the_seed_is_drawn()
     {
         var (gen, _) = Scene(3, 5);
-        HuntHandover.Set(true, GameplayMode.FreeHunt, new LandMetaData { biomeId = 2, seed = 9876, landGuid = "abcdef12" });
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt, new LandMetaData { biomeId = 2, seed = 9876, landGuid = "abcdef12" }));
         gen.ApplySeedRules();
         Assert.Equal((2, 9876), (gen.biomeId, gen.seed));
-        HuntHandover.Set(true, GameplayMode.FreeHunt, null);
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt));
         for (var i = 0; i < 20; i++)
         {
             gen.ApplySeedRules();
@@ -159,14 +157,14 @@ public sealed class GenerationTests : LandTestBase
     public void Exclusive_modes_pick_their_own_biome_and_weather_is_replaced_never_doubled()
     {
         var (gen, _) = Scene(0, 5);
-        HuntHandover.Set(false, GameplayMode.TurkeyHunt, null);
+        Services.Use<IHuntHandover>(new FixedHandover(false, GameplayMode.TurkeyHunt));
         gen.ApplySeedRules();
         Assert.True(gen.Catalog!.IsTurkeyHuntBiome(gen.biomeId));
         Assert.InRange(gen.seed, 0, 99999);
         gen.SpawnWeatherParticle();
         Assert.Null(gen.spawnedWeatherParticle);
 
-        HuntHandover.Set(false, GameplayMode.FreeHunt, null);
+        Services.Use<IHuntHandover>(new FixedHandover(false, GameplayMode.FreeHunt));
         gen.biomeId = 1;
         gen.SpawnWeatherParticle();
         var first = gen.spawnedWeatherParticle;
@@ -180,7 +178,7 @@ public sealed class GenerationTests : LandTestBase
     public void A_city_hunt_takes_the_short_route_raising_the_start_once_and_flattening_the_ground()
     {
         var (gen, events) = Scene(0, 31);
-        HuntHandover.Set(true, GameplayMode.City, null);
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.City));
         RunUntil(() => gen.terrainWasGenerated);
         Assert.Equal(1, events.Count(e => e == "started"));
         Assert.Equal("generated", events[^1]);
@@ -207,8 +205,8 @@ public sealed class GenerationTests : LandTestBase
         var (gen, _) = Scene(0, 31);
         RunUntil(() => gen.terrainWasGenerated);
         Assert.Equal("Default spawn location", Assert.Single(gen.GatherSpawnPlaceOptions()).displayedName);
-        HuntHandover.Set(true, GameplayMode.FreeHunt, new LandMetaData { landGuid = "land0001", biomeId = 0, seed = 31 });
-        HuntHandover.LastPlayerPosition = _ => (new Vector3(10, -400, 20), Quaternion.Identity);
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt, new LandMetaData { landGuid = "land0001", biomeId = 0, seed = 31 }));
+        Services.Use<IHuntProfile>(new FakeProfile { lastPosition = _ => (new Vector3(10, -400, 20), Quaternion.Identity) });
         var options = gen.GatherSpawnPlaceOptions();
         Assert.Equal(new[] { "Default spawn location", "Last location" }, options.Select(o => o.displayedName));
         Assert.Equal(MainTerrain.SampleHeight(new Vector3(10, 0, 20)), options[1].pos.Y, 3);
