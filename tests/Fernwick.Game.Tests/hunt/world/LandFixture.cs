@@ -17,7 +17,7 @@ public abstract class LandTestBase : ProfileTestBase
         Services = new HuntTestServices();
         // caches of the catalog and the scene's lightmaps are content, not services: they start empty
         BiomeContent.ResetStatics();
-        WorldAssets.ResetStatics();
+        Fernwick.Game.Foundation.GameAssetLoader.ForgetFailedReferences();
         SceneLightmaps.ResetStatics();
         Fernwick.Game.Foundation.GameState.ResetSession();
     }
