@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Economy.Shops;
 
 namespace Fernwick.Game.Foundation;
 
@@ -24,6 +23,5 @@ public static class FoundationContent
         registered = true;
         GameResources.Register(LoadingScreen.TemplatePath, () => new ObjectTemplate("LoadingScreen", go => go.AddComponent<LoadingScreen>()));
         GameResources.Register(MessageController.TemplatePath, () => new ObjectTemplate("MessageController", go => go.AddComponent<MessageController>()));
-        if (!GameResources.Exists("FinancesResources")) GameResources.Register("FinancesResources", () => new FinancesResources());
     }
 }

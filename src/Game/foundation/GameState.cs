@@ -1,10 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Contracts;
-using Fernwick.Game.Meta.Career;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Foundation;
 
@@ -38,9 +32,15 @@ public enum GunShowStage
     Voting = 2,
 }
 
-/// <summary>Cross-scene state, set before a hunt scene loads and read by the hunt scene.</summary>
+/// <summary>
+/// Cross-scene state, set before a hunt scene loads and read by the hunt scene. The per-hunt values of a
+/// feature's own types (the trophies of the last hunt, the daily task, the quick hunt's objective and contract)
+/// are kept by their features as <see cref="SessionValue{T}"/> and reached here through extension blocks.
+/// </summary>
 public static class GameState
 {
+    private static readonly List<Action> sessionValueResets = new();
+
     public static bool landSearchEnabled = true;
     public static bool requestRatingForLocalLands = true;
     public static bool fromMenu;
@@ -49,10 +49,6 @@ public static class GameState
     public static LandMetaData? currentLandMetaData;
     public static GameOnlineState gameOnlineState = GameOnlineState.Singleplayer;
     public static GameplayMode gamePlayMode = GameplayMode.FreeHunt;
-    public static List<AnimalTrophyData>? trophiesFromGameplay;
-    public static DailyTask? currentDailyTask;
-    public static CareerTask? quickHuntObjective;
-    public static HuntContract? quickHuntContract;
     public static bool GameIsBeingKilled;
 
     /// <summary>Whether a menu scene is running; the menu sets it to report itself.</summary>
@@ -64,15 +60,20 @@ public static class GameState
     public static void ResetSession()
     {
         currentLandMetaData = null;
-        trophiesFromGameplay = null;
-        currentDailyTask = null;
-        quickHuntObjective = null;
-        quickHuntContract = null;
+        Action[] resets;
+        lock (sessionValueResets) resets = sessionValueResets.ToArray();
+        foreach (var reset in resets) reset();
         fromMenu = false;
         fromCareerLevel = false;
         firstGameLaunch = false;
         gameOnlineState = GameOnlineState.Singleplayer;
         gamePlayMode = GameplayMode.FreeHunt;
+    }
+
+    /// <summary>Adds a feature's per-hunt value to those that <see cref="ResetSession"/> empties.</summary>
+    internal static void RegisterSessionValue(Action reset)
+    {
+        lock (sessionValueResets) sessionValueResets.Add(reset);
     }
 }
 
@@ -99,15 +100,6 @@ public static class GameConfig
     public static int MaxGunCount = 200;
     public static bool EnableWatchAdForFreeGold = true;
 
-    public static bool RunningInTestLab
-    {
-        get => TestLabRuntime.IsActive;
-        set => TestLabRuntime.IsActive = value;
-    }
-
-    public static int TestLabScenario
-    {
-        get => TestLabRuntime.Scenario;
-        set => TestLabRuntime.Scenario = value;
-    }
+    // RunningInTestLab and TestLabScenario forward to the test-lab harness's run flags: the harness adds them
+    // (an extension block in the developer tools), so this class does not know the harness.
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Fernwick.Engine;
-using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Foundation;
 
@@ -21,6 +20,16 @@ public static partial class SaveManager
     public static event DelegateKey? OnKeyUpdated;
     public static event DelegateNoArg? OnResourcesAmountChanged;
     public static event DelegateNoArg? OnXpChanged;
+
+    /// <summary>
+    /// True while the cloud save, a restore or a writer of server state writes server or cloud state into the
+    /// profile (the cloud save's <c>savingCloudKeys</c> is this flag): the registry then records the keys as
+    /// uploaded, and the currency module and the local write gates treat the writes as the server's own.
+    /// </summary>
+    public static bool SavingCloudKeys { get; set; }
+
+    /// <summary>Raises <see cref="SavingCloudKeys"/> until disposed, then puts back the value it had.</summary>
+    public static SavingCloudKeysScope RaiseSavingCloudKeys() => new(SavingCloudKeys);
 
     /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
     public static Func<bool> HasSocialAccessToken = () => false;
@@ -131,7 +140,7 @@ public static partial class SaveManager
                 usedKeys.Add(entry);
             }
             entry.Populate();
-            entry.Uploaded = CloudSaveController.savingCloudKeys;
+            entry.Uploaded = SavingCloudKeys;
             OnKeyUpdated?.Invoke(entry);
             SaveKeysToDisk();
         }

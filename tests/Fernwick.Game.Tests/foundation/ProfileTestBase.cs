@@ -33,6 +33,7 @@ public abstract class ProfileTestBase : IDisposable
         ProfileAuthority.Current = LocalEconomyAuthority.Instance;
         SaveManager.ResetEvents();
         SaveManager.ReloadFromStore();
+        FeatureHooks.InstallAll();
         Platform.ErrorReporting.ErrorReporter.Current = new Platform.ErrorReporting.LocalErrorReporter(Folder);
     }
 
