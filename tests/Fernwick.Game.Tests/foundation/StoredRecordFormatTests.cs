@@ -68,4 +68,33 @@ public class StoredRecordFormatTests : ProfileTestBase
 
     [Fact]
     public void FixtureCoversEveryRecord() => Assert.Equal(Writes.Keys.Order(), Expected().Keys.Order());
+
+    private static readonly Dictionary<string, Func<object>> CachedReads = new()
+    {
+        ["FarmsData"] = SaveManager.LoadFarmsData,
+        ["FarmPropsOwnedList"] = () => SaveManager.MyFarmPropsOwnedList,
+        ["OwnedAmmo"] = SaveManager.LoadAllOwnedAmmo,
+        ["WeaponGuids"] = SaveManager.LoadWeaponGuidsList,
+        ["MyLandsData"] = () => SaveManager.MyLandsMetaDatas,
+        ["TrophiesData"] = () => SaveManager.TrophiesData,
+        ["TaxidermiesData"] = () => SaveManager.TaxidermiesData,
+        ["VehicleDatas"] = () => SaveManager.MyVehicleDatas,
+    };
+
+    public static TheoryData<string> CachedKeys => new(CachedReads.Keys);
+
+    [Theory]
+    [MemberData(nameof(CachedKeys))]
+    public void EveryCachedRecordIsReadOnceUntilTheCachesAreDropped(string key)
+    {
+        var read = CachedReads[key];
+        Writes[key]();
+        var first = read();
+        Assert.Same(first, read());
+        PlayerPrefs.SetString(key, "{}");
+        Assert.Same(first, read());
+        SaveManager.InvalidateRuntimeCaches();
+        Assert.NotSame(first, read());
+        Assert.Equal("{}", PlayerPrefs.GetString(key, ""));
+    }
 }
