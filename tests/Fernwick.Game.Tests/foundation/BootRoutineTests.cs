@@ -136,6 +136,13 @@ public class BootRoutineTests : ProfileTestBase
     }
 
     [Fact]
+    public void GameScenesKeepTheirBuildOrderWhicheverFeatureSetsItsBuilderFirst()
+    {
+        Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City" }, SceneManager.ScenesInBuild);
+        Assert.Throws<ArgumentException>(() => GameScenes.SetBuilder("Nowhere", _ => { }));
+    }
+
+    [Fact]
     public void ResetSessionEmptiesThePerHuntValuesOfEveryFeature()
     {
         GameState.currentLandMetaData = new LandMetaData { landName = "Ridge" };
