@@ -19,9 +19,9 @@ public static class FoundationContent
 
     public static void EnsureRegistered()
     {
-        if (registered && GameResources.Exists(LoadingScreen.TemplatePath)) return;
+        if (registered && GameAssetLoader.Exists(LoadingScreen.TemplatePath)) return;
         registered = true;
-        GameResources.Register(LoadingScreen.TemplatePath, () => new ObjectTemplate("LoadingScreen", go => go.AddComponent<LoadingScreen>()));
-        GameResources.Register(MessageController.TemplatePath, () => new ObjectTemplate("MessageController", go => go.AddComponent<MessageController>()));
+        GameAssetLoader.Register(LoadingScreen.TemplatePath, () => new ObjectTemplate("LoadingScreen", go => go.AddComponent<LoadingScreen>()));
+        GameAssetLoader.Register(MessageController.TemplatePath, () => new ObjectTemplate("MessageController", go => go.AddComponent<MessageController>()));
     }
 }

@@ -45,8 +45,9 @@ public static class GameContentPaths
 }
 
 /// <summary>
-/// Engine assets by address through one cache: each address loads once and stays until released. Loads never
-/// throw: a failure is one error line and a none result.
+/// The game's one way to its assets, over the engine's addressable registry: assets by address through one
+/// cache (each address loads once and stays until released), assets named by references, and the authored
+/// resources code registers by path. Loads never throw: a failure is one error line and a none result.
 /// </summary>
 public static class GameAssetLoader
 {
@@ -162,21 +163,72 @@ public static class GameAssetLoader
         return true;
     }
 
-    public static ObjectTemplate? LoadReferencedObject(AssetReference? reference)
+    public static ObjectTemplate? LoadReferencedObject(AssetReference? reference) => LoadReferenced<ObjectTemplate>(reference);
+
+    /// <summary>
+    /// The asset a reference names, loaded at once (or the one a finished load of the reference holds). A
+    /// reference that failed once is remembered and not tried again, so its error line is written once.
+    /// </summary>
+    public static T? LoadReferenced<T>(AssetReference? reference) where T : class
     {
         if (reference == null || string.IsNullOrWhiteSpace(reference.RuntimeKey)) return null;
         if (_unresolvableGuids.Contains(reference.RuntimeKey)) return null;
         if (reference.OperationHandle is { } existing)
         {
-            if (existing.isDone && reference.Asset != null) return reference.Asset as ObjectTemplate;
+            if (existing.isDone && reference.Asset != null) return reference.Asset as T;
             reference.ReleaseAsset();
         }
         // the blocking load holds the asset for the reference, outside the address cache
-        if (reference.RuntimeKeyIsValid() && AddressableAssets.TryLoad<ObjectTemplate>(reference.RuntimeKey, out var template, out _)) return template;
+        if (reference.RuntimeKeyIsValid() && AddressableAssets.TryLoad<T>(reference.RuntimeKey, out var asset, out _)) return asset;
         reference.ReleaseAsset();
         _unresolvableGuids.Add(reference.RuntimeKey);
         Log.Error("[GameAssetLoader] Failed to load AssetReference '" + reference.RuntimeKey + "'");
         return null;
+    }
+
+    /// <summary>Forgets which references failed, so they are tried again (a fresh run in one process, tests).</summary>
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void ForgetFailedReferences() => _unresolvableGuids.Clear();
+
+    // ---- the game's authored resources by path: code registers what an asset folder would hold (object
+    // templates, price books, definitions, world templates) in the engine's addressable registry
+
+    public static void Register(string path, Func<object?> create) => AddressableAssets.Register<object>(path, () => create()!);
+
+    public static bool Exists(string path) => AddressableAssets.Exists(path);
+
+    public static void Unregister(string path) => AddressableAssets.Unregister(path);
+
+    /// <summary>
+    /// The resource at the path, made once and kept by the registry; none, without an error line, when nothing
+    /// is registered there, and none with one when it fails to build.
+    /// </summary>
+    public static object? Load(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !AddressableAssets.Exists(path)) return null;
+        if (AddressableAssets.TryLoad<object>(path, out var asset, out var error)) return asset;
+        Log.Error($"[GameResources] '{path}' could not be loaded: {error}");
+        return null;
+    }
+
+    /// <summary>An asynchronous load of a resource that completes on a later frame; none when the path holds nothing.</summary>
+    public static AsyncOperation<object?> LoadAsync(string path)
+    {
+        var result = new AsyncOperation<object?>();
+        if (string.IsNullOrEmpty(path) || !AddressableAssets.Exists(path))
+        {
+            Coroutines.StartDetached(CompleteLater(result));
+            return result;
+        }
+        var op = AddressableAssets.LoadAssetAsync<object>(path);
+        op.Completed += _ => result.Complete(op.Succeeded ? op.Result : null);
+        return result;
+    }
+
+    private static IEnumerator CompleteLater(AsyncOperation<object?> op)
+    {
+        yield return null;
+        op.Complete(null);
     }
 
     private static void LoadFailed(string what, string address, Type type, Exception? e) =>

@@ -30,7 +30,7 @@ public sealed class LoadingScreen : ScreenLayer
         if (Instance == null || Instance.IsDestroyed)
         {
             FoundationContent.EnsureRegistered();
-            var go = (GameResources.Load(TemplatePath) as ObjectTemplate)?.Instantiate() ?? new GameObject("LoadingScreen");
+            var go = (GameAssetLoader.Load(TemplatePath) as ObjectTemplate)?.Instantiate() ?? new GameObject("LoadingScreen");
             Instance = go.GetComponent<LoadingScreen>() ?? go.AddComponent<LoadingScreen>();
             DontDestroyOnLoad(go);
         }

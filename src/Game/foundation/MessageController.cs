@@ -174,7 +174,7 @@ public sealed class MessageController : ScreenLayer
         if (Instance == null || Instance.IsDestroyed)
         {
             FoundationContent.EnsureRegistered();
-            var template = GameResources.Load(TemplatePath) as ObjectTemplate;
+            var template = GameAssetLoader.Load(TemplatePath) as ObjectTemplate;
             var go = template?.Instantiate() ?? new GameObject("MessageController");
             Instance = go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>();
         }

@@ -3,6 +3,7 @@ using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Tests.Foundation;
 using Fernwick.Platform.Backend;
+using Fernwick.Server;
 
 namespace Fernwick.Game.Tests.Backend;
 
@@ -13,6 +14,11 @@ namespace Fernwick.Game.Tests.Backend;
 public abstract class BackendTestBase : ProfileTestBase
 {
     protected LocalHostedBackend Backend;
+    protected EconomyServer Economy;
+
+    /// <summary>Every backend the tests open, here or through <see cref="HostedBackend.Default"/>, gets the game's server.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallGameServer() => GameServer.Install();
 
     protected BackendTestBase()
     {
@@ -20,6 +26,7 @@ public abstract class BackendTestBase : ProfileTestBase
         Time.FixedStep = 1f / 60;
         HostedBackend.Reset();
         Backend = LocalHostedBackend.Open(Folder);
+        Economy = GameServer.InstallInto(Backend);
         HostedBackend.Use(Backend);
         Backend.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
     }

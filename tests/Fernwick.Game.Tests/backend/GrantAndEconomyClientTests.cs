@@ -3,7 +3,6 @@ using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
-using Fernwick.Platform.Backend.Server;
 
 namespace Fernwick.Game.Tests.Backend;
 
@@ -20,7 +19,7 @@ public class ServerGrantClientTests : BackendTestBase
     public void HuntPreviewIsReconciledWithWhatTheServerApplied()
     {
         Assert.Equal((225, 35), (ServerGrantClient.BuildHuntPreview(3, 1, 2).money, ServerGrantClient.BuildHuntPreview(3, 1, 2).xp));
-        Backend.Economy.Rules.HuntMoneyPerKill = 75; // the server pays 300 for the same hunt
+        Economy.Rules.HuntMoneyPerKill = 75; // the server pays 300 for the same hunt
         var client = Client(optimistic: true);
         FirebaseGrantResult? answer = null;
         client.RequestHuntSessionRewards(3, 1, 2, 600, "forest", r => answer = r, "hunt-1");

@@ -36,7 +36,7 @@ public class BootRoutineTests : ProfileTestBase
     {
         TestLabRuntime.IsActive = false;
         TestLabIntentDetector.ReadProperty = Environment.GetEnvironmentVariable;
-        GameResources.Unregister("Broken/NotATemplate");
+        GameAssetLoader.Unregister("Broken/NotATemplate");
         base.Dispose();
     }
 
@@ -103,7 +103,7 @@ public class BootRoutineTests : ProfileTestBase
     [InlineData("Broken/NotATemplate", 1)]
     public void UnreadableResourceStopsOnBootSceneWithNotice(string path, int error)
     {
-        GameResources.Register("Broken/NotATemplate", () => "just text");
+        GameAssetLoader.Register("Broken/NotATemplate", () => "just text");
         var loader = Boot(path);
         Assert.Equal("Boot", SceneManager.GetActiveScene().name);
         Assert.Equal(error, loader.lastReadError);

@@ -94,14 +94,14 @@ public class GameAssetLoaderTests : ProfileTestBase
     public GameAssetLoaderTests()
     {
         GameAssetLoader.ResetForTests();
-        GameResources.Register("Mats/Bark", () => new Material());
-        GameResources.Register("Arrows/Arrow_0", () => new ObjectTemplate("Arrow", _ => { }));
-        GameResources.Register("Arrows/Arrow_1", () => new ObjectTemplate("Arrow1", _ => { }));
+        GameAssetLoader.Register("Mats/Bark", () => new Material());
+        GameAssetLoader.Register("Arrows/Arrow_0", () => new ObjectTemplate("Arrow", _ => { }));
+        GameAssetLoader.Register("Arrows/Arrow_1", () => new ObjectTemplate("Arrow1", _ => { }));
     }
 
     public override void Dispose()
     {
-        foreach (var p in new[] { "Mats/Bark", "Arrows/Arrow_0", "Arrows/Arrow_1" }) GameResources.Unregister(p);
+        foreach (var p in new[] { "Mats/Bark", "Arrows/Arrow_0", "Arrows/Arrow_1" }) GameAssetLoader.Unregister(p);
         GameAssetLoader.ResetForTests();
         base.Dispose();
     }
@@ -121,9 +121,9 @@ public class GameAssetLoaderTests : ProfileTestBase
         Assert.Null(GameAssetLoader.Load<Material>("Mats/Moss"));
         Assert.True(Logged("[GameAssetLoader] Failed to load 'Mats/Moss' as Material: "));
         Assert.False(GameAssetLoader.IsCached("Mats/Moss"));
-        GameResources.Register("Mats/Moss", () => new Material());
+        GameAssetLoader.Register("Mats/Moss", () => new Material());
         Assert.NotNull(GameAssetLoader.Load<Material>("Mats/Moss"));
-        GameResources.Unregister("Mats/Moss");
+        GameAssetLoader.Unregister("Mats/Moss");
         Assert.Null(GameAssetLoader.Load<Material>(""));
     }
 
@@ -168,10 +168,10 @@ public class GameAssetLoaderTests : ProfileTestBase
         var bad = new AssetReference("World/Rock");
         Assert.Null(GameAssetLoader.LoadReferencedObject(bad));
         var lines = Lines.Count(l => l.Text.Contains("Failed to load AssetReference 'World/Rock'"));
-        GameResources.Register("World/Rock", () => new ObjectTemplate("Rock", _ => { }));
+        GameAssetLoader.Register("World/Rock", () => new ObjectTemplate("Rock", _ => { }));
         Assert.Null(GameAssetLoader.LoadReferencedObject(new AssetReference("World/Rock")));
         Assert.Equal(lines, Lines.Count(l => l.Text.Contains("Failed to load AssetReference")));
-        GameResources.Unregister("World/Rock");
+        GameAssetLoader.Unregister("World/Rock");
 
         var good = new AssetReference("Arrows/Arrow_1");
         var first = GameAssetLoader.LoadReferencedObject(good);

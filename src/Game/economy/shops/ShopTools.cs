@@ -18,12 +18,12 @@ public static class ShopTools
     [StartupHook(StartupWave.SubsystemRegistration)]
     public static void RegisterPriceBook()
     {
-        if (!GameResources.Exists(FinancesResourcesPath)) GameResources.Register(FinancesResourcesPath, () => new FinancesResources());
+        if (!GameAssetLoader.Exists(FinancesResourcesPath)) GameAssetLoader.Register(FinancesResourcesPath, () => new FinancesResources());
     }
 
     extension(Tools)
     {
-        public static FinancesResources? GetFinancesResources() => GameResources.Load(FinancesResourcesPath) as FinancesResources;
+        public static FinancesResources? GetFinancesResources() => GameAssetLoader.Load(FinancesResourcesPath) as FinancesResources;
 
         public static int MoneyToGold(int money) => Tools.MoneyToGold(money, GetFinancesResources()?.moneyToGoldCoefficient ?? 0.01f);
 

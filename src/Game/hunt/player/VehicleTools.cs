@@ -7,6 +7,6 @@ public static class VehicleTools
 {
     extension(Tools)
     {
-        public static VehicleInfo? GetVehicleInfo(string name) => GameResources.Load("VehicleInfos/" + name) as VehicleInfo;
+        public static VehicleInfo? GetVehicleInfo(string name) => GameAssetLoader.Load("VehicleInfos/" + name) as VehicleInfo;
     }
 }

@@ -1,0 +1,123 @@
+namespace Fernwick.Game.Foundation;
+
+/// <summary>
+/// The game's services, built once at boot in one visible order by the composition root and reached by type.
+/// A service is registered either as an instance or as a factory that runs on first use and is then cached.
+/// The static names the rest of the game calls (<c>SaveManager</c>, the managers' <c>Instance</c>) forward to
+/// <see cref="Current"/>, so a test swaps the whole set by installing a root of its own instead of resetting
+/// globals one by one.
+/// </summary>
+public sealed class GameServices
+{
+    private static GameServices current = new("empty");
+
+    private readonly Dictionary<Type, object> instances = new();
+    private readonly Dictionary<Type, Func<GameServices, object>> factories = new();
+    private readonly List<Type> order = new();
+    private readonly HashSet<Type> resolving = new();
+
+    public GameServices(string name = "game") => Name = name;
+
+    /// <summary>What this root is for ("game", "test", ...): shown in errors so a missing service is easy to place.</summary>
+    public string Name { get; }
+
+    /// <summary>The services the running game (or the running test) uses.</summary>
+    public static GameServices Current => current;
+
+    /// <summary>Makes <paramref name="services"/> the current root; disposing the result puts the previous one back.</summary>
+    public static IDisposable Install(GameServices services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        var previous = current;
+        current = services;
+        return new Restore(services, previous);
+    }
+
+    /// <summary>The service types in the order they were registered: the boot order, for logs and tests.</summary>
+    public IReadOnlyList<Type> RegistrationOrder => order;
+
+    /// <summary>Registers a ready instance, replacing any earlier registration of the same type.</summary>
+    public GameServices Register<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        factories.Remove(typeof(T));
+        instances[typeof(T)] = service;
+        Remember(typeof(T));
+        return this;
+    }
+
+    /// <summary>Registers a factory that builds the service on first use; the result is cached.</summary>
+    public GameServices Register<T>(Func<GameServices, T> factory) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        instances.Remove(typeof(T));
+        factories[typeof(T)] = factory;
+        Remember(typeof(T));
+        return this;
+    }
+
+    /// <summary>Forgets a registration (a scene component that is going away unregisters itself).</summary>
+    public void Unregister<T>() where T : class
+    {
+        instances.Remove(typeof(T));
+        factories.Remove(typeof(T));
+        order.Remove(typeof(T));
+    }
+
+    /// <summary>Forgets the instance only if it is still the registered one (a newer one may have replaced it).</summary>
+    public void Unregister<T>(T service) where T : class
+    {
+        if (instances.TryGetValue(typeof(T), out var held) && ReferenceEquals(held, service)) Unregister<T>();
+    }
+
+    public bool IsRegistered<T>() where T : class => instances.ContainsKey(typeof(T)) || factories.ContainsKey(typeof(T));
+
+    /// <summary>The service, or null when none is registered.</summary>
+    public T? Find<T>() where T : class
+    {
+        if (instances.TryGetValue(typeof(T), out var held)) return (T)held;
+        if (!factories.TryGetValue(typeof(T), out var factory)) return null;
+        if (!resolving.Add(typeof(T)))
+            throw new InvalidOperationException($"[GameServices] {typeof(T).Name} needs itself to be built ({Name} root)");
+        try
+        {
+            var built = (T)factory(this);
+            factories.Remove(typeof(T));
+            instances[typeof(T)] = built;
+            return built;
+        }
+        finally
+        {
+            resolving.Remove(typeof(T));
+        }
+    }
+
+    /// <summary>The service; a missing one is a wiring fault and says which root lacks it.</summary>
+    public T Get<T>() where T : class =>
+        Find<T>() ?? throw new InvalidOperationException($"[GameServices] no {typeof(T).Name} is registered on the {Name} root");
+
+    private void Remember(Type type)
+    {
+        if (!order.Contains(type)) order.Add(type);
+    }
+
+    private sealed class Restore : IDisposable
+    {
+        private readonly GameServices installed;
+        private readonly GameServices previous;
+        private bool done;
+
+        public Restore(GameServices installed, GameServices previous)
+        {
+            this.installed = installed;
+            this.previous = previous;
+        }
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (ReferenceEquals(current, installed)) current = previous;
+        }
+    }
+}
