@@ -1,4 +1,12 @@
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
@@ -65,6 +73,20 @@ public static class GameComposition
 
         // 10. The hunt's services, composed by the hunt on top of everything above.
         HuntComposition.Register(services);
+
+        // 11. What the foundation asks of the features, answered by each feature: the scene builders, the boot's
+        //     farms and test-lab harness, the room's scene loads, the dialog queue's narrator hold and ad check,
+        //     the credits the hunt session settles, the analytics of the foundation's reports, the price book.
+        MenuFoundationHooks.Install(services);
+        ModesFoundationHooks.Install(services);
+        SessionFoundationHooks.Install(services);
+        FarmsFoundationHooks.Install(services);
+        TestLabFoundationHooks.Install(services);
+        MultiplayerFoundationHooks.Install(services);
+        PurchasesFoundationHooks.Install(services);
+        ContractsFoundationHooks.Install(services);
+        AnalyticsFoundationHooks.Install(services);
+        ShopTools.RegisterPriceBook();
         return services;
     }
 

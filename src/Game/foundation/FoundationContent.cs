@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Economy.Shops;
 
 namespace Fernwick.Game.Foundation;
 
@@ -24,6 +23,5 @@ public static class FoundationContent
         registered = true;
         GameAssetLoader.Register(LoadingScreen.TemplatePath, () => new ObjectTemplate("LoadingScreen", go => go.AddComponent<LoadingScreen>()));
         GameAssetLoader.Register(MessageController.TemplatePath, () => new ObjectTemplate("MessageController", go => go.AddComponent<MessageController>()));
-        if (!GameAssetLoader.Exists("FinancesResources")) GameAssetLoader.Register("FinancesResources", () => new FinancesResources());
     }
 }

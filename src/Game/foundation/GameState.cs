@@ -1,10 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Contracts;
-using Fernwick.Game.Meta.Career;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Foundation;
 
@@ -38,7 +32,11 @@ public enum GunShowStage
     Voting = 2,
 }
 
-/// <summary>Cross-scene state, set before a hunt scene loads and read by the hunt scene.</summary>
+/// <summary>
+/// Cross-scene state, set before a hunt scene loads and read by the hunt scene. The per-hunt values of a
+/// feature's own types (the trophies of the last hunt, the daily task, the quick hunt's objective and contract)
+/// are kept by their features as <see cref="SessionValue{T}"/> and reached here through extension blocks.
+/// </summary>
 public static class GameState
 {
     // the cross-scene values live on the game root: a fresh root is a fresh launch
@@ -52,11 +50,9 @@ public static class GameState
         public LandMetaData? currentLandMetaData;
         public GameOnlineState gameOnlineState = GameOnlineState.Singleplayer;
         public GameplayMode gamePlayMode = GameplayMode.FreeHunt;
-        public List<AnimalTrophyData>? trophiesFromGameplay;
-        public DailyTask? currentDailyTask;
-        public CareerTask? quickHuntObjective;
-        public HuntContract? quickHuntContract;
         public bool gameIsBeingKilled;
+        // the features' per-hunt values (SessionValue), emptied together at the end of a hunt
+        public readonly Dictionary<object, object> sessionValues = new();
     }
 
     private static Values V => GameServices.Current.GetOrAdd<Values>();
@@ -69,10 +65,6 @@ public static class GameState
     public static LandMetaData? currentLandMetaData { get => V.currentLandMetaData; set => V.currentLandMetaData = value; }
     public static GameOnlineState gameOnlineState { get => V.gameOnlineState; set => V.gameOnlineState = value; }
     public static GameplayMode gamePlayMode { get => V.gamePlayMode; set => V.gamePlayMode = value; }
-    public static List<AnimalTrophyData>? trophiesFromGameplay { get => V.trophiesFromGameplay; set => V.trophiesFromGameplay = value; }
-    public static DailyTask? currentDailyTask { get => V.currentDailyTask; set => V.currentDailyTask = value; }
-    public static CareerTask? quickHuntObjective { get => V.quickHuntObjective; set => V.quickHuntObjective = value; }
-    public static HuntContract? quickHuntContract { get => V.quickHuntContract; set => V.quickHuntContract = value; }
     public static bool GameIsBeingKilled { get => V.gameIsBeingKilled; set => V.gameIsBeingKilled = value; }
 
     /// <summary>Whether a menu scene is running: the root's <see cref="IMenuPresence"/>, else the active scene's name.</summary>
@@ -85,16 +77,16 @@ public static class GameState
     public static void ResetSession()
     {
         currentLandMetaData = null;
-        trophiesFromGameplay = null;
-        currentDailyTask = null;
-        quickHuntObjective = null;
-        quickHuntContract = null;
+        V.sessionValues.Clear();
         fromMenu = false;
         fromCareerLevel = false;
         firstGameLaunch = false;
         gameOnlineState = GameOnlineState.Singleplayer;
         gamePlayMode = GameplayMode.FreeHunt;
     }
+
+    /// <summary>The features' per-hunt values of the current root (see <see cref="SessionValue{T}"/>).</summary>
+    internal static Dictionary<object, object> SessionValues => V.sessionValues;
 }
 
 /// <summary>Run-wide configuration values that several features fill and read.</summary>
@@ -120,17 +112,8 @@ public static class GameConfig
     public static int MaxGunCount = 200;
     public static bool EnableWatchAdForFreeGold = true;
 
-    public static bool RunningInTestLab
-    {
-        get => TestLabRuntime.IsActive;
-        set => TestLabRuntime.IsActive = value;
-    }
-
-    public static int TestLabScenario
-    {
-        get => TestLabRuntime.Scenario;
-        set => TestLabRuntime.Scenario = value;
-    }
+    // RunningInTestLab and TestLabScenario forward to the test-lab harness's run flags: the harness adds them
+    // (an extension block in the developer tools), so this class does not know the harness.
 }
 
 /// <summary>Reports whether the menu's controller is running (the menu registers its own answer on the root).</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Fernwick.Engine;
-using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Foundation;
 
@@ -31,6 +30,26 @@ public static partial class SaveManager
     public static event DelegateKey? OnKeyUpdated { add => Events.keyUpdated += value; remove => Events.keyUpdated -= value; }
     public static event DelegateNoArg? OnResourcesAmountChanged { add => Events.resourcesChanged += value; remove => Events.resourcesChanged -= value; }
     public static event DelegateNoArg? OnXpChanged { add => Events.xpChanged += value; remove => Events.xpChanged -= value; }
+
+    /// <summary>
+    /// True while the cloud save, a restore or a writer of server state writes server or cloud state into the
+    /// profile (the cloud save's <c>savingCloudKeys</c> is this flag): the registry then records the keys as
+    /// uploaded, and the currency module and the local write gates treat the writes as the server's own.
+    /// </summary>
+    public static bool SavingCloudKeys
+    {
+        get => GameServices.Current.GetOrAdd<CloudWriteFlag>().raised;
+        set => GameServices.Current.GetOrAdd<CloudWriteFlag>().raised = value;
+    }
+
+    // the flag lives on the game root: a fresh root is not writing cloud state
+    private sealed class CloudWriteFlag
+    {
+        public bool raised;
+    }
+
+    /// <summary>Raises <see cref="SavingCloudKeys"/> until disposed, then puts back the value it had.</summary>
+    public static SavingCloudKeysScope RaiseSavingCloudKeys() => new(SavingCloudKeys);
 
     /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
     public static bool HasSocialAccessToken() => GameServices.Current.Find<ISocialTokenStore>()?.HasSocialAccessToken ?? false;
@@ -141,7 +160,7 @@ public static partial class SaveManager
                 usedKeys.Add(entry);
             }
             entry.Populate();
-            entry.Uploaded = CloudSaveController.savingCloudKeys;
+            entry.Uploaded = SavingCloudKeys;
             Events.keyUpdated?.Invoke(entry);
             SaveKeysToDisk();
         }

@@ -1,7 +1,11 @@
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Tests.Foundation;
 
@@ -117,6 +121,30 @@ public class BootRoutineTests : ProfileTestBase
         Assert.True(GameState.GameIsBeingKilled);
         Assert.False(GameState.fromMenu);
         Assert.Equal(GameplayMode.FreeHunt, GameState.gamePlayMode);
+    }
+
+    [Fact]
+    public void GameScenesKeepTheirBuildOrderWhicheverFeatureSetsItsBuilderFirst()
+    {
+        Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City" }, SceneManager.ScenesInBuild);
+        Assert.Throws<ArgumentException>(() => GameScenes.SetBuilder("Nowhere", _ => { }));
+    }
+
+    [Fact]
+    public void ResetSessionEmptiesThePerHuntValuesOfEveryFeature()
+    {
+        GameState.currentLandMetaData = new LandMetaData { landName = "Ridge" };
+        GameState.trophiesFromGameplay = new List<AnimalTrophyData> { new() { guid = "t1" } };
+        GameState.currentDailyTask = new DailyTask { goal = 2 };
+        GameState.quickHuntObjective = new CareerTask { amount = 1 };
+        GameState.quickHuntContract = new HuntContract { stableId = "c1" };
+        Assert.Equal("c1", GameState.quickHuntContract!.stableId);
+        GameState.ResetSession();
+        Assert.Null(GameState.currentLandMetaData);
+        Assert.Null(GameState.trophiesFromGameplay);
+        Assert.Null(GameState.currentDailyTask);
+        Assert.Null(GameState.quickHuntObjective);
+        Assert.Null(GameState.quickHuntContract);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Tests.Foundation;
 

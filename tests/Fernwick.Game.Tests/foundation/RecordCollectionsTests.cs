@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;
 

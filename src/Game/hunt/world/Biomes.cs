@@ -317,7 +317,7 @@ public static class BiomeAccess
         return !b.IsMembersOnly(biomeId) || IsMember;
     }
 
-    public static bool CanAccess(Fernwick.Game.Meta.Farms.LandMetaData? land) => land != null && CanAccess(land.biomeId);
+    public static bool CanAccess(LandMetaData? land) => land != null && CanAccess(land.biomeId);
 
     public static bool IsFreeMemberLand(int biomeId) => Biomes is { } b && b.IsMembersOnly(biomeId) && IsMember;
 
