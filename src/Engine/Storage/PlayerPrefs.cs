@@ -186,28 +186,33 @@ public static class PlayerPrefs
         lock (Gate)
         {
             if (!loaded || !dirty) return;
-            var path = FilePath;
-            try
+            SaveLocked();
+        }
+    }
+
+    private static void SaveLocked()
+    {
+        var path = FilePath;
+        try
+        {
+            // an unreadable file that could not be moved aside at load must not be overwritten by this save
+            if (unreadablePending) SetAsideBeforeSave(path);
+            WriteFile(path);
+            dirty = false;
+            if (lastSaveFailure != null)
             {
-                // an unreadable file that could not be moved aside at load must not be overwritten by this save
-                if (unreadablePending) SetAsideBeforeSave(path);
-                WriteFile(path);
-                dirty = false;
-                if (lastSaveFailure != null)
-                {
-                    Log.Info($"[PlayerPrefs] saved {path} again after earlier failures");
-                    lastSaveFailure = null;
-                }
+                Log.Info($"[PlayerPrefs] saved {path} again after earlier failures");
+                lastSaveFailure = null;
             }
-            catch (Exception e)
-            {
-                TryDelete(path + ".tmp");
-                // one line per distinct failure: a read-only disk must not add a line every autosave
-                var failure = $"{e.GetType().Name}: {e.Message}";
-                if (failure != lastSaveFailure)
-                    Log.Error($"[PlayerPrefs] could not save {path} ({failure}); the values are kept and the save is tried again");
-                lastSaveFailure = failure;
-            }
+        }
+        catch (Exception e)
+        {
+            TryDelete(path + ".tmp");
+            // one line per distinct failure: a read-only disk must not add a line every autosave
+            var failure = $"{e.GetType().Name}: {e.Message}";
+            if (failure != lastSaveFailure)
+                Log.Error($"[PlayerPrefs] could not save {path} ({failure}); the values are kept and the save is tried again");
+            lastSaveFailure = failure;
         }
     }
 
@@ -268,10 +273,12 @@ public static class PlayerPrefs
             Log.Warning($"[PlayerPrefs] skipped an unreadable entry: {skipped[i]}");
         if (skipped.Count > MaxSkipLines)
             Log.Warning($"[PlayerPrefs] skipped {skipped.Count - MaxSkipLines} more unreadable entries");
-        // the readable keys are written back to a clean file at the next save; the original is kept aside
-        dirty = Values.Count > 0;
         SetAsideAfterLoad(path, $"the preferences file had {skipped.Count} unreadable entries",
             $"the game keeps its {Values.Count} readable entries");
+        // the readable keys go back to a clean file now, not at the next autosave, so a crash before it
+        // does not start the next run empty; if this write fails the autosave tries again
+        dirty = Values.Count > 0;
+        if (dirty) SaveLocked();
     }
 
     /// <summary>Fills the store from the file's bytes and returns a description of every entry it skipped.</summary>

@@ -186,8 +186,8 @@ public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
             Assert.DoesNotContain(lines, l => l.Level != LogLevel.Info);
         }
 
-        // what was kept is written back, and that file reads whole
-        PlayerPrefs.Save();
+        // what was kept is already written back, without waiting for a save, and that file reads whole
+        Assert.False(PlayerPrefs.IsDirty);
         lines.Clear();
         Reload();
         Assert.Equal(keys.Split(','), PlayerPrefs.Keys.Order(StringComparer.Ordinal));
