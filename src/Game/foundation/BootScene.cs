@@ -50,7 +50,7 @@ public sealed class ResourcesLoader : Behaviour
 
         foreach (var path in resourcesToLoad)
         {
-            var op = GameResources.LoadAsync(path);
+            var op = GameAssetLoader.LoadAsync(path);
             while (!op.isDone) yield return null;
             if (op.Result == null) { OnReadError(0); yield break; }
             if (op.Result is not ObjectTemplate) { OnReadError(1); yield break; }

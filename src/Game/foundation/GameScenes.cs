@@ -13,7 +13,7 @@ public static class GameScenes
     public const string Town = "Town";
     public const string City = "City";
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Called by the game's boot, in its place in the start-up order.</summary>
     internal static void RegisterAll()
     {
         SceneManager.Register(Boot, BootScene.Build);

@@ -41,22 +41,43 @@ public enum GunShowStage
 /// <summary>Cross-scene state, set before a hunt scene loads and read by the hunt scene.</summary>
 public static class GameState
 {
-    public static bool landSearchEnabled = true;
-    public static bool requestRatingForLocalLands = true;
-    public static bool fromMenu;
-    public static bool fromCareerLevel;
-    public static bool firstGameLaunch;
-    public static LandMetaData? currentLandMetaData;
-    public static GameOnlineState gameOnlineState = GameOnlineState.Singleplayer;
-    public static GameplayMode gamePlayMode = GameplayMode.FreeHunt;
-    public static List<AnimalTrophyData>? trophiesFromGameplay;
-    public static DailyTask? currentDailyTask;
-    public static CareerTask? quickHuntObjective;
-    public static HuntContract? quickHuntContract;
-    public static bool GameIsBeingKilled;
+    // the cross-scene values live on the game root: a fresh root is a fresh launch
+    private sealed class Values
+    {
+        public bool landSearchEnabled = true;
+        public bool requestRatingForLocalLands = true;
+        public bool fromMenu;
+        public bool fromCareerLevel;
+        public bool firstGameLaunch;
+        public LandMetaData? currentLandMetaData;
+        public GameOnlineState gameOnlineState = GameOnlineState.Singleplayer;
+        public GameplayMode gamePlayMode = GameplayMode.FreeHunt;
+        public List<AnimalTrophyData>? trophiesFromGameplay;
+        public DailyTask? currentDailyTask;
+        public CareerTask? quickHuntObjective;
+        public HuntContract? quickHuntContract;
+        public bool gameIsBeingKilled;
+    }
 
-    /// <summary>Whether a menu scene is running; the menu sets it to report itself.</summary>
-    public static Func<bool> MenuControllerExists = () => SceneManager.GetActiveScene().name == SceneLoader.menuSceneName;
+    private static Values V => GameServices.Current.GetOrAdd<Values>();
+
+    public static bool landSearchEnabled { get => V.landSearchEnabled; set => V.landSearchEnabled = value; }
+    public static bool requestRatingForLocalLands { get => V.requestRatingForLocalLands; set => V.requestRatingForLocalLands = value; }
+    public static bool fromMenu { get => V.fromMenu; set => V.fromMenu = value; }
+    public static bool fromCareerLevel { get => V.fromCareerLevel; set => V.fromCareerLevel = value; }
+    public static bool firstGameLaunch { get => V.firstGameLaunch; set => V.firstGameLaunch = value; }
+    public static LandMetaData? currentLandMetaData { get => V.currentLandMetaData; set => V.currentLandMetaData = value; }
+    public static GameOnlineState gameOnlineState { get => V.gameOnlineState; set => V.gameOnlineState = value; }
+    public static GameplayMode gamePlayMode { get => V.gamePlayMode; set => V.gamePlayMode = value; }
+    public static List<AnimalTrophyData>? trophiesFromGameplay { get => V.trophiesFromGameplay; set => V.trophiesFromGameplay = value; }
+    public static DailyTask? currentDailyTask { get => V.currentDailyTask; set => V.currentDailyTask = value; }
+    public static CareerTask? quickHuntObjective { get => V.quickHuntObjective; set => V.quickHuntObjective = value; }
+    public static HuntContract? quickHuntContract { get => V.quickHuntContract; set => V.quickHuntContract = value; }
+    public static bool GameIsBeingKilled { get => V.gameIsBeingKilled; set => V.gameIsBeingKilled = value; }
+
+    /// <summary>Whether a menu scene is running: the root's <see cref="IMenuPresence"/>, else the active scene's name.</summary>
+    public static bool MenuControllerExists() =>
+        GameServices.Current.Find<IMenuPresence>()?.MenuControllerExists ?? SceneManager.GetActiveScene().name == SceneLoader.menuSceneName;
 
     /// <summary>True in every scene but the menu.</summary>
     public static bool IsGameplayScene => !MenuControllerExists();
@@ -110,4 +131,10 @@ public static class GameConfig
         get => TestLabRuntime.Scenario;
         set => TestLabRuntime.Scenario = value;
     }
+}
+
+/// <summary>Reports whether the menu's controller is running (the menu registers its own answer on the root).</summary>
+public interface IMenuPresence
+{
+    bool MenuControllerExists { get; }
 }

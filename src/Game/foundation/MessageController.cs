@@ -86,9 +86,20 @@ public sealed class MessageController : ScreenLayer
     public const int DefaultInputLimit = 20;
     public const int DrawOrder = 900;
 
-    public static MessageController? Instance { get; private set; }
-    public static readonly List<Message> stack = new();
-    private static float _dialogShowTime;
+    /// <summary>The dialog object registered on the game root.</summary>
+    public static MessageController? Instance => GameServices.Current.Find<MessageController>();
+
+    // the queue and the show time live on the game root, so a fresh root starts with no dialog waiting
+    private sealed class DialogQueue
+    {
+        public readonly List<Message> stack = new();
+        public float dialogShowTime;
+    }
+
+    private static DialogQueue Queue => GameServices.Current.GetOrAdd<DialogQueue>();
+
+    public static List<Message> stack => Queue.stack;
+    private static float _dialogShowTime { get => Queue.dialogShowTime; set => Queue.dialogShowTime = value; }
 
     // what the object template would hold: the visible parts and their texts
     public bool parentActive;
@@ -157,11 +168,11 @@ public sealed class MessageController : ScreenLayer
         if (Instance == null || Instance.IsDestroyed)
         {
             FoundationContent.EnsureRegistered();
-            var template = GameResources.Load(TemplatePath) as ObjectTemplate;
+            var template = GameAssetLoader.Load(TemplatePath) as ObjectTemplate;
             var go = template?.Instantiate() ?? new GameObject("MessageController");
-            Instance = go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>();
+            GameServices.Current.Register(go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>());
         }
-        Instance.parentActive = true;
+        Instance!.parentActive = true;
         ModalInputBlocker.Ensure();
     }
 
@@ -169,7 +180,7 @@ public sealed class MessageController : ScreenLayer
 
     public override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        if (Instance == null || Instance.IsDestroyed) GameServices.Current.Register(this);
     }
 
     protected override string PassKind => "dialogs";
@@ -181,7 +192,7 @@ public sealed class MessageController : ScreenLayer
         if (showing && showedMessage != null) stack.Insert(0, showedMessage);
         showing = false;
         showedMessage = null;
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public override void Update()
@@ -465,11 +476,4 @@ public sealed class MessageController : ScreenLayer
         }
     }
 
-    /// <summary>Empties the queue and forgets the dialog object (a fresh run in one process, tests).</summary>
-    internal static void ResetStatics()
-    {
-        stack.Clear();
-        Instance = null;
-        _dialogShowTime = 0;
-    }
 }

@@ -17,13 +17,23 @@ public static partial class SaveManager
     /// <summary>The registry: every key written through the typed setters, in order of first registration.</summary>
     public static List<Key> usedKeys = new();
 
+    /// <summary>The listeners of the profile's events; they live on the game root, so a fresh root has none.</summary>
+    public sealed class ProfileEvents
+    {
+        internal DelegateKey? keyUpdated;
+        internal DelegateNoArg? resourcesChanged;
+        internal DelegateNoArg? xpChanged;
+    }
+
+    private static ProfileEvents Events => GameServices.Current.GetOrAdd<ProfileEvents>();
+
     /// <summary>Raised for every registered write, before the new value reaches the store.</summary>
-    public static event DelegateKey? OnKeyUpdated;
-    public static event DelegateNoArg? OnResourcesAmountChanged;
-    public static event DelegateNoArg? OnXpChanged;
+    public static event DelegateKey? OnKeyUpdated { add => Events.keyUpdated += value; remove => Events.keyUpdated -= value; }
+    public static event DelegateNoArg? OnResourcesAmountChanged { add => Events.resourcesChanged += value; remove => Events.resourcesChanged -= value; }
+    public static event DelegateNoArg? OnXpChanged { add => Events.xpChanged += value; remove => Events.xpChanged -= value; }
 
     /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
-    public static Func<bool> HasSocialAccessToken = () => false;
+    public static bool HasSocialAccessToken() => GameServices.Current.Find<ISocialTokenStore>()?.HasSocialAccessToken ?? false;
 
     static SaveManager() => LoadRegistry();
 
@@ -132,7 +142,7 @@ public static partial class SaveManager
             }
             entry.Populate();
             entry.Uploaded = CloudSaveController.savingCloudKeys;
-            OnKeyUpdated?.Invoke(entry);
+            Events.keyUpdated?.Invoke(entry);
             SaveKeysToDisk();
         }
         catch (Exception e)
@@ -208,15 +218,13 @@ public static partial class SaveManager
         if (!string.IsNullOrEmpty(appsFlyerId)) AppsFlyerCustomerUserId = appsFlyerId;
     }
 
-    internal static void RaiseResourcesChanged() => OnResourcesAmountChanged?.Invoke();
+    internal static void RaiseResourcesChanged() => Events.resourcesChanged?.Invoke();
 
-    internal static void RaiseXpChanged() => OnXpChanged?.Invoke();
+    internal static void RaiseXpChanged() => Events.xpChanged?.Invoke();
+}
 
-    /// <summary>Drops every listener of the profile events (a fresh run in one process, tests).</summary>
-    public static void ResetEvents()
-    {
-        OnKeyUpdated = null;
-        OnResourcesAmountChanged = null;
-        OnXpChanged = null;
-    }
+/// <summary>The secure storage of the social-network login: only whether a token is held is asked.</summary>
+public interface ISocialTokenStore
+{
+    bool HasSocialAccessToken { get; }
 }

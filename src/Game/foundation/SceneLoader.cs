@@ -35,12 +35,25 @@ public static class SceneLoader
     public const string townSceneName = "FTUE";
     public const string ftueSceneName = "FTUE";
 
-    internal static string _lastSceneName = menuSceneName;
-    internal static float _loadStartedAt;
-    internal static bool _hooked;
-    internal static bool _loadInFlight;
-    internal static string? _loadingSceneName;
-    internal static float _activationStartedAt;
+    // the load state lives on the game root: a fresh root has no load in flight and came from "Menu"
+    private sealed class LoadState
+    {
+        public string lastSceneName = menuSceneName;
+        public float loadStartedAt;
+        public bool loadInFlight;
+        public string? loadingSceneName;
+        public float activationStartedAt;
+        public bool hooked;
+    }
+
+    private static LoadState State => GameServices.Current.GetOrAdd<LoadState>();
+
+    internal static string _lastSceneName { get => State.lastSceneName; set => State.lastSceneName = value; }
+    internal static float _loadStartedAt { get => State.loadStartedAt; set => State.loadStartedAt = value; }
+    internal static bool _hooked { get => State.hooked; set => State.hooked = value; }
+    internal static bool _loadInFlight { get => State.loadInFlight; set => State.loadInFlight = value; }
+    internal static string? _loadingSceneName { get => State.loadingSceneName; set => State.loadingSceneName = value; }
+    internal static float _activationStartedAt { get => State.activationStartedAt; set => State.activationStartedAt = value; }
 
     public static bool LoadInFlight => _loadInFlight;
     public static string? LoadingSceneName => _loadingSceneName;
@@ -202,6 +215,8 @@ public static class SceneLoader
     private static void Hook()
     {
         if (_hooked) return;
+        // one subscription for the process, whichever root asked first: the handler reads the current root
+        SceneManager.sceneLoaded -= OnSceneLoaded;
         SceneManager.sceneLoaded += OnSceneLoaded;
         _hooked = true;
     }
@@ -228,11 +243,6 @@ public static class SceneLoader
     public static void ResetLoadState()
     {
         if (_hooked) SceneManager.sceneLoaded -= OnSceneLoaded;
-        _loadingSceneName = null;
-        _hooked = false;
-        _loadInFlight = false;
-        _lastSceneName = menuSceneName;
-        _activationStartedAt = 0;
-        _loadStartedAt = 0;
+        GameServices.Current.Register(new LoadState());
     }
 }

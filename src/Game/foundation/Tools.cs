@@ -333,7 +333,7 @@ public static class Tools
 
     // ---- lookups and engine helpers ----
 
-    public static FinancesResources? GetFinancesResources() => GameResources.Load("FinancesResources") as FinancesResources;
+    public static FinancesResources? GetFinancesResources() => GameAssetLoader.Load("FinancesResources") as FinancesResources;
 
     /// <summary>The weapon definition of that name; names are looked up as keys, never made into paths.</summary>
     public static WeaponInfo? GetWeaponInfo(string name)
@@ -342,7 +342,7 @@ public static class Tools
         return WeaponInfos.Get(name);
     }
 
-    public static VehicleInfo? GetVehicleInfo(string name) => GameResources.Load("VehicleInfos/" + name) as VehicleInfo;
+    public static VehicleInfo? GetVehicleInfo(string name) => GameAssetLoader.Load("VehicleInfos/" + name) as VehicleInfo;
 
     public static ObjectTemplate? GetArrowTemplate(AmmoLevel level) =>
         GameAssetLoader.Load<ObjectTemplate>("Arrows/Arrow_" + ((int)level).ToString(CultureInfo.InvariantCulture));

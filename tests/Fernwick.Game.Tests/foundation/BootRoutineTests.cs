@@ -11,16 +11,8 @@ public class BootRoutineTests : ProfileTestBase
 
     public BootRoutineTests()
     {
-        EngineLoop.Reset(clearSceneRegistry: true);
-        SceneLoader.ResetLoadState();
-        LoadingScreen.ResetStatics();
-        GlobalTime.ResetStatics();
-        MessageController.ResetStatics();
-        GameAssetLoader.ResetForTests();
         FoundationContent.Register();
-        TestLabRuntime.IsActive = false;
-        TestLabRuntime.Scenario = 0;
-        TestLabIntentDetector.ReadProperty = _ => null;
+        Root.Use<ILaunchProperties>(new Fakes.LaunchProperties(_ => null));
         GameScenes.RegisterAll();
         Log.MessageLogged += (_, text, _) =>
         {
@@ -30,9 +22,7 @@ public class BootRoutineTests : ProfileTestBase
 
     public override void Dispose()
     {
-        TestLabRuntime.IsActive = false;
-        TestLabIntentDetector.ReadProperty = Environment.GetEnvironmentVariable;
-        GameResources.Unregister("Broken/NotATemplate");
+        GameAssetLoader.Unregister("Broken/NotATemplate");
         base.Dispose();
     }
 
@@ -81,7 +71,7 @@ public class BootRoutineTests : ProfileTestBase
     [Fact]
     public void TestLabRunSeedsOnceAndBootsToMenu()
     {
-        TestLabIntentDetector.ReadProperty = name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null };
+        Root.Use<ILaunchProperties>(new Fakes.LaunchProperties(name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null }));
         Boot();
         Assert.True(GameConfig.RunningInTestLab);
         Assert.Equal(4, GameConfig.TestLabScenario);
@@ -99,7 +89,7 @@ public class BootRoutineTests : ProfileTestBase
     [InlineData("Broken/NotATemplate", 1)]
     public void UnreadableResourceStopsOnBootSceneWithNotice(string path, int error)
     {
-        GameResources.Register("Broken/NotATemplate", () => "just text");
+        GameAssetLoader.Register("Broken/NotATemplate", () => "just text");
         var loader = Boot(path);
         Assert.Equal("Boot", SceneManager.GetActiveScene().name);
         Assert.Equal(error, loader.lastReadError);
@@ -127,8 +117,6 @@ public class BootRoutineTests : ProfileTestBase
         Assert.True(GameState.GameIsBeingKilled);
         Assert.False(GameState.fromMenu);
         Assert.Equal(GameplayMode.FreeHunt, GameState.gamePlayMode);
-        GameState.landSearchEnabled = true;
-        GameState.GameIsBeingKilled = false;
     }
 
     [Fact]

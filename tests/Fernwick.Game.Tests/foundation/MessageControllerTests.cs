@@ -12,7 +12,6 @@ public class MessageControllerTests : ProfileTestBase
 
     public MessageControllerTests()
     {
-        MessageController.ResetStatics();
         Input.SetSource(input);
         SceneManager.Register("A", _ => { });
         SceneManager.Register("B", _ => { });
@@ -21,9 +20,7 @@ public class MessageControllerTests : ProfileTestBase
 
     public override void Dispose()
     {
-        MessageController.ResetStatics();
         NarratorController.showing = false;
-        AdsController.Instance = null;
         base.Dispose();
     }
 
@@ -190,7 +187,7 @@ public class MessageControllerTests : ProfileTestBase
     public void WatchAdButtonFollowsTheAdsController()
     {
         var ads = new NoAds();
-        AdsController.Instance = ads;
+        Root.Use<AdsController>(ads);
         var watched = 0;
         MessageController.AddYesNoAdsDialog("q", "c", null, null, () => watched++, "Y", "N", "WATCH", "lucky_box");
         Step();

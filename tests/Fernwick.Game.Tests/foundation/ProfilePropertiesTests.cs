@@ -67,7 +67,7 @@ public class ProfilePropertiesTests : ProfileTestBase
     {
         SaveManager.PurchasedLtdGuns = new List<string> { "a", "b" };
         Assert.Equal("a$$$b", PlayerPrefs.GetString("PurchasedLtdGuns"));
-        ProfileAuthority.Current = new FakeAuthority { LockInventory = true };
+        Root.Use<IEconomyAuthority>(new FakeAuthority { LockInventory = true });
         SaveManager.PurchasedLtdGuns = new List<string> { "c" };
         Assert.Equal("a$$$b", PlayerPrefs.GetString("PurchasedLtdGuns"));
     }

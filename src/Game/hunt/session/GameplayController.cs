@@ -76,7 +76,7 @@ public sealed class GameplayController : Behaviour
     private void HandlePlayerSpawned()
     {
         Log.Info("PLAYER SPAWNED");
-        WorldSeams.Info("GAME", "player_spawned", WorldSeams.D("mode", gameplayMode.ToString(), "isCareer", "False"));
+        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;

@@ -34,7 +34,7 @@ public sealed class TreeInfo
     public NoiseLayer noiseSettings = new();
 
     public WorldPrefab? LoadPrefab() =>
-        treePrefabRef != null && treePrefabRef.RuntimeKeyIsValid() ? WorldAssets.LoadGameObject(treePrefabRef) : treePrefabLegacy;
+        PrefabSelection.Names(treePrefabRef) ? PrefabSelection.Load(treePrefabRef!) : treePrefabLegacy;
 }
 
 /// <summary>Rocks, logs and other objects scattered over the main terrain.</summary>
@@ -72,13 +72,21 @@ public sealed class DecorationInfo
 
 internal static class PrefabSelection
 {
+    /// <summary>
+    /// Whether a reference names an address. Such a reference is loaded, and an address nobody registered is an
+    /// error (logged once) rather than a quiet fall back to the legacy template.
+    /// </summary>
+    public static bool Names(AssetReference? reference) => reference != null && !string.IsNullOrEmpty(reference.key);
+
+    public static WorldPrefab? Load(AssetReference reference) => GameAssetLoader.LoadReferenced<WorldPrefab>(reference);
+
     public static int Count<TRef, TLegacy>(List<TRef>? refs, List<TLegacy>? legacy) =>
         refs is { Count: > 0 } ? refs.Count : legacy?.Count ?? 0;
 
     public static WorldPrefab? Load(List<AssetReference?>? refs, List<WorldPrefab?>? legacy, int index)
     {
-        if (refs != null && index >= 0 && index < refs.Count && refs[index] is { } r && r.RuntimeKeyIsValid())
-            return WorldAssets.LoadGameObject(r);
+        if (refs != null && index >= 0 && index < refs.Count && refs[index] is { } r && Names(r))
+            return Load(r);
         if (legacy != null && index >= 0 && index < legacy.Count) return legacy[index];
         return null;
     }
@@ -161,15 +169,15 @@ public sealed class BiomeSettings
     public WorldPrefab? LoadBackgroundPlane(int index) => LoadEither(backgroundPlaneLayerRefs, backgroundPlaneLayersLegacy, index);
 
     public WorldPrefab? LoadAmbientSoundPrefab() =>
-        ambientSoundPrefabRef != null && ambientSoundPrefabRef.RuntimeKeyIsValid() ? WorldAssets.LoadGameObject(ambientSoundPrefabRef) : ambientSoundPrefabLegacy;
+        PrefabSelection.Names(ambientSoundPrefabRef) ? PrefabSelection.Load(ambientSoundPrefabRef!) : ambientSoundPrefabLegacy;
 
     public WorldPrefab? LoadWeatherParticlePrefab() =>
-        weatherParticlePrefabRef != null && weatherParticlePrefabRef.RuntimeKeyIsValid() ? WorldAssets.LoadGameObject(weatherParticlePrefabRef) : weatherParticlePrefabLegacy;
+        PrefabSelection.Names(weatherParticlePrefabRef) ? PrefabSelection.Load(weatherParticlePrefabRef!) : weatherParticlePrefabLegacy;
 
     private static WorldPrefab? LoadEither(AssetReference?[]? refs, WorldPrefab?[]? legacy, int index)
     {
-        if (refs != null && index >= 0 && index < refs.Length && refs[index] is { } r && r.RuntimeKeyIsValid())
-            return WorldAssets.LoadGameObject(r);
+        if (refs != null && index >= 0 && index < refs.Length && refs[index] is { } r && PrefabSelection.Names(r))
+            return PrefabSelection.Load(r);
         if (legacy != null && index >= 0 && index < legacy.Length) return legacy[index];
         return null;
     }

@@ -204,7 +204,7 @@ public sealed class TerrainGenerator : Behaviour
     {
         generationError = e.Message;
         Log.Exception(e, "TerrainGen");
-        WorldSeams.Error("TERRAIN", "generation_failed", WorldSeams.D("biomeId", biomeId.ToString(CultureInfo.InvariantCulture),
+        SentryLogger.Error("TERRAIN", "generation_failed", SentryLogger.D("biomeId", biomeId.ToString(CultureInfo.InvariantCulture),
             "seed", seed.ToString(CultureInfo.InvariantCulture), "error", e.GetType().Name + ": " + e.Message));
         OnTerrainGenerationFailed?.Invoke("The hunting land could not be built (" + e.Message + ").");
     }
@@ -240,14 +240,14 @@ public sealed class TerrainGenerator : Behaviour
         {
             var pick = Catalog?.PickExclusiveBiomeIndex(exclusive) ?? -1;
             if (pick >= 0) biomeId = pick;
-            else WorldSeams.Error("TERRAIN", "exclusive_biome_missing", WorldSeams.D("mode", exclusive.ToString(), "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
+            else SentryLogger.Error("TERRAIN", "exclusive_biome_missing", SentryLogger.D("mode", exclusive.ToString(), "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
             seed = GameRandom.Range(0, 100000);
         }
         if (GameplayController.IsTurkeyTime || HuntHandover.RequestedMode() == GameplayMode.TurkeyTime)
         {
             var pick = Catalog?.PickSelectableLandBiomeIndex() ?? -1;
             if (pick >= 0) biomeId = pick;
-            else WorldSeams.Error("TERRAIN", "normal_biome_missing", WorldSeams.D("mode", "TurkeyTime", "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
+            else SentryLogger.Error("TERRAIN", "normal_biome_missing", SentryLogger.D("mode", "TurkeyTime", "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
             seed = GameRandom.Range(0, 100000);
         }
         if (CareerPersistentSeed(biomeId) is { } careerSeed) seed = careerSeed;

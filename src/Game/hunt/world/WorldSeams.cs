@@ -21,14 +21,6 @@ public static class WorldSeams
 
     public static Action ShowMembershipScreen { get; set; } = () => Log.Info("[Membership] membership screen requested");
 
-    public static void Info(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Info(category, message, data);
-
-    public static void Warn(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Warn(category, message, data);
-
-    public static void Error(string category, string message, IReadOnlyDictionary<string, string?>? data = null) => SentryLogger.Error(category, message, data);
-
-    public static OrderedDictionary<string, string?> D(params string?[] pairs) => SentryLogger.D(pairs);
-
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void ResetStatics()
     {

@@ -22,7 +22,7 @@ public abstract class LandTestBase : ProfileTestBase
         WindManager.ResetStatics();
         HuntAudioManager.ResetStatics();
         BiomeContent.ResetStatics();
-        WorldAssets.ResetStatics();
+        Fernwick.Game.Foundation.GameAssetLoader.ForgetFailedReferences();
         SceneLightmaps.ResetStatics();
         MainTerrain.ResetStatics();
         BackgroundTerrain.ResetStatics();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Population;
 
@@ -183,7 +184,7 @@ public sealed class ShotProcessor : Behaviour
             animal.BloodSplatterSize, hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
         AnimalKillInfo? kill = null;
         animal.WasShot(hit.animalHitInfo, hub, byLocalPlayer, ref kill);
-        if (kill != null) HuntLog.Info("COMBAT", "animal_killed");
+        if (kill != null) SentryLogger.Info("COMBAT", "animal_killed");
         var grade = ShotQuality.From(hit.animalHitInfo.damagedAnimalOrgans, hit.animalHitInfo.soakMult, kill != null || animal.IsDead);
         if (byLocalPlayer && (!displayedHitMark || grade.IsBetterThan(bestHitMark)))
         {

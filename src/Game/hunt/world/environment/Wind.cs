@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -107,7 +108,7 @@ public sealed class WindManager : Behaviour
         }
         UpdateDirection();
         var ci = CultureInfo.InvariantCulture;
-        WorldSeams.Info("WIND", "wind_init", WorldSeams.D(
+        SentryLogger.Info("WIND", "wind_init", SentryLogger.D(
             "speed", windSpeed.ToString("F2", ci), "gustFreq", gustFrequency.ToString("F2", ci), "gustMag", gustMagnitude.ToString("F1", ci),
             "windZoneMult", windZoneMainMultiplier.ToString("F1", ci), "season", season.ToString(ci), "seasonScale", s.ToString("F2", ci),
             "source", valueSource, "tuningSource", tuningSource));
@@ -215,7 +216,7 @@ public sealed class WindManager : Behaviour
             count++;
         }
         var ci = CultureInfo.InvariantCulture;
-        WorldSeams.Info("WIND", "tree_wind_applied", WorldSeams.D("trees", count.ToString(ci),
+        SentryLogger.Info("WIND", "tree_wind_applied", SentryLogger.D("trees", count.ToString(ci),
             "globalWindStrength", (CurrentWindSpeed * windZoneMainMultiplier * 0.5f).ToString("F2", ci), "bend", bend.ToString("F2", ci)));
     }
 
