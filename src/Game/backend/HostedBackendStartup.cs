@@ -37,8 +37,8 @@ public sealed class HostedBackendStartup : Behaviour
     public static void InstallSeams(GameServices services)
     {
         services.Register<IEconomyAuthority>(ServerEconomyAuthority.Instance);
-        HuntSessionRewardTracker.HuntRewardsServerOwned = GrantAuthority.IsHuntSessionServerAuthority;
-        AmmoCatalog.RemoteStats = RemoteAmmoStats;
+        services.Register<IHuntRewardAuthority>(new DelegatedHuntRewardAuthority(GrantAuthority.IsHuntSessionServerAuthority));
+        services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(RemoteAmmoStats));
         if (HostedBackend.Local is { } local)
             local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
     }
