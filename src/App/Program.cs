@@ -1,12 +1,16 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game;
+using Fernwick.Game.Foundation;
 using Fernwick.Server;
 
 namespace Fernwick.App;
 
 public static class Program
 {
+    /// <summary>The exit code of a copy that found the profile folder held by another copy.</summary>
+    public const int ProfileInUseExitCode = 75;
+
     public static int Main(string[] args)
     {
         if (!TryParse(args, out var options, out var error))
@@ -17,6 +21,17 @@ public static class Program
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Error("[App] unhandled exception: " + (e.ExceptionObject as Exception)?.ToString());
+        // one copy per profile folder, taken before anything reads or writes it (the log, the preferences, the
+        // local backend); a second copy says so and leaves the folder alone
+        var profile = options.ProfileDirectory != null ? Path.GetFullPath(options.ProfileDirectory) : Application.persistentDataPath;
+        using var profileLock = ProfileLock.TryAcquire(profile, out var outcome, out var problem);
+        if (outcome == ProfileLock.Outcome.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"{ProfileLock.AlreadyRunningMessage} Close the other copy, or start this one with another --profile folder. ({profile})");
+            return ProfileInUseExitCode;
+        }
+        if (outcome == ProfileLock.Outcome.Unavailable)
+            Console.Error.WriteLine($"[App] the profile lock could not be taken ({problem}); starting without it");
         try
         {
             // the in-process backend opens during the game's boot: its server side must be waiting for it

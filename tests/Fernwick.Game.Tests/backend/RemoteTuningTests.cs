@@ -104,6 +104,47 @@ public class RemoteTuningTests : BackendTestBase
         Assert.True(Logged("career_seasons_hook_failed"));
     }
 
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("\"-Infinity\"")]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    [InlineData("3.5e38")]
+    public void ANonFiniteValueIsRefusedOnItsOwnAndTheRestOfItsKeyApplies(string bad)
+    {
+        var tuning = RemoteTuning.EnsureInstance();
+        var defaultSpeed = tuning.Wind.baseSpeed;
+        var defaultCoeffs = tuning.Difficulty.spawnCoeffs?.ToArray();
+        Override($$$"""
+            {"fw_wind_config": {"baseSpeed": {{{bad}}}, "gustMagnitude": 12},
+             "fw_difficulty_scaling": {"spawnCoeffs": [0.1, {{{bad}}}], "fleeMults": [2, 3]},
+             "fw_animal_behavior": {"DEER": {"minFleeTime": {{{bad}}}, "fearPerShot": 2}},
+             "fw_ammo_config": {"catalogStats": [{"caliber": "Infinity", "peakDamage": {{{bad}}}, "rangeYards": 90}]}}
+            """);
+        tuning.Initialize();
+        StepUntil(() => tuning.IsLoaded);
+
+        Assert.Equal(defaultSpeed, tuning.Wind.baseSpeed);
+        Assert.Equal(12, tuning.Wind.gustMagnitude);
+        Assert.True(Logged("[REMOTE_TUNING] non_finite_refused | key=fw_wind_config field=baseSpeed value=" + bad.Replace("\"", "")));
+        Assert.DoesNotContain("baseSpeed", tuning.GetRawJson("fw_wind_config"));
+
+        // a list with a bad element keeps its old value whole: dropping the element would shift the seasons
+        Assert.Equal(defaultCoeffs, tuning.Difficulty.spawnCoeffs);
+        Assert.Equal(new[] { 2f, 3f }, tuning.Difficulty.fleeMults);
+        Assert.Equal(7, tuning.GetDifficultyFloat("spawnCoeffs", 1, 7));
+
+        Assert.Equal(1, tuning.GetAnimalFloat("DEER", "minFleeTime", 1));
+        Assert.Equal(2, tuning.GetAnimalFloat("DEER", "fearPerShot", 0));
+        Assert.True(Logged("non_finite_refused | key=fw_animal_behavior field=DEER.minFleeTime"));
+
+        var stat = Assert.Single(tuning.Ammo.catalogStats);
+        Assert.Equal(("Infinity", 0f, 90f), (stat.caliber, stat.peakDamage, stat.rangeYards));
+        Assert.True(Logged("non_finite_refused | key=fw_ammo_config field=catalogStats[0].peakDamage"));
+        Assert.True(Logged("fetch_done | applied=39 failures=1 total=40"));
+    }
+
     [Fact]
     public void RawReadersGiveTheirFallbacks()
     {

@@ -35,7 +35,11 @@ public sealed class ServerEconomyAuthority : IEconomyAuthority
     public void RequestCredit(Currency currency, int amount, string? reason, Action<EconomyAnswer>? callback, string? itemId, string? speciesId)
     {
         var actionId = EconomyAuthorityClient.BuildActionId(reason, !string.IsNullOrEmpty(itemId) ? itemId : speciesId);
-        SendCredit(new PendingCredit { actionId = actionId, currency = currency, amount = amount, reason = reason ?? "", itemId = itemId ?? "", speciesId = speciesId ?? "" }, callback);
+        var credit = new PendingCredit { actionId = actionId, currency = currency, amount = amount, reason = reason ?? "", itemId = itemId ?? "", speciesId = speciesId ?? "" };
+        // the credit is in the queue file, with its action id, before it leaves: a crash while it is on its way
+        // leaves it to be sent again with the same id, which the server applies once
+        Journal(credit);
+        SendCredit(credit, callback);
     }
 
     public void RequestDebit(Currency currency, int amount, string? reason, Action<EconomyAnswer>? callback, string? itemId) =>
@@ -51,52 +55,123 @@ public sealed class ServerEconomyAuthority : IEconomyAuthority
         public string speciesId { get; set; } = "";
     }
 
+    /// <summary>The action ids of the queued credits on their way to the server now (one send at a time per id).</summary>
+    private sealed class InFlight
+    {
+        public readonly HashSet<string> ids = new(StringComparer.Ordinal);
+    }
+
+    private static HashSet<string> Sending => GameServices.Current.GetOrAdd<InFlight>().ids;
+
+    private static string QueueType(string actionId) => PendingCreditType + ":" + actionId;
+
+    /// <summary>
+    /// Sends a queued credit and ends its queue entry only on the server's answer: accepted or already applied
+    /// ends it, a refusal that a resend would get again ends it with a log line, and a failure to reach the
+    /// server keeps it for the next sign-in.
+    /// </summary>
     private static void SendCredit(PendingCredit credit, Action<EconomyAnswer>? callback)
     {
         if (!EconomyAuthorityClient.CanUseServerEconomy())
         {
-            Park(credit);
+            Waiting(credit);
             callback?.Invoke(new EconomyAnswer(false, false, false));
             return;
         }
+        var sending = Sending;
+        sending.Add(credit.actionId);
         EconomyAuthorityClient.RequestCreditWithId(credit.actionId, credit.currency, credit.amount, credit.reason, result =>
         {
-            // a failure to reach the server keeps the credit for later; the server's own answer (accepted or refused) ends it
-            if (CouldNotReachServer(result)) Park(credit);
+            sending.Remove(credit.actionId);
+            Settle(credit, result);
             callback?.Invoke(new EconomyAnswer(result.success, result.accepted, result.alreadyApplied));
         }, credit.itemId, credit.speciesId);
     }
 
-    private static bool CouldNotReachServer(FirebaseGrantResult result) => result.reason switch
+    private static void Settle(PendingCredit credit, FirebaseGrantResult result)
     {
-        "backend_unavailable" or "auth_failed" or "server_economy_unavailable" => true,
-        "call_failed" => FirebaseCallableErrorParser.FromTransportMessage(result.message) is FirebaseCallableError.NetworkUnavailable or FirebaseCallableError.RateLimited,
-        _ => false,
-    };
-
-    private static void Park(PendingCredit credit)
-    {
-        if (OfflineClientOperationQueue.Snapshot().Any(o => o.type == PendingCreditType + ":" + credit.actionId)) return;
-        OfflineClientOperationQueue.Enqueue(PendingCreditType + ":" + credit.actionId, JsonSerializer.Serialize(credit));
-        SentryLogger.Info("economy", "credit_waiting_for_server", SentryLogger.D("reason", credit.reason, "currency", credit.currency.ToString(),
-            "amount", credit.amount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        if (result.success && result.accepted)
+        {
+            OfflineClientOperationQueue.RemoveType(QueueType(credit.actionId));
+            return;
+        }
+        if (IsFinalRefusal(result))
+        {
+            OfflineClientOperationQueue.RemoveType(QueueType(credit.actionId));
+            SentryLogger.Warn("economy", "credit_refused_dropped", SentryLogger.D("actionId", credit.actionId, "reason", credit.reason,
+                "currency", credit.currency.ToString(), "amount", Num(credit.amount), "refusal", result.reason ?? "", "message", result.message ?? ""));
+            return;
+        }
+        Waiting(credit);
     }
 
-    /// <summary>Sends every credit that waited for the server again, each with its own action id.</summary>
+    /// <summary>Refusals a later resend could see turn into a yes; every other refusal of the server is final.</summary>
+    private static readonly HashSet<string> PassingRefusals = new(StringComparer.Ordinal)
+    {
+        "rate_limited", "resource_exhausted", "migration_locked", "grant_disabled", "server_busy", "unavailable", "internal",
+        "backend_unavailable", "auth_failed", "server_economy_unavailable",
+    };
+
+    /// <summary>
+    /// The server answered and said no for a reason that will not change (a bad amount, an unknown currency, a
+    /// missing id). A failure to reach the server, a failed call, a throttle or an answer that could not be read
+    /// is no answer of the server: the credit stays queued.
+    /// </summary>
+    private static bool IsFinalRefusal(FirebaseGrantResult result) =>
+        result is { success: true, accepted: false } && !PassingRefusals.Contains(result.reason ?? "");
+
+    /// <summary>Writes the credit into the queue file unless an entry of its action id is there already.</summary>
+    private static bool Journal(PendingCredit credit)
+    {
+        var type = QueueType(credit.actionId);
+        if (OfflineClientOperationQueue.Snapshot().Any(o => o.type == type)) return false;
+        OfflineClientOperationQueue.Enqueue(type, JsonSerializer.Serialize(credit));
+        return true;
+    }
+
+    private static void Waiting(PendingCredit credit)
+    {
+        Journal(credit);
+        SentryLogger.Info("economy", "credit_waiting_for_server", SentryLogger.D("reason", credit.reason, "currency", credit.currency.ToString(),
+            "amount", Num(credit.amount), "actionId", credit.actionId));
+    }
+
+    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Sends every credit that waited for the server again, each with the action id it was queued with, so a
+    /// credit the server applied just before a crash is answered "already applied" and not paid twice. An entry
+    /// leaves the queue only on the server's answer (see <see cref="SendCredit"/>); one whose payload cannot be
+    /// read is dropped with its text in the log. Answers how many credits were sent.
+    /// </summary>
     public static int ReplayPendingCredits()
     {
         if (!EconomyAuthorityClient.CanUseServerEconomy()) return 0;
-        var waiting = OfflineClientOperationQueue.Snapshot().Where(o => o.type.StartsWith(PendingCreditType + ":", StringComparison.Ordinal)).ToList();
+        var prefix = PendingCreditType + ":";
+        var waiting = OfflineClientOperationQueue.Snapshot().Where(o => o.type.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+        var sent = 0;
         foreach (var op in waiting)
         {
-            OfflineClientOperationQueue.RemoveType(op.type);
-            PendingCredit? credit;
-            try { credit = JsonSerializer.Deserialize<PendingCredit>(op.payloadJson); }
-            catch (JsonException) { credit = null; }
-            if (credit == null || credit.amount < 1) continue;
+            var credit = ReadCredit(op.payloadJson);
+            var idOfType = op.type[prefix.Length..];
+            if (credit != null && string.IsNullOrEmpty(credit.actionId)) credit.actionId = idOfType;
+            if (credit == null || credit.amount < 1 || string.IsNullOrEmpty(credit.actionId) || credit.actionId != idOfType)
+            {
+                OfflineClientOperationQueue.RemoveType(op.type);
+                SentryLogger.Warn("economy", "credit_unreadable_dropped", SentryLogger.D("type", op.type, "payload", op.payloadJson));
+                continue;
+            }
+            if (Sending.Contains(credit.actionId)) continue;
             SendCredit(credit, null);
+            sent++;
         }
-        return waiting.Count;
+        return sent;
+    }
+
+    private static PendingCredit? ReadCredit(string payloadJson)
+    {
+        try { return JsonSerializer.Deserialize<PendingCredit>(payloadJson); }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException) { return null; }
     }
 
     /// <summary>The credits waiting for the server now.</summary>

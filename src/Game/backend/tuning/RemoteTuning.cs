@@ -231,8 +231,12 @@ public sealed class RemoteTuning : Behaviour
     public bool ApplyKeyJson(string key, string json)
     {
         json = NormalizeLegacyShapes(key, json);
-        var result = false;
         var section = Snapshot.SectionFor(key);
+        // a value that is not a finite number is refused on its own: its field keeps what it had and the rest of
+        // the key's document still applies, to the typed section, the raw document and the hooks alike
+        json = TuningJson.WithoutNonFinite(json, section?.GetType(), (field, value) =>
+            SentryLogger.Warn(Category, "non_finite_refused", SentryLogger.D("key", key, "field", field, "value", value)));
+        var result = false;
         if (section != null)
         {
             try
@@ -352,13 +356,20 @@ public sealed class RemoteTuning : Behaviour
         if (node is not JsonValue v) return false;
         try
         {
-            if (v.TryGetValue<double>(out var d)) { value = (float)d; return true; }
-            if (v.TryGetValue<string>(out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) { value = f; return true; }
+            // a value that is not a finite float is no value: the caller's fallback stands
+            if (v.TryGetValue<double>(out var d)) { value = (float)d; return float.IsFinite(value) || Reset(out value); }
+            if (v.TryGetValue<string>(out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) { value = f; return float.IsFinite(value) || Reset(out value); }
         }
         catch (Exception)
         {
             // not a number
         }
+        return false;
+    }
+
+    private static bool Reset(out float value)
+    {
+        value = 0;
         return false;
     }
 

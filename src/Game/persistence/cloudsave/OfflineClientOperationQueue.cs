@@ -16,16 +16,23 @@ public static partial class OfflineClientOperationQueue
         public long queuedAtTicks { get; set; }
     }
 
+    public const string Category = "OFFLINE_QUEUE";
+
     // the loaded queue lives on the game root: a fresh root reads the file again
     private sealed class Loaded
     {
         public List<Operation>? operations;
         public string? loadedFrom;
+        /// <summary>An unreadable file could not be moved aside at load: no save may replace it before.</summary>
+        public bool setAsidePending;
     }
 
     private static Loaded State => GameServices.Current.GetOrAdd<Loaded>();
     private static List<Operation>? operations { get => State.operations; set => State.operations = value; }
     private static string? loadedFrom { get => State.loadedFrom; set => State.loadedFrom = value; }
+
+    /// <summary>The clock of the set-aside names (tests pin it to show two bad files in one second).</summary>
+    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
@@ -35,20 +42,114 @@ public static partial class OfflineClientOperationQueue
         {
             if (operations != null && loadedFrom == FilePath) return operations;
             loadedFrom = FilePath;
-            operations = new List<Operation>();
-            try
-            {
-                if (File.Exists(FilePath)) operations = JsonSerializer.Deserialize<List<Operation>>(File.ReadAllText(FilePath)) ?? new();
-            }
-            catch (Exception e) when (e is JsonException or IOException)
-            {
-                SentryLogger.Warn("offline_queue", "load_failed", SentryLogger.D("error", e.Message));
-                // keep the unreadable file aside instead of overwriting what it held
-                try { File.Move(FilePath, FilePath + ".corrupt", overwrite: true); } catch (IOException) { }
-            }
+            State.setAsidePending = false;
+            operations = Load(FilePath);
             return operations;
         }
     }
+
+    /// <summary>
+    /// Reads the queue file entry by entry. A file that does not parse is moved aside whole and the queue starts
+    /// empty; an entry that cannot be read (null, not an object, no text type) is left out, the file as it was is
+    /// kept aside as a copy and the readable entries are written back, so one bad entry never stops the others
+    /// from being replayed.
+    /// </summary>
+    private static List<Operation> Load(string path)
+    {
+        var ops = new List<Operation>();
+        if (!File.Exists(path)) return ops;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a file we cannot read now may be whole: it is not overwritten until it has been kept aside
+            State.setAsidePending = true;
+            SentryLogger.Error(Category, "load_read_failed", SentryLogger.D("err", e.GetType().Name, "msg", e.Message, "path", path));
+            return ops;
+        }
+        if (string.IsNullOrWhiteSpace(text)) return ops;
+
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e)
+        {
+            SetAside(path, "load_corrupt", SentryLogger.D("err", e.GetType().Name, "msg", e.Message, "len", Num(text.Length)));
+            return ops;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Array)
+            {
+                SetAside(path, "load_corrupt", SentryLogger.D("err", "JsonException", "msg", "the queue is not a list", "len", Num(text.Length)));
+                return ops;
+            }
+            var skipped = 0;
+            foreach (var entry in doc.RootElement.EnumerateArray())
+            {
+                if (TryRead(entry) is { } op) ops.Add(op);
+                else skipped++;
+            }
+            if (skipped == 0) return ops;
+            SetAside(path, "entries_unreadable", SentryLogger.D("skipped", Num(skipped), "kept", Num(ops.Count)));
+        }
+        // the readable entries go back to a clean file now, so the next start does not set the same file aside again
+        if (!State.setAsidePending) Write(path, ops);
+        return ops;
+    }
+
+    /// <summary>One queued operation, or none when the entry is not an object with a text type and text payload.</summary>
+    private static Operation? TryRead(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) return null;
+        if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String) return null;
+        var payload = entry.TryGetProperty("payloadJson", out var p) ? p : default;
+        if (payload.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.String)) return null;
+        long ticks = 0;
+        if (entry.TryGetProperty("queuedAtTicks", out var t) && !(t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out ticks))) return null;
+        return new Operation
+        {
+            type = type.GetString() ?? "",
+            payloadJson = payload.ValueKind == JsonValueKind.String ? payload.GetString() ?? "" : "",
+            queuedAtTicks = ticks,
+        };
+    }
+
+    /// <summary>
+    /// Moves the file to "offline_queue.json.unreadable-&lt;time&gt;", never over an earlier copy (a second bad
+    /// file in the same second gets "-2", "-3" and so on), and logs where it went.
+    /// </summary>
+    private static void SetAside(string path, string evt, OrderedDictionary<string, string?> data)
+    {
+        var stem = path + ".unreadable-" + UtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (var n = 1; n < 1000; n++)
+        {
+            var aside = n == 1 ? stem : stem + "-" + Num(n);
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                data["setAside"] = aside;
+                SentryLogger.Error(Category, evt, data);
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(path))
+            {
+                // taken between the check and the move: try the next name
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                State.setAsidePending = true;
+                data["setAsideFailed"] = e.Message;
+                SentryLogger.Error(Category, evt, data);
+                return;
+            }
+        }
+        State.setAsidePending = true;
+        data["setAsideFailed"] = "no free name";
+        SentryLogger.Error(Category, evt, data);
+    }
+
+    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static int Count => Ops.Count;
 
@@ -70,15 +171,36 @@ public static partial class OfflineClientOperationQueue
 
     private static void Save()
     {
+        var path = FilePath;
+        var ops = Ops;
+        if (State.setAsidePending)
+        {
+            // the unreadable file found at load is kept aside before anything replaces it
+            if (File.Exists(path)) SetAside(path, "set_aside_before_save", SentryLogger.D());
+            else State.setAsidePending = false;
+            if (State.setAsidePending) return;
+        }
+        Write(path, ops);
+    }
+
+    /// <summary>Writes a temporary file and renames it over the queue: a crash leaves the old file or the new one, never a torn one.</summary>
+    private static void Write(string path, List<Operation> ops)
+    {
+        var tmp = path + ".tmp";
         try
         {
-            var tmp = FilePath + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(Ops));
-            File.Move(tmp, FilePath, overwrite: true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(fs, ops);
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SentryLogger.Warn("offline_queue", "save_failed", SentryLogger.D("error", e.Message));
+            SentryLogger.Error(Category, "save_failed", SentryLogger.D("err", e.GetType().Name, "msg", e.Message, "path", path));
+            try { File.Delete(tmp); }
+            catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException) { SentryLogger.CaptureException(deleteError, Category); }
         }
     }
 }
