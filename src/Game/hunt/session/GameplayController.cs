@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed class GameplayController : Behaviour
+public sealed class GameplayController : Behaviour, IHuntModeSource
 {
     public static GameplayController? Instance { get; private set; }
 
@@ -56,6 +56,7 @@ public sealed class GameplayController : Behaviour
     public override void Awake()
     {
         Instance = this;
+        IHuntModeSource.Current = this;
         if (HuntHandover.FromMenu() || HuntHandover.RequestedMode() == GameplayMode.TurkeyHunt) gameplayMode = HuntHandover.RequestedMode();
     }
 
@@ -108,6 +109,8 @@ public sealed class GameplayController : Behaviour
         gameplayState = newState;
         OnGameplayStateChanged?.Invoke(newState);
     }
+
+    GameplayMode IHuntModeSource.CurrentMode => gameplayMode;
 
     public void ChangeGameplayMode(GameplayMode newMode)
     {
@@ -179,6 +182,7 @@ public sealed class GameplayController : Behaviour
     internal static void ResetStatics()
     {
         Instance = null;
+        IHuntModeSource.Current = null;
         currentSessionNumber = 0;
         SessionsPlayed = () => SaveManager.SessionsPlayed;
         SetSessionsPlayed = v => SaveManager.SessionsPlayed = v;

@@ -14,7 +14,7 @@ public abstract class LandTestBase : ProfileTestBase
     internal static void ResetWorldStatics()
     {
         WorldSeams.ResetStatics();
-        Fernwick.Game.Hunt.Session.HuntHandover.ResetStatics();
+        Fernwick.Game.Hunt.World.HuntHandover.ResetStatics();
         Fernwick.Game.Hunt.Session.GameplayController.ResetStatics();
         Fernwick.Game.Hunt.Session.PlayerSpawner.ResetStatics();
         Fernwick.Game.Hunt.Session.GameplayUI.ResetStatics();

@@ -1,5 +1,5 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -36,7 +36,7 @@ public sealed class HuntAudioManager : Behaviour
     public static HuntAudioManager? Instance { get; private set; }
 
     /// <summary>True in a turkey hunt (no wind sound, no reverb).</summary>
-    public static Func<bool> IsTurkeyHuntSession { get; set; } = () => GameplayController.IsTurkeyHunt;
+    public static Func<bool> IsTurkeyHuntSession { get; set; } = () => IHuntModeSource.Is(GameplayMode.TurkeyHunt);
 
     public AudioLoop? windSource;
     public string ambientClip = "";

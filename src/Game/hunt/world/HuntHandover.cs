@@ -2,7 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
 
-namespace Fernwick.Game.Hunt.Session;
+namespace Fernwick.Game.Hunt.World;
 
 /// <summary>
 /// What the hunt scene reads of the cross-scene game state and the profile, in one place so tests and tools
