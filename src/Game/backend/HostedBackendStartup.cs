@@ -38,11 +38,10 @@ public sealed class HostedBackendStartup : Behaviour
         return go.AddComponent<HostedBackendStartup>();
     }
 
-    /// <summary>The server-authority answers of the layers below: the currency module and the hunt reward rule.</summary>
+    /// <summary>The server-authority answers of the layers below: the currency module and the remote ammo stats.</summary>
     public static void InstallSeams()
     {
         ProfileAuthority.Current = ServerEconomyAuthority.Instance;
-        HuntSessionRewardTracker.HuntRewardsServerOwned = GrantAuthority.IsHuntSessionServerAuthority;
         AmmoCatalog.RemoteStats = RemoteAmmoStats;
         if (HostedBackend.Local is { } local)
             local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));

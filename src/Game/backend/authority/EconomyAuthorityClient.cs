@@ -175,10 +175,16 @@ public static class EconomyAuthorityClient
         onComplete?.Invoke(true);
     }
 
+    /// <summary>
+    /// Raised with each accepted grant result before its balances are written; the shops (above the backend) apply
+    /// its inventory changes.
+    /// </summary>
+    public static event Action<FirebaseGrantResult>? GrantResultAccepted;
+
     public static void ApplyGrantResult(FirebaseGrantResult? result)
     {
         if (result == null || !result.success || !result.accepted) return;
-        ShopPurchaseApplier.Apply(result);
+        GrantResultAccepted?.Invoke(result);
         if (result.alreadyApplied || !result.hasBalances) return;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {

@@ -33,7 +33,10 @@ public sealed class ShopCatalogFirestoreLoader : FirestoreConfigLoader
         Load();
     }
 
-    public static void NotifyShopPricesMayHaveChanged() => ShopsMenuController.Instance?.RefreshLiveShopPrices();
+    /// <summary>Raised when shop prices may have changed; the shop screen (above the backend) redraws its live prices.</summary>
+    public static event Action? ShopPricesMayHaveChanged;
+
+    public static void NotifyShopPricesMayHaveChanged() => ShopPricesMayHaveChanged?.Invoke();
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     private static void ResetStatics() => Instance = null;

@@ -17,6 +17,12 @@ namespace Fernwick.Game.Backend;
 /// </summary>
 public sealed class RemoteTuning : Behaviour
 {
+    /// <summary>A new career season catalog was published; the career applies it (it sits above the tuning).</summary>
+    public static event Action? CareerSeasonsPublished;
+
+    /// <summary>The career tuning changed; an open career screen redraws.</summary>
+    public static event Action? CareerConfigChanged;
+
     public const string Category = "REMOTE_TUNING";
     public const string DefaultsResourceName = "RemoteTuningDefaults";
     public const string EconomyLadderMember = "fw_animal_catalog_economy_ladder";
@@ -279,11 +285,11 @@ public sealed class RemoteTuning : Behaviour
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
                 {
-                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) CareerController.ApplyPublishedCatalog();
+                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) CareerSeasonsPublished?.Invoke();
                 });
                 break;
             case "fw_career_config":
-                Guarded("career_screen_refresh_failed", CareerController.RefreshOpenCareerScreen);
+                Guarded("career_screen_refresh_failed", () => CareerConfigChanged?.Invoke());
                 break;
             case "fw_horde_mode_config":
                 Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);

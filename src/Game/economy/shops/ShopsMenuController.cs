@@ -1,3 +1,6 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend;
+
 namespace Fernwick.Game.Economy.Shops;
 
 public partial class ShopsMenuController
@@ -8,4 +11,13 @@ public partial class ShopsMenuController
     public int PriceRefreshCount { get; private set; }
 
     public void RefreshLiveShopPrices() => PriceRefreshCount++;
+
+    private static void RefreshOpenShopPrices() => Instance?.RefreshLiveShopPrices();
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void ListenToShopCatalog()
+    {
+        ShopCatalogFirestoreLoader.ShopPricesMayHaveChanged -= RefreshOpenShopPrices;
+        ShopCatalogFirestoreLoader.ShopPricesMayHaveChanged += RefreshOpenShopPrices;
+    }
 }
