@@ -66,6 +66,7 @@ internal static class ShotFixtures
         AnimalController.EveryHitKills = null;
         AnimalController.BodyMortalityMultiplier = null;
         AnimalController.IsKillablePairing = null;
+        AnimalController.ShotRules = AnimalShotRules.Default;
         GameRandom.InitState(7);
     }
 

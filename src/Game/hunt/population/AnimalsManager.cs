@@ -11,7 +11,7 @@ public enum AnimalStartleKind { Scare = 0, Alert = 1 }
 /// The hunt's animals: who is alive, the kill hub and the gunshot and impact scares. The spawning routines
 /// and pools come with the population work; bodies register themselves here when they are enabled.
 /// </summary>
-public sealed class AnimalsManager : Behaviour
+public sealed class AnimalsManager : Behaviour, IAnimalRegistry
 {
     public static AnimalsManager? Instance { get; private set; }
 
@@ -44,11 +44,13 @@ public sealed class AnimalsManager : Behaviour
             return;
         }
         Instance = this;
+        IAnimalRegistry.Current = this;
     }
 
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (IAnimalRegistry.Current == this) IAnimalRegistry.Current = null;
     }
 
     public void Register(AnimalController a)
@@ -81,6 +83,10 @@ public sealed class AnimalsManager : Behaviour
             if (Alive(a) && a.MyGuid == guid && !a.IsDead) return a;
         return null;
     }
+
+    IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => FindAlive(guid);
+
+    (float Min, float Max) IAnimalRegistry.BloodMarkAppearDelay => (minBloodMarkAppearDelay, maxBloodMarkAppearDelay);
 
     /// <summary>Any animal with that guid, living or dead.</summary>
     public static AnimalController? FindAny(int guid)

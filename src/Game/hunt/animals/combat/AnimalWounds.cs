@@ -1,7 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Animals;
 
@@ -20,6 +18,9 @@ public sealed partial class AnimalController
     /// <summary>Whether the hunter crouches (kill records note it).</summary>
     public static Func<bool>? HunterCrouching { get; set; }
 
+    /// <summary>The guns and rounds as the wounds see them (installed by the player's shooting).</summary>
+    public static IAnimalShotRules? ShotRules { get; set; }
+
     /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>
     public void BleedingStep(float dt)
     {
@@ -37,8 +38,8 @@ public sealed partial class AnimalController
         killInfoOutput = null;
         if (IsDead) return;
         if (state != AnimalState.RunningAway) activityTier = 1;
-        var weaponInfo = WeaponInfos.Get(hitInfo.weaponInfoName);
-        if (weaponInfo == null) return;
+        var rules = ShotRules;
+        if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
         if (firstHitTime < 0)
         {
             firstHitTime = Time.time;
@@ -56,8 +57,8 @@ public sealed partial class AnimalController
         if (byLocalPlayer)
         {
             // the bleed trait belongs to the round that hit, so it is looked up for the firing gun's caliber
-            var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo.ammoCaliber);
-            if (mods.valid && mods.bleedMultiplier > 0) t = bleedingTime * mods.bleedMultiplier;
+            var bleedMultiplier = rules?.BleedMultiplierForCurrentShot(rules.CaliberOf(hitInfo.weaponInfoName)) ?? 0;
+            if (bleedMultiplier > 0) t = bleedingTime * bleedMultiplier;
         }
         bleedingElapsedTime = t * variantBleedResistMult;
 
@@ -78,7 +79,7 @@ public sealed partial class AnimalController
         }
 
         if (anyShotIsFatal) health = 0;
-        if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) health = 0;
+        if (byLocalPlayer && ShotRules?.LocalPlayerRoundKillsInstantly() == true) health = 0;
         if (EveryHitKills?.Invoke() == true) health = 0;
 
         if (health > 0)
@@ -111,7 +112,7 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
         killInfoOutput = killInfo;
         localKillRegistered = true;
-        AnimalsManager.Instance?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
     }
 
     private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
@@ -152,16 +153,16 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
         diedFromLocalPlayer = true;
         localKillRegistered = true;
-        AnimalsManager.Instance?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
     }
 
     /// <summary>Would this shot kill? A prediction only; nothing changes.</summary>
-    public bool WouldDieFromIncomingShot(float incomingDamage, WeaponInfo? weaponInfo, bool byLocalPlayer, int totalHitCountAfterThisShot)
+    public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot)
     {
         if (IsDead) return false;
         if (anyShotIsFatal || EveryHitKills?.Invoke() == true) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
-        if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) r = 0;
+        if (byLocalPlayer && ShotRules?.LocalPlayerRoundKillsInstantly() == true) r = 0;
         return r <= 0;
     }
 
@@ -178,8 +179,8 @@ public sealed partial class AnimalController
         if (Time.time - lastBloodMarkPlacedTime < 2 && myLeftBloodMarks.Count > 0) return;
         lastBloodMarkPlacedTime = Time.time;
         myLeftBloodMarks.Add(transform.position);
-        var mgr = AnimalsManager.Instance;
-        nextBloodMarkPlaceTime = Time.time + (mgr == null ? 2 : GameRandom.Range(mgr.minBloodMarkAppearDelay, mgr.maxBloodMarkAppearDelay));
+        var registry = IAnimalRegistry.Current;
+        nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
         BloodMarkPlaced?.Invoke(this, transform.position);
     }
 

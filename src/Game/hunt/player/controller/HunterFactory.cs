@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Weapons;
 
@@ -45,6 +46,7 @@ public static class HunterFactory
         fps.xRot = fps.xRotTarget = yawDegrees;
         AnimalController.HunterPosition = () => EngineObject.Alive(root) ? root.transform.position : null;
         AnimalController.HunterCrouching = () => EngineObject.Alive(fps) && fps.crouch;
+        AnimalController.ShotRules ??= AnimalShotRules.Default;
         Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
         return hub;
     }
