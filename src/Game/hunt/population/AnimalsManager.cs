@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -103,12 +103,12 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
         var animal = FindAny(killInfo.animalGuid);
         if (byLocalPlayer && !localKills.Add(killInfo.animalGuid))
         {
-            HuntLog.Warn("COMBAT", "duplicate_kill_blocked", "guid", killInfo.animalGuid.ToString());
+            SentryLogger.Warn("COMBAT", "duplicate_kill_blocked", SentryLogger.D("guid", killInfo.animalGuid.ToString()));
             return;
         }
-        HuntLog.Info("COMBAT", "animal_killed_confirmed", "guid", killInfo.animalGuid.ToString(), "species", killInfo.animalInfoGuid,
+        SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(), "species", killInfo.animalInfoGuid,
             "weapon", killInfo.weaponInfoName, "distance", killInfo.shootDistance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
-            "shots", killInfo.totalShots.ToString(), "price", killInfo.sellPrice.ToString(), "byLocalPlayer", byLocalPlayer ? "true" : "false");
+            "shots", killInfo.totalShots.ToString(), "price", killInfo.sellPrice.ToString(), "byLocalPlayer", byLocalPlayer ? "true" : "false"));
         Log.Info("kill record " + killInfo.Seriailize());
         confirmedKills.Add(killInfo);
         if (animal != null && !animal.IsDead) animal.Die();
