@@ -5,18 +5,31 @@ namespace Fernwick.Architecture.Tests;
 
 /// <summary>
 /// The layout folders of the game form one direction: a folder may use the folders below it and never the ones above.
-/// The order the code follows, lowest first:
+/// The order the code follows, lowest first; a folder uses only folders on the lines above its own, and folders on
+/// one line do not use each other:
 /// <code>
 /// foundation
-///   &lt;- analytics &lt;- backend &lt;- persistence/korvane &lt;- persistence/cloudsave
-///   &lt;- weapons &lt;- hunt/player &lt;- hunt/animals &lt;- hunt/population
-///   &lt;- hunt/world &lt;- hunt/contracts &lt;- hunt/session &lt;- hunt/companion &lt;- hunt/modes
-///   &lt;- multiplayer &lt;- economy/* &lt;- meta/* &lt;- menu/locker &lt;- menu/shell &lt;- devtools
+/// weapons, analytics, devtools, economy/purchases, menu/locker, menu/shell, meta/farms, meta/hunterlog, persistence/cloudsave
+/// hunt/animals, persistence/korvane
+/// hunt/population
+/// hunt/player
+/// hunt/modes, multiplayer
+/// backend
+/// economy/shops, hunt/contracts, hunt/world, meta/career
+/// hunt/session
 /// </code>
-/// Only the edges the code has are required to follow it; folders with no path between them are unordered. Where a
-/// lower folder must reach a higher one at run time (a kill reaching contracts, a shot reaching the locker), it does
-/// so through an event or a small interface it declares and the higher folder implements and registers. The root
-/// namespace <c>Fernwick.Game</c> is the composition root: it wires everything and belongs to no folder.
+/// The weapon vocabulary (the gun record, weapon type, ammo level and caliber) is the floor of the hunt; the animals'
+/// bodies and wounds stand on it; the population manages the bodies; the player's shooting resolves against both. The
+/// backend's tuning and catalogs write into the hunt's stores, so it sits above the hunt core and below the features
+/// that read server state (shops, contracts, career, the world and the session). Where a lower folder must reach a
+/// higher one at run time it does so through an event or a small interface it declares and the higher folder
+/// implements and installs: <c>IHuntModeSource.Current</c> (the world asks the session's mode),
+/// <c>IAnimalRegistry.Current</c> (bodies and hit records reach the animals manager),
+/// <c>AnimalController.ShotRules</c> (wounds ask the guns and rounds), <c>EconomyAuthorityClient.GrantResultAccepted</c>
+/// (the shops apply a grant's inventory), <c>ShopCatalogFirestoreLoader.ShopPricesMayHaveChanged</c> (the shop screen
+/// redraws) and <c>RemoteTuning.CareerSeasonsPublished</c> / <c>RemoteTuning.CareerConfigChanged</c> (the career
+/// reloads). Only the edges the code has are bound by this order; as folders grow, a new edge may only point down.
+/// The root namespace <c>Fernwick.Game</c> is the composition root: it wires everything and belongs to no folder.
 /// </summary>
 public class FolderCycleTests
 {
