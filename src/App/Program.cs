@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game;
+using Fernwick.Server;
 
 namespace Fernwick.App;
 
@@ -18,7 +19,9 @@ public static class Program
             Log.Error("[App] unhandled exception: " + (e.ExceptionObject as Exception)?.ToString());
         try
         {
-            return EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly);
+            // the in-process backend opens during the game's boot: its server side must be waiting for it
+            GameServer.Install();
+            return EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly);
         }
         catch (Exception e)
         {

@@ -10,7 +10,8 @@ public enum AudioDataLoadState
 
 /// <summary>
 /// Sound data: float PCM samples in -1..1, channels interleaved, at a sample rate. Clips are made in code
-/// (<see cref="Create"/> with <see cref="SetData"/>, or the generators below); none is read from files.
+/// (<see cref="Create"/> with <see cref="SetData"/>, or the generators below, from which the game builds its own
+/// sounds); none is read from files.
 /// </summary>
 public sealed class AudioClip
 {
@@ -96,7 +97,12 @@ public sealed class AudioClip
 
     public const int DefaultRate = 44100;
 
-    private static AudioClip Generate(string name, float seconds, int rate, Func<int, float, float> sample)
+    /// <summary>
+    /// A mono clip of the given length whose samples come from a function of the sample index and its time
+    /// in seconds, called once per sample in order (so a function may carry state, such as a filter, from one
+    /// sample to the next).
+    /// </summary>
+    public static AudioClip Generate(string name, float seconds, int rate, Func<int, float, float> sample)
     {
         var n = Math.Max(1, (int)(Math.Max(0, seconds) * rate));
         var clip = Create(name, n, 1, rate);
@@ -106,8 +112,8 @@ public sealed class AudioClip
         return clip;
     }
 
-    /// <summary>Short fades at both ends keep a cut-off wave from clicking.</summary>
-    private static float Edges(float t, float length, float fade = 0.005f) =>
+    /// <summary>The gain (0..1) at time t of short fades at both ends of a sound, which keep a cut-off wave from clicking.</summary>
+    public static float Edges(float t, float length, float fade = 0.005f) =>
         MathF.Min(1f, MathF.Min(t / fade, (length - t) / fade));
 
     /// <summary>A sine tone.</summary>
@@ -120,40 +126,6 @@ public sealed class AudioClip
         var rng = new Random(seed);
         return Generate("Noise", seconds, rate, (_, t) =>
             (float)(rng.NextDouble() * 2 - 1) * volume * MathF.Exp(-5f * t / MathF.Max(seconds, 1e-3f)) * Edges(t, seconds, 0.002f));
-    }
-
-    /// <summary>A gunshot-like crack: a sharp noise transient over a low thump, with a fading tail.</summary>
-    public static AudioClip Gunshot(int seed = 7, float seconds = 0.6f, int rate = DefaultRate)
-    {
-        var rng = new Random(seed);
-        var low = 0f;
-        return Generate("Gunshot", seconds, rate, (_, t) =>
-        {
-            var noise = (float)(rng.NextDouble() * 2 - 1);
-            // a one-pole low-pass of the noise gives the rumbling tail
-            low += (noise - low) * 0.08f;
-            var crack = noise * MathF.Exp(-t * 60f);
-            var thump = MathF.Sin(2 * MathF.PI * 70f * t) * MathF.Exp(-t * 18f);
-            var tail = low * 2.2f * MathF.Exp(-t * 6f);
-            return Math.Clamp((crack * 0.9f + thump * 0.6f + tail * 0.5f) * Edges(t, seconds, 0.0005f), -1f, 1f);
-        });
-    }
-
-    /// <summary>One footstep: a soft low thud with a little gritty noise; the seed varies it.</summary>
-    public static AudioClip Footstep(int seed = 3, float volume = 0.5f, int rate = DefaultRate)
-    {
-        var rng = new Random(seed);
-        var pitch = 80f + (float)rng.NextDouble() * 40f;
-        var low = 0f;
-        const float seconds = 0.18f;
-        return Generate("Footstep", seconds, rate, (_, t) =>
-        {
-            var noise = (float)(rng.NextDouble() * 2 - 1);
-            low += (noise - low) * 0.25f;
-            var thud = MathF.Sin(2 * MathF.PI * pitch * t) * MathF.Exp(-t * 35f);
-            var grit = low * MathF.Exp(-t * 22f);
-            return (thud * 0.7f + grit * 0.6f) * volume * Edges(t, seconds, 0.002f);
-        });
     }
 
     /// <summary>Silence of a given length (placeholders, timing).</summary>

@@ -4,7 +4,7 @@ namespace Fernwick.Engine;
 
 /// <summary>
 /// Meshes drawn for one frame without a game object: each call queues a mesh that every camera whose culling
-/// mask has the layer draws this frame (terrain chunks, scattered trees and rocks). Call it every frame from
+/// mask has the layer draws this frame (terrain chunks, scattered props). Call it every frame from
 /// Update or LateUpdate. Headless runs drop the queue unseen.
 /// </summary>
 public static class Graphics

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// A picture a camera draws into instead of the screen (scopes, previews, kill views), shown by the 2D
+/// A picture a camera draws into instead of the screen (magnified views, previews, replays), shown by the 2D
 /// drawing with <see cref="RenderTextureDrawing.DrawRenderTexture"/>. The GPU copy exists only with a window;
 /// headless, the texture keeps its size (camera maths use it) and draws nothing.
 /// </summary>

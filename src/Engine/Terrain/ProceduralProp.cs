@@ -2,24 +2,23 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-/// <summary>The simple shapes scenery is drawn with until modelled meshes exist.</summary>
-public enum PropShape
+/// <summary>
+/// The triangles of one kind of scenery, built in the prop's local units and placed by its transform. The
+/// game supplies its own shapes; the engine only has the plain ones in <see cref="PropShapes"/>.
+/// </summary>
+public interface IPropShape
 {
-    ConiferTree = 0,
-    BroadleafTree = 1,
-    Rock = 2,
-    Log = 3,
-    Bush = 4,
-    Mountain = 5,
-    /// <summary>A flat vertical strip along local X (horizon planes).</summary>
-    Strip = 6,
-    Box = 7,
-    DeadTree = 8,
+    /// <summary>
+    /// Adds the shape's triangles through the builder. With <paramref name="coarse"/> this is the version drawn
+    /// far away, which should be much simpler, or nothing at all.
+    /// </summary>
+    void Build(PropBuilder builder, bool coarse);
 }
 
 /// <summary>
 /// Marks an object as scenery drawn in batches with the terrain: a shape, its colours and its size in the
 /// object's local units (scaled by the transform). Batches are rebuilt when props come, go or are marked.
+/// Props are culled and batched by cells, and drawn with their coarse shape beyond a distance.
 /// </summary>
 public sealed class ProceduralProp : Behaviour
 {
@@ -30,12 +29,12 @@ public sealed class ProceduralProp : Behaviour
 
     public static IReadOnlyList<ProceduralProp> All => Live;
 
-    public PropShape shape = PropShape.Box;
+    public IPropShape shape = PropShapes.Box;
     public Color color = new(0.3f, 0.5f, 0.25f);
     public Color secondaryColor = new(0.35f, 0.25f, 0.15f);
     /// <summary>Width, height and depth of the shape before the transform's scale.</summary>
     public Vector3 size = Vector3.One;
-    /// <summary>Tint multiplied over <see cref="color"/> (trees are varied by it).</summary>
+    /// <summary>Tint multiplied over <see cref="color"/> (to vary props of one kind).</summary>
     public Color tint = Color.white;
 
     public void ApplyColor(Color c)

@@ -10,7 +10,7 @@ public sealed class TerrainLayer
     /// <summary>How strongly the layer's colour varies over the ground (0 plain, 1 strong).</summary>
     public float variation = 0.15f;
     public float tileSize = 8f;
-    /// <summary>Footstep sound class of the ground (0 soft .. 7 loud), read by the game's audio.</summary>
+    /// <summary>A sound class of the ground (0 soft .. 7 loud) for the game to read.</summary>
     public int surface;
 
     public override string ToString() => name;

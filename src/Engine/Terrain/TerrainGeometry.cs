@@ -90,7 +90,7 @@ public sealed class GeometryBuffer
     }
 }
 
-/// <summary>Builds the triangles of terrain chunks and of scenery shapes. Pure; the renderer uploads the result.</summary>
+/// <summary>Builds the triangles of terrain chunks and of scenery props. Pure; the renderer uploads the result.</summary>
 public static class TerrainGeometry
 {
     /// <summary>Samples per chunk side (cells + 1) at full detail.</summary>
@@ -176,136 +176,10 @@ public static class TerrainGeometry
 
     private static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
-    /// <summary>Adds the triangles of one prop, placed by its transform.</summary>
+    /// <summary>Adds the triangles of one prop, placed by its transform: its shape's near or far version.</summary>
     public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light, bool coarse = false)
     {
-        var m = prop.transform.localToWorldMatrix;
-        var main = Mul(prop.color, prop.tint);
-        var second = prop.secondaryColor;
-        var s = prop.size;
-        Vector3 P(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), m);
-        if (coarse)
-        {
-            // far away: one simple solid per prop, a tenth of the triangles
-            switch (prop.shape)
-            {
-                case PropShape.ConiferTree:
-                    Cone(buf, P, 0, s.Y, s.X * 0.45f, 4, main, light);
-                    return;
-                case PropShape.BroadleafTree:
-                    Cone(buf, P, s.Y * 0.35f, s.Y, s.X * 0.5f, 4, main, light);
-                    Cone(buf, P, s.Y * 0.65f, s.Y * 0.3f, s.X * 0.5f, 4, main, light);
-                    return;
-                case PropShape.Bush:
-                case PropShape.Rock:
-                    Cone(buf, P, 0, s.Y, s.X * 0.5f, 3, main, light);
-                    return;
-                case PropShape.Log:
-                case PropShape.DeadTree:
-                    return;
-            }
-        }
-        switch (prop.shape)
-        {
-            case PropShape.ConiferTree:
-                Prism(buf, P, 0, s.Y * 0.25f, s.X * 0.08f, s.X * 0.08f, 5, second, light);
-                Cone(buf, P, s.Y * 0.15f, s.Y * 0.7f, s.X * 0.5f, 7, main, light);
-                Cone(buf, P, s.Y * 0.45f, s.Y, s.X * 0.36f, 7, main, light);
-                break;
-            case PropShape.BroadleafTree:
-                Prism(buf, P, 0, s.Y * 0.45f, s.X * 0.09f, s.X * 0.07f, 5, second, light);
-                Blob(buf, P, new Vector3(0, s.Y * 0.68f, 0), new Vector3(s.X * 0.5f, s.Y * 0.32f, s.Z * 0.5f), main, light);
-                break;
-            case PropShape.DeadTree:
-                Prism(buf, P, 0, s.Y, s.X * 0.08f, s.X * 0.03f, 5, main, light);
-                break;
-            case PropShape.Bush:
-                Blob(buf, P, new Vector3(0, s.Y * 0.5f, 0), new Vector3(s.X * 0.5f, s.Y * 0.5f, s.Z * 0.5f), main, light);
-                break;
-            case PropShape.Rock:
-                Blob(buf, P, new Vector3(0, s.Y * 0.3f, 0), new Vector3(s.X * 0.5f, s.Y * 0.6f, s.Z * 0.5f), main, light);
-                break;
-            case PropShape.Mountain:
-                Cone(buf, P, -s.Y * 0.05f, s.Y, s.X * 0.5f, 9, main, light);
-                break;
-            case PropShape.Log:
-                Box(buf, P, new Vector3(s.X * 0.5f, s.Y * 0.5f, s.Z * 0.5f), new Vector3(0, s.Y * 0.5f, 0), main, light);
-                break;
-            case PropShape.Strip:
-                {
-                    var a = P(-s.X * 0.5f, 0, 0); var b = P(s.X * 0.5f, 0, 0);
-                    var c = P(s.X * 0.5f, s.Y, 0); var d = P(-s.X * 0.5f, s.Y, 0);
-                    buf.Quad(a, b, c, d, main, light);
-                    buf.Quad(b, a, d, c, main, light);
-                    break;
-                }
-            default:
-                Box(buf, P, s * 0.5f, new Vector3(0, s.Y * 0.5f, 0), main, light);
-                break;
-        }
-    }
-
-    private static void Cone(GeometryBuffer buf, Func<float, float, float, Vector3> P, float y0, float y1, float radius, int sides, Color c, SceneLighting light)
-    {
-        var tip = P(0, y1, 0);
-        var axis = P(0, y0 + (y1 - y0) * 0.3f, 0);
-        for (var i = 0; i < sides; i++)
-        {
-            var a0 = i * MathF.Tau / sides;
-            var a1 = (i + 1) * MathF.Tau / sides;
-            var p0 = P(MathF.Sin(a0) * radius, y0, MathF.Cos(a0) * radius);
-            var p1 = P(MathF.Sin(a1) * radius, y0, MathF.Cos(a1) * radius);
-            buf.Triangle(p0, p1, tip, c, light, axis);
-        }
-    }
-
-    private static void Prism(GeometryBuffer buf, Func<float, float, float, Vector3> P, float y0, float y1, float r0, float r1, int sides, Color c, SceneLighting light)
-    {
-        var axis = P(0, (y0 + y1) * 0.5f, 0);
-        for (var i = 0; i < sides; i++)
-        {
-            var a0 = i * MathF.Tau / sides;
-            var a1 = (i + 1) * MathF.Tau / sides;
-            buf.Quad(P(MathF.Sin(a0) * r0, y0, MathF.Cos(a0) * r0), P(MathF.Sin(a1) * r0, y0, MathF.Cos(a1) * r0),
-                P(MathF.Sin(a1) * r1, y1, MathF.Cos(a1) * r1), P(MathF.Sin(a0) * r1, y1, MathF.Cos(a0) * r1), c, light, axis);
-        }
-    }
-
-    /// <summary>An octahedron-like lump: two rings of six points between a bottom and a top.</summary>
-    private static void Blob(GeometryBuffer buf, Func<float, float, float, Vector3> P, Vector3 centre, Vector3 radius, Color c, SceneLighting light)
-    {
-        const int n = 6;
-        var mid = P(centre.X, centre.Y, centre.Z);
-        var top = P(centre.X, centre.Y + radius.Y, centre.Z);
-        var bottom = P(centre.X, centre.Y - radius.Y, centre.Z);
-        var upper = new Vector3[n];
-        var lower = new Vector3[n];
-        for (var i = 0; i < n; i++)
-        {
-            var a = i * MathF.Tau / n;
-            var b = a + MathF.PI / n;
-            upper[i] = P(centre.X + MathF.Sin(a) * radius.X * 0.85f, centre.Y + radius.Y * 0.35f, centre.Z + MathF.Cos(a) * radius.Z * 0.85f);
-            lower[i] = P(centre.X + MathF.Sin(b) * radius.X, centre.Y - radius.Y * 0.3f, centre.Z + MathF.Cos(b) * radius.Z);
-        }
-        for (var i = 0; i < n; i++)
-        {
-            var j = (i + 1) % n;
-            buf.Triangle(upper[i], upper[j], top, c, light, mid);
-            buf.Triangle(upper[i], lower[i], upper[j], c, light, mid);
-            buf.Triangle(upper[j], lower[i], lower[j], c, light, mid);
-            buf.Triangle(lower[j], lower[i], bottom, c, light, mid);
-        }
-    }
-
-    private static void Box(GeometryBuffer buf, Func<float, float, float, Vector3> P, Vector3 h, Vector3 c0, Color c, SceneLighting light)
-    {
-        Vector3 V(int x, int y, int z) => P(c0.X + x * h.X, c0.Y + y * h.Y, c0.Z + z * h.Z);
-        var mid = P(c0.X, c0.Y, c0.Z);
-        buf.Quad(V(-1, -1, 1), V(1, -1, 1), V(1, 1, 1), V(-1, 1, 1), c, light, mid);
-        buf.Quad(V(1, -1, -1), V(-1, -1, -1), V(-1, 1, -1), V(1, 1, -1), c, light, mid);
-        buf.Quad(V(1, -1, 1), V(1, -1, -1), V(1, 1, -1), V(1, 1, 1), c, light, mid);
-        buf.Quad(V(-1, -1, -1), V(-1, -1, 1), V(-1, 1, 1), V(-1, 1, -1), c, light, mid);
-        buf.Quad(V(-1, 1, 1), V(1, 1, 1), V(1, 1, -1), V(-1, 1, -1), c, light, mid);
-        buf.Quad(V(-1, -1, -1), V(1, -1, -1), V(1, -1, 1), V(-1, -1, 1), c, light, mid);
+        var builder = new PropBuilder(buf, light, prop.transform.localToWorldMatrix, prop.size, Mul(prop.color, prop.tint), prop.secondaryColor);
+        (prop.shape ?? PropShapes.Box).Build(builder, coarse);
     }
 }

@@ -236,7 +236,7 @@ public static class TerrainRenderer
         propVersion = ProceduralProp.Version;
     }
 
-    /// <summary>Trees hide while their terrain is told not to draw trees and foliage.</summary>
+    /// <summary>Props inside a terrain hide while it is told not to draw trees and foliage.</summary>
     private static bool Visible(ProceduralProp p)
     {
         var terrain = p.GetComponentInParent<Terrain>();

@@ -45,19 +45,34 @@ public static class GameContentPaths
 }
 
 /// <summary>
-/// Engine assets by address through one cache: each address loads once and stays until released. Loads never
-/// throw: a failure is one error line and a none result.
+/// The game's one way to its assets, over the engine's addressable registry: assets by address through one
+/// cache (each address loads once and stays until released), assets named by references, and the authored
+/// resources code registers by path. Loads never throw: a failure is one error line and a none result.
 /// </summary>
 public static class GameAssetLoader
 {
     public readonly record struct CachedAsset(object Asset, IAssetHandle Handle);
 
-    private static bool _initialized;
-    private static readonly Dictionary<string, CachedAsset> _cache = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> _unresolvableGuids = new(StringComparer.Ordinal);
+    // the cache and the state of initialisation live on the game root: a fresh root starts uninitialised
+    private sealed class LoaderState
+    {
+        public bool initialized;
+        public readonly Dictionary<string, CachedAsset> cache = new(StringComparer.Ordinal);
+        public readonly HashSet<string> unresolvableGuids = new(StringComparer.Ordinal);
+    }
 
-    /// <summary>The asset system in use: the engine's addressable assets unless another is set.</summary>
-    public static IAddressableAssets Assets { get; set; } = new EngineAddressables();
+    private static readonly EngineAddressables EngineAssets = new();
+
+    private static LoaderState State => GameServices.Current.GetOrAdd<LoaderState>();
+    private static bool _initialized { get => State.initialized; set => State.initialized = value; }
+    private static Dictionary<string, CachedAsset> _cache => State.cache;
+    private static HashSet<string> _unresolvableGuids => State.unresolvableGuids;
+
+    /// <summary>The asset system registered on the game root: the engine's addressable assets unless another is.</summary>
+    public static IAddressableAssets Assets => GameServices.Current.Find<IAddressableAssets>() ?? EngineAssets;
+
+    /// <summary>The engine's addressable assets, the asset system of a normal run.</summary>
+    public static IAddressableAssets EngineAddressableAssets => EngineAssets;
 
     public static bool IsInitialized => _initialized;
 
@@ -162,34 +177,75 @@ public static class GameAssetLoader
         return true;
     }
 
-    public static ObjectTemplate? LoadReferencedObject(AssetReference? reference)
+    public static ObjectTemplate? LoadReferencedObject(AssetReference? reference) => LoadReferenced<ObjectTemplate>(reference);
+
+    /// <summary>
+    /// The asset a reference names, loaded at once (or the one a finished load of the reference holds). A
+    /// reference that failed once is remembered and not tried again, so its error line is written once.
+    /// </summary>
+    public static T? LoadReferenced<T>(AssetReference? reference) where T : class
     {
         if (reference == null || string.IsNullOrWhiteSpace(reference.RuntimeKey)) return null;
         if (_unresolvableGuids.Contains(reference.RuntimeKey)) return null;
         if (reference.OperationHandle is { } existing)
         {
-            if (existing.isDone && reference.Asset != null) return reference.Asset as ObjectTemplate;
+            if (existing.isDone && reference.Asset != null) return reference.Asset as T;
             reference.ReleaseAsset();
         }
         // the blocking load holds the asset for the reference, outside the address cache
-        if (reference.RuntimeKeyIsValid() && AddressableAssets.TryLoad<ObjectTemplate>(reference.RuntimeKey, out var template, out _)) return template;
+        if (reference.RuntimeKeyIsValid() && AddressableAssets.TryLoad<T>(reference.RuntimeKey, out var asset, out _)) return asset;
         reference.ReleaseAsset();
         _unresolvableGuids.Add(reference.RuntimeKey);
         Log.Error("[GameAssetLoader] Failed to load AssetReference '" + reference.RuntimeKey + "'");
         return null;
     }
 
+    /// <summary>Forgets which references failed, so they are tried again (a fresh root forgets them too).</summary>
+    internal static void ForgetFailedReferences() => _unresolvableGuids.Clear();
+
+    // ---- the game's authored resources by path: code registers what an asset folder would hold (object
+    // templates, price books, definitions, world templates) in the engine's addressable registry
+
+    public static void Register(string path, Func<object?> create) => AddressableAssets.Register<object>(path, () => create()!);
+
+    public static bool Exists(string path) => AddressableAssets.Exists(path);
+
+    public static void Unregister(string path) => AddressableAssets.Unregister(path);
+
+    /// <summary>
+    /// The resource at the path, made once and kept by the registry; none, without an error line, when nothing
+    /// is registered there, and none with one when it fails to build.
+    /// </summary>
+    public static object? Load(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !AddressableAssets.Exists(path)) return null;
+        if (AddressableAssets.TryLoad<object>(path, out var asset, out var error)) return asset;
+        Log.Error($"[GameResources] '{path}' could not be loaded: {error}");
+        return null;
+    }
+
+    /// <summary>An asynchronous load of a resource that completes on a later frame; none when the path holds nothing.</summary>
+    public static AsyncOperation<object?> LoadAsync(string path)
+    {
+        var result = new AsyncOperation<object?>();
+        if (string.IsNullOrEmpty(path) || !AddressableAssets.Exists(path))
+        {
+            Coroutines.StartDetached(CompleteLater(result));
+            return result;
+        }
+        var op = AddressableAssets.LoadAssetAsync<object>(path);
+        op.Completed += _ => result.Complete(op.Succeeded ? op.Result : null);
+        return result;
+    }
+
+    private static IEnumerator CompleteLater(AsyncOperation<object?> op)
+    {
+        yield return null;
+        op.Complete(null);
+    }
+
     private static void LoadFailed(string what, string address, Type type, Exception? e) =>
         Log.Error("[GameAssetLoader] " + what + " '" + address + "' as " + type.Name + (e != null ? ": " + e.Message : ""));
-
-    /// <summary>Forgets the cache and the state of initialisation (a fresh run in one process, tests).</summary>
-    internal static void ResetForTests(IAddressableAssets? assets = null)
-    {
-        _initialized = false;
-        _cache.Clear();
-        _unresolvableGuids.Clear();
-        Assets = assets ?? new EngineAddressables();
-    }
 
     /// <summary>The engine's addressable assets.</summary>
     private sealed class EngineAddressables : IAddressableAssets

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Population;
@@ -120,7 +121,7 @@ public static class ShotEventReceiver
         }
         if (!PeerShotGuard.TryAccept(senderActor, shot, roster, out var reason))
         {
-            HuntLog.Warn("NET", "peer_shot_rejected", "sender", senderActor.ToString(), "reason", reason);
+            SentryLogger.Warn("NET", "peer_shot_rejected", SentryLogger.D("sender", senderActor.ToString(), "reason", reason));
             return false;
         }
         ShotProcessor.ProcessShot(shot, roster.Find(senderActor), false);

@@ -12,8 +12,13 @@ public static class HostedBackend
     private static IHostedBackend? current;
     private static LocalHostedBackend? local;
 
-    /// <summary>Raised once each time a local backend is opened, so server functions can be installed on it.</summary>
+    /// <summary>
+    /// Raised once each time a local backend is opened (here or by <see cref="LocalHostedBackend.Open"/>), before
+    /// anyone uses it, so the game's server functions and access rules can be installed on it.
+    /// </summary>
     public static event Action<LocalHostedBackend>? LocalOpened;
+
+    internal static void RaiseLocalOpened(LocalHostedBackend backend) => LocalOpened?.Invoke(backend);
 
     public static IHostedBackend Default
     {
@@ -28,11 +33,7 @@ public static class HostedBackend
                     local.Dispose();
                     local = null;
                 }
-                if (local == null)
-                {
-                    local = LocalHostedBackend.Open(folder);
-                    LocalOpened?.Invoke(local);
-                }
+                local ??= LocalHostedBackend.Open(folder);
                 return local;
             }
         }

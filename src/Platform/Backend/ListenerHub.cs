@@ -26,9 +26,9 @@ internal sealed class ListenerHub
         return Attach(reg);
     }
 
-    public IListenerRegistration AddQuery(LocalDocumentStore store, QuerySpec spec, Action<QuerySnapshot> onNext, Action<Exception>? onError, bool includeMeta)
+    public IListenerRegistration AddQuery(LocalDocumentStore store, DocumentQuery query, Action<QuerySnapshot> onNext, Action<Exception>? onError, bool includeMeta)
     {
-        var reg = new Registration(this, store, spec.CollectionPath, spec, includeMeta) { OnQuery = onNext, OnError = onError };
+        var reg = new Registration(this, store, query.CollectionPath, query, includeMeta) { OnQuery = onNext, OnError = onError };
         return Attach(reg);
     }
 
@@ -38,7 +38,7 @@ internal sealed class ListenerHub
         {
             reg.Stopped = true;
             var onError = reg.OnError;
-            if (onError != null) LocalHostedBackend.Post(() => onError(AccessRules.Denied()));
+            if (onError != null) LocalHostedBackend.Post(() => onError(LocalDocumentStore.PermissionDenied()));
             else Log.Warning($"[HostedBackend] listener on {reg.Path} refused: missing or insufficient permissions");
             return reg;
         }
@@ -155,7 +155,7 @@ internal sealed class ListenerHub
     {
         private readonly ListenerHub hub;
 
-        public Registration(ListenerHub hub, LocalDocumentStore store, string path, QuerySpec? query, bool includeMeta)
+        public Registration(ListenerHub hub, LocalDocumentStore store, string path, DocumentQuery? query, bool includeMeta)
         {
             this.hub = hub;
             Store = store;
@@ -166,7 +166,7 @@ internal sealed class ListenerHub
 
         public LocalDocumentStore Store { get; }
         public string Path { get; }
-        public QuerySpec? Query { get; }
+        public DocumentQuery? Query { get; }
         public bool IncludeMeta { get; }
         public Action<DocumentSnapshot>? OnDocument { get; init; }
         public Action<QuerySnapshot>? OnQuery { get; init; }

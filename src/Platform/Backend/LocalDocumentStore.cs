@@ -1,7 +1,7 @@
 namespace Fernwick.Platform.Backend;
 
 /// <summary>
-/// One view of the local document store: the player's (bound by <see cref="AccessRules"/>, with a local cache and
+/// One view of the local document store: the player's (bound by the backend's <see cref="IAccessRules"/>, with a local cache and
 /// latency-compensated writes) or the admin view of server code. Asynchronous operations obey the backend's
 /// switches; the synchronous admin operations are the server's own and ignore them.
 /// </summary>
@@ -38,9 +38,12 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     internal string? Uid => IsAdmin ? null : currentUid();
 
-    internal bool MayRead(string path) => IsAdmin || AccessRules.CanRead(Uid, path);
+    internal bool MayRead(string path) => IsAdmin || backend.AccessRules.CanRead(Uid, path);
 
-    internal bool MayWrite(string path) => IsAdmin || AccessRules.CanWrite(Uid, path);
+    internal bool MayWrite(string path) => IsAdmin || backend.AccessRules.CanWrite(Uid, path);
+
+    internal static DocumentStoreException PermissionDenied() =>
+        new(DocumentStoreErrorCode.PermissionDenied, "Missing or insufficient permissions.");
 
     private static DocumentStoreException Unreachable() =>
         new(DocumentStoreErrorCode.Unavailable, "Failed to get document because the client is offline.");
@@ -143,7 +146,7 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     private Task Write(string path, Func<Dictionary<string, object?>?, Dictionary<string, object?>?> change)
     {
-        if (!MayWrite(path)) return Task.FromException(AccessRules.Denied());
+        if (!MayWrite(path)) return Task.FromException(PermissionDenied());
         // latency compensation: this view sees its own write at once, flagged as pending
         Dictionary<string, object?>? estimate;
         try
@@ -206,7 +209,7 @@ public sealed class LocalDocumentStore : IDocumentStore
 
         public Task<DocumentSnapshot> GetSnapshotAsync(DocumentSource source = DocumentSource.Default)
         {
-            if (!store.MayRead(Path)) return Task.FromException<DocumentSnapshot>(AccessRules.Denied());
+            if (!store.MayRead(Path)) return Task.FromException<DocumentSnapshot>(PermissionDenied());
             var backend = store.backend;
             if (source == DocumentSource.Cache || (source == DocumentSource.Default && backend.Switches.Unreachable))
             {
@@ -256,9 +259,9 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     private sealed class CollRef : QueryImpl, ICollectionReference
     {
-        public CollRef(LocalDocumentStore store, string path) : base(store, new QuerySpec(path, new(), new(), null)) { }
+        public CollRef(LocalDocumentStore store, string path) : base(store, new DocumentQuery(path, new(), new(), null)) { }
 
-        public string Path => Spec.CollectionPath;
+        public string Path => Query.CollectionPath;
         public string Id => Path[(Path.LastIndexOf('/') + 1)..];
 
         public IDocumentReference Document(string? id = null) => Store.Document(Path + "/" + (string.IsNullOrEmpty(id) ? LocalHostedBackend.NewId() : id));
@@ -273,35 +276,35 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     private class QueryImpl : IQuery
     {
-        public QueryImpl(LocalDocumentStore store, QuerySpec spec)
+        public QueryImpl(LocalDocumentStore store, DocumentQuery query)
         {
             Store = store;
-            Spec = spec;
+            Query = query;
         }
 
         protected LocalDocumentStore Store { get; }
-        protected QuerySpec Spec { get; }
+        protected DocumentQuery Query { get; }
 
         public IQuery WhereEqualTo(string fieldPath, object? value) =>
-            new QueryImpl(Store, Spec with { Filters = new(Spec.Filters) { (fieldPath, BackendValue.Normalize(value)) } });
+            new QueryImpl(Store, Query with { Filters = new(Query.Filters) { (fieldPath, BackendValue.Normalize(value)) } });
 
         public IQuery OrderBy(string fieldPath, bool descending = false) =>
-            new QueryImpl(Store, Spec with { Orders = new(Spec.Orders) { (fieldPath, descending) } });
+            new QueryImpl(Store, Query with { Orders = new(Query.Orders) { (fieldPath, descending) } });
 
-        public IQuery Limit(int count) => new QueryImpl(Store, Spec with { Limit = Math.Max(0, count) });
+        public IQuery Limit(int count) => new QueryImpl(Store, Query with { Limit = Math.Max(0, count) });
 
         public Task<QuerySnapshot> GetSnapshotAsync(DocumentSource source = DocumentSource.Default)
         {
-            if (!Store.MayRead(Spec.CollectionPath)) return Task.FromException<QuerySnapshot>(AccessRules.Denied());
+            if (!Store.MayRead(Query.CollectionPath)) return Task.FromException<QuerySnapshot>(PermissionDenied());
             var backend = Store.backend;
             if (source == DocumentSource.Cache || (source == DocumentSource.Default && backend.Switches.Unreachable))
             {
-                var docs = Store.Evaluate(Spec, fromCache: true);
+                var docs = Store.Evaluate(Query, fromCache: true);
                 return Task.FromResult(ListenerHub.Diff(Array.Empty<DocumentSnapshot>(), docs, new SnapshotMetadata(true, docs.Any(d => d.Metadata.HasPendingWrites))));
             }
             return backend.Network(() =>
             {
-                var docs = Store.Evaluate(Spec, fromCache: false);
+                var docs = Store.Evaluate(Query, fromCache: false);
                 return ListenerHub.Diff(Array.Empty<DocumentSnapshot>(), docs, new SnapshotMetadata(false, docs.Any(d => d.Metadata.HasPendingWrites)));
             }, Unreachable);
         }
@@ -309,33 +312,33 @@ public sealed class LocalDocumentStore : IDocumentStore
         public IListenerRegistration Listen(Action<QuerySnapshot> onNext, Action<Exception>? onError = null, bool includeMetadataChanges = false)
         {
             ArgumentNullException.ThrowIfNull(onNext);
-            return Store.backend.Listeners.AddQuery(Store, Spec, onNext, onError, includeMetadataChanges);
+            return Store.backend.Listeners.AddQuery(Store, Query, onNext, onError, includeMetadataChanges);
         }
     }
 
     /// <summary>The query's documents as this view sees them now, filtered, ordered and limited.</summary>
-    internal List<DocumentSnapshot> Evaluate(QuerySpec spec, bool fromCache)
+    internal List<DocumentSnapshot> Evaluate(DocumentQuery query, bool fromCache)
     {
         var rows = new Dictionary<string, (Dictionary<string, object?>? data, bool pending)>(StringComparer.Ordinal);
-        var source = fromCache ? CachedIn(spec.CollectionPath) : backend.Database.ListCollection(spec.CollectionPath);
+        var source = fromCache ? CachedIn(query.CollectionPath) : backend.Database.ListCollection(query.CollectionPath);
         foreach (var (path, data) in source)
         {
             rows[path] = (data, false);
             if (!fromCache && !IsAdmin) Remember(path, data);
         }
-        foreach (var (path, data) in PendingIn(spec.CollectionPath)) rows[path] = (data == null ? null : BackendValue.CopyMap(data), true);
+        foreach (var (path, data) in PendingIn(query.CollectionPath)) rows[path] = (data == null ? null : BackendValue.CopyMap(data), true);
 
         IEnumerable<(string path, Dictionary<string, object?> data, bool pending)> docs = rows
             .Where(r => r.Value.data != null)
             .Select(r => (r.Key, r.Value.data!, r.Value.pending));
-        foreach (var (field, value) in spec.Filters)
+        foreach (var (field, value) in query.Filters)
             docs = docs.Where(d => BackendValue.TryGetField(d.data, field, out var v) && BackendValue.ValueEquals(v, value));
-        foreach (var (field, _) in spec.Orders)
+        foreach (var (field, _) in query.Orders)
             docs = docs.Where(d => BackendValue.TryGetField(d.data, field, out _));
         var list = docs.ToList();
         list.Sort((a, b) =>
         {
-            foreach (var (field, desc) in spec.Orders)
+            foreach (var (field, desc) in query.Orders)
             {
                 BackendValue.TryGetField(a.data, field, out var va);
                 BackendValue.TryGetField(b.data, field, out var vb);
@@ -344,12 +347,12 @@ public sealed class LocalDocumentStore : IDocumentStore
             }
             return string.CompareOrdinal(a.path, b.path);
         });
-        if (spec.Limit is { } limit && list.Count > limit) list = list.Take(limit).ToList();
+        if (query.Limit is { } limit && list.Count > limit) list = list.Take(limit).ToList();
         return list.Select(d => new DocumentSnapshot(d.path, d.data, new SnapshotMetadata(fromCache, d.pending))).ToList();
     }
 }
 
-internal sealed record QuerySpec(string CollectionPath, List<(string field, object? value)> Filters, List<(string field, bool descending)> Orders, int? Limit);
+internal sealed record DocumentQuery(string CollectionPath, List<(string field, object? value)> Filters, List<(string field, bool descending)> Orders, int? Limit);
 
 /// <summary>Server code's view of one atomic change of several documents.</summary>
 public sealed class AdminTransaction

@@ -6,6 +6,8 @@ namespace Fernwick.Platform.Backend;
 /// <summary>
 /// The hosted backend run inside the game: one SQLite file in the profile folder holds the accounts, the
 /// documents and the server's settings; the server functions run in-process with admin access to the store.
+/// It opens with no functions and rules that refuse every player access: the game's server side installs its
+/// own through <see cref="HostedBackend.LocalOpened"/>.
 /// </summary>
 public sealed class LocalHostedBackend : IHostedBackend, IDisposable
 {
@@ -15,6 +17,7 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     private readonly Dictionary<string, LocalCallableFunctions> functionsByRegion = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CallableHandler> handlers = new(StringComparer.Ordinal);
     private readonly object handlersGate = new();
+    private volatile IAccessRules accessRules = DenyAllAccessRules.Instance;
 
     private LocalHostedBackend(string folder)
     {
@@ -27,12 +30,23 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
         ClientDocuments = new LocalDocumentStore(this, () => LocalAuth.CurrentUser?.UserId, admin: false);
         AdminDocuments = new LocalDocumentStore(this, () => null, admin: true);
         LocalRemoteConfig = new LocalRemoteConfig(this);
-        Economy = new Server.EconomyServer();
-        Economy.Install(this);
     }
 
-    /// <summary>Opens (or creates) the backend whose file lives in the given folder.</summary>
-    public static LocalHostedBackend Open(string folder) => new(folder);
+    /// <summary>Opens (or creates) the backend whose file lives in the given folder and announces it.</summary>
+    public static LocalHostedBackend Open(string folder)
+    {
+        var backend = new LocalHostedBackend(folder);
+        try
+        {
+            HostedBackend.RaiseLocalOpened(backend);
+        }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
+        return backend;
+    }
 
     public string Folder { get; }
     public string DatabasePath => Database.FilePath;
@@ -41,10 +55,15 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
 
     public BackendSwitches Switches { get; }
 
-    /// <summary>The server's economy functions and their rules.</summary>
-    public Server.EconomyServer Economy { get; }
     public LocalBackendAuth LocalAuth { get; }
     public LocalRemoteConfig LocalRemoteConfig { get; }
+
+    /// <summary>What the player's view may read and write; refuses everything until the game's rules are put in.</summary>
+    public IAccessRules AccessRules
+    {
+        get => accessRules;
+        set => accessRules = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The player's view of the store, bound by <see cref="AccessRules"/>.</summary>
     public LocalDocumentStore ClientDocuments { get; }

@@ -58,13 +58,13 @@ public class AudioSourceTests
         EngineLoop.Reset();
         Time.FixedStep = 1f / 60;
         var s = MakeSource();
-        s.PlayOneShot(AudioClip.Gunshot());
+        s.PlayOneShot(AudioClip.NoiseBurst(0.6f));
         s.PlayOneShot(AudioClip.Silence(1f), 0.5f);
         s.PlayOneShot(null);
         Assert.True(s.isPlaying);
         Assert.Equal(2, s.voiceCount);
         for (var i = 0; i < 40; i++) EngineLoop.Frame();
-        // the gunshot (0.6 s) ended, the 1 s clip goes on
+        // the burst (0.6 s) ended, the 1 s clip goes on
         Assert.Equal(1, s.voiceCount);
         Assert.True(s.isPlaying);
         Assert.InRange(FramesUntilSilent(s), 19, 21);
@@ -113,7 +113,7 @@ public class AudioSourceTests
         go.SetActive(true);
         Assert.True(s.isPlaying);
 
-        var shot = AudioSource.PlayClipAtPoint(AudioClip.Footstep(), new Vector3(3, 0, 0));
+        var shot = AudioSource.PlayClipAtPoint(AudioClip.NoiseBurst(0.18f), new Vector3(3, 0, 0));
         Assert.True(shot.isPlaying);
         for (var i = 0; i < 20; i++) EngineLoop.Frame();
         Assert.True(shot.IsDestroyed);
@@ -167,8 +167,8 @@ public class AudioSourceTests
     [Fact]
     public void GeneratedClipsHaveTheirLengthAndStayInRange()
     {
-        var clips = new[] { AudioClip.Tone(440, 0.5f), AudioClip.NoiseBurst(0.25f), AudioClip.Gunshot(), AudioClip.Footstep(), AudioClip.Silence(2) };
-        Assert.Equal(new[] { 0.5f, 0.25f, 0.6f, 0.18f, 2f }, clips.Select(c => MathF.Round(c.length, 3)));
+        var clips = new[] { AudioClip.Tone(440, 0.5f), AudioClip.NoiseBurst(0.25f), AudioClip.Silence(2) };
+        Assert.Equal(new[] { 0.5f, 0.25f, 2f }, clips.Select(c => MathF.Round(c.length, 3)));
         foreach (var c in clips)
         {
             var data = new float[c.samples * c.channels];
@@ -179,11 +179,41 @@ public class AudioSourceTests
         // the same seed gives the same sound, another seed another one
         var a = new float[1000];
         var b = new float[1000];
-        AudioClip.Gunshot(1).GetData(a);
-        AudioClip.Gunshot(1).GetData(b);
+        AudioClip.NoiseBurst(seed: 1).GetData(a);
+        AudioClip.NoiseBurst(seed: 1).GetData(b);
         Assert.Equal(a, b);
-        AudioClip.Gunshot(2).GetData(b);
+        AudioClip.NoiseBurst(seed: 2).GetData(b);
         Assert.NotEqual(a, b);
+    }
+
+    [Fact]
+    public void GenerateCallsTheSampleFunctionInOrderAndFadesCutTheEnds()
+    {
+        var calls = new List<(int Index, float Time)>();
+        var clip = AudioClip.Generate("Ramp", 0.001f, 8000, (i, t) =>
+        {
+            calls.Add((i, t));
+            return calls.Count * 0.1f;
+        });
+        Assert.Equal(8, clip.samples);
+        Assert.Equal(Enumerable.Range(0, 8), calls.Select(c => c.Index));
+        Assert.Equal(7 / 8000f, calls[^1].Time, 6);
+        var data = new float[8];
+        clip.GetData(data);
+        // the function carried its state from sample to sample
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f }, data.Select(v => MathF.Round(v, 3)));
+        Assert.Equal(1f, Max(AudioClip.Generate("Loud", 0.001f, 8000, (_, _) => 3f)));
+        Assert.Equal(0f, AudioClip.Edges(0, 1));
+        Assert.Equal(0.5f, AudioClip.Edges(0.0025f, 1), 4);
+        Assert.Equal(1f, AudioClip.Edges(0.5f, 1));
+        Assert.Equal(0.5f, AudioClip.Edges(1 - 0.0025f, 1), 3);
+    }
+
+    private static float Max(AudioClip c)
+    {
+        var d = new float[c.samples];
+        c.GetData(d);
+        return d.Max();
     }
 
     [Fact]

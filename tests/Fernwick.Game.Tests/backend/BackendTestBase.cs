@@ -3,23 +3,29 @@ using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Tests.Foundation;
 using Fernwick.Platform.Backend;
+using Fernwick.Server;
 
 namespace Fernwick.Game.Tests.Backend;
 
 /// <summary>
-/// A fresh engine and profile (see <see cref="ProfileTestBase"/>) plus a local hosted backend in the same folder,
-/// with the game's static state reset the way the engine resets it at start-up.
+/// A fresh engine, profile and game root (see <see cref="ProfileTestBase"/>) plus a local hosted backend in the
+/// same folder.
 /// </summary>
 public abstract class BackendTestBase : ProfileTestBase
 {
     protected LocalHostedBackend Backend;
+    protected EconomyServer Economy;
+
+    /// <summary>Every backend the tests open, here or through <see cref="HostedBackend.Default"/>, gets the game's server.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallGameServer() => GameServer.Install();
 
     protected BackendTestBase()
     {
-        StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(RemoteTuning).Assembly });
         Time.FixedStep = 1f / 60;
         HostedBackend.Reset();
         Backend = LocalHostedBackend.Open(Folder);
+        Economy = GameServer.InstallInto(Backend);
         HostedBackend.Use(Backend);
         Backend.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
     }
@@ -84,7 +90,6 @@ public abstract class BackendTestBase : ProfileTestBase
         EngineLoop.Reset();
         Backend.Dispose();
         HostedBackend.Reset();
-        ProfileAuthority.Current = null!;
         base.Dispose();
     }
 }

@@ -3,7 +3,10 @@ using Fernwick.Platform.Backend;
 
 namespace Fernwick.Platform.Tests.Backend;
 
-/// <summary>A fresh local backend in a temporary profile folder, with helpers to step frames and reopen it.</summary>
+/// <summary>
+/// A fresh local backend in a temporary profile folder, bound by <see cref="OwnDocumentsRules"/>, with helpers to
+/// step frames and reopen it.
+/// </summary>
 public sealed class BackendFixture : IDisposable
 {
     public BackendFixture()
@@ -13,15 +16,18 @@ public sealed class BackendFixture : IDisposable
         Folder = Path.Combine(Path.GetTempPath(), "fw-backend-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Backend = LocalHostedBackend.Open(Folder);
+        Backend.AccessRules = Rules;
     }
 
     public string Folder { get; }
     public LocalHostedBackend Backend { get; private set; }
+    public OwnDocumentsRules Rules { get; } = new();
 
     public void Reopen()
     {
         Backend.Dispose();
         Backend = LocalHostedBackend.Open(Folder);
+        Backend.AccessRules = Rules;
     }
 
     public static void Frames(int n = 1)

@@ -42,39 +42,77 @@ public class LocalDocumentStoreTests
     }
 
     [Theory]
-    [InlineData("users/{me}/profile/main", true, true)]
-    [InlineData("users/{me}/mail/m1", true, true)]
-    [InlineData("users/{me}/wallet/state", true, false)]
-    [InlineData("users/{me}/inventory/weapons", true, false)]
-    [InlineData("users/{me}/grantLedger/abc", true, false)]
-    [InlineData("users/{other}/profile/main", false, false)]
-    [InlineData("config/authority", true, false)]
-    [InlineData("leaderboards/weekly", true, false)]
-    [InlineData("secrets/keys", false, false)]
-    public void SignedInPlayerRules(string template, bool canRead, bool canWrite)
+    [InlineData(true, "users/{me}/profile/main", true, true)]
+    [InlineData(true, "users/{other}/profile/main", false, false)]
+    [InlineData(true, "public/news", true, false)]
+    [InlineData(true, "secrets/keys", false, false)]
+    [InlineData(false, "public/news", true, false)]
+    [InlineData(false, "users/{other}/profile/main", false, false)]
+    public void ThePlayersViewAsksTheRulesAndARefusalChangesNothing(bool signedIn, string template, bool canRead, bool canWrite)
     {
         using var fx = new BackendFixture();
-        var uid = fx.SignIn();
-        var path = template.Replace("{me}", uid).Replace("{other}", "someoneElse");
+        var uid = signedIn ? fx.SignIn() : null;
+        var path = template.Replace("{me}", uid ?? "nobody").Replace("{other}", "someoneElse");
+        fx.Backend.AdminDocuments.Set(path, Map(("v", 0)));
         var doc = fx.Backend.Documents.Document(path);
 
         var read = doc.GetSnapshotAsync(DocumentSource.Server);
+        Assert.Equal((uid, path, false), fx.Rules.Asked[^1]);
+        var write = doc.SetAsync(Map(("v", 1)));
+        Assert.Equal((uid, path, true), fx.Rules.Asked[^1]);
         BackendFixture.Frames();
         Assert.Equal(canRead, read.IsCompletedSuccessfully);
-        var write = doc.SetAsync(Map(("v", 1)));
-        BackendFixture.Frames();
+        if (canRead) Assert.Equal(0L, BackendFixture.Await(read).ToDictionary()!["v"]);
+        else AssertDenied(read);
         Assert.Equal(canWrite, write.IsCompletedSuccessfully);
-        if (!canWrite) Assert.Equal(DocumentStoreErrorCode.PermissionDenied, ((DocumentStoreException)write.Exception!.InnerException!).ErrorCode);
+        if (!canWrite) AssertDenied(write);
+        Assert.Equal(canWrite ? 1L : 0L, fx.Backend.AdminDocuments.Get(path)!["v"]);
     }
 
     [Fact]
-    public void SignedOutPlayerReadsOnlyPublishedConfiguration()
+    public void QueriesAndListenersAreCheckedAgainstTheirCollection()
     {
         using var fx = new BackendFixture();
-        fx.Backend.AdminDocuments.Set("config/animals/published/global", Map(("species", Map())));
-        fx.Backend.AdminDocuments.Set("config/authority", Map(("grants", Map())));
-        Assert.True(BackendFixture.Await(fx.Backend.Documents.Document("config/animals/published/global").GetSnapshotAsync()).Exists);
-        Assert.Throws<DocumentStoreException>(() => BackendFixture.Await(fx.Backend.Documents.Document("config/authority").GetSnapshotAsync()));
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set("users/someoneElse/mail/m1", Map(("v", 1)));
+        Assert.Empty(BackendFixture.Await(fx.Backend.Documents.Collection($"users/{uid}/mail").OrderBy("at").GetSnapshotAsync()).Documents);
+        Assert.Equal((uid, $"users/{uid}/mail", false), fx.Rules.Asked[^1]);
+
+        var other = fx.Backend.Documents.Collection("users/someoneElse/mail");
+        AssertDenied(other.WhereEqualTo("v", 1).GetSnapshotAsync());
+        Exception? error = null;
+        var calls = 0;
+        other.Listen(_ => calls++, e => error = e);
+        BackendFixture.Frames();
+        Assert.Equal(0, calls);
+        Assert.Equal("Missing or insufficient permissions.", Assert.IsType<DocumentStoreException>(error).Message);
+    }
+
+    [Fact]
+    public void ABackendWithoutRulesRefusesThePlayerButNotTheServer()
+    {
+        using var fx = new BackendFixture();
+        using var fresh = LocalHostedBackend.Open(Path.Combine(fx.Folder, "fresh"));
+        Assert.IsType<DenyAllAccessRules>(fresh.AccessRules);
+        var uid = BackendFixture.Await(fresh.Auth.SignInAnonymouslyAsync()).UserId;
+        var own = $"users/{uid}/profile/main";
+        fresh.AdminDocuments.Set(own, Map(("v", 1)));
+
+        AssertDenied(fresh.Documents.Document(own).GetSnapshotAsync());
+        AssertDenied(fresh.Documents.Document(own).SetAsync(Map(("v", 2))));
+        AssertDenied(fresh.Documents.Collection($"users/{uid}/profile").GetSnapshotAsync());
+        Assert.Equal(1L, fresh.AdminDocuments.Get(own)!["v"]);
+
+        fresh.AccessRules = fx.Rules;
+        BackendFixture.Await(fresh.Documents.Document(own).SetAsync(Map(("v", 2))));
+        Assert.Equal(2L, fresh.AdminDocuments.Get(own)!["v"]);
+    }
+
+    private static void AssertDenied(Task task)
+    {
+        var e = Assert.Throws<DocumentStoreException>(() => BackendFixture.Await(task));
+        Assert.Equal(DocumentStoreErrorCode.PermissionDenied, e.ErrorCode);
+        Assert.Equal("Missing or insufficient permissions.", e.Message);
     }
 
     [Fact]
@@ -91,6 +129,28 @@ public class LocalDocumentStoreTests
         var result = BackendFixture.Await(mail.WhereEqualTo("kind", "gift").OrderBy("at", descending: true).Limit(5).GetSnapshotAsync());
         Assert.Equal(new[] { "b", "a" }, result.Documents.Select(d => d.Id));
         Assert.Single(BackendFixture.Await(mail.OrderBy("at").Limit(1).GetSnapshotAsync()).Documents, d => d.Id == "a");
+    }
+
+    [Theory]
+    [InlineData(0, "at", false, "")]
+    [InlineData(-1, "at", false, "")]
+    [InlineData(1, "at", false, "d")]
+    [InlineData(3, "at", false, "d,a,c")]
+    [InlineData(3, "at", true, "b,e,c")]
+    [InlineData(5, "at", true, "b,e,c,a,d")]
+    [InlineData(10, "at", false, "d,a,c,e,b")]
+    [InlineData(2, null, false, "a,b")]
+    public void ALimitKeepsTheFirstRowsInTheQuerysOrder(int limit, string? orderBy, bool descending, string expected)
+    {
+        using var fx = new BackendFixture();
+        var uid = fx.SignIn();
+        var mail = fx.Backend.Documents.Collection($"users/{uid}/mail");
+        foreach (var (id, at) in new[] { ("a", 3), ("b", 9), ("c", 5), ("d", 1), ("e", 7) })
+            fx.Backend.AdminDocuments.Set($"users/{uid}/mail/{id}", Map(("at", at)));
+
+        var query = orderBy == null ? mail.Limit(limit) : mail.OrderBy(orderBy, descending).Limit(limit);
+        var ids = BackendFixture.Await(query.GetSnapshotAsync()).Documents.Select(d => d.Id).ToList();
+        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries), ids);
     }
 
     [Fact]
@@ -197,7 +257,7 @@ public class LocalDocumentStoreTests
         fx.SignIn();
         Exception? error = null;
         var calls = 0;
-        fx.Backend.Documents.Document("users/other/wallet/state").Listen(_ => calls++, e => error = e);
+        fx.Backend.Documents.Document("users/other/profile/main").Listen(_ => calls++, e => error = e);
         BackendFixture.Frames();
         Assert.Equal(0, calls);
         Assert.Equal(DocumentStoreErrorCode.PermissionDenied, Assert.IsType<DocumentStoreException>(error).ErrorCode);

@@ -75,4 +75,89 @@ public sealed class PathfinderTests
         Assert.False(answer!.Error);
         Assert.Same(pf, Pathfinder.Active);
     }
+
+    /// <summary>A flat grid of one-metre nodes drawn row by row (row i is z = i): '#' blocked, 'p' costly, S start, G goal.</summary>
+    private static (Pathfinder pf, Vector3 start, Vector3 goal) Drawn(string map)
+    {
+        var rows = map.Split('|');
+        int w = rows[0].Length, d = rows.Length;
+        char At(float x, float z) => rows[(int)MathF.Floor(z)][(int)MathF.Floor(x)];
+        var g = new Ground { Wall = p => At(p.X, p.Z) == '#' };
+        var pf = new Pathfinder();
+        pf.Graph.Center = new Vector3(w / 2f, 0, d / 2f);
+        pf.Graph.Width = w;
+        pf.Graph.Depth = d;
+        pf.Graph.NodeSize = 1;
+        pf.Scan(g);
+        Vector3 start = default, goal = default;
+        for (var z = 0; z < d; z++)
+            for (var x = 0; x < w; x++)
+            {
+                var centre = new Vector3(x + 0.5f, 0, z + 0.5f);
+                if (rows[z][x] == 'p') pf.Graph.Node(x, z).Penalty = 10;
+                if (rows[z][x] == 'S') start = centre;
+                if (rows[z][x] == 'G') goal = centre;
+            }
+        return (pf, start, goal);
+    }
+
+    [Theory]
+    // open ground: two diagonal steps, then two straight
+    [InlineData("S.....|......|....G.", 2, 2)]
+    // a wall bent round the start: a search drawn straight at the goal runs into its corner
+    [InlineData("......|.####.|....#.|.S..#G|....#.|......", 4, 2)]
+    // the costly strip lies on the straight line; around it is shorter once its cost counts
+    [InlineData("......|S.pp.G|......", 3, 2)]
+    // a zigzag of corridors
+    [InlineData("G.......|######..|........|..######|........|S.......", 15, 1)]
+    // a post near the straight line: a guess that overestimates, or diagonal steps counted as straight ones, pass it on the long side
+    [InlineData("S......|...#...|##....G", 4, 2)]
+    // a wall beside the goal: the way a node is first reached is not the shortest way to it
+    [InlineData("##.##|...#G|...#.|S....", 6, 0)]
+    public void A_path_is_a_shortest_one(string map, int straightSteps, int diagonalSteps)
+    {
+        var (pf, start, goal) = Drawn(map);
+        var r = pf.FindPath(start, goal);
+        Assert.False(r.Error);
+        var path = r.VectorPath;
+        Assert.Equal(start, path[0]);
+        Assert.Equal(goal, path[^1]);
+        var cost = 0f;
+        foreach (var (a, b) in path.Zip(path.Skip(1)))
+        {
+            var step = Vector3.Distance(a, b);
+            Assert.True(step is > 0.99f and < 1.42f, $"{a} to {b} is not a step to a neighbour");
+            var (x, z) = pf.Graph.CellOf(b);
+            Assert.True(pf.Graph.Node(x, z).Walkable);
+            cost += step + pf.Graph.Node(x, z).Penalty;
+        }
+        Assert.Equal(straightSteps + diagonalSteps * MathF.Sqrt(2), cost, 3);
+    }
+
+    [Theory]
+    // the climb allowed between neighbours: the step height plus what the steepest walkable slope rises over one node
+    [InlineData(0f, 1f, 1.9f, true)]
+    [InlineData(0f, 1f, 2.1f, false)]
+    [InlineData(0f, 1f, -2.1f, false)]
+    [InlineData(45f, 2f, 3.9f, true)]
+    [InlineData(45f, 2f, 4.1f, false)]
+    public void Neighbours_are_joined_only_within_the_climb(float maxSlope, float nodeSize, float rise, bool joined)
+    {
+        var pf = new Pathfinder();
+        var graph = pf.Graph;
+        graph.Width = 2;
+        graph.Depth = 1;
+        graph.NodeSize = nodeSize;
+        graph.MaxSlope = maxSlope;
+        graph.MaxClimb = 2;
+        pf.Scan(new Ground { Wall = _ => false });
+        graph.Node(1, 0).Position.Y = rise;
+
+        Assert.Equal(joined, graph.CanStep(0, 0, 1, 0));
+        Assert.Equal(joined, graph.CanStep(1, 0, 0, 0));
+        var r = pf.FindPath(graph.Node(0, 0).Position, graph.Node(1, 0).Position);
+        Assert.Equal(!joined, r.Error);
+        if (joined) Assert.Equal(2, r.VectorPath.Count);
+        else Assert.Equal("no path", r.ErrorLog);
+    }
 }

@@ -175,16 +175,10 @@ public static class EconomyAuthorityClient
         onComplete?.Invoke(true);
     }
 
-    /// <summary>
-    /// Raised with each accepted grant result before its balances are written; the shops (above the backend) apply
-    /// its inventory changes.
-    /// </summary>
-    public static event Action<FirebaseGrantResult>? GrantResultAccepted;
-
     public static void ApplyGrantResult(FirebaseGrantResult? result)
     {
         if (result == null || !result.success || !result.accepted) return;
-        GrantResultAccepted?.Invoke(result);
+        IGrantInventoryApplier.Current?.Apply(result);
         if (result.alreadyApplied || !result.hasBalances) return;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {

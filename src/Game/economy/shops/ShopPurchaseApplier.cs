@@ -1,4 +1,3 @@
-using Fernwick.Engine;
 using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
@@ -13,13 +12,6 @@ public static partial class ShopPurchaseApplier
 
     /// <summary>Where each known kind of inventory change goes; the inventory features install theirs.</summary>
     public static readonly Dictionary<string, Action<ShopInventoryDeltaItem>> KindAppliers = new(StringComparer.Ordinal);
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ListenToGrantResults()
-    {
-        EconomyAuthorityClient.GrantResultAccepted -= Apply;
-        EconomyAuthorityClient.GrantResultAccepted += Apply;
-    }
 
     public static void Apply(FirebaseGrantResult? result)
     {

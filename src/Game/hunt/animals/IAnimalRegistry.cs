@@ -1,15 +1,17 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Hunt.Animals;
 
 /// <summary>
 /// The hunt's register of animals as the animals see it: bodies sign in and out, report their kills and read the
 /// blood-trail pacing, and a hit record finds its animal again by guid. The population's animals manager sits above the
-/// animals; it implements this and installs itself in <see cref="Current"/> when it wakes. With none installed a body
+/// animals; it implements this and registers itself on the game root when it wakes. With none installed a body
 /// stands alone and its kills go unreported.
 /// </summary>
 public interface IAnimalRegistry
 {
-    /// <summary>The register of the running hunt, or none.</summary>
-    static IAnimalRegistry? Current { get; set; }
+    /// <summary>The register on the current root, or none.</summary>
+    static IAnimalRegistry? Current => GameServices.Current.Find<IAnimalRegistry>();
 
     void Register(AnimalController animal);
 

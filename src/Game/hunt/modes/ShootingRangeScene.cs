@@ -49,6 +49,6 @@ public static class ShootingRangeScene
         touch.AddComponent<CharacterJoystick>().character = hunter.characterFpsController;
         touch.AddComponent<CharacterRotationArea>();
         if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = hunter.characterFpsController;
-        HuntLog.Info("RANGE", "range_ready", "animals", (guid - 1001).ToString());
+        SentryLogger.Info("RANGE", "range_ready", SentryLogger.D("animals", (guid - 1001).ToString()));
     }
 }

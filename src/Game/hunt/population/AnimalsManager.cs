@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -13,7 +14,7 @@ public enum AnimalStartleKind { Scare = 0, Alert = 1 }
 /// </summary>
 public sealed class AnimalsManager : Behaviour, IAnimalRegistry
 {
-    public static AnimalsManager? Instance { get; private set; }
+    public static AnimalsManager? Instance => GameServices.Current.Find<AnimalsManager>();
 
     public readonly List<AnimalController> allAnimals = new();
     public readonly List<AnimalController> allAliveAnimals = new();
@@ -43,14 +44,14 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
             Destroy(gameObject);
             return;
         }
-        Instance = this;
-        IAnimalRegistry.Current = this;
+        GameServices.Current.Register(this);
+        GameServices.Current.Register<IAnimalRegistry>(this);
     }
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
-        if (IAnimalRegistry.Current == this) IAnimalRegistry.Current = null;
+        GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<IAnimalRegistry>(this);
     }
 
     public void Register(AnimalController a)

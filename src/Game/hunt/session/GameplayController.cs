@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -12,7 +14,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class GameplayController : Behaviour, IHuntModeSource
 {
-    public static GameplayController? Instance { get; private set; }
+    public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
     public CharacterState characterState = CharacterState.Walking;
     public GameplayState gameplayState = GameplayState.None;
@@ -30,10 +32,6 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
 
     /// <summary>Hunts started this profile (read at hunt start, before counting this one).</summary>
     public static int currentSessionNumber;
-
-    /// <summary>The saved count of hunts played.</summary>
-    public static Func<int> SessionsPlayed { get; set; } = () => SaveManager.SessionsPlayed;
-    public static Action<int> SetSessionsPlayed { get; set; } = v => SaveManager.SessionsPlayed = v;
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
@@ -55,29 +53,32 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
 
     public override void Awake()
     {
-        Instance = this;
-        IHuntModeSource.Current = this;
-        if (HuntHandover.FromMenu() || HuntHandover.RequestedMode() == GameplayMode.TurkeyHunt) gameplayMode = HuntHandover.RequestedMode();
+        GameServices.Current.Register(this);
+        GameServices.Current.Register<IHuntModeSource>(this);
+        var handover = IHuntHandover.Current;
+        if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
     }
 
     public override void Start() => StartCoroutine(StartRoutine());
 
     private IEnumerator StartRoutine()
     {
-        if (!HuntHandover.FromMenu()) Application.targetFrameRate = 60;
+        var handover = IHuntHandover.Current;
+        var profile = IHuntProfile.Current;
+        if (!handover.FromMenu) Application.targetFrameRate = 60;
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
-        var land = HuntHandover.CurrentLand();
-        isMyLand = !HuntHandover.FromMenu() || (land != null && HuntHandover.IsMyLand(land.landGuid));
+        var land = handover.CurrentLand;
+        isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
         yield return null;
-        currentSessionNumber = SessionsPlayed();
-        if (gameplayMode != GameplayMode.FTUE) SetSessionsPlayed(currentSessionNumber + 1);
+        currentSessionNumber = profile.SessionsPlayed;
+        if (gameplayMode != GameplayMode.FTUE) profile.SessionsPlayed = currentSessionNumber + 1;
     }
 
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
         Log.Info("PLAYER SPAWNED");
-        WorldSeams.Info("GAME", "player_spawned", WorldSeams.D("mode", gameplayMode.ToString(), "isCareer", "False"));
+        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
@@ -176,15 +177,10 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
             Time.timeScale = 1;
             Time.fixedDeltaTime = 0.02f;
         }
+        GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<IHuntModeSource>(this);
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        IHuntModeSource.Current = null;
-        currentSessionNumber = 0;
-        SessionsPlayed = () => SaveManager.SessionsPlayed;
-        SetSessionsPlayed = v => SaveManager.SessionsPlayed = v;
-    }
+    internal static void ResetStatics() => currentSessionNumber = 0;
 }

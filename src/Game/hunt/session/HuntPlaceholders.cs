@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player;
@@ -62,7 +63,7 @@ public sealed class HuntPlaceholders : Behaviour
                 break;
             }
         }
-        WorldSeams.Info("SPAWN", "test_deer_placed", WorldSeams.D("count", placed.Count.ToString()));
+        SentryLogger.Info("SPAWN", "test_deer_placed", SentryLogger.D("count", placed.Count.ToString()));
     }
 
     public override void LateUpdate()

@@ -72,7 +72,7 @@ public static class BiomeContent
     /// <summary>Physics layer of trees (shots and the duck-stand search treat it as an obstacle).</summary>
     public const int TreeLayer = 7;
 
-    private static WorldPrefab Prop(string name, PropShape shape, Color color, Color second, Vector3 size, bool solid = true) =>
+    private static WorldPrefab Prop(string name, IPropShape shape, Color color, Color second, Vector3 size, bool solid = true) =>
         new(name, () =>
         {
             var go = new GameObject(name);
@@ -87,55 +87,47 @@ public static class BiomeContent
         });
 
     /// <summary>Trunks, rocks and logs stop the hunter and the bullets; bushes and far scenery do not.</summary>
-    private static void AddCollider(GameObject go, PropShape shape, Vector3 s)
+    private static void AddCollider(GameObject go, IPropShape shape, Vector3 s)
     {
-        switch (shape)
+        if (SceneryShapes.IsTree(shape))
         {
-            case PropShape.ConiferTree:
-            case PropShape.BroadleafTree:
-            case PropShape.DeadTree:
-                {
-                    go.layer = TreeLayer;
-                    var c = go.AddComponent<CapsuleCollider>();
-                    c.radius = MathF.Max(0.15f, s.X * 0.07f);
-                    c.height = s.Y * 0.6f;
-                    c.center = new Vector3(0, s.Y * 0.3f, 0);
-                    go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
-                    break;
-                }
-            case PropShape.Rock:
-                {
-                    var b = go.AddComponent<BoxCollider>();
-                    b.size = new Vector3(s.X * 0.8f, s.Y * 0.7f, s.Z * 0.8f);
-                    b.center = new Vector3(0, s.Y * 0.3f, 0);
-                    go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Rock;
-                    break;
-                }
-            case PropShape.Log:
-                {
-                    var b = go.AddComponent<BoxCollider>();
-                    b.size = s;
-                    b.center = new Vector3(0, s.Y * 0.5f, 0);
-                    go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
-                    break;
-                }
+            go.layer = TreeLayer;
+            var c = go.AddComponent<CapsuleCollider>();
+            c.radius = MathF.Max(0.15f, s.X * 0.07f);
+            c.height = s.Y * 0.6f;
+            c.center = new Vector3(0, s.Y * 0.3f, 0);
+            go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
+        }
+        else if (shape == SceneryShapes.Rock)
+        {
+            var b = go.AddComponent<BoxCollider>();
+            b.size = new Vector3(s.X * 0.8f, s.Y * 0.7f, s.Z * 0.8f);
+            b.center = new Vector3(0, s.Y * 0.3f, 0);
+            go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Rock;
+        }
+        else if (shape == SceneryShapes.Log)
+        {
+            var b = go.AddComponent<BoxCollider>();
+            b.size = s;
+            b.center = new Vector3(0, s.Y * 0.5f, 0);
+            go.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
         }
     }
 
     private static readonly Color Bark = new(0.33f, 0.24f, 0.16f);
 
-    internal static WorldPrefab Conifer = Prop("Conifer", PropShape.ConiferTree, new Color(0.16f, 0.32f, 0.18f), Bark, new Vector3(6, 16, 6));
-    internal static WorldPrefab Spruce = Prop("Spruce", PropShape.ConiferTree, new Color(0.12f, 0.26f, 0.2f), Bark, new Vector3(5, 20, 5));
-    internal static WorldPrefab Oak = Prop("Oak", PropShape.BroadleafTree, new Color(0.26f, 0.42f, 0.16f), Bark, new Vector3(9, 12, 9));
-    internal static WorldPrefab Birch = Prop("Birch", PropShape.BroadleafTree, new Color(0.42f, 0.55f, 0.2f), new Color(0.85f, 0.83f, 0.78f), new Vector3(6, 13, 6));
-    internal static WorldPrefab DeadTree = Prop("DeadTree", PropShape.DeadTree, new Color(0.3f, 0.27f, 0.24f), Bark, new Vector3(5, 10, 5));
-    internal static WorldPrefab Bush = Prop("Bush", PropShape.Bush, new Color(0.24f, 0.38f, 0.15f), Bark, new Vector3(2.2f, 1.4f, 2.2f), solid: false);
-    internal static WorldPrefab Rock = Prop("Rock", PropShape.Rock, new Color(0.46f, 0.45f, 0.43f), Bark, new Vector3(2.5f, 1.6f, 2f));
-    internal static WorldPrefab Boulder = Prop("Boulder", PropShape.Rock, new Color(0.4f, 0.39f, 0.37f), Bark, new Vector3(6, 4, 5));
-    internal static WorldPrefab Log = Prop("Log", PropShape.Log, new Color(0.36f, 0.26f, 0.17f), Bark, new Vector3(0.6f, 0.6f, 6));
-    internal static WorldPrefab FarMountain = Prop("FarMountain", PropShape.Mountain, new Color(0.35f, 0.4f, 0.38f), Bark, new Vector3(420, 260, 420), solid: false);
-    internal static WorldPrefab FarSnowMountain = Prop("FarSnowMountain", PropShape.Mountain, new Color(0.7f, 0.72f, 0.76f), Bark, new Vector3(500, 420, 500), solid: false);
-    internal static WorldPrefab FarTree = Prop("FarTree", PropShape.ConiferTree, new Color(0.15f, 0.28f, 0.18f), Bark, new Vector3(14, 38, 14), solid: false);
+    internal static WorldPrefab Conifer = Prop("Conifer", SceneryShapes.ConiferTree, new Color(0.16f, 0.32f, 0.18f), Bark, new Vector3(6, 16, 6));
+    internal static WorldPrefab Spruce = Prop("Spruce", SceneryShapes.ConiferTree, new Color(0.12f, 0.26f, 0.2f), Bark, new Vector3(5, 20, 5));
+    internal static WorldPrefab Oak = Prop("Oak", SceneryShapes.BroadleafTree, new Color(0.26f, 0.42f, 0.16f), Bark, new Vector3(9, 12, 9));
+    internal static WorldPrefab Birch = Prop("Birch", SceneryShapes.BroadleafTree, new Color(0.42f, 0.55f, 0.2f), new Color(0.85f, 0.83f, 0.78f), new Vector3(6, 13, 6));
+    internal static WorldPrefab DeadTree = Prop("DeadTree", SceneryShapes.DeadTree, new Color(0.3f, 0.27f, 0.24f), Bark, new Vector3(5, 10, 5));
+    internal static WorldPrefab Bush = Prop("Bush", SceneryShapes.Bush, new Color(0.24f, 0.38f, 0.15f), Bark, new Vector3(2.2f, 1.4f, 2.2f), solid: false);
+    internal static WorldPrefab Rock = Prop("Rock", SceneryShapes.Rock, new Color(0.46f, 0.45f, 0.43f), Bark, new Vector3(2.5f, 1.6f, 2f));
+    internal static WorldPrefab Boulder = Prop("Boulder", SceneryShapes.Rock, new Color(0.4f, 0.39f, 0.37f), Bark, new Vector3(6, 4, 5));
+    internal static WorldPrefab Log = Prop("Log", SceneryShapes.Log, new Color(0.36f, 0.26f, 0.17f), Bark, new Vector3(0.6f, 0.6f, 6));
+    internal static WorldPrefab FarMountain = Prop("FarMountain", SceneryShapes.Mountain, new Color(0.35f, 0.4f, 0.38f), Bark, new Vector3(420, 260, 420), solid: false);
+    internal static WorldPrefab FarSnowMountain = Prop("FarSnowMountain", SceneryShapes.Mountain, new Color(0.7f, 0.72f, 0.76f), Bark, new Vector3(500, 420, 500), solid: false);
+    internal static WorldPrefab FarTree = Prop("FarTree", SceneryShapes.ConiferTree, new Color(0.15f, 0.28f, 0.18f), Bark, new Vector3(14, 38, 14), solid: false);
 
     private static WorldPrefab MountainRing(string name, Color color, float height) => new(name, () =>
     {
@@ -151,7 +143,7 @@ public static class BiomeContent
             g.transform.SetParent(root.transform, false);
             g.transform.localPosition = new Vector3(MathF.Sin(a) * 2300, -20, MathF.Cos(a) * 2300);
             var p = g.AddComponent<ProceduralProp>();
-            p.shape = PropShape.Mountain;
+            p.shape = SceneryShapes.Mountain;
             p.color = color;
             p.size = new Vector3(1400, height, 1400);
             groups.Add(g.transform);
@@ -169,7 +161,7 @@ public static class BiomeContent
         plane.vertScale = 1;
         plane.bonesVertOffset = -5;
         var strip = root.AddComponent<ProceduralProp>();
-        strip.shape = PropShape.Strip;
+        strip.shape = PropShapes.Strip;
         strip.color = color;
         strip.size = new Vector3(1, 90, 1);
         return root;
@@ -245,15 +237,18 @@ public static class BiomeContent
         }, DeadWoods);
 
         catalog = new BiomeResources { biomeInfos = infos.ToArray() };
-        WorldAssets.Register("Trees/Conifer", Conifer);
-        WorldAssets.Register("Trees/Oak", Oak);
-        WorldAssets.Register("Scenery/MountainRing", MountainRing("MountainRing", new Color(0.33f, 0.39f, 0.4f), 520));
-        WorldAssets.Register("Scenery/SnowMountainRing", MountainRing("SnowMountainRing", new Color(0.66f, 0.7f, 0.75f), 900));
-        WorldAssets.Register("Scenery/HorizonForest", HorizonPlane("HorizonForest", new Color(0.2f, 0.3f, 0.24f)));
-        WorldAssets.Register("Ambience/Forest", Ambience("ForestAmbience"));
-        WorldAssets.Register("Ambience/Wind", Ambience("WindyAmbience"));
-        WorldAssets.Register("Weather/Rain", Weather("Rain"));
+        Template("Trees/Conifer", Conifer);
+        Template("Trees/Oak", Oak);
+        Template("Scenery/MountainRing", MountainRing("MountainRing", new Color(0.33f, 0.39f, 0.4f), 520));
+        Template("Scenery/SnowMountainRing", MountainRing("SnowMountainRing", new Color(0.66f, 0.7f, 0.75f), 900));
+        Template("Scenery/HorizonForest", HorizonPlane("HorizonForest", new Color(0.2f, 0.3f, 0.24f)));
+        Template("Ambience/Forest", Ambience("ForestAmbience"));
+        Template("Ambience/Wind", Ambience("WindyAmbience"));
+        Template("Weather/Rain", Weather("Rain"));
     }
+
+    /// <summary>Puts a template behind an address, where the biomes' references find it.</summary>
+    private static void Template(string address, WorldPrefab prefab) => GameAssetLoader.Register(address, () => prefab);
 
     private static BiomeSettings Common(TerrainLayer main, TerrainLayer rock)
     {

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -34,7 +35,7 @@ public sealed class TreeInfo
     public NoiseLayer noiseSettings = new();
 
     public WorldPrefab? LoadPrefab() =>
-        treePrefabRef != null && treePrefabRef.RuntimeKeyIsValid() ? WorldAssets.LoadGameObject(treePrefabRef) : treePrefabLegacy;
+        PrefabSelection.Names(treePrefabRef) ? PrefabSelection.Load(treePrefabRef!) : treePrefabLegacy;
 }
 
 /// <summary>Rocks, logs and other objects scattered over the main terrain.</summary>
@@ -72,13 +73,21 @@ public sealed class DecorationInfo
 
 internal static class PrefabSelection
 {
+    /// <summary>
+    /// Whether a reference names an address. Such a reference is loaded, and an address nobody registered is an
+    /// error (logged once) rather than a quiet fall back to the legacy template.
+    /// </summary>
+    public static bool Names(AssetReference? reference) => reference != null && !string.IsNullOrEmpty(reference.key);
+
+    public static WorldPrefab? Load(AssetReference reference) => GameAssetLoader.LoadReferenced<WorldPrefab>(reference);
+
     public static int Count<TRef, TLegacy>(List<TRef>? refs, List<TLegacy>? legacy) =>
         refs is { Count: > 0 } ? refs.Count : legacy?.Count ?? 0;
 
     public static WorldPrefab? Load(List<AssetReference?>? refs, List<WorldPrefab?>? legacy, int index)
     {
-        if (refs != null && index >= 0 && index < refs.Count && refs[index] is { } r && r.RuntimeKeyIsValid())
-            return WorldAssets.LoadGameObject(r);
+        if (refs != null && index >= 0 && index < refs.Count && refs[index] is { } r && Names(r))
+            return Load(r);
         if (legacy != null && index >= 0 && index < legacy.Count) return legacy[index];
         return null;
     }
@@ -161,15 +170,15 @@ public sealed class BiomeSettings
     public WorldPrefab? LoadBackgroundPlane(int index) => LoadEither(backgroundPlaneLayerRefs, backgroundPlaneLayersLegacy, index);
 
     public WorldPrefab? LoadAmbientSoundPrefab() =>
-        ambientSoundPrefabRef != null && ambientSoundPrefabRef.RuntimeKeyIsValid() ? WorldAssets.LoadGameObject(ambientSoundPrefabRef) : ambientSoundPrefabLegacy;
+        PrefabSelection.Names(ambientSoundPrefabRef) ? PrefabSelection.Load(ambientSoundPrefabRef!) : ambientSoundPrefabLegacy;
 
     public WorldPrefab? LoadWeatherParticlePrefab() =>
-        weatherParticlePrefabRef != null && weatherParticlePrefabRef.RuntimeKeyIsValid() ? WorldAssets.LoadGameObject(weatherParticlePrefabRef) : weatherParticlePrefabLegacy;
+        PrefabSelection.Names(weatherParticlePrefabRef) ? PrefabSelection.Load(weatherParticlePrefabRef!) : weatherParticlePrefabLegacy;
 
     private static WorldPrefab? LoadEither(AssetReference?[]? refs, WorldPrefab?[]? legacy, int index)
     {
-        if (refs != null && index >= 0 && index < refs.Length && refs[index] is { } r && r.RuntimeKeyIsValid())
-            return WorldAssets.LoadGameObject(r);
+        if (refs != null && index >= 0 && index < refs.Length && refs[index] is { } r && PrefabSelection.Names(r))
+            return PrefabSelection.Load(r);
         if (legacy != null && index >= 0 && index < legacy.Length) return legacy[index];
         return null;
     }
@@ -294,11 +303,11 @@ public sealed class StandnShootLevelInfo
 /// <summary>Who may enter which biome, and the prompt shown when not.</summary>
 public static class BiomeAccess
 {
-    public static bool IsMember => WorldSeams.MembershipLevel() != 0;
+    public static bool IsMember => IHuntProfile.Current.MembershipLevel != 0;
 
     public static BiomeResources? Biomes => BiomeResources.Get();
 
-    private static bool Disabled(int biomeId) => WorldSeams.IsHuntBiomeEnabled is { } enabled && !enabled(biomeId);
+    private static bool Disabled(int biomeId) => !IHuntSettings.Current.IsHuntBiomeEnabled(biomeId);
 
     public static bool CanAccess(int biomeId)
     {
@@ -308,7 +317,7 @@ public static class BiomeAccess
         return !b.IsMembersOnly(biomeId) || IsMember;
     }
 
-    public static bool CanAccess(Fernwick.Game.Meta.Farms.LandMetaData? land) => land != null && CanAccess(land.biomeId);
+    public static bool CanAccess(LandMetaData? land) => land != null && CanAccess(land.biomeId);
 
     public static bool IsFreeMemberLand(int biomeId) => Biomes is { } b && b.IsMembersOnly(biomeId) && IsMember;
 
@@ -317,19 +326,19 @@ public static class BiomeAccess
         var b = Biomes;
         if (b != null && b.IsValid(biomeId) && b.IsMembersOnly(biomeId) && !IsMember)
         {
-            WorldSeams.AddYesNoDialog("WARNING", b.biomeInfos![biomeId]!.biomeName + " is members only. Do you want to join membership?",
+            IHuntDialogs.Current.AddYesNoDialog("WARNING", b.biomeInfos![biomeId]!.biomeName + " is members only. Do you want to join membership?",
                 JoinMembership, null, "Yes", "No");
             return true;
         }
         if (Disabled(biomeId))
         {
-            WorldSeams.AddOkMessage("HUNT", "This biome is not available right now.");
+            IHuntDialogs.Current.AddOkMessage("HUNT", "This biome is not available right now.");
             return true;
         }
         return false;
     }
 
-    private static readonly Action JoinMembership = () => WorldSeams.ShowMembershipScreen();
+    private static readonly Action JoinMembership = () => IHuntDialogs.Current.ShowMembershipScreen();
 
     public static int RandomOpenBiomeIndex(BiomeResources? biomeResources) => biomeResources?.RandomOpenBiomeIndex() ?? 0;
 }

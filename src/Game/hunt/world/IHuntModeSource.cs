@@ -4,13 +4,13 @@ namespace Fernwick.Game.Hunt.World;
 
 /// <summary>
 /// The mode of the hunt being played, as the world sees it. The hunt session owns the mode and sits above the world,
-/// so its controller registers itself in <see cref="Current"/> when it wakes; terrain generation and the sound bed
+/// so its controller registers itself on the game root as this when it wakes; terrain generation and the sound bed
 /// ask here instead of reaching up into the session.
 /// </summary>
 public interface IHuntModeSource
 {
-    /// <summary>The hunt controller of the scene, or none before one woke.</summary>
-    static IHuntModeSource? Current { get; set; }
+    /// <summary>The hunt controller on the current root, or none before one woke.</summary>
+    static IHuntModeSource? Current => GameServices.Current.Find<IHuntModeSource>();
 
     /// <summary>The mode of the hunt now.</summary>
     GameplayMode CurrentMode { get; }

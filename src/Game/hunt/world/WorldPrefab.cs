@@ -2,7 +2,10 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.World;
 
-/// <summary>A template scene object of the land's content: instantiating it builds a fresh object.</summary>
+/// <summary>
+/// A template scene object of the land's content: instantiating it builds a fresh object. Templates behind an
+/// address are registered with <see cref="Fernwick.Game.Foundation.GameAssetLoader"/> and named by engine asset references.
+/// </summary>
 public sealed class WorldPrefab
 {
     private readonly Func<GameObject> build;
@@ -21,39 +24,4 @@ public sealed class WorldPrefab
         if (parent != null) go.transform.SetParent(parent, false);
         return go;
     }
-}
-
-/// <summary>A reference to a template by its address, resolved when loaded.</summary>
-[Serializable]
-public sealed class AssetReference
-{
-    public string key = "";
-
-    public AssetReference() { }
-    public AssetReference(string key) => this.key = key;
-
-    public bool RuntimeKeyIsValid() => !string.IsNullOrEmpty(key);
-}
-
-/// <summary>
-/// Loads templates behind addresses. Addresses are registered by the authored content; a reference that
-/// failed once is remembered and not tried again.
-/// </summary>
-public static class WorldAssets
-{
-    private static readonly Dictionary<string, WorldPrefab> Registered = new();
-    private static readonly HashSet<string> Failed = new();
-
-    public static void Register(string key, WorldPrefab prefab) => Registered[key] = prefab;
-
-    public static WorldPrefab? LoadGameObject(AssetReference? reference)
-    {
-        if (reference == null || !reference.RuntimeKeyIsValid()) return null;
-        if (Registered.TryGetValue(reference.key, out var p)) return p;
-        if (Failed.Add(reference.key)) Log.Error("[GameAssetLoader] Failed to load AssetReference '" + reference.key + "'");
-        return null;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics() => Failed.Clear();
 }

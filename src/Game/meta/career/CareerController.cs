@@ -1,6 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Backend;
-
 namespace Fernwick.Game.Meta.Career;
 
 /// <summary>The career's hooks that remote tuning calls; the career screens come later.</summary>
@@ -14,14 +11,5 @@ public static partial class CareerController
     public static void RefreshOpenCareerScreen()
     {
         // no career screen exists yet
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ListenToRemoteTuning()
-    {
-        RemoteTuning.CareerSeasonsPublished -= ApplyPublishedCatalog;
-        RemoteTuning.CareerSeasonsPublished += ApplyPublishedCatalog;
-        RemoteTuning.CareerConfigChanged -= RefreshOpenCareerScreen;
-        RemoteTuning.CareerConfigChanged += RefreshOpenCareerScreen;
     }
 }

@@ -1,4 +1,3 @@
-using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Weapons;
 
@@ -20,8 +19,4 @@ public sealed class AnimalShotRules : IAnimalShotRules
     }
 
     public bool LocalPlayerRoundKillsInstantly() => AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true };
-
-    /// <summary>Installs these rules for the animals' wounds at start-up.</summary>
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void Install() => AnimalController.ShotRules = Default;
 }

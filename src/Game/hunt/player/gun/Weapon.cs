@@ -116,7 +116,7 @@ public sealed class Weapon : Behaviour
         if (Clips.TryGetValue(name, out var c)) return c;
         c = name switch
         {
-            "shot" => AudioClip.Gunshot(7, 0.6f),
+            "shot" => GunSounds.Gunshot(7, 0.6f),
             "shot_suppressed" => AudioClip.NoiseBurst(0.15f, 0.3f, 3),
             "empty_mag" => AudioClip.Tone(1800, 0.03f, 0.3f),
             "bullet_insert" or "mag_in" => AudioClip.Tone(700, 0.05f, 0.35f),

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -69,7 +70,7 @@ public static partial class TerrainTools
                     foreach (var s in PlaceObject(terrain, field, info, template, x, z, yaw, normal, clock)) yield return s;
                 }
                 if (givenUp > 0)
-                    WorldSeams.Warn("TERRAIN", "object_placement_gave_up", WorldSeams.D("objects", givenUp.ToString(), "of", amount.ToString(), "tries", MaxPlacementTries.ToString()));
+                    SentryLogger.Warn("TERRAIN", "object_placement_gave_up", SentryLogger.D("objects", givenUp.ToString(), "of", amount.ToString(), "tries", MaxPlacementTries.ToString()));
             }
             else
             {
@@ -159,7 +160,7 @@ public static partial class TerrainTools
                 if (clock.Due) yield return clock.Pause();
             }
             if (givenUp > 0)
-                WorldSeams.Warn("TERRAIN", "decoration_placement_gave_up", WorldSeams.D("decorations", givenUp.ToString(), "of", info.amount.ToString(), "tries", MaxPlacementTries.ToString()));
+                SentryLogger.Warn("TERRAIN", "decoration_placement_gave_up", SentryLogger.D("decorations", givenUp.ToString(), "of", info.amount.ToString(), "tries", MaxPlacementTries.ToString()));
         }
         ProceduralProp.MarkChanged();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -52,7 +53,7 @@ public static partial class TerrainTools
                     foreach (var step in PlaceTree(terrain, field, info, biomeSettings, nx, ny, clock)) yield return step;
                 }
                 if (givenUp > 0)
-                    WorldSeams.Warn("TERRAIN", "tree_placement_gave_up", WorldSeams.D("trees", givenUp.ToString(), "of", amount.ToString(), "tries", MaxPlacementTries.ToString()));
+                    SentryLogger.Warn("TERRAIN", "tree_placement_gave_up", SentryLogger.D("trees", givenUp.ToString(), "of", amount.ToString(), "tries", MaxPlacementTries.ToString()));
             }
             else
             {
@@ -88,7 +89,7 @@ public static partial class TerrainTools
         var perAxis = 0.89f / step;
         if (density < 0 || !float.IsFinite(step) || perAxis * perAxis > MaxGridPoints)
         {
-            WorldSeams.Warn("TERRAIN", "placement_density_rejected", WorldSeams.D("kind", what, "density", density.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+            SentryLogger.Warn("TERRAIN", "placement_density_rejected", SentryLogger.D("kind", what, "density", density.ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
             return false;
         }
         return true;

@@ -1,7 +1,6 @@
 using Fernwick.Platform.Backend;
-using Fernwick.Platform.Backend.Server;
 
-namespace Fernwick.Platform.Tests.Backend;
+namespace Fernwick.Server.Tests;
 
 public class EconomyServerTests
 {
@@ -12,7 +11,7 @@ public class EconomyServerTests
     [Fact]
     public void CreditDebitAndHuntGrantReachTheWalletDocument()
     {
-        using var fx = new BackendFixture();
+        using var fx = new ServerFixture();
         var uid = fx.SignIn();
         var credit = fx.Call("grantEconomyCredit", Map(("clientActionId", "sell:a1"), ("currency", "money"), ("amount", 250)));
         Assert.True((bool)credit["accepted"]!);
@@ -33,7 +32,7 @@ public class EconomyServerTests
     [Fact]
     public void ARepeatedActionIdIsAppliedOnceAndAnsweredAlreadyApplied()
     {
-        using var fx = new BackendFixture();
+        using var fx = new ServerFixture();
         var uid = fx.SignIn();
         var payload = Map(("clientActionId", "sell_animal_now:deer-1"), ("currency", "gold"), ("amount", 40));
         var first = fx.Call("grantEconomyCredit", payload);
@@ -55,7 +54,7 @@ public class EconomyServerTests
     [InlineData("grantEconomyCredit", "money", 2_000_000, "invalid_argument")]
     public void RefusalsLeaveTheWalletAlone(string function, string currency, int amount, string reason)
     {
-        using var fx = new BackendFixture();
+        using var fx = new ServerFixture();
         var uid = fx.SignIn();
         fx.Call("grantEconomyCredit", Map(("clientActionId", "seed:1"), ("currency", "money"), ("amount", 100)));
         var answer = fx.Call(function, Map(("clientActionId", "x:1"), ("currency", currency), ("amount", amount)));
@@ -70,7 +69,7 @@ public class EconomyServerTests
     [Fact]
     public void MultiCurrencyDebitIsAllOrNothing()
     {
-        using var fx = new BackendFixture();
+        using var fx = new ServerFixture();
         var uid = fx.SignIn();
         fx.Call("grantEconomyCredit", Map(("clientActionId", "c:m"), ("currency", "money"), ("amount", 500)));
         fx.Call("grantEconomyCredit", Map(("clientActionId", "c:w"), ("currency", "wood"), ("amount", 3)));
@@ -85,9 +84,9 @@ public class EconomyServerTests
     [Fact]
     public void GrantsWithoutAnActionIdOrCallerAreRefused()
     {
-        using var fx = new BackendFixture();
+        using var fx = new ServerFixture();
         var call = fx.Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("grantEconomyCredit");
-        var unauth = Assert.Throws<CallableFunctionException>(() => BackendFixture.Await(call.CallAsync(Map(("clientActionId", "a:1"), ("currency", "money"), ("amount", 1)))));
+        var unauth = Assert.Throws<CallableFunctionException>(() => ServerFixture.Await(call.CallAsync(Map(("clientActionId", "a:1"), ("currency", "money"), ("amount", 1)))));
         Assert.Equal(CallableStatus.Unauthenticated, unauth.ErrorCode);
         fx.SignIn();
         Assert.Equal("payload_missing", fx.Call("grantEconomyCredit", Map(("currency", "money"), ("amount", 1)))["reason"]);
@@ -96,7 +95,7 @@ public class EconomyServerTests
     [Fact]
     public void SellCreditsTheSalePriceAndWalletSeedHappensOnce()
     {
-        using var fx = new BackendFixture();
+        using var fx = new ServerFixture();
         var uid = fx.SignIn();
         var seeded = fx.Call("seedWalletFromClient", Map(("money", 2000), ("gold", 99_999)));
         Assert.Equal(10_000L, Balance(seeded, "gold"));

@@ -1,4 +1,6 @@
-namespace Fernwick.Platform.Backend;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server;
 
 /// <summary>
 /// Who may read and write which documents, as a real backend's security rules would say it. A signed-in player
@@ -6,8 +8,12 @@ namespace Fernwick.Platform.Backend;
 /// is read-only to players; shared collections are read-only to signed-in players. Server functions and operator
 /// tools write through the store's admin access, which these rules do not limit.
 /// </summary>
-public static class AccessRules
+public sealed class GameAccessRules : IAccessRules
 {
+    public static readonly GameAccessRules Instance = new();
+
+    private GameAccessRules() { }
+
     /// <summary>Sub-collections under users/{uid} that only the server writes.</summary>
     public static readonly HashSet<string> ServerOwnedUserCollections = new(StringComparer.Ordinal)
     {
@@ -26,7 +32,7 @@ public static class AccessRules
         "specialAmmoCatalog",
     };
 
-    public static bool CanRead(string? uid, string path)
+    public bool CanRead(string? uid, string path)
     {
         var s = DocumentPath.Segments(path);
         if (s.Length == 0) return false;
@@ -42,13 +48,10 @@ public static class AccessRules
         }
     }
 
-    public static bool CanWrite(string? uid, string path)
+    public bool CanWrite(string? uid, string path)
     {
         var s = DocumentPath.Segments(path);
         if (s.Length < 2 || s[0] != "users" || uid == null || s[1] != uid) return false;
         return s.Length < 3 || !ServerOwnedUserCollections.Contains(s[2]);
     }
-
-    internal static DocumentStoreException Denied() =>
-        new(DocumentStoreErrorCode.PermissionDenied, "Missing or insufficient permissions.");
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Fernwick.Platform.Backend;
 
-namespace Fernwick.Platform.Backend.Server;
+namespace Fernwick.Server;
 
 /// <summary>The server's economy policy: what each reward grant gives and the bounds of a single request.</summary>
 public sealed class ServerEconomyRules

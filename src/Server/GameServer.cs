@@ -1,0 +1,53 @@
+using System.Runtime.CompilerServices;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server;
+
+/// <summary>
+/// The game's server side: its callable functions and its document rules. <see cref="Install"/> puts them on
+/// every local backend the process opens from then on; the executable calls it before the engine starts.
+/// </summary>
+public static class GameServer
+{
+    private static readonly object Gate = new();
+    private static readonly ConditionalWeakTable<LocalHostedBackend, EconomyServer> Economies = new();
+    private static bool installed;
+
+    /// <summary>Installs the server on each local backend opened from now on. Calling it again changes nothing.</summary>
+    public static void Install()
+    {
+        lock (Gate)
+        {
+            if (installed) return;
+            installed = true;
+            HostedBackend.LocalOpened += OnLocalOpened;
+        }
+    }
+
+    private static void OnLocalOpened(LocalHostedBackend backend) => InstallInto(backend);
+
+    /// <summary>
+    /// Puts the game's access rules and economy functions on one backend and answers its economy server; a
+    /// backend that has them already keeps the ones it has (and their rules).
+    /// </summary>
+    public static EconomyServer InstallInto(LocalHostedBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        lock (Gate)
+        {
+            if (Economies.TryGetValue(backend, out var existing)) return existing;
+            backend.AccessRules = GameAccessRules.Instance;
+            var economy = new EconomyServer();
+            economy.Install(backend);
+            Economies.Add(backend, economy);
+            return economy;
+        }
+    }
+
+    /// <summary>The economy server installed on a backend; none when the game's server was never put on it.</summary>
+    public static EconomyServer? EconomyOf(LocalHostedBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        lock (Gate) return Economies.TryGetValue(backend, out var economy) ? economy : null;
+    }
+}

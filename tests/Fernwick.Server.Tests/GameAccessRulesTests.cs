@@ -1,0 +1,57 @@
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server.Tests;
+
+public class GameAccessRulesTests
+{
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    [Theory]
+    [InlineData("users/{me}/profile/main", true, true)]
+    [InlineData("users/{me}/mail/m1", true, true)]
+    [InlineData("users/{me}/wallet/state", true, false)]
+    [InlineData("users/{me}/inventory/weapons", true, false)]
+    [InlineData("users/{me}/grantLedger/abc", true, false)]
+    [InlineData("users/{other}/profile/main", false, false)]
+    [InlineData("config/authority", true, false)]
+    [InlineData("leaderboards/weekly", true, false)]
+    [InlineData("leaderboardScores/weekly", true, false)]
+    [InlineData("clubs/c1", true, false)]
+    [InlineData("events/e1", true, false)]
+    [InlineData("specialAmmoCatalog/a1", true, false)]
+    [InlineData("secrets/keys", false, false)]
+    public void SignedInPlayerRules(string template, bool canRead, bool canWrite)
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        var path = template.Replace("{me}", uid).Replace("{other}", "someoneElse");
+        var doc = fx.Backend.Documents.Document(path);
+
+        Assert.Equal(canRead, ServerFixture.Allowed(doc.GetSnapshotAsync(DocumentSource.Server)));
+        Assert.Equal(canWrite, ServerFixture.Allowed(doc.SetAsync(Map(("v", 1)))));
+    }
+
+    [Fact]
+    public void SignedOutPlayerReadsOnlyPublishedConfiguration()
+    {
+        using var fx = new ServerFixture();
+        fx.Backend.AdminDocuments.Set("config/animals/published/global", Map(("species", Map())));
+        fx.Backend.AdminDocuments.Set("config/authority", Map(("grants", Map())));
+        fx.Backend.AdminDocuments.Set("leaderboards/weekly", Map(("top", 1)));
+        Assert.True(ServerFixture.Await(fx.Backend.Documents.Document("config/animals/published/global").GetSnapshotAsync()).Exists);
+        Assert.False(ServerFixture.Allowed(fx.Backend.Documents.Document("config/authority").GetSnapshotAsync()));
+        Assert.False(ServerFixture.Allowed(fx.Backend.Documents.Document("leaderboards/weekly").GetSnapshotAsync()));
+        Assert.False(ServerFixture.Allowed(fx.Backend.Documents.Document("config/animals/published/global").SetAsync(Map(("species", Map())))));
+    }
+
+    [Fact]
+    public void QueriesAreCheckedAgainstTheCollection()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set($"users/{uid}/grantLedger/a", Map(("n", 1)));
+        fx.Backend.AdminDocuments.Set("users/someoneElse/mail/m", Map(("n", 1)));
+        Assert.Single(ServerFixture.Await(fx.Backend.Documents.Collection($"users/{uid}/grantLedger").GetSnapshotAsync()).Documents);
+        Assert.False(ServerFixture.Allowed(fx.Backend.Documents.Collection("users/someoneElse/mail").GetSnapshotAsync()));
+    }
+}

@@ -1,0 +1,58 @@
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server.Tests;
+
+/// <summary>
+/// A fresh local backend in a temporary folder with the game's server installed on it. Server calls and store
+/// reads answer without the engine's frame loop, so these tests keep clear of the engine's static world.
+/// </summary>
+public sealed class ServerFixture : IDisposable
+{
+    public ServerFixture()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "fw-server-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Backend = LocalHostedBackend.Open(Folder);
+        Economy = GameServer.InstallInto(Backend);
+    }
+
+    public string Folder { get; }
+    public LocalHostedBackend Backend { get; private set; }
+    public EconomyServer Economy { get; private set; }
+
+    public void Reopen()
+    {
+        Backend.Dispose();
+        Backend = LocalHostedBackend.Open(Folder);
+        Economy = GameServer.InstallInto(Backend);
+    }
+
+    public static T Await<T>(Task<T> task) => task.WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+
+    /// <summary>Whether an operation of the player's view went through; a refusal must be the store's permission error.</summary>
+    public static bool Allowed(Task task)
+    {
+        try
+        {
+            task.WaitAsync(TimeSpan.FromSeconds(10)).GetAwaiter().GetResult();
+        }
+        catch (DocumentStoreException denied) when (denied.ErrorCode == DocumentStoreErrorCode.PermissionDenied)
+        {
+            Assert.Equal("Missing or insufficient permissions.", denied.Message);
+            return false;
+        }
+        return true;
+    }
+
+    public string SignIn() => Await(Backend.Auth.SignInAnonymouslyAsync()).UserId;
+
+    public Dictionary<string, object?> Call(string name, Dictionary<string, object?> payload) =>
+        (Dictionary<string, object?>)Await(Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload))!;
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
