@@ -60,9 +60,11 @@ public static class GameComposition
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
         if (serverAuthority) HostedBackendStartup.InstallSeams(services);
 
-        // 6b. What the backend tells the features above it: an accepted grant's inventory goes to the shops,
-        //     a published career season catalog and changed career tuning go to the career.
-        services.Register<IGrantInventoryApplier>(ShopGrantInventory.Shared);
+        // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
+        //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
+        //     to the career.
+        services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
+        services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
 
         // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
