@@ -9,26 +9,31 @@ namespace Fernwick.Architecture.Tests;
 /// one line do not use each other:
 /// <code>
 /// foundation
-/// weapons, analytics, devtools, economy/purchases, menu/locker, menu/shell, meta/farms, meta/hunterlog, persistence/cloudsave
-/// hunt/animals, persistence/korvane
-/// hunt/population
-/// hunt/player
+/// analytics, devtools, economy/purchases, menu/shell, persistence/cloudsave, weapons
+/// menu/locker, persistence/korvane
+/// meta/farms
+/// hunt/animals
+/// hunt/contracts, hunt/population
+/// hunt/player, meta/hunterlog
 /// hunt/modes, multiplayer
 /// backend
-/// economy/shops, hunt/contracts, hunt/world, meta/career
+/// economy/shops, hunt/world, meta/career
 /// hunt/session
 /// </code>
-/// The weapon vocabulary (the gun record, weapon type, ammo level and caliber) is the floor of the hunt; the animals'
-/// bodies and wounds stand on it; the population manages the bodies; the player's shooting resolves against both. The
-/// backend's tuning and catalogs write into the hunt's stores, so it sits above the hunt core and below the features
-/// that read server state (shops, contracts, career, the world and the session). Where a lower folder must reach a
-/// higher one at run time it does so through an event or a small interface it declares and the higher folder
-/// implements and installs: <c>IHuntModeSource.Current</c> (the world asks the session's mode),
-/// <c>IAnimalRegistry.Current</c> (bodies and hit records reach the animals manager),
-/// <c>AnimalController.ShotRules</c> (wounds ask the guns and rounds), <c>EconomyAuthorityClient.GrantResultAccepted</c>
-/// (the shops apply a grant's inventory), <c>ShopCatalogFirestoreLoader.ShopPricesMayHaveChanged</c> (the shop screen
-/// redraws) and <c>RemoteTuning.CareerSeasonsPublished</c> / <c>RemoteTuning.CareerConfigChanged</c> (the career
-/// reloads). Only the edges the code has are bound by this order; as folders grow, a new edge may only point down.
+/// The weapon vocabulary (the gun record with its mods, decals and order, weapon type, ammo level and caliber) is the
+/// floor of the hunt; the animals' bodies and wounds stand on it, with the hunt's view of the profile; the population
+/// manages the bodies; the player's shooting resolves against both. The backend's tuning and catalogs write into the
+/// hunt's stores and register the hunt's reward rule, so it sits above the hunt core and below the features that read
+/// server state (shops, career, the world and the session).
+/// Where a lower folder must reach a higher one at run time it asks the game root for a small interface it declares,
+/// which the higher folder implements and registers (or the composition root registers for it):
+/// <c>IHuntModeSource</c> (the world asks the session's mode; the hunt controller registers itself),
+/// <c>IAnimalRegistry</c> (bodies and hit records reach the animals manager, which registers itself),
+/// <c>IAnimalShotRules</c> (wounds ask the player's guns and rounds; the hunt composition registers it),
+/// <c>IGrantInventoryApplier</c> and <c>IMoneyToGold</c> (the backend asks the shops to apply a grant's inventory and
+/// for the price book's gold rate), <c>IShopPriceView</c> (the shop catalog loader tells an open shop screen to redraw)
+/// and <c>ICareerTuningListener</c> (remote tuning tells the career of a new season catalog or changed tuning).
+/// Only the edges the code has are bound by this order; as folders grow, a new edge may only point down.
 /// The root namespace <c>Fernwick.Game</c> is the composition root: it wires everything and belongs to no folder.
 /// </summary>
 public class FolderCycleTests
