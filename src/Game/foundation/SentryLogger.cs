@@ -131,13 +131,8 @@ public static class SentryLogger
         return sb.ToString();
     }
 
-    /// <summary>Line breaks inside a text would let a value forge a second log line; they are written as \n and \r.</summary>
-    internal static string Escape(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        if (text.IndexOfAny(new[] { '\n', '\r' }) < 0) return text;
-        return text.Replace("\r", "\\r").Replace("\n", "\\n");
-    }
+    /// <summary>Line breaks inside a text would let a value forge a second log line: the engine log's escaping.</summary>
+    internal static string Escape(string? text) => Log.Escape(text);
 
     internal static bool IsSecretName(string? name)
     {
