@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;

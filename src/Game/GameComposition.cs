@@ -11,7 +11,6 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game;
 
 /// <summary>What the executable needs to know of the game.</summary>

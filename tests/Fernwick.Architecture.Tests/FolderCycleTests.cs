@@ -1,8 +1,5 @@
 using System.Text;
 using static Fernwick.Architecture.Tests.GameArchitecture;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Architecture.Tests;
 

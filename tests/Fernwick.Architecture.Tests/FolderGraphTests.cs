@@ -1,6 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Architecture.Tests;
 
 /// <summary>The pieces the folder rule stands on: the namespace-to-folder map and the cycle search.</summary>

@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Architecture.Tests;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>Steps every sounding source once per frame, after LateUpdate.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fernwick.Engine;
 
 /// <summary>What a contact callback is told about the other body.</summary>

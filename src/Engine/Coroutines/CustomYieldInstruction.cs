@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fernwick.Engine;
 
 /// <summary>A wait that asks every frame whether to keep waiting.</summary>

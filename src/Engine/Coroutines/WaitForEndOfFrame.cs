@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fernwick.Engine;
 
 /// <summary>Resumes after the frame has been drawn.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fernwick.Engine;
 
 /// <summary>Resumes after the next fixed step.</summary>

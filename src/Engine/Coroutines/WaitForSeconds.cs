@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fernwick.Engine;
 
 public sealed class WaitForSeconds

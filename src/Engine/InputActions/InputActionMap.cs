@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-
 namespace Fernwick.Engine;
 
 /// <summary>A named set of actions switched on and off together.</summary>

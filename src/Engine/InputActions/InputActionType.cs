@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-
 namespace Fernwick.Engine;
 
 public enum InputActionType { Value, Button, PassThrough }

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using System.Text.Json;
-
 namespace Fernwick.Engine;
 
 /// <summary>One binding of an action: a control path, or a composite with its parts, and optional processors.</summary>

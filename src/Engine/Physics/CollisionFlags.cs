@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>Which parts of a character controller's capsule touched something during a move.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>A spring: stiffness, damping and the rest point along its travel (0 = fully out, 1 = fully in).</summary>

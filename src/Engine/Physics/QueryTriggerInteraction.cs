@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>Whether a query reports trigger colliders: as <see cref="Physics.queriesHitTriggers"/> says, never, or always.</summary>

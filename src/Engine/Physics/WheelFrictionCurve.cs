@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>Grip against slip: rises to the extremum, then falls to the asymptote, scaled by stiffness.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>Extra pictures a camera is asked to keep for effects; the renderer keeps none and only remembers the ask.</summary>

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>The uploaded copy of a mesh: one or more GPU meshes (16-bit indices cap each at 65535 vertices).</summary>

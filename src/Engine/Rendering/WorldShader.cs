@@ -1,7 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Fernwick.Engine;
 
 internal static class WorldShader

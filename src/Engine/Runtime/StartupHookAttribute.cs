@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Fernwick.Engine;
 
 /// <summary>

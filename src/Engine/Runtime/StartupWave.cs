@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Fernwick.Engine;
 
 /// <summary>The three moments at which static start-up hooks run.</summary>

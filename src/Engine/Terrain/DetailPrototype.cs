@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>One kind of grass: blade colours and size ranges; its densities live in a detail layer.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>A paint layer of a terrain: a ground colour standing in for its texture, and its tiling.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>Something drawn in a canvas; with <see cref="raycastTarget"/> it also catches the pointer.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

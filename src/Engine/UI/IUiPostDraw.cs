@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text;
-
 namespace Fernwick.Engine;
 
 /// <summary>A component that draws over its object's children (an input field's caret).</summary>

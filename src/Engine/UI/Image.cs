@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>A filled rectangle, optionally with rounded corners, an outline and a partial horizontal fill (bars).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text;
-
 namespace Fernwick.Engine;
 
 /// <summary>Which characters an input field accepts.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>Per-child sizes a layout group reads instead of the child's own rectangle.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>A label: wrapped or single-line text aligned in its rectangle.</summary>

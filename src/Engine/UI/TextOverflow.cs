@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fernwick.Engine;
 
 /// <summary>What happens to text that does not fit its rectangle.</summary>

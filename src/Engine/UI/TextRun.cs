@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Text;
-
 namespace Fernwick.Engine;
 
 /// <summary>A piece of text in one style: its colour and size when a tag set them, and whether it is bold.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Analytics;
 

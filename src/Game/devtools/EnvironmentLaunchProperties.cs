@@ -1,7 +1,3 @@
-using System.Globalization;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The launch properties of a desktop run: the process environment.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The launch's properties (here the process environment) the device-lab detector reads.</summary>

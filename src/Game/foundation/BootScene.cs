@@ -1,4 +1,3 @@
-using System.Collections;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Globalization;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;

@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>Run-wide configuration values that several features fill and read.</summary>

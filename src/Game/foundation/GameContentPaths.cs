@@ -1,6 +1,3 @@
-using System.Collections;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>How an asset's project path becomes its address.</summary>

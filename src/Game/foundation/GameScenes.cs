@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Foundation;
 

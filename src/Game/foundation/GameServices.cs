@@ -1,6 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>

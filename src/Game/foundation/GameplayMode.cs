@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 public enum GameplayMode

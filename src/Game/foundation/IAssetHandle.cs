@@ -1,6 +1,3 @@
-using System.Collections;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>A handle that keeps a loaded asset alive until released.</summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>Where the clock asks a web server for the time (its "date" header); null when the request fails.</summary>

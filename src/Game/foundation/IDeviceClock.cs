@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>The device's own clock, in local time.</summary>

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>Whether the device may use the network now.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>The type of a registered profile key; its number is written into the registry.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>One queued dialog.</summary>

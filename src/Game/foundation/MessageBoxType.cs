@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 public enum MessageBoxType

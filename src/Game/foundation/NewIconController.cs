@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>The pure gate of gameplay loads: no empty name, no second load in flight, no scene outside the build.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Foundation;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Multiplayer;
 
 /// <summary>Loads a scene as the level of the room the player is in.</summary>

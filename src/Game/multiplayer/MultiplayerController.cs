@@ -1,5 +1,3 @@
-using System.Numerics;
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Multiplayer;

@@ -1,5 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-
 namespace Fernwick.Game.Weapons;
 
 public static class LockerWeaponOrder

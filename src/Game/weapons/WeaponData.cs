@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
 
 namespace Fernwick.Game.Weapons;
 

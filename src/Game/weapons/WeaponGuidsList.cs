@@ -1,6 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
-
 namespace Fernwick.Game.Weapons;
 
 /// <summary>The owned gun instance guids in locker order.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Fernwick.Engine;
 
 namespace Fernwick.Game.Weapons;
 

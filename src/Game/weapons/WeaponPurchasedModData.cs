@@ -1,7 +1,3 @@
-using System.Text.Json.Serialization;
-using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-
 namespace Fernwick.Game.Weapons;
 
 /// <summary>The mod variants and materials bought for one mod group.</summary>

@@ -1,7 +1,3 @@
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
-
 namespace Fernwick.Game.Weapons;
 
 public static class WeaponTierUpgrade

@@ -3,7 +3,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Ammo;

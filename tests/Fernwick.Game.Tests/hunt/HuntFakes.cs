@@ -9,7 +9,6 @@ using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
-using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;

@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Backend.Authority;
 

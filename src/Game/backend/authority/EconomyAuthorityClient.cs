@@ -1,7 +1,6 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
-using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 

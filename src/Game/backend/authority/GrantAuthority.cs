@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;

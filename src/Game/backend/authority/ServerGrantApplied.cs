@@ -1,8 +1,3 @@
-using System.Collections;
-using Fernwick.Game.Economy.Shops;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>The signed change of one grant.</summary>

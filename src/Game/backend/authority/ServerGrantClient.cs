@@ -4,7 +4,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Backend.Authority;

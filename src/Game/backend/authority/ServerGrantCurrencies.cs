@@ -1,6 +1,3 @@
-using System.Collections;
-using Fernwick.Game.Economy.Shops;
-
 namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>The wallet after a grant.</summary>

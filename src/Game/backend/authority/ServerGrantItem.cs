@@ -1,6 +1,3 @@
-using System.Collections;
-using Fernwick.Game.Economy.Shops;
-
 namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>One item granted by the server.</summary>

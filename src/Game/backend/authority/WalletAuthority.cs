@@ -1,9 +1,5 @@
-using System.Text.Json;
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Backend.Authority;
 

@@ -1,5 +1,4 @@
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;

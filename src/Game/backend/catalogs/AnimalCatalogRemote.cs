@@ -4,8 +4,6 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend.Catalogs;
 

@@ -1,10 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend.Catalogs;
 

@@ -1,8 +1,6 @@
 using System.Collections;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend.Catalogs;
 

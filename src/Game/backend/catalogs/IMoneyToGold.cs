@@ -1,4 +1,3 @@
-using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Catalogs;

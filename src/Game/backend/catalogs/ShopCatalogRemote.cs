@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;
 

@@ -1,8 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;
-using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Contracts;
 
 namespace Fernwick.Game.Backend.Loaders;
 

@@ -1,6 +1,3 @@
-using System.Collections;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Loaders;

@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Service;

@@ -1,8 +1,5 @@
 using System.Collections;
 using Fernwick.Game.Backend.Authority;
-using Fernwick.Game.Economy.Shops;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend.Service;
 

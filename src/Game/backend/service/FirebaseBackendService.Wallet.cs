@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;

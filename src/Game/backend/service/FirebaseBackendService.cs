@@ -5,7 +5,6 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Service;

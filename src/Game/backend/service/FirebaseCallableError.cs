@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Fernwick.Platform.Backend;
-
 namespace Fernwick.Game.Backend.Service;
 
 public enum FirebaseCallableError

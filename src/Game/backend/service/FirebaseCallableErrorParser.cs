@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Service;

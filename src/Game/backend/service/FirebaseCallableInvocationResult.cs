@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Fernwick.Platform.Backend;
-
 namespace Fernwick.Game.Backend.Service;
 
 /// <summary>The outcome of one plain callable call.</summary>

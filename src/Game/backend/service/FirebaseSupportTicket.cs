@@ -1,7 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
-
 namespace Fernwick.Game.Backend.Service;
 
 [Serializable]

@@ -1,9 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using Fernwick.Engine;
-using Fernwick.Game.Analytics;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Service;

@@ -6,7 +6,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 

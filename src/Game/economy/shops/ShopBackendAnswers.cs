@@ -1,4 +1,3 @@
-using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;

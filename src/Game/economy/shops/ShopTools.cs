@@ -1,4 +1,3 @@
-using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;

@@ -1,4 +1,3 @@
-using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
 

@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Hunt.Animals;
 
 [Serializable]

@@ -1,5 +1,4 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Animals;
 

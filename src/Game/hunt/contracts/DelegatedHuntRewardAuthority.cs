@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>Asks the backend's authority switch each time.</summary>

@@ -1,5 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>How a kill was made, for the harvest-fit price.</summary>

@@ -1,4 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Contracts;

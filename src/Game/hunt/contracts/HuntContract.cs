@@ -1,5 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>A hunt contract carried by a quick hunt; its generators come later.</summary>

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>Rewards are the server's.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player;

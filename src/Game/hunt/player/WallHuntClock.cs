@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player;
 

@@ -1,6 +1,4 @@
-using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 

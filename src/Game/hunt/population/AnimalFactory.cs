@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 

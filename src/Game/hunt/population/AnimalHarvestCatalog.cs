@@ -1,6 +1,3 @@
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>Built-in harvest profiles by species guid or slug; the species data fills it.</summary>

@@ -1,5 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-
 namespace Fernwick.Game.Hunt.Population;
 
 public static class AnimalLevelScaling

@@ -1,6 +1,4 @@
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Population;
 

@@ -1,5 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Population;

@@ -4,8 +4,6 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Population;
 

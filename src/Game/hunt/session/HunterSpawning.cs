@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session;
 

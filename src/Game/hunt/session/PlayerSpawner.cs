@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.World;
 

@@ -1,6 +1,4 @@
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session;
 

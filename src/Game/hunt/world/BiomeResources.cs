@@ -1,10 +1,5 @@
-using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Session;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.World;
 

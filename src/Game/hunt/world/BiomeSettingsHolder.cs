@@ -1,10 +1,3 @@
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Session;
-
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The asset that carries one biome's settings.</summary>

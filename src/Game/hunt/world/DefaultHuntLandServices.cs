@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Hunt.World;

@@ -1,7 +1,5 @@
 using Fernwick.Engine;
-using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Tuning;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Hunt.World;

@@ -1,9 +1,4 @@
-using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Hunt.World;
 

@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Environment;
 

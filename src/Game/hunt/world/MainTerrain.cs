@@ -1,6 +1,4 @@
 using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 

@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Diagnostics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.World;
 

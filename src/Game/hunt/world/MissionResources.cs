@@ -1,14 +1,3 @@
-using System.Collections;
-using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Platform.Pathfinding;
-
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>The special-mode settings the generator reads: which biomes host the heli, guided and duck hunts.</summary>

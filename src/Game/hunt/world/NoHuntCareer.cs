@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>No career is being played.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
 

@@ -1,13 +1,4 @@
-using System.Collections;
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.World;
 

@@ -5,11 +5,9 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Weapons;
 using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.World;

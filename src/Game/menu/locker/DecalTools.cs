@@ -1,5 +1,4 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Locker;

@@ -1,4 +1,3 @@
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 

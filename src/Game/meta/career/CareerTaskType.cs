@@ -1,6 +1,3 @@
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Meta.Career;
 
 public enum CareerTaskType

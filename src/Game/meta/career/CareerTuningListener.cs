@@ -1,4 +1,3 @@
-using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Tuning;
 
 namespace Fernwick.Game.Meta.Career;

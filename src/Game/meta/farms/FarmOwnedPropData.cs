@@ -1,6 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Meta.Farms;
 
 [Serializable]

@@ -1,7 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Farms;
 

@@ -1,8 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Meta.Farms;
 
 [Serializable]

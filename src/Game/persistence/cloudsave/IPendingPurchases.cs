@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Persistence.CloudSave;
 
 /// <summary>The purchases of the shops and the store that still wait for the server; the purchase features answer.</summary>

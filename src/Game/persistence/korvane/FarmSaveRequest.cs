@@ -1,8 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.Farms;
-
 namespace Fernwick.Game.Persistence.Korvane;
 
 [Serializable]

@@ -1,9 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Persistence.Korvane;
 
 public class KorvaneError

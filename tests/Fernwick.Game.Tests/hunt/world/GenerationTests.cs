@@ -8,8 +8,6 @@ using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Hunt.World.Environment;

@@ -1,10 +1,7 @@
 using System.Collections;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 

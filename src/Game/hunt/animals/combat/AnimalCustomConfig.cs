@@ -1,7 +1,3 @@
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-
 namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>The rolled traits of one individual.</summary>

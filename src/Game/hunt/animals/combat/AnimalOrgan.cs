@@ -1,6 +1,4 @@
-using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.Animals.Combat;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Animals.Combat;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Animals.Combat;
 

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>Until the difficulty rules and the pairing table are in: full body damage, no instant kills, no pairings.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>The grade of one animal hit.</summary>

@@ -1,6 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>Peak damage, yards of full damage and penetration of one caliber and load.</summary>

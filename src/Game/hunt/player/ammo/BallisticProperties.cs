@@ -1,6 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>Ballistic description of one ammo level handed to the bullet-time camera.</summary>

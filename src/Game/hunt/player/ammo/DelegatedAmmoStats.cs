@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Hunt.Player.Ammo;

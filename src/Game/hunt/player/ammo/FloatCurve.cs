@@ -1,6 +1,3 @@
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>A curve through keys sorted by x, read by straight-line interpolation and held flat beyond its ends.</summary>

@@ -1,5 +1,3 @@
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>What an equipped special-ammo profile changes about a shot; <see cref="valid"/> is false for plain ammo.</summary>

@@ -1,8 +1,6 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 

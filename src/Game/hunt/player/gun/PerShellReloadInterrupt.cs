@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>The stop rule of shell-by-shell reloads as pure functions.</summary>

@@ -1,7 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Gun;
 
 public sealed class ScopeInfo : WeaponModInfo

@@ -1,6 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Gun;
 
 public sealed class SuppressorInfo : WeaponModInfo

@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Weapons;
 

@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;
 

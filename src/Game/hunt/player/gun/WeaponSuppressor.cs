@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Gun;
 

@@ -1,5 +1,3 @@
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>A remote override of one caliber and load's stats; values of 0 or less keep the built-in ones.</summary>

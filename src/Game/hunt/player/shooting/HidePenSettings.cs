@@ -1,5 +1,3 @@
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>Tuning of the hide soak and overkill tests.</summary>

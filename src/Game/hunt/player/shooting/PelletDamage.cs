@@ -1,5 +1,3 @@
-using Fernwick.Game.Hunt.Population;
-
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The factors worked out for one pellet; organ hits reuse them.</summary>

@@ -1,5 +1,4 @@
 using Fernwick.Game.Hunt.Player.Ammo;
-using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 

@@ -1,9 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;

@@ -1,9 +1,7 @@
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;

@@ -1,5 +1,3 @@
-using Fernwick.Game.Weapons;
-
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>A gun's damage, range in yards, penetration and magazine at a stage and ammo level.</summary>

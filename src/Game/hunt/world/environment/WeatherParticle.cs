@@ -1,7 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World.Environment;
 

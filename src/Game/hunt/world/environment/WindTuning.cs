@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.World.Environment;
 
 /// <summary>The wind values remote tuning can set (all seven replace the built-in ones when present).</summary>
