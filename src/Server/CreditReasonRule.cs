@@ -20,6 +20,16 @@ public sealed class CreditReasonRule
     /// <summary>When set, the reward is paid once per account under this claim key (whatever the action id).</summary>
     public string? OncePerAccountKey { get; init; }
 
+    /// <summary>
+    /// How many credits of this reason one account is paid per UTC day; none for no daily count (a reward paid
+    /// once, or a sale bounded by what the player owns). Fresh action ids cost nothing, so without a count a
+    /// per-credit bound alone would still pay without end.
+    /// </summary>
+    public int? MaxCreditsPerDay { get; init; } = DefaultCreditsPerDay;
+
+    /// <summary>A count that real play does not reach in a day.</summary>
+    public const int DefaultCreditsPerDay = 50;
+
     /// <summary>A kill sale: bounded by the species' price from the server's ladder rather than by a fixed figure.</summary>
     public bool PricedAsKill { get; init; }
 

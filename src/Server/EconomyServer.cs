@@ -98,8 +98,9 @@ public sealed class ServerEconomyRules
 
     private static Dictionary<string, CreditReasonRule> DefaultCreditReasons()
     {
-        var kill = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { PricedAsKill = true };
-        CreditReasonRule Sold(string type) => new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { SoldItemType = type };
+        // a day of hunting sells a few hundred kills at most
+        var kill = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { PricedAsKill = true, MaxCreditsPerDay = 500 };
+        CreditReasonRule Sold(string type) => new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { SoldItemType = type, MaxCreditsPerDay = null };
         return new Dictionary<string, CreditReasonRule>(StringComparer.Ordinal)
         {
             // kill and trophy sales: priced from the species ladder
@@ -112,7 +113,7 @@ public sealed class ServerEconomyRules
             ["vehicle_sold"] = Sold("vehicle"),
             ["farm_sold"] = Sold("farm"),
             // the first launch's money: once per account, and the same claim as a wallet seed's money
-            ["ftue_starting_money"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 2000 }) { OncePerAccountKey = StartingMoneyClaim },
+            ["ftue_starting_money"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 2000 }) { OncePerAccountKey = StartingMoneyClaim, MaxCreditsPerDay = null },
             // end-of-run rewards of the hunt modes
             ["duck_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
             ["zombie_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
@@ -220,6 +221,8 @@ public sealed class EconomyServer
             return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
         if (!rule.MaxByCurrency.TryGetValue(currency, out var max))
             return Refusal("invalid_argument", $"reason '{reason}' pays no {currency}");
+        if (rule.MaxCreditsPerDay is { } perDay && CreditsToday(r, reason) >= perDay)
+            return Refusal("daily_limit_reached", $"reason '{reason}' pays at most {perDay} credits a day");
         if (rule.SoldItemType is { } sellType) return SellOwned(r, sellType, Text(p, "itemId"), amount.Value);
         if (rule.PricedAsKill)
         {
@@ -235,8 +238,17 @@ public sealed class EconomyServer
                     : $"a kill of {species} sells for at most {max} money");
         }
         else if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
-        return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey);
+        return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason));
     });
+
+    /// <summary>Today's count of paid credits per reason lives in one claims document per UTC day.</summary>
+    private string CreditDayPath(string uid) =>
+        ClaimPath(uid, "credits:" + DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+
+    private long CreditsToday(GrantRequest r, string reason) => AsLong(r.Tx.Get(CreditDayPath(r.Uid))?.GetValueOrDefault(reason)) ?? 0;
+
+    private void CountCredit(AdminTransaction tx, GrantRequest r, string reason) =>
+        tx.Set(CreditDayPath(r.Uid), new Dictionary<string, object?> { [reason] = CreditsToday(r, reason) + 1 }, merge: true);
 
     private object? Debit(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {

@@ -102,6 +102,13 @@ public class EconomyServerTests
         ["a credit above the limit of any credit"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 2_000_000), "invalid_argument", false, false, 100),
         ["a negative credit"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", -5), "invalid_argument", false, false, 100),
         ["a credit in dollars"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "usd", 5), "invalid_argument", false, false, 100),
+        ["a reason's credits beyond its daily count"] = new((fx, uid) =>
+            {
+                Wallet(fx, uid, 100);
+                fx.Economy.Rules.CreditReasons["codex_discovery"] = new(new Dictionary<string, long> { ["gold"] = 100 }) { MaxCreditsPerDay = 2 };
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("codex_discovery:elk", "codex_discovery", "gold", 100))["accepted"]!);
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("codex_discovery:boar", "codex_discovery", "gold", 100))["accepted"]!);
+            }, "grantEconomyCredit", Credit("codex_discovery:fox", "codex_discovery", "gold", 100), "daily_limit_reached", false, false, 100, 200),
         ["a kill sale above its species' price"] = new(WalletOf(100), "grantEconomyCredit",
             Map(("clientActionId", "sell_animal_now:whitetail-deer"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 1601), ("itemId", ""), ("speciesId", "whitetail-deer")),
             "amount_above_limit", false, false, 100),
