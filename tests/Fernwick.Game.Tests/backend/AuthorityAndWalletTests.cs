@@ -210,15 +210,8 @@ public class WalletWatcherTests : BackendTestBase
     {
         Local(10);
         ProfileDataActions.HoldLocalCurrency = true;
-        try
-        {
-            FirebaseBackendService.ApplyServerWalletData(Doc(("source", "admin"), ("money", 99L)));
-            Assert.Equal(10, SaveManager.Money);
-        }
-        finally
-        {
-            ProfileDataActions.HoldLocalCurrency = false;
-        }
+        FirebaseBackendService.ApplyServerWalletData(Doc(("source", "admin"), ("money", 99L)));
+        Assert.Equal(10, SaveManager.Money);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class PeerShotGuardTests
+public class PeerShotGuardTests : ShotTestBase
 {
     private sealed class Roster : IRoomRoster
     {
@@ -19,7 +19,6 @@ public class PeerShotGuardTests
 
     public PeerShotGuardTests()
     {
-        ShotFixtures.ResetAll();
         roster.players.Add(new RoomPlayer { actorNumber = 2, guns = { new WeaponData(WeaponContent.Rifle, "r1") } });
         ShotFixtures.Animal(world, new Vector3(0, 0, 50), 77);
     }

@@ -14,7 +14,7 @@ public enum AnimalStartleKind { Scare = 0, Alert = 1 }
 /// </summary>
 public sealed class AnimalsManager : Behaviour
 {
-    public static AnimalsManager? Instance { get; private set; }
+    public static AnimalsManager? Instance => GameServices.Current.Find<AnimalsManager>();
 
     public readonly List<AnimalController> allAnimals = new();
     public readonly List<AnimalController> allAliveAnimals = new();
@@ -44,13 +44,10 @@ public sealed class AnimalsManager : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
     }
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public override void OnDestroy() => GameServices.Current.Unregister(this);
 
     public void Register(AnimalController a)
     {

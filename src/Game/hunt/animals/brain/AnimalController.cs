@@ -75,12 +75,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
     public static int totalFleeEventCount;
 
-    /// <summary>Where the local hunter stands, for flight and distances; none before a hunter spawns.</summary>
-    public static Func<Vector3?>? HunterPosition { get; set; }
-
-    /// <summary>Whether the shooting weapon is an assigned hunter of this species at this level (the hide stop spares those).</summary>
-    public static Func<string, AnimalInfo?, int, bool>? IsKillablePairing { get; set; }
-
     // ---- IAnimal ----
     public float BloodSplatterSize => bloodSplatterSize;
     public bool IsCollected { get => isCollected; set => isCollected = value; }
@@ -181,7 +175,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public override void Update()
     {
         var dt = Time.deltaTime;
-        var hunter = HunterPosition?.Invoke();
+        var hunter = IHuntHunter.Current?.Position;
         if (hunter is { } hp) distanceToPlayer = Vector3.Distance(hp, transform.position);
         if (IsDead)
         {
@@ -261,7 +255,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
     private void PickFleeTarget()
     {
-        var hunter = HunterPosition?.Invoke();
+        var hunter = IHuntHunter.Current?.Position;
         var away = hunter is { } hp ? transform.position - hp : transform.forward;
         away.Y = 0;
         away = away.LengthSquared() < 0.01f ? transform.forward : Vector3.Normalize(away);

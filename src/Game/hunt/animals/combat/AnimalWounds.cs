@@ -8,18 +8,6 @@ namespace Fernwick.Game.Hunt.Animals;
 /// <summary>Wounds, bleeding and death of a land animal.</summary>
 public sealed partial class AnimalController
 {
-    /// <summary>The season's body-hit mortality multiplier (1 until the difficulty rules are in).</summary>
-    public static Func<float>? BodyMortalityMultiplier { get; set; }
-
-    /// <summary>Modes in which every hit kills (stand-and-shoot, the tutorial).</summary>
-    public static Func<bool>? EveryHitKills { get; set; }
-
-    /// <summary>The player's display name written into kill records.</summary>
-    public static Func<string>? HunterName { get; set; }
-
-    /// <summary>Whether the hunter crouches (kill records note it).</summary>
-    public static Func<bool>? HunterCrouching { get; set; }
-
     /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>
     public void BleedingStep(float dt)
     {
@@ -65,7 +53,7 @@ public sealed partial class AnimalController
             ? shootTargetColliders[hitInfo.shootColliderIndex] : null;
         var d = hitInfo.damageToAnimal;
         if (!float.IsFinite(d) || d < 0) d = 0;
-        if (zone != null && !zone.head) d *= (BodyMortalityMultiplier?.Invoke() ?? 1) * variantBodyMortMult;
+        if (zone != null && !zone.head) d *= IAnimalHitRules.Current.BodyMortalityMultiplier * variantBodyMortMult;
         health = Math.Clamp(health - d, 0, MathF.Max(2 * catalogMaxHealth, 2));
         lastWoundType = ShotQuality.From(hitInfo.damagedAnimalOrgans, hitInfo.soakMult, health <= 0, Health01).WoundType;
         if (zone != null) _deferredHitSpeedTarget = MathF.Min(speedMultiplier, zone.speedOnHit);
@@ -79,11 +67,11 @@ public sealed partial class AnimalController
 
         if (anyShotIsFatal) health = 0;
         if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) health = 0;
-        if (EveryHitKills?.Invoke() == true) health = 0;
+        if (IAnimalHitRules.Current.EveryHitKills) health = 0;
 
         if (health > 0)
         {
-            if (hitInfo.soakMult < 0.999f && IsKillablePairing?.Invoke(hitInfo.weaponInfoName, info, customConfig.level) != true)
+            if (hitInfo.soakMult < 0.999f && !IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, info, customConfig.level))
             {
                 // the hide stopped the bullet: the wound does not bleed and the animal bolts
                 _woundedBurstStartTime = -1;
@@ -116,11 +104,11 @@ public sealed partial class AnimalController
 
     private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
     {
-        var hunter = HunterPosition?.Invoke();
-        var distance = hunter is { } hp ? Vector3.Distance(hp, transform.position) : 0;
+        var hunter = IHuntHunter.Current;
+        var distance = hunter?.Position is { } hp ? Vector3.Distance(hp, transform.position) : 0;
         var price = (int)MathF.Round((info?.basePrice ?? 0) * (0.5f + customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
-        return new AnimalKillInfo(info, weaponInfoName, false, this, distance, HunterCrouching?.Invoke() ?? false, false, price,
-            HunterName?.Invoke() ?? "Hunter", hitInfos, fromBleeding)
+        return new AnimalKillInfo(info, weaponInfoName, false, this, distance, hunter?.Crouching ?? false, false, price,
+            IHuntProfile.Current.PlayerName, hitInfos, fromBleeding)
         {
             harvestBasePrice = info?.basePrice ?? 0,
             harvestPriceAfterEquipment = price,
@@ -159,7 +147,7 @@ public sealed partial class AnimalController
     public bool WouldDieFromIncomingShot(float incomingDamage, WeaponInfo? weaponInfo, bool byLocalPlayer, int totalHitCountAfterThisShot)
     {
         if (IsDead) return false;
-        if (anyShotIsFatal || EveryHitKills?.Invoke() == true) return true;
+        if (anyShotIsFatal || IAnimalHitRules.Current.EveryHitKills) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
         if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) r = 0;
         return r <= 0;

@@ -13,9 +13,6 @@ public static class AmmoCatalog
 
     private static AmmoCaliber[]? allCalibers;
 
-    /// <summary>The remote stat overrides (the ammo section of the remote tuning); none by default.</summary>
-    public static Func<IReadOnlyList<AmmoStatEntry>?>? RemoteStats { get; set; }
-
     public static IReadOnlyList<AmmoCaliber> AllCalibers() => allCalibers ??= Enum.GetValues<AmmoCaliber>();
 
     public static AmmoCaliber CycleCaliber(AmmoCaliber current, int delta)
@@ -74,7 +71,7 @@ public static class AmmoCatalog
 
     public static void TryApplyRemote(ref AmmoCombatStats stats, AmmoCaliber caliber, AmmoLoad load)
     {
-        var entries = RemoteStats?.Invoke();
+        var entries = IAmmoStatsSource.Current?.RemoteStats;
         if (entries == null || entries.Count == 0) return;
         var name = caliber.ToString();
         var loadText = LoadText(load);
