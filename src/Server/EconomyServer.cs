@@ -221,6 +221,7 @@ public sealed class EconomyServer
             return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
         if (!rule.MaxByCurrency.TryGetValue(currency, out var max))
             return Refusal("invalid_argument", $"reason '{reason}' pays no {currency}");
+        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim) max = Math.Min(max, Rules.StartingBalances.GetValueOrDefault("money"));
         if (rule.MaxCreditsPerDay is { } perDay && CreditsToday(r, reason) >= perDay)
             return Refusal("daily_limit_reached", $"reason '{reason}' pays at most {perDay} credits a day");
         if (rule.SoldItemType is { } sellType) return SellOwned(r, sellType, Text(p, "itemId"), amount.Value);
