@@ -6,6 +6,7 @@ using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
@@ -58,6 +59,13 @@ public static class GameComposition
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
         if (serverAuthority) HostedBackendStartup.InstallSeams(services);
+
+        // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
+        //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
+        //     to the career.
+        services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
+        services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
+        services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
 
         // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the

@@ -29,6 +29,7 @@ public static class HuntComposition
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
         services.Register<IHuntScene>(new EngineHuntScene());
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
+        services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
     }
 

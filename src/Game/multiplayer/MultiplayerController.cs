@@ -46,19 +46,6 @@ public sealed class LocalLevelLoader : ILevelLoader
     public void LoadLevel(string sceneName) => SceneManager.LoadSceneAsync(sceneName);
 }
 
-/// <summary>A position and rotation as the save and the room protocol carry them.</summary>
-[Serializable]
-public class TransformInfo
-{
-    public Vector3 pos;
-    public Quaternion rot = Quaternion.Identity;
-
-    public string Serialize() => JsonUtility.ToJson(this);
-
-    public static TransformInfo? FromSerializedString(string? text) =>
-        JsonUtility.TryFromJson<TransformInfo>(text, out var v) ? v : null;
-}
-
 /// <summary>The hunter's outfit.</summary>
 [Serializable]
 public class CharacterCustomizationData

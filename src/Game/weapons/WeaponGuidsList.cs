@@ -36,7 +36,7 @@ public static partial class WeaponTierUpgrade
         if (!template.purchasedMainMaterials.SequenceEqual(data.purchasedMainMaterials)) return false;
         if (!template.purchasedExtraMaterials.SequenceEqual(data.purchasedExtraMaterials)) return false;
         if (data.decalLayers.Count >= template.decalLayers.Count) return false;
-        data.decalLayers = Fernwick.Engine.JsonUtility.FromJson<List<Menu.Locker.DecalLayer>>(Fernwick.Engine.JsonUtility.ToJson(template.decalLayers)) ?? new();
+        data.decalLayers = Fernwick.Engine.JsonUtility.FromJson<List<DecalLayer>>(Fernwick.Engine.JsonUtility.ToJson(template.decalLayers)) ?? new();
         return true;
     }
 }

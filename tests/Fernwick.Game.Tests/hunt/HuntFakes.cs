@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Tests.Hunt;

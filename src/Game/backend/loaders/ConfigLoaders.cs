@@ -33,7 +33,7 @@ public sealed class ShopCatalogFirestoreLoader : FirestoreConfigLoader
         Load();
     }
 
-    public static void NotifyShopPricesMayHaveChanged() => ShopsMenuController.Instance?.RefreshLiveShopPrices();
+    public static void NotifyShopPricesMayHaveChanged() => IShopPriceView.Current?.RefreshLiveShopPrices();
 }
 
 public sealed class CombatConfigFirestoreLoader : FirestoreConfigLoader

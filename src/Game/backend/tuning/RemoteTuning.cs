@@ -277,11 +277,11 @@ public sealed class RemoteTuning : Behaviour
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
                 {
-                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) CareerController.ApplyPublishedCatalog();
+                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) ICareerTuningListener.Current?.CareerSeasonsPublished();
                 });
                 break;
             case "fw_career_config":
-                Guarded("career_screen_refresh_failed", CareerController.RefreshOpenCareerScreen);
+                Guarded("career_screen_refresh_failed", () => ICareerTuningListener.Current?.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
                 Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);

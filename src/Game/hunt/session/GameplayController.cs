@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.Player;
 
@@ -11,7 +12,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed class GameplayController : Behaviour
+public sealed class GameplayController : Behaviour, IHuntModeSource
 {
     public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
@@ -53,6 +54,7 @@ public sealed class GameplayController : Behaviour
     public override void Awake()
     {
         GameServices.Current.Register(this);
+        GameServices.Current.Register<IHuntModeSource>(this);
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
     }
@@ -108,6 +110,8 @@ public sealed class GameplayController : Behaviour
         gameplayState = newState;
         OnGameplayStateChanged?.Invoke(newState);
     }
+
+    GameplayMode IHuntModeSource.CurrentMode => gameplayMode;
 
     public void ChangeGameplayMode(GameplayMode newMode)
     {
@@ -174,6 +178,7 @@ public sealed class GameplayController : Behaviour
             Time.fixedDeltaTime = 0.02f;
         }
         GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<IHuntModeSource>(this);
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]

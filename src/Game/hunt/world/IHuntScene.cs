@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -36,5 +35,5 @@ internal class EngineHuntScene : IHuntScene
     public virtual GameObject? AudioListener => null;
     public virtual IEnumerable<TerrainTools.GrassDisc> GrassDiscs() => TerrainTools.SceneGrassDiscs();
     public virtual bool NavigationObstacle(Vector3 position, float radius) => false;
-    public virtual bool IsTurkeyHuntSession => GameplayController.IsTurkeyHunt;
+    public virtual bool IsTurkeyHuntSession => IHuntModeSource.Is(GameplayMode.TurkeyHunt);
 }

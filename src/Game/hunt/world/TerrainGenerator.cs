@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Pathfinding;
 using Fernwick.Game.Hunt.Player;
@@ -125,7 +125,7 @@ public sealed class TerrainGenerator : Behaviour
     {
         get
         {
-            var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
+            var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
             if (biomeSettingsFileWasCached && lastCachedBiomeSettingsFileIndex == biomeId && lastGameplayMode == mode) return lastCachedBiomeSettingsFile;
             var catalog = Catalog;
             var info = catalog?.biomeInfos != null && biomeId >= 0 && biomeId < catalog.biomeInfos.Length ? catalog.biomeInfos[biomeId] : null;
@@ -148,9 +148,9 @@ public sealed class TerrainGenerator : Behaviour
     private IEnumerator ChooseRoute()
     {
         yield return null;
-        if (GameplayController.IsStandnShoot) yield return Guarded(StandnShootRoute());
-        else if (GameplayController.IsIndoorHub) yield return Guarded(ShootingRangeRoute());
-        else if (GameplayController.UsesFtueMap) yield return Guarded(AuthoredMapRoute());
+        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(StandnShootRoute());
+        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(ShootingRangeRoute());
+        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(AuthoredMapRoute());
         else if (IsCitySession()) yield return Guarded(CityRoute());
         else Generate();
     }
@@ -205,17 +205,17 @@ public sealed class TerrainGenerator : Behaviour
             biomeId = land?.biomeId ?? 0;
             seed = land?.seed ?? GameRandom.Range(1000, 10000000);
         }
-        if (GameplayController.IsHeliHunt)
+        if (IHuntModeSource.Is(GameplayMode.HeliHunt))
         {
             biomeId = RandomOf(missionResources.heliHuntBiomes, biomeId);
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsGuidedHunt)
+        if (IHuntModeSource.Is(GameplayMode.GuidedHunt))
         {
             biomeId = RandomOf(missionResources.guidedHuntBiomes, biomeId);
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsDuckHunt)
+        if (IHuntModeSource.Is(GameplayMode.DuckHunt))
         {
             var duck = Catalog?.FindDuckHuntBiomeIndex() ?? -1;
             if (duck >= 0) biomeId = duck;
@@ -230,7 +230,7 @@ public sealed class TerrainGenerator : Behaviour
             else SentryLogger.Error("TERRAIN", "exclusive_biome_missing", SentryLogger.D("mode", exclusive.ToString(), "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsTurkeyTime || IHuntHandover.Current.RequestedMode == GameplayMode.TurkeyTime)
+        if (IHuntModeSource.Is(GameplayMode.TurkeyTime) || IHuntHandover.Current.RequestedMode == GameplayMode.TurkeyTime)
         {
             var pick = Catalog?.PickSelectableLandBiomeIndex() ?? -1;
             if (pick >= 0) biomeId = pick;
@@ -245,13 +245,13 @@ public sealed class TerrainGenerator : Behaviour
     public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
         var requested = IHuntHandover.Current.RequestedMode;
-        if (GameplayController.IsTurkeyHunt || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
-        if (GameplayController.IsZombieHunt || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
+        if (IHuntModeSource.Is(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
+        if (IHuntModeSource.Is(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
         mode = GameplayMode.FreeHunt;
         return false;
     }
 
-    public static bool IsCitySession() => IHuntHandover.Current.RequestedMode == GameplayMode.City && IHuntHandover.Current.FromMenu || GameplayController.IsCity;
+    public static bool IsCitySession() => IHuntHandover.Current.RequestedMode == GameplayMode.City && IHuntHandover.Current.FromMenu || IHuntModeSource.Is(GameplayMode.City);
 
     /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
@@ -296,7 +296,7 @@ public sealed class TerrainGenerator : Behaviour
         {
             Log.Warning("[TerrainGen] CITY entered hunt generate path; aborting before Packing up");
             GenLog("CITY abort hunt generate path");
-            GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
+            IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
             yield return CityRoute();
             yield break;
         }
@@ -308,7 +308,7 @@ public sealed class TerrainGenerator : Behaviour
         var settings = BiomeSettings ?? throw new InvalidOperationException($"biome {biomeId} has no settings");
         TerrainTools.HideDetailsWhileGenerating(terrain);
         if (BgTerrain is { } hiddenBg) hiddenBg.drawHeightmap = false;
-        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt}");
+        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt}");
         var genWatch = Stopwatch.StartNew();
         Phase("GenerateStampBasedTerrain");
         var range = new TerrainTools.TerrainYRange();
@@ -342,7 +342,7 @@ public sealed class TerrainGenerator : Behaviour
         yield return null;
 
         var land = IHuntHandover.Current.CurrentLand;
-        var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
+        var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
         var careerLevel = IHuntCareer.Current.PersistentSeed(biomeId) != null;
         if (IHuntHandover.Current.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
         {
@@ -781,7 +781,7 @@ public sealed class TerrainGenerator : Behaviour
         var loadStart = Time.realtimeSinceStartupAsDouble;
         Log.Info("[TerrainGen] CITY: skip stamp/trees/shadow/A*/grass");
         GenLog("CITY skip hunt terrain bake");
-        GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
+        IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
         OnTerrainGeneratingStarted?.Invoke();
         Stage("Starting the adventure...");
         yield return null;

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Player;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Animals;
 
@@ -25,8 +23,8 @@ public sealed partial class AnimalController
         killInfoOutput = null;
         if (IsDead) return;
         if (state != AnimalState.RunningAway) activityTier = 1;
-        var weaponInfo = WeaponInfos.Get(hitInfo.weaponInfoName);
-        if (weaponInfo == null) return;
+        var rules = IAnimalShotRules.Current;
+        if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
         if (firstHitTime < 0)
         {
             firstHitTime = Time.time;
@@ -44,8 +42,8 @@ public sealed partial class AnimalController
         if (byLocalPlayer)
         {
             // the bleed trait belongs to the round that hit, so it is looked up for the firing gun's caliber
-            var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo.ammoCaliber);
-            if (mods.valid && mods.bleedMultiplier > 0) t = bleedingTime * mods.bleedMultiplier;
+            var bleedMultiplier = rules?.BleedMultiplierForCurrentShot(rules.CaliberOf(hitInfo.weaponInfoName)) ?? 0;
+            if (bleedMultiplier > 0) t = bleedingTime * bleedMultiplier;
         }
         bleedingElapsedTime = t * variantBleedResistMult;
 
@@ -66,7 +64,7 @@ public sealed partial class AnimalController
         }
 
         if (anyShotIsFatal) health = 0;
-        if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) health = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) health = 0;
         if (IAnimalHitRules.Current.EveryHitKills) health = 0;
 
         if (health > 0)
@@ -99,7 +97,7 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
         killInfoOutput = killInfo;
         localKillRegistered = true;
-        AnimalsManager.Instance?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
     }
 
     private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
@@ -140,16 +138,16 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
         diedFromLocalPlayer = true;
         localKillRegistered = true;
-        AnimalsManager.Instance?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
     }
 
     /// <summary>Would this shot kill? A prediction only; nothing changes.</summary>
-    public bool WouldDieFromIncomingShot(float incomingDamage, WeaponInfo? weaponInfo, bool byLocalPlayer, int totalHitCountAfterThisShot)
+    public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot)
     {
         if (IsDead) return false;
         if (anyShotIsFatal || IAnimalHitRules.Current.EveryHitKills) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
-        if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) r = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) r = 0;
         return r <= 0;
     }
 
@@ -166,8 +164,8 @@ public sealed partial class AnimalController
         if (Time.time - lastBloodMarkPlacedTime < 2 && myLeftBloodMarks.Count > 0) return;
         lastBloodMarkPlacedTime = Time.time;
         myLeftBloodMarks.Add(transform.position);
-        var mgr = AnimalsManager.Instance;
-        nextBloodMarkPlaceTime = Time.time + (mgr == null ? 2 : GameRandom.Range(mgr.minBloodMarkAppearDelay, mgr.maxBloodMarkAppearDelay));
+        var registry = IAnimalRegistry.Current;
+        nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
         BloodMarkPlaced?.Invoke(this, transform.position);
     }
 

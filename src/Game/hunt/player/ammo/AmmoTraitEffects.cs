@@ -1,3 +1,5 @@
+using Fernwick.Game.Weapons;
+
 namespace Fernwick.Game.Hunt.Player;
 
 /// <summary>What an equipped special-ammo profile changes about a shot; <see cref="valid"/> is false for plain ammo.</summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>The authored species made in code: a white-tailed deer with hit zones and organs as colliders.</summary>
 public static class AnimalFactory

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Foundation;
 
 /// <summary>Small helpers that build scene objects from primitive meshes.</summary>
 public static class Primitives

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Menu.Locker;
+namespace Fernwick.Game.Weapons;
 
 /// <summary>One decal painted on a gun, saved inside the gun's record.</summary>
 public sealed class DecalLayer

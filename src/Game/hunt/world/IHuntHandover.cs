@@ -1,7 +1,7 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
 
-namespace Fernwick.Game.Hunt.Session;
+namespace Fernwick.Game.Hunt.World;
 
 /// <summary>What the menu hands the hunt scene (whether it came from the menu, the mode, the land, where other players' lands are) and the way back.</summary>
 public interface IHuntHandover

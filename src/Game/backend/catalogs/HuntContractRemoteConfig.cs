@@ -1,7 +1,6 @@
 using System.Collections;
-using Fernwick.Game.Backend;
 
-namespace Fernwick.Game.Hunt.Contracts;
+namespace Fernwick.Game.Backend;
 
 /// <summary>The published hunt-contract challenge pool, which replaces the hunter's log challenge pool.</summary>
 public static partial class HuntContractRemoteConfig

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Foundation;
 
 /// <summary>Writes a vector as {"x","y","z"} like the rest of the game's records; reads missing parts as 0.</summary>
 public sealed class Vector3JsonConverter : JsonConverter<Vector3>

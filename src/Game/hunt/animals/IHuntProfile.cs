@@ -2,7 +2,7 @@ using System.Numerics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Animals;
 
 /// <summary>
 /// The profile questions the hunt asks: who is hunting, at which membership, how many hunts so far, which lands

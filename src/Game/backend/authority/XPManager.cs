@@ -1,6 +1,4 @@
-using Fernwick.Game.Backend;
-
-namespace Fernwick.Game.Meta.Career;
+namespace Fernwick.Game.Backend;
 
 public static partial class XPManager
 {

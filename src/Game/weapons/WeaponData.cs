@@ -1,8 +1,7 @@
 using System.Text.Json.Serialization;
 using Fernwick.Engine;
-using Fernwick.Game.Menu.Locker;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Weapons;
 
 /// <summary>One installed mod of a gun.</summary>
 public sealed class WeaponModData

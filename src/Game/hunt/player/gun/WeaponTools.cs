@@ -1,7 +1,6 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
 
-namespace Fernwick.Game.Weapons;
+namespace Fernwick.Game.Hunt.Player;
 
 /// <summary>The weapon definition lookup of the shared tools, reached as <c>Tools.GetWeaponInfo</c>.</summary>
 public static class WeaponTools

@@ -1,9 +1,8 @@
 using System.Collections;
-using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Persistence.CloudSave;
+namespace Fernwick.Game.Backend;
 
 /// <summary>
 /// The first upload of a profile's balances to a server that has no wallet for the player yet, so that the

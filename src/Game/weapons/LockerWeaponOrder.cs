@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Menu.Locker;
+namespace Fernwick.Game.Weapons;
 
 public static class LockerWeaponOrder
 {
