@@ -42,6 +42,9 @@ foreach (var p in processes)
     failed += long.Parse(output[1], CultureInfo.InvariantCulture);
 }
 var seconds = clock.Elapsed.TotalSeconds;
+// the children end without closing their backend, as the game does: the process end must close the file
+var walPath = Path.Combine(folder, "hosted_backend.db-wal");
+var walAfterExit = File.Exists(walPath) ? new FileInfo(walPath).Length : 0;
 
 long final;
 using (var backend = LocalHostedBackend.Open(folder))
@@ -49,12 +52,13 @@ using (var backend = LocalHostedBackend.Open(folder))
 try { Directory.Delete(folder, recursive: true); }
 catch (IOException) { }
 
-Console.WriteLine($"children {children}, credits asked {children * credits}, accepted {accepted}, failed {failed}, wallet {final}, lost {accepted - final}, {seconds:F1} s ({children * credits / seconds:F0} calls/s)");
-return accepted == final ? 0 : 1;
+Console.WriteLine($"children {children}, credits asked {children * credits}, accepted {accepted}, failed {failed}, wallet {final}, lost {accepted - final}, " +
+                  $"{seconds:F1} s ({children * credits / seconds:F0} calls/s), write-ahead log left after the children exited: {walAfterExit} bytes");
+return accepted == final && walAfterExit == 0 ? 0 : 1;
 
 static int Child(string folder, string token, int index, int credits)
 {
-    using var backend = LocalHostedBackend.Open(folder);
+    var backend = LocalHostedBackend.Open(folder);
     GameServer.InstallInto(backend);
     backend.LocalAuth.SignInWithCustomTokenAsync(token).GetAwaiter().GetResult();
     var call = backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("grantEconomyCredit");

@@ -67,7 +67,7 @@ public static class BackendValue
         switch (value)
         {
             case null: return null;
-            case string s: return s;
+            case string s: return WellFormed(s);
             case bool b: return b;
             case int i: return (long)i;
             case long l: return l;
@@ -92,7 +92,7 @@ public static class BackendValue
                 var map = new Dictionary<string, object?>(StringComparer.Ordinal);
                 foreach (DictionaryEntry entry in dict)
                 {
-                    var key = entry.Key as string ?? Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "";
+                    var key = WellFormed(entry.Key as string ?? Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "");
                     // a map holding one of these would read back as a number or a time stamp, or not at all
                     if (key is TimestampTag or DoubleTag) throw new ArgumentException($"the field name {key} is reserved");
                     map[key] = Normalize(entry.Value, allowSentinels, depth + 1);
@@ -110,6 +110,18 @@ public static class BackendValue
         }
     }
 
+    /// <summary>Text with half a surrogate pair would be stored as a replacement character: refused instead.</summary>
+    private static string WellFormed(string s)
+    {
+        if (s.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0) return s;
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            else if (char.IsSurrogate(s[i])) throw new ArgumentException("text holds a broken surrogate pair");
+        }
+        return s;
+    }
+
     public static Dictionary<string, object?> NormalizeMap(IDictionary<string, object?>? map, bool allowSentinels = false)
     {
         var result = new Dictionary<string, object?>(StringComparer.Ordinal);
@@ -117,7 +129,7 @@ public static class BackendValue
         foreach (var (k, v) in map)
         {
             if (k is TimestampTag or DoubleTag) throw new ArgumentException($"the field name {k} is reserved");
-            result[k] = Normalize(v, allowSentinels, 1);
+            result[WellFormed(k)] = Normalize(v, allowSentinels, 1);
         }
         return result;
     }

@@ -67,26 +67,25 @@ internal sealed class LocalBackendDatabase : IDisposable
 
     // ---- opening ----
 
+    private static SqliteConnectionStringBuilder Connection(string path, SqliteOpenMode mode) => new()
+    {
+        DataSource = path,
+        Mode = mode,
+        Pooling = false,
+        DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+    };
+
     private static SqliteConnection OpenChecked(string path)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
-        };
-        var c = new SqliteConnection(builder.ToString());
+        var looked = LookReadOnly(path);
+        var c = new SqliteConnection(Connection(path, SqliteOpenMode.ReadWriteCreate).ToString());
         try
         {
             c.Open();
             Execute(c, $"PRAGMA busy_timeout={BusyTimeoutMilliseconds};");
+            if (!looked) CheckContent(c);
             Execute(c, "PRAGMA journal_mode=WAL;");
             Execute(c, "PRAGMA synchronous=FULL;");
-            var check = Scalar(c, "PRAGMA quick_check;") as string;
-            if (check != "ok") throw new UnreadableDatabaseException("integrity check: " + check);
-            var version = Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
-            if (version > SchemaVersion) throw new UnreadableDatabaseException($"written by a newer build (schema {version})");
             Execute(c, @"CREATE TABLE IF NOT EXISTS documents (
                            path TEXT PRIMARY KEY NOT NULL,
                            parent TEXT NOT NULL,
@@ -105,21 +104,10 @@ internal sealed class LocalBackendDatabase : IDisposable
                          CREATE TABLE IF NOT EXISTS settings (
                            key TEXT PRIMARY KEY NOT NULL,
                            value TEXT NOT NULL);");
-            foreach (var (table, columns) in Tables)
-            {
-                var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-                using (var cmd = c.CreateCommand())
-                {
-                    cmd.CommandText = "SELECT name FROM pragma_table_info($t)";
-                    cmd.Parameters.AddWithValue("$t", table);
-                    using var reader = cmd.ExecuteReader();
-                    while (reader.Read()) present.Add(reader.GetString(0));
-                }
-                var missing = columns.FirstOrDefault(col => !present.Contains(col));
-                if (missing != null) throw new UnreadableDatabaseException($"table {table} has no column {missing}");
-            }
+            CheckColumns(c);
             Execute(c, "CREATE INDEX IF NOT EXISTS documents_parent ON documents(parent);");
-            if (version < SchemaVersion) Execute(c, $"PRAGMA user_version={SchemaVersion};");
+            if (Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture) < SchemaVersion)
+                Execute(c, $"PRAGMA user_version={SchemaVersion};");
             return c;
         }
         catch (SqliteException e) when (IsUnreadable(e))
@@ -131,6 +119,65 @@ internal sealed class LocalBackendDatabase : IDisposable
         {
             c.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Looks at an existing file before anything may write to it: a read-only connection changes neither the file
+    /// nor its write-ahead log, so a file found unreadable is set aside exactly as it was. False when the file
+    /// could not be looked at this way (the read-write open then checks it instead).
+    /// </summary>
+    private static bool LookReadOnly(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return true;
+        var head = new byte[16];
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (info.Length < 100 || !head.AsSpan().SequenceEqual("SQLite format 3\0"u8)) throw new UnreadableDatabaseException("not a database file");
+        using var c = new SqliteConnection(Connection(path, SqliteOpenMode.ReadOnly).ToString());
+        try
+        {
+            c.Open();
+            Execute(c, $"PRAGMA busy_timeout={BusyTimeoutMilliseconds};");
+            CheckContent(c);
+            return true;
+        }
+        catch (SqliteException e) when (IsUnreadable(e))
+        {
+            throw new UnreadableDatabaseException(e.Message);
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The file is whole, of a schema this build knows, and the tables it has are this backend's.</summary>
+    private static void CheckContent(SqliteConnection c)
+    {
+        var check = Scalar(c, "PRAGMA quick_check;") as string;
+        if (check != "ok") throw new UnreadableDatabaseException("integrity check: " + check);
+        var version = Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+        if (version > SchemaVersion) throw new UnreadableDatabaseException($"written by a newer build (schema {version})");
+        CheckColumns(c);
+    }
+
+    private static void CheckColumns(SqliteConnection c)
+    {
+        foreach (var (table, columns) in Tables)
+        {
+            var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            using (var cmd = c.CreateCommand())
+            {
+                cmd.CommandText = "SELECT name FROM pragma_table_info($t)";
+                cmd.Parameters.AddWithValue("$t", table);
+                using var reader = cmd.ExecuteReader();
+                while (reader.Read()) present.Add(reader.GetString(0));
+            }
+            if (present.Count == 0) continue; // not made yet
+            var missing = columns.FirstOrDefault(col => !present.Contains(col));
+            if (missing != null) throw new UnreadableDatabaseException($"table {table} has no column {missing}");
         }
     }
 
