@@ -103,6 +103,8 @@ public sealed class LocalBackendAuth : IBackendAuth
     {
         var user = Describe(uid);
         backend.Database.SetSetting(CurrentUidKey, uid);
+        // which account this device is signed in to goes into the file itself at once, not only into its log
+        backend.Database.Checkpoint();
         lock (gate)
         {
             loaded = true;

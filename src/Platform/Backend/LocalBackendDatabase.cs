@@ -52,8 +52,15 @@ internal sealed class LocalBackendDatabase : IDisposable
         }
         catch (UnreadableDatabaseException e)
         {
-            SetAsidePath = SetAside(FilePath);
-            Log.Error($"[HostedBackend] the local backend file {FilePath} cannot be read ({e.Message}); it was moved to {SetAsidePath} and the local backend starts empty");
+            try
+            {
+                SetAsidePath = SetAside(FilePath);
+                Log.Error($"[HostedBackend] the local backend file {FilePath} cannot be read ({e.Message}); it was moved to {SetAsidePath} and the local backend starts empty");
+            }
+            catch (FileNotFoundException)
+            {
+                // another game on this profile found it unreadable too and moved it first
+            }
             connection = OpenChecked(FilePath);
         }
     }
@@ -62,8 +69,6 @@ internal sealed class LocalBackendDatabase : IDisposable
 
     /// <summary>Where an unreadable file found at open was moved; none when the file opened as it was.</summary>
     public string? SetAsidePath { get; }
-
-    public object Gate => gate;
 
     // ---- opening ----
 

@@ -139,6 +139,32 @@ public class BackendFileTests
     }
 
     [Fact]
+    public void AfterACrashTheLogBesideTheFileIsReplayed()
+    {
+        using var fx = new BackendFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set($"users/{uid}/profile/main", Map(("level", 9)));
+        var walPath = DbPath(fx.Folder) + "-wal";
+        Assert.True(new FileInfo(walPath).Length > 0);
+        // the files as a crash leaves them: the last write is only in the log
+        var crashed = Path.Combine(Path.GetTempPath(), "fw-backend-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(crashed);
+        try
+        {
+            foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Copy(DbPath(fx.Folder) + suffix, DbPath(crashed) + suffix);
+            using var after = LocalHostedBackend.Open(crashed);
+            Assert.False(after.WasReset);
+            Assert.Equal(uid, after.Auth.CurrentUser?.UserId);
+            Assert.Equal(9L, after.AdminDocuments.Get($"users/{uid}/profile/main")!["level"]);
+        }
+        finally
+        {
+            try { Directory.Delete(crashed, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void TheQuitNoticeEmptiesTheLogIntoTheFile()
     {
         using var fx = new BackendFixture();
