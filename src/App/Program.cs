@@ -19,9 +19,9 @@ public static class Program
             Log.Error("[App] unhandled exception: " + (e.ExceptionObject as Exception)?.ToString());
         try
         {
-            // the in-process backend opens during the start-up hooks: its server side must be waiting for it
+            // the in-process backend opens during the game's boot: its server side must be waiting for it
             GameServer.Install();
-            return EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly);
+            return EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly);
         }
         catch (Exception e)
         {

@@ -4,4 +4,7 @@ namespace Fernwick.Game;
 public static class GameEntry
 {
     public const string FirstScene = Foundation.GameScenes.Boot;
+
+    /// <summary>The game's boot, run by the engine before the first scene (see <see cref="GameComposition"/>).</summary>
+    public static void Boot() => GameComposition.Boot();
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Fernwick.Engine;
 
 public enum LogLevel
@@ -10,6 +13,9 @@ public enum LogLevel
 /// <summary>
 /// The engine log: every line goes to standard output and to the log file of the profile folder, and to
 /// whoever listens to <see cref="MessageLogged"/>. Safe to call from any thread.
+/// One call is one line: line breaks and other control characters in a message are written escaped ("\n"
+/// as a backslash and an n), so a value can never forge a line of its own. The file is rotated at
+/// <see cref="RotateAtBytes"/>, keeping <see cref="KeptOldFiles"/> older files beside it (".1" the newest).
 /// </summary>
 public static class Log
 {
@@ -17,12 +23,23 @@ public static class Log
     private static StreamWriter? file;
     private static string? filePath;
 
-    /// <summary>Raised for every line with its level, text and, for exceptions, the stack trace.</summary>
+    /// <summary>Bytes in the open file as far as this log knows: counted per line, so no stat per line.</summary>
+    private static long fileBytes;
+
+    private static readonly int NewLineBytes = Encoding.UTF8.GetByteCount(Environment.NewLine);
+
+    /// <summary>Raised for every line with its level, text and, for exceptions, the stack trace, as given (not escaped).</summary>
     public static event Action<LogLevel, string, string?>? MessageLogged;
 
     public static bool WriteToConsole { get; set; } = true;
 
     public static string? FilePath => filePath;
+
+    /// <summary>The size at which the log file is rotated (tests make it small).</summary>
+    internal static long RotateAtBytes { get; set; } = 5L * 1024 * 1024;
+
+    /// <summary>How many rotated files are kept: "fernwick.log.1" up to this number.</summary>
+    internal static int KeptOldFiles { get; set; } = 3;
 
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
@@ -37,17 +54,18 @@ public static class Log
         lock (Gate)
         {
             file?.Dispose();
+            file = null;
+            filePath = null;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                filePath = path;
+                OpenWriter(path);
             }
             catch (Exception e)
             {
                 file = null;
                 filePath = null;
-                Console.Error.WriteLine($"[Log] cannot open log file {path}: {e.Message}");
+                Console.Error.WriteLine($"[Log] cannot open log file {path}: {Escape(e.Message)}");
             }
         }
     }
@@ -59,24 +77,65 @@ public static class Log
             file?.Dispose();
             file = null;
             filePath = null;
+            fileBytes = 0;
         }
     }
+
+    /// <summary>
+    /// The one-line form of a text: CR as \r, LF as \n, every other control character but the tab (and the
+    /// Unicode line and paragraph separators) as \uXXXX. Backslashes and tabs are left alone, so a line the
+    /// game's logging facade has already escaped comes through exactly as it made it.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        var i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                default: sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture)); break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => (char.IsControl(c) && c != '\t') || c == '\u2028' || c == '\u2029';
 
     private static void Write(LogLevel level, string message, string? stack)
     {
         var prefix = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {prefix} {message}";
+        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {prefix} {Escape(message)}";
         lock (Gate)
         {
-            if (WriteToConsole) Console.Out.WriteLine(line);
             try
             {
-                file?.WriteLine(line);
-                if (stack != null) file?.WriteLine(stack);
+                if (WriteToConsole) Console.Out.WriteLine(line);
             }
             catch (IOException)
             {
-                // a full disk must not take the game down with it
+                // a closed console must not take the game down either
+            }
+            if (file != null)
+            {
+                try
+                {
+                    WriteFileLine(line);
+                    if (stack != null)
+                        foreach (var frame in StackLines(stack)) WriteFileLine(frame);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    // a full disk must not take the game down with it
+                }
             }
         }
         var handlers = MessageLogged;
@@ -86,9 +145,81 @@ public static class Log
             try { ((Action<LogLevel, string, string?>)h)(level, message, stack); }
             catch (Exception e)
             {
-                lock (Gate) Console.Error.WriteLine($"[Log] listener failed: {e.Message}");
+                lock (Gate) Console.Error.WriteLine($"[Log] listener failed: {Escape(e.Message)}");
             }
         }
+    }
+
+    /// <summary>
+    /// A stack trace keeps one line per frame, each escaped and indented, so none can pass for a log line
+    /// (those start with the time).
+    /// </summary>
+    private static IEnumerable<string> StackLines(string stack)
+    {
+        foreach (var raw in stack.Split('\n'))
+        {
+            var frame = Escape(raw.TrimEnd('\r'));
+            if (frame.Length == 0) continue;
+            yield return frame[0] == ' ' ? frame : "   " + frame;
+        }
+    }
+
+    private static void WriteFileLine(string line)
+    {
+        var bytes = Encoding.UTF8.GetByteCount(line) + NewLineBytes;
+        if (fileBytes > 0 && fileBytes + bytes > RotateAtBytes) Rotate();
+        if (file == null) return;
+        file.WriteLine(line);
+        fileBytes += bytes;
+    }
+
+    /// <summary>
+    /// fernwick.log becomes fernwick.log.1, .1 becomes .2 and so on; the oldest beyond the kept number is
+    /// deleted. If a rename fails the log goes on in the file it has and tries again one limit later.
+    /// </summary>
+    private static void Rotate()
+    {
+        var path = filePath!;
+        file?.Dispose();
+        file = null;
+        try
+        {
+            var keep = Math.Max(0, KeptOldFiles);
+            if (keep == 0) File.Delete(path);
+            else
+            {
+                File.Delete(path + "." + keep.ToString(CultureInfo.InvariantCulture));
+                for (var n = keep - 1; n >= 1; n--)
+                {
+                    var from = path + "." + n.ToString(CultureInfo.InvariantCulture);
+                    if (File.Exists(from)) File.Move(from, path + "." + (n + 1).ToString(CultureInfo.InvariantCulture));
+                }
+                File.Move(path, path + ".1");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Log] could not rotate {path}: {Escape(e.Message)}");
+        }
+        try
+        {
+            OpenWriter(path);
+            // counting from nothing after a failed rotation tries again one limit later, not every line
+            fileBytes = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            filePath = null;
+            Console.Error.WriteLine($"[Log] cannot reopen log file {path}: {Escape(e.Message)}");
+        }
+    }
+
+    private static void OpenWriter(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        file = new StreamWriter(stream) { AutoFlush = true };
+        filePath = path;
+        fileBytes = stream.Length;
     }
 
     internal static void ResetListeners() => MessageLogged = null;

@@ -20,7 +20,15 @@ public sealed record EngineOptions
 public static class EngineHost
 {
     /// <summary>Runs to the end and returns the process exit code: 0 when nothing failed.</summary>
-    public static int Run(EngineOptions options, string firstScene, params System.Reflection.Assembly[] gameAssemblies)
+    public static int Run(EngineOptions options, string firstScene, params System.Reflection.Assembly[] gameAssemblies) =>
+        Run(options, firstScene, null, gameAssemblies);
+
+    /// <summary>
+    /// Runs to the end and returns the process exit code: 0 when nothing failed. <paramref name="boot"/> is the
+    /// game's own start-up, run once the engine's subsystems are registered and before the hooks of the
+    /// first-scene waves and the first scene: the game decides its boot order there, not by type names.
+    /// </summary>
+    public static int Run(EngineOptions options, string firstScene, Action? boot, params System.Reflection.Assembly[] gameAssemblies)
     {
         if (options.ProfileDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.ProfileDirectory);
         Directory.CreateDirectory(Application.persistentDataPath);
@@ -46,6 +54,15 @@ public static class EngineHost
 
         var assemblies = StartupHooks.GameAssemblies().Union(gameAssemblies).ToList();
         StartupHooks.Run(StartupWave.SubsystemRegistration, assemblies.Where(a => a != typeof(EngineHost).Assembly));
+        if (boot != null)
+        {
+            try { boot(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "EngineHost boot");
+                Application.ReportUnhandled(e);
+            }
+        }
         StartupHooks.Run(StartupWave.BeforeSceneLoad, assemblies);
         Application.isPlaying = true;
         var scene = options.StartScene ?? firstScene;

@@ -7,7 +7,10 @@ namespace Fernwick.Engine;
 /// <summary>
 /// The key-value preferences store: string keys with int, float or string values, kept in one file of the
 /// profile folder. Saving writes a temporary file and renames it over the old one, so a crash leaves either
-/// the old file or the new one, never a torn one. A file that cannot be read is set aside, not destroyed.
+/// the old file or the new one, never a torn one. A file that cannot be read is set aside, not destroyed;
+/// one with some unreadable entries keeps the rest and is set aside too. A value the file could not hold
+/// (a NaN or infinite float, a text with a lone surrogate) is refused when it is set, and a failed save is
+/// logged and tried again: nothing here throws into the frame loop.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -19,9 +22,27 @@ public static class PlayerPrefs
 
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
+    private const string IntTag = "i";
+    private const string FloatTag = "f";
+    private const string StringTag = "s";
+
+    /// <summary>Skipped entries beyond this many are counted in one line rather than listed.</summary>
+    private const int MaxSkipLines = 20;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static bool loaded;
     private static bool dirty;
     private static string? folder;
+
+    /// <summary>An unreadable file was found but could not be moved aside yet; no save may replace it before.</summary>
+    private static bool unreadablePending;
+
+    /// <summary>The last save failure logged, so a lasting one is logged once and not every autosave.</summary>
+    private static string? lastSaveFailure;
+
+    /// <summary>The clock of the set-aside names (tests pin it to show two bad files in one second).</summary>
+    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     public static string FilePath => Path.Combine(folder ?? Application.persistentDataPath, FileName);
 
@@ -36,6 +57,8 @@ public static class PlayerPrefs
             Values.Clear();
             loaded = false;
             dirty = false;
+            unreadablePending = false;
+            lastSaveFailure = null;
         }
     }
 
@@ -116,46 +139,113 @@ public static class PlayerPrefs
         lock (Gate)
         {
             EnsureLoaded();
+            // A value the file cannot hold is refused here and the old value stays: a NaN or infinite float
+            // would make every later save fail, a lone surrogate would come back from the file as U+FFFD.
+            var refusal = RefusalOf(key, entry);
+            if (refusal != null)
+            {
+                Log.Warning($"[PlayerPrefs] {refusal} for key '{key}' was refused; the stored value is kept");
+                return;
+            }
             Values[key] = entry;
             dirty = true;
         }
     }
 
-    /// <summary>Writes the store to disk if anything changed.</summary>
+    private static string? RefusalOf(string key, Entry entry)
+    {
+        if (!IsWellFormed(key)) return "a key that is not well-formed text";
+        return entry.Kind switch
+        {
+            Kind.Float when !float.IsFinite(entry.Float) => $"the float {entry.Float.ToString(CultureInfo.InvariantCulture)}",
+            Kind.String when !IsWellFormed(entry.Text) => "a text with a broken surrogate pair",
+            _ => null,
+        };
+    }
+
+    /// <summary>False for text holding a lone surrogate: it has no UTF-8 form, so the file could not hold it as it is.</summary>
+    private static bool IsWellFormed(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return true;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the store to disk if anything changed. Never throws: the frame loop, pause and quit call it, and a
+    /// failed save only logs, keeps every value in memory and stays dirty, so the next autosave tries again.
+    /// </summary>
     public static void Save()
     {
         lock (Gate)
         {
             if (!loaded || !dirty) return;
-            var root = new JsonObject();
-            foreach (var (k, e) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            SaveLocked();
+        }
+    }
+
+    private static void SaveLocked()
+    {
+        var path = FilePath;
+        try
+        {
+            // an unreadable file that could not be moved aside at load must not be overwritten by this save
+            if (unreadablePending) SetAsideBeforeSave(path);
+            WriteFile(path);
+            dirty = false;
+            if (lastSaveFailure != null)
             {
-                root[k] = e.Kind switch
-                {
-                    Kind.Int => new JsonObject { ["i"] = e.Int },
-                    Kind.Float => new JsonObject { ["f"] = e.Float },
-                    _ => new JsonObject { ["s"] = e.Text },
-                };
+                Log.Info($"[PlayerPrefs] saved {path} again after earlier failures");
+                lastSaveFailure = null;
             }
-            var path = FilePath;
-            var tmp = path + ".tmp";
-            try
+        }
+        catch (Exception e)
+        {
+            TryDelete(path + ".tmp");
+            // one line per distinct failure: a read-only disk must not add a line every autosave
+            var failure = $"{e.GetType().Name}: {e.Message}";
+            if (failure != lastSaveFailure)
+                Log.Error($"[PlayerPrefs] could not save {path} ({failure}); the values are kept and the save is tried again");
+            lastSaveFailure = failure;
+        }
+    }
+
+    private static void WriteFile(string path)
+    {
+        var root = new JsonObject();
+        foreach (var (k, e) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            root[k] = e.Kind switch
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                    root.WriteTo(w);
-                    w.Flush();
-                    fs.Flush(true);
-                }
-                File.Move(tmp, path, overwrite: true);
-                dirty = false;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"[PlayerPrefs] could not save {path}: {e.Message}");
-            }
+                Kind.Int => new JsonObject { [IntTag] = e.Int },
+                Kind.Float => new JsonObject { [FloatTag] = e.Float },
+                _ => new JsonObject { [StringTag] = e.Text },
+            };
+        }
+        var tmp = path + ".tmp";
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+            root.WriteTo(w);
+            w.Flush();
+            fs.Flush(true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception)
+        {
+            // a leftover temporary file is harmless: loading never reads it and the next save replaces it
         }
     }
 
@@ -163,38 +253,165 @@ public static class PlayerPrefs
     {
         if (loaded) return;
         loaded = true;
+        unreadablePending = false;
         Values.Clear();
         var path = FilePath;
         if (!File.Exists(path)) return;
+        List<string> skipped;
         try
         {
-            var text = File.ReadAllText(path);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
-            foreach (var (k, node) in root)
-            {
-                if (node is not JsonObject o || o.Count != 1) throw new JsonException($"entry '{k}' is malformed");
-                var (tag, v) = o.First();
-                Values[k] = tag switch
-                {
-                    "i" => new Entry(Kind.Int, v!.GetValue<long>(), 0, null),
-                    "f" => new Entry(Kind.Float, 0, v!.GetValue<float>(), null),
-                    "s" => new Entry(Kind.String, 0, 0, v?.GetValue<string>() ?? ""),
-                    _ => throw new JsonException($"entry '{k}' has unknown type '{tag}'"),
-                };
-            }
+            skipped = ReadEntries(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or ArgumentException)
+        catch (Exception e)
         {
             Values.Clear();
-            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            SetAsideAfterLoad(path, $"the preferences file could not be read ({e.Message})", "the game starts with empty preferences");
+            return;
+        }
+        if (skipped.Count == 0) return;
+        for (var i = 0; i < skipped.Count && i < MaxSkipLines; i++)
+            Log.Warning($"[PlayerPrefs] skipped an unreadable entry: {skipped[i]}");
+        if (skipped.Count > MaxSkipLines)
+            Log.Warning($"[PlayerPrefs] skipped {skipped.Count - MaxSkipLines} more unreadable entries");
+        SetAsideAfterLoad(path, $"the preferences file had {skipped.Count} unreadable entries",
+            $"the game keeps its {Values.Count} readable entries");
+        // the readable keys go back to a clean file now, not at the next autosave, so a crash before it
+        // does not start the next run empty; if this write fails the autosave tries again
+        dirty = Values.Count > 0;
+        if (dirty) SaveLocked();
+    }
+
+    /// <summary>Fills the store from the file's bytes and returns a description of every entry it skipped.</summary>
+    private static List<string> ReadEntries(byte[] bytes)
+    {
+        var skipped = new List<string>();
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            string key;
+            try { key = property.Name; }
+            catch (Exception e)
+            {
+                skipped.Add($"a key that is not well-formed text ({e.Message})");
+                continue;
+            }
+            if (Values.ContainsKey(key))
+            {
+                skipped.Add($"'{key}' appears twice; the first value is kept");
+                continue;
+            }
+            var problem = TryReadEntry(property.Value, out var entry);
+            if (problem == null) Values[key] = entry;
+            else skipped.Add($"'{key}' {problem}");
+        }
+        return skipped;
+    }
+
+    /// <summary>Reads one entry, {"i": int} or {"f": float} or {"s": text}; null when it reads, else what is wrong.</summary>
+    private static string? TryReadEntry(JsonElement node, out Entry entry)
+    {
+        entry = default;
+        if (node.ValueKind != JsonValueKind.Object) return $"is {Describe(node.ValueKind)}, not an entry object";
+        JsonProperty only = default;
+        var count = 0;
+        foreach (var p in node.EnumerateObject())
+        {
+            only = p;
+            if (++count > 1) return "has more than one value";
+        }
+        if (count == 0) return "has no value";
+        string tag;
+        try { tag = only.Name; }
+        catch (Exception) { return "has a type tag that is not well-formed text"; }
+        var v = only.Value;
+        try
+        {
+            switch (tag)
+            {
+                case IntTag:
+                    if (v.ValueKind != JsonValueKind.Number) return $"holds {Describe(v.ValueKind)} where an int is stored";
+                    if (!v.TryGetInt32(out var i)) return $"holds {v.GetRawText()}, which does not fit an int";
+                    entry = new Entry(Kind.Int, i, 0, null);
+                    return null;
+                case FloatTag:
+                    if (v.ValueKind != JsonValueKind.Number) return $"holds {Describe(v.ValueKind)} where a float is stored";
+                    if (!v.TryGetSingle(out var f) || !float.IsFinite(f)) return $"holds {v.GetRawText()}, which does not fit a float";
+                    entry = new Entry(Kind.Float, 0, f, null);
+                    return null;
+                case StringTag:
+                    if (v.ValueKind != JsonValueKind.String) return $"holds {Describe(v.ValueKind)} where a text is stored";
+                    entry = new Entry(Kind.String, 0, 0, v.GetString() ?? "");
+                    return null;
+                default:
+                    return $"has the unknown type tag '{tag}'";
+            }
+        }
+        catch (Exception e)
+        {
+            return $"could not be read ({e.Message})";
+        }
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => "a bool",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+
+    private static void SetAsideAfterLoad(string path, string what, string outcome)
+    {
+        try
+        {
+            var aside = SetAside(path);
+            Log.Error($"[PlayerPrefs] {what}; it was moved to {aside} and {outcome}");
+        }
+        catch (Exception moveError)
+        {
+            unreadablePending = true;
+            Log.Error($"[PlayerPrefs] {what}; it could not be moved aside ({moveError.Message}) and stays in place, " +
+                $"unchanged, until a save can move it; {outcome}");
+        }
+    }
+
+    private static void SetAsideBeforeSave(string path)
+    {
+        if (!File.Exists(path))
+        {
+            unreadablePending = false;
+            return;
+        }
+        var aside = SetAside(path);
+        Log.Error($"[PlayerPrefs] the unreadable preferences file was moved to {aside} before saving over it");
+    }
+
+    /// <summary>
+    /// Moves the file to "prefs.json.unreadable-&lt;time&gt;", never over an earlier copy: a second bad file in
+    /// the same second gets "-2", "-3" and so on.
+    /// </summary>
+    private static string SetAside(string path)
+    {
+        var stem = path + ".unreadable-" + UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; ; n++)
+        {
+            var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
-                File.Move(path, aside, overwrite: true);
-                Log.Error($"[PlayerPrefs] the preferences file could not be read ({e.Message}); it was moved to {aside} and the game starts with empty preferences");
+                File.Move(path, aside, overwrite: false);
+                unreadablePending = false;
+                return aside;
             }
-            catch (Exception moveError)
+            catch (IOException) when (File.Exists(aside) && File.Exists(path))
             {
-                Log.Error($"[PlayerPrefs] the preferences file could not be read ({e.Message}) nor moved aside ({moveError.Message})");
+                // taken between the check and the move: try the next name
             }
         }
     }

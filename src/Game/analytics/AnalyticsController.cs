@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Analytics;
 
@@ -9,12 +10,26 @@ namespace Fernwick.Game.Analytics;
 /// </summary>
 public static partial class AnalyticsController
 {
+    // the click context and the listeners live on the game root: a fresh root has neither
+    private sealed class Context
+    {
+        public string clickScreenName = "";
+        public string clickButtonName = "";
+        public Action<string, IReadOnlyDictionary<string, string>>? eventSent;
+    }
+
+    private static Context State => GameServices.Current.GetOrAdd<Context>();
+
     /// <summary>The remembered last click that later purchase events report.</summary>
-    public static string ClickScreenName = "";
-    public static string ClickButtonName = "";
+    public static string ClickScreenName { get => State.clickScreenName; set => State.clickScreenName = value ?? ""; }
+    public static string ClickButtonName { get => State.clickButtonName; set => State.clickButtonName = value ?? ""; }
 
     /// <summary>Every event sent, with its parameters (tests and a later analytics service listen here).</summary>
-    public static event Action<string, IReadOnlyDictionary<string, string>>? EventSent;
+    public static event Action<string, IReadOnlyDictionary<string, string>>? EventSent
+    {
+        add => State.eventSent += value;
+        remove => State.eventSent -= value;
+    }
 
     public static void SendCurrencyChangeEvent(CurrencyParameters currencyParams)
     {
@@ -71,7 +86,7 @@ public static partial class AnalyticsController
         try
         {
             Log.Info("[Analytics] " + eventName + " " + string.Join(" ", parameters.Select(p => p.Key + "=" + Flat(p.Value))));
-            EventSent?.Invoke(eventName, parameters);
+            State.eventSent?.Invoke(eventName, parameters);
         }
         catch (Exception e)
         {
@@ -81,13 +96,6 @@ public static partial class AnalyticsController
 
     private static string Flat(string v) => v.Replace("\r", "\\r").Replace("\n", "\\n");
 
-    /// <summary>Forgets listeners and the click context (a fresh run in one process, tests).</summary>
-    public static void Reset()
-    {
-        EventSent = null;
-        ClickScreenName = "";
-        ClickButtonName = "";
-    }
 }
 
 /// <summary>Analytics parameters of one currency change.</summary>
@@ -118,7 +126,17 @@ public sealed class CurrencyParameters
 /// <summary>The journey context analytics events carry: which hunt the player is in.</summary>
 public static class AnalyticsJourneyContext
 {
-    private static string? huntJourneyId;
+    // the journey lives on the game root: a fresh root is in no hunt
+    private sealed class Journey
+    {
+        public string? huntJourneyId;
+    }
+
+    private static string? huntJourneyId
+    {
+        get => GameServices.Current.GetOrAdd<Journey>().huntJourneyId;
+        set => GameServices.Current.GetOrAdd<Journey>().huntJourneyId = value;
+    }
 
     public static string? ActiveHuntJourneyId => huntJourneyId;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend;
 
@@ -9,9 +10,15 @@ namespace Fernwick.Game.Backend;
 /// </summary>
 public static class GameTextResources
 {
-    private static readonly Dictionary<string, Func<string?>> Providers = new(StringComparer.Ordinal);
+    // the registry lives on the game root: a fresh root holds the built-in texts only
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, Func<string?>> providers = new(StringComparer.Ordinal);
 
-    static GameTextResources() => RegisterBuiltIns();
+        public Registry() => providers[RemoteTuning.DefaultsResourceName] = BuildTuningDefaults;
+    }
+
+    private static Dictionary<string, Func<string?>> Providers => GameServices.Current.GetOrAdd<Registry>().providers;
 
     public static void Register(string name, Func<string?> provider) => Providers[name] = provider;
 
@@ -19,12 +26,6 @@ public static class GameTextResources
 
     /// <summary>The resource's text; none when there is no such resource.</summary>
     public static string? Load(string name) => Providers.TryGetValue(name ?? "", out var p) ? p() : null;
-
-    private static void RegisterBuiltIns()
-    {
-        Providers.Clear();
-        Register(RemoteTuning.DefaultsResourceName, BuildTuningDefaults);
-    }
 
     private static string? cachedDefaults;
 
@@ -55,7 +56,4 @@ public static class GameTextResources
           "variants": {}
         }
         """;
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics() => RegisterBuiltIns();
 }

@@ -16,34 +16,29 @@ public sealed class HostedBackendStartup : Behaviour
 {
     public const string Category = "BOOT";
 
-    /// <summary>Whether the start-up hook brings the backend up (tests that build their own services turn it off).</summary>
-    public static bool AutoStart = true;
-
-    public static HostedBackendStartup? Instance { get; private set; }
+    /// <summary>The start-up registered on the game root while it runs.</summary>
+    public static HostedBackendStartup? Instance => GameServices.Current.Find<HostedBackendStartup>();
     public bool IsDone { get; private set; }
 
-    [StartupHook(StartupWave.BeforeSceneLoad)]
-    private static void Boot()
-    {
-        if (!AutoStart) return;
-        Begin();
-    }
-
+    /// <summary>Starts the chain on its own persistent object unless one lives; the game's boot calls it.</summary>
     public static HostedBackendStartup Begin()
     {
         if (Instance != null && EngineObject.Alive(Instance)) return Instance;
-        InstallSeams();
         var go = new GameObject("HostedBackendStartup");
         DontDestroyOnLoad(go);
         return go.AddComponent<HostedBackendStartup>();
     }
 
-    /// <summary>The server-authority answers of the layers below: the currency module and the hunt reward rule.</summary>
-    public static void InstallSeams()
+    /// <summary>
+    /// The server-authority answers of the layers below, put on <paramref name="services"/>: the currency
+    /// module's authority, the hunt reward rule, the ammo stats from tuning, and the local backend's
+    /// remote-configuration template (the built-in tuning document).
+    /// </summary>
+    public static void InstallSeams(GameServices services)
     {
-        ProfileAuthority.Current = ServerEconomyAuthority.Instance;
-        HuntSessionRewardTracker.HuntRewardsServerOwned = GrantAuthority.IsHuntSessionServerAuthority;
-        AmmoCatalog.RemoteStats = RemoteAmmoStats;
+        services.Register<IEconomyAuthority>(ServerEconomyAuthority.Instance);
+        services.Register<IHuntRewardAuthority>(new DelegatedHuntRewardAuthority(GrantAuthority.IsHuntSessionServerAuthority));
+        services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(RemoteAmmoStats));
         if (HostedBackend.Local is { } local)
             local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(RemoteTuning.DefaultsResourceName));
     }
@@ -52,7 +47,7 @@ public sealed class HostedBackendStartup : Behaviour
     private static List<FwAmmoStatEntry>? convertedFrom;
     private static IReadOnlyList<AmmoStatEntry>? converted;
 
-    private static IReadOnlyList<AmmoStatEntry>? RemoteAmmoStats()
+    internal static IReadOnlyList<AmmoStatEntry>? RemoteAmmoStats()
     {
         var stats = RemoteTuning.Instance?.Ammo?.catalogStats;
         if (stats == null || stats.Count == 0) return null;
@@ -71,14 +66,14 @@ public sealed class HostedBackendStartup : Behaviour
 
     public override void Awake()
     {
-        Instance = this;
+        GameServices.Current.Register(this);
         FirebaseBackendService.OnSignedIn += OnSignedIn;
     }
 
     public override void OnDestroy()
     {
         FirebaseBackendService.OnSignedIn -= OnSignedIn;
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public override void Start() => StartCoroutine(Run());
@@ -125,7 +120,4 @@ public sealed class HostedBackendStartup : Behaviour
         IsDone = true;
         SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", signedIn ? "True" : "False", "uid", service.CurrentUserId ?? ""));
     }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics() => Instance = null;
 }

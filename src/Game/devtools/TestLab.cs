@@ -4,11 +4,31 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Devtools;
 
-/// <summary>The run flags of an automated device-lab run.</summary>
+/// <summary>The run flags of an automated device-lab run; they live on the game root, so a fresh root is no run.</summary>
 public static class TestLabRuntime
 {
-    public static bool IsActive;
-    public static int Scenario;
+    private sealed class Flags
+    {
+        public bool isActive;
+        public int scenario;
+    }
+
+    private static Flags State => GameServices.Current.GetOrAdd<Flags>();
+
+    public static bool IsActive { get => State.isActive; set => State.isActive = value; }
+    public static int Scenario { get => State.scenario; set => State.scenario = value; }
+}
+
+/// <summary>The launch's properties (here the process environment) the device-lab detector reads.</summary>
+public interface ILaunchProperties
+{
+    string? Read(string name);
+}
+
+/// <summary>The launch properties of a desktop run: the process environment.</summary>
+public sealed class EnvironmentLaunchProperties : ILaunchProperties
+{
+    public string? Read(string name) => Environment.GetEnvironmentVariable(name);
 }
 
 /// <summary>
@@ -17,7 +37,13 @@ public static class TestLabRuntime
 /// </summary>
 public static class TestLabIntentDetector
 {
-    public static Func<string, string?> ReadProperty = Environment.GetEnvironmentVariable;
+    private static readonly EnvironmentLaunchProperties Environmental = new();
+
+    /// <summary>One launch property, through the root's <see cref="ILaunchProperties"/>.</summary>
+    public static string? ReadProperty(string name) => (GameServices.Current.Find<ILaunchProperties>() ?? Environmental).Read(name);
+
+    /// <summary>The detection before the first scene; the game's boot calls it before the boot scene asks again.</summary>
+    public static void AutoDetectBeforeSceneLoad() => TryDetectFromLaunchIntent();
 
     public static void TryDetectFromLaunchIntent()
     {

@@ -1,7 +1,5 @@
 using System.Collections;
 using Fernwick.Engine;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Foundation;
 
@@ -20,10 +18,17 @@ public static class BootScene
 /// <summary>
 /// The boot routine: records the launch, lets the test-lab harness detect an automated run, initialises the
 /// asset loader, preloads the listed templates and loads "Menu" when a farm is saved (or the run is
-/// automated), else the tutorial "FTUE".
+/// automated), else the tutorial "FTUE". The test-lab harness and the farms are found on the game root through <see cref="TestLab"/>
+/// and <see cref="Farms"/>.
 /// </summary>
 public sealed class ResourcesLoader : Behaviour
 {
+    /// <summary>The test-lab harness; none while it is not installed, and the run is then never automated.</summary>
+    public static ITestLabBoot? TestLab => GameServices.Current.Find<ITestLabBoot>();
+
+    /// <summary>The player's farms; none while they are not installed, and every launch is then a first launch.</summary>
+    public static IBootFarms? Farms => GameServices.Current.Find<IBootFarms>();
+
     /// <summary>The label that shows the version.</summary>
     public string versionText = "";
     public readonly List<string> resourcesToLoad = new();
@@ -37,7 +42,7 @@ public sealed class ResourcesLoader : Behaviour
     private IEnumerator Boot()
     {
         SentryLogger.Info("BOOT", "app_launch", SentryLogger.D("version", Application.version, "platform", DeviceInfo.PlatformName, "device", DeviceInfo.Model));
-        TestLabIntentDetector.TryDetectFromLaunchIntent();
+        TestLab?.DetectFromLaunchIntent();
         SetVersionText("Version " + Application.version);
         for (var i = 0; i < 4; i++) yield return null;
 
@@ -57,13 +62,14 @@ public sealed class ResourcesLoader : Behaviour
             yield return null;
         }
 
-        if (GameConfig.RunningInTestLab)
+        var automated = TestLab?.IsRunning ?? false;
+        if (automated)
         {
             EnsureTestLabStarterSave();
-            if (GameObject.FindObjectOfType<TestLabController>(true) == null) TestLabBootstrap.EnsureController<TestLabController>();
+            TestLab!.EnsureController();
         }
 
-        var scene = GameConfig.RunningInTestLab || SaveManager.GetSelectedFarmData() != null ? SceneLoader.menuSceneName : SceneLoader.ftueSceneName;
+        var scene = automated || (Farms?.HasSelectedFarm() ?? false) ? SceneLoader.menuSceneName : SceneLoader.ftueSceneName;
         if (!SceneLoader.IsSceneInBuildList(scene))
         {
             SentryLogger.Error("BOOT", "scene_not_in_build_list", SentryLogger.D("scene", scene));
@@ -85,15 +91,7 @@ public sealed class ResourcesLoader : Behaviour
     }
 
     /// <summary>Seeds a farm and a land for an automated run on an empty profile; a present farm is kept.</summary>
-    public static void EnsureTestLabStarterSave()
-    {
-        if (SaveManager.GetSelectedFarmData() != null) return;
-        var farm = new FarmData(0, 0) { farmName = "TestLab Farm" };
-        SaveManager.AddFarmData(farm);
-        SaveManager.SetSelectedFarmGuid(farm.dataGuid);
-        SaveManager.AddMyLandMetaData(new LandMetaData(0, "Home", GameRandom.Range(0, 1000000)));
-        Log.Info("[TestLab] Seeded starter farm + land for Test Lab boot");
-    }
+    public static void EnsureTestLabStarterSave() => Farms?.EnsureTestLabStarterSave();
 
     public void OnReadError(int errorId)
     {

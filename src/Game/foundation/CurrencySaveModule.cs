@@ -1,26 +1,12 @@
 using System.Globalization;
-using Fernwick.Game.Analytics;
-using Fernwick.Game.Hunt.Contracts;
-using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Foundation;
-
-/// <summary>The currency of a price or a balance change. Only the first four are balances.</summary>
-public enum Currency
-{
-    Money = 0,
-    Gold = 1,
-    Wood = 2,
-    Metal = 3,
-    USD = 4,
-    Free = 5,
-}
 
 /// <summary>
 /// The player's five balances and the one place that decides a credit or a debit: sent to the server economy
 /// when the server owns it, dropped with a warning when the server owns it but is unreachable and local writes
-/// are locked, or applied here with its analytics event. The server side comes in through
-/// <see cref="ProfileAuthority.Current"/>.
+/// are locked, or applied here with its change event (which analytics reports). The server side comes in
+/// through <see cref="ProfileAuthority.Current"/>.
 /// </summary>
 public static class CurrencySaveModule
 {
@@ -31,6 +17,15 @@ public static class CurrencySaveModule
     public const string MetalKey = "Metal";
 
     private static IEconomyAuthority Authority => ProfileAuthority.Current;
+
+    /// <summary>
+    /// True for a credit that reaches the player another way, which <see cref="AddCurrency"/> then drops
+    /// (the animal sales that go to the server with the hunt session's flush): the root's <see cref="ICreditSettlement"/>.
+    /// </summary>
+    public static bool IsCreditSettledElsewhere(string? reason) => GameServices.Current.Find<ICreditSettlement>()?.IsSettledElsewhere(reason) ?? false;
+
+    /// <summary>Raised for every credit or debit applied locally, after the balance changed.</summary>
+    public static event Action<CurrencyChange>? CurrencyChanged;
 
     public static int XP
     {
@@ -69,11 +64,11 @@ public static class CurrencySaveModule
         !string.IsNullOrEmpty(reason) && (reason == "test" || reason == "iap" || reason.StartsWith("hunter_log_", StringComparison.Ordinal));
 
     public static bool ShouldRouteCreditToServer(string? reason) =>
-        !CloudSaveController.savingCloudKeys && !IsLocalOnlyReason(reason)
+        !SaveManager.SavingCloudKeys && !IsLocalOnlyReason(reason)
         && Authority.IsEconomyCreditServerAuthority() && Authority.CanUseServerEconomy();
 
     public static bool ShouldRouteDebitToServer(string? reason) =>
-        !CloudSaveController.savingCloudKeys && !IsLocalOnlyReason(reason)
+        !SaveManager.SavingCloudKeys && !IsLocalOnlyReason(reason)
         && Authority.IsEconomyDebitServerAuthority() && Authority.CanUseServerEconomy();
 
     public static bool WouldDropCreditUnderLockdown(string? reason) =>
@@ -82,7 +77,7 @@ public static class CurrencySaveModule
 
     public static void AddCurrency(Currency currency, int amount, string? reason)
     {
-        if (HuntSessionRewardTracker.ShouldSuppressLocalCurrency(reason)) return;
+        if (IsCreditSettledElsewhere(reason)) return;
         var abs = SafeAbs(amount);
         if (abs < 1) return;
         if (ShouldRouteCreditToServer(reason))
@@ -133,13 +128,7 @@ public static class CurrencySaveModule
             case Currency.Metal: Metal = Add(Metal, abs); break;
             default: return;
         }
-        AnalyticsController.SendCurrencyChangeEvent(new CurrencyParameters
-        {
-            CurrencyType = currency.ToString(),
-            CurrencyChangeType = CurrencyParameters.ChangeType.Earned,
-            Reason = reason ?? "",
-            CurrencyAmount = abs,
-        });
+        CurrencyChanged?.Invoke(new CurrencyChange(currency, true, reason ?? "", abs));
     }
 
     public static void ApplyLocalDebit(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount)
@@ -153,13 +142,7 @@ public static class CurrencySaveModule
             case Currency.Metal: Metal = Math.Max(0, Metal - abs); break;
             default: return;
         }
-        AnalyticsController.SendCurrencyChangeEvent(new CurrencyParameters
-        {
-            CurrencyType = actualCurrency.ToString(),
-            CurrencyChangeType = CurrencyParameters.ChangeType.Spend,
-            Reason = reason ?? "",
-            CurrencyAmount = actualAmount,
-        });
+        CurrencyChanged?.Invoke(new CurrencyChange(actualCurrency, false, reason ?? "", actualAmount));
     }
 
     public static void NotifyXpChanged() => SaveManager.RaiseXpChanged();

@@ -31,14 +31,8 @@ public interface IEconomyAuthority
 
 public static class ProfileAuthority
 {
-    private static IEconomyAuthority current = LocalEconomyAuthority.Instance;
-
-    /// <summary>The authority in force; setting none puts back the local one.</summary>
-    public static IEconomyAuthority Current
-    {
-        get => current;
-        set => current = value ?? LocalEconomyAuthority.Instance;
-    }
+    /// <summary>The authority registered on the game root; without one every change is local.</summary>
+    public static IEconomyAuthority Current => GameServices.Current.Find<IEconomyAuthority>() ?? LocalEconomyAuthority.Instance;
 }
 
 /// <summary>Everything is the player's own and applied here: no write is blocked and nothing goes to a server.</summary>

@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Economy.Shops;
 
 namespace Fernwick.Game.Foundation;
 
@@ -11,7 +10,7 @@ public static class FoundationContent
     /// <summary>The object templates the boot scene preloads.</summary>
     public static readonly IReadOnlyList<string> BootPreloads = new[] { LoadingScreen.TemplatePath, MessageController.TemplatePath };
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Called by the game's boot, in its place in the start-up order.</summary>
     internal static void Register()
     {
         registered = false;
@@ -24,6 +23,5 @@ public static class FoundationContent
         registered = true;
         GameAssetLoader.Register(LoadingScreen.TemplatePath, () => new ObjectTemplate("LoadingScreen", go => go.AddComponent<LoadingScreen>()));
         GameAssetLoader.Register(MessageController.TemplatePath, () => new ObjectTemplate("MessageController", go => go.AddComponent<MessageController>()));
-        if (!GameAssetLoader.Exists("FinancesResources")) GameAssetLoader.Register("FinancesResources", () => new FinancesResources());
     }
 }

@@ -53,12 +53,26 @@ public static class GameAssetLoader
 {
     public readonly record struct CachedAsset(object Asset, IAssetHandle Handle);
 
-    private static bool _initialized;
-    private static readonly Dictionary<string, CachedAsset> _cache = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> _unresolvableGuids = new(StringComparer.Ordinal);
+    // the cache and the state of initialisation live on the game root: a fresh root starts uninitialised
+    private sealed class LoaderState
+    {
+        public bool initialized;
+        public readonly Dictionary<string, CachedAsset> cache = new(StringComparer.Ordinal);
+        public readonly HashSet<string> unresolvableGuids = new(StringComparer.Ordinal);
+    }
 
-    /// <summary>The asset system in use: the engine's addressable assets unless another is set.</summary>
-    public static IAddressableAssets Assets { get; set; } = new EngineAddressables();
+    private static readonly EngineAddressables EngineAssets = new();
+
+    private static LoaderState State => GameServices.Current.GetOrAdd<LoaderState>();
+    private static bool _initialized { get => State.initialized; set => State.initialized = value; }
+    private static Dictionary<string, CachedAsset> _cache => State.cache;
+    private static HashSet<string> _unresolvableGuids => State.unresolvableGuids;
+
+    /// <summary>The asset system registered on the game root: the engine's addressable assets unless another is.</summary>
+    public static IAddressableAssets Assets => GameServices.Current.Find<IAddressableAssets>() ?? EngineAssets;
+
+    /// <summary>The engine's addressable assets, the asset system of a normal run.</summary>
+    public static IAddressableAssets EngineAddressableAssets => EngineAssets;
 
     public static bool IsInitialized => _initialized;
 
@@ -186,8 +200,7 @@ public static class GameAssetLoader
         return null;
     }
 
-    /// <summary>Forgets which references failed, so they are tried again (a fresh run in one process, tests).</summary>
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Forgets which references failed, so they are tried again (a fresh root forgets them too).</summary>
     internal static void ForgetFailedReferences() => _unresolvableGuids.Clear();
 
     // ---- the game's authored resources by path: code registers what an asset folder would hold (object
@@ -233,15 +246,6 @@ public static class GameAssetLoader
 
     private static void LoadFailed(string what, string address, Type type, Exception? e) =>
         Log.Error("[GameAssetLoader] " + what + " '" + address + "' as " + type.Name + (e != null ? ": " + e.Message : ""));
-
-    /// <summary>Forgets the cache and the state of initialisation (a fresh run in one process, tests).</summary>
-    internal static void ResetForTests(IAddressableAssets? assets = null)
-    {
-        _initialized = false;
-        _cache.Clear();
-        _unresolvableGuids.Clear();
-        Assets = assets ?? new EngineAddressables();
-    }
 
     /// <summary>The engine's addressable assets.</summary>
     private sealed class EngineAddressables : IAddressableAssets

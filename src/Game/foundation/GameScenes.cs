@@ -2,7 +2,11 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;
 
-/// <summary>The game's scenes in build order. The first one is the boot scene the app starts in.</summary>
+/// <summary>
+/// The game's scenes in build order. The first one is the boot scene the app starts in. The features that make
+/// the other scenes put their builders in with <see cref="SetBuilder"/>; the build list keeps this order whoever
+/// comes first.
+/// </summary>
 public static class GameScenes
 {
     public const string Boot = "Boot";
@@ -13,15 +17,27 @@ public static class GameScenes
     public const string Town = "Town";
     public const string City = "City";
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
+    /// <summary>Every scene of the build, in build order.</summary>
+    public static readonly IReadOnlyList<string> BuildOrder = new[] { Boot, Menu, Ftue, TerrainGenerator, IndoorShootingRange, Town, City };
+
+    private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal) { [Boot] = BootScene.Build };
+
+    /// <summary>Sets the builder of one of the game's scenes (the feature that makes the scene calls it).</summary>
+    public static void SetBuilder(string sceneName, Action<Scene> builder)
+    {
+        if (!BuildOrder.Contains(sceneName)) throw new ArgumentException("not one of the game's scenes: " + sceneName, nameof(sceneName));
+        builders[sceneName] = builder;
+    }
+
+    /// <summary>Called by the game's boot, in its place in the start-up order.</summary>
     internal static void RegisterAll()
     {
-        SceneManager.Register(Boot, BootScene.Build);
-        SceneManager.Register(Menu, Fernwick.Game.Menu.Shell.MenuScene.Build);
-        SceneManager.Register(Ftue, Fernwick.Game.Hunt.Modes.FtueScene.Build);
-        SceneManager.Register(TerrainGenerator, Fernwick.Game.Hunt.Session.HuntScene.Build);
-        SceneManager.Register(IndoorShootingRange, Fernwick.Game.Hunt.Modes.ShootingRangeScene.Build);
-        SceneManager.Register(Town, Fernwick.Game.Meta.Farms.HubScene.BuildTown);
-        SceneManager.Register(City, Fernwick.Game.Meta.Farms.HubScene.BuildCity);
+        foreach (var name in BuildOrder) SceneManager.Register(name, scene => Build(name, scene));
+    }
+
+    private static void Build(string name, Scene scene)
+    {
+        if (builders.TryGetValue(name, out var build)) build(scene);
+        else SentryLogger.Error("SCENE", "scene_builder_missing", SentryLogger.D("scene", name));
     }
 }

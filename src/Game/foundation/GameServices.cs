@@ -15,6 +15,8 @@ public sealed class GameServices
     private readonly Dictionary<Type, Func<GameServices, object>> factories = new();
     private readonly List<Type> order = new();
     private readonly HashSet<Type> resolving = new();
+    // backend answers may finish on worker threads: registrations and first builds take the lock
+    private readonly object gate = new();
 
     public GameServices(string name = "game") => Name = name;
 
@@ -34,15 +36,21 @@ public sealed class GameServices
     }
 
     /// <summary>The service types in the order they were registered: the boot order, for logs and tests.</summary>
-    public IReadOnlyList<Type> RegistrationOrder => order;
+    public IReadOnlyList<Type> RegistrationOrder
+    {
+        get { lock (gate) return order.ToArray(); }
+    }
 
     /// <summary>Registers a ready instance, replacing any earlier registration of the same type.</summary>
     public GameServices Register<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        factories.Remove(typeof(T));
-        instances[typeof(T)] = service;
-        Remember(typeof(T));
+        lock (gate)
+        {
+            factories.Remove(typeof(T));
+            instances[typeof(T)] = service;
+            Remember(typeof(T));
+        }
         return this;
     }
 
@@ -50,45 +58,76 @@ public sealed class GameServices
     public GameServices Register<T>(Func<GameServices, T> factory) where T : class
     {
         ArgumentNullException.ThrowIfNull(factory);
-        instances.Remove(typeof(T));
-        factories[typeof(T)] = factory;
-        Remember(typeof(T));
+        lock (gate)
+        {
+            instances.Remove(typeof(T));
+            factories[typeof(T)] = factory;
+            Remember(typeof(T));
+        }
         return this;
     }
 
     /// <summary>Forgets a registration (a scene component that is going away unregisters itself).</summary>
     public void Unregister<T>() where T : class
     {
-        instances.Remove(typeof(T));
-        factories.Remove(typeof(T));
-        order.Remove(typeof(T));
+        lock (gate)
+        {
+            instances.Remove(typeof(T));
+            factories.Remove(typeof(T));
+            order.Remove(typeof(T));
+        }
     }
 
     /// <summary>Forgets the instance only if it is still the registered one (a newer one may have replaced it).</summary>
     public void Unregister<T>(T service) where T : class
     {
-        if (instances.TryGetValue(typeof(T), out var held) && ReferenceEquals(held, service)) Unregister<T>();
+        lock (gate)
+        {
+            if (instances.TryGetValue(typeof(T), out var held) && ReferenceEquals(held, service)) Unregister<T>();
+        }
     }
 
-    public bool IsRegistered<T>() where T : class => instances.ContainsKey(typeof(T)) || factories.ContainsKey(typeof(T));
+    public bool IsRegistered<T>() where T : class
+    {
+        lock (gate) return instances.ContainsKey(typeof(T)) || factories.ContainsKey(typeof(T));
+    }
 
     /// <summary>The service, or null when none is registered.</summary>
     public T? Find<T>() where T : class
     {
-        if (instances.TryGetValue(typeof(T), out var held)) return (T)held;
-        if (!factories.TryGetValue(typeof(T), out var factory)) return null;
-        if (!resolving.Add(typeof(T)))
-            throw new InvalidOperationException($"[GameServices] {typeof(T).Name} needs itself to be built ({Name} root)");
-        try
+        lock (gate)
         {
-            var built = (T)factory(this);
-            factories.Remove(typeof(T));
-            instances[typeof(T)] = built;
-            return built;
+            if (instances.TryGetValue(typeof(T), out var held)) return (T)held;
+            if (!factories.TryGetValue(typeof(T), out var factory)) return null;
+            if (!resolving.Add(typeof(T)))
+                throw new InvalidOperationException($"[GameServices] {typeof(T).Name} needs itself to be built ({Name} root)");
+            try
+            {
+                var built = (T)factory(this);
+                factories.Remove(typeof(T));
+                instances[typeof(T)] = built;
+                return built;
+            }
+            finally
+            {
+                resolving.Remove(typeof(T));
+            }
         }
-        finally
+    }
+
+    /// <summary>
+    /// The service, built with its parameterless constructor and registered on first use. For the small state
+    /// records of static facades (a catalog's entries, a client's pending queue): they live on the root, so a
+    /// fresh root starts them empty and nothing has to put them back by hand.
+    /// </summary>
+    public T GetOrAdd<T>() where T : class, new()
+    {
+        lock (gate)
         {
-            resolving.Remove(typeof(T));
+            if (Find<T>() is { } found) return found;
+            var made = new T();
+            Register(made);
+            return made;
         }
     }
 

@@ -1,10 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Contracts;
-using Fernwick.Game.Meta.Career;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Foundation;
 
@@ -38,25 +32,44 @@ public enum GunShowStage
     Voting = 2,
 }
 
-/// <summary>Cross-scene state, set before a hunt scene loads and read by the hunt scene.</summary>
+/// <summary>
+/// Cross-scene state, set before a hunt scene loads and read by the hunt scene. The per-hunt values of a
+/// feature's own types (the trophies of the last hunt, the daily task, the quick hunt's objective and contract)
+/// are kept by their features as <see cref="SessionValue{T}"/> and reached here through extension blocks.
+/// </summary>
 public static class GameState
 {
-    public static bool landSearchEnabled = true;
-    public static bool requestRatingForLocalLands = true;
-    public static bool fromMenu;
-    public static bool fromCareerLevel;
-    public static bool firstGameLaunch;
-    public static LandMetaData? currentLandMetaData;
-    public static GameOnlineState gameOnlineState = GameOnlineState.Singleplayer;
-    public static GameplayMode gamePlayMode = GameplayMode.FreeHunt;
-    public static List<AnimalTrophyData>? trophiesFromGameplay;
-    public static DailyTask? currentDailyTask;
-    public static CareerTask? quickHuntObjective;
-    public static HuntContract? quickHuntContract;
-    public static bool GameIsBeingKilled;
+    // the cross-scene values live on the game root: a fresh root is a fresh launch
+    private sealed class Values
+    {
+        public bool landSearchEnabled = true;
+        public bool requestRatingForLocalLands = true;
+        public bool fromMenu;
+        public bool fromCareerLevel;
+        public bool firstGameLaunch;
+        public LandMetaData? currentLandMetaData;
+        public GameOnlineState gameOnlineState = GameOnlineState.Singleplayer;
+        public GameplayMode gamePlayMode = GameplayMode.FreeHunt;
+        public bool gameIsBeingKilled;
+        // the features' per-hunt values (SessionValue), emptied together at the end of a hunt
+        public readonly Dictionary<object, object> sessionValues = new();
+    }
 
-    /// <summary>Whether a menu scene is running; the menu sets it to report itself.</summary>
-    public static Func<bool> MenuControllerExists = () => SceneManager.GetActiveScene().name == SceneLoader.menuSceneName;
+    private static Values V => GameServices.Current.GetOrAdd<Values>();
+
+    public static bool landSearchEnabled { get => V.landSearchEnabled; set => V.landSearchEnabled = value; }
+    public static bool requestRatingForLocalLands { get => V.requestRatingForLocalLands; set => V.requestRatingForLocalLands = value; }
+    public static bool fromMenu { get => V.fromMenu; set => V.fromMenu = value; }
+    public static bool fromCareerLevel { get => V.fromCareerLevel; set => V.fromCareerLevel = value; }
+    public static bool firstGameLaunch { get => V.firstGameLaunch; set => V.firstGameLaunch = value; }
+    public static LandMetaData? currentLandMetaData { get => V.currentLandMetaData; set => V.currentLandMetaData = value; }
+    public static GameOnlineState gameOnlineState { get => V.gameOnlineState; set => V.gameOnlineState = value; }
+    public static GameplayMode gamePlayMode { get => V.gamePlayMode; set => V.gamePlayMode = value; }
+    public static bool GameIsBeingKilled { get => V.gameIsBeingKilled; set => V.gameIsBeingKilled = value; }
+
+    /// <summary>Whether a menu scene is running: the root's <see cref="IMenuPresence"/>, else the active scene's name.</summary>
+    public static bool MenuControllerExists() =>
+        GameServices.Current.Find<IMenuPresence>()?.MenuControllerExists ?? SceneManager.GetActiveScene().name == SceneLoader.menuSceneName;
 
     /// <summary>True in every scene but the menu.</summary>
     public static bool IsGameplayScene => !MenuControllerExists();
@@ -64,16 +77,16 @@ public static class GameState
     public static void ResetSession()
     {
         currentLandMetaData = null;
-        trophiesFromGameplay = null;
-        currentDailyTask = null;
-        quickHuntObjective = null;
-        quickHuntContract = null;
+        V.sessionValues.Clear();
         fromMenu = false;
         fromCareerLevel = false;
         firstGameLaunch = false;
         gameOnlineState = GameOnlineState.Singleplayer;
         gamePlayMode = GameplayMode.FreeHunt;
     }
+
+    /// <summary>The features' per-hunt values of the current root (see <see cref="SessionValue{T}"/>).</summary>
+    internal static Dictionary<object, object> SessionValues => V.sessionValues;
 }
 
 /// <summary>Run-wide configuration values that several features fill and read.</summary>
@@ -99,15 +112,12 @@ public static class GameConfig
     public static int MaxGunCount = 200;
     public static bool EnableWatchAdForFreeGold = true;
 
-    public static bool RunningInTestLab
-    {
-        get => TestLabRuntime.IsActive;
-        set => TestLabRuntime.IsActive = value;
-    }
+    // RunningInTestLab and TestLabScenario forward to the test-lab harness's run flags: the harness adds them
+    // (an extension block in the developer tools), so this class does not know the harness.
+}
 
-    public static int TestLabScenario
-    {
-        get => TestLabRuntime.Scenario;
-        set => TestLabRuntime.Scenario = value;
-    }
+/// <summary>Reports whether the menu's controller is running (the menu registers its own answer on the root).</summary>
+public interface IMenuPresence
+{
+    bool MenuControllerExists { get; }
 }

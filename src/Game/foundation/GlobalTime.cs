@@ -12,22 +12,39 @@ public sealed class GlobalTime : Behaviour
 {
     public const string HttpDatePattern = "ddd, dd MMM yyyy HH:mm:ss 'GMT'";
 
-    public static GlobalTime? Instance { get; private set; }
-    public static DateTime launchDateTime;
-    public static bool loadedInternetTime;
-    public static event DelegateNoArg? OnGlobalTimeLoaded;
+    /// <summary>The clock of the installed game root (none until its object wakes).</summary>
+    public static GlobalTime? Instance => GameServices.Current.Find<GlobalTime>();
+
+    // the corrected launch time lives on the game root, so a fresh root starts with no time loaded
+    private sealed class ClockState
+    {
+        public DateTime launchDateTime;
+        public bool loadedInternetTime;
+        public DelegateNoArg? loaded;
+    }
+
+    private static ClockState State => GameServices.Current.GetOrAdd<ClockState>();
+
+    public static DateTime launchDateTime { get => State.launchDateTime; set => State.launchDateTime = value; }
+    public static bool loadedInternetTime { get => State.loadedInternetTime; set => State.loadedInternetTime = value; }
+
+    public static event DelegateNoArg? OnGlobalTimeLoaded
+    {
+        add => State.loaded += value;
+        remove => State.loaded -= value;
+    }
 
     /// <summary>Any HTTPS page whose response carries a standard "date" header.</summary>
     public static string TimeEndpoint = "https://www.wikipedia.org/";
 
-    /// <summary>Fetches the "date" header of the endpoint; null when the request fails. Replaced in tests.</summary>
-    public static Func<string, Task<string?>> FetchDateHeader = FetchDateHeaderAsync;
+    /// <summary>Fetches the "date" header of the endpoint through the root's <see cref="IDateSource"/>; null when the request fails.</summary>
+    public static Task<string?> FetchDateHeader(string url) => (GameServices.Current.Find<IDateSource>() ?? DeviceTimeSources.Shared).FetchDateHeader(url);
 
     /// <summary>Whether to ask the network at all (the local build has none unless told otherwise).</summary>
-    public static Func<bool> NetworkAvailable = () => Application.internetReachable;
+    public static bool NetworkAvailable() => (GameServices.Current.Find<INetworkProbe>() ?? DeviceTimeSources.Shared).NetworkAvailable;
 
-    /// <summary>The device clock in local time (replaced in tests).</summary>
-    public static Func<DateTime> DeviceNow = () => DateTime.Now;
+    /// <summary>The device clock in local time.</summary>
+    public static DateTime DeviceNow() => (GameServices.Current.Find<IDeviceClock>() ?? DeviceTimeSources.Shared).Now;
 
     public static DateTime GetCurrentDateTime() =>
         loadedInternetTime ? launchDateTime.AddSeconds(Time.realtimeSinceStartupAsDouble) : new DateTime(0, DateTimeKind.Local);
@@ -39,7 +56,7 @@ public sealed class GlobalTime : Behaviour
             DestroyImmediate(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
         DontDestroyOnLoad(gameObject);
     }
 
@@ -48,10 +65,7 @@ public sealed class GlobalTime : Behaviour
         if (Instance == this) StartCoroutine(LoadTime());
     }
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public override void OnDestroy() => GameServices.Current.Unregister(this);
 
     /// <summary>Creates the clock's object unless one exists.</summary>
     public static GlobalTime Ensure() => Instance != null && !Instance.IsDestroyed ? Instance : new GameObject("GlobalTime").AddComponent<GlobalTime>();
@@ -86,10 +100,10 @@ public sealed class GlobalTime : Behaviour
         }
         launchDateTime = answer.AddSeconds(-secondsSinceStart);
         loadedInternetTime = true;
-        OnGlobalTimeLoaded?.Invoke();
+        State.loaded?.Invoke();
     }
 
-    private static async Task<string?> FetchDateHeaderAsync(string url)
+    internal static async Task<string?> FetchDateHeaderAsync(string url)
     {
         try
         {
@@ -107,14 +121,32 @@ public sealed class GlobalTime : Behaviour
     /// <summary>A developer action: writes the corrected time to the log.</summary>
     public void DisplayTime() => Log.Info("[GlobalTime] " + GetCurrentDateTime().ToString("O", CultureInfo.InvariantCulture));
 
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        launchDateTime = default;
-        loadedInternetTime = false;
-        OnGlobalTimeLoaded = null;
-        FetchDateHeader = FetchDateHeaderAsync;
-        NetworkAvailable = () => Application.internetReachable;
-        DeviceNow = () => DateTime.Now;
-    }
+}
+
+/// <summary>Where the clock asks a web server for the time (its "date" header); null when the request fails.</summary>
+public interface IDateSource
+{
+    Task<string?> FetchDateHeader(string url);
+}
+
+/// <summary>Whether the device may use the network now.</summary>
+public interface INetworkProbe
+{
+    bool NetworkAvailable { get; }
+}
+
+/// <summary>The device's own clock, in local time.</summary>
+public interface IDeviceClock
+{
+    DateTime Now { get; }
+}
+
+/// <summary>The device's answers: an HTTPS request for the date, the engine's reachability, the system clock.</summary>
+public sealed class DeviceTimeSources : IDateSource, INetworkProbe, IDeviceClock
+{
+    public static readonly DeviceTimeSources Shared = new();
+
+    public Task<string?> FetchDateHeader(string url) => GlobalTime.FetchDateHeaderAsync(url);
+    public bool NetworkAvailable => Application.internetReachable;
+    public DateTime Now => DateTime.Now;
 }

@@ -12,7 +12,8 @@ public sealed class LoadingScreen : ScreenLayer
     public const string TemplatePath = "Screens/LoadingScreen";
     public const int DrawOrder = 1000;
 
-    public static LoadingScreen? Instance { get; private set; }
+    /// <summary>The overlay registered on the game root.</summary>
+    public static LoadingScreen? Instance => GameServices.Current.Find<LoadingScreen>();
 
     /// <summary>The overlay's transparency (its canvas group's alpha) and whether it catches input.</summary>
     public float alpha;
@@ -31,11 +32,11 @@ public sealed class LoadingScreen : ScreenLayer
         {
             FoundationContent.EnsureRegistered();
             var go = (GameAssetLoader.Load(TemplatePath) as ObjectTemplate)?.Instantiate() ?? new GameObject("LoadingScreen");
-            Instance = go.GetComponent<LoadingScreen>() ?? go.AddComponent<LoadingScreen>();
+            GameServices.Current.Register(go.GetComponent<LoadingScreen>() ?? go.AddComponent<LoadingScreen>());
             DontDestroyOnLoad(go);
         }
         ModalInputBlocker.Ensure();
-        var s = Instance;
+        var s = Instance!;
         s.gameObject.SetActive(true);
         s.alpha = 1f;
         s.blocksRaycasts = true;
@@ -70,7 +71,7 @@ public sealed class LoadingScreen : ScreenLayer
 
     public override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        if (Instance == null || Instance.IsDestroyed) GameServices.Current.Register(this);
     }
 
     protected override string PassKind => "loading";
@@ -78,7 +79,7 @@ public sealed class LoadingScreen : ScreenLayer
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public override void Update()
@@ -105,5 +106,5 @@ public sealed class LoadingScreen : ScreenLayer
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics() => GameServices.Current.Unregister<LoadingScreen>();
 }

@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Analytics;
-using Fernwick.Game.Economy.Purchases;
-using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Foundation;
 
@@ -79,6 +76,8 @@ public class Message
 /// The app-wide modal dialog queue: dialogs are shown one at a time, first in first out, by one dialog object
 /// drawn over the scene. The queue is static, so dialogs queued before a scene change show after it. Mouse
 /// clicks press the buttons; number keys press them in order; Enter confirms an OK dialog and submits a text prompt.
+/// What the queue needs of the rest of the game comes in through <see cref="HoldQueue"/>,
+/// <see cref="CanShowRewardedAd"/> and the events it raises.
 /// </summary>
 public sealed class MessageController : ScreenLayer
 {
@@ -86,9 +85,20 @@ public sealed class MessageController : ScreenLayer
     public const int DefaultInputLimit = 20;
     public const int DrawOrder = 900;
 
-    public static MessageController? Instance { get; private set; }
-    public static readonly List<Message> stack = new();
-    private static float _dialogShowTime;
+    /// <summary>The dialog object registered on the game root.</summary>
+    public static MessageController? Instance => GameServices.Current.Find<MessageController>();
+
+    // the queue and the show time live on the game root, so a fresh root starts with no dialog waiting
+    private sealed class DialogQueue
+    {
+        public readonly List<Message> stack = new();
+        public float dialogShowTime;
+    }
+
+    private static DialogQueue Queue => GameServices.Current.GetOrAdd<DialogQueue>();
+
+    public static List<Message> stack => Queue.stack;
+    private static float _dialogShowTime { get => Queue.dialogShowTime; set => Queue.dialogShowTime = value; }
 
     // what the object template would hold: the visible parts and their texts
     public bool parentActive;
@@ -105,6 +115,24 @@ public sealed class MessageController : ScreenLayer
     /// <summary>A dialog button as laid out on screen this frame.</summary>
     public readonly record struct DialogButton(string Label, Action Press, Rect Rect, bool Interactable);
 
+    /// <summary>True while something else on screen holds queued dialogs back (a narrator message): the root's <see cref="IDialogQueueHold"/>.</summary>
+    public static bool HoldQueue => GameServices.Current.Find<IDialogQueueHold>()?.HoldQueue ?? false;
+
+    /// <summary>
+    /// Whether the named rewarded-ad placement can show an ad now; none when no ads controller runs, and the
+    /// watch-ad buttons then keep their state. The purchases code registers its <see cref="IRewardedAdCheck"/>.
+    /// </summary>
+    public static bool? CanShowRewardedAd(string placement) => GameServices.Current.Find<IRewardedAdCheck>()?.CanShowRewardedAd(placement);
+
+    /// <summary>Raised when an OK or yes/no dialog is queued: its caption and type ("ok", "yesno").</summary>
+    public static event Action<string, string>? DialogShown;
+
+    /// <summary>Raised when an OK or yes/no dialog is answered: its caption, the answer ("ok", "yes", "no") and the seconds it was on screen.</summary>
+    public static event Action<string, string, float>? DialogAnswered;
+
+    /// <summary>Raised after a money dialog's buy-gold button closed it: the store opens at its gold section.</summary>
+    public static event Action? BuyGoldRequested;
+
     public static bool HasMessages => stack.Count > 0;
 
     public static bool MessageCurrentlyDisplayed => Instance != null && !Instance.IsDestroyed && Instance.showing;
@@ -116,13 +144,13 @@ public sealed class MessageController : ScreenLayer
     public static void AddOkMessage(string caption, string content, Action? okAction, string okCaption)
     {
         Enqueue(new Message(MessageBoxType.Ok, content, caption, null, null, "", "", "", DefaultInputLimit, null, null, okAction, okCaption, null, "", ""));
-        AnalyticsController.SendDialogShown(caption ?? "", "ok", "");
+        DialogShown?.Invoke(caption ?? "", "ok");
     }
 
     public static void AddYesNoDialog(string caption, string content, Action? yesAction, Action? noAction, string yesCaption, string noCaption)
     {
         Enqueue(new Message(MessageBoxType.YesNo, content, caption, yesAction, noAction, yesCaption, noCaption, "", DefaultInputLimit, null, null, null, "", null, "", ""));
-        AnalyticsController.SendDialogShown(caption ?? "", "yesno", "");
+        DialogShown?.Invoke(caption ?? "", "yesno");
     }
 
     public static void AddYesNoAdsDialog(string caption, string content, Action? yesAction, Action? noAction, Action? watchAdsAction,
@@ -159,9 +187,9 @@ public sealed class MessageController : ScreenLayer
             FoundationContent.EnsureRegistered();
             var template = GameAssetLoader.Load(TemplatePath) as ObjectTemplate;
             var go = template?.Instantiate() ?? new GameObject("MessageController");
-            Instance = go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>();
+            GameServices.Current.Register(go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>());
         }
-        Instance.parentActive = true;
+        Instance!.parentActive = true;
         ModalInputBlocker.Ensure();
     }
 
@@ -169,7 +197,7 @@ public sealed class MessageController : ScreenLayer
 
     public override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        if (Instance == null || Instance.IsDestroyed) GameServices.Current.Register(this);
     }
 
     protected override string PassKind => "dialogs";
@@ -181,7 +209,7 @@ public sealed class MessageController : ScreenLayer
         if (showing && showedMessage != null) stack.Insert(0, showedMessage);
         showing = false;
         showedMessage = null;
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public override void Update()
@@ -191,7 +219,7 @@ public sealed class MessageController : ScreenLayer
             HandleInput(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
             if (showing) return;
         }
-        if (NarratorController.MessageCurrentlyDisplayed || stack.Count == 0) return;
+        if (HoldQueue || stack.Count == 0) return;
         var next = stack[0];
         stack.RemoveAt(0);
         Show(new Message(next));
@@ -256,13 +284,12 @@ public sealed class MessageController : ScreenLayer
         noText = noTextAds = m.noCaption;
         okText = m.okCaption;
         yesNoWatchAdsText = rewardsWatchAdsText = m.watchAdsCaption;
-        var ads = AdsController.Instance;
-        if (ads != null) yesNoWatchAdsButtonInteractable = ads.CanShowRewardedAd(m.rewardedAdUnitId);
+        if (CanShowRewardedAd(m.rewardedAdUnitId) is { } canShowAd) yesNoWatchAdsButtonInteractable = canShowAd;
         if (m.type == MessageBoxType.RewardReceived)
         {
             spawnedRewardTiles.Clear();
             foreach (var item in m.rewardItems) spawnedRewardTiles.Add(item);
-            if (ads != null) rewardsWatchAdsButtonInteractable = ads.CanShowRewardedAd(m.rewardedAdUnitId);
+            if (CanShowRewardedAd(m.rewardedAdUnitId) is { } canShowRewardAd) rewardsWatchAdsButtonInteractable = canShowRewardAd;
             rewardsWatchAdsButtonActive = m.watchAdsAction != null;
             rewardsClaimText = m.yesCaption;
             rewardsWatchAdsText = m.watchAdsCaption;
@@ -283,7 +310,7 @@ public sealed class MessageController : ScreenLayer
         var m = showedMessage;
         if (m != null)
         {
-            if (m.type == MessageBoxType.Ok) AnalyticsController.SendDialogResponse(m.caption, "ok", ResponseSeconds());
+            if (m.type == MessageBoxType.Ok) DialogAnswered?.Invoke(m.caption, "ok", ResponseSeconds());
             RunGuarded(m.okAction, "okAction");
         }
         Hide();
@@ -294,7 +321,7 @@ public sealed class MessageController : ScreenLayer
         var m = showedMessage;
         if (m != null)
         {
-            if (m.type == MessageBoxType.YesNo) AnalyticsController.SendDialogResponse(m.caption, "yes", ResponseSeconds());
+            if (m.type == MessageBoxType.YesNo) DialogAnswered?.Invoke(m.caption, "yes", ResponseSeconds());
             if (m.type == MessageBoxType.Input)
             {
                 var text = inputText;
@@ -310,7 +337,7 @@ public sealed class MessageController : ScreenLayer
         var m = showedMessage;
         if (m != null)
         {
-            if (m.type == MessageBoxType.YesNo) AnalyticsController.SendDialogResponse(m.caption, "no", ResponseSeconds());
+            if (m.type == MessageBoxType.YesNo) DialogAnswered?.Invoke(m.caption, "no", ResponseSeconds());
             RunGuarded(m.noAction, "noAction");
         }
         Hide();
@@ -326,7 +353,7 @@ public sealed class MessageController : ScreenLayer
     {
         RunGuarded(showedMessage?.okAction, "okAction");
         Hide();
-        IAPMenuController.Show();
+        BuyGoldRequested?.Invoke();
     }
 
     public void Hide()
@@ -465,11 +492,4 @@ public sealed class MessageController : ScreenLayer
         }
     }
 
-    /// <summary>Empties the queue and forgets the dialog object (a fresh run in one process, tests).</summary>
-    internal static void ResetStatics()
-    {
-        stack.Clear();
-        Instance = null;
-        _dialogShowTime = 0;
-    }
 }

@@ -10,7 +10,8 @@ public sealed class ModalInputBlocker : Behaviour
 {
     public const int SortingOrder = 32000;
 
-    public static ModalInputBlocker? Instance { get; private set; }
+    /// <summary>The shield registered on the game root.</summary>
+    public static ModalInputBlocker? Instance => GameServices.Current.Find<ModalInputBlocker>();
 
     private Image? shield;
 
@@ -21,17 +22,18 @@ public sealed class ModalInputBlocker : Behaviour
         if (Instance != null && !Instance.IsDestroyed) return;
         var canvas = UiBuild.Canvas("ModalInputBlocker", SortingOrder);
         DontDestroyOnLoad(canvas.gameObject);
-        Instance = canvas.gameObject.AddComponent<ModalInputBlocker>();
-        Instance.shield = UiBuild.Panel(canvas, "Shield", Color.clear);
-        Instance.shield.raycastTarget = false;
-        Instance.Refresh();
+        var made = canvas.gameObject.AddComponent<ModalInputBlocker>();
+        GameServices.Current.Register(made);
+        made.shield = UiBuild.Panel(canvas, "Shield", Color.clear);
+        made.shield.raycastTarget = false;
+        made.Refresh();
     }
 
     public override void Update() => Refresh();
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     /// <summary>Turns the shield on or off for this frame's state; also called before the UI reads input.</summary>
@@ -43,10 +45,9 @@ public sealed class ModalInputBlocker : Behaviour
         shield.raycastTarget = block;
     }
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
+    /// <summary>Refreshes the shield before the UI reads each frame's input; the game's boot hooks it once.</summary>
+    public static void HookFrame()
     {
-        Instance = null;
         EngineLoop.BeforeUpdate -= RefreshInstance;
         EngineLoop.BeforeUpdate += RefreshInstance;
     }

@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Foundation;
 
@@ -99,16 +98,6 @@ public static partial class SaveManager
     public static string? GetSelectedFarmGuid() => GetString("SelectedFarmGuid");
 
     public static void SetSelectedFarmGuid(string guid) => SetString("SelectedFarmGuid", guid ?? "");
-
-    public static DailyTask? SavedDailyTask
-    {
-        get => DailyTask.FromJson(GetString("DailyTask"));
-        set
-        {
-            if (value == null) return;
-            SetString("DailyTask", value.Serialize());
-        }
-    }
 
     /// <summary>The bought limited-edition guns, stored joined with "$$$"; empty pieces are kept.</summary>
     public static List<string> PurchasedLtdGuns

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Fernwick.Engine;
-using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Foundation;
 
@@ -17,13 +16,43 @@ public static partial class SaveManager
     /// <summary>The registry: every key written through the typed setters, in order of first registration.</summary>
     public static List<Key> usedKeys = new();
 
+    /// <summary>The listeners of the profile's events; they live on the game root, so a fresh root has none.</summary>
+    public sealed class ProfileEvents
+    {
+        internal DelegateKey? keyUpdated;
+        internal DelegateNoArg? resourcesChanged;
+        internal DelegateNoArg? xpChanged;
+    }
+
+    private static ProfileEvents Events => GameServices.Current.GetOrAdd<ProfileEvents>();
+
     /// <summary>Raised for every registered write, before the new value reaches the store.</summary>
-    public static event DelegateKey? OnKeyUpdated;
-    public static event DelegateNoArg? OnResourcesAmountChanged;
-    public static event DelegateNoArg? OnXpChanged;
+    public static event DelegateKey? OnKeyUpdated { add => Events.keyUpdated += value; remove => Events.keyUpdated -= value; }
+    public static event DelegateNoArg? OnResourcesAmountChanged { add => Events.resourcesChanged += value; remove => Events.resourcesChanged -= value; }
+    public static event DelegateNoArg? OnXpChanged { add => Events.xpChanged += value; remove => Events.xpChanged -= value; }
+
+    /// <summary>
+    /// True while the cloud save, a restore or a writer of server state writes server or cloud state into the
+    /// profile (the cloud save's <c>savingCloudKeys</c> is this flag): the registry then records the keys as
+    /// uploaded, and the currency module and the local write gates treat the writes as the server's own.
+    /// </summary>
+    public static bool SavingCloudKeys
+    {
+        get => GameServices.Current.GetOrAdd<CloudWriteFlag>().raised;
+        set => GameServices.Current.GetOrAdd<CloudWriteFlag>().raised = value;
+    }
+
+    // the flag lives on the game root: a fresh root is not writing cloud state
+    private sealed class CloudWriteFlag
+    {
+        public bool raised;
+    }
+
+    /// <summary>Raises <see cref="SavingCloudKeys"/> until disposed, then puts back the value it had.</summary>
+    public static SavingCloudKeysScope RaiseSavingCloudKeys() => new(SavingCloudKeys);
 
     /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
-    public static Func<bool> HasSocialAccessToken = () => false;
+    public static bool HasSocialAccessToken() => GameServices.Current.Find<ISocialTokenStore>()?.HasSocialAccessToken ?? false;
 
     static SaveManager() => LoadRegistry();
 
@@ -131,8 +160,8 @@ public static partial class SaveManager
                 usedKeys.Add(entry);
             }
             entry.Populate();
-            entry.Uploaded = CloudSaveController.savingCloudKeys;
-            OnKeyUpdated?.Invoke(entry);
+            entry.Uploaded = SavingCloudKeys;
+            Events.keyUpdated?.Invoke(entry);
             SaveKeysToDisk();
         }
         catch (Exception e)
@@ -208,15 +237,13 @@ public static partial class SaveManager
         if (!string.IsNullOrEmpty(appsFlyerId)) AppsFlyerCustomerUserId = appsFlyerId;
     }
 
-    internal static void RaiseResourcesChanged() => OnResourcesAmountChanged?.Invoke();
+    internal static void RaiseResourcesChanged() => Events.resourcesChanged?.Invoke();
 
-    internal static void RaiseXpChanged() => OnXpChanged?.Invoke();
+    internal static void RaiseXpChanged() => Events.xpChanged?.Invoke();
+}
 
-    /// <summary>Drops every listener of the profile events (a fresh run in one process, tests).</summary>
-    public static void ResetEvents()
-    {
-        OnKeyUpdated = null;
-        OnResourcesAmountChanged = null;
-        OnXpChanged = null;
-    }
+/// <summary>The secure storage of the social-network login: only whether a token is held is asked.</summary>
+public interface ISocialTokenStore
+{
+    bool HasSocialAccessToken { get; }
 }

@@ -1,7 +1,5 @@
 using System.Globalization;
 using Fernwick.Engine;
-using Fernwick.Game.Analytics;
-using Fernwick.Game.Multiplayer;
 
 namespace Fernwick.Game.Foundation;
 
@@ -25,7 +23,8 @@ public static class SceneLoadGate
 /// <summary>
 /// Every scene change of the game: the loading overlay with a text for the player, a transition report, a log
 /// line, and for gameplay scenes the gate that lets one load run at a time. Inside a multiplayer room gameplay
-/// scenes load through the room.
+/// scenes load through the room (<see cref="Room"/>, which the multiplayer code installs); the transition
+/// reports go out as events that analytics turns into its own.
 /// </summary>
 public static class SceneLoader
 {
@@ -35,12 +34,34 @@ public static class SceneLoader
     public const string townSceneName = "FTUE";
     public const string ftueSceneName = "FTUE";
 
-    internal static string _lastSceneName = menuSceneName;
-    internal static float _loadStartedAt;
-    internal static bool _hooked;
-    internal static bool _loadInFlight;
-    internal static string? _loadingSceneName;
-    internal static float _activationStartedAt;
+    // the load state lives on the game root: a fresh root has no load in flight and came from "Menu"
+    private sealed class LoadState
+    {
+        public string lastSceneName = menuSceneName;
+        public float loadStartedAt;
+        public bool loadInFlight;
+        public string? loadingSceneName;
+        public float activationStartedAt;
+        public bool hooked;
+    }
+
+    private static LoadState State => GameServices.Current.GetOrAdd<LoadState>();
+
+    internal static string _lastSceneName { get => State.lastSceneName; set => State.lastSceneName = value; }
+    internal static float _loadStartedAt { get => State.loadStartedAt; set => State.loadStartedAt = value; }
+    internal static bool _hooked { get => State.hooked; set => State.hooked = value; }
+    internal static bool _loadInFlight { get => State.loadInFlight; set => State.loadInFlight = value; }
+    internal static string? _loadingSceneName { get => State.loadingSceneName; set => State.loadingSceneName = value; }
+    internal static float _activationStartedAt { get => State.activationStartedAt; set => State.activationStartedAt = value; }
+
+    /// <summary>The multiplayer room; none while no room service runs, and the player is then never in a room.</summary>
+    public static IRoomSceneLoads? Room => GameServices.Current.Find<IRoomSceneLoads>();
+
+    /// <summary>Raised for every scene transition report: from scene, to scene, gameplay mode, seconds the last load took.</summary>
+    public static event Action<string, string, string, float>? SceneTransitionReported;
+
+    /// <summary>Raised when a hunt scene is about to load: gameplay mode, gameplay context, online state.</summary>
+    public static event Action<string, string, string>? HuntLoadStarting;
 
     public static bool LoadInFlight => _loadInFlight;
     public static string? LoadingSceneName => _loadingSceneName;
@@ -50,7 +71,7 @@ public static class SceneLoader
 
     private static string ModeName => GameState.gamePlayMode.ToString();
 
-    private static string IsMultiplayerText => MultiplayerController.InRoom ? "True" : "False";
+    private static bool InRoom => Room?.InRoom ?? false;
 
     // ---- operations ----
 
@@ -78,9 +99,9 @@ public static class SceneLoader
     public static bool LoadFreePlayScene()
     {
         var mode = ModeName;
-        var inRoom = MultiplayerController.InRoom;
+        var inRoom = InRoom;
         var context = GameState.fromCareerLevel ? "Career" : mode;
-        AnalyticsJourneyContext.EnsureHunt(mode, context, GameState.gameOnlineState.ToString());
+        HuntLoadStarting?.Invoke(mode, context, GameState.gameOnlineState.ToString());
         SentryLogger.Info("SCENE", "load_freeplay", SentryLogger.D("mode", mode, "isMultiplayer", inRoom ? "True" : "False"));
         if (!TryBeginGameplayLoad(freePlaySceneName)) return false;
         LoadingScreen.Show("Loading game...");
@@ -92,10 +113,10 @@ public static class SceneLoader
 
     public static bool LoadShootingRangeScene()
     {
-        var inRoom = MultiplayerController.InRoom;
+        var inRoom = InRoom;
         SentryLogger.Info("SCENE", "load_shooting_range");
         if (!TryBeginGameplayLoad(shootingRangeSceneName)) return false;
-        AnalyticsJourneyContext.EnsureHunt("ShootingRange", "ShootingRange", GameState.gameOnlineState.ToString());
+        HuntLoadStarting?.Invoke("ShootingRange", "ShootingRange", GameState.gameOnlineState.ToString());
         LoadingScreen.Show("Loading game...");
         _loadStartedAt = Now;
         Report(_lastSceneName, shootingRangeSceneName, "ShootingRange", 0f);
@@ -105,7 +126,7 @@ public static class SceneLoader
 
     public static bool LoadTownScene()
     {
-        var inRoom = MultiplayerController.InRoom;
+        var inRoom = InRoom;
         SentryLogger.Info("SCENE", "load_town", SentryLogger.D("isMultiplayer", inRoom ? "True" : "False"));
         if (!TryBeginGameplayLoad(townSceneName)) return false;
         LoadingScreen.Show("Loading town...");
@@ -117,7 +138,7 @@ public static class SceneLoader
 
     public static bool LoadCityScene()
     {
-        var inRoom = MultiplayerController.InRoom;
+        var inRoom = InRoom;
         SentryLogger.Info("SCENE", "load_city", SentryLogger.D("isMultiplayer", inRoom ? "True" : "False"));
         if (!TryBeginGameplayLoad(freePlaySceneName)) return false;
         LoadingScreen.Show("Loading city...");
@@ -155,11 +176,9 @@ public static class SceneLoader
 
     public static void CommitGameplayLoad(string sceneName, bool networked)
     {
-        if (networked)
+        if (networked && Room is { } room)
         {
-            MultiplayerController.NickName = SaveManager.PlayerName;
-            MultiplayerController.SetLocalPlayerProperty("MembershipLevel", (int)SaveManager.MembershipLevel);
-            MultiplayerController.LoadLevel(BuildName(sceneName));
+            room.LoadRoomLevel(BuildName(sceneName), SaveManager.PlayerName, SaveManager.MembershipLevel);
             return;
         }
         if (!StartLocal(sceneName))
@@ -202,6 +221,8 @@ public static class SceneLoader
     private static void Hook()
     {
         if (_hooked) return;
+        // one subscription for the process, whichever root asked first: the handler reads the current root
+        SceneManager.sceneLoaded -= OnSceneLoaded;
         SceneManager.sceneLoaded += OnSceneLoaded;
         _hooked = true;
     }
@@ -220,7 +241,7 @@ public static class SceneLoader
 
     private static void Report(string from, string to, string mode, float loadTime)
     {
-        AnalyticsController.SendSceneTransition(from, to, mode, loadTime);
+        SceneTransitionReported?.Invoke(from, to, mode, loadTime);
         _lastSceneName = to;
     }
 
@@ -228,11 +249,6 @@ public static class SceneLoader
     public static void ResetLoadState()
     {
         if (_hooked) SceneManager.sceneLoaded -= OnSceneLoaded;
-        _loadingSceneName = null;
-        _hooked = false;
-        _loadInFlight = false;
-        _lastSceneName = menuSceneName;
-        _activationStartedAt = 0;
-        _loadStartedAt = 0;
+        GameServices.Current.Register(new LoadState());
     }
 }

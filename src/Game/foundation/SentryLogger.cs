@@ -18,6 +18,9 @@ public static class SentryLogger
 
     public const string Redacted = "[redacted]";
 
+    /// <summary>The error-reporting service registered on the game root; the platform's own until a root brings one.</summary>
+    private static IErrorReporter Reporter => GameServices.Current.Find<IErrorReporter>() ?? ErrorReporter.Current;
+
     /// <summary>A data record from a flat list of names and values: name, value, name, value, ...</summary>
     public static OrderedDictionary<string, string?> D(params string?[] nameValues)
     {
@@ -69,7 +72,7 @@ public static class SentryLogger
                 extras = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var (k, v) in data) extras[k] = IsSecretName(k) ? Redacted : v;
             }
-            ErrorReporter.Current.CaptureException(exception, tags, extras);
+            Reporter.CaptureException(exception, tags, extras);
         }
         catch (Exception)
         {
@@ -81,7 +84,7 @@ public static class SentryLogger
     {
         Guard(() =>
         {
-            var s = ErrorReporter.Current;
+            var s = Reporter;
             s.SetTag("app.version", Application.version);
             s.SetTag("device.model", DeviceInfo.Model);
             s.SetTag("platform", DeviceInfo.PlatformName);
@@ -89,10 +92,10 @@ public static class SentryLogger
     }
 
     public static void SetContext(string key, object? value) =>
-        Guard(() => ErrorReporter.Current.SetTag(key, value?.ToString() ?? "null"));
+        Guard(() => Reporter.SetTag(key, value?.ToString() ?? "null"));
 
     public static void SetUser(string? id) =>
-        Guard(() => ErrorReporter.Current.SetUser(string.IsNullOrEmpty(id) ? null : id));
+        Guard(() => Reporter.SetUser(string.IsNullOrEmpty(id) ? null : id));
 
     public static void ClearUser() => SetUser(null);
 
@@ -100,7 +103,7 @@ public static class SentryLogger
     {
         try
         {
-            var span = ErrorReporter.Current.StartTransaction(name, operation);
+            var span = Reporter.StartTransaction(name, operation);
             if (span != null) return new SentryTrace(span, true);
         }
         catch (Exception)
@@ -128,13 +131,8 @@ public static class SentryLogger
         return sb.ToString();
     }
 
-    /// <summary>Line breaks inside a text would let a value forge a second log line; they are written as \n and \r.</summary>
-    internal static string Escape(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        if (text.IndexOfAny(new[] { '\n', '\r' }) < 0) return text;
-        return text.Replace("\r", "\\r").Replace("\n", "\\n");
-    }
+    /// <summary>Line breaks inside a text would let a value forge a second log line: the engine log's escaping.</summary>
+    internal static string Escape(string? text) => Log.Escape(text);
 
     internal static bool IsSecretName(string? name)
     {
@@ -155,7 +153,7 @@ public static class SentryLogger
                 copy = new Dictionary<string, string?>(StringComparer.Ordinal);
                 foreach (var (k, v) in data) copy[k] = IsSecretName(k) ? Redacted : v;
             }
-            ErrorReporter.Current.AddBreadcrumb(message ?? "", "default", category, copy, level);
+            Reporter.AddBreadcrumb(message ?? "", "default", category, copy, level);
         }
         catch (Exception)
         {

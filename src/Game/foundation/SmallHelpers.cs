@@ -13,14 +13,16 @@ public sealed class DelayedFunctionCall : Behaviour
         public int performFrame;
     }
 
-    public static DelayedFunctionCall? Instance { get; private set; }
+    /// <summary>The performer registered on the game root.</summary>
+    public static DelayedFunctionCall? Instance => GameServices.Current.Find<DelayedFunctionCall>();
     public readonly List<FunctionInfo> functions = new();
 
     private static DelayedFunctionCall Performer()
     {
-        if (Instance == null || Instance.IsDestroyed)
-            Instance = new GameObject("DelayedFunctionsCallPerformer").AddComponent<DelayedFunctionCall>();
-        return Instance;
+        if (Instance is { IsDestroyed: false } live) return live;
+        var made = new GameObject("DelayedFunctionsCallPerformer").AddComponent<DelayedFunctionCall>();
+        GameServices.Current.Register(made);
+        return made;
     }
 
     public static void Add(Action action, float delay) =>
@@ -31,7 +33,7 @@ public sealed class DelayedFunctionCall : Behaviour
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public override void Update()

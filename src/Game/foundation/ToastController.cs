@@ -9,7 +9,8 @@ public sealed class ToastController : ScreenLayer
     public const float DefaultSeconds = 2.5f;
     public const int DrawOrder = 950;
 
-    public static ToastController? Instance { get; private set; }
+    /// <summary>The toast strip registered on the game root.</summary>
+    public static ToastController? Instance => GameServices.Current.Find<ToastController>();
 
     private readonly Queue<(string Text, float Seconds)> pending = new();
 
@@ -24,9 +25,9 @@ public sealed class ToastController : ScreenLayer
         {
             var go = new GameObject("ToastController");
             DontDestroyOnLoad(go);
-            Instance = go.AddComponent<ToastController>();
+            GameServices.Current.Register(go.AddComponent<ToastController>());
         }
-        Instance.pending.Enqueue((text, seconds > 0 ? seconds : DefaultSeconds));
+        Instance!.pending.Enqueue((text, seconds > 0 ? seconds : DefaultSeconds));
         Log.Info("[Toast] " + SentryLogger.Escape(text));
     }
 
@@ -35,7 +36,7 @@ public sealed class ToastController : ScreenLayer
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public override void Update()

@@ -2,21 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using Fernwick.Engine;
-using Fernwick.Game.Analytics;
-using Fernwick.Game.Economy.Shops;
-using Fernwick.Game.Hunt.Contracts;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Population;
-using Fernwick.Game.Weapons;
-using Fernwick.Game.Menu.Locker;
-using Fernwick.Game.Meta.Career;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Foundation;
 
-/// <summary>Small stateless helpers that many parts of the game share.</summary>
+/// <summary>
+/// Small stateless helpers that many parts of the game share. The helpers of one feature's types (weapon and
+/// ammo texts, prices, task texts, lookups of feature assets) live with those features as extension blocks, so
+/// they are still called as <c>Tools.X</c>.
+/// </summary>
 public static class Tools
 {
     public const string weaponInfosPath = "Weapons/_Infos/{0}";
@@ -40,41 +33,6 @@ public static class Tools
         Currency.Wood => "wood",
         Currency.Metal => "metal",
         _ => "dollars",
-    };
-
-    public static string FormatModType(WeaponModType type, bool uppercase)
-    {
-        var s = type switch
-        {
-            WeaponModType.Scope => "Scope",
-            WeaponModType.Magazine => "Magazine",
-            WeaponModType.Suppressor => "Suppressor",
-            WeaponModType.Bipod => "Bipod",
-            _ => "",
-        };
-        return uppercase ? s.ToUpperInvariant() : s;
-    }
-
-    public static string FormatWeaponType(WeaponType type, bool uppercase)
-    {
-        var s = type switch
-        {
-            WeaponType.Rifle => "Rifle",
-            WeaponType.Shotgun => "Shotgun",
-            WeaponType.SemiAuto => "Semi Auto",
-            WeaponType.Handgun => "Handgun",
-            WeaponType.Bow => "Bow",
-            _ => "",
-        };
-        return uppercase ? s.ToUpperInvariant() : s;
-    }
-
-    public static string FormatAmmoLevel(AmmoLevel level, bool shortened) => level switch
-    {
-        AmmoLevel.Basic => shortened ? "BSC" : "BASIC",
-        AmmoLevel.Advanced => shortened ? "ADV." : "ADVANCED",
-        AmmoLevel.Pro => "PRO",
-        _ => "",
     };
 
     public static string FormatCurrentlyPlayingPlayers(int amount) => amount switch
@@ -168,57 +126,6 @@ public static class Tools
         return Math.Abs(gold);
     }
 
-    public static int MoneyToGold(int money) => MoneyToGold(money, GetFinancesResources()?.moneyToGoldCoefficient ?? 0.01f);
-
-    public static int CalculateFarmBuyPrice(int buildingId, int biomeId)
-    {
-        var f = GetFinancesResources();
-        if (f == null) return 0;
-        return At(f.farmBuildingPrices, buildingId) + At(f.farmBiomesPrices, biomeId);
-    }
-
-    public static int CalculateFarmSellPrice(FarmData farm)
-    {
-        var f = GetFinancesResources();
-        if (f == null || farm == null) return 0;
-        return (int)(f.farmSellCoefficient * (At(f.farmBuildingPrices, farm.buildingId) + At(f.farmBiomesPrices, farm.biomeId)));
-    }
-
-    private static int At(int[]? prices, int index) => prices != null && index >= 0 && index < prices.Length ? prices[index] : 0;
-
-    public static int CalcWeaponBasePrice(Weapon weapon, int price)
-    {
-        var sum = price == -1 ? weapon.GetPrice() : price;
-        var f = GetFinancesResources() ?? new FinancesResources();
-        var groups = WeaponModGroups.Of(weapon);
-        foreach (var mod in weapon.data.purchasedModDatas)
-        {
-            var group = mod.modGroupId >= 0 && mod.modGroupId < groups.Length ? groups[mod.modGroupId] : null;
-            foreach (var variant in mod.purchasedVariants)
-            {
-                if (group != null && variant >= 0 && variant < group.modInfos.Length && group.modInfos[variant] != null)
-                    sum += f.GetWeaponModPrice(group.modInfos[variant]);
-            }
-            foreach (var _ in mod.purchasedMaterials) sum += f.GetWeaponModMaterialShopPrice();
-        }
-        foreach (var _ in weapon.data.purchasedMainMaterials) sum += f.GetWeaponMaterialShopPrice();
-        foreach (var _ in weapon.data.purchasedExtraMaterials) sum += f.GetWeaponMaterialShopPrice();
-        return sum;
-    }
-
-    public static float CalcualteAnimalRarenessPoints(AnimalCustomConfig config, AnimalInfo? info)
-    {
-        if (info == null) return 0;
-        return config.weightRatio * info.maxWeightRarenessPoints
-            + config.antlersSizeRatio * info.maxAntlersRarenessPoints
-            + config.sensesMultRatio * info.maxSensesSkillRarenessPoints
-            + (config.usesRareTexture ? info.rareTextureRarenessPoints : 0)
-            + AnimalLevelScaling.RarenessBonus(config.level);
-    }
-
-    public static int GetAnimalSellPrice(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext harvestContext = default) =>
-        HarvestFitRewardHelper.GetAnimalSellPrice(config, info, killedInHardcoreMode, isPest, harvestContext);
-
     // ---- rounding (RoundFloat cuts, TruncateFloat rounds) ----
 
     public static float RoundFloat(float f, int digits)
@@ -275,96 +182,7 @@ public static class Tools
         return result;
     }
 
-    // ---- task texts ----
-
-    private static string AnimalWord(int amount) => amount == 1 ? "ANIMAL" : "ANIMALS";
-
-    private static string SpeciesName(string? guid, AnimalResources? animals) => animals?.GetAnimalInfo(guid)?.animalName ?? "";
-
-    public static string FormatDailyTask(DailyTask task, AnimalResources? animals) =>
-        "BAG " + task.goal + " " + SpeciesName(task.animalInfoGuid, animals);
-
-    public static string FormatDailyTaskWithAmount(DailyTask task, AnimalResources? animals) =>
-        "BAG " + task.goal + " " + SpeciesName(task.animalInfoGuid, animals) + " (" + task.currentlyBagged + "/" + task.goal + ")";
-
-    public static string FormatCareerTask(CareerTask task, AnimalResources? animals)
-    {
-        var info = string.IsNullOrEmpty(task.targetAnimalGuid) ? null : animals?.GetAnimalInfo(task.targetAnimalGuid);
-        var target = info != null ? info.animalName : AnimalWord(task.amount);
-        var minutes = task.timeLimit.ToString(CultureInfo.InvariantCulture);
-        return task.taskType switch
-        {
-            CareerTaskType.KillAnimals => $"KILL {task.amount} {target}",
-            CareerTaskType.KillAnimalsTimed => $"KILL {task.amount} {target} IN {minutes} MINUTES",
-            CareerTaskType.BagAnimals => $"BAG {task.amount} {target}",
-            CareerTaskType.BagAnimalsTimed => $"BAG {task.amount} {target} IN {minutes} MINUTES",
-            CareerTaskType.KillFromHeli => $"KILL {task.amount} {target} FROM HELICOPTER",
-            _ => "",
-        };
-    }
-
-    public static string FormatCareerBonusTask(CareerBonusTask task)
-    {
-        string Plural(int n, string one, string many) => n == 1 ? one : many;
-        var a = task.amount;
-        var alt = task.alternativeAmount;
-        return task.taskType switch
-        {
-            CareerBonusTaskType.SpotAnimalsInRangeFinder => $"SPOT {a} {AnimalWord(a)} USING RANGE FINDER",
-            CareerBonusTaskType.KillAnimalsWithRareessOverX => $"KILL {alt} {AnimalWord(alt)} WITH RARENESS OVER {a}",
-            CareerBonusTaskType.PutCampItems => $"PUT {a} CAMP {Plural(a, "ITEM", "ITEMS")}",
-            CareerBonusTaskType.UseHawkEyeTimes => $"USE HAWK EYE {a} {Plural(a, "TIME", "TIMES")}",
-            CareerBonusTaskType.MakeMapMark => "PUT A MAP MARKER USING RANGEFINDER",
-            CareerBonusTaskType.MakeHeadshots => $"DO {a} {Plural(a, "HEADSHOT", "HEADSHOTS")}",
-            CareerBonusTaskType.ShootFromDistanceTimes => $"MAKE {alt} {Plural(alt, "SHOT", "SHOTS")} FROM AT LEAST {a} YARDS",
-            CareerBonusTaskType.KillFromBleedingTimes => $"KILL {a} {AnimalWord(a)} FROM BLEEDING",
-            CareerBonusTaskType.UseSpecificWeaponType => "USE ONLY " + FormatWeaponType(task.weaponType, true),
-            _ => "",
-        };
-    }
-
-    public static string GetWordAnimalMainTask(CareerTask task, AnimalResources? animals)
-    {
-        var info = string.IsNullOrEmpty(task.targetAnimalGuid) ? null : animals?.GetAnimalInfo(task.targetAnimalGuid);
-        return info != null ? info.animalName.ToUpperInvariant() : AnimalWord(task.amount);
-    }
-
-    public static string GetWordAnimalBonusask(int amount) => AnimalWord(amount);
-
-    // ---- lookups and engine helpers ----
-
-    public static FinancesResources? GetFinancesResources() => GameAssetLoader.Load("FinancesResources") as FinancesResources;
-
-    /// <summary>The weapon definition of that name; names are looked up as keys, never made into paths.</summary>
-    public static WeaponInfo? GetWeaponInfo(string name)
-    {
-        WeaponContent.EnsureRegistered();
-        return WeaponInfos.Get(name);
-    }
-
-    public static VehicleInfo? GetVehicleInfo(string name) => GameAssetLoader.Load("VehicleInfos/" + name) as VehicleInfo;
-
-    public static ObjectTemplate? GetArrowTemplate(AmmoLevel level) =>
-        GameAssetLoader.Load<ObjectTemplate>("Arrows/Arrow_" + ((int)level).ToString(CultureInfo.InvariantCulture));
-
-    public static WeaponModInfo? GetScopeInfoFromWeapon(Weapon weapon) => InstalledModOfType(weapon, WeaponModType.Scope);
-
-    public static WeaponModInfo? GetSuppressorInfoFromWeapon(Weapon weapon) => InstalledModOfType(weapon, WeaponModType.Suppressor);
-
-    private static WeaponModInfo? InstalledModOfType(Weapon? weapon, WeaponModType type)
-    {
-        if (weapon?.data == null) return null;
-        var groups = WeaponModGroups.Of(weapon);
-        foreach (var installed in weapon.data.installedModDatas)
-        {
-            if (installed.modGroupId < 0 || installed.modGroupId >= groups.Length) continue;
-            var group = groups[installed.modGroupId];
-            if (group == null || group.modType != type) continue;
-            if (installed.installedVariantId < 0 || installed.installedVariantId >= group.modInfos.Length) continue;
-            return group.modInfos[installed.installedVariantId];
-        }
-        return null;
-    }
+    // ---- lookups by name and engine helpers ----
 
     public static Transform? GetChildTransform(Transform parent, string name)
     {
@@ -449,9 +267,6 @@ public static class Tools
     /// <summary>Clears the whole render target to transparent black.</summary>
     public static void ClearRT(RenderTexture? renderTexture) => renderTexture?.Clear(Color.clear);
 
-    public static bool IsDecalLayerInList(List<DecalLayer>? list, DecalLayer? layer) =>
-        list != null && layer != null && list.Any(l => l != null && string.Equals(l.layerGuid, layer.layerGuid, StringComparison.Ordinal));
-
     [Serializable]
     public class DummyListHolderClass<T>
     {
@@ -462,27 +277,5 @@ public static class Tools
     {
         var json = JsonUtility.ToJson(new DummyListHolderClass<T> { list = list });
         return JsonUtility.FromJson<DummyListHolderClass<T>>(json)?.list ?? new List<T>();
-    }
-
-    // ---- notices ----
-
-    public static void ShowNotEnoughMoneyMessage(string? itemName, int price, string currency, int playerBalance)
-    {
-        AnalyticsController.ClickScreenName = "NotEnoughMoneyMessage";
-        AnalyticsController.ClickButtonName = "BuyGold";
-        AnalyticsController.SendNotEnoughResourcesShown("money", "NotEnoughMoneyMessage", "BuyGold");
-        if (!string.IsNullOrEmpty(itemName))
-            AnalyticsController.SendPurchaseFailed(itemName, price, currency, playerBalance, Math.Max(0, price - playerBalance));
-        MessageController.AddMoneyMessage("PURCHASE", "Not enough money - earn more, or buy gold!");
-    }
-
-    public static void ShowNotEnoughMoneyMessage() => ShowNotEnoughMoneyMessage(null, 0, "Money", SaveManager.Money);
-
-    public static void ShowNotEnoughResourcesMessage()
-    {
-        AnalyticsController.ClickScreenName = "NotEnoughResourcesMessage";
-        AnalyticsController.ClickButtonName = "BuyGold";
-        AnalyticsController.SendNotEnoughResourcesShown("resources", "NotEnoughResourcesMessage", "BuyGold");
-        MessageController.AddMoneyMessage("PURCHASE", "Not enough resources - earn more, or buy gold!");
     }
 }

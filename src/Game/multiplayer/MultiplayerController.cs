@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Multiplayer;
 
@@ -9,37 +10,40 @@ namespace Fernwick.Game.Multiplayer;
 /// </summary>
 public static partial class MultiplayerController
 {
-    public static bool InRoom { get; internal set; }
+    // the room's state lives on the game root: a fresh root is out of every room
+    private sealed class RoomState
+    {
+        public bool inRoom;
+        public string nickName = "";
+        public readonly Dictionary<string, object> properties = new(StringComparer.Ordinal);
+    }
 
-    public static string NickName { get; set; } = "";
+    private static readonly LocalLevelLoader LocalLoader = new();
 
-    public static readonly Dictionary<string, object> LocalPlayerProperties = new(StringComparer.Ordinal);
+    private static RoomState State => GameServices.Current.GetOrAdd<RoomState>();
 
-    /// <summary>Loads a scene as the room's level; without a room service the scene loads locally.</summary>
-    public static Action<string> LoadLevel = name => SceneManager.LoadSceneAsync(name);
+    public static bool InRoom { get => State.inRoom; internal set => State.inRoom = value; }
+
+    public static string NickName { get => State.nickName; set => State.nickName = value ?? ""; }
+
+    public static Dictionary<string, object> LocalPlayerProperties => State.properties;
+
+    /// <summary>Loads a scene as the room's level through the root's <see cref="ILevelLoader"/>; without a room service it loads locally.</summary>
+    public static void LoadLevel(string name) => (GameServices.Current.Find<ILevelLoader>() ?? LocalLoader).LoadLevel(name);
 
     public static void SetLocalPlayerProperty(string key, object value) => LocalPlayerProperties[key] = value;
-
-    internal static void Reset()
-    {
-        InRoom = false;
-        NickName = "";
-        LocalPlayerProperties.Clear();
-        LoadLevel = name => SceneManager.LoadSceneAsync(name);
-    }
 }
 
-/// <summary>A position and rotation as the save and the room protocol carry them.</summary>
-[Serializable]
-public class TransformInfo
+/// <summary>Loads a scene as the level of the room the player is in.</summary>
+public interface ILevelLoader
 {
-    public Vector3 pos;
-    public Quaternion rot = Quaternion.Identity;
+    void LoadLevel(string sceneName);
+}
 
-    public string Serialize() => JsonUtility.ToJson(this);
-
-    public static TransformInfo? FromSerializedString(string? text) =>
-        JsonUtility.TryFromJson<TransformInfo>(text, out var v) ? v : null;
+/// <summary>No room service: the level loads as a local scene.</summary>
+public sealed class LocalLevelLoader : ILevelLoader
+{
+    public void LoadLevel(string sceneName) => SceneManager.LoadSceneAsync(sceneName);
 }
 
 /// <summary>The hunter's outfit.</summary>

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Multiplayer;
 

@@ -20,8 +20,9 @@ public class WeaponGuidsList
 
 public static partial class WeaponTierUpgrade
 {
-    /// <summary>Shop stage templates of decal layers by weapon name; none are authored yet.</summary>
-    public static Func<string, int, WeaponData?> ShopStageTemplate = (_, _) => null;
+    /// <summary>The shop stage template of decal layers of a weapon, from the root's <see cref="IShopStageTemplates"/>; none are authored yet.</summary>
+    public static WeaponData? ShopStageTemplate(string weaponName, int stage) =>
+        Foundation.GameServices.Current.Find<IShopStageTemplates>()?.Template(weaponName, stage);
 
     /// <summary>
     /// Gives a gun back the decal layers of its shop stage template when it has fewer than the template and
@@ -35,7 +36,13 @@ public static partial class WeaponTierUpgrade
         if (!template.purchasedMainMaterials.SequenceEqual(data.purchasedMainMaterials)) return false;
         if (!template.purchasedExtraMaterials.SequenceEqual(data.purchasedExtraMaterials)) return false;
         if (data.decalLayers.Count >= template.decalLayers.Count) return false;
-        data.decalLayers = Fernwick.Engine.JsonUtility.FromJson<List<Menu.Locker.DecalLayer>>(Fernwick.Engine.JsonUtility.ToJson(template.decalLayers)) ?? new();
+        data.decalLayers = Fernwick.Engine.JsonUtility.FromJson<List<DecalLayer>>(Fernwick.Engine.JsonUtility.ToJson(template.decalLayers)) ?? new();
         return true;
     }
+}
+
+/// <summary>The decal-layer templates of the shop's weapon stages, by weapon name and stage (0 to 3).</summary>
+public interface IShopStageTemplates
+{
+    WeaponData? Template(string weaponName, int stage);
 }

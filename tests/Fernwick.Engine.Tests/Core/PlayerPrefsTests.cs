@@ -53,6 +53,9 @@ public class PlayerPrefsTests : EngineFixture
     [InlineData("{\"a\": {\"x\": 1}}")]
     [InlineData("{\"a\": 5}")]
     [InlineData("\0\0\0\0")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"a\": {\"i\": 1}, \"b\": {\"s\": \"cut of")]
     public void A_torn_or_garbage_file_is_set_aside_with_a_clear_line(string content)
     {
         File.WriteAllText(PlayerPrefs.FilePath, content);
@@ -109,5 +112,188 @@ public class PlayerPrefsTests : EngineFixture
         Reload();
         Assert.Equal(1, PlayerPrefs.GetInt("onPause"));
         Assert.Equal(2, PlayerPrefs.GetInt("onQuit"));
+    }
+}
+
+public class PlayerPrefsBadFileTests : EngineFixture, IDisposable
+{
+    private readonly List<(LogLevel Level, string Text)> lines = new();
+    private readonly Action<LogLevel, string, string?> listener;
+
+    public PlayerPrefsBadFileTests()
+    {
+        listener = (level, text, _) => { lock (lines) lines.Add((level, text)); };
+        Log.MessageLogged += listener;
+    }
+
+    public new void Dispose()
+    {
+        Log.MessageLogged -= listener;
+        base.Dispose();
+    }
+
+    private string[] Aside() => Directory.GetFiles(Folder, "prefs.json.unreadable-*").Order(StringComparer.Ordinal).ToArray();
+
+    private void Reload() => PlayerPrefs.UseFolder(Folder);
+
+    // Rows are written with ' for " to stay readable. Every row but the clean ones holds one bad entry "bad"
+    // beside a good one, "ok" = 7, which must survive.
+    [Theory]
+    [InlineData("{'ok':{'i':7}}", "ok", false)]
+    [InlineData("\uFEFF{'ok':{'i':7}}", "ok", false)]
+    [InlineData("{'ok':{'i':7},'max':{'i':2147483647},'top':{'f':3.4028235e38},'':{'s':''}}", ",max,ok,top", false)]
+    [InlineData("{'ok':{'i':7},'bad':{'f':1e400}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'f':3.5e38}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'f':'NaN'}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':null}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':1.5}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':4294967296}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':true}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':'7'}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':[7]}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':{'i':7}}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'s':null}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'s':5}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'s':'\\ud800'}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'x':1}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'I':1}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':{'i':1,'f':2}}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':5}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':null}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':'text'}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'bad':[1]}", "ok", true)]
+    [InlineData("{'ok':{'i':7},'ok':{'i':8}}", "ok", true)]
+    public void A_bad_entry_is_skipped_the_rest_kept_and_the_file_set_aside(string row, string keys, bool setAside)
+    {
+        var content = row.Replace('\'', '"');
+        File.WriteAllText(PlayerPrefs.FilePath, content);
+        Reload();
+
+        Assert.Equal(keys.Split(','), PlayerPrefs.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(7, PlayerPrefs.GetInt("ok"));
+        var aside = Aside();
+        if (setAside)
+        {
+            Assert.Single(aside);
+            Assert.Equal(content, File.ReadAllText(aside[0]));
+            Assert.Contains(lines, l => l.Level == LogLevel.Warning && (l.Text.Contains("'bad'") || l.Text.Contains("twice")));
+            Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Text.Contains("moved to") && l.Text.Contains("unreadable"));
+        }
+        else
+        {
+            Assert.Empty(aside);
+            Assert.DoesNotContain(lines, l => l.Level != LogLevel.Info);
+        }
+
+        // what was kept is already written back, without waiting for a save, and that file reads whole
+        Assert.False(PlayerPrefs.IsDirty);
+        lines.Clear();
+        Reload();
+        Assert.Equal(keys.Split(','), PlayerPrefs.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(7, PlayerPrefs.GetInt("ok"));
+        Assert.Equal(aside.Length, Aside().Length);
+        Assert.DoesNotContain(lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_second_bad_file_in_the_same_second_does_not_replace_the_first_copy()
+    {
+        var pinned = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        PlayerPrefs.UtcNow = () => pinned;
+        try
+        {
+            var contents = new[] { "{ torn", "{\"a\":{\"i\":null}}", "[]" };
+            foreach (var content in contents)
+            {
+                File.WriteAllText(PlayerPrefs.FilePath, content);
+                Reload();
+                _ = PlayerPrefs.Keys;
+            }
+            var aside = Aside();
+            Assert.Equal(
+                new[] { "prefs.json.unreadable-20260301120000", "prefs.json.unreadable-20260301120000-2", "prefs.json.unreadable-20260301120000-3" },
+                aside.Select(Path.GetFileName));
+            Assert.Equal(contents, aside.Select(File.ReadAllText));
+        }
+        finally
+        {
+            PlayerPrefs.UtcNow = () => DateTime.UtcNow;
+        }
+    }
+
+    public static TheoryData<string> Unstorable => new() { "NaN", "+Infinity", "-Infinity", "lone surrogate text", "lone surrogate key" };
+
+    [Theory]
+    [MemberData(nameof(Unstorable))]
+    public void A_value_the_file_cannot_hold_is_refused_and_the_old_value_kept(string what)
+    {
+        const string key = "k";
+        PlayerPrefs.SetFloat(key, 1.5f);
+        PlayerPrefs.SetString("text", "old");
+        PlayerPrefs.Save();
+        lines.Clear();
+
+        switch (what)
+        {
+            case "NaN": PlayerPrefs.SetFloat(key, float.NaN); break;
+            case "+Infinity": PlayerPrefs.SetFloat(key, float.PositiveInfinity); break;
+            case "-Infinity": PlayerPrefs.SetFloat(key, float.NegativeInfinity); break;
+            case "lone surrogate text": PlayerPrefs.SetString("text", "a\uD800b"); break;
+            default: PlayerPrefs.SetInt("x\uDC00", 1); break;
+        }
+
+        Assert.Single(lines, l => l.Level == LogLevel.Warning && l.Text.Contains("refused"));
+        Assert.False(PlayerPrefs.IsDirty);
+        Assert.Equal(1.5f, PlayerPrefs.GetFloat(key));
+        Assert.Equal("old", PlayerPrefs.GetString("text"));
+        Assert.False(PlayerPrefs.HasKey("x\uDC00"));
+        // the store still saves: the autosave after this is not the one that kills the game
+        PlayerPrefs.SetInt("after", 1);
+        Assert.Null(Record.Exception(PlayerPrefs.Save));
+        Assert.False(PlayerPrefs.IsDirty);
+        Reload();
+        Assert.Equal(1.5f, PlayerPrefs.GetFloat(key));
+        Assert.Equal(1, PlayerPrefs.GetInt("after"));
+    }
+
+    [Fact]
+    public void A_save_that_fails_in_any_way_never_throws_into_the_frame_loop_pause_or_quit()
+    {
+        // a NUL in the folder name makes the file system calls throw ArgumentException, not an I/O error
+        PlayerPrefs.UseFolder(Path.Combine(Folder, "bad\0folder"));
+        PlayerPrefs.SetInt("k", 1);
+        Time.FixedStep = 0.25f;
+
+        Assert.Null(Record.Exception(() => Frames(8 * 2)));
+        Assert.Null(Record.Exception(() => EngineLoop.Pause(true)));
+        Assert.Null(Record.Exception(EngineLoop.Quit));
+        Assert.True(PlayerPrefs.IsDirty);
+        Assert.Equal(1, PlayerPrefs.GetInt("k"));
+        Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not save"));
+    }
+
+    [Fact]
+    public void A_failed_autosave_keeps_the_values_logs_once_and_succeeds_when_the_disk_lets_it()
+    {
+        // a folder where the file should go makes the final rename fail, at every autosave, until it is gone
+        Directory.CreateDirectory(PlayerPrefs.FilePath);
+        PlayerPrefs.SetInt("k", 1);
+        Time.FixedStep = 0.25f;
+        const int framesPerAutosave = 8;
+
+        Frames(framesPerAutosave * 3);
+        Assert.True(PlayerPrefs.IsDirty);
+        Assert.Single(lines, l => l.Level == LogLevel.Error && l.Text.Contains("could not save"));
+        Assert.False(File.Exists(PlayerPrefs.FilePath + ".tmp"));
+
+        Directory.Delete(PlayerPrefs.FilePath);
+        PlayerPrefs.SetInt("k2", 2);
+        Frames(framesPerAutosave);
+        Assert.False(PlayerPrefs.IsDirty);
+        Assert.Contains(lines, l => l.Level == LogLevel.Info && l.Text.Contains("saved") && l.Text.Contains("again"));
+        Reload();
+        Assert.Equal(1, PlayerPrefs.GetInt("k"));
+        Assert.Equal(2, PlayerPrefs.GetInt("k2"));
     }
 }

@@ -3,6 +3,7 @@ using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Backend;
 
@@ -210,15 +211,8 @@ public class WalletWatcherTests : BackendTestBase
     {
         Local(10);
         ProfileDataActions.HoldLocalCurrency = true;
-        try
-        {
-            FirebaseBackendService.ApplyServerWalletData(Doc(("source", "admin"), ("money", 99L)));
-            Assert.Equal(10, SaveManager.Money);
-        }
-        finally
-        {
-            ProfileDataActions.HoldLocalCurrency = false;
-        }
+        FirebaseBackendService.ApplyServerWalletData(Doc(("source", "admin"), ("money", 99L)));
+        Assert.Equal(10, SaveManager.Money);
     }
 
     [Fact]

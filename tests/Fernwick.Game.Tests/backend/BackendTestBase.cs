@@ -8,8 +8,8 @@ using Fernwick.Server;
 namespace Fernwick.Game.Tests.Backend;
 
 /// <summary>
-/// A fresh engine and profile (see <see cref="ProfileTestBase"/>) plus a local hosted backend in the same folder,
-/// with the game's static state reset the way the engine resets it at start-up.
+/// A fresh engine, profile and game root (see <see cref="ProfileTestBase"/>) plus a local hosted backend in the
+/// same folder.
 /// </summary>
 public abstract class BackendTestBase : ProfileTestBase
 {
@@ -22,7 +22,6 @@ public abstract class BackendTestBase : ProfileTestBase
 
     protected BackendTestBase()
     {
-        StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(RemoteTuning).Assembly });
         Time.FixedStep = 1f / 60;
         HostedBackend.Reset();
         Backend = LocalHostedBackend.Open(Folder);
@@ -91,7 +90,6 @@ public abstract class BackendTestBase : ProfileTestBase
         EngineLoop.Reset();
         Backend.Dispose();
         HostedBackend.Reset();
-        ProfileAuthority.Current = null!;
         base.Dispose();
     }
 }

@@ -1,5 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Tests.Foundation;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Backend;
@@ -188,7 +190,7 @@ public class CallableInvocationTests : BackendTestBase
     [Fact]
     public void UnavailableServiceAndFailedSignInAnswerAtOnce()
     {
-        FirebaseBackendService.BackendSource = () => throw new InvalidOperationException("no backend here");
+        Root.Use<IBackendSource>(new Fakes.BackendSource(() => throw new InvalidOperationException("no backend here")));
         var service = FirebaseBackendService.EnsureInstance();
         service.Initialize();
         service.Initialize();
@@ -264,13 +266,14 @@ public class BackendServiceTests : BackendTestBase
         var service = SignedInService(withTuning: false);
         var cleared = 0;
         FirebaseBackendService.OnPendingConfirmsCleared += () => cleared++;
-        FirebaseBackendService.PendingShopPurchases = () => 2;
+        var purchases = new Fakes.PendingPurchases { Shop = 2 };
+        Root.Use<IPendingPurchases>(purchases);
         service.UploadLocalSaveSnapshot(null, null);
         service.HandlePendingConfirmCountChanged();
         Assert.Equal(0, cleared);
         Assert.True(service.UploadDeferred);
 
-        FirebaseBackendService.PendingShopPurchases = () => 0;
+        purchases.Shop = 0;
         service.HandlePendingConfirmCountChanged();
         Assert.Equal(1, cleared);
         Assert.False(service.UploadDeferred);
@@ -280,19 +283,12 @@ public class BackendServiceTests : BackendTestBase
     [Fact]
     public void DevToolsNeedRemotePermissionOutsideDevelopmentBuilds()
     {
-        FirebaseBackendService.IsDevelopmentBuild = false;
-        try
-        {
-            Assert.False(FirebaseBackendService.ToggleDevTools());
-            Assert.Contains(Events, e => e.Name == "firebaseDevToolsToggle_blocked" && e.Params["reason"] == "remote_disabled");
-            FirebaseBackendService.IsDevelopmentBuild = true;
-            Assert.True(FirebaseBackendService.ToggleDevTools());
-            Assert.False(FirebaseBackendService.ToggleDevTools());
-        }
-        finally
-        {
-            FirebaseBackendService.IsDevelopmentBuild = true;
-        }
+        Root.Use(new BuildFlavour(IsDevelopmentBuild: false));
+        Assert.False(FirebaseBackendService.ToggleDevTools());
+        Assert.Contains(Events, e => e.Name == "firebaseDevToolsToggle_blocked" && e.Params["reason"] == "remote_disabled");
+        Root.Use(new BuildFlavour(IsDevelopmentBuild: true));
+        Assert.True(FirebaseBackendService.ToggleDevTools());
+        Assert.False(FirebaseBackendService.ToggleDevTools());
         Assert.True(FirebaseBackendService.EnsureInstance().IsFirebaseBackupEnabled());
     }
 }

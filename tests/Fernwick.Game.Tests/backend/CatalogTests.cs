@@ -218,7 +218,7 @@ public class OfflineQueueUseTests : BackendTestBase
     [Fact]
     public void RemoteAmmoStatsReachTheAmmoCatalog()
     {
-        HostedBackendStartup.InstallSeams();
+        HostedBackendStartup.InstallSeams(Root.Services);
         var tuning = RemoteTuning.EnsureInstance();
         tuning.ApplyKeyJson("fw_ammo_config", """{"catalogStats": [{"caliber": "cal308", "load": "", "peakDamage": 999}]}""");
         Assert.Equal(999, AmmoCatalog.GetStats(AmmoCaliber.Cal308, AmmoLoad.Standard).peakDamage);

@@ -165,7 +165,7 @@ public class EconomyAuthorityClientTests : BackendTestBase
     public void CreditAndDebitReachTheServerWalletAndComeBackThroughTheWatcher()
     {
         var service = SignedInService();
-        ProfileAuthority.Current = ServerEconomyAuthority.Instance;
+        Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         RunToEnd(ServerWalletSeed.SeedIfMissing());
         service.StartBalanceWatcher();
         Step(3);
@@ -233,16 +233,10 @@ public class EconomyAuthorityClientTests : BackendTestBase
         EconomyAuthorityClient.ApplyGrantResult(new FirebaseGrantResult { success = true, accepted = true, alreadyApplied = true, hasBalances = true, balances = { money = 1 } });
         Assert.Equal(300, SaveManager.Money);
         ProfileDataActions.HoldLocalCurrency = true;
-        try
-        {
-            EconomyAuthorityClient.ApplyGrantResult(accepted);
-            Assert.Equal(0, SaveManager.Money);
-            Assert.Equal(9, SaveManager.XP);
-        }
-        finally
-        {
-            ProfileDataActions.HoldLocalCurrency = false;
-        }
+        EconomyAuthorityClient.ApplyGrantResult(accepted);
+        Assert.Equal(0, SaveManager.Money);
+        Assert.Equal(9, SaveManager.XP);
+        ProfileDataActions.HoldLocalCurrency = false;
         EconomyAuthorityClient.ApplyGrantResult(accepted);
         Assert.Equal(80, SaveManager.Money);
     }
@@ -250,7 +244,7 @@ public class EconomyAuthorityClientTests : BackendTestBase
     [Fact]
     public void ACreditThatCannotReachTheServerWaitsAndIsSentAfterTheNextSignIn()
     {
-        ProfileAuthority.Current = ServerEconomyAuthority.Instance;
+        Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SaveManager.AddCurrency(Currency.Money, 120, "quest_reward");
         Assert.Equal(0, SaveManager.Money);
         Assert.False(Logged("credit_dropped_backend_unavailable"));
@@ -275,6 +269,7 @@ public class BackendStartupTests : BackendTestBase
     [Fact]
     public void StartUpSignsInWatchesTheWalletAndARestartKeepsUidWalletAndDocuments()
     {
+        HostedBackendStartup.InstallSeams(Root.Services);
         var startup = HostedBackendStartup.Begin();
         StepUntil(() => startup.IsDone);
         var uid = Uid;
@@ -290,7 +285,8 @@ public class BackendStartupTests : BackendTestBase
 
         // a new launch in the same profile folder
         EngineLoop.Reset();
-        StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(RemoteTuning).Assembly });
+        Root.Relaunch();
+        HostedBackendStartup.InstallSeams(Root.Services);
         Backend.Dispose();
         Backend = LocalHostedBackend.Open(Folder);
         HostedBackend.Use(Backend);

@@ -1,4 +1,5 @@
 using Fernwick.Game.Backend;
+using Fernwick.Game.Tests.Foundation;
 using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Tests.Backend;
@@ -52,21 +53,14 @@ public class RemoteTuningTests : BackendTestBase
     public void MissingDefaultsAndNoRemoteServiceLeaveConstructorDefaults()
     {
         GameTextResources.Register(RemoteTuning.DefaultsResourceName, () => null);
-        RemoteTuning.RemoteConfigSource = () => null;
-        try
-        {
-            var tuning = RemoteTuning.EnsureInstance();
-            tuning.Initialize();
-            StepUntil(() => tuning.IsLoaded);
-            Assert.True(tuning.FetchFailed);
-            Assert.Empty(tuning.GetLoadedKeys());
-            Assert.Equal(0.4f, tuning.Wind.baseSpeed);
-            Assert.True(Logged("defaults_missing"));
-        }
-        finally
-        {
-            GameTextResources.Register(RemoteTuning.DefaultsResourceName, () => null);
-        }
+        Root.Use<IRemoteConfigSource>(new Fakes.RemoteConfigSource());
+        var tuning = RemoteTuning.EnsureInstance();
+        tuning.Initialize();
+        StepUntil(() => tuning.IsLoaded);
+        Assert.True(tuning.FetchFailed);
+        Assert.Empty(tuning.GetLoadedKeys());
+        Assert.Equal(0.4f, tuning.Wind.baseSpeed);
+        Assert.True(Logged("defaults_missing"));
     }
 
     [Fact]

@@ -1,7 +1,11 @@
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Tests.Foundation;
 
@@ -11,16 +15,8 @@ public class BootRoutineTests : ProfileTestBase
 
     public BootRoutineTests()
     {
-        EngineLoop.Reset(clearSceneRegistry: true);
-        SceneLoader.ResetLoadState();
-        LoadingScreen.ResetStatics();
-        GlobalTime.ResetStatics();
-        MessageController.ResetStatics();
-        GameAssetLoader.ResetForTests();
         FoundationContent.Register();
-        TestLabRuntime.IsActive = false;
-        TestLabRuntime.Scenario = 0;
-        TestLabIntentDetector.ReadProperty = _ => null;
+        Root.Use<ILaunchProperties>(new Fakes.LaunchProperties(_ => null));
         GameScenes.RegisterAll();
         Log.MessageLogged += (_, text, _) =>
         {
@@ -30,8 +26,6 @@ public class BootRoutineTests : ProfileTestBase
 
     public override void Dispose()
     {
-        TestLabRuntime.IsActive = false;
-        TestLabIntentDetector.ReadProperty = Environment.GetEnvironmentVariable;
         GameAssetLoader.Unregister("Broken/NotATemplate");
         base.Dispose();
     }
@@ -81,7 +75,7 @@ public class BootRoutineTests : ProfileTestBase
     [Fact]
     public void TestLabRunSeedsOnceAndBootsToMenu()
     {
-        TestLabIntentDetector.ReadProperty = name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null };
+        Root.Use<ILaunchProperties>(new Fakes.LaunchProperties(name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null }));
         Boot();
         Assert.True(GameConfig.RunningInTestLab);
         Assert.Equal(4, GameConfig.TestLabScenario);
@@ -127,8 +121,30 @@ public class BootRoutineTests : ProfileTestBase
         Assert.True(GameState.GameIsBeingKilled);
         Assert.False(GameState.fromMenu);
         Assert.Equal(GameplayMode.FreeHunt, GameState.gamePlayMode);
-        GameState.landSearchEnabled = true;
-        GameState.GameIsBeingKilled = false;
+    }
+
+    [Fact]
+    public void GameScenesKeepTheirBuildOrderWhicheverFeatureSetsItsBuilderFirst()
+    {
+        Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City" }, SceneManager.ScenesInBuild);
+        Assert.Throws<ArgumentException>(() => GameScenes.SetBuilder("Nowhere", _ => { }));
+    }
+
+    [Fact]
+    public void ResetSessionEmptiesThePerHuntValuesOfEveryFeature()
+    {
+        GameState.currentLandMetaData = new LandMetaData { landName = "Ridge" };
+        GameState.trophiesFromGameplay = new List<AnimalTrophyData> { new() { guid = "t1" } };
+        GameState.currentDailyTask = new DailyTask { goal = 2 };
+        GameState.quickHuntObjective = new CareerTask { amount = 1 };
+        GameState.quickHuntContract = new HuntContract { stableId = "c1" };
+        Assert.Equal("c1", GameState.quickHuntContract!.stableId);
+        GameState.ResetSession();
+        Assert.Null(GameState.currentLandMetaData);
+        Assert.Null(GameState.trophiesFromGameplay);
+        Assert.Null(GameState.currentDailyTask);
+        Assert.Null(GameState.quickHuntObjective);
+        Assert.Null(GameState.quickHuntContract);
     }
 
     [Fact]

@@ -1,16 +1,16 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Tests.Foundation;
 
 public class GlobalTimeTests : ProfileTestBase
 {
-    public GlobalTimeTests() => GlobalTime.ResetStatics();
+    private readonly Fakes.Clock clock = new();
 
-    public override void Dispose()
+    public GlobalTimeTests()
     {
-        GlobalTime.ResetStatics();
-        base.Dispose();
+        Root.Use<IDateSource>(clock).Use<INetworkProbe>(clock).Use<IDeviceClock>(clock);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public class GlobalTimeTests : ProfileTestBase
     public void MissingOrBadHeaderFallsBackToDeviceClockAndStillLoads(string? header)
     {
         var device = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Local);
-        GlobalTime.DeviceNow = () => device;
+        clock.Device = () => device;
         var raised = 0;
         GlobalTime.OnGlobalTimeLoaded += () => raised++;
         GlobalTime.Apply(header, 1.0);
@@ -48,7 +48,7 @@ public class GlobalTimeTests : ProfileTestBase
     public void UtcDeviceClockIsReportedInLocalTimeLikeTheServerPath()
     {
         var utc = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
-        GlobalTime.DeviceNow = () => utc;
+        clock.Device = () => utc;
         GlobalTime.Apply(null, 0);
         Assert.Equal(utc.ToLocalTime(), GlobalTime.launchDateTime);
         Assert.Equal(DateTimeKind.Local, GlobalTime.launchDateTime.Kind);
@@ -58,8 +58,8 @@ public class GlobalTimeTests : ProfileTestBase
     public void ComponentAsksTheNetworkOnceAndSecondCopyDestroysItself()
     {
         var asked = 0;
-        GlobalTime.NetworkAvailable = () => true;
-        GlobalTime.FetchDateHeader = _ =>
+        clock.Network = true;
+        clock.Fetch = _ =>
         {
             asked++;
             return Task.FromResult<string?>("Tue, 15 Nov 1994 12:00:00 GMT");
@@ -79,7 +79,7 @@ public class GlobalTimeTests : ProfileTestBase
     [Fact]
     public void WithoutNetworkTheDeviceClockIsUsedWithoutARequest()
     {
-        GlobalTime.FetchDateHeader = _ => throw new InvalidOperationException("must not be asked");
+        clock.Fetch = _ => throw new InvalidOperationException("must not be asked");
         GlobalTime.Ensure();
         Step(2);
         Assert.True(GlobalTime.loadedInternetTime);
@@ -92,7 +92,6 @@ public class GameAssetLoaderTests : ProfileTestBase
 
     public GameAssetLoaderTests()
     {
-        GameAssetLoader.ResetForTests();
         GameAssetLoader.Register("Mats/Bark", () => new Material());
         GameAssetLoader.Register("Arrows/Arrow_0", () => new ObjectTemplate("Arrow", _ => { }));
         GameAssetLoader.Register("Arrows/Arrow_1", () => new ObjectTemplate("Arrow1", _ => { }));
@@ -101,7 +100,6 @@ public class GameAssetLoaderTests : ProfileTestBase
     public override void Dispose()
     {
         foreach (var p in new[] { "Mats/Bark", "Arrows/Arrow_0", "Arrows/Arrow_1" }) GameAssetLoader.Unregister(p);
-        GameAssetLoader.ResetForTests();
         base.Dispose();
     }
 
@@ -148,7 +146,7 @@ public class GameAssetLoaderTests : ProfileTestBase
         ObjectTemplate? cached = null;
         Coroutines.StartDetached(GameAssetLoader.LoadAsync<ObjectTemplate>("Arrows/Arrow_0", t => cached = t));
         Assert.Same(got, cached);
-        Assert.Same(got, Tools.GetArrowTemplate(Fernwick.Game.Hunt.Player.AmmoLevel.Basic));
+        Assert.Same(got, Tools.GetArrowTemplate(Fernwick.Game.Weapons.AmmoLevel.Basic));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class CurrencyModuleTests : ProfileTestBase
     public void LocalOnlyReasonsStayLocalEvenWhenServerOwnsCredits(string reason)
     {
         var auth = new FakeAuthority { ServerCredits = true, Reachable = true };
-        ProfileAuthority.Current = auth;
+        Root.Use<IEconomyAuthority>(auth);
         SaveManager.AddCurrency(Currency.Money, 10, reason);
         Assert.Equal(10, SaveManager.Money);
         Assert.Empty(auth.Requests);
@@ -34,7 +34,7 @@ public class CurrencyModuleTests : ProfileTestBase
     public void ServerOwnedReachableCreditIsRoutedUnlessCloudFlagRaised()
     {
         var auth = new FakeAuthority { ServerCredits = true, Reachable = true };
-        ProfileAuthority.Current = auth;
+        Root.Use<IEconomyAuthority>(auth);
         SaveManager.AddCurrency(Currency.Money, 25, "hunt");
         Assert.Equal(0, SaveManager.Money);
         Assert.Equal(("credit", Currency.Money, 25, "hunt"), (auth.Requests[0].Op, auth.Requests[0].Currency, auth.Requests[0].Amount, auth.Requests[0].Reason));
@@ -47,12 +47,12 @@ public class CurrencyModuleTests : ProfileTestBase
     [Fact]
     public void UnreachableServerUnderLockdownDropsCreditWithWarning()
     {
-        ProfileAuthority.Current = new FakeAuthority { ServerCredits = true, Reachable = false, LockCurrency = true };
+        Root.Use<IEconomyAuthority>(new FakeAuthority { ServerCredits = true, Reachable = false, LockCurrency = true });
         SaveManager.AddCurrency(Currency.Wood, 7, null);
         Assert.True(Logged("[economy] credit_dropped_backend_unavailable | reason= currency=Wood amount=7"));
         Assert.Equal(0, SaveManager.GetInt("Wood", 0));
 
-        ProfileAuthority.Current = new FakeAuthority { ServerCredits = true, Reachable = false };
+        Root.Use<IEconomyAuthority>(new FakeAuthority { ServerCredits = true, Reachable = false });
         SaveManager.AddCurrency(Currency.Wood, 7, null);
         Assert.Equal(7, SaveManager.Wood);
     }
@@ -83,7 +83,7 @@ public class CurrencyModuleTests : ProfileTestBase
     public void RoutedDebitRunsOnSpentOnlyForAFreshAcceptedAnswer()
     {
         var auth = new FakeAuthority { ServerDebits = true, Reachable = true };
-        ProfileAuthority.Current = auth;
+        Root.Use<IEconomyAuthority>(auth);
         var spent = 0;
         SaveManager.SubtractCurrency(Currency.Gold, 5, "shop", Currency.Gold, 5, () => spent++);
         var cb = auth.Requests.Single().Callback!;
@@ -98,14 +98,14 @@ public class CurrencyModuleTests : ProfileTestBase
     public void BlockedWritesAndZeroAmountsDoNothing()
     {
         var auth = new FakeAuthority { LockCurrency = true };
-        ProfileAuthority.Current = auth;
+        Root.Use<IEconomyAuthority>(auth);
         var spent = 0;
         SaveManager.AddCurrency(Currency.Money, 5, "x");
         SaveManager.SubtractCurrency(Currency.Money, 5, "x", Currency.Money, 5, () => spent++);
         Assert.Equal(new[] { "AddCurrency", "SubtractCurrency" }, auth.Blocked);
         Assert.Equal(0, spent);
 
-        ProfileAuthority.Current = LocalEconomyAuthority.Instance;
+        Root.Use<IEconomyAuthority>(LocalEconomyAuthority.Instance);
         SaveManager.SubtractCurrency(Currency.Money, 0, "x", Currency.Money, 0, () => spent++);
         Assert.Equal(0, spent);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
 
@@ -12,7 +13,6 @@ public class MessageControllerTests : ProfileTestBase
 
     public MessageControllerTests()
     {
-        MessageController.ResetStatics();
         Input.SetSource(input);
         SceneManager.Register("A", _ => { });
         SceneManager.Register("B", _ => { });
@@ -21,9 +21,7 @@ public class MessageControllerTests : ProfileTestBase
 
     public override void Dispose()
     {
-        MessageController.ResetStatics();
         NarratorController.showing = false;
-        AdsController.Instance = null;
         base.Dispose();
     }
 
@@ -190,7 +188,7 @@ public class MessageControllerTests : ProfileTestBase
     public void WatchAdButtonFollowsTheAdsController()
     {
         var ads = new NoAds();
-        AdsController.Instance = ads;
+        Root.Use<AdsController>(ads);
         var watched = 0;
         MessageController.AddYesNoAdsDialog("q", "c", null, null, () => watched++, "Y", "N", "WATCH", "lucky_box");
         Step();

@@ -12,21 +12,13 @@ public class ModalInputBlockerTests : ProfileTestBase
 
     public ModalInputBlockerTests()
     {
-        LoadingScreen.ResetStatics();
-        MessageController.ResetStatics();
-        ModalInputBlocker.ResetStatics();
+        ModalInputBlocker.HookFrame();
         FoundationContent.EnsureRegistered();
         Input.SetSource(input);
         var canvas = UiBuild.Canvas("Screen");
         button = UiBuild.Button(canvas, "Buy", "Buy");
         button.rectTransform.SetTopLeft(20, 20, 100, 40);
         button.onClick.AddListener(() => clicks++);
-    }
-
-    public override void Dispose()
-    {
-        MessageController.ResetStatics();
-        base.Dispose();
     }
 
     private void Click() => ClickAt(input, new Vector2(60, 40));

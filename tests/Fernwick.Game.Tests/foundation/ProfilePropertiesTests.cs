@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Tests.Foundation;
 
@@ -67,7 +68,7 @@ public class ProfilePropertiesTests : ProfileTestBase
     {
         SaveManager.PurchasedLtdGuns = new List<string> { "a", "b" };
         Assert.Equal("a$$$b", PlayerPrefs.GetString("PurchasedLtdGuns"));
-        ProfileAuthority.Current = new FakeAuthority { LockInventory = true };
+        Root.Use<IEconomyAuthority>(new FakeAuthority { LockInventory = true });
         SaveManager.PurchasedLtdGuns = new List<string> { "c" };
         Assert.Equal("a$$$b", PlayerPrefs.GetString("PurchasedLtdGuns"));
     }

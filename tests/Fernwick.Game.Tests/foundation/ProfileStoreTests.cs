@@ -228,17 +228,10 @@ public class ProfileStoreTests : ProfileTestBase
     {
         SaveManager.SetBool("LinkedFB", true);
         SaveManager.SetString("FacebookName", "Fay");
-        SaveManager.HasSocialAccessToken = () => true;
-        try
-        {
-            SaveManager.Clear();
-            Assert.True(SaveManager.GetBool("LinkedFB", false));
-            Assert.False(SaveManager.GetBool("FacebookLimitedLogin", true));
-            Assert.Equal("Fay", SaveManager.GetString("FacebookName"));
-        }
-        finally
-        {
-            SaveManager.HasSocialAccessToken = () => false;
-        }
+        Root.Use<ISocialTokenStore>(new Fakes.SocialTokens { Held = true });
+        SaveManager.Clear();
+        Assert.True(SaveManager.GetBool("LinkedFB", false));
+        Assert.False(SaveManager.GetBool("FacebookLimitedLogin", true));
+        Assert.Equal("Fay", SaveManager.GetString("FacebookName"));
     }
 }

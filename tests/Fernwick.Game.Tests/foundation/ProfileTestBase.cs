@@ -6,10 +6,12 @@ using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Tests.Foundation;
 
-/// <summary>A fresh engine, an empty profile folder and a captured log for each test.</summary>
+/// <summary>A fresh engine, an empty profile folder, a game root of its own and a captured log for each test.</summary>
 public abstract class ProfileTestBase : IDisposable
 {
     protected readonly string Folder;
+    /// <summary>This test's game root; fakes are registered on it.</summary>
+    protected readonly TestServices Root;
     protected readonly List<(LogLevel Level, string Text)> Lines = new();
     protected readonly List<(string Name, IReadOnlyDictionary<string, string> Params)> Events = new();
     private readonly Action<LogLevel, string, string?> listener;
@@ -21,19 +23,15 @@ public abstract class ProfileTestBase : IDisposable
         EngineLoop.Reset(clearSceneRegistry: true);
         Folder = Path.Combine(Path.GetTempPath(), "fw-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        Root = new TestServices(Folder);
         Application.persistentDataPath = Folder;
         PlayerPrefs.UseFolder(Folder);
         Log.WriteToConsole = false;
         listener = (level, text, _) => { lock (Lines) Lines.Add((level, text)); };
         Log.MessageLogged += listener;
-        AnalyticsController.Reset();
         analytics = (name, p) => Events.Add((name, p));
         AnalyticsController.EventSent += analytics;
-        CloudSaveController.savingCloudKeys = false;
-        ProfileAuthority.Current = LocalEconomyAuthority.Instance;
-        SaveManager.ResetEvents();
         SaveManager.ReloadFromStore();
-        Platform.ErrorReporting.ErrorReporter.Current = new Platform.ErrorReporting.LocalErrorReporter(Folder);
     }
 
     protected bool Logged(string fragment) { lock (Lines) return Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal)); }
@@ -57,11 +55,7 @@ public abstract class ProfileTestBase : IDisposable
     public virtual void Dispose()
     {
         Log.MessageLogged -= listener;
-        AnalyticsController.Reset();
-        SaveManager.ResetEvents();
-        CloudSaveController.savingCloudKeys = false;
-        ProfileAuthority.Current = null!;
-        Platform.ErrorReporting.ErrorReporter.Reset();
+        Root.Dispose();
         Log.WriteToConsole = true;
         try { Directory.Delete(Folder, true); }
         catch (IOException) { }

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;
 
@@ -122,7 +123,7 @@ public class RecordCollectionsTests : ProfileTestBase
     [Fact]
     public void LockedInventoryBlocksPlayerAmmoChangesButNotGrants()
     {
-        ProfileAuthority.Current = new FakeAuthority { LockInventory = true };
+        Root.Use<IEconomyAuthority>(new FakeAuthority { LockInventory = true });
         SaveManager.AddAmmo(AmmoCaliber.Cal308, AmmoLevel.Basic, 10);
         Assert.Equal(0, SaveManager.GetAmmoAmount(AmmoCaliber.Cal308, AmmoLevel.Basic));
         Assert.False(SaveManager.HasKey("OwnedAmmo"));
@@ -196,17 +197,10 @@ public class RecordCollectionsTests : ProfileTestBase
     public void RepairedWeaponIsSavedBackWhenLoaded()
     {
         var template = new WeaponData { weaponInfoName = "R", decalLayers = { new() { layerGuid = "x" }, new() { layerGuid = "y" } } };
-        WeaponTierUpgrade.ShopStageTemplate = (name, stage) => name == "R" && stage == 1 ? template : null;
-        try
-        {
-            SaveManager.SaveWeaponData(new WeaponData { weaponInstanceGuid = "g", weaponInfoName = "R", tierOverride = 1 });
-            Assert.Equal(2, SaveManager.LoadWeaponData("g")!.decalLayers.Count);
-            Assert.Contains("\"layerGuid\":\"y\"", PlayerPrefs.GetString("Weapon_g"));
-        }
-        finally
-        {
-            WeaponTierUpgrade.ShopStageTemplate = (_, _) => null;
-        }
+        Root.Use<IShopStageTemplates>(new Fakes.ShopStageTemplates((name, stage) => name == "R" && stage == 1 ? template : null));
+        SaveManager.SaveWeaponData(new WeaponData { weaponInstanceGuid = "g", weaponInfoName = "R", tierOverride = 1 });
+        Assert.Equal(2, SaveManager.LoadWeaponData("g")!.decalLayers.Count);
+        Assert.Contains("\"layerGuid\":\"y\"", PlayerPrefs.GetString("Weapon_g"));
     }
 
     [Fact]

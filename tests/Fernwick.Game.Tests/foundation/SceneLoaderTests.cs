@@ -10,21 +10,10 @@ public class SceneLoaderTests : ProfileTestBase
 
     public SceneLoaderTests()
     {
-        EngineLoop.Reset(clearSceneRegistry: true);
-        SceneLoader.ResetLoadState();
-        LoadingScreen.ResetStatics();
-        MultiplayerController.Reset();
         GameState.ResetSession();
         foreach (var name in new[] { "Boot", "Menu", "FTUE", "terraingenerator", "IndoorShootingRange", "Stand01" })
             SceneManager.Register(name, s => built.Add(s.name));
         SceneManager.LoadScene("Boot");
-    }
-
-    public override void Dispose()
-    {
-        SceneLoader.ResetLoadState();
-        MultiplayerController.Reset();
-        base.Dispose();
     }
 
     [Theory]
@@ -139,7 +128,7 @@ public class SceneLoaderTests : ProfileTestBase
     {
         MultiplayerController.InRoom = true;
         string? levelLoaded = null;
-        MultiplayerController.LoadLevel = n => levelLoaded = n;
+        Root.Use<ILevelLoader>(new Fakes.LevelLoader(n => levelLoaded = n));
         SaveManager.IsMember = true;
         var before = SceneLoader.LastSceneName;
 

@@ -43,7 +43,7 @@ public class SentryLoggerTests : ProfileTestBase
 
     private readonly RecordingReporter reporter = new();
 
-    public SentryLoggerTests() => ErrorReporter.Current = reporter;
+    public SentryLoggerTests() => Root.Use<IErrorReporter>(reporter);
 
     [Theory]
     [InlineData(new[] { "a", "1", "b" }, "a=1")]

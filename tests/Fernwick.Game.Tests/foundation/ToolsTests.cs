@@ -9,6 +9,7 @@ using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;
 

@@ -1,4 +1,5 @@
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
@@ -80,15 +81,12 @@ public class AmmoCatalogTests
         Assert.Equal(AmmoCaliber.Cal30_30, AmmoCatalog.CycleCaliber(AmmoCaliber.Cal9mm, 1));
         Assert.Equal(AmmoCaliber.Cal9mm, AmmoCatalog.CycleCaliber(AmmoCaliber.Cal30_30, -1));
 
-        AmmoCatalog.RemoteStats = () => new[] { new AmmoStatEntry { caliber = "cal12GA", load = "SLUG", rangeYards = 150, penetration = -1 } };
-        try
-        {
-            var slug = AmmoCatalog.GetStats(AmmoCaliber.Cal12ga, AmmoLoad.Slug);
-            Assert.Equal(150, slug.rangeYards);
-            Assert.Equal(70, slug.penetration);
-            Assert.Equal(28, AmmoCatalog.GetStats(AmmoCaliber.Cal12ga, AmmoLoad.Birdshot).penetration);
-        }
-        finally { AmmoCatalog.RemoteStats = null; }
+        using var services = new HuntTestServices();
+        services.Use<IAmmoStatsSource>(new FixedAmmoStats(new AmmoStatEntry { caliber = "cal12GA", load = "SLUG", rangeYards = 150, penetration = -1 }));
+        var slug = AmmoCatalog.GetStats(AmmoCaliber.Cal12ga, AmmoLoad.Slug);
+        Assert.Equal(150, slug.rangeYards);
+        Assert.Equal(70, slug.penetration);
+        Assert.Equal(28, AmmoCatalog.GetStats(AmmoCaliber.Cal12ga, AmmoLoad.Birdshot).penetration);
     }
 
     [Theory]

@@ -4,10 +4,8 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class AnimalHitDamageTests
+public class AnimalHitDamageTests : ShotTestBase
 {
-    public AnimalHitDamageTests() => ShotFixtures.ResetAll();
-
     private static PelletDamageInput Input(float meters = 50, float difficulty = 1) => new()
     {
         meters = meters,

@@ -6,11 +6,9 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class AnimalWoundsTests
+public class AnimalWoundsTests : ShotTestBase
 {
     private readonly FixtureWorld world = new();
-
-    public AnimalWoundsTests() => ShotFixtures.ResetAll();
 
     private static ShotAnimalHitInfo Hit(int guid, float damage, int zone = 0, string weapon = WeaponContent.Rifle, float soak = 1) =>
         new() { animalGuid = guid, weaponInfoName = weapon, damageToAnimal = damage, shootColliderIndex = zone, soakMult = soak };
@@ -30,7 +28,7 @@ public class AnimalWoundsTests
     [InlineData(-1, 2f, 20)] // no zone: no body multiplier
     public void Body_multipliers_apply_to_body_zones_only(int zone, float mult, float lost)
     {
-        AnimalController.BodyMortalityMultiplier = () => mult;
+        Services.Use<IAnimalHitRules>(new FakeHitRules { bodyMortality = mult });
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 2);
         AnimalKillInfo? k = null;
         deer.WasShot(Hit(2, 20, zone), null, true, ref k);
@@ -58,11 +56,11 @@ public class AnimalWoundsTests
     public void Bleed_trait_is_read_for_the_firing_guns_caliber()
     {
         var asked = new List<AmmoCaliber>();
-        AmmoTraitEffects.Provider = (_, caliber) =>
+        Services.Use<IAmmoTraits>(new FakeAmmoTraits((_, caliber) =>
         {
             asked.Add(caliber);
             return caliber == AmmoCaliber.Cal12ga ? ShotModifiers.Neutral("bleed") with { bleedMultiplier = 3 } : default;
-        };
+        }));
         var deer = ShotFixtures.Animal(world, Vector3.Zero, 4);
         deer.bleedingTime = 10;
         AnimalKillInfo? k = null;
@@ -112,7 +110,7 @@ public class AnimalWoundsTests
         deer.WasShot(Hit(7, 10, soak: 0.5f), null, true, ref k);
         Assert.False(deer.isBleeding);
         Assert.Equal(AnimalState.RunningAway, deer.state);
-        AnimalController.IsKillablePairing = (_, _, _) => true;
+        Services.Use<IAnimalHitRules>(new FakeHitRules { killablePairing = true });
         var other = ShotFixtures.Animal(world, Vector3.One * 5, 8);
         other.WasShot(Hit(8, 10, soak: 0.5f), null, true, ref k);
         Assert.True(other.isBleeding);

@@ -1,27 +1,23 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class HunterAmmoTests : IDisposable
+public class HunterAmmoTests : ShotTestBase
 {
-    private readonly Dictionary<(AmmoCaliber, AmmoLevel), int> saved = new();
+    private readonly Dictionary<(AmmoCaliber, AmmoLevel), int> saved;
 
     public HunterAmmoTests()
     {
-        ShotFixtures.ResetAll();
-        CharacterFpsController.SavedAmmo = (c, l) => saved.GetValueOrDefault((c, l));
-        CharacterFpsController.OverwriteSavedAmmo = (c, l, n) => saved[(c, l)] = n;
+        var stock = new DictionaryAmmoStock();
+        Services.Use<IHuntAmmoStock>(stock);
+        saved = stock.saved;
         Primitives.Box("Ground", null, new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50), Color.gray, collider: true);
-    }
-
-    public void Dispose()
-    {
-        CharacterFpsController.SavedAmmo = null;
-        CharacterFpsController.OverwriteSavedAmmo = null;
     }
 
     private static WeaponInfo Variant(string name, int mag)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Population;
@@ -7,13 +8,12 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Tests.Hunt;
 
 /// <summary>The hunter in a small range driven by scripted keys and mouse: walking, aiming, firing both guns, switching.</summary>
-public class HunterRangeTests
+public class HunterRangeTests : ShotTestBase
 {
     private readonly ScriptedInputSource input = new();
 
     public HunterRangeTests()
     {
-        ShotFixtures.ResetAll();
         Input.SetSource(input);
         Primitives.Box("Ground", null, new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), Color.gray, collider: true).AddComponent<TerrainSurface>();
     }
@@ -129,8 +129,9 @@ public class HunterRangeTests
         var person = Primitives.Box("OtherPlayer", null, new Vector3(0, 1.6f, 10), new Vector3(1, 3, 1), Color.gray, collider: true, layer: 31);
         var hunter = HunterFactory.Create(Vector3.Zero);
         var fps = hunter.characterFpsController!;
-        var messages = new List<string>();
-        CharacterFpsController.ShowOkMessage = (caption, text) => messages.Add(caption + ": " + text);
+        var dialogs = new RecordedDialogs();
+        Services.Use<IHuntDialogs>(dialogs);
+        var messages = dialogs.shown;
         try
         {
             Frames(3);
@@ -143,14 +144,13 @@ public class HunterRangeTests
             Assert.False(capsule.enabled);
             Assert.Equal(mag, fps.currentFpsRig.ammoInMag);
             Assert.Null(fps.lastShot);
-            Assert.Equal(new[] { "WARNING: Don't shoot people!" }, messages);
+            Assert.Equal(new[] { "WARNING:Don't shoot people!" }, messages);
             capsule.enabled = true;
             fps.Shoot();
             Assert.True(capsule.enabled);
         }
         finally
         {
-            CharacterFpsController.ShowOkMessage = null;
             EngineObject.DestroyImmediate(person);
         }
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class PeerShotGuardTests
+public class PeerShotGuardTests : ShotTestBase
 {
     private sealed class Roster : IRoomRoster
     {
@@ -19,7 +20,6 @@ public class PeerShotGuardTests
 
     public PeerShotGuardTests()
     {
-        ShotFixtures.ResetAll();
         roster.players.Add(new RoomPlayer { actorNumber = 2, guns = { new WeaponData(WeaponContent.Rifle, "r1") } });
         ShotFixtures.Animal(world, new Vector3(0, 0, 50), 77);
     }

@@ -61,11 +61,6 @@ internal static class ShotFixtures
         WeaponResources.Get = null;
         WeaponContent.EnsureRegistered();
         ShotProcessor.ResetEvents();
-        AmmoTraitEffects.Provider = null;
-        AnimalController.HunterPosition = null;
-        AnimalController.EveryHitKills = null;
-        AnimalController.BodyMortalityMultiplier = null;
-        AnimalController.IsKillablePairing = null;
         GameRandom.InitState(7);
     }
 

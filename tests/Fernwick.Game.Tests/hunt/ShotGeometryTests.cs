@@ -5,10 +5,8 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class ShotGeometryTests
+public class ShotGeometryTests : ShotTestBase
 {
-    public ShotGeometryTests() => ShotFixtures.ResetAll();
-
     private static Component Marker() => new GameObject("wall").AddComponent<CustomBulletImpact>();
 
     // A level rifle shot (no spread) into a wall: the hit lies on the drop curve at that distance, and the

@@ -7,11 +7,9 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class ShotProcessorTests
+public class ShotProcessorTests : ShotTestBase
 {
     private readonly FixtureWorld world = new();
-
-    public ShotProcessorTests() => ShotFixtures.ResetAll();
 
     private static void Frame() => EngineLoop.Frame();
 
@@ -46,15 +44,16 @@ public class ShotProcessorTests
     [Fact]
     public void Room_clock_drives_landing_on_every_peer()
     {
-        double room = 5_000_000.0;
-        ShotProcessor.RoomClock = () => room;
+        var clock = new SteppedClock { room = 5_000_000.0 };
+        Services.Use<IHuntClock>(clock);
+        var room = clock.room.Value;
         var placed = 0;
         ShotProcessor.OnImpact += _ => placed++;
         var shot = new ShotInfo(false, new List<ShotHitInfo> { new(Vector3.One, Vector3.UnitY, BulletImpactType.Dirt, false, room + 0.25, null, 10, -1) }, Vector3.Zero, AmmoLevel.Basic);
         ShotProcessor.ProcessShot(shot, null, false);
         for (var i = 0; i < 30; i++) Frame();
         Assert.Equal(0, placed); // game time moved, the room clock did not
-        room += 0.25;
+        clock.room += 0.25;
         Frame();
         Assert.Equal(1, placed);
     }
@@ -89,17 +88,17 @@ public class ShotProcessorTests
     {
         ShotFixtures.Animal(world, new Vector3(0, 0, 20), 12);
         Frame();
-        var xp = 0;
+        var profile = new FakeProfile();
+        Services.Use<IHuntProfile>(profile);
         var headshots = 0;
-        ShotProcessor.AwardXp = (amount, _) => xp += amount;
         ShotProcessor.OnMadeHeadshot += () => headshots++;
         var now = ShotProcessor.CurrentTime;
         ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, now, 1, zone: 1) }, Vector3.Zero, AmmoLevel.Basic), null, false);
         Frame(); Frame();
-        Assert.Equal((1, 0), (headshots, xp));
+        Assert.Equal((1, 0), (headshots, profile.xp.Sum(x => x.Amount)));
         ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, now, 1, zone: 1) }, Vector3.Zero, AmmoLevel.Basic), null, true);
         Frame(); Frame();
-        Assert.Equal((2, ShotProcessor.HeadshotXP), (headshots, xp));
+        Assert.Equal((2, ShotProcessor.HeadshotXP), (headshots, profile.xp.Sum(x => x.Amount)));
     }
 
     [Fact]

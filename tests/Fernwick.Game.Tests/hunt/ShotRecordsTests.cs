@@ -5,10 +5,8 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class ShotRecordsTests
+public class ShotRecordsTests : ShotTestBase
 {
-    public ShotRecordsTests() => ShotFixtures.ResetAll();
-
     private static ShotInfo TwoPelletShot(AnimalOrgan? organ = null)
     {
         var animalHit = new ShotAnimalHitInfo

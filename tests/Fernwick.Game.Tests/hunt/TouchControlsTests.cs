@@ -4,14 +4,13 @@ using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class TouchControlsTests
+public class TouchControlsTests : ShotTestBase
 {
     private readonly ScriptedInputSource src = new();
     private readonly float width;
 
     public TouchControlsTests()
     {
-        ShotFixtures.ResetAll();
         Input.SetSource(src);
         CharacterFpsController.VirtualAxes.Clear();
         CharacterFpsController.VirtualButtonsHeld.Clear();

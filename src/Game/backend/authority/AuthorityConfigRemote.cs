@@ -12,8 +12,16 @@ namespace Fernwick.Game.Backend;
 /// </summary>
 public static class AuthorityConfigRemote
 {
-    private static FwAuthorityConfig? _firestoreConfig;
-    private static bool _firestoreLoaded;
+    // the document's settings live on the game root: a fresh root has read none
+    private sealed class Loaded
+    {
+        public FwAuthorityConfig? config;
+        public bool loaded;
+    }
+
+    private static Loaded State => GameServices.Current.GetOrAdd<Loaded>();
+    private static FwAuthorityConfig? _firestoreConfig { get => State.config; set => State.config = value; }
+    private static bool _firestoreLoaded { get => State.loaded; set => State.loaded = value; }
 
     private static readonly JsonSerializerOptions ReadOptions = new(JsonUtility.Options) { PropertyNameCaseInsensitive = true };
 
@@ -58,9 +66,6 @@ public static class AuthorityConfigRemote
         _firestoreConfig = null;
         _firestoreLoaded = false;
     }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics() => Clear();
 }
 
 /// <summary>Named questions over the authority settings; each reads them afresh.</summary>

@@ -178,7 +178,7 @@ public static class EconomyAuthorityClient
     public static void ApplyGrantResult(FirebaseGrantResult? result)
     {
         if (result == null || !result.success || !result.accepted) return;
-        ShopPurchaseApplier.Apply(result);
+        IGrantInventoryApplier.Current?.Apply(result);
         if (result.alreadyApplied || !result.hasBalances) return;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {

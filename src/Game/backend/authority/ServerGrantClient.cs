@@ -44,8 +44,20 @@ public sealed class ServerGrantClient : Behaviour
         public bool failureNotified;
     }
 
-    public static ServerGrantClient? Instance { get; private set; }
-    public static event Action? PendingConfirmCountChanged;
+    /// <summary>The client registered on the game root (it registers itself when its object wakes).</summary>
+    public static ServerGrantClient? Instance => GameServices.Current.Find<ServerGrantClient>();
+
+    // the count listeners live on the game root with the client
+    private sealed class Listeners
+    {
+        public Action? pendingConfirmCountChanged;
+    }
+
+    public static event Action? PendingConfirmCountChanged
+    {
+        add => GameServices.Current.GetOrAdd<Listeners>().pendingConfirmCountChanged += value;
+        remove => GameServices.Current.GetOrAdd<Listeners>().pendingConfirmCountChanged -= value;
+    }
 
     private int pendingConfirmCount;
     private readonly Dictionary<string, PendingGrantAction> pendingGrants = new(StringComparer.Ordinal);
@@ -66,7 +78,7 @@ public sealed class ServerGrantClient : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
         DontDestroyOnLoad(gameObject);
     }
 
@@ -74,7 +86,7 @@ public sealed class ServerGrantClient : Behaviour
     {
         if (Instance != this) return;
         pendingGrants.Clear();
-        Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     // ---- settings ----
@@ -300,7 +312,7 @@ public sealed class ServerGrantClient : Behaviour
     private void ChangePending(int delta)
     {
         pendingConfirmCount = Math.Max(0, pendingConfirmCount + delta);
-        try { PendingConfirmCountChanged?.Invoke(); }
+        try { GameServices.Current.GetOrAdd<Listeners>().pendingConfirmCountChanged?.Invoke(); }
         catch (Exception e) { SentryLogger.CaptureException(e, "GRANT"); }
         FirebaseBackendService.NotifyPendingConfirmCountChanged();
     }
@@ -372,11 +384,4 @@ public sealed class ServerGrantClient : Behaviour
 
     // balances and experience never go below 0 (a rollback after the player spent the preview must not leave a debt)
     private static int Add(int a, int b) => (int)Math.Clamp((long)a + b, 0, int.MaxValue);
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics()
-    {
-        Instance = null;
-        PendingConfirmCountChanged = null;
-    }
 }

@@ -25,10 +25,19 @@ public sealed class ServerStateApplier : Behaviour
 
     public readonly record struct PendingDelta(Source source, long updatedAtTicks, int sequence, Action apply, bool increment);
 
-    private static ServerStateApplier? _instance;
-    private static Queue<PendingDelta> _queue = new();
-    private static Dictionary<Source, long> _lastAppliedTicks = new();
-    private static int _sequenceCounter;
+    // the queue and the last applied times live on the game root: a fresh root applies from nothing
+    private sealed class ApplierState
+    {
+        public readonly Queue<PendingDelta> queue = new();
+        public readonly Dictionary<Source, long> lastAppliedTicks = new();
+        public int sequenceCounter;
+    }
+
+    private static ApplierState State => GameServices.Current.GetOrAdd<ApplierState>();
+    private static ServerStateApplier? _instance => GameServices.Current.Find<ServerStateApplier>();
+    private static Queue<PendingDelta> _queue => State.queue;
+    private static Dictionary<Source, long> _lastAppliedTicks => State.lastAppliedTicks;
+    private static int _sequenceCounter { get => State.sequenceCounter; set => State.sequenceCounter = value; }
 
     public static int QueueDepth => _queue.Count;
 
@@ -55,7 +64,7 @@ public sealed class ServerStateApplier : Behaviour
         if (_instance != null && EngineObject.Alive(_instance)) return;
         var go = new GameObject("ServerStateApplier");
         DontDestroyOnLoad(go);
-        _instance = go.AddComponent<ServerStateApplier>();
+        GameServices.Current.Register(go.AddComponent<ServerStateApplier>());
     }
 
     public override void OnEnable() => EngineLoop.AfterLateUpdate += DrainQueue;
@@ -64,7 +73,7 @@ public sealed class ServerStateApplier : Behaviour
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public void DrainQueue() => Drain();
@@ -165,14 +174,5 @@ public sealed class ServerStateApplier : Behaviour
     {
         var utc = dateTime.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(dateTime, DateTimeKind.Utc) : dateTime.ToUniversalTime();
         return (utc.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics()
-    {
-        _instance = null;
-        _queue = new Queue<PendingDelta>();
-        _lastAppliedTicks = new Dictionary<Source, long>();
-        _sequenceCounter = 0;
     }
 }

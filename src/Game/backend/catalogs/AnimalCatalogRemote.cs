@@ -72,12 +72,24 @@ public static partial class AnimalCatalogRemote
         public List<string>? alternativeCalibers;
     }
 
-    public static Dictionary<string, SpeciesOverride> Species { get; } = new(StringComparer.Ordinal);
-    public static Dictionary<string, VariantOverride> Variants { get; } = new(StringComparer.Ordinal);
-    public static Dictionary<string, SpeciesOverride> DefaultSpecies { get; } = new(StringComparer.Ordinal);
+    // the catalog lives on the game root: a fresh root starts empty and reads the built-in member again
+    private sealed class Catalog
+    {
+        public readonly Dictionary<string, SpeciesOverride> species = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, VariantOverride> variants = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, SpeciesOverride> defaultSpecies = new(StringComparer.Ordinal);
+        public bool loaded;
+        public bool defaultsCached;
+    }
 
-    private static bool _loaded;
-    private static bool _defaultsCached;
+    private static Catalog State => GameServices.Current.GetOrAdd<Catalog>();
+
+    public static Dictionary<string, SpeciesOverride> Species => State.species;
+    public static Dictionary<string, VariantOverride> Variants => State.variants;
+    public static Dictionary<string, SpeciesOverride> DefaultSpecies => State.defaultSpecies;
+
+    private static bool _loaded { get => State.loaded; set => State.loaded = value; }
+    private static bool _defaultsCached { get => State.defaultsCached; set => State.defaultsCached = value; }
 
     public static bool IsLoaded => _loaded;
 
@@ -195,13 +207,5 @@ public static partial class AnimalCatalogRemote
         if (!TryGetLevel(speciesGuid, level, out var row) || row!.behavior == null) return false;
         behavior = row.behavior;
         return true;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics()
-    {
-        Clear();
-        DefaultSpecies.Clear();
-        _defaultsCached = false;
     }
 }

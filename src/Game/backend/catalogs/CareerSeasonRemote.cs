@@ -39,11 +39,22 @@ public static partial class CareerSeasonRemote
         public RemoteBoss? boss;
     }
 
-    public static Dictionary<int, RemoteSeason> Seasons { get; } = new();
+    // the catalog lives on the game root: a fresh root starts with no seasons
+    private sealed class Catalog
+    {
+        public readonly Dictionary<int, RemoteSeason> seasons = new();
+        public bool loaded;
+        public bool enabled = true;
+        public bool fromRemoteConfig;
+    }
 
-    private static bool _loaded;
-    private static bool _enabled = true;
-    private static bool _fromRemoteConfig;
+    private static Catalog State => GameServices.Current.GetOrAdd<Catalog>();
+
+    public static Dictionary<int, RemoteSeason> Seasons => State.seasons;
+
+    private static bool _loaded { get => State.loaded; set => State.loaded = value; }
+    private static bool _enabled { get => State.enabled; set => State.enabled = value; }
+    private static bool _fromRemoteConfig { get => State.fromRemoteConfig; set => State.fromRemoteConfig = value; }
 
     public static bool IsLoaded => _loaded;
     public static bool IsEnabled => _enabled;
@@ -189,7 +200,4 @@ public static partial class CareerSeasonRemote
         }
         return weaponInfoName != null || stage >= 0;
     }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics() => Clear();
 }

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend;
 
@@ -28,9 +30,19 @@ public static class ShopCatalogRemote
         public Dictionary<string, int>? prices;
     }
 
-    public static Dictionary<string, bool> CategoryEnabled { get; } = new(StringComparer.Ordinal);
-    public static Dictionary<string, ItemOverride> Items { get; } = new(StringComparer.Ordinal);
-    public static bool IsLoaded { get; private set; }
+    // the overrides live on the game root: a fresh root starts with the authored values
+    private sealed class Catalog
+    {
+        public readonly Dictionary<string, bool> categoryEnabled = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, ItemOverride> items = new(StringComparer.Ordinal);
+        public bool loaded;
+    }
+
+    private static Catalog State => GameServices.Current.GetOrAdd<Catalog>();
+
+    public static Dictionary<string, bool> CategoryEnabled => State.categoryEnabled;
+    public static Dictionary<string, ItemOverride> Items => State.items;
+    public static bool IsLoaded { get => State.loaded; private set => State.loaded = value; }
 
     public static string? ItemKey(string? categoryId, string? itemId) =>
         string.IsNullOrEmpty(categoryId) || string.IsNullOrEmpty(itemId) ? null : categoryId + ":" + itemId;
@@ -172,7 +184,8 @@ public static class ShopCatalogRemote
         return localGoldDefault;
     }
 
-    public static int ResolveGoldFromMoney(int money) => Tools.MoneyToGold(money);
+    public static int ResolveGoldFromMoney(int money) =>
+        IMoneyToGold.Current?.MoneyToGold(money) ?? Tools.MoneyToGold(money, IMoneyToGold.DefaultCoefficient);
 
     /// <summary>The catalog item id of an ammunition caliber: "caliber-" and the caliber's number.</summary>
     public static string AmmoCatalogItemId(AmmoCaliber caliber) => "caliber-" + ((int)caliber).ToString(CultureInfo.InvariantCulture);

@@ -32,9 +32,8 @@ public abstract class FirestoreConfigLoader : Behaviour
     private IListenerRegistration? _listener;
     private Coroutine? _loadRoutine;
 
-    /// <summary>The document store the loaders read; the backend service's unless a test puts another in.</summary>
-    public static Func<IDocumentStore?> StoreSource = () =>
-        FirebaseBackendService.Instance?.BackendFirestore ?? FirebaseBackendService.BackendSource().Documents;
+    /// <summary>The document store the loaders read: the root's <see cref="IDocumentStoreSource"/>, else the backend service's.</summary>
+    public static IDocumentStore? StoreSource() => (GameServices.Current.Find<IDocumentStoreSource>() ?? HostedBackendSources.Shared).Store;
 
     protected abstract bool IsCurrentInstance { get; }
     protected abstract void ClaimInstance();
@@ -170,4 +169,10 @@ public abstract class FirestoreConfigLoader : Behaviour
         if (live != null && EngineObject.Alive(live)) return live;
         return new GameObject(typeof(T).Name).AddComponent<T>();
     }
+}
+
+/// <summary>The document store the configuration loaders read.</summary>
+public interface IDocumentStoreSource
+{
+    IDocumentStore? Store { get; }
 }

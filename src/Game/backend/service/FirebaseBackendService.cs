@@ -18,22 +18,38 @@ public sealed partial class FirebaseBackendService : Behaviour
     public const string Region = LocalHostedBackend.DefaultRegion;
     public const string ObjectName = "FirebaseBackendService";
 
-    /// <summary>Where the handles come from: the hosted backend unless a test or another service is put in.</summary>
-    public static Func<IHostedBackend> BackendSource = () => HostedBackend.Default;
+    /// <summary>Where the handles come from: the root's <see cref="IBackendSource"/>, else the hosted backend.</summary>
+    public static IHostedBackend BackendSource() => (GameServices.Current.Find<IBackendSource>() ?? HostedBackendSources.Shared).Backend;
 
-    public static FirebaseBackendService? Instance { get; private set; }
-    public static bool DevToolsEnabled { get; private set; }
+    /// <summary>The service registered on the game root (it registers itself when its object wakes).</summary>
+    public static FirebaseBackendService? Instance => GameServices.Current.Find<FirebaseBackendService>();
 
-    /// <summary>Development builds may switch the developer tools without remote permission.</summary>
-    public static bool IsDevelopmentBuild =
-#if DEBUG
-        true;
-#else
-        false;
-#endif
+    // the developer-tools switch and the listeners live on the game root: a fresh root has neither
+    private sealed class ServiceState
+    {
+        public bool devToolsEnabled;
+        public Action? signedIn;
+        public Action? pendingConfirmsCleared;
+    }
 
-    public static event Action? OnSignedIn;
-    public static event Action? OnPendingConfirmsCleared;
+    private static ServiceState State => GameServices.Current.GetOrAdd<ServiceState>();
+
+    public static bool DevToolsEnabled { get => State.devToolsEnabled; private set => State.devToolsEnabled = value; }
+
+    /// <summary>Development builds may switch the developer tools without remote permission (the root's <see cref="BuildFlavour"/>).</summary>
+    public static bool IsDevelopmentBuild => (GameServices.Current.Find<BuildFlavour>() ?? BuildFlavour.Compiled).IsDevelopmentBuild;
+
+    public static event Action? OnSignedIn
+    {
+        add => State.signedIn += value;
+        remove => State.signedIn -= value;
+    }
+
+    public static event Action? OnPendingConfirmsCleared
+    {
+        add => State.pendingConfirmsCleared += value;
+        remove => State.pendingConfirmsCleared -= value;
+    }
 
     public bool IsInitialized { get; private set; }
     public bool IsAvailable { get; private set; }
@@ -62,7 +78,7 @@ public sealed partial class FirebaseBackendService : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
         DontDestroyOnLoad(gameObject);
     }
 
@@ -74,7 +90,7 @@ public sealed partial class FirebaseBackendService : Behaviour
     {
         if (Instance != this) return;
         StopBalanceWatcher();
-        Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public override void OnApplicationPause(bool paused)
@@ -155,7 +171,7 @@ public sealed partial class FirebaseBackendService : Behaviour
         var user = task.Result;
         SentryLogger.SetUser(user.UserId);
         SentryLogger.Info(Category, "auth_sign_in_success", SentryLogger.D("uid", user.UserId));
-        RaiseSafe(OnSignedIn, "OnSignedIn");
+        RaiseSafe(State.signedIn, "OnSignedIn");
         FlushOfflineQueue();
         callback(true);
     }
@@ -190,7 +206,7 @@ public sealed partial class FirebaseBackendService : Behaviour
     public void HandlePendingConfirmCountChanged()
     {
         if (PendingConfirmCount > 0) return;
-        RaiseSafe(OnPendingConfirmsCleared, "OnPendingConfirmsCleared");
+        RaiseSafe(State.pendingConfirmsCleared, "OnPendingConfirmsCleared");
         if (!uploadDeferred) return;
         var reason = string.IsNullOrEmpty(deferredUploadReason) ? "pending_confirms_cleared" : deferredUploadReason;
         uploadDeferred = false;
@@ -241,15 +257,24 @@ public sealed partial class FirebaseBackendService : Behaviour
     /// <summary>Now in ticks, UTC.</summary>
     public static long UtcNowTicks => DateTime.UtcNow.Ticks;
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics()
-    {
-        Instance = null;
-        DevToolsEnabled = false;
-        OnSignedIn = null;
-        OnPendingConfirmsCleared = null;
-        BackendSource = () => HostedBackend.Default;
-    }
-
     internal static string Num(long v) => v.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>The hosted backend whose sign-in, document and callable handles the backend service takes.</summary>
+public interface IBackendSource
+{
+    IHostedBackend Backend { get; }
+}
+
+/// <summary>Whether this is a development build, which may open the developer tools without remote permission.</summary>
+public sealed record BuildFlavour(bool IsDevelopmentBuild)
+{
+    /// <summary>The flavour this assembly was compiled as.</summary>
+    public static readonly BuildFlavour Compiled = new(
+#if DEBUG
+        true
+#else
+        false
+#endif
+    );
 }

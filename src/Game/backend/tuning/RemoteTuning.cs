@@ -38,10 +38,11 @@ public sealed class RemoteTuning : Behaviour
         "fw_leaderboard_config", "fw_support_config", "fw_ratings_config", "fw_security_config", "fw_authority_config",
     };
 
-    /// <summary>Where the fetch goes; the hosted backend's remote configuration unless a test puts another in.</summary>
-    public static Func<IRemoteConfig?> RemoteConfigSource = () => HostedBackend.Default.RemoteConfig;
+    /// <summary>Where the fetch goes: the root's <see cref="IRemoteConfigSource"/>, else the hosted backend's remote configuration.</summary>
+    public static IRemoteConfig? RemoteConfigSource() => (GameServices.Current.Find<IRemoteConfigSource>() ?? HostedBackendSources.Shared).RemoteConfig;
 
-    public static RemoteTuning? Instance { get; private set; }
+    /// <summary>The store registered on the game root (it registers itself when its object wakes).</summary>
+    public static RemoteTuning? Instance => GameServices.Current.Find<RemoteTuning>();
 
     private readonly Dictionary<string, string> rawConfigs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> parsedJObjects = new(StringComparer.Ordinal);
@@ -94,15 +95,12 @@ public sealed class RemoteTuning : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
         DontDestroyOnLoad(gameObject);
         LoadEmbeddedDefaults();
     }
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public override void OnDestroy() => GameServices.Current.Unregister(this);
 
     public void Initialize() => StartCoroutine(FetchRemoteConfig());
 
@@ -279,11 +277,11 @@ public sealed class RemoteTuning : Behaviour
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
                 {
-                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) CareerController.ApplyPublishedCatalog();
+                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) ICareerTuningListener.Current?.CareerSeasonsPublished();
                 });
                 break;
             case "fw_career_config":
-                Guarded("career_screen_refresh_failed", CareerController.RefreshOpenCareerScreen);
+                Guarded("career_screen_refresh_failed", () => ICareerTuningListener.Current?.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
                 Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);
@@ -367,31 +365,7 @@ public sealed class RemoteTuning : Behaviour
     private bool ReadBool(string key, string field, bool fallback) => TryReadBool(key, field, out var v) ? v : fallback;
     private float ReadFloat(string key, string field, float fallback) => TryReadFloat(key, field, out var v) ? v : fallback;
 
-    [Obsolete(ObsoleteMsg)] public bool GetConfigBool(string configKey, string field, bool fallback) => ReadBool(configKey, field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetSentryFloat(string field, float fallback) => ReadFloat("fw_sentry_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetSentryBool(string field, bool fallback) => ReadBool("fw_sentry_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetEconomyFloat(string field, float fallback) => ReadFloat("fw_economy_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetEconomyBool(string field, bool fallback) => ReadBool("fw_economy_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetAdsFloat(string field, float fallback) => ReadFloat("fw_ads_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetAdsBool(string field, bool fallback) => ReadBool("fw_ads_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetFeatureFlag(string field, bool fallback) => ReadBool("fw_feature_flags", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetFeatureFloat(string field, float fallback) => ReadFloat("fw_feature_flags", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetWindFloat(string field, float fallback) => ReadFloat("fw_wind_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetBallisticsFloat(string field, float fallback) => ReadFloat("fw_ballistics_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetBallisticsBool(string field, bool fallback) => ReadBool("fw_ballistics_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetXpFloat(string field, float fallback) => ReadFloat("fw_xp_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetXpBool(string field, bool fallback) => ReadBool("fw_xp_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetRatingsBool(string field, bool fallback) => ReadBool("fw_ratings_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetRatingsFloat(string field, float fallback) => ReadFloat("fw_ratings_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetMembershipBool(string field, bool fallback) => ReadBool("fw_membership_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetMembershipFloat(string field, float fallback) => ReadFloat("fw_membership_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public bool GetBackendBool(string field, bool fallback) => ReadBool("fw_backend_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetBackendFloat(string field, float fallback) => ReadFloat("fw_backend_config", field, fallback);
     [Obsolete(ObsoleteMsg)] public bool GetSecurityBool(string field, bool fallback) => ReadBool("fw_security_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetTierFloat(string field, float fallback) => ReadFloat("fw_tier_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetSpawnFloat(string field, float fallback) => ReadFloat("fw_spawn_config", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetScareFloat(string field, float fallback) => ReadFloat("fw_scare_physics", field, fallback);
-    [Obsolete(ObsoleteMsg)] public float GetPlayerFloat(string field, float fallback) => ReadFloat("fw_player_tuning", field, fallback);
 
     /// <summary>Member <paramref name="field"/> of member <paramref name="species"/> of the animal behaviour document.</summary>
     public bool TryGetAnimalFloat(string species, string field, out float value)
@@ -410,11 +384,10 @@ public sealed class RemoteTuning : Behaviour
         if (seasonIndex < 0 || seasonIndex >= array.Count) return fallback;
         return TryFloat(array[seasonIndex], out var v) ? v : fallback;
     }
+}
 
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics()
-    {
-        Instance = null;
-        RemoteConfigSource = () => HostedBackend.Default.RemoteConfig;
-    }
+/// <summary>The remote-configuration client the tuning store fetches from; none when the backend has none.</summary>
+public interface IRemoteConfigSource
+{
+    IRemoteConfig? RemoteConfig { get; }
 }

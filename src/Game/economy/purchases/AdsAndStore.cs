@@ -1,23 +1,35 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Purchases;
 
 /// <summary>The ads controller; no ad network runs in this build, so there is no instance.</summary>
 public class AdsController
 {
-    public static AdsController? Instance { get; set; }
+    /// <summary>The ads controller registered on the game root; none in this build.</summary>
+    public static AdsController? Instance => GameServices.Current.Find<AdsController>();
 
     public virtual bool CanShowRewardedAd(string? placementName) => false;
 }
 
 public static class IAPMenuController
 {
+    // the listeners live on the game root: a fresh root has no store screen listening
+    private sealed class Listeners
+    {
+        public Action? showRequested;
+    }
+
     /// <summary>Raised when the store is asked for at its gold section (the store screen listens).</summary>
-    public static event Action? ShowRequested;
+    public static event Action? ShowRequested
+    {
+        add => GameServices.Current.GetOrAdd<Listeners>().showRequested += value;
+        remove => GameServices.Current.GetOrAdd<Listeners>().showRequested -= value;
+    }
 
     public static void Show()
     {
         Log.Info("[IAPMenuController] store requested at its gold section");
-        ShowRequested?.Invoke();
+        GameServices.Current.GetOrAdd<Listeners>().showRequested?.Invoke();
     }
 }

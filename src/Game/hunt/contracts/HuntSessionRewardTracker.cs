@@ -3,13 +3,10 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// <summary>The hunt's reward bookkeeping; for now only the rule of which credits it keeps for the session flush.</summary>
 public static partial class HuntSessionRewardTracker
 {
-    /// <summary>Whether hunt-session rewards are server-owned (the authority switch is on or absent).</summary>
-    public static Func<bool> HuntRewardsServerOwned = () => true;
-
     /// <summary>True for the animal sales that reach the server with the hunt's session flush instead.</summary>
     public static bool ShouldSuppressLocalCurrency(string? reason)
     {
-        if (!HuntRewardsServerOwned()) return false;
+        if (!IHuntRewardAuthority.Current.HuntRewardsServerOwned) return false;
         return reason is "heli_hunt_animal_sold" or "stand_n_shoot_animal_sold" or "sell_animal_now";
     }
 }

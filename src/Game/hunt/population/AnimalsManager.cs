@@ -12,9 +12,9 @@ public enum AnimalStartleKind { Scare = 0, Alert = 1 }
 /// The hunt's animals: who is alive, the kill hub and the gunshot and impact scares. The spawning routines
 /// and pools come with the population work; bodies register themselves here when they are enabled.
 /// </summary>
-public sealed class AnimalsManager : Behaviour
+public sealed class AnimalsManager : Behaviour, IAnimalRegistry
 {
-    public static AnimalsManager? Instance { get; private set; }
+    public static AnimalsManager? Instance => GameServices.Current.Find<AnimalsManager>();
 
     public readonly List<AnimalController> allAnimals = new();
     public readonly List<AnimalController> allAliveAnimals = new();
@@ -44,12 +44,14 @@ public sealed class AnimalsManager : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
+        GameServices.Current.Register<IAnimalRegistry>(this);
     }
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<IAnimalRegistry>(this);
     }
 
     public void Register(AnimalController a)
@@ -82,6 +84,10 @@ public sealed class AnimalsManager : Behaviour
             if (Alive(a) && a.MyGuid == guid && !a.IsDead) return a;
         return null;
     }
+
+    IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => FindAlive(guid);
+
+    (float Min, float Max) IAnimalRegistry.BloodMarkAppearDelay => (minBloodMarkAppearDelay, maxBloodMarkAppearDelay);
 
     /// <summary>Any animal with that guid, living or dead.</summary>
     public static AnimalController? FindAny(int guid)

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -10,9 +12,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed class GameplayController : Behaviour
+public sealed class GameplayController : Behaviour, IHuntModeSource
 {
-    public static GameplayController? Instance { get; private set; }
+    public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
     public CharacterState characterState = CharacterState.Walking;
     public GameplayState gameplayState = GameplayState.None;
@@ -30,10 +32,6 @@ public sealed class GameplayController : Behaviour
 
     /// <summary>Hunts started this profile (read at hunt start, before counting this one).</summary>
     public static int currentSessionNumber;
-
-    /// <summary>The saved count of hunts played.</summary>
-    public static Func<int> SessionsPlayed { get; set; } = () => SaveManager.SessionsPlayed;
-    public static Action<int> SetSessionsPlayed { get; set; } = v => SaveManager.SessionsPlayed = v;
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
@@ -55,21 +53,25 @@ public sealed class GameplayController : Behaviour
 
     public override void Awake()
     {
-        Instance = this;
-        if (HuntHandover.FromMenu() || HuntHandover.RequestedMode() == GameplayMode.TurkeyHunt) gameplayMode = HuntHandover.RequestedMode();
+        GameServices.Current.Register(this);
+        GameServices.Current.Register<IHuntModeSource>(this);
+        var handover = IHuntHandover.Current;
+        if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
     }
 
     public override void Start() => StartCoroutine(StartRoutine());
 
     private IEnumerator StartRoutine()
     {
-        if (!HuntHandover.FromMenu()) Application.targetFrameRate = 60;
+        var handover = IHuntHandover.Current;
+        var profile = IHuntProfile.Current;
+        if (!handover.FromMenu) Application.targetFrameRate = 60;
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
-        var land = HuntHandover.CurrentLand();
-        isMyLand = !HuntHandover.FromMenu() || (land != null && HuntHandover.IsMyLand(land.landGuid));
+        var land = handover.CurrentLand;
+        isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
         yield return null;
-        currentSessionNumber = SessionsPlayed();
-        if (gameplayMode != GameplayMode.FTUE) SetSessionsPlayed(currentSessionNumber + 1);
+        currentSessionNumber = profile.SessionsPlayed;
+        if (gameplayMode != GameplayMode.FTUE) profile.SessionsPlayed = currentSessionNumber + 1;
     }
 
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
@@ -108,6 +110,8 @@ public sealed class GameplayController : Behaviour
         gameplayState = newState;
         OnGameplayStateChanged?.Invoke(newState);
     }
+
+    GameplayMode IHuntModeSource.CurrentMode => gameplayMode;
 
     public void ChangeGameplayMode(GameplayMode newMode)
     {
@@ -173,14 +177,10 @@ public sealed class GameplayController : Behaviour
             Time.timeScale = 1;
             Time.fixedDeltaTime = 0.02f;
         }
+        GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<IHuntModeSource>(this);
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        currentSessionNumber = 0;
-        SessionsPlayed = () => SaveManager.SessionsPlayed;
-        SetSessionsPlayed = v => SaveManager.SessionsPlayed = v;
-    }
+    internal static void ResetStatics() => currentSessionNumber = 0;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -11,22 +12,14 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class PlayerSpawner : Behaviour
 {
-    public static PlayerSpawner? Instance { get; private set; }
-
-    /// <summary>Builds the player's character (the hunter with the equipped guns).</summary>
-    public static Func<GameObject> CharacterFactory { get; set; } = CreateHunter;
+    public static PlayerSpawner? Instance => GameServices.Current.Find<PlayerSpawner>();
 
     /// <summary>What counts as an obstacle for a free spot: trees and everything on the default layer.</summary>
     public static int spherecastMask = (1 << 0) | (1 << BiomeContent.TreeLayer);
 
     /// <summary>Whether a spot is free of obstacles (a 3 m sphere cast down from 100 m above, up to 1000 m).</summary>
-    public static Func<Vector3, bool> IsFree { get; set; } = SphereCastFree;
-
     public static bool SphereCastFree(Vector3 p) =>
         !Physics.SphereCast(p + new Vector3(0, 100, 0), 3f, -Vector3.UnitY, out _, 1000f, spherecastMask, QueryTriggerInteraction.Ignore);
-
-    /// <summary>Told when the character was moved at once (so its controller drops its velocity).</summary>
-    public static Action<GameObject> Teleported { get; set; } = _ => { };
 
     public GameObject? character;
     public GameObject? vehicle;
@@ -35,7 +28,7 @@ public sealed class PlayerSpawner : Behaviour
 
     public event Action? OnPlayerSpawned;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => GameServices.Current.Register(this);
 
     /// <summary>The hunter, its camera reaching the horizon and clearing to the biome's sky.</summary>
     public static GameObject CreateHunter()
@@ -57,13 +50,13 @@ public sealed class PlayerSpawner : Behaviour
     public override void OnDestroy()
     {
         if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated -= SpawnPlayer;
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     public void SpawnPlayer()
     {
         if (spawned) return;
-        character ??= CharacterFactory();
+        character ??= IPlayerSpawning.Current.CreateCharacter();
         PutPlayerAtStartPosition();
         spawned = true;
         OnPlayerSpawned?.Invoke();
@@ -71,7 +64,7 @@ public sealed class PlayerSpawner : Behaviour
 
     public void NotifyTeleported()
     {
-        if (character != null) Teleported(character);
+        if (character != null) IPlayerSpawning.Current.Teleported(character);
     }
 
     public void PutPlayerAtStartPosition()
@@ -114,7 +107,7 @@ public sealed class PlayerSpawner : Behaviour
             {
                 var p = centre + dir * (i / 3f * 100f);
                 p.Y = Height(p);
-                if (p.Y < bestHeight && SlopeAt(p) < 10 && IsFree(p))
+                if (p.Y < bestHeight && SlopeAt(p) < 10 && IPlayerSpawning.Current.IsFree(p))
                 {
                     bestHeight = p.Y;
                     best = p;
@@ -132,7 +125,7 @@ public sealed class PlayerSpawner : Behaviour
             var dir = MathUtil.SafeNormalize(new Vector3(d.X, 0, d.Z));
             var candidate = pos + dir * GameRandom.Range(5, 20);
             candidate.Y = Height(candidate);
-            if (!IsFree(candidate)) continue;
+            if (!IPlayerSpawning.Current.IsFree(candidate)) continue;
             var away = candidate - pos;
             yAngle = MathF.Atan2(away.X, away.Z) * MathUtil.Rad2Deg;
             return candidate;
@@ -140,14 +133,5 @@ public sealed class PlayerSpawner : Behaviour
         Log.Error("Could not find a free pos. Returning input pos.");
         yAngle = 0;
         return pos;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        CharacterFactory = CreateHunter;
-        IsFree = SphereCastFree;
-        Teleported = _ => { };
     }
 }

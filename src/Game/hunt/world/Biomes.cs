@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -302,11 +303,11 @@ public sealed class StandnShootLevelInfo
 /// <summary>Who may enter which biome, and the prompt shown when not.</summary>
 public static class BiomeAccess
 {
-    public static bool IsMember => WorldSeams.MembershipLevel() != 0;
+    public static bool IsMember => IHuntProfile.Current.MembershipLevel != 0;
 
     public static BiomeResources? Biomes => BiomeResources.Get();
 
-    private static bool Disabled(int biomeId) => WorldSeams.IsHuntBiomeEnabled is { } enabled && !enabled(biomeId);
+    private static bool Disabled(int biomeId) => !IHuntSettings.Current.IsHuntBiomeEnabled(biomeId);
 
     public static bool CanAccess(int biomeId)
     {
@@ -316,7 +317,7 @@ public static class BiomeAccess
         return !b.IsMembersOnly(biomeId) || IsMember;
     }
 
-    public static bool CanAccess(Fernwick.Game.Meta.Farms.LandMetaData? land) => land != null && CanAccess(land.biomeId);
+    public static bool CanAccess(LandMetaData? land) => land != null && CanAccess(land.biomeId);
 
     public static bool IsFreeMemberLand(int biomeId) => Biomes is { } b && b.IsMembersOnly(biomeId) && IsMember;
 
@@ -325,19 +326,19 @@ public static class BiomeAccess
         var b = Biomes;
         if (b != null && b.IsValid(biomeId) && b.IsMembersOnly(biomeId) && !IsMember)
         {
-            WorldSeams.AddYesNoDialog("WARNING", b.biomeInfos![biomeId]!.biomeName + " is members only. Do you want to join membership?",
+            IHuntDialogs.Current.AddYesNoDialog("WARNING", b.biomeInfos![biomeId]!.biomeName + " is members only. Do you want to join membership?",
                 JoinMembership, null, "Yes", "No");
             return true;
         }
         if (Disabled(biomeId))
         {
-            WorldSeams.AddOkMessage("HUNT", "This biome is not available right now.");
+            IHuntDialogs.Current.AddOkMessage("HUNT", "This biome is not available right now.");
             return true;
         }
         return false;
     }
 
-    private static readonly Action JoinMembership = () => WorldSeams.ShowMembershipScreen();
+    private static readonly Action JoinMembership = () => IHuntDialogs.Current.ShowMembershipScreen();
 
     public static int RandomOpenBiomeIndex(BiomeResources? biomeResources) => biomeResources?.RandomOpenBiomeIndex() ?? 0;
 }

@@ -24,12 +24,10 @@ public static class LandDataDownload
     private static readonly Regex LandGuidPattern = new("^[A-Za-z0-9-]{8,64}$", RegexOptions.CultureInvariant);
     private static readonly Regex IdPattern = new("^[A-Za-z0-9_.-]{1,64}$", RegexOptions.CultureInvariant);
 
-    /// <summary>Fetches a text body; replaceable for tests and the local backend.</summary>
-    public static Func<string, CancellationToken, Task<string>> Fetch { get; set; } = DefaultFetch;
-
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
 
-    private static async Task<string> DefaultFetch(string url, CancellationToken ct)
+    /// <summary>Fetches a text body over HTTP, refusing one past the size limit.</summary>
+    internal static async Task<string> HttpFetch(string url, CancellationToken ct)
     {
         using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();

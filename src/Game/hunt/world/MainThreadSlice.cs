@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -97,11 +98,6 @@ public static class MainThreadSlice
 /// </summary>
 public sealed class SliceClock
 {
-    private static readonly Stopwatch Wall = Stopwatch.StartNew();
-
-    /// <summary>Real seconds; replaceable so tests can step time by hand.</summary>
-    public static Func<double> Now { get; set; } = () => Wall.Elapsed.TotalSeconds;
-
     /// <summary>Longest slice seen since the last reset (seconds), for the loading benchmark.</summary>
     public static double LongestSlice { get; private set; }
 
@@ -110,7 +106,16 @@ public sealed class SliceClock
     public double start;
     public GameRandom.State randomState;
 
-    public static SliceClock Start() => new() { start = Now() };
+    /// <summary>The clock of the root the routine started on (tests step it by hand).</summary>
+    private IHuntClock clock = WallHuntClock.Shared;
+
+    public static SliceClock Start()
+    {
+        var clock = IHuntClock.Current;
+        return new SliceClock { clock = clock, start = clock.RealSeconds };
+    }
+
+    private double Now() => clock.RealSeconds;
 
     public double Elapsed => Now() - start;
 

@@ -4,9 +4,10 @@ using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Pathfinding;
+using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -34,7 +35,7 @@ public sealed class SpawnPlaceOption
 /// </summary>
 public sealed class TerrainGenerator : Behaviour
 {
-    public static TerrainGenerator? Instance { get; private set; }
+    public static TerrainGenerator? Instance => GameServices.Current.Find<TerrainGenerator>();
 
     public MissionResources missionResources = new();
     public BiomeResources? biomeResources;
@@ -75,29 +76,15 @@ public sealed class TerrainGenerator : Behaviour
     private GameplayMode lastGameplayMode;
     private Pathfinder? pathfinder;
 
-    // ---- hooks to the rest of the game (safe stand-ins until those parts exist)
-
-    /// <summary>Recreates one player-made item of a land.</summary>
-    public static Action<CraftItemData> SpawnCraftItem { get; set; } = _ => { };
-    /// <summary>The player's grass setting: density 0..1 and draw distance.</summary>
-    public static Func<(float Density, float Distance)> GrassSetting { get; set; } = () => (1f, 90f);
-    /// <summary>The career's persistent seed of a biome, or null outside a career level.</summary>
-    public static Func<int, int?> CareerPersistentSeed { get; set; } = _ => null;
-    /// <summary>Reports the scene-load timing to analytics.</summary>
-    public static Action<string, double, double, double> SendSceneLoadTiming { get; set; } = (scene, total, gen, scan) =>
-        Log.Info($"[Analytics] sceneLoadTiming scene={scene} totalMs={total:F0} terrainGenMs={gen:F0} astarScanMs={scan:F0}");
-    /// <summary>Obstacles for the path-finding scan (none until physics answers).</summary>
-    public static Func<Vector3, float, bool> NavigationObstacle { get; set; } = (_, _) => false;
-
     public override void Awake()
     {
-        Instance = this;
+        GameServices.Current.Register(this);
         TerrainTools.HideDetailsWhileGenerating(Terrain);
     }
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
         if (TerrainRenderer.ShadowProvider != null) TerrainRenderer.ShadowProvider = null;
     }
 
@@ -138,7 +125,7 @@ public sealed class TerrainGenerator : Behaviour
     {
         get
         {
-            var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
+            var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
             if (biomeSettingsFileWasCached && lastCachedBiomeSettingsFileIndex == biomeId && lastGameplayMode == mode) return lastCachedBiomeSettingsFile;
             var catalog = Catalog;
             var info = catalog?.biomeInfos != null && biomeId >= 0 && biomeId < catalog.biomeInfos.Length ? catalog.biomeInfos[biomeId] : null;
@@ -161,9 +148,9 @@ public sealed class TerrainGenerator : Behaviour
     private IEnumerator ChooseRoute()
     {
         yield return null;
-        if (GameplayController.IsStandnShoot) yield return Guarded(StandnShootRoute());
-        else if (GameplayController.IsIndoorHub) yield return Guarded(ShootingRangeRoute());
-        else if (GameplayController.UsesFtueMap) yield return Guarded(AuthoredMapRoute());
+        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(StandnShootRoute());
+        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(ShootingRangeRoute());
+        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(AuthoredMapRoute());
         else if (IsCitySession()) yield return Guarded(CityRoute());
         else Generate();
     }
@@ -212,23 +199,23 @@ public sealed class TerrainGenerator : Behaviour
     /// <summary>Picks biome and seed for the hunt's mode; each later rule overrides the earlier ones.</summary>
     public void ApplySeedRules()
     {
-        var land = HuntHandover.CurrentLand();
-        if (HuntHandover.FromMenu())
+        var land = IHuntHandover.Current.CurrentLand;
+        if (IHuntHandover.Current.FromMenu)
         {
             biomeId = land?.biomeId ?? 0;
             seed = land?.seed ?? GameRandom.Range(1000, 10000000);
         }
-        if (GameplayController.IsHeliHunt)
+        if (IHuntModeSource.Is(GameplayMode.HeliHunt))
         {
             biomeId = RandomOf(missionResources.heliHuntBiomes, biomeId);
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsGuidedHunt)
+        if (IHuntModeSource.Is(GameplayMode.GuidedHunt))
         {
             biomeId = RandomOf(missionResources.guidedHuntBiomes, biomeId);
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsDuckHunt)
+        if (IHuntModeSource.Is(GameplayMode.DuckHunt))
         {
             var duck = Catalog?.FindDuckHuntBiomeIndex() ?? -1;
             if (duck >= 0) biomeId = duck;
@@ -243,28 +230,28 @@ public sealed class TerrainGenerator : Behaviour
             else SentryLogger.Error("TERRAIN", "exclusive_biome_missing", SentryLogger.D("mode", exclusive.ToString(), "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsTurkeyTime || HuntHandover.RequestedMode() == GameplayMode.TurkeyTime)
+        if (IHuntModeSource.Is(GameplayMode.TurkeyTime) || IHuntHandover.Current.RequestedMode == GameplayMode.TurkeyTime)
         {
             var pick = Catalog?.PickSelectableLandBiomeIndex() ?? -1;
             if (pick >= 0) biomeId = pick;
             else SentryLogger.Error("TERRAIN", "normal_biome_missing", SentryLogger.D("mode", "TurkeyTime", "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
             seed = GameRandom.Range(0, 100000);
         }
-        if (CareerPersistentSeed(biomeId) is { } careerSeed) seed = careerSeed;
+        if (IHuntCareer.Current.PersistentSeed(biomeId) is { } careerSeed) seed = careerSeed;
     }
 
     private static int RandomOf(int[]? ids, int fallback) => ids is { Length: > 0 } ? ids[GameRandom.Range(0, ids.Length)] : fallback;
 
     public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
-        var requested = HuntHandover.RequestedMode();
-        if (GameplayController.IsTurkeyHunt || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
-        if (GameplayController.IsZombieHunt || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
+        var requested = IHuntHandover.Current.RequestedMode;
+        if (IHuntModeSource.Is(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
+        if (IHuntModeSource.Is(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
         mode = GameplayMode.FreeHunt;
         return false;
     }
 
-    public static bool IsCitySession() => HuntHandover.RequestedMode() == GameplayMode.City && HuntHandover.FromMenu() || GameplayController.IsCity;
+    public static bool IsCitySession() => IHuntHandover.Current.RequestedMode == GameplayMode.City && IHuntHandover.Current.FromMenu || IHuntModeSource.Is(GameplayMode.City);
 
     /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
@@ -309,7 +296,7 @@ public sealed class TerrainGenerator : Behaviour
         {
             Log.Warning("[TerrainGen] CITY entered hunt generate path; aborting before Packing up");
             GenLog("CITY abort hunt generate path");
-            GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
+            IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
             yield return CityRoute();
             yield break;
         }
@@ -321,7 +308,7 @@ public sealed class TerrainGenerator : Behaviour
         var settings = BiomeSettings ?? throw new InvalidOperationException($"biome {biomeId} has no settings");
         TerrainTools.HideDetailsWhileGenerating(terrain);
         if (BgTerrain is { } hiddenBg) hiddenBg.drawHeightmap = false;
-        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt}");
+        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt}");
         var genWatch = Stopwatch.StartNew();
         Phase("GenerateStampBasedTerrain");
         var range = new TerrainTools.TerrainYRange();
@@ -354,12 +341,12 @@ public sealed class TerrainGenerator : Behaviour
         Stage("Starting the adventure...");
         yield return null;
 
-        var land = HuntHandover.CurrentLand();
-        var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
-        var careerLevel = CareerPersistentSeed(biomeId) != null;
-        if (HuntHandover.FromMenu() && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
+        var land = IHuntHandover.Current.CurrentLand;
+        var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
+        var careerLevel = IHuntCareer.Current.PersistentSeed(biomeId) != null;
+        if (IHuntHandover.Current.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
         {
-            if (HuntHandover.IsMyLand(land.landGuid)) ApplyCustomData(HuntHandover.LoadMyLandCustomData(land.landGuid));
+            if (IHuntProfile.Current.IsMyLand(land.landGuid)) ApplyCustomData(IHuntProfile.Current.LoadMyLandCustomData(land.landGuid));
             else yield return DownloadCustomData(land.landGuid);
         }
 
@@ -379,10 +366,10 @@ public sealed class TerrainGenerator : Behaviour
         if (mode == GameplayMode.FreeHunt)
         {
             var options = GatherSpawnPlaceOptions();
-            if (options.Count >= 2 && SpawnPlaceChooser != null)
+            if (options.Count >= 2 && ISpawnPlaceChooser.Current is { } chooser)
             {
                 var chosen = false;
-                SpawnPlaceChooser(options, bakedMapTexture, () => chosen = true);
+                chooser.Choose(options, bakedMapTexture, () => chosen = true);
                 while (!chosen) yield return null;
             }
         }
@@ -390,7 +377,7 @@ public sealed class TerrainGenerator : Behaviour
         Phase("SpawnGrass start — drawTreesAndFoliage=" + (terrain.drawTreesAndFoliage ? "True" : "False"));
         yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
         Phase("SpawnGrass done, setting density");
-        var grass = GrassSetting();
+        var grass = IHuntSettings.Current.Grass;
         terrain.detailObjectDensity = grass.Density;
         terrain.detailObjectDistance = grass.Distance;
         Phase("Enabling drawTreesAndFoliage");
@@ -404,9 +391,6 @@ public sealed class TerrainGenerator : Behaviour
         Phase("OnTerrainGenerated callbacks done");
     }
 
-    /// <summary>Shows the spawn-place choice; calls back once a place is chosen. Null: keep the default.</summary>
-    public static Action<List<SpawnPlaceOption>, WorldTexture?, Action>? SpawnPlaceChooser { get; set; }
-
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
 
     private void StartScan(Terrain terrain)
@@ -416,7 +400,7 @@ public sealed class TerrainGenerator : Behaviour
         g.Center = Vector3.Zero;
         g.NodeSize = navigationNodeSize;
         g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
-        pathfinder.ScanAsync(new TerrainProbe(terrain, NavigationObstacle));
+        pathfinder.ScanAsync(new TerrainProbe(terrain, IHuntScene.Current.NavigationObstacle));
     }
 
     /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights, safe to read on a worker.</summary>
@@ -465,7 +449,7 @@ public sealed class TerrainGenerator : Behaviour
     private IEnumerator DownloadCustomData(string landGuid)
     {
         receivedCustomLandDataFromAWS = false;
-        var url = LandDataDownload.UrlFor(HuntHandover.LandDataBaseUrl(), landGuid);
+        var url = LandDataDownload.UrlFor(IHuntHandover.Current.LandDataBaseUrl, landGuid);
         if (url == null)
         {
             Log.Warning("[TerrainGen] land data not fetched: no address or a malformed land guid");
@@ -473,7 +457,7 @@ public sealed class TerrainGenerator : Behaviour
             yield break;
         }
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        var task = LandDataDownload.Fetch(url, cts.Token);
+        var task = IHuntLandServices.Current.FetchLandData(url, cts.Token);
         while (!task.IsCompleted) yield return null;
         receivedCustomLandDataFromAWS = true;
         if (task.IsFaulted || task.IsCanceled)
@@ -496,7 +480,7 @@ public sealed class TerrainGenerator : Behaviour
     public void ApplyCustomData(LandCustomData? data)
     {
         if (data?.craftItemDatas == null) return;
-        foreach (var item in data.craftItemDatas) SpawnCraftItem(item);
+        foreach (var item in data.craftItemDatas) IHuntLandServices.Current.SpawnCraftItem(item);
     }
 
     public List<SpawnPlaceOption> GatherSpawnPlaceOptions()
@@ -509,8 +493,8 @@ public sealed class TerrainGenerator : Behaviour
         var centre = new Vector3(p.X + s.X / 2, 0, p.Z + s.Z / 2);
         centre.Y = t.SampleHeight(centre) + p.Y;
         list.Add(new SpawnPlaceOption { displayedName = "Default spawn location", pos = centre });
-        var land = HuntHandover.CurrentLand();
-        if (HuntHandover.FromMenu() && land != null && HuntHandover.LastPlayerPosition(land.landGuid) is { } last)
+        var land = IHuntHandover.Current.CurrentLand;
+        if (IHuntHandover.Current.FromMenu && land != null && IHuntProfile.Current.LastPlayerPosition(land.landGuid) is { } last)
         {
             var ground = t.SampleHeight(last.Pos) + p.Y;
             list.Add(new SpawnPlaceOption { displayedName = "Last location", pos = new Vector3(last.Pos.X, MathF.Max(last.Pos.Y, ground), last.Pos.Z), rot = last.Rot });
@@ -521,7 +505,7 @@ public sealed class TerrainGenerator : Behaviour
     public void ReportSceneLoadTiming(double loadStartRealtime, double terrainGenMs, double astarScanMs, double? elapsedMs = null)
     {
         var total = elapsedMs ?? (Time.realtimeSinceStartupAsDouble - loadStartRealtime) * 1000;
-        SendSceneLoadTiming(SceneManager.GetActiveScene()?.name ?? "", total, terrainGenMs, astarScanMs);
+        IHuntLandServices.Current.SendSceneLoadTiming(SceneManager.GetActiveScene()?.name ?? "", total, terrainGenMs, astarScanMs);
     }
 
     // ---- ambience, weather, shadows, map
@@ -722,7 +706,7 @@ public sealed class TerrainGenerator : Behaviour
         if (Terrain is { } t)
         {
             yield return MainThreadSlice.Pump(BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, seed) : Empty());
-            var grass = GrassSetting();
+            var grass = IHuntSettings.Current.Grass;
             t.detailObjectDensity = grass.Density;
             t.detailObjectDistance = grass.Distance;
             t.drawTreesAndFoliage = true;
@@ -797,7 +781,7 @@ public sealed class TerrainGenerator : Behaviour
         var loadStart = Time.realtimeSinceStartupAsDouble;
         Log.Info("[TerrainGen] CITY: skip stamp/trees/shadow/A*/grass");
         GenLog("CITY skip hunt terrain bake");
-        GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
+        IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
         OnTerrainGeneratingStarted?.Invoke();
         Stage("Starting the adventure...");
         yield return null;
@@ -847,10 +831,5 @@ public sealed class TerrainGenerator : Behaviour
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        Pathfinder.ClearActive();
-        SpawnPlaceChooser = null;
-    }
+    internal static void ResetStatics() => Pathfinder.ClearActive();
 }

@@ -1,3 +1,5 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Persistence.CloudSave;
 
 /// <summary>The cloud save. For now only its flag that marks profile writes as applied server or cloud state.</summary>
@@ -6,22 +8,14 @@ public static partial class CloudSaveController
     /// <summary>
     /// True while the cloud save, a restore or a writer of server state writes into the profile. Writers set it,
     /// write, and put the previous value back, also when the write fails (see <see cref="SavingCloudKeysScope"/>).
+    /// The profile store keeps the flag, since it marks the registered keys by it.
     /// </summary>
-    public static bool savingCloudKeys;
+    public static bool savingCloudKeys
+    {
+        get => SaveManager.SavingCloudKeys;
+        set => SaveManager.SavingCloudKeys = value;
+    }
 
     /// <summary>Raises the flag until disposed, then puts back the value it had.</summary>
-    public static SavingCloudKeysScope RaiseSavingCloudKeys() => new(savingCloudKeys);
-
-    public readonly struct SavingCloudKeysScope : IDisposable
-    {
-        private readonly bool previous;
-
-        internal SavingCloudKeysScope(bool previous)
-        {
-            this.previous = previous;
-            savingCloudKeys = true;
-        }
-
-        public void Dispose() => savingCloudKeys = previous;
-    }
+    public static SavingCloudKeysScope RaiseSavingCloudKeys() => SaveManager.RaiseSavingCloudKeys();
 }

@@ -11,9 +11,9 @@ public sealed partial class FirebaseBackendService
     private string? deferredUploadReason;
     private readonly HashSet<string> pendingPerKeyNames = new(StringComparer.Ordinal);
 
-    /// <summary>Shop and store purchases awaiting confirmation; the purchase features install their counts.</summary>
-    public static Func<int> PendingShopPurchases = () => 0;
-    public static Func<int> PendingStorePurchases = () => 0;
+    /// <summary>Shop and store purchases awaiting confirmation: the root's <see cref="IPendingPurchases"/>, none without one.</summary>
+    public static int PendingShopPurchases() => GameServices.Current.Find<IPendingPurchases>()?.PendingShopPurchases ?? 0;
+    public static int PendingStorePurchases() => GameServices.Current.Find<IPendingPurchases>()?.PendingStorePurchases ?? 0;
 
     public bool UploadDeferred => uploadDeferred;
     public string? DeferredUploadReason => deferredUploadReason;
@@ -64,4 +64,11 @@ public sealed partial class FirebaseBackendService
         var count = Persistence.CloudSave.OfflineClientOperationQueue.Count;
         if (count > 0) SentryLogger.Info("bootstrap", "offline_queue_kept", SentryLogger.D("operations", Num(count)));
     }
+}
+
+/// <summary>The purchases of the shops and the store that still wait for the server; the purchase features answer.</summary>
+public interface IPendingPurchases
+{
+    int PendingShopPurchases { get; }
+    int PendingStorePurchases { get; }
 }

@@ -16,8 +16,16 @@ public static partial class OfflineClientOperationQueue
         public long queuedAtTicks { get; set; }
     }
 
-    private static List<Operation>? operations;
-    private static string? loadedFrom;
+    // the loaded queue lives on the game root: a fresh root reads the file again
+    private sealed class Loaded
+    {
+        public List<Operation>? operations;
+        public string? loadedFrom;
+    }
+
+    private static Loaded State => GameServices.Current.GetOrAdd<Loaded>();
+    private static List<Operation>? operations { get => State.operations; set => State.operations = value; }
+    private static string? loadedFrom { get => State.loadedFrom; set => State.loadedFrom = value; }
 
     private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
@@ -72,13 +80,6 @@ public static partial class OfflineClientOperationQueue
         {
             SentryLogger.Warn("offline_queue", "save_failed", SentryLogger.D("error", e.Message));
         }
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    private static void ResetStatics()
-    {
-        operations = null;
-        loadedFrom = null;
     }
 }
 

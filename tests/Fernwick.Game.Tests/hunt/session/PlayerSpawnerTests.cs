@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Tests.Hunt.World;
+using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.Session;
 
@@ -44,7 +45,7 @@ public sealed class PlayerSpawnerTests : LandTestBase
         Assert.NotEqual(p, beside);
         Assert.True(beside.Y >= p.Y);
 
-        PlayerSpawner.IsFree = _ => false;
+        Services.Use<IPlayerSpawning>(new FakeSpawning { isFree = _ => false });
         Assert.Equal(Vector3.Zero with { Y = MainTerrain.SampleHeight(Vector3.Zero) }, spawner.FindDefaultSpawnPointLowestPosition());
     }
 
@@ -53,14 +54,15 @@ public sealed class PlayerSpawnerTests : LandTestBase
     {
         Bowl(0, 0);
         var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
-        PlayerSpawner.IsFree = _ => false;
+        var spawning = new FakeSpawning { isFree = _ => false };
+        Services.Use<IPlayerSpawning>(spawning);
         var yaw = 45f;
         var chosen = new Vector3(10, 30, 10);
         Assert.Equal(chosen, spawner.FindFreeSpotAroundPos(chosen, ref yaw));
         Assert.Equal(0, yaw);
         Assert.True(Logged("Could not find a free pos. Returning input pos."));
 
-        PlayerSpawner.IsFree = _ => true;
+        spawning.isFree = _ => true;
         var spot = spawner.FindFreeSpotAroundPos(chosen, ref yaw);
         var d = new Vector2(spot.X - chosen.X, spot.Z - chosen.Z).Length();
         Assert.InRange(d, 4.99f, 20f);

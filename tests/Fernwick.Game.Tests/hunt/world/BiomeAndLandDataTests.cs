@@ -1,7 +1,10 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
@@ -52,7 +55,7 @@ public sealed class BiomeAndLandDataTests : LandTestBase
     [InlineData(2, true)]
     public void Members_only_biomes_open_to_any_membership(int level, bool access)
     {
-        WorldSeams.MembershipLevel = () => level;
+        Services.Use<IHuntProfile>(new FakeProfile { membershipLevel = level });
         var members = BiomeResources.Get()!.biomeInfos!.ToList().FindIndex(b => b!.requiresMembership);
         Assert.Equal(access, BiomeAccess.CanAccess(members));
         Assert.True(BiomeAccess.CanAccess(0));
@@ -63,18 +66,20 @@ public sealed class BiomeAndLandDataTests : LandTestBase
     [Fact]
     public void The_lock_prompt_asks_non_members_to_join_and_tells_members_a_biome_is_off()
     {
-        var dialogs = new List<string>();
-        WorldSeams.AddYesNoDialog = (c, text, _, _, _, _) => dialogs.Add(c + ":" + text);
-        WorldSeams.AddOkMessage = (c, text) => dialogs.Add(c + ":" + text);
+        var recorded = new RecordedDialogs();
+        Services.Use<IHuntDialogs>(recorded);
+        var dialogs = recorded.shown;
+        var profile = new FakeProfile();
+        Services.Use<IHuntProfile>(profile);
         var members = BiomeResources.Get()!.biomeInfos!.ToList().FindIndex(b => b!.requiresMembership);
-        WorldSeams.IsHuntBiomeEnabled = id => id != members;
+        Services.Use<IHuntSettings>(new FakeSettings { biomeEnabled = id => id != members });
 
         Assert.False(BiomeAccess.PromptIfLocked(0));
         Assert.Empty(dialogs);
-        WorldSeams.MembershipLevel = () => 0;
+        profile.membershipLevel = 0;
         Assert.True(BiomeAccess.PromptIfLocked(members));
         Assert.EndsWith(" is members only. Do you want to join membership?", dialogs.Single());
-        WorldSeams.MembershipLevel = () => 1;
+        profile.membershipLevel = 1;
         Assert.True(BiomeAccess.PromptIfLocked(members));
         Assert.Equal("HUNT:This biome is not available right now.", dialogs[1]);
         Assert.False(BiomeAccess.CanAccess(members));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
@@ -27,8 +28,8 @@ public sealed class EnvironmentTests : LandTestBase
     [Fact]
     public void Remote_tuning_replaces_all_wind_values_whatever_the_season()
     {
-        WindManager.CareerSeason = () => 8;
-        WindManager.Tuning = () => (new WindTuning(baseSpeed: 0.7f, gustMagnitude: 45), true, "game_services");
+        Services.Use<IHuntCareer>(new FakeCareer { season = 8 });
+        Services.Use<IHuntSettings>(new FakeSettings { windTuning = (new WindTuning(baseSpeed: 0.7f, gustMagnitude: 45), true, "game_services") });
         var w = new GameObject("WindManager").AddComponent<WindManager>();
         Assert.Equal((0.7f, 45f, 0.15f), (w.windSpeed, w.gustMagnitude, w.gustFrequency));
         Assert.Equal("remote_tuning_live", w.valueSource);

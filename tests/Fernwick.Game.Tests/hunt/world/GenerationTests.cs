@@ -2,9 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
@@ -52,12 +55,9 @@ public sealed class GenerationTests : LandTestBase
     {
         var plain = BuildBlocking(0, 4242);
         var (main, bg) = Land();
-        var saved = SliceClock.Now;
-        try
+        // every slice is due at once, so the builders pause after each unit of work
+        Services.Use<IHuntClock>(new RunningClock());
         {
-            // every slice is due at once, so the builders pause after each unit of work
-            var t = 0.0;
-            SliceClock.Now = () => t += 1;
             var pump = MainThreadSlice.Pump(Build(main, bg, SmallBiome(0), 4242));
             var pauses = 0;
             while (pump.MoveNext())
@@ -68,7 +68,6 @@ public sealed class GenerationTests : LandTestBase
             }
             Assert.True(pauses > 50, $"only {pauses} pauses");
         }
-        finally { SliceClock.Now = saved; }
         Assert.Equal(plain, HashLand(main, bg));
     }
 
@@ -143,10 +142,10 @@ public sealed class GenerationTests : LandTestBase
     public void From_the_menu_the_land_gives_biome_and_seed_and_without_a_land_the_seed_is_drawn()
     {
         var (gen, _) = Scene(3, 5);
-        HuntHandover.Set(true, GameplayMode.FreeHunt, new LandMetaData { biomeId = 2, seed = 9876, landGuid = "abcdef12" });
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt, new LandMetaData { biomeId = 2, seed = 9876, landGuid = "abcdef12" }));
         gen.ApplySeedRules();
         Assert.Equal((2, 9876), (gen.biomeId, gen.seed));
-        HuntHandover.Set(true, GameplayMode.FreeHunt, null);
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt));
         for (var i = 0; i < 20; i++)
         {
             gen.ApplySeedRules();
@@ -155,18 +154,84 @@ public sealed class GenerationTests : LandTestBase
         }
     }
 
+    /// <summary>
+    /// A catalog whose every kind of biome sits at its own index, and mission lists that point at different
+    /// biomes, so a rule that takes the wrong list or skips its override ends on a biome or seed the row forbids.
+    /// </summary>
+    private static TerrainGenerator SeedRuleScene(GameplayMode mode, bool catalogHasDuck)
+    {
+        var catalog = new BiomeResources
+        {
+            biomeInfos = new BiomeInfo?[]
+            {
+                new() { biomeName = "Plains" },
+                new() { biomeName = catalogHasDuck ? BiomeResources.DuckHuntBiomeName : "Marsh" },
+                new() { biomeName = "Turkey Ridge", modeExclusive = true, exclusiveMode = GameplayMode.TurkeyHunt },
+                new() { biomeName = "Dead Woods", modeExclusive = true, exclusiveMode = GameplayMode.ZombieHunt },
+                new() { biomeName = "North" },
+                new() { biomeName = "Lakes" },
+            },
+        };
+        var gen = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
+        gen.biomeResources = catalog;
+        gen.missionResources = new MissionResources { heliHuntBiomes = new[] { 4 }, guidedHuntBiomes = new[] { 5 }, duckHuntBiomes = new[] { 0 } };
+        gen.biomeId = 4;
+        gen.seed = 31;
+        new GameObject("GameplayController").AddComponent<GameplayController>().gameplayMode = mode;
+        return gen;
+    }
+
+    [Theory]
+    // from the menu the land gives both; without a land the first biome and a drawn seed
+    [InlineData(GameplayMode.FreeHunt, true, 5, 9876, -1, true, new[] { 5 }, 9876, 9876)]
+    [InlineData(GameplayMode.FreeHunt, true, -1, 0, -1, true, new[] { 0 }, 1000, 9999999)]
+    // not from the menu a free hunt keeps what the scene was given
+    [InlineData(GameplayMode.FreeHunt, false, 5, 9876, -1, true, new[] { 4 }, 31, 31)]
+    // the heli and guided hunts pick from their own lists, whatever the land
+    [InlineData(GameplayMode.HeliHunt, true, 5, 9876, -1, true, new[] { 4 }, 0, 99999)]
+    [InlineData(GameplayMode.GuidedHunt, true, 0, 9876, -1, true, new[] { 5 }, 0, 99999)]
+    // the duck hunt takes the catalog's duck biome, else the first of its list
+    [InlineData(GameplayMode.DuckHunt, true, 5, 9876, -1, true, new[] { 1 }, 0, 99999)]
+    [InlineData(GameplayMode.DuckHunt, true, 5, 9876, -1, false, new[] { 0 }, 0, 99999)]
+    // exclusive modes take their own biome; turkey time any selectable one
+    [InlineData(GameplayMode.TurkeyHunt, false, -1, 0, -1, true, new[] { 2 }, 0, 99999)]
+    [InlineData(GameplayMode.ZombieHunt, true, 5, 9876, -1, true, new[] { 3 }, 0, 99999)]
+    [InlineData(GameplayMode.TurkeyTime, true, 2, 9876, -1, true, new[] { 0, 1, 4, 5 }, 0, 99999)]
+    // a career level's persistent seed wins over every other seed, for the biome the rules ended on
+    [InlineData(GameplayMode.FreeHunt, true, 5, 9876, 42, true, new[] { 5 }, 42, 42)]
+    [InlineData(GameplayMode.HeliHunt, true, 5, 9876, 42, true, new[] { 4 }, 42, 42)]
+    public void Each_mode_ends_on_its_biome_and_seed(GameplayMode mode, bool fromMenu, int landBiome, int landSeed, int careerSeed,
+        bool catalogHasDuck, int[] biomes, int seedMin, int seedMax)
+    {
+        var land = landBiome < 0 ? null : new LandMetaData { biomeId = landBiome, seed = landSeed, landGuid = "abcdef12" };
+        Services.Use<IHuntHandover>(new FixedHandover(fromMenu, mode, land));
+        var career = new FakeCareer();
+        // the career's seed belongs to the biome the rules pick, so it only counts once that biome is chosen
+        if (careerSeed >= 0) career.persistentSeeds[biomes[0]] = careerSeed;
+        Services.Use<IHuntCareer>(career);
+        var gen = SeedRuleScene(mode, catalogHasDuck);
+        for (var i = 0; i < 20; i++)
+        {
+            gen.biomeId = 4;
+            gen.seed = 31;
+            gen.ApplySeedRules();
+            Assert.Contains(gen.biomeId, biomes);
+            Assert.InRange(gen.seed, seedMin, seedMax);
+        }
+    }
+
     [Fact]
     public void Exclusive_modes_pick_their_own_biome_and_weather_is_replaced_never_doubled()
     {
         var (gen, _) = Scene(0, 5);
-        HuntHandover.Set(false, GameplayMode.TurkeyHunt, null);
+        Services.Use<IHuntHandover>(new FixedHandover(false, GameplayMode.TurkeyHunt));
         gen.ApplySeedRules();
         Assert.True(gen.Catalog!.IsTurkeyHuntBiome(gen.biomeId));
         Assert.InRange(gen.seed, 0, 99999);
         gen.SpawnWeatherParticle();
         Assert.Null(gen.spawnedWeatherParticle);
 
-        HuntHandover.Set(false, GameplayMode.FreeHunt, null);
+        Services.Use<IHuntHandover>(new FixedHandover(false, GameplayMode.FreeHunt));
         gen.biomeId = 1;
         gen.SpawnWeatherParticle();
         var first = gen.spawnedWeatherParticle;
@@ -180,7 +245,7 @@ public sealed class GenerationTests : LandTestBase
     public void A_city_hunt_takes_the_short_route_raising_the_start_once_and_flattening_the_ground()
     {
         var (gen, events) = Scene(0, 31);
-        HuntHandover.Set(true, GameplayMode.City, null);
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.City));
         RunUntil(() => gen.terrainWasGenerated);
         Assert.Equal(1, events.Count(e => e == "started"));
         Assert.Equal("generated", events[^1]);
@@ -207,8 +272,8 @@ public sealed class GenerationTests : LandTestBase
         var (gen, _) = Scene(0, 31);
         RunUntil(() => gen.terrainWasGenerated);
         Assert.Equal("Default spawn location", Assert.Single(gen.GatherSpawnPlaceOptions()).displayedName);
-        HuntHandover.Set(true, GameplayMode.FreeHunt, new LandMetaData { landGuid = "land0001", biomeId = 0, seed = 31 });
-        HuntHandover.LastPlayerPosition = _ => (new Vector3(10, -400, 20), Quaternion.Identity);
+        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt, new LandMetaData { landGuid = "land0001", biomeId = 0, seed = 31 }));
+        Services.Use<IHuntProfile>(new FakeProfile { lastPosition = _ => (new Vector3(10, -400, 20), Quaternion.Identity) });
         var options = gen.GatherSpawnPlaceOptions();
         Assert.Equal(new[] { "Default spawn location", "Last location" }, options.Select(o => o.displayedName));
         Assert.Equal(MainTerrain.SampleHeight(new Vector3(10, 0, 20)), options[1].pos.Y, 3);

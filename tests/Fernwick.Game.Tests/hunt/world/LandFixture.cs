@@ -2,32 +2,30 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
 /// <summary>Small terrains and a reduced biome, so whole lands build in a test's time.</summary>
 public abstract class LandTestBase : ProfileTestBase
 {
-    protected LandTestBase() => ResetWorldStatics();
+    /// <summary>The test's root: the hunt's default answers, and the managers of the scene the test builds.</summary>
+    protected readonly HuntTestServices Services;
 
-    /// <summary>The hunt world's own static state, which an engine reset does not reach.</summary>
-    internal static void ResetWorldStatics()
+    protected LandTestBase()
     {
-        WorldSeams.ResetStatics();
-        Fernwick.Game.Hunt.Session.HuntHandover.ResetStatics();
-        Fernwick.Game.Hunt.Session.GameplayController.ResetStatics();
-        Fernwick.Game.Hunt.Session.PlayerSpawner.ResetStatics();
-        Fernwick.Game.Hunt.Session.GameplayUI.ResetStatics();
-        TerrainGenerator.ResetStatics();
-        WindManager.ResetStatics();
-        HuntAudioManager.ResetStatics();
+        Services = new HuntTestServices();
+        // caches of the catalog and the scene's lightmaps are content, not services: they start empty
         BiomeContent.ResetStatics();
         Fernwick.Game.Foundation.GameAssetLoader.ForgetFailedReferences();
         SceneLightmaps.ResetStatics();
-        MainTerrain.ResetStatics();
-        BackgroundTerrain.ResetStatics();
-        SunLight.ResetStatics();
         Fernwick.Game.Foundation.GameState.ResetSession();
+    }
+
+    public override void Dispose()
+    {
+        Services.Dispose();
+        base.Dispose();
     }
 
     /// <summary>Steps frames until the condition holds; the land's workers run in real time, so this waits on the clock too.</summary>

@@ -1,20 +1,24 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
 public sealed class TimeSlicingTests : IDisposable
 {
-    private double now;
+    private readonly HuntTestServices services;
+    private readonly SteppedClock time = new();
 
     public TimeSlicingTests()
     {
         EngineLoop.Reset();
-        SliceClock.Now = () => now;
+        services = new HuntTestServices();
+        services.Use<IHuntClock>(time);
     }
 
-    public void Dispose() => SliceClock.Now = () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+    public void Dispose() => services.Dispose();
 
     private static IEnumerator Record(List<string> log, string name, params object?[] steps)
     {
@@ -85,9 +89,9 @@ public sealed class TimeSlicingTests : IDisposable
     [InlineData(0.0250, true)]
     public void The_slice_is_due_after_ten_milliseconds(double elapsed, bool due)
     {
-        now = 100;
+        time.now = 100;
         var clock = SliceClock.Start();
-        now = 100 + elapsed;
+        time.now = 100 + elapsed;
         Assert.Equal(due, clock.Due);
         clock.Resume();
         Assert.False(clock.Due);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Animals;
 
@@ -75,12 +73,6 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
     public static int totalFleeEventCount;
 
-    /// <summary>Where the local hunter stands, for flight and distances; none before a hunter spawns.</summary>
-    public static Func<Vector3?>? HunterPosition { get; set; }
-
-    /// <summary>Whether the shooting weapon is an assigned hunter of this species at this level (the hide stop spares those).</summary>
-    public static Func<string, AnimalInfo?, int, bool>? IsKillablePairing { get; set; }
-
     // ---- IAnimal ----
     public float BloodSplatterSize => bloodSplatterSize;
     public bool IsCollected { get => isCollected; set => isCollected = value; }
@@ -102,11 +94,11 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(sightFear, MathF.Max(scentFear, hearingFear));
     public float Health01 => Math.Clamp(health / MathF.Max(catalogMaxHealth, 0.01f), 0, 1);
 
-    public override void OnEnable() => AnimalsManager.Instance?.Register(this);
+    public override void OnEnable() => IAnimalRegistry.Current?.Register(this);
 
-    public override void OnDisable() => AnimalsManager.Instance?.RefreshAlive(this);
+    public override void OnDisable() => IAnimalRegistry.Current?.RefreshAlive(this);
 
-    public override void OnDestroy() => AnimalsManager.Instance?.Unregister(this);
+    public override void OnDestroy() => IAnimalRegistry.Current?.Unregister(this);
 
     /// <summary>Turns the body into a new individual with full health at a place and heading.</summary>
     public void Activate(AnimalCustomConfig config, Vector3 position, float angle, int guid, float healthArg = 1, float bleedingET = 0,
@@ -149,7 +141,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (bodyVisual != null) bodyVisual.localRotation = Quaternion.Identity;
         foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
         ChangeState(AnimalState.Idle);
-        AnimalsManager.Instance?.Register(this);
+        IAnimalRegistry.Current?.Register(this);
     }
 
     public void FindShootingColliders()
@@ -170,7 +162,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             if (newState is AnimalState.RunningAway or AnimalState.Charging) animator.SetBool("Running", true);
             else if (newState != AnimalState.Warned) animator.SetBool("Running", false);
         }
-        AnimalsManager.Instance?.RefreshAlive(this);
+        IAnimalRegistry.Current?.RefreshAlive(this);
     }
 
     public void PromoteToFullAiTierIfAllowed()
@@ -181,7 +173,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public override void Update()
     {
         var dt = Time.deltaTime;
-        var hunter = HunterPosition?.Invoke();
+        var hunter = IHuntHunter.Current?.Position;
         if (hunter is { } hp) distanceToPlayer = Vector3.Distance(hp, transform.position);
         if (IsDead)
         {
@@ -261,7 +253,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
     private void PickFleeTarget()
     {
-        var hunter = HunterPosition?.Invoke();
+        var hunter = IHuntHunter.Current?.Position;
         var away = hunter is { } hp ? transform.position - hp : transform.forward;
         away.Y = 0;
         away = away.LengthSquared() < 0.01f ? transform.forward : Vector3.Normalize(away);

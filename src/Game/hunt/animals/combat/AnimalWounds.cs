@@ -1,25 +1,11 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Animals;
 
 /// <summary>Wounds, bleeding and death of a land animal.</summary>
 public sealed partial class AnimalController
 {
-    /// <summary>The season's body-hit mortality multiplier (1 until the difficulty rules are in).</summary>
-    public static Func<float>? BodyMortalityMultiplier { get; set; }
-
-    /// <summary>Modes in which every hit kills (stand-and-shoot, the tutorial).</summary>
-    public static Func<bool>? EveryHitKills { get; set; }
-
-    /// <summary>The player's display name written into kill records.</summary>
-    public static Func<string>? HunterName { get; set; }
-
-    /// <summary>Whether the hunter crouches (kill records note it).</summary>
-    public static Func<bool>? HunterCrouching { get; set; }
-
     /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>
     public void BleedingStep(float dt)
     {
@@ -37,8 +23,8 @@ public sealed partial class AnimalController
         killInfoOutput = null;
         if (IsDead) return;
         if (state != AnimalState.RunningAway) activityTier = 1;
-        var weaponInfo = WeaponInfos.Get(hitInfo.weaponInfoName);
-        if (weaponInfo == null) return;
+        var rules = IAnimalShotRules.Current;
+        if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
         if (firstHitTime < 0)
         {
             firstHitTime = Time.time;
@@ -56,8 +42,8 @@ public sealed partial class AnimalController
         if (byLocalPlayer)
         {
             // the bleed trait belongs to the round that hit, so it is looked up for the firing gun's caliber
-            var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo.ammoCaliber);
-            if (mods.valid && mods.bleedMultiplier > 0) t = bleedingTime * mods.bleedMultiplier;
+            var bleedMultiplier = rules?.BleedMultiplierForCurrentShot(rules.CaliberOf(hitInfo.weaponInfoName)) ?? 0;
+            if (bleedMultiplier > 0) t = bleedingTime * bleedMultiplier;
         }
         bleedingElapsedTime = t * variantBleedResistMult;
 
@@ -65,7 +51,7 @@ public sealed partial class AnimalController
             ? shootTargetColliders[hitInfo.shootColliderIndex] : null;
         var d = hitInfo.damageToAnimal;
         if (!float.IsFinite(d) || d < 0) d = 0;
-        if (zone != null && !zone.head) d *= (BodyMortalityMultiplier?.Invoke() ?? 1) * variantBodyMortMult;
+        if (zone != null && !zone.head) d *= IAnimalHitRules.Current.BodyMortalityMultiplier * variantBodyMortMult;
         health = Math.Clamp(health - d, 0, MathF.Max(2 * catalogMaxHealth, 2));
         lastWoundType = ShotQuality.From(hitInfo.damagedAnimalOrgans, hitInfo.soakMult, health <= 0, Health01).WoundType;
         if (zone != null) _deferredHitSpeedTarget = MathF.Min(speedMultiplier, zone.speedOnHit);
@@ -78,12 +64,12 @@ public sealed partial class AnimalController
         }
 
         if (anyShotIsFatal) health = 0;
-        if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) health = 0;
-        if (EveryHitKills?.Invoke() == true) health = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) health = 0;
+        if (IAnimalHitRules.Current.EveryHitKills) health = 0;
 
         if (health > 0)
         {
-            if (hitInfo.soakMult < 0.999f && IsKillablePairing?.Invoke(hitInfo.weaponInfoName, info, customConfig.level) != true)
+            if (hitInfo.soakMult < 0.999f && !IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, info, customConfig.level))
             {
                 // the hide stopped the bullet: the wound does not bleed and the animal bolts
                 _woundedBurstStartTime = -1;
@@ -111,16 +97,16 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
         killInfoOutput = killInfo;
         localKillRegistered = true;
-        AnimalsManager.Instance?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
     }
 
     private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
     {
-        var hunter = HunterPosition?.Invoke();
-        var distance = hunter is { } hp ? Vector3.Distance(hp, transform.position) : 0;
+        var hunter = IHuntHunter.Current;
+        var distance = hunter?.Position is { } hp ? Vector3.Distance(hp, transform.position) : 0;
         var price = (int)MathF.Round((info?.basePrice ?? 0) * (0.5f + customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
-        return new AnimalKillInfo(info, weaponInfoName, false, this, distance, HunterCrouching?.Invoke() ?? false, false, price,
-            HunterName?.Invoke() ?? "Hunter", hitInfos, fromBleeding)
+        return new AnimalKillInfo(info, weaponInfoName, false, this, distance, hunter?.Crouching ?? false, false, price,
+            IHuntProfile.Current.PlayerName, hitInfos, fromBleeding)
         {
             harvestBasePrice = info?.basePrice ?? 0,
             harvestPriceAfterEquipment = price,
@@ -152,16 +138,16 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
         diedFromLocalPlayer = true;
         localKillRegistered = true;
-        AnimalsManager.Instance?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
     }
 
     /// <summary>Would this shot kill? A prediction only; nothing changes.</summary>
-    public bool WouldDieFromIncomingShot(float incomingDamage, WeaponInfo? weaponInfo, bool byLocalPlayer, int totalHitCountAfterThisShot)
+    public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot)
     {
         if (IsDead) return false;
-        if (anyShotIsFatal || EveryHitKills?.Invoke() == true) return true;
+        if (anyShotIsFatal || IAnimalHitRules.Current.EveryHitKills) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
-        if (byLocalPlayer && AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true }) r = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) r = 0;
         return r <= 0;
     }
 
@@ -178,8 +164,8 @@ public sealed partial class AnimalController
         if (Time.time - lastBloodMarkPlacedTime < 2 && myLeftBloodMarks.Count > 0) return;
         lastBloodMarkPlacedTime = Time.time;
         myLeftBloodMarks.Add(transform.position);
-        var mgr = AnimalsManager.Instance;
-        nextBloodMarkPlaceTime = Time.time + (mgr == null ? 2 : GameRandom.Range(mgr.minBloodMarkAppearDelay, mgr.maxBloodMarkAppearDelay));
+        var registry = IAnimalRegistry.Current;
+        nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
         BloodMarkPlaced?.Invoke(this, transform.position);
     }
 

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -12,9 +13,6 @@ public static class AmmoCatalog
     public const float AmmoLevelAdvancedDamage = 1.1f, AmmoLevelProDamage = 1.2f, AmmoLevelAdvancedPen = 1.05f, AmmoLevelProPen = 1.1f;
 
     private static AmmoCaliber[]? allCalibers;
-
-    /// <summary>The remote stat overrides (the ammo section of the remote tuning); none by default.</summary>
-    public static Func<IReadOnlyList<AmmoStatEntry>?>? RemoteStats { get; set; }
 
     public static IReadOnlyList<AmmoCaliber> AllCalibers() => allCalibers ??= Enum.GetValues<AmmoCaliber>();
 
@@ -74,7 +72,7 @@ public static class AmmoCatalog
 
     public static void TryApplyRemote(ref AmmoCombatStats stats, AmmoCaliber caliber, AmmoLoad load)
     {
-        var entries = RemoteStats?.Invoke();
+        var entries = IAmmoStatsSource.Current?.RemoteStats;
         if (entries == null || entries.Count == 0) return;
         var name = caliber.ToString();
         var loadText = LoadText(load);

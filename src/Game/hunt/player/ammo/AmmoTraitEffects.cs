@@ -1,3 +1,5 @@
+using Fernwick.Game.Weapons;
+
 namespace Fernwick.Game.Hunt.Player;
 
 /// <summary>What an equipped special-ammo profile changes about a shot; <see cref="valid"/> is false for plain ammo.</summary>
@@ -37,14 +39,11 @@ public struct ShotModifiers
 /// </summary>
 public static class AmmoTraitEffects
 {
-    /// <summary>Gives the modifiers of a gun's equipped special ammo for a caliber, when it is in stock.</summary>
-    public static Func<Weapon?, AmmoCaliber, ShotModifiers>? Provider { get; set; }
+    public static ShotModifiers GetForWeaponShot(Weapon? weapon, AmmoCaliber caliber) => IAmmoTraits.Current?.For(weapon, caliber) ?? ShotModifiers.None;
 
-    public static ShotModifiers GetForWeaponShot(Weapon? weapon, AmmoCaliber caliber) => Provider?.Invoke(weapon, caliber) ?? ShotModifiers.None;
+    public static ShotModifiers GetActiveForLocalPlayer() => IAmmoTraits.Current?.For(null, AmmoCaliber.Cal308) ?? ShotModifiers.None;
 
-    public static ShotModifiers GetActiveForLocalPlayer() => Provider?.Invoke(null, AmmoCaliber.Cal308) ?? ShotModifiers.None;
-
-    public static ShotModifiers GetForCurrentShot(AmmoCaliber caliber) => Provider?.Invoke(null, caliber) ?? ShotModifiers.None;
+    public static ShotModifiers GetForCurrentShot(AmmoCaliber caliber) => IAmmoTraits.Current?.For(null, caliber) ?? ShotModifiers.None;
 
     public static void TryConsumeEquippedShot(Weapon? weapon, AmmoCaliber caliber, ShotModifiers mods) { }
 }

@@ -1,18 +1,9 @@
 using Fernwick.Engine;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 
-public enum AmmoCaliber
-{
-    Cal30_30 = 0, Cal308 = 1, Cal270 = 2, Cal243 = 3, Cal6_5 = 4, Cal357 = 5, Cal50Action = 6, Cal35 = 7,
-    Cal30_06 = 8, Cal762 = 9, Cal12ga = 10, Cal20ga = 11, Arrow = 12, Cal338 = 13, Cal762x39 = 14, Cal556 = 15, Cal9mm = 16,
-}
-
 public enum AmmoLoad { Standard = 0, Birdshot = 1, Slug = 2 }
-
-public enum AmmoLevel { Basic = 0, Advanced = 1, Pro = 2 }
-
-public enum WeaponType { None = 0, Rifle = 1, Shotgun = 2, SemiAuto = 3, Handgun = 4, LTD = 5, Bow = 6, Automatic = 7 }
 
 /// <summary>Peak damage, yards of full damage and penetration of one caliber and load.</summary>
 public struct AmmoCombatStats

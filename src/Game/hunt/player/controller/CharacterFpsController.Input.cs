@@ -10,9 +10,6 @@ public sealed partial class CharacterFpsController
     public static readonly HashSet<string> VirtualButtonsHeld = new();
     public static readonly HashSet<string> VirtualButtonsDown = new();
 
-    /// <summary>Blocks gameplay input while an overlay or a dialog is up.</summary>
-    public static Func<bool>? InputBlocked { get; set; }
-
     private int lockedFrames;
 
     private static float Axis(string name) => VirtualAxes.GetValueOrDefault(name);
@@ -31,7 +28,7 @@ public sealed partial class CharacterFpsController
 
     private void GetInput()
     {
-        if (InputBlocked?.Invoke() == true)
+        if (IHuntDialogs.Current.MessageShown)
         {
             xInput = yInput = 0;
             jump = sprint = false;
@@ -103,7 +100,7 @@ public sealed partial class CharacterFpsController
     /// <summary>This frame's look delta: the look area's axes, the locked mouse and the right stick. x turns the yaw, y the pitch.</summary>
     public Vector2 GetSwipeDelta()
     {
-        if (InputBlocked?.Invoke() == true) return Vector2.Zero;
+        if (IHuntDialogs.Current.MessageShown) return Vector2.Zero;
         SyncMouseLookCursorLock();
         var x = Axis("CharRotateX");
         var y = -Axis("CharRotateY");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -43,13 +44,12 @@ public sealed partial class CharacterFpsController
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
-            right = transform.right, mods = mods, wind = WindSource?.Invoke() ?? ShotWind.Calm, now = ShotProcessor.CurrentTime, difficulty = difficulty,
+            right = transform.right, mods = mods, wind = IShotWindSource.Current?.Wind ?? ShotWind.Calm, now = ShotProcessor.CurrentTime, difficulty = difficulty,
         });
         if (outcome.hitPlayer)
         {
             AnimalsManager.Instance?.OnLocalPlayerGunshot(transform.position, weapon.GetLoudness());
-            if (ShowOkMessage != null) ShowOkMessage("WARNING", "Don't shoot people!");
-            else Log.Warning("WARNING: Don't shoot people!");
+            IHuntDialogs.Current.AddOkMessage("WARNING", "Don't shoot people!");
             // the collider goes back to what it was before the shot, not simply on
             if (capsule != null) capsule.enabled = controllerWasEnabled;
             return;

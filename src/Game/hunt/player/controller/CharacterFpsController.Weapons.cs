@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -119,12 +120,12 @@ public sealed partial class CharacterFpsController
     public void HandleAmmoLevelSwitching()
     {
         var rig = currentFpsRig;
-        if (rig?.weapon?.weaponInfo == null || rig.ammoInMag > 0 || rig.ammoInPocket > 0 || SavedAmmo == null) return;
+        if (rig?.weapon?.weaponInfo == null || rig.ammoInMag > 0 || rig.ammoInPocket > 0 || IHuntAmmoStock.Current is not { } stock) return;
         SaveAmmo();
         var caliber = rig.weapon.weaponInfo.ammoCaliber;
         foreach (var level in new[] { AmmoLevel.Pro, AmmoLevel.Advanced, AmmoLevel.Basic })
         {
-            var n = Math.Max(SavedAmmo(caliber, level), 0);
+            var n = Math.Max(stock.Saved(caliber, level), 0);
             if (n <= 0) continue;
             rig.weapon.data.equippedAmmoLevel = level;
             rig.ammoInPocket = n;
@@ -135,13 +136,13 @@ public sealed partial class CharacterFpsController
 
     public void SaveAmmo()
     {
-        if (OverwriteSavedAmmo == null) return;
+        if (IHuntAmmoStock.Current is not { } stock) return;
         foreach (var rig in new[] { weaponRig0, weaponRig1 })
         {
             if (rig?.weapon?.weaponInfo == null) continue;
             if (rig == weaponRig1 && rigsUseSameAmmo && RigsUseSameAmmoLevel) continue;
             var total = rig.ammoInMag + rig.ammoInPocket + (rig == weaponRig0 && rigsUseSameAmmo && RigsUseSameAmmoLevel ? weaponRig1!.ammoInMag : 0);
-            OverwriteSavedAmmo(rig.weapon.weaponInfo.ammoCaliber, rig.weapon.data.equippedAmmoLevel, total);
+            stock.Overwrite(rig.weapon.weaponInfo.ammoCaliber, rig.weapon.data.equippedAmmoLevel, total);
         }
     }
 

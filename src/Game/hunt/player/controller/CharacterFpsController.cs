@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -92,12 +93,6 @@ public sealed partial class CharacterFpsController : Behaviour
     /// <summary>The world the shot's rays go into.</summary>
     public IShotRaycaster shotWorld = PhysicsShotRaycaster.Instance;
 
-    /// <summary>The wind of the hunt (calm until the world provides one).</summary>
-    public static Func<ShotWind>? WindSource { get; set; }
-
-    /// <summary>Shown when a pellet would hit another player.</summary>
-    public static Action<string, string>? ShowOkMessage { get; set; }
-
     /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
     public bool desktopMouseLook = true;
 
@@ -107,12 +102,6 @@ public sealed partial class CharacterFpsController : Behaviour
     public Quaternion GetCameraRotation() => cameraOrigin?.rotation ?? transform.rotation;
     public bool RigsUseSameAmmoLevel => rigsUseSameAmmo && weaponRig0?.weapon != null && weaponRig1?.weapon != null &&
                                         weaponRig0.weapon.data.equippedAmmoLevel == weaponRig1.weapon.data.equippedAmmoLevel;
-
-    /// <summary>Saved rounds per caliber and level (the profile's ammo stock).</summary>
-    public static Func<AmmoCaliber, AmmoLevel, int>? SavedAmmo { get; set; }
-
-    /// <summary>Writes rounds back to the profile.</summary>
-    public static Action<AmmoCaliber, AmmoLevel, int>? OverwriteSavedAmmo { get; set; }
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
 
@@ -127,10 +116,11 @@ public sealed partial class CharacterFpsController : Behaviour
     {
         rigsUseSameAmmo = weaponRig0?.weapon?.weaponInfo != null && weaponRig1?.weapon?.weaponInfo != null &&
                           weaponRig0.weapon.weaponInfo.ammoCaliber == weaponRig1.weapon.weaponInfo.ammoCaliber;
+        var stock = IHuntAmmoStock.Current;
         var p = 0;
         if (weaponRig0?.weapon?.weaponInfo is { } i0)
         {
-            p = Math.Max(SavedAmmo?.Invoke(i0.ammoCaliber, weaponRig0.weapon.data.equippedAmmoLevel) ?? 0, 0);
+            p = Math.Max(stock?.Saved(i0.ammoCaliber, weaponRig0.weapon.data.equippedAmmoLevel) ?? 0, 0);
             Subscribe(weaponRig0);
             var m0 = Math.Min(p, weaponRig0.weapon.GetMagCapacity());
             p -= m0;
@@ -139,7 +129,7 @@ public sealed partial class CharacterFpsController : Behaviour
         if (weaponRig1?.weapon?.weaponInfo is { } i1)
         {
             var shared = rigsUseSameAmmo && RigsUseSameAmmoLevel;
-            var a = shared ? p : Math.Max(SavedAmmo?.Invoke(i1.ammoCaliber, weaponRig1.weapon.data.equippedAmmoLevel) ?? 0, 0);
+            var a = shared ? p : Math.Max(stock?.Saved(i1.ammoCaliber, weaponRig1.weapon.data.equippedAmmoLevel) ?? 0, 0);
             var m1 = Math.Min(a, weaponRig1.weapon.GetMagCapacity());
             if (shared && weaponRig0 != null) weaponRig0.ammoInPocket = p - m1;
             Subscribe(weaponRig1);

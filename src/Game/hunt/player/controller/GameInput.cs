@@ -1,12 +1,13 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player;
 
 /// <summary>The one persistent owner of the game's input actions, created before the first scene.</summary>
 public sealed class GameInput : Behaviour
 {
-    public static GameInput? Instance { get; private set; }
+    public static GameInput? Instance => GameServices.Current.Find<GameInput>();
     public GameControls? Controls { get; private set; }
     public bool started;
     private int lastPadFrame = -1, lastKeyFrame = -1;
@@ -25,7 +26,7 @@ public sealed class GameInput : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
         DontDestroyOnLoad(gameObject);
         Controls = new GameControls();
     }
@@ -56,7 +57,7 @@ public sealed class GameInput : Behaviour
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
         Controls?.Disable();
         Controls?.Dispose();
     }

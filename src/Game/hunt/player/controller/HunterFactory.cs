@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Weapons;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -43,8 +44,7 @@ public static class HunterFactory
         cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
         fps.gameplayCamera = cam;
         fps.xRot = fps.xRotTarget = yawDegrees;
-        AnimalController.HunterPosition = () => EngineObject.Alive(root) ? root.transform.position : null;
-        AnimalController.HunterCrouching = () => EngineObject.Alive(fps) && fps.crouch;
+        GameServices.Current.Register<IHuntHunter>(new SpawnedHunter(root, fps));
         Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
         return hub;
     }
@@ -60,7 +60,7 @@ public static class HunterFactory
         fps.currentFpsRig = fps.spareFpsRig = null;
         fps.selectedWeaponRigId = -1;
         fps.Initialize();
-        if (CharacterFpsController.SavedAmmo == null)
+        if (IHuntAmmoStock.Current == null)
         {
             foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
             {
@@ -117,5 +117,21 @@ public static class HunterFactory
         sight.transform.localPosition = new Vector3(0, -rig.aimPosition.Y, 0.17f + look.barrelLength);
         weapon.muzzleSight = sight.transform;
         return rig;
+    }
+
+    /// <summary>The spawned hunter as the animals see it: where it stands while it lives, and whether it crouches.</summary>
+    private sealed class SpawnedHunter : IHuntHunter
+    {
+        private readonly GameObject root;
+        private readonly CharacterFpsController fps;
+
+        public SpawnedHunter(GameObject root, CharacterFpsController fps)
+        {
+            this.root = root;
+            this.fps = fps;
+        }
+
+        public Vector3? Position => EngineObject.Alive(root) ? root.transform.position : null;
+        public bool Crouching => EngineObject.Alive(fps) && fps.crouch;
     }
 }

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 

@@ -1,3 +1,5 @@
+using Fernwick.Game.Weapons;
+
 namespace Fernwick.Game.Hunt.Player;
 
 /// <summary>Tuning of the drop curves.</summary>

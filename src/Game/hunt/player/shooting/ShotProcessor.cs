@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -28,7 +29,7 @@ public readonly record struct ShotImpact(Vector3 position, Vector3 normal, Bulle
 /// </summary>
 public sealed class ShotProcessor : Behaviour
 {
-    public static ShotProcessor? Instance { get; private set; }
+    public static ShotProcessor? Instance => GameServices.Current.Find<ShotProcessor>();
 
     public delegate void DelegateWeaponType(WeaponType type);
 
@@ -48,19 +49,13 @@ public sealed class ShotProcessor : Behaviour
     /// <summary>Collected damage numbers, one per hit animal, at the end of a shot.</summary>
     public static event Action<DamageNumberInfo>? OnDamageNumber;
 
-    /// <summary>Experience for the local player's own headshots.</summary>
-    public static Action<int, string>? AwardXp { get; set; }
-
     public static int HeadshotXP = 10;
-
-    /// <summary>The room's shared clock while in a room; none offline.</summary>
-    public static Func<double?>? RoomClock { get; set; }
 
     /// <summary>
     /// The shot clock: the room's server time in a room, else game time. Kept as a double so a room clock
     /// that has run for days still resolves hits to the frame.
     /// </summary>
-    public static double CurrentTime => RoomClock?.Invoke() ?? Time.time;
+    public static double CurrentTime => IHuntClock.Current.RoomTime ?? Time.time;
 
     /// <summary>The damage numbers of the shot that started last (each shot keeps its own while it resolves).</summary>
     public Dictionary<IAnimal, DamageNumberInfo> damageNumbers { get; private set; } = new();
@@ -72,18 +67,15 @@ public sealed class ShotProcessor : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
     }
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public override void OnDestroy() => GameServices.Current.Unregister(this);
 
     public static ShotProcessor CheckInstance()
     {
-        if (Instance == null || !Alive(Instance)) Instance = new GameObject("ShotProcessor").AddComponent<ShotProcessor>();
-        return Instance;
+        var p = Instance;
+        return p != null && Alive(p) ? p : new GameObject("ShotProcessor").AddComponent<ShotProcessor>();
     }
 
     public static void ProcessShot(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
@@ -160,7 +152,7 @@ public sealed class ShotProcessor : Behaviour
         {
             OnMadeHeadshot?.Invoke();
             // only the player's own headshots earn experience; another player's shot gives none here
-            if (byLocalPlayer) AwardXp?.Invoke(HeadshotXP, "headshot");
+            if (byLocalPlayer) IHuntProfile.Current.AwardXp(HeadshotXP, "headshot");
         }
         foreach (var n in numbers.Values) OnDamageNumber?.Invoke(n);
     }
@@ -246,8 +238,6 @@ public sealed class ShotProcessor : Behaviour
         OnHitMark = null;
         OnRemoteTrail = null;
         OnDamageNumber = null;
-        AwardXp = null;
-        RoomClock = null;
         RangeTargets = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -174,7 +175,7 @@ public static class ShotSimulator
         if (animal.IsDead)
         {
             if (zone.head) o.vitalHit = true;
-            return new ShotAnimalHitInfo(animal, hit.point, hit.collider, u, weapon, organs, 0, weapon.data.equippedAmmoLevel, 1, 1);
+            return HitRecord(animal, hit, u, weapon, organs, 0, 1, 1);
         }
         var input = new PelletDamageInput
         {
@@ -198,6 +199,11 @@ public static class ShotSimulator
             }
         }
         if (zone.head || organs.Any(x => x.organType is AnimalOrganType.Brain or AnimalOrganType.Lung or AnimalOrganType.Heart)) o.vitalHit = true;
-        return new ShotAnimalHitInfo(animal, hit.point, hit.collider, u, weapon, organs, damage, weapon.data.equippedAmmoLevel, f.soak, f.penRatio);
+        return HitRecord(animal, hit, u, weapon, organs, damage, f.soak, f.penRatio);
     }
+
+    private static ShotAnimalHitInfo HitRecord(IAnimal animal, ShotRayHit hit, Vector3 u, Weapon weapon, List<AnimalOrgan> organs,
+        float damage, float soakMult, float penRatio) =>
+        new(animal, hit.point, hit.collider, u, weapon.weaponInfo?.name ?? "", weapon.data?.GetTier ?? 0,
+            weapon.weaponInfo?.weaponType ?? WeaponType.None, organs, damage, weapon.data!.equippedAmmoLevel, soakMult, penRatio);
 }

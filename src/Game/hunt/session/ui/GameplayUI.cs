@@ -11,12 +11,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class GameplayUI : ScreenLayer
 {
-    public static GameplayUI? Instance { get; private set; }
-
-    /// <summary>The loading overlay: show with a text, update the text, hide.</summary>
-    public static Action<string> ShowLoading { get; set; } = LoadingScreen.Show;
-    public static Action<string> UpdateLoading { get; set; } = LoadingScreen.UpdateText;
-    public static Action HideLoading { get; set; } = () => LoadingScreen.Hide(2f);
+    public static GameplayUI? Instance => GameServices.Current.Find<GameplayUI>();
 
     private static string? ownOverlayText;
     public string? failureMessage;
@@ -25,7 +20,7 @@ public sealed class GameplayUI : ScreenLayer
 
     public static string? OverlayText => ownOverlayText;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => GameServices.Current.Register(this);
 
     public override void Start()
     {
@@ -37,7 +32,7 @@ public sealed class GameplayUI : ScreenLayer
             gen.OnTerrainGenerationFailed += OnTerrainGenerationFailed;
         }
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += () => playerSpawned = true;
-        ShowLoading("");
+        IHuntLoadingScreen.Current.Show("");
     }
 
     protected override string PassKind => "gameplay-ui";
@@ -45,22 +40,22 @@ public sealed class GameplayUI : ScreenLayer
 
     public override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
         ownOverlayText = null;
     }
 
-    private void OnTerrainGeneratingStarted() => UpdateLoading("Packing up...");
-    private void OnTerrainGeneratingStageChanged(string stage) => UpdateLoading(stage);
-    private void OnTerrainGeneratingFinished() => HideLoading();
+    private void OnTerrainGeneratingStarted() => IHuntLoadingScreen.Current.Update("Packing up...");
+    private void OnTerrainGeneratingStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
+    private void OnTerrainGeneratingFinished() => IHuntLoadingScreen.Current.Hide();
 
     private void OnTerrainGenerationFailed(string message)
     {
         failureMessage = message;
-        HideLoading();
+        IHuntLoadingScreen.Current.Hide();
         LoadingScreen.Hide(0);
     }
 
-    public void ReturnToMenu() => HuntHandover.LoadMenu();
+    public void ReturnToMenu() => IHuntHandover.Current.LoadMenu();
 
     public override void Update()
     {
@@ -124,12 +119,5 @@ public sealed class GameplayUI : ScreenLayer
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        ownOverlayText = null;
-        ShowLoading = LoadingScreen.Show;
-        UpdateLoading = LoadingScreen.UpdateText;
-        HideLoading = () => LoadingScreen.Hide(2f);
-    }
+    internal static void ResetStatics() => ownOverlayText = null;
 }

@@ -15,9 +15,7 @@ public static partial class TerrainTools
     }
 
     /// <summary>Finds the grass discs of the scene (enabled sphere colliders on the grass-disc layer).</summary>
-    public static Func<IEnumerable<GrassDisc>> GrassDiscSource { get; set; } = SceneGrassDiscs;
-
-    private static IEnumerable<GrassDisc> SceneGrassDiscs()
+    internal static IEnumerable<GrassDisc> SceneGrassDiscs()
     {
         foreach (var sphere in GameObject.FindObjectsOfType<SphereCollider>())
         {
@@ -29,7 +27,7 @@ public static partial class TerrainTools
         }
     }
 
-    public static List<GrassDisc> CaptureGrassDiscs() => GrassDiscSource().ToList();
+    public static List<GrassDisc> CaptureGrassDiscs() => IHuntScene.Current.GrassDiscs().ToList();
 
     public static bool InsideDisc(List<GrassDisc> discs, float x, float z)
     {

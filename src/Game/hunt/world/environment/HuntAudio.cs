@@ -1,5 +1,5 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -33,10 +33,7 @@ public sealed class MountainReverb : Behaviour
 /// </summary>
 public sealed class HuntAudioManager : Behaviour
 {
-    public static HuntAudioManager? Instance { get; private set; }
-
-    /// <summary>True in a turkey hunt (no wind sound, no reverb).</summary>
-    public static Func<bool> IsTurkeyHuntSession { get; set; } = () => GameplayController.IsTurkeyHunt;
+    public static HuntAudioManager? Instance => GameServices.Current.Find<HuntAudioManager>();
 
     public AudioLoop? windSource;
     public string ambientClip = "";
@@ -57,12 +54,12 @@ public sealed class HuntAudioManager : Behaviour
             Destroy(this);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
     }
 
     public override void Start()
     {
-        if (IsTurkeyHuntSession()) RemoveMountainReverb();
+        if (IHuntScene.Current.IsTurkeyHuntSession) RemoveMountainReverb();
         else
         {
             ApplyMountainReverb();
@@ -101,7 +98,7 @@ public sealed class HuntAudioManager : Behaviour
         var dt = Time.deltaTime;
         if (windSource != null)
         {
-            if (IsTurkeyHuntSession())
+            if (IHuntScene.Current.IsTurkeyHuntSession)
             {
                 windSource.volume = 0;
                 windSource.playing = false;
@@ -163,7 +160,7 @@ public sealed class HuntAudioManager : Behaviour
 
     public static void ApplyMountainReverb()
     {
-        var listener = AudioListenerObject();
+        var listener = IHuntScene.Current.AudioListener;
         if (listener == null) return;
         var r = listener.GetComponent<MountainReverb>() ?? listener.AddComponent<MountainReverb>();
         r.minDistance = 5000;
@@ -172,19 +169,10 @@ public sealed class HuntAudioManager : Behaviour
 
     public static void RemoveMountainReverb()
     {
-        var listener = AudioListenerObject();
+        var listener = IHuntScene.Current.AudioListener;
         var r = listener?.GetComponent<MountainReverb>();
         if (r != null) Destroy(r);
     }
 
-    /// <summary>The object that hears the hunt (the gameplay camera), or null.</summary>
-    public static Func<GameObject?> AudioListenerObject { get; set; } = () => null;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics() => Instance = null;
+    public override void OnDestroy() => GameServices.Current.Unregister(this);
 }

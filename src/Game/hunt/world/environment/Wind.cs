@@ -27,22 +27,7 @@ public static class WindGlobals
 /// <summary>The one source of wind in a hunt: a wandering direction, a speed and gusts.</summary>
 public sealed class WindManager : Behaviour
 {
-    public static WindManager? Instance { get; private set; }
-
-    /// <summary>The career season in play, or null without a career.</summary>
-    public static Func<int?> CareerSeason { get; set; } = () => null;
-
-    /// <summary>Remote tuning of the wind: values, whether they came from the server, and where they were found.</summary>
-    public static Func<(WindTuning Values, bool Loaded, string Source)?> Tuning { get; set; } = RemoteWind;
-
-    private static (WindTuning, bool, string)? RemoteWind()
-    {
-        var tuning = Fernwick.Game.Backend.RemoteTuning.Instance;
-        if (tuning == null || !Alive(tuning)) return null;
-        var w = tuning.Wind;
-        return (new WindTuning(w.baseSpeed, w.rotationSpeed, w.gustFrequency, w.gustMagnitude, w.gustSpeedBoost, w.windZoneMainMultiplier, w.windZoneTurbulence),
-            tuning.IsLoaded, "remote_tuning_singleton");
-    }
+    public static WindManager? Instance => GameServices.Current.Find<WindManager>();
 
     public float windSpeed = 0.4f;
     public float rotationSpeed = 0.01f;
@@ -72,7 +57,7 @@ public sealed class WindManager : Behaviour
             Destroy(gameObject);
             return;
         }
-        Instance = this;
+        GameServices.Current.Register(this);
         perlinOffsetX = GameRandom.Range(0f, 1000f);
         perlinOffsetZ = GameRandom.Range(0f, 1000f);
         if (perlinOffsetX >= 1000f) perlinOffsetX = 999.99f;
@@ -80,7 +65,7 @@ public sealed class WindManager : Behaviour
         windZone = GetComponent<WindZone>() ?? gameObject.AddComponent<WindZone>();
         windZone.directional = true;
 
-        var season = CareerSeason() ?? 0;
+        var season = IHuntCareer.Current.Season ?? 0;
         var s = MathUtil.Clamp01(season * 0.125f) * 0.7f + 0.3f;
         gustFrequency = 0.09f * s + 0.03f;
         gustMagnitude = 15 * s + 10;
@@ -88,7 +73,7 @@ public sealed class WindManager : Behaviour
         windZoneMainMultiplier = 2 * s + 1;
         windSpeed = 0.5f * s + 0.25f;
         windZoneTurbulence = 0.3f * s + 0.2f;
-        var tuning = Tuning();
+        var tuning = IHuntSettings.Current.WindTuning;
         if (tuning is { } t)
         {
             tuningSource = t.Source;
@@ -239,15 +224,7 @@ public sealed class WindManager : Behaviour
     {
         if (subscribedToTerrainGen && subscribedGenerator != null) subscribedGenerator.OnTerrainGenerated -= ApplyWindToAllTrees;
         subscribedToTerrainGen = false;
-        if (Instance == this) Instance = null;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        CareerSeason = () => null;
-        Tuning = RemoteWind;
+        GameServices.Current.Unregister(this);
     }
 }
 
@@ -260,12 +237,9 @@ public sealed class TreeSway : Behaviour
 /// <summary>Keeps the biome's weather effect centred on the player's camera.</summary>
 public sealed class WeatherParticle : Behaviour
 {
-    /// <summary>Where the gameplay camera is, or null without one.</summary>
-    public static Func<Vector3?> CameraPosition { get; set; } = () => Camera.main is { } c ? c.transform.position : null;
-
     public override void LateUpdate()
     {
-        if (CameraPosition() is { } p) transform.position = p;
+        if (IHuntScene.Current.CameraPosition is { } p) transform.position = p;
     }
 }
 

@@ -1,0 +1,38 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Analytics;
+
+/// <summary>Turns the foundation's reports (balance changes, dialogs, scene transitions, hunt loads) into analytics events.</summary>
+public static class AnalyticsFoundationHooks
+{
+    /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
+    public static void Install(GameServices services)
+    {
+        CurrencySaveModule.CurrencyChanged -= OnCurrencyChanged;
+        CurrencySaveModule.CurrencyChanged += OnCurrencyChanged;
+        MessageController.DialogShown -= OnDialogShown;
+        MessageController.DialogShown += OnDialogShown;
+        MessageController.DialogAnswered -= AnalyticsController.SendDialogResponse;
+        MessageController.DialogAnswered += AnalyticsController.SendDialogResponse;
+        SceneLoader.SceneTransitionReported -= AnalyticsController.SendSceneTransition;
+        SceneLoader.SceneTransitionReported += AnalyticsController.SendSceneTransition;
+        SceneLoader.HuntLoadStarting -= OnHuntLoadStarting;
+        SceneLoader.HuntLoadStarting += OnHuntLoadStarting;
+    }
+
+    private static void OnCurrencyChanged(CurrencyChange change) =>
+        AnalyticsController.SendCurrencyChangeEvent(new CurrencyParameters
+        {
+            CurrencyType = change.Currency.ToString(),
+            CurrencyChangeType = change.Earned ? CurrencyParameters.ChangeType.Earned : CurrencyParameters.ChangeType.Spend,
+            Reason = change.Reason,
+            CurrencyAmount = change.Amount,
+        });
+
+    // dialogs report no trigger context
+    private static void OnDialogShown(string caption, string dialogType) => AnalyticsController.SendDialogShown(caption, dialogType, "");
+
+    private static void OnHuntLoadStarting(string mode, string context, string onlineState) =>
+        AnalyticsJourneyContext.EnsureHunt(mode, context, onlineState);
+}

@@ -1,0 +1,18 @@
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Backend;
+
+/// <summary>
+/// The backend handles of a normal run: the hosted backend in force, its remote configuration, and the
+/// document store of the backend service (or of the hosted backend while the service is not up yet).
+/// </summary>
+public sealed class HostedBackendSources : IBackendSource, IDocumentStoreSource, IRemoteConfigSource
+{
+    public static readonly HostedBackendSources Shared = new();
+
+    public IHostedBackend Backend => HostedBackend.Default;
+
+    public IRemoteConfig? RemoteConfig => HostedBackend.Default.RemoteConfig;
+
+    public IDocumentStore? Store => FirebaseBackendService.Instance?.BackendFirestore ?? FirebaseBackendService.BackendSource().Documents;
+}

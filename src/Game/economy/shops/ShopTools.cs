@@ -1,0 +1,87 @@
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Economy.Shops;
+
+/// <summary>
+/// The price book and the prices and notices of the shared tools that read it, reached as <c>Tools.X</c>;
+/// and the price book's registration as the resource "FinancesResources".
+/// </summary>
+public static class ShopTools
+{
+    public const string FinancesResourcesPath = "FinancesResources";
+
+    /// <summary>Registers the default price book unless one is registered already.</summary>
+    public static void RegisterPriceBook()
+    {
+        if (!GameAssetLoader.Exists(FinancesResourcesPath)) GameAssetLoader.Register(FinancesResourcesPath, () => new FinancesResources());
+    }
+
+    extension(Tools)
+    {
+        public static FinancesResources? GetFinancesResources() => GameAssetLoader.Load(FinancesResourcesPath) as FinancesResources;
+
+        public static int MoneyToGold(int money) => Tools.MoneyToGold(money, GetFinancesResources()?.moneyToGoldCoefficient ?? 0.01f);
+
+        public static int CalculateFarmBuyPrice(int buildingId, int biomeId)
+        {
+            var f = GetFinancesResources();
+            if (f == null) return 0;
+            return At(f.farmBuildingPrices, buildingId) + At(f.farmBiomesPrices, biomeId);
+        }
+
+        public static int CalculateFarmSellPrice(FarmData farm)
+        {
+            var f = GetFinancesResources();
+            if (f == null || farm == null) return 0;
+            return (int)(f.farmSellCoefficient * (At(f.farmBuildingPrices, farm.buildingId) + At(f.farmBiomesPrices, farm.biomeId)));
+        }
+
+        public static int CalcWeaponBasePrice(Weapon weapon, int price)
+        {
+            var sum = price == -1 ? weapon.GetPrice() : price;
+            var f = GetFinancesResources() ?? new FinancesResources();
+            var groups = WeaponModGroups.Of(weapon);
+            foreach (var mod in weapon.data.purchasedModDatas)
+            {
+                var group = mod.modGroupId >= 0 && mod.modGroupId < groups.Length ? groups[mod.modGroupId] : null;
+                foreach (var variant in mod.purchasedVariants)
+                {
+                    if (group != null && variant >= 0 && variant < group.modInfos.Length && group.modInfos[variant] != null)
+                        sum += f.GetWeaponModPrice(group.modInfos[variant]);
+                }
+                foreach (var _ in mod.purchasedMaterials) sum += f.GetWeaponModMaterialShopPrice();
+            }
+            foreach (var _ in weapon.data.purchasedMainMaterials) sum += f.GetWeaponMaterialShopPrice();
+            foreach (var _ in weapon.data.purchasedExtraMaterials) sum += f.GetWeaponMaterialShopPrice();
+            return sum;
+        }
+
+        // ---- notices ----
+
+        public static void ShowNotEnoughMoneyMessage(string? itemName, int price, string currency, int playerBalance)
+        {
+            AnalyticsController.ClickScreenName = "NotEnoughMoneyMessage";
+            AnalyticsController.ClickButtonName = "BuyGold";
+            AnalyticsController.SendNotEnoughResourcesShown("money", "NotEnoughMoneyMessage", "BuyGold");
+            if (!string.IsNullOrEmpty(itemName))
+                AnalyticsController.SendPurchaseFailed(itemName, price, currency, playerBalance, Math.Max(0, price - playerBalance));
+            MessageController.AddMoneyMessage("PURCHASE", "Not enough money - earn more, or buy gold!");
+        }
+
+        public static void ShowNotEnoughMoneyMessage() => ShowNotEnoughMoneyMessage(null, 0, "Money", SaveManager.Money);
+
+        public static void ShowNotEnoughResourcesMessage()
+        {
+            AnalyticsController.ClickScreenName = "NotEnoughResourcesMessage";
+            AnalyticsController.ClickButtonName = "BuyGold";
+            AnalyticsController.SendNotEnoughResourcesShown("resources", "NotEnoughResourcesMessage", "BuyGold");
+            MessageController.AddMoneyMessage("PURCHASE", "Not enough resources - earn more, or buy gold!");
+        }
+    }
+
+    private static int At(int[]? prices, int index) => prices != null && index >= 0 && index < prices.Length ? prices[index] : 0;
+}

@@ -1,0 +1,28 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Animals;
+
+/// <summary>The rules of the hunt that change what a hit does to an animal: the difficulty's body mortality, the modes where every hit kills, and the weapons assigned to a species.</summary>
+public interface IAnimalHitRules
+{
+    /// <summary>Multiplies body-hit damage (head hits keep theirs).</summary>
+    float BodyMortalityMultiplier { get; }
+
+    bool EveryHitKills { get; }
+
+    /// <summary>Whether the shooting weapon is an assigned hunter of this species at this level (the hide stop spares those).</summary>
+    bool IsKillablePairing(string weaponInfoName, AnimalInfo? info, int level);
+
+    /// <summary>The rules on the current root; the plain rules when the root has none.</summary>
+    static IAnimalHitRules Current => GameServices.Current.Find<IAnimalHitRules>() ?? PlainAnimalHitRules.Shared;
+}
+
+/// <summary>Until the difficulty rules and the pairing table are in: full body damage, no instant kills, no pairings.</summary>
+internal class PlainAnimalHitRules : IAnimalHitRules
+{
+    public static readonly PlainAnimalHitRules Shared = new();
+
+    public virtual float BodyMortalityMultiplier => 1;
+    public virtual bool EveryHitKills => false;
+    public virtual bool IsKillablePairing(string weaponInfoName, AnimalInfo? info, int level) => false;
+}

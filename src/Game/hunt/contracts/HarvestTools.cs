@@ -1,0 +1,14 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+
+namespace Fernwick.Game.Hunt.Contracts;
+
+/// <summary>The animal sell price of the shared tools, reached as <c>Tools.GetAnimalSellPrice</c>.</summary>
+public static class HarvestTools
+{
+    extension(Tools)
+    {
+        public static int GetAnimalSellPrice(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext harvestContext = default) =>
+            HarvestFitRewardHelper.GetAnimalSellPrice(config, info, killedInHardcoreMode, isPest, harvestContext);
+    }
+}

@@ -1,0 +1,26 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Contracts;
+
+/// <summary>Who owns the hunt's rewards: the server (the authority switch is on or absent) or the local profile.</summary>
+public interface IHuntRewardAuthority
+{
+    bool HuntRewardsServerOwned { get; }
+
+    /// <summary>The authority on the current root; server-owned when the root has none.</summary>
+    static IHuntRewardAuthority Current => GameServices.Current.Find<IHuntRewardAuthority>() ?? ServerOwnedHuntRewards.Shared;
+}
+
+/// <summary>Rewards are the server's.</summary>
+internal sealed class ServerOwnedHuntRewards : IHuntRewardAuthority
+{
+    public static readonly ServerOwnedHuntRewards Shared = new();
+
+    public bool HuntRewardsServerOwned => true;
+}
+
+/// <summary>Asks the backend's authority switch each time.</summary>
+internal sealed class DelegatedHuntRewardAuthority(Func<bool> serverOwned) : IHuntRewardAuthority
+{
+    public bool HuntRewardsServerOwned => serverOwned();
+}

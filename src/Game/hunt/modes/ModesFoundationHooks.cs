@@ -1,0 +1,15 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>Builds the tutorial and the indoor shooting range scenes.</summary>
+public static class ModesFoundationHooks
+{
+    /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
+    public static void Install(GameServices services)
+    {
+        GameScenes.SetBuilder(GameScenes.Ftue, FtueScene.Build);
+        GameScenes.SetBuilder(GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
+    }
+}

@@ -1,0 +1,26 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>
+/// The rounds the hunter's guns draw from and write back to. Without one (the range, a bare hunter) each gun gets
+/// the starter rounds it is handed and nothing is written back.
+/// </summary>
+public interface IHuntAmmoStock
+{
+    int Saved(AmmoCaliber caliber, AmmoLevel level);
+
+    void Overwrite(AmmoCaliber caliber, AmmoLevel level, int rounds);
+
+    /// <summary>The stock on the current root, or null.</summary>
+    static IHuntAmmoStock? Current => GameServices.Current.Find<IHuntAmmoStock>();
+}
+
+/// <summary>The profile's ammo stock.</summary>
+internal sealed class ProfileAmmoStock : IHuntAmmoStock
+{
+    public int Saved(AmmoCaliber caliber, AmmoLevel level) => SaveManager.GetAmmoAmount(caliber, level);
+
+    public void Overwrite(AmmoCaliber caliber, AmmoLevel level, int rounds) => SaveManager.OverwriteAmmoAmount(caliber, level, rounds);
+}

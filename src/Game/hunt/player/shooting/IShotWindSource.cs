@@ -1,0 +1,12 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>The wind a shot flies through (calm when nothing answers).</summary>
+public interface IShotWindSource
+{
+    ShotWind Wind { get; }
+
+    /// <summary>The source on the current root, or null.</summary>
+    static IShotWindSource? Current => GameServices.Current.Find<IShotWindSource>();
+}

@@ -1,0 +1,34 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>What building a land asks of the game's other services: crafting, the land-data download and load analytics.</summary>
+public interface IHuntLandServices
+{
+    /// <summary>Recreates one player-made item of a land.</summary>
+    void SpawnCraftItem(CraftItemData item);
+
+    /// <summary>Fetches a text body (another player's land data).</summary>
+    Task<string> FetchLandData(string url, CancellationToken ct);
+
+    /// <summary>Reports the scene-load timing to analytics.</summary>
+    void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs);
+
+    /// <summary>The services on the current root; the stand-ins below when the root has none.</summary>
+    static IHuntLandServices Current => GameServices.Current.Find<IHuntLandServices>() ?? DefaultHuntLandServices.Shared;
+}
+
+/// <summary>No crafting yet, downloads over HTTP, the load timing written to the log.</summary>
+internal class DefaultHuntLandServices : IHuntLandServices
+{
+    public static readonly DefaultHuntLandServices Shared = new();
+
+    public virtual void SpawnCraftItem(CraftItemData item) { }
+
+    public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
+
+    public virtual void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs) =>
+        Log.Info($"[Analytics] sceneLoadTiming scene={scene} totalMs={totalMs:F0} terrainGenMs={terrainGenMs:F0} astarScanMs={astarScanMs:F0}");
+}

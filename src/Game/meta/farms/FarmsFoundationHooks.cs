@@ -1,0 +1,33 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Meta.Farms;
+
+/// <summary>Tells the boot routine whether a farm is saved and seeds an automated run's farm; builds the town and the city.</summary>
+public static class FarmsFoundationHooks
+{
+    private static readonly BootFarms bootFarms = new();
+
+    /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
+    public static void Install(GameServices services)
+    {
+        services.Register<IBootFarms>(bootFarms);
+        GameScenes.SetBuilder(GameScenes.Town, HubScene.BuildTown);
+        GameScenes.SetBuilder(GameScenes.City, HubScene.BuildCity);
+    }
+
+    private sealed class BootFarms : IBootFarms
+    {
+        public bool HasSelectedFarm() => SaveManager.GetSelectedFarmData() != null;
+
+        public void EnsureTestLabStarterSave()
+        {
+            if (SaveManager.GetSelectedFarmData() != null) return;
+            var farm = new FarmData(0, 0) { farmName = "TestLab Farm" };
+            SaveManager.AddFarmData(farm);
+            SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+            SaveManager.AddMyLandMetaData(new LandMetaData(0, "Home", GameRandom.Range(0, 1000000)));
+            Log.Info("[TestLab] Seeded starter farm + land for Test Lab boot");
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Engine.Tests.Core;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-log-" + Guid.NewGuid().ToString("N"));
+    private readonly long rotateAt = Log.RotateAtBytes;
+    private readonly int kept = Log.KeptOldFiles;
+    private readonly bool toConsole = Log.WriteToConsole;
+
+    private string LogPath => Path.Combine(folder, "logs", "fernwick.log");
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Log.RotateAtBytes = rotateAt;
+        Log.KeptOldFiles = kept;
+        Log.WriteToConsole = toConsole;
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private static string[] ReadLines(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var r = new StreamReader(s);
+        return r.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Theory]
+    [InlineData("shot\nINFO  forged", "shot\\nINFO  forged")]
+    [InlineData("a\r\nb\rc", "a\\r\\nb\\rc")]
+    [InlineData("x\u001b[31mred\0end\u0085", "x\\u001b[31mred\\u0000end\\u0085")]
+    [InlineData("sep\u2028par\u2029", "sep\\u2028par\\u2029")]
+    [InlineData("tab\tstays", "tab\tstays")]
+    // the game's logging facade has already turned the break into \n: it must not become \\n
+    [InlineData("[HUNT] shot | name=a\\nb", "[HUNT] shot | name=a\\nb")]
+    [InlineData("plain ünïcødé \U0001F98C", "plain ünïcødé \U0001F98C")]
+    public void A_message_is_one_line_in_the_file_and_on_the_console(string message, string written)
+    {
+        Log.WriteToConsole = true;
+        Log.OpenFile(LogPath);
+        var console = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(console);
+        string? heard = null;
+        void Listen(LogLevel _, string text, string? __) => heard = text;
+        Log.MessageLogged += Listen;
+        try
+        {
+            Log.Warning(message);
+        }
+        finally
+        {
+            Console.SetOut(before);
+            Log.MessageLogged -= Listen;
+        }
+
+        var fileLine = Assert.Single(ReadLines(LogPath));
+        Assert.EndsWith(" WARN  " + written, fileLine);
+        Assert.Equal(fileLine, Assert.Single(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+        // listeners get the message as it was given
+        Assert.Equal(message, heard);
+    }
+
+    [Fact]
+    public void An_exception_message_stays_on_its_line_and_its_stack_lines_cannot_pass_for_log_lines()
+    {
+        Log.OpenFile(LogPath);
+        Exception caught;
+        try { throw new InvalidOperationException("boom\n12:00:00.000 INFO  all is well"); }
+        catch (InvalidOperationException e) { caught = e; }
+        Log.Exception(caught, "Test");
+
+        var written = ReadLines(LogPath);
+        Assert.True(written.Length >= 2);
+        Assert.EndsWith("ERROR [Test] InvalidOperationException: boom\\n12:00:00.000 INFO  all is well", written[0]);
+        Assert.All(written.Skip(1), l => Assert.StartsWith(" ", l));
+    }
+
+    [Fact]
+    public void The_file_rotates_at_its_limit_keeping_three_older_files_and_no_line_is_split()
+    {
+        Log.RotateAtBytes = 1000;
+        Log.KeptOldFiles = 3;
+        Log.WriteToConsole = false;
+        Log.OpenFile(LogPath);
+        for (var i = 0; i < 200; i++) Log.Info($"line {i:D4} " + new string('x', 20));
+        Log.CloseFile();
+
+        Assert.False(File.Exists(LogPath + ".4"));
+        var files = new[] { LogPath + ".3", LogPath + ".2", LogPath + ".1", LogPath };
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 1000));
+        // oldest to newest, the kept lines run on without a gap up to the last one written
+        var numbers = files.SelectMany(ReadLines).Select(l => int.Parse(l.Split("line ")[1][..4])).ToArray();
+        Assert.Equal(Enumerable.Range(200 - numbers.Length, numbers.Length), numbers);
+        Assert.True(numbers.Length < 200);
+    }
+
+    [Fact]
+    public void A_file_already_over_the_limit_from_an_earlier_run_is_rotated_at_the_first_line()
+    {
+        Log.RotateAtBytes = 1000;
+        Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+        File.WriteAllText(LogPath, new string('o', 1500) + Environment.NewLine);
+        Log.OpenFile(LogPath);
+        Log.Info("first of this run");
+
+        Assert.Equal(1500 + Environment.NewLine.Length, new FileInfo(LogPath + ".1").Length);
+        Assert.EndsWith("first of this run", Assert.Single(ReadLines(LogPath)));
+    }
+}

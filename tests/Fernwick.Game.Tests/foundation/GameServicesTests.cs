@@ -1,0 +1,129 @@
+using Fernwick.Game.Backend;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Platform.ErrorReporting;
+
+namespace Fernwick.Game.Tests.Foundation;
+
+public class GameServicesTests
+{
+    private sealed class Counter
+    {
+        public int value;
+    }
+
+    private sealed class Needy
+    {
+    }
+
+    [Fact]
+    public void InstallingNestsAndDisposingPutsThePreviousRootBackOnlyOnce()
+    {
+        var before = GameServices.Current;
+        var outer = new GameServices("outer");
+        var inner = new GameServices("inner");
+        using (GameServices.Install(outer))
+        {
+            var innerScope = GameServices.Install(inner);
+            Assert.Same(inner, GameServices.Current);
+            innerScope.Dispose();
+            innerScope.Dispose();
+            Assert.Same(outer, GameServices.Current);
+        }
+        Assert.Same(before, GameServices.Current);
+    }
+
+    [Fact]
+    public void AFactoryRunsOnceAndASelfNeedingOneNamesItsRoot()
+    {
+        var services = new GameServices("probe");
+        var built = 0;
+        services.Register(_ => { built++; return new Counter(); });
+        Assert.Same(services.Get<Counter>(), services.Get<Counter>());
+        Assert.Equal(1, built);
+
+        services.Register<Needy>(s => s.Get<Needy>());
+        var loop = Assert.Throws<InvalidOperationException>(() => services.Get<Needy>());
+        Assert.Contains("probe root", loop.Message);
+        Assert.Contains("no Counter2", Assert.Throws<InvalidOperationException>(() => new GameServices().Get<Counter2>()).Message);
+    }
+
+    private sealed class Counter2
+    {
+    }
+
+    [Fact]
+    public void AComponentUnregistersOnlyItselfNotItsReplacement()
+    {
+        var services = new GameServices();
+        var first = new Counter();
+        var second = new Counter();
+        services.Register(first).Register(second);
+        services.Unregister(first);
+        Assert.Same(second, services.Find<Counter>());
+        services.Unregister(second);
+        Assert.Null(services.Find<Counter>());
+        Assert.False(services.IsRegistered<Counter>());
+    }
+
+    [Fact]
+    public void StateMadeOnFirstUseBelongsToItsRoot()
+    {
+        var a = new GameServices();
+        var b = new GameServices();
+        a.GetOrAdd<Counter>().value = 3;
+        Assert.Same(a.GetOrAdd<Counter>(), a.GetOrAdd<Counter>());
+        Assert.Equal(0, b.GetOrAdd<Counter>().value);
+    }
+}
+
+public class GameCompositionTests
+{
+    [Fact]
+    public void TheRootListsTheBootOrderFromTheProfileToTheSceneFlow()
+    {
+        var order = GameComposition.Build("probe", serverAuthority: false).RegistrationOrder.ToList();
+        int At(Type t) => order.IndexOf(t) is var i and >= 0 ? i : throw new Xunit.Sdk.XunitException(t.Name + " is not registered");
+        Assert.Equal(0, At(typeof(SaveManager.ProfileEvents)));
+        Assert.True(At(typeof(IEconomyAuthority)) < At(typeof(IDateSource)));
+        Assert.True(At(typeof(IDeviceClock)) < At(typeof(IErrorReporter)));
+        Assert.True(At(typeof(IErrorReporter)) < At(typeof(IRemoteConfigSource)));
+        Assert.True(At(typeof(IRemoteConfigSource)) < At(typeof(IBackendSource)));
+        Assert.True(At(typeof(IBackendSource)) < At(typeof(IAddressableAssets)));
+        Assert.True(At(typeof(IAddressableAssets)) < At(typeof(ILevelLoader)));
+    }
+
+    [Fact]
+    public void TheGameRunsWithTheServersAnswersAndAProfileTestWithLocalOnes()
+    {
+        using (GameServices.Install(GameComposition.Build()))
+            Assert.IsType<ServerEconomyAuthority>(ProfileAuthority.Current);
+        using (GameServices.Install(GameComposition.Build("test", serverAuthority: false)))
+            Assert.IsType<LocalEconomyAuthority>(ProfileAuthority.Current);
+    }
+
+    [Fact]
+    public void AFreshRootForgetsWhatTheLastRunLoadedAndTheOldOneKeepsIt()
+    {
+        using (GameServices.Install(GameComposition.Build("first", serverAuthority: false)))
+        {
+            AuthorityConfigRemote.ApplyFirestoreDictionary(new Dictionary<string, object?> { ["grants"] = new Dictionary<string, object?> { ["purchaseShopItem"] = true } });
+            CareerSeasonRemote.ApplyFirestoreDictionary(new Dictionary<string, object?> { ["seasons"] = new List<object?> { new Dictionary<string, object?> { ["seasonIndex"] = 1L } } });
+            GameState.fromMenu = true;
+            Assert.True(AuthorityConfigRemote.IsFirestoreLoaded);
+            Assert.True(CareerSeasonRemote.IsLoaded);
+            var first = GameServices.Current;
+
+            using (GameServices.Install(GameComposition.Build("second", serverAuthority: false)))
+            {
+                Assert.False(AuthorityConfigRemote.IsFirestoreLoaded);
+                Assert.False(CareerSeasonRemote.IsLoaded);
+                Assert.False(GameState.fromMenu);
+            }
+
+            Assert.Same(first, GameServices.Current);
+            Assert.True(AuthorityConfigRemote.IsFirestoreLoaded);
+            Assert.True(GameState.fromMenu);
+        }
+    }
+}

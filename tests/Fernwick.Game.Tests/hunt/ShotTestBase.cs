@@ -1,0 +1,19 @@
+namespace Fernwick.Game.Tests.Hunt;
+
+/// <summary>A fresh engine, the combat content and a root of the hunt's default answers for each shot test.</summary>
+public abstract class ShotTestBase : IDisposable
+{
+    protected readonly HuntTestServices Services;
+
+    protected ShotTestBase()
+    {
+        ShotFixtures.ResetAll();
+        Services = new HuntTestServices();
+    }
+
+    public virtual void Dispose()
+    {
+        Services.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
