@@ -4,6 +4,8 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 

@@ -3,8 +3,10 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
 
 namespace TerrainBench;
 

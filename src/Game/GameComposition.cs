@@ -1,16 +1,22 @@
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Platform.ErrorReporting;
 

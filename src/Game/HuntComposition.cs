@@ -1,8 +1,11 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game;

@@ -1,5 +1,8 @@
 using System.Text;
 using static Fernwick.Architecture.Tests.GameArchitecture;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Architecture.Tests;
 

@@ -1,3 +1,6 @@
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
 namespace Fernwick.Architecture.Tests;
 
 /// <summary>The pieces the folder rule stands on: the namespace-to-folder map and the cycle search.</summary>

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Architecture.Tests;
 

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Foundation;
 

@@ -1,3 +1,6 @@
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
 namespace Fernwick.Game.Foundation;
 
 /// <summary>

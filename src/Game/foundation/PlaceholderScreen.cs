@@ -1,5 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
 

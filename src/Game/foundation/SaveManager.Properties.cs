@@ -1,13 +1,8 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
-
-public enum MembershipLevel
-{
-    None = 0,
-    Monthly = 1,
-    HalfYearly = 2,
-}
 
 public static partial class SaveManager
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
 
@@ -240,10 +242,4 @@ public static partial class SaveManager
     internal static void RaiseResourcesChanged() => Events.resourcesChanged?.Invoke();
 
     internal static void RaiseXpChanged() => Events.xpChanged?.Invoke();
-}
-
-/// <summary>The secure storage of the social-network login: only whether a token is held is asked.</summary>
-public interface ISocialTokenStore
-{
-    bool HasSocialAccessToken { get; }
 }

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.ErrorReporting;
 
 namespace Fernwick.Game.Foundation;

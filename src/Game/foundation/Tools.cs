@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Foundation;
 

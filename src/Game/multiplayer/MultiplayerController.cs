@@ -8,7 +8,7 @@ namespace Fernwick.Game.Multiplayer;
 /// The room service. No multiplayer service runs in this build: the player is never in a room, and the
 /// calls a room needs are kept so a load through the room can be told apart.
 /// </summary>
-public static partial class MultiplayerController
+public static class MultiplayerController
 {
     // the room's state lives on the game root: a fresh root is out of every room
     private sealed class RoomState
@@ -32,24 +32,4 @@ public static partial class MultiplayerController
     public static void LoadLevel(string name) => (GameServices.Current.Find<ILevelLoader>() ?? LocalLoader).LoadLevel(name);
 
     public static void SetLocalPlayerProperty(string key, object value) => LocalPlayerProperties[key] = value;
-}
-
-/// <summary>Loads a scene as the level of the room the player is in.</summary>
-public interface ILevelLoader
-{
-    void LoadLevel(string sceneName);
-}
-
-/// <summary>No room service: the level loads as a local scene.</summary>
-public sealed class LocalLevelLoader : ILevelLoader
-{
-    public void LoadLevel(string sceneName) => SceneManager.LoadSceneAsync(sceneName);
-}
-
-/// <summary>The hunter's outfit.</summary>
-[Serializable]
-public class CharacterCustomizationData
-{
-    public List<string> clothingItemIds = new();
-    public int skinColorId;
 }

@@ -1,3 +1,5 @@
+using Fernwick.Game.Hunt.Animals;
+
 namespace Fernwick.Game.Weapons;
 
 public static class LockerWeaponOrder

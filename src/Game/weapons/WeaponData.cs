@@ -1,26 +1,8 @@
 using System.Text.Json.Serialization;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
 
 namespace Fernwick.Game.Weapons;
-
-/// <summary>One installed mod of a gun.</summary>
-public sealed class WeaponModData
-{
-    public int modGroupId;
-    public int installedVariantId;
-    public int installedMaterial;
-    [JsonIgnore] public object? mySpawnedMod;
-
-    public WeaponModData GetCopy() => new() { modGroupId = modGroupId, installedVariantId = installedVariantId, installedMaterial = installedMaterial };
-}
-
-/// <summary>The mod variants and materials bought for one mod group.</summary>
-public sealed class WeaponPurchasedModData
-{
-    public int modGroupId;
-    public List<int> purchasedVariants = new();
-    public List<int> purchasedMaterials = new();
-}
 
 /// <summary>One gun the player owns or the game shows: saved per gun in the profile and sent to peers in a short form.</summary>
 public sealed class WeaponData

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Menu.Locker;
 

@@ -1,7 +1,11 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Backend;

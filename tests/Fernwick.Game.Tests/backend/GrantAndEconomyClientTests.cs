@@ -1,7 +1,12 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Backend;

@@ -1,4 +1,8 @@
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Backend;

@@ -3,9 +3,11 @@ using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;
 

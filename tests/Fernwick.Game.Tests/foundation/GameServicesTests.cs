@@ -1,6 +1,12 @@
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.ErrorReporting;
 
 namespace Fernwick.Game.Tests.Foundation;

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;
 

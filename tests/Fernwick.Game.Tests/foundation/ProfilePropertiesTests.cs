@@ -1,6 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;
 

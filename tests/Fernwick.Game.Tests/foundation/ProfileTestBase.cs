@@ -2,7 +2,9 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;
 

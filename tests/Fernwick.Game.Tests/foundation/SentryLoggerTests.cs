@@ -1,5 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.ErrorReporting;
 
 namespace Fernwick.Game.Tests.Foundation;

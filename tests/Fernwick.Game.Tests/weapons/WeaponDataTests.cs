@@ -1,4 +1,7 @@
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Weapons;
 

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// Credits, debits and sales that the server owns when it owns the currencies. Every call carries a client

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// Where an accepted grant's inventory changes go. The shops own the kinds of inventory and sit above the backend;

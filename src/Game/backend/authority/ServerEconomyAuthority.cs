@@ -1,9 +1,10 @@
 using System.Text.Json;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// The server-authority side of the currency module. While the server owns the currencies every credit goes to

@@ -1,14 +1,15 @@
 using System.Collections;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// The first upload of a profile's balances to a server that has no wallet for the player yet, so that the
 /// server's first answer does not wipe what the device already holds. The server accepts it once.
 /// </summary>
-public static partial class ServerWalletSeed
+public static class ServerWalletSeed
 {
     public const string FunctionName = "seedWalletFromClient";
 

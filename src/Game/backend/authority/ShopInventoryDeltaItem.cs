@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>One inventory change of a server result.</summary>
 [Serializable]

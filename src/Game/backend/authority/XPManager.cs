@@ -1,6 +1,8 @@
-namespace Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Tuning;
 
-public static partial class XPManager
+namespace Fernwick.Game.Backend.Authority;
+
+public static class XPManager
 {
     /// <summary>A raw experience grant scaled by the tuned divisor: halves to even, at least 1; 0 below 1.</summary>
     public static int ScaleGrantAmount(int rawAmount)

@@ -1,9 +1,13 @@
 using System.Collections;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>The published hunt-contract challenge pool, which replaces the hunter's log challenge pool.</summary>
-public static partial class HuntContractRemoteConfig
+public static class HuntContractRemoteConfig
 {
     public static bool HasPublishedPool { get; private set; }
 

@@ -1,6 +1,7 @@
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
 /// The money-to-gold conversion of the price book. The price book belongs to the shops, above the backend; the

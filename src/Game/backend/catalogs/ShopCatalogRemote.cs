@@ -4,9 +4,10 @@ using System.Text.Json.Nodes;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
 /// Per-category and per-item overrides of every shop: enable flags, prices, perk costs and shown names. Every

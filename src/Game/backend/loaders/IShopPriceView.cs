@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Loaders;
 
 /// <summary>
 /// An open shop screen, as the shop catalog loader sees it: told to redraw when prices may have changed. The shop

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Tuning;
 
 /// <summary>
 /// The career, as remote tuning tells it of changes: a newly published season catalog, or changed career tuning.

@@ -3,13 +3,14 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Tuning;
 
 /// <summary>
 /// Every tunable value of the game: the built-in default document overlaid by the hosted backend's remote
@@ -384,10 +385,4 @@ public sealed class RemoteTuning : Behaviour
         if (seasonIndex < 0 || seasonIndex >= array.Count) return fallback;
         return TryFloat(array[seasonIndex], out var v) ? v : fallback;
     }
-}
-
-/// <summary>The remote-configuration client the tuning store fetches from; none when the backend has none.</summary>
-public interface IRemoteConfigSource
-{
-    IRemoteConfig? RemoteConfig { get; }
 }

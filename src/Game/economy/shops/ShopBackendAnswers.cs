@@ -1,4 +1,6 @@
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Shops;

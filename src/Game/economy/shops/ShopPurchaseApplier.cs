@@ -1,11 +1,12 @@
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>Applies a server purchase-like result: balances when sent, then its inventory changes by kind.</summary>
-public static partial class ShopPurchaseApplier
+public static class ShopPurchaseApplier
 {
     public static readonly HashSet<string> KnownKinds = new(StringComparer.Ordinal)
         { "weapon", "ammo", "farm", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", "weaponvoucher" };

@@ -1,9 +1,10 @@
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Shops;
 
-public partial class ShopsMenuController : IShopPriceView
+public class ShopsMenuController : IShopPriceView
 {
     /// <summary>The shop screen registered on the game root while it is open (also as the backend's <see cref="IShopPriceView"/>).</summary>
     public static ShopsMenuController? Instance => GameServices.Current.Find<ShopsMenuController>();

@@ -2,11 +2,12 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Population;
-
-public enum AnimalStartleKind { Scare = 0, Alert = 1 }
 
 /// <summary>
 /// The hunt's animals: who is alive, the kill hub and the gunshot and impact scares. The spawning routines

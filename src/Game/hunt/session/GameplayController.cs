@@ -3,8 +3,9 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Hunt.Session;
 

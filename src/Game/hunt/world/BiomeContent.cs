@@ -1,9 +1,13 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.World;
 

@@ -21,15 +21,3 @@ public interface IHuntHandover
     /// <summary>The hand-over on the current root; the cross-scene game state when the root has none.</summary>
     static IHuntHandover Current => GameServices.Current.Find<IHuntHandover>() ?? GameStateHandover.Shared;
 }
-
-/// <summary>The cross-scene game state the menu writes; no land-data folder yet.</summary>
-internal class GameStateHandover : IHuntHandover
-{
-    public static readonly GameStateHandover Shared = new();
-
-    public virtual bool FromMenu => GameState.fromMenu;
-    public virtual GameplayMode RequestedMode => GameState.gamePlayMode;
-    public virtual LandMetaData? CurrentLand => GameState.currentLandMetaData;
-    public virtual string LandDataBaseUrl => "";
-    public virtual void LoadMenu() => SceneLoader.LoadMenu();
-}

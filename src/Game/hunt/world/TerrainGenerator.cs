@@ -5,27 +5,14 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Platform.Pathfinding;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
+using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.World;
-
-/// <summary>The special-mode settings the generator reads: which biomes host the heli, guided and duck hunts.</summary>
-public sealed class MissionResources
-{
-    public int[] heliHuntBiomes = { 0, 1, 2 };
-    public int[] guidedHuntBiomes = { 0, 1 };
-    public int[] duckHuntBiomes = { 0 };
-}
-
-/// <summary>A place the player may start from.</summary>
-public sealed class SpawnPlaceOption
-{
-    public string displayedName = "";
-    public Vector3 pos;
-    public Quaternion rot = Quaternion.Identity;
-}
 
 /// <summary>
 /// Turns a biome and a seed into the hunting land before the rest of the hunt starts: heights, paint, trees,

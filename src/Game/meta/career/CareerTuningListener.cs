@@ -1,4 +1,5 @@
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Tuning;
 
 namespace Fernwick.Game.Meta.Career;
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Persistence.CloudSave;
 

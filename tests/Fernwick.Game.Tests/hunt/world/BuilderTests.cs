@@ -1,6 +1,10 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Tests.Foundation;
-using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Tests.Hunt;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

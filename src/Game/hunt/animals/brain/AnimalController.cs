@@ -1,9 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Animals;
-
-public enum AnimalState { None = 0, Idle = 1, Wander = 2, Warned = 3, RunningAway = 4, Dead = 5, Investigating = 6, InCover = 7, Returning = 8, Charging = 9 }
+namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
 /// A land animal's brain: its state, health, bleeding and flight, and its answer to the shared animal contract.

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>
 /// Organ links are this device's components: they are written as {"instanceID": n} and a receiver cannot

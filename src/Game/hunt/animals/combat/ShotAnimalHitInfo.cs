@@ -4,7 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>What one pellet did to an animal or bird.</summary>
 public sealed class ShotAnimalHitInfo

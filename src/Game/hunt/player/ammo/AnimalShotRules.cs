@@ -1,7 +1,8 @@
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>The wounds' view of the guns and their rounds: the weapon registry and the equipped ammo traits.</summary>
 public sealed class AnimalShotRules : IAnimalShotRules

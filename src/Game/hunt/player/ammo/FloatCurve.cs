@@ -1,4 +1,7 @@
-namespace Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>A curve through keys sorted by x, read by straight-line interpolation and held flat beyond its ends.</summary>
 public sealed class FloatCurve

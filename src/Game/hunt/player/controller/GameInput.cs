@@ -1,8 +1,10 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>The one persistent owner of the game's input actions, created before the first scene.</summary>
 public sealed class GameInput : Behaviour

@@ -1,7 +1,8 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>The game's authored guns and ammo, made in code: a lever-action rifle and a pump shotgun to start with.</summary>
 public static class WeaponContent

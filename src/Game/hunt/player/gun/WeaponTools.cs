@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>The weapon definition lookup of the shared tools, reached as <c>Tools.GetWeaponInfo</c>.</summary>
 public static class WeaponTools

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The shot's rays against the engine's physics scene, triggers ignored.</summary>
 public sealed class PhysicsShotRaycaster : IShotRaycaster

@@ -3,25 +3,14 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>The damage number collected for one animal during one shot.</summary>
-public sealed class DamageNumberInfo
-{
-    public Vector3 position;
-    public bool isHeadShot;
-    public bool organShot;
-    public float distance;
-    public float damage;
-    public ShotQuality quality;
-}
-
-/// <summary>An impact to place: where, which kind, how big, and what it sticks to.</summary>
-public readonly record struct ShotImpact(Vector3 position, Vector3 normal, BulletImpactType type, bool placeBulletHole, float size, bool arrow,
-    AmmoLevel ammoLevel, Transform? parent);
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>
 /// Turns a shot record into its consequences at each hit's landing time, on every peer: impacts, animal

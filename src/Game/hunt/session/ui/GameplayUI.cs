@@ -3,7 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 
-namespace Fernwick.Game.Hunt.Session;
+namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>
 /// The in-hunt screen: the loading overlay with the generator's stage texts while the land is built, a clear

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.World;
+namespace Fernwick.Game.Hunt.World.Builders;
 
 public static partial class TerrainTools
 {

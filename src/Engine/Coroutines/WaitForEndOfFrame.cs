@@ -1,0 +1,8 @@
+using System.Collections;
+
+namespace Fernwick.Engine;
+
+/// <summary>Resumes after the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+}

@@ -1,0 +1,8 @@
+using System.Collections;
+
+namespace Fernwick.Engine;
+
+/// <summary>Resumes after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate
+{
+}

@@ -1,0 +1,9 @@
+using System.Collections;
+
+namespace Fernwick.Engine;
+
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}

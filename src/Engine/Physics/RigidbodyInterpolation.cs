@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+public enum RigidbodyInterpolation
+{
+    None = 0,
+    Interpolate = 1,
+    Extrapolate = 2,
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+public enum LightType
+{
+    Directional,
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+public enum DetailRenderMode { GrassBillboard = 0, VertexLit = 1, Grass = 2 }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

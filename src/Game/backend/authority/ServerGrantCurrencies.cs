@@ -1,0 +1,11 @@
+using System.Collections;
+using Fernwick.Game.Economy.Shops;
+
+namespace Fernwick.Game.Backend.Authority;
+
+/// <summary>The wallet after a grant.</summary>
+[Serializable]
+public sealed class ServerGrantCurrencies
+{
+    public int money, gold, wood, metal, xp, perkPoints;
+}

@@ -1,0 +1,13 @@
+using System.Collections;
+using Fernwick.Game.Economy.Shops;
+
+namespace Fernwick.Game.Backend.Authority;
+
+/// <summary>One item granted by the server.</summary>
+[Serializable]
+public sealed class ServerGrantItem
+{
+    public string kind = "";
+    public string guid = "";
+    public int amount;
+}

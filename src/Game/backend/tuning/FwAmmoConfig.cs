@@ -1,0 +1,14 @@
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Backend.Tuning;
+
+[Serializable]
+public class FwAmmoConfig
+{
+    public bool blendsEnabled;
+    public List<FwAmmoPackDef> packs = new();
+    public List<FwAmmoPricingEntry> pricing = new();
+    public List<FwAmmoTraitConfig> traits = new();
+    public List<FwAmmoStatEntry> catalogStats = new();
+}

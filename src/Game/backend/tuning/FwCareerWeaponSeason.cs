@@ -1,0 +1,11 @@
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Backend.Tuning;
+
+[Serializable]
+public class FwCareerWeaponSeason
+{
+    public List<string>? guns;
+    public List<int>? stages;
+}

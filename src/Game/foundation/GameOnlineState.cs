@@ -1,0 +1,9 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+public enum GameOnlineState
+{
+    Singleplayer = 0,
+    Multiplayer = 1,
+}

@@ -1,0 +1,11 @@
+using System.Collections;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>A handle that keeps a loaded asset alive until released.</summary>
+public interface IAssetHandle
+{
+    bool IsValid { get; }
+    void Release();
+}

@@ -1,0 +1,11 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>The device's own clock, in local time.</summary>
+public interface IDeviceClock
+{
+    DateTime Now { get; }
+}

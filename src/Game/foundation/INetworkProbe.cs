@@ -1,0 +1,11 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Foundation;
+
+/// <summary>Whether the device may use the network now.</summary>
+public interface INetworkProbe
+{
+    bool NetworkAvailable { get; }
+}

@@ -1,0 +1,11 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Animals;
+
+[Serializable]
+public class AnimalTaxidermyData
+{
+    public string guid = "";
+    public string trophyGuid = "";
+    public bool isPlaced;
+}

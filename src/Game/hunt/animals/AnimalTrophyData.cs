@@ -1,0 +1,11 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Animals;
+
+[Serializable]
+public class AnimalTrophyData
+{
+    public string guid = "";
+    public string animalInfoGuid = "";
+    public float weight;
+}

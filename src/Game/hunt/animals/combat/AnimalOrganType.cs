@@ -1,0 +1,7 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player;
+
+namespace Fernwick.Game.Hunt.Animals.Combat;
+
+public enum AnimalOrganType { Brain = 0, Lung = 1, Heart = 2, Liver = 3, Intestines = 4, Stomach = 5 }

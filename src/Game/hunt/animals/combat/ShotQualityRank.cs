@@ -1,0 +1,7 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player;
+
+namespace Fernwick.Game.Hunt.Animals.Combat;
+
+public enum ShotQualityRank { Hide = 0, Body = 1, Wound = 2, Vital = 3, Kill = 4 }

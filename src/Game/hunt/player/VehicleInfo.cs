@@ -1,0 +1,10 @@
+using Fernwick.Engine;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>The authored definition of a vehicle model.</summary>
+public class VehicleInfo
+{
+    public string vehicleName = "";
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>The hub on the hunter's object: cached links to its parts.</summary>
+public sealed class CharacterComponents : Behaviour
+{
+    private CharacterController? cc;
+    private Animator? anim;
+    private CharacterFpsController? fps;
+
+    public CharacterController? characterController => Alive(cc) ? cc : cc = GetComponent<CharacterController>();
+    public Animator? animator => Alive(anim) ? anim : anim = GetComponent<Animator>();
+    public CharacterFpsController? characterFpsController => Alive(fps) ? fps : fps = GetComponent<CharacterFpsController>();
+}

@@ -1,0 +1,9 @@
+using Fernwick.Engine;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+public sealed class BipodInfo : WeaponModInfo
+{
+    public override WeaponModType GetWeaponModType() => WeaponModType.Bipod;
+}

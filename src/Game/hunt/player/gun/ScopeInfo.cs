@@ -1,0 +1,14 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+public sealed class ScopeInfo : WeaponModInfo
+{
+    public bool openScope;
+    public List<int> magnificationOptions = new() { 1 };
+    public float recoilKickMultiplier = 1;
+    public override WeaponModType GetWeaponModType() => WeaponModType.Scope;
+    public ScopeInfo ToScopeInfo() => this;
+}

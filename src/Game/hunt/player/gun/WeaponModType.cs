@@ -1,0 +1,6 @@
+using Fernwick.Engine;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+public enum WeaponModType { None = 0, Scope = 1, Magazine = 2, Suppressor = 3, Bipod = 4 }

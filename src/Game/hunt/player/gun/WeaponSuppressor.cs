@@ -1,0 +1,10 @@
+using Fernwick.Engine;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+public sealed class WeaponSuppressor : WeaponMod
+{
+    public Transform? frontPoint;
+    public SuppressorInfo? SuppressorInfo => info as SuppressorInfo;
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Shooting;
+
+/// <summary>Points a shooting-range target scores for a pellet.</summary>
+public sealed class ShootingTargetCollider : Behaviour
+{
+    public int points = 10;
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>One entry of the biome catalog.</summary>
+[Serializable]
+public sealed class BiomeInfo
+{
+    public string biomeName = "";
+    public string sprite = "";
+    public string settingsFilePath = "";
+    public AnimalInfo[] animalInfos = Array.Empty<AnimalInfo>();
+    public AnimalInfo[] birdInfos = Array.Empty<AnimalInfo>();
+    public bool requiresMembership;
+    public int displayOrder;
+    public bool modeExclusive;
+    public GameplayMode exclusiveMode;
+
+    /// <summary>Loads the settings asset afresh on every call (the generator caches it).</summary>
+    public BiomeSettings? GetSettingsFile() => BiomeContent.LoadHolder(settingsFilePath)?.biomeSettings;
+}

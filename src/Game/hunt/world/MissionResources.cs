@@ -1,0 +1,20 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Platform.Pathfinding;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>The special-mode settings the generator reads: which biomes host the heli, guided and duck hunts.</summary>
+public sealed class MissionResources
+{
+    public int[] heliHuntBiomes = { 0, 1, 2 };
+    public int[] guidedHuntBiomes = { 0, 1 };
+    public int[] duckHuntBiomes = { 0 };
+}

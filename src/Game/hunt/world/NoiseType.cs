@@ -1,0 +1,6 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World;
+
+public enum NoiseType { Perlin = 0, CustomTexture = 1 }

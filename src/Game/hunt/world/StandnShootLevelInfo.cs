@@ -1,0 +1,15 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>A stand-and-shoot level listed in the catalog (its mode fills in the rest).</summary>
+[Serializable]
+public sealed class StandnShootLevelInfo
+{
+    public string levelName = "";
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World.Environment;
+
+public enum BorderPosition { Left = 0, Right = 1, Front = 2, Rear = 3 }

@@ -1,0 +1,14 @@
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Meta.Career;
+
+[Serializable]
+public class CareerTask
+{
+    public CareerTaskType taskType;
+    public int amount;
+    /// <summary>Minutes.</summary>
+    public float timeLimit;
+    public string targetAnimalGuid = "";
+}

@@ -1,0 +1,11 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Meta.Farms;
+
+[Serializable]
+public class CraftItemData
+{
+    public string infoGuid = "";
+    public string transform = "";
+}

@@ -1,0 +1,11 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Meta.Farms;
+
+[Serializable]
+public class FarmOwnedPropData
+{
+    public string infoGuid = "";
+    public int quantity;
+}

@@ -1,0 +1,16 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Meta.Farms;
+
+[Serializable]
+public class FarmOwnedPropsList
+{
+    public List<FarmOwnedPropData> datas = new();
+
+    public string Serialize() => JsonUtility.ToJson(this);
+
+    public static FarmOwnedPropsList? FromSerializedString(string? text) => JsonUtility.TryFromJson<FarmOwnedPropsList>(text, out var v) ? v : null;
+}

@@ -1,0 +1,11 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Meta.Farms;
+
+[Serializable]
+public struct VotedLandInfo
+{
+    public string guid;
+    public bool upvote;
+}

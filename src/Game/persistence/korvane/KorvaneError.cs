@@ -1,0 +1,22 @@
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class KorvaneError
+{
+    public string Endpoint = "";
+    public string Message = "";
+    public List<string> Details = new();
+
+    public static string GenerateErrorReport(KorvaneError? error)
+    {
+        if (error == null) return "";
+        var text = error.Endpoint + ":" + error.Message;
+        foreach (var d in error.Details) text += "\n" + d;
+        return text;
+    }
+}

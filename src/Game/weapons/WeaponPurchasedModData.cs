@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals;
+
+namespace Fernwick.Game.Weapons;
+
+/// <summary>The mod variants and materials bought for one mod group.</summary>
+public sealed class WeaponPurchasedModData
+{
+    public int modGroupId;
+    public List<int> purchasedVariants = new();
+    public List<int> purchasedMaterials = new();
+}
