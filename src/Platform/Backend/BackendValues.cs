@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Fernwick.Platform.Backend;
@@ -43,13 +44,30 @@ public sealed class FieldValue
 /// </summary>
 public static class BackendValue
 {
-    /// <summary>Turns any supported value into the stored model; unsupported kinds throw <see cref="ArgumentException"/>.</summary>
-    public static object? Normalize(object? value, bool allowSentinels = false)
+    /// <summary>How many levels of maps and lists may nest below a document or a payload.</summary>
+    public const int MaxDepth = 20;
+
+    /// <summary>The largest document the store keeps, in UTF-8 bytes of its stored form.</summary>
+    public const int MaxDocumentBytes = 1 << 20;
+
+    private const string TimestampTag = "__timestamp_ticks";
+    private const string DoubleTag = "__double";
+
+    /// <summary>
+    /// Turns any supported value into the stored model; unsupported kinds, nesting deeper than
+    /// <see cref="MaxDepth"/> and the field names the stored form uses for its own tags throw
+    /// <see cref="ArgumentException"/>.
+    /// </summary>
+    public static object? Normalize(object? value, bool allowSentinels = false) => Normalize(value, allowSentinels, 0);
+
+    private static object? Normalize(object? value, bool allowSentinels, int depth)
     {
+        if (value is IEnumerable and not string && depth > MaxDepth)
+            throw new ArgumentException($"values nest deeper than {MaxDepth} levels");
         switch (value)
         {
             case null: return null;
-            case string s: return s;
+            case string s: return WellFormed(s);
             case bool b: return b;
             case int i: return (long)i;
             case long l: return l;
@@ -68,21 +86,23 @@ public static class BackendValue
             case Enum e: return Convert.ToInt64(e, CultureInfo.InvariantCulture);
             case FieldValue fv when allowSentinels: return fv;
             case FieldValue fv: throw new ArgumentException($"{fv} is only allowed as a field of a write");
-            case JsonElement je: return FromJson(je);
+            case JsonElement je: return Normalize(FromJson(je), allowSentinels, depth);
             case IDictionary dict:
             {
                 var map = new Dictionary<string, object?>(StringComparer.Ordinal);
                 foreach (DictionaryEntry entry in dict)
                 {
-                    var key = entry.Key as string ?? Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "";
-                    map[key] = Normalize(entry.Value, allowSentinels);
+                    var key = WellFormed(entry.Key as string ?? Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "");
+                    // a map holding one of these would read back as a number or a time stamp, or not at all
+                    if (key is TimestampTag or DoubleTag) throw new ArgumentException($"the field name {key} is reserved");
+                    map[key] = Normalize(entry.Value, allowSentinels, depth + 1);
                 }
                 return map;
             }
             case IEnumerable list:
             {
                 var items = new List<object?>();
-                foreach (var item in list) items.Add(Normalize(item, false));
+                foreach (var item in list) items.Add(Normalize(item, false, depth + 1));
                 return items;
             }
             default:
@@ -90,11 +110,27 @@ public static class BackendValue
         }
     }
 
+    /// <summary>Text with half a surrogate pair would be stored as a replacement character: refused instead.</summary>
+    private static string WellFormed(string s)
+    {
+        if (s.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0) return s;
+        for (var i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) i++;
+            else if (char.IsSurrogate(s[i])) throw new ArgumentException("text holds a broken surrogate pair");
+        }
+        return s;
+    }
+
     public static Dictionary<string, object?> NormalizeMap(IDictionary<string, object?>? map, bool allowSentinels = false)
     {
         var result = new Dictionary<string, object?>(StringComparer.Ordinal);
         if (map == null) return result;
-        foreach (var (k, v) in map) result[k] = Normalize(v, allowSentinels);
+        foreach (var (k, v) in map)
+        {
+            if (k is TimestampTag or DoubleTag) throw new ArgumentException($"the field name {k} is reserved");
+            result[WellFormed(k)] = Normalize(v, allowSentinels, 1);
+        }
         return result;
     }
 
@@ -156,9 +192,51 @@ public static class BackendValue
 
     // ---- JSON form, used for storage and for carrying payloads and results -------------------------------
 
-    private const string TimestampTag = "__timestamp_ticks";
-
     public static string ToJson(object? value) => JsonValueWriter.ToText(value, WriteStored);
+
+    /// <summary>
+    /// The stored form of a document, checked so that it always reads back: no deeper than
+    /// <see cref="MaxDepth"/>, no larger than <see cref="MaxDocumentBytes"/>, only values of the stored model.
+    /// Anything else throws <see cref="ArgumentException"/>.
+    /// </summary>
+    public static string ToDocumentJson(string path, IReadOnlyDictionary<string, object?> data)
+    {
+        CheckDepth(data, 0);
+        string json;
+        try
+        {
+            json = ToJson(data);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            throw new ArgumentException($"the document {path} cannot be stored: {e.Message}", e);
+        }
+        if (Encoding.UTF8.GetByteCount(json) > MaxDocumentBytes)
+            throw new ArgumentException($"the document {path} is larger than {MaxDocumentBytes} bytes");
+        return json;
+    }
+
+    /// <summary>Checks a document before it is written: the same rules as <see cref="ToDocumentJson"/>.</summary>
+    public static void CheckDocument(string path, IReadOnlyDictionary<string, object?> data) => ToDocumentJson(path, data);
+
+    private static void CheckDepth(object? value, int depth)
+    {
+        switch (value)
+        {
+            case IReadOnlyDictionary<string, object?> map:
+                if (depth > MaxDepth) throw new ArgumentException($"values nest deeper than {MaxDepth} levels");
+                foreach (var (k, v) in map)
+                {
+                    if (k is TimestampTag or DoubleTag) throw new ArgumentException($"the field name {k} is reserved");
+                    CheckDepth(v, depth + 1);
+                }
+                break;
+            case List<object?> list:
+                if (depth > MaxDepth) throw new ArgumentException($"values nest deeper than {MaxDepth} levels");
+                foreach (var item in list) CheckDepth(item, depth + 1);
+                break;
+        }
+    }
 
     /// <summary>The stored kinds the plain writer does not carry: tagged doubles that are not finite, tagged time
     /// stamps; anything not yet in the stored model is normalised first.</summary>
@@ -172,7 +250,7 @@ public static class BackendValue
                 return false;
             case double d:
                 w.WriteStartObject();
-                w.WriteString("__double", d.ToString("R", CultureInfo.InvariantCulture));
+                w.WriteString(DoubleTag, d.ToString("R", CultureInfo.InvariantCulture));
                 w.WriteEndObject();
                 return true;
             case Timestamp t:
@@ -212,8 +290,9 @@ public static class BackendValue
                 var props = e.EnumerateObject().ToList();
                 if (props.Count == 1 && props[0].Name == TimestampTag && props[0].Value.TryGetInt64(out var ticks))
                     return new Timestamp(ticks);
-                if (props.Count == 1 && props[0].Name == "__double" && props[0].Value.ValueKind == JsonValueKind.String)
-                    return double.Parse(props[0].Value.GetString()!, CultureInfo.InvariantCulture);
+                if (props.Count == 1 && props[0].Name == DoubleTag && props[0].Value.ValueKind == JsonValueKind.String
+                    && double.TryParse(props[0].Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var tagged))
+                    return tagged;
                 var map = new Dictionary<string, object?>(StringComparer.Ordinal);
                 foreach (var p in props) map[p.Name] = FromJson(p.Value);
                 return map;

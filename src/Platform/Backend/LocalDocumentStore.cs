@@ -45,6 +45,9 @@ public sealed class LocalDocumentStore : IDocumentStore
     internal static DocumentStoreException PermissionDenied() =>
         new(DocumentStoreErrorCode.PermissionDenied, "Missing or insufficient permissions.");
 
+    private static DocumentStoreException InvalidArgument(ArgumentException e) =>
+        new(DocumentStoreErrorCode.InvalidArgument, e.Message);
+
     private static DocumentStoreException Unreachable() =>
         new(DocumentStoreErrorCode.Unavailable, "Failed to get document because the client is offline.");
 
@@ -68,18 +71,22 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     public void Delete(string path) => RunTransaction(tx => tx.Delete(path));
 
-    /// <summary>Reads and writes several documents atomically: every write of the body commits together, or none.</summary>
+    /// <summary>
+    /// Reads and writes several documents atomically: every write of the body commits together, or none. The body
+    /// holds the backend file's write lock from its first read to the commit, so no other writer (of this game or
+    /// of another game on the same profile) can change what it read before its writes land. A document over the
+    /// store's limits throws <see cref="ArgumentException"/> and nothing of the body is written.
+    /// </summary>
     public T RunTransaction<T>(Func<AdminTransaction, T> body)
     {
         RequireAdmin();
-        AdminTransaction tx;
-        T result;
-        lock (backend.Database.Gate)
+        var tx = new AdminTransaction(backend);
+        var result = backend.Database.Write(() =>
         {
-            tx = new AdminTransaction(backend);
-            result = body(tx);
+            var r = body(tx);
             backend.Database.Commit(tx.Writes);
-        }
+            return r;
+        });
         backend.Listeners.NotifyCommitted(tx.Writes.Select(w => w.path));
         return result;
     }
@@ -154,6 +161,12 @@ public sealed class LocalDocumentStore : IDocumentStore
             var current = TryPending(path, out var p) ? p : backend.Database.GetDocument(path);
             estimate = change(current == null ? null : BackendValue.CopyMap(current));
             if (estimate != null) estimate = WriteMerge.ResolveServerValues(estimate, null);
+            // a write the store would refuse never shows as pending
+            if (estimate != null) BackendValue.CheckDocument(path, estimate);
+        }
+        catch (ArgumentException e)
+        {
+            return Task.FromException(InvalidArgument(e));
         }
         catch (Exception e)
         {
@@ -165,12 +178,20 @@ public sealed class LocalDocumentStore : IDocumentStore
         var task = backend.Network(() =>
         {
             Dictionary<string, object?>? committed;
-            lock (backend.Database.Gate)
+            try
             {
-                var current = backend.Database.GetDocument(path);
-                committed = change(current);
-                if (committed != null) committed = WriteMerge.ResolveServerValues(committed, Timestamp.Now);
-                backend.Database.Commit(new[] { (path, committed) });
+                // the merge or update is applied to the document as it is under the write lock, not as it was read above
+                committed = backend.Database.Write(() =>
+                {
+                    var next = change(backend.Database.GetDocument(path));
+                    if (next != null) next = WriteMerge.ResolveServerValues(next, Timestamp.Now);
+                    backend.Database.Commit(new[] { (path, next) });
+                    return next;
+                });
+            }
+            catch (ArgumentException e)
+            {
+                throw InvalidArgument(e);
             }
             lock (cacheGate)
             {
