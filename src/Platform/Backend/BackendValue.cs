@@ -5,38 +5,6 @@ using System.Text.Json;
 
 namespace Fernwick.Platform.Backend;
 
-/// <summary>A point in time as the document store keeps it (UTC, 100-nanosecond resolution).</summary>
-public readonly record struct Timestamp(long UtcTicks) : IComparable<Timestamp>
-{
-    public static Timestamp FromDateTime(DateTime value) =>
-        new((value.Kind == DateTimeKind.Unspecified ? DateTime.SpecifyKind(value, DateTimeKind.Utc) : value.ToUniversalTime()).Ticks);
-
-    public static Timestamp Now => new(DateTime.UtcNow.Ticks);
-
-    public DateTime ToDateTime() => new(UtcTicks, DateTimeKind.Utc);
-
-    public long ToUnixMilliseconds() => (UtcTicks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond;
-
-    public int CompareTo(Timestamp other) => UtcTicks.CompareTo(other.UtcTicks);
-
-    public override string ToString() => ToDateTime().ToString("O", CultureInfo.InvariantCulture);
-}
-
-/// <summary>Special values of a write: the server's time of the write, and removal of a field.</summary>
-public sealed class FieldValue
-{
-    private readonly string kind;
-    private FieldValue(string kind) => this.kind = kind;
-
-    /// <summary>Replaced by the server's clock when the write is committed.</summary>
-    public static readonly FieldValue ServerTimestamp = new("serverTimestamp");
-
-    /// <summary>Removes the field in a merge write or a field update.</summary>
-    public static readonly FieldValue Delete = new("delete");
-
-    public override string ToString() => "FieldValue." + kind;
-}
-
 /// <summary>
 /// The value model of documents, payloads and results: text, 64-bit integers, doubles, booleans, none,
 /// time stamps, lists and maps with text keys. Everything handed in is normalised to it; everything handed out
