@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
-using Fernwick.Platform.Backend;
-
 namespace Fernwick.Server;
 
 /// <summary>

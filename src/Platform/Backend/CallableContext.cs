@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using Fernwick.Engine;
-
 namespace Fernwick.Platform.Backend;
 
 /// <summary>What a server function is told about its call.</summary>

@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using Fernwick.Engine;
-
 namespace Fernwick.Platform.Backend;
 
 /// <summary>A server function: takes the decoded payload and returns a result value (map, list, scalar or none).</summary>

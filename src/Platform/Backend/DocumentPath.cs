@@ -1,8 +1,4 @@
-using System.Globalization;
 using System.Text;
-using System.Text.Json;
-using Fernwick.Engine;
-using Microsoft.Data.Sqlite;
 
 namespace Fernwick.Platform.Backend;
 

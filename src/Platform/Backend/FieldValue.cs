@@ -1,8 +1,3 @@
-using System.Collections;
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-
 namespace Fernwick.Platform.Backend;
 
 /// <summary>Special values of a write: the server's time of the write, and removal of a field.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using Fernwick.Engine;
-using Microsoft.Data.Sqlite;
-
 namespace Fernwick.Platform.Backend;
 
 /// <summary>The backend file at open is not a database of this backend (not SQLite, damaged, or another schema).</summary>

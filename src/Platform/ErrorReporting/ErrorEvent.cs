@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Fernwick.Engine;
-
 namespace Fernwick.Platform.ErrorReporting;
 
 /// <summary>An outgoing error event: what the before-send hook may regroup and tag.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Fernwick.Engine;
-
 namespace Fernwick.Platform.ErrorReporting;
 
 /// <summary>Where the game finds its error-reporting service. A local file stand-in serves until another is set.</summary>

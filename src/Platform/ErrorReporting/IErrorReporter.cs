@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Fernwick.Engine;
-
 namespace Fernwick.Platform.ErrorReporting;
 
 /// <summary>The error-reporting service: breadcrumbs, exception reports, global scope tags, user and traces.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Fernwick.Engine;
-
 namespace Fernwick.Platform.ErrorReporting;
 
 /// <summary>A performance span of the error-reporting service.</summary>

@@ -1,6 +1,3 @@
-using System.Text.Json;
-using Fernwick.Engine;
-
 namespace Fernwick.Platform.ErrorReporting;
 
 /// <summary>Span statuses of the error-reporting service, with the service's own numbers.</summary>

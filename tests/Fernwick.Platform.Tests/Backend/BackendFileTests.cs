@@ -1,4 +1,3 @@
-using System.Text;
 using Fernwick.Engine;
 using Fernwick.Platform.Backend;
 using Microsoft.Data.Sqlite;
