@@ -110,9 +110,9 @@ public static class GameComposition
     public static IDisposable Install(GameServices services)
     {
         var previousReporter = ErrorReporter.Current;
-        var installed = GameServices.Install(services);
+        var installed = GameServices.Install(services, () => ErrorReporter.Current = previousReporter);
         ErrorReporter.Current = services.Get<IErrorReporter>();
-        return new Uninstall(installed, previousReporter);
+        return installed;
     }
 
     /// <summary>
@@ -144,26 +144,5 @@ public static class GameComposition
     private sealed class NoSocialLogin : ISocialTokenStore
     {
         public bool HasSocialAccessToken => false;
-    }
-
-    private sealed class Uninstall : IDisposable
-    {
-        private readonly IDisposable installed;
-        private readonly IErrorReporter previousReporter;
-        private bool done;
-
-        public Uninstall(IDisposable installed, IErrorReporter previousReporter)
-        {
-            this.installed = installed;
-            this.previousReporter = previousReporter;
-        }
-
-        public void Dispose()
-        {
-            if (done) return;
-            done = true;
-            installed.Dispose();
-            ErrorReporter.Current = previousReporter;
-        }
     }
 }
