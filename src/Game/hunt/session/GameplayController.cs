@@ -31,7 +31,17 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
     public event Action? OnWeaponChanged;
 
     /// <summary>Hunts started this profile (read at hunt start, before counting this one).</summary>
-    public static int currentSessionNumber;
+    /// <summary>The number of this hunt among the player's sessions; kept on the root, so a fresh root starts at 0.</summary>
+    public static int currentSessionNumber
+    {
+        get => GameServices.Current.GetOrAdd<SessionNumber>().value;
+        set => GameServices.Current.GetOrAdd<SessionNumber>().value = value;
+    }
+
+    private sealed class SessionNumber
+    {
+        public int value;
+    }
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
@@ -180,7 +190,4 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
         GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHuntModeSource>(this);
     }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics() => currentSessionNumber = 0;
 }

@@ -16,11 +16,6 @@ public abstract class LandTestBase : ProfileTestBase
     protected LandTestBase()
     {
         Services = new HuntTestServices();
-        // caches of the catalog and the scene's lightmaps are content, not services: they start empty
-        BiomeContent.ResetStatics();
-        Fernwick.Game.Foundation.GameAssetLoader.ForgetFailedReferences();
-        SceneLightmaps.ResetStatics();
-        Fernwick.Game.Foundation.GameState.ResetSession();
     }
 
     public override void Dispose()

@@ -12,7 +12,7 @@ public sealed class GameInput : Behaviour
     public bool started;
     private int lastPadFrame = -1, lastKeyFrame = -1;
 
-    [StartupHook(StartupWave.BeforeSceneLoad)]
+    /// <summary>The one persistent owner of the input actions; the game's boot makes it before the first scene.</summary>
     public static void AutoCreate()
     {
         if (Instance != null && Alive(Instance)) return;

@@ -1,12 +1,21 @@
-using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World.Environment;
 
 /// <summary>The scene's lightmap list and mode.</summary>
 public static class SceneLightmaps
 {
-    public static List<LightmapData> lightmaps { get; set; } = new();
-    public static bool nonDirectional { get; set; }
+    // the list belongs to the scene of the current root: a fresh root has none
+    private sealed class State
+    {
+        public List<LightmapData> lightmaps = new();
+        public bool nonDirectional;
+    }
+
+    private static State S => GameServices.Current.GetOrAdd<State>();
+
+    public static List<LightmapData> lightmaps { get => S.lightmaps; set => S.lightmaps = value; }
+    public static bool nonDirectional { get => S.nonDirectional; set => S.nonDirectional = value; }
 
     public static int IndexOf(object? texture)
     {
@@ -24,12 +33,5 @@ public static class SceneLightmaps
         if (i >= 0) return i;
         lightmaps = new List<LightmapData>(lightmaps) { new() { lightmapColor = texture } };
         return lightmaps.Count - 1;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        lightmaps = new List<LightmapData>();
-        nonDirectional = false;
     }
 }
