@@ -58,11 +58,7 @@ internal static class ShotFixtures
     {
         EngineLoop.Reset();
         Time.FixedStep = 1f / 60;
-        CombatTuning.Reset();
-        WeaponInfos.Clear();
-        WeaponResources.Get = null;
         WeaponContent.EnsureRegistered();
-        ShotProcessor.ResetEvents();
         GameRandom.InitState(7);
     }
 

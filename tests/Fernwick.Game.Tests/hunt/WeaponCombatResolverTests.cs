@@ -7,14 +7,10 @@ namespace Fernwick.Game.Tests.Hunt;
 
 public class WeaponCombatResolverTests : IDisposable
 {
-    public WeaponCombatResolverTests()
-    {
-        WeaponInfos.Clear();
-        WeaponResources.Get = null;
-        CombatTuning.Reset();
-    }
+    // the weapon registry lives on the root: each test registers into a fresh one
+    private readonly HuntTestServices services = new();
 
-    public void Dispose() => WeaponInfos.Clear();
+    public void Dispose() => services.Dispose();
 
     private static WeaponInfo Info(string name, int mag = 5, float d0 = 10, params float[] ranges)
     {

@@ -1,3 +1,5 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>
@@ -6,7 +8,13 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 /// </summary>
 public static class WeaponInfos
 {
-    private static readonly Dictionary<string, WeaponInfo> ByName = new(StringComparer.Ordinal);
+    // the registry belongs to the current root: the content registers into a fresh root again
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, WeaponInfo> byName = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, WeaponInfo> ByName => GameServices.Current.GetOrAdd<Registry>().byName;
 
     public static void Register(WeaponInfo info)
     {
@@ -18,5 +26,4 @@ public static class WeaponInfos
 
     public static IEnumerable<WeaponInfo> All => ByName.Values;
 
-    internal static void Clear() => ByName.Clear();
 }

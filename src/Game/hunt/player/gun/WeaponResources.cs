@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;
 
@@ -11,7 +12,16 @@ public sealed class WeaponResources
     /// <summary>Damage divisor over the number of hunts the player had played before this one.</summary>
     public FloatCurve newPlayerDifficulyCurve = new((0, 1));
 
-    public static WeaponResources? Get { get; set; }
+    /// <summary>The resources of the current root (the weapon content registers them).</summary>
+    public static WeaponResources? Get
+    {
+        get => GameServices.Current.Find<WeaponResources>();
+        set
+        {
+            if (value == null) GameServices.Current.Unregister<WeaponResources>();
+            else GameServices.Current.Register(value);
+        }
+    }
 
     public AmmoTracerVisual? GetTracerVisual(AmmoCaliber caliber, AmmoLoad load) =>
         tracerVisuals.FirstOrDefault(v => v.caliber == caliber && v.load == load);

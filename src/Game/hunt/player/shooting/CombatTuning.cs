@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
@@ -8,10 +9,19 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// </summary>
 public static class CombatTuning
 {
-    private static readonly Dictionary<AmmoCaliber, float> CaliberScales = new();
+    // the applied values belong to the current root: a fresh root starts from the shipped ones
+    private sealed class Applied
+    {
+        public readonly Dictionary<AmmoCaliber, float> caliberScales = new();
+        public BulletDropSettings drop = BulletDropSettings.Shipped;
+        public HidePenSettings hidePen = HidePenSettings.Shipped;
+    }
 
-    public static BulletDropSettings Drop { get; private set; } = BulletDropSettings.Shipped;
-    public static HidePenSettings HidePen { get; private set; } = HidePenSettings.Shipped;
+    private static Applied State => GameServices.Current.GetOrAdd<Applied>();
+    private static Dictionary<AmmoCaliber, float> CaliberScales => State.caliberScales;
+
+    public static BulletDropSettings Drop { get => State.drop; private set => State.drop = value; }
+    public static HidePenSettings HidePen { get => State.hidePen; private set => State.hidePen = value; }
 
     public static void Apply(BulletDropSettings? drop, HidePenSettings? hidePen, IReadOnlyDictionary<AmmoCaliber, float>? caliberScales = null)
     {
