@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
-using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Hunt.World;

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Multiplayer;
+namespace Fernwick.Game.Menu.Locker;
 
 /// <summary>The hunter's outfit in the profile, reached as <c>SaveManager.X</c>.</summary>
 public static class CharacterProfileStore

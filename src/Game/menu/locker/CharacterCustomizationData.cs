@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Multiplayer;
+namespace Fernwick.Game.Menu.Locker;
 
 /// <summary>The hunter's outfit.</summary>
 [Serializable]
