@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
@@ -63,6 +64,10 @@ int killed = 0, finished = 0, hung = 0, lost = 0, torn = 0, doubled = 0, setAsid
 var inDoubt = new HashSet<string>(StringComparer.Ordinal);
 var knownAside = new HashSet<string>(StringComparer.Ordinal);
 var lostIds = new HashSet<string>(StringComparer.Ordinal);
+// credits the server refused for good: the game drops them with a log line, and they are neither lost nor paid
+var refusedIds = new HashSet<string>(StringComparer.Ordinal);
+// reasons the server pays money for, taken in turn so no reason reaches its daily limit
+string[] creditReasons = { "contract_money", "ranch_daily_money", "duck_hunt_reward", "zombie_hunt_reward", "turkey_time_reward", "guided_hunt_reward", "career_mission_reward" };
 
 // a first run to the end makes the profile (account, wallet) and gives the length of a whole run
 var first = RunGame(kill: null);
@@ -97,10 +102,10 @@ var drain = RunGame(kill: null, extraFrames: 600);
 Check(trials + 1, drain);
 var final = ReadServer();
 var stillQueued = QueuedCredits();
-var neverApplied = seeded.Keys.Count(id => !final.applied.Contains(id));
+var neverApplied = seeded.Keys.Count(id => !final.applied.Contains(id) && !refusedIds.Contains(id));
 if (stillQueued.Count > 0) problems.Add($"{stillQueued.Count} credits still queued after the last run");
 if (neverApplied > 0) problems.Add($"{neverApplied} seeded credits never applied");
-var expected = baseline + seeded.Values.Sum(v => (long)v);
+var expected = baseline + seeded.Where(c => !refusedIds.Contains(c.Key)).Sum(c => (long)c.Value);
 if (final.money != expected)
 {
     problems.Add($"final wallet {final.money}, expected {expected}");
@@ -115,7 +120,7 @@ Console.WriteLine();
 Console.WriteLine($"trials {trials} (killed {killed}, finished before the kill {finished}, hung {hung})");
 Console.WriteLine($"credits seeded {seeded.Count}, total {seeded.Values.Sum()}; wallet {final.money} (expected {expected}); " +
                   $"applied while still queued after a kill {inDoubt.Count}");
-Console.WriteLine($"lost {lost}, torn {torn}, wallet mismatches {doubled}, reported ahead of the server {aheadOfServer}");
+Console.WriteLine($"lost {lost}, torn {torn}, wallet mismatches {doubled}, reported ahead of the server {aheadOfServer}, refused by the server {refusedIds.Count}");
 Console.WriteLine($"set aside {setAside} (without a logged reason {unexplained})");
 Console.WriteLine($"second copy {lockCheck}");
 Console.WriteLine($"time {clock.Elapsed.TotalSeconds:F1} s");
@@ -274,11 +279,17 @@ void Check(int trial, GameRun run)
         Torn(trial, "the local backend does not open: " + e.Message);
         return;
     }
+    foreach (var line in run.Lines)
+    {
+        if (!line.Contains("credit_refused_dropped", StringComparison.Ordinal)) continue;
+        var at = line.IndexOf("actionId=", StringComparison.Ordinal);
+        if (at >= 0) refusedIds.Add(new string(line[(at + 9)..].TakeWhile(c => !char.IsWhiteSpace(c)).ToArray()));
+    }
     var queued = QueuedCredits();
     foreach (var id in seeded.Keys)
     {
         if (server.applied.Contains(id) && queued.Contains(id)) inDoubt.Add(id);
-        if (server.applied.Contains(id) || queued.Contains(id) || !lostIds.Add(id)) continue;
+        if (server.applied.Contains(id) || queued.Contains(id) || refusedIds.Contains(id) || !lostIds.Add(id)) continue;
         lost++;
         problems.Add($"trial {trial}: credit {id} ({seeded[id]}) neither applied nor queued");
     }
@@ -345,9 +356,10 @@ void SeedCredit()
         try { ops = JsonSerializer.Deserialize<List<OfflineClientOperationQueue.Operation>>(File.ReadAllText(queuePath)) ?? new(); }
         catch (JsonException) { return; } // counted as torn by the check
     }
-    var actionId = EconomyAuthorityClient.BuildActionId("killloop_reward", Guid.NewGuid().ToString("N"));
+    var reason = creditReasons[seeded.Count % creditReasons.Length];
+    var actionId = EconomyAuthorityClient.BuildActionId(reason, Guid.NewGuid().ToString("N"));
     var amount = random.Next(1, 500);
-    var credit = new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = Fernwick.Game.Foundation.Currency.Money, amount = amount, reason = "killloop_reward" };
+    var credit = new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = Fernwick.Game.Foundation.Currency.Money, amount = amount, reason = reason };
     ops.Add(new OfflineClientOperationQueue.Operation
     {
         type = ServerEconomyAuthority.PendingCreditType + ":" + actionId,

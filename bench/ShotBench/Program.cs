@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
 // Shots resolved per second against a field of 50 deer with their hit zones and organs, through the engine's

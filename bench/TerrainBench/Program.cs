@@ -4,7 +4,6 @@ using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Farms;
 
 namespace TerrainBench;
 

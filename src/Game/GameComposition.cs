@@ -1,15 +1,21 @@
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Devtools;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Platform.ErrorReporting;
 
@@ -59,6 +65,13 @@ public static class GameComposition
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
         if (serverAuthority) HostedBackendStartup.InstallSeams(services);
 
+        // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
+        //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
+        //     to the career.
+        services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
+        services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
+        services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
+
         // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the
         //    launch properties.
@@ -97,9 +110,9 @@ public static class GameComposition
     public static IDisposable Install(GameServices services)
     {
         var previousReporter = ErrorReporter.Current;
-        var installed = GameServices.Install(services);
+        var installed = GameServices.Install(services, () => ErrorReporter.Current = previousReporter);
         ErrorReporter.Current = services.Get<IErrorReporter>();
-        return new Uninstall(installed, previousReporter);
+        return installed;
     }
 
     /// <summary>
@@ -131,26 +144,5 @@ public static class GameComposition
     private sealed class NoSocialLogin : ISocialTokenStore
     {
         public bool HasSocialAccessToken => false;
-    }
-
-    private sealed class Uninstall : IDisposable
-    {
-        private readonly IDisposable installed;
-        private readonly IErrorReporter previousReporter;
-        private bool done;
-
-        public Uninstall(IDisposable installed, IErrorReporter previousReporter)
-        {
-            this.installed = installed;
-            this.previousReporter = previousReporter;
-        }
-
-        public void Dispose()
-        {
-            if (done) return;
-            done = true;
-            installed.Dispose();
-            ErrorReporter.Current = previousReporter;
-        }
     }
 }

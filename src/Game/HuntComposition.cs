@@ -1,8 +1,11 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game;
@@ -29,6 +32,7 @@ public static class HuntComposition
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
         services.Register<IHuntScene>(new EngineHuntScene());
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
+        services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
     }
 

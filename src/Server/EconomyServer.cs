@@ -5,50 +5,24 @@ using Fernwick.Platform.Backend;
 
 namespace Fernwick.Server;
 
-/// <summary>The server's economy policy: what each reward grant gives and the bounds of a single request.</summary>
-public sealed class ServerEconomyRules
-{
-    public int MaxCreditPerCall { get; set; } = 1_000_000;
-    public int MaxSellPrice { get; set; } = 10_000_000;
-    public int MaxKillsPerSession { get; set; } = 200;
-    public int HuntMoneyPerKill { get; set; } = 50;
-    public int HuntMoneyPerSkillShot { get; set; } = 25;
-    public int HuntXpPerKill { get; set; } = 5;
-    public int HuntXpPerHeadshot { get; set; } = 10;
-    public int HuntXpPerPerfectShot { get; set; } = 5;
-    public int MissionMoney { get; set; } = 500;
-    public int MissionXp { get; set; } = 25;
-    public int CareerSeasonMoney { get; set; } = 5000;
-    public int CareerSeasonXp { get; set; } = 100;
-    public int CareerBossGold { get; set; } = 50;
-    public int CrateGold { get; set; } = 10;
-    public int CrateMoney { get; set; } = 1000;
-    public int DailyLoginMoneyPerDay { get; set; } = 250;
-    public int DailyLoginMaxDays { get; set; } = 7;
-    public int BattlePassTierGold { get; set; } = 5;
-
-    /// <summary>The most a one-time wallet seed from a device may carry, per balance.</summary>
-    public Dictionary<string, long> SeedCaps { get; } = new(StringComparer.Ordinal)
-    {
-        ["money"] = 5_000_000,
-        ["gold"] = 10_000,
-        ["wood"] = 10_000,
-        ["metal"] = 10_000,
-        ["xp"] = 100_000_000,
-        ["perkPoints"] = 10_000,
-    };
-}
-
 /// <summary>
-/// The server side of the economy callables: it keeps the wallet document users/{uid}/wallet/state, refuses
-/// negative amounts and debits beyond the balance, and applies each client action id at most once (the grant
-/// ledger users/{uid}/grantLedger remembers what each id applied and a repeat is answered "already applied").
-/// Every change of wallet and ledger commits in one transaction.
+/// The server side of the economy callables: it keeps the wallet document users/{uid}/wallet/state and decides
+/// every amount from what it knows, never from the client's word. It refuses negative amounts, debits beyond the
+/// balance and credits beyond the wallet's cap; prices sales from its catalog and the player's inventory
+/// (users/{uid}/inventory, which only the server writes); pays each reward id once per account (the claims under
+/// users/{uid}/rewardClaims); and binds each client action id to the function and the arguments it was first
+/// used with (the grant ledger users/{uid}/grantLedger): the same request again is answered "already applied"
+/// with its first result, the same id with another request is refused. Every change of wallet, inventory, claims
+/// and ledger commits in one transaction.
 /// </summary>
 public sealed class EconomyServer
 {
     public const string WalletSource = "server_grant";
     public const string SeedSource = "migration_first_upload";
+    public const string PublishedCatalogPath = "config/shopCatalogResolved";
+
+    /// <summary>The local backend lives on the player's device: every account made in it shares this installation.</summary>
+    public const string InstallationDeviceKey = "installation";
 
     private static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
     private static readonly string[] Currencies = { "money", "gold", "wood", "metal" };
@@ -59,8 +33,18 @@ public sealed class EconomyServer
 
     public static string WalletPath(string uid) => $"users/{uid}/wallet/state";
 
-    public static string LedgerPath(string uid, string clientActionId) =>
-        $"users/{uid}/grantLedger/{Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(clientActionId))).ToLowerInvariant()}";
+    public static string LedgerPath(string uid, string clientActionId) => $"users/{uid}/grantLedger/{Hash(clientActionId)}";
+
+    public static string ClaimPath(string uid, string claimKey) => $"users/{uid}/rewardClaims/{Hash(claimKey)}";
+
+    public static string LoginCalendarPath(string uid) => $"users/{uid}/rewardClaims/loginCalendar";
+
+    public static string DeviceSeedPath(string deviceKey) => $"serverDevices/{Hash(deviceKey)}";
+
+    /// <summary>Where an owned item of a sell type lives: weapons__, vehicles__ or farms__ followed by its guid.</summary>
+    public static string InventoryPath(string uid, string sellType, string itemGuid) => $"users/{uid}/inventory/{sellType}s__{itemGuid}";
+
+    private static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
 
     public void Install(LocalHostedBackend backend)
     {
@@ -68,38 +52,65 @@ public sealed class EconomyServer
         backend.RegisterFunction("grantEconomyDebit", Debit);
         backend.RegisterFunction("sellInventoryItem", Sell);
         backend.RegisterFunction("grantHuntSessionRewards", HuntSession);
-        backend.RegisterFunction("grantMissionReward", (c, d) => Grant(c, d, p => Text(p, "missionId").Length == 0 ? Refusal("payload_missing", "missionId is required") : Delta(money: Rules.MissionMoney, xp: Rules.MissionXp)));
-        backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, p => Int(p, "seasonId") is >= 0 ? Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp) : Refusal("invalid_argument", "seasonId must be 0 or more")));
-        backend.RegisterFunction("grantCareerBossReward", (c, d) => Grant(c, d, p => Int(p, "seasonId") is >= 0 ? Delta(gold: Rules.CareerBossGold) : Refusal("invalid_argument", "seasonId must be 0 or more")));
-        backend.RegisterFunction("grantCrateOpen", (c, d) => Grant(c, d, p =>
-        {
-            var crate = Text(p, "crateId");
-            if (crate.Length == 0) return Refusal("payload_missing", "crateId is required");
-            return crate.Contains("gold", StringComparison.OrdinalIgnoreCase) ? Delta(gold: Rules.CrateGold) : Delta(money: Rules.CrateMoney);
-        }));
-        backend.RegisterFunction("grantDailyLogin", (c, d) => Grant(c, d, p => Int(p, "streakDay") is { } day and >= 1
-            ? Delta(money: Rules.DailyLoginMoneyPerDay * Math.Min(day, Rules.DailyLoginMaxDays))
-            : Refusal("invalid_argument", "streakDay must be 1 or more")));
-        backend.RegisterFunction("grantBattlePassTier", (c, d) => Grant(c, d, p => Int(p, "tier") is >= 0 ? Delta(gold: Rules.BattlePassTierGold) : Refusal("invalid_argument", "tier must be 0 or more")));
-        backend.RegisterFunction("spendPerkPoint", (c, d) => Grant(c, d, _ => Delta(perkPoints: -1)));
+        backend.RegisterFunction("grantMissionReward", Mission);
+        backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
+        backend.RegisterFunction("grantCareerBossReward", (c, d) => Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold))));
+        backend.RegisterFunction("grantCrateOpen", CrateOpen);
+        backend.RegisterFunction("grantDailyLogin", DailyLogin);
+        backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
+        backend.RegisterFunction("spendPerkPoint", (c, d) => Grant(c, d, _ => Pay(Delta(perkPoints: -1))));
         backend.RegisterFunction("seedWalletFromClient", Seed);
     }
 
     // ---- the functions ----
 
-    private object? Credit(CallableContext ctx, object? data) => Grant(ctx, data, p =>
+    private object? Credit(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
+        var p = r.Payload;
         var currency = Text(p, "currency");
         if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
         var amount = Int(p, "amount");
         if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
-        if (amount < 0) return Refusal("invalid_argument", "amount must not be negative");
+        if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
         if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
-        return DeltaOf(currency, amount.Value);
+        var reason = Text(p, "reason");
+        if (!Rules.CreditReasons.TryGetValue(reason, out var rule))
+            return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
+        if (!rule.MaxByCurrency.TryGetValue(currency, out var max))
+            return Refusal("invalid_argument", $"reason '{reason}' pays no {currency}");
+        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim) max = Math.Min(max, Rules.StartingBalances.GetValueOrDefault("money"));
+        if (rule.MaxCreditsPerDay is { } perDay && CreditsToday(r, reason) >= perDay)
+            return Refusal("daily_limit_reached", $"reason '{reason}' pays at most {perDay} credits a day");
+        if (rule.SoldItemType is { } sellType) return SellOwned(r, sellType, Text(p, "itemId"), amount.Value);
+        if (rule.PricedAsKill)
+        {
+            var species = Text(p, "speciesId");
+            int basePrice;
+            if (species.Length == 0) basePrice = Rules.SpeciesSellPrices.Count == 0 ? 0 : Rules.SpeciesSellPrices.Values.Max();
+            else if (!Rules.SpeciesSellPrices.TryGetValue(species, out basePrice))
+                return Refusal("unknown_species", $"the server has no price for species '{species}'");
+            max = (long)Math.Floor(basePrice * Rules.KillSaleMaxMultiplier);
+            if (amount > max)
+                return Refusal("amount_above_limit", species.Length == 0
+                    ? $"one kill sells for at most {max} money"
+                    : $"a kill of {species} sells for at most {max} money");
+        }
+        else if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
+        return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason));
     });
 
-    private object? Debit(CallableContext ctx, object? data) => Grant(ctx, data, p =>
+    /// <summary>Today's count of paid credits per reason lives in one claims document per UTC day.</summary>
+    private string CreditDayPath(string uid) =>
+        ClaimPath(uid, "credits:" + DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+
+    private long CreditsToday(GrantRequest r, string reason) => AsLong(r.Tx.Get(CreditDayPath(r.Uid))?.GetValueOrDefault(reason)) ?? 0;
+
+    private void CountCredit(AdminTransaction tx, GrantRequest r, string reason) =>
+        tx.Set(CreditDayPath(r.Uid), new Dictionary<string, object?> { [reason] = CreditsToday(r, reason) + 1 }, merge: true);
+
+    private object? Debit(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
+        var p = r.Payload;
         var debits = new Dictionary<string, long>(StringComparer.Ordinal);
         if (p.TryGetValue("debits", out var multi) && multi is Dictionary<string, object?> map)
         {
@@ -120,52 +131,171 @@ public sealed class EconomyServer
         if (debits.Values.Any(v => v < 0)) return Refusal("invalid_argument", "amount must not be negative");
         var delta = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach (var (c, a) in debits) delta[c] = -a;
-        return delta;
+        return Pay(delta);
     });
 
-    private object? Sell(CallableContext ctx, object? data) => Grant(ctx, data, p =>
+    private object? Sell(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
+        var p = r.Payload;
         var type = Text(p, "sellType");
-        if (type is not ("weapon" or "farm" or "vehicle")) return Refusal("invalid_argument", $"unknown sell type '{type}'");
-        if (Text(p, "itemGuid").Length == 0) return Refusal("payload_missing", "itemGuid is required");
+        if (type is not ("weapon" or "farm" or "vehicle")) return Refusal("invalid_sell_type", $"unknown sell type '{type}'");
+        var guid = Text(p, "itemGuid");
+        if (guid.Length == 0) return Refusal("payload_missing", "itemGuid is required");
         var price = Int(p, "sellPrice");
         if (price is null or < 0) return Refusal("invalid_argument", "sellPrice must not be negative");
-        if (price > Rules.MaxSellPrice) return Refusal("invalid_argument", "sellPrice is above the limit");
-        return Delta(money: price.Value);
+        return SellOwned(r, type, guid, price.Value);
     });
 
-    private object? HuntSession(CallableContext ctx, object? data) => Grant(ctx, data, p =>
+    /// <summary>
+    /// A sale of an item the player owns on the server: the item must be in the inventory, the asked price may not
+    /// be above the server's price of it, and the item leaves the inventory with the payment.
+    /// </summary>
+    private object SellOwned(GrantRequest r, string sellType, string itemGuid, long askedPrice)
     {
+        if (itemGuid.Length == 0) return Refusal("item_not_owned", $"a {sellType} sale must name the {sellType}'s guid");
+        var path = InventoryPath(r.Uid, sellType, itemGuid);
+        var item = r.Tx.Get(path);
+        if (item == null) return Refusal("item_not_owned", $"{sellType} '{itemGuid}' is not in the player's inventory");
+        var priced = PriceOf(r.Tx, sellType, item);
+        if (priced is Refused refused) return refused;
+        var price = (long)priced;
+        if (askedPrice > price) return Refusal("sell_price_above_catalog", $"{sellType} '{itemGuid}' sells for at most {price} money");
+        return Pay(Delta(money: askedPrice), commit: tx => tx.Delete(path));
+    }
+
+    private object PriceOf(AdminTransaction tx, string sellType, Dictionary<string, object?> item)
+    {
+        if (sellType == "farm")
+        {
+            var building = Int(item, "buildingId");
+            var biome = Int(item, "biomeId");
+            if (building is not { } b || b < 0 || b >= Rules.FarmBuildingPrices.Length || biome is not { } bi || bi < 0 || bi >= Rules.FarmBiomePrices.Length)
+                return Refusal("cannot_price_item", "the farm's building or biome has no price");
+            return (long)(Rules.FarmSellCoefficient * (Rules.FarmBuildingPrices[b] + Rules.FarmBiomePrices[bi]));
+        }
+        var catalogId = Text(item, "itemId");
+        if (catalogId.Length == 0) catalogId = Text(item, sellType == "weapon" ? "weaponInfoName" : "vehicleId");
+        if (catalogId.Length == 0) return Refusal("missing_catalog_item_id", $"the {sellType} has no catalog item id");
+        if (tx.Get(PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items
+            && items.GetValueOrDefault(catalogId) is Dictionary<string, object?> entry
+            && AsLong(entry.GetValueOrDefault("sellPrice")) is { } published and >= 0)
+            return published;
+        if (Rules.ItemSellPrices.TryGetValue(catalogId, out var price)) return (long)price;
+        return Refusal("cannot_price_item", $"the server has no price for '{catalogId}'");
+    }
+
+    private object? HuntSession(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var p = r.Payload;
         var kills = Int(p, "kills");
         var headshots = Int(p, "headshots");
         var perfect = Int(p, "perfectShots");
         if (kills is null or < 0 || headshots is null or < 0 || perfect is null or < 0) return Refusal("invalid_argument", "kills, headshots and perfectShots must be 0 or more");
-        var k = Math.Min(kills.Value, Rules.MaxKillsPerSession);
-        var h = Math.Min(headshots.Value, k);
-        var s = Math.Min(perfect.Value, k);
-        return Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s),
-                     xp: Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s);
+        if (Int(p, "durationSeconds") is not { } seconds || seconds < 0) return Refusal("invalid_argument", "durationSeconds must be 0 or more");
+        if (seconds > Rules.MaxHuntSessionSeconds) return Refusal("invalid_argument", $"a hunt session lasts at most {Rules.MaxHuntSessionSeconds} s");
+        int k = kills.Value, h = headshots.Value, s = perfect.Value;
+        if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
+        if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
+        if ((long)k * Rules.MinSecondsPerKill > seconds) return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
+        var session = Text(p, "huntSessionId");
+        return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s),
+                         xp: Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s),
+                   session.Length == 0 ? null : r.Function + ":" + session);
     });
 
-    /// <summary>The one-time seed of a new server wallet from the device's balances (a save's first upload).</summary>
+    private object? Mission(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var mission = Text(r.Payload, "missionId");
+        if (mission.Length == 0) return Refusal("payload_missing", "missionId is required");
+        return Pay(Delta(money: Rules.MissionMoney, xp: Rules.MissionXp), r.Function + ":" + mission);
+    });
+
+    private object Season(GrantRequest r, Dictionary<string, long> reward)
+    {
+        if (Int(r.Payload, "seasonId") is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
+            return Refusal("invalid_argument", $"seasonId must be 0 to {Rules.MaxCareerSeasonId}");
+        return Pay(reward, r.Function + ":" + season.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private object? CrateOpen(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var crate = Text(r.Payload, "crateId");
+        if (crate.Length == 0) return Refusal("payload_missing", "crateId is required");
+        var pickup = Text(r.Payload, "pickupId");
+        if (pickup.Length == 0) return Refusal("payload_missing", "pickupId is required: a crate is paid once per pickup");
+        var reward = crate.Contains("gold", StringComparison.OrdinalIgnoreCase) ? Delta(gold: Rules.CrateGold) : Delta(money: Rules.CrateMoney);
+        return Pay(reward, r.Function + ":" + pickup);
+    });
+
+    /// <summary>
+    /// The login calendar is the server's: one claim per UTC day, the streak grows by one for a claim on the day
+    /// after the last and starts again at 1 after a gap; the day the client names plays no part in the amount.
+    /// </summary>
+    private object? DailyLogin(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        if (Int(r.Payload, "streakDay") is not >= 1) return Refusal("invalid_argument", "streakDay must be 1 or more");
+        var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
+        var calendarPath = LoginCalendarPath(r.Uid);
+        var calendar = r.Tx.Get(calendarPath);
+        var lastDay = DateOnly.TryParseExact(calendar?.GetValueOrDefault("lastDay") as string, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : (DateOnly?)null;
+        var streak = lastDay == today.AddDays(-1) ? (AsLong(calendar?.GetValueOrDefault("streakDay")) ?? 0) + 1 : 1;
+        var day = Math.Min(streak, Rules.DailyLoginMaxDays);
+        var todayText = today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        return Pay(Delta(money: Rules.DailyLoginMoneyPerDay * day), r.Function + ":" + todayText,
+            tx => tx.Set(calendarPath, new Dictionary<string, object?> { ["lastDay"] = todayText, ["streakDay"] = streak }),
+            $"login day {day.ToString(CultureInfo.InvariantCulture)}");
+    });
+
+    private object? BattlePassTier(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        if (Int(r.Payload, "tier") is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
+            return Refusal("invalid_argument", $"tier must be 0 to {Rules.MaxBattlePassTier}");
+        var track = Text(r.Payload, "track");
+        return Pay(Delta(gold: Rules.BattlePassTierGold),
+            $"{r.Function}:{Text(r.Payload, "seasonId")}:{(track.Length == 0 ? "free" : track)}:{tier.ToString(CultureInfo.InvariantCulture)}");
+    });
+
+    /// <summary>
+    /// The one-time seed of a new server wallet from the device's balances (a save's first upload): bounded to
+    /// the starting amounts, and given once per device, so a second account made on the same device gets none.
+    /// The device is this installation (the local backend's store is the device's own) and, when the request
+    /// names one, the device identifier it names; either one having seeded another account refuses the seed.
+    /// </summary>
     private object? Seed(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+        var devices = new List<string> { InstallationDeviceKey };
+        var named = Text(p, "deviceUniqueIdentifier");
+        if (named.Length == 0 && p.GetValueOrDefault("identity") is Dictionary<string, object?> identity) named = Text(identity, "deviceUniqueIdentifier");
+        if (named.Length > 0) devices.Add("device:" + named);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var wallet = tx.Get(WalletPath(uid));
             if (wallet != null)
                 return Answer(true, true, true, "already_applied", "wallet already exists", new Dictionary<string, long>(), wallet);
+            foreach (var device in devices)
+            {
+                if (tx.Get(DeviceSeedPath(device)) is { } seeded && seeded.GetValueOrDefault("uid") as string != uid)
+                    return RefusalAnswer("device_already_seeded", "this device has already seeded the wallet of another account");
+            }
             var fresh = new Dictionary<string, object?>(StringComparer.Ordinal);
+            var applied = new Dictionary<string, long>(StringComparer.Ordinal);
+            var bounded = false;
             foreach (var b in Balances)
             {
-                var v = AsLong(p.GetValueOrDefault(b)) ?? 0;
-                fresh[b] = Math.Clamp(v, 0, Rules.SeedCaps.GetValueOrDefault(b, int.MaxValue));
+                var claimed = Math.Max(0, AsLong(p.GetValueOrDefault(b)) ?? 0);
+                var value = Math.Min(claimed, Rules.StartingBalances.GetValueOrDefault(b));
+                bounded |= value < claimed;
+                fresh[b] = value;
+                applied[b] = value;
             }
             Stamp(fresh, SeedSource);
             tx.Set(WalletPath(uid), fresh);
-            return Answer(true, true, false, "ok", "", new Dictionary<string, long>(), fresh);
+            foreach (var device in devices)
+                tx.Set(DeviceSeedPath(device), new Dictionary<string, object?> { ["uid"] = uid, ["seededAt"] = FieldValue.ServerTimestamp });
+            if (applied["money"] > 0) WriteClaim(tx, uid, ServerEconomyRules.StartingMoneyClaim, ctx.FunctionName, "", Delta(money: applied["money"]));
+            return Answer(true, true, false, "ok", bounded ? "seed bounded to the starting amounts" : "", applied, fresh);
         });
     }
 
@@ -173,7 +303,16 @@ public sealed class EconomyServer
 
     private sealed record Refused(string Reason, string Message);
 
-    private static object Refusal(string reason, string message) => new Refused(reason, message);
+    /// <summary>What a function decided to pay: the delta, the reward claim it spends, and its other writes.</summary>
+    private sealed record Payout(Dictionary<string, long> Delta, string? ClaimKey, Action<AdminTransaction>? Commit, string Message);
+
+    /// <summary>One request as a function's decision sees it, inside the grant's transaction.</summary>
+    private sealed record GrantRequest(AdminTransaction Tx, string Uid, string Function, Dictionary<string, object?> Payload);
+
+    private static Refused Refusal(string reason, string message) => new(reason, message);
+
+    private static Payout Pay(Dictionary<string, long> delta, string? claimKey = null, Action<AdminTransaction>? commit = null, string message = "") =>
+        new(delta, claimKey, commit, message);
 
     private static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>
         new(StringComparer.Ordinal) { ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints };
@@ -186,51 +325,129 @@ public sealed class EconomyServer
     }
 
     /// <summary>
-    /// Checks the caller and the action id, answers a repeated id from the ledger, else applies the delta that
-    /// <paramref name="decide"/> gives to the wallet (refusing anything that would take a balance below 0) and
-    /// records the id, all in one transaction.
+    /// Checks the caller and the action id. An id the ledger knows is answered from it: "already applied" with its
+    /// first result when function and arguments are the same, refused otherwise. A new id gets the decision of
+    /// <paramref name="decide"/>: a reward whose claim is spent is answered "already granted" and pays nothing;
+    /// otherwise the delta is applied (refusing a balance below 0 or above its cap) and the id, the claim and the
+    /// decision's own writes are recorded, all in one transaction. A refused request spends neither id nor claim.
     /// </summary>
-    private object? Grant(CallableContext ctx, object? data, Func<Dictionary<string, object?>, object> decide)
+    private object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide)
     {
         var uid = ctx.RequireUid();
         if (data is not Dictionary<string, object?> payload) return RefusalAnswer("payload_missing", "the request needs a payload map");
         var actionId = payload.GetValueOrDefault("clientActionId") as string;
         if (string.IsNullOrEmpty(actionId) || actionId.Length > 256)
             return RefusalAnswer("payload_missing", "clientActionId is required");
+        var arguments = ArgumentsFingerprint(payload);
 
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var ledgerPath = LedgerPath(uid, actionId);
             var wallet = tx.Get(WalletPath(uid)) ?? NewWallet();
-            var entry = tx.Get(ledgerPath);
-            if (entry != null)
+            if (tx.Get(ledgerPath) is { } entry)
             {
-                var applied = entry.GetValueOrDefault("applied") as Dictionary<string, object?> ?? new();
-                return Answer(true, true, true, "already_applied", "already applied", applied.ToDictionary(kv => kv.Key, kv => AsLong(kv.Value) ?? 0), wallet);
+                var firstFunction = entry.GetValueOrDefault("function") as string ?? "";
+                if (firstFunction != ctx.FunctionName)
+                    return RefusalAnswer("action_id_conflict", $"clientActionId '{actionId}' was already used for {firstFunction}", wallet);
+                if (entry.GetValueOrDefault("arguments") is string firstArguments && firstArguments != arguments)
+                    return RefusalAnswer("action_id_conflict", $"clientActionId '{actionId}' was already used with other arguments", wallet);
+                return Answer(true, true, true, "already_applied", "already applied", ReadDelta(entry), wallet);
             }
 
-            var decision = decide(payload);
+            var decision = decide(new GrantRequest(tx, uid, ctx.FunctionName, payload));
             if (decision is Refused r) return RefusalAnswer(r.Reason, r.Message, wallet);
-            var delta = (Dictionary<string, long>)decision;
-            foreach (var (balance, change) in delta)
+            var payout = (Payout)decision;
+            if (payout.ClaimKey != null && tx.Get(ClaimPath(uid, payout.ClaimKey)) is { } claim)
+                return Answer(true, true, true, "already_granted", "this reward was already granted to the account", ReadDelta(claim), wallet);
+
+            foreach (var (balance, change) in payout.Delta)
             {
-                var before = AsLong(wallet.GetValueOrDefault(balance)) ?? 0;
-                if (before + change < 0)
+                var after = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
+                if (after < 0)
                     return RefusalAnswer(balance == "perkPoints" ? "insufficient_perk_points" : "insufficient_funds", $"not enough {balance}", wallet);
+                var cap = Rules.WalletCaps.GetValueOrDefault(balance, int.MaxValue);
+                if (change > 0 && after > cap)
+                    return RefusalAnswer("wallet_cap_reached", $"{balance} would go above the wallet's cap of {cap.ToString(CultureInfo.InvariantCulture)}", wallet);
             }
-            foreach (var (balance, change) in delta)
-                wallet[balance] = Math.Clamp((AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change, 0, int.MaxValue);
+            foreach (var (balance, change) in payout.Delta)
+                wallet[balance] = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
             Stamp(wallet, WalletSource);
             tx.Set(WalletPath(uid), wallet);
+            payout.Commit?.Invoke(tx);
+            if (payout.ClaimKey != null) WriteClaim(tx, uid, payout.ClaimKey, ctx.FunctionName, actionId, payout.Delta);
             tx.Set(ledgerPath, new Dictionary<string, object?>
             {
                 ["clientActionId"] = actionId,
                 ["function"] = ctx.FunctionName,
-                ["applied"] = delta.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
+                ["arguments"] = arguments,
+                ["applied"] = payout.Delta.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
                 ["appliedAt"] = FieldValue.ServerTimestamp,
             });
-            return Answer(true, true, false, "ok", "", delta, wallet);
+            return Answer(true, true, false, "ok", payout.Message, payout.Delta, wallet);
         });
+    }
+
+    private static void WriteClaim(AdminTransaction tx, string uid, string claimKey, string function, string actionId, Dictionary<string, long> applied) =>
+        tx.Set(ClaimPath(uid, claimKey), new Dictionary<string, object?>
+        {
+            ["claim"] = claimKey,
+            ["function"] = function,
+            ["clientActionId"] = actionId,
+            ["applied"] = applied.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
+            ["claimedAt"] = FieldValue.ServerTimestamp,
+        });
+
+    private static Dictionary<string, long> ReadDelta(Dictionary<string, object?> record) =>
+        (record.GetValueOrDefault("applied") as Dictionary<string, object?> ?? new()).ToDictionary(kv => kv.Key, kv => AsLong(kv.Value) ?? 0);
+
+    /// <summary>
+    /// The request's arguments, everything but the action id, in one canonical form (map keys in order), hashed: two
+    /// requests with the same fingerprint asked for the same thing.
+    /// </summary>
+    private static string ArgumentsFingerprint(Dictionary<string, object?> payload)
+    {
+        var text = new StringBuilder();
+        WriteCanonical(text, payload.Where(kv => kv.Key != "clientActionId").ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal));
+        return Hash(text.ToString());
+    }
+
+    private static void WriteCanonical(StringBuilder text, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                text.Append("null");
+                break;
+            case bool b:
+                text.Append(b ? "true" : "false");
+                break;
+            case string s:
+                text.Append('"').Append(s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)).Append('"');
+                break;
+            case IDictionary<string, object?> map:
+                text.Append('{');
+                foreach (var key in map.Keys.OrderBy(k => k, StringComparer.Ordinal))
+                {
+                    WriteCanonical(text, key);
+                    text.Append(':');
+                    WriteCanonical(text, map[key]);
+                    text.Append(',');
+                }
+                text.Append('}');
+                break;
+            case System.Collections.IEnumerable list:
+                text.Append('[');
+                foreach (var item in list)
+                {
+                    WriteCanonical(text, item);
+                    text.Append(',');
+                }
+                text.Append(']');
+                break;
+            default:
+                text.Append(AsLong(value) is { } whole ? whole.ToString(CultureInfo.InvariantCulture) : Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
+        }
     }
 
     private static Dictionary<string, object?> NewWallet()
@@ -283,6 +500,7 @@ public sealed class EconomyServer
     private static long? AsLong(object? v) => v switch
     {
         long l => l,
+        int i => i,
         double d when Math.Abs(d % 1) == 0 && d >= long.MinValue && d <= long.MaxValue => (long)d,
         string s when long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
         _ => null,

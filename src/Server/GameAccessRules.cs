@@ -20,6 +20,7 @@ public sealed class GameAccessRules : IAccessRules
         "wallet",
         "inventory",
         "grantLedger",
+        "rewardClaims",
     };
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>

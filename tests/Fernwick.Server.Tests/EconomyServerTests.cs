@@ -8,17 +8,22 @@ public class EconomyServerTests
 
     private static long Balance(Dictionary<string, object?> answer, string key) => (long)((Dictionary<string, object?>)answer["balances"]!)[key]!;
 
+    private static long Applied(Dictionary<string, object?> answer, string key) => (long)((Dictionary<string, object?>)answer["applied"]!)[key]!;
+
+    private static Dictionary<string, object?> Credit(string id, string reason, string currency, object amount) =>
+        Map(("clientActionId", id), ("reason", reason), ("currency", currency), ("amount", amount), ("itemId", ""), ("speciesId", ""));
+
     [Fact]
     public void CreditDebitAndHuntGrantReachTheWalletDocument()
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
-        var credit = fx.Call("grantEconomyCredit", Map(("clientActionId", "sell:a1"), ("currency", "money"), ("amount", 250)));
+        var credit = fx.Call("grantEconomyCredit", Credit("contract_money:a1", "contract_money", "money", 250));
         Assert.True((bool)credit["accepted"]!);
         var debit = fx.Call("grantEconomyDebit", Map(("clientActionId", "buy:b1"), ("currency", "money"), ("amount", 100)));
         Assert.Equal(150L, Balance(debit, "money"));
-        var hunt = fx.Call("grantHuntSessionRewards", Map(("clientActionId", "0123456789abcdef0123456789abcdef"), ("kills", 3), ("headshots", 1), ("perfectShots", 2)));
-        Assert.Equal(225L, (long)((Dictionary<string, object?>)hunt["applied"]!)["money"]!);
+        var hunt = fx.Call("grantHuntSessionRewards", Map(("clientActionId", "0123456789abcdef0123456789abcdef"), ("kills", 3), ("headshots", 1), ("perfectShots", 2), ("durationSeconds", 600), ("biome", "forest")));
+        Assert.Equal(225L, Applied(hunt, "money"));
         Assert.Equal(35L, Balance(hunt, "xp"));
 
         fx.Reopen();
@@ -30,11 +35,11 @@ public class EconomyServerTests
     }
 
     [Fact]
-    public void ARepeatedActionIdIsAppliedOnceAndAnsweredAlreadyApplied()
+    public void ARepeatedRequestIsAppliedOnceAndAnsweredAlreadyAppliedWithItsFirstResult()
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
-        var payload = Map(("clientActionId", "sell_animal_now:deer-1"), ("currency", "gold"), ("amount", 40));
+        var payload = Credit("contract_gold:c-1", "contract_gold", "gold", 40);
         var first = fx.Call("grantEconomyCredit", payload);
         fx.Reopen();
         var again = fx.Call("grantEconomyCredit", payload);
@@ -42,28 +47,161 @@ public class EconomyServerTests
         Assert.True((bool)again["accepted"]!);
         Assert.True((bool)again["alreadyApplied"]!);
         Assert.Equal("already_applied", again["reason"]);
-        Assert.Equal(40L, (long)((Dictionary<string, object?>)again["applied"]!)["gold"]!);
+        Assert.Equal(40L, Applied(again, "gold"));
         Assert.Equal(40L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["gold"]);
     }
 
+    /// <summary>One hostile or mistaken request: what is in place before it, the request, and what must come of it.</summary>
+    public sealed record Case(
+        Action<ServerFixture, string>? Arrange,
+        string Function,
+        Dictionary<string, object?> Request,
+        string Reason,
+        bool Accepted,
+        bool AlreadyApplied,
+        long? Money,
+        long Gold = 0);
+
+    private static void Wallet(ServerFixture fx, string uid, long money) =>
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", money), ("gold", 0L)));
+
+    private static Action<ServerFixture, string> WalletOf(long money) => (fx, uid) => Wallet(fx, uid, money);
+
+    private static Action<ServerFixture, string> Then(Action<ServerFixture, string> first, params (string function, Dictionary<string, object?> payload)[] calls) => (fx, uid) =>
+    {
+        first(fx, uid);
+        foreach (var (function, payload) in calls) Assert.True((bool)fx.Call(function, payload)["accepted"]!, function);
+    };
+
+    private static Action<ServerFixture, string> OwnedRifle(long money, int? price) => (fx, uid) =>
+    {
+        Wallet(fx, uid, money);
+        fx.Backend.AdminDocuments.Set(EconomyServer.InventoryPath(uid, "weapon", "g1"), Map(("kind", "weapon"), ("itemId", "rifle-270")));
+        if (price is { } p) fx.Economy.Rules.ItemSellPrices["rifle-270"] = p;
+    };
+
+    private static Dictionary<string, object?> SellRifle(string id, int price) =>
+        Map(("clientActionId", id), ("sellType", "weapon"), ("itemGuid", "g1"), ("sellPrice", price));
+
+    private static Dictionary<string, object?> MissionM1(string id) => Map(("clientActionId", id), ("missionId", "m1"));
+
+    private static Dictionary<string, object?> Login(string id, int day) => Map(("clientActionId", id), ("streakDay", day));
+
+    private static Dictionary<string, object?> Hunt(string id, int kills, int seconds, string session = "") =>
+        Map(("clientActionId", id), ("kills", kills), ("headshots", 0), ("perfectShots", 0), ("durationSeconds", seconds), ("biome", "forest"), ("huntSessionId", session));
+
+    private static Dictionary<string, object?> Seed(long money, long gold) => Map(("money", money), ("gold", gold), ("wood", 0), ("metal", 0), ("xp", 0), ("perkPoints", 0));
+
+    public static readonly Dictionary<string, Case> Cases = new()
+    {
+        // made-up amounts and reasons
+        ["a million for a made-up reason"] = new(WalletOf(100), "grantEconomyCredit", Credit("jackpot:1", "jackpot", "money", 1_000_000), "unknown_reason", false, false, 100),
+        ["a credit without a reason"] = new(WalletOf(100), "grantEconomyCredit", Map(("clientActionId", "x:1"), ("currency", "money"), ("amount", 100)), "unknown_reason", false, false, 100),
+        ["a credit above its reason's bound"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 10_001), "amount_above_limit", false, false, 100),
+        ["a credit in a currency its reason does not pay"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "gold", 5), "invalid_argument", false, false, 100),
+        ["a credit above the limit of any credit"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 2_000_000), "invalid_argument", false, false, 100),
+        ["a negative credit"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", -5), "invalid_argument", false, false, 100),
+        ["a credit in dollars"] = new(WalletOf(100), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "usd", 5), "invalid_argument", false, false, 100),
+        ["a reason's credits beyond its daily count"] = new((fx, uid) =>
+            {
+                Wallet(fx, uid, 100);
+                fx.Economy.Rules.CreditReasons["codex_discovery"] = new(new Dictionary<string, long> { ["gold"] = 100 }) { MaxCreditsPerDay = 2 };
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("codex_discovery:elk", "codex_discovery", "gold", 100))["accepted"]!);
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("codex_discovery:boar", "codex_discovery", "gold", 100))["accepted"]!);
+            }, "grantEconomyCredit", Credit("codex_discovery:fox", "codex_discovery", "gold", 100), "daily_limit_reached", false, false, 100, 200),
+        ["a kill sale above its species' price"] = new(WalletOf(100), "grantEconomyCredit",
+            Map(("clientActionId", "sell_animal_now:whitetail-deer"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 1601), ("itemId", ""), ("speciesId", "whitetail-deer")),
+            "amount_above_limit", false, false, 100),
+        ["a kill sale of a species the server does not know"] = new(WalletOf(100), "grantEconomyCredit",
+            Map(("clientActionId", "sell_animal_now:unicorn"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 10), ("itemId", ""), ("speciesId", "unicorn")),
+            "unknown_species", false, false, 100),
+        ["a debit beyond the balance"] = new(WalletOf(100), "grantEconomyDebit", Map(("clientActionId", "buy:1"), ("currency", "money"), ("amount", 101)), "insufficient_funds", false, false, 100),
+        ["a negative debit"] = new(WalletOf(100), "grantEconomyDebit", Map(("clientActionId", "buy:1"), ("currency", "money"), ("amount", -5)), "invalid_argument", false, false, 100),
+        ["more kills than the session's length allows"] = new(WalletOf(100), "grantHuntSessionRewards", Hunt("h1", 100, 60), "amount_above_limit", false, false, 100),
+        ["more headshots than kills"] = new(WalletOf(100), "grantHuntSessionRewards",
+            Map(("clientActionId", "h1"), ("kills", 1), ("headshots", 5), ("perfectShots", 0), ("durationSeconds", 600)), "invalid_argument", false, false, 100),
+
+        // sales of what the player does not own, or above its price
+        ["ten million for a weapon that does not exist"] = new(WalletOf(100), "sellInventoryItem", SellRifle("sell_weapon:g1", 10_000_000), "item_not_owned", false, false, 100),
+        ["a sale above the catalog price"] = new(OwnedRifle(100, 3000), "sellInventoryItem", SellRifle("sell_weapon:g1", 3001), "sell_price_above_catalog", false, false, 100),
+        ["a sale of an item the server cannot price"] = new(OwnedRifle(100, null), "sellInventoryItem", SellRifle("sell_weapon:g1", 1), "cannot_price_item", false, false, 100),
+        ["a second sale of a sold item"] = new(Then(OwnedRifle(100, 3000), ("sellInventoryItem", SellRifle("sell_weapon:g1", 3000))),
+            "sellInventoryItem", SellRifle("sell_weapon:g1-again", 3000), "item_not_owned", false, false, 3100),
+        ["the local-sale credit of a vehicle not owned"] = new(WalletOf(100), "grantEconomyCredit",
+            Map(("clientActionId", "vehicle_sold:v1"), ("reason", "vehicle_sold"), ("currency", "money"), ("amount", 10_000), ("itemId", "v1"), ("speciesId", "")),
+            "item_not_owned", false, false, 100),
+
+        // reward ids paid once per account, whatever the action id
+        ["a mission paid again under a new action id"] = new(Then(WalletOf(100), ("grantMissionReward", MissionM1("a"))), "grantMissionReward", MissionM1("b"), "already_granted", true, true, 600),
+        ["a hunt session paid again under a new action id"] = new(Then(WalletOf(100), ("grantHuntSessionRewards", Hunt("a", 2, 60, "hunt-1"))),
+            "grantHuntSessionRewards", Hunt("b", 2, 60, "hunt-1"), "already_granted", true, true, 200),
+        ["the day's login claimed again"] = new(Then(WalletOf(100), ("grantDailyLogin", Login("a", 7))), "grantDailyLogin", Login("b", 7), "already_granted", true, true, 350),
+        ["a crate without its pickup"] = new(WalletOf(100), "grantCrateOpen", Map(("clientActionId", "c1"), ("crateId", "money")), "payload_missing", false, false, 100),
+        ["a crate pickup opened again"] = new(Then(WalletOf(100), ("grantCrateOpen", Map(("clientActionId", "a"), ("crateId", "money"), ("pickupId", "p1")))),
+            "grantCrateOpen", Map(("clientActionId", "b"), ("crateId", "money"), ("pickupId", "p1")), "already_granted", true, true, 1100),
+        ["a career season paid again"] = new(Then(WalletOf(100), ("grantCareerSeasonReward", Map(("clientActionId", "a"), ("seasonId", 2)))),
+            "grantCareerSeasonReward", Map(("clientActionId", "b"), ("seasonId", 2)), "already_granted", true, true, 5100),
+        ["a career season the game does not have"] = new(WalletOf(100), "grantCareerSeasonReward", Map(("clientActionId", "a"), ("seasonId", 5000)), "invalid_argument", false, false, 100),
+        ["the starting money credited again"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 2000))),
+            "grantEconomyCredit", Credit("ftue_starting_money:again", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2100),
+        ["the starting money credited after the seed gave it"] = new(Then((_, _) => { }, ("seedWalletFromClient", Seed(2000, 0))),
+            "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2000),
+        ["starting money above the starting amount"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 5000), "amount_above_limit", false, false, 0),
+
+        // an action id is bound to its function and its arguments
+        ["a credit's action id used for a debit"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
+            "grantEconomyDebit", Map(("clientActionId", "x:1"), ("currency", "money"), ("amount", 50)), "action_id_conflict", false, false, 150),
+        ["a credit's action id used with another amount"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
+            "grantEconomyCredit", Credit("x:1", "contract_money", "money", 60), "action_id_conflict", false, false, 150),
+
+        // the wallet's cap
+        ["a credit into a wallet at its cap"] = new(WalletOf(int.MaxValue - 10), "grantEconomyCredit", Credit("contract_money:1", "contract_money", "money", 50), "wallet_cap_reached", false, false, int.MaxValue - 10),
+
+        // the one-time seed
+        ["a seed of five million money and ten thousand gold"] = new(null, "seedWalletFromClient", Seed(5_000_000, 10_000), "ok", true, false, 2000, 0),
+        ["a second seed of the same account"] = new(Then((_, _) => { }, ("seedWalletFromClient", Seed(2000, 0))), "seedWalletFromClient", Seed(5_000_000, 10_000), "already_applied", true, true, 2000),
+        ["a seed of a second fresh account on the same device"] = new((fx, _) =>
+            {
+                Assert.True((bool)fx.Call("seedWalletFromClient", Seed(2000, 0))["accepted"]!);
+                fx.SignIn();
+            }, "seedWalletFromClient", Seed(2000, 0), "device_already_seeded", false, false, null),
+    };
+
+    public static IEnumerable<object[]> CaseNames() => Cases.Keys.Select(k => new object[] { k });
+
     [Theory]
-    [InlineData("grantEconomyCredit", "money", -5, "invalid_argument")]
-    [InlineData("grantEconomyDebit", "money", -5, "invalid_argument")]
-    [InlineData("grantEconomyDebit", "money", 101, "insufficient_funds")]
-    [InlineData("grantEconomyCredit", "usd", 5, "invalid_argument")]
-    [InlineData("grantEconomyCredit", "money", 2_000_000, "invalid_argument")]
-    public void RefusalsLeaveTheWalletAlone(string function, string currency, int amount, string reason)
+    [MemberData(nameof(CaseNames))]
+    public void TheServerDecidesWhatARequestPays(string name)
+    {
+        var c = Cases[name];
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        c.Arrange?.Invoke(fx, fx.Uid);
+        var answer = fx.Call(c.Function, c.Request);
+        Assert.True((bool)answer["success"]!);
+        Assert.Equal(c.Reason, answer["reason"]);
+        Assert.Equal(c.Accepted, (bool)answer["accepted"]!);
+        Assert.Equal(c.AlreadyApplied, (bool)answer["alreadyApplied"]!);
+        if (!c.Accepted) Assert.All(new[] { "money", "gold", "wood", "metal", "xp", "perkPoints" }, b => Assert.Equal(0L, Applied(answer, b)));
+        var wallet = fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(fx.Uid));
+        if (c.Money is not { } money)
+        {
+            Assert.Null(wallet);
+            return;
+        }
+        Assert.Equal(money, wallet!["money"]);
+        Assert.Equal(c.Gold, wallet.GetValueOrDefault("gold") ?? 0L);
+    }
+
+    [Fact]
+    public void ARefusedRequestDoesNotSpendItsActionId()
     {
         using var fx = new ServerFixture();
-        var uid = fx.SignIn();
-        fx.Call("grantEconomyCredit", Map(("clientActionId", "seed:1"), ("currency", "money"), ("amount", 100)));
-        var answer = fx.Call(function, Map(("clientActionId", "x:1"), ("currency", currency), ("amount", amount)));
-        Assert.True((bool)answer["success"]!);
-        Assert.False((bool)answer["accepted"]!);
-        Assert.Equal(reason, answer["reason"]);
-        Assert.Equal(100L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
-        // a refused id is not spent: the same id can succeed once the request is sound
-        Assert.True((bool)fx.Call("grantEconomyCredit", Map(("clientActionId", "x:1"), ("currency", "money"), ("amount", 1)))["accepted"]!);
+        fx.SignIn();
+        Assert.False((bool)fx.Call("grantEconomyCredit", Credit("x:1", "contract_money", "money", 20_000))["accepted"]!);
+        var sound = fx.Call("grantEconomyCredit", Credit("x:1", "contract_money", "money", 1));
+        Assert.True((bool)sound["accepted"]!);
+        Assert.False((bool)sound["alreadyApplied"]!);
     }
 
     [Fact]
@@ -71,8 +209,7 @@ public class EconomyServerTests
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
-        fx.Call("grantEconomyCredit", Map(("clientActionId", "c:m"), ("currency", "money"), ("amount", 500)));
-        fx.Call("grantEconomyCredit", Map(("clientActionId", "c:w"), ("currency", "wood"), ("amount", 3)));
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 500L), ("wood", 3L)));
         var refused = fx.Call("grantEconomyDebit", Map(("clientActionId", "craft:multi"), ("debits", Map(("money", 200), ("wood", 5)))));
         Assert.False((bool)refused["accepted"]!);
         var wallet = fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!;
@@ -86,22 +223,112 @@ public class EconomyServerTests
     {
         using var fx = new ServerFixture();
         var call = fx.Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("grantEconomyCredit");
-        var unauth = Assert.Throws<CallableFunctionException>(() => ServerFixture.Await(call.CallAsync(Map(("clientActionId", "a:1"), ("currency", "money"), ("amount", 1)))));
+        var unauth = Assert.Throws<CallableFunctionException>(() => ServerFixture.Await(call.CallAsync(Credit("a:1", "contract_money", "money", 1))));
         Assert.Equal(CallableStatus.Unauthenticated, unauth.ErrorCode);
         fx.SignIn();
-        Assert.Equal("payload_missing", fx.Call("grantEconomyCredit", Map(("currency", "money"), ("amount", 1)))["reason"]);
+        Assert.Equal("payload_missing", fx.Call("grantEconomyCredit", Map(("reason", "contract_money"), ("currency", "money"), ("amount", 1)))["reason"]);
     }
 
     [Fact]
-    public void SellCreditsTheSalePriceAndWalletSeedHappensOnce()
+    public void AnOwnedItemSellsAtItsAskedPriceWithinTheServersPriceAndLeavesTheInventory()
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
-        var seeded = fx.Call("seedWalletFromClient", Map(("money", 2000), ("gold", 99_999)));
-        Assert.Equal(10_000L, Balance(seeded, "gold"));
-        Assert.True((bool)fx.Call("seedWalletFromClient", Map(("money", 9))) ["alreadyApplied"]!);
-        var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_weapon:g1"), ("sellType", "weapon"), ("itemGuid", "g1"), ("sellPrice", 300)));
-        Assert.Equal(2300L, Balance(sold, "money"));
-        Assert.Equal(EconomyServer.WalletSource, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["source"]);
+        var rifle = EconomyServer.InventoryPath(uid, "weapon", "g1");
+        var farm = EconomyServer.InventoryPath(uid, "farm", "f1");
+        fx.Backend.AdminDocuments.Set(rifle, Map(("kind", "weapon"), ("weaponInfoName", "rifle-270")));
+        fx.Backend.AdminDocuments.Set(farm, Map(("kind", "farm"), ("buildingId", 2), ("biomeId", 1)));
+        fx.Economy.Rules.ItemSellPrices["rifle-270"] = 100; // the published catalog wins over the built-in table
+        fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("rifle-270", Map(("sellPrice", 3000)))))));
+
+        var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_weapon:g1"), ("sellType", "weapon"), ("itemGuid", "g1"), ("sellPrice", 2900)));
+        Assert.True((bool)sold["accepted"]!);
+        Assert.Equal(2900L, Balance(sold, "money"));
+        Assert.Null(fx.Backend.AdminDocuments.Get(rifle));
+
+        // a farm is priced from its building and biome: half of 60000 + 15000
+        Assert.False((bool)fx.Call("sellInventoryItem", Map(("clientActionId", "sell_farm:f1"), ("sellType", "farm"), ("itemGuid", "f1"), ("sellPrice", 37_501)))["accepted"]!);
+        var farmSold = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_farm:f1"), ("sellType", "farm"), ("itemGuid", "f1"), ("sellPrice", 37_500)));
+        Assert.Equal(40_400L, Balance(farmSold, "money"));
+        Assert.Null(fx.Backend.AdminDocuments.Get(farm));
+
+        // the answer to a lost reply is the first sale again, not a second payment
+        var replay = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_farm:f1"), ("sellType", "farm"), ("itemGuid", "f1"), ("sellPrice", 37_500)));
+        Assert.True((bool)replay["alreadyApplied"]!);
+        Assert.Equal(37_500L, Applied(replay, "money"));
+        Assert.Equal(40_400L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
+    }
+
+    [Fact]
+    public void AKillSaleWithinItsSpeciesPricePays()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        var sale = fx.Call("grantEconomyCredit",
+            Map(("clientActionId", "sell_animal_now:elk"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 900), ("itemId", ""), ("speciesId", "elk")));
+        Assert.True((bool)sale["accepted"]!);
+        Assert.Equal(900L, Balance(sale, "money"));
+    }
+
+    [Fact]
+    public void AMissionPaysItsRewardOnce()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        var paid = fx.Call("grantMissionReward", Map(("clientActionId", "a"), ("missionId", "m1")));
+        Assert.Equal((500L, 25L), (Applied(paid, "money"), Applied(paid, "xp")));
+        Assert.True((bool)fx.Call("grantMissionReward", Map(("clientActionId", "a"), ("missionId", "m1")))["alreadyApplied"]!);
+        var other = fx.Call("grantMissionReward", Map(("clientActionId", "b"), ("missionId", "m2")));
+        Assert.Equal(1000L, Balance(other, "money"));
+    }
+
+    private sealed class FixedClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+
+    [Fact]
+    public async Task TheLoginCalendarIsTheServersAndPaysEachDayOnce()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        var clock = new FixedClock();
+        fx.Economy.Rules.Clock = clock;
+
+        // three claims of "day 7" at once: the first login of the calendar is day 1, paid once
+        var claims = await Task.WhenAll(Enumerable.Range(0, 3).Select(i => Task.Run(() => fx.Call("grantDailyLogin", Login("login-" + i, 7)))));
+        Assert.Single(claims, c => !(bool)c["alreadyApplied"]!);
+        Assert.Equal(250L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
+
+        clock.Now = clock.Now.AddDays(1);
+        Assert.Equal(500L, Applied(fx.Call("grantDailyLogin", Login("next", 1)), "money"));
+        clock.Now = clock.Now.AddDays(2); // a missed day starts the streak again
+        Assert.Equal(250L, Applied(fx.Call("grantDailyLogin", Login("after-gap", 3)), "money"));
+        for (var day = 2; day <= 9; day++)
+        {
+            clock.Now = clock.Now.AddDays(1);
+            var paid = fx.Call("grantDailyLogin", Login("day-" + day, day));
+            Assert.Equal(250L * Math.Min(day, 7), Applied(paid, "money"));
+        }
+    }
+
+    [Fact]
+    public void TheSeedIsBoundedToTheStartingAmountsAndGivenOncePerDevice()
+    {
+        using var fx = new ServerFixture();
+        var first = fx.SignIn();
+        var seeded = fx.Call("seedWalletFromClient", Seed(1500, 99_999));
+        Assert.True((bool)seeded["accepted"]!);
+        Assert.Equal((1500L, 0L), (Balance(seeded, "money"), Balance(seeded, "gold")));
+        Assert.Equal(EconomyServer.SeedSource, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(first))!["source"]);
+
+        // a second account on the device gets no seed, and its later grants start from an empty wallet
+        var second = fx.SignIn();
+        Assert.NotEqual(first, second);
+        Assert.Equal("device_already_seeded", fx.Call("seedWalletFromClient", Seed(2000, 0))["reason"]);
+        var mission = fx.Call("grantMissionReward", MissionM1("m"));
+        Assert.Equal(500L, Balance(mission, "money"));
+        Assert.Equal(1500L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(first))!["money"]);
     }
 }

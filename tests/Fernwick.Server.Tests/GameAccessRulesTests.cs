@@ -12,6 +12,7 @@ public class GameAccessRulesTests
     [InlineData("users/{me}/wallet/state", true, false)]
     [InlineData("users/{me}/inventory/weapons", true, false)]
     [InlineData("users/{me}/grantLedger/abc", true, false)]
+    [InlineData("users/{me}/rewardClaims/abc", true, false)]
     [InlineData("users/{other}/profile/main", false, false)]
     [InlineData("config/authority", true, false)]
     [InlineData("leaderboards/weekly", true, false)]
@@ -20,6 +21,7 @@ public class GameAccessRulesTests
     [InlineData("events/e1", true, false)]
     [InlineData("specialAmmoCatalog/a1", true, false)]
     [InlineData("secrets/keys", false, false)]
+    [InlineData("serverDevices/abc", false, false)]
     public void SignedInPlayerRules(string template, bool canRead, bool canWrite)
     {
         using var fx = new ServerFixture();

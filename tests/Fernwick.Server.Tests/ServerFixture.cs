@@ -44,7 +44,10 @@ public sealed class ServerFixture : IDisposable
         return true;
     }
 
+    /// <summary>Signs in a new anonymous account (the device's next account when one is signed in already).</summary>
     public string SignIn() => Await(Backend.Auth.SignInAnonymouslyAsync()).UserId;
+
+    public string Uid => Backend.Auth.CurrentUser!.UserId;
 
     public Dictionary<string, object?> Call(string name, Dictionary<string, object?> payload) =>
         (Dictionary<string, object?>)Await(Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload))!;

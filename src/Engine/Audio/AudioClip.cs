@@ -1,13 +1,5 @@
 namespace Fernwick.Engine;
 
-public enum AudioDataLoadState
-{
-    Unloaded,
-    Loading,
-    Loaded,
-    Failed,
-}
-
 /// <summary>
 /// Sound data: float PCM samples in -1..1, channels interleaved, at a sample rate. Clips are made in code
 /// (<see cref="Create"/> with <see cref="SetData"/>, or the generators below, from which the game builds its own

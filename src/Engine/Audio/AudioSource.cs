@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-public enum AudioRolloffMode
-{
-    /// <summary>Volume falls as minDistance / distance, the way sound does in the open.</summary>
-    Logarithmic,
-    /// <summary>Volume falls in a straight line from minDistance to silence at maxDistance.</summary>
-    Linear,
-}
-
 /// <summary>
 /// Plays clips: one main clip (<see cref="Play"/>, looping or not) and any number of overlapping one-shots.
 /// Playback time runs in real (unscaled) time times the pitch, whether or not there is a sound device, so
@@ -240,42 +232,5 @@ public sealed class AudioSource : Behaviour
         v.position %= length;
         AudioDevice.KeepLooping(v.device);
         return true;
-    }
-}
-
-/// <summary>Steps every sounding source once per frame, after LateUpdate.</summary>
-internal static class AudioSystem
-{
-    private static readonly List<AudioSource> Active = new();
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void Register()
-    {
-        Active.Clear();
-        AudioListener.ResetAll();
-        EngineLoop.AfterLateUpdate += Step;
-    }
-
-    internal static void Track(AudioSource s)
-    {
-        if (!Active.Contains(s)) Active.Add(s);
-    }
-
-    internal static int ActiveCount => Active.Count;
-
-    internal static void Step()
-    {
-        var dt = Time.unscaledDeltaTime;
-        for (var i = Active.Count - 1; i >= 0; i--)
-        {
-            bool alive;
-            try { alive = Active[i].Advance(dt); }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Audio");
-                alive = false;
-            }
-            if (!alive) Active.RemoveAt(i);
-        }
     }
 }

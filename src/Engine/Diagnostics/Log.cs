@@ -3,13 +3,6 @@ using System.Text;
 
 namespace Fernwick.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// The engine log: every line goes to standard output and to the log file of the profile folder, and to
 /// whoever listens to <see cref="MessageLogged"/>. Safe to call from any thread.

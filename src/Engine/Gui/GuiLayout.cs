@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-/// <summary>A size hint for an auto-laid-out control.</summary>
-public readonly record struct GuiLayoutOption(float? width = null, float? height = null);
-
 /// <summary>
 /// Auto-layout over <see cref="Gui"/>: controls stack top to bottom in the current area (a window's inside,
 /// an area, or the screen), or left to right between <see cref="BeginHorizontal"/> and

@@ -17,27 +17,3 @@ public enum KeyCode
     KeypadDecimal = 330, KeypadDivide, KeypadMultiply, KeypadSubtract, KeypadAdd, KeypadEnter, KeypadEqual,
     LeftShift = 340, LeftControl, LeftAlt, LeftSuper, RightShift, RightControl, RightAlt, RightSuper,
 }
-
-/// <summary>Gamepad buttons, numbered like the window layer's.</summary>
-public enum GamepadButton
-{
-    Unknown = 0,
-    DpadUp = 1, DpadRight, DpadDown, DpadLeft,
-    /// <summary>Y on an Xbox pad, triangle on a PlayStation pad.</summary>
-    North = 5, East, South, West,
-    LeftShoulder = 9, LeftTrigger, RightShoulder, RightTrigger,
-    Select = 13, Menu, Start,
-    LeftStick = 16, RightStick,
-}
-
-public enum GamepadAxis
-{
-    LeftX = 0, LeftY = 1, RightX = 2, RightY = 3, LeftTrigger = 4, RightTrigger = 5,
-}
-
-public enum TouchPhase
-{
-    Began, Moved, Stationary, Ended, Canceled,
-}
-
-public readonly record struct Touch(int fingerId, System.Numerics.Vector2 position, System.Numerics.Vector2 deltaPosition, TouchPhase phase);

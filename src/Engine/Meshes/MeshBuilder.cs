@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-/// <summary>One mesh to merge: its placement and a tint multiplied into its vertex colours.</summary>
-public struct CombineInstance
-{
-    public Mesh mesh;
-    public Matrix4x4 transform;
-    public Color color;
-
-    public CombineInstance(Mesh mesh, Matrix4x4 transform, Color? color = null)
-    {
-        this.mesh = mesh;
-        this.transform = transform;
-        this.color = color ?? Color.white;
-    }
-}
-
 /// <summary>
 /// Builds meshes in code: primitives centred on the origin (sizes as the usual engine primitives: a unit cube,
 /// a sphere of diameter 1, cylinder and capsule 2 high, a 10 x 10 plane), merges of several meshes with

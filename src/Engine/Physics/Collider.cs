@@ -6,7 +6,7 @@ namespace Fernwick.Engine;
 /// Base of every collider shape. A collider follows its object's transform (position, rotation, scale), takes
 /// part in queries while it is enabled and its object is active in the hierarchy, and sits on the object's layer.
 /// </summary>
-public abstract partial class Collider : Component
+public abstract class Collider : Component
 {
     private bool enabledValue = true;
     private bool isTriggerValue;

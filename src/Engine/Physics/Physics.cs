@@ -7,7 +7,7 @@ namespace Fernwick.Engine;
 /// enabled on objects active in the hierarchy, on a layer in the mask; triggers count as the
 /// <see cref="QueryTriggerInteraction"/> argument and <see cref="queriesHitTriggers"/> say.
 /// </summary>
-public static partial class Physics
+public static class Physics
 {
     public const int IgnoreRaycastLayer = 1 << 2;
     /// <summary>Every layer but "Ignore Raycast" (2).</summary>

@@ -2,48 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-/// <summary>A spring: stiffness, damping and the rest point along its travel (0 = fully out, 1 = fully in).</summary>
-public struct JointSpring
-{
-    public float spring;
-    public float damper;
-    public float targetPosition;
-}
-
-/// <summary>Grip against slip: rises to the extremum, then falls to the asymptote, scaled by stiffness.</summary>
-public struct WheelFrictionCurve
-{
-    public float extremumSlip;
-    public float extremumValue;
-    public float asymptoteSlip;
-    public float asymptoteValue;
-    public float stiffness;
-
-    /// <summary>The grip factor at a slip (a speed in m/s for this simple tyre).</summary>
-    public readonly float Evaluate(float slip)
-    {
-        slip = MathF.Abs(slip);
-        if (extremumSlip <= 0) return extremumValue * stiffness;
-        if (slip <= extremumSlip) return slip / extremumSlip * extremumValue * stiffness;
-        if (slip >= asymptoteSlip || asymptoteSlip <= extremumSlip) return asymptoteValue * stiffness;
-        var t = (slip - extremumSlip) / (asymptoteSlip - extremumSlip);
-        return (extremumValue + (asymptoteValue - extremumValue) * t) * stiffness;
-    }
-}
-
-/// <summary>Where a wheel touches the ground and what it pushes with.</summary>
-public struct WheelHit
-{
-    public Vector3 point;
-    public Vector3 normal;
-    public Vector3 forwardDir;
-    public Vector3 sidewaysDir;
-    public float force;
-    public float forwardSlip;
-    public float sidewaysSlip;
-    public Collider? collider;
-}
-
 /// <summary>
 /// A ray-cast wheel on a rigid body: a spring along the body's down axis from <see cref="center"/>, tyre grip
 /// along and across the wheel, drive and brake torques and steering. Simple tyre model, no gears. Queries do not

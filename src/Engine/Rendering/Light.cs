@@ -2,11 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-public enum LightType
-{
-    Directional,
-}
-
 /// <summary>A directional light (the sun): it shines along its transform's forward axis.</summary>
 public sealed class Light : Behaviour
 {

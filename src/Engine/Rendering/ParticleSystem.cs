@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-public enum ParticleRenderMode
-{
-    /// <summary>Flat squares turned towards the camera.</summary>
-    Billboard,
-    /// <summary>Small axis-aligned cubes.</summary>
-    Cube,
-}
-
 /// <summary>
 /// Simple particles: bursts or a steady rate of them leave the object along its forward axis within a cone,
 /// fall with gravity, and fade from the start colour to the end colour and size over their life. Particles live

@@ -1,12 +1,5 @@
 namespace Fernwick.Engine;
 
-public enum FogMode
-{
-    Linear,
-    Exponential,
-    ExponentialSquared,
-}
-
 /// <summary>The scene-wide look: fog, ambient light and the sky gradient cameras clear to.</summary>
 public static class RenderSettings
 {

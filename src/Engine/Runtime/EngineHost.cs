@@ -1,21 +1,5 @@
 namespace Fernwick.Engine;
 
-/// <summary>How to run: window or headless, how many frames, where the profile lives, which scene first.</summary>
-public sealed record EngineOptions
-{
-    public bool Headless { get; init; }
-    public int? Frames { get; init; }
-    public string? ScreenshotPath { get; init; }
-    public string? StartScene { get; init; }
-    public string? ProfileDirectory { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Fernwick";
-
-    /// <summary>The time step of headless frames.</summary>
-    public float HeadlessStep { get; init; } = 1f / 60f;
-}
-
 /// <summary>Boots the engine, runs the start-up waves and the first scene, then steps frames until done.</summary>
 public static class EngineHost
 {

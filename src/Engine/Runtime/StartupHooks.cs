@@ -2,29 +2,6 @@ using System.Reflection;
 
 namespace Fernwick.Engine;
 
-/// <summary>The three moments at which static start-up hooks run.</summary>
-public enum StartupWave
-{
-    /// <summary>When the engine registers its subsystems: reset static state here.</summary>
-    SubsystemRegistration = 0,
-    /// <summary>Before the first scene loads.</summary>
-    BeforeSceneLoad = 1,
-    /// <summary>After the first scene has loaded.</summary>
-    AfterSceneLoad = 2,
-}
-
-/// <summary>
-/// Marks a static parameterless method to run at a start-up wave. Hooks of one wave run in the order of
-/// assembly, type and method name: fine for engine modules that only register themselves, but a game whose
-/// start-up steps depend on each other runs them from the boot callback of <see cref="EngineHost.Run(EngineOptions, string, Action?, System.Reflection.Assembly[])"/>.
-/// </summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class StartupHookAttribute : Attribute
-{
-    public StartupHookAttribute(StartupWave wave) => Wave = wave;
-    public StartupWave Wave { get; }
-}
-
 public static class StartupHooks
 {
     /// <summary>Every marked method of the given assemblies, in a stable order (assembly, type, method name).</summary>

@@ -18,9 +18,3 @@ public sealed class Scene
 
     public override string ToString() => name;
 }
-
-public enum LoadSceneMode
-{
-    Single = 0,
-    Additive = 1,
-}

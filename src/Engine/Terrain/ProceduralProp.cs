@@ -3,19 +3,6 @@ using System.Numerics;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// The triangles of one kind of scenery, built in the prop's local units and placed by its transform. The
-/// game supplies its own shapes; the engine only has the plain ones in <see cref="PropShapes"/>.
-/// </summary>
-public interface IPropShape
-{
-    /// <summary>
-    /// Adds the shape's triangles through the builder. With <paramref name="coarse"/> this is the version drawn
-    /// far away, which should be much simpler, or nothing at all.
-    /// </summary>
-    void Build(PropBuilder builder, bool coarse);
-}
-
-/// <summary>
 /// Marks an object as scenery drawn in batches with the terrain: a shape, its colours and its size in the
 /// object's local units (scaled by the transform). Batches are rebuilt when props come, go or are marked.
 /// Props are culled and batched by cells, and drawn with their coarse shape beyond a distance.

@@ -2,45 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-/// <summary>A paint layer of a terrain: a ground colour standing in for its texture, and its tiling.</summary>
-public sealed class TerrainLayer
-{
-    public string name = "Layer";
-    public Color diffuseColor = Color.white;
-    /// <summary>How strongly the layer's colour varies over the ground (0 plain, 1 strong).</summary>
-    public float variation = 0.15f;
-    public float tileSize = 8f;
-    /// <summary>A sound class of the ground (0 soft .. 7 loud) for the game to read.</summary>
-    public int surface;
-
-    public override string ToString() => name;
-}
-
-public enum DetailRenderMode { GrassBillboard = 0, VertexLit = 1, Grass = 2 }
-
-/// <summary>One kind of grass: blade colours and size ranges; its densities live in a detail layer.</summary>
-public sealed class DetailPrototype
-{
-    public string texture = "";
-    public Color dryColor = new(0.8f, 0.75f, 0.45f);
-    public Color healthyColor = new(0.3f, 0.55f, 0.2f);
-    public float minHeight = 0.4f, maxHeight = 0.8f, minWidth = 0.4f, maxWidth = 0.8f;
-    public int noiseSeed;
-    public float noiseSpread = 5f;
-    public float holeEdgePadding;
-    public DetailRenderMode renderMode = DetailRenderMode.Grass;
-    public float alignToGround;
-}
-
-/// <summary>A tree painted into the terrain itself (position normalised to the terrain).</summary>
-public struct TreeInstance
-{
-    public Vector3 position;
-    public float widthScale, heightScale, rotation;
-    public Color color;
-    public int prototypeIndex;
-}
-
 /// <summary>
 /// The grids of a heightmap terrain. Height samples are fractions of <see cref="size"/>.Y indexed
 /// [row = Z, column = X]; sample (x, z) lies at x/(resolution-1) of the width. The paint (alphamap) is

@@ -1,23 +1,6 @@
-using System.Numerics;
 using System.Text;
 
 namespace Fernwick.Engine;
-
-/// <summary>Which characters an input field accepts.</summary>
-public enum InputContentType
-{
-    Standard,
-    /// <summary>Letters and digits only.</summary>
-    Alphanumeric,
-    /// <summary>Digits with an optional leading minus.</summary>
-    IntegerNumber,
-    /// <summary>Digits, one decimal point and an optional leading minus.</summary>
-    DecimalNumber,
-    /// <summary>Digits only.</summary>
-    Pin,
-    /// <summary>Any text, shown as asterisks.</summary>
-    Password,
-}
 
 /// <summary>
 /// A one-line text box. A click focuses it; while focused it takes the frame's typed characters, Backspace
@@ -216,10 +199,4 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUiPostDraw
         onSubmit = new UiEvent<string>();
         backspaceHeldSince = -1;
     }
-}
-
-/// <summary>A component that draws over its object's children (an input field's caret).</summary>
-internal interface IUiPostDraw
-{
-    void DrawAfterChildren(IGraphics2D g, Color tint);
 }

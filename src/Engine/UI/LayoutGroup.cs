@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Engine;
 
-/// <summary>Per-child sizes a layout group reads instead of the child's own rectangle.</summary>
-public sealed class LayoutElement : UiBehaviour
-{
-    /// <summary>Left out of the layout, placed by its own anchors.</summary>
-    public bool ignoreLayout;
-    /// <summary>Size along the group's direction; below zero means "use the child's rectangle".</summary>
-    public float preferredWidth = -1;
-    public float preferredHeight = -1;
-    /// <summary>Share of the group's spare length; above zero makes the child grow.</summary>
-    public float flexibleWidth;
-    public float flexibleHeight;
-}
-
 /// <summary>
 /// Lines its active children up one after the other with <see cref="spacing"/> inside <see cref="padding"/>.
 /// A child's length is its <see cref="LayoutElement"/> preferred size, else (with
@@ -154,22 +141,4 @@ public abstract class LayoutGroup : UiBehaviour
         var v = height ? le.preferredHeight : le.preferredWidth;
         return v >= 0 ? v : null;
     }
-}
-
-/// <summary>Stacks children from top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    internal override bool IsVertical => true;
-}
-
-/// <summary>Puts children side by side from left to right.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    public HorizontalLayoutGroup()
-    {
-        childControlWidth = false;
-        childControlHeight = true;
-    }
-
-    internal override bool IsVertical => false;
 }

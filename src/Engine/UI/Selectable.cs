@@ -1,22 +1,5 @@
 namespace Fernwick.Engine;
 
-/// <summary>State colours of a control; they multiply its target graphic's colour.</summary>
-public struct ColorBlock
-{
-    public Color normalColor;
-    public Color highlightedColor;
-    public Color pressedColor;
-    public Color disabledColor;
-
-    public static ColorBlock Default => new()
-    {
-        normalColor = Color.white,
-        highlightedColor = new Color(0.92f, 0.92f, 0.92f),
-        pressedColor = new Color(0.75f, 0.75f, 0.75f),
-        disabledColor = new Color(0.75f, 0.75f, 0.75f, 0.5f),
-    };
-}
-
 /// <summary>
 /// Base of the controls the pointer works (buttons, toggles, sliders, input fields): hover and press state,
 /// <see cref="interactable"/> (together with every <see cref="CanvasGroup"/> above) and the state tint of
@@ -93,25 +76,5 @@ public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerEx
     public override void OnCloned()
     {
         isPointerInside = isPointerDown = false;
-    }
-}
-
-/// <summary>A push button: <see cref="onClick"/> runs on press and release over it, when interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
-{
-    public UiEvent onClick { get; private set; } = new();
-
-    public void OnPointerClick(PointerEventData e) => Click();
-
-    /// <summary>Clicks from code (keyboard shortcuts): does nothing when not interactable.</summary>
-    public void Click()
-    {
-        if (IsInteractable()) onClick.Invoke();
-    }
-
-    public override void OnCloned()
-    {
-        base.OnCloned();
-        onClick = new UiEvent();
     }
 }

@@ -3,27 +3,6 @@ using System.Text;
 
 namespace Fernwick.Engine;
 
-/// <summary>A piece of text in one style: its colour and size when a tag set them, and whether it is bold.</summary>
-internal readonly record struct TextRun(string text, Color? color, float? size, bool bold);
-
-/// <summary>One laid-out line: its runs, width and tallest font size.</summary>
-internal sealed class TextLine
-{
-    public readonly List<TextRun> runs = new();
-    public float width;
-    public float size;
-
-    public string Plain
-    {
-        get
-        {
-            var sb = new StringBuilder();
-            foreach (var r in runs) sb.Append(r.text);
-            return sb.ToString();
-        }
-    }
-}
-
 /// <summary>
 /// Line breaking and placing of text for labels, input fields and the developer GUI. With rich text on, the
 /// tags &lt;b&gt;, &lt;i&gt; (drawn plain), &lt;color=#RRGGBB[AA]&gt; or &lt;color=name&gt; and

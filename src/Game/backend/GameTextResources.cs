@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend;

@@ -1,3 +1,6 @@
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend;

@@ -1,9 +1,13 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend;

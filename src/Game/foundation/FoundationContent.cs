@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Game.Foundation;
 
 /// <summary>The authored content the foundation's screens are made from, registered as the game's resources.</summary>

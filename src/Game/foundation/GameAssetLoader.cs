@@ -3,47 +3,6 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;
 
-/// <summary>A handle that keeps a loaded asset alive until released.</summary>
-public interface IAssetHandle
-{
-    bool IsValid { get; }
-    void Release();
-}
-
-/// <summary>The addressable asset system: initialise, load by address now or over frames, release.</summary>
-public interface IAddressableAssets
-{
-    AsyncOperation<bool> Initialize();
-    /// <summary>Loads in place (blocking the frame); the error says why when there is no asset.</summary>
-    (object? Asset, IAssetHandle? Handle, Exception? Error) LoadNow(string address, Type type);
-    /// <summary>Starts a load that completes on a later frame with the asset or fails.</summary>
-    (AsyncOperation<object?> Operation, IAssetHandle Handle) LoadAsync(string address, Type type);
-}
-
-/// <summary>How an asset's project path becomes its address.</summary>
-public static class GameContentPaths
-{
-    public const string ContentRoot = "Assets/GameContent/";
-    public const string LegacyRoot = "Assets/Resources/";
-
-    public static string ToAddress(string? assetPath)
-    {
-        if (string.IsNullOrEmpty(assetPath)) return assetPath ?? "";
-        var p = assetPath.Replace('\\', '/');
-        if (p.StartsWith(ContentRoot, StringComparison.Ordinal)) p = p[ContentRoot.Length..];
-        else if (p.StartsWith(LegacyRoot, StringComparison.Ordinal)) p = p[LegacyRoot.Length..];
-        return StripExtension(p);
-    }
-
-    public static string StripExtension(string? path)
-    {
-        if (string.IsNullOrEmpty(path)) return path ?? "";
-        var p = path.Replace('\\', '/');
-        var dot = p.LastIndexOf('.');
-        return dot > p.LastIndexOf('/') ? p[..dot] : p;
-    }
-}
-
 /// <summary>
 /// The game's one way to its assets, over the engine's addressable registry: assets by address through one
 /// cache (each address loads once and stays until released), assets named by references, and the authored

@@ -26,13 +26,16 @@ public sealed class GameServices
     /// <summary>The services the running game (or the running test) uses.</summary>
     public static GameServices Current => current;
 
-    /// <summary>Makes <paramref name="services"/> the current root; disposing the result puts the previous one back.</summary>
-    public static IDisposable Install(GameServices services)
+    /// <summary>
+    /// Makes <paramref name="services"/> the current root; disposing the result puts the previous one back and
+    /// then runs <paramref name="uninstalled"/> (once), for what the installer pointed at the root.
+    /// </summary>
+    public static IDisposable Install(GameServices services, Action? uninstalled = null)
     {
         ArgumentNullException.ThrowIfNull(services);
         var previous = current;
         current = services;
-        return new Restore(services, previous);
+        return new Restore(services, previous, uninstalled);
     }
 
     /// <summary>The service types in the order they were registered: the boot order, for logs and tests.</summary>
@@ -144,12 +147,14 @@ public sealed class GameServices
     {
         private readonly GameServices installed;
         private readonly GameServices previous;
+        private readonly Action? uninstalled;
         private bool done;
 
-        public Restore(GameServices installed, GameServices previous)
+        public Restore(GameServices installed, GameServices previous, Action? uninstalled)
         {
             this.installed = installed;
             this.previous = previous;
+            this.uninstalled = uninstalled;
         }
 
         public void Dispose()
@@ -157,6 +162,7 @@ public sealed class GameServices
             if (done) return;
             done = true;
             if (ReferenceEquals(current, installed)) current = previous;
+            uninstalled?.Invoke();
         }
     }
 }

@@ -122,31 +122,3 @@ public sealed class GlobalTime : Behaviour
     public void DisplayTime() => Log.Info("[GlobalTime] " + GetCurrentDateTime().ToString("O", CultureInfo.InvariantCulture));
 
 }
-
-/// <summary>Where the clock asks a web server for the time (its "date" header); null when the request fails.</summary>
-public interface IDateSource
-{
-    Task<string?> FetchDateHeader(string url);
-}
-
-/// <summary>Whether the device may use the network now.</summary>
-public interface INetworkProbe
-{
-    bool NetworkAvailable { get; }
-}
-
-/// <summary>The device's own clock, in local time.</summary>
-public interface IDeviceClock
-{
-    DateTime Now { get; }
-}
-
-/// <summary>The device's answers: an HTTPS request for the date, the engine's reachability, the system clock.</summary>
-public sealed class DeviceTimeSources : IDateSource, INetworkProbe, IDeviceClock
-{
-    public static readonly DeviceTimeSources Shared = new();
-
-    public Task<string?> FetchDateHeader(string url) => GlobalTime.FetchDateHeaderAsync(url);
-    public bool NetworkAvailable => Application.internetReachable;
-    public DateTime Now => DateTime.Now;
-}

@@ -3,17 +3,6 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;
 
-/// <summary>The type of a registered profile key; its number is written into the registry.</summary>
-public enum KeyType
-{
-    String = 0,
-    Int = 1,
-    Bool = 2,
-    Long = 3,
-    Float = 4,
-    Double = 5,
-}
-
 /// <summary>One entry of the used-keys registry, with a cache of the value last read by <see cref="Populate"/>.</summary>
 public sealed class Key
 {

@@ -2,13 +2,6 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;
 
-public enum MembershipLevel
-{
-    None = 0,
-    Monthly = 1,
-    HalfYearly = 2,
-}
-
 public static partial class SaveManager
 {
     public const string ProcessedSubscriptionRewardIdsKey = "ProcessedSubscriptionRewardIds_v2";

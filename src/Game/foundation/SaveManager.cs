@@ -241,9 +241,3 @@ public static partial class SaveManager
 
     internal static void RaiseXpChanged() => Events.xpChanged?.Invoke();
 }
-
-/// <summary>The secure storage of the social-network login: only whether a token is held is asked.</summary>
-public interface ISocialTokenStore
-{
-    bool HasSocialAccessToken { get; }
-}

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Multiplayer;
@@ -8,7 +6,7 @@ namespace Fernwick.Game.Multiplayer;
 /// The room service. No multiplayer service runs in this build: the player is never in a room, and the
 /// calls a room needs are kept so a load through the room can be told apart.
 /// </summary>
-public static partial class MultiplayerController
+public static class MultiplayerController
 {
     // the room's state lives on the game root: a fresh root is out of every room
     private sealed class RoomState
@@ -32,37 +30,4 @@ public static partial class MultiplayerController
     public static void LoadLevel(string name) => (GameServices.Current.Find<ILevelLoader>() ?? LocalLoader).LoadLevel(name);
 
     public static void SetLocalPlayerProperty(string key, object value) => LocalPlayerProperties[key] = value;
-}
-
-/// <summary>Loads a scene as the level of the room the player is in.</summary>
-public interface ILevelLoader
-{
-    void LoadLevel(string sceneName);
-}
-
-/// <summary>No room service: the level loads as a local scene.</summary>
-public sealed class LocalLevelLoader : ILevelLoader
-{
-    public void LoadLevel(string sceneName) => SceneManager.LoadSceneAsync(sceneName);
-}
-
-/// <summary>A position and rotation as the save and the room protocol carry them.</summary>
-[Serializable]
-public class TransformInfo
-{
-    public Vector3 pos;
-    public Quaternion rot = Quaternion.Identity;
-
-    public string Serialize() => JsonUtility.ToJson(this);
-
-    public static TransformInfo? FromSerializedString(string? text) =>
-        JsonUtility.TryFromJson<TransformInfo>(text, out var v) ? v : null;
-}
-
-/// <summary>The hunter's outfit.</summary>
-[Serializable]
-public class CharacterCustomizationData
-{
-    public List<string> clothingItemIds = new();
-    public int skinColorId;
 }

@@ -1,25 +1,12 @@
 using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Multiplayer;
-
-/// <summary>What the room knows of one other player: their id and the guns they brought (from their creation data).</summary>
-public sealed class RoomPlayer
-{
-    public int actorNumber;
-    public string nickName = "";
-    public List<WeaponData> guns = new();
-}
-
-/// <summary>The players of the current room, as the room service reports them.</summary>
-public interface IRoomRoster
-{
-    RoomPlayer? Find(int actorNumber);
-}
 
 /// <summary>
 /// Checks a shot another player sent before it is applied: the sender is a player of the room, every target
@@ -104,26 +91,5 @@ public static class PeerShotGuard
     {
         reason = why;
         return false;
-    }
-}
-
-/// <summary>The receiving side of the shot event: parse, check, then hand the shot to the shot processor as a peer's shot.</summary>
-public static class ShotEventReceiver
-{
-    public static bool OnShootEvent(int senderActor, string? content, IRoomRoster roster)
-    {
-        var shot = ShotInfo.FromJson(content);
-        if (shot == null)
-        {
-            Log.Error("Could not deJson shotInfo");
-            return false;
-        }
-        if (!PeerShotGuard.TryAccept(senderActor, shot, roster, out var reason))
-        {
-            SentryLogger.Warn("NET", "peer_shot_rejected", SentryLogger.D("sender", senderActor.ToString(), "reason", reason));
-            return false;
-        }
-        ShotProcessor.ProcessShot(shot, roster.Find(senderActor), false);
-        return true;
     }
 }

@@ -1,7 +1,5 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Menu.Locker;
 
 namespace Fernwick.Game.Weapons;
 

@@ -72,15 +72,19 @@ public sealed class LocalBackendAuth : IBackendAuth
         if (verify == null) throw new BackendAuthException(AuthErrorCode.ProviderNotConfigured, $"The provider {credential.ProviderId} is not enabled for this project.");
         if (string.IsNullOrEmpty(credential.Subject) || !verify(credential))
             throw new BackendAuthException(AuthErrorCode.InvalidCredential, "The supplied credential is malformed or has expired.");
-        var owner = backend.Database.UidOfProvider(credential.ProviderId, credential.Subject);
-        if (owner != null && owner != user.UserId)
-            throw new BackendAuthException(AuthErrorCode.CredentialAlreadyInUse, "This credential is already associated with a different user account.");
-        if (owner == null)
+        // checked and linked under the file's write lock: another game on this profile may be linking too
+        backend.Database.Write(() =>
         {
-            if (backend.Database.ProvidersOf(user.UserId).Contains(credential.ProviderId))
-                throw new BackendAuthException(AuthErrorCode.ProviderAlreadyLinked, "User has already been linked to the given provider.");
-            backend.Database.Link(user.UserId, credential.ProviderId, credential.Subject);
-        }
+            var owner = backend.Database.UidOfProvider(credential.ProviderId, credential.Subject);
+            if (owner != null && owner != user.UserId)
+                throw new BackendAuthException(AuthErrorCode.CredentialAlreadyInUse, "This credential is already associated with a different user account.");
+            if (owner == null)
+            {
+                if (backend.Database.ProvidersOf(user.UserId).Contains(credential.ProviderId))
+                    throw new BackendAuthException(AuthErrorCode.ProviderAlreadyLinked, "User has already been linked to the given provider.");
+                backend.Database.Link(user.UserId, credential.ProviderId, credential.Subject);
+            }
+        });
         return Become(user.UserId);
     }, NetworkFailure);
 
@@ -99,6 +103,8 @@ public sealed class LocalBackendAuth : IBackendAuth
     {
         var user = Describe(uid);
         backend.Database.SetSetting(CurrentUidKey, uid);
+        // which account this device is signed in to goes into the file itself at once, not only into its log
+        backend.Database.Checkpoint();
         lock (gate)
         {
             loaded = true;
@@ -145,17 +151,22 @@ public sealed class LocalBackendAuth : IBackendAuth
         return HMACSHA256.HashData(Secret(), Encoding.UTF8.GetBytes(body));
     }
 
-    /// <summary>The signing secret is made on first use and kept in the backend file; nothing is built in.</summary>
+    /// <summary>
+    /// The signing secret is made on first use and kept in the backend file; nothing is built in. Made under the
+    /// file's write lock, so two games starting on one profile agree on one secret.
+    /// </summary>
     private byte[] Secret()
     {
-        lock (backend.Database.Gate)
+        var stored = backend.Database.GetSetting(TokenSecretKey);
+        if (stored != null) return Convert.FromBase64String(stored);
+        return backend.Database.Write(() =>
         {
-            var stored = backend.Database.GetSetting(TokenSecretKey);
-            if (stored != null) return Convert.FromBase64String(stored);
+            var now = backend.Database.GetSetting(TokenSecretKey);
+            if (now != null) return Convert.FromBase64String(now);
             var fresh = RandomNumberGenerator.GetBytes(32);
             backend.Database.SetSetting(TokenSecretKey, Convert.ToBase64String(fresh));
             return fresh;
-        }
+        });
     }
 
     private sealed record LocalUser(string UserId, bool IsAnonymous, IReadOnlyList<string> ProviderIds) : IBackendUser;

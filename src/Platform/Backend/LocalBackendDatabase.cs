@@ -1,59 +1,225 @@
+using System.Globalization;
+using System.Text.Json;
+using Fernwick.Engine;
 using Microsoft.Data.Sqlite;
 
 namespace Fernwick.Platform.Backend;
 
 /// <summary>
 /// The local backend's one SQLite file: documents, accounts, linked providers and small settings. Every write is
-/// one transaction with full synchronous commits, so what a call acknowledged survives a crash. All access goes
-/// through one lock: callers may come from the main thread or from delayed network work.
+/// one transaction with full synchronous commits, so what a call acknowledged survives a crash. Two games on one
+/// profile share the file: every read-modify-write runs in <see cref="Write{T}"/>, which takes the file's write
+/// lock before its first read, so writers of different processes take turns instead of overwriting each other.
+/// Within the process all access goes through one lock: callers may come from the main thread or from delayed
+/// network work.
 /// </summary>
 internal sealed class LocalBackendDatabase : IDisposable
 {
     public const string FileName = "hosted_backend.db";
 
+    /// <summary>Kept in the file's user_version; a file that says more was written by a newer build.</summary>
+    private const int SchemaVersion = 1;
+
+    /// <summary>How long one statement waits for another process's lock before SQLite reports the file busy.</summary>
+    private const int BusyTimeoutMilliseconds = 5000;
+
+    /// <summary>How often taking the write lock is tried before the write fails as busy.</summary>
+    private const int WriteLockAttempts = 4;
+
+    private static readonly (string table, string[] columns)[] Tables =
+    {
+        ("documents", new[] { "path", "parent", "data", "created_ticks", "updated_ticks" }),
+        ("accounts", new[] { "uid", "anonymous", "created_ticks" }),
+        ("linked_providers", new[] { "provider", "subject", "uid" }),
+        ("settings", new[] { "key", "value" }),
+    };
+
+    private static readonly JsonDocumentOptions StoredJson = new() { MaxDepth = 1000 };
+
     private readonly SqliteConnection connection;
     private readonly object gate = new();
+    private bool inWrite;
     private bool disposed;
 
     public LocalBackendDatabase(string folder)
     {
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
-        var builder = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        connection = new SqliteConnection(builder.ToString());
-        connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=FULL;");
-        Execute(@"CREATE TABLE IF NOT EXISTS documents (
-                    path TEXT PRIMARY KEY NOT NULL,
-                    parent TEXT NOT NULL,
-                    data TEXT NOT NULL,
-                    created_ticks INTEGER NOT NULL,
-                    updated_ticks INTEGER NOT NULL);
-                  CREATE INDEX IF NOT EXISTS documents_parent ON documents(parent);
-                  CREATE TABLE IF NOT EXISTS accounts (
-                    uid TEXT PRIMARY KEY NOT NULL,
-                    anonymous INTEGER NOT NULL,
-                    created_ticks INTEGER NOT NULL);
-                  CREATE TABLE IF NOT EXISTS linked_providers (
-                    provider TEXT NOT NULL,
-                    subject TEXT NOT NULL,
-                    uid TEXT NOT NULL,
-                    PRIMARY KEY (provider, subject));
-                  CREATE TABLE IF NOT EXISTS settings (
-                    key TEXT PRIMARY KEY NOT NULL,
-                    value TEXT NOT NULL);");
+        try
+        {
+            connection = OpenChecked(FilePath);
+        }
+        catch (UnreadableDatabaseException e)
+        {
+            try
+            {
+                SetAsidePath = SetAside(FilePath);
+                Log.Error($"[HostedBackend] the local backend file {FilePath} cannot be read ({e.Message}); it was moved to {SetAsidePath} and the local backend starts empty");
+            }
+            catch (FileNotFoundException)
+            {
+                // another game on this profile found it unreadable too and moved it first
+            }
+            connection = OpenChecked(FilePath);
+        }
     }
 
     public string FilePath { get; }
 
-    public object Gate => gate;
+    /// <summary>Where an unreadable file found at open was moved; none when the file opened as it was.</summary>
+    public string? SetAsidePath { get; }
 
-    private void Execute(string sql)
+    // ---- opening ----
+
+    private static SqliteConnectionStringBuilder Connection(string path, SqliteOpenMode mode) => new()
     {
-        using var cmd = connection.CreateCommand();
+        DataSource = path,
+        Mode = mode,
+        Pooling = false,
+        DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+    };
+
+    private static SqliteConnection OpenChecked(string path)
+    {
+        var looked = LookReadOnly(path);
+        var c = new SqliteConnection(Connection(path, SqliteOpenMode.ReadWriteCreate).ToString());
+        try
+        {
+            c.Open();
+            Execute(c, $"PRAGMA busy_timeout={BusyTimeoutMilliseconds};");
+            if (!looked) CheckContent(c);
+            Execute(c, "PRAGMA journal_mode=WAL;");
+            Execute(c, "PRAGMA synchronous=FULL;");
+            Execute(c, @"CREATE TABLE IF NOT EXISTS documents (
+                           path TEXT PRIMARY KEY NOT NULL,
+                           parent TEXT NOT NULL,
+                           data TEXT NOT NULL,
+                           created_ticks INTEGER NOT NULL,
+                           updated_ticks INTEGER NOT NULL);
+                         CREATE TABLE IF NOT EXISTS accounts (
+                           uid TEXT PRIMARY KEY NOT NULL,
+                           anonymous INTEGER NOT NULL,
+                           created_ticks INTEGER NOT NULL);
+                         CREATE TABLE IF NOT EXISTS linked_providers (
+                           provider TEXT NOT NULL,
+                           subject TEXT NOT NULL,
+                           uid TEXT NOT NULL,
+                           PRIMARY KEY (provider, subject));
+                         CREATE TABLE IF NOT EXISTS settings (
+                           key TEXT PRIMARY KEY NOT NULL,
+                           value TEXT NOT NULL);");
+            CheckColumns(c);
+            Execute(c, "CREATE INDEX IF NOT EXISTS documents_parent ON documents(parent);");
+            if (Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture) < SchemaVersion)
+                Execute(c, $"PRAGMA user_version={SchemaVersion};");
+            return c;
+        }
+        catch (SqliteException e) when (IsUnreadable(e))
+        {
+            c.Dispose();
+            throw new UnreadableDatabaseException(e.Message);
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Looks at an existing file before anything may write to it: a read-only connection changes neither the file
+    /// nor its write-ahead log, so a file found unreadable is set aside exactly as it was. False when the file
+    /// could not be looked at this way (the read-write open then checks it instead).
+    /// </summary>
+    private static bool LookReadOnly(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return true;
+        var head = new byte[16];
+        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (info.Length < 100 || !head.AsSpan().SequenceEqual("SQLite format 3\0"u8)) throw new UnreadableDatabaseException("not a database file");
+        using var c = new SqliteConnection(Connection(path, SqliteOpenMode.ReadOnly).ToString());
+        try
+        {
+            c.Open();
+            Execute(c, $"PRAGMA busy_timeout={BusyTimeoutMilliseconds};");
+            CheckContent(c);
+            return true;
+        }
+        catch (SqliteException e) when (IsUnreadable(e))
+        {
+            throw new UnreadableDatabaseException(e.Message);
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The file is whole, of a schema this build knows, and the tables it has are this backend's.</summary>
+    private static void CheckContent(SqliteConnection c)
+    {
+        var check = Scalar(c, "PRAGMA quick_check;") as string;
+        if (check != "ok") throw new UnreadableDatabaseException("integrity check: " + check);
+        var version = Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+        if (version > SchemaVersion) throw new UnreadableDatabaseException($"written by a newer build (schema {version})");
+        CheckColumns(c);
+    }
+
+    private static void CheckColumns(SqliteConnection c)
+    {
+        foreach (var (table, columns) in Tables)
+        {
+            var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+            using (var cmd = c.CreateCommand())
+            {
+                cmd.CommandText = "SELECT name FROM pragma_table_info($t)";
+                cmd.Parameters.AddWithValue("$t", table);
+                using var reader = cmd.ExecuteReader();
+                while (reader.Read()) present.Add(reader.GetString(0));
+            }
+            if (present.Count == 0) continue; // not made yet
+            var missing = columns.FirstOrDefault(col => !present.Contains(col));
+            if (missing != null) throw new UnreadableDatabaseException($"table {table} has no column {missing}");
+        }
+    }
+
+    /// <summary>Not a database, or a damaged one. A busy or locked file is not: it is another game's, and it is fine.</summary>
+    private static bool IsUnreadable(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 /* CORRUPT */ or 26 /* NOTADB */;
+
+    private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 /* BUSY */ or 6 /* LOCKED */;
+
+    /// <summary>
+    /// Moves the unreadable file and its companions to a name of their own, never over an earlier copy, so the
+    /// player's data can still be looked at or recovered by hand.
+    /// </summary>
+    private static string SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
+            aside = $"{path}.unreadable-{stamp}-{n}";
+        File.Move(path, aside, overwrite: false);
+        foreach (var companion in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (File.Exists(path + companion)) File.Move(path + companion, aside + companion, overwrite: false);
+        }
+        return aside;
+    }
+
+    private static void Execute(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
     }
 
     private SqliteCommand Command(string sql, params (string name, object? value)[] args)
@@ -65,6 +231,65 @@ internal sealed class LocalBackendDatabase : IDisposable
         return cmd;
     }
 
+    // ---- the write lock ----
+
+    /// <summary>
+    /// Runs a read-modify-write as one SQLite transaction: the file's write lock is taken first (waiting a while
+    /// for another process's write, and trying again a few times), every read of the body sees the rows as they
+    /// are under that lock, and its writes commit together or, when it throws, not at all. A write inside the
+    /// body joins the same transaction.
+    /// </summary>
+    public T Write<T>(Func<T> body)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (inWrite) return body();
+            BeginImmediate();
+            inWrite = true;
+            try
+            {
+                var result = body();
+                Execute(connection, "COMMIT;");
+                return result;
+            }
+            catch
+            {
+                try { Execute(connection, "ROLLBACK;"); }
+                catch (SqliteException) { } // a failed commit may have ended the transaction already
+                throw;
+            }
+            finally
+            {
+                inWrite = false;
+            }
+        }
+    }
+
+    public void Write(Action body) => Write<bool>(() =>
+    {
+        body();
+        return true;
+    });
+
+    private void BeginImmediate()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Execute(connection, "BEGIN IMMEDIATE;");
+                return;
+            }
+            catch (SqliteException e) when (IsBusy(e))
+            {
+                if (attempt >= WriteLockAttempts)
+                    throw new DocumentStoreException(DocumentStoreErrorCode.Unavailable, "The local backend file is busy: another game on this profile holds it.");
+                Thread.Sleep(Random.Shared.Next(10, 50) * attempt);
+            }
+        }
+    }
+
     // ---- documents ----
 
     public Dictionary<string, object?>? GetDocument(string path)
@@ -73,7 +298,15 @@ internal sealed class LocalBackendDatabase : IDisposable
         {
             using var cmd = Command("SELECT data FROM documents WHERE path = $p", ("$p", path));
             var text = cmd.ExecuteScalar() as string;
-            return text == null ? null : BackendValue.FromJsonText(text) as Dictionary<string, object?>;
+            if (text == null) return null;
+            try
+            {
+                return ReadStored(text) as Dictionary<string, object?>;
+            }
+            catch (JsonException)
+            {
+                throw new DocumentStoreException(DocumentStoreErrorCode.Internal, $"The stored document {path} cannot be read.");
+            }
         }
     }
 
@@ -86,37 +319,50 @@ internal sealed class LocalBackendDatabase : IDisposable
             var list = new List<(string, Dictionary<string, object?>)>();
             while (reader.Read())
             {
-                if (BackendValue.FromJsonText(reader.GetString(1)) is Dictionary<string, object?> data) list.Add((reader.GetString(0), data));
+                object? value;
+                try
+                {
+                    value = ReadStored(reader.GetString(1));
+                }
+                catch (JsonException)
+                {
+                    // one damaged row must not hide the rest of its collection
+                    Log.Warning($"[HostedBackend] skipped the unreadable stored document {reader.GetString(0)}");
+                    continue;
+                }
+                if (value is Dictionary<string, object?> data) list.Add((reader.GetString(0), data));
             }
             return list;
         }
     }
 
-    /// <summary>Writes (or with none deletes) several documents in one transaction.</summary>
-    public void Commit(IReadOnlyList<(string path, Dictionary<string, object?>? data)> writes)
+    private static object? ReadStored(string text)
     {
-        lock (gate)
-        {
-            using var tx = connection.BeginTransaction();
-            var now = DateTime.UtcNow.Ticks;
-            foreach (var (path, data) in writes)
-            {
-                if (data == null)
-                {
-                    using var del = Command("DELETE FROM documents WHERE path = $p", ("$p", path));
-                    del.Transaction = tx;
-                    del.ExecuteNonQuery();
-                    continue;
-                }
-                using var put = Command(@"INSERT INTO documents(path, parent, data, created_ticks, updated_ticks) VALUES ($p, $parent, $d, $t, $t)
-                                          ON CONFLICT(path) DO UPDATE SET data = excluded.data, updated_ticks = excluded.updated_ticks",
-                    ("$p", path), ("$parent", DocumentPath.Parent(path)), ("$d", BackendValue.ToJson(data)), ("$t", now));
-                put.Transaction = tx;
-                put.ExecuteNonQuery();
-            }
-            tx.Commit();
-        }
+        using var doc = JsonDocument.Parse(text, StoredJson);
+        return BackendValue.FromJson(doc.RootElement);
     }
+
+    /// <summary>
+    /// Writes (or with none deletes) several documents in one transaction. A document over the size or depth
+    /// limits is refused with <see cref="ArgumentException"/> and nothing of the call is written.
+    /// </summary>
+    public void Commit(IReadOnlyList<(string path, Dictionary<string, object?>? data)> writes) => Write(() =>
+    {
+        var now = DateTime.UtcNow.Ticks;
+        foreach (var (path, data) in writes)
+        {
+            if (data == null)
+            {
+                using var del = Command("DELETE FROM documents WHERE path = $p", ("$p", path));
+                del.ExecuteNonQuery();
+                continue;
+            }
+            using var put = Command(@"INSERT INTO documents(path, parent, data, created_ticks, updated_ticks) VALUES ($p, $parent, $d, $t, $t)
+                                      ON CONFLICT(path) DO UPDATE SET data = excluded.data, updated_ticks = excluded.updated_ticks",
+                ("$p", path), ("$parent", DocumentPath.Parent(path)), ("$d", BackendValue.ToDocumentJson(path, data)), ("$t", now));
+            put.ExecuteNonQuery();
+        }
+    });
 
     // ---- accounts ----
 
@@ -125,7 +371,7 @@ internal sealed class LocalBackendDatabase : IDisposable
         lock (gate)
         {
             using var cmd = Command("SELECT COUNT(*) FROM accounts WHERE uid = $u", ("$u", uid));
-            return Convert.ToInt64(cmd.ExecuteScalar()) > 0;
+            return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
         }
     }
 
@@ -134,7 +380,7 @@ internal sealed class LocalBackendDatabase : IDisposable
         lock (gate)
         {
             using var cmd = Command("SELECT anonymous FROM accounts WHERE uid = $u", ("$u", uid));
-            return Convert.ToInt64(cmd.ExecuteScalar() ?? 1L) != 0;
+            return Convert.ToInt64(cmd.ExecuteScalar() ?? 1L, CultureInfo.InvariantCulture) != 0;
         }
     }
 
@@ -169,20 +415,13 @@ internal sealed class LocalBackendDatabase : IDisposable
         }
     }
 
-    public void Link(string uid, string provider, string subject)
+    public void Link(string uid, string provider, string subject) => Write(() =>
     {
-        lock (gate)
-        {
-            using var tx = connection.BeginTransaction();
-            using var link = Command("INSERT INTO linked_providers(provider, subject, uid) VALUES ($p, $s, $u)", ("$p", provider), ("$s", subject), ("$u", uid));
-            link.Transaction = tx;
-            link.ExecuteNonQuery();
-            using var mark = Command("UPDATE accounts SET anonymous = 0 WHERE uid = $u", ("$u", uid));
-            mark.Transaction = tx;
-            mark.ExecuteNonQuery();
-            tx.Commit();
-        }
-    }
+        using var link = Command("INSERT INTO linked_providers(provider, subject, uid) VALUES ($p, $s, $u)", ("$p", provider), ("$s", subject), ("$u", uid));
+        link.ExecuteNonQuery();
+        using var mark = Command("UPDATE accounts SET anonymous = 0 WHERE uid = $u", ("$u", uid));
+        mark.ExecuteNonQuery();
+    });
 
     // ---- settings ----
 
@@ -206,47 +445,37 @@ internal sealed class LocalBackendDatabase : IDisposable
         }
     }
 
+    // ---- closing ----
+
+    /// <summary>
+    /// Copies what the write-ahead log holds into the database file itself and empties the log, so the file alone
+    /// carries every acknowledged write. A busy file (another game reading) is left for its own close.
+    /// </summary>
+    public void Checkpoint()
+    {
+        lock (gate)
+        {
+            if (disposed || inWrite) return;
+            try
+            {
+                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE);");
+            }
+            catch (SqliteException e)
+            {
+                Log.Warning($"[HostedBackend] checkpoint of {FilePath} failed: {e.Message}");
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
             if (disposed) return;
+            Checkpoint();
             disposed = true;
             connection.Close();
             connection.Dispose();
-        }
-    }
-}
-
-/// <summary>Paths of the document store: collection/doc/collection/doc...</summary>
-public static class DocumentPath
-{
-    public static string[] Segments(string path) =>
-        (path ?? "").Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-
-    public static string Normalize(string path) => string.Join('/', Segments(path));
-
-    public static bool IsDocumentPath(string path) => Segments(path) is { Length: > 0 } s && s.Length % 2 == 0;
-
-    public static bool IsCollectionPath(string path) => Segments(path) is { Length: > 0 } s && s.Length % 2 == 1;
-
-    public static string Parent(string path)
-    {
-        var s = Segments(path);
-        return s.Length <= 1 ? "" : string.Join('/', s.Take(s.Length - 1));
-    }
-
-    /// <summary>Checks a path given by a caller: no empty, "." or ".." segments and no characters outside the usual set.</summary>
-    public static void Validate(string path, bool document)
-    {
-        var s = Segments(path);
-        if (s.Length == 0) throw new ArgumentException("empty path");
-        if (document ? s.Length % 2 != 0 : s.Length % 2 != 1)
-            throw new ArgumentException($"'{path}' is not a {(document ? "document" : "collection")} path");
-        foreach (var seg in s)
-        {
-            if (seg is "." or ".." || seg.Length > 1500 || seg.StartsWith("__", StringComparison.Ordinal) || seg.Any(char.IsControl))
-                throw new ArgumentException($"invalid path segment in '{path}'");
         }
     }
 }

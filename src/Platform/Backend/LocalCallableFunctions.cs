@@ -33,8 +33,12 @@ internal sealed class LocalCallableFunctions : ICallableFunctions
         {
             var backend = owner.backend;
             object? payload;
+            // a payload that cannot cross the wire fails the call; it never throws at the caller
             try { payload = BackendValue.FromJsonText(BackendValue.ToJson(BackendValue.Normalize(data))); }
-            catch (ArgumentException e) { return Task.FromException<object?>(new CallableFunctionException(CallableStatus.InvalidArgument, "invalid payload: " + e.Message)); }
+            catch (Exception e)
+            {
+                return Task.FromException<object?>(new CallableFunctionException(CallableStatus.InvalidArgument, "invalid payload: " + e.Message));
+            }
             var uid = backend.LocalAuth.CurrentUser?.UserId;
             return backend.Network(() =>
             {
@@ -55,7 +59,15 @@ internal sealed class LocalCallableFunctions : ICallableFunctions
                     Log.Warning($"[HostedBackend] function {Name} failed: {e.GetType().Name}: {e.Message}");
                     throw new CallableFunctionException(CallableStatus.Internal, "INTERNAL");
                 }
-                return BackendValue.FromJsonText(BackendValue.ToJson(BackendValue.Normalize(result)));
+                try
+                {
+                    return BackendValue.FromJsonText(BackendValue.ToJson(BackendValue.Normalize(result)));
+                }
+                catch (Exception e)
+                {
+                    Log.Warning($"[HostedBackend] function {Name} answered a value that cannot cross the wire: {e.Message}");
+                    throw new CallableFunctionException(CallableStatus.Internal, "INTERNAL");
+                }
             },
             () => new CallableFunctionException(CallableStatus.Unavailable, "unavailable: failed to connect to the backend (network unreachable)"),
             () => backend.Switches.TakeCallFailure());

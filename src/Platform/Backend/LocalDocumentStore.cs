@@ -45,6 +45,9 @@ public sealed class LocalDocumentStore : IDocumentStore
     internal static DocumentStoreException PermissionDenied() =>
         new(DocumentStoreErrorCode.PermissionDenied, "Missing or insufficient permissions.");
 
+    private static DocumentStoreException InvalidArgument(ArgumentException e) =>
+        new(DocumentStoreErrorCode.InvalidArgument, e.Message);
+
     private static DocumentStoreException Unreachable() =>
         new(DocumentStoreErrorCode.Unavailable, "Failed to get document because the client is offline.");
 
@@ -68,18 +71,22 @@ public sealed class LocalDocumentStore : IDocumentStore
 
     public void Delete(string path) => RunTransaction(tx => tx.Delete(path));
 
-    /// <summary>Reads and writes several documents atomically: every write of the body commits together, or none.</summary>
+    /// <summary>
+    /// Reads and writes several documents atomically: every write of the body commits together, or none. The body
+    /// holds the backend file's write lock from its first read to the commit, so no other writer (of this game or
+    /// of another game on the same profile) can change what it read before its writes land. A document over the
+    /// store's limits throws <see cref="ArgumentException"/> and nothing of the body is written.
+    /// </summary>
     public T RunTransaction<T>(Func<AdminTransaction, T> body)
     {
         RequireAdmin();
-        AdminTransaction tx;
-        T result;
-        lock (backend.Database.Gate)
+        var tx = new AdminTransaction(backend);
+        var result = backend.Database.Write(() =>
         {
-            tx = new AdminTransaction(backend);
-            result = body(tx);
+            var r = body(tx);
             backend.Database.Commit(tx.Writes);
-        }
+            return r;
+        });
         backend.Listeners.NotifyCommitted(tx.Writes.Select(w => w.path));
         return result;
     }
@@ -154,6 +161,12 @@ public sealed class LocalDocumentStore : IDocumentStore
             var current = TryPending(path, out var p) ? p : backend.Database.GetDocument(path);
             estimate = change(current == null ? null : BackendValue.CopyMap(current));
             if (estimate != null) estimate = WriteMerge.ResolveServerValues(estimate, null);
+            // a write the store would refuse never shows as pending
+            if (estimate != null) BackendValue.CheckDocument(path, estimate);
+        }
+        catch (ArgumentException e)
+        {
+            return Task.FromException(InvalidArgument(e));
         }
         catch (Exception e)
         {
@@ -165,12 +178,20 @@ public sealed class LocalDocumentStore : IDocumentStore
         var task = backend.Network(() =>
         {
             Dictionary<string, object?>? committed;
-            lock (backend.Database.Gate)
+            try
             {
-                var current = backend.Database.GetDocument(path);
-                committed = change(current);
-                if (committed != null) committed = WriteMerge.ResolveServerValues(committed, Timestamp.Now);
-                backend.Database.Commit(new[] { (path, committed) });
+                // the merge or update is applied to the document as it is under the write lock, not as it was read above
+                committed = backend.Database.Write(() =>
+                {
+                    var next = change(backend.Database.GetDocument(path));
+                    if (next != null) next = WriteMerge.ResolveServerValues(next, Timestamp.Now);
+                    backend.Database.Commit(new[] { (path, next) });
+                    return next;
+                });
+            }
+            catch (ArgumentException e)
+            {
+                throw InvalidArgument(e);
             }
             lock (cacheGate)
             {
@@ -349,116 +370,5 @@ public sealed class LocalDocumentStore : IDocumentStore
         });
         if (query.Limit is { } limit && list.Count > limit) list = list.Take(limit).ToList();
         return list.Select(d => new DocumentSnapshot(d.path, d.data, new SnapshotMetadata(fromCache, d.pending))).ToList();
-    }
-}
-
-internal sealed record DocumentQuery(string CollectionPath, List<(string field, object? value)> Filters, List<(string field, bool descending)> Orders, int? Limit);
-
-/// <summary>Server code's view of one atomic change of several documents.</summary>
-public sealed class AdminTransaction
-{
-    private readonly LocalHostedBackend backend;
-    private readonly Dictionary<string, Dictionary<string, object?>?> staged = new(StringComparer.Ordinal);
-    internal readonly List<(string path, Dictionary<string, object?>? data)> Writes = new();
-
-    internal AdminTransaction(LocalHostedBackend backend) => this.backend = backend;
-
-    public Dictionary<string, object?>? Get(string path)
-    {
-        path = DocumentPath.Normalize(path);
-        if (staged.TryGetValue(path, out var s)) return s == null ? null : BackendValue.CopyMap(s);
-        return backend.Database.GetDocument(path);
-    }
-
-    public void Set(string path, IDictionary<string, object?> data, bool merge = false)
-    {
-        DocumentPath.Validate(path, document: true);
-        path = DocumentPath.Normalize(path);
-        var incoming = BackendValue.NormalizeMap(data, allowSentinels: true);
-        var current = Get(path);
-        var next = merge && current != null ? WriteMerge.Merge(current, incoming) : WriteMerge.StripDeletes(incoming);
-        Stage(path, WriteMerge.ResolveServerValues(next, Timestamp.Now));
-    }
-
-    public void Delete(string path)
-    {
-        DocumentPath.Validate(path, document: true);
-        Stage(DocumentPath.Normalize(path), null);
-    }
-
-    private void Stage(string path, Dictionary<string, object?>? data)
-    {
-        staged[path] = data;
-        Writes.RemoveAll(w => w.path == path);
-        Writes.Add((path, data));
-    }
-}
-
-/// <summary>How writes combine with what is stored.</summary>
-internal static class WriteMerge
-{
-    public static Dictionary<string, object?> Merge(Dictionary<string, object?> current, Dictionary<string, object?> incoming)
-    {
-        var result = BackendValue.CopyMap(current);
-        foreach (var (k, v) in incoming)
-        {
-            if (ReferenceEquals(v, FieldValue.Delete)) result.Remove(k);
-            else if (v is Dictionary<string, object?> inner && result.TryGetValue(k, out var existing) && existing is Dictionary<string, object?> existingMap)
-                result[k] = Merge(existingMap, inner);
-            else result[k] = v is Dictionary<string, object?> m ? StripDeletes(m) : v;
-        }
-        return result;
-    }
-
-    public static Dictionary<string, object?> ApplyFieldUpdates(Dictionary<string, object?> current, Dictionary<string, object?> updates)
-    {
-        var result = BackendValue.CopyMap(current);
-        foreach (var (fieldPath, v) in updates)
-        {
-            var parts = fieldPath.Split('.');
-            var map = result;
-            for (var i = 0; i < parts.Length - 1; i++)
-            {
-                if (!map.TryGetValue(parts[i], out var next) || next is not Dictionary<string, object?> nextMap)
-                {
-                    nextMap = new Dictionary<string, object?>(StringComparer.Ordinal);
-                    map[parts[i]] = nextMap;
-                }
-                map = nextMap;
-            }
-            if (ReferenceEquals(v, FieldValue.Delete)) map.Remove(parts[^1]);
-            else map[parts[^1]] = v is Dictionary<string, object?> m ? StripDeletes(m) : v;
-        }
-        return result;
-    }
-
-    public static bool HasDelete(Dictionary<string, object?> map) =>
-        map.Values.Any(v => ReferenceEquals(v, FieldValue.Delete) || (v is Dictionary<string, object?> m && HasDelete(m)));
-
-    public static Dictionary<string, object?> StripDeletes(Dictionary<string, object?> map)
-    {
-        var result = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (k, v) in map)
-        {
-            if (ReferenceEquals(v, FieldValue.Delete)) continue;
-            result[k] = v is Dictionary<string, object?> m ? StripDeletes(m) : v;
-        }
-        return result;
-    }
-
-    /// <summary>Server time stamps become the commit time; none stands in while a write is still pending.</summary>
-    public static Dictionary<string, object?> ResolveServerValues(Dictionary<string, object?> map, Timestamp? now)
-    {
-        var result = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (k, v) in map)
-        {
-            result[k] = v switch
-            {
-                FieldValue fv when ReferenceEquals(fv, FieldValue.ServerTimestamp) => now,
-                Dictionary<string, object?> m => ResolveServerValues(m, now),
-                _ => v,
-            };
-        }
-        return result;
     }
 }

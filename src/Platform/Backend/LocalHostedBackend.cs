@@ -19,10 +19,17 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     private readonly object handlersGate = new();
     private volatile IAccessRules accessRules = DenyAllAccessRules.Instance;
 
+    /// <summary>The settings key of the reset notice: the set-aside file, kept until the game has told the player.</summary>
+    private const string ResetNoticeKey = "backend.reset_set_aside";
+
     private LocalHostedBackend(string folder)
     {
         Folder = Path.GetFullPath(folder);
         Database = new LocalBackendDatabase(Folder);
+        if (Database.SetAsidePath != null) Database.SetSetting(ResetNoticeKey, Database.SetAsidePath);
+        // the quit notice empties the write-ahead log into the file; the process end closes the file for good
+        Application.quitting += OnQuitting;
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
         Switches = new BackendSwitches();
         Listeners = new ListenerHub(this);
         Switches.ReachabilityChanged += Listeners.OnReachabilityChanged;
@@ -52,6 +59,18 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     public string DatabasePath => Database.FilePath;
     public string RemoteConfigOverridesPath => Path.Combine(Folder, RemoteConfigOverridesFileName);
     public string FunctionsRegion { get; set; } = DefaultRegion;
+
+    /// <summary>
+    /// Whether the backend file could not be read at some open and this backend started empty: the player's
+    /// account and server data are gone from it. Stays true, across launches, until <see cref="AcknowledgeReset"/>.
+    /// </summary>
+    public bool WasReset => ResetSetAsidePath != null;
+
+    /// <summary>Where the unreadable backend file was moved (its -wal and -shm beside it); none when there was no reset.</summary>
+    public string? ResetSetAsidePath => Database.GetSetting(ResetNoticeKey);
+
+    /// <summary>The player has been told of the reset: <see cref="WasReset"/> is false from now on.</summary>
+    public void AcknowledgeReset() => Database.SetSetting(ResetNoticeKey, null);
 
     public BackendSwitches Switches { get; }
 
@@ -150,35 +169,16 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     /// <summary>Work for the main thread: listener callbacks and sign-in notices never run on a network thread.</summary>
     internal static void Post(Action action) => MainThreadDispatcher.Enqueue(action);
 
+    private void OnQuitting() => Database.Checkpoint();
+
+    private void OnProcessExit(object? sender, EventArgs e) => Database.Dispose();
+
+    /// <summary>Stops the listeners, empties the write-ahead log into the backend file and closes it.</summary>
     public void Dispose()
     {
+        Application.quitting -= OnQuitting;
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         Listeners.StopAll();
         Database.Dispose();
     }
 }
-
-/// <summary>What a server function is told about its call.</summary>
-public sealed class CallableContext
-{
-    internal CallableContext(LocalHostedBackend backend, string? uid, string name)
-    {
-        Backend = backend;
-        Uid = uid;
-        FunctionName = name;
-    }
-
-    public LocalHostedBackend Backend { get; }
-
-    /// <summary>The signed-in caller's user id; none for an unauthenticated call.</summary>
-    public string? Uid { get; }
-
-    public string FunctionName { get; }
-
-    public LocalDocumentStore Admin => Backend.AdminDocuments;
-
-    public string RequireUid() =>
-        Uid ?? throw new CallableFunctionException(CallableStatus.Unauthenticated, "The function must be called while authenticated.");
-}
-
-/// <summary>A server function: takes the decoded payload and returns a result value (map, list, scalar or none).</summary>
-public delegate object? CallableHandler(CallableContext context, object? data);

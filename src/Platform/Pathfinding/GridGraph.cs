@@ -2,25 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Platform.Pathfinding;
 
-/// <summary>One cell of the grid: its ground position and whether it can be walked.</summary>
-public struct GridNode
-{
-    public Vector3 Position;
-    public bool Walkable;
-    /// <summary>Extra cost of walking over the node (0 for open ground).</summary>
-    public uint Penalty;
-}
-
-/// <summary>What the grid is laid over: the ground height and the obstacles at a point.</summary>
-public interface IGroundProbe
-{
-    /// <summary>Ground height at (x, z), or null where there is no ground (holes, outside the world).</summary>
-    float? HeightAt(float x, float z);
-
-    /// <summary>True when something blocks a node of the given radius at that point.</summary>
-    bool Blocked(Vector3 groundPoint, float radius);
-}
-
 /// <summary>
 /// A square grid of walkable nodes around a centre: width by depth nodes of <see cref="NodeSize"/> metres.
 /// A node is walkable when there is ground, it is no steeper than <see cref="MaxSlope"/> and nothing blocks it.

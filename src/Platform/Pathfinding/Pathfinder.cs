@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Fernwick.Platform.Pathfinding;
 
-/// <summary>The answer to a path request: the points to walk through, or an error.</summary>
-public sealed class PathResult
-{
-    public IReadOnlyList<Vector3> VectorPath { get; init; } = Array.Empty<Vector3>();
-    public bool Error { get; init; }
-    public string ErrorLog { get; init; } = "";
-    public int SearchedNodes { get; init; }
-}
-
 /// <summary>
 /// The path-finding kit: one active grid graph, its scan (on a worker, polled through <see cref="IsScanning"/>)
 /// and A* path requests answered through callbacks. Requests made while a scan runs wait for it.

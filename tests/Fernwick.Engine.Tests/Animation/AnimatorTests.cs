@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Engine.Tests.Animation;
 
 public class AnimatorTests

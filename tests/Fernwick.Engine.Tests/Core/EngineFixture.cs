@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Engine.Tests.Core;
 
 /// <summary>A clean engine per test with a fixed frame step and a private profile folder.</summary>

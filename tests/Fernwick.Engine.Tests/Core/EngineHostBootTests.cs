@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Engine.Tests.Core;
 
 public class EngineHostBootTests : EngineFixture

@@ -1,5 +1,4 @@
 using System.Collections;
-using Fernwick.Engine;
 
 namespace Fernwick.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernwick.Engine;
 using Fernwick.Engine.Tests.UI;
 using GuiApi = Fernwick.Engine.Gui;
 

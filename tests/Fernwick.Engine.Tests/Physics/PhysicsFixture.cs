@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernwick.Engine;
 
 namespace Fernwick.Engine.Tests.Physics;
 

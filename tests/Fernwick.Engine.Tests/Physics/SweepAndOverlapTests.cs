@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernwick.Engine;
 using static Fernwick.Engine.Tests.Physics.Scene3D;
 using P = Fernwick.Engine.Physics;
 

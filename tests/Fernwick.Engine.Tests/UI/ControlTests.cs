@@ -1,6 +1,3 @@
-using System.Numerics;
-using Fernwick.Engine;
-
 namespace Fernwick.Engine.Tests.UI;
 
 public class ControlTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernwick.Engine;
 using Fernwick.Engine.Tests.Gui;
 
 namespace Fernwick.Engine.Tests.UI;

@@ -1,5 +1,3 @@
-using Fernwick.Engine;
-
 namespace Fernwick.Engine.Tests.UI;
 
 public class TemplateAndFindTests

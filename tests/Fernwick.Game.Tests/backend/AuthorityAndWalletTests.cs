@@ -1,8 +1,13 @@
 using Fernwick.Engine;
-using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Persistence.CloudSave;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Backend;
 

@@ -1,6 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend;
-using Fernwick.Game.Foundation;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Tests.Foundation;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;

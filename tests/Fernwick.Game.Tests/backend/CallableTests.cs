@@ -1,5 +1,6 @@
 using Fernwick.Engine;
-using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Tests.Foundation;
 using Fernwick.Platform.Backend;

@@ -1,7 +1,9 @@
-using Fernwick.Engine;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;

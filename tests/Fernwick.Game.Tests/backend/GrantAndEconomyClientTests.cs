@@ -1,5 +1,8 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
@@ -170,7 +173,7 @@ public class EconomyAuthorityClientTests : BackendTestBase
         service.StartBalanceWatcher();
         Step(3);
 
-        SaveManager.AddCurrency(Currency.Money, 500, "quest_reward");
+        SaveManager.AddCurrency(Currency.Money, 500, "contract_money");
         StepUntil(() => SaveManager.Money == 500);
         var spent = false;
         SaveManager.SubtractCurrency(Currency.Money, 200, "farm_purchase", Currency.Money, 200, () => spent = true);
@@ -192,8 +195,8 @@ public class EconomyAuthorityClientTests : BackendTestBase
     {
         SignedInService();
         var answers = new List<FirebaseGrantResult>();
-        EconomyAuthorityClient.RequestCredit(Currency.Gold, 40, "sell_animal_now", answers.Add, "deer-9");
-        EconomyAuthorityClient.RequestCredit(Currency.Gold, 40, "sell_animal_now", answers.Add, "deer-9");
+        EconomyAuthorityClient.RequestCredit(Currency.Gold, 40, "contract_gold", answers.Add, "deer-9");
+        EconomyAuthorityClient.RequestCredit(Currency.Gold, 40, "contract_gold", answers.Add, "deer-9");
         StepUntil(() => answers.Count == 2);
         Assert.Equal(1, answers.Count(a => a.alreadyApplied));
         Assert.Equal(40L, ServerWallet()["gold"]);
@@ -245,14 +248,14 @@ public class EconomyAuthorityClientTests : BackendTestBase
     public void ACreditThatCannotReachTheServerWaitsAndIsSentAfterTheNextSignIn()
     {
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
-        SaveManager.AddCurrency(Currency.Money, 120, "quest_reward");
+        SaveManager.AddCurrency(Currency.Money, 120, "contract_money");
         Assert.Equal(0, SaveManager.Money);
         Assert.False(Logged("credit_dropped_backend_unavailable"));
         Assert.Equal(1, ServerEconomyAuthority.PendingCreditCount);
 
         var service = SignedInService();
         Backend.Switches.Unreachable = true;
-        SaveManager.AddCurrency(Currency.Gold, 5, "quest_reward");
+        SaveManager.AddCurrency(Currency.Gold, 5, "contract_gold");
         StepUntil(() => ServerEconomyAuthority.PendingCreditCount == 2);
 
         Backend.Switches.Unreachable = false;
@@ -279,7 +282,7 @@ public class BackendStartupTests : BackendTestBase
         FirebaseGrantResult? hunt = null;
         ServerGrantClient.Instance!.RequestHuntSessionRewards(2, 1, 0, 120, "forest", r => hunt = r);
         StepUntil(() => hunt != null);
-        SaveManager.AddCurrency(Currency.Money, 50, "quest_reward");
+        SaveManager.AddCurrency(Currency.Money, 50, "contract_money");
         StepUntil(() => SaveManager.Money == 175);
         BackendFixtureDocument(uid);
 

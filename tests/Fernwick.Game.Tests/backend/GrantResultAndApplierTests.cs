@@ -1,4 +1,5 @@
-using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Backend;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Fernwick.Engine;
 using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
@@ -22,11 +23,11 @@ public class PendingCreditTests : BackendTestBase
             .Select(o => JsonSerializer.Deserialize<ServerEconomyAuthority.PendingCredit>(o.payloadJson)!).ToList();
     }
 
-    private static string QueuedCredit(string actionId, int amount, Currency currency = Currency.Money) =>
+    private static string QueuedCredit(string actionId, int amount, Currency currency = Currency.Money, string reason = "contract_money") =>
         JsonSerializer.Serialize(new OfflineClientOperationQueue.Operation
         {
             type = ServerEconomyAuthority.PendingCreditType + ":" + actionId,
-            payloadJson = JsonSerializer.Serialize(new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = currency, amount = amount, reason = "quest_reward" }),
+            payloadJson = JsonSerializer.Serialize(new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = currency, amount = amount, reason = reason }),
             queuedAtTicks = 1,
         });
 
@@ -47,7 +48,7 @@ public class PendingCreditTests : BackendTestBase
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SignedInService();
         Backend.Switches.HoldNetwork = true;
-        SaveManager.AddCurrency(Currency.Money, 120, "quest_reward");
+        SaveManager.AddCurrency(Currency.Money, 120, "contract_money");
         Step(5);
 
         // on its way: the file holds it with the id it is sent with
@@ -75,7 +76,7 @@ public class PendingCreditTests : BackendTestBase
     [Fact]
     public void AReplayedCreditStaysQueuedWhileItIsOnItsWayAndIsSentOnce()
     {
-        File.WriteAllText(QueueFile, "[" + QueuedCredit("quest_reward:q-7", 40) + "]");
+        File.WriteAllText(QueueFile, "[" + QueuedCredit("contract_money:q-7", 40) + "]");
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SignedInService();
         Backend.Switches.HoldNetwork = true;
@@ -84,26 +85,28 @@ public class PendingCreditTests : BackendTestBase
         // sign-in and the start-up both replay: the credit on its way is not sent a second time
         Assert.Equal(0, ServerEconomyAuthority.ReplayPendingCredits());
         Step(5);
-        Assert.Equal("quest_reward:q-7", Assert.Single(CreditsOnDisk()).actionId);
+        Assert.Equal("contract_money:q-7", Assert.Single(CreditsOnDisk()).actionId);
 
         Backend.Switches.HoldNetwork = false;
         StepUntil(() => ServerEconomyAuthority.PendingCreditCount == 0);
         Assert.Equal(40L, WalletMoney());
-        Assert.NotNull(Backend.AdminDocuments.Get(EconomyServer.LedgerPath(Uid, "quest_reward:q-7")));
+        Assert.NotNull(Backend.AdminDocuments.Get(EconomyServer.LedgerPath(Uid, "contract_money:q-7")));
     }
 
-    public enum ServerTrouble { None, AmountAboveTheLimit, UnknownCurrency, RateLimited, InternalError }
+    public enum ServerTrouble { None, AmountAboveTheLimit, UnknownCurrency, UnknownReason, RateLimited, InternalError }
 
     [Theory]
     [InlineData(ServerTrouble.None, false, 30)]
     [InlineData(ServerTrouble.AmountAboveTheLimit, false, 0)]
     [InlineData(ServerTrouble.UnknownCurrency, false, 0)]
+    [InlineData(ServerTrouble.UnknownReason, false, 0)]
     [InlineData(ServerTrouble.RateLimited, true, 0)]
     [InlineData(ServerTrouble.InternalError, true, 0)]
     public void OnlyTheServersAnswerEndsAQueuedCredit(ServerTrouble trouble, bool stillQueued, long money)
     {
         var currency = trouble == ServerTrouble.UnknownCurrency ? (Currency)99 : Currency.Money;
-        File.WriteAllText(QueueFile, "[" + QueuedCredit("quest_reward:q-1", 30, currency) + "]");
+        var reason = trouble == ServerTrouble.UnknownReason ? "found_on_the_floor" : "contract_money";
+        File.WriteAllText(QueueFile, "[" + QueuedCredit(reason + ":q-1", 30, currency, reason) + "]");
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SignedInService();
         switch (trouble)
@@ -119,13 +122,13 @@ public class PendingCreditTests : BackendTestBase
 
         Assert.Equal(stillQueued ? 1 : 0, CreditsOnDisk().Count);
         Assert.Equal(money, WalletMoney());
-        Assert.Equal(trouble is ServerTrouble.AmountAboveTheLimit or ServerTrouble.UnknownCurrency, Logged("credit_refused_dropped"));
+        Assert.Equal(trouble is ServerTrouble.AmountAboveTheLimit or ServerTrouble.UnknownCurrency or ServerTrouble.UnknownReason, Logged("credit_refused_dropped"));
     }
 
     [Fact]
     public void TheStartUpGetsPastABrokenQueueAndReplaysTheCreditsItCanRead()
     {
-        File.WriteAllText(QueueFile, "[null, " + QueuedCredit("quest_reward:q-2", 25) + """, {"type":null}]""");
+        File.WriteAllText(QueueFile, "[null, " + QueuedCredit("contract_money:q-2", 25) + """, {"type":null}]""");
         HostedBackendStartup.InstallSeams(Root.Services);
         var startup = HostedBackendStartup.Begin();
         StepUntil(() => startup.IsDone);

@@ -1,6 +1,8 @@
 using Fernwick.Game.Backend;
-using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Backend;
 

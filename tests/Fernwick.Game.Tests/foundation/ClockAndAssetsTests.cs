@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
 
 namespace Fernwick.Game.Tests.Foundation;
 
@@ -146,7 +146,7 @@ public class GameAssetLoaderTests : ProfileTestBase
         ObjectTemplate? cached = null;
         Coroutines.StartDetached(GameAssetLoader.LoadAsync<ObjectTemplate>("Arrows/Arrow_0", t => cached = t));
         Assert.Same(got, cached);
-        Assert.Same(got, Tools.GetArrowTemplate(Fernwick.Game.Hunt.Player.AmmoLevel.Basic));
+        Assert.Same(got, Tools.GetArrowTemplate(Fernwick.Game.Weapons.AmmoLevel.Basic));
     }
 
     [Fact]

@@ -1,9 +1,9 @@
-using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Persistence.CloudSave;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 

@@ -1,4 +1,7 @@
-using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Platform.ErrorReporting;

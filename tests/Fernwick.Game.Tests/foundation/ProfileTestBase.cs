@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Tests.Foundation;
 

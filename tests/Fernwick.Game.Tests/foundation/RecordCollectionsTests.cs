@@ -3,8 +3,9 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;
 
@@ -270,7 +271,7 @@ public class RecordCollectionsTests : ProfileTestBase
 
         SaveManager.SaveCharacterCustomizationData(null);
         Assert.Null(SaveManager.LoadCharacterCustomizationData());
-        SaveManager.SaveCharacterCustomizationData(new Multiplayer.CharacterCustomizationData { skinColorId = 2 });
+        SaveManager.SaveCharacterCustomizationData(new CharacterCustomizationData { skinColorId = 2 });
         Assert.Equal(2, SaveManager.LoadCharacterCustomizationData()!.skinColorId);
     }
 

@@ -174,7 +174,6 @@ public class LoadingScreenTests : ProfileTestBase
 {
     public LoadingScreenTests()
     {
-        LoadingScreen.ResetStatics();
         FoundationContent.EnsureRegistered();
     }
 

@@ -3,9 +3,10 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
-using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;

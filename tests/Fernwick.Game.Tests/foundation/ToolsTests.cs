@@ -3,12 +3,14 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Foundation;
 

@@ -1,10 +1,15 @@
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
-public class AmmoCatalogTests
+public class AmmoCatalogTests : IDisposable
 {
-    public AmmoCatalogTests() => CombatTuning.Reset();
+    // the combat tuning lives on the root: each test starts from the shipped values of a fresh one
+    private readonly HuntTestServices services = new();
+
+    public void Dispose() => services.Dispose();
 
     [Theory]
     [InlineData(300, 200, 10, 0.525f)]

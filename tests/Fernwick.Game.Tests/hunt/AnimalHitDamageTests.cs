@@ -1,6 +1,7 @@
 using System.Numerics;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Weapons;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Tests.Hunt;
 

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 

@@ -1,8 +1,11 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Tests.Hunt;
 

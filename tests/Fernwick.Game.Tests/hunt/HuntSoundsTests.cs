@@ -1,5 +1,6 @@
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Tests.Hunt;
 

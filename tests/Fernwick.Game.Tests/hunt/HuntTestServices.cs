@@ -3,7 +3,8 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Tests.Hunt;
 
 /// <summary>
-/// A root of the hunt's default answers for one test, installed while the test runs; a test registers its fakes
+/// The game's own composition (with the profile's writes left local) for one hunt test, installed while the
+/// test runs; a test registers its fakes
 /// on it. Disposing puts the previous root back, so nothing a test registered (and no manager that woke during
 /// it) is seen by the next one.
 /// </summary>
@@ -13,8 +14,7 @@ public sealed class HuntTestServices : IDisposable
 
     public HuntTestServices()
     {
-        Root = new GameServices("hunt test");
-        HuntComposition.Register(Root);
+        Root = GameComposition.Build("hunt test", serverAuthority: false);
         installed = GameServices.Install(Root);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
 

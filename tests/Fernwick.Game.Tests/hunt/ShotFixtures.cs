@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
@@ -56,11 +58,7 @@ internal static class ShotFixtures
     {
         EngineLoop.Reset();
         Time.FixedStep = 1f / 60;
-        CombatTuning.Reset();
-        WeaponInfos.Clear();
-        WeaponResources.Get = null;
         WeaponContent.EnsureRegistered();
-        ShotProcessor.ResetEvents();
         GameRandom.InitState(7);
     }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Weapons;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Tests.Hunt;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;

@@ -7,8 +7,9 @@ public abstract class ShotTestBase : IDisposable
 
     protected ShotTestBase()
     {
-        ShotFixtures.ResetAll();
+        // the root first: the weapon content registers into it
         Services = new HuntTestServices();
+        ShotFixtures.ResetAll();
     }
 
     public virtual void Dispose()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
 
 namespace Fernwick.Game.Tests.Hunt;
 

@@ -1,17 +1,16 @@
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
 public class WeaponCombatResolverTests : IDisposable
 {
-    public WeaponCombatResolverTests()
-    {
-        WeaponInfos.Clear();
-        WeaponResources.Get = null;
-        CombatTuning.Reset();
-    }
+    // the weapon registry lives on the root: each test registers into a fresh one
+    private readonly HuntTestServices services = new();
 
-    public void Dispose() => WeaponInfos.Clear();
+    public void Dispose() => services.Dispose();
 
     private static WeaponInfo Info(string name, int mag = 5, float d0 = 10, params float[] ranges)
     {

@@ -1,5 +1,6 @@
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Weapons;

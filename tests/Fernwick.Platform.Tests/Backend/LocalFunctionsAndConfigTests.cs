@@ -22,6 +22,53 @@ public class LocalFunctionsAndConfigTests
         Assert.Equal(CallableStatus.NotFound, StatusOf(fx.Backend.GetFunctions("us-central1").GetHttpsCallable("nope").CallAsync()));
     }
 
+    private static readonly Dictionary<string, Func<object?>> BadPayloads = new()
+    {
+        ["maps 100 levels deep"] = () =>
+        {
+            object? v = 1;
+            for (var i = 0; i < 100; i++) v = new Dictionary<string, object?> { ["m"] = v };
+            return v;
+        },
+        ["a list that holds itself"] = () =>
+        {
+            var list = new List<object?>();
+            list.Add(list);
+            return list;
+        },
+        ["a tagged double that is no number"] = () => new Dictionary<string, object?> { ["__double"] = "abc" },
+        ["a value of no stored kind"] = () => new Dictionary<string, object?> { ["x"] = new object() },
+        ["text of a broken surrogate"] = () => "a\ud800b",
+    };
+
+    [Theory]
+    [InlineData("maps 100 levels deep")]
+    [InlineData("a list that holds itself")]
+    [InlineData("a tagged double that is no number")]
+    [InlineData("a value of no stored kind")]
+    [InlineData("text of a broken surrogate")]
+    public void ABadPayloadFailsTheCallInsteadOfThrowingAtTheCaller(string payload)
+    {
+        using var fx = new BackendFixture();
+        var ran = false;
+        fx.Backend.RegisterFunction("echo", (_, data) =>
+        {
+            ran = true;
+            return data;
+        });
+        var call = fx.Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("echo");
+        var data = BadPayloads[payload]();
+
+        var task = call.CallAsync(data);
+
+        Assert.True(task.IsFaulted);
+        Assert.Equal(CallableStatus.InvalidArgument, StatusOf(task));
+        Assert.False(ran);
+        // the handler's answer crosses the same wire: a bad one is the server's fault
+        fx.Backend.RegisterFunction("answer", (_, _) => data);
+        Assert.Equal(CallableStatus.Internal, StatusOf(fx.Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("answer").CallAsync()));
+    }
+
     [Fact]
     public void ServerFaultsArriveAsInternalWithoutTheirDetails()
     {

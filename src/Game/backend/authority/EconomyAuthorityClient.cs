@@ -1,10 +1,10 @@
 using System.Globalization;
 using Fernwick.Engine;
-using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// Credits, debits and sales that the server owns when it owns the currencies. Every call carries a client
@@ -178,7 +178,7 @@ public static class EconomyAuthorityClient
     public static void ApplyGrantResult(FirebaseGrantResult? result)
     {
         if (result == null || !result.success || !result.accepted) return;
-        ShopPurchaseApplier.Apply(result);
+        IGrantInventoryApplier.Current?.Apply(result);
         if (result.alreadyApplied || !result.hasBalances) return;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {

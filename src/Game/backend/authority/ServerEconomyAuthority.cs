@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// The server-authority side of the currency module. While the server owns the currencies every credit goes to
@@ -97,9 +97,10 @@ public sealed class ServerEconomyAuthority : IEconomyAuthority
         }
         if (IsFinalRefusal(result))
         {
-            OfflineClientOperationQueue.RemoveType(QueueType(credit.actionId));
+            // the line first: a crash between the two leaves the credit queued, to be refused and logged again
             SentryLogger.Warn("economy", "credit_refused_dropped", SentryLogger.D("actionId", credit.actionId, "reason", credit.reason,
                 "currency", credit.currency.ToString(), "amount", Num(credit.amount), "refusal", result.reason ?? "", "message", result.message ?? ""));
+            OfflineClientOperationQueue.RemoveType(QueueType(credit.actionId));
             return;
         }
         Waiting(credit);

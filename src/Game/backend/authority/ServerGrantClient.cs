@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Persistence.CloudSave;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// Rewards the server owns, asked for as grants with a fresh client action id. Each grant stays pending until

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// Collects listener-driven server state and applies it after each frame on the main thread: per source only the

@@ -1,9 +1,9 @@
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 public static partial class AnimalCatalogRemote
 {

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
 /// Operator-tunable species data over the authored species: enable flags, sell prices, weapon requirements and

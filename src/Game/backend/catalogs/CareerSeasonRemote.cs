@@ -1,16 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
 /// The remotely published career seasons: each season's levels are kept as raw JSON until the career asks for
 /// a season. A catalog from the remote configuration wins over the document while it holds seasons.
 /// </summary>
-public static partial class CareerSeasonRemote
+public static class CareerSeasonRemote
 {
     public const string Category = "CAREER_SEASONS";
 

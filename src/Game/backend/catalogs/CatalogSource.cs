@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
 /// How the remote catalogs take a source in: JSON text or a document's fields become one JSON object handed to

@@ -1,6 +1,7 @@
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
 /// Bullet drop and hide-penetration numbers: shipped values until the document "config/combat" arrives, which then

@@ -1,11 +1,10 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
 /// Per-category and per-item overrides of every shop: enable flags, prices, perk costs and shown names. Every
@@ -183,7 +182,8 @@ public static class ShopCatalogRemote
         return localGoldDefault;
     }
 
-    public static int ResolveGoldFromMoney(int money) => Tools.MoneyToGold(money);
+    public static int ResolveGoldFromMoney(int money) =>
+        IMoneyToGold.Current?.MoneyToGold(money) ?? Tools.MoneyToGold(money, IMoneyToGold.DefaultCoefficient);
 
     /// <summary>The catalog item id of an ammunition caliber: "caliber-" and the caliber's number.</summary>
     public static string AmmoCatalogItemId(AmmoCaliber caliber) => "caliber-" + ((int)caliber).ToString(CultureInfo.InvariantCulture);

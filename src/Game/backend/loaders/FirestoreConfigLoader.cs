@@ -1,9 +1,10 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Loaders;
 
 /// <summary>
 /// Reads one configuration document of the store and hands its fields to a catalog. Listener loaders wait up to
@@ -169,10 +170,4 @@ public abstract class FirestoreConfigLoader : Behaviour
         if (live != null && EngineObject.Alive(live)) return live;
         return new GameObject(typeof(T).Name).AddComponent<T>();
     }
-}
-
-/// <summary>The document store the configuration loaders read.</summary>
-public interface IDocumentStoreSource
-{
-    IDocumentStore? Store { get; }
 }

@@ -1,8 +1,9 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Service;
 
 public sealed partial class FirebaseBackendService
 {

@@ -2,32 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
-namespace Fernwick.Game.Backend;
-
-[Serializable]
-public sealed class FirebaseSupportTicket
-{
-    public string type = "general";
-    public string body = "";
-    public string playerName = "";
-    public string platform = "";
-    public string appVersion = "";
-    public string deviceModel = "";
-    public long createdAtTicks;
-}
-
-[Serializable]
-public sealed class FirebaseLeaderboardSubmission
-{
-    public string boardId = "default";
-    public string scoreId = "";
-    public string playerName = "";
-    public double score;
-    public string species = "";
-    public string weaponInfoName = "";
-    public string biome = "";
-    public long achievedAtTicks;
-}
+namespace Fernwick.Game.Backend.Service;
 
 // Support tickets and leaderboard scores only go into the offline operation queue here; sending them is the queue's.
 public sealed partial class FirebaseBackendService

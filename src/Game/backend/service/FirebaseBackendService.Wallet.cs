@@ -1,14 +1,15 @@
 using System.Collections;
 using System.Globalization;
-using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Service;
 
 // The server wallet: a one-shot pull of users/{uid}/wallet/state and a live watcher. Neither writes the profile:
 // both hand the document to the server state applier, which applies the newest after the frame.

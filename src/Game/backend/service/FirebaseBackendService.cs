@@ -2,11 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Service;
 
 /// <summary>
 /// The one persistent way to the hosted backend: its sign-in, document-store and callable-function handles,
@@ -258,23 +259,4 @@ public sealed partial class FirebaseBackendService : Behaviour
     public static long UtcNowTicks => DateTime.UtcNow.Ticks;
 
     internal static string Num(long v) => v.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>The hosted backend whose sign-in, document and callable handles the backend service takes.</summary>
-public interface IBackendSource
-{
-    IHostedBackend Backend { get; }
-}
-
-/// <summary>Whether this is a development build, which may open the developer tools without remote permission.</summary>
-public sealed record BuildFlavour(bool IsDevelopmentBuild)
-{
-    /// <summary>The flavour this assembly was compiled as.</summary>
-    public static readonly BuildFlavour Compiled = new(
-#if DEBUG
-        true
-#else
-        false
-#endif
-    );
 }

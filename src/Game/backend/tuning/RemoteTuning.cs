@@ -3,13 +3,13 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Tuning;
 
 /// <summary>
 /// Every tunable value of the game: the built-in default document overlaid by the hosted backend's remote
@@ -281,11 +281,11 @@ public sealed class RemoteTuning : Behaviour
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
                 {
-                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) CareerController.ApplyPublishedCatalog();
+                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) ICareerTuningListener.Current?.CareerSeasonsPublished();
                 });
                 break;
             case "fw_career_config":
-                Guarded("career_screen_refresh_failed", CareerController.RefreshOpenCareerScreen);
+                Guarded("career_screen_refresh_failed", () => ICareerTuningListener.Current?.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
                 Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);
@@ -395,10 +395,4 @@ public sealed class RemoteTuning : Behaviour
         if (seasonIndex < 0 || seasonIndex >= array.Count) return fallback;
         return TryFloat(array[seasonIndex], out var v) ? v : fallback;
     }
-}
-
-/// <summary>The remote-configuration client the tuning store fetches from; none when the backend has none.</summary>
-public interface IRemoteConfigSource
-{
-    IRemoteConfig? RemoteConfig { get; }
 }

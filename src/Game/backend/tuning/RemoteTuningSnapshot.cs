@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Tuning;
 
 /// <summary>The typed tuning sections, one field per remote key, named exactly like the key.</summary>
 [Serializable]

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Tuning;
 
 /// <summary>
 /// Lays a JSON document over a tuning record: every member present replaces the field of the same name; a nested

@@ -1,4 +1,4 @@
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Economy.Shops;
 

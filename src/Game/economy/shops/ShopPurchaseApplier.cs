@@ -1,26 +1,11 @@
-using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Economy.Shops;
 
-/// <summary>One inventory change of a server result.</summary>
-[Serializable]
-public sealed class ShopInventoryDeltaItem
-{
-    public string kind = "", guid = "", itemId = "", weaponInfoName = "", weaponGuid = "", caliber = "", tier = "";
-    public int amount, quantity;
-    public int buildingId = -1, biomeId = -1;
-    public string farmGuid = "", propGuid = "", vehicleId = "", vehicleGuid = "";
-    public int stage = -1;
-    public bool electricEngine;
-    public string level = "", slot = "";
-    public int count;
-    public string voucherId = "", voucherKind = "", family = "", source = "";
-}
-
 /// <summary>Applies a server purchase-like result: balances when sent, then its inventory changes by kind.</summary>
-public static partial class ShopPurchaseApplier
+public static class ShopPurchaseApplier
 {
     public static readonly HashSet<string> KnownKinds = new(StringComparer.Ordinal)
         { "weapon", "ammo", "farm", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", "weaponvoucher" };

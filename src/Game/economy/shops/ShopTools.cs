@@ -1,7 +1,7 @@
-using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Economy.Shops;

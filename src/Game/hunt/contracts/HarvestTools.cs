@@ -1,5 +1,5 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Contracts;
 

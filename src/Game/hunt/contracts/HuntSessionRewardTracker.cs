@@ -1,7 +1,7 @@
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>The hunt's reward bookkeeping; for now only the rule of which credits it keeps for the session flush.</summary>
-public static partial class HuntSessionRewardTracker
+public static class HuntSessionRewardTracker
 {
     /// <summary>True for the animal sales that reach the server with the hunt's session flush instead.</summary>
     public static bool ShouldSuppressLocalCurrency(string? reason)

@@ -1,5 +1,5 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Contracts;
 
@@ -10,12 +10,4 @@ public interface IHarvestFitPricing
 
     /// <summary>The pricing on the current root; a price of 0 until the breakdown is built.</summary>
     static IHarvestFitPricing Current => GameServices.Current.Find<IHarvestFitPricing>() ?? UnpricedHarvestFit.Shared;
-}
-
-/// <summary>Until the price breakdown is built a sale is worth nothing.</summary>
-internal class UnpricedHarvestFit : IHarvestFitPricing
-{
-    public static readonly UnpricedHarvestFit Shared = new();
-
-    public virtual int Price(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext context) => 0;
 }

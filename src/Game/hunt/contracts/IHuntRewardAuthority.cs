@@ -10,17 +10,3 @@ public interface IHuntRewardAuthority
     /// <summary>The authority on the current root; server-owned when the root has none.</summary>
     static IHuntRewardAuthority Current => GameServices.Current.Find<IHuntRewardAuthority>() ?? ServerOwnedHuntRewards.Shared;
 }
-
-/// <summary>Rewards are the server's.</summary>
-internal sealed class ServerOwnedHuntRewards : IHuntRewardAuthority
-{
-    public static readonly ServerOwnedHuntRewards Shared = new();
-
-    public bool HuntRewardsServerOwned => true;
-}
-
-/// <summary>Asks the backend's authority switch each time.</summary>
-internal sealed class DelegatedHuntRewardAuthority(Func<bool> serverOwned) : IHuntRewardAuthority
-{
-    public bool HuntRewardsServerOwned => serverOwned();
-}

@@ -2,7 +2,7 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Modes;
 
-public static partial class FtueStartingMoney
+public static class FtueStartingMoney
 {
     public const string PendingKey = "fw_v2_ftue_money_pending";
 

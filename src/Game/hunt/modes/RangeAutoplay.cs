@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Modes;

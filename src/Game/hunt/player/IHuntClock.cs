@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player;
@@ -14,15 +13,4 @@ public interface IHuntClock
 
     /// <summary>The clock on the current root; the wall clock and no room when the root has none.</summary>
     static IHuntClock Current => GameServices.Current.Find<IHuntClock>() ?? WallHuntClock.Shared;
-}
-
-/// <summary>The stopwatch since start-up; a hunt alone has no room.</summary>
-internal class WallHuntClock : IHuntClock
-{
-    public static readonly WallHuntClock Shared = new();
-
-    private static readonly Stopwatch Wall = Stopwatch.StartNew();
-
-    public virtual double RealSeconds => Wall.Elapsed.TotalSeconds;
-    public virtual double? RoomTime => null;
 }

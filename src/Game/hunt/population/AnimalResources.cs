@@ -1,4 +1,4 @@
-using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -12,15 +12,5 @@ public class AnimalResources
     {
         if (string.IsNullOrEmpty(guid)) return null;
         return animals.FirstOrDefault(a => a.animalGuid == guid) ?? birds.FirstOrDefault(b => b.animalGuid == guid);
-    }
-}
-
-public static class AnimalLevelScaling
-{
-    /// <summary>3 rareness points per level above 1, for levels up to 10.</summary>
-    public static float RarenessBonus(int level)
-    {
-        var l = Math.Min(level, 10);
-        return l < 2 ? 0 : 3 * (l - 1);
     }
 }

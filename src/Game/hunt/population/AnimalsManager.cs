@@ -2,17 +2,16 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
-
-public enum AnimalStartleKind { Scare = 0, Alert = 1 }
 
 /// <summary>
 /// The hunt's animals: who is alive, the kill hub and the gunshot and impact scares. The spawning routines
 /// and pools come with the population work; bodies register themselves here when they are enabled.
 /// </summary>
-public sealed class AnimalsManager : Behaviour
+public sealed class AnimalsManager : Behaviour, IAnimalRegistry
 {
     public static AnimalsManager? Instance => GameServices.Current.Find<AnimalsManager>();
 
@@ -45,9 +44,14 @@ public sealed class AnimalsManager : Behaviour
             return;
         }
         GameServices.Current.Register(this);
+        GameServices.Current.Register<IAnimalRegistry>(this);
     }
 
-    public override void OnDestroy() => GameServices.Current.Unregister(this);
+    public override void OnDestroy()
+    {
+        GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<IAnimalRegistry>(this);
+    }
 
     public void Register(AnimalController a)
     {
@@ -79,6 +83,10 @@ public sealed class AnimalsManager : Behaviour
             if (Alive(a) && a.MyGuid == guid && !a.IsDead) return a;
         return null;
     }
+
+    IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => FindAlive(guid);
+
+    (float Min, float Max) IAnimalRegistry.BloodMarkAppearDelay => (minBloodMarkAppearDelay, maxBloodMarkAppearDelay);
 
     /// <summary>Any animal with that guid, living or dead.</summary>
     public static AnimalController? FindAny(int guid)

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -11,7 +12,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed class GameplayController : Behaviour
+public sealed class GameplayController : Behaviour, IHuntModeSource
 {
     public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
@@ -30,7 +31,17 @@ public sealed class GameplayController : Behaviour
     public event Action? OnWeaponChanged;
 
     /// <summary>Hunts started this profile (read at hunt start, before counting this one).</summary>
-    public static int currentSessionNumber;
+    /// <summary>The number of this hunt among the player's sessions; kept on the root, so a fresh root starts at 0.</summary>
+    public static int currentSessionNumber
+    {
+        get => GameServices.Current.GetOrAdd<SessionNumber>().value;
+        set => GameServices.Current.GetOrAdd<SessionNumber>().value = value;
+    }
+
+    private sealed class SessionNumber
+    {
+        public int value;
+    }
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
@@ -53,6 +64,7 @@ public sealed class GameplayController : Behaviour
     public override void Awake()
     {
         GameServices.Current.Register(this);
+        GameServices.Current.Register<IHuntModeSource>(this);
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
     }
@@ -108,6 +120,8 @@ public sealed class GameplayController : Behaviour
         gameplayState = newState;
         OnGameplayStateChanged?.Invoke(newState);
     }
+
+    GameplayMode IHuntModeSource.CurrentMode => gameplayMode;
 
     public void ChangeGameplayMode(GameplayMode newMode)
     {
@@ -174,8 +188,6 @@ public sealed class GameplayController : Behaviour
             Time.fixedDeltaTime = 0.02f;
         }
         GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<IHuntModeSource>(this);
     }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics() => currentSessionNumber = 0;
 }

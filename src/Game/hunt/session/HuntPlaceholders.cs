@@ -1,9 +1,10 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
 

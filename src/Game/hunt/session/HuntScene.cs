@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace Fernwick.Game.Hunt.Session;
 

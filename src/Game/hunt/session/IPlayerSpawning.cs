@@ -19,13 +19,3 @@ public interface IPlayerSpawning
     /// <summary>The spawning on the current root; the hunter and the physics when the root has none.</summary>
     static IPlayerSpawning Current => GameServices.Current.Find<IPlayerSpawning>() ?? HunterSpawning.Shared;
 }
-
-/// <summary>The hunter of <see cref="PlayerSpawner.CreateHunter"/>, a sphere cast for free spots, nobody told of teleports.</summary>
-internal class HunterSpawning : IPlayerSpawning
-{
-    public static readonly HunterSpawning Shared = new();
-
-    public virtual GameObject CreateCharacter() => PlayerSpawner.CreateHunter();
-    public virtual bool IsFree(Vector3 position) => PlayerSpawner.SphereCastFree(position);
-    public virtual void Teleported(GameObject character) { }
-}

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -15,8 +15,17 @@ public static class BiomeContent
 {
     public const string CatalogPath = "BiomeResources";
 
-    private static BiomeResources? catalog;
-    private static Dictionary<string, Func<BiomeSettings>>? holders;
+    // the built content lives on the game root: its noise layers keep caches, so a fresh root starts clean
+    private sealed class Built
+    {
+        public BiomeResources? catalog;
+        public Dictionary<string, Func<BiomeSettings>>? holders;
+    }
+
+    private static Built State => GameServices.Current.GetOrAdd<Built>();
+
+    private static BiomeResources? catalog { get => State.catalog; set => State.catalog = value; }
+    private static Dictionary<string, Func<BiomeSettings>>? holders { get => State.holders; set => State.holders = value; }
     private static WorldTexture[]? stamps;
 
     public static BiomeResources Catalog
@@ -453,13 +462,5 @@ public static class BiomeContent
         s.grassInfos = new[] { new DetailGrassInfo { healhyColor = new Color(0.35f, 0.36f, 0.22f), dryColor = new Color(0.4f, 0.36f, 0.25f), noiseSettings = Mask(0.09f, 0.3f) } };
         s.weatherParticlePrefabRef = new AssetReference("Weather/Rain");
         return s;
-    }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics()
-    {
-        // noise caches live in the layers; rebuild the content so every run starts from clean layers
-        catalog = null;
-        holders = null;
     }
 }

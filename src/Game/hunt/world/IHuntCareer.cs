@@ -14,12 +14,3 @@ public interface IHuntCareer
     /// <summary>The career on the current root; no career when the root has none.</summary>
     static IHuntCareer Current => GameServices.Current.Find<IHuntCareer>() ?? NoHuntCareer.Shared;
 }
-
-/// <summary>No career is being played.</summary>
-internal class NoHuntCareer : IHuntCareer
-{
-    public static readonly NoHuntCareer Shared = new();
-
-    public virtual int? Season => null;
-    public virtual int? PersistentSeed(int biomeId) => null;
-}

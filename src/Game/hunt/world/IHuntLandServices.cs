@@ -1,4 +1,3 @@
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
 
@@ -18,17 +17,4 @@ public interface IHuntLandServices
 
     /// <summary>The services on the current root; the stand-ins below when the root has none.</summary>
     static IHuntLandServices Current => GameServices.Current.Find<IHuntLandServices>() ?? DefaultHuntLandServices.Shared;
-}
-
-/// <summary>No crafting yet, downloads over HTTP, the load timing written to the log.</summary>
-internal class DefaultHuntLandServices : IHuntLandServices
-{
-    public static readonly DefaultHuntLandServices Shared = new();
-
-    public virtual void SpawnCraftItem(CraftItemData item) { }
-
-    public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
-
-    public virtual void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs) =>
-        Log.Info($"[Analytics] sceneLoadTiming scene={scene} totalMs={totalMs:F0} terrainGenMs={terrainGenMs:F0} astarScanMs={astarScanMs:F0}");
 }

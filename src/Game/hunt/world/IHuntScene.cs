@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -25,16 +25,4 @@ public interface IHuntScene
 
     /// <summary>The scene on the current root; the engine's scene when the root has none.</summary>
     static IHuntScene Current => GameServices.Current.Find<IHuntScene>() ?? EngineHuntScene.Shared;
-}
-
-/// <summary>The main camera, no listener yet, the grass-disc colliders, no obstacles until physics answers, the controller's mode.</summary>
-internal class EngineHuntScene : IHuntScene
-{
-    public static readonly EngineHuntScene Shared = new();
-
-    public virtual Vector3? CameraPosition => Camera.main is { } c ? c.transform.position : null;
-    public virtual GameObject? AudioListener => null;
-    public virtual IEnumerable<TerrainTools.GrassDisc> GrassDiscs() => TerrainTools.SceneGrassDiscs();
-    public virtual bool NavigationObstacle(Vector3 position, float radius) => false;
-    public virtual bool IsTurkeyHuntSession => GameplayController.IsTurkeyHunt;
 }

@@ -1,6 +1,5 @@
-using Fernwick.Engine;
-using Fernwick.Game.Backend;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -18,26 +17,4 @@ public interface IHuntSettings
 
     /// <summary>The settings on the current root; the defaults and the remote tuning when the root has none.</summary>
     static IHuntSettings Current => GameServices.Current.Find<IHuntSettings>() ?? DefaultHuntSettings.Shared;
-}
-
-/// <summary>Full grass to 90 m, the wind of the remote tuning, every biome on.</summary>
-internal class DefaultHuntSettings : IHuntSettings
-{
-    public static readonly DefaultHuntSettings Shared = new();
-
-    public virtual (float Density, float Distance) Grass => (1f, 90f);
-
-    public virtual (WindTuning Values, bool Loaded, string Source)? WindTuning
-    {
-        get
-        {
-            var tuning = RemoteTuning.Instance;
-            if (tuning == null || !EngineObject.Alive(tuning)) return null;
-            var w = tuning.Wind;
-            return (new WindTuning(w.baseSpeed, w.rotationSpeed, w.gustFrequency, w.gustMagnitude, w.gustSpeedBoost, w.windZoneMainMultiplier, w.windZoneTurbulence),
-                tuning.IsLoaded, "remote_tuning_singleton");
-        }
-    }
-
-    public virtual bool IsHuntBiomeEnabled(int biomeId) => true;
 }

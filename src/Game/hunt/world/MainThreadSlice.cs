@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Diagnostics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -90,55 +88,4 @@ public static class MainThreadSlice
 
     [ThreadStatic] private static int blockingDepth;
     internal static int BlockingDepth => blockingDepth;
-}
-
-/// <summary>
-/// The stopwatch a step routine slices its work with. Pausing saves the shared random state and resuming
-/// puts it back, so code that draws random numbers between two slices does not change the routine's draws.
-/// </summary>
-public sealed class SliceClock
-{
-    /// <summary>Longest slice seen since the last reset (seconds), for the loading benchmark.</summary>
-    public static double LongestSlice { get; private set; }
-
-    public static void ResetStatistics() => LongestSlice = 0;
-
-    public double start;
-    public GameRandom.State randomState;
-
-    /// <summary>The clock of the root the routine started on (tests step it by hand).</summary>
-    private IHuntClock clock = WallHuntClock.Shared;
-
-    public static SliceClock Start()
-    {
-        var clock = IHuntClock.Current;
-        return new SliceClock { clock = clock, start = clock.RealSeconds };
-    }
-
-    private double Now() => clock.RealSeconds;
-
-    public double Elapsed => Now() - start;
-
-    public bool Due => Now() - start >= MainThreadSlice.BudgetSeconds - 1e-9;
-
-    public void MarkPause()
-    {
-        var e = Elapsed;
-        if (e > LongestSlice) LongestSlice = e;
-        randomState = GameRandom.CurrentState;
-    }
-
-    public void Resume()
-    {
-        GameRandom.CurrentState = randomState;
-        start = Now();
-    }
-
-    /// <summary>The standard pause of a step routine: save the random state, wait a frame, restore.</summary>
-    public IEnumerator Pause()
-    {
-        MarkPause();
-        yield return null;
-        Resume();
-    }
 }

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -68,10 +69,4 @@ public sealed class RandomTerrainGenerator : Behaviour
     {
         if (biomeSettings is { } s) TerrainTools.ApplyAtmosphere(s, SunDirLight);
     }
-}
-
-/// <summary>Marks a place where grass is cast; nothing reads its radius.</summary>
-public sealed class TerrainGrassCaster : Behaviour
-{
-    public float radius;
 }

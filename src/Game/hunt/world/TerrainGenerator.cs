@@ -4,28 +4,13 @@ using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Pathfinding;
-using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.World;
-
-/// <summary>The special-mode settings the generator reads: which biomes host the heli, guided and duck hunts.</summary>
-public sealed class MissionResources
-{
-    public int[] heliHuntBiomes = { 0, 1, 2 };
-    public int[] guidedHuntBiomes = { 0, 1 };
-    public int[] duckHuntBiomes = { 0 };
-}
-
-/// <summary>A place the player may start from.</summary>
-public sealed class SpawnPlaceOption
-{
-    public string displayedName = "";
-    public Vector3 pos;
-    public Quaternion rot = Quaternion.Identity;
-}
 
 /// <summary>
 /// Turns a biome and a seed into the hunting land before the rest of the hunt starts: heights, paint, trees,
@@ -33,7 +18,7 @@ public sealed class SpawnPlaceOption
 /// grid and last the grass; then raises <see cref="OnTerrainGenerated"/>. A failing step ends generation with
 /// <see cref="OnTerrainGenerationFailed"/> so the screen can offer the way back.
 /// </summary>
-public sealed class TerrainGenerator : Behaviour
+public sealed partial class TerrainGenerator : Behaviour
 {
     public static TerrainGenerator? Instance => GameServices.Current.Find<TerrainGenerator>();
 
@@ -125,7 +110,7 @@ public sealed class TerrainGenerator : Behaviour
     {
         get
         {
-            var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
+            var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
             if (biomeSettingsFileWasCached && lastCachedBiomeSettingsFileIndex == biomeId && lastGameplayMode == mode) return lastCachedBiomeSettingsFile;
             var catalog = Catalog;
             var info = catalog?.biomeInfos != null && biomeId >= 0 && biomeId < catalog.biomeInfos.Length ? catalog.biomeInfos[biomeId] : null;
@@ -148,9 +133,9 @@ public sealed class TerrainGenerator : Behaviour
     private IEnumerator ChooseRoute()
     {
         yield return null;
-        if (GameplayController.IsStandnShoot) yield return Guarded(StandnShootRoute());
-        else if (GameplayController.IsIndoorHub) yield return Guarded(ShootingRangeRoute());
-        else if (GameplayController.UsesFtueMap) yield return Guarded(AuthoredMapRoute());
+        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(StandnShootRoute());
+        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(ShootingRangeRoute());
+        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(AuthoredMapRoute());
         else if (IsCitySession()) yield return Guarded(CityRoute());
         else Generate();
     }
@@ -205,17 +190,17 @@ public sealed class TerrainGenerator : Behaviour
             biomeId = land?.biomeId ?? 0;
             seed = land?.seed ?? GameRandom.Range(1000, 10000000);
         }
-        if (GameplayController.IsHeliHunt)
+        if (IHuntModeSource.Is(GameplayMode.HeliHunt))
         {
             biomeId = RandomOf(missionResources.heliHuntBiomes, biomeId);
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsGuidedHunt)
+        if (IHuntModeSource.Is(GameplayMode.GuidedHunt))
         {
             biomeId = RandomOf(missionResources.guidedHuntBiomes, biomeId);
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsDuckHunt)
+        if (IHuntModeSource.Is(GameplayMode.DuckHunt))
         {
             var duck = Catalog?.FindDuckHuntBiomeIndex() ?? -1;
             if (duck >= 0) biomeId = duck;
@@ -230,7 +215,7 @@ public sealed class TerrainGenerator : Behaviour
             else SentryLogger.Error("TERRAIN", "exclusive_biome_missing", SentryLogger.D("mode", exclusive.ToString(), "fallbackBiome", biomeId.ToString(CultureInfo.InvariantCulture)));
             seed = GameRandom.Range(0, 100000);
         }
-        if (GameplayController.IsTurkeyTime || IHuntHandover.Current.RequestedMode == GameplayMode.TurkeyTime)
+        if (IHuntModeSource.Is(GameplayMode.TurkeyTime) || IHuntHandover.Current.RequestedMode == GameplayMode.TurkeyTime)
         {
             var pick = Catalog?.PickSelectableLandBiomeIndex() ?? -1;
             if (pick >= 0) biomeId = pick;
@@ -245,13 +230,13 @@ public sealed class TerrainGenerator : Behaviour
     public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
         var requested = IHuntHandover.Current.RequestedMode;
-        if (GameplayController.IsTurkeyHunt || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
-        if (GameplayController.IsZombieHunt || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
+        if (IHuntModeSource.Is(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
+        if (IHuntModeSource.Is(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
         mode = GameplayMode.FreeHunt;
         return false;
     }
 
-    public static bool IsCitySession() => IHuntHandover.Current.RequestedMode == GameplayMode.City && IHuntHandover.Current.FromMenu || GameplayController.IsCity;
+    public static bool IsCitySession() => IHuntHandover.Current.RequestedMode == GameplayMode.City && IHuntHandover.Current.FromMenu || IHuntModeSource.Is(GameplayMode.City);
 
     /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
@@ -296,7 +281,7 @@ public sealed class TerrainGenerator : Behaviour
         {
             Log.Warning("[TerrainGen] CITY entered hunt generate path; aborting before Packing up");
             GenLog("CITY abort hunt generate path");
-            GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
+            IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
             yield return CityRoute();
             yield break;
         }
@@ -308,7 +293,7 @@ public sealed class TerrainGenerator : Behaviour
         var settings = BiomeSettings ?? throw new InvalidOperationException($"biome {biomeId} has no settings");
         TerrainTools.HideDetailsWhileGenerating(terrain);
         if (BgTerrain is { } hiddenBg) hiddenBg.drawHeightmap = false;
-        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt}");
+        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt}");
         var genWatch = Stopwatch.StartNew();
         Phase("GenerateStampBasedTerrain");
         var range = new TerrainTools.TerrainYRange();
@@ -342,7 +327,7 @@ public sealed class TerrainGenerator : Behaviour
         yield return null;
 
         var land = IHuntHandover.Current.CurrentLand;
-        var mode = GameplayController.Instance?.gameplayMode ?? GameplayMode.FreeHunt;
+        var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
         var careerLevel = IHuntCareer.Current.PersistentSeed(biomeId) != null;
         if (IHuntHandover.Current.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
         {
@@ -446,43 +431,6 @@ public sealed class TerrainGenerator : Behaviour
         }
     }
 
-    private IEnumerator DownloadCustomData(string landGuid)
-    {
-        receivedCustomLandDataFromAWS = false;
-        var url = LandDataDownload.UrlFor(IHuntHandover.Current.LandDataBaseUrl, landGuid);
-        if (url == null)
-        {
-            Log.Warning("[TerrainGen] land data not fetched: no address or a malformed land guid");
-            receivedCustomLandDataFromAWS = true;
-            yield break;
-        }
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        var task = IHuntLandServices.Current.FetchLandData(url, cts.Token);
-        while (!task.IsCompleted) yield return null;
-        receivedCustomLandDataFromAWS = true;
-        if (task.IsFaulted || task.IsCanceled)
-        {
-            Log.Warning("[TerrainGen] land data download failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
-            yield break;
-        }
-        try
-        {
-            landCustomDataFromAWS = LandDataDownload.Decode(task.Result);
-        }
-        catch (Exception e)
-        {
-            Log.Warning("[TerrainGen] land data rejected: " + e.Message);
-            yield break;
-        }
-        ApplyCustomData(landCustomDataFromAWS);
-    }
-
-    public void ApplyCustomData(LandCustomData? data)
-    {
-        if (data?.craftItemDatas == null) return;
-        foreach (var item in data.craftItemDatas) IHuntLandServices.Current.SpawnCraftItem(item);
-    }
-
     public List<SpawnPlaceOption> GatherSpawnPlaceOptions()
     {
         var list = new List<SpawnPlaceOption>();
@@ -508,7 +456,7 @@ public sealed class TerrainGenerator : Behaviour
         IHuntLandServices.Current.SendSceneLoadTiming(SceneManager.GetActiveScene()?.name ?? "", total, terrainGenMs, astarScanMs);
     }
 
-    // ---- ambience, weather, shadows, map
+    // ---- ambience and weather (shadows, the map picture, routes and the land download are in their own files)
 
     public void SpawnAmbience()
     {
@@ -528,133 +476,6 @@ public sealed class TerrainGenerator : Behaviour
     public void ApplyAtmosphere()
     {
         if (BiomeSettings is { } s) TerrainTools.ApplyAtmosphere(s, SunDirLight);
-    }
-
-    /// <summary>
-    /// Bakes the shadows of trees and objects into a light grid over the terrain: each caster darkens the
-    /// ground it shades, offset along the sun, and the terrain is drawn with it.
-    /// </summary>
-    public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
-
-    public IEnumerator CreateShadowMapSteps()
-    {
-        var clock = SliceClock.Start();
-        var t = Terrain;
-        if (t == null) yield break;
-        var res = Math.Clamp(shadowMaskResolution, 16, 2048);
-        var light = new float[res * res];
-        var bgLevel = BiomeSettings?.shadowMapBgColor.r ?? 1f;
-        Array.Fill(light, bgLevel);
-        var sun = SunDirLight;
-        var dir = sun != null ? sun.transform.forward : SceneLighting.Current.sunDirection;
-        var flat = new Vector2(dir.X, dir.Z);
-        var elevation = MathF.Max(0.2f, -dir.Y);
-        var shade = MathUtil.Clamp01(shadowsIntensity) * 0.45f;
-        var p = t.transform.position;
-        var size = t.terrainData.size;
-        // the casters are the placed objects themselves: the direct children of the two groups
-        var placed = new List<Transform>(TerrainTools.GetTreesParent(t).children);
-        placed.AddRange(TerrainTools.GetTerrainObjectsParent(t).children);
-        foreach (var child in placed)
-        {
-            var c = child.gameObject.GetComponent<ShadowCaster>();
-            if (c == null) continue;
-            c.Align(sun);
-            if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
-            var prop = c.GetComponent<ProceduralProp>();
-            var scale = c.transform.lossyScale.X;
-            var height = (prop?.size.Y ?? 2) * scale;
-            var radius = (prop?.size.X ?? 2) * scale * 0.45f;
-            var reach = height * 0.5f / elevation;
-            var centre = new Vector2(c.transform.position.X, c.transform.position.Z) + (flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero) * reach;
-            var cx = (centre.X - p.X) / size.X * res;
-            var cz = (centre.Y - p.Z) / size.Z * res;
-            var rr = radius / size.X * res;
-            var r0 = Math.Max(0, (int)(cz - rr)); var r1 = Math.Min(res - 1, (int)(cz + rr));
-            var c0 = Math.Max(0, (int)(cx - rr)); var c1 = Math.Min(res - 1, (int)(cx + rr));
-            for (var z = r0; z <= r1; z++)
-                for (var x = c0; x <= c1; x++)
-                {
-                    var d2 = ((x - cx) * (x - cx) + (z - cz) * (z - cz)) / MathF.Max(rr * rr, 0.25f);
-                    if (d2 > 1) continue;
-                    var i = z * res + x;
-                    light[i] = MathF.Min(light[i], bgLevel * (1 - shade * (1 - d2 * 0.5f)));
-                }
-            if (clock.Due) yield return clock.Pause();
-        }
-        var map = new ShadowLightmap(res, light);
-        shadowMapTexTest = map;
-        ApplyTerrainLightmap(map);
-    }
-
-    public void ApplyTerrainLightmap(ShadowLightmap lightmap)
-    {
-        var index = SceneLightmaps.Register(lightmap);
-        var t = Terrain;
-        if (t != null)
-        {
-            t.lightmapIndex = index;
-            t.lightmapScaleOffset = new Vector4(1, 1, 0, 0);
-        }
-        if (BgTerrain is { } bg)
-        {
-            bg.lightmapIndex = index;
-            bg.lightmapScaleOffset = new Vector4(0.0001f, 0.0001f, 0, 0);
-        }
-        var main = t;
-        TerrainRenderer.ShadowProvider = terrain =>
-            terrain == main ? lightmap.Sample
-            : terrain.lightmapIndex == index ? (_, _) => lightmap.Sample(0, 0)
-            : null;
-        TerrainRenderer.LightingChanged();
-    }
-
-    /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
-    public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
-
-    public IEnumerator CreateMapSnapshotSteps()
-    {
-        var clock = SliceClock.Start();
-        var t = Terrain;
-        if (t == null) yield break;
-        var res = Math.Clamp(mapResolution, 16, 2048);
-        var d = t.terrainData;
-        var layers = d.terrainLayers;
-        var px = new Color[res * res];
-        var light = SceneLighting.Current;
-        for (var y = 0; y < res; y++)
-            for (var x = 0; x < res; x++)
-            {
-                var nx = (x + 0.5f) / res;
-                var nz = (y + 0.5f) / res;
-                float r = 0, g = 0, b = 0;
-                for (var l = 0; l < layers.Length; l++)
-                {
-                    var w = d.GetAlphaWeight(nx, nz, l);
-                    r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
-                }
-                var shade = shadowMapTexTest?.Sample(nx, nz) ?? 1f;
-                px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
-                if (x == res - 1 && clock.Due) yield return clock.Pause();
-            }
-        var p = t.transform.position;
-        var trees = new List<Transform>(TerrainTools.GetTreesParent(t).children);
-        for (var i = 0; i < trees.Count; i++)
-        {
-            var nx = (trees[i].position.X - p.X) / d.size.X;
-            var nz = (trees[i].position.Z - p.Z) / d.size.Z;
-            var x = (int)(nx * res);
-            var y = (int)(nz * res);
-            if (x >= 0 && y >= 0 && x < res && y < res) px[y * res + x] = new Color(0.1f, 0.22f, 0.1f);
-            if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
-        }
-        bakedMapTexture = new WorldTexture("BakedMap", res, res, px);
-    }
-
-    public void ReRenderMap()
-    {
-        CreateMapSnapshot();
-        OnTerrainGenerated?.Invoke();
     }
 
     // ---- blocking forms for tools
@@ -697,137 +518,6 @@ public sealed class TerrainGenerator : Behaviour
         if (Terrain is not { } t || BiomeSettings is not { } s) return;
         MainThreadSlice.RunBlocking(TerrainTools.PaintTerrainSteps(s, t, seed));
         if (BgTerrain is { } bg) MainThreadSlice.RunBlocking(TerrainTools.PaintTerrainSteps(s, bg, seed));
-    }
-
-    // ---- the shorter routes of authored maps
-
-    private IEnumerator Finish(double loadStart, double genMs, double scanMs)
-    {
-        if (Terrain is { } t)
-        {
-            yield return MainThreadSlice.Pump(BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, seed) : Empty());
-            var grass = IHuntSettings.Current.Grass;
-            t.detailObjectDensity = grass.Density;
-            t.detailObjectDistance = grass.Distance;
-            t.drawTreesAndFoliage = true;
-            TerrainRenderer.FoliageChanged();
-        }
-        ShowGround();
-        terrainWasGenerated = true;
-        ReportSceneLoadTiming(loadStart, genMs, scanMs);
-        OnTerrainGenerated?.Invoke();
-    }
-
-    private static IEnumerator Empty() { yield break; }
-
-    private IEnumerator ScanAuthored()
-    {
-        if (Terrain is not { } t) yield break;
-        StartScan(t);
-        while (pathfinder!.IsScanning) yield return null;
-    }
-
-    private IEnumerator StandnShootRoute()
-    {
-        var loadStart = Time.realtimeSinceStartupAsDouble;
-        var gen = Stopwatch.StartNew();
-        OnTerrainGeneratingStarted?.Invoke();
-        Stage("Packing up...");
-        yield return null;
-        TerrainTools.HideDetailsWhileGenerating(Terrain);
-        CreateShadowMap();
-        yield return null;
-        Stage("Starting the adventure...");
-        yield return null;
-        yield return null;
-        var genMs = gen.Elapsed.TotalMilliseconds;
-        var scan = Stopwatch.StartNew();
-        yield return ScanAuthored();
-        yield return Finish(loadStart, genMs, scan.Elapsed.TotalMilliseconds);
-    }
-
-    private IEnumerator ShootingRangeRoute()
-    {
-        var loadStart = Time.realtimeSinceStartupAsDouble;
-        var gen = Stopwatch.StartNew();
-        OnTerrainGeneratingStarted?.Invoke();
-        CreateMapSnapshot();
-        Stage("Packing up...");
-        yield return null;
-        ShowGround();
-        terrainWasGenerated = true;
-        ReportSceneLoadTiming(loadStart, gen.Elapsed.TotalMilliseconds, 0);
-        OnTerrainGenerated?.Invoke();
-    }
-
-    private IEnumerator AuthoredMapRoute()
-    {
-        var loadStart = Time.realtimeSinceStartupAsDouble;
-        var gen = Stopwatch.StartNew();
-        OnTerrainGeneratingStarted?.Invoke();
-        Stage("Starting the adventure...");
-        yield return null;
-        TerrainTools.HideDetailsWhileGenerating(Terrain);
-        CreateShadowMap();
-        yield return null;
-        var genMs = gen.Elapsed.TotalMilliseconds;
-        var scan = Stopwatch.StartNew();
-        yield return ScanAuthored();
-        yield return Finish(loadStart, genMs, scan.Elapsed.TotalMilliseconds);
-    }
-
-    private IEnumerator CityRoute()
-    {
-        var loadStart = Time.realtimeSinceStartupAsDouble;
-        Log.Info("[TerrainGen] CITY: skip stamp/trees/shadow/A*/grass");
-        GenLog("CITY skip hunt terrain bake");
-        GameplayController.Instance?.ChangeGameplayMode(GameplayMode.City);
-        OnTerrainGeneratingStarted?.Invoke();
-        Stage("Starting the adventure...");
-        yield return null;
-        BgTerrain?.gameObject.SetActive(false);
-        if (Terrain is { } t)
-        {
-            t.detailObjectDensity = 0;
-            t.drawTreesAndFoliage = false;
-            foreach (var name in new[] { "TreesParent", "TerrainObjects", "DecorationsParent", "BackgroundPlanes", "BackgroundMountainsParent" })
-                foreach (var child in t.transform.children)
-                    if (child.gameObject.name == name) child.gameObject.SetActive(false);
-            FlattenCityTerrain(t);
-        }
-        yield return null;
-        ShowGround();
-        terrainWasGenerated = true;
-        ReportSceneLoadTiming(loadStart, 0, 0);
-        OnTerrainGenerated?.Invoke();
-        Log.Info("[TerrainGen] Phase: COMPLETE — CITY (no hunt terrain bake)");
-    }
-
-    /// <summary>The ground is hidden while it is built (its meshes would be rebuilt for every step); show it again.</summary>
-    private void ShowGround()
-    {
-        if (Terrain is { } t) t.drawHeightmap = true;
-        if (BgTerrain is { } bg) bg.drawHeightmap = true;
-    }
-
-    public void FlattenCityTerrain(Terrain t)
-    {
-        var d = t.terrainData;
-        var n = d.heightmapResolution;
-        var h = MathF.Max(d.size.Y, 0.0001f);
-        var v = d.GetHeight(n / 2, n / 2) / h;
-        var grid = new float[n, n];
-        for (var z = 0; z < n; z++)
-            for (var x = 0; x < n; x++) grid[z, x] = v;
-        d.SetHeights(0, 0, grid);
-        highestTerrainY = lowestTerrainY = h * v + t.transform.position.Y;
-        if (d.alphamapLayers > 0)
-        {
-            var map = new float[d.alphamapHeight, d.alphamapWidth, d.alphamapLayers];
-            for (var z = 0; z < d.alphamapHeight; z++)
-                for (var x = 0; x < d.alphamapWidth; x++) map[z, x, 0] = 1;
-            d.SetAlphamaps(0, 0, map);
-        }
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]

@@ -1,4 +1,5 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Locker;
 

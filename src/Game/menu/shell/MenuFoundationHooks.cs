@@ -1,4 +1,3 @@
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Menu.Shell;

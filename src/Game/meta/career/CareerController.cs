@@ -1,7 +1,7 @@
 namespace Fernwick.Game.Meta.Career;
 
 /// <summary>The career's hooks that remote tuning calls; the career screens come later.</summary>
-public static partial class CareerController
+public static class CareerController
 {
     /// <summary>Set when a newly published season catalog waits to be applied by the career.</summary>
     public static bool CatalogReloadPending { get; private set; }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Meta.Career;

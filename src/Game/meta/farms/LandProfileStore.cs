@@ -1,6 +1,5 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Multiplayer;
 
 namespace Fernwick.Game.Meta.Farms;
 

@@ -3,7 +3,7 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Persistence.CloudSave;
 
 /// <summary>The cloud save. For now only its flag that marks profile writes as applied server or cloud state.</summary>
-public static partial class CloudSaveController
+public static class CloudSaveController
 {
     /// <summary>
     /// True while the cloud save, a restore or a writer of server state writes into the profile. Writers set it,

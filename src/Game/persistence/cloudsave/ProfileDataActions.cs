@@ -3,7 +3,7 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Persistence.CloudSave;
 
-public static partial class ProfileDataActions
+public static class ProfileDataActions
 {
     /// <summary>The in-memory part of the local-currency hold of a device wipe; it lives on the game root.</summary>
     public static bool HoldLocalCurrency

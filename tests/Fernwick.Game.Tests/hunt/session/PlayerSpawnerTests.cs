@@ -2,8 +2,8 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Tests.Hunt.World;
-using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.Session;
 

@@ -1,9 +1,8 @@
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Tests.Hunt;
+using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

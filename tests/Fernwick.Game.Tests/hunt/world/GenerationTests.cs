@@ -2,11 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Tests.Hunt;
+using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

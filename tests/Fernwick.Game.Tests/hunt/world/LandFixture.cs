@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
 using Fernwick.Game.Tests.Foundation;
-using Fernwick.Game.Tests.Hunt;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 
@@ -15,11 +15,6 @@ public abstract class LandTestBase : ProfileTestBase
     protected LandTestBase()
     {
         Services = new HuntTestServices();
-        // caches of the catalog and the scene's lightmaps are content, not services: they start empty
-        BiomeContent.ResetStatics();
-        Fernwick.Game.Foundation.GameAssetLoader.ForgetFailedReferences();
-        SceneLightmaps.ResetStatics();
-        Fernwick.Game.Foundation.GameState.ResetSession();
     }
 
     public override void Dispose()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

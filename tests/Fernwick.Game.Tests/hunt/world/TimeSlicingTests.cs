@@ -1,8 +1,7 @@
 using System.Collections;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Tests.Hunt;
+using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Player;
-using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Animals.Combat;
 
-namespace Fernwick.Game.Hunt.Animals;
-
-public enum AnimalState { None = 0, Idle = 1, Wander = 2, Warned = 3, RunningAway = 4, Dead = 5, Investigating = 6, InCover = 7, Returning = 8, Charging = 9 }
+namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
 /// A land animal's brain: its state, health, bleeding and flight, and its answer to the shared animal contract.
@@ -96,11 +93,11 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(sightFear, MathF.Max(scentFear, hearingFear));
     public float Health01 => Math.Clamp(health / MathF.Max(catalogMaxHealth, 0.01f), 0, 1);
 
-    public override void OnEnable() => AnimalsManager.Instance?.Register(this);
+    public override void OnEnable() => IAnimalRegistry.Current?.Register(this);
 
-    public override void OnDisable() => AnimalsManager.Instance?.RefreshAlive(this);
+    public override void OnDisable() => IAnimalRegistry.Current?.RefreshAlive(this);
 
-    public override void OnDestroy() => AnimalsManager.Instance?.Unregister(this);
+    public override void OnDestroy() => IAnimalRegistry.Current?.Unregister(this);
 
     /// <summary>Turns the body into a new individual with full health at a place and heading.</summary>
     public void Activate(AnimalCustomConfig config, Vector3 position, float angle, int guid, float healthArg = 1, float bleedingET = 0,
@@ -143,7 +140,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (bodyVisual != null) bodyVisual.localRotation = Quaternion.Identity;
         foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
         ChangeState(AnimalState.Idle);
-        AnimalsManager.Instance?.Register(this);
+        IAnimalRegistry.Current?.Register(this);
     }
 
     public void FindShootingColliders()
@@ -164,7 +161,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             if (newState is AnimalState.RunningAway or AnimalState.Charging) animator.SetBool("Running", true);
             else if (newState != AnimalState.Warned) animator.SetBool("Running", false);
         }
-        AnimalsManager.Instance?.RefreshAlive(this);
+        IAnimalRegistry.Current?.RefreshAlive(this);
     }
 
     public void PromoteToFullAiTierIfAllowed()

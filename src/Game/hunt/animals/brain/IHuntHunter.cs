@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>The local hunter as the animals see it; registered when a hunter spawns.</summary>
 public interface IHuntHunter

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>The rules of the hunt that change what a hit does to an animal: the difficulty's body mortality, the modes where every hit kills, and the weapons assigned to a species.</summary>
 public interface IAnimalHitRules
@@ -15,14 +15,4 @@ public interface IAnimalHitRules
 
     /// <summary>The rules on the current root; the plain rules when the root has none.</summary>
     static IAnimalHitRules Current => GameServices.Current.Find<IAnimalHitRules>() ?? PlainAnimalHitRules.Shared;
-}
-
-/// <summary>Until the difficulty rules and the pairing table are in: full body damage, no instant kills, no pairings.</summary>
-internal class PlainAnimalHitRules : IAnimalHitRules
-{
-    public static readonly PlainAnimalHitRules Shared = new();
-
-    public virtual float BodyMortalityMultiplier => 1;
-    public virtual bool EveryHitKills => false;
-    public virtual bool IsKillablePairing(string weaponInfoName, AnimalInfo? info, int level) => false;
 }

@@ -1,6 +1,9 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>Every number a round brings to a shot: stats, level multipliers, fall-off, hide soak, tracer looks, flight curves, prices and names.</summary>
 public static class AmmoCatalog

@@ -1,6 +1,7 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>The player's ammo stock in the profile, reached as <c>SaveManager.X</c>.</summary>
 public static class AmmoProfileStore

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>The ammo texts and arrow lookup of the shared tools, reached as <c>Tools.X</c>.</summary>
 public static class AmmoTools

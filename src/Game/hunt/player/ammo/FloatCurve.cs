@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>A curve through keys sorted by x, read by straight-line interpolation and held flat beyond its ends.</summary>
 public sealed class FloatCurve

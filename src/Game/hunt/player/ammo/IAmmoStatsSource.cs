@@ -1,6 +1,7 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Shooting;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>The ammo stats the server's tuning sends, which win over the built-in table.</summary>
 public interface IAmmoStatsSource
@@ -10,10 +11,4 @@ public interface IAmmoStatsSource
 
     /// <summary>The source on the current root, or null.</summary>
     static IAmmoStatsSource? Current => GameServices.Current.Find<IAmmoStatsSource>();
-}
-
-/// <summary>Asks the backend's tuning each time (it converts once per applied document).</summary>
-internal sealed class DelegatedAmmoStats(Func<IReadOnlyList<AmmoStatEntry>?> stats) : IAmmoStatsSource
-{
-    public IReadOnlyList<AmmoStatEntry>? RemoteStats => stats();
 }

@@ -1,6 +1,8 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>What the ammo's traits change about a shot of a weapon (none when nothing answers).</summary>
 public interface IAmmoTraits

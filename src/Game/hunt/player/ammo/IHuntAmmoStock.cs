@@ -1,6 +1,7 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>
 /// The rounds the hunter's guns draw from and write back to. Without one (the range, a bare hunter) each gun gets
@@ -14,12 +15,4 @@ public interface IHuntAmmoStock
 
     /// <summary>The stock on the current root, or null.</summary>
     static IHuntAmmoStock? Current => GameServices.Current.Find<IHuntAmmoStock>();
-}
-
-/// <summary>The profile's ammo stock.</summary>
-internal sealed class ProfileAmmoStock : IHuntAmmoStock
-{
-    public int Saved(AmmoCaliber caliber, AmmoLevel level) => SaveManager.GetAmmoAmount(caliber, level);
-
-    public void Overwrite(AmmoCaliber caliber, AmmoLevel level, int rounds) => SaveManager.OverwriteAmmoAmount(caliber, level, rounds);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Controller;
 
 public sealed partial class CharacterFpsController
 {

@@ -1,6 +1,9 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Controller;
 
 public sealed partial class CharacterFpsController
 {

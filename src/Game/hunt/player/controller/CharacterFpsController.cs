@@ -1,21 +1,11 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
-using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>The hub on the hunter's object: cached links to its parts.</summary>
-public sealed class CharacterComponents : Behaviour
-{
-    private CharacterController? cc;
-    private Animator? anim;
-    private CharacterFpsController? fps;
-
-    public CharacterController? characterController => Alive(cc) ? cc : cc = GetComponent<CharacterController>();
-    public Animator? animator => Alive(anim) ? anim : anim = GetComponent<Animator>();
-    public CharacterFpsController? characterFpsController => Alive(fps) ? fps : fps = GetComponent<CharacterFpsController>();
-}
+namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>
 /// The first-person hunter: reads input after every other component's frame, moves and turns the body and the

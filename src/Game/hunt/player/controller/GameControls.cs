@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>The game's input actions: the maps "Player" and "Vehicle" over keyboard, mouse, gamepad and touches.</summary>
 public sealed class GameControls : IDisposable

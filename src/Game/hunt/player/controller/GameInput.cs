@@ -2,7 +2,7 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>The one persistent owner of the game's input actions, created before the first scene.</summary>
 public sealed class GameInput : Behaviour
@@ -12,7 +12,7 @@ public sealed class GameInput : Behaviour
     public bool started;
     private int lastPadFrame = -1, lastKeyFrame = -1;
 
-    [StartupHook(StartupWave.BeforeSceneLoad)]
+    /// <summary>The one persistent owner of the input actions; the game's boot makes it before the first scene.</summary>
     public static void AutoCreate()
     {
         if (Instance != null && Alive(Instance)) return;

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>The sounds of the hunter's body, made in code from the engine's sound generators.</summary>
 public static class HunterSounds

@@ -1,6 +1,7 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>The weapon texts and installed-mod lookups of the shared tools, reached as <c>Tools.X</c>.</summary>
 public static class GunTools

@@ -1,33 +1,8 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>A spawned mod on a gun.</summary>
-public class WeaponMod : Behaviour
-{
-    public WeaponModInfo? info;
-    public WeaponModData? myModData;
-}
-
-/// <summary>A spawned scope and what aiming through it changes.</summary>
-public sealed class WeaponScope : WeaponMod
-{
-    public Transform? openScopeCameraPos;
-    public Transform? openScopeCameraPos_Bow;
-    public float camRotSensMult = 1;
-    public float viewNoiseAimingPwrMult = 1;
-    public int uiScopeId = -1;
-    public float weaponCamAimFov = 30;
-    public bool isStockScope;
-
-    public ScopeInfo? ScopeInfo => info as ScopeInfo;
-}
-
-public sealed class WeaponSuppressor : WeaponMod
-{
-    public Transform? frontPoint;
-    public SuppressorInfo? SuppressorInfo => info as SuppressorInfo;
-}
+namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>The component on every gun model: its record, its numbers at its tier and ammo level, its sights and its sounds.</summary>
 public sealed class Weapon : Behaviour

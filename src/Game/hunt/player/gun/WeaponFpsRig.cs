@@ -1,19 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>The stop rule of shell-by-shell reloads as pure functions.</summary>
-public static class PerShellReloadInterrupt
-{
-    public const float FinishNormalizedTime = 0.98f;
-
-    public static int ShellsToCommit(int planned, int inserted, bool interrupted)
-    {
-        planned = Math.Max(planned, 0);
-        inserted = Math.Max(inserted, 0);
-        return interrupted && inserted < planned ? inserted : planned;
-    }
-}
+namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>
 /// The first-person arms-and-gun of one equipped gun: animator inputs, ammo counts that the hunter gives it,

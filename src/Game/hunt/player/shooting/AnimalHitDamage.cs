@@ -1,40 +1,7 @@
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>Everything the damage of one pellet on a living animal depends on.</summary>
-public struct PelletDamageInput
-{
-    public float meters;
-    public WeaponResolvedCombat combat;
-    public FloatCurve? velocityCurve;
-    public float muzzleSpeed;
-    public float pelletFactor;
-    public float damageDropRatePercent;
-    /// <summary>The caliber's retention at the equipped ammo level, when its record has one.</summary>
-    public float? retention;
-    public ShotModifiers mods;
-    /// <summary>The new-player difficulty divisor.</summary>
-    public float difficulty;
-    public float zoneMortality;
-    public bool zoneIsHead;
-    public float hide;
-    public float penRequired;
-    public float weaponDamage;
-}
-
-/// <summary>The factors worked out for one pellet; organ hits reuse them.</summary>
-public struct PelletDamage
-{
-    public float hitYards;
-    public float velocityFactor;
-    public float rangeFactor;
-    public float soak;
-    public float penRatio;
-    public float mortality;
-    public float damage;
-    public float organDepthMeters;
-}
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>A pellet's damage on a living animal: fall-off with speed and range, retention, hide soak, zone mortality and organs.</summary>
 public static class AnimalHitDamage

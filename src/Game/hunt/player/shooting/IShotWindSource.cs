@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The wind a shot flies through (calm when nothing answers).</summary>
 public interface IShotWindSource

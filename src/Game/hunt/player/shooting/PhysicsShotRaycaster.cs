@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The shot's rays against the engine's physics scene, triggers ignored.</summary>
 public sealed class PhysicsShotRaycaster : IShotRaycaster

@@ -1,38 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Ammo;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>One ray hit as the shot sees it.</summary>
-public readonly record struct ShotRayHit(Vector3 point, Vector3 normal, float distance, Component collider, int layer);
-
-/// <summary>The world the shot's rays are cast into (the physics scene in the game, a fixture in tests and the benchmark).</summary>
-public interface IShotRaycaster
-{
-    /// <summary>Nearest non-trigger hit along the ray within the mask.</summary>
-    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out ShotRayHit hit);
-
-    /// <summary>Every non-trigger collider the ray passes, nearest first.</summary>
-    IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask);
-}
-
-/// <summary>The wind a shot flies through: a direction and a speed in 0..1 terms.</summary>
-public readonly record struct ShotWind(Vector3 direction, float speed)
-{
-    public static readonly ShotWind Calm = new(Vector3.Zero, 0);
-}
-
-/// <summary>What tracing one pellet found.</summary>
-public sealed class PelletTrace
-{
-    public readonly List<Vector3> path = new();
-    public ShotRayHit? hit;
-    public float meters;
-    public Vector3 farPoint;
-    public Vector3 endPoint;
-    /// <summary>Direction of the segment that hit (or of the last segment for a miss).</summary>
-    public Vector3 segmentDirection;
-}
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The geometry of a shot: sight direction, spread, the drop-bent ray segments, wind drift and hard cover.</summary>
 public static class ShotBallistics

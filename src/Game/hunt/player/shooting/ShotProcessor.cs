@@ -3,24 +3,14 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>The damage number collected for one animal during one shot.</summary>
-public sealed class DamageNumberInfo
-{
-    public Vector3 position;
-    public bool isHeadShot;
-    public bool organShot;
-    public float distance;
-    public float damage;
-    public ShotQuality quality;
-}
-
-/// <summary>An impact to place: where, which kind, how big, and what it sticks to.</summary>
-public readonly record struct ShotImpact(Vector3 position, Vector3 normal, BulletImpactType type, bool placeBulletHole, float size, bool arrow,
-    AmmoLevel ammoLevel, Transform? parent);
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>
 /// Turns a shot record into its consequences at each hit's landing time, on every peer: impacts, animal
@@ -32,21 +22,36 @@ public sealed class ShotProcessor : Behaviour
 
     public delegate void DelegateWeaponType(WeaponType type);
 
-    public static event DelegateWeaponType? OnMadeShot;
-    public static event Action? OnMadeHeadshot;
-    public static event Action<float>? OnAnimalWasShotFromDistance;
+    // the listeners of the shot's events belong to the current root: a fresh root has none
+    private sealed class ShotEvents
+    {
+        public DelegateWeaponType? onMadeShot;
+        public Action? onMadeHeadshot;
+        public Action<float>? onAnimalWasShotFromDistance;
+        public Action<ShotImpact>? onImpact;
+        public Action<Vector3, Vector3, float>? onRemoteTrail;
+        public Action<ShotQuality>? onHitMark;
+        public Action<DamageNumberInfo>? onDamageNumber;
+        public IReadOnlyList<Transform>? rangeTargets;
+    }
+
+    private static ShotEvents Events => GameServices.Current.GetOrAdd<ShotEvents>();
+
+    public static event DelegateWeaponType? OnMadeShot { add => Events.onMadeShot += value; remove => Events.onMadeShot -= value; }
+    public static event Action? OnMadeHeadshot { add => Events.onMadeHeadshot += value; remove => Events.onMadeHeadshot -= value; }
+    public static event Action<float>? OnAnimalWasShotFromDistance { add => Events.onAnimalWasShotFromDistance += value; remove => Events.onAnimalWasShotFromDistance -= value; }
 
     /// <summary>Impacts to show (the impact pool listens).</summary>
-    public static event Action<ShotImpact>? OnImpact;
+    public static event Action<ShotImpact>? OnImpact { add => Events.onImpact += value; remove => Events.onImpact -= value; }
 
     /// <summary>Straight trails of another player's shot: from its origin to each hit, lasting until the hit lands.</summary>
-    public static event Action<Vector3, Vector3, float>? OnRemoteTrail;
+    public static event Action<Vector3, Vector3, float>? OnRemoteTrail { add => Events.onRemoteTrail += value; remove => Events.onRemoteTrail -= value; }
 
     /// <summary>A grade to show as the hit mark (local shots only).</summary>
-    public static event Action<ShotQuality>? OnHitMark;
+    public static event Action<ShotQuality>? OnHitMark { add => Events.onHitMark += value; remove => Events.onHitMark -= value; }
 
     /// <summary>Collected damage numbers, one per hit animal, at the end of a shot.</summary>
-    public static event Action<DamageNumberInfo>? OnDamageNumber;
+    public static event Action<DamageNumberInfo>? OnDamageNumber { add => Events.onDamageNumber += value; remove => Events.onDamageNumber -= value; }
 
     public static int HeadshotXP = 10;
 
@@ -106,10 +111,10 @@ public sealed class ShotProcessor : Behaviour
             if (origin.LengthSquared() < 1e-10f && Camera.main is { } cam) origin = cam.transform.position;
             foreach (var h in shotInfo.hitInfos)
                 if (Vector3.DistanceSquared(h.hitPos, origin) > 0.01f)
-                    OnRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - CurrentTime, 0.15));
+                    Events.onRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - CurrentTime, 0.15));
         }
         var impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
-        if (byLocalPlayer && weaponInfo != null) OnMadeShot?.Invoke(weaponInfo.weaponType);
+        if (byLocalPlayer && weaponInfo != null) Events.onMadeShot?.Invoke(weaponInfo.weaponType);
         var displayedHitMark = false;
         var bestHitMark = ShotQuality.BodyHit;
         var madeHeadshot = false;
@@ -139,7 +144,7 @@ public sealed class ShotProcessor : Behaviour
         if (byLocalPlayer)
         {
             var damaged = shotInfo.AllDamagedAnimals();
-            if (damaged.Count > 0) OnAnimalWasShotFromDistance?.Invoke(shotDistance);
+            if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(shotDistance);
             foreach (var a in damaged)
             {
                 if (a.AnimalControllerComponent is not { } ac) continue;
@@ -149,11 +154,11 @@ public sealed class ShotProcessor : Behaviour
         }
         if (madeHeadshot)
         {
-            OnMadeHeadshot?.Invoke();
+            Events.onMadeHeadshot?.Invoke();
             // only the player's own headshots earn experience; another player's shot gives none here
             if (byLocalPlayer) IHuntProfile.Current.AwardXp(HeadshotXP, "headshot");
         }
-        foreach (var n in numbers.Values) OnDamageNumber?.Invoke(n);
+        foreach (var n in numbers.Values) Events.onDamageNumber?.Invoke(n);
     }
 
     private static void ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
@@ -171,7 +176,7 @@ public sealed class ShotProcessor : Behaviour
         var shown = MathF.Min(hit.animalHitInfo.damageToAnimal, ac.health);
         if (zone != null && zone.head) madeHeadshot = true;
         var arrow = zone?.myCollider != null ? weaponInfo?.weaponType == WeaponType.Bow || (weaponInfo == null && hit.impactType == BulletImpactType.Arrow) : false;
-        OnImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, arrow ? BulletImpactType.Arrow : BulletImpactType.Blood, false,
+        Events.onImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, arrow ? BulletImpactType.Arrow : BulletImpactType.Blood, false,
             animal.BloodSplatterSize, hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
         AnimalKillInfo? kill = null;
         animal.WasShot(hit.animalHitInfo, hub, byLocalPlayer, ref kill);
@@ -181,7 +186,7 @@ public sealed class ShotProcessor : Behaviour
         {
             bestHitMark = grade;
             displayedHitMark = true;
-            OnHitMark?.Invoke(grade);
+            Events.onHitMark?.Invoke(grade);
         }
         if (numbers.TryGetValue(animal, out var n))
         {
@@ -200,7 +205,7 @@ public sealed class ShotProcessor : Behaviour
     }
 
     /// <summary>The range targets impacts stick to, by target index (the shooting range sets them).</summary>
-    public static IReadOnlyList<Transform>? RangeTargets { get; set; }
+    public static IReadOnlyList<Transform>? RangeTargets { get => Events.rangeTargets; set => Events.rangeTargets = value; }
 
     private static void ResolveOtherHit(ShotInfo shot, ShotHitInfo hit, float impactSize)
     {
@@ -210,7 +215,7 @@ public sealed class ShotProcessor : Behaviour
         if (hit.shootingRangeTargetIndex != -1 && targets != null && hit.shootingRangeTargetIndex >= 0 && hit.shootingRangeTargetIndex < targets.Count)
             parent = targets[hit.shootingRangeTargetIndex];
         if (hit.impactType == BulletImpactType.None) return;
-        OnImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, hit.impactType, hit.placeBulletHole, impactSize,
+        Events.onImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, hit.impactType, hit.placeBulletHole, impactSize,
             hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
     }
 
@@ -226,17 +231,5 @@ public sealed class ShotProcessor : Behaviour
             if (a == animal || Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
         }
         return list;
-    }
-
-    internal static void ResetEvents()
-    {
-        OnMadeShot = null;
-        OnMadeHeadshot = null;
-        OnAnimalWasShotFromDistance = null;
-        OnImpact = null;
-        OnHitMark = null;
-        OnRemoteTrail = null;
-        OnDamageNumber = null;
-        RangeTargets = null;
     }
 }

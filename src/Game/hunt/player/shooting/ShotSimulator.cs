@@ -1,69 +1,11 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game.Hunt.Player;
-
-/// <summary>Everything one trigger pull needs from the hunter and the world.</summary>
-public sealed class ShotContext
-{
-    public required IShotRaycaster world;
-    public required Weapon weapon;
-    public int layerMask = ~0;
-    public Vector3 origin;
-    /// <summary>The sight direction before spread (normalised by the simulator).</summary>
-    public Vector3 sightDirection = Vector3.UnitZ;
-    /// <summary>The hunter's right axis, about which the spread pitches.</summary>
-    public Vector3 right = Vector3.UnitX;
-    public ShotModifiers mods;
-    public ShotWind wind = ShotWind.Calm;
-    /// <summary>The shot clock at the trigger pull (room time in a room, game time offline).</summary>
-    public double now;
-    /// <summary>The new-player difficulty divisor.</summary>
-    public float difficulty = 1;
-}
-
-/// <summary>What one trigger pull produced.</summary>
-public sealed class ShotOutcome
-{
-    public ShotInfo shot = new();
-    /// <summary>A pellet hit another player: the whole shot is cancelled.</summary>
-    public bool hitPlayer;
-    public bool hitAnimal;
-    public bool adviceHit;
-    public bool vitalHit;
-    public IAnimal? lastAnimal;
-    public float hitYards;
-    public int rangeTargetIndex = -1;
-    public int rangePoints;
-    public float longestMeters;
-    public float muzzleSpeed;
-    public WeaponResolvedCombat combat;
-    public readonly List<List<Vector3>> paths = new();
-    public readonly List<float> flights = new();
-}
-
-/// <summary>Points a shooting-range target scores for a pellet.</summary>
-public sealed class ShootingTargetCollider : Behaviour
-{
-    public int points = 10;
-}
-
-/// <summary>One target of the shooting range.</summary>
-public sealed class ShootingRangeTarget : Behaviour
-{
-    public int targetIndex;
-}
-
-/// <summary>Marks a surface's impact kind (wood, metal, rock...).</summary>
-public sealed class CustomBulletImpact : Behaviour
-{
-    public BulletImpactType impactType = BulletImpactType.Generic;
-    public bool placeBulletHole = true;
-}
-
-/// <summary>Marks the terrain's collider, whose impacts are dirt.</summary>
-public sealed class TerrainSurface : Behaviour { }
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>
 /// Resolves one trigger pull: spread per pellet, the drop-bent flight through ray segments, the damage of
@@ -174,7 +116,7 @@ public static class ShotSimulator
         if (animal.IsDead)
         {
             if (zone.head) o.vitalHit = true;
-            return new ShotAnimalHitInfo(animal, hit.point, hit.collider, u, weapon, organs, 0, weapon.data.equippedAmmoLevel, 1, 1);
+            return HitRecord(animal, hit, u, weapon, organs, 0, 1, 1);
         }
         var input = new PelletDamageInput
         {
@@ -198,6 +140,11 @@ public static class ShotSimulator
             }
         }
         if (zone.head || organs.Any(x => x.organType is AnimalOrganType.Brain or AnimalOrganType.Lung or AnimalOrganType.Heart)) o.vitalHit = true;
-        return new ShotAnimalHitInfo(animal, hit.point, hit.collider, u, weapon, organs, damage, weapon.data.equippedAmmoLevel, f.soak, f.penRatio);
+        return HitRecord(animal, hit, u, weapon, organs, damage, f.soak, f.penRatio);
     }
+
+    private static ShotAnimalHitInfo HitRecord(IAnimal animal, ShotRayHit hit, Vector3 u, Weapon weapon, List<AnimalOrgan> organs,
+        float damage, float soakMult, float penRatio) =>
+        new(animal, hit.point, hit.collider, u, weapon.weaponInfo?.name ?? "", weapon.data?.GetTier ?? 0,
+            weapon.weaponInfo?.weaponType ?? WeaponType.None, organs, damage, weapon.data!.equippedAmmoLevel, soakMult, penRatio);
 }

@@ -1,16 +1,8 @@
-namespace Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
-public enum WeaponVariantRole { Stock = 0, Quiet = 1, LongRange = 2, Precision = 3, Magnum = 4, Close = 5 }
-
-/// <summary>A gun's damage, range in yards, penetration and magazine at a stage and ammo level.</summary>
-public struct WeaponResolvedCombat
-{
-    public float damage;
-    public float rangeYards;
-    public float penetration;
-    public int magCapacity;
-    public WeaponVariantRole role;
-}
+namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>Derives a gun's combat numbers from its caliber, stage, ammo level and the role its name gives it.</summary>
 public static class WeaponCombatResolver

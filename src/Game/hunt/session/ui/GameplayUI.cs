@@ -3,7 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 
-namespace Fernwick.Game.Hunt.Session;
+namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>
 /// The in-hunt screen: the loading overlay with the generator's stage texts while the land is built, a clear
@@ -13,7 +13,17 @@ public sealed class GameplayUI : ScreenLayer
 {
     public static GameplayUI? Instance => GameServices.Current.Find<GameplayUI>();
 
-    private static string? ownOverlayText;
+    // the overlay text this screen put up, kept on the root so a fresh root has none
+    private sealed class Overlay
+    {
+        public string? text;
+    }
+
+    private static string? ownOverlayText
+    {
+        get => GameServices.Current.GetOrAdd<Overlay>().text;
+        set => GameServices.Current.GetOrAdd<Overlay>().text = value;
+    }
     public string? failureMessage;
     public bool playerSpawned;
     private float spinner;
@@ -117,7 +127,4 @@ public sealed class GameplayUI : ScreenLayer
         var m = g.MeasureText(text, size);
         g.DrawText(text, new Vector2((g.Width - m.X) / 2, y), size, c);
     }
-
-    [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void ResetStatics() => ownOverlayText = null;
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.World;
+namespace Fernwick.Game.Hunt.World.Builders;
 
 public static partial class TerrainTools
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.World;
+namespace Fernwick.Game.Hunt.World.Builders;
 
 public static partial class TerrainTools
 {

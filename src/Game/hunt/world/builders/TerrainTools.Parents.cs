@@ -1,6 +1,7 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Environment;
 
-namespace Fernwick.Game.Hunt.World;
+namespace Fernwick.Game.Hunt.World.Builders;
 
 public static partial class TerrainTools
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.World;
+namespace Fernwick.Game.Hunt.World.Builders;
 
 /// <summary>The land builders and the lookups they share. Grids are [row = Z, column = X].</summary>
 public static partial class TerrainTools

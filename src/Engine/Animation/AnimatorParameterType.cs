@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,9 @@
+namespace Fernwick.Engine;
+
+public enum AudioDataLoadState
+{
+    Unloaded,
+    Loading,
+    Loaded,
+    Failed,
+}

@@ -1,0 +1,38 @@
+namespace Fernwick.Engine;
+
+/// <summary>Steps every sounding source once per frame, after LateUpdate.</summary>
+internal static class AudioSystem
+{
+    private static readonly List<AudioSource> Active = new();
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void Register()
+    {
+        Active.Clear();
+        AudioListener.ResetAll();
+        EngineLoop.AfterLateUpdate += Step;
+    }
+
+    internal static void Track(AudioSource s)
+    {
+        if (!Active.Contains(s)) Active.Add(s);
+    }
+
+    internal static int ActiveCount => Active.Count;
+
+    internal static void Step()
+    {
+        var dt = Time.unscaledDeltaTime;
+        for (var i = Active.Count - 1; i >= 0; i--)
+        {
+            bool alive;
+            try { alive = Active[i].Advance(dt); }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Audio");
+                alive = false;
+            }
+            if (!alive) Active.RemoveAt(i);
+        }
+    }
+}

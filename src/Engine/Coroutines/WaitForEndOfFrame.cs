@@ -1,0 +1,6 @@
+namespace Fernwick.Engine;
+
+/// <summary>Resumes after the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+}

@@ -1,0 +1,8 @@
+namespace Fernwick.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

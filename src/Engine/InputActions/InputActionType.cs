@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public enum InputActionType { Value, Button, PassThrough }

@@ -1,0 +1,8 @@
+namespace Fernwick.Engine;
+
+public enum FogMode
+{
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Engine;
+
+public enum LightType
+{
+    Directional,
+}

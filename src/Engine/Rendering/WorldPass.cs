@@ -1,0 +1,309 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Fernwick.Engine;
+
+/// <summary>What a renderer draws with during the 3D pass of one camera.</summary>
+internal sealed class WorldPass
+{
+    public static readonly Material DefaultMaterial = new(Color.white) { name = "Default" };
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly WorldProgram single = new();
+    private readonly WorldProgram instanced = new();
+    private Raylib_cs.Material fallbackMaterial;
+    private int shaderContext = -1;
+    private readonly List<(Renderer? R, int Queued, float Distance)> transparent = new();
+    private readonly Dictionary<(Mesh, Material, bool), List<Matrix4x4>> batches = new();
+    private readonly List<List<Matrix4x4>> spareLists = new();
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
+    private bool immediateUsed;
+
+    /// <summary>Queued copies of one mesh and material drawn in one call from this many on.</summary>
+    public const int InstancingThreshold = 4;
+
+    public Camera camera { get; private set; } = null!;
+    public Vector3 cameraPosition { get; private set; }
+    public Vector3 cameraRight { get; private set; }
+    public Vector3 cameraUp { get; private set; }
+    public int DrawnRenderers { get; private set; }
+
+    public void EnsureShader()
+    {
+        if (shaderContext == GpuMeshCache.Context) return;
+        shaderContext = GpuMeshCache.Context;
+        fallbackMaterial = Raylib.LoadMaterialDefault();
+        single.Load(WorldShader.Vertex, WorldShader.Fragment, false);
+        if (!single.ok)
+        {
+            Log.Warning("[Renderer] world shader did not compile; drawing without lighting and fog");
+            return;
+        }
+        instanced.Load(WorldShader.InstancedVertex, WorldShader.Fragment, true);
+        if (!instanced.ok) Log.Warning("[Renderer] instanced shader did not compile; copies are drawn one by one");
+    }
+
+    /// <summary>Draws one camera into the current target of the given size (scale: pixels of the target per screen unit).</summary>
+    public void DrawCamera(Camera cam, int sw, int sh, float scaleX, float scaleY)
+    {
+        camera = cam;
+        cameraPosition = cam.transform.position;
+        cameraRight = cam.transform.right;
+        cameraUp = cam.transform.up;
+        DrawnRenderers = 0;
+
+        // whole pixels, rounded once, so the clear, the scissor and the viewport cover the same rows
+        var r = cam.pixelRect;
+        int x0 = (int)MathF.Round(r.x), y0 = (int)MathF.Round(r.y);
+        int x1 = (int)MathF.Round(r.x + r.width), y1 = (int)MathF.Round(r.y + r.height);
+        var px = new Rect(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        var full = px.x <= 0 && px.y <= 0 && px.width >= sw && px.height >= sh;
+        // the 2D drawing counts y from the top, the camera rectangle from the bottom
+        var topY = sh - (px.y + px.height);
+
+        Rlgl.DrawRenderBatchActive();
+        if (!full) Raylib.BeginScissorMode((int)px.x, (int)topY, (int)px.width, (int)px.height);
+        Clear(cam, px, topY);
+        Rlgl.DrawRenderBatchActive();
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport((int)(px.x * scaleX), (int)(px.y * scaleY), (int)(px.width * scaleX), (int)(px.height * scaleY));
+        // raylib's matrices are column-vector: the transposes of the engine's row-vector ones
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.worldToCameraMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        try
+        {
+            single.SetFrame(cameraPosition);
+            instanced.SetFrame(cameraPosition);
+            DrawRenderers(cam);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+            Rlgl.Viewport(0, 0, (int)(sw * scaleX), (int)(sh * scaleY));
+            if (!full) Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Clear(Camera cam, Rect px, float topY)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderSettings.skyHorizonColor));
+                Raylib.DrawRectangleGradientV((int)px.x, (int)topY, (int)px.width, (int)px.height,
+                    RaylibGraphics2D.ToRay(RenderSettings.skyTopColor), RaylibGraphics2D.ToRay(RenderSettings.skyHorizonColor));
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibGraphics2D.ToRay(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // a clear with colour writes off leaves the picture and empties the depth buffer
+                Rlgl.ColorMask(false, false, false, false);
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawRenderers(Camera cam)
+    {
+        var frustum = new FrustumPlanes(cam.worldToClipMatrix);
+        transparent.Clear();
+        foreach (var r in Renderer.All.ToArray())
+        {
+            if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
+            if ((cam.cullingMask & (1 << (r.gameObject.layer & 31))) == 0) continue;
+            var b = r.bounds;
+            if (!frustum.Intersects(b)) continue;
+            if (r.IsTransparent)
+            {
+                transparent.Add((r, -1, Vector3.DistanceSquared(b.center, cameraPosition)));
+                continue;
+            }
+            RenderOne(r);
+        }
+        var queued = Graphics.Queued3D;
+        for (var i = 0; i < queued.Count; i++)
+        {
+            var q = queued[i];
+            if ((cam.cullingMask & (1 << (q.layer & 31))) == 0 || !frustum.Intersects(q.bounds)) continue;
+            if (q.material.isTransparent)
+            {
+                transparent.Add((null, i, Vector3.DistanceSquared(q.bounds.center, cameraPosition)));
+                continue;
+            }
+            var key = (q.mesh, q.material, q.matrix.GetDeterminant() < 0);
+            if (!batches.TryGetValue(key, out var list))
+            {
+                list = spareLists.Count > 0 ? spareLists[^1] : new List<Matrix4x4>();
+                if (spareLists.Count > 0) spareLists.RemoveAt(spareLists.Count - 1);
+                batches[key] = list;
+            }
+            list.Add(q.matrix);
+        }
+        foreach (var ((mesh, material, _), list) in batches)
+        {
+            if (list.Count >= InstancingThreshold && instanced.ok) DrawInstanced(mesh, material, list);
+            else foreach (var m in list) DrawMesh(mesh, material, m);
+            DrawnRenderers += list.Count;
+            list.Clear();
+            spareLists.Add(list);
+        }
+        batches.Clear();
+        if (transparent.Count == 0) return;
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var (r, qi, _) in transparent)
+        {
+            if (r != null) RenderOne(r);
+            else
+            {
+                var q = queued[qi];
+                DrawMesh(q.mesh, q.material, q.matrix);
+                DrawnRenderers++;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void RenderOne(Renderer r)
+    {
+        try
+        {
+            r.Render(this);
+            DrawnRenderers++;
+            if (immediateUsed) FlushImmediate();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Render " + r.gameObject.name);
+            Application.ReportUnhandled(e);
+        }
+    }
+
+    /// <summary>The colour a material is drawn with; without the shader, a flat share of the sun keeps shapes readable.</summary>
+    private bool ColourFor(Material mat, MaterialPropertyBlock? overrides, out Raylib_cs.Color color)
+    {
+        var c = overrides?.MainColor ?? mat.color;
+        if (!single.ok && !mat.unlit)
+        {
+            var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+            var sun = Light.sun;
+            var lit = sun != null ? sun.color * (sun.intensity * 0.6f) : Color.black;
+            c = new Color(c.r * MathF.Min(1, amb.r + lit.r), c.g * MathF.Min(1, amb.g + lit.g), c.b * MathF.Min(1, amb.b + lit.b), c.a);
+        }
+        color = RaylibGraphics2D.ToRay(c);
+        return single.ok;
+    }
+
+    /// <summary>Draws a mesh with a material, placed by a row-vector world matrix.</summary>
+    public unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world, MaterialPropertyBlock? overrides = null)
+    {
+        var gpu = GpuMeshCache.Get(mesh);
+        if (gpu == null) return;
+        var mirrored = world.GetDeterminant() < 0;
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
+        var shaded = ColourFor(mat, overrides, out var color);
+        var m = shaded ? single.material : fallbackMaterial;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        single.Prepare(mat, overrides?.Emission, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
+        var transform = Matrix4x4.Transpose(world);
+        foreach (var part in gpu.parts) Raylib.DrawMesh(part, m, transform);
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>Draws many copies of a mesh in one call; all mirrored or none, as grouped by the caller.</summary>
+    private unsafe void DrawInstanced(Mesh mesh, Material mat, List<Matrix4x4> worlds)
+    {
+        var gpu = GpuMeshCache.Get(mesh);
+        if (gpu == null) return;
+        var mirrored = worlds[0].GetDeterminant() < 0;
+        if (instanceBuffer.Length < worlds.Count) instanceBuffer = new Matrix4x4[Math.Max(worlds.Count, instanceBuffer.Length * 2)];
+        for (var i = 0; i < worlds.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(worlds[i]);
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullBack);
+        ColourFor(mat, null, out var color);
+        var m = instanced.material;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        instanced.Prepare(mat, null, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
+        foreach (var part in gpu.parts) Raylib.DrawMeshInstanced(part, m, instanceBuffer, worlds.Count);
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>A flat triangle in world space, unlit, both sides (lines, trails, particles).</summary>
+    public void DrawTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        BeginImmediate();
+        Raylib.DrawTriangle3D(a, b, c, RaylibGraphics2D.ToRay(color));
+    }
+
+    /// <summary>A triangle with a colour per corner, unlit, both sides.</summary>
+    public void DrawTriangle(Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
+    {
+        BeginImmediate();
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Corner(a, ca);
+        Corner(b, cb);
+        Corner(c, cc);
+        Rlgl.End();
+    }
+
+    private static void Corner(Vector3 p, Color c)
+    {
+        var rc = RaylibGraphics2D.ToRay(c);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void DrawQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var rc = RaylibGraphics2D.ToRay(color);
+        BeginImmediate();
+        Raylib.DrawTriangle3D(a, b, c, rc);
+        Raylib.DrawTriangle3D(a, c, d, rc);
+    }
+
+    /// <summary>A small axis-aligned cube, unlit.</summary>
+    public void DrawCube(Vector3 center, float size, Color color)
+    {
+        BeginImmediate();
+        Raylib.DrawCube(center, size, size, size, RaylibGraphics2D.ToRay(color));
+    }
+
+    /// <summary>Immediate triangles are drawn when the batch flushes, so culling stays off until then.</summary>
+    private void BeginImmediate()
+    {
+        if (immediateUsed) return;
+        immediateUsed = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>Ends a run of immediate triangles: they are drawn now, and culling comes back for meshes.</summary>
+    public void FlushImmediate()
+    {
+        immediateUsed = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+}

@@ -1,0 +1,91 @@
+namespace Fernwick.Engine;
+
+internal static class WorldShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The same lighting for many copies: each copy's placement comes in as a vertex attribute.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorldPos = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorldPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform int faceFlip;
+        uniform int useVertexColors;
+        uniform int fogMode;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse;
+            if (useVertexColors == 1) base *= fragColor;
+            vec3 c = base.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                // a two-sided face seen from behind is lit from behind; the mirrored view makes the engine's
+                // front faces the library's back faces, unless the object's own placement mirrors it back
+                if ((faceFlip == 1 && gl_FrontFacing) || (faceFlip == 2 && !gl_FrontFacing)) n = -n;
+                float ndl = max(dot(n, -lightDir), 0.0);
+                c = base.rgb * (ambient + lightColor * ndl);
+            }
+            c += emission;
+            if (fogMode != 0)
+            {
+                float d = length(fragWorldPos - viewPos);
+                float visible;
+                if (fogMode == 1) visible = (fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001);
+                else if (fogMode == 2) visible = exp(-fogParams.z * d);
+                else visible = exp(-(fogParams.z * d) * (fogParams.z * d));
+                c = mix(fogColor, c, clamp(visible, 0.0, 1.0));
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
+}

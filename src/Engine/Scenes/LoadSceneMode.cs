@@ -1,0 +1,7 @@
+namespace Fernwick.Engine;
+
+public enum LoadSceneMode
+{
+    Single = 0,
+    Additive = 1,
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>Triangles with per-vertex colours, in world space, split into parts small enough for 16-bit indices.</summary>
+public sealed class GeometryBuffer
+{
+    public const int MaxVerticesPerPart = 65000;
+
+    public sealed class Part
+    {
+        public readonly List<Vector3> Positions = new();
+        public readonly List<uint> Colors = new();
+        public readonly List<ushort> Indices = new();
+        public int TriangleCount => Indices.Count / 3;
+    }
+
+    public readonly List<Part> Parts = new();
+
+    public int VertexCount => Parts.Sum(p => p.Positions.Count);
+    public int TriangleCount => Parts.Sum(p => p.TriangleCount);
+
+    /// <summary>The part that can take <paramref name="vertices"/> more vertices.</summary>
+    public Part Reserve(int vertices)
+    {
+        if (Parts.Count == 0 || Parts[^1].Positions.Count + vertices > MaxVerticesPerPart) Parts.Add(new Part());
+        return Parts[^1];
+    }
+
+    public static uint Pack(Color c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+        return B(c.r) | B(c.g) << 8 | B(c.b) << 16 | B(c.a) << 24;
+    }
+
+    /// <summary>Adds one flat-shaded triangle lit by the scene light.</summary>
+    /// <summary>
+    /// Adds one flat-shaded triangle lit by the scene light. With an inside point the face is lit as facing away
+    /// from it, whatever the order of its corners (scenery is drawn two-sided).
+    /// </summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color albedo, SceneLighting light, Vector3? inside = null)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (inside is { } o && Vector3.Dot(n, (a + b + c) / 3f - o) < 0) n = -n;
+        var col = Pack(light.Shade(albedo, n));
+        var p = Reserve(3);
+        var i = (ushort)p.Positions.Count;
+        p.Positions.Add(a); p.Positions.Add(b); p.Positions.Add(c);
+        p.Colors.Add(col); p.Colors.Add(col); p.Colors.Add(col);
+        p.Indices.Add(i); p.Indices.Add((ushort)(i + 1)); p.Indices.Add((ushort)(i + 2));
+    }
+
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color albedo, SceneLighting light, Vector3? inside = null)
+    {
+        Triangle(a, b, c, albedo, light, inside);
+        Triangle(a, c, d, albedo, light, inside);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// The triangles of one kind of scenery, built in the prop's local units and placed by its transform. The
+/// game supplies its own shapes; the engine only has the plain ones in <see cref="PropShapes"/>.
+/// </summary>
+public interface IPropShape
+{
+    /// <summary>
+    /// Adds the shape's triangles through the builder. With <paramref name="coarse"/> this is the version drawn
+    /// far away, which should be much simpler, or nothing at all.
+    /// </summary>
+    void Build(PropBuilder builder, bool coarse);
+}

@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

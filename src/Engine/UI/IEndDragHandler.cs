@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

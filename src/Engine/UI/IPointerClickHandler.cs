@@ -1,0 +1,4 @@
+namespace Fernwick.Engine;
+
+/// <summary>Press and release on the same object, without a drag in between.</summary>
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

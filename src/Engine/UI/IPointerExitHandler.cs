@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

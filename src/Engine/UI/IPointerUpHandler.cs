@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

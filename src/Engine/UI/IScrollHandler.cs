@@ -1,0 +1,3 @@
+namespace Fernwick.Engine;
+
+public interface IScrollHandler { void OnScroll(PointerEventData e); }

@@ -1,0 +1,56 @@
+namespace Fernwick.Engine;
+
+/// <summary>A label: wrapped or single-line text aligned in its rectangle.</summary>
+public sealed class Text : Graphic
+{
+    private string textValue = "";
+
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => textValue;
+        set => textValue = value ?? "";
+    }
+
+    public float fontSize = 18;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    /// <summary>Breaks lines at spaces to fit the width; explicit line breaks always break.</summary>
+    public bool wrap = true;
+    public TextOverflow overflow = TextOverflow.Overflow;
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float lineSpacing = 1.2f;
+    /// <summary>When above zero, the font shrinks (not below this) until the text fits.</summary>
+    public float minFontSize;
+    /// <summary>Reads &lt;b&gt;, &lt;color=...&gt; and &lt;size=...&gt; tags as styling.</summary>
+    public bool richText = true;
+
+    internal override void Draw(IGraphics2D g, Rect r, Color tint)
+    {
+        if (textValue.Length == 0) return;
+        var c = color * tint;
+        if (c.a <= 0) return;
+        var size = FittedSize(g, r);
+        var lines = TextLayout.Layout(g, textValue, size, wrap ? r.width : float.PositiveInfinity, richText, overflow, r.height, lineSpacing);
+        TextLayout.Draw(g, lines, r, lineSpacing, alignment, c);
+    }
+
+    private float FittedSize(IGraphics2D g, Rect r)
+    {
+        if (minFontSize <= 0 || minFontSize >= fontSize) return fontSize;
+        for (var s = fontSize; s > minFontSize; s -= 1)
+            if (TextLayout.Fits(g, textValue, s, wrap ? r.width : float.PositiveInfinity, richText, r.width, r.height, lineSpacing)) return s;
+        return minFontSize;
+    }
+
+    /// <summary>The height the text needs at the given width (layout groups size rows with it).</summary>
+    public float PreferredHeight(float width)
+    {
+        var lines = TextLayout.Layout(EngineLoop.Renderer.Graphics, textValue, fontSize, wrap ? width : float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing);
+        return TextLayout.Height(lines, lineSpacing);
+    }
+
+    /// <summary>The width of the longest line without wrapping.</summary>
+    public float PreferredWidth() =>
+        TextLayout.Width(TextLayout.Layout(EngineLoop.Renderer.Graphics, textValue, fontSize, float.PositiveInfinity, richText, TextOverflow.Overflow, float.PositiveInfinity, lineSpacing));
+}

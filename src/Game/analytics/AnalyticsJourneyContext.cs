@@ -1,0 +1,33 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Analytics;
+
+/// <summary>The journey context analytics events carry: which hunt the player is in.</summary>
+public static class AnalyticsJourneyContext
+{
+    // the journey lives on the game root: a fresh root is in no hunt
+    private sealed class Journey
+    {
+        public string? huntJourneyId;
+    }
+
+    private static string? huntJourneyId
+    {
+        get => GameServices.Current.GetOrAdd<Journey>().huntJourneyId;
+        set => GameServices.Current.GetOrAdd<Journey>().huntJourneyId = value;
+    }
+
+    public static string? ActiveHuntJourneyId => huntJourneyId;
+
+    /// <summary>The active hunt journey's id, or a new hunt journey begun with these values.</summary>
+    public static string EnsureHunt(string gameplayMode, string gameplayContext, string onlineState)
+    {
+        if (!string.IsNullOrEmpty(huntJourneyId)) return huntJourneyId;
+        huntJourneyId = Guid.NewGuid().ToString("N");
+        Log.Info($"[Analytics] hunt journey {huntJourneyId} mode={gameplayMode} context={gameplayContext} online={onlineState}");
+        return huntJourneyId;
+    }
+
+    public static void EndHunt() => huntJourneyId = null;
+}

@@ -1,0 +1,15 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Backend.Loaders;
+
+/// <summary>
+/// An open shop screen, as the shop catalog loader sees it: told to redraw when prices may have changed. The shop
+/// screen sits above the backend and registers itself on the game root as this while it is open.
+/// </summary>
+public interface IShopPriceView
+{
+    void RefreshLiveShopPrices();
+
+    /// <summary>The open shop screen on the current root, or none.</summary>
+    static IShopPriceView? Current => GameServices.Current.Find<IShopPriceView>();
+}

@@ -1,0 +1,3 @@
+namespace Fernwick.Game.Backend.Tuning;
+
+[Serializable] public class FwBattlePassConfig { }

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Backend.Tuning;
+
+[Serializable]
+public class FwWeaponTuningConfig
+{
+}

@@ -1,0 +1,9 @@
+namespace Fernwick.Game.Backend.Tuning;
+
+/// <summary>Whether the turkey-time mode is offered.</summary>
+public static class TurkeyTimeRemote
+{
+    public static bool IsAvailable => RemoteTuning.Instance == null || RemoteTuning.Instance.FeatureFlags.turkeyTimeEnabled;
+
+    public static bool Resolve(bool remotelyEnabled) => remotelyEnabled;
+}

@@ -1,0 +1,26 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Economy.Purchases;
+
+public static class IAPMenuController
+{
+    // the listeners live on the game root: a fresh root has no store screen listening
+    private sealed class Listeners
+    {
+        public Action? showRequested;
+    }
+
+    /// <summary>Raised when the store is asked for at its gold section (the store screen listens).</summary>
+    public static event Action? ShowRequested
+    {
+        add => GameServices.Current.GetOrAdd<Listeners>().showRequested += value;
+        remove => GameServices.Current.GetOrAdd<Listeners>().showRequested -= value;
+    }
+
+    public static void Show()
+    {
+        Log.Info("[IAPMenuController] store requested at its gold section");
+        GameServices.Current.GetOrAdd<Listeners>().showRequested?.Invoke();
+    }
+}

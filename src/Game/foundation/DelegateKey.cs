@@ -1,0 +1,3 @@
+namespace Fernwick.Game.Foundation;
+
+public delegate void DelegateKey(Key key);

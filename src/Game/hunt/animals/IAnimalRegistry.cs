@@ -1,0 +1,33 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals;
+
+/// <summary>
+/// The hunt's register of animals as the animals see it: bodies sign in and out, report their kills and read the
+/// blood-trail pacing, and a hit record finds its animal again by guid. The population's animals manager sits above the
+/// animals; it implements this and registers itself on the game root when it wakes. With none installed a body
+/// stands alone and its kills go unreported.
+/// </summary>
+public interface IAnimalRegistry
+{
+    /// <summary>The register on the current root, or none.</summary>
+    static IAnimalRegistry? Current => GameServices.Current.Find<IAnimalRegistry>();
+
+    void Register(AnimalController animal);
+
+    void Unregister(AnimalController animal);
+
+    /// <summary>Re-reads whether the animal counts as alive (it died, or its object was switched off or on).</summary>
+    void RefreshAlive(AnimalController animal);
+
+    /// <summary>The kill hub: the animal died, by the local player's hand or another's.</summary>
+    void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer);
+
+    /// <summary>The living animal with that guid (0 is never an animal), or none.</summary>
+    IAnimal? FindAliveAnimal(int guid);
+
+    /// <summary>The shortest and longest wait before a fleeing, bleeding animal leaves its next blood mark.</summary>
+    (float Min, float Max) BloodMarkAppearDelay { get; }
+}

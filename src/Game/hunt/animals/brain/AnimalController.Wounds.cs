@@ -1,0 +1,180 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>Wounds, bleeding and death of a land animal.</summary>
+public sealed partial class AnimalController
+{
+    /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>
+    public void BleedingStep(float dt)
+    {
+        if (IsDead) return;
+        if (!isBleeding) return;
+        bleedingElapsedTime = MathF.Max(bleedingElapsedTime - dt, 0);
+        if (bleedingElapsedTime <= 0) isBleeding = false;
+        var full = MathF.Max(catalogMaxHealth, 1);
+        health = Math.Clamp(health - dt * bleedingDamage * full, 0, full);
+        if (health <= 0) DieFromBleeding();
+    }
+
+    public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput)
+    {
+        killInfoOutput = null;
+        if (IsDead) return;
+        if (state != AnimalState.RunningAway) activityTier = 1;
+        var rules = IAnimalShotRules.Current;
+        if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
+        if (firstHitTime < 0)
+        {
+            firstHitTime = Time.time;
+            firstHitPosition = transform.position;
+        }
+        lastShooterHub = shooterHub;
+        lastHitInfo = hitInfo;
+        lastHitWasByLocalPlayer = byLocalPlayer;
+        hitInfos.Add(hitInfo);
+        GetSpotted();
+
+        isBleeding = true;
+        isWoundedTagged = true;
+        var t = bleedingTime;
+        if (byLocalPlayer)
+        {
+            // the bleed trait belongs to the round that hit, so it is looked up for the firing gun's caliber
+            var bleedMultiplier = rules?.BleedMultiplierForCurrentShot(rules.CaliberOf(hitInfo.weaponInfoName)) ?? 0;
+            if (bleedMultiplier > 0) t = bleedingTime * bleedMultiplier;
+        }
+        bleedingElapsedTime = t * variantBleedResistMult;
+
+        var zone = hitInfo.shootColliderIndex >= 0 && hitInfo.shootColliderIndex < shootTargetColliders.Length
+            ? shootTargetColliders[hitInfo.shootColliderIndex] : null;
+        var d = hitInfo.damageToAnimal;
+        if (!float.IsFinite(d) || d < 0) d = 0;
+        if (zone != null && !zone.head) d *= IAnimalHitRules.Current.BodyMortalityMultiplier * variantBodyMortMult;
+        health = Math.Clamp(health - d, 0, MathF.Max(2 * catalogMaxHealth, 2));
+        lastWoundType = ShotQuality.From(hitInfo.damagedAnimalOrgans, hitInfo.soakMult, health <= 0, Health01).WoundType;
+        if (zone != null) _deferredHitSpeedTarget = MathF.Min(speedMultiplier, zone.speedOnHit);
+        if (health > 0)
+        {
+            _woundMoveSpeedFactor = 1;
+            _runWalkAnimBlend = 1;
+            speedMultiplier = 1;
+            _woundedBurstStartTime = Time.time;
+        }
+
+        if (anyShotIsFatal) health = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) health = 0;
+        if (IAnimalHitRules.Current.EveryHitKills) health = 0;
+
+        if (health > 0)
+        {
+            if (hitInfo.soakMult < 0.999f && !IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, info, customConfig.level))
+            {
+                // the hide stopped the bullet: the wound does not bleed and the animal bolts
+                _woundedBurstStartTime = -1;
+                isBleeding = false;
+                bleedingElapsedTime = 0;
+                wasBleedingWhileRunningAway = false;
+                speedMultiplier = 1;
+                _woundMoveSpeedFactor = 1;
+                GetScaredByLocalPlayer();
+                return;
+            }
+            PlaceBloodMark();
+            GetScaredByLocalPlayer();
+            return;
+        }
+        FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
+    }
+
+    public void FinalizeLocalPlayerKill(ShotAnimalHitInfo hitInfo, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput)
+    {
+        killInfoOutput = null;
+        Die();
+        if (!byLocalPlayer) return;
+        diedFromLocalPlayer = true;
+        killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
+        killInfoOutput = killInfo;
+        localKillRegistered = true;
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
+    }
+
+    private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
+    {
+        var hunter = IHuntHunter.Current;
+        var distance = hunter?.Position is { } hp ? Vector3.Distance(hp, transform.position) : 0;
+        var price = (int)MathF.Round((info?.basePrice ?? 0) * (0.5f + customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
+        return new AnimalKillInfo(info, weaponInfoName, false, this, distance, hunter?.Crouching ?? false, false, price,
+            IHuntProfile.Current.PlayerName, hitInfos, fromBleeding)
+        {
+            harvestBasePrice = info?.basePrice ?? 0,
+            harvestPriceAfterEquipment = price,
+            variantRewardMultApplied = variantRewardMult,
+        };
+    }
+
+    /// <summary>Ends the life: the body falls over and stops; its hit zones stay for the claim.</summary>
+    public void Die()
+    {
+        health = 0;
+        isBleeding = false;
+        movementVelocity = Vector3.Zero;
+        ChangeState(AnimalState.Dead);
+        if (bodyVisual != null) bodyVisual.localRotation = MathUtil.Euler(0, 0, 90);
+        if (animator != null)
+        {
+            animator.SetBool("Moving", false);
+            animator.SetBool("Running", false);
+        }
+    }
+
+    public void DieFromBleeding()
+    {
+        if (IsDead || localKillRegistered) return;
+        isBleeding = false;
+        Die();
+        if (lastHitInfo == null || !lastHitWasByLocalPlayer) return;
+        killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
+        diedFromLocalPlayer = true;
+        localKillRegistered = true;
+        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
+    }
+
+    /// <summary>Would this shot kill? A prediction only; nothing changes.</summary>
+    public bool WouldDieFromIncomingShot(float incomingDamage, string? weaponInfoName, bool byLocalPlayer, int totalHitCountAfterThisShot)
+    {
+        if (IsDead) return false;
+        if (anyShotIsFatal || IAnimalHitRules.Current.EveryHitKills) return true;
+        var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
+        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) r = 0;
+        return r <= 0;
+    }
+
+    public void EnsureHitInfoRecorded(ShotAnimalHitInfo hit)
+    {
+        if (hitInfos.Any(h => h.animalGuid == hit.animalGuid && h.shootColliderIndex == hit.shootColliderIndex)) return;
+        hitInfos.Add(hit);
+        health = 0;
+    }
+
+    /// <summary>One blood mark at the animal, at most every 2 seconds; the next timed mark of a fleeing, bleeding animal follows later.</summary>
+    public void PlaceBloodMark()
+    {
+        if (Time.time - lastBloodMarkPlacedTime < 2 && myLeftBloodMarks.Count > 0) return;
+        lastBloodMarkPlacedTime = Time.time;
+        myLeftBloodMarks.Add(transform.position);
+        var registry = IAnimalRegistry.Current;
+        nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
+        BloodMarkPlaced?.Invoke(this, transform.position);
+    }
+
+    /// <summary>Raised for every blood mark (the trail visuals listen).</summary>
+    public static event Action<AnimalController, Vector3>? BloodMarkPlaced;
+
+    public void SetupHitOrgans(List<AnimalOrgan> damagedOrgans)
+    {
+        foreach (var o in organs) o.SwitchMaterial(damagedOrgans.Any(d => d != null && d.organType == o.organType));
+    }
+}

@@ -1,0 +1,61 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Animals.Combat;
+
+/// <summary>One kill, kept by the animal, shown on the claim screen and exchanged with peers as JSON.</summary>
+public sealed class AnimalKillInfo
+{
+    public string weaponInfoName = "";
+    public bool byVehicle;
+    public int animalGuid;
+    public string animalInfoGuid = "";
+    public AnimalCustomConfig animalCustomConfig;
+    public float shootDistance;
+    public int totalShots;
+    public bool crouchingPos;
+    public bool hardcoreMode;
+    public int sellPrice;
+    public string hunterName = "";
+    [System.Text.Json.Serialization.JsonIgnore] public List<ShotAnimalHitInfo> hitInfos = new();
+    public bool fromBleeding;
+    public int harvestFitTierDelta;
+    public int harvestFitMismatchKind;
+    public float harvestFitMultiplier = 1;
+    public float variantRewardMultApplied = 1;
+    public int harvestBasePrice;
+    public int harvestPriceAfterEquipment;
+
+    public AnimalKillInfo() { }
+
+    public AnimalKillInfo(AnimalInfo? animalInfo, string weaponInfoName, bool byVehicle, IAnimal animal, float shootDistance, bool crouchingPos,
+        bool hardcoreMode, int sellPrice, string hunterName, List<ShotAnimalHitInfo>? hitInfos, bool fromBleeding)
+    {
+        animalInfoGuid = animalInfo?.animalGuid ?? "";
+        this.weaponInfoName = weaponInfoName ?? "";
+        this.byVehicle = byVehicle;
+        animalGuid = animal.MyGuid;
+        animalCustomConfig = animal.CustomConfig;
+        totalShots = animal.HitInfos.Count;
+        this.shootDistance = shootDistance;
+        this.crouchingPos = crouchingPos;
+        this.hardcoreMode = hardcoreMode;
+        this.sellPrice = sellPrice;
+        this.hunterName = hunterName ?? "";
+        this.hitInfos = hitInfos ?? new List<ShotAnimalHitInfo>();
+        this.fromBleeding = fromBleeding;
+    }
+
+    public int ResolveWeaponStage() => hitInfos == null || hitInfos.Count == 0 ? -1 : hitInfos[^1].weaponStage;
+
+    public List<AnimalOrgan> GetDamagedOrgans(IAnimal animal)
+    {
+        var list = new List<AnimalOrgan>();
+        if (animal.AnimalControllerComponent == null) return list;
+        foreach (var h in hitInfos) list.AddRange(h.damagedAnimalOrgans);
+        return list;
+    }
+
+    public string Seriailize() => JsonUtility.ToJson(this);
+
+    public static AnimalKillInfo? FromJson(string json) => JsonUtility.TryFromJson<AnimalKillInfo>(json, out var k) ? k : null;
+}

@@ -1,0 +1,19 @@
+using Fernwick.Game.Hunt.Player.Gun;
+
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>The mod groups of each weapon model, by the model's name, indexed by mod group id.</summary>
+public static class WeaponModGroups
+{
+    private static readonly Dictionary<string, WeaponModGroup[]> ByWeaponInfo = new(StringComparer.Ordinal);
+
+    public static void Register(string weaponInfoName, WeaponModGroup[] groups) => ByWeaponInfo[weaponInfoName] = groups ?? Array.Empty<WeaponModGroup>();
+
+    public static WeaponModGroup[] Of(Weapon? weapon)
+    {
+        var name = weapon?.weaponInfo?.name ?? weapon?.data?.weaponInfoName;
+        return name != null && ByWeaponInfo.TryGetValue(name, out var g) ? g : Array.Empty<WeaponModGroup>();
+    }
+
+    internal static void Clear() => ByWeaponInfo.Clear();
+}

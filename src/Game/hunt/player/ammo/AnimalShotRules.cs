@@ -1,0 +1,23 @@
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Ammo;
+
+/// <summary>The wounds' view of the guns and their rounds: the weapon registry and the equipped ammo traits.</summary>
+public sealed class AnimalShotRules : IAnimalShotRules
+{
+    public static readonly AnimalShotRules Default = new();
+
+    public bool IsKnownWeapon(string weaponInfoName) => WeaponInfos.Get(weaponInfoName) != null;
+
+    public AmmoCaliber CaliberOf(string weaponInfoName) => WeaponInfos.Get(weaponInfoName)?.ammoCaliber ?? default;
+
+    public float BleedMultiplierForCurrentShot(AmmoCaliber caliber)
+    {
+        var mods = AmmoTraitEffects.GetForCurrentShot(caliber);
+        return mods.valid ? mods.bleedMultiplier : 0;
+    }
+
+    public bool LocalPlayerRoundKillsInstantly() => AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, instantKill: true };
+}

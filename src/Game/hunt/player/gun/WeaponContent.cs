@@ -1,0 +1,71 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+/// <summary>The game's authored guns and ammo, made in code: a lever-action rifle and a pump shotgun to start with.</summary>
+public static class WeaponContent
+{
+    public const string Rifle = "Marlin336";
+    public const string Shotgun = "Remington870";
+
+    private static bool registered;
+
+    /// <summary>Registers the weapon definitions and the shared weapon resources once.</summary>
+    public static void EnsureRegistered()
+    {
+        if (registered && WeaponInfos.Get(Rifle) != null && WeaponResources.Get != null) return;
+        registered = true;
+        WeaponInfos.Register(MakeRifle());
+        WeaponInfos.Register(MakeShotgun());
+        WeaponResources.Get = MakeResources();
+    }
+
+    private static WeaponSpecs Specs(float damage, float loudness, float spread, float recoil, float range, int price) => new()
+    {
+        damage = damage, loudness = loudness, spreadAngle = spread, recoil = recoil, damageRange = range, moneyPrice = price,
+    };
+
+    public static WeaponInfo MakeRifle() => new()
+    {
+        name = Rifle,
+        weaponName = "Marlin 336",
+        weaponType = WeaponType.Rifle,
+        magCapacity = 6,
+        bulletFractures = 1,
+        ammoCaliber = AmmoCaliber.Cal30_30,
+        tier0Specs = Specs(55, 1, 0.05f, 2.5f, 200, 0),
+        tier1Specs = Specs(55, 1, 0.045f, 2.4f, 200, 1500),
+        tier2Specs = Specs(55, 1, 0.04f, 2.3f, 200, 4000),
+        tier3Specs = Specs(55, 1, 0.035f, 2.2f, 200, 9000),
+        bulletBallisticsPreset = new BulletBallisticsPreset { killRigidbodyForce = 250 },
+        look = new WeaponLook { barrelLength = 0.75f, stockLength = 0.38f, wood = new Color(0.5f, 0.3f, 0.15f), hasScope = true },
+    };
+
+    public static WeaponInfo MakeShotgun() => new()
+    {
+        name = Shotgun,
+        weaponName = "Remington 870",
+        weaponType = WeaponType.Shotgun,
+        magCapacity = 5,
+        bulletFractures = 8,
+        ammoCaliber = AmmoCaliber.Cal12ga,
+        tier0Specs = Specs(40, 1.2f, 2.5f, 4, 42, 0),
+        tier1Specs = Specs(40, 1.2f, 2.3f, 3.8f, 42, 1200),
+        tier2Specs = Specs(40, 1.2f, 2.1f, 3.6f, 42, 3500),
+        tier3Specs = Specs(40, 1.2f, 1.9f, 3.4f, 42, 8000),
+        bulletBallisticsPreset = new BulletBallisticsPreset { killRigidbodyForce = 300 },
+        look = new WeaponLook { barrelLength = 0.65f, stockLength = 0.36f, metal = new Color(0.15f, 0.15f, 0.17f), wood = new Color(0.35f, 0.2f, 0.1f) },
+    };
+
+    public static WeaponResources MakeResources() => new()
+    {
+        ammoInfos =
+        {
+            new AmmoInfo { caliber = AmmoCaliber.Cal30_30, displayedName = ".30-30", icon = "ammo_3030", spreadMultipliers = new[] { 2f, 1f, 0.3f } },
+            new AmmoInfo { caliber = AmmoCaliber.Cal12ga, displayedName = "12 ga", icon = "ammo_12ga", spreadMultipliers = new[] { 1f, 1f, 1f } },
+        },
+        newPlayerDifficulyCurve = new FloatCurve((0, 1), (20, 1)),
+    };
+}

@@ -1,0 +1,55 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+/// <summary>Shared weapon and ammo resources: authored ammo infos, tracer visuals and the new-player difficulty curve.</summary>
+public sealed class WeaponResources
+{
+    public List<AmmoInfo> ammoInfos = new();
+    public List<AmmoTracerVisual> tracerVisuals = new();
+    /// <summary>Damage divisor over the number of hunts the player had played before this one.</summary>
+    public FloatCurve newPlayerDifficulyCurve = new((0, 1));
+
+    /// <summary>The resources of the current root (the weapon content registers them).</summary>
+    public static WeaponResources? Get
+    {
+        get => GameServices.Current.Find<WeaponResources>();
+        set
+        {
+            if (value == null) GameServices.Current.Unregister<WeaponResources>();
+            else GameServices.Current.Register(value);
+        }
+    }
+
+    public AmmoTracerVisual? GetTracerVisual(AmmoCaliber caliber, AmmoLoad load) =>
+        tracerVisuals.FirstOrDefault(v => v.caliber == caliber && v.load == load);
+
+    public AmmoInfo? FindAuthoredAmmoInfo(AmmoCaliber caliber) => ammoInfos.FirstOrDefault(a => a.caliber == caliber);
+
+    public AmmoInfo GetAmmoInfo(AmmoCaliber caliber)
+    {
+        var found = FindAuthoredAmmoInfo(caliber);
+        if (found != null)
+        {
+            if (string.IsNullOrEmpty(found.displayedName)) found.displayedName = AmmoCatalog.DisplayName(caliber);
+            if (string.IsNullOrEmpty(found.icon)) found.icon = FindFallbackIcon() ?? "";
+            return found;
+        }
+        var stats = AmmoCatalog.GetStats(caliber, AmmoLoad.Standard);
+        return new AmmoInfo
+        {
+            caliber = caliber,
+            displayedName = AmmoCatalog.DisplayName(caliber),
+            icon = FindFallbackIcon() ?? "",
+            spreadMultipliers = new[] { 2f, 1f, 0.3f },
+            damageRetentionMultipliers = new[] { 0.85f, 0.95f, 1f },
+            peakDamage = stats.peakDamage,
+            rangeYards = stats.rangeYards,
+            penetration = stats.penetration,
+        };
+    }
+
+    public string? FindFallbackIcon() => ammoInfos.FirstOrDefault(a => !string.IsNullOrEmpty(a.icon))?.icon;
+}

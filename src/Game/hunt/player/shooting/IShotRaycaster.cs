@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Fernwick.Game.Hunt.Player.Shooting;
+
+/// <summary>The world the shot's rays are cast into (the physics scene in the game, a fixture in tests and the benchmark).</summary>
+public interface IShotRaycaster
+{
+    /// <summary>Nearest non-trigger hit along the ray within the mask.</summary>
+    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out ShotRayHit hit);
+
+    /// <summary>Every non-trigger collider the ray passes, nearest first.</summary>
+    IReadOnlyList<ShotRayHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask);
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Player.Shooting;
+
+/// <summary>One pellet of a shot: where it landed, what it left and when it arrives.</summary>
+public sealed class ShotHitInfo
+{
+    [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 hitPos;
+    [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 hitNormal;
+    public BulletImpactType impactType;
+    public bool placeBulletHole;
+    /// <summary>Arrival on the shot clock (room time in a room, game time offline). Kept as a double so long room clocks keep their precision.</summary>
+    public double landTime;
+    public float dist;
+    public ShotAnimalHitInfo animalHitInfo = new();
+    public int shootingRangeTargetIndex = -1;
+    [JsonIgnore] public bool processed;
+
+    public ShotHitInfo() { }
+
+    public ShotHitInfo(Vector3 hitPos, Vector3 hitNormal, BulletImpactType impactType, bool placeBulletHole, double landTime,
+        ShotAnimalHitInfo? animalHitInfo, float dist, int shootingRangeTargetIndex)
+    {
+        this.hitPos = hitPos;
+        this.hitNormal = hitNormal;
+        this.impactType = impactType;
+        this.placeBulletHole = placeBulletHole;
+        this.landTime = landTime;
+        this.animalHitInfo = animalHitInfo ?? new ShotAnimalHitInfo();
+        this.dist = dist;
+        this.shootingRangeTargetIndex = shootingRangeTargetIndex;
+    }
+
+    [JsonIgnore] public bool HasAnimalHit => animalHitInfo != null && animalHitInfo.animalGuid != 0;
+
+    public IAnimal? GetDamagedAnimal() => animalHitInfo == null ? null : AnimalsManager.FindAlive(animalHitInfo.animalGuid);
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Player.Shooting;
+
+/// <summary>What one trigger pull produced.</summary>
+public sealed class ShotOutcome
+{
+    public ShotInfo shot = new();
+    /// <summary>A pellet hit another player: the whole shot is cancelled.</summary>
+    public bool hitPlayer;
+    public bool hitAnimal;
+    public bool adviceHit;
+    public bool vitalHit;
+    public IAnimal? lastAnimal;
+    public float hitYards;
+    public int rangeTargetIndex = -1;
+    public int rangePoints;
+    public float longestMeters;
+    public float muzzleSpeed;
+    public WeaponResolvedCombat combat;
+    public readonly List<List<Vector3>> paths = new();
+    public readonly List<float> flights = new();
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>The authored species made in code: a white-tailed deer with hit zones and organs as colliders.</summary>
+public static class AnimalFactory
+{
+    public const int HitZoneLayer = 10;
+    public const int OrganLayer = 12;
+
+    public static AnimalInfo WhitetailInfo() => new()
+    {
+        animalName = "Whitetail Deer", animalGuid = "whitetail", catalogHealth = 100, hide = 25, penRequired = 40, basePrice = 320,
+        minWeight = 90, maxWeight = 280,
+    };
+
+
+    public static AnimalController CreateDeer(Vector3 position, float yaw, int guid, AnimalInfo? info = null)
+    {
+        AnimalsManager.Ensure();
+        var root = new GameObject("Deer_" + guid);
+        var ac = root.AddComponent<AnimalController>();
+        ac.info = info ?? WhitetailInfo();
+        var anim = root.AddComponent<Animator>();
+        var c = new AnimatorController("deer");
+        c.AddState("Idle", 2, loop: true);
+        c.AddState("Walk", 1, loop: true);
+        c.AddState("Run", 0.5f, loop: true);
+        c.Transition("Idle", "Walk", a => a.GetBool("Moving") && !a.GetBool("Running"), 0.2f);
+        c.Transition(null, "Run", a => a.GetBool("Moving") && a.GetBool("Running"), 0.15f);
+        c.Transition(null, "Idle", a => !a.GetBool("Moving"), 0.3f);
+        c.Parameter("Moving", AnimatorParameterType.Bool).Parameter("Running", AnimatorParameterType.Bool).Parameter("Warned", AnimatorParameterType.Bool);
+        anim.runtimeAnimatorController = c;
+        ac.animator = anim;
+
+        var body = new GameObject("Body");
+        body.transform.SetParent(root.transform, false);
+        ac.bodyVisual = body.transform;
+        var coat = new Color(0.55f, 0.38f, 0.22f);
+        Primitives.Box("Torso", body.transform, new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), coat);
+        Primitives.Box("Neck", body.transform, new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), coat);
+        Primitives.Box("Head", body.transform, new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), coat);
+        Primitives.Box("Tail", body.transform, new Vector3(0, 1.15f, -0.68f), new Vector3(0.12f, 0.2f, 0.08f), new Color(0.95f, 0.93f, 0.9f));
+        foreach (var (x, z) in new[] { (-0.17f, 0.5f), (0.17f, 0.5f), (-0.17f, -0.5f), (0.17f, -0.5f) })
+            Primitives.Box("Leg", body.transform, new Vector3(x, 0.38f, z), new Vector3(0.09f, 0.76f, 0.09f), new Color(0.45f, 0.3f, 0.18f));
+
+        Zone(ac, body.transform, "ZoneBody", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), 0.35f, 0.75f, false);
+        Zone(ac, body.transform, "ZoneNeck", new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), 0.75f, 0.5f, false);
+        Zone(ac, body.transform, "ZoneHead", new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), 1f, 0.2f, true);
+        Zone(ac, body.transform, "ZoneLegs", new Vector3(0, 0.38f, 0), new Vector3(0.44f, 0.76f, 1.1f), 0.1f, 0.55f, false);
+        Organ(body.transform, "Heart", new Vector3(0, 0.95f, 0.38f), 0.2f, AnimalOrganType.Heart, 0.9f);
+        Organ(body.transform, "Lungs", new Vector3(0, 1.08f, 0.25f), 0.34f, AnimalOrganType.Lung, 0.65f);
+        Organ(body.transform, "Liver", new Vector3(0, 0.98f, -0.05f), 0.24f, AnimalOrganType.Liver, 0.4f);
+        Organ(body.transform, "Stomach", new Vector3(0, 0.95f, -0.35f), 0.3f, AnimalOrganType.Stomach, 0.2f);
+        ac.FindShootingColliders();
+        var config = ac.info.GenerateRandomCustomConfig();
+        config.scale = 1;
+        ac.Activate(config, position, yaw, guid);
+        return ac;
+    }
+
+    private static void Zone(AnimalController ac, Transform parent, string name, Vector3 pos, Vector3 size, float mortality, float speedOnHit, bool head)
+    {
+        var go = new GameObject(name) { layer = HitZoneLayer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = pos;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        var z = go.AddComponent<AnimalShootCollider>();
+        z.mortality = mortality;
+        z.speedOnHit = speedOnHit;
+        z.head = head;
+        z.myCollider = box;
+        z.parentSkeletonBone = go.transform;
+    }
+
+    private static void Organ(Transform parent, string name, Vector3 pos, float diameter, AnimalOrganType type, float mortality)
+    {
+        var go = new GameObject(name) { layer = OrganLayer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = pos;
+        go.AddComponent<SphereCollider>().radius = diameter / 2;
+        var o = go.AddComponent<AnimalOrgan>();
+        o.organType = type;
+        o.mortality = mortality;
+    }
+}

@@ -1,0 +1,17 @@
+using Fernwick.Engine;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>No crafting yet, downloads over HTTP, the load timing written to the log.</summary>
+internal class DefaultHuntLandServices : IHuntLandServices
+{
+    public static readonly DefaultHuntLandServices Shared = new();
+
+    public virtual void SpawnCraftItem(CraftItemData item) { }
+
+    public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
+
+    public virtual void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs) =>
+        Log.Info($"[Analytics] sceneLoadTiming scene={scene} totalMs={totalMs:F0} terrainGenMs={terrainGenMs:F0} astarScanMs={astarScanMs:F0}");
+}

@@ -1,0 +1,15 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>The cross-scene game state the menu writes; no land-data folder yet.</summary>
+internal class GameStateHandover : IHuntHandover
+{
+    public static readonly GameStateHandover Shared = new();
+
+    public virtual bool FromMenu => GameState.fromMenu;
+    public virtual GameplayMode RequestedMode => GameState.gamePlayMode;
+    public virtual LandMetaData? CurrentLand => GameState.currentLandMetaData;
+    public virtual string LandDataBaseUrl => "";
+    public virtual void LoadMenu() => SceneLoader.LoadMenu();
+}

@@ -1,0 +1,154 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.World.Environment;
+
+/// <summary>
+/// The hunt's sound bed: a synthesised wind loop following the wind, an ambience that falls quiet after a
+/// gunshot, the mountain reverb, and the footstep loudness of the ground from the terrain paint.
+/// </summary>
+public sealed class HuntAudioManager : Behaviour
+{
+    public static HuntAudioManager? Instance => GameServices.Current.Find<HuntAudioManager>();
+
+    public AudioLoop? windSource;
+    public string ambientClip = "";
+    public AudioLoop? ambientSource;
+    public float ambientVolume = 0.15f;
+    public float silenceTimer;
+    public bool forestSilent;
+    public float lastFootstepLoudnessMult = 1;
+
+    private static readonly float[] LayerLoudness = { 0.7f, 0.8f, 0.9f, 1.1f, 1.3f, 1.5f, 1.6f, 2.0f };
+
+    public static float SurfaceLoudnessForLayer(int layer) => layer >= 0 && layer < LayerLoudness.Length ? LayerLoudness[layer] : 1.7f;
+
+    public override void Awake()
+    {
+        if (Instance != null && EngineObject.Alive(Instance) && Instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        GameServices.Current.Register(this);
+    }
+
+    public override void Start()
+    {
+        if (IHuntScene.Current.IsTurkeyHuntSession) RemoveMountainReverb();
+        else
+        {
+            ApplyMountainReverb();
+            var go = new GameObject("WindAudio");
+            go.transform.SetParent(transform, false);
+            windSource = go.AddComponent<AudioLoop>();
+            windSource.clipName = "WindNoise";
+            windSource.samples = SynthesiseWindNoise();
+            windSource.volume = 0;
+            windSource.playing = true;
+        }
+        var amb = new GameObject("AmbientAudio");
+        amb.transform.SetParent(transform, false);
+        ambientSource = amb.AddComponent<AudioLoop>();
+        ambientSource.clipName = ambientClip;
+        ambientSource.volume = ambientVolume;
+        ambientSource.playing = !string.IsNullOrEmpty(ambientClip);
+    }
+
+    /// <summary>Three seconds of low-passed noise at 22050 samples per second.</summary>
+    public static float[] SynthesiseWindNoise()
+    {
+        var samples = new float[66150];
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            phase += 0.001f;
+            var raw = (0.15f * MathF.Sin(50 * phase) + 0.3f * (2 * GameRandom.value - 1)) * 0.5f;
+            samples[i] = i == 0 ? raw : 0.3f * raw + 0.7f * samples[i - 1];
+        }
+        return samples;
+    }
+
+    public override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (windSource != null)
+        {
+            if (IHuntScene.Current.IsTurkeyHuntSession)
+            {
+                windSource.volume = 0;
+                windSource.playing = false;
+            }
+            else if (WindManager.Instance is { } wind)
+            {
+                var target = 0.25f * wind.CurrentWindSpeed * (wind.IsGusting ? 1.5f : 1f);
+                windSource.volume += (target - windSource.volume) * MathUtil.Clamp01(2 * dt);
+                var pitch = 0.7f + 0.6f * MathUtil.Clamp01(wind.CurrentWindSpeed);
+                windSource.pitch += (pitch - windSource.pitch) * MathUtil.Clamp01(dt);
+            }
+        }
+        Tick(dt);
+    }
+
+    /// <summary>The ambience step: quiet while the silence timer runs, back to normal after.</summary>
+    public void Tick(float dt)
+    {
+        if (ambientSource == null) return;
+        if (silenceTimer > 0)
+        {
+            silenceTimer -= dt;
+            ambientSource.volume += (0.01f - ambientSource.volume) * MathUtil.Clamp01(3 * dt);
+            forestSilent = true;
+        }
+        else
+        {
+            ambientSource.volume += (ambientVolume - ambientSource.volume) * MathUtil.Clamp01(0.5f * dt);
+            forestSilent = false;
+        }
+    }
+
+    public void OnGunshot() => silenceTimer = 8f;
+
+    public void OnPlayerLoudAction() => silenceTimer = MathF.Max(silenceTimer, 3f);
+
+    public bool IsForestSilent() => forestSilent;
+
+    public float GetFootstepSurfaceLoudness(System.Numerics.Vector3 position)
+    {
+        var terrain = Terrain.activeTerrain;
+        if (terrain == null) return 1;
+        var d = terrain.terrainData;
+        var p = terrain.transform.position;
+        var w = d.alphamapWidth;
+        var h = d.alphamapHeight;
+        var u = Math.Min((int)(MathUtil.Clamp01((position.X - p.X) / d.size.X) * w), w - 1);
+        var v = Math.Min((int)(MathUtil.Clamp01((position.Z - p.Z) / d.size.Z) * h), h - 1);
+        var result = 1f;
+        if (d.alphamapLayers > 0)
+        {
+            var cell = d.GetAlphamaps(u, v, 1, 1);
+            for (var l = 0; l < d.alphamapLayers; l++)
+                if (cell[0, 0, l] >= 0.1f) result += cell[0, 0, l] * (SurfaceLoudnessForLayer(l) - 1);
+        }
+        lastFootstepLoudnessMult = result;
+        return result;
+    }
+
+    public static void ApplyMountainReverb()
+    {
+        var listener = IHuntScene.Current.AudioListener;
+        if (listener == null) return;
+        var r = listener.GetComponent<MountainReverb>() ?? listener.AddComponent<MountainReverb>();
+        r.minDistance = 5000;
+        r.maxDistance = 10000;
+    }
+
+    public static void RemoveMountainReverb()
+    {
+        var listener = IHuntScene.Current.AudioListener;
+        var r = listener?.GetComponent<MountainReverb>();
+        if (r != null) Destroy(r);
+    }
+
+    public override void OnDestroy() => GameServices.Current.Unregister(this);
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World.Environment;
+
+/// <summary>Binds an authored lightmap to a terrain.</summary>
+public sealed class LightmapApplier : Behaviour
+{
+    public Terrain? ter;
+    public Vector4 scaleOffset = new(1, 1, 0, 0);
+    public object? lightmapLight;
+
+    public void GrabScaleOffset()
+    {
+        if (ter != null) scaleOffset = ter.lightmapScaleOffset;
+    }
+
+    public void Apply()
+    {
+        if (ter == null || lightmapLight == null) return;
+        ter.lightmapIndex = SceneLightmaps.Register(lightmapLight);
+        ter.lightmapScaleOffset = scaleOffset;
+    }
+
+    public void ClearLightmaps()
+    {
+        SceneLightmaps.lightmaps = new List<LightmapData>();
+        if (ter != null) ter.lightmapIndex = -1;
+    }
+}

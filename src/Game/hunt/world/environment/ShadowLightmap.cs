@@ -1,0 +1,24 @@
+namespace Fernwick.Game.Hunt.World.Environment;
+
+/// <summary>
+/// The terrain's baked shadows: a grid over the terrain holding the light level (1 lit, lower in shadow)
+/// that the terrain renderer multiplies into the ground colour.
+/// </summary>
+public sealed class ShadowLightmap
+{
+    public ShadowLightmap(int resolution, float[] light)
+    {
+        this.resolution = resolution;
+        this.light = light;
+    }
+
+    public int resolution { get; }
+    public float[] light { get; }
+
+    public float Sample(float nx, float nz)
+    {
+        var x = Math.Clamp((int)(nx * resolution), 0, resolution - 1);
+        var z = Math.Clamp((int)(nz * resolution), 0, resolution - 1);
+        return light[z * resolution + x];
+    }
+}

@@ -1,0 +1,8 @@
+namespace Fernwick.Game.Meta.Farms;
+
+[Serializable]
+public class FarmOwnedPropData
+{
+    public string infoGuid = "";
+    public int quantity;
+}

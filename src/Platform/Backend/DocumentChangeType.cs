@@ -1,0 +1,8 @@
+namespace Fernwick.Platform.Backend;
+
+public enum DocumentChangeType
+{
+    Added,
+    Modified,
+    Removed,
+}

@@ -1,0 +1,12 @@
+namespace Fernwick.Platform.Backend;
+
+public enum DocumentStoreErrorCode
+{
+    PermissionDenied,
+    Unavailable,
+    NotFound,
+    InvalidArgument,
+    ResourceExhausted,
+    Internal,
+    Cancelled,
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Platform.Backend;
+
+public interface IListenerRegistration
+{
+    void Stop();
+}

@@ -1,0 +1,3 @@
+namespace Fernwick.Platform.Backend;
+
+public sealed record SnapshotMetadata(bool IsFromCache, bool HasPendingWrites);

@@ -1,0 +1,9 @@
+namespace Fernwick.Platform.ErrorReporting;
+
+public enum BreadcrumbLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,207 @@
+using System.Text.Json;
+using Fernwick.Engine;
+
+namespace Fernwick.Platform.ErrorReporting;
+
+/// <summary>
+/// The stand-in for the hosted error-reporting service: breadcrumbs are kept in memory (the last 100) and every
+/// reported exception or message is written with them as one JSON line to "error_reports.jsonl" in the profile
+/// folder. It never throws into its caller: a file it cannot write is given up with one console line.
+/// </summary>
+public sealed class LocalErrorReporter : IErrorReporter
+{
+    public const string FileName = "error_reports.jsonl";
+    public const int MaxBreadcrumbs = 100;
+
+    public sealed record Breadcrumb(DateTime TimestampUtc, string Message, string Type, string? Category, IReadOnlyDictionary<string, string?>? Data, BreadcrumbLevel Level);
+
+    private readonly object gate = new();
+    private readonly LinkedList<Breadcrumb> breadcrumbs = new();
+    private readonly Dictionary<string, string> tags = new(StringComparer.Ordinal);
+    private readonly string? folder;
+    private string? userId;
+
+    /// <summary>Runs on every event before it is written; returning null drops the event.</summary>
+    public Func<ErrorEvent, ErrorEvent?>? BeforeSend { get; set; }
+
+    public LocalErrorReporter(string? folder = null) => this.folder = folder;
+
+    public string FilePath => Path.Combine(folder ?? Application.persistentDataPath, FileName);
+
+    public IReadOnlyList<Breadcrumb> Breadcrumbs
+    {
+        get { lock (gate) return breadcrumbs.ToList(); }
+    }
+
+    public IReadOnlyDictionary<string, string> Tags
+    {
+        get { lock (gate) return new Dictionary<string, string>(tags); }
+    }
+
+    public string? UserId
+    {
+        get { lock (gate) return userId; }
+    }
+
+    public void AddBreadcrumb(string message, string type, string? category, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level)
+    {
+        var copy = data == null ? null : new Dictionary<string, string?>(data);
+        lock (gate)
+        {
+            breadcrumbs.AddLast(new Breadcrumb(DateTime.UtcNow, message ?? "", type ?? "default", category, copy, level));
+            while (breadcrumbs.Count > MaxBreadcrumbs) breadcrumbs.RemoveFirst();
+        }
+    }
+
+    public void CaptureException(Exception exception, IReadOnlyDictionary<string, string>? eventTags, IReadOnlyDictionary<string, string?>? extras)
+    {
+        if (exception == null) return;
+        var e = new ErrorEvent
+        {
+            Message = exception.Message,
+            FormattedMessage = exception.Message,
+            ExceptionType = exception.GetType().FullName,
+            StackTrace = exception.StackTrace,
+        };
+        if (eventTags != null) foreach (var (k, v) in eventTags) e.Tags[k] = v;
+        if (extras != null) foreach (var (k, v) in extras) e.Extras[k] = v;
+        Send(e, "exception");
+    }
+
+    public void CaptureMessage(string message, BreadcrumbLevel level)
+    {
+        Send(new ErrorEvent { Message = message, FormattedMessage = message }, level.ToString().ToLowerInvariant());
+    }
+
+    public void SetTag(string key, string value)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        lock (gate) tags[key] = value ?? "";
+    }
+
+    public void SetUser(string? id)
+    {
+        lock (gate) userId = string.IsNullOrEmpty(id) ? null : id;
+    }
+
+    public ITraceSpan StartTransaction(string name, string operation) => new LocalSpan(this, name ?? "", operation ?? "", null);
+
+    private void Send(ErrorEvent e, string kind)
+    {
+        try
+        {
+            lock (gate)
+            {
+                foreach (var (k, v) in tags) e.Tags.TryAdd(k, v);
+                e.UserId ??= userId;
+            }
+            var hook = BeforeSend;
+            if (hook != null)
+            {
+                var kept = hook(e);
+                if (kept == null) return;
+                e = kept;
+            }
+            List<Breadcrumb> crumbs;
+            lock (gate) crumbs = breadcrumbs.ToList();
+            var record = new Dictionary<string, object?>
+            {
+                ["time"] = DateTime.UtcNow.ToString("o"),
+                ["kind"] = kind,
+                ["message"] = e.FormattedMessage ?? e.Message,
+                ["exception"] = e.ExceptionType,
+                ["stack"] = e.StackTrace,
+                ["fingerprint"] = e.Fingerprint,
+                ["tags"] = e.Tags,
+                ["extras"] = e.Extras,
+                ["user"] = e.UserId,
+                ["breadcrumbs"] = crumbs.Select(b => new Dictionary<string, object?>
+                {
+                    ["time"] = b.TimestampUtc.ToString("o"),
+                    ["level"] = b.Level.ToString().ToLowerInvariant(),
+                    ["category"] = b.Category,
+                    ["message"] = b.Message,
+                    ["data"] = b.Data,
+                }).ToList(),
+            };
+            Append(JsonSerializer.Serialize(record));
+        }
+        catch (Exception failure)
+        {
+            // the reporter is diagnostics: it must never take its caller down
+            SafeConsole($"[ErrorReporting] event dropped: {failure.Message}");
+        }
+    }
+
+    internal void WriteSpan(string name, string operation, string? description, SpanStatus status, Exception? exception, double seconds)
+    {
+        try
+        {
+            Append(JsonSerializer.Serialize(new Dictionary<string, object?>
+            {
+                ["time"] = DateTime.UtcNow.ToString("o"),
+                ["kind"] = "span",
+                ["name"] = name,
+                ["op"] = operation,
+                ["description"] = description,
+                ["status"] = status.ToString(),
+                ["error"] = exception?.Message,
+                ["seconds"] = Math.Round(seconds, 3),
+            }));
+        }
+        catch (Exception failure)
+        {
+            SafeConsole($"[ErrorReporting] span dropped: {failure.Message}");
+        }
+    }
+
+    private void Append(string line)
+    {
+        lock (gate)
+        {
+            try
+            {
+                var path = FilePath;
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.AppendAllText(path, line + "\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                SafeConsole($"[ErrorReporting] cannot write {FileName}: {e.Message}");
+            }
+        }
+    }
+
+    private static void SafeConsole(string text)
+    {
+        try { Console.Error.WriteLine(text); }
+        catch (IOException) { }
+    }
+
+    private sealed class LocalSpan : ITraceSpan
+    {
+        private readonly LocalErrorReporter owner;
+        private readonly string name;
+        private readonly string operation;
+        private readonly string? description;
+        private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+        private int finished;
+
+        public LocalSpan(LocalErrorReporter owner, string name, string operation, string? description)
+        {
+            this.owner = owner;
+            this.name = name;
+            this.operation = operation;
+            this.description = description;
+        }
+
+        public ITraceSpan StartChild(string childOperation, string? childDescription) =>
+            new LocalSpan(owner, name, childOperation ?? "", childDescription);
+
+        public void Finish(SpanStatus status, Exception? exception = null)
+        {
+            if (Interlocked.Exchange(ref finished, 1) == 1) return;
+            owner.WriteSpan(name, operation, description, status, exception, clock.Elapsed.TotalSeconds);
+        }
+    }
+}

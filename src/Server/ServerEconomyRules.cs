@@ -1,0 +1,144 @@
+namespace Fernwick.Server;
+
+/// <summary>
+/// The server's economy policy and its own knowledge of the game's figures: what each reward grant gives, the
+/// bounds of a single request, the prices it sells at and the amounts a new wallet starts with. The figures are
+/// the game's shipped defaults, kept here as data because the server does not take the client's word for them.
+/// </summary>
+public sealed class ServerEconomyRules
+{
+    /// <summary>The most any single credit may carry, whatever its reason.</summary>
+    public int MaxCreditPerCall { get; set; } = 1_000_000;
+
+    public int MaxKillsPerSession { get; set; } = 200;
+
+    /// <summary>A kill takes at least this long (the shot, the kill camera, the claim): a session's kills must fit in its length.</summary>
+    public int MinSecondsPerKill { get; set; } = 5;
+
+    public int MaxHuntSessionSeconds { get; set; } = 6 * 3600;
+    public int HuntMoneyPerKill { get; set; } = 50;
+    public int HuntMoneyPerSkillShot { get; set; } = 25;
+    public int HuntXpPerKill { get; set; } = 5;
+    public int HuntXpPerHeadshot { get; set; } = 10;
+    public int HuntXpPerPerfectShot { get; set; } = 5;
+    public int MissionMoney { get; set; } = 500;
+    public int MissionXp { get; set; } = 25;
+    public int CareerSeasonMoney { get; set; } = 5000;
+    public int CareerSeasonXp { get; set; } = 100;
+    public int CareerBossGold { get; set; } = 50;
+
+    /// <summary>Season indexes above this are not career seasons the game can reach.</summary>
+    public int MaxCareerSeasonId { get; set; } = 99;
+
+    public int CrateGold { get; set; } = 10;
+    public int CrateMoney { get; set; } = 1000;
+    public int DailyLoginMoneyPerDay { get; set; } = 250;
+    public int DailyLoginMaxDays { get; set; } = 7;
+    public int BattlePassTierGold { get; set; } = 5;
+    public int MaxBattlePassTier { get; set; } = 100;
+
+    /// <summary>The server's clock: the login calendar counts its days in UTC.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>What a new wallet starts with: the most a one-time seed from a device may carry, per balance.</summary>
+    public Dictionary<string, long> StartingBalances { get; } = new(StringComparer.Ordinal)
+    {
+        ["money"] = 2000,
+        ["gold"] = 0,
+        ["wood"] = 0,
+        ["metal"] = 0,
+        ["xp"] = 0,
+        ["perkPoints"] = 0,
+    };
+
+    /// <summary>The most each balance may hold; the client keeps 32-bit balances.</summary>
+    public Dictionary<string, long> WalletCaps { get; } = new(StringComparer.Ordinal)
+    {
+        ["money"] = int.MaxValue,
+        ["gold"] = int.MaxValue,
+        ["wood"] = int.MaxValue,
+        ["metal"] = int.MaxValue,
+        ["xp"] = int.MaxValue,
+        ["perkPoints"] = int.MaxValue,
+    };
+
+    /// <summary>The base sale price of each species of the shipped ladder, by its animal guid.</summary>
+    public Dictionary<string, int> SpeciesSellPrices { get; } = new(StringComparer.Ordinal)
+    {
+        ["whitetail-deer"] = 400,
+        ["wild-boar"] = 350,
+        ["red-fox"] = 150,
+        ["elk"] = 900,
+        ["brown-bear"] = 1500,
+    };
+
+    /// <summary>How far above its species' base price one kill may sell (rare variants, hardcore, the video boost).</summary>
+    public double KillSaleMaxMultiplier { get; set; } = 4;
+
+    public double FarmSellCoefficient { get; set; } = 0.5;
+    public int[] FarmBuildingPrices { get; set; } = { 0, 25000, 60000, 120000 };
+    public int[] FarmBiomePrices { get; set; } = { 0, 15000, 30000, 45000 };
+
+    /// <summary>
+    /// Money sale prices of weapons and vehicles by catalog item id. The published catalog document
+    /// config/shopCatalogResolved ({"items": {id: {"sellPrice": n}}}) wins over this table.
+    /// </summary>
+    public Dictionary<string, int> ItemSellPrices { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The reasons a general credit may name, each with its bound. A reason that is not here is refused: the
+    /// client credits through "grantEconomyCredit" only for these.
+    /// </summary>
+    public Dictionary<string, CreditReasonRule> CreditReasons { get; } = DefaultCreditReasons();
+
+    private static Dictionary<string, CreditReasonRule> DefaultCreditReasons()
+    {
+        // a day of hunting sells a few hundred kills at most
+        var kill = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { PricedAsKill = true, MaxCreditsPerDay = 500 };
+        CreditReasonRule Sold(string type) => new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { SoldItemType = type, MaxCreditsPerDay = null };
+        return new Dictionary<string, CreditReasonRule>(StringComparer.Ordinal)
+        {
+            // kill and trophy sales: priced from the species ladder
+            ["sell_animal_now"] = kill,
+            ["heli_hunt_animal_sold"] = kill,
+            ["stand_n_shoot_animal_sold"] = kill,
+            ["trophy_sold"] = kill,
+            // the local-sale fallbacks of owned items: priced and removed like a server sale
+            ["weapon_sold"] = Sold("weapon"),
+            ["vehicle_sold"] = Sold("vehicle"),
+            ["farm_sold"] = Sold("farm"),
+            // the first launch's money: once per account, and the same claim as a wallet seed's money
+            ["ftue_starting_money"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 2000 }) { OncePerAccountKey = StartingMoneyClaim, MaxCreditsPerDay = null },
+            // end-of-run rewards of the hunt modes
+            ["duck_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
+            ["zombie_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
+            ["turkey_time_reward"] = CreditReasonRule.UpTo("money", 10_000),
+            ["guided_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
+            ["career_mission_reward"] = CreditReasonRule.UpTo("money", 10_000),
+            ["career_mission_bonus_reward"] = CreditReasonRule.UpTo(("gold", 100), ("wood", 1000), ("metal", 1000)),
+            // contracts, tasks, progression
+            ["contract_money"] = CreditReasonRule.UpTo("money", 10_000),
+            ["contract_gold"] = CreditReasonRule.UpTo("gold", 100),
+            ["contract_wood"] = CreditReasonRule.UpTo("wood", 1000),
+            ["contract_metal"] = CreditReasonRule.UpTo("metal", 1000),
+            ["daily_task_reward"] = CreditReasonRule.UpTo(("gold", 100), ("wood", 1000), ("metal", 1000)),
+            ["codex_discovery"] = CreditReasonRule.UpTo("gold", 100),
+            ["rank_reward"] = CreditReasonRule.UpTo("gold", 500),
+            ["prestige_bonus"] = CreditReasonRule.UpTo("gold", 5000),
+            ["ranch_daily_gold"] = CreditReasonRule.UpTo("gold", 100),
+            ["ranch_daily_money"] = CreditReasonRule.UpTo("money", 10_000),
+            // the hunter streak and the rewarded videos
+            ["rewarded_video"] = CreditReasonRule.UpTo("gold", 100),
+            ["Hunter_Streak_Gold"] = CreditReasonRule.UpTo("gold", 100),
+            ["Hunter_Streak_Money"] = CreditReasonRule.UpTo("money", 2500),
+            ["Hunter_Streak_Wood"] = CreditReasonRule.UpTo("wood", 1000),
+            ["Hunter_Streak_Metal"] = CreditReasonRule.UpTo("metal", 1000),
+            ["Hunter_Streak_Final"] = CreditReasonRule.UpTo("money", 2500),
+            // the gun show's weekly award
+            ["gun_show_award"] = CreditReasonRule.UpTo("gold", 10_000),
+        };
+    }
+
+    /// <summary>The claim under which an account's starting money is paid, by a seed or by the first launch's credit.</summary>
+    public const string StartingMoneyClaim = "starting_money";
+}

@@ -1,0 +1,29 @@
+using ArchUnitNET.Domain;
+using static Fernwick.Architecture.Tests.GameArchitecture;
+
+namespace Fernwick.Architecture.Tests;
+
+/// <summary>
+/// Maps a game type to the layout folder it belongs to, by its namespace: the first level for the flat folders
+/// (<c>Fernwick.Game.Backend.*</c> is <c>backend</c>), the first two levels under the grouping folders
+/// (<c>Fernwick.Game.Hunt.Player.*</c> is <c>hunt/player</c>, <c>Fernwick.Game.Meta.Farms.*</c> is <c>meta/farms</c>).
+/// </summary>
+internal static class LayoutFolders
+{
+    /// <summary>Top-level folders that only group feature folders one level down.</summary>
+    private static readonly HashSet<string> Groups = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "hunt", "menu", "meta", "economy", "persistence", "sdk",
+    };
+
+    /// <summary>The folder of a game type, or null for the root namespace (the composition root) and non-game types.</summary>
+    public static string? FolderOf(IType type) => IsGameType(type) ? FolderOf(NamespaceOf(type)) : null;
+
+    public static string? FolderOf(string ns)
+    {
+        if (ns == GameNamespace || !ns.StartsWith(GameNamespace + ".", StringComparison.Ordinal)) return null;
+        var segments = ns[(GameNamespace.Length + 1)..].Split('.');
+        var take = Groups.Contains(segments[0]) && segments.Length > 1 ? 2 : 1;
+        return string.Join('/', segments.Take(take)).ToLowerInvariant();
+    }
+}
