@@ -106,6 +106,7 @@ public sealed class HostedBackendStartup : Behaviour
 
         var signedIn = false;
         yield return service.EnsureSignedInRoutine(r => signedIn = r);
+        TellOfBackendReset();
         if (signedIn)
         {
             yield return ServerWalletSeed.SeedIfMissing();
@@ -123,5 +124,20 @@ public sealed class HostedBackendStartup : Behaviour
         shop.Load();
         IsDone = true;
         SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", signedIn ? "True" : "False", "uid", service.CurrentUserId ?? ""));
+    }
+
+    /// <summary>
+    /// The local backend found its file unreadable, kept it aside and started empty: the player learns of it
+    /// once, at the sign-in after it happened, and the notice is cleared when they have read it.
+    /// </summary>
+    internal static void TellOfBackendReset()
+    {
+        if (HostedBackend.Local is not { WasReset: true } local) return;
+        var kept = local.ResetSetAsidePath ?? "";
+        SentryLogger.Warn(Category, "local_backend_reset", SentryLogger.D("setAside", kept));
+        MessageController.AddOkMessage("Local data reset",
+            "The game's local server data could not be read, so it was started again. Your profile is kept; the old file was saved as "
+            + Path.GetFileName(kept) + ".",
+            local.AcknowledgeReset, "OK");
     }
 }

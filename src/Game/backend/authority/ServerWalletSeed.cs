@@ -37,8 +37,17 @@ public static class ServerWalletSeed
         service.CallCallable(FunctionName, payload, r =>
         {
             done = true;
-            if (r.IsSuccess) SentryLogger.Info("bootstrap", "wallet_seeded", SentryLogger.D("uid", uid, "money", SaveManager.Money.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            else SentryLogger.Warn("bootstrap", "wallet_seed_failed", SentryLogger.D("uid", uid, "err", r.ErrorMessage ?? ""));
+            if (!r.IsSuccess)
+            {
+                SentryLogger.Warn("bootstrap", "wallet_seed_failed", SentryLogger.D("uid", uid, "err", r.ErrorMessage ?? ""));
+                return;
+            }
+            // the server answers a seed it will not give (a device seeded before, bounds) as a refusal, not an error
+            var answer = FirebaseBackendService.ReadGrantResult(r.Data, FunctionName);
+            if (answer.accepted && !answer.alreadyApplied)
+                SentryLogger.Info("bootstrap", "wallet_seeded", SentryLogger.D("uid", uid, "money", SaveManager.Money.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            else
+                SentryLogger.Warn("bootstrap", "wallet_seed_refused", SentryLogger.D("uid", uid, "reason", answer.reason ?? "", "message", answer.message ?? ""));
         });
         while (!done) yield return null;
     }

@@ -1,0 +1,51 @@
+using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Tests.Backend;
+
+/// <summary>What the player and the log are told when the local backend was reset or refuses a wallet seed.</summary>
+public class BackendNoticeTests : BackendTestBase
+{
+    [Theory]
+    [InlineData(true, false, "wallet_seeded")]
+    [InlineData(false, false, "wallet_seed_refused")] // a device that seeded another account
+    [InlineData(true, true, "wallet_seed_refused")] // a wallet that exists already: nothing was seeded now
+    public void TheSeedIsLoggedAsTheServerAnswersIt(bool accepted, bool alreadyApplied, string line)
+    {
+        SignedInService();
+        Backend.RegisterFunction(ServerWalletSeed.FunctionName, (_, _) => new Dictionary<string, object?>
+        {
+            ["success"] = true, ["accepted"] = accepted, ["alreadyApplied"] = alreadyApplied,
+            ["reason"] = accepted ? "" : "device_already_seeded", ["message"] = "",
+        });
+        RunToEnd(ServerWalletSeed.SeedIfMissing());
+        Assert.True(Logged(line));
+        if (line != "wallet_seeded") Assert.False(Logged("wallet_seeded"));
+    }
+
+    [Fact]
+    public void AResetBackendIsToldOnceAndForgottenWhenThePlayerHasReadIt()
+    {
+        var other = Path.Combine(Folder, "reset");
+        Directory.CreateDirectory(other);
+        File.WriteAllText(Path.Combine(other, "hosted_backend.db"), "this is not a database");
+        using var reset = LocalHostedBackend.Open(other);
+        HostedBackend.Use(reset);
+        Assert.True(reset.WasReset);
+
+        HostedBackendStartup.TellOfBackendReset();
+        var notice = Assert.Single(MessageController.stack, m => m.caption == "Local data reset");
+        Assert.Contains("hosted_backend.db.unreadable-", notice.content, StringComparison.Ordinal);
+        Assert.True(Logged("local_backend_reset"));
+        Assert.True(reset.WasReset); // not read yet: the next launch tells again
+
+        notice.okAction!();
+        Assert.False(reset.WasReset);
+        MessageController.Remove(notice);
+        HostedBackendStartup.TellOfBackendReset();
+        Assert.DoesNotContain(MessageController.stack, m => m.caption == "Local data reset");
+    }
+}
