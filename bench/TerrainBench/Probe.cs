@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World;
+
+namespace TerrainBench;
+
+/// <summary>Times every frame while the land is built, then counts frames drawn for a while.</summary>
+public sealed class Probe : Behaviour
+{
+    private readonly Stopwatch frame = Stopwatch.StartNew();
+    private readonly Stopwatch total = Stopwatch.StartNew();
+    private Stopwatch? fps;
+    private int fpsFrames;
+    private bool subscribed;
+    private string lastPhase = "";
+    private int lastGc = GC.CollectionCount(2);
+    private int lastGc1 = GC.CollectionCount(1);
+
+    public override void Update()
+    {
+        var r = Program.Current!;
+        var ms = frame.Elapsed.TotalMilliseconds;
+        frame.Restart();
+        var gen = TerrainGenerator.Instance;
+        if (gen == null) return;
+        if (!subscribed)
+        {
+            subscribed = true;
+            SliceClock.ResetStatistics();
+            gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
+            total.Restart();
+            return;
+        }
+        if (!r.Generated)
+        {
+            r.FramesDuringGeneration++;
+            var gcs = GC.CollectionCount(2);
+            var gc1 = GC.CollectionCount(1);
+            if (ms > r.LongestFrameMs)
+            {
+                r.LongestFrameMs = ms;
+                r.LongestFramePhase = lastPhase + (gcs != lastGc ? ", with a full garbage collection" : gc1 != lastGc1 ? ", with a garbage collection" : "");
+            }
+            lastGc = gcs;
+            lastGc1 = gc1;
+            lastPhase = gen.currentPhase;
+            if (!gen.terrainWasGenerated) return;
+            r.Generated = true;
+            r.TotalMs = total.Elapsed.TotalMilliseconds;
+            r.Phases = gen.phaseTimings.ToList();
+            r.LongestSliceMs = SliceClock.LongestSlice * 1000;
+            if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
+            return;
+        }
+        // let the chunk meshes be built before counting
+        if (fps == null)
+        {
+            if (Time.frameCount % 30 != 0) return;
+            fps = Stopwatch.StartNew();
+            return;
+        }
+        fpsFrames++;
+        if (fps.Elapsed.TotalSeconds >= Program.FpsSeconds)
+        {
+            r.Fps = fpsFrames / fps.Elapsed.TotalSeconds;
+            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles";
+            Application.Quit();
+        }
+    }
+}
