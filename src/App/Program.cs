@@ -28,6 +28,7 @@ public static class Program
         if (outcome == ProfileLock.Outcome.HeldElsewhere)
         {
             Console.Error.WriteLine($"{ProfileLock.AlreadyRunningMessage} Close the other copy, or start this one with another --profile folder. ({profile})");
+            if (!options.Headless) ShowAlreadyRunning(options, profile);
             return ProfileInUseExitCode;
         }
         if (outcome == ProfileLock.Outcome.Unavailable)
@@ -42,6 +43,31 @@ public static class Program
         {
             Log.Exception(e, "App");
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// A windowed second copy also says so in its window, run on a throwaway folder so that not even its log
+    /// line lands in the profile the other copy holds.
+    /// </summary>
+    private static void ShowAlreadyRunning(EngineOptions options, string profile)
+    {
+        var scratch = Path.Combine(Path.GetTempPath(), "fernwick-second-copy-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            EngineHost.Run(options with { ProfileDirectory = scratch, StartScene = null }, AlreadyRunningScreen.SceneName,
+                () => AlreadyRunningScreen.Boot(profile));
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("[App] the notice window could not open: " + e.Message);
+        }
+        finally
+        {
+            Log.CloseFile();
+            try { Directory.Delete(scratch, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 
