@@ -41,10 +41,16 @@ public sealed class IdentityServer
     {
         var uid = context.RequireUid();
         var (provider, assertion) = Read(data);
-        var subject = VerifiedSubject(provider, assertion, out var refusal);
+        var subject = VerifiedSubject(provider, assertion, out var codeId, out var refusal);
         if (subject == null) return Refused(provider, refusal, "accepted");
-        var owner = backend.LinkProviderToAccount(uid, provider, subject);
         var hash = PlatformIdHash(provider, subject);
+        var owner = backend.AccountOfProvider(provider, subject);
+        // only a link spends the code; told "owned by another account", the device spends it on the recovery
+        if (owner == null || owner == uid)
+        {
+            if (!Spend(codeId)) return Refused(provider, "auth_code_used", "accepted");
+            owner = backend.LinkProviderToAccount(uid, provider, subject);
+        }
         if (owner == uid)
             return new Dictionary<string, object?> { ["success"] = true, ["accepted"] = true, ["provider"] = provider, ["platformIdHash"] = hash, ["reason"] = "linked", ["message"] = "" };
         return new Dictionary<string, object?>
@@ -62,9 +68,10 @@ public sealed class IdentityServer
     private object? MintPlatformCustomToken(CallableContext context, object? data)
     {
         var (provider, assertion) = Read(data);
-        var subject = VerifiedSubject(provider, assertion, out var refusal);
+        var subject = VerifiedSubject(provider, assertion, out var codeId, out var refusal);
         if (subject == null) return Refused(provider, refusal, "minted");
         var owner = backend.AccountOfProvider(provider, subject);
+        if (owner != null && !Spend(codeId)) return Refused(provider, "auth_code_used", "minted");
         if (owner == null)
             return new Dictionary<string, object?> { ["success"] = true, ["minted"] = false, ["provider"] = provider, ["reason"] = "not_linked", ["message"] = "No account owns this identity." };
         return new Dictionary<string, object?>
@@ -89,29 +96,26 @@ public sealed class IdentityServer
 
     private static string Text(Dictionary<string, object?> map, string key) => map.TryGetValue(key, out var v) && v is string s ? s : "";
 
-    /// <summary>The identity the provider vouches for; none (with the reason) when the statement does not hold.</summary>
-    private string? VerifiedSubject(string provider, Dictionary<string, object?> assertion, out string refusal)
+    /// <summary>
+    /// The identity the provider vouches for, with the one-time id of a game-service code (none for a social
+    /// token); none, with the reason, when the statement does not hold or its code was spent already.
+    /// </summary>
+    private string? VerifiedSubject(string provider, Dictionary<string, object?> assertion, out string? codeId, out string refusal)
     {
         refusal = "invalid_assertion";
+        codeId = null;
         switch (provider)
         {
             case PlayGamesProvider:
             {
                 var code = LocalPlatformGameService.VerifyServerAuthCode(backend.Folder, Text(assertion, "serverAuthCode"));
                 if (code == null || code.Value.PlayerId != Text(assertion, "platformId")) return null;
-                // a server code is good once: a copied code cannot be exchanged again
-                var used = UsedCodesCollection + "/" + code.Value.CodeId;
-                var fresh = backend.AdminDocuments.RunTransaction(t =>
-                {
-                    if (t.Get(used) != null) return false;
-                    t.Set(used, new Dictionary<string, object?> { ["usedAtTicks"] = DateTime.UtcNow.Ticks });
-                    return true;
-                });
-                if (!fresh)
+                if (backend.AdminDocuments.Get(UsedCodesCollection + "/" + code.Value.CodeId) != null)
                 {
                     refusal = "auth_code_used";
                     return null;
                 }
+                codeId = code.Value.CodeId;
                 return code.Value.PlayerId;
             }
             case FacebookProvider:
@@ -125,6 +129,19 @@ public sealed class IdentityServer
                 refusal = "provider_not_supported";
                 return null;
         }
+    }
+
+    /// <summary>Spends a game-service code: good once, so a copied code cannot link or mint again. Social tokens have none.</summary>
+    private bool Spend(string? codeId)
+    {
+        if (codeId == null) return true;
+        var used = UsedCodesCollection + "/" + codeId;
+        return backend.AdminDocuments.RunTransaction(t =>
+        {
+            if (t.Get(used) != null) return false;
+            t.Set(used, new Dictionary<string, object?> { ["usedAtTicks"] = DateTime.UtcNow.Ticks });
+            return true;
+        });
     }
 
     private static Dictionary<string, object?> Refused(string provider, string reason, string flag) => new()

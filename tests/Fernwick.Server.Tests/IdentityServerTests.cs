@@ -168,6 +168,23 @@ public sealed class IdentityServerTests : IDisposable
     }
 
     [Fact]
+    public void ACodeIsSpentByALinkOrByOneRecoveryAndNeverTwice()
+    {
+        fx.SignIn();
+        var game = GameService(deviceA);
+        var linkedWith = Assertion(game);
+        Assert.Equal(true, Call("recordPlatformLink", IdentityServer.PlayGamesProvider, linkedWith)["accepted"]);
+        Assert.Equal("auth_code_used", Call("mintPlatformCustomToken", IdentityServer.PlayGamesProvider, linkedWith)["reason"]);
+
+        fx.Backend.Auth.SignOut();
+        fx.SignIn();
+        var recoveredWith = Assertion(game);
+        Assert.Equal("platform_id_owned_by_other_uid", Call("recordPlatformLink", IdentityServer.PlayGamesProvider, recoveredWith)["reason"]);
+        Assert.Equal(true, Call("mintPlatformCustomToken", IdentityServer.PlayGamesProvider, recoveredWith)["minted"]);
+        Assert.Equal("auth_code_used", Call("mintPlatformCustomToken", IdentityServer.PlayGamesProvider, recoveredWith)["reason"]);
+    }
+
+    [Fact]
     public void LinkingNeedsASignedInCaller()
     {
         var game = GameService(deviceA);
