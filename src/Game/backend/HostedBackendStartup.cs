@@ -173,7 +173,7 @@ public sealed class HostedBackendStartup : Behaviour
         while (!tuning.IsLoaded) yield return null;
         SentryLogger.Info(Category, "remote_config_loaded", SentryLogger.D("fetchFailed", tuning.FetchFailed ? "True" : "False"));
         Stage("error_reporting_settings");
-        neighbours.ApplyErrorReportingSettings();
+        neighbours.ApplyRemoteConfig();
         SentryLogger.SetGameContext();
 
         Stage("backend_service");
@@ -389,7 +389,7 @@ public sealed class HostedBackendStartup : Behaviour
         }
         if (loginTask.IsFaulted || loginTask.IsCanceled)
         {
-            Log.Warning(PlatformLoginTag + " Platform login threw: " + (loginTask.Exception?.GetBaseException().Message ?? "canceled"));
+            Log.Warning("[PlatformLogin] Platform login threw: " + (loginTask.Exception?.GetBaseException().Message ?? "canceled"));
             yield break;
         }
         var result = loginTask.Result;

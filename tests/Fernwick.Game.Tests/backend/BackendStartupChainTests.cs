@@ -60,7 +60,7 @@ public class BackendStartupChainTests : BackendTestBase
         public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult(status);
         public void EnableAnalytics() => throw new InvalidOperationException("analytics down");
         public void InstallCrashReporterHook() { }
-        public void ApplyErrorReportingSettings() => inner.ApplyErrorReportingSettings();
+        public void ApplyRemoteConfig() => inner.ApplyRemoteConfig();
         public void EnsureMigrationSimController() => inner.EnsureMigrationSimController();
         public bool MigrationBootPending => migrationBoot;
         public IEnumerator TryCompletePendingBoot() => inner.TryCompletePendingBoot();

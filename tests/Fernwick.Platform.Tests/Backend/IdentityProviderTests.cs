@@ -128,6 +128,21 @@ public sealed class IdentityProviderTests : IDisposable
     }
 
     [Fact]
+    public void TheBackendFileWithItsSigningSecretIsOwnerOnly()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var path = Path.Combine(Service, "hosted_backend.db");
+        using (var backend = LocalHostedBackend.Open(Service))
+        {
+            BackendFixture.Await(backend.Auth.SignInAnonymouslyAsync());
+            Assert.Equal(ownerOnly, File.GetUnixFileMode(path) & ~UnixFileMode.None);
+        }
+        File.SetUnixFileMode(path, ownerOnly | UnixFileMode.OtherRead);
+        using (LocalHostedBackend.Open(Service)) Assert.Equal(ownerOnly, File.GetUnixFileMode(path));
+    }
+
+    [Fact]
     public void TwoDevicesOnOneBackendKeepTheirOwnSignedSessions()
     {
         using var a = LocalHostedBackend.Open(Service, DeviceA);

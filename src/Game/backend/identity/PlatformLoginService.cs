@@ -125,16 +125,16 @@ public static class PlatformLoginService
         {
             var id = idPrefix + platformPlayerIdRaw;
             RememberLinkedProvider(provider);
-            Log.Info(LogTag + " " + provider + " login succeeded (" + id + ").");
+            Log.Info("[PlatformLogin] " + provider + " login succeeded (" + id + ").");
             return new PlatformLoginResult(true, id, displayName, "linked");
         }
         var reason = result == null ? "null_result" : result.reason;
         if (reason == "platform_id_owned_by_other_uid")
         {
-            Log.Info(LogTag + " Platform ID owned by another UID — attempting recovery (" + provider + ").");
+            Log.Info("[PlatformLogin] Platform ID owned by another UID — attempting recovery (" + provider + ").");
             return await RecoverWithCustomTokenAsync(provider, idPrefix, platformPlayerIdRaw, displayName, assertion);
         }
-        Log.Warning(LogTag + " " + provider + " link failed: " + reason);
+        Log.Warning("[PlatformLogin] " + provider + " link failed: " + reason);
         return new PlatformLoginResult(false, null, null, reason);
     }
 
@@ -149,15 +149,15 @@ public static class PlatformLoginService
             {
                 var id = idPrefix + platformPlayerIdRaw;
                 RememberLinkedProvider(provider);
-                Log.Info(LogTag + " " + provider + " recovery succeeded (" + id + ").");
+                Log.Info("[PlatformLogin] " + provider + " recovery succeeded (" + id + ").");
                 return new PlatformLoginResult(true, id, displayName, "recovered");
             }
             var linkReason = link == null ? "custom_token_link_failed" : link.reason;
-            Log.Warning(LogTag + " LinkCustomToken failed: " + linkReason);
+            Log.Warning("[PlatformLogin] LinkCustomToken failed: " + linkReason);
             return new PlatformLoginResult(false, null, null, linkReason);
         }
         var reason = mint == null ? "mint_failed" : mint.reason;
-        Log.Warning(LogTag + " mintPlatformCustomToken failed: " + reason);
+        Log.Warning("[PlatformLogin] mintPlatformCustomToken failed: " + reason);
         return new PlatformLoginResult(false, null, null, reason);
     }
 

@@ -15,7 +15,8 @@ public interface IBackendStartupNeighbours
 
     void EnableAnalytics();
     void InstallCrashReporterHook();
-    void ApplyErrorReportingSettings();
+    /// <summary>The error-reporting settings that come from tuning.</summary>
+    void ApplyRemoteConfig();
 
     void EnsureMigrationSimController();
     bool MigrationBootPending { get; }

@@ -21,7 +21,7 @@ public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
 
     public void InstallCrashReporterHook() { }
 
-    public void ApplyErrorReportingSettings() => StandIn("SentryInit", "apply_remote_config");
+    public void ApplyRemoteConfig() => StandIn("SentryInit", "apply_remote_config");
 
     public void EnsureMigrationSimController() => Ensure("MigrationSimController");
 
