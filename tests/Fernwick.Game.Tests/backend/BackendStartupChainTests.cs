@@ -4,6 +4,7 @@ using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
@@ -103,6 +104,30 @@ public class BackendStartupChainTests : BackendTestBase
         Assert.False(Logged("offline_queue_flush"));
     }
 
+    private sealed class TestLabLaunch : ILaunchProperties
+    {
+        public string? Read(string name) => name == "FW_TEST_LAB" ? "true" : null;
+    }
+
+    [Fact]
+    public void AnAutomatedDeviceLabRunSkipsThePlatformLoginAndStillOpensTheGate()
+    {
+        Backend.LocalRemoteConfig.WriteOverrides(Flags(playGames: true));
+        Root.Use<ILaunchProperties>(new TestLabLaunch());
+        var startup = Launch();
+        Assert.True(Logged("[PlatformLogin] Skipped: an automated device-lab game loop is active."));
+        Assert.False(Logged("platform_login_ok"));
+        Assert.Null(Root.Services.Get<ISignInProviders>().GameService!.PlayerId);
+        Assert.Equal(FullOrder, startup.Stages);
+        Assert.True(AccountRestoreGate.Finished);
+    }
+
+    /// <summary>Where the last line with the fragment stands in the log (the latest launch's).</summary>
+    private int LineIndex(string fragment)
+    {
+        lock (Lines) return Lines.FindLastIndex(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+    }
+
     // ---- two devices, one backend ----
 
     private string ServerFolder => Path.Combine(Folder, "server");
@@ -179,7 +204,9 @@ public class BackendStartupChainTests : BackendTestBase
         ((LocalPlatformGameService)Providers.GameService!).UsePlayer(player, name);
         Launch();
         Assert.True(Logged("[FIREBASE_AUTH] platform_login_ok | platformPlayerId=pgs:" + player + " reason=recovered"));
-        Assert.True(Logged("[BOOT] stand_in | service=FirebaseRestoreService step=restore_from_cloud"));
+        // the recovered account's save comes down before the wallet, the gate and the shop
+        var restore = LineIndex("[BOOT] stand_in | service=FirebaseRestoreService step=restore_from_cloud");
+        Assert.InRange(restore, LineIndex("reason=recovered") + 1, LineIndex("[BOOT] startup_stage | stage=account_restore_gate") - 1);
         Assert.Equal(uidA, CurrentUid);
         Assert.Equal("playgames.google.com", PlayerPrefs.GetString(FirebaseAuthLinker.LinkedFirebaseProvidersKey, ""));
         AssertNoSecretsInPlainFiles();

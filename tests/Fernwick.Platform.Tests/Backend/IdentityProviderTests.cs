@@ -136,7 +136,7 @@ public sealed class IdentityProviderTests : IDisposable
         using (var backend = LocalHostedBackend.Open(Service))
         {
             BackendFixture.Await(backend.Auth.SignInAnonymouslyAsync());
-            Assert.Equal(ownerOnly, File.GetUnixFileMode(path) & ~UnixFileMode.None);
+            Assert.Equal(ownerOnly, File.GetUnixFileMode(path));
         }
         File.SetUnixFileMode(path, ownerOnly | UnixFileMode.OtherRead);
         using (LocalHostedBackend.Open(Service)) Assert.Equal(ownerOnly, File.GetUnixFileMode(path));
