@@ -39,11 +39,21 @@ public sealed class HuntWayBack : ScreenLayer
     public override void Update()
     {
         if (leaving || UiInputGate.Blocked) return;
-        var r = EngineLoop.Renderer;
-        var clicked = showButton && !Input.cursorLocked && Input.GetMouseButtonDown(0) && ButtonRect(r.Width, r.Height).Contains(Input.mousePosition);
-        if (!clicked && !Input.GetKeyDown(KeyCode.Backspace)) return;
+        if (!Input.GetKeyDown(KeyCode.Backspace) && !ButtonPressed()) return;
         leaving = true;
         SceneLoader.LoadMenu();
+    }
+
+    private bool ButtonPressed()
+    {
+        if (!showButton) return false;
+        var r = EngineLoop.Renderer;
+        var rect = ButtonRect(r.Width, r.Height);
+        // a locked mouse is looking, not pointing
+        if (!Input.cursorLocked && Input.GetMouseButtonDown(0) && rect.Contains(Input.mousePosition)) return true;
+        foreach (var t in Input.touches)
+            if (t.phase == TouchPhase.Began && rect.Contains(t.position)) return true;
+        return false;
     }
 
     protected override void Draw(IGraphics2D g)

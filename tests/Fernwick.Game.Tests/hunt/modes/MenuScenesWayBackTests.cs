@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
@@ -49,8 +50,10 @@ public sealed class MenuScenesWayBackTests : LandTestBase
         Assert.Contains(GameScenes.TerrainGenerator, reached);
     }
 
-    [Fact]
-    public void The_range_button_in_the_corner_goes_back_to_the_menu()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_range_button_in_the_corner_goes_back_to_the_menu(bool tap)
     {
         OpenMenu();
         var range = MenuScreen().buttons.FindIndex(b => b.Label == "Shooting range");
@@ -59,10 +62,22 @@ public sealed class MenuScenesWayBackTests : LandTestBase
         Assert.NotNull(way);
         Assert.True(way.showButton);
 
-        ClickAt(input, HuntWayBack.ButtonRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center);
+        var at = HuntWayBack.ButtonRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).center;
+        if (tap)
+        {
+            input.SetTouches(new[] { new Touch(1, at, Vector2.Zero, TouchPhase.Began) });
+            Step();
+            input.SetTouches(new[] { new Touch(1, at, Vector2.Zero, TouchPhase.Ended) });
+            Step();
+            input.SetTouches(Array.Empty<Touch>());
+        }
+        else
+        {
+            ClickAt(input, at);
+        }
 
         Assert.True(FramesUntil(() => SceneManager.GetActiveScene().name == GameScenes.Menu && !LoadingScreen.IsShowing, OverlayFrames) >= 0,
-            $"the range's button did not bring back the menu: in {SceneManager.GetActiveScene().name}");
+            $"the range's button ({(tap ? "tapped" : "clicked")}) did not bring back the menu: in {SceneManager.GetActiveScene().name}");
     }
 
     [Theory]
