@@ -8,11 +8,12 @@ namespace Fernwick.Engine;
 /// <para>
 /// Keys and mouse buttons take their presses from the source's queue as well as from its state, so a tap
 /// pressed and released between two frames is not lost: it reads as if held for exactly one frame. In the
-/// frame after the tap <see cref="GetKeyDown"/> and <see cref="GetKey"/> are true (so "held modifier + key"
-/// checks see it), and <see cref="GetKeyUp"/> is true in the frame after that. A key tapped again while it
+/// first frame after the tap <see cref="GetKeyDown"/> and <see cref="GetKey"/> are true (so "held modifier +
+/// key" checks see it), and <see cref="GetKeyUp"/> is true in the frame after that. A key tapped again while it
 /// still reads as held is a fresh <see cref="GetKeyDown"/>; <see cref="GetKeyPressCount"/> counts several
 /// taps between the same two frames. Mouse buttons follow the same rules as far as the source can tell a
-/// press apart from the button's state.
+/// press apart from the button's state (the window cannot: it keeps no queue of button presses, so a click
+/// inside one of its event polls is lost there; scripted and recorded sources can).
 /// </para>
 /// </summary>
 public static class Input
