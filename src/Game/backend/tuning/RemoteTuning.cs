@@ -262,6 +262,9 @@ public sealed class RemoteTuning : Behaviour
         rawConfigs[key] = json;
         parsedJObjects[key] = parsed;
         RunHooks(key, json);
+        // a key without a typed section counts as a failure in the fetch's tally; this line names it, as the
+        // parse failures above name theirs, so every failure counted has a line of its own
+        if (section == null) SentryLogger.Warn(Category, "key_failed", SentryLogger.D("key", key, "reason", "no_typed_section"));
         return result;
     }
 

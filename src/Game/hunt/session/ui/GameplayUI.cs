@@ -28,6 +28,7 @@ public sealed class GameplayUI : ScreenLayer
     public string? failureMessage;
     public bool playerSpawned;
     private float spinner;
+    private bool leaving;
 
     public static string? OverlayText => ownOverlayText;
 
@@ -66,7 +67,13 @@ public sealed class GameplayUI : ScreenLayer
         LoadingScreen.Hide(0);
     }
 
-    public void ReturnToMenu() => IHuntHandover.Current.LoadMenu();
+    /// <summary>Leaves the hunt for the menu, once: a second press while the menu loads asks for no second load.</summary>
+    public void ReturnToMenu()
+    {
+        if (leaving) return;
+        leaving = true;
+        IHuntHandover.Current.LoadMenu();
+    }
 
     public override void Update()
     {
