@@ -57,7 +57,7 @@ public class HudScreensTests : ShotTestBase
     public static TheoryData<string> Screens => new()
     {
         "hunt hud, first minute", "hunt hud, developer lines and a full kill feed", "hunt hud, scoped", "hunt hud, reloading the second gun",
-        "hunt top line", "hunt failure", "menu", "already running", "hub", "tutorial", "toast", "dialog",
+        "hunt top line", "hunt failure", "range way back", "menu", "already running", "hub", "tutorial", "toast", "dialog",
     };
 
     [Theory]
@@ -119,6 +119,10 @@ public class HudScreensTests : ShotTestBase
                 layers.Add(ui);
                 break;
             }
+            case "range way back":
+                layers.Add(Hud().hud);
+                layers.Add(HuntWayBack.Create(showButton: true));
+                break;
             case "toast":
                 ToastController.Show("Your hunting licence for the southern woods has been renewed for another season, good luck out there");
                 Frames(2);
