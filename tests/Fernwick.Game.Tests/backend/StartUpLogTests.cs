@@ -79,11 +79,12 @@ public partial class StartUpLogTests : BackendTestBase
             named = Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("[REMOTE_TUNING]", StringComparison.Ordinal))
                 .Select(l => KeyPattern().Match(l.Text)).Where(m => m.Success).Select(m => m.Groups[1].Value).Distinct().ToList();
 
-        // the built-in document parses for every typed key: the key without a section is the only failure it has
-        var expected = RemoteTuning.ALL_KEYS.Where(k => RemoteTuning.Instance!.Snapshot.SectionFor(k) == null).Append(brokenKey).Where(k => k.Length > 0).ToList();
+        // the built-in document parses for every key (the shop catalog, which has no typed section, is taken by its
+        // own catalog): the broken key is the only failure
+        var expected = new[] { brokenKey }.Where(k => k.Length > 0).ToList();
         Assert.Equal(expected.Order(), named.Order());
         Assert.Equal(expected.Count, failures);
-        Assert.True(Logged("[REMOTE_TUNING] key_failed | key=fw_shop_catalog reason=no_typed_section"));
+        Assert.False(Logged("key=fw_shop_catalog"));
     }
 
     [GeneratedRegex(@"failures=(\d+)")]
