@@ -40,6 +40,7 @@ public static class GameServer
             var economy = new EconomyServer();
             economy.Install(backend);
             new IdentityServer().Install(backend);
+            BackendSeed.Install(backend);
             Economies.Add(backend, economy);
             return economy;
         }

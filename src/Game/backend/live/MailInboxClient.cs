@@ -1,0 +1,65 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Backend.Live;
+
+/// <summary>The player's saved mail inbox: local mails and the server's, merged by id.</summary>
+public static class MailInboxClient
+{
+    public const string InboxKey = "fw_mail_inbox_v0";
+    public const string LastFetchedKey = "fw_mail_last_fetched_at_ticks";
+
+    /// <summary>One mail of the saved inbox.</summary>
+    [Serializable]
+    public sealed class MailItem
+    {
+        public string id = "";
+        public string title = "";
+        public string body = "";
+        public int goldReward;
+        public bool read;
+        public bool rewardClaimed;
+        public long createdAtTicks;
+        public string source = "local";
+        public string kind = "";
+        public string serverRewardSummary = "";
+        public bool rewardCredited;
+    }
+
+    [Serializable]
+    private sealed class Inbox
+    {
+        public List<MailItem> items = new();
+    }
+
+    public static List<MailItem> LoadInbox() =>
+        JsonUtility.TryFromJson<Inbox>(SaveManager.GetString(InboxKey), out var inbox) && inbox?.items != null ? inbox.items : new List<MailItem>();
+
+    private static void SaveInbox(List<MailItem> items) => SaveManager.SetString(InboxKey, JsonUtility.ToJson(new Inbox { items = items }));
+
+    /// <summary>Merges the server's mails into the saved inbox and answers how many were merged.</summary>
+    public static int MergeServerItems(IReadOnlyList<MailItem?>? items)
+    {
+        if (items == null || items.Count == 0) return 0;
+        var inbox = LoadInbox();
+        var count = 0;
+        foreach (var item in items)
+        {
+            if (item == null || string.IsNullOrEmpty(item.id)) continue;
+            item.source = "server";
+            var at = inbox.FindIndex(m => m.id == item.id);
+            if (at < 0) inbox.Add(item);
+            else
+            {
+                // a mail the player opened stays read, whichever side saw it first
+                item.read = item.read || inbox[at].read;
+                inbox[at] = item;
+            }
+            count++;
+        }
+        SaveInbox(inbox);
+        SaveManager.SetString(LastFetchedKey, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+        return count;
+    }
+}
