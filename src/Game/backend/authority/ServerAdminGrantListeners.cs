@@ -26,7 +26,7 @@ public sealed class ServerAdminGrantListeners : Behaviour
 
     private readonly HashSet<string> _processedInventoryDocs = new(StringComparer.Ordinal);
     private readonly HashSet<string> _processedLedgerGrants = new(StringComparer.Ordinal);
-    private IListenerRegistration? _inventoryListener, _grantLedgerListener, _mailListener;
+    private IListenerRegistration? _inventoryListener, _grantLedgerListener, _specialAmmoListener, _mailListener;
     private bool starting;
 
     public IReadOnlyCollection<string> ProcessedLedgerGrants => _processedLedgerGrants;
@@ -115,12 +115,12 @@ public sealed class ServerAdminGrantListeners : Behaviour
 
     public void StopSync()
     {
-        foreach (var registration in new[] { _inventoryListener, _grantLedgerListener, _mailListener })
+        foreach (var registration in new[] { _inventoryListener, _grantLedgerListener, _specialAmmoListener, _mailListener })
         {
             try { registration?.Stop(); }
             catch (Exception e) { SentryLogger.CaptureException(e, Category); }
         }
-        _inventoryListener = _grantLedgerListener = _mailListener = null;
+        _inventoryListener = _grantLedgerListener = _specialAmmoListener = _mailListener = null;
         starting = false;
     }
 
@@ -140,6 +140,8 @@ public sealed class ServerAdminGrantListeners : Behaviour
             _inventoryListener = store.Collection($"users/{uid}/inventory").Listen(q => Deliver(q, TryApplyInventoryDoc));
             yield return LoadOnce(store.Collection($"users/{uid}/grantLedger"), TryApplyGrantLedgerDoc);
             _grantLedgerListener = store.Collection($"users/{uid}/grantLedger").Listen(q => Deliver(q, TryApplyGrantLedgerDoc));
+            _specialAmmoListener = store.Collection($"users/{uid}/specialAmmo").Listen(_ => FirebaseBackendService.Instance?.SyncPlayerSpecialAmmoInventory(null,
+                e => SentryLogger.Warn(Category, "special_ammo_resync_failed", SentryLogger.D("err", e))));
             _mailListener = store.Collection(FirebaseBackendService.MailCollectionPath(uid)).Listen(_ => FirebaseBackendService.Instance?.RefreshMailInboxAsync(n =>
             {
                 if (n > 0) SentryLogger.Info(Category, "mail_resync", SentryLogger.D("count", n.ToString(CultureInfo.InvariantCulture)));
