@@ -142,13 +142,25 @@ public sealed class ServerAdminGrantListeners : Behaviour
             _grantLedgerListener = store.Collection($"users/{uid}/grantLedger").Listen(q => Deliver(q, TryApplyGrantLedgerDoc));
             _specialAmmoListener = store.Collection($"users/{uid}/specialAmmo").Listen(_ => FirebaseBackendService.Instance?.SyncPlayerSpecialAmmoInventory(null,
                 e => SentryLogger.Warn(Category, "special_ammo_resync_failed", SentryLogger.D("err", e))));
-            _mailListener = store.Collection(FirebaseBackendService.MailCollectionPath(uid)).Listen(_ => FirebaseBackendService.Instance?.RefreshMailInboxAsync(n =>
-            {
-                if (n > 0) SentryLogger.Info(Category, "mail_resync", SentryLogger.D("count", n.ToString(CultureInfo.InvariantCulture)));
-            }));
+            _mailListener = store.Collection(FirebaseBackendService.MailCollectionPath(uid)).Listen(_ => ResyncMail());
             SentryLogger.Info(Category, "listeners_started", SentryLogger.D("uid", uid));
         }
         finally { starting = false; }
+    }
+
+    private static void ResyncMail()
+    {
+        try
+        {
+            FirebaseBackendService.Instance?.RefreshMailInboxAsync(n =>
+            {
+                if (n > 0) SentryLogger.Info(Category, "mail_resync", SentryLogger.D("count", n.ToString(CultureInfo.InvariantCulture)));
+            });
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Warn(Category, "mail_resync_failed", SentryLogger.D("err", e.Message));
+        }
     }
 
     // The whole collection, from the server: every entry is applied, none left behind a page limit.
