@@ -81,7 +81,7 @@ public static class Program
                 ScreenshotPath = ShotFolder != null && Window && !warmUp ? Path.Combine(ShotFolder, $"biome-{b}.png") : null,
             };
             Application.targetFrameRate = 0;
-            var rc = EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly, typeof(Program).Assembly);
+            var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
             if (!warmUp) results.Add(Current);
             try { Directory.Delete(profile, true); } catch (IOException) { }
