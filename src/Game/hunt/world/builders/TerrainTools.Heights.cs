@@ -84,17 +84,19 @@ public static partial class TerrainTools
         };
         var useBg = biomeSettings.useBgTerrain && backgroundTerrain != null;
         inputs.UseBg = useBg;
+        // the background is centred on the land first: its noise is read where it will stand, so its hills
+        // carry on from the main terrain's edge instead of rising as a wall (a floating ribbon) beyond it
+        if (backgroundTerrain != null)
+        {
+            if (biomeSettings.useBgTerrain) InitBackgroundTerrain(terrain, backgroundTerrain, biomeSettings);
+            backgroundTerrain.gameObject.SetActive(biomeSettings.useBgTerrain);
+        }
         if (useBg)
         {
             inputs.BgRes = backgroundTerrain!.terrainData.heightmapResolution;
             inputs.NoiseBgOrigin = backgroundTerrain.transform.position;
             inputs.BgSize = backgroundTerrain.terrainData.size.X;
             inputs.BgHeight = backgroundTerrain.terrainData.size.Y;
-        }
-        if (backgroundTerrain != null)
-        {
-            if (biomeSettings.useBgTerrain) InitBackgroundTerrain(terrain, backgroundTerrain, biomeSettings);
-            backgroundTerrain.gameObject.SetActive(biomeSettings.useBgTerrain);
         }
         inputs.AlignBgOrigin = useBg ? backgroundTerrain!.transform.position : Vector3.Zero;
 
