@@ -13,6 +13,9 @@ public sealed class Probe : Behaviour
     private readonly Stopwatch frame = Stopwatch.StartNew();
     private readonly Stopwatch total = Stopwatch.StartNew();
     private Stopwatch? fps;
+    private TimeSpan cpuAtStart;
+    private bool turned;
+    private long drawCalls, triangles;
     private int fpsFrames;
     private bool subscribed;
     private string lastPhase = "";
@@ -58,15 +61,31 @@ public sealed class Probe : Behaviour
         // let the chunk meshes be built before counting
         if (fps == null)
         {
+            if (Program.Look is { } look && !turned && GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.CharacterFpsController>() is { } hunter)
+            {
+                turned = true;
+                hunter.xRot = hunter.xRotTarget = hunter.xRot + look.Yaw;
+                hunter.yRot = hunter.yRotTarget = look.Pitch;
+            }
             if (Time.frameCount % 30 != 0) return;
             fps = Stopwatch.StartNew();
+            cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             return;
         }
         fpsFrames++;
+        if (Program.ShotFolder != null && Program.Window && (fpsFrames == 1 || fpsFrames == 3))
+            EngineLoop.Renderer.SaveScreenshot(Path.Combine(Program.ShotFolder, $"biome-{r.Biome}-{(fpsFrames == 1 ? "a" : "b")}.png"));
+        drawCalls += Renderer.Stats.DrawCalls;
+        triangles += Renderer.Stats.Triangles;
         if (fps.Elapsed.TotalSeconds >= Program.FpsSeconds)
         {
             r.Fps = fpsFrames / fps.Elapsed.TotalSeconds;
-            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles";
+            // processor time a frame (all threads, the software renderer's included) holds still on a busy machine
+            var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / fpsFrames;
+            var ci = CultureInfo.InvariantCulture;
+            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles, "
+                + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
+                + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time";
             Application.Quit();
         }
     }

@@ -11,7 +11,8 @@ namespace TerrainBench;
 /// Builds the default land of every biome in the real hunt scene and prints how long each generation step took,
 /// the whole generation, the longest main-thread frame while it ran (the pump aims at 10 ms slices), and, with
 /// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
-/// Usage: TerrainBench [--window] [--cpu] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR]
+/// With --screenshots, two more pictures two frames apart (biome-ID-a.png, biome-ID-b.png) show what moves with the wind.
+/// Usage: TerrainBench [--window] [--cpu] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,8 @@ public static class Program
     /// <summary>With a window: a picture of each land is saved here as biome-ID.png.</summary>
     internal static string? ShotFolder;
     internal static Result? Current;
+    /// <summary>With --look: the hunter turns by this yaw and looks down by this pitch (degrees) before counting.</summary>
+    internal static (float Yaw, float Pitch)? Look;
 
     internal sealed class Result
     {
@@ -50,10 +53,11 @@ public static class Program
                 case "--screenshots": ShotFolder = args[++i]; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seed": Seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--look": Look = (float.Parse(args[++i], CultureInfo.InvariantCulture), float.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
             }
         }
         Log.WriteToConsole = false;

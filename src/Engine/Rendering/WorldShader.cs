@@ -7,18 +7,38 @@ internal static class WorldShader
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int windBend;
+        uniform vec4 wind;
+        uniform float fadeDistance;
+        uniform vec3 viewPos;
         out vec3 fragWorldPos;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 p = vertexPosition;
+            if (windBend == 1 && vertexTexCoord.x > 0.0)
+            {
+                // wind.xy: direction over the ground, wind.z: strength, wind.w: seconds; a steady lean, a slow
+                // sway out of step between neighbours (the phase) and a quick shiver
+                float t = wind.w + vertexTexCoord.y;
+                float sway = wind.z * (0.55 + 0.45 * sin(t * 1.3)) + 0.12 * (0.3 + wind.z) * sin(t * 3.7);
+                p.xz += wind.xy * (vertexTexCoord.x * sway);
+                if (fadeDistance > 0.0)
+                {
+                    // near the edge of the grass distance the tips sink into the ground instead of popping out
+                    float d = length((matModel * vec4(p, 1.0)).xyz - viewPos);
+                    p.y -= vertexTexCoord.x * clamp((d - fadeDistance * 0.65) / (fadeDistance * 0.35), 0.0, 1.0);
+                }
+            }
+            fragWorldPos = (matModel * vec4(p, 1.0)).xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
 

@@ -91,7 +91,19 @@ public static class TerrainGeometry
     /// <summary>Adds the triangles of one prop, placed by its transform: its shape's near or far version.</summary>
     public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light, bool coarse = false)
     {
-        var builder = new PropBuilder(buf, light, prop.transform.localToWorldMatrix, prop.size, Mul(prop.color, prop.tint), prop.secondaryColor);
-        (prop.shape ?? PropShapes.Box).Build(builder, coarse);
+        var world = prop.transform.localToWorldMatrix;
+        var builder = new PropBuilder(buf, light, world, prop.size, Mul(prop.color, prop.tint), prop.secondaryColor);
+        if (prop.windBend > 0)
+        {
+            var foot = Vector3.Transform(Vector3.Zero, world);
+            var top = Vector3.Transform(new Vector3(0, prop.size.Y, 0), world);
+            buf.SwayAmount = prop.windBend;
+            buf.SwayFootY = foot.Y;
+            buf.SwayHeight = MathF.Max(0.01f, top.Y - foot.Y);
+            // neighbours sway out of step: the phase comes from where the prop stands
+            buf.SwayPhase = (MathF.Abs(foot.X * 0.37f + foot.Z * 0.61f) % MathF.Tau);
+        }
+        try { (prop.shape ?? PropShapes.Box).Build(builder, coarse); }
+        finally { buf.SwayAmount = 0; }
     }
 }
