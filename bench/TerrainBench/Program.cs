@@ -56,7 +56,7 @@ public static class Program
                 default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR]"); return 64;
             }
         }
-        Log.WriteToConsole = false;
+        Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
         // measure the main thread's own work: frames do not sit waiting on the workers
         MainThreadSlice.HeadlessWorkerWaitMs = 0;
         var catalog = BiomeResources.Get()!;
@@ -81,7 +81,7 @@ public static class Program
                 ScreenshotPath = ShotFolder != null && Window && !warmUp ? Path.Combine(ShotFolder, $"biome-{b}.png") : null,
             };
             Application.targetFrameRate = 0;
-            var rc = EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly, typeof(Program).Assembly);
+            var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
             if (!warmUp) results.Add(Current);
             try { Directory.Delete(profile, true); } catch (IOException) { }
