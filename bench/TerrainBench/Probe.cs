@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace TerrainBench;
 
@@ -52,6 +53,23 @@ public sealed class Probe : Behaviour
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
+            r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count)).ToList();
+            if (gen.Terrain is { } main)
+            {
+                r.Hash = LandHash.Text(LandHash.Of(main, gen.BgTerrain));
+                // the yardstick: one pass of the same noise evaluations, warm, best of three
+                if (gen.BiomeSettings is { } s)
+                {
+                    TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
+                    r.NoisePassMs = double.MaxValue;
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var sw = Stopwatch.StartNew();
+                        TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
+                        r.NoisePassMs = Math.Min(r.NoisePassMs, sw.Elapsed.TotalMilliseconds);
+                    }
+                }
+            }
             if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
             return;
         }

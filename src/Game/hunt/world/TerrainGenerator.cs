@@ -52,6 +52,12 @@ public sealed partial class TerrainGenerator : Behaviour
     /// <summary>Real milliseconds each phase took in the last generation, in order.</summary>
     public readonly List<(string Phase, double Ms)> phaseTimings = new();
 
+    /// <summary>The main thread's slices of the last generation by kind of work.</summary>
+    public readonly SliceLog sliceLog = new();
+
+    /// <summary>The kind of work the generation is doing, for <see cref="sliceLog"/>.</summary>
+    private string sliceKind = "start";
+
     private Terrain? cachedTerrain, cachedBgTerrain;
     private SunLight? cachedSun;
     private bool triedToFindBgTerrain;
@@ -156,6 +162,9 @@ public sealed partial class TerrainGenerator : Behaviour
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(route);
+        // each resume-to-pause step is one slice of the main thread's frame
+        var slice = Stopwatch.StartNew();
+        var kind = sliceKind;
         while (stack.Count > 0)
         {
             var top = stack.Peek();
@@ -168,8 +177,12 @@ public sealed partial class TerrainGenerator : Behaviour
             }
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
+            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
             yield return top.Current;
+            slice.Restart();
+            kind = sliceKind;
         }
+        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
     }
 
     private void Fail(Exception e)
@@ -259,15 +272,10 @@ public sealed partial class TerrainGenerator : Behaviour
     private IEnumerator Timed(string phase, IEnumerator steps)
     {
         var sw = Stopwatch.StartNew();
+        sliceKind = phase;
         yield return MainThreadSlice.Pump(steps);
         phaseTimings.Add((phase, sw.Elapsed.TotalMilliseconds));
-    }
-
-    private void TimedBlocking(string phase, Action a)
-    {
-        var sw = Stopwatch.StartNew();
-        a();
-        phaseTimings.Add((phase, sw.Elapsed.TotalMilliseconds));
+        sliceKind = "after " + phase;
     }
 
     public IEnumerator GenerateInCoroutine()
@@ -275,6 +283,8 @@ public sealed partial class TerrainGenerator : Behaviour
         var loadStart = Time.realtimeSinceStartupAsDouble;
         var loadWatch = Stopwatch.StartNew();
         phaseTimings.Clear();
+        sliceLog.Clear();
+        sliceKind = "start";
         generationError = null;
         ApplySeedRules();
         if (IsCitySession())
@@ -306,11 +316,7 @@ public sealed partial class TerrainGenerator : Behaviour
         yield return Timed("objects", TerrainTools.SpawnTerrainObjectsSteps(terrain, settings, seed));
         if (BgTerrain is { } bg && bg.gameObject.activeSelf)
             yield return Timed("decorations", TerrainTools.SpawnDecorationsSteps(bg, settings, MainRect(terrain), seed));
-        TimedBlocking("background", () =>
-        {
-            TerrainTools.SpawnBackgroundMountains(settings, terrain);
-            TerrainTools.SpawnBackgroundPlanes(settings, terrain);
-        });
+        yield return Timed("background", TerrainTools.SpawnBackgroundSteps(settings, terrain));
         var generationMs = genWatch.Elapsed.TotalMilliseconds;
         Log.Info($"[TerrainGen] Terrain gen took {generationMs:F0}ms");
         Stage("Packing up...");
@@ -320,9 +326,11 @@ public sealed partial class TerrainGenerator : Behaviour
         yield return Timed("shadow map", CreateShadowMapSteps());
         Phase("CreateMapSnapshot");
         yield return Timed("map picture", CreateMapSnapshotSteps());
+        sliceKind = "ambience and weather";
         SpawnAmbience();
         SpawnWeatherParticle();
         yield return null;
+        sliceKind = "land download";
         Stage("Starting the adventure...");
         yield return null;
 
@@ -340,13 +348,15 @@ public sealed partial class TerrainGenerator : Behaviour
         if (bakeNavigationAfterGenerated && mode != GameplayMode.City)
         {
             var scanWatch = Stopwatch.StartNew();
-            StartScan(terrain);
+            sliceKind = "path-finding scan";
+            yield return StartScanSteps(terrain);
             while (pathfinder!.IsScanning) yield return null;
             if (pathfinder.LastScanError != null) throw new InvalidOperationException("path-finding scan failed: " + pathfinder.LastScanError.Message, pathfinder.LastScanError);
             scanMs = scanWatch.Elapsed.TotalMilliseconds;
             phaseTimings.Add(("path-finding scan", scanMs));
         }
         Phase("A* pathfinding done");
+        sliceKind = "spawn place";
 
         if (mode == GameplayMode.FreeHunt)
         {
@@ -361,6 +371,7 @@ public sealed partial class TerrainGenerator : Behaviour
 
         Phase("SpawnGrass start — drawTreesAndFoliage=" + (terrain.drawTreesAndFoliage ? "True" : "False"));
         yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
+        sliceKind = "finish";
         Phase("SpawnGrass done, setting density");
         var grass = IHuntSettings.Current.Grass;
         terrain.detailObjectDensity = grass.Density;
@@ -377,6 +388,12 @@ public sealed partial class TerrainGenerator : Behaviour
     }
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
+
+    private IEnumerator StartScanSteps(Terrain terrain)
+    {
+        StartScan(terrain);
+        yield break;
+    }
 
     private void StartScan(Terrain terrain)
     {

@@ -224,6 +224,59 @@ public static partial class TerrainTools
         };
     }
 
+    /// <summary>
+    /// Evaluates the land's noise once on the calling thread, cell for cell as the builders do: the landscape
+    /// layers over the main and background height grids, the background's edge noise, the secondary paint noise
+    /// over the paint maps and the grass noise over the grass grid. The loading benchmark holds the whole
+    /// generation against this. Returns a sum of the values so the work cannot be left out.
+    /// </summary>
+    public static double EvaluateNoiseOnce(BiomeSettings s, Terrain main, Terrain? bg, int seed)
+    {
+        var saved = GameRandom.CurrentState;
+        var total = 0.0;
+        var layers = s.landscapeLayers ?? Array.Empty<NoiseLayer>();
+        var useBg = s.useBgTerrain && bg != null;
+        var terrains = useBg ? new[] { main, bg! } : new[] { main };
+        foreach (var layer in layers) layer?.GetNoise(0, 0, seed);
+        s.bgNoiseSettings?.GetNoise(0, 0, seed);
+        var secondary = s.groundSecondaryLayer != null ? s.groundSecondaryLayerNoiseSettings : null;
+        secondary?.GetNoise(0, 0, seed);
+        foreach (var t in terrains)
+        {
+            var d = t.terrainData;
+            var o = t.transform.position;
+            var res = d.heightmapResolution;
+            var step = d.size.X / res;
+            for (var i = 0; i < res; i++)
+                for (var j = 0; j < res; j++)
+                    foreach (var layer in layers)
+                        if (layer != null) total += layer.GetNoise(o.X + step * i, o.Z + step * j, seed);
+            if (t == bg && s.bgNoiseSettings is { } edge)
+                for (var i = 0; i < res; i++)
+                    for (var j = 0; j < res; j++) total += edge.GetNoise(i, j, seed);
+            if (secondary != null)
+            {
+                var map = d.alphamapResolution;
+                for (var i = 0; i < map; i++)
+                    for (var k = 0; k < map; k++) total += secondary.GetNoise(o.X + (float)i / map * d.size.X, o.Z + (float)k / map * d.size.Z, seed);
+            }
+        }
+        var detail = main.terrainData.detailResolution;
+        foreach (var g in s.grassInfos ?? Array.Empty<DetailGrassInfo>())
+        {
+            if (g?.noiseSettings is not { } n) continue;
+            n.GetNoise(0, 0, seed);
+            for (var i = 0; i < detail; i++)
+                for (var j = 0; j < detail; j++) total += n.GetNoise(i, j, seed);
+            n.ClearCache();
+        }
+        foreach (var layer in layers) layer?.ClearCache();
+        s.bgNoiseSettings?.ClearCache();
+        secondary?.ClearCache();
+        GameRandom.CurrentState = saved;
+        return total;
+    }
+
     public static void AddLandscape(float[,] heights, Vector3 origin, int resolution, float size, NoiseLayer[]? layers, int seed)
     {
         if (layers == null) return;
