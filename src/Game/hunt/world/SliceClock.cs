@@ -24,7 +24,8 @@ public sealed class SliceClock
     public static SliceClock Start()
     {
         var clock = IHuntClock.Current;
-        return new SliceClock { clock = clock, start = clock.RealSeconds };
+        // inside a pump's step the budget began with the step, not with this routine
+        return new SliceClock { clock = clock, start = MainThreadSlice.SliceStart ?? clock.RealSeconds };
     }
 
     private double Now() => clock.RealSeconds;

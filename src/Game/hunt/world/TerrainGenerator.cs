@@ -165,6 +165,7 @@ public sealed partial class TerrainGenerator : Behaviour
         // each resume-to-pause step is one slice of the main thread's frame
         var slice = Stopwatch.StartNew();
         var kind = sliceKind;
+        var owner = MainThreadSlice.BeginSlice();
         while (stack.Count > 0)
         {
             var top = stack.Peek();
@@ -172,16 +173,20 @@ public sealed partial class TerrainGenerator : Behaviour
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                if (owner) MainThreadSlice.EndSlice();
                 Fail(e);
                 yield break;
             }
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
+            if (owner) MainThreadSlice.EndSlice();
             sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
             yield return top.Current;
             slice.Restart();
             kind = sliceKind;
+            owner = MainThreadSlice.BeginSlice();
         }
+        if (owner) MainThreadSlice.EndSlice();
         sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
     }
 

@@ -194,10 +194,13 @@ public static partial class TerrainTools
 
         if (smoothStrength > 0)
         {
-            var blurred = ApplyGaussianBlurTo2dArray(main, 2.0f);
+            var blurred = BlurSeparable(main, 2.0f);
             var s = Math.Clamp(smoothStrength, 0, 1);
-            for (var z = 0; z < mainRes; z++)
-                for (var x = 0; x < mainRes; x++) main[z, x] += s * (blurred[z, x] - main[z, x]);
+            ForBands(mainRes, (first, end) =>
+            {
+                for (var z = first; z < end; z++)
+                    for (var x = 0; x < mainRes; x++) main[z, x] += s * (blurred[z, x] - main[z, x]);
+            });
         }
 
         var highest = 0f;
@@ -281,36 +284,44 @@ public static partial class TerrainTools
     {
         if (layers == null) return;
         var step = size / resolution;
-        for (var i = 0; i < resolution; i++)
-            for (var j = 0; j < resolution; j++)
-            {
-                var sum = 0f;
-                foreach (var layer in layers)
-                    if (layer != null) sum += layer.GetNoise(origin.X + step * i, origin.Z + step * j, seed);
-                heights[j, i] += sum;
-            }
+        // each row of the grid is its own: rows are filled in bands across the cores (layer caches are warm)
+        ForBands(resolution, (first, end) =>
+        {
+            for (var j = first; j < end; j++)
+                for (var i = 0; i < resolution; i++)
+                {
+                    var sum = 0f;
+                    foreach (var layer in layers)
+                        if (layer != null) sum += layer.GetNoise(origin.X + step * i, origin.Z + step * j, seed);
+                    heights[j, i] += sum;
+                }
+        });
     }
 
     public static void AddStamps(float[,] heights, Vector3 origin, int n, float size, List<PlacedStamp> stamps, float strengthScale)
     {
         var step = size / n;
-        foreach (var s in stamps)
+        // bands of rows across the cores; within a band the stamps still land on a cell one after another in order
+        ForBands(n, (first, end) =>
         {
-            if (s.Image == null) continue;
-            // only the cells within the stamp's footprint can be touched
-            var reach = s.Size * 1.4143f;
-            var i0 = Math.Max(0, (int)MathF.Floor((s.Pos.X - reach - origin.X) / step));
-            var i1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.X + reach - origin.X) / step));
-            var j0 = Math.Max(0, (int)MathF.Floor((s.Pos.Z - reach - origin.Z) / step));
-            var j1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.Z + reach - origin.Z) / step));
-            for (var i = i0; i <= i1; i++)
+            foreach (var s in stamps)
+            {
+                if (s.Image == null) continue;
+                // only the cells within the stamp's footprint can be touched
+                var reach = s.Size * 1.4143f;
+                var i0 = Math.Max(0, (int)MathF.Floor((s.Pos.X - reach - origin.X) / step));
+                var i1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.X + reach - origin.X) / step));
+                var j0 = Math.Max(first, (int)MathF.Floor((s.Pos.Z - reach - origin.Z) / step));
+                var j1 = Math.Min(end - 1, (int)MathF.Ceiling((s.Pos.Z + reach - origin.Z) / step));
                 for (var j = j0; j <= j1; j++)
-                {
-                    var point = new Vector3(origin.X + step * i, origin.Y, origin.Z + step * j);
-                    var w = StampWeight(s.Pos, point, s.Forward, s.Right, s.Image, s.Size);
-                    if (w != 0) heights[j, i] += s.Strength * w * strengthScale;
-                }
-        }
+                    for (var i = i0; i <= i1; i++)
+                    {
+                        var point = new Vector3(origin.X + step * i, origin.Y, origin.Z + step * j);
+                        var w = StampWeight(s.Pos, point, s.Forward, s.Right, s.Image, s.Size);
+                        if (w != 0) heights[j, i] += s.Strength * w * strengthScale;
+                    }
+            }
+        });
     }
 
     public static float StampWeight(Vector3 stampWorldPos, Vector3 pointWorldPos, Vector3 stampForward, Vector3 stampRight, StampImage? image, float stampSize)

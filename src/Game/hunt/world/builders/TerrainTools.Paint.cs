@@ -59,25 +59,29 @@ public static partial class TerrainTools
         NoiseLayer? secondaryNoise, int seed, bool haveSecondary, int secondaryLayerId, bool haveSnow, int snowLayerId, float snowStart, float snowEnd)
     {
         var layers = splat.GetLength(2);
-        for (var k = 0; k < mapRes; k++)
-            for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
-        if (secondaryNoise != null && haveSecondary)
-            for (var i = 0; i < mapRes; i++)
-                for (var k = 0; k < mapRes; k++)
-                {
-                    var n = secondaryNoise.GetNoise(origin.X + (float)i / mapRes * sizeX, origin.Z + (float)k / mapRes * sizeZ, seed);
-                    splat[k, i, secondaryLayerId] = n;
-                    splat[k, i, 0] = 1 - n;
-                }
-        if (!haveSnow) return;
         var hmax = Math.Max(heightRes - 1, 1);
-        for (var i = 0; i < mapRes; i++)
-            for (var k = 0; k < mapRes; k++)
-            {
-                var h = BilinearHeight(heights, heightRes, (float)i / mapRes * hmax, (float)k / mapRes * hmax);
-                var s = snowStart == snowEnd ? 0 : MathUtil.Clamp01((h - snowStart) / (snowEnd - snowStart));
-                Share(splat, k, i, layers, snowLayerId, s);
-            }
+        // every cell is painted from its own place alone: rows go in bands across the cores (the noise cache is warm)
+        ForBands(mapRes, (first, end) =>
+        {
+            for (var k = first; k < end; k++)
+                for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
+            if (secondaryNoise != null && haveSecondary)
+                for (var k = first; k < end; k++)
+                    for (var i = 0; i < mapRes; i++)
+                    {
+                        var n = secondaryNoise.GetNoise(origin.X + (float)i / mapRes * sizeX, origin.Z + (float)k / mapRes * sizeZ, seed);
+                        splat[k, i, secondaryLayerId] = n;
+                        splat[k, i, 0] = 1 - n;
+                    }
+            if (!haveSnow) return;
+            for (var k = first; k < end; k++)
+                for (var i = 0; i < mapRes; i++)
+                {
+                    var h = BilinearHeight(heights, heightRes, (float)i / mapRes * hmax, (float)k / mapRes * hmax);
+                    var s = snowStart == snowEnd ? 0 : MathUtil.Clamp01((h - snowStart) / (snowEnd - snowStart));
+                    Share(splat, k, i, layers, snowLayerId, s);
+                }
+        });
     }
 
     /// <summary>Gives one layer weight w and scales the others to share 1 - w in proportion.</summary>
@@ -114,13 +118,16 @@ public static partial class TerrainTools
     public static void FillRock(float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
     {
         var layers = splat.GetLength(2);
-        for (var i = 0; i < map; i++)
-            for (var j = 0; j < map; j++)
-            {
-                var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
-                var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
-                Share(splat, j, i, layers, rockTextureId, r);
-            }
+        ForBands(map, (first, end) =>
+        {
+            for (var j = first; j < end; j++)
+                for (var i = 0; i < map; i++)
+                {
+                    var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
+                    var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
+                    Share(splat, j, i, layers, rockTextureId, r);
+                }
+        });
     }
 
     public static IEnumerator SetAlphamapsSliced(TerrainData? terrainData, float[,,]? splat)
@@ -146,7 +153,7 @@ public static partial class TerrainTools
     {
         var d = terrain.terrainData;
         var grid = d.GetHeights(0, 0, d.heightmapResolution, d.heightmapResolution);
-        var blurred = ApplyGaussianBlurTo2dArray(grid, 2.0f);
+        var blurred = BlurSeparable(grid, 2.0f);
         var s = MathUtil.Clamp01(strength);
         for (var z = 0; z < grid.GetLength(0); z++)
             for (var x = 0; x < grid.GetLength(1); x++) grid[z, x] += s * (blurred[z, x] - grid[z, x]);
