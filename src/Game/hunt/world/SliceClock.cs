@@ -41,6 +41,9 @@ public sealed class SliceClock
         randomState = GameRandom.CurrentState;
     }
 
+    /// <summary>Counts the budget from the start of the present slice again, after a wait the routine did not pause for itself.</summary>
+    public void Restart() => start = MainThreadSlice.SliceStart ?? Now();
+
     public void Resume()
     {
         GameRandom.CurrentState = randomState;

@@ -385,6 +385,9 @@ public sealed partial class TerrainGenerator : Behaviour
         terrain.drawTreesAndFoliage = true;
         ShowGround();
         TerrainRenderer.FoliageChanged();
+        // the listeners of the finished land get a slice of their own
+        yield return null;
+        sliceKind = "generated listeners";
         terrainWasGenerated = true;
         Phase("COMPLETE — terrainWasGenerated=true");
         ReportSceneLoadTiming(loadStart, generationMs, scanMs, loadWatch.Elapsed.TotalMilliseconds);
@@ -393,65 +396,6 @@ public sealed partial class TerrainGenerator : Behaviour
     }
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
-
-    private IEnumerator StartScanSteps(Terrain terrain)
-    {
-        StartScan(terrain);
-        yield break;
-    }
-
-    private void StartScan(Terrain terrain)
-    {
-        pathfinder = Pathfinder.Active ?? new Pathfinder();
-        var g = pathfinder.Graph;
-        g.Center = Vector3.Zero;
-        g.NodeSize = navigationNodeSize;
-        g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
-        pathfinder.ScanAsync(new TerrainProbe(terrain, IHuntScene.Current.NavigationObstacle));
-    }
-
-    /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights, safe to read on a worker.</summary>
-    private sealed class TerrainProbe : IGroundProbe
-    {
-        private const float Bucket = 8f;
-        private readonly TerrainTools.TerrainField field;
-        private readonly Dictionary<(int, int), List<Vector2>> obstacles = new();
-        private readonly Func<Vector3, float, bool> obstacle;
-
-        public TerrainProbe(Terrain terrain, Func<Vector3, float, bool> obstacle)
-        {
-            this.obstacle = obstacle;
-            field = TerrainTools.CaptureField(terrain);
-            // trees and objects block the nodes they stand on (their places are read here, on the main thread)
-            foreach (var group in new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
-                foreach (var child in group.children)
-                {
-                    var p = new Vector2(child.position.X, child.position.Z);
-                    var key = ((int)MathF.Floor(p.X / Bucket), (int)MathF.Floor(p.Y / Bucket));
-                    if (!obstacles.TryGetValue(key, out var list)) obstacles[key] = list = new List<Vector2>();
-                    list.Add(p);
-                }
-        }
-
-        public float? HeightAt(float x, float z)
-        {
-            if (x < field.Origin.X || z < field.Origin.Z || x > field.Origin.X + field.SizeX || z > field.Origin.Z + field.SizeZ) return null;
-            return TerrainTools.FieldHeight(field, x, z);
-        }
-
-        public bool Blocked(Vector3 p, float radius)
-        {
-            var reach = radius + 0.8f;
-            var bx = (int)MathF.Floor(p.X / Bucket);
-            var bz = (int)MathF.Floor(p.Z / Bucket);
-            for (var dz = -1; dz <= 1; dz++)
-                for (var dx = -1; dx <= 1; dx++)
-                    if (obstacles.TryGetValue((bx + dx, bz + dz), out var list))
-                        foreach (var o in list)
-                            if ((o.X - p.X) * (o.X - p.X) + (o.Y - p.Z) * (o.Y - p.Z) < reach * reach) return true;
-            return obstacle(p, radius);
-        }
-    }
 
     public List<SpawnPlaceOption> GatherSpawnPlaceOptions()
     {

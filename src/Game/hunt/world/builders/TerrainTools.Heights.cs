@@ -161,8 +161,11 @@ public static partial class TerrainTools
             range.Highest = build.Highest;
             range.Lowest = build.Lowest;
         }
+        var clock = SliceClock.Start();
         terrain.terrainData.SetHeights(0, 0, build.Main);
+        if (clock.Due) yield return clock.Pause();
         if (useBg && build.Background != null) backgroundTerrain!.terrainData.SetHeights(0, 0, build.Background);
+        if (clock.Due) yield return clock.Pause();
 
         yield return PaintTerrainSteps(biomeSettings, terrain, seed);
         yield return PaintRockTextureSteps(biomeSettings, terrain);

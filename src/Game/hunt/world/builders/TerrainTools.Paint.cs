@@ -35,6 +35,8 @@ public static partial class TerrainTools
         }
         var data = terrain.terrainData;
         data.terrainLayers = layers.ToArray();
+        var clock = SliceClock.Start();
+        if (clock.Due) yield return clock.Pause();
         var mapRes = data.alphamapResolution;
         var splat = new float[mapRes, mapRes, layers.Count];
         var heightRes = data.heightmapResolution;
@@ -104,8 +106,10 @@ public static partial class TerrainTools
     {
         var data = terrain.terrainData;
         if (data.alphamapLayers <= rockTextureId) yield break;
+        var clock = SliceClock.Start();
         var map = data.alphamapHeight;
         var splat = data.GetAlphamaps(0, 0, map, map);
+        if (clock.Due) yield return clock.Pause();
         var heightRes = data.heightmapResolution;
         var heights = data.GetHeights(0, 0, heightRes, heightRes);
         var size = data.size;
