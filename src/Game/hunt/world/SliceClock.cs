@@ -32,7 +32,13 @@ public sealed class SliceClock
 
     public double Elapsed => Now() - start;
 
-    public bool Due => Now() - start >= MainThreadSlice.BudgetSeconds - 1e-9;
+    /// <summary>
+    /// Room kept at the end of a slice for the unit of work under way when it falls due: a routine checks the
+    /// clock after each unit, so it pauses this much early and the unit still ends within the 10 ms.
+    /// </summary>
+    public const double LastUnitSeconds = 0.0015;
+
+    public bool Due => Now() - start >= MainThreadSlice.BudgetSeconds - LastUnitSeconds - 1e-9;
 
     public void MarkPause()
     {
