@@ -34,6 +34,7 @@ public static class Program
         public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
         public List<(string Kind, double LongestMs, int Count)> Slices = new();
         public string Hash = "";
+        public string Garbage = "";
         public string LongestFramePhase = "";
         public string Drawn = "";
         public int FramesDuringGeneration;
@@ -108,6 +109,7 @@ public static class Program
             if (r.NoisePassMs > 0)
                 Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
+            Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
             Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");
             foreach (var (kind, ms, count) in r.Slices)
                 Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices){(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
