@@ -69,6 +69,7 @@ public static partial class TerrainTools
         WorldTexture?[]? stampTextures, SunLight? sun, TerrainYRange? range)
     {
         GameRandom.InitState(seed);
+        var prep = SliceClock.Start();
         ApplyAtmosphere(biomeSettings, sun);
         var p = (float)(-(biomeSettings.terrainSize / 2));
         terrain.transform.position = new Vector3(p, 0, p);
@@ -93,7 +94,7 @@ public static partial class TerrainTools
         }
         if (backgroundTerrain != null)
         {
-            if (biomeSettings.useBgTerrain) InitBackgroundTerrain(terrain, backgroundTerrain, biomeSettings);
+            if (biomeSettings.useBgTerrain) yield return InitBackgroundTerrain(terrain, backgroundTerrain, biomeSettings, prep);
             backgroundTerrain.gameObject.SetActive(biomeSettings.useBgTerrain);
         }
         inputs.AlignBgOrigin = useBg ? backgroundTerrain!.transform.position : Vector3.Zero;
@@ -127,6 +128,7 @@ public static partial class TerrainTools
                 Pos = info.stampPos, Forward = forward, Right = right, Size = info.stampSize, Strength = info.stampStrength,
                 Image = textureCount > 0 ? CaptureStamp(stampTextures![index]) : null,
             });
+            if (prep.Due) yield return prep.Pause();
         }
         ReleaseStampTextures(stampTextures);
 
@@ -144,14 +146,28 @@ public static partial class TerrainTools
         inputs.MainWorldY = terrain.transform.position.Y;
         inputs.BgNoise?.GetNoise(0, 0, seed);
 
+        // the paint is worked out from the new heights on the same worker: the terrain stores heights and paint
+        // as given, so this equals setting the heights, painting, and then painting the rock, one after another
+        var paintBg = biomeSettings.useBgTerrain && backgroundTerrain != null;
+        if (prep.Due) yield return prep.Pause();
+        var mainPaint = PreparePaint(biomeSettings, terrain);
+        if (prep.Due) yield return prep.Pause();
+        var bgPaint = paintBg ? PreparePaint(biomeSettings, backgroundTerrain!) : null;
+        var bgHeightsNow = paintBg && !(useBg && inputs.BgRes >= 1)
+            ? backgroundTerrain!.terrainData.GetHeights(0, 0, bgPaint!.HeightRes, bgPaint.HeightRes) : null;
+        var secondary = mainPaint.HaveSecondary ? biomeSettings.groundSecondaryLayerNoiseSettings : null;
+        secondary?.GetNoise(0, 0, seed);
         var task = Task.Run(() =>
         {
             inputs.Result = ComputeHeights(inputs.MainRes, inputs.MainOrigin, inputs.MainSize, inputs.MainWorldY, inputs.BgRes,
                 inputs.NoiseBgOrigin, inputs.AlignBgOrigin, inputs.BgSize, inputs.BgHeight, inputs.MainHeight, inputs.UseBg, inputs.Layers,
                 inputs.BgNoise, inputs.Seed, inputs.Smooth, inputs.Stamps, inputs.MainStartX, inputs.MainEndX, inputs.MainStartZ,
                 inputs.MainEndZ, inputs.BumpMin, inputs.BumpMax, inputs.BgTerrainSize, inputs.BgTerrainPos);
+            FillPaintAndRock(mainPaint, inputs.Result.Main, secondary, seed);
+            if (bgPaint != null) FillPaintAndRock(bgPaint, inputs.Result.Background ?? bgHeightsNow!, secondary, seed);
         });
         yield return MainThreadSlice.Until(task);
+        secondary?.ClearCache();
 
         foreach (var layer in inputs.Layers) layer?.ClearCache();
         inputs.BgNoise?.ClearCache();
@@ -166,14 +182,9 @@ public static partial class TerrainTools
         if (clock.Due) yield return clock.Pause();
         if (useBg && build.Background != null) backgroundTerrain!.terrainData.SetHeights(0, 0, build.Background);
         if (clock.Due) yield return clock.Pause();
-
-        yield return PaintTerrainSteps(biomeSettings, terrain, seed);
-        yield return PaintRockTextureSteps(biomeSettings, terrain);
-        if (biomeSettings.useBgTerrain && backgroundTerrain != null)
-        {
-            yield return PaintTerrainSteps(biomeSettings, backgroundTerrain, seed);
-            yield return PaintRockTextureSteps(biomeSettings, backgroundTerrain);
-        }
+        mainPaint.Data.SetAlphamaps(0, 0, mainPaint.Splat);
+        if (clock.Due) yield return clock.Pause();
+        bgPaint?.Data.SetAlphamaps(0, 0, bgPaint.Splat);
     }
 
     public static HeightBuild ComputeHeights(int mainRes, Vector3 mainOrigin, float mainSize, float mainWorldY, int bgRes,

@@ -15,6 +15,33 @@ public static partial class TerrainTools
     /// <summary>Paints base ground, secondary ground by noise and snow by height; the weights of a cell sum to 1.</summary>
     public static IEnumerator PaintTerrainSteps(BiomeSettings biomeSettings, Terrain terrain, int seed)
     {
+        var job = PreparePaint(biomeSettings, terrain);
+        var clock = SliceClock.Start();
+        if (clock.Due) yield return clock.Pause();
+        var data = terrain.terrainData;
+        var heights = data.GetHeights(0, 0, job.HeightRes, job.HeightRes);
+        var noise = job.HaveSecondary ? biomeSettings.groundSecondaryLayerNoiseSettings : null;
+        noise?.GetNoise(0, 0, seed);
+        var task = Task.Run(() => FillPaint(job, heights, noise, seed));
+        yield return MainThreadSlice.Until(task);
+        noise?.ClearCache();
+        data.SetAlphamaps(0, 0, job.Splat);
+    }
+
+    /// <summary>One terrain's paint, laid out on the main thread and filled on a worker.</summary>
+    internal sealed class PaintJob
+    {
+        public TerrainData Data = null!;
+        public float[,,] Splat = new float[0, 0, 0];
+        public int MapRes, HeightRes, SecondaryLayerId, SnowLayerId;
+        public Vector3 Origin, Size;
+        public bool HaveSecondary, HaveSnow;
+        public float SnowStart, SnowEnd, RockMin, RockMax;
+    }
+
+    /// <summary>Gives the terrain the biome's ground layers and lays out its paint (the main thread's part).</summary>
+    internal static PaintJob PreparePaint(BiomeSettings biomeSettings, Terrain terrain)
+    {
         var layers = new List<TerrainLayer>
         {
             biomeSettings.groundMainLayer ?? DefaultLayer("Ground", new Color(0.4f, 0.38f, 0.3f)),
@@ -35,24 +62,36 @@ public static partial class TerrainTools
         }
         var data = terrain.terrainData;
         data.terrainLayers = layers.ToArray();
-        var clock = SliceClock.Start();
-        if (clock.Due) yield return clock.Pause();
         var mapRes = data.alphamapResolution;
-        var splat = new float[mapRes, mapRes, layers.Count];
-        var heightRes = data.heightmapResolution;
-        var heights = data.GetHeights(0, 0, heightRes, heightRes);
-        var origin = terrain.transform.position;
-        var sizeX = data.size.X;
-        var sizeZ = data.size.Z;
-        var noise = haveSecondary ? biomeSettings.groundSecondaryLayerNoiseSettings : null;
-        noise?.GetNoise(0, 0, seed);
-        bool haveSnow = biomeSettings.haveSnow;
-        float snowStart = biomeSettings.snowStartHeight, snowEnd = biomeSettings.snowEndHeight;
-        var task = Task.Run(() => FillPaint(splat, mapRes, origin, sizeX, sizeZ, heights, heightRes, noise, seed, haveSecondary, secondaryLayerId,
-            haveSnow, snowLayerId, snowStart, snowEnd));
-        yield return MainThreadSlice.Until(task);
-        noise?.ClearCache();
-        data.SetAlphamaps(0, 0, splat);
+        return new PaintJob
+        {
+            Data = data,
+            Splat = new float[mapRes, mapRes, layers.Count],
+            MapRes = mapRes,
+            HeightRes = data.heightmapResolution,
+            Origin = terrain.transform.position,
+            Size = data.size,
+            HaveSecondary = haveSecondary,
+            SecondaryLayerId = secondaryLayerId,
+            HaveSnow = biomeSettings.haveSnow,
+            SnowLayerId = snowLayerId,
+            SnowStart = biomeSettings.snowStartHeight,
+            SnowEnd = biomeSettings.snowEndHeight,
+            RockMin = biomeSettings.rockMinSlope,
+            RockMax = biomeSettings.rockMaxSlope,
+        };
+    }
+
+    internal static void FillPaint(PaintJob job, float[,] heights, NoiseLayer? secondaryNoise, int seed) =>
+        FillPaint(job.Splat, job.MapRes, job.Origin, job.Size.X, job.Size.Z, heights, job.HeightRes, secondaryNoise, seed, job.HaveSecondary,
+            job.SecondaryLayerId, job.HaveSnow, job.SnowLayerId, job.SnowStart, job.SnowEnd);
+
+    /// <summary>Ground paint and then rock on steep ground, as painting and then the rock pass would leave it.</summary>
+    internal static void FillPaintAndRock(PaintJob job, float[,] heights, NoiseLayer? secondaryNoise, int seed)
+    {
+        FillPaint(job, heights, secondaryNoise, seed);
+        if (job.Splat.GetLength(2) <= rockTextureId) return;
+        FillRock(job.Splat, job.MapRes, heights, job.HeightRes, job.Size.X, job.Size.Z, job.Size.Y, job.RockMin, job.RockMax);
     }
 
     private static TerrainLayer DefaultLayer(string name, Color c) => new() { name = name, diffuseColor = c };
