@@ -53,4 +53,30 @@ public sealed class LandHashTests : LandTestBase
         Services.Use<IHuntClock>(new RunningClock());
         Assert.Equal(pinned, BuildLand(biome, seed, sliced: true));
     }
+
+    [Theory]
+    [InlineData(1, 77, "939b2fab4233eeab")]
+    [InlineData(0, 1234, "512178d3ede952d7")]
+    // the shadows are drawn on workers in any order: each cell must still keep exactly its darkest shade
+    public void The_baked_shadows_of_a_land_are_pinned(int biome, int seed, string pinned)
+    {
+        var main = MakeTerrain(65, 256);
+        main.gameObject.AddComponent<MainTerrain>();
+        var sun = new GameObject("SunLight").AddComponent<SunLight>();
+        sun.transform.rotation = Fernwick.Engine.MathUtil.Euler(50, 30, 0);
+        var s = SmallBiome(biome);
+        MainThreadSlice.RunBlocking(Build(main, MakeTerrain(49, 768, "BackgroundTerrain"), s, seed));
+        var gen = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
+        gen.biomeId = biome;
+        gen.shadowMaskResolution = 128;
+        gen.CreateShadowMap();
+        var h = 14695981039346656037UL;
+        foreach (var v in gen.shadowMapTexTest!.light)
+        {
+            h ^= (uint)BitConverter.SingleToInt32Bits(v);
+            h *= 1099511628211UL;
+        }
+        Assert.Contains(gen.shadowMapTexTest.light, v => v < gen.shadowMapTexTest.light.Max());
+        Assert.Equal(pinned, LandHash.Text(h));
+    }
 }
