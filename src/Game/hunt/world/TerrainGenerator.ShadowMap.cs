@@ -51,7 +51,7 @@ public sealed partial class TerrainGenerator
             var reach = height * 0.5f / elevation;
             var centre = new Vector2(c.transform.position.X, c.transform.position.Z) + normalSun * reach;
             discs.Add(((centre.X - p.X) / size.X * res, (centre.Y - p.Z) / size.Z * res, radius / size.X * res));
-            if ((k & 63) == 63 && clock.Due) yield return clock.Pause();
+            if (clock.Due) yield return clock.Pause();
         }
         var task = Task.Run(() => TerrainTools.ForBands(res, (first, end) =>
         {
