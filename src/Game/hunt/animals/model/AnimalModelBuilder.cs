@@ -16,6 +16,8 @@ public static class AnimalModelBuilder
     private sealed class SpeciesMeshes
     {
         public Mesh body = null!, tail = null!;
+        /// <summary>One material for every body of the species, so the bodies can be drawn together.</summary>
+        public Material material = null!;
         public readonly List<(Mesh upper, Mesh lower, Mesh upperLeft, Mesh lowerLeft)> legs = new();
         public readonly List<(Mesh right, Mesh left)> antlers = new();
     }
@@ -30,8 +32,7 @@ public static class AnimalModelBuilder
     public static AnimalModelParts Build(Transform body, AnimalModelSpec spec, AnimalController? animal = null)
     {
         var meshes = Built.GetValue(spec, Make);
-        var parts = new AnimalModelParts { body = body, material = Material.Lit(Color.white) };
-        parts.material.name = spec.speciesGuid + "_coat";
+        var parts = new AnimalModelParts { body = body, material = meshes.material };
         Part("Model", body, Vector3.Zero, meshes.body, parts.material);
         parts.tail = Part("Tail", body, spec.tailRoot, meshes.tail, parts.material).transform;
         for (var i = 0; i < spec.legSpecs.Count; i++)
@@ -99,7 +100,8 @@ public static class AnimalModelBuilder
 
     private static SpeciesMeshes Make(AnimalModelSpec spec)
     {
-        var m = new SpeciesMeshes { body = BodyMesh(spec), tail = TailMesh(spec) };
+        var m = new SpeciesMeshes { body = BodyMesh(spec), tail = TailMesh(spec), material = Material.Lit(Color.white) };
+        m.material.name = spec.speciesGuid + "_coat";
         foreach (var leg in spec.legSpecs)
         {
             var upper = UpperLeg(spec, leg);

@@ -13,6 +13,6 @@ public sealed class AnimalModelParts
     public readonly List<Leg> legs = new();
     public readonly List<GameObject> antlerVariants = new();
     public readonly List<Transform> leftAntlers = new(), rightAntlers = new();
-    /// <summary>The one material every part shares (the colours are in the meshes).</summary>
+    /// <summary>The material every part of the species shares (the colours are in the meshes): swap it, do not change it.</summary>
     public Material? material;
 }

@@ -25,6 +25,7 @@ public static class WeaponModelBuilder
     {
         public Mesh gun = null!, rightHand = null!, leftHand = null!;
         public Mesh? scope, pump, lever;
+        public Material material = null!;
         public Vector3 pumpAt, leverAt;
         public float sightLine;
     }
@@ -39,8 +40,7 @@ public static class WeaponModelBuilder
     {
         var look = info.look;
         var m = Built.GetValue(look, l => Make(l));
-        var material = Material.Lit(Color.white);
-        material.name = info.name + "_look";
+        var material = m.material;
         var parts = new WeaponModelParts { sightLine = m.sightLine };
         parts.gun = Part("Gun", model, Vector3.Zero, m.gun, material);
         if (m.scope != null) parts.scope = Part("Scope", model, Vector3.Zero, m.scope, material);
@@ -90,7 +90,8 @@ public static class WeaponModelBuilder
 
     private static GunMeshes Make(WeaponLook look)
     {
-        var m = new GunMeshes();
+        var m = new GunMeshes { material = Material.Lit(Color.white) };
+        m.material.name = "gun_look";
         var b = new MeshBuilder();
         var bore = look.boreHeight;
         var rear = -0.02f;
@@ -205,7 +206,7 @@ public static class WeaponModelBuilder
             m.lever = Lever(look);
         }
         if (look.hasScope) m.scope = Scope(look, recTop);
-        var grips = Grips(look, recBottom, tubeY, m.pumpAt);
+        var grips = Grips(look, recBottom, m.pumpAt);
         m.rightHand = Hand(grips.right);
         m.leftHand = Hand(grips.left);
         return m;
@@ -313,7 +314,7 @@ public static class WeaponModelBuilder
 
     // ---- the hands ----
 
-    private static (HandGrip right, HandGrip left) Grips(WeaponLook look, float recBottom, float tubeY, Vector3 pumpAt)
+    private static (HandGrip right, HandGrip left) Grips(WeaponLook look, float recBottom, Vector3 pumpAt)
     {
         var bore = look.boreHeight;
         var rear = -0.02f;
@@ -366,7 +367,6 @@ public static class WeaponModelBuilder
                 wrist = c + new Vector3(-0.005f, -0.07f, -0.045f), elbow = c + new Vector3(-0.13f, -0.3f, -0.4f),
             };
         }
-        _ = tubeY;
         return (right, left);
     }
 
