@@ -103,7 +103,7 @@ public static class HunterFactory
             var scopeGo = new GameObject("ScopeMount");
             scopeGo.transform.SetParent(modelGo.transform, false);
             var scope = scopeGo.AddComponent<WeaponScope>();
-            scope.info = new ScopeInfo { name = "Scope4xInfo", magnificationOptions = { 4 } };
+            scope.info = new ScopeInfo { name = "Scope4xInfo", magnificationOptions = new() { 4 } };
             scope.weaponCamAimFov = 30;
             weapon.loadedScope = scope;
             rig.aimPosition = new Vector3(0, -0.075f, 0.28f);
