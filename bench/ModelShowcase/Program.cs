@@ -30,6 +30,7 @@ public static class Program
         ["buck-front"] = "the same buck from ahead and to one side",
         ["doe"] = "a doe broadside",
         ["racks"] = "a spike to a ten-point buck and a doe in a row, from the front",
+        ["dead"] = "a shot buck lying where it fell",
         ["running"] = "a fleeing buck seen from its side, legs and tail in motion",
         ["rifle"] = "the rifle held in the hunter's hands",
         ["rifle-side"] = "the rifle and hands seen from the hunter's right",
@@ -114,6 +115,7 @@ public static class Program
                     Deer(new Vector3(-3.75f + i * 1.5f, 0, 0), 180, i < 5, i < 5 ? (i + 0.5f) / 5 : 0.5f, 0.6f);
                 Eye(new Vector3(0, 2.0f, -6.4f), new Vector3(0, 1.2f, 0), 62);
                 break;
+            case "dead": Deer(Vector3.Zero, 0, true, 0.7f, 0.8f).Die(); Eye(new Vector3(-2.6f, 1.4f, 0.6f), new Vector3(0, 0.3f, 0.2f), 45); break;
             case "running":
                 var runner = Deer(new Vector3(0, 0, -30), 0, true, 0.7f, 0.8f);
                 runner.minFleeTime = 1000;

@@ -85,6 +85,30 @@ public class AnimalModelTests : ShotTestBase
         Assert.Equal(10, spec.antlerVariants[^1].PointCount);
     }
 
+    [Fact]
+    public void A_species_shaped_without_antlers_shows_none_on_its_males()
+    {
+        var w = AnimalModels.Whitetail;
+        // a new species is data: here the deer's shape with no racks at all
+        var bare = new AnimalModelSpec
+        {
+            speciesGuid = "bare", torso = new(w.torso), neck = new(w.neck), head = new(w.head), tail = new(w.tail), legSpecs = new(w.legSpecs),
+            earRoot = w.earRoot, earTip = w.earTip, eyeAt = w.eyeAt, tailRoot = w.tailRoot,
+        };
+        var root = new GameObject("Bare");
+        var animal = root.AddComponent<AnimalController>();
+        var body = new GameObject("Body");
+        body.transform.SetParent(root.transform, false);
+        var parts = AnimalModelBuilder.Build(body.transform, bare, animal);
+        Assert.Empty(animal.antlerVariants);
+        Assert.Null(body.transform.Find("Antlers"));
+        Assert.Equal(4, parts.legs.Count);
+        var config = new AnimalCustomConfig { male = true, weightRatio = 0.9f, antlersSizeRatio = 1, scale = 1 };
+        animal.ApplyCustomConfig(config);
+        Assert.Equal(-1, AnimalController.AntlerVariantIndex(config, 0));
+        Assert.Equal(AnimalModelBuilder.TriangleCount(bare, -1), AnimalModelBuilder.TriangleCount(bare, 0));
+    }
+
     public static TheoryData<string, float, float, float, float, float, float, float> Zones => new()
     {
         // name, centre x y z, size x y z (organs: diameter in x), mortality
