@@ -75,11 +75,11 @@ public static class Program
     private static int PrintCounts()
     {
         Console.WriteLine("Triangles per model");
-        foreach (var spec in AnimalModels.All)
+        foreach (var shape in AnimalModels.All)
         {
-            Console.WriteLine($"  {spec.speciesGuid,-24} {AnimalModelBuilder.TriangleCount(spec, -1),6}  (female, no antlers)");
-            for (var v = 0; v < spec.antlerVariants.Count; v++)
-                Console.WriteLine($"  {spec.speciesGuid + " " + spec.antlerVariants[v].name,-24} {AnimalModelBuilder.TriangleCount(spec, v),6}");
+            Console.WriteLine($"  {shape.speciesGuid,-24} {AnimalModelBuilder.TriangleCount(shape, -1),6}  (female, no antlers)");
+            for (var v = 0; v < shape.antlerVariants.Count; v++)
+                Console.WriteLine($"  {shape.speciesGuid + " " + shape.antlerVariants[v].name,-24} {AnimalModelBuilder.TriangleCount(shape, v),6}");
         }
         WeaponContent.EnsureRegistered();
         foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })

@@ -74,15 +74,15 @@ public class AnimalModelTests : ShotTestBase
         deer.Activate(doe, Vector3.One, 0, 701);
         Assert.Equal(-1, ShownVariant(deer));
 
-        var spec = AnimalModels.Whitetail;
+        var shape = AnimalModels.Whitetail;
         var racks = deer.rightAntlersParents.Select(t => t.GetComponent<MeshRenderer>()!.mesh!.bounds.size).ToList();
         for (var i = 1; i < racks.Count; i++)
         {
-            Assert.True(racks[i].Y >= racks[i - 1].Y - 1e-3f && racks[i].Z >= racks[i - 1].Z - 1e-3f, $"{spec.antlerVariants[i].name} is smaller than {spec.antlerVariants[i - 1].name}");
-            Assert.True(spec.antlerVariants[i].PointCount >= spec.antlerVariants[i - 1].PointCount);
+            Assert.True(racks[i].Y >= racks[i - 1].Y - 1e-3f && racks[i].Z >= racks[i - 1].Z - 1e-3f, $"{shape.antlerVariants[i].name} is smaller than {shape.antlerVariants[i - 1].name}");
+            Assert.True(shape.antlerVariants[i].PointCount >= shape.antlerVariants[i - 1].PointCount);
         }
-        Assert.Equal(2, spec.antlerVariants[0].PointCount);
-        Assert.Equal(10, spec.antlerVariants[^1].PointCount);
+        Assert.Equal(2, shape.antlerVariants[0].PointCount);
+        Assert.Equal(10, shape.antlerVariants[^1].PointCount);
     }
 
     [Fact]
@@ -90,9 +90,9 @@ public class AnimalModelTests : ShotTestBase
     {
         var w = AnimalModels.Whitetail;
         // a new species is data: here the deer's shape with no racks at all
-        var bare = new AnimalModelSpec
+        var bare = new AnimalShape
         {
-            speciesGuid = "bare", torso = new(w.torso), neck = new(w.neck), head = new(w.head), tail = new(w.tail), legSpecs = new(w.legSpecs),
+            speciesGuid = "bare", torso = new(w.torso), neck = new(w.neck), head = new(w.head), tail = new(w.tail), legShapes = new(w.legShapes),
             earRoot = w.earRoot, earTip = w.earTip, eyeAt = w.eyeAt, tailRoot = w.tailRoot,
         };
         var root = new GameObject("Bare");

@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 public sealed class AnimalGait : Behaviour
 {
     public AnimalController? animal;
-    public AnimalModelSpec? spec;
+    public AnimalShape? shape;
     public AnimalModelParts? parts;
     /// <summary>Where the legs are in their cycle (0..1).</summary>
     public float phase;
@@ -19,7 +19,7 @@ public sealed class AnimalGait : Behaviour
 
     public override void Update()
     {
-        if (animal == null || spec == null || parts == null) return;
+        if (animal == null || shape == null || parts == null) return;
         var dt = Time.deltaTime;
         var moving = !animal.IsDead && animal.state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Charging;
         var speed = moving ? animal.movementVelocity.Length() : 0;
@@ -32,7 +32,7 @@ public sealed class AnimalGait : Behaviour
         stride01 = MathUtil.MoveTowards(stride01, speed > 0.05f ? 1 : 0, dt * 4);
         run01 = MathUtil.MoveTowards(run01, speed > 3.5f ? 1 : 0, dt * 3);
         flag01 = MathUtil.MoveTowards(flag01, moving && animal.state == AnimalState.RunningAway ? 1 : 0, dt * 3);
-        var stride = Lerp(spec.walkStride, spec.runStride, run01) * size;
+        var stride = Lerp(shape.walkStride, shape.runStride, run01) * size;
         phase = (phase + speed * dt / MathF.Max(stride, 0.01f)) % 1f;
         Pose(phase);
     }
@@ -40,19 +40,19 @@ public sealed class AnimalGait : Behaviour
     /// <summary>Puts the legs and tail where they are at a point of the cycle.</summary>
     public void Pose(float cyclePhase)
     {
-        if (spec == null || parts == null) return;
-        var swing = Lerp(spec.walkSwing, spec.runSwing, run01) * stride01;
-        var bend = Lerp(spec.walkBend, spec.runBend, run01) * stride01;
+        if (shape == null || parts == null) return;
+        var swing = Lerp(shape.walkSwing, shape.runSwing, run01) * stride01;
+        var bend = Lerp(shape.walkBend, shape.runBend, run01) * stride01;
         foreach (var leg in parts.legs)
         {
-            var offset = Lerp(leg.spec.walkPhase + (leg.left ? spec.leftWalkPhase : 0), leg.spec.runPhase + (leg.left ? spec.leftRunPhase : 0), run01);
+            var offset = Lerp(leg.shape.walkPhase + (leg.left ? shape.leftWalkPhase : 0), leg.shape.runPhase + (leg.left ? shape.leftRunPhase : 0), run01);
             var a = 2 * MathF.PI * (cyclePhase + offset);
             // a positive turn about X sends the hoof back: it pushes back on the ground, then folds and comes forward
             var lift = MathF.Max(0, -MathF.Cos(a));
             leg.hip.localRotation = MathUtil.Euler(swing * MathF.Sin(a), 0, 0);
-            leg.knee.localRotation = MathUtil.Euler(bend * lift * (leg.spec.hind ? -1 : 1), 0, 0);
+            leg.knee.localRotation = MathUtil.Euler(bend * lift * (leg.shape.hind ? -1 : 1), 0, 0);
         }
-        if (parts.tail != null) parts.tail.localRotation = MathUtil.Euler(spec.tailFlagAngle * flag01, 0, 0);
+        if (parts.tail != null) parts.tail.localRotation = MathUtil.Euler(shape.tailFlagAngle * flag01, 0, 0);
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

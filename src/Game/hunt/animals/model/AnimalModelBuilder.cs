@@ -6,7 +6,7 @@ using Fernwick.Game.Hunt.Animals.Brain;
 namespace Fernwick.Game.Hunt.Animals.Model;
 
 /// <summary>
-/// Makes an animal's look from its <see cref="AnimalModelSpec"/>: one mesh for the body, neck, head, ears and eyes,
+/// Makes an animal's look from its <see cref="AnimalShape"/>: one mesh for the body, neck, head, ears and eyes,
 /// a tail that can flag, two segments per leg on their own joints, and every antler variant (hidden until the
 /// individual's traits pick one). The meshes of a species are built once and shared by all its bodies. Only the
 /// look is made here: the hit zones and organs are the body's own and stay where they are.
@@ -22,22 +22,22 @@ public static class AnimalModelBuilder
         public readonly List<(Mesh right, Mesh left)> antlers = new();
     }
 
-    private static readonly ConditionalWeakTable<AnimalModelSpec, SpeciesMeshes> Built = new();
+    private static readonly ConditionalWeakTable<AnimalShape, SpeciesMeshes> Built = new();
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
     /// <summary>
     /// Builds the look under <paramref name="body"/> and, with an animal, hands it the antler variants and a gait
     /// that swings the legs and flags the tail as it moves.
     /// </summary>
-    public static AnimalModelParts Build(Transform body, AnimalModelSpec spec, AnimalController? animal = null)
+    public static AnimalModelParts Build(Transform body, AnimalShape shape, AnimalController? animal = null)
     {
-        var meshes = Built.GetValue(spec, Make);
+        var meshes = Built.GetValue(shape, Make);
         var parts = new AnimalModelParts { body = body, material = meshes.material };
         Part("Model", body, Vector3.Zero, meshes.body, parts.material);
-        parts.tail = Part("Tail", body, spec.tailRoot, meshes.tail, parts.material).transform;
-        for (var i = 0; i < spec.legSpecs.Count; i++)
+        parts.tail = Part("Tail", body, shape.tailRoot, meshes.tail, parts.material).transform;
+        for (var i = 0; i < shape.legShapes.Count; i++)
         {
-            var leg = spec.legSpecs[i];
+            var leg = shape.legShapes[i];
             var m = meshes.legs[i];
             foreach (var left in new[] { false, true })
             {
@@ -47,16 +47,16 @@ public static class AnimalModelBuilder
                 parts.legs.Add(new AnimalModelParts.Leg(leg, left, hip.transform, knee.transform));
             }
         }
-        if (spec.antlerVariants.Count > 0)
+        if (shape.antlerVariants.Count > 0)
         {
             var holder = new GameObject("Antlers");
             holder.transform.SetParent(body, false);
-            for (var i = 0; i < spec.antlerVariants.Count; i++)
+            for (var i = 0; i < shape.antlerVariants.Count; i++)
             {
-                var variant = new GameObject("Antlers_" + spec.antlerVariants[i].name);
+                var variant = new GameObject("Antlers_" + shape.antlerVariants[i].name);
                 variant.transform.SetParent(holder.transform, false);
-                parts.rightAntlers.Add(Part("AntlerRight", variant.transform, spec.antlerBase, meshes.antlers[i].right, parts.material).transform);
-                parts.leftAntlers.Add(Part("AntlerLeft", variant.transform, Side(spec.antlerBase, true), meshes.antlers[i].left, parts.material).transform);
+                parts.rightAntlers.Add(Part("AntlerRight", variant.transform, shape.antlerBase, meshes.antlers[i].right, parts.material).transform);
+                parts.leftAntlers.Add(Part("AntlerLeft", variant.transform, Side(shape.antlerBase, true), meshes.antlers[i].left, parts.material).transform);
                 variant.SetActive(false);
                 parts.antlerVariants.Add(variant);
             }
@@ -68,16 +68,16 @@ public static class AnimalModelBuilder
             animal.rightAntlersParents = new List<Transform>(parts.rightAntlers);
             var gait = animal.gameObject.AddComponent<AnimalGait>();
             gait.animal = animal;
-            gait.spec = spec;
+            gait.shape = shape;
             gait.parts = parts;
         }
         return parts;
     }
 
     /// <summary>Triangles drawn for one individual: the body, tail and legs, and the given antler variant (-1: none).</summary>
-    public static int TriangleCount(AnimalModelSpec spec, int antlerVariant)
+    public static int TriangleCount(AnimalShape shape, int antlerVariant)
     {
-        var m = Built.GetValue(spec, Make);
+        var m = Built.GetValue(shape, Make);
         var count = m.body.triangleCount + m.tail.triangleCount + m.legs.Sum(l => l.upper.triangleCount * 2 + l.lower.triangleCount * 2);
         if (antlerVariant >= 0 && antlerVariant < m.antlers.Count) count += m.antlers[antlerVariant].right.triangleCount + m.antlers[antlerVariant].left.triangleCount;
         return count;
@@ -98,19 +98,19 @@ public static class AnimalModelBuilder
 
     // ---- meshes ----
 
-    private static SpeciesMeshes Make(AnimalModelSpec spec)
+    private static SpeciesMeshes Make(AnimalShape shape)
     {
-        var m = new SpeciesMeshes { body = BodyMesh(spec), tail = TailMesh(spec), material = Material.Lit(Color.white) };
-        m.material.name = spec.speciesGuid + "_coat";
-        foreach (var leg in spec.legSpecs)
+        var m = new SpeciesMeshes { body = BodyMesh(shape), tail = TailMesh(shape), material = Material.Lit(Color.white) };
+        m.material.name = shape.speciesGuid + "_coat";
+        foreach (var leg in shape.legShapes)
         {
-            var upper = UpperLeg(spec, leg);
-            var lower = LowerLeg(spec, leg);
+            var upper = UpperLeg(shape, leg);
+            var lower = LowerLeg(shape, leg);
             m.legs.Add((upper, lower, Mirrored(upper), Mirrored(lower)));
         }
-        foreach (var v in spec.antlerVariants)
+        foreach (var v in shape.antlerVariants)
         {
-            var right = AntlerMesh(spec, v);
+            var right = AntlerMesh(shape, v);
             m.antlers.Add((right, Mirrored(right)));
         }
         return m;
@@ -124,96 +124,96 @@ public static class AnimalModelBuilder
     /// <summary>0 above the line, rising to 1 a little below it: how much of the pale underside a vertex shows.</summary>
     private static float Under(Vector2 around, float line) => Math.Clamp((-around.Y - line) / 0.25f, 0, 1);
 
-    private static Mesh BodyMesh(AnimalModelSpec spec)
+    private static Mesh BodyMesh(AnimalShape shape)
     {
         var b = new MeshBuilder();
-        var torso = Rings(spec.torso, spec.coat);
-        b.Add(MeshLoft.Tube(torso, spec.bodySegments, Vector3.UnitX,
-            shade: (i, a) => i >= torso.Length - spec.chestSections ? spec.coat : Color.Lerp(spec.coat, spec.belly, Under(a, spec.bellyLine)), name: "Torso"),
+        var torso = Rings(shape.torso, shape.coat);
+        b.Add(MeshLoft.Tube(torso, shape.bodySegments, Vector3.UnitX,
+            shade: (i, a) => i >= torso.Length - shape.chestSections ? shape.coat : Color.Lerp(shape.coat, shape.belly, Under(a, shape.bellyLine)), name: "Torso"),
             Matrix4x4.Identity, Color.white);
 
         // the neck's sections run upward, so the far side of its frame is the nape and the near side the throat
-        var neck = Rings(spec.neck, spec.coat);
+        var neck = Rings(shape.neck, shape.coat);
         // both of its ends lie inside the chest and the head; the pale throat patch sits just under the jaw
-        b.Add(MeshLoft.Tube(neck, spec.bodySegments, Vector3.UnitX, capStart: false, capEnd: false,
-            shade: (i, a) => i == neck.Length - 2 ? Color.Lerp(spec.coat, spec.belly, Under(a, 0.4f)) : spec.coat, name: "Neck"), Matrix4x4.Identity, Color.white);
+        b.Add(MeshLoft.Tube(neck, shape.bodySegments, Vector3.UnitX, capStart: false, capEnd: false,
+            shade: (i, a) => i == neck.Length - 2 ? Color.Lerp(shape.coat, shape.belly, Under(a, 0.4f)) : shape.coat, name: "Neck"), Matrix4x4.Identity, Color.white);
 
-        var head = Rings(spec.head, spec.coat);
-        var noseFrom = head.Length - spec.noseSections;
-        b.Add(MeshLoft.Tube(head, spec.bodySegments, Vector3.UnitX, shade: (i, a) =>
+        var head = Rings(shape.head, shape.coat);
+        var noseFrom = head.Length - shape.noseSections;
+        b.Add(MeshLoft.Tube(head, shape.bodySegments, Vector3.UnitX, shade: (i, a) =>
         {
-            if (i >= noseFrom) return spec.nose;
-            if (i == spec.muzzleBandSection) return spec.belly;
-            return i >= 2 ? Color.Lerp(spec.coat, spec.belly, Under(a, 0.5f)) : spec.coat;
+            if (i >= noseFrom) return shape.nose;
+            if (i == shape.muzzleBandSection) return shape.belly;
+            return i >= 2 ? Color.Lerp(shape.coat, shape.belly, Under(a, 0.5f)) : shape.coat;
         }, name: "Head"), Matrix4x4.Identity, Color.white);
 
-        var ear = EarMesh(spec);
+        var ear = EarMesh(shape);
         b.Add(ear, Matrix4x4.Identity, Color.white).Add(ear, Mirror, Color.white);
-        var eye = MeshBuilder.Sphere(spec.eyeRadius, 6, 4);
-        b.Add(eye, Matrix4x4.CreateTranslation(spec.eyeAt), spec.eye).Add(eye, Matrix4x4.CreateTranslation(spec.eyeAt) * Mirror, spec.eye);
-        return b.ToMesh(spec.speciesGuid + "_body");
+        var eye = MeshBuilder.Sphere(shape.eyeRadius, 6, 4);
+        b.Add(eye, Matrix4x4.CreateTranslation(shape.eyeAt), shape.eye).Add(eye, Matrix4x4.CreateTranslation(shape.eyeAt) * Mirror, shape.eye);
+        return b.ToMesh(shape.speciesGuid + "_body");
     }
 
-    private static Mesh EarMesh(AnimalModelSpec spec)
+    private static Mesh EarMesh(AnimalShape shape)
     {
-        var axis = spec.earTip - spec.earRoot;
+        var axis = shape.earTip - shape.earRoot;
         // the ear's broad side faces forward: its width lies square to it in the upright plane
         var across = new Vector3(-axis.Y, axis.X, 0);
-        LoftRing At(float t, float width, Color c) => new(spec.earRoot + axis * t, width, spec.earThickness * (width > 0 ? 1 : 0), c);
+        LoftRing At(float t, float width, Color c) => new(shape.earRoot + axis * t, width, shape.earThickness * (width > 0 ? 1 : 0), c);
         var rings = new[]
         {
-            At(0, spec.earWidth * 0.45f, spec.coat), At(0.4f, spec.earWidth, spec.coat), At(0.78f, spec.earWidth * 0.75f, spec.coat), At(1, 0, spec.coat),
+            At(0, shape.earWidth * 0.45f, shape.coat), At(0.4f, shape.earWidth, shape.coat), At(0.78f, shape.earWidth * 0.75f, shape.coat), At(1, 0, shape.coat),
         };
-        return MeshLoft.Tube(rings, spec.limbSegments, across, capStart: false,
-            shade: (i, a) => i is 1 or 2 && a.Y > 0.3f ? spec.innerEar : spec.coat, name: "Ear");
+        return MeshLoft.Tube(rings, shape.limbSegments, across, capStart: false,
+            shade: (i, a) => i is 1 or 2 && a.Y > 0.3f ? shape.innerEar : shape.coat, name: "Ear");
     }
 
-    private static Mesh TailMesh(AnimalModelSpec spec)
+    private static Mesh TailMesh(AnimalShape shape)
     {
         // hanging down, the frame's far side faces the rump: the tail's pale underside
-        var rings = Rings(spec.tail, spec.coat);
-        return MeshLoft.Tube(rings, spec.limbSegments, Vector3.UnitX, capStart: false,
-            shade: (_, a) => a.Y < spec.tailUnderLine ? spec.coat : spec.belly, name: spec.speciesGuid + "_tail");
+        var rings = Rings(shape.tail, shape.coat);
+        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false,
+            shade: (_, a) => a.Y < shape.tailUnderLine ? shape.coat : shape.belly, name: shape.speciesGuid + "_tail");
     }
 
-    private static Mesh UpperLeg(AnimalModelSpec spec, LegModelSpec leg)
+    private static Mesh UpperLeg(AnimalShape shape, LegShape leg)
     {
         var toKnee = leg.knee - leg.hip;
         var down = Vector3.Normalize(toKnee);
         var rings = new[]
         {
-            new LoftRing(Vector3.Zero, leg.hipWidth, leg.hipDepth, spec.coat),
-            new LoftRing(toKnee * 0.45f, leg.midWidth, leg.midDepth, spec.coat),
-            new LoftRing(toKnee, leg.kneeRadius, spec.coat),
+            new LoftRing(Vector3.Zero, leg.hipWidth, leg.hipDepth, shape.coat),
+            new LoftRing(toKnee * 0.45f, leg.midWidth, leg.midDepth, shape.coat),
+            new LoftRing(toKnee, leg.kneeRadius, shape.coat),
             // a little past the joint, so a bent knee shows no gap
-            new LoftRing(toKnee + down * leg.kneeRadius * 0.8f, leg.kneeRadius * 0.7f, spec.coat),
+            new LoftRing(toKnee + down * leg.kneeRadius * 0.8f, leg.kneeRadius * 0.7f, shape.coat),
         };
-        return MeshLoft.Tube(rings, spec.limbSegments, Vector3.UnitX, capStart: false, capEnd: false, name: spec.speciesGuid + "_" + leg.name + "_upper");
+        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false, capEnd: false, name: shape.speciesGuid + "_" + leg.name + "_upper");
     }
 
-    private static Mesh LowerLeg(AnimalModelSpec spec, LegModelSpec leg)
+    private static Mesh LowerLeg(AnimalShape shape, LegShape leg)
     {
         var toHoof = leg.hoof - leg.knee;
         var up = -Vector3.Normalize(leg.knee - leg.hip);
         var rings = new[]
         {
-            new LoftRing(up * leg.kneeRadius * 0.9f, leg.kneeRadius * 0.75f, spec.lowerLegs),
-            new LoftRing(Vector3.Zero, leg.kneeRadius, spec.lowerLegs),
-            new LoftRing(toHoof * 0.35f, leg.cannonRadius, spec.lowerLegs),
-            new LoftRing(toHoof + new Vector3(0, leg.hoofHeight + 0.035f, 0), leg.fetlockRadius, spec.lowerLegs),
-            new LoftRing(toHoof + new Vector3(0, leg.hoofHeight, 0.006f), leg.hoofRadius * 0.8f, spec.hoof),
-            new LoftRing(toHoof + new Vector3(0, 0.002f, 0.018f), leg.hoofRadius, spec.hoof),
+            new LoftRing(up * leg.kneeRadius * 0.9f, leg.kneeRadius * 0.75f, shape.lowerLegs),
+            new LoftRing(Vector3.Zero, leg.kneeRadius, shape.lowerLegs),
+            new LoftRing(toHoof * 0.35f, leg.cannonRadius, shape.lowerLegs),
+            new LoftRing(toHoof + new Vector3(0, leg.hoofHeight + 0.035f, 0), leg.fetlockRadius, shape.lowerLegs),
+            new LoftRing(toHoof + new Vector3(0, leg.hoofHeight, 0.006f), leg.hoofRadius * 0.8f, shape.hoof),
+            new LoftRing(toHoof + new Vector3(0, 0.002f, 0.018f), leg.hoofRadius, shape.hoof),
         };
-        return MeshLoft.Tube(rings, spec.limbSegments, Vector3.UnitX, capStart: false, name: spec.speciesGuid + "_" + leg.name + "_lower");
+        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false, name: shape.speciesGuid + "_" + leg.name + "_lower");
     }
 
-    private static Mesh AntlerMesh(AnimalModelSpec spec, AntlerVariantSpec v)
+    private static Mesh AntlerMesh(AnimalShape shape, AntlerShape v)
     {
         var b = new MeshBuilder();
         var n = v.beam.Count;
-        Color Shade(float t) => Color.Lerp(spec.antler, spec.antlerTip, t * t);
+        Color Shade(float t) => Color.Lerp(shape.antler, shape.antlerTip, t * t);
         var beam = v.beam.Select((s, i) => new LoftRing(s.at, s.halfWidth, s.halfHeight, Shade(n > 1 ? (float)i / (n - 1) : 0))).ToArray();
-        b.Add(MeshLoft.Tube(beam, spec.antlerSegments, Vector3.UnitY, capStart: false, name: "Beam"), Matrix4x4.Identity, Color.white);
+        b.Add(MeshLoft.Tube(beam, shape.antlerSegments, Vector3.UnitY, capStart: false, name: "Beam"), Matrix4x4.Identity, Color.white);
         foreach (var tine in v.tines)
         {
             var (at, _) = AlongBeam(v.beam, tine.along);
@@ -224,9 +224,9 @@ public static class AnimalModelBuilder
                 new LoftRing(at + dir * tine.length * 0.5f, tine.radius * 0.7f, Shade(0.6f)),
                 new LoftRing(at + dir * tine.length, 0, Shade(1)),
             };
-            b.Add(MeshLoft.Tube(rings, Math.Max(3, spec.antlerSegments - 1), Vector3.UnitX, capStart: false, name: "Tine"), Matrix4x4.Identity, Color.white);
+            b.Add(MeshLoft.Tube(rings, Math.Max(3, shape.antlerSegments - 1), Vector3.UnitX, capStart: false, name: "Tine"), Matrix4x4.Identity, Color.white);
         }
-        return b.ToMesh(spec.speciesGuid + "_" + v.name);
+        return b.ToMesh(shape.speciesGuid + "_" + v.name);
     }
 
     /// <summary>The point and radius a share of the way along a beam's length.</summary>

@@ -6,7 +6,7 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 public sealed class AnimalModelParts
 {
     /// <summary>One leg: the hip or shoulder joint (turning the whole leg) and the knee or hock (turning the lower segment).</summary>
-    public sealed record Leg(LegModelSpec spec, bool left, Transform hip, Transform knee);
+    public sealed record Leg(LegShape shape, bool left, Transform hip, Transform knee);
 
     public Transform? body;
     public Transform? tail;

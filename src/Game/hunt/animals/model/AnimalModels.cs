@@ -5,23 +5,23 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 
 /// <summary>
 /// The species shapes of the game, by species guid. Each is plain data; adding a species (a boar with tusks, an
-/// elk with its rack) is adding its spec here.
+/// elk with its rack) is adding its shape here.
 /// </summary>
 public static class AnimalModels
 {
-    private static readonly Dictionary<string, AnimalModelSpec> Species = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, AnimalShape> Species = new(StringComparer.Ordinal)
     {
         ["whitetail"] = BuildWhitetail(),
     };
 
     /// <summary>The shape of a species, or null when it has none of its own.</summary>
-    public static AnimalModelSpec? Find(string? speciesGuid) =>
-        speciesGuid != null && Species.TryGetValue(speciesGuid, out var spec) ? spec : null;
+    public static AnimalShape? Find(string? speciesGuid) =>
+        speciesGuid != null && Species.TryGetValue(speciesGuid, out var shape) ? shape : null;
 
-    public static IReadOnlyCollection<AnimalModelSpec> All => Species.Values;
+    public static IReadOnlyCollection<AnimalShape> All => Species.Values;
 
     /// <summary>The white-tailed deer, also the shape of a species that has none of its own yet.</summary>
-    public static AnimalModelSpec Whitetail => Species["whitetail"];
+    public static AnimalShape Whitetail => Species["whitetail"];
 
     private static ModelSection S(float x, float y, float z, float halfWidth, float halfHeight) => new(new Vector3(x, y, z), halfWidth, halfHeight);
 
@@ -32,9 +32,9 @@ public static class AnimalModels
     /// shoulders, a nearly upright neck, a slim head with a black nose and a pale chin, big ears, a broad tail with a
     /// white underside that goes up when it runs, thin jointed legs, and bucks' racks from a spike to ten points.
     /// </summary>
-    private static AnimalModelSpec BuildWhitetail()
+    private static AnimalShape BuildWhitetail()
     {
-        var spec = new AnimalModelSpec
+        var shape = new AnimalShape
         {
             speciesGuid = "whitetail",
             coat = new Color(0.56f, 0.39f, 0.24f),
@@ -94,15 +94,15 @@ public static class AnimalModels
             },
             tailFlagAngle = 140,
             tailUnderLine = -0.4f,
-            legSpecs =
+            legShapes =
             {
-                new LegModelSpec
+                new LegShape
                 {
                     name = "Front", hip = new Vector3(0.12f, 0.9f, 0.42f), knee = new Vector3(0.095f, 0.42f, 0.45f), hoof = new Vector3(0.09f, 0, 0.44f),
                     hipWidth = 0.07f, hipDepth = 0.12f, midWidth = 0.05f, midDepth = 0.075f, kneeRadius = 0.031f,
                     cannonRadius = 0.02f, fetlockRadius = 0.025f, hoofRadius = 0.028f, walkPhase = 0.25f, runPhase = 0,
                 },
-                new LegModelSpec
+                new LegShape
                 {
                     name = "Hind", hip = new Vector3(0.12f, 1.0f, -0.48f), knee = new Vector3(0.1f, 0.45f, -0.6f), hoof = new Vector3(0.09f, 0, -0.52f),
                     hipWidth = 0.095f, hipDepth = 0.17f, midWidth = 0.06f, midDepth = 0.1f, kneeRadius = 0.032f,
@@ -112,26 +112,26 @@ public static class AnimalModels
             antlerBase = new Vector3(0.038f, 1.712f, 0.71f),
         };
         // a young buck's spike, then the typical rack grown by age: a fork, six, eight and ten points
-        spec.antlerVariants.Add(new AntlerVariantSpec
+        shape.antlerVariants.Add(new AntlerShape
         {
             name = "Spike",
             beam = { R(0, 0, 0, 0.011f), R(0.012f, 0.045f, -0.01f, 0.0095f), R(0.025f, 0.09f, 0.0f, 0.0075f), R(0.035f, 0.13f, 0.025f, 0) },
         });
-        spec.antlerVariants.Add(Rack("Fork", 0.62f, (0.45f, 0.09f)));
-        spec.antlerVariants.Add(Rack("Six point", 0.8f, (0.1f, 0.05f), (0.45f, 0.12f)));
-        spec.antlerVariants.Add(Rack("Eight point", 1f, (0.1f, 0.06f), (0.42f, 0.15f), (0.64f, 0.13f)));
-        spec.antlerVariants.Add(Rack("Ten point", 1.12f, (0.1f, 0.065f), (0.38f, 0.16f), (0.58f, 0.15f), (0.76f, 0.1f)));
-        return spec;
+        shape.antlerVariants.Add(Rack("Fork", 0.62f, (0.45f, 0.09f)));
+        shape.antlerVariants.Add(Rack("Six point", 0.8f, (0.1f, 0.05f), (0.45f, 0.12f)));
+        shape.antlerVariants.Add(Rack("Eight point", 1f, (0.1f, 0.06f), (0.42f, 0.15f), (0.64f, 0.13f)));
+        shape.antlerVariants.Add(Rack("Ten point", 1.12f, (0.1f, 0.065f), (0.38f, 0.16f), (0.58f, 0.15f), (0.76f, 0.1f)));
+        return shape;
     }
 
     /// <summary>
     /// A whitetail rack: the main beam sweeps up, back and out, then forward over the face; its tines stand up off
     /// it. <paramref name="size"/> stretches the beam; each tine is (where along the beam, its length before the stretch).
     /// </summary>
-    private static AntlerVariantSpec Rack(string name, float size, params (float along, float length)[] tines)
+    private static AntlerShape Rack(string name, float size, params (float along, float length)[] tines)
     {
         var thick = MathF.Sqrt(size);
-        var v = new AntlerVariantSpec { name = name };
+        var v = new AntlerShape { name = name };
         foreach (var (x, y, z, r) in new[]
         {
             (0f, 0f, 0f, 0.014f), (0.03f, 0.06f, -0.03f, 0.013f), (0.09f, 0.12f, -0.05f, 0.012f), (0.16f, 0.16f, -0.02f, 0.011f),
@@ -142,7 +142,7 @@ public static class AnimalModels
         {
             // the brow tine leans forward over the face; the ones further out stand upright and lean in a little
             var dir = along < 0.2f ? new Vector3(0.05f, 1, 0.3f) : new Vector3(-0.08f * along, 1, 0.05f - 0.08f * along);
-            v.tines.Add(new AntlerTineSpec(along, Vector3.Normalize(dir), length * size, (along < 0.2f ? 0.007f : 0.0085f) * thick));
+            v.tines.Add(new TineShape(along, Vector3.Normalize(dir), length * size, (along < 0.2f ? 0.007f : 0.0085f) * thick));
         }
         return v;
     }

@@ -5,11 +5,11 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 /// is its mirror. A beam of sections from the base to the tip, and the tines growing off it. Variants run from
 /// the smallest to the biggest: heavier males carry later ones.
 /// </summary>
-public sealed class AntlerVariantSpec
+public sealed class AntlerShape
 {
     public string name = "Antlers";
     public List<ModelSection> beam = new();
-    public List<AntlerTineSpec> tines = new();
+    public List<TineShape> tines = new();
 
     /// <summary>The points a hunter counts on both sides: the tines and the beam's own tip.</summary>
     public int PointCount => 2 * (tines.Count + 1);

@@ -7,9 +7,9 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 /// The shape of one species as data, in the body's space (ground at y 0, the head toward +Z, the right side +X):
 /// the body's sections from rump to chest, the neck's from chest to skull, the head's from poll to nose, the right
 /// ear, eye and legs (the left ones are mirrors), the tail, the coat colours and the antler or horn variants.
-/// <see cref="AnimalModelBuilder"/> makes the meshes from it; a new species is a new spec in <see cref="AnimalModels"/>.
+/// <see cref="AnimalModelBuilder"/> makes the meshes from it; a new species is a new shape in <see cref="AnimalModels"/>.
 /// </summary>
-public sealed class AnimalModelSpec
+public sealed class AnimalShape
 {
     public string speciesGuid = "";
 
@@ -53,7 +53,7 @@ public sealed class AnimalModelSpec
     /// <summary>How far round the tail's underside its pale colour reaches (-1 all of it, 1 none).</summary>
     public float tailUnderLine = 1;
 
-    public List<LegModelSpec> legSpecs = new();
+    public List<LegShape> legShapes = new();
 
     /// <summary>The left legs run this far behind their right partners in the walk and in the run (share of a cycle).</summary>
     public float leftWalkPhase = 0.5f, leftRunPhase = 0.1f;
@@ -63,5 +63,5 @@ public sealed class AnimalModelSpec
 
     /// <summary>Where the right antler (or horn) grows from the skull; the variants from the smallest to the biggest.</summary>
     public Vector3 antlerBase;
-    public List<AntlerVariantSpec> antlerVariants = new();
+    public List<AntlerShape> antlerVariants = new();
 }

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 /// or hock where the upper segment meets the lower one, and the hoof on the ground. Widths run across the animal,
 /// depths along it.
 /// </summary>
-public sealed class LegModelSpec
+public sealed class LegShape
 {
     public string name = "Leg";
     public Vector3 hip, knee, hoof;
@@ -17,6 +17,6 @@ public sealed class LegModelSpec
     public float cannonRadius = 0.02f, fetlockRadius = 0.024f, hoofRadius = 0.027f, hoofHeight = 0.05f;
     /// <summary>A hind leg's hock bends the other way from a front knee.</summary>
     public bool hind;
-    /// <summary>Where in the walk cycle (0..1) this leg swings, walking and running; the left leg adds <see cref="AnimalModelSpec.leftPhase"/>.</summary>
+    /// <summary>Where in the walk cycle (0..1) this leg swings, walking and running; the left leg adds <see cref="AnimalShape.leftPhase"/>.</summary>
     public float walkPhase, runPhase;
 }
