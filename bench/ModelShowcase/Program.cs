@@ -30,6 +30,8 @@ public static class Program
         ["buck-front"] = "the same buck from ahead and to one side",
         ["doe"] = "a doe broadside",
         ["racks"] = "a spike to a ten-point buck and a doe in a row, from the front",
+        ["head"] = "the buck's head and rack, close",
+        ["walking"] = "a doe walking, seen from its side",
         ["dead"] = "a shot buck lying where it fell",
         ["running"] = "a fleeing buck seen from its side, legs and tail in motion",
         ["rifle"] = "the rifle held in the hunter's hands",
@@ -114,6 +116,14 @@ public static class Program
                 for (var i = 0; i < 6; i++)
                     Deer(new Vector3(-3.75f + i * 1.5f, 0, 0), 180, i < 5, i < 5 ? (i + 0.5f) / 5 : 0.5f, 0.6f);
                 Eye(new Vector3(0, 2.0f, -6.4f), new Vector3(0, 1.2f, 0), 62);
+                break;
+            case "head": Deer(Vector3.Zero, 0, true, 0.9f, 0.9f); Eye(new Vector3(-0.75f, 1.95f, 1.75f), new Vector3(0, 1.72f, 0.78f), 45); break;
+            case "walking":
+                var walker = Deer(new Vector3(0, 0, 0), 0, false, 0.5f, 0.5f);
+                walker.minIdleTime = walker.maxIdleTime = 0.1f;
+                walker.currentWanderInterval = 0.1f;
+                walker.minWanderDist = walker.maxWanderDist = 30;
+                new GameObject("Follow").AddComponent<FollowCamera>().target = walker.transform;
                 break;
             case "dead": Deer(Vector3.Zero, 0, true, 0.7f, 0.8f).Die(); Eye(new Vector3(-2.6f, 1.4f, 0.6f), new Vector3(0, 0.3f, 0.2f), 45); break;
             case "running":

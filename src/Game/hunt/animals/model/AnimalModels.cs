@@ -134,8 +134,8 @@ public static class AnimalModels
         var v = new AntlerShape { name = name };
         foreach (var (x, y, z, r) in new[]
         {
-            (0f, 0f, 0f, 0.014f), (0.03f, 0.06f, -0.03f, 0.013f), (0.09f, 0.12f, -0.05f, 0.012f), (0.16f, 0.16f, -0.02f, 0.011f),
-            (0.2f, 0.18f, 0.06f, 0.0095f), (0.19f, 0.18f, 0.14f, 0.008f), (0.14f, 0.175f, 0.2f, 0.0055f), (0.085f, 0.17f, 0.23f, 0f),
+            (0f, 0f, 0f, 0.014f), (0.03f, 0.05f, -0.03f, 0.013f), (0.09f, 0.095f, -0.05f, 0.012f), (0.16f, 0.12f, -0.02f, 0.011f),
+            (0.2f, 0.135f, 0.06f, 0.0095f), (0.19f, 0.138f, 0.14f, 0.008f), (0.14f, 0.133f, 0.2f, 0.0055f), (0.085f, 0.128f, 0.23f, 0f),
         })
             v.beam.Add(R(x * size, y * size, z * size, r * thick));
         foreach (var (along, length) in tines)
