@@ -13,6 +13,7 @@ internal sealed class WorldPass
 
     private readonly WorldProgram single = new();
     private readonly WorldProgram instanced = new();
+    private readonly WorldProgram unlitSingle = new();
     private Raylib_cs.Material fallbackMaterial;
     private int shaderContext = -1;
     private readonly List<(Renderer? R, int Queued, float Distance)> transparent = new();
@@ -46,6 +47,8 @@ internal sealed class WorldPass
             Log.Warning("[Renderer] world shader did not compile; drawing without lighting and fog");
             return;
         }
+        unlitSingle.Load(WorldShader.UnlitVertex, WorldShader.UnlitFragment, false);
+        if (!unlitSingle.ok) Log.Warning("[Renderer] unlit shader did not compile; unlit meshes take the lit one");
         instanced.Load(WorldShader.InstancedVertex, WorldShader.Fragment, true);
         if (!instanced.ok) Log.Warning("[Renderer] instanced shader did not compile; copies are drawn one by one");
     }
@@ -86,6 +89,7 @@ internal sealed class WorldPass
         try
         {
             single.SetFrame(cameraPosition);
+            unlitSingle.SetFrame(cameraPosition);
             instanced.SetFrame(cameraPosition);
             DrawRenderers(cam);
         }
@@ -243,9 +247,11 @@ internal sealed class WorldPass
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullBack);
         var shaded = ColourFor(mat, overrides, out var color);
-        var m = shaded ? single.material : fallbackMaterial;
+        // unlit faces need no light, nor their side: the cheaper program draws them
+        var program = mat.unlit && unlitSingle.ok ? unlitSingle : single;
+        var m = shaded ? program.material : fallbackMaterial;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        single.Prepare(mat, overrides?.Emission, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
+        program.Prepare(mat, overrides?.Emission, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
         var transform = Matrix4x4.Transpose(world);
         foreach (var part in gpu.parts)
         {
