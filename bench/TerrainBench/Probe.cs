@@ -15,7 +15,19 @@ public sealed class Probe : Behaviour
     private readonly Stopwatch total = Stopwatch.StartNew();
     private Stopwatch? fps;
     private TimeSpan cpuAtStart;
-    private bool turned;
+    private bool turned, measured;
+
+    /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
+    private static void ShootAfterThisFrame(string name)
+    {
+        void Shoot()
+        {
+            EngineLoop.AfterLateUpdate -= Shoot;
+            EngineLoop.Renderer.SaveScreenshot(Path.Combine(Program.ShotFolder!, name));
+        }
+        EngineLoop.AfterLateUpdate += Shoot;
+    }
+    private int afterCount;
     private long drawCalls, triangles;
     private int fpsFrames;
     private bool subscribed;
@@ -97,9 +109,15 @@ public sealed class Probe : Behaviour
             cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
             return;
         }
+        // after the count: two pictures two frames apart, for what moves with the wind
+        if (measured)
+        {
+            afterCount++;
+            if (afterCount == 2) ShootAfterThisFrame($"biome-{r.Biome}-b.png");
+            if (afterCount >= 2) Application.Quit();
+            return;
+        }
         fpsFrames++;
-        if (Program.ShotFolder != null && Program.Window && (fpsFrames == 1 || fpsFrames == 3))
-            EngineLoop.Renderer.SaveScreenshot(Path.Combine(Program.ShotFolder, $"biome-{r.Biome}-{(fpsFrames == 1 ? "a" : "b")}.png"));
         drawCalls += Renderer.Stats.DrawCalls;
         triangles += Renderer.Stats.Triangles;
         if (fps.Elapsed.TotalSeconds >= Program.FpsSeconds)
@@ -111,6 +129,12 @@ public sealed class Probe : Behaviour
             r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles, "
                 + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
                 + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time";
+            if (Program.ShotFolder != null && Program.Window)
+            {
+                measured = true;
+                ShootAfterThisFrame($"biome-{r.Biome}-a.png");
+                return;
+            }
             Application.Quit();
         }
     }
