@@ -10,6 +10,9 @@ internal sealed class Measurement
     public readonly long[] FrameBytes;
     public int Count;
     public int Gen0, Gen1, Gen2;
+    /// <summary>The engine's own timings of the measured frames: stage, median, 99th percentile and worst in ms.</summary>
+    public readonly List<(string Stage, double Median, double P99, double Worst)> Stages = new();
+    public long EngineBytesMedian, EngineBytesMost;
 
     public Measurement(int frames)
     {
@@ -43,5 +46,10 @@ internal sealed class Measurement
         o.WriteLine(string.Format(ci, "  frames over     {0,9} of {1} ({2:F1} %)", over, Count, 100.0 * over / Count));
         o.WriteLine(string.Format(ci, "  allocated       {0,9:F0} bytes per frame (mean; median {1}, most {2})", meanBytes, bytes[bytes.Length / 2], bytes[^1]));
         o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames", Gen0, Gen1, Gen2));
+        if (Stages.Count == 0) return;
+        o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
+        foreach (var (stage, med, p, w) in Stages)
+            o.WriteLine(string.Format(ci, "    {0,-12} {1,8:F3} {2,8:F3} {3,8:F3}   {4,6:F2} %", stage, med, p, w, 100 * med / Program.BudgetMs));
+        o.WriteLine(string.Format(ci, "  engine count    {0} bytes per frame median, {1} most", EngineBytesMedian, EngineBytesMost));
     }
 }

@@ -28,6 +28,7 @@ public sealed class Probe : Behaviour
                 measuring.Gen1 = GC.CollectionCount(1) - gen1;
                 measuring.Gen2 = GC.CollectionCount(2) - gen2;
                 if (Program.Sampler != null) Program.Sampler.Sampling = false;
+                ReadEngineStats(measuring);
                 Program.Result = measuring;
                 measuring = null;
                 Application.Quit();
@@ -49,6 +50,22 @@ public sealed class Probe : Behaviour
         // the probe's own reads are left out of the next frame
         lastStamp = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The engine's stage timings of the frames measured (the one still running is left out).</summary>
+    private static void ReadEngineStats(Measurement m)
+    {
+        var stats = EngineLoop.Stats;
+        var n = Math.Min(m.Count - 1, stats.Count);
+        if (n <= 0) return;
+        foreach (var (name, stage) in new[]
+                 {
+                     ("update", FrameStage.Update), ("fixed steps", FrameStage.FixedSteps), ("late update", FrameStage.LateUpdate),
+                     ("2d pass", FrameStage.Draw2D), ("render", FrameStage.Render), ("whole frame", FrameStage.Frame),
+                 })
+            m.Stages.Add((name, stats.Milliseconds(stage, 50, n), stats.Milliseconds(stage, 99, n), stats.Milliseconds(stage, 100, n)));
+        m.EngineBytesMedian = stats.BytesPerFrame(50, n);
+        m.EngineBytesMost = stats.BytesPerFrame(100, n);
     }
 
     private static bool Ready() =>

@@ -6,7 +6,10 @@ namespace Fernwick.Engine;
 /// </summary>
 internal static class World
 {
-    private static readonly List<GameObject> Objects = new();
+    // a destroyed object leaves a hole (null) at its place, closed once a quarter are holes, so that taking
+    // one out does not search or shift the whole list
+    private static readonly List<GameObject?> Objects = new();
+    private static int objectHoles;
     private static readonly BehaviourCallList Behaviours = new(BehaviourCallback.All);
     private static readonly BehaviourCallList UpdateCalls = new(BehaviourCallback.Update);
     private static readonly BehaviourCallList LateUpdateCalls = new(BehaviourCallback.LateUpdate);
@@ -22,7 +25,7 @@ internal static class World
     private static readonly HashSet<GameObject> Kept = new();
     private static bool cloning;
 
-    internal static IEnumerable<GameObject> AllObjects() => Objects.Where(o => !o.IsDestroyed);
+    internal static IEnumerable<GameObject> AllObjects() => Objects.Where(o => o is { IsDestroyed: false })!;
 
     /// <summary>Live behaviours (for the tests of the lists).</summary>
     internal static int BehaviourCount => Behaviours.Live;
@@ -43,6 +46,7 @@ internal static class World
     internal static void Register(GameObject go)
     {
         go.scene = SceneManager.SceneForNewObject();
+        go.worldSlot = Objects.Count;
         Objects.Add(go);
     }
 
@@ -217,7 +221,7 @@ internal static class World
                 {
                     foreach (var c in go.components.ToArray()) FinishComponent(c);
                     go.transform.parent?.childList.Remove(go.transform);
-                    Objects.Remove(go);
+                    RemoveObject(go);
                     Kept.Remove(go);
                 }
                 else if (obj is Component c)
@@ -227,6 +231,24 @@ internal static class World
                 }
             }
         }
+    }
+
+    private static void RemoveObject(GameObject go)
+    {
+        if (go.worldSlot < 0) return;
+        Objects[go.worldSlot] = null;
+        go.worldSlot = -1;
+        objectHoles++;
+        if (objectHoles < 16 || objectHoles * 4 < Objects.Count) return;
+        var kept = 0;
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            if (Objects[i] is not { } o) continue;
+            o.worldSlot = kept;
+            Objects[kept++] = o;
+        }
+        Objects.RemoveRange(kept, Objects.Count - kept);
+        objectHoles = 0;
     }
 
     private static void FinishComponent(Component c)
@@ -382,14 +404,14 @@ internal static class World
             var parts = nameOrPath.TrimStart('/').Split('/', 2);
             foreach (var root in Objects)
             {
-                if (root.IsDestroyed || root.transform.parent != null || root.name != parts[0]) continue;
+                if (root == null || root.IsDestroyed || root.transform.parent != null || root.name != parts[0]) continue;
                 var t = parts.Length == 1 ? root.transform : root.transform.Find(parts[1]);
                 if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
             }
             return null;
         }
         foreach (var go in Objects)
-            if (!go.IsDestroyed && go.name == nameOrPath && go.activeInHierarchy) return go;
+            if (go != null && !go.IsDestroyed && go.name == nameOrPath && go.activeInHierarchy) return go;
         return null;
     }
 
@@ -397,7 +419,7 @@ internal static class World
     {
         foreach (var go in Objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            if (go == null || go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
                 if (!c.IsDestroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) return t;
         }
@@ -409,7 +431,7 @@ internal static class World
         var list = new List<T>();
         foreach (var go in Objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            if (go == null || go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
                 if (!c.IsDestroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
         }
@@ -420,16 +442,19 @@ internal static class World
     internal static void DestroyScene(Scene scene)
     {
         foreach (var go in Objects.ToArray())
-            if (!go.IsDestroyed && go.scene == scene && go.transform.parent == null) MarkForDestroy(go);
+            if (go != null && !go.IsDestroyed && go.scene == scene && go.transform.parent == null) MarkForDestroy(go);
         FlushDestroyed();
     }
 
     internal static void Reset()
     {
         foreach (var go in Objects.ToArray())
-            if (!go.IsDestroyed && go.transform.parent == null) MarkForDestroy(go);
+            if (go != null && !go.IsDestroyed && go.transform.parent == null) MarkForDestroy(go);
         FlushDestroyed();
+        foreach (var go in Objects)
+            if (go != null) go.worldSlot = -1;
         Objects.Clear();
+        objectHoles = 0;
         Behaviours.Clear();
         UpdateCalls.Clear();
         LateUpdateCalls.Clear();

@@ -105,6 +105,10 @@ public class FrameLoopTests : EngineFixture
         var expected = all.Where((_, i) => i % 3 == 0).Select(u => u.id + ".Update").Append("late.Update");
         Assert.Equal(expected, Calls);
         Assert.Equal(15, World.CallCount(BehaviourCallback.Update));
+        // the world's own list of objects was packed too: lookups still find the survivors, in order
+        Assert.Same(all[39].gameObject, GameObject.Find("u39"));
+        Assert.Null(GameObject.Find("u38"));
+        Assert.Equal(expected.Select(e => e.Split('.')[0]), GameObject.FindObjectsOfType<Updates>().Select(u => u.id));
     }
 
     [Fact]
@@ -309,5 +313,35 @@ public class FrameStatsTests : EngineFixture
         Assert.DoesNotContain("draw calls", stats.Describe());
         stats.RenderStats = new CountingRenderer();
         Assert.Contains("12 draw calls, 3456 triangles", stats.Describe());
+    }
+}
+
+/// <summary>The enabled members of a kind: order kept through leaving, and a walk that meets a leaver.</summary>
+public class EnabledSetTests : EngineFixture
+{
+    private class Member : Behaviour { }
+
+    [Fact]
+    public void Members_keep_the_order_they_were_enabled_in_when_others_leave_even_during_a_walk()
+    {
+        var set = new EnabledSet<Member>();
+        var members = Enumerable.Range(0, 10).Select(i => new GameObject("m" + i).AddComponent<Member>()).ToList();
+        foreach (var m in members) set.Add(m);
+        set.Add(members[3]);
+        set.Remove(members[0]);
+        set.Remove(members[5]);
+        set.Remove(members[5]);
+        Assert.Equal(8, set.Count);
+        Assert.Same(members[1], set[0]);
+        var walked = new List<Member>();
+        foreach (var m in set)
+        {
+            walked.Add(m);
+            if (m == members[2]) set.Remove(members[7]);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 4, 6, 8, 9 }.Select(i => members[i]), walked);
+        set.Add(members[0]);
+        Assert.Equal(new[] { 1, 2, 3, 4, 6, 8, 9, 0 }.Select(i => members[i]), set.ToList());
+        Assert.Same(members[0], set[^1]);
     }
 }
