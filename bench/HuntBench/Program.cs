@@ -19,7 +19,8 @@ public static class Program
     internal const double BudgetMs = 1000.0 / 60;
     internal static int Animals = 40;
     internal static int MeasuredFrames = 600;
-    internal static int WarmupFrames = 120;
+    // the hunt's code runs unoptimised for its first seconds, until the runtime compiles it again for speed
+    internal static int WarmupFrames = 900;
     internal static int Seed = 1000;
     internal static Measurement? Result;
     internal static string? Error;

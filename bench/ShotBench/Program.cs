@@ -94,7 +94,20 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     while (sw.Elapsed.TotalSeconds < seconds) traced += Fire(gun, shots++, 0).shot.hitInfos.Count;
     var traceRate = traced / sw.Elapsed.TotalSeconds;
 
-    // the whole shot: the trace, then each pellet landing, its damage and its effects, frames stepped between
+    // the whole shot, once untimed so that the code it runs is compiled for speed before it is measured
+    ResolveFor(gun, 0.5);
+    var (resolved, animalPellets, kills, frames, fired, clock, tracing, stepping) = ResolveFor(gun, seconds);
+    var fullRate = resolved / clock.Elapsed.TotalSeconds;
+    results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} kills, {7} frames",
+        name, traceRate, fullRate, fullRate / Goal, fired, 100.0 * animalPellets / Math.Max(resolved, 1), kills, frames));
+    results.Add(string.Format(ci, "{0,-14} of the time: trace {1:0}%, frames (landing, damage, effects, the frame itself) {2:0}%, {3:F3} ms a frame",
+        "", 100 * tracing.Elapsed / clock.Elapsed, 100 * stepping.Elapsed / clock.Elapsed, stepping.Elapsed.TotalMilliseconds / Math.Max(frames, 1)));
+    EngineObject.Destroy(gun.gameObject);
+}
+
+// The whole shot: the trace, then each pellet landing, its damage and its effects, frames stepped between.
+(long Resolved, long AnimalPellets, long Kills, int Frames, int Shots, Stopwatch Clock, Stopwatch Tracing, Stopwatch Stepping) ResolveFor(Weapon gun, double secondsToFire)
+{
     var inFlight = new List<ShotInfo>();
     long resolved = 0, animalPellets = 0, kills = 0;
     var killsBefore = 0;
@@ -104,12 +117,12 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     var tracing = new Stopwatch();
     var stepping = new Stopwatch();
     var frames = 0;
-    shots = 0;
+    var shots = 0;
     var firing = Stopwatch.StartNew();
-    while (firing.Elapsed.TotalSeconds < seconds || inFlight.Count > 0)
+    while (firing.Elapsed.TotalSeconds < secondsToFire || inFlight.Count > 0)
     {
         clock.Start();
-        if (firing.Elapsed.TotalSeconds < seconds)
+        if (firing.Elapsed.TotalSeconds < secondsToFire)
         {
             for (var k = 0; k < shotsPerFrame; k++)
             {
@@ -137,13 +150,9 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     }
     AnimalsManager.OnAnimalKilled -= countKill;
     kills = killsBefore;
-    var fullRate = resolved / clock.Elapsed.TotalSeconds;
-    results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} kills, {7} frames",
-        name, traceRate, fullRate, fullRate / Goal, shots, 100.0 * animalPellets / Math.Max(resolved, 1), kills, frames));
-    results.Add(string.Format(ci, "{0,-14} of the time: trace {1:0}%, frames (landing, damage, effects, the frame itself) {2:0}%, {3:F3} ms a frame",
-        "", 100 * tracing.Elapsed / clock.Elapsed, 100 * stepping.Elapsed / clock.Elapsed, stepping.Elapsed.TotalMilliseconds / Math.Max(frames, 1)));
-    EngineObject.Destroy(gun.gameObject);
+    return (resolved, animalPellets, kills, frames, shots, clock, tracing, stepping);
 }
+
 Console.WriteLine($"Shot resolution against {animals} deer ({seconds.ToString(ci)} s per gun, {shotsPerFrame} shots a frame), goal {Goal:0} pellets/s with damage and effects");
 foreach (var r in results) Console.WriteLine(r);
 return 0;
