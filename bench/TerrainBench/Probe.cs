@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace TerrainBench;
 
@@ -18,6 +19,9 @@ public sealed class Probe : Behaviour
     private string lastPhase = "";
     private int lastGc = GC.CollectionCount(2);
     private int lastGc1 = GC.CollectionCount(1);
+    private long allocatedAtStart;
+    private (int, int, int) gcAtStart;
+    private TimeSpan pauseAtStart;
 
     public override void Update()
     {
@@ -30,6 +34,9 @@ public sealed class Probe : Behaviour
         {
             subscribed = true;
             SliceClock.ResetStatistics();
+            allocatedAtStart = GC.GetTotalAllocatedBytes();
+            gcAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            pauseAtStart = GC.GetTotalPauseDuration();
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
             total.Restart();
             return;
@@ -52,6 +59,24 @@ public sealed class Probe : Behaviour
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
+            r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
+            r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count)).ToList();
+            if (gen.Terrain is { } main)
+            {
+                r.Hash = LandHash.Text(LandHash.Of(main, gen.BgTerrain));
+                // the yardstick: one pass of the same noise evaluations, warm, best of three
+                if (gen.BiomeSettings is { } s)
+                {
+                    TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
+                    r.NoisePassMs = double.MaxValue;
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var sw = Stopwatch.StartNew();
+                        TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
+                        r.NoisePassMs = Math.Min(r.NoisePassMs, sw.Elapsed.TotalMilliseconds);
+                    }
+                }
+            }
             if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
             return;
         }

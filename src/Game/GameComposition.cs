@@ -2,8 +2,10 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Economy.Purchases;
@@ -60,6 +62,12 @@ public static class GameComposition
         services.Register<IBackendSource>(HostedBackendSources.Shared);
         services.Register<IDocumentStoreSource>(HostedBackendSources.Shared);
         services.Register(BuildFlavour.Compiled);
+
+        // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
+        //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
+        //     the steps whose features are not built yet).
+        services.Register<ISignInProviders>(_ => new LocalSignInProviders());
+        services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
@@ -135,8 +143,9 @@ public static class GameComposition
         TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions
         GameInput.AutoCreate();
-        // 6. the hosted backend in its own fixed order: tuning (and the wait for it), the backend service, the
-        //    grant client, the configuration loaders, sign-in and the server wallet
+        // 6. the hosted backend in its own fixed order: dependencies, tuning (and the wait for it), the backend
+        //    service, restore and queue, the account linker and clients, the loaders, the platform login, the server
+        //    wallet, the account-restore gate and the shop catalog
         HostedBackendStartup.Begin();
     }
 

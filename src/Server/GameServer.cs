@@ -39,6 +39,7 @@ public static class GameServer
             backend.AccessRules = GameAccessRules.Instance;
             var economy = new EconomyServer();
             economy.Install(backend);
+            new IdentityServer().Install(backend);
             Economies.Add(backend, economy);
             return economy;
         }

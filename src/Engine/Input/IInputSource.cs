@@ -10,6 +10,12 @@ public interface IInputSource
 
     bool IsKeyDown(KeyCode key);
 
+    /// <summary>
+    /// Keys that went down since the previous poll, in order, each press once, including those released again
+    /// before this poll: a tap shorter than a frame shows up here and nowhere else.
+    /// </summary>
+    IReadOnlyList<KeyCode> KeysPressed => Array.Empty<KeyCode>();
+
     /// <summary>Characters typed this frame, in order.</summary>
     string TypedText { get; }
 
@@ -18,6 +24,12 @@ public interface IInputSource
     Vector2 MouseDelta { get; }
     float MouseWheel { get; }
     bool IsMouseButtonDown(int button);
+
+    /// <summary>
+    /// Whether the button went down since the previous poll, even when it was released again before this poll.
+    /// A source that only sees the button's state at each poll answers with the state's edge.
+    /// </summary>
+    bool WasMouseButtonPressed(int button) => false;
 
     bool IsGamepadAvailable(int pad);
     bool IsGamepadButtonDown(int pad, GamepadButton button);

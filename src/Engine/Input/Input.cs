@@ -5,6 +5,16 @@ namespace Fernwick.Engine;
 /// <summary>
 /// The frame's input: held, pressed-this-frame and released-this-frame keys and buttons, the mouse, gamepads
 /// and touches. The mouse stands in for one touch where the device has none.
+/// <para>
+/// Keys and mouse buttons take their presses from the source's queue as well as from its state, so a tap
+/// pressed and released between two frames is not lost: it reads as if held for exactly one frame. In the
+/// first frame after the tap <see cref="GetKeyDown"/> and <see cref="GetKey"/> are true (so "held modifier +
+/// key" checks see it), and <see cref="GetKeyUp"/> is true in the frame after that. A key tapped again while it
+/// still reads as held is a fresh <see cref="GetKeyDown"/>; <see cref="GetKeyPressCount"/> counts several
+/// taps between the same two frames. Mouse buttons follow the same rules as far as the source can tell a
+/// press apart from the button's state (the window cannot: it keeps no queue of button presses, so a click
+/// inside one of its event polls is lost there; scripted and recorded sources can).
+/// </para>
 /// </summary>
 public static class Input
 {
@@ -13,10 +23,13 @@ public static class Input
     private static readonly HashSet<KeyCode> Previous = new();
     private static readonly bool[] MouseHeld = new bool[3];
     private static readonly bool[] MousePrev = new bool[3];
+    private static readonly bool[] MousePressed = new bool[3];
+    private static readonly Dictionary<KeyCode, int> PressCounts = new();
     private static readonly Dictionary<(int, GamepadButton), bool> PadPrev = new();
     private static readonly List<Touch> TouchList = new();
     private static Vector2 lastMouse;
     private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+    private static readonly HashSet<KeyCode> KnownKeys = new(AllKeys);
     private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private static readonly HashSet<(int, GamepadButton)> PadHeld = new();
 
@@ -37,6 +50,8 @@ public static class Input
         PadHeld.Clear();
         Array.Clear(MouseHeld);
         Array.Clear(MousePrev);
+        Array.Clear(MousePressed);
+        PressCounts.Clear();
         TouchList.Clear();
     }
 
@@ -48,8 +63,20 @@ public static class Input
         Held.Clear();
         foreach (var k in AllKeys)
             if (source.IsKeyDown(k)) Held.Add(k);
+        // A press from the queue holds the key for this frame even if it is already up again.
+        PressCounts.Clear();
+        foreach (var k in source.KeysPressed)
+        {
+            if (!KnownKeys.Contains(k)) continue;
+            PressCounts[k] = PressCounts.GetValueOrDefault(k) + 1;
+            Held.Add(k);
+        }
         Array.Copy(MouseHeld, MousePrev, 3);
-        for (var i = 0; i < 3; i++) MouseHeld[i] = source.IsMouseButtonDown(i);
+        for (var i = 0; i < 3; i++)
+        {
+            MousePressed[i] = source.WasMouseButtonPressed(i);
+            MouseHeld[i] = source.IsMouseButtonDown(i) || MousePressed[i];
+        }
         PadPrev.Clear();
         foreach (var p in PadHeld) PadPrev[p] = true;
         PadHeld.Clear();
@@ -74,7 +101,7 @@ public static class Input
         var pos = source.MousePosition;
         if (simulateTouchWithMouse)
         {
-            if (MouseHeld[0] && !MousePrev[0]) TouchList.Add(new Touch(0, pos, Vector2.Zero, TouchPhase.Began));
+            if (GetMouseButtonDown(0)) TouchList.Add(new Touch(0, pos, Vector2.Zero, TouchPhase.Began));
             else if (MouseHeld[0]) TouchList.Add(new Touch(0, pos, pos - lastMouse, pos == lastMouse ? TouchPhase.Stationary : TouchPhase.Moved));
             else if (MousePrev[0]) TouchList.Add(new Touch(0, pos, pos - lastMouse, TouchPhase.Ended));
         }
@@ -82,10 +109,15 @@ public static class Input
     }
 
     public static bool GetKey(KeyCode key) => Held.Contains(key);
-    public static bool GetKeyDown(KeyCode key) => Held.Contains(key) && !Previous.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => PressCounts.ContainsKey(key) || (Held.Contains(key) && !Previous.Contains(key));
     public static bool GetKeyUp(KeyCode key) => !Held.Contains(key) && Previous.Contains(key);
+
+    /// <summary>How many times the key went down since the last frame: more than one when tapped quickly.</summary>
+    public static int GetKeyPressCount(KeyCode key) =>
+        PressCounts.TryGetValue(key, out var n) ? n : GetKeyDown(key) ? 1 : 0;
+
     public static bool anyKey => Held.Count > 0 || MouseHeld.Any(b => b);
-    public static bool anyKeyDown => Held.Any(k => !Previous.Contains(k)) || GetMouseButtonDown(0) || GetMouseButtonDown(1);
+    public static bool anyKeyDown => PressCounts.Count > 0 || Held.Any(k => !Previous.Contains(k)) || GetMouseButtonDown(0) || GetMouseButtonDown(1);
 
     public static string inputString => source.TypedText;
 
@@ -93,7 +125,7 @@ public static class Input
     public static Vector2 mouseDelta => source.MouseDelta;
     public static float mouseScrollDelta => source.MouseWheel;
     public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button];
-    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && MouseHeld[button] && !MousePrev[button];
+    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && (MousePressed[button] || (MouseHeld[button] && !MousePrev[button]));
     public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !MouseHeld[button] && MousePrev[button];
 
     public static bool IsGamepadConnected(int pad = 0) => source.IsGamepadAvailable(pad);

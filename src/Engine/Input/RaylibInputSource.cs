@@ -4,12 +4,20 @@ using Raylib_cs;
 
 namespace Fernwick.Engine;
 
-/// <summary>Keyboard, mouse and gamepads of the window.</summary>
+/// <summary>
+/// Keyboard, mouse and gamepads of the window. The window keeps a queue of the keys pressed and of the
+/// characters typed since its last event poll (which runs at the end of each drawn frame and empties both),
+/// so both are drained here every frame: a key tapped and released between two frames is still in the key
+/// queue. Mouse buttons have no such queue; the window only keeps each button's state and the state of the
+/// poll before, so a click pressed and released within one event poll cannot be seen from here.
+/// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private readonly StringBuilder typed = new();
+    private readonly List<KeyCode> pressed = new();
 
     public string TypedText { get; private set; } = "";
+    public IReadOnlyList<KeyCode> KeysPressed => pressed;
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
@@ -17,6 +25,9 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void Poll()
     {
+        pressed.Clear();
+        int key;
+        while ((key = Raylib.GetKeyPressed()) > 0) pressed.Add((KeyCode)key);
         typed.Clear();
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0) typed.Append(char.ConvertFromUtf32(ch));
@@ -28,6 +39,10 @@ internal sealed class RaylibInputSource : IInputSource
 
     public bool IsKeyDown(KeyCode key) => key != KeyCode.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
     public bool IsMouseButtonDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);
+
+    // The window compares the button's state now with its state at the poll before; that is all it offers.
+    public bool WasMouseButtonPressed(int button) => Raylib.IsMouseButtonPressed((MouseButton)button);
+
     public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
     public bool IsGamepadButtonDown(int pad, GamepadButton button) => Raylib.IsGamepadButtonDown(pad, (Raylib_cs.GamepadButton)(int)button);
     public float GetGamepadAxis(int pad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, (Raylib_cs.GamepadAxis)(int)axis);

@@ -3,8 +3,10 @@ using System.Text;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// A one-line text box. A click focuses it; while focused it takes the frame's typed characters, Backspace
-/// deletes the last one, Ctrl+V pastes, Enter submits and Escape or a click elsewhere ends the edit.
+/// A one-line text box. A click focuses it; while focused it takes the frame's typed characters (the window's
+/// queue of typed characters, so nothing typed between two frames is lost), Backspace deletes the last one
+/// (once per tap), Ctrl+V pastes, Enter submits and Escape or a click elsewhere ends the edit. Characters and
+/// Backspace taps of the same frame come from separate queues: the characters go in first.
 /// <see cref="characterLimit"/> (0 = none) and <see cref="contentType"/> hold for typing, pasting and for
 /// assigning <see cref="text"/>. The caret stays at the end of the text.
 /// </summary>
@@ -134,11 +136,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUiPostDraw
         if (Input.GetKey(KeyCode.Backspace))
         {
             var now = Time.realtimeSinceStartup;
-            if (Input.GetKeyDown(KeyCode.Backspace) || backspaceHeldSince < 0)
+            // Each tap deletes one character, however many fell between two frames.
+            var taps = Input.GetKeyPressCount(KeyCode.Backspace);
+            if (taps > 0 || backspaceHeldSince < 0)
             {
                 backspaceHeldSince = now;
                 nextRepeat = now + 0.5f;
-                DeleteLast();
+                for (var i = Math.Max(1, taps); i > 0; i--) DeleteLast();
             }
             else if (now >= nextRepeat)
             {

@@ -1,24 +1,60 @@
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend;
 
 /// <summary>
-/// Brings the hosted backend up at launch: tuning first, then the backend service, sign-in, the grant client,
-/// the configuration loaders, the server wallet and its watcher, and the credits that waited for the server.
+/// Brings the hosted backend up once per launch and starts, in a fixed order, every persistent service that talks
+/// to it, logging each stage: the backend's dependency check, analytics and crash reporting, remote tuning (and the
+/// wait for it), the error-reporting settings, the migration simulation, the backend service and the restore
+/// service; then the save migration and profile recovery, an operator-edited save's restore, the offline queue, a
+/// snapshot upload, the account linker, the grant and special-ammo clients, the save migration run and the
+/// configuration loaders; then the platform game-service login (with its recovery restore), the server wallet,
+/// the account-restore gate and the shop catalog. Four frame-stepped routines run it on this component:
+/// <see cref="InitFirebase"/>, <see cref="BootstrapFirebaseBackendAfterRestore"/>,
+/// <see cref="TryPlatformLoginAfterAuth"/> and <see cref="PlatformLogin"/>.
 /// </summary>
 public sealed class HostedBackendStartup : Behaviour
 {
     public const string Category = "BOOT";
+    public const string AuthCategory = "FIREBASE_AUTH";
+    public const string PlatformLoginTag = "[PlatformLogin]";
+    public const float AuthorityWaitSeconds = 45f;
+
+    /// <summary>The platform login has no bound of its own; past this the chain goes on without it.</summary>
+    public const float PlatformLoginWaitSeconds = 60f;
+
+    private sealed class AnalyticsState
+    {
+        public bool ready;
+    }
+
+    /// <summary>Analytics collection was switched on in this launch (never reset within it).</summary>
+    public static bool IsAnalyticsReady
+    {
+        get => GameServices.Current.GetOrAdd<AnalyticsState>().ready;
+        private set => GameServices.Current.GetOrAdd<AnalyticsState>().ready = value;
+    }
+
+    /// <summary>The stages in the order they ran (tests and the log read them).</summary>
+    public IReadOnlyList<string> Stages => stages;
+    private readonly List<string> stages = new();
+
+    private static IBackendStartupNeighbours Neighbours => GameServices.Current.Find<IBackendStartupNeighbours>() ?? Fallback;
+    private static readonly StandInStartupNeighbours Fallback = new();
 
     /// <summary>The start-up registered on the game root while it runs.</summary>
     public static HostedBackendStartup? Instance => GameServices.Current.Find<HostedBackendStartup>();
@@ -77,53 +113,313 @@ public sealed class HostedBackendStartup : Behaviour
     public override void OnDestroy()
     {
         FirebaseBackendService.OnSignedIn -= OnSignedIn;
+        UserManager.OnFacebookLoginSuccess -= OnFacebookLogin;
+        UserManager.OnAppleLoginSuccess -= OnAppleLogin;
         GameServices.Current.Unregister(this);
     }
 
-    public override void Start() => StartCoroutine(Run());
+    public override void OnEnable()
+    {
+        if (started) return;
+        started = true;
+        StartCoroutine(InitFirebase());
+    }
+
+    private bool started;
 
     private static void OnSignedIn() => ServerEconomyAuthority.ReplayPendingCredits();
 
-    private IEnumerator Run()
+    private void Stage(string name)
+    {
+        stages.Add(name);
+        SentryLogger.Info(Category, "startup_stage", SentryLogger.D("stage", name));
+    }
+
+    // ---- phase 1: dependencies, tuning, the backend service ----
+
+    private IEnumerator InitFirebase()
+    {
+        Stage("dependency_check");
+        SentryLogger.Info(Category, "firebase_init_starting");
+        var neighbours = Neighbours;
+        Task<string> check;
+        try { check = neighbours.CheckAndFixDependenciesAsync(); }
+        catch (Exception e) { check = Task.FromException<string>(e); }
+        while (!check.IsCompleted) yield return null;
+        var status = check.IsCompletedSuccessfully ? check.Result : "Faulted";
+        if (status != "Available")
+        {
+            SentryLogger.Error(Category, "firebase_init_failed", SentryLogger.D("status", status));
+        }
+        else
+        {
+            try
+            {
+                neighbours.EnableAnalytics();
+                IsAnalyticsReady = true;
+            }
+            catch (Exception e)
+            {
+                SentryLogger.Warn(Category, "firebase_analytics_init_failed", SentryLogger.D("error", e.Message));
+            }
+            try { neighbours.InstallCrashReporterHook(); }
+            catch (Exception e) { SentryLogger.Warn(Category, "firebase_crashlytics_init_failed", SentryLogger.D("error", e.Message)); }
+            SentryLogger.Info(Category, "firebase_init_success");
+        }
+
+        // the rest runs whatever the check said: each service reports its own unavailability
+        Stage("remote_tuning");
+        var tuning = InitRemoteTuning();
+        while (!tuning.IsLoaded) yield return null;
+        SentryLogger.Info(Category, "remote_config_loaded", SentryLogger.D("fetchFailed", tuning.FetchFailed ? "True" : "False"));
+        Stage("error_reporting_settings");
+        neighbours.ApplyRemoteConfig();
+        SentryLogger.SetGameContext();
+
+        Stage("backend_service");
+        InitFirebaseBackendService();
+        yield return BootstrapFirebaseBackendAfterRestore();
+    }
+
+    private static RemoteTuning InitRemoteTuning()
     {
         var tuning = RemoteTuning.EnsureInstance();
         tuning.Initialize();
-        while (!tuning.IsLoaded) yield return null;
-        SentryLogger.Info(Category, "remote_config_loaded", SentryLogger.D("fetchFailed", tuning.FetchFailed ? "True" : "False"));
+        return tuning;
+    }
 
+    private static void InitFirebaseBackendService()
+    {
+        Neighbours.EnsureMigrationSimController();
         var service = FirebaseBackendService.EnsureInstance();
+        InitFirebaseRestoreService();
         service.Initialize();
-        ServerGrantClient.EnsureInstance();
         ServerStateApplier.EnsureInstance();
+    }
 
-        var shop = FirestoreConfigLoader.Ensure(() => ShopCatalogFirestoreLoader.Instance);
-        FirestoreConfigLoader.Ensure(() => HuntContractFirestoreLoader.Instance).Load();
-        FirestoreConfigLoader.Ensure(() => AnimalCatalogFirestoreLoader.Instance).Load();
-        FirestoreConfigLoader.Ensure(() => CareerSeasonFirestoreLoader.Instance).Load();
-        var authority = FirestoreConfigLoader.Ensure(() => AuthorityConfigFirestoreLoader.Instance);
-        authority.Load();
-        FirestoreConfigLoader.Ensure(() => CombatConfigFirestoreLoader.Instance).Load();
+    private static bool InitFirebaseRestoreService() => Neighbours.EnsureRestoreService();
 
+    // ---- phase 2: restore, queue, upload, the persistent clients and the loaders ----
+
+    private IEnumerator BootstrapFirebaseBackendAfterRestore()
+    {
+        var neighbours = Neighbours;
+        var service = FirebaseBackendService.Instance!;
+        Stage("save_migration_and_recovery");
+        EnsureCloudSaveMigrationManager();
+        neighbours.EnsureProfileRecoveryController();
+
+        if (neighbours.MigrationBootPending)
+        {
+            // a developer's simulated migration boot runs alone in its launch
+            Stage("simulated_migration_boot");
+            yield return neighbours.TryCompletePendingBoot();
+            AccountRestoreGate.Finished = true;
+            IsDone = true;
+            yield break;
+        }
+
+        Stage("operator_save_restore");
+        var restored = false;
+        if (neighbours.EnsureRestoreService()) yield return neighbours.RestoreIfCloudAdminEdited("firebase_ready", r => restored = r);
+        Stage("offline_queue_flush");
+        service.FlushOfflineQueue();
+        Stage("snapshot_upload");
+        // a freshly restored save is not uploaded back
+        if (!restored) service.UploadLocalSaveSnapshot("firebase_ready", null);
+
+        Stage("account_linker");
+        InitFirebaseAuthLinker();
+        Stage("grant_and_special_ammo_clients");
+        InitServerGrantClient();
+        InitSpecialAmmoClient();
+        Stage("save_migration");
+        InitCloudSaveMigrationManager();
+
+        Stage("configuration_loaders");
+        EnsureShopCatalogFirestoreLoader();
+        InitHuntContractFirestoreLoader();
+        InitAnimalCatalogFirestoreLoader();
+        InitCareerSeasonFirestoreLoader();
+        InitAuthorityConfigFirestoreLoader();
+        InitCombatConfigFirestoreLoader();
+        yield return TryPlatformLoginAfterAuth();
+    }
+
+    private static void EnsureCloudSaveMigrationManager() => Neighbours.EnsureCloudSaveMigrationManager();
+
+    private static void InitCloudSaveMigrationManager()
+    {
+        Neighbours.EnsureCloudSaveMigrationManager();
+        Neighbours.CheckAndRunMigration();
+    }
+
+    private void InitFirebaseAuthLinker()
+    {
+        FirebaseAuthLinker.EnsureInstance();
+        UserManager.OnFacebookLoginSuccess -= OnFacebookLogin;
+        UserManager.OnFacebookLoginSuccess += OnFacebookLogin;
+        UserManager.OnAppleLoginSuccess -= OnAppleLogin;
+        UserManager.OnAppleLoginSuccess += OnAppleLogin;
+    }
+
+    private static void InitServerGrantClient() => ServerGrantClient.EnsureInstance();
+
+    private static void InitSpecialAmmoClient() => Neighbours.InitSpecialAmmoClient();
+
+    private static ShopCatalogFirestoreLoader EnsureShopCatalogFirestoreLoader() => FirestoreConfigLoader.Ensure(() => ShopCatalogFirestoreLoader.Instance);
+
+    private static void InitHuntContractFirestoreLoader() => FirestoreConfigLoader.Ensure(() => HuntContractFirestoreLoader.Instance).Load();
+
+    private static void InitAnimalCatalogFirestoreLoader() => FirestoreConfigLoader.Ensure(() => AnimalCatalogFirestoreLoader.Instance).Load();
+
+    private static void InitCareerSeasonFirestoreLoader() => FirestoreConfigLoader.Ensure(() => CareerSeasonFirestoreLoader.Instance).Load();
+
+    private static void InitAuthorityConfigFirestoreLoader() => FirestoreConfigLoader.Ensure(() => AuthorityConfigFirestoreLoader.Instance).Load();
+
+    private static void InitCombatConfigFirestoreLoader() => FirestoreConfigLoader.Ensure(() => CombatConfigFirestoreLoader.Instance).Load();
+
+    // ---- the social logins reported by the login flow ----
+
+    private void OnFacebookLogin(string accessToken)
+    {
+        var linker = FirebaseAuthLinker.Instance;
+        if (linker == null) return;
+        linker.LinkFacebook(accessToken, r =>
+        {
+            LogLink(r, "fb_link_ok", "fb_link_failed");
+            // the account that owns the identity already (another device) is brought back, once the server vouches
+            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverFacebook(accessToken, rr => AfterRecovery(rr, "fb"));
+        });
+    }
+
+    private void OnAppleLogin(string identityToken, string rawNonce)
+    {
+        var linker = FirebaseAuthLinker.Instance;
+        if (linker == null) return;
+        linker.LinkApple(identityToken, rawNonce, r =>
+        {
+            LogLink(r, "apple_link_ok", "apple_link_failed");
+            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverApple(identityToken, rawNonce, rr => AfterRecovery(rr, "apple"));
+        });
+    }
+
+    /// <summary>A link result names the account or the refusal; the token itself is never part of the line.</summary>
+    private static void LogLink(FirebaseAuthLinker.LinkResult? result, string ok, string failed)
+    {
+        if (result == null) return;
+        if (result.success) SentryLogger.Info(AuthCategory, ok, SentryLogger.D("uid", result.uid ?? ""));
+        else SentryLogger.Warn(AuthCategory, failed, SentryLogger.D("reason", result.reason ?? "", "msg", result.message ?? ""));
+    }
+
+    private void AfterRecovery(FirebaseAuthLinker.LinkResult? result, string prefix)
+    {
+        if (result is not { success: true })
+        {
+            SentryLogger.Warn(AuthCategory, prefix + "_recovery_failed", SentryLogger.D("reason", result?.reason ?? ""));
+            return;
+        }
+        SentryLogger.Info(AuthCategory, prefix + "_recovered", SentryLogger.D("uid", result.uid ?? ""));
+        if (EngineObject.Alive(this)) StartCoroutine(TakeRecoveredAccount());
+    }
+
+    /// <summary>The device now plays the recovered account: its save comes from the cloud and its wallet is watched.</summary>
+    private IEnumerator TakeRecoveredAccount()
+    {
+        var neighbours = Neighbours;
+        if (neighbours.EnsureRestoreService())
+        {
+            var done = false;
+            yield return neighbours.RestoreFromCloud(() => done = true);
+            while (!done) yield return null;
+        }
+        var service = FirebaseBackendService.Instance;
+        if (service == null) yield break;
+        service.StopBalanceWatcher();
+        yield return service.PullServerWalletState();
+        service.StartBalanceWatcher();
+    }
+
+    // ---- phase 3 and 4: the platform login, the server wallet, the gate and the shop ----
+
+    private IEnumerator TryPlatformLoginAfterAuth()
+    {
+        Stage("platform_login");
+        yield return PlatformLogin();
+        Stage("server_wallet");
+        yield return ServerWallet();
+        Stage("account_restore_gate");
+        AccountRestoreGate.Finished = true;
+        Stage("shop_catalog");
+        ShopCatalogFirestoreLoader.Instance?.Load();
+        IsDone = true;
+        var service = FirebaseBackendService.Instance;
+        SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", service?.CurrentUserId != null ? "True" : "False", "uid", service?.CurrentUserId ?? ""));
+    }
+
+    private IEnumerator PlatformLogin()
+    {
+        TestLabIntentDetector.TryDetectFromLaunchIntent();
+        if (GameConfig.RunningInTestLab)
+        {
+            Log.Info(PlatformLoginTag + " Skipped: an automated device-lab game loop is active.");
+            yield break;
+        }
+        var deadline = Time.realtimeSinceStartup + AuthorityWaitSeconds;
+        while (Time.realtimeSinceStartup < deadline && AuthorityConfigFirestoreLoader.Instance is not { IsLoaded: true }) yield return null;
+        if (GameConfig.RunningInTestLab || !PlatformLoginService.IsEnabled) yield break;
+
+        var signedIn = false;
+        yield return FirebaseAuthClient.EnsureSignedInRoutine(r => signedIn = r);
+        if (!signedIn)
+        {
+            Log.Info(PlatformLoginTag + " Skipped: anonymous sign-in is unavailable.");
+            yield break;
+        }
+
+        Task<PlatformLoginResult> loginTask;
+        try { loginTask = PlatformLoginService.TryLoginAsync(); }
+        catch (Exception e) { loginTask = Task.FromException<PlatformLoginResult>(e); }
+        var giveUp = Time.realtimeSinceStartup + PlatformLoginWaitSeconds;
+        while (!loginTask.IsCompleted && Time.realtimeSinceStartup < giveUp) yield return null;
+        if (!loginTask.IsCompleted)
+        {
+            SentryLogger.Warn(AuthCategory, "platform_login_failed", SentryLogger.D("reason", "timeout"));
+            yield break;
+        }
+        if (loginTask.IsFaulted || loginTask.IsCanceled)
+        {
+            Log.Warning("[PlatformLogin] Platform login threw: " + (loginTask.Exception?.GetBaseException().Message ?? "canceled"));
+            yield break;
+        }
+        var result = loginTask.Result;
+        if (!result.Success)
+        {
+            SentryLogger.Warn(AuthCategory, "platform_login_failed", SentryLogger.D("reason", result.Reason ?? ""));
+            yield break;
+        }
+        SentryLogger.Info(AuthCategory, "platform_login_ok", SentryLogger.D("platformPlayerId", result.PlatformPlayerId ?? "", "reason", result.Reason ?? ""));
+        if (result.Reason == "recovered" && Neighbours.EnsureRestoreService())
+        {
+            // the login switched to the account that owns the identity: its save comes down
+            var done = false;
+            yield return Neighbours.RestoreFromCloud(() => done = true);
+            while (!done) yield return null;
+        }
+    }
+
+    /// <summary>Sign-in (when the login did not already), the reset notice, then the server wallet and its watcher.</summary>
+    private static IEnumerator ServerWallet()
+    {
+        var service = FirebaseBackendService.Instance!;
         var signedIn = false;
         yield return service.EnsureSignedInRoutine(r => signedIn = r);
         TellOfBackendReset();
-        if (signedIn)
-        {
-            yield return ServerWalletSeed.SeedIfMissing();
-            yield return service.PullServerWalletState();
-            service.StartBalanceWatcher();
-            ServerEconomyAuthority.ReplayPendingCredits();
-        }
-
-        var waited = 0f;
-        while (!authority.IsLoaded && waited < FirestoreConfigLoader.BackendWaitSeconds)
-        {
-            waited += Time.unscaledDeltaTime;
-            yield return null;
-        }
-        shop.Load();
-        IsDone = true;
-        SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", signedIn ? "True" : "False", "uid", service.CurrentUserId ?? ""));
+        if (!signedIn) yield break;
+        yield return ServerWalletSeed.SeedIfMissing();
+        yield return service.PullServerWalletState();
+        service.StartBalanceWatcher();
+        ServerEconomyAuthority.ReplayPendingCredits();
     }
 
     /// <summary>

@@ -356,8 +356,9 @@ public sealed class MessageController : ScreenLayer
         var panel = PanelRect(g.Width, g.Height);
         g.FillRoundedRect(panel, 0.08f, new Color(0.16f, 0.18f, 0.15f, 1f));
         g.DrawRectLines(panel, 2, new Color(0.85f, 0.6f, 0.25f));
-        var cap = g.MeasureText(captionText, 30);
-        g.DrawText(captionText, new Vector2(panel.x + (panel.width - cap.X) / 2, panel.y + 20), 30, new Color(0.95f, 0.9f, 0.75f));
+        var (caption, capSize) = ScreenText.Fit(g, captionText, 30, panel.width - 32, 18);
+        var cap = g.MeasureText(caption, capSize);
+        g.DrawText(caption, new Vector2(panel.x + (panel.width - cap.X) / 2, panel.y + 20), capSize, new Color(0.95f, 0.9f, 0.75f));
         var y = panel.y + 70;
         if (contentVisible)
         {
@@ -385,8 +386,9 @@ public sealed class MessageController : ScreenLayer
                 var r = new Rect(x, y, tile, tile);
                 g.FillRoundedRect(r, 0.2f, new Color(0.3f, 0.33f, 0.28f));
                 var label = item.amount.ToString(CultureInfo.InvariantCulture);
-                var m = g.MeasureText(label, 22);
-                g.DrawText(label, new Vector2(r.x + (tile - m.X) / 2, r.yMax - 30), 22, Color.white);
+                var (fitted, size) = ScreenText.Fit(g, label, 22, tile - 8, 12);
+                var m = g.MeasureText(fitted, size);
+                g.DrawText(fitted, new Vector2(r.x + (tile - m.X) / 2, r.yMax - 30), size, Color.white);
                 if (item.sprite is string s) g.DrawText(s, new Vector2(r.x + 6, r.y + 8), 14, Color.gray);
                 x += tile + gap;
             }
@@ -400,8 +402,9 @@ public sealed class MessageController : ScreenLayer
             var fill = !b.Interactable ? new Color(0.35f, 0.35f, 0.35f) : hover ? new Color(0.85f, 0.55f, 0.2f) : new Color(0.7f, 0.42f, 0.15f);
             g.FillRoundedRect(b.Rect, 0.3f, fill);
             var label = showedMessage?.type == MessageBoxType.Input ? b.Label : $"{i + 1}  {b.Label}";
-            var m = g.MeasureText(label, 20);
-            g.DrawText(label, new Vector2(b.Rect.x + (b.Rect.width - m.X) / 2, b.Rect.y + (b.Rect.height - m.Y) / 2), 20, Color.white);
+            var (fitted, size) = ScreenText.Fit(g, label, 20, b.Rect.width - 16, 12);
+            var m = g.MeasureText(fitted, size);
+            g.DrawText(fitted, new Vector2(b.Rect.x + (b.Rect.width - m.X) / 2, b.Rect.y + (b.Rect.height - m.Y) / 2), size, Color.white);
         }
     }
 

@@ -41,20 +41,19 @@ public sealed class PlaceholderScreen : ScreenLayer
     protected override void Draw(IGraphics2D g)
     {
         g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.12f, 0.16f, 0.12f));
-        var size = 64f;
-        var t = g.MeasureText(title, size);
-        g.DrawText(title, new Vector2((g.Width - t.X) / 2, g.Height / 2f - 120), size, new Color(0.95f, 0.9f, 0.75f));
-        var s = g.MeasureText(subtitle, 22);
-        g.DrawText(subtitle, new Vector2((g.Width - s.X) / 2, g.Height / 2f - 40), 22, new Color(0.8f, 0.8f, 0.7f));
+        var (title1, size) = ScreenText.Fit(g, title, 64, g.Width - 80, 32);
+        var t = g.MeasureText(title1, size);
+        g.DrawText(title1, new Vector2((g.Width - t.X) / 2, g.Height / 2f - 120), size, new Color(0.95f, 0.9f, 0.75f));
+        ScreenText.DrawCentered(g, subtitle, g.Height / 2f - 40, 22, new Color(0.8f, 0.8f, 0.7f));
         var mouse = Input.mousePosition;
         for (var i = 0; i < buttons.Count; i++)
         {
             var rect = ButtonRect(i, g.Width, g.Height);
             var hover = rect.Contains(mouse);
             g.FillRoundedRect(rect, 0.3f, hover ? new Color(0.85f, 0.55f, 0.2f) : new Color(0.7f, 0.42f, 0.15f));
-            var label = $"{i + 1}  {buttons[i].Label}";
-            var m = g.MeasureText(label, 24);
-            g.DrawText(label, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), 24, Color.white);
+            var (label, labelSize) = ScreenText.Fit(g, $"{i + 1}  {buttons[i].Label}", 24, rect.width - 24, 14);
+            var m = g.MeasureText(label, labelSize);
+            g.DrawText(label, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), labelSize, Color.white);
         }
     }
 

@@ -18,6 +18,9 @@ public abstract class ScreenLayer : Behaviour
 
     protected abstract void Draw(IGraphics2D g);
 
+    /// <summary>Draws this layer once onto any surface, outside the frame's passes (layout checks of one screen).</summary>
+    public void DrawTo(IGraphics2D g) => Draw(g);
+
     public override void OnEnable()
     {
         passName = PassKind + ":" + InstanceId;

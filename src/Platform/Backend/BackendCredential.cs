@@ -6,11 +6,20 @@ namespace Fernwick.Platform.Backend;
 public sealed class BackendCredential
 {
     public BackendCredential(string providerId, string subject, string token)
+        : this(providerId, subject, token, null)
+    {
+    }
+
+    /// <summary>An identity token with the raw nonce of the sign-in request it answered (a secret too).</summary>
+    public BackendCredential(string providerId, string subject, string token, string? rawNonce)
     {
         ProviderId = providerId ?? "";
         Subject = subject ?? "";
         Token = token ?? "";
+        RawNonce = rawNonce;
     }
+
+    public string? RawNonce { get; }
 
     public string ProviderId { get; }
     public string Subject { get; }

@@ -15,6 +15,7 @@ public sealed class LocalBackendAuth : IBackendAuth
 
     private readonly LocalHostedBackend backend;
     private readonly Dictionary<string, Func<BackendCredential, bool>> verifiers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<BackendCredential, string?>> resolvers = new(StringComparer.Ordinal);
     private readonly object gate = new();
     private LocalUser? current;
     private bool loaded;
@@ -32,7 +33,7 @@ public sealed class LocalBackendAuth : IBackendAuth
                 if (!loaded)
                 {
                     loaded = true;
-                    var uid = backend.Database.GetSetting(CurrentUidKey);
+                    var uid = ReadDeviceUid();
                     if (uid != null && backend.Database.AccountExists(uid)) current = Describe(uid);
                 }
                 return current;
@@ -44,6 +45,15 @@ public sealed class LocalBackendAuth : IBackendAuth
     public void RegisterCredentialVerifier(string providerId, Func<BackendCredential, bool> verify)
     {
         lock (gate) verifiers[providerId] = verify;
+    }
+
+    /// <summary>
+    /// How a provider's token is checked when the token itself says who the player is (as a social network's
+    /// token does): the check answers the verified subject, or none to refuse. Takes precedence over a verifier.
+    /// </summary>
+    public void RegisterCredentialResolver(string providerId, Func<BackendCredential, string?> verifiedSubject)
+    {
+        lock (gate) resolvers[providerId] = verifiedSubject;
     }
 
     private static BackendAuthException NetworkFailure() =>
@@ -68,22 +78,26 @@ public sealed class LocalBackendAuth : IBackendAuth
         ArgumentNullException.ThrowIfNull(credential);
         var user = CurrentUser ?? throw new BackendAuthException(AuthErrorCode.NoSignedInUser, "No user is signed in.");
         Func<BackendCredential, bool>? verify;
-        lock (gate) verifiers.TryGetValue(credential.ProviderId, out verify);
-        if (verify == null) throw new BackendAuthException(AuthErrorCode.ProviderNotConfigured, $"The provider {credential.ProviderId} is not enabled for this project.");
-        if (string.IsNullOrEmpty(credential.Subject) || !verify(credential))
+        Func<BackendCredential, string?>? resolve;
+        lock (gate)
+        {
+            verifiers.TryGetValue(credential.ProviderId, out verify);
+            resolvers.TryGetValue(credential.ProviderId, out resolve);
+        }
+        if (verify == null && resolve == null) throw new BackendAuthException(AuthErrorCode.ProviderNotConfigured, $"The provider {credential.ProviderId} is not enabled for this project.");
+        var subject = resolve != null ? resolve(credential) : credential.Subject;
+        if (string.IsNullOrEmpty(subject) || (resolve == null && !verify!(credential)))
             throw new BackendAuthException(AuthErrorCode.InvalidCredential, "The supplied credential is malformed or has expired.");
         // checked and linked under the file's write lock: another game on this profile may be linking too
         backend.Database.Write(() =>
         {
-            var owner = backend.Database.UidOfProvider(credential.ProviderId, credential.Subject);
+            var owner = backend.Database.UidOfProvider(credential.ProviderId, subject);
             if (owner != null && owner != user.UserId)
                 throw new BackendAuthException(AuthErrorCode.CredentialAlreadyInUse, "This credential is already associated with a different user account.");
-            if (owner == null)
-            {
-                if (backend.Database.ProvidersOf(user.UserId).Contains(credential.ProviderId))
-                    throw new BackendAuthException(AuthErrorCode.ProviderAlreadyLinked, "User has already been linked to the given provider.");
-                backend.Database.Link(user.UserId, credential.ProviderId, credential.Subject);
-            }
+            // the same credential again, or another account of a provider this account has: the provider is linked already
+            if (owner == user.UserId || backend.Database.ProvidersOf(user.UserId).Contains(credential.ProviderId))
+                throw new BackendAuthException(AuthErrorCode.ProviderAlreadyLinked, "User has already been linked to the given provider.");
+            backend.Database.Link(user.UserId, credential.ProviderId, subject);
         });
         return Become(user.UserId);
     }, NetworkFailure);
@@ -95,14 +109,14 @@ public sealed class LocalBackendAuth : IBackendAuth
             loaded = true;
             current = null;
         }
-        backend.Database.SetSetting(CurrentUidKey, null);
+        WriteDeviceUid(null);
         RaiseStateChanged();
     }
 
     private IBackendUser Become(string uid)
     {
         var user = Describe(uid);
-        backend.Database.SetSetting(CurrentUidKey, uid);
+        WriteDeviceUid(uid);
         // which account this device is signed in to goes into the file itself at once, not only into its log
         backend.Database.Checkpoint();
         lock (gate)
@@ -112,6 +126,32 @@ public sealed class LocalBackendAuth : IBackendAuth
         }
         RaiseStateChanged();
         return user;
+    }
+
+    // ---- which account this device is signed in to ----
+
+    /// <summary>
+    /// With a device folder, the device keeps a signed session (a credential) in its protected store, checked on
+    /// every launch; without one, the backend file keeps the account id as it always did.
+    /// </summary>
+    private ProtectedFileStore? DeviceStore => backend.DeviceFolder == null ? null : new ProtectedFileStore(backend.DeviceFolder, "backend_session.json");
+
+    private string? ReadDeviceUid()
+    {
+        var store = DeviceStore;
+        if (store == null) return backend.Database.GetSetting(CurrentUidKey);
+        return VerifyToken(store.Get("session"));
+    }
+
+    private void WriteDeviceUid(string? uid)
+    {
+        var store = DeviceStore;
+        if (store == null)
+        {
+            backend.Database.SetSetting(CurrentUidKey, uid);
+            return;
+        }
+        store.Set("session", uid == null ? null : MintToken(uid, TimeSpan.FromDays(3650)));
     }
 
     private void RaiseStateChanged()

@@ -45,6 +45,7 @@ internal sealed class LocalBackendDatabase : IDisposable
     {
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
+        OwnerOnly(FilePath);
         try
         {
             connection = OpenChecked(FilePath);
@@ -65,6 +66,30 @@ internal sealed class LocalBackendDatabase : IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// The file holds the server's signing secret and every account: it is made readable by its owner alone before
+    /// SQLite first opens it (its log files take the same mode), and an existing wider one is tightened.
+    /// </summary>
+    private static void OwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = mode });
+                return;
+            }
+            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+                if (File.Exists(file) && (File.GetUnixFileMode(file) & ~mode) != 0) File.SetUnixFileMode(file, File.GetUnixFileMode(file) & mode);
+        }
+        catch (IOException)
+        {
+            // another game on this profile made it at the same moment: its mode is the same
+        }
+    }
 
     /// <summary>Where an unreadable file found at open was moved; none when the file opened as it was.</summary>
     public string? SetAsidePath { get; }

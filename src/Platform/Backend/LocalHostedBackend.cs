@@ -22,9 +22,10 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     /// <summary>The settings key of the reset notice: the set-aside file, kept until the game has told the player.</summary>
     private const string ResetNoticeKey = "backend.reset_set_aside";
 
-    private LocalHostedBackend(string folder)
+    private LocalHostedBackend(string folder, string? deviceFolder = null)
     {
         Folder = Path.GetFullPath(folder);
+        DeviceFolder = deviceFolder == null ? null : Path.GetFullPath(deviceFolder);
         Database = new LocalBackendDatabase(Folder);
         if (Database.SetAsidePath != null) Database.SetSetting(ResetNoticeKey, Database.SetAsidePath);
         // the quit notice empties the write-ahead log into the file; the process end closes the file for good
@@ -40,9 +41,16 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     }
 
     /// <summary>Opens (or creates) the backend whose file lives in the given folder and announces it.</summary>
-    public static LocalHostedBackend Open(string folder)
+    public static LocalHostedBackend Open(string folder) => Open(folder, null);
+
+    /// <summary>
+    /// Opens the backend of <paramref name="folder"/> as seen from one device whose own sign-in is kept in
+    /// <paramref name="deviceFolder"/> (a protected store there), so several device profiles can reach one backend.
+    /// Without a device folder the sign-in is kept in the backend file itself.
+    /// </summary>
+    public static LocalHostedBackend Open(string folder, string? deviceFolder)
     {
-        var backend = new LocalHostedBackend(folder);
+        var backend = new LocalHostedBackend(folder, deviceFolder);
         try
         {
             HostedBackend.RaiseLocalOpened(backend);
@@ -56,6 +64,9 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>The device folder that keeps this device's sign-in; none when the backend file keeps it.</summary>
+    public string? DeviceFolder { get; }
     public string DatabasePath => Database.FilePath;
     public string RemoteConfigOverridesPath => Path.Combine(Folder, RemoteConfigOverridesFileName);
     public string FunctionsRegion { get; set; } = DefaultRegion;
@@ -122,6 +133,28 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     internal CallableHandler? FindFunction(string name)
     {
         lock (handlersGate) return handlers.TryGetValue(name, out var h) ? h : null;
+    }
+
+    /// <summary>The account a provider's subject is linked to; none when nobody has linked it.</summary>
+    public string? AccountOfProvider(string provider, string subject) => Database.UidOfProvider(provider ?? "", subject ?? "");
+
+    /// <summary>
+    /// Links a provider's subject to an account (server code, after it has checked the provider's statement);
+    /// answers the account that owns the subject afterwards: <paramref name="uid"/>, or another account that had it.
+    /// </summary>
+    public string LinkProviderToAccount(string uid, string provider, string subject)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(uid);
+        ArgumentException.ThrowIfNullOrEmpty(provider);
+        ArgumentException.ThrowIfNullOrEmpty(subject);
+        return Database.Write(() =>
+        {
+            var owner = Database.UidOfProvider(provider, subject);
+            if (owner != null) return owner;
+            Database.CreateAccount(uid, anonymous: true);
+            Database.Link(uid, provider, subject);
+            return uid;
+        });
     }
 
     /// <summary>A sign-in token for an account, minted by server code; valid for the given time.</summary>

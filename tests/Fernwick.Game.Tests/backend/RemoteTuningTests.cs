@@ -31,7 +31,7 @@ public class RemoteTuningTests : BackendTestBase
         Assert.Equal(20, tuning.Authority.ux.grantPendingConfirmMax);
         Assert.True(tuning.Authority.grants!.grantHuntSessionRewards);
         Assert.Contains("\"tier1Radius\":150", tuning.GetRawJson("fw_tier_config"));
-        Assert.True(Logged("[REMOTE_TUNING] fetch_done | applied=39 failures=1 total=40"));
+        Assert.True(Logged("[REMOTE_TUNING] fetch_done | applied=40 failures=0 total=40"));
     }
 
     [Fact]
@@ -86,7 +86,8 @@ public class RemoteTuningTests : BackendTestBase
         Assert.NotNull(tuning.HunterLog.calendar[0].base_reward);
         Assert.Null(tuning.HunterLog.calendar[0].milestone_reward);
 
-        Assert.False(tuning.ApplyKeyJson("fw_shop_catalog", """{"items": {"weapons:r1": {"priceMoney": 10}}}"""));
+        // no typed section, but the shop catalog takes it: it counts as applied
+        Assert.True(tuning.ApplyKeyJson("fw_shop_catalog", """{"items": {"weapons:r1": {"priceMoney": 10}}}"""));
         Assert.Equal(10, ShopCatalogRemote.ResolveMoney("weapons", "r1", 99));
     }
 
@@ -144,7 +145,7 @@ public class RemoteTuningTests : BackendTestBase
         var stat = Assert.Single(tuning.Ammo.catalogStats);
         Assert.Equal(("Infinity", 0f, 90f), (stat.caliber, stat.peakDamage, stat.rangeYards));
         Assert.True(Logged("non_finite_refused | key=fw_ammo_config field=catalogStats[0].peakDamage"));
-        Assert.True(Logged("fetch_done | applied=39 failures=1 total=40"));
+        Assert.True(Logged("fetch_done | applied=40 failures=0 total=40"));
     }
 
     [Fact]

@@ -113,4 +113,18 @@ public static class FirebaseBackendInternal
     public static bool IsFirestorePermissionError(string? message) =>
         !string.IsNullOrEmpty(message) &&
         (message.Contains("permission", StringComparison.OrdinalIgnoreCase) || message.Contains("insufficient", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The key the server reads the engine analytics user id under (always empty from this client).</summary>
+    public const string AnalyticsUserIdKey = "analyticsUserId";
+
+    /// <summary>The identity as a request map: exactly six entries in their order; a missing identity gives six nones.</summary>
+    public static Dictionary<string, object?> BuildIdentityData(FirebaseClientIdentity? identity) => new()
+    {
+        ["appsFlyerId"] = identity?.appsFlyerId,
+        ["appsFlyerCustomerUserId"] = identity?.appsFlyerCustomerUserId,
+        [AnalyticsUserIdKey] = identity?.analyticsUserId,
+        ["korvaneUserGuid"] = identity?.korvaneUserGuid,
+        ["korvaneAnonymousUserGuid"] = identity?.korvaneAnonymousUserGuid,
+        ["deviceUniqueIdentifier"] = identity?.deviceUniqueIdentifier,
+    };
 }

@@ -62,6 +62,9 @@ public sealed partial class FirebaseBackendService : Behaviour
 
     private bool signInInProgress;
 
+    // the account the log last named as signed in
+    private string? reportedUserId;
+
     /// <summary>The signed-in account's id; none without a sign-in handle or a user.</summary>
     public string? CurrentUserId => BackendAuth?.CurrentUser?.UserId;
 
@@ -141,7 +144,13 @@ public sealed partial class FirebaseBackendService : Behaviour
         if (BackendAuth.CurrentUser is { } already)
         {
             SentryLogger.SetUser(already.UserId);
-            SentryLogger.Info(Category, "auth_already_signed_in", SentryLogger.D("uid", already.UserId));
+            // every loader, the wallet and the callables make sure of the sign-in, so this is asked many times a
+            // start: the line marks the account, once, and not while the sign-in that made it has yet to say so
+            if (!signInInProgress && reportedUserId != already.UserId)
+            {
+                reportedUserId = already.UserId;
+                SentryLogger.Info(Category, "auth_already_signed_in", SentryLogger.D("uid", already.UserId));
+            }
             callback(true);
             yield break;
         }
@@ -171,6 +180,7 @@ public sealed partial class FirebaseBackendService : Behaviour
         }
         var user = task.Result;
         SentryLogger.SetUser(user.UserId);
+        reportedUserId = user.UserId;
         SentryLogger.Info(Category, "auth_sign_in_success", SentryLogger.D("uid", user.UserId));
         RaiseSafe(State.signedIn, "OnSignedIn");
         FlushOfflineQueue();
@@ -189,6 +199,7 @@ public sealed partial class FirebaseBackendService : Behaviour
         {
             SentryLogger.ClearUser();
             BackendAuth.SignOut();
+            reportedUserId = null;
             SentryLogger.Info(Category, "auth_sign_out");
         }
         signInInProgress = false;

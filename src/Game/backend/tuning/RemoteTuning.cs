@@ -261,11 +261,20 @@ public sealed class RemoteTuning : Behaviour
         }
         rawConfigs[key] = json;
         parsedJObjects[key] = parsed;
-        RunHooks(key, json);
+        var handled = RunHooks(key, json);
+        // the shop catalog has no typed section: it counts as applied when its own catalog took it, not as a
+        // failure of every fetch. Any other key without a section is a failure, and its line names it, as the
+        // parse failures above name theirs
+        if (section == null)
+        {
+            if (handled) result = true;
+            else SentryLogger.Warn(Category, "key_failed", SentryLogger.D("key", key, "reason", "no_typed_section"));
+        }
         return result;
     }
 
-    private static void RunHooks(string key, string json)
+    /// <summary>Runs the key's hooks; true when a key without a typed section was taken by its own handler.</summary>
+    private static bool RunHooks(string key, string json)
     {
         switch (key)
         {
@@ -274,9 +283,16 @@ public sealed class RemoteTuning : Behaviour
                 catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_failed", SentryLogger.D("error", e.Message)); }
                 break;
             case "fw_shop_catalog":
-                try { ShopCatalogRemote.ApplyJson(json); }
-                catch (Exception e) { SentryLogger.Warn(Category, "shop_catalog_apply_failed", SentryLogger.D("error", e.Message)); }
-                break;
+                try
+                {
+                    ShopCatalogRemote.ApplyJson(json);
+                    return true;
+                }
+                catch (Exception e)
+                {
+                    SentryLogger.Warn(Category, "shop_catalog_apply_failed", SentryLogger.D("error", e.Message));
+                    return false;
+                }
             case "fw_career_seasons":
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
@@ -291,6 +307,7 @@ public sealed class RemoteTuning : Behaviour
                 Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);
                 break;
         }
+        return false;
     }
 
     private static void Guarded(string evt, Action hook)

@@ -10,5 +10,6 @@ public static class FtueScene
     {
         var screen = PlaceholderScreen.Create("Tutorial", "The first hunt is not built yet");
         screen.buttons.Add(("Continue to menu", () => SceneManager.LoadSceneAsync(GameScenes.Menu)));
+        HuntWayBack.Create(showButton: false);
     }
 }

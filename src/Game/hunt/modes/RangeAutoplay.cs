@@ -21,7 +21,14 @@ public sealed class RangeAutoplay : Behaviour
 
     public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_RANGE_AUTOPLAY"));
 
-    public override void Start() => nextShot = Time.time + firstShotAt;
+    /// <summary>With the value "rifle": stays on the scoped rifle and fires as fast as it cycles (pictures of the scope after a shot).</summary>
+    public static bool RifleOnly => Environment.GetEnvironmentVariable("FERNWICK_RANGE_AUTOPLAY") == "rifle";
+
+    public override void Start()
+    {
+        if (RifleOnly) interval = 0.6f;
+        nextShot = Time.time + firstShotAt;
+    }
 
     public override void Update()
     {
@@ -39,7 +46,7 @@ public sealed class RangeAutoplay : Behaviour
         if (mgr.confirmedKills.Count != kills)
         {
             kills = mgr.confirmedKills.Count;
-            h.SelectWeapon((h.selectedWeaponRigId + 1) % 2, false);
+            if (!RifleOnly) h.SelectWeapon((h.selectedWeaponRigId + 1) % 2, false);
             nextShot = Time.time + interval;
         }
         if (target == null) return;

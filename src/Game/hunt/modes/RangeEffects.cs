@@ -2,15 +2,26 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Hunt.Modes;
 
-/// <summary>Tracers, impacts and blood marks of the range, from small pools of primitives.</summary>
+/// <summary>Tracers (short streaks flying along each round's path), impacts and blood marks, from small pools of primitives.</summary>
 public sealed class RangeEffects : Behaviour
 {
-    private readonly List<(LineRenderer line, float until)> tracers = new();
+    private const float Linger = 0.35f;
+
+    private sealed class Tracer
+    {
+        public LineRenderer line = null!;
+        public readonly List<Vector3> path = new();
+        public float length, flight, shotAt;
+        public bool live;
+    }
+
+    private readonly List<Tracer> tracers = new();
     private readonly List<GameObject> marks = new();
 
     public override void OnEnable()
@@ -31,27 +42,48 @@ public sealed class RangeEffects : Behaviour
 
     private void OnTracer(IReadOnlyList<Vector3> path, float seconds)
     {
-        var free = tracers.FindIndex(t => t.until < Time.time);
-        LineRenderer line;
-        if (free >= 0)
-        {
-            line = tracers[free].line;
-            tracers.RemoveAt(free);
-        }
+        var free = tracers.FindIndex(t => !t.live);
+        Tracer tracer;
+        if (free >= 0) tracer = tracers[free];
         else
         {
             var go = new GameObject("Tracer");
-            line = go.AddComponent<LineRenderer>();
-            line.startWidth = 0.02f;
-            line.endWidth = 0.01f;
-            line.startColor = new Color(1, 0.85f, 0.4f);
-            line.endColor = new Color(1, 0.5f, 0.1f, 0.5f);
+            var line = go.AddComponent<LineRenderer>();
             line.material = Material.Unlit(Color.white);
+            line.positionCount = 2;
+            tracer = new Tracer { line = line };
+            tracers.Add(tracer);
         }
-        line.gameObject.SetActive(true);
-        line.positionCount = path.Count;
-        for (var i = 0; i < path.Count; i++) line.SetPosition(i, path[i]);
-        tracers.Add((line, Time.time + seconds + 0.2f));
+        tracer.path.Clear();
+        tracer.path.AddRange(path);
+        tracer.length = TracerStreak.PathLength(path);
+        tracer.flight = seconds;
+        tracer.shotAt = Time.time;
+        tracer.live = true;
+        Place(tracer);
+    }
+
+    // the streak's ends and widths follow the flight and the camera every frame
+    private static void Place(Tracer t)
+    {
+        var age = Time.time - t.shotAt;
+        if (age > t.flight + Linger) t.live = false;
+        var streak = TracerStreak.At(t.length, t.flight, Linger, age);
+        // at the shot's first instant the streak has no length yet: hidden, not given up
+        t.line.gameObject.SetActive(t.live && streak.Visible);
+        if (!t.line.gameObject.activeSelf) return;
+        var tail = TracerStreak.Sample(t.path, streak.tail);
+        var head = TracerStreak.Sample(t.path, streak.head);
+        t.line.SetPosition(0, tail);
+        t.line.SetPosition(1, head);
+        var cam = Camera.main;
+        var eye = cam != null ? cam.transform.position : t.path[0];
+        var fov = cam?.fieldOfView ?? 60;
+        var screenHeight = EngineLoop.Renderer.Height;
+        t.line.startWidth = TracerStreak.WorldWidth(TracerStreak.TailPixels, Vector3.Distance(eye, tail), fov, screenHeight);
+        t.line.endWidth = TracerStreak.WorldWidth(TracerStreak.HeadPixels, Vector3.Distance(eye, head), fov, screenHeight);
+        t.line.startColor = new Color(1, 0.5f, 0.1f, 0.15f * streak.alpha);
+        t.line.endColor = new Color(1, 0.85f, 0.4f, 0.9f * streak.alpha);
     }
 
     private void OnRemoteTrail(Vector3 from, Vector3 to, float seconds) => OnTracer(new[] { from, to }, seconds);
@@ -76,7 +108,7 @@ public sealed class RangeEffects : Behaviour
 
     public override void Update()
     {
-        foreach (var (line, until) in tracers)
-            if (until < Time.time && line.gameObject.activeSelf) line.gameObject.SetActive(false);
+        foreach (var t in tracers)
+            if (t.live) Place(t);
     }
 }

@@ -3,21 +3,33 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Modes;
 
-/// <summary>The range's screen: crosshair, gun and rounds, the last hit grade, the last kill and the controls.</summary>
+/// <summary>
+/// The hunter's screen: the crosshair or the scope picture, the hit mark, the two weapon slots with their rounds
+/// and the kill feed. The controls list and the animal counts are developer lines (F3), the controls also show
+/// for the first minute of the first hunt.
+/// </summary>
 public sealed class RangeHud : ScreenLayer
 {
+    public const string ControlsText = "WASD move  Mouse look  RMB aim  LMB fire  1/2/Q switch  R reload  Ctrl crouch  Esc free mouse";
+    public const float KillLineFadeStart = 6, KillLineFadeEnd = 8;
+    public const int KillLinesShown = 4;
+    public const float SlotWidth = 210, SlotHeight = 58, Margin = 16;
+
     public CharacterFpsController? hunter;
     private string lastMark = "";
     private float lastMarkTime = -10;
-    private string lastKill = "";
+    private readonly List<(string text, float at)> killLines = new();
 
     protected override string PassKind => "rangehud";
     protected override int PassOrder => 50;
+
+    public IReadOnlyList<string> KillLines => killLines.Select(k => k.text).ToList();
 
     public override void OnEnable()
     {
@@ -33,55 +45,126 @@ public sealed class RangeHud : ScreenLayer
         AnimalsManager.OnAnimalKilled -= OnKilled;
     }
 
+    public override void Start() => HudDeveloperView.Current.HuntStarted(Time.time);
+
+    public override void Update()
+    {
+        HudDeveloperView.Current.Poll();
+        killLines.RemoveAll(k => Time.time - k.at >= KillLineFadeEnd);
+    }
+
     private void OnHitMark(ShotQuality q)
     {
         lastMark = q.Label.ToUpperInvariant() + (q.Rank == ShotQualityRank.Kill ? " KILL" : "");
         lastMarkTime = Time.time;
     }
 
-    private void OnKilled(AnimalKillInfo k, bool local) =>
-        lastKill = $"{k.hunterName} took a {k.animalCustomConfig.weight} lb deer at {k.shootDistance:0} m with the {k.weaponInfoName} (${k.sellPrice})";
+    private void OnKilled(AnimalKillInfo k, bool local) => ShowKill(k);
+
+    /// <summary>Puts a kill on top of the feed; the oldest line leaves when the feed is full.</summary>
+    public void ShowKill(AnimalKillInfo k)
+    {
+        killLines.Insert(0, (KillLine(k), Time.time));
+        if (killLines.Count > KillLinesShown) killLines.RemoveAt(killLines.Count - 1);
+    }
+
+    /// <summary>One kill feed line: the hunter, the gun by the name players know it by, and the weight.</summary>
+    public static string KillLine(AnimalKillInfo k)
+    {
+        var gun = k.byVehicle ? "vehicle" : WeaponDisplayName(k.weaponInfoName);
+        return $"{k.hunterName}   {gun}   {k.animalCustomConfig.weight}lbs";
+    }
+
+    /// <summary>The name a gun is shown by; the asset name only when no definition is known.</summary>
+    public static string WeaponDisplayName(string weaponInfoName) =>
+        Tools.GetWeaponInfo(weaponInfoName) is { weaponName.Length: > 0 } info ? info.weaponName : weaponInfoName;
+
+    private bool Scoped(out WeaponFpsRig? rig)
+    {
+        rig = hunter?.currentFpsRig;
+        return hunter != null && hunter.aiming && rig is { aimAnimationPlayed: true } && rig.weapon?.loadedScope != null;
+    }
 
     protected override void Draw(IGraphics2D g)
     {
         var c = new Vector2(g.Width / 2f, g.Height / 2f);
-        var h = hunter;
-        var aimed = h != null && h.aiming && h.currentFpsRig is { aimAnimationPlayed: true };
-        if (aimed && h!.currentFpsRig!.weapon?.loadedScope != null)
-        {
-            // scope picture: a dark ring with fine cross hairs
-            var r = g.Height * 0.42f;
-            g.FillRect(new Rect(0, 0, c.X - r, g.Height), Color.black);
-            g.FillRect(new Rect(c.X + r, 0, g.Width - c.X - r, g.Height), Color.black);
-            g.DrawLine(new Vector2(c.X - r, c.Y), new Vector2(c.X + r, c.Y), 1.5f, Color.black);
-            g.DrawLine(new Vector2(c.X, c.Y - r), new Vector2(c.X, c.Y + r), 1.5f, Color.black);
-        }
-        else
-        {
-            var gap = aimed ? 4 : 10;
-            var col = new Color(1, 1, 1, 0.85f);
-            g.DrawLine(c + new Vector2(-gap - 10, 0), c + new Vector2(-gap, 0), 2, col);
-            g.DrawLine(c + new Vector2(gap, 0), c + new Vector2(gap + 10, 0), 2, col);
-            g.DrawLine(c + new Vector2(0, -gap - 10), c + new Vector2(0, -gap), 2, col);
-            g.DrawLine(c + new Vector2(0, gap), c + new Vector2(0, gap + 10), 2, col);
-        }
-        if (h?.currentFpsRig is { weapon: { } w } rig)
-        {
-            var state = h.reloading ? "  reloading..." : rig.ammoInMag == 0 ? "  empty - press R" : "";
-            g.FillRect(new Rect(g.Width - 330, g.Height - 80, 310, 60), new Color(0, 0, 0, 0.45f));
-            g.DrawText(w.weaponInfo?.weaponName ?? "", new Vector2(g.Width - 320, g.Height - 74), 22, Color.white);
-            g.DrawText($"{rig.ammoInMag} / {rig.ammoInPocket}{state}", new Vector2(g.Width - 320, g.Height - 46), 20, new Color(1, 0.9f, 0.6f));
-        }
+        if (Scoped(out _)) ScopeOverlay.Draw(g);
+        else Crosshair(g, c, hunter is { aiming: true });
         if (Time.time - lastMarkTime < 1.5f) g.DrawText(lastMark, c + new Vector2(24, 18), 26, new Color(1, 0.35f, 0.25f));
-        g.FillRect(new Rect(10, 10, 560, 30), new Color(0, 0, 0, 0.4f));
-        g.DrawText("WASD move  Mouse look  RMB aim  LMB fire  1/2/Q switch  R reload  Ctrl crouch  Esc free mouse", new Vector2(18, 16), 16, Color.white);
-        if (lastKill.Length > 0)
+
+        var dev = HudDeveloperView.Current;
+        var y = Margin;
+        if (dev.ShowControls(Time.time)) y = Panel(g, ControlsText, y, 16, Color.white) + 6;
+        foreach (var (text, at) in killLines)
         {
-            g.FillRect(new Rect(10, 46, 620, 28), new Color(0, 0, 0, 0.4f));
-            g.DrawText(lastKill, new Vector2(18, 51), 16, new Color(0.9f, 1, 0.8f));
+            var age = Time.time - at;
+            var alpha = age <= KillLineFadeStart ? 1 : Math.Clamp(1 - (age - KillLineFadeStart) / (KillLineFadeEnd - KillLineFadeStart), 0, 1);
+            y = Panel(g, text, y, 18, new Color(0.9f, 1, 0.8f, alpha), alpha) + 4;
         }
-        var mgr = AnimalsManager.Instance;
-        if (mgr != null)
-            g.DrawText($"Deer alive: {mgr.allAliveAnimals.Count}   bagged: {mgr.confirmedKills.Count}", new Vector2(18, g.Height - 34), 18, Color.white);
+        WeaponSlots(g);
+        if (dev.visible && AnimalsManager.Instance is { } mgr)
+        {
+            var counts = $"Deer alive: {mgr.allAliveAnimals.Count}   bagged: {mgr.confirmedKills.Count}";
+            var m = g.MeasureText(counts, 16);
+            var at = new Vector2(Margin, g.Height - Margin - SlotHeight - 12 - m.Y - 10);
+            g.FillRect(new Rect(at.X, at.Y, m.X + 16, m.Y + 10), new Color(0, 0, 0, 0.4f));
+            g.DrawText(counts, at + new Vector2(8, 5), 16, Color.white);
+        }
+    }
+
+    private static void Crosshair(IGraphics2D g, Vector2 c, bool aimed)
+    {
+        var gap = aimed ? 4 : 10;
+        var col = new Color(1, 1, 1, 0.85f);
+        g.DrawLine(c + new Vector2(-gap - 10, 0), c + new Vector2(-gap, 0), 2, col);
+        g.DrawLine(c + new Vector2(gap, 0), c + new Vector2(gap + 10, 0), 2, col);
+        g.DrawLine(c + new Vector2(0, -gap - 10), c + new Vector2(0, -gap), 2, col);
+        g.DrawLine(c + new Vector2(0, gap), c + new Vector2(0, gap + 10), 2, col);
+    }
+
+    /// <summary>A text on a dark panel sized to it at the top left, wrapped to the screen; returns the y below it.</summary>
+    private static float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1)
+    {
+        const float pad = 8;
+        var lines = ScreenText.Wrap(g, text, size, g.Width - 2 * Margin - 2 * pad);
+        var width = 0f;
+        var height = 0f;
+        foreach (var l in lines)
+        {
+            var m = g.MeasureText(l, size);
+            width = MathF.Max(width, m.X);
+            height += m.Y + 4;
+        }
+        g.FillRect(new Rect(Margin, y, width + 2 * pad, height + 2 * pad - 4), new Color(0, 0, 0, 0.4f * alpha));
+        var ly = y + pad;
+        foreach (var l in lines)
+        {
+            g.DrawText(l, new Vector2(Margin + pad, ly), size, c);
+            ly += g.MeasureText(l, size).Y + 4;
+        }
+        return y + height + 2 * pad - 4;
+    }
+
+    /// <summary>The primary and secondary gun at the bottom left, clear of the gun held at the right; the gun in hand is lit.</summary>
+    private void WeaponSlots(IGraphics2D g)
+    {
+        var h = hunter;
+        if (h == null) return;
+        var rigs = new[] { h.weaponRig0, h.weaponRig1 };
+        for (var i = 0; i < rigs.Length; i++)
+        {
+            var rig = rigs[i];
+            if (rig?.weapon?.weaponInfo is not { } info) continue;
+            var box = new Rect(Margin + i * (SlotWidth + 8), g.Height - Margin - SlotHeight, SlotWidth, SlotHeight);
+            var selected = h.selectedWeaponRigId == i;
+            g.FillRect(box, selected ? new Color(0, 0, 0, 0.55f) : new Color(0, 0, 0, 0.3f));
+            if (selected) g.FillRect(new Rect(box.x, box.y, 3, box.height), new Color(1, 0.8f, 0.4f, 0.9f));
+            var text = selected ? Color.white : new Color(1, 1, 1, 0.55f);
+            ScreenText.DrawFitted(g, info.weaponName, new Vector2(box.x + 10, box.y + 6), 20, box.width - 20, text);
+            var pocket = rig.ammoInPocket > 1000 ? " / ∞" : $" /{rig.ammoInPocket}";
+            var state = !selected ? "" : h.reloading ? "   reloading" : rig.ammoInMag == 0 ? "   empty: R" : "";
+            ScreenText.DrawFitted(g, $"{rig.ammoInMag}{pocket}{state}", new Vector2(box.x + 10, box.y + 32), 18, box.width - 20,
+                selected ? new Color(1, 0.9f, 0.6f) : new Color(1, 0.9f, 0.6f, 0.55f));
+        }
     }
 }

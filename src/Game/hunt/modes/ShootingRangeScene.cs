@@ -48,6 +48,8 @@ public static class ShootingRangeScene
         var touch = new GameObject("TouchControls");
         touch.AddComponent<CharacterJoystick>().character = hunter.characterFpsController;
         touch.AddComponent<CharacterRotationArea>();
+        // the range has no hunt screen: this lifts the menu's loading overlay and is the way back
+        HuntWayBack.Create(showButton: true);
         if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = hunter.characterFpsController;
         SentryLogger.Info("RANGE", "range_ready", SentryLogger.D("animals", (guid - 1001).ToString()));
     }

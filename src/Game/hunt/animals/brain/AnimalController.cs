@@ -109,7 +109,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         transform.rotation = MathUtil.Euler(0, angle, 0);
         gameObject.SetActive(true);
         customConfig = config;
-        transform.localScale = new Vector3(config.scale <= 0 ? 1 : config.scale);
+        ApplyCustomConfig(config);
         currentWanderInterval = GameRandom.Range(minIdleTime, maxIdleTime);
         speedMultiplier = 1;
         _runWalkAnimBlend = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -285,10 +286,25 @@ public sealed partial class CharacterFpsController : Behaviour
         else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
         if (gameplayCamera != null)
         {
-            var target = aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed
-                ? normalMainCamFov / MathF.Max(currentFpsRig.weapon?.loadedScope != null ? 4 : currentFpsRig.noScopeAimingMagnification, 1)
-                : normalMainCamFov;
+            var target = aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed ? TargetMainCameraFov : normalMainCamFov;
             gameplayCamera.fieldOfView += (target - gameplayCamera.fieldOfView) * MathUtil.Clamp01(dt * 10);
+        }
+    }
+
+    /// <summary>
+    /// The view while aiming: narrowed by the equipped scope's current magnification, or by the rig's own small
+    /// zoom without a scope; the plain view otherwise.
+    /// </summary>
+    public float TargetMainCameraFov
+    {
+        get
+        {
+            var rig = currentFpsRig;
+            if (!aiming || rig == null) return normalMainCamFov;
+            var options = rig.weapon?.loadedScope?.ScopeInfo?.magnificationOptions;
+            var magnification = rig.weapon?.loadedScope == null ? rig.noScopeAimingMagnification
+                : options is { Count: > 0 } ? options[Math.Clamp(rig.currentMagnificationOption, 0, options.Count - 1)] : 1;
+            return Tools.MagnificationToFovAngle(MathF.Max(magnification, 1), normalMainCamFov);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session.UI;
@@ -27,6 +28,7 @@ public sealed class GameplayUI : ScreenLayer
     public string? failureMessage;
     public bool playerSpawned;
     private float spinner;
+    private bool leaving;
 
     public static string? OverlayText => ownOverlayText;
 
@@ -65,7 +67,13 @@ public sealed class GameplayUI : ScreenLayer
         LoadingScreen.Hide(0);
     }
 
-    public void ReturnToMenu() => IHuntHandover.Current.LoadMenu();
+    /// <summary>Leaves the hunt for the menu, once: a second press while the menu loads asks for no second load.</summary>
+    public void ReturnToMenu()
+    {
+        if (leaving) return;
+        leaving = true;
+        IHuntHandover.Current.LoadMenu();
+    }
 
     public override void Update()
     {
@@ -90,7 +98,7 @@ public sealed class GameplayUI : ScreenLayer
         {
             g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.08f, 0.07f, 0.92f));
             Centered(g, "Something went wrong", g.Height / 2f - 80, 40, new Color(0.95f, 0.7f, 0.5f));
-            Centered(g, failureMessage, g.Height / 2f - 20, 20, new Color(0.9f, 0.85f, 0.8f));
+            ScreenText.DrawCentered(g, failureMessage, g.Height / 2f - 20, 20, new Color(0.9f, 0.85f, 0.8f));
             var b = ButtonRect(g.Width, g.Height);
             g.FillRoundedRect(b, 0.3f, new Color(0.7f, 0.42f, 0.15f));
             var m = g.MeasureText("Back to menu", 24);
@@ -101,7 +109,7 @@ public sealed class GameplayUI : ScreenLayer
         {
             g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.13f, 0.1f));
             Centered(g, "Fernwick", g.Height / 2f - 90, 56, new Color(0.95f, 0.9f, 0.75f));
-            Centered(g, ownOverlayText.Length > 0 ? ownOverlayText : "Loading...", g.Height / 2f, 26, new Color(0.85f, 0.85f, 0.75f));
+            ScreenText.DrawCentered(g, ownOverlayText.Length > 0 ? ownOverlayText : "Loading...", g.Height / 2f, 26, new Color(0.85f, 0.85f, 0.75f));
             for (var i = 0; i < 8; i++)
             {
                 var a = spinner * 4 + i * MathF.Tau / 8;
@@ -113,9 +121,12 @@ public sealed class GameplayUI : ScreenLayer
         if (playerSpawned)
         {
             var gen = TerrainGenerator.Instance;
-            var line = gen != null ? $"{BiomeName(gen.biomeId)} · seed {gen.seed} · Backspace: back to menu" : "";
-            var m = g.MeasureText(line, 18);
-            g.DrawText(line, new Vector2(g.Width - m.X - 16, 48), 18, new Color(1, 1, 1, 0.8f));
+            // the land's seed is for developers (F3); players see where they are and the way back
+            var seed = HudDeveloperView.Current.visible && gen != null ? $" · seed {gen.seed}" : "";
+            var line = gen != null ? $"{BiomeName(gen.biomeId)}{seed} · Backspace: back to menu" : "";
+            var (text, size) = ScreenText.Fit(g, line, 18, g.Width / 2f - 32);
+            var m = g.MeasureText(text, size);
+            g.DrawText(text, new Vector2(g.Width - m.X - 16, 16), size, new Color(1, 1, 1, 0.8f));
         }
     }
 

@@ -1,0 +1,52 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.Korvane;
+
+namespace Fernwick.Game.Backend.Service;
+
+/// <summary>
+/// Collects the client identity that save snapshots, backups and the first migration upload send: the attribution
+/// ids, the in-house backend's user ids and the device identifier. It never fails and no field is ever none.
+/// </summary>
+public static class FirebaseClientIdentityProvider
+{
+    /// <summary>The profile key of this install's device identifier (made once, not a secret).</summary>
+    public const string DeviceIdKey = "fw_device_unique_identifier";
+
+    public static FirebaseClientIdentity Build()
+    {
+        var sources = GameServices.Current.Find<IClientIdentitySources>();
+        return new FirebaseClientIdentity
+        {
+            appsFlyerId = SafeString(() => sources?.AppsFlyerId),
+            appsFlyerCustomerUserId = FirstNonEmpty(SafeString(() => SaveManager.AppsFlyerCustomerUserId), SafeString(() => sources?.AppsFlyerCustomerUserId)),
+            analyticsUserId = "",
+            korvaneUserGuid = FirstNonEmpty(SafeString(() => sources?.MigrationSimTargetKorvaneGuid), SafeString(() => UserManager.UserGuid)),
+            korvaneAnonymousUserGuid = SafeString(() => UserManager.UserGuidAnonymous),
+            deviceUniqueIdentifier = SafeString(DeviceUniqueIdentifier),
+        };
+    }
+
+    /// <summary>The getter's text; none and any exception become empty text.</summary>
+    public static string SafeString(Func<string?> getter)
+    {
+        try { return getter() ?? ""; }
+        catch (Exception) { return ""; }
+    }
+
+    public static string FirstNonEmpty(params string?[] values)
+    {
+        foreach (var v in values)
+            if (!string.IsNullOrEmpty(v)) return v;
+        return "";
+    }
+
+    /// <summary>This install's device identifier: made on first read and kept in the profile.</summary>
+    public static string DeviceUniqueIdentifier()
+    {
+        var id = SaveManager.GetString(DeviceIdKey, "");
+        if (!string.IsNullOrEmpty(id)) return id;
+        id = Guid.NewGuid().ToString("N");
+        SaveManager.SetString(DeviceIdKey, id);
+        return id;
+    }
+}

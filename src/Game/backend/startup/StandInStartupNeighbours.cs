@@ -1,0 +1,82 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Backend.Startup;
+
+/// <summary>
+/// The chain's neighbours in this build: the local backend needs no dependency fix, analytics and crash reports
+/// go to the log, and the services whose features are not built yet (save restore, save migration, the migration
+/// simulation, profile recovery, the special-ammo client) are each an empty persistent object of their name that
+/// says in the log that it did nothing, so the order of the chain is the real one.
+/// </summary>
+public sealed class StandInStartupNeighbours : IBackendStartupNeighbours
+{
+    public const string Category = "BOOT";
+
+    public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("Available");
+
+    public void EnableAnalytics() { }
+
+    public void InstallCrashReporterHook() { }
+
+    public void ApplyRemoteConfig() => StandIn("SentryInit", "apply_remote_config");
+
+    public void EnsureMigrationSimController() => Ensure("MigrationSimController");
+
+    public bool MigrationBootPending => MigrationSimManager.PendingBoot;
+
+    public IEnumerator TryCompletePendingBoot()
+    {
+        StandIn("MigrationSimController", "try_complete_pending_boot");
+        yield break;
+    }
+
+    public bool EnsureRestoreService()
+    {
+        Ensure("FirebaseRestoreService");
+        return true;
+    }
+
+    public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> restored)
+    {
+        StandIn("FirebaseRestoreService", "restore_if_cloud_admin_edited");
+        restored(false);
+        yield break;
+    }
+
+    public IEnumerator RestoreFromCloud(Action done)
+    {
+        StandIn("FirebaseRestoreService", "restore_from_cloud");
+        done();
+        yield break;
+    }
+
+    public void EnsureCloudSaveMigrationManager() => Ensure("CloudSaveMigrationManager");
+
+    public void CheckAndRunMigration() => StandIn("CloudSaveMigrationManager", "check_and_run_migration");
+
+    public void EnsureProfileRecoveryController() => Ensure("ProfileRecoveryController");
+
+    public void InitSpecialAmmoClient() => Ensure("SpecialAmmoClient");
+
+    /// <summary>The stand-in objects of this run, by name: a fresh root makes them anew.</summary>
+    private sealed class Made
+    {
+        public readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
+    }
+
+    private static void Ensure(string name)
+    {
+        var made = GameServices.Current.GetOrAdd<Made>().objects;
+        if (made.TryGetValue(name, out var existing) && EngineObject.Alive(existing)) return;
+        var go = new GameObject(name);
+        EngineObject.DontDestroyOnLoad(go);
+        made[name] = go;
+        StandIn(name, "created");
+    }
+
+    private static void StandIn(string service, string step) =>
+        SentryLogger.Info(Category, "stand_in", SentryLogger.D("service", service, "step", step));
+}

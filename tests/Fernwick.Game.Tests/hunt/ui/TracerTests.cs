@@ -1,0 +1,98 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Shooting;
+
+namespace Fernwick.Game.Tests.Hunt.UI;
+
+/// <summary>Tracers: a thin streak that starts ahead of the muzzle, flies the path and fades; the view narrows by the scope's zoom.</summary>
+public class TracerTests : ShotTestBase
+{
+    private readonly ScriptedInputSource input = new();
+
+    public TracerTests()
+    {
+        Input.SetSource(input);
+        Primitives.Box("Ground", null, new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), Color.gray, collider: true).AddComponent<TerrainSurface>();
+    }
+
+    private static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) EngineLoop.Frame();
+    }
+
+    private void Click(int button)
+    {
+        input.PressMouse(button);
+        Frames(1);
+        input.ReleaseMouse(button);
+        Frames(1);
+    }
+
+    [Theory]
+    // length, flight, linger, elapsed -> tail, head, alpha
+    [InlineData(100f, 0.1f, 0.3f, 0f, 3f, 3f, 1f)]        // the moment of the shot: nothing beside the eye yet
+    [InlineData(100f, 0.1f, 0.3f, 0.05f, 39.5f, 51.5f, 1f)] // half way: a short streak, never reaching back to the muzzle
+    [InlineData(100f, 0.1f, 0.3f, 0.1f, 88f, 100f, 1f)]    // arrived
+    [InlineData(100f, 0.1f, 0.3f, 0.25f, 88f, 100f, 0.5f)] // fading where it landed
+    [InlineData(100f, 0.1f, 0.3f, 0.5f, 88f, 100f, 0f)]    // gone
+    [InlineData(4f, 0.1f, 0.3f, 0.1f, 2f, 4f, 1f)]         // a shot into something close still shows its last half
+    public void The_streak_flies_from_ahead_of_the_muzzle_and_fades(float length, float flight, float linger, float elapsed, float tail, float head, float alpha)
+    {
+        var s = TracerStreak.At(length, flight, linger, elapsed);
+        Assert.Equal(tail, s.tail, 2);
+        Assert.Equal(head, s.head, 2);
+        Assert.Equal(alpha, s.alpha, 2);
+    }
+
+    [Fact]
+    public void A_scoped_shot_leaves_a_tracer_a_few_pixels_wide_that_starts_ahead_of_the_eye_and_goes_away()
+    {
+        var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+        new GameObject("RangeEffects").AddComponent<RangeEffects>();
+        Frames(3);
+        Click(1);
+        Assert.True(fps.aiming);
+        Frames(40);
+        Assert.True(fps.aiming, "still aiming");
+        var cam = Camera.main!;
+        Assert.Equal(Tools.MagnificationToFovAngle(4, fps.normalMainCamFov), fps.TargetMainCameraFov, 2);
+        Assert.InRange(cam.fieldOfView, fps.TargetMainCameraFov - 0.5f, fps.TargetMainCameraFov + 0.5f);
+        Click(0);
+        var eye = cam.transform.position;
+        var line = GameObject.FindObjectsOfType<LineRenderer>().Single(l => l.gameObject.activeSelf);
+        var worst = 0f;
+        for (var frame = 0; frame < 120 && line.gameObject.activeSelf; frame++)
+        {
+            var tail = line.GetPosition(0);
+            var head = line.GetPosition(1);
+            Assert.True(Vector3.Distance(eye, tail) >= TracerStreak.MuzzleClearance - 0.01f, "the tracer starts beside the eye");
+            // metres of width turned back into pixels at each end's distance, through the narrow scoped view
+            var px = (float w, Vector3 p) => w / TracerStreak.WorldWidth(1, Vector3.Distance(eye, p), cam.fieldOfView, EngineLoop.Renderer.Height);
+            worst = MathF.Max(worst, MathF.Max(px(line.startWidth, tail), px(line.endWidth, head)));
+            Frames(1);
+        }
+        Assert.InRange(worst, 0.5f, 3.5f);
+        Assert.False(line.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_zoom_follows_the_magnification_chosen_on_the_scope()
+    {
+        var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+        Frames(3);
+        Assert.Equal(fps.normalMainCamFov, fps.TargetMainCameraFov);
+        Click(1);
+        var scope = fps.currentFpsRig!.weapon!.loadedScope!.ScopeInfo!;
+        scope.magnificationOptions.Clear();
+        scope.magnificationOptions.AddRange(new[] { 2, 8 });
+        fps.currentFpsRig.currentMagnificationOption = 1;
+        Assert.Equal(2 * MathF.Atan(MathF.Tan(30 * MathF.PI / 180) / 8) * 180 / MathF.PI, fps.TargetMainCameraFov, 2);
+        fps.currentFpsRig.currentMagnificationOption = 0;
+        Assert.Equal(Tools.MagnificationToFovAngle(2, 60), fps.TargetMainCameraFov, 2);
+    }
+}
