@@ -4,6 +4,8 @@ namespace Fernwick.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
+    /// <summary>Where the object sits in the world's list (-1 once it left).</summary>
+    internal int worldSlot = -1;
     private bool activeSelfValue = true;
     private string objectName;
 

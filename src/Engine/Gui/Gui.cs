@@ -95,8 +95,7 @@ public static class Gui
         try
         {
             foreach (var (key, draw) in Drawers.ToArray()) RunOne(key, draw);
-            foreach (var b in World.AllBehaviours.ToArray())
-                if (b is GuiBehaviour gb && gb.started && gb.isActiveAndEnabled) RunOne(gb.gameObject.name, gb.OnGUI);
+            World.RunGui(RunGuiBehaviour);
         }
         finally
         {
@@ -111,6 +110,8 @@ public static class Gui
             if (Input.GetMouseButtonDown(0) && !keyboardClaimed) keyboardControl = 0;
         }
     }
+
+    private static void RunGuiBehaviour(GuiBehaviour gb) => RunOne(gb.gameObject.name, gb.OnGUI);
 
     private static void RunOne(string name, Action draw)
     {
