@@ -219,4 +219,18 @@ public class AnimalModelTests : ShotTestBase
         var variant = AnimalController.AntlerVariantIndex(deer.customConfig, deer.antlerVariants.Count);
         Assert.Equal(AnimalModelBuilder.TriangleCount(AnimalModels.Whitetail, variant), drawn);
     }
+
+    [Fact]
+    public void A_dead_deer_lies_on_its_flank_on_the_ground_and_stands_again_when_reused()
+    {
+        var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 41);
+        var body = deer.shootTargetColliders.Single(z => z.name == "ZoneBody");
+        deer.Die();
+        // the body zone is 0.5 wide: lying on its side, its lowest point is the ground
+        Assert.InRange(body.transform.position.Y - 0.25f, -0.02f, 0.02f);
+        var again = deer.info!.GenerateRandomCustomConfig();
+        again.scale = 1;
+        deer.Activate(again, Vector3.Zero, 0, 41);
+        Assert.Equal(1.0f, body.transform.position.Y, 3);
+    }
 }

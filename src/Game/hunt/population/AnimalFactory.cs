@@ -44,6 +44,7 @@ public static class AnimalFactory
         AnimalModelBuilder.Build(body.transform, AnimalModels.Find(ac.info.animalGuid) ?? AnimalModels.Whitetail, ac);
 
         Zone(ac, body.transform, "ZoneBody", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), 0.35f, 0.75f, false);
+        ac.fallenBodyLift = 0.5f / 2; // half the body zone's width
         Zone(ac, body.transform, "ZoneNeck", new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), 0.75f, 0.5f, false);
         Zone(ac, body.transform, "ZoneHead", new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), 1f, 0.2f, true);
         Zone(ac, body.transform, "ZoneLegs", new Vector3(0, 0.38f, 0), new Vector3(0.44f, 0.76f, 1.1f), 0.1f, 0.55f, false);
