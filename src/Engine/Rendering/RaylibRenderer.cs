@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Fernwick.Engine;
 
 /// <summary>The window: opens it, draws each frame's passes, and saves screenshots.</summary>
-public sealed class RaylibRenderer : IRenderer
+public sealed class RaylibRenderer : IRenderer, IRenderStats
 {
     private readonly RaylibGraphics2D graphics = new();
 
@@ -32,6 +32,11 @@ public sealed class RaylibRenderer : IRenderer
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>Draw calls of the last frame the window finished (see <see cref="Renderer.Stats"/>).</summary>
+    public int DrawCalls => Renderer.Stats.DrawCalls;
+
+    public long Triangles => Renderer.Stats.Triangles;
 
     /// <summary>The graphics driver's name, as it reports itself ("" when unknown).</summary>
     public string RendererName { get; }
