@@ -7,7 +7,7 @@ namespace Fernwick.Engine;
 public sealed class TerrainDrawSettings
 {
     /// <summary>Ground chunks further than this are drawn at a quarter of the samples.</summary>
-    public float GroundCoarseDistance { get; set; } = 220f;
+    public float GroundCoarseDistance { get; set; } = 120f;
 
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public float SceneryCoarseDistance { get; set; } = 260f;

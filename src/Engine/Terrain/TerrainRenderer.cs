@@ -92,7 +92,6 @@ public static class TerrainRenderer
     internal static void Register()
     {
         ReleaseAll();
-        Settings = new TerrainDrawSettings();
         ShadowProvider = null;
         BuildMeshes = null;
         SceneLighting.Current = new SceneLighting();

@@ -115,4 +115,46 @@ public sealed class SceneryDrawingTests
     [InlineData("", false)]
     public void Software_graphics_are_told_apart_from_hardware_by_their_names(string renderer, bool software) =>
         Assert.Equal(software, GlInfo.IsSoftware(renderer));
+
+    /// <summary>
+    /// Where a fine chunk meets a coarse one their edges disagree: every chunk hangs a strip below each edge, facing
+    /// away from the chunk, deep enough to cover the crack at its sampling, and none over a hole.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Ground_chunks_hang_outward_skirts_below_their_edges(int step)
+    {
+        var data = new TerrainData { heightmapResolution = 33, holesResolution = 32 };
+        data.size = new Vector3(64, 50, 64);
+        var h = new float[33, 33];
+        for (var z = 0; z < 33; z++)
+            for (var x = 0; x < 33; x++) h[z, x] = 0.2f + 0.1f * MathF.Sin(x * 0.7f) * MathF.Cos(z * 0.4f);
+        data.SetHeights(0, 0, h);
+        var part = Assert.Single(TerrainGeometry.BuildChunk(data, Vector3.Zero, 0, 0, 32, step, new SceneLighting()).Parts);
+        var centre = new Vector3(32, 0, 32);
+        var skirts = 0;
+        for (var i = 0; i < part.Indices.Count; i += 3)
+        {
+            var a = part.Positions[part.Indices[i]];
+            var b = part.Positions[part.Indices[i + 1]];
+            var c = part.Positions[part.Indices[i + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.Y > 0.2f * n.Length()) continue;
+            skirts++;
+            var mid = (a + b + c) / 3 - centre;
+            Assert.True(n.X * mid.X + n.Z * mid.Z > 0, "a skirt faces into its chunk");
+            Assert.InRange(MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), 1f + step * 1.5f - 0.01f, 100f);
+        }
+        // two triangles a segment, four edges of 32 / step segments
+        Assert.Equal(4 * (32 / step) * 2, skirts);
+
+        var holes = new bool[32, 32];
+        for (var z = 0; z < 32; z++)
+            for (var x = 0; x < 32; x++) holes[z, x] = x > 0;
+        data.SetHoles(0, 0, holes);
+        var holed = Assert.Single(TerrainGeometry.BuildChunk(data, Vector3.Zero, 0, 0, 32, 1, new SceneLighting()).Parts);
+        Assert.DoesNotContain(Enumerable.Range(0, holed.Indices.Count / 3), t =>
+            holed.Positions[holed.Indices[t * 3]].X == 0 && holed.Positions[holed.Indices[t * 3 + 1]].X == 0 && holed.Positions[holed.Indices[t * 3 + 2]].X == 0);
+    }
 }
