@@ -77,6 +77,7 @@ public class DevChecksTests : BackendTestBase
         Assert.Equal(FirebaseBackendService.DevSourceMarker, Backend.AdminDocuments.Get($"users/{Uid}")!["devLastWriteSource"]);
         // the player may not write the server's inventory, the support or the bug collections: counted, not fatal
         Assert.True(Logged("dev_write_failed | path=users/" + Uid + "/inventory/devTest"));
+        lock (Lines) Assert.DoesNotContain(Lines, l => l.Text.Contains("pin", StringComparison.OrdinalIgnoreCase));
         foreach (var (_, data) in FirebaseBackendService.DevWrites(Uid, "1"))
             foreach (var value in data.Values)
                 Assert.DoesNotMatch(@"pin|\b\d{4}\b", value?.ToString() ?? "");
