@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Fernwick.Engine;
-using Fernwick.Game;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game;

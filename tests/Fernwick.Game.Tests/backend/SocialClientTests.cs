@@ -1,7 +1,6 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
-using Fernwick.Server;
 
 namespace Fernwick.Game.Tests.Backend;
 

@@ -1,4 +1,3 @@
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;

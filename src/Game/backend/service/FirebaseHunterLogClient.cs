@@ -1,5 +1,4 @@
 using System.Collections;
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
@@ -14,25 +13,15 @@ namespace Fernwick.Game.Backend.Service;
 /// </summary>
 public static class FirebaseHunterLogClient
 {
-    public const string NotInitialized = "FirebaseBackendService not initialized";
-    public const string NotAvailable = "Firebase backend is not available: ";
+    public const string NotInitialized = FeatureClientCalls.NotInitialized;
+    public const string NotAvailable = FeatureClientCalls.NotAvailable;
     public const string VoucherGrantFunction = "consumeWeaponVoucher";
 
-    private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
+    private static FirebaseBackendService? Service => FeatureClientCalls.Service;
 
-    private static string? UnavailableMessage()
-    {
-        var service = Service;
-        if (service == null) return NotInitialized;
-        return service.IsAvailable ? null : NotAvailable + service.LastError;
-    }
+    private static string? UnavailableMessage() => FeatureClientCalls.UnavailableMessage();
 
-    private static void Send<T>(Action<T>? callback, T value)
-    {
-        if (callback == null) return;
-        try { callback(value); }
-        catch (Exception e) { SentryLogger.CaptureException(e, FirebaseBackendService.Category); }
-    }
+    private static void Send<T>(Action<T>? callback, T value) => FeatureClientCalls.Send(callback, value);
 
     private static string StatusOf(FirebaseCallableInvocationResult r) => r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed";
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
@@ -14,24 +13,14 @@ namespace Fernwick.Game.Backend.Service;
 /// </summary>
 public static class FirebaseIapClient
 {
-    public const string NotInitialized = "FirebaseBackendService not initialized";
-    public const string NotAvailable = "Firebase backend is not available: ";
+    public const string NotInitialized = FeatureClientCalls.NotInitialized;
+    public const string NotAvailable = FeatureClientCalls.NotAvailable;
 
-    private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
+    private static FirebaseBackendService? Service => FeatureClientCalls.Service;
 
-    private static string? UnavailableMessage()
-    {
-        var service = Service;
-        if (service == null) return NotInitialized;
-        return service.IsAvailable ? null : NotAvailable + service.LastError;
-    }
+    private static string? UnavailableMessage() => FeatureClientCalls.UnavailableMessage();
 
-    private static void Send<T>(Action<T>? callback, T value)
-    {
-        if (callback == null) return;
-        try { callback(value); }
-        catch (Exception e) { SentryLogger.CaptureException(e, FirebaseBackendService.Category); }
-    }
+    private static void Send<T>(Action<T>? callback, T value) => FeatureClientCalls.Send(callback, value);
 
     private static string PlatformOr(string? platform) => platform ?? DeviceInfo.PlatformName;
 

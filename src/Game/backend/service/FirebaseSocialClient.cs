@@ -12,25 +12,14 @@ namespace Fernwick.Game.Backend.Service;
 /// </summary>
 public static class FirebaseSocialClient
 {
-    public const string NotInitialized = "FirebaseBackendService not initialized";
-    public const string NotAvailable = "Firebase backend is not available: ";
+    public const string NotInitialized = FeatureClientCalls.NotInitialized;
+    public const string NotAvailable = FeatureClientCalls.NotAvailable;
 
-    private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
+    private static FirebaseBackendService? Service => FeatureClientCalls.Service;
 
-    private static string? UnavailableMessage(bool plainLastError = false)
-    {
-        var service = Service;
-        if (service == null) return NotInitialized;
-        if (service.IsAvailable) return null;
-        return plainLastError ? service.LastError ?? "" : NotAvailable + service.LastError;
-    }
+    private static string? UnavailableMessage(bool plainLastError = false) => FeatureClientCalls.UnavailableMessage(plainLastError);
 
-    private static void Send<T>(Action<T>? callback, T value)
-    {
-        if (callback == null) return;
-        try { callback(value); }
-        catch (Exception e) { SentryLogger.CaptureException(e, FirebaseBackendService.Category); }
-    }
+    private static void Send<T>(Action<T>? callback, T value) => FeatureClientCalls.Send(callback, value);
 
     public static void SubmitTrophy(string? speciesId, double score, string? biome, string? weaponId, string? sessionId, long achievedAtTicks,
         double weight, double length, Action<FirebaseTrophySubmitResult>? callback)

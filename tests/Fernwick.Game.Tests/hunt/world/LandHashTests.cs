@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
-using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Tests.Hunt.World;
 

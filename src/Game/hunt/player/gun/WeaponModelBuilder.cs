@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Fernwick.Engine;
-using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Gun;
 
