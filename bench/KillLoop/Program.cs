@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;

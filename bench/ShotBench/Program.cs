@@ -1,62 +1,158 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
-// Shots resolved per second against a field of 50 deer with their hit zones and organs, through the engine's
-// physics: spread, drop-bent ray segments, zone and organ damage and the hit records. Run by hand:
-//   dotnet run -c Release --project bench/ShotBench [-- seconds]
-var seconds = args.Length > 0 && double.TryParse(args[0], out var s) ? s : 3.0;
+// Shots against a field of deer with their hit zones and organs, through the engine's physics: spread,
+// drop-bent ray segments, and then what the game does with each shot, as the hunter's own: every pellet lands
+// when its flight is over (frames are stepped for it), wounds or kills the deer it hit with zone and organ
+// damage, scares the deer near it, and leaves its impact mark and blood. Deer that died are stood up again,
+// off the clock, so every shot meets live deer. Two figures per gun: pellets traced per second (the trace
+// alone), and pellets resolved per second with damage and effects, against the goal of 100,000. Run by hand:
+//   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K]]
+const double Goal = 100_000;
+var ci = CultureInfo.InvariantCulture;
+var seconds = 3.0;
+var animals = 50;
+var shotsPerFrame = 20;
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
+    switch (args[i])
+    {
+        case "--seconds": seconds = double.Parse(Next(), ci); break;
+        case "--animals": animals = int.Parse(Next(), ci); break;
+        case "--shots-per-frame": shotsPerFrame = int.Parse(Next(), ci); break;
+        default:
+            // the seconds alone, as before
+            if (double.TryParse(args[i], NumberStyles.Float, ci, out var s)) { seconds = s; break; }
+            Console.Error.WriteLine("usage: ShotBench [--seconds S] [--animals N] [--shots-per-frame K]");
+            return 64;
+    }
+}
 Log.WriteToConsole = false;
 EngineLoop.Reset();
 Time.FixedStep = 1f / 60;
 WeaponContent.EnsureRegistered();
 GameRandom.InitState(1234);
 Primitives.Box("Ground", null, new Vector3(0, -0.5f, 100), new Vector3(400, 1, 400), Color.gray, collider: true).AddComponent<TerrainSurface>();
-for (var i = 0; i < 50; i++)
+var rows = (animals + 9) / 10;
+var deer = new List<(AnimalController Deer, Vector3 At, float Yaw)>();
+for (var i = 0; i < animals; i++)
 {
-    var x = (i % 10 - 4.5f) * 6;
-    var z = 20 + i / 10 * 30;
-    var deer = AnimalFactory.CreateDeer(new Vector3(x, 0, z), GameRandom.Range(0f, 360f), 5000 + i);
-    deer.enabled = false;
+    var at = new Vector3((i % 10 - 4.5f) * 6, 0, 20 + i / 10 * (150f / Math.Max(rows - 1, 1)));
+    var yaw = GameRandom.Range(0f, 360f);
+    var d = AnimalFactory.CreateDeer(at, yaw, 5000 + i);
+    // they stand: the shots are measured, not the herd's walking
+    d.enabled = false;
+    deer.Add((d, at, yaw));
 }
 for (var i = 0; i < 30; i++)
-    Primitives.Box("Tree", null, new Vector3(GameRandom.Range(-40f, 40f), 2.5f, GameRandom.Range(15f, 170f)), new Vector3(0.6f, 5, 0.6f), Color.gray, collider: true);
+{
+    var tree = Primitives.Box("Tree", null, new Vector3(GameRandom.Range(-40f, 40f), 2.5f, GameRandom.Range(15f, 170f)), new Vector3(0.6f, 5, 0.6f), Color.gray, collider: true);
+    tree.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
+}
+ShotProcessor.CheckInstance();
+new GameObject("RangeEffects").AddComponent<RangeEffects>();
 EngineLoop.Frame();
+
+var mask = ~((1 << AnimalFactory.OrganLayer) | (1 << 2));
+ShotOutcome Fire(Weapon gun, int k, double now)
+{
+    var target = new Vector3((k % 10 - 4.5f) * 6, 1.1f, 20 + k / 10 % rows * (150f / Math.Max(rows - 1, 1)));
+    var origin = new Vector3(0, 1.7f, 0);
+    return ShotSimulator.Fire(new ShotContext
+    {
+        world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin), now = now,
+    });
+}
+
+void StandUpTheDead()
+{
+    foreach (var (d, at, yaw) in deer)
+        if (d.IsDead) d.Activate(d.customConfig, at, yaw, d.myGuid);
+}
 
 var results = new List<string>();
 foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 {
     var gun = new GameObject("gun").AddComponent<Weapon>();
     gun.ApplyData(new WeaponData(name, "bench"));
-    var mask = ~((1 << 12) | (1 << 2));
-    ShotOutcome Fire(int k)
-    {
-        var target = new Vector3((k % 10 - 4.5f) * 6, 1.1f, 20 + k / 10 % 5 * 30);
-        var origin = new Vector3(0, 1.7f, 0);
-        return ShotSimulator.Fire(new ShotContext
-        {
-            world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin),
-        });
-    }
-    for (var i = 0; i < 200; i++) Fire(i);
+    for (var i = 0; i < 200; i++) Fire(gun, i, 0);
+
+    // the trace alone
     var sw = Stopwatch.StartNew();
+    var traced = 0;
     var shots = 0;
-    var pellets = 0;
-    var animalHits = 0;
-    while (sw.Elapsed.TotalSeconds < seconds)
-    {
-        var o = Fire(shots);
-        shots++;
-        pellets += o.shot.hitInfos.Count;
-        foreach (var h in o.shot.hitInfos) if (h.HasAnimalHit) animalHits++;
-    }
-    var rate = shots / sw.Elapsed.TotalSeconds;
-    results.Add($"{name,-14} {rate,10:0} shots/s  {pellets / sw.Elapsed.TotalSeconds,10:0} pellets/s  animal hits {100.0 * animalHits / Math.Max(pellets, 1):0}% of pellets");
+    while (sw.Elapsed.TotalSeconds < seconds) traced += Fire(gun, shots++, 0).shot.hitInfos.Count;
+    var traceRate = traced / sw.Elapsed.TotalSeconds;
+
+    // the whole shot, once untimed so that the code it runs is compiled for speed before it is measured
+    ResolveFor(gun, 0.5);
+    var (resolved, animalPellets, _, frames, fired, clock, tracing, stepping) = ResolveFor(gun, seconds);
+    var fullRate = resolved / clock.Elapsed.TotalSeconds;
+    results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} frames",
+        name, traceRate, fullRate, fullRate / Goal, fired, 100.0 * animalPellets / Math.Max(resolved, 1), frames));
+    results.Add(string.Format(ci, "{0,-14} of the time: trace {1:0}%, frames (landing, damage, effects, the frame itself) {2:0}%, {3:F3} ms a frame",
+        "", 100 * tracing.Elapsed / clock.Elapsed, 100 * stepping.Elapsed / clock.Elapsed, stepping.Elapsed.TotalMilliseconds / Math.Max(frames, 1)));
+    EngineObject.Destroy(gun.gameObject);
 }
-Console.WriteLine("Shot resolution against 50 deer (" + seconds + " s per gun)");
+
+// The whole shot: the trace, then each pellet landing, its damage and its effects, frames stepped between.
+(long Resolved, long AnimalPellets, long Kills, int Frames, int Shots, Stopwatch Clock, Stopwatch Tracing, Stopwatch Stepping) ResolveFor(Weapon gun, double secondsToFire)
+{
+    var inFlight = new List<ShotInfo>();
+    long resolved = 0, animalPellets = 0, kills = 0;
+    var killsBefore = 0;
+    AnimalsManager.DelegateAnimalKill countKill = (_, _) => killsBefore++;
+    AnimalsManager.OnAnimalKilled += countKill;
+    var clock = new Stopwatch();
+    var tracing = new Stopwatch();
+    var stepping = new Stopwatch();
+    var frames = 0;
+    var shots = 0;
+    var firing = Stopwatch.StartNew();
+    while (firing.Elapsed.TotalSeconds < secondsToFire || inFlight.Count > 0)
+    {
+        clock.Start();
+        if (firing.Elapsed.TotalSeconds < secondsToFire)
+        {
+            for (var k = 0; k < shotsPerFrame; k++)
+            {
+                tracing.Start();
+                var shot = Fire(gun, shots++, ShotProcessor.CurrentTime).shot;
+                tracing.Stop();
+                ShotProcessor.ProcessShot(shot, null, true);
+                inFlight.Add(shot);
+            }
+        }
+        stepping.Start();
+        EngineLoop.Frame();
+        stepping.Stop();
+        frames++;
+        for (var i = inFlight.Count - 1; i >= 0; i--)
+        {
+            var hits = inFlight[i].hitInfos;
+            if (!hits.TrueForAll(h => h.processed)) continue;
+            resolved += hits.Count;
+            foreach (var h in hits) if (h.HasAnimalHit) animalPellets++;
+            inFlight.RemoveAt(i);
+        }
+        clock.Stop();
+        StandUpTheDead();
+    }
+    AnimalsManager.OnAnimalKilled -= countKill;
+    kills = killsBefore;
+    return (resolved, animalPellets, kills, frames, shots, clock, tracing, stepping);
+}
+
+Console.WriteLine($"Shot resolution against {animals} deer ({seconds.ToString(ci)} s per gun, {shotsPerFrame} shots a frame), goal {Goal:0} pellets/s with damage and effects");
 foreach (var r in results) Console.WriteLine(r);
+return 0;

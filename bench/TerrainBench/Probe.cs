@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Fernwick.Engine;
-using Fernwick.Game;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Builders;
 
 namespace TerrainBench;
 
@@ -13,11 +12,29 @@ public sealed class Probe : Behaviour
     private readonly Stopwatch frame = Stopwatch.StartNew();
     private readonly Stopwatch total = Stopwatch.StartNew();
     private Stopwatch? fps;
+    private TimeSpan cpuAtStart;
+    private bool turned, measured;
+
+    /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
+    private static void ShootAfterThisFrame(string name)
+    {
+        void Shoot()
+        {
+            EngineLoop.AfterLateUpdate -= Shoot;
+            EngineLoop.Renderer.SaveScreenshot(Path.Combine(Program.ShotFolder!, name));
+        }
+        EngineLoop.AfterLateUpdate += Shoot;
+    }
+    private int afterCount;
+    private long drawCalls, triangles;
     private int fpsFrames;
     private bool subscribed;
     private string lastPhase = "";
     private int lastGc = GC.CollectionCount(2);
     private int lastGc1 = GC.CollectionCount(1);
+    private long allocatedAtStart;
+    private (int, int, int) gcAtStart;
+    private TimeSpan pauseAtStart;
 
     public override void Update()
     {
@@ -30,6 +47,9 @@ public sealed class Probe : Behaviour
         {
             subscribed = true;
             SliceClock.ResetStatistics();
+            allocatedAtStart = GC.GetTotalAllocatedBytes();
+            gcAtStart = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            pauseAtStart = GC.GetTotalPauseDuration();
             gen.OnTerrainGenerationFailed += m => { r.Error = m; Application.Quit(); };
             total.Restart();
             return;
@@ -52,21 +72,67 @@ public sealed class Probe : Behaviour
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.Phases = gen.phaseTimings.ToList();
             r.LongestSliceMs = SliceClock.LongestSlice * 1000;
+            r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
+            r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count)).ToList();
+            if (gen.Terrain is { } main)
+            {
+                r.Hash = LandHash.Text(LandHash.Of(main, gen.BgTerrain));
+                // the yardstick: one pass of the same noise evaluations, warm, best of three
+                if (gen.BiomeSettings is { } s)
+                {
+                    TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
+                    r.NoisePassMs = double.MaxValue;
+                    for (var i = 0; i < 3; i++)
+                    {
+                        var sw = Stopwatch.StartNew();
+                        TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
+                        r.NoisePassMs = Math.Min(r.NoisePassMs, sw.Elapsed.TotalMilliseconds);
+                    }
+                }
+            }
             if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
             return;
         }
         // let the chunk meshes be built before counting
         if (fps == null)
         {
+            if (Program.Look is { } look && !turned && GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.CharacterFpsController>() is { } hunter)
+            {
+                turned = true;
+                hunter.xRot = hunter.xRotTarget = hunter.xRot + look.Yaw;
+                hunter.yRot = hunter.yRotTarget = look.Pitch;
+            }
             if (Time.frameCount % 30 != 0) return;
             fps = Stopwatch.StartNew();
+            cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            return;
+        }
+        // after the count: two pictures two frames apart, for what moves with the wind
+        if (measured)
+        {
+            afterCount++;
+            if (afterCount == 2) ShootAfterThisFrame($"biome-{r.Biome}-b.png");
+            if (afterCount >= 2) Application.Quit();
             return;
         }
         fpsFrames++;
+        drawCalls += Renderer.Stats.DrawCalls;
+        triangles += Renderer.Stats.Triangles;
         if (fps.Elapsed.TotalSeconds >= Program.FpsSeconds)
         {
             r.Fps = fpsFrames / fps.Elapsed.TotalSeconds;
-            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles";
+            // processor time a frame (all threads, the software renderer's included) holds still on a busy machine
+            var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / fpsFrames;
+            var ci = CultureInfo.InvariantCulture;
+            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks, {TerrainRenderer.PropTriangles} scenery triangles, "
+                + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
+                + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time";
+            if (Program.ShotFolder != null && Program.Window)
+            {
+                measured = true;
+                ShootAfterThisFrame($"biome-{r.Biome}-a.png");
+                return;
+            }
             Application.Quit();
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game;
@@ -9,9 +8,11 @@ namespace TerrainBench;
 
 /// <summary>
 /// Builds the default land of every biome in the real hunt scene and prints how long each generation step took,
-/// the whole generation, the longest main-thread frame while it ran (the pump aims at 10 ms slices), and, with
+/// the whole generation against a warm pass of its noise evaluations, the longest main-thread slice of every kind
+/// of work against the pump's 10 ms, the land's fingerprint (to compare machines), the longest frame, and, with
 /// --window (under xvfb-run), the frames per second of the window drawing that land with the hunter in it.
-/// Usage: TerrainBench [--window] [--cpu] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR]
+/// With --screenshots, two more pictures two frames apart (biome-ID-a.png, biome-ID-b.png) show what moves with the wind.
+/// Usage: TerrainBench [--window] [--cpu] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]
 /// </summary>
 public static class Program
 {
@@ -24,13 +25,18 @@ public static class Program
     /// <summary>With a window: a picture of each land is saved here as biome-ID.png.</summary>
     internal static string? ShotFolder;
     internal static Result? Current;
+    /// <summary>With --look: the hunter turns by this yaw and looks down by this pitch (degrees) before counting.</summary>
+    internal static (float Yaw, float Pitch)? Look;
 
     internal sealed class Result
     {
         public int Biome;
         public string Name = "";
         public List<(string Phase, double Ms)> Phases = new();
-        public double TotalMs, LongestFrameMs, LongestSliceMs, Fps;
+        public double TotalMs, LongestFrameMs, LongestSliceMs, Fps, NoisePassMs;
+        public List<(string Kind, double LongestMs, int Count)> Slices = new();
+        public string Hash = "";
+        public string Garbage = "";
         public string LongestFramePhase = "";
         public string Drawn = "";
         public int FramesDuringGeneration;
@@ -50,13 +56,14 @@ public static class Program
                 case "--screenshots": ShotFolder = args[++i]; break;
                 case "--seconds": FpsSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--seed": Seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--look": Look = (float.Parse(args[++i], CultureInfo.InvariantCulture), float.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--biome": only = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--prop-lod": TerrainRenderer.PropCoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--ground-lod": TerrainRenderer.CoarseDistance = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR]"); return 64;
+                default: Console.Error.WriteLine("usage: TerrainBench [--window] [--seconds N] [--seed S] [--biome ID] [--prop-lod METRES] [--ground-lod METRES] [--screenshots DIR] [--look YAW PITCH]"); return 64;
             }
         }
-        Log.WriteToConsole = false;
+        Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
         // measure the main thread's own work: frames do not sit waiting on the workers
         MainThreadSlice.HeadlessWorkerWaitMs = 0;
         var catalog = BiomeResources.Get()!;
@@ -81,7 +88,7 @@ public static class Program
                 ScreenshotPath = ShotFolder != null && Window && !warmUp ? Path.Combine(ShotFolder, $"biome-{b}.png") : null,
             };
             Application.targetFrameRate = 0;
-            var rc = EngineHost.Run(options, GameEntry.FirstScene, typeof(GameEntry).Assembly, typeof(Program).Assembly);
+            var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
             if (!warmUp) results.Add(Current);
             try { Directory.Delete(profile, true); } catch (IOException) { }
@@ -102,6 +109,18 @@ public static class Program
             foreach (var (phase, ms) in r.Phases) Console.WriteLine($"    {phase,-20} {ms.ToString("F1", ci),9} ms");
             Console.WriteLine($"    {"total",-20} {r.TotalMs.ToString("F1", ci),9} ms over {r.FramesDuringGeneration} frames");
             Console.WriteLine($"    {"longest frame",-20} {r.LongestFrameMs.ToString("F1", ci),9} ms in '{r.LongestFramePhase}' (longest paused slice {r.LongestSliceMs.ToString("F1", ci)} ms)");
+            if (r.NoisePassMs > 0)
+                Console.WriteLine($"    {"warm noise pass",-20} {r.NoisePassMs.ToString("F1", ci),9} ms: whole generation {(r.TotalMs / r.NoisePassMs).ToString("F1", ci)}x (goal 3x)");
+            Console.WriteLine($"    {"land hash",-20} {r.Hash}");
+            Console.WriteLine($"    {"garbage",-20} {r.Garbage}");
+            Console.WriteLine($"    longest main-thread slice by kind (pump's budget {MainThreadSlice.BudgetSeconds * 1000:F0} ms):");
+            foreach (var (kind, ms, count) in r.Slices)
+                Console.WriteLine($"      {kind,-34} {ms.ToString("F1", ci),7} ms  ({count} slices){(ms > MainThreadSlice.BudgetSeconds * 1000 ? "  OVER" : "")}");
+            if (r.Slices.Count > 0)
+            {
+                var worst = r.Slices.MaxBy(x => x.LongestMs);
+                Console.WriteLine($"      {"longest of all",-34} {worst.LongestMs.ToString("F1", ci),7} ms in '{worst.Kind}'");
+            }
             var label = CpuOnly ? "frames/s undrawn" : "window fps";
             if (Window || CpuOnly) Console.WriteLine($"    {label,-20} {r.Fps.ToString("F1", ci),9} (over {FpsSeconds.ToString(ci)} s after spawning; {r.Drawn})");
         }

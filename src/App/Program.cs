@@ -11,12 +11,15 @@ public static class Program
     /// <summary>The exit code of a copy that found the profile folder held by another copy.</summary>
     public const int ProfileInUseExitCode = 75;
 
+    /// <summary>How often --perf logs the frame timings.</summary>
+    public const double PerfLogSeconds = 5;
+
     public static int Main(string[] args)
     {
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf]");
             return 64;
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -100,6 +103,9 @@ public static class Program
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return false; }
                     options = options with { StartScene = scene };
+                    break;
+                case "--perf":
+                    options = options with { PerfLogSeconds = PerfLogSeconds };
                     break;
                 case "--profile":
                     var dir = Next();

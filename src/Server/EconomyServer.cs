@@ -304,7 +304,10 @@ public sealed class EconomyServer
     private sealed record Refused(string Reason, string Message);
 
     /// <summary>What a function decided to pay: the delta, the reward claim it spends, and its other writes.</summary>
-    private sealed record Payout(Dictionary<string, long> Delta, string? ClaimKey, Action<AdminTransaction>? Commit, string Message);
+    private sealed record Payout(Dictionary<string, long> Delta, string? ClaimKey, Action<AdminTransaction>? Commit, string Message)
+    {
+        public List<object?> Items { get; init; } = new();
+    }
 
     /// <summary>One request as a function's decision sees it, inside the grant's transaction.</summary>
     private sealed record GrantRequest(AdminTransaction Tx, string Uid, string Function, Dictionary<string, object?> Payload);
@@ -333,9 +336,31 @@ public sealed class EconomyServer
     /// </summary>
     private object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide)
     {
+        if (data is not Dictionary<string, object?> payload) { ctx.RequireUid(); return RefusalAnswer("payload_missing", "the request needs a payload map"); }
+        return GrantCore(ctx, payload, payload.GetValueOrDefault("clientActionId") as string, decide);
+    }
+
+    /// <summary>
+    /// The grant pipeline for the other server functions (purchases, membership, hunter's log, vouchers): the same
+    /// ledger, claims and caps. <paramref name="actionId"/> is the id the request is bound to: the client's action id,
+    /// or one the function makes of a store transaction id, so that a purchase is paid once however often it is sent.
+    /// </summary>
+    public object? GrantDecided(CallableContext ctx, object? data, string? actionId, Func<AdminTransaction, string, Dictionary<string, object?>, ServerGrantDecision> decide)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        ArgumentNullException.ThrowIfNull(decide);
+        if (data is not Dictionary<string, object?> payload) { ctx.RequireUid(); return RefusalAnswer("payload_missing", "the request needs a payload map"); }
+        return GrantCore(ctx, payload, actionId, r =>
+        {
+            var d = decide(r.Tx, r.Uid, r.Payload);
+            if (d.RefusalReason != null) return Refusal(d.RefusalReason, d.Message);
+            return new Payout(d.Delta, d.ClaimKey, d.Commit, d.Message) { Items = d.Items.Cast<object?>().ToList() };
+        });
+    }
+
+    private object? GrantCore(CallableContext ctx, Dictionary<string, object?> payload, string? actionId, Func<GrantRequest, object> decide)
+    {
         var uid = ctx.RequireUid();
-        if (data is not Dictionary<string, object?> payload) return RefusalAnswer("payload_missing", "the request needs a payload map");
-        var actionId = payload.GetValueOrDefault("clientActionId") as string;
         if (string.IsNullOrEmpty(actionId) || actionId.Length > 256)
             return RefusalAnswer("payload_missing", "clientActionId is required");
         var arguments = ArgumentsFingerprint(payload);
@@ -383,7 +408,9 @@ public sealed class EconomyServer
                 ["applied"] = payout.Delta.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
                 ["appliedAt"] = FieldValue.ServerTimestamp,
             });
-            return Answer(true, true, false, "ok", payout.Message, payout.Delta, wallet);
+            var answer = Answer(true, true, false, "ok", payout.Message, payout.Delta, wallet);
+            if (payout.Items.Count > 0) ((Dictionary<string, object?>)answer["applied"]!)["items"] = payout.Items;
+            return answer;
         });
     }
 

@@ -40,6 +40,10 @@ public static class GameServer
             var economy = new EconomyServer();
             economy.Install(backend);
             new IdentityServer().Install(backend);
+            new CompensationServer().Install(backend);
+            new SocialServer(economy.Rules.Clock).Install(backend);
+            new PurchaseServer(economy).Install(backend);
+            new HunterLogServer(economy).Install(backend);
             BackendSeed.Install(backend);
             Economies.Add(backend, economy);
             return economy;

@@ -14,6 +14,10 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enableNotified;
     internal bool startQueued;
+    internal bool inStartQueue;
+    /// <summary>Order of joining the world: Starts run in it, like every other callback.</summary>
+    internal long sequence;
+    internal BehaviourCallSlots callSlots = BehaviourCallSlots.None;
 
     public bool enabled
     {

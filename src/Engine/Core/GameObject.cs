@@ -4,6 +4,8 @@ namespace Fernwick.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
+    /// <summary>Where the object sits in the world's list (-1 once it left).</summary>
+    internal int worldSlot = -1;
     private bool activeSelfValue = true;
     private string objectName;
 
@@ -84,9 +86,16 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (!c.IsDestroyed && c is T t) list.Add(t);
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of the type: no allocation.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

@@ -6,19 +6,47 @@ namespace Fernwick.Engine;
 /// </summary>
 internal static class World
 {
-    private static readonly List<GameObject> Objects = new();
-    private static readonly List<Behaviour> Behaviours = new();
+    // a destroyed object leaves a hole (null) at its place, closed once a quarter are holes, so that taking
+    // one out does not search or shift the whole list
+    private static readonly List<GameObject?> Objects = new();
+    private static int objectHoles;
+    private static readonly BehaviourCallList Behaviours = new(BehaviourCallback.All);
+    private static readonly BehaviourCallList UpdateCalls = new(BehaviourCallback.Update);
+    private static readonly BehaviourCallList LateUpdateCalls = new(BehaviourCallback.LateUpdate);
+    private static readonly BehaviourCallList FixedUpdateCalls = new(BehaviourCallback.FixedUpdate);
+    private static readonly BehaviourCallList GuiCalls = new(BehaviourCallback.OnGUI);
+    // behaviours waiting for Start, in no particular order until a pass sorts them; a pass takes the queue
+    // over, and leaves the list it took in its place empty for the next
+    private static List<Behaviour> startQueue = new();
+    private static List<Behaviour> startPass = new();
+    private static bool runningStarts;
+    private static long nextSequence;
     private static readonly List<EngineObject> DestroyQueue = new();
     private static readonly HashSet<GameObject> Kept = new();
     private static bool cloning;
 
-    internal static IEnumerable<GameObject> AllObjects() => Objects.Where(o => !o.IsDestroyed);
+    internal static IEnumerable<GameObject> AllObjects() => Objects.Where(o => o is { IsDestroyed: false })!;
 
-    internal static IReadOnlyList<Behaviour> AllBehaviours => Behaviours;
+    /// <summary>Live behaviours (for the tests of the lists).</summary>
+    internal static int BehaviourCount => Behaviours.Live;
+
+    internal static int CallCount(BehaviourCallback callback) => ListOf(callback).Live;
+
+    internal static bool IsOnList(Behaviour b, BehaviourCallback callback) => ListOf(callback).Contains(b);
+
+    private static BehaviourCallList ListOf(BehaviourCallback callback) => callback switch
+    {
+        BehaviourCallback.All => Behaviours,
+        BehaviourCallback.Update => UpdateCalls,
+        BehaviourCallback.LateUpdate => LateUpdateCalls,
+        BehaviourCallback.FixedUpdate => FixedUpdateCalls,
+        _ => GuiCalls,
+    };
 
     internal static void Register(GameObject go)
     {
         go.scene = SceneManager.SceneForNewObject();
+        go.worldSlot = Objects.Count;
         Objects.Add(go);
     }
 
@@ -44,8 +72,40 @@ internal static class World
     internal static void ComponentAdded(Component c)
     {
         if (c is not Behaviour b) return;
-        Behaviours.Add(b);
+        Join(b);
         if (!cloning) Activate(b);
+    }
+
+    /// <summary>Puts a new (or newly copied) behaviour on the lists of the callbacks its type overrides.</summary>
+    private static void Join(Behaviour b)
+    {
+        // a copy made by Instantiate arrives with its template's places
+        b.callSlots = BehaviourCallSlots.None;
+        b.inStartQueue = false;
+        b.sequence = ++nextSequence;
+        var type = b.GetType();
+        Behaviours.Add(b);
+        if (BehaviourCallbacks.Has(type, BehaviourCallback.Update)) UpdateCalls.Add(b);
+        if (BehaviourCallbacks.Has(type, BehaviourCallback.LateUpdate)) LateUpdateCalls.Add(b);
+        if (BehaviourCallbacks.Has(type, BehaviourCallback.FixedUpdate)) FixedUpdateCalls.Add(b);
+        if (BehaviourCallbacks.Has(type, BehaviourCallback.OnGUI)) GuiCalls.Add(b);
+    }
+
+    private static void Leave(Behaviour b)
+    {
+        Behaviours.Remove(b);
+        UpdateCalls.Remove(b);
+        LateUpdateCalls.Remove(b);
+        FixedUpdateCalls.Remove(b);
+        GuiCalls.Remove(b);
+    }
+
+    private static void QueueStart(Behaviour b)
+    {
+        b.startQueued = true;
+        if (b.started || b.inStartQueue) return;
+        b.inStartQueue = true;
+        startQueue.Add(b);
     }
 
     /// <summary>Brings a behaviour up to date with its object's state: Awake once active, then OnEnable and a queued Start.</summary>
@@ -62,7 +122,7 @@ internal static class World
         {
             b.enableNotified = true;
             Safe(b, b.OnEnable);
-            b.startQueued = true;
+            QueueStart(b);
         }
     }
 
@@ -161,7 +221,7 @@ internal static class World
                 {
                     foreach (var c in go.components.ToArray()) FinishComponent(c);
                     go.transform.parent?.childList.Remove(go.transform);
-                    Objects.Remove(go);
+                    RemoveObject(go);
                     Kept.Remove(go);
                 }
                 else if (obj is Component c)
@@ -171,6 +231,24 @@ internal static class World
                 }
             }
         }
+    }
+
+    private static void RemoveObject(GameObject go)
+    {
+        if (go.worldSlot < 0) return;
+        Objects[go.worldSlot] = null;
+        go.worldSlot = -1;
+        objectHoles++;
+        if (objectHoles < 16 || objectHoles * 4 < Objects.Count) return;
+        var kept = 0;
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            if (Objects[i] is not { } o) continue;
+            o.worldSlot = kept;
+            Objects[kept++] = o;
+        }
+        Objects.RemoveRange(kept, Objects.Count - kept);
+        objectHoles = 0;
     }
 
     private static void FinishComponent(Component c)
@@ -184,55 +262,139 @@ internal static class World
                 Safe(b, b.OnDisable);
             }
             if (b.awoken) Safe(b, b.OnDestroy);
-            Behaviours.Remove(b);
+            Leave(b);
         }
         PhysicsHooks.ComponentRemoved?.Invoke(c);
     }
 
+    /// <summary>
+    /// Start for every behaviour queued before this pass and still enabled, in the order the behaviours joined
+    /// the world. One enabled during the pass starts in it when it joined after the behaviour being started
+    /// (the pass has not reached it yet) and before the pass began; the others wait for the next frame.
+    /// </summary>
     internal static void RunStarts()
     {
-        foreach (var b in Behaviours.ToArray())
+        if (startQueue.Count == 0 || runningStarts) return;
+        var pass = startQueue;
+        startQueue = startPass;
+        startPass = pass;
+        runningStarts = true;
+        var passBegan = nextSequence;
+        try
         {
-            if (!b.startQueued || b.started || !b.isActiveAndEnabled) continue;
-            b.startQueued = false;
-            b.started = true;
-            Safe(b, b.Start);
+            pass.Sort(BySequence.Instance);
+            for (var i = 0; i < pass.Count; i++)
+            {
+                var b = pass[i];
+                b.inStartQueue = false;
+                if (!b.startQueued || b.started || !b.isActiveAndEnabled) continue;
+                b.startQueued = false;
+                b.started = true;
+                Safe(b, b.Start);
+                if (startQueue.Count > 0) TakeLateStarts(pass, i, b.sequence, passBegan);
+            }
+        }
+        finally
+        {
+            runningStarts = false;
+            // a Start that threw leaves the rest of the pass queued for the next frame
+            foreach (var rest in pass)
+                if (rest.inStartQueue) startQueue.Add(rest);
+            pass.Clear();
         }
     }
 
-    internal static void RunUpdate()
+    /// <summary>Moves the behaviours queued by a Start that this pass has not reached yet into it, in order.</summary>
+    private static void TakeLateStarts(List<Behaviour> pass, int current, long currentSequence, long passBegan)
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.started && b.isActiveAndEnabled) Safe(b, b.Update);
+        for (var k = startQueue.Count - 1; k >= 0; k--)
+        {
+            var late = startQueue[k];
+            if (late.sequence <= currentSequence || late.sequence > passBegan) continue;
+            startQueue.RemoveAt(k);
+            var at = current + 1;
+            while (at < pass.Count && pass[at].sequence < late.sequence) at++;
+            pass.Insert(at, late);
+        }
     }
 
-    internal static void RunLateUpdate()
+    internal static void RunUpdate() => RunPass(UpdateCalls, default(UpdateCall));
+
+    internal static void RunLateUpdate() => RunPass(LateUpdateCalls, default(LateUpdateCall));
+
+    internal static void RunFixedUpdate() => RunPass(FixedUpdateCalls, default(FixedUpdateCall));
+
+    /// <summary>OnGUI of every started, enabled GUI behaviour, each through the caller's runner.</summary>
+    internal static void RunGui(Action<GuiBehaviour> run)
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.started && b.isActiveAndEnabled) Safe(b, b.LateUpdate);
+        var n = GuiCalls.BeginPass();
+        try
+        {
+            for (var i = 0; i < n; i++)
+                if (GuiCalls[i] is GuiBehaviour gb && gb.started && gb.isActiveAndEnabled) run(gb);
+        }
+        finally { GuiCalls.EndPass(); }
     }
 
-    internal static void RunFixedUpdate()
+    private static void RunPass<TCall>(BehaviourCallList list, TCall call) where TCall : struct, IBehaviourCall
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.started && b.isActiveAndEnabled) Safe(b, b.FixedUpdate);
+        var n = list.BeginPass();
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var b = list[i];
+                if (b == null || !b.started || !b.isActiveAndEnabled) continue;
+                try { call.Invoke(b); }
+                catch (Exception e) { Report(b, e); }
+            }
+        }
+        finally { list.EndPass(); }
+    }
+
+    private readonly struct UpdateCall : IBehaviourCall
+    {
+        public void Invoke(Behaviour b) => b.Update();
+    }
+
+    private readonly struct LateUpdateCall : IBehaviourCall
+    {
+        public void Invoke(Behaviour b) => b.LateUpdate();
+    }
+
+    private readonly struct FixedUpdateCall : IBehaviourCall
+    {
+        public void Invoke(Behaviour b) => b.FixedUpdate();
+    }
+
+    private sealed class BySequence : IComparer<Behaviour>
+    {
+        internal static readonly BySequence Instance = new();
+        public int Compare(Behaviour? x, Behaviour? y) => x!.sequence.CompareTo(y!.sequence);
     }
 
     internal static void Broadcast(Action<Behaviour> call)
     {
-        foreach (var b in Behaviours.ToArray())
-            if (b.awoken && !b.IsDestroyed) Safe(b, () => call(b));
+        var n = Behaviours.BeginPass();
+        try
+        {
+            for (var i = 0; i < n; i++)
+                if (Behaviours[i] is { awoken: true, IsDestroyed: false } b) Safe(b, () => call(b));
+        }
+        finally { Behaviours.EndPass(); }
     }
 
     /// <summary>Runs a lifecycle call; an exception is logged and counted, never allowed to stop the frame.</summary>
     internal static void Safe(Behaviour b, Action call)
     {
         try { call(); }
-        catch (Exception e)
-        {
-            Log.Exception(e, b.gameObjectInternal?.name);
-            Application.ReportUnhandled(e);
-        }
+        catch (Exception e) { Report(b, e); }
+    }
+
+    private static void Report(Behaviour b, Exception e)
+    {
+        Log.Exception(e, b.gameObjectInternal?.name);
+        Application.ReportUnhandled(e);
     }
 
     internal static GameObject? Find(string nameOrPath)
@@ -242,14 +404,14 @@ internal static class World
             var parts = nameOrPath.TrimStart('/').Split('/', 2);
             foreach (var root in Objects)
             {
-                if (root.IsDestroyed || root.transform.parent != null || root.name != parts[0]) continue;
+                if (root == null || root.IsDestroyed || root.transform.parent != null || root.name != parts[0]) continue;
                 var t = parts.Length == 1 ? root.transform : root.transform.Find(parts[1]);
                 if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
             }
             return null;
         }
         foreach (var go in Objects)
-            if (!go.IsDestroyed && go.name == nameOrPath && go.activeInHierarchy) return go;
+            if (go != null && !go.IsDestroyed && go.name == nameOrPath && go.activeInHierarchy) return go;
         return null;
     }
 
@@ -257,7 +419,7 @@ internal static class World
     {
         foreach (var go in Objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            if (go == null || go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
                 if (!c.IsDestroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) return t;
         }
@@ -269,7 +431,7 @@ internal static class World
         var list = new List<T>();
         foreach (var go in Objects)
         {
-            if (go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            if (go == null || go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.components)
                 if (!c.IsDestroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
         }
@@ -280,17 +442,27 @@ internal static class World
     internal static void DestroyScene(Scene scene)
     {
         foreach (var go in Objects.ToArray())
-            if (!go.IsDestroyed && go.scene == scene && go.transform.parent == null) MarkForDestroy(go);
+            if (go != null && !go.IsDestroyed && go.scene == scene && go.transform.parent == null) MarkForDestroy(go);
         FlushDestroyed();
     }
 
     internal static void Reset()
     {
         foreach (var go in Objects.ToArray())
-            if (!go.IsDestroyed && go.transform.parent == null) MarkForDestroy(go);
+            if (go != null && !go.IsDestroyed && go.transform.parent == null) MarkForDestroy(go);
         FlushDestroyed();
+        foreach (var go in Objects)
+            if (go != null) go.worldSlot = -1;
         Objects.Clear();
+        objectHoles = 0;
         Behaviours.Clear();
+        UpdateCalls.Clear();
+        LateUpdateCalls.Clear();
+        FixedUpdateCalls.Clear();
+        GuiCalls.Clear();
+        startQueue.Clear();
+        startPass.Clear();
+        runningStarts = false;
         DestroyQueue.Clear();
         Kept.Clear();
         cloning = false;

@@ -47,15 +47,36 @@ public static class Coroutines
 
     internal enum Phase { Update, FixedUpdate, EndOfFrame }
 
+    // the routines a step walks: one list kept for it, so a step copies into it rather than into a new array
+    private static readonly List<Coroutine> Stepping = new();
+    private static bool stepping;
+
     internal static void Step(Phase phase)
     {
-        foreach (var co in Running.ToArray())
+        if (stepping)
         {
-            if (co.IsDone) continue;
-            if (co.Owner != null && co.Owner.IsDestroyed) { Stop(co); continue; }
-            if (!Ready(co, phase)) continue;
-            Advance(co);
+            foreach (var co in Running.ToArray()) StepOne(co, phase);
+            return;
         }
+        stepping = true;
+        Stepping.AddRange(Running);
+        try
+        {
+            foreach (var co in Stepping) StepOne(co, phase);
+        }
+        finally
+        {
+            Stepping.Clear();
+            stepping = false;
+        }
+    }
+
+    private static void StepOne(Coroutine co, Phase phase)
+    {
+        if (co.IsDone) return;
+        if (co.Owner != null && co.Owner.IsDestroyed) { Stop(co); return; }
+        if (!Ready(co, phase)) return;
+        Advance(co);
     }
 
     private static bool Ready(Coroutine co, Phase phase)
@@ -142,5 +163,10 @@ public static class Coroutines
         Application.ReportUnhandled(e);
     }
 
-    internal static void Reset() => Running.Clear();
+    internal static void Reset()
+    {
+        Running.Clear();
+        Stepping.Clear();
+        stepping = false;
+    }
 }

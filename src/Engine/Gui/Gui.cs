@@ -13,6 +13,8 @@ namespace Fernwick.Engine;
 public static class Gui
 {
     private static readonly List<(string Key, Action Draw)> Drawers = new();
+    private static readonly List<(string Key, Action Draw)> DrawersThisPass = new();
+    private static readonly Action<GuiBehaviour> RunGuiBehaviourAction = RunGuiBehaviour;
     private static readonly Stack<Vector2> Origins = new();
     private static readonly Stack<Rect> Clips = new();
     private static readonly List<(int Id, Rect Screen)> WindowsLastFrame = new();
@@ -94,9 +96,11 @@ public static class Gui
         GuiLayout.BeginFrame();
         try
         {
-            foreach (var (key, draw) in Drawers.ToArray()) RunOne(key, draw);
-            foreach (var b in World.AllBehaviours.ToArray())
-                if (b is GuiBehaviour gb && gb.started && gb.isActiveAndEnabled) RunOne(gb.gameObject.name, gb.OnGUI);
+            // a drawer may register or drop drawers while it runs: walk a copy, kept between frames
+            DrawersThisPass.Clear();
+            DrawersThisPass.AddRange(Drawers);
+            foreach (var (key, draw) in DrawersThisPass) RunOne(key, draw);
+            World.RunGui(RunGuiBehaviourAction);
         }
         finally
         {
@@ -112,14 +116,21 @@ public static class Gui
         }
     }
 
-    private static void RunOne(string name, Action draw)
+    private static void RunGuiBehaviour(GuiBehaviour gb) => RunOne(gb.gameObject.name, null, gb);
+
+    /// <summary>Runs one drawer, or one behaviour's OnGUI (called directly, so no delegate is made per frame).</summary>
+    private static void RunOne(string name, Action? draw, GuiBehaviour? behaviour = null)
     {
         var clipDepth = Clips.Count;
         Origins.Clear();
         ScrollIds.Clear();
         currentWindow = -1;
         GuiLayout.BeginPass(new Rect(0, 0, g!.Width, g.Height));
-        try { draw(); }
+        try
+        {
+            if (behaviour != null) behaviour.OnGUI();
+            else draw?.Invoke();
+        }
         catch (Exception e)
         {
             Log.Exception(e, "Gui " + name);

@@ -21,6 +21,8 @@ public sealed class Material
         doubleSided = other.doubleSided;
         emission = other.emission;
         renderQueue = other.renderQueue;
+        windBend = other.windBend;
+        fadeDistance = other.fadeDistance;
     }
 
     public string name { get; set; } = "Material";
@@ -43,6 +45,18 @@ public sealed class Material
 
     /// <summary>Draw order among materials of the same kind; see-through ones also sort back to front.</summary>
     public int renderQueue { get; set; }
+
+    /// <summary>
+    /// Vertices bend with the scene's wind: the first texture coordinate of each vertex is how far (metres per unit
+    /// of wind) it moves, the second the phase of its sway. Meshes drawn with it are placed in world space.
+    /// </summary>
+    public bool windBend { get; set; }
+
+    /// <summary>
+    /// Beyond this distance from the eye (metres) the vertices sink by their first texture coordinate, so small
+    /// things fade into the ground instead of popping out; 0 keeps them as they are.
+    /// </summary>
+    public float fadeDistance { get; set; }
 
     public bool isTransparent => color.a < 0.999f;
 

@@ -3,15 +3,28 @@ using Raylib_cs;
 namespace Fernwick.Engine;
 
 /// <summary>The window: opens it, draws each frame's passes, and saves screenshots.</summary>
-public sealed class RaylibRenderer : IRenderer
+public sealed class RaylibRenderer : IRenderer, IRenderStats
 {
     private readonly RaylibGraphics2D graphics = new();
 
     public RaylibRenderer(int width, int height, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // a driver drawing on the processor pays for every multisample (more than halving the frame rate), so the
+        // window opens hidden and plain first; on real graphics hardware it opens again with smoothed edges (the
+        // library only ever adds flags, so the plain window comes first)
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
+        RendererName = GlInfo.RendererName();
+        if (GlInfo.IsSoftware(RendererName)) Log.Info($"[Renderer] software graphics ({RendererName}): drawing without multisampling");
+        else
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(width, height, title);
+            Multisampled = true;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.targetFrameRate);
         // meshes uploaded to an earlier window are gone with it
@@ -19,6 +32,17 @@ public sealed class RaylibRenderer : IRenderer
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>Draw calls of the last frame the window finished (see <see cref="Renderer.Stats"/>).</summary>
+    public int DrawCalls => Renderer.Stats.DrawCalls;
+
+    public long Triangles => Renderer.Stats.Triangles;
+
+    /// <summary>The graphics driver's name, as it reports itself ("" when unknown).</summary>
+    public string RendererName { get; }
+
+    /// <summary>Whether edges are smoothed by multisampling (off on software graphics).</summary>
+    public bool Multisampled { get; }
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public bool ShouldClose => Raylib.WindowShouldClose();

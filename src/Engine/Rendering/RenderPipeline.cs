@@ -8,6 +8,9 @@ public static class RenderPipeline
 {
     private static readonly List<(int Order, string Name, Action<IGraphics2D> Draw)> Passes2D = new();
     private static readonly List<(int Order, string Name, Action Draw)> Passes3D = new();
+    // what a frame walks, made again only when the passes change, so that drawing allocates nothing
+    private static (int Order, string Name, Action<IGraphics2D> Draw)[]? drawn2D;
+    private static (int Order, string Name, Action Draw)[]? drawn3D;
 
     public static Color ClearColor { get; set; } = new(0.08f, 0.1f, 0.09f);
 
@@ -16,6 +19,7 @@ public static class RenderPipeline
         Passes2D.RemoveAll(p => p.Name == name);
         Passes2D.Add((order, name, draw));
         Passes2D.Sort((a, b) => a.Order.CompareTo(b.Order));
+        drawn2D = null;
     }
 
     /// <summary>3D passes run inside the window's frame with the camera of their choice; headless runs skip them.</summary>
@@ -24,24 +28,29 @@ public static class RenderPipeline
         Passes3D.RemoveAll(p => p.Name == name);
         Passes3D.Add((order, name, draw));
         Passes3D.Sort((a, b) => a.Order.CompareTo(b.Order));
+        drawn3D = null;
     }
 
     public static void Remove(string name)
     {
         Passes2D.RemoveAll(p => p.Name == name);
         Passes3D.RemoveAll(p => p.Name == name);
+        drawn2D = null;
+        drawn3D = null;
     }
 
     internal static IReadOnlyList<string> PassNames3D => Passes3D.Select(p => p.Name).ToList();
 
     internal static void Draw3D()
     {
-        foreach (var p in Passes3D.ToArray()) Run(p.Name, p.Draw);
+        foreach (var p in drawn3D ??= Passes3D.ToArray()) Run(p.Name, p.Draw);
     }
 
     internal static void Draw2D(IGraphics2D g)
     {
-        foreach (var p in Passes2D.ToArray()) Run(p.Name, () => p.Draw(g));
+        var began = FrameStats.Begin();
+        foreach (var p in drawn2D ??= Passes2D.ToArray()) Run(p.Name, p.Draw, g);
+        EngineLoop.Stats.End(FrameStage.Draw2D, began);
     }
 
     private static void Run(string name, Action a)
@@ -54,11 +63,23 @@ public static class RenderPipeline
         }
     }
 
+    private static void Run(string name, Action<IGraphics2D> a, IGraphics2D g)
+    {
+        try { a(g); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Render " + name);
+            Application.ReportUnhandled(e);
+        }
+    }
+
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void Clear()
     {
         Passes2D.Clear();
         Passes3D.Clear();
+        drawn2D = null;
+        drawn3D = null;
         ClearColor = new(0.08f, 0.1f, 0.09f);
     }
 }

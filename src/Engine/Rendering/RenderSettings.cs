@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fernwick.Engine;
 
 /// <summary>The scene-wide look: fog, ambient light and the sky gradient cameras clear to.</summary>
@@ -22,6 +24,11 @@ public static class RenderSettings
     public static Color skyHorizonColor { get; set; } = new(0.72f, 0.8f, 0.86f);
 
     /// <summary>How much fog a point at the given distance gets, 0 (none) to 1 (only fog).</summary>
+    /// <summary>Which way the wind blows over the ground (x, z) and how hard (0 calm, 1 a strong breeze) for bending scenery.</summary>
+    public static Vector2 windDirection { get; set; } = new(0, 1);
+
+    public static float windStrength { get; set; }
+
     public static float FogAmount(float distance)
     {
         if (!fog) return 0;
@@ -49,5 +56,7 @@ public static class RenderSettings
         ambientIntensity = 1f;
         skyTopColor = new(0.32f, 0.52f, 0.78f);
         skyHorizonColor = new(0.72f, 0.8f, 0.86f);
+        windDirection = new(0, 1);
+        windStrength = 0;
     }
 }

@@ -43,6 +43,9 @@ public abstract class Renderer : Behaviour
 
     internal static IReadOnlyList<Renderer> All => Enabled;
 
+    /// <summary>Draw calls, triangles and meshes of the last frame the window finished (zero headless).</summary>
+    public static RenderStats Stats { get; internal set; }
+
     public override void OnEnable() => Enabled.Add(this);
 
     public override void OnDisable() => Enabled.Remove(this);
@@ -57,7 +60,11 @@ public abstract class Renderer : Behaviour
         }
     }
 
-    internal static void ResetRegistry() => Enabled.Clear();
+    internal static void ResetRegistry()
+    {
+        Enabled.Clear();
+        Stats = default;
+    }
 
     /// <summary>Whether this renderer draws see-through, after the solid ones.</summary>
     internal virtual bool IsTransparent => (properties?.MainColor ?? material?.color)?.a < 0.999f;

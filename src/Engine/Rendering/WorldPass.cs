@@ -13,10 +13,13 @@ internal sealed class WorldPass
 
     private readonly WorldProgram single = new();
     private readonly WorldProgram instanced = new();
+    private readonly WorldProgram unlitSingle = new();
     private Raylib_cs.Material fallbackMaterial;
     private int shaderContext = -1;
     private readonly List<(Renderer? R, int Queued, float Distance)> transparent = new();
     private readonly Dictionary<(Mesh, Material, bool), List<Matrix4x4>> batches = new();
+    private readonly Dictionary<(Mesh, Material, bool), float> batchNearest = new();
+    private readonly List<((Mesh, Material, bool) Key, float Distance)> drawOrder = new();
     private readonly List<List<Matrix4x4>> spareLists = new();
     private Matrix4x4[] instanceBuffer = new Matrix4x4[64];
     private bool immediateUsed;
@@ -30,6 +33,9 @@ internal sealed class WorldPass
     public Vector3 cameraUp { get; private set; }
     public int DrawnRenderers { get; private set; }
 
+    /// <summary>The draw calls and triangles sent since the frame began (the world renderer resets it).</summary>
+    public RenderStats Stats { get; set; }
+
     public void EnsureShader()
     {
         if (shaderContext == GpuMeshCache.Context) return;
@@ -41,6 +47,8 @@ internal sealed class WorldPass
             Log.Warning("[Renderer] world shader did not compile; drawing without lighting and fog");
             return;
         }
+        unlitSingle.Load(WorldShader.UnlitVertex, WorldShader.UnlitFragment, false);
+        if (!unlitSingle.ok) Log.Warning("[Renderer] unlit shader did not compile; unlit meshes take the lit one");
         instanced.Load(WorldShader.InstancedVertex, WorldShader.Fragment, true);
         if (!instanced.ok) Log.Warning("[Renderer] instanced shader did not compile; copies are drawn one by one");
     }
@@ -81,6 +89,7 @@ internal sealed class WorldPass
         try
         {
             single.SetFrame(cameraPosition);
+            unlitSingle.SetFrame(cameraPosition);
             instanced.SetFrame(cameraPosition);
             DrawRenderers(cam);
         }
@@ -152,11 +161,20 @@ internal sealed class WorldPass
                 list = spareLists.Count > 0 ? spareLists[^1] : new List<Matrix4x4>();
                 if (spareLists.Count > 0) spareLists.RemoveAt(spareLists.Count - 1);
                 batches[key] = list;
+                batchNearest[key] = float.MaxValue;
             }
             list.Add(q.matrix);
+            batchNearest[key] = MathF.Min(batchNearest[key], NearestSquared(q.bounds, cameraPosition));
         }
-        foreach (var ((mesh, material, _), list) in batches)
+        // nearest first: what is hidden behind it then fails the depth test before its pixels are shaded, which
+        // is most of the cost on a software renderer
+        drawOrder.Clear();
+        foreach (var (key, d) in batchNearest) drawOrder.Add((key, d));
+        drawOrder.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (key, _) in drawOrder)
         {
+            var (mesh, material, _) = key;
+            var list = batches[key];
             if (list.Count >= InstancingThreshold && instanced.ok) DrawInstanced(mesh, material, list);
             else foreach (var m in list) DrawMesh(mesh, material, m);
             DrawnRenderers += list.Count;
@@ -164,6 +182,7 @@ internal sealed class WorldPass
             spareLists.Add(list);
         }
         batches.Clear();
+        batchNearest.Clear();
         if (transparent.Count == 0) return;
         transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
@@ -180,6 +199,13 @@ internal sealed class WorldPass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    internal static float NearestSquared(Bounds b, Vector3 p)
+    {
+        var d = Vector3.Max(Vector3.Zero, Vector3.Abs(p - b.center) - b.extents);
+        return d.LengthSquared();
     }
 
     private void RenderOne(Renderer r)
@@ -221,11 +247,18 @@ internal sealed class WorldPass
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullBack);
         var shaded = ColourFor(mat, overrides, out var color);
-        var m = shaded ? single.material : fallbackMaterial;
+        // unlit faces need no light, nor their side: the cheaper program draws them
+        var program = mat.unlit && unlitSingle.ok ? unlitSingle : single;
+        var m = shaded ? program.material : fallbackMaterial;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        single.Prepare(mat, overrides?.Emission, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
+        program.Prepare(mat, overrides?.Emission, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
         var transform = Matrix4x4.Transpose(world);
-        foreach (var part in gpu.parts) Raylib.DrawMesh(part, m, transform);
+        foreach (var part in gpu.parts)
+        {
+            Raylib.DrawMesh(part, m, transform);
+            Stats = Stats.Add(1, part.TriangleCount, 0);
+        }
+        Stats = Stats.Add(0, 0, 1);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
     }
@@ -244,7 +277,12 @@ internal sealed class WorldPass
         var m = instanced.material;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         instanced.Prepare(mat, null, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
-        foreach (var part in gpu.parts) Raylib.DrawMeshInstanced(part, m, instanceBuffer, worlds.Count);
+        foreach (var part in gpu.parts)
+        {
+            Raylib.DrawMeshInstanced(part, m, instanceBuffer, worlds.Count);
+            Stats = Stats.Add(1, part.TriangleCount * worlds.Count, 0);
+        }
+        Stats = Stats.Add(0, 0, worlds.Count);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
     }

@@ -9,6 +9,7 @@ internal sealed class WorldProgram
     public Shader shader;
     public bool ok;
     public Raylib_cs.Material material;
+    private int locWindBend, locWind, locFade;
     private int locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locVertexColors, locFaceFlip, locFogMode, locFogParams, locFogColor, locViewPos;
     private Material? lastMaterial;
     private int lastFaceFlip;
@@ -45,6 +46,9 @@ internal sealed class WorldProgram
         locFogParams = Raylib.GetShaderLocation(shader, "fogParams");
         locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locWindBend = Raylib.GetShaderLocation(shader, "windBend");
+        locWind = Raylib.GetShaderLocation(shader, "wind");
+        locFade = Raylib.GetShaderLocation(shader, "fadeDistance");
     }
 
     private static int FogModeFor(Material? mat) => !RenderSettings.fog || mat is { fog: false } ? 0 : RenderSettings.fogMode switch
@@ -72,6 +76,10 @@ internal sealed class WorldProgram
         Raylib.SetShaderValue(shader, locFogColor, new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locFaceFlip, 0, ShaderUniformDataType.Int);
+        var wd = RenderSettings.windDirection;
+        wd = wd.LengthSquared() > 1e-8f ? Vector2.Normalize(wd) : Vector2.Zero;
+        // the clock wraps so the sine's argument keeps its precision on long hunts
+        Raylib.SetShaderValue(shader, locWind, new Vector4(wd.X, wd.Y, RenderSettings.windStrength, Time.time % 3600f), ShaderUniformDataType.Vec4);
         lastFaceFlip = 0;
         lastMaterial = null;
     }
@@ -86,6 +94,8 @@ internal sealed class WorldProgram
             Raylib.SetShaderValue(shader, locUnlit, mat.unlit ? 1 : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(shader, locVertexColors, mat.useVertexColors ? 1 : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(shader, locFogMode, FogModeFor(mat), ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, locWindBend, mat.windBend ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, locFade, mat.fadeDistance, ShaderUniformDataType.Float);
             lastEmission = new Vector3(float.NaN);
         }
         var e = emissionOverride ?? mat.emission;

@@ -32,6 +32,13 @@ internal static class WorldRenderer
     internal static void Draw()
     {
         if (!Raylib.IsWindowReady()) return;
+        Pass.Stats = default;
+        try { DrawCameras(); }
+        finally { Renderer.Stats = Pass.Stats; }
+    }
+
+    private static void DrawCameras()
+    {
         GpuMeshCache.DrainReleased();
         Pass.EnsureShader();
         RenderTexture.ApplyPendingClears();

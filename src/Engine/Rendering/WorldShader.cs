@@ -7,20 +7,108 @@ internal static class WorldShader
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int windBend;
+        uniform vec4 wind;
+        uniform float fadeDistance;
+        uniform vec3 viewPos;
         out vec3 fragWorldPos;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 p = vertexPosition;
+            if (windBend == 1 && vertexTexCoord.x > 0.0)
+            {
+                // wind.xy: direction over the ground, wind.z: strength, wind.w: seconds; a steady lean, a slow
+                // sway out of step between neighbours (the phase) and a quick shiver
+                float t = wind.w + vertexTexCoord.y;
+                float sway = wind.z * (0.55 + 0.45 * sin(t * 1.3)) + 0.12 * (0.3 + wind.z) * sin(t * 3.7);
+                p.xz += wind.xy * (vertexTexCoord.x * sway);
+                if (fadeDistance > 0.0)
+                {
+                    // near the edge of the grass distance the tips sink into the ground instead of popping out
+                    float d = length((matModel * vec4(p, 1.0)).xyz - viewPos);
+                    p.y -= vertexTexCoord.x * clamp((d - fadeDistance * 0.65) / (fadeDistance * 0.35), 0.0, 1.0);
+                }
+            }
+            fragWorldPos = (matModel * vec4(p, 1.0)).xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(p, 1.0);
         }
         """;
+
+    /// <summary>
+    /// Unlit drawing (the land, the scenery, the grass: their light is baked into the vertex colours) with the fog
+    /// worked out per corner: each pixel only mixes, which is most of a software renderer's frame.
+    /// </summary>
+    public const string UnlitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform int windBend;
+        uniform vec4 wind;
+        uniform float fadeDistance;
+        uniform vec3 viewPos;
+        uniform int fogMode;
+        uniform vec4 fogParams;
+        out vec4 fragColor;
+        out float fragFogVisible;
+        void main()
+        {
+            vec3 p = vertexPosition;
+            if (windBend == 1 && vertexTexCoord.x > 0.0)
+            {
+                // wind.xy: direction over the ground, wind.z: strength, wind.w: seconds; a steady lean, a slow
+                // sway out of step between neighbours (the phase) and a quick shiver
+                float t = wind.w + vertexTexCoord.y;
+                float sway = wind.z * (0.55 + 0.45 * sin(t * 1.3)) + 0.12 * (0.3 + wind.z) * sin(t * 3.7);
+                p.xz += wind.xy * (vertexTexCoord.x * sway);
+                if (fadeDistance > 0.0)
+                {
+                    // near the edge of the grass distance the tips sink into the ground instead of popping out
+                    float d = length((matModel * vec4(p, 1.0)).xyz - viewPos);
+                    p.y -= vertexTexCoord.x * clamp((d - fadeDistance * 0.65) / (fadeDistance * 0.35), 0.0, 1.0);
+                }
+            }
+            fragColor = vertexColor;
+            // the fog is reckoned at the corners: linear fog is exact along a face, the curved ones near enough
+            float dist = length((matModel * vec4(p, 1.0)).xyz - viewPos);
+            if (fogMode == 0) fragFogVisible = 1.0;
+            else if (fogMode == 1) fragFogVisible = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
+            else if (fogMode == 2) fragFogVisible = exp(-fogParams.z * dist);
+            else fragFogVisible = exp(-(fogParams.z * dist) * (fogParams.z * dist));
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFogVisible;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int useVertexColors;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse;
+            if (useVertexColors == 1) base *= fragColor;
+            vec3 c = mix(fogColor, base.rgb + emission, clamp(fragFogVisible, 0.0, 1.0));
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
 
     /// <summary>The same lighting for many copies: each copy's placement comes in as a vertex attribute.</summary>
     public const string InstancedVertex = """

@@ -33,6 +33,8 @@ public static class EngineHost
             return 3;
         }
         EngineLoop.Renderer = renderer;
+        EngineLoop.Stats.LogEverySeconds = options.PerfLogSeconds;
+        EngineLoop.Stats.RenderStats = renderer as IRenderStats;
         if (!options.Headless) Input.SetSource(new RaylibInputSource());
         Log.Info($"[EngineHost] {Application.productName} {Application.version} starting ({(options.Headless ? "headless" : "window")}), profile {Application.persistentDataPath}");
 

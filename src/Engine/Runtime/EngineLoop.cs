@@ -21,15 +21,21 @@ public static class EngineLoop
 
     public static IRenderer Renderer { get; set; } = new NullRenderer();
 
+    /// <summary>The timings of the last frames (the frame-rate counter reads them; --perf logs them).</summary>
+    public static FrameStats Stats { get; } = new();
+
     /// <summary>Fixed steps run per frame at most, so a slow frame does not snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
     public static void Frame()
     {
+        var stats = Stats;
+        stats.BeginFrame();
         Time.BeginFrame();
         Input.BeginFrame();
         MainThreadDispatcher.Pump();
 
+        var began = FrameStats.Begin();
         fixedAccumulator += Time.deltaTime;
         var steps = 0;
         while (Time.fixedDeltaTime > 0 && fixedAccumulator >= Time.fixedDeltaTime && steps < MaxFixedStepsPerFrame)
@@ -46,16 +52,24 @@ public static class EngineLoop
             Time.RestoreFrameDelta();
         }
         if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0;
+        stats.End(FrameStage.FixedSteps, began);
 
+        began = FrameStats.Begin();
         World.RunStarts();
         RaiseSafe(BeforeUpdate);
         World.RunUpdate();
         Coroutines.Step(Coroutines.Phase.Update);
+        stats.End(FrameStage.Update, began);
+
+        began = FrameStats.Begin();
         World.RunLateUpdate();
         RaiseSafe(AfterLateUpdate);
         World.FlushDestroyed();
+        stats.End(FrameStage.LateUpdate, began);
 
+        began = FrameStats.Begin();
         Renderer.RenderFrame();
+        stats.End(FrameStage.Render, began);
         Coroutines.Step(Coroutines.Phase.EndOfFrame);
         World.FlushDestroyed();
 
@@ -65,6 +79,7 @@ public static class EngineLoop
             autosaveTimer = 0;
             PlayerPrefs.Save();
         }
+        stats.EndFrame();
     }
 
     /// <summary>Tells every behaviour the app was paused or resumed, and flushes the preferences on pause.</summary>
@@ -85,9 +100,10 @@ public static class EngineLoop
     private static void RaiseSafe(Action? handlers)
     {
         if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
+        // walked in place: the list of handlers would be a new array per call
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action)h)(); }
+            try { h(); }
             catch (Exception e)
             {
                 Log.Exception(e, "EngineLoop");
@@ -99,9 +115,9 @@ public static class EngineLoop
     private static void RaiseSafe(Action<float>? handlers, float dt)
     {
         if (handlers == null) return;
-        foreach (var h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
-            try { ((Action<float>)h)(dt); }
+            try { h(dt); }
             catch (Exception e)
             {
                 Log.Exception(e, "EngineLoop");
@@ -127,6 +143,7 @@ public static class EngineLoop
         BeforeUpdate = null;
         AfterLateUpdate = null;
         Renderer = new NullRenderer();
+        Stats.Clear();
         // engine modules (physics, UI, audio) re-register themselves for the fresh run
         StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(EngineLoop).Assembly });
     }

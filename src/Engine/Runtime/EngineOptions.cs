@@ -12,6 +12,9 @@ public sealed record EngineOptions
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Fernwick";
 
+    /// <summary>Seconds between two log lines of frame timings; 0 logs none.</summary>
+    public double PerfLogSeconds { get; init; }
+
     /// <summary>The time step of headless frames.</summary>
     public float HeadlessStep { get; init; } = 1f / 60f;
 }

@@ -12,10 +12,30 @@ public sealed class GeometryBuffer
         public readonly List<Vector3> Positions = new();
         public readonly List<uint> Colors = new();
         public readonly List<ushort> Indices = new();
+        /// <summary>Per vertex: how far it bends with the wind (metres per unit of wind) and its sway phase; empty for ground.</summary>
+        public readonly List<Vector2> Sway = new();
         public int TriangleCount => Indices.Count / 3;
     }
 
     public readonly List<Part> Parts = new();
+
+    /// <summary>
+    /// While set, triangles added bend with the wind: a vertex moves by <see cref="SwayAmount"/> at
+    /// <see cref="SwayFootY"/> + <see cref="SwayHeight"/> and not at all at the foot, growing with the square of
+    /// its height between (a trunk stays put, a crown leans).
+    /// </summary>
+    public float SwayAmount { get; set; }
+    public float SwayFootY { get; set; }
+    public float SwayHeight { get; set; } = 1;
+    public float SwayPhase { get; set; }
+
+    /// <summary>The wind weight and phase of a vertex at a height, under the present sway settings.</summary>
+    public Vector2 SwayAt(float y)
+    {
+        if (SwayAmount <= 0) return Vector2.Zero;
+        var t = Math.Clamp((y - SwayFootY) / MathF.Max(0.01f, SwayHeight), 0, 1);
+        return new Vector2(SwayAmount * t * t, SwayPhase);
+    }
 
     public int VertexCount => Parts.Sum(p => p.Positions.Count);
     public int TriangleCount => Parts.Sum(p => p.TriangleCount);
@@ -33,20 +53,25 @@ public sealed class GeometryBuffer
         return B(c.r) | B(c.g) << 8 | B(c.b) << 16 | B(c.a) << 24;
     }
 
-    /// <summary>Adds one flat-shaded triangle lit by the scene light.</summary>
     /// <summary>
     /// Adds one flat-shaded triangle lit by the scene light. With an inside point the face is lit as facing away
-    /// from it, whatever the order of its corners (scenery is drawn two-sided).
+    /// from it, whatever the order of its corners, and its corners are turned to face outward, so closed shapes
+    /// can be drawn with their back faces culled.
     /// </summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color albedo, SceneLighting light, Vector3? inside = null)
     {
         var n = Vector3.Cross(b - a, c - a);
-        if (inside is { } o && Vector3.Dot(n, (a + b + c) / 3f - o) < 0) n = -n;
+        if (inside is { } o && Vector3.Dot(n, (a + b + c) / 3f - o) < 0)
+        {
+            n = -n;
+            (b, c) = (c, b);
+        }
         var col = Pack(light.Shade(albedo, n));
         var p = Reserve(3);
         var i = (ushort)p.Positions.Count;
         p.Positions.Add(a); p.Positions.Add(b); p.Positions.Add(c);
         p.Colors.Add(col); p.Colors.Add(col); p.Colors.Add(col);
+        p.Sway.Add(SwayAt(a.Y)); p.Sway.Add(SwayAt(b.Y)); p.Sway.Add(SwayAt(c.Y));
         p.Indices.Add(i); p.Indices.Add((ushort)(i + 1)); p.Indices.Add((ushort)(i + 2));
     }
 

@@ -23,6 +23,8 @@ public sealed class ProceduralProp : Behaviour
     public Vector3 size = Vector3.One;
     /// <summary>Tint multiplied over <see cref="color"/> (to vary props of one kind).</summary>
     public Color tint = Color.white;
+    /// <summary>How far (metres) the top of the prop leans in a unit of wind; 0 stands still (rocks, logs).</summary>
+    public float windBend;
 
     public void ApplyColor(Color c)
     {

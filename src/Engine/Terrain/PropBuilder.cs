@@ -55,6 +55,22 @@ public sealed class PropBuilder
         }
     }
 
+    /// <summary>
+    /// A flat ring of <paramref name="sides"/> corners at height y facing down (the underside of a cone's skirt,
+    /// seen from below once back faces are culled).
+    /// </summary>
+    public void Disc(float y, float radius, int sides, Color c)
+    {
+        var above = Point(0, y + MathF.Max(0.01f, radius), 0);
+        var first = Point(0, y, radius);
+        for (var i = 1; i + 1 < sides; i++)
+        {
+            var a1 = i * MathF.Tau / sides;
+            var a2 = (i + 1) * MathF.Tau / sides;
+            Buffer.Triangle(first, Point(MathF.Sin(a1) * radius, y, MathF.Cos(a1) * radius), Point(MathF.Sin(a2) * radius, y, MathF.Cos(a2) * radius), c, Light, above);
+        }
+    }
+
     /// <summary>The sides of an upright prism from y0 to y1 whose radius goes from r0 to r1 (no caps).</summary>
     public void Prism(float y0, float y1, float r0, float r1, int sides, Color c)
     {

@@ -63,7 +63,55 @@ public static class TerrainGeometry
                 part.Indices.Add(i); part.Indices.Add(up); part.Indices.Add(right);
                 part.Indices.Add(right); part.Indices.Add(up); part.Indices.Add(diag);
             }
+        AddSkirts(data, part, sx, z0, z1, step, cols, rows, last);
         return buf;
+    }
+
+    /// <summary>
+    /// A strip hanging down from each edge of a chunk, facing out: where a finely sampled chunk meets a coarse one
+    /// their edges do not quite agree, and the strip fills the crack the sky would show through.
+    /// </summary>
+    private static void AddSkirts(TerrainData data, GeometryBuffer.Part part, int[] sx, int z0, int z1, int step, int cols, int rows, int last)
+    {
+        var depth = 1f + step * 1.5f;
+        var centre = (part.Positions[0] + part.Positions[cols * rows - 1]) * 0.5f;
+        void Edge(Func<int, int> index, int count, Func<int, (float, float)> cellCentre)
+        {
+            for (var k = 0; k + 1 < count; k++)
+            {
+                var (cx, cz) = cellCentre(k);
+                if (!data.IsSolid(cx, cz)) continue;
+                int ia = index(k), ib = index(k + 1);
+                var a = part.Positions[ia];
+                var b = part.Positions[ib];
+                var outward = (a + b) * 0.5f - centre;
+                var n = Vector3.Cross(b - a, new Vector3(0, -depth, 0));
+                var first = (ushort)part.Positions.Count;
+                part.Positions.Add(a - new Vector3(0, depth, 0));
+                part.Positions.Add(b - new Vector3(0, depth, 0));
+                part.Colors.Add(part.Colors[ia]);
+                part.Colors.Add(part.Colors[ib]);
+                ushort ta = (ushort)ia, tb = (ushort)ib, ba = first, bb = (ushort)(first + 1);
+                // front faces turn their normal to the eye: outward, away from the chunk
+                if (n.X * outward.X + n.Z * outward.Z >= 0)
+                {
+                    part.Indices.Add(ta); part.Indices.Add(tb); part.Indices.Add(ba);
+                    part.Indices.Add(tb); part.Indices.Add(bb); part.Indices.Add(ba);
+                }
+                else
+                {
+                    part.Indices.Add(ta); part.Indices.Add(ba); part.Indices.Add(tb);
+                    part.Indices.Add(tb); part.Indices.Add(ba); part.Indices.Add(bb);
+                }
+            }
+        }
+        float Nx(int c) => (sx[c] + 0.5f * step) / last;
+        float Nz(int r) => (Math.Min(z0 + r * step, z1) + 0.5f * step) / last;
+        float Edge0(int i) => (i + 0.5f) / last;
+        Edge(c => c, cols, c => (Nx(c), Edge0(z0)));
+        Edge(c => (rows - 1) * cols + c, cols, c => (Nx(c), Edge0(z1 - 1)));
+        Edge(r => r * cols, rows, r => (Edge0(sx[0]), Nz(r)));
+        Edge(r => r * cols + cols - 1, rows, r => (Edge0(sx[cols - 1] - 1), Nz(r)));
     }
 
     private static Color MixLayers(TerrainData data, TerrainLayer[] layers, float nx, float nz, Vector3 world)
@@ -91,7 +139,19 @@ public static class TerrainGeometry
     /// <summary>Adds the triangles of one prop, placed by its transform: its shape's near or far version.</summary>
     public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light, bool coarse = false)
     {
-        var builder = new PropBuilder(buf, light, prop.transform.localToWorldMatrix, prop.size, Mul(prop.color, prop.tint), prop.secondaryColor);
-        (prop.shape ?? PropShapes.Box).Build(builder, coarse);
+        var world = prop.transform.localToWorldMatrix;
+        var builder = new PropBuilder(buf, light, world, prop.size, Mul(prop.color, prop.tint), prop.secondaryColor);
+        if (prop.windBend > 0)
+        {
+            var foot = Vector3.Transform(Vector3.Zero, world);
+            var top = Vector3.Transform(new Vector3(0, prop.size.Y, 0), world);
+            buf.SwayAmount = prop.windBend;
+            buf.SwayFootY = foot.Y;
+            buf.SwayHeight = MathF.Max(0.01f, top.Y - foot.Y);
+            // neighbours sway out of step: the phase comes from where the prop stands
+            buf.SwayPhase = (MathF.Abs(foot.X * 0.37f + foot.Z * 0.61f) % MathF.Tau);
+        }
+        try { (prop.shape ?? PropShapes.Box).Build(builder, coarse); }
+        finally { buf.SwayAmount = 0; }
     }
 }

@@ -10,8 +10,11 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class TerrainRenderer
 {
+    /// <summary>The draw distances and detail of the land, one object for the quality settings to set.</summary>
+    public static TerrainDrawSettings Settings { get; set; } = new();
+
     /// <summary>Chunks further than this (metres) from the camera are drawn at a quarter of the samples.</summary>
-    public static float CoarseDistance { get; set; } = 220f;
+    public static float CoarseDistance { get => Settings.GroundCoarseDistance; set => Settings.GroundCoarseDistance = value; }
 
     /// <summary>Milliseconds per frame spent rebuilding chunk meshes (at least one chunk is rebuilt).</summary>
     public static double ChunkBudgetMs { get; set; } = 6;
@@ -25,8 +28,14 @@ public static class TerrainRenderer
     public static int DrawnChunks { get; private set; }
     public static int PropTriangles { get; private set; }
 
+    /// <summary>Grass tiles queued this frame and their triangles.</summary>
+    public static int DrawnGrassTiles { get; private set; }
+    public static int GrassTriangles { get; private set; }
+
     public static readonly Material TerrainMaterial = new(Color.white) { name = "Terrain", unlit = true, useVertexColors = true, fog = true };
-    public static readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, doubleSided = true };
+    // closed shapes face outward, so their back faces are culled: half the pixels a software renderer fills
+    public static readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, windBend = true };
+    public static readonly Material GrassMaterial = new(Color.white) { name = "Grass", unlit = true, useVertexColors = true, fog = true, doubleSided = true, windBend = true };
 
     private sealed class Chunk
     {
@@ -47,14 +56,25 @@ public static class TerrainRenderer
     private sealed class PropCell
     {
         public Vector3 Centre;
-        public Mesh? Fine, Coarse;
+        public Mesh? Fine, Coarse, Small;
         public int Triangles;
     }
+
+    private sealed class GrassTile
+    {
+        public Mesh? Mesh;
+        public int Version;
+        public float Density;
+        public int LastFrame;
+    }
+
+    private static readonly Dictionary<(int Terrain, int X, int Z), GrassTile> Grass = new();
+    private static int grassFrame;
 
     private static readonly List<PropCell> PropCells = new();
 
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
-    public static float PropCoarseDistance { get; set; } = 260f;
+    public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
 
     /// <summary>Side of the square cells scenery is batched in, so cells out of view are culled whole.</summary>
     public const float PropCellSize = 128f;
@@ -130,11 +150,82 @@ public static class TerrainRenderer
         }
         StepPropRebuild(light, Math.Max(1, ChunkBudgetMs - watch.Elapsed.TotalMilliseconds));
         var far2 = PropCoarseDistance * PropCoarseDistance;
+        var small2 = Settings.SmallSceneryDistance * Settings.SmallSceneryDistance;
+        var eye = new Vector2(cameraPosition.X, cameraPosition.Z);
         foreach (var cell in PropCells)
         {
-            var far = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), new Vector2(cameraPosition.X, cameraPosition.Z)) > far2;
-            var m = far ? cell.Coarse : cell.Fine;
+            var d2 = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), eye);
+            var m = d2 > far2 ? cell.Coarse : cell.Fine;
             if (m != null) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
+            if (cell.Small != null && d2 <= small2) Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
+        }
+        QueueGrass(cameraPosition, light, watch);
+    }
+
+    /// <summary>
+    /// The grass around the camera: tiles within the terrain's grass distance are built (a few per frame, nearest
+    /// first) from its detail grid at its density setting, queued while in range and dropped a while after.
+    /// </summary>
+    private static void QueueGrass(Vector3 eye, SceneLighting light, System.Diagnostics.Stopwatch watch)
+    {
+        grassFrame++;
+        DrawnGrassTiles = 0;
+        GrassTriangles = 0;
+        var built = 0;
+        foreach (var t in Terrain.activeTerrains)
+        {
+            if (!t.drawHeightmap || !t.drawTreesAndFoliage || t.isBackground) continue;
+            var data = t.terrainData;
+            var density = Math.Clamp(t.detailObjectDensity, 0, 1);
+            var range = MathF.Min(t.detailObjectDistance, Settings.GrassMaxDistance);
+            if (density <= 0 || range <= 0 || data.detailPrototypes.Length == 0) continue;
+            var origin = t.transform.position;
+            var tiles = (int)MathF.Ceiling(data.size.X / GrassTiles.TileSize);
+            var rows = (int)MathF.Ceiling(data.size.Z / GrassTiles.TileSize);
+            var lx = eye.X - origin.X;
+            var lz = eye.Z - origin.Z;
+            var reach = (int)MathF.Ceiling(range / GrassTiles.TileSize) + 1;
+            var cx = (int)MathF.Floor(lx / GrassTiles.TileSize);
+            var cz = (int)MathF.Floor(lz / GrassTiles.TileSize);
+            var wanted = new List<(float D, int X, int Z)>();
+            for (var z = Math.Max(0, cz - reach); z <= Math.Min(rows - 1, cz + reach); z++)
+                for (var x = Math.Max(0, cx - reach); x <= Math.Min(tiles - 1, cx + reach); x++)
+                {
+                    var dx = MathF.Max(0, MathF.Abs((x + 0.5f) * GrassTiles.TileSize - lx) - GrassTiles.TileSize * 0.5f);
+                    var dz = MathF.Max(0, MathF.Abs((z + 0.5f) * GrassTiles.TileSize - lz) - GrassTiles.TileSize * 0.5f);
+                    var d = MathF.Sqrt(dx * dx + dz * dz);
+                    if (d <= range) wanted.Add((d, x, z));
+                }
+            wanted.Sort((a, b) => a.D.CompareTo(b.D));
+            foreach (var (_, x, z) in wanted)
+            {
+                var key = (t.InstanceId, x, z);
+                Grass.TryGetValue(key, out var tile);
+                var stale = tile == null || tile.Version != data.version || tile.Density != density;
+                if (stale && (built == 0 || watch.Elapsed.TotalMilliseconds < ChunkBudgetMs))
+                {
+                    built++;
+                    tile?.Mesh?.Dispose();
+                    tile ??= Grass[key] = new GrassTile();
+                    tile.Mesh = ToMesh(GrassTiles.Build(data, origin, x, z, density, Settings.GrassTuftsPerCell, light), "Grass");
+                    tile.Version = data.version;
+                    tile.Density = density;
+                }
+                if (tile == null) continue;
+                tile.LastFrame = grassFrame;
+                if (tile.Mesh == null) continue;
+                GrassMaterial.fadeDistance = range;
+                Graphics.DrawMesh(tile.Mesh, Matrix4x4.Identity, GrassMaterial, t.gameObject.layer);
+                DrawnGrassTiles++;
+                GrassTriangles += tile.Mesh.triangleCount;
+            }
+        }
+        // tiles out of range for a few seconds are freed
+        if ((grassFrame & 63) != 0) return;
+        foreach (var key in Grass.Where(kv => grassFrame - kv.Value.LastFrame > 240).Select(kv => kv.Key).ToList())
+        {
+            Grass[key].Mesh?.Dispose();
+            Grass.Remove(key);
         }
     }
 
@@ -174,7 +265,7 @@ public static class TerrainRenderer
     // a scenery rebuild in progress: props gathered into cells, then cells turned into meshes, a slice per frame
     private static List<ProceduralProp>? pendingProps;
     private static int pendingIndex;
-    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse)>? pendingCells;
+    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
     private static List<PropCell>? pendingBuilt;
     private static List<(int, int)>? pendingKeys;
 
@@ -198,9 +289,14 @@ public static class TerrainRenderer
             if (!EngineObject.Alive(p)) continue;
             var pos = p.transform.position;
             var key = ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
-            if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer());
-            TerrainGeometry.AddProp(bufs.Fine, p, light);
-            TerrainGeometry.AddProp(bufs.Coarse, p, light, coarse: true);
+            if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
+            if (IsSmall(p)) TerrainGeometry.AddProp(bufs.Small, p, light);
+            else
+            {
+                TerrainGeometry.AddProp(bufs.Fine, p, light);
+                TerrainGeometry.AddProp(bufs.Coarse, p, light, coarse: true);
+            }
             if ((pendingIndex & 63) == 0 && watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
         pendingKeys ??= pendingCells.Keys.ToList();
@@ -215,7 +311,8 @@ public static class TerrainRenderer
                 Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
                 Fine = ToMesh(bufs.Fine, "Scenery"),
                 Coarse = ToMesh(bufs.Coarse, "SceneryFar"),
-                Triangles = bufs.Fine.TriangleCount,
+                Small = ToMesh(bufs.Small, "ScenerySmall"),
+                Triangles = bufs.Fine.TriangleCount + bufs.Small.TriangleCount,
             });
             if (watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
@@ -236,6 +333,9 @@ public static class TerrainRenderer
         propVersion = ProceduralProp.Version;
     }
 
+    /// <summary>Whether a prop is low enough to be left out beyond <see cref="TerrainDrawSettings.SmallSceneryDistance"/>.</summary>
+    private static bool IsSmall(ProceduralProp p) => p.size.Y * p.transform.lossyScale.Y < Settings.SmallSceneryHeight;
+
     /// <summary>Props inside a terrain hide while it is told not to draw trees and foliage.</summary>
     private static bool Visible(ProceduralProp p)
     {
@@ -251,25 +351,32 @@ public static class TerrainRenderer
         var verts = new List<Vector3>();
         var cols = new List<Color>();
         var tris = new List<int>();
+        var sway = new List<Vector2>();
+        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X > 0));
         foreach (var p in buf.Parts)
         {
             var b = verts.Count;
             verts.AddRange(p.Positions);
             cols.AddRange(p.Colors.Select(Unpack));
             tris.AddRange(p.Indices.Select(i => i + b));
+            if (swaying) sway.AddRange(p.Sway.Count == p.Positions.Count ? p.Sway : Enumerable.Repeat(Vector2.Zero, p.Positions.Count));
         }
-        return Make(name, verts.ToArray(), cols.ToArray(), tris.ToArray());
+        return Make(name, verts.ToArray(), cols.ToArray(), tris.ToArray(), swaying ? sway.ToArray() : null);
     }
 
     private static Mesh? ToMesh(GeometryBuffer.Part part, string name)
     {
         if (part.Indices.Count == 0) return null;
-        return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray());
+        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X > 0);
+        return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray(),
+            swaying ? part.Sway.ToArray() : null);
     }
 
-    private static Mesh Make(string name, Vector3[] verts, Color[] cols, int[] tris)
+    private static Mesh Make(string name, Vector3[] verts, Color[] cols, int[] tris, Vector2[]? sway)
     {
         var m = new Mesh(name) { vertices = verts, colors = cols, triangles = tris };
+        // the wind weight rides in the first texture coordinates (scenery has no textures)
+        if (sway != null) m.uv = sway;
         m.RecalculateBounds();
         return m;
     }
@@ -292,6 +399,7 @@ public static class TerrainRenderer
         {
             c.Fine?.Dispose();
             c.Coarse?.Dispose();
+            c.Small?.Dispose();
         }
         PropCells.Clear();
     }
@@ -305,6 +413,8 @@ public static class TerrainRenderer
         foreach (var e in Entries.Values) Release(e);
         Entries.Clear();
         ReleaseProps();
+        foreach (var g in Grass.Values) g.Mesh?.Dispose();
+        Grass.Clear();
         propVersion = -1;
     }
 }

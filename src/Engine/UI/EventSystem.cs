@@ -97,9 +97,14 @@ public static class EventSystem
         }
     }
 
+    // kept between frames so that touch handling allocates nothing
+    private static readonly HashSet<int> SeenFingers = new();
+    private static readonly List<int> VanishedFingers = new();
+
     private static void ProcessTouches()
     {
-        var seen = new HashSet<int>();
+        var seen = SeenFingers;
+        seen.Clear();
         foreach (var t in Input.touches)
         {
             seen.Add(t.fingerId);
@@ -108,7 +113,10 @@ public static class EventSystem
             Process(t.fingerId, t.position, began, !ended, ended, 0, false);
         }
         // a finger that vanished without an end notice is released where it was last seen
-        foreach (var id in Pointers.Keys.Where(k => k != MousePointerId && !seen.Contains(k)).ToList())
+        VanishedFingers.Clear();
+        foreach (var k in Pointers.Keys)
+            if (k != MousePointerId && !seen.Contains(k)) VanishedFingers.Add(k);
+        foreach (var id in VanishedFingers)
         {
             var st = Pointers[id];
             Process(id, st.lastPosition, false, false, st.press != null || st.drag != null, 0, false);

@@ -31,8 +31,21 @@ public sealed class Text : Graphic
         var c = color * tint;
         if (c.a <= 0) return;
         var size = FittedSize(g, r);
-        var lines = TextLayout.Layout(g, textValue, size, wrap ? r.width : float.PositiveInfinity, richText, overflow, r.height, lineSpacing);
-        TextLayout.Draw(g, lines, r, lineSpacing, alignment, c);
+        TextLayout.Draw(g, LinesFor(g, size, wrap ? r.width : float.PositiveInfinity, r.height), r, lineSpacing, alignment, c);
+    }
+
+    // the lines of the last layout and what it was made from: a text that does not change is laid out once, not
+    // every frame (the layout makes lists of runs and lines)
+    private List<TextLine>? laidOut;
+    private (IGraphics2D G, string Text, float Size, float Width, float Height, bool Rich, TextOverflow Overflow, float Spacing) laidOutFrom;
+
+    private List<TextLine> LinesFor(IGraphics2D g, float size, float width, float height)
+    {
+        var key = (g, textValue, size, width, height, richText, overflow, lineSpacing);
+        if (laidOut != null && laidOutFrom.Equals(key)) return laidOut;
+        laidOut = TextLayout.Layout(g, textValue, size, width, richText, overflow, height, lineSpacing);
+        laidOutFrom = key;
+        return laidOut;
     }
 
     private float FittedSize(IGraphics2D g, Rect r)

@@ -39,9 +39,18 @@ internal static class UiSystem
     internal static void UnregisterCanvas(Canvas c) => Canvases.Remove(c);
 
     /// <summary>Active root canvases, bottom first.</summary>
-    internal static List<Canvas> RootCanvases()
+    // the frame's passes run on the main thread and never nest: each keeps one list for its roots
+    private static readonly List<Canvas> LayoutRoots = new(), DrawRoots = new(), RaycastRoots = new();
+    private static readonly Stack<Rect> Clips = new();
+    private static readonly List<Graphic> GraphicsScratch = new(), RaycastGraphics = new();
+    private static readonly List<IUiPostDraw> PostDrawScratch = new();
+
+    internal static List<Canvas> RootCanvases() => RootCanvases(new List<Canvas>());
+
+    /// <summary>Fills <paramref name="list"/> with the active root canvases, bottom first (the frame's passes reuse theirs).</summary>
+    internal static List<Canvas> RootCanvases(List<Canvas> list)
     {
-        var list = new List<Canvas>();
+        list.Clear();
         foreach (var c in Canvases)
             if (c.isActiveAndEnabled && c.isRootCanvas) list.Add(c);
         list.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.registrationIndex.CompareTo(b.registrationIndex));
@@ -51,7 +60,7 @@ internal static class UiSystem
     /// <summary>Applies the layout groups and scroll views of every canvas; safe to call more than once a frame.</summary>
     internal static void LayoutAll()
     {
-        foreach (var c in RootCanvases()) LayoutNode(c.transform);
+        foreach (var c in RootCanvases(LayoutRoots)) LayoutNode(c.transform);
     }
 
     internal static void LayoutNode(Transform t)
@@ -60,7 +69,9 @@ internal static class UiSystem
         var group = t.gameObject.GetComponent<LayoutGroup>();
         if (group != null && !group.enabled) group = null;
         group?.ArrangeCross();
-        foreach (var child in t.children.ToArray()) LayoutNode(child);
+        // children are only added or removed between passes (destruction is deferred), so the list is walked as it is
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) LayoutNode(children[i]);
         group?.ArrangeMain();
         var scroll = t.gameObject.GetComponent<ScrollRect>();
         if (scroll != null && scroll.enabled) scroll.Apply();
@@ -69,8 +80,9 @@ internal static class UiSystem
     private static void Draw(IGraphics2D g)
     {
         LayoutAll();
-        var clips = new Stack<Rect>();
-        foreach (var c in RootCanvases()) DrawNode(g, c.transform, 1f, clips);
+        var clips = Clips;
+        clips.Clear();
+        foreach (var c in RootCanvases(DrawRoots)) DrawNode(g, c.transform, 1f, clips);
     }
 
     private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips)
@@ -85,8 +97,12 @@ internal static class UiSystem
         // rows scrolled out of a clipped list cost nothing to draw
         var visible = clips.Count == 0 || Overlaps(clips.Peek(), rect);
         if (visible)
-            foreach (var gr in go.GetComponents<Graphic>())
+        {
+            // filled and used up before the children are visited, so one list serves every depth
+            go.GetComponents(GraphicsScratch);
+            foreach (var gr in GraphicsScratch)
                 if (gr.enabled) gr.Draw(g, rect, tint * gr.StateTint());
+        }
 
         var mask = go.GetComponent<RectMask>();
         var masked = mask != null && mask.enabled;
@@ -96,8 +112,10 @@ internal static class UiSystem
             clips.Push(clip);
             g.PushClip(clip);
         }
-        foreach (var child in t.children.ToArray()) DrawNode(g, child, alpha, clips);
-        foreach (var c in go.GetComponents<IUiPostDraw>())
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) DrawNode(g, children[i], alpha, clips);
+        go.GetComponents(PostDrawScratch);
+        foreach (var c in PostDrawScratch)
             if (c is Behaviour { enabled: true }) c.DrawAfterChildren(g, tint);
         if (masked)
         {
@@ -120,7 +138,7 @@ internal static class UiSystem
     /// <summary>The topmost raycast target under the point: highest canvas first, then the last drawn in it.</summary>
     internal static GameObject? Raycast(Vector2 point)
     {
-        var roots = RootCanvases();
+        var roots = RootCanvases(RaycastRoots);
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             GameObject? best = null;
@@ -138,14 +156,18 @@ internal static class UiSystem
         if (group != null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         var rect = RectTransform.RectOf(go);
         if (blocks && rect.Contains(point))
-            foreach (var gr in go.GetComponents<Graphic>())
+        {
+            go.GetComponents(RaycastGraphics);
+            foreach (var gr in RaycastGraphics)
                 if (gr.enabled && gr.raycastTarget) { best = go; break; }
+        }
         var mask = go.GetComponent<RectMask>();
         if (mask != null && mask.enabled)
         {
             clip = clip.HasValue ? Intersect(clip.Value, rect) : rect;
             if (!clip.Value.Contains(point)) return;
         }
-        foreach (var child in t.children) HitNode(child, point, blocks, clip, ref best);
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) HitNode(children[i], point, blocks, clip, ref best);
     }
 }

@@ -24,7 +24,14 @@ public sealed class GridGraph
 
     public Vector3 Origin => new(Center.X - Width * NodeSize * 0.5f, Center.Y, Center.Z - Depth * NodeSize * 0.5f);
 
-    /// <summary>Fills the nodes from the probe. Pure over the probe, so it may run on a worker.</summary>
+    /// <summary>Rows of the grid one worker scans at a time.</summary>
+    public const int BandRows = 16;
+
+    /// <summary>
+    /// Fills the nodes from the probe, in fixed bands of rows across the cores: every node is worked out from
+    /// the probe alone, so the grid is the same whatever the number of cores. The probe is asked from several
+    /// workers at once and must only read.
+    /// </summary>
     public void Scan(IGroundProbe probe, CancellationToken cancel = default)
     {
         var w = Math.Max(1, Width);
@@ -32,14 +39,32 @@ public sealed class GridGraph
         var nodes = new GridNode[w * d];
         var origin = Origin;
         var heights = new float?[w * d];
-        for (var z = 0; z < d; z++)
-        {
-            cancel.ThrowIfCancellationRequested();
-            for (var x = 0; x < w; x++)
-                heights[z * w + x] = probe.HeightAt(origin.X + (x + 0.5f) * NodeSize, origin.Z + (z + 0.5f) * NodeSize);
-        }
+        var bands = (d + BandRows - 1) / BandRows;
+        var options = new ParallelOptions { CancellationToken = cancel };
         var maxRise = MathF.Tan(Math.Clamp(MaxSlope, 0, 89.9f) * MathF.PI / 180f);
-        for (var z = 0; z < d; z++)
+        try
+        {
+            Parallel.For(0, bands, options, b =>
+            {
+                for (var z = b * BandRows; z < Math.Min(d, (b + 1) * BandRows); z++)
+                    for (var x = 0; x < w; x++)
+                        heights[z * w + x] = probe.HeightAt(origin.X + (x + 0.5f) * NodeSize, origin.Z + (z + 0.5f) * NodeSize);
+            });
+            Parallel.For(0, bands, options, b => ScanBand(probe, nodes, heights, w, d, b * BandRows, Math.Min(d, (b + 1) * BandRows), origin, maxRise));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // the probe's own failure, not the workers' wrapper
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        Nodes = nodes;
+        ScannedWidth = w;
+        ScannedDepth = d;
+    }
+
+    private void ScanBand(IGroundProbe probe, GridNode[] nodes, float?[] heights, int w, int d, int first, int end, Vector3 origin, float maxRise)
+    {
+        for (var z = first; z < end; z++)
             for (var x = 0; x < w; x++)
             {
                 var i = z * w + x;
@@ -55,9 +80,6 @@ public sealed class GridGraph
                 }
                 nodes[i] = new GridNode { Position = pos, Walkable = walkable };
             }
-        Nodes = nodes;
-        ScannedWidth = w;
-        ScannedDepth = d;
     }
 
     private static float Diff(float?[] h, int w, int d, int x0, int z0, int x1, int z1)

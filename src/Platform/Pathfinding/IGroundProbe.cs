@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Fernwick.Platform.Pathfinding;
 
-/// <summary>What the grid is laid over: the ground height and the obstacles at a point.</summary>
+/// <summary>What the grid is laid over: the ground height and the obstacles at a point. The scan asks from several workers at once.</summary>
 public interface IGroundProbe
 {
     /// <summary>Ground height at (x, z), or null where there is no ground (holes, outside the world).</summary>

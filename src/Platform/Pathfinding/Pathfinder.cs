@@ -28,13 +28,17 @@ public sealed class Pathfinder
     public double LastScanMilliseconds { get; private set; }
 
     /// <summary>Starts scanning the graph over the probe on a worker; poll <see cref="IsScanning"/>.</summary>
-    public void ScanAsync(IGroundProbe probe)
+    public void ScanAsync(IGroundProbe probe) => ScanAsync(() => probe);
+
+    /// <summary>Starts a scan whose probe is made on the worker first (so its own preparation stays off the caller's thread).</summary>
+    public void ScanAsync(Func<IGroundProbe> makeProbe)
     {
+        ArgumentNullException.ThrowIfNull(makeProbe);
         LastScanError = null;
         var sw = System.Diagnostics.Stopwatch.StartNew();
         scanTask = Task.Run(() =>
         {
-            try { Graph.Scan(probe); }
+            try { Graph.Scan(makeProbe()); }
             catch (Exception e) { LastScanError = e; }
             finally { LastScanMilliseconds = sw.Elapsed.TotalMilliseconds; }
         });

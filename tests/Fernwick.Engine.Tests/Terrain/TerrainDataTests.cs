@@ -88,13 +88,15 @@ public sealed class TerrainDataTests
         var d = new TerrainData { heightmapResolution = 129, holesResolution = 128 };
         var light = new SceneLighting();
         var fine = TerrainGeometry.BuildChunk(d, Vector3.Zero, 0, 0, 64, 1, light);
-        Assert.Equal(65 * 65, fine.VertexCount);
-        Assert.Equal(64 * 64 * 2, fine.TriangleCount);
-        Assert.Equal(17 * 17, TerrainGeometry.BuildChunk(d, Vector3.Zero, 64, 64, 64, 4, light).VertexCount);
+        // the grid, and a skirt of two corners and two triangles under each of the 4 x 64 edge segments
+        Assert.Equal(65 * 65 + 4 * 64 * 2, fine.VertexCount);
+        Assert.Equal(64 * 64 * 2 + 4 * 64 * 2, fine.TriangleCount);
+        Assert.Equal(17 * 17 + 4 * 16 * 2, TerrainGeometry.BuildChunk(d, Vector3.Zero, 64, 64, 64, 4, light).VertexCount);
         var holes = new bool[128, 128];
         for (var z = 0; z < 128; z++)
             for (var x = 0; x < 128; x++) holes[z, x] = x >= 32;
         d.SetHoles(0, 0, holes);
-        Assert.Equal(32 * 64 * 2, TerrainGeometry.BuildChunk(d, Vector3.Zero, 0, 0, 64, 1, light).TriangleCount);
+        // half the cells, and skirts only along solid edge cells: 32 + 32 along the ends, 64 down the solid side
+        Assert.Equal(32 * 64 * 2 + (32 + 32 + 64) * 2, TerrainGeometry.BuildChunk(d, Vector3.Zero, 0, 0, 64, 1, light).TriangleCount);
     }
 }

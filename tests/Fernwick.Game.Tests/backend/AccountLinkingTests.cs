@@ -1,7 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Backend.Service;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Platform.Backend;
 

@@ -206,8 +206,9 @@ public class WalletWatcherTests : BackendTestBase
         FirebaseBackendService.ApplyServerWalletData(Doc(("money", 0L), ("source", "migration_first_upload")));
         Assert.True(Logged("migrationRace=True"));
         Assert.Equal(500, SaveManager.Money);
+        // the first upload's source in another letter case is the same source, not a wipe
         FirebaseBackendService.ApplyServerWalletData(Doc(("money", 0L), ("source", "Migration_First_Upload")));
-        Assert.Equal(0, SaveManager.Money);
+        Assert.Equal(500, SaveManager.Money);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Authority;
-using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 

@@ -204,17 +204,33 @@ public class CareerSeasonCatalogTests : BackendTestBase
 public class OfflineQueueUseTests : BackendTestBase
 {
     [Fact]
-    public void TicketsAndScoresWaitInTheQueueOnePerBoard()
+    public void TicketsAndScoresWaitInTheQueue()
     {
         var service = FirebaseBackendService.EnsureInstance();
         service.CreateSupportTicket(null, "help");
-        service.SubmitLeaderboardScore("HUNT_KILLS_LEADERBOARD", 1, "deer", "rifle", "forest");
-        service.SubmitLeaderboardScore("HUNT_KILLS_LEADERBOARD", 2, "deer", "rifle", "forest");
         service.SubmitLeaderboardScore("", 3, null, null, null);
         var ops = OfflineClientOperationQueue.Snapshot();
         Assert.Contains(ops, o => o.type == "support_ticket" && o.payloadJson.Contains("\"type\":\"general\""));
-        Assert.Single(ops, o => o.type == "leaderboard_submission:HUNT_KILLS_LEADERBOARD");
         Assert.Contains(ops, o => o.type == "leaderboard_submission:default");
+    }
+
+    [Theory]
+    // every kill is a point of its own: kills made offline must all reach the board
+    [InlineData("HUNT_KILLS_LEADERBOARD", "HUNT_KILLS_LEADERBOARD", 3)]
+    // a best-score board keeps its newest score only
+    [InlineData("TOTAL_XP_LEADERBOARD", "TOTAL_XP_LEADERBOARD", 1)]
+    // a board whose id begins another's replaces its own score, not the other board's
+    [InlineData("TOTAL_XP", "TOTAL_XP_LEADERBOARD", 1)]
+    public void QueuedScoresAreReplacedOnlyOnTheirOwnBoard(string board, string otherBoard, int expectedOnBoard)
+    {
+        var service = FirebaseBackendService.EnsureInstance();
+        if (otherBoard != board) service.SubmitLeaderboardScore(otherBoard, 500, null, null, null);
+        for (var i = 0; i < 3; i++) service.SubmitLeaderboardScore(board, board.Contains("KILLS") ? 1 : 100 * (i + 1), "deer", "rifle", "forest");
+        var ops = OfflineClientOperationQueue.Snapshot();
+        var mine = ops.Where(o => o.type == "leaderboard_submission:" + board).ToList();
+        Assert.Equal(expectedOnBoard, mine.Count);
+        if (expectedOnBoard == 1) Assert.Contains("\"score\":300", mine[0].payloadJson);
+        if (otherBoard != board) Assert.Single(ops, o => o.type == "leaderboard_submission:" + otherBoard);
     }
 
     [Fact]

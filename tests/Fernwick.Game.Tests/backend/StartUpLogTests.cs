@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Fernwick.Engine;
 using Fernwick.Game.Backend;
-using Fernwick.Game.Backend.Tuning;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Backend;

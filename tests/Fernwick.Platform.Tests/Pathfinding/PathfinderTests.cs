@@ -160,4 +160,27 @@ public sealed class PathfinderTests
         if (joined) Assert.Equal(2, r.VectorPath.Count);
         else Assert.Equal("no path", r.ErrorLog);
     }
+
+    [Fact]
+    public void A_grid_scanned_in_bands_takes_each_node_from_its_own_place_the_same_every_time_and_a_failing_probe_raises_its_own_error()
+    {
+        // 50 rows make four bands, the last one short
+        var g = new Ground { Height = (x, z) => MathF.Sin(x * 0.3f) * 4 + z * 0.2f, Wall = p => (int)(p.X * 7 + p.Z * 3) % 11 == 0 };
+        var pf = Scanned(g, 50);
+        var origin = pf.Graph.Origin;
+        for (var z = 0; z < 50; z++)
+            for (var x = 0; x < 50; x++)
+            {
+                var n = pf.Graph.Node(x, z);
+                Assert.Equal(g.Height(origin.X + (x + 0.5f) * 2, origin.Z + (z + 0.5f) * 2), n.Position.Y);
+                if (g.Wall(n.Position)) Assert.False(n.Walkable);
+            }
+        var before = pf.Graph.Nodes.Select(n => (n.Position, n.Walkable)).ToArray();
+        pf.Scan(g);
+        Assert.Equal(before, pf.Graph.Nodes.Select(n => (n.Position, n.Walkable)).ToArray());
+
+        var broken = new Ground { Height = (x, z) => z > 20 ? throw new InvalidDataException("no ground data") : 0 };
+        var e = Assert.Throws<InvalidDataException>(() => pf.Scan(broken));
+        Assert.Equal("no ground data", e.Message);
+    }
 }

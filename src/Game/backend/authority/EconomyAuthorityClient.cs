@@ -190,7 +190,7 @@ public static class EconomyAuthorityClient
                 SaveManager.Wood = result.balances.wood;
                 SaveManager.Metal = result.balances.metal;
             }
-            SaveManager.XP = result.balances.xp;
+            SaveManager.XP = XPManager.LocalFromServerTotal(result.balances.xp);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 

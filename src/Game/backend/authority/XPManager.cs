@@ -12,4 +12,11 @@ public static class XPManager
         if (divisor < 2) return rawAmount;
         return Math.Max(1, (int)Math.Round(rawAmount / (double)divisor, MidpointRounding.ToEven));
     }
+
+    /// <summary>
+    /// The local experience of a server total. The server counts experience in its own units, which a grant scales
+    /// by the divisor before adding; a total read from the server (a wallet document, a result's balances) is scaled
+    /// the same way, so every road gives the player the same experience.
+    /// </summary>
+    public static int LocalFromServerTotal(long serverXp) => ScaleGrantAmount((int)Math.Clamp(serverXp, int.MinValue, int.MaxValue));
 }

@@ -38,6 +38,14 @@ public sealed partial class FirebaseBackendService
             achievedAtTicks = UtcNowTicks,
         };
         var type = OfflineClientOperationQueue.LeaderboardSubmissionType(submission.boardId);
-        OfflineClientOperationQueue.EnqueueReplacingTypePrefix(type, type, JsonUtility.ToJson(submission));
+        // a kill board adds up its submissions (one point a kill): every kill waits in the queue, or kills made
+        // offline would collapse into one. Other boards keep the newest score, replacing only their own
+        if (AddsUp(submission.boardId)) OfflineClientOperationQueue.Enqueue(type, JsonUtility.ToJson(submission));
+        else OfflineClientOperationQueue.EnqueueReplacingType(type, JsonUtility.ToJson(submission));
     }
+
+    /// <summary>The kill-count board, whose submissions the server adds up rather than keeping the best.</summary>
+    public const string HuntKillsBoard = "HUNT_KILLS_LEADERBOARD";
+
+    private static bool AddsUp(string boardId) => boardId == HuntKillsBoard;
 }

@@ -17,6 +17,9 @@ public sealed partial class FirebaseBackendService
 {
     public const string WalletCategory = "BALANCE_WATCHER";
 
+    /// <summary>The source of a wallet the first upload of a save seeded; any letter case names it.</summary>
+    public const string MigrationFirstUploadSource = "migration_first_upload";
+
     private bool _balanceWatcherRunning;
     private IListenerRegistration? _walletListenerRegistration;
 
@@ -102,7 +105,7 @@ public sealed partial class FirebaseBackendService
         }
     }
 
-    private static void OnWalletSnapshot(string uid, DocumentSnapshot? snapshot)
+    internal static void OnWalletSnapshot(string uid, DocumentSnapshot? snapshot)
     {
         if (snapshot == null)
         {
@@ -112,6 +115,14 @@ public sealed partial class FirebaseBackendService
         if (!snapshot.Exists)
         {
             SentryLogger.Info(WalletCategory, "listener_no_doc", SentryLogger.D("uid", uid,
+                "fromCache", Bool(snapshot.Metadata.IsFromCache), "hasPendingWrites", Bool(snapshot.Metadata.HasPendingWrites)));
+            return;
+        }
+        // a snapshot from the device's cache or one carrying this device's own pending writes is not what the server
+        // holds: applying it as server truth could hand back balances the server never confirmed
+        if (snapshot.Metadata.IsFromCache || snapshot.Metadata.HasPendingWrites)
+        {
+            SentryLogger.Info(WalletCategory, "listener_skip_unconfirmed", SentryLogger.D("uid", uid,
                 "fromCache", Bool(snapshot.Metadata.IsFromCache), "hasPendingWrites", Bool(snapshot.Metadata.HasPendingWrites)));
             return;
         }
@@ -161,7 +172,7 @@ public sealed partial class FirebaseBackendService
         if (ReadBalance(data, "money") is { } m) TryRaiseCurrency(Currency.Money, m);
         if (ReadBalance(data, "wood") is { } w) TryRaiseCurrency(Currency.Wood, w);
         if (ReadBalance(data, "metal") is { } mt) TryRaiseCurrency(Currency.Metal, mt);
-        if (ReadBalance(data, "xp") is { } xp && Narrow(xp) > SaveManager.XP) SaveManager.XP = Narrow(xp);
+        if (ReadBalance(data, "xp") is { } xp && XPManager.LocalFromServerTotal(xp) > SaveManager.XP) SaveManager.XP = XPManager.LocalFromServerTotal(xp);
         if (ReadBalance(data, "perkPoints") is { } pp && Narrow(pp) > SaveManager.PerkPoints) SaveManager.PerkPoints = Narrow(pp);
     }
 
@@ -200,7 +211,7 @@ public sealed partial class FirebaseBackendService
         if (allZero && localNonZero)
         {
             var preMigration = !ServerWalletEstablished();
-            var migrationRace = MigrationSimManager.IsActive || MigrationSimManager.PendingBoot || source == "migration_first_upload";
+            var migrationRace = MigrationSimManager.IsActive || MigrationSimManager.PendingBoot || string.Equals(source, MigrationFirstUploadSource, StringComparison.OrdinalIgnoreCase);
             if (preMigration || migrationRace)
             {
                 var backend = RemoteTuning.Instance?.Backend;
@@ -220,7 +231,7 @@ public sealed partial class FirebaseBackendService
             SaveManager.Money = Next("money", oldMoney);
             SaveManager.Wood = Next("wood", oldWood);
             SaveManager.Metal = Next("metal", oldMetal);
-            SaveManager.XP = Next("xp", oldXp);
+            SaveManager.XP = ReadBalance(data, "xp") is { } serverXp ? XPManager.LocalFromServerTotal(serverXp) : oldXp;
             SaveManager.PerkPoints = Next("perkPoints", oldPerks);
         }
         SentryLogger.Info(WalletCategory, "server_wallet_applied", SentryLogger.D("source", source,

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Model;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>The authored species made in code: a white-tailed deer with hit zones and organs as colliders.</summary>
+/// <summary>The authored species made in code: a white-tailed deer shaped from its model data, with hit zones and organs as colliders.</summary>
 public static class AnimalFactory
 {
     public const int HitZoneLayer = 10;
@@ -40,15 +40,10 @@ public static class AnimalFactory
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
         ac.bodyVisual = body.transform;
-        var coat = new Color(0.55f, 0.38f, 0.22f);
-        Primitives.Box("Torso", body.transform, new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), coat);
-        Primitives.Box("Neck", body.transform, new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), coat);
-        Primitives.Box("Head", body.transform, new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), coat);
-        Primitives.Box("Tail", body.transform, new Vector3(0, 1.15f, -0.68f), new Vector3(0.12f, 0.2f, 0.08f), new Color(0.95f, 0.93f, 0.9f));
-        foreach (var (x, z) in new[] { (-0.17f, 0.5f), (0.17f, 0.5f), (-0.17f, -0.5f), (0.17f, -0.5f) })
-            Primitives.Box("Leg", body.transform, new Vector3(x, 0.38f, z), new Vector3(0.09f, 0.76f, 0.09f), new Color(0.45f, 0.3f, 0.18f));
+        AnimalModelBuilder.Build(body.transform, AnimalModels.Find(ac.info.animalGuid) ?? AnimalModels.Whitetail, ac);
 
         Zone(ac, body.transform, "ZoneBody", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), 0.35f, 0.75f, false);
+        ac.fallenBodyLift = 0.5f / 2; // half the body zone's width
         Zone(ac, body.transform, "ZoneNeck", new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), 0.75f, 0.5f, false);
         Zone(ac, body.transform, "ZoneHead", new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), 1f, 0.2f, true);
         Zone(ac, body.transform, "ZoneLegs", new Vector3(0, 0.38f, 0), new Vector3(0.44f, 0.76f, 1.1f), 0.1f, 0.55f, false);

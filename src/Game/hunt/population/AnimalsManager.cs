@@ -22,6 +22,7 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
     public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
     private readonly HashSet<int> localKills = new();
     private readonly List<(float due, AnimalController animal, int guid, AnimalStartleKind kind, float fear)> startles = new();
+    private readonly List<(float due, AnimalController animal, int guid, AnimalStartleKind kind, float fear)> due = new();
 
     public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
 
@@ -151,11 +152,20 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
 
     public override void Update()
     {
-        for (var i = startles.Count - 1; i >= 0; i--)
+        // the due startles leave the queue in one sweep (a shotgun's pellets queue one per deer in earshot each,
+        // and taking them out one by one moved the whole queue for each), and are then told newest first
+        due.Clear();
+        var kept = 0;
+        for (var i = 0; i < startles.Count; i++)
         {
             var s = startles[i];
-            if (Time.time < s.due) continue;
-            startles.RemoveAt(i);
+            if (Time.time < s.due) startles[kept++] = s;
+            else due.Add(s);
+        }
+        startles.RemoveRange(kept, startles.Count - kept);
+        for (var i = due.Count - 1; i >= 0; i--)
+        {
+            var s = due[i];
             var a = s.animal;
             if (!Alive(a) || a.MyGuid != s.guid || a.IsDead || a.state == AnimalState.RunningAway) continue;
             if (s.kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();

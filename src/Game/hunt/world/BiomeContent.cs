@@ -91,6 +91,13 @@ public static class BiomeContent
             p.secondaryColor = second;
             p.size = size;
             go.AddComponent<ShadowCaster>();
+            if (SceneryShapes.IsTree(shape))
+            {
+                // trees carry their sway, which the wind manager tunes; the crown leans about 4% of the height
+                go.AddComponent<TreeSway>();
+                p.windBend = size.Y * 0.04f;
+            }
+            else if (shape == SceneryShapes.Bush) p.windBend = size.Y * 0.08f;
             if (solid) AddCollider(go, shape, size);
             return go;
         });

@@ -21,22 +21,55 @@ public static class MainThreadSlice
         ArgumentNullException.ThrowIfNull(routine);
         var stack = new Stack<IEnumerator>();
         stack.Push(routine);
-        while (stack.Count > 0)
+        var owner = BeginSlice();
+        try
         {
-            var top = stack.Peek();
-            if (!top.MoveNext())
+            while (stack.Count > 0)
             {
-                stack.Pop();
-                continue;
+                var top = stack.Peek();
+                if (!top.MoveNext())
+                {
+                    stack.Pop();
+                    continue;
+                }
+                if (top.Current is IEnumerator nested)
+                {
+                    stack.Push(nested);
+                    continue;
+                }
+                if (owner) EndSlice();
+                owner = false;
+                yield return top.Current;
+                owner = BeginSlice();
             }
-            if (top.Current is IEnumerator nested)
-            {
-                stack.Push(nested);
-                continue;
-            }
-            yield return top.Current;
+        }
+        finally
+        {
+            // a failing step must not leave the slice open for the thread's next routine
+            if (owner) EndSlice();
         }
     }
+
+    /// <summary>
+    /// Marks the start of this frame's slice of routine work, unless an outer pump already did: every step
+    /// routine started within the slice counts its budget from here, not from its own start, so routines that
+    /// follow one another in one frame share the 10 ms. True when the caller opened the slice.
+    /// </summary>
+    public static bool BeginSlice()
+    {
+        if (sliceOpen) return false;
+        sliceOpen = true;
+        sliceStart = Fernwick.Game.Hunt.Player.IHuntClock.Current.RealSeconds;
+        return true;
+    }
+
+    public static void EndSlice() => sliceOpen = false;
+
+    /// <summary>When the open slice began (real seconds), or null outside a pump's step.</summary>
+    public static double? SliceStart => sliceOpen ? sliceStart : null;
+
+    [ThreadStatic] private static bool sliceOpen;
+    [ThreadStatic] private static double sliceStart;
 
     public static void RunBlocking(IEnumerator routine)
     {

@@ -33,7 +33,9 @@ public static class SceneryShapes
             }
             b.Prism(0, s.Y * 0.25f, s.X * 0.08f, s.X * 0.08f, 5, b.SecondaryColor);
             b.Cone(s.Y * 0.15f, s.Y * 0.7f, s.X * 0.5f, 7, b.MainColor);
+            b.Disc(s.Y * 0.15f, s.X * 0.5f, 7, b.MainColor);
             b.Cone(s.Y * 0.45f, s.Y, s.X * 0.36f, 7, b.MainColor);
+            b.Disc(s.Y * 0.45f, s.X * 0.36f, 7, b.MainColor);
         }
     }
 

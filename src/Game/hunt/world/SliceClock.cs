@@ -24,14 +24,21 @@ public sealed class SliceClock
     public static SliceClock Start()
     {
         var clock = IHuntClock.Current;
-        return new SliceClock { clock = clock, start = clock.RealSeconds };
+        // inside a pump's step the budget began with the step, not with this routine
+        return new SliceClock { clock = clock, start = MainThreadSlice.SliceStart ?? clock.RealSeconds };
     }
 
     private double Now() => clock.RealSeconds;
 
     public double Elapsed => Now() - start;
 
-    public bool Due => Now() - start >= MainThreadSlice.BudgetSeconds - 1e-9;
+    /// <summary>
+    /// Room kept at the end of a slice for the unit of work under way when it falls due: a routine checks the
+    /// clock after each unit, so it pauses this much early and the unit still ends within the 10 ms.
+    /// </summary>
+    public const double LastUnitSeconds = 0.0015;
+
+    public bool Due => Now() - start >= MainThreadSlice.BudgetSeconds - LastUnitSeconds - 1e-9;
 
     public void MarkPause()
     {
@@ -39,6 +46,9 @@ public sealed class SliceClock
         if (e > LongestSlice) LongestSlice = e;
         randomState = GameRandom.CurrentState;
     }
+
+    /// <summary>Counts the budget from the start of the present slice again, after a wait the routine did not pause for itself.</summary>
+    public void Restart() => start = MainThreadSlice.SliceStart ?? Now();
 
     public void Resume()
     {

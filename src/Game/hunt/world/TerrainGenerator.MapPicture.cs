@@ -20,23 +20,29 @@ public sealed partial class TerrainGenerator
         var layers = d.terrainLayers;
         var px = new Color[res * res];
         var light = SceneLighting.Current;
-        for (var y = 0; y < res; y++)
-            for (var x = 0; x < res; x++)
-            {
-                var nx = (x + 0.5f) / res;
-                var nz = (y + 0.5f) / res;
-                float r = 0, g = 0, b = 0;
-                for (var l = 0; l < layers.Length; l++)
+        var shadow = shadowMapTexTest;
+        // the ground is lit on workers in bands of rows: the land is finished and nothing writes to it meanwhile
+        var task = Task.Run(() => TerrainTools.ForBands(res, (first, end) =>
+        {
+            for (var y = first; y < end; y++)
+                for (var x = 0; x < res; x++)
                 {
-                    var w = d.GetAlphaWeight(nx, nz, l);
-                    r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
+                    var nx = (x + 0.5f) / res;
+                    var nz = (y + 0.5f) / res;
+                    float r = 0, g = 0, b = 0;
+                    for (var l = 0; l < layers.Length; l++)
+                    {
+                        var w = d.GetAlphaWeight(nx, nz, l);
+                        r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
+                    }
+                    var shade = shadow?.Sample(nx, nz) ?? 1f;
+                    px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
                 }
-                var shade = shadowMapTexTest?.Sample(nx, nz) ?? 1f;
-                px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
-                if (x == res - 1 && clock.Due) yield return clock.Pause();
-            }
+        }));
+        yield return MainThreadSlice.Until(task);
+        clock.Restart();
         var p = t.transform.position;
-        var trees = new List<Transform>(TerrainTools.GetTreesParent(t).children);
+        var trees = TerrainTools.GetTreesParent(t).children;
         for (var i = 0; i < trees.Count; i++)
         {
             var nx = (trees[i].position.X - p.X) / d.size.X;

@@ -33,7 +33,7 @@ public sealed partial class TerrainGenerator
     private IEnumerator ScanAuthored()
     {
         if (Terrain is not { } t) yield break;
-        StartScan(t);
+        yield return StartScanSteps(t);
         while (pathfinder!.IsScanning) yield return null;
     }
 

@@ -34,9 +34,13 @@ public sealed partial class TerrainGenerator
         // the casters are the placed objects themselves: the direct children of the two groups
         var placed = new List<Transform>(TerrainTools.GetTreesParent(t).children);
         placed.AddRange(TerrainTools.GetTerrainObjectsParent(t).children);
-        foreach (var child in placed)
+        // the casters are lined up on the main thread; the discs are drawn on workers in bands of rows, and as
+        // a cell keeps the darkest shade laid on it, the order they are drawn in does not matter
+        var discs = new List<(float Cx, float Cz, float Rr)>(placed.Count);
+        var normalSun = flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
+        for (var k = 0; k < placed.Count; k++)
         {
-            var c = child.gameObject.GetComponent<ShadowCaster>();
+            var c = placed[k].gameObject.GetComponent<ShadowCaster>();
             if (c == null) continue;
             c.Align(sun);
             if (shadowsIntensity < 1) c.SetShadowIntensity(shadowsIntensity);
@@ -45,22 +49,28 @@ public sealed partial class TerrainGenerator
             var height = (prop?.size.Y ?? 2) * scale;
             var radius = (prop?.size.X ?? 2) * scale * 0.45f;
             var reach = height * 0.5f / elevation;
-            var centre = new Vector2(c.transform.position.X, c.transform.position.Z) + (flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero) * reach;
-            var cx = (centre.X - p.X) / size.X * res;
-            var cz = (centre.Y - p.Z) / size.Z * res;
-            var rr = radius / size.X * res;
-            var r0 = Math.Max(0, (int)(cz - rr)); var r1 = Math.Min(res - 1, (int)(cz + rr));
-            var c0 = Math.Max(0, (int)(cx - rr)); var c1 = Math.Min(res - 1, (int)(cx + rr));
-            for (var z = r0; z <= r1; z++)
-                for (var x = c0; x <= c1; x++)
-                {
-                    var d2 = ((x - cx) * (x - cx) + (z - cz) * (z - cz)) / MathF.Max(rr * rr, 0.25f);
-                    if (d2 > 1) continue;
-                    var i = z * res + x;
-                    light[i] = MathF.Min(light[i], bgLevel * (1 - shade * (1 - d2 * 0.5f)));
-                }
+            var centre = new Vector2(c.transform.position.X, c.transform.position.Z) + normalSun * reach;
+            discs.Add(((centre.X - p.X) / size.X * res, (centre.Y - p.Z) / size.Z * res, radius / size.X * res));
             if (clock.Due) yield return clock.Pause();
         }
+        var task = Task.Run(() => TerrainTools.ForBands(res, (first, end) =>
+        {
+            foreach (var (cx, cz, rr) in discs)
+            {
+                var r0 = Math.Max(first, (int)(cz - rr)); var r1 = Math.Min(end - 1, (int)(cz + rr));
+                if (r0 > r1) continue;
+                var c0 = Math.Max(0, (int)(cx - rr)); var c1 = Math.Min(res - 1, (int)(cx + rr));
+                for (var z = r0; z <= r1; z++)
+                    for (var x = c0; x <= c1; x++)
+                    {
+                        var d2 = ((x - cx) * (x - cx) + (z - cz) * (z - cz)) / MathF.Max(rr * rr, 0.25f);
+                        if (d2 > 1) continue;
+                        var i = z * res + x;
+                        light[i] = MathF.Min(light[i], bgLevel * (1 - shade * (1 - d2 * 0.5f)));
+                    }
+            }
+        }));
+        yield return MainThreadSlice.Until(task);
         var map = new ShadowLightmap(res, light);
         shadowMapTexTest = map;
         ApplyTerrainLightmap(map);

@@ -52,6 +52,12 @@ public sealed partial class TerrainGenerator : Behaviour
     /// <summary>Real milliseconds each phase took in the last generation, in order.</summary>
     public readonly List<(string Phase, double Ms)> phaseTimings = new();
 
+    /// <summary>The main thread's slices of the last generation by kind of work.</summary>
+    public readonly SliceLog sliceLog = new();
+
+    /// <summary>The kind of work the generation is doing, for <see cref="sliceLog"/>.</summary>
+    private string sliceKind = "start";
+
     private Terrain? cachedTerrain, cachedBgTerrain;
     private SunLight? cachedSun;
     private bool triedToFindBgTerrain;
@@ -156,6 +162,10 @@ public sealed partial class TerrainGenerator : Behaviour
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(route);
+        // each resume-to-pause step is one slice of the main thread's frame
+        var slice = Stopwatch.StartNew();
+        var kind = sliceKind;
+        var owner = MainThreadSlice.BeginSlice();
         while (stack.Count > 0)
         {
             var top = stack.Peek();
@@ -163,13 +173,21 @@ public sealed partial class TerrainGenerator : Behaviour
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                if (owner) MainThreadSlice.EndSlice();
                 Fail(e);
                 yield break;
             }
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
+            if (owner) MainThreadSlice.EndSlice();
+            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
             yield return top.Current;
+            slice.Restart();
+            kind = sliceKind;
+            owner = MainThreadSlice.BeginSlice();
         }
+        if (owner) MainThreadSlice.EndSlice();
+        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds);
     }
 
     private void Fail(Exception e)
@@ -259,15 +277,10 @@ public sealed partial class TerrainGenerator : Behaviour
     private IEnumerator Timed(string phase, IEnumerator steps)
     {
         var sw = Stopwatch.StartNew();
+        sliceKind = phase;
         yield return MainThreadSlice.Pump(steps);
         phaseTimings.Add((phase, sw.Elapsed.TotalMilliseconds));
-    }
-
-    private void TimedBlocking(string phase, Action a)
-    {
-        var sw = Stopwatch.StartNew();
-        a();
-        phaseTimings.Add((phase, sw.Elapsed.TotalMilliseconds));
+        sliceKind = "after " + phase;
     }
 
     public IEnumerator GenerateInCoroutine()
@@ -275,6 +288,8 @@ public sealed partial class TerrainGenerator : Behaviour
         var loadStart = Time.realtimeSinceStartupAsDouble;
         var loadWatch = Stopwatch.StartNew();
         phaseTimings.Clear();
+        sliceLog.Clear();
+        sliceKind = "start";
         generationError = null;
         ApplySeedRules();
         if (IsCitySession())
@@ -306,11 +321,7 @@ public sealed partial class TerrainGenerator : Behaviour
         yield return Timed("objects", TerrainTools.SpawnTerrainObjectsSteps(terrain, settings, seed));
         if (BgTerrain is { } bg && bg.gameObject.activeSelf)
             yield return Timed("decorations", TerrainTools.SpawnDecorationsSteps(bg, settings, MainRect(terrain), seed));
-        TimedBlocking("background", () =>
-        {
-            TerrainTools.SpawnBackgroundMountains(settings, terrain);
-            TerrainTools.SpawnBackgroundPlanes(settings, terrain);
-        });
+        yield return Timed("background", TerrainTools.SpawnBackgroundSteps(settings, terrain));
         var generationMs = genWatch.Elapsed.TotalMilliseconds;
         Log.Info($"[TerrainGen] Terrain gen took {generationMs:F0}ms");
         Stage("Packing up...");
@@ -320,9 +331,11 @@ public sealed partial class TerrainGenerator : Behaviour
         yield return Timed("shadow map", CreateShadowMapSteps());
         Phase("CreateMapSnapshot");
         yield return Timed("map picture", CreateMapSnapshotSteps());
+        sliceKind = "ambience and weather";
         SpawnAmbience();
         SpawnWeatherParticle();
         yield return null;
+        sliceKind = "land download";
         Stage("Starting the adventure...");
         yield return null;
 
@@ -340,13 +353,15 @@ public sealed partial class TerrainGenerator : Behaviour
         if (bakeNavigationAfterGenerated && mode != GameplayMode.City)
         {
             var scanWatch = Stopwatch.StartNew();
-            StartScan(terrain);
+            sliceKind = "path-finding scan";
+            yield return StartScanSteps(terrain);
             while (pathfinder!.IsScanning) yield return null;
             if (pathfinder.LastScanError != null) throw new InvalidOperationException("path-finding scan failed: " + pathfinder.LastScanError.Message, pathfinder.LastScanError);
             scanMs = scanWatch.Elapsed.TotalMilliseconds;
             phaseTimings.Add(("path-finding scan", scanMs));
         }
         Phase("A* pathfinding done");
+        sliceKind = "spawn place";
 
         if (mode == GameplayMode.FreeHunt)
         {
@@ -361,6 +376,7 @@ public sealed partial class TerrainGenerator : Behaviour
 
         Phase("SpawnGrass start — drawTreesAndFoliage=" + (terrain.drawTreesAndFoliage ? "True" : "False"));
         yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
+        sliceKind = "finish";
         Phase("SpawnGrass done, setting density");
         var grass = IHuntSettings.Current.Grass;
         terrain.detailObjectDensity = grass.Density;
@@ -369,6 +385,9 @@ public sealed partial class TerrainGenerator : Behaviour
         terrain.drawTreesAndFoliage = true;
         ShowGround();
         TerrainRenderer.FoliageChanged();
+        // the listeners of the finished land get a slice of their own
+        yield return null;
+        sliceKind = "generated listeners";
         terrainWasGenerated = true;
         Phase("COMPLETE — terrainWasGenerated=true");
         ReportSceneLoadTiming(loadStart, generationMs, scanMs, loadWatch.Elapsed.TotalMilliseconds);
@@ -377,59 +396,6 @@ public sealed partial class TerrainGenerator : Behaviour
     }
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
-
-    private void StartScan(Terrain terrain)
-    {
-        pathfinder = Pathfinder.Active ?? new Pathfinder();
-        var g = pathfinder.Graph;
-        g.Center = Vector3.Zero;
-        g.NodeSize = navigationNodeSize;
-        g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
-        pathfinder.ScanAsync(new TerrainProbe(terrain, IHuntScene.Current.NavigationObstacle));
-    }
-
-    /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights, safe to read on a worker.</summary>
-    private sealed class TerrainProbe : IGroundProbe
-    {
-        private const float Bucket = 8f;
-        private readonly TerrainTools.TerrainField field;
-        private readonly Dictionary<(int, int), List<Vector2>> obstacles = new();
-        private readonly Func<Vector3, float, bool> obstacle;
-
-        public TerrainProbe(Terrain terrain, Func<Vector3, float, bool> obstacle)
-        {
-            this.obstacle = obstacle;
-            field = TerrainTools.CaptureField(terrain);
-            // trees and objects block the nodes they stand on (their places are read here, on the main thread)
-            foreach (var group in new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
-                foreach (var child in group.children)
-                {
-                    var p = new Vector2(child.position.X, child.position.Z);
-                    var key = ((int)MathF.Floor(p.X / Bucket), (int)MathF.Floor(p.Y / Bucket));
-                    if (!obstacles.TryGetValue(key, out var list)) obstacles[key] = list = new List<Vector2>();
-                    list.Add(p);
-                }
-        }
-
-        public float? HeightAt(float x, float z)
-        {
-            if (x < field.Origin.X || z < field.Origin.Z || x > field.Origin.X + field.SizeX || z > field.Origin.Z + field.SizeZ) return null;
-            return TerrainTools.FieldHeight(field, x, z);
-        }
-
-        public bool Blocked(Vector3 p, float radius)
-        {
-            var reach = radius + 0.8f;
-            var bx = (int)MathF.Floor(p.X / Bucket);
-            var bz = (int)MathF.Floor(p.Z / Bucket);
-            for (var dz = -1; dz <= 1; dz++)
-                for (var dx = -1; dx <= 1; dx++)
-                    if (obstacles.TryGetValue((bx + dx, bz + dz), out var list))
-                        foreach (var o in list)
-                            if ((o.X - p.X) * (o.X - p.X) + (o.Y - p.Z) * (o.Y - p.Z) < reach * reach) return true;
-            return obstacle(p, radius);
-        }
-    }
 
     public List<SpawnPlaceOption> GatherSpawnPlaceOptions()
     {

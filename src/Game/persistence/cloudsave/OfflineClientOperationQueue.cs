@@ -169,6 +169,16 @@ public static partial class OfflineClientOperationQueue
         Enqueue(type, payloadJson);
     }
 
+    /// <summary>
+    /// Queues an operation in place of those of exactly the same type: one board's score replaces that board's
+    /// queued score only ("…:TOTAL" never removes "…:TOTAL_XP", which a prefix match would).
+    /// </summary>
+    public static void EnqueueReplacingType(string type, string payloadJson)
+    {
+        Ops.RemoveAll(o => o.type == type);
+        Enqueue(type, payloadJson);
+    }
+
     private static void Save()
     {
         var path = FilePath;

@@ -3,7 +3,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Shooting;

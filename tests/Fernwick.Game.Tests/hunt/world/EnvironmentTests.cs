@@ -137,4 +137,45 @@ public sealed class EnvironmentTests : LandTestBase
         Assert.True(driver.terrain.terrainData.detailPrototypes.Length > 0);
         Assert.Contains(driver.terrain.terrainData.GetHeights(0, 0, 65, 65).Cast<float>(), v => v > 0);
     }
+
+    /// <summary>
+    /// The land's trees carry their sway, so the wind reaches them: the log counts them, and each leans in the
+    /// batched scenery by the wind weight its crown carries, while rocks stand still.
+    /// </summary>
+    [Fact]
+    public void The_wind_finds_the_trees_of_the_land_and_their_crowns_lean_while_rocks_stay_put()
+    {
+        foreach (var t in new[] { BiomeContent.Conifer, BiomeContent.Oak, BiomeContent.Birch }) t.Instantiate();
+        var rock = BiomeContent.Rock.Instantiate();
+        var w = new GameObject("WindManager").AddComponent<WindManager>();
+        w.ApplyWindToAllTrees();
+        Assert.True(Logged("tree_wind_applied | trees=3"));
+
+        var conifer = GameObject.FindObjectsOfType<ProceduralProp>().First(p => p.shape == SceneryShapes.ConiferTree);
+        var buf = new GeometryBuffer();
+        TerrainGeometry.AddProp(buf, conifer, new SceneLighting());
+        var part = Assert.Single(buf.Parts);
+        var weights = part.Positions.Zip(part.Sway, (v, s) => (v.Y, s.X)).ToList();
+        // the foot of the trunk stays, the tip leans furthest
+        Assert.All(weights.Where(x => x.Y <= 0.001f), x => Assert.Equal(0f, x.X));
+        Assert.Equal(conifer.windBend, weights.MaxBy(x => x.Y).X, 3);
+        Assert.True(conifer.windBend > 0);
+
+        var still = new GeometryBuffer();
+        TerrainGeometry.AddProp(still, rock.GetComponent<ProceduralProp>()!, new SceneLighting());
+        Assert.All(still.Parts.SelectMany(p => p.Sway), s => Assert.Equal(0f, s.X));
+        // nothing to bend: the mesh carries no wind weights at all
+        Assert.Empty(TerrainRenderer.ToMesh(still, "Rock")!.uv);
+        Assert.Equal(part.Positions.Count, TerrainRenderer.ToMesh(buf, "Tree")!.uv.Length);
+    }
+
+    [Fact]
+    public void The_wind_of_the_hunt_bends_the_scenery_through_the_render_settings()
+    {
+        var w = new GameObject("WindManager").AddComponent<WindManager>();
+        Step();
+        Assert.Equal(WindGlobals.WindStrength, RenderSettings.windStrength, 4);
+        Assert.True(RenderSettings.windStrength > 0);
+        Assert.Equal(new Vector2(w.WindDirection.X, w.WindDirection.Z), RenderSettings.windDirection);
+    }
 }

@@ -278,4 +278,36 @@ public sealed class GenerationTests : LandTestBase
         Assert.Equal(new[] { "Default spawn location", "Last location" }, options.Select(o => o.displayedName));
         Assert.Equal(MainTerrain.SampleHeight(new Vector3(10, 0, 20)), options[1].pos.Y, 3);
     }
+
+    /// <summary>
+    /// The background terrain stands beyond the land's border: its ground just outside the edge carries on at the
+    /// edge's height, on the first land of a scene (the background still at the origin) and on the next one.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1000)]
+    [InlineData(3, 61)]
+    public void The_background_ground_meets_the_land_at_its_border(int biome, int seed)
+    {
+        var (main, bg) = Land();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            MainThreadSlice.RunBlocking(TerrainTools.GenerateStampBasedTerrainSteps(main, bg, SmallBiome(biome), seed, BiomeContent.StampTextures, null, null));
+            var p = main.transform.position;
+            var size = main.terrainData.size.X;
+            var worst = 0f;
+            for (var i = 0; i <= 16; i++)
+            {
+                var along = p.X + size * i / 16f;
+                foreach (var (edge, outside) in new[]
+                {
+                    (new Vector3(along, 0, p.Z), new Vector3(along, 0, p.Z - 4)),
+                    (new Vector3(along, 0, p.Z + size), new Vector3(along, 0, p.Z + size + 4)),
+                    (new Vector3(p.X, 0, along), new Vector3(p.X - 4, 0, along)),
+                    (new Vector3(p.X + size, 0, along), new Vector3(p.X + size + 4, 0, along)),
+                })
+                    worst = MathF.Max(worst, MathF.Abs(bg.SampleHeight(outside) - main.SampleHeight(edge)));
+            }
+            Assert.True(worst < 15f, $"pass {pass}: the background is {worst:F1} m off the land's edge");
+        }
+    }
 }

@@ -127,4 +127,25 @@ public sealed class NoiseAndSamplingTests
         foreach (var p in new[] { new Vector3(13, 0, -17), new Vector3(100, 0, 50), new Vector3(169, 0, 139) })
             Assert.Equal(t.SampleHeight(p) + 5, TerrainTools.FieldHeight(field, p.X, p.Z), 3);
     }
+
+    [Fact]
+    public void A_snapshot_is_shared_while_the_terrain_is_unchanged_and_taken_again_after_any_change()
+    {
+        var go = Terrain.CreateTerrainGameObject(new TerrainData { heightmapResolution = 17 });
+        var t = go.GetComponent<Terrain>()!;
+        t.terrainData.size = new Vector3(160, 100, 160);
+        t.terrainData.SetHeights(0, 0, Grid(17, (x, z) => 0.01f * x));
+        var first = TerrainTools.CaptureField(t);
+        Assert.Same(first, TerrainTools.CaptureField(t));
+
+        t.terrainData.SetHeights(0, 0, Grid(17, (x, z) => 0.02f * z));
+        var second = TerrainTools.CaptureField(t);
+        Assert.NotSame(first, second);
+        Assert.Equal(0.02f * 16, second.Heights[16, 0], 5);
+
+        go.transform.position = new Vector3(50, 0, 0);
+        var moved = TerrainTools.CaptureField(t);
+        Assert.NotSame(second, moved);
+        Assert.Equal(new Vector3(50, 0, 0), moved.Origin);
+    }
 }

@@ -37,7 +37,7 @@ public sealed class SceneryShapesTests
 
     // far scenery is a tenth of the triangles or nothing at all; mountains are far anyway
     [Theory]
-    [InlineData("conifer", 24, 4)]
+    [InlineData("conifer", 34, 4)]
     [InlineData("broadleaf", 34, 8)]
     [InlineData("dead", 10, 0)]
     [InlineData("bush", 24, 3)]

@@ -83,10 +83,11 @@ public sealed class TimeSlicingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.0099, false)]
+    [InlineData(0.0084, false)]
+    [InlineData(0.0085, true)]
     [InlineData(0.0100, true)]
     [InlineData(0.0250, true)]
-    public void The_slice_is_due_after_ten_milliseconds(double elapsed, bool due)
+    public void The_slice_is_due_early_enough_for_its_last_unit_to_end_within_ten_milliseconds(double elapsed, bool due)
     {
         time.now = 100;
         var clock = SliceClock.Start();
@@ -94,6 +95,38 @@ public sealed class TimeSlicingTests : IDisposable
         Assert.Equal(due, clock.Due);
         clock.Resume();
         Assert.False(clock.Due);
+    }
+
+    private IEnumerator Work(double seconds, List<bool> dueAfter)
+    {
+        var clock = SliceClock.Start();
+        time.now += seconds;
+        dueAfter.Add(clock.Due);
+        yield return null;
+        clock.Resume();
+        time.now += seconds;
+        dueAfter.Add(clock.Due);
+    }
+
+    [Fact]
+    public void Routines_that_follow_one_another_in_a_step_share_its_slice_and_a_fresh_step_starts_a_fresh_one()
+    {
+        time.now = 50;
+        var due = new List<bool>();
+        IEnumerator Both()
+        {
+            yield return Work(0.006, due);
+            yield return Work(0.003, due);
+        }
+        var pump = MainThreadSlice.Pump(Both());
+        Assert.True(pump.MoveNext());
+        Assert.Null(MainThreadSlice.SliceStart);
+        Assert.True(pump.MoveNext());
+        Assert.False(pump.MoveNext());
+        // in the second step the first routine used 6 ms: the second one, 3 ms later, sees 9 ms of it gone
+        Assert.Equal(new[] { false, false, true, false }, due);
+        // outside a pump a routine counts from its own start
+        Assert.False(SliceClock.Start().Due);
     }
 
     [Fact]

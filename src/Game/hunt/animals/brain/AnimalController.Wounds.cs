@@ -122,7 +122,12 @@ public sealed partial class AnimalController
         isBleeding = false;
         movementVelocity = Vector3.Zero;
         ChangeState(AnimalState.Dead);
-        if (bodyVisual != null) bodyVisual.localRotation = MathUtil.Euler(0, 0, 90);
+        if (bodyVisual != null)
+        {
+            // rolled onto its side about the feet, then raised by half its width so the flank rests on the ground
+            bodyVisual.localRotation = MathUtil.Euler(0, 0, 90);
+            bodyVisual.localPosition = new Vector3(0, fallenBodyLift, 0);
+        }
         if (animator != null)
         {
             animator.SetBool("Moving", false);

@@ -17,6 +17,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public AnimalShootCollider[] shootTargetColliders = Array.Empty<AnimalShootCollider>();
     public AnimalOrgan[] organs = Array.Empty<AnimalOrgan>();
     public Transform? bodyVisual;
+    /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
+    public float fallenBodyLift = 0.25f;
 
     // settings
     public float bloodSplatterSize = 1;
@@ -109,7 +111,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         transform.rotation = MathUtil.Euler(0, angle, 0);
         gameObject.SetActive(true);
         customConfig = config;
-        transform.localScale = new Vector3(config.scale <= 0 ? 1 : config.scale);
+        ApplyCustomConfig(config);
         currentWanderInterval = GameRandom.Range(minIdleTime, maxIdleTime);
         speedMultiplier = 1;
         _runWalkAnimBlend = 0;
@@ -137,7 +139,11 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         firstHitPosition = Vector3.Zero;
         deadTimer = 0;
         hasMoveTarget = false;
-        if (bodyVisual != null) bodyVisual.localRotation = Quaternion.Identity;
+        if (bodyVisual != null)
+        {
+            bodyVisual.localRotation = Quaternion.Identity;
+            bodyVisual.localPosition = Vector3.Zero;
+        }
         foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
         ChangeState(AnimalState.Idle);
         IAnimalRegistry.Current?.Register(this);

@@ -97,14 +97,9 @@ public static class HunterFactory
         weapon.ApplyData(data);
         rig.weapon = weapon;
         var look = info.look;
-        Primitives.Box("Stock", modelGo.transform, new Vector3(0, -0.02f, -look.stockLength / 2), new Vector3(0.05f, 0.08f, look.stockLength), look.wood);
-        Primitives.Box("Receiver", modelGo.transform, new Vector3(0, 0, 0.08f), new Vector3(0.055f, 0.07f, 0.18f), look.metal);
-        Primitives.Barrel("Barrel", modelGo.transform, new Vector3(0, 0.015f, 0.17f + look.barrelLength / 2), 0.025f, look.barrelLength, look.metal);
-        if (info.weaponType == WeaponType.Shotgun)
-            Primitives.Box("Pump", modelGo.transform, new Vector3(0, -0.025f, 0.35f), new Vector3(0.05f, 0.045f, 0.2f), look.wood);
+        WeaponModelBuilder.Build(modelGo.transform, info, rig);
         if (look.hasScope)
         {
-            Primitives.Barrel("Scope", modelGo.transform, new Vector3(0, 0.075f, 0.1f), 0.04f, 0.3f, new Color(0.08f, 0.08f, 0.08f));
             var scopeGo = new GameObject("ScopeMount");
             scopeGo.transform.SetParent(modelGo.transform, false);
             var scope = scopeGo.AddComponent<WeaponScope>();

@@ -40,7 +40,11 @@ public static class WeaponContent
         tier2Specs = Specs(55, 1, 0.04f, 2.3f, 200, 4000),
         tier3Specs = Specs(55, 1, 0.035f, 2.2f, 200, 9000),
         bulletBallisticsPreset = new BulletBallisticsPreset { killRigidbodyForce = 250 },
-        look = new WeaponLook { barrelLength = 0.75f, stockLength = 0.38f, wood = new Color(0.5f, 0.3f, 0.15f), hasScope = true },
+        look = new WeaponLook
+        {
+            barrelLength = 0.75f, stockLength = 0.38f, wood = new Color(0.5f, 0.3f, 0.15f), hasScope = true,
+            receiverLength = 0.19f, receiverHeight = 0.062f, magazineTube = 0.85f, lever = true,
+        },
     };
 
     public static WeaponInfo MakeShotgun() => new()
@@ -56,7 +60,12 @@ public static class WeaponContent
         tier2Specs = Specs(40, 1.2f, 2.1f, 3.6f, 42, 3500),
         tier3Specs = Specs(40, 1.2f, 1.9f, 3.4f, 42, 8000),
         bulletBallisticsPreset = new BulletBallisticsPreset { killRigidbodyForce = 300 },
-        look = new WeaponLook { barrelLength = 0.65f, stockLength = 0.36f, metal = new Color(0.15f, 0.15f, 0.17f), wood = new Color(0.35f, 0.2f, 0.1f) },
+        look = new WeaponLook
+        {
+            barrelLength = 0.65f, stockLength = 0.36f, metal = new Color(0.15f, 0.15f, 0.17f), wood = new Color(0.35f, 0.2f, 0.1f),
+            boreHeight = 0, barrelRadius = 0.0105f, receiverLength = 0.22f, receiverHeight = 0.058f, receiverWidth = 0.034f, receiverDrop = 0.014f,
+            magazineTube = 0.8f, foreEnd = false, pump = true, pistolGrip = true, ventRib = true,
+        },
     };
 
     public static WeaponResources MakeResources() => new()

@@ -31,7 +31,7 @@ public sealed class WeaponFpsRig : Behaviour
     public int ShellsInsertedThisReload;
     public bool aimAnimationPlayed;
     /// <summary>Where the gun model sits when held and when aimed (local to the rig).</summary>
-    public System.Numerics.Vector3 holdPosition = new(0.22f, -0.22f, 0.45f);
+    public System.Numerics.Vector3 holdPosition = new(0.19f, -0.2f, 0.5f);
     public System.Numerics.Vector3 aimPosition = new(0, -0.09f, 0.35f);
     public Transform? model;
     private float aimBlend;

@@ -2,8 +2,8 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
-/// <summary>Marks a surface's impact kind (wood, metal, rock...).</summary>
-public sealed class CustomBulletImpact : Behaviour
+/// <summary>Marks a surface's impact kind (wood, metal, rock...). A plain component: it has no per-frame work.</summary>
+public sealed class CustomBulletImpact : Component
 {
     public BulletImpactType impactType = BulletImpactType.Generic;
     public bool placeBulletHole = true;

@@ -44,19 +44,23 @@ public static partial class TerrainTools
     {
         var m = bgRes;
         var step = bgSize / Math.Max(m - 1, 1);
-        for (var i = 0; i < m; i++)
-            for (var j = 0; j < m; j++)
-            {
-                var wx = bgOrigin.X + i * step;
-                var wz = bgOrigin.Z + j * step;
-                var inX = mainStartX <= wx && wx <= mainEndX;
-                var inZ = mainStartZ <= wz && wz <= mainEndZ;
-                var weld = (inX && inZ)
-                    || (inZ && (MathF.Abs(wx - mainStartX) <= 0.1f || MathF.Abs(wx - mainEndX) <= 0.1f))
-                    || (inX && (MathF.Abs(wz - mainStartZ) <= 0.1f || MathF.Abs(wz - mainEndZ) <= 0.1f));
-                if (!weld) continue;
-                bg[j, i] = BilinearHeight(main, mainRes, (wx - mainOrigin.X) / mainSize * (mainRes - 1), (wz - mainOrigin.Z) / mainSize * (mainRes - 1)) - 0.005f;
-            }
+        // every cell reads only the finished main grid: rows go in bands across the cores
+        ForBands(m, (first, end) =>
+        {
+            for (var j = first; j < end; j++)
+                for (var i = 0; i < m; i++)
+                {
+                    var wx = bgOrigin.X + i * step;
+                    var wz = bgOrigin.Z + j * step;
+                    var inX = mainStartX <= wx && wx <= mainEndX;
+                    var inZ = mainStartZ <= wz && wz <= mainEndZ;
+                    var weld = (inX && inZ)
+                        || (inZ && (MathF.Abs(wx - mainStartX) <= 0.1f || MathF.Abs(wx - mainEndX) <= 0.1f))
+                        || (inX && (MathF.Abs(wz - mainStartZ) <= 0.1f || MathF.Abs(wz - mainEndZ) <= 0.1f));
+                    if (!weld) continue;
+                    bg[j, i] = BilinearHeight(main, mainRes, (wx - mainOrigin.X) / mainSize * (mainRes - 1), (wz - mainOrigin.Z) / mainSize * (mainRes - 1)) - 0.005f;
+                }
+        });
     }
 
     public static void AddEdgeBumps(float[,] heights, Vector3 origin, float size, int resolution, NoiseLayer? noise, int seed, float minCoord,
@@ -67,16 +71,19 @@ public static partial class TerrainTools
         var farZ = terrainPos.Z + bgTerrainSize;
         var n = resolution;
         var step = size / Math.Max(n - 1, 1);
-        for (var i = 0; i < n; i++)
-            for (var j = 0; j < n; j++)
-            {
-                var wx = origin.X + i * step;
-                var wz = origin.Z + j * step;
-                var rx = Ramp(wx, minCoord, maxCoord, terrainPos.X, farX);
-                var rz = Ramp(wz, minCoord, maxCoord, terrainPos.Z, farZ);
-                var w = MathF.Max(rx, rz);
-                if (w != 0) heights[j, i] += w * noise.GetNoise(i, j, seed);
-            }
+        ForBands(n, (first, end) =>
+        {
+            for (var j = first; j < end; j++)
+                for (var i = 0; i < n; i++)
+                {
+                    var wx = origin.X + i * step;
+                    var wz = origin.Z + j * step;
+                    var rx = Ramp(wx, minCoord, maxCoord, terrainPos.X, farX);
+                    var rz = Ramp(wz, minCoord, maxCoord, terrainPos.Z, farZ);
+                    var w = MathF.Max(rx, rz);
+                    if (w != 0) heights[j, i] += w * noise.GetNoise(i, j, seed);
+                }
+        });
     }
 
     private static float Ramp(float v, float min, float max, float near, float far)

@@ -92,8 +92,10 @@ public static partial class TerrainTools
 
         var res = data.detailResolution;
         var heightRes = data.heightmapResolution;
-        var heights = data.GetHeights(0, 0, heightRes, heightRes);
-        var alphamap = data.alphamapLayers > 0 ? data.GetAlphamaps(0, 0, data.alphamapWidth, data.alphamapHeight) : null;
+        // the snapshot trees and objects were placed on, when the land has not changed since
+        var field = CaptureField(terrain);
+        var heights = field.Heights;
+        var alphamap = field.Alphamap;
         var alphaRes = data.alphamapResolution;
         var discs = CaptureGrassDiscs();
         var origin = terrain.transform.position;
@@ -112,10 +114,12 @@ public static partial class TerrainTools
         }
         var task = Task.Run(() => FillGrass(outputs, infos, res, heights, heightRes, alphamap, alphaRes, discs, origin, size, sizeY, maxSlope, seed, layerIds, checkTexture));
         yield return MainThreadSlice.Until(task);
+        var clock = SliceClock.Start();
         for (var k = 0; k < infos.Length; k++)
         {
             infos[k].noiseSettings?.ClearCache();
             data.SetDetailLayer(0, 0, k, outputs[k]);
+            if (clock.Due) yield return clock.Pause();
         }
     }
 
@@ -124,27 +128,31 @@ public static partial class TerrainTools
     {
         // the slope does not depend on the grass kind: work it out once per cell
         var steep = new bool[res, res];
-        for (var i = 0; i < res; i++)
-            for (var j = 0; j < res; j++)
-                steep[j, i] = SlopeAngle(heights, heightRes, (float)i / res, (float)j / res, size, size, sizeY) > maxSlope;
-        for (var k = 0; k < grassInfos.Length; k++)
+        // each cell of a row is its own: rows go in bands across the cores (noise caches are warm)
+        ForBands(res, (first, end) =>
         {
-            var noise = grassInfos[k].noiseSettings;
-            var output = outputs[k];
-            for (var i = 0; i < res; i++)
-                for (var j = 0; j < res; j++)
-                {
-                    if (steep[j, i]) continue;
-                    var normX = (float)i / res;
-                    var normY = (float)j / res;
-                    var n = noise?.GetNoise(i, j, seed) ?? 0;
-                    if (n != 0)
+            for (var j = first; j < end; j++)
+                for (var i = 0; i < res; i++)
+                    steep[j, i] = SlopeAngle(heights, heightRes, (float)i / res, (float)j / res, size, size, sizeY) > maxSlope;
+            for (var k = 0; k < grassInfos.Length; k++)
+            {
+                var noise = grassInfos[k].noiseSettings;
+                var output = outputs[k];
+                for (var j = first; j < end; j++)
+                    for (var i = 0; i < res; i++)
                     {
-                        var t = !checkTexture[k] || AlphamapHit(alphamap, alphaRes, normX, normY, layerIds[k]) ? 1 : 0;
-                        output[j, i] = (int)(n * 16 * t);
+                        if (steep[j, i]) continue;
+                        var normX = (float)i / res;
+                        var normY = (float)j / res;
+                        var n = noise?.GetNoise(i, j, seed) ?? 0;
+                        if (n != 0)
+                        {
+                            var t = !checkTexture[k] || AlphamapHit(alphamap, alphaRes, normX, normY, layerIds[k]) ? 1 : 0;
+                            output[j, i] = (int)(n * 16 * t);
+                        }
+                        else if (InsideDisc(discs, origin.X + normX * size, origin.Z + normY * size)) output[j, i] = 16;
                     }
-                    else if (InsideDisc(discs, origin.X + normX * size, origin.Z + normY * size)) output[j, i] = 16;
-                }
-        }
+            }
+        });
     }
 }

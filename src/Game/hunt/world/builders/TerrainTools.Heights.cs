@@ -69,6 +69,7 @@ public static partial class TerrainTools
         WorldTexture?[]? stampTextures, SunLight? sun, TerrainYRange? range)
     {
         GameRandom.InitState(seed);
+        var prep = SliceClock.Start();
         ApplyAtmosphere(biomeSettings, sun);
         var p = (float)(-(biomeSettings.terrainSize / 2));
         terrain.transform.position = new Vector3(p, 0, p);
@@ -84,17 +85,19 @@ public static partial class TerrainTools
         };
         var useBg = biomeSettings.useBgTerrain && backgroundTerrain != null;
         inputs.UseBg = useBg;
+        // the background is centred on the land first: its noise is read where it will stand, so its hills
+        // carry on from the main terrain's edge instead of rising as a wall (a floating ribbon) beyond it
+        if (backgroundTerrain != null)
+        {
+            if (biomeSettings.useBgTerrain) yield return InitBackgroundTerrain(terrain, backgroundTerrain, biomeSettings, prep);
+            backgroundTerrain.gameObject.SetActive(biomeSettings.useBgTerrain);
+        }
         if (useBg)
         {
             inputs.BgRes = backgroundTerrain!.terrainData.heightmapResolution;
             inputs.NoiseBgOrigin = backgroundTerrain.transform.position;
             inputs.BgSize = backgroundTerrain.terrainData.size.X;
             inputs.BgHeight = backgroundTerrain.terrainData.size.Y;
-        }
-        if (backgroundTerrain != null)
-        {
-            if (biomeSettings.useBgTerrain) InitBackgroundTerrain(terrain, backgroundTerrain, biomeSettings);
-            backgroundTerrain.gameObject.SetActive(biomeSettings.useBgTerrain);
         }
         inputs.AlignBgOrigin = useBg ? backgroundTerrain!.transform.position : Vector3.Zero;
 
@@ -127,6 +130,7 @@ public static partial class TerrainTools
                 Pos = info.stampPos, Forward = forward, Right = right, Size = info.stampSize, Strength = info.stampStrength,
                 Image = textureCount > 0 ? CaptureStamp(stampTextures![index]) : null,
             });
+            if (prep.Due) yield return prep.Pause();
         }
         ReleaseStampTextures(stampTextures);
 
@@ -144,14 +148,28 @@ public static partial class TerrainTools
         inputs.MainWorldY = terrain.transform.position.Y;
         inputs.BgNoise?.GetNoise(0, 0, seed);
 
+        // the paint is worked out from the new heights on the same worker: the terrain stores heights and paint
+        // as given, so this equals setting the heights, painting, and then painting the rock, one after another
+        var paintBg = biomeSettings.useBgTerrain && backgroundTerrain != null;
+        if (prep.Due) yield return prep.Pause();
+        var mainPaint = PreparePaint(biomeSettings, terrain);
+        if (prep.Due) yield return prep.Pause();
+        var bgPaint = paintBg ? PreparePaint(biomeSettings, backgroundTerrain!) : null;
+        var bgHeightsNow = paintBg && !(useBg && inputs.BgRes >= 1)
+            ? backgroundTerrain!.terrainData.GetHeights(0, 0, bgPaint!.HeightRes, bgPaint.HeightRes) : null;
+        var secondary = mainPaint.HaveSecondary ? biomeSettings.groundSecondaryLayerNoiseSettings : null;
+        secondary?.GetNoise(0, 0, seed);
         var task = Task.Run(() =>
         {
             inputs.Result = ComputeHeights(inputs.MainRes, inputs.MainOrigin, inputs.MainSize, inputs.MainWorldY, inputs.BgRes,
                 inputs.NoiseBgOrigin, inputs.AlignBgOrigin, inputs.BgSize, inputs.BgHeight, inputs.MainHeight, inputs.UseBg, inputs.Layers,
                 inputs.BgNoise, inputs.Seed, inputs.Smooth, inputs.Stamps, inputs.MainStartX, inputs.MainEndX, inputs.MainStartZ,
                 inputs.MainEndZ, inputs.BumpMin, inputs.BumpMax, inputs.BgTerrainSize, inputs.BgTerrainPos);
+            FillPaintAndRock(mainPaint, inputs.Result.Main, secondary, seed);
+            if (bgPaint != null) FillPaintAndRock(bgPaint, inputs.Result.Background ?? bgHeightsNow!, secondary, seed);
         });
         yield return MainThreadSlice.Until(task);
+        secondary?.ClearCache();
 
         foreach (var layer in inputs.Layers) layer?.ClearCache();
         inputs.BgNoise?.ClearCache();
@@ -161,16 +179,14 @@ public static partial class TerrainTools
             range.Highest = build.Highest;
             range.Lowest = build.Lowest;
         }
+        var clock = SliceClock.Start();
         terrain.terrainData.SetHeights(0, 0, build.Main);
+        if (clock.Due) yield return clock.Pause();
         if (useBg && build.Background != null) backgroundTerrain!.terrainData.SetHeights(0, 0, build.Background);
-
-        yield return PaintTerrainSteps(biomeSettings, terrain, seed);
-        yield return PaintRockTextureSteps(biomeSettings, terrain);
-        if (biomeSettings.useBgTerrain && backgroundTerrain != null)
-        {
-            yield return PaintTerrainSteps(biomeSettings, backgroundTerrain, seed);
-            yield return PaintRockTextureSteps(biomeSettings, backgroundTerrain);
-        }
+        if (clock.Due) yield return clock.Pause();
+        mainPaint.Data.SetAlphamaps(0, 0, mainPaint.Splat);
+        if (clock.Due) yield return clock.Pause();
+        bgPaint?.Data.SetAlphamaps(0, 0, bgPaint.Splat);
     }
 
     public static HeightBuild ComputeHeights(int mainRes, Vector3 mainOrigin, float mainSize, float mainWorldY, int bgRes,
@@ -194,10 +210,13 @@ public static partial class TerrainTools
 
         if (smoothStrength > 0)
         {
-            var blurred = ApplyGaussianBlurTo2dArray(main, 2.0f);
+            var blurred = BlurSeparable(main, 2.0f);
             var s = Math.Clamp(smoothStrength, 0, 1);
-            for (var z = 0; z < mainRes; z++)
-                for (var x = 0; x < mainRes; x++) main[z, x] += s * (blurred[z, x] - main[z, x]);
+            ForBands(mainRes, (first, end) =>
+            {
+                for (var z = first; z < end; z++)
+                    for (var x = 0; x < mainRes; x++) main[z, x] += s * (blurred[z, x] - main[z, x]);
+            });
         }
 
         var highest = 0f;
@@ -224,40 +243,101 @@ public static partial class TerrainTools
         };
     }
 
+    /// <summary>
+    /// Evaluates the land's noise once on the calling thread, cell for cell as the builders do: the landscape
+    /// layers over the main and background height grids, the background's edge noise, the secondary paint noise
+    /// over the paint maps and the grass noise over the grass grid. The loading benchmark holds the whole
+    /// generation against this. Returns a sum of the values so the work cannot be left out.
+    /// </summary>
+    public static double EvaluateNoiseOnce(BiomeSettings s, Terrain main, Terrain? bg, int seed)
+    {
+        var saved = GameRandom.CurrentState;
+        var total = 0.0;
+        var layers = s.landscapeLayers ?? Array.Empty<NoiseLayer>();
+        var useBg = s.useBgTerrain && bg != null;
+        var terrains = useBg ? new[] { main, bg! } : new[] { main };
+        foreach (var layer in layers) layer?.GetNoise(0, 0, seed);
+        s.bgNoiseSettings?.GetNoise(0, 0, seed);
+        var secondary = s.groundSecondaryLayer != null ? s.groundSecondaryLayerNoiseSettings : null;
+        secondary?.GetNoise(0, 0, seed);
+        foreach (var t in terrains)
+        {
+            var d = t.terrainData;
+            var o = t.transform.position;
+            var res = d.heightmapResolution;
+            var step = d.size.X / res;
+            for (var i = 0; i < res; i++)
+                for (var j = 0; j < res; j++)
+                    foreach (var layer in layers)
+                        if (layer != null) total += layer.GetNoise(o.X + step * i, o.Z + step * j, seed);
+            if (t == bg && s.bgNoiseSettings is { } edge)
+                for (var i = 0; i < res; i++)
+                    for (var j = 0; j < res; j++) total += edge.GetNoise(i, j, seed);
+            if (secondary != null)
+            {
+                var map = d.alphamapResolution;
+                for (var i = 0; i < map; i++)
+                    for (var k = 0; k < map; k++) total += secondary.GetNoise(o.X + (float)i / map * d.size.X, o.Z + (float)k / map * d.size.Z, seed);
+            }
+        }
+        var detail = main.terrainData.detailResolution;
+        foreach (var g in s.grassInfos ?? Array.Empty<DetailGrassInfo>())
+        {
+            if (g?.noiseSettings is not { } n) continue;
+            n.GetNoise(0, 0, seed);
+            for (var i = 0; i < detail; i++)
+                for (var j = 0; j < detail; j++) total += n.GetNoise(i, j, seed);
+            n.ClearCache();
+        }
+        foreach (var layer in layers) layer?.ClearCache();
+        s.bgNoiseSettings?.ClearCache();
+        secondary?.ClearCache();
+        GameRandom.CurrentState = saved;
+        return total;
+    }
+
     public static void AddLandscape(float[,] heights, Vector3 origin, int resolution, float size, NoiseLayer[]? layers, int seed)
     {
         if (layers == null) return;
         var step = size / resolution;
-        for (var i = 0; i < resolution; i++)
-            for (var j = 0; j < resolution; j++)
-            {
-                var sum = 0f;
-                foreach (var layer in layers)
-                    if (layer != null) sum += layer.GetNoise(origin.X + step * i, origin.Z + step * j, seed);
-                heights[j, i] += sum;
-            }
+        // each row of the grid is its own: rows are filled in bands across the cores (layer caches are warm)
+        ForBands(resolution, (first, end) =>
+        {
+            for (var j = first; j < end; j++)
+                for (var i = 0; i < resolution; i++)
+                {
+                    var sum = 0f;
+                    foreach (var layer in layers)
+                        if (layer != null) sum += layer.GetNoise(origin.X + step * i, origin.Z + step * j, seed);
+                    heights[j, i] += sum;
+                }
+        });
     }
 
     public static void AddStamps(float[,] heights, Vector3 origin, int n, float size, List<PlacedStamp> stamps, float strengthScale)
     {
         var step = size / n;
-        foreach (var s in stamps)
+        // bands of rows across the cores; within a band the stamps still land on a cell one after another in order
+        ForBands(n, (first, end) =>
         {
-            if (s.Image == null) continue;
-            // only the cells within the stamp's footprint can be touched
-            var reach = s.Size * 1.4143f;
-            var i0 = Math.Max(0, (int)MathF.Floor((s.Pos.X - reach - origin.X) / step));
-            var i1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.X + reach - origin.X) / step));
-            var j0 = Math.Max(0, (int)MathF.Floor((s.Pos.Z - reach - origin.Z) / step));
-            var j1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.Z + reach - origin.Z) / step));
-            for (var i = i0; i <= i1; i++)
+            foreach (var s in stamps)
+            {
+                if (s.Image == null) continue;
+                // only the cells within the stamp's footprint can be touched
+                var reach = s.Size * 1.4143f;
+                var i0 = Math.Max(0, (int)MathF.Floor((s.Pos.X - reach - origin.X) / step));
+                var i1 = Math.Min(n - 1, (int)MathF.Ceiling((s.Pos.X + reach - origin.X) / step));
+                var j0 = Math.Max(first, (int)MathF.Floor((s.Pos.Z - reach - origin.Z) / step));
+                var j1 = Math.Min(end - 1, (int)MathF.Ceiling((s.Pos.Z + reach - origin.Z) / step));
                 for (var j = j0; j <= j1; j++)
-                {
-                    var point = new Vector3(origin.X + step * i, origin.Y, origin.Z + step * j);
-                    var w = StampWeight(s.Pos, point, s.Forward, s.Right, s.Image, s.Size);
-                    if (w != 0) heights[j, i] += s.Strength * w * strengthScale;
-                }
-        }
+                    for (var i = i0; i <= i1; i++)
+                    {
+                        var point = new Vector3(origin.X + step * i, origin.Y, origin.Z + step * j);
+                        var w = StampWeight(s.Pos, point, s.Forward, s.Right, s.Image, s.Size);
+                        if (w != 0) heights[j, i] += s.Strength * w * strengthScale;
+                    }
+            }
+        });
     }
 
     public static float StampWeight(Vector3 stampWorldPos, Vector3 pointWorldPos, Vector3 stampForward, Vector3 stampRight, StampImage? image, float stampSize)

@@ -15,6 +15,33 @@ public static partial class TerrainTools
     /// <summary>Paints base ground, secondary ground by noise and snow by height; the weights of a cell sum to 1.</summary>
     public static IEnumerator PaintTerrainSteps(BiomeSettings biomeSettings, Terrain terrain, int seed)
     {
+        var job = PreparePaint(biomeSettings, terrain);
+        var clock = SliceClock.Start();
+        if (clock.Due) yield return clock.Pause();
+        var data = terrain.terrainData;
+        var heights = data.GetHeights(0, 0, job.HeightRes, job.HeightRes);
+        var noise = job.HaveSecondary ? biomeSettings.groundSecondaryLayerNoiseSettings : null;
+        noise?.GetNoise(0, 0, seed);
+        var task = Task.Run(() => FillPaint(job, heights, noise, seed));
+        yield return MainThreadSlice.Until(task);
+        noise?.ClearCache();
+        data.SetAlphamaps(0, 0, job.Splat);
+    }
+
+    /// <summary>One terrain's paint, laid out on the main thread and filled on a worker.</summary>
+    internal sealed class PaintJob
+    {
+        public TerrainData Data = null!;
+        public float[,,] Splat = new float[0, 0, 0];
+        public int MapRes, HeightRes, SecondaryLayerId, SnowLayerId;
+        public Vector3 Origin, Size;
+        public bool HaveSecondary, HaveSnow;
+        public float SnowStart, SnowEnd, RockMin, RockMax;
+    }
+
+    /// <summary>Gives the terrain the biome's ground layers and lays out its paint (the main thread's part).</summary>
+    internal static PaintJob PreparePaint(BiomeSettings biomeSettings, Terrain terrain)
+    {
         var layers = new List<TerrainLayer>
         {
             biomeSettings.groundMainLayer ?? DefaultLayer("Ground", new Color(0.4f, 0.38f, 0.3f)),
@@ -36,21 +63,35 @@ public static partial class TerrainTools
         var data = terrain.terrainData;
         data.terrainLayers = layers.ToArray();
         var mapRes = data.alphamapResolution;
-        var splat = new float[mapRes, mapRes, layers.Count];
-        var heightRes = data.heightmapResolution;
-        var heights = data.GetHeights(0, 0, heightRes, heightRes);
-        var origin = terrain.transform.position;
-        var sizeX = data.size.X;
-        var sizeZ = data.size.Z;
-        var noise = haveSecondary ? biomeSettings.groundSecondaryLayerNoiseSettings : null;
-        noise?.GetNoise(0, 0, seed);
-        bool haveSnow = biomeSettings.haveSnow;
-        float snowStart = biomeSettings.snowStartHeight, snowEnd = biomeSettings.snowEndHeight;
-        var task = Task.Run(() => FillPaint(splat, mapRes, origin, sizeX, sizeZ, heights, heightRes, noise, seed, haveSecondary, secondaryLayerId,
-            haveSnow, snowLayerId, snowStart, snowEnd));
-        yield return MainThreadSlice.Until(task);
-        noise?.ClearCache();
-        data.SetAlphamaps(0, 0, splat);
+        return new PaintJob
+        {
+            Data = data,
+            Splat = new float[mapRes, mapRes, layers.Count],
+            MapRes = mapRes,
+            HeightRes = data.heightmapResolution,
+            Origin = terrain.transform.position,
+            Size = data.size,
+            HaveSecondary = haveSecondary,
+            SecondaryLayerId = secondaryLayerId,
+            HaveSnow = biomeSettings.haveSnow,
+            SnowLayerId = snowLayerId,
+            SnowStart = biomeSettings.snowStartHeight,
+            SnowEnd = biomeSettings.snowEndHeight,
+            RockMin = biomeSettings.rockMinSlope,
+            RockMax = biomeSettings.rockMaxSlope,
+        };
+    }
+
+    internal static void FillPaint(PaintJob job, float[,] heights, NoiseLayer? secondaryNoise, int seed) =>
+        FillPaint(job.Splat, job.MapRes, job.Origin, job.Size.X, job.Size.Z, heights, job.HeightRes, secondaryNoise, seed, job.HaveSecondary,
+            job.SecondaryLayerId, job.HaveSnow, job.SnowLayerId, job.SnowStart, job.SnowEnd);
+
+    /// <summary>Ground paint and then rock on steep ground, as painting and then the rock pass would leave it.</summary>
+    internal static void FillPaintAndRock(PaintJob job, float[,] heights, NoiseLayer? secondaryNoise, int seed)
+    {
+        FillPaint(job, heights, secondaryNoise, seed);
+        if (job.Splat.GetLength(2) <= rockTextureId) return;
+        FillRock(job.Splat, job.MapRes, heights, job.HeightRes, job.Size.X, job.Size.Z, job.Size.Y, job.RockMin, job.RockMax);
     }
 
     private static TerrainLayer DefaultLayer(string name, Color c) => new() { name = name, diffuseColor = c };
@@ -59,25 +100,29 @@ public static partial class TerrainTools
         NoiseLayer? secondaryNoise, int seed, bool haveSecondary, int secondaryLayerId, bool haveSnow, int snowLayerId, float snowStart, float snowEnd)
     {
         var layers = splat.GetLength(2);
-        for (var k = 0; k < mapRes; k++)
-            for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
-        if (secondaryNoise != null && haveSecondary)
-            for (var i = 0; i < mapRes; i++)
-                for (var k = 0; k < mapRes; k++)
-                {
-                    var n = secondaryNoise.GetNoise(origin.X + (float)i / mapRes * sizeX, origin.Z + (float)k / mapRes * sizeZ, seed);
-                    splat[k, i, secondaryLayerId] = n;
-                    splat[k, i, 0] = 1 - n;
-                }
-        if (!haveSnow) return;
         var hmax = Math.Max(heightRes - 1, 1);
-        for (var i = 0; i < mapRes; i++)
-            for (var k = 0; k < mapRes; k++)
-            {
-                var h = BilinearHeight(heights, heightRes, (float)i / mapRes * hmax, (float)k / mapRes * hmax);
-                var s = snowStart == snowEnd ? 0 : MathUtil.Clamp01((h - snowStart) / (snowEnd - snowStart));
-                Share(splat, k, i, layers, snowLayerId, s);
-            }
+        // every cell is painted from its own place alone: rows go in bands across the cores (the noise cache is warm)
+        ForBands(mapRes, (first, end) =>
+        {
+            for (var k = first; k < end; k++)
+                for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
+            if (secondaryNoise != null && haveSecondary)
+                for (var k = first; k < end; k++)
+                    for (var i = 0; i < mapRes; i++)
+                    {
+                        var n = secondaryNoise.GetNoise(origin.X + (float)i / mapRes * sizeX, origin.Z + (float)k / mapRes * sizeZ, seed);
+                        splat[k, i, secondaryLayerId] = n;
+                        splat[k, i, 0] = 1 - n;
+                    }
+            if (!haveSnow) return;
+            for (var k = first; k < end; k++)
+                for (var i = 0; i < mapRes; i++)
+                {
+                    var h = BilinearHeight(heights, heightRes, (float)i / mapRes * hmax, (float)k / mapRes * hmax);
+                    var s = snowStart == snowEnd ? 0 : MathUtil.Clamp01((h - snowStart) / (snowEnd - snowStart));
+                    Share(splat, k, i, layers, snowLayerId, s);
+                }
+        });
     }
 
     /// <summary>Gives one layer weight w and scales the others to share 1 - w in proportion.</summary>
@@ -100,8 +145,10 @@ public static partial class TerrainTools
     {
         var data = terrain.terrainData;
         if (data.alphamapLayers <= rockTextureId) yield break;
+        var clock = SliceClock.Start();
         var map = data.alphamapHeight;
         var splat = data.GetAlphamaps(0, 0, map, map);
+        if (clock.Due) yield return clock.Pause();
         var heightRes = data.heightmapResolution;
         var heights = data.GetHeights(0, 0, heightRes, heightRes);
         var size = data.size;
@@ -114,13 +161,16 @@ public static partial class TerrainTools
     public static void FillRock(float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
     {
         var layers = splat.GetLength(2);
-        for (var i = 0; i < map; i++)
-            for (var j = 0; j < map; j++)
-            {
-                var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
-                var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
-                Share(splat, j, i, layers, rockTextureId, r);
-            }
+        ForBands(map, (first, end) =>
+        {
+            for (var j = first; j < end; j++)
+                for (var i = 0; i < map; i++)
+                {
+                    var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
+                    var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
+                    Share(splat, j, i, layers, rockTextureId, r);
+                }
+        });
     }
 
     public static IEnumerator SetAlphamapsSliced(TerrainData? terrainData, float[,,]? splat)
@@ -146,7 +196,7 @@ public static partial class TerrainTools
     {
         var d = terrain.terrainData;
         var grid = d.GetHeights(0, 0, d.heightmapResolution, d.heightmapResolution);
-        var blurred = ApplyGaussianBlurTo2dArray(grid, 2.0f);
+        var blurred = BlurSeparable(grid, 2.0f);
         var s = MathUtil.Clamp01(strength);
         for (var z = 0; z < grid.GetLength(0); z++)
             for (var x = 0; x < grid.GetLength(1); x++) grid[z, x] += s * (blurred[z, x] - grid[z, x]);

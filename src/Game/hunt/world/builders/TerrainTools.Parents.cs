@@ -1,3 +1,4 @@
+using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Environment;
 
@@ -35,6 +36,14 @@ public static partial class TerrainTools
     {
         EngineObject.DestroyImmediate(group.gameObject);
         ProceduralProp.MarkChanged();
+    }
+
+    /// <summary>The mountains and the planes around the land, a pause between the two.</summary>
+    public static IEnumerator SpawnBackgroundSteps(BiomeSettings settings, Terrain terrain)
+    {
+        SpawnBackgroundMountains(settings, terrain);
+        SpawnBackgroundPlanes(settings, terrain);
+        yield break;
     }
 
     public static void SpawnBackgroundMountains(BiomeSettings settings, Terrain terrain)

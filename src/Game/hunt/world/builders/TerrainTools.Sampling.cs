@@ -51,7 +51,32 @@ public static partial class TerrainTools
         return MathF.Atan(MathF.Sqrt(dx * dx + dz * dz)) * 57.29578f;
     }
 
+    private sealed class CapturedField
+    {
+        public int Version;
+        public Vector3 Origin;
+        public TerrainField Field = new();
+    }
+
+    /// <summary>The last snapshot of each terrain, for as long as the terrain lives.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TerrainData, CapturedField> capturedFields = new();
+
+    /// <summary>
+    /// A snapshot of the terrain's heights and paint. Trees, objects and the path-finding scan read the same
+    /// finished land one after another: while the terrain is unchanged they share one snapshot (the readers never
+    /// write to it) instead of copying the grids again on the main thread.
+    /// </summary>
     public static TerrainField CaptureField(Terrain terrain)
+    {
+        var d = terrain.terrainData;
+        var origin = terrain.transform.position;
+        if (capturedFields.TryGetValue(d, out var known) && known.Version == d.version && known.Origin == origin) return known.Field;
+        var field = CopyField(terrain);
+        capturedFields.AddOrUpdate(d, new CapturedField { Version = d.version, Origin = origin, Field = field });
+        return field;
+    }
+
+    private static TerrainField CopyField(Terrain terrain)
     {
         var d = terrain.terrainData;
         var layers = d.terrainLayers;

@@ -3,8 +3,8 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.World.Environment;
 
-/// <summary>Marks an object that casts shadows into the terrain's shadow lightmap.</summary>
-public sealed class ShadowCaster : Behaviour
+/// <summary>Marks an object that casts shadows into the terrain's shadow lightmap. A plain component: it has no per-frame work.</summary>
+public sealed class ShadowCaster : Component
 {
     public bool dontRotate;
     public float shadowIntensity = 1f;

@@ -149,6 +149,9 @@ public sealed class WindManager : Behaviour
         WindGlobals.Wind = new Vector4(WindDirection.X, 0, WindDirection.Z, 0);
         WindGlobals.WindSpeed = CurrentWindSpeed;
         WindGlobals.WindStrength = CurrentWindSpeed * windZoneMainMultiplier * 0.5f;
+        // the batched trees and the grass bend in the shader by these, every frame, without a rebuild
+        RenderSettings.windDirection = new Vector2(WindDirection.X, WindDirection.Z);
+        RenderSettings.windStrength = WindGlobals.WindStrength;
     }
 
     private void UpdateGrass()

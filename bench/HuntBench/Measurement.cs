@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace HuntBench;
+
+/// <summary>The frames of one measured stretch: their lengths and what the main thread allocated.</summary>
+internal sealed class Measurement
+{
+    public int Animals;
+    public readonly double[] FrameMs;
+    public readonly long[] FrameBytes;
+    public int Count;
+    public int Gen0, Gen1, Gen2;
+    /// <summary>The engine's own timings of the measured frames: stage, median, 99th percentile and worst in ms.</summary>
+    public readonly List<(string Stage, double Median, double P99, double Worst)> Stages = new();
+    public long EngineBytesMedian, EngineBytesMost;
+
+    public Measurement(int frames)
+    {
+        FrameMs = new double[frames];
+        FrameBytes = new long[frames];
+    }
+
+    public void Add(double ms, long bytes)
+    {
+        FrameMs[Count] = ms;
+        FrameBytes[Count] = bytes;
+        Count++;
+    }
+
+    public bool Full => Count == FrameMs.Length;
+
+    public void Print(TextWriter o)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var sorted = FrameMs.Take(Count).OrderBy(x => x).ToArray();
+        var median = sorted[sorted.Length / 2];
+        var p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
+        var worst = sorted[^1];
+        var over = sorted.Count(x => x > Program.BudgetMs);
+        var bytes = FrameBytes.Take(Count).OrderBy(x => x).ToArray();
+        var meanBytes = bytes.Average();
+        o.WriteLine($"Free hunt, headless, {Animals} deer, {Count} frames measured");
+        o.WriteLine(string.Format(ci, "  frame median    {0,9:F3} ms   {1,6:F1} % of the 16.7 ms budget (goal 6.25 %, 1.04 ms)", median, 100 * median / Program.BudgetMs));
+        o.WriteLine(string.Format(ci, "  frame 99th pct  {0,9:F3} ms", p99));
+        o.WriteLine(string.Format(ci, "  frame worst     {0,9:F3} ms   {1,6:F1} % of the budget", worst, 100 * worst / Program.BudgetMs));
+        o.WriteLine(string.Format(ci, "  frames over     {0,9} of {1} ({2:F1} %)", over, Count, 100.0 * over / Count));
+        o.WriteLine(string.Format(ci, "  allocated       {0,9:F0} bytes per frame (mean; median {1}, most {2})", meanBytes, bytes[bytes.Length / 2], bytes[^1]));
+        o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames", Gen0, Gen1, Gen2));
+        if (Stages.Count == 0) return;
+        o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
+        foreach (var (stage, med, p, w) in Stages)
+            o.WriteLine(string.Format(ci, "    {0,-12} {1,8:F3} {2,8:F3} {3,8:F3}   {4,6:F2} %", stage, med, p, w, 100 * med / Program.BudgetMs));
+        o.WriteLine(string.Format(ci, "  engine count    {0} bytes per frame median, {1} most", EngineBytesMedian, EngineBytesMost));
+    }
+}

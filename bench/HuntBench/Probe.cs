@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World;
+
+namespace HuntBench;
+
+/// <summary>Waits for the land and the deer, lets the hunt settle, then times each frame from one Update to the next.</summary>
+public sealed class Probe : Behaviour
+{
+    private long lastStamp;
+    private long lastBytes;
+    private int settled;
+    private int gen0, gen1, gen2;
+    private Measurement? measuring;
+
+    public override void Update()
+    {
+        var stamp = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (measuring != null)
+        {
+            measuring.Add(Stopwatch.GetElapsedTime(lastStamp, stamp).TotalMilliseconds, bytes - lastBytes);
+            if (measuring.Full)
+            {
+                measuring.Gen0 = GC.CollectionCount(0) - gen0;
+                measuring.Gen1 = GC.CollectionCount(1) - gen1;
+                measuring.Gen2 = GC.CollectionCount(2) - gen2;
+                if (Program.Sampler != null) Program.Sampler.Sampling = false;
+                ReadEngineStats(measuring);
+                Program.Result = measuring;
+                measuring = null;
+                Application.Quit();
+            }
+        }
+        else if (Ready() && ++settled >= Program.WarmupFrames)
+        {
+            gen0 = GC.CollectionCount(0);
+            gen1 = GC.CollectionCount(1);
+            gen2 = GC.CollectionCount(2);
+            if (Program.Sampler != null) Program.Sampler.Sampling = true;
+            measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0 };
+        }
+        else if (Time.frameCount > 200_000)
+        {
+            Program.Error = "the hunt never got its land, hunter and deer";
+            Application.Quit();
+        }
+        // the probe's own reads are left out of the next frame
+        lastStamp = Stopwatch.GetTimestamp();
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The engine's stage timings of the frames measured (the one still running is left out).</summary>
+    private static void ReadEngineStats(Measurement m)
+    {
+        var stats = EngineLoop.Stats;
+        var n = Math.Min(m.Count - 1, stats.Count);
+        if (n <= 0) return;
+        foreach (var (name, stage) in new[]
+                 {
+                     ("update", FrameStage.Update), ("fixed steps", FrameStage.FixedSteps), ("late update", FrameStage.LateUpdate),
+                     ("2d pass", FrameStage.Draw2D), ("render", FrameStage.Render), ("whole frame", FrameStage.Frame),
+                 })
+            m.Stages.Add((name, stats.Milliseconds(stage, 50, n), stats.Milliseconds(stage, 99, n), stats.Milliseconds(stage, 100, n)));
+        m.EngineBytesMedian = stats.BytesPerFrame(50, n);
+        m.EngineBytesMost = stats.BytesPerFrame(100, n);
+    }
+
+    private static bool Ready() =>
+        TerrainGenerator.Instance is { terrainWasGenerated: true }
+        && PlayerSpawner.Instance?.character != null
+        && AnimalsManager.Instance is { } m && m.allAliveAnimals.Count >= Program.Animals;
+}

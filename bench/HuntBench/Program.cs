@@ -1,0 +1,92 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World;
+
+namespace HuntBench;
+
+/// <summary>
+/// A headless free hunt on the default land with a chosen number of deer around the hunter: once the land is
+/// built and the deer stand, it steps frames and prints what one frame of the game costs against a 60 Hz frame
+/// (16.7 ms): the median and worst frame, the share of the budget, the frames over it, and the bytes the main
+/// thread allocated per frame with the garbage collections they caused.
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations]
+/// </summary>
+public static class Program
+{
+    internal const double BudgetMs = 1000.0 / 60;
+    internal static int Animals = 40;
+    internal static int MeasuredFrames = 600;
+    // the hunt's code runs unoptimised for its first seconds, until the runtime compiles it again for speed
+    internal static int WarmupFrames = 900;
+    internal static int Seed = 1000;
+    internal static Measurement? Result;
+    internal static string? Error;
+    internal static AllocationSampler? Sampler;
+
+    public static int Main(string[] args)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
+            switch (args[i])
+            {
+                case "--animals": Animals = int.Parse(Next(), ci); break;
+                case "--frames": MeasuredFrames = int.Parse(Next(), ci); break;
+                case "--warmup": WarmupFrames = int.Parse(Next(), ci); break;
+                case "--seed": Seed = int.Parse(Next(), ci); break;
+                case "--allocations": Sampler = new AllocationSampler(); break;
+                default:
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations]");
+                    return 64;
+            }
+        }
+        Log.WriteToConsole = false;
+        // the frames measured are the main thread's own: they do not sit waiting on the land's workers
+        MainThreadSlice.HeadlessWorkerWaitMs = 0;
+        var profile = Path.Combine(Path.GetTempPath(), "huntbench-" + Guid.NewGuid().ToString("N"));
+        var options = new EngineOptions
+        {
+            Headless = true,
+            StartScene = GameScenes.TerrainGenerator,
+            ProfileDirectory = profile,
+            Frames = 5_000_000,
+        };
+        int rc;
+        try
+        {
+            rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
+        }
+        finally
+        {
+            try { Directory.Delete(profile, true); } catch (IOException) { }
+        }
+        if (Result == null)
+        {
+            Console.Error.WriteLine("no frames measured: " + (Error ?? "the run ended with exit code " + rc));
+            return 1;
+        }
+        Result.Print(Console.Out);
+        Sampler?.Print(Console.Out);
+        return 0;
+    }
+
+    [StartupHook(StartupWave.BeforeSceneLoad)]
+    internal static void HandOver()
+    {
+        GameState.fromMenu = true;
+        GameState.gamePlayMode = GameplayMode.FreeHunt;
+        GameState.currentLandMetaData = new LandMetaData { biomeId = 0, seed = Seed, landGuid = "huntbench", landName = "bench" };
+    }
+
+    [StartupHook(StartupWave.AfterSceneLoad)]
+    internal static void AttachProbe()
+    {
+        var placeholders = GameObject.FindObjectOfType<HuntPlaceholders>();
+        if (placeholders != null) placeholders.deerCount = Animals;
+        new GameObject("HuntBenchProbe").AddComponent<Probe>();
+    }
+}

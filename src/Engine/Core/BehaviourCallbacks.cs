@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Which frame callbacks a behaviour type overrides, found by reflection once per type: a type that leaves
+/// Update empty (markers, scenery) is never put on the Update list, and costs nothing per frame.
+/// </summary>
+internal static class BehaviourCallbacks
+{
+    private static readonly ConcurrentDictionary<Type, int> ByType = new();
+
+    /// <summary>Whether behaviours of the type go on the list of the callback.</summary>
+    internal static bool Has(Type type, BehaviourCallback callback) => (ByType.GetOrAdd(type, Find) & (1 << (int)callback)) != 0;
+
+    private static int Find(Type type)
+    {
+        var kinds = 1 << (int)BehaviourCallback.All;
+        if (Overrides(type, typeof(Behaviour), nameof(Behaviour.Update))) kinds |= 1 << (int)BehaviourCallback.Update;
+        if (Overrides(type, typeof(Behaviour), nameof(Behaviour.LateUpdate))) kinds |= 1 << (int)BehaviourCallback.LateUpdate;
+        if (Overrides(type, typeof(Behaviour), nameof(Behaviour.FixedUpdate))) kinds |= 1 << (int)BehaviourCallback.FixedUpdate;
+        if (typeof(GuiBehaviour).IsAssignableFrom(type) && Overrides(type, typeof(GuiBehaviour), nameof(GuiBehaviour.OnGUI)))
+            kinds |= 1 << (int)BehaviourCallback.OnGUI;
+        return kinds;
+    }
+
+    /// <summary>True when a class between the type and the root overrides the root's parameterless virtual method.</summary>
+    internal static bool Overrides(Type type, Type root, string name)
+    {
+        for (var t = type; t != null && t != root; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            // a method that hides the root's with "new" is never called through it
+            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == root) return true;
+        }
+        return false;
+    }
+}

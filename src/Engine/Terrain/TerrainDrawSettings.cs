@@ -1,0 +1,26 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// How far the land's pieces are drawn and at what detail, in one place so the quality tiers of the settings can
+/// set them together. Distances are metres from the camera.
+/// </summary>
+public sealed class TerrainDrawSettings
+{
+    /// <summary>Ground chunks further than this are drawn at a quarter of the samples.</summary>
+    public float GroundCoarseDistance { get; set; } = 120f;
+
+    /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
+    public float SceneryCoarseDistance { get; set; } = 260f;
+
+    /// <summary>Small scenery (bushes, rocks, logs) is not drawn in cells further than this.</summary>
+    public float SmallSceneryDistance { get; set; } = 240f;
+
+    /// <summary>Props lower than this (metres) count as small scenery.</summary>
+    public float SmallSceneryHeight { get; set; } = 3f;
+
+    /// <summary>The furthest grass is ever drawn, whatever a terrain asks for.</summary>
+    public float GrassMaxDistance { get; set; } = 120f;
+
+    /// <summary>Grass tufts per detail cell at full density and a density setting of 1.</summary>
+    public float GrassTuftsPerCell { get; set; } = 28f;
+}

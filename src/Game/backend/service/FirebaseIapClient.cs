@@ -1,0 +1,320 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Foundation;
+using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+
+namespace Fernwick.Game.Backend.Service;
+
+/// <summary>
+/// The client of the purchase-grant functions: membership rewards, bought weapons and consumables, membership
+/// weapon claims, the tier of a weapon product, special ammo and streak shields. It builds the requests and reads
+/// the answers; applying a grant is the caller's business.
+/// </summary>
+public static class FirebaseIapClient
+{
+    public const string NotInitialized = FeatureClientCalls.NotInitialized;
+    public const string NotAvailable = FeatureClientCalls.NotAvailable;
+
+    private static FirebaseBackendService? Service => FeatureClientCalls.Service;
+
+    private static string? UnavailableMessage() => FeatureClientCalls.UnavailableMessage();
+
+    private static void Send<T>(Action<T>? callback, T value) => FeatureClientCalls.Send(callback, value);
+
+    private static string PlatformOr(string? platform) => platform ?? DeviceInfo.PlatformName;
+
+    private static void PutOptional(Dictionary<string, object?> request, string key, int value)
+    {
+        if (value >= 0) request[key] = value;
+    }
+
+    private static Dictionary<string, object?> PurchaseRequest(string? productId, string? transactionId, string? processedTransactionId, string? platform) => new()
+    {
+        ["productId"] = productId ?? "",
+        ["transactionId"] = transactionId ?? "",
+        ["processedTransactionId"] = processedTransactionId ?? "",
+        ["platform"] = PlatformOr(platform),
+    };
+
+    private static void Grant(string function, Dictionary<string, object?> request, Action<FirebaseGrantResult>? callback)
+    {
+        if (UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseGrantResult { success = false, accepted = false, grantName = function, reason = "backend_unavailable", message = down });
+            return;
+        }
+        Service!.CallGrantCallable(function, request, r => Send(callback, r));
+    }
+
+    // ---- membership ----
+
+    public static void GrantSubscriptionRewards(string? productId, string? transactionId, string? processedTransactionId, string? platform,
+        Action<FirebaseGrantSubscriptionRewardsResult>? callback)
+    {
+        if (UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseGrantSubscriptionRewardsResult { success = false, message = down });
+            return;
+        }
+        Service!.CallCallable("grantSubscriptionRewards", PurchaseRequest(productId, transactionId, processedTransactionId, platform), r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                SentryLogger.Error(FirebaseBackendService.Category, "grant_sub_rewards_call_failed", SentryLogger.D("product", productId ?? "", "err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseGrantSubscriptionRewardsResult { success = false, message = r.ErrorMessage ?? "grantSubscriptionRewards failed" });
+                return;
+            }
+            Send(callback, ParseSubscriptionRewards(r.Data));
+        });
+    }
+
+    public static FirebaseGrantSubscriptionRewardsResult ParseSubscriptionRewards(IDictionary<string, object?>? d)
+    {
+        var result = new FirebaseGrantSubscriptionRewardsResult();
+        if (d == null) return result;
+        result.success = R.GetBool(d, "success", false);
+        result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
+        result.grantId = R.GetString(d, "grantId", "");
+        result.membershipLevel = R.GetString(d, "membershipLevel", "");
+        result.message = R.GetString(d, "message", "No grant response.");
+        if (d.TryGetValue("rewards", out var rw) && rw is IDictionary<string, object?> rewards)
+        {
+            result.rewards = new FirebaseSubscriptionRewardsPayload
+            {
+                gold = unchecked((int)R.GetLong(rewards, "gold", 0)),
+                ltdGunClaim = R.GetBool(rewards, "ltdGunClaim", false),
+                tier4GunClaim = R.GetBool(rewards, "tier4GunClaim", false),
+            };
+        }
+        return result;
+    }
+
+    // ---- bought items ----
+
+    public static void GrantIapWeapon(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? weaponInfoName, int tier,
+        Action<FirebaseGrantResult>? callback, int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1)
+    {
+        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
+        request["weaponInfoName"] = weaponInfoName ?? "";
+        request["tier"] = tier;
+        PutOptional(request, "ammoCaliber", ammoCaliber);
+        PutOptional(request, "existingWeaponCount", existingWeaponCount);
+        PutOptional(request, "weaponStage", weaponStage);
+        Grant("grantIapWeapon", request, callback);
+    }
+
+    public static void GrantIapConsumables(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? ammoCaliber, int ammoTier,
+        Action<FirebaseGrantResult>? callback, string? fulfillment = null)
+    {
+        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
+        request["ammoCaliber"] = ammoCaliber ?? "";
+        request["ammoTier"] = ammoTier;
+        if (!string.IsNullOrEmpty(fulfillment)) request["fulfillment"] = fulfillment;
+        Grant("grantIapConsumables", request, callback);
+    }
+
+    // a claim keeps its action id until the server has answered it for good, so that asking again after a lost
+    // answer is the same claim to the server (answered "already applied"), never a second weapon
+    private sealed class PendingClaims
+    {
+        public readonly Dictionary<string, string> ids = new(StringComparer.Ordinal);
+    }
+
+    public static string ClaimKey(string? claimType, string? weaponInfoName, int tier, int ammoCaliber, int existingWeaponCount, int weaponStage) =>
+        string.Join("|", claimType ?? "", weaponInfoName ?? "", tier.ToString(CultureInfo.InvariantCulture), ammoCaliber.ToString(CultureInfo.InvariantCulture),
+            existingWeaponCount.ToString(CultureInfo.InvariantCulture), weaponStage.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The action id the next claim with these arguments goes out with.</summary>
+    public static string ClaimActionId(string key)
+    {
+        var pending = GameServices.Current.GetOrAdd<PendingClaims>().ids;
+        if (!pending.TryGetValue(key, out var id)) pending[key] = id = Guid.NewGuid().ToString("N");
+        return id;
+    }
+
+    public static void ClaimMembershipWeapon(string? claimType, string? weaponInfoName, int tier, Action<FirebaseGrantResult>? callback,
+        int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1)
+    {
+        var key = ClaimKey(claimType, weaponInfoName, tier, ammoCaliber, existingWeaponCount, weaponStage);
+        var actionId = ClaimActionId(key);
+        var request = new Dictionary<string, object?>
+        {
+            ["clientActionId"] = actionId,
+            ["claimType"] = claimType ?? "",
+            ["weaponInfoName"] = weaponInfoName ?? "",
+            ["tier"] = tier,
+        };
+        PutOptional(request, "ammoCaliber", ammoCaliber);
+        PutOptional(request, "existingWeaponCount", existingWeaponCount);
+        PutOptional(request, "weaponStage", weaponStage);
+        Grant("claimMembershipWeapon", request, r =>
+        {
+            // the server has decided (granted or refused): the next claim is a new one. A lost answer keeps the id.
+            var decided = r.reason is not ("backend_unavailable" or "auth_failed" or "call_failed");
+            var pending = GameServices.Current.GetOrAdd<PendingClaims>().ids;
+            if (decided && pending.TryGetValue(key, out var id) && id == actionId) pending.Remove(key);
+            callback?.Invoke(r);
+        });
+    }
+
+    // ---- weapon product tier ----
+
+    public static void ResolveIapWeaponGrantTier(string? productId, int tierHint, Action<int>? callback)
+    {
+        var product = productId ?? "";
+        if (UnavailableMessage() != null)
+        {
+            Send(callback, FallbackIapWeaponGrantTier(product, tierHint));
+            return;
+        }
+        Service!.CallCallable("resolveIapWeaponGrantTier", new Dictionary<string, object?> { ["productId"] = product, ["tier"] = tierHint }, r =>
+        {
+            var tier = FallbackIapWeaponGrantTier(product, tierHint);
+            if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, "grantedTier", tier);
+            Send(callback, tier);
+        });
+    }
+
+    /// <summary>
+    /// The tier a product id implies, by its first matching rule. The price rules read numbers whole: "999" is the
+    /// number 999 in the id, not three digits inside 1999 or 9990.
+    /// </summary>
+    public static int FallbackIapWeaponGrantTier(string? productId, int tierHint)
+    {
+        var hint = Math.Max(0, tierHint);
+        if (string.IsNullOrEmpty(productId)) return hint;
+        if (productId.Contains(".platinum", StringComparison.Ordinal)) return 3;
+        if (productId.Contains(".gold", StringComparison.Ordinal)) return 2;
+        if (productId.Contains("limitededition", StringComparison.Ordinal)) return 2;
+        if (productId.Contains("showwinner", StringComparison.Ordinal)) return 1;
+        if (productId.Contains("tier4", StringComparison.Ordinal)) return 3;
+        if (productId.Contains("1499", StringComparison.Ordinal)) return 3;
+        if (productId.Contains("tier3", StringComparison.Ordinal)) return 2;
+        if (productId.Contains("1299", StringComparison.Ordinal)) return 2;
+        if (ContainsWholeNumber(productId, "999")) return 1;
+        return hint;
+    }
+
+    public static bool ContainsWholeNumber(string text, string number)
+    {
+        for (var at = text.IndexOf(number, StringComparison.Ordinal); at >= 0; at = text.IndexOf(number, at + 1, StringComparison.Ordinal))
+        {
+            var digitBefore = at > 0 && char.IsAsciiDigit(text[at - 1]);
+            var digitAfter = at + number.Length < text.Length && char.IsAsciiDigit(text[at + number.Length]);
+            if (!digitBefore && !digitAfter) return true;
+        }
+        return false;
+    }
+
+    // ---- special ammo ----
+
+    public static void ConsumeSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
+        SpecialAmmo("consumeSpecialAmmo", "consume_special_ammo_failed", request, callback);
+
+    public static void GrantSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
+        SpecialAmmo("grantSpecialAmmo", "grant_special_ammo_failed", request, callback);
+
+    private static void SpecialAmmo(string function, string failEvent, Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback)
+    {
+        if (UnavailableMessage() != null)
+        {
+            Send(callback, new FirebaseSpecialAmmoMutateResult { success = false, reason = "backend_unavailable" });
+            return;
+        }
+        Service!.CallCallable(function, request ?? new Dictionary<string, object?>(), r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                SentryLogger.Error(FirebaseBackendService.Category, failEvent, SentryLogger.D("err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseSpecialAmmoMutateResult
+                {
+                    success = false, message = r.ErrorMessage ?? "",
+                    reason = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed",
+                });
+                return;
+            }
+            Send(callback, ParseSpecialAmmo(r.Data));
+        });
+    }
+
+    public static FirebaseSpecialAmmoMutateResult ParseSpecialAmmo(IDictionary<string, object?>? d)
+    {
+        var result = new FirebaseSpecialAmmoMutateResult();
+        if (d == null) return result;
+        result.success = R.GetBool(d, "success", false);
+        result.consumed = R.GetBool(d, "consumed", false);
+        result.granted = R.GetBool(d, "granted", false);
+        result.alreadyApplied = R.GetBool(d, "alreadyApplied", false);
+        result.grantId = R.GetString(d, "grantId", "");
+        result.profileId = R.GetString(d, "profileId", "");
+        result.caliber = R.GetString(d, "caliber", "");
+        result.stackId = R.GetString(d, "stackId", "");
+        result.count = R.GetInt(d, "count", 0);
+        result.reason = R.GetString(d, "reason", "");
+        result.message = R.GetString(d, "message", "No special ammo response.");
+        if (result.count > 0 || !string.IsNullOrEmpty(result.stackId))
+            result.stack = new FirebaseSpecialAmmoStack { stackId = result.stackId, profileId = result.profileId, caliber = result.caliber, count = result.count };
+        if (d.TryGetValue("stacks", out var s) && s is IList list && s is not string)
+        {
+            foreach (var element in list)
+            {
+                if (element is not IDictionary<string, object?> m) continue;
+                result.stacks.Add(new FirebaseSpecialAmmoStack
+                {
+                    stackId = R.GetString(m, "stackId", ""),
+                    profileId = R.GetString(m, "profileId", ""),
+                    caliber = R.GetString(m, "caliber", ""),
+                    count = R.GetInt(m, "count", 0),
+                });
+            }
+        }
+        return result;
+    }
+
+    // ---- streak shields ----
+
+    public static void AddStreakShields(string? sku, int count, Action<FirebaseAddStreakShieldsResult>? callback) =>
+        AddStreakShields(sku, count, "", callback);
+
+    public static void AddStreakShields(string? sku, int count, string? transactionId, Action<FirebaseAddStreakShieldsResult>? callback)
+    {
+        if (UnavailableMessage() != null)
+        {
+            Send(callback, new FirebaseAddStreakShieldsResult { success = false, status = "unavailable", newShieldCount = -1 });
+            return;
+        }
+        var request = new Dictionary<string, object?> { ["sku"] = sku ?? "", ["count"] = count, ["transactionId"] = transactionId ?? "" };
+        Service!.CallCallable("addStreakShields", request, r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                SentryLogger.Error(FirebaseBackendService.Category, "add_streak_shields_call_failed",
+                    SentryLogger.D("sku", sku ?? "", "count", count.ToString(CultureInfo.InvariantCulture), "err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseAddStreakShieldsResult
+                {
+                    success = false, message = r.ErrorMessage ?? "", newShieldCount = -1,
+                    status = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed",
+                });
+                return;
+            }
+            Send(callback, ParseStreakShields(r.Data));
+        });
+    }
+
+    public static FirebaseAddStreakShieldsResult ParseStreakShields(IDictionary<string, object?>? d)
+    {
+        var result = new FirebaseAddStreakShieldsResult();
+        if (d == null) return result;
+        result.success = R.GetBool(d, "success", false);
+        result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
+        result.status = R.GetString(d, "status", "");
+        result.message = R.GetString(d, "message", "No addStreakShields response.");
+        result.sku = R.GetString(d, "sku", "");
+        result.grantId = R.GetString(d, "grantId", "");
+        result.count = R.GetInt(d, "count", 0);
+        result.previousShieldCount = R.GetInt(d, "previousShieldCount", 0);
+        result.newShieldCount = R.GetInt(d, "newShieldCount", -1);
+        return result;
+    }
+}

@@ -1,0 +1,211 @@
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+
+namespace Fernwick.Game.Backend.Service;
+
+/// <summary>
+/// The callable client of the social features: trophy submissions, leaderboard updates, club membership changes
+/// and support tickets. Leaderboard and club writes are refused while a developer impersonates another player;
+/// trophies still go, and the server sees the impersonation in the integrity record.
+/// </summary>
+public static class FirebaseSocialClient
+{
+    public const string NotInitialized = FeatureClientCalls.NotInitialized;
+    public const string NotAvailable = FeatureClientCalls.NotAvailable;
+
+    private static FirebaseBackendService? Service => FeatureClientCalls.Service;
+
+    private static string? UnavailableMessage(bool plainLastError = false) => FeatureClientCalls.UnavailableMessage(plainLastError);
+
+    private static void Send<T>(Action<T>? callback, T value) => FeatureClientCalls.Send(callback, value);
+
+    public static void SubmitTrophy(string? speciesId, double score, string? biome, string? weaponId, string? sessionId, long achievedAtTicks,
+        double weight, double length, Action<FirebaseTrophySubmitResult>? callback)
+    {
+        if (UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseTrophySubmitResult { success = false, accepted = false, status = "unavailable", message = down });
+            return;
+        }
+        var request = new Dictionary<string, object?>
+        {
+            ["speciesId"] = speciesId ?? "",
+            ["score"] = score,
+            ["biome"] = biome ?? "",
+            ["weaponId"] = weaponId ?? "",
+            ["sessionId"] = sessionId ?? "",
+            ["achievedAtTicks"] = achievedAtTicks,
+            ["weight"] = weight,
+            ["length"] = length,
+            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
+        };
+        Service!.CallCallable("submitTrophy", request, r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                SentryLogger.Error(FirebaseBackendService.Category, "submit_trophy_call_failed", SentryLogger.D("species", speciesId ?? "", "err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseTrophySubmitResult
+                {
+                    success = false, accepted = false, message = r.ErrorMessage ?? "",
+                    status = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed",
+                });
+                return;
+            }
+            var result = new FirebaseTrophySubmitResult { message = "No trophy response." };
+            if (r.Data is { } d)
+            {
+                result.success = R.GetBool(d, "success", false);
+                result.accepted = R.GetBool(d, "accepted", false);
+                result.trophyId = R.GetString(d, "trophyId", "");
+                result.status = R.GetString(d, "status", "");
+                result.reason = R.GetString(d, "reason", "");
+                result.message = R.GetString(d, "message", "No trophy response.");
+            }
+            Send(callback, result);
+        });
+    }
+
+    public static void UpdateLeaderboard(string? boardId, double score, string? weaponId, string? biome, string? speciesId, string? sessionId,
+        Action<FirebaseLeaderboardUpdateResult>? callback)
+    {
+        if (ImpersonationManager.IsActive)
+        {
+            Send(callback, new FirebaseLeaderboardUpdateResult { success = false, accepted = false, status = "blocked_impersonation", message = "Impersonation active - leaderboard submit blocked." });
+            return;
+        }
+        if (UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseLeaderboardUpdateResult { success = false, accepted = false, status = "unavailable", message = down });
+            return;
+        }
+        var board = boardId ?? "default";
+        var request = new Dictionary<string, object?>
+        {
+            ["boardId"] = board,
+            ["score"] = score,
+            ["weaponId"] = weaponId ?? "",
+            ["biome"] = biome ?? "",
+            ["speciesId"] = speciesId ?? "",
+            ["sessionId"] = sessionId ?? "",
+            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
+        };
+        Service!.CallCallable("updateLeaderboard", request, r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                var data = SentryLogger.D("board", board, "err", r.ErrorMessage ?? "");
+                if (r.Error == FirebaseCallableError.RateLimited) SentryLogger.Warn(FirebaseBackendService.Category, "leaderboard_update_rate_limited", data);
+                else SentryLogger.Error(FirebaseBackendService.Category, "leaderboard_update_call_failed", data);
+                Send(callback, new FirebaseLeaderboardUpdateResult
+                {
+                    success = false, accepted = false, message = r.ErrorMessage ?? "",
+                    status = r.Error switch
+                    {
+                        FirebaseCallableError.Unauthenticated => "auth_failed",
+                        FirebaseCallableError.RateLimited => "rate_limited",
+                        _ => "call_failed",
+                    },
+                });
+                return;
+            }
+            var result = new FirebaseLeaderboardUpdateResult { message = "No leaderboard response." };
+            if (r.Data is { } d)
+            {
+                result.success = R.GetBool(d, "success", false);
+                result.accepted = R.GetBool(d, "accepted", false);
+                result.entryId = R.GetString(d, "entryId", "");
+                result.status = R.GetString(d, "status", "");
+                result.reason = R.GetString(d, "reason", "");
+                result.message = R.GetString(d, "message", "No leaderboard response.");
+            }
+            Send(callback, result);
+        });
+    }
+
+    public static void CreateClub(string? name, Action<FirebaseClubMutateResult>? callback) =>
+        InvokeClubMutation("createClub", new Dictionary<string, object?> { ["name"] = name ?? "" }, callback);
+
+    public static void JoinClub(string? clubId, Action<FirebaseClubMutateResult>? callback) =>
+        InvokeClubMutation("joinClub", new Dictionary<string, object?> { ["clubId"] = clubId ?? "" }, callback);
+
+    public static void LeaveClub(Action<FirebaseClubMutateResult>? callback) =>
+        InvokeClubMutation("leaveClub", new Dictionary<string, object?>(), callback);
+
+    public static void InvokeClubMutation(string functionName, Dictionary<string, object?> payload, Action<FirebaseClubMutateResult>? callback)
+    {
+        if (ImpersonationManager.IsActive)
+        {
+            Send(callback, new FirebaseClubMutateResult { success = false, status = "blocked_impersonation", message = "Impersonation active - club writes blocked." });
+            return;
+        }
+        if (UnavailableMessage(plainLastError: true) is { } down)
+        {
+            Send(callback, new FirebaseClubMutateResult { success = false, status = "unavailable", message = down });
+            return;
+        }
+        Service!.CallCallable(functionName, payload, r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                SentryLogger.Warn(FirebaseBackendService.Category, "club_mutation_failed", SentryLogger.D("fn", functionName, "err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseClubMutateResult
+                {
+                    success = false, message = r.ErrorMessage ?? "",
+                    status = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "error",
+                });
+                return;
+            }
+            if (r.Data is not { } d)
+            {
+                Send(callback, new FirebaseClubMutateResult { success = false, status = "bad_response", message = "Cloud Function returned no payload." });
+                return;
+            }
+            Send(callback, new FirebaseClubMutateResult
+            {
+                // a missing "success" is a failure whatever the status says
+                success = d.TryGetValue("success", out var s) && s != null && string.Equals(R.TextOf(s), "True", StringComparison.OrdinalIgnoreCase),
+                clubId = R.GetString(d, "clubId", ""),
+                name = R.GetString(d, "name", ""),
+                status = R.GetString(d, "status", "unknown"),
+                message = R.GetString(d, "message", ""),
+            });
+        });
+    }
+
+    public static void CreateSupportTicket(string? type, string? body, string? contextJson, Action<FirebaseSupportTicketCreateResult>? callback)
+    {
+        if (UnavailableMessage() is { } down)
+        {
+            Send(callback, new FirebaseSupportTicketCreateResult { success = false, message = down });
+            return;
+        }
+        var ticketType = type ?? "feedback";
+        var request = new Dictionary<string, object?>
+        {
+            ["type"] = ticketType,
+            ["body"] = body ?? "",
+            ["contextJson"] = contextJson ?? "",
+            ["deviceModel"] = DeviceInfo.Model,
+            ["appVersion"] = Application.version,
+        };
+        Service!.CallCallable("createSupportTicket", request, r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+            {
+                SentryLogger.Error(FirebaseBackendService.Category, "support_ticket_call_failed", SentryLogger.D("type", ticketType, "err", r.ErrorMessage ?? ""));
+                Send(callback, new FirebaseSupportTicketCreateResult { success = false, message = r.ErrorMessage ?? "" });
+                return;
+            }
+            var result = new FirebaseSupportTicketCreateResult { message = "No support response." };
+            if (r.Data is { } d)
+            {
+                result.success = R.GetBool(d, "success", false);
+                result.ticketId = R.GetString(d, "ticketId", "");
+                result.message = R.GetString(d, "message", "No support response.");
+            }
+            Send(callback, result);
+        });
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Animals.Model;
+
+/// <summary>
+/// Makes an animal's look from its <see cref="AnimalShape"/>: one mesh for the body, neck, head, ears and eyes,
+/// a tail that can flag, two segments per leg on their own joints, and every antler variant (hidden until the
+/// individual's traits pick one). The meshes of a species are built once and shared by all its bodies. Only the
+/// look is made here: the hit zones and organs are the body's own and stay where they are.
+/// </summary>
+public static class AnimalModelBuilder
+{
+    private sealed class SpeciesMeshes
+    {
+        public Mesh body = null!, tail = null!;
+        /// <summary>One material for every body of the species, so the bodies can be drawn together.</summary>
+        public Material material = null!;
+        public readonly List<(Mesh upper, Mesh lower, Mesh upperLeft, Mesh lowerLeft)> legs = new();
+        public readonly List<(Mesh right, Mesh left)> antlers = new();
+    }
+
+    private static readonly ConditionalWeakTable<AnimalShape, SpeciesMeshes> Built = new();
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+
+    /// <summary>
+    /// Builds the look under <paramref name="body"/> and, with an animal, hands it the antler variants and a gait
+    /// that swings the legs and flags the tail as it moves.
+    /// </summary>
+    public static AnimalModelParts Build(Transform body, AnimalShape shape, AnimalController? animal = null)
+    {
+        var meshes = Built.GetValue(shape, Make);
+        var parts = new AnimalModelParts { body = body, material = meshes.material };
+        Part("Model", body, Vector3.Zero, meshes.body, parts.material);
+        parts.tail = Part("Tail", body, shape.tailRoot, meshes.tail, parts.material).transform;
+        for (var i = 0; i < shape.legShapes.Count; i++)
+        {
+            var leg = shape.legShapes[i];
+            var m = meshes.legs[i];
+            foreach (var left in new[] { false, true })
+            {
+                var side = left ? "Left" : "Right";
+                var hip = Part(leg.name + "Leg" + side, body, Side(leg.hip, left), left ? m.upperLeft : m.upper, parts.material);
+                var knee = Part(leg.name + "Knee" + side, hip.transform, Side(leg.knee - leg.hip, left), left ? m.lowerLeft : m.lower, parts.material);
+                parts.legs.Add(new AnimalModelParts.Leg(leg, left, hip.transform, knee.transform));
+            }
+        }
+        if (shape.antlerVariants.Count > 0)
+        {
+            var holder = new GameObject("Antlers");
+            holder.transform.SetParent(body, false);
+            for (var i = 0; i < shape.antlerVariants.Count; i++)
+            {
+                var variant = new GameObject("Antlers_" + shape.antlerVariants[i].name);
+                variant.transform.SetParent(holder.transform, false);
+                parts.rightAntlers.Add(Part("AntlerRight", variant.transform, shape.antlerBase, meshes.antlers[i].right, parts.material).transform);
+                parts.leftAntlers.Add(Part("AntlerLeft", variant.transform, Side(shape.antlerBase, true), meshes.antlers[i].left, parts.material).transform);
+                variant.SetActive(false);
+                parts.antlerVariants.Add(variant);
+            }
+        }
+        if (animal != null)
+        {
+            animal.antlerVariants = new List<GameObject>(parts.antlerVariants);
+            animal.leftAntlersParents = new List<Transform>(parts.leftAntlers);
+            animal.rightAntlersParents = new List<Transform>(parts.rightAntlers);
+            var gait = animal.gameObject.AddComponent<AnimalGait>();
+            gait.animal = animal;
+            gait.shape = shape;
+            gait.parts = parts;
+        }
+        return parts;
+    }
+
+    /// <summary>Triangles drawn for one individual: the body, tail and legs, and the given antler variant (-1: none).</summary>
+    public static int TriangleCount(AnimalShape shape, int antlerVariant)
+    {
+        var m = Built.GetValue(shape, Make);
+        var count = m.body.triangleCount + m.tail.triangleCount + m.legs.Sum(l => l.upper.triangleCount * 2 + l.lower.triangleCount * 2);
+        if (antlerVariant >= 0 && antlerVariant < m.antlers.Count) count += m.antlers[antlerVariant].right.triangleCount + m.antlers[antlerVariant].left.triangleCount;
+        return count;
+    }
+
+    private static Vector3 Side(Vector3 right, bool left) => left ? right with { X = -right.X } : right;
+
+    private static GameObject Part(string name, Transform parent, Vector3 at, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return go;
+    }
+
+    // ---- meshes ----
+
+    private static SpeciesMeshes Make(AnimalShape shape)
+    {
+        var m = new SpeciesMeshes { body = BodyMesh(shape), tail = TailMesh(shape), material = Material.Lit(Color.white) };
+        m.material.name = shape.speciesGuid + "_coat";
+        foreach (var leg in shape.legShapes)
+        {
+            var upper = UpperLeg(shape, leg);
+            var lower = LowerLeg(shape, leg);
+            m.legs.Add((upper, lower, Mirrored(upper), Mirrored(lower)));
+        }
+        foreach (var v in shape.antlerVariants)
+        {
+            var right = AntlerMesh(shape, v);
+            m.antlers.Add((right, Mirrored(right)));
+        }
+        return m;
+    }
+
+    private static Mesh Mirrored(Mesh mesh) => new MeshBuilder().Add(mesh, Mirror, Color.white).ToMesh(mesh.name + "_L");
+
+    private static LoftRing[] Rings(IEnumerable<ModelSection> sections, Color color, Vector3 offset = default) =>
+        sections.Select(s => new LoftRing(s.at + offset, s.halfWidth, s.halfHeight, color)).ToArray();
+
+    /// <summary>0 above the line, rising to 1 a little below it: how much of the pale underside a vertex shows.</summary>
+    private static float Under(Vector2 around, float line) => Math.Clamp((-around.Y - line) / 0.25f, 0, 1);
+
+    private static Mesh BodyMesh(AnimalShape shape)
+    {
+        var b = new MeshBuilder();
+        var torso = Rings(shape.torso, shape.coat);
+        b.Add(MeshLoft.Tube(torso, shape.bodySegments, Vector3.UnitX,
+            shade: (i, a) => i >= torso.Length - shape.chestSections ? shape.coat : Color.Lerp(shape.coat, shape.belly, Under(a, shape.bellyLine)), name: "Torso"),
+            Matrix4x4.Identity, Color.white);
+
+        // the neck's sections run upward, so the far side of its frame is the nape and the near side the throat
+        var neck = Rings(shape.neck, shape.coat);
+        // both of its ends lie inside the chest and the head; the pale throat patch sits just under the jaw
+        b.Add(MeshLoft.Tube(neck, shape.bodySegments, Vector3.UnitX, capStart: false, capEnd: false,
+            shade: (i, a) => i == neck.Length - 2 ? Color.Lerp(shape.coat, shape.belly, Under(a, 0.4f)) : shape.coat, name: "Neck"), Matrix4x4.Identity, Color.white);
+
+        var head = Rings(shape.head, shape.coat);
+        var noseFrom = head.Length - shape.noseSections;
+        b.Add(MeshLoft.Tube(head, shape.bodySegments, Vector3.UnitX, shade: (i, a) =>
+        {
+            if (i >= noseFrom) return shape.nose;
+            if (i == shape.muzzleBandSection) return shape.belly;
+            return i >= 2 ? Color.Lerp(shape.coat, shape.belly, Under(a, 0.5f)) : shape.coat;
+        }, name: "Head"), Matrix4x4.Identity, Color.white);
+
+        var ear = EarMesh(shape);
+        b.Add(ear, Matrix4x4.Identity, Color.white).Add(ear, Mirror, Color.white);
+        var eye = MeshBuilder.Sphere(shape.eyeRadius, 6, 4);
+        b.Add(eye, Matrix4x4.CreateTranslation(shape.eyeAt), shape.eye).Add(eye, Matrix4x4.CreateTranslation(shape.eyeAt) * Mirror, shape.eye);
+        return b.ToMesh(shape.speciesGuid + "_body");
+    }
+
+    private static Mesh EarMesh(AnimalShape shape)
+    {
+        var axis = shape.earTip - shape.earRoot;
+        // the ear's broad side faces forward: its width lies square to it in the upright plane
+        var across = new Vector3(-axis.Y, axis.X, 0);
+        LoftRing At(float t, float width, Color c) => new(shape.earRoot + axis * t, width, shape.earThickness * (width > 0 ? 1 : 0), c);
+        var rings = new[]
+        {
+            At(0, shape.earWidth * 0.45f, shape.coat), At(0.4f, shape.earWidth, shape.coat), At(0.78f, shape.earWidth * 0.75f, shape.coat), At(1, 0, shape.coat),
+        };
+        return MeshLoft.Tube(rings, shape.limbSegments, across, capStart: false,
+            shade: (i, a) => i is 1 or 2 && a.Y > 0.3f ? shape.innerEar : shape.coat, name: "Ear");
+    }
+
+    private static Mesh TailMesh(AnimalShape shape)
+    {
+        // hanging down, the frame's far side faces the rump: the tail's pale underside
+        var rings = Rings(shape.tail, shape.coat);
+        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false,
+            shade: (_, a) => a.Y < shape.tailUnderLine ? shape.coat : shape.belly, name: shape.speciesGuid + "_tail");
+    }
+
+    private static Mesh UpperLeg(AnimalShape shape, LegShape leg)
+    {
+        var toKnee = leg.knee - leg.hip;
+        var down = Vector3.Normalize(toKnee);
+        var rings = new[]
+        {
+            new LoftRing(Vector3.Zero, leg.hipWidth, leg.hipDepth, shape.coat),
+            new LoftRing(toKnee * 0.45f, leg.midWidth, leg.midDepth, shape.coat),
+            new LoftRing(toKnee, leg.kneeRadius, shape.coat),
+            // a little past the joint, so a bent knee shows no gap
+            new LoftRing(toKnee + down * leg.kneeRadius * 0.8f, leg.kneeRadius * 0.7f, shape.coat),
+        };
+        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false, capEnd: false, name: shape.speciesGuid + "_" + leg.name + "_upper");
+    }
+
+    private static Mesh LowerLeg(AnimalShape shape, LegShape leg)
+    {
+        var toHoof = leg.hoof - leg.knee;
+        var up = -Vector3.Normalize(leg.knee - leg.hip);
+        var rings = new[]
+        {
+            new LoftRing(up * leg.kneeRadius * 0.9f, leg.kneeRadius * 0.75f, shape.lowerLegs),
+            new LoftRing(Vector3.Zero, leg.kneeRadius, shape.lowerLegs),
+            new LoftRing(toHoof * 0.35f, leg.cannonRadius, shape.lowerLegs),
+            new LoftRing(toHoof + new Vector3(0, leg.hoofHeight + 0.035f, 0), leg.fetlockRadius, shape.lowerLegs),
+            new LoftRing(toHoof + new Vector3(0, leg.hoofHeight, 0.006f), leg.hoofRadius * 0.8f, shape.hoof),
+            new LoftRing(toHoof + new Vector3(0, 0.002f, 0.018f), leg.hoofRadius, shape.hoof),
+        };
+        return MeshLoft.Tube(rings, shape.limbSegments, Vector3.UnitX, capStart: false, name: shape.speciesGuid + "_" + leg.name + "_lower");
+    }
+
+    private static Mesh AntlerMesh(AnimalShape shape, AntlerShape v)
+    {
+        var b = new MeshBuilder();
+        var n = v.beam.Count;
+        Color Shade(float t) => Color.Lerp(shape.antler, shape.antlerTip, t * t);
+        var beam = v.beam.Select((s, i) => new LoftRing(s.at, s.halfWidth, s.halfHeight, Shade(n > 1 ? (float)i / (n - 1) : 0))).ToArray();
+        b.Add(MeshLoft.Tube(beam, shape.antlerSegments, Vector3.UnitY, capStart: false, name: "Beam"), Matrix4x4.Identity, Color.white);
+        foreach (var tine in v.tines)
+        {
+            var (at, _) = AlongBeam(v.beam, tine.along);
+            var dir = Vector3.Normalize(tine.direction);
+            var rings = new[]
+            {
+                new LoftRing(at - dir * tine.radius, tine.radius, Shade(0.3f)),
+                new LoftRing(at + dir * tine.length * 0.5f, tine.radius * 0.7f, Shade(0.6f)),
+                new LoftRing(at + dir * tine.length, 0, Shade(1)),
+            };
+            b.Add(MeshLoft.Tube(rings, Math.Max(3, shape.antlerSegments - 1), Vector3.UnitX, capStart: false, name: "Tine"), Matrix4x4.Identity, Color.white);
+        }
+        return b.ToMesh(shape.speciesGuid + "_" + v.name);
+    }
+
+    /// <summary>The point and radius a share of the way along a beam's length.</summary>
+    private static (Vector3 at, float radius) AlongBeam(List<ModelSection> beam, float along)
+    {
+        var total = 0f;
+        for (var i = 1; i < beam.Count; i++) total += Vector3.Distance(beam[i - 1].at, beam[i].at);
+        var want = Math.Clamp(along, 0, 1) * total;
+        for (var i = 1; i < beam.Count; i++)
+        {
+            var d = Vector3.Distance(beam[i - 1].at, beam[i].at);
+            if (want <= d || i == beam.Count - 1)
+            {
+                var t = d > 0 ? Math.Clamp(want / d, 0, 1) : 0;
+                return (Vector3.Lerp(beam[i - 1].at, beam[i].at, t), beam[i - 1].halfWidth + (beam[i].halfWidth - beam[i - 1].halfWidth) * t);
+            }
+            want -= d;
+        }
+        return (beam[0].at, beam[0].halfWidth);
+    }
+}

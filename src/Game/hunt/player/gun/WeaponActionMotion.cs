@@ -1,0 +1,40 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+/// <summary>
+/// Works the gun's action in the hunter's hands with the rig's animation: after a shot and at the end of a reload
+/// the pump slides back and home (the left hand with it) or the lever swings down and back up.
+/// </summary>
+public sealed class WeaponActionMotion : Behaviour
+{
+    public WeaponFpsRig? rig;
+    public Transform? pump, lever;
+    public float pumpTravel = 0.07f, leverSwing = 48;
+    private Vector3 pumpHome;
+    private bool started;
+
+    public override void Start()
+    {
+        if (pump != null) pumpHome = pump.localPosition;
+        started = true;
+    }
+
+    /// <summary>How far the action is open (0 shut, 1 fully open) at a point of a state that cycles it.</summary>
+    public static float Opening(float normalizedTime)
+    {
+        // the recoil first, then back and home again
+        var t = Math.Clamp((normalizedTime - 0.25f) / 0.75f, 0, 1);
+        return MathF.Sin(t * MathF.PI);
+    }
+
+    public override void Update()
+    {
+        if (!started || rig?.animator == null) return;
+        var s = rig.animator.GetCurrentAnimatorStateInfo(0);
+        var open = s.IsName("Shoot 0") || s.IsName("Reload pull shutter") ? Opening(s.normalizedTime) : 0;
+        if (pump != null) pump.localPosition = pumpHome - Vector3.UnitZ * (pumpTravel * open);
+        if (lever != null) lever.localRotation = MathUtil.Euler(-leverSwing * open, 0, 0);
+    }
+}

@@ -1,0 +1,444 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+/// <summary>
+/// Makes a gun's first-person look from its <see cref="WeaponLook"/>: stock, receiver, barrel, magazine tube and
+/// sights in one mesh, the fore-end or a sliding pump, a lever-action's lever, the stock scope on its mounts, and the
+/// hunter's hands and forearms holding it (the right hand on the wrist or grip with a finger at the trigger, the
+/// left under the fore-end or on the pump). The meshes of a look are built once and shared.
+/// </summary>
+public static class WeaponModelBuilder
+{
+    private static readonly Color Skin = new(0.84f, 0.64f, 0.5f);
+    private static readonly Color Sleeve = new(0.3f, 0.31f, 0.2f);
+    private static readonly Color Cuff = new(0.24f, 0.25f, 0.16f);
+    private static readonly Color ScopeBody = new(0.07f, 0.07f, 0.08f);
+    private static readonly Color Glass = new(0.12f, 0.2f, 0.3f);
+    private static readonly Color EyepieceGlass = new(0.03f, 0.04f, 0.05f);
+    private static readonly Matrix4x4 AlongZ = Matrix4x4.CreateRotationX(MathF.PI / 2);
+
+    private sealed class GunMeshes
+    {
+        public Mesh gun = null!, rightHand = null!, leftHand = null!;
+        public Mesh? scope, pump, lever;
+        public Material material = null!;
+        public Vector3 pumpAt, leverAt;
+        public float sightLine;
+    }
+
+    private static readonly ConditionalWeakTable<WeaponLook, GunMeshes> Built = new();
+
+    /// <summary>
+    /// Builds the look under <paramref name="model"/>. Without a scope, the rig's aimed position is set so the eye
+    /// sits on the sights. The rig also gets the motion of the pump or lever.
+    /// </summary>
+    public static WeaponModelParts Build(Transform model, WeaponInfo info, WeaponFpsRig? rig = null)
+    {
+        var look = info.look;
+        var m = Built.GetValue(look, l => Make(l));
+        var material = m.material;
+        var parts = new WeaponModelParts { sightLine = m.sightLine };
+        parts.gun = Part("Gun", model, Vector3.Zero, m.gun, material);
+        if (m.scope != null) parts.scope = Part("Scope", model, Vector3.Zero, m.scope, material);
+        if (m.lever != null) parts.lever = Part("Lever", model, m.leverAt, m.lever, material);
+        if (m.pump != null) parts.pump = Part("Pump", model, m.pumpAt, m.pump, material);
+        parts.rightHand = Part("HandRight", model, Vector3.Zero, m.rightHand, material);
+        // the left hand holds the pump and rides with it
+        parts.leftHand = parts.pump != null
+            ? Part("HandLeft", parts.pump, -m.pumpAt, m.leftHand, material)
+            : Part("HandLeft", model, Vector3.Zero, m.leftHand, material);
+        parts.gunTriangles = m.gun.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0);
+        parts.handTriangles = m.rightHand.triangleCount + m.leftHand.triangleCount;
+        if (rig != null)
+        {
+            if (!look.hasScope) rig.aimPosition = rig.aimPosition with { Y = -m.sightLine };
+            if (parts.pump != null || parts.lever != null)
+            {
+                var motion = rig.gameObject.AddComponent<WeaponActionMotion>();
+                motion.rig = rig;
+                motion.pump = parts.pump;
+                motion.lever = parts.lever;
+            }
+        }
+        return parts;
+    }
+
+    /// <summary>Triangles of the gun (with its scope and action parts) and of the two hands.</summary>
+    public static (int gun, int hands) TriangleCounts(WeaponInfo info)
+    {
+        var m = Built.GetValue(info.look, l => Make(l));
+        return (m.gun.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0),
+            m.rightHand.triangleCount + m.leftHand.triangleCount);
+    }
+
+    private static Transform Part(string name, Transform parent, Vector3 at, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return go.transform;
+    }
+
+    // ---- the gun ----
+
+    private static GunMeshes Make(WeaponLook look)
+    {
+        var m = new GunMeshes { material = Material.Lit(Color.white) };
+        m.material.name = "gun_look";
+        var b = new MeshBuilder();
+        var bore = look.boreHeight;
+        var rear = -0.02f;
+        var front = rear + look.receiverLength;
+        var recCentreY = bore - look.receiverDrop;
+        var recTop = recCentreY + look.receiverHeight / 2;
+        var recBottom = recCentreY - look.receiverHeight / 2;
+        var muzzle = front + look.barrelLength;
+
+        // receiver: flat sides under a rounded top, with a rounded back where the stock's tang meets it
+        var boxHeight = look.receiverHeight * 0.8f;
+        b.Add(MeshBuilder.Box(new Vector3(look.receiverWidth, boxHeight, look.receiverLength), look.metal),
+            Matrix4x4.CreateTranslation(0, recBottom + boxHeight / 2, rear + look.receiverLength / 2), Color.white);
+        var roofY = recBottom + boxHeight;
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(new Vector3(0, roofY, rear), look.receiverWidth * 0.5f, look.receiverHeight * 0.2f, look.metal),
+            new LoftRing(new Vector3(0, roofY, rear + look.receiverLength), look.receiverWidth * 0.5f, look.receiverHeight * 0.2f, look.metal),
+        }, 10, Vector3.UnitX, name: "Roof"), Matrix4x4.Identity, Color.white);
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(new Vector3(0, recCentreY + look.receiverHeight * 0.1f, rear + 0.004f), look.receiverWidth * 0.5f, look.receiverHeight * 0.42f, look.metal),
+            new LoftRing(new Vector3(0, recCentreY + look.receiverHeight * 0.12f, rear - 0.012f), look.receiverWidth * 0.42f, look.receiverHeight * 0.3f, look.metal),
+        }, 8, Vector3.UnitX, capStart: false, name: "Tang"), Matrix4x4.Identity, Color.white);
+
+        if (look.lever)
+        {
+            // the exposed hammer at the receiver's back
+            b.Add(MeshLoft.Tube(new[]
+            {
+                new LoftRing(new Vector3(0, roofY, rear + 0.006f), 0.0035f, 0.006f, look.metal * 0.8f),
+                new LoftRing(new Vector3(0, roofY + 0.012f, rear + 0.0f), 0.0035f, 0.005f, look.metal * 0.8f),
+                new LoftRing(new Vector3(0, roofY + 0.018f, rear - 0.01f), 0.004f, 0.003f, look.metal * 0.8f),
+            }, 4, Vector3.UnitX, capStart: false, name: "Hammer"), Matrix4x4.Identity, Color.white);
+        }
+
+        // barrel, slightly tapered to the muzzle, and the bore's dark mouth
+        b.Add(MeshBuilder.Frustum(look.barrelRadius, look.barrelRadius * 0.85f, look.barrelLength, 12), AlongZ * Matrix4x4.CreateTranslation(0, bore, (front + muzzle) / 2), look.metal);
+        b.Add(MeshBuilder.Cylinder(look.barrelRadius * 0.55f, 0.002f, 8), AlongZ * Matrix4x4.CreateTranslation(0, bore, muzzle + 0.0005f), new Color(0.02f, 0.02f, 0.02f));
+
+        var tubeY = bore - look.barrelRadius - 0.0085f;
+        if (look.magazineTube > 0)
+        {
+            var tubeEnd = front + look.barrelLength * look.magazineTube;
+            b.Add(MeshBuilder.Cylinder(0.0078f, tubeEnd - front, 10), AlongZ * Matrix4x4.CreateTranslation(0, tubeY, (front + tubeEnd) / 2), look.metal);
+            // the magazine cap, or a barrel band holding the tube to the barrel
+            b.Add(MeshLoft.Tube(new[]
+            {
+                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd - 0.012f), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, look.metal * 0.8f),
+                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, look.metal * 0.8f),
+            }, 10, Vector3.UnitX, name: "Band"), Matrix4x4.Identity, Color.white);
+        }
+
+        if (look.ventRib)
+        {
+            var ribY = bore + look.barrelRadius + 0.002f;
+            b.Add(MeshBuilder.Box(new Vector3(0.008f, 0.004f, look.barrelLength), look.metal * 0.85f), Matrix4x4.CreateTranslation(0, ribY, (front + muzzle) / 2), Color.white);
+            b.Add(MeshBuilder.Sphere(0.0028f, 6, 4), Matrix4x4.CreateTranslation(0, ribY + 0.004f, muzzle - 0.006f), new Color(0.95f, 0.9f, 0.75f));
+            // the eye looks along the rib over the receiver's top to the bead
+            m.sightLine = MathF.Max(ribY + 0.0075f, recTop + 0.003f);
+        }
+        else
+        {
+            // a blade on a ramp at the muzzle, and a notch sight ahead of the receiver
+            b.Add(MeshLoft.Tube(new[]
+            {
+                new LoftRing(new Vector3(0, bore + look.barrelRadius * 0.9f, muzzle - 0.05f), 0.004f, 0.001f, look.metal),
+                new LoftRing(new Vector3(0, bore + look.barrelRadius + 0.006f, muzzle - 0.02f), 0.004f, 0.004f, look.metal),
+                new LoftRing(new Vector3(0, bore + look.barrelRadius + 0.006f, muzzle - 0.006f), 0.004f, 0.004f, look.metal),
+            }, 4, Vector3.UnitX, name: "Ramp"), Matrix4x4.Identity, Color.white);
+            b.Add(MeshBuilder.Box(new Vector3(0.0025f, 0.012f, 0.006f), new Color(0.8f, 0.7f, 0.35f)),
+                Matrix4x4.CreateTranslation(0, bore + look.barrelRadius + 0.012f, muzzle - 0.012f), Color.white);
+            b.Add(MeshBuilder.Box(new Vector3(0.016f, 0.008f, 0.006f), look.metal), Matrix4x4.CreateTranslation(0, bore + look.barrelRadius + 0.004f, front + 0.12f), Color.white);
+            m.sightLine = bore + look.barrelRadius + 0.016f;
+        }
+
+        if (look.foreEnd)
+        {
+            var y = bore - look.barrelRadius * 1.2f;
+            b.Add(MeshLoft.Tube(new[]
+            {
+                new LoftRing(new Vector3(0, y, front + 0.004f), 0.017f, 0.02f, look.wood),
+                new LoftRing(new Vector3(0, y, front + 0.03f), 0.0195f, 0.023f, look.wood),
+                new LoftRing(new Vector3(0, y, front + 0.2f), 0.019f, 0.022f, look.wood),
+                new LoftRing(new Vector3(0, y + 0.001f, front + 0.255f), 0.0165f, 0.019f, look.wood),
+                new LoftRing(new Vector3(0, y + 0.002f, front + 0.262f), 0.012f, 0.014f, look.wood),
+            }, 10, Vector3.UnitX, name: "ForeEnd"), Matrix4x4.Identity, Color.white);
+        }
+
+        Stock(b, look, bore);
+        if (!look.lever) TriggerGuard(b, look, recBottom);
+        Trigger(b, look, recBottom);
+        m.gun = b.ToMesh("gun");
+
+        if (look.pump)
+        {
+            m.pumpAt = new Vector3(0, tubeY, front + 0.06f);
+            var rings = new List<LoftRing>();
+            var pl = 0.19f;
+            for (var i = 0; i <= 12; i++)
+            {
+                var z = pl * i / 12;
+                // grooves round the grip of the slide
+                var r = i is 0 or 12 ? 0.017f : i % 2 == 0 ? 0.0225f : 0.021f;
+                rings.Add(new LoftRing(new Vector3(0, 0.004f, z), r, r * 1.08f, look.wood));
+            }
+            m.pump = MeshLoft.Tube(rings, 10, Vector3.UnitX, name: "Pump");
+        }
+        if (look.lever)
+        {
+            m.leverAt = new Vector3(0, recBottom + 0.002f, rear + 0.075f);
+            m.lever = Lever(look);
+        }
+        if (look.hasScope) m.scope = Scope(look, recTop);
+        var grips = Grips(look, recBottom, m.pumpAt);
+        m.rightHand = Hand(grips.right);
+        m.leftHand = Hand(grips.left);
+        return m;
+    }
+
+    private static void Stock(MeshBuilder b, WeaponLook look, float bore)
+    {
+        var l = look.stockLength;
+        var rear = -0.02f;
+        // by its top and bottom lines below the bore: the comb drops toward the heel, the toe further still
+        LoftRing R(float f, float top, float bottom, float w, Color c) => new(new Vector3(0, bore + (top + bottom) / 2, rear - f * l), w, (top - bottom) / 2, c);
+        var rings = new[]
+        {
+            R(-0.02f, look.receiverHeight / 2 - look.receiverDrop - 0.008f, -look.receiverHeight / 2 - look.receiverDrop + 0.004f, 0.0145f, look.wood),
+            R(0.12f, -0.013f, -0.047f, 0.0135f, look.wood),
+            R(0.26f, -0.016f, -0.068f, 0.0158f, look.wood),
+            R(0.45f, -0.021f, -0.094f, 0.0185f, look.wood),
+            R(0.7f, -0.028f, -0.12f, 0.0205f, look.wood),
+            R(0.955f, -0.034f, -0.14f, 0.021f, look.wood),
+            R(0.965f, -0.034f, -0.14f, 0.021f, look.buttPad),
+            R(1f, -0.036f, -0.138f, 0.02f, look.buttPad),
+        };
+        b.Add(MeshLoft.Tube(rings, 10, Vector3.UnitX, capStart: false, name: "Stock"), Matrix4x4.Identity, Color.white);
+        if (!look.pistolGrip) return;
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(new Vector3(0, bore - 0.035f, rear - 0.035f), 0.0145f, 0.02f, look.wood),
+            new LoftRing(new Vector3(0, bore - 0.07f, rear - 0.06f), 0.015f, 0.019f, look.wood),
+            new LoftRing(new Vector3(0, bore - 0.1f, rear - 0.075f), 0.0155f, 0.02f, look.wood),
+            new LoftRing(new Vector3(0, bore - 0.106f, rear - 0.077f), 0.0155f, 0.02f, look.buttPad),
+        }, 8, Vector3.UnitX, capStart: false, name: "Grip"), Matrix4x4.Identity, Color.white);
+    }
+
+    private static void TriggerGuard(MeshBuilder b, WeaponLook look, float recBottom)
+    {
+        var rear = -0.02f;
+        var path = new[]
+        {
+            new Vector3(0, recBottom + 0.002f, rear + 0.07f), new Vector3(0, recBottom - 0.016f, rear + 0.066f),
+            new Vector3(0, recBottom - 0.024f, rear + 0.04f), new Vector3(0, recBottom - 0.02f, rear + 0.01f),
+            new Vector3(0, recBottom - 0.004f, rear - 0.004f),
+        };
+        b.Add(MeshLoft.Tube(path.Select(p => new LoftRing(p, 0.0045f, 0.0025f, look.metal)).ToArray(), 5, Vector3.UnitX, name: "Guard"), Matrix4x4.Identity, Color.white);
+    }
+
+    private static void Trigger(MeshBuilder b, WeaponLook look, float recBottom)
+    {
+        var z = -0.02f + 0.045f;
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(new Vector3(0, recBottom + 0.002f, z), 0.0028f, 0.0035f, look.metal),
+            new LoftRing(new Vector3(0, recBottom - 0.008f, z + 0.002f), 0.0025f, 0.003f, look.metal),
+            new LoftRing(new Vector3(0, recBottom - 0.016f, z - 0.003f), 0.0022f, 0.0025f, look.metal),
+        }, 4, Vector3.UnitX, name: "Trigger"), Matrix4x4.Identity, Color.white);
+    }
+
+    /// <summary>A lever-action's finger lever, from its pivot at the front of the receiver's underside.</summary>
+    private static Mesh Lever(WeaponLook look)
+    {
+        var loop = new[]
+        {
+            new Vector3(0, 0.004f, 0.004f), new Vector3(0, -0.018f, 0.006f), new Vector3(0, -0.036f, -0.012f), new Vector3(0, -0.044f, -0.045f),
+            new Vector3(0, -0.04f, -0.075f), new Vector3(0, -0.026f, -0.09f), new Vector3(0, -0.01f, -0.086f), new Vector3(0, -0.002f, -0.07f),
+        };
+        var b = new MeshBuilder();
+        b.Add(MeshLoft.Tube(loop.Select(p => new LoftRing(p, 0.0042f, 0.0032f, look.metal)).ToArray(), 5, Vector3.UnitX, name: "Loop"), Matrix4x4.Identity, Color.white);
+        // the lever's tail lies along the underside of the stock's wrist
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(new Vector3(0, -0.008f, -0.088f), 0.005f, 0.003f, look.metal),
+            new LoftRing(new Vector3(0, -0.004f, -0.12f), 0.0045f, 0.0025f, look.metal),
+            new LoftRing(new Vector3(0, 0.0f, -0.14f), 0.003f, 0.002f, look.metal),
+        }, 5, Vector3.UnitX, name: "Tail"), Matrix4x4.Identity, Color.white);
+        return b.ToMesh("lever");
+    }
+
+    /// <summary>The stock scope: a tube with its eyepiece and objective bells, two turrets, and two rings on bases on the receiver.</summary>
+    private static Mesh Scope(WeaponLook look, float recTop)
+    {
+        // on the eye line of the aimed rig
+        const float axisY = 0.075f;
+        var b = new MeshBuilder();
+        var tube = new (float z, float r, Color c)[]
+        {
+            (-0.06f, 0.017f, EyepieceGlass), (-0.058f, 0.019f, ScopeBody), (-0.03f, 0.019f, ScopeBody), (-0.012f, 0.0135f, ScopeBody),
+            (0.0f, 0.0125f, ScopeBody), (0.15f, 0.0125f, ScopeBody), (0.19f, 0.019f, ScopeBody), (0.245f, 0.0215f, ScopeBody),
+            (0.252f, 0.0215f, ScopeBody), (0.254f, 0.019f, Glass),
+        };
+        b.Add(MeshLoft.Tube(tube.Select(t => new LoftRing(new Vector3(0, axisY, t.z), t.r, t.c)).ToArray(), 14, Vector3.UnitX, name: "ScopeTube"), Matrix4x4.Identity, Color.white);
+        var turret = MeshBuilder.Cylinder(0.0085f, 0.018f, 10);
+        b.Add(turret, Matrix4x4.CreateTranslation(0, axisY + 0.0165f, 0.075f), ScopeBody);
+        b.Add(turret, Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0.0165f, axisY, 0.075f), ScopeBody);
+        var metal = look.metal * 0.7f;
+        foreach (var z in new[] { 0.005f, 0.13f })
+        {
+            b.Add(MeshLoft.Tube(new[]
+            {
+                new LoftRing(new Vector3(0, axisY, z - 0.007f), 0.0152f, metal), new LoftRing(new Vector3(0, axisY, z + 0.007f), 0.0152f, metal),
+            }, 12, Vector3.UnitX, name: "Ring"), Matrix4x4.Identity, Color.white);
+            var baseHeight = axisY - 0.012f - recTop;
+            b.Add(MeshBuilder.Box(new Vector3(0.016f, baseHeight, 0.014f), metal), Matrix4x4.CreateTranslation(0, recTop + baseHeight / 2, z), Color.white);
+        }
+        return b.ToMesh("scope");
+    }
+
+    // ---- the hands ----
+
+    private static (HandGrip right, HandGrip left) Grips(WeaponLook look, float recBottom, Vector3 pumpAt)
+    {
+        var bore = look.boreHeight;
+        var rear = -0.02f;
+        var triggerAt = new Vector3(0.003f, recBottom - 0.014f, rear + 0.04f);
+        HandGrip right;
+        if (look.pistolGrip)
+        {
+            var axis = Vector3.Normalize(new Vector3(0, -0.035f, -0.025f));
+            right = new HandGrip
+            {
+                centre = new Vector3(0, bore - 0.07f, rear - 0.058f), axis = axis, halfWidth = 0.0155f, halfHeight = 0.02f,
+                // along the grip's axis, which runs down and back; "up" round it is the grip's front
+                fingers = new[] { -0.008f, 0.011f, 0.03f }, fingerFrom = -30, fingerTo = 215,
+                thumbAt = -0.032f, thumbFrom = -40, thumbTo = -175,
+                trigger = triggerAt, triggerFingerAt = -0.028f,
+                wrist = new Vector3(0.03f, bore - 0.1f, rear - 0.115f), elbow = new Vector3(0.17f, bore - 0.33f, rear - 0.42f),
+            };
+        }
+        else
+        {
+            right = new HandGrip
+            {
+                centre = new Vector3(0, bore - 0.03f, rear - 0.052f), halfWidth = 0.0138f, halfHeight = 0.018f,
+                fingers = new[] { -0.028f, -0.01f, 0.008f }, fingerFrom = -30, fingerTo = -205,
+                thumbAt = -0.01f, thumbFrom = -5, thumbTo = 140,
+                trigger = triggerAt, triggerFingerAt = 0.028f,
+                wrist = new Vector3(0.04f, bore - 0.09f, rear - 0.11f), elbow = new Vector3(0.18f, bore - 0.32f, rear - 0.42f),
+            };
+        }
+        HandGrip left;
+        if (look.pump)
+        {
+            var c = pumpAt + new Vector3(0, 0.004f, 0.1f);
+            left = new HandGrip
+            {
+                centre = c, halfWidth = 0.0225f, halfHeight = 0.024f,
+                fingers = new[] { -0.03f, -0.011f, 0.008f, 0.027f }, fingerFrom = -120, fingerTo = -235,
+                thumbAt = -0.01f, thumbFrom = -60, thumbTo = 15,
+                wrist = c + new Vector3(-0.005f, -0.065f, -0.045f), elbow = c + new Vector3(-0.13f, -0.3f, -0.4f),
+            };
+        }
+        else
+        {
+            var c = new Vector3(0, bore - look.barrelRadius * 1.2f, rear + look.receiverLength + 0.15f);
+            left = new HandGrip
+            {
+                centre = c, halfWidth = 0.0195f, halfHeight = 0.023f,
+                fingers = new[] { -0.03f, -0.011f, 0.008f, 0.027f }, fingerFrom = -120, fingerTo = -230,
+                thumbAt = -0.01f, thumbFrom = -60, thumbTo = 10,
+                wrist = c + new Vector3(-0.005f, -0.07f, -0.045f), elbow = c + new Vector3(-0.13f, -0.3f, -0.4f),
+            };
+        }
+        return (right, left);
+    }
+
+    /// <summary>A point round the held part: an angle round its axis, a distance along it, and how far out from its surface.</summary>
+    private static Vector3 Round(HandGrip g, float degrees, float along, float outward)
+    {
+        var axis = Vector3.Normalize(g.axis);
+        var side = Vector3.UnitX - axis * Vector3.Dot(Vector3.UnitX, axis);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitY;
+        var up = Vector3.Cross(axis, side);
+        var a = degrees * MathF.PI / 180;
+        return g.centre + axis * along + side * ((g.halfWidth + outward) * MathF.Cos(a)) + up * ((g.halfHeight + outward) * MathF.Sin(a));
+    }
+
+    private const float FingerRadius = 0.0082f;
+
+    private static Mesh Hand(HandGrip g)
+    {
+        var b = new MeshBuilder();
+        // wrapped fingers: from the knuckles round the part to the tips
+        foreach (var along in g.fingers)
+        {
+            var rings = new LoftRing[5];
+            for (var i = 0; i < 5; i++)
+            {
+                var t = i / 4f;
+                var deg = g.fingerFrom + (g.fingerTo - g.fingerFrom) * t;
+                var r = i == 4 ? 0 : FingerRadius * (1 - 0.18f * t);
+                rings[i] = new LoftRing(Round(g, deg, along, FingerRadius * (i == 4 ? 0.6f : 0.9f)), r, r * 0.9f, Skin);
+            }
+            b.Add(MeshLoft.Tube(rings, 5, g.axis, capStart: false, name: "Finger"), Matrix4x4.Identity, Color.white);
+        }
+        var first = g.fingers.Length > 0 ? g.fingers.Min() : 0;
+        var last = g.fingers.Length > 0 ? g.fingers.Max() : 0;
+        var knuckles = Round(g, g.fingerFrom, (first + last) / 2, FingerRadius * 1.1f);
+        if (g.trigger is { } trigger)
+        {
+            var root = Round(g, g.fingerFrom, g.triggerFingerAt, FingerRadius);
+            var mid = (root + trigger) / 2 + new Vector3(0.006f, -0.01f, 0);
+            b.Add(MeshLoft.Tube(new[]
+            {
+                new LoftRing(root, FingerRadius, Skin), new LoftRing(mid, FingerRadius * 0.85f, Skin),
+                new LoftRing(trigger + new Vector3(0.004f, 0, -0.004f), FingerRadius * 0.7f, Skin), new LoftRing(trigger + new Vector3(0.002f, -0.004f, 0.002f), 0, Skin),
+            }, 5, Vector3.UnitX, capStart: false, name: "TriggerFinger"), Matrix4x4.Identity, Color.white);
+        }
+        // the thumb round the other way
+        var thumb = new LoftRing[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var t = i / 3f;
+            var r = i == 3 ? 0 : 0.0095f * (1 - 0.2f * t);
+            thumb[i] = new LoftRing(Round(g, g.thumbFrom + (g.thumbTo - g.thumbFrom) * t, g.thumbAt, 0.009f), r, r * 0.85f, Skin);
+        }
+        b.Add(MeshLoft.Tube(thumb, 5, g.axis, capStart: false, name: "Thumb"), Matrix4x4.Identity, Color.white);
+        // the palm from the wrist to the knuckle line; its width runs along the held part
+        var span = MathF.Max(last - first, 0.03f) + FingerRadius * 2;
+        var palmMid = Vector3.Lerp(g.wrist, knuckles, 0.55f);
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(g.wrist, 0.026f, 0.019f, Skin), new LoftRing(palmMid, span * 0.5f, 0.02f, Skin), new LoftRing(knuckles, span * 0.5f, 0.014f, Skin),
+        }, 8, g.axis, name: "Palm"), Matrix4x4.Identity, Color.white);
+        // the forearm in its sleeve, from the wrist back to the elbow
+        var toElbow = Vector3.Normalize(g.elbow - g.wrist);
+        var cuff = g.wrist + toElbow * 0.035f;
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(g.wrist - toElbow * 0.01f, 0.021f, 0.018f, Skin), new LoftRing(cuff + toElbow * 0.01f, 0.024f, 0.021f, Skin),
+        }, 8, Vector3.UnitX, name: "Wrist"), Matrix4x4.Identity, Color.white);
+        b.Add(MeshLoft.Tube(new[]
+        {
+            new LoftRing(cuff, 0.032f, 0.03f, Cuff), new LoftRing(cuff + toElbow * 0.03f, 0.034f, 0.032f, Sleeve),
+            new LoftRing(g.elbow, 0.042f, 0.04f, Sleeve),
+        }, 9, Vector3.UnitX, name: "Sleeve"), Matrix4x4.Identity, Color.white);
+        return b.ToMesh("hand");
+    }
+}

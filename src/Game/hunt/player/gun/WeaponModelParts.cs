@@ -1,0 +1,12 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+/// <summary>The pieces of one built gun model: the moving action parts, the scope and the hunter's hands.</summary>
+public sealed class WeaponModelParts
+{
+    public Transform? gun, scope, pump, lever, rightHand, leftHand;
+    /// <summary>Where the eye looks along the sights (model space height of the sight line) when no scope is fitted.</summary>
+    public float sightLine;
+    public int gunTriangles, handTriangles;
+}

@@ -1,0 +1,33 @@
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>
+/// The main thread's slices of one generation by kind: each resume-to-pause step is timed and kept under the
+/// kind of work it did, so the longest of every kind can be held against the pump's 10 ms.
+/// </summary>
+public sealed class SliceLog
+{
+    public sealed class Entry
+    {
+        public string Kind = "";
+        public double LongestMs, TotalMs;
+        public int Count;
+    }
+
+    private readonly List<Entry> entries = new();
+
+    /// <summary>Kinds in the order they first ran.</summary>
+    public IReadOnlyList<Entry> Entries => entries;
+
+    public double LongestMs => entries.Count == 0 ? 0 : entries.Max(e => e.LongestMs);
+
+    public void Record(string kind, double ms)
+    {
+        var e = entries.Find(x => x.Kind == kind);
+        if (e == null) entries.Add(e = new Entry { Kind = kind });
+        e.Count++;
+        e.TotalMs += ms;
+        if (ms > e.LongestMs) e.LongestMs = ms;
+    }
+
+    public void Clear() => entries.Clear();
+}

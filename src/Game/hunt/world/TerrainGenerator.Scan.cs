@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Builders;
+using Fernwick.Platform.Pathfinding;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>The start of the path-finding scan: what the main thread must read, in slices; the rest on the worker.</summary>
+public sealed partial class TerrainGenerator
+{
+    /// <summary>
+    /// Reads the ground and the places of trees and objects on the main thread in slices, then starts the scan,
+    /// whose worker sorts the places into buckets before it lays the grid.
+    /// </summary>
+    private IEnumerator StartScanSteps(Terrain terrain)
+    {
+        var clock = SliceClock.Start();
+        pathfinder = Pathfinder.Active ?? new Pathfinder();
+        var g = pathfinder.Graph;
+        g.Center = Vector3.Zero;
+        g.NodeSize = navigationNodeSize;
+        g.Width = g.Depth = (int)(terrain.terrainData.size.X / g.NodeSize);
+        var field = TerrainTools.CaptureField(terrain);
+        if (clock.Due) yield return clock.Pause();
+        var places = new List<Vector2>();
+        foreach (var group in new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
+        {
+            var children = group.children;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var p = children[i].position;
+                places.Add(new Vector2(p.X, p.Z));
+                if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
+            }
+        }
+        var obstacle = IHuntScene.Current.NavigationObstacle;
+        pathfinder.ScanAsync(() => new TerrainProbe(field, places, obstacle));
+    }
+
+    /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights and of what stands on it.</summary>
+    private sealed class TerrainProbe : IGroundProbe
+    {
+        private const float Bucket = 8f;
+        private readonly TerrainTools.TerrainField field;
+        private readonly Dictionary<(int, int), List<Vector2>> obstacles = new();
+        private readonly Func<Vector3, float, bool> obstacle;
+
+        /// <summary>Built on the scan's worker: trees and objects block the nodes they stand on.</summary>
+        public TerrainProbe(TerrainTools.TerrainField field, List<Vector2> places, Func<Vector3, float, bool> obstacle)
+        {
+            this.field = field;
+            this.obstacle = obstacle;
+            foreach (var p in places)
+            {
+                var key = ((int)MathF.Floor(p.X / Bucket), (int)MathF.Floor(p.Y / Bucket));
+                if (!obstacles.TryGetValue(key, out var list)) obstacles[key] = list = new List<Vector2>();
+                list.Add(p);
+            }
+        }
+
+        public float? HeightAt(float x, float z)
+        {
+            if (x < field.Origin.X || z < field.Origin.Z || x > field.Origin.X + field.SizeX || z > field.Origin.Z + field.SizeZ) return null;
+            return TerrainTools.FieldHeight(field, x, z);
+        }
+
+        public bool Blocked(Vector3 p, float radius)
+        {
+            var reach = radius + 0.8f;
+            var bx = (int)MathF.Floor(p.X / Bucket);
+            var bz = (int)MathF.Floor(p.Z / Bucket);
+            for (var dz = -1; dz <= 1; dz++)
+                for (var dx = -1; dx <= 1; dx++)
+                    if (obstacles.TryGetValue((bx + dx, bz + dz), out var list))
+                        foreach (var o in list)
+                            if ((o.X - p.X) * (o.X - p.X) + (o.Y - p.Z) * (o.Y - p.Z) < reach * reach) return true;
+            return obstacle(p, radius);
+        }
+    }
+}

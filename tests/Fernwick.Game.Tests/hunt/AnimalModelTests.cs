@@ -1,0 +1,236 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Model;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Hunt;
+
+/// <summary>The deer's look: antlers by sex, weight and rolled size, the hit zones the shot code aims at, the legs' motion and the triangle budget.</summary>
+public class AnimalModelTests : ShotTestBase
+{
+    private static AnimalController Deer(bool male, float weightRatio, float antlerSize, int guid = 700)
+    {
+        var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, guid);
+        deer.minIdleTime = deer.maxIdleTime = 1000;
+        var config = deer.customConfig;
+        config.male = male;
+        config.weightRatio = weightRatio;
+        config.antlersSizeRatio = antlerSize;
+        deer.Activate(config, Vector3.Zero, 0, guid);
+        return deer;
+    }
+
+    private static int ShownVariant(AnimalController deer)
+    {
+        var shown = deer.antlerVariants.Select((v, i) => (v, i)).Where(x => x.v.activeSelf).Select(x => x.i).ToList();
+        Assert.True(shown.Count <= 1, "more than one antler variant shown");
+        return shown.Count == 0 ? -1 : shown[0];
+    }
+
+    public static TheoryData<bool, float, float, int, float> AntlerCases => new()
+    {
+        // male, weight ratio, antler size ratio, variant shown (-1 none), antler scale (whitetail 0.8 to 1.2)
+        { false, 0.9f, 1f, -1, 1.2f },
+        { true, 0f, 0f, 0, 0.8f },
+        { true, 0.19f, 0.5f, 0, 1f },
+        { true, 0.5f, 0.25f, 2, 0.9f },
+        { true, 0.81f, 1f, 4, 1.2f },
+        // a weight ratio of 1 matches no variant: the first one
+        { true, 1f, 0.75f, 0, 1.1f },
+        // a ratio out of range is clamped
+        { true, 0.7f, 1.6f, 3, 1.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AntlerCases))]
+    public void Males_carry_the_antlers_their_weight_picks_at_the_size_they_rolled(bool male, float weightRatio, float antlerSize, int variant, float scale)
+    {
+        var deer = Deer(male, weightRatio, antlerSize);
+        Assert.Equal(AnimalModels.Whitetail.antlerVariants.Count, deer.antlerVariants.Count);
+        Assert.Equal(variant, ShownVariant(deer));
+        Assert.Equal(deer.antlerVariants.Count, deer.leftAntlersParents.Count);
+        Assert.All(deer.leftAntlersParents.Concat(deer.rightAntlersParents), t =>
+        {
+            Assert.Equal(scale, t.localScale.X, 4);
+            Assert.Equal(t.localScale.X, t.localScale.Y);
+            Assert.Equal(t.localScale.X, t.localScale.Z);
+        });
+        // the antlers sit on the head, mirrored left and right of the skull
+        var left = deer.leftAntlersParents[0].localPosition;
+        var right = deer.rightAntlersParents[0].localPosition;
+        Assert.Equal(-left.X, right.X, 4);
+        Assert.InRange(right.Y, 1.6f, 1.8f);
+    }
+
+    [Fact]
+    public void A_body_made_again_as_a_doe_drops_the_bucks_antlers_and_bigger_variants_are_bigger_racks()
+    {
+        var deer = Deer(true, 0.9f, 0.5f);
+        Assert.Equal(4, ShownVariant(deer));
+        var doe = deer.customConfig;
+        doe.male = false;
+        deer.Activate(doe, Vector3.One, 0, 701);
+        Assert.Equal(-1, ShownVariant(deer));
+
+        var shape = AnimalModels.Whitetail;
+        var racks = deer.rightAntlersParents.Select(t => t.GetComponent<MeshRenderer>()!.mesh!.bounds.size).ToList();
+        for (var i = 1; i < racks.Count; i++)
+        {
+            Assert.True(racks[i].Y >= racks[i - 1].Y - 1e-3f && racks[i].Z >= racks[i - 1].Z - 1e-3f, $"{shape.antlerVariants[i].name} is smaller than {shape.antlerVariants[i - 1].name}");
+            Assert.True(shape.antlerVariants[i].PointCount >= shape.antlerVariants[i - 1].PointCount);
+        }
+        Assert.Equal(2, shape.antlerVariants[0].PointCount);
+        Assert.Equal(10, shape.antlerVariants[^1].PointCount);
+    }
+
+    [Fact]
+    public void A_species_shaped_without_antlers_shows_none_on_its_males()
+    {
+        var w = AnimalModels.Whitetail;
+        // a new species is data: here the deer's shape with no racks at all
+        var bare = new AnimalShape
+        {
+            speciesGuid = "bare", torso = new(w.torso), neck = new(w.neck), head = new(w.head), tail = new(w.tail), legShapes = new(w.legShapes),
+            earRoot = w.earRoot, earTip = w.earTip, eyeAt = w.eyeAt, tailRoot = w.tailRoot,
+        };
+        var root = new GameObject("Bare");
+        var animal = root.AddComponent<AnimalController>();
+        var body = new GameObject("Body");
+        body.transform.SetParent(root.transform, false);
+        var parts = AnimalModelBuilder.Build(body.transform, bare, animal);
+        Assert.Empty(animal.antlerVariants);
+        Assert.Null(body.transform.Find("Antlers"));
+        Assert.Equal(4, parts.legs.Count);
+        var config = new AnimalCustomConfig { male = true, weightRatio = 0.9f, antlersSizeRatio = 1, scale = 1 };
+        animal.ApplyCustomConfig(config);
+        Assert.Equal(-1, AnimalController.AntlerVariantIndex(config, 0));
+        Assert.Equal(AnimalModelBuilder.TriangleCount(bare, -1), AnimalModelBuilder.TriangleCount(bare, 0));
+    }
+
+    public static TheoryData<string, float, float, float, float, float, float, float> Zones => new()
+    {
+        // name, centre x y z, size x y z (organs: diameter in x), mortality
+        { "ZoneBody", 0, 1.0f, 0, 0.5f, 0.55f, 1.3f, 0.35f },
+        { "ZoneNeck", 0, 1.35f, 0.65f, 0.22f, 0.5f, 0.22f, 0.75f },
+        { "ZoneHead", 0, 1.62f, 0.82f, 0.2f, 0.22f, 0.38f, 1f },
+        { "ZoneLegs", 0, 0.38f, 0, 0.44f, 0.76f, 1.1f, 0.1f },
+        { "Heart", 0, 0.95f, 0.38f, 0.2f, 0, 0, 0.9f },
+        { "Lungs", 0, 1.08f, 0.25f, 0.34f, 0, 0, 0.65f },
+        { "Liver", 0, 0.98f, -0.05f, 0.24f, 0, 0, 0.4f },
+        { "Stomach", 0, 0.95f, -0.35f, 0.3f, 0, 0, 0.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void The_hit_zones_and_organs_stay_where_the_shot_code_aims(string name, float x, float y, float z, float sx, float sy, float sz, float mortality)
+    {
+        var deer = Deer(true, 0.7f, 0.5f);
+        var part = deer.bodyVisual!.Find(name);
+        Assert.NotNull(part);
+        Assert.Equal(new Vector3(x, y, z), part!.localPosition);
+        if (part.GetComponent<AnimalShootCollider>() is { } zone)
+        {
+            Assert.Equal(AnimalFactory.HitZoneLayer, part.gameObject.layer);
+            Assert.Equal(new Vector3(sx, sy, sz), part.GetComponent<BoxCollider>()!.size);
+            Assert.Equal(mortality, zone.mortality);
+        }
+        else
+        {
+            Assert.Equal(AnimalFactory.OrganLayer, part.gameObject.layer);
+            Assert.Equal(sx / 2, part.GetComponent<SphereCollider>()!.radius, 5);
+            Assert.Equal(mortality, part.GetComponent<AnimalOrgan>()!.mortality);
+        }
+    }
+
+    [Fact]
+    public void The_look_adds_no_collider_and_is_drawn_where_the_zones_are()
+    {
+        var deer = Deer(true, 0.7f, 0.5f);
+        Assert.Equal(4, deer.shootTargetColliders.Length);
+        Assert.Equal(4, deer.organs.Length);
+        Assert.All(deer.gameObject.GetComponentsInChildren<Collider>(true), c => Assert.Contains(c.gameObject.layer, new[] { AnimalFactory.HitZoneLayer, AnimalFactory.OrganLayer }));
+        var body = deer.bodyVisual!;
+        var zones = deer.shootTargetColliders.Select(z => (centre: z.transform.localPosition, half: ((BoxCollider)z.myCollider!).size / 2)).ToList();
+        // every drawn point of the body, neck and head is within a hand's width of a zone: what a hunter sees he can hit
+        var mesh = body.Find("Model")!.GetComponent<MeshRenderer>()!.mesh!;
+        foreach (var v in mesh.vertices)
+        {
+            var gap = zones.Min(zone => Vector3.Max(Vector3.Abs(v - zone.centre) - zone.half, Vector3.Zero).Length());
+            Assert.True(gap < 0.1f, $"a body vertex at {v} is {gap:F2} m from every hit zone");
+        }
+        // and the zones are covered: the body, neck and head centres lie inside the drawn shape's box
+        foreach (var name in new[] { "ZoneBody", "ZoneNeck", "ZoneHead" })
+        {
+            var c = body.Find(name)!.localPosition;
+            Assert.True(Vector3.Clamp(c, mesh.bounds.min, mesh.bounds.max) == c, $"{name} is outside the drawn body");
+        }
+    }
+
+    [Fact]
+    public void The_legs_swing_and_bend_while_it_walks_rest_when_it_stands_and_the_tail_flags_when_it_flees()
+    {
+        var deer = Deer(false, 0.5f, 0.5f);
+        var legs = deer.GetComponent<AnimalGait>()!.parts!.legs;
+        Assert.Equal(4, legs.Count);
+        static float Angle(Transform t) => 2 * MathF.Acos(Math.Clamp(MathF.Abs(t.localRotation.W), 0, 1)) * 180 / MathF.PI;
+        for (var i = 0; i < 30; i++) EngineLoop.Frame();
+        Assert.All(legs, l => Assert.True(Angle(l.hip) < 0.01f && Angle(l.knee) < 0.01f));
+
+        deer.ChangeState(AnimalState.Wander);
+        deer.movementVelocity = new Vector3(0, 0, deer.walkSpeed);
+        var most = new float[legs.Count];
+        var bent = new float[legs.Count];
+        for (var i = 0; i < 90; i++)
+        {
+            deer.ChangeState(AnimalState.Wander);
+            deer.GetComponent<AnimalGait>()!.Update();
+            for (var k = 0; k < legs.Count; k++)
+            {
+                most[k] = MathF.Max(most[k], Angle(legs[k].hip));
+                bent[k] = MathF.Max(bent[k], Angle(legs[k].knee));
+            }
+        }
+        Assert.All(most, a => Assert.InRange(a, 5f, 45f));
+        Assert.All(bent, a => Assert.True(a > 5f));
+        var tail = deer.bodyVisual!.Find("Tail")!;
+        Assert.True(Angle(tail) < 1f);
+
+        deer.GetScaredByLocalPlayer();
+        for (var i = 0; i < 60; i++) EngineLoop.Frame();
+        Assert.True(Angle(tail) > 90f, "the tail stays down while it runs");
+    }
+
+    public static TheoryData<bool, float> Budgets => new()
+    {
+        { false, 0.5f },
+        { true, 0.1f }, { true, 0.3f }, { true, 0.5f }, { true, 0.7f }, { true, 0.9f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Budgets))]
+    public void A_deer_of_every_antler_variant_draws_under_its_triangle_budget(bool male, float weightRatio)
+    {
+        var deer = Deer(male, weightRatio, 1);
+        var drawn = deer.gameObject.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.gameObject.activeInHierarchy && r.enabled).Sum(r => r.mesh!.triangleCount);
+        Assert.InRange(drawn, 600, 1500);
+        var variant = AnimalController.AntlerVariantIndex(deer.customConfig, deer.antlerVariants.Count);
+        Assert.Equal(AnimalModelBuilder.TriangleCount(AnimalModels.Whitetail, variant), drawn);
+    }
+
+    [Fact]
+    public void A_dead_deer_lies_on_its_flank_on_the_ground_and_stands_again_when_reused()
+    {
+        var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 41);
+        var body = deer.shootTargetColliders.Single(z => z.name == "ZoneBody");
+        deer.Die();
+        // the body zone is 0.5 wide: lying on its side, its lowest point is the ground
+        Assert.InRange(body.transform.position.Y - 0.25f, -0.02f, 0.02f);
+        var again = deer.info!.GenerateRandomCustomConfig();
+        again.scale = 1;
+        deer.Activate(again, Vector3.Zero, 0, 41);
+        Assert.Equal(1.0f, body.transform.position.Y, 3);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Gun;
+
+namespace Fernwick.Game.Tests.Hunt;
+
+/// <summary>The guns in the hunter's hands: their parts and triangle budget, the sight picture of open sights, and the action working with the shot.</summary>
+public class WeaponModelTests : ShotTestBase
+{
+    public WeaponModelTests() =>
+        Primitives.Box("Ground", null, new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50), Color.gray, collider: true);
+
+    private static WeaponFpsRig Rig(string gun)
+    {
+        var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+        var rig = new[] { fps.weaponRig0!, fps.weaponRig1! }.Single(r => r.weapon!.weaponInfo!.name == gun);
+        return rig;
+    }
+
+    private static IEnumerable<(Transform part, Mesh mesh)> Drawn(Transform model) =>
+        model.GetComponentsInChildren<MeshRenderer>(true).Select(r => (r.transform, r.mesh!));
+
+    [Theory]
+    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Scope", "Lever", "HandRight", "HandLeft" })]
+    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Pump", "HandRight", "HandLeft" })]
+    public void Each_gun_is_held_in_two_hands_with_its_parts_under_the_triangle_budget(string gun, string[] parts)
+    {
+        var model = Rig(gun).model!;
+        var names = Drawn(model).Select(d => d.part.name).ToList();
+        Assert.Equal(parts.Order(), names.Order());
+        var triangles = Drawn(model).Sum(d => d.mesh.triangleCount);
+        Assert.InRange(triangles, 600, 2000);
+        var (gunTriangles, handTriangles) = WeaponModelBuilder.TriangleCounts(WeaponInfos.Get(gun)!);
+        Assert.Equal(triangles, gunTriangles + handTriangles);
+        // the look brings no collider that the hunter's own shots could strike
+        Assert.Empty(model.GetComponentsInChildren<Collider>(true));
+    }
+
+    [Fact]
+    public void Aimed_down_open_sights_the_eye_looks_along_the_rib_to_the_bead_and_nothing_of_the_gun_blocks_it()
+    {
+        var rig = Rig(WeaponContent.Shotgun);
+        var model = rig.model!;
+        var muzzleZ = 0f;
+        var highestAhead = float.MinValue;
+        foreach (var (part, mesh) in Drawn(model))
+        {
+            if (part.name.StartsWith("Hand", StringComparison.Ordinal)) continue;
+            // the part's vertices in the rig's space with the model at its aimed position
+            var toModel = part.localToWorldMatrix * model.worldToLocalMatrix;
+            foreach (var v in mesh.vertices)
+            {
+                var p = Vector3.Transform(v, toModel) + rig.aimPosition;
+                muzzleZ = MathF.Max(muzzleZ, p.Z);
+                // in front of the near clip plane nothing rises over the eye line
+                if (p.Z > 0.06f) Assert.True(p.Y <= 0.0005f, $"{part.name} rises {p.Y * 1000:F1} mm over the eye line at {p.Z:F2} m");
+            }
+        }
+        foreach (var (part, mesh) in Drawn(model).Where(d => d.part.name == "Gun"))
+        {
+            var toModel = part.localToWorldMatrix * model.worldToLocalMatrix;
+            foreach (var v in mesh.vertices)
+            {
+                var p = Vector3.Transform(v, toModel) + rig.aimPosition;
+                if (p.Z > muzzleZ - 0.02f) highestAhead = MathF.Max(highestAhead, p.Y);
+            }
+        }
+        // the bead at the muzzle stands just under the line, where the shot goes
+        Assert.InRange(highestAhead, -0.006f, 0.0005f);
+        Assert.Equal(0f, (rig.weapon!.muzzleSight!.localPosition + rig.aimPosition).Y, 4);
+    }
+
+    [Fact]
+    public void The_pump_and_the_left_hand_slide_back_after_a_shot_and_come_home_and_the_lever_swings()
+    {
+        var shotgun = Rig(WeaponContent.Shotgun);
+        var pump = shotgun.model!.Find("Pump")!;
+        var hand = pump.Find("HandLeft");
+        Assert.NotNull(hand);
+        for (var i = 0; i < 3; i++) EngineLoop.Frame();
+        var home = pump.localPosition;
+        shotgun.gameObject.SetActive(true);
+        shotgun.PlayShootEffects();
+        var back = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            EngineLoop.Frame();
+            back = MathF.Max(back, home.Z - pump.localPosition.Z);
+        }
+        Assert.InRange(back, 0.04f, 0.08f);
+        Assert.Equal(home, pump.localPosition);
+
+        var rifle = Rig(WeaponContent.Rifle);
+        var lever = rifle.model!.Find("Lever")!;
+        rifle.gameObject.SetActive(true);
+        for (var i = 0; i < 3; i++) EngineLoop.Frame();
+        rifle.PlayShootEffects();
+        var swing = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            EngineLoop.Frame();
+            swing = MathF.Max(swing, MathUtil.ToEuler(lever.localRotation).X is var x && x > 180 ? 360 - x : x);
+        }
+        Assert.InRange(swing, 30f, 60f);
+        Assert.Equal(Quaternion.Identity, lever.localRotation);
+    }
+}

@@ -1,0 +1,247 @@
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server.Tests;
+
+public sealed class CompensationServerTests : IDisposable
+{
+    private readonly ServerFixture server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Theory]
+    [InlineData("someone-else", "a player's account may not compensate another player")]
+    [InlineData("", "compensation is granted by operator accounts only")]
+    [InlineData(null, "compensation is granted by operator accounts only")]
+    public void APlayersAccountCompensatesNobody(string? target, string message)
+    {
+        var uid = server.SignIn();
+        var request = new Dictionary<string, object?> { ["targetUid"] = target ?? uid, ["type"] = "gold", ["amount"] = 500.0, ["reason"] = "x", ["idempotencyKey"] = "k" };
+        if (target == "") request["targetUid"] = "";
+        var e = Assert.Throws<CallableFunctionException>(() => server.Call("grantCompensation", request));
+        Assert.Equal(CallableStatus.PermissionDenied, e.ErrorCode);
+        Assert.Equal(message, e.Message);
+        Assert.Null(server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid)));
+    }
+}
+
+public sealed class SocialServerTests : IDisposable
+{
+    private readonly ServerFixture server = new();
+
+    public void Dispose() => server.Dispose();
+
+    private static Dictionary<string, object?> Score(string board, double score) => new() { ["boardId"] = board, ["score"] = score, ["speciesId"] = "deer" };
+
+    private double StoredScore(string board) => Convert.ToDouble(server.Backend.AdminDocuments.Get(SocialServer.ScorePath(board, server.Uid))!["score"]);
+
+    [Fact]
+    public void KillScoresOfOneAddUpWhileOtherBoardsKeepTheBest()
+    {
+        server.SignIn();
+        Assert.Equal(true, server.Call("updateLeaderboard", Score("HUNT_KILLS_LEADERBOARD", 1))["accepted"]);
+        Assert.Equal(true, server.Call("updateLeaderboard", Score("HUNT_KILLS_LEADERBOARD", 1))["accepted"]);
+        Assert.Equal(2.0, StoredScore("HUNT_KILLS_LEADERBOARD"));
+
+        server.Call("updateLeaderboard", Score("TOTAL_XP_LEADERBOARD", 300));
+        var lower = server.Call("updateLeaderboard", Score("TOTAL_XP_LEADERBOARD", 200));
+        Assert.Equal("not_improved", lower["status"]);
+        Assert.Equal(300.0, StoredScore("TOTAL_XP_LEADERBOARD"));
+    }
+
+    [Theory]
+    [InlineData("TOTAL_XP_LEADERBOARD", -1.0)]
+    [InlineData("TOTAL_XP_LEADERBOARD", 2e9)]
+    [InlineData("HUNT_KILLS_LEADERBOARD", 0.0)]
+    [InlineData("HUNT_KILLS_LEADERBOARD", 1.5)]
+    [InlineData("HUNT_KILLS_LEADERBOARD", 51.0)]
+    [InlineData("", 5.0)]
+    public void ScoresOutOfBoundsAreRefused(string board, double score)
+    {
+        server.SignIn();
+        var answer = server.Call("updateLeaderboard", Score(board, score));
+        Assert.Equal(false, answer["accepted"]);
+        Assert.Equal("invalid_argument", answer["status"]);
+    }
+
+    [Fact]
+    public void ScoreUpdatesAreRateLimitedPerBoardAndIntegrityFlagsAreRefused()
+    {
+        server.SignIn();
+        for (var i = 0; i < SocialServer.MaxUpdatesPerBoardPerMinute; i++) server.Call("updateLeaderboard", Score("TOTAL_XP_LEADERBOARD", i));
+        var e = Assert.Throws<CallableFunctionException>(() => server.Call("updateLeaderboard", Score("TOTAL_XP_LEADERBOARD", 99)));
+        Assert.Equal(CallableStatus.ResourceExhausted, e.ErrorCode);
+        var flagged = Score("OTHER", 5);
+        flagged["clientIntegrity"] = new Dictionary<string, object?> { ["cheats_active_session"] = true };
+        Assert.Equal("client_integrity_failed", server.Call("updateLeaderboard", flagged)["status"]);
+    }
+
+    [Fact]
+    public void TrophiesAreBoundedAndTheSameKillIsOneTrophy()
+    {
+        server.SignIn();
+        var trophy = new Dictionary<string, object?> { ["speciesId"] = "elk", ["score"] = 180.5, ["weight"] = 300.0, ["length"] = 2.0, ["sessionId"] = "s1", ["achievedAtTicks"] = 5L };
+        var first = server.Call("submitTrophy", trophy);
+        Assert.Equal(("ok", true), (first["status"], first["accepted"]));
+        var again = server.Call("submitTrophy", trophy);
+        Assert.Equal(("already_recorded", first["trophyId"]), (again["status"], again["trophyId"]));
+        trophy["score"] = 1e6;
+        Assert.Equal(false, server.Call("submitTrophy", trophy)["accepted"]);
+    }
+
+    [Fact]
+    public void ClubsKeepOneClubPerPlayerUniqueNamesAndCloseWhenEmpty()
+    {
+        var owner = server.SignIn();
+        var created = server.Call("createClub", new() { ["name"] = "Elk Lovers" });
+        Assert.Equal((true, "created"), (created["success"], created["status"]));
+        Assert.Equal("already_in_club", server.Call("createClub", new() { ["name"] = "Other" })["status"]);
+        var clubId = (string)created["clubId"]!;
+
+        server.SignIn();
+        Assert.Equal("name_taken", server.Call("createClub", new() { ["name"] = "elk lovers" })["status"]);
+        Assert.Equal("joined", server.Call("joinClub", new() { ["clubId"] = clubId })["status"]);
+        Assert.Equal(2L, server.Backend.AdminDocuments.Get(SocialServer.ClubPath(clubId))!["memberCount"]);
+        Assert.Equal("left", server.Call("leaveClub", new())["status"]);
+        Assert.Equal("not_in_club", server.Call("leaveClub", new())["status"]);
+        Assert.Equal("invalid_name", server.Call("createClub", new() { ["name"] = "x" })["status"]);
+        Assert.Equal(owner, server.Backend.AdminDocuments.Get(SocialServer.ClubPath(clubId))!["ownerUid"]);
+    }
+
+    [Fact]
+    public void SupportTicketsNeedATextAndAreCappedADay()
+    {
+        server.SignIn();
+        Assert.Equal(false, server.Call("createSupportTicket", new() { ["body"] = "  " })["success"]);
+        for (var i = 0; i < SocialServer.MaxTicketsPerDay; i++)
+            Assert.Equal(true, server.Call("createSupportTicket", new() { ["type"] = "bug", ["body"] = "stuck " + i })["success"]);
+        var capped = server.Call("createSupportTicket", new() { ["body"] = "one more" });
+        Assert.Equal((false, ""), (capped["success"], capped["ticketId"]));
+    }
+}
+
+public sealed class PurchaseServerTests : IDisposable
+{
+    private readonly ServerFixture server = new();
+
+    public void Dispose() => server.Dispose();
+
+    [Theory]
+    [InlineData("com.fw.rifle.platinum", 0, 3)]
+    [InlineData("com.fw.varianttier1299gun", 0, 2)]
+    [InlineData("com.fw.varianttier1499gun", 0, 3)]
+    [InlineData("com.fw.tier4gun", 0, 3)]
+    [InlineData("com.fw.gun999", 0, 1)]
+    [InlineData("com.fw.gun999.pack", 0, 1)]
+    // 999 is read as a whole number: not inside 1999 or 9990
+    [InlineData("com.fw.gun1999", 0, 0)]
+    [InlineData("com.fw.gun9990", 2, 2)]
+    [InlineData("com.fw.tier3.999", 0, 2)]
+    [InlineData("", -2, 0)]
+    [InlineData("com.fw.plain", -2, 0)]
+    public void ProductTiers(string product, int hint, int tier) => Assert.Equal(tier, PurchaseServer.ProductTier(product, hint));
+
+    private Dictionary<string, object?> Weapon(string transaction) => new()
+    {
+        ["productId"] = "com.fw.varianttier1299gun", ["transactionId"] = transaction, ["processedTransactionId"] = "", ["platform"] = "x",
+        ["weaponInfoName"] = "rifle_270", ["tier"] = 3,
+    };
+
+    private int Weapons() => server.Backend.AdminDocuments.List($"users/{server.Uid}/inventory").Count(d => d.path.Contains("/weapons__", StringComparison.Ordinal));
+
+    [Fact]
+    public void ABoughtWeaponIsPaidOncePerTransactionAtTheProductsTier()
+    {
+        server.SignIn();
+        var first = server.Call("grantIapWeapon", Weapon("t-1"));
+        Assert.Equal((true, false, 2), (first["accepted"], first["alreadyApplied"], Convert.ToInt32(first["grantedTier"])));
+        var again = server.Call("grantIapWeapon", Weapon("t-1"));
+        Assert.Equal(true, again["alreadyApplied"]);
+        Assert.Equal(1, Weapons());
+        var changed = Weapon("t-1");
+        changed["weaponInfoName"] = "other";
+        Assert.Equal("action_id_conflict", server.Call("grantIapWeapon", changed)["reason"]);
+        Assert.Equal("payload_missing", server.Call("grantIapWeapon", Weapon(""))["reason"]);
+    }
+
+    [Fact]
+    public void MembershipGoldOnceAMonthAndWeaponClaimsSpendTheirRight()
+    {
+        server.SignIn();
+        var claim = new Dictionary<string, object?> { ["clientActionId"] = "a1", ["claimType"] = "ltd", ["weaponInfoName"] = "rifle", ["tier"] = 3 };
+        Assert.Equal("no_claim_available", server.Call("claimMembershipWeapon", claim)["reason"]);
+
+        var sub = new Dictionary<string, object?> { ["productId"] = "com.fw.membership.monthly", ["transactionId"] = "s1", ["processedTransactionId"] = "", ["platform"] = "x" };
+        var paid = server.Call("grantSubscriptionRewards", sub);
+        Assert.Equal((true, false), (paid["success"], paid["alreadyGranted"]));
+        Assert.Equal((long)PurchaseServer.MembershipGoldPerPeriod, ((Dictionary<string, object?>)paid["rewards"]!)["gold"]);
+        sub["transactionId"] = "s2";
+        var second = server.Call("grantSubscriptionRewards", sub);
+        Assert.Equal((true, 0L), (second["alreadyGranted"], ((Dictionary<string, object?>)second["rewards"]!)["gold"]));
+        Assert.Equal((long)PurchaseServer.MembershipGoldPerPeriod, server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(server.Uid))!["gold"]);
+
+        claim["clientActionId"] = "a2";
+        Assert.Equal(true, server.Call("claimMembershipWeapon", claim)["accepted"]);
+        // the same claim sent again (a lost answer) is the same grant, not a second weapon
+        Assert.Equal(true, server.Call("claimMembershipWeapon", claim)["alreadyApplied"]);
+        claim["clientActionId"] = "a3";
+        Assert.Equal("no_claim_available", server.Call("claimMembershipWeapon", claim)["reason"]);
+        Assert.Equal(1, Weapons());
+    }
+
+    [Fact]
+    public void ShieldsArePaidOncePerTransactionByTheSkusCount()
+    {
+        server.SignIn();
+        var request = new Dictionary<string, object?> { ["sku"] = "hunterlog_shield_3", ["count"] = 99, ["transactionId"] = "t9" };
+        var first = server.Call("addStreakShields", request);
+        Assert.Equal((true, 3L, 0L, 3L), (first["success"], first["count"], first["previousShieldCount"], first["newShieldCount"]));
+        var again = server.Call("addStreakShields", request);
+        Assert.Equal((true, 3L), (again["alreadyGranted"], again["newShieldCount"]));
+        Assert.Equal("transaction_required", server.Call("addStreakShields", new() { ["sku"] = "hunterlog_shield_3", ["count"] = 3, ["transactionId"] = "" })["status"]);
+    }
+}
+
+public sealed class HunterLogServerTests : IDisposable
+{
+    private readonly ServerFixture server = new();
+
+    public void Dispose() => server.Dispose();
+
+    private Dictionary<string, object?> Claim() => server.Call("claimHunterLogDay", new() { ["streakDay"] = 7, ["cycleNum"] = 0, ["bonusCompleted"] = true });
+
+    [Fact]
+    public void ADayIsClaimedOnceAfterItsChallengeWhateverTheClientSays()
+    {
+        server.SignIn();
+        var state = server.Call("getHunterLogState", new());
+        Assert.Equal(HunterLogServer.CycleLengthDays, ((List<object?>)state["calendar"]!).Count);
+        Assert.Equal("base_not_done", Claim()["status"]);
+
+        var report = new Dictionary<string, object?> { ["slot"] = "base", ["challengeId"] = HunterLogServer.BaseChallenge, ["delta"] = 1000 };
+        Assert.Equal(true, server.Call("reportHunterLogProgress", report)["success"]);
+        Assert.Equal((long)HunterLogServer.BaseGoal, server.Call("reportHunterLogProgress", report)["progress"]);
+        report["challengeId"] = "made_up";
+        Assert.Equal(false, server.Call("reportHunterLogProgress", report)["success"]);
+
+        var claimed = Claim();
+        Assert.Equal((true, false, false), (claimed["success"], claimed["alreadyGranted"], claimed["bonusCompleted"]));
+        Assert.Equal((long)HunterLogServer.BaseMoneyPerTier, server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(server.Uid))!["money"]);
+        Assert.Equal(true, Claim()["alreadyGranted"]);
+        Assert.Equal((long)HunterLogServer.BaseMoneyPerTier, server.Backend.AdminDocuments.Get(EconomyServer.WalletPath(server.Uid))!["money"]);
+    }
+
+    [Fact]
+    public void AVoucherIsSpentOnce()
+    {
+        var uid = server.SignIn();
+        server.Backend.AdminDocuments.Set(HunterLogServer.VoucherPath(uid, "v1"), new Dictionary<string, object?> { ["voucherId"] = "v1", ["stage"] = 2L, ["family"] = "Base" });
+        var grant = new Dictionary<string, object?> { ["clientActionId"] = "voucher_v1", ["voucherId"] = "v1", ["weaponInfoName"] = "rifle", ["tier"] = 3 };
+        Assert.Equal(true, server.Call("consumeWeaponVoucher", grant)["accepted"]);
+        Assert.Equal(true, server.Call("consumeWeaponVoucher", grant)["alreadyApplied"]);
+        grant["clientActionId"] = "voucher_v1_again";
+        Assert.Equal("voucher_consumed", server.Call("consumeWeaponVoucher", grant)["reason"]);
+        var plain = server.Call("consumeWeaponVoucher", new() { ["voucherId"] = "v1", ["weaponGuid"] = "g" });
+        Assert.Equal((true, true), (plain["success"], plain["alreadyConsumed"]));
+        Assert.Empty((List<object?>)server.Call("syncWeaponVouchers", new())["vouchers"]!);
+    }
+}
