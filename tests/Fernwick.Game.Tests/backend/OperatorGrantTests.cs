@@ -76,6 +76,19 @@ public class OperatorGrantTests : BackendTestBase
         Assert.Equal(gold + 32, SaveManager.Gold);
     }
 
+    [Fact]
+    public void NewServerMailReachesTheInboxAndStoppedListenersApplyNothing()
+    {
+        var listeners = Started();
+        Backend.AdminDocuments.Set($"users/{Uid}/mail/m1", new Dictionary<string, object?> { ["title"] = "Season opens", ["sentAt"] = Timestamp.Now });
+        StepUntil(() => Fernwick.Game.Backend.Live.MailInboxClient.LoadInbox().Any(m => m.id == "m1" && m.title == "Season opens"));
+        listeners.StopSync();
+        var gold = SaveManager.Gold;
+        Backend.AdminDocuments.Set($"users/{Uid}/grantLedger/late", new Dictionary<string, object?> { ["type"] = "gold", ["amount"] = 5L });
+        Step(10);
+        Assert.Equal(gold, SaveManager.Gold);
+    }
+
     [Theory]
     [InlineData("grantLedger/mine")]
     [InlineData("inventory/weapons__mine")]
