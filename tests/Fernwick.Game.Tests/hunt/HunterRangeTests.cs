@@ -10,28 +10,8 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Tests.Hunt;
 
 /// <summary>The hunter in a small range driven by scripted keys and mouse: walking, aiming, firing both guns, switching.</summary>
-public class HunterRangeTests : ShotTestBase
+public class HunterRangeTests : HunterTestBase
 {
-    private readonly ScriptedInputSource input = new();
-
-    public HunterRangeTests()
-    {
-        Input.SetSource(input);
-        Primitives.Box("Ground", null, new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), Color.gray, collider: true).AddComponent<TerrainSurface>();
-    }
-
-    private static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) EngineLoop.Frame();
-    }
-
-    private void Click(int button)
-    {
-        input.PressMouse(button);
-        Frames(1);
-        input.ReleaseMouse(button);
-        Frames(1);
-    }
 
     private void Key(KeyCode k)
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Service;

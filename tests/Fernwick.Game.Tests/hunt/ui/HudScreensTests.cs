@@ -4,35 +4,14 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Controller;
-using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Tests.Hunt.UI;
 
 /// <summary>What the hunt's and the menus' screens draw at 1280x720: texts inside their panels, player lines only, the scope picture.</summary>
-public class HudScreensTests : ShotTestBase
+public class HudScreensTests : HunterTestBase
 {
-    private readonly ScriptedInputSource input = new();
-
-    public HudScreensTests()
-    {
-        Input.SetSource(input);
-        Primitives.Box("Ground", null, new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), Color.gray, collider: true).AddComponent<TerrainSurface>();
-    }
-
-    private static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) EngineLoop.Frame();
-    }
-
-    private void Click(int button)
-    {
-        input.PressMouse(button);
-        Frames(1);
-        input.ReleaseMouse(button);
-        Frames(1);
-    }
 
     private static AnimalKillInfo Kill(string hunterName, string weapon) =>
         new() { hunterName = hunterName, weaponInfoName = weapon, animalCustomConfig = new AnimalCustomConfig { weight = 312 } };

@@ -4,33 +4,13 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
-using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Tests.Hunt.UI;
 
 /// <summary>Tracers: a thin streak that starts ahead of the muzzle, flies the path and fades; the view narrows by the scope's zoom.</summary>
-public class TracerTests : ShotTestBase
+public class TracerTests : HunterTestBase
 {
-    private readonly ScriptedInputSource input = new();
-
-    public TracerTests()
-    {
-        Input.SetSource(input);
-        Primitives.Box("Ground", null, new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), Color.gray, collider: true).AddComponent<TerrainSurface>();
-    }
-
-    private static void Frames(int n)
-    {
-        for (var i = 0; i < n; i++) EngineLoop.Frame();
-    }
-
-    private void Click(int button)
-    {
-        input.PressMouse(button);
-        Frames(1);
-        input.ReleaseMouse(button);
-        Frames(1);
-    }
+    public TracerTests() : base(groundSize: 400) { }
 
     [Theory]
     // length, flight, linger, elapsed -> tail, head, alpha
