@@ -2,6 +2,25 @@ namespace Fernwick.Engine;
 
 internal static class WorldShader
 {
+    /// <summary>The bend both vertex programs share: wind on the marked vertices, and grass tips sinking at its distance.</summary>
+    private const string WindBend = """
+            vec3 p = vertexPosition;
+            if (windBend == 1 && vertexTexCoord.x > 0.0)
+            {
+                // wind.xy: direction over the ground, wind.z: strength, wind.w: seconds; a steady lean, a slow
+                // sway out of step between neighbours (the phase) and a quick shiver
+                float t = wind.w + vertexTexCoord.y;
+                float sway = wind.z * (0.55 + 0.45 * sin(t * 1.3)) + 0.12 * (0.3 + wind.z) * sin(t * 3.7);
+                p.xz += wind.xy * (vertexTexCoord.x * sway);
+                if (fadeDistance > 0.0)
+                {
+                    // near the edge of the grass distance the tips sink into the ground instead of popping out
+                    float d = length((matModel * vec4(p, 1.0)).xyz - viewPos);
+                    p.y -= vertexTexCoord.x * clamp((d - fadeDistance * 0.65) / (fadeDistance * 0.35), 0.0, 1.0);
+                }
+            }
+        """;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -20,21 +39,7 @@ internal static class WorldShader
         out vec4 fragColor;
         void main()
         {
-            vec3 p = vertexPosition;
-            if (windBend == 1 && vertexTexCoord.x > 0.0)
-            {
-                // wind.xy: direction over the ground, wind.z: strength, wind.w: seconds; a steady lean, a slow
-                // sway out of step between neighbours (the phase) and a quick shiver
-                float t = wind.w + vertexTexCoord.y;
-                float sway = wind.z * (0.55 + 0.45 * sin(t * 1.3)) + 0.12 * (0.3 + wind.z) * sin(t * 3.7);
-                p.xz += wind.xy * (vertexTexCoord.x * sway);
-                if (fadeDistance > 0.0)
-                {
-                    // near the edge of the grass distance the tips sink into the ground instead of popping out
-                    float d = length((matModel * vec4(p, 1.0)).xyz - viewPos);
-                    p.y -= vertexTexCoord.x * clamp((d - fadeDistance * 0.65) / (fadeDistance * 0.35), 0.0, 1.0);
-                }
-            }
+        """ + "\n" + WindBend + "\n" + """
             fragWorldPos = (matModel * vec4(p, 1.0)).xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
@@ -65,21 +70,7 @@ internal static class WorldShader
         out float fragFogVisible;
         void main()
         {
-            vec3 p = vertexPosition;
-            if (windBend == 1 && vertexTexCoord.x > 0.0)
-            {
-                // wind.xy: direction over the ground, wind.z: strength, wind.w: seconds; a steady lean, a slow
-                // sway out of step between neighbours (the phase) and a quick shiver
-                float t = wind.w + vertexTexCoord.y;
-                float sway = wind.z * (0.55 + 0.45 * sin(t * 1.3)) + 0.12 * (0.3 + wind.z) * sin(t * 3.7);
-                p.xz += wind.xy * (vertexTexCoord.x * sway);
-                if (fadeDistance > 0.0)
-                {
-                    // near the edge of the grass distance the tips sink into the ground instead of popping out
-                    float d = length((matModel * vec4(p, 1.0)).xyz - viewPos);
-                    p.y -= vertexTexCoord.x * clamp((d - fadeDistance * 0.65) / (fadeDistance * 0.35), 0.0, 1.0);
-                }
-            }
+        """ + "\n" + WindBend + "\n" + """
             fragColor = vertexColor;
             // the fog is reckoned at the corners: linear fog is exact along a face, the curved ones near enough
             float dist = length((matModel * vec4(p, 1.0)).xyz - viewPos);
