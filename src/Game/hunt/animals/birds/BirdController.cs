@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Trophies;
 
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
@@ -75,7 +76,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
     public float catalogMaxHealth = DefaultBirdHealth;
     public AnimalKillInfo? killInfo;
     public bool diedFromLocalPlayer;
-    public readonly List<(Vector3 localPos, Quaternion localRot, Vector3 localScale)> cachedBoneTransformInfos = new();
+    public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
     public float currentBankDegrees;
     public bool slomoFrozen;
     public Vector3 slomoFrozenPosition;
@@ -113,6 +114,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
     public bool IsSpotted => isSpotted;
     public bool IsWoundedTagged => isWoundedTagged;
     public float DeadTimer => deadTimer;
+    public List<BoneTransformInfo> CachedBoneTransformInfos => cachedBoneTransformInfos;
     public bool IsDisappearing => disappearing;
     public bool IsAppearing => appearing;
 
@@ -136,15 +138,10 @@ public sealed partial class BirdController : Behaviour, IAnimal
     }
 
     /// <summary>Entry i of the pose goes to skeleton bone i, for every bone the pose has.</summary>
-    public void ApplySkeletonPose(IReadOnlyList<(Vector3 localPos, Quaternion localRot, Vector3 localScale)> boneInfos)
+    public void ApplySkeletonPose(IReadOnlyList<BoneTransformInfo> boneInfos)
     {
         for (var i = 0; i < skeletonBones.Length && i < boneInfos.Count; i++)
-        {
-            if (skeletonBones[i] == null) continue;
-            skeletonBones[i].localPosition = boneInfos[i].localPos;
-            skeletonBones[i].localRotation = boneInfos[i].localRot;
-            skeletonBones[i].localScale = boneInfos[i].localScale;
-        }
+            if (skeletonBones[i] != null && boneInfos[i] != null) boneInfos[i].ApplyTo(skeletonBones[i]);
     }
 
     /// <summary>Birds have no x-ray meshes.</summary>
@@ -516,8 +513,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
     private void CaptureSkeleton()
     {
         cachedBoneTransformInfos.Clear();
-        foreach (var b in skeletonBones)
-            if (b != null) cachedBoneTransformInfos.Add((b.localPosition, b.localRotation, b.localScale));
+        cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(skeletonBones));
     }
 
     public void OnHitGround() => groundWasHit = true;
