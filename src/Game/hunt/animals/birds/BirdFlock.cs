@@ -23,8 +23,14 @@ public sealed class BirdFlock : Behaviour, IBirdPool
     public float minCrossingInterval = 8, maxCrossingInterval = 20;
     /// <summary>How far from the hunter a crossing starts and ends, metres.</summary>
     public float crossingRadius = 320;
+    /// <summary>The first crossing of a hunt starts this near, so a bird shows soon after the hunter arrives.</summary>
+    public float firstCrossingRadius = 110;
     public int nextGuid = 900001;
     private float nextCrossingTime;
+    private bool firstCrossingDone;
+
+    /// <summary>A look test (FERNWICK_BIRD_LOOK set): the first crossing passes right across the hunter's view.</summary>
+    public static bool LookTestRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_BIRD_LOOK"));
 
     public static BirdFlock Ensure()
     {
@@ -95,13 +101,14 @@ public sealed class BirdFlock : Behaviour, IBirdPool
     }
 
     /// <summary>A bird crossing over <paramref name="centre"/> from one side to the other, its height band over the land.</summary>
-    public BirdController SpawnCrossing(Vector3 centre, AnimalInfo? info = null)
+    public BirdController SpawnCrossing(Vector3 centre, AnimalInfo? info = null, float? radius = null, float? headingDegrees = null)
     {
-        var angle = GameRandom.Range(0f, 360f);
+        var angle = headingDegrees ?? GameRandom.Range(0f, 360f);
         var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.AngleAxis(angle, Vector3.UnitY));
-        var side = Vector3.Cross(Vector3.UnitY, dir) * GameRandom.Range(-60f, 60f);
-        var start = centre - dir * crossingRadius + side;
-        var dest = centre + dir * crossingRadius - side;
+        var side = Vector3.Cross(Vector3.UnitY, dir) * (headingDegrees.HasValue ? 0 : GameRandom.Range(-60f, 60f));
+        var r = radius ?? crossingRadius;
+        var start = centre - dir * r + side;
+        var dest = centre + dir * r - side;
         var bird = TakeBird(info);
         var species = bird.info ?? BirdFactory.MallardInfo();
         var config = species.GenerateRandomCustomConfig();
@@ -117,6 +124,26 @@ public sealed class BirdFlock : Behaviour, IBirdPool
         if (Time.time < nextCrossingTime) return;
         nextCrossingTime = Time.time + GameRandom.Range(minCrossingInterval, maxCrossingInterval);
         if (activeBirds.Count(b => Alive(b) && b.isAlive) >= maxCrossingBirds) return;
-        SpawnCrossing(hunter, GameRandom.value < 0.3f ? BirdFactory.GooseInfo() : BirdFactory.MallardInfo());
+        var species = GameRandom.value < 0.3f ? BirdFactory.GooseInfo() : BirdFactory.MallardInfo();
+        if (firstCrossingDone)
+        {
+            SpawnCrossing(hunter, species);
+            return;
+        }
+        firstCrossingDone = true;
+        if (LookTestRequested && Camera.main is { } cam)
+        {
+            var f = cam.transform.forward;
+            var yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+            var ahead = hunter + Vector3.Transform(new Vector3(0, 0, 45), MathUtil.Euler(0, yaw, 0));
+            var bird = TakeBird(species);
+            bird.minHeightFromGround = 6;
+            bird.maxHeightFromGround = 9;
+            var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw + 90, 0));
+            bird.Activate(species.GenerateRandomCustomConfig() with { scale = 1 }, ahead - dir * 40, nextGuid++, ahead + dir * 40);
+            Log.Info($"look-test bird from {bird.transform.position} heading {yaw + 90:0}");
+            return;
+        }
+        SpawnCrossing(hunter, species, firstCrossingRadius);
     }
 }

@@ -11,9 +11,13 @@ public sealed class VehicleStandardInput : Behaviour
     public float steerRate = 3;
     private float steer;
 
+    /// <summary>A driver other than the keys (a look test) steers this frame.</summary>
+    public bool externallyDriven;
+
     public override void Update()
     {
         controller ??= GetComponent<VehicleController>();
+        if (externallyDriven) return;
         if (controller == null) return;
         if (!driverInside)
         {
