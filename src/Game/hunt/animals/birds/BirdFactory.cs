@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Trophies;
 
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
@@ -25,6 +26,7 @@ public static class BirdFactory
     public static BirdController Create(AnimalInfo? info = null, string name = "Bird")
     {
         info ??= MallardInfo();
+        AnimalInfoCatalog.Current.Register(info);
         var goose = info.animalGuid == "canadagoose";
         var root = new GameObject(name);
         var bird = root.AddComponent<BirdController>();

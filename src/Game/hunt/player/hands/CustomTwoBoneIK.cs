@@ -7,7 +7,7 @@ namespace Fernwick.Game.Hunt.Player.Hands;
 /// A two-bone reach after the animator: the tip eases onto an internal target (the goal transform, or, without
 /// one, a smoothed copy of the tip itself) and the chain bends to reach it.
 /// </summary>
-public sealed class CustomTwoBoneIK : Behaviour
+public sealed class CustomTwoBoneIK : Behaviour, IIkSolver
 {
     public Transform? root, mid, tip;
     public Transform? target;
@@ -36,6 +36,8 @@ public sealed class CustomTwoBoneIK : Behaviour
     public override void LateUpdate() => SolveTwoBoneIK(Time.deltaTime);
 
     public void SolveTwoBoneIK() => SolveTwoBoneIK(Time.deltaTime);
+
+    void IIkSolver.Solve() => SolveTwoBoneIK(1);
 
     public void SolveTwoBoneIK(float dt)
     {
