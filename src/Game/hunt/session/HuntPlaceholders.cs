@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Hunt.Population;
@@ -42,6 +43,8 @@ public sealed class HuntPlaceholders : Behaviour
         }
         PlaceDeer(character.transform);
         BirdFlock.Ensure();
+        RangefinderAnimalInfoHud.Ensure();
+        AnimalStatsPanelsPool.Ensure();
         if (CarSpawner.SpawnBeside(character.transform, GameState.gamePlayMode) is { } car && CarAutoDrive.Requested)
             car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
     }

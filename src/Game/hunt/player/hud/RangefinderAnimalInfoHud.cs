@@ -1,0 +1,127 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Player.Hud;
+
+/// <summary>
+/// While the hunter ranges an animal, a small panel in the upper middle of the screen names it and tells its
+/// level, the load it calls for, the harvest multiplier of its level and whether it was marked already.
+/// </summary>
+public sealed class RangefinderAnimalInfoHud : Behaviour
+{
+    public const int PanelSortingOrder = 85;
+    public const string SpottedText = "Spotted — +8% harvest";
+    public static readonly Color LabelColor = new(0.96f, 0.9f, 0.72f, 1);
+
+    public static RangefinderAnimalInfoHud? Instance => GameServices.Current.Find<RangefinderAnimalInfoHud>();
+
+    public Canvas? uiDocument;
+    public RectTransform? root;
+    public Text? speciesLabel, levelLabel, caliberLabel, harvestLabel, spotLabel;
+    public string? lastSignature;
+    /// <summary>The hunter whose rangefinder is read; found on first need.</summary>
+    public CharacterFpsController? hunter;
+
+    public static RangefinderAnimalInfoHud Ensure()
+    {
+        if (Instance is { } hud && Alive(hud)) return hud;
+        return new GameObject(nameof(RangefinderAnimalInfoHud)).AddComponent<RangefinderAnimalInfoHud>();
+    }
+
+    public override void Awake()
+    {
+        if (Instance is { } other && Alive(other) && other != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+        Build();
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    private void Build()
+    {
+        var canvasGo = new GameObject("RangefinderAnimalInfo");
+        canvasGo.transform.SetParent(transform, false);
+        canvasGo.AddComponent<RectTransform>().Stretch();
+        uiDocument = canvasGo.AddComponent<Canvas>();
+        uiDocument.sortingOrder = PanelSortingOrder;
+        var layer = UiBuild.Rect(uiDocument, "rangefinder-animal-layer");
+        var panel = UiBuild.Panel(layer, "rangefinder-animal-root", new Color(0, 0, 0, 0.52f));
+        panel.raycastTarget = false;
+        root = panel.GetComponent<RectTransform>()!;
+        root.SetAnchor(new Vector2(0.5f, 0.34f), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(440, 128));
+        var y = 10f;
+        speciesLabel = Line("species-label", 20, ref y);
+        levelLabel = Line("level-label", 16, ref y);
+        caliberLabel = Line("caliber-label", 15, ref y);
+        harvestLabel = Line("harvest-label", 13, ref y);
+        spotLabel = Line("spot-label", 13, ref y);
+        root.gameObject.SetActive(false);
+    }
+
+    private Text Line(string name, int size, ref float y)
+    {
+        var t = UiBuild.Label(root!, name, "", size, TextAnchor.MiddleCenter);
+        t.color = LabelColor;
+        t.raycastTarget = false;
+        t.GetComponent<RectTransform>()!.SetTopLeft(18, y, 404, size + 4);
+        y += size + 6;
+        return t;
+    }
+
+    public override void Update() => Refresh();
+
+    public void Refresh()
+    {
+        if (root == null) return;
+        hunter = Alive(hunter) ? hunter : GameObject.FindObjectOfType<CharacterFpsController>();
+        var animal = hunter != null && hunter.rangeFinding ? IRangefinderTarget.Current?.CurrentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
+        if (animal?.Info is not { } info)
+        {
+            root.gameObject.SetActive(false);
+            lastSignature = null;
+            return;
+        }
+        root.gameObject.SetActive(true);
+        var level = AnimalLevelScaling.ClampLevel(animal.CustomConfig.level);
+        var spotted = animal.CustomConfig.rangefinderSpotted;
+        var signature = animal.MyGuid + "|" + level + "|" + (spotted ? "1" : "0");
+        if (signature == lastSignature) return;
+        lastSignature = signature;
+        speciesLabel!.text = info.animalName;
+        levelLabel!.text = AnimalLevelScaling.FormatLevel(level);
+        caliberLabel!.text = FormatRecommendedLine(info.animalGuid, level);
+        harvestLabel!.text = AnimalLevelScaling.FormatHarvestMult(level);
+        spotLabel!.text = spotted ? SpottedText : "";
+    }
+
+    /// <summary>"Recommended: " with the load for the species at the level and the ammo level it calls for.</summary>
+    public static string FormatRecommendedLine(string animalGuid, int level)
+    {
+        var (caliber, pen) = AnimalLevelScaling.RecommendedLoad(animalGuid, level);
+        var load = caliber is AmmoCaliber.Cal12ga or AmmoCaliber.Cal20ga && pen > 28.01f
+            ? AmmoCatalog.DisplayName(AmmoCaliber.Cal12ga) + " slug"
+            : AmmoCatalog.DisplayName(caliber);
+        return "Recommended: " + load + " · " + Tools.FormatAmmoLevel(AnimalLevelScaling.RecommendedAmmoLevel(level), false);
+    }
+
+    /// <summary>The animal under the hunter's view, for hunts without a rangefinder target of their own.</summary>
+    public static IAnimal? FindRangedAnimal(CharacterFpsController fps)
+    {
+        var origin = fps.GetCameraPosition();
+        var dir = Vector3.Transform(Vector3.UnitZ, fps.GetCameraRotation());
+        return Physics.Raycast(origin, dir, out var hit, 1000, 1 << 10, QueryTriggerInteraction.Collide) ? hit.collider?.GetComponentInParent<IAnimal>() : null;
+    }
+}
