@@ -76,6 +76,9 @@ public static class KorvaneHttp
                 : new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase),
         };
         foreach (var (name, value) in state.globalHeaderInjection) container.RequestHeaders.TryAdd(name, value);
+        // the session headers are the pipeline's own: a caller's value never goes out under them
+        container.RequestHeaders.Remove("X-Authorization");
+        container.RequestHeaders.Remove("X-EntityToken");
         container.RequestHeaders["X-ReportErrorAsSuccess"] = "true";
         container.RequestHeaders["x-api-key"] = Settings.ApiKey;
         switch (authType)
