@@ -55,5 +55,17 @@ public static class InHouseEndpoints
         ["/Maps/MapLeaderboardValuesGet"] = LeaderboardEndpoints.MapLeaderboardValuesGet,
         ["/Maps/MapLeaderboardValueSave"] = LeaderboardEndpoints.MapLeaderboardValueSave,
         ["/Maps/MapRatingValueSave"] = LeaderboardEndpoints.MapRatingValueSave,
+        ["/Tournaments/TournamentsGet"] = TournamentEndpoints.TournamentsGet,
+        ["/Tournaments/TournamentGet"] = TournamentEndpoints.TournamentGet,
+        ["/Tournaments/TournamentsMatchupScoresByRoundGet"] = TournamentEndpoints.MatchupScoresByRoundGet,
+        ["/Tournaments/TournamentUserSave"] = TournamentEndpoints.UserSave,
+        ["/Tournaments/TournamentUserDropOut"] = TournamentEndpoints.UserDropOut,
+        ["/Tournaments/TournamentMatchupJoinedSave"] = TournamentEndpoints.MatchupJoinedSave,
+        ["/Tournaments/TournamentMatchupScoreSave"] = TournamentEndpoints.MatchupScoreSave,
+        ["/Tournaments/TournamentsAwardsGet"] = TournamentEndpoints.AwardsGet,
+        ["/Tournaments/TournamentsUnclaimedAwardsGet"] = TournamentEndpoints.UnclaimedAwardsGet,
+        ["/Tournaments/TournamentPlayersGet"] = TournamentEndpoints.PlayersGet,
+        ["/Tournaments/TournamentUserQualifyingScoreSave"] = TournamentEndpoints.QualifyingScoreSave,
+        ["/Tournaments/TournamentBracketGet"] = TournamentEndpoints.BracketGet,
     };
 }

@@ -33,6 +33,9 @@ public static class InHouseSeed
                 ("@f", i < 2 ? 1 : 0), ("@t", now - i * TimeSpan.TicksPerDay));
         }
         call.Exec("INSERT INTO news (text, date_updated) VALUES (@n, @t)", ("@n", WelcomeNews), ("@t", now));
+        call.Exec("INSERT INTO tournaments (schedule, status, size, qualification_start, qualification_end, start, class, pairing, distance, award_gold) " +
+                  "VALUES (2, 1, 8, @qs, @qe, @s, 'Rifle', 'Seeded', 200, 100)",
+            ("@qs", now), ("@qe", now + TimeSpan.TicksPerDay), ("@s", now + 2 * TimeSpan.TicksPerDay));
         call.Exec("INSERT INTO config (key, value) VALUES ('seeded', '1')");
         tx.Commit();
     }

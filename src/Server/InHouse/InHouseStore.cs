@@ -73,6 +73,15 @@ public sealed class InHouseStore
         CREATE TABLE IF NOT EXISTS maps (map_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, name TEXT, description TEXT, is_visible INTEGER NOT NULL,
             rating INTEGER NOT NULL DEFAULT 0, is_featured INTEGER NOT NULL DEFAULT 0, map_data TEXT, type_id INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE IF NOT EXISTS map_ratings (map_guid TEXT NOT NULL, user_guid TEXT NOT NULL, value REAL NOT NULL, PRIMARY KEY (map_guid, user_guid));
+        CREATE TABLE IF NOT EXISTS tournaments (id INTEGER PRIMARY KEY AUTOINCREMENT, schedule INTEGER NOT NULL, status INTEGER NOT NULL,
+            size INTEGER NOT NULL, qualification_start INTEGER NOT NULL, qualification_end INTEGER NOT NULL, start INTEGER NOT NULL,
+            class TEXT NOT NULL DEFAULT '', pairing TEXT NOT NULL DEFAULT '', distance INTEGER NOT NULL DEFAULT 0, award_gold INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS tournament_users (tournament INTEGER NOT NULL, user_guid TEXT NOT NULL, user_name TEXT NOT NULL DEFAULT '',
+            qualifying_score REAL NOT NULL DEFAULT 0, dropped INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (tournament, user_guid));
+        CREATE TABLE IF NOT EXISTS tournament_matchups (id INTEGER PRIMARY KEY AUTOINCREMENT, tournament INTEGER NOT NULL, round INTEGER NOT NULL,
+            user_a TEXT, user_b TEXT, joined_a INTEGER NOT NULL DEFAULT 0, joined_b INTEGER NOT NULL DEFAULT 0, score_a REAL, score_b REAL, winner TEXT);
+        CREATE TABLE IF NOT EXISTS tournament_awards (tournament INTEGER NOT NULL, user_guid TEXT NOT NULL, place INTEGER NOT NULL, amount REAL NOT NULL,
+            award_type TEXT NOT NULL, claimed INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (tournament, user_guid));
         CREATE TABLE IF NOT EXISTS config (key TEXT PRIMARY KEY, value TEXT NOT NULL);
         """;
 }

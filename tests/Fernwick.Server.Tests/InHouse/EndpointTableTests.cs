@@ -62,6 +62,15 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
         { "/Maps/MapLeaderboardValuesGet", """{"MapGuid":"{map}"}""", "A" },
         { "/Maps/MapLeaderboardValueSave", """{"MapGuid":"{map}","Value":42}""", "A" },
         { "/Maps/MapRatingValueSave", """{"MapGuid":"{map}","Value":5}""", "A" },
+        { "/Tournaments/TournamentsGet", """{"EventScheduleTypeId":2}""", "none" },
+        { "/Tournaments/TournamentGet", """{"TournamentId":1}""", "none" },
+        { "/Tournaments/TournamentsMatchupScoresByRoundGet", """{"TournamentId":1,"Round":1}""", "none" },
+        { "/Tournaments/TournamentUserSave", """{"TournamentId":1}""", "A" },
+        { "/Tournaments/TournamentUserDropOut", """{"TournamentId":1}""", "A" },
+        { "/Tournaments/TournamentsAwardsGet", """{}""", "A" },
+        { "/Tournaments/TournamentsUnclaimedAwardsGet", """{}""", "A" },
+        { "/Tournaments/TournamentPlayersGet", """{"TournamentId":1}""", "none" },
+        { "/Tournaments/TournamentBracketGet", """{"TournamentId":1}""", "none" },
     };
 
     /// <summary>(path, body, caller, the refusal's errorCode): "B" is signed in but owns none of the records named.</summary>
@@ -122,6 +131,14 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
         { "/Fernwick/Users/LoginWithApple", """{"AppleUserId":"{userA}"}""", "none", InHouseErrors.InvalidUsernameOrPassword },
         { "/Fernwick/Users/LoginWithEmailAddress", """{"Email":"nobody@fern.wick","Password":"guess"}""", "none", InHouseErrors.InvalidUsernameOrPassword },
         { "/Fernwick/CloudRigs/Login", """{"Password":"guess"}""", "none", InHouseErrors.InvalidUsernameOrPassword },
+        // tournaments: a player signs up, scores and joins only as themselves
+        { "/Tournaments/TournamentUserSave", """{"TournamentId":1}""", "none", InHouseErrors.NotSignedIn },
+        { "/Tournaments/TournamentUserSave", """{"TournamentId":1,"UserGuid":"{userA}"}""", "B", InHouseErrors.NotOwner },
+        { "/Tournaments/TournamentUserDropOut", """{"TournamentId":1,"UserGuid":"{userA}"}""", "B", InHouseErrors.NotOwner },
+        { "/Tournaments/TournamentUserQualifyingScoreSave", """{"TournamentId":1,"Score":9}""", "none", InHouseErrors.NotSignedIn },
+        { "/Tournaments/TournamentMatchupJoinedSave", """{"TournamentId":1,"MatchupId":424242}""", "B", InHouseErrors.NotOwner },
+        { "/Tournaments/TournamentMatchupScoreSave", """{"TournamentId":1,"MatchupId":424242,"Score":3}""", "B", InHouseErrors.NotOwner },
+        { "/Tournaments/TournamentsAwardsGet", """{"UserGuid":"{userA}"}""", "B", InHouseErrors.NotOwner },
         // a sort key outside the allow-list never reaches the query
         { "/Fernwick/Lands/LandsGet", """{"info":{"sortMode":"rating; DROP TABLE lands"}}""", "none", InHouseErrors.Invalid },
     };

@@ -58,6 +58,18 @@ public static class KorvaneClientAPI
         new("MapLeaderboardValuesGet", "/Maps/MapLeaderboardValuesGet", ApiAuthType.LoginSession, typeof(MapLeaderboardValuesGetRequest), typeof(LeaderboardValuesGetResult), true),
         new("MapLeaderboardValueSave", "/Maps/MapLeaderboardValueSave", ApiAuthType.LoginSession, typeof(MapLeaderboardValueSaveRequest), typeof(LeaderboardValueSaveResult), true),
         new("MapRatingValueSave", "/Maps/MapRatingValueSave", ApiAuthType.LoginSession, typeof(MapRatingValueSaveRequest), typeof(MapRatingValueSaveResult), true),
+        new("TournamentsGet", "/Tournaments/TournamentsGet", ApiAuthType.None, typeof(TournamentsGetRequest), typeof(TournamentsGetResult), true),
+        new("TournamentGet", "/Tournaments/TournamentGet", ApiAuthType.None, typeof(TournamentGetRequest), typeof(TournamentGetResult), true),
+        new("TournamentsMatchupScoresByRoundGet", "/Tournaments/TournamentsMatchupScoresByRoundGet", ApiAuthType.None, typeof(TournamentsMatchupScoresByRoundGetRequest), typeof(TournamentsMatchupScoresByRoundGetResult), false),
+        new("TournamentUserSave", "/Tournaments/TournamentUserSave", ApiAuthType.None, typeof(TournamentUserSaveRequest), typeof(TournamentUserSaveResult), true),
+        new("TournamentUserDropOut", "/Tournaments/TournamentUserDropOut", ApiAuthType.None, typeof(TournamentUserDropOutRequest), typeof(TournamentUserDropOutResult), false),
+        new("TournamentMatchupJoinedSave", "/Tournaments/TournamentMatchupJoinedSave", ApiAuthType.None, typeof(TournamentMatchupJoinedSaveRequest), typeof(TournamentMatchupJoinedSaveResult), false),
+        new("TournamentMatchupScoreSave", "/Tournaments/TournamentMatchupScoreSave", ApiAuthType.None, typeof(TournamentMatchupScoreSaveRequest), typeof(TournamentMatchupScoreSaveResult), false),
+        new("TournamentsAwardsGet", "/Tournaments/TournamentsAwardsGet", ApiAuthType.None, typeof(TournamentsAwardsGetRequest), typeof(TournamentsAwardsGetResult), true),
+        new("TournamentsUnclaimedAwardsGet", "/Tournaments/TournamentsUnclaimedAwardsGet", ApiAuthType.None, typeof(TournamentsUnclaimedAwardsGetRequest), typeof(TournamentsUnclaimedAwardsGetResult), true),
+        new("TournamentsPlayersGet", "/Tournaments/TournamentPlayersGet", ApiAuthType.None, typeof(TournamentPlayersGetRequest), typeof(TournamentPlayersGetResult), false),
+        new("TournamentUserQualifyingScoreSave", "/Tournaments/TournamentUserQualifyingScoreSave", ApiAuthType.None, typeof(TournamentUserQualifyingScoreSaveRequest), typeof(TournamentUserQualifyingScoreSaveResult), false),
+        new("TournamentBracketGet", "/Tournaments/TournamentBracketGet", ApiAuthType.None, typeof(TournamentBracketGetRequest), typeof(TournamentBracketGetResult), false),
         new("GetUserDataAsAdmin", "/UserData/AdminGet", ApiAuthType.None, typeof(GetUserDataRequest), typeof(GetUserDataResult), true),
         new("FernwickRemoteConfigGet", "/Games/FernwickRemoteConfigGet", ApiAuthType.None, typeof(GameRemoteConfigGetRequest), typeof(FernwickRemoteConfigGetResult), true),
     };
@@ -420,6 +432,83 @@ public static class KorvaneClientAPI
     {
         request.GameGuid ??= Settings.GameGuid;
         Send("/Maps/MapRatingValueSave", ApiAuthType.LoginSession, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentsGet(TournamentsGetRequest request, Action<TournamentsGetResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        request.GameGuid ??= Settings.GameGuid;
+        Send("/Tournaments/TournamentsGet", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentGet(TournamentGetRequest request, Action<TournamentGetResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        request.GameGuid ??= Settings.GameGuid;
+        Send("/Tournaments/TournamentGet", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentsMatchupScoresByRoundGet(TournamentsMatchupScoresByRoundGetRequest request, Action<TournamentsMatchupScoresByRoundGetResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        Send("/Tournaments/TournamentsMatchupScoresByRoundGet", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentUserSave(TournamentUserSaveRequest request, Action<TournamentUserSaveResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        request.GameGuid ??= Settings.GameGuid;
+        Send("/Tournaments/TournamentUserSave", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentUserDropOut(TournamentUserDropOutRequest request, Action<TournamentUserDropOutResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        Send("/Tournaments/TournamentUserDropOut", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentMatchupJoinedSave(TournamentMatchupJoinedSaveRequest request, Action<TournamentMatchupJoinedSaveResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        Send("/Tournaments/TournamentMatchupJoinedSave", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentMatchupScoreSave(TournamentMatchupScoreSaveRequest request, Action<TournamentMatchupScoreSaveResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        Send("/Tournaments/TournamentMatchupScoreSave", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentsAwardsGet(TournamentsAwardsGetRequest request, Action<TournamentsAwardsGetResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        request.GameGuid ??= Settings.GameGuid;
+        Send("/Tournaments/TournamentsAwardsGet", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentsUnclaimedAwardsGet(TournamentsUnclaimedAwardsGetRequest request, Action<TournamentsUnclaimedAwardsGetResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        request.GameGuid ??= Settings.GameGuid;
+        Send("/Tournaments/TournamentsUnclaimedAwardsGet", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentsPlayersGet(TournamentPlayersGetRequest request, Action<TournamentPlayersGetResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        Send("/Tournaments/TournamentPlayersGet", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentUserQualifyingScoreSave(TournamentUserQualifyingScoreSaveRequest request, Action<TournamentUserQualifyingScoreSaveResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        Send("/Tournaments/TournamentUserQualifyingScoreSave", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
+    }
+
+    public static void TournamentBracketGet(TournamentBracketGetRequest request, Action<TournamentBracketGetResult>? resultCallback, Action<KorvaneError>? errorCallback,
+        object? customData = null, Dictionary<string, string>? extraHeaders = null)
+    {
+        Send("/Tournaments/TournamentBracketGet", ApiAuthType.None, request, resultCallback, errorCallback, customData, extraHeaders);
     }
 
     /// <summary>An operator reads any user's data: the call carries only the operator's bearer token beside the pipeline's headers.</summary>

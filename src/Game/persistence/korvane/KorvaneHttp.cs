@@ -67,7 +67,7 @@ public static class KorvaneHttp
             ApiEndpoint = apiEndpoint,
             FullUrl = Settings.GetFullApiUrl(apiEndpoint),
             CustomData = customData,
-            Payload = Encoding.UTF8.GetBytes(SimpleJsonUtil.ToJson(request)),
+            Payload = Encoding.UTF8.GetBytes(SimpleJsonInstance.Instance.SerializeObject(request)),
             ApiRequest = request,
             ErrorCallback = errorCallback,
             // a copy: the key and ticket below must not land in the caller's own map
@@ -95,7 +95,7 @@ public static class KorvaneHttp
                 break;
         }
         container.DeserializeResultJson = () =>
-            container.ApiResult = SimpleJsonUtil.FromJson<TResult>(container.JsonResponse ?? "{}")
+            container.ApiResult = SimpleJsonInstance.Instance.DeserializeObject<TResult>(container.JsonResponse ?? "{}")
                                   ?? throw new JsonException("the result is null");
         container.InvokeSuccessCallback = () =>
         {
@@ -139,9 +139,9 @@ public static class KorvaneHttp
         return error;
     }
 
-    // ---- the reply routine (run on the main thread) ----
+    /// <summary>The reply routine of one call, run on the main thread once its request completed.</summary>
 
-    internal static void OnReply(CallRequestContainer container, byte[]? body)
+    internal static void PostKorvaneApiCall(CallRequestContainer container, byte[]? body)
     {
         try
         {

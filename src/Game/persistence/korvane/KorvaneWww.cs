@@ -10,7 +10,7 @@ namespace Fernwick.Game.Persistence.Korvane;
 /// The in-house transport: sends the pipeline's prepared calls and the plain GET and PUT of presigned storage
 /// links. Network work runs off the main thread; every answer is handed back on it, at the next frame.
 /// </summary>
-public sealed class KorvaneWww
+public sealed class KorvaneWww : Singleton<KorvaneWww>
 {
     /// <summary>The largest request body sent; a bigger one fails at once without leaving the game.</summary>
     public const int MaxRequestBytes = 2 * 1024 * 1024;
@@ -31,9 +31,6 @@ public sealed class KorvaneWww
     });
 
     public KorvaneWww() => IsInitialized = true;
-
-    /// <summary>The run's transport (on the game root).</summary>
-    public static KorvaneWww Instance => GameServices.Current.GetOrAdd<KorvaneWww>();
 
     public bool IsInitialized { get; }
 
@@ -85,13 +82,13 @@ public sealed class KorvaneWww
             }
             if (response.IsSuccessStatusCode)
             {
-                Post(() => KorvaneHttp.OnReply(container, body));
+                Post(() => KorvaneHttp.PostKorvaneApiCall(container, body));
                 return;
             }
             // a failure status that still carries the envelope keeps it: its error code and code reach the caller
             if (LooksLikeEnvelope(body))
             {
-                Post(() => KorvaneHttp.OnReply(container, body));
+                Post(() => KorvaneHttp.PostKorvaneApiCall(container, body));
                 return;
             }
             var status = (int)response.StatusCode + " " + response.ReasonPhrase;
