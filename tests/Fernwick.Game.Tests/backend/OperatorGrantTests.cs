@@ -138,4 +138,19 @@ public class OperatorGrantTests : BackendTestBase
         Assert.Equal(expected, item == null ? null : $"{item.kind}:{item.guid}:{(item.kind == "weapon" ? item.weaponInfoName : "")}");
         if (id == "farm_1") Assert.Equal((3, 2, -1), (item!.buildingId, item.quantity, item.stage));
     }
+
+    [Fact]
+    public void AnAppliedInventoryGrantTellsTheRestoreListenersOnce()
+    {
+        var listeners = Started();
+        var sources = new List<string>();
+        Fernwick.Game.Persistence.CloudSave.FirebaseRestoreService.OnAdminSaveRestored += sources.Add;
+        Backend.AdminDocuments.Set($"users/{Uid}/inventory/weapons__g1", new Dictionary<string, object?> { ["itemId"] = "rifle_270" });
+        StepUntil(() => sources.Count > 0);
+        Backend.AdminDocuments.Set($"users/{Uid}/inventory/weapons__g1", new Dictionary<string, object?> { ["itemId"] = "rifle_270", ["note"] = "again" });
+        Step(10);
+        Assert.Equal(new[] { "server_inventory_sync" }, sources);
+        Fernwick.Game.Persistence.CloudSave.FirebaseRestoreService.OnAdminSaveRestored -= sources.Add;
+        listeners.StopSync();
+    }
 }

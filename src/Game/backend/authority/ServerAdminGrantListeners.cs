@@ -212,6 +212,7 @@ public sealed class ServerAdminGrantListeners : Behaviour
         if (!ServerInventoryApplier.TryApplyInventoryDoc(docId, data, out var kind)) return;
         if (!isAmmo) MarkProcessed(PrefsInventoryKey, _processedInventoryDocs, docId);
         SentryLogger.Info(Category, "inventory_applied", SentryLogger.D("docId", docId, "kind", kind ?? ""));
+        FirebaseRestoreService.NotifyAdminSaveRestored("server_inventory_sync");
     }
 
     public void TryApplyGrantLedgerDoc(string? grantId, Dictionary<string, object?>? data)
