@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
 
@@ -152,5 +153,20 @@ public class OperatorGrantTests : BackendTestBase
         Assert.Equal(new[] { "server_inventory_sync" }, sources);
         Fernwick.Game.Persistence.CloudSave.FirebaseRestoreService.OnAdminSaveRestored -= sources.Add;
         listeners.StopSync();
+    }
+
+    [Theory]
+    [InlineData("caliber-2", true, AmmoCaliber.Cal270)]
+    [InlineData("CALIBER-10", true, AmmoCaliber.Cal12ga)]
+    [InlineData("13", true, AmmoCaliber.Cal338)]
+    [InlineData("cal308", true, AmmoCaliber.Cal308)]
+    [InlineData("caliber-99", false, AmmoCaliber.Cal30_30)]
+    [InlineData("-1", false, AmmoCaliber.Cal30_30)]
+    [InlineData("", false, AmmoCaliber.Cal30_30)]
+    [InlineData(null, false, AmmoCaliber.Cal30_30)]
+    [InlineData("rifle", false, AmmoCaliber.Cal30_30)]
+    public void AmmunitionIdsReadAsDefinedCalibersOnly(string? raw, bool ok, AmmoCaliber expected)
+    {
+        Assert.Equal((ok, expected), (Fernwick.Game.Economy.Shops.ShopPurchaseApplier.TryParseAmmoCaliber(raw, out var c), c));
     }
 }
