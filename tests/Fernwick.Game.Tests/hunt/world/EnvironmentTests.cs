@@ -96,6 +96,31 @@ public sealed class EnvironmentTests : LandTestBase
     }
 
     [Fact]
+    public void The_sound_bed_plays_through_the_listener_the_wind_following_the_wind_and_the_ambience_looping()
+    {
+        var listener = new GameObject("ears").AddComponent<AudioListener>();
+        var wind = new GameObject("WindManager").AddComponent<WindManager>();
+        var audio = new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+        var ambience = new GameObject("ForestAmbience").AddComponent<HuntAmbience>();
+        ambience.loopName = "ForestAmbience";
+        Step(120);
+        Assert.NotNull(listener.GetComponent<MountainReverb>());
+        var loop = audio.windSource!;
+        Assert.True(loop.isPlaying && loop.loop);
+        Assert.Equal(("WindNoise", 66150, HuntAudioManager.WindNoiseRate), (loop.clip!.name, loop.clip.samples, loop.clip.frequency));
+        // after two seconds the loop's volume has nearly reached a quarter of the wind speed
+        Assert.InRange(loop.volume, 0.2f * 0.25f * wind.CurrentWindSpeed, 1.6f * 0.25f * wind.CurrentWindSpeed);
+        Assert.True(ambience.source!.isPlaying && ambience.source.loop);
+        Assert.Same(AmbienceLoops.For("ForestAmbience"), ambience.source.clip);
+        // the loop joins up: its end leads into its start with no jump
+        var clip = ambience.source.clip!;
+        var ends = new float[2];
+        clip.GetData(ends.AsSpan(0, 1), clip.samples - 1);
+        clip.GetData(ends.AsSpan(1, 1), 0);
+        Assert.True(MathF.Abs(ends[0] - ends[1]) < 0.05f, $"the loop jumps from {ends[0]} to {ends[1]}");
+    }
+
+    [Fact]
     public void Lightmaps_shared_by_appliers_are_listed_once_and_bound_to_all()
     {
         var texture = new object();
