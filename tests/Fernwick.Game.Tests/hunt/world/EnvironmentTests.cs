@@ -121,6 +121,52 @@ public sealed class EnvironmentTests : LandTestBase
     }
 
     [Fact]
+    public void A_prop_in_a_tagged_lighting_trigger_takes_the_nearest_points_shade()
+    {
+        var areaGo = new GameObject("barn light");
+        var area = areaGo.AddComponent<CustomLightingArea>();
+        var trigger = new GameObject("inside") { tag = CustomLightingArea.ColliderTag }.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(10, 4, 10);
+        trigger.isTrigger = true;
+        var untagged = new GameObject("porch").AddComponent<BoxCollider>();
+        untagged.transform.position = new Vector3(20, 0, 0);
+        untagged.size = new Vector3(4, 4, 4);
+        area.triggerColliders = new Collider[] { trigger, untagged };
+        CustomLightingPoint Point(Vector3 at, Color shade, float light)
+        {
+            var p = new GameObject("point").AddComponent<CustomLightingPoint>();
+            p.transform.position = at;
+            p.shadeColor = shade;
+            p.lightness = light;
+            area.points.Add(p);
+            return p;
+        }
+        Point(new Vector3(-3, 1, 0), new Color(1, 0.8f, 0.6f), 0.4f);
+        var east = Point(new Vector3(3, 1, 0), new Color(0.6f, 0.7f, 1f), 0.9f);
+        Step();
+
+        Assert.Equal((east.shadeColor, 0.9f), area.ShadeAt(new Vector3(2, 0, 1)));
+        Assert.Null(area.ShadeAt(new Vector3(20, 0, 0)));  // the porch's trigger carries no tag
+        Assert.Null(area.ShadeAt(new Vector3(0, 0, 8)));
+        Assert.Equal(new Color(0.6f * 0.95f, 0.7f * 0.95f, 0.95f, 1), east.GizmoColor);
+    }
+
+    [Fact]
+    public void The_static_check_names_every_static_object_below_inactive_ones_too()
+    {
+        var root = new GameObject("farm").AddComponent<LightmapApplier>();
+        var barn = new GameObject("barn") { isStatic = true };
+        barn.transform.SetParent(root.transform, false);
+        var cart = new GameObject("cart");
+        cart.transform.SetParent(root.transform, false);
+        var shed = new GameObject("shed") { isStatic = true };
+        shed.transform.SetParent(barn.transform, false);
+        shed.SetActive(false);
+        Assert.Equal(new[] { "barn", "shed" }, root.CheckStaticObjects());
+        Assert.True(Logged("static object: shed"));
+    }
+
+    [Fact]
     public void Lightmaps_shared_by_appliers_are_listed_once_and_bound_to_all()
     {
         var texture = new object();
