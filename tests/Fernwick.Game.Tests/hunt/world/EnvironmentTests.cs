@@ -166,6 +166,32 @@ public sealed class EnvironmentTests : LandTestBase
         Assert.True(Logged("static object: shed"));
     }
 
+    [Theory]
+    [InlineData(2, false, new[] { 0.5f, 2.5f, 4.5f, 6.5f })]
+    [InlineData(2, true, new[] { 6.5f, 4.5f, 2.5f, 0.5f })]
+    [InlineData(4, false, new[] { 2.5f, 6.5f })]
+    [InlineData(1, false, new float[0])]
+    public void A_road_is_sampled_every_nth_vertex_between_it_and_the_one_before(int step, bool inversed, float[] xs)
+    {
+        var farm = new GameObject("farm").AddComponent<Fernwick.Game.Meta.Farms.FarmBiome>();
+        var road = new GameObject("road").AddComponent<RoadRoute>();
+        road.transform.SetParent(farm.transform, false);
+        road.transform.position = new Vector3(0, 0.5f, 0);
+        road.vertices = Enumerable.Range(0, 8).Select(i => new Vector3(i, 0, 0)).ToArray();
+        road.n = step;
+        road.inversed = inversed;
+        road.lerp = 0.5f;
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(100, 1, 100);
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        Step();
+
+        var route = road.CreateRoute()!;
+        Assert.Same(route, Assert.Single(farm.routes));
+        Assert.Equal(xs, route.waypoints.Select(w => w.pos.X));
+        Assert.All(route.waypoints, w => Assert.Equal((0.5f, Vector3.UnitY, false), (w.pos.Y, w.normal, w.startPassBySound)));
+    }
+
     [Fact]
     public void Lightmaps_shared_by_appliers_are_listed_once_and_bound_to_all()
     {
