@@ -28,12 +28,12 @@ public static class GunShowEndpoints
         {
             total = call.Long("SELECT COUNT(*) FROM gunshow_winners WHERE removed = 0");
             entries = call.Rows("SELECT owner, '', '', entry_guid, owner_name, weapon_name, '', weapon_data, 0, 0 FROM gunshow_winners " +
-                                "WHERE removed = 0 ORDER BY won_at DESC LIMIT @take OFFSET @skip", ReadEntry, ("@take", PageSize), ("@skip", skip));
+                                "WHERE removed = 0 ORDER BY won_at DESC LIMIT @take OFFSET @skip", r => ReadEntry(r, call.CallerUserGuid), ("@take", PageSize), ("@skip", skip));
         }
         else
         {
             entries = call.Rows("SELECT " + EntryColumns + " FROM gunshow ORDER BY " + order + " LIMIT @take OFFSET @skip",
-                ReadEntry, ("@take", PageSize), ("@skip", skip));
+                r => ReadEntry(r, call.CallerUserGuid), ("@take", PageSize), ("@skip", skip));
             if (sort == 3 && call.Bool("GenerateRandomPageOrder"))
             {
                 var pages = (int)((total + PageSize - 1) / PageSize);
@@ -51,7 +51,7 @@ public static class GunShowEndpoints
 
     public static InHouseReply GunShowLiveSearch(InHouseCall call)
     {
-        var entries = call.Rows("SELECT " + EntryColumns + " FROM gunshow WHERE entry_id = @id", ReadEntry, ("@id", call.Int("EntryId")));
+        var entries = call.Rows("SELECT " + EntryColumns + " FROM gunshow WHERE entry_id = @id", r => ReadEntry(r, call.CallerUserGuid), ("@id", call.Int("EntryId")));
         return InHouseReply.Ok(new JsonObject
         {
             ["GunShowConfig"] = ContentEndpoints.GunShowConfig(call, call.Long("SELECT COUNT(*) FROM gunshow")),
@@ -215,18 +215,25 @@ public static class GunShowEndpoints
 
     private static string Text(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
 
-    private static JsonObject ReadEntry(SqliteDataReader r) => new()
+    /// <summary>
+    /// One entry of a page. The owner's ids are shown to the owner only (so the game can tell its own entry);
+    /// to everyone else a page shows the entry, not whose account or device it is.
+    /// </summary>
+    private static JsonObject ReadEntry(SqliteDataReader r, string? caller)
     {
-        // the owner's ids are the server's business: a page shows the entry, not whose account it is
-        ["UserGuid"] = "",
-        ["UserGuidAnonymous"] = "",
-        ["DeviceId"] = "",
-        ["EntryGuid"] = r.GetString(3),
-        ["OwnerName"] = r.IsDBNull(4) ? "" : r.GetString(4),
-        ["WeaponName"] = r.IsDBNull(5) ? "" : r.GetString(5),
-        ["WeaponId"] = r.IsDBNull(6) ? "" : r.GetString(6),
-        ["WeaponData"] = r.IsDBNull(7) ? "" : r.GetString(7),
-        ["Rating"] = Math.Round(Convert.ToDecimal(r.GetDouble(8)), 2),
-        ["VoteCount"] = r.GetInt32(9),
-    };
+        var own = caller != null && r.GetString(0) == caller;
+        return new JsonObject
+        {
+            ["UserGuid"] = own ? r.GetString(0) : "",
+            ["UserGuidAnonymous"] = own && !r.IsDBNull(1) ? r.GetString(1) : "",
+            ["DeviceId"] = own && !r.IsDBNull(2) ? r.GetString(2) : "",
+            ["EntryGuid"] = r.GetString(3),
+            ["OwnerName"] = r.IsDBNull(4) ? "" : r.GetString(4),
+            ["WeaponName"] = r.IsDBNull(5) ? "" : r.GetString(5),
+            ["WeaponId"] = r.IsDBNull(6) ? "" : r.GetString(6),
+            ["WeaponData"] = r.IsDBNull(7) ? "" : r.GetString(7),
+            ["Rating"] = Math.Round(Convert.ToDecimal(r.GetDouble(8)), 2),
+            ["VoteCount"] = r.GetInt32(9),
+        };
+    }
 }

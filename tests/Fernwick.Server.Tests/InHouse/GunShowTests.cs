@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Fernwick.Server.InHouse;
 
 namespace Fernwick.Server.Tests.InHouse;
@@ -19,6 +20,17 @@ public sealed class GunShowTests : IClassFixture<InHouseFixture>
         Assert.Equal(InHouseErrors.BannedUser, error);
         var (_, _, gone) = world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":3}""", "A");
         Assert.Equal(InHouseErrors.NotFound, (int)gone["errorCode"]!);
+    }
+
+    [Fact]
+    public void A_page_shows_the_owners_ids_to_the_owner_only()
+    {
+        var world = new InHouseWorld(server);
+        JsonNode Entry(string? ticket, string guid) => server.Data("/Fernwick/GunShow/GunShowGet", """{"Skip":0,"GunShowSortTypeId":0}""", ticket)
+            ["GunShowEntries"]!.AsArray().Single(e => (string)e!["EntryGuid"]! == guid)!;
+        Assert.Equal(world.UserA, (string)Entry(world.TicketA, world.EntryA)["UserGuid"]!);
+        Assert.Equal("", (string)Entry(world.TicketB, world.EntryA)["UserGuid"]!);
+        Assert.Equal("", (string)Entry(null, world.EntryA)["UserGuid"]!);
     }
 
     [Fact]
