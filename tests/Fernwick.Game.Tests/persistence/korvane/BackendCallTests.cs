@@ -32,6 +32,14 @@ public sealed class BackendCallTests : KorvaneTestBase, IClassFixture<InHouseSer
     }
 
     [Fact]
+    public void The_boot_probe_logs_the_first_page_of_shared_lands()
+    {
+        KorvaneBoot.Begin();
+        Until(() => Logged("[Korvane] the in-house backend lists "));
+        Assert.True(Logged("Alder Creek Bottoms"));
+    }
+
+    [Fact]
     public void A_write_by_a_player_who_does_not_own_the_land_is_refused_with_a_typed_error()
     {
         SignIn("Owner");
