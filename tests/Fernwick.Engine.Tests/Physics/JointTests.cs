@@ -3,20 +3,8 @@ using static Fernwick.Engine.Tests.Physics.Scene3D;
 
 namespace Fernwick.Engine.Tests.Physics;
 
-public class JointTests
+public class JointTests : SteppedPhysicsTest
 {
-    public JointTests()
-    {
-        EngineLoop.Reset();
-        Time.FixedStep = 1f / 60;
-        Time.fixedDeltaTime = 1f / 60;
-    }
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1f / 60) EngineLoop.Frame();
-    }
-
     private static Rigidbody Limb(string name, Vector3 position, float length, float radius = 0.08f, float mass = 5f)
     {
         // a limb lying along X, its joint at the -X end
