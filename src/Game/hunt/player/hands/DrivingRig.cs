@@ -7,6 +7,8 @@ namespace Fernwick.Game.Hunt.Player.Hands;
 /// <summary>The first-person arms in a car: the hands ride the wheel's anchors, the arms lean with the steering.</summary>
 public sealed class DrivingRig : Behaviour
 {
+    /// <summary>The character content the rig's outfit comes from.</summary>
+    public object? characterResources;
     public CustomTwoBoneIK? leftArmIK, rightArmIK;
     public Transform? armsOrigin, leftArmTarget, rightArmTarget;
     public GameObject? bareHandsMesh, bareHandsGlovesMesh, jacketMesh, jacketGlovesMesh;

@@ -8,5 +8,5 @@ public interface IRangefinderTarget
 {
     static IRangefinderTarget? Current => GameServices.Current.Find<IRangefinderTarget>();
 
-    IAnimal? CurrentRangeFinderAnimal { get; }
+    IAnimal? currentRangeFinderAnimal { get; }
 }

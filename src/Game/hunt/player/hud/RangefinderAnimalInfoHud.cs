@@ -54,9 +54,7 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
     {
         var canvasGo = new GameObject("RangefinderAnimalInfo");
         canvasGo.transform.SetParent(transform, false);
-        canvasGo.AddComponent<RectTransform>().Stretch();
-        uiDocument = canvasGo.AddComponent<Canvas>();
-        uiDocument.sortingOrder = PanelSortingOrder;
+        uiDocument = CreatePanelSettings(canvasGo);
         var layer = UiBuild.Rect(uiDocument, "rangefinder-animal-layer");
         var panel = UiBuild.Panel(layer, "rangefinder-animal-root", new Color(0, 0, 0, 0.52f));
         panel.raycastTarget = false;
@@ -73,11 +71,32 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
 
     private Text Line(string name, int size, ref float y)
     {
-        var t = UiBuild.Label(root!, name, "", size, TextAnchor.MiddleCenter);
-        t.color = LabelColor;
-        t.raycastTarget = false;
+        var t = MakeLabel(name, size, name == "species-label");
+        t.transform.SetParent(root!.transform, false);
         t.GetComponent<RectTransform>()!.SetTopLeft(18, y, 404, size + 4);
         y += size + 6;
+        return t;
+    }
+
+    /// <summary>The panel's canvas settings: drawn above the hunt's screens, at the panel's sorting order.</summary>
+    public static Canvas CreatePanelSettings(GameObject on)
+    {
+        if (on.GetComponent<RectTransform>() == null) on.AddComponent<RectTransform>().Stretch();
+        var canvas = on.GetComponent<Canvas>() ?? on.AddComponent<Canvas>();
+        canvas.sortingOrder = PanelSortingOrder;
+        return canvas;
+    }
+
+    /// <summary>One centred line of the panel in its colour, taking no touches; bold lines are drawn a size larger.</summary>
+    public static Text MakeLabel(string name, int size, bool bold)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        var t = go.AddComponent<Text>();
+        t.fontSize = bold ? size + 1 : size;
+        t.alignment = TextAnchor.MiddleCenter;
+        t.color = LabelColor;
+        t.raycastTarget = false;
         return t;
     }
 
@@ -87,7 +106,7 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
     {
         if (root == null) return;
         hunter = Alive(hunter) ? hunter : GameObject.FindObjectOfType<CharacterFpsController>();
-        var animal = hunter != null && hunter.rangeFinding ? IRangefinderTarget.Current?.CurrentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
+        var animal = hunter != null && hunter.rangeFinding ? IRangefinderTarget.Current?.currentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
         if (animal?.Info is not { } info)
         {
             root.gameObject.SetActive(false);

@@ -6,6 +6,7 @@ using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Tests.Hunt.Animals.Birds;
 
@@ -225,6 +226,30 @@ public class BirdFlightTests : ShotTestBase
         Assert.Null(BirdFlock.FindAlive(bird.myGuid));
         Assert.Same(bird, BirdFlock.FindAny(bird.myGuid));
         Assert.Null(BirdFlock.FindAlive(0));
+    }
+
+    [Fact]
+    public void A_shot_through_the_birds_hit_zone_finds_it_and_brings_it_down()
+    {
+        var flock = new GameObject("flock").AddComponent<BirdFlock>();
+        var bird = flock.SpawnCrossing(new Vector3(0, 0, 300));
+        bird.transform.position = new Vector3(0, 1.7f, 12);
+        bird.transform.rotation = Quaternion.Identity;
+        EngineLoop.Frame();
+        bird.transform.position = new Vector3(0, 1.7f, 12);
+        var gun = ShotFixtures.Gun(WeaponContent.Shotgun);
+        var outcome = ShotSimulator.Fire(new ShotContext { world = PhysicsShotRaycaster.Instance, weapon = gun, origin = new Vector3(0, 1.7f, 0), layerMask = 1 << BirdFactory.HitZoneLayer, difficulty = 1 });
+        Assert.True(outcome.shot.SumDamageToAnimal(bird.myGuid) >= bird.health, $"damage {outcome.shot.SumDamageToAnimal(bird.myGuid)}");
+        var hits = outcome.shot.hitInfos.Where(h => h.animalHitInfo.animalGuid == bird.myGuid).ToList();
+        Assert.NotEmpty(hits);
+        Assert.Same(bird, hits[0].GetDamagedAnimal());
+        AnimalKillInfo? k = null;
+        foreach (var h in hits) bird.WasShot(h.animalHitInfo, null, true, ref k);
+        Assert.False(bird.isAlive);
+        Assert.False(bird.ragdollBody!.isKinematic);
+        var y = bird.transform.position.Y;
+        for (var i = 0; i < 30; i++) EngineLoop.Frame();
+        Assert.True(bird.transform.position.Y < y, "the body falls");
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public class RangefinderPanelTests : ShotTestBase
 {
     private sealed class Target : IRangefinderTarget
     {
-        public IAnimal? CurrentRangeFinderAnimal { get; set; }
+        public IAnimal? currentRangeFinderAnimal { get; set; }
     }
 
     private readonly Target target = new();
@@ -40,7 +40,7 @@ public class RangefinderPanelTests : ShotTestBase
     public void The_panel_names_the_ranged_animal_with_its_level_load_and_harvest(int rolled, string level, string harvest, string load)
     {
         var hud = RangefinderAnimalInfoHud.Ensure();
-        target.CurrentRangeFinderAnimal = Deer(rolled);
+        target.currentRangeFinderAnimal = Deer(rolled);
         hunter.rangeFinding = true;
         hud.Refresh();
         Assert.True(hud.root!.gameObject.activeSelf);
@@ -70,7 +70,7 @@ public class RangefinderPanelTests : ShotTestBase
     {
         var hud = RangefinderAnimalInfoHud.Ensure();
         var deer = Deer(4);
-        target.CurrentRangeFinderAnimal = deer;
+        target.currentRangeFinderAnimal = deer;
         hunter.rangeFinding = true;
         hud.Refresh();
         hud.levelLabel!.text = "scribbled";
@@ -99,7 +99,7 @@ public class RangefinderPanelTests : ShotTestBase
         Assert.False(hud.root!.gameObject.activeSelf);
         var deer = Deer(2);
         deer.info = null;
-        target.CurrentRangeFinderAnimal = deer;
+        target.currentRangeFinderAnimal = deer;
         hud.Refresh();
         Assert.False(hud.root.gameObject.activeSelf);
     }
