@@ -117,8 +117,17 @@ public sealed class BirdFlock : Behaviour, IBirdPool
         return bird;
     }
 
+    private BirdController? lookTestBird;
+    private float lookTestKillAt = -1;
+
     public override void Update()
     {
+        if (lookTestBird != null && lookTestKillAt >= 0 && Time.time >= lookTestKillAt && lookTestBird.isAlive)
+        {
+            // the look test's stand-in for a hit: the bird dies as a local kill and falls
+            lookTestBird.FinalizeLocalPlayerKill(true, out _);
+            Log.Info($"look-test bird down at {lookTestBird.transform.position}");
+        }
         if (!autoCrossings || IHuntHunter.Current?.Position is not { } hunter) return;
         if (GameState.gamePlayMode is not (GameplayMode.FreeHunt or GameplayMode.GuidedHunt)) return;
         if (Time.time < nextCrossingTime) return;
@@ -142,6 +151,8 @@ public sealed class BirdFlock : Behaviour, IBirdPool
             var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw + 90, 0));
             bird.Activate(species.GenerateRandomCustomConfig() with { scale = 1 }, ahead - dir * 40, nextGuid++, ahead + dir * 40);
             Log.Info($"look-test bird from {bird.transform.position} heading {yaw + 90:0}");
+            lookTestBird = bird;
+            if (Environment.GetEnvironmentVariable("FERNWICK_BIRD_LOOK") == "shoot") lookTestKillAt = Time.time + 3.2f;
             return;
         }
         SpawnCrossing(hunter, species, firstCrossingRadius);

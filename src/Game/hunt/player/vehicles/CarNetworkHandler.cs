@@ -22,10 +22,15 @@ public sealed class CarNetworkHandler : Behaviour
     public Vector3[] wheelPositions = Array.Empty<Vector3>();
     /// <summary>Whether <see cref="lastPos"/> holds a position of this replica yet.</summary>
     public bool hasLastPos;
+    /// <summary>The room player who drives this replica; only that player's car state moves it.</summary>
+    public int ownerActorNumber = -1;
 
-    public void TurnToNetworked()
+    public void TurnToNetworked() => TurnToNetworked(ownerActorNumber);
+
+    public void TurnToNetworked(int ownerActor)
     {
         networked = true;
+        ownerActorNumber = ownerActor;
         if (GetComponent<Rigidbody>() is { } rb)
         {
             rb.isKinematic = true;
@@ -41,12 +46,16 @@ public sealed class CarNetworkHandler : Behaviour
         hasLastPos = false;
     }
 
-    /// <summary>The pose of the car as the room delivered it, with the driver's steering.</summary>
-    public void ApplyNetworkPose(Vector3 position, Quaternion rotation, float steerInput)
+    /// <summary>
+    /// The pose of the car as the room delivered it, with the driver's steering. Applied only to a replica and only
+    /// when it comes from the player who owns it; any other sender is ignored (false).
+    /// </summary>
+    public bool ApplyNetworkPose(int senderActor, Vector3 position, Quaternion rotation, float steerInput)
     {
-        if (!networked) return;
+        if (!networked || senderActor != ownerActorNumber) return false;
         transform.SetPositionAndRotation(position, rotation);
-        networkedSteerInput = steerInput;
+        networkedSteerInput = Math.Clamp(steerInput, -1, 1);
+        return true;
     }
 
     public override void Update()

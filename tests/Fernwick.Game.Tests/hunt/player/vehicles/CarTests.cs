@@ -90,9 +90,9 @@ public class CarTests : ProfileTestBase
         var car = Car();
         Run(1);
         var net = car.networkHandler!;
-        net.TurnToNetworked();
+        net.TurnToNetworked(7);
         // far from the origin: a first frame measured from the origin would spin the wheels a long way
-        net.ApplyNetworkPose(new Vector3(200, 0.3f, 200), Quaternion.Identity, 0);
+        Assert.True(net.ApplyNetworkPose(7, new Vector3(200, 0.3f, 200), Quaternion.Identity, 0));
         net.Step(1f / 60);
         Assert.Equal(0, net.wheelsAngularPos, 4);
         EngineLoop.Frame();
@@ -101,7 +101,7 @@ public class CarTests : ProfileTestBase
         Assert.Null(car.GetComponent<VehicleStandardInput>());
         Assert.All(net.wheelColliders, w => Assert.False(w.enabled));
         Assert.Equal(0, net.wheelsAngularPos, 4);
-        net.ApplyNetworkPose(new Vector3(200, 0.3f, 200.1f), Quaternion.Identity, 1);
+        net.ApplyNetworkPose(7, new Vector3(200, 0.3f, 200.1f), Quaternion.Identity, 1);
         net.Step(0.1f);
         var radius = net.wheelColliders[0].radius;
         Assert.Equal(0.1f / radius, net.wheelsAngularPos, 3);
@@ -119,12 +119,18 @@ public class CarTests : ProfileTestBase
     }
 
     [Fact]
-    public void A_peer_state_moves_only_a_replica()
+    public void A_peer_state_moves_only_the_replica_of_the_car_that_peer_owns()
     {
         var own = Car();
         var before = own.transform.position;
-        own.networkHandler!.ApplyNetworkPose(new Vector3(50, 1, 50), Quaternion.Identity, 1);
+        Assert.False(own.networkHandler!.ApplyNetworkPose(7, new Vector3(50, 1, 50), Quaternion.Identity, 1));
         Assert.Equal(before, own.transform.position);
+        var replica = Car();
+        replica.networkHandler!.TurnToNetworked(7);
+        Assert.False(replica.networkHandler.ApplyNetworkPose(8, new Vector3(50, 1, 50), Quaternion.Identity, 1));
+        Assert.NotEqual(new Vector3(50, 1, 50), replica.transform.position);
+        Assert.True(replica.networkHandler.ApplyNetworkPose(7, new Vector3(50, 1, 50), Quaternion.Identity, 3));
+        Assert.Equal((new Vector3(50, 1, 50), 1f), (replica.transform.position, replica.networkHandler.networkedSteerInput));
     }
 
     [Fact]
