@@ -100,13 +100,21 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
         return t;
     }
 
-    public override void Update() => Refresh();
+    /// <summary>A look test (FERNWICK_RANGEFINDER_LOOK set): the hunter ranges the nearest animal from the start.</summary>
+    public static bool LookTestRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_RANGEFINDER_LOOK"));
+
+    public override void Update()
+    {
+        if (LookTestRequested && hunter != null) hunter.rangeFinding = true;
+        Refresh();
+    }
 
     public void Refresh()
     {
         if (root == null) return;
         hunter = Alive(hunter) ? hunter : GameObject.FindObjectOfType<CharacterFpsController>();
         var animal = hunter != null && hunter.rangeFinding ? IRangefinderTarget.Current?.currentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
+        if (animal == null && hunter != null && hunter.rangeFinding && LookTestRequested) animal = NearestAnimal(hunter.transform.position);
         if (animal?.Info is not { } info)
         {
             root.gameObject.SetActive(false);
@@ -135,6 +143,10 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
             : AmmoCatalog.DisplayName(caliber);
         return "Recommended: " + load + " · " + Tools.FormatAmmoLevel(AnimalLevelScaling.RecommendedAmmoLevel(level), false);
     }
+
+    private static IAnimal? NearestAnimal(Vector3 from) =>
+        GameObject.FindObjectsOfType<Fernwick.Game.Hunt.Animals.Brain.AnimalController>().Where(a => !a.IsDead)
+            .OrderBy(a => Vector3.Distance(a.transform.position, from)).FirstOrDefault();
 
     /// <summary>The animal under the hunter's view, for hunts without a rangefinder target of their own.</summary>
     public static IAnimal? FindRangedAnimal(CharacterFpsController fps)
