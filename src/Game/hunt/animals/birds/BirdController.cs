@@ -367,6 +367,8 @@ public sealed partial class BirdController : Behaviour, IAnimal
                 SetMaterials(opaqueMaterial);
             }
         }
+        // in a room a body shot by a player who has left goes, since nobody will claim it
+        if (!isAlive && !disappearing && InRoom() && lastShooterHub is EngineObject hub && !Alive(hub)) Disappear();
         if (disappearing)
         {
             appearing = false;
@@ -378,6 +380,15 @@ public sealed partial class BirdController : Behaviour, IAnimal
                 ReturnToPool();
             }
         }
+    }
+
+    private static bool InRoom() => GameServices.Current.Find<IRoomSceneLoads>()?.InRoom ?? false;
+
+    /// <summary>An authoring check: a random individual of the species here, flying 100 m ahead.</summary>
+    public void ActivateTest()
+    {
+        var config = info?.GenerateRandomCustomConfig(1, 1) ?? new AnimalCustomConfig { scale = 1 };
+        Activate(config, transform.position, GameRandom.Range(1, 100000), transform.position + transform.forward * 100);
     }
 
     private void ReturnToPool()
