@@ -28,6 +28,14 @@ public class AnimalTrophyData
         this.hardcoreMode = hardcoreMode;
     }
 
+    /// <summary>The trophy of a claimed body: its species and traits, and the pose it held (a bird's pose at its death).</summary>
+    public static AnimalTrophyData? FromAnimal(IAnimal animal, bool hardcoreMode)
+    {
+        if (animal.Info is not { } info) return null;
+        var bones = animal is Birds.BirdController bird ? new List<BoneTransformInfo>(bird.cachedBoneTransformInfos) : new List<BoneTransformInfo>();
+        return new AnimalTrophyData(info, animal.CustomConfig, hardcoreMode, bones);
+    }
+
     /// <summary>The species, looked up by name in the species catalog the first time (or while missing); none when unknown.</summary>
     public AnimalInfo? GetInfo() => myInfo ??= AnimalInfoCatalog.Current.Find(animalInfoFileName);
 }

@@ -116,6 +116,30 @@ public class TurkeyBehaviorTests : IDisposable
     }
 
     [Fact]
+    public void The_hunts_wind_manager_is_the_wind_the_turkeys_hear()
+    {
+        EngineLoop.Reset();
+        var wind = new GameObject("wind").AddComponent<Fernwick.Game.Hunt.World.Environment.WindManager>();
+        Assert.Same(wind, IHuntWindSpeed.Current);
+        EngineObject.DestroyImmediate(wind.gameObject);
+        Assert.Null(IHuntWindSpeed.Current);
+    }
+
+    [Fact]
+    public void The_local_hunters_stance_comes_from_his_controller()
+    {
+        EngineLoop.Reset();
+        Assert.Null(Fernwick.Game.Hunt.Player.Hud.HunterStances.Of(null));
+        var hunter = Fernwick.Game.Hunt.Player.Controller.HunterFactory.Create(new Vector3(3, 0, 4));
+        var fps = hunter.characterFpsController!;
+        fps.crouch = true;
+        fps.inputVector = new Vector2(0.6f, 0.8f);
+        var stance = Fernwick.Game.Hunt.Player.Hud.HunterStances.Of(hunter)!.Value;
+        Assert.Equal((true, false, 1f, new Vector3(3, 0, 4)), (stance.crouch, stance.isProne, stance.inputMagnitude, stance.position));
+        Assert.True(TurkeyBehavior.IsPlayerStillOrStalking(stance));
+    }
+
+    [Fact]
     public void Grass_is_read_from_the_terrain_and_a_nearby_query_within_a_quarter_second_reuses_the_answer()
     {
         EngineLoop.Reset();

@@ -99,6 +99,19 @@ public class TrophyRecordsTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_claimed_bird_becomes_a_trophy_with_the_pose_it_held_at_its_death()
+    {
+        var bird = Fernwick.Game.Hunt.Animals.Birds.BirdFactory.Create();
+        bird.Activate(new AnimalCustomConfig { scale = 1, level = 2 }, Vector3.Zero, 5, new Vector3(0, 0, 300));
+        bird.skeletonBones[2].localEulerAngles = new Vector3(0, 0, 30);
+        bird.Die();
+        var trophy = AnimalTrophyData.FromAnimal(bird, true)!;
+        Assert.Equal(("mallard", 2, true, bird.skeletonBones.Length), (trophy.animalInfoFileName, trophy.animalCustomConfig.level, trophy.hardcoreMode, trophy.boneTransformInfos.Count));
+        Assert.Equal(30, trophy.boneTransformInfos[2].localRot.Z, 2);
+        Assert.Same(bird.info, trophy.GetInfo());
+    }
+
+    [Fact]
     public void A_claimed_deer_becomes_a_still_mount_whose_custom_pose_survives_save_and_load()
     {
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 4242);
