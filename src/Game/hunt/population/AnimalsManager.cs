@@ -114,6 +114,8 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
         Log.Info("kill record " + killInfo.Seriailize());
         confirmedKills.Add(killInfo);
         if (animal != null && !animal.IsDead) animal.Die();
+        // a local kill shows its body's panel (the dead icon and its fade-out timer)
+        if (byLocalPlayer && ((IAnimal?)animal ?? BirdFlock.FindAny(killInfo.animalGuid)) is { } body) IAnimalStatsPanels.Current?.AddPanel(body, true);
         OnAnimalKilled?.Invoke(killInfo, byLocalPlayer);
     }
 

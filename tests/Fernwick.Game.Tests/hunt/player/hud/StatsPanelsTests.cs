@@ -120,6 +120,18 @@ public class StatsPanelsTests : ShotTestBase
     }
 
     [Fact]
+    public void A_local_kill_opens_its_bodys_panel_and_another_players_kill_does_not()
+    {
+        var manager = AnimalsManager.Ensure();
+        var flock = BirdFlock.Ensure();
+        var bird = flock.SpawnCrossing(Vector3.Zero);
+        var other = flock.SpawnCrossing(Vector3.Zero);
+        manager.AnimalKilled(new AnimalKillInfo { animalGuid = bird.myGuid }, true);
+        manager.AnimalKilled(new AnimalKillInfo { animalGuid = other.myGuid }, false);
+        Assert.Same(bird, Assert.Single(pool.activePanels).myAnimal);
+    }
+
+    [Fact]
     public void A_gone_animal_sends_its_panel_back_and_clearing_the_marks_empties_the_pool()
     {
         var a = Deer(1);
