@@ -130,11 +130,28 @@ public sealed partial class BirdController : Behaviour, IAnimal
         deadTimer = 0;
     }
 
+    /// <summary>The layer the dog's carcass search skips; a body it should leave alone moves its colliders there.</summary>
+    public const int CompanionIgnoreLayer = 2;
+
+    public Collider[] companionIgnoreColliders = Array.Empty<Collider>();
+    public int[] companionIgnoreLayers = Array.Empty<int>();
+
     public void SetIgnoredByCompanion(bool ignored)
     {
         if (ignored == ignoredByCompanion) return;
         if (ignored && GO == null) return;
         ignoredByCompanion = ignored;
+        if (ignored)
+        {
+            companionIgnoreColliders = gameObject.GetComponentsInChildren<Collider>(true).ToArray();
+            companionIgnoreLayers = companionIgnoreColliders.Select(c => c.gameObject.layer).ToArray();
+            foreach (var c in companionIgnoreColliders) c.gameObject.layer = CompanionIgnoreLayer;
+            return;
+        }
+        for (var i = 0; i < companionIgnoreColliders.Length && i < companionIgnoreLayers.Length; i++)
+            if (Alive(companionIgnoreColliders[i])) companionIgnoreColliders[i].gameObject.layer = companionIgnoreLayers[i];
+        companionIgnoreColliders = Array.Empty<Collider>();
+        companionIgnoreLayers = Array.Empty<int>();
     }
 
     /// <summary>Entry i of the pose goes to skeleton bone i, for every bone the pose has.</summary>

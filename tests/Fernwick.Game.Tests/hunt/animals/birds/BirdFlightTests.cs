@@ -201,6 +201,21 @@ public class BirdFlightTests : ShotTestBase
     }
 
     [Fact]
+    public void A_body_the_dog_should_leave_moves_its_colliders_aside_and_gets_them_back()
+    {
+        var bird = Bird(Vector3.Zero, new Vector3(0, 0, 500));
+        var zone = bird.shootTargetColliders[0].myCollider!.gameObject;
+        bird.SetIgnoredByCompanion(true);
+        Assert.Equal(BirdController.CompanionIgnoreLayer, zone.layer);
+        bird.SetIgnoredByCompanion(true);
+        bird.SetIgnoredByCompanion(false);
+        Assert.Equal(BirdFactory.HitZoneLayer, zone.layer);
+        bird.SetIgnoredByCompanion(true);
+        bird.Activate(new AnimalCustomConfig { scale = 1 }, Vector3.Zero, 78, new Vector3(0, 0, 300));
+        Assert.Equal(BirdFactory.HitZoneLayer, zone.layer); // a new life starts shootable
+    }
+
+    [Fact]
     public void A_faded_bird_goes_back_to_the_flock_and_a_new_activation_starts_it_afresh()
     {
         var flock = new GameObject("flock").AddComponent<BirdFlock>();
