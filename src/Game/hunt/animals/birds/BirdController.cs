@@ -128,6 +128,8 @@ public sealed partial class BirdController : Behaviour, IAnimal
     {
         carriedByCompanion = carried;
         deadTimer = 0;
+        // the dog holds the body: it stops falling while carried and drops again when let go
+        if (ragdollBody != null && !isAlive) ragdollBody.isKinematic = carried;
     }
 
     /// <summary>The layer the dog's carcass search skips; a body it should leave alone moves its colliders there.</summary>
