@@ -79,11 +79,14 @@ public sealed partial class AnimalController
                 wasBleedingWhileRunningAway = false;
                 speedMultiplier = 1;
                 _woundMoveSpeedFactor = 1;
-                GetScaredByLocalPlayer();
+                // the wound cannot kill: the animal leaves the hunt for good
+                StartHitFlee(true);
+                if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
                 return;
             }
             PlaceBloodMark();
-            GetScaredByLocalPlayer();
+            StartHitFlee(false);
+            if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
             return;
         }
         FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
@@ -120,6 +123,9 @@ public sealed partial class AnimalController
     {
         health = 0;
         isBleeding = false;
+        simpleFleeing = false;
+        path = null;
+        isMoving = false;
         movementVelocity = Vector3.Zero;
         ChangeState(AnimalState.Dead);
         if (bodyVisual != null)
