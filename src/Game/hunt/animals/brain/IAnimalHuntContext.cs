@@ -39,6 +39,8 @@ public interface IAnimalHuntContext
     float HardcoreSensesMultiplier => 1;
     /// <summary>The shortest flight of a species at a level, in seconds; the species' own when the hunt has no rule.</summary>
     float MinFleeTime(AnimalInfo? species, int level) => species?.minFleeTime ?? 6;
+    /// <summary>The hunter sits in the driver's seat of his car.</summary>
+    bool HunterDriving => false;
     /// <summary>Shows a short message to the player (title and text).</summary>
     void Toast(string title, string message) { }
 

@@ -36,11 +36,11 @@ public static class PlayerStealthEmitter
         var prone = hunter.Prone;
         var crouch = !prone && hunter.Crouching;
         var sprint = hunter.Sprinting;
-        var driving = hunter.Driving;
+        var context = IAnimalHuntContext.Current;
+        var driving = hunter.Driving || context.HunterDriving;
         v.IsStanding = !(prone || crouch || driving);
         var move01 = hunter.MoveInput;
         v.IsMoving = driving || move01 > 0.08f;
-        var context = IAnimalHuntContext.Current;
         var surface = context.SurfaceLoudnessAt(pos);
         var mask = WeatherMask(context.WindSpeed01, context.WetWeather);
         var stance = driving ? 0.85f : StanceSpeed(prone, crouch, move01, sprint);
@@ -92,7 +92,8 @@ public static class PlayerStealthEmitter
         var hunter = IHuntHunter.Current;
         var prone = hunter?.Prone ?? false;
         var crouch = !prone && (hunter?.Crouching ?? false);
-        var stance = SoundRadiusForStance(prone, crouch, hunter?.Sprinting ?? false, hunter?.Driving ?? false);
+        var driving = (hunter?.Driving ?? false) || IAnimalHuntContext.Current.HunterDriving;
+        var stance = SoundRadiusForStance(prone, crouch, hunter?.Sprinting ?? false, driving);
         var r = AnimalAlertConfigProvider.MaxHearingRange * Math.Clamp(Noise01, 0, 1);
         return r < 0.5f ? stance : MathF.Max(r, 0.35f * stance);
     }
