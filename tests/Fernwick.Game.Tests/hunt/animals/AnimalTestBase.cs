@@ -58,6 +58,8 @@ public sealed class FakeHuntContext : IAnimalHuntContext
     public float SpawnDistanceCoefficient => 1;
     public float DisappearInvisibleTime => float.PositiveInfinity;
     public float DisappearDistanceThreshold => 0;
-    public float MinFleeTime(AnimalInfo? species, int level) => species?.minFleeTime ?? 6;
+    /// <summary>The shortest flight, or the species' own when negative.</summary>
+    public float minFleeTime = -1;
+    public float MinFleeTime(AnimalInfo? species, int level) => minFleeTime >= 0 ? minFleeTime : species?.minFleeTime ?? 6;
     public void Toast(string title, string message) => toasts.Add(title + " " + message);
 }
