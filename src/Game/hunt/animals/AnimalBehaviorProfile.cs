@@ -42,10 +42,16 @@ public struct AnimalBehaviorProfile
         VehicleReaction = 1,
     };
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AnimalBehaviorProfile> SpeciesCache = new();
+
     /// <summary>The built-in species table, matched on the upper-cased name; the first row that matches wins.</summary>
-    public static AnimalBehaviorProfile SpeciesDefaults(string? animalName)
+    public static AnimalBehaviorProfile SpeciesDefaults(string? animalName) =>
+        // every awareness tick asks again: the answer for a name never changes, so it is looked up once
+        SpeciesCache.GetOrAdd(animalName ?? "", LookUpSpecies);
+
+    private static AnimalBehaviorProfile LookUpSpecies(string animalName)
     {
-        var n = (animalName ?? "").ToUpperInvariant();
+        var n = animalName.ToUpperInvariant();
         bool Has(params string[] parts) => parts.Any(n.Contains);
         if (Has("TURKEY")) return Row(1.45f, 1.25f, 0.35f, 1, 1.2f, 0.15f, 80);
         if (Has("DUCK")) return Row(1.45f, 1.25f, 0.35f, 1, 0.4f, 0.15f, 80);

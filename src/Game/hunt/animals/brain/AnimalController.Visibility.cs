@@ -83,7 +83,9 @@ public sealed partial class AnimalController
                 return;
             }
         }
-        isInsideCameraFrustrum = visiblityHandlers.Any(h => h != null && h.insideCameraFrustrum);
+        isInsideCameraFrustrum = false;
+        foreach (var h in visiblityHandlers)
+            if (h != null && h.insideCameraFrustrum) isInsideCameraFrustrum = true;
         invisibleTimer = isInsideCameraFrustrum && playerIsSeeingMe ? 0 : invisibleTimer + dt;
         var context = IAnimalHuntContext.Current;
         if (IAnimalRegistry.Current != null && ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
@@ -107,8 +109,9 @@ public sealed partial class AnimalController
     public void LerpVisiblity(float t)
     {
         propBlock ??= new MaterialPropertyBlock();
-        foreach (var r in renderers.Concat(furRenderers))
+        for (var i = 0; i < renderers.Length + furRenderers.Length; i++)
         {
+            var r = i < renderers.Length ? renderers[i] : furRenderers[i - renderers.Length];
             if (r == null) continue;
             r.GetPropertyBlock(propBlock);
             var c = r.material?.color ?? materialColor;
