@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Wildlife;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -9,6 +10,7 @@ public sealed partial class AnimalController
 {
     /// <summary>The herd the animal belongs to (herds come with their own work); none for a single animal.</summary>
     public object? myAnimalGroup;
+    private Coroutine? otherPlayersReset;
     public AudioClip[] soundClips = Array.Empty<AudioClip>();
     public AudioSource? soundSource;
     public float soundsVolume = 1;
@@ -99,16 +101,31 @@ public sealed partial class AnimalController
         }
         foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
 
+        // a body built without authored renderer lists fades all of its parts
+        if (renderers.Length == 0) renderers = gameObject.GetComponentsInChildren<Renderer>(true).ToArray();
+        if (visiblityHandlers.Length == 0 && renderers.Length > 0)
+        {
+            var handler = gameObject.GetComponent<AnimalVisiblityHandler>() ?? gameObject.AddComponent<AnimalVisiblityHandler>();
+            handler.target = renderers[0];
+            visiblityHandlers = new[] { handler };
+        }
         visiblityRatio = 0;
         appearing = true;
         disappearing = false;
+        UseMaterials(transparentMaterial, furTransparentMaterial);
         LerpVisiblity(0);
+        SwitchRenderersType(false);
 
         GroundRaycast(force: true);
         HeightCorrection(force: true);
         ChangeState(AnimalState.Idle);
         originalPosition = transform.position;
         hasOriginalPosition = true;
+        if (IsMultitplayer)
+        {
+            if (otherPlayersReset != null) StopCoroutine(otherPlayersReset);
+            otherPlayersReset = StartCoroutine(ResetOtherPlayersCanSeeMeState());
+        }
         AnimalRoster.Current.Add(this);
         IAnimalRegistry.Current?.Register(this);
     }
@@ -148,4 +165,30 @@ public sealed partial class AnimalController
         soundSource.pitch = GameRandom.Range(0.75f, 1.25f);
         soundSource.PlayOneShot(soundClips[GameRandom.Range(0, soundClips.Length)], soundsVolume);
     }
+
+    // ---- panels and screens ----
+    public float statsPanelVerticalOffset = 0.5f, claimScreenPreviewScale = 1, claimScreenVertOffset, trophiesScreenVertOffset, trophiesSreenPreviewScale = 1;
+    public Transform? statsPanelWorldPosition;
+    public Renderer[] xrayRenderers = Array.Empty<Renderer>();
+    public GameObject? normalMeshesParent, xRayMeshesParent;
+
+    public float StatsPanelVerticalOffset => statsPanelVerticalOffset;
+    public float ClaimScreenPreviewScale => claimScreenPreviewScale;
+    public float TrophiesScreenVertOffset => trophiesScreenVertOffset;
+    public float TrophiesScreenPreviewScale => trophiesSreenPreviewScale;
+    public Animator? Animator => animator;
+    public Transform? StatsPanelWorldPosition => statsPanelWorldPosition != null ? statsPanelWorldPosition : transform;
+    public float DeadTimer => deadTimer;
+    public bool IsDisappearing => disappearing;
+
+    public void SetCarriedByCompanion(bool carried) => carriedByCompanion = carried;
+
+    /// <summary>The x-ray look (a body seen through cover) or the normal one.</summary>
+    public void SwitchRenderersType(bool xRay)
+    {
+        if (normalMeshesParent != null) normalMeshesParent.SetActive(!xRay);
+        if (xRayMeshesParent != null) xRayMeshesParent.SetActive(xRay);
+    }
+
+    public void MarkRangefinderSpotted() => customConfig.rangefinderSpotted = true;
 }

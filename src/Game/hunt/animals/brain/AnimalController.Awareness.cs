@@ -76,16 +76,16 @@ public sealed partial class AnimalController
             lastLoggedAwareness = awareness.State;
         }
         var t = makingScaredSoundFearThreshold;
-        if (IAnimalRegistry.Current is { } registry)
+        if (IAnimalRegistry.Current != null)
         {
-            if (sightFear > t && oldSight < t) HalfScared?.Invoke(this);
-            if (hearingFear > t && oldHearing < t) HalfScared?.Invoke(this);
-            if (scentFear > t && oldScent < t) HalfScared?.Invoke(this);
+            if (sightFear > t && oldSight < t) AnimalGotHalfScared?.Invoke(this);
+            if (hearingFear > t && oldHearing < t) AnimalGotHalfScared?.Invoke(this);
+            if (scentFear > t && oldScent < t) AnimalGotHalfScared?.Invoke(this);
         }
     }
 
     /// <summary>A sense rose through the scared-sound threshold (the animals manager plays the scared sound).</summary>
-    public static event Action<AnimalController>? HalfScared;
+    public static event Action<AnimalController>? AnimalGotHalfScared;
 
     public void ApplyAwarenessLocomotion()
     {
@@ -126,6 +126,9 @@ public sealed partial class AnimalController
             externalAlertBoost = awareness.ExternalBoost;
         }
         else externalAlertBoost = MathUtil.MoveTowards(externalAlertBoost, 0, AnimalAlertConfigProvider.HearingDecay * dt);
+        if (myAnimalGroup is not IAnimalHerd herd) return;
+        if (alertLevel > AnimalAlertConfigProvider.CuriousThreshold) herd.PropagateAlert(this, alertLevel);
+        herd.TickHerd();
     }
 
     public void BecomeWarned(Vector3 threatPos, float warnedEndTime)

@@ -129,7 +129,7 @@ public sealed partial class AnimalController
     /// <summary>Stamina drains while fleeing or returning and comes back otherwise.</summary>
     public void FatigueStep(float dt)
     {
-        if (state is AnimalState.RunningAway or AnimalState.Returning) fleeStamina = MathF.Max(fleeStamina - 0.1f * dt, 0.3f);
+        if (state is AnimalState.RunningAway or AnimalState.Returning) fleeStamina = MathF.Max(fleeStamina - (info?.fatigueRate ?? 0.1f) * dt, 0.3f);
         else fleeStamina = MathUtil.MoveTowards(fleeStamina, 1, 0.03f * dt);
     }
 

@@ -14,6 +14,25 @@ public sealed partial class AnimalController
     /// <summary>What the hunter's view ray stops at: everything but organs and players.</summary>
     public int playerSeeingAnimalRaycastLayermask = ~((1 << 12) | (1 << 31) | (1 << 2));
     private MaterialPropertyBlock? propBlock;
+    /// <summary>The body's and the fur's looks while fully shown and while fading; none keeps the renderers' own.</summary>
+    public Material? opaqueMaterial, transparentMaterial, furOpaqueMaterial, furTransparentMaterial;
+
+    private void UseMaterials(Material? body, Material? fur)
+    {
+        if (body != null) foreach (var r in renderers) if (r != null) r.material = body;
+        if (fur != null) foreach (var r in furRenderers) if (r != null) r.material = fur;
+    }
+
+    /// <summary>In a room: other players' reports keep the animal from vanishing; every two seconds the mark is cleared.</summary>
+    public System.Collections.IEnumerator ResetOtherPlayersCanSeeMeState()
+    {
+        while (true)
+        {
+            var until = Time.time + 2;
+            while (Time.time < until) yield return null;
+            otherPlayersCanSeeMe = false;
+        }
+    }
 
     public void InvokeVisiblityValuesCalculating()
     {
@@ -123,15 +142,17 @@ public sealed partial class AnimalController
     /// <summary>Back to the plain look: the fade's colour override is dropped.</summary>
     public void MakeVisible()
     {
-        foreach (var r in renderers.Concat(furRenderers)) r?.SetPropertyBlock(null);
+        UseMaterials(opaqueMaterial, furOpaqueMaterial);
+        foreach (var r in renderers) r?.SetPropertyBlock(null);
+        foreach (var r in furRenderers) r?.SetPropertyBlock(null);
     }
 
     public void Disappear()
     {
+        UseMaterials(transparentMaterial, furTransparentMaterial);
         disappearing = true;
         visiblityRatio = 1;
         LerpVisiblity(1);
-        if (IsDead && !diedFromLocalPlayer) return;
     }
 
     public void TriggerDisappearingLocally()

@@ -276,8 +276,14 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         organs = gameObject.GetComponentsInChildren<AnimalOrgan>(true).ToArray();
     }
 
+    private bool _relentless;
+
+    /// <summary>In the horde rush: the animal only charges or dies.</summary>
+    public bool relentless { get => _relentless; set => _relentless = value; }
+
     public void ChangeState(AnimalState newState)
     {
+        if (_relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
         var old = state;
         state = newState;
         if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway) totalFleeEventCount++;
@@ -375,6 +381,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             return;
         }
 
+        if (_relentless) activityTier = 1;
         if (activityTier >= 3)
         {
             animator?.SetBool("Moving", false);
@@ -448,4 +455,41 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     }
 
     public override void LateUpdate() => HandleLookingAtPlayer(Time.deltaTime);
+
+    /// <summary>The tutorial puts its deer back on its stand: a calm, unhurt animal standing at the place given.</summary>
+    public void ResetForTutorialHuntStand(Vector3 position, Quaternion rotation)
+    {
+        if (IsDead) return;
+        simpleFleeing = false;
+        simpleFleeTimer = 0;
+        activityTier = 0;
+        sightFear = hearingFear = alertLevel = externalAlertBoost = 0;
+        awareness.Reset();
+        fleeOffMapAndDespawn = isBleeding = isWoundedTagged = wasBleedingWhileRunningAway = false;
+        bleedingElapsedTime = 0;
+        ClearCommittedFleeDir();
+        path = null;
+        movementTime = 0;
+        currentWaypoint = 0;
+        reachedEndOfPath = false;
+        wanderPathCalculatedAppearAtPathRatio = 0;
+        _runWalkAnimBlend = _scareFleeSmoothSpeed = 0;
+        _scareFleeSpeedSmoothing = false;
+        movementVelocity = Vector3.Zero;
+        transform.position = position;
+        transform.rotation = rotation;
+        wanderOrigin = position;
+        if (Terrain.activeTerrain is { } t)
+        {
+            var y = t.SampleHeight(position) + t.transform.position.Y;
+            transform.position = new Vector3(position.X, y, position.Z);
+            groundPos = transform.position;
+            groundNormal = Vector3.UnitY;
+            everHitGround = true;
+        }
+        animator?.SetBool("Running", false);
+        animator?.SetBool("Warned", false);
+        animator?.SetBool("Moving", false);
+        ChangeState(AnimalState.Idle);
+    }
 }

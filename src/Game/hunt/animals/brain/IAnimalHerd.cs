@@ -6,4 +6,10 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 public interface IAnimalHerd
 {
     void ScareGroupByLocalPlayer(Vector3 hunterPos);
+
+    /// <summary>One member's alarm spreads to the others.</summary>
+    void PropagateAlert(AnimalController from, float alertLevel);
+
+    /// <summary>The herd's own step, once a frame from each member's alert step.</summary>
+    void TickHerd();
 }
