@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
 
@@ -28,4 +29,13 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public float WindSpeed01 => Math.Clamp(WindManager.Instance?.windSpeed ?? 0, 0, 1);
     public bool WetWeather => TerrainGenerator.Instance?.IsWetWeather ?? false;
     public void Toast(string title, string message) => ToastController.Show($"{title}: {message}");
+
+    /// <summary>Contact damage comes with the horde hunts' health; a charge's contact is logged as the charge kill it is.</summary>
+    public bool OnPlayerContactByAnimal(AnimalController animal)
+    {
+        if (animal == null || animal.IsDead) return false;
+        if (AnimalContactRules.EndsHuntAsChargeKill(animal, GameplayController.IsHordeHunt))
+            SentryLogger.Info("AI", "charge_kill", SentryLogger.D("guid", animal.myGuid.ToString()));
+        return false;
+    }
 }

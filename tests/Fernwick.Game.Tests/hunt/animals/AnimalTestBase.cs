@@ -62,4 +62,14 @@ public sealed class FakeHuntContext : IAnimalHuntContext
     public float minFleeTime = -1;
     public float MinFleeTime(AnimalInfo? species, int level) => minFleeTime >= 0 ? minFleeTime : species?.minFleeTime ?? 6;
     public void Toast(string title, string message) => toasts.Add(title + " " + message);
+    public float SeasonHealthBonus { get; set; }
+    public readonly List<AnimalController> contacts = new();
+    public bool OnPlayerContactByAnimal(AnimalController animal)
+    {
+        contacts.Add(animal);
+        return false;
+    }
+    public bool HunterDriving { get; set; }
+    public object? LocalVehicle { get; set; }
+    public System.Numerics.Vector3? LocalVehiclePosition { get; set; }
 }

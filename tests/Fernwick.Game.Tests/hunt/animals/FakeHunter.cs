@@ -13,4 +13,6 @@ public sealed class FakeHunter : IHuntHunter
     public float MoveInput { get; set; }
     public Vector3? SightTarget => Position;
     public Vector3? EyePosition => Position;
+    public int deferredDeath;
+    public bool IsSlomoDeathDeferred(int animalGuid) => animalGuid == deferredDeath;
 }

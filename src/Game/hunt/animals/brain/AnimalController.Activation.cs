@@ -89,6 +89,8 @@ public sealed partial class AnimalController
         SetIgnoredByCompanion(false);
         simpleFleeing = false;
         simpleFleeTimer = 0;
+        // a body pooled in the middle of a direct flight would otherwise start its next life steering blind
+        activityTier = 1;
         fleeStamina = 1;
         movementVelocity = Vector3.Zero;
         lastFleeDestChangeTime = -100;

@@ -41,6 +41,17 @@ public interface IAnimalHuntContext
     float MinFleeTime(AnimalInfo? species, int level) => species?.minFleeTime ?? 6;
     /// <summary>The hunter sits in the driver's seat of his car.</summary>
     bool HunterDriving => false;
+    /// <summary>A wounded or dying animal cried out: animals within the radius take fright (the population's tier manager listens).</summary>
+    void OnAnimalDistress(System.Numerics.Vector3 position, float radius) { }
+    /// <summary>Where the local player's car stands, when he has one.</summary>
+    System.Numerics.Vector3? LocalVehiclePosition => null;
+    /// <summary>The local player's car's scene object, when he has one.</summary>
+    object? LocalVehicle => null;
+    /// <summary>
+    /// An animal touched the hunter. In a horde hunt the hunter takes its damage (true); elsewhere only a charging
+    /// animal ends the hunt with a charge kill. False when nothing happened.
+    /// </summary>
+    bool OnPlayerContactByAnimal(AnimalController animal) => false;
     /// <summary>Shows a short message to the player (title and text).</summary>
     void Toast(string title, string message) { }
 

@@ -30,6 +30,9 @@ public interface IHuntHunter
     /// <summary>Where the hunter's view starts (the camera), for the test whether he can see an animal.</summary>
     Vector3? EyePosition => SightTarget;
 
+    /// <summary>Whether the kill camera is holding back this animal's death until its bullet arrives.</summary>
+    bool IsSlomoDeathDeferred(int animalGuid) => false;
+
     /// <summary>The hunter on the current root, or null before one spawns.</summary>
     static IHuntHunter? Current => GameServices.Current.Find<IHuntHunter>();
 }
