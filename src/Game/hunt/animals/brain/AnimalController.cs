@@ -364,7 +364,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         vectorToPlayer = sightTarget - EyePosition;
         distanceToPlayer = vectorToPlayer.Length();
 
-        if (!IsDead) CalculateVisiblityValues();
+        // once the animals manager takes the sight checks in turn (one animal a frame), the body stops doing its own
+        if (!IsDead && !fearCalculationCalledFromManager) CalculateVisiblityValues();
         else if (diedFromLocalPlayer)
         {
             deadTimer += dt;

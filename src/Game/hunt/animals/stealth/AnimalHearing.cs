@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Wildlife;
 
 namespace Fernwick.Game.Hunt.Animals.Stealth;
 
@@ -34,6 +35,8 @@ public sealed class AnimalHearing : Behaviour
             return;
         }
         GameServices.Current.Register(this);
+        // the need zones are laid out once per hunt, with the other services the animals lean on
+        if (NeedZoneManager.Instance == null) new GameObject(nameof(NeedZoneManager)).AddComponent<NeedZoneManager>();
     }
 
     public override void OnDestroy()
