@@ -286,7 +286,12 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (_relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
         var old = state;
         state = newState;
-        if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway) totalFleeEventCount++;
+        if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
+        {
+            totalFleeEventCount++;
+            Foundation.SentryLogger.Info("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
+                "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+        }
         if (newState == AnimalState.Dead) ClearCommittedFleeDir();
         if (old != newState)
         {

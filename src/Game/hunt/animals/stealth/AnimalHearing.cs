@@ -61,6 +61,8 @@ public sealed class AnimalHearing : Behaviour
         var (scare, alert) = GunshotRadii(weaponLoudness);
         var shot = new PendingGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, muzzleSpeedMps, scare, alert, now);
         pendingGunshots.Add(shot);
+        SentryLogger.Info("AI", "gunshot", SentryLogger.D("scare", scare.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "alert", alert.ToString("0", System.Globalization.CultureInfo.InvariantCulture), "supersonic", shot.Supersonic ? "true" : "false"));
         if (pendingGunshots.Count > GunshotAcoustics.MaxPendingShots) pendingGunshots.RemoveAt(0);
         foreach (var a in AnimalRoster.Current.Animals) a.PromoteToFullAiTierIfAllowed();
         return shot;
