@@ -36,7 +36,7 @@ public sealed partial class AnimalController
         ApplyCustomConfig(config);
         ApplyBehaviorConfig();
         currentWanderInterval = GameRandom.Range(minIdleTime, maxIdleTime);
-        nextTrailMarkPlaceTime = Time.time + GameRandom.Range(2f, 6f);
+        nextTrailMarkPlaceTime = Time.time + NextTrailMarkDelay();
         speedMultiplier = float.IsFinite(_speedMult) && _speedMult > 0 ? _speedMult : 1;
         _runWalkAnimBlend = 0;
         _displayedSpeedFactor = _woundMoveSpeedFactor = _deferredHitSpeedTarget = 1;

@@ -176,7 +176,7 @@ public sealed partial class AnimalController
                 return;
             }
             wanderOrigin = transform.position;
-            nextTrailMarkPlaceTime = Time.time + GameRandom.Range(2f, 6f);
+            nextTrailMarkPlaceTime = Time.time + NextTrailMarkDelay();
             trailMarkWasPlaced = false;
             path = null;
             movementVelocity = Vector3.Zero;

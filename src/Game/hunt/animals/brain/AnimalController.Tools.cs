@@ -92,4 +92,10 @@ public sealed partial class AnimalController
     }
 
     public void ToggleGuidedHuntTargetState(bool on) => isGuidedHuntTarget = on;
+
+    private static float NextTrailMarkDelay()
+    {
+        var (min, max) = IAnimalHuntContext.Current.TrailMarkAppearDelay;
+        return GameRandom.Range(min, MathF.Max(min, max));
+    }
 }

@@ -52,6 +52,8 @@ public interface IAnimalHuntContext
     /// animal ends the hunt with a charge kill. False when nothing happened.
     /// </summary>
     bool OnPlayerContactByAnimal(AnimalController animal) => false;
+    /// <summary>The shortest and longest wait before an animal at rest leaves its next track mark.</summary>
+    (float minTrailMarkAppearDelay, float maxTrailMarkAppearDelay) TrailMarkAppearDelay => (2, 6);
     /// <summary>Shows a short message to the player (title and text).</summary>
     void Toast(string title, string message) { }
 

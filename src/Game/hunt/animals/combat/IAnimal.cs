@@ -19,6 +19,7 @@ public interface IAnimal
     int MyGuid { get; }
     AnimalKillInfo? KillInfo { get; }
     bool DiedFromLocalPlayer { get; }
+    List<BoneTransformInfo> CachedBoneTransformInfos => new();
     List<ShotAnimalHitInfo> HitInfos { get; }
     AnimalCustomConfig CustomConfig { get; }
     AnimalInfo? Info { get; }
@@ -49,4 +50,5 @@ public interface IAnimal
     void GetSpotted();
     void MarkRangefinderSpotted() { }
     void PlayCallingSound() { }
+    void ApplySkeletonPose(List<BoneTransformInfo> boneInfos) { }
 }
