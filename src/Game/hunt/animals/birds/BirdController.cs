@@ -4,7 +4,6 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Animals.Trophies;
 
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
@@ -157,20 +156,19 @@ public sealed partial class BirdController : Behaviour, IAnimal
     }
 
     /// <summary>Entry i of the pose goes to skeleton bone i, for every bone the pose has.</summary>
-    public void ApplySkeletonPose(IReadOnlyList<BoneTransformInfo> boneInfos)
+    public void ApplySkeletonPose(List<BoneTransformInfo> boneInfos)
     {
         for (var i = 0; i < skeletonBones.Length && i < boneInfos.Count; i++)
-            if (skeletonBones[i] != null && boneInfos[i] != null) boneInfos[i].ApplyTo(skeletonBones[i]);
+            if (skeletonBones[i] != null && boneInfos[i] != null) boneInfos[i].ApplyToBone(skeletonBones[i]);
     }
 
     /// <summary>Birds have no x-ray meshes.</summary>
-    public void SwitchRenderersType(int kind) { }
+    public void SwitchRenderersType(bool xRay) { }
 
     public void TriggerDisappearingLocally() => Disappear();
 
-    public void DisappearAfterTime(float delay) => StartCoroutine(DisappearLater(delay));
-
-    private IEnumerator DisappearLater(float delay)
+    /// <summary>A routine (the caller starts it) that waits, then fades the bird out.</summary>
+    public IEnumerator DisappearAfterTime(float delay)
     {
         yield return new WaitForSeconds(delay);
         Disappear();

@@ -21,9 +21,10 @@ public readonly record struct StatsPanelSubject(bool gone, bool dead, bool bird,
         }
         if (animal.AnimalControllerComponent is { } c)
         {
-            var a = c.transform.position + Vector3.UnitY * 1.9f;
-            return new StatsPanelSubject(false, c.IsDead, false, c.isBleeding, c.isSpotted, c.isWoundedTagged, !c.gameObject.activeInHierarchy,
-                c.state == AnimalState.RunningAway, c.diedFromLocalPlayer, c.deadTimer, c.MaxFear, c.Health01, c.distanceToPlayer, a + Vector3.UnitY * 0.5f);
+            var anchor = animal.StatsPanelWorldPosition is { } t && t != c.transform ? t.position : c.transform.position + Vector3.UnitY * 1.9f;
+            return new StatsPanelSubject(false, c.IsDead, false, c.isBleeding, c.isSpotted, c.isWoundedTagged, animal.IsDisappearing,
+                c.state == AnimalState.RunningAway, c.diedFromLocalPlayer, animal.DeadTimer, animal.MaxFear, c.Health01, c.distanceToPlayer,
+                anchor + Vector3.UnitY * animal.StatsPanelVerticalOffset);
         }
         return new StatsPanelSubject { gone = true };
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Hands;
 
 namespace Fernwick.Game.Hunt.Player.Vehicles;
@@ -23,7 +23,7 @@ public sealed class CarDriverController : Behaviour
     public void ApplyTpsPose(IReadOnlyList<Transform?> skeleton, Transform? head, float dt)
     {
         for (var i = 0; i < skeleton.Count && i < tpsPoseBonePositions.Count; i++)
-            if (skeleton[i] != null) tpsPoseBonePositions[i].ApplyTo(skeleton[i]!);
+            if (skeleton[i] != null) tpsPoseBonePositions[i].ApplyToBone(skeleton[i]!);
         if (tpsSteerRotationBoneIndex >= 0 && tpsSteerRotationBoneIndex < skeleton.Count && skeleton[tpsSteerRotationBoneIndex] is { } bone)
         {
             hub ??= GetComponent<CarComponents>();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Hunt.Player.Vehicles;

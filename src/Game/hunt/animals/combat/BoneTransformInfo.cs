@@ -3,11 +3,11 @@ using System.Text.Json.Serialization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Animals.Trophies;
+namespace Fernwick.Game.Hunt.Animals.Combat;
 
-/// <summary>One bone's local pose as saved: position, Euler rotation in degrees and scale.</summary>
+/// <summary>One bone's local pose: position, Euler rotation in degrees and scale. Trophies save lists of it under these names.</summary>
 [Serializable]
-public class BoneTransformInfo
+public sealed class BoneTransformInfo
 {
     [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 localPos;
     [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 localRot;
@@ -18,18 +18,20 @@ public class BoneTransformInfo
     public BoneTransformInfo(Transform bone)
     {
         localPos = bone.localPosition;
-        localRot = bone.localEulerAngles;
+        localRot = MathUtil.ToEuler(bone.localRotation);
         localScale = bone.localScale;
     }
 
-    public void ApplyTo(Transform bone)
+    public static BoneTransformInfo Of(Transform bone) => new(bone);
+
+    public void ApplyToBone(Transform bone)
     {
         bone.localPosition = localPos;
-        bone.localEulerAngles = localRot;
+        bone.localRotation = MathUtil.Euler(localRot);
         bone.localScale = localScale;
     }
 
-    /// <summary>The pose of every bone, in skeleton order (missing bones keep a neutral entry so the order holds).</summary>
+    /// <summary>The pose of every bone, in skeleton order (a missing bone keeps a neutral entry so the order holds).</summary>
     public static List<BoneTransformInfo> Capture(IReadOnlyList<Transform?> bones)
     {
         var list = new List<BoneTransformInfo>(bones.Count);
