@@ -85,9 +85,9 @@ public static class CarFactory
         refs.info = info;
         refs.vehicleBottom = Point(t, "Bottom", new Vector3(0, 0.3f, 0));
         var effects = root.AddComponent<CarEffects>();
-        var wheelAnchor = Point(t, "SteeringWheelAnchor", new Vector3(-0.42f, buggy ? 1.3f : 1.4f, buggy ? 0.3f : 0.6f));
+        var wheelAnchor = Point(t, "SteeringWheelAnchor", new Vector3(-0.42f, buggy ? 1.25f : 1.32f, buggy ? 0.4f : 0.78f));
         wheelAnchor.localRotation = MathUtil.Euler(-30, 0, 0);
-        effects.steeringWheel = Primitives.Barrel("SteeringWheel", wheelAnchor, Vector3.Zero, 0.38f, 0.04f, new Color(0.1f, 0.1f, 0.1f)).transform;
+        effects.steeringWheel = Primitives.Barrel("SteeringWheel", wheelAnchor, Vector3.Zero, 0.34f, 0.04f, new Color(0.1f, 0.1f, 0.1f)).transform;
         var driver = root.AddComponent<CarDriverController>();
         driver.armsOriginPos = Point(t, "ArmsOrigin", new Vector3(-0.42f, 1.35f, 0.1f));
         driver.leftHandTargetPos = Point(wheelAnchor, "LeftHand", new Vector3(-0.17f, 0, 0));
