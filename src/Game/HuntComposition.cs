@@ -33,7 +33,7 @@ public static class HuntComposition
         services.Register<IHuntScene>(new EngineHuntScene());
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
-        services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
+        services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>
