@@ -12,6 +12,7 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
 
@@ -109,6 +110,8 @@ public static class ContractsComposition
 
         public override bool IsOverkill(float penetration, float hide) => AmmoCatalog.IsOverkill(penetration, hide);
 
+        public override int BaseSellPrice(AnimalInfo info) => AnimalCatalogRemote.ResolveBaseSellPrice(info.CatalogGuid, info.basePrice);
+
         public override float PestMultiplier => 1;
         public override float HardcoreMultiplier => 1;
 
@@ -156,6 +159,14 @@ public static class ContractsComposition
 
         public override IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo() => SaveManager.LoadAllOwnedAmmo().ammoInfos
             .Where(a => a != null).Select(a => new ContractOwnedAmmo { basicAmount = a.basicAmount, advancedAmount = a.advancedAmount, proAmount = a.proAmount }).ToList();
+
+        public override ContractCareerLevelResult? RecentCareerLevel()
+        {
+            var seasons = CareerData.Current.seasons;
+            if (seasons.Count == 0 || seasons[^1] is not { levels.Count: > 0 } season) return null;
+            var level = season.levels[Math.Clamp(season.currentLevel, 0, season.levels.Count - 1)];
+            return level == null ? null : new ContractCareerLevelResult { mainTaskCompleted = level.mainTaskCompleted, attempts = level.attempts };
+        }
 
         public override int ScaleGateThreshold(int rawThreshold) => XPManager.ScaleGrantAmount(rawThreshold);
 
