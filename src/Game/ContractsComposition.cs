@@ -196,5 +196,18 @@ public static class ContractsComposition
         }
 
         public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
+
+        public override void OpenHuntSession(string huntSessionId) => CallServer("beginHuntSession", huntSessionId, null);
+
+        public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
+
+        /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
+        private static void CallServer(string function, string huntSessionId, bool? headshot)
+        {
+            if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
+            var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
+            if (headshot is { } h) data["headshot"] = h;
+            service.CallGrantCallable(function, data, null);
+        }
     }
 }

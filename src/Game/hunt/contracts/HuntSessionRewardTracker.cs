@@ -72,6 +72,7 @@ public static class HuntSessionRewardTracker
         s.landGuid = landGuid ?? "";
         s.huntSessionId = Guid.NewGuid().ToString("N");
         s.active = true;
+        IContractWorld.Current.OpenHuntSession(s.huntSessionId);
         if (s.retryHooked) return;
         s.retryHooked = true;
         IContractWorld.Current.SubscribeSignedIn(RetryPendingFlushes);
@@ -84,6 +85,7 @@ public static class HuntSessionRewardTracker
         s.kills++;
         if (wasHeadshot) s.headshots++;
         if (wasPerfect) s.perfectShots++;
+        IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot);
     }
 
     public static void RecordHeliKillSale(int amount)

@@ -71,5 +71,9 @@ public interface IContractWorld
     bool GrantBackendAvailable { get; }
     void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId, int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback);
     void SubscribeSignedIn(Action onSignedIn);
+    /// <summary>Tells the server a hunt has begun, so it can measure the hunt's grant against its own clock.</summary>
+    void OpenHuntSession(string huntSessionId);
+    /// <summary>Books one kill of the hunt with the server.</summary>
+    void BookHuntKill(string huntSessionId, bool headshot);
     void ShowMoneyAdded(int amount);
 }

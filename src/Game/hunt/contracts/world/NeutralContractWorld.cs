@@ -79,6 +79,14 @@ public class NeutralContractWorld : IContractWorld
     {
     }
 
+    public virtual void OpenHuntSession(string huntSessionId)
+    {
+    }
+
+    public virtual void BookHuntKill(string huntSessionId, bool headshot)
+    {
+    }
+
     public virtual void ShowMoneyAdded(int amount)
     {
     }
