@@ -20,8 +20,8 @@ public sealed class HuntSessionServer
 
     public static string SessionPath(string uid, string huntSessionId) => $"users/{uid}/huntSessions/{huntSessionId}";
 
-    /// <summary>Session ids are the client's 32 hex digits; anything else is refused before it names a document.</summary>
-    public static bool IsValidSessionId(string id) => id.Length is > 0 and <= 64 && id.All(char.IsAsciiLetterOrDigit);
+    /// <summary>Session ids are letters, digits, dashes and underscores (the client sends 32 hex digits); nothing else may name a document.</summary>
+    public static bool IsValidSessionId(string id) => id.Length is > 0 and <= 64 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     public void Install(LocalHostedBackend backend)
     {
