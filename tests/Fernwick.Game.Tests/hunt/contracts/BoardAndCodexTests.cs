@@ -194,3 +194,38 @@ public class BoardAndCodexTests : ContractTestBase
     [InlineData(50, "Master")]
     public void Milestone_titles(int kills, string title) => Assert.Equal(title, new HunterCodex.CodexEntry { totalKills = kills }.GetMilestoneTitle());
 }
+
+/// <summary>The board's screen as a player uses it: opened with C in the menu, a claim paid from its button, closed with Escape.</summary>
+public class ContractBoardScreenTests : ContractTestBase
+{
+    private readonly ScriptedInputSource input = new();
+
+    public ContractBoardScreenTests() => Input.SetSource(input);
+
+    [Fact]
+    public void The_claim_button_pays_a_complete_contract_once_and_escape_closes()
+    {
+        Fernwick.Game.Hunt.Contracts.HuntContractsMenu.OnMenuCreated();
+        var board = ContractBoard.Instance!;
+        Assert.Equal(4, board.GetActiveContracts().Count);
+        var first = board.GetActiveContracts().First(c => !c.isWeekly);
+        first.progress = first.targetAmount;
+        input.Press(KeyCode.C);
+        Step();
+        input.Release(KeyCode.C);
+        Step();
+        var screen = ContractBoardScreen.Instance;
+        Assert.NotNull(screen);
+        var r = EngineLoop.Renderer;
+        var panel = ContractBoardScreen.PanelRect(r.Width, r.Height, 4);
+        var claim = ContractBoardScreen.ClaimRect(ContractBoardScreen.RowRect(panel, 0));
+        ClickAt(input, claim.center);
+        Assert.True(first.claimed);
+        Assert.Equal(1, board.GetTotalCompleted());
+        ClickAt(input, claim.center); // the next row moved up, and it is not complete: nothing more is paid
+        Assert.Equal(1, board.GetTotalCompleted());
+        input.Press(KeyCode.Escape);
+        Step(2);
+        Assert.Null(ContractBoardScreen.Instance);
+    }
+}
