@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
@@ -112,8 +113,8 @@ public static class ContractsComposition
 
         public override int BaseSellPrice(AnimalInfo info) => AnimalCatalogRemote.ResolveBaseSellPrice(info.CatalogGuid, info.basePrice);
 
-        public override float PestMultiplier => 1;
-        public override float HardcoreMultiplier => 1;
+        public override float PestMultiplier => Tools.GetFinancesResources()?.pestMultiplier ?? 1;
+        public override float HardcoreMultiplier => Tools.GetFinancesResources()?.hardcoreModeMultiplier ?? 1;
 
         public override bool TryPeekPrimaryWeapon(out string weaponInfoName, out int stage)
         {

@@ -209,4 +209,22 @@ public class ContractConversionTests : ContractTestBase
         Assert.Null(CareerSeasonRemote.ParseContract(null));
         Assert.Equal(HuntContractBand.Scout, CareerSeasonRemote.ParseContract(JsonNode.Parse("""{"band":"nonsense","seasonIndex":"x"}""")!.AsObject())!.band);
     }
+
+    [Fact]
+    public void A_published_pool_reads_its_elements_by_the_rules()
+    {
+        var pool = HuntContractRemoteConfig.ParseChallengePool(new List<object?>
+        {
+            new Dictionary<string, object?> { ["id"] = "a", ["verb"] = "BAG_SPECIES", ["count"] = "4" },
+            new Dictionary<string, object?> { ["id"] = "b", ["count"] = 4.5, ["tier"] = 5_000_000_000L, ["target"] = null },
+            new Dictionary<string, object?> { ["verb"] = "LONG_SHOT" },
+            "not a map",
+        });
+        Assert.Equal(new[] { "a", "b" }, pool.Select(c => c.id));
+        Assert.Equal((4, 1, 100), (pool[0].count, pool[0].tier, pool[0].weight));
+        Assert.Equal((1, int.MaxValue, ""), (pool[1].count, pool[1].tier, pool[1].target)); // a 64-bit tier is not cut to its low bits
+        Assert.Empty(HuntContractRemoteConfig.ParseChallengePool(new List<object?>()));
+        HuntContractRemoteConfig.ApplyFirestoreDictionary(new Dictionary<string, object?> { ["challenge_pool"] = new List<object?>() });
+        Assert.False(HuntContractRemoteConfig.HasPublishedPool);
+    }
 }
