@@ -113,3 +113,24 @@ public class HuntSessionServerTests
         }
     }
 }
+
+/// <summary>What the contract board's claims ask of the server's credit rules.</summary>
+public class ContractClaimCreditTests
+{
+    [Theory]
+    [InlineData("gold", 375, true)] // the weekly stealth contract
+    [InlineData("gold", 376, false)]
+    [InlineData("money", 10_000, true)] // the weekly multi kill
+    [InlineData("metal", 150, true)]
+    public void Every_board_reward_fits_its_credit_reason(string currency, int amount, bool accepted)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        var answer = fx.Call("grantEconomyCredit", new Dictionary<string, object?>
+        {
+            ["clientActionId"] = "contract_" + currency + ":" + amount, ["reason"] = "contract_" + currency, ["currency"] = currency,
+            ["amount"] = amount, ["itemId"] = "", ["speciesId"] = "",
+        });
+        Assert.Equal(accepted, (bool)answer["accepted"]!);
+    }
+}

@@ -147,3 +147,27 @@ public class HuntSessionRewardTests : ContractTestBase
         Assert.Single(Queued()); // the unreadable one is skipped, not removed
     }
 }
+
+/// <summary>The hunt scene's moments: start, spawn, kills and end.</summary>
+public class HuntContractsHuntTests : ContractTestBase
+{
+    [Fact]
+    public void A_free_hunt_counts_a_session_carries_a_snapshot_and_ends_clean()
+    {
+        HuntContractsHunt.OnHuntStarted(Fernwick.Game.Foundation.GameplayMode.DuckHunt, 1, "");
+        Assert.False(HuntSessionRewardTracker.IsActive);
+        HuntContractsHunt.OnHuntStarted(Fernwick.Game.Foundation.GameplayMode.FreeHunt, 4, "land");
+        Assert.Equal("4", HuntSessionRewardTracker.Biome);
+        var controller = new Fernwick.Engine.GameObject("GameplayController");
+        HuntContractSession.SetActive(new HuntContract { animalVariantId = "veteran", mainObjective = new() { amount = 1 } });
+        HuntContractsHunt.OnPlayerSpawned(controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
+        HuntContractsHunt.OnPlayerSpawned(controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
+        Assert.NotNull(controller.GetComponent<HuntContractProgressRelay>());
+        Assert.Equal(("veteran", 2), (ActiveHuntDifficulty.Current!.Value.animalVariantId, ActiveHuntDifficulty.Current!.Value.seasonIndex));
+        HuntContractsHunt.OnLocalKill(true);
+        HuntContractsHunt.OnHuntEnded();
+        Assert.Equal((false, false), (ActiveHuntDifficulty.IsActive, HuntSessionRewardTracker.IsActive));
+        Assert.Null(HuntContractSession.Active);
+        Assert.Contains(OfflineClientOperationQueue.Snapshot(), o => o.type == HuntSessionRewardTracker.QueueType);
+    }
+}

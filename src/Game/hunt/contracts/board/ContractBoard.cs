@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts.World;
@@ -51,8 +52,8 @@ public sealed class ContractBoard : Behaviour
         public string targetSpecies = "";
         public float targetDistance;
 
-        public bool IsExpired => expireTime > 0 && expireTime < NowUnix();
-        public bool IsComplete => progress >= targetAmount;
+        [JsonIgnore] public bool IsExpired => expireTime > 0 && expireTime < NowUnix();
+        [JsonIgnore] public bool IsComplete => progress >= targetAmount;
     }
 
     [Serializable]
