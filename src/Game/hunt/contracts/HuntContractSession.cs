@@ -27,12 +27,16 @@ public static class HuntContractSession
 
     public static void Clear() => S.active = null;
 
-    /// <summary>Counts a kill for the main objective, and for the bonus only where the main one does not take it.</summary>
+    /// <summary>
+    /// Counts a kill once: for the main objective while it is open, else for the bonus. A main objective that is
+    /// already complete no longer swallows the kills the bonus is waiting for.
+    /// </summary>
     public static bool TryApplyKill(KillEvent ev, bool bagPhase)
     {
         var contract = S.active;
         if (contract == null) return false;
-        if (ContractObjectiveEvaluator.ApplyKillProgress(contract, ev, bagPhase, true)) return true;
-        return ContractObjectiveEvaluator.ApplyKillProgress(contract, ev, bagPhase, false);
+        if (!contract.completionMain && ContractObjectiveEvaluator.ApplyKillProgress(contract, ev, bagPhase, true)) return true;
+        if (ContractObjectiveEvaluator.ApplyKillProgress(contract, ev, bagPhase, false)) return true;
+        return contract.completionMain && ContractObjectiveEvaluator.ApplyKillProgress(contract, ev, bagPhase, true);
     }
 }

@@ -52,10 +52,9 @@ public class BoardAndCodexTests : ContractTestBase
     [Fact]
     public void Generated_entries_follow_their_kind()
     {
-        for (var seed = 1; seed < 120; seed++)
+        for (var n = 1; n < 200; n++)
         {
-            GameRandom.InitState(seed);
-            var weekly = seed % 2 == 0;
+            var weekly = n % 2 == 0;
             var c = ContractBoard.GenerateContract(weekly);
             Assert.NotEqual("Fernwick", c.title);
             if (c.type == ContractBoard.ContractType.HeadshotStreak) Assert.Equal(("Headshot Streak", weekly ? 6 : 2, weekly ? 200 : 40), (c.title, c.targetAmount, c.rewardAmount));
@@ -63,6 +62,16 @@ public class BoardAndCodexTests : ContractTestBase
             if (c.type == ContractBoard.ContractType.MultiKill) Assert.Equal(($"Kill {(weekly ? 15 : 5)} animals in one hunt", weekly ? 10000 : 2000), (c.description, c.rewardAmount));
             if (c.type == ContractBoard.ContractType.TrophyHunt) Assert.Equal("Trophy " + c.targetSpecies, c.title);
         }
+    }
+
+    [Fact]
+    public void Two_launches_draw_their_own_boards()
+    {
+        GameRandom.InitState(1);
+        var first = Enumerable.Range(0, 8).Select(_ => ContractBoard.GenerateContract(false).type).ToList();
+        GameRandom.InitState(1);
+        var second = Enumerable.Range(0, 8).Select(_ => ContractBoard.GenerateContract(false).type).ToList();
+        Assert.NotEqual(first, second); // 10^8 to 1 against a repeat
     }
 
     [Fact]

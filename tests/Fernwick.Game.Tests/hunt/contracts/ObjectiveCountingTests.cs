@@ -87,7 +87,7 @@ public class ObjectiveCountingTests : ContractTestBase
     }
 
     [Fact]
-    public void The_bonus_is_tried_only_where_the_main_objective_does_not_take_the_kill()
+    public void A_kill_counts_once_and_the_bonus_still_counts_after_the_main_objective_is_done()
     {
         var contract = new HuntContract
         {
@@ -95,8 +95,12 @@ public class ObjectiveCountingTests : ContractTestBase
             bonusObjective = new() { type = HuntObjectiveType.Headshot, amount = 1 },
         };
         HuntContractSession.SetActive(contract);
-        for (var i = 0; i < 3; i++) Assert.True(HuntContractSession.TryApplyKill(Ev(headshot: true), false));
-        Assert.Equal((2, true, 0, false), (contract.progressMain, contract.completionMain, contract.progressBonus, contract.completionBonus));
+        for (var i = 0; i < 2; i++) Assert.True(HuntContractSession.TryApplyKill(Ev(headshot: true), false));
+        Assert.Equal((2, true, 0), (contract.progressMain, contract.completionMain, contract.progressBonus));
+        Assert.True(HuntContractSession.TryApplyKill(Ev(headshot: true), false));
+        Assert.Equal((2, 1, true), (contract.progressMain, contract.progressBonus, contract.completionBonus));
+        Assert.True(HuntContractSession.TryApplyKill(Ev(), false)); // a body shot still counts for the done main objective
+        Assert.Equal(2, contract.progressMain);
         contract.mainObjective.type = HuntObjectiveType.Bag;
         HuntContractSession.SetActive(contract);
         Assert.True(HuntContractSession.TryApplyKill(Ev(headshot: true), false));

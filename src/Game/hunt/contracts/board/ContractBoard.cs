@@ -147,7 +147,9 @@ public sealed class ContractBoard : Behaviour
 
     public static Contract GenerateContract(bool weekly)
     {
-        var type = (ContractType)GameRandom.Range(0, 10);
+        // the board draws from its own source: the engine's shared sequence starts alike on every device at launch,
+        // which would hand every player the same contracts
+        var type = (ContractType)System.Random.Shared.Next(0, 10);
         var n = weekly ? 3 : 1;
         var c = new Contract
         {
@@ -160,7 +162,7 @@ public sealed class ContractBoard : Behaviour
         switch (type)
         {
             case ContractType.TrophyHunt:
-                c.targetSpecies = TrophySpecies[GameRandom.Range(0, TrophySpecies.Length)];
+                c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Length)];
                 c.title = "Trophy " + c.targetSpecies;
                 c.description = "Harvest a " + c.targetSpecies;
                 c.targetAmount = n;
@@ -175,7 +177,7 @@ public sealed class ContractBoard : Behaviour
                 reward = 30;
                 break;
             case ContractType.LongRange:
-                c.targetDistance = GameRandom.Range(200f, 350f);
+                c.targetDistance = 200f + 150f * System.Random.Shared.NextSingle();
                 c.targetAmount = n;
                 c.title = "Long Shot";
                 c.description = "Make a kill from over " + c.targetDistance.ToString("F0", CultureInfo.InvariantCulture) + " yards";
