@@ -116,6 +116,19 @@ public class TurkeyBehaviorTests : IDisposable
     }
 
     [Fact]
+    public void Only_an_animal_of_the_turkey_species_is_a_turkey()
+    {
+        EngineLoop.Reset();
+        var turkey = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(Vector3.Zero, 0, 1, new Fernwick.Game.Hunt.Animals.Combat.AnimalInfo { animalGuid = TurkeyBehavior.AnimalGuid });
+        var deer = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(Vector3.Zero, 0, 2);
+        Assert.True(TurkeyBehavior.IsTurkey(turkey));
+        Assert.False(TurkeyBehavior.IsTurkey(deer));
+        Assert.False(TurkeyBehavior.IsTurkey(null));
+        turkey.info = null;
+        Assert.False(TurkeyBehavior.IsTurkey(turkey));
+    }
+
+    [Fact]
     public void The_hunts_wind_manager_is_the_wind_the_turkeys_hear()
     {
         EngineLoop.Reset();
