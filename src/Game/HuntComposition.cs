@@ -34,6 +34,9 @@ public static class HuntComposition
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
+
+        // the room's side of a hunt (and, with room options on the command line, the connection to the relay)
+        RoomHuntWiring.Register(services);
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

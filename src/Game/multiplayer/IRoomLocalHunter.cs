@@ -1,0 +1,14 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Multiplayer;
+
+/// <summary>The local hunt as the room's player object reads it: the hunter, its vehicle, the hunt and character states (the hunt session registers it).</summary>
+public interface IRoomLocalHunter
+{
+    /// <summary>The local hunter once placed, else none.</summary>
+    GameObject? Character { get; }
+    GameObject? Vehicle { get; }
+    int GameplayState { get; }
+    int CharacterState { get; }
+    bool IsSocialHub { get; }
+}

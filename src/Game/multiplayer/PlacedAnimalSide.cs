@@ -1,0 +1,146 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Multiplayer;
+
+/// <summary>
+/// The room's side of the animals the hunt places today (deer around the host's hunter): the host hands them to
+/// newcomers with their owner, owners' animals answer only their owner's events, and a peer's kill reaches the
+/// population's bookkeeping. Guids, positions and owners from the wire are checked before they touch an animal.
+/// </summary>
+public sealed class PlacedAnimalSide : IRoomAnimalSide
+{
+    /// <summary>Most animals one population hand-over may create.</summary>
+    public const int MaxAnimalsPerData = 200;
+    public const float MaxCoordinate = 20000f;
+
+    private readonly Dictionary<int, int> owners = new();
+    private readonly HashSet<int> seenByOthers = new();
+
+    public bool populationReceived;
+
+    private static int LocalActor => MultiplayerController.LocalPlayerActorNumber;
+
+    public int? OwnerOf(int animalGuid)
+    {
+        if (AnimalsManager.FindAny(animalGuid) == null) return null;
+        // an animal placed here before anyone told us otherwise is the local player's
+        return owners.TryGetValue(animalGuid, out var o) ? o : LocalActor;
+    }
+
+    public string GetAllSpawnedAnimalsJson()
+    {
+        var data = new RoomAnimalsData();
+        if (AnimalsManager.Instance is { } m)
+            foreach (var a in m.allAnimals)
+            {
+                if (!EngineObject.Alive(a)) continue;
+                data.animals.Add(new RoomAnimalRecord
+                {
+                    animalGuid = a.MyGuid,
+                    ownerActorId = OwnerOf(a.MyGuid) ?? LocalActor,
+                    pos = a.transform.position,
+                    angle = MathUtil.ToEuler(a.transform.rotation).Y,
+                    health = a.health,
+                    dead = a.IsDead,
+                });
+            }
+        return JsonUtility.ToJson(data);
+    }
+
+    public bool SpawnAllAnimalsFromData(string json, int senderActor)
+    {
+        if (!JsonUtility.TryFromJson<RoomAnimalsData>(json, out var data) || data?.animals == null)
+        {
+            SentryLogger.Warn("NET", "bad_population", null);
+            return false;
+        }
+        populationReceived = true;
+        var made = 0;
+        foreach (var r in data.animals.Take(MaxAnimalsPerData))
+        {
+            if (r == null || !Sane(r.pos) || !float.IsFinite(r.angle) || AnimalsManager.FindAny(r.animalGuid) != null) continue;
+            var deer = AnimalFactory.CreateDeer(r.pos, r.angle, r.animalGuid);
+            owners[r.animalGuid] = r.ownerActorId;
+            if (r.dead) deer.ChangeState(AnimalState.Dead);
+            made++;
+        }
+        SentryLogger.Info("NET", "population_received", SentryLogger.D("animals", made.ToString()));
+        return true;
+    }
+
+    public bool ScareAnimal(int animalGuid, Vector3 threat)
+    {
+        if (AnimalsManager.FindAlive(animalGuid) is not AnimalController a || AnimalsManager.Instance is not { } m) return false;
+        m.ScheduleStartle(a, AnimalStartleKind.Scare, 1f, 0);
+        return true;
+    }
+
+    public bool ScareGroup(string json) => false;
+
+    public bool WanderTo(int animalGuid, Vector3 target) => AnimalsManager.FindAlive(animalGuid) != null && Sane(target);
+
+    public bool SpawnAnimal(string json, int senderActor) => SpawnOne(json, senderActor);
+
+    public bool SpawnGroup(string json, int senderActor) => false;
+
+    public bool MakeNoise(int animalGuid) => AnimalsManager.FindAlive(animalGuid) != null;
+
+    public bool Disappear(int animalGuid)
+    {
+        if (AnimalsManager.FindAny(animalGuid) is not { } a) return false;
+        EngineObject.Destroy(a.gameObject);
+        owners.Remove(animalGuid);
+        return true;
+    }
+
+    public bool KilledByPeer(string killJson)
+    {
+        var kill = AnimalKillInfo.FromJson(killJson);
+        if (kill == null || AnimalsManager.Instance is not { } m || AnimalsManager.FindAny(kill.animalGuid) == null) return false;
+        m.AnimalKilled(kill, false);
+        return true;
+    }
+
+    public bool KilledByPeerVehicle(string killJson, Vector3 hitVector, float speed) => KilledByPeer(killJson);
+
+    public bool BecomeWarned(int animalGuid, Vector3 threat, float warnedEndTime) => AnimalsManager.FindAny(animalGuid) != null;
+
+    public bool AnswerAnimalsReport(int reporterActor, string json) => false;
+
+    public bool SpawnCorrection(string json, int senderActor) => SpawnOne(json, senderActor);
+
+    public bool SpawnBird(string json, int senderActor) => false;
+
+    private bool SpawnOne(string json, int senderActor)
+    {
+        if (!JsonUtility.TryFromJson<RoomAnimalRecord>(json, out var r) || r == null) return false;
+        // a spawn always belongs to its sender, whatever owner the request names
+        if (r.ownerActorId != senderActor || !Sane(r.pos) || AnimalsManager.FindAny(r.animalGuid) != null) return false;
+        AnimalFactory.CreateDeer(r.pos, r.angle, r.animalGuid);
+        owners[r.animalGuid] = senderActor;
+        return true;
+    }
+
+    public void AddAnimalsLocalPlayerSees(List<int> guids)
+    {
+        if (AnimalsManager.Instance is not { } m) return;
+        foreach (var a in m.allAliveAnimals)
+            if (a.isSpotted) guids.Add(a.MyGuid);
+    }
+
+    public void ApplyVisibilityByOtherPlayerForAnimals(List<int> guids)
+    {
+        foreach (var g in guids)
+            if (AnimalsManager.FindAlive(g) != null) seenByOthers.Add(g);
+    }
+
+    public bool IsSeenByOthers(int guid) => seenByOthers.Contains(guid);
+
+    private static bool Sane(Vector3 p) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && MathF.Abs(p.X) < MaxCoordinate && MathF.Abs(p.Y) < MaxCoordinate && MathF.Abs(p.Z) < MaxCoordinate;
+}
