@@ -27,10 +27,14 @@ public static class RoomHuntWiring
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());
         if (!options.Enabled) return;
+        Hunt.Population.AnimalsManager.OnAnimalKilled += (kill, byLocalPlayer) =>
+        {
+            if (byLocalPlayer && MultiplayerController.InRoom) NetworkEventSender.SendAnimalKillInfoEvent(kill);
+        };
         var client = new RoomServiceClient(options.RelayHost, options.RelayPort);
         services.Register<IRoomService>(client);
         SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", options.RelayHost + ":" + options.RelayPort));
-        MultiplayerController.EnsureInstance();
+        // the controller itself is made on the first frame, once this root is the game's
         var launch = new GameObject("RoomLaunch");
         EngineObject.DontDestroyOnLoad(launch);
         launch.AddComponent<RoomLaunch>().options = options;
@@ -43,6 +47,21 @@ public static class RoomHuntWiring
         public int GameplayState => (int)(GameplayController.Instance?.gameplayState ?? Hunt.Session.GameplayState.None);
         public int CharacterState => (int)(GameplayController.Instance?.characterState ?? Hunt.Session.CharacterState.Walking);
         public bool IsSocialHub => GameplayController.IsSocialHub;
+
+        public void PlaceNear(System.Numerics.Vector3 point)
+        {
+            if (PlayerSpawner.Instance is not { character: { } c } spawner) return;
+            var yaw = 0f;
+            var spot = spawner.FindFreeSpotAroundPos(point, ref yaw);
+            c.transform.position = spot;
+            var toward = point - spot;
+            var face = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
+            c.transform.rotation = MathUtil.Euler(0, face, 0);
+            // the hunter's look keeps its own yaw: turn it too, or the next frame turns the body back
+            if (c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController is { } fps) fps.xRot = fps.xRotTarget = face;
+            spawner.NotifyTeleported();
+            SentryLogger.Info("NET", "placed_beside_host", SentryLogger.D("at", spot.ToString(), "host", point.ToString()));
+        }
     }
 
     private sealed class SessionExit : IRoomHuntExit

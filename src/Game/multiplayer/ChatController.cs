@@ -156,15 +156,15 @@ public sealed class ChatController : ScreenLayer
         if (panelOpen)
         {
             var lines = chatContentText.Split('\n', StringSplitOptions.RemoveEmptyEntries).TakeLast(10).ToArray();
-            var top = h - 60 - lines.Length * 20;
+            var top = h - 130 - lines.Length * 20;
             g.FillRoundedRect(new Rect(16, top - 8, 520, lines.Length * 20 + 16), 0.2f, new Color(0, 0, 0, 0.55f));
             for (var i = 0; i < lines.Length; i++) g.DrawText(Displayed(lines[i]), new Vector2(24, top + i * 20), 16, Color.white);
         }
         else if (lastMessageText.Length > 0)
         {
-            g.FillRoundedRect(new Rect(16, h - 92, 520, 28), 0.3f, new Color(0, 0, 0, 0.45f));
-            g.DrawText(Displayed(lastMessageText), new Vector2(24, h - 86), 16, Color.white);
+            g.FillRoundedRect(new Rect(16, h - 150, 520, 28), 0.3f, new Color(0, 0, 0, 0.45f));
+            g.DrawText(Displayed(lastMessageText), new Vector2(24, h - 144), 16, Color.white);
         }
-        if (buttonsShown) g.DrawText("T: chat   Y: history", new Vector2(24, h - 56), 14, new Color(1, 1, 1, 0.7f));
+        if (buttonsShown) g.DrawText("T: chat   Y: history", new Vector2(24, h - 110), 14, new Color(1, 1, 1, 0.7f));
     }
 }

@@ -11,4 +11,7 @@ public interface IRoomLocalHunter
     int GameplayState { get; }
     int CharacterState { get; }
     bool IsSocialHub { get; }
+
+    /// <summary>Moves the hunter onto free ground a few metres from a point, facing it (a joiner steps out beside the host).</summary>
+    void PlaceNear(System.Numerics.Vector3 point);
 }

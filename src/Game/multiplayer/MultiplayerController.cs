@@ -258,9 +258,13 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         }
     }
 
-    private static void SpawnLocalHub(IRoomLocalHunter hunt)
+    private void SpawnLocalHub(IRoomLocalHunter hunt)
     {
         var c = hunt.Character!;
+        var host = CurrentRoom?.MasterActor ?? -1;
+        var hostHub = knownObjects.Values.FirstOrDefault(o => o.OwnerActor == host);
+        if (!IsLocalPlayerHost && hostHub?.CreationData.ElementAtOrDefault(4) is System.Numerics.Vector3 hostAt && float.IsFinite(hostAt.X))
+            hunt.PlaceNear(hostAt);
         var outfit = Menu.Locker.CharacterProfileStore.LoadOutfitOrNew();
         var fps = c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController;
         var primary = fps?.weaponRig0?.weapon?.data;

@@ -53,7 +53,9 @@ public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
             case SHOOT_EVENT_CODE:
                 if (!Walking(hub, out var why)) return why;
                 if (payload is not string shot) return "bad_payload";
-                return ShotEventReceiver.OnShootEvent(sender, shot, HubRoster.Shared) ? Play(hub!, h => h.Shoot()) : "shot_refused";
+                // the shooter's gesture shows; the hits count only when the shot passes its checks
+                Play(hub!, h => h.Shoot());
+                return ShotEventReceiver.OnShootEvent(sender, shot, HubRoster.Shared) ? "applied" : "shot_refused";
             case RELOAD_EVENT_CODE:
                 return Walking(hub, out why) ? Play(hub!, h => h.Reload()) : why;
             case JUMP_EVENT_CODE:

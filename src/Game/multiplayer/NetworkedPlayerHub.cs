@@ -182,6 +182,7 @@ public sealed class NetworkedPlayerHub : Behaviour
         networkedTpsCharacter = character;
         myNetworkedColor = Hsv(GameRandom.Range(0f, 1f), GameRandom.Range(0.5f, 1f), 1);
         GameServices.Current.Find<IRoomPlayerBadges>()?.OnOtherPlayerSpawned(this, myNetworkedColor);
+        SentryLogger.Info("NET", "peer_avatar_built", SentryLogger.D("actor", OwnerActor.ToString(), "nick", OwnerNickName, "at", spawnPosition.ToString()));
         spawningNetworkedPlayerCor = null;
     }
 

@@ -101,7 +101,9 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
     public bool KilledByPeer(string killJson)
     {
         var kill = AnimalKillInfo.FromJson(killJson);
-        if (kill == null || AnimalsManager.Instance is not { } m || AnimalsManager.FindAny(kill.animalGuid) == null) return false;
+        if (kill == null || AnimalsManager.Instance is not { } m || AnimalsManager.FindAny(kill.animalGuid) is not { } animal) return false;
+        // the shot may have found this copy a few steps from where the shooter saw it: the kill still stands
+        if (!animal.IsDead) animal.Die();
         m.AnimalKilled(kill, false);
         return true;
     }

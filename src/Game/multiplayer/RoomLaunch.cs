@@ -19,13 +19,30 @@ public sealed class RoomLaunch : Behaviour
     public string hostedCode = "";
     private float lobbyWait;
 
+    /// <summary>
+    /// A headless game steps simulated time as fast as it can; in a room the others live in real time, so a
+    /// headless player waits for the wall clock to catch up with its frames.
+    /// </summary>
+    private void KeepToRealTime()
+    {
+        if (Time.FixedStep <= 0) return;
+        simulated += Time.FixedStep;
+        var ahead = simulated - wall.Elapsed.TotalSeconds;
+        if (ahead > 0.001) System.Threading.Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+    }
+
     public static LandMetaData SharedLand() => new()
     {
         landGuid = SharedLandGuid, landName = "Shared hunt", ownerName = SaveManager.PlayerName, seed = SharedLandSeed, biomeId = 0,
     };
 
+    private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
+    private double simulated;
+
     public override void Update()
     {
+        KeepToRealTime();
+        MultiplayerController.EnsureInstance();
         if (done || MultiplayerController.Instance is not { } mc || !MultiplayerController.InLobby) return;
         // a moment in the lobby lets the room list arrive before a quick join looks at it
         lobbyWait += Time.unscaledDeltaTime;
