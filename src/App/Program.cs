@@ -122,6 +122,7 @@ public static class Program
                     break;
                 case "--relay":
                 case "--join-code":
+                case "--room-say":
                     if (string.IsNullOrWhiteSpace(Next())) { error = args[i - 1] + " needs a value"; return false; }
                     break;
                 default:

@@ -68,6 +68,7 @@ public sealed class ChatController : ScreenLayer
     public void OnGotMessage(string senderName, string msg, bool radio)
     {
         var line = MessageLine(senderName, msg, radio);
+        SentryLogger.Info("CHAT", "line", SentryLogger.D("from", ChatWordFilter.Plain(senderName), "radio", radio ? "True" : "False"));
         ShowLine(line);
         chatContentText += "\n" + line;
         chatHistory += "\n" + line;

@@ -653,6 +653,9 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         sceneAfterJoin = NetworkSceneDestination.FreePlay;
     }
 
+    public void OnMasterClientSwitched(RoomMember? newMaster) =>
+        SentryLogger.Info("NET", "master_switched", SentryLogger.D("master", (newMaster?.ActorNumber ?? -1).ToString(), "local", IsLocalPlayerHost ? "True" : "False"));
+
     public void OnPlayerEnteredRoom(RoomMember player)
     {
         CachePlayerList();

@@ -55,6 +55,7 @@ public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
                 if (payload is not string shot) return "bad_payload";
                 // the shooter's gesture shows; the hits count only when the shot passes its checks
                 Play(hub!, h => h.Shoot());
+                SentryLogger.Info("NET", "peer_shot", SentryLogger.D("sender", sender.ToString()));
                 return ShotEventReceiver.OnShootEvent(sender, shot, HubRoster.Shared) ? "applied" : "shot_refused";
             case RELOAD_EVENT_CODE:
                 return Walking(hub, out why) ? Play(hub!, h => h.Reload()) : why;

@@ -19,6 +19,18 @@ public sealed class RoomLaunch : Behaviour
     public string hostedCode = "";
     private float lobbyWait;
 
+    private float huntingFor;
+    private bool said;
+
+    private void SayWhenHunting()
+    {
+        if (said || options.Say.Length == 0 || NetworkedPlayerHub.Local == null || ChatController.Instance is not { } chat) return;
+        huntingFor += Time.unscaledDeltaTime;
+        if (huntingFor < 4f) return;
+        said = true;
+        chat.ConfirmChatMessage(options.Say);
+    }
+
     /// <summary>
     /// A headless game steps simulated time as fast as it can; in a room the others live in real time, so a
     /// headless player waits for the wall clock to catch up with its frames.
@@ -43,6 +55,7 @@ public sealed class RoomLaunch : Behaviour
     {
         KeepToRealTime();
         MultiplayerController.EnsureInstance();
+        SayWhenHunting();
         if (done || MultiplayerController.Instance is not { } mc || !MultiplayerController.InLobby) return;
         // a moment in the lobby lets the room list arrive before a quick join looks at it
         lobbyWait += Time.unscaledDeltaTime;

@@ -17,6 +17,8 @@ public sealed class RoomLaunchOptions
     public bool HostRoom;
     public string JoinCode = "";
     public bool QuickJoin;
+    /// <summary>A chat line to send a few seconds into the shared hunt (unattended checks of the chat).</summary>
+    public string Say = "";
 
     public bool Enabled => RelayGiven || HostRoom || QuickJoin || JoinCode.Length > 0;
 
@@ -41,6 +43,7 @@ public sealed class RoomLaunchOptions
                 case "--host-room": o.HostRoom = true; break;
                 case "--quick-join": o.QuickJoin = true; break;
                 case "--join-code": o.JoinCode = (Next() ?? "").Trim(); break;
+                case "--room-say": o.Say = Next() ?? ""; break;
             }
         }
         return o;
