@@ -26,7 +26,8 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     public UdpRoomTransport(IRoomTransportListener listener)
     {
         this.listener = listener;
-        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = 5000, UnsyncedEvents = false };
+        // a short update keeps the relay's added delay to a few milliseconds on top of the wire
+        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = 5000, UnsyncedEvents = false, UpdateTime = 5 };
     }
 
     public bool IsRunning => manager.IsRunning;
