@@ -96,6 +96,9 @@ public class OutfitTests : ProfileTestBase
         Assert.Equal(forearms, c.Worn(ClothType.Top)!.hideForearms);
         Assert.Equal(hideBody, c.hideBody);
         Assert.Equal((1f, 1f, 0f), (c.hideLegs, c.hideFeet, c.hideHands));
+        var block = new MaterialPropertyBlock();
+        c.GetComponent<TpsCharacterReferences>()!.torso!.GetPropertyBlock(block);
+        Assert.Equal(hideBody, block.GetFloat("_HideBody"));
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class TpsCharacterCustomization : Behaviour
 
     /// <summary>The body shader's hide values as last applied.</summary>
     public float hideBody, hideFeet, hideLegs, hideHands;
+    /// <summary>An author's model to bind by hand on the next frame.</summary>
+    public ClothItem? testItemToApply;
+    private MaterialPropertyBlock? _propBlock;
 
     private TpsCharacterComponents? comp;
     private TpsCharacterComponents? _comp => comp ??= GetComponent<TpsCharacterComponents>();
@@ -132,6 +135,17 @@ public sealed class TpsCharacterCustomization : Behaviour
         var refs = _comp?.references;
         if (refs != null)
         {
+            _propBlock ??= new MaterialPropertyBlock();
+            foreach (var r in refs.bodyRenderers)
+            {
+                r.GetPropertyBlock(_propBlock);
+                _propBlock.SetFloat("_HideBody", hideBody);
+                _propBlock.SetFloat("_HideFeet", hideFeet);
+                _propBlock.SetFloat("_HideLegs", hideLegs);
+                _propBlock.SetFloat("_HideHands", hideHands);
+                r.SetPropertyBlock(_propBlock);
+            }
+            // the built-in body has no hiding shader: covered parts are switched off instead
             Show(refs.torso, hideBody < 0.4f);
             Show(refs.forearms, hideBody < 1f);
             Show(refs.legs, hideLegs < 1);
@@ -139,6 +153,29 @@ public sealed class TpsCharacterCustomization : Behaviour
             Show(refs.hands, hideHands < 1);
         }
         if (Worn(ClothType.Hair) is { } hair) hair.gameObject.SetActive(Worn(ClothType.Hat) == null);
+    }
+
+    public override void Update()
+    {
+        if (testItemToApply == null) return;
+        ApplyClothToBody(testItemToApply);
+        testItemToApply = null;
+    }
+
+    /// <summary>Authoring ("Test set random config"): any entry of every slot, default tints, nothing saved.</summary>
+    public void TestSetRandomCustomization()
+    {
+        data.topId = GameRandom.Range(0, resources.topClothesInfos.Length);
+        data.bottomId = GameRandom.Range(0, resources.bottomClothesInfos.Length);
+        data.shoesId = GameRandom.Range(0, resources.shoesInfos.Length);
+        data.glovesId = GameRandom.Range(0, resources.glovesInfos.Length);
+        data.hairId = GameRandom.Range(0, resources.hairInfos.Length);
+        data.beardId = GameRandom.Range(0, resources.beardInfos.Length);
+        data.hatId = GameRandom.Range(0, resources.hatInfos.Length);
+        data.backpackId = GameRandom.Range(0, resources.backpackInfos.Length);
+        data.hairColor = defaultHairColor;
+        data.beardColor = defaultHairColor;
+        SpawnClothItems();
     }
 
     public ClothItem? Worn(ClothType slot) =>

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Multiplayer;
+
+/// <summary>What a player sends of itself, and what a peer's animal data may do here.</summary>
+public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
+{
+    [Fact]
+    public void Sending_a_gun_to_the_room_leaves_the_players_own_purchase_history_alone()
+    {
+        var gun = new WeaponData(WeaponContent.Rifle, "g1");
+        gun.purchasedMainMaterials.Add(3);
+        var data = NetworkedPlayerHub.BuildCreationData(new CharacterCustomizationData(), null, gun, null, Vector3.One, 90, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(8, data.Length);
+        Assert.Equal(new[] { 3 }, gun.purchasedMainMaterials);
+        Assert.Empty(WeaponData.DeserializeForWeb((string)data[2]!).purchasedMainMaterials);
+        Assert.Null(data[3]);
+    }
+
+    [Fact]
+    public void A_peers_creation_data_with_broken_or_unknown_parts_still_builds_a_player()
+    {
+        var hub = new GameObject("hub").AddComponent<NetworkedPlayerHub>();
+        hub.networkView = new Platform.Rooms.NetworkedObjectInfo
+        {
+            ViewId = 2001, OwnerActor = 2,
+            CreationData = new object?[] { "{broken", null, "{\"weaponInfoName\":\"no-such-gun\"}", "also broken", new Vector3(float.NaN, 0, 0), "x" },
+        };
+        hub.OnCreatedRemotely();
+        Assert.Equal(0, hub.outfit!.topId);
+        Assert.Empty(hub.roomPlayer.guns);
+        Assert.Equal(Vector3.Zero, hub.spawnPosition);
+    }
+
+    [Fact]
+    public void A_handed_over_population_is_made_here_with_its_owners_and_nonsense_is_skipped()
+    {
+        var side = new PlacedAnimalSide();
+        var json = "{\"animals\":[" +
+                   "{\"animalGuid\":501,\"ownerActorId\":1,\"pos\":{\"x\":5,\"y\":0,\"z\":5},\"angle\":10}," +
+                   "{\"animalGuid\":502,\"ownerActorId\":1,\"pos\":{\"x\":1e30,\"y\":0,\"z\":5},\"angle\":10}]}";
+        Assert.True(side.SpawnAllAnimalsFromData(json, 1));
+        Assert.NotNull(AnimalsManager.FindAny(501));
+        Assert.Null(AnimalsManager.FindAny(502));
+        Assert.Equal(1, side.OwnerOf(501));
+        Assert.Null(side.OwnerOf(999));
+        Assert.False(side.SpawnAllAnimalsFromData("{nope", 1));
+    }
+
+    [Fact]
+    public void A_spawn_always_belongs_to_its_sender()
+    {
+        var side = new PlacedAnimalSide();
+        Assert.False(side.SpawnAnimal("{\"animalGuid\":601,\"ownerActorId\":1,\"pos\":{\"x\":0,\"y\":0,\"z\":0}}", 3));
+        Assert.Null(AnimalsManager.FindAny(601));
+        Assert.True(side.SpawnAnimal("{\"animalGuid\":601,\"ownerActorId\":3,\"pos\":{\"x\":0,\"y\":0,\"z\":0}}", 3));
+        Assert.Equal(3, side.OwnerOf(601));
+    }
+
+    [Fact]
+    public void A_peers_kill_fells_the_animal_here()
+    {
+        var side = new PlacedAnimalSide();
+        var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 701);
+        Assert.True(side.KilledByPeer(new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { animalGuid = 701 }.Seriailize()));
+        Assert.True(deer.IsDead);
+        Assert.False(side.KilledByPeer("{\"animalGuid\":9999}"));
+    }
+}
