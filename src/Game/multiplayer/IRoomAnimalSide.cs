@@ -27,5 +27,7 @@ public interface IRoomAnimalSide
     bool SpawnCorrection(string json, int senderActor);
     bool SpawnBird(string json, int senderActor);
     void AddAnimalsLocalPlayerSees(List<int> guids);
+    /// <summary>The report of the animals held here that other players own (event 21), or none when there is nothing to say.</summary>
+    string? BuildAnimalsReport();
     void ApplyVisibilityByOtherPlayerForAnimals(List<int> guids);
 }

@@ -232,6 +232,8 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
     /// <summary>How often the local player's state goes out.</summary>
     public const float SerializationInterval = 0.1f;
     private float serializationTimer;
+    public const float AnimalsReportSeconds = 5f;
+    private float animalsReportTimer;
     private readonly Dictionary<int, NetworkedObjectInfo> knownObjects = new();
     private readonly Dictionary<int, NetworkedPlayerHub> hubsByView = new();
 
@@ -250,6 +252,13 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         foreach (var (id, info) in knownObjects)
             if (!hubsByView.TryGetValue(id, out var hub) || hub.IsDestroyed)
                 hubsByView[id] = NetworkedPlayerHub.CreateRemote(info);
+        // every few seconds each player tells the owners which of their animals it holds; the owners correct it
+        animalsReportTimer += dt;
+        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || (GameServices.Current.Find<IRoomAnimalSide>() as PlacedAnimalSide)?.populationReceived == true))
+        {
+            animalsReportTimer = 0;
+            if (GameServices.Current.Find<IRoomAnimalSide>()?.BuildAnimalsReport() is { } report) NetworkEventSender.SendInfoAboutAnimalsOnMyEnd(report);
+        }
         serializationTimer += dt;
         if (serializationTimer >= SerializationInterval && NetworkedPlayerHub.Local is { } local)
         {

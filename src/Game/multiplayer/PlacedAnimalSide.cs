@@ -112,7 +112,40 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
 
     public bool BecomeWarned(int animalGuid, Vector3 threat, float warnedEndTime) => AnimalsManager.FindAny(animalGuid) != null;
 
-    public bool AnswerAnimalsReport(int reporterActor, string json) => false;
+    public string? BuildAnimalsReport()
+    {
+        if (AnimalsManager.Instance is not { } m) return null;
+        var report = new RuntimeAnimalsBelongingData();
+        foreach (var a in m.allAliveAnimals)
+            if (OwnerOf(a.MyGuid) is { } owner && owner != LocalActor)
+                report.animalElements.Add(new RuntimeAnimalsBelongingData.AnimalElement { ownerActorId = owner, animalGuid = a.MyGuid });
+        return JsonUtility.ToJson(report);
+    }
+
+    /// <summary>
+    /// A peer's list of what it holds of ours: what we no longer have alive it must hide (22), what we have that
+    /// it lacks it must spawn (23). Both answers go to that peer only.
+    /// </summary>
+    public bool AnswerAnimalsReport(int reporterActor, string json)
+    {
+        if (!JsonUtility.TryFromJson<RuntimeAnimalsBelongingData>(json, out var report) || report?.animalElements == null) return false;
+        var me = LocalActor;
+        var listed = new HashSet<int>();
+        foreach (var e in report.animalElements.Take(MaxAnimalsPerData))
+        {
+            if (e == null || e.ownerActorId != me) continue;
+            listed.Add(e.animalGuid);
+            if (AnimalsManager.FindAlive(e.animalGuid) == null) NetworkEventSender.SendCorrectingAnimalHideEvent(reporterActor, e.animalGuid);
+        }
+        if (AnimalsManager.Instance is { } m)
+            foreach (var a in m.allAliveAnimals)
+                if (OwnerOf(a.MyGuid) == me && !listed.Contains(a.MyGuid))
+                    NetworkEventSender.SendCorrectingAnimalSpawnEvent(reporterActor, JsonUtility.ToJson(new RoomAnimalRecord
+                    {
+                        animalGuid = a.MyGuid, ownerActorId = me, pos = a.transform.position, angle = MathUtil.ToEuler(a.transform.rotation).Y, health = a.health,
+                    }));
+        return true;
+    }
 
     public bool SpawnCorrection(string json, int senderActor) => SpawnOne(json, senderActor);
 

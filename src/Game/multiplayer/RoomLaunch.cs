@@ -25,8 +25,10 @@ public sealed class RoomLaunch : Behaviour
     private void SayWhenHunting()
     {
         if (said || options.Say.Length == 0 || NetworkedPlayerHub.Local == null || ChatController.Instance is not { } chat) return;
+        // said once someone else is there to hear it
+        if (!MultiplayerController.allNetworkHubs.Any(h => h.isNetworked && h.networkedTpsCharacter != null)) return;
         huntingFor += Time.unscaledDeltaTime;
-        if (huntingFor < 4f) return;
+        if (huntingFor < 2f) return;
         said = true;
         chat.ConfirmChatMessage(options.Say);
     }

@@ -64,6 +64,21 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     }
 
     [Fact]
+    public void An_owner_answers_a_report_with_hides_for_what_it_lost_and_spawns_for_what_is_missing()
+    {
+        var room = new FakeRoomService().InRoomWith(1, 1, 2);
+        Services.Use<Platform.Rooms.IRoomService>(room);
+        MultiplayerController.InRoom = true;
+        var side = new PlacedAnimalSide();
+        AnimalFactory.CreateDeer(Vector3.Zero, 0, 801); // ours, and the reporter lacks it
+        var report = "{\"animalElements\":[{\"ownerActorId\":1,\"animalGuid\":802},{\"ownerActorId\":3,\"animalGuid\":803}]}";
+        Assert.True(side.AnswerAnimalsReport(2, report));
+        Assert.Equal(new[] { (byte)22, (byte)23 }, room.Raised.Select(r => r.Code).Order());
+        Assert.All(room.Raised, r => Assert.Equal(new[] { 2 }, r.Targets));
+        Assert.Equal(802, room.Raised.Single(r => r.Code == 22).Payload);
+    }
+
+    [Fact]
     public void A_peers_kill_fells_the_animal_here()
     {
         var side = new PlacedAnimalSide();

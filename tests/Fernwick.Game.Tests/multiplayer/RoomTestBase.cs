@@ -55,5 +55,6 @@ public sealed class FakeAnimals : IRoomAnimalSide
     public bool SpawnCorrection(string json, int senderActor) => Call("correction");
     public bool SpawnBird(string json, int senderActor) => Call("bird");
     public void AddAnimalsLocalPlayerSees(List<int> guids) { }
+    public string? BuildAnimalsReport() => "{}";
     public void ApplyVisibilityByOtherPlayerForAnimals(List<int> guids) { }
 }
