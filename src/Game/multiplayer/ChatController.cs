@@ -16,6 +16,9 @@ public sealed class ChatController : ScreenLayer
     public const string JoinedText = "<i>JOINED THE GAME</i>";
     public const string RadioSuffix = " (radio)";
     public const int MaxMessageLength = 1000;
+    /// <summary>The latest line's pop when it arrives: it grows and settles back over this many seconds.</summary>
+    public const string ScaleAnimationTrigger = "ScaleAnimation";
+    public const float ScaleAnimationSeconds = 0.3f;
 
     public string lastMessageText = "";
     public string chatContentText = "";
@@ -163,8 +166,10 @@ public sealed class ChatController : ScreenLayer
         }
         else if (lastMessageText.Length > 0)
         {
+            var pop = MathUtil.Clamp01((Time.time - lastLineAt) / ScaleAnimationSeconds);
+            var size = 16 * (1 + 0.25f * (1 - pop));
             g.FillRoundedRect(new Rect(16, h - 150, 520, 28), 0.3f, new Color(0, 0, 0, 0.45f));
-            g.DrawText(Displayed(lastMessageText), new Vector2(24, h - 144), 16, Color.white);
+            g.DrawText(Displayed(lastMessageText), new Vector2(24, h - 144 - (size - 16) / 2), size, Color.white);
         }
         if (buttonsShown) g.DrawText("T: chat   Y: history", new Vector2(24, h - 110), 14, new Color(1, 1, 1, 0.7f));
     }

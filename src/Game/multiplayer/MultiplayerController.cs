@@ -232,6 +232,7 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
     /// <summary>How often the local player's state goes out.</summary>
     public const float SerializationInterval = 0.1f;
     private float serializationTimer;
+    private bool huntSeen;
     public const float AnimalsReportSeconds = 5f;
     private float animalsReportTimer;
     private readonly Dictionary<int, NetworkedObjectInfo> knownObjects = new();
@@ -244,8 +245,16 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
     public void StepSession(float dt)
     {
         if (!InRoom || Service is not { } s) return;
+        // a hunt that ended has gone back to the menu: its room goes with it
+        if (huntSeen && GameState.MenuControllerExists())
+        {
+            huntSeen = false;
+            LeaveRoom();
+            return;
+        }
         var hunt = GameServices.Current.Find<IRoomLocalHunter>();
         if (hunt?.Character == null) return;
+        huntSeen = true;
         if (NetworkEventReceiver.Instance is not { IsDestroyed: false }) new GameObject("NetworkEventReceiver").AddComponent<NetworkEventReceiver>();
         if (ChatController.Instance is not { IsDestroyed: false }) new GameObject("ChatController").AddComponent<ChatController>();
         if (NetworkedPlayerHub.Local == null) SpawnLocalHub(hunt);
