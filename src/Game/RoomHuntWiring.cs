@@ -23,6 +23,7 @@ public static class RoomHuntWiring
         services.Register<IRoomLocalHunter>(new SessionHunter());
         services.Register<IRoomHuntExit>(new SessionExit());
         services.Register<IRoomAnimalSide>(new PlacedAnimalSide());
+        services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
         services.Register<IRoomPlayerBadges>(new BadgeMaker());
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());

@@ -8,6 +8,8 @@ namespace Fernwick.Game.Multiplayer;
 /// </summary>
 public interface IRoomAnimalSide
 {
+    /// <summary>Names the relay-stamped sender of the event about to be applied.</summary>
+    void BeginEventFrom(int actor);
     /// <summary>The actor whose device runs the animal's logic, or null for an unknown animal.</summary>
     int? OwnerOf(int animalGuid);
     string GetAllSpawnedAnimalsJson();

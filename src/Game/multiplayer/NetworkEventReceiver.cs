@@ -48,6 +48,7 @@ public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
     public static string Dispatch(byte code, int sender, object? payload)
     {
         var hub = MultiplayerController.GetHubFromActorID(sender);
+        Animals?.BeginEventFrom(sender);
         switch (code)
         {
             case SHOOT_EVENT_CODE: return OnShootEvent(sender, hub, payload);

@@ -18,19 +18,14 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
     public const int MaxAnimalsPerData = 200;
     public const float MaxCoordinate = 20000f;
 
-    private readonly Dictionary<int, int> owners = new();
     private readonly HashSet<int> seenByOthers = new();
 
     public bool populationReceived;
 
     private static int LocalActor => MultiplayerController.LocalPlayerActorNumber;
 
-    public int? OwnerOf(int animalGuid)
-    {
-        if (AnimalsManager.FindAny(animalGuid) == null) return null;
-        // an animal placed here before anyone told us otherwise is the local player's
-        return owners.TryGetValue(animalGuid, out var o) ? o : LocalActor;
-    }
+    public int? OwnerOf(int animalGuid) =>
+        AnimalsManager.FindAny(animalGuid) is { } a ? RoomAnimalLink.OwnerActor(a) : null;
 
     public string GetAllSpawnedAnimalsJson()
     {
@@ -65,7 +60,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
         {
             if (r == null || !Sane(r.pos) || !float.IsFinite(r.angle) || AnimalsManager.FindAny(r.animalGuid) != null) continue;
             var deer = AnimalFactory.CreateDeer(r.pos, r.angle, r.animalGuid);
-            owners[r.animalGuid] = r.ownerActorId;
+            deer.ownerHub = RoomAnimalLink.HubOf(r.ownerActorId);
             if (r.dead) deer.ChangeState(AnimalState.Dead);
             made++;
         }
@@ -73,16 +68,18 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
         return true;
     }
 
-    public bool ScareAnimal(int animalGuid, Vector3 threat)
-    {
-        if (AnimalsManager.FindAlive(animalGuid) is not AnimalController a || AnimalsManager.Instance is not { } m) return false;
-        m.ScheduleStartle(a, AnimalStartleKind.Scare, 1f, 0);
-        return true;
-    }
+    private int sender;
+
+    /// <summary>The actor whose event is being applied (the receiver checks it first; the animals check it again).</summary>
+    public void BeginEventFrom(int actor) => sender = actor;
+
+    private object? SenderHub => RoomAnimalLink.HubOf(sender);
+
+    public bool ScareAnimal(int animalGuid, Vector3 threat) => AnimalRoomEvents.ApplyScare(animalGuid, threat, SenderHub);
 
     public bool ScareGroup(string json) => false;
 
-    public bool WanderTo(int animalGuid, Vector3 target) => AnimalsManager.FindAlive(animalGuid) != null && Sane(target);
+    public bool WanderTo(int animalGuid, Vector3 target) => Sane(target) && AnimalRoomEvents.ApplyWander(animalGuid, target, SenderHub);
 
     public bool SpawnAnimal(string json, int senderActor) => SpawnOne(json, senderActor);
 
@@ -90,13 +87,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
 
     public bool MakeNoise(int animalGuid) => AnimalsManager.FindAlive(animalGuid) != null;
 
-    public bool Disappear(int animalGuid)
-    {
-        if (AnimalsManager.FindAny(animalGuid) is not { } a) return false;
-        EngineObject.Destroy(a.gameObject);
-        owners.Remove(animalGuid);
-        return true;
-    }
+    public bool Disappear(int animalGuid) => AnimalRoomEvents.ApplyDisappear(animalGuid, SenderHub);
 
     public bool KilledByPeer(string killJson)
     {
@@ -110,7 +101,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
 
     public bool KilledByPeerVehicle(string killJson, Vector3 hitVector, float speed) => KilledByPeer(killJson);
 
-    public bool BecomeWarned(int animalGuid, Vector3 threat, float warnedEndTime) => AnimalsManager.FindAny(animalGuid) != null;
+    public bool BecomeWarned(int animalGuid, Vector3 threat, float warnedEndTime) => AnimalRoomEvents.ApplyWarned(animalGuid, threat, warnedEndTime, SenderHub);
 
     public string? BuildAnimalsReport()
     {
@@ -156,8 +147,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
         if (!JsonUtility.TryFromJson<RoomAnimalRecord>(json, out var r) || r == null) return false;
         // a spawn always belongs to its sender, whatever owner the request names
         if (r.ownerActorId != senderActor || !Sane(r.pos) || AnimalsManager.FindAny(r.animalGuid) != null) return false;
-        AnimalFactory.CreateDeer(r.pos, r.angle, r.animalGuid);
-        owners[r.animalGuid] = senderActor;
+        AnimalFactory.CreateDeer(r.pos, r.angle, r.animalGuid).ownerHub = RoomAnimalLink.HubOf(senderActor);
         return true;
     }
 

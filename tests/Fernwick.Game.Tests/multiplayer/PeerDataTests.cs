@@ -11,6 +11,21 @@ namespace Fernwick.Game.Tests.Multiplayer;
 /// <summary>What a player sends of itself, and what a peer's animal data may do here.</summary>
 public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
 {
+    /// <summary>In a room of actors 1 (the host), 2 (here), 3 and 4, each other actor with its player object.</summary>
+    private FakeRoomService InRoom()
+    {
+        var room = new FakeRoomService().InRoomWith(2, 1, 2, 3, 4);
+        Services.Use<Platform.Rooms.IRoomService>(room);
+        MultiplayerController.InRoom = true;
+        foreach (var actor in new[] { 1, 3, 4 })
+        {
+            var hub = new GameObject("hub" + actor).AddComponent<NetworkedPlayerHub>();
+            hub.networkView = new Platform.Rooms.NetworkedObjectInfo { ViewId = actor * 1000 + 1, OwnerActor = actor };
+            MultiplayerController.RegisterNetworkHub(hub);
+        }
+        return room;
+    }
+
     [Fact]
     public void Sending_a_gun_to_the_room_leaves_the_players_own_purchase_history_alone()
     {
@@ -41,6 +56,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     [Fact]
     public void A_handed_over_population_is_made_here_with_its_owners_and_nonsense_is_skipped()
     {
+        InRoom();
         var side = new PlacedAnimalSide();
         var json = "{\"animals\":[" +
                    "{\"animalGuid\":501,\"ownerActorId\":1,\"pos\":{\"x\":5,\"y\":0,\"z\":5},\"angle\":10}," +
@@ -56,6 +72,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     [Fact]
     public void A_spawn_always_belongs_to_its_sender()
     {
+        InRoom();
         var side = new PlacedAnimalSide();
         Assert.False(side.SpawnAnimal("{\"animalGuid\":601,\"ownerActorId\":1,\"pos\":{\"x\":0,\"y\":0,\"z\":0}}", 3));
         Assert.Null(AnimalsManager.FindAny(601));
@@ -76,6 +93,22 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         Assert.Equal(new[] { (byte)22, (byte)23 }, room.Raised.Select(r => r.Code).Order());
         Assert.All(room.Raised, r => Assert.Equal(new[] { 2 }, r.Targets));
         Assert.Equal(802, room.Raised.Single(r => r.Code == 22).Payload);
+    }
+
+    [Fact]
+    public void An_animal_answers_only_its_owners_wander_and_its_owner_leaving_hands_it_to_the_host()
+    {
+        InRoom();
+        var side = new PlacedAnimalSide();
+        side.SpawnAllAnimalsFromData("{\"animals\":[{\"animalGuid\":901,\"ownerActorId\":3,\"pos\":{\"x\":0,\"y\":0,\"z\":0}}]}", 1);
+        side.BeginEventFrom(4);
+        Assert.False(side.WanderTo(901, Vector3.One));
+        side.BeginEventFrom(3);
+        Assert.True(side.WanderTo(901, Vector3.One));
+        var deer = AnimalsManager.FindAny(901)!;
+        Assert.False(new RoomAnimalLink().IsLocalOwner(deer));
+        EngineObject.DestroyImmediate(((NetworkedPlayerHub)deer.ownerHub!).gameObject);
+        Assert.Equal(1, side.OwnerOf(901));
     }
 
     [Fact]

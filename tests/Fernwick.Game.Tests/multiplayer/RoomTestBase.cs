@@ -37,6 +37,7 @@ public sealed class FakeAnimals : IRoomAnimalSide
     public readonly Dictionary<int, int> Owners = new();
     public readonly List<string> Calls = new();
 
+    public void BeginEventFrom(int actor) { }
     public int? OwnerOf(int animalGuid) => Owners.TryGetValue(animalGuid, out var o) ? o : null;
     public string GetAllSpawnedAnimalsJson() => "{\"animals\":[]}";
     private bool Call(string what) { Calls.Add(what); return true; }
