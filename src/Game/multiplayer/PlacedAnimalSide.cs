@@ -155,13 +155,18 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
     {
         if (AnimalsManager.Instance is not { } m) return;
         foreach (var a in m.allAliveAnimals)
-            if (a.isSpotted) guids.Add(a.MyGuid);
+            if (!a.IsDead && a.IsVisibleForLocalPlayer) guids.Add(a.MyGuid);
     }
 
     public void ApplyVisibilityByOtherPlayerForAnimals(List<int> guids)
     {
+        // marks only, never clears: an animal someone else watches does not vanish for them
         foreach (var g in guids)
-            if (AnimalsManager.FindAlive(g) != null) seenByOthers.Add(g);
+            if (AnimalsManager.FindAlive(g) is AnimalController a)
+            {
+                a.otherPlayersCanSeeMe = true;
+                seenByOthers.Add(g);
+            }
     }
 
     public bool IsSeenByOthers(int guid) => seenByOthers.Contains(guid);

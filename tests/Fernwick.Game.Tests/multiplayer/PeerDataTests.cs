@@ -112,6 +112,17 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     }
 
     [Fact]
+    public void Animals_another_player_sees_are_marked_and_never_unmarked_by_a_later_tick()
+    {
+        var side = new PlacedAnimalSide();
+        var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 1001);
+        side.ApplyVisibilityByOtherPlayerForAnimals(new List<int> { 1001, 4242 });
+        Assert.True(deer.otherPlayersCanSeeMe);
+        side.ApplyVisibilityByOtherPlayerForAnimals(new List<int>());
+        Assert.True(deer.otherPlayersCanSeeMe);
+    }
+
+    [Fact]
     public void A_peers_kill_fells_the_animal_here()
     {
         var side = new PlacedAnimalSide();
