@@ -1,12 +1,15 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -65,6 +68,22 @@ public static class MenuScene
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
     }
 
+    /// <summary>Where every screen's way back sits, from the top of the screen area.</summary>
+    private const float BackY = 560;
+
+    private static void BuildProfilePanel(Component home)
+    {
+        var panel = UiBuild.Panel(home, "ProfilePanel", Panel, 8);
+        panel.rectTransform.SetTopLeft(24, 20, 300, 110);
+        UiBuild.Label(panel, "PlayerNameText", "", 24).rectTransform.SetTopLeft(16, 10, 270, 32);
+        UiBuild.Label(panel, "LevelText", "", 20).rectTransform.SetTopLeft(16, 44, 100, 28);
+        UiBuild.Label(panel, "XpText", "", 18).rectTransform.SetTopLeft(120, 44, 170, 28);
+        var bar = UiBuild.Panel(panel, "XpBar", new Color(0.2f, 0.24f, 0.2f), 4);
+        bar.rectTransform.SetTopLeft(16, 80, 268, 14);
+        var fill = UiBuild.Panel(bar, "XpFill", UiBuild.AccentColor, 4);
+        fill.fillAmount = 0;
+    }
+
     private static RectTransform Root(Component canvas, string name)
     {
         var rt = UiBuild.Rect(canvas, name);
@@ -97,16 +116,11 @@ public static class MenuScene
             t.rectTransform.SetTopLeft(x, 8, w, 34);
             return t;
         }
-        ui.playerNameText = Stat("PlayerNameText", 24, 320);
-        ui.levelText = Stat("LevelText", 24, 120);
-        ui.levelText.rectTransform.SetTopLeft(24, 46, 120, 30);
-        ui.xpText = Stat("XpText", 150, 240);
-        ui.xpText.rectTransform.SetTopLeft(150, 46, 240, 30);
-        ui.moneyText = Stat("MoneyText", 560, 200);
-        ui.goldText = Stat("GoldText", 780, 110);
-        ui.financeXpText = Stat("FinanceXpText", 900, 140);
-        ui.farmNameText = Stat("FarmNameText", 560, 400);
-        ui.farmNameText.rectTransform.SetTopLeft(560, 46, 400, 30);
+        ui.moneyText = Stat("MoneyText", 360, 200);
+        ui.goldText = Stat("GoldText", 580, 110);
+        ui.financeXpText = Stat("FinanceXpText", 720, 140);
+        ui.farmNameText = Stat("FarmNameText", 360, 400);
+        ui.farmNameText.rectTransform.SetTopLeft(360, 46, 400, 30);
         ui.gameVersionText = Stat("GameVersionText", 1080, 180);
         ui.gameVersionText.fontSize = 16;
     }
@@ -115,7 +129,7 @@ public static class MenuScene
     {
         var root = Root(canvas, "HomeScreen");
         Title(root, "FERNWICK");
-        var y = 380f;
+        var y = 150f;
         foreach (var (name, caption) in new[]
                  {
                      ("HuntButton", "HUNT"), ("EquipmentButton", "LOCKER"), ("ShopsButton", "TRADING POST"),
@@ -123,8 +137,9 @@ public static class MenuScene
                  })
         {
             Button(root, name, caption, 0, y);
-            y -= 64;
+            y += 64;
         }
+        BuildProfilePanel(root);
         root.gameObject.AddComponent<HomeScreenView>();
         return root.gameObject;
     }
@@ -134,7 +149,7 @@ public static class MenuScene
         var root = Root(canvas, "PlayScreen");
         Title(root, "PLAY");
         var modes = UiBuild.Rect(root, "Modes");
-        var y = 360f;
+        var y = 120f;
         foreach (var (name, caption) in new[]
                  {
                      ("FreeHuntButton", "FREE HUNT"), ("DuckHuntButton", "DUCK HUNT"), ("HeliHuntButton", "HELI HUNT"),
@@ -142,9 +157,9 @@ public static class MenuScene
                  })
         {
             Button(modes, name, caption, 0, y);
-            y -= 62;
+            y += 62;
         }
-        Button(modes, "BackButton", "BACK", 0, 20, 200, 48);
+        Button(modes, "BackButton", "BACK", 0, BackY, 200, 48);
 
         var free = UiBuild.Rect(root, "FreeHuntPanel");
         var label = UiBuild.Label(free, "SelectedLandText", "Pick a land to hunt", 24, TextAnchor.MiddleCenter);
@@ -152,7 +167,7 @@ public static class MenuScene
         var biomes = BiomeResources.Get();
         var ids = biomes?.GetOpenBiomeIndices() ?? [];
         var x = -((Math.Min(ids.Length, 4) - 1) * 160f);
-        var by = 400f;
+        var by = 150f;
         var col = 0;
         foreach (var id in ids)
         {
@@ -169,11 +184,11 @@ public static class MenuScene
             if (++col == 4)
             {
                 col = 0;
-                by -= 64;
+                by += 64;
             }
         }
-        Button(free, "StartHuntingButton", "START HUNTING", 0, 120, 320, 60);
-        Button(free, "SubBackButton", "BACK", 0, 40, 200, 48);
+        Button(free, "StartHuntingButton", "START HUNTING", 0, 420, 320, 60);
+        Button(free, "SubBackButton", "BACK", 0, BackY, 200, 48);
         free.gameObject.SetActive(false);
 
         var play = PlayMenuController.Instance!;
@@ -191,7 +206,7 @@ public static class MenuScene
     private static ValueSelectorPanel Row(Component parent, string name, string title, float y, params string[] captions)
     {
         var rt = UiBuild.Rect(parent, name);
-        rt.SetAnchor(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -y), new Vector2(640, 44));
+        rt.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(640, 44));
         var t = UiBuild.Label(rt, "Title", title, 20);
         t.rectTransform.SetTopLeft(0, 0, 300, 44);
         var panel = rt.gameObject.AddComponent<ValueSelectorPanel>();
@@ -230,21 +245,21 @@ public static class MenuScene
         }
         tabs.tabContents.AddRange([gameplay.gameObject, graphics.gameObject, profile.gameObject]);
 
-        Row(gameplay, "MenuMusic", "MUSIC", 150, onOff);
-        Row(gameplay, "FpsCounter", "FPS COUNTER", 200, onOff);
-        Row(gameplay, "AimSens", "AIM SENSITIVITY", 250, "0.5", "0.75", "1.0", "1.25", "1.5", "1.75", "2.0");
-        Row(gameplay, "LookSens", "LOOK SENSITIVITY", 300, "0.5", "0.75", "1.0", "1.25", "1.5", "1.75", "2.0");
-        Row(graphics, "Resolution", "RESOLUTION", 150, levels);
-        Row(graphics, "TextureQuality", "TEXTURES", 200, levels);
-        Row(graphics, "LodBias", "MODELS / DRAW DISTANCE", 250, levels);
-        Row(graphics, "GrassDensity", "GRASS", 300, levels);
-        Row(graphics, "DecalsQuality", "DECALS", 350, levels);
+        Row(gameplay, "MenuMusic", "MUSIC", 160, onOff);
+        Row(gameplay, "FpsCounter", "FPS COUNTER", 212, onOff);
+        Row(gameplay, "AimSens", "AIM SENSITIVITY", 264, "0.5", "0.75", "1.0", "1.25", "1.5", "1.75", "2.0");
+        Row(gameplay, "LookSens", "LOOK SENSITIVITY", 316, "0.5", "0.75", "1.0", "1.25", "1.5", "1.75", "2.0");
+        Row(graphics, "Resolution", "RESOLUTION", 160, levels);
+        Row(graphics, "TextureQuality", "TEXTURES", 208, levels);
+        Row(graphics, "LodBias", "MODELS / DRAW DISTANCE", 256, levels);
+        Row(graphics, "GrassDensity", "GRASS", 304, levels);
+        Row(graphics, "DecalsQuality", "DECALS", 352, levels);
         Row(graphics, "30FpsLock", "30 FPS LOCK", 400, onOff);
-        Row(graphics, "MSAA", "MSAA", 450, onOff);
-        Row(graphics, "PostProcessing", "POST PROCESSING", 500, onOff);
+        Row(graphics, "MSAA", "MSAA", 448, onOff);
+        Row(graphics, "PostProcessing", "POST PROCESSING", 496, onOff);
         var who = UiBuild.Label(profile, "ProfileText", "Signed in on this device.", 22, TextAnchor.MiddleCenter);
         who.rectTransform.TopStretch(40, 160);
-        Button(root, "ExitButton", "BACK", 0, 20, 200, 48);
+        Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
         root.gameObject.AddComponent<SettingsScreenView>();
         return root.gameObject;
     }
@@ -255,13 +270,13 @@ public static class MenuScene
         Title(root, "CHOOSE YOUR HOME LAND");
         var biomes = BiomeResources.Get();
         var ids = biomes?.GetOpenBiomeIndices() ?? [];
-        var y = 380f;
+        var y = 150f;
         foreach (var id in ids.Take(6))
         {
             var name = biomes!.biomeInfos![id]!.biomeName;
             var biomeId = id;
             Button(root, "FirstBiome_" + id, name.ToUpperInvariant(), 0, y).onClick.AddListener(() => ConfirmFirstBiome(biomeId, name));
-            y -= 64;
+            y += 64;
         }
         root.gameObject.AddComponent<BackOnlyScreenView>();
         return root.gameObject;
@@ -274,11 +289,28 @@ public static class MenuScene
         SaveManager.AddFarmData(farm);
         SaveManager.SetSelectedFarmGuid(farm.dataGuid);
         SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, biomeName, GameRandom.Range(0, 1000000)));
+        GiveStarterKit();
         GameState.firstGameLaunch = false;
         if (MenuController.Instance is not { } menu) return;
         menu.ChangeState(MenuState.Home);
         MenuFarmSpawner.Instance?.SpawnCurrentFarm();
         menu.RequestMenuServerBootstrap("ftue_biome_confirmed");
+    }
+
+    public const int StarterRounds = 40;
+
+    /// <summary>
+    /// A new hunter's first gun and a box of its rounds, so the first hunt can start before the locker and the
+    /// trading post exist. A player who already owns a gun keeps what they have.
+    /// </summary>
+    public static void GiveStarterKit()
+    {
+        if (!string.IsNullOrEmpty(SaveManager.PrimaryWeaponInstanceGuid) || !string.IsNullOrEmpty(SaveManager.SecondaryWeaponInstanceGuid)) return;
+        var gun = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N"));
+        SaveManager.SaveWeaponData(gun);
+        SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+        SaveManager.PrimaryWeaponInstanceGuid = gun.weaponInstanceGuid;
+        if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.AddAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
     }
 
     private static GameObject BuildPlain(Component canvas, string rootName, string title)
@@ -287,7 +319,7 @@ public static class MenuScene
         Title(root, title);
         var note = UiBuild.Label(root, "ComingSoon", "Opening soon.", 24, TextAnchor.MiddleCenter);
         note.rectTransform.TopStretch(40, 200);
-        Button(root, "BackButton", "BACK", 0, 20, 200, 48);
+        Button(root, "BackButton", "BACK", 0, BackY, 200, 48);
         root.gameObject.AddComponent<BackOnlyScreenView>();
         return root.gameObject;
     }
