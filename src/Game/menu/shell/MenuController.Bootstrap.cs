@@ -47,7 +47,7 @@ public sealed partial class MenuController
         RequestMenuServerBootstrap("scene_loaded_" + scene.name);
     }
 
-    private void HandleBackendSignedInForMenuBootstrap()
+    internal void HandleBackendSignedInForMenuBootstrap()
     {
         if (_menuServerStateBootstrapCompleted || IsDestroyed || !isActiveAndEnabled) return;
         Log.Info("[MENU_BOOTSTRAP] OnSignedIn received — retrying server bootstrap");

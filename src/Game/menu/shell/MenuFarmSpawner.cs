@@ -38,6 +38,8 @@ public sealed class MenuFarmSpawner : Behaviour
     public void SpawnCurrentFarm()
     {
         currentFarm = SaveManager.GetSelectedFarmData();
+        // the boot shows "Spawning farm..." until the farm stands
+        LoadingScreen.Hide(1);
         OnFarmSpawnFinished?.Invoke();
     }
 
