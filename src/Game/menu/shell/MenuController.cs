@@ -124,6 +124,12 @@ public sealed partial class MenuController : Behaviour
         var stops = new List<Action>();
         if (FirebaseBackendService.Instance is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
         if (ServerAdminGrantListeners.Instance is { } grants && EngineObject.Alive(grants)) stops.Add(grants.StopSync);
+        RunStops(stops);
+    }
+
+    /// <summary>Runs every stop; one that throws is reported and the rest still run.</summary>
+    public static void RunStops(IEnumerable<Action> stops)
+    {
         foreach (var stop in stops)
         {
             try { stop(); }
