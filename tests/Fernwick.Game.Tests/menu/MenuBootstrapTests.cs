@@ -55,6 +55,7 @@ public class MenuBootstrapTests : ProfileTestBase
 
         sync.Steps.Clear();
         hub.HandleBackendSignedInForMenuBootstrap();
+        hub.RequestMenuServerBootstrap("scene_loaded_Menu");
         Step(3);
         Assert.Empty(sync.Steps);
     }

@@ -25,9 +25,13 @@ public sealed partial class MenuController
         (Instance is { } m && EngineObject.Alive(m) && m.menuState == MenuState.FirstGameLaunchSetup)
         || SaveManager.GetSelectedFarmData() == null;
 
+    /// <summary>
+    /// Starts the sync unless one already ran to its end on this hub: the scene load and the start-up both ask on
+    /// every arrival, and the server is synced once per arrival.
+    /// </summary>
     public void RequestMenuServerBootstrap(string? source)
     {
-        if (MigrationSimManager.PendingBoot || ShouldDeferMenuServerBootstrap()) return;
+        if (_menuServerStateBootstrapCompleted || MigrationSimManager.PendingBoot || ShouldDeferMenuServerBootstrap()) return;
         StartCoroutine(BootstrapMenuServerStateAsync(string.IsNullOrEmpty(source) ? "manual" : source));
     }
 
