@@ -5,6 +5,7 @@ using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Menu;
@@ -82,7 +83,7 @@ public class MenuStartupTests : ProfileTestBase
         settings.fails = false;
         settings.answer = () => (new FernwickRemoteConfigGetResult
         {
-            Game = new RemoteConfigFernwick { GameOpenedNewsDateUpdated = 5 },
+            Game = new RemoteConfigFernwick { GameOpenedNewsDateUpdated = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
             GunShow = new RemoteConfigGunShow { Enabled = true, GunShowStageId = 1, EntryTimeLeft = "1.03:20:00" },
         }, null);
         hub.LoadRemoteConfigAWS(() => { });

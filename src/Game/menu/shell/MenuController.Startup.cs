@@ -11,6 +11,7 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -136,8 +137,8 @@ public sealed partial class MenuController
             }
             if (result.Game is { } game)
             {
-                GameConfig.LimitedEditionWeaponsServerDateUpdated = game.LimitedEditionWeaponsDateUpdated ?? 0;
-                GameConfig.GameOpenedNewsDateUpdated = game.GameOpenedNewsDateUpdated ?? 0;
+                GameConfig.LimitedEditionWeaponsServerDateUpdated = game.LimitedEditionWeaponsDateUpdated?.ToUniversalTime().Ticks ?? 0;
+                GameConfig.GameOpenedNewsDateUpdated = game.GameOpenedNewsDateUpdated?.ToUniversalTime().Ticks ?? 0;
                 GameConfig.EnableWatchAdForFreeGold = game.EnableWatchAdForFreeGold;
             }
             if (result.GunShow is { } gs)
@@ -218,16 +219,16 @@ public sealed partial class MenuController
         {
             if (string.IsNullOrEmpty(item.MinimumAppVersion))
             {
-                open.Add(item.Data);
+                open.Add(item.Data ?? "");
                 continue;
             }
             if (TryVersion(item.MinimumAppVersion) is not { } min)
             {
                 SentryLogger.Warn(Category, "ltd_min_version_unreadable", SentryLogger.D("minimumAppVersion", item.MinimumAppVersion));
-                open.Add(item.Data);
+                open.Add(item.Data ?? "");
                 continue;
             }
-            if (min <= app) gated.Add(item.Data);
+            if (min <= app) gated.Add(item.Data ?? "");
         }
         open.AddRange(gated);
         return open;

@@ -1,7 +1,7 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Bootstrap;
-using Fernwick.Game.Menu.Shell.Hud;
+using Fernwick.Game.Menu.Shell.Startup;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -13,6 +13,7 @@ public static class MenuFoundationHooks
     {
         GameScenes.SetBuilder(GameScenes.Menu, MenuScene.Build);
         services.Register<IMenuServerSync>(BackendMenuServerSync.Shared);
+        services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
         // the hunt's grass follows the player's setting
         services.Register<IHuntSettings>(new MenuHuntSettings());
     }

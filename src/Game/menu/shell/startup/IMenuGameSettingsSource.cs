@@ -1,3 +1,5 @@
+using Fernwick.Game.Persistence.Korvane;
+
 namespace Fernwick.Game.Menu.Shell.Startup;
 
 /// <summary>

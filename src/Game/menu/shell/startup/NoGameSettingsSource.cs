@@ -1,6 +1,8 @@
+using Fernwick.Game.Persistence.Korvane;
+
 namespace Fernwick.Game.Menu.Shell.Startup;
 
-/// <summary>No in-house backend answers in this build: every call gives an empty answer.</summary>
+/// <summary>No in-house backend answers: every call gives an empty answer.</summary>
 public sealed class NoGameSettingsSource : IMenuGameSettingsSource
 {
     public static readonly NoGameSettingsSource Shared = new();
