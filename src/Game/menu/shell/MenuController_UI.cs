@@ -24,6 +24,16 @@ public sealed class MenuController_UI : Behaviour
     public Text? playerNameText, levelText, xpText;
     public Image? xpFill;
     public GameObject? memberBanner, memberHalfYearlyBanner, nonMemberBanner, joinMembershipPanel;
+    public Button? gunShowButton;
+    public GameObject? gunShowTimerPanel, gunShowTimeLeftPanel, votingSoonText, votingText, openSoonText, hasPerksParent, gunShowWinnerPanel;
+    public Text? roundText, gunShowTimerText, perkPointsText;
+    public Fernwick.Game.Menu.Shell.Widgets.BlinkingUiPanel? perksButtonBlinkingPanel;
+    public readonly List<Button> homeButtons = new();
+    public float timeMult = 1;
+    public bool membershipWorldBackdrop;
+    public Canvas? menuCanvas;
+    public bool menuCanvasWasEnabled = true;
+    public bool menuCanvasLatched;
     public CanvasGroup? transitionFadeScreen;
     public float transitionFadeDisappearRate = DefaultFadeRate;
     public float currentTransitionFadeAlpha;
@@ -59,10 +69,12 @@ public sealed class MenuController_UI : Behaviour
         EnableTransitionFade();
         MenuController.OnMenuStateChanged += OnMenuStateChanged;
         MenuController.OnMembershipChanged += OnMembershipChanged;
+        MenuController.OnGunShowTimerChanged += OnGunShowTimerChanged;
         SaveManager.OnResourcesAmountChanged += UpdateResourcesTexts;
         SaveManager.OnXpChanged += OnXpChanged;
         SettingsController.OnSettingsChanged += UpdateProfilePanel;
-        if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += UpdateFarmName;
+        if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
+        Tools.SetActiveSafe(gunShowWinnerPanel, false);
         UpdateResourcesTexts();
         UpdateProfilePanel();
         ApplyMenuScreenVisibility();
@@ -72,6 +84,7 @@ public sealed class MenuController_UI : Behaviour
     {
         MenuController.OnMenuStateChanged -= OnMenuStateChanged;
         MenuController.OnMembershipChanged -= OnMembershipChanged;
+        MenuController.OnGunShowTimerChanged -= OnGunShowTimerChanged;
         SaveManager.OnResourcesAmountChanged -= UpdateResourcesTexts;
         SaveManager.OnXpChanged -= OnXpChanged;
         SettingsController.OnSettingsChanged -= UpdateProfilePanel;
@@ -91,6 +104,13 @@ public sealed class MenuController_UI : Behaviour
     public void ApplyMenuScreenVisibility()
     {
         if (menu is not { } m) return;
+        if (membershipWorldBackdrop)
+        {
+            foreach (var root in screenRoots.Values) Tools.SetActiveSafe(root, false);
+            Tools.SetActiveSafe(statsPanel, false);
+            Tools.SetActiveSafe(upperLineGradientBg, false);
+            return;
+        }
         var state = m.menuState;
         foreach (var (rootState, root) in screenRoots)
         {
@@ -99,7 +119,120 @@ public sealed class MenuController_UI : Behaviour
         }
         Tools.SetActiveSafe(statsPanel, state is not (MenuState.PhotoMode or MenuState.FirstGameLaunchSetup));
         Tools.SetActiveSafe(upperLineGradientBg, state != MenuState.Home);
-        if (state == MenuState.Home) UpdateFarmName();
+        if (state == MenuState.Home)
+        {
+            UpdateFarmName();
+            UpdatePerkPointsButton();
+        }
+    }
+
+    private void OnFarmSpawned()
+    {
+        UpdateFarmName();
+        UpdateHomeButtons();
+    }
+
+    public void UpdatePerkPointsButton()
+    {
+        var k = SaveManager.PerkPoints;
+        if (perksButtonBlinkingPanel != null) perksButtonBlinkingPanel.enabled = k > 0;
+        if (perkPointsText != null) perkPointsText.text = k.ToString(CultureInfo.InvariantCulture);
+        Tools.SetActiveSafe(hasPerksParent, k > 0);
+    }
+
+    /// <summary>The farm's buttons answer only while a farm stands behind the menu.</summary>
+    public void UpdateHomeButtons()
+    {
+        var farm = MenuFarmSpawner.Instance?.currentFarm != null;
+        foreach (var b in homeButtons)
+            if (b != null) b.interactable = farm;
+    }
+
+    public void UpdateTopLeftPanels()
+    {
+        if (IsDestroyed) return;
+        Tools.SetActiveSafe(joinMembershipPanel, SaveManager.MembershipLevel == MembershipLevel.None);
+    }
+
+    /// <summary>The gun-show button, its round and voting labels and the countdown, from the gun show's last news.</summary>
+    public void OnGunShowTimerChanged()
+    {
+        if (IsDestroyed) return;
+        if (!GameConfig.GunShowEnabled)
+        {
+            if (gunShowButton != null) gunShowButton.interactable = false;
+            Tools.SetActiveSafe(gunShowTimerPanel, false);
+            Tools.SetActiveSafe(roundText, false);
+            Tools.SetActiveSafe(votingSoonText, false);
+            Tools.SetActiveSafe(votingText, false);
+            Tools.SetActiveSafe(openSoonText, true);
+            return;
+        }
+        var stage = GameConfig.GunShowStage;
+        var entry = GameConfig.GunShowEntryTimeLeft;
+        var voting = GameConfig.GunShowVotingTimeLeft;
+        if (gunShowButton != null) gunShowButton.interactable = true;
+        Tools.SetActiveSafe(gunShowTimerPanel, stage != GunShowStage.None);
+        Tools.SetActiveSafe(roundText, stage == GunShowStage.Submitting && entry > TimeSpan.Zero);
+        Tools.SetActiveSafe(votingSoonText, stage == GunShowStage.Submitting && entry < TimeSpan.Zero);
+        Tools.SetActiveSafe(votingText, stage == GunShowStage.Voting && voting > TimeSpan.Zero);
+        Tools.SetActiveSafe(openSoonText, stage == GunShowStage.None);
+        var elapsed = (int)(Time.time * timeMult - GameConfig.GunShowInfoUpdateLocalTime);
+        var remaining = (stage == GunShowStage.Submitting ? entry : voting) - TimeSpan.FromSeconds(elapsed);
+        Tools.SetActiveSafe(gunShowTimeLeftPanel, remaining > TimeSpan.Zero);
+        if (gunShowTimerText != null) gunShowTimerText.text = FormatGunShowTimeLeft(remaining, GameConfig.changedGunShowStageLocally);
+    }
+
+    /// <summary>Hours and minutes under a day, else days and hours; a stage changed on this device shows no hours or minutes.</summary>
+    public static string FormatGunShowTimeLeft(TimeSpan remaining, bool changedLocally)
+    {
+        var d = remaining.Days;
+        var h = changedLocally ? 0 : remaining.Hours;
+        var m = changedLocally ? 0 : remaining.Minutes;
+        return d < 1
+            ? string.Format(CultureInfo.InvariantCulture, "<b>{0}</b><size=10>h </size><b>{1}</b><size=10>m</size>", h, m)
+            : string.Format(CultureInfo.InvariantCulture, "<b>{0}</b><size=10>d </size><b>{1}</b><size=10>h </size>", d, h);
+    }
+
+    private readonly List<Canvas> suppressedCanvases = new();
+
+    /// <summary>
+    /// While the membership offer is open the menu's screens and every other canvas step aside so the farm shows
+    /// behind it; closing it puts back exactly what it hid.
+    /// </summary>
+    public void SetMembershipWorldBackdrop(bool active)
+    {
+        if (active == membershipWorldBackdrop && !active) return;
+        membershipWorldBackdrop = active;
+        SuppressForeignUi(active);
+        ApplyMenuScreenVisibility();
+    }
+
+    private void SuppressForeignUi(bool suppress)
+    {
+        menuCanvas ??= GameObject.FindObjectsOfType<Canvas>(includeInactive: true).FirstOrDefault(c => c.gameObject.name == "MenuCanvas");
+        if (suppress)
+        {
+            if (!menuCanvasLatched)
+            {
+                menuCanvasWasEnabled = menuCanvas?.enabled ?? false;
+                menuCanvasLatched = true;
+            }
+            if (menuCanvas != null) menuCanvas.enabled = false;
+            foreach (var c in GameObject.FindObjectsOfType<Canvas>())
+            {
+                if (c == menuCanvas || !c.enabled || suppressedCanvases.Contains(c) || c.gameObject.name == "MembershipPaywall") continue;
+                c.enabled = false;
+                suppressedCanvases.Add(c);
+            }
+            return;
+        }
+        if (menuCanvas != null) menuCanvas.enabled = menuCanvasWasEnabled;
+        foreach (var c in suppressedCanvases)
+            if (EngineObject.Alive(c)) c.enabled = true;
+        suppressedCanvases.Clear();
+        menuCanvasWasEnabled = true;
+        menuCanvasLatched = false;
     }
 
     public void EnableTransitionFade()
@@ -169,6 +302,7 @@ public sealed class MenuController_UI : Behaviour
 
     public void OnMembershipChanged()
     {
+        if (IsDestroyed) return;
         var level = SaveManager.MembershipLevel;
         Tools.SetActiveSafe(memberBanner, level == MembershipLevel.Monthly);
         Tools.SetActiveSafe(memberHalfYearlyBanner, level == MembershipLevel.HalfYearly);
@@ -198,6 +332,8 @@ public sealed class MenuController_UI : Behaviour
     public void GoHome() => menu?.ChangeState(MenuState.Home);
 
     /// <summary>Every fourth tap on the logo asks for the developer PIN.</summary>
+    public void OnSwipedInHomeScreen(bool rightSwipe) => menu?.ChangeCurrentHomeCamPositionId(rightSwipe);
+
     public bool LogoTapped()
     {
         var open = logoTaps == 3;

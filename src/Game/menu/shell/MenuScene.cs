@@ -51,7 +51,7 @@ public static class MenuScene
         UiBuild.Panel(canvas, "Backdrop", Backdrop).raycastTarget = false;
         BuildStats(canvas, ui);
 
-        ui.screenRoots[MenuState.Home] = BuildHome(canvas);
+        ui.screenRoots[MenuState.Home] = BuildHome(canvas, ui);
         ui.screenRoots[MenuState.Play] = BuildPlay(canvas);
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
@@ -125,7 +125,7 @@ public static class MenuScene
         ui.gameVersionText.fontSize = 16;
     }
 
-    private static GameObject BuildHome(Component canvas)
+    private static GameObject BuildHome(Component canvas, MenuController_UI ui)
     {
         var root = Root(canvas, "HomeScreen");
         Title(root, "FERNWICK");
@@ -136,9 +136,12 @@ public static class MenuScene
                      ("TropheysButton", "TROPHIES"), ("Fw2_HunterLogButton", "DAILY TASKS"), ("SettingsButton", "SETTINGS"),
                  })
         {
-            Button(root, name, caption, 0, y);
+            var b = Button(root, name, caption, 0, y);
+            if (name is "HuntButton" or "EquipmentButton" or "ShopsButton" or "TropheysButton") ui.homeButtons.Add(b);
             y += 64;
         }
+        // a quick drag across Home moves the camera to the next or previous viewpoint of the farm
+        root.gameObject.AddComponent<SwipeCatcher>().OnSwiped += ui.OnSwipedInHomeScreen;
         BuildProfilePanel(root);
         root.gameObject.AddComponent<HomeScreenView>();
         return root.gameObject;
