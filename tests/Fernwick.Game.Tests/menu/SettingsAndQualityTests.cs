@@ -216,4 +216,32 @@ public class SettingsAndQualityTests : ProfileTestBase
         Assert.Equal(1, applied);
         Assert.True(Logged("[DeviceQuality] Tier: High | RAM: 8000MB | GPU: 1024MB"));
     }
+
+    [Fact]
+    public void AQualityPresetChosenOnTheSettingsScreenIsAppliedAndKeptAfterARestart()
+    {
+        Root.Use<IDeviceHardware>(new FakeDevice(8000));
+        var hub = new GameObject("Hub");
+        var sc = hub.AddComponent<SettingsController>();
+        var ui = hub.AddComponent<Settings_UI>();
+        ui.qualityTierPanel = new GameObject("QualityTier").AddComponent<Fernwick.Game.Menu.Shell.Widgets.ValueSelectorPanel>();
+        ui.qualityTierPanel.valueCaptures = ["AUTO", "LOW", "MEDIUM", "HIGH", "ULTRA"];
+        ui.grassDensityPanel = new GameObject("GrassDensity").AddComponent<Fernwick.Game.Menu.Shell.Widgets.ValueSelectorPanel>();
+        ui.grassDensityPanel.valueCaptures = ["LOW", "MEDIUM", "HIGH", "ULTRA"];
+        ui.grassDensityPanel.SetValue(0, false);
+        ui.qualityTierPanel.SetValue(1, false);
+        ui.SettingsValuesChanged();
+        Assert.Equal(DeviceTier.Low, DeviceQualityProfile.CurrentTier);
+        Assert.Equal(16, QualitySettings.particleRaycastBudget);
+        // the hunt's grass follows the option
+        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.IHuntSettings.Current.Grass);
+        Assert.Contains(Events, e => e.Name == "settingsChanged" && e.Params["settingName"] == "QualityTier" && e.Params["newValue"] == "Low");
+
+        Root.Relaunch();
+        SaveManager.ReloadFromStore();
+        Root.Use<IDeviceHardware>(new FakeDevice(8000));
+        DeviceQualityProfile.Initialize();
+        Assert.Equal(DeviceTier.Low, DeviceQualityProfile.CurrentTier);
+        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.IHuntSettings.Current.Grass);
+    }
 }

@@ -15,6 +15,9 @@ public static class DeviceQualityProfile
     public const float DefaultLowRamThreshold = 4608f;
     public const float DefaultMediumRamThreshold = 6144f;
 
+    /// <summary>The player's own choice of tier on the settings screen: -1 (or absent) lets the device decide.</summary>
+    public const string PlayerTierKey = "QualityTier";
+
     private sealed class State
     {
         public DeviceTier currentTier = DeviceTier.High;
@@ -66,6 +69,17 @@ public static class DeviceQualityProfile
         return DeviceTier.High;
     }
 
+    /// <summary>The tier the player chose, or none for the device's own.</summary>
+    public static DeviceTier? PlayerTier
+    {
+        get
+        {
+            var v = SaveManager.GetInt(PlayerTierKey, -1);
+            return v is >= 0 and <= 3 ? (DeviceTier)v : null;
+        }
+        set => SaveManager.SetInt(PlayerTierKey, value is { } t ? (int)t : -1);
+    }
+
     public static bool GpuCanRunPostProcessing => Hardware.GraphicsShaderLevel >= PostProcessingMinShaderLevel && !Hardware.IsOpenGLES2;
 
     public static bool DeviceSupportsPostProcessing => HardwareTier is DeviceTier.High or DeviceTier.Ultra && GpuCanRunPostProcessing;
@@ -91,7 +105,7 @@ public static class DeviceQualityProfile
         var hw = Hardware;
         s.systemRamMB = hw.SystemMemoryMB;
         s.gpuRamMB = hw.GraphicsMemoryMB;
-        s.currentTier = s.overrideTier ?? ClassifyDevice(s.systemRamMB);
+        s.currentTier = s.overrideTier ?? PlayerTier ?? ClassifyDevice(s.systemRamMB);
         s.classified = true;
     }
 

@@ -17,6 +17,9 @@ public sealed class Settings_UI : Behaviour
     public ValueSelectorPanel? menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel,
         grassDensityPanel, decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel;
 
+    /// <summary>The quality preset row: AUTO, then the four tiers.</summary>
+    public ValueSelectorPanel? qualityTierPanel;
+
     public static Settings_UI? Instance => GameServices.Current.Find<Settings_UI>();
 
     public override void Awake()
@@ -47,6 +50,7 @@ public sealed class Settings_UI : Behaviour
     public void OnInitialized()
     {
         SetActiveTab();
+        qualityTierPanel?.SetValue(DeviceQualityProfile.PlayerTier is { } tier ? (int)tier + 1 : 0, false);
         menuMusicSelector?.SetValue(SettingsController.Music ? 1 : 0, false);
         fpsCounterPanel?.SetValue(SettingsController.ShowFpsCounter ? 1 : 0, false);
         screenResolutionPanel?.SetValue((int)SettingsController.ScreenResolution, false);
@@ -90,6 +94,17 @@ public sealed class Settings_UI : Behaviour
         if (sc == null) return;
         var options = Options();
         var before = options.Select(o => o.Read()).ToList();
+        var tierChanged = false;
+        if (qualityTierPanel != null)
+        {
+            DeviceTier? chosen = qualityTierPanel.value == 0 ? null : (DeviceTier)(qualityTierPanel.value - 1);
+            if (chosen != DeviceQualityProfile.PlayerTier)
+            {
+                AnalyticsController.SendSettingsChanged("QualityTier", DeviceQualityProfile.PlayerTier?.ToString() ?? "Auto", chosen?.ToString() ?? "Auto", "Graphics");
+                DeviceQualityProfile.PlayerTier = chosen;
+                tierChanged = true;
+            }
+        }
         if (menuMusicSelector != null) SettingsController.Music = menuMusicSelector.value == 1;
         if (fpsCounterPanel != null) SettingsController.ShowFpsCounter = fpsCounterPanel.value == 1;
         if (screenResolutionPanel != null) SettingsController.ScreenResolution = (ScreenResolution)screenResolutionPanel.value;
@@ -108,6 +123,8 @@ public sealed class Settings_UI : Behaviour
             if (now != before[i]) AnalyticsController.SendSettingsChanged(options[i].Name, before[i], now, options[i].Category);
         }
         RefreshPostProcessingRows();
+        // the tier first, then the options on top of it, as at the menu's start
+        if (tierChanged) DeviceQualityProfile.Initialize();
         sc.ApplySettings();
     }
 

@@ -9,6 +9,7 @@ public sealed class SettingsScreenView : MenuScreenView
 {
     public ValueSelectorPanel? menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel,
         grassDensityPanel, decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel;
+    public ValueSelectorPanel? qualityTierPanel;
     public TabControl? tabControl;
     public Button? exitButton;
     public Action? settingsValuesChanged;
@@ -30,12 +31,13 @@ public sealed class SettingsScreenView : MenuScreenView
         screenResolutionPanel ??= FindComp<ValueSelectorPanel>("Resolution");
         tabControl ??= FindComp<TabControl>("TabController");
         texturesQualityPanel ??= FindComp<ValueSelectorPanel>("TextureQuality");
+        qualityTierPanel ??= FindComp<ValueSelectorPanel>("QualityTier");
     }
 
     private IEnumerable<ValueSelectorPanel?> Selectors =>
     [
         menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel, grassDensityPanel,
-        decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel,
+        decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel, qualityTierPanel,
     ];
 
     public override void ApplyToControllers()
@@ -54,6 +56,7 @@ public sealed class SettingsScreenView : MenuScreenView
         ui.screenResolutionPanel = screenResolutionPanel;
         ui.tabControl = tabControl;
         ui.texturesQualityPanel = texturesQualityPanel;
+        ui.qualityTierPanel = qualityTierPanel;
     }
 
     public override void BindActions()
