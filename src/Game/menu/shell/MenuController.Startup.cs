@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
@@ -75,6 +76,8 @@ public sealed partial class MenuController
         }
 
         AnalyticsController.SendSessionStarted(SaveManager.SessionsPlayed, 0, 0, 0, "S0");
+        // the hunter's log has taken over the daily tasks
+        RelabelHunterLogLauncherTile();
 
         if (MigrationSimManager.PendingBoot)
             Log.Info("[MIGRATION_SIM] Menu bootstrap deferred — migration sim will run after Firebase login");
@@ -245,6 +248,33 @@ public sealed partial class MenuController
         {
             if (Instance is { } m && EngineObject.Alive(m)) m.ChangeState(MenuState.Shops);
         }, "OK");
+        // one local mail per server date, so the news also waits in the inbox
+        try
+        {
+            var serverDate = GameConfig.LimitedEditionWeaponsServerDateUpdated.ToString(CultureInfo.InvariantCulture);
+            if (PlayerPrefs.GetString(LtdMailServerDateKey, "0") == serverDate) return;
+            PlayerPrefs.SetString(LtdMailServerDateKey, serverDate);
+            PlayerPrefs.Save();
+            MailInboxClient.AddLocal("New Limited Edition Weapons!", "Fresh stock just arrived at the Trading Post — head to Shops to check it out.", 0, "ltd_ed_unlock");
+            SentryLogger.Info("MAIL", "ltd_ed_local_mail_written", SentryLogger.D("serverDate", serverDate));
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Warn("MAIL", "ltd_ed_local_mail_failed", SentryLogger.D("err", e.Message));
+        }
+    }
+
+    /// <summary>The old daily-tasks tile now opens the hunter's log: its labels say so.</summary>
+    public static void RelabelHunterLogLauncherTile()
+    {
+        var tile = GameObject.Find("Fw2_HunterLogButton");
+        if (tile == null) return;
+        foreach (var t in tile.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (string.IsNullOrEmpty(t.text)) continue;
+            if (t.text.Contains("DAILY", StringComparison.OrdinalIgnoreCase) || t.text.Contains("REWARDS", StringComparison.OrdinalIgnoreCase))
+                t.text = "HUNTER'S\nLOG";
+        }
     }
 
     public void LoadGameOpenedNews()

@@ -261,8 +261,12 @@ public static class MenuScene
         Row(graphics, "30FpsLock", "30 FPS LOCK", 414, onOff);
         Row(graphics, "MSAA", "MSAA", 458, onOff);
         Row(graphics, "PostProcessing", "POST PROCESSING", 502, onOff);
-        var who = UiBuild.Label(profile, "ProfileText", "Signed in on this device.", 22, TextAnchor.MiddleCenter);
-        who.rectTransform.TopStretch(40, 160);
+        var who = UiBuild.Label(profile, "ProfileText", "PLAYER NAME", 22, TextAnchor.MiddleCenter);
+        who.rectTransform.TopStretch(40, 150);
+        var nameField = UiBuild.InputField(profile, "InputField", "Your hunter's name", 20);
+        nameField.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(360, 44));
+        var save = Button(profile, "SaveNameButton", "SAVE NAME", 0, 260, 220, 48);
+        save.onClick.AddListener(() => Settings_UI.Instance?.SettingsValuesChanged());
         Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
         root.gameObject.AddComponent<SettingsScreenView>();
         return root.gameObject;

@@ -17,6 +17,8 @@ public sealed class Settings_UI : Behaviour
     public ValueSelectorPanel? menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel,
         grassDensityPanel, decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel;
 
+    public InputField? playerNameInputField;
+
     /// <summary>The quality preset row: AUTO, then the four tiers.</summary>
     public ValueSelectorPanel? qualityTierPanel;
 
@@ -64,6 +66,7 @@ public sealed class Settings_UI : Behaviour
         RefreshPostProcessingRows();
         aimSensPanel?.SetValue(SettingsController.AimSensitivityOption, false);
         lookSensPanel?.SetValue(SettingsController.LookSensitivityOption, false);
+        if (playerNameInputField != null) playerNameInputField.text = SaveManager.PlayerName;
         AnalyticsController.SendSettingsSnapshot(BuildSettingsSnapshotDictionary());
     }
 
@@ -117,6 +120,11 @@ public sealed class Settings_UI : Behaviour
         if (postProcessingPanel != null && DeviceQualityProfile.DeviceSupportsPostProcessing) SettingsController.PostProcessingEnabled = postProcessingPanel.value == 1;
         if (aimSensPanel != null) SettingsController.AimSensitivityOption = aimSensPanel.value;
         if (lookSensPanel != null) SettingsController.LookSensitivityOption = lookSensPanel.value;
+        if (playerNameInputField != null && playerNameInputField.text != SaveManager.PlayerName)
+        {
+            TakePlayerName(playerNameInputField.text);
+            playerNameInputField.text = SaveManager.PlayerName;
+        }
         for (var i = 0; i < options.Count; i++)
         {
             var now = options[i].Read();
@@ -129,6 +137,27 @@ public sealed class Settings_UI : Behaviour
     }
 
     public void CloseSettings() => sc?.CloseSettings();
+
+    /// <summary>A new player name: no bad words, no "|", "#" or "@" (they become "?"), at least 3 characters.</summary>
+    public static bool TakePlayerName(string? typed)
+    {
+        var text = typed ?? "";
+        var filter = GameServices.Current.Find<IBadWordFilter>() ?? NoBadWordFilter.Shared;
+        if (filter.ContainsBadWord(text))
+        {
+            MessageController.AddOkMessage("HEY!", "Don't use bad words!");
+            return false;
+        }
+        var cleaned = text.Replace('|', '?').Replace('#', '?').Replace('@', '?');
+        if (cleaned.Length < 3)
+        {
+            MessageController.AddOkMessage("WARNING", "Player name should be at least 3 characters long!");
+            return false;
+        }
+        SaveManager.PlayerName = cleaned;
+        SettingsController.RaisePlayerNameChanged();
+        return true;
+    }
 
     public static Dictionary<string, object> BuildSettingsSnapshotDictionary() => new()
     {

@@ -10,6 +10,7 @@ public sealed class SettingsScreenView : MenuScreenView
     public ValueSelectorPanel? menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel,
         grassDensityPanel, decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel;
     public ValueSelectorPanel? qualityTierPanel;
+    public InputField? playerNameInputField;
     public TabControl? tabControl;
     public Button? exitButton;
     public Action? settingsValuesChanged;
@@ -32,6 +33,7 @@ public sealed class SettingsScreenView : MenuScreenView
         tabControl ??= FindComp<TabControl>("TabController");
         texturesQualityPanel ??= FindComp<ValueSelectorPanel>("TextureQuality");
         qualityTierPanel ??= FindComp<ValueSelectorPanel>("QualityTier");
+        playerNameInputField ??= FindComp<InputField>("InputField");
     }
 
     private IEnumerable<ValueSelectorPanel?> Selectors =>
@@ -57,6 +59,7 @@ public sealed class SettingsScreenView : MenuScreenView
         ui.tabControl = tabControl;
         ui.texturesQualityPanel = texturesQualityPanel;
         ui.qualityTierPanel = qualityTierPanel;
+        ui.playerNameInputField = playerNameInputField;
     }
 
     public override void BindActions()
