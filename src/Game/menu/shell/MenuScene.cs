@@ -47,8 +47,12 @@ public static class MenuScene
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
 
+        var farm = MenuFarmBackdrop.Build();
         var canvas = UiBuild.Canvas("MenuCanvas", 10);
-        UiBuild.Panel(canvas, "Backdrop", Backdrop).raycastTarget = false;
+        // the farm shows through on Home; the other screens sit on a shade of their own
+        var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
+        shade.raycastTarget = false;
+        ui.upperLineGradientBg = shade.gameObject;
         BuildStats(canvas, ui);
 
         ui.screenRoots[MenuState.Home] = BuildHome(canvas, ui);
@@ -63,7 +67,8 @@ public static class MenuScene
         ui.transitionFadeScreen.blocksRaycasts = false;
 
         // the hub last: its creation hooks the bootstrap and makes the persistent keepers
-        hub.AddComponent<MenuController>();
+        var menu = hub.AddComponent<MenuController>();
+        menu.menuCameraObject = farm.menuCamera?.gameObject;
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
     }
@@ -128,7 +133,7 @@ public static class MenuScene
     private static GameObject BuildHome(Component canvas, MenuController_UI ui)
     {
         var root = Root(canvas, "HomeScreen");
-        Title(root, "FERNWICK");
+        Title(root, "FERNWICK").rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 40), new Vector2(400, 60));
         var y = 150f;
         foreach (var (name, caption) in new[]
                  {
@@ -136,7 +141,7 @@ public static class MenuScene
                      ("TropheysButton", "TROPHIES"), ("Fw2_HunterLogButton", "DAILY TASKS"), ("SettingsButton", "SETTINGS"),
                  })
         {
-            var b = Button(root, name, caption, 0, y);
+            var b = Button(root, name, caption, 440, y);
             if (name is "HuntButton" or "EquipmentButton" or "ShopsButton" or "TropheysButton") ui.homeButtons.Add(b);
             y += 64;
         }
