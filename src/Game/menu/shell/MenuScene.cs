@@ -67,6 +67,7 @@ public static class MenuScene
         ui.transitionFadeScreen.blocksRaycasts = false;
 
         // the hub last: its creation hooks the bootstrap and makes the persistent keepers
+        hub.AddComponent<MenuKeyboardNavigator>().canvas = canvas;
         var menu = hub.AddComponent<MenuController>();
         menu.menuCameraObject = farm.menuCamera?.gameObject;
         ui.BindScreenViews();
