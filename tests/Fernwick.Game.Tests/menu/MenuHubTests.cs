@@ -34,7 +34,7 @@ public class MenuHubTests : ProfileTestBase
         var changes = 0;
         MenuController.OnMenuStateChanged += () => changes++;
         Events.Clear();
-        foreach (var state in Enum.GetValues<MenuState>().Where(s => s is not MenuState.Play))
+        foreach (var state in Enum.GetValues<MenuState>())
         {
             changes = 0;
             menu.ChangeState(state);

@@ -22,7 +22,8 @@ public class MenuKeyboardTests : ProfileTestBase
         Step(4);
         var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
         var names = nav.Reachable().Select(b => b.gameObject.name).ToList();
-        Assert.Equal(["HuntButton", "EquipmentButton", "ShopsButton", "TropheysButton", "Fw2_HunterLogButton", "SettingsButton"], names);
+        Assert.Equal(["HuntButton", "EquipmentButton", "ShopsButton", "TropheysButton", "Fw2_HunterLogButton", "SettingsButton"], names.Take(6));
+        Assert.Equal(["FarmButton", "VehicleButton"], names.Skip(6).Take(2));
 
         void Tap(KeyCode k)
         {
@@ -32,11 +33,22 @@ public class MenuKeyboardTests : ProfileTestBase
             Step();
         }
 
-        Tap(KeyCode.Up); // from nothing, up lands on the last button
+        Tap(KeyCode.Down); // from nothing, down lands on the first button
+        Tap(KeyCode.Up);
+        Tap(KeyCode.Up); // and wraps round to the last
+        Tap(KeyCode.Up);
+        Tap(KeyCode.Up);
+        Tap(KeyCode.Up);
+        Tap(KeyCode.Up);
+        Tap(KeyCode.Up);
+        Tap(KeyCode.Up);
+        Tap(KeyCode.Up);
         Assert.Equal("SettingsButton", nav.focused!.gameObject.name);
         Assert.Equal(MenuKeyboardNavigator.FocusOutline, nav.focused.GetComponent<Image>()!.outlineWidth);
+        var image = nav.focused.GetComponent<Image>()!;
         Tap(KeyCode.Enter);
         Assert.Equal(MenuState.Settings, menu.menuState);
+        Assert.Equal(0f, image.outlineWidth);
         Tap(KeyCode.Escape);
         Assert.Equal(MenuState.Home, menu.menuState);
     }

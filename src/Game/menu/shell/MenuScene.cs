@@ -146,6 +146,17 @@ public static class MenuScene
             if (name is "HuntButton" or "EquipmentButton" or "ShopsButton" or "TropheysButton") ui.homeButtons.Add(b);
             y += 64;
         }
+        // the smaller openers along the bottom
+        var x = -560f;
+        foreach (var (name, caption) in new[]
+                 {
+                     ("FarmButton", "FARM"), ("VehicleButton", "GARAGE"), ("PerksButton", "PERKS"), ("ExploreButton", "EXPLORE"),
+                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
+                 })
+        {
+            Button(root, name, caption, x, 560, 120, 44);
+            x += 130;
+        }
         // a quick drag across Home moves the camera to the next or previous viewpoint of the farm
         root.gameObject.AddComponent<SwipeCatcher>().OnSwiped += ui.OnSwipedInHomeScreen;
         BuildProfilePanel(root);

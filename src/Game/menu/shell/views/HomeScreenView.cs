@@ -6,7 +6,7 @@ namespace Fernwick.Game.Menu.Shell.Views;
 public sealed class HomeScreenView : MenuScreenView
 {
     public Button? huntButton, shopsButton, equipmentButton, vehicleButton, tropheysButton, settingsButton, perksButton,
-        gunShowButton, farmButton, exploreButton, photoModeButton, hunterLogButton;
+        gunShowButton, farmButton, exploreButton, photoModeButton, hunterLogButton, watchAdsButton, rewardStreakButton;
     public Text? playerNameText, levelText, xpText;
     public Image? xpFill;
 
@@ -26,6 +26,8 @@ public sealed class HomeScreenView : MenuScreenView
         exploreButton ??= FindButton("ExploreButton");
         photoModeButton ??= FindButton("PhotoModeButton");
         hunterLogButton ??= FindButton("Fw2_HunterLogButton");
+        watchAdsButton ??= FindButton("WatchAdsButton");
+        rewardStreakButton ??= FindButton("RewardStreakButton");
         playerNameText ??= FindText("PlayerNameText");
         levelText ??= FindText("LevelText");
         xpText ??= FindText("XpText");
@@ -61,6 +63,8 @@ public sealed class HomeScreenView : MenuScreenView
             new("b9_exploreButton_OpenExploreMode", () => exploreButton, () => H(u => u.OpenExploreMode)),
             new("b10_photoModeButton_OpenPhotoMode", () => photoModeButton, () => H(u => u.OpenPhotoMode)),
             new("b11_hunterLogButton_OpenFw2HunterLog", () => hunterLogButton, () => H(u => u.OpenFw2HunterLog)),
+            new("b12_watchAdsButton_OpenWatchAdsForGold", () => watchAdsButton, () => H(u => u.OpenWatchAdsForGold)),
+            new("b13_rewardStreakButton_OpenRewardStreak", () => rewardStreakButton, () => H(u => u.OpenRewardStreak)),
         ];
         foreach (var b in bindings) b.Bind();
     }
