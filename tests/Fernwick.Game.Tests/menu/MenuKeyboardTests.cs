@@ -34,17 +34,12 @@ public class MenuKeyboardTests : ProfileTestBase
         }
 
         Tap(KeyCode.Down); // from nothing, down lands on the first button
-        Tap(KeyCode.Up);
-        Tap(KeyCode.Up); // and wraps round to the last
-        Tap(KeyCode.Up);
-        Tap(KeyCode.Up);
-        Tap(KeyCode.Up);
-        Tap(KeyCode.Up);
-        Tap(KeyCode.Up);
-        Tap(KeyCode.Up);
-        Tap(KeyCode.Up);
-        Assert.Equal("SettingsButton", nav.focused!.gameObject.name);
+        Assert.Equal("HuntButton", nav.focused!.gameObject.name);
+        Tap(KeyCode.Up); // and up from the first wraps round to the last
+        Assert.Equal(names[^1], nav.focused!.gameObject.name);
+        for (var i = 0; i < 6; i++) Tap(KeyCode.Tab);
         Assert.Equal(MenuKeyboardNavigator.FocusOutline, nav.focused.GetComponent<Image>()!.outlineWidth);
+        Assert.Equal("SettingsButton", nav.focused!.gameObject.name);
         var image = nav.focused.GetComponent<Image>()!;
         Tap(KeyCode.Enter);
         Assert.Equal(MenuState.Settings, menu.menuState);

@@ -4,6 +4,9 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.Board;
+using Fernwick.Game.Hunt.Contracts.Codex;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell.Play;
@@ -94,6 +97,9 @@ public sealed partial class MenuController : Behaviour
     /// </summary>
     public static void EnsurePersistentManagers()
     {
+        HunterCodex.EnsureInstance();
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        ContractBoard.EnsureInstance();
         LiveEventManager.EnsureInstance();
     }
 

@@ -72,6 +72,8 @@ public static class MenuScene
         menu.menuCameraObject = farm.menuCamera?.gameObject;
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
+        // the contract board, the codex and the daily bonuses, with the board's C key
+        Hunt.Contracts.HuntContractsMenu.OnMenuCreated();
     }
 
     /// <summary>Where every screen's way back sits, from the top of the screen area.</summary>
@@ -157,6 +159,7 @@ public static class MenuScene
             Button(root, name, caption, x, 560, 120, 44);
             x += 130;
         }
+        Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
         // a quick drag across Home moves the camera to the next or previous viewpoint of the farm
         root.gameObject.AddComponent<SwipeCatcher>().OnSwiped += ui.OnSwipedInHomeScreen;
         BuildProfilePanel(root);
