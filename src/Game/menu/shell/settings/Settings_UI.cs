@@ -18,6 +18,7 @@ public sealed class Settings_UI : Behaviour
         grassDensityPanel, decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel;
 
     public InputField? playerNameInputField;
+    public ValueSelectorPanel? postProcessAntialiasingPanel, gyroAimPanel, gyroSensPanel;
 
     /// <summary>The quality preset row: AUTO, then the four tiers.</summary>
     public ValueSelectorPanel? qualityTierPanel;
@@ -63,14 +64,34 @@ public sealed class Settings_UI : Behaviour
         fpsLockPanel?.SetValue(SettingsController.FpsLock ? 1 : 0, false);
         msaaPanel?.SetValue(SettingsController.MSAA ? 1 : 0, false);
         postProcessingPanel?.SetValue(SettingsController.PostProcessingEnabled ? 1 : 0, false);
+        postProcessAntialiasingPanel?.SetValue((int)SettingsController.PostProcessAntialiasingOption, false);
         RefreshPostProcessingRows();
+        if (gyroAimPanel != null)
+        {
+            gyroAimPanel.gameObject.SetActive(ShouldShowGyroAimSetting());
+            gyroAimPanel.SetValue(SettingsController.GyroAimEnabled ? 1 : 0, false);
+        }
+        if (gyroSensPanel != null)
+        {
+            gyroSensPanel.gameObject.SetActive(true);
+            gyroSensPanel.valueCaptures = ["1", "2", "3", "4", "5"];
+            gyroSensPanel.intValues = [0, 1, 2, 3, 4];
+            gyroSensPanel.SetValue(SettingsController.GyroSensitivityOption, false);
+        }
         aimSensPanel?.SetValue(SettingsController.AimSensitivityOption, false);
         lookSensPanel?.SetValue(SettingsController.LookSensitivityOption, false);
         if (playerNameInputField != null) playerNameInputField.text = SaveManager.PlayerName;
         AnalyticsController.SendSettingsSnapshot(BuildSettingsSnapshotDictionary());
     }
 
-    public void RefreshPostProcessingRows() => Tools.SetActiveSafe(postProcessingPanel, DeviceQualityProfile.DeviceSupportsPostProcessing);
+    public void RefreshPostProcessingRows()
+    {
+        var supported = DeviceQualityProfile.DeviceSupportsPostProcessing;
+        Tools.SetActiveSafe(postProcessingPanel, supported);
+        Tools.SetActiveSafe(postProcessAntialiasingPanel, supported && SettingsController.PostProcessingEnabled);
+    }
+
+    public static bool ShouldShowGyroAimSetting() => true;
 
     private static List<(string Name, string Category, Func<string> Read)> Options() =>
     [
@@ -84,8 +105,11 @@ public sealed class Settings_UI : Behaviour
         ("FpsLock", "Graphics", () => B(SettingsController.FpsLock)),
         ("MSAA", "Graphics", () => B(SettingsController.MSAA)),
         ("PostProcessing", "Graphics", () => B(SettingsController.PostProcessingEnabled)),
+        ("PostProcessAntialiasing", "Graphics", () => SettingsController.PostProcessAntialiasingOption.ToString()),
         ("AimSensitivityOption", "Gameplay", () => SettingsController.AimSensitivityOption.ToString(CultureInfo.InvariantCulture)),
         ("LookSensitivityOption", "Gameplay", () => SettingsController.LookSensitivityOption.ToString(CultureInfo.InvariantCulture)),
+        ("GyroAimEnabled", "Gameplay", () => B(SettingsController.GyroAimEnabled)),
+        ("GyroSensitivityOption", "Gameplay", () => SettingsController.GyroSensitivityOption.ToString(CultureInfo.InvariantCulture)),
     ];
 
     private static string B(bool v) => v ? "True" : "False";
@@ -118,6 +142,9 @@ public sealed class Settings_UI : Behaviour
         if (fpsLockPanel != null) SettingsController.FpsLock = fpsLockPanel.value == 1;
         if (msaaPanel != null) SettingsController.MSAA = msaaPanel.value == 1;
         if (postProcessingPanel != null && DeviceQualityProfile.DeviceSupportsPostProcessing) SettingsController.PostProcessingEnabled = postProcessingPanel.value == 1;
+        if (postProcessAntialiasingPanel != null) SettingsController.PostProcessAntialiasingOption = (PostProcessAntialiasing)postProcessAntialiasingPanel.value;
+        if (gyroAimPanel != null) SettingsController.GyroAimEnabled = gyroAimPanel.value == 1;
+        if (gyroSensPanel != null) SettingsController.GyroSensitivityOption = gyroSensPanel.value;
         if (aimSensPanel != null) SettingsController.AimSensitivityOption = aimSensPanel.value;
         if (lookSensPanel != null) SettingsController.LookSensitivityOption = lookSensPanel.value;
         if (playerNameInputField != null && playerNameInputField.text != SaveManager.PlayerName)

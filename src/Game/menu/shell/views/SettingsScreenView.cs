@@ -11,6 +11,7 @@ public sealed class SettingsScreenView : MenuScreenView
         grassDensityPanel, decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel;
     public ValueSelectorPanel? qualityTierPanel;
     public InputField? playerNameInputField;
+    public ValueSelectorPanel? postProcessAntialiasingPanel, gyroAimPanel, gyroSensPanel;
     public TabControl? tabControl;
     public Button? exitButton;
     public Action? settingsValuesChanged;
@@ -34,12 +35,16 @@ public sealed class SettingsScreenView : MenuScreenView
         texturesQualityPanel ??= FindComp<ValueSelectorPanel>("TextureQuality");
         qualityTierPanel ??= FindComp<ValueSelectorPanel>("QualityTier");
         playerNameInputField ??= FindComp<InputField>("InputField");
+        postProcessAntialiasingPanel ??= FindComp<ValueSelectorPanel>("PostProcessAA");
+        gyroAimPanel ??= FindComp<ValueSelectorPanel>("GyroAim");
+        gyroSensPanel ??= FindComp<ValueSelectorPanel>("GyroSens");
     }
 
     private IEnumerable<ValueSelectorPanel?> Selectors =>
     [
         menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel, grassDensityPanel,
         decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel, qualityTierPanel,
+        postProcessAntialiasingPanel, gyroAimPanel, gyroSensPanel,
     ];
 
     public override void ApplyToControllers()
@@ -60,6 +65,9 @@ public sealed class SettingsScreenView : MenuScreenView
         ui.texturesQualityPanel = texturesQualityPanel;
         ui.qualityTierPanel = qualityTierPanel;
         ui.playerNameInputField = playerNameInputField;
+        ui.postProcessAntialiasingPanel = postProcessAntialiasingPanel;
+        ui.gyroAimPanel = gyroAimPanel;
+        ui.gyroSensPanel = gyroSensPanel;
     }
 
     public override void BindActions()
