@@ -152,4 +152,24 @@ public class MenuHubTests : ProfileTestBase
         Assert.Equal("You brought 2 trophies from your last hunt! Check them out in the TROPHIES menu", congrats.content);
         Assert.Null(GameState.trophiesFromGameplay);
     }
+
+    [Fact]
+    public void ComingBackFromAHuntShowsTheNewWalletAndRankAndLaterChangesRedrawThem()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            SaveManager.Money = 1234567;
+            SaveManager.XP = 250;
+            Menu();
+            var ui = MenuController_UI.Instance!;
+            Assert.Equal("$1,234,567", ui.moneyText!.text);
+            Assert.Equal("Rank 2", ui.financeXpText!.text);
+            Assert.Equal("Lv. 2", ui.levelText!.text);
+            SaveManager.Gold = 45;
+            Assert.Equal("45", ui.goldText!.text);
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
 }
