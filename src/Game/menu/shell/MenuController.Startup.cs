@@ -7,6 +7,7 @@ using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Menu.Shell.Play;
@@ -76,6 +77,8 @@ public sealed partial class MenuController
         }
 
         AnalyticsController.SendSessionStarted(SaveManager.SessionsPlayed, 0, 0, 0, "S0");
+        try { HunterLogRuntime.EnsureInstance(); }
+        catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "bootstrap_failed", SentryLogger.D("error", e.Message)); }
         // the hunter's log has taken over the daily tasks
         RelabelHunterLogLauncherTile();
 

@@ -5,14 +5,15 @@ using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Menu.Shell.Bootstrap;
 
 /// <summary>
 /// The bootstrap's steps over the hosted backend. Live events and the operator-grant listeners are made here when
 /// missing, so an event or grant the server holds reaches a running game; the restore service, the device-wallet
-/// holds, the starting money, membership, vouchers, the hunter's log and the special-ammo catalog are not built
-/// in this game yet and their steps pass.
+/// holds, the starting money, membership, vouchers and the special-ammo catalog are not built in this game yet and
+/// their steps pass. The hunter's log reads its server state again.
 /// </summary>
 public sealed class BackendMenuServerSync : IMenuServerSync
 {
@@ -74,7 +75,7 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);
 
-    public void RefreshHunterLog() { }
+    public void RefreshHunterLog() => HunterLogRuntime.Instance?.RefreshServerStateAsync(null);
 
     public void RefreshLiveEvents() => LiveEventManager.EnsureInstance().RefreshFromFirestore(null);
 
