@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
@@ -64,7 +65,13 @@ public sealed partial class CharacterFpsController
         for (var i = 0; i < outcome.paths.Count; i++)
             if (outcome.paths[i].Count >= 2) OnTracer?.Invoke(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
         lastShot = outcome.shot;
+        var slomoAllowed = SlomoAllowedFor(weapon.weaponInfo, GameState.gamePlayMode, GameState.fromCareerLevel);
+        PrepareSlomoKillPredictions(outcome.shot.hitInfos, slomoAllowed);
+        var killHit = weapon.weaponInfo.weaponType == WeaponType.Bow ? null : SelectSlomoKillHit(outcome.shot.hitInfos, slomoAllowed);
+        if (killHit != null) m_pendingSlomoDeathGuids.Add(killHit.animalHitInfo.animalGuid);
         ShotProcessor.ProcessShot(outcome.shot, null, true);
+        // without bullet time the held-back death happens at once
+        if (killHit != null && !StartGameplayKillCam(killHit, origin)) CompleteDeferredSlomoDeath(killHit.animalHitInfo.animalGuid);
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
         doingShootRecoil = true;
         shootRecoilTimer = 0;

@@ -32,6 +32,9 @@ public sealed partial class CharacterFpsController
         }
         reloading = false;
         reloadInterrupted = false;
+        var type = currentFpsRig?.weapon?.weaponInfo?.weaponType;
+        isShotGun = type == WeaponType.Shotgun || (currentFpsRig?.weapon?.weaponInfo?.bulletFractures ?? 1) > 1;
+        isSlomoKillGun = type is WeaponType.Rifle or WeaponType.SemiAuto;
         HandleAmmoLevelSwitching();
     }
 

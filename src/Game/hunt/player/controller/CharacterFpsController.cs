@@ -95,8 +95,16 @@ public sealed partial class CharacterFpsController : Behaviour
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
 
+    public override void Awake() => GameServices.Current.Register(this);
+
+    public override void OnDestroy()
+    {
+        if (GameServices.Current.Find<CharacterFpsController>() == this) GameServices.Current.Unregister(this);
+    }
+
     public override void Start()
     {
+        SetupKillCam();
         lastPosition = transform.position;
         xRot = xRotTarget = transform.eulerAngles.Y;
     }

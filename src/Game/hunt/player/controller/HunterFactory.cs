@@ -45,10 +45,28 @@ public static class HunterFactory
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
         fps.gameplayCamera = cam;
+        BuildBulletTimeKit(fps);
         fps.xRot = fps.xRotTarget = yawDegrees;
         GameServices.Current.Register<IHuntHunter>(new SpawnedHunter(root, fps));
         Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
         return hub;
+    }
+
+    /// <summary>The slow-motion kit of the kill camera: the system, its camera and the bullet it films (hidden until used).</summary>
+    private static void BuildBulletTimeKit(CharacterFpsController fps)
+    {
+        if (BulletTime.Instance == null || !EngineObject.Alive(BulletTime.Instance)) new GameObject("BulletTime").AddComponent<BulletTime>();
+        var camGo = new GameObject("BulletTimeCamera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
+        var btCam = camGo.AddComponent<BulletTimeCamera>();
+        var bullet = Primitives.Ball("BulletTimeBullet", null, Vector3.Zero, 0.03f, new Color(0.85f, 0.65f, 0.3f));
+        var tail = Primitives.Box("Tail", bullet.transform, new Vector3(0, 0, -0.04f), new Vector3(0.012f, 0.012f, 0.08f), new Color(1, 0.8f, 0.4f));
+        tail.SetActive(true);
+        bullet.SetActive(false);
+        fps.m_transformBulletTime = bullet.transform;
+        fps.m_bulletTimeCameraDefault = btCam;
     }
 
     /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>
