@@ -69,7 +69,7 @@ public sealed partial class CharacterFpsController
         var sprintHeld = VirtualButtonsHeld.Contains("Sprint") || Input.GetKey(KeyCode.LeftShift) || Input.GetGamepadButton(GamepadButton.LeftStick);
         if (onTheGround && !IsInAir) sprint = sprintHeld && !crouch && !aiming;
 
-        if (Input.GetMouseButtonDown(1)) ToggleAiming();
+        if (Input.GetMouseButtonDown(1)) ToggleAimingFromPlayer();
         if (Input.GetGamepadButtonDown(GamepadButton.LeftTrigger) && !aiming)
         {
             if (reloading) wasAimingBeforeReload = true;
@@ -90,8 +90,11 @@ public sealed partial class CharacterFpsController
         if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.West)) ReloadWeaponFromPlayer();
         if (Input.GetKeyDown(KeyCode.Alpha1)) SelectWeapon(0, false);
         if (Input.GetKeyDown(KeyCode.Alpha2)) SelectWeapon(1, false);
-        // Q and the gamepad's north button swap to the other gun (from none, the primary)
-        if (Input.GetKeyDown(KeyCode.Q) || Input.GetGamepadButtonDown(GamepadButton.North)) SelectWeapon((selectedWeaponRigId + 1) % 2, false);
+        // the gamepad's north button swaps to the other gun (from none, the primary)
+        if (Input.GetGamepadButtonDown(GamepadButton.North)) SelectWeapon((selectedWeaponRigId + 1) % 2, false);
+        if (!holdingBreath && (Input.GetKeyDown(KeyCode.L) || (aiming && Input.GetKeyDown(KeyCode.LeftShift)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)))
+            TryHoldBreath();
+        if (Input.GetKeyDown(KeyCode.Q)) ToggleRangeFinding(!rangeFinding);
         if (Input.GetKeyDown(KeyCode.Escape)) desktopMouseLook = false;
         if (Input.GetMouseButtonDown(0) && !aiming) desktopMouseLook = true;
         VirtualButtonsDown.Clear();
@@ -138,20 +141,5 @@ public sealed partial class CharacterFpsController
             lockedFrames = 0;
         }
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
-    }
-
-    public void ToggleAiming() => ToggleAiming(!aiming);
-
-    public void ToggleAiming(bool on)
-    {
-        if (on && (currentFpsRig == null || changingWeapon)) on = false;
-        if (on && reloading)
-        {
-            wasAimingBeforeReload = true;
-            return;
-        }
-        if (aiming == on) return;
-        aiming = on;
-        OnAimingStateChanged?.Invoke(on);
     }
 }

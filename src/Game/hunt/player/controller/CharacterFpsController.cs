@@ -165,10 +165,14 @@ public sealed partial class CharacterFpsController : Behaviour
         DoMovement(dt);
         DoRotation(dt);
         UpdateCharacterController();
-        sprintTiredness = MathUtil.Clamp01(sprintTiredness + (sprint && !IsInAir && inputVectorSmooth.Length() > 0.1f ? sprintTirednessUpRate : -sprintTirednessDownRate) * dt);
+        DoFootsteps(dt);
+        DoSprintTiredness(dt);
         CalcDebugValues(dt);
         FeedFpsRig();
         TryFinishStuckReload();
+        HandlePendingRangeFinder();
+        HandleUiScope();
+        DoHoldingBreath(dt, Time.unscaledDeltaTime);
     }
 
     /// <summary>The radial dead zone: zero up to 0.1, full from 0.15.</summary>
@@ -205,10 +209,18 @@ public sealed partial class CharacterFpsController : Behaviour
             verticalVelocity = jumpVelocity;
             lastJumpTime = Time.time;
             onTheGround = false;
+            StartJump();
         }
+        else if (jump) jump = false;
         verticalVelocity += gravityValue * dt;
+        var fallVelocity = verticalVelocity;
         worldVelocity = planar + Vector3.UnitY * verticalVelocity;
         var pos = transform.position;
+        if (dontMoveCharacterController)
+        {
+            dontMoveCharacterController = false;
+            return;
+        }
         var step = planar * dt;
         var radius = Capsule?.radius ?? 0.35f;
         var capsule = Capsule;
@@ -245,6 +257,7 @@ public sealed partial class CharacterFpsController : Behaviour
         else onTheGround = verticalVelocity <= 0 && Physics.Raycast(pos + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.2f, groundLayerMask, QueryTriggerInteraction.Ignore);
         if (capsule != null) capsule.enabled = wasEnabled;
         transform.position = pos;
+        DoLanding(fallVelocity, dt);
     }
 
     private void DoRotation(float dt)
@@ -270,17 +283,21 @@ public sealed partial class CharacterFpsController : Behaviour
         var move = inputVectorSmooth.Length();
         if (move > 0.1f && !sprint) p *= 1 + (viewNoiseWalkingPwrMult - 1) * MathF.Min(move, 1);
         if (aiming && currentFpsRig != null) p *= currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult;
+        if (aiming) p *= smoothHoldBreathViewNoiseMult;
         if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
         viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * viewNoisePwrMultChangeRate);
         var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? 1 + (viewNoiseTirednessMult - 1) * MathUtil.Clamp01(sprintTiredness) : 1;
         var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
         var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
         transform.rotation = MathUtil.Euler(0, xRot + recoil.X, 0);
-        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio);
+        var shakes = JumpShakes(dt);
+        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio) + shakes.X;
         if (cameraOrigin != null)
         {
             cameraOrigin.localPosition = new Vector3(pn.X, pn.Y + h, pn.Z);
-            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y, 0, 0) * qn;
+            var sway = aiming && currentFpsRig is { aimAnimationPlayed: true } ? HandleScopeImmersion(dt) : Quaternion.Identity;
+            if (!aiming) lastScopeSway = Vector2.Zero;
+            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y + shakes.Y, 0, shakes.Z) * qn * sway;
         }
         // weapon sway: the gun lags the turn a little
         var sx = Math.Clamp(xRot - xRotLast, -weaponSwayMaxAngle, weaponSwayMaxAngle);
@@ -292,27 +309,11 @@ public sealed partial class CharacterFpsController : Behaviour
         if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
             currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY, -weaponSwaySmoothX, 0);
         else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
-        if (gameplayCamera != null)
+        // without a camera controller the hunter damps its own camera's view
+        if (gameplayCamera != null && (GameplayCamera.Instance == null || !Alive(GameplayCamera.Instance)))
         {
-            var target = aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed ? TargetMainCameraFov : normalMainCamFov;
-            gameplayCamera.fieldOfView += (target - gameplayCamera.fieldOfView) * MathUtil.Clamp01(dt * 10);
-        }
-    }
-
-    /// <summary>
-    /// The view while aiming: narrowed by the equipped scope's current magnification, or by the rig's own small
-    /// zoom without a scope; the plain view otherwise.
-    /// </summary>
-    public float TargetMainCameraFov
-    {
-        get
-        {
-            var rig = currentFpsRig;
-            if (!aiming || rig == null) return normalMainCamFov;
-            var options = rig.weapon?.loadedScope?.ScopeInfo?.magnificationOptions;
-            var magnification = rig.weapon?.loadedScope == null ? rig.noScopeAimingMagnification
-                : options is { Count: > 0 } ? options[Math.Clamp(rig.currentMagnificationOption, 0, options.Count - 1)] : 1;
-            return Tools.MagnificationToFovAngle(MathF.Max(magnification, 1), normalMainCamFov);
+            var target = rangeFinding || aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed ? TargetMainCameraFov : normalMainCamFov;
+            gameplayCamera.fieldOfView = GameplayCamera.DampFov(gameplayCamera.fieldOfView, target, dt);
         }
     }
 

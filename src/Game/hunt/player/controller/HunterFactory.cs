@@ -45,6 +45,11 @@ public static class HunterFactory
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
         fps.gameplayCamera = cam;
+        var follow = camGo.AddComponent<GameplayCamera>();
+        follow.cam = cam;
+        follow.character = fps;
+        // the gun is drawn by this camera from under the eye point, so the camera sits on the eye
+        follow.softFollow = false;
         BuildBulletTimeKit(fps);
         fps.xRot = fps.xRotTarget = yawDegrees;
         GameServices.Current.Register<IHuntHunter>(new SpawnedHunter(root, fps));
