@@ -30,6 +30,11 @@ public sealed class BulletTimeCamera : Behaviour
 
     public bool Filming => filming;
 
+    private static int filmingCount;
+
+    /// <summary>Some bullet-time camera has the screen now (overlays of the first-person view stand aside).</summary>
+    public static bool IsFilming => filmingCount > 0;
+
     public override void Awake()
     {
         cam = GetComponent<Camera>() ?? gameObject.AddComponent<Camera>();
@@ -66,6 +71,7 @@ public sealed class BulletTimeCamera : Behaviour
     {
         if (filming == on || cam == null) return;
         filming = on;
+        filmingCount = Math.Max(0, filmingCount + (on ? 1 : -1));
         cam.enabled = on;
         if (on && Camera.main is { } main && main != cam) cam.fieldOfView = 50;
     }
@@ -113,5 +119,7 @@ public sealed class BulletTimeCamera : Behaviour
     public override void OnDestroy()
     {
         if (subscribed != null) subscribed.BulletTimeEnded -= OnEnded;
+        if (filming) filmingCount = Math.Max(0, filmingCount - 1);
+        filming = false;
     }
 }

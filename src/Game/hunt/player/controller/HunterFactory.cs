@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
@@ -51,6 +52,9 @@ public static class HunterFactory
         // the gun is drawn by this camera from under the eye point, so the camera sits on the eye
         follow.softFollow = false;
         BuildBulletTimeKit(fps);
+        if (BulletTracePool.Instance == null) new GameObject("BulletTracePool").AddComponent<BulletTracePool>();
+        if (BulletImpactsPool.Instance == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
+        Hud.HunterHud.Attach(fps);
         fps.xRot = fps.xRotTarget = yawDegrees;
         GameServices.Current.Register<IHuntHunter>(new SpawnedHunter(root, fps));
         Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);

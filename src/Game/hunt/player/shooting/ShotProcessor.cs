@@ -210,7 +210,7 @@ public sealed class ShotProcessor : Behaviour
         {
             numbers[animal] = new DamageNumberInfo
             {
-                position = hit.hitPos, isHeadShot = madeHeadshot, organShot = hit.animalHitInfo.damagedAnimalOrgans.Count > 0,
+                hitPoint = hit.hitPos, isHeadShot = madeHeadshot, isOrganShot = hit.animalHitInfo.damagedAnimalOrgans.Count > 0,
                 distance = hit.dist, damage = shown, quality = grade,
             };
         }
