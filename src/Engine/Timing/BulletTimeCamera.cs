@@ -25,6 +25,13 @@ public sealed class BulletTimeCamera : Behaviour
     public float holdOnTargetSeconds = 1.2f;
 
     public Camera? cam;
+
+    /// <summary>
+    /// When set, bullet time is filmed through this camera (the scene's main one, which draws everything the world
+    /// draws for its main view) instead of the kit's own; its owner takes it back when the sequence ends.
+    /// </summary>
+    public Camera? hostCamera;
+    private float hostFovBefore;
     private BulletTime? subscribed;
     private bool filming;
 
@@ -72,8 +79,14 @@ public sealed class BulletTimeCamera : Behaviour
         if (filming == on || cam == null) return;
         filming = on;
         filmingCount = Math.Max(0, filmingCount + (on ? 1 : -1));
+        if (hostCamera != null)
+        {
+            if (on) hostFovBefore = hostCamera.fieldOfView;
+            else hostCamera.fieldOfView = hostFovBefore;
+            return;
+        }
         cam.enabled = on;
-        if (on && Camera.main is { } main && main != cam) cam.fieldOfView = 50;
+        if (on) cam.fieldOfView = 50;
     }
 
     private void Frame(BulletTime bt)
@@ -111,9 +124,11 @@ public sealed class BulletTimeCamera : Behaviour
                     break;
             }
         }
-        transform.position = eye;
+        var t = hostCamera != null ? hostCamera.transform : transform;
+        t.position = eye;
         var fwd = look - eye;
-        if (fwd.LengthSquared() > 1e-8f) transform.rotation = MathUtil.LookRotation(Vector3.Normalize(fwd), Vector3.UnitY);
+        if (fwd.LengthSquared() > 1e-8f) t.rotation = MathUtil.LookRotation(Vector3.Normalize(fwd), Vector3.UnitY);
+        if (hostCamera != null) hostCamera.fieldOfView = 50;
     }
 
     public override void OnDestroy()

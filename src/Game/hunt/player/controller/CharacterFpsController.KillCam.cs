@@ -282,6 +282,7 @@ public sealed partial class CharacterFpsController
         if (slomoDelayRoutine != null) StopCoroutine(slomoDelayRoutine);
         slomoDelayRoutine = StartCoroutine(SlomoDelay());
         if (BulletTime.Instance is { } bt && bt.VirtualTimeScale < slomoMinVirtualTimescale) bt.VirtualTimeScale = slomoMinVirtualTimescale;
+        SentryLogger.Info("SLOMO", "kill_cam_started", SentryLogger.D("animal", m_activeSlomoKillAnimalGuid.ToString(System.Globalization.CultureInfo.InvariantCulture), "frame", Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         OnKillCamStarted?.Invoke(m_activeSlomoKillAnimalGuid, hitTarget);
     }
 
@@ -310,6 +311,47 @@ public sealed partial class CharacterFpsController
         slomoDelayRoutine = null;
         HideBulletTimeBullet();
         OnKillCamEnded?.Invoke();
+    }
+
+    private float killCamFilmingSince = -1;
+    private int killCamSnapshots;
+
+    /// <summary>
+    /// A developer aid for unattended runs: with FERNWICK_KILLCAM_SNAPSHOT set to a file path, the first bullet time
+    /// is saved as pictures (in flight, and once the bullet is in).
+    /// </summary>
+    private void KillCamSnapshot()
+    {
+        var path = Environment.GetEnvironmentVariable("FERNWICK_KILLCAM_SNAPSHOT");
+        if (string.IsNullOrEmpty(path) || killCamSnapshots >= 2) return;
+        if (!BulletTimeCamera.IsFilming)
+        {
+            killCamFilmingSince = -1;
+            return;
+        }
+        if (killCamFilmingSince < 0) killCamFilmingSince = Time.unscaledTime;
+        var bt = BulletTime.Instance;
+        if (killCamSnapshots == 0 && Time.unscaledTime - killCamFilmingSince > 0.4f && bt is { Arrived: false })
+        {
+            SnapshotAfterThisFrame(path);
+            killCamSnapshots++;
+        }
+        else if (killCamSnapshots == 1 && bt is { Arrived: true })
+        {
+            SnapshotAfterThisFrame(Path.ChangeExtension(path, null) + "-landed.png");
+            killCamSnapshots++;
+        }
+    }
+
+    // once the frame's world is queued (the land is queued after every late update), so the picture is whole
+    private static void SnapshotAfterThisFrame(string path)
+    {
+        void Save()
+        {
+            EngineLoop.AfterLateUpdate -= Save;
+            EngineLoop.Renderer.SaveScreenshot(path);
+        }
+        EngineLoop.AfterLateUpdate += Save;
     }
 
     private static bool IsHordeHunt() => CurrentMode() == GameplayMode.ZombieHunt;

@@ -24,6 +24,8 @@ public sealed partial class CharacterFpsController
         var weapon = rig?.weapon;
         if (rig == null || weapon?.weaponInfo == null) return;
         if (!aiming || reloading) return;
+        // the kill camera's replay is on screen: a shot now would also release the death it holds back
+        if (IsBulletTimeRunning) return;
         var rapid = AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
         if (!rig.aimAnimationPlayed && !rapid) return;
         if (Time.time - lastShootTime < rig.minShootInterval && !rapid) return;

@@ -102,8 +102,12 @@ public sealed partial class CharacterFpsController : Behaviour
         if (GameServices.Current.Find<CharacterFpsController>() == this) GameServices.Current.Unregister(this);
     }
 
+    /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
+    public static bool SlomoEveryKillRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_SLOMO_EVERY_KILL"));
+
     public override void Start()
     {
+        if (SlomoEveryKillRequested) debugSlomoOverride = true;
         SetupKillCam();
         lastPosition = transform.position;
         xRot = xRotTarget = transform.eulerAngles.Y;
@@ -173,6 +177,7 @@ public sealed partial class CharacterFpsController : Behaviour
         HandlePendingRangeFinder();
         HandleUiScope();
         DoHoldingBreath(dt, Time.unscaledDeltaTime);
+        KillCamSnapshot();
     }
 
     /// <summary>The radial dead zone: zero up to 0.1, full from 0.15.</summary>

@@ -70,6 +70,8 @@ public static class HunterFactory
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
         var btCam = camGo.AddComponent<BulletTimeCamera>();
+        // filmed through the gameplay camera: it is the one the terrain, trees and grass are drawn for
+        btCam.hostCamera = fps.gameplayCamera;
         var bullet = Primitives.Ball("BulletTimeBullet", null, Vector3.Zero, 0.03f, new Color(0.85f, 0.65f, 0.3f));
         var tail = Primitives.Box("Tail", bullet.transform, new Vector3(0, 0, -0.04f), new Vector3(0.012f, 0.012f, 0.08f), new Color(1, 0.8f, 0.4f));
         tail.SetActive(true);

@@ -16,6 +16,7 @@ public sealed class BulletTracePool : Behaviour
 
     public WeaponResources? resources;
     public float trailLingerDuration = 6;
+    public const float SmokeStartDistance = 25;
     public readonly List<BulletTrace> tracePool = new();
     public readonly List<GameObject> trailPool = new();
     public readonly List<ActiveBulletTrail> activeTrails = new();
@@ -160,7 +161,8 @@ public sealed class BulletTracePool : Behaviour
             var dir = Vector3.UnitZ;
             var before = trail.root.transform.position;
             trail.root.transform.position = SamplePath(trail.path, distance, ref dir);
-            if (trail.emitting && trail.particles != null) SmokeAlong(trail.particles, before, trail.root.transform.position);
+            // no smoke in the first metres: seen from the gun, puffs along the line of sight would stack up in view
+            if (trail.emitting && trail.particles != null && distance > SmokeStartDistance) SmokeAlong(trail.particles, before, trail.root.transform.position);
             if (dir.LengthSquared() > 0.0001f) trail.root.transform.rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
             if (trail.emitting && trail.emissionCutoffDistance <= distance)
             {
@@ -177,10 +179,10 @@ public sealed class BulletTracePool : Behaviour
         }
     }
 
-    // a puff every 30 cm of the leg just flown, so a fast round leaves an even trail
+    // a puff every half metre of the leg just flown, so a fast round leaves an even trail
     private static void SmokeAlong(ParticleSystem smoke, Vector3 from, Vector3 to)
     {
-        var n = Math.Min((int)(Vector3.Distance(from, to) / 0.3f), 120);
+        var n = Math.Min((int)(Vector3.Distance(from, to) / 0.5f), 80);
         for (var k = 0; k < n; k++) smoke.Emit(Vector3.Lerp(from, to, (k + 0.5f) / n), new Vector3(0, 0.05f, 0));
     }
 
@@ -260,9 +262,9 @@ public sealed class BulletTracePool : Behaviour
         smoke.startLifetime = 1.6f;
         smoke.startSpeed = 0.05f;
         smoke.speedVariation = 1;
-        smoke.startSize = 0.05f;
-        smoke.endSizeMultiplier = 4;
-        smoke.startColor = new Color(0.85f, 0.85f, 0.85f, 0.35f);
+        smoke.startSize = 0.02f;
+        smoke.endSizeMultiplier = 2.5f;
+        smoke.startColor = new Color(0.9f, 0.9f, 0.9f, 0.07f);
         smoke.endColor = new Color(0.85f, 0.85f, 0.85f, 0);
         smoke.spreadAngle = 180;
         smoke.maxParticles = 1200;
