@@ -205,4 +205,24 @@ public class AimAndBreathTests : HunterTestBase
         while (Time.time - t <= fps.minUiScopeDisableInterval) Frames(1);
         Assert.Single(closed);
     }
+
+    [Fact]
+    public void No_shot_is_taken_while_the_kill_camera_replays_and_bullet_time_keeps_the_clock()
+    {
+        AimedIn();
+        var kit = BulletTime.Instance!;
+        kit.StartBulletTime(CharacterFpsController.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 50, Vector3.UnitZ, null), null, fps.m_transformBulletTime, null);
+        var shots = fps.shotsTaken;
+        fps.Shoot();
+        Assert.Equal(shots, fps.shotsTaken);
+        // a breath hold does not take the clock from bullet time
+        fps.lastHoldBreathFinishTime = -100;
+        fps.HoldBreath();
+        var scale = Time.timeScale;
+        fps.DoHoldingBreath(0.1f, 0.1f);
+        Assert.Equal(scale, Time.timeScale);
+        kit.Stop();
+        fps.Shoot();
+        Assert.Equal(shots + 1, fps.shotsTaken);
+    }
 }
