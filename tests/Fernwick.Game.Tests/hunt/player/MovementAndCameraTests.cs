@@ -209,4 +209,53 @@ public class MovementAndCameraTests : HunterTestBase
         Assert.Equal(0, shake.Count);
         Assert.Equal(Vector3.Zero, shake.RotationShake);
     }
+
+    [Theory]
+    [InlineData(14f, true)]
+    [InlineData(16f, false)]
+    public void A_door_volume_counts_only_when_faced_within_fifteen_degrees(float angle, bool registers)
+    {
+        var checker = new GameObject("Hunter").AddComponent<CharacterTriggerChecker>();
+        var rad = angle * MathUtil.Deg2Rad;
+        checker.Stay(null, CharacterTriggerChecker.EnterTag, Vector3.UnitZ, new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad)), 10);
+        Assert.Equal(registers, checker.isInEnterBuildingCollider);
+        checker.Stay(null, CharacterTriggerChecker.CampTag, Vector3.UnitZ, -Vector3.UnitZ, 10); // a camp at any angle
+        Assert.True(checker.isInCampCollider);
+        checker.Expire(10.2f);
+        Assert.True(checker.isInCampCollider);
+        checker.Expire(10.21f);
+        Assert.False(checker.isInCampCollider || checker.isInEnterBuildingCollider);
+    }
+
+    [Fact]
+    public void The_stamina_bar_pulses_and_fades_on_real_time()
+    {
+        var meter = new GameObject("m").AddComponent<StaminaMeter>();
+        meter.Show(0.4f, true, 0, 0.1f);
+        Assert.Equal(meter.outOfBreathColor, meter.fillColor);
+        Assert.Equal(0.4f, meter.canvasAlpha, 3);
+        meter.Show(0.4f, true, 1f / 6, 0.1f); // a half pulse at 3 per second
+        Assert.Equal(Color.Lerp(meter.outOfBreathColor, meter.outOfBreathPulseColor, 0.5f), meter.fillColor);
+        meter.Show(1, false, 1, 0.1f);
+        Assert.Equal(meter.normalColor, meter.fillColor);
+        Assert.Equal(0.4f, meter.canvasAlpha, 3); // fading out again at full stamina
+    }
+
+    [Fact]
+    public void Walking_into_a_crate_hands_it_to_the_crates()
+    {
+        var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+        var crates = new Crates();
+        Services.Use<ICratePickups>(crates);
+        var crate = new GameObject("Crate") { tag = "Crate" };
+        fps.EnteredTrigger(crate);
+        fps.EnteredTrigger(new GameObject("Bush"));
+        Assert.Equal(new[] { crate }, crates.picked);
+    }
+
+    private sealed class Crates : ICratePickups
+    {
+        public readonly List<GameObject> picked = new();
+        public void CratePickedUp(GameObject crate) => picked.Add(crate);
+    }
 }

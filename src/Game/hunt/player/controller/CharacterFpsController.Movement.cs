@@ -37,6 +37,8 @@ public sealed partial class CharacterFpsController
     public float hardLandingPower, hardLandingRatio, hardLandingRatioBiased, hardLandingRecoverRate = 1.5f, hardLandingCameraTiltAngle = 12;
     public FloatCurve hardLandingAnimCurve = new((0, 0), (0.15f, 1), (1, 0));
     public bool dontMoveCharacterController;
+    public float smoothMaxSpeed;
+    public float fastRunnerPerkMoveMult = 1.15f, fastRunnerRatio;
 
     private Random footstepRandom = new(7);
 
@@ -185,6 +187,31 @@ public sealed partial class CharacterFpsController
         worldVelocity = Vector3.Zero;
         verticalVelocity = 0;
         lastPosition = newPos;
+    }
+
+    /// <summary>The hunter's contacts: a pickup crate, or a stand of the shooting range.</summary>
+    public override void OnTriggerEnter(Collider other) => EnteredTrigger(other.gameObject);
+
+    public void EnteredTrigger(GameObject volume)
+    {
+        if (volume.CompareTag("Crate")) ICratePickups.Current?.CratePickedUp(volume);
+        else if (volume.CompareTag("ShootingPoint") && GameState.gamePlayMode == GameplayMode.ShootingRange)
+        {
+            var target = volume.transform.root.gameObject.GetComponentInChildren<Shooting.ShootingRangeTarget>(true);
+            if (target != null) IShootingStands.Current?.EnteredShootingPosition(target.targetIndex);
+        }
+    }
+
+    /// <summary>
+    /// The speed limit of the stance (walk, sprint, crouch, prone), quickened by the fast-runner perk and by a
+    /// special round that speeds the hunter up.
+    /// </summary>
+    public float StanceSpeedLimit()
+    {
+        var max = isProne ? proneMoveSpeed : crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
+        max *= 1 + (fastRunnerPerkMoveMult - 1) * MathUtil.Clamp01(fastRunnerRatio);
+        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true } mods && mods.movementSpeedMultiplier > 1) max *= mods.movementSpeedMultiplier;
+        return max;
     }
 
     public void RotateImmediatelyX(float angle) => xRot = xRotTarget = angle;

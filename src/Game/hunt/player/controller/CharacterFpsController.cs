@@ -200,7 +200,8 @@ public sealed partial class CharacterFpsController : Behaviour
 
     private void DoMovement(float dt)
     {
-        var max = isProne ? proneMoveSpeed : crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
+        smoothMaxSpeed += (StanceSpeedLimit() - smoothMaxSpeed) * MathUtil.Clamp01(dt * 8);
+        var max = smoothMaxSpeed;
         var fwd = transform.forward;
         fwd.Y = 0;
         fwd = MathUtil.SafeNormalize(fwd);
