@@ -94,7 +94,7 @@ public sealed partial class CharacterFpsController
         OnShot?.Invoke(weapon.GetLoudness());
     }
 
-    /// <summary>An ammo pickup: 50 rounds into the pocket (into both pockets when the guns share a pool), then a reload.</summary>
+    /// <summary>An ammo pickup: 50 rounds into the pocket (into both pockets when the guns share a pool), then one reload.</summary>
     public void GetAmmoSupply(WeaponFpsRig rig)
     {
         if (rigsUseSameAmmo && RigsUseSameAmmoLevel)
@@ -103,7 +103,17 @@ public sealed partial class CharacterFpsController
             if (weaponRig1 != null) weaponRig1.ammoInPocket += 50;
         }
         else rig.ammoInPocket += 50;
-        if (rig == currentFpsRig) ReloadWeapon();
+        var reloaded = false;
+        if (rig.weapon?.weaponInfo?.weaponType == WeaponType.Bow)
+        {
+            rig.animator?.SetTrigger("GotAmmo");
+            if (rigsUseSameAmmo && RigsUseSameAmmoLevel && currentFpsRig != rig && currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Bow)
+                currentFpsRig.animator?.SetTrigger("GotAmmo");
+            ReloadWeapon();
+            reloaded = true;
+        }
+        // a bow in hand was reloaded just above: once is enough
+        if (rig == currentFpsRig && !reloaded) ReloadWeapon();
         OnAmmoAmountChanged?.Invoke();
     }
 }

@@ -178,6 +178,19 @@ public sealed partial class CharacterFpsController : Behaviour
         HandleUiScope();
         DoHoldingBreath(dt, Time.unscaledDeltaTime);
         KillCamSnapshot();
+        UnattendedPose();
+    }
+
+    /// <summary>
+    /// A developer aid for unattended runs (pictures of the HUD): FERNWICK_HUNTER_POSE "breath" holds breath whenever
+    /// aimed in and able to, "rangefinder" raises the rangefinder a second into the hunt.
+    /// </summary>
+    private void UnattendedPose()
+    {
+        var pose = Environment.GetEnvironmentVariable("FERNWICK_HUNTER_POSE");
+        if (string.IsNullOrEmpty(pose)) return;
+        if (pose == "breath" && aiming && currentFpsRig is { aimAnimationPlayed: true } && holdBreathAvailable) TryHoldBreath();
+        if (pose == "rangefinder" && !rangeFinding && Time.time > 1 && pendingRangeFinderAt < 0) ToggleRangeFinding(true);
     }
 
     /// <summary>The radial dead zone: zero up to 0.1, full from 0.15.</summary>

@@ -225,8 +225,17 @@ public sealed class HunterHud : ScreenLayer
         var ringColor = h.holdingBreath ? new Color(0.5f, 0.85f, 1, 0.95f) : new Color(1, 1, 1, holdBreath.buttonImageColor.a);
         Arc(g, centre, r + 4, fill, 4, ringColor);
         var label = holdBreath.outOfBreathLabelShown ? HoldBreathButton.OutOfBreathText : HoldBreathButton.Caption;
-        var m = g.MeasureText(label, 13);
-        g.DrawText(label, centre - new Vector2(m.X / 2, m.Y / 2), 13, holdBreath.outOfBreathLabelShown ? new Color(1, 0.3f, 0.3f) : holdBreath.textColor);
+        var words = label.Split(' ');
+        var colour = holdBreath.outOfBreathLabelShown ? new Color(1, 0.3f, 0.3f) : holdBreath.textColor;
+        // one word a line, so the caption stays inside the button
+        var lineHeight = g.MeasureText("H", 12).Y + 2;
+        var top = centre.Y - lineHeight * words.Length / 2;
+        foreach (var word in words)
+        {
+            var m = g.MeasureText(word, 12);
+            g.DrawText(word, new Vector2(centre.X - m.X / 2, top), 12, colour);
+            top += lineHeight;
+        }
         var key = "[L]";
         var km = g.MeasureText(key, 13);
         g.DrawText(key, centre + new Vector2(-km.X / 2, r + 8), 13, new Color(1, 1, 1, 0.7f));
