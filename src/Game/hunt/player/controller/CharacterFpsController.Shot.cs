@@ -15,6 +15,8 @@ public sealed partial class CharacterFpsController
     /// <summary>Every tracer path of the last shots (the tracer visuals listen).</summary>
     public static event Action<IReadOnlyList<Vector3>, float>? OnTracer;
 
+    public float strongHandsPerkRecoilPowerMult = 0.8f, strongHandsRatio;
+
     /// <summary>The last shot fired by this hunter (for the HUD and tests).</summary>
     public ShotInfo? lastShot;
 
@@ -90,6 +92,7 @@ public sealed partial class CharacterFpsController
         HandleAmmoLevelSwitching();
         OnAmmoAmountChanged?.Invoke();
         rig.PlayShootEffects();
+        GameplayCamera.Instance?.KickShake((1 + (strongHandsPerkRecoilPowerMult - 1) * MathUtil.Clamp01(strongHandsRatio)) * weapon.GetRecoilKickPower());
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
         OnShot?.Invoke(weapon.GetLoudness());
     }

@@ -38,6 +38,15 @@ public sealed partial class CharacterFpsController
         HandleAmmoLevelSwitching();
     }
 
+    public bool viewModelHidden;
+
+    /// <summary>Hides or shows the gun in hand (the horde hunt hides it when the hunter dies).</summary>
+    public void SetViewModelHidden(bool hidden)
+    {
+        viewModelHidden = hidden;
+        ToggleFpsRig(!hidden);
+    }
+
     public void OnRigWasHidden(WeaponFpsRig rig)
     {
         if (rig != currentFpsRig) rig.gameObject.SetActive(false);
@@ -79,6 +88,8 @@ public sealed partial class CharacterFpsController
 
     public void ReloadWeaponFromPlayer()
     {
+        // a round that never needs reloading makes the reload action do nothing
+        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
         if (reloading && TryInterruptPerShellReload()) return;
         ReloadWeapon();
     }
