@@ -7,6 +7,8 @@ namespace Fernwick.Game.Hunt.Player.Ammo;
 public sealed class AmmoTraitCatalog
 {
     public const string ResourceName = "AmmoTraitCatalog";
+    /// <summary>Where the editor offers a new catalog asset.</summary>
+    public const string AssetMenuName = "Progression/Ammo Trait Catalog";
 
     public sealed class TraitDef
     {

@@ -33,6 +33,9 @@ public struct ShotModifiers
         spreadMultiplier = 1, damageMultiplier = 1, movementSpeedMultiplier = 1, scentEmissionMultiplier = 1, muzzleVelocityMultiplier = 1,
     };
 
+    /// <summary>The shared plain-ammo record.</summary>
+    public static readonly ShotModifiers _identity = None;
+
     /// <summary>Neutral multipliers with the valid flag set; a base for special ammo.</summary>
     public static ShotModifiers Neutral(string profileId)
     {

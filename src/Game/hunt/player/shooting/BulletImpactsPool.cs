@@ -119,6 +119,13 @@ public sealed class BulletImpactsPool : Behaviour
     /// <summary>One more effect of a kind, under the pool, with its sound preloaded.</summary>
     public BulletImpactParticle SpawnExtraImpact(BulletImpactType impactType)
     {
+        if (TemplateOf(impactType) is { } template && GameObject.Instantiate(template, transform).GetComponent<BulletImpactParticle>() is { } authored)
+        {
+            authored.impactType = impactType;
+            authored.pool = this;
+            authored.PrewarmAudio();
+            return authored;
+        }
         var go = new GameObject("Impact_" + impactType);
         go.transform.SetParent(transform, false);
         var ps = go.AddComponent<ParticleSystem>();
@@ -151,6 +158,19 @@ public sealed class BulletImpactsPool : Behaviour
         return p;
     }
 
+    private GameObject? TemplateOf(BulletImpactType kind) => resources == null ? null : kind switch
+    {
+        BulletImpactType.Generic => resources.bulletImpactGeneric,
+        BulletImpactType.Metal => resources.bulletImpactMetal,
+        BulletImpactType.Dirt => resources.bulletImpactDirt,
+        BulletImpactType.Sand => resources.bulletImpactSand,
+        BulletImpactType.Wood => resources.bulletImpactWood,
+        BulletImpactType.Blood => resources.bulletImpactBlood,
+        BulletImpactType.Rock => resources.bulletImpactRock,
+        BulletImpactType.Arrow => resources.bulletImpactArrow,
+        _ => null,
+    };
+
     private static GameObject ArrowModel(Transform parent, Color color)
     {
         // the shaft stands out of the surface toward the shooter
@@ -173,6 +193,11 @@ public sealed class BulletImpactsPool : Behaviour
 
     private BulletHole MakeHole()
     {
+        if (resources?.bulletHolePrefab is { } template && GameObject.Instantiate(template, transform).GetComponent<BulletHole>() is { } authored)
+        {
+            authored.pool = this;
+            return authored;
+        }
         var go = new GameObject("BulletHole");
         go.transform.SetParent(transform, false);
         var decal = Primitives.Box("Decal", go.transform, Vector3.Zero, new Vector3(0.035f, 0.035f, 0.003f), new Color(0.05f, 0.04f, 0.03f));

@@ -206,11 +206,11 @@ public sealed class BulletTracePool : Behaviour
 
     public BulletTrace SpawnNewTrace()
     {
-        var go = new GameObject("BulletTrace");
+        var go = resources?.bulletTracePrefab is { } template ? GameObject.Instantiate(template, transform) : new GameObject("BulletTrace");
         go.transform.SetParent(transform, false);
-        var line = go.AddComponent<LineRenderer>();
-        line.material = Material.Unlit(Color.white);
-        var trace = go.AddComponent<BulletTrace>();
+        var line = go.GetComponent<LineRenderer>() ?? go.AddComponent<LineRenderer>();
+        line.material ??= Material.Unlit(Color.white);
+        var trace = go.GetComponent<BulletTrace>() ?? go.AddComponent<BulletTrace>();
         trace.lineRenderer = line;
         trace.pool = this;
         return trace;
@@ -253,6 +253,7 @@ public sealed class BulletTracePool : Behaviour
     /// <summary>A glowing round with a thin smoke trail behind it.</summary>
     public GameObject SpawnNewTrailObject()
     {
+        if (resources?.bulletTrailPrefab is { } template) return GameObject.Instantiate(template);
         var obj = Primitives.Box("BulletTrail", null, Vector3.Zero, new Vector3(0.025f, 0.025f, 0.6f), new Color(1, 0.78f, 0.35f));
         if (obj.GetComponent<MeshRenderer>() is { } r) r.material = Material.Unlit(new Color(1, 0.8f, 0.4f));
         var smokeGo = new GameObject("Smoke");
