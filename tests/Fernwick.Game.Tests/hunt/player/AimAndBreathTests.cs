@@ -225,4 +225,24 @@ public class AimAndBreathTests : HunterTestBase
         fps.Shoot();
         Assert.Equal(shots + 1, fps.shotsTaken);
     }
+
+    [Fact]
+    public void The_zoom_buttons_pick_the_rangefinder_power_while_ranging_and_the_scope_power_while_aiming()
+    {
+        var hud = GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Hud.HunterHud>()!;
+        fps.currentFpsRig!.weapon!.loadedScope!.ScopeInfo!.magnificationOptions = new List<int> { 2, 4, 8 };
+        AimedIn();
+        hud.SelectZoom(8);
+        Assert.Equal(2, fps.currentFpsRig.currentMagnificationOption);
+        Assert.Equal(new[] { false, false, true }, hud.zoomButtons.Select(b => b.selected));
+        Assert.Equal(new Color(1, 1, 1, 0.2f), hud.zoomButtons[0].textColor);
+        fps.ToggleAiming(false);
+        fps.rangeFinding = true;
+        hud.SelectZoom(4);
+        Assert.Equal(1, fps.currentRangefinderMagnification);
+        Assert.Equal(2, fps.currentFpsRig.currentMagnificationOption);
+        fps.rangeFinding = false;
+        hud.SelectZoom(2);
+        Assert.All(hud.zoomButtons, b => Assert.False(b.selected)); // neither aiming nor ranging: none is lit
+    }
 }

@@ -102,6 +102,28 @@ public sealed class HunterHud : ScreenLayer
         else rangeMeters = -1;
     }
 
+    /// <summary>
+    /// A magnification button: while ranging it picks the rangefinder's option of that power, else while aiming the
+    /// scope's; then the buttons are marked.
+    /// </summary>
+    public void SelectZoom(int magnification)
+    {
+        var h = hunter;
+        if (h == null) return;
+        if (h.rangeFinding)
+        {
+            var i = h.rangefinderMagnificationOptions.IndexOf(magnification);
+            if (i >= 0) h.currentRangefinderMagnification = i;
+        }
+        else if (h.aiming && h.currentFpsRig?.weapon?.loadedScope?.ScopeInfo?.magnificationOptions is { } options)
+        {
+            var i = options.IndexOf(magnification);
+            if (i >= 0) h.currentFpsRig.currentMagnificationOption = i;
+        }
+        var current = CurrentMagnification(h);
+        foreach (var b in zoomButtons) b.SetSelected(b.magnification == current);
+    }
+
     /// <summary>The scope's current magnification while aiming with a scope, the rangefinder's while ranging, else 0.</summary>
     public static int CurrentMagnification(CharacterFpsController h)
     {
