@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 
 namespace Fernwick.Game.Tests.Hunt.Player;
@@ -257,5 +258,25 @@ public class MovementAndCameraTests : HunterTestBase
     {
         public readonly List<GameObject> picked = new();
         public void CratePickedUp(GameObject crate) => picked.Add(crate);
+    }
+
+    [Theory]
+    [InlineData(GameplayMode.StandNShoot, true)]
+    [InlineData(GameplayMode.FTUE, true)]
+    [InlineData(GameplayMode.DuckHunt, true)]
+    [InlineData(GameplayMode.FreeHunt, false)]
+    public void Scripted_modes_give_the_first_gun_an_endless_pocket(GameplayMode mode, bool endless)
+    {
+        GameState.gamePlayMode = mode;
+        try
+        {
+            var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+            Assert.Equal(endless, fps.weaponRig0!.ammoInPocket == CharacterFpsController.EndlessPocket);
+            Assert.Equal(fps.weaponRig0.weapon!.GetMagCapacity(), fps.weaponRig0.ammoInMag);
+        }
+        finally
+        {
+            GameState.gamePlayMode = GameplayMode.FreeHunt;
+        }
     }
 }

@@ -86,6 +86,22 @@ public sealed partial class CharacterFpsController : Behaviour
     /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
     public bool desktopMouseLook = true;
 
+    /// <summary>The pocket of the scripted modes (stand-and-shoot, the tutorial, duck hunt).</summary>
+    public const int EndlessPocket = 1_000_000;
+
+    /// <summary>The scripted modes never run dry: the first gun gets a full magazine and an endless pocket.</summary>
+    public void RefillEndlessPocket()
+    {
+        if (weaponRig0?.weapon == null) return;
+        if (GameState.gamePlayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt)
+            weaponRig0.InitAmmo(weaponRig0.weapon.GetMagCapacity(), EndlessPocket);
+    }
+
+    /// <summary>Where animals aim their sight: lower while crouched or prone.</summary>
+    public Transform? standingAnimalSightRaycastTarget, crouchingAnimalSightRaycastTarget;
+
+    public Transform? AnimalSightRaycastTarget => crouch ? crouchingAnimalSightRaycastTarget : standingAnimalSightRaycastTarget;
+
     public bool IsInAir => !onTheGround || Time.time - lastJumpTime < 0.5f;
     public bool CharacterIsProne => isProne;
     public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
@@ -127,6 +143,7 @@ public sealed partial class CharacterFpsController : Behaviour
             var m0 = Math.Min(p, weaponRig0.weapon.GetMagCapacity());
             p -= m0;
             weaponRig0.InitAmmo(m0, p);
+            RefillEndlessPocket();
         }
         if (weaponRig1?.weapon?.weaponInfo is { } i1)
         {

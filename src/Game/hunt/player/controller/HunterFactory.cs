@@ -37,6 +37,14 @@ public static class HunterFactory
         eye.transform.SetParent(root.transform, false);
         eye.transform.localPosition = new Vector3(0, fps.standingCamHeight, 0);
         fps.cameraOrigin = eye.transform;
+        var standingSight = new GameObject("StandingSightTarget");
+        standingSight.transform.SetParent(root.transform, false);
+        standingSight.transform.localPosition = new Vector3(0, 1.5f, 0);
+        var crouchingSight = new GameObject("CrouchingSightTarget");
+        crouchingSight.transform.SetParent(root.transform, false);
+        crouchingSight.transform.localPosition = new Vector3(0, 0.5f, 0);
+        fps.standingAnimalSightRaycastTarget = standingSight.transform;
+        fps.crouchingAnimalSightRaycastTarget = crouchingSight.transform;
         var camGo = new GameObject("GameplayCamera") { tag = Camera.MainCameraTag };
         camGo.transform.SetParent(eye.transform, false);
         var cam = camGo.AddComponent<Camera>();
@@ -99,6 +107,7 @@ public static class HunterFactory
                 var mag = Math.Min(rig.weapon.GetMagCapacity(), roundsPerGun);
                 rig.InitAmmo(mag, roundsPerGun - mag);
             }
+            fps.RefillEndlessPocket();
         }
         if (fps.weaponRig1 != null) fps.weaponRig1.gameObject.SetActive(false);
         if (fps.weaponRig0 != null) fps.weaponRig0.gameObject.SetActive(false);
