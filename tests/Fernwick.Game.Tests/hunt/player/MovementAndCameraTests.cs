@@ -279,4 +279,49 @@ public class MovementAndCameraTests : HunterTestBase
             GameState.gamePlayMode = GameplayMode.FreeHunt;
         }
     }
+
+    [Theory]
+    [InlineData(6, -5, 2f, 0.5f)]
+    [InlineData(0, 3, 0.5f, 1.25f)]
+    [InlineData(40, 2, 2f, 1f)]
+    public void The_sensitivity_settings_index_their_table(int aim, int look, float aimMult, float lookMult)
+    {
+        SaveManager.SetInt("AimSens", aim);
+        SaveManager.SetInt("LookSens", look);
+        try
+        {
+            var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+            fps.ApplyInputSettings();
+            Assert.Equal((aimMult, lookMult), (fps.aimSensMult, fps.lookSensMult));
+        }
+        finally
+        {
+            // the hunt tests share one profile store: leave the defaults for the others
+            SaveManager.DeleteKey("AimSens");
+            SaveManager.DeleteKey("LookSens");
+        }
+    }
+
+    [Fact]
+    public void A_fixed_stand_does_not_walk_crouch_or_jump()
+    {
+        GameState.gamePlayMode = GameplayMode.StandNShoot;
+        try
+        {
+            var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+            Frames(3);
+            fps.crouch = true;
+            input.Press(KeyCode.W);
+            input.Press(KeyCode.Space);
+            Frames(30);
+            input.ReleaseAll();
+            Assert.Equal(0, fps.transform.position.Z, 2);
+            Assert.False(fps.crouch);
+            Assert.False(fps.hasJumped);
+        }
+        finally
+        {
+            GameState.gamePlayMode = GameplayMode.FreeHunt;
+        }
+    }
 }

@@ -124,6 +124,7 @@ public sealed partial class CharacterFpsController : Behaviour
     public override void Start()
     {
         if (SlomoEveryKillRequested) debugSlomoOverride = true;
+        ApplyInputSettings();
         SetupKillCam();
         lastPosition = transform.position;
         xRot = xRotTarget = transform.eulerAngles.Y;
