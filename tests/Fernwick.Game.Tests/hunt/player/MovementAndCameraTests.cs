@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Hunt.Player.Controller;
 
 namespace Fernwick.Game.Tests.Hunt.Player;
@@ -270,9 +272,14 @@ public class MovementAndCameraTests : HunterTestBase
         GameState.gamePlayMode = mode;
         try
         {
+            var stock = new CountingStock();
+            Services.Use<IHuntAmmoStock>(stock);
             var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
             Assert.Equal(endless, fps.weaponRig0!.ammoInPocket == CharacterFpsController.EndlessPocket);
-            Assert.Equal(fps.weaponRig0.weapon!.GetMagCapacity(), fps.weaponRig0.ammoInMag);
+            if (endless) Assert.Equal(fps.weaponRig0.weapon!.GetMagCapacity(), fps.weaponRig0.ammoInMag);
+            fps.SaveAmmo();
+            // the endless pocket never reaches the player's stock
+            Assert.Equal(endless ? 0 : 2, stock.writes);
         }
         finally
         {
@@ -323,5 +330,12 @@ public class MovementAndCameraTests : HunterTestBase
         {
             GameState.gamePlayMode = GameplayMode.FreeHunt;
         }
+    }
+
+    private sealed class CountingStock : IHuntAmmoStock
+    {
+        public int writes;
+        public int Saved(AmmoCaliber caliber, AmmoLevel level) => 20;
+        public void Overwrite(AmmoCaliber caliber, AmmoLevel level, int rounds) => writes++;
     }
 }

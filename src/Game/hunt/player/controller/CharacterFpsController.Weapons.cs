@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
@@ -24,7 +25,8 @@ public sealed partial class CharacterFpsController
         if (id == 0) { currentFpsRig = weaponRig0; spareFpsRig = weaponRig1; }
         else if (id == 1) { currentFpsRig = weaponRig1; spareFpsRig = weaponRig0; }
         else if (id == -1) { currentFpsRig = null; spareFpsRig = null; }
-        if (currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Bow && currentFpsRig.ammoInMag == 0 && currentFpsRig.ammoInPocket > 0) ReloadWeapon();
+        if ((currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Bow || GameState.gamePlayMode == GameplayMode.FTUE)
+            && currentFpsRig is { ammoInMag: 0, ammoInPocket: > 0 }) ReloadWeapon();
         if (!hiding && currentFpsRig != null)
         {
             currentFpsRig.gameObject.SetActive(true);
@@ -50,7 +52,7 @@ public sealed partial class CharacterFpsController
     public void OnRigWasHidden(WeaponFpsRig rig)
     {
         if (rig != currentFpsRig) rig.gameObject.SetActive(false);
-        if (currentFpsRig != null)
+        if (currentFpsRig != null && !viewModelHidden)
         {
             currentFpsRig.gameObject.SetActive(true);
             if (currentFpsRig.weaponCam != null) currentFpsRig.weaponCam.enabled = true;
@@ -152,6 +154,8 @@ public sealed partial class CharacterFpsController
 
     public void SaveAmmo()
     {
+        // the endless pocket of the scripted modes is never written into the player's stock
+        if (EndlessPocketMode(GameState.gamePlayMode)) return;
         if (IHuntAmmoStock.Current is not { } stock) return;
         foreach (var rig in new[] { weaponRig0, weaponRig1 })
         {

@@ -93,9 +93,11 @@ public sealed partial class CharacterFpsController : Behaviour
     public void RefillEndlessPocket()
     {
         if (weaponRig0?.weapon == null) return;
-        if (GameState.gamePlayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt)
+        if (EndlessPocketMode(GameState.gamePlayMode))
             weaponRig0.InitAmmo(weaponRig0.weapon.GetMagCapacity(), EndlessPocket);
     }
+
+    public static bool EndlessPocketMode(GameplayMode mode) => mode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt;
 
     /// <summary>Where animals aim their sight: lower while crouched or prone.</summary>
     public Transform? standingAnimalSightRaycastTarget, crouchingAnimalSightRaycastTarget;
