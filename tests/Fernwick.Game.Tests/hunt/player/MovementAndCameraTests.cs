@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 using Fernwick.Game.Hunt.Player.Controller;
 
@@ -337,5 +338,34 @@ public class MovementAndCameraTests : HunterTestBase
         public int writes;
         public int Saved(AmmoCaliber caliber, AmmoLevel level) => 20;
         public void Overwrite(AmmoCaliber caliber, AmmoLevel level, int rounds) => writes++;
+    }
+
+    private sealed class LevelStock : IHuntAmmoStock
+    {
+        public readonly Dictionary<AmmoLevel, int> counts = new();
+        public int Saved(AmmoCaliber caliber, AmmoLevel level) => counts.GetValueOrDefault(level);
+        public void Overwrite(AmmoCaliber caliber, AmmoLevel level, int rounds) => counts[level] = rounds;
+    }
+
+    [Fact]
+    public void A_gun_run_dry_takes_the_best_level_with_rounds_and_a_spare_of_the_old_level_follows()
+    {
+        var stock = new LevelStock();
+        Services.Use<IHuntAmmoStock>(stock);
+        var hub = HunterFactory.Create(Vector3.Zero, 0, new WeaponData(WeaponContent.Rifle, "r1") { equippedAmmoLevel = AmmoLevel.Pro },
+            new WeaponData(WeaponContent.Rifle, "r2") { equippedAmmoLevel = AmmoLevel.Pro });
+        var fps = hub.characterFpsController!;
+        Assert.True(fps.rigsUseSameAmmo);
+        stock.counts[AmmoLevel.Advanced] = 10;
+        stock.counts[AmmoLevel.Basic] = 5;
+        fps.weaponRig0!.InitAmmo(0, 0);
+        fps.weaponRig1!.InitAmmo(0, 0);
+        fps.HandleAmmoLevelSwitching();
+        Assert.Equal(AmmoLevel.Advanced, fps.weaponRig0.weapon!.data.equippedAmmoLevel);
+        Assert.Equal(10, fps.weaponRig0.ammoInPocket);
+        Assert.Equal(AmmoLevel.Advanced, fps.weaponRig1.weapon!.data.equippedAmmoLevel); // the spare of the old level follows
+        Assert.Equal(10, fps.weaponRig1.ammoInPocket);
+        Assert.Equal(AmmoLevel.Advanced, SaveManager.LoadWeaponData("r1")!.equippedAmmoLevel);
+        Assert.Equal(0, fps.weaponRig0.ammoInMag); // a rifle waits for its reload
     }
 }

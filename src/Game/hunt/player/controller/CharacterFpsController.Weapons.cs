@@ -62,6 +62,8 @@ public sealed partial class CharacterFpsController
 
     public void ReloadWeapon()
     {
+        // a round that never needs reloading makes the reload do nothing
+        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
         var rig = currentFpsRig;
         if (rig?.weapon == null || reloading || rangeFinding) return;
         var isBow = rig.weapon.weaponInfo?.weaponType == WeaponType.Bow;
@@ -90,8 +92,6 @@ public sealed partial class CharacterFpsController
 
     public void ReloadWeaponFromPlayer()
     {
-        // a round that never needs reloading makes the reload action do nothing
-        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
         if (reloading && TryInterruptPerShellReload()) return;
         ReloadWeapon();
     }
@@ -135,19 +135,34 @@ public sealed partial class CharacterFpsController
     }
 
     /// <summary>When the gun in hand is out of rounds, tries Pro, then Advanced, then Basic from the saved stock.</summary>
+    /// <summary>
+    /// A gun run dry of its level takes the best level that has rounds (Pro, then Advanced, then Basic), less what the
+    /// spare gun of a shared pool already holds; a spare of the old level follows it; only a bow reloads at once.
+    /// </summary>
     public void HandleAmmoLevelSwitching()
     {
         var rig = currentFpsRig;
         if (rig?.weapon?.weaponInfo == null || rig.ammoInMag > 0 || rig.ammoInPocket > 0 || IHuntAmmoStock.Current is not { } stock) return;
+        var oldLevel = rig.weapon.data.equippedAmmoLevel;
+        var isBow = rig.weapon.weaponInfo.weaponType == WeaponType.Bow;
         SaveAmmo();
         var caliber = rig.weapon.weaponInfo.ammoCaliber;
         foreach (var level in new[] { AmmoLevel.Pro, AmmoLevel.Advanced, AmmoLevel.Basic })
         {
-            var n = Math.Max(stock.Saved(caliber, level), 0);
-            if (n <= 0) continue;
+            if (level != AmmoLevel.Basic && level == oldLevel) continue;
+            if (rig.ammoInPocket > 0) break;
             rig.weapon.data.equippedAmmoLevel = level;
-            rig.ammoInPocket = n;
-            break;
+            var n = Math.Max(stock.Saved(caliber, level), 0);
+            if (rigsUseSameAmmo && spareFpsRig?.weapon != null && spareFpsRig.weapon.data.equippedAmmoLevel == level) n -= spareFpsRig.ammoInMag;
+            rig.ammoInPocket = Math.Max(n, 0);
+            if (isBow && rig.ammoInPocket > 0) ReloadWeapon();
+        }
+        SaveManager.SaveWeaponData(rig.weapon.data);
+        if (rigsUseSameAmmo && spareFpsRig?.weapon != null && spareFpsRig.weapon.data.equippedAmmoLevel == oldLevel && spareFpsRig.ammoInMag == 0)
+        {
+            spareFpsRig.weapon.data.equippedAmmoLevel = rig.weapon.data.equippedAmmoLevel;
+            spareFpsRig.ammoInPocket = rig.ammoInPocket;
+            SaveManager.SaveWeaponData(spareFpsRig.weapon.data);
         }
         OnAmmoAmountChanged?.Invoke();
     }
