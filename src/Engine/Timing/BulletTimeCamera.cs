@@ -113,7 +113,8 @@ public sealed class BulletTimeCamera : Behaviour
                     break;
                 case SwingAround:
                     var s = MathF.Tau * p * 1.5f;
-                    eye = bulletPos + (side * MathF.Cos(s) + Vector3.UnitY * MathF.Sin(s)) * 0.9f - dir * 0.4f;
+                    // round the bullet mostly sideways, never far above it, so the way ahead stays in view
+                    eye = bulletPos + (side * MathF.Cos(s) + Vector3.UnitY * (0.15f + 0.3f * MathF.Sin(s))) * 0.9f - dir * 0.8f;
                     break;
                 case WatchInMiddle:
                     var mid = bt.PointAt(bt.TotalDistance * 0.5f, out _);
