@@ -248,6 +248,7 @@ public sealed partial class CharacterFpsController : Behaviour
             verticalVelocity = jumpVelocity;
             lastJumpTime = Time.time;
             onTheGround = false;
+            IHunterRoomEvents.Current?.Jumped();
             StartJump();
         }
         else if (jump) jump = false;
