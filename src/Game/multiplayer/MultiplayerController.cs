@@ -3,7 +3,7 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Rooms;
 
