@@ -34,6 +34,7 @@ public static class HuntComposition
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
+        PopulationComposition.Register(services);
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

@@ -1,3 +1,3 @@
 namespace Fernwick.Game.Hunt.Population;
 
-public enum AnimalStartleKind { Scare = 0, Alert = 1 }
+public enum AnimalStartleKind { Alert = 0, Scare = 1 }

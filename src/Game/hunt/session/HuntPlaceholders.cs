@@ -11,8 +11,8 @@ using Fernwick.Game.Hunt.World;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
-/// Until the free-hunt spawning exists, the hunt puts the test range's deer on the land around the spawned
-/// hunter, keeps animals standing on the ground, and shows the range's screen for the guns.
+/// The hunt keeps animals standing on the ground and shows the range's screen for the guns; the animals manager
+/// fills the land. <see cref="PlaceDeer"/> still puts a fan of test deer ahead of the hunter when asked.
 /// </summary>
 public sealed class HuntPlaceholders : Behaviour
 {
@@ -38,7 +38,6 @@ public sealed class HuntPlaceholders : Behaviour
             new GameObject("RangeHud").AddComponent<RangeHud>().hunter = fps;
             if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = fps;
         }
-        PlaceDeer(character.transform);
     }
 
     /// <summary>Deer on flat ground ahead of the hunter, spread over a fan; a spot is tried a bounded number of times.</summary>
