@@ -20,7 +20,7 @@ public class AnimalResources
     public float deadAnimalTotalDisappearTime = 300;
     public float deadAnimalIconBlinkingStartTime = 240;
     public int minTaxidermyRareness = 40;
-    public float minSpawnDistanceFromPlayer = 90, maxSpawnDistanceFromPlayer = 220;
+    public float minSpawnDistanceFromPlayer = 45, maxSpawnDistanceFromPlayer = 170;
     public float startSpawnDistCoefficient = 0.7f, spawnDistCoefficientIncrementPerGameSession = 0.02f, maxspawnDistCoefficient = 1;
     public float showRareAnimalKillRareness = 100;
 

@@ -82,6 +82,9 @@ public sealed partial class AnimalsManager
             case AnimalState.Wander: animal.RestoreWander(spawnRequest.destPos); break;
         }
         RefreshAlive(animal);
+        if (enableLogging)
+            SentryLogger.Info("SPAWN", "animal_spawned", SentryLogger.D("species", info.animalName, "guid", spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture),
+                "group", (group?.groupGuid ?? -1).ToString(CultureInfo.InvariantCulture)));
         return animal;
     }
 

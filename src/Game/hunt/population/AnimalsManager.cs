@@ -43,7 +43,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public float minAnimalScaredSoundInterval = 4;
     public float minBirdSoundDelay = 15;
     private float lastAnimalSoundPlayedTime, nextAnimalRandomSoundTime, nextBirdRandomSoundTime;
-    public bool enableLogging;
+    public bool enableLogging = true;
     public bool debugSpawnMapIconsForAnimals;
     public bool customHearingSkillSet;
     public float customHearingSkill;
