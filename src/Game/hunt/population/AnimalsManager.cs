@@ -265,7 +265,8 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public AnimalController InstantiateNewAnimal(AnimalInfo info)
     {
         var a = AnimalFactory.Build(info, AnimalsParent);
-        allAnimals.Add(a);
+        // a body signs in when it is first enabled; it is listed once all the same
+        if (!allAnimals.Contains(a)) allAnimals.Add(a);
         RaiseAnimalSpawned(a);
         return a;
     }
