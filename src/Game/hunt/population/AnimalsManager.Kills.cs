@@ -154,7 +154,8 @@ public sealed partial class AnimalsManager
         LeaveHerd(animal);
     }
 
-    private AnimalController? FindAnyActive(int guid)
+    /// <summary>The body in the scene (living or dead, not pooled) that carries the guid, also one spawned this frame.</summary>
+    public AnimalController? FindAnyActive(int guid)
     {
         foreach (var a in allAnimals) if (Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return a;
         return null;
