@@ -12,11 +12,12 @@ namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// The hunt keeps animals standing on the ground and shows the range's screen for the guns; the animals manager
-/// fills the land. <see cref="PlaceDeer"/> still puts a fan of test deer ahead of the hunter when asked.
+/// fills the land. With <see cref="deerCount"/> set it also puts a fan of test deer ahead of the hunter.
 /// </summary>
 public sealed class HuntPlaceholders : Behaviour
 {
-    public int deerCount = 6;
+    /// <summary>Test deer placed ahead of the hunter when he spawns (the bench's); none in a hunt, which the animals manager fills.</summary>
+    public int deerCount;
     public float minDistance = 25, maxDistance = 90;
     public readonly List<AnimalController> placed = new();
 
@@ -38,6 +39,7 @@ public sealed class HuntPlaceholders : Behaviour
             new GameObject("RangeHud").AddComponent<RangeHud>().hunter = fps;
             if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = fps;
         }
+        if (deerCount > 0) PlaceDeer(character.transform);
     }
 
     /// <summary>Deer on flat ground ahead of the hunter, spread over a fan; a spot is tried a bounded number of times.</summary>
