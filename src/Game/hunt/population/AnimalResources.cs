@@ -37,6 +37,20 @@ public class AnimalResources
         return built;
     }
 
+    /// <summary>An authoring action: every land species gets a fresh five-letter guid that no other species has; birds keep theirs.</summary>
+    public void AssignAnimalGuids()
+    {
+        var taken = new HashSet<string>(animals.Where(a => !string.IsNullOrEmpty(a.animalGuid)).Select(a => a.animalGuid), StringComparer.Ordinal);
+        foreach (var a in animals)
+        {
+            string g;
+            do g = Tools.GenerateGuid(5, false);
+            while (taken.Contains(g));
+            a.animalGuid = g;
+            taken.Add(g);
+        }
+    }
+
     public AnimalInfo? GetAnimalInfo(string? guid)
     {
         if (guid == null) return null;

@@ -62,6 +62,13 @@ public sealed class AnimalTierManager : Behaviour
         openingWavePending = true;
         initialized = true;
         SentryLogger.Info("ANIMALS", "tier_init", SentryLogger.D("dormant", seededAnimals.Count.ToString(CultureInfo.InvariantCulture)));
+        var breakdown = new List<string?> { "total", seededAnimals.Count.ToString(CultureInfo.InvariantCulture) };
+        foreach (var g in seededAnimals.GroupBy(d => manager.Resources.GetAnimalInfo(d.speciesGuid)?.animalName ?? d.speciesGuid))
+        {
+            breakdown.Add(g.Key);
+            breakdown.Add(g.Count().ToString(CultureInfo.InvariantCulture));
+        }
+        SentryLogger.Info("TIER", "seed_breakdown", SentryLogger.D(breakdown.ToArray()));
     }
 
     private bool IsAlreadyActive(DormantAnimal da)
@@ -164,7 +171,7 @@ public sealed class AnimalTierManager : Behaviour
                 animalsManager!.ScheduleStartle(controller, AnimalStartleKind.Scare, 0);
             }
         }
-        dangerZones.RemoveAll(z => now >= z.expireTime);
+        UpdateDangerZones();
         HandleFleeWake();
         HandleReplenishment(playerPos);
     }
@@ -263,7 +270,44 @@ public sealed class AnimalTierManager : Behaviour
         lastGunshotOrigin = shotOrigin;
         lastGunshotTime = Time.time;
         lastGunshotScareRadius = scareRadius;
-        dangerZones.Add(new DangerZone(shotOrigin, scareRadius, Time.time + 60, 0.6f));
+        AddDangerZone(shotOrigin, scareRadius, 0.6f, 60);
+    }
+
+    public void AddDangerZone(Vector3 pos, float radius, float intensity, float duration) => dangerZones.Add(new DangerZone(pos, radius, Time.time + duration, intensity));
+
+    public void UpdateDangerZones() => dangerZones.RemoveAll(z => Time.time >= z.expireTime);
+
+    /// <summary>A shot or dying animal cried out: animals in earshot go to full AI, the nearest bolt, sleeping ones wake.</summary>
+    public void OnAnimalDistress(Vector3 position, float radius)
+    {
+        if (!initialized) return;
+        if (radius > 100) AddDangerZone(position, radius, 0.5f, 60);
+        foreach (var l in activeLinks.ToArray())
+        {
+            if (!Live(l.controller) || l.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
+            var d = Vector3.Distance(l.controller.transform.position, position);
+            if (d > radius) continue;
+            SetTier(l, 1);
+            if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
+            else l.controller.hearingFear = MathF.Max(l.controller.hearingFear, 0.6f);
+        }
+        foreach (var da in dormantAnimals.ToArray())
+            if (da.alive && !IsAlreadyActive(da) && Vector3.Distance(da.position, position) <= radius && ActivateDormant(da, 1) is { } c)
+                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+    }
+
+    public void OnGunshot(Vector3 shotOrigin, float weaponLoudness)
+    {
+        if (!initialized || animalsManager == null) return;
+        var r = animalsManager.ComputeScareRadii(weaponLoudness, true);
+        HandleGunshotAftermath(shotOrigin, r.scare, r.alert, weaponLoudness);
+    }
+
+    public void OnBulletImpact(Vector3 impactPos, float weaponLoudness)
+    {
+        if (!initialized || animalsManager == null) return;
+        var r = animalsManager.ComputeScareRadii(weaponLoudness, false);
+        HandleBulletImpactAftermath(impactPos, r.scare, r.alert);
     }
 
     public void WakeDormantForGunshot(PendingGunshot? shot, float now)

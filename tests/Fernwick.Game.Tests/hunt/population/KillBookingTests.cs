@@ -119,6 +119,22 @@ public sealed class KillBookingTests : PopulationTestBase
     }
 
     [Fact]
+    public void A_bag_event_names_the_weapon_by_its_info_name_and_carries_no_headshot_or_rareness()
+    {
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        // the body keeps its own kill record, as its killing shot leaves it
+        deer.killInfo = KillOf(deer, "Marlin336");
+        m.AnimalKilled(deer.killInfo, true);
+        var bag = Game.Hunt.Session.Events.KillEventFactory.FromBaggedAnimal(deer, true);
+        Assert.Equal(("Marlin336", -1, false, 0f, 0, (string?)null), (bag.WeaponName, bag.WeaponStage, bag.Headshot, bag.AnimalRarenessPoints, bag.WeaponTypeId, bag.AmmoTypeName));
+        Assert.Equal(events[0].WeaponName, bag.WeaponName);
+        Assert.Equal(deer.transform.position, bag.KillPosition);
+        var empty = Game.Hunt.Session.Events.KillEventFactory.FromBaggedAnimal(null, false);
+        Assert.Equal(("", ""), (empty.AnimalSpeciesName, empty.BiomeName));
+    }
+
+    [Fact]
     public void The_dispatcher_calls_listeners_in_order_with_copies_and_detaches_cleanly()
     {
         var seen = new List<string>();

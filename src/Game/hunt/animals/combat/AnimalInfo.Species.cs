@@ -5,7 +5,9 @@ namespace Fernwick.Game.Hunt.Animals.Combat;
 /// <summary>The species record's rareness, herd, bird and spawn numbers, and the rolling of one individual's traits.</summary>
 public sealed partial class AnimalInfo
 {
+    public string animalSprite = "", trailMarkSprite = "", taxidermyStandingSprite = "", taxidermyWallSprite = "";
     public string prefabPath = "";
+    public string taxidermyStandingPath = "", taxidermyWallPath = "";
     public bool canBeFemale = true;
     /// <summary>Spawn tickets of the species, 0..10.</summary>
     public int spawnProbability = 10;
@@ -18,12 +20,22 @@ public sealed partial class AnimalInfo
     public float groupRadius;
     public bool isPest, isBird, dogRetrievable;
     public float fleeAlertThreshold = 0.7f, investigateAlertThreshold = 0.3f;
+    public AnimalBehaviorType behaviorType;
+    /// <summary>0 = never, 1 = never charge, 2 = situational, 3 = strong charge (seeds unset charge fields).</summary>
+    public int chargeLevel;
+    public float chargeDistance, chargeChance;
+    public float aggressionLevel, defensiveAggression, fearLevel, chargeCommitment, hitFleeSensitivity;
+    public float memoryDuration, reengageDelay, staggerChance, staggerDuration;
     public float fatigueRate = 0.1f, vocalAlarmRadius = 200;
+    public bool isSentinelCapable;
     /// <summary>Hunter HP removed per run-through hit in the horde modes; 0 = fodder, 1 = predator, 2 = boss.</summary>
     public float contactDamage;
     public int threatTier;
     /// <summary>The species' tuning asset, when it has one (kept untyped: the asset type lives with the population).</summary>
     public object? tuning;
+
+    /// <summary>The sound of the hunter's call for this species (the turkey hunt's), by its asset address.</summary>
+    public string hunterCallClip = "";
 
     public bool IsBird => isBird;
     public bool DogRetrievable => dogRetrievable;
