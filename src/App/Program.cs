@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Server;
+using Fernwick.Server.InHouse;
 
 namespace Fernwick.App;
 
@@ -40,6 +41,8 @@ public static class Program
         {
             // the in-process backend opens during the game's boot: its server side must be waiting for it
             GameServer.Install();
+            // the in-house backend: the embedded one on loopback unless the environment names a shared one
+            using var inHouse = InHouseBackendHost.StartUnlessConfigured(profile);
             return EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly);
         }
         catch (Exception e)

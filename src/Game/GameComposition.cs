@@ -19,6 +19,7 @@ using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Platform.ErrorReporting;
 
 namespace Fernwick.Game;
@@ -149,6 +150,8 @@ public static class GameComposition
         //    service, restore and queue, the account linker and clients, the loaders, the platform login, the server
         //    wallet, the account-restore gate and the shop catalog
         HostedBackendStartup.Begin();
+        // 7. the in-house backend answers a first page of shared lands
+        KorvaneBoot.Begin();
     }
 
     /// <summary>No social-network login runs in this build, so no access token is held.</summary>

@@ -14,10 +14,10 @@ namespace Fernwick.Architecture.Tests;
 /// meta/farms
 /// hunt/animals
 /// hunt/contracts, hunt/population
-/// hunt/player, meta/hunterlog
+/// hunt/player
 /// hunt/modes, multiplayer
 /// backend
-/// economy/shops, hunt/world, meta/career
+/// economy/shops, hunt/world, meta/career, meta/hunterlog
 /// hunt/session
 /// </code>
 /// The weapon vocabulary (the gun record with its mods, decals and order, weapon type, ammo level and caliber) is the

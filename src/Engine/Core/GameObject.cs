@@ -25,6 +25,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Physics layer 0..31.</summary>
     public int layer { get; set; }
 
+    /// <summary>Marks an object that never moves (baked lighting and shadows count on it); the engine itself does not read it.</summary>
+    public bool isStatic { get; set; }
+
     public Scene? scene { get; internal set; }
 
     public bool activeSelf => activeSelfValue;

@@ -6,7 +6,7 @@ namespace Fernwick.Engine;
 /// The fixed step: integrates bodies, pushes them out of what they touch, and sends the contact and trigger
 /// notices (Enter once, Stay every step, Exit once) to the behaviours of both objects.
 /// </summary>
-internal static class PhysicsSimulation
+internal static partial class PhysicsSimulation
 {
     private readonly struct Shape
     {
@@ -156,7 +156,7 @@ internal static class PhysicsSimulation
         }
         if (States.Count > 0)
         {
-            try { SolveBodies(dt); }
+            try { FindJoints(); SolveBodies(dt); }
             catch (Exception e) { Log.Exception(e, "Physics"); }
         }
         if (PhysicsWorld.Bodies.Count > 0) PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
@@ -211,7 +211,7 @@ internal static class PhysicsSimulation
         state.Shapes.Clear();
         state.Candidates.Clear();
         CollectShapes(body, state.Shapes);
-        if (state.Shapes.Count == 0 || !body.detectCollisions)
+        if ((state.Shapes.Count == 0 || !body.detectCollisions) && !IsJointed(body))
         {
             SparePool.Push(state);
             t.position += v * dt;
@@ -257,6 +257,7 @@ internal static class PhysicsSimulation
             steps = Math.Max(steps, (int)MathF.Ceiling(reach / MathF.Max(minR * 0.5f, 0.01f)));
 
             // what each body may touch during the whole step
+            if (s.Shapes.Count == 0 || !s.Body.detectCollisions) continue;
             var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
             foreach (var shape in s.Shapes)
             {
@@ -267,7 +268,8 @@ internal static class PhysicsSimulation
             var body = s.Body;
             var layer = body.gameObject.layer;
             s.Candidates.RemoveAll(c => c.isTrigger || c is WheelCollider || c.attachedRigidbody == body || !Physics.LayersCollide(layer, c.gameObjectInternal!.layer)
-                || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false }));
+                || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false })
+                || JointedWithoutCollision(body, c.attachedRigidbody));
         }
         steps = Math.Min(steps, 16);
         var h = dt / steps;
@@ -296,7 +298,8 @@ internal static class PhysicsSimulation
                     AddRow(b, Owners[k], Found[k]);
                 }
             }
-            if (rowCount > 0) SolveRows();
+            PrepareJoints(h);
+            if (rowCount > 0 || jointRowCount > 0) SolveRows();
             foreach (var s in States)
                 if (s.Sunk) PushOut(s);
         }
@@ -327,7 +330,7 @@ internal static class PhysicsSimulation
     {
         for (var i = 0; i < rowCount; i++)
             if (States[rows[i].Body] == s && rows[i].Impulse > 0) return true;
-        return false;
+        return HeldByJoint(s);
     }
 
     /// <summary>How far the body's shapes reach from its centre of mass.</summary>
@@ -372,6 +375,7 @@ internal static class PhysicsSimulation
         for (var iter = 0; iter < 10; iter++)
         {
             var forward = (iter & 1) == 0;
+            SolveJoints(forward);
             for (var n = 0; n < rowCount; n++)
             {
                 ref var row = ref rows[forward ? n : rowCount - 1 - n];

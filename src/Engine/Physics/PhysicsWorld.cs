@@ -9,6 +9,7 @@ internal static class PhysicsWorld
     internal static readonly List<Collider> Colliders = new();
     internal static readonly List<Rigidbody> Bodies = new();
     internal static readonly List<CharacterController> Controllers = new();
+    internal static readonly List<Joint> Joints = new();
 
     private static bool dirty = true;
     private static int seenPoseVersion = -1;
@@ -32,6 +33,12 @@ internal static class PhysicsWorld
         if (!Bodies.Contains(body)) Bodies.Add(body);
     }
 
+    internal static void Register(Joint joint)
+    {
+        Hook();
+        if (!Joints.Contains(joint)) Joints.Add(joint);
+    }
+
     internal static void Hook()
     {
         if (hooked) return;
@@ -48,6 +55,9 @@ internal static class PhysicsWorld
                 break;
             case Rigidbody body:
                 Bodies.Remove(body);
+                break;
+            case Joint joint:
+                Joints.Remove(joint);
                 break;
         }
         PhysicsSimulation.Forget(c);
@@ -102,6 +112,7 @@ internal static class PhysicsWorld
             if (Colliders[i].IsDestroyed) Unregister(Colliders[i]);
         Bodies.RemoveAll(b => b.IsDestroyed);
         Controllers.RemoveAll(c => c.IsDestroyed);
+        Joints.RemoveAll(j => j.IsDestroyed);
         if (Colliders.Count == 0) BroadPhase.Clear();
         dirty = true;
     }

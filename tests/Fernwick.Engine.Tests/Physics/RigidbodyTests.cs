@@ -4,20 +4,8 @@ using P = Fernwick.Engine.Physics;
 
 namespace Fernwick.Engine.Tests.Physics;
 
-public class RigidbodyTests
+public class RigidbodyTests : SteppedPhysicsTest
 {
-    public RigidbodyTests()
-    {
-        EngineLoop.Reset();
-        Time.FixedStep = 1f / 60;
-        Time.fixedDeltaTime = 1f / 60;
-    }
-
-    private static void Run(float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1f / 60) EngineLoop.Frame();
-    }
-
     /// <summary>A body of the given shape whose lowest point starts at the given height (1 m across).</summary>
     private static Rigidbody Body(string shape, Vector3 position)
     {

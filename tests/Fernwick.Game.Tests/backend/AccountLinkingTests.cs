@@ -329,4 +329,14 @@ public class AccountLinkingTests : BackendTestBase
         service.CaptureBackup("{}", "manual", r => result = r);
         Assert.Equal(("firebase_backup_disabled", "fw_authority_config.backup.firebaseBackupEnabled is false.", false), (result!.reason, result.message, result.accepted));
     }
+
+    [Fact]
+    public void ASnapshotThatNoClientSendsIsNeverReportedAsSaved()
+    {
+        var service = Ready(providersOn: false);
+        FirebaseSaveSnapshotWriteResult? result = null;
+        service.WriteSaveSnapshotServer(3, "{}", null, r => result = r);
+        Assert.Equal((false, 0, "writeSaveSnapshot failed"), (result!.success, result.schemaVersionAccepted, result.message));
+        Assert.True(Logged("save_snapshot_call_failed"));
+    }
 }

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
 
@@ -137,5 +138,35 @@ public class OperatorGrantTests : BackendTestBase
         var item = ServerInventoryApplier.MapInventoryDoc(id, (Dictionary<string, object?>)BackendValue.FromJsonText(json)!);
         Assert.Equal(expected, item == null ? null : $"{item.kind}:{item.guid}:{(item.kind == "weapon" ? item.weaponInfoName : "")}");
         if (id == "farm_1") Assert.Equal((3, 2, -1), (item!.buildingId, item.quantity, item.stage));
+    }
+
+    [Fact]
+    public void AnAppliedInventoryGrantTellsTheRestoreListenersOnce()
+    {
+        var listeners = Started();
+        var sources = new List<string>();
+        Fernwick.Game.Persistence.CloudSave.FirebaseRestoreService.OnAdminSaveRestored += sources.Add;
+        Backend.AdminDocuments.Set($"users/{Uid}/inventory/weapons__g1", new Dictionary<string, object?> { ["itemId"] = "rifle_270" });
+        StepUntil(() => sources.Count > 0);
+        Backend.AdminDocuments.Set($"users/{Uid}/inventory/weapons__g1", new Dictionary<string, object?> { ["itemId"] = "rifle_270", ["note"] = "again" });
+        Step(10);
+        Assert.Equal(new[] { "server_inventory_sync" }, sources);
+        Fernwick.Game.Persistence.CloudSave.FirebaseRestoreService.OnAdminSaveRestored -= sources.Add;
+        listeners.StopSync();
+    }
+
+    [Theory]
+    [InlineData("caliber-2", true, AmmoCaliber.Cal270)]
+    [InlineData("CALIBER-10", true, AmmoCaliber.Cal12ga)]
+    [InlineData("13", true, AmmoCaliber.Cal338)]
+    [InlineData("cal308", true, AmmoCaliber.Cal308)]
+    [InlineData("caliber-99", false, AmmoCaliber.Cal30_30)]
+    [InlineData("-1", false, AmmoCaliber.Cal30_30)]
+    [InlineData("", false, AmmoCaliber.Cal30_30)]
+    [InlineData(null, false, AmmoCaliber.Cal30_30)]
+    [InlineData("rifle", false, AmmoCaliber.Cal30_30)]
+    public void AmmunitionIdsReadAsDefinedCalibersOnly(string? raw, bool ok, AmmoCaliber expected)
+    {
+        Assert.Equal((ok, expected), (Fernwick.Game.Economy.Shops.ShopPurchaseApplier.TryParseAmmoCaliber(raw, out var c), c));
     }
 }

@@ -19,12 +19,6 @@ public class MessageControllerTests : ProfileTestBase
         SceneManager.LoadScene("A");
     }
 
-    public override void Dispose()
-    {
-        NarratorController.showing = false;
-        base.Dispose();
-    }
-
     private static MessageController Dialog => MessageController.Instance!;
 
     private void Press(KeyCode key)
@@ -58,11 +52,13 @@ public class MessageControllerTests : ProfileTestBase
     [Fact]
     public void NarratorMessageHoldsDialogsBack()
     {
-        NarratorController.showing = true;
+        NarratorController.AddMessage(new NarratorMessage { text = "Welcome to the hunt." });
+        Step(90);
+        Assert.True(NarratorController.MessageCurrentlyDisplayed);
         MessageController.AddOkMessage("c", "x");
         Step(3);
         Assert.False(MessageController.MessageCurrentlyDisplayed);
-        NarratorController.showing = false;
+        NarratorController.Instance!.Ok();
         Step();
         Assert.True(MessageController.MessageCurrentlyDisplayed);
     }

@@ -47,7 +47,7 @@ public class ProfilePropertiesTests : ProfileTestBase
         Assert.Null(SaveManager.SavedDailyTask);
         SaveManager.SavedDailyTask = null;
         Assert.False(SaveManager.HasKey("DailyTask"));
-        SaveManager.SavedDailyTask = new Meta.HunterLog.DailyTask { animalInfoGuid = "deer", goal = 3 };
+        SaveManager.SavedDailyTask = new Fernwick.Game.Meta.HunterLog.DailyTask { animalInfoGuid = "deer", goal = 3 };
         Assert.Equal(3, SaveManager.SavedDailyTask!.goal);
         SaveManager.LastPurchaseDate = 638_000_000_000_000_000;
         Assert.Equal(638_000_000_000_000_000, SaveManager.LastPurchaseDate);

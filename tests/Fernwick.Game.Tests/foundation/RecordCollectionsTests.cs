@@ -79,6 +79,8 @@ public class RecordCollectionsTests : ProfileTestBase
         SaveManager.SaveFarmData(farm);
         Assert.True(Logged("UploadFarmToAWS Data: "));
         Assert.True(Logged("UploadFarmToAWS KB SIZE: "));
+        // the in-house backend answers on a later frame (here: no backend is configured for the test)
+        Step();
         Assert.True(Logged("Error: "));
         Assert.False(Logged(code));
         Assert.Equal(code, SaveManager.GetFarmData(farm.dataGuid)!.shareCode);

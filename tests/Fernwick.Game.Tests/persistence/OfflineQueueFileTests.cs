@@ -70,4 +70,37 @@ public class OfflineQueueFileTests : ProfileTestBase
             OfflineClientOperationQueue.UtcNow = clock;
         }
     }
+
+    private static string Score(string board, string score, long at) =>
+        $$"""{"type":"leaderboard_submission:{{board}}","payloadJson":"{\"boardId\":\"{{board}}\",\"score\":{{score}}}","queuedAtTicks":{{at}}}""";
+
+    // scores of one board left by an older build; each case: queued scores in order, the one kept (by its tick)
+    [Theory]
+    [InlineData("5|9|7", 2)]
+    [InlineData("9|9", 2)]             // equal: the newer wins
+    [InlineData("\\\"x\\\"|3", 2)]     // not a number loses
+    [InlineData("4|\\\"12\\\"", 2)]    // a number written as text still reads
+    [InlineData("8", 1)]
+    public void CompactingKeepsTheBestScoreOfEachBoard(string scores, long keptTick)
+    {
+        var parts = scores.Split('|');
+        var entries = parts.Select((sc, i) => Score("TOTAL_XP_LEADERBOARD", sc, i + 1))
+            .Append(Score("OTHER", "1", 50)).Append(Score("HUNT_KILLS_LEADERBOARD", "1", 60)).Append(Score("HUNT_KILLS_LEADERBOARD", "1", 61));
+        File.WriteAllText(QueueFile, "[" + string.Join(",", entries) + "]");
+        var before = File.GetLastWriteTimeUtc(QueueFile);
+
+        OfflineClientOperationQueue.CompactLeaderboardSubmissions(board => board == "HUNT_KILLS_LEADERBOARD");
+
+        var ops = OfflineClientOperationQueue.Snapshot();
+        Assert.Equal(keptTick, Assert.Single(ops, o => o.type == "leaderboard_submission:TOTAL_XP_LEADERBOARD").queuedAtTicks);
+        Assert.Single(ops, o => o.type == "leaderboard_submission:OTHER");
+        Assert.Equal(2, ops.Count(o => o.type == "leaderboard_submission:HUNT_KILLS_LEADERBOARD"));
+        // the file changes only when something was dropped
+        if (parts.Length == 1) Assert.Equal(before, File.GetLastWriteTimeUtc(QueueFile));
+        else
+        {
+            Root.Relaunch();
+            Assert.Equal(4, OfflineClientOperationQueue.Count);
+        }
+    }
 }

@@ -26,7 +26,7 @@ public sealed class ServerAdminGrantListeners : Behaviour
 
     private readonly HashSet<string> _processedInventoryDocs = new(StringComparer.Ordinal);
     private readonly HashSet<string> _processedLedgerGrants = new(StringComparer.Ordinal);
-    private IListenerRegistration? _inventoryListener, _grantLedgerListener, _specialAmmoListener, _mailListener;
+    private IListenerRegistration? _inventoryListener, _grantLedgerListener, _specialAmmoListener, _mailListener, _hunterLogListener;
     private bool starting;
 
     public IReadOnlyCollection<string> ProcessedLedgerGrants => _processedLedgerGrants;
@@ -115,12 +115,12 @@ public sealed class ServerAdminGrantListeners : Behaviour
 
     public void StopSync()
     {
-        foreach (var registration in new[] { _inventoryListener, _grantLedgerListener, _specialAmmoListener, _mailListener })
+        foreach (var registration in new[] { _inventoryListener, _grantLedgerListener, _specialAmmoListener, _mailListener, _hunterLogListener })
         {
             try { registration?.Stop(); }
             catch (Exception e) { SentryLogger.CaptureException(e, Category); }
         }
-        _inventoryListener = _grantLedgerListener = _specialAmmoListener = _mailListener = null;
+        _inventoryListener = _grantLedgerListener = _specialAmmoListener = _mailListener = _hunterLogListener = null;
         starting = false;
     }
 
@@ -143,6 +143,7 @@ public sealed class ServerAdminGrantListeners : Behaviour
             _specialAmmoListener = store.Collection($"users/{uid}/specialAmmo").Listen(_ => FirebaseBackendService.Instance?.SyncPlayerSpecialAmmoInventory(null,
                 e => SentryLogger.Warn(Category, "special_ammo_resync_failed", SentryLogger.D("err", e))));
             _mailListener = store.Collection(FirebaseBackendService.MailCollectionPath(uid)).Listen(_ => ResyncMail());
+            _hunterLogListener = store.Document($"users/{uid}/hunterLog/state").Listen(_ => ResyncHunterLog());
             SentryLogger.Info(Category, "listeners_started", SentryLogger.D("uid", uid));
         }
         finally { starting = false; }
@@ -160,6 +161,23 @@ public sealed class ServerAdminGrantListeners : Behaviour
         catch (Exception e)
         {
             SentryLogger.Warn(Category, "mail_resync_failed", SentryLogger.D("err", e.Message));
+        }
+    }
+
+    // the calendar is the runtime's: without one (not made yet) there is nothing to bring up to date
+    private static void ResyncHunterLog()
+    {
+        if (GameServices.Current.Find<IHunterLogServerState>() is not { } runtime) return;
+        try
+        {
+            runtime.RefreshServerStateAsync((ok, err) =>
+            {
+                if (!ok) SentryLogger.Warn(Category, "hunter_log_resync_failed", SentryLogger.D("err", err ?? ""));
+            });
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Warn(Category, "hunter_log_resync_failed", SentryLogger.D("err", e.Message));
         }
     }
 
@@ -194,6 +212,7 @@ public sealed class ServerAdminGrantListeners : Behaviour
         if (!ServerInventoryApplier.TryApplyInventoryDoc(docId, data, out var kind)) return;
         if (!isAmmo) MarkProcessed(PrefsInventoryKey, _processedInventoryDocs, docId);
         SentryLogger.Info(Category, "inventory_applied", SentryLogger.D("docId", docId, "kind", kind ?? ""));
+        FirebaseRestoreService.NotifyAdminSaveRestored("server_inventory_sync");
     }
 
     public void TryApplyGrantLedgerDoc(string? grantId, Dictionary<string, object?>? data)

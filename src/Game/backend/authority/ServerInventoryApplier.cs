@@ -109,7 +109,11 @@ public static class ServerInventoryApplier
         return any;
     }
 
-    private static bool TryParseCaliber(string? raw, out AmmoCaliber caliber)
+    /// <summary>
+    /// A caliber from "caliber-" and its number (the prefix in any letter case), a plain number, or the
+    /// caliber's name in any letter case; only defined calibers count (caliber 0 and false otherwise).
+    /// </summary>
+    public static bool TryParseCaliber(string? raw, out AmmoCaliber caliber)
     {
         caliber = 0;
         var text = (raw ?? "").Trim();
@@ -120,6 +124,9 @@ public static class ServerInventoryApplier
             caliber = (AmmoCaliber)n;
             return true;
         }
-        return text.Length > 0 && Enum.TryParse(text, ignoreCase: true, out caliber) && Enum.IsDefined(caliber);
+        // Enum.TryParse also takes signed numbers ("-1") that name no caliber: those fail with caliber 0 as well
+        if (text.Length > 0 && Enum.TryParse(text, ignoreCase: true, out caliber) && Enum.IsDefined(caliber)) return true;
+        caliber = 0;
+        return false;
     }
 }

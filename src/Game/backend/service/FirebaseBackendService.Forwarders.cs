@@ -1,3 +1,5 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Backend.Service;
 
 public sealed partial class FirebaseBackendService
@@ -31,5 +33,16 @@ public sealed partial class FirebaseBackendService
             return;
         }
         callback(new FirebaseCaptureBackupResult { success = false, accepted = false, reason = "save_client_missing", message = "captureBackup: the cloud save client is not available." });
+    }
+
+    /// <summary>
+    /// Sends a save snapshot to the server ("writeSaveSnapshot"), failures reported. The cloud save's client that
+    /// stages and sends it is not in this build yet, so the call answers at once that it was not taken: nothing
+    /// is ever reported as saved that was not.
+    /// </summary>
+    public void WriteSaveSnapshotServer(int schemaVersion, string? payloadJson, string? source, Action<FirebaseSaveSnapshotWriteResult>? callback)
+    {
+        SentryLogger.Error(Category, "save_snapshot_call_failed", SentryLogger.D("source", source ?? "client_callable", "err", "save_client_missing"));
+        callback?.Invoke(new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = "writeSaveSnapshot failed" });
     }
 }

@@ -42,10 +42,15 @@ public sealed partial class FirebaseBackendService
         // offline would collapse into one. Other boards keep the newest score, replacing only their own
         if (AddsUp(submission.boardId)) OfflineClientOperationQueue.Enqueue(type, JsonUtility.ToJson(submission));
         else OfflineClientOperationQueue.EnqueueReplacingType(type, JsonUtility.ToJson(submission));
+        // a queue written by an older build can still hold several scores of one board
+        OfflineClientOperationQueue.CompactLeaderboardSubmissions(AddsUp);
     }
 
     /// <summary>The kill-count board, whose submissions the server adds up rather than keeping the best.</summary>
     public const string HuntKillsBoard = "HUNT_KILLS_LEADERBOARD";
+
+    /// <summary>The experience board: the player's experience total, the best (latest) total kept.</summary>
+    public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
 
     private static bool AddsUp(string boardId) => boardId == HuntKillsBoard;
 }

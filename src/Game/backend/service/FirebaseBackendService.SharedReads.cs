@@ -10,10 +10,10 @@ public sealed partial class FirebaseBackendService
     public const int DefaultLeaderboardTake = 10;
     public const int DefaultClubMaxMembers = 30;
 
-    private LiveEventsService? _liveEvents;
+    private LiveEventsService? liveEvents;
 
-    /// <summary>The reader of the "events" collection this service owns.</summary>
-    public LiveEventsService LiveEvents => _liveEvents ??= new LiveEventsService(this);
+    /// <summary>The reader of the "events" collection this service owns, made when the service initialises.</summary>
+    public LiveEventsService LiveEvents => liveEvents ??= new LiveEventsService(this);
 
     public void FetchFw2LeaderboardEntries(string? boardId, int take, Action<List<FirebaseLeaderboardEntry>>? callback, Action<string>? errorCallback)
     {

@@ -120,6 +120,7 @@ public sealed partial class FirebaseBackendService : Behaviour
             BackendAuth = backend.Auth;
             BackendFirestore = backend.Documents;
             BackendFunctions = backend.GetFunctions(Region);
+            liveEvents = new LiveEventsService(this);
             IsAvailable = true;
             SentryLogger.Info(Category, "initialized", SentryLogger.D("region", Region));
         }

@@ -7,5 +7,9 @@ public sealed class FirebaseCaptureBackupResult
     public bool success;
     public bool accepted;
     public string? reason;
+    public string? docPath;
+    public int chunkCount;
+    public long payloadByteLength;
+    public bool summaryOnly;
     public string? message;
 }

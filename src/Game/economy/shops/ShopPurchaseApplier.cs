@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Economy.Shops;
@@ -7,6 +8,9 @@ namespace Fernwick.Game.Economy.Shops;
 /// <summary>Applies a server purchase-like result: balances when sent, then its inventory changes by kind.</summary>
 public static class ShopPurchaseApplier
 {
+    /// <summary>The caliber of an ammunition item id, as the server's inventory documents write it.</summary>
+    public static bool TryParseAmmoCaliber(string? raw, out AmmoCaliber caliber) => ServerInventoryApplier.TryParseCaliber(raw, out caliber);
+
     public static readonly HashSet<string> KnownKinds = new(StringComparer.Ordinal)
         { "weapon", "ammo", "farm", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", "weaponvoucher" };
 

@@ -3,8 +3,10 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -65,6 +67,7 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<IHuntModeSource>(this);
+        ShotProcessor.OnMadeShot += HandleMadeShot;
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
     }
@@ -180,8 +183,12 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
         return true;
     }
 
+    // the player's own shot quiets the forest for a while
+    private static void HandleMadeShot(WeaponType _) => HuntAudioManager.Instance?.OnGunshot();
+
     public override void OnDestroy()
     {
+        ShotProcessor.OnMadeShot -= HandleMadeShot;
         if (Instance == this)
         {
             Time.timeScale = 1;

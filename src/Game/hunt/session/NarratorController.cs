@@ -1,9 +1,182 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Hunt.Session;
 
-/// <summary>The hunt's narrator pop-up; only whether it shows a message is known here yet.</summary>
-public static class NarratorController
+/// <summary>
+/// The narrator's screen: tutorial lines shown one at a time with their voice, each until the player presses OK.
+/// Lines wait in a queue that outlives scene changes; a line joins it one second after it is added. While a
+/// line is on screen the general dialogs hold their own pop-ups back.
+/// </summary>
+public sealed class NarratorController : ScreenLayer
 {
-    internal static bool showing;
+    public const string TemplatePath = "Screens/NarratorController";
+    public const int DrawOrder = 880;
 
-    public static bool MessageCurrentlyDisplayed => showing;
+    // the queue belongs to the run: a fresh game root has no line waiting
+    private sealed class Queue
+    {
+        public readonly List<NarratorMessage> stack = new();
+    }
+
+    private static Queue Lines => GameServices.Current.GetOrAdd<Queue>();
+
+    public static List<NarratorMessage> stack => Lines.stack;
+
+    public static NarratorController? Instance
+    {
+        get
+        {
+            var live = GameServices.Current.Find<NarratorController>();
+            return live != null && !live.IsDestroyed ? live : null;
+        }
+    }
+
+    // what the screen template holds: the panel, the text and the OK button, and the voice
+    public bool parentActive;
+    public bool okButtonInteractable;
+    public string contentText = "";
+    public AudioSource? audioSource;
+    public NarratorMessage? showedMessage;
+    public bool showing;
+
+    public static bool HasMessages => stack.Count > 0;
+
+    public static bool MessageCurrentlyDisplayed => Instance is { showing: true };
+
+    /// <summary>Makes sure the screen exists, then queues the line a second later.</summary>
+    public static void AddMessage(NarratorMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        CheckInstance();
+        DelayedFunctionCall.Add(() => stack.Add(message), 1f);
+    }
+
+    public static void CheckInstance()
+    {
+        if (Instance == null)
+        {
+            EnsureTemplate();
+            var template = GameAssetLoader.Load(TemplatePath) as ObjectTemplate;
+            var go = template?.Instantiate() ?? new GameObject("NarratorController");
+            var narrator = go.GetComponent<NarratorController>() ?? go.AddComponent<NarratorController>();
+            GameServices.Current.Register(narrator);
+        }
+        if (!Instance!.showing) Instance.parentActive = false;
+    }
+
+    private static void EnsureTemplate()
+    {
+        if (GameAssetLoader.Exists(TemplatePath)) return;
+        GameAssetLoader.Register(TemplatePath, () => new ObjectTemplate("NarratorController", go =>
+        {
+            go.AddComponent<NarratorController>().audioSource = go.AddComponent<AudioSource>();
+        }));
+    }
+
+    public static void Remove(NarratorMessage message) => stack.Remove(message);
+
+    public NarratorMessage? GetNextMessage()
+    {
+        if (stack.Count == 0) return null;
+        var next = stack[0];
+        stack.RemoveAt(0);
+        return next;
+    }
+
+    public override void Awake()
+    {
+        if (Instance == null) GameServices.Current.Register(this);
+        audioSource ??= gameObject.GetComponent<AudioSource>();
+        if (audioSource != null) audioSource.playOnAwake = false;
+    }
+
+    public override void OnDestroy()
+    {
+        // a line on screen when its scene goes is put back first, so it is heard after all
+        if (showing && showedMessage != null) stack.Insert(0, showedMessage);
+        showing = false;
+        showedMessage = null;
+        GameServices.Current.Unregister(this);
+    }
+
+    public override void Update()
+    {
+        if (showing)
+        {
+            HandleInput(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
+            return;
+        }
+        if (stack.Count > 0 && GetNextMessage() is { } next) Show(next);
+    }
+
+    public void Show(NarratorMessage message)
+    {
+        okButtonInteractable = true;
+        contentText = message.text ?? "";
+        if (audioSource != null)
+        {
+            audioSource.Stop();
+            audioSource.clip = message.audioClip;
+            audioSource.volume = message.volume;
+            if (message.audioClip != null) audioSource.Play();
+        }
+        parentActive = true;
+        showedMessage = message;
+        showing = true;
+    }
+
+    public void Hide()
+    {
+        parentActive = false;
+        showedMessage = null;
+        showing = false;
+        audioSource?.Stop();
+    }
+
+    public void Ok() => Hide();
+
+    // ---- drawing: a panel low on the screen with the line and its OK button ----
+
+    /// <summary>The panel and the OK button for a screen of this size.</summary>
+    public static (Rect Panel, Rect Ok) Layout(int width, int height)
+    {
+        var w = MathF.Min(720, width - 40);
+        var panel = new Rect((width - w) / 2, height - 200, w, 150);
+        var ok = new Rect(panel.x + panel.width - 130, panel.y + panel.height - 52, 110, 38);
+        return (panel, ok);
+    }
+
+    private void HandleInput(int width, int height)
+    {
+        var (_, ok) = Layout(width, height);
+        var clicked = Input.GetMouseButtonDown(0) && ok.Contains(Input.mousePosition);
+        var keyed = Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter);
+        if (!okButtonInteractable || !(clicked || keyed)) return;
+        UiInputGate.Consume();
+        Ok();
+    }
+
+    protected override string PassKind => "narrator";
+    protected override int PassOrder => DrawOrder;
+
+    protected override void Draw(IGraphics2D g)
+    {
+        if (!parentActive || !showing) return;
+        var (panel, ok) = Layout(g.Width, g.Height);
+        g.FillRoundedRect(panel, 0.12f, new Color(0.06f, 0.08f, 0.06f, 0.92f));
+        g.DrawRectLines(panel, 2, new Color(0.85f, 0.75f, 0.45f));
+        var lines = ScreenText.Wrap(g, contentText, 22, panel.width - 40);
+        var y = panel.y + 18;
+        foreach (var line in lines)
+        {
+            if (y > ok.y - 26) break;
+            g.DrawText(line, new Vector2(panel.x + 20, y), 22, Color.white);
+            y += 28;
+        }
+        g.FillRoundedRect(ok, 0.3f, okButtonInteractable ? new Color(0.85f, 0.7f, 0.3f) : new Color(0.4f, 0.4f, 0.4f));
+        var size = g.MeasureText("OK", 22);
+        g.DrawText("OK", new Vector2(ok.x + (ok.width - size.X) / 2, ok.y + (ok.height - size.Y) / 2), 22, Color.black);
+    }
 }

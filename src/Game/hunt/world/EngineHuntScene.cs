@@ -5,13 +5,13 @@ using Fernwick.Game.Hunt.World.Builders;
 
 namespace Fernwick.Game.Hunt.World;
 
-/// <summary>The main camera, no listener yet, the grass-disc colliders, no obstacles until physics answers, the controller's mode.</summary>
+/// <summary>The main camera, the current listener, the grass-disc colliders, no obstacles until physics answers, the controller's mode.</summary>
 internal class EngineHuntScene : IHuntScene
 {
     public static readonly EngineHuntScene Shared = new();
 
     public virtual Vector3? CameraPosition => Camera.main is { } c ? c.transform.position : null;
-    public virtual GameObject? AudioListener => null;
+    public virtual GameObject? AudioListener => Engine.AudioListener.current?.gameObject;
     public virtual IEnumerable<TerrainTools.GrassDisc> GrassDiscs() => TerrainTools.SceneGrassDiscs();
     public virtual bool NavigationObstacle(Vector3 position, float radius) => false;
     public virtual bool IsTurkeyHuntSession => IHuntModeSource.Is(GameplayMode.TurkeyHunt);

@@ -123,11 +123,11 @@ public static class FarmProfileStore
         if (kb > SaveManager.InlineFarmUploadLimitKb)
         {
             KorvaneClientAPI.FarmPreSignedUploadURLGet(request,
-                link => SaveManager.FarmSaveAwsPresigned(compressed, link.Url),
+                link => SaveManager.FarmSaveAwsPresigned(compressed, link.Url ?? ""),
                 error => Log.Error("UploadFarmToAWS Presigned Link Error: " + SentryLogger.Escape(KorvaneError.GenerateErrorReport(error))));
             return;
         }
         request.FarmData = compressed;
-        KorvaneClientAPI.FarmSave(request, _ => { }, error => Log.Error("Error: " + SentryLogger.Escape(error?.Message)));
+        KorvaneClientAPI.FarmSave(request, _ => { }, error => Log.Error("Error: " + SentryLogger.Escape(error?.ErrorMessage)));
     }
 }

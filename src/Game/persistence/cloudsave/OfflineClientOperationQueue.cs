@@ -155,7 +155,7 @@ public static partial class OfflineClientOperationQueue
 
     public static IReadOnlyList<Operation> Snapshot() => Ops.ToList();
 
-    public static string LeaderboardSubmissionType(string? boardId) => "leaderboard_submission:" + (string.IsNullOrEmpty(boardId) ? "default" : boardId);
+    public static string LeaderboardSubmissionType(string? boardId) => LeaderboardSubmissionPrefix + (string.IsNullOrEmpty(boardId) ? "default" : boardId);
 
     public static void Enqueue(string type, string payloadJson)
     {
@@ -177,6 +177,53 @@ public static partial class OfflineClientOperationQueue
     {
         Ops.RemoveAll(o => o.type == type);
         Enqueue(type, payloadJson);
+    }
+
+    public const string LeaderboardSubmissionPrefix = "leaderboard_submission:";
+
+    /// <summary>
+    /// Keeps one queued leaderboard submission per board: the higher score, the newer of two equal ones, and a
+    /// score that does not read as a number loses to one that does. Boards whose submissions the server adds up
+    /// (<paramref name="addsUp"/>: one point a kill) keep every entry, since each is a kill of its own. Saves only
+    /// when something was removed.
+    /// </summary>
+    public static void CompactLeaderboardSubmissions(Func<string, bool>? addsUp = null)
+    {
+        var ops = Ops;
+        var keep = new Dictionary<string, int>(StringComparer.Ordinal);
+        var drop = new HashSet<int>();
+        for (var i = 0; i < ops.Count; i++)
+        {
+            var type = ops[i].type;
+            if (!type.StartsWith(LeaderboardSubmissionPrefix, StringComparison.Ordinal)) continue;
+            if (addsUp != null && addsUp(type[LeaderboardSubmissionPrefix.Length..])) continue;
+            if (!keep.TryGetValue(type, out var best)) { keep[type] = i; continue; }
+            // later entries are newer, so on a tie the later one wins
+            if (Beats(ScoreOf(ops[i]), ScoreOf(ops[best]))) { drop.Add(best); keep[type] = i; }
+            else drop.Add(i);
+        }
+        if (drop.Count == 0) return;
+        var kept = new List<Operation>(ops.Count - drop.Count);
+        for (var i = 0; i < ops.Count; i++) if (!drop.Contains(i)) kept.Add(ops[i]);
+        ops.Clear();
+        ops.AddRange(kept);
+        Save();
+    }
+
+    private static bool Beats(double? challenger, double? holder) =>
+        challenger is { } c && (holder is not { } h || c >= h);
+
+    private static double? ScoreOf(Operation op)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(op.payloadJson);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("score", out var score)) return null;
+            if (score.ValueKind == JsonValueKind.Number && score.TryGetDouble(out var n) && double.IsFinite(n)) return n;
+            if (score.ValueKind == JsonValueKind.String && double.TryParse(score.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var t) && double.IsFinite(t)) return t;
+            return null;
+        }
+        catch (JsonException) { return null; }
     }
 
     private static void Save()

@@ -1,12 +1,11 @@
 namespace Fernwick.Game.Persistence.Korvane;
 
-[Serializable]
-public class FarmSaveRequest
+public class FarmSaveRequest : KorvaneRequestCommon
 {
     public int GameId;
-    public string GameGuid = "";
-    public string UserGuid = "";
-    public string UserGuidAnonymous = "";
-    public string ShareCode = "";
-    public string FarmData = "";
+    public string? GameGuid;
+    public string? UserGuid;
+    public string? UserGuidAnonymous;
+    public string? ShareCode;
+    public string? FarmData;
 }

@@ -1,5 +1,5 @@
 namespace Fernwick.Game.Persistence.Korvane;
 
-public class FarmSaveResult
+public class FarmSaveResult : KorvaneResultCommon
 {
 }

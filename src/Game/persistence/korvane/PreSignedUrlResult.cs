@@ -1,6 +1,6 @@
 namespace Fernwick.Game.Persistence.Korvane;
 
-public class PreSignedUrlResult
+public class PreSignedUrlResult : KorvaneResultCommon
 {
-    public string Url = "";
+    public string? Url;
 }

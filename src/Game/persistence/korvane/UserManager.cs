@@ -33,8 +33,17 @@ public static class UserManager
 
     public static void RaiseAppleLoginSuccess(string identityToken, string rawNonce) => Events.apple?.Invoke(identityToken, rawNonce);
 
-    /// <summary>The player's id on the in-house backend; none while not signed in there.</summary>
-    public static string? UserGuid { get; set; }
+    private sealed class Account
+    {
+        public string? userGuid;
+    }
+
+    /// <summary>The player's id on the in-house backend; none while not signed in there (kept on the run's root).</summary>
+    public static string? UserGuid
+    {
+        get => GameServices.Current.GetOrAdd<Account>().userGuid;
+        set => GameServices.Current.GetOrAdd<Account>().userGuid = value;
+    }
 
     /// <summary>The per-install anonymous id; made and stored on first read.</summary>
     public static string UserGuidAnonymous

@@ -96,6 +96,103 @@ public sealed class EnvironmentTests : LandTestBase
     }
 
     [Fact]
+    public void The_sound_bed_plays_through_the_listener_the_wind_following_the_wind_and_the_ambience_looping()
+    {
+        var listener = new GameObject("ears").AddComponent<AudioListener>();
+        var wind = new GameObject("WindManager").AddComponent<WindManager>();
+        var audio = new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+        var ambience = new GameObject("ForestAmbience").AddComponent<HuntAmbience>();
+        ambience.loopName = "ForestAmbience";
+        Step(120);
+        Assert.NotNull(listener.GetComponent<MountainReverb>());
+        var loop = audio.windSource!;
+        Assert.True(loop.isPlaying && loop.loop);
+        Assert.Equal(("WindNoise", 66150, HuntAudioManager.WindNoiseRate), (loop.clip!.name, loop.clip.samples, loop.clip.frequency));
+        // after two seconds the loop's volume has nearly reached a quarter of the wind speed
+        Assert.InRange(loop.volume, 0.2f * 0.25f * wind.CurrentWindSpeed, 1.6f * 0.25f * wind.CurrentWindSpeed);
+        Assert.True(ambience.source!.isPlaying && ambience.source.loop);
+        Assert.Same(AmbienceLoops.For("ForestAmbience"), ambience.source.clip);
+        // the loop joins up: its end leads into its start with no jump
+        var clip = ambience.source.clip!;
+        var ends = new float[2];
+        clip.GetData(ends.AsSpan(0, 1), clip.samples - 1);
+        clip.GetData(ends.AsSpan(1, 1), 0);
+        Assert.True(MathF.Abs(ends[0] - ends[1]) < 0.05f, $"the loop jumps from {ends[0]} to {ends[1]}");
+    }
+
+    [Fact]
+    public void A_prop_in_a_tagged_lighting_trigger_takes_the_nearest_points_shade()
+    {
+        var areaGo = new GameObject("barn light");
+        var area = areaGo.AddComponent<CustomLightingArea>();
+        var trigger = new GameObject("inside") { tag = CustomLightingArea.ColliderTag }.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(10, 4, 10);
+        trigger.isTrigger = true;
+        var untagged = new GameObject("porch").AddComponent<BoxCollider>();
+        untagged.transform.position = new Vector3(20, 0, 0);
+        untagged.size = new Vector3(4, 4, 4);
+        area.triggerColliders = new Collider[] { trigger, untagged };
+        CustomLightingPoint Point(Vector3 at, Color shade, float light)
+        {
+            var p = new GameObject("point").AddComponent<CustomLightingPoint>();
+            p.transform.position = at;
+            p.shadeColor = shade;
+            p.lightness = light;
+            area.points.Add(p);
+            return p;
+        }
+        Point(new Vector3(-3, 1, 0), new Color(1, 0.8f, 0.6f), 0.4f);
+        var east = Point(new Vector3(3, 1, 0), new Color(0.6f, 0.7f, 1f), 0.9f);
+        Step();
+
+        Assert.Equal((east.shadeColor, 0.9f), area.ShadeAt(new Vector3(2, 0, 1)));
+        Assert.Null(area.ShadeAt(new Vector3(20, 0, 0)));  // the porch's trigger carries no tag
+        Assert.Null(area.ShadeAt(new Vector3(0, 0, 8)));
+        Assert.Equal(new Color(0.6f * 0.95f, 0.7f * 0.95f, 0.95f, 1), east.GizmoColor);
+    }
+
+    [Fact]
+    public void The_static_check_names_every_static_object_below_inactive_ones_too()
+    {
+        var root = new GameObject("farm").AddComponent<LightmapApplier>();
+        var barn = new GameObject("barn") { isStatic = true };
+        barn.transform.SetParent(root.transform, false);
+        var cart = new GameObject("cart");
+        cart.transform.SetParent(root.transform, false);
+        var shed = new GameObject("shed") { isStatic = true };
+        shed.transform.SetParent(barn.transform, false);
+        shed.SetActive(false);
+        Assert.Equal(new[] { "barn", "shed" }, root.CheckStaticObjects());
+        Assert.True(Logged("static object: shed"));
+    }
+
+    [Theory]
+    [InlineData(2, false, new[] { 0.5f, 2.5f, 4.5f, 6.5f })]
+    [InlineData(2, true, new[] { 6.5f, 4.5f, 2.5f, 0.5f })]
+    [InlineData(4, false, new[] { 2.5f, 6.5f })]
+    [InlineData(1, false, new float[0])]
+    public void A_road_is_sampled_every_nth_vertex_between_it_and_the_one_before(int step, bool inversed, float[] xs)
+    {
+        var farm = new GameObject("farm").AddComponent<Fernwick.Game.Meta.Farms.FarmBiome>();
+        var road = new GameObject("road").AddComponent<RoadRoute>();
+        road.transform.SetParent(farm.transform, false);
+        road.transform.position = new Vector3(0, 0.5f, 0);
+        road.vertices = Enumerable.Range(0, 8).Select(i => new Vector3(i, 0, 0)).ToArray();
+        road.n = step;
+        road.inversed = inversed;
+        road.lerp = 0.5f;
+        var ground = new GameObject("ground").AddComponent<BoxCollider>();
+        ground.size = new Vector3(100, 1, 100);
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        Step();
+
+        var route = road.CreateRoute()!;
+        Assert.Same(route, Assert.Single(farm.routes));
+        Assert.Equal(xs, route.waypoints.Select(w => w.pos.X));
+        Assert.All(route.waypoints, w => Assert.Equal((0.5f, Vector3.UnitY, false), (w.pos.Y, w.normal, w.startPassBySound)));
+    }
+
+    [Fact]
     public void Lightmaps_shared_by_appliers_are_listed_once_and_bound_to_all()
     {
         var texture = new object();

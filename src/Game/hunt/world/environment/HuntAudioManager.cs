@@ -11,9 +11,10 @@ public sealed class HuntAudioManager : Behaviour
 {
     public static HuntAudioManager? Instance => GameServices.Current.Find<HuntAudioManager>();
 
-    public AudioLoop? windSource;
-    public string ambientClip = "";
-    public AudioLoop? ambientSource;
+    public AudioSource? windSource;
+    /// <summary>The ambient loop; none when the manager is made by code (the biome's ambience object plays its own).</summary>
+    public AudioClip? ambientClip;
+    public AudioSource? ambientSource;
     public float ambientVolume = 0.15f;
     public float silenceTimer;
     public bool forestSilent;
@@ -41,18 +42,34 @@ public sealed class HuntAudioManager : Behaviour
             ApplyMountainReverb();
             var go = new GameObject("WindAudio");
             go.transform.SetParent(transform, false);
-            windSource = go.AddComponent<AudioLoop>();
-            windSource.clipName = "WindNoise";
-            windSource.samples = SynthesiseWindNoise();
+            windSource = go.AddComponent<AudioSource>();
+            windSource.playOnAwake = false;
+            windSource.loop = true;
+            windSource.spatialBlend = 0;
             windSource.volume = 0;
-            windSource.playing = true;
+            windSource.clip = WindNoiseClip();
+            windSource.Play();
         }
         var amb = new GameObject("AmbientAudio");
         amb.transform.SetParent(transform, false);
-        ambientSource = amb.AddComponent<AudioLoop>();
-        ambientSource.clipName = ambientClip;
+        ambientSource = amb.AddComponent<AudioSource>();
+        ambientSource.playOnAwake = false;
+        ambientSource.loop = true;
+        ambientSource.spatialBlend = 0;
         ambientSource.volume = ambientVolume;
-        ambientSource.playing = !string.IsNullOrEmpty(ambientClip);
+        ambientSource.clip = ambientClip;
+        if (ambientClip != null) ambientSource.Play();
+    }
+
+    public const int WindNoiseRate = 22050;
+
+    /// <summary>The wind loop's clip, "WindNoise".</summary>
+    public static AudioClip WindNoiseClip()
+    {
+        var samples = SynthesiseWindNoise();
+        var clip = AudioClip.Create("WindNoise", samples.Length, 1, WindNoiseRate);
+        clip.SetData(samples);
+        return clip;
     }
 
     /// <summary>Three seconds of low-passed noise at 22050 samples per second.</summary>
@@ -77,7 +94,7 @@ public sealed class HuntAudioManager : Behaviour
             if (IHuntScene.Current.IsTurkeyHuntSession)
             {
                 windSource.volume = 0;
-                windSource.playing = false;
+                if (windSource.isPlaying) windSource.Stop();
             }
             else if (WindManager.Instance is { } wind)
             {

@@ -27,4 +27,17 @@ public sealed class LightmapApplier : Behaviour
         SceneLightmaps.lightmaps = new List<LightmapData>();
         if (ter != null) ter.lightmapIndex = -1;
     }
+
+    /// <summary>Logs every object below this one, inactive ones too, that is marked static, and returns their names.</summary>
+    public List<string> CheckStaticObjects()
+    {
+        var names = new List<string>();
+        foreach (var t in transform.GetComponentsInChildren<Transform>(true))
+        {
+            if (t == transform || !t.gameObject.isStatic) continue;
+            names.Add(t.gameObject.name);
+            Log.Info("[LightmapApplier] static object: " + t.gameObject.name);
+        }
+        return names;
+    }
 }

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// Ties the body on this object to another body, or to the world where <see cref="connectedBody"/> is none. The
+/// pose of the two when the joint is first stepped is its rest pose. The anchor is in this body's space, the
+/// connected anchor in the connected body's space (world space without one); with
+/// <see cref="autoConfigureConnectedAnchor"/> on, the connected anchor is worked out from the anchor at that first step.
+/// </summary>
+public abstract class Joint : Component
+{
+    protected Joint() => PhysicsWorld.Register(this);
+
+    public Rigidbody? connectedBody { get; set; }
+    public Vector3 anchor { get; set; }
+    public Vector3 connectedAnchor { get; set; }
+    /// <summary>The joint's primary axis in this body's space: twist turns about it.</summary>
+    public Vector3 axis { get; set; } = Vector3.UnitX;
+    public bool autoConfigureConnectedAnchor { get; set; } = true;
+    public bool enableCollision { get; set; }
+
+    // the rest pose, taken at the first step the joint is solved
+    internal bool restTaken;
+    internal Quaternion restRelative;
+    internal Rigidbody? restConnected;
+
+    internal Rigidbody? OwnBody => gameObjectInternal?.GetComponent<Rigidbody>();
+
+    internal bool Active => !IsDestroyed && enabled && gameObjectInternal != null && gameObjectInternal.activeInHierarchy;
+
+    public bool enabled { get; set; } = true;
+
+    /// <summary>Takes the current pose as the rest pose again (after the bodies were posed by hand).</summary>
+    public void ResetRestPose() => restTaken = false;
+}

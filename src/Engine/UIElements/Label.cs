@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Fernwick.Engine.UIElements;
+
+/// <summary>A line of text in the element's colour, size and alignment.</summary>
+public class Label : VisualElement
+{
+    public Label() { }
+
+    public Label(string text) => this.text = text ?? "";
+
+    public string text { get; set; } = "";
+
+    protected internal override Vector2 MeasureContent(IGraphics2D g, float scale)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0, resolvedStyle.fontSize);
+        var size = g.MeasureText(text, resolvedStyle.fontSize * scale);
+        return size / MathF.Max(scale, 1e-4f);
+    }
+
+    protected internal override void DrawContent(IGraphics2D g, Rect box, float scale, float opacity)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var px = resolvedStyle.fontSize * scale;
+        var size = g.MeasureText(text, px);
+        var anchor = resolvedStyle.unityTextAlign;
+        var col = (int)anchor % 3;
+        var row = (int)anchor / 3;
+        var x = col switch { 0 => box.x, 1 => box.x + (box.width - size.X) / 2, _ => box.x + box.width - size.X };
+        var y = row switch { 0 => box.y, 1 => box.y + (box.height - size.Y) / 2, _ => box.y + box.height - size.Y };
+        var c = resolvedStyle.color;
+        g.DrawText(text, new Vector2(x, y), px, c with { a = c.a * opacity });
+    }
+}

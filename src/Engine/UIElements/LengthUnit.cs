@@ -1,0 +1,7 @@
+namespace Fernwick.Engine.UIElements;
+
+public enum LengthUnit
+{
+    Pixel = 0,
+    Percent = 1,
+}

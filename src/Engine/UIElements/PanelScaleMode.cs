@@ -1,0 +1,7 @@
+namespace Fernwick.Engine.UIElements;
+
+public enum PanelScaleMode
+{
+    ConstantPixelSize = 0,
+    ScaleWithScreenSize = 1,
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Fernwick.Engine.UIElements;
+
+/// <summary>How a document's reference units map to screen pixels.</summary>
+public sealed class PanelSettings
+{
+    public PanelScaleMode scaleMode { get; set; } = PanelScaleMode.ConstantPixelSize;
+
+    /// <summary>The screen size the layout was made for (with <see cref="PanelScaleMode.ScaleWithScreenSize"/>).</summary>
+    public Vector2 referenceResolution { get; set; } = new(1920, 1080);
+
+    /// <summary>0 follows the screen's width, 1 its height, between them a blend.</summary>
+    public float match { get; set; }
+
+    /// <summary>The scale with <see cref="PanelScaleMode.ConstantPixelSize"/>.</summary>
+    public float scale { get; set; } = 1;
+
+    public int sortingOrder { get; set; }
+
+    /// <summary>Screen pixels per reference unit on a screen of this size.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        if (scaleMode == PanelScaleMode.ConstantPixelSize) return MathF.Max(scale, 1e-4f);
+        var rw = MathF.Max(referenceResolution.X, 1);
+        var rh = MathF.Max(referenceResolution.Y, 1);
+        var w = MathF.Log(MathF.Max(screenWidth, 1) / rw);
+        var h = MathF.Log(MathF.Max(screenHeight, 1) / rh);
+        var m = Math.Clamp(match, 0, 1);
+        // blended in log space, so a screen twice as wide and half as high keeps the scale at 1 with match 0.5
+        return MathF.Exp(w + (h - w) * m);
+    }
+}

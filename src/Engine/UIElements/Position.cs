@@ -1,0 +1,7 @@
+namespace Fernwick.Engine.UIElements;
+
+public enum Position
+{
+    Relative = 0,
+    Absolute = 1,
+}

@@ -1,0 +1,18 @@
+namespace Fernwick.Engine.UIElements;
+
+/// <summary>Style rules that apply to an element and everything below the element that carries the sheet.</summary>
+public sealed class StyleSheet
+{
+    private readonly List<StyleRule> rules = new();
+
+    public IReadOnlyList<StyleRule> Rules => rules;
+
+    public StyleSheet Add(string selector, Action<Style> set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        var style = new Style();
+        set(style);
+        rules.Add(new StyleRule(selector, style));
+        return this;
+    }
+}

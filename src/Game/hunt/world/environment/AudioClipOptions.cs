@@ -1,0 +1,11 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.World.Environment;
+
+/// <summary>A sound and the volume it plays at.</summary>
+[Serializable]
+public sealed class AudioClipOptions
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+}

@@ -1,0 +1,7 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class EntityKey
+{
+    public string? Id;
+    public string? Type;
+}

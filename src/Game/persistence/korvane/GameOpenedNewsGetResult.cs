@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class GameOpenedNewsGetResult : KorvaneResultCommon
+{
+    public string? GameOpenedNews;
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class GunShowBanUserResult : KorvaneResultCommon
+{
+    public string? UserGuidAnonymous;
+}

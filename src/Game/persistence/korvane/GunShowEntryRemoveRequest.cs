@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class GunShowEntryRemoveRequest : KorvaneRequestCommon
+{
+    public string? EntryGuid;
+}

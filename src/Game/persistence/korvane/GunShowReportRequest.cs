@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class GunShowReportRequest : KorvaneRequestCommon
+{
+    public string? EntryGuid;
+}

@@ -1,0 +1,30 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Persistence.Korvane;
+
+/// <summary>
+/// At boot, one read through the whole pipeline: the first page of the shared lands. Its log line tells that
+/// the in-house backend answers (or why not) before any screen needs it.
+/// </summary>
+public static class KorvaneBoot
+{
+    public const int ProbeLands = 5;
+
+    public static void Begin()
+    {
+        if (!GameServices.Current.GetOrAdd<KorvaneConnection>().IsConfigured)
+        {
+            Log.Info("[Korvane] no in-house backend is configured");
+            return;
+        }
+        var request = new LandsGetRequest
+        {
+            info = new LandsGetRequestInfo { sortMode = LandsSortMode.Rating, landsPerPage = ProbeLands },
+        };
+        KorvaneClientAPI.LandsGet(request,
+            result => Log.Info("[Korvane] the in-house backend lists " + result.Count + " shared lands: " +
+                               string.Join(", ", (result.Lands ?? new()).Select(l => SentryLogger.Escape(l.landName)))),
+            error => Log.Warning("[Korvane] the in-house backend did not answer: " + error.GenerateErrorReport()));
+    }
+}

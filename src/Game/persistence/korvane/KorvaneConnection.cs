@@ -1,0 +1,43 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+/// <summary>
+/// Where the in-house backend is and what the game sends it: the API's base address, the public storage's
+/// base, the API key and the game's id. A desktop run reads them from its environment (the executable fills
+/// them with its embedded server's when none is configured); tests put their own on their root.
+/// </summary>
+public sealed class KorvaneConnection
+{
+    public const string UrlVariable = "FERNWICK_KORVANE_URL";
+    public const string PublicUrlVariable = "FERNWICK_KORVANE_PUBLIC_URL";
+    public const string ApiKeyVariable = "FERNWICK_KORVANE_API_KEY";
+    public const string GameGuidVariable = "FERNWICK_KORVANE_GAME_GUID";
+    public const string DefaultGameGuid = "6F1D2C4A-8B3E-4F7A-9C25-3D8E1B7A4C60";
+
+    /// <summary>The process environment's connection (empty address when none is configured).</summary>
+    public KorvaneConnection()
+        : this(Environment.GetEnvironmentVariable(UrlVariable) ?? "", Environment.GetEnvironmentVariable(PublicUrlVariable),
+            Environment.GetEnvironmentVariable(ApiKeyVariable) ?? "", Environment.GetEnvironmentVariable(GameGuidVariable))
+    {
+    }
+
+    public KorvaneConnection(string baseApiUrl, string? publicUrl, string apiKey, string? gameGuid = null)
+    {
+        BaseApiUrl = baseApiUrl.TrimEnd('/');
+        // the public bucket sits beside the API: "…/api" answers "…/public/"
+        PublicUrl = !string.IsNullOrEmpty(publicUrl)
+            ? publicUrl.EndsWith('/') ? publicUrl : publicUrl + "/"
+            : BaseApiUrl.EndsWith("/api", StringComparison.Ordinal) ? BaseApiUrl[..^4] + "/public/" : "";
+        ApiKey = apiKey;
+        GameGuid = string.IsNullOrEmpty(gameGuid) ? DefaultGameGuid : gameGuid.ToUpperInvariant();
+    }
+
+    public string BaseApiUrl { get; }
+    public string PublicUrl { get; }
+
+    /// <summary>Sent as "x-api-key" with every API call; never logged.</summary>
+    public string ApiKey { get; }
+
+    public string GameGuid { get; }
+
+    public bool IsConfigured => BaseApiUrl.Length > 0;
+}

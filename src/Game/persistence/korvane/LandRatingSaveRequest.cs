@@ -1,0 +1,8 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class LandRatingSaveRequest : KorvaneRequestCommon
+{
+    public string? LandGuid;
+    public string? GameGuid;
+    public decimal Amount;
+}

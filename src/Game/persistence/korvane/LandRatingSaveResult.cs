@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class LandRatingSaveResult : KorvaneResultCommon
+{
+    public string? LandGuid;
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class LandsRatingGetResult : KorvaneResultCommon
+{
+    public Dictionary<string, int>? LandRatings;
+}

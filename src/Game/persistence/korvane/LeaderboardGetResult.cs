@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class LeaderboardGetResult : KorvaneResultCommon
+{
+    public List<Leaderboard>? Leaderboards;
+}

@@ -1,0 +1,8 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class LeaderboardValue
+{
+    public long Rank;
+    public string? UserName;
+    public decimal Value;
+}

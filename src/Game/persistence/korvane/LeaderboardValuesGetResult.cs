@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class LeaderboardValuesGetResult : KorvaneResultCommon
+{
+    public List<LeaderboardValue>? LeaderboardValues;
+}

@@ -1,0 +1,15 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class LoginWithAppleRequest : KorvaneRequestCommon
+{
+    public string? GameGuid;
+    public int GameId;
+    public string? UserGuid;
+    public string? AppleUserId;
+    public string? Name;
+    public string? DeviceId;
+    public string? UserName;
+    public string? DeviceModel;
+    public string? Version;
+    public string? OperatingSystem;
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class MapsGetResult : KorvaneResultCommon
+{
+    public List<Map>? Maps;
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class RidgeloamCloudRigsLoginRequest : KorvaneRequestCommon
+{
+    public string? Password;
+}

@@ -1,0 +1,30 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Persistence.Korvane;
+
+/// <summary>
+/// One instance of <typeparamref name="T"/> per run, kept on the game root (so a fresh root has a fresh one);
+/// the first hand-out calls its <see cref="Initialize"/>.
+/// </summary>
+public abstract class Singleton<T> where T : Singleton<T>, new()
+{
+    private bool initialized;
+
+    public static T Instance
+    {
+        get
+        {
+            var instance = GameServices.Current.GetOrAdd<T>();
+            if (!instance.initialized)
+            {
+                instance.initialized = true;
+                instance.Initialize();
+            }
+            return instance;
+        }
+    }
+
+    protected virtual void Initialize()
+    {
+    }
+}

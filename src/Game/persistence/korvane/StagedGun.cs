@@ -1,0 +1,7 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class StagedGun
+{
+    public int StagedGunId;
+    public string? GunData;
+}

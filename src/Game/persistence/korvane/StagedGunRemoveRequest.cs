@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class StagedGunRemoveRequest : KorvaneRequestCommon
+{
+    public int StagedGunId;
+}

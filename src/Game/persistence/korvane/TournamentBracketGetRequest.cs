@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class TournamentBracketGetRequest : KorvaneRequestCommon
+{
+    public int TournamentId;
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class TournamentPlayersGetResult : KorvaneResultCommon
+{
+    public List<TournamentPlayer>? Players;
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class TournamentsAwardsGetResult : KorvaneResultCommon
+{
+    public List<TournamentAward>? Awards;
+}

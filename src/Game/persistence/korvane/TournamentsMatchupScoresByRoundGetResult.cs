@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class TournamentsMatchupScoresByRoundGetResult : KorvaneResultCommon
+{
+    public TournamentRoundStatus? RoundStatus;
+}

@@ -1,0 +1,6 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class TournamentsUnclaimedAwardsGetResult : KorvaneResultCommon
+{
+    public List<TournamentAward>? Awards;
+}

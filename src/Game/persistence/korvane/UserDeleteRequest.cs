@@ -1,0 +1,7 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class UserDeleteRequest : KorvaneRequestCommon
+{
+    public string? GameGuid;
+    public string? UserGuid;
+}

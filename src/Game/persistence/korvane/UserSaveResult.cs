@@ -1,0 +1,5 @@
+namespace Fernwick.Game.Persistence.Korvane;
+
+public class UserSaveResult : KorvaneResultCommon
+{
+}

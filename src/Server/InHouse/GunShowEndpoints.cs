@@ -1,0 +1,239 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>The gun show: entries, pages, votes, reports, winners and awards, and the operator's moderation.</summary>
+public static class GunShowEndpoints
+{
+    public const int PageSize = 20;
+    public const int MaxWeaponDataChars = 64 * 1024;
+
+    private const string EntryColumns = "owner, owner_anon, device_id, entry_guid, owner_name, weapon_name, weapon_id, weapon_data, rating, vote_count";
+
+    public static InHouseReply GunShowGet(InHouseCall call)
+    {
+        var skip = Math.Max(0, call.Int("Skip"));
+        var sort = call.Int("GunShowSortTypeId");
+        var total = call.Long("SELECT COUNT(*) FROM gunshow");
+        var order = sort switch
+        {
+            1 => "rating DESC, vote_count DESC, entry_id",
+            3 => "entry_id",
+            _ => "entry_id DESC",
+        };
+        List<JsonObject> entries;
+        var randomOrder = new JsonArray();
+        if (sort == 2)
+        {
+            total = call.Long("SELECT COUNT(*) FROM gunshow_winners WHERE removed = 0");
+            entries = call.Rows("SELECT owner, '', '', entry_guid, owner_name, weapon_name, '', weapon_data, 0, 0 FROM gunshow_winners " +
+                                "WHERE removed = 0 ORDER BY won_at DESC LIMIT @take OFFSET @skip", r => ReadEntry(r, call.CallerUserGuid), ("@take", PageSize), ("@skip", skip));
+        }
+        else
+        {
+            entries = call.Rows("SELECT " + EntryColumns + " FROM gunshow ORDER BY " + order + " LIMIT @take OFFSET @skip",
+                r => ReadEntry(r, call.CallerUserGuid), ("@take", PageSize), ("@skip", skip));
+            if (sort == 3 && call.Bool("GenerateRandomPageOrder"))
+            {
+                var pages = (int)((total + PageSize - 1) / PageSize);
+                foreach (var page in Enumerable.Range(0, pages).OrderBy(_ => Random.Shared.Next())) randomOrder.Add(page);
+            }
+        }
+        return InHouseReply.Ok(new JsonObject
+        {
+            ["GunShowConfig"] = ContentEndpoints.GunShowConfig(call, total),
+            ["TotalEntries"] = total,
+            ["GunShowEntries"] = new JsonArray(entries.Select(e => (JsonNode?)e).ToArray()),
+            ["RandomPageOrder"] = randomOrder,
+        });
+    }
+
+    public static InHouseReply GunShowLiveSearch(InHouseCall call)
+    {
+        var entries = call.Rows("SELECT " + EntryColumns + " FROM gunshow WHERE entry_id = @id", r => ReadEntry(r, call.CallerUserGuid), ("@id", call.Int("EntryId")));
+        return InHouseReply.Ok(new JsonObject
+        {
+            ["GunShowConfig"] = ContentEndpoints.GunShowConfig(call, call.Long("SELECT COUNT(*) FROM gunshow")),
+            ["TotalEntries"] = entries.Count,
+            ["GunShowEntries"] = new JsonArray(entries.Select(e => (JsonNode?)e).ToArray()),
+            ["RandomPageOrder"] = new JsonArray(),
+        });
+    }
+
+    public static InHouseReply GunShowWinnerGet(InHouseCall call)
+    {
+        var winners = call.Rows("SELECT entry_guid, owner_name, weapon_name, weapon_data, main_menu_price FROM gunshow_winners " +
+                                "WHERE removed = 0 ORDER BY won_at DESC, place LIMIT 1",
+            r => new JsonObject
+            {
+                ["EntryGuid"] = r.GetString(0), ["OwnerName"] = r.IsDBNull(1) ? "" : r.GetString(1), ["WeaponName"] = r.IsDBNull(2) ? "" : r.GetString(2),
+                ["WeaponData"] = r.IsDBNull(3) ? "" : r.GetString(3), ["MainMenuPrice"] = r.GetInt32(4),
+            });
+        return InHouseReply.Ok(new JsonObject { ["GunShowWinner"] = winners.FirstOrDefault() });
+    }
+
+    public static InHouseReply GunShowVote(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        var guid = call.Str("EntryGuid");
+        var owner = call.Scalar("SELECT owner FROM gunshow WHERE entry_guid = @g", ("@g", guid)) as string;
+        if (owner == null) return InHouseReply.NotFound("entry");
+        if (owner == call.CallerUserGuid) return InHouseReply.Fail(403, InHouseErrors.NotOwner, "an entry cannot be voted on by its owner");
+        var rating = (double)Math.Clamp(call.Dec("Rating"), 1m, 5m);
+        call.Exec("INSERT INTO gunshow_votes (entry_guid, user_guid, rating) VALUES (@g, @u, @r) " +
+                  "ON CONFLICT(entry_guid, user_guid) DO UPDATE SET rating = excluded.rating", ("@g", guid), ("@u", call.CallerUserGuid), ("@r", rating));
+        call.Exec("UPDATE gunshow SET rating = (SELECT AVG(rating) FROM gunshow_votes WHERE entry_guid = @g), " +
+                  "vote_count = (SELECT COUNT(*) FROM gunshow_votes WHERE entry_guid = @g) WHERE entry_guid = @g", ("@g", guid));
+        var after = Convert.ToDecimal(call.Scalar("SELECT rating FROM gunshow WHERE entry_guid = @g", ("@g", guid)) ?? 0.0);
+        return InHouseReply.Ok(new JsonObject { ["Rating"] = Math.Round(after, 2) });
+    }
+
+    public static InHouseReply GunShowReport(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        var guid = call.Str("EntryGuid");
+        if (call.Scalar("SELECT 1 FROM gunshow WHERE entry_guid = @g", ("@g", guid)) == null) return InHouseReply.NotFound("entry");
+        call.Exec("INSERT OR IGNORE INTO gunshow_reports (entry_guid, user_guid) VALUES (@g, @u)", ("@g", guid), ("@u", call.CallerUserGuid));
+        return InHouseReply.Empty();
+    }
+
+    public static InHouseReply GunShowEnter(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        var entry = call.Obj("Entry");
+        if (entry == null) return InHouseReply.BadRequest("Entry", "an entry is required");
+        var named = Text(entry, "UserGuid");
+        if (named.Length > 0 && !string.Equals(named, call.CallerUserGuid, StringComparison.OrdinalIgnoreCase)) return InHouseReply.NotOwner("user record");
+        if (call.Long("SELECT banned FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) == 1)
+            return InHouseReply.Fail(403, InHouseErrors.BannedUser, "this user is banned from the gun show");
+        var data = Text(entry, "WeaponData");
+        if (data.Length > MaxWeaponDataChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the weapon record is too large", "WeaponData");
+        var existing = call.Scalar("SELECT entry_guid FROM gunshow WHERE owner = @o", ("@o", call.CallerUserGuid)) as string;
+        var values = new (string, object?)[]
+        {
+            ("@o", call.CallerUserGuid), ("@a", LandEndpoints.Clip(Text(entry, "UserGuidAnonymous"), 64)), ("@d", LandEndpoints.Clip(Text(entry, "DeviceId"), 128)),
+            ("@n", LandEndpoints.Clip(Text(entry, "OwnerName"), 64)), ("@w", LandEndpoints.Clip(Text(entry, "WeaponName"), 64)),
+            ("@i", LandEndpoints.Clip(Text(entry, "WeaponId"), 64)), ("@wd", data), ("@t", DateTime.UtcNow.Ticks),
+        };
+        var max = ContentEndpoints.ConfigInt(call, "GunShowMaxEntries", 500);
+        if (existing != null)
+        {
+            call.Exec("UPDATE gunshow SET owner_anon = @a, device_id = @d, owner_name = @n, weapon_name = @w, weapon_id = @i, weapon_data = @wd, " +
+                      "rating = 0, vote_count = 0 WHERE owner = @o", values);
+            call.Exec("DELETE FROM gunshow_votes WHERE entry_guid = @g", ("@g", existing));
+            return EnterResult(existing, false, true, false);
+        }
+        if (call.Long("SELECT COUNT(*) FROM gunshow") >= max) return EnterResult("", true, false, false);
+        var guid = Guid.NewGuid().ToString();
+        call.Exec("INSERT INTO gunshow (entry_guid, owner, owner_anon, device_id, owner_name, weapon_name, weapon_id, weapon_data, created) " +
+                  "VALUES (@g, @o, @a, @d, @n, @w, @i, @wd, @t)", values.Append(("@g", guid)).ToArray());
+        return EnterResult(guid, false, false, true);
+    }
+
+    public static InHouseReply GunShowAwardClaim(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        foreach (var guid in call.StrList("EntryGuids", 50))
+        {
+            using var find = call.Command("SELECT place, gold, money FROM gunshow_winners WHERE entry_guid = @g AND owner = @o AND claimed = 0",
+                ("@g", guid), ("@o", call.CallerUserGuid));
+            using var row = find.ExecuteReader();
+            if (!row.Read()) continue;
+            var (place, gold, money) = (row.GetInt32(0), row.GetInt32(1), row.GetInt32(2));
+            row.Close();
+            // claimed once: the update only counts when it is the one that flips the flag
+            if (call.Exec("UPDATE gunshow_winners SET claimed = 1 WHERE entry_guid = @g AND claimed = 0", ("@g", guid)) != 1) continue;
+            return InHouseReply.Ok(new JsonObject { ["isWinner"] = true, ["Place"] = place, ["GoldAward"] = gold, ["MoneyAward"] = money });
+        }
+        return InHouseReply.Ok(new JsonObject { ["isWinner"] = false, ["Place"] = 0, ["GoldAward"] = 0, ["MoneyAward"] = 0 });
+    }
+
+    public static InHouseReply GunShowEntryRemove(InHouseCall call)
+    {
+        var guid = call.Str("EntryGuid");
+        var owner = call.Scalar("SELECT owner FROM gunshow WHERE entry_guid = @g", ("@g", guid)) as string;
+        if (!call.IsOperator)
+        {
+            if (call.RequireCaller() is { } refused) return refused;
+            if (owner == null) return InHouseReply.NotFound("entry");
+            if (owner != call.CallerUserGuid) return InHouseReply.NotOwner("gun show entry");
+        }
+        RemoveEntry(call, guid);
+        return InHouseReply.Empty();
+    }
+
+    public static InHouseReply GunShowWinnerRemove(InHouseCall call)
+    {
+        if (!call.IsOperator) return InHouseReply.NotOperator();
+        call.Exec("UPDATE gunshow_winners SET removed = 1 WHERE entry_guid = @g", ("@g", call.Str("EntryGuid")));
+        return InHouseReply.Empty();
+    }
+
+    public static InHouseReply GunShowBanUser(InHouseCall call)
+    {
+        if (!call.IsOperator) return InHouseReply.NotOperator();
+        using var find = call.Command("SELECT owner, owner_anon FROM gunshow WHERE entry_guid = @g", ("@g", call.Str("EntryGuid")));
+        using var row = find.ExecuteReader();
+        if (!row.Read()) return InHouseReply.NotFound("entry");
+        var (owner, anon) = (row.GetString(0), row.IsDBNull(1) ? "" : row.GetString(1));
+        row.Close();
+        call.Exec("UPDATE users SET banned = 1 WHERE user_guid = @u", ("@u", owner));
+        foreach (var guid in call.Rows("SELECT entry_guid FROM gunshow WHERE owner = @o", r => new JsonObject { ["g"] = r.GetString(0) }, ("@o", owner)))
+            RemoveEntry(call, (string)guid["g"]!);
+        return InHouseReply.Ok(new JsonObject { ["UserGuidAnonymous"] = anon });
+    }
+
+    /// <summary>Ends the current show: the best rated entries become winners with their awards (operator only).</summary>
+    public static void CloseShow(InHouseCall call, int places = 3)
+    {
+        var awards = new[] { (gold: 100, money: 50_000), (gold: 50, money: 25_000), (gold: 25, money: 10_000) };
+        var top = call.Rows("SELECT entry_guid, owner, owner_name, weapon_name, weapon_data FROM gunshow ORDER BY rating DESC, vote_count DESC LIMIT @n",
+            r => new JsonObject { ["g"] = r.GetString(0), ["o"] = r.GetString(1), ["n"] = r.IsDBNull(2) ? "" : r.GetString(2),
+                ["w"] = r.IsDBNull(3) ? "" : r.GetString(3), ["d"] = r.IsDBNull(4) ? "" : r.GetString(4) }, ("@n", places));
+        for (var i = 0; i < top.Count; i++)
+        {
+            var (gold, money) = awards[Math.Min(i, awards.Length - 1)];
+            call.Exec("INSERT OR REPLACE INTO gunshow_winners (entry_guid, owner, owner_name, weapon_name, weapon_data, place, gold, money, main_menu_price, won_at) " +
+                      "VALUES (@g, @o, @n, @w, @d, @p, @gold, @money, @price, @t)",
+                ("@g", (string)top[i]["g"]!), ("@o", (string)top[i]["o"]!), ("@n", (string)top[i]["n"]!), ("@w", (string)top[i]["w"]!),
+                ("@d", (string)top[i]["d"]!), ("@p", i + 1), ("@gold", gold), ("@money", money), ("@price", money * 2), ("@t", DateTime.UtcNow.Ticks + i));
+        }
+    }
+
+    private static void RemoveEntry(InHouseCall call, string guid)
+    {
+        call.Exec("DELETE FROM gunshow_votes WHERE entry_guid = @g", ("@g", guid));
+        call.Exec("DELETE FROM gunshow_reports WHERE entry_guid = @g", ("@g", guid));
+        call.Exec("DELETE FROM gunshow WHERE entry_guid = @g", ("@g", guid));
+    }
+
+    private static InHouseReply EnterResult(string guid, bool full, bool limit, bool isNew) => InHouseReply.Ok(new JsonObject
+    {
+        ["EntryGuid"] = guid, ["GunShowIsFull"] = full, ["UserEntryLimit"] = limit, ["IsNewEntry"] = isNew,
+    });
+
+    private static string Text(JsonObject o, string name) => o[name] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+
+    /// <summary>
+    /// One entry of a page. The owner's ids are shown to the owner only (so the game can tell its own entry);
+    /// to everyone else a page shows the entry, not whose account or device it is.
+    /// </summary>
+    private static JsonObject ReadEntry(SqliteDataReader r, string? caller)
+    {
+        var own = caller != null && r.GetString(0) == caller;
+        return new JsonObject
+        {
+            ["UserGuid"] = own ? r.GetString(0) : "",
+            ["UserGuidAnonymous"] = own && !r.IsDBNull(1) ? r.GetString(1) : "",
+            ["DeviceId"] = own && !r.IsDBNull(2) ? r.GetString(2) : "",
+            ["EntryGuid"] = r.GetString(3),
+            ["OwnerName"] = r.IsDBNull(4) ? "" : r.GetString(4),
+            ["WeaponName"] = r.IsDBNull(5) ? "" : r.GetString(5),
+            ["WeaponId"] = r.IsDBNull(6) ? "" : r.GetString(6),
+            ["WeaponData"] = r.IsDBNull(7) ? "" : r.GetString(7),
+            ["Rating"] = Math.Round(Convert.ToDecimal(r.GetDouble(8)), 2),
+            ["VoteCount"] = r.GetInt32(9),
+        };
+    }
+}

@@ -1,0 +1,39 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>
+/// The game's embedded in-house backend: when no address is configured (FERNWICK_KORVANE_URL), the executable
+/// starts one on a free loopback port with its data in the profile folder, and hands its address, public
+/// storage base, key and game id to the game through the same settings a configured one uses.
+/// </summary>
+public static class InHouseBackendHost
+{
+    public const string UrlVariable = "FERNWICK_KORVANE_URL";
+    public const string PublicUrlVariable = "FERNWICK_KORVANE_PUBLIC_URL";
+    public const string ApiKeyVariable = "FERNWICK_KORVANE_API_KEY";
+    public const string GameGuidVariable = "FERNWICK_KORVANE_GAME_GUID";
+    public const string DataFolderName = "inhouse";
+
+    /// <summary>The embedded server, or null when an address is configured or the server could not start (logged).</summary>
+    public static InHouseServer? StartUnlessConfigured(string profileFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return null;
+        try
+        {
+            var server = InHouseServer.Start(new InHouseServerOptions { Port = 0, DataDirectory = Path.Combine(profileFolder, DataFolderName) });
+            Environment.SetEnvironmentVariable(UrlVariable, server.BaseApiUrl);
+            Environment.SetEnvironmentVariable(PublicUrlVariable, server.PublicUrl);
+            Environment.SetEnvironmentVariable(ApiKeyVariable, server.ApiKey);
+            Environment.SetEnvironmentVariable(GameGuidVariable, server.GameGuid);
+            Log.Info("[InHouseServer] embedded backend listening on " + server.BaseApiUrl);
+            return server;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
+                                      or Microsoft.Data.Sqlite.SqliteException or System.Net.Sockets.SocketException)
+        {
+            Log.Error("[InHouseServer] the embedded backend could not start: " + e.Message);
+            return null;
+        }
+    }
+}

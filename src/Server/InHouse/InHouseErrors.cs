@@ -1,0 +1,18 @@
+namespace Fernwick.Server.InHouse;
+
+/// <summary>The numeric error codes the server puts in "errorCode"; the game compares their decimal text.</summary>
+public static class InHouseErrors
+{
+    public const int Unknown = 1;
+    public const int Invalid = 400;
+    public const int NotSignedIn = 401;
+    public const int NotOwner = 403;
+    public const int NotOperator = 4031;
+    public const int NotFound = 404;
+    public const int TooLarge = 413;
+    public const int BadApiKey = 4030;
+    public const int Internal = 500;
+    public const int BannedUser = 1000;
+    public const int InvalidUsernameOrPassword = 1003;
+    public const int EmailTaken = 1004;
+}

@@ -1,0 +1,269 @@
+using System.IO.Compression;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Fernwick.Engine;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>
+/// The game's in-house backend: a Kestrel server on loopback. POST /api/PATH runs the endpoint of that path
+/// and answers with the {code, status, data} envelope; /storage/KEY serves presigned uploads and downloads and
+/// /public/KEY the objects uploaded as public. The game starts one in-process when no address is configured;
+/// several game processes can share one started on its own.
+/// </summary>
+public sealed class InHouseServer : IAsyncDisposable, IDisposable
+{
+    public const string DefaultGameGuid = "6F1D2C4A-8B3E-4F7A-9C25-3D8E1B7A4C60";
+    public const string ApiPath = "/api";
+    public const string PublicPath = "/public/";
+
+    private readonly WebApplication app;
+    private readonly InHouseServerContext context;
+
+    private InHouseServer(WebApplication app, InHouseServerContext context)
+    {
+        this.app = app;
+        this.context = context;
+    }
+
+    /// <summary>"http://127.0.0.1:PORT/api": the base every endpoint path is appended to.</summary>
+    public string BaseApiUrl => context.Origin + ApiPath;
+
+    /// <summary>"http://127.0.0.1:PORT/public/": the public storage's base.</summary>
+    public string PublicUrl => context.Origin + PublicPath;
+
+    public int Port { get; private set; }
+    public string ApiKey => context.Secrets.ApiKey;
+    public string OperatorToken => context.Secrets.OperatorToken;
+    public string GameGuid => context.GameGuid;
+    public InHouseServerContext Context => context;
+
+    public static InHouseServer Start(InHouseServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
+
+    public static async Task<InHouseServer> StartAsync(InHouseServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Directory.CreateDirectory(options.DataDirectory);
+        var secrets = InHouseSecrets.LoadOrCreate(options.DataDirectory);
+        var store = new InHouseStore(options.DataDirectory);
+        var context = new InHouseServerContext(options, store, secrets);
+        if (options.Seed) InHouseSeed.Apply(context);
+
+        var builder = WebApplication.CreateSlimBuilder();
+        // the framework's own request logging would print query strings, and so presigned links: it stays off
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(IPAddress.Loopback, options.Port);
+            k.Limits.MaxRequestBodySize = Math.Max(options.MaxRequestBytes, options.MaxObjectBytes);
+            k.AddServerHeader = false;
+        });
+        var app = builder.Build();
+        var server = new InHouseServer(app, context);
+        app.MapPost(ApiPath + "/{**path}", server.HandleApi);
+        app.MapGet(PublicPath + "{**key}", server.HandlePublicGet);
+        app.MapGet(PresignedLinks.StoragePath + "{**key}", server.HandleStorageGet);
+        app.MapPut(PresignedLinks.StoragePath + "{**key}", server.HandleStoragePut);
+        await app.StartAsync().ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Port = new Uri(address).Port;
+        context.Origin = "http://127.0.0.1:" + server.Port;
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>Runs until the process is asked to stop (the stand-alone server).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    /// <summary>Issues a session for a user: the ticket goes to the caller once, the database keeps only its hash.</summary>
+    public static string IssueSession(InHouseCall call, string userGuid, bool isOperator = false)
+    {
+        var ticket = InHouseSecrets.RandomText(43);
+        call.Exec("INSERT INTO sessions (ticket_hash, user_guid, operator, created) VALUES (@h, @u, @o, @t)",
+            ("@h", TicketHash(ticket)), ("@u", userGuid), ("@o", isOperator ? 1 : 0), ("@t", DateTime.UtcNow.Ticks));
+        return ticket;
+    }
+
+    private static string TicketHash(string ticket) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(ticket)));
+
+    private async Task HandleApi(HttpContext http, string path)
+    {
+        var reportAsSuccess = string.Equals(http.Request.Headers["X-ReportErrorAsSuccess"], "true", StringComparison.OrdinalIgnoreCase);
+        InHouseReply reply;
+        try
+        {
+            reply = await Answer(http, "/" + path).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            // the message only: a request record may carry a password or a custom data blob
+            Log.Error("[InHouseServer] /" + path + " failed: " + e.GetType().Name);
+            reply = InHouseReply.Fail(500, InHouseErrors.Internal, "the server could not answer");
+        }
+        var body = Encoding.UTF8.GetBytes(reply.ToEnvelope().ToJsonString());
+        http.Response.StatusCode = reply.Succeeded || reportAsSuccess ? 200 : reply.Code;
+        http.Response.ContentType = "application/json";
+        if (AcceptsGzip(http.Request) && body.Length > 256)
+        {
+            using var packed = new MemoryStream();
+            using (var gzip = new GZipStream(packed, CompressionLevel.Fastest, true)) gzip.Write(body);
+            body = packed.ToArray();
+            http.Response.Headers.ContentEncoding = "gzip";
+        }
+        http.Response.ContentLength = body.Length;
+        await http.Response.Body.WriteAsync(body).ConfigureAwait(false);
+    }
+
+    private async Task<InHouseReply> Answer(HttpContext http, string path)
+    {
+        var given = http.Request.Headers["x-api-key"].ToString();
+        if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), Encoding.UTF8.GetBytes(context.Secrets.ApiKey)))
+            return InHouseReply.Fail(403, InHouseErrors.BadApiKey, "unknown API key");
+        if (!InHouseEndpoints.Table.TryGetValue(path, out var handler))
+            return InHouseReply.NotFound("endpoint " + path);
+        var bytes = await ReadBody(http, context.Options.MaxRequestBytes).ConfigureAwait(false);
+        if (bytes == null) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the request is too large");
+        JsonObject? request;
+        try { request = JsonNode.Parse(bytes) as JsonObject; }
+        catch (JsonException) { request = null; }
+        if (request == null) return InHouseReply.BadRequest("body", "the request is not a JSON object");
+
+        using var db = context.Store.Open();
+        string? caller = null;
+        var isOperator = IsOperatorBearer(http.Request);
+        var ticket = http.Request.Headers["X-Authorization"].ToString();
+        if (ticket.Length > 0)
+        {
+            using var find = db.CreateCommand();
+            find.CommandText = "SELECT s.user_guid, s.operator FROM sessions s JOIN users u ON u.user_guid = s.user_guid WHERE s.ticket_hash = @h";
+            find.Parameters.AddWithValue("@h", TicketHash(ticket));
+            using var row = find.ExecuteReader();
+            if (row.Read())
+            {
+                caller = row.GetString(0);
+                isOperator |= row.GetInt64(1) == 1;
+            }
+        }
+        return handler(new InHouseCall(context, request, caller, isOperator, db));
+    }
+
+    private bool IsOperatorBearer(HttpRequest request)
+    {
+        var auth = request.Headers.Authorization.ToString();
+        const string bearer = "Bearer ";
+        if (!auth.StartsWith(bearer, StringComparison.Ordinal)) return false;
+        return CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(auth[bearer.Length..]),
+            Encoding.UTF8.GetBytes(context.Secrets.OperatorToken));
+    }
+
+    private static bool AcceptsGzip(HttpRequest request) =>
+        request.Headers.AcceptEncoding.ToString().Contains("gzip", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The body, gunzipped when it says it is; null when it (or what it unpacks to) passes the limit.</summary>
+    private static async Task<byte[]?> ReadBody(HttpContext http, long limit)
+    {
+        if (http.Request.ContentLength > limit) return null;
+        var feature = http.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        if (feature is { IsReadOnly: false }) feature.MaxRequestBodySize = limit;
+        Stream source = http.Request.Body;
+        if (string.Equals(http.Request.Headers.ContentEncoding, "gzip", StringComparison.OrdinalIgnoreCase))
+            source = new GZipStream(source, CompressionMode.Decompress);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        try
+        {
+            int read;
+            while ((read = await source.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > limit) return null;
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        catch (BadHttpRequestException) { return null; }
+        catch (InvalidDataException) { return Array.Empty<byte>(); }
+        return buffer.ToArray();
+    }
+
+    private async Task HandlePublicGet(HttpContext http, string key)
+    {
+        using var db = context.Store.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT data FROM objects WHERE key = @k AND is_public = 1";
+        command.Parameters.AddWithValue("@k", key);
+        if (command.ExecuteScalar() is not byte[] data)
+        {
+            http.Response.StatusCode = 404;
+            return;
+        }
+        http.Response.ContentType = "application/octet-stream";
+        await http.Response.Body.WriteAsync(data).ConfigureAwait(false);
+    }
+
+    private async Task HandleStorageGet(HttpContext http, string key)
+    {
+        if (!LinkHolds(http, "GET", key, out _)) return;
+        using var db = context.Store.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT data FROM objects WHERE key = @k";
+        command.Parameters.AddWithValue("@k", key);
+        if (command.ExecuteScalar() is not byte[] data)
+        {
+            http.Response.StatusCode = 404;
+            return;
+        }
+        http.Response.ContentType = "application/octet-stream";
+        await http.Response.Body.WriteAsync(data).ConfigureAwait(false);
+    }
+
+    private async Task HandleStoragePut(HttpContext http, string key)
+    {
+        if (!LinkHolds(http, "PUT", key, out var maxBytes)) return;
+        var data = await ReadBody(http, Math.Min(maxBytes, context.Options.MaxObjectBytes)).ConfigureAwait(false);
+        if (data == null)
+        {
+            http.Response.StatusCode = 413;
+            return;
+        }
+        // only a land's custom data and a shared farm may become public; a user's dump stays private whatever the header says
+        var isPublic = string.Equals(http.Request.Headers["x-amz-acl"], "public-read", StringComparison.Ordinal)
+                       && key.StartsWith("GameData/", StringComparison.Ordinal);
+        using var db = context.Store.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = "INSERT INTO objects (key, data, is_public, updated) VALUES (@k, @d, @p, @t) " +
+                              "ON CONFLICT(key) DO UPDATE SET data = excluded.data, is_public = excluded.is_public, updated = excluded.updated";
+        command.Parameters.AddWithValue("@k", key);
+        command.Parameters.AddWithValue("@d", data);
+        command.Parameters.AddWithValue("@p", isPublic ? 1 : 0);
+        command.Parameters.AddWithValue("@t", DateTime.UtcNow.Ticks);
+        command.ExecuteNonQuery();
+        http.Response.StatusCode = 200;
+    }
+
+    private bool LinkHolds(HttpContext http, string method, string key, out long maxBytes)
+    {
+        var q = http.Request.Query;
+        var problem = context.Links.Check(method, key, q["exp"], q["max"], q["sig"], out maxBytes);
+        if (problem == null) return true;
+        http.Response.StatusCode = 403;
+        return false;
+    }
+}

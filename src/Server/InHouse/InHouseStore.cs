@@ -1,0 +1,87 @@
+using Microsoft.Data.Sqlite;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>The server's SQLite database: one file in its data folder, opened per request (pooled), in WAL mode.</summary>
+public sealed class InHouseStore
+{
+    public const string FileName = "inhouse.db";
+
+    private readonly string connectionString;
+
+    public InHouseStore(string folder)
+    {
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(folder, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            DefaultTimeout = 10,
+        }.ToString();
+        using var db = Open();
+        using var command = db.CreateCommand();
+        command.CommandText = Schema;
+        command.ExecuteNonQuery();
+    }
+
+    public SqliteConnection Open()
+    {
+        var db = new SqliteConnection(connectionString);
+        db.Open();
+        using var pragma = db.CreateCommand();
+        pragma.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=10000;";
+        pragma.ExecuteNonQuery();
+        return db;
+    }
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS users (user_guid TEXT PRIMARY KEY, device_id TEXT, email TEXT UNIQUE, password_hash TEXT,
+            user_name TEXT NOT NULL DEFAULT '', banned INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL);
+        CREATE INDEX IF NOT EXISTS users_device ON users(device_id);
+        CREATE TABLE IF NOT EXISTS sessions (ticket_hash TEXT PRIMARY KEY, user_guid TEXT NOT NULL, operator INTEGER NOT NULL DEFAULT 0,
+            created INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS lands (land_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, owner_anon TEXT, device_id TEXT,
+            land_name TEXT NOT NULL DEFAULT '', owner_name TEXT NOT NULL DEFAULT '', seed INTEGER NOT NULL DEFAULT 0,
+            biome_id INTEGER NOT NULL DEFAULT 0, rating INTEGER NOT NULL DEFAULT 0, is_private INTEGER NOT NULL DEFAULT 0,
+            is_featured INTEGER NOT NULL DEFAULT 0, date_created INTEGER NOT NULL, playing INTEGER NOT NULL DEFAULT 0);
+        CREATE INDEX IF NOT EXISTS lands_rating ON lands(rating);
+        CREATE INDEX IF NOT EXISTS lands_date ON lands(date_created);
+        CREATE INDEX IF NOT EXISTS lands_name ON lands(land_name COLLATE NOCASE);
+        CREATE INDEX IF NOT EXISTS lands_owner ON lands(owner);
+        CREATE TABLE IF NOT EXISTS land_ratings (land_guid TEXT NOT NULL, user_guid TEXT NOT NULL, amount REAL NOT NULL,
+            PRIMARY KEY (land_guid, user_guid));
+        CREATE TABLE IF NOT EXISTS farms (share_code TEXT PRIMARY KEY, owner TEXT NOT NULL, updated INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS objects (key TEXT PRIMARY KEY, data BLOB NOT NULL, is_public INTEGER NOT NULL, updated INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS gunshow (entry_id INTEGER PRIMARY KEY AUTOINCREMENT, entry_guid TEXT NOT NULL UNIQUE, owner TEXT NOT NULL,
+            owner_anon TEXT, device_id TEXT, owner_name TEXT, weapon_name TEXT, weapon_id TEXT, weapon_data TEXT,
+            rating REAL NOT NULL DEFAULT 0, vote_count INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS gunshow_votes (entry_guid TEXT NOT NULL, user_guid TEXT NOT NULL, rating REAL NOT NULL,
+            PRIMARY KEY (entry_guid, user_guid));
+        CREATE TABLE IF NOT EXISTS gunshow_reports (entry_guid TEXT NOT NULL, user_guid TEXT NOT NULL, PRIMARY KEY (entry_guid, user_guid));
+        CREATE TABLE IF NOT EXISTS gunshow_winners (entry_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, owner_name TEXT, weapon_name TEXT,
+            weapon_data TEXT, place INTEGER NOT NULL, gold INTEGER NOT NULL, money INTEGER NOT NULL, main_menu_price INTEGER NOT NULL,
+            claimed INTEGER NOT NULL DEFAULT 0, won_at INTEGER NOT NULL, removed INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS staged_guns (id INTEGER PRIMARY KEY AUTOINCREMENT, gun_data TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS limited_editions (id INTEGER PRIMARY KEY AUTOINCREMENT, data TEXT NOT NULL, minimum_app_version TEXT NOT NULL DEFAULT '');
+        CREATE TABLE IF NOT EXISTS news (id INTEGER PRIMARY KEY AUTOINCREMENT, text TEXT NOT NULL, date_updated INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS user_data (user_guid TEXT NOT NULL, key TEXT NOT NULL, value TEXT, last_updated INTEGER NOT NULL,
+            PRIMARY KEY (user_guid, key));
+        CREATE TABLE IF NOT EXISTS user_data_version (user_guid TEXT PRIMARY KEY, version INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS leaderboards (leaderboard_guid TEXT PRIMARY KEY, name TEXT, type_id INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS leaderboard_values (id INTEGER PRIMARY KEY AUTOINCREMENT, board TEXT NOT NULL, user_guid TEXT NOT NULL,
+            value REAL NOT NULL);
+        CREATE TABLE IF NOT EXISTS maps (map_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, name TEXT, description TEXT, is_visible INTEGER NOT NULL,
+            rating INTEGER NOT NULL DEFAULT 0, is_featured INTEGER NOT NULL DEFAULT 0, map_data TEXT, type_id INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS map_ratings (map_guid TEXT NOT NULL, user_guid TEXT NOT NULL, value REAL NOT NULL, PRIMARY KEY (map_guid, user_guid));
+        CREATE TABLE IF NOT EXISTS tournaments (id INTEGER PRIMARY KEY AUTOINCREMENT, schedule INTEGER NOT NULL, status INTEGER NOT NULL,
+            size INTEGER NOT NULL, qualification_start INTEGER NOT NULL, qualification_end INTEGER NOT NULL, start INTEGER NOT NULL,
+            class TEXT NOT NULL DEFAULT '', pairing TEXT NOT NULL DEFAULT '', distance INTEGER NOT NULL DEFAULT 0, award_gold INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS tournament_users (tournament INTEGER NOT NULL, user_guid TEXT NOT NULL, user_name TEXT NOT NULL DEFAULT '',
+            qualifying_score REAL NOT NULL DEFAULT 0, dropped INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (tournament, user_guid));
+        CREATE TABLE IF NOT EXISTS tournament_matchups (id INTEGER PRIMARY KEY AUTOINCREMENT, tournament INTEGER NOT NULL, round INTEGER NOT NULL,
+            user_a TEXT, user_b TEXT, joined_a INTEGER NOT NULL DEFAULT 0, joined_b INTEGER NOT NULL DEFAULT 0, score_a REAL, score_b REAL, winner TEXT);
+        CREATE TABLE IF NOT EXISTS tournament_awards (tournament INTEGER NOT NULL, user_guid TEXT NOT NULL, place INTEGER NOT NULL, amount REAL NOT NULL,
+            award_type TEXT NOT NULL, claimed INTEGER NOT NULL DEFAULT 0, PRIMARY KEY (tournament, user_guid));
+        CREATE TABLE IF NOT EXISTS config (key TEXT PRIMARY KEY, value TEXT NOT NULL);
+        """;
+}

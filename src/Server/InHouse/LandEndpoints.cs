@@ -1,0 +1,192 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>Shared lands: saving, the browser's listing and search, ratings, owner names, custom data and deletion.</summary>
+public static class LandEndpoints
+{
+    public const int MaxPageSize = 100;
+    public const int DefaultPageSize = 20;
+    public const int MaxGuids = 200;
+    public const int MaxSearchLength = 64;
+    public const int MaxCustomDataChars = 1024 * 1024;
+
+    /// <summary>The sort keys a request may name, each with its column: nothing else reaches the query.</summary>
+    private static readonly Dictionary<string, string> SortColumns = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Name"] = "land_name COLLATE NOCASE",
+        ["DateCreated"] = "date_created",
+        ["Rating"] = "rating",
+    };
+
+    public static InHouseReply LandSave(InHouseCall call)
+    {
+        if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
+        var guid = call.Str("LandGuid");
+        if (guid.Length > 64) return InHouseReply.BadRequest("LandGuid", "the land id is too long");
+        if (guid.Length == 0) guid = Guid.NewGuid().ToString();
+        var owner = call.Scalar("SELECT owner FROM lands WHERE land_guid = @g", ("@g", guid)) as string;
+        if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("land");
+        var values = new (string, object?)[]
+        {
+            ("@g", guid), ("@o", call.CallerUserGuid), ("@a", Clip(call.Str("UserGuidAnonymous"), 64)), ("@d", Clip(call.Str("DeviceId"), 128)),
+            ("@n", Clip(call.Str("LandName"), 64)), ("@on", Clip(call.Str("OwnerName"), 64)), ("@s", call.Int("Seed")),
+            ("@b", call.Int("BiomeID")), ("@p", call.Bool("IsPrivate") ? 1 : 0), ("@t", DateTime.UtcNow.Ticks),
+        };
+        if (owner == null)
+            call.Exec("INSERT INTO lands (land_guid, owner, owner_anon, device_id, land_name, owner_name, seed, biome_id, is_private, date_created) " +
+                      "VALUES (@g, @o, @a, @d, @n, @on, @s, @b, @p, @t)", values);
+        else
+            call.Exec("UPDATE lands SET owner_anon = @a, device_id = @d, land_name = @n, owner_name = @on, seed = @s, biome_id = @b, is_private = @p " +
+                      "WHERE land_guid = @g AND owner = @o", values);
+        var featured = call.Long("SELECT is_featured FROM lands WHERE land_guid = @g", ("@g", guid)) == 1;
+        return InHouseReply.Ok(new JsonObject
+        {
+            ["LandGuid"] = guid,
+            ["IsFeatured"] = featured,
+            ["PresignedUploadUrl"] = call.Server.Link("PUT", call.Server.LandCustomDataKey(guid)),
+        });
+    }
+
+    public static InHouseReply LandsGet(InHouseCall call)
+    {
+        var info = call.Obj("info") ?? new JsonObject();
+        var sortName = info["sortMode"] is JsonValue sv && sv.TryGetValue<string>(out var s) ? s : "Rating";
+        if (!SortColumns.TryGetValue(sortName, out var column)) return InHouseReply.BadRequest("sortMode", "unknown sort mode");
+        var ascending = info["sortAscending"] is JsonValue av && av.TryGetValue<bool>(out var a) && a;
+        var search = info["searchQuery"] is JsonValue qv && qv.TryGetValue<string>(out var q) ? q.Trim() : "";
+        if (search.Length > MaxSearchLength) search = search[..MaxSearchLength];
+        var featuredOnly = info["featuredOnly"] is JsonValue fv && fv.TryGetValue<bool>(out var f) && f;
+        var definedOnly = info["definedGuidsOnly"] is JsonValue dv && dv.TryGetValue<bool>(out var d) && d;
+        var guids = InHouseCall.Strings(info["definedGuids"] as JsonArray, MaxGuids);
+        var start = Math.Max(0, IntOf(info["startId"]));
+        var perPage = IntOf(info["landsPerPage"]);
+        perPage = perPage <= 0 ? DefaultPageSize : Math.Min(perPage, MaxPageSize);
+
+        var where = new StringBuilder("(l.is_private = 0 OR l.owner = @caller)");
+        var values = new List<(string, object?)> { ("@caller", call.CallerUserGuid ?? "") };
+        if (featuredOnly) where.Append(" AND l.is_featured = 1");
+        if (search.Length > 0)
+        {
+            where.Append(" AND (l.land_name LIKE @q ESCAPE '\\' OR l.owner_name LIKE @q ESCAPE '\\')");
+            values.Add(("@q", "%" + EscapeLike(search) + "%"));
+        }
+        if (definedOnly)
+        {
+            if (guids.Count == 0) return InHouseReply.Ok(new JsonObject { ["Lands"] = new JsonArray(), ["Count"] = 0 });
+            where.Append(" AND l.land_guid IN (");
+            for (var i = 0; i < guids.Count; i++)
+            {
+                where.Append(i == 0 ? "@g" : ", @g").Append(i);
+                values.Add(("@g" + i, guids[i]));
+            }
+            where.Append(')');
+        }
+        var count = call.Long("SELECT COUNT(*) FROM lands l WHERE " + where, values.ToArray());
+        values.Add(("@take", perPage));
+        values.Add(("@skip", start));
+        var lands = call.Rows("SELECT l.land_name, l.owner_name, l.land_guid, l.seed, l.biome_id, l.rating, l.is_private, l.date_created, l.playing " +
+                              "FROM lands l WHERE " + where + " ORDER BY " + column + (ascending ? " ASC" : " DESC") + ", l.land_guid LIMIT @take OFFSET @skip",
+            ReadLand, values.ToArray());
+        return InHouseReply.Ok(new JsonObject { ["Lands"] = new JsonArray(lands.Select(l => (JsonNode?)l).ToArray()), ["Count"] = count });
+    }
+
+    public static InHouseReply LandsOwnerNameSave(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        var guids = call.StrList("LandGuids", MaxGuids);
+        foreach (var guid in guids)
+        {
+            var owner = call.Scalar("SELECT owner FROM lands WHERE land_guid = @g", ("@g", guid)) as string;
+            if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("land");
+        }
+        var name = Clip(call.Str("OwnerName"), 64);
+        foreach (var guid in guids)
+            call.Exec("UPDATE lands SET owner_name = @n WHERE land_guid = @g AND owner = @o", ("@n", name), ("@g", guid), ("@o", call.CallerUserGuid));
+        return InHouseReply.Empty();
+    }
+
+    public static InHouseReply LandRatingSave(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        var guid = call.Str("LandGuid");
+        if (call.Scalar("SELECT 1 FROM lands WHERE land_guid = @g", ("@g", guid)) == null) return InHouseReply.NotFound("land");
+        var amount = Math.Clamp(call.Dec("Amount"), 0m, 5m);
+        call.Exec("INSERT INTO land_ratings (land_guid, user_guid, amount) VALUES (@g, @u, @a) " +
+                  "ON CONFLICT(land_guid, user_guid) DO UPDATE SET amount = excluded.amount",
+            ("@g", guid), ("@u", call.CallerUserGuid), ("@a", (double)amount));
+        call.Exec("UPDATE lands SET rating = (SELECT CAST(ROUND(AVG(amount)) AS INTEGER) FROM land_ratings WHERE land_guid = @g) WHERE land_guid = @g",
+            ("@g", guid));
+        return InHouseReply.Ok(new JsonObject { ["LandGuid"] = guid });
+    }
+
+    public static InHouseReply LandsRatingGet(InHouseCall call)
+    {
+        var ratings = new JsonObject();
+        foreach (var guid in call.StrList("LandGuids", MaxGuids))
+            if (call.Scalar("SELECT rating FROM lands WHERE land_guid = @g AND (is_private = 0 OR owner = @c)",
+                    ("@g", guid), ("@c", call.CallerUserGuid ?? "")) is long rating)
+                ratings[guid] = rating;
+        return InHouseReply.Ok(new JsonObject { ["LandRatings"] = ratings });
+    }
+
+    public static InHouseReply LandDelete(InHouseCall call)
+    {
+        if (OwnedLand(call, out var guid) is { } refused) return refused;
+        call.Exec("DELETE FROM land_ratings WHERE land_guid = @g", ("@g", guid));
+        call.Exec("DELETE FROM lands WHERE land_guid = @g", ("@g", guid));
+        call.Exec("DELETE FROM objects WHERE key = @k", ("@k", call.Server.LandCustomDataKey(guid)));
+        return InHouseReply.Ok(new JsonObject { ["LandGuid"] = guid });
+    }
+
+    public static InHouseReply LandCustomDataSave(InHouseCall call)
+    {
+        if (OwnedLand(call, out var guid) is { } refused) return refused;
+        var data = call.Str("LandCustomData");
+        if (data.Length > MaxCustomDataChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the custom data is too large", "LandCustomData");
+        StorePublic(call, call.Server.LandCustomDataKey(guid), Encoding.UTF8.GetBytes(data));
+        return InHouseReply.Empty();
+    }
+
+    public static InHouseReply LandPreSignedUploadURLGet(InHouseCall call)
+    {
+        if (OwnedLand(call, out var guid) is { } refused) return refused;
+        return InHouseReply.Ok(new JsonObject { ["Url"] = call.Server.Link("PUT", call.Server.LandCustomDataKey(guid)) });
+    }
+
+    internal static void StorePublic(InHouseCall call, string key, byte[] data) =>
+        call.Exec("INSERT INTO objects (key, data, is_public, updated) VALUES (@k, @d, 1, @t) " +
+                  "ON CONFLICT(key) DO UPDATE SET data = excluded.data, is_public = 1, updated = excluded.updated",
+            ("@k", key), ("@d", data), ("@t", DateTime.UtcNow.Ticks));
+
+    /// <summary>The refusal unless the caller is signed in, names no other user and owns the request's land.</summary>
+    private static InHouseReply? OwnedLand(InHouseCall call, out string guid)
+    {
+        guid = call.Str("LandGuid");
+        if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
+        var owner = call.Scalar("SELECT owner FROM lands WHERE land_guid = @g", ("@g", guid)) as string;
+        if (owner == null) return InHouseReply.NotFound("land");
+        return owner == call.CallerUserGuid ? null : InHouseReply.NotOwner("land");
+    }
+
+    private static JsonObject ReadLand(SqliteDataReader r) => new()
+    {
+        ["landName"] = r.GetString(0),
+        ["ownerName"] = r.GetString(1),
+        ["landGuid"] = r.GetString(2),
+        ["seed"] = r.GetInt32(3),
+        ["biomeId"] = r.GetInt32(4),
+        ["rating"] = r.GetInt32(5),
+        ["isPrivate"] = r.GetInt64(6) == 1,
+        ["dateCreated"] = r.GetInt64(7),
+        ["currentlyPlayingPlayers"] = r.GetInt32(8),
+    };
+
+    private static int IntOf(JsonNode? node) => node is JsonValue v && v.TryGetValue<double>(out var d) && d is >= 0 and <= int.MaxValue ? (int)d : 0;
+
+    private static string EscapeLike(string text) => text.Replace("\\", "\\\\").Replace("%", "\\%").Replace("_", "\\_");
+
+    internal static string Clip(string text, int max) => text.Length > max ? text[..max] : text;
+}

@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>Leaderboards and maps: no screen of the game calls them, but their server side stores and answers.</summary>
+public static class LeaderboardEndpoints
+{
+    public const int MaxTake = 100;
+
+    public static InHouseReply LeaderboardSave(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        var guid = call.Str("LeaderboardGuid");
+        if (guid.Length == 0) guid = Guid.NewGuid().ToString();
+        var name = LandEndpoints.Clip(call.Str("Name"), 64);
+        call.Exec("INSERT INTO leaderboards (leaderboard_guid, name, type_id) VALUES (@g, @n, @t) " +
+                  "ON CONFLICT(leaderboard_guid) DO UPDATE SET name = excluded.name, type_id = excluded.type_id",
+            ("@g", guid), ("@n", name), ("@t", call.Int("LeaderboardTypeId")));
+        return InHouseReply.Ok(new JsonObject { ["Leaderboard"] = new JsonObject { ["LeaderboardGuid"] = guid, ["Name"] = name } });
+    }
+
+    public static InHouseReply LeaderboardValueSave(InHouseCall call) => SaveValue(call, call.Str("LeaderboardGuid"));
+
+    public static InHouseReply LeaderboardValuesGet(InHouseCall call) => Values(call, call.Str("LeaderboardGuid"));
+
+    public static InHouseReply MapSave(InHouseCall call)
+    {
+        if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
+        var guid = call.Str("MapGuid");
+        if (guid.Length == 0) guid = Guid.NewGuid().ToString();
+        var owner = call.Scalar("SELECT owner FROM maps WHERE map_guid = @g", ("@g", guid)) as string;
+        if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("map");
+        var data = call.Str("MapData");
+        if (data.Length > LandEndpoints.MaxCustomDataChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the map is too large", "MapData");
+        call.Exec("INSERT INTO maps (map_guid, owner, name, description, is_visible, map_data, type_id) VALUES (@g, @o, @n, @d, @v, @m, @t) " +
+                  "ON CONFLICT(map_guid) DO UPDATE SET name = excluded.name, description = excluded.description, is_visible = excluded.is_visible, " +
+                  "map_data = excluded.map_data, type_id = excluded.type_id",
+            ("@g", guid), ("@o", call.CallerUserGuid), ("@n", LandEndpoints.Clip(call.Str("Name"), 64)),
+            ("@d", LandEndpoints.Clip(call.Str("Description"), 512)), ("@v", call.Bool("IsVisible") ? 1 : 0), ("@m", data),
+            ("@t", call.Int("LeaderboardTypeId")));
+        return InHouseReply.Ok(new JsonObject { ["MapGuid"] = guid });
+    }
+
+    public static InHouseReply MapsGet(InHouseCall call)
+    {
+        var (skip, take) = Page(call);
+        var maps = call.Rows("SELECT m.map_guid, m.name, m.description, m.rating, m.is_visible, m.is_featured, u.user_name, m.map_data " +
+                             "FROM maps m LEFT JOIN users u ON u.user_guid = m.owner WHERE m.is_visible = 1 ORDER BY m.rowid LIMIT @take OFFSET @skip",
+            ReadMap, ("@take", take), ("@skip", skip));
+        return InHouseReply.Ok(new JsonObject { ["Maps"] = new JsonArray(maps.Select(m => (JsonNode?)m).ToArray()) });
+    }
+
+    public static InHouseReply MapGet(InHouseCall call)
+    {
+        var maps = call.Rows("SELECT m.map_guid, m.name, m.description, m.rating, m.is_visible, m.is_featured, u.user_name, m.map_data " +
+                             "FROM maps m LEFT JOIN users u ON u.user_guid = m.owner WHERE m.map_guid = @g AND (m.is_visible = 1 OR m.owner = @c)",
+            ReadMap, ("@g", call.Str("MapGuid")), ("@c", call.CallerUserGuid ?? ""));
+        return maps.Count == 0 ? InHouseReply.NotFound("map") : InHouseReply.Ok(new JsonObject { ["Map"] = maps[0] });
+    }
+
+    public static InHouseReply MapLeaderboardValuesGet(InHouseCall call) => Values(call, "map:" + call.Str("MapGuid"));
+
+    public static InHouseReply MapLeaderboardValueSave(InHouseCall call) => SaveValue(call, "map:" + call.Str("MapGuid"));
+
+    public static InHouseReply MapRatingValueSave(InHouseCall call)
+    {
+        if (call.RequireCaller() is { } refused) return refused;
+        var guid = call.Str("MapGuid");
+        if (call.Scalar("SELECT 1 FROM maps WHERE map_guid = @g", ("@g", guid)) == null) return InHouseReply.NotFound("map");
+        call.Exec("INSERT INTO map_ratings (map_guid, user_guid, value) VALUES (@g, @u, @v) ON CONFLICT(map_guid, user_guid) DO UPDATE SET value = excluded.value",
+            ("@g", guid), ("@u", call.CallerUserGuid), ("@v", (double)Math.Clamp(call.Dec("Value"), 0m, 5m)));
+        call.Exec("UPDATE maps SET rating = (SELECT CAST(ROUND(AVG(value)) AS INTEGER) FROM map_ratings WHERE map_guid = @g) WHERE map_guid = @g", ("@g", guid));
+        return InHouseReply.Ok(new JsonObject { ["MapGuid"] = guid });
+    }
+
+    private static InHouseReply SaveValue(InHouseCall call, string board)
+    {
+        if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
+        call.Exec("INSERT INTO leaderboard_values (board, user_guid, value) VALUES (@b, @u, @v)",
+            ("@b", board), ("@u", call.CallerUserGuid), ("@v", (double)call.Dec("Value")));
+        return InHouseReply.Ok(new JsonObject { ["LeaderboardValueId"] = call.Long("SELECT last_insert_rowid()") });
+    }
+
+    private static InHouseReply Values(InHouseCall call, string board)
+    {
+        var (skip, take) = Page(call);
+        var type = call.Long("SELECT type_id FROM leaderboards WHERE leaderboard_guid = @b", ("@b", board));
+        var order = type == 1 ? "ASC" : "DESC";
+        var rows = call.Rows("SELECT u.user_name, v.value FROM leaderboard_values v LEFT JOIN users u ON u.user_guid = v.user_guid " +
+                             "WHERE v.board = @b ORDER BY v.value " + order + ", v.id LIMIT @take OFFSET @skip",
+            r => new JsonObject { ["UserName"] = r.IsDBNull(0) ? "" : r.GetString(0), ["Value"] = Convert.ToDecimal(r.GetDouble(1)) },
+            ("@b", board), ("@take", take), ("@skip", skip));
+        for (var i = 0; i < rows.Count; i++) rows[i]["Rank"] = skip + i + 1;
+        return InHouseReply.Ok(new JsonObject { ["LeaderboardValues"] = new JsonArray(rows.Select(r => (JsonNode?)r).ToArray()) });
+    }
+
+    private static (int Skip, int Take) Page(InHouseCall call)
+    {
+        var take = call.Int("Take");
+        return (Math.Max(0, call.Int("Skip")), take <= 0 ? 20 : Math.Min(take, MaxTake));
+    }
+
+    private static JsonObject ReadMap(Microsoft.Data.Sqlite.SqliteDataReader r) => new()
+    {
+        ["MapGuid"] = r.GetString(0), ["Name"] = r.IsDBNull(1) ? "" : r.GetString(1), ["Description"] = r.IsDBNull(2) ? "" : r.GetString(2),
+        ["Rating"] = r.GetInt32(3), ["IsVisible"] = r.GetInt64(4) == 1, ["IsFeatured"] = r.GetInt64(5) == 1, ["ImageUrl"] = "",
+        ["UserName"] = r.IsDBNull(6) ? "" : r.GetString(6), ["MapData"] = r.IsDBNull(7) ? "" : r.GetString(7),
+    };
+}

@@ -1,0 +1,131 @@
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>Sign-in, the user record and account deletion.</summary>
+public static class UserEndpoints
+{
+    public const int MaxNameLength = 64;
+    private const int HashIterations = 60_000;
+
+    public static InHouseReply LoginWithAnonymous(InHouseCall call)
+    {
+        var device = call.Str("DeviceId");
+        if (device.Length is 0 or > 128) return InHouseReply.BadRequest("DeviceId", "a device id is required");
+        // the device id finds the account: a user id in the body never does, or anyone could sign in as anyone
+        var user = call.Scalar("SELECT user_guid FROM users WHERE device_id = @d AND email IS NULL ORDER BY created LIMIT 1", ("@d", device)) as string;
+        var created = user == null;
+        if (created)
+        {
+            user = Guid.NewGuid().ToString();
+            call.Exec("INSERT INTO users (user_guid, device_id, user_name, created) VALUES (@u, @d, @n, @t)",
+                ("@u", user), ("@d", device), ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
+        }
+        return LoginResult(call, user!, created);
+    }
+
+    public static InHouseReply RegisterWithEmailAddress(InHouseCall call)
+    {
+        var email = call.Str("Email").Trim().ToLowerInvariant();
+        var password = call.Str("Password");
+        if (email.Length is < 3 or > 254 || !email.Contains('@')) return InHouseReply.BadRequest("Email", "a valid email address is required");
+        if (password.Length is < 6 or > 256) return InHouseReply.BadRequest("Password", "the password needs 6 to 256 characters");
+        if (call.Scalar("SELECT 1 FROM users WHERE email = @e", ("@e", email)) != null)
+            return InHouseReply.Fail(400, InHouseErrors.EmailTaken, "this email address is already registered", "Email");
+        var user = Guid.NewGuid().ToString();
+        call.Exec("INSERT INTO users (user_guid, device_id, email, password_hash, user_name, created) VALUES (@u, @d, @e, @p, @n, @t)",
+            ("@u", user), ("@d", call.Str("DeviceId")), ("@e", email), ("@p", HashPassword(password)),
+            ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
+        return LoginResult(call, user, true);
+    }
+
+    public static InHouseReply LoginWithEmailAddress(InHouseCall call)
+    {
+        var email = call.Str("Email").Trim().ToLowerInvariant();
+        using var find = call.Command("SELECT user_guid, password_hash FROM users WHERE email = @e", ("@e", email));
+        using var row = find.ExecuteReader();
+        if (!row.Read() || !CheckPassword(call.Str("Password"), row.GetString(1)))
+            return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "invalid email address or password");
+        var user = row.GetString(0);
+        row.Close();
+        return LoginResult(call, user, false);
+    }
+
+    /// <summary>A social network's token cannot be checked from here: taking it on trust would let anyone claim any account.</summary>
+    public static InHouseReply SocialLogin(InHouseCall call) =>
+        InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this server cannot verify social sign-in tokens");
+
+    /// <summary>The operator's tools sign in with the operator credential as the password.</summary>
+    public static InHouseReply OperatorLogin(InHouseCall call)
+    {
+        var given = call.Str("Password");
+        if (!CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(given),
+                System.Text.Encoding.UTF8.GetBytes(call.Server.Secrets.OperatorToken)))
+            return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "invalid operator password");
+        const string operatorUser = "00000000-0000-0000-0000-00000000000f";
+        call.Exec("INSERT OR IGNORE INTO users (user_guid, user_name, created) VALUES (@u, 'Operator', @t)",
+            ("@u", operatorUser), ("@t", DateTime.UtcNow.Ticks));
+        return LoginResult(call, operatorUser, false, isOperator: true);
+    }
+
+    public static InHouseReply UserSave(InHouseCall call)
+    {
+        if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
+        call.Exec("UPDATE users SET user_name = @n WHERE user_guid = @u", ("@n", Name(call.Str("UserName"))), ("@u", call.CallerUserGuid));
+        return InHouseReply.Empty();
+    }
+
+    public static InHouseReply UserDelete(InHouseCall call)
+    {
+        if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
+        var user = call.CallerUserGuid!;
+        using var tx = call.Db.BeginTransaction();
+        foreach (var sql in new[]
+                 {
+                     "DELETE FROM land_ratings WHERE land_guid IN (SELECT land_guid FROM lands WHERE owner = @u)",
+                     "DELETE FROM lands WHERE owner = @u", "DELETE FROM farms WHERE owner = @u",
+                     "DELETE FROM gunshow WHERE owner = @u", "DELETE FROM user_data WHERE user_guid = @u",
+                     "DELETE FROM user_data_version WHERE user_guid = @u", "DELETE FROM sessions WHERE user_guid = @u",
+                     "DELETE FROM users WHERE user_guid = @u",
+                 })
+            call.Exec(sql, ("@u", user));
+        call.Exec("DELETE FROM objects WHERE key = @k", ("@k", InHouseServerContext.UserDumpKey(user)));
+        tx.Commit();
+        return InHouseReply.Empty();
+    }
+
+    private static InHouseReply LoginResult(InHouseCall call, string user, bool created, bool isOperator = false)
+    {
+        var ticket = InHouseServer.IssueSession(call, user, isOperator);
+        var name = call.Scalar("SELECT user_name FROM users WHERE user_guid = @u", ("@u", user)) as string ?? "";
+        return InHouseReply.Ok(new JsonObject
+        {
+            ["EntityToken"] = null,
+            ["LastLoginTime"] = InHouseJson.Date(DateTime.UtcNow),
+            ["NewlyCreated"] = created,
+            ["KorvaneId"] = user,
+            ["SessionTicket"] = ticket,
+            ["UserGuid"] = user,
+            ["UserName"] = name,
+            ["GameDataOverrides"] = "",
+        });
+    }
+
+    private static string Name(string name) => name.Length > MaxNameLength ? name[..MaxNameLength] : name;
+
+    private static string HashPassword(string password)
+    {
+        var salt = RandomNumberGenerator.GetBytes(16);
+        var hash = Rfc2898DeriveBytes.Pbkdf2(password, salt, HashIterations, HashAlgorithmName.SHA256, 32);
+        return Convert.ToBase64String(salt) + ":" + Convert.ToBase64String(hash);
+    }
+
+    private static bool CheckPassword(string password, string stored)
+    {
+        var parts = stored.Split(':');
+        if (parts.Length != 2) return false;
+        var hash = Rfc2898DeriveBytes.Pbkdf2(password, Convert.FromBase64String(parts[0]), HashIterations, HashAlgorithmName.SHA256, 32);
+        return CryptographicOperations.FixedTimeEquals(hash, Convert.FromBase64String(parts[1]));
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using static Fernwick.Engine.Tests.Physics.Scene3D;
+
+namespace Fernwick.Engine.Tests.Physics;
+
+public class JointTests : SteppedPhysicsTest
+{
+    private static Rigidbody Limb(string name, Vector3 position, float length, float radius = 0.08f, float mass = 5f)
+    {
+        // a limb lying along X, its joint at the -X end
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var c = go.AddComponent<CapsuleCollider>();
+        c.radius = radius; c.height = length; c.direction = 0;
+        var body = go.AddComponent<Rigidbody>();
+        body.mass = mass;
+        return body;
+    }
+
+    private static ConfigurableJoint Join(Rigidbody body, Rigidbody? to, Vector3 localAnchor, Vector3 axis, float twist, float swing, bool hinge = false)
+    {
+        var j = body.gameObject.AddComponent<ConfigurableJoint>();
+        j.connectedBody = to;
+        j.anchor = localAnchor;
+        j.axis = axis;
+        j.angularXMotion = ConfigurableJointMotion.Limited;
+        j.angularYMotion = hinge ? ConfigurableJointMotion.Locked : ConfigurableJointMotion.Limited;
+        j.angularZMotion = hinge ? ConfigurableJointMotion.Locked : ConfigurableJointMotion.Limited;
+        j.lowAngularXLimit = new SoftJointLimit { limit = -twist };
+        j.highAngularXLimit = new SoftJointLimit { limit = twist };
+        j.angularYLimit = new SoftJointLimit { limit = swing };
+        j.angularZLimit = new SoftJointLimit { limit = swing };
+        return j;
+    }
+
+    private static float Gap(ConfigurableJoint j)
+    {
+        var own = j.transform.TransformPoint(j.anchor);
+        var other = j.connectedBody != null ? j.connectedBody.transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+        return (own - other).Length();
+    }
+
+    [Fact]
+    public void A_ball_joint_holds_a_swinging_body_at_its_anchor()
+    {
+        var bob = Limb("bob", new Vector3(0.5f, 3, 0), 1f);
+        var joint = bob.gameObject.AddComponent<ConfigurableJoint>();
+        joint.anchor = new Vector3(-0.5f, 0, 0);
+        var maxGap = 0f;
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 120; i++)
+        {
+            Run(1f / 60);
+            maxGap = MathF.Max(maxGap, Gap(joint));
+            lowest = MathF.Min(lowest, bob.position.Y);
+        }
+        Assert.True(maxGap < 0.03f, $"the anchor drifted {maxGap} m");
+        AssertNear(new Vector3(0, 3, 0), joint.connectedAnchor, 1e-4f);
+        // it swung down through the bottom, half a metre below the anchor
+        AssertNear(2.5f, lowest, 0.06f);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    public void A_hinge_turns_only_about_its_axis_and_stops_at_its_limit(float limit)
+    {
+        var rod = Limb("rod", new Vector3(0.5f, 3, 0), 1f);
+        var joint = Join(rod, null, new Vector3(-0.5f, 0, 0), Vector3.UnitZ, limit, 0, hinge: true);
+        Run(3f);
+        var dir = Vector3.Normalize(rod.position - joint.connectedAnchor);
+        var down = MathF.Asin(Math.Clamp(-dir.Y, -1, 1)) * 180 / MathF.PI;
+        AssertNear(limit, down, 4f);
+        Assert.True(MathF.Abs(rod.position.Z) < 0.01f, $"left the hinge's plane: z = {rod.position.Z}");
+        Assert.True(Gap(joint) < 0.02f);
+    }
+
+    [Fact]
+    public void A_drive_pulls_a_hinge_back_to_its_rest_pose()
+    {
+        var rod = Limb("rod", new Vector3(0.5f, 3, 0), 1f);
+        rod.useGravity = false;
+        var joint = Join(rod, null, new Vector3(-0.5f, 0, 0), Vector3.UnitZ, 90, 0, hinge: true);
+        joint.angularXDrive = new JointDrive { positionSpring = 20, positionDamper = 2, maximumForce = float.MaxValue };
+        Run(1f / 60);
+        // turning about the hinge: the centre half a metre out moves up at 1.5 m/s
+        rod.angularVelocity = new Vector3(0, 0, 3);
+        rod.velocity = new Vector3(0, 1.5f, 0);
+        Run(0.2f);
+        Assert.True(rod.position.Y > 3.1f, "the push turned it up");
+        Run(5f);
+        AssertNear(new Vector3(0.5f, 3, 0), rod.position, 0.03f);
+    }
+
+    [Fact]
+    public void A_chain_of_limbs_falls_onto_the_ground_settles_and_sleeps()
+    {
+        Heightfield(Vector3.Zero, 20, 21, (x, z) => 0.05f * x);
+        var limbs = new List<Rigidbody>();
+        var joints = new List<ConfigurableJoint>();
+        for (var i = 0; i < 5; i++)
+        {
+            var limb = Limb("limb" + i, new Vector3(i * 0.5f + 0.25f, 2 + i * 0.1f, 0), 0.5f);
+            if (i > 0) joints.Add(Join(limb, limbs[i - 1], new Vector3(-0.25f, 0, 0), Vector3.UnitX, 20, 40));
+            limbs.Add(limb);
+        }
+        // the limbs overlap at every joint; jointed bodies must not push each other apart
+        Run(1f);
+        Assert.All(limbs, l => Assert.True(l.position.Y < 1.5f, "they fall"));
+        Run(6f);
+        Assert.All(limbs, l => Assert.True(l.IsSleeping(), $"{l.name} still moving at {l.velocity}"));
+        Assert.All(limbs, l => Assert.True(l.position.Y - 0.05f * l.position.X > 0.04f, $"{l.name} sank into the ground"));
+        Assert.All(joints, j => Assert.True(Gap(j) < 0.03f, $"a joint opened by {Gap(j)} m"));
+    }
+
+    [Fact]
+    public void A_carried_body_is_driven_and_falls_with_its_speed_when_let_go()
+    {
+        var carcass = Limb("carcass", new Vector3(0, 2, 0), 1f);
+        var leg = Limb("leg", new Vector3(1f, 2, 0), 1f);
+        var joint = Join(leg, carcass, new Vector3(-0.5f, 0, 0), Vector3.UnitX, 10, 10);
+        carcass.isKinematic = true;
+        leg.isKinematic = true;
+        for (var i = 1; i <= 30; i++)
+        {
+            carcass.MovePosition(new Vector3(i * 0.05f, 2, 0));
+            leg.MovePosition(new Vector3(1f + i * 0.05f, 2, 0));
+            Run(1f / 60);
+        }
+        AssertNear(new Vector3(1.5f, 2, 0), carcass.position, 1e-3f);
+        carcass.isKinematic = false;
+        leg.isKinematic = false;
+        Run(1f / 60);
+        // dropped: it keeps the carrier's 3 m/s for a moment and starts to fall, still joined
+        Assert.True(carcass.velocity.X > 2.5f, $"lost its speed: {carcass.velocity}");
+        Run(0.3f);
+        Assert.True(carcass.position.Y < 1.9f);
+        Assert.True(Gap(joint) < 0.03f);
+    }
+
+    [Fact]
+    public void A_destroyed_joint_lets_its_body_go()
+    {
+        var bob = Limb("bob", new Vector3(0.5f, 3, 0), 1f);
+        var joint = bob.gameObject.AddComponent<ConfigurableJoint>();
+        joint.anchor = new Vector3(-0.5f, 0, 0);
+        Run(0.2f);
+        EngineObject.Destroy(joint);
+        Run(1f);
+        Assert.True(bob.position.Y < 0, $"still held at {bob.position}");
+    }
+}

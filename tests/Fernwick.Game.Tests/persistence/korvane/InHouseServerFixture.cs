@@ -1,0 +1,20 @@
+using Fernwick.Server.InHouse;
+
+namespace Fernwick.Game.Tests.Persistence.Korvane;
+
+/// <summary>One real in-house server on a free loopback port for a test class.</summary>
+public sealed class InHouseServerFixture : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-korvane-" + Guid.NewGuid().ToString("N"));
+
+    public InHouseServerFixture() => Server = InHouseServer.Start(new InHouseServerOptions { DataDirectory = folder });
+
+    public InHouseServer Server { get; }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,58 @@
+using Fernwick.Engine;
+using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Game.Tests.Foundation;
+
+namespace Fernwick.Game.Tests.Persistence.Korvane;
+
+/// <summary>A profile test whose root talks to an in-house backend at a given address; answers are pumped like frames.</summary>
+public abstract class KorvaneTestBase : ProfileTestBase
+{
+    protected void Connect(string baseApiUrl, string apiKey, string? publicUrl = null, string? gameGuid = null) =>
+        Root.Use(new KorvaneConnection(baseApiUrl, publicUrl, apiKey, gameGuid));
+
+    /// <summary>Runs the main thread's queue until <paramref name="done"/> holds (10 seconds at most).</summary>
+    protected static void Until(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("no answer from the in-house backend");
+            MainThreadDispatcher.Pump();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Pumps for a short while, for a test that expects nothing to arrive.</summary>
+    protected static void Settle(int millis = 150)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(millis);
+        while (DateTime.UtcNow < until)
+        {
+            MainThreadDispatcher.Pump();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>One call to its end: the result or the error (exactly one of them).</summary>
+    protected (TResult? Result, KorvaneError? Error) Run<TResult>(Action<Action<TResult>, Action<KorvaneError>> call) where TResult : class
+    {
+        TResult? result = null;
+        KorvaneError? error = null;
+        var calls = 0;
+        call(r => { result = r; calls++; }, e => { error = e; calls++; });
+        Until(() => calls > 0);
+        Settle(20);
+        Assert.Equal(1, calls);
+        return (result, error);
+    }
+
+    /// <summary>Signs in anonymously as a new device and records the user id the way the login manager will.</summary>
+    protected LoginResult SignIn(string name = "Hunter")
+    {
+        var (login, error) = Run<LoginResult>((ok, fail) => KorvaneClientAPI.LoginWithAnonymous(
+            new LoginWithAnonymousRequest { DeviceId = Guid.NewGuid().ToString(), UserName = name }, ok, fail));
+        Assert.Null(error);
+        UserManager.UserGuid = login!.UserGuid;
+        return login;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Text.Json.Nodes;
+using Fernwick.Server.InHouse;
+
+namespace Fernwick.Server.Tests.InHouse;
+
+/// <summary>The gun show's rules: one entry per player, votes averaged, bans, awards claimed once.</summary>
+public sealed class GunShowTests : IClassFixture<InHouseFixture>
+{
+    private readonly InHouseFixture server;
+
+    public GunShowTests(InHouseFixture server) => this.server = server;
+
+    [Fact]
+    public void A_banned_player_gets_the_ban_code_and_loses_their_entries()
+    {
+        var world = new InHouseWorld(server);
+        var ban = server.Data("/Fernwick/GunShow/GunShowBanUser", world.Fill("""{"EntryGuid":"{otherEntry}"}"""), asOperator: true);
+        Assert.NotNull(ban["UserGuidAnonymous"]);
+        var (_, error, _) = world.Call("/Fernwick/GunShow/GunShowEnter", """{"Entry":{"WeaponName":"again"}}""", "B");
+        Assert.Equal(InHouseErrors.BannedUser, error);
+        var (_, _, gone) = world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":3}""", "A");
+        Assert.Equal(InHouseErrors.NotFound, (int)gone["errorCode"]!);
+    }
+
+    [Fact]
+    public void A_page_shows_the_owners_ids_to_the_owner_only()
+    {
+        var world = new InHouseWorld(server);
+        JsonNode Entry(string? ticket, string guid) => server.Data("/Fernwick/GunShow/GunShowGet", """{"Skip":0,"GunShowSortTypeId":0}""", ticket)
+            ["GunShowEntries"]!.AsArray().Single(e => (string)e!["EntryGuid"]! == guid)!;
+        Assert.Equal(world.UserA, (string)Entry(world.TicketA, world.EntryA)["UserGuid"]!);
+        Assert.Equal("", (string)Entry(world.TicketB, world.EntryA)["UserGuid"]!);
+        Assert.Equal("", (string)Entry(null, world.EntryA)["UserGuid"]!);
+    }
+
+    [Fact]
+    public void A_second_entry_replaces_the_first()
+    {
+        var world = new InHouseWorld(server);
+        var again = server.Data("/Fernwick/GunShow/GunShowEnter", """{"Entry":{"WeaponName":"better"}}""", world.TicketA);
+        Assert.Equal(world.EntryA, (string)again["EntryGuid"]!);
+        Assert.False((bool)again["IsNewEntry"]!);
+        Assert.True((bool)again["UserEntryLimit"]!);
+    }
+
+    [Fact]
+    public void Votes_average_one_vote_per_player()
+    {
+        var world = new InHouseWorld(server);
+        var (_, third) = server.Player("Third");
+        world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":5}""", "A");
+        world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":2}""", "A");
+        var after = server.Data("/Fernwick/GunShow/GunShowVote", world.Fill("""{"EntryGuid":"{otherEntry}","Rating":4}"""), third);
+        Assert.Equal(3m, (decimal)after["Rating"]!);
+    }
+
+    [Fact]
+    public void An_award_is_claimed_once_and_only_by_the_winner()
+    {
+        var fixture = new InHouseFixture();
+        try
+        {
+            var world = new InHouseWorld(fixture);
+            using (var db = fixture.Server.Context.Store.Open())
+                GunShowEndpoints.CloseShow(new InHouseCall(fixture.Server.Context, new(), null, true, db), places: 1);
+            var winner = world.EntryA == (string?)fixture.Data("/Fernwick/GunShow/GunShowWinnerGet", "{}")["GunShowWinner"]!["EntryGuid"] ? "A" : "B";
+            var loser = winner == "A" ? "B" : "A";
+            var entry = winner == "A" ? "{entry}" : "{otherEntry}";
+            Assert.False((bool)world.Call("/Fernwick/GunShow/GunShowAwardClaim", "{\"EntryGuids\":[\"" + entry + "\"]}", loser).Envelope["data"]!["isWinner"]!);
+            var first = world.Call("/Fernwick/GunShow/GunShowAwardClaim", "{\"EntryGuids\":[\"" + entry + "\"]}", winner).Envelope["data"]!;
+            Assert.True((bool)first["isWinner"]!);
+            Assert.Equal(1, (int)first["Place"]!);
+            Assert.True((int)first["GoldAward"]! > 0);
+            Assert.False((bool)world.Call("/Fernwick/GunShow/GunShowAwardClaim", "{\"EntryGuids\":[\"" + entry + "\"]}", winner).Envelope["data"]!["isWinner"]!);
+        }
+        finally
+        {
+            fixture.Dispose();
+        }
+    }
+}
