@@ -16,6 +16,10 @@ internal sealed class BenchHunt : IPopulationHunt
     public bool CareerTimerStarted => false;
     public (string TargetGuid, int Amount) CareerGoal => ("", 0);
     public int SessionsPlayed => 0;
+    public CareerSpawnOverride? CareerOverride => null;
+    public float? DifficultySpawnCoefficient => null;
+    public bool HunterScoping => false;
+    public Vector3? ViewForward => null;
     public bool TerrainReady => true;
     public Terrain? Terrain { get; set; }
     public int BiomeId => 0;

@@ -20,6 +20,10 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
     public bool CareerTimerStarted => false;
     public (string TargetGuid, int Amount) CareerGoal => ("", 0);
     public int SessionsPlayed => SaveManager.SessionsPlayed;
+    public CareerSpawnOverride? CareerOverride => null;
+    public float? DifficultySpawnCoefficient => null;
+    public bool HunterScoping => Fps is { } f && (f.aiming || f.rangeFinding);
+    public Vector3? ViewForward => Camera.main is { } c ? c.transform.forward : null;
 
     public bool TerrainReady => TerrainGenerator.Instance?.terrainWasGenerated == true;
     public Terrain? Terrain => MainTerrain.Instance?.terrain ?? Engine.Terrain.activeTerrain;

@@ -93,6 +93,7 @@ public sealed class AnimalTierManager : Behaviour
     {
         if (!initialized || dormantAnimals.Count == 0 || animalsManager == null) return;
         if ((playerPositionOverride ?? animalsManager.HunterPosition) is not { } playerPos) return;
+        HandleScopePromotion(playerPos);
         if (Time.time < spawnReadyTime) return;
         var wave = openingWavePending;
         tierCheckTimer += Time.deltaTime;
@@ -174,6 +175,48 @@ public sealed class AnimalTierManager : Behaviour
         UpdateDangerZones();
         HandleFleeWake();
         HandleReplenishment(playerPos);
+    }
+
+    private float _scopeCheckTimer;
+    public const float ScopeThreshold = 0.85f;
+
+    /// <summary>
+    /// What the hunter looks at through a scope or the rangefinder, out to the frozen tier's edge, goes to full AI with
+    /// everything round it, live or sleeping; five times a second, over the tier-1 cap.
+    /// </summary>
+    public void HandleScopePromotion(Vector3 playerPos)
+    {
+        var hunt = animalsManager?.Hunt;
+        if (hunt is not { HunterScoping: true } || hunt.ViewForward is not { } forward) return;
+        _scopeCheckTimer += Time.deltaTime;
+        if (_scopeCheckTimer < 0.2f) return;
+        _scopeCheckTimer = 0;
+        var centres = new List<Vector3>();
+        bool InCone(Vector3 p)
+        {
+            var to = p - playerPos;
+            var d = to.Length();
+            return d >= 1 && d <= TIER3_RADIUS && Vector3.Dot(forward, to / d) >= ScopeThreshold;
+        }
+        foreach (var l in activeLinks)
+            if (Live(l.controller) && l.tier != 1 && !l.controller.IsDead && InCone(l.controller.transform.position))
+            {
+                SetTier(l, 1);
+                centres.Add(l.controller.transform.position);
+            }
+        foreach (var da in dormantAnimals.ToArray())
+            if (da.alive && !IsAlreadyActive(da) && InCone(da.position) && ActivateDormant(da, 1) is { } c)
+            {
+                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+                centres.Add(da.position);
+            }
+        if (centres.Count == 0) return;
+        bool Near(Vector3 p) => centres.Any(c => Vector3.Distance(c, p) <= SCOPE_GROUP_RADIUS);
+        foreach (var l in activeLinks)
+            if (Live(l.controller) && l.tier != 1 && !l.controller.IsDead && Near(l.controller.transform.position)) SetTier(l, 1);
+        foreach (var da in dormantAnimals.ToArray())
+            if (da.alive && !IsAlreadyActive(da) && Near(da.position) && ActivateDormant(da, 1) is { } c)
+                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
     }
 
     public AnimalController? ActivateDormant(DormantAnimal da, int tier)

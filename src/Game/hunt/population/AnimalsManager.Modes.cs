@@ -153,6 +153,23 @@ public sealed partial class AnimalsManager
 
     public static int CareerGoalHeadcount(int goalAmount) => goalAmount > 2 ? goalAmount : 2;
 
+    /// <summary>The first ducks of a career duck level, one a frame, crossing over the hunter: the goal's headcount of them.</summary>
+    public IEnumerator SpawnInitialDucksCor(AnimalInfo duckInfo)
+    {
+        var duckCount = CareerGoalHeadcount(Hunt?.CareerGoal.Amount ?? 0);
+        for (var i = 0; i < duckCount; i++)
+        {
+            if (HunterPosition is not { } hunter) yield break;
+            var dir = SpawnGround.RandomDirection();
+            var r = GameRandom.Range(Resources.minSpawnDistanceFromPlayer, Resources.maxSpawnDistanceFromPlayer);
+            var guid = NewGuid();
+            usedGuids.Add(guid);
+            HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r,
+                GenerateConfig(duckInfo, biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(duckInfo))));
+            yield return null;
+        }
+    }
+
     // ---- duck hunt
 
     /// <summary>Waves of ducks: the wave size, live cap and interval grow with the hunt's time; kinds get rarer and faster.</summary>

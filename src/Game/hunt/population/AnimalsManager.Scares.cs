@@ -13,7 +13,13 @@ public sealed partial class AnimalsManager
     {
         var t = ScareConfig;
         var scare = MathF.Max(weaponLoudness, 0.1f) * (fromGunshot ? t.gunshotScareBase : t.impactScareBase);
-        return new ScareRadii(scare, scare * (fromGunshot ? t.gunshotAlertMultiplier : t.impactAlertMultiplier));
+        var alert = scare * (fromGunshot ? t.gunshotAlertMultiplier : t.impactAlertMultiplier);
+        if (IsCareerLevel && Hunt!.CareerOverride is { } o)
+        {
+            if (o.hasScareRadiusMult) scare *= o.scareRadiusMult;
+            if (o.hasAlertRadiusMult) alert *= o.alertRadiusMult;
+        }
+        return new ScareRadii(scare, alert);
     }
 
     /// <summary>Scare radii of a gunshot or an impact of that loudness, with the built-in tuning.</summary>

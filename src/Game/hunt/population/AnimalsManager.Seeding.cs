@@ -18,7 +18,8 @@ public sealed partial class AnimalsManager
         var (target, amount) = Hunt?.CareerGoal ?? ("", 0);
         var season = Season;
         var seeded = MapAnimalSeeder.SeedMap(terrain, animalInfos, Resources, season, target, HunterPosition ?? default, raycastMask, maxSpawnSlope, amount,
-            DifficultyScaling.GetMapAnimalCount(season), () => services.Find<ICareerSpawnLevels>()?.ForcedSpawnLevel(season) ?? 0);
+            DifficultyScaling.GetMapAnimalCount(season), () => services.Find<ICareerSpawnLevels>()?.ForcedSpawnLevel(season) ?? 0,
+            IsCareerLevel ? Hunt!.CareerOverride : null);
         tierManager = gameObject.GetComponent<AnimalTierManager>() ?? gameObject.AddComponent<AnimalTierManager>();
         tierManager.Initialize(seeded, this);
     }

@@ -61,6 +61,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public bool receivedDataOnSpawnedAnimals;
     private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new();
     private IDisposable? eventsSubscription;
+    private bool eventsSubscribed => eventsSubscription != null;
     public float nextStandnShootDynamicAnimalSpawnTime;
     public RuntimeAnimalsBelongingData runtimeAnimalsBelongingData = new();
     private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
@@ -153,16 +154,22 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public override void OnDestroy()
     {
-        eventsSubscription?.Dispose();
-        eventsSubscription = null;
+        UnsubscribeFromEvents();
         if (services.Find<AnimalsManager>() == this) services.Unregister(this);
         if (services.Find<IAnimalRegistry>() == this) services.Unregister<IAnimalRegistry>(this);
     }
 
     private void SubscribeToEvents()
     {
-        if (eventsSubscription != null || Hunt is not { } hunt) return;
+        if (eventsSubscribed || Hunt is not { } hunt) return;
         eventsSubscription = hunt.Subscribe(() => pathfindingReady = true, OnPlayerSpawned, OnGameplayModeChanged);
+    }
+
+    private void UnsubscribeFromEvents()
+    {
+        if (!eventsSubscribed) return;
+        eventsSubscription!.Dispose();
+        eventsSubscription = null;
     }
 
     private static bool SpawnsNothing(GameplayMode? mode) => mode is GameplayMode.ShootingRange or GameplayMode.Town or GameplayMode.City;
@@ -192,7 +199,22 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
             c = MathF.Min(r.startSpawnDistCoefficient + r.spawnDistCoefficientIncrementPerGameSession * (Hunt?.SessionsPlayed ?? 0), r.maxspawnDistCoefficient);
         else c = r.startSpawnDistCoefficient;
         currentSpawnDistCoefficient = c;
+        if (IsCareerLevel && Hunt!.CareerOverride is { hasSpawnCoeffMult: true } o)
+        {
+            currentSpawnDistCoefficient = c * o.spawnCoeffMult;
+            SentryLogger.Info("CAREER_TUNING", "spawn_coeff_override_applied", SentryLogger.D("mult", o.spawnCoeffMult.ToString("F2", CultureInfo.InvariantCulture),
+                "final", currentSpawnDistCoefficient.ToString("F2", CultureInfo.InvariantCulture)));
+        }
+        else if (!IsCareerLevel) ApplyActiveDifficultySpawnSettings();
         closeAnimalsDetectionRadius = MathF.Min(closeAnimalsDetectionRadius, disappearDistanceThreshold - 10);
+    }
+
+    /// <summary>An active hunt difficulty sets the coefficient between the catalogue's start and cap.</summary>
+    public void ApplyActiveDifficultySpawnSettings()
+    {
+        if (Hunt?.DifficultySpawnCoefficient is not { } k) return;
+        var r = Resources;
+        currentSpawnDistCoefficient = r.startSpawnDistCoefficient + (r.maxspawnDistCoefficient - r.startSpawnDistCoefficient) * Math.Clamp(k, 0, 1);
     }
 
     public void InitializeAnimalSpawning()
@@ -200,6 +222,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         if (!playerSpawned) return;
         var mode = Mode;
         if (mode is GameplayMode.FTUE || mode is GameplayMode.Town or GameplayMode.City) return;
+        ApplyActiveDifficultySpawnSettings();
         SentryLogger.Info("SPAWN", "init_spawning", SentryLogger.D("mode", (mode ?? GameplayMode.FreeHunt).ToString(), "isCareer", IsCareerLevel ? "True" : "False",
             "season", (Hunt?.SeasonId ?? -1).ToString(CultureInfo.InvariantCulture), "level", (IsCareerLevel ? Hunt!.CareerLevelId : -1).ToString(CultureInfo.InvariantCulture),
             "playerSpawned", playerSpawned ? "True" : "False", "spawnDistCoeff", currentSpawnDistCoefficient.ToString("F2", CultureInfo.InvariantCulture)));
@@ -235,6 +258,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
                 break;
         }
         processAnimalsCor ??= StartCoroutine(ProcessAnimals());
+        if (IsCareerLevel && Resources.GetAnimalInfo(Hunt!.CareerGoal.TargetGuid) is { isBird: true } duck) StartCoroutine(SpawnInitialDucksCor(duck));
     }
 
     private void StopRoutine(ref Coroutine? co)

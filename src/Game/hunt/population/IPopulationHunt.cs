@@ -24,6 +24,10 @@ public interface IPopulationHunt
     /// <summary>The career level's main task: target species (empty for any) and amount.</summary>
     (string TargetGuid, int Amount) CareerGoal { get; }
     int SessionsPlayed { get; }
+    /// <summary>The current career level's spawn override, or none.</summary>
+    CareerSpawnOverride? CareerOverride { get; }
+    /// <summary>The active hunt difficulty's spawn coefficient (0..1 of the way from the start to the cap), or none.</summary>
+    float? DifficultySpawnCoefficient { get; }
 
     bool TerrainReady { get; }
     Terrain? Terrain { get; }
@@ -34,6 +38,10 @@ public interface IPopulationHunt
     (AnimalInfo[] Animals, AnimalInfo[] Birds, float SizeMult) BiomeSpecies { get; }
 
     Vector3? HunterPosition { get; }
+    /// <summary>The hunter looks through a scope or the rangefinder.</summary>
+    bool HunterScoping { get; }
+    /// <summary>Where the main camera looks, or none without one.</summary>
+    Vector3? ViewForward { get; }
 
     float SpawnRateMultiplier { get; }
     float XpMultiplier { get; }

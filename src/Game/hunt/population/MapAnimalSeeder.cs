@@ -20,23 +20,42 @@ public static class MapAnimalSeeder
         return (p.X + 0.125f * s.X, p.X + 0.875f * s.X, p.Z + 0.125f * s.Z, p.Z + 0.875f * s.Z);
     }
 
-    public static SpawnBand ResolveSpawnBand(int seasonIndex)
+    public static SpawnBand ResolveSpawnBand(int seasonIndex, CareerSpawnOverride? o = null)
     {
         var min = DifficultyScaling.GetSpawnMinDistance(seasonIndex);
         var max = DifficultyScaling.GetSpawnMaxDistance(seasonIndex);
         var exclusion = DifficultyScaling.GetSpawnExclusion(seasonIndex);
+        if (o != null)
+        {
+            if (o.hasExclusionMult) exclusion *= o.exclusionMult;
+            if (o.hasTargetMinDistMult) min *= o.targetMinDistMult;
+            if (o.hasTargetMaxDistMult) max *= o.targetMaxDistMult;
+        }
+        if (o is { hasExclusionMult: true } or { hasTargetMinDistMult: true } or { hasTargetMaxDistMult: true })
+        {
+            var fmax = MathF.Max(max, min);
+            SentryLogger.Info("SEED", "level_override_applied", SentryLogger.D("targetMin", min.ToString("F0", CultureInfo.InvariantCulture),
+                "targetMax", fmax.ToString("F0", CultureInfo.InvariantCulture), "exclusion", Math.Clamp(exclusion, 0, fmax).ToString("F0", CultureInfo.InvariantCulture)));
+        }
         if (max < min) max = min;
         return new SpawnBand(min, max, Math.Clamp(exclusion, 0, max));
     }
 
     public static List<DormantAnimal> SeedMap(Terrain? terrain, AnimalInfo[]? animalInfos, AnimalResources resources, int seasonIndex, string? targetAnimalGuid,
-        Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, Func<int>? rollLevel = null)
+        Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, Func<int>? rollLevel = null, CareerSpawnOverride? levelOverride = null)
     {
         var result = new List<DormantAnimal>();
         if (terrain == null || animalInfos == null || animalInfos.Length == 0) return result;
         if (goalAmount > 0 && string.IsNullOrEmpty(targetAnimalGuid)) total = Math.Max(total, goalAmount);
         var sensesMult = DifficultyScaling.GetSensesMultiplier(seasonIndex);
-        var band = ResolveSpawnBand(seasonIndex);
+        var band = ResolveSpawnBand(seasonIndex, levelOverride);
+        if (levelOverride is { hasSensesMultMult: true })
+        {
+            sensesMult *= levelOverride.sensesMultMult;
+            SentryLogger.Info("SEED", "level_override_applied", SentryLogger.D("targetMin", band.minDist.ToString("F0", CultureInfo.InvariantCulture),
+                "targetMax", band.maxDist.ToString("F0", CultureInfo.InvariantCulture), "exclusion", band.exclusion.ToString("F0", CultureInfo.InvariantCulture),
+                "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture)));
+        }
         SentryLogger.Info("SEED", "seed_start", SentryLogger.D("totalTarget", total.ToString(CultureInfo.InvariantCulture),
             "season", seasonIndex.ToString(CultureInfo.InvariantCulture), "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture),
             "exclusionRadius", band.exclusion.ToString("F0", CultureInfo.InvariantCulture), "targetMin", band.minDist.ToString("F0", CultureInfo.InvariantCulture),

@@ -18,6 +18,10 @@ internal sealed class FakeHunt : IPopulationHunt
     public bool CareerTimerStarted { get; set; }
     public (string TargetGuid, int Amount) CareerGoal { get; set; } = ("", 0);
     public int SessionsPlayed { get; set; }
+    public CareerSpawnOverride? CareerOverride { get; set; }
+    public float? DifficultySpawnCoefficient { get; set; }
+    public bool HunterScoping { get; set; }
+    public Vector3? ViewForward { get; set; }
     public bool TerrainReady { get; set; } = true;
     public Terrain? Terrain { get; set; }
     public int BiomeId { get; set; }
