@@ -13,7 +13,8 @@ namespace PopulationBench;
 /// land so animals wake, simplify, freeze and go back to sleep by their distance tier, and the bench prints, per
 /// population size, the population's own milliseconds per frame (the animals manager and the tier manager) beside
 /// the whole frame's, median and worst, with how many bodies were live.
-/// Usage: PopulationBench [--frames N] [--warmup N] [--sizes 40,200,1000]
+/// With --lineup PATH (under xvfb-run) it instead opens a window on every land species standing in a row and saves a screenshot.
+/// Usage: PopulationBench [--frames N] [--warmup N] [--sizes 40,200,1000] | --lineup PATH
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,7 @@ public static class Program
         var frames = 900;
         var warmup = 300;
         var sizes = new[] { 40, 200, 1000 };
+        string? lineup = null;
         for (var i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -31,11 +33,13 @@ public static class Program
                 case "--frames": frames = int.Parse(Next(), ci); break;
                 case "--warmup": warmup = int.Parse(Next(), ci); break;
                 case "--sizes": sizes = Next().Split(',').Select(s => int.Parse(s, ci)).ToArray(); break;
+                case "--lineup": lineup = Next(); break;
                 default:
                     Console.Error.WriteLine("usage: PopulationBench [--frames N] [--warmup N] [--sizes 40,200,1000]");
                     return 64;
             }
         }
+        if (lineup != null) return Lineup.Run(lineup, 90);
         Log.WriteToConsole = false;
         Console.WriteLine($"{"animals",8} {"live",6} {"population median",18} {"population worst",17} {"frame median",13} {"frame worst",12}  (ms)");
         foreach (var n in sizes) Run(n, frames, warmup);
