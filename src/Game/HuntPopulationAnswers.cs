@@ -4,6 +4,8 @@ using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
@@ -56,11 +58,16 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
         get
         {
             var fps = Fps;
-            if (fps == null) return FreeHuntWeaponSpawnBias.EmptyLoadout;
             var list = new List<WeaponContext>();
-            foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
-                if (rig?.weapon?.weaponInfo is { } info)
-                    list.Add(new WeaponContext(info.name, rig.weapon.GetTier(), info.ammoCaliber, info.weaponType));
+            if (fps != null)
+                foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
+                    if (rig?.weapon?.weaponInfo is { } info)
+                        list.Add(new WeaponContext(info.name, rig.weapon.GetTier(), info.ammoCaliber, info.weaponType));
+            // before the hunter holds his guns, the ones saved as primary and secondary make the loadout
+            if (list.Count == 0)
+                foreach (var guid in new[] { SaveManager.PrimaryWeaponInstanceGuid, SaveManager.SecondaryWeaponInstanceGuid })
+                    if (!string.IsNullOrEmpty(guid) && SaveManager.LoadWeaponData(guid) is { } data && Tools.GetWeaponInfo(data.weaponInfoName) is { } saved)
+                        list.Add(new WeaponContext(saved.name, data.GetTier, saved.ammoCaliber, saved.weaponType));
             return FreeHuntWeaponSpawnBias.BuildLoadout(list);
         }
     }
