@@ -1,5 +1,6 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player;
@@ -34,6 +35,8 @@ public static class HuntComposition
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
+        services.Register<IAnimalHuntContext>(new SessionAnimalContext());
+        services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
         PopulationComposition.Register(services);
     }
 

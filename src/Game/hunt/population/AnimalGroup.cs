@@ -5,13 +5,29 @@ using Fernwick.Game.Hunt.Animals.Brain;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>A herd: its guid, centre, radius and members; the members flee together when one of them is scared.</summary>
-public sealed class AnimalGroup
+public sealed class AnimalGroup : IAnimalHerd
 {
     public int groupGuid;
     public Vector3 groupOrigin;
     public float groupRadius;
     public Color groupColor = Color.white;
     public readonly List<AnimalController> members = new();
+
+    /// <summary>One member was scared by the hunter: the whole herd runs away from him.</summary>
+    public void ScareGroupByLocalPlayer(Vector3 hunterPos)
+    {
+        foreach (var m in members.ToArray())
+            if (EngineObject.Alive(m) && !m.IsDead && m.state != AnimalState.RunningAway) m.GetScaredByLocalPlayer();
+    }
+
+    /// <summary>One member's alarm raises the others' hearing fear to at least half of it.</summary>
+    public void PropagateAlert(AnimalController from, float alertLevel)
+    {
+        foreach (var m in members)
+            if (m != from && EngineObject.Alive(m) && !m.IsDead) m.hearingFear = MathF.Max(m.hearingFear, alertLevel * 0.5f);
+    }
+
+    public void TickHerd() { }
 
     /// <summary>Another player's device scared the herd: each member runs to the place that message gives it.</summary>
     public void ScareGroupFromNetworkEvent(GroupScareNetworkEventData data)
@@ -22,7 +38,7 @@ public sealed class AnimalGroup
             var m = members[i];
             if (!EngineObject.Alive(m) || m.IsDead) continue;
             var target = data.animalNewPositions != null && i < data.animalNewPositions.Count ? (Vector3)data.animalNewPositions[i] : (Vector3)data.newGroupOrigin;
-            m.RestoreFlight(target);
+            m.FleeToPosition(target);
         }
     }
 }

@@ -234,9 +234,8 @@ public sealed class AnimalTierManager : Behaviour
         controller.ownerActorId = -1;
         controller.groupGuid = group?.groupGuid ?? -1;
         controller.activityTier = tier;
-        controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), health, 0, vh, vb, vf, vr, vw);
+        controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
         controller.activityTier = tier;
-        controller.speedMultiplier = da.speedMult;
         controller.gameObject.name = info.animalName + "_seeded_" + (da.speciesGuid.Length > 5 ? da.speciesGuid[..5] : da.speciesGuid);
         group?.members.Add(controller);
         m.RefreshAlive(controller);

@@ -17,7 +17,6 @@ public sealed partial class AnimalsManager
         RebuildLists();
         TickPendingGunshots();
         TickStartles();
-        FinishDisappearing();
         if (!playerSpawned || !pathfindingReady) return;
         if (Mode != GameplayMode.FTUE) HandleAnimalsCallingSounds();
         if (customHearingSkillSet || customSightSkillSet || customFleeDistanceSet)
@@ -57,16 +56,6 @@ public sealed partial class AnimalsManager
         {
             if (!b.IsActive || b.Disappearing) continue;
             (b.IsDead ? allDeadBirds : allAliveBirds).Add(b);
-        }
-    }
-
-    /// <summary>Bodies whose fade time has come go back to their pools.</summary>
-    private void FinishDisappearing()
-    {
-        for (var i = allAnimals.Count - 1; i >= 0; i--)
-        {
-            var a = allAnimals[i];
-            if (Alive(a) && a.disappearing && a.gameObject.activeSelf && Time.time >= a.disappearAtTime) ReturnAnimalToPool(a);
         }
     }
 
@@ -223,6 +212,7 @@ public sealed partial class AnimalsManager
         animal.disappearing = false;
         if (FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
         animal.groupGuid = -1;
+        handedOut.Remove(animal);
         animal.gameObject.SetActive(false);
         if (animal.info != null && animalsPool.TryGetValue(animal.info.animalGuid, out var list))
         {

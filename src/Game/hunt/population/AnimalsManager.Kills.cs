@@ -169,7 +169,7 @@ public sealed partial class AnimalsManager
 
     private static void Disappear(AnimalController? animal, IPopulationBird? bird, float seconds)
     {
-        if (animal != null) animal.DisappearAfterTime(seconds);
+        if (animal != null && animal.gameObject.activeInHierarchy) animal.StartCoroutine(animal.DisappearAfterTime(seconds));
         else bird?.DisappearAfterTime(seconds);
     }
 

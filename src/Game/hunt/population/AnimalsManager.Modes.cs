@@ -77,8 +77,8 @@ public sealed partial class AnimalsManager
         if (animal == null) return null;
         ApplyVariantScaling(spawnRequest, info);
         PrepareActivation(animal, info);
-        animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid, spawnRequest.health, spawnRequest.bleedingET,
-            spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult, spawnRequest.variantBleedResistMult, spawnRequest.variantRewardMult);
+        animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid, null, spawnRequest.speedMult,
+            spawnRequest.health, spawnRequest.bleedingET, null, spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult, spawnRequest.variantBleedResistMult, spawnRequest.variantRewardMult);
         usedGuids.Add(spawnRequest.animalGuid);
         animal.gameObject.name = info.animalName + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture);
         return animal;
@@ -278,6 +278,7 @@ public sealed partial class AnimalsManager
         {
             if (!animalsPool.ContainsKey(info.animalGuid)) animalsPool[info.animalGuid] = new List<AnimalController>();
             animal = InstantiateNewAnimal(info);
+            handedOut.Add(animal);
         }
         if (animal.info == null || !animal.info.SharesCatalogEntry(info))
         {
@@ -292,8 +293,7 @@ public sealed partial class AnimalsManager
         PrepareActivation(animal, info);
         var guid = NewGuid(10000, 99999);
         usedGuids.Add(guid);
-        animal.Activate(GenerateConfig(info, biomeAnimalSizeMult, 1, 0), pos, yaw, guid, 1, 0, MathF.Max(healthMult, 0.01f));
-        animal.speedMultiplier = speedMult;
+        animal.Activate(GenerateConfig(info, biomeAnimalSizeMult, 1, 0), pos, yaw, guid, null, speedMult, 1, 0, null, MathF.Max(healthMult, 0.01f), 1, 1, 1, 1);
         hordeAnimals.Add(animal);
         return animal;
     }

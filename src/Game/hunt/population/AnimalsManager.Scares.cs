@@ -153,7 +153,7 @@ public sealed partial class AnimalsManager
         else if (animal.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging)
             delay = Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax);
         else delay = Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax);
-        startleQueue.Enqueue(new AnimalStartle { Animal = animal, AnimalGuid = animal.myGuid, DueTime = Time.time + delay, Kind = kind, FearAdd = fearAdd });
+        startleQueue.Schedule(animal, animal.myGuid, Time.time + delay, kind, fearAdd);
     }
 
     private static float Draw(float min, float max)
@@ -168,7 +168,7 @@ public sealed partial class AnimalsManager
     {
         if (startleQueue.Count == 0) return;
         dueStartles.Clear();
-        startleQueue.TakeDue(Time.time, dueStartles);
+        startleQueue.CollectDue(Time.time, dueStartles);
         var floor = ScareConfig.gunshotAlert;
         foreach (var s in dueStartles)
         {

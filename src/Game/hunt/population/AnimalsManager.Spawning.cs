@@ -64,22 +64,23 @@ public sealed partial class AnimalsManager
         animal.populationKillBooked = false;
         animal.disappearing = false;
         animal.controlledManually = false;
-        animal.isGuidedHuntTarget = isGuidedHuntTarget;
         animal.ownerActorId = spawnRequest.ownerActorId;
         animal.groupGuid = group?.groupGuid ?? -1;
-        animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid, spawnRequest.health,
-            spawnRequest.bleedingET, spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult,
-            spawnRequest.variantBleedResistMult, spawnRequest.variantRewardMult);
-        animal.speedMultiplier = spawnRequest.speedMult;
+        animal.ToggleGuidedHuntTargetState(isGuidedHuntTarget);
+        // the owner goes to the body as the room's actor number; offline it has none
+        animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid,
+            spawnRequest.ownerActorId >= 0 ? spawnRequest.ownerActorId : null, spawnRequest.speedMult, spawnRequest.health, spawnRequest.bleedingET, group,
+            spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult, spawnRequest.variantBleedResistMult,
+            spawnRequest.variantRewardMult);
         animal.gameObject.name = (animal.info?.animalName ?? info.animalName) + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture)
             + (group != null ? "_Group" + group.groupGuid.ToString(CultureInfo.InvariantCulture) : "");
         if (isGuidedHuntTarget) currentGuidedHuntAnimal = animal;
         group?.members.Add(animal);
         switch (spawnRequest.state)
         {
-            case AnimalState.RunningAway: animal.RestoreFlight(spawnRequest.destPos); break;
-            case AnimalState.Warned: animal.RestoreWarned(spawnRequest.destPos, spawnRequest.warnedStateEndTime); break;
-            case AnimalState.Wander: animal.RestoreWander(spawnRequest.destPos); break;
+            case AnimalState.RunningAway: animal.FleeToPosition(spawnRequest.destPos); break;
+            case AnimalState.Warned: animal.BecomeWarned(spawnRequest.destPos, spawnRequest.warnedStateEndTime); break;
+            case AnimalState.Wander: animal.WanderToPos(spawnRequest.destPos, 0); break;
         }
         RefreshAlive(animal);
         if (enableLogging)

@@ -107,7 +107,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     private GameServices services = GameServices.Current;
 
     public IPopulationHunt? Hunt => services.Find<IPopulationHunt>();
-    public IAnimalRoom? Room => services.Find<IAnimalRoom>();
+    public IPopulationRoom? Room => services.Find<IPopulationRoom>();
     private IKillRewards? Rewards => services.Find<IKillRewards>();
 
     public bool IsMultitplayer => Room?.InRoom == true;
@@ -333,12 +333,20 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         }
     }
 
+    /// <summary>Bodies taken from the pools and not yet back: a body that switches itself off returns to its pool only from here.</summary>
+    private readonly HashSet<AnimalController> handedOut = new();
+
     public AnimalController? GetFreeAnimalFromPool(AnimalInfo info)
     {
         if (!poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return null;
-        if (list.Count == 0) return InstantiateNewAnimal(info);
-        var a = list[0];
-        list.RemoveAt(0);
+        AnimalController a;
+        if (list.Count == 0) a = InstantiateNewAnimal(info);
+        else
+        {
+            a = list[0];
+            list.RemoveAt(0);
+        }
+        handedOut.Add(a);
         return a;
     }
 
@@ -396,6 +404,14 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     /// <summary>Keeps the lists right between frames, so a kill or a spawn shows before the next rebuild.</summary>
     public void RefreshAlive(AnimalController a)
     {
+        // a faded body switches itself off: it goes back to its species' pool
+        if (!a.IsDestroyed && !a.gameObject.activeSelf && handedOut.Remove(a) && a.info != null && animalsPool.TryGetValue(a.info.animalGuid, out var pool)
+            && !pool.Contains(a))
+        {
+            if (FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
+            a.groupGuid = -1;
+            pool.Add(a);
+        }
         var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.disappearing;
         var alive = active && !a.IsDead;
         Place(allAliveAnimals, a, alive);

@@ -14,11 +14,11 @@ public sealed class InProcessAnimalRoom
     public int HostActor => peers.Count > 0 ? peers[0].Actor : -1;
 
     /// <summary>Registers the player's side of the room on its root.</summary>
-    public IAnimalRoom Join(int actor, GameServices root, AnimalsManager manager)
+    public IPopulationRoom Join(int actor, GameServices root, AnimalsManager manager)
     {
         peers.Add((actor, root, manager));
         var side = new Side(this, actor);
-        root.Register<IAnimalRoom>(side);
+        root.Register<IPopulationRoom>(side);
         return side;
     }
 
@@ -31,7 +31,7 @@ public sealed class InProcessAnimalRoom
         }
     }
 
-    private sealed class Side(InProcessAnimalRoom room, int actor) : IAnimalRoom
+    private sealed class Side(InProcessAnimalRoom room, int actor) : IPopulationRoom
     {
         public bool InRoom => true;
         public bool IsHost => room.HostActor == actor;

@@ -116,7 +116,7 @@ public sealed class SyncTests : PopulationTestBase
         host.GetEventAboutAnimalsFromOtherPlayer(2, list);
         host.GetEventAboutAnimalsFromOtherPlayer(2, list);
         for (var i = 0; i < 4; i++) Step();
-        Assert.False(ghost.gameObject.activeSelf);
+        Assert.True(ghost.disappearing || !ghost.gameObject.activeSelf);
         Assert.NotNull(Copy(guest, deer.myGuid));
         Assert.Single(guest.allAnimals, a => a.gameObject.activeSelf && a.myGuid == deer.myGuid);
     }

@@ -26,7 +26,7 @@ public sealed partial class AnimalInfo
     public float chargeDistance, chargeChance;
     public float aggressionLevel, defensiveAggression, fearLevel, chargeCommitment, hitFleeSensitivity;
     public float memoryDuration, reengageDelay, staggerChance, staggerDuration;
-    public float fatigueRate = 0.1f, vocalAlarmRadius = 200;
+    public float vocalAlarmRadius = 200;
     public bool isSentinelCapable;
     /// <summary>Hunter HP removed per run-through hit in the horde modes; 0 = fodder, 1 = predator, 2 = boss.</summary>
     public float contactDamage;

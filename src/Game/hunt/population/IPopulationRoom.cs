@@ -7,9 +7,9 @@ namespace Fernwick.Game.Hunt.Population;
 /// population sends. The multiplayer layer implements it and hands received messages to the animals manager's
 /// <c>Receive</c> operations with the sender's actor number. Without one the hunt is played offline.
 /// </summary>
-public interface IAnimalRoom
+public interface IPopulationRoom
 {
-    static IAnimalRoom? Current => GameServices.Current.Find<IAnimalRoom>();
+    static IPopulationRoom? Current => GameServices.Current.Find<IPopulationRoom>();
 
     bool InRoom { get; }
     bool IsHost { get; }
