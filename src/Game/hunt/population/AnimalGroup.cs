@@ -16,9 +16,22 @@ public sealed class AnimalGroup : IAnimalHerd
     /// <summary>One member was scared by the hunter: the whole herd runs away from him.</summary>
     public void ScareGroupByLocalPlayer(Vector3 hunterPos)
     {
-        foreach (var m in members.ToArray())
-            if (EngineObject.Alive(m) && !m.IsDead && m.state != AnimalState.RunningAway) m.GetScaredByLocalPlayer();
+        // each member's own scare tells the herd again: the herd answers the first call only
+        if (scaring) return;
+        scaring = true;
+        try
+        {
+            // the herd runs together, each member on its own committed line away from the hunter
+            foreach (var m in members.ToArray())
+                if (EngineObject.Alive(m) && !m.IsDead && m.state != AnimalState.RunningAway) m.FleeAwayFromThreatCommitted(hunterPos, 0);
+        }
+        finally
+        {
+            scaring = false;
+        }
     }
+
+    private bool scaring;
 
     /// <summary>One member's alarm raises the others' hearing fear to at least half of it.</summary>
     public void PropagateAlert(AnimalController from, float alertLevel)

@@ -20,6 +20,17 @@ public sealed class ScareAndTierTests : PopulationTestBase
     }
 
     [Fact]
+    public void Scaring_one_member_of_a_herd_sends_the_whole_herd_running_once()
+    {
+        var m = NewManager(spawned: true);
+        var herd = new AnimalGroup { groupGuid = 31, groupRadius = 10 };
+        m.animalGroups.Add(herd);
+        var members = Enumerable.Range(0, 4).Select(i => Spawn(m, "whitetail01", new Vector3(200 + i * 3, 0, 200), group: herd)).ToList();
+        members[0].GetScaredByLocalPlayer();
+        Assert.All(members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+    }
+
+    [Fact]
     public void Startles_merge_per_animal_and_skip_a_reused_body()
     {
         var m = NewManager(spawned: true);
