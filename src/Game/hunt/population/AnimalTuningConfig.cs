@@ -86,33 +86,79 @@ public sealed class AnimalTuningConfig
         VehicleReaction = vehicleReaction, LosConeHalfAngle = losConeHalfAngle,
     };
 
-    /// <summary>Copies the movement and wander numbers into a live animal; the flee time, fear, distress, profile and levels stay here.</summary>
+    /// <summary>Copies the movement, wander, flee distance, migration, sense and warned numbers into a live animal; the flee time, fear, distress, profile and levels stay here.</summary>
     public void ApplyTo(AnimalController? animal)
     {
         if (animal == null) return;
         animal.walkSpeed = walkSpeed;
         animal.runSpeed = runSpeed;
         animal.rotationSpeed = rotationSpeed;
+        animal.nextWaypointThreshold = nextWaypointThreshold;
         animal.minIdleTime = minIdleTime;
         animal.maxIdleTime = maxIdleTime;
         animal.minWanderDist = minWanderDist;
         animal.maxWanderDist = maxWanderDist;
         animal.minFleeDist = minFleeDist;
         animal.maxFleeDist = maxFleeDist;
+        animal.minMigratingDist = minMigratingDist;
+        animal.maxMigratingDist = maxMigratingDist;
+        animal.minMigratingDelay = minMigratingDelay;
+        animal.maxMigratingDelay = maxMigratingDelay;
+        animal.sightSkill = sightSkill;
+        animal.hearingSkill = hearingSkill;
+        animal.scentSkill = scentSkill;
+        animal.sightFearDecreaseRate = sightFearDecreaseRate;
+        animal.hearingFearDecreaseRate = hearingFearDecreaseRate;
+        animal.scentFearDecreaseRate = scentFearDecreaseRate;
+        animal.warnedStateFearThreshold = warnedStateFearThreshold;
+        animal.warnedStateTime = warnedStateTime;
+        animal.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
     }
 
+    /// <summary>The reverse copy of the same fields, from an animal into the asset (an authoring action).</summary>
     public void CopyFromController(AnimalController? animal)
     {
         if (animal == null) return;
         walkSpeed = animal.walkSpeed;
         runSpeed = animal.runSpeed;
         rotationSpeed = animal.rotationSpeed;
+        nextWaypointThreshold = animal.nextWaypointThreshold;
         minIdleTime = animal.minIdleTime;
         maxIdleTime = animal.maxIdleTime;
         minWanderDist = animal.minWanderDist;
         maxWanderDist = animal.maxWanderDist;
         minFleeDist = animal.minFleeDist;
         maxFleeDist = animal.maxFleeDist;
+        minMigratingDist = animal.minMigratingDist;
+        maxMigratingDist = animal.maxMigratingDist;
+        minMigratingDelay = animal.minMigratingDelay;
+        maxMigratingDelay = animal.maxMigratingDelay;
+        sightSkill = animal.sightSkill;
+        hearingSkill = animal.hearingSkill;
+        scentSkill = animal.scentSkill;
+        sightFearDecreaseRate = animal.sightFearDecreaseRate;
+        hearingFearDecreaseRate = animal.hearingFearDecreaseRate;
+        scentFearDecreaseRate = animal.scentFearDecreaseRate;
+        warnedStateFearThreshold = animal.warnedStateFearThreshold;
+        warnedStateTime = animal.warnedStateTime;
+        makingScaredSoundFearThreshold = animal.makingScaredSoundFearThreshold;
+    }
+
+    /// <summary>Fills the three sense multipliers and the eight profile fields from the species' built-in behaviour profile.</summary>
+    public void ApplySpeciesDefaults(string? animalName)
+    {
+        var p = AnimalBehaviorProfile.SpeciesDefaults(animalName);
+        sightSkillMult = p.SightSkill;
+        hearingSkillMult = p.HearingSkill;
+        scentSkillMult = p.ScentSkill;
+        suspicionDecay = p.SuspicionDecay;
+        identificationSpeed = p.IdentificationSpeed;
+        callAttraction = p.CallAttraction;
+        circleDownwindChance = p.CircleDownwindChance;
+        listenStopInterval = p.ListenStopInterval;
+        openAreaAvoidance = p.OpenAreaAvoidance;
+        vehicleReaction = p.VehicleReaction;
+        losConeHalfAngle = p.LosConeHalfAngle;
     }
 
     public void ApplyDifficultyDefaults(string? animalName)

@@ -160,4 +160,19 @@ public sealed class LevelScalingTests : LandTestBase
         Assert.Equal(t.GetLevel(10), t.GetLevel(15));
         Assert.Equal(0f, new AnimalTuningConfig().ToProfile().ListenStopInterval);
     }
+
+    [Fact]
+    public void A_tuning_asset_copies_its_numbers_into_an_animal_and_back()
+    {
+        var asset = new AnimalTuningConfig { walkSpeed = 1.7f, hearingSkill = 0.42f, warnedStateTime = 7, minMigratingDelay = 33, fearPerShot = 0.9f };
+        var body = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("elk01")!, null);
+        asset.ApplyTo(body);
+        Assert.Equal((1.7f, 0.42f, 7f, 33f), (body.walkSpeed, body.hearingSkill, body.warnedStateTime, body.minMigratingDelay));
+        var back = new AnimalTuningConfig();
+        back.CopyFromController(body);
+        Assert.Equal((1.7f, 0.42f, 7f, 0.35f), (back.walkSpeed, back.hearingSkill, back.warnedStateTime, back.fearPerShot));
+        back.SeedHarvestFromCatalog(AnimalHarvestCatalog.Get("wolf"));
+        Assert.Equal(72.24f, back.GetLevel(10).health, 3);
+        Assert.Equal("qkavnqek", back.animalGuid);
+    }
 }
