@@ -34,7 +34,7 @@ public static class HuntComposition
         services.Register<IHuntScene>(new EngineHuntScene());
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
-        services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
+        services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
         services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
         PopulationComposition.Register(services);

@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Backend.Tuning;
+namespace Fernwick.Game.Hunt.Contracts.Tuning;
 
 [Serializable]
 public class FwEloConfig
