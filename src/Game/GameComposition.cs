@@ -133,8 +133,6 @@ public static class GameComposition
     {
         // the root of the run, with the platform's reporter pointing at its log
         Install(Build());
-        // no kill or bag listener of an earlier run survives into this one
-        Hunt.Population.Events.KillEventDispatcher.ResetStatics();
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
         SaveManager.ReloadFromStore();
         SentryLogger.SetGameContext();

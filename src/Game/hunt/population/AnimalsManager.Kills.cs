@@ -4,7 +4,6 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Population.Events;
 
 namespace Fernwick.Game.Hunt.Population;
 

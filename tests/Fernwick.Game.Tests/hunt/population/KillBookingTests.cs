@@ -3,7 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
-using Fernwick.Game.Hunt.Population.Events;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Tests.Hunt.Population;
 

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
-using Fernwick.Game.Hunt.Population.Events;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session.Events;
