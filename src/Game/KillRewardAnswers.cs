@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
@@ -20,7 +21,7 @@ public sealed class KillRewardAnswers : IKillRewards
     public int AwardXP(int amount, string reason)
     {
         if (amount <= 0) return 0;
-        SaveManager.XP += amount;
+        IHuntProfile.Current.AwardXp(amount, reason);
         return amount;
     }
 
@@ -35,16 +36,14 @@ public sealed class KillRewardAnswers : IKillRewards
 
     public bool ShowRareAnimalKilledPanel(float rareness) => GameplayUI.Instance != null;
 
-    public void RecordKill(bool headshot) => killsThisHunt++;
-
-    private int killsThisHunt;
+    public void RecordKill(bool headshot) => HuntSessionRewardTracker.RecordKill(headshot, wasPerfect: false);
 
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>
         ToastController.Show(species + (headshot ? " headshot" : "") + "  +" + xp + " XP" + (money > 0 ? "  +$" + money : ""));
 
     public bool ShouldSuppressLocalCurrency(string reason) => HuntSessionRewardTracker.ShouldSuppressLocalCurrency(reason);
 
-    public void RecordHeliKillSale(int sellPrice) { }
+    public void RecordHeliKillSale(int sellPrice) => HuntSessionRewardTracker.RecordHeliKillSale(sellPrice);
 
     public void AddMoney(int amount, string reason) => SaveManager.AddCurrency(Currency.Money, amount, reason);
 }
