@@ -44,6 +44,10 @@ internal static class Lineup
             config.antlersSizeRatio = 0.8f;
             a.Activate(config, new Vector3(x, 0, 0), 90, a.myGuid);
             a.minIdleTime = a.maxIdleTime = 1000;
+            // no hunter walks this stage, so the bodies are shown at once rather than faded in
+            a.appearing = false;
+            a.visiblityRatio = 1;
+            a.MakeVisible();
             x += 1.6f + SpeciesLength(info.animalGuid);
         }
         var go = new GameObject("LineupCamera") { tag = Camera.MainCameraTag };
@@ -53,6 +57,16 @@ internal static class Lineup
         cam.fieldOfView = 55;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
+    }
+
+    private sealed class LineupProbe : Behaviour
+    {
+        public override void Update()
+        {
+            if (Time.frameCount % 60 != 0 || AnimalsManager.Instance is not { } m) return;
+            foreach (var a in m.allAnimals.Take(3))
+                Log.Info($"probe {a.name} active={a.gameObject.activeSelf} pos={a.transform.position} state={a.state} vis={a.visiblityRatio} dis={a.disappearing}");
+        }
     }
 
     private static float SpeciesLength(string guid) => Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.BodyOf(guid).length * 0.9f;

@@ -39,7 +39,7 @@ public static class Program
                     return 64;
             }
         }
-        if (lineup != null) return Lineup.Run(lineup, 90);
+        if (lineup != null) return Lineup.Run(lineup, 300);
         Log.WriteToConsole = false;
         Console.WriteLine($"{"animals",8} {"live",6} {"population median",18} {"population worst",17} {"frame median",13} {"frame worst",12}  (ms)");
         foreach (var n in sizes) Run(n, frames, warmup);
