@@ -37,6 +37,8 @@ public static class HuntComposition
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
         services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
+        // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
+        services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);
     }
 

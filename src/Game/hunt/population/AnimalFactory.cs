@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Model;
 using Fernwick.Game.Hunt.Population.Species;
+using Fernwick.Game.Hunt.Animals.Trophies;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -41,6 +42,7 @@ public static class AnimalFactory
         if (parent != null) root.transform.SetParent(parent, false);
         var ac = root.AddComponent<AnimalController>();
         ac.info = info;
+        AnimalInfoCatalog.Current.Register(info);
         var anim = root.AddComponent<Animator>();
         var c = new AnimatorController(info.animalGuid);
         c.AddState("Idle", 2, loop: true);

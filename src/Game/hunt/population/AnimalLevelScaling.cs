@@ -213,6 +213,12 @@ public static class AnimalLevelScaling
         return p.isValid && p.idealCalibers is { Count: > 0 } ideal ? ideal[0] : Cal308;
     }
 
+    /// <summary>The species' first ideal caliber and its penetration requirement; .308 without a valid profile.</summary>
+    public static (AmmoCaliber caliber, float penRequired) RecommendedLoad(string? animalGuidOrSlug, int level) =>
+        AnimalHarvestCatalog.TryGet(animalGuidOrSlug, out var p) && p.idealCalibers is { Count: > 0 } ideal
+            ? (ideal[0], p.penRequired)
+            : (Cal308, AnimalHarvestCatalog.TryGet(animalGuidOrSlug, out var q) ? q.penRequired : 0);
+
     public static string FormatLevel(int level) => "Level " + ClampLevel(level).ToString(CultureInfo.InvariantCulture);
 
     public static string FormatLevelRange(int minLevel, int maxLevel)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
@@ -9,6 +10,9 @@ namespace Fernwick.Game.Hunt.Population;
 
 public sealed partial class AnimalsManager
 {
+    /// <summary>Guids of the flock's crossing birds whose kill is booked.</summary>
+    private readonly HashSet<int> bookedFlockBirds = new();
+
     public static bool IsLocalKillAlreadyRegistered(AnimalController? animal) => animal != null && animal.populationKillBooked;
 
     public static void MarkLocalKillRegistered(AnimalController? animal)
@@ -28,16 +32,20 @@ public sealed partial class AnimalsManager
     {
         var animal = FindAnimalByGuid(killInfo.animalGuid, true) ?? FindAnyActive(killInfo.animalGuid);
         var bird = animal == null ? FindBirdByGuid(killInfo.animalGuid, true) : null;
-        if (animal == null && bird == null) return;
-        var info = animal?.info ?? bird?.Info;
+        // the crossing birds of the flock are bodies of their own; their kills are booked here too
+        IAnimal? flockBird = animal == null && bird == null ? BirdFlock.FindAny(killInfo.animalGuid) : null;
+        if (animal == null && bird == null && flockBird == null) return;
+        var info = animal?.info ?? bird?.Info ?? flockBird?.Info;
         var species = info?.animalName is { Length: > 0 } n ? n : "Unknown";
-        if (animal != null ? IsLocalKillAlreadyRegistered(animal) : bird!.KillBooked)
+        var booked = animal != null ? IsLocalKillAlreadyRegistered(animal) : bird != null ? bird.KillBooked : bookedFlockBirds.Contains(killInfo.animalGuid);
+        if (booked)
         {
             SentryLogger.Warn("COMBAT", "duplicate_kill_blocked", SentryLogger.D("species", species));
             return;
         }
         if (animal != null) MarkLocalKillRegistered(animal);
-        else bird!.KillBooked = true;
+        else if (bird != null) bird.KillBooked = true;
+        else bookedFlockBirds.Add(killInfo.animalGuid);
         SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
             "species", species, "byLocal", byLocalPlayer ? "True" : "False"));
         Log.Info("kill record " + killInfo.Seriailize());
@@ -54,7 +62,7 @@ public sealed partial class AnimalsManager
         var biomeId = Hunt?.BiomeId ?? 0;
         var biomeName = Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
         var rareness = animal != null && info != null ? Tools.CalcualteAnimalRarenessPoints(animal.customConfig, info) : 0;
-        var position = animal != null ? animal.transform.position : bird?.Position ?? default;
+        var position = animal != null ? animal.transform.position : bird?.Position ?? (flockBird?.GO is { } fgo ? fgo.transform.position : default);
         var config = killInfo.animalCustomConfig;
         var stage = killInfo.ResolveWeaponStage();
         var ev = new KillEvent
@@ -114,7 +122,8 @@ public sealed partial class AnimalsManager
             if (!animal.IsDead) animal.Die();
             RaiseDespawnedGuarded(animal);
         }
-        else if (!bird!.IsDead) bird.Die();
+        else if (bird != null) { if (!bird.IsDead) bird.Die(); }
+        else if (!flockBird!.IsDead) flockBird.Die();
 
         if (byLocalPlayer)
         {
@@ -123,6 +132,10 @@ public sealed partial class AnimalsManager
                 case GameplayMode.DuckHunt: Disappear(animal, bird, 2); break;
                 case GameplayMode.StandNShoot: Disappear(animal, bird, 1); break;
                 case GameplayMode.HeliHunt: Disappear(animal, bird, 10); break;
+                default:
+                    // the body's panel: the dead icon and its fade-out timer
+                    if (!killInfo.hardcoreMode && ((IAnimal?)animal ?? flockBird) is { } body) IAnimalStatsPanels.Current?.AddPanel(body, true);
+                    break;
             }
             if (IsMultitplayer) Room!.SendAnimalKillInfo(killInfo.Seriailize());
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
@@ -426,9 +427,10 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     }
 
     /// <summary>The living animal with that guid (0 is never an animal), or none.</summary>
-    public static IAnimal? FindAlive(int guid) => guid == 0 || Instance is not { } m ? null : m.FindAnimalByGuid(guid, false) as IAnimal;
+    public static IAnimal? FindAlive(int guid) =>
+        guid == 0 || Instance is not { } m ? BirdFlock.FindAlive(guid) : m.FindAnimalByGuid(guid, false) as IAnimal ?? BirdFlock.FindAlive(guid);
 
-    IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => guid == 0 ? null : FindAnimalByGuid(guid, false) as IAnimal;
+    IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => guid == 0 ? null : FindAnimalByGuid(guid, false) as IAnimal ?? BirdFlock.FindAlive(guid);
 
     (float Min, float Max) IAnimalRegistry.BloodMarkAppearDelay => (minBloodMarkAppearDelay, maxBloodMarkAppearDelay);
 
