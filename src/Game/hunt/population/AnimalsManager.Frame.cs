@@ -23,8 +23,8 @@ public sealed partial class AnimalsManager
             foreach (var a in allAnimals)
             {
                 if (!Alive(a)) continue;
-                if (customHearingSkillSet || customSightSkillSet)
-                    services.Find<IAnimalSenses>()?.OverrideSkills(a, customHearingSkillSet ? customHearingSkill : null, customSightSkillSet ? customSightSkill : null);
+                if (customHearingSkillSet) a.hearingSkill = customHearingSkill;
+                if (customSightSkillSet) a.sightSkill = customSightSkill;
                 if (customFleeDistanceSet)
                 {
                     a.minFleeDist = customMinFleeDistance;
@@ -71,7 +71,7 @@ public sealed partial class AnimalsManager
             {
                 var a = allAliveAnimals[i];
                 if (!Alive(a)) continue;
-                services.Find<IAnimalSenses>()?.RefreshVisibility(a);
+                a.InvokeVisiblityValuesCalculating();
                 sensesRefreshCount++;
                 yield return null;
             }
@@ -146,7 +146,7 @@ public sealed partial class AnimalsManager
     public void ForceAnimalMakeNoise(int animalGuid)
     {
         if (FindAnimalByGuid(animalGuid, false) is not AnimalController a || a.IsDead) return;
-        services.Find<IAnimalSenses>()?.PlayCallingSound(a);
+        a.PlayCallingSound();
         lastAnimalSoundPlayedTime = Time.time;
         nextAnimalRandomSoundTime = Time.time + GameRandom.Range(minAnimalRandomSoundDelay, maxAnimalRandomSoundDelay);
     }

@@ -31,6 +31,24 @@ public sealed class ScareAndTierTests : PopulationTestBase
     }
 
     [Fact]
+    public void The_senses_of_one_animal_are_refreshed_per_frame()
+    {
+        var m = NewManager(spawned: true);
+        for (var i = 0; i < 3; i++) Spawn(m, "coyote01", new Vector3(200 + i * 5, 0, 200));
+        Step();
+        var before = m.sensesRefreshCount;
+        m.StartCoroutine(m.ProcessAnimals());
+        var seen = new List<long>();
+        for (var i = 0; i < 3; i++)
+        {
+            Step();
+            seen.Add(m.sensesRefreshCount - before);
+        }
+        // the first refresh runs when the routine starts, then one more each frame
+        Assert.Equal(new long[] { 2, 3, 3 }, seen);
+    }
+
+    [Fact]
     public void Startles_merge_per_animal_and_skip_a_reused_body()
     {
         var m = NewManager(spawned: true);
