@@ -42,7 +42,8 @@ public sealed class HuntPlaceholders : Behaviour
             new GameObject("RangeHud").AddComponent<RangeHud>().hunter = fps;
             if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = fps;
         }
-        if (deerCount > 0) PlaceDeer(character.transform);
+        // in a room the host's deer are everyone's: a joiner waits for the host to hand them over
+        if (deerCount > 0 && (!Multiplayer.MultiplayerController.InRoom || Multiplayer.MultiplayerController.IsLocalPlayerHost)) PlaceDeer(character.transform);
         BirdFlock.Ensure();
         RangefinderAnimalInfoHud.Ensure();
         AnimalStatsPanelsPool.Ensure();

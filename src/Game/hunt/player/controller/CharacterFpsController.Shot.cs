@@ -69,6 +69,7 @@ public sealed partial class CharacterFpsController
             if (outcome.paths[i].Count >= 2) OnTracer?.Invoke(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
         lastShot = outcome.shot;
         ShotProcessor.ProcessShot(outcome.shot, null, true);
+        IHunterRoomEvents.Current?.ShotProcessed(outcome.shot);
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
         doingShootRecoil = true;
         shootRecoilTimer = 0;

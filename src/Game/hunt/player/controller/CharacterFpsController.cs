@@ -197,6 +197,7 @@ public sealed partial class CharacterFpsController : Behaviour
             verticalVelocity = jumpVelocity;
             lastJumpTime = Time.time;
             onTheGround = false;
+            IHunterRoomEvents.Current?.Jumped();
         }
         verticalVelocity += gravityValue * dt;
         worldVelocity = planar + Vector3.UnitY * verticalVelocity;
