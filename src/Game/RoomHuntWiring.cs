@@ -22,16 +22,14 @@ public static class RoomHuntWiring
     {
         services.Register<IRoomLocalHunter>(new SessionHunter());
         services.Register<IRoomHuntExit>(new SessionExit());
-        services.Register<IRoomAnimalSide>(new PlacedAnimalSide());
+        // the population's animals travel as room events; the room's events reach the population with the relay's sender
+        services.Register<IRoomAnimalSide>(new PopulationAnimalSide());
+        services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
         services.Register<IRoomPlayerBadges>(new BadgeMaker());
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());
         if (!options.Enabled) return;
-        Hunt.Population.AnimalsManager.OnAnimalKilled += (kill, byLocalPlayer) =>
-        {
-            if (byLocalPlayer && MultiplayerController.InRoom) NetworkEventSender.SendAnimalKillInfoEvent(kill);
-        };
         var client = new RoomServiceClient(options.RelayHost, options.RelayPort);
         services.Register<IRoomService>(client);
         SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", options.RelayHost + ":" + options.RelayPort));

@@ -32,4 +32,8 @@ public interface IRoomAnimalSide
     /// <summary>The report of the animals held here that other players own (event 21), or none when there is nothing to say.</summary>
     string? BuildAnimalsReport();
     void ApplyVisibilityByOtherPlayerForAnimals(List<int> guids);
+    /// <summary>The owner's answer to a report: an animal this player still holds that the owner no longer has.</summary>
+    bool CorrectingHide(int animalGuid) => Disappear(animalGuid);
+    /// <summary>This player has the host's population, so its own reports mean something.</summary>
+    bool PopulationReceived => false;
 }

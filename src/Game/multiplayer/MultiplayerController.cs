@@ -263,7 +263,7 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
                 hubsByView[id] = NetworkedPlayerHub.CreateRemote(info);
         // every few seconds each player tells the owners which of their animals it holds; the owners correct it
         animalsReportTimer += dt;
-        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || (GameServices.Current.Find<IRoomAnimalSide>() as PlacedAnimalSide)?.populationReceived == true))
+        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || GameServices.Current.Find<IRoomAnimalSide>()?.PopulationReceived == true))
         {
             animalsReportTimer = 0;
             if (GameServices.Current.Find<IRoomAnimalSide>()?.BuildAnimalsReport() is { } report) NetworkEventSender.SendInfoAboutAnimalsOnMyEnd(report);

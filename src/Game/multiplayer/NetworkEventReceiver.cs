@@ -172,7 +172,13 @@ public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
 
     private static string OnReceivedBaggedAnimalEvent(int sender, NetworkedPlayerHub? hub, object? payload) => OnReceivedAnimalDisappearEvent(sender, hub, payload);
 
-    private static string OnReceivedAnimalCorrectingDisappearEvent(int sender, NetworkedPlayerHub? hub, object? payload) => OnReceivedAnimalDisappearEvent(sender, hub, payload);
+    private static string OnReceivedAnimalCorrectingDisappearEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        string why;
+        if (payload is not int gc) return "bad_payload";
+        if (Animals is not { } ac) return "no_scene_part";
+        return OwnedBy(ac, gc, sender, out why) ? Result(ac.CorrectingHide(gc)) : why;
+    }
 
     private static string OnReceivedAnimalKilledEvent(int sender, NetworkedPlayerHub? hub, object? payload)
     {

@@ -58,6 +58,7 @@ public static class NetworkEventSender
     public static bool SendAnimalCallingSoundEvent(int animalGuid) => Raise(ANIMAL_CALLING_SOUND_EVENT_CODE, animalGuid, RoomReceivers.All);
     public static bool SendAnimalDisappearEvent(int animalGuid) => Raise(ANIMAL_DISAPPEAR_EVENT_CODE, animalGuid, RoomReceivers.All);
     public static bool SendAnimalKillInfoEvent(AnimalKillInfo killInfo) => Raise(ANIMAL_SEND_KILL_INFO_CODE, killInfo.Seriailize(), RoomReceivers.Others);
+    public static bool SendAnimalKillInfoJson(string killInfoJson) => Raise(ANIMAL_SEND_KILL_INFO_CODE, killInfoJson, RoomReceivers.Others);
 
     public static bool SendAnimalKilledByVehicleEvent(AnimalKillInfo killInfo, Vector3 hitVector, float hitSpeed) =>
         Raise(ANIMAL_SEND_KILLED_BY_VEHICLE_EVENT_CODE, new object?[] { killInfo.Seriailize(), hitVector, hitSpeed }, RoomReceivers.Others);

@@ -22,6 +22,8 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
 
     public bool populationReceived;
 
+    public bool PopulationReceived => populationReceived;
+
     private static int LocalActor => MultiplayerController.LocalPlayerActorNumber;
 
     public int? OwnerOf(int animalGuid) =>

@@ -24,8 +24,13 @@ public sealed class RoomAnimalLink : IAnimalRoom
     }
 
     /// <summary>The owner's actor of an animal: its owner hub's, or the host's when it has none or its owner left.</summary>
-    public static int OwnerActor(AnimalController animal) =>
-        animal.ownerHub is NetworkedPlayerHub { IsDestroyed: false } hub ? hub.OwnerActor : MultiplayerController.CurrentRoom?.MasterActor ?? -1;
+    public static int OwnerActor(AnimalController animal) => animal.ownerHub switch
+    {
+        NetworkedPlayerHub { IsDestroyed: false } hub => hub.OwnerActor,
+        // spawned before that player's hub was made here: the population kept the actor number
+        int actor when actor >= 0 && (actor == MultiplayerController.LocalPlayerActorNumber || MultiplayerController.GetHubFromActorID(actor) != null) => actor,
+        _ => MultiplayerController.CurrentRoom?.MasterActor ?? -1,
+    };
 
     public bool IsLocalOwner(AnimalController animal) => OwnerActor(animal) == MultiplayerController.LocalPlayerActorNumber;
 

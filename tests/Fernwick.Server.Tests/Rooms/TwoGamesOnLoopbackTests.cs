@@ -84,7 +84,9 @@ public class TwoGamesOnLoopbackTests
             var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{4})"), TimeSpan.FromSeconds(60));
             using var guest = new Game(dll!, Path.Combine(folder, "guest"), $"--frames 2000 --join-code {code} --room-say from-guest {at}", autoplay: false);
             guest.WaitFor(new Regex(@"(peer_avatar_built)"), TimeSpan.FromSeconds(40));
-            guest.WaitFor(new Regex(@"population_received \| animals=([1-9]\d*)"), TimeSpan.FromSeconds(20));
+            guest.WaitFor(new Regex(@"population_received \| animals=(\d+)"), TimeSpan.FromSeconds(20));
+            // the host's population reaches the guest: in the hand-over, or as its spawns come in
+            guest.WaitFor(new Regex(@"animal_spawned \| .*owner=(1)\b"), TimeSpan.FromSeconds(40));
             guest.WaitFor(new Regex(@"(peer_shot) \| sender=1"), TimeSpan.FromSeconds(40));
             host.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), TimeSpan.FromSeconds(30));
             host.WaitForExit(TimeSpan.FromSeconds(60));

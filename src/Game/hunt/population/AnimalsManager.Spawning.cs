@@ -69,7 +69,7 @@ public sealed partial class AnimalsManager
         animal.ToggleGuidedHuntTargetState(isGuidedHuntTarget);
         // the owner goes to the body as the room's actor number; offline it has none
         animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid,
-            spawnRequest.ownerActorId >= 0 ? spawnRequest.ownerActorId : null, spawnRequest.speedMult, spawnRequest.health, spawnRequest.bleedingET, group,
+            spawnRequest.ownerActorId >= 0 ? Room?.OwnerHandleOf(spawnRequest.ownerActorId) ?? spawnRequest.ownerActorId : null, spawnRequest.speedMult, spawnRequest.health, spawnRequest.bleedingET, group,
             spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult, spawnRequest.variantBleedResistMult,
             spawnRequest.variantRewardMult);
         animal.gameObject.name = (animal.info?.animalName ?? info.animalName) + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture)
@@ -85,7 +85,7 @@ public sealed partial class AnimalsManager
         RefreshAlive(animal);
         if (enableLogging)
             SentryLogger.Info("SPAWN", "animal_spawned", SentryLogger.D("species", info.animalName, "guid", spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture),
-                "group", (group?.groupGuid ?? -1).ToString(CultureInfo.InvariantCulture)));
+                "group", (group?.groupGuid ?? -1).ToString(CultureInfo.InvariantCulture), "owner", spawnRequest.ownerActorId.ToString(CultureInfo.InvariantCulture)));
         return animal;
     }
 

@@ -15,6 +15,9 @@ namespace Fernwick.Game.Hunt.Population;
 public sealed partial class AnimalsManager
 {
     private bool sendingOnMyEnd;
+
+    /// <summary>The manager sends its own five-second ownership list (free hunt in a room); nobody else should send one.</summary>
+    public bool ReportsAnimalsOnMyEndItself => sendingOnMyEnd;
     private readonly HashSet<int> sendersBeingProcessed = new();
 
     private bool SpeaksFor(int senderActor, AnimalController animal)
@@ -116,14 +119,15 @@ public sealed partial class AnimalsManager
         var animal = FindAnyActive(animalGuid);
         if (animal == null || !SpeaksFor(senderActor, animal)) return;
         if (animal.IsDead && senderActor != Room?.LocalActorNumber) return;
-        animal.TriggerDisappearingLocally();
+        // the room's word is applied here only: announcing it again would echo the event round the room for ever
+        animal.Disappear();
     }
 
     public void ReceiveCorrectingAnimalHide(int senderActor, int animalGuid)
     {
         var animal = FindAnyActive(animalGuid);
         if (animal == null || animal.IsDead || !SpeaksFor(senderActor, animal)) return;
-        animal.TriggerDisappearingLocally();
+        animal.Disappear();
     }
 
     public void ReceiveCorrectingAnimalSpawn(int senderActor, string json)

@@ -30,4 +30,10 @@ public interface IPopulationRoom
     void SendSnapshot(int actor, string json);
     void SendCorrectingAnimalHide(int actor, int animalGuid);
     void SendCorrectingAnimalSpawn(int actor, string requestJson);
+
+    /// <summary>
+    /// What a body keeps as its owner for the animals' own room checks: the room's handle of that player. A room
+    /// without handles of its own keeps the actor number.
+    /// </summary>
+    object? OwnerHandleOf(int actor) => actor;
 }
