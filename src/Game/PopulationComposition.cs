@@ -12,5 +12,9 @@ public static class PopulationComposition
         services.Register<IKillRewards>(new KillRewardAnswers());
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
+        // the population's birds are the flock's bodies, and go back to the population's pools
+        var birds = new FlockBirdBodies();
+        services.Register<IBirdFactory>(birds);
+        services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
     }
 }

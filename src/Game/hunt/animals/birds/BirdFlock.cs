@@ -46,7 +46,8 @@ public sealed class BirdFlock : Behaviour, IBirdPool
             return;
         }
         GameServices.Current.Register(this);
-        GameServices.Current.Register<IBirdPool>(this);
+        // a keeper already on the root (the population's) takes the birds back; the flock stands in without one
+        if (GameServices.Current.Find<IBirdPool>() == null) GameServices.Current.Register<IBirdPool>(this);
     }
 
     public override void OnDestroy()
