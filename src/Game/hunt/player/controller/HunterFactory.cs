@@ -86,6 +86,7 @@ public static class HunterFactory
         bullet.SetActive(false);
         fps.m_transformBulletTime = bullet.transform;
         fps.m_bulletTimeCameraDefault = btCam;
+        fps.OnSlomoCameraEffectPicked += Hud.SlomoBodyLinger.Apply;
     }
 
     /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>

@@ -1,22 +1,38 @@
 using System.Numerics;
+using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Ammo;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>
 /// Makes every bullet-time effect end on the body: after the bullet hits, the camera lingers on the falling
-/// animal in slow motion instead of cutting away at the impact.
+/// animal in slow motion instead of cutting away at the impact. On the kill camera this is a longer hold on the
+/// target (the sequence keeps its slowed clock until then); on an authored effect record it is a closing stage.
 /// </summary>
 public static class SlomoBodyLinger
 {
     public const string StageName = "FW-Body Linger";
-    public const string SourceEffectName = "180 Degree Dramatic";
+    /// <summary>The effect whose own ending already is the linger, so it is left as it is.</summary>
+    public const string SourceEffectName = BulletTimeCamera.Dramatic180;
+    /// <summary>Seconds on the body before the time scale resets, and after that until the effect ends.</summary>
+    public const float TimeScaleResetSeconds = 1, EndAfterResetSeconds = 1.5f;
+    /// <summary>The whole hold on the body once the bullet is in.</summary>
+    public const float HoldOnBodySeconds = TimeScaleResetSeconds + EndAfterResetSeconds;
+    /// <summary>The kill camera's hold when the effect keeps its own ending.</summary>
+    public const float EffectOwnHoldSeconds = 1.2f;
     public static readonly string[] DedicatedEndingNames = { "Final", "End", "TargetHit", "Target Hit", "Watch Target", "Camera Shake and Drift Away" };
 
-    public static void Apply(IBulletTimeCamera? camera)
+    /// <summary>
+    /// The kill camera picked its effect for this shot: unless that effect ends on the body already, the camera
+    /// holds on the falling animal, and the slowed sequence lasts, for the whole linger.
+    /// </summary>
+    public static void Apply(BulletTimeCamera? camera)
     {
         if (camera == null) return;
-        ApplyToEffect(camera.SelectedEffect);
+        // set for each shot: one lingering shot must not lengthen the next one's own ending
+        var hold = camera.selectedEffect == SourceEffectName ? EffectOwnHoldSeconds : HoldOnBodySeconds;
+        camera.holdOnTargetSeconds = hold;
+        if (BulletTime.Instance is { } bt) bt.lingerSeconds = hold;
     }
 
     public static BulletTimeStage CreateLingerStage() => new()
@@ -83,7 +99,7 @@ public static class SlomoBodyLinger
 
     public static void EnsureHoldTimes(BulletTimeEffect effect)
     {
-        effect.timeScaleResetTime = MathF.Max(effect.timeScaleResetTime, 1);
-        effect.endAfterResetTime = MathF.Max(effect.endAfterResetTime, 1.5f);
+        effect.timeScaleResetTime = MathF.Max(effect.timeScaleResetTime, TimeScaleResetSeconds);
+        effect.endAfterResetTime = MathF.Max(effect.endAfterResetTime, EndAfterResetSeconds);
     }
 }
