@@ -1,6 +1,7 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
@@ -18,12 +19,19 @@ public sealed class KillRewardAnswers : IKillRewards
         return (int)MathF.Round(DeerKillXp * health / 52f);
     }
 
-    public int AwardXP(int amount, string reason)
+    /// <summary>
+    /// The contracts' kill experience: level, rangefinder spot, harvest fit, mode and the live events' multiplier,
+    /// which they read themselves, so the hunt's copy of it is not applied a second time.
+    /// </summary>
+    public int ScaleKillXp(int baseXp, AnimalKillInfo killInfo, AnimalInfo? info, float liveEventXpMultiplier)
     {
-        if (amount <= 0) return 0;
-        IHuntProfile.Current.AwardXp(amount, reason);
-        return amount;
+        var ctx = HarvestFitRewardHelper.BuildKillContext(killInfo.weaponInfoName, info, killInfo.variantRewardMultApplied, killInfo.ResolveWeaponStage(),
+            killInfo.animalCustomConfig);
+        return HarvestFitRewardHelper.ScaleKillXp(baseXp, ctx);
     }
+
+    /// <summary>The player's experience grant, with its tuning divisor; what it granted comes back.</summary>
+    public int AwardXP(int amount, string reason) => amount <= 0 ? 0 : Hunt.Contracts.World.IContractWorld.Current.AwardXp(amount, reason);
 
     public int HeadshotXpShown => 10;
 
@@ -36,7 +44,7 @@ public sealed class KillRewardAnswers : IKillRewards
 
     public bool ShowRareAnimalKilledPanel(float rareness) => GameplayUI.Instance != null;
 
-    public void RecordKill(bool headshot) => HuntSessionRewardTracker.RecordKill(headshot, wasPerfect: false);
+    public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
 
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>
         ToastController.Show(species + (headshot ? " headshot" : "") + "  +" + xp + " XP" + (money > 0 ? "  +$" + money : ""));

@@ -105,7 +105,7 @@ public sealed partial class AnimalsManager
             var key = info != null && !string.IsNullOrEmpty(info.animalGuid) ? info.animalGuid : species;
             var xpMult = Hunt?.XpMultiplier ?? 1;
             var baseXp = rewards.GetKillXP(key);
-            granted = rewards.AwardXP((int)MathF.Round(baseXp * (xpMult > 0 ? xpMult : 1)), "animal_killed");
+            granted = rewards.AwardXP(rewards.ScaleKillXp(baseXp, killInfo, info, xpMult), "animal_killed");
         }
         Guarded("kill_listener_failed", () => KillEventDispatcher.Raise(ev));
         if (byLocalPlayer)

@@ -1,4 +1,5 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -12,6 +13,13 @@ public interface IKillRewards
 
     /// <summary>The base experience of a kill of that species key.</summary>
     int GetKillXP(string speciesKey);
+
+    /// <summary>
+    /// A local kill's experience from its species' base: its level, how it was made and the live events, each
+    /// applied once. A keeper without rules of its own applies only the hunt's live-event multiplier it is given.
+    /// </summary>
+    int ScaleKillXp(int baseXp, AnimalKillInfo killInfo, AnimalInfo? info, float liveEventXpMultiplier) =>
+        (int)MathF.Round(baseXp * (liveEventXpMultiplier > 0 ? liveEventXpMultiplier : 1));
 
     /// <summary>Grants experience (with the profile's scaling and multipliers) and returns what was granted.</summary>
     int AwardXP(int amount, string reason);

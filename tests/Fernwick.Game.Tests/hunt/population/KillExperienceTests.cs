@@ -1,0 +1,44 @@
+using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts.World;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Tests.Hunt.Contracts;
+
+namespace Fernwick.Game.Tests.Hunt.Population;
+
+/// <summary>The population's booking of a local kill paying the experience the contracts compute, through the game's own answers.</summary>
+public sealed class KillExperienceTests : PopulationTestBase
+{
+    private readonly FakeContractWorld world = new() { Penalties = false };
+
+    public KillExperienceTests()
+    {
+        Services.Use<IKillRewards>(new KillRewardAnswers());
+        Services.Use<IContractWorld>(world);
+    }
+
+    [Theory]
+    // live-event multiplier, animal level, rangefinder spot → the factor on the species' base experience
+    [InlineData(1f, 1, false, 1f)]
+    [InlineData(2f, 1, false, 2f)]
+    [InlineData(2f, 3, false, 2.4f)]
+    [InlineData(2f, 1, true, 2.16f)]
+    public void A_local_kill_grants_the_contracts_experience_with_the_live_event_applied_once(float live, int level, bool spotted, float factor)
+    {
+        // the hunt and the contracts both read the live events; only one of them may apply it
+        Hunt.XpMultiplier = live;
+        world.LiveXp = live;
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        var kill = new AnimalKillInfo(deer.info, "Marlin336", false, deer, 80, false, false, 300, "Hunter", null, false);
+        kill.animalCustomConfig.level = level;
+        kill.animalCustomConfig.rangefinderSpotted = spotted;
+        var baseXp = new KillRewardAnswers().GetKillXP(deer.info!.animalGuid);
+        var expected = (int)MathF.Round(baseXp * factor, MidpointRounding.ToEven);
+
+        m.AnimalKilled(kill, true);
+
+        Assert.Equal((expected, "animal_killed"), Assert.Single(world.Xp));
+    }
+}
