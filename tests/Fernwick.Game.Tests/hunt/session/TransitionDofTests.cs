@@ -105,4 +105,33 @@ public sealed class TransitionDofTests : ProfileTestBase
         Assert.Same(other, TransitionDofController.FindBest());
         Assert.NotSame(later, TransitionDofController.FindBest());
     }
+
+    [Fact]
+    public void The_gameplay_cameras_effects_follow_the_settings_and_leave_a_running_transition_alone()
+    {
+        CapableDevice(postProcessingOn: false);
+        Root.Use<Fernwick.Game.Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
+        var go = new GameObject("GameplayCamera") { tag = "MainCamera" };
+        go.AddComponent<Camera>();
+        var layer = go.AddComponent<PostProcessLayer>();
+        var volume = go.AddComponent<PostProcessVolume>();
+        var camera = go.AddComponent<Fernwick.Game.Hunt.Player.Controller.GameplayCamera>();
+        Step();
+        var dof = go.GetComponent<TransitionDofController>();
+        Assert.NotNull(dof);
+        Assert.Equal((false, false), (layer.enabled, volume.enabled));
+
+        SettingsController.PostProcessingEnabled = true;
+        SettingsController.PostProcessAntialiasingOption = PostProcessAntialiasing.SMAA;
+        camera.ApplyPostProcessing();
+        Assert.Equal((true, true, AntialiasingMode.Subpixel), (layer.enabled, volume.enabled, layer.antialiasingMode));
+
+        Assert.True(TransitionDofController.TryPlay(-1));
+        SettingsController.PostProcessingEnabled = false;
+        camera.ApplyPostProcessing();
+        Assert.True(layer.enabled, "a running transition keeps its effects");
+        Step(70);
+        camera.ApplyPostProcessing();
+        Assert.Equal((false, false), (layer.enabled, volume.enabled));
+    }
 }
