@@ -32,6 +32,7 @@ public sealed partial class AnimalController
         ownerHub = _ownerHub;
         gameObject.SetActive(true);
         customConfig = config;
+        RestoreAuthoredSight();
         _locomotionScale = 0;
         ApplyCustomConfig(config);
         ApplyBehaviorConfig();

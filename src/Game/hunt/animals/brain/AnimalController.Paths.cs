@@ -116,6 +116,7 @@ public sealed partial class AnimalController
         if (state == AnimalState.Charging)
         {
             path = null;
+            ChargeMoveStep(dt);
             return;
         }
         var points = path?.VectorPath;

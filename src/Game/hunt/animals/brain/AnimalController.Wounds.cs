@@ -58,6 +58,7 @@ public sealed partial class AnimalController
         var zone = hitInfo.shootColliderIndex >= 0 && hitInfo.shootColliderIndex < shootTargetColliders.Length
             ? shootTargetColliders[hitInfo.shootColliderIndex] : null;
         var d = hitInfo.damageToAnimal;
+        var healthBeforeHit = health;
         if (!float.IsFinite(d) || d < 0) d = 0;
         if (zone != null && !zone.head) d *= IAnimalHitRules.Current.BodyMortalityMultiplier * variantBodyMortMult;
         health = Math.Clamp(health - d, 0, MathF.Max(2 * catalogMaxHealth, 2));
@@ -97,9 +98,10 @@ public sealed partial class AnimalController
             if (relentless || wasCharging || state == AnimalState.Charging)
             {
                 // a charging animal that is hit keeps coming
-                ApplyChargeHitReaction(hitInfo, zone, d);
+                ApplyChargeHitReaction(hitInfo, zone, d, healthBeforeHit);
                 return;
             }
+            NoteJustAttacked();
             PlaceBloodMark();
             StartHitFlee(false);
             if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
@@ -134,14 +136,6 @@ public sealed partial class AnimalController
         if (hit == null) return;
         EnsureHitInfoRecorded(hit);
         FinalizeLocalPlayerKill(hit, true, ref killInfoOutput);
-    }
-
-    /// <summary>Charging animals take a hit without turning away (their own reaction comes with the charge).</summary>
-    private void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? zone, float damage)
-    {
-        _chargeLastKnownPos = CharacterPos;
-        _hasChargeLastKnown = true;
-        PlaceBloodMark();
     }
 
     /// <summary>The killing bullet pushes the bone nearest the zone it hit.</summary>
