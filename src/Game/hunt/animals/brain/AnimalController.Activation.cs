@@ -97,6 +97,7 @@ public sealed partial class AnimalController
         lastFleeDestChangeTime = -100;
         lastScareTime = -100;
         lookAtRatio = 0;
+        DisableRagdoll();
         if (bodyVisual != null)
         {
             bodyVisual.localRotation = Quaternion.Identity;
@@ -184,7 +185,11 @@ public sealed partial class AnimalController
     public float DeadTimer => deadTimer;
     public bool IsDisappearing => disappearing;
 
-    public void SetCarriedByCompanion(bool carried) => carriedByCompanion = carried;
+    public void SetCarriedByCompanion(bool carried)
+    {
+        carriedByCompanion = carried;
+        SetRagdollCarried(carried);
+    }
 
     /// <summary>The x-ray look (a body seen through cover) or the normal one.</summary>
     public void SwitchRenderersType(bool xRay)

@@ -207,7 +207,9 @@ public sealed partial class AnimalController
     public void Die()
     {
         if (!IsDead) IAnimalHuntContext.Current.OnAnimalDistress(transform.position, 1.5f * (info?.distressRadius ?? 60));
-        foreach (var bone in skeletonBones) if (bone != null) cachedBoneTransformInfos.Add(BoneTransformInfo.Of(bone));
+        var runVelocity = movementVelocity;
+        cachedBoneTransformInfos.Clear();
+        cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(skeletonBones));
         debugBigMapMarker?.Hide();
         debugMiniMapMarker?.Hide();
         health = 0;
@@ -217,7 +219,8 @@ public sealed partial class AnimalController
         isMoving = false;
         movementVelocity = Vector3.Zero;
         ChangeState(AnimalState.Dead);
-        if (bodyVisual != null)
+        if (ragdollBones.Length > 0) TurnToRagdoll(runVelocity);
+        else if (bodyVisual != null)
         {
             // rolled onto its side about the feet, then raised by half its width so the flank rests on the ground
             bodyVisual.localRotation = MathUtil.Euler(0, 0, 90);
