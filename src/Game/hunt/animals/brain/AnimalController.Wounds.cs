@@ -274,6 +274,7 @@ public sealed partial class AnimalController
         if (Time.time - lastBloodMarkPlacedTime < 2 && myLeftBloodMarks.Count > 0) return;
         lastBloodMarkPlacedTime = Time.time;
         myLeftBloodMarks.Add(transform.position);
+        if (!IAnimalHuntContext.Current.IsStandAndShoot && !IAnimalHuntContext.Current.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
         var registry = IAnimalRegistry.Current;
         nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
         BloodMarkPlaced?.Invoke(this, transform.position);
