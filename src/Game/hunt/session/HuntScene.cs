@@ -43,5 +43,6 @@ public static class HuntScene
         new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
         new GameObject("GameplayUI").AddComponent<GameplayUI>();
         new GameObject("HuntPlaceholders").AddComponent<HuntPlaceholders>();
+        new GameObject(nameof(Population.AnimalsManager)).AddComponent<Population.AnimalsManager>();
     }
 }
