@@ -18,14 +18,7 @@ public sealed partial class AnimalInfo
     public float minFleeTime = 6;
     /// <summary>Stamina a fleeing or returning individual spends per second (it never falls below 0.3).</summary>
     public float fatigueRate = 0.1f;
-    /// <summary>Members of this species may stand sentinel for their herd.</summary>
-    public bool isSentinelCapable;
-    /// <summary>How dangerous the species is: 1 or less never charges, 2 charges when wounded, 3 or more readily.</summary>
-    public int chargeLevel;
-    public float chargeDistance, chargeChance, aggressionLevel, defensiveAggression, fearLevel, chargeCommitment, hitFleeSensitivity,
-        memoryDuration, reengageDelay, staggerChance, staggerDuration;
-    /// <summary>What a horde runner of this species deals on contact.</summary>
-    public float contactDamage = 10;
+    /// <summary>The species' horde-runner tuning (defaults without one).</summary>
     public Charge.ZombieTuning? zombie;
     /// <summary>Rareness points at the top of each trait's range, and for the rare texture.</summary>
     public float maxWeightRarenessPoints, maxAntlersRarenessPoints, maxSensesSkillRarenessPoints, rareTextureRarenessPoints;

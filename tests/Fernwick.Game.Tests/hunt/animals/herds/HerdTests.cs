@@ -181,8 +181,10 @@ public class HerdTests : AnimalTestBase
     public void Receivers_send_members_to_the_sent_destinations_so_every_peer_agrees()
     {
         var herd = Herd(2);
+        var owner = new object();
+        foreach (var m in herd.members) m.ownerHub = owner;
         var data = herd.BuildScarePayload(new Vector3(0, 0, 0));
-        Assert.True(herd.ReceiveGroupScare(null, data));
+        Assert.True(herd.ReceiveGroupScare(owner, data));
         foreach (var e in data.animalNewPositions)
         {
             var m = herd.members.Single(x => x.myGuid == e.animalGuid);
