@@ -113,19 +113,31 @@ public sealed partial class AnimalController
         if (_rush.Phase is not (ZombieRushPhase.Rush or ZombieRushPhase.Overrun)) BeginZombieRush();
     }
 
-    public Vector3 ZombieContactTarget(Vector3 from)
+    /// <summary>The local hunter's own car while he drives it.</summary>
+    public bool TryGetOccupiedLocalVehicle(ref object? car)
     {
         var ctx = IAnimalHuntContext.Current;
-        if (ctx.HunterDriving && ctx.LocalVehiclePosition is { } car) return car;
-        return CharacterPos;
+        if (!ctx.HunterDriving || ctx.LocalVehicle == null) return false;
+        car = ctx.LocalVehicle;
+        return true;
+    }
+
+    public Vector3 ZombieContactTarget(Vector3 from)
+    {
+        object? car = null;
+        if (!TryGetOccupiedLocalVehicle(ref car)) return CharacterPos;
+        var detector = (car as Component)?.GetComponentInChildren<Stealth.AnimalHitByVehicleDetector>();
+        var box = detector?.GetComponent<Collider>();
+        if (box != null) return box.ClosestPoint(from);
+        return IAnimalHuntContext.Current.LocalVehiclePosition ?? CharacterPos;
     }
 
     public bool TryChargeHitOccupiedVehicle(Vector3 vehicleSurface, float hitRadius)
     {
-        var ctx = IAnimalHuntContext.Current;
-        if (!ctx.HunterDriving || ctx.LocalVehiclePosition == null) return false;
+        object? car = null;
+        if (!TryGetOccupiedLocalVehicle(ref car)) return false;
         if (Vector3.Distance(transform.position, vehicleSurface) > MathF.Max(hitRadius, 0.25f)) return false;
-        ctx.OnPlayerContactByAnimal(this);
+        IAnimalHuntContext.Current.OnPlayerContactByAnimal(this);
         return true;
     }
 

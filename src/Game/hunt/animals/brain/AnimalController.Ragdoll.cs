@@ -20,6 +20,7 @@ public sealed partial class AnimalController
     /// </summary>
     private readonly List<(Transform bone, Transform? parent, Vector3 pos, Quaternion rot)> ragdollParents = new();
 
+    /// <summary>The inspector's "Turn to ragdoll".</summary>
     public void TurnToRagdoll() => TurnToRagdoll(movementVelocity);
 
     public void TurnToRagdoll(Vector3 velocity)
@@ -48,6 +49,7 @@ public sealed partial class AnimalController
         IsRagdoll = true;
     }
 
+    /// <summary>The inspector's "Disable ragdoll".</summary>
     public void DisableRagdoll()
     {
         if (animator != null) animator.enabled = true;
@@ -67,7 +69,7 @@ public sealed partial class AnimalController
         IsRagdoll = false;
     }
 
-    /// <summary>A record from every physics body below the animal, then one from every extra marked bone.</summary>
+    /// <summary>The inspector's "Read ragdoll bones info": a record from every physics body below the animal, then one from every extra marked bone.</summary>
     public void ReadRagdollBonesInfo()
     {
         var list = new List<RagdollBone>();
@@ -76,9 +78,10 @@ public sealed partial class AnimalController
         ragdollBones = list.ToArray();
     }
 
+    /// <summary>The inspector's "Read tPose bone positions".</summary>
     public void ReadTPoseBonePositions() => tPoseBonePositions = BoneTransformInfo.Capture(skeletonBones);
 
-    /// <summary>The engine has no parent constraints: the built bodies are parented directly, so nothing is left to remove.</summary>
+    /// <summary>The inspector's "Remove parent constraints". The engine has no parent constraints: the built bodies are parented directly, so nothing is left to remove.</summary>
     public void RemoveParentConstraints() { }
 
     /// <summary>The dog carries the carcass: its bodies are kinematic meanwhile.</summary>

@@ -54,6 +54,11 @@ public sealed class AnimalDebugHUD : GuiBehaviour
 
     public static string StateText(AnimalController a) => a.awareness != null ? AnimalAwareness.Label(a.awareness.State) + "  " + a.state : a.state.ToString();
 
+    public static string Hex(Color c) => string.Concat(new[] { c.r, c.g, c.b }.Select(v => ((int)MathF.Round(Math.Clamp(v, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)));
+
+    public static string TitleLine(AnimalController a) =>
+        string.Format(CultureInfo.InvariantCulture, "<b>{0}</b>  <color=#{1}>{2}</color>", a.info?.animalName ?? "?", Hex(StateColor(a.state)), StateText(a));
+
     /// <summary>The animals this pass would label, with their anchors' distances; none while the switch is off.</summary>
     public List<(AnimalController animal, float distance)> Labelled(Vector3 eye, Vector3 forward)
     {
@@ -83,8 +88,8 @@ public sealed class AnimalDebugHUD : GuiBehaviour
             var h = 70 * t;
             var box = new Rect(p.X - w / 2 - 2, p.Y - 10 - h - 2, w + 4, h + 4);
             Gui.DrawRect(box, new Color(0, 0, 0, 0.55f));
-            Gui.Label(new Rect(box.x + 4, box.y + 2, w, 14 * t + 4), (a.info?.animalName ?? "?") + "  " + StateText(a));
-            Gui.Label(new Rect(box.x + 4, box.y + 2 + 14 * t, w, 14 * t + 4), d.ToString("F0", CultureInfo.InvariantCulture) + "m");
+            Gui.Label(new Rect(box.x + 4, box.y + 2, w, 14 * t + 4), TitleLine(a));
+            Gui.Label(new Rect(box.x + 4, box.y + 2 + 14 * t, w, 14 * t + 4), string.Format(CultureInfo.InvariantCulture, "{0:F0}m", d));
             var y = box.y + 2 + 30 * t;
             Bar(box.x + 4, ref y, w - 4, 6 * t, a.alertLevel, AlertColor(a.alertLevel));
             Bar(box.x + 4, ref y, w - 4, 6 * t, a.sightFear, new Color(1, 0.85f, 0.2f));

@@ -23,4 +23,22 @@ public static class PlayerStealthDebugDraw
         }
         emitDisc(playerPos, PlayerStealthEmitter.CurrentSoundRadius(), SoundCurrent);
     }
+
+    /// <summary>The scent plume from the hunter's chest along the wind: its axis and a cone of 16 ribs.</summary>
+    public static void ForEachScentPlumeLine(Vector3 playerPos, Vector3 plumeDirection, float plumeLength, float plumeHalfAngle, Action<Vector3, Vector3, Color> emit)
+    {
+        if (!PlayerStealthEmitter.ScentEnabled || plumeLength <= 0.1f || plumeDirection.LengthSquared() < 1e-8f) return;
+        var origin = playerPos + new Vector3(0, 1.1f, 0);
+        var axis = Vector3.Normalize(plumeDirection);
+        emit(origin, origin + axis * plumeLength, ScentDirection);
+        var r = plumeLength * MathF.Tan(MathF.Max(plumeHalfAngle, 8) * MathF.PI / 180);
+        var reference = MathF.Abs(axis.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        var u = Vector3.Normalize(Vector3.Cross(axis, reference));
+        var v = Vector3.Normalize(Vector3.Cross(axis, u));
+        for (var i = 0; i < 16; i++)
+        {
+            var a = 2 * MathF.PI * i / 16;
+            emit(origin, origin + axis * plumeLength + (u * MathF.Cos(a) + v * MathF.Sin(a)) * r, ScentCone);
+        }
+    }
 }

@@ -17,7 +17,14 @@ public sealed class HunterStealthHud : GuiBehaviour
 
     public static HunterStealthHud? Instance => GameServices.Current.Find<HunterStealthHud>();
 
+    /// <summary>The layout and the names of its elements; the HUD is drawn directly while the document UI has no layout for it.</summary>
+    public const string LayoutResource = "UI/Toolkit/HunterStealthHud", PanelSettingsResource = "UI/Toolkit/StartingMoneyPanelSettings";
+    public const string RootName = "hunter-stealth-root", StateLabelName = "state-label", VisFillName = "vis-fill", NoiseFillName = "noise-fill",
+        ScentFillName = "scent-fill", ScentRowName = "scent-row", WindLabelName = "wind-label";
+
     public bool rootShown = true;
+    /// <summary>Found with the layout, never written (smell is switched off).</summary>
+    public float scentFill;
     public string stateLabel = "CALM";
     public float visFill, noiseFill;
     public bool scentRow;
