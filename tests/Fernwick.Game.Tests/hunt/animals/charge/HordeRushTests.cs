@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Charge;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Health;
 
 namespace Fernwick.Game.Tests.Hunt.Animals.Charge;
 
@@ -86,4 +87,25 @@ public class HordeRushTests : AnimalTestBase
     [InlineData(-2, 2, 0, 1.7f, 1.6f, false)]
     public void A_rush_step_hits_when_it_passes_within_the_hit_radius(float fromX, float toX, float px, float pz, float r, bool hit) =>
         Assert.Equal(hit, AnimalController.SegmentPassesWithin(new Vector3(fromX, 0, 0), new Vector3(toX, 0, 0), new Vector3(px, 5, pz), r));
+
+    [Fact]
+    public void Rushing_runners_wear_the_hunters_health_down_to_his_death()
+    {
+        Hunter.Position = Vector3.Zero;
+        var health = new Fernwick.Engine.GameObject("Hunter").AddComponent<PlayerHealth>();
+        health.Activate(100);
+        var died = 0;
+        health.OnDied += () => died++;
+        for (var i = 0; i < 4; i++) Runner(new Vector3(3 * i - 4, 0, 14 + 2 * i), 70 + i).info!.contactDamage = 25;
+        var dealt = 0;
+        for (var f = 0; f < 60 * 40 && !health.IsDead; f++)
+        {
+            Frames(1);
+            for (; dealt < Context.contacts.Count; dealt++)
+                health.TakeDamage(Context.contacts[dealt].info!.contactDamage, Context.contacts[dealt].transform.position);
+        }
+        Assert.True(health.IsDead, $"health left {health.Current} after {Context.contacts.Count} contacts");
+        Assert.Equal(1, died);
+        Assert.Equal(0, health.Normalized);
+    }
 }
