@@ -35,6 +35,7 @@ public static class HuntComposition
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
+        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
         services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
@@ -43,6 +44,9 @@ public static class HuntComposition
 
         // the room's side of a hunt (and, with room options on the command line, the connection to the relay)
         RoomHuntWiring.Register(services);
+
+        // the gameplay camera's post-processing follows the settings and the device; cuts blur through it
+        services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>
