@@ -115,6 +115,8 @@ public sealed partial class AnimalsManager
         bird.KillBooked = false;
         bird.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.birdGuid, spawnRequest.destinationPos);
         bird.Name = info.animalName + "_" + spawnRequest.birdGuid.ToString(CultureInfo.InvariantCulture);
+        if (enableLogging)
+            SentryLogger.Info("SPAWN", "bird_spawned", SentryLogger.D("species", info.animalName, "guid", spawnRequest.birdGuid.ToString(CultureInfo.InvariantCulture)));
         return bird;
     }
 
