@@ -129,7 +129,9 @@ public sealed class BirdFlock : Behaviour, IBirdPool
             lookTestBird.FinalizeLocalPlayerKill(true, out _);
             Log.Info($"look-test bird down at {lookTestBird.transform.position}");
         }
-        if (!autoCrossings || IHuntHunter.Current?.Position is not { } hunter) return;
+        // the look test's one bird still crosses when the population owns the sky
+        var lookTestDue = LookTestRequested && !firstCrossingDone;
+        if (!(autoCrossings || lookTestDue) || IHuntHunter.Current?.Position is not { } hunter) return;
         if (GameState.gamePlayMode is not (GameplayMode.FreeHunt or GameplayMode.GuidedHunt)) return;
         if (Time.time < nextCrossingTime) return;
         nextCrossingTime = Time.time + GameRandom.Range(minCrossingInterval, maxCrossingInterval);
