@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Contracts.Tuning;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Weapons;
@@ -59,7 +60,7 @@ public sealed class RemoteTuning : Behaviour
     public FwTierConfig Tier => Snapshot.fw_tier_config;
     public FwSpawnConfig Spawn => Snapshot.fw_spawn_config;
     public FwScarePhysicsConfig Scare => Snapshot.fw_scare_physics;
-    public FwAlertConfig Alert => Snapshot.fw_alert_config;
+    public AnimalAlertConfig Alert => Snapshot.fw_alert_config;
     public FwPlayerTuningConfig Player => Snapshot.fw_player_tuning;
     public FwSentryConfig Sentry => Snapshot.fw_sentry_config;
     public FwEconomyConfig Economy => Snapshot.fw_economy_config;

@@ -1,6 +1,7 @@
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>The alert thresholds the animals read, as remote tuning sends them; the constructor values are the defaults.</summary>
+[Serializable]
 public sealed class AnimalAlertConfig
 {
     public float curiousThreshold = 0.3f;
