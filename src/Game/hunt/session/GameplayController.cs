@@ -14,7 +14,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed class GameplayController : Behaviour, IHuntModeSource
+public sealed partial class GameplayController : Behaviour, IHuntModeSource
 {
     public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
@@ -136,6 +136,8 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
     {
         var character = PlayerSpawner.Instance?.character;
         if (character == null) return;
+        if (!IsStandnShoot) DampenLoudness(Time.deltaTime);
+        FindInteractiveObjectsInFront();
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.DuckHunt or GameplayMode.ShootingRange or GameplayMode.FTUE
             || IsSocialHub) return;
         if (characterState == CharacterState.Walking) RecoverFromFall(character.transform);

@@ -1,0 +1,11 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>The screen over a claimed animal; the interact key collects through it.</summary>
+public interface IAnimalClaimScreen
+{
+    void Collect();
+
+    static IAnimalClaimScreen? Current => GameServices.Current.Find<IAnimalClaimScreen>();
+}
