@@ -1,0 +1,304 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+
+namespace Fernwick.Game.Tests.Hunt.Session.UI;
+
+/// <summary>The in-hunt screen as a player meets it: which controls show, what F, M and Escape do, and where they go.</summary>
+public sealed class GameplayUITests : HunterTestBase
+{
+    private sealed class Claims : IAnimalClaimScreen
+    {
+        public int collected;
+        public void Collect() => collected++;
+    }
+
+    private sealed class Camps(params GameObject[] camps) : IHuntCamps
+    {
+        public IReadOnlyList<GameObject> SpawnedCamps => camps;
+    }
+
+    private readonly RecordedDialogs dialogs = new();
+    private readonly Claims claims = new();
+    private readonly List<string> lines = new();
+    private readonly Action<LogLevel, string, string?> listener;
+
+    public GameplayUITests()
+    {
+        listener = (_, text, _) => { lock (lines) lines.Add(text); };
+        Log.MessageLogged += listener;
+    }
+
+    public override void Dispose()
+    {
+        Log.MessageLogged -= listener;
+        base.Dispose();
+    }
+
+    private int Count(string fragment) { lock (lines) return lines.Count(l => l.Contains(fragment, StringComparison.Ordinal)); }
+
+    private (GameplayController gc, GameplayUI ui, CharacterFpsController fps) Hunt(GameplayMode mode = GameplayMode.FreeHunt)
+    {
+        Services.Use<IHuntDialogs>(dialogs);
+        Services.Use<IAnimalClaimScreen>(claims);
+        var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
+        gc.gameplayMode = mode;
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        var hunter = HunterFactory.Create(Vector3.Zero);
+        spawner.character = hunter.gameObject;
+        var ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
+        Frames(2);
+        spawner.SpawnPlayer();
+        Frames(1);
+        return (gc, ui, hunter.characterFpsController!);
+    }
+
+    private void Tap(KeyCode key)
+    {
+        input.Press(key);
+        Frames(1);
+        input.Release(key);
+        Frames(1);
+    }
+
+    private static AnimalController DeadDeer(float distance)
+    {
+        var deer = AnimalFactory.CreateDeer(new Vector3(distance, 0, 0), 0, 30000 + (int)(distance * 100));
+        deer.state = Fernwick.Game.Hunt.Animals.Brain.AnimalState.Dead;
+        deer.diedFromLocalPlayer = true;
+        deer.distanceToPlayer = distance;
+        return deer;
+    }
+
+    [Theory]
+    [InlineData(2048, 1536, true)]
+    [InlineData(1536, 2048, true)]
+    [InlineData(2400, 1080, false)]
+    [InlineData(1920, 1200, true)]
+    [InlineData(1920, 1199, false)]
+    [InlineData(1280, 720, false)]
+    public void Large_tablets_draw_the_controls_smaller(int w, int h, bool smaller) =>
+        Assert.Equal(smaller, GameplayUI.UsesLargeTabletLayout(w, h));
+
+    [Fact]
+    public void F_while_aiming_does_nothing_except_on_the_claim_screen_where_it_collects()
+    {
+        var (gc, _, fps) = Hunt();
+        var vehicle = new GameObject("Vehicle");
+        vehicle.transform.position = new Vector3(2, 0, 0);
+        PlayerSpawner.Instance!.vehicle = vehicle;
+        fps.aiming = true;
+        Tap(KeyCode.F);
+        Assert.Equal(CharacterState.Walking, gc.characterState);
+
+        gc.ChangeGameplayState(GameplayState.AnimalClaim);
+        Tap(KeyCode.F);
+        Assert.Equal(1, claims.collected);
+    }
+
+    [Fact]
+    public void Interacting_claims_a_dead_animal_before_entering_a_vehicle_beside_it_and_takes_the_nearest()
+    {
+        var (gc, ui, _) = Hunt();
+        var vehicle = new GameObject("Vehicle");
+        vehicle.transform.position = new Vector3(2, 0, 0);
+        PlayerSpawner.Instance!.vehicle = vehicle;
+        AnimalsManager.Ensure();
+        var far = DeadDeer(3);
+        var near = DeadDeer(1);
+        DeadDeer(2);
+        gc.FindInteractiveObjectsInFront();
+        Assert.Equal(new[] { 3f, 1f, 2f }, gc.animalDistances);
+        ui.TryInteract();
+        Assert.Equal(GameplayState.AnimalClaim, gc.gameplayState);
+        Assert.Same(near, gc.claimedAnimal);
+        Assert.Equal(CharacterState.Walking, gc.characterState);
+
+        // with nothing to claim the same key gets into the vehicle
+        gc.ChangeGameplayState(GameplayState.None);
+        foreach (var a in AnimalsManager.Instance!.allAnimals) a.isCollected = true;
+        gc.FindInteractiveObjectsInFront();
+        Assert.False(gc.hasDeadAnimalsNearby);
+        ui.TryInteract();
+        Assert.Equal(CharacterState.Driving, gc.characterState);
+        Assert.NotSame(far, gc.claimedAnimal);
+    }
+
+    public static TheoryData<string, bool> Claimables => new()
+    {
+        { "killed by the hunter at 4.9", true },
+        { "at 5", false },
+        { "run over by a vehicle", false },
+        { "already collected", false },
+        { "killed by another hunter", false },
+        { "alive", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claimables))]
+    public void Only_the_hunters_own_kills_within_reach_are_offered_for_claiming(string which, bool offered)
+    {
+        Hunt();
+        var deer = DeadDeer(which == "at 5" ? 5 : 4.9f);
+        switch (which)
+        {
+            case "run over by a vehicle": deer.killInfo = new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { byVehicle = true }; break;
+            case "already collected": deer.isCollected = true; break;
+            case "killed by another hunter": deer.diedFromLocalPlayer = false; break;
+            case "alive": deer.state = Fernwick.Game.Hunt.Animals.Brain.AnimalState.Idle; break;
+        }
+        Assert.Equal(offered, GameplayController.Claimable(deer));
+    }
+
+    [Fact]
+    public void A_craft_item_in_front_shows_only_the_button_that_fits_it()
+    {
+        var (gc, ui, fps) = Hunt();
+        gc.hasCraftItemInFront = true;
+        gc.craftItemCanBeMoved = true;
+        ui.UpdateWalkingButtons(gc, fps);
+        Assert.True(ui.editPlacedCraftItemButton.active);
+        Assert.False(ui.deleteePlacedCraftItemButton.active);
+        gc.craftItemCanBeMoved = false;
+        ui.UpdateWalkingButtons(gc, fps);
+        Assert.False(ui.editPlacedCraftItemButton.active);
+        Assert.True(ui.deleteePlacedCraftItemButton.active);
+
+        // a control is switched only when its state differs
+        var switches = ui.deleteePlacedCraftItemButton.switches;
+        ui.UpdateWalkingButtons(gc, fps);
+        Assert.Equal(switches, ui.deleteePlacedCraftItemButton.switches);
+    }
+
+    [Fact]
+    public void M_opens_and_closes_the_map_and_the_dwell_is_reported_once_per_opening()
+    {
+        var (gc, ui, _) = Hunt();
+        Tap(KeyCode.M);
+        Assert.Equal(GameplayState.Map, gc.gameplayState);
+        Assert.True(ui.mapScreen.active);
+        var openedAt = ui._mapOpenSince;
+        Assert.True(openedAt >= 0);
+        // a second opening without closing keeps the first time
+        ui.OpenMap();
+        Assert.Equal(openedAt, ui._mapOpenSince);
+        Assert.Equal(1, Count("map_opened"));
+
+        Tap(KeyCode.M);
+        Assert.Equal(GameplayState.None, gc.gameplayState);
+        Assert.False(ui.mapScreen.active);
+        Assert.Equal(-1, ui._mapOpenSince);
+        ui.CloseMap();
+        Assert.Equal(1, Count("map_closed"));
+    }
+
+    [Fact]
+    public void Escape_opens_the_land_menu_in_a_free_hunt_and_closes_it_again_but_not_while_aiming()
+    {
+        var (gc, ui, fps) = Hunt();
+        Tap(KeyCode.Escape);
+        Assert.Equal(GameplayState.Land, gc.gameplayState);
+        Assert.True(ui.landScreen.active);
+        Tap(KeyCode.Escape);
+        Assert.Equal(GameplayState.None, gc.gameplayState);
+
+        fps.aiming = true;
+        ui.TryEscapeOverlay();
+        Assert.Equal(GameplayState.None, gc.gameplayState);
+    }
+
+    [Theory]
+    [InlineData(GameplayMode.HeliHunt)]
+    [InlineData(GameplayMode.StandNShoot)]
+    [InlineData(GameplayMode.DuckHunt)]
+    [InlineData(GameplayMode.ShootingRange)]
+    public void Timed_and_indoor_modes_ask_before_going_home_instead_of_opening_the_land(GameplayMode mode)
+    {
+        var (gc, ui, _) = Hunt(mode);
+        ui.OpenLandMenu();
+        Assert.Equal(GameplayState.None, gc.gameplayState);
+        Assert.Equal("WARNING:Are you sure you want to return to your farm?", Assert.Single(dialogs.shown));
+    }
+
+    [Fact]
+    public void Moving_to_a_camp_needs_a_camp_on_the_land()
+    {
+        var (gc, ui, _) = Hunt();
+        ui.OpenMoveToCamp();
+        Assert.Equal("ERROR:There are no camps on this land!", Assert.Single(dialogs.shown));
+        Assert.Equal(GameplayState.None, gc.gameplayState);
+
+        var camp = new GameObject("Camp 1");
+        camp.transform.position = new Vector3(40, 0, 10);
+        Services.Use<IHuntCamps>(new Camps(camp));
+        ui.OpenMoveToCamp();
+        Assert.Equal(GameplayState.Map, gc.gameplayState);
+        Assert.True(ui.bigMap.campChoiceShown);
+        Assert.Single(ui.bigMap.spawnedCampTeleportArrows);
+        ui.bigMap.MoveToCamp(0);
+        Assert.Equal(GameplayState.None, gc.gameplayState);
+        Assert.True(Vector3.Distance(camp.transform.position, PlayerSpawner.Instance!.character!.transform.position) < 5);
+    }
+
+    [Fact]
+    public void In_a_duck_hunt_the_stand_and_shoot_controls_are_hidden_too()
+    {
+        var (_, ui, _) = Hunt(GameplayMode.DuckHunt);
+        Assert.All(ui.hiddenControlsForStandnShoot, c => Assert.False(c.active));
+        Assert.Contains(ui.openLandMenuButton, ui.hiddenControlsForHeliHunt);
+        Assert.True(ui.openLandMenuButton.active);
+    }
+
+    [Fact]
+    public void The_tutorial_keeps_the_claim_and_examine_buttons_hidden_and_ignores_weapon_picks()
+    {
+        var (gc, ui, fps) = Hunt(GameplayMode.FTUE);
+        gc.hasDeadAnimalsNearby = true;
+        gc.hasTrailMarkInFront = true;
+        ui.UpdateWalkingButtons(gc, fps);
+        Assert.False(ui.claimAnimalButton.active);
+        Assert.False(ui.examineLandMarkButton.active);
+        Assert.False(ui.openLandMenuButton.active);
+        var before = fps.selectedWeaponRigId;
+        ui.SelectWeapon(before == 0 ? 1 : 0);
+        Frames(5);
+        Assert.Equal(before, fps.selectedWeaponRigId);
+    }
+
+    [Fact]
+    public void Aiming_brings_up_the_shoot_button_and_the_hold_breath_button_and_a_shot_kicks_the_scope_back()
+    {
+        var (_, ui, fps) = Hunt();
+        Assert.False(ui.shootButton.active);
+        fps.ToggleAiming(true);
+        Frames(1);
+        Assert.True(ui.shootButton.active);
+        Assert.True(ui.holdBreathButton.active);
+        Assert.Equal(ui.enabledStateButtonColor, ui.aimButtonImage.tint);
+        Assert.Equal(ui.disabledStateButtonColor, ui.crouchButtonImage.tint);
+        ui.OnShot(1);
+        Assert.True(ui.scopeScreenScale.X > 1);
+        Frames(30);
+        Assert.Equal(1, ui.scopeScreenScale.X, 2);
+    }
+
+    [Fact]
+    public void Every_character_state_change_covers_the_screen_and_the_fade_clears_after_a_while()
+    {
+        var (gc, ui, _) = Hunt();
+        gc.ChangeCharacterState(CharacterState.Driving);
+        Assert.Equal(1, ui.currentTransitionFadeAlpha);
+        Assert.True(ui.drivingScreen.active);
+        Assert.False(ui.walkingScreen.active);
+        Assert.Equal(1, GameplayUI.FadeOpacity(0.9f));
+        Assert.Equal(0.5f, GameplayUI.FadeOpacity(0.4f), 4);
+        Frames(60);
+        Assert.Equal(0, ui.currentTransitionFadeAlpha);
+    }
+}
