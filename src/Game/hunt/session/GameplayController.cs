@@ -99,6 +99,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         {
             if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
             if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+            UI.HuntHud.Ensure();
         }
         var state = gameplayMode switch
         {

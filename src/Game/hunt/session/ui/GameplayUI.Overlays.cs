@@ -90,6 +90,7 @@ public sealed partial class GameplayUI
         bigCustomMarker = bigMap.CreateMapMarker(customMarkObjectDummy, Color.white, false, customMarkSprite, "Custom marker", true, 1, null);
         miniCustomMarker = miniMap.CreateMapMarker(customMarkObjectDummy, Color.white, false, customMarkSprite, "", true, 1, null);
         customMarkPlaced = true;
+        screenCustomMark.Setup(worldPos, Color.white, true, null);
         OnCustomMarkWasPlaced?.Invoke();
         SentryLogger.Info("TELEMETRY", "marker_placed");
     }
@@ -101,6 +102,55 @@ public sealed partial class GameplayUI
         bigCustomMarker?.Hide();
         miniCustomMarker?.Hide();
         customMarkPlaced = false;
+        screenCustomMark.active = false;
+    }
+
+    private void TickPanels(float dt, GameplayController? gc)
+    {
+        outOfBreathHint.Tick(dt);
+        radioTowerNotInstalledPanel.Tick(dt);
+        gameModeAnnouncePanel.Tick(dt);
+        rareAnimalKilledPanel.Tick(dt);
+        resourcesAddedPanel.Tick(dt);
+        loudnessPanel.Refresh(gc?.currentCharacterLoudness ?? 0);
+    }
+
+    private static readonly Color LoudBar = new(0.95f, 0.72f, 0.3f), QuietBar = new(0.2f, 0.2f, 0.18f, 0.6f);
+
+    private void DrawPanels(IGraphics2D g)
+    {
+        if (screenCustomMark.active && Fps?.gameplayCamera is { } cam)
+        {
+            screenCustomMark.Refresh(cam);
+            if (screenCustomMark.opacity > 0)
+            {
+                var p = screenCustomMark.screenPos;
+                g.FillCircle(p, 7, new Color(0, 0, 0, screenCustomMark.opacity));
+                g.FillCircle(p, 5, new Color(1, 1, 1, screenCustomMark.opacity + 0.3f));
+                g.DrawText(screenCustomMark.distanceText, p + new Vector2(10, -8), 16, new Color(1, 1, 1, 0.8f));
+            }
+        }
+        // loudness bars above the weapon panels
+        for (var i = 0; i < loudnessPanel.soundBars.Length; i++)
+        {
+            var h = 8 + i * 5;
+            g.FillRect(new Rect(18 + i * 12, g.Height - 100 - h, 9, h), loudnessPanel.soundBars[i] ? LoudBar : QuietBar);
+        }
+        if (gameModeAnnouncePanel.active)
+        {
+            var o = gameModeAnnouncePanel.Opacity;
+            Centered(g, gameModeAnnouncePanel.upperText, g.Height * 0.22f, 44, gameModeAnnouncePanel.upperColor with { a = o });
+            ScreenText.DrawCentered(g, gameModeAnnouncePanel.lowerText, g.Height * 0.22f + 56, 22, gameModeAnnouncePanel.lowerColor with { a = o });
+        }
+        if (rareAnimalKilledPanel.active)
+        {
+            Centered(g, "RARE ANIMAL!", g.Height * 0.32f, 32, Accent);
+            Centered(g, "+" + rareAnimalKilledPanel.rarenessText + " rareness", g.Height * 0.32f + 40, 22, Text);
+        }
+        if (resourcesAddedPanel.active && resourcesAddedPanel.opacity > 0)
+            Centered(g, resourcesAddedPanel.text, g.Height * 0.42f, 30 * resourcesAddedPanel.scale, Accent with { a = resourcesAddedPanel.opacity });
+        foreach (var hint in new[] { outOfBreathHint, radioTowerNotInstalledPanel })
+            if (hint.active) Centered(g, hint.text, g.Height * 0.62f, 22, Text with { a = hint.opacity });
     }
 
     // ---- radio list
@@ -115,7 +165,12 @@ public sealed partial class GameplayUI
             radioCommandsOpen = false;
             return;
         }
-        HudControl.SetActiveSafe(radioTowerNotInstalledPanel, false);
+        if (IHuntCamps.Current?.IsPlayerNearRadioTower() != true)
+        {
+            radioTowerNotInstalledPanel.Show();
+            return;
+        }
+        radioTowerNotInstalledPanel.Hide();
         HudControl.SetActiveSafe(radioCommandsListParent, true);
         radioCommandsOpen = true;
         if (radioCommandsSpawned || Gc is not { } gc) return;
@@ -194,6 +249,7 @@ public sealed partial class GameplayUI
             if (rangefinderScreen.active) Centered(g, rangefinderDistanceText, g.Height / 2f + 40, 26, Accent);
             if (inCampPanel.active) Centered(g, inCampPanel.label, 60, 20, Text);
         }
+        DrawPanels(g);
         if (roomCodeText.active) g.DrawText(roomCodeText.label, new Vector2(16, g.Height - 30), 18, Text);
         var fade = MathF.Max(FadeOpacity(currentTransitionFadeAlpha), FadeOpacity(currentScopeTogglingScreenAlpha));
         if (fade > 0) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, fade));

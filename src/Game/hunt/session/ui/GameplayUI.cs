@@ -98,7 +98,8 @@ public sealed partial class GameplayUI : ScreenLayer
     public string rangefinderDistanceText = "N/A", rangefinderAnimalText = "", rangefinderCaliberText = "";
     public readonly HudControl uiScopesParent = new("uiScopesParent"), zoomPowerButtons = new("zoomPowerButtons"),
         zoom2xButton = new("zoom2xButton", "2x"), zoom4xButton = new("zoom4xButton", "4x"), zoom8xButton = new("zoom8xButton", "8x"),
-        holdBreathButton = new("holdBreathButton", "Hold breath [Shift]"), outOfBreathHint = new("outOfBreathHint", "Out of breath");
+        holdBreathButton = new("holdBreathButton", "Hold breath [Shift]");
+    public readonly DisappearingPanel outOfBreathHint = new("Out of breath");
     public int shownUiScopeId = -1;
 
     // ---- Map, radio, multiplayer
@@ -108,8 +109,15 @@ public sealed partial class GameplayUI : ScreenLayer
         animalMarkSprite = "animal";
     public readonly HudControl roomCodeText = new("roomCodeText", active: false);
     public float _mapOpenSince = -1;
-    public readonly HudControl radioCommandsListParent = new("radioCommandsListParent", active: false),
-        radioTowerNotInstalledPanel = new("radioTowerNotInstalledPanel", "No radio tower nearby", active: false);
+    public readonly HudControl radioCommandsListParent = new("radioCommandsListParent", active: false);
+    public readonly DisappearingPanel radioTowerNotInstalledPanel = new("No radio tower nearby");
+
+    // ---- small panels
+    public readonly GameModeAnnounce gameModeAnnouncePanel = new();
+    public readonly RareAnimalKilledPanel rareAnimalKilledPanel = new();
+    public readonly ResourceAddedPanel resourcesAddedPanel = new();
+    public readonly LoudnessPanel loudnessPanel = new();
+    public readonly ScreenDestinationMark screenCustomMark = new();
     public bool radioCommandsOpen, radioCommandsSpawned;
     public readonly List<HudControl> radioCommandRows = new();
 
@@ -168,8 +176,8 @@ public sealed partial class GameplayUI : ScreenLayer
         HudControl.SetActiveSafe(uiScopesParent, false);
         HudControl.SetActiveSafe(zoomPowerButtons, false);
         HudControl.SetActiveSafe(holdBreathButton, false);
-        HudControl.SetActiveSafe(outOfBreathHint, false);
-        HudControl.SetActiveSafe(radioTowerNotInstalledPanel, false);
+        outOfBreathHint.Hide();
+        radioTowerNotInstalledPanel.Hide();
         ToggleRadioCommandsList(false);
         IHuntLoadingScreen.Current.Show("");
 
@@ -342,7 +350,11 @@ public sealed partial class GameplayUI : ScreenLayer
         HudControl.SetActiveSafe(animalClaimScreen, newState == GameplayState.AnimalClaim);
         HudControl.SetActiveSafe(careerMissionFinishedScreen, newState == GameplayState.FinishedCareerMission);
         HudControl.SetActiveSafe(standnShootFinishedScreen, newState == GameplayState.FinishedStandnShoot);
-        if (newState != GameplayState.None) Input.cursorLocked = false;
+        if (newState != GameplayState.None)
+        {
+            gameModeAnnouncePanel.Hide();
+            Input.cursorLocked = false;
+        }
         if (newState == GameplayState.Map)
         {
             bigMap.RebuildLayouts();
@@ -474,6 +486,19 @@ public sealed partial class GameplayUI : ScreenLayer
         if (!GameplayController.IsFTUE) Gc?.SelectWeapon(id);
     }
 
+    public void ShowRareAnimalKilledPanel(float rareness)
+    {
+        if (!GameplayController.IsFTUE) rareAnimalKilledPanel.Show(rareness);
+    }
+
+    public void ShowResourcesAddedPanel(Currency type, int amount) => resourcesAddedPanel.Show(type, amount, false);
+
+    /// <summary>The hold breath was refused: out of breath while aiming shows the fading hint.</summary>
+    public void OnHoldBreathRefused(HoldBreathBlock reason)
+    {
+        if (reason == HoldBreathBlock.OutOfBreath && Fps is { aiming: true }) outOfBreathHint.Show();
+    }
+
     public void ShowHitMark(ShotQualityRank quality) => IHitMarkDisplay.Current?.Show(quality);
     public void ShowHitMark(bool kill) => IHitMarkDisplay.Current?.Show(kill, !kill, kill);
     public void MakeHitMarkRed() { }
@@ -566,6 +591,7 @@ public sealed partial class GameplayUI : ScreenLayer
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
         if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(exitVehicleButton, GameplayController.VehicleSpeed() < 1);
         AdvanceFades(Time.unscaledDeltaTime);
+        TickPanels(Time.unscaledDeltaTime, gc);
         if (GameplayController.IsDuckHunt || GameplayController.IsStandnShoot || GameplayController.IsHeliHunt)
             openLandMenuButton.interactable = fps is not { aiming: true };
         var k = MathUtil.Clamp01(Time.deltaTime * scopeKickDamping);

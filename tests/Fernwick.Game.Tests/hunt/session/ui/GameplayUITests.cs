@@ -22,6 +22,8 @@ public sealed class GameplayUITests : HunterTestBase
     private sealed class Camps(params GameObject[] camps) : IHuntCamps
     {
         public IReadOnlyList<GameObject> SpawnedCamps => camps;
+        public bool nearTower;
+        public bool IsPlayerNearRadioTower() => nearTower;
     }
 
     private readonly RecordedDialogs dialogs = new();
@@ -300,5 +302,71 @@ public sealed class GameplayUITests : HunterTestBase
         Assert.Equal(0.5f, GameplayUI.FadeOpacity(0.4f), 4);
         Frames(60);
         Assert.Equal(0, ui.currentTransitionFadeAlpha);
+    }
+
+    [Fact]
+    public void The_radio_list_opens_only_near_a_radio_tower_and_its_rows_are_built_once()
+    {
+        var (gc, ui, _) = Hunt();
+        ui.ToggleRadioCommands_ButtonListener();
+        Assert.False(ui.radioCommandsOpen);
+        Assert.True(ui.radioTowerNotInstalledPanel.active);
+        Assert.Empty(ui.radioCommandRows);
+
+        Services.Use<IHuntCamps>(new Camps { nearTower = true });
+        ui.ToggleRadioCommands_ButtonListener();
+        Assert.True(ui.radioCommandsOpen);
+        Assert.False(ui.radioTowerNotInstalledPanel.active);
+        Assert.Equal(gc.radioCommands.Select(c => c.text), ui.radioCommandRows.Select(r => r.label));
+        ui.ToggleRadioCommands_ButtonListener();
+        ui.ToggleRadioCommands_ButtonListener();
+        Assert.Equal(gc.radioCommands.Length, ui.radioCommandRows.Count);
+
+        ui.radioCommandRows[2].Click();
+        Assert.False(ui.radioCommandsOpen);
+        Assert.Equal(gc.radioCommands[2].text, Assert.Single(gc.radioMessages).text);
+    }
+
+    public static TheoryData<FTUE_Stage, string, string[], string[]> Prompts => new()
+    {
+        { FTUE_Stage.LearnWalking, "USE THE JOYSTICK AND HEAD TO THE GREEN AREA!", new[] { "walkingJoystick", "ftueJoystickArrow", "skipFtueButton", "ftueCurrentTaskPanel" }, new[] { "crouchButton" } },
+        { FTUE_Stage.ReadyToAim, "TAP AIM BUTTON AND SHOOT THAT DEER!", new[] { "reloadButton", "aimButton", "ftueAimArrow" }, new[] { "walkingJoystick" } },
+        { FTUE_Stage.Aiming, "AIM AND SHOOT!", new[] { "ftueShootArrow" }, new[] { "aimButton", "ftueAimArrow" } },
+        { FTUE_Stage.KillConfirmation, "", new[] { "ftueCurrentTaskPanel" }, new[] { "reloadButton", "ftueShootArrow", "characterRotationArea" } },
+        { FTUE_Stage.GoToBag, "HEAD TO THE BODY AND BAG IT!", new[] { "walkingJoystick", "characterRotationArea" }, new[] { "crouchButton" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prompts))]
+    public void Each_tutorial_step_shows_its_prompt_and_controls(FTUE_Stage stage, string prompt, string[] shown, string[] hidden)
+    {
+        var (_, ui, _) = Hunt(GameplayMode.FTUE);
+        var all = typeof(GameplayUI).GetFields().Where(f => f.FieldType == typeof(HudControl)).Select(f => (HudControl)f.GetValue(ui)!).ToDictionary(c => c.name);
+        ui.OnFtueStageChanged(FTUE_Stage.FirstMessage);
+        ui.OnFtueStageChanged(FTUE_Stage.LearnWalkAndRotate);
+        ui.OnFtueStageChanged(stage);
+        Assert.Equal(prompt, ui.ftueCurrentTaskText);
+        Assert.All(shown, n => Assert.True(all[n].active, n));
+        Assert.All(hidden, n => Assert.False(all[n].active, n));
+    }
+
+    [Fact]
+    public void Out_of_breath_shows_its_hint_only_while_aiming_and_a_rare_kill_is_not_announced_in_the_tutorial()
+    {
+        var (_, ui, fps) = Hunt();
+        ui.OnHoldBreathRefused(HoldBreathBlock.OutOfBreath);
+        Assert.False(ui.outOfBreathHint.active);
+        fps.aiming = true;
+        ui.OnHoldBreathRefused(HoldBreathBlock.Moving);
+        Assert.False(ui.outOfBreathHint.active);
+        ui.OnHoldBreathRefused(HoldBreathBlock.OutOfBreath);
+        Assert.True(ui.outOfBreathHint.active);
+        ui.ShowRareAnimalKilledPanel(1234.56f);
+        Assert.Equal("1,234.6", ui.rareAnimalKilledPanel.rarenessText);
+
+        var (_, tutorial, _) = (0, new GameObject("ftue ui").AddComponent<GameplayUI>(), 0);
+        GameplayController.Instance!.gameplayMode = GameplayMode.FTUE;
+        tutorial.ShowRareAnimalKilledPanel(10);
+        Assert.False(tutorial.rareAnimalKilledPanel.active);
     }
 }
