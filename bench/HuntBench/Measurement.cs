@@ -13,6 +13,9 @@ internal sealed class Measurement
     /// <summary>The engine's own timings of the measured frames: stage, median, 99th percentile and worst in ms.</summary>
     public readonly List<(string Stage, double Median, double P99, double Worst)> Stages = new();
     public long EngineBytesMedian, EngineBytesMost;
+    /// <summary>Path requests the animals' queue started and the path finder answered over the measured frames, and how long they took.</summary>
+    public long PathRequestsStarted, PathRequestsServed;
+    public double Seconds, GameSeconds;
 
     public Measurement(int frames)
     {
@@ -46,6 +49,8 @@ internal sealed class Measurement
         o.WriteLine(string.Format(ci, "  frames over     {0,9} of {1} ({2:F1} %)", over, Count, 100.0 * over / Count));
         o.WriteLine(string.Format(ci, "  allocated       {0,9:F0} bytes per frame (mean; median {1}, most {2})", meanBytes, bytes[bytes.Length / 2], bytes[^1]));
         o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames", Gen0, Gen1, Gen2));
+        o.WriteLine(string.Format(ci, "  path requests   {0,9} served ({1:F1} per second of wall time, {2:F1} per second of game time; {3} started by the animals' queue)",
+            PathRequestsServed, PathRequestsServed / Math.Max(Seconds, 1e-6), PathRequestsServed / Math.Max(GameSeconds, 1e-6), PathRequestsStarted));
         if (Stages.Count == 0) return;
         o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
         foreach (var (stage, med, p, w) in Stages)

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Wildlife;
+using Fernwick.Platform.Pathfinding;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
@@ -14,6 +16,7 @@ public sealed class Probe : Behaviour
     private int settled;
     private int gen0, gen1, gen2;
     private Measurement? measuring;
+    private long pathsAtStart, pathStartsAtStart, measureStart;
 
     public override void Update()
     {
@@ -29,6 +32,10 @@ public sealed class Probe : Behaviour
                 measuring.Gen2 = GC.CollectionCount(2) - gen2;
                 if (Program.Sampler != null) Program.Sampler.Sampling = false;
                 ReadEngineStats(measuring);
+                measuring.PathRequestsServed = (Pathfinder.Active?.Served ?? 0) - pathsAtStart;
+                measuring.PathRequestsStarted = (PathfindingQueueWrapper.Instance?.Started ?? 0) - pathStartsAtStart;
+                measuring.Seconds = Stopwatch.GetElapsedTime(measureStart).TotalSeconds;
+                measuring.GameSeconds = Program.MeasuredFrames * (double)Time.deltaTime;
                 Program.Result = measuring;
                 measuring = null;
                 Application.Quit();
@@ -41,6 +48,9 @@ public sealed class Probe : Behaviour
             gen2 = GC.CollectionCount(2);
             if (Program.Sampler != null) Program.Sampler.Sampling = true;
             measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0 };
+            pathsAtStart = Pathfinder.Active?.Served ?? 0;
+            pathStartsAtStart = PathfindingQueueWrapper.Instance?.Started ?? 0;
+            measureStart = Stopwatch.GetTimestamp();
         }
         else if (Time.frameCount > 200_000)
         {

@@ -107,6 +107,7 @@ public static class GameComposition
         MultiplayerFoundationHooks.Install(services);
         PurchasesFoundationHooks.Install(services);
         ContractsFoundationHooks.Install(services);
+        ContractsComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
         return services;

@@ -1,5 +1,6 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player;
@@ -33,7 +34,11 @@ public static class HuntComposition
         services.Register<IHuntScene>(new EngineHuntScene());
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
-        services.Register<IHarvestFitPricing>(new UnpricedHarvestFit());
+        services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
+        services.Register<IAnimalHuntContext>(new SessionAnimalContext());
+        services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
+        // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
+        services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

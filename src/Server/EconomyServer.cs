@@ -27,9 +27,16 @@ public sealed class EconomyServer
     private static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
     private static readonly string[] Currencies = { "money", "gold", "wood", "metal" };
 
-    public EconomyServer(ServerEconomyRules? rules = null) => Rules = rules ?? new ServerEconomyRules();
+    public EconomyServer(ServerEconomyRules? rules = null)
+    {
+        Rules = rules ?? new ServerEconomyRules();
+        Sessions = new HuntSessionServer(Rules);
+    }
 
     public ServerEconomyRules Rules { get; }
+
+    /// <summary>The server's record of running hunts, against which a hunt's grant is measured.</summary>
+    public HuntSessionServer Sessions { get; }
 
     public static string WalletPath(string uid) => $"users/{uid}/wallet/state";
 
@@ -52,6 +59,7 @@ public sealed class EconomyServer
         backend.RegisterFunction("grantEconomyDebit", Debit);
         backend.RegisterFunction("sellInventoryItem", Sell);
         backend.RegisterFunction("grantHuntSessionRewards", HuntSession);
+        Sessions.Install(backend);
         backend.RegisterFunction("grantMissionReward", Mission);
         backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
         backend.RegisterFunction("grantCareerBossReward", (c, d) => Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold))));
@@ -198,9 +206,15 @@ public sealed class EconomyServer
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
         if ((long)k * Rules.MinSecondsPerKill > seconds) return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
         var session = Text(p, "huntSessionId");
-        return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s),
+        if (Sessions.Check(r.Tx, r.Uid, session, k, h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
+        // the heli hunt's sales ride on its grant, bounded like any kill's sale
+        var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
+        var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
+        var heliMoney = Math.Min(heli, maxSale * k);
+        return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s) + heliMoney,
                          xp: Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s),
-                   session.Length == 0 ? null : r.Function + ":" + session);
+                   session.Length == 0 ? null : r.Function + ":" + session,
+                   session.Length == 0 ? null : tx => HuntSessionServer.MarkGranted(tx, r.Uid, session));
     });
 
     private object? Mission(CallableContext ctx, object? data) => Grant(ctx, data, r =>

@@ -118,7 +118,8 @@ public sealed class ServerEconomyRules
             ["career_mission_bonus_reward"] = CreditReasonRule.UpTo(("gold", 100), ("wood", 1000), ("metal", 1000)),
             // contracts, tasks, progression
             ["contract_money"] = CreditReasonRule.UpTo("money", 10_000),
-            ["contract_gold"] = CreditReasonRule.UpTo("gold", 100),
+            // the weekly board contract pays five times a daily one: up to 375 gold (the weekly stealth contract)
+            ["contract_gold"] = CreditReasonRule.UpTo("gold", 375),
             ["contract_wood"] = CreditReasonRule.UpTo("wood", 1000),
             ["contract_metal"] = CreditReasonRule.UpTo("metal", 1000),
             ["daily_task_reward"] = CreditReasonRule.UpTo(("gold", 100), ("wood", 1000), ("metal", 1000)),

@@ -54,13 +54,14 @@ public sealed class WeaponData
 
     public string ToJson() => JsonUtility.ToJson(this);
 
-    /// <summary>The short form for peers: the purchase history is dropped (and stays dropped on this record).</summary>
+    /// <summary>The short form for peers: the purchase history is dropped from a copy, so the owned record keeps what was bought.</summary>
     public string SerializeForWeb()
     {
-        purchasedModDatas.Clear();
-        purchasedMainMaterials.Clear();
-        purchasedExtraMaterials.Clear();
-        return ToJson();
+        var copy = JsonUtility.FromJson<WeaponData>(ToJson()) ?? new WeaponData();
+        copy.purchasedModDatas = new();
+        copy.purchasedMainMaterials = new();
+        copy.purchasedExtraMaterials = new();
+        return copy.ToJson();
     }
 
     /// <summary>Parses a full or short form; malformed text throws to the caller.</summary>

@@ -136,4 +136,35 @@ public sealed class GridGraph
             return InBounds(nx, z) && Node(nx, z).Walkable && InBounds(x, nz) && Node(x, nz).Walkable;
         return true;
     }
+
+    /// <summary>Whether the node under a world point exists and can be walked.</summary>
+    public bool IsWalkable(Vector3 world)
+    {
+        if (Nodes.Length == 0) return false;
+        var o = Origin;
+        var x = (int)MathF.Floor((world.X - o.X) / NodeSize);
+        var z = (int)MathF.Floor((world.Z - o.Z) / NodeSize);
+        return InBounds(x, z) && Node(x, z).Walkable;
+    }
+
+    /// <summary>Whether a straight walk from a to b on the ground plane crosses only walkable nodes within the climb.</summary>
+    public bool IsLineWalkable(Vector3 a, Vector3 b)
+    {
+        if (Nodes.Length == 0) return false;
+        var from = CellOf(a);
+        var to = CellOf(b);
+        var steps = Math.Max(Math.Abs(to.X - from.X), Math.Abs(to.Z - from.Z)) * 2;
+        var (px, pz) = from;
+        if (!Node(px, pz).Walkable) return false;
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            var (cx, cz) = CellOf(Vector3.Lerp(a, b, t));
+            if (cx == px && cz == pz) continue;
+            // a diagonal move between cells must not cut a blocked corner
+            if (!CanStep(px, pz, cx, cz)) return false;
+            (px, pz) = (cx, cz);
+        }
+        return true;
+    }
 }

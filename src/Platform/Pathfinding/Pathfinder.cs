@@ -18,6 +18,12 @@ public sealed class Pathfinder
     /// <summary>The longest search a request may make before it is given up.</summary>
     public int MaxSearchedNodes = 200_000;
 
+    /// <summary>Whether found paths are string-pulled (straight legs where the ground allows) before they are handed back.</summary>
+    public bool SmoothPaths;
+
+    /// <summary>Requests answered so far (with a path or an error).</summary>
+    public long Served { get; private set; }
+
     public Pathfinder() => Active = this;
 
     public bool IsScanning => scanTask is { IsCompleted: false };
@@ -66,6 +72,7 @@ public sealed class Pathfinder
         while (pending.Count > 0)
         {
             var (s, e, cb) = pending.Dequeue();
+            Served++;
             cb(FindPath(s, e));
         }
     }
@@ -90,7 +97,11 @@ public sealed class Pathfinder
         {
             var cur = open.Dequeue();
             if (!closed.Add(cur)) continue;
-            if (cur == goalIndex) return new PathResult { VectorPath = Build(g, came, cur, start, end), SearchedNodes = searched };
+            if (cur == goalIndex)
+            {
+                var points = Build(g, came, cur, start, end);
+                return new PathResult { VectorPath = SmoothPaths ? PathSmoother.StringPull(g, points) : points, SearchedNodes = searched };
+            }
             if (++searched > MaxSearchedNodes) return new PathResult { Error = true, ErrorLog = "search limit reached", SearchedNodes = searched };
             int cx = cur % w, cz = cur / w;
             for (var dz = -1; dz <= 1; dz++)

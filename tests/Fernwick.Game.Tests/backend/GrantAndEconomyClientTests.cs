@@ -93,10 +93,8 @@ public class ServerGrantClientTests : BackendTestBase
         Assert.Equal(0, client.PendingConfirmCount);
         Assert.True(Logged("pending_expired") && Logged("state=InFlight"));
         Backend.Switches.HoldNetwork = false;
-        Step(5);
-        Thread.Sleep(20);
-        Step(5);
-        Assert.True(Logged("orphaned_callback"));
+        // the held call finishes on the backend's thread: wait for its late answer rather than a fixed time
+        StepUntil(() => Logged("orphaned_callback"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Hunt.Contracts.Tuning;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Tests.Foundation;
 

@@ -57,12 +57,16 @@ public class CurrencyModuleTests : ProfileTestBase
         Assert.Equal(7, SaveManager.Wood);
     }
 
-    [Fact]
-    public void HuntSaleReasonsAreLeftToTheSessionFlush()
+    /// <summary>Heli sales ride on the hunt's reward grant; every other sale the screens show is its own credit.</summary>
+    [Theory]
+    [InlineData("heli_hunt_animal_sold", 0)]
+    [InlineData("sell_animal_now", 100)]
+    [InlineData("stand_n_shoot_animal_sold", 100)]
+    public void OnlyHeliSalesAreLeftToTheSessionFlush(string reason, int money)
     {
-        SaveManager.AddCurrency(Currency.Money, 100, "sell_animal_now");
-        Assert.Equal(0, SaveManager.Money);
-        Assert.Empty(Events);
+        SaveManager.AddCurrency(Currency.Money, 100, reason);
+        Assert.Equal(money, SaveManager.Money);
+        Assert.Equal(money == 0, Events.Count == 0);
     }
 
     [Fact]

@@ -256,9 +256,9 @@ public class RecordCollectionsTests : ProfileTestBase
         SaveManager.AddTrophies(new List<AnimalTrophyData>());
         Assert.False(SaveManager.HasKey("TrophiesData"));
         SaveManager.AddTrophies(new List<AnimalTrophyData> { new() { guid = "t1" }, new() { guid = "t2" } });
-        SaveManager.UpdateAnimalTrophyData(new AnimalTrophyData { guid = "t2", weight = 9 });
+        SaveManager.UpdateAnimalTrophyData(new AnimalTrophyData { guid = "t2", hardcoreMode = true });
         SaveManager.DeleteTrophyFromList("t1");
-        Assert.Equal(9, SaveManager.TrophiesData.trophies.Single().weight);
+        Assert.True(SaveManager.TrophiesData.trophies.Single().hardcoreMode);
 
         SaveManager.AddTaxidermy(new AnimalTaxidermyData { guid = "m" });
         SaveManager.ChangeTaxidermyIsPlacedState("m", true);

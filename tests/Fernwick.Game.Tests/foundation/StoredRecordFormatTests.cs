@@ -41,8 +41,8 @@ public class StoredRecordFormatTests : ProfileTestBase
         },
         ["FavLandsList"] = () => SaveManager.AddLandToFav("l1"),
         ["VotedLands"] = () => SaveManager.AddToVotedLands("l2", true),
-        ["TrophiesData"] = () => SaveManager.AddTrophies(new List<AnimalTrophyData> { new() { guid = "t1", animalInfoGuid = "deer", weight = 81.25f } }),
-        ["TaxidermiesData"] = () => SaveManager.AddTaxidermy(new AnimalTaxidermyData { guid = "m1", trophyGuid = "t1", isPlaced = true }),
+        ["TrophiesData"] = () => SaveManager.AddTrophies(new List<AnimalTrophyData> { new() { guid = "t1", animalInfoFileName = "deer", hardcoreMode = true } }),
+        ["TaxidermiesData"] = () => SaveManager.AddTaxidermy(new AnimalTaxidermyData { guid = "m1", animalInfoFileName = "deer", isPlaced = true }),
         ["VehicleDatas"] = () => SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "v1", vehicleInfoName = "Quad" }),
         ["CharacterCustomizationData"] = () => SaveManager.SaveCharacterCustomizationData(new CharacterCustomizationData
         {

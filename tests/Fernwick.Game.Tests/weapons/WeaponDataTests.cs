@@ -42,7 +42,10 @@ public class WeaponDataTests
         Assert.Contains("\"purchasedModDatas\":[]", web);
         Assert.Contains("\"purchasedExtraMaterials\":[]", web);
         Assert.Contains("\"projectorLocalPos\":{\"x\":1,\"y\":2,\"z\":3}", web);
-        Assert.Empty(d.purchasedModDatas);
+        // the owned record keeps its purchases: only the text sent to peers goes without them
+        Assert.Single(d.purchasedModDatas);
+        Assert.Equal(new[] { 2 }, d.purchasedExtraMaterials);
+        Assert.Equal(web, d.SerializeForWeb());
         var back = WeaponData.DeserializeForWeb(web);
         Assert.Equal((3, "Gun_A"), (back.tierOverride, back.weaponInfoName));
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), back.decalLayers[0].projectorLocalPos);

@@ -102,7 +102,8 @@ public sealed class ServerGrantClient : Behaviour
 
     // ---- requests ----
 
-    public void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string? biome, Action<FirebaseGrantResult>? callback, string? huntSessionId = null)
+    public void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string? biome, Action<FirebaseGrantResult>? callback, string? huntSessionId = null,
+        int pendingHeliMoney = 0, string? landGuid = null)
     {
         var payload = new Dictionary<string, object?>
         {
@@ -113,6 +114,8 @@ public sealed class ServerGrantClient : Behaviour
             ["biome"] = biome ?? "",
         };
         if (!string.IsNullOrEmpty(huntSessionId)) payload["huntSessionId"] = huntSessionId;
+        if (pendingHeliMoney > 0) payload["pendingHeliMoney"] = pendingHeliMoney;
+        if (!string.IsNullOrEmpty(landGuid)) payload["landGuid"] = landGuid;
         RequestGrant(GrantHuntSession, payload, BuildHuntPreview(kills, headshots, perfectShots), callback);
     }
 

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend.Catalogs;
 
@@ -198,5 +201,127 @@ public static class CareerSeasonRemote
             if (s is >= 0 and <= 2) stage = s;
         }
         return weaponInfoName != null || stage >= 0;
+    }
+
+    // ---- the published contracts ----
+
+    /// <summary>
+    /// A published contract: the contract record's fields under their own names, enumerations by number or by name
+    /// in any case; a field that is missing or of the wrong kind keeps the record's default. None for a missing object.
+    /// </summary>
+    public static HuntContract? ParseContract(JsonObject? o)
+    {
+        if (o == null) return null;
+        var c = new HuntContract
+        {
+            stableId = Str(o, "stableId", ""),
+            templateId = Str(o, "templateId", ""),
+            displayTitle = Str(o, "displayTitle", ""),
+            source = ParseEnum(o["source"], HuntContractSource.Career),
+            band = ParseEnum(o["band"], HuntContractBand.Scout),
+            state = ParseEnum(o["state"], HuntContractState.Available),
+            seasonIndex = Int(o, "seasonIndex", -1),
+            levelIndex = Int(o, "levelIndex", -1),
+            mode = ParseEnum(o["mode"], HuntContractMode.Unknown),
+            biomeIndex = Int(o, "biomeIndex", -1),
+            requiredXp = Int(o, "requiredXp", 0),
+            requiredRank = Int(o, "requiredRank", 0),
+            constraintBiomeName = Str(o, "constraintBiomeName", ""),
+            constraintCategory = Str(o, "constraintCategory", ""),
+            mainObjective = ParseObjective(o["mainObjective"] as JsonObject),
+            bonusObjective = ParseObjective(o["bonusObjective"] as JsonObject),
+            targetSpeciesGuid = Str(o, "targetSpeciesGuid", ""),
+            animalVariantId = Str(o, "animalVariantId", ""),
+            recommendedWeaponFamily = ParseEnum(o["recommendedWeaponFamily"], WeaponFamily.Unknown),
+            recommendedWeaponType = ParseEnum(o["recommendedWeaponType"], WeaponType.None),
+            recommendedAmmoTrait = ParseEnum(o["recommendedAmmoTrait"], AmmoTrait.None),
+            recommendedWeaponInfoName = Str(o, "recommendedWeaponInfoName", ""),
+            recommendedWeaponStage = Int(o, "recommendedWeaponStage", -1),
+            predictedDifficultyScore = Float(o, "predictedDifficultyScore", 0),
+            predictedWinProbability = Float(o, "predictedWinProbability", 0),
+            progressMain = Int(o, "progressMain", 0),
+            progressBonus = Int(o, "progressBonus", 0),
+            completionMain = Bool(o, "completionMain"),
+            completionBonus = Bool(o, "completionBonus"),
+            rewardsClaimed = Bool(o, "rewardsClaimed"),
+        };
+        if (o["rewards"] is JsonObject r)
+        {
+            c.rewards = new HuntRewardBundle
+            {
+                money = Int(r, "money", 0), gold = Int(r, "gold", 0), wood = Int(r, "wood", 0), metal = Int(r, "metal", 0),
+                xp = Int(r, "xp", 0), ammo = Int(r, "ammo", 0),
+                weaponUnlockId = Str(r, "weaponUnlockId", ""), skinUnlockId = Str(r, "skinUnlockId", ""), trophyUnlockId = Str(r, "trophyUnlockId", ""),
+            };
+        }
+        return c;
+    }
+
+    private static HuntContractObjective ParseObjective(JsonObject? o)
+    {
+        var objective = new HuntContractObjective();
+        if (o == null) return objective;
+        objective.type = ParseEnum(o["type"], HuntObjectiveType.Kill);
+        objective.amount = Int(o, "amount", 0);
+        objective.timerMinutes = Float(o, "timerMinutes", 0);
+        objective.distanceYards = Float(o, "distanceYards", 0);
+        objective.requiredWeaponType = ParseEnum(o["requiredWeaponType"], WeaponType.None);
+        objective.requiredMinStage = Int(o, "requiredMinStage", 0);
+        objective.requiredAmmoTrait = ParseEnum(o["requiredAmmoTrait"], AmmoTrait.None);
+        objective.requiredWeaponName = Str(o, "requiredWeaponName", "");
+        objective.requiredAmmoTypeName = Str(o, "requiredAmmoTypeName", "");
+        return objective;
+    }
+
+    private static string Str(JsonObject o, string key, string fallback) => o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : fallback;
+
+    private static double? Number(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : null;
+
+    private static int Int(JsonObject o, string key, int fallback) =>
+        Number(o, key) is { } d && d % 1 == 0 && d is >= int.MinValue and <= int.MaxValue ? (int)d : fallback;
+
+    private static float Float(JsonObject o, string key, float fallback) => Number(o, key) is { } d ? (float)d : fallback;
+
+    private static bool Bool(JsonObject o, string key) => o[key] is JsonValue v && v.TryGetValue<bool>(out var b) && b;
+
+    /// <summary>
+    /// The season's published boss contract, made a stand-and-shoot boss hunt of the Boss band; without a target
+    /// species it hunts the rarest species of the given list.
+    /// </summary>
+    public static bool TryBuildBossContract(int seasonIndex, int bonusLevelId, IReadOnlyList<AnimalInfo?>? biomeAnimals, out HuntContract? contract)
+    {
+        contract = null;
+        if (!_loaded || !Seasons.TryGetValue(seasonIndex, out var season) || season.boss?.contract == null) return false;
+        var parsed = ParseContract(season.boss.contract);
+        if (parsed == null) return false;
+        parsed.seasonIndex = seasonIndex;
+        parsed.levelIndex = bonusLevelId >= 0 ? bonusLevelId : season.boss.standNShootLevelId;
+        parsed.mode = HuntContractMode.StandNShoot;
+        parsed.source = HuntContractSource.Boss;
+        parsed.band = HuntContractBand.Boss;
+        if (string.IsNullOrEmpty(parsed.targetSpeciesGuid)) parsed.targetSpeciesGuid = RarestSpecies(biomeAnimals)?.animalGuid ?? "";
+        contract = parsed;
+        return true;
+    }
+
+    /// <summary>The species of the list with the lowest positive catalog spawn probability, else the first.</summary>
+    public static AnimalInfo? RarestSpecies(IReadOnlyList<AnimalInfo?>? animals)
+    {
+        if (animals is not { Count: > 0 }) return null;
+        AnimalInfo? best = null;
+        var bestOdds = float.MaxValue;
+        foreach (var a in animals)
+        {
+            if (a == null) continue;
+            var guid = a.CatalogGuid;
+            var odds = AnimalCatalogRemote.Species.TryGetValue(guid, out var s) && s != null ? s.spawnProbability
+                : AnimalCatalogRemote.DefaultSpecies.TryGetValue(guid, out var d) && d != null ? d.spawnProbability : 0;
+            if (odds > 0 && odds < bestOdds)
+            {
+                best = a;
+                bestOdds = odds;
+            }
+        }
+        return best ?? animals[0];
     }
 }

@@ -64,6 +64,7 @@ public sealed partial class FirebaseBackendService
     public void FlushOfflineQueue()
     {
         if (!IsAvailable) return;
+        Hunt.Contracts.HuntSessionRewardTracker.RetryPendingFlushes();
         var count = Persistence.CloudSave.OfflineClientOperationQueue.Count;
         if (count > 0) SentryLogger.Info("bootstrap", "offline_queue_kept", SentryLogger.D("operations", Num(count)));
     }

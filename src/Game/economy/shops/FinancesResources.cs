@@ -7,6 +7,10 @@ public class FinancesResources
 {
     public float moneyToGoldCoefficient = 0.01f;
     public float farmSellCoefficient = 0.5f;
+    /// <summary>The sale price of an animal shot as a pest (the heli hunt's herds).</summary>
+    public float pestMultiplier = 1f;
+    /// <summary>The sale price of an animal killed in hardcore mode.</summary>
+    public float hardcoreModeMultiplier = 1.5f;
     public int[] farmBuildingPrices = { 0, 25000, 60000, 120000 };
     public int[] farmBiomesPrices = { 0, 15000, 30000, 45000 };
     public int weaponModMaterialPrice = 500;

@@ -9,6 +9,13 @@ public class AnimalTrophiesData
 
     public string Serialize() => JsonUtility.ToJson(this);
 
-    public static AnimalTrophiesData? FromSerializedString(string? text) =>
-        JsonUtility.TryFromJson<AnimalTrophiesData>(text, out var v) ? v : null;
+    /// <summary>The list in the text; an empty list for an empty text or one that parses to nothing. Malformed text throws.</summary>
+    public static AnimalTrophiesData FromSerializedString(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return new AnimalTrophiesData();
+        var d = JsonUtility.FromJson<AnimalTrophiesData>(text) ?? new AnimalTrophiesData();
+        d.trophies ??= new();
+        d.trophies.RemoveAll(t => t == null);
+        return d;
+    }
 }

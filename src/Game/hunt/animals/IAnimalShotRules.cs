@@ -24,4 +24,7 @@ public interface IAnimalShotRules
 
     /// <summary>Whether the local player's equipped round kills whatever it hits.</summary>
     bool LocalPlayerRoundKillsInstantly();
+
+    /// <summary>The push a killing bullet of the named gun gives the body it stops in (0 for none).</summary>
+    float KillRigidbodyForce(string weaponInfoName) => 0;
 }

@@ -8,6 +8,6 @@ public interface IHarvestFitPricing
 {
     int Price(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext context);
 
-    /// <summary>The pricing on the current root; a price of 0 until the breakdown is built.</summary>
-    static IHarvestFitPricing Current => GameServices.Current.Find<IHarvestFitPricing>() ?? UnpricedHarvestFit.Shared;
+    /// <summary>The pricing on the current root; the sell breakdown when the root has none.</summary>
+    static IHarvestFitPricing Current => GameServices.Current.Find<IHarvestFitPricing>() ?? HarvestFitPricing.Shared;
 }

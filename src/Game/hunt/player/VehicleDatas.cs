@@ -9,6 +9,12 @@ public class VehicleDatas
 
     public string Serialize() => JsonUtility.ToJson(this);
 
-    public static VehicleDatas? FromSerializedString(string? text) =>
-        JsonUtility.TryFromJson<VehicleDatas>(text, out var v) ? v : null;
+    /// <summary>The list in the text; an empty list for an empty, broken or empty-parsing text (a broken save reads as no cars).</summary>
+    public static VehicleDatas FromSerializedString(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !JsonUtility.TryFromJson<VehicleDatas>(text, out var v) || v == null) return new VehicleDatas();
+        v.datas ??= new();
+        v.datas.RemoveAll(d => d == null);
+        return v;
+    }
 }

@@ -1,4 +1,5 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Vehicles;
 
 namespace Fernwick.Game.Hunt.Player;
 
@@ -7,6 +8,7 @@ public static class VehicleTools
 {
     extension(Tools)
     {
-        public static VehicleInfo? GetVehicleInfo(string name) => GameAssetLoader.Load("VehicleInfos/" + name) as VehicleInfo;
+        /// <summary>The model of that name from the vehicle catalog; none (and one log line) for a name the game does not know.</summary>
+        public static VehicleInfo? GetVehicleInfo(string? name) => VehicleCatalog.Current.Find(name);
     }
 }

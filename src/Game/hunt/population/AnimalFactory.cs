@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Model;
+using Fernwick.Game.Hunt.Animals.Trophies;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -25,6 +26,7 @@ public static class AnimalFactory
         var root = new GameObject("Deer_" + guid);
         var ac = root.AddComponent<AnimalController>();
         ac.info = info ?? WhitetailInfo();
+        AnimalInfoCatalog.Current.Register(ac.info);
         var anim = root.AddComponent<Animator>();
         var c = new AnimatorController("deer");
         c.AddState("Idle", 2, loop: true);

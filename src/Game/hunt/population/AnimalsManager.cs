@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
@@ -79,10 +80,10 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
     /// <summary>The living animal with that guid (0 is never an animal), or none.</summary>
     public static IAnimal? FindAlive(int guid)
     {
-        if (guid == 0 || Instance == null) return null;
+        if (guid == 0 || Instance == null) return BirdFlock.FindAlive(guid);
         foreach (var a in Instance.allAliveAnimals)
             if (Alive(a) && a.MyGuid == guid && !a.IsDead) return a;
-        return null;
+        return BirdFlock.FindAlive(guid);
     }
 
     IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => FindAlive(guid);
@@ -113,6 +114,8 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
         Log.Info("kill record " + killInfo.Seriailize());
         confirmedKills.Add(killInfo);
         if (animal != null && !animal.IsDead) animal.Die();
+        // a local kill shows its body's panel (the dead icon and its fade-out timer)
+        if (byLocalPlayer && ((IAnimal?)animal ?? BirdFlock.FindAny(killInfo.animalGuid)) is { } body) IAnimalStatsPanels.Current?.AddPanel(body, true);
         OnAnimalKilled?.Invoke(killInfo, byLocalPlayer);
     }
 

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
 
@@ -39,6 +42,11 @@ public sealed class HuntPlaceholders : Behaviour
             if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = fps;
         }
         PlaceDeer(character.transform);
+        BirdFlock.Ensure();
+        RangefinderAnimalInfoHud.Ensure();
+        AnimalStatsPanelsPool.Ensure();
+        if (CarSpawner.SpawnBeside(character.transform, GameState.gamePlayMode) is { } car && CarAutoDrive.Requested)
+            car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
     }
 
     /// <summary>Deer on flat ground ahead of the hunter, spread over a fan; a spot is tried a bounded number of times.</summary>

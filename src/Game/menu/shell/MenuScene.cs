@@ -11,5 +11,6 @@ public static class MenuScene
         var screen = PlaceholderScreen.Create("Fernwick", "Menu");
         screen.buttons.Add(("Free hunt", () => SceneLoader.LoadFreePlayScene()));
         screen.buttons.Add(("Shooting range", () => SceneLoader.LoadShootingRangeScene()));
+        Hunt.Contracts.HuntContractsMenu.OnMenuCreated();
     }
 }

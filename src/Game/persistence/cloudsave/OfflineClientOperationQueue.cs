@@ -11,9 +11,13 @@ public static partial class OfflineClientOperationQueue
 
     public sealed class Operation
     {
+        public string id { get; set; } = "";
         public string type { get; set; } = "";
         public string payloadJson { get; set; } = "";
         public long queuedAtTicks { get; set; }
+        public int retryCount { get; set; }
+        public string lastError { get; set; } = "";
+        public long lastAttemptTicks { get; set; }
     }
 
     public const string Category = "OFFLINE_QUEUE";
@@ -108,6 +112,10 @@ public static partial class OfflineClientOperationQueue
         if (entry.TryGetProperty("queuedAtTicks", out var t) && !(t.ValueKind == JsonValueKind.Number && t.TryGetInt64(out ticks))) return null;
         return new Operation
         {
+            id = entry.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.String ? id.GetString() ?? "" : NewId(),
+            retryCount = entry.TryGetProperty("retryCount", out var rc) && rc.ValueKind == JsonValueKind.Number && rc.TryGetInt32(out var r) ? r : 0,
+            lastError = entry.TryGetProperty("lastError", out var le) && le.ValueKind == JsonValueKind.String ? le.GetString() ?? "" : "",
+            lastAttemptTicks = entry.TryGetProperty("lastAttemptTicks", out var la) && la.ValueKind == JsonValueKind.Number && la.TryGetInt64(out var at) ? at : 0,
             type = type.GetString() ?? "",
             payloadJson = payload.ValueKind == JsonValueKind.String ? payload.GetString() ?? "" : "",
             queuedAtTicks = ticks,
@@ -159,7 +167,7 @@ public static partial class OfflineClientOperationQueue
 
     public static void Enqueue(string type, string payloadJson)
     {
-        Ops.Add(new Operation { type = type ?? "", payloadJson = payloadJson ?? "", queuedAtTicks = DateTime.UtcNow.Ticks });
+        Ops.Add(new Operation { id = NewId(), type = type ?? "", payloadJson = payloadJson ?? "", queuedAtTicks = DateTime.UtcNow.Ticks });
         Save();
     }
 

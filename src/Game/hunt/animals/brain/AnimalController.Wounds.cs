@@ -22,8 +22,13 @@ public sealed partial class AnimalController
     public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput)
     {
         killInfoOutput = null;
+        var wasCharging = state == AnimalState.Charging;
+        if (state != AnimalState.RunningAway)
+        {
+            simpleFleeing = false;
+            if (!wasCharging) activityTier = 1;
+        }
         if (IsDead) return;
-        if (state != AnimalState.RunningAway) activityTier = 1;
         var rules = IAnimalShotRules.Current;
         if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
         if (firstHitTime < 0)
@@ -39,6 +44,8 @@ public sealed partial class AnimalController
 
         isBleeding = true;
         isWoundedTagged = true;
+        debugBigMapMarker?.UpdateColor(new Color(1, 0.35f, 0, 1));
+        debugMiniMapMarker?.UpdateColor(new Color(1, 0.35f, 0, 1));
         var t = bleedingTime;
         if (byLocalPlayer)
         {
@@ -64,9 +71,12 @@ public sealed partial class AnimalController
             _woundedBurstStartTime = Time.time;
         }
 
+        IAnimalHuntContext.Current.OnAnimalDistress(transform.position, info?.distressRadius ?? 60);
+
         if (anyShotIsFatal) health = 0;
         if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) health = 0;
         if (IAnimalHitRules.Current.EveryHitKills) health = 0;
+        if (IAnimalHuntContext.Current.IsStandAndShoot || IAnimalHuntContext.Current.IsTutorial) health = 0;
 
         if (health > 0)
         {
@@ -79,20 +89,104 @@ public sealed partial class AnimalController
                 wasBleedingWhileRunningAway = false;
                 speedMultiplier = 1;
                 _woundMoveSpeedFactor = 1;
-                GetScaredByLocalPlayer();
+                // the wound cannot kill: the animal leaves the hunt for good
+                StartHitFlee(true);
+                if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
+                return;
+            }
+            if (relentless || wasCharging || state == AnimalState.Charging)
+            {
+                // a charging animal that is hit keeps coming
+                ApplyChargeHitReaction(hitInfo, zone, d);
                 return;
             }
             PlaceBloodMark();
-            GetScaredByLocalPlayer();
+            StartHitFlee(false);
+            if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
+            return;
+        }
+        if (ShouldDeferSlomoDeath(byLocalPlayer))
+        {
+            // the kill camera shows the bullet's flight first; the body lives on at zero health until it lands
+            pendingSlomoKillCompletion = true;
+            pendingSlomoKillHitInfo = hitInfo;
             return;
         }
         FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
+    }
+
+    public bool pendingSlomoKillCompletion;
+    public ShotAnimalHitInfo? pendingSlomoKillHitInfo;
+    public IAnimalMapMarker? debugBigMapMarker, debugMiniMapMarker;
+    public Transform[] skeletonBones = Array.Empty<Transform>();
+    public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
+
+    public bool ShouldDeferSlomoDeath(bool byLocalPlayer) => byLocalPlayer && IHuntHunter.Current?.IsSlomoDeathDeferred(myGuid) == true;
+
+    /// <summary>The kill camera's bullet reached the body: the held-back death happens now.</summary>
+    public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, ref AnimalKillInfo? killInfoOutput)
+    {
+        killInfoOutput = null;
+        if (IsDead) return;
+        var hit = pendingSlomoKillCompletion && pendingSlomoKillHitInfo != null ? pendingSlomoKillHitInfo : fallbackHitInfo;
+        pendingSlomoKillCompletion = false;
+        pendingSlomoKillHitInfo = null;
+        if (hit == null) return;
+        EnsureHitInfoRecorded(hit);
+        FinalizeLocalPlayerKill(hit, true, ref killInfoOutput);
+    }
+
+    /// <summary>Charging animals take a hit without turning away (their own reaction comes with the charge).</summary>
+    private void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? zone, float damage)
+    {
+        _chargeLastKnownPos = CharacterPos;
+        _hasChargeLastKnown = true;
+        PlaceBloodMark();
+    }
+
+    /// <summary>The killing bullet pushes the bone nearest the zone it hit.</summary>
+    public void ApplyKillRigidbodyForce(ShotAnimalHitInfo? hitInfo)
+    {
+        if (hitInfo == null || hitInfo.shootColliderIndex < 0 || hitInfo.shootColliderIndex >= shootTargetColliders.Length) return;
+        var rules = IAnimalShotRules.Current;
+        if (rules != null && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
+        var bone = shootTargetColliders[hitInfo.shootColliderIndex]?.closestRagdollBone;
+        var body = bone?.GetComponent<Rigidbody>();
+        if (body == null) return;
+        var force = rules?.KillRigidbodyForce(hitInfo.weaponInfoName) ?? 0;
+        var dir = hitInfo.shootDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(hitInfo.shootDirection) : Vector3.Zero;
+        body.AddForce(dir * force);
+    }
+
+    /// <summary>A fleeing animal run over by the local player's car dies; a grazing one is only pushed by the contact.</summary>
+    public void WasHitByVehicle(float vehicleSpeed)
+    {
+        if (!canBeKilledByVehicle || state != AnimalState.RunningAway) return;
+        killInfo = new AnimalKillInfo(info, "", true, this, 0, false, false, 0, IHuntProfile.Current.PlayerName, new List<ShotAnimalHitInfo>(), false);
+        var car = IAnimalHuntContext.Current.LocalVehiclePosition ?? transform.position;
+        DieFromVehicle(transform.position - car, vehicleSpeed);
+    }
+
+    public void DieFromVehicle(Vector3 hitVector, float vehicleSpeed)
+    {
+        Die();
+        foreach (var bone in skeletonBones)
+        {
+            var body = bone?.GetComponent<Rigidbody>();
+            if (body == null) continue;
+            var r = GameRandom.onUnitSphere;
+            if (Vector3.Dot(r, hitVector) > 0) r = -r;
+            r.Y = MathF.Abs(r.Y);
+            body.AddForce(Vector3.Normalize(r) * vehicleSpeed * hitByVehicleForceMult);
+        }
+        StartCoroutine(DisappearAfterTime(10));
     }
 
     public void FinalizeLocalPlayerKill(ShotAnimalHitInfo hitInfo, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput)
     {
         killInfoOutput = null;
         Die();
+        ApplyKillRigidbodyForce(hitInfo);
         if (!byLocalPlayer) return;
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
@@ -118,8 +212,15 @@ public sealed partial class AnimalController
     /// <summary>Ends the life: the body falls over and stops; its hit zones stay for the claim.</summary>
     public void Die()
     {
+        if (!IsDead) IAnimalHuntContext.Current.OnAnimalDistress(transform.position, 1.5f * (info?.distressRadius ?? 60));
+        foreach (var bone in skeletonBones) if (bone != null) cachedBoneTransformInfos.Add(BoneTransformInfo.Of(bone));
+        debugBigMapMarker?.Hide();
+        debugMiniMapMarker?.Hide();
         health = 0;
         isBleeding = false;
+        simpleFleeing = false;
+        path = null;
+        isMoving = false;
         movementVelocity = Vector3.Zero;
         ChangeState(AnimalState.Dead);
         if (bodyVisual != null)
@@ -140,7 +241,13 @@ public sealed partial class AnimalController
         if (IsDead || localKillRegistered) return;
         isBleeding = false;
         Die();
-        if (lastHitInfo == null || !lastHitWasByLocalPlayer) return;
+        if (lastHitInfo == null) return;
+        if (!lastHitWasByLocalPlayer)
+        {
+            // the shooter's client records the kill; here the body only fades in its time
+            StartCoroutine(DisappearAfterTime(DeadAnimalTotalDisappearTime));
+            return;
+        }
         killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
         diedFromLocalPlayer = true;
         localKillRegistered = true;

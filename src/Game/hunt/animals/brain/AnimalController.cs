@@ -1,13 +1,15 @@
 using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
-/// A land animal's brain: its state, health, bleeding and flight, and its answer to the shared animal contract.
-/// The full senses, paths and herds come later; this drive idles, wanders near home, flees from the hunter
-/// when scared or hit, bleeds and dies.
+/// A land animal's brain: its state, senses and awareness, its paths, flights and gait, its wounds, and its answer
+/// to the shared animal contract. The per-frame drive senses the hunter, updates awareness, moves the body and
+/// feeds the animator; how much of it runs depends on the activity tier.
 /// </summary>
 public sealed partial class AnimalController : Behaviour, IAnimal
 {
@@ -17,62 +19,216 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public AnimalShootCollider[] shootTargetColliders = Array.Empty<AnimalShootCollider>();
     public AnimalOrgan[] organs = Array.Empty<AnimalOrgan>();
     public Transform? bodyVisual;
+    /// <summary>Whose gaze the animal looks along and from where (the head); the body when missing.</summary>
+    public Transform? headForwardBone;
+    /// <summary>The bone the warned head turn rotates.</summary>
+    public Transform? lookAtBone;
+    public Transform? myVisiblityRaycastTarget;
+    public Renderer[] renderers = Array.Empty<Renderer>();
+    public Renderer[] furRenderers = Array.Empty<Renderer>();
+    public AnimalVisiblityHandler[] visiblityHandlers = Array.Empty<AnimalVisiblityHandler>();
     /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
     public float fallenBodyLift = 0.25f;
 
     // settings
+    public float scaredMinInterval = 3;
     public float bloodSplatterSize = 1;
+
+    // appearing
+    public float appearingRate = 1.5f, disappearingRate = 1f;
+    public Color materialColor = new(1, 1, 1, 1);
+
+    // movement setup
     public float walkSpeed = 1.4f;
     public float runSpeed = 9f;
+    public float nextWaypointThreshold = 3;
     public float rotationSpeed = 3;
+    public float groundVertOffset;
+
+    // wandering and migrating
     public float minIdleTime = 2, maxIdleTime = 6;
     public float minWanderDist = 4, maxWanderDist = 12;
     public float minFleeDist = 60, maxFleeDist = 120;
-    public float minFleeTime = 6;
+    public float minMigratingDist = 40, maxMigratingDist = 90;
+    public float minMigratingDelay = 90, maxMigratingDelay = 180;
+
+    // shooting
     public bool anyShotIsFatal;
     /// <summary>Share of the full health lost per second of bleeding.</summary>
     public float bleedingDamage = 0.05f;
     /// <summary>Seconds a wound bleeds.</summary>
     public float bleedingTime = 10;
+    public bool canBeKilledByVehicle = true;
+    public float hitByVehicleForceMult = 1;
+
+    // fear
+    public float hearingSkill = 1, hearingFearDecreaseRate = 0.08f;
+    public float sightSkill = 1, sightFearDecreaseRate = 0.1f;
+    public float scentSkill = 0.15f, scentFearDecreaseRate = 0.15f;
+
+    // warned look at
+    public bool testLookAt;
+    public Transform? testLookAtTarget;
+    public Vector3 lookAtAngleOffset;
+    public float warnedStateFearThreshold = 0.75f;
+    public float warnedStateTime = 6;
+
+    // making sounds
+    public float makingScaredSoundFearThreshold = 0.5f;
 
     // individual and state
     public AnimalCustomConfig customConfig;
     public AnimalState state;
     public int activityTier = 1;
+    public bool appearing, disappearing;
+    public float visiblityRatio = 1;
+    public bool isGuidedHuntTarget, controlledManually, carriedByCompanion, ignoredByCompanion;
     public int myGuid;
+    /// <summary>Counts the lives of this body: a pooled body's old requests and startles tell themselves apart by it.</summary>
+    public int lifeId;
+
+    // senses and fear
+    public float sightFear, hearingFear, scentFear, alertLevel;
+    public AnimalAwareness awareness = new();
+    public float externalAlertBoost;
+
+    // health and variant
     public float health;
     public float catalogMaxHealth = 1;
     public float variantHealthMult = 1, variantBodyMortMult = 1, variantFleeMult = 1, variantBleedResistMult = 1, variantRewardMult = 1;
-    public float speedMultiplier = 1;
+
+    // ground and path
+    public bool everHitGround;
+    public Vector3 groundNormal = Vector3.UnitY, groundPos;
+    public Vector3 dirToWaypoint;
+    public Vector3 movementVelocity;
     public Vector3 wanderOrigin;
-    public float sightFear, hearingFear, scentFear;
+    public float idleTimer;
+    public PathResult? path;
+    public int currentWaypoint;
+    public bool reachedEndOfPath;
+    public float lastFleeDestChangeTime = -100, lastChargeRetargetTime;
+
+    // per-frame sensing
+    public float speedMultiplier = 1;
+    public bool isMoving;
+    public Vector3 vectorToPlayer;
+    public float distanceToPlayer;
+    public float headDirToPlayerDot;
+    public bool playerIsInSight, iSeePlayer, playerIsSeeingMe;
+    public int activeFrame;
+    public bool fearCalculationCalledFromManager, isInsideCameraFrustrum;
+    public float invisibleTimer;
+    public bool isSpotted, wasEverSpotted;
+
+    // wounds and timers
     public bool isBleeding, isWoundedTagged, wasBleedingWhileRunningAway;
     public float bleedingElapsedTime;
-    public bool isSpotted, wasEverSpotted, isCollected;
+    public float movementTime;
+    public float migratingTimer, wanderTimer, currentWanderInterval, currentMigratingInterval;
+    public bool isCollected;
+    public float lastScareTime = -100;
     public float firstHitTime = -1;
     public Vector3 firstHitPosition;
+    public Vector3 lastMoveDestination;
+    public bool otherPlayersCanSeeMe;
     public object? lastShooterHub;
     public ShotAnimalHitInfo? lastHitInfo;
     public bool lastHitWasByLocalPlayer;
+    public float wanderPathCalculatedAppearAtPathRatio;
+    public bool trailMarkWasPlaced;
+    public float nextTrailMarkPlaceTime, nextBloodMarkPlaceTime;
+    public float lastBloodMarkPlacedTime = -10;
+    /// <summary>The player whose client runs this animal's logic in a room; none offline.</summary>
+    public object? ownerHub;
+
+    // warning
+    public float warnedStateEndTime;
+    public float lookAtRatio;
+    public Quaternion smoothLookAtRotation = Quaternion.Identity;
+    public Vector3 warnedStateThreatPos;
+    public bool sentBecomeWarnedEvent;
+
+    // investigation and home
+    public float investigateEndTime;
+    public Vector3 investigateTargetPos;
+    public float investigateWalkSpeed = 0.5f;
+    public Vector3 originalPosition;
+    public bool hasOriginalPosition;
+    public float returnSpeed = 0.6f;
+
+    // wounded and fatigue
+    public float fleeStamina = 1;
+    public float bloodDropTimer, bloodDropInterval = 0.8f;
     public string lastWoundType = "body";
+
+    // kill record
     public readonly List<ShotAnimalHitInfo> hitInfos = new();
     public AnimalKillInfo? killInfo;
     public bool diedFromLocalPlayer, localKillRegistered;
     public float deadTimer;
-    public float distanceToPlayer;
-    public float idleTimer, currentWanderInterval;
-    public float fleeStartTime;
-    public float _deferredHitSpeedTarget = 1, _woundMoveSpeedFactor = 1, _runWalkAnimBlend;
-    public float _woundedBurstStartTime = -1;
-    public Vector3 movementVelocity;
-    private Vector3 moveTarget;
-    private bool hasMoveTarget;
     /// <summary>Blood marks left so far (positions), newest last.</summary>
     public readonly List<Vector3> myLeftBloodMarks = new();
-    public float lastBloodMarkPlacedTime = -10;
-    public float nextBloodMarkPlaceTime;
 
-    public static int totalFleeEventCount;
+    // animation locomotion
+    public bool animationDrivesMovement;
+    public float walkCycleDistance = 0.15f, runCycleDistance = 0.15f;
+    public bool strideLockedCadence;
+    public float maxAnimSpeed = 3;
+    public float bornTime;
+
+    // simple steering and flight
+    public float simpleWanderTimer;
+    public Vector3 simpleWanderDir, simpleWanderOrigin;
+    public bool simpleFleeing;
+    public float simpleFleeTimer, fleeStartTime, minFleeTime = 6;
+    public bool fleeOffMapAndDespawn;
+    public bool _hasCommittedFleeDir;
+    public Vector3 _committedFleeDir, _targetFleeDir;
+    public float _offMapWanderHoldUntil;
+
+    // speed shaping
+    public float _displayedSpeedFactor = 1, _woundMoveSpeedFactor = 1, _deferredHitSpeedTarget = 1, _woundedBurstStartTime = -1;
+    public float _runWalkAnimBlend, _scareFleeSmoothSpeed, _smoothedAnimatorSpeed = 1, _locomotionScale;
+    public bool _scareFleeSpeedSmoothing;
+    public float _huntPauseTime = -1;
+
+    // class state
+    public static int pathfindingErrorCount, simpleFleeFallbackCount, totalFleeEventCount;
+    public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
+
+    public const float ChargeContactRadius = 2.5f;
+    public const float OffMapDespawnDistance = 100;
+    public const float HitFleeTowardPlayerRejectDot = 0.70710677f;
+    public const float HitFleeInitialYawBiasDegrees = 25;
+    public const float HitFleeContinueConeDegrees = 30;
+    public const float HitFleeYawDriftDegreesPerSec = 8;
+    public const float OffMapFleeWanderDegrees = 15;
+    public const float OffMapFleeWanderHoldMinSeconds = 2.5f;
+    public const float OffMapFleeWanderHoldMaxSeconds = 5;
+    public const float OffMapFleeTurnDegreesPerSec = 22;
+    public const float MapEdgeSteerMargin = 40;
+    public const float ScareReengageDistance = 40;
+    public const float MapEdgeInwardBias = 0.5f;
+    public const float MapEdgeMinTangentSqr = 0.09f;
+    public const float PlayableBoundsInsetFactor = 0.75f;
+
+    // ---- properties ----
+    public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
+    public float Health01 => Math.Clamp(health / MathF.Max(catalogMaxHealth, 0.01f), 0, 1);
+    public Vector3 CharacterPos => IHuntHunter.Current?.Position ?? Vector3.Zero;
+    public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
+    public float CharacterLoudness => IAnimalHuntContext.Current.CharacterLoudness;
+    /// <summary>Rooms arrive with the multiplayer work; until then every animal runs its own logic.</summary>
+    public bool IsMultitplayer => IAnimalRoom.Current?.InRoom ?? false;
+    public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current!.IsLocalOwner(this);
+    public float CurrentTime => IsMultitplayer ? IAnimalRoom.Current!.ServerTime : Time.time;
+    public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
+    public float HardcoreFactor => IAnimalHuntContext.Current.IsHardcore ? IAnimalHuntContext.Current.HardcoreSensesMultiplier : 1;
+    public float SpawnCoefficient => Math.Clamp(IAnimalHuntContext.Current.SpawnDistanceCoefficient, 0, 1);
+    public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
+        state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
+        || alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
 
     // ---- IAnimal ----
     public float BloodSplatterSize => bloodSplatterSize;
@@ -93,60 +249,25 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool IsSpotted => isSpotted;
     public bool IsWoundedTagged => isWoundedTagged;
     public float MaxFear => state == AnimalState.RunningAway ? 1 : MathF.Max(sightFear, MathF.Max(scentFear, hearingFear));
-    public float Health01 => Math.Clamp(health / MathF.Max(catalogMaxHealth, 0.01f), 0, 1);
 
-    public override void OnEnable() => IAnimalRegistry.Current?.Register(this);
-
-    public override void OnDisable() => IAnimalRegistry.Current?.RefreshAlive(this);
-
-    public override void OnDestroy() => IAnimalRegistry.Current?.Unregister(this);
-
-    /// <summary>Turns the body into a new individual with full health at a place and heading.</summary>
-    public void Activate(AnimalCustomConfig config, Vector3 position, float angle, int guid, float healthArg = 1, float bleedingET = 0,
-        float variantHealth = 1, float variantBodyMort = 1, float variantFlee = 1, float variantBleedResist = 1, float variantReward = 1)
+    public override void OnEnable()
     {
-        wanderOrigin = position;
-        myGuid = guid;
-        transform.position = position;
-        transform.rotation = MathUtil.Euler(0, angle, 0);
-        gameObject.SetActive(true);
-        customConfig = config;
-        ApplyCustomConfig(config);
-        currentWanderInterval = GameRandom.Range(minIdleTime, maxIdleTime);
-        speedMultiplier = 1;
-        _runWalkAnimBlend = 0;
-        _woundMoveSpeedFactor = _deferredHitSpeedTarget = 1;
-        _woundedBurstStartTime = -1;
-        variantBodyMortMult = variantBodyMort;
-        variantFleeMult = variantFlee;
-        variantBleedResistMult = variantBleedResist;
-        variantRewardMult = variantReward;
-        variantHealthMult = MathF.Max(variantHealth, 0.01f);
-        catalogMaxHealth = MathF.Max((info?.catalogHealth ?? 50) * variantHealthMult, 1);
-        var h = healthArg > 0 ? healthArg : 1;
-        health = h <= 2.5f ? h * catalogMaxHealth : h;
-        wasBleedingWhileRunningAway = false;
-        killInfo = null;
-        isBleeding = bleedingET > 0;
-        bleedingElapsedTime = MathF.Max(bleedingET, 0);
-        diedFromLocalPlayer = localKillRegistered = false;
-        sightFear = hearingFear = scentFear = 0;
-        isSpotted = wasEverSpotted = isWoundedTagged = isCollected = false;
-        myLeftBloodMarks.Clear();
-        hitInfos.Clear();
-        idleTimer = 0;
-        firstHitTime = -1;
-        firstHitPosition = Vector3.Zero;
-        deadTimer = 0;
-        hasMoveTarget = false;
-        if (bodyVisual != null)
-        {
-            bodyVisual.localRotation = Quaternion.Identity;
-            bodyVisual.localPosition = Vector3.Zero;
-        }
-        foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
-        ChangeState(AnimalState.Idle);
+        activeFrame = 0;
+        bornTime = Time.time;
+        AnimalRoster.Current.Add(this);
         IAnimalRegistry.Current?.Register(this);
+    }
+
+    public override void OnDisable()
+    {
+        AnimalRoster.Current.Remove(this);
+        IAnimalRegistry.Current?.RefreshAlive(this);
+    }
+
+    public override void OnDestroy()
+    {
+        AnimalRoster.Current.Remove(this);
+        IAnimalRegistry.Current?.Unregister(this);
     }
 
     public void FindShootingColliders()
@@ -155,18 +276,50 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         organs = gameObject.GetComponentsInChildren<AnimalOrgan>(true).ToArray();
     }
 
+    private bool _relentless;
+
+    /// <summary>In the horde rush: the animal only charges or dies.</summary>
+    public bool relentless { get => _relentless; set => _relentless = value; }
+
     public void ChangeState(AnimalState newState)
     {
+        if (_relentless && newState is not (AnimalState.Charging or AnimalState.Dead)) return;
         var old = state;
         state = newState;
-        if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway) totalFleeEventCount++;
-        if (newState is AnimalState.Idle or AnimalState.Warned) hasMoveTarget = false;
-        if (animator != null)
+        if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
         {
-            animator.SetBool("Warned", newState == AnimalState.Warned);
-            if (newState is AnimalState.RunningAway or AnimalState.Charging) animator.SetBool("Running", true);
-            else if (newState != AnimalState.Warned) animator.SetBool("Running", false);
+            totalFleeEventCount++;
+            Foundation.SentryLogger.Info("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
+                "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         }
+        if (newState == AnimalState.Dead) ClearCommittedFleeDir();
+        if (old != newState)
+        {
+            if (!(newState == AnimalState.RunningAway && old is AnimalState.Wander or AnimalState.Investigating or AnimalState.Returning)) movementTime = 0;
+            if (old == AnimalState.RunningAway)
+            {
+                _scareFleeSpeedSmoothing = false;
+                _scareFleeSmoothSpeed = 0;
+            }
+        }
+        switch (newState)
+        {
+            case AnimalState.Warned:
+                path = null;
+                animator?.SetBool("Warned", true);
+                IAnimalRegistry.Current?.RefreshAlive(this);
+                return;
+            case AnimalState.Wander:
+                animator?.SetBool("Running", false);
+                break;
+            case AnimalState.Idle:
+                ClearCommittedFleeDir();
+                path = null;
+                break;
+        }
+        animator?.SetBool("Warned", false);
+        if (newState is AnimalState.RunningAway or AnimalState.Charging) animator?.SetBool("Running", true);
+        else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animator?.SetBool("Running", false);
         IAnimalRegistry.Current?.RefreshAlive(this);
     }
 
@@ -175,119 +328,174 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (state is not (AnimalState.RunningAway or AnimalState.Charging)) activityTier = 1;
     }
 
-    public override void Update()
+    public static void ResetTelemetryCounters() => pathfindingErrorCount = simpleFleeFallbackCount = totalFleeEventCount = 0;
+
+    public override void Update() => Drive(Time.deltaTime);
+
+    /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
+    public void Drive(float dt)
     {
-        var dt = Time.deltaTime;
-        var hunter = IHuntHunter.Current?.Position;
-        if (hunter is { } hp) distanceToPlayer = Vector3.Distance(hp, transform.position);
-        if (IsDead)
+        var context = IAnimalHuntContext.Current;
+        if (context.IsPaused)
         {
-            if (diedFromLocalPlayer) deadTimer += dt;
-            UpdateAnimator(false);
+            if (_huntPauseTime < 0) _huntPauseTime = Time.time;
+            if (animator != null) animator.speed = 0;
             return;
         }
+        if (_huntPauseTime >= 0)
+        {
+            _huntPauseTime = -1;
+            if (animator != null) animator.speed = _smoothedAnimatorSpeed;
+        }
+        if (IsMultitplayer && ownerHub == null) ownerHub = IAnimalRoom.Current!.MasterHub;
+
+        if (state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Investigating)
+        {
+            isMoving = true;
+            idleTimer = 0;
+            movementTime += dt;
+        }
+        else
+        {
+            isMoving = state is AnimalState.Returning or AnimalState.Charging;
+            idleTimer = state == AnimalState.Idle ? idleTimer + dt : 0;
+            movementTime = isMoving ? movementTime + dt : 0;
+        }
+        activeFrame++;
+
+        var hunter = IHuntHunter.Current;
+        if (hunter?.SightTarget is not { } sightTarget) return;
+        Stealth.AnimalHearing.Ensure();
+        vectorToPlayer = sightTarget - EyePosition;
+        distanceToPlayer = vectorToPlayer.Length();
+
+        // once the animals manager takes the sight checks in turn (one animal a frame), the body stops doing its own
+        if (!IsDead && !fearCalculationCalledFromManager) CalculateVisiblityValues();
+        else if (diedFromLocalPlayer)
+        {
+            deadTimer += dt;
+            if (deadTimer > DeadAnimalTotalDisappearTime && !disappearing && !controlledManually && !carriedByCompanion)
+            {
+                deadTimer = 0;
+                Disappear();
+            }
+        }
+        HandleVisiblity(dt);
+        if (IsDead)
+        {
+            UpdateAnimatorFlags(dt);
+            return;
+        }
+
+        if (_relentless) activityTier = 1;
+        if (activityTier >= 3)
+        {
+            animator?.SetBool("Moving", false);
+            animator?.SetFloat("Random", GameRandom.value);
+            BleedingStep(dt);
+            return;
+        }
+
+        PlaceMarks();
+        GroundRaycast();
+        FatigueStep(dt);
+        WoundedMovementStep(dt);
+        HandleOffMapFleeDespawn();
+        if (IsDead || disappearing && !isMoving) { UpdateAnimatorFlags(dt); return; }
+
+        if (activityTier <= 1)
+        {
+            PathStep(dt);
+            HandleFear(dt);
+            UpdateAlertLevel(dt);
+            InvestigatingStep();
+            ReturningStep();
+            WanderingStep(dt);
+            MigratingStep(dt);
+            if (state == AnimalState.RunningAway && !IsMultitplayer) PreventFromRunningTowardsPlayer();
+        }
+        else SimpleSteeringStep(dt);
+
+        HeightCorrection();
         BleedingStep(dt);
-        if (IsDead) return;
-        switch (state)
-        {
-            case AnimalState.Idle:
-                idleTimer += dt;
-                if (idleTimer >= currentWanderInterval) StartWander();
-                break;
-            case AnimalState.Wander:
-                if (MoveTowardTarget(walkSpeed * speedMultiplier, dt)) ChangeState(AnimalState.Idle);
-                break;
-            case AnimalState.RunningAway:
-                var fleeing = MoveTowardTarget(runSpeed * FleeSpeedFactor() * speedMultiplier, dt);
-                if (fleeing && Time.time - fleeStartTime >= minFleeTime * variantFleeMult) EndFlight();
-                else if (fleeing) PickFleeTarget();
-                if (wasBleedingWhileRunningAway && isBleeding && Time.time >= nextBloodMarkPlaceTime) PlaceBloodMark();
-                break;
-        }
+        UpdateAnimatorFlags(dt);
+    }
+
+    /// <summary>The eye point: the head bone, or a head height above the body.</summary>
+    public Vector3 EyePosition => headForwardBone != null ? headForwardBone.position : transform.position + new Vector3(0, 1.4f * MathF.Max(transform.localScale.X, 0.1f), 0);
+
+    private float DeadAnimalTotalDisappearTime => 60;
+
+    private void PlaceMarks()
+    {
+        if (distanceToPlayer == 0 || IAnimalHuntContext.Current.IsHelicopterHunt || IAnimalHuntContext.Current.IsStandAndShoot || IAnimalHuntContext.Current.IsTutorial) return;
+        if (wasBleedingWhileRunningAway && state == AnimalState.RunningAway && isBleeding && Time.time >= nextBloodMarkPlaceTime) PlaceBloodMark();
         wasBleedingWhileRunningAway = state == AnimalState.RunningAway && isBleeding;
-        UpdateAnimator(state is AnimalState.Wander or AnimalState.RunningAway);
-    }
-
-    private float FleeSpeedFactor()
-    {
-        // the wounded burst runs at full speed, then the body settles to what the hit zone leaves it
-        if (_woundedBurstStartTime >= 0 && Time.time - _woundedBurstStartTime > 2f)
-            _woundMoveSpeedFactor = MathUtil.MoveTowards(_woundMoveSpeedFactor, _deferredHitSpeedTarget, Time.deltaTime * 0.5f);
-        return _woundMoveSpeedFactor;
-    }
-
-    private void UpdateAnimator(bool moving)
-    {
-        if (animator == null) return;
-        animator.SetBool("Moving", !IsDead && moving && movementVelocity.Length() > 0.05f);
-        animator.SetFloat("Random", GameRandom.value);
-        animator.SetFloat("SpeedMult", speedMultiplier);
-    }
-
-    private void StartWander()
-    {
-        var a = GameRandom.Range(0f, MathF.PI * 2);
-        var d = GameRandom.Range(minWanderDist, maxWanderDist);
-        moveTarget = wanderOrigin + new Vector3(MathF.Cos(a) * d, 0, MathF.Sin(a) * d);
-        hasMoveTarget = true;
-        idleTimer = 0;
-        currentWanderInterval = GameRandom.Range(minIdleTime, maxIdleTime);
-        ChangeState(AnimalState.Wander);
-    }
-
-    /// <summary>Steps toward the move target on the ground plane; true when it is reached (or there is none).</summary>
-    private bool MoveTowardTarget(float speed, float dt)
-    {
-        if (!hasMoveTarget) return true;
-        var pos = transform.position;
-        var to = new Vector3(moveTarget.X - pos.X, 0, moveTarget.Z - pos.Z);
-        var dist = to.Length();
-        if (dist < 0.5f)
+        if (!trailMarkWasPlaced && !isGuidedHuntTarget && state is AnimalState.Idle or AnimalState.Wander && Time.time > nextTrailMarkPlaceTime)
         {
-            movementVelocity = Vector3.Zero;
-            return true;
+            trailMarkWasPlaced = true;
+            TrailMarkPlaced?.Invoke(this, transform.position);
         }
-        var dir = to / dist;
-        var step = MathF.Min(speed * dt, dist);
-        movementVelocity = dir * speed;
-        transform.position = pos + dir * step;
-        var targetRot = MathUtil.LookRotation(dir);
-        transform.rotation = Quaternion.Slerp(transform.rotation, targetRot, MathUtil.Clamp01(dt * rotationSpeed * 2));
-        return false;
     }
 
-    private void PickFleeTarget()
-    {
-        var hunter = IHuntHunter.Current?.Position;
-        var away = hunter is { } hp ? transform.position - hp : transform.forward;
-        away.Y = 0;
-        away = away.LengthSquared() < 0.01f ? transform.forward : Vector3.Normalize(away);
-        var yaw = GameRandom.Range(-35f, 35f);
-        away = Vector3.Transform(away, MathUtil.AngleAxis(yaw, Vector3.UnitY));
-        moveTarget = transform.position + away * GameRandom.Range(minFleeDist, maxFleeDist);
-        hasMoveTarget = true;
-    }
+    /// <summary>Raised when an animal leaves a track mark where it stood (the trail visuals listen).</summary>
+    public static event Action<AnimalController, Vector3>? TrailMarkPlaced;
 
-    /// <summary>The hunter scared the animal: it runs away from him.</summary>
-    public void GetScaredByLocalPlayer()
+    private void UpdateAnimatorFlags(float dt)
     {
-        if (IsDead) return;
-        if (state != AnimalState.RunningAway) fleeStartTime = Time.time;
-        PickFleeTarget();
-        activityTier = 1;
-        ChangeState(AnimalState.RunningAway);
-    }
-
-    private void EndFlight()
-    {
-        wanderOrigin = transform.position;
-        idleTimer = 0;
-        ChangeState(AnimalState.Idle);
+        var alive = !IsDead;
+        var threshold = MathF.Max(MathF.Min(walkSpeed * LocomotionScale * 0.35f, 0.1f), 0.02f);
+        var moving = alive && isMoving && (animationDrivesMovement || movementVelocity.Length() > threshold);
+        if (animator == null) return;
+        animator.SetBool("Moving", moving);
+        UpdateRunWalkBlend(dt);
+        animator.SetBool("Running", alive && _runWalkAnimBlend > 0.45f);
+        animator.SetFloat("Random", GameRandom.value);
+        UpdateAnimatorSpeed(dt, moving);
     }
 
     public void GetSpotted()
     {
         if (isSpotted) return;
         isSpotted = wasEverSpotted = true;
+    }
+
+    public override void LateUpdate() => HandleLookingAtPlayer(Time.deltaTime);
+
+    /// <summary>The tutorial puts its deer back on its stand: a calm, unhurt animal standing at the place given.</summary>
+    public void ResetForTutorialHuntStand(Vector3 position, Quaternion rotation)
+    {
+        if (IsDead) return;
+        simpleFleeing = false;
+        simpleFleeTimer = 0;
+        activityTier = 0;
+        sightFear = hearingFear = alertLevel = externalAlertBoost = 0;
+        awareness.Reset();
+        fleeOffMapAndDespawn = isBleeding = isWoundedTagged = wasBleedingWhileRunningAway = false;
+        bleedingElapsedTime = 0;
+        ClearCommittedFleeDir();
+        path = null;
+        movementTime = 0;
+        currentWaypoint = 0;
+        reachedEndOfPath = false;
+        wanderPathCalculatedAppearAtPathRatio = 0;
+        _runWalkAnimBlend = _scareFleeSmoothSpeed = 0;
+        _scareFleeSpeedSmoothing = false;
+        movementVelocity = Vector3.Zero;
+        transform.position = position;
+        transform.rotation = rotation;
+        wanderOrigin = position;
+        if (Terrain.activeTerrain is { } t)
+        {
+            var y = t.SampleHeight(position) + t.transform.position.Y;
+            transform.position = new Vector3(position.X, y, position.Z);
+            groundPos = transform.position;
+            groundNormal = Vector3.UnitY;
+            everHitGround = true;
+        }
+        animator?.SetBool("Running", false);
+        animator?.SetBool("Warned", false);
+        animator?.SetBool("Moving", false);
+        ChangeState(AnimalState.Idle);
     }
 }

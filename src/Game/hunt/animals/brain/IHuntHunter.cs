@@ -11,6 +11,28 @@ public interface IHuntHunter
 
     bool Crouching { get; }
 
+    bool Prone => false;
+
+    bool Sprinting => false;
+
+    /// <summary>Length of the smoothed movement input, 0..1.</summary>
+    float MoveInput => 0;
+
+    /// <summary>Sits in the driver's seat of his car.</summary>
+    bool Driving => false;
+
+    /// <summary>The quiet-feet perk's loudness factor (1 without the perk).</summary>
+    float QuietFeetFactor => 1;
+
+    /// <summary>The point animals look at: the hunter's head.</summary>
+    Vector3? SightTarget => Position is { } p ? p + new Vector3(0, 1.6f, 0) : null;
+
+    /// <summary>Where the hunter's view starts (the camera), for the test whether he can see an animal.</summary>
+    Vector3? EyePosition => SightTarget;
+
+    /// <summary>Whether the kill camera is holding back this animal's death until its bullet arrives.</summary>
+    bool IsSlomoDeathDeferred(int animalGuid) => false;
+
     /// <summary>The hunter on the current root, or null before one spawns.</summary>
     static IHuntHunter? Current => GameServices.Current.Find<IHuntHunter>();
 }

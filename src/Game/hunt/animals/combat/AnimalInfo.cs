@@ -16,6 +16,8 @@ public sealed class AnimalInfo
     public int basePrice = 250;
     public float distressRadius = 60;
     public float minFleeTime = 6;
+    /// <summary>Stamina a fleeing or returning individual spends per second (it never falls below 0.3).</summary>
+    public float fatigueRate = 0.1f;
     /// <summary>Rareness points at the top of each trait's range, and for the rare texture.</summary>
     public float maxWeightRarenessPoints, maxAntlersRarenessPoints, maxSensesSkillRarenessPoints, rareTextureRarenessPoints;
 

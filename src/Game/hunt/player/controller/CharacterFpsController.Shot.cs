@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
@@ -57,7 +58,10 @@ public sealed partial class CharacterFpsController
             if (capsule != null) capsule.enabled = controllerWasEnabled;
             return;
         }
-        AnimalsManager.Instance?.OnLocalPlayerGunshot(transform.position, weapon.GetLoudness());
+        // the report travels from the hunter, the crack along the first pellet's path
+        var bullet = outcome.paths.Count > 0 && outcome.paths[0].Count >= 2 ? outcome.paths[0] : null;
+        AnimalHearing.ReportLocalGunshot(transform.position, origin, bullet != null ? bullet[1] - bullet[0] : sight,
+            outcome.longestMeters, outcome.muzzleSpeed, weapon.GetLoudness());
         if (outcome.hitAnimal) OnHitShot?.Invoke(outcome.lastAnimal);
         else OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;

@@ -130,5 +130,10 @@ public static class HunterFactory
 
         public Vector3? Position => EngineObject.Alive(root) ? root.transform.position : null;
         public bool Crouching => EngineObject.Alive(fps) && fps.crouch;
+        public bool Prone => EngineObject.Alive(fps) && fps.isProne;
+        public bool Sprinting => EngineObject.Alive(fps) && fps.sprint;
+        public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.inputVectorSmooth.Length(), 0, 1) : 0;
+        public Vector3? EyePosition => EngineObject.Alive(fps) ? fps.GetCameraPosition() : null;
+        public Vector3? SightTarget => EyePosition;
     }
 }

@@ -181,6 +181,7 @@ public sealed class WeaponFpsRig : Behaviour
     public void PlayShootEffects()
     {
         weapon?.PlayShootSound();
+        Hud.HapticsFeedback.PlayFire();
         kickFov = ShotKick() * 0.25f;
         if (animator != null) animator.SetTrigger("Shoot");
     }

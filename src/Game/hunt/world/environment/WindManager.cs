@@ -6,7 +6,7 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.World.Environment;
 
 /// <summary>The one source of wind in a hunt: a wandering direction, a speed and gusts.</summary>
-public sealed class WindManager : Behaviour
+public sealed class WindManager : Behaviour, Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed
 {
     public static WindManager? Instance => GameServices.Current.Find<WindManager>();
 
@@ -39,6 +39,7 @@ public sealed class WindManager : Behaviour
             return;
         }
         GameServices.Current.Register(this);
+        GameServices.Current.Register<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
         perlinOffsetX = GameRandom.Range(0f, 1000f);
         perlinOffsetZ = GameRandom.Range(0f, 1000f);
         if (perlinOffsetX >= 1000f) perlinOffsetX = 999.99f;
@@ -209,5 +210,6 @@ public sealed class WindManager : Behaviour
         if (subscribedToTerrainGen && subscribedGenerator != null) subscribedGenerator.OnTerrainGenerated -= ApplyWindToAllTrees;
         subscribedToTerrainGen = false;
         GameServices.Current.Unregister(this);
+        GameServices.Current.Unregister<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
     }
 }

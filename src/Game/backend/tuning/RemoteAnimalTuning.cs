@@ -1,0 +1,38 @@
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Backend.Tuning;
+
+/// <summary>The animals' view of remote tuning: its alert and scare sections and the catalog's per-level behaviours.</summary>
+public sealed class RemoteAnimalTuning : IAnimalTuningSource
+{
+    public AnimalAlertConfig? Alert => RemoteTuning.Instance?.Alert is { } a ? Copy(a) : null;
+
+    public AnimalScareConfig? Scare => RemoteTuning.Instance?.Scare is { } s
+        ? new AnimalScareConfig
+        {
+            reactionDelayRelaxedMin = s.reactionDelayRelaxedMin, reactionDelayRelaxedMax = s.reactionDelayRelaxedMax,
+            reactionDelayAlertMin = s.reactionDelayAlertMin, reactionDelayAlertMax = s.reactionDelayAlertMax,
+            reactionDelayWounded = s.reactionDelayWounded, scareFleeSpeedScale = s.scareFleeSpeedScale,
+            gunshotScareBase = s.gunshotScareBase, gunshotAlertMultiplier = s.gunshotAlertMultiplier,
+        }
+        : null;
+
+    public bool TryGetBehavior(string speciesGuid, int level, out AnimalBehaviorProfile profile)
+    {
+        profile = default;
+        if (!AnimalCatalogRemote.TryGetBehavior(speciesGuid, level, out var behavior) || behavior == null) return false;
+        behavior.CopyTo(ref profile);
+        return true;
+    }
+
+    private static AnimalAlertConfig Copy(FwAlertConfig a) => new()
+    {
+        curiousThreshold = a.curiousThreshold, alarmedThreshold = a.alarmedThreshold, boltingThreshold = a.boltingThreshold,
+        panickedThreshold = a.panickedThreshold, coverBreakThreshold = a.coverBreakThreshold, gunshotScare = a.gunshotScare,
+        gunshotAlert = a.gunshotAlert, distressWound = a.distressWound, distressDeath = a.distressDeath, fleeWake = a.fleeWake,
+        groupWarn = a.groupWarn, groupFlee = a.groupFlee, maxHearingRange = a.maxHearingRange, terrainAtten = a.terrainAtten,
+        terrainBlockUp = a.terrainBlockUp, hearingDecay = a.hearingDecay, minDist = a.minDist, bornGraceSeconds = a.bornGraceSeconds,
+    };
+}

@@ -1,0 +1,638 @@
+using System.Collections;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Birds;
+
+/// <summary>
+/// A flying bird of the hunt. It has no senses, fear or herd: it flies a path from its start to its destination in
+/// a height band over the land, fades in and out, dies from the hit that empties its health, falls and can be
+/// claimed. In the duck hunt it flies the steerable crossing instead (the duck-hunt half of this class).
+/// Birds are pooled: <see cref="Activate"/> makes a free bird a new individual.
+/// </summary>
+public sealed partial class BirdController : Behaviour, IAnimal
+{
+    /// <summary>The wing beat speed of every duck-hunt duck.</summary>
+    public const float DuckHuntWingAnimSpeed = 2.5f;
+
+    /// <summary>Health of a bird whose species has no valid harvest profile for its level.</summary>
+    public const float DefaultBirdHealth = 28;
+
+    // authored
+    public AnimalInfo? info;
+    public Animator? animator;
+    public float deadAnimalTotalDisappearTime = 60;
+    public Transform? statsPanelWorldPosition;
+    public Transform[] skeletonBones = Array.Empty<Transform>();
+    public Renderer[] renderers = Array.Empty<Renderer>();
+    public float statsPanelVerticalOffset = 0.5f;
+    public float claimScreenPreviewScale = 1;
+    public float trophiesScreenVertOffset;
+    public float trophiesSreenPreviewScale = 1;
+    public float bloodSplatterSize = 1;
+    public float appearingRate = 1.2f;
+    public float disappearingRate = 1.2f;
+    public Material? opaqueMaterial, transparentMaterial;
+    public float maxFallingRandomForce = 4;
+    public float minHeightFromGround = 25, maxHeightFromGround = 45;
+    public float flySpeed = 12;
+    public float turnSpeedDegrees = 180;
+    public float maxBankDegrees = 28;
+    public float bankGain = 0.4f;
+    public float bankRollSpeed = 90;
+    public float duckHuntTurnSpeedDegrees = 70;
+    public float duckHuntScareTurnMinDegrees = 35;
+    public float duckHuntScareTurnMaxDegrees = 85;
+    public GameObject? shootCollidersParent;
+    public AnimalShootCollider[] shootTargetColliders = Array.Empty<AnimalShootCollider>();
+    public AudioClip[] soundClips = Array.Empty<AudioClip>();
+    public AudioSource? soundSource;
+    public float soundsVolume = 1;
+    /// <summary>The body that falls once the bird is dead (the bird's ragdoll); made on first need.</summary>
+    public Rigidbody? ragdollBody;
+
+    // run time, reset by Activate
+    public int myGuid;
+    public AnimalCustomConfig customConfig;
+    public readonly List<Vector3> waypoints = new();
+    public int targetWaypoint;
+    public bool isAlive;
+    public bool appearing, disappearing;
+    public float visiblityRatio;
+    public float distanceToPlayer;
+    public bool isSpotted, isWoundedTagged;
+    public bool groundWasHit;
+    public float deadTimer;
+    public bool carriedByCompanion, ignoredByCompanion;
+    public Vector3 finalMovementPos;
+    public bool isCollected;
+    public object? lastShooterHub;
+    public readonly List<ShotAnimalHitInfo> hitInfos = new();
+    public float health;
+    public float catalogMaxHealth = DefaultBirdHealth;
+    public AnimalKillInfo? killInfo;
+    public bool diedFromLocalPlayer;
+    public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
+    public float currentBankDegrees;
+    public bool slomoFrozen;
+    public Vector3 slomoFrozenPosition;
+    public Quaternion slomoFrozenRotation = Quaternion.Identity;
+    public float slomoFrozenAnimatorSpeed = 1;
+    private Coroutine? pathRoutine;
+    private readonly MaterialPropertyBlock block = new();
+    private readonly Dictionary<Renderer, Color> baseColors = new();
+
+    // ---- the animal contract ----
+    public float StatsPanelVerticalOffset => statsPanelVerticalOffset;
+    public float ClaimScreenPreviewScale => claimScreenPreviewScale;
+    public float TrophiesScreenVertOffset => trophiesScreenVertOffset;
+    public float TrophiesScreenPreviewScale => trophiesSreenPreviewScale;
+    public float BloodSplatterSize => bloodSplatterSize;
+    public bool IsCollected { get => isCollected; set => isCollected = value; }
+    public bool IsDead => !isAlive;
+    public int MyGuid => myGuid;
+    public AnimalKillInfo? KillInfo => killInfo;
+    public bool DiedFromLocalPlayer => diedFromLocalPlayer;
+    public List<ShotAnimalHitInfo> HitInfos => hitInfos;
+    public AnimalCustomConfig CustomConfig => customConfig;
+    public AnimalInfo? Info => info;
+    public Animator? Animator => animator;
+    public GameObject? GO => Alive(this) ? gameObject : null;
+    public bool Enabled { get => enabled; set => enabled = value; }
+    public AnimalController? AnimalControllerComponent => null;
+    public BirdController BirdControllerComponent => this;
+    public AnimalShootCollider[] ShootTargetColliders => shootTargetColliders;
+    public Transform? StatsPanelWorldPosition => statsPanelWorldPosition;
+    public bool IsBleeding => false;
+    public float MaxFear => 0;
+    public bool CanBeSpotted => true;
+    public float DistanceToPlayer => distanceToPlayer;
+    public bool IsSpotted => isSpotted;
+    public bool IsWoundedTagged => isWoundedTagged;
+    public float DeadTimer => deadTimer;
+    public List<BoneTransformInfo> CachedBoneTransformInfos => cachedBoneTransformInfos;
+    public bool IsDisappearing => disappearing;
+    public bool IsAppearing => appearing;
+
+    public void ApplyCustomConfig(AnimalCustomConfig config)
+    {
+        var s = config.scale > 0 ? config.scale : 1;
+        transform.localScale = new Vector3(s);
+    }
+
+    public void SetCarriedByCompanion(bool carried)
+    {
+        carriedByCompanion = carried;
+        deadTimer = 0;
+        // the dog holds the body: it stops falling while carried and drops again when let go
+        if (ragdollBody != null && !isAlive) ragdollBody.isKinematic = carried;
+    }
+
+    /// <summary>The layer the dog's carcass search skips; a body it should leave alone moves its colliders there.</summary>
+    public const int CompanionIgnoreLayer = 2;
+
+    public Collider[] companionIgnoreColliders = Array.Empty<Collider>();
+    public int[] companionIgnoreLayers = Array.Empty<int>();
+
+    public void SetIgnoredByCompanion(bool ignored)
+    {
+        if (ignored == ignoredByCompanion) return;
+        if (ignored && GO == null) return;
+        ignoredByCompanion = ignored;
+        if (ignored)
+        {
+            companionIgnoreColliders = gameObject.GetComponentsInChildren<Collider>(true).ToArray();
+            companionIgnoreLayers = companionIgnoreColliders.Select(c => c.gameObject.layer).ToArray();
+            foreach (var c in companionIgnoreColliders) c.gameObject.layer = CompanionIgnoreLayer;
+            return;
+        }
+        for (var i = 0; i < companionIgnoreColliders.Length && i < companionIgnoreLayers.Length; i++)
+            if (Alive(companionIgnoreColliders[i])) companionIgnoreColliders[i].gameObject.layer = companionIgnoreLayers[i];
+        companionIgnoreColliders = Array.Empty<Collider>();
+        companionIgnoreLayers = Array.Empty<int>();
+    }
+
+    /// <summary>Entry i of the pose goes to skeleton bone i, for every bone the pose has.</summary>
+    public void ApplySkeletonPose(List<BoneTransformInfo> boneInfos)
+    {
+        for (var i = 0; i < skeletonBones.Length && i < boneInfos.Count; i++)
+            if (skeletonBones[i] != null && boneInfos[i] != null) boneInfos[i].ApplyToBone(skeletonBones[i]);
+    }
+
+    /// <summary>Birds have no x-ray meshes.</summary>
+    public void SwitchRenderersType(bool xRay) { }
+
+    public void TriggerDisappearingLocally() => Disappear();
+
+    /// <summary>A routine (the caller starts it) that waits, then fades the bird out.</summary>
+    public IEnumerator DisappearAfterTime(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Disappear();
+    }
+
+    public void InvokeVisiblityValuesCalculating()
+    {
+        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        var anchor = statsPanelWorldPosition != null ? statsPanelWorldPosition.position : transform.position;
+        distanceToPlayer = FlatDistance(anchor, hunter);
+    }
+
+    public void GetSpotted()
+    {
+        if (isSpotted) return;
+        isSpotted = true;
+        IAnimalStatsPanels.Current?.AddPanel(this, false);
+    }
+
+    public void MarkRangefinderSpotted() => customConfig.rangefinderSpotted = true;
+
+    public void PlayCallingSound()
+    {
+        if (soundClips.Length == 0 || soundSource == null) return;
+        soundSource.clip = soundClips[GameRandom.Range(0, soundClips.Length)];
+        soundSource.volume = soundsVolume;
+        soundSource.pitch = GameRandom.Range(0.75f, 1.25f);
+        soundSource.Play();
+    }
+
+    // ---- activation ----
+
+    /// <summary>Makes this pooled bird a new individual flying from <paramref name="pos"/> to <paramref name="destPos"/>.</summary>
+    public void Activate(AnimalCustomConfig config, Vector3 pos, int birdGuid, Vector3 destPos)
+    {
+        var startHeight = BirdTerrain.Height(pos) + GameRandom.Range(minHeightFromGround, maxHeightFromGround);
+        var destHeight = BirdTerrain.Height(destPos) + GameRandom.Range(minHeightFromGround, maxHeightFromGround);
+        customConfig = config;
+        var start = new Vector3(pos.X, startHeight, pos.Z);
+        var dest = new Vector3(destPos.X, destHeight, destPos.Z);
+        transform.position = start;
+        var look = Flat(dest - start);
+        transform.rotation = look.LengthSquared() > 0.0001f ? MathUtil.LookRotation(Vector3.Normalize(look), Vector3.UnitY) : Quaternion.Identity;
+        myGuid = birdGuid;
+        finalMovementPos = dest;
+        isAlive = true;
+
+        catalogMaxHealth = health = DefaultBirdHealth;
+        if (info != null && IBirdHarvestRules.Current is { } rules && rules.TryGetCatalogHealth(info, config.level, out var h) && h > 0)
+            catalogMaxHealth = health = h;
+
+        if (animator != null)
+        {
+            animator.enabled = true;
+            animator.speed = 1;
+        }
+        gameObject.SetActive(true);
+        ApplyCustomConfig(config);
+        SetIgnoredByCompanion(false);
+        DisableRagdoll();
+
+        duckHuntEscaping = false;
+        appearing = true;
+        disappearing = false;
+        duckHuntKind = DuckHuntBirdKind.Normal;
+        duckHuntBaseScore = 150;
+        duckHuntFlight = false;
+        duckHuntPatternPhase = 0;
+        duckHuntPattern = DuckHuntFlightPattern.Straight;
+        duckHuntTint = Color.white;
+        duckHuntScareHoldUntil = 0;
+        currentBankDegrees = 0;
+        visiblityRatio = 0;
+        isSpotted = isWoundedTagged = isCollected = false;
+        lastShooterHub = null;
+        groundWasHit = false;
+        deadTimer = 0;
+        carriedByCompanion = false;
+        hitInfos.Clear();
+        killInfo = null;
+        diedFromLocalPlayer = false;
+        slomoFrozen = false;
+        cachedBoneTransformInfos.Clear();
+
+        SetMaterials(transparentMaterial);
+        LerpVisiblity(0);
+
+        targetWaypoint = 1;
+        if (pathRoutine != null) StopCoroutine(pathRoutine);
+        pathRoutine = null;
+        waypoints.Clear();
+        if (GameState.gamePlayMode != GameplayMode.DuckHunt) pathRoutine = StartCoroutine(BuildPath(start));
+    }
+
+    /// <summary>One waypoint per 100 m of the crossing, one per frame, each at its own height over the land.</summary>
+    private IEnumerator BuildPath(Vector3 start)
+    {
+        waypoints.Clear();
+        var steps = (int)(Vector3.Distance(start, finalMovementPos) / 100f);
+        for (var i = 0; i < steps; i++)
+        {
+            waypoints.Add(PathPoint(start, i, steps));
+            yield return null;
+        }
+        pathRoutine = null;
+    }
+
+    /// <summary>Waypoint <paramref name="i"/> of <paramref name="steps"/> between the start and the destination.</summary>
+    public Vector3 PathPoint(Vector3 start, int i, int steps)
+    {
+        var t = steps > 1 ? MathUtil.Clamp01(i / (float)(steps - 1)) : 0;
+        var p = Vector3.Lerp(new Vector3(start.X, 0, start.Z), new Vector3(finalMovementPos.X, 0, finalMovementPos.Z), t);
+        p.Y = BirdTerrain.Height(p) + GameRandom.Range(minHeightFromGround, maxHeightFromGround);
+        return p;
+    }
+
+    /// <summary>Builds the whole path at once (tests and tools; the hunt spreads it over frames).</summary>
+    public void BuildPathNow(Vector3 start)
+    {
+        if (pathRoutine != null) StopCoroutine(pathRoutine);
+        pathRoutine = null;
+        waypoints.Clear();
+        var steps = (int)(Vector3.Distance(start, finalMovementPos) / 100f);
+        for (var i = 0; i < steps; i++) waypoints.Add(PathPoint(start, i, steps));
+    }
+
+    // ---- per frame ----
+
+    public override void Update() => Tick(Time.deltaTime);
+
+    /// <summary>One frame of the bird: movement (alive) or the dead timer, then the fade.</summary>
+    public void Tick(float dt)
+    {
+        if (isAlive) MovementStep(dt);
+        else if (diedFromLocalPlayer)
+        {
+            deadTimer += dt;
+            if (deadTimer > deadAnimalTotalDisappearTime && !disappearing && !carriedByCompanion)
+            {
+                deadTimer = 0;
+                TriggerDisappearingLocally();
+            }
+        }
+        VisibilityStep(dt);
+    }
+
+    private void MovementStep(float dt)
+    {
+        if (slomoFrozen)
+        {
+            transform.SetPositionAndRotation(slomoFrozenPosition, slomoFrozenRotation);
+            return;
+        }
+        if (duckHuntFlight && !disappearing)
+        {
+            DuckHuntFlightStep(dt);
+            return;
+        }
+        var target = waypoints.Count >= 3 ? waypoints[targetWaypoint] : finalMovementPos;
+        SteerToward(disappearing ? transform.forward : target - transform.position, dt);
+        if (!disappearing && Vector3.Distance(transform.position, target) < 1)
+        {
+            var next = targetWaypoint + 1;
+            targetWaypoint = Math.Max(0, Math.Min(next, waypoints.Count - 1));
+            if (next >= waypoints.Count - 1)
+            {
+                if (GameState.gamePlayMode == GameplayMode.DuckHunt) BeginDuckHuntFlyaway();
+                else Disappear();
+            }
+        }
+    }
+
+    /// <summary>Flies along <paramref name="desiredDelta"/>, turning at most the turn rate and banking into the turn.</summary>
+    public void SteerToward(Vector3 desiredDelta, float dt)
+    {
+        if (desiredDelta.LengthSquared() < 0.0001f)
+        {
+            currentBankDegrees = MathUtil.MoveTowards(currentBankDegrees, 0, bankRollSpeed * dt);
+            return;
+        }
+        var dir = Vector3.Normalize(desiredDelta);
+        transform.position += dir * flySpeed * dt;
+
+        var forward = transform.forward;
+        var desiredYaw = Flat(dir);
+        if (desiredYaw.LengthSquared() < 0.0001f) desiredYaw = Flat(forward);
+        if (desiredYaw.LengthSquared() < 0.0001f) desiredYaw = Vector3.UnitZ;
+        desiredYaw = Vector3.Normalize(desiredYaw);
+        var currentYaw = Flat(forward);
+        currentYaw = currentYaw.LengthSquared() < 0.0001f ? desiredYaw : Vector3.Normalize(currentYaw);
+
+        var yawError = SignedYaw(currentYaw, desiredYaw);
+        var step = dt * MathF.Max(turnSpeedDegrees, 1) * MathUtil.Deg2Rad;
+        var newYaw = RotateTowardsFlat(currentYaw, desiredYaw, step);
+        var vertical = MathUtil.MoveTowards(forward.Y, dir.Y, step);
+        var look = MathUtil.SafeNormalize(new Vector3(newYaw.X, vertical, newYaw.Z));
+        if (look == Vector3.Zero) look = desiredYaw;
+
+        var bankTarget = MathF.Abs(yawError) < 1.5f ? 0 : Math.Clamp(-yawError * bankGain, -maxBankDegrees, maxBankDegrees);
+        currentBankDegrees = MathUtil.MoveTowards(currentBankDegrees, bankTarget, bankRollSpeed * dt);
+        transform.rotation = Banked(look, currentBankDegrees);
+    }
+
+    private void VisibilityStep(float dt)
+    {
+        if (appearing)
+        {
+            visiblityRatio = MathUtil.MoveTowards(visiblityRatio, 1, appearingRate * dt);
+            LerpVisiblity(visiblityRatio);
+            if (visiblityRatio >= 1)
+            {
+                appearing = false;
+                SetMaterials(opaqueMaterial);
+            }
+        }
+        // in a room a body shot by a player who has left goes, since nobody will claim it
+        if (!isAlive && !disappearing && InRoom() && lastShooterHub is EngineObject hub && !Alive(hub)) Disappear();
+        if (disappearing)
+        {
+            appearing = false;
+            visiblityRatio = MathUtil.MoveTowards(visiblityRatio, 0, disappearingRate * dt);
+            LerpVisiblity(visiblityRatio);
+            if (visiblityRatio <= 0)
+            {
+                disappearing = false;
+                ReturnToPool();
+            }
+        }
+    }
+
+    private static bool InRoom() => GameServices.Current.Find<IRoomSceneLoads>()?.InRoom ?? false;
+
+    /// <summary>An authoring check: a random individual of the species here, flying 100 m ahead.</summary>
+    public void ActivateTest()
+    {
+        var config = info?.GenerateRandomCustomConfig(1, 1) ?? new AnimalCustomConfig { scale = 1 };
+        Activate(config, transform.position, GameRandom.Range(1, 100000), transform.position + transform.forward * 100);
+    }
+
+    private void ReturnToPool()
+    {
+        ClearDuckHuntLook();
+        if (IBirdPool.Current is { } pool) pool.ReturnBirdToPool(this);
+        else gameObject.SetActive(false);
+    }
+
+    /// <summary>The fade applied to every renderer through its own overrides, so all birds share their materials.</summary>
+    public void LerpVisiblity(float t)
+    {
+        var tint = duckHuntTint.a > 0 ? duckHuntTint : Color.white;
+        foreach (var r in renderers)
+        {
+            if (r == null) continue;
+            // the override replaces the part's own colour, so the tint is laid over the part's colour
+            if (!baseColors.TryGetValue(r, out var own)) baseColors[r] = own = r.material?.color ?? Color.white;
+            r.GetPropertyBlock(block);
+            block.SetColor("_Color", new Color(tint.r * own.r, tint.g * own.g, tint.b * own.b, t));
+            if (duckHuntKind == DuckHuntBirdKind.Golden) block.SetColor("_EmissionColor", GoldenGlow);
+            r.SetPropertyBlock(block);
+        }
+    }
+
+    /// <summary>The glow of a golden duck.</summary>
+    public static readonly Color GoldenGlow = new(0.45f, 0.2475f, 0.036f, 0.45f);
+
+    private void SetMaterials(Material? m)
+    {
+        if (m == null) return;
+        foreach (var r in renderers)
+            if (r != null) r.material = m;
+    }
+
+    public void Disappear()
+    {
+        if (isAlive && GameState.gamePlayMode == GameplayMode.DuckHunt) IDuckHuntRound.Current?.OnDuckEscaped(myGuid);
+        SetMaterials(transparentMaterial);
+        disappearing = true;
+        visiblityRatio = 1;
+        LerpVisiblity(1);
+    }
+
+    // ---- shots, kills and death ----
+
+    public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput)
+    {
+        killInfoOutput = null;
+        if (!isAlive) return;
+        if (IAnimalShotRules.Current is { } rules && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
+        lastShooterHub = shooterHub;
+        hitInfos.Add(hitInfo);
+        isSpotted = false;
+        isWoundedTagged = true;
+        health -= hitInfo.damageToAnimal;
+        if (EveryHitKills()) health = 0;
+        if (health > 0) return;
+        if (ShouldDeferSlomoDeath(byLocalPlayer)) return;
+        FinalizeLocalPlayerKill(byLocalPlayer, out killInfoOutput);
+    }
+
+    /// <summary>The helicopter hunt, stand-and-shoot, the tutorial and the one-shot developer switch kill with any hit.</summary>
+    public static bool EveryHitKills() =>
+        GameState.gamePlayMode is GameplayMode.HeliHunt or GameplayMode.StandNShoot or GameplayMode.FTUE || IAnimalHitRules.Current.EveryHitKills;
+
+    public void SetSlomoFrozen(bool frozen)
+    {
+        if (frozen && !slomoFrozen)
+        {
+            slomoFrozen = true;
+            slomoFrozenPosition = transform.position;
+            slomoFrozenRotation = transform.rotation;
+            slomoFrozenAnimatorSpeed = animator?.speed ?? 1;
+            if (animator != null) animator.speed = 0;
+        }
+        else if (!frozen && slomoFrozen)
+        {
+            slomoFrozen = false;
+            if (isAlive && animator != null) animator.speed = slomoFrozenAnimatorSpeed;
+        }
+    }
+
+    public bool ShouldDeferSlomoDeath(bool byLocalPlayer) =>
+        byLocalPlayer && IHuntHunter.Current != null && IBirdKillCamera.Current is { } cam && cam.IsSlomoDeathDeferred(myGuid);
+
+    public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, out AnimalKillInfo? killInfoOutput)
+    {
+        killInfoOutput = null;
+        if (!isAlive) return;
+        if (fallbackHitInfo != null && !hitInfos.Exists(h => h.animalGuid == fallbackHitInfo.animalGuid && h.shootColliderIndex == fallbackHitInfo.shootColliderIndex))
+            hitInfos.Add(fallbackHitInfo);
+        SetSlomoFrozen(false);
+        FinalizeLocalPlayerKill(true, out killInfoOutput);
+    }
+
+    public void FinalizeLocalPlayerKill(bool byLocalPlayer, out AnimalKillInfo? killInfoOutput)
+    {
+        killInfoOutput = null;
+        Die();
+        if (!byLocalPlayer) return;
+        diedFromLocalPlayer = true;
+        var mode = GameState.gamePlayMode;
+        var hardcore = SaveManager.HardcoreMode && mode != GameplayMode.HeliHunt;
+        var pest = mode == GameplayMode.HeliHunt;
+        var last = hitInfos.Count > 0 ? hitInfos[^1] : null;
+        var weapon = last?.weaponInfoName ?? "";
+        var breakdown = IBirdHarvestRules.Current?.ComputeSellBreakdown(customConfig, info, hardcore, pest, weapon, last?.weaponStage ?? 0)
+                        ?? BirdSellBreakdown.Plain(info?.basePrice ?? 0);
+        var hunter = IHuntHunter.Current;
+        var record = new AnimalKillInfo(info, weapon, false, this, hunter?.Position is { } hp ? Vector3.Distance(transform.position, hp) : 0,
+            hunter?.Crouching ?? false, hardcore, breakdown.finalPrice, IHuntProfile.Current.PlayerName, hitInfos, false)
+        {
+            harvestFitTierDelta = breakdown.tierDelta,
+            harvestFitMismatchKind = breakdown.mismatchKind,
+            harvestFitMultiplier = breakdown.harvestMultiplier,
+            variantRewardMultApplied = breakdown.variantRewardMult,
+            harvestBasePrice = breakdown.basePrice,
+            harvestPriceAfterEquipment = breakdown.priceAfterEquipment,
+        };
+        killInfo = record;
+        killInfoOutput = record;
+        IAnimalRegistry.Current?.AnimalKilled(record, true);
+    }
+
+    public void Die()
+    {
+        CaptureSkeleton();
+        isAlive = false;
+        TurnToRagdoll();
+    }
+
+    private void CaptureSkeleton()
+    {
+        cachedBoneTransformInfos.Clear();
+        cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(skeletonBones));
+    }
+
+    public void OnHitGround() => groundWasHit = true;
+
+    public void MakeVisible() => SetMaterials(opaqueMaterial);
+
+    public void DisableShootColliders()
+    {
+        foreach (var z in shootTargetColliders)
+            if (z?.myCollider != null) z.myCollider.gameObject.SetActive(false);
+    }
+
+    /// <summary>The body falls with the bird's momentum: the flight stops, the hit zones go, gravity takes it.</summary>
+    public void TurnToRagdoll()
+    {
+        if (animator != null) animator.enabled = false;
+        if (shootCollidersParent != null) shootCollidersParent.SetActive(false);
+        ragdollBody ??= gameObject.GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+        ragdollBody.isKinematic = false;
+        ragdollBody.useGravity = true;
+        ragdollBody.detectCollisions = true;
+        ragdollBody.velocity = transform.forward * flySpeed;
+    }
+
+    public void DisableRagdoll()
+    {
+        if (animator != null) animator.enabled = true;
+        if (shootCollidersParent != null) shootCollidersParent.SetActive(true);
+        if (ragdollBody != null)
+        {
+            ragdollBody.velocity = Vector3.Zero;
+            ragdollBody.isKinematic = true;
+            ragdollBody.useGravity = false;
+        }
+    }
+
+    public override void FixedUpdate()
+    {
+        if (isAlive || groundWasHit || ragdollBody == null || ragdollBody.isKinematic) return;
+        ragdollBody.AddForce(InsideUnitSphere() * maxFallingRandomForce);
+        // the hunt's ground stops the fall even where the body has no collider contact yet
+        var ground = BirdTerrain.Main != null ? BirdTerrain.Height(transform.position) : float.NegativeInfinity;
+        if (transform.position.Y <= ground + 0.15f)
+        {
+            transform.position = new Vector3(transform.position.X, ground + 0.15f, transform.position.Z);
+            ragdollBody.velocity = Vector3.Zero;
+            ragdollBody.isKinematic = true;
+            OnHitGround();
+        }
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (!isAlive) OnHitGround();
+    }
+
+    private static Vector3 InsideUnitSphere()
+    {
+        for (var i = 0; i < 16; i++)
+        {
+            var p = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
+            if (p.LengthSquared() <= 1) return p;
+        }
+        return Vector3.Zero;
+    }
+
+    // ---- flat-vector helpers ----
+
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    public static float FlatDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
+
+    /// <summary>Signed angle in degrees from <paramref name="from"/> to <paramref name="to"/> about world up (positive turns right).</summary>
+    public static float SignedYaw(Vector3 from, Vector3 to)
+    {
+        var a = MathF.Atan2(from.X, from.Z);
+        var b = MathF.Atan2(to.X, to.Z);
+        return MathUtil.DeltaAngle(a * MathUtil.Rad2Deg, b * MathUtil.Rad2Deg);
+    }
+
+    /// <summary>A flat unit vector turned about world up by <paramref name="degrees"/> (positive turns right).</summary>
+    public static Vector3 RotateYaw(Vector3 v, float degrees) => Vector3.Transform(v, MathUtil.AngleAxis(degrees, Vector3.UnitY));
+
+    private static Vector3 RotateTowardsFlat(Vector3 current, Vector3 desired, float maxRadians)
+    {
+        var err = SignedYaw(current, desired);
+        var maxDeg = maxRadians * MathUtil.Rad2Deg;
+        var turned = RotateYaw(current, Math.Clamp(err, -maxDeg, maxDeg));
+        return MathUtil.SafeNormalize(turned);
+    }
+
+    private static Quaternion Banked(Vector3 look, float bankDegrees) =>
+        MathUtil.LookRotation(look, Vector3.UnitY) * MathUtil.AngleAxis(bankDegrees, Vector3.UnitZ);
+}

@@ -1,0 +1,13 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Birds;
+
+/// <summary>The hunt's floating stats panels as a body asks for one; the panel pool registers itself when it wakes.</summary>
+public interface IAnimalStatsPanels
+{
+    static IAnimalStatsPanels? Current => GameServices.Current.Find<IAnimalStatsPanels>();
+
+    /// <summary>Opens a panel over the body unless one already shows it.</summary>
+    void AddPanel(IAnimal animal, bool dead);
+}

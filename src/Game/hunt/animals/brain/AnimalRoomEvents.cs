@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// The receiving side of the animal room events. An event changes an animal only when its sender owns that animal
+/// or speaks for the room; a peer's warning cannot outlast the longest one the species has; an unknown animal is
+/// ignored with one log line.
+/// </summary>
+public static class AnimalRoomEvents
+{
+    public static bool ApplyScare(int guid, Vector3 threat, object? sender) =>
+        Apply(guid, sender, "scare", a => a.GetScaredFromNetworkEvent(threat));
+
+    public static bool ApplyWander(int guid, Vector3 destination, object? sender) =>
+        Apply(guid, sender, "wander", a => a.WanderToPos(destination, 0));
+
+    public static bool ApplyWarned(int guid, Vector3 threat, float warnedEndTime, object? sender) =>
+        Apply(guid, sender, "warned", a =>
+        {
+            var now = a.CurrentTime;
+            var end = float.IsFinite(warnedEndTime) ? Math.Clamp(warnedEndTime, now, now + MathF.Max(a.warnedStateTime, 0)) : now;
+            a.BecomeWarned(threat, end);
+        });
+
+    public static bool ApplyDisappear(int guid, object? sender) => Apply(guid, sender, "disappear", a => a.Disappear());
+
+    /// <summary>A herd's scare: every member listed is scared away from the threat, each checked on its own.</summary>
+    public static int ApplyGroupScare(IEnumerable<int> memberGuids, Vector3 threat, object? sender)
+    {
+        var applied = 0;
+        foreach (var guid in memberGuids)
+            if (Apply(guid, sender, "group_scare", a => a.FleeAwayFromThreatCommitted(threat, 0))) applied++;
+        return applied;
+    }
+
+    private static bool Apply(int guid, object? sender, string kind, Action<AnimalController> apply)
+    {
+        var animal = AnimalRoster.Current.FindAlive(guid);
+        if (animal == null)
+        {
+            SentryLogger.Warn("NET", "animal_event_unknown_animal", SentryLogger.D("event", kind, "guid", guid.ToString(CultureInfo.InvariantCulture)));
+            return false;
+        }
+        var room = IAnimalRoom.Current;
+        var owner = animal.ownerHub ?? room?.MasterHub;
+        var allowed = sender != null && (ReferenceEquals(sender, owner) || room?.IsAuthority(sender) == true);
+        if (!allowed)
+        {
+            SentryLogger.Warn("NET", "animal_event_sender_refused", SentryLogger.D("event", kind, "guid", guid.ToString(CultureInfo.InvariantCulture)));
+            return false;
+        }
+        apply(animal);
+        return true;
+    }
+}

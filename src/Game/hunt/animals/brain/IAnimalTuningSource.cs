@@ -1,0 +1,21 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>
+/// Where the animals' remote tuning comes from: the backend's tuning registers an answer on the root; with none the
+/// animals use the built-in defaults.
+/// </summary>
+public interface IAnimalTuningSource
+{
+    static IAnimalTuningSource? Current => GameServices.Current.Find<IAnimalTuningSource>();
+
+    /// <summary>The alert section, or none before tuning has loaded.</summary>
+    AnimalAlertConfig? Alert { get; }
+
+    /// <summary>The scare section, or none before tuning has loaded.</summary>
+    AnimalScareConfig? Scare { get; }
+
+    /// <summary>The remote catalog's behaviour of a species at a level, when it has one.</summary>
+    bool TryGetBehavior(string speciesGuid, int level, out AnimalBehaviorProfile profile);
+}

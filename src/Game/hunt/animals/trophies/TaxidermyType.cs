@@ -1,0 +1,7 @@
+namespace Fernwick.Game.Hunt.Animals.Trophies;
+
+public enum TaxidermyType
+{
+    Standing = 0,
+    OnWall = 1,
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts.World;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Contracts;
+
+/// <summary>
+/// The three daily harvest bonuses (a species, shotguns, guided hunts): refilled for 24 hours when the menu opens
+/// with fewer than three alive, kept in the profile, multiplying the sell price of a matching kill and labelling
+/// qualifying weapons in the shop.
+/// </summary>
+public static class HuntContractBonusRuntime
+{
+    public const string SaveKey = "hunt_contract_bonuses_v1";
+    public const int MinimumAlive = 3;
+
+    private sealed class State
+    {
+        public readonly List<HuntContractBonusEntry> active = new();
+        public bool loaded;
+    }
+
+    private static State Runtime => GameServices.Current.GetOrAdd<State>();
+
+    public static bool IsEnabled => IContractWorld.Current is { HasTuning: true, DailyContractsEnabled: true };
+
+    public static IReadOnlyList<HuntContractBonusEntry> ActiveBonuses
+    {
+        get
+        {
+            EnsureLoaded();
+            PruneExpired();
+            return Runtime.active;
+        }
+    }
+
+    public static void EnsureFreshAssignments()
+    {
+        if (!IsEnabled) return;
+        EnsureLoaded();
+        PruneExpired();
+        if (Runtime.active.Count < MinimumAlive) RefreshFromTemplates();
+    }
+
+    public static void EnsureLoaded()
+    {
+        var state = Runtime;
+        if (state.loaded) return;
+        state.loaded = true;
+        state.active.Clear();
+        var text = SaveManager.GetString(SaveKey, "");
+        if (string.IsNullOrEmpty(text)) return;
+        // unreadable text reads as no bonuses; it stays stored until the next save replaces it
+        if (JsonUtility.TryFromJson<HuntContractBonusList>(text, out var list) && list?.entries != null)
+            state.active.AddRange(list.entries.Where(e => e != null));
+    }
+
+    public static void PruneExpired()
+    {
+        var now = IContractClock.Current.UtcNow.Ticks;
+        Runtime.active.RemoveAll(e => e.expiresUtcTicks >= 1 && e.expiresUtcTicks <= now);
+    }
+
+    public static void RefreshFromTemplates()
+    {
+        var state = Runtime;
+        state.loaded = true;
+        state.active.Clear();
+        var expires = IContractClock.Current.UtcNow.Ticks + TimeSpan.TicksPerDay;
+        state.active.Add(new HuntContractBonusEntry { contractId = "daily_deer", animalGuid = "deer", harvestBonusMult = 1.25f, expiresUtcTicks = expires });
+        state.active.Add(new HuntContractBonusEntry { contractId = "daily_shotgun", weaponType = nameof(WeaponType.Shotgun), harvestBonusMult = 1.15f, expiresUtcTicks = expires });
+        state.active.Add(new HuntContractBonusEntry { contractId = "daily_guided", modeTag = "guided", harvestBonusMult = 1.1f, expiresUtcTicks = expires });
+        Save();
+    }
+
+    public static void Save() => SaveManager.SetString(SaveKey, JsonUtility.ToJson(new HuntContractBonusList { entries = Runtime.active.ToList() }));
+
+    /// <summary>The family name of a weapon: its row in the family catalog, else Base.</summary>
+    private static string FamilyName(string weaponInfoName) => (IContractWorld.Current.FamilyRowOf(weaponInfoName) ?? Weapons.WeaponFamily.Base).ToString();
+
+    private static string TypeName(string weaponInfoName) => IContractWorld.Current.WeaponTypeOf(weaponInfoName).ToString();
+
+    /// <summary>The mode a bonus's tag names; none for a tag the game has no mode for.</summary>
+    private static GameplayMode? TaggedMode(string modeTag) => modeTag.ToLowerInvariant() switch
+    {
+        "guided" => GameplayMode.GuidedHunt,
+        "heli" => GameplayMode.HeliHunt,
+        "duck" => GameplayMode.DuckHunt,
+        _ => null,
+    };
+
+    /// <summary>Whether the weapon is the one a bonus names by family or by type; a bonus naming neither names every weapon.</summary>
+    private static bool WeaponFits(HuntContractBonusEntry entry, string? weaponInfoName)
+    {
+        if (string.IsNullOrEmpty(entry.weaponFamily) && string.IsNullOrEmpty(entry.weaponType)) return true;
+        if (string.IsNullOrEmpty(weaponInfoName)) return false;
+        if (!string.IsNullOrEmpty(entry.weaponFamily) && !string.Equals(entry.weaponFamily, FamilyName(weaponInfoName), StringComparison.Ordinal)) return false;
+        return string.IsNullOrEmpty(entry.weaponType) || string.Equals(entry.weaponType, TypeName(weaponInfoName), StringComparison.Ordinal);
+    }
+
+    private static bool NamesWeapon(HuntContractBonusEntry entry) => !string.IsNullOrEmpty(entry.weaponFamily) || !string.IsNullOrEmpty(entry.weaponType);
+
+    /// <summary>
+    /// The largest multiplier among the bonuses that match: a set species must equal the kill's, a set family or type
+    /// the weapon's, and a set mode tag the mode being played, so the guided bonus pays in guided hunts only.
+    /// </summary>
+    public static float GetHarvestBonusMult(string? animalGuid, string? weaponInfoName)
+    {
+        if (!IsEnabled) return 1;
+        var result = 1f;
+        foreach (var entry in ActiveBonuses)
+        {
+            if (!string.IsNullOrEmpty(entry.animalGuid) && !string.Equals(entry.animalGuid, animalGuid, StringComparison.Ordinal)) continue;
+            if (!WeaponFits(entry, weaponInfoName)) continue;
+            if (!string.IsNullOrEmpty(entry.modeTag) && (TaggedMode(entry.modeTag) is not { } mode || IContractWorld.Current.CurrentHuntMode != mode)) continue;
+            result = Math.Max(result, entry.harvestBonusMult);
+        }
+        return result;
+    }
+
+    public static bool WeaponMatchesActiveContract(string? weaponInfoName)
+    {
+        if (!IsEnabled || string.IsNullOrEmpty(weaponInfoName)) return false;
+        return ActiveBonuses.Any(e => NamesWeapon(e) && WeaponFits(e, weaponInfoName));
+    }
+
+    public static string GetActiveBonusLabelForWeapon(string? weaponInfoName)
+    {
+        if (!WeaponMatchesActiveContract(weaponInfoName)) return "";
+        var entry = ActiveBonuses.FirstOrDefault(e => NamesWeapon(e) && WeaponFits(e, weaponInfoName));
+        return entry == null
+            ? "ACTIVE BONUS — qualifies for today's contract"
+            : string.Format(CultureInfo.InvariantCulture, "ACTIVE BONUS — +{0}% with today's contract", Percent(entry.harvestBonusMult));
+    }
+
+    public static string FormatWidgetLine(HuntContractBonusEntry? bonus)
+    {
+        if (bonus == null) return "";
+        var p = Percent(bonus.harvestBonusMult);
+        if (!string.IsNullOrEmpty(bonus.animalGuid)) return string.Format(CultureInfo.InvariantCulture, "{0} harvest +{1}%", bonus.animalGuid, p);
+        if (!string.IsNullOrEmpty(bonus.weaponFamily)) return string.Format(CultureInfo.InvariantCulture, "{0} weapons +{1}%", bonus.weaponFamily, p);
+        if (!string.IsNullOrEmpty(bonus.weaponType)) return string.Format(CultureInfo.InvariantCulture, "{0} weapons +{1}%", bonus.weaponType, p);
+        if (!string.IsNullOrEmpty(bonus.modeTag)) return string.Format(CultureInfo.InvariantCulture, "{0} mode +{1}%", bonus.modeTag, p);
+        return string.Format(CultureInfo.InvariantCulture, "Contract +{0}%", p);
+    }
+
+    private static int Percent(float multiplier) => (int)MathF.Round((multiplier - 1) * 100, MidpointRounding.ToEven);
+}

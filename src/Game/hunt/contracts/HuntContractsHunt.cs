@@ -1,0 +1,40 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Contracts;
+
+/// <summary>
+/// What the hunt scene does with the contracts at its fixed moments: the reward session when the hunt starts, the
+/// progress relay and the difficulty snapshot when the player has spawned, each local kill booked, and at the end the
+/// grant's flush with the contract and the snapshot cleared.
+/// </summary>
+public static class HuntContractsHunt
+{
+    /// <summary>Every mode but the horde hunts and the duck hunt counts a reward session.</summary>
+    public static void OnHuntStarted(GameplayMode mode, int biomeId, string? landGuid)
+    {
+        if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime or GameplayMode.DuckHunt) return;
+        HuntSessionRewardTracker.BeginSession(biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture), landGuid);
+    }
+
+    /// <summary>
+    /// Adds the relay to the hunt's controller once and, in a free hunt that is no career level, resolves the
+    /// snapshot from the active or quick-hunt contract at the career's highest season.
+    /// </summary>
+    public static void OnPlayerSpawned(GameObject controller, GameplayMode mode, bool careerLevel, int highestSeason)
+    {
+        if (controller.GetComponent<HuntContractProgressRelay>() == null) controller.AddComponent<HuntContractProgressRelay>();
+        if (mode != GameplayMode.FreeHunt || careerLevel) return;
+        var contract = HuntContractSession.Active ?? GameState.quickHuntContract;
+        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.FreeHunt, contract, highestSeason);
+    }
+
+    public static void OnLocalKill(bool headshot) => HuntSessionRewardTracker.RecordKill(headshot, false);
+
+    public static void OnHuntEnded()
+    {
+        HuntSessionRewardTracker.TryFlushOnHuntEnd(null);
+        HuntContractSession.Clear();
+        ActiveHuntDifficulty.Clear();
+    }
+}

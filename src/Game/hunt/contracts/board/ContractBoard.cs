@@ -1,0 +1,313 @@
+using System.Globalization;
+using System.Text.Json.Serialization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts.World;
+
+namespace Fernwick.Game.Hunt.Contracts.Board;
+
+/// <summary>
+/// Three daily contracts renewed each UTC day and one weekly contract renewed each week, advanced by the local
+/// player's kills and bags, announced by a toast when complete and paid in currency and experience when claimed.
+/// Kept as JSON under "contract_board_v1" in the device key-value store. The board listens to bags as well as kills,
+/// so the trophy and species contracts advance when the animal is bagged.
+/// </summary>
+public sealed class ContractBoard : Behaviour
+{
+    public const string SAVE_KEY = "contract_board_v1";
+    public const int MAX_DAILY_CONTRACTS = 3;
+    public const int WEEKLY_CONTRACT_SLOT = 3;
+    public const string Category = "CONTRACT";
+    public const long SecondsPerDay = 86400, SecondsPerWeek = 604800;
+
+    public enum ContractType
+    {
+        TrophyHunt = 0,
+        CleanKill = 1,
+        LongRange = 2,
+        Stealth = 3,
+        Tracker = 4,
+        SpeedRun = 5,
+        Explorer = 6,
+        MultiKill = 7,
+        SpeciesHunt = 8,
+        HeadshotStreak = 9,
+    }
+
+    /// <summary>One board entry. Expiry is whole Unix seconds (UTC); 0 or less never expires.</summary>
+    [Serializable]
+    public class Contract
+    {
+        public string id = "";
+        public ContractType type;
+        public string title = "";
+        public string description = "";
+        public int targetAmount;
+        public int progress;
+        public string rewardType = "";
+        public int rewardAmount;
+        public long expireTime;
+        public bool claimed;
+        public bool isWeekly;
+        public string targetSpecies = "";
+        public float targetDistance;
+
+        [JsonIgnore] public bool IsExpired => expireTime > 0 && expireTime < NowUnix();
+        [JsonIgnore] public bool IsComplete => progress >= targetAmount;
+    }
+
+    [Serializable]
+    public class BoardSaveData
+    {
+        public List<Contract> contracts = new();
+        public long lastRefreshDay;
+        public long lastWeeklyRefreshDay;
+        public int totalContractsCompleted;
+    }
+
+    private static readonly string[] TrophySpecies = { "ELK", "MULE DEER", "GRAY WOLF", "BIGHORN SHEEP" };
+
+    public static ContractBoard? Instance => GameServices.Current.Find<ContractBoard>();
+
+    public BoardSaveData Data { get; private set; } = new();
+
+    internal static long NowUnix() => new DateTimeOffset(IContractClock.Current.UtcNow).ToUnixTimeSeconds();
+
+    /// <summary>The menu's opener: the live board, made once and kept across scenes.</summary>
+    public static ContractBoard EnsureInstance()
+    {
+        if (Instance is { } live && EngineObject.Alive(live)) return live;
+        var go = new GameObject("ContractBoard");
+        return go.AddComponent<ContractBoard>();
+    }
+
+    public override void Awake()
+    {
+        if (Instance is { } other && other != this && EngineObject.Alive(other))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+        DontDestroyOnLoad(gameObject);
+        Load();
+        Refresh();
+    }
+
+    public override void OnEnable()
+    {
+        KillEventDispatcher.OnKill += OnKill;
+        KillEventDispatcher.OnBag += OnBag;
+    }
+
+    public override void OnDisable()
+    {
+        KillEventDispatcher.OnKill -= OnKill;
+        KillEventDispatcher.OnBag -= OnBag;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    public void Load()
+    {
+        var text = PlayerPrefs.GetString(SAVE_KEY, "");
+        Data = !string.IsNullOrEmpty(text) && JsonUtility.TryFromJson<BoardSaveData>(text, out var d) && d != null ? d : new BoardSaveData();
+        Data.contracts ??= new List<Contract>();
+        Data.contracts.RemoveAll(c => c == null);
+    }
+
+    public void Save()
+    {
+        PlayerPrefs.SetString(SAVE_KEY, JsonUtility.ToJson(Data));
+        PlayerPrefs.Save();
+    }
+
+    public void Refresh()
+    {
+        var now = NowUnix();
+        if (Data.lastRefreshDay < now / SecondsPerDay)
+        {
+            Data.contracts.RemoveAll(c => !c.isWeekly && (c.claimed || c.IsExpired));
+            while (Data.contracts.Count(c => !c.isWeekly) < MAX_DAILY_CONTRACTS) Data.contracts.Add(GenerateContract(false));
+            Data.lastRefreshDay = now / SecondsPerDay;
+            SentryLogger.Info(Category, "daily_refresh", SentryLogger.D("count", "3"));
+        }
+        if (Data.lastWeeklyRefreshDay < now / SecondsPerWeek)
+        {
+            Data.contracts.RemoveAll(c => c.isWeekly && (c.claimed || c.IsExpired));
+            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true));
+            Data.lastWeeklyRefreshDay = now / SecondsPerWeek;
+            SentryLogger.Info(Category, "weekly_refresh");
+        }
+        Save();
+    }
+
+    public static Contract GenerateContract(bool weekly)
+    {
+        // the board draws from its own source: the engine's shared sequence starts alike on every device at launch,
+        // which would hand every player the same contracts
+        var type = (ContractType)System.Random.Shared.Next(0, 10);
+        var n = weekly ? 3 : 1;
+        var c = new Contract
+        {
+            id = Guid.NewGuid().ToString("N")[..8],
+            type = type,
+            isWeekly = weekly,
+            expireTime = NowUnix() + (weekly ? SecondsPerWeek : SecondsPerDay),
+        };
+        int reward;
+        switch (type)
+        {
+            case ContractType.TrophyHunt:
+                c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Length)];
+                c.title = "Trophy " + c.targetSpecies;
+                c.description = "Harvest a " + c.targetSpecies;
+                c.targetAmount = n;
+                c.rewardType = "gold";
+                reward = 50;
+                break;
+            case ContractType.CleanKill:
+                c.targetAmount = 3 * n;
+                c.title = "Clean Kills";
+                c.description = "Kill " + Num(c.targetAmount) + " animals with headshots";
+                c.rewardType = "gold";
+                reward = 30;
+                break;
+            case ContractType.LongRange:
+                c.targetDistance = 200f + 150f * System.Random.Shared.NextSingle();
+                c.targetAmount = n;
+                c.title = "Long Shot";
+                c.description = "Make a kill from over " + c.targetDistance.ToString("F0", CultureInfo.InvariantCulture) + " yards";
+                c.rewardType = "money";
+                reward = 1000;
+                break;
+            case ContractType.Stealth:
+                c.targetAmount = 1;
+                c.title = "Silent Hunter";
+                c.description = "Kill an animal without others fleeing";
+                c.rewardType = "gold";
+                reward = 75;
+                break;
+            case ContractType.Tracker:
+                c.targetAmount = n;
+                c.title = "Tracker";
+                c.description = "Follow a blood trail and finish a wounded animal";
+                c.rewardType = "metal";
+                reward = 30;
+                break;
+            case ContractType.MultiKill:
+                c.targetAmount = 5 * n;
+                c.title = "Multi Kill";
+                c.description = "Kill " + Num(c.targetAmount) + " animals in one hunt";
+                c.rewardType = "money";
+                reward = 2000;
+                break;
+            case ContractType.HeadshotStreak:
+                c.targetAmount = 2 * n;
+                c.title = "Headshot Streak";
+                c.description = "Get " + Num(c.targetAmount) + " headshots in a row";
+                c.rewardType = "gold";
+                reward = 40;
+                break;
+            default:
+                c.targetAmount = 3 * n;
+                c.title = "Hunter's Task";
+                c.description = "Kill " + Num(c.targetAmount) + " animals";
+                c.rewardType = "money";
+                reward = 500;
+                break;
+        }
+        c.rewardAmount = weekly ? reward * 5 : reward;
+        return c;
+    }
+
+    public List<Contract> GetActiveContracts() => Data.contracts.Where(c => !c.claimed && !c.IsExpired).ToList();
+
+    public int GetTotalCompleted() => Data.totalContractsCompleted;
+
+    private void OnKill(KillEvent ev)
+    {
+        if (!ev.ByLocalPlayer || string.IsNullOrEmpty(ev.AnimalSpeciesName)) return;
+        // the kill carries no blood-trail flag: a kill of an animal that bled or took more than one shot was tracked;
+        // and a kill from a crouch is the stealthy one the evaluator counts for stealth objectives
+        RecordKill(ev.AnimalSpeciesName, ev.ShotDistance, ev.Headshot, ev.FromBleeding || ev.TotalShots > 1, !ev.CrouchingPos);
+    }
+
+    private void OnBag(KillEvent ev)
+    {
+        if (!ev.ByLocalPlayer || string.IsNullOrEmpty(ev.AnimalSpeciesName)) return;
+        RecordBag(ev.AnimalSpeciesName);
+    }
+
+    public void RecordKill(string species, float distance, bool headshot, bool wasTracked, bool othersFled) =>
+        Advance(species, distance, headshot, wasTracked, othersFled, false);
+
+    /// <summary>A bagged animal: the trophy and species contracts count it.</summary>
+    public void RecordBag(string species) => Advance(species, 0, false, false, true, true);
+
+    private void Advance(string species, float distance, bool headshot, bool wasTracked, bool othersFled, bool bagPhase)
+    {
+        foreach (var c in Data.contracts)
+        {
+            if (c.claimed || c.IsExpired || c.IsComplete) continue;
+            var before = c.progress;
+            switch (c.type)
+            {
+                case ContractType.HeadshotStreak when !bagPhase:
+                    c.progress = headshot ? c.progress + 1 : 0;
+                    break;
+                case ContractType.Tracker when !bagPhase:
+                    if (wasTracked) c.progress++;
+                    break;
+                case ContractType.Stealth when !bagPhase:
+                    if (!othersFled) c.progress++;
+                    break;
+                case ContractType.HeadshotStreak or ContractType.Tracker or ContractType.Stealth:
+                    break;
+                default:
+                    var contract = HuntContractAdapter.FromContractBoardContract(c);
+                    if (contract?.mainObjective == null) break;
+                    var kill = new KillEvent
+                    {
+                        AnimalSpeciesName = species ?? "", ByLocalPlayer = true, Headshot = headshot, ShotDistance = distance,
+                        AnimalInfoGuid = "", WeaponName = "", AmmoTypeName = "", HunterName = "", BiomeName = "",
+                    };
+                    if (ContractObjectiveEvaluator.ApplyKillProgress(contract, kill, bagPhase, true)) c.progress = contract.progressMain;
+                    break;
+            }
+            if (c.progress != before && c.progress >= c.targetAmount)
+            {
+                SentryLogger.Info(Category, "completed", SentryLogger.D("id", c.id, "type", c.type.ToString(), "title", c.title, "weekly", c.isWeekly ? "True" : "False"));
+                ToastController.Show("Contract Complete!\n" + c.title + "\nReward: " + Num(c.rewardAmount) + " " + c.rewardType);
+            }
+        }
+        Save();
+    }
+
+    /// <summary>Pays a complete, unclaimed entry once: its currency and 25 experience (100 for the weekly).</summary>
+    public bool ClaimContract(string? contractId)
+    {
+        var c = Data.contracts.FirstOrDefault(x => x.id == contractId);
+        if (c == null || !c.IsComplete || c.claimed) return false;
+        c.claimed = true;
+        Data.totalContractsCompleted++;
+        Currency? currency = c.rewardType switch
+        {
+            "gold" => Currency.Gold,
+            "money" => Currency.Money,
+            "wood" => Currency.Wood,
+            "metal" => Currency.Metal,
+            _ => null,
+        };
+        if (currency is { } pay) SaveManager.AddCurrency(pay, c.rewardAmount, "contract_" + c.rewardType);
+        IContractWorld.Current.AwardXp(c.isWeekly ? 100 : 25, "contract_complete");
+        SentryLogger.Info(Category, "claimed", SentryLogger.D("id", c.id, "reward", Num(c.rewardAmount) + " " + c.rewardType));
+        Save();
+        return true;
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,79 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts.Tuning;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Contracts.World;
+
+/// <summary>
+/// What the contracts, prices and difficulty read of the game above them: the remote tuning, the player's guns and
+/// rounds, the species catalogs, the room, the hunt mode, the career, the experience rules and the backend that takes
+/// a hunt's reward grant. The composition root registers the live answers; a root without them gets
+/// <see cref="NeutralContractWorld"/>, whose answers are those of a game with nothing loaded.
+/// </summary>
+public interface IContractWorld
+{
+    static IContractWorld Current => GameServices.Current.Find<IContractWorld>() ?? NeutralContractWorld.Shared;
+
+    // ---- tuning ----
+    bool HasTuning { get; }
+    bool TuningLoaded { get; }
+    FwWeaponFitConfig? WeaponFit { get; }
+    FwEloConfig? Elo { get; }
+    FwDifficultyCurveConfig? DifficultyCurve { get; }
+    bool HarvestRewardPenaltyEnabled { get; }
+    bool HarvestClaimBreakdownEnabled { get; }
+    bool SpecialModeRewardIdentityEnabled { get; }
+    bool DailyContractsEnabled { get; }
+    /// <summary>The career tuning's boss multiplier; 0 or less when the tuning has none.</summary>
+    float CareerBossDifficultyMultiplier { get; }
+    float QuickHuntObjectiveXp { get; }
+    /// <summary>The product of the live events' reward multipliers, or none without the live-event manager.</summary>
+    float? LiveEventRewardMultiplier { get; }
+    float? LiveEventXpMultiplier { get; }
+
+    // ---- guns, species and prices ----
+    bool InRoom { get; }
+    WeaponProgressionData ResolveAtStage(string weaponInfoName, int stage);
+    WeaponProgressionData ResolveOwned(string weaponInfoName);
+    string ActiveRentalWeapon { get; }
+    bool HasHuntTargets(string weaponInfoName, int stage);
+    bool IsAssignedTargetAtOrBelow(string weaponInfoName, int stage, string animalGuidOrSlug, int level);
+    AnimalFitRequirement ResolveRequirement(string speciesGuid, string variantId, int level);
+    float Penetration(AmmoCaliber caliber, string weaponInfoName);
+    bool IsOverkill(float penetration, float hide);
+    string ActiveVariantId { get; }
+    float MasteryHarvestMultiplier(string weaponInfoName);
+    int MemberMoneyMultiplier { get; }
+    int BaseSellPrice(AnimalInfo info);
+    float PestMultiplier { get; }
+    float HardcoreMultiplier { get; }
+    float RarenessPoints(AnimalCustomConfig config, AnimalInfo? info);
+    bool TryPeekPrimaryWeapon(out string weaponInfoName, out int stage);
+    WeaponType WeaponTypeOf(string weaponInfoName);
+    /// <summary>The weapon's row in the family catalog, or none when the catalog does not know it.</summary>
+    WeaponFamily? FamilyRowOf(string weaponInfoName);
+
+    // ---- hunt, career and experience ----
+    /// <summary>The mode of the running hunt, or none outside a hunt.</summary>
+    GameplayMode? CurrentHuntMode { get; }
+    /// <summary>The species of the guided hunt's current task, or empty.</summary>
+    string GuidedTargetSpeciesGuid { get; }
+    ContractSeasonRow SeasonRow(int seasonIndex);
+    IReadOnlyList<ContractOwnedWeapon> OwnedWeapons();
+    IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo();
+    ContractCareerLevelResult? RecentCareerLevel();
+    int ScaleGateThreshold(int rawThreshold);
+    int RankOf(int xp);
+    int AwardXp(int amount, string reason);
+
+    // ---- the backend of the hunt's reward grant ----
+    bool GrantBackendAvailable { get; }
+    void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId, int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback);
+    void SubscribeSignedIn(Action onSignedIn);
+    /// <summary>Tells the server a hunt has begun, so it can measure the hunt's grant against its own clock.</summary>
+    void OpenHuntSession(string huntSessionId);
+    /// <summary>Books one kill of the hunt with the server.</summary>
+    void BookHuntKill(string huntSessionId, bool headshot);
+    void ShowMoneyAdded(int amount);
+}

@@ -1,0 +1,8 @@
+namespace Fernwick.Game.Hunt.Player;
+
+/// <summary>The dealership: the car models in display order and the built-in price of a paint job.</summary>
+public class VehicleResources
+{
+    public VehicleInfo[] vehicleInfos = Array.Empty<VehicleInfo>();
+    public int colorPrice = 2500;
+}

@@ -1,0 +1,34 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Hands;
+
+/// <summary>Tints an object's renderers, darker for each farther level of detail (entries 0, 1 and 2).</summary>
+public sealed class ObjectColorHandler : Behaviour
+{
+    public Color testColor = Color.white;
+    public float lod0ColorMult = 1, lod1ColorMult = 0.85f, lod2ColorMult = 0.6f;
+    public bool applyCustomColor;
+    public Color customColor = Color.white;
+    public List<RendererEntry> renderers = new();
+    private readonly MaterialPropertyBlock block = new();
+
+    public override void Start()
+    {
+        if (applyCustomColor) ApplyColor(customColor, false);
+    }
+
+    public void Apply() => ApplyColor(testColor, false);
+
+    public void ApplyColor(Color c, bool setMaxLod)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i]?.renderer;
+            if (r == null) continue;
+            var m = i switch { 0 => lod0ColorMult, 1 => lod1ColorMult, 2 => lod2ColorMult, _ => 1 };
+            r.GetPropertyBlock(block);
+            block.SetColor("_Color", new Color(c.r * m, c.g * m, c.b * m, c.a * m));
+            r.SetPropertyBlock(block);
+        }
+    }
+}

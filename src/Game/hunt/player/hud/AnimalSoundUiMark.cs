@@ -1,0 +1,77 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Player.Hud;
+
+/// <summary>
+/// Where an animal's call came from: a pulsing mark at the animal's head when it is on screen, pinned to the
+/// screen's edge on its side (and twice as large) when it is not.
+/// </summary>
+public sealed class AnimalSoundUiMark : Behaviour
+{
+    public AnimalController? myAnimal;
+    public Animator? animator;
+    public CanvasGroup? canvasGroup;
+    public float minAlpha = 1, maxAlpha = 0.45f;
+    public float minSize = 1.2f, maxSize = 0.6f;
+    public float minDistance = 10, maxDistance = 250;
+    public int cyclesDone;
+    public bool doingAnimation;
+    public float scale = 1;
+    public GameObject? testTarget;
+
+    public void Show(AnimalController animal)
+    {
+        myAnimal = animal;
+        gameObject.SetActive(true);
+        cyclesDone = 0;
+        animator?.SetTrigger("Play");
+        var hunter = IHuntHunter.Current?.Position ?? Camera.main?.transform.position ?? Vector3.Zero;
+        var t = maxDistance == minDistance ? 0 : MathUtil.Clamp01((Vector3.Distance(animal.transform.position, hunter) - minDistance) / (maxDistance - minDistance));
+        if (canvasGroup != null) canvasGroup.alpha = minAlpha + (maxAlpha - minAlpha) * t;
+        scale = minSize + (maxSize - minSize) * t;
+        doingAnimation = true;
+    }
+
+    public void ShowTest()
+    {
+        gameObject.SetActive(true);
+        animator?.Play("Default");
+        cyclesDone = 0;
+        doingAnimation = true;
+    }
+
+    public void OnAnimationFinished()
+    {
+        cyclesDone++;
+        if (cyclesDone > 2 && testTarget == null) doingAnimation = false;
+    }
+
+    public override void LateUpdate()
+    {
+        if (!doingAnimation || Camera.main is not { } cam) return;
+        var target = testTarget != null ? testTarget.transform.position : myAnimal != null ? myAnimal.transform.position + Vector3.UnitY * 1.6f : (Vector3?)null;
+        if (target == null) return;
+        var (pos, onScreen) = Place(cam.WorldToGuiPoint(target.Value), Screen.width, Screen.height);
+        var size = testTarget != null || onScreen ? scale : 2 * scale;
+        transform.position = pos;
+        transform.localScale = new Vector3(size);
+        if (GetComponent<RectTransform>() is { } rt) rt.SetAnchor(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(pos.X, pos.Y), new Vector2(40, 40) * size);
+    }
+
+    /// <summary>The mark's screen position for the animal's screen point <paramref name="p"/> and whether the animal is on screen.</summary>
+    public static (Vector3 pos, bool onScreen) Place(Vector3 p, float w, float h)
+    {
+        var half = MathF.Floor(h / 2);
+        if (p.Z > 0)
+        {
+            var y = p.Y;
+            if (p.X < 0) y += (half - y) * Math.Clamp(p.X / -1000, 0, 1);
+            else if (p.X > w) y += (half - y) * Math.Clamp((p.X - w) / 1000, 0, 1);
+            var x = Math.Clamp(p.X, 0, w);
+            return (new Vector3(x, y, p.Z), p.X >= 0 && p.X <= w);
+        }
+        return (new Vector3(p.X < w / 2 ? w : 0, half, p.Z), false);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Player.Hud;
+
+/// <summary>
+/// The floating panel over a spotted, wounded or killed animal: damage and fear bars while it lives, the dead icon
+/// that blinks and drains as the body's fade-out nears; it scales with distance and fades when not needed.
+/// </summary>
+public sealed class AnimalStatsPanel : Behaviour
+{
+    public float deadAnimalIconBlinkingStartTime = 45, deadAnimalTotalDisappearTime = 60;
+    public CanvasGroup? canvasGroup;
+    public GameObject? aliveIconsParent, deadIconsParent, bleedingParent, hearingFearParent, sightFearParent, bleedingIcon;
+    public Image? fearFill, damageFill, deadIconFillImage;
+    public Color fearFillNormalColor = new(0.95f, 0.8f, 0.2f), fearFillRunningAwayColor = new(0.95f, 0.3f, 0.2f);
+    public Color deadIconNormalColor = Color.white;
+    public ColorBlink? deadIconColorBlink;
+    public float minDistanceScale = 1, maxDistanceScale = 0.45f;
+    public float minDistance = 10, maxDistance = 200;
+    public IAnimal? myAnimal;
+    public float alphaDisappearMult = 1;
+    public float scaleMult = 1;
+    public AnimalStatsPanelsPool? pool;
+    /// <summary>The panel's screen point and depth this frame.</summary>
+    public Vector3 screenPoint;
+    public float scale = 1;
+    public static readonly Vector2 BaseSize = new(120, 30);
+
+    public void Setup(IAnimal animal, bool dead, float sizeMult)
+    {
+        gameObject.SetActive(true);
+        if (canvasGroup != null) canvasGroup.alpha = 1;
+        alphaDisappearMult = 1;
+        myAnimal = animal;
+        scaleMult = sizeMult;
+        DoPanel(dead, 0);
+    }
+
+    public override void Update() => Step(Time.deltaTime);
+
+    public void Step(float dt)
+    {
+        var s = StatsPanelSubject.Of(myAnimal);
+        if (s.gone)
+        {
+            ReturnToPool();
+            return;
+        }
+        DoPanel(s.dead, dt);
+    }
+
+    private void ReturnToPool()
+    {
+        if (pool != null) pool.ReturnToPool(this);
+        else gameObject.SetActive(false);
+    }
+
+    public void DoPanel(bool dead, float dt)
+    {
+        var s = StatsPanelSubject.Of(myAnimal);
+        var extra = pool?.showExtraInfo ?? false;
+        aliveIconsParent?.SetActive(!dead);
+        deadIconsParent?.SetActive(dead);
+        bleedingParent?.SetActive(!dead && s.bleeding);
+        hearingFearParent?.SetActive(!dead && extra);
+        sightFearParent?.SetActive(!dead && extra);
+        bleedingIcon?.SetActive(!dead && s.bleeding && extra);
+        if (damageFill != null) damageFill.fillAmount = 0;
+
+        if (dead)
+        {
+            var blinking = s.deadTimer > deadAnimalIconBlinkingStartTime;
+            if (deadIconColorBlink != null) deadIconColorBlink.enabled = blinking;
+            if (deadIconFillImage != null)
+            {
+                if (blinking) deadIconFillImage.fillAmount = DeadIconFill(s.deadTimer, deadAnimalIconBlinkingStartTime, deadAnimalTotalDisappearTime);
+                else
+                {
+                    deadIconFillImage.fillAmount = 1;
+                    deadIconFillImage.color = deadIconNormalColor;
+                }
+            }
+        }
+        else if (!s.bird)
+        {
+            if (damageFill != null) damageFill.fillAmount = 1 - s.health01;
+            if (fearFill != null)
+            {
+                fearFill.fillAmount = s.bleeding ? 0 : s.maxFear;
+                fearFill.color = s.runningAway ? fearFillRunningAwayColor : fearFillNormalColor;
+            }
+        }
+
+        var cam = Camera.main;
+        var p = cam != null ? cam.WorldToGuiPoint(s.anchor) : new Vector3(0, 0, 1);
+        screenPoint = p;
+
+        var hardcore = SaveManager.HardcoreMode;
+        var v = TargetVisibility(s, hardcore);
+        if (!dead && ((s.bleeding || s.woundedTagged) && !hardcore || (pool?.neverHideAnimalStatPanels ?? false))) alphaDisappearMult = 1;
+        alphaDisappearMult = MathUtil.MoveTowards(alphaDisappearMult, v, 2 * dt);
+
+        scale = DistanceScale(s.distanceToPlayer);
+        transform.localScale = new Vector3(scale);
+        // canvas rectangles are laid out from their anchors: the panel hangs from the point, sized by the scale
+        if (GetComponent<RectTransform>() is { } rt) rt.SetAnchor(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(p.X, p.Y), BaseSize * scale);
+        if (canvasGroup != null) canvasGroup.alpha = p.Z < 0 ? 0 : alphaDisappearMult;
+        if (alphaDisappearMult <= 0 && dt > 0) ReturnToPool();
+    }
+
+    /// <summary>Whether the panel should show: spotted, wounded or (a local kill outside hardcore) dead, never while the body fades.</summary>
+    public static float TargetVisibility(StatsPanelSubject s, bool hardcore)
+    {
+        if (s.dead) return s.disappearing ? 0 : s.localKill && !hardcore ? 1 : 0;
+        var v = s.spotted || s.woundedTagged ? 1f : 0f;
+        if (s.disappearing) v = 0;
+        if (!s.bird && s.runningAway && !s.woundedTagged) v = 0;
+        return v;
+    }
+
+    public static float DeadIconFill(float deadTimer, float blinkStart, float total) =>
+        blinkStart == total ? 0 : MathUtil.Clamp01((deadTimer - total) / (blinkStart - total));
+
+    public float DistanceScale(float distance)
+    {
+        var t = maxDistance == minDistance ? 0 : MathUtil.Clamp01((distance - minDistance) / (maxDistance - minDistance));
+        return (minDistanceScale + (maxDistanceScale - minDistanceScale) * t) * scaleMult;
+    }
+}

@@ -1,0 +1,12 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Player.Hud;
+
+/// <summary>The animal the hunt's rangefinder is on; the hunt controller registers it. Without it the panel ranges by itself.</summary>
+public interface IRangefinderTarget
+{
+    static IRangefinderTarget? Current => GameServices.Current.Find<IRangefinderTarget>();
+
+    IAnimal? currentRangeFinderAnimal { get; }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Controller;
+
+namespace Fernwick.Game.Hunt.Player.Vehicles;
+
+/// <summary>
+/// Getting into the car and out again with the use key (F): in the car the hunter sits at the driver's eye point
+/// with his walking and guns put away and the car takes the keys; out, he stands beside the driver's door.
+/// </summary>
+public sealed class CarSeat : Behaviour
+{
+    public const KeyCode UseKey = KeyCode.F;
+    /// <summary>How near the driver's door the hunter must stand to get in, metres.</summary>
+    public float enterDistance = 4.5f;
+    public CharacterFpsController? driver;
+    private CarComponents? hub;
+    private Transform? seat;
+
+    public bool Occupied => driver != null;
+
+    public event Action<bool>? OnDrivingChanged;
+
+    public override void Update()
+    {
+        if (!Input.GetKeyDown(UseKey)) return;
+        if (Occupied) Exit();
+        else if (GameObject.FindObjectOfType<CharacterFpsController>() is { } hunter && CanEnter(hunter.transform.position)) Enter(hunter);
+    }
+
+    public bool CanEnter(Vector3 hunterPosition)
+    {
+        var eye = Hub.cameraSettings?.fpsCameraOrigin;
+        var door = eye != null ? eye.position : transform.position;
+        return FlatDistance(door, hunterPosition) <= enterDistance;
+    }
+
+    private CarComponents Hub => hub ??= GetComponent<CarComponents>() ?? gameObject.AddComponent<CarComponents>();
+
+    public void Enter(CharacterFpsController hunter)
+    {
+        if (Occupied) return;
+        driver = hunter;
+        var eye = Hub.cameraSettings?.fpsCameraOrigin;
+        if (seat == null)
+        {
+            seat = new GameObject("DriverSeat").transform;
+            seat.SetParent(transform, false);
+        }
+        seat.localPosition = (eye != null ? eye.localPosition : new Vector3(0, 1.6f, 0)) - new Vector3(0, hunter.standingCamHeight, 0);
+        seat.localRotation = Quaternion.Identity;
+        hunter.enabled = false;
+        if (hunter.GetComponent<CharacterController>() is { } cc) cc.enabled = false;
+        hunter.currentFpsRig?.gameObject.SetActive(false);
+        hunter.transform.SetParent(seat, false);
+        hunter.transform.localPosition = Vector3.Zero;
+        hunter.transform.localRotation = Quaternion.Identity;
+        if (hunter.cameraOrigin != null)
+        {
+            hunter.cameraOrigin.localPosition = new Vector3(0, hunter.standingCamHeight, 0);
+            hunter.cameraOrigin.localRotation = Quaternion.Identity;
+        }
+        if (Hub.vehicleInput is { } input) input.driverInside = true;
+        SentryLogger.Info("VEHICLE", "entered", SentryLogger.D("vehicle", Hub.carReferences?.info?.vehicleName ?? ""));
+        OnDrivingChanged?.Invoke(true);
+    }
+
+    /// <summary>Out on the driver's side, <see cref="CarDriverController.exitVehicleOffset"/> to the car's left of the eye point, on the ground.</summary>
+    public void Exit()
+    {
+        if (driver is not { } hunter) return;
+        driver = null;
+        if (Hub.vehicleInput is { } input) input.driverInside = false;
+        var eye = Hub.cameraSettings?.fpsCameraOrigin;
+        var offset = Hub.carDriverController?.exitVehicleOffset ?? 1.5f;
+        var left = -transform.right;
+        left.Y = 0;
+        left = MathUtil.SafeNormalize(left);
+        var spot = (eye != null ? eye.position : transform.position) + left * offset;
+        hunter.transform.SetParent(null, false);
+        spot.Y = GroundUnder(spot);
+        var yaw = MathUtil.ToEuler(transform.rotation).Y;
+        hunter.transform.SetPositionAndRotation(spot, MathUtil.Euler(0, yaw, 0));
+        hunter.xRot = hunter.xRotTarget = yaw;
+        if (hunter.GetComponent<CharacterController>() is { } cc) cc.enabled = true;
+        hunter.currentFpsRig?.gameObject.SetActive(true);
+        hunter.enabled = true;
+        SentryLogger.Info("VEHICLE", "exited", SentryLogger.D("vehicle", Hub.carReferences?.info?.vehicleName ?? ""));
+        OnDrivingChanged?.Invoke(false);
+    }
+
+    private static float GroundUnder(Vector3 p)
+    {
+        foreach (var t in Terrain.activeTerrains)
+            if (!t.isBackground) return t.SampleHeight(p) + t.transform.position.Y;
+        return Physics.Raycast(p + new Vector3(0, 50, 0), -Vector3.UnitY, out var hit, 200) ? hit.point.Y : p.Y - 1.6f;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+}

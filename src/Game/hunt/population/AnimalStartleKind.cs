@@ -1,3 +1,0 @@
-namespace Fernwick.Game.Hunt.Population;
-
-public enum AnimalStartleKind { Scare = 0, Alert = 1 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>The running hunt as the animals ask about it: its mode, the hunter's loudness and car, the weather and the toasts.</summary>
+public sealed class SessionAnimalContext : IAnimalHuntContext
+{
+    private static GameplayController? Hunt => GameplayController.Instance;
+
+    public bool IsStandAndShoot => GameplayController.IsStandnShoot;
+    public bool IsTutorial => GameplayController.IsFTUE;
+    public bool IsHelicopterHunt => GameplayController.IsHeliHunt;
+    public bool IsHardcore => false;
+    public bool IsPaused => Hunt != null && GameplayController.IsHuntPaused;
+    public bool ChargeKillInProgress => false;
+    public float CharacterLoudness => Hunt?.currentCharacterLoudness ?? 0;
+    public int CareerSeason => 0;
+    public float SpawnDistanceCoefficient => 1;
+    /// <summary>The hunt's own placed animals stay for the whole hunt until the population spawns and returns them.</summary>
+    public float DisappearInvisibleTime => float.PositiveInfinity;
+    public float DisappearDistanceThreshold => 0;
+    public bool HunterDriving => Hunt?.characterState == CharacterState.Driving;
+    public float SurfaceLoudnessAt(Vector3 p) => HuntAudioManager.Instance?.GetFootstepSurfaceLoudness(p) ?? 1;
+    public float WindSpeed01 => Math.Clamp(WindManager.Instance?.windSpeed ?? 0, 0, 1);
+    public bool WetWeather => TerrainGenerator.Instance?.IsWetWeather ?? false;
+    public void Toast(string title, string message) => ToastController.Show($"{title}: {message}");
+
+    /// <summary>Contact damage comes with the horde hunts' health; a charge's contact is logged as the charge kill it is.</summary>
+    public bool OnPlayerContactByAnimal(AnimalController animal)
+    {
+        if (animal == null || animal.IsDead) return false;
+        if (AnimalContactRules.EndsHuntAsChargeKill(animal, GameplayController.IsHordeHunt))
+            SentryLogger.Info("AI", "charge_kill", SentryLogger.D("guid", animal.myGuid.ToString()));
+        return false;
+    }
+}

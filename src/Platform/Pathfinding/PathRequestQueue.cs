@@ -1,0 +1,54 @@
+namespace Fernwick.Platform.Pathfinding;
+
+/// <summary>
+/// A first-in, first-out queue of path requests that starts at most one request every few frames, so a burst of
+/// requests spreads over the following frames. Call <see cref="Tick"/> once a frame.
+/// </summary>
+public sealed class PathRequestQueue
+{
+    private readonly Queue<PathRequest> queue = new();
+    private readonly Action<PathRequest> start;
+    private int wait;
+
+    /// <summary>Frames to wait after a start before the next one.</summary>
+    public int FramesBetweenStarts = 6;
+
+    public int Count => queue.Count;
+    public long Started { get; private set; }
+    public long Dropped { get; private set; }
+
+    /// <param name="start">Starts one request on the path-finding kit.</param>
+    public PathRequestQueue(Action<PathRequest> start) => this.start = start ?? throw new ArgumentNullException(nameof(start));
+
+    public void Enqueue(PathRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        queue.Enqueue(request);
+    }
+
+    /// <summary>One frame of the dispatch loop: after the wait, the oldest request that is still wanted starts.</summary>
+    public void Tick()
+    {
+        if (wait > 0)
+        {
+            wait--;
+            return;
+        }
+        while (queue.Count > 0)
+        {
+            var r = queue.Dequeue();
+            if (r.StillWanted != null && !r.StillWanted())
+            {
+                Dropped++;
+                continue;
+            }
+            Started++;
+            start(r);
+            // this frame's start counts as the first of the frames waited
+            wait = Math.Max(FramesBetweenStarts - 1, 0);
+            return;
+        }
+    }
+
+    public void Clear() => queue.Clear();
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Tests.Hunt.Animals;
+
+/// <summary>A hunt root with a hunter the animals can sense, bare animal bodies, and a flat square land when asked.</summary>
+public abstract class AnimalTestBase : ShotTestBase
+{
+    protected readonly FakeHunter Hunter = new();
+    protected readonly FakeHuntContext Context = new();
+
+    protected AnimalTestBase()
+    {
+        Services.Use<IHuntHunter>(Hunter);
+        Services.Use<IAnimalHuntContext>(Context);
+    }
+
+    /// <summary>A deer body without a model, activated for a new life and past its senses' grace time.</summary>
+    protected static AnimalController Deer(Vector3 at, int guid = 1, float yaw = 0)
+    {
+        var go = new GameObject("Deer_" + guid);
+        var deer = go.AddComponent<AnimalController>();
+        deer.info = new AnimalInfo { animalName = "Whitetail Deer", animalGuid = "whitetail", catalogHealth = 100, minFleeTime = 6 };
+        deer.Activate(new AnimalCustomConfig { scale = 1, level = 1, sensesMultiplier = 1 }, at, yaw, guid);
+        deer.bornTime = -100;
+        return deer;
+    }
+
+    /// <summary>A flat land of the given size with its corner at the origin.</summary>
+    protected static Terrain Land(float size = 1000)
+    {
+        var t = new GameObject("Land").AddComponent<Terrain>();
+        t.terrainData.size = new Vector3(size, 100, size);
+        return t;
+    }
+
+    /// <summary>Runs engine frames of 1/60 s.</summary>
+    protected static void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) EngineLoop.Frame();
+    }
+}
+
+/// <summary>A free hunt whose toasts and flight times the test can read and set.</summary>
+public sealed class FakeHuntContext : IAnimalHuntContext
+{
+    public readonly List<string> toasts = new();
+    public bool IsStandAndShoot { get; set; }
+    public bool IsTutorial => false;
+    public bool IsHelicopterHunt => false;
+    public bool IsHardcore => false;
+    public bool IsPaused { get; set; }
+    public bool ChargeKillInProgress => false;
+    public float CharacterLoudness { get; set; }
+    public int CareerSeason => 0;
+    public float SpawnDistanceCoefficient => 1;
+    public float DisappearInvisibleTime => float.PositiveInfinity;
+    public float DisappearDistanceThreshold => 0;
+    /// <summary>The shortest flight, or the species' own when negative.</summary>
+    public float minFleeTime = -1;
+    public float MinFleeTime(AnimalInfo? species, int level) => minFleeTime >= 0 ? minFleeTime : species?.minFleeTime ?? 6;
+    public void Toast(string title, string message) => toasts.Add(title + " " + message);
+    public float SeasonHealthBonus { get; set; }
+    public readonly List<AnimalController> contacts = new();
+    public bool OnPlayerContactByAnimal(AnimalController animal)
+    {
+        contacts.Add(animal);
+        return false;
+    }
+    public bool HunterDriving { get; set; }
+    public object? LocalVehicle { get; set; }
+    public System.Numerics.Vector3? LocalVehiclePosition { get; set; }
+}

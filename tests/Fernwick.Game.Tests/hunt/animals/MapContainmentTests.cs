@@ -1,0 +1,96 @@
+using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Tests.Hunt.Animals;
+
+public class MapContainmentTests : AnimalTestBase
+{
+    [Fact]
+    public void A_heading_toward_a_near_edge_bends_along_it()
+    {
+        Land(1000);
+        var deer = Deer(new Vector3(500, 0, 980)); // 20 m from the far edge
+        var bent = deer.KeepHeadingInsideMap(deer.transform.position, Vector3.Normalize(new Vector3(1, 0, 1)));
+        // the outward part drops from 0.707 to 0.354, then by the inward push to 0.229
+        var expected = Vector3.Normalize(new Vector3(0.7071f, 0, 0.2286f));
+        Assert.Equal(expected.X, bent.X, 2);
+        Assert.Equal(expected.Z, bent.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(20f, false)] // further than 12 m: the shortened heading still points at the edge
+    [InlineData(4f, true)] // nearer: along the edge, away from the hunter, a little inward
+    public void A_heading_straight_at_an_edge_turns_along_it_only_when_close(float fromEdge, bool alongEdge)
+    {
+        Land(1000);
+        Hunter.Position = new Vector3(300, 0, 500);
+        var deer = Deer(new Vector3(500, 0, 1000 - fromEdge));
+        var bent = deer.KeepHeadingInsideMap(deer.transform.position, Vector3.UnitZ);
+        if (!alongEdge) Assert.Equal(Vector3.UnitZ, bent);
+        else
+        {
+            Assert.True(bent.X > 0.9f, $"ran along {bent}"); // away from the hunter's side
+            Assert.True(bent.Z < 0, "with an inward part");
+        }
+    }
+
+    [Fact]
+    public void A_wounded_animal_cannot_step_out_of_the_playable_middle()
+    {
+        Land(1000);
+        var deer = Deer(new Vector3(874, 0, 500)); // the playable middle ends at 875
+        var step = deer.ConstrainStepToPlayableBounds(new Vector3(874.9f, 0, 500), new Vector3(875.5f, 0, 501));
+        Assert.Equal(new Vector3(874.9f, 0, 501), step);
+        var back = deer.ConstrainStepToPlayableBounds(new Vector3(880, 0, 500), new Vector3(879, 0, 500));
+        Assert.Equal(new Vector3(879, 0, 500), back);
+    }
+
+    [Theory]
+    [InlineData(500, 500, 0)]
+    [InlineData(-30, 500, 30)]
+    [InlineData(1030, 1040, 50)]
+    public void The_distance_outside_the_map_is_to_its_nearest_point(float x, float z, float outside)
+    {
+        Land(1000);
+        Assert.Equal(outside, AnimalController.DistanceOutsideMap(new Vector3(x, 0, z)), 3);
+    }
+
+    [Fact]
+    public void An_animal_that_leaves_runs_off_the_map_and_fades_away_with_one_toast()
+    {
+        Land(400);
+        Hunter.Position = new Vector3(200, 0, 100);
+        var deer = Deer(new Vector3(200, 0, 360));
+        deer.StartHitFlee(true);
+        Assert.True(deer.fleeOffMapAndDespawn);
+        Assert.Equal(new[] { "FLED Whitetail Deer" }, Context.toasts);
+        var left = false;
+        for (var i = 0; i < 60 * 60 && deer.gameObject.activeSelf; i++)
+        {
+            Frames(1);
+            if (deer.disappearing && !left)
+            {
+                left = true;
+                Assert.True(AnimalController.DistanceOutsideMap(deer.transform.position) >= AnimalController.OffMapDespawnDistance);
+            }
+        }
+        Assert.True(left, "it never got far enough outside");
+        Assert.False(deer.gameObject.activeSelf);
+        Assert.Single(Context.toasts);
+    }
+
+    [Fact]
+    public void A_scared_flight_at_the_edge_stays_on_the_map()
+    {
+        Land(400);
+        Hunter.Position = new Vector3(200, 0, 300);
+        var deer = Deer(new Vector3(200, 0, 380));
+        deer.GetScaredByLocalPlayer();
+        for (var i = 0; i < 60 * 20 && deer.state == AnimalState.RunningAway; i++)
+        {
+            Frames(1);
+            var p = deer.transform.position;
+            Assert.True(AnimalController.DistanceOutsideMap(p) < 2, $"left the map at {p}");
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Wildlife;
+using Fernwick.Platform.Pathfinding;
+
+namespace Fernwick.Game.Tests.Hunt.Animals;
+
+public class PathMovementTests : AnimalTestBase
+{
+    private static PathResult Line(int points, float spacing = 4, float x = 0) =>
+        new() { VectorPath = Enumerable.Range(0, points).Select(i => new Vector3(x, 0, i * spacing)).ToList() };
+
+    [Fact]
+    public void A_wandering_deer_follows_its_path_to_the_end_and_stands()
+    {
+        Hunter.Position = new Vector3(0, 0, -500); // far behind: nothing to notice
+        var deer = Deer(Vector3.Zero);
+        deer.ChangeState(AnimalState.Wander);
+        deer.OnPathComplete(Line(6));
+        var closest = float.MaxValue;
+        for (var i = 0; i < 60 * 30 && deer.state == AnimalState.Wander; i++)
+        {
+            Frames(1);
+            closest = MathF.Min(closest, Vector3.Distance(deer.transform.position, new Vector3(0, 0, 20)));
+        }
+        Assert.Equal(AnimalState.Idle, deer.state);
+        Assert.Null(deer.path);
+        Assert.True(closest < deer.nextWaypointThreshold, $"stopped {closest:0.0} m from the end");
+        Assert.Equal(Vector3.Zero, deer.movementVelocity);
+    }
+
+    [Fact]
+    public void A_two_point_path_ending_within_reach_ends_the_walk_on_the_first_frame()
+    {
+        Hunter.Position = new Vector3(0, 0, -500);
+        var deer = Deer(Vector3.Zero);
+        deer.ChangeState(AnimalState.Wander);
+        deer.OnPathComplete(Line(2, spacing: 1));
+        Frames(1);
+        Assert.Equal(AnimalState.Idle, deer.state);
+    }
+
+    [Theory]
+    [InlineData(10, 0.5f, 0, 0)] // too short to place part-way: followed from the start
+    [InlineData(11, 0.5f, 5, 6)]
+    [InlineData(11, 0.999f, 9, 10)] // never past the last point
+    public void An_appear_ratio_places_a_spawned_walker_part_way(int points, float ratio, int at, int aims)
+    {
+        var deer = Deer(new Vector3(50, 0, 0));
+        deer.WanderToPos(new Vector3(0, 0, 40), ratio);
+        deer.OnPathComplete(Line(points));
+        Assert.Equal(aims, deer.currentWaypoint);
+        Assert.Equal(at == 0 ? new Vector3(50, 0, 0) : new Vector3(0, 0, at * 4), deer.transform.position);
+    }
+
+    [Fact]
+    public void The_appear_ratio_serves_one_path_and_never_moves_the_animal_on_a_later_one()
+    {
+        var deer = Deer(new Vector3(50, 0, 0));
+        deer.WanderToPos(new Vector3(0, 0, 40), 0.5f);
+        deer.OnPathComplete(Line(11));
+        deer.transform.position = new Vector3(30, 0, 30);
+        deer.WanderToPos(new Vector3(0, 0, 40), 0);
+        deer.OnPathComplete(Line(20));
+        Assert.Equal(new Vector3(30, 0, 30), deer.transform.position);
+        // a failed request also spends the ratio
+        deer.WanderToPos(Vector3.Zero, 0.5f);
+        deer.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
+        deer.ChangeState(AnimalState.Wander);
+        deer.OnPathComplete(Line(20));
+        Assert.Equal(new Vector3(30, 0, 30), deer.transform.position);
+    }
+
+    [Fact]
+    public void A_failed_path_stands_a_walker_and_turns_a_flight_direct()
+    {
+        var before = AnimalController.pathfindingErrorCount;
+        var walker = Deer(Vector3.Zero, 1);
+        walker.ChangeState(AnimalState.Investigating);
+        walker.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
+        Assert.Equal(AnimalState.Idle, walker.state);
+        var runner = Deer(new Vector3(10, 0, 0), 2);
+        runner.FleeToPosition(new Vector3(100, 0, 0));
+        runner.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
+        Assert.True(runner.simpleFleeing);
+        Assert.Equal(2, runner.activityTier);
+        Assert.Equal(before + 2, AnimalController.pathfindingErrorCount);
+    }
+
+    [Fact]
+    public void Path_requests_start_six_frames_apart_and_a_reused_body_gets_no_old_answer()
+    {
+        Pathfinder.ClearActive();
+        var finder = new Pathfinder();
+        finder.Graph.Width = finder.Graph.Depth = 20;
+        finder.Graph.NodeSize = 2;
+        finder.Scan(new FlatGround());
+        var deer = Enumerable.Range(1, 4).Select(i => Deer(new Vector3(i, 0, 0), i)).ToList();
+        var answered = new List<int>();
+        foreach (var d in deer)
+        {
+            var who = d.myGuid;
+            PathfindingQueueWrapper.CalcualtePathAsync(d.seeker, d.transform.position, new Vector3(10, 0, 10), _ => answered.Add(who));
+        }
+        // the third body is pooled and comes back as a new animal before its request starts
+        deer[2].Activate(deer[2].customConfig, new Vector3(-5, 0, 0), 0, 99);
+        var wrapper = PathfindingQueueWrapper.Instance!;
+        var startFrames = new List<int>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var count = answered.Count;
+            wrapper.Tick();
+            if (answered.Count > count) startFrames.Add(frame);
+        }
+        Assert.Equal(new[] { 1, 2, 4 }, answered);
+        Assert.Equal(new[] { 0, 6, 12 }, startFrames);
+        Assert.Empty(wrapper.queue);
+        Pathfinder.ClearActive();
+    }
+
+    [Fact]
+    public void Far_animals_wander_around_their_home_and_turn_back_past_thirty_metres()
+    {
+        var deer = Deer(Vector3.Zero);
+        deer.activityTier = 2;
+        deer.transform.position = new Vector3(40, 0, 0);
+        deer.simpleWanderTimer = 0;
+        deer.SimpleSteeringStep(0.1f);
+        Assert.Equal(AnimalState.Wander, deer.state);
+        Assert.Equal(-Vector3.UnitX, deer.simpleWanderDir);
+        Assert.True(deer.transform.position.X < 40);
+    }
+
+    [Fact]
+    public void A_migration_never_moves_home_away_from_the_hunter()
+    {
+        Hunter.Position = new Vector3(0, 0, 500);
+        for (var i = 0; i < 20; i++)
+        {
+            var deer = Deer(Vector3.Zero, 100 + i);
+            deer.CalculateVisiblityValues();
+            deer.Migrate();
+            Assert.True(deer.wanderOrigin.Z >= 0, $"home moved to {deer.wanderOrigin}");
+        }
+    }
+
+    private sealed class FlatGround : IGroundProbe
+    {
+        public float? HeightAt(float x, float z) => 0;
+        public bool Blocked(Vector3 p, float radius) => false;
+    }
+}

@@ -1,0 +1,89 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Hunt.Contracts;
+
+/// <summary>The three daily harvest bonuses: refill, expiry, what each matches, and the texts.</summary>
+public class DailyBonusTests : ContractTestBase
+{
+    public DailyBonusTests()
+    {
+        World.Daily = true;
+        World.Gun("marlin", WeaponType.Rifle, family: WeaponFamily.Base).Gun("pump", WeaponType.Shotgun, AmmoCaliber.Cal12ga, WeaponFamily.Advanced);
+    }
+
+    [Theory]
+    [InlineData("deer", "marlin", null, 1.25f)]
+    [InlineData("elk", "pump", null, 1.15f)]
+    [InlineData("elk", "marlin", null, 1f)]
+    [InlineData("elk", "marlin", GameplayMode.GuidedHunt, 1.1f)]
+    [InlineData("deer", "pump", GameplayMode.GuidedHunt, 1.25f)]
+    [InlineData("elk", "", GameplayMode.FreeHunt, 1f)]
+    public void A_kill_gets_the_largest_bonus_that_matches(string species, string weapon, GameplayMode? mode, float expected)
+    {
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        World.Mode = mode;
+        Assert.Equal(expected, HuntContractBonusRuntime.GetHarvestBonusMult(species, weapon));
+    }
+
+    [Fact]
+    public void The_menu_refills_for_a_day_and_the_profile_keeps_them()
+    {
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        Assert.Equal(new[] { "daily_deer", "daily_shotgun", "daily_guided" }, HuntContractBonusRuntime.ActiveBonuses.Select(b => b.contractId));
+        Assert.All(HuntContractBonusRuntime.ActiveBonuses, b => Assert.Equal(Clock.UtcNow.Ticks + TimeSpan.TicksPerDay, b.expiresUtcTicks));
+        Assert.Contains("daily_shotgun", SaveManager.GetString(HuntContractBonusRuntime.SaveKey, ""));
+        Root.Relaunch();
+        Root.Use<Game.Hunt.Contracts.World.IContractWorld>(World).Use<Game.Hunt.Contracts.World.IContractClock>(Clock);
+        Assert.Equal(3, HuntContractBonusRuntime.ActiveBonuses.Count);
+        Clock.UtcNow = Clock.UtcNow.AddDays(1);
+        Assert.Empty(HuntContractBonusRuntime.ActiveBonuses);
+        Assert.Equal(1f, HuntContractBonusRuntime.GetHarvestBonusMult("deer", "marlin"));
+    }
+
+    [Fact]
+    public void Fewer_than_three_alive_are_replaced_by_three_new_ones()
+    {
+        SaveManager.SetString(HuntContractBonusRuntime.SaveKey, "{\"entries\":[{\"contractId\":\"old\",\"harvestBonusMult\":3,\"expiresUtcTicks\":0}," +
+            "{\"contractId\":\"old2\",\"harvestBonusMult\":2,\"expiresUtcTicks\":0}]}");
+        Assert.Equal(3f, HuntContractBonusRuntime.GetHarvestBonusMult("elk", "")); // expiry 0 never expires
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        Assert.DoesNotContain(HuntContractBonusRuntime.ActiveBonuses, b => b.contractId.StartsWith("old"));
+    }
+
+    [Fact]
+    public void Unreadable_text_or_a_switched_off_flag_give_no_bonus()
+    {
+        SaveManager.SetString(HuntContractBonusRuntime.SaveKey, "{not json");
+        Assert.Empty(HuntContractBonusRuntime.ActiveBonuses);
+        Assert.Equal("{not json", SaveManager.GetString(HuntContractBonusRuntime.SaveKey, ""));
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        World.Daily = false;
+        Assert.Equal(1f, HuntContractBonusRuntime.GetHarvestBonusMult("deer", "pump"));
+        Assert.Equal("", HuntContractBonusRuntime.GetActiveBonusLabelForWeapon("pump"));
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        Assert.Equal(3, HuntContractBonusRuntime.ActiveBonuses.Count); // the stored list stays untouched
+    }
+
+    [Fact]
+    public void The_shop_labels_qualifying_weapons()
+    {
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        Assert.Equal("ACTIVE BONUS — +15% with today's contract", HuntContractBonusRuntime.GetActiveBonusLabelForWeapon("pump"));
+        Assert.True(HuntContractBonusRuntime.WeaponMatchesActiveContract("pump"));
+        Assert.Equal("", HuntContractBonusRuntime.GetActiveBonusLabelForWeapon("marlin"));
+    }
+
+    [Theory]
+    [InlineData("deer", "", "", "", 1.25f, "deer harvest +25%")]
+    [InlineData("", "Elite", "", "", 1.125f, "Elite weapons +12%")]
+    [InlineData("", "", "Shotgun", "", 1.15f, "Shotgun weapons +15%")]
+    [InlineData("", "", "", "guided", 1.1f, "guided mode +10%")]
+    [InlineData("", "", "", "", 1.5f, "Contract +50%")]
+    public void The_widget_line_names_what_the_bonus_is_for(string animal, string family, string type, string mode, float mult, string text) =>
+        Assert.Equal(text, HuntContractBonusRuntime.FormatWidgetLine(new HuntContractBonusEntry
+        {
+            animalGuid = animal, weaponFamily = family, weaponType = type, modeTag = mode, harvestBonusMult = mult,
+        }));
+}

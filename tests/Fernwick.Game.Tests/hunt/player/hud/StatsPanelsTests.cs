@@ -1,0 +1,173 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Hud;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Hunt.Player.Hud;
+
+/// <summary>The floating stats panels and the sound mark at the screen's edge.</summary>
+public class StatsPanelsTests : ShotTestBase
+{
+    private readonly AnimalStatsPanelsPool pool;
+
+    public StatsPanelsTests()
+    {
+        GameState.gamePlayMode = GameplayMode.FreeHunt;
+        pool = AnimalStatsPanelsPool.Ensure();
+    }
+
+    private static AnimalController Deer(int guid = 41) => AnimalFactory.CreateDeer(new Vector3(0, 0, 30), 0, guid);
+
+    [Fact]
+    public void One_panel_per_animal_dead_or_alive_and_a_bird_gets_a_smaller_one()
+    {
+        var deer = Deer();
+        pool.AddPanel(deer, false);
+        pool.AddPanel(deer, true);
+        var panel = Assert.Single(pool.activePanels);
+        Assert.Equal(1, panel.scaleMult);
+        var bird = BirdFactory.Create();
+        bird.Activate(new AnimalCustomConfig { scale = 1 }, Vector3.Zero, 9, new Vector3(0, 0, 300));
+        bird.GetSpotted();
+        Assert.Equal(2, pool.activePanels.Count);
+        Assert.Equal(0.65f, pool.activePanels[1].scaleMult);
+        Assert.Equal(0.65f * panel.DistanceScale(50), pool.activePanels[1].DistanceScale(50), 4);
+    }
+
+    public static TheoryData<StatsPanelSubject, bool, float> Visibility => new()
+    {
+        { new StatsPanelSubject { spotted = true }, false, 1 },
+        { new StatsPanelSubject { woundedTagged = true }, false, 1 },
+        { new StatsPanelSubject(), false, 0 },
+        { new StatsPanelSubject { spotted = true, runningAway = true }, false, 0 }, // spotted, then it bolts unhit
+        { new StatsPanelSubject { woundedTagged = true, runningAway = true }, false, 1 },
+        { new StatsPanelSubject { bird = true, spotted = true, runningAway = true }, false, 1 },
+        { new StatsPanelSubject { spotted = true, disappearing = true }, false, 0 },
+        { new StatsPanelSubject { dead = true, localKill = true }, false, 1 },
+        { new StatsPanelSubject { dead = true, localKill = true }, true, 0 }, // a hardcore kill's panel fades
+        { new StatsPanelSubject { dead = true }, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Visibility))]
+    public void The_panel_shows_for_spotted_wounded_or_locally_killed_animals(StatsPanelSubject s, bool hardcore, float v) =>
+        Assert.Equal(v, AnimalStatsPanel.TargetVisibility(s, hardcore));
+
+    [Fact]
+    public void A_spotted_animal_that_bolts_unhit_loses_its_panel_in_half_a_second()
+    {
+        var deer = Deer();
+        deer.isSpotted = true;
+        pool.AddPanel(deer, false);
+        var panel = pool.activePanels[0];
+        deer.state = AnimalState.RunningAway;
+        panel.Step(0.25f);
+        Assert.Equal(0.5f, panel.alphaDisappearMult, 3);
+        panel.Step(0.26f);
+        Assert.Empty(pool.activePanels);
+        Assert.Contains(panel, pool.pool);
+    }
+
+    [Fact]
+    public void A_wounded_animals_panel_is_full_at_once_and_its_bars_show_damage_and_fear()
+    {
+        var deer = Deer();
+        pool.AddPanel(deer, false);
+        var panel = pool.activePanels[0];
+        panel.alphaDisappearMult = 0.2f;
+        deer.isWoundedTagged = true;
+        deer.health = deer.catalogMaxHealth * 0.25f;
+        deer.hearingFear = 0.6f;
+        panel.Step(0.01f);
+        Assert.Equal(1, panel.alphaDisappearMult);
+        Assert.Equal(0.75f, panel.damageFill!.fillAmount, 3);
+        Assert.Equal(0.6f, panel.fearFill!.fillAmount, 3);
+        deer.isBleeding = true;
+        panel.Step(0.01f);
+        Assert.Equal(0, panel.fearFill.fillAmount);
+    }
+
+    [Theory]
+    [InlineData(45f, 45f, 60f, 1f)] // the blink starts full
+    [InlineData(52.5f, 45f, 60f, 0.5f)]
+    [InlineData(60f, 45f, 60f, 0f)] // empty as the body fades
+    [InlineData(70f, 45f, 60f, 0f)]
+    [InlineData(10f, 60f, 60f, 0f)] // equal times: no division
+    public void The_dead_icon_drains_from_the_blink_to_the_fade_out(float deadTimer, float blinkStart, float total, float fill) =>
+        Assert.Equal(fill, AnimalStatsPanel.DeadIconFill(deadTimer, blinkStart, total), 3);
+
+    [Fact]
+    public void A_killed_birds_panel_shows_the_dead_look_full_until_its_blink_begins()
+    {
+        var bird = BirdFactory.Create();
+        bird.Activate(new AnimalCustomConfig { scale = 1 }, Vector3.Zero, 9, new Vector3(0, 0, 300));
+        bird.Die();
+        bird.diedFromLocalPlayer = true;
+        pool.AddPanel(bird, true);
+        var panel = pool.activePanels[0];
+        bird.deadTimer = 30;
+        panel.Step(0.01f);
+        Assert.Equal((false, true, 1f), (panel.aliveIconsParent!.activeSelf, panel.deadIconsParent!.activeSelf, panel.deadIconFillImage!.fillAmount));
+        Assert.False(panel.deadIconColorBlink!.enabled);
+        bird.deadTimer = 52.5f;
+        panel.Step(0.01f);
+        Assert.True(panel.deadIconColorBlink.enabled);
+        Assert.Equal(0.5f, panel.deadIconFillImage.fillAmount, 3);
+    }
+
+    [Fact]
+    public void A_local_kill_opens_its_bodys_panel_and_another_players_kill_does_not()
+    {
+        var manager = AnimalsManager.Ensure();
+        var flock = BirdFlock.Ensure();
+        var bird = flock.SpawnCrossing(Vector3.Zero);
+        var other = flock.SpawnCrossing(Vector3.Zero);
+        manager.AnimalKilled(new AnimalKillInfo { animalGuid = bird.myGuid }, true);
+        manager.AnimalKilled(new AnimalKillInfo { animalGuid = other.myGuid }, false);
+        Assert.Same(bird, Assert.Single(pool.activePanels).myAnimal);
+    }
+
+    [Fact]
+    public void A_gone_animal_sends_its_panel_back_and_clearing_the_marks_empties_the_pool()
+    {
+        var a = Deer(1);
+        var b = Deer(2);
+        pool.AddPanel(a, false);
+        pool.AddPanel(b, false);
+        a.gameObject.SetActive(false);
+        pool.activePanels[0].Step(0.01f);
+        Assert.Single(pool.activePanels);
+        pool.ClearAll();
+        Assert.Empty(pool.activePanels);
+    }
+
+    [Theory]
+    [InlineData(640, 300, 1, 640, 300, true)] // on screen
+    [InlineData(-500, 100, 1, 0, 230, false)] // left of the screen: half way to mid-height, pinned to the left edge
+    [InlineData(2280, 100, 1, 1280, 360, false)] // far right: mid-height at the right edge
+    [InlineData(300, 100, -1, 1280, 360, false)] // behind on the right: the projection is mirrored
+    [InlineData(900, 100, -1, 0, 360, false)]
+    public void The_sound_mark_follows_the_call_or_pins_to_the_screen_edge_on_its_side(float px, float py, float depth, float x, float y, bool onScreen)
+    {
+        var (pos, seen) = AnimalSoundUiMark.Place(new Vector3(px, py, depth), 1280, 720);
+        Assert.Equal((x, y, onScreen), (pos.X, pos.Y, seen));
+    }
+
+    [Fact]
+    public void The_sound_mark_fades_and_shrinks_with_distance_and_stops_after_three_pulses()
+    {
+        Services.Use<IHuntHunter>(new Fernwick.Game.Tests.Hunt.Animals.Birds.FakeBirdHunter());
+        var mark = new GameObject("mark").AddComponent<AnimalSoundUiMark>();
+        mark.canvasGroup = mark.gameObject.AddComponent<CanvasGroup>();
+        (mark.minDistance, mark.maxDistance, mark.minAlpha, mark.maxAlpha, mark.minSize, mark.maxSize) = (10, 110, 1, 0.5f, 2, 1);
+        mark.Show(AnimalFactory.CreateDeer(new Vector3(0, 0, 60), 0, 77));
+        Assert.Equal(0.75f, mark.canvasGroup.alpha, 3);
+        Assert.Equal(1.5f, mark.scale, 3);
+        for (var i = 0; i < 3; i++) mark.OnAnimationFinished();
+        Assert.False(mark.doingAnimation);
+    }
+}

@@ -1,0 +1,136 @@
+namespace Fernwick.Server.Tests;
+
+/// <summary>A hunt's grant measured against the server's own record of the hunt.</summary>
+public class HuntSessionServerTests
+{
+    private sealed class Clock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 12, 27, 12, 0, 0, TimeSpan.Zero);
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    private static Dictionary<string, object?> Grant(string actionId, string session, int kills, int headshots, int seconds, int heli = 0) =>
+        Map(("clientActionId", actionId), ("huntSessionId", session), ("kills", kills), ("headshots", headshots), ("perfectShots", 0),
+            ("durationSeconds", seconds), ("biome", "3"), ("pendingHeliMoney", heli));
+
+    private static (ServerFixture Fx, Clock Clock) Open()
+    {
+        var fx = new ServerFixture();
+        fx.SignIn();
+        var clock = new Clock();
+        fx.Economy.Rules.Clock = clock;
+        return (fx, clock);
+    }
+
+    private static void Hunt(ServerFixture fx, string session, int kills, int headshots)
+    {
+        Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", session)))["accepted"]!);
+        for (var i = 0; i < kills; i++) fx.Call("bookHuntKill", Map(("huntSessionId", session), ("headshot", i < headshots)));
+    }
+
+    private static string Reason(Dictionary<string, object?> answer) => (string)answer["reason"]!;
+
+    private static long Money(Dictionary<string, object?> answer) => (long)((Dictionary<string, object?>)answer["applied"]!)["money"]!;
+
+    public static TheoryData<string, int, int, int, string> Claims => new()
+    {
+        { "the booked hunt", 3, 1, 600, "ok" },
+        { "more kills than were booked", 4, 1, 600, "amount_above_limit" },
+        { "more headshots than were booked", 3, 2, 600, "amount_above_limit" },
+        { "longer than the hunt has lasted", 3, 1, 700, "invalid_argument" },
+        { "within the slack of the server's clock", 3, 1, 620, "ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_hunt_the_server_saw_open_pays_only_what_was_booked(string why, int kills, int headshots, int seconds, string reason)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Hunt(fx, "s1", 3, 1);
+            clock.Now = clock.Now.AddSeconds(600);
+            var answer = fx.Call("grantHuntSessionRewards", Grant("a1", "s1", kills, headshots, seconds));
+            Assert.True(Reason(answer) == reason, why + ": " + Reason(answer));
+        }
+    }
+
+    [Fact]
+    public void One_grant_per_hunt_whatever_the_action_id_and_no_kills_booked_after_it()
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Hunt(fx, "s1", 2, 0);
+            clock.Now = clock.Now.AddSeconds(300);
+            Assert.Equal(100, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "s1", 2, 0, 300))));
+            var again = fx.Call("grantHuntSessionRewards", Grant("a2", "s1", 2, 0, 300));
+            // answered with the first grant's result; the wallet is paid once
+            Assert.Equal(("already_granted", 100L), (Reason(again), (long)((Dictionary<string, object?>)again["balances"]!)["money"]!));
+            Assert.Equal("session_granted", Reason(fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false)))));
+            Assert.Equal("already_open", Reason(fx.Call("beginHuntSession", Map(("huntSessionId", "s1")))));
+        }
+    }
+
+    [Theory]
+    [InlineData(10, "ok")]
+    [InlineData(11, "amount_above_limit")]
+    public void A_hunt_played_offline_pays_a_few_kills_at_most(int kills, string reason)
+    {
+        var (fx, _) = Open();
+        using (fx) Assert.Equal(reason, Reason(fx.Call("grantHuntSessionRewards", Grant("a1", "offline1", kills, 0, 3600))));
+    }
+
+    [Fact]
+    public void Heli_sales_ride_on_the_grant_bounded_by_the_kills()
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Hunt(fx, "h1", 1, 0);
+            clock.Now = clock.Now.AddSeconds(120);
+            var max = (long)(fx.Economy.Rules.SpeciesSellPrices.Values.Max() * fx.Economy.Rules.KillSaleMaxMultiplier);
+            Assert.Equal(50 + max, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "h1", 1, 0, 120, heli: 1_000_000))));
+            Hunt(fx, "h2", 1, 0);
+            clock.Now = clock.Now.AddSeconds(120);
+            Assert.Equal(50 + 300, Money(fx.Call("grantHuntSessionRewards", Grant("a2", "h2", 1, 0, 120, heli: 300))));
+        }
+    }
+
+    [Theory]
+    [InlineData("../wallet/state")]
+    [InlineData("a/b")]
+    [InlineData("")]
+    public void A_session_id_never_names_another_document(string id)
+    {
+        var (fx, _) = Open();
+        using (fx)
+        {
+            Assert.Equal("invalid_argument", Reason(fx.Call("beginHuntSession", Map(("huntSessionId", id)))));
+            Assert.Equal("invalid_argument", Reason(fx.Call("bookHuntKill", Map(("huntSessionId", id)))));
+        }
+    }
+}
+
+/// <summary>What the contract board's claims ask of the server's credit rules.</summary>
+public class ContractClaimCreditTests
+{
+    [Theory]
+    [InlineData("gold", 375, true)] // the weekly stealth contract
+    [InlineData("gold", 376, false)]
+    [InlineData("money", 10_000, true)] // the weekly multi kill
+    [InlineData("metal", 150, true)]
+    public void Every_board_reward_fits_its_credit_reason(string currency, int amount, bool accepted)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        var answer = fx.Call("grantEconomyCredit", new Dictionary<string, object?>
+        {
+            ["clientActionId"] = "contract_" + currency + ":" + amount, ["reason"] = "contract_" + currency, ["currency"] = currency,
+            ["amount"] = amount, ["itemId"] = "", ["speciesId"] = "",
+        });
+        Assert.Equal(accepted, (bool)answer["accepted"]!);
+    }
+}
