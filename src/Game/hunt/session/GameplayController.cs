@@ -67,6 +67,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<IHuntModeSource>(this);
+        GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         ShotProcessor.OnMadeShot += HandleMadeShot;
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
@@ -139,6 +140,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         if (character == null) return;
         if (!IsStandnShoot) DampenLoudness(Time.deltaTime);
         FindInteractiveObjectsInFront();
+        if (Fps is { rangeFinding: true, gameplayCamera: { } rangeCam }) DoRangefinder(rangeCam.transform.position, rangeCam.transform.forward, Time.deltaTime);
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.DuckHunt or GameplayMode.ShootingRange or GameplayMode.FTUE
             || IsSocialHub) return;
         if (characterState == CharacterState.Walking) RecoverFromFall(character.transform);
@@ -199,5 +201,6 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         }
         GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHuntModeSource>(this);
+        GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
     }
 }

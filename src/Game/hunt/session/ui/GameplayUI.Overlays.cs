@@ -105,8 +105,35 @@ public sealed partial class GameplayUI
         screenCustomMark.active = false;
     }
 
+    private float animalMarkerScan;
+
+    /// <summary>
+    /// Developers (F3) see every animal on the maps; on the big map one species crowded together shows one icon.
+    /// The markers go with their animal when it dies or is switched off.
+    /// </summary>
+    private void UpdateAnimalMarkers(float dt)
+    {
+        var dev = HudDeveloperView.Current.visible;
+        animalMarkerScan -= dt;
+        if (animalMarkerScan <= 0 && Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } animals)
+        {
+            animalMarkerScan = 0.5f;
+            foreach (var a in animals.allAliveAnimals)
+            {
+                if (a.debugBigMapMarker != null) continue;
+                var big = bigMap.CreateMapMarker(a.gameObject, Color.white, false, animalMarkSprite, "", false, 1.5f, null, true);
+                big.clusterGroup = a.info?.animalGuid ?? "";
+                a.debugBigMapMarker = big;
+                a.debugMiniMapMarker = miniMap.CreateMapMarker(a.gameObject, Color.white, false, animalMarkSprite, "", false, 0.5f, null, true);
+            }
+        }
+        foreach (var m in bigMap.markers)
+            if (m.icon == animalMarkSprite) m.active = dev;
+    }
+
     private void TickPanels(float dt, GameplayController? gc)
     {
+        UpdateAnimalMarkers(dt);
         outOfBreathHint.Tick(dt);
         radioTowerNotInstalledPanel.Tick(dt);
         gameModeAnnouncePanel.Tick(dt);

@@ -584,7 +584,7 @@ public sealed partial class GameplayUI : ScreenLayer
             HudControl.SetActiveSafe(inCampPanel, gc.characterIsInCamp);
             if (fps is { rangeFinding: true })
             {
-                IRangefinderAnimalInfo.Current?.Ensure();
+                Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Ensure();
                 RefreshRangefinderScreen(gc);
             }
         }

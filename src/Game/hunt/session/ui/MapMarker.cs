@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// One icon or area on a hunt map, following a scene object. Its anchored position is in map units with (0, 0)
 /// at the lower-left corner of the map picture (the terrain's corner).
 /// </summary>
-public sealed class MapMarker
+public sealed class MapMarker : IAnimalMapMarker
 {
     public MapController? map;
     public GameObject? myObject;
