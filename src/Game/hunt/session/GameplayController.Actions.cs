@@ -69,6 +69,7 @@ public sealed partial class GameplayController
         if (closestAnimalNearby == null) return;
         claimedAnimal = closestAnimalNearby;
         ChangeGameplayState(GameplayState.AnimalClaim);
+        UI.IAnimalClaimScreen.Current?.Initialize(claimedAnimal);
     }
 
     public void EnterOrExitBuilding() => SentryLogger.Info("GAME", "building_enter_exit");
@@ -78,22 +79,29 @@ public sealed partial class GameplayController
     {
         if (askPlayer)
         {
-            IHuntDialogs.Current.AddYesNoDialog("WARNING", "Are you sure you want to return to your farm?", () => ReturnToFarm(false), null, "Yes", "No");
+            IHuntDialogs.Current.AddYesNoDialog("WARNING", "Do you want to return to your farm?", () => ReturnToFarm(false), null, "Yes", "No");
             return;
         }
         LeaveHunt();
     }
 
-    /// <summary>Leaves without saving the hunt's progress (the tutorial's skip).</summary>
-    public void ReturnToFarmNoSaving() => LeaveHunt();
+    /// <summary>Leaves the tutorial without saving anything: no end of the hunt, straight to the menu.</summary>
+    public void ReturnToFarmNoSaving()
+    {
+        if (leaving) return;
+        leaving = true;
+        SentryLogger.Info("FTUE", "ftueExited", SentryLogger.D("reason", "noSave"));
+        IHuntHandover.Current.LoadMenu();
+    }
 
     private bool leaving;
 
+    /// <summary>Ends the hunt and loads the menu, once however often it is asked.</summary>
     private void LeaveHunt()
     {
         if (leaving) return;
         leaving = true;
-        SentryLogger.Info("GAME", "return_to_farm", SentryLogger.D("mode", gameplayMode.ToString()));
+        EndHuntSession();
         IHuntHandover.Current.LoadMenu();
     }
 

@@ -86,13 +86,16 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         yield return null;
         currentSessionNumber = profile.SessionsPlayed;
         if (gameplayMode != GameplayMode.FTUE) profile.SessionsPlayed = currentSessionNumber + 1;
+        Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, TerrainGenerator.Instance?.biomeId ?? 0, land?.landGuid);
     }
 
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
         Log.Info("PLAYER SPAWNED");
-        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", "False"));
+        var career = IHuntCareer.Current.Season != null;
+        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", career ? "True" : "False"));
+        Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, career, IHuntCareer.Current.Season ?? 0);
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;

@@ -18,9 +18,10 @@ public sealed partial class GameplayUI
 
     private readonly HudControl closeMapButton = new("closeMapButton", "Close map [M]"), moveToCampButton = new("moveToCampButton", "Move to camp"),
         returnToFarmButton = new("returnToFarmButton", "Return to farm"), closeLandButton = new("closeLandButton", "Back to hunt [Esc]"),
-        collectButton = new("collectButton", "Collect [F]"), closeClaimButton = new("closeClaimButton", "Leave it");
+        collectButton = new("collectButton", "Keep as trophy [F]"), sellButton = new("sellButton", "Sell now"), closeClaimButton = new("closeClaimButton", "Leave it");
     private HudControl[] landButtons => new[] { returnToFarmButton, moveToCampButton, closeLandButton };
     private HudControl[] mapButtons => new[] { closeMapButton };
+    private HudControl[] claimButtons => new[] { collectButton, sellButton, closeClaimButton };
 
     public static bool EveryFadeShowsBlack => true;
 
@@ -268,7 +269,11 @@ public sealed partial class GameplayUI
         DrawTopLine(g);
         if (mapScreen.active) DrawBigMap(g);
         else if (landScreen.active) DrawMenuPanel(g, "LAND", landButtons);
-        else if (animalClaimScreen.active) DrawMenuPanel(g, "ANIMAL CLAIMED", new[] { collectButton, closeClaimButton });
+        else if (animalClaimScreen.active)
+        {
+            sellButton.label = Gc?.claimedAnimal?.killInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
+            DrawMenuPanel(g, "ANIMAL CLAIMED", claimButtons);
+        }
         else
         {
             DrawColumn(g, WalkingColumn().ToList(), g.Width - 16, 200);

@@ -213,7 +213,8 @@ public sealed partial class GameplayUI : ScreenLayer
         returnToFarmButton.onClick = ReturnToFarm;
         moveToCampButton.onClick = OpenMoveToCamp;
         closeLandButton.onClick = CloseLandMenu;
-        collectButton.onClick = () => IAnimalClaimScreen.Current?.Collect();
+        collectButton.onClick = CollectClaimed;
+        sellButton.onClick = SellClaimed;
         closeClaimButton.onClick = () => Gc?.ChangeGameplayState(GameplayState.None);
     }
 
@@ -503,13 +504,25 @@ public sealed partial class GameplayUI : ScreenLayer
     public void ShowHitMark(bool kill) => IHitMarkDisplay.Current?.Show(kill, !kill, kill);
     public void MakeHitMarkRed() { }
 
+    /// <summary>Keeps the claimed animal: through the claim screen when there is one, else as a trophy at its kill price.</summary>
+    public void CollectClaimed()
+    {
+        if (IAnimalClaimScreen.Current is { } screen) screen.Collect();
+        else if (Gc is { claimedAnimal: { } animal } gc) gc.CollectAnimal(animal, 0);
+    }
+
+    public void SellClaimed()
+    {
+        if (Gc is { claimedAnimal: { } animal } gc) gc.SellAnimalNow(animal, animal.killInfo?.sellPrice ?? 0);
+    }
+
     /// <summary>One action per call: collect on the claim screen; else claim, enter the vehicle, use a building, examine a mark.</summary>
     public void TryInteract()
     {
         if (Gc is not { } gc) return;
         if (gc.gameplayState == GameplayState.AnimalClaim)
         {
-            IAnimalClaimScreen.Current?.Collect();
+            CollectClaimed();
             return;
         }
         if (gc.gameplayState != GameplayState.None) return;
@@ -569,8 +582,12 @@ public sealed partial class GameplayUI : ScreenLayer
         }
         var character = PlayerSpawner.Instance?.character;
         if (character == null) return;
-        // Backspace leaves the hunt straight away (a developer's way back)
-        if (playerSpawned && Input.GetKeyDown(KeyCode.Backspace)) ReturnToMenu();
+        // Backspace ends the hunt straight away (a developer's way back)
+        if (playerSpawned && Input.GetKeyDown(KeyCode.Backspace))
+        {
+            if (Gc is { } leavingHunt) leavingHunt.ReturnToFarm(false);
+            else ReturnToMenu();
+        }
         var gc = Gc;
         var fps = Fps;
         if (fps != null && fps.rangeFinding != lastRangeFinding)
@@ -648,6 +665,7 @@ public sealed partial class GameplayUI : ScreenLayer
     private IEnumerable<HudControl> ClickableControls()
     {
         if (landScreen.active) return landButtons;
+        if (animalClaimScreen.active) return claimButtons;
         if (mapScreen.active) return mapButtons;
         if (radioCommandsOpen) return radioCommandRows.Concat(WalkingColumn());
         return WalkingColumn();

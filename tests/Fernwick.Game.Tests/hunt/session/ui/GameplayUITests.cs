@@ -16,6 +16,7 @@ public sealed class GameplayUITests : HunterTestBase
     private sealed class Claims : IAnimalClaimScreen
     {
         public int collected;
+        public void Initialize(AnimalController animal) { }
         public void Collect() => collected++;
     }
 
