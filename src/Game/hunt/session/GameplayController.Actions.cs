@@ -105,16 +105,17 @@ public sealed partial class GameplayController
         IHuntHandover.Current.LoadMenu();
     }
 
-    /// <summary>Moves the hunter beside a camp placed on the land (chosen on the map).</summary>
-    public void MoveToCamp(GameObject? camp)
+    /// <summary>Puts the hunter, walking, beside the camp the move was paid for.</summary>
+    public void CompleteMoveToCamp(GameObject? camp)
     {
+        ChangeGameplayState(GameplayState.None);
+        ChangeCharacterState(CharacterState.Walking);
         var character = PlayerSpawner.Instance?.character;
         if (camp == null || character == null) return;
         var p = camp.transform.position + new Vector3(3, 0, 0);
         p.Y = Fernwick.Game.Hunt.World.MainTerrain.SampleHeight(p);
         character.transform.position = p;
         PlayerSpawner.Instance?.NotifyTeleported();
-        ChangeGameplayState(GameplayState.None);
         SentryLogger.Info("GAME", "moved_to_camp", SentryLogger.D("camp", camp.name));
     }
 

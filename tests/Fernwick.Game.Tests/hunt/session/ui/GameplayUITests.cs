@@ -245,6 +245,8 @@ public sealed class GameplayUITests : HunterTestBase
         Assert.True(ui.bigMap.campChoiceShown);
         Assert.Single(ui.bigMap.spawnedCampTeleportArrows);
         ui.bigMap.MoveToCamp(0);
+        Assert.Equal("CAMP:Do you want to move to your camp for $500?", dialogs.shown[^1]);
+        gc.CompleteMoveToCamp(camp);
         Assert.Equal(GameplayState.None, gc.gameplayState);
         Assert.True(Vector3.Distance(camp.transform.position, PlayerSpawner.Instance!.character!.transform.position) < 5);
     }
