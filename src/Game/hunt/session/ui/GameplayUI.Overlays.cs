@@ -41,6 +41,50 @@ public sealed partial class GameplayUI
 
     private static float Toward0(float level, float step) => level <= step ? 0 : level - step;
 
+    // ---- charge kill
+
+    /// <summary>The full-screen overlay of a charge kill; made on first use, transparent until then.</summary>
+    public Color? chargeKillOverlay;
+    public bool chargeKillOverlayCatchesInput;
+    public bool chargeKillDismissed;
+    public static readonly Color ChargeKillRed = new(0.85f, 0.05f, 0.05f, 0.92f);
+
+    public void EnsureChargeKillOverlay() => chargeKillOverlay ??= new Color(0, 0, 0, 0);
+
+    public void StartChargeKillSequence(string speciesName, Action? onComplete) => StartCoroutine(ChargeKillSequenceRoutine(speciesName, onComplete));
+
+    /// <summary>A red flash, a fade to black, then the hunt-over message; the overlay blocks the controls until the message.</summary>
+    public System.Collections.IEnumerator ChargeKillSequenceRoutine(string speciesName, Action? onComplete)
+    {
+        EnsureChargeKillOverlay();
+        chargeKillOverlayCatchesInput = true;
+        chargeKillDismissed = false;
+        var t = 0f;
+        while (true)
+        {
+            chargeKillOverlay = ChargeKillRed with { a = MathUtil.Clamp01(t / 0.12f) * 0.92f };
+            if (t >= 0.12f) break;
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
+        for (var w = 0f; w < 0.18f; w += Time.unscaledDeltaTime) yield return null;
+        t = 0;
+        while (true)
+        {
+            var f = MathUtil.Clamp01(t / 0.55f);
+            chargeKillOverlay = Color.Lerp(ChargeKillRed, new Color(0, 0, 0, 1), f);
+            if (t >= 0.55f) break;
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
+        chargeKillOverlay = new Color(0, 0, 0, 1);
+        for (var w = 0f; w < 0.35f; w += Time.unscaledDeltaTime) yield return null;
+        chargeKillOverlayCatchesInput = false;
+        GameplayController.ShowAnimalChargeKillMessage(speciesName, () => chargeKillDismissed = true);
+        while (!chargeKillDismissed) yield return null;
+        onComplete?.Invoke();
+    }
+
     // ---- custom mark
 
     /// <summary>A tap on the big map: a second tap clears the mark; otherwise the mark goes on the land below the tap.</summary>
@@ -283,6 +327,7 @@ public sealed partial class GameplayUI
         }
         DrawPanels(g);
         if (roomCodeText.active) g.DrawText(roomCodeText.label, new Vector2(16, g.Height - 30), 18, Text);
+        if (chargeKillOverlay is { a: > 0 } overlay) g.FillRect(new Rect(0, 0, g.Width, g.Height), overlay);
         var fade = MathF.Max(FadeOpacity(currentTransitionFadeAlpha), FadeOpacity(currentScopeTogglingScreenAlpha));
         if (fade > 0) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, fade));
     }

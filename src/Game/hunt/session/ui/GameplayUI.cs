@@ -652,7 +652,7 @@ public sealed partial class GameplayUI : ScreenLayer
 
     private void PointerClicks()
     {
-        if (Input.cursorLocked || !Input.GetMouseButtonDown(0)) return;
+        if (Input.cursorLocked || !Input.GetMouseButtonDown(0) || chargeKillOverlayCatchesInput) return;
         var p = Input.mousePosition;
         foreach (var c in ClickableControls())
             if (c.active && c.rect.Contains(p))

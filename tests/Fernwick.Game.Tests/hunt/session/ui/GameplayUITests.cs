@@ -372,4 +372,48 @@ public sealed class GameplayUITests : HunterTestBase
         tutorial.ShowRareAnimalKilledPanel(10);
         Assert.False(tutorial.rareAnimalKilledPanel.active);
     }
+
+    [Fact]
+    public void A_charging_animal_that_reaches_the_hunter_ends_the_hunt_once_after_the_red_and_black_overlay()
+    {
+        var (gc, ui, _) = Hunt();
+        var first = DeadDeer(2);
+        var second = DeadDeer(3);
+        var grazing = DeadDeer(4);
+        foreach (var a in new[] { first, second }) a.state = AnimalState.Charging;
+        grazing.state = AnimalState.Idle;
+        gc.carriedTrophies.Add(new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo());
+
+        Assert.False(gc.OnPlayerContactByAnimal(grazing));
+        Assert.False(gc.IsPlayerChargeKillInProgress);
+        first.info = null;
+        Assert.False(gc.OnPlayerContactByAnimal(first));
+        Assert.False(gc.OnPlayerContactByAnimal(second));
+        Assert.True(gc.IsPlayerChargeKillInProgress);
+        Assert.Equal(1, Count("player_charged"));
+        Assert.Equal(1, Count("species=?"));
+        Assert.Empty(gc.carriedTrophies);
+        Assert.Equal("wildlife", GameplayController.ChargeKillSpeciesName(first));
+
+        Frames(3);
+        Assert.Equal(0.85f, ui.chargeKillOverlay!.Value.r, 2);
+        Assert.True(ui.chargeKillOverlayCatchesInput);
+        Frames(120);
+        Assert.Equal(new Color(0, 0, 0, 1), ui.chargeKillOverlay!.Value);
+        Assert.False(ui.chargeKillOverlayCatchesInput);
+        Assert.Equal(0, gc.huntEndedCount);
+        ui.chargeKillDismissed = true;
+        Frames(2);
+        Assert.Equal(1, gc.huntEndedCount);
+    }
+
+    [Fact]
+    public void A_dead_animals_contact_does_nothing()
+    {
+        var (gc, _, _) = Hunt();
+        var deer = DeadDeer(1);
+        Assert.False(gc.OnPlayerContactByAnimal(deer));
+        Assert.False(gc.IsPlayerChargeKillInProgress);
+        Assert.Contains("You were charged and killed by a boar.", GameplayController.ChargeKillMessage("boar"));
+    }
 }
