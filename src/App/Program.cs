@@ -4,6 +4,7 @@ using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Server;
 using Fernwick.Server.InHouse;
+using Fernwick.Server.Rooms;
 
 namespace Fernwick.App;
 
@@ -17,10 +18,14 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // rooms: "--room-server [--port N]" runs the relay alone; "--host-room" without "--relay" hosts it in this
+        // process (a relay already on the port is used instead)
+        if (args.Contains("--room-server")) return RoomServerMain.Run(args);
+        using var inProcessRelay = RoomServerMain.StartInProcessIfHosting(args);
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--host-room | --join-code CODE | --quick-join] [--relay HOST:PORT]; or --room-server [--port N]");
             return 64;
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -114,6 +119,14 @@ public static class Program
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--profile needs a folder"; return false; }
                     options = options with { ProfileDirectory = dir };
+                    break;
+                case "--host-room":
+                case "--quick-join":
+                    break;
+                case "--relay":
+                case "--join-code":
+                case "--room-say":
+                    if (string.IsNullOrWhiteSpace(Next())) { error = args[i - 1] + " needs a value"; return false; }
                     break;
                 default:
                     error = $"unknown option '{args[i]}'";

@@ -80,6 +80,9 @@ public static class GameComposition
         services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
+        // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
+        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
+        services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
 
         // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the

@@ -39,6 +39,10 @@ public static class HuntComposition
         services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
+        PopulationComposition.Register(services);
+
+        // the room's side of a hunt (and, with room options on the command line, the connection to the relay)
+        RoomHuntWiring.Register(services);
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

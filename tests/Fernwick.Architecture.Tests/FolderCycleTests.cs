@@ -8,16 +8,18 @@ namespace Fernwick.Architecture.Tests;
 /// The order the code follows, lowest first; a folder uses only folders on the lines above its own, and folders on
 /// one line do not use each other:
 /// <code>
-/// foundation
-/// analytics, devtools, economy/purchases, menu/shell, persistence/cloudsave, weapons
+/// foundation, hunt/companion
+/// analytics, devtools, economy/purchases, persistence/cloudsave, weapons
 /// menu/locker, persistence/korvane
 /// meta/farms
 /// hunt/animals
 /// hunt/contracts, hunt/population
 /// hunt/player
-/// hunt/modes, multiplayer
+/// hunt/modes
 /// backend
-/// economy/shops, hunt/world, meta/career, meta/hunterlog
+/// economy/shops, hunt/world, meta/hunterlog
+/// menu/shell, meta/career
+/// multiplayer
 /// hunt/session
 /// </code>
 /// The weapon vocabulary (the gun record with its mods, decals and order, weapon type, ammo level and caliber) is the

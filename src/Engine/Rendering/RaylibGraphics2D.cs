@@ -24,10 +24,62 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Raylib.DrawLineEx(a, b, thickness, ToRay(c));
     public void FillCircle(Vector2 center, float radius, Color c) => Raylib.DrawCircleV(center, radius, ToRay(c));
 
-    public void DrawText(string text, Vector2 position, float size, Color c) =>
-        Raylib.DrawTextEx(Raylib.GetFontDefault(), text, position, size, size / 10f, ToRay(c));
+    public void DrawText(string text, Vector2 position, float size, Color c)
+    {
+        var (font, spacing) = UiFont(size);
+        Raylib.DrawTextEx(font, text, position, size, spacing, ToRay(c));
+    }
 
-    public Vector2 MeasureText(string text, float size) => Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, size / 10f);
+    public Vector2 MeasureText(string text, float size)
+    {
+        var (font, spacing) = UiFont(size);
+        return Raylib.MeasureTextEx(font, text, size, spacing);
+    }
+
+    // The interface draws with a TrueType face rasterised once at a large size and filtered down; the bitmap
+    // font stays as the fallback when the face cannot be loaded.
+    private const int FaceSize = 64;
+    private static Font? face;
+    private static bool faceTried;
+
+    private static (Font Font, float Spacing) UiFont(float size)
+    {
+        if (!faceTried)
+        {
+            faceTried = true;
+            face = LoadFace();
+        }
+        return face is { } f ? (f, 0f) : (Raylib.GetFontDefault(), size / 10f);
+    }
+
+    private static unsafe Font? LoadFace()
+    {
+        try
+        {
+            using var stream = typeof(RaylibGraphics2D).Assembly.GetManifestResourceStream("Fernwick.Engine.Fonts.Inter-Medium.ttf");
+            if (stream == null) return null;
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+                .Concat([0x2014, 0x2013, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022]).ToArray();
+            Font font;
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+            {
+                var dot = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+                font = Raylib.LoadFontFromMemory(dot, data, bytes.Length, FaceSize, cps, codepoints.Length);
+            }
+            if (font.GlyphCount == 0) return null;
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return font;
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[UI] interface font not loaded, using the bitmap font: " + e.Message);
+            return null;
+        }
+    }
 
     public void PushClip(Rect r)
     {

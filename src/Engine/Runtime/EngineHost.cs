@@ -19,6 +19,9 @@ public static class EngineHost
         Log.OpenFile(Path.Combine(Application.persistentDataPath, "logs", "fernwick.log"));
         PlayerPrefs.UseFolder(Application.persistentDataPath);
         EngineLoop.Reset();
+        // each launch draws its own sequence, as a fresh process should: a fixed start gave every player the same
+        // first name and the same first draws; code that needs a repeatable sequence seeds it itself
+        GameRandom.InitState(options.RandomSeed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
         Application.isHeadless = options.Headless;
         Time.FixedStep = options.Headless ? options.HeadlessStep : 0;
 

@@ -17,4 +17,7 @@ public sealed record EngineOptions
 
     /// <summary>The time step of headless frames.</summary>
     public float HeadlessStep { get; init; } = 1f / 60f;
+
+    /// <summary>The shared random source's seed for this run; none draws a fresh one each launch.</summary>
+    public int? RandomSeed { get; init; }
 }

@@ -23,6 +23,15 @@ public sealed class Terrain : Behaviour
     /// <summary>Metres from the camera within which grass is drawn.</summary>
     public float detailObjectDistance { get; set; } = 80f;
 
+    /// <summary>Metres beyond which trees are drawn as flat cards.</summary>
+    public float treeBillboardDistance { get; set; } = 50f;
+
+    /// <summary>Metres beyond which trees are not drawn.</summary>
+    public float treeDistance { get; set; } = 5000f;
+
+    /// <summary>How far (in pixels) the drawn ground may stray from the height map before more detail is drawn.</summary>
+    public float heightmapPixelError { get; set; } = 5f;
+
     /// <summary>Index into the scene's lightmaps, -1 for none.</summary>
     public int lightmapIndex { get; set; } = -1;
 

@@ -1,33 +1,714 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Platform.Rooms;
 
 namespace Fernwick.Game.Multiplayer;
 
 /// <summary>
-/// The room service. No multiplayer service runs in this build: the player is never in a room, and the
-/// calls a room needs are kept so a load through the room can be told apart.
+/// The room service of the game: the connection to the relay, the lobby's room list, hosting a land room with a
+/// join code, joining a listed room, the town and city hubs with their offline fall-back, leaving, the registry of
+/// networked players, and the questions the rest of the game asks (in a room, who hosts, which actor, the code,
+/// the shared clock). Its state lives on the game root, so a fresh root is out of every room.
 /// </summary>
-public static class MultiplayerController
+public sealed class MultiplayerController : Behaviour, IRoomCallbacks
 {
-    // the room's state lives on the game root: a fresh root is out of every room
+    public const int maxPlayers = 4;
+    public const byte maxTownPlayers = 10;
+    public const byte maxCityPlayers = 10;
+    public const float connectionTimeOut = 10f;
+    public const float LobbyRecheckSeconds = 8f;
+    public const float HubLobbyWaitSeconds = 10f;
+
+    public const string PasswordProperty = "password";
+    public const string LandGuidProperty = "landGuid";
+    public const string LandMetaProperty = "landMeta";
+    public const string RoomTypeProperty = "roomType";
+    public const string MembershipProperty = "MembershipLevel";
+
+    /// <summary>The service's answer to a random join that found no room: not a failure worth reporting.</summary>
+    public const short NoMatchingRoomCode = 32760;
+
+    public bool tryingToConnect;
+    public float connectAttempTimer;
+    public float lobbyCheckTimer;
+    public bool leftRoomManually;
+    public float mpRoomSessionStartRealtime = -1;
+    public NetworkSceneDestination sceneAfterJoin = NetworkSceneDestination.FreePlay;
+
+    /// <summary>The room-wide state of a run: kept on the game root.</summary>
     private sealed class RoomState
     {
-        public bool inRoom;
+        public bool forcedInRoom;
         public string nickName = "";
         public readonly Dictionary<string, object> properties = new(StringComparer.Ordinal);
+        public bool hubFallbackStarted;
+        public bool huntNoticeShown;
+        public RoomMember[] allRoomPlayers = Array.Empty<RoomMember>();
+        public RoomMember[] otherRoomPlayers = Array.Empty<RoomMember>();
+        public readonly List<NetworkedPlayerHub> allNetworkHubs = new();
+        public readonly Dictionary<string, RoomListing> cachedRoomsDict = new(StringComparer.Ordinal);
+        public readonly List<RoomListing> cachedRoomsList = new();
+        public DelegateNoArg? onOtherPlayerJoined, onOtherPlayerLeft, onJoinedRoom, onLeftRoom, onJoinOrCreateFail, onRoomsListWasUpdated;
+        public DelegateNetworkHub? onNetworkHubSpawned;
     }
 
     private static readonly LocalLevelLoader LocalLoader = new();
-
     private static RoomState State => GameServices.Current.GetOrAdd<RoomState>();
 
-    public static bool InRoom { get => State.inRoom; internal set => State.inRoom = value; }
+    public static MultiplayerController? Instance => GameServices.Current.Find<MultiplayerController>();
+    /// <summary>The room service of this run, when one was set up.</summary>
+    public static IRoomService? Service => GameServices.Current.Find<IRoomService>();
 
-    public static string NickName { get => State.nickName; set => State.nickName = value ?? ""; }
+    public static bool hubFallbackStarted { get => State.hubFallbackStarted; set => State.hubFallbackStarted = value; }
+    public static bool huntNoticeShown { get => State.huntNoticeShown; set => State.huntNoticeShown = value; }
+    public static List<NetworkedPlayerHub> allNetworkHubs => State.allNetworkHubs;
+    public static Dictionary<string, RoomListing> cachedRoomsDict => State.cachedRoomsDict;
+    public static List<RoomListing> cachedRoomsList => State.cachedRoomsList;
+
+    public static event DelegateNoArg? OnOtherPlayerJoined { add => State.onOtherPlayerJoined += value; remove => State.onOtherPlayerJoined -= value; }
+    public static event DelegateNoArg? OnOtherPlayerLeft { add => State.onOtherPlayerLeft += value; remove => State.onOtherPlayerLeft -= value; }
+    public static event DelegateNoArg? OnJoinedRoomDelegate { add => State.onJoinedRoom += value; remove => State.onJoinedRoom -= value; }
+    public static event DelegateNoArg? OnLeftRoomDelegate { add => State.onLeftRoom += value; remove => State.onLeftRoom -= value; }
+    public static event DelegateNoArg? OnJoinOrCreateFail { add => State.onJoinOrCreateFail += value; remove => State.onJoinOrCreateFail -= value; }
+    public static event DelegateNoArg? OnRoomsListWasUpdated { add => State.onRoomsListWasUpdated += value; remove => State.onRoomsListWasUpdated -= value; }
+    public static event DelegateNetworkHub? OnNetworkHubSpawned { add => State.onNetworkHubSpawned += value; remove => State.onNetworkHubSpawned -= value; }
+
+    // ---- static queries ----
+
+    public static bool InLobby => Service?.InLobby ?? false;
+
+    public static bool InRoom
+    {
+        get => State.forcedInRoom || (Service?.InRoom ?? false);
+        internal set => State.forcedInRoom = value;
+    }
+
+    public static RoomMember[] RoomPlayers => State.allRoomPlayers;
+    public static RoomMember[] OtherPlayers => State.otherRoomPlayers;
+    public static RoomInfo? CurrentRoom => Service?.CurrentRoom;
+
+    public static string CurrentRoomCode =>
+        InRoom && CurrentRoom?.Properties.TryGetValue(PasswordProperty, out var v) == true ? v as string ?? "" : "";
+
+    public static double ServerTime => Service?.ServerTime ?? 0;
+    /// <summary>The clock timed events use: the room's shared clock in a room, the local game time otherwise.</summary>
+    public static double SharedTime => InRoom && Service != null ? Service.ServerTime : Time.time;
+    public static bool IsPrivateRoom => InRoom && CurrentRoomCode.Length > 0;
+    public static bool IsLocalPlayerHost => Service?.IsMasterClient ?? false;
+    public static RoomMember? HostPlayer => Service?.MasterClient;
+    public static int LocalPlayerActorNumber => InRoom && Service != null ? Service.LocalActorNumber : -1;
+
+    public static string NickName
+    {
+        get => State.nickName;
+        set
+        {
+            State.nickName = value ?? "";
+            if (Service is { } s) s.NickName = State.nickName;
+        }
+    }
 
     public static Dictionary<string, object> LocalPlayerProperties => State.properties;
 
-    /// <summary>Loads a scene as the room's level through the root's <see cref="ILevelLoader"/>; without a room service it loads locally.</summary>
+    public static void SetLocalPlayerProperty(string key, object value)
+    {
+        LocalPlayerProperties[key] = value;
+        Service?.SetLocalPlayerProperty(key, value);
+    }
+
+    /// <summary>Loads a scene as the room's level through the root's <see cref="ILevelLoader"/>; without one it loads locally.</summary>
     public static void LoadLevel(string name) => (GameServices.Current.Find<ILevelLoader>() ?? LocalLoader).LoadLevel(name);
 
-    public static void SetLocalPlayerProperty(string key, object value) => LocalPlayerProperties[key] = value;
+    /// <summary>
+    /// The players on a land, over every room of it (a land can hold several rooms at once, and every one of
+    /// them is someone hunting there).
+    /// </summary>
+    public static int GetAmountOfPlayersCurrentlyOnLand(string landGuid)
+    {
+        var total = 0;
+        foreach (var room in cachedRoomsDict.Values)
+            if (room.GetText(LandGuidProperty) == landGuid) total += room.PlayerCount;
+        return total;
+    }
+
+    public static NetworkedPlayerHub? GetHubFromPlayer(RoomMember? player) =>
+        player == null ? null : GetHubFromActorID(player.ActorNumber);
+
+    public static NetworkedPlayerHub? GetHubFromActorID(int actorId)
+    {
+        foreach (var hub in allNetworkHubs)
+            if (!hub.IsDestroyed && hub.OwnerActor == actorId) return hub;
+        return null;
+    }
+
+    public static bool RoomHasType(RoomListing? room, string type) =>
+        room != null && room.Properties.TryGetValue(RoomTypeProperty, out var v) && v as string == type;
+
+    public static bool IsTownRoom(RoomListing? room) => RoomHasType(room, "town");
+    public static bool IsCityRoom(RoomListing? room) => RoomHasType(room, "city");
+    public static bool IsHubRoom(RoomListing? room) => IsTownRoom(room) || IsCityRoom(room);
+
+    /// <summary>
+    /// A listed room to join by its code. The code is never in the lobby list, so this is a ticket the relay
+    /// checks when it is joined; an empty code finds nothing (a public room is found by quick join).
+    /// </summary>
+    public static RoomListing? GetRoomInfoByCode(string code)
+    {
+        code = (code ?? "").Trim();
+        if (code.Length == 0) return null;
+        return new RoomListing { Name = "", HasCode = true, Properties = { [PasswordProperty] = code } };
+    }
+
+    /// <summary>The fullest room of the land that still has a place; never a hub, never a room that asks for a code.</summary>
+    public static RoomListing? GetRandomRoomInLand(string landGuid)
+    {
+        var open = cachedRoomsList
+            .Where(r => !IsHubRoom(r) && !r.HasCode && r.PlayerCount <= maxPlayers - 1 && r.GetText(LandGuidProperty) == landGuid)
+            .ToList();
+        if (open.Count == 0) return null;
+        return open.OrderByDescending(r => r.PlayerCount).First();
+    }
+
+    // ---- lifecycle ----
+
+    /// <summary>The one live controller, made when missing; it survives scene changes.</summary>
+    public static MultiplayerController EnsureInstance()
+    {
+        if (Instance is { IsDestroyed: false } live) return live;
+        var go = new GameObject("MultiplayerController");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<MultiplayerController>();
+    }
+
+    public override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } other && other != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+    }
+
+    public override void Start()
+    {
+        if (Instance != this) return;
+        NickName = SaveManager.PlayerName;
+        SettingsController.OnSettingsChanged += OnSettingsChanged;
+        Service?.AddCallbackTarget(this);
+        ConnectToRoomService();
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance != this) return;
+        SettingsController.OnSettingsChanged -= OnSettingsChanged;
+        Service?.RemoveCallbackTarget(this);
+        GameServices.Current.Unregister(this);
+    }
+
+    public void OnSettingsChanged() => NickName = SaveManager.PlayerName;
+
+    public void ConnectToRoomService()
+    {
+        var s = Service;
+        if (s == null || s.IsConnectedAndReady || s.Stage != RoomConnectionStage.Disconnected) return;
+        s.NickName = NickName;
+        s.Connect();
+    }
+
+    public override void Update()
+    {
+        Service?.Service();
+        Tick(Time.deltaTime);
+        StepSession(Time.deltaTime);
+    }
+
+    /// <summary>How often the local player's state goes out.</summary>
+    public const float SerializationInterval = 0.1f;
+    private float serializationTimer;
+    private bool huntSeen;
+    public const float AnimalsReportSeconds = 5f;
+    private float animalsReportTimer;
+    private readonly Dictionary<int, NetworkedObjectInfo> knownObjects = new();
+    private readonly Dictionary<int, NetworkedPlayerHub> hubsByView = new();
+
+    /// <summary>
+    /// The room's part of a hunt: once the local hunter stands on the land, the player's own object goes out,
+    /// the others' objects become avatars, the event receiver and the chat join the scene, and the state ticks.
+    /// </summary>
+    public void StepSession(float dt)
+    {
+        if (!InRoom || Service is not { } s) return;
+        // a hunt that ended has gone back to the menu: its room goes with it
+        if (huntSeen && GameState.MenuControllerExists())
+        {
+            huntSeen = false;
+            LeaveRoom();
+            return;
+        }
+        var hunt = GameServices.Current.Find<IRoomLocalHunter>();
+        if (hunt?.Character == null) return;
+        huntSeen = true;
+        if (NetworkEventReceiver.Instance is not { IsDestroyed: false }) new GameObject("NetworkEventReceiver").AddComponent<NetworkEventReceiver>();
+        if (ChatController.Instance is not { IsDestroyed: false }) new GameObject("ChatController").AddComponent<ChatController>();
+        if (NetworkedPlayerHub.Local == null) SpawnLocalHub(hunt);
+        foreach (var (id, info) in knownObjects)
+            if (!hubsByView.TryGetValue(id, out var hub) || hub.IsDestroyed)
+                hubsByView[id] = NetworkedPlayerHub.CreateRemote(info);
+        // every few seconds each player tells the owners which of their animals it holds; the owners correct it
+        animalsReportTimer += dt;
+        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || (GameServices.Current.Find<IRoomAnimalSide>() as PlacedAnimalSide)?.populationReceived == true))
+        {
+            animalsReportTimer = 0;
+            if (GameServices.Current.Find<IRoomAnimalSide>()?.BuildAnimalsReport() is { } report) NetworkEventSender.SendInfoAboutAnimalsOnMyEnd(report);
+        }
+        serializationTimer += dt;
+        if (serializationTimer >= SerializationInterval && NetworkedPlayerHub.Local is { } local)
+        {
+            serializationTimer = 0;
+            local.WriteTick(s);
+        }
+    }
+
+    private void SpawnLocalHub(IRoomLocalHunter hunt)
+    {
+        var c = hunt.Character!;
+        var host = CurrentRoom?.MasterActor ?? -1;
+        var hostHub = knownObjects.Values.FirstOrDefault(o => o.OwnerActor == host);
+        if (!IsLocalPlayerHost && hostHub?.CreationData.ElementAtOrDefault(4) is System.Numerics.Vector3 hostAt && float.IsFinite(hostAt.X))
+            hunt.PlaceNear(hostAt);
+        var outfit = Menu.Locker.CharacterProfileStore.LoadOutfitOrNew();
+        var fps = c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController;
+        var primary = fps?.weaponRig0?.weapon?.data;
+        var secondary = fps?.weaponRig1?.weapon?.data;
+        var v = hunt.Vehicle;
+        var data = NetworkedPlayerHub.BuildCreationData(outfit, null, primary, secondary, c.transform.position, MathUtil.ToEuler(c.transform.rotation).Y,
+            v?.transform.position ?? System.Numerics.Vector3.Zero, v?.transform.rotation ?? System.Numerics.Quaternion.Identity);
+        NetworkedPlayerHub.SpawnLocal(data);
+    }
+
+    public void OnObjectCreated(NetworkedObjectInfo obj)
+    {
+        if (obj.Prefab != NetworkedPlayerHub.ResourceName || obj.OwnerActor == LocalPlayerActorNumber) return;
+        knownObjects[obj.ViewId] = obj;
+    }
+
+    public void OnObjectDestroyed(int viewId)
+    {
+        knownObjects.Remove(viewId);
+        if (hubsByView.Remove(viewId, out var hub) && !hub.IsDestroyed) Destroy(hub.gameObject);
+    }
+
+    public void OnStateTick(RoomStateTick tick)
+    {
+        if (hubsByView.TryGetValue(tick.ViewId, out var hub) && !hub.IsDestroyed && hub.OwnerActor == tick.Sender) hub.ReadTick(tick);
+    }
+
+    /// <summary>The per-frame steps: the lobby re-check, the attempt time-out and the hub registry's upkeep.</summary>
+    public void Tick(float dt)
+    {
+        lobbyCheckTimer += dt;
+        if (lobbyCheckTimer > LobbyRecheckSeconds)
+        {
+            lobbyCheckTimer = 0;
+            var s = Service;
+            if (GameState.MenuControllerExists() && s != null && s.IsConnectedAndReady
+                && s.Stage == RoomConnectionStage.ConnectedToNameServer && !s.InLobby)
+            {
+                s.Disconnect();
+                ConnectToRoomService();
+            }
+        }
+        if (tryingToConnect)
+        {
+            connectAttempTimer += dt;
+            if (connectAttempTimer >= connectionTimeOut) StopTryingToConnect();
+        }
+        if (InRoom)
+        {
+            var gone = allNetworkHubs.FindIndex(h => h.IsDestroyed);
+            if (gone >= 0) allNetworkHubs.RemoveAt(gone);
+        }
+        else allNetworkHubs.Clear();
+    }
+
+    // ---- hosting and joining ----
+
+    public void HostRoom(LandMetaData landMetaData, string password)
+    {
+        sceneAfterJoin = NetworkSceneDestination.FreePlay;
+        var options = new RoomCreateOptions
+        {
+            MaxPlayers = maxPlayers,
+            Properties =
+            {
+                [LandGuidProperty] = landMetaData.landGuid,
+                [LandMetaProperty] = LandMetaJson(landMetaData),
+            },
+            LobbyProperties = { LandGuidProperty, LandMetaProperty },
+        };
+        connectAttempTimer = 0;
+        tryingToConnect = true;
+        huntNoticeShown = false;
+        pendingCode = password ?? "";
+        LoadingScreen.Show("Connecting");
+        // the code goes to the relay alone: it checks it on every join and never lists it
+        if (Service?.CreateRoom(options, password ?? "") != true) StopTryingToConnect();
+    }
+
+    /// <summary>A fresh four-digit join code from the system's secure random source.</summary>
+    public static string NewRoomCode() =>
+        System.Security.Cryptography.RandomNumberGenerator.GetInt32(0, 10000).ToString("D4", CultureInfo.InvariantCulture);
+
+    public void JoinRoom(RoomListing roomInfo)
+    {
+        sceneAfterJoin = NetworkSceneDestination.FreePlay;
+        tryingToConnect = true;
+        connectAttempTimer = 0;
+        huntNoticeShown = false;
+        LoadingScreen.Show("Connecting");
+        var code = roomInfo.GetText(PasswordProperty) ?? "";
+        if (Service?.JoinRoom(roomInfo.Name, code) != true) StopTryingToConnect();
+    }
+
+    public void JoinOrCreateTown() => JoinOrCreateTypedHub(NetworkSceneDestination.Town, "town", maxTownPlayers, "Heading to town...");
+
+    public void JoinOrCreateCity() => JoinOrCreateTypedHub(NetworkSceneDestination.City, "city", maxCityPlayers, "Heading to the city...");
+
+    public void JoinOrCreateTypedHub(NetworkSceneDestination destination, string roomType, int maxHubPlayers, string loadingMessage)
+    {
+        sceneAfterJoin = destination;
+        tryingToConnect = true;
+        connectAttempTimer = 0;
+        hubFallbackStarted = false;
+        pendingCode = "";
+        LoadingScreen.Show(loadingMessage);
+        StartCoroutine(JoinOrCreateTypedHubCor(destination, roomType, maxHubPlayers));
+    }
+
+    private IEnumerator JoinOrCreateTypedHubCor(NetworkSceneDestination destination, string roomType, int maxHubPlayers)
+    {
+        var waited = 0f;
+        while (!InLobby && waited < HubLobbyWaitSeconds)
+        {
+            if (Service is { Stage: RoomConnectionStage.Disconnected }) ConnectToRoomService();
+            yield return null;
+            waited += Time.deltaTime;
+        }
+        if (InLobby && Service is { } s)
+        {
+            NickName = SaveManager.PlayerName;
+            SetLocalPlayerProperty(MembershipProperty, (int)SaveManager.MembershipLevel);
+            var options = new RoomCreateOptions
+            {
+                MaxPlayers = maxHubPlayers,
+                Properties = { [RoomTypeProperty] = roomType },
+                LobbyProperties = { RoomTypeProperty },
+            };
+            var expected = new Dictionary<string, object?> { [RoomTypeProperty] = roomType };
+            if (s.JoinRandomOrCreate(expected, maxHubPlayers, options)) yield break;
+        }
+        tryingToConnect = false;
+        EnterTypedHubOffline(destination);
+    }
+
+    public static void EnterTypedHubOffline(NetworkSceneDestination destination)
+    {
+        if (destination == NetworkSceneDestination.City) EnterCityOffline();
+        else if (destination == NetworkSceneDestination.Town) EnterTownOffline();
+    }
+
+    /// <summary>True only for the first fall-back of a hub attempt.</summary>
+    public static bool BeginHubFallback()
+    {
+        if (hubFallbackStarted) return false;
+        hubFallbackStarted = true;
+        return true;
+    }
+
+    public const string PlayingAloneTitle = "Playing alone";
+    public const string TownAloneText = "We couldn't reach other players, so this town is just you. Your progress still saves on this device. Other hunters show up again once you're back online.";
+    public const string CityAloneText = "We couldn't reach other players, so the city is just you. Your progress still saves on this device. Other hunters show up again once you're back online.";
+    public const string CouldNotConnectTitle = "Couldn't connect";
+    public const string CouldNotConnectText = "We couldn't reach other hunters. Check your connection, then try again. You can still start a solo hunt, and your progress saves on this device.";
+
+    public static void EnterTownOffline()
+    {
+        if (!BeginHubFallback()) return;
+        GameState.gameOnlineState = GameOnlineState.Singleplayer;
+        GameState.gamePlayMode = GameplayMode.Town;
+        ExplainThenLoad(PlayingAloneTitle, TownAloneText, () => SceneLoader.LoadTownScene());
+    }
+
+    public static void EnterCityOffline()
+    {
+        if (!BeginHubFallback()) return;
+        GameState.gameOnlineState = GameOnlineState.Singleplayer;
+        GameState.gamePlayMode = GameplayMode.City;
+        GameState.currentLandMetaData = CityController.CreateLandMeta();
+        ExplainThenLoad(PlayingAloneTitle, CityAloneText, () => SceneLoader.LoadCityScene());
+    }
+
+    public static void ExplainThenLoad(string title, string body, Action load)
+    {
+        LoadingScreen.Hide(1);
+        if (MessageController.Instance == null)
+        {
+            load();
+            return;
+        }
+        MessageController.AddOkMessage(title, body, load, "Continue");
+    }
+
+    public static void ExplainHuntConnectionFailed()
+    {
+        if (huntNoticeShown || MessageController.Instance == null) return;
+        huntNoticeShown = true;
+        MessageController.AddOkMessage(CouldNotConnectTitle, CouldNotConnectText);
+    }
+
+    public void StopTryingToConnect()
+    {
+        tryingToConnect = false;
+        if (sceneAfterJoin == NetworkSceneDestination.City)
+        {
+            sceneAfterJoin = NetworkSceneDestination.FreePlay;
+            EnterCityOffline();
+        }
+        else if (sceneAfterJoin == NetworkSceneDestination.Town)
+        {
+            sceneAfterJoin = NetworkSceneDestination.FreePlay;
+            EnterTownOffline();
+        }
+        else
+        {
+            LoadingScreen.Hide(1);
+            ExplainHuntConnectionFailed();
+            State.onJoinOrCreateFail?.Invoke();
+            Service?.Disconnect();
+        }
+    }
+
+    /// <summary>A hub attempt whose room failed goes offline; true when it did.</summary>
+    public bool FailTypedHubToOffline()
+    {
+        var destination = sceneAfterJoin;
+        if (destination is not (NetworkSceneDestination.City or NetworkSceneDestination.Town)) return false;
+        sceneAfterJoin = NetworkSceneDestination.FreePlay;
+        EnterTypedHubOffline(destination);
+        return true;
+    }
+
+    public static void LeaveRoom()
+    {
+        if (!InRoom) return;
+        if (Instance is { } mc && mc.mpRoomSessionStartRealtime >= 0)
+            AnalyticsController.SendMpRoomEvent("mpRoomLeft", new Dictionary<string, object>
+            {
+                ["durationSeconds"] = Time.realtimeSinceStartup - mc.mpRoomSessionStartRealtime,
+                ["reason"] = "manual",
+            });
+        if (Instance is { } c) c.leftRoomManually = true;
+        Service?.LeaveRoom();
+    }
+
+    public void ClearRoomsList()
+    {
+        cachedRoomsDict.Clear();
+        cachedRoomsList.Clear();
+    }
+
+    public void CachePlayerList()
+    {
+        var room = InRoom ? CurrentRoom : null;
+        if (room == null)
+        {
+            State.allRoomPlayers = Array.Empty<RoomMember>();
+            State.otherRoomPlayers = Array.Empty<RoomMember>();
+            return;
+        }
+        State.allRoomPlayers = room.Players.ToArray();
+        var me = LocalPlayerActorNumber;
+        State.otherRoomPlayers = room.Players.Where(p => p.ActorNumber != me).ToArray();
+    }
+
+    public static void RegisterNetworkHub(NetworkedPlayerHub hub)
+    {
+        State.onNetworkHubSpawned?.Invoke(hub);
+        if (!allNetworkHubs.Contains(hub)) allNetworkHubs.Add(hub);
+    }
+
+    public static void UnregisterNetworkHub(NetworkedPlayerHub hub) => allNetworkHubs.Remove(hub);
+
+    public static string GetAnalyticsRoomType(bool isPrivate)
+    {
+        var dest = Instance?.sceneAfterJoin ?? NetworkSceneDestination.FreePlay;
+        if (dest == NetworkSceneDestination.Town) return "town";
+        if (dest == NetworkSceneDestination.City) return "city";
+        return GameState.gamePlayMode switch
+        {
+            GameplayMode.Town => "town",
+            GameplayMode.City => "city",
+            _ => isPrivate ? "private" : "public",
+        };
+    }
+
+    /// <summary>The land record as the room carries it: the land's fields without the live player count.</summary>
+    public static string LandMetaJson(LandMetaData land) => JsonUtility.ToJson(new RoomLandMeta(land));
+
+    /// <summary>The land of a room's "landMeta" text; none (with one log line) for text that is not a land record.</summary>
+    public static LandMetaData? ParseLandMeta(string? json)
+    {
+        try
+        {
+            return JsonUtility.FromJson<RoomLandMeta>(json)?.ToLand();
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            SentryLogger.Warn("NET", "bad_land_meta", null);
+            return null;
+        }
+    }
+
+    // ---- service callbacks ----
+
+    public void OnConnectedToMaster() => Service?.JoinLobby();
+
+    public void OnJoinedLobby() => leftRoomManually = false;
+
+    public void OnRoomListUpdate(IReadOnlyList<RoomListing> rooms)
+    {
+        foreach (var r in rooms)
+            if (r.Removed) cachedRoomsDict.Remove(r.Name);
+            else cachedRoomsDict[r.Name] = r;
+        cachedRoomsList.Clear();
+        cachedRoomsList.AddRange(cachedRoomsDict.Values);
+        State.onRoomsListWasUpdated?.Invoke();
+    }
+
+    public void OnCreatedRoom()
+    {
+        AnalyticsController.SendMpRoomEvent("mpRoomCreated", new Dictionary<string, object>
+        {
+            ["roomType"] = GetAnalyticsRoomType(pendingCode.Length > 0),
+            ["maxPlayers"] = (byte)(sceneAfterJoin == NetworkSceneDestination.FreePlay ? maxPlayers : maxTownPlayers),
+            ["gameMode"] = GameState.gamePlayMode.ToString(),
+        });
+    }
+
+    private string pendingCode = "";
+
+    public void OnCreateRoomFailed(short code, string message) => JoinOrCreateFailed("create", code, message);
+
+    public void OnJoinRoomFailed(short code, string message) => JoinOrCreateFailed("join", code, message);
+
+    private void JoinOrCreateFailed(string failType, short code, string message)
+    {
+        AnalyticsController.SendMpRoomEvent("mpRoomFailed", new Dictionary<string, object>
+        {
+            ["reason"] = message ?? "",
+            ["errorCode"] = code,
+            ["failType"] = failType,
+        });
+        tryingToConnect = false;
+        if (FailTypedHubToOffline()) return;
+        LoadingScreen.Hide(1);
+        ExplainHuntConnectionFailed();
+        State.onJoinOrCreateFail?.Invoke();
+        Service?.JoinLobby();
+    }
+
+    public void OnJoinRandomFailed(short code, string message)
+    {
+        if (code == NoMatchingRoomCode) return;
+        AnalyticsController.SendMpRoomEvent("mpRoomFailed", new Dictionary<string, object>
+        {
+            ["reason"] = message ?? "",
+            ["errorCode"] = code,
+            ["failType"] = "joinRandom",
+        });
+    }
+
+    public void OnJoinedRoom()
+    {
+        tryingToConnect = false;
+        CachePlayerList();
+        ClearRoomsList();
+        mpRoomSessionStartRealtime = Time.realtimeSinceStartup;
+        var count = CurrentRoom?.PlayerCount ?? 0;
+        AnalyticsController.SendMpRoomEvent("mpRoomJoined", new Dictionary<string, object>
+        {
+            ["playerCount"] = count,
+            ["joinMethod"] = count == 1 && IsLocalPlayerHost ? "create" : "join",
+            ["roomType"] = GetAnalyticsRoomType(IsPrivateRoom),
+        });
+        State.onJoinedRoom?.Invoke();
+        GameState.gameOnlineState = GameOnlineState.Multiplayer;
+        if (sceneAfterJoin == NetworkSceneDestination.Town || GameState.gamePlayMode == GameplayMode.Town)
+        {
+            GameState.gamePlayMode = GameplayMode.Town;
+            SceneLoader.LoadTownScene();
+        }
+        else if (sceneAfterJoin == NetworkSceneDestination.City || GameState.gamePlayMode == GameplayMode.City)
+        {
+            GameState.gamePlayMode = GameplayMode.City;
+            GameState.currentLandMetaData ??= CityController.CreateLandMeta();
+            SceneLoader.LoadCityScene();
+        }
+        else
+        {
+            // the room's own land: a joiner hunts where the host does
+            if (CurrentRoom?.Properties.TryGetValue(LandMetaProperty, out var meta) == true && ParseLandMeta(meta as string) is { } land)
+                GameState.currentLandMetaData = land;
+            SceneLoader.LoadFreePlayScene();
+        }
+        sceneAfterJoin = NetworkSceneDestination.FreePlay;
+    }
+
+    public void OnMasterClientSwitched(RoomMember? newMaster) =>
+        SentryLogger.Info("NET", "master_switched", SentryLogger.D("master", (newMaster?.ActorNumber ?? -1).ToString(), "local", IsLocalPlayerHost ? "True" : "False"));
+
+    public void OnPlayerEnteredRoom(RoomMember player)
+    {
+        CachePlayerList();
+        State.onOtherPlayerJoined?.Invoke();
+    }
+
+    public void OnPlayerLeftRoom(RoomMember player)
+    {
+        CachePlayerList();
+        State.onOtherPlayerLeft?.Invoke();
+    }
+
+    public void OnLeftRoom()
+    {
+        mpRoomSessionStartRealtime = -1;
+        knownObjects.Clear();
+        foreach (var hub in hubsByView.Values)
+            if (!hub.IsDestroyed) Destroy(hub.gameObject);
+        hubsByView.Clear();
+        CachePlayerList();
+        State.onLeftRoom?.Invoke();
+    }
+
+    public void OnDisconnected(string cause)
+    {
+        if (tryingToConnect || GameState.gameOnlineState == GameOnlineState.Multiplayer)
+            AnalyticsController.SendMpRoomEvent("mpRoomFailed", new Dictionary<string, object>
+            {
+                ["reason"] = "disconnected",
+                ["disconnectCause"] = cause ?? "",
+            });
+        ClearRoomsList();
+        if (GameState.IsGameplayScene && GameState.gameOnlineState == GameOnlineState.Multiplayer && !leftRoomManually)
+            GameServices.Current.Find<IRoomHuntExit>()?.ReturnToFarm(askPlayer: false);
+        if (tryingToConnect) StopTryingToConnect();
+        ConnectToRoomService();
+    }
 }

@@ -34,4 +34,20 @@ public class EngineHostBootTests : EngineFixture
         Assert.Equal(1, code);
         Assert.Contains("scene", Ran);
     }
+
+    [Fact]
+    public void Each_launch_draws_its_own_random_sequence_unless_a_seed_is_given()
+    {
+        ulong FirstDraws(int? seed)
+        {
+            ulong seen = 0;
+            SceneManager.Register("BootTestScene", _ => { });
+            EngineHost.Run(new EngineOptions { Headless = true, Frames = 1, ProfileDirectory = Folder, RandomSeed = seed }, "BootTestScene",
+                () => seen = GameRandom.CurrentState.Value, typeof(EngineHostBootTests).Assembly);
+            return seen;
+        }
+        // two players starting the game must not share their first draws (their names, their first contracts)
+        Assert.NotEqual(FirstDraws(null), FirstDraws(null));
+        Assert.Equal(FirstDraws(7), FirstDraws(7));
+    }
 }

@@ -273,8 +273,8 @@ public class RecordCollectionsTests : ProfileTestBase
 
         SaveManager.SaveCharacterCustomizationData(null);
         Assert.Null(SaveManager.LoadCharacterCustomizationData());
-        SaveManager.SaveCharacterCustomizationData(new CharacterCustomizationData { skinColorId = 2 });
-        Assert.Equal(2, SaveManager.LoadCharacterCustomizationData()!.skinColorId);
+        SaveManager.SaveCharacterCustomizationData(new CharacterCustomizationData { hatId = 2 });
+        Assert.Equal(2, SaveManager.LoadCharacterCustomizationData()!.hatId);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class StoredRecordFormatTests : ProfileTestBase
         ["VehicleDatas"] = () => SaveManager.AddVehicleData(new VehicleData { vehicleGuid = "v1", vehicleInfoName = "Quad" }),
         ["CharacterCustomizationData"] = () => SaveManager.SaveCharacterCustomizationData(new CharacterCustomizationData
         {
-            clothingItemIds = { "cap", "vest" }, skinColorId = 2,
+            topId = 1, hatId = 2, hairColor = new OutfitColor(0.5f, 0.25f, 0, 1), ownedTops = { 1 }, ownedHats = { 0, 2 },
         }),
         ["DailyTask"] = () => SaveManager.SavedDailyTask = new DailyTask { animalInfoGuid = "deer", goal = 3, currentlyBagged = 1 },
     };

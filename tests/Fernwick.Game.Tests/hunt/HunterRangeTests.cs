@@ -80,7 +80,7 @@ public class HunterRangeTests : HunterTestBase
         Frames(20);
         Click(0);
         Assert.Equal(8, fps.lastShot!.hitInfos.Count);
-        Key(KeyCode.Q);
+        Key(KeyCode.Alpha1);
         Assert.Equal(0, fps.selectedWeaponRigId);
         Assert.False(fps.aiming);
         Frames(30);

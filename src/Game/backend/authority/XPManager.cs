@@ -19,4 +19,25 @@ public static class XPManager
     /// the same way, so every road gives the player the same experience.
     /// </summary>
     public static int LocalFromServerTotal(long serverXp) => ScaleGrantAmount((int)Math.Clamp(serverXp, int.MinValue, int.MaxValue));
+
+    /// <summary>Experience per rank: the economy tuning's value when above 0, else 100.</summary>
+    public static int GetXpPerRank()
+    {
+        var tuned = RemoteTuning.Instance?.Economy.xpPerRank ?? 0;
+        return tuned > 0 ? tuned : 100;
+    }
+
+    /// <summary>The rank of an experience total, counting from 0.</summary>
+    public static int GetRank(int xp)
+    {
+        var per = GetXpPerRank();
+        return per < 1 ? 0 : (int)MathF.Floor(xp / (float)per);
+    }
+
+    /// <summary>The share of the way from the current rank to the next (0 to below 1).</summary>
+    public static float GetProgress(int xp)
+    {
+        var per = GetXpPerRank();
+        return per < 1 ? 0 : (xp - GetRank(xp) * per) / (float)per;
+    }
 }

@@ -62,4 +62,23 @@ public static class MailInboxClient
         SaveManager.SetString(LastFetchedKey, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
         return count;
     }
+
+    /// <summary>Adds a mail written on this device (a notice of the game itself) and answers its id.</summary>
+    public static string AddLocal(string title, string body, int goldReward, string kind)
+    {
+        var inbox = LoadInbox();
+        var item = new MailItem
+        {
+            id = "local_" + Guid.NewGuid().ToString("N"),
+            title = title ?? "",
+            body = body ?? "",
+            goldReward = Math.Max(0, goldReward),
+            createdAtTicks = DateTime.UtcNow.Ticks,
+            source = "local",
+            kind = kind ?? "",
+        };
+        inbox.Add(item);
+        SaveInbox(inbox);
+        return item.id;
+    }
 }

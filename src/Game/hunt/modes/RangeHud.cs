@@ -16,7 +16,7 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class RangeHud : ScreenLayer
 {
-    public const string ControlsText = "WASD move  Mouse look  RMB aim  LMB fire  1/2/Q switch  R reload  Ctrl crouch  Esc free mouse";
+    public const string ControlsText = "WASD move  RMB aim  LMB fire  L breath  Q rangefinder  1/2 switch  R reload  Ctrl crouch  Esc free mouse";
     public const float KillLineFadeStart = 6, KillLineFadeEnd = 8;
     public const int KillLinesShown = 4;
     public const float SlotWidth = 210, SlotHeight = 58, Margin = 16;
@@ -87,6 +87,8 @@ public sealed class RangeHud : ScreenLayer
 
     protected override void Draw(IGraphics2D g)
     {
+        // the kill camera's slow bullet has the screen
+        if (BulletTimeCamera.IsFilming) return;
         var c = new Vector2(g.Width / 2f, g.Height / 2f);
         if (Scoped(out _)) ScopeOverlay.Draw(g);
         else Crosshair(g, c, hunter is { aiming: true });
@@ -95,7 +97,8 @@ public sealed class RangeHud : ScreenLayer
         var dev = HudDeveloperView.Current;
         var y = Margin;
         if (dev.ShowControls(Time.time)) y = Panel(g, ControlsText, y, 16, Color.white) + 6;
-        foreach (var (text, at) in killLines)
+        // the hunter's own kill feed shows the kills when it is there
+        foreach (var (text, at) in KillScoreController.Instance == null ? killLines : new())
         {
             var age = Time.time - at;
             var alpha = age <= KillLineFadeStart ? 1 : Math.Clamp(1 - (age - KillLineFadeStart) / (KillLineFadeEnd - KillLineFadeStart), 0, 1);

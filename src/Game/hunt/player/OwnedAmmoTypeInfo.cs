@@ -10,6 +10,17 @@ public class OwnedAmmoTypeInfo
     public int advancedAmount;
     public int proAmount;
 
+    public int GetAmount(AmmoLevel level) => Get(level);
+
+    public void SetAmount(AmmoLevel level, int amount) => Set(level, amount);
+
+    public void Add(AmmoLevel level, int n) => Set(level, Get(level) + n);
+
+    /// <summary>Takes rounds without a floor (the stock's own removal floors at 0).</summary>
+    public void Subtract(AmmoLevel level, int n) => Set(level, Get(level) - n);
+
+    public int GetTotalAmount() => basicAmount + advancedAmount + proAmount;
+
     internal int Get(AmmoLevel level) => level switch
     {
         AmmoLevel.Basic => basicAmount,

@@ -3,32 +3,48 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Model;
+using Fernwick.Game.Hunt.Population.Species;
 using Fernwick.Game.Hunt.Animals.Trophies;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>The authored species made in code: a white-tailed deer shaped from its model data, with hit zones and organs as colliders.</summary>
+/// <summary>
+/// Makes the body of a species from primitives: its shape stretched to the species' proportions, with the hit
+/// zones and organs as colliders placed the same way, so a bison's heart sits where a bison's heart is.
+/// </summary>
 public static class AnimalFactory
 {
     public const int HitZoneLayer = 10;
     public const int OrganLayer = 12;
 
+    /// <summary>The test range's deer: a fixed record of its own, so the range reads the same whatever the catalogue says.</summary>
     public static AnimalInfo WhitetailInfo() => new()
     {
         animalName = "Whitetail Deer", animalGuid = "whitetail", catalogHealth = 100, hide = 25, penRequired = 40, basePrice = 320,
         minWeight = 90, maxWeight = 280,
     };
 
-
+    /// <summary>A deer of the test range, activated at once.</summary>
     public static AnimalController CreateDeer(Vector3 position, float yaw, int guid, AnimalInfo? info = null)
     {
         AnimalsManager.Ensure();
-        var root = new GameObject("Deer_" + guid);
+        var ac = Build(info ?? WhitetailInfo(), null);
+        var config = ac.info!.GenerateRandomCustomConfig();
+        config.scale = 1;
+        ac.Activate(config, position, yaw, guid);
+        return ac;
+    }
+
+    /// <summary>An inactive body of the species under the parent, ready for the pool.</summary>
+    public static AnimalController Build(AnimalInfo info, Transform? parent)
+    {
+        var root = new GameObject((string.IsNullOrEmpty(info.animalName) ? "Animal" : info.animalName).Replace(" ", ""));
+        if (parent != null) root.transform.SetParent(parent, false);
         var ac = root.AddComponent<AnimalController>();
-        ac.info = info ?? WhitetailInfo();
-        AnimalInfoCatalog.Current.Register(ac.info);
+        ac.info = info;
+        AnimalInfoCatalog.Current.Register(info);
         var anim = root.AddComponent<Animator>();
-        var c = new AnimatorController("deer");
+        var c = new AnimatorController(info.animalGuid);
         c.AddState("Idle", 2, loop: true);
         c.AddState("Walk", 1, loop: true);
         c.AddState("Run", 0.5f, loop: true);
@@ -42,31 +58,31 @@ public static class AnimalFactory
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
         ac.bodyVisual = body.transform;
-        AnimalModelBuilder.Build(body.transform, AnimalModels.Find(ac.info.animalGuid) ?? AnimalModels.Whitetail, ac);
+        var b = SpeciesCatalog.BodyOf(info.animalGuid);
+        AnimalModelBuilder.Build(body.transform, SpeciesCatalog.ShapeOf(info.animalGuid), ac);
 
-        Zone(ac, body.transform, "ZoneBody", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), 0.35f, 0.75f, false);
-        ac.fallenBodyLift = 0.5f / 2; // half the body zone's width
-        Zone(ac, body.transform, "ZoneNeck", new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), 0.75f, 0.5f, false);
-        Zone(ac, body.transform, "ZoneHead", new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), 1f, 0.2f, true);
-        Zone(ac, body.transform, "ZoneLegs", new Vector3(0, 0.38f, 0), new Vector3(0.44f, 0.76f, 1.1f), 0.1f, 0.55f, false);
-        Organ(body.transform, "Heart", new Vector3(0, 0.95f, 0.38f), 0.2f, AnimalOrganType.Heart, 0.9f);
-        Organ(body.transform, "Lungs", new Vector3(0, 1.08f, 0.25f), 0.34f, AnimalOrganType.Lung, 0.65f);
-        Organ(body.transform, "Liver", new Vector3(0, 0.98f, -0.05f), 0.24f, AnimalOrganType.Liver, 0.4f);
-        Organ(body.transform, "Stomach", new Vector3(0, 0.95f, -0.35f), 0.3f, AnimalOrganType.Stomach, 0.2f);
+        Zone(ac, body.transform, b, "ZoneBody", new Vector3(0, 1.0f, 0), new Vector3(0.5f, 0.55f, 1.3f), 0.35f, 0.75f, false);
+        ac.fallenBodyLift = 0.5f * b.girth / 2; // half the body zone's width
+        Zone(ac, body.transform, b, "ZoneNeck", new Vector3(0, 1.35f, 0.65f), new Vector3(0.22f, 0.5f, 0.22f), 0.75f, 0.5f, false);
+        Zone(ac, body.transform, b, "ZoneHead", new Vector3(0, 1.62f, 0.82f), new Vector3(0.2f, 0.22f, 0.38f), 1f, 0.2f, true);
+        Zone(ac, body.transform, b, "ZoneLegs", new Vector3(0, 0.38f, 0), new Vector3(0.44f, 0.76f, 1.1f), 0.1f, 0.55f, false);
+        var organScale = MathF.Cbrt(b.length * b.height * b.girth);
+        Organ(body.transform, b, "Heart", new Vector3(0, 0.95f, 0.38f), 0.2f * organScale, AnimalOrganType.Heart, 0.9f);
+        Organ(body.transform, b, "Lungs", new Vector3(0, 1.08f, 0.25f), 0.34f * organScale, AnimalOrganType.Lung, 0.65f);
+        Organ(body.transform, b, "Liver", new Vector3(0, 0.98f, -0.05f), 0.24f * organScale, AnimalOrganType.Liver, 0.4f);
+        Organ(body.transform, b, "Stomach", new Vector3(0, 0.95f, -0.35f), 0.3f * organScale, AnimalOrganType.Stomach, 0.2f);
         ac.FindShootingColliders();
-        var config = ac.info.GenerateRandomCustomConfig();
-        config.scale = 1;
-        ac.Activate(config, position, yaw, guid);
+        root.SetActive(false);
         return ac;
     }
 
-    private static void Zone(AnimalController ac, Transform parent, string name, Vector3 pos, Vector3 size, float mortality, float speedOnHit, bool head)
+    private static void Zone(AnimalController ac, Transform parent, SpeciesBody b, string name, Vector3 pos, Vector3 size, float mortality, float speedOnHit, bool head)
     {
         var go = new GameObject(name) { layer = HitZoneLayer };
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = pos;
+        go.transform.localPosition = SpeciesCatalog.Stretch(b, pos);
         var box = go.AddComponent<BoxCollider>();
-        box.size = size;
+        box.size = SpeciesCatalog.Stretch(b, size);
         var z = go.AddComponent<AnimalShootCollider>();
         z.mortality = mortality;
         z.speedOnHit = speedOnHit;
@@ -75,11 +91,11 @@ public static class AnimalFactory
         z.parentSkeletonBone = go.transform;
     }
 
-    private static void Organ(Transform parent, string name, Vector3 pos, float diameter, AnimalOrganType type, float mortality)
+    private static void Organ(Transform parent, SpeciesBody b, string name, Vector3 pos, float diameter, AnimalOrganType type, float mortality)
     {
         var go = new GameObject(name) { layer = OrganLayer };
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = pos;
+        go.transform.localPosition = SpeciesCatalog.Stretch(b, pos);
         go.AddComponent<SphereCollider>().radius = diameter / 2;
         var o = go.AddComponent<AnimalOrgan>();
         o.organType = type;

@@ -1,27 +1,63 @@
 using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Weapons;
+using static Fernwick.Game.Weapons.AmmoCaliber;
 
 namespace Fernwick.Game.Hunt.Population;
 
+/// <summary>
+/// The rule book of animal levels 1..10: how a level is rolled, how it scales size, health, reward, rareness and
+/// awareness, which weapon stage and calibers a species at a level calls for, and the short texts that show them.
+/// </summary>
 public static class AnimalLevelScaling
 {
-    /// <summary>3 rareness points per level above 1, for levels up to 10.</summary>
-    public static float RarenessBonus(int level)
-    {
-        var l = Math.Min(level, 10);
-        return l < 2 ? 0 : 3 * (l - 1);
-    }
+    public const int MinLevel = 1, MaxLevel = 10;
+    public const float SizeStep = 0.05f, HealthStep = 0.08f, RewardStep = 0.10f;
+    public const int RarenessPerLevel = 3;
+    public const float RangefinderSpotBonus = 1.08f;
+    public const float HideToPenFallback = 0.8f;
 
-    public static int ClampLevel(int level) => Math.Clamp(level, 1, 10);
+    /// <summary>Roll weights of levels 1 to 10 (sum 100).</summary>
+    public static readonly float[] SpawnWeights = { 24, 18, 14, 12, 10, 8, 6, 4, 2.5f, 1.5f };
 
     private static int Step(int level)
     {
-        var s = Math.Min(level, 10);
+        var s = Math.Min(level, MaxLevel);
         return s >= 2 ? s - 1 : 0;
     }
 
-    /// <summary>A tenth more reward per level above 1.</summary>
-    public static float RewardMultiplier(int level) => 1 + 0.10f * Step(level);
+    public static int RollLevel() => RollLevelFromUnit(GameRandom.value);
+
+    public static int RollLevelFromUnit(float unit01)
+    {
+        var total = 0f;
+        foreach (var w in SpawnWeights) total += w;
+        var v = Math.Clamp(unit01, 0, 1) * total;
+        var sum = 0f;
+        for (var i = 0; i < SpawnWeights.Length; i++)
+        {
+            sum += SpawnWeights[i];
+            if (sum >= v) return i + 1;
+        }
+        return MaxLevel;
+    }
+
+    public static int ClampLevel(int level) => Math.Clamp(level, MinLevel, MaxLevel);
+
+    public static float SizeMultiplier(int level) => 1 + SizeStep * Step(level);
+
+    public static float HealthMultiplier(int level) => 1 + HealthStep * Step(level);
+
+    public static float RewardMultiplier(int level) => 1 + RewardStep * Step(level);
+
+    public static float RarenessBonus(int level) => RarenessPerLevel * Step(level);
+
+    public static float AwarenessGainMultiplier(int level) => 0.7f + 0.08f * Step(level);
+
+    public static float AwarenessDecayMultiplier(int level) => MathF.Max(0.55f, 1.45f - 0.09f * Step(level));
+
+    public static float VehicleReactionMultiplier(int level) => 0.75f + 0.06f * Step(level);
 
     public static AmmoLevel RecommendedAmmoLevel(int level)
     {
@@ -29,13 +65,195 @@ public static class AnimalLevelScaling
         return l < 5 ? AmmoLevel.Basic : l < 8 ? AmmoLevel.Advanced : AmmoLevel.Pro;
     }
 
+    public static int StageFromLevel(int level) => ClampLevel(level) switch { <= 3 => 0, <= 6 => 1, <= 8 => 2, _ => 3 };
+
+    public static void GetLevelBandForStage(int stageIndex, out int minLevel, out int maxLevel)
+    {
+        minLevel = 1;
+        maxLevel = stageIndex < 1 ? 3 : stageIndex == 1 ? 6 : stageIndex == 2 ? 8 : 10;
+    }
+
+    public static AnimalLevelClass ClassOf(AnimalHarvestProfile profile)
+    {
+        var key = string.IsNullOrEmpty(profile.slug) ? profile.animalGuid : profile.slug;
+        if (string.IsNullOrEmpty(key)) return AnimalLevelClass.Medium;
+        return key.ToLowerInvariant() switch
+        {
+            "duck" or "gpdiqksife" or "turkey" or "turkeyrm01" => AnimalLevelClass.Bird,
+            "raccoon" or "jpqosjvusk" => AnimalLevelClass.Raccoon,
+            "fox" or "eqgidjsaf" => AnimalLevelClass.Small,
+            "wolf" or "qkavnqek" or "sheep" or "bighorn" or "bighorn_sheep" or "godksuqiekgd" => AnimalLevelClass.Wolf,
+            "cougar" or "gsdlfasow" => AnimalLevelClass.Cougar,
+            "elk" or "qwpsakgdwi" => AnimalLevelClass.Elk,
+            "moose" or "gldkgieiqslsg" or "brown_bear" or "bear" or "hldqksaigd" or "bison" or "qslvjdqiksv" => AnimalLevelClass.Apex,
+            "mega_bear" or "megabearultimate2024" or "rhino" or "qlxvjdqis" or "mega_rhino" or "megarhinoultimate2024" => AnimalLevelClass.Boss,
+            _ => AnimalLevelClass.Medium,
+        };
+    }
+
+    public static float PenTargetFor(AnimalHarvestProfile profile, AnimalLevelClass cls) => cls switch
+    {
+        AnimalLevelClass.Bird => 40,
+        AnimalLevelClass.Raccoon => 40,
+        AnimalLevelClass.Small => 55,
+        AnimalLevelClass.Cougar => 70,
+        AnimalLevelClass.Wolf => 75,
+        AnimalLevelClass.Medium => 82,
+        AnimalLevelClass.Elk => 95,
+        AnimalLevelClass.Apex or AnimalLevelClass.Boss => MathF.Max(profile.penRequired, 100),
+        _ => 85,
+    };
+
+    public static AmmoCaliber[] LadderFor(AnimalHarvestProfile profile) => ClassOf(profile) switch
+    {
+        AnimalLevelClass.Bird => [Cal20ga, Cal12ga, Cal12ga],
+        AnimalLevelClass.Raccoon => [Cal9mm, Cal556, Cal243],
+        AnimalLevelClass.Small => [Cal556, Cal243, Cal308],
+        AnimalLevelClass.Cougar => [Cal762x39, Cal308, Cal30_06],
+        AnimalLevelClass.Wolf => [Cal243, Cal308, Cal30_06],
+        AnimalLevelClass.Medium => [Cal308, Cal30_06, Cal338],
+        AnimalLevelClass.Elk => [Cal30_06, Cal338],
+        _ => [Cal338],
+    };
+
+    /// <summary>Penetration of a caliber's usual load: birdshot for the two gauges, standard for the rest.</summary>
+    public static float CaliberPen(AmmoCaliber caliber) =>
+        IHarvestAmmoFacts.Current?.Penetration(caliber, caliber is Cal12ga or Cal20ga ? 1 : 0) ?? 0;
+
+    public static AmmoCaliber RecommendedCaliber(AnimalHarvestProfile profile, float penRequired)
+    {
+        var ladder = LadderFor(profile);
+        foreach (var c in ladder)
+            if (CaliberPen(c) + 0.01f >= penRequired) return c;
+        return ladder[^1];
+    }
+
+    public static AmmoCaliber[] NextInLadder(AnimalHarvestProfile profile, AmmoCaliber current)
+    {
+        var ladder = LadderFor(profile);
+        var i = Array.IndexOf(ladder, current);
+        if (i < 0 || i + 1 >= ladder.Length || ladder[i + 1] == current) return [];
+        return [ladder[i + 1]];
+    }
+
+    public static AnimalHarvestProfile Apply(AnimalHarvestProfile profile, int level)
+    {
+        if (!profile.isValid) return profile;
+        var remote = IRemoteHarvestLevels.Current;
+        if (remote != null && (remote.TryCopyHarvest(profile.animalGuid, level, ref profile) || remote.TryCopyHarvest(profile.slug, level, ref profile)))
+            return ApplyPairing(profile, level);
+        var tuning = AnimalTuningConfig.Find(profile.animalGuid) ?? AnimalTuningConfig.Find(profile.slug);
+        if (tuning != null)
+        {
+            tuning.OverlayCombat(ref profile, level);
+            return ApplyPairing(profile, level);
+        }
+        return ApplyFormula(profile, level);
+    }
+
+    public static AnimalHarvestProfile ApplyFormula(AnimalHarvestProfile profile, int level)
+    {
+        if (!profile.isValid) return profile;
+        var ratio = profile.penRequired > 0.01f ? profile.hide / profile.penRequired : HideToPenFallback;
+        var s = Math.Min(level, MaxLevel);
+        if (level > 1)
+        {
+            var target = PenTargetFor(profile, ClassOf(profile));
+            var f = Math.Clamp((s - 1) / 9f, 0, 1);
+            profile.penRequired += f * (target - profile.penRequired);
+            profile.hide = ratio * profile.penRequired;
+        }
+        profile.catalogHealth *= HealthMultiplier(Math.Max(s, 1));
+        return ApplyPairing(profile, Math.Max(s, 1));
+    }
+
+    public static AnimalHarvestProfile ApplyPairing(AnimalHarvestProfile profile, int level)
+    {
+        profile.minStage = Math.Max(profile.minStage, StageFromLevel(ClampLevel(level)));
+        if (level > 1)
+        {
+            var best = RecommendedCaliber(profile, profile.penRequired);
+            profile.idealCalibers = [best];
+            profile.alternativeCalibers = NextInLadder(profile, best).ToList();
+        }
+        return profile;
+    }
+
+    public static AnimalHarvestProfile Resolve(string? animalGuidOrSlug, int level) => Apply(AnimalHarvestCatalog.Get(animalGuidOrSlug), level);
+
+    public static AnimalHarvestProfile Resolve(IAnimal? animal)
+    {
+        if (animal?.Info == null) return default;
+        return Resolve(animal.Info.animalGuid, animal.CustomConfig.level);
+    }
+
+    public static AnimalWeaponRequirement ApplyToRequirement(AnimalWeaponRequirement req, string? animalGuid, int level)
+    {
+        var p = Resolve(animalGuid, level);
+        if (!p.isValid) return req;
+        req.hide = p.hide;
+        req.penRequired = p.penRequired;
+        req.catalogHealth = p.catalogHealth;
+        req.idealCalibers = p.idealCalibers;
+        req.alternativeCalibers = p.alternativeCalibers;
+        req.recommendedPowerTier = p.minStage;
+        req.hasPowerTier = true;
+        req.hasPairingAllowlist = p.idealCalibers is { Count: > 0 };
+        if (p.idealCalibers is { Count: > 0 } ideal)
+        {
+            req.hasMinimumCaliber = true;
+            req.minimumSuggestedCaliber = ideal[0];
+        }
+        return req;
+    }
+
+    public static AmmoCaliber RecommendedCaliber(string? animalGuidOrSlug, int level)
+    {
+        var p = Resolve(animalGuidOrSlug, level);
+        return p.isValid && p.idealCalibers is { Count: > 0 } ideal ? ideal[0] : Cal308;
+    }
+
     /// <summary>The species' first ideal caliber and its penetration requirement; .308 without a valid profile.</summary>
     public static (AmmoCaliber caliber, float penRequired) RecommendedLoad(string? animalGuidOrSlug, int level) =>
         AnimalHarvestCatalog.TryGet(animalGuidOrSlug, out var p) && p.idealCalibers is { Count: > 0 } ideal
             ? (ideal[0], p.penRequired)
-            : (AmmoCaliber.Cal308, AnimalHarvestCatalog.TryGet(animalGuidOrSlug, out var q) ? q.penRequired : 0);
+            : (Cal308, AnimalHarvestCatalog.TryGet(animalGuidOrSlug, out var q) ? q.penRequired : 0);
 
     public static string FormatLevel(int level) => "Level " + ClampLevel(level).ToString(CultureInfo.InvariantCulture);
+
+    public static string FormatLevelRange(int minLevel, int maxLevel)
+    {
+        var a = ClampLevel(minLevel);
+        var b = ClampLevel(maxLevel);
+        if (a > b) (a, b) = (b, a);
+        return a == b ? a.ToString(CultureInfo.InvariantCulture) : a.ToString(CultureInfo.InvariantCulture) + "-" + b.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public static string FormatReticleLevel(int level, string? species)
+    {
+        var text = "Lv " + ClampLevel(level).ToString(CultureInfo.InvariantCulture);
+        var s = species?.Trim();
+        return string.IsNullOrEmpty(s) ? text : text + " " + s;
+    }
+
+    public static string FormatReticleCaliber(string? animalGuidOrSlug, int level)
+    {
+        var p = Resolve(animalGuidOrSlug, level);
+        var c = p.isValid && p.idealCalibers is { Count: > 0 } ideal ? ideal[0] : Cal308;
+        return FormatRecommendedLoad(c, p.penRequired);
+    }
+
+    public static string FormatRecommendedLoad(AmmoCaliber caliber, float penRequired)
+    {
+        var names = IHarvestAmmoFacts.Current;
+        if (caliber is Cal12ga or Cal20ga && penRequired > 28.01f) return (names?.DisplayName(Cal12ga) ?? Cal12ga.ToString()) + " slug";
+        return names?.DisplayName(caliber) ?? caliber.ToString();
+    }
+
+    public static string FormatRecommendedLine(string? animalGuidOrSlug, int level) =>
+        "Recommended: " + FormatReticleCaliber(animalGuidOrSlug, level) + " · " + AmmoLevelName(RecommendedAmmoLevel(level));
+
+    private static string AmmoLevelName(AmmoLevel level) => level switch { AmmoLevel.Basic => "BASIC", AmmoLevel.Advanced => "ADVANCED", _ => "PRO" };
 
     public static string FormatHarvestMult(int level) => "Harvest: x" + RewardMultiplier(level).ToString("0.00", CultureInfo.InvariantCulture);
 }

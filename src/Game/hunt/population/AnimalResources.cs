@@ -1,16 +1,59 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population.Species;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>The species catalogue: animals, then birds.</summary>
+/// <summary>
+/// The species catalogue (land animals, then birds) and the population-wide settings: the spawn distance band and
+/// its coefficient, the size-bias curve, the dead-animal timings and the rare-kill threshold.
+/// </summary>
 public class AnimalResources
 {
     public List<AnimalInfo> animals = new();
     public List<AnimalInfo> birds = new();
 
+    /// <summary>Maps a uniform draw to the weight ratio of a new animal: a gentle lean towards the lighter animals.</summary>
+    public Func<float, float> animalSizeBiasCurve = u => u * (0.6f + 0.4f * u);
+    public float hardcoreModeAnimalsSensesMult = 1;
+    public float hardcoreModeAnimalsSellPriceMult = 2;
+    public float deadAnimalTotalDisappearTime = 300;
+    public float deadAnimalIconBlinkingStartTime = 240;
+    public int minTaxidermyRareness = 40;
+    public float minSpawnDistanceFromPlayer = 45, maxSpawnDistanceFromPlayer = 170;
+    public float startSpawnDistCoefficient = 0.7f, spawnDistCoefficientIncrementPerGameSession = 0.02f, maxspawnDistCoefficient = 1;
+    public float showRareAnimalKillRareness = 100;
+
+    public AnimalInfo[] animalInfos => animals.ToArray();
+    public AnimalInfo[] birdInfos => birds.ToArray();
+
+    /// <summary>The catalogue of this run, built from the species content on first use.</summary>
+    public static AnimalResources Get()
+    {
+        var root = GameServices.Current;
+        if (root.Find<AnimalResources>() is { } found) return found;
+        var built = SpeciesCatalog.BuildResources();
+        root.Register(built);
+        return built;
+    }
+
+    /// <summary>An authoring action: every land species gets a fresh five-letter guid that no other species has; birds keep theirs.</summary>
+    public void AssignAnimalGuids()
+    {
+        var taken = new HashSet<string>(animals.Where(a => !string.IsNullOrEmpty(a.animalGuid)).Select(a => a.animalGuid), StringComparer.Ordinal);
+        foreach (var a in animals)
+        {
+            string g;
+            do g = Tools.GenerateGuid(5, false);
+            while (taken.Contains(g));
+            a.animalGuid = g;
+            taken.Add(g);
+        }
+    }
+
     public AnimalInfo? GetAnimalInfo(string? guid)
     {
-        if (string.IsNullOrEmpty(guid)) return null;
-        return animals.FirstOrDefault(a => a.animalGuid == guid) ?? birds.FirstOrDefault(b => b.animalGuid == guid);
+        if (guid == null) return null;
+        return animals.FirstOrDefault(a => a != null && a.animalGuid == guid) ?? birds.FirstOrDefault(b => b != null && b.animalGuid == guid);
     }
 }

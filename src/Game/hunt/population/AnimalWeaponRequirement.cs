@@ -2,7 +2,7 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>Which weapon suits an animal.</summary>
+/// <summary>Which weapon suits an animal; the three <c>has</c> flags say which of tier, caliber and class are set.</summary>
 public struct AnimalWeaponRequirement
 {
     public int recommendedPowerTier;
@@ -16,9 +16,12 @@ public struct AnimalWeaponRequirement
 
     public static AnimalWeaponRequirement None => default;
 
-    public static AnimalWeaponRequirement FromRecommendedFamily(Weapons.WeaponFamily family) => family switch
+    public static AnimalWeaponRequirement FromRecommendedFamily(WeaponFamily family) => family switch
     {
-        Weapons.WeaponFamily.Unknown => None,
-        _ => new AnimalWeaponRequirement { recommendedPowerTier = family - Weapons.WeaponFamily.Base, hasPowerTier = true },
+        WeaponFamily.Unknown => None,
+        WeaponFamily.Advanced => new AnimalWeaponRequirement { recommendedPowerTier = 1, hasPowerTier = true },
+        WeaponFamily.Elite => new AnimalWeaponRequirement { recommendedPowerTier = 2, hasPowerTier = true },
+        WeaponFamily.Ultimate => new AnimalWeaponRequirement { recommendedPowerTier = 3, hasPowerTier = true },
+        _ => new AnimalWeaponRequirement { recommendedPowerTier = 0, hasPowerTier = true },
     };
 }

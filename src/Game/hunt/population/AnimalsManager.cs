@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -9,28 +10,121 @@ using Fernwick.Game.Hunt.Animals.Combat;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
-/// The hunt's animals: who is alive, the kill hub and the gunshot and impact scares. The spawning routines
-/// and pools come with the population work; bodies register themselves here when they are enabled.
+/// The hunt's animal population: the species of the hunt, the pools of inactive bodies, the lists of living and
+/// dead animals, birds and herds, the spawn-distance coefficient and the routines that spawn by mode. The manager
+/// keeps the root it woke on, so two managers of two players can share one process.
 /// </summary>
-public sealed class AnimalsManager : Behaviour, IAnimalRegistry
+public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 {
     public static AnimalsManager? Instance => GameServices.Current.Find<AnimalsManager>();
 
+    /// <summary>Scare tuning with its built-in defaults, used when remote tuning offers none.</summary>
+    private static readonly ScareTuning DefaultScareConfig = new();
+
+    // ---- authored settings
+    public AnimalResources? animalResources;
+    public int raycastMask = Physics.DefaultRaycastLayers;
+    public float minSpawnInterval = 4, maxSpawnInterval = 9;
+    public int maxAnimalsAtTimeSingleplayer = 8, maxAnimalsAtTimeMultiplayer = 10;
+    public int poolSizePerAnimal = 2;
+    public float maxSpawnSlope = 35;
+    public float disappearDistanceThreshold = 320;
+    public float disappearInvisibleTime = 8;
+    public int maxGroupsAtTime = 3;
+    public float closeAnimalsDetectionRadius = 300;
+    public float guaranteedNearbySpawnInnerMinDist = 20;
+    public int guaranteedNearbySpawnPhase1Attempts = 50;
+    public float birdSpawnInterval = 25;
+    public float duckCareerBirdSpawnInterval = 5;
+    public int maxBirdsAtTime = 6;
+    public int poolSizePerBird = 2;
+    public float minTrailMarkAppearDelay = 2, maxTrailMarkAppearDelay = 5;
+    public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
+    public float minAnimalRandomSoundDelay = 20, maxAnimalRandomSoundDelay = 60;
+    public float minAnimalScaredSoundInterval = 4;
+    public float minBirdSoundDelay = 15;
+    private float lastAnimalSoundPlayedTime, nextAnimalRandomSoundTime, nextBirdRandomSoundTime;
+    public bool enableLogging = true;
+    public bool debugSpawnMapIconsForAnimals;
+    public bool customHearingSkillSet;
+    public float customHearingSkill;
+    public bool customSightSkillSet;
+    public float customSightSkill;
+    public bool customFleeDistanceSet;
+    public float customMinFleeDistance, customMaxFleeDistance;
+
+    // ---- run-time state
+    private Coroutine? spawningAnimalsCor, processAnimalsCor, spawningBirdsCor;
+    public bool poolSpawned;
+    public bool pathfindingReady;
+    public AnimalController? currentGuidedHuntAnimal;
+    public bool playerSpawned;
+    public bool receivedDataOnSpawnedAnimals;
+    private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new();
+    private IDisposable? eventsSubscription;
+    private bool eventsSubscribed => eventsSubscription != null;
+    public float nextStandnShootDynamicAnimalSpawnTime;
+    public RuntimeAnimalsBelongingData runtimeAnimalsBelongingData = new();
+    private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<IPopulationBird>> birdsPool = new(StringComparer.Ordinal);
     public readonly List<AnimalController> allAnimals = new();
     public readonly List<AnimalController> allAliveAnimals = new();
     public readonly List<AnimalController> singleAliveAnimals = new();
-    public float deadAnimalTotalDisappearTime = 60;
-    public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
-    private readonly HashSet<int> localKills = new();
-    private readonly List<(float due, AnimalController animal, int guid, AnimalStartleKind kind, float fear)> startles = new();
-    private readonly List<(float due, AnimalController animal, int guid, AnimalStartleKind kind, float fear)> due = new();
+    public readonly List<AnimalController> allDeadAnimals = new();
+    public readonly List<AnimalController> animalsAroundPlayer = new();
+    public readonly List<AnimalGroup> animalGroups = new();
+    public readonly List<IPopulationBird> allBirds = new();
+    public readonly List<IPopulationBird> allAliveBirds = new();
+    public readonly List<IPopulationBird> allDeadBirds = new();
+    public int activeSingleAnimalsQt, activeGroupsQt;
+    public int singleAnimalsAroundPlayer, groupsAroundPlayer;
+    public AnimalInfo[] animalInfos = Array.Empty<AnimalInfo>();
+    public AnimalInfo[] birdInfos = Array.Empty<AnimalInfo>();
+    private readonly List<PendingGunshot> pendingGunshots = new();
+    private readonly AnimalStartleQueue startleQueue = new();
+    private readonly List<AnimalStartle> dueStartles = new();
+    public float currentSpawnDistCoefficient = 1;
+    private int managerLiveFrames;
+    private float biomeAnimalSizeMult = 1;
+    public event Action? OnStartedSpawningGuidedHuntAnimal, OnFinishedSpawningGuidedHuntAnimal;
+    private Transform? _animalsParent, _birdsParent;
+    private HashSet<int>? loggedRejectedNetworkSpawns;
+    private bool mapSeeded;
+    public readonly List<int> tempAnimalBiasedList = new();
+    public bool oneShotKills;
+    public bool showExtraInfo, neverHideAnimalStatPanels;
+
+    /// <summary>Every confirmed kill record of the hunt, newest last (the range's counters read them).</summary>
+    public readonly List<AnimalKillInfo> confirmedKills = new();
 
     public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
 
+    /// <summary>Raised for every booked kill, local or remote.</summary>
     public static event DelegateAnimalKill? OnAnimalKilled;
+    public static event Action<AnimalController>? OnAnimalSpawned;
+    public static event Action<AnimalController>? OnAnimalDespawned;
 
-    /// <summary>Every confirmed kill record, newest last (the session's bag reads them).</summary>
-    public readonly List<AnimalKillInfo> confirmedKills = new();
+    /// <summary>The root this manager woke on; every service it asks comes from there.</summary>
+    private GameServices services = GameServices.Current;
+
+    public IPopulationHunt? Hunt => services.Find<IPopulationHunt>();
+    public IPopulationRoom? Room => services.Find<IPopulationRoom>();
+    private IKillRewards? Rewards => services.Find<IKillRewards>();
+
+    public bool IsMultitplayer => Room?.InRoom == true;
+    public bool IsHost => Room is { InRoom: true, IsHost: true };
+    public bool ResponsibleForLogic => !IsMultitplayer || IsHost;
+    public GameplayMode? Mode => Hunt?.Mode;
+    public bool IsCareerLevel => Hunt?.IsCareerLevel == true;
+    public int Season => Math.Max(Hunt?.SeasonId ?? 0, 0);
+    public Terrain? terrain => Hunt?.Terrain ?? Terrain.activeTerrain;
+    public Vector3? HunterPosition => Hunt?.HunterPosition ?? services.Find<IHuntHunter>()?.Position;
+    public float AnimalSpawnMinDistFromPlayer => Resources.minSpawnDistanceFromPlayer * currentSpawnDistCoefficient;
+    public float AnimalSpawnMaxDistFromPlayer => Resources.maxSpawnDistanceFromPlayer * currentSpawnDistCoefficient;
+    public AnimalResources Resources => animalResources ??= AnimalResources.Get();
+
+    public Transform AnimalsParent => _animalsParent != null && Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS").transform;
+    public Transform BirdsParent => _birdsParent != null && Alive(_birdsParent) ? _birdsParent : _birdsParent = new GameObject("BIRDS").transform;
 
     public static AnimalsManager Ensure()
     {
@@ -40,20 +134,258 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
 
     public override void Awake()
     {
-        if (Instance != null && Alive(Instance) && Instance != this)
+        services = GameServices.Current;
+        if (services.Find<AnimalsManager>() is { } other && Alive(other) && other != this)
         {
             Destroy(gameObject);
             return;
         }
-        GameServices.Current.Register(this);
-        GameServices.Current.Register<IAnimalRegistry>(this);
+        services.Register(this);
+        services.Register<IAnimalRegistry>(this);
+    }
+
+    public override void Start()
+    {
+        SubscribeToEvents();
+        ComputeSpawnDistCoefficient();
+        // a manager made after the land or the hunter (the test range) catches up at once
+        if (Hunt is { TerrainReady: true }) pathfindingReady = true;
+        if (!playerSpawned && HunterPosition != null && Hunt != null) OnPlayerSpawned();
     }
 
     public override void OnDestroy()
     {
-        GameServices.Current.Unregister(this);
-        GameServices.Current.Unregister<IAnimalRegistry>(this);
+        UnsubscribeFromEvents();
+        if (services.Find<AnimalsManager>() == this) services.Unregister(this);
+        if (services.Find<IAnimalRegistry>() == this) services.Unregister<IAnimalRegistry>(this);
     }
+
+    private void SubscribeToEvents()
+    {
+        if (eventsSubscribed || Hunt is not { } hunt) return;
+        eventsSubscription = hunt.Subscribe(() => pathfindingReady = true, OnPlayerSpawned, OnGameplayModeChanged);
+    }
+
+    private void UnsubscribeFromEvents()
+    {
+        if (!eventsSubscribed) return;
+        eventsSubscription!.Dispose();
+        eventsSubscription = null;
+    }
+
+    private static bool SpawnsNothing(GameplayMode? mode) => mode is GameplayMode.ShootingRange or GameplayMode.Town or GameplayMode.City;
+
+    public void OnPlayerSpawned()
+    {
+        playerSpawned = true;
+        if (!SpawnsNothing(Mode)) InitializeAnimalSpawning();
+        if (Mode == GameplayMode.FreeHunt && IsMultitplayer && !sendingOnMyEnd)
+        {
+            sendingOnMyEnd = true;
+            StartCoroutine(SendEventsAboutAnimalsOnMyEnd());
+        }
+    }
+
+    public void OnGameplayModeChanged()
+    {
+        if (!SpawnsNothing(Mode)) InitializeAnimalSpawning();
+    }
+
+    /// <summary>The start value grows with the hunts played up to its cap; a career level of the first season keeps the start value.</summary>
+    public void ComputeSpawnDistCoefficient()
+    {
+        var r = Resources;
+        float c;
+        if (!IsCareerLevel || Season != 0)
+            c = MathF.Min(r.startSpawnDistCoefficient + r.spawnDistCoefficientIncrementPerGameSession * (Hunt?.SessionsPlayed ?? 0), r.maxspawnDistCoefficient);
+        else c = r.startSpawnDistCoefficient;
+        currentSpawnDistCoefficient = c;
+        if (IsCareerLevel && Hunt!.CareerOverride is { hasSpawnCoeffMult: true } o)
+        {
+            currentSpawnDistCoefficient = c * o.spawnCoeffMult;
+            SentryLogger.Info("CAREER_TUNING", "spawn_coeff_override_applied", SentryLogger.D("mult", o.spawnCoeffMult.ToString("F2", CultureInfo.InvariantCulture),
+                "final", currentSpawnDistCoefficient.ToString("F2", CultureInfo.InvariantCulture)));
+        }
+        else if (!IsCareerLevel) ApplyActiveDifficultySpawnSettings();
+        closeAnimalsDetectionRadius = MathF.Min(closeAnimalsDetectionRadius, disappearDistanceThreshold - 10);
+    }
+
+    /// <summary>An active hunt difficulty sets the coefficient between the catalogue's start and cap.</summary>
+    public void ApplyActiveDifficultySpawnSettings()
+    {
+        if (Hunt?.DifficultySpawnCoefficient is not { } k) return;
+        var r = Resources;
+        currentSpawnDistCoefficient = r.startSpawnDistCoefficient + (r.maxspawnDistCoefficient - r.startSpawnDistCoefficient) * Math.Clamp(k, 0, 1);
+    }
+
+    public void InitializeAnimalSpawning()
+    {
+        if (!playerSpawned) return;
+        var mode = Mode;
+        if (mode is GameplayMode.FTUE || mode is GameplayMode.Town or GameplayMode.City) return;
+        ApplyActiveDifficultySpawnSettings();
+        SentryLogger.Info("SPAWN", "init_spawning", SentryLogger.D("mode", (mode ?? GameplayMode.FreeHunt).ToString(), "isCareer", IsCareerLevel ? "True" : "False",
+            "season", (Hunt?.SeasonId ?? -1).ToString(CultureInfo.InvariantCulture), "level", (IsCareerLevel ? Hunt!.CareerLevelId : -1).ToString(CultureInfo.InvariantCulture),
+            "playerSpawned", playerSpawned ? "True" : "False", "spawnDistCoeff", currentSpawnDistCoefficient.ToString("F2", CultureInfo.InvariantCulture)));
+        if (animalInfos.Length == 0) CacheAnimalInfos();
+        GameRandom.InitState(unchecked((int)DateTime.Now.Ticks));
+        nextAnimalRandomSoundTime = Time.time + GameRandom.Range(minAnimalRandomSoundDelay, maxAnimalRandomSoundDelay);
+        nextBirdRandomSoundTime = Time.time + minBirdSoundDelay;
+        StopRoutine(ref spawningAnimalsCor);
+        StopRoutine(ref spawningBirdsCor);
+        switch (mode)
+        {
+            case GameplayMode.HeliHunt:
+                spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_HeliHunt());
+                break;
+            case GameplayMode.StandNShoot:
+                spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_StandNShoot());
+                break;
+            case GameplayMode.DuckHunt:
+                spawningBirdsCor = StartCoroutine(DuckHuntWavesLoop());
+                break;
+            case GameplayMode.ZombieHunt or GameplayMode.TurkeyTime:
+                if (!poolSpawned) SpawnPool();
+                break;
+            case GameplayMode.ShootingRange:
+                break;
+            case GameplayMode.GuidedHunt:
+                SentryLogger.Error("SPAWN", "guided_hunt_task_unavailable", SentryLogger.D("hasController", "False", "hasTask", "False"));
+                break;
+            default:
+                if (!IsCareerLevel || IsMultitplayer) spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_FreeHunt());
+                else InitializeMapSeeding();
+                spawningBirdsCor = StartCoroutine(SpawnBirdsLoop());
+                break;
+        }
+        processAnimalsCor ??= StartCoroutine(ProcessAnimals());
+        if (IsCareerLevel && Resources.GetAnimalInfo(Hunt!.CareerGoal.TargetGuid) is { isBird: true } duck) StartCoroutine(SpawnInitialDucksCor(duck));
+    }
+
+    private void StopRoutine(ref Coroutine? co)
+    {
+        if (co != null) StopCoroutine(co);
+        co = null;
+    }
+
+    /// <summary>The species of the hunt: the biome's, each resolved to its full record in the catalogue.</summary>
+    public void CacheAnimalInfos()
+    {
+        var r = Resources;
+        if (Mode == GameplayMode.DuckHunt)
+        {
+            animalInfos = Array.Empty<AnimalInfo>();
+            birdInfos = r.GetAnimalInfo(Species.SpeciesCatalog.DuckGuid) is { } duck ? [duck] : Array.Empty<AnimalInfo>();
+            biomeAnimalSizeMult = 1;
+            return;
+        }
+        var (animals, birds, size) = Hunt?.BiomeSpecies ?? (r.animalInfos, r.birdInfos, 1f);
+        animalInfos = animals.Where(a => a != null).Select(a => r.GetAnimalInfo(a.animalGuid) ?? a).Where(a => !a.isBird).ToArray();
+        birdInfos = birds.Where(b => b != null).Select(b => r.GetAnimalInfo(b.animalGuid) ?? b).ToArray();
+        biomeAnimalSizeMult = size > 0 ? size : 1;
+    }
+
+    // ---- pools
+
+    public AnimalController InstantiateNewAnimal(AnimalInfo info)
+    {
+        var a = AnimalFactory.Build(info, AnimalsParent);
+        // a body signs in when it is first enabled; it is listed once all the same
+        if (!allAnimals.Contains(a)) allAnimals.Add(a);
+        RaiseAnimalSpawned(a);
+        return a;
+    }
+
+    public IPopulationBird? InstantiateNewBird(AnimalInfo info)
+    {
+        var b = services.Find<IBirdFactory>()?.Create(info, BirdsParent);
+        if (b != null) allBirds.Add(b);
+        return b;
+    }
+
+    public void SpawnPool()
+    {
+        if (animalInfos.Length == 0) CacheAnimalInfos();
+        poolSpawned = true;
+        foreach (var info in animalInfos)
+        {
+            var list = new List<AnimalController>();
+            for (var i = 0; i < poolSizePerAnimal; i++)
+            {
+                var a = InstantiateNewAnimal(info);
+                a.gameObject.name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
+                a.gameObject.SetActive(false);
+                list.Add(a);
+            }
+            animalsPool[info.animalGuid] = list;
+        }
+        if (Mode is GameplayMode.HeliHunt or GameplayMode.GuidedHunt) return;
+        foreach (var info in birdInfos)
+        {
+            var list = new List<IPopulationBird>();
+            for (var i = 0; i < poolSizePerBird; i++)
+            {
+                if (InstantiateNewBird(info) is not { } b) break;
+                b.Name = info.animalName + i.ToString(CultureInfo.InvariantCulture);
+                b.Deactivate();
+                list.Add(b);
+            }
+            birdsPool[info.animalGuid] = list;
+        }
+    }
+
+    /// <summary>Bodies taken from the pools and not yet back: a body that switches itself off returns to its pool only from here.</summary>
+    private readonly HashSet<AnimalController> handedOut = new();
+
+    public AnimalController? GetFreeAnimalFromPool(AnimalInfo info)
+    {
+        if (!poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return null;
+        AnimalController a;
+        if (list.Count == 0) a = InstantiateNewAnimal(info);
+        else
+        {
+            a = list[0];
+            list.RemoveAt(0);
+        }
+        handedOut.Add(a);
+        return a;
+    }
+
+    public AnimalController? GetFreeAnimalFromPoolPublic(AnimalInfo info)
+    {
+        if (!poolSpawned) SpawnPool();
+        var a = GetFreeAnimalFromPool(info);
+        if (a == null) SentryLogger.Error("ANIMALS", "pool_exhausted");
+        return a;
+    }
+
+    public IPopulationBird? GetFreeBirdFromPool(AnimalInfo info)
+    {
+        if (!poolSpawned || !birdsPool.TryGetValue(info.animalGuid, out var list)) return null;
+        if (list.Count == 0) return InstantiateNewBird(info);
+        var b = list[0];
+        list.RemoveAt(0);
+        return b;
+    }
+
+    public static void RaiseAnimalSpawned(AnimalController? a)
+    {
+        if (a != null) OnAnimalSpawned?.Invoke(a);
+    }
+
+    public static void RaiseAnimalDespawned(AnimalController? a)
+    {
+        if (a != null) OnAnimalDespawned?.Invoke(a);
+    }
+
+    public void ApplyTuningToLiveAnimals(string? animalGuid)
+    {
+        if (string.IsNullOrEmpty(animalGuid)) return;
+        foreach (var a in allAliveAnimals)
+            if (Alive(a) && a.info?.animalGuid == animalGuid) AnimalTuningConfig.TryGet(a.info)?.ApplyTo(a);
+    }
+
+    // ---- the register the bodies see
 
     public void Register(AnimalController a)
     {
@@ -66,113 +398,48 @@ public sealed class AnimalsManager : Behaviour, IAnimalRegistry
         allAnimals.Remove(a);
         allAliveAnimals.Remove(a);
         singleAliveAnimals.Remove(a);
+        allDeadAnimals.Remove(a);
+        animalsAroundPlayer.Remove(a);
     }
 
+    /// <summary>Keeps the lists right between frames, so a kill or a spawn shows before the next rebuild.</summary>
     public void RefreshAlive(AnimalController a)
     {
-        var alive = !a.IsDead && a.gameObject.activeInHierarchy;
-        if (alive && !allAliveAnimals.Contains(a)) allAliveAnimals.Add(a);
-        if (!alive) allAliveAnimals.Remove(a);
-        if (alive && !singleAliveAnimals.Contains(a)) singleAliveAnimals.Add(a);
-        if (!alive) singleAliveAnimals.Remove(a);
+        // a faded body switches itself off: it goes back to its species' pool
+        if (!a.IsDestroyed && !a.gameObject.activeSelf && handedOut.Remove(a) && a.info != null && animalsPool.TryGetValue(a.info.animalGuid, out var pool)
+            && !pool.Contains(a))
+        {
+            if (FindAnimalGroupByGuid(a.groupGuid) is { } g) g.members.Remove(a);
+            a.groupGuid = -1;
+            pool.Add(a);
+        }
+        var active = !a.IsDestroyed && a.gameObject.activeInHierarchy && !a.disappearing;
+        var alive = active && !a.IsDead;
+        Place(allAliveAnimals, a, alive);
+        Place(singleAliveAnimals, a, alive && a.groupGuid < 0);
+        Place(allDeadAnimals, a, active && a.IsDead);
+    }
+
+    private static void Place(List<AnimalController> list, AnimalController a, bool member)
+    {
+        if (member && !list.Contains(a)) list.Add(a);
+        else if (!member) list.Remove(a);
     }
 
     /// <summary>The living animal with that guid (0 is never an animal), or none.</summary>
-    public static IAnimal? FindAlive(int guid)
-    {
-        if (guid == 0 || Instance == null) return BirdFlock.FindAlive(guid);
-        foreach (var a in Instance.allAliveAnimals)
-            if (Alive(a) && a.MyGuid == guid && !a.IsDead) return a;
-        return BirdFlock.FindAlive(guid);
-    }
+    public static IAnimal? FindAlive(int guid) =>
+        guid == 0 || Instance is not { } m ? BirdFlock.FindAlive(guid) : m.FindAnimalByGuid(guid, false) as IAnimal ?? BirdFlock.FindAlive(guid);
 
-    IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => FindAlive(guid);
+    IAnimal? IAnimalRegistry.FindAliveAnimal(int guid) => guid == 0 ? null : FindAnimalByGuid(guid, false) as IAnimal ?? BirdFlock.FindAlive(guid);
 
     (float Min, float Max) IAnimalRegistry.BloodMarkAppearDelay => (minBloodMarkAppearDelay, maxBloodMarkAppearDelay);
 
-    /// <summary>Any animal with that guid, living or dead.</summary>
+    /// <summary>Any land animal with that guid, living or dead.</summary>
     public static AnimalController? FindAny(int guid)
     {
-        if (guid == 0 || Instance == null) return null;
-        foreach (var a in Instance.allAnimals)
+        if (guid == 0 || Instance is not { } m) return null;
+        foreach (var a in m.allAnimals)
             if (Alive(a) && a.MyGuid == guid) return a;
         return null;
-    }
-
-    /// <summary>The kill hub: refuses a second local registration, logs the confirmed kill with its record and raises the kill event.</summary>
-    public void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer)
-    {
-        var animal = FindAny(killInfo.animalGuid);
-        if (byLocalPlayer && !localKills.Add(killInfo.animalGuid))
-        {
-            SentryLogger.Warn("COMBAT", "duplicate_kill_blocked", SentryLogger.D("guid", killInfo.animalGuid.ToString()));
-            return;
-        }
-        SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(), "species", killInfo.animalInfoGuid,
-            "weapon", killInfo.weaponInfoName, "distance", killInfo.shootDistance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture),
-            "shots", killInfo.totalShots.ToString(), "price", killInfo.sellPrice.ToString(), "byLocalPlayer", byLocalPlayer ? "true" : "false"));
-        Log.Info("kill record " + killInfo.Seriailize());
-        confirmedKills.Add(killInfo);
-        if (animal != null && !animal.IsDead) animal.Die();
-        // a local kill shows its body's panel (the dead icon and its fade-out timer)
-        if (byLocalPlayer && ((IAnimal?)animal ?? BirdFlock.FindAny(killInfo.animalGuid)) is { } body) IAnimalStatsPanels.Current?.AddPanel(body, true);
-        OnAnimalKilled?.Invoke(killInfo, byLocalPlayer);
-    }
-
-    /// <summary>Scare radii in metres of a gunshot or a bullet impact of that loudness.</summary>
-    public static (float scare, float alert) ComputeScareRadii(bool fromGunshot, float weaponLoudness)
-    {
-        var scare = MathF.Max(weaponLoudness, 0.1f) * (fromGunshot ? 75 : 30);
-        return (scare, scare * (fromGunshot ? 2 : 3));
-    }
-
-    /// <summary>The local hunter fired: animals within the scare radius bolt, those within the alert radius startle after a short delay.</summary>
-    public void OnLocalPlayerGunshot(Vector3 reportOrigin, float weaponLoudness)
-    {
-        var (scare, alert) = ComputeScareRadii(true, weaponLoudness);
-        foreach (var a in allAliveAnimals.ToArray())
-        {
-            if (!Alive(a) || a.IsDead) continue;
-            var d = Vector3.Distance(a.transform.position, reportOrigin);
-            if (d <= scare) ScheduleStartle(a, AnimalStartleKind.Scare, 0, 0.06f + d / 343f);
-            else if (d <= alert) ScheduleStartle(a, AnimalStartleKind.Alert, 0.3f, 0.12f + d / 343f);
-        }
-    }
-
-    public void OnLocalPlayerBulletImpact(Vector3 origin, float weaponLoudness)
-    {
-        var (scare, _) = ComputeScareRadii(false, weaponLoudness);
-        foreach (var a in allAliveAnimals.ToArray())
-            if (Alive(a) && !a.IsDead && Vector3.Distance(a.transform.position, origin) <= scare)
-                ScheduleStartle(a, AnimalStartleKind.Scare, 0, 0.1f);
-    }
-
-    public void ScheduleStartle(AnimalController animal, AnimalStartleKind kind, float fearAdd, float delay = 0.15f)
-    {
-        if (!Alive(animal) || animal.IsDead) return;
-        startles.Add((Time.time + delay, animal, animal.MyGuid, kind, fearAdd));
-    }
-
-    public override void Update()
-    {
-        // the due startles leave the queue in one sweep (a shotgun's pellets queue one per deer in earshot each,
-        // and taking them out one by one moved the whole queue for each), and are then told newest first
-        due.Clear();
-        var kept = 0;
-        for (var i = 0; i < startles.Count; i++)
-        {
-            var s = startles[i];
-            if (Time.time < s.due) startles[kept++] = s;
-            else due.Add(s);
-        }
-        startles.RemoveRange(kept, startles.Count - kept);
-        for (var i = due.Count - 1; i >= 0; i--)
-        {
-            var s = due[i];
-            var a = s.animal;
-            if (!Alive(a) || a.MyGuid != s.guid || a.IsDead || a.state == AnimalState.RunningAway) continue;
-            if (s.kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
-            else a.hearingFear = MathF.Min(MathF.Max(0.3f, a.hearingFear + s.fear), 1);
-        }
     }
 }

@@ -14,12 +14,13 @@ using Fernwick.Game.Hunt.World;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
-/// Until the free-hunt spawning exists, the hunt puts the test range's deer on the land around the spawned
-/// hunter, keeps animals standing on the ground, and shows the range's screen for the guns.
+/// The hunt keeps animals standing on the ground and shows the range's screen for the guns; the animals manager
+/// fills the land. With <see cref="deerCount"/> set it also puts a fan of test deer ahead of the hunter.
 /// </summary>
 public sealed class HuntPlaceholders : Behaviour
 {
-    public int deerCount = 6;
+    /// <summary>Test deer placed ahead of the hunter when he spawns (the bench's); none in a hunt, which the animals manager fills.</summary>
+    public int deerCount;
     public float minDistance = 25, maxDistance = 90;
     public readonly List<AnimalController> placed = new();
 
@@ -41,7 +42,8 @@ public sealed class HuntPlaceholders : Behaviour
             new GameObject("RangeHud").AddComponent<RangeHud>().hunter = fps;
             if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = fps;
         }
-        PlaceDeer(character.transform);
+        // in a room the host's deer are everyone's: a joiner waits for the host to hand them over
+        if (deerCount > 0 && (!Multiplayer.MultiplayerController.InRoom || Multiplayer.MultiplayerController.IsLocalPlayerHost)) PlaceDeer(character.transform);
         BirdFlock.Ensure();
         RangefinderAnimalInfoHud.Ensure();
         AnimalStatsPanelsPool.Ensure();

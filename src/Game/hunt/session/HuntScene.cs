@@ -44,5 +44,6 @@ public static class HuntScene
         new GameObject("GameplayUI").AddComponent<GameplayUI>();
         new GameObject("SpawnPlaceSelectorScreen").AddComponent<SpawnPlaceSelectorScreen>();
         new GameObject("HuntPlaceholders").AddComponent<HuntPlaceholders>();
+        new GameObject(nameof(Population.AnimalsManager)).AddComponent<Population.AnimalsManager>();
     }
 }

@@ -1,16 +1,357 @@
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell;
 
-/// <summary>The menu scene. Until the hub is built it offers the hunts directly.</summary>
+/// <summary>
+/// Builds the "Menu" scene: the hub and its controllers, the menu canvas with one screen root per state (each
+/// with its screen view), the stats panel and the transition fade; then the hub's view binds the screens by name.
+/// </summary>
 public static class MenuScene
 {
+    private static readonly Color Backdrop = new(0.16f, 0.22f, 0.15f);
+    private static readonly Color Panel = new(0.08f, 0.1f, 0.08f, 0.88f);
+
+    private static readonly (MenuState State, string Root, string Title)[] PlainScreens =
+    [
+        (MenuState.Farm, "FarmScreen", "FARM"),
+        (MenuState.Equipment, "EquipmentScreen", "LOCKER"),
+        (MenuState.Shops, "ShopsScreen", "TRADING POST"),
+        (MenuState.Vehicles, "VehiclesScreen", "GARAGE"),
+        (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
+        (MenuState.Perks, "PerksScreen", "PERKS"),
+        (MenuState.Exploring, "ExploreScreen", "EXPLORE THE FARM"),
+        (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
+        (MenuState.PhotoMode, "PhotoModeScreen", "PHOTO MODE"),
+        (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
+        (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
+        (MenuState.RewardStreakScreen, "RewardStreakScreen", "REWARD STREAK"),
+    ];
+
     public static void Build(Scene scene)
     {
-        var screen = PlaceholderScreen.Create("Fernwick", "Menu");
-        screen.buttons.Add(("Free hunt", () => SceneLoader.LoadFreePlayScene()));
-        screen.buttons.Add(("Shooting range", () => SceneLoader.LoadShootingRangeScene()));
+        var hub = new GameObject("MenuController");
+        hub.AddComponent<MenuFarmSpawner>();
+        hub.AddComponent<SettingsController>();
+        hub.AddComponent<PlayMenuController>();
+        var ui = hub.AddComponent<MenuController_UI>();
+        hub.AddComponent<Settings_UI>();
+
+        var farm = MenuFarmBackdrop.Build();
+        var canvas = UiBuild.Canvas("MenuCanvas", 10);
+        // the farm shows through on Home; the other screens sit on a shade of their own
+        var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
+        shade.raycastTarget = false;
+        ui.upperLineGradientBg = shade.gameObject;
+        BuildStats(canvas, ui);
+
+        ui.screenRoots[MenuState.Home] = BuildHome(canvas, ui);
+        ui.screenRoots[MenuState.Play] = BuildPlay(canvas);
+        ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
+        ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
+        foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title);
+
+        var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
+        fade.raycastTarget = false;
+        ui.transitionFadeScreen = fade.gameObject.AddComponent<CanvasGroup>();
+        ui.transitionFadeScreen.blocksRaycasts = false;
+
+        // the hub last: its creation hooks the bootstrap and makes the persistent keepers
+        hub.AddComponent<MenuKeyboardNavigator>().canvas = canvas;
+        var menu = hub.AddComponent<MenuController>();
+        menu.menuCameraObject = farm.menuCamera?.gameObject;
+        ui.BindScreenViews();
+        foreach (var root in ui.screenRoots.Values) root.SetActive(false);
+        // the contract board, the codex and the daily bonuses, with the board's C key
         Hunt.Contracts.HuntContractsMenu.OnMenuCreated();
+    }
+
+    /// <summary>Where every screen's way back sits, from the top of the screen area.</summary>
+    private const float BackY = 560;
+
+    private static void BuildProfilePanel(Component home)
+    {
+        var panel = UiBuild.Panel(home, "ProfilePanel", Panel, 8);
+        panel.rectTransform.SetTopLeft(24, 20, 300, 110);
+        UiBuild.Label(panel, "PlayerNameText", "", 24).rectTransform.SetTopLeft(16, 10, 270, 32);
+        UiBuild.Label(panel, "LevelText", "", 20).rectTransform.SetTopLeft(16, 44, 100, 28);
+        UiBuild.Label(panel, "XpText", "", 18).rectTransform.SetTopLeft(120, 44, 170, 28);
+        var bar = UiBuild.Panel(panel, "XpBar", new Color(0.2f, 0.24f, 0.2f), 4);
+        bar.rectTransform.SetTopLeft(16, 80, 268, 14);
+        var fill = UiBuild.Panel(bar, "XpFill", UiBuild.AccentColor, 4);
+        fill.fillAmount = 0;
+    }
+
+    private static RectTransform Root(Component canvas, string name)
+    {
+        var rt = UiBuild.Rect(canvas, name);
+        rt.Stretch(0, 96, 0, 0);
+        return rt;
+    }
+
+    private static Text Title(Component parent, string text)
+    {
+        var t = UiBuild.Label(parent, "Title", text, 40, TextAnchor.UpperCenter);
+        t.rectTransform.TopStretch(60, 24);
+        return t;
+    }
+
+    private static Button Button(Component parent, string name, string caption, float x, float y, float w = 300, float h = 56)
+    {
+        var b = UiBuild.Button(parent, name, caption, 22);
+        b.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(w, h));
+        return b;
+    }
+
+    private static void BuildStats(Component canvas, MenuController_UI ui)
+    {
+        var bar = UiBuild.Panel(canvas, "StatsPanel", Panel);
+        bar.rectTransform.TopStretch(88);
+        ui.statsPanel = bar.gameObject;
+        Text Stat(string name, float x, float w, TextAnchor a = TextAnchor.MiddleLeft)
+        {
+            var t = UiBuild.Label(bar, name, "", 22, a);
+            t.rectTransform.SetTopLeft(x, 8, w, 34);
+            return t;
+        }
+        ui.moneyText = Stat("MoneyText", 360, 200);
+        ui.goldText = Stat("GoldText", 580, 110);
+        ui.financeXpText = Stat("FinanceXpText", 720, 140);
+        ui.farmNameText = Stat("FarmNameText", 360, 400);
+        ui.farmNameText.rectTransform.SetTopLeft(360, 46, 400, 30);
+        ui.gameVersionText = Stat("GameVersionText", 1080, 180);
+        ui.gameVersionText.fontSize = 16;
+    }
+
+    private static GameObject BuildHome(Component canvas, MenuController_UI ui)
+    {
+        var root = Root(canvas, "HomeScreen");
+        Title(root, "FERNWICK").rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 40), new Vector2(400, 60));
+        var y = 150f;
+        foreach (var (name, caption) in new[]
+                 {
+                     ("HuntButton", "HUNT"), ("EquipmentButton", "LOCKER"), ("ShopsButton", "TRADING POST"),
+                     ("TropheysButton", "TROPHIES"), ("Fw2_HunterLogButton", "DAILY TASKS"), ("SettingsButton", "SETTINGS"),
+                 })
+        {
+            var b = Button(root, name, caption, 440, y);
+            if (name is "HuntButton" or "EquipmentButton" or "ShopsButton" or "TropheysButton") ui.homeButtons.Add(b);
+            y += 64;
+        }
+        // the smaller openers along the bottom
+        var x = -560f;
+        foreach (var (name, caption) in new[]
+                 {
+                     ("FarmButton", "FARM"), ("VehicleButton", "GARAGE"), ("PerksButton", "PERKS"), ("ExploreButton", "EXPLORE"),
+                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
+                 })
+        {
+            Button(root, name, caption, x, 560, 120, 44);
+            x += 130;
+        }
+        Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
+        // a quick drag across Home moves the camera to the next or previous viewpoint of the farm
+        root.gameObject.AddComponent<SwipeCatcher>().OnSwiped += ui.OnSwipedInHomeScreen;
+        BuildProfilePanel(root);
+        root.gameObject.AddComponent<HomeScreenView>();
+        return root.gameObject;
+    }
+
+    private static GameObject BuildPlay(Component canvas)
+    {
+        var root = Root(canvas, "PlayScreen");
+        Title(root, "PLAY");
+        var modes = UiBuild.Rect(root, "Modes");
+        var y = 120f;
+        foreach (var (name, caption) in new[]
+                 {
+                     ("FreeHuntButton", "FREE HUNT"), ("DuckHuntButton", "DUCK HUNT"), ("HeliHuntButton", "HELI HUNT"),
+                     ("GuidedHuntButton", "GUIDED HUNT"), ("TurkeyHuntButton", "TURKEY HUNT"), ("TargetRangeButton", "SHOOTING RANGE"),
+                 })
+        {
+            Button(modes, name, caption, 0, y);
+            y += 62;
+        }
+        Button(modes, "BackButton", "BACK", 0, BackY, 200, 48);
+
+        var free = UiBuild.Rect(root, "FreeHuntPanel");
+        var label = UiBuild.Label(free, "SelectedLandText", "Pick a land to hunt", 24, TextAnchor.MiddleCenter);
+        label.rectTransform.TopStretch(40, 70);
+        var biomes = BiomeResources.Get();
+        var ids = biomes?.GetOpenBiomeIndices() ?? [];
+        var x = -((Math.Min(ids.Length, 4) - 1) * 160f);
+        var by = 150f;
+        var col = 0;
+        foreach (var id in ids)
+        {
+            var name = biomes!.biomeInfos![id]!.biomeName;
+            var b = Button(free, "Biome_" + id, name.ToUpperInvariant(), x + col * 320, by, 300, 52);
+            var biomeId = id;
+            b.onClick.AddListener(() =>
+            {
+                var land = SaveManager.MyLandsMetaDatas.metaDatas.FirstOrDefault(l => l != null && l.biomeId == biomeId)
+                           ?? new LandMetaData(biomeId, name, GameRandom.Range(0, 1000000));
+                PlayMenuController.Instance?.SelectLand(land);
+                label.text = "Land: " + land.landName;
+            });
+            if (++col == 4)
+            {
+                col = 0;
+                by += 64;
+            }
+        }
+        Button(free, "StartHuntingButton", "START HUNTING", 0, 420, 320, 60);
+        Button(free, "SubBackButton", "BACK", 0, BackY, 200, 48);
+        free.gameObject.SetActive(false);
+
+        var play = PlayMenuController.Instance!;
+        play.OnStateChanged += () =>
+        {
+            var inFree = play.state == PlayMenuControllerState.FreeHunt;
+            modes.gameObject.SetActive(!inFree);
+            free.gameObject.SetActive(inFree);
+            MenuController_UI.Instance?.EnableTransitionFade();
+        };
+        root.gameObject.AddComponent<PlayScreenView>();
+        return root.gameObject;
+    }
+
+    private static ValueSelectorPanel Row(Component parent, string name, string title, float y, params string[] captions)
+    {
+        var rt = UiBuild.Rect(parent, name);
+        rt.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(640, 44));
+        var t = UiBuild.Label(rt, "Title", title, 20);
+        t.rectTransform.SetTopLeft(0, 0, 300, 44);
+        var panel = rt.gameObject.AddComponent<ValueSelectorPanel>();
+        panel.valueCaptures = captions.ToList();
+        panel.intValues = Enumerable.Range(0, captions.Length).ToList();
+        panel.prevButton = UiBuild.Button(rt, "PrevButton", "<", 22);
+        panel.prevButton.GetComponent<RectTransform>()!.SetTopLeft(320, 2, 50, 40);
+        panel.displayText = UiBuild.Label(rt, "DisplayText", captions[0], 20, TextAnchor.MiddleCenter);
+        panel.displayText.rectTransform.SetTopLeft(376, 0, 200, 44);
+        panel.nextButton = UiBuild.Button(rt, "NextButton", ">", 22);
+        panel.nextButton.GetComponent<RectTransform>()!.SetTopLeft(582, 2, 50, 40);
+        panel.prevButton.onClick.AddListener(panel.PrevValue);
+        panel.nextButton.onClick.AddListener(panel.NextValue);
+        return panel;
+    }
+
+    private static GameObject BuildSettings(Component canvas)
+    {
+        var root = Root(canvas, "SettingsScreen");
+        Title(root, "SETTINGS");
+        string[] onOff = ["OFF", "ON"], levels = ["LOW", "MEDIUM", "HIGH", "ULTRA"];
+        var tabBar = UiBuild.Rect(root, "TabController");
+        tabBar.TopStretch(48, 80);
+        var tabs = tabBar.gameObject.AddComponent<TabControl>();
+        var gameplay = UiBuild.Rect(root, "GameplayTab");
+        var graphics = UiBuild.Rect(root, "GraphicsTab");
+        var profile = UiBuild.Rect(root, "ProfileTab");
+        var names = new[] { "GAMEPLAY", "GRAPHICS", "PROFILE" };
+        for (var i = 0; i < 3; i++)
+        {
+            var b = UiBuild.Button(tabBar, "Tab" + i, names[i], 20);
+            b.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 220, 0), new Vector2(200, 44));
+            var index = i;
+            b.onClick.AddListener(() => tabs.ActivateTab(index));
+            tabs.tabs.Add(b.GetComponent<Image>()!);
+        }
+        tabs.tabContents.AddRange([gameplay.gameObject, graphics.gameObject, profile.gameObject]);
+
+        Row(gameplay, "MenuMusic", "MUSIC", 160, onOff);
+        Row(gameplay, "FpsCounter", "FPS COUNTER", 212, onOff);
+        Row(gameplay, "AimSens", "AIM SENSITIVITY", 264, "0.5", "0.75", "1.0", "1.25", "1.5", "1.75", "2.0");
+        Row(gameplay, "LookSens", "LOOK SENSITIVITY", 316, "0.5", "0.75", "1.0", "1.25", "1.5", "1.75", "2.0");
+        Row(gameplay, "GyroAim", "GYRO AIMING", 368, onOff);
+        Row(gameplay, "GyroSens", "GYRO SENSITIVITY", 420, "1", "2", "3", "4", "5");
+        Row(graphics, "QualityTier", "QUALITY PRESET", 136, "AUTO", "LOW", "MEDIUM", "HIGH", "ULTRA");
+        Row(graphics, "Resolution", "RESOLUTION", 178, levels);
+        Row(graphics, "TextureQuality", "TEXTURES", 220, levels);
+        Row(graphics, "LodBias", "MODELS / DRAW DISTANCE", 262, levels);
+        Row(graphics, "GrassDensity", "GRASS", 304, levels);
+        Row(graphics, "DecalsQuality", "DECALS", 346, levels);
+        Row(graphics, "30FpsLock", "30 FPS LOCK", 388, onOff);
+        Row(graphics, "MSAA", "MSAA", 430, onOff);
+        Row(graphics, "PostProcessing", "POST PROCESSING", 472, onOff);
+        Row(graphics, "PostProcessAA", "POST ANTIALIASING", 514, "OFF", "FXAA", "SMAA", "TAA");
+        var who = UiBuild.Label(profile, "ProfileText", "PLAYER NAME", 22, TextAnchor.MiddleCenter);
+        who.rectTransform.TopStretch(40, 150);
+        var nameField = UiBuild.InputField(profile, "InputField", "Your hunter's name", 20);
+        nameField.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(360, 44));
+        var save = Button(profile, "SaveNameButton", "SAVE NAME", 0, 260, 220, 48);
+        save.onClick.AddListener(() => Settings_UI.Instance?.SettingsValuesChanged());
+        Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
+        root.gameObject.AddComponent<SettingsScreenView>();
+        return root.gameObject;
+    }
+
+    private static GameObject BuildFirstLaunch(Component canvas)
+    {
+        var root = Root(canvas, "FirstGameLaunchScreen");
+        Title(root, "CHOOSE YOUR HOME LAND");
+        var biomes = BiomeResources.Get();
+        var ids = biomes?.GetOpenBiomeIndices() ?? [];
+        var y = 150f;
+        foreach (var id in ids.Take(6))
+        {
+            var name = biomes!.biomeInfos![id]!.biomeName;
+            var biomeId = id;
+            Button(root, "FirstBiome_" + id, name.ToUpperInvariant(), 0, y).onClick.AddListener(() => ConfirmFirstBiome(biomeId, name));
+            y += 64;
+        }
+        root.gameObject.AddComponent<BackOnlyScreenView>();
+        return root.gameObject;
+    }
+
+    /// <summary>The first-launch biome choice: the player's first farm and land, then Home and the server sync.</summary>
+    public static void ConfirmFirstBiome(int biomeId, string biomeName)
+    {
+        var farm = new FarmData(biomeId, 0) { farmName = "Home Farm" };
+        SaveManager.AddFarmData(farm);
+        SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+        SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, biomeName, GameRandom.Range(0, 1000000)));
+        GiveStarterKit();
+        GameState.firstGameLaunch = false;
+        if (MenuController.Instance is not { } menu) return;
+        menu.ChangeState(MenuState.Home);
+        MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        menu.RequestMenuServerBootstrap("ftue_biome_confirmed");
+    }
+
+    public const int StarterRounds = 40;
+
+    /// <summary>
+    /// A new hunter's first gun and a box of its rounds, so the first hunt can start before the locker and the
+    /// trading post exist. A player who already owns a gun keeps what they have.
+    /// </summary>
+    public static void GiveStarterKit()
+    {
+        if (!string.IsNullOrEmpty(SaveManager.PrimaryWeaponInstanceGuid) || !string.IsNullOrEmpty(SaveManager.SecondaryWeaponInstanceGuid)) return;
+        var gun = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N"));
+        SaveManager.SaveWeaponData(gun);
+        SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+        SaveManager.PrimaryWeaponInstanceGuid = gun.weaponInstanceGuid;
+        if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.AddAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
+    }
+
+    private static GameObject BuildPlain(Component canvas, string rootName, string title)
+    {
+        var root = Root(canvas, rootName);
+        Title(root, title);
+        var note = UiBuild.Label(root, "ComingSoon", "Opening soon.", 24, TextAnchor.MiddleCenter);
+        note.rectTransform.TopStretch(40, 200);
+        Button(root, "BackButton", "BACK", 0, BackY, 200, 48);
+        root.gameObject.AddComponent<BackOnlyScreenView>();
+        return root.gameObject;
     }
 }

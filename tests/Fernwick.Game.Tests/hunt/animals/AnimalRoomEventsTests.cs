@@ -15,28 +15,36 @@ public class AnimalRoomEventsTests : AnimalTestBase
         public object? MasterHub => Master;
         public bool IsLocalOwner(AnimalController animal) => false;
         public bool IsAuthority(object? sender) => sender != null && ReferenceEquals(sender, Master);
-        public void SendScare(int guid, Vector3 threat) { }
+        public int Scares;
+        public void SendScare(int guid, Vector3 threat) => Scares++;
         public void SendWander(int guid, Vector3 destination) { }
         public void SendWarned(int guid, Vector3 threat, float warnedEndTime) { }
         public void SendDisappear(int guid) { }
     }
 
-    public AnimalRoomEventsTests() => Services.Use<IAnimalRoom>(new Room { Master = master });
+    private readonly Room room;
 
+    public AnimalRoomEventsTests()
+    {
+        room = new Room { Master = master };
+        Services.Use<IAnimalRoom>(room);
+    }
+
+    // any player may scare an animal by walking up to it; only its owner or the room's authority makes it vanish
     [Theory]
-    [InlineData("owner", true)]
-    [InlineData("master", true)]
-    [InlineData("stranger", false)]
-    [InlineData("nobody", false)]
-    public void Only_the_owner_or_the_room_authority_scares_an_animal(string sender, bool applied)
+    [InlineData("owner", true, true)]
+    [InlineData("master", true, true)]
+    [InlineData("stranger", true, false)]
+    [InlineData("nobody", false, false)]
+    public void Anyone_in_the_room_scares_an_animal_but_only_its_owner_or_the_authority_removes_it(string sender, bool scared, bool removed)
     {
         var deer = Deer(Vector3.Zero, 42);
         deer.ownerHub = owner;
         var from = sender switch { "owner" => owner, "master" => master, "stranger" => stranger, _ => null };
-        Assert.Equal(applied, AnimalRoomEvents.ApplyScare(42, new Vector3(0, 0, 10), from));
-        Assert.Equal(applied, deer.state == AnimalState.RunningAway);
-        Assert.Equal(applied, AnimalRoomEvents.ApplyDisappear(42, from));
-        Assert.Equal(applied, deer.disappearing);
+        Assert.Equal(scared, AnimalRoomEvents.ApplyScare(42, new Vector3(0, 0, 10), from));
+        Assert.Equal(scared, deer.state == AnimalState.RunningAway);
+        Assert.Equal(removed, AnimalRoomEvents.ApplyDisappear(42, from));
+        Assert.Equal(removed, deer.disappearing);
     }
 
     [Fact]
@@ -62,13 +70,29 @@ public class AnimalRoomEventsTests : AnimalTestBase
     }
 
     [Fact]
-    public void A_group_scare_moves_only_the_members_the_sender_may_move()
+    public void A_group_scare_moves_every_member_listed_but_none_from_an_unknown_sender()
     {
         var mine = Deer(Vector3.Zero, 1);
         mine.ownerHub = owner;
         var theirs = Deer(new Vector3(5, 0, 0), 2);
         theirs.ownerHub = stranger;
-        Assert.Equal(1, AnimalRoomEvents.ApplyGroupScare(new[] { 1, 2 }, new Vector3(0, 0, -20), owner));
-        Assert.Equal((AnimalState.RunningAway, AnimalState.Idle), (mine.state, theirs.state));
+        Assert.Equal(0, AnimalRoomEvents.ApplyGroupScare(new[] { 1, 2 }, new Vector3(0, 0, -20), null));
+        Assert.Equal((AnimalState.Idle, AnimalState.Idle), (mine.state, theirs.state));
+        Assert.Equal(2, AnimalRoomEvents.ApplyGroupScare(new[] { 1, 2 }, new Vector3(0, 0, -20), owner));
+        Assert.Equal((AnimalState.RunningAway, AnimalState.RunningAway), (mine.state, theirs.state));
+    }
+
+    [Fact]
+    public void In_a_room_a_scare_goes_out_once_a_second_while_its_echo_is_on_the_way()
+    {
+        var deer = Deer(Vector3.Zero, 5);
+        for (var i = 0; i < 90; i++)
+        {
+            deer.GetScaredByLocalPlayer();
+            Frames(1);
+        }
+        // the animal only runs when the room's event comes back, so the senses keep asking: two sends in 1.5 s
+        Assert.Equal(2, room.Scares);
+        Assert.NotEqual(AnimalState.RunningAway, deer.state);
     }
 }

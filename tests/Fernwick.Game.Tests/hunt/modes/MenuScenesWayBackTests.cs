@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Tests.Hunt.World;
+using Fernwick.Game.Tests.Menu;
 
 namespace Fernwick.Game.Tests.Hunt.Modes;
 
@@ -29,7 +30,7 @@ public sealed class MenuScenesWayBackTests : LandTestBase
     public void Every_scene_the_menu_opens_lifts_the_loading_overlay_and_backspace_goes_back_to_a_usable_menu()
     {
         OpenMenu();
-        var labels = MenuScreen().buttons.Select(b => b.Label).ToList();
+        var labels = MenuDriver.Hunts.Select(h => h.Label).ToList();
         Assert.NotEmpty(labels);
         var reached = new List<string>();
         for (var i = 0; i < labels.Count; i++)
@@ -56,8 +57,7 @@ public sealed class MenuScenesWayBackTests : LandTestBase
     public void The_range_button_in_the_corner_goes_back_to_the_menu(bool tap)
     {
         OpenMenu();
-        var range = MenuScreen().buttons.FindIndex(b => b.Label == "Shooting range");
-        Assert.Equal(GameScenes.IndoorShootingRange, OpenFromMenu(range, "Shooting range"));
+        Assert.Equal(GameScenes.IndoorShootingRange, OpenFromMenu(1, "Shooting range"));
         var way = GameObject.FindObjectOfType<HuntWayBack>();
         Assert.NotNull(way);
         Assert.True(way.showButton);
@@ -99,18 +99,16 @@ public sealed class MenuScenesWayBackTests : LandTestBase
 
     private void OpenMenu()
     {
+        MenuFixture.SelectFarm();
         SceneManager.LoadScene(GameScenes.Menu);
         Step(2);
     }
 
-    private static PlaceholderScreen MenuScreen() =>
-        GameObject.FindObjectOfType<PlaceholderScreen>() ?? throw new InvalidOperationException("the menu shows no screen");
-
     /// <summary>Clicks the menu's button and waits for the scene it opens to be playable; returns the scene's name.</summary>
     private string OpenFromMenu(int index, string label)
     {
-        var r = EngineLoop.Renderer;
-        ClickAt(input, MenuScreen().ButtonRect(index, r.Width, r.Height).center);
+        Assert.Equal(MenuDriver.Hunts[index].Label, label);
+        MenuDriver.StartHunt(input, label, n => Step(n));
         var loaded = FramesUntil(() => SceneManager.GetActiveScene().name != GameScenes.Menu, OverlayFrames);
         var scene = SceneManager.GetActiveScene().name;
         Assert.True(loaded >= 0, $"\"{label}\" opened no scene");

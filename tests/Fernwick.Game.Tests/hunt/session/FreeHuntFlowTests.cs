@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Tests.Hunt.World;
+using Fernwick.Game.Tests.Menu;
 
 namespace Fernwick.Game.Tests.Hunt.Session;
 
@@ -15,11 +16,9 @@ public sealed class FreeHuntFlowTests : LandTestBase
         GameScenes.RegisterAll();
         var input = new ScriptedInputSource();
         Input.SetSource(input);
+        MenuFixture.SelectFarm();
         SceneManager.LoadScene(GameScenes.Menu);
-        Step(2);
-        input.Press(KeyCode.Alpha1);
-        Step();
-        input.Release(KeyCode.Alpha1);
+        MenuDriver.StartHunt(input, "Free hunt", n => Step(n));
         var sawLoading = false;
         RunUntil(() =>
         {

@@ -104,6 +104,8 @@ public sealed partial class AnimalController
             return;
         }
         if (_hasCommittedFleeDir) return;
+        // in a room the scare comes back as the room's event; until it does, the senses would ask again every frame
+        if (IsMultitplayer && state != AnimalState.RunningAway && Time.time - lastFleeDestChangeTime < 1f) return;
         var skipRestart = false;
         if (state == AnimalState.RunningAway)
         {

@@ -5,14 +5,15 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
-/// The receiving side of the animal room events. An event changes an animal only when its sender owns that animal
-/// or speaks for the room; a peer's warning cannot outlast the longest one the species has; an unknown animal is
+/// The receiving side of the animal room events. Any player in the room may scare an animal; wander, warning and
+/// disappearance change it only when their sender owns that animal or speaks for the room; a peer's warning cannot outlast the longest one the species has; an unknown animal is
 /// ignored with one log line.
 /// </summary>
 public static class AnimalRoomEvents
 {
+    // any player in the room may scare an animal (that is what walking up to it does); only its owner steers it
     public static bool ApplyScare(int guid, Vector3 threat, object? sender) =>
-        Apply(guid, sender, "scare", a => a.GetScaredFromNetworkEvent(threat));
+        Apply(guid, sender, "scare", a => a.GetScaredFromNetworkEvent(threat), anyMember: true);
 
     public static bool ApplyWander(int guid, Vector3 destination, object? sender) =>
         Apply(guid, sender, "wander", a => a.WanderToPos(destination, 0));
@@ -32,11 +33,11 @@ public static class AnimalRoomEvents
     {
         var applied = 0;
         foreach (var guid in memberGuids)
-            if (Apply(guid, sender, "group_scare", a => a.FleeAwayFromThreatCommitted(threat, 0))) applied++;
+            if (Apply(guid, sender, "group_scare", a => a.FleeAwayFromThreatCommitted(threat, 0), anyMember: true)) applied++;
         return applied;
     }
 
-    private static bool Apply(int guid, object? sender, string kind, Action<AnimalController> apply)
+    private static bool Apply(int guid, object? sender, string kind, Action<AnimalController> apply, bool anyMember = false)
     {
         var animal = AnimalRoster.Current.FindAlive(guid);
         if (animal == null)
@@ -46,7 +47,8 @@ public static class AnimalRoomEvents
         }
         var room = IAnimalRoom.Current;
         var owner = animal.ownerHub ?? room?.MasterHub;
-        var allowed = sender != null && (ReferenceEquals(sender, owner) || room?.IsAuthority(sender) == true);
+        // the sender is the relay's stamp of who sent it, never a claim in the event
+        var allowed = sender != null && (anyMember || ReferenceEquals(sender, owner) || room?.IsAuthority(sender) == true);
         if (!allowed)
         {
             SentryLogger.Warn("NET", "animal_event_sender_refused", SentryLogger.D("event", kind, "guid", guid.ToString(CultureInfo.InvariantCulture)));

@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>The authored species: names, health, the hide its level profile gives and its sell price.</summary>
-public sealed class AnimalInfo
+public sealed partial class AnimalInfo
 {
     public string animalName = "";
     public string animalGuid = "";

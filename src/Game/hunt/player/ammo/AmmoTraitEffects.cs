@@ -1,19 +1,104 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>
-/// The special-ammo effects of the local player's guns. Special ammo itself comes later; until a provider is
-/// set every shot uses plain ammo.
+/// Which special ammo is in force for a shot and what it changes: the gun's own equipped profile, else the globally
+/// equipped named trait; only while the player owns a round of it and the mode allows it. One round is used per shot.
 /// </summary>
 public static class AmmoTraitEffects
 {
-    public static ShotModifiers GetForWeaponShot(Weapon? weapon, AmmoCaliber caliber) => IAmmoTraits.Current?.For(weapon, caliber) ?? ShotModifiers.None;
+    public const string AnyCaliber = "any";
 
-    public static ShotModifiers GetActiveForLocalPlayer() => IAmmoTraits.Current?.For(null, AmmoCaliber.Cal308) ?? ShotModifiers.None;
+    public static string GetEquippedProfileId(Weapon? weapon)
+    {
+        var own = weapon?.data?.equippedSpecialAmmoProfileId;
+        if (!string.IsNullOrEmpty(own)) return own;
+        var trait = EquippedAmmoTrait.Current;
+        return trait == AmmoTrait.None ? "" : AmmoTraitProfiles.ProfileIdForLegacyTrait(trait);
+    }
 
-    public static ShotModifiers GetForCurrentShot(AmmoCaliber caliber) => IAmmoTraits.Current?.For(null, caliber) ?? ShotModifiers.None;
+    public static AmmoTrait GetEquippedTrait() => AmmoTraitProfiles.LegacyTraitForProfileId(GetEquippedProfileId(null));
 
-    public static void TryConsumeEquippedShot(Weapon? weapon, AmmoCaliber caliber, ShotModifiers mods) { }
+    public static void SetEquippedTrait(AmmoTrait trait) => EquippedAmmoTrait.Current = trait;
+
+    /// <summary>Equips a profile on one gun (empty for none), saves the gun and makes its trait the global one.</summary>
+    public static void SetEquippedProfileForWeapon(WeaponData? weaponData, string? profileId)
+    {
+        if (weaponData == null) return;
+        weaponData.equippedSpecialAmmoProfileId = profileId ?? "";
+        SaveManager.SaveWeaponData(weaponData);
+        EquippedAmmoTrait.Current = AmmoTraitProfiles.LegacyTraitForProfileId(profileId);
+    }
+
+    /// <summary>The local hunter's gun in hand, or none.</summary>
+    public static Weapon? TryGetActiveWeapon()
+    {
+        var hunter = GameServices.Current.Find<CharacterFpsController>();
+        return hunter?.currentFpsRig?.weapon;
+    }
+
+    public static ShotModifiers GetForCurrentShot(AmmoCaliber caliber) => GetForWeaponShot(TryGetActiveWeapon(), caliber);
+
+    public static ShotModifiers GetActiveForLocalPlayer()
+    {
+        var weapon = TryGetActiveWeapon();
+        return GetForWeaponShot(weapon, weapon?.weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
+    }
+
+    public static ShotModifiers GetForWeaponShot(Weapon? weapon, AmmoCaliber caliber) =>
+        IAmmoTraits.Current?.For(weapon, caliber) ?? Resolve(weapon, caliber, ISpecialAmmoStore.Current);
+
+    /// <summary>The modifiers in force for a gun's shot of that caliber, from the given store.</summary>
+    public static ShotModifiers Resolve(Weapon? weapon, AmmoCaliber caliber, ISpecialAmmoStore? store)
+    {
+        var id = GetEquippedProfileId(weapon);
+        if (string.IsNullOrEmpty(id) || store == null) return ShotModifiers.None;
+        if (!store.BlendsEnabled && id.Contains("blend", StringComparison.OrdinalIgnoreCase)) return ShotModifiers.None;
+        if (!store.IsProfileAllowed(id)) return ShotModifiers.None;
+        if (store.GetCount(id, caliber) < 1 && store.GetCountAnyCaliber(id) < 1) return ShotModifiers.None;
+        if (store.TryGetProfileModifiers(id, out var mods))
+        {
+            mods.profileId = id;
+            mods.valid = true;
+            return mods;
+        }
+        var trait = AmmoTraitProfiles.LegacyTraitForProfileId(id);
+        var def = AmmoTraitCatalog.Get.Find(trait, caliber);
+        return def == null ? ShotModifiers.None : FromTraitDef(def, id);
+    }
+
+    /// <summary>A named trait's definition as shot modifiers: its multipliers and cover rule, consumed per shot.</summary>
+    public static ShotModifiers FromTraitDef(AmmoTraitCatalog.TraitDef def, string profileId)
+    {
+        var m = ShotModifiers.Neutral(profileId);
+        m.dropMultiplier = def.dropMultiplier;
+        m.windMultiplier = def.windMultiplier;
+        m.retentionMultiplier = def.retentionMultiplier;
+        m.bodyPenaltyReduction = def.bodyPenaltyReduction;
+        m.bleedMultiplier = def.bleedMultiplier;
+        m.scareRadiusMultiplier = def.scareRadiusMultiplier;
+        m.headshotAssistDeg = def.headshotAssistDeg;
+        m.spreadMultiplier = def.spreadMultiplier;
+        m.ignoresHardCover = def.ignoresHardCover;
+        m.consumeOnShot = true;
+        return m;
+    }
+
+    /// <summary>
+    /// Uses one special round for a shot. A shot that was allowed by the stack fitting every caliber takes its round
+    /// from that stack, so a special effect is never fired for free.
+    /// </summary>
+    public static bool TryConsumeEquippedShot(Weapon? weapon, AmmoCaliber caliber, ShotModifiers mods)
+    {
+        if (!mods.valid || string.IsNullOrEmpty(mods.profileId)) return false;
+        var store = ISpecialAmmoStore.Current;
+        if (mods.infiniteAmmo || store is { InfiniteAmmoCheat: true } || !mods.consumeOnShot) return true;
+        if (store == null) return false;
+        if (store.GetCount(mods.profileId, caliber) >= 1) return store.TrySubtract(mods.profileId, caliber, 1);
+        return store.TrySubtractAnyCaliber(mods.profileId, 1);
+    }
 }

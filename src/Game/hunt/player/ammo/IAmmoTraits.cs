@@ -4,7 +4,10 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
-/// <summary>What the ammo's traits change about a shot of a weapon (none when nothing answers).</summary>
+/// <summary>
+/// A fixed answer to what the ammo changes about a weapon's shot, in place of the equipped special ammo (a mode that
+/// hands out its own rounds, or a test). Normally none is registered.
+/// </summary>
 public interface IAmmoTraits
 {
     ShotModifiers For(Weapon? weapon, AmmoCaliber caliber);

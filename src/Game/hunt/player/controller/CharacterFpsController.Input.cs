@@ -14,6 +14,24 @@ public sealed partial class CharacterFpsController
 
     private static float Axis(string name) => VirtualAxes.GetValueOrDefault(name);
 
+    /// <summary>The aim and look sensitivity steps of the settings (profile keys "AimSens", "LookSens", index 2 by default).</summary>
+    public static readonly float[] SensitivityTable = { 0.5f, 0.75f, 1.0f, 1.25f, 1.5f, 1.75f, 2.0f };
+    public static readonly float[] GyroSensitivityTable = { 1, 2, 3, 4, 5 };
+    public float gyroSensMult = 3;
+    public bool gyroAim;
+
+    /// <summary>Reads the player's sensitivity settings into the hunter (at spawn and whenever the settings change).</summary>
+    public void ApplyInputSettings()
+    {
+        aimSensMult = SensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("AimSens", 2), 0, SensitivityTable.Length - 1)];
+        lookSensMult = SensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("LookSens", 2), 0, SensitivityTable.Length - 1)];
+        gyroSensMult = GyroSensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("GyroSens", 2), 0, GyroSensitivityTable.Length - 1)];
+        gyroAim = Foundation.SaveManager.GetBool("GyroAim", false);
+    }
+
+    /// <summary>Modes where the hunter stands at a fixed place: stand-and-shoot and duck hunt.</summary>
+    public static bool IsFixedPositionMode(Foundation.GameplayMode mode) => mode is Foundation.GameplayMode.StandNShoot or Foundation.GameplayMode.DuckHunt;
+
     /// <summary>
     /// The response curve of the on-screen stick: straight up to √0.1, then rising with the square; joined so
     /// that a larger deflection never gives a smaller speed.
@@ -36,6 +54,19 @@ public sealed partial class CharacterFpsController
             if (aiming) ToggleAiming(false);
             return;
         }
+        if (IsFixedPositionMode(Foundation.GameState.gamePlayMode))
+        {
+            // a fixed stand: no walking, no stance, only aiming and shooting
+            isProne = jump = sprint = false;
+            if (crouch)
+            {
+                crouch = false;
+                OnCrouchStateChanged?.Invoke();
+            }
+            xInput = yInput = 0;
+            AimFireAndWeaponInput();
+            return;
+        }
         var x = Axis("CharMoveX");
         var y = Axis("CharMoveY");
         if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.Up)) y += 1;
@@ -51,7 +82,7 @@ public sealed partial class CharacterFpsController
         yInput = Math.Clamp(y, -1, 1);
 
         var crouchPressed = VirtualButtonsDown.Contains("Crouch") || Input.GetKeyDown(KeyCode.LeftControl) || Input.GetGamepadButtonDown(GamepadButton.East);
-        if (crouchPressed && onTheGround && !IsInAir)
+        if (crouchPressed && onTheGround && !IsInAir && Foundation.GameState.gamePlayMode != Foundation.GameplayMode.FTUE)
         {
             if (isProne)
             {
@@ -69,7 +100,12 @@ public sealed partial class CharacterFpsController
         var sprintHeld = VirtualButtonsHeld.Contains("Sprint") || Input.GetKey(KeyCode.LeftShift) || Input.GetGamepadButton(GamepadButton.LeftStick);
         if (onTheGround && !IsInAir) sprint = sprintHeld && !crouch && !aiming;
 
-        if (Input.GetMouseButtonDown(1)) ToggleAiming();
+        AimFireAndWeaponInput();
+    }
+
+    private void AimFireAndWeaponInput()
+    {
+        if (Input.GetMouseButtonDown(1)) ToggleAimingFromPlayer();
         if (Input.GetGamepadButtonDown(GamepadButton.LeftTrigger) && !aiming)
         {
             if (reloading) wasAimingBeforeReload = true;
@@ -90,8 +126,11 @@ public sealed partial class CharacterFpsController
         if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.West)) ReloadWeaponFromPlayer();
         if (Input.GetKeyDown(KeyCode.Alpha1)) SelectWeapon(0, false);
         if (Input.GetKeyDown(KeyCode.Alpha2)) SelectWeapon(1, false);
-        // Q and the gamepad's north button swap to the other gun (from none, the primary)
-        if (Input.GetKeyDown(KeyCode.Q) || Input.GetGamepadButtonDown(GamepadButton.North)) SelectWeapon((selectedWeaponRigId + 1) % 2, false);
+        // the gamepad's north button swaps to the other gun (from none, the primary)
+        if (Input.GetGamepadButtonDown(GamepadButton.North)) SelectWeapon((selectedWeaponRigId + 1) % 2, false);
+        if (!holdingBreath && (Input.GetKeyDown(KeyCode.L) || (aiming && Input.GetKeyDown(KeyCode.LeftShift)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)))
+            TryHoldBreath();
+        if (Input.GetKeyDown(KeyCode.Q)) ToggleRangeFinding(!rangeFinding);
         if (Input.GetKeyDown(KeyCode.Escape)) desktopMouseLook = false;
         if (Input.GetMouseButtonDown(0) && !aiming) desktopMouseLook = true;
         VirtualButtonsDown.Clear();
@@ -138,20 +177,5 @@ public sealed partial class CharacterFpsController
             lockedFrames = 0;
         }
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
-    }
-
-    public void ToggleAiming() => ToggleAiming(!aiming);
-
-    public void ToggleAiming(bool on)
-    {
-        if (on && (currentFpsRig == null || changingWeapon)) on = false;
-        if (on && reloading)
-        {
-            wasAimingBeforeReload = true;
-            return;
-        }
-        if (aiming == on) return;
-        aiming = on;
-        OnAimingStateChanged?.Invoke(on);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -14,6 +15,8 @@ public sealed partial class CharacterFpsController
     /// <summary>Every tracer path of the last shots (the tracer visuals listen).</summary>
     public static event Action<IReadOnlyList<Vector3>, float>? OnTracer;
 
+    public float strongHandsPerkRecoilPowerMult = 0.8f, strongHandsRatio;
+
     /// <summary>The last shot fired by this hunter (for the HUD and tests).</summary>
     public ShotInfo? lastShot;
 
@@ -24,6 +27,8 @@ public sealed partial class CharacterFpsController
         var weapon = rig?.weapon;
         if (rig == null || weapon?.weaponInfo == null) return;
         if (!aiming || reloading) return;
+        // the kill camera's replay is on screen: a shot now would also release the death it holds back
+        if (IsBulletTimeRunning) return;
         var rapid = AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
         if (!rig.aimAnimationPlayed && !rapid) return;
         if (Time.time - lastShootTime < rig.minShootInterval && !rapid) return;
@@ -68,7 +73,14 @@ public sealed partial class CharacterFpsController
         for (var i = 0; i < outcome.paths.Count; i++)
             if (outcome.paths[i].Count >= 2) OnTracer?.Invoke(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
         lastShot = outcome.shot;
+        var slomoAllowed = SlomoAllowedFor(weapon.weaponInfo, GameState.gamePlayMode, GameState.fromCareerLevel);
+        PrepareSlomoKillPredictions(outcome.shot.hitInfos, slomoAllowed);
+        var killHit = weapon.weaponInfo.weaponType == WeaponType.Bow ? null : SelectSlomoKillHit(outcome.shot.hitInfos, slomoAllowed);
+        if (killHit != null) m_pendingSlomoDeathGuids.Add(killHit.animalHitInfo.animalGuid);
         ShotProcessor.ProcessShot(outcome.shot, null, true);
+        IHunterRoomEvents.Current?.ShotProcessed(outcome.shot);
+        // without bullet time the held-back death happens at once
+        if (killHit != null && !StartGameplayKillCam(killHit, origin)) CompleteDeferredSlomoDeath(killHit.animalHitInfo.animalGuid);
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
         doingShootRecoil = true;
         shootRecoilTimer = 0;
@@ -81,11 +93,12 @@ public sealed partial class CharacterFpsController
         HandleAmmoLevelSwitching();
         OnAmmoAmountChanged?.Invoke();
         rig.PlayShootEffects();
+        GameplayCamera.Instance?.KickShake((1 + (strongHandsPerkRecoilPowerMult - 1) * MathUtil.Clamp01(strongHandsRatio)) * weapon.GetRecoilKickPower());
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
         OnShot?.Invoke(weapon.GetLoudness());
     }
 
-    /// <summary>An ammo pickup: 50 rounds into the pocket (into both pockets when the guns share a pool), then a reload.</summary>
+    /// <summary>An ammo pickup: 50 rounds into the pocket (into both pockets when the guns share a pool), then one reload.</summary>
     public void GetAmmoSupply(WeaponFpsRig rig)
     {
         if (rigsUseSameAmmo && RigsUseSameAmmoLevel)
@@ -94,7 +107,17 @@ public sealed partial class CharacterFpsController
             if (weaponRig1 != null) weaponRig1.ammoInPocket += 50;
         }
         else rig.ammoInPocket += 50;
-        if (rig == currentFpsRig) ReloadWeapon();
+        var reloaded = false;
+        if (rig.weapon?.weaponInfo?.weaponType == WeaponType.Bow)
+        {
+            rig.animator?.SetTrigger("GotAmmo");
+            if (rigsUseSameAmmo && RigsUseSameAmmoLevel && currentFpsRig != rig && currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Bow)
+                currentFpsRig.animator?.SetTrigger("GotAmmo");
+            ReloadWeapon();
+            reloaded = true;
+        }
+        // a bow in hand was reloaded just above: once is enough
+        if (rig == currentFpsRig && !reloaded) ReloadWeapon();
         OnAmmoAmountChanged?.Invoke();
     }
 }

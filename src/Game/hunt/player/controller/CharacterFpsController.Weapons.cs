@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
@@ -24,7 +25,8 @@ public sealed partial class CharacterFpsController
         if (id == 0) { currentFpsRig = weaponRig0; spareFpsRig = weaponRig1; }
         else if (id == 1) { currentFpsRig = weaponRig1; spareFpsRig = weaponRig0; }
         else if (id == -1) { currentFpsRig = null; spareFpsRig = null; }
-        if (currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Bow && currentFpsRig.ammoInMag == 0 && currentFpsRig.ammoInPocket > 0) ReloadWeapon();
+        if ((currentFpsRig?.weapon?.weaponInfo?.weaponType == WeaponType.Bow || GameState.gamePlayMode == GameplayMode.FTUE)
+            && currentFpsRig is { ammoInMag: 0, ammoInPocket: > 0 }) ReloadWeapon();
         if (!hiding && currentFpsRig != null)
         {
             currentFpsRig.gameObject.SetActive(true);
@@ -32,13 +34,25 @@ public sealed partial class CharacterFpsController
         }
         reloading = false;
         reloadInterrupted = false;
+        var type = currentFpsRig?.weapon?.weaponInfo?.weaponType;
+        isShotGun = type == WeaponType.Shotgun || (currentFpsRig?.weapon?.weaponInfo?.bulletFractures ?? 1) > 1;
+        isSlomoKillGun = type is WeaponType.Rifle or WeaponType.SemiAuto;
         HandleAmmoLevelSwitching();
+    }
+
+    public bool viewModelHidden;
+
+    /// <summary>Hides or shows the gun in hand (the horde hunt hides it when the hunter dies).</summary>
+    public void SetViewModelHidden(bool hidden)
+    {
+        viewModelHidden = hidden;
+        ToggleFpsRig(!hidden);
     }
 
     public void OnRigWasHidden(WeaponFpsRig rig)
     {
         if (rig != currentFpsRig) rig.gameObject.SetActive(false);
-        if (currentFpsRig != null)
+        if (currentFpsRig != null && !viewModelHidden)
         {
             currentFpsRig.gameObject.SetActive(true);
             if (currentFpsRig.weaponCam != null) currentFpsRig.weaponCam.enabled = true;
@@ -48,6 +62,8 @@ public sealed partial class CharacterFpsController
 
     public void ReloadWeapon()
     {
+        // a round that never needs reloading makes the reload do nothing
+        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
         var rig = currentFpsRig;
         if (rig?.weapon == null || reloading || rangeFinding) return;
         var isBow = rig.weapon.weaponInfo?.weaponType == WeaponType.Bow;
@@ -66,6 +82,7 @@ public sealed partial class CharacterFpsController
         reloadAmmoPending = true;
         reloadInterrupted = false;
         reloadStartedAt = Time.time;
+        IHunterRoomEvents.Current?.ReloadStarted();
         rig.PlayReloadAnimation(bulletsToLoad);
         if (isBow || rig.animator == null)
         {
@@ -119,25 +136,42 @@ public sealed partial class CharacterFpsController
     }
 
     /// <summary>When the gun in hand is out of rounds, tries Pro, then Advanced, then Basic from the saved stock.</summary>
+    /// <summary>
+    /// A gun run dry of its level takes the best level that has rounds (Pro, then Advanced, then Basic), less what the
+    /// spare gun of a shared pool already holds; a spare of the old level follows it; only a bow reloads at once.
+    /// </summary>
     public void HandleAmmoLevelSwitching()
     {
         var rig = currentFpsRig;
         if (rig?.weapon?.weaponInfo == null || rig.ammoInMag > 0 || rig.ammoInPocket > 0 || IHuntAmmoStock.Current is not { } stock) return;
+        var oldLevel = rig.weapon.data.equippedAmmoLevel;
+        var isBow = rig.weapon.weaponInfo.weaponType == WeaponType.Bow;
         SaveAmmo();
         var caliber = rig.weapon.weaponInfo.ammoCaliber;
         foreach (var level in new[] { AmmoLevel.Pro, AmmoLevel.Advanced, AmmoLevel.Basic })
         {
-            var n = Math.Max(stock.Saved(caliber, level), 0);
-            if (n <= 0) continue;
+            if (level != AmmoLevel.Basic && level == oldLevel) continue;
+            if (rig.ammoInPocket > 0) break;
             rig.weapon.data.equippedAmmoLevel = level;
-            rig.ammoInPocket = n;
-            break;
+            var n = Math.Max(stock.Saved(caliber, level), 0);
+            if (rigsUseSameAmmo && spareFpsRig?.weapon != null && spareFpsRig.weapon.data.equippedAmmoLevel == level) n -= spareFpsRig.ammoInMag;
+            rig.ammoInPocket = Math.Max(n, 0);
+            if (isBow && rig.ammoInPocket > 0) ReloadWeapon();
+        }
+        SaveManager.SaveWeaponData(rig.weapon.data);
+        if (rigsUseSameAmmo && spareFpsRig?.weapon != null && spareFpsRig.weapon.data.equippedAmmoLevel == oldLevel && spareFpsRig.ammoInMag == 0)
+        {
+            spareFpsRig.weapon.data.equippedAmmoLevel = rig.weapon.data.equippedAmmoLevel;
+            spareFpsRig.ammoInPocket = rig.ammoInPocket;
+            SaveManager.SaveWeaponData(spareFpsRig.weapon.data);
         }
         OnAmmoAmountChanged?.Invoke();
     }
 
     public void SaveAmmo()
     {
+        // the endless pocket of the scripted modes is never written into the player's stock
+        if (EndlessPocketMode(GameState.gamePlayMode)) return;
         if (IHuntAmmoStock.Current is not { } stock) return;
         foreach (var rig in new[] { weaponRig0, weaponRig1 })
         {

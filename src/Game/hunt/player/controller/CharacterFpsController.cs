@@ -86,6 +86,24 @@ public sealed partial class CharacterFpsController : Behaviour
     /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
     public bool desktopMouseLook = true;
 
+    /// <summary>The pocket of the scripted modes (stand-and-shoot, the tutorial, duck hunt).</summary>
+    public const int EndlessPocket = 1_000_000;
+
+    /// <summary>The scripted modes never run dry: the first gun gets a full magazine and an endless pocket.</summary>
+    public void RefillEndlessPocket()
+    {
+        if (weaponRig0?.weapon == null) return;
+        if (EndlessPocketMode(GameState.gamePlayMode))
+            weaponRig0.InitAmmo(weaponRig0.weapon.GetMagCapacity(), EndlessPocket);
+    }
+
+    public static bool EndlessPocketMode(GameplayMode mode) => mode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt;
+
+    /// <summary>Where animals aim their sight: lower while crouched or prone.</summary>
+    public Transform? standingAnimalSightRaycastTarget, crouchingAnimalSightRaycastTarget;
+
+    public Transform? AnimalSightRaycastTarget => crouch ? crouchingAnimalSightRaycastTarget : standingAnimalSightRaycastTarget;
+
     public bool IsInAir => !onTheGround || Time.time - lastJumpTime < 0.5f;
     public bool CharacterIsProne => isProne;
     public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
@@ -95,8 +113,21 @@ public sealed partial class CharacterFpsController : Behaviour
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
 
+    public override void Awake() => GameServices.Current.Register(this);
+
+    public override void OnDestroy()
+    {
+        if (GameServices.Current.Find<CharacterFpsController>() == this) GameServices.Current.Unregister(this);
+    }
+
+    /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
+    public static bool SlomoEveryKillRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_SLOMO_EVERY_KILL"));
+
     public override void Start()
     {
+        if (SlomoEveryKillRequested) debugSlomoOverride = true;
+        ApplyInputSettings();
+        SetupKillCam();
         lastPosition = transform.position;
         xRot = xRotTarget = transform.eulerAngles.Y;
     }
@@ -115,6 +146,7 @@ public sealed partial class CharacterFpsController : Behaviour
             var m0 = Math.Min(p, weaponRig0.weapon.GetMagCapacity());
             p -= m0;
             weaponRig0.InitAmmo(m0, p);
+            RefillEndlessPocket();
         }
         if (weaponRig1?.weapon?.weaponInfo is { } i1)
         {
@@ -157,10 +189,28 @@ public sealed partial class CharacterFpsController : Behaviour
         DoMovement(dt);
         DoRotation(dt);
         UpdateCharacterController();
-        sprintTiredness = MathUtil.Clamp01(sprintTiredness + (sprint && !IsInAir && inputVectorSmooth.Length() > 0.1f ? sprintTirednessUpRate : -sprintTirednessDownRate) * dt);
+        DoFootsteps(dt);
+        DoSprintTiredness(dt);
         CalcDebugValues(dt);
         FeedFpsRig();
         TryFinishStuckReload();
+        HandlePendingRangeFinder();
+        HandleUiScope();
+        DoHoldingBreath(dt, Time.unscaledDeltaTime);
+        KillCamSnapshot();
+        UnattendedPose();
+    }
+
+    /// <summary>
+    /// A developer aid for unattended runs (pictures of the HUD): FERNWICK_HUNTER_POSE "breath" holds breath whenever
+    /// aimed in and able to, "rangefinder" raises the rangefinder a second into the hunt.
+    /// </summary>
+    private void UnattendedPose()
+    {
+        var pose = Environment.GetEnvironmentVariable("FERNWICK_HUNTER_POSE");
+        if (string.IsNullOrEmpty(pose)) return;
+        if (pose == "breath" && aiming && currentFpsRig is { aimAnimationPlayed: true } && holdBreathAvailable) TryHoldBreath();
+        if (pose == "rangefinder" && !rangeFinding && Time.time > 1 && pendingRangeFinderAt < 0) ToggleRangeFinding(true);
     }
 
     /// <summary>The radial dead zone: zero up to 0.1, full from 0.15.</summary>
@@ -183,7 +233,8 @@ public sealed partial class CharacterFpsController : Behaviour
 
     private void DoMovement(float dt)
     {
-        var max = isProne ? proneMoveSpeed : crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
+        smoothMaxSpeed += (StanceSpeedLimit() - smoothMaxSpeed) * MathUtil.Clamp01(dt * 8);
+        var max = smoothMaxSpeed;
         var fwd = transform.forward;
         fwd.Y = 0;
         fwd = MathUtil.SafeNormalize(fwd);
@@ -197,10 +248,19 @@ public sealed partial class CharacterFpsController : Behaviour
             verticalVelocity = jumpVelocity;
             lastJumpTime = Time.time;
             onTheGround = false;
+            IHunterRoomEvents.Current?.Jumped();
+            StartJump();
         }
+        else if (jump) jump = false;
         verticalVelocity += gravityValue * dt;
+        var fallVelocity = verticalVelocity;
         worldVelocity = planar + Vector3.UnitY * verticalVelocity;
         var pos = transform.position;
+        if (dontMoveCharacterController)
+        {
+            dontMoveCharacterController = false;
+            return;
+        }
         var step = planar * dt;
         var radius = Capsule?.radius ?? 0.35f;
         var capsule = Capsule;
@@ -237,6 +297,7 @@ public sealed partial class CharacterFpsController : Behaviour
         else onTheGround = verticalVelocity <= 0 && Physics.Raycast(pos + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.2f, groundLayerMask, QueryTriggerInteraction.Ignore);
         if (capsule != null) capsule.enabled = wasEnabled;
         transform.position = pos;
+        DoLanding(fallVelocity, dt);
     }
 
     private void DoRotation(float dt)
@@ -262,17 +323,21 @@ public sealed partial class CharacterFpsController : Behaviour
         var move = inputVectorSmooth.Length();
         if (move > 0.1f && !sprint) p *= 1 + (viewNoiseWalkingPwrMult - 1) * MathF.Min(move, 1);
         if (aiming && currentFpsRig != null) p *= currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult;
+        if (aiming) p *= smoothHoldBreathViewNoiseMult;
         if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
         viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * viewNoisePwrMultChangeRate);
         var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? 1 + (viewNoiseTirednessMult - 1) * MathUtil.Clamp01(sprintTiredness) : 1;
         var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
         var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
         transform.rotation = MathUtil.Euler(0, xRot + recoil.X, 0);
-        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio);
+        var shakes = JumpShakes(dt);
+        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio) + shakes.X;
         if (cameraOrigin != null)
         {
             cameraOrigin.localPosition = new Vector3(pn.X, pn.Y + h, pn.Z);
-            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y, 0, 0) * qn;
+            var sway = aiming && currentFpsRig is { aimAnimationPlayed: true } ? HandleScopeImmersion(dt) : Quaternion.Identity;
+            if (!aiming) lastScopeSway = Vector2.Zero;
+            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y + shakes.Y, 0, shakes.Z) * qn * sway;
         }
         // weapon sway: the gun lags the turn a little
         var sx = Math.Clamp(xRot - xRotLast, -weaponSwayMaxAngle, weaponSwayMaxAngle);
@@ -284,27 +349,11 @@ public sealed partial class CharacterFpsController : Behaviour
         if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
             currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY, -weaponSwaySmoothX, 0);
         else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
-        if (gameplayCamera != null)
+        // without a camera controller the hunter damps its own camera's view
+        if (gameplayCamera != null && (GameplayCamera.Instance == null || !Alive(GameplayCamera.Instance)))
         {
-            var target = aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed ? TargetMainCameraFov : normalMainCamFov;
-            gameplayCamera.fieldOfView += (target - gameplayCamera.fieldOfView) * MathUtil.Clamp01(dt * 10);
-        }
-    }
-
-    /// <summary>
-    /// The view while aiming: narrowed by the equipped scope's current magnification, or by the rig's own small
-    /// zoom without a scope; the plain view otherwise.
-    /// </summary>
-    public float TargetMainCameraFov
-    {
-        get
-        {
-            var rig = currentFpsRig;
-            if (!aiming || rig == null) return normalMainCamFov;
-            var options = rig.weapon?.loadedScope?.ScopeInfo?.magnificationOptions;
-            var magnification = rig.weapon?.loadedScope == null ? rig.noScopeAimingMagnification
-                : options is { Count: > 0 } ? options[Math.Clamp(rig.currentMagnificationOption, 0, options.Count - 1)] : 1;
-            return Tools.MagnificationToFovAngle(MathF.Max(magnification, 1), normalMainCamFov);
+            var target = rangeFinding || aiming && currentFpsRig != null && currentFpsRig.aimAnimationPlayed ? TargetMainCameraFov : normalMainCamFov;
+            gameplayCamera.fieldOfView = GameplayCamera.DampFov(gameplayCamera.fieldOfView, target, dt);
         }
     }
 

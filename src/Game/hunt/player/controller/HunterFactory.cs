@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
@@ -36,6 +37,14 @@ public static class HunterFactory
         eye.transform.SetParent(root.transform, false);
         eye.transform.localPosition = new Vector3(0, fps.standingCamHeight, 0);
         fps.cameraOrigin = eye.transform;
+        var standingSight = new GameObject("StandingSightTarget");
+        standingSight.transform.SetParent(root.transform, false);
+        standingSight.transform.localPosition = new Vector3(0, 1.5f, 0);
+        var crouchingSight = new GameObject("CrouchingSightTarget");
+        crouchingSight.transform.SetParent(root.transform, false);
+        crouchingSight.transform.localPosition = new Vector3(0, 0.5f, 0);
+        fps.standingAnimalSightRaycastTarget = standingSight.transform;
+        fps.crouchingAnimalSightRaycastTarget = crouchingSight.transform;
         var camGo = new GameObject("GameplayCamera") { tag = Camera.MainCameraTag };
         camGo.transform.SetParent(eye.transform, false);
         var cam = camGo.AddComponent<Camera>();
@@ -45,10 +54,38 @@ public static class HunterFactory
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
         fps.gameplayCamera = cam;
+        var follow = camGo.AddComponent<GameplayCamera>();
+        follow.cam = cam;
+        follow.character = fps;
+        // the gun is drawn by this camera from under the eye point, so the camera sits on the eye
+        follow.softFollow = false;
+        BuildBulletTimeKit(fps);
+        if (BulletTracePool.Instance == null) new GameObject("BulletTracePool").AddComponent<BulletTracePool>();
+        if (BulletImpactsPool.Instance == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
+        Hud.HunterHud.Attach(fps);
         fps.xRot = fps.xRotTarget = yawDegrees;
         GameServices.Current.Register<IHuntHunter>(new SpawnedHunter(root, fps));
         Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
         return hub;
+    }
+
+    /// <summary>The slow-motion kit of the kill camera: the system, its camera and the bullet it films (hidden until used).</summary>
+    private static void BuildBulletTimeKit(CharacterFpsController fps)
+    {
+        if (BulletTime.Instance == null || !EngineObject.Alive(BulletTime.Instance)) new GameObject("BulletTime").AddComponent<BulletTime>();
+        var camGo = new GameObject("BulletTimeCamera");
+        var cam = camGo.AddComponent<Camera>();
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
+        var btCam = camGo.AddComponent<BulletTimeCamera>();
+        // filmed through the gameplay camera: it is the one the terrain, trees and grass are drawn for
+        btCam.hostCamera = fps.gameplayCamera;
+        var bullet = Primitives.Ball("BulletTimeBullet", null, Vector3.Zero, 0.03f, new Color(0.85f, 0.65f, 0.3f));
+        var tail = Primitives.Box("Tail", bullet.transform, new Vector3(0, 0, -0.04f), new Vector3(0.012f, 0.012f, 0.08f), new Color(1, 0.8f, 0.4f));
+        tail.SetActive(true);
+        bullet.SetActive(false);
+        fps.m_transformBulletTime = bullet.transform;
+        fps.m_bulletTimeCameraDefault = btCam;
     }
 
     /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>
@@ -70,6 +107,7 @@ public static class HunterFactory
                 var mag = Math.Min(rig.weapon.GetMagCapacity(), roundsPerGun);
                 rig.InitAmmo(mag, roundsPerGun - mag);
             }
+            fps.RefillEndlessPocket();
         }
         if (fps.weaponRig1 != null) fps.weaponRig1.gameObject.SetActive(false);
         if (fps.weaponRig0 != null) fps.weaponRig0.gameObject.SetActive(false);

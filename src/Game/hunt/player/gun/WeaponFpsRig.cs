@@ -54,6 +54,9 @@ public sealed class WeaponFpsRig : Behaviour
         ammoInPocket = inPocket;
     }
 
+    /// <summary>Where a round leaves the gun: its muzzle, else its sight point, else the rig itself.</summary>
+    public Transform ResolvedFireTransform => weapon?.muzzlePos ?? weapon?.muzzleSight ?? transform;
+
     public bool IsScopeFitted() => weapon?.loadedScope != null && !weapon.loadedScope.isStockScope;
 
     /// <summary>The rig's animator controller: idle, aim in and hold, shoot, reload with shells or a magazine, hide.</summary>

@@ -12,6 +12,11 @@ public sealed class WeaponResources
     /// <summary>Damage divisor over the number of hunts the player had played before this one.</summary>
     public FloatCurve newPlayerDifficulyCurve = new((0, 1));
 
+    // templates of the shot's visible traces; the pools build plain ones for those not given
+    public Fernwick.Engine.GameObject? bulletTracePrefab, bulletTrailPrefab, bulletHolePrefab;
+    public Fernwick.Engine.GameObject? bulletImpactGeneric, bulletImpactMetal, bulletImpactDirt, bulletImpactSand, bulletImpactWood,
+        bulletImpactBlood, bulletImpactRock, bulletImpactArrow;
+
     /// <summary>The resources of the current root (the weapon content registers them).</summary>
     public static WeaponResources? Get
     {

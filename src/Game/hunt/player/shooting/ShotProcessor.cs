@@ -53,6 +53,9 @@ public sealed class ShotProcessor : Behaviour
     /// <summary>Collected damage numbers, one per hit animal, at the end of a shot.</summary>
     public static event Action<DamageNumberInfo>? OnDamageNumber { add => Events.onDamageNumber += value; remove => Events.onDamageNumber -= value; }
 
+    /// <summary>Shows a grade as the hit mark (the kill camera shows its kill this way).</summary>
+    public static void ShowHitMark(ShotQuality quality) => Events.onHitMark?.Invoke(quality);
+
     public static int HeadshotXP = 10;
 
     /// <summary>
@@ -125,6 +128,12 @@ public sealed class ShotProcessor : Behaviour
             foreach (var hit in shotInfo.hitInfos)
             {
                 if (hit.processed || hit.landTime > CurrentTime) continue;
+                // a death the kill camera holds back waits for the slow bullet; no other hit of the shot moves meanwhile
+                if (byLocalPlayer && hit.HasAnimalHit && LocalHunter is { } hunter && hunter.IsSlomoDeathDeferred(hit.animalHitInfo.animalGuid))
+                {
+                    yield return hunter.WaitForDeferredSlomoImpact(hit.animalHitInfo.animalGuid);
+                    if (hit.processed) continue;
+                }
                 shotDistance = MathF.Max(shotDistance, hit.dist);
                 hit.processed = true;
                 if (byLocalPlayer)
@@ -164,7 +173,8 @@ public sealed class ShotProcessor : Behaviour
     private static void ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
         Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMark, ref ShotQuality bestHitMark, ref bool madeHeadshot)
     {
-        var animal = hit.GetDamagedAnimal();
+        var appliedByKillCam = byLocalPlayer && LocalHunter is { } h && h.WasHitAppliedByKillCam(hit.animalHitInfo);
+        IAnimal? animal = appliedByKillCam ? AnimalsManager.FindAny(hit.animalHitInfo.animalGuid) : hit.GetDamagedAnimal();
         if (animal?.AnimalControllerComponent is not { } ac) return;
         var zone = hit.animalHitInfo.GetAnimalShootCollider();
         Transform? parent = null;
@@ -179,7 +189,9 @@ public sealed class ShotProcessor : Behaviour
         Events.onImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, arrow ? BulletImpactType.Arrow : BulletImpactType.Blood, false,
             animal.BloodSplatterSize, hit.impactType == BulletImpactType.Arrow, shot.ammoLevel, parent));
         AnimalKillInfo? kill = null;
-        animal.WasShot(hit.animalHitInfo, hub, byLocalPlayer, ref kill);
+        // the kill camera already applied this record when its slow bullet arrived
+        if (!appliedByKillCam)
+            animal.WasShot(hit.animalHitInfo, hub, byLocalPlayer, ref kill);
         if (kill != null) SentryLogger.Info("COMBAT", "animal_killed");
         var grade = ShotQuality.From(hit.animalHitInfo.damagedAnimalOrgans, hit.animalHitInfo.soakMult, kill != null || animal.IsDead);
         if (byLocalPlayer && (!displayedHitMark || grade.IsBetterThan(bestHitMark)))
@@ -198,11 +210,13 @@ public sealed class ShotProcessor : Behaviour
         {
             numbers[animal] = new DamageNumberInfo
             {
-                position = hit.hitPos, isHeadShot = madeHeadshot, organShot = hit.animalHitInfo.damagedAnimalOrgans.Count > 0,
+                hitPoint = hit.hitPos, isHeadShot = madeHeadshot, isOrganShot = hit.animalHitInfo.damagedAnimalOrgans.Count > 0,
                 distance = hit.dist, damage = shown, quality = grade,
             };
         }
     }
+
+    private static Controller.CharacterFpsController? LocalHunter => GameServices.Current.Find<Controller.CharacterFpsController>();
 
     /// <summary>The range targets impacts stick to, by target index (the shooting range sets them).</summary>
     public static IReadOnlyList<Transform>? RangeTargets { get => Events.rangeTargets; set => Events.rangeTargets = value; }

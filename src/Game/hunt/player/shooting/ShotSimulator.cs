@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -112,6 +113,7 @@ public static class ShotSimulator
         Vector3 u, WeaponResolvedCombat combat, FloatCurve velocity, float muzzle, float pelletFactor, float? retention)
     {
         var weapon = c.weapon;
+        SentryLogger.Info("SHOT", string.Format(System.Globalization.CultureInfo.InvariantCulture, "Hit Animal: {0}", animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var organs = new List<AnimalOrgan>();
         if (animal.IsDead)
         {

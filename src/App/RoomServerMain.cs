@@ -1,0 +1,44 @@
+using System.Globalization;
+using Fernwick.Platform.Rooms;
+using Fernwick.Server.Rooms;
+
+namespace Fernwick.App;
+
+/// <summary>The room relay as its own program (--room-server) and as a part of a hosting game.</summary>
+public static class RoomServerMain
+{
+    public static int Run(string[] args)
+    {
+        var port = UdpRoomTransport.DefaultPort;
+        var everywhere = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--port" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is > 0 and < 65536) port = p;
+            if (args[i] == "--listen-all") everywhere = true;
+        }
+        using var relay = new RoomRelayServer();
+        if (!relay.Start(port, loopbackOnly: !everywhere))
+        {
+            Console.Error.WriteLine($"[Rooms] port {port} is taken");
+            return 1;
+        }
+        Console.WriteLine($"[Rooms] relay listening on {(everywhere ? "every address" : "127.0.0.1")}:{relay.Port}");
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        while (!stop.Wait(10000))
+            Console.WriteLine($"[Rooms] {relay.Inspect(r => r.PeerCount)} players, {relay.Inspect(r => r.Rooms.Count)} rooms, " +
+                              $"{relay.Inspect(r => r.EventsRelayed)} events relayed, {relay.Inspect(r => r.EventsRefused)} refused");
+        return 0;
+    }
+
+    /// <summary>A hosting game without a relay address hosts the relay itself on the default port; null otherwise or when the port is taken.</summary>
+    public static RoomRelayServer? StartInProcessIfHosting(string[] args)
+    {
+        if (!args.Contains("--host-room") || args.Contains("--relay")) return null;
+        var relay = new RoomRelayServer();
+        if (relay.Start(UdpRoomTransport.DefaultPort)) return relay;
+        relay.Dispose();
+        return null;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game;
+
+/// <summary>The hunt around the population, read from the scene's controller, generator and spawner, the career and the live events.</summary>
+public sealed class HuntPopulationAnswers : IPopulationHunt
+{
+    public GameplayMode? Mode => GameplayController.Instance?.gameplayMode;
+    public bool IsCareerLevel => false;
+    public int SeasonId => IHuntCareer.Current.Season ?? -1;
+    public int CareerLevelId => -1;
+    public bool CareerTimerStarted => false;
+    public (string TargetGuid, int Amount) CareerGoal => ("", 0);
+    public int SessionsPlayed => SaveManager.SessionsPlayed;
+    public CareerSpawnOverride? CareerOverride => null;
+    public float? DifficultySpawnCoefficient => null;
+    public bool HunterScoping => Fps is { } f && (f.aiming || f.rangeFinding);
+    public Vector3? ViewForward => Camera.main is { } c ? c.transform.forward : null;
+
+    public bool TerrainReady => TerrainGenerator.Instance?.terrainWasGenerated == true;
+    public Terrain? Terrain => MainTerrain.Instance?.terrain ?? Engine.Terrain.activeTerrain;
+    public int BiomeId => TerrainGenerator.Instance?.biomeId ?? 0;
+
+    private static BiomeInfo? Biome =>
+        TerrainGenerator.Instance is { } g && g.Catalog?.biomeInfos is { } infos && g.biomeId >= 0 && g.biomeId < infos.Length ? infos[g.biomeId] : null;
+
+    public string? BiomeName => Biome?.biomeName is { Length: > 0 } n ? n : null;
+
+    public (AnimalInfo[] Animals, AnimalInfo[] Birds, float SizeMult) BiomeSpecies
+    {
+        get
+        {
+            if (Biome is not { } b) return (AnimalResources.Get().animalInfos, AnimalResources.Get().birdInfos, 1);
+            return (b.animalInfos, b.birdInfos, TerrainGenerator.Instance?.BiomeSettings?.animalSizeMultiplier ?? 1);
+        }
+    }
+
+    public Vector3? HunterPosition => PlayerSpawner.Instance?.character is { } c && EngineObject.Alive(c) ? c.transform.position : null;
+
+    public float SpawnRateMultiplier => LiveEventManager.Instance?.GetSpawnRateMultiplier() ?? 1;
+    public float XpMultiplier => LiveEventManager.Instance?.GetXPMultiplier() ?? 1;
+    public float RewardMultiplier => LiveEventManager.Instance?.GetRewardMultiplier() ?? 1;
+
+    private static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
+
+    public WeaponContext[] Loadout
+    {
+        get
+        {
+            var fps = Fps;
+            var list = new List<WeaponContext>();
+            if (fps != null)
+                foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
+                    if (rig?.weapon?.weaponInfo is { } info)
+                        list.Add(new WeaponContext(info.name, rig.weapon.GetTier(), info.ammoCaliber, info.weaponType));
+            // before the hunter holds his guns, the ones saved as primary and secondary make the loadout
+            if (list.Count == 0)
+                foreach (var guid in new[] { SaveManager.PrimaryWeaponInstanceGuid, SaveManager.SecondaryWeaponInstanceGuid })
+                    if (!string.IsNullOrEmpty(guid) && SaveManager.LoadWeaponData(guid) is { } data && Tools.GetWeaponInfo(data.weaponInfoName) is { } saved)
+                        list.Add(new WeaponContext(saved.name, data.GetTier, saved.ammoCaliber, saved.weaponType));
+            return FreeHuntWeaponSpawnBias.BuildLoadout(list);
+        }
+    }
+
+    public HeldWeaponFacts HeldWeapon
+    {
+        get
+        {
+            var weapon = Fps?.currentFpsRig?.weapon;
+            if (weapon == null) return HeldWeaponFacts.None;
+            var info = weapon.weaponInfo;
+            return new HeldWeaponFacts(info?.weaponName ?? "", (int)(info?.weaponType ?? 0), weapon.GetTier(), weapon.data.equippedAmmoLevel.ToString());
+        }
+    }
+
+    public IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged)
+    {
+        var generator = TerrainGenerator.Instance;
+        var spawner = PlayerSpawner.Instance;
+        var controller = GameplayController.Instance;
+        if (generator != null) generator.OnTerrainGenerated += terrainReady;
+        if (spawner != null) spawner.OnPlayerSpawned += playerSpawned;
+        if (controller != null) controller.OnGameplayModeChanged += modeChanged;
+        return new Detach(() =>
+        {
+            if (generator != null) generator.OnTerrainGenerated -= terrainReady;
+            if (spawner != null) spawner.OnPlayerSpawned -= playerSpawned;
+            if (controller != null) controller.OnGameplayModeChanged -= modeChanged;
+        });
+    }
+
+    private sealed class Detach(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+}

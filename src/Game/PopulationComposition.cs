@@ -1,0 +1,16 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game;
+
+/// <summary>The population's answers on the root: the hunt around it, a kill's payouts and the ammo numbers of the level rules.</summary>
+public static class PopulationComposition
+{
+    public static void Register(GameServices services)
+    {
+        services.Register<IPopulationHunt>(new HuntPopulationAnswers());
+        services.Register<IKillRewards>(new KillRewardAnswers());
+        services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
+        services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
+    }
+}

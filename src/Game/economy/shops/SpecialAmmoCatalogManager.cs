@@ -1,0 +1,79 @@
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+
+namespace Fernwick.Game.Economy.Shops;
+
+/// <summary>The special-ammo catalog as the server last gave it, and the table from the named traits to its profiles.</summary>
+public sealed class SpecialAmmoCatalogManager
+{
+    public static SpecialAmmoCatalogManager? Instance => GameServices.Current.Find<SpecialAmmoCatalogManager>();
+
+    /// <summary>The catalog of this run, made when first needed.</summary>
+    public static SpecialAmmoCatalogManager Ensure()
+    {
+        var m = Instance;
+        if (m != null) return m;
+        m = new SpecialAmmoCatalogManager();
+        GameServices.Current.Register(m);
+        return m;
+    }
+
+    public static IReadOnlyDictionary<string, string> LegacyTraitToProfileId => AmmoTraitProfiles.LegacyTraitToProfileId;
+
+    public static string ProfileIdForLegacyTrait(AmmoTrait trait) => AmmoTraitProfiles.ProfileIdForLegacyTrait(trait);
+
+    public static AmmoTrait LegacyTraitForProfileId(string? profileId) => AmmoTraitProfiles.LegacyTraitForProfileId(profileId);
+
+    public readonly List<FirebaseSpecialAmmoProfile> profiles = new();
+
+    /// <summary>Replaces the catalog with the server's entries (entries without an id are dropped).</summary>
+    public void SetProfiles(IEnumerable<FirebaseSpecialAmmoProfile?>? list)
+    {
+        profiles.Clear();
+        if (list == null) return;
+        foreach (var p in list)
+            if (p != null && !string.IsNullOrEmpty(p.profileId)) profiles.Add(p);
+    }
+
+    /// <summary>Asks the backend for the catalog; the current one stays until the answer comes.</summary>
+    public void Refresh()
+    {
+        var backend = FirebaseBackendService.Instance;
+        if (backend == null || !backend.IsAvailable) return;
+        backend.FetchSpecialAmmoCatalog(SetProfiles, e => SentryLogger.Warn("SPECIAL_AMMO", "catalog_fetch_failed", SentryLogger.D("err", e)));
+    }
+
+    public FirebaseSpecialAmmoProfile? Find(string? profileId) =>
+        string.IsNullOrEmpty(profileId) ? null : profiles.FirstOrDefault(p => string.Equals(p.profileId, profileId, StringComparison.Ordinal));
+
+    /// <summary>
+    /// A profile as shot modifiers: everything copied; the damage, movement, scent and muzzle multipliers only when
+    /// above 0 (else 1), so a profile that leaves one out does not zero it.
+    /// </summary>
+    public static ShotModifiers ToModifiers(FirebaseSpecialAmmoProfile p)
+    {
+        var m = ShotModifiers.Neutral(p.profileId ?? "");
+        m.dropMultiplier = p.dropMultiplier;
+        m.windMultiplier = p.windMultiplier;
+        m.retentionMultiplier = p.retentionMultiplier;
+        m.bodyPenaltyReduction = p.bodyPenaltyReduction;
+        m.bleedMultiplier = p.bleedMultiplier;
+        m.scareRadiusMultiplier = p.scareRadiusMultiplier;
+        m.headshotAssistDeg = p.headshotAssistDeg;
+        m.spreadMultiplier = p.spreadMultiplier;
+        m.ignoresHardCover = p.ignoresHardCover;
+        m.instantKill = p.instantKill;
+        m.steadyAim = p.steadyAim;
+        m.rapidFire = p.rapidFire;
+        m.noReload = p.noReload;
+        m.infiniteAmmo = p.infiniteAmmo;
+        m.alwaysHawkEye = p.alwaysHawkEye;
+        m.consumeOnShot = p.consumeOnShot;
+        m.damageMultiplier = p.damageMultiplier > 0 ? p.damageMultiplier : 1;
+        m.movementSpeedMultiplier = p.movementSpeedMultiplier > 0 ? p.movementSpeedMultiplier : 1;
+        m.scentEmissionMultiplier = p.scentEmissionMultiplier > 0 ? p.scentEmissionMultiplier : 1;
+        m.muzzleVelocityMultiplier = p.muzzleVelocityMultiplier > 0 ? p.muzzleVelocityMultiplier : 1;
+        return m;
+    }
+}

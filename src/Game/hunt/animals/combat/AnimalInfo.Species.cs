@@ -1,0 +1,85 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Animals.Combat;
+
+/// <summary>The species record's rareness, herd, bird and spawn numbers, and the rolling of one individual's traits.</summary>
+public sealed partial class AnimalInfo
+{
+    public string animalSprite = "", trailMarkSprite = "", taxidermyStandingSprite = "", taxidermyWallSprite = "";
+    public string prefabPath = "";
+    public string taxidermyStandingPath = "", taxidermyWallPath = "";
+    public bool canBeFemale = true;
+    /// <summary>Spawn tickets of the species, 0..10.</summary>
+    public int spawnProbability = 10;
+    public float minWeightScale = 1, maxWeightScale = 1;
+    public string regularTexturePath = "", rareTexturePath = "";
+    public float rareTextureChance = 0.5f;
+    public float minSensesSkillMult = 1, maxSensesSkillMult = 1;
+    public bool groupedAnimal;
+    public int minGroupSize, maxGroupSize;
+    public float groupRadius;
+    public bool isPest, isBird, dogRetrievable;
+    public float fleeAlertThreshold = 0.7f, investigateAlertThreshold = 0.3f;
+    public AnimalBehaviorType behaviorType;
+    /// <summary>0 = never, 1 = never charge, 2 = situational, 3 = strong charge (seeds unset charge fields).</summary>
+    public int chargeLevel;
+    public float chargeDistance, chargeChance;
+    public float aggressionLevel, defensiveAggression, fearLevel, chargeCommitment, hitFleeSensitivity;
+    public float memoryDuration, reengageDelay, staggerChance, staggerDuration;
+    public float vocalAlarmRadius = 200;
+    public bool isSentinelCapable;
+    /// <summary>Hunter HP removed per run-through hit in the horde modes; 0 = fodder, 1 = predator, 2 = boss.</summary>
+    public float contactDamage;
+    public int threatTier;
+    /// <summary>The species' tuning asset, when it has one (kept untyped: the asset type lives with the population).</summary>
+    public object? tuning;
+
+    /// <summary>The sound of the hunter's call for this species (the turkey hunt's), by its asset address.</summary>
+    public string hunterCallClip = "";
+
+    public bool IsBird => isBird;
+    public bool DogRetrievable => dogRetrievable;
+
+    public bool SharesCatalogEntry(AnimalInfo? other)
+    {
+        if (other == null) return false;
+        if (ReferenceEquals(other, this)) return true;
+        if (string.IsNullOrEmpty(animalGuid)) return false;
+        return string.Equals(animalGuid, other.animalGuid, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The traits of a new animal, drawn in a fixed order: the level (rolled when <paramref name="forceLevel"/> is below 1),
+    /// the weight ratio through the size-bias curve, the rare coat (only when the species has one), senses and antlers,
+    /// the sex; weight and scale grow with the level's size factor.
+    /// </summary>
+    public AnimalCustomConfig GenerateRandomCustomConfig(Func<float, float>? sizeBiasedCurve, float sizeMult, float senseMult, int forceLevel,
+        Func<int> rollLevel, Func<int, float> sizeFactorOf)
+    {
+        var level = forceLevel < 1 ? rollLevel() : Math.Min(forceLevel, 10);
+        var sizeFactor = sizeFactorOf(level);
+        var u = GameRandom.value;
+        var weightRatio = sizeBiasedCurve != null ? sizeBiasedCurve(u) : u;
+        var rare = !string.IsNullOrEmpty(rareTexturePath) && GameRandom.value < rareTextureChance;
+        var sensesRatio = GameRandom.value;
+        var antlers = GameRandom.value;
+        var male = !canBeFemale || GameRandom.value < 0.85f;
+        var s = sizeMult == 0 ? 1 : sizeMult;
+        var w = Math.Clamp(weightRatio, 0, 1);
+        return new AnimalCustomConfig
+        {
+            weightRatio = weightRatio,
+            weight = (int)(sizeFactor * s * (minWeight + w * (maxWeight - minWeight))),
+            scale = sizeFactor * s * (minWeightScale + w * (maxWeightScale - minWeightScale)),
+            usesRareTexture = rare,
+            sensesMultRatio = sensesRatio,
+            antlersSizeRatio = antlers,
+            sensesMultiplier = (minSensesSkillMult + Math.Clamp(sensesRatio, 0, 1) * (maxSensesSkillMult - minSensesSkillMult)) * senseMult,
+            male = male,
+            level = level,
+            variantTier = VariantTier.Base,
+            killWeaponInfoName = "",
+            killVariantRewardMult = 0,
+        };
+    }
+}

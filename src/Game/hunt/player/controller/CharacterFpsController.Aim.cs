@@ -1,0 +1,292 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>Aiming down the sights or a scope, the rangefinder, breath holding with its slow motion, and the scope's breathing.</summary>
+public sealed partial class CharacterFpsController
+{
+    public event Action<bool>? OnRangeFindingStateChanged;
+    public event DelegateIntBool? OnNeedToEnableUiScopeId;
+    public event Action<bool>? OnNeedToDisableUiScope;
+    public event Action? OnHeldBreath;
+    public event DelegateHoldBreathBlock? OnHoldBreathRefused;
+
+    public float lastAimingStateChangeTime = -10;
+    public bool needToEnableUiScope, needToDisableUiScope;
+    public float minUiScopeDisableInterval = 0.1f;
+    public List<int> rangefinderMagnificationOptions = new() { 2, 4, 8 };
+    public int currentRangefinderMagnification;
+
+    // Hold breath
+    public float holdBreathTime = 4, holdBreathInterval = 2, holdBreathViewNoiseMult = 0.1f;
+    public float holdBreathTimer, holdBreathProgress;
+    public float smoothHoldBreathViewNoiseMult = 1, smoothHoldBreathRatio;
+    public float currentHoldBreathTimeScale = 1;
+    public float holdBreathTimeScale = 0.5f, holdBreathTimeScaleInSpeed = 2, holdBreathTimeScaleOutSpeed = 4;
+    public HoldBreathBlock CurrentHoldBreathBlock { get; private set; }
+
+    // Scope Immersion
+    public float breathCycle, breathSwaySpeed = 1.3f, breathSwayAmount = 0.35f, breathSwayExhaustedPenalty, heartbeatIntensity;
+    /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
+    public Vector2 lastScopeSway;
+
+    // perks
+    public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f, bigLungsPerkHoldBreathTimeMult = 1.5f;
+    public float sharpSightRatio, bigLungsRatio;
+
+    public AudioSource? rangeFinderToggleSource, holdBreathSource;
+    public AudioClip? holdBreathStartClip, holdBreathEndClip;
+
+    private float pendingRangeFinderAt = -1;
+    private bool pendingRangeFinderOn;
+
+    public bool holdBreathAvailable => CurrentHoldBreathBlock == HoldBreathBlock.None;
+
+    public void ToggleAiming() => ToggleAimingFromPlayer();
+
+    /// <summary>The aim button: puts the rangefinder down; during a reload only records the wish.</summary>
+    public void ToggleAimingFromPlayer()
+    {
+        if (rangeFinding) ToggleRangeFinding(false);
+        if (currentFpsRig == null) return;
+        if (reloading)
+        {
+            SetAimDuringReload(currentFpsRig.UsesPerShellReload ? !aiming : true);
+            return;
+        }
+        ToggleAiming(!aiming);
+    }
+
+    public void ToggleAiming(bool on)
+    {
+        if (on && (currentFpsRig == null || changingWeapon)) on = false;
+        if (on && reloading)
+        {
+            wasAimingBeforeReload = true;
+            return;
+        }
+        if (aiming == on) return;
+        aiming = on;
+        lastAimingStateChangeTime = Time.time;
+        if (on) needToDisableUiScope = false;
+        else needToEnableUiScope = false;
+        if (currentFpsRig?.weapon?.loadedScope != null)
+        {
+            if (on) needToEnableUiScope = true;
+            else needToDisableUiScope = true;
+        }
+        OnAimingStateChanged?.Invoke(on);
+    }
+
+    /// <summary>The aim wish during a reload; a shell-by-shell reload follows it at once and stops after the current shell.</summary>
+    public void SetAimDuringReload(bool on)
+    {
+        wasAimingBeforeReload = on;
+        if (currentFpsRig == null || !currentFpsRig.UsesPerShellReload) return;
+        var wasReloading = reloading;
+        reloading = false;
+        ToggleAiming(on);
+        reloading = wasReloading;
+        if (on) currentFpsRig.RequestStopAfterCurrentShell();
+    }
+
+    public void ToggleRangeFinding() => ToggleRangeFinding(!rangeFinding);
+
+    /// <summary>Raises or lowers the rangefinder; from aiming it first aims out and comes up half a second later.</summary>
+    public void ToggleRangeFinding(bool on)
+    {
+        if (reloading) return;
+        var wasAiming = aiming;
+        if (on && aiming) ToggleAiming(false);
+        pendingRangeFinderOn = on;
+        pendingRangeFinderAt = Time.time + (wasAiming && on ? 0.5f : 0);
+    }
+
+    private void HandlePendingRangeFinder()
+    {
+        if (pendingRangeFinderAt < 0 || Time.time < pendingRangeFinderAt) return;
+        pendingRangeFinderAt = -1;
+        if (rangeFinding == pendingRangeFinderOn) return;
+        rangeFinding = pendingRangeFinderOn;
+        ToggleFpsRig(!rangeFinding);
+        OnRangeFindingStateChanged?.Invoke(rangeFinding);
+    }
+
+    /// <summary>Shows or hides the gun in hand.</summary>
+    public void ToggleFpsRig(bool on)
+    {
+        if (currentFpsRig == null) return;
+        currentFpsRig.gameObject.SetActive(on);
+    }
+
+    public void SetRangefinderMagnificationOption(int id) => currentRangefinderMagnification = id;
+
+    public void PlayRangeFinderBeep() => rangeFinderToggleSource?.Play();
+
+    /// <summary>The magnification the rangefinder shows now.</summary>
+    public int CurrentRangefinderMagnificationValue =>
+        rangefinderMagnificationOptions.Count == 0 ? 1 : rangefinderMagnificationOptions[Math.Clamp(currentRangefinderMagnification, 0, rangefinderMagnificationOptions.Count - 1)];
+
+    /// <summary>
+    /// The view's field of view: the rangefinder's magnification while ranging; while aiming the scope's current
+    /// magnification (or the rig's small zoom without one), a little more with the sharp-sight perk while holding
+    /// breath; the plain view otherwise.
+    /// </summary>
+    public float TargetMainCameraFov
+    {
+        get
+        {
+            if (rangeFinding) return Tools.MagnificationToFovAngle(CurrentRangefinderMagnificationValue, normalMainCamFov);
+            var rig = currentFpsRig;
+            if (!aiming || rig == null) return normalMainCamFov;
+            var z = 1 + (sharpSightPerkExtraZoomOnHoldBreathMult - 1) * MathUtil.Clamp01(smoothHoldBreathRatio * sharpSightRatio);
+            var options = rig.weapon?.loadedScope?.ScopeInfo?.magnificationOptions;
+            var magnification = rig.weapon?.loadedScope == null ? rig.noScopeAimingMagnification
+                : options is { Count: > 0 } ? options[Math.Clamp(rig.currentMagnificationOption, 0, options.Count - 1)] : 1;
+            return Tools.MagnificationToFovAngle(MathF.Max(z * magnification, 1), normalMainCamFov);
+        }
+    }
+
+    public bool TryHoldBreath()
+    {
+        if (CurrentHoldBreathBlock != HoldBreathBlock.None)
+        {
+            OnHoldBreathRefused?.Invoke(CurrentHoldBreathBlock);
+            return false;
+        }
+        HoldBreath();
+        return true;
+    }
+
+    public void HoldBreath()
+    {
+        holdingBreath = true;
+        holdBreathTimer = 0;
+        CurrentHoldBreathBlock = HoldBreathBlock.Holding;
+        if (holdBreathSource != null && holdBreathStartClip != null) holdBreathSource.PlayOneShot(holdBreathStartClip);
+        OnHeldBreath?.Invoke();
+    }
+
+    /// <summary>Remote values when the tuning exists, clamped so that a bad value can neither stop nor reverse the game.</summary>
+    public float EffectiveHoldBreathTimeScale() =>
+        ClampScale(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScale : holdBreathTimeScale);
+
+    public float EffectiveHoldBreathTimeScaleInSpeed() =>
+        ClampRate(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScaleInSpeed : holdBreathTimeScaleInSpeed);
+
+    public float EffectiveHoldBreathTimeScaleOutSpeed() =>
+        ClampRate(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScaleOutSpeed : holdBreathTimeScaleOutSpeed);
+
+    /// <summary>A slow-down between 0.05 and 1; anything unreadable is no slow-down.</summary>
+    public static float ClampScale(float s) => float.IsFinite(s) ? Math.Clamp(s, 0.05f, 1f) : 1f;
+
+    /// <summary>A rate of change of at least 0.1 per second (so the game always returns to full speed), at most 100.</summary>
+    public static float ClampRate(float r) => float.IsFinite(r) ? Math.Clamp(r, 0.1f, 100f) : 4f;
+
+    private void EndHoldBreath(bool exhale)
+    {
+        holdingBreath = false;
+        lastHoldBreathFinishTime = Time.time;
+        if (exhale && holdBreathSource != null && holdBreathEndClip != null) holdBreathSource.PlayOneShot(holdBreathEndClip);
+    }
+
+    /// <summary>Pipeline step 12: the hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
+    public void DoHoldingBreath(float dt, float unscaledDt)
+    {
+        // a paused hunt keeps its stopped clock
+        if (Time.timeScale <= 0 && !holdingBreath && currentHoldBreathTimeScale >= 1) return;
+        if (holdingBreath)
+        {
+            if (!aiming) EndHoldBreath(false);
+            var length = holdBreathTime * (1 + (bigLungsPerkHoldBreathTimeMult - 1) * MathUtil.Clamp01(bigLungsRatio));
+            if (holdingBreath)
+            {
+                holdBreathTimer += dt;
+                if (length <= holdBreathTimer)
+                {
+                    EndHoldBreath(true);
+                    breathSwayExhaustedPenalty = 0.002f;
+                }
+            }
+            if (holdingBreath && inputVector.Length() > 0.1f) EndHoldBreath(true);
+            holdBreathProgress = length <= 0 ? 1 : holdBreathTimer / length;
+        }
+        if (!holdingBreath) holdBreathProgress = 0;
+        CurrentHoldBreathBlock = HoldBreathRules.GetBlock(holdingBreath, Time.time - lastHoldBreathFinishTime, holdBreathInterval, sprintTiredness, inputVectorSmooth.Length());
+        smoothHoldBreathViewNoiseMult += ((holdingBreath ? holdBreathViewNoiseMult : 1) - smoothHoldBreathViewNoiseMult) * MathUtil.Clamp01(5 * dt);
+        smoothHoldBreathRatio += ((holdingBreath ? 1 : 0) - smoothHoldBreathRatio) * MathUtil.Clamp01(5 * dt);
+        // bullet time owns the clock while it runs
+        if (IsBulletTimeRunning) return;
+        var target = holdingBreath ? EffectiveHoldBreathTimeScale() : 1;
+        var rate = holdingBreath ? EffectiveHoldBreathTimeScaleInSpeed() : EffectiveHoldBreathTimeScaleOutSpeed();
+        var before = currentHoldBreathTimeScale;
+        currentHoldBreathTimeScale = MathUtil.MoveTowards(currentHoldBreathTimeScale, target, rate * MathF.Max(unscaledDt, 0));
+        // at full speed with no hold the clock belongs to whoever else sets it
+        if (!holdingBreath && before >= 1 && currentHoldBreathTimeScale >= 1) return;
+        Time.timeScale = currentHoldBreathTimeScale;
+        Time.fixedDeltaTime = currentHoldBreathTimeScale * 0.02f;
+    }
+
+    /// <summary>Pipeline step 11: opens the scope overlay once the aim-in has played, closes it a moment after aiming out.</summary>
+    public void HandleUiScope()
+    {
+        var rig = currentFpsRig;
+        var scope = rig?.weapon?.loadedScope;
+        if (needToEnableUiScope)
+        {
+            if (rig is { aimAnimationPlayed: true })
+            {
+                needToEnableUiScope = false;
+                if (aiming) OnNeedToEnableUiScopeId?.Invoke(scope?.uiScopeId ?? -1, scope?.isStockScope ?? false);
+                if (scope != null && scope.uiScopeId != -1 && rig.weaponCam != null && rig.weaponCam != gameplayCamera) rig.weaponCam.enabled = false;
+            }
+            else if (!aiming)
+            {
+                needToEnableUiScope = false;
+                if (scope != null && scope.uiScopeId != -1 && rig?.weaponCam != null && rig.weaponCam != gameplayCamera) rig.weaponCam.enabled = false;
+            }
+        }
+        if (needToDisableUiScope && Time.time - lastAimingStateChangeTime > minUiScopeDisableInterval)
+        {
+            needToDisableUiScope = false;
+            OnNeedToDisableUiScope?.Invoke(rig?.weapon == null || scope == null || scope.isStockScope);
+            if (rig?.weaponCam != null) rig.weaponCam.enabled = true;
+        }
+    }
+
+    /// <summary>
+    /// The scope breathes while aimed in: a slow figure of pitch and yaw, a tenth of it while holding breath, and near
+    /// animals a faint heartbeat. Returns the eye point's extra turn.
+    /// </summary>
+    public Quaternion HandleScopeImmersion(float dt)
+    {
+        breathCycle += dt * breathSwaySpeed;
+        var amount = (breathSwayAmount + breathSwayExhaustedPenalty) * (holdingBreath ? 0.1f : 1);
+        var pitch = MathF.Sin(2.1f * breathCycle) * amount * 0.6f;
+        var yaw = MathF.Sin(breathCycle) * amount;
+        heartbeatIntensity = 0;
+        breathSwayExhaustedPenalty = MathUtil.MoveTowards(breathSwayExhaustedPenalty, 0, dt * 0.001f);
+        var nearest = NearestAnimalDistance();
+        if (nearest < 60)
+        {
+            heartbeatIntensity = MathUtil.Clamp01(1 - nearest / 60);
+            pitch += MathF.Sin(5 * Time.time) * heartbeatIntensity * 0.001f;
+        }
+        lastScopeSway = new Vector2(pitch, yaw);
+        return MathUtil.Euler(pitch, yaw, 0);
+    }
+
+    private float NearestAnimalDistance()
+    {
+        var mgr = AnimalsManager.Instance;
+        if (mgr == null) return float.MaxValue;
+        var best = float.MaxValue;
+        var p = transform.position;
+        foreach (var a in mgr.allAliveAnimals)
+            if (Alive(a) && !a.IsDead) best = MathF.Min(best, Vector3.Distance(p, a.transform.position));
+        return best;
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>Footsteps, sprint tiredness, jumps and landings with their shakes and sounds, stance and teleports.</summary>
+public sealed partial class CharacterFpsController
+{
+    public event Action? OnJumped;
+    public event Action<float>? OnLanded;
+    public event Action<float>? OnCrouchFootstep, OnProneFootstep, OnWalkingFootstep;
+    public event Action? OnSprintFootstep;
+
+    // footsteps
+    public float footstepsWalkingFrequency = 1.8f, footstepsCrouchFrequency = 1.2f, footstepsSprintFrequency = 2.8f;
+    public float footstepWalkVolume = 0.5f, footstepCrouchVolume = 0.25f, footstepSprintVolume = 0.8f;
+    public float footstepProgress;
+    public int lastFootstepClip = -1;
+    public AudioClip[] footstepClips = Array.Empty<AudioClip>(), footstepClipsIndoor = Array.Empty<AudioClip>();
+    public AudioSource? footstepAudioSource, jumpAudioSource, sprintBreathingSource;
+    public AudioClip[] jumpStartClips = Array.Empty<AudioClip>();
+    public AudioClip? hardLandingClip;
+    public float jumpStartVolume = 0.6f, sprintBreathingMaxVolume = 0.7f;
+    /// <summary>The shooting range is indoors: its own footstep sounds.</summary>
+    public bool indoorHub;
+
+    // jumping and landing
+    public float jumpTime;
+    public bool hasJumped;
+    public float jumpStartShakeDuration = 0.35f, jumpStartShakeHeight = 0.05f, jumpStartShakePitch = 1.5f;
+    public float jumpLandShakeDuration = 0.45f, jumpLandShakeHeight = 0.12f, jumpLandShakePitch = 3f;
+    public float jumpLandShakeMinJumpTime = 0.5f, jumpLandShakeMaxJumpTime = 1.2f;
+    public float jumpStartShakeTimer = -1, jumpLandShakeTimer = -1, currentJumpLandShakePower;
+    public float hardLandingMinFallVelocity = 8, hardLandingMaxFallVelocity = 16;
+    public float hardLandingPower, hardLandingRatio, hardLandingRatioBiased, hardLandingRecoverRate = 1.5f, hardLandingCameraTiltAngle = 12;
+    public FloatCurve hardLandingAnimCurve = new((0, 0), (0.15f, 1), (1, 0));
+    public bool dontMoveCharacterController;
+    public float smoothMaxSpeed;
+    public float fastRunnerPerkMoveMult = 1.15f, fastRunnerRatio;
+
+    private Random footstepRandom = new(7);
+
+    /// <summary>What sprint tiredness leaves of the hunter's stamina, 0..1.</summary>
+    public float Stamina => SprintStamina.Remaining(sprintTiredness);
+
+    public bool IsOutOfBreath => SprintStamina.IsOutOfBreath(sprintTiredness);
+
+    public void ToggleCrouch(bool on)
+    {
+        crouch = on;
+        if (!on) isProne = false;
+        OnCrouchStateChanged?.Invoke();
+    }
+
+    /// <summary>Pipeline step 7: tiredness rises while sprinting on the ground and falls otherwise, each at its own rate.</summary>
+    public void DoSprintTiredness(float dt)
+    {
+        var target = sprint && onTheGround && !IsInAir ? 1f : 0f;
+        sprintTiredness = MathUtil.MoveTowards(sprintTiredness, target, dt * (target > sprintTiredness ? sprintTirednessUpRate : sprintTirednessDownRate));
+        if (sprintBreathingSource != null) sprintBreathingSource.volume = MathUtil.Clamp01((sprintTiredness - 0.5f) * 2) * sprintBreathingMaxVolume;
+    }
+
+    /// <summary>Pipeline step 6: the step clock runs with the smoothed input on the ground; each full step sounds and tells the animals.</summary>
+    public void DoFootsteps(float dt)
+    {
+        var f = isProne ? footstepsCrouchFrequency * 0.7f : crouch ? footstepsCrouchFrequency : footstepsWalkingFrequency;
+        if (sprint) f = footstepsSprintFrequency;
+        var m = inputVectorSmooth.Length();
+        if (onTheGround && !IsInAir) footstepProgress += FootstepRate(f, m) * dt;
+        footstepProgress = MathUtil.Clamp01(footstepProgress);
+        if (footstepProgress < 1) return;
+        footstepProgress = 0;
+        PlayFootstepSound(false);
+        if (isProne) OnProneFootstep?.Invoke(m);
+        else if (crouch) OnCrouchFootstep?.Invoke(m);
+        else if (sprint) OnSprintFootstep?.Invoke();
+        else OnWalkingFootstep?.Invoke(m);
+    }
+
+    /// <summary>Steps per second at frequency f and smoothed input m: none up to 0.1, full from 0.15, faster with more input.</summary>
+    public static float FootstepRate(float f, float m) => f * (MathF.Min(m, 1) * 0.5f + 0.5f) * MathUtil.Clamp01((m - 0.1f) / 0.05f);
+
+    public void PlayJumpStartSound()
+    {
+        if (jumpAudioSource == null || jumpStartClips.Length == 0) return;
+        jumpAudioSource.PlayOneShot(jumpStartClips[footstepRandom.Next(jumpStartClips.Length)], jumpStartVolume);
+    }
+
+    public void PlayFootstepSound(bool landedAfterJump)
+    {
+        var volume = landedAfterJump ? footstepSprintVolume
+            : (sprint ? footstepSprintVolume : crouch ? footstepCrouchVolume : footstepWalkVolume) * inputVectorSmooth.Length();
+        var clips = indoorHub ? footstepClipsIndoor : footstepClips;
+        var index = NextFootstepClip(clips.Length, lastFootstepClip, footstepRandom);
+        if (index < 0) return;
+        lastFootstepClip = index;
+        footstepAudioSource?.PlayOneShot(clips[index], volume);
+    }
+
+    /// <summary>
+    /// A clip index other than the last one played; with a single clip that clip (a draw that waits for a different
+    /// one would never end), with none −1.
+    /// </summary>
+    public static int NextFootstepClip(int count, int last, Random random)
+    {
+        if (count <= 0) return -1;
+        if (count == 1) return 0;
+        var i = random.Next(count - 1);
+        return i >= last && last >= 0 && last < count ? i + 1 : i;
+    }
+
+    public void PlayHardLandingSound(float vol)
+    {
+        if (jumpAudioSource != null && hardLandingClip != null) jumpAudioSource.PlayOneShot(hardLandingClip, vol);
+    }
+
+    private void StartJump()
+    {
+        hasJumped = true;
+        PlayJumpStartSound();
+        if (jumpStartShakeTimer < 0) jumpStartShakeTimer = 0;
+        OnJumped?.Invoke();
+    }
+
+    /// <summary>The landing after a jump or a fall of more than half a second: sound, land shake, hard landing and the event.</summary>
+    private void DoLanding(float fallVelocity, float dt)
+    {
+        if (jumpTime > 0.5f && onTheGround && Time.time - lastJumpTime >= 0.5f && hasJumped)
+        {
+            PlayFootstepSound(true);
+            if (jumpLandShakeTimer < 0)
+            {
+                jumpLandShakeTimer = 0;
+                currentJumpLandShakePower = LandShakePower(jumpTime, jumpLandShakeMinJumpTime, jumpLandShakeMaxJumpTime);
+            }
+            if (fallVelocity < 0 && MathF.Abs(fallVelocity) > hardLandingMinFallVelocity)
+            {
+                hardLandingPower = HardLandingPower(MathF.Abs(fallVelocity), hardLandingMinFallVelocity, hardLandingMaxFallVelocity);
+                hardLandingRatio = 1;
+                PlayHardLandingSound(hardLandingPower);
+            }
+            OnLanded?.Invoke(fallVelocity);
+        }
+        jumpTime = onTheGround && !(Time.time - lastJumpTime < 0.5f) ? 0 : jumpTime + dt;
+    }
+
+    public static float LandShakePower(float jumpTime, float min, float max) => min == max ? 0 : MathUtil.Clamp01((jumpTime - min) / (max - min));
+
+    public static float HardLandingPower(float fallSpeed, float min, float max) => min == max ? 0 : MathUtil.Clamp01((fallSpeed - min) / (max - min));
+
+    /// <summary>The eye's extra height, pitch and roll from the jump shakes and the hard-landing tilt; advances their clocks.</summary>
+    private Vector3 JumpShakes(float dt)
+    {
+        var height = 0f;
+        var pitch = 0f;
+        if (jumpStartShakeTimer >= 0)
+        {
+            jumpStartShakeTimer += dt;
+            var k = MathF.Sin(MathF.PI * MathUtil.Clamp01(jumpStartShakeTimer / jumpStartShakeDuration));
+            height -= k * jumpStartShakeHeight;
+            pitch += k * jumpStartShakePitch;
+            if (jumpStartShakeTimer >= jumpStartShakeDuration) jumpStartShakeTimer = -1;
+        }
+        if (jumpLandShakeTimer >= 0)
+        {
+            jumpLandShakeTimer += dt;
+            var k = MathF.Sin(MathF.PI * MathUtil.Clamp01(jumpLandShakeTimer / jumpLandShakeDuration)) * currentJumpLandShakePower;
+            height -= k * jumpLandShakeHeight;
+            pitch += k * jumpLandShakePitch;
+            if (jumpLandShakeTimer >= jumpLandShakeDuration) jumpLandShakeTimer = -1;
+        }
+        hardLandingRatio = MathUtil.MoveTowards(hardLandingRatio, 0, hardLandingRecoverRate * dt);
+        hardLandingRatioBiased = hardLandingAnimCurve.Evaluate(1 - hardLandingRatio) * hardLandingPower * (hardLandingRatio > 0 ? 1 : 0);
+        return new Vector3(height, pitch, hardLandingCameraTiltAngle * hardLandingRatioBiased);
+    }
+
+    /// <summary>Puts the hunter somewhere at once; the next frame's move is skipped so the capsule is not swept back.</summary>
+    public void MoveImmediately(Vector3 newPos)
+    {
+        dontMoveCharacterController = true;
+        var capsule = Capsule;
+        if (capsule != null) capsule.enabled = false;
+        transform.position = newPos;
+        if (capsule != null) capsule.enabled = true;
+        worldVelocity = Vector3.Zero;
+        verticalVelocity = 0;
+        lastPosition = newPos;
+    }
+
+    /// <summary>The hunter's contacts: a pickup crate, or a stand of the shooting range.</summary>
+    public override void OnTriggerEnter(Collider other) => EnteredTrigger(other.gameObject);
+
+    public void EnteredTrigger(GameObject volume)
+    {
+        if (volume.CompareTag("Crate")) ICratePickups.Current?.CratePickedUp(volume);
+        else if (volume.CompareTag("ShootingPoint") && GameState.gamePlayMode == GameplayMode.ShootingRange)
+        {
+            var target = volume.transform.root.gameObject.GetComponentInChildren<Shooting.ShootingRangeTarget>(true);
+            if (target != null) IShootingStands.Current?.EnteredShootingPosition(target.targetIndex);
+        }
+    }
+
+    /// <summary>
+    /// The speed limit of the stance (walk, sprint, crouch, prone), quickened by the fast-runner perk and by a
+    /// special round that speeds the hunter up.
+    /// </summary>
+    public float StanceSpeedLimit()
+    {
+        var max = isProne ? proneMoveSpeed : crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
+        max *= 1 + (fastRunnerPerkMoveMult - 1) * MathUtil.Clamp01(fastRunnerRatio);
+        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true } mods && mods.movementSpeedMultiplier > 1) max *= mods.movementSpeedMultiplier;
+        return max;
+    }
+
+    public void RotateImmediatelyX(float angle) => xRot = xRotTarget = angle;
+
+    public void RotateImmediatelyY(float angle) => yRot = yRotTarget = angle;
+}

@@ -1,0 +1,3 @@
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+public delegate void DelegateHoldBreathBlock(HoldBreathBlock block);

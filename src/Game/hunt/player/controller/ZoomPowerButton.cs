@@ -1,0 +1,17 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Controller;
+
+/// <summary>One magnification button (the HUD has them for 2, 4 and 8); the current one is bright.</summary>
+public sealed class ZoomPowerButton : Behaviour
+{
+    public int magnification;
+    public bool selected;
+    public Color textColor = new(1, 1, 1, 0.2f);
+
+    public void SetSelected(bool on)
+    {
+        selected = on;
+        textColor = new Color(1, 1, 1, on ? 1 : 0.2f);
+    }
+}

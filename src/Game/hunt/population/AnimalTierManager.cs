@@ -1,0 +1,444 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>
+/// Decides which seeded records of a career map are live animals and how much AI each runs, by distance to the
+/// hunter with hysteresis: full AI near him, simple wander farther, frozen farther still, and dormant beyond. Shots,
+/// impacts and fleeing neighbours wake animals regardless of distance; the dead come back after a while elsewhere.
+/// </summary>
+public sealed class AnimalTierManager : Behaviour
+{
+    public static float TIER1_RADIUS = 200, TIER2_RADIUS = 400, TIER3_RADIUS = 800, TIER1_EXIT = 250, TIER2_EXIT = 450;
+    public static int MAX_TIER1 = 15;
+    public static float REPLENISH_DELAY = 60, SCOPE_GROUP_RADIUS = 80;
+
+    public static int scaredByGunshotCount, scaredByImpactCount, scaredByCrackCount, alertedCount, dormantWokenCount;
+
+    public readonly List<DangerZone> dangerZones = new();
+    public List<DormantAnimal> dormantAnimals = new();
+    public readonly List<ActiveAnimalLink> activeLinks = new();
+    public int originalSeedCount;
+    public float tierCheckTimer;
+    public float spawnReadyTime;
+    public bool openingWavePending;
+    public AnimalsManager? animalsManager;
+    public bool initialized;
+    public float lastGunshotTime = -999;
+    public Vector3 lastGunshotOrigin;
+    public float lastGunshotScareRadius;
+    private float _fleeWakeTimer;
+
+    /// <summary>The hunter's position the passes measure from; the manager's hunter when not set.</summary>
+    public Vector3? playerPositionOverride;
+
+    public static void ResetCounters() => scaredByGunshotCount = scaredByImpactCount = scaredByCrackCount = alertedCount = dormantWokenCount = 0;
+
+    public float EffectiveReplenishDelay
+    {
+        get
+        {
+            var m = animalsManager?.Hunt?.SpawnRateMultiplier ?? 1;
+            return m > 0 && m != 1 ? REPLENISH_DELAY / m : REPLENISH_DELAY;
+        }
+    }
+
+    public override void OnEnable() => AnimalsManager.OnAnimalDespawned += HandleAnimalDespawned;
+
+    public override void OnDisable() => AnimalsManager.OnAnimalDespawned -= HandleAnimalDespawned;
+
+    public void Initialize(List<DormantAnimal> seededAnimals, AnimalsManager manager)
+    {
+        dormantAnimals = seededAnimals;
+        animalsManager = manager;
+        originalSeedCount = seededAnimals.Count;
+        activeLinks.Clear();
+        tierCheckTimer = 0;
+        spawnReadyTime = Time.time + DifficultyScaling.GetSpawnDelay(manager.Season);
+        openingWavePending = true;
+        initialized = true;
+        SentryLogger.Info("ANIMALS", "tier_init", SentryLogger.D("dormant", seededAnimals.Count.ToString(CultureInfo.InvariantCulture)));
+        var breakdown = new List<string?> { "total", seededAnimals.Count.ToString(CultureInfo.InvariantCulture) };
+        foreach (var g in seededAnimals.GroupBy(d => manager.Resources.GetAnimalInfo(d.speciesGuid)?.animalName ?? d.speciesGuid))
+        {
+            breakdown.Add(g.Key);
+            breakdown.Add(g.Count().ToString(CultureInfo.InvariantCulture));
+        }
+        SentryLogger.Info("TIER", "seed_breakdown", SentryLogger.D(breakdown.ToArray()));
+    }
+
+    private bool IsAlreadyActive(DormantAnimal da)
+    {
+        foreach (var l in activeLinks) if (ReferenceEquals(l.dormant, da)) return true;
+        return false;
+    }
+
+    private static bool Live(AnimalController? c) => c != null && Alive(c) && c.gameObject.activeInHierarchy;
+
+    private void SetTier(ActiveAnimalLink l, int tier)
+    {
+        l.tier = tier;
+        l.controller.activityTier = tier;
+    }
+
+    public int GetActiveTier1Count() => activeLinks.Count(l => l.tier == 1 && Live(l.controller));
+    public int GetTotalAlive() => dormantAnimals.Count(d => d.alive);
+    public int GetTotalActive() => activeLinks.Count;
+
+    public override void Update()
+    {
+        if (!initialized || dormantAnimals.Count == 0 || animalsManager == null) return;
+        if ((playerPositionOverride ?? animalsManager.HunterPosition) is not { } playerPos) return;
+        HandleScopePromotion(playerPos);
+        if (Time.time < spawnReadyTime) return;
+        var wave = openingWavePending;
+        tierCheckTimer += Time.deltaTime;
+        if (!wave && tierCheckTimer < 1) return;
+        tierCheckTimer = 0;
+        openingWavePending = false;
+        TierPass(playerPos, wave);
+    }
+
+    /// <summary>One pass: every live animal moves at most one tier, then records near the hunter wake (24 on the opening wave, else 3).</summary>
+    public void TierPass(Vector3 playerPos, bool openingWave)
+    {
+        var now = Time.time;
+        var tier1Count = GetActiveTier1Count();
+        for (var i = activeLinks.Count - 1; i >= 0; i--)
+        {
+            var l = activeLinks[i];
+            if (!Live(l.controller))
+            {
+                if (l.dormant.alive && l.controller != null && Alive(l.controller) && l.controller.IsDead)
+                {
+                    l.dormant.alive = false;
+                    l.dormant.deathTime = now;
+                }
+                activeLinks.RemoveAt(i);
+                continue;
+            }
+            var c = l.controller;
+            l.dormant.position = c.transform.position;
+            var d = Vector3.Distance(playerPos, c.transform.position);
+            switch (l.tier)
+            {
+                case 1 when d > TIER1_EXIT && c.state != AnimalState.RunningAway:
+                    SetTier(l, 2);
+                    break;
+                case 2 when d <= TIER1_RADIUS && tier1Count < MAX_TIER1 && c.state is not (AnimalState.RunningAway or AnimalState.Charging):
+                    SetTier(l, 1);
+                    tier1Count++;
+                    break;
+                case 2 when d > TIER2_EXIT && c.state != AnimalState.RunningAway:
+                    SetTier(l, 3);
+                    break;
+                case 3 when d <= TIER2_RADIUS:
+                    SetTier(l, 2);
+                    break;
+                case 3 when d > TIER3_RADIUS:
+                    l.dormant.position = l.dormant.originalPosition;
+                    l.dormant.angle = MathUtil.ToEuler(c.transform.rotation).Y;
+                    l.dormant.lastDeactivateTime = now;
+                    animalsManager!.ReturnAnimalToPool(c);
+                    activeLinks.RemoveAt(i);
+                    break;
+            }
+        }
+        var limit = openingWave ? 24 : 3;
+        var activations = 0;
+        foreach (var da in dormantAnimals)
+        {
+            if (activations >= limit) break;
+            if (!da.alive || IsAlreadyActive(da) || now - da.lastDeactivateTime < 10) continue;
+            var dist = Vector3.Distance(playerPos, da.position);
+            if (dist > TIER2_RADIUS) continue;
+            var tier = 2;
+            if (dist <= TIER1_RADIUS && tier1Count < MAX_TIER1)
+            {
+                tier = 1;
+                tier1Count++;
+            }
+            if (ActivateDormant(da, tier) is not { } controller) continue;
+            activeLinks.Add(new ActiveAnimalLink(da, controller, tier));
+            activations++;
+            if (now - lastGunshotTime < 10 && Vector3.Distance(da.position, lastGunshotOrigin) is var g && g <= lastGunshotScareRadius
+                && now >= lastGunshotTime + g / PendingGunshot.SpeedOfSoundMps)
+            {
+                controller.activityTier = 1;
+                animalsManager!.ScheduleStartle(controller, AnimalStartleKind.Scare, 0);
+            }
+        }
+        UpdateDangerZones();
+        HandleFleeWake();
+        HandleReplenishment(playerPos);
+    }
+
+    private float _scopeCheckTimer;
+    public const float ScopeThreshold = 0.85f;
+
+    /// <summary>
+    /// What the hunter looks at through a scope or the rangefinder, out to the frozen tier's edge, goes to full AI with
+    /// everything round it, live or sleeping; five times a second, over the tier-1 cap.
+    /// </summary>
+    public void HandleScopePromotion(Vector3 playerPos)
+    {
+        var hunt = animalsManager?.Hunt;
+        if (hunt is not { HunterScoping: true } || hunt.ViewForward is not { } forward) return;
+        _scopeCheckTimer += Time.deltaTime;
+        if (_scopeCheckTimer < 0.2f) return;
+        _scopeCheckTimer = 0;
+        var centres = new List<Vector3>();
+        bool InCone(Vector3 p)
+        {
+            var to = p - playerPos;
+            var d = to.Length();
+            return d >= 1 && d <= TIER3_RADIUS && Vector3.Dot(forward, to / d) >= ScopeThreshold;
+        }
+        foreach (var l in activeLinks)
+            if (Live(l.controller) && l.tier != 1 && !l.controller.IsDead && InCone(l.controller.transform.position))
+            {
+                SetTier(l, 1);
+                centres.Add(l.controller.transform.position);
+            }
+        foreach (var da in dormantAnimals.ToArray())
+            if (da.alive && !IsAlreadyActive(da) && InCone(da.position) && ActivateDormant(da, 1) is { } c)
+            {
+                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+                centres.Add(da.position);
+            }
+        if (centres.Count == 0) return;
+        bool Near(Vector3 p) => centres.Any(c => Vector3.Distance(c, p) <= SCOPE_GROUP_RADIUS);
+        foreach (var l in activeLinks)
+            if (Live(l.controller) && l.tier != 1 && !l.controller.IsDead && Near(l.controller.transform.position)) SetTier(l, 1);
+        foreach (var da in dormantAnimals.ToArray())
+            if (da.alive && !IsAlreadyActive(da) && Near(da.position) && ActivateDormant(da, 1) is { } c)
+                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+    }
+
+    public AnimalController? ActivateDormant(DormantAnimal da, int tier)
+    {
+        var m = animalsManager;
+        if (m == null || m.Resources.GetAnimalInfo(da.speciesGuid) is not { } info) return null;
+        if (m.GetFreeAnimalFromPoolPublic(info) is not { } controller) return null;
+        var group = da.groupId < 1 ? null : FindOrCreateGroup(da.groupId, info.groupRadius, da.position);
+        var config = da.config;
+        float health = 1, vh = 1, vb = 1, vf = 1, vr = 1, vw = 1;
+        m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref vh, ref vb, ref vf, ref vr, ref vw);
+        controller.info = info;
+        controller.populationKillBooked = false;
+        controller.disappearing = false;
+        controller.ownerActorId = -1;
+        controller.groupGuid = group?.groupGuid ?? -1;
+        controller.activityTier = tier;
+        controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
+        controller.activityTier = tier;
+        controller.gameObject.name = info.animalName + "_seeded_" + (da.speciesGuid.Length > 5 ? da.speciesGuid[..5] : da.speciesGuid);
+        group?.members.Add(controller);
+        m.RefreshAlive(controller);
+        return controller;
+    }
+
+    private AnimalGroup FindOrCreateGroup(int groupId, float radius, Vector3 origin)
+    {
+        foreach (var l in activeLinks)
+            if (l.dormant.groupId == groupId && Live(l.controller) && animalsManager!.FindAnimalGroupByGuid(l.controller.groupGuid) is { } g) return g;
+        var group = new AnimalGroup { groupGuid = groupId, groupOrigin = origin, groupRadius = radius };
+        animalsManager!.animalGroups.Add(group);
+        return group;
+    }
+
+    private void HandleFleeWake()
+    {
+        _fleeWakeTimer += 1;
+        if (_fleeWakeTimer < 2) return;
+        _fleeWakeTimer = 0;
+        foreach (var runner in activeLinks.ToArray())
+        {
+            if (!Live(runner.controller) || runner.controller.state != AnimalState.RunningAway) continue;
+            var p = runner.controller.transform.position;
+            foreach (var other in activeLinks.ToArray())
+            {
+                if (other == runner || !Live(other.controller) || other.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
+                var d = Vector3.Distance(other.controller.transform.position, p);
+                if (d <= 40)
+                {
+                    SetTier(other, 1);
+                    other.controller.GetScaredByLocalPlayer();
+                }
+                else if (d <= 80 && other.controller.hearingFear < 0.6f)
+                {
+                    SetTier(other, 1);
+                    other.controller.hearingFear = 0.6f;
+                }
+            }
+            foreach (var da in dormantAnimals)
+                if (da.alive && !IsAlreadyActive(da) && Vector3.Distance(da.position, p) <= 40 && ActivateDormant(da, 1) is { } c)
+                    activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+        }
+    }
+
+    private void HandleReplenishment(Vector3 playerPos)
+    {
+        if (GetTotalAlive() >= originalSeedCount) return;
+        var now = Time.time;
+        var record = dormantAnimals.FirstOrDefault(d => !d.alive && d.deathTime >= 0 && now - d.deathTime >= EffectiveReplenishDelay);
+        if (record == null || animalsManager?.terrain is not { } terrain) return;
+        var p = MapAnimalSeeder.FindPositionInSpawnBand(terrain, playerPos, animalsManager.Season, animalsManager.raycastMask, animalsManager.maxSpawnSlope)
+            ?? MapAnimalSeeder.FindFarthestPointFromPlayer(terrain, playerPos);
+        p.Y = terrain.SampleHeight(p);
+        record.position = p;
+        record.alive = true;
+        record.deathTime = -1;
+        record.angle = GameRandom.Range(0f, 360f);
+    }
+
+    public void HandleAnimalDespawned(AnimalController? controller)
+    {
+        if (controller == null) return;
+        var link = activeLinks.FirstOrDefault(l => l.controller == controller);
+        if (link == null) return;
+        link.dormant.alive = false;
+        link.dormant.deathTime = Time.time;
+        activeLinks.Remove(link);
+    }
+
+    public void HandleGunshotAftermath(Vector3 shotOrigin, float scareRadius, float alertRadius, float weaponLoudness)
+    {
+        if (!initialized) return;
+        lastGunshotOrigin = shotOrigin;
+        lastGunshotTime = Time.time;
+        lastGunshotScareRadius = scareRadius;
+        AddDangerZone(shotOrigin, scareRadius, 0.6f, 60);
+    }
+
+    public void AddDangerZone(Vector3 pos, float radius, float intensity, float duration) => dangerZones.Add(new DangerZone(pos, radius, Time.time + duration, intensity));
+
+    public void UpdateDangerZones() => dangerZones.RemoveAll(z => Time.time >= z.expireTime);
+
+    /// <summary>A shot or dying animal cried out: animals in earshot go to full AI, the nearest bolt, sleeping ones wake.</summary>
+    public void OnAnimalDistress(Vector3 position, float radius)
+    {
+        if (!initialized) return;
+        if (radius > 100) AddDangerZone(position, radius, 0.5f, 60);
+        foreach (var l in activeLinks.ToArray())
+        {
+            if (!Live(l.controller) || l.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
+            var d = Vector3.Distance(l.controller.transform.position, position);
+            if (d > radius) continue;
+            SetTier(l, 1);
+            if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
+            else l.controller.hearingFear = MathF.Max(l.controller.hearingFear, 0.6f);
+        }
+        foreach (var da in dormantAnimals.ToArray())
+            if (da.alive && !IsAlreadyActive(da) && Vector3.Distance(da.position, position) <= radius && ActivateDormant(da, 1) is { } c)
+                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+    }
+
+    public void OnGunshot(Vector3 shotOrigin, float weaponLoudness)
+    {
+        if (!initialized || animalsManager == null) return;
+        var r = animalsManager.ComputeScareRadii(weaponLoudness, true);
+        HandleGunshotAftermath(shotOrigin, r.scare, r.alert, weaponLoudness);
+    }
+
+    public void OnBulletImpact(Vector3 impactPos, float weaponLoudness)
+    {
+        if (!initialized || animalsManager == null) return;
+        var r = animalsManager.ComputeScareRadii(weaponLoudness, false);
+        HandleBulletImpactAftermath(impactPos, r.scare, r.alert);
+    }
+
+    public void WakeDormantForGunshot(PendingGunshot? shot, float now)
+    {
+        if (!initialized || shot == null) return;
+        foreach (var da in dormantAnimals.ToArray())
+        {
+            if (!da.alive || IsAlreadyActive(da)) continue;
+            var dist = Vector3.Distance(da.position, shot.reportOrigin);
+            if (!shot.supersonic && dist > shot.alertRadius) continue;
+            var crackDue = shot.CrackDue(da.position, now);
+            var reportDue = shot.ReportDue(dist, now) && dist <= shot.scareRadius;
+            if (!crackDue && !reportDue) continue;
+            var id = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(da);
+            var crackNew = crackDue && shot.crackedDormant.Add(id);
+            var reportNew = reportDue && shot.reportedDormant.Add(id);
+            if (!crackNew && !reportNew) continue;
+            if (ActivateDormant(da, 1) is not { } c) continue;
+            activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+            dormantWokenCount++;
+            animalsManager!.ScheduleStartle(c, AnimalStartleKind.Scare, 0);
+            if (reportNew) scaredByGunshotCount++;
+            else scaredByCrackCount++;
+        }
+    }
+
+    public void PromoteHeardGunshot(AnimalController? animal)
+    {
+        if (!initialized || animal == null || animal.state is AnimalState.RunningAway or AnimalState.Charging) return;
+        var link = activeLinks.FirstOrDefault(l => l.controller == animal);
+        if (link is not { tier: > 1 }) return;
+        link.tier = 1;
+        animal.PromoteToFullAiTierIfAllowed();
+    }
+
+    public void HandleBulletImpactAftermath(Vector3 impactPos, float impactScareRadius, float impactAlertRadius)
+    {
+        if (!initialized) return;
+        foreach (var l in activeLinks)
+            if (Live(l.controller) && !l.controller.IsDead && l.tier > 1 && Vector3.Distance(l.controller.transform.position, impactPos) <= impactAlertRadius
+                && l.controller.state is not (AnimalState.RunningAway or AnimalState.Charging))
+            {
+                l.tier = 1;
+                l.controller.PromoteToFullAiTierIfAllowed();
+            }
+        foreach (var da in dormantAnimals.ToArray())
+        {
+            if (!da.alive || IsAlreadyActive(da)) continue;
+            var d = Vector3.Distance(da.position, impactPos);
+            if (d > impactAlertRadius || ActivateDormant(da, 1) is not { } c) continue;
+            activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+            dormantWokenCount++;
+            if (d <= impactScareRadius)
+            {
+                animalsManager!.ScheduleStartle(c, AnimalStartleKind.Scare, 0);
+                scaredByImpactCount++;
+            }
+        }
+    }
+
+    public float GetDangerAtPosition(Vector3 pos)
+    {
+        var now = Time.time;
+        var best = 0f;
+        foreach (var z in dangerZones)
+        {
+            var d = Vector3.Distance(pos, z.position);
+            if (d <= z.radius) best = MathF.Max(best, z.intensity * (1 - d / z.radius) * ((z.expireTime - now) / 60));
+        }
+        return best;
+    }
+
+    public DormantAnimal? FindNearestSleeping(Vector3 from, out float sqrDist)
+    {
+        sqrDist = float.MaxValue;
+        DormantAnimal? best = null;
+        foreach (var da in dormantAnimals)
+        {
+            if (!da.alive || IsAlreadyActive(da)) continue;
+            var d = Vector3.DistanceSquared(from, da.position);
+            if (d < sqrDist)
+            {
+                sqrDist = d;
+                best = da;
+            }
+        }
+        return best;
+    }
+
+    public AnimalController? GetActiveController(DormantAnimal da) =>
+        activeLinks.FirstOrDefault(l => ReferenceEquals(l.dormant, da)) is { } l && Live(l.controller) ? l.controller : null;
+}

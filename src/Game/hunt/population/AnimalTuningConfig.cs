@@ -1,0 +1,210 @@
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>
+/// One land species' tuning: movement, wander, flee, migration and sense numbers, its behaviour profile and its
+/// harvest numbers for each of the ten levels. Birds and turkeys never use one.
+/// </summary>
+public sealed class AnimalTuningConfig
+{
+    // Identity
+    public string slug = "";
+    public string animalGuid = "";
+    // Movement
+    public float walkSpeed = 2, runSpeed = 2, rotationSpeed = 3, nextWaypointThreshold = 3;
+    // Wander
+    public float minIdleTime = 10, maxIdleTime = 30, minWanderDist = 5, maxWanderDist = 20;
+    // Flee
+    public float minFleeDist = 80, maxFleeDist = 250, minFleeTime = 8, fearPerShot = 0.35f, distressRadius = 60;
+    // Migration
+    public float minMigratingDist = 20, maxMigratingDist = 100, minMigratingDelay = 20, maxMigratingDelay = 50;
+    // Base senses
+    public float sightSkill = 0.15f, hearingSkill = 0.3f, scentSkill = 0.15f;
+    public float sightFearDecreaseRate = 0.07f, hearingFearDecreaseRate = 0.09f, scentFearDecreaseRate = 0.15f;
+    // Sense multipliers
+    public float sightSkillMult = 1, hearingSkillMult = 1, scentSkillMult = 1;
+    // Profile
+    public float suspicionDecay = 1, identificationSpeed = 1, callAttraction = 1, circleDownwindChance = 0.15f;
+    public float listenStopInterval;
+    public float openAreaAvoidance = 0.2f, vehicleReaction = 1, losConeHalfAngle = 55;
+    // Warned
+    public float warnedStateFearThreshold = 0.75f, warnedStateTime = 10, makingScaredSoundFearThreshold = 0.5f;
+    // Harvest levels 1-10
+    public AnimalHarvestLevelStats[]? levels;
+
+    public static bool IsExcludedFromTuning(AnimalInfo? info) =>
+        info == null || info.isBird || info.animalGuid == "turkeyrm01"
+        || (!string.IsNullOrEmpty(info.animalName) && info.animalName.ToUpperInvariant().Contains("TURKEY", StringComparison.Ordinal));
+
+    public static AnimalTuningConfig? TryGet(AnimalInfo? info) => IsExcludedFromTuning(info) ? null : info!.tuning as AnimalTuningConfig;
+
+    public static AnimalInfo? FindInfo(IEnumerable<AnimalInfo?>? infos, string? animalName)
+    {
+        if (infos == null || animalName == null) return null;
+        var key = animalName.ToUpperInvariant();
+        foreach (var info in infos)
+            if (info != null && !string.IsNullOrEmpty(info.animalName) && info.animalName.ToUpperInvariant() == key) return info;
+        return null;
+    }
+
+    public static AnimalTuningConfig? FindForName(string? animalName)
+    {
+        var resources = AnimalResources.Get();
+        if (resources == null || string.IsNullOrEmpty(animalName)) return null;
+        var land = FindInfo(resources.animals, animalName);
+        return land != null ? TryGet(land) : TryGet(FindInfo(resources.birds, animalName));
+    }
+
+    public static AnimalTuningConfig? Find(string? guidOrSlug)
+    {
+        if (string.IsNullOrEmpty(guidOrSlug)) return null;
+        string guidKey = guidOrSlug, slugKey = guidOrSlug;
+        if (AnimalHarvestCatalog.TryGetHardcoded(guidOrSlug, out var row))
+        {
+            guidKey = string.IsNullOrEmpty(row.animalGuid) ? guidOrSlug : row.animalGuid;
+            slugKey = string.IsNullOrEmpty(row.slug) ? guidOrSlug : row.slug;
+        }
+        var resources = AnimalResources.Get();
+        if (resources == null) return null;
+        if (TryGet(resources.GetAnimalInfo(guidKey)) is { } direct) return direct;
+        foreach (var info in resources.animals)
+            if (TryGet(info) is { } t && (t.Matches(guidOrSlug) || t.Matches(guidKey) || t.Matches(slugKey))) return t;
+        return null;
+    }
+
+    public bool Matches(string? key) => !string.IsNullOrEmpty(key)
+        && (string.Equals(animalGuid, key, StringComparison.OrdinalIgnoreCase) || string.Equals(slug, key, StringComparison.OrdinalIgnoreCase));
+
+    public AnimalBehaviorProfile ToProfile() => new()
+    {
+        SightSkill = sightSkillMult, HearingSkill = hearingSkillMult, ScentSkill = scentSkillMult,
+        SuspicionDecay = suspicionDecay, IdentificationSpeed = identificationSpeed, CallAttraction = callAttraction,
+        CircleDownwindChance = circleDownwindChance, ListenStopInterval = listenStopInterval, OpenAreaAvoidance = openAreaAvoidance,
+        VehicleReaction = vehicleReaction, LosConeHalfAngle = losConeHalfAngle,
+    };
+
+    /// <summary>Copies the movement, wander, flee distance, migration, sense and warned numbers into a live animal; the flee time, fear, distress, profile and levels stay here.</summary>
+    public void ApplyTo(AnimalController? animal)
+    {
+        if (animal == null) return;
+        animal.walkSpeed = walkSpeed;
+        animal.runSpeed = runSpeed;
+        animal.rotationSpeed = rotationSpeed;
+        animal.nextWaypointThreshold = nextWaypointThreshold;
+        animal.minIdleTime = minIdleTime;
+        animal.maxIdleTime = maxIdleTime;
+        animal.minWanderDist = minWanderDist;
+        animal.maxWanderDist = maxWanderDist;
+        animal.minFleeDist = minFleeDist;
+        animal.maxFleeDist = maxFleeDist;
+        animal.minMigratingDist = minMigratingDist;
+        animal.maxMigratingDist = maxMigratingDist;
+        animal.minMigratingDelay = minMigratingDelay;
+        animal.maxMigratingDelay = maxMigratingDelay;
+        animal.sightSkill = sightSkill;
+        animal.hearingSkill = hearingSkill;
+        animal.scentSkill = scentSkill;
+        animal.sightFearDecreaseRate = sightFearDecreaseRate;
+        animal.hearingFearDecreaseRate = hearingFearDecreaseRate;
+        animal.scentFearDecreaseRate = scentFearDecreaseRate;
+        animal.warnedStateFearThreshold = warnedStateFearThreshold;
+        animal.warnedStateTime = warnedStateTime;
+        animal.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
+    }
+
+    /// <summary>The reverse copy of the same fields, from an animal into the asset (an authoring action).</summary>
+    public void CopyFromController(AnimalController? animal)
+    {
+        if (animal == null) return;
+        walkSpeed = animal.walkSpeed;
+        runSpeed = animal.runSpeed;
+        rotationSpeed = animal.rotationSpeed;
+        nextWaypointThreshold = animal.nextWaypointThreshold;
+        minIdleTime = animal.minIdleTime;
+        maxIdleTime = animal.maxIdleTime;
+        minWanderDist = animal.minWanderDist;
+        maxWanderDist = animal.maxWanderDist;
+        minFleeDist = animal.minFleeDist;
+        maxFleeDist = animal.maxFleeDist;
+        minMigratingDist = animal.minMigratingDist;
+        maxMigratingDist = animal.maxMigratingDist;
+        minMigratingDelay = animal.minMigratingDelay;
+        maxMigratingDelay = animal.maxMigratingDelay;
+        sightSkill = animal.sightSkill;
+        hearingSkill = animal.hearingSkill;
+        scentSkill = animal.scentSkill;
+        sightFearDecreaseRate = animal.sightFearDecreaseRate;
+        hearingFearDecreaseRate = animal.hearingFearDecreaseRate;
+        scentFearDecreaseRate = animal.scentFearDecreaseRate;
+        warnedStateFearThreshold = animal.warnedStateFearThreshold;
+        warnedStateTime = animal.warnedStateTime;
+        makingScaredSoundFearThreshold = animal.makingScaredSoundFearThreshold;
+    }
+
+    /// <summary>Fills the three sense multipliers and the eight profile fields from the species' built-in behaviour profile.</summary>
+    public void ApplySpeciesDefaults(string? animalName)
+    {
+        var p = AnimalBehaviorProfile.SpeciesDefaults(animalName);
+        sightSkillMult = p.SightSkill;
+        hearingSkillMult = p.HearingSkill;
+        scentSkillMult = p.ScentSkill;
+        suspicionDecay = p.SuspicionDecay;
+        identificationSpeed = p.IdentificationSpeed;
+        callAttraction = p.CallAttraction;
+        circleDownwindChance = p.CircleDownwindChance;
+        listenStopInterval = p.ListenStopInterval;
+        openAreaAvoidance = p.OpenAreaAvoidance;
+        vehicleReaction = p.VehicleReaction;
+        losConeHalfAngle = p.LosConeHalfAngle;
+    }
+
+    public void ApplyDifficultyDefaults(string? animalName)
+    {
+        minFleeTime = DifficultyScaling.GetHardcodedMinFleeTime(animalName);
+        distressRadius = DifficultyScaling.GetHardcodedDistressRadius(animalName);
+        fearPerShot = DifficultyScaling.GetHardcodedFearPerShot(animalName);
+    }
+
+    public void EnsureLevels()
+    {
+        if (levels is { Length: 10 }) return;
+        var fresh = new AnimalHarvestLevelStats[10];
+        if (levels != null) Array.Copy(levels, fresh, Math.Min(levels.Length, 10));
+        levels = fresh;
+    }
+
+    public AnimalHarvestLevelStats GetLevel(int level)
+    {
+        EnsureLevels();
+        return levels![AnimalLevelScaling.ClampLevel(level) - 1];
+    }
+
+    public void SetLevel(int level, AnimalHarvestLevelStats stats)
+    {
+        EnsureLevels();
+        levels![AnimalLevelScaling.ClampLevel(level) - 1] = stats;
+    }
+
+    public void OverlayCombat(ref AnimalHarvestProfile profile, int level)
+    {
+        var row = GetLevel(level);
+        profile.catalogHealth = row.health;
+        profile.hide = row.hide;
+        profile.penRequired = row.penRequired;
+    }
+
+    public void SeedHarvestFromCatalog(AnimalHarvestProfile catalog)
+    {
+        slug = catalog.slug ?? "";
+        animalGuid = catalog.animalGuid ?? "";
+        EnsureLevels();
+        for (var level = 1; level <= 10; level++)
+        {
+            var p = AnimalLevelScaling.ApplyFormula(catalog, level);
+            levels![level - 1] = new AnimalHarvestLevelStats(p.catalogHealth, p.hide, p.penRequired);
+        }
+    }
+}

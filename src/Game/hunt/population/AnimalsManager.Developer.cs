@@ -1,0 +1,106 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>Developer operations: test spawns, hiding, marking and three debug flags. None is reached in normal play.</summary>
+public sealed partial class AnimalsManager
+{
+    /// <summary>An animal of the species where the developer points, optionally frozen in place.</summary>
+    public AnimalController? SpawnAnimalDebug(string infoGuid, Vector3 pos, bool freeze, int forceLevel)
+    {
+        var info = Resources.GetAnimalInfo(infoGuid);
+        if (info == null) return null;
+        if (!poolSpawned) SpawnPool();
+        var animal = GetFreeAnimalFromPool(info) ?? InstantiateNewAnimal(info);
+        PrepareActivation(animal, info);
+        var guid = NewGuid(10000, 99999);
+        usedGuids.Add(guid);
+        animal.Activate(GenerateConfig(info, 1, 1, forceLevel), pos, GameRandom.Range(0, 360), guid);
+        if (freeze)
+        {
+            animal.speedMultiplier = 0;
+            animal.rotationSpeed = 0;
+            animal.controlledManually = true;
+        }
+        RefreshAlive(animal);
+        return animal;
+    }
+
+    /// <summary>Five single-animal attempts for every species whose template path contains the text.</summary>
+    public int SpawnTest(string prefabText)
+    {
+        var n = 0;
+        foreach (var info in Resources.animalInfos)
+        {
+            if (!info.prefabPath.Contains(prefabText, StringComparison.Ordinal)) continue;
+            for (var i = 0; i < 5; i++) StartCoroutine(AttemptSpawnSingleAnimalCor(info, null, false));
+            n++;
+        }
+        return n;
+    }
+
+    public void SpawnBearsTest() => SpawnTest("Bear");
+    public void SpawnBisonsTest() => SpawnTest("Bison");
+    public void SpawnBoarsTest() => SpawnTest("Boar");
+    public void SpawnCougarsTest() => SpawnTest("Cougar");
+    public void SpawnRaccoonsTest() => SpawnTest("Raccoon");
+    public void SpawnWhiteTailDeersTest() => SpawnTest("WhiteTail");
+    public void SpawnMuleDeersTest() => SpawnTest("Mule");
+    public void SpawnMooseTest() => SpawnTest("Moose");
+    public void SpawnBighornSheepTest() => SpawnTest("Bighorn");
+    public void SpawnElksTest() => SpawnTest("Elk");
+    public void SpawnFoxesTest() => SpawnTest("Fox");
+    public void SpawnRinosTest() => SpawnTest("Rhino");
+    public void SpawnWolvesTest() => SpawnTest("Wolf");
+
+    /// <summary>Up to 100 draws for a herd species; the first one found gets a herd attempt.</summary>
+    public AnimalInfo? TestSpawnRandomAnimalGroup()
+    {
+        var infos = Resources.animalInfos;
+        if (infos.Length == 0) return null;
+        for (var i = 0; i < 100; i++)
+        {
+            var info = infos[GameRandom.Range(0, infos.Length)];
+            if (!info.groupedAnimal) continue;
+            StartCoroutine(AttemptSpawnAnimalGroupCor(info, -1, -1));
+            return info;
+        }
+        return null;
+    }
+
+    public void RemoveAllAnimalsTest() => HideAllAnimals();
+
+    public void HideAllAnimalsLocally_JustForTests()
+    {
+        foreach (var a in allAnimals.ToArray())
+            if (Alive(a) && a.gameObject.activeSelf) a.TriggerDisappearingLocally();
+        animalGroups.Clear();
+        RemoveEmptyAnimalGroups();
+    }
+
+    public void MarkAllAnimals()
+    {
+        foreach (var a in allAliveAnimals) if (Alive(a)) a.GetSpotted();
+        foreach (var b in allAliveBirds) b.GetSpotted();
+    }
+
+    public void UnmarkAllAnimals()
+    {
+        foreach (var a in allAliveAnimals) if (Alive(a)) a.isSpotted = false;
+    }
+
+    public void TestAnimalSound()
+    {
+        if (allAliveAnimals.Count == 0) return;
+        ForceAnimalMakeNoise(allAliveAnimals[GameRandom.Range(0, allAliveAnimals.Count)].myGuid);
+    }
+
+    public SpawnedAnimalsData TryGetSpawnedData() => GetAllSpawnedAnimalsData();
+
+    public void ToggleOneShotKills(bool on) => oneShotKills = on;
+    public void ToggleShowExtraInfo(bool on) => showExtraInfo = on;
+    public void ToggleNeverHideStatsPanels(bool on) => neverHideAnimalStatPanels = on;
+}

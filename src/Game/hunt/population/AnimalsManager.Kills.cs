@@ -1,0 +1,223 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+public sealed partial class AnimalsManager
+{
+    /// <summary>Guids of the flock's crossing birds whose kill is booked.</summary>
+    private readonly HashSet<int> bookedFlockBirds = new();
+
+    public static bool IsLocalKillAlreadyRegistered(AnimalController? animal) => animal != null && animal.populationKillBooked;
+
+    public static void MarkLocalKillRegistered(AnimalController? animal)
+    {
+        if (animal == null) return;
+        animal.populationKillBooked = true;
+        animal.localKillRegistered = true;
+    }
+
+    /// <summary>
+    /// Books one kill, local or reported by another player: the log line, the kill event, experience, the session
+    /// tally, the leaderboard, the rare-kill panel, the body, the room message, the mode payouts, the toast and the
+    /// herd. The guard is set first, so the animal's own death (or a listener) calling back in books nothing twice,
+    /// and a listener that throws is logged while the rest of the booking goes on.
+    /// </summary>
+    public void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer)
+    {
+        var animal = FindAnimalByGuid(killInfo.animalGuid, true) ?? FindAnyActive(killInfo.animalGuid);
+        var bird = animal == null ? FindBirdByGuid(killInfo.animalGuid, true) : null;
+        // the crossing birds of the flock are bodies of their own; their kills are booked here too
+        IAnimal? flockBird = animal == null && bird == null ? BirdFlock.FindAny(killInfo.animalGuid) : null;
+        if (animal == null && bird == null && flockBird == null) return;
+        var info = animal?.info ?? bird?.Info ?? flockBird?.Info;
+        var species = info?.animalName is { Length: > 0 } n ? n : "Unknown";
+        var booked = animal != null ? IsLocalKillAlreadyRegistered(animal) : bird != null ? bird.KillBooked : bookedFlockBirds.Contains(killInfo.animalGuid);
+        if (booked)
+        {
+            SentryLogger.Warn("COMBAT", "duplicate_kill_blocked", SentryLogger.D("species", species));
+            return;
+        }
+        if (animal != null) MarkLocalKillRegistered(animal);
+        else if (bird != null) bird.KillBooked = true;
+        else bookedFlockBirds.Add(killInfo.animalGuid);
+        SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
+            "species", species, "byLocal", byLocalPlayer ? "True" : "False"));
+        Log.Info("kill record " + killInfo.Seriailize());
+        confirmedKills.Add(killInfo);
+
+        if (Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
+        {
+            HandleZombieKill(animal, bird, killInfo, byLocalPlayer);
+            return;
+        }
+
+        var headshot = animal != null && killInfo.GetDamagedOrgans(animal).Any(o => o != null && o.organType == AnimalOrganType.Brain);
+        var held = byLocalPlayer ? Hunt?.HeldWeapon ?? HeldWeaponFacts.None : HeldWeaponFacts.None;
+        var biomeId = Hunt?.BiomeId ?? 0;
+        var biomeName = Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
+        var rareness = animal != null && info != null ? Tools.CalcualteAnimalRarenessPoints(animal.customConfig, info) : 0;
+        var position = animal != null ? animal.transform.position : bird?.Position ?? (flockBird?.GO is { } fgo ? fgo.transform.position : default);
+        var config = killInfo.animalCustomConfig;
+        var stage = killInfo.ResolveWeaponStage();
+        var ev = new KillEvent
+        {
+            AnimalGuid = killInfo.animalGuid,
+            AnimalInfoGuid = info?.animalGuid ?? "",
+            AnimalSpeciesName = species,
+            IsBird = info?.isBird ?? false,
+            RetrievableByDog = info?.dogRetrievable ?? false,
+            AnimalWeight = config.weight,
+            AnimalWeightRatio = config.weightRatio,
+            AnimalScale = config.scale,
+            AnimalUsesRareTexture = config.usesRareTexture,
+            AnimalMale = config.male,
+            AnimalRarenessPoints = rareness,
+            ByLocalPlayer = byLocalPlayer,
+            // the weapon that made the kill, by its info name, as the bag event and the leaderboard name it
+            WeaponName = killInfo.weaponInfoName ?? "",
+            WeaponTypeId = held.WeaponTypeId,
+            WeaponStage = stage >= 0 ? stage : held.WeaponStage,
+            AmmoTypeName = held.AmmoTypeName,
+            Headshot = headshot,
+            ShotDistance = killInfo.shootDistance,
+            TotalShots = killInfo.totalShots,
+            FromBleeding = killInfo.fromBleeding,
+            CrouchingPos = killInfo.crouchingPos,
+            HardcoreMode = killInfo.hardcoreMode,
+            ByVehicle = killInfo.byVehicle,
+            SellPrice = killInfo.sellPrice,
+            HunterName = killInfo.hunterName ?? "",
+            KillPosition = position,
+            BiomeName = biomeName,
+            BiomeId = biomeId,
+        };
+
+        var rewards = Rewards;
+        var granted = 0;
+        if (byLocalPlayer && rewards != null)
+        {
+            var key = info != null && !string.IsNullOrEmpty(info.animalGuid) ? info.animalGuid : species;
+            var xpMult = Hunt?.XpMultiplier ?? 1;
+            var baseXp = rewards.GetKillXP(key);
+            granted = rewards.AwardXP((int)MathF.Round(baseXp * (xpMult > 0 ? xpMult : 1)), "animal_killed");
+        }
+        Guarded("kill_listener_failed", () => KillEventDispatcher.Raise(ev));
+        if (byLocalPlayer)
+        {
+            rewards?.RecordKill(headshot);
+            if (rewards?.SubmitKillLeaderboard(species, ev.WeaponName, biomeName) != true)
+                SentryLogger.Warn("COMBAT", "leaderboard_skip_no_firebase", SentryLogger.D("species", species));
+            if (rareness > Resources.showRareAnimalKillRareness && rewards?.ShowRareAnimalKilledPanel(rareness) != true)
+                SentryLogger.Warn("COMBAT", "rare_panel_skip_no_ui", SentryLogger.D("rareness", rareness.ToString("F2", CultureInfo.InvariantCulture)));
+        }
+
+        if (animal != null)
+        {
+            if (!animal.IsDead) animal.Die();
+            RaiseDespawnedGuarded(animal);
+        }
+        else if (bird != null) { if (!bird.IsDead) bird.Die(); }
+        else if (!flockBird!.IsDead) flockBird.Die();
+
+        if (byLocalPlayer)
+        {
+            switch (Mode)
+            {
+                case GameplayMode.DuckHunt: Disappear(animal, bird, 2); break;
+                case GameplayMode.StandNShoot: Disappear(animal, bird, 1); break;
+                case GameplayMode.HeliHunt: Disappear(animal, bird, 10); break;
+                default:
+                    // the body's panel: the dead icon and its fade-out timer
+                    if (!killInfo.hardcoreMode && ((IAnimal?)animal ?? flockBird) is { } body) IAnimalStatsPanels.Current?.AddPanel(body, true);
+                    break;
+            }
+            if (IsMultitplayer) Room!.SendAnimalKillInfo(killInfo.Seriailize());
+        }
+        InvokeKillDelegates(killInfo, byLocalPlayer);
+
+        var shown = 0;
+        var rewardMult = Hunt?.RewardMultiplier is > 0 and var rm ? rm : 1;
+        var payout = (int)MathF.Round(killInfo.sellPrice * rewardMult);
+        if (Mode == GameplayMode.HeliHunt && byLocalPlayer && killInfo.sellPrice >= 1 && rewards != null)
+        {
+            if (rewards.ShouldSuppressLocalCurrency("heli_hunt_animal_sold")) rewards.RecordHeliKillSale(payout);
+            else
+            {
+                rewards.AddMoney(payout, "heli_hunt_animal_sold");
+                shown = payout;
+            }
+        }
+        else if (Mode == GameplayMode.StandNShoot && rewards != null)
+        {
+            rewards.AddMoney(payout, "stand_n_shoot_animal_sold");
+            shown = payout;
+        }
+        if (byLocalPlayer && Mode != GameplayMode.FTUE && rewards != null)
+        {
+            var xpShown = granted + (headshot ? rewards.HeadshotXpShown : 0);
+            if (xpShown >= 1 || shown >= 1) rewards.ShowKillReward(species, xpShown, shown, headshot);
+        }
+        LeaveHerd(animal);
+    }
+
+    /// <summary>The body in the scene (living or dead, not pooled) that carries the guid, also one spawned this frame.</summary>
+    public AnimalController? FindAnyActive(int guid)
+    {
+        foreach (var a in allAnimals) if (Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return a;
+        return null;
+    }
+
+    private void LeaveHerd(AnimalController? animal)
+    {
+        if (animal != null && FindAnimalGroupByGuid(animal.groupGuid) is { } g) g.members.Remove(animal);
+        RemoveEmptyAnimalGroups();
+    }
+
+    private static void Disappear(AnimalController? animal, IPopulationBird? bird, float seconds)
+    {
+        if (animal != null && animal.gameObject.activeInHierarchy) animal.StartCoroutine(animal.DisappearAfterTime(seconds));
+        else bird?.DisappearAfterTime(seconds);
+    }
+
+    public void HandleZombieKill(AnimalController? animal, IPopulationBird? bird, AnimalKillInfo killInfo, bool byLocalPlayer)
+    {
+        if (animal != null)
+        {
+            if (!animal.IsDead) animal.Die();
+            RaiseDespawnedGuarded(animal);
+        }
+        else if (bird is { IsDead: false }) bird.Die();
+        var linger = services.Find<IHordeWaves>()?.CorpseLingerSeconds is > 0 and var l ? l : 3;
+        Disappear(animal, bird, linger);
+        InvokeKillDelegates(killInfo, byLocalPlayer);
+        LeaveHerd(animal);
+    }
+
+    private void RaiseDespawnedGuarded(AnimalController a) => Guarded("despawn_listener_failed", () => RaiseAnimalDespawned(a));
+
+    private static void InvokeKillDelegates(AnimalKillInfo killInfo, bool byLocalPlayer)
+    {
+        if (OnAnimalKilled == null) return;
+        foreach (var d in OnAnimalKilled.GetInvocationList())
+            Guarded("kill_delegate_failed", () => ((DelegateAnimalKill)d)(killInfo, byLocalPlayer));
+    }
+
+    /// <summary>Runs a listener; one that throws is logged and the booking carries on.</summary>
+    private static void Guarded(string message, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Error("COMBAT", message, SentryLogger.D("error", e.GetType().Name + ": " + e.Message));
+        }
+    }
+}

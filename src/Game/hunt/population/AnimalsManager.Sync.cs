@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>
+/// Keeping the animals of a shared hunt in step. The owner of an animal is the authority on it: a message about an
+/// animal is applied only when it comes from its owner or from the room's authority, a peer never sets an animal's
+/// owner or health, a dead animal is never hidden by a peer, and one sender's ownership list is worked through one at a time.
+/// </summary>
+public sealed partial class AnimalsManager
+{
+    private bool sendingOnMyEnd;
+    private readonly HashSet<int> sendersBeingProcessed = new();
+
+    private bool SpeaksFor(int senderActor, AnimalController animal)
+    {
+        var room = Room;
+        if (room == null) return false;
+        return senderActor == animal.ownerActorId || senderActor == room.AuthorityActorNumber || senderActor == room.LocalActorNumber;
+    }
+
+    public SpawnedAnimalsData GetAllSpawnedAnimalsData() => new(singleAliveAnimals.ToArray(), animalGroups.ToArray(), allAliveBirds.ToArray());
+
+    public void SpawnAllAnimalsFromData(SpawnedAnimalsData? data)
+    {
+        receivedDataOnSpawnedAnimals = true;
+        if (data == null) return;
+        foreach (var r in data.singleSpawnRequests) if (r.groupGuid < 0) SpawnAnimalFromRequest(r, null, false);
+        foreach (var g in data.groupSpawnRequests) SpawnAnimalGroupFromRequest(g);
+        foreach (var b in data.birdSpawnRequests) SpawnBirdFromRequest(b);
+    }
+
+    /// <summary>Every five seconds, the animals this player holds for others, so their owners can correct it.</summary>
+    public IEnumerator SendEventsAboutAnimalsOnMyEnd()
+    {
+        runtimeAnimalsBelongingData = new RuntimeAnimalsBelongingData();
+        while (true)
+        {
+            yield return new WaitForSeconds(5);
+            if (!SendOnMyEndNow()) continue;
+            yield return null;
+            Room?.SendInfoAboutAnimalsOnMyEnd(runtimeAnimalsBelongingData.Serialize());
+        }
+    }
+
+    /// <summary>Fills the ownership list; false when this player may not send yet (no snapshot and not the host).</summary>
+    public bool SendOnMyEndNow()
+    {
+        if (Room is not { } room || !(receivedDataOnSpawnedAnimals || room.IsHost)) return false;
+        runtimeAnimalsBelongingData.Clear();
+        foreach (var a in allAliveAnimals)
+            if (Alive(a) && a.ownerActorId >= 0 && a.ownerActorId != room.LocalActorNumber)
+                runtimeAnimalsBelongingData.animalElements.Add(new AnimalElement(a.ownerActorId, a.myGuid));
+        return true;
+    }
+
+    // ---- received messages
+
+    public void ReceiveSnapshot(int senderActor, string json)
+    {
+        if (Room is not { } room || senderActor != room.AuthorityActorNumber) return;
+        SpawnAllAnimalsFromData(SpawnedAnimalsData.FromJsonString(json));
+    }
+
+    /// <summary>A spawn from the room: the sender owns what it spawns, and a new animal starts with its own health.</summary>
+    public void ReceiveAnimalSpawn(int senderActor, string json)
+    {
+        if (AnimalSpawnRequest.FromJsonString(json) is not { } r) return;
+        TrustSpawn(senderActor, r);
+        SpawnAnimalFromRequest(r, null, false);
+    }
+
+    public void ReceiveAnimalGroupSpawn(int senderActor, string json)
+    {
+        if (AnimalGroupSpawnRequest.FromJsonString(json) is not { } g) return;
+        foreach (var r in g.animalSpawnRequests) TrustSpawn(senderActor, r);
+        SpawnAnimalGroupFromRequest(g);
+    }
+
+    public void ReceiveBirdSpawn(int senderActor, string json) => SpawnBirdFromRequest(BirdSpawnRequest.FromJsonString(json));
+
+    private void TrustSpawn(int senderActor, AnimalSpawnRequest r)
+    {
+        if (Room is not { } room || senderActor == room.AuthorityActorNumber || senderActor == r.ownerActorId) return;
+        r.ownerActorId = senderActor;
+        r.health = 1;
+    }
+
+    public void ReceiveAnimalKillInfo(int senderActor, string json)
+    {
+        if (AnimalKillInfo.FromJson(json) is not { } k) return;
+        var animal = FindAnimalByGuid(k.animalGuid, true) ?? FindAnyActive(k.animalGuid);
+        if (animal != null && !SpeaksFor(senderActor, animal))
+        {
+            SentryLogger.Warn("SPAWN", "peer_kill_refused", SentryLogger.D("animalGuid", k.animalGuid.ToString(CultureInfo.InvariantCulture),
+                "sender", senderActor.ToString(CultureInfo.InvariantCulture)));
+            return;
+        }
+        AnimalKilled(k, false);
+    }
+
+    public void ReceiveAnimalKilledByVehicle(int senderActor, string json)
+    {
+        if (AnimalKillInfo.FromJson(json) is not { } k) return;
+        k.byVehicle = true;
+        ReceiveAnimalKillInfo(senderActor, k.Seriailize());
+    }
+
+    public void ReceiveAnimalDisappear(int senderActor, int animalGuid)
+    {
+        var animal = FindAnyActive(animalGuid);
+        if (animal == null || !SpeaksFor(senderActor, animal)) return;
+        if (animal.IsDead && senderActor != Room?.LocalActorNumber) return;
+        animal.TriggerDisappearingLocally();
+    }
+
+    public void ReceiveCorrectingAnimalHide(int senderActor, int animalGuid)
+    {
+        var animal = FindAnyActive(animalGuid);
+        if (animal == null || animal.IsDead || !SpeaksFor(senderActor, animal)) return;
+        animal.TriggerDisappearingLocally();
+    }
+
+    public void ReceiveCorrectingAnimalSpawn(int senderActor, string json)
+    {
+        if (AnimalSpawnRequest.FromJsonString(json) is not { } r) return;
+        TrustSpawn(senderActor, r);
+        SpawnGroupFromCorrectingNetworkEvent(r);
+    }
+
+    /// <summary>One routine per sender at a time: a second list from the same player while its first is worked through is dropped.</summary>
+    public void GetEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString)
+    {
+        if (!sendersBeingProcessed.Add(senderActor)) return;
+        StartCoroutine(ProcessReceivedEventAboutAnimalsFromOtherPlayer(senderActor, jsonString));
+    }
+
+    public IEnumerator ProcessReceivedEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString)
+    {
+        try
+        {
+            var room = Room;
+            var data = RuntimeAnimalsBelongingData.FromJsonString(jsonString);
+            if (room == null || data == null) yield break;
+            var me = room.LocalActorNumber;
+            foreach (var e in data.animalElements.ToArray())
+            {
+                if (e.ownerActorId != me) continue;
+                var mine = allAliveAnimals.Any(a => Alive(a) && a.myGuid == e.animalGuid && a.ownerActorId == me);
+                if (!mine) room.SendCorrectingAnimalHide(senderActor, e.animalGuid);
+                yield return null;
+            }
+            foreach (var a in allAliveAnimals.ToArray())
+            {
+                if (!Alive(a) || a.ownerActorId != me) continue;
+                if (data.animalElements.Any(e => e.ownerActorId == me && e.animalGuid == a.myGuid)) continue;
+                room.SendCorrectingAnimalSpawn(senderActor, new AnimalSpawnRequest(a).Serialize());
+            }
+        }
+        finally
+        {
+            sendersBeingProcessed.Remove(senderActor);
+        }
+    }
+
+    public void SpawnGroupFromCorrectingNetworkEvent(AnimalSpawnRequest spawnRequest)
+    {
+        AnimalGroup? group = null;
+        if (spawnRequest.groupGuid != -1)
+        {
+            group = FindAnimalGroupByGuid(spawnRequest.groupGuid);
+            if (group == null)
+            {
+                group = new AnimalGroup
+                {
+                    groupOrigin = spawnRequest.pos, groupGuid = spawnRequest.groupGuid,
+                    groupRadius = Resources.GetAnimalInfo(spawnRequest.infoGuid)?.groupRadius ?? 15,
+                };
+                animalGroups.Add(group);
+            }
+        }
+        SpawnAnimalFromRequest(spawnRequest, group, false);
+    }
+
+    public void RejectNetworkSpawnOnce(AnimalSpawnRequest? spawnRequest, string reason)
+    {
+        loggedRejectedNetworkSpawns ??= new HashSet<int>();
+        if (spawnRequest == null || !loggedRejectedNetworkSpawns.Add(spawnRequest.animalGuid)) return;
+        SentryLogger.Warn("SPAWN", reason, SentryLogger.D("animalGuid", spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture), "infoGuid", spawnRequest.infoGuid ?? ""));
+    }
+
+    /// <summary>Another device scared a herd: the members run where that message says. Only the herd's members' owner or the authority may.</summary>
+    public void ScareGroupFromNetwork(GroupScareNetworkEventData scareData, int senderActor = int.MinValue)
+    {
+        foreach (var g in animalGroups.ToArray())
+        {
+            if (g.groupGuid != scareData.groupGuid) continue;
+            if (senderActor != int.MinValue && g.members.Count > 0 && !SpeaksFor(senderActor, g.members[0])) continue;
+            g.ScareGroupFromNetworkEvent(scareData);
+        }
+    }
+
+    public void ReceiveGroupScare(int senderActor, string json)
+    {
+        if (Engine.JsonUtility.TryFromJson<GroupScareNetworkEventData>(json, out var d) && d != null) ScareGroupFromNetwork(d, senderActor);
+    }
+
+    /// <summary>This device scared a herd: its members flee together and, in a room, the others are told where they run.</summary>
+    public void ScareGroupLocally(AnimalGroup group)
+    {
+        var data = new GroupScareNetworkEventData { groupGuid = group.groupGuid };
+        var hunter = HunterPosition ?? group.groupOrigin;
+        var away = group.groupOrigin - hunter;
+        away.Y = 0;
+        away = away.LengthSquared() < 0.01f ? System.Numerics.Vector3.UnitZ : System.Numerics.Vector3.Normalize(away);
+        data.newGroupOrigin = group.groupOrigin + away * 100;
+        foreach (var m in group.members)
+            data.animalNewPositions.Add(Alive(m) ? m.transform.position + away * 100 : (System.Numerics.Vector3)data.newGroupOrigin);
+        group.ScareGroupFromNetworkEvent(data);
+        if (IsMultitplayer) Room!.SendGroupScare(Engine.JsonUtility.ToJson(data));
+    }
+}

@@ -1,0 +1,13 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>The active horde configuration as the population reads it; the horde modes register it.</summary>
+public interface IHordeWaves
+{
+    static IHordeWaves? Current => GameServices.Current.Find<IHordeWaves>();
+
+    float CorpseLingerSeconds { get; }
+    float RingRadius { get; }
+    float RingJitter { get; }
+}

@@ -1,0 +1,38 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>
+/// What a booked kill pays out through the services above the population: experience, the kill leaderboard, the
+/// rare-kill panel, the session tally and the toast. Each answers false or 0 when its service is missing.
+/// </summary>
+public interface IKillRewards
+{
+    static IKillRewards? Current => GameServices.Current.Find<IKillRewards>();
+
+    /// <summary>The base experience of a kill of that species key.</summary>
+    int GetKillXP(string speciesKey);
+
+    /// <summary>Grants experience (with the profile's scaling and multipliers) and returns what was granted.</summary>
+    int AwardXP(int amount, string reason);
+
+    /// <summary>The headshot bonus as a grant would show it.</summary>
+    int HeadshotXpShown { get; }
+
+    /// <summary>False when there is no hosted backend to take the entry.</summary>
+    bool SubmitKillLeaderboard(string species, string weaponName, string biomeName);
+
+    /// <summary>False when there is no in-hunt screen to show it on.</summary>
+    bool ShowRareAnimalKilledPanel(float rareness);
+
+    void RecordKill(bool headshot);
+
+    void ShowKillReward(string species, int xp, int money, bool headshot);
+
+    /// <summary>True while the session's rewards are granted by the server, so a local payout is only recorded.</summary>
+    bool ShouldSuppressLocalCurrency(string reason);
+
+    void RecordHeliKillSale(int sellPrice);
+
+    void AddMoney(int amount, string reason);
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>A bird as the population handles it: spawned, found by guid, booked once when killed, pooled when gone.</summary>
+public interface IPopulationBird
+{
+    int MyGuid { get; }
+    AnimalInfo? Info { get; }
+    AnimalCustomConfig CustomConfig { get; }
+    Vector3 Position { get; }
+    Vector3 FinalMovementPos { get; }
+    bool IsDead { get; }
+    bool IsActive { get; }
+    bool Disappearing { get; }
+    float DistanceToPlayer { get; }
+    /// <summary>The kill of this activation has been booked.</summary>
+    bool KillBooked { get; set; }
+    string Name { set; }
+
+    void Activate(AnimalCustomConfig config, Vector3 pos, int guid, Vector3 destination);
+    void Deactivate();
+    void Die();
+    void DisappearAfterTime(float seconds);
+    void PlayCallingSound();
+    void GetSpotted();
+    void RefreshVisibility();
+    void ClearDuckHuntLook();
+}

@@ -1,0 +1,309 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Backend.Startup;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Persistence.Korvane;
+
+namespace Fernwick.Game.Menu.Shell;
+
+public sealed partial class MenuController
+{
+    public const string LtdDeviceDateKey = "LimitedEditionWeaponsDeviceDateUpdated";
+    public const string LtdDataKey = "LimitedEditionWeaponsData";
+    public const string LtdMailServerDateKey = "LtdEdMailLastWrittenForServerDate";
+    public const string NewsDeviceDateKey = "GameOpenedNewsDateUpdated";
+    public const float AccountRestoreMaxWaitSeconds = 60f;
+
+    private bool startupRan;
+
+    /// <summary>The usable limited-edition weapon texts, for the trading post.</summary>
+    public List<string> limitedEditionWeapons = new();
+
+    private static IMenuGameSettingsSource GameSettings => GameServices.Current.Find<IMenuGameSettingsSource>() ?? NoGameSettingsSource.Shared;
+
+    public override void Start()
+    {
+        if (startupRan) return;
+        startupRan = true;
+        StartCoroutine(StartupRoutine());
+    }
+
+    /// <summary>The menu's start-up: quality and settings, the last hunt's trophies, the restore wait, the first screen, the sync.</summary>
+    public IEnumerator StartupRoutine()
+    {
+        DeviceQualityProfile.Initialize();
+        SettingsController.Instance?.ApplySettings();
+        _sessionStartTime = _stateEnterTime = Now;
+        justImportedCloudData = false;
+        if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
+        GameState.fromMenu = true;
+        CheckNewTrophies();
+
+        yield return null;
+        yield return WaitForAccountRestore();
+
+        isFirstGameLoad = !SaveManager.GetBool("EverPlayed", false);
+        if (isFirstGameLoad) SaveManager.SetBool("EverPlayed", true);
+
+        if (SaveManager.GetSelectedFarmData() != null)
+        {
+            if (GameState.fromCareerLevel)
+            {
+                GameState.fromCareerLevel = false;
+                ChangeState(MenuState.Play);
+                PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.Career);
+            }
+            else
+            {
+                ChangeState(MenuState.Home);
+            }
+            MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        }
+        else
+        {
+            GameState.firstGameLaunch = true;
+            ChangeState(MenuState.FirstGameLaunchSetup);
+        }
+
+        AnalyticsController.SendSessionStarted(SaveManager.SessionsPlayed, 0, 0, 0, "S0");
+        try { HunterLogRuntime.EnsureInstance(); }
+        catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "bootstrap_failed", SentryLogger.D("error", e.Message)); }
+        // the hunter's log has taken over the daily tasks
+        RelabelHunterLogLauncherTile();
+
+        if (MigrationSimManager.PendingBoot)
+            Log.Info("[MIGRATION_SIM] Menu bootstrap deferred — migration sim will run after Firebase login");
+        else if (ShouldDeferMenuServerBootstrap())
+            Log.Info("[MENU_BOOTSTRAP] Deferred until first-game-launch biome confirm completes");
+        else
+            RequestMenuServerBootstrap("menu_session_started");
+
+        LoadRemoteConfigAWS(() =>
+        {
+            LoadLimitedEditionWeapons();
+            LoadGameOpenedNews();
+        });
+    }
+
+    /// <summary>Holds the start-up (behind "Checking your account…") until the account restore finished, at most 60 s.</summary>
+    public IEnumerator WaitForAccountRestore()
+    {
+        if (SaveManager.GetSelectedFarmData() != null || AccountRestoreGate.Finished) yield break;
+        LoadingScreen.Show("Checking your account…");
+        var deadline = Now + AccountRestoreMaxWaitSeconds;
+        while (!AccountRestoreGate.Finished && Now < deadline) yield return null;
+        LoadingScreen.Hide(2);
+    }
+
+    public void CheckNewTrophies()
+    {
+        var trophies = GameState.trophiesFromGameplay;
+        if (trophies == null || trophies.Count == 0) return;
+        MessageController.AddOkMessage("CONGRATS!",
+            string.Format(CultureInfo.InvariantCulture, "You brought {0} trophies from your last hunt! Check them out in the TROPHIES menu", trophies.Count));
+        SaveManager.AddTrophies(trophies);
+        GameState.trophiesFromGameplay = null;
+    }
+
+    private void OnFarmSpawned()
+    {
+        if (menuState != MenuState.Home || isFirstGameLoad || GameState.firstGameLaunch) return;
+        if (SaveManager.GetBool("MembershipUpdatesSeen", false)) return;
+        SaveManager.SetBool("MembershipUpdatesSeen", true);
+        MembershipUpdatesRequested?.Invoke();
+    }
+
+    /// <summary>The membership screen opens once per profile; the paywall is not built, so the hub's view shows its notice.</summary>
+    public event Action? MembershipUpdatesRequested;
+
+    /// <summary>
+    /// Fetches the in-house game settings. An error still lets the menu go on (the callback and the event run)
+    /// but does not mark the settings as loaded; an empty answer runs the callback and tells the listeners too.
+    /// </summary>
+    public void LoadRemoteConfigAWS(Action loadedCallback)
+    {
+        GameSettings.FernwickRemoteConfigGet(result =>
+        {
+            if (result == null)
+            {
+                loadedCallback?.Invoke();
+                RaiseRemoteConfigLoaded();
+                return;
+            }
+            if (result.Game is { } game)
+            {
+                GameConfig.LimitedEditionWeaponsServerDateUpdated = game.LimitedEditionWeaponsDateUpdated?.ToUniversalTime().Ticks ?? 0;
+                GameConfig.GameOpenedNewsDateUpdated = game.GameOpenedNewsDateUpdated?.ToUniversalTime().Ticks ?? 0;
+                GameConfig.EnableWatchAdForFreeGold = game.EnableWatchAdForFreeGold;
+            }
+            if (result.GunShow is { } gs)
+            {
+                GameConfig.GunShowEnabled = gs.Enabled;
+                GameConfig.GunShowRequireFacebook = gs.RequireFacebook;
+                GameConfig.GunShowMaxEntries = gs.MaxEntries;
+                GameConfig.GunShowFull = gs.GunShowFull;
+                GameConfig.GunShowStage = (GunShowStage)gs.GunShowStageId;
+                GameConfig.GunShowEntryFee = gs.EntryFee;
+                GameConfig.GunShowEntryTimeLeft = ParseSpan(gs.EntryTimeLeft);
+                GameConfig.GunShowVotingTimeLeft = ParseSpan(gs.VotingTimeLeft);
+                GameConfig.GunShowInfoUpdateLocalTime = Time.time;
+                GameConfig.changedGunShowStageLocally = false;
+            }
+            UpdateGunShowTimer();
+            GameConfig.AwsRemoteConfigLoaded = true;
+            loadedCallback?.Invoke();
+            RaiseRemoteConfigLoaded();
+        }, error =>
+        {
+            Log.Warning("Could not load AWS Remote Configs");
+            Log.Warning(string.IsNullOrEmpty(error) ? "No error details" : error);
+            loadedCallback?.Invoke();
+            RaiseRemoteConfigLoaded();
+        });
+    }
+
+    private static TimeSpan ParseSpan(string? text) =>
+        !string.IsNullOrEmpty(text) && TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var t) ? t : TimeSpan.Zero;
+
+    public void UpdateGunShowTimer() => RaiseGunShowTimerChanged();
+
+    public void LoadLimitedEditionWeapons()
+    {
+        var deviceDate = long.TryParse(PlayerPrefs.GetString(LtdDeviceDateKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var d) ? d : 0;
+        if (deviceDate < GameConfig.LimitedEditionWeaponsServerDateUpdated)
+        {
+            GameSettings.LimitedEditionGet(items =>
+            {
+                if (items == null || items.Count == 0) return;
+                limitedEditionWeapons = UsableLimitedEditionWeapons(items, Application.version);
+                PlayerPrefs.SetString(LtdDeviceDateKey, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+                PlayerPrefs.SetString(LtdDataKey, JsonSerializer.Serialize(limitedEditionWeapons));
+                if (!GameConfig.IsFirstTimeAppOpen && !isFirstGameLoad) ShowOrQueueLtdPopup();
+            }, _ => { });
+        }
+        else
+        {
+            var stored = PlayerPrefs.GetString(LtdDataKey, "");
+            limitedEditionWeapons = string.IsNullOrEmpty(stored) ? new() : ReadList(stored);
+        }
+        if (SaveManager.GetLong("OpenedAppCount", 0) > 4 && !SaveManager.GetBool("LimitedEditionWeaponsOpened", false)) ShowOrQueueLtdPopup();
+    }
+
+    private static List<string> ReadList(string json)
+    {
+        try { return JsonSerializer.Deserialize<List<string>>(json) ?? new(); }
+        catch (JsonException) { return new(); }
+    }
+
+    private void ShowOrQueueLtdPopup()
+    {
+        if (menuState == MenuState.Home) ShowNewLimitedEditionWeaponsAvailablePopup();
+        else needToShowLtdPopup = true;
+    }
+
+    /// <summary>
+    /// The items without a minimum version, then those whose minimum is at or below <paramref name="appVersion"/>
+    /// (part by part, so 1.9 is below 1.10). A minimum that does not read as a version counts as none, with one line.
+    /// </summary>
+    public static List<string> UsableLimitedEditionWeapons(IReadOnlyList<LimitedEditionItem> items, string appVersion)
+    {
+        var open = new List<string>();
+        var gated = new List<string>();
+        var app = TryVersion(appVersion) ?? new Version(0, 0);
+        foreach (var item in items)
+        {
+            if (string.IsNullOrEmpty(item.MinimumAppVersion))
+            {
+                open.Add(item.Data ?? "");
+                continue;
+            }
+            if (TryVersion(item.MinimumAppVersion) is not { } min)
+            {
+                SentryLogger.Warn(Category, "ltd_min_version_unreadable", SentryLogger.D("minimumAppVersion", item.MinimumAppVersion));
+                open.Add(item.Data ?? "");
+                continue;
+            }
+            if (min <= app) gated.Add(item.Data ?? "");
+        }
+        open.AddRange(gated);
+        return open;
+    }
+
+    private static Version? TryVersion(string? text) =>
+        Version.TryParse(text, out var v) ? v
+        : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var major) ? new Version(major, 0) : null;
+
+    public void ShowNewLimitedEditionWeaponsAvailablePopup()
+    {
+        needToShowLtdPopup = false;
+        MessageController.AddOkMessage("New Weapons!", "New Limited Edition Weapons are available in the Trading Post!", () =>
+        {
+            if (Instance is { } m && EngineObject.Alive(m)) m.ChangeState(MenuState.Shops);
+        }, "OK");
+        // one local mail per server date, so the news also waits in the inbox
+        try
+        {
+            var serverDate = GameConfig.LimitedEditionWeaponsServerDateUpdated.ToString(CultureInfo.InvariantCulture);
+            if (PlayerPrefs.GetString(LtdMailServerDateKey, "0") == serverDate) return;
+            PlayerPrefs.SetString(LtdMailServerDateKey, serverDate);
+            PlayerPrefs.Save();
+            MailInboxClient.AddLocal("New Limited Edition Weapons!", "Fresh stock just arrived at the Trading Post — head to Shops to check it out.", 0, "ltd_ed_unlock");
+            SentryLogger.Info("MAIL", "ltd_ed_local_mail_written", SentryLogger.D("serverDate", serverDate));
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Warn("MAIL", "ltd_ed_local_mail_failed", SentryLogger.D("err", e.Message));
+        }
+    }
+
+    /// <summary>The old daily-tasks tile now opens the hunter's log: its labels say so.</summary>
+    public static void RelabelHunterLogLauncherTile()
+    {
+        var tile = GameObject.Find("Fw2_HunterLogButton");
+        if (tile == null) return;
+        foreach (var t in tile.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            if (string.IsNullOrEmpty(t.text)) continue;
+            if (t.text.Contains("DAILY", StringComparison.OrdinalIgnoreCase) || t.text.Contains("REWARDS", StringComparison.OrdinalIgnoreCase))
+                t.text = "HUNTER'S\nLOG";
+        }
+    }
+
+    public void LoadGameOpenedNews()
+    {
+        var deviceDate = long.TryParse(PlayerPrefs.GetString(NewsDeviceDateKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var d) ? d : 0;
+        if (deviceDate >= GameConfig.GameOpenedNewsDateUpdated) return;
+        GameSettings.GameOpenedNewsGet(news =>
+        {
+            PlayerPrefs.SetString(NewsDeviceDateKey, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+            if (!string.IsNullOrEmpty(news)) MessageController.AddOkMessage("News", news);
+        }, _ => { });
+    }
+
+    public void QueueFirebaseOfflinePopup()
+    {
+        if (firebaseOfflinePopupShown) return;
+        needToShowFirebaseOfflinePopup = true;
+        if (menuState == MenuState.Home) ShowFirebaseOfflinePopup();
+    }
+
+    public void ShowFirebaseOfflinePopup()
+    {
+        if (firebaseOfflinePopupShown) return;
+        needToShowFirebaseOfflinePopup = false;
+        firebaseOfflinePopupShown = true;
+        MessageController.AddOkMessage("You're offline",
+            "Hunting still works, and your progress saves on this device. Purchases, cloud backup, and playing with other hunters need a connection. Those come back once you're online.");
+    }
+}

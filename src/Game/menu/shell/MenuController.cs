@@ -1,0 +1,354 @@
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.Board;
+using Fernwick.Game.Hunt.Contracts.Codex;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Menu.Shell;
+
+/// <summary>
+/// The hub of the "Menu" scene: it owns the current <see cref="MenuState"/>, is the one place the menu screen
+/// changes (<see cref="ChangeState"/>), runs each state's entry work, reports every screen view, and offers the
+/// open operations the buttons call. One per load of the menu scene, reached through <see cref="Instance"/>.
+/// </summary>
+public sealed partial class MenuController : Behaviour
+{
+    public const string Category = "MENU";
+
+    public MenuState menuState = MenuState.Home;
+    public MenuState _previousMenuState = MenuState.Home;
+    public float _stateEnterTime;
+    public float _sessionStartTime;
+    public int targetCamPositionId;
+    public int lastTargetCamPositionId;
+    public bool needToShowLtdPopup;
+    public bool needToShowFirebaseOfflinePopup;
+    public bool firebaseOfflinePopupShown;
+
+    /// <summary>Scene objects shown in one state only (each may be missing).</summary>
+    public GameObject? animalRendererParent, photoModeCamera, vehiclesAreaParent, gunShowBackgroundCanvas, firstGameLaunchSetupBgCanvas;
+
+    /// <summary>The menu camera's object: shown in every state but photo mode.</summary>
+    public GameObject? menuCameraObject;
+
+    public AudioSource? ammoAudio, equipAudio;
+
+    /// <summary>
+    /// The entry work of the screens other features own (farm, locker, shops, trophies ...): each registers its
+    /// screen controller's initialise here when the menu scene is built; a state without one has none.
+    /// </summary>
+    public readonly Dictionary<MenuState, Action> screenInitializers = new();
+
+    /// <summary>The Shops screen's leave action handed over by the last change to Shops.</summary>
+    public Action? shopsOnLeaveAction;
+
+    /// <summary>The gun show's opening parameters of the last change to GunShow.</summary>
+    public (bool OpenWinner, string? HallOfFameWeaponInfoName, int ReturnWeaponType, int ReturnWeaponStage) gunShowParameters = (false, null, -1, -1);
+
+    // the per-run statics of the hub
+    private sealed class Statics
+    {
+        public bool justImportedCloudData;
+        public bool isFirstGameLoad;
+        public DelegateNoArg? onMenuStateChanged, onHomeCameraTargetPosChanged, onGunShowTimerChanged, onRemoteConfigLoaded, onMembershipChanged;
+    }
+
+    private static Statics St => GameServices.Current.GetOrAdd<Statics>();
+
+    public static MenuController? Instance => GameServices.Current.Find<MenuController>();
+
+    public static bool justImportedCloudData { get => St.justImportedCloudData; set => St.justImportedCloudData = value; }
+    public static bool isFirstGameLoad { get => St.isFirstGameLoad; set => St.isFirstGameLoad = value; }
+
+    public static event DelegateNoArg? OnMenuStateChanged { add => St.onMenuStateChanged += value; remove => St.onMenuStateChanged -= value; }
+    public static event DelegateNoArg? OnHomeCameraTargetPosChanged { add => St.onHomeCameraTargetPosChanged += value; remove => St.onHomeCameraTargetPosChanged -= value; }
+    public static event DelegateNoArg? OnGunShowTimerChanged { add => St.onGunShowTimerChanged += value; remove => St.onGunShowTimerChanged -= value; }
+    public static event DelegateNoArg? OnRemoteConfigLoaded { add => St.onRemoteConfigLoaded += value; remove => St.onRemoteConfigLoaded -= value; }
+    public static event DelegateNoArg? OnMembershipChanged { add => St.onMembershipChanged += value; remove => St.onMembershipChanged -= value; }
+
+    public static void RaiseMembershipChanged() => St.onMembershipChanged?.Invoke();
+
+    public MenuFarmSpawner? farmSpawner => MenuFarmSpawner.Instance;
+    public PlayMenuController? playMenu => PlayMenuController.Instance;
+    public SettingsController? settingsController => SettingsController.Instance;
+
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        GameServices.Current.Register<IMenuPresence>(new Presence());
+        SceneManager.sceneLoaded += HandleSceneLoadedForMenuBootstrap;
+        FirebaseBackendService.OnSignedIn += HandleBackendSignedInForMenuBootstrap;
+        EnsurePersistentManagers();
+        SentryLogger.Info("BOOT", "menu_ready");
+    }
+
+    /// <summary>
+    /// The meta keepers that outlive the menu scene. Those whose features are built are created here; each keeps
+    /// itself across scene loads and a second copy removes itself.
+    /// </summary>
+    public static void EnsurePersistentManagers()
+    {
+        HunterCodex.EnsureInstance();
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        ContractBoard.EnsureInstance();
+        LiveEventManager.EnsureInstance();
+    }
+
+    public override void Update()
+    {
+        if (targetCamPositionId != lastTargetCamPositionId) St.onHomeCameraTargetPosChanged?.Invoke();
+        lastTargetCamPositionId = targetCamPositionId;
+    }
+
+    public override void OnDestroy()
+    {
+        SceneManager.sceneLoaded -= HandleSceneLoadedForMenuBootstrap;
+        FirebaseBackendService.OnSignedIn -= HandleBackendSignedInForMenuBootstrap;
+        StopListeners();
+        if (Instance == this)
+        {
+            GameServices.Current.Unregister(this);
+            if (GameServices.Current.Find<IMenuPresence>() is Presence p) GameServices.Current.Unregister<IMenuPresence>(p);
+        }
+    }
+
+    /// <summary>
+    /// Stops the live listeners the bootstrap started. Each stop is tried on its own: one that throws is reported
+    /// and the others still stop, so no listener keeps writing into the next scene.
+    /// </summary>
+    public static void StopListeners()
+    {
+        var stops = new List<Action>();
+        if (FirebaseBackendService.Instance is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
+        if (ServerAdminGrantListeners.Instance is { } grants && EngineObject.Alive(grants)) stops.Add(grants.StopSync);
+        RunStops(stops);
+    }
+
+    /// <summary>Runs every stop; one that throws is reported and the rest still run.</summary>
+    public static void RunStops(IEnumerable<Action> stops)
+    {
+        foreach (var stop in stops)
+        {
+            try { stop(); }
+            catch (Exception e) { SentryLogger.CaptureException(e, Category); }
+        }
+    }
+
+    private sealed class Presence : IMenuPresence
+    {
+        public bool MenuControllerExists => Instance is { } m && EngineObject.Alive(m);
+    }
+
+    private static float Now => Time.realtimeSinceStartup;
+
+    /// <summary>The only screen switch of the menu. <paramref name="customParameters"/> is read by Shops and GunShow.</summary>
+    public void ChangeState(MenuState newState, IReadOnlyList<object?>? customParameters = null)
+    {
+        customParameters ??= [];
+        var now = Now;
+        AnalyticsController.SendScreenViewed(newState.ToString(), menuState.ToString(), now - _stateEnterTime, now - _sessionStartTime);
+        var old = menuState;
+        _previousMenuState = old;
+        menuState = newState;
+        _stateEnterTime = now;
+
+        switch (newState)
+        {
+            case MenuState.Home:
+                LoadRemoteConfigAWS(() => { });
+                targetCamPositionId = SaveManager.SelectedHomeCameraTargetPosId;
+                if (needToShowLtdPopup) ShowNewLimitedEditionWeaponsAvailablePopup();
+                if (needToShowFirebaseOfflinePopup) ShowFirebaseOfflinePopup();
+                break;
+            case MenuState.Shops:
+                shopsOnLeaveAction = customParameters.Count > 0 ? customParameters[0] as Action : null;
+                RunInitializer(newState);
+                break;
+            case MenuState.GunShow:
+                gunShowParameters = ReadGunShowParameters(customParameters);
+                RunInitializer(newState);
+                break;
+            case MenuState.Farm or MenuState.Equipment or MenuState.Exploring or MenuState.PhotoMode:
+                RunInitializer(newState);
+                break;
+        }
+
+        if (newState != MenuState.Home && old == MenuState.Home) SaveManager.SelectedHomeCameraTargetPosId = targetCamPositionId;
+
+        switch (newState)
+        {
+            case MenuState.Play:
+                PlayMenuController.Instance?.Initialize();
+                break;
+            case MenuState.Settings:
+                SettingsController.Instance?.Initialize();
+                break;
+            case MenuState.FirstGameLaunchSetup:
+                LoadingScreen.Hide(2);
+                RunInitializer(newState);
+                break;
+            case MenuState.Vehicles or MenuState.Trophies or MenuState.Perks or MenuState.WatchAdsForGold
+                or MenuState.DailyTaskScreen or MenuState.RewardStreakScreen:
+                RunInitializer(newState);
+                break;
+        }
+
+        Tools.SetActiveSafe(animalRendererParent, newState == MenuState.Trophies);
+        Tools.SetActiveSafe(photoModeCamera, newState == MenuState.PhotoMode);
+        Tools.SetActiveSafe(menuCameraObject, newState != MenuState.PhotoMode);
+        Tools.SetActiveSafe(vehiclesAreaParent, newState == MenuState.Vehicles);
+        Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
+        Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
+        St.onMenuStateChanged?.Invoke();
+    }
+
+    private void RunInitializer(MenuState state)
+    {
+        if (screenInitializers.TryGetValue(state, out var init)) init();
+    }
+
+    /// <summary>Winner flag, hall-of-fame weapon name, return weapon type and stage; loosely typed values that do not fit are left out.</summary>
+    public static (bool, string?, int, int) ReadGunShowParameters(IReadOnlyList<object?> p)
+    {
+        if (p.Count == 0) return (false, null, -1, -1);
+        var winner = p[0] is bool b && b;
+        var name = p.Count > 1 ? p[1] as string : null;
+        var type = p.Count > 2 && p[2] is int t ? t : -1;
+        var stage = p.Count > 3 && p[3] is int s ? s : -1;
+        return (winner, name, type, stage);
+    }
+
+    // ---- open operations -------------------------------------------------------------------------------------
+
+    private bool FarmGuard()
+    {
+        if (MenuFarmSpawner.Instance?.currentFarm != null) return true;
+        MessageController.AddOkMessage("WARNING", "You need to buy a farm first!");
+        return false;
+    }
+
+    public void OpenPlay()
+    {
+        if (!FarmGuard()) return;
+        var primary = SaveManager.PrimaryWeaponInstanceGuid;
+        var secondary = SaveManager.SecondaryWeaponInstanceGuid;
+        if (string.IsNullOrEmpty(primary) && string.IsNullOrEmpty(secondary))
+        {
+            MessageController.AddOkMessage("WARNING", "You need a gun to hunt! Go to the GUN STORE and get one.", () => ChangeState(MenuState.Shops), "OK");
+            return;
+        }
+        var primaryHasAmmo = SlotHasAmmo(primary);
+        var secondaryHasAmmo = SlotHasAmmo(secondary);
+        if (primaryHasAmmo && secondaryHasAmmo)
+        {
+            ChangeState(MenuState.Play);
+            return;
+        }
+        MessageController.AddYesNoDialog("WARNING", "One of your weapons has no ammo! Do you want to buy more?",
+            () =>
+            {
+                ChangeState(MenuState.Equipment);
+                LockerAmmoPanelsRequested?.Invoke(!primaryHasAmmo, !secondaryHasAmmo);
+            },
+            () => ChangeState(MenuState.Play), "Yes", "No");
+    }
+
+    /// <summary>The locker opens the equipped-ammo panel of each slot named true (primary, secondary).</summary>
+    public event Action<bool, bool>? LockerAmmoPanelsRequested;
+
+    /// <summary>A slot has ammo unless its gun loads, its definition is found and no round of its caliber is owned.</summary>
+    public static bool SlotHasAmmo(string? weaponGuid)
+    {
+        if (string.IsNullOrEmpty(weaponGuid)) return true;
+        var data = SaveManager.LoadWeaponData(weaponGuid);
+        if (data == null) return true;
+        var info = Tools.GetWeaponInfo(data.weaponInfoName);
+        if (info == null) return true;
+        return SaveManager.GetTotalAmmoAmount(info.ammoCaliber) != 0;
+    }
+
+    public void OpenExploreMode()
+    {
+        if (FarmGuard()) ChangeState(MenuState.Exploring);
+    }
+
+    public void OpenEquipment()
+    {
+        if (FarmGuard()) ChangeState(MenuState.Equipment);
+    }
+
+    public void OpenPhotoMode()
+    {
+        if (FarmGuard()) ChangeState(MenuState.PhotoMode);
+    }
+
+    public void OpenVehicles() => ChangeState(MenuState.Vehicles);
+    public void OpenShops() => ChangeState(MenuState.Shops, []);
+    public void OpenGunShow() => ChangeState(MenuState.GunShow, [false]);
+
+    public void OpenGunShowWinner()
+    {
+        ChangeState(MenuState.GunShow, [true]);
+        St.onMenuStateChanged?.Invoke();
+    }
+
+    public void OpenGunShowHallOfFame(string weaponInfoName, object? weaponType, object? weaponStage) =>
+        ChangeState(MenuState.GunShow, [false, weaponInfoName, weaponType, weaponStage]);
+
+    public void OpenTown() => EnterTown();
+    public void OpenCity() => EnterCity();
+    public void OpenPerks() => ChangeState(MenuState.Perks);
+    public void OpenSettings() => ChangeState(MenuState.Settings);
+    public void OpenTrophiesScreen() => ChangeState(MenuState.Trophies);
+    public void CloseTrophies() => ChangeState(MenuState.Home);
+
+    public void PlayAmmoAudio() => ammoAudio?.Play();
+    public void PlayEquipAudio() => equipAudio?.Play();
+
+    /// <summary>No town room runs in this build, so the town loads on its own.</summary>
+    public void EnterTown()
+    {
+        GameState.currentLandMetaData = null;
+        GameState.gameOnlineState = GameOnlineState.Multiplayer;
+        GameState.gamePlayMode = GameplayMode.Town;
+        SceneLoader.LoadTownScene();
+    }
+
+    public void EnterCity()
+    {
+        GameState.currentLandMetaData = new LandMetaData(0, "City", 0);
+        GameState.gameOnlineState = GameOnlineState.Multiplayer;
+        GameState.gamePlayMode = GameplayMode.City;
+        SceneLoader.LoadCityScene();
+    }
+
+    /// <summary>Moves the home viewpoint one step, clamped to the farm's viewpoints (no wrap-around).</summary>
+    public void ChangeCurrentHomeCamPositionId(bool next)
+    {
+        var count = MenuFarmSpawner.Instance?.CameraPositionCount ?? 0;
+        if (count == 0) return;
+        targetCamPositionId = Math.Clamp(targetCamPositionId + (next ? 1 : -1), 0, count - 1);
+    }
+
+    /// <summary>The index of the viewpoint the home camera heads for (clamped to the farm's viewpoints).</summary>
+    public int HomeCameraViewpoint
+    {
+        get
+        {
+            var count = MenuFarmSpawner.Instance?.CameraPositionCount ?? 0;
+            return count == 0 ? -1 : Math.Min(targetCamPositionId, count - 1);
+        }
+    }
+
+    internal static void RaiseGunShowTimerChanged() => St.onGunShowTimerChanged?.Invoke();
+    internal static void RaiseRemoteConfigLoaded() => St.onRemoteConfigLoaded?.Invoke();
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.HunterLog;
+
+namespace Fernwick.Game.Menu.Shell.Bootstrap;
+
+/// <summary>
+/// The bootstrap's steps over the hosted backend. Live events and the operator-grant listeners are made here when
+/// missing, so an event or grant the server holds reaches a running game; the restore service, the device-wallet
+/// holds, the starting money, membership, vouchers and the special-ammo catalog are not built in this game yet and
+/// their steps pass. The hunter's log reads its server state again.
+/// </summary>
+public sealed class BackendMenuServerSync : IMenuServerSync
+{
+    public static readonly BackendMenuServerSync Shared = new();
+
+    private static FirebaseBackendService? Backend => FirebaseBackendService.Instance is { } b && EngineObject.Alive(b) ? b : null;
+
+    public bool BackendExists => Backend != null;
+    public bool BackendAvailable => Backend?.IsAvailable ?? false;
+
+    public IEnumerator EnsureSignedIn(Action<bool> callback)
+    {
+        if (Backend is not { } b)
+        {
+            callback(false);
+            yield break;
+        }
+        yield return b.EnsureSignedInRoutine(callback);
+    }
+
+    public void FlushOfflineQueue() => Backend?.FlushOfflineQueue();
+
+    public bool HasRestoreService => false;
+
+    public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> callback)
+    {
+        callback(false);
+        yield break;
+    }
+
+    public IEnumerator LoadAuthorityConfig()
+    {
+        if (AuthorityConfigFirestoreLoader.Instance is { } l && EngineObject.Alive(l)) yield return l.LoadWhenReady();
+    }
+
+    public void LoadShopPrices()
+    {
+        if (ShopCatalogFirestoreLoader.Instance is { } l && EngineObject.Alive(l)) l.Load();
+    }
+
+    public IEnumerator EnsureDeviceWalletReset() { yield break; }
+    public IEnumerator EnsureDeviceRestoreWallet() { yield break; }
+    public IEnumerator FlushStartingMoney() { yield break; }
+
+    public IEnumerator PullServerWalletState()
+    {
+        if (Backend is { } b) yield return b.PullServerWalletState();
+    }
+
+    public int PendingConfirmCount => Backend?.PendingConfirmCount ?? 0;
+
+    public void StartMembershipSync() { }
+    public void StartVoucherSync() { }
+
+    public void StartAdminGrantListeners() => ServerAdminGrantListeners.EnsureInstance().StartSync();
+
+    public bool StartingMoneyPendingServerConfirm => false;
+    public int Money => SaveManager.Money;
+
+    public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);
+
+    public void RefreshHunterLog() => HunterLogRuntime.Instance?.RefreshServerStateAsync(null);
+
+    public void RefreshLiveEvents() => LiveEventManager.EnsureInstance().RefreshFromFirestore(null);
+
+    public void RefreshSpecialAmmo() => Backend?.SyncPlayerSpecialAmmoInventory(null, null);
+
+    public void RefreshMail(Action<int> onComplete) => Backend?.RefreshMailInboxAsync(onComplete);
+
+    public void StartBalanceWatcher() => Backend?.StartBalanceWatcher();
+
+    public void StartAdminSaveWatcher() { }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Settings;
+
+namespace Fernwick.Game.Menu.Shell.Hud;
+
+/// <summary>The measured frame rate in the top-left corner while the player's counter option is on, in every scene.</summary>
+public sealed class FpsCounterHUD : ScreenLayer
+{
+    public const float FpsMeasurePeriod = 0.5f;
+    public const string ObjectName = "FpsCounterHUD";
+    public const float LabelFontSize = 14;
+
+    public int fpsAccumulator;
+    public float fpsNextPeriod;
+    public int currentFps;
+
+    public static FpsCounterHUD? Instance => GameServices.Current.Find<FpsCounterHUD>();
+
+    protected override string PassKind => "fps-counter";
+    protected override int PassOrder => 990;
+
+    public static void SyncWithSettings()
+    {
+        if (SettingsController.ShowFpsCounter)
+        {
+            EnsureExists();
+            Instance!.gameObject.SetActive(true);
+        }
+        else if (Instance is { } live && EngineObject.Alive(live))
+        {
+            live.gameObject.SetActive(false);
+        }
+    }
+
+    public static void EnsureExists()
+    {
+        if (Instance is { } live && EngineObject.Alive(live)) return;
+        var go = new GameObject(ObjectName);
+        DontDestroyOnLoad(go);
+        go.AddComponent<FpsCounterHUD>();
+    }
+
+    /// <summary>Run once after the first scene has loaded, so a saved "on" shows the counter from the start.</summary>
+    public static void BootstrapFromSavedSetting() => SyncWithSettings();
+
+    public override void Awake()
+    {
+        if (Instance is { } other && other != this && EngineObject.Alive(other))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+        fpsNextPeriod = Time.realtimeSinceStartup + FpsMeasurePeriod;
+        gameObject.SetActive(SettingsController.ShowFpsCounter);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    public override void Update()
+    {
+        if (!SettingsController.ShowFpsCounter) return;
+        Count(Time.realtimeSinceStartup);
+    }
+
+    /// <summary>
+    /// Counts one frame at real time <paramref name="now"/>. After a stall longer than a period (a paused or
+    /// minimised window) the frames counted before it say nothing about the rate, so the period starts again
+    /// from now and the last rate stays shown instead of a false low one.
+    /// </summary>
+    public void Count(float now)
+    {
+        if (now >= fpsNextPeriod + FpsMeasurePeriod)
+        {
+            fpsAccumulator = 0;
+            fpsNextPeriod = now + FpsMeasurePeriod;
+            return;
+        }
+        fpsAccumulator++;
+        if (now <= fpsNextPeriod) return;
+        currentFps = (int)(fpsAccumulator / FpsMeasurePeriod);
+        fpsAccumulator = 0;
+        fpsNextPeriod += FpsMeasurePeriod;
+    }
+
+    public string Label => currentFps + " FPS";
+
+    protected override void Draw(IGraphics2D g)
+    {
+        if (!SettingsController.ShowFpsCounter) return;
+        var size = g.MeasureText(Label, LabelFontSize);
+        g.FillRect(new Rect(14, 14, size.X + 16, size.Y + 8), new Color(0, 0, 0, 0.5f));
+        g.DrawText(Label, new Vector2(22, 18), LabelFontSize, Color.white);
+    }
+}

@@ -1,0 +1,186 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Menu.Shell.Settings;
+
+/// <summary>
+/// Sorts the device into a quality tier by its memory, applies the engine quality of that tier, sets up terrains
+/// per tier and decides whether post-processing may run. The tier lives with the run (on the game root).
+/// </summary>
+public static class DeviceQualityProfile
+{
+    public const int PostProcessingMinShaderLevel = 35;
+    public const int PostProcessingAutoEnableRamMB = 9000;
+    public const float DefaultLowRamThreshold = 4608f;
+    public const float DefaultMediumRamThreshold = 6144f;
+
+    /// <summary>The player's own choice of tier on the settings screen: -1 (or absent) lets the device decide.</summary>
+    public const string PlayerTierKey = "QualityTier";
+
+    private sealed class State
+    {
+        public DeviceTier currentTier = DeviceTier.High;
+        public bool classified;
+        public int systemRamMB;
+        public int gpuRamMB;
+        public DeviceTier? overrideTier;
+        public DelegateNoArg? onApplied;
+    }
+
+    private static State S => GameServices.Current.GetOrAdd<State>();
+
+    private static IDeviceHardware Hardware => GameServices.Current.Find<IDeviceHardware>() ?? LocalDeviceHardware.Shared;
+
+    public static int SystemRamMB => S.systemRamMB;
+    public static int GpuRamMB => S.gpuRamMB;
+
+    /// <summary>A forced tier (developer tools); takes effect at the next <see cref="Initialize"/>.</summary>
+    public static DeviceTier? EditorOverrideTier { get => S.overrideTier; set => S.overrideTier = value; }
+
+    public static event DelegateNoArg? OnApplied { add => S.onApplied += value; remove => S.onApplied -= value; }
+
+    public static DeviceTier CurrentTier
+    {
+        get
+        {
+            if (!S.classified) Classify();
+            return S.currentTier;
+        }
+    }
+
+    public static DeviceTier HardwareTier
+    {
+        get
+        {
+            if (!S.classified) Classify();
+            return ClassifyDevice(S.systemRamMB);
+        }
+    }
+
+    public static DeviceTier ClassifyDevice(int ramMB)
+    {
+        var player = RemoteTuning.Instance?.Player;
+        var low = player?.qualityLowRamThreshold ?? DefaultLowRamThreshold;
+        var medium = player?.qualityMediumRamThreshold ?? DefaultMediumRamThreshold;
+        float ram = ramMB;
+        if (ram > 0 && ram < low) return DeviceTier.Low;
+        if (ram < medium) return DeviceTier.Medium;
+        return DeviceTier.High;
+    }
+
+    /// <summary>The tier the player chose, or none for the device's own.</summary>
+    public static DeviceTier? PlayerTier
+    {
+        get
+        {
+            var v = SaveManager.GetInt(PlayerTierKey, -1);
+            return v is >= 0 and <= 3 ? (DeviceTier)v : null;
+        }
+        set => SaveManager.SetInt(PlayerTierKey, value is { } t ? (int)t : -1);
+    }
+
+    public static bool GpuCanRunPostProcessing => Hardware.GraphicsShaderLevel >= PostProcessingMinShaderLevel && !Hardware.IsOpenGLES2;
+
+    public static bool DeviceSupportsPostProcessing => HardwareTier is DeviceTier.High or DeviceTier.Ultra && GpuCanRunPostProcessing;
+
+    public static bool ShouldAutoEnablePostProcessing
+    {
+        get
+        {
+            if (!S.classified) Classify();
+            return S.systemRamMB >= PostProcessingAutoEnableRamMB && GpuCanRunPostProcessing;
+        }
+    }
+
+    public static bool UsePostProcessing => SettingsController.PostProcessingEnabled && DeviceSupportsPostProcessing;
+
+    public static bool PreferLightMenuWeaponPreviews => CurrentTier is DeviceTier.Low or DeviceTier.Medium;
+
+    public static bool PreferLightMenuLoads => CurrentTier is DeviceTier.Low or DeviceTier.Medium;
+
+    private static void Classify()
+    {
+        var s = S;
+        var hw = Hardware;
+        s.systemRamMB = hw.SystemMemoryMB;
+        s.gpuRamMB = hw.GraphicsMemoryMB;
+        s.currentTier = s.overrideTier ?? PlayerTier ?? ClassifyDevice(s.systemRamMB);
+        s.classified = true;
+    }
+
+    /// <summary>Classifies, logs the tier, applies its engine quality and raises <see cref="OnApplied"/>.</summary>
+    public static void Initialize()
+    {
+        Classify();
+        var s = S;
+        if (s.overrideTier is { } forced)
+            Log.Info("[DeviceQuality] Override: " + forced + " (real: " + ClassifyDevice(s.systemRamMB) + ", RAM: " + s.systemRamMB + "MB)");
+        else
+            Log.Info("[DeviceQuality] Tier: " + s.currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
+        ApplyQuality(s.currentTier);
+        s.onApplied?.Invoke();
+    }
+
+    /// <summary>The engine quality of a tier; High keeps the project's own quality.</summary>
+    public static void ApplyQuality(DeviceTier tier)
+    {
+        switch (tier)
+        {
+            case DeviceTier.Low:
+                QualitySettings.globalTextureMipmapLimit = 1;
+                QualitySettings.shadowDistance = 20;
+                QualitySettings.shadowResolution = ShadowResolution.Low;
+                QualitySettings.antiAliasing = 0;
+                QualitySettings.lodBias = 0.7f;
+                QualitySettings.particleRaycastBudget = 16;
+                break;
+            case DeviceTier.Medium:
+                QualitySettings.globalTextureMipmapLimit = 0;
+                QualitySettings.shadowDistance = 40;
+                QualitySettings.shadowResolution = ShadowResolution.Medium;
+                QualitySettings.antiAliasing = 0;
+                QualitySettings.lodBias = 1.0f;
+                QualitySettings.particleRaycastBudget = 64;
+                break;
+            case DeviceTier.Ultra:
+                QualitySettings.globalTextureMipmapLimit = 0;
+                QualitySettings.shadowDistance = 150;
+                QualitySettings.shadowResolution = ShadowResolution.VeryHigh;
+                QualitySettings.shadowCascades = 4;
+                QualitySettings.antiAliasing = 8;
+                QualitySettings.lodBias = 2.0f;
+                QualitySettings.pixelLightCount = 4;
+                QualitySettings.anisotropicFiltering = AnisotropicFiltering.ForceEnable;
+                QualitySettings.particleRaycastBudget = 256;
+                break;
+        }
+    }
+
+    /// <summary>The terrain settings of the current tier; High changes nothing, a missing terrain nothing either.</summary>
+    public static void ApplyTerrainSettings(Terrain? terrain)
+    {
+        if (terrain == null) return;
+        switch (CurrentTier)
+        {
+            case DeviceTier.Low:
+                Set(terrain, 0f, 0f, 80f, 300f, 10f);
+                break;
+            case DeviceTier.Medium:
+                Set(terrain, 0.4f, 40f, 120f, 500f, 6f);
+                break;
+            case DeviceTier.Ultra:
+                Set(terrain, 1f, 120f, 200f, 1000f, 1f);
+                break;
+        }
+    }
+
+    private static void Set(Terrain t, float density, float distance, float billboard, float trees, float pixelError)
+    {
+        t.detailObjectDensity = density;
+        t.detailObjectDistance = distance;
+        t.treeBillboardDistance = billboard;
+        t.treeDistance = trees;
+        t.heightmapPixelError = pixelError;
+    }
+}

@@ -1,0 +1,207 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Widgets;
+
+namespace Fernwick.Game.Menu.Shell.Settings;
+
+/// <summary>
+/// The settings screen: every option of the store as a selector row on one of three tabs; a change is written
+/// back to the store, reported and applied.
+/// </summary>
+public sealed class Settings_UI : Behaviour
+{
+    public SettingsController? sc;
+    public TabControl? tabControl;
+    public ValueSelectorPanel? menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel,
+        grassDensityPanel, decalsQualitySelector, fpsLockPanel, msaaPanel, postProcessingPanel, aimSensPanel, lookSensPanel;
+
+    public InputField? playerNameInputField;
+    public ValueSelectorPanel? postProcessAntialiasingPanel, gyroAimPanel, gyroSensPanel;
+
+    /// <summary>The quality preset row: AUTO, then the four tiers.</summary>
+    public ValueSelectorPanel? qualityTierPanel;
+
+    public static Settings_UI? Instance => GameServices.Current.Find<Settings_UI>();
+
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        sc = SettingsController.Instance;
+        if (sc != null) sc.OnInitialized += OnInitialized;
+    }
+
+    public override void OnDestroy()
+    {
+        if (sc != null) sc.OnInitialized -= OnInitialized;
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    public void SetActiveTab()
+    {
+        if (sc == null || tabControl == null) return;
+        if (sc.state <= SettingsState.Gameplay) tabControl.ActivateTab(0);
+        else
+        {
+            tabControl.ActivateTab((int)sc.state);
+            sc.state = SettingsState.Gameplay;
+        }
+    }
+
+    /// <summary>Redraws every row from the store without raising the rows' change events.</summary>
+    public void OnInitialized()
+    {
+        SetActiveTab();
+        qualityTierPanel?.SetValue(DeviceQualityProfile.PlayerTier is { } tier ? (int)tier + 1 : 0, false);
+        menuMusicSelector?.SetValue(SettingsController.Music ? 1 : 0, false);
+        fpsCounterPanel?.SetValue(SettingsController.ShowFpsCounter ? 1 : 0, false);
+        screenResolutionPanel?.SetValue((int)SettingsController.ScreenResolution, false);
+        texturesQualityPanel?.SetValue((int)SettingsController.TexturesQuality, false);
+        modelsQualityPanel?.SetValue((int)SettingsController.ModelsQuality, false);
+        grassDensityPanel?.SetValue((int)SettingsController.GrassDensity, false);
+        decalsQualitySelector?.SetValue((int)SettingsController.DecalsQuality, false);
+        fpsLockPanel?.SetValue(SettingsController.FpsLock ? 1 : 0, false);
+        msaaPanel?.SetValue(SettingsController.MSAA ? 1 : 0, false);
+        postProcessingPanel?.SetValue(SettingsController.PostProcessingEnabled ? 1 : 0, false);
+        postProcessAntialiasingPanel?.SetValue((int)SettingsController.PostProcessAntialiasingOption, false);
+        RefreshPostProcessingRows();
+        if (gyroAimPanel != null)
+        {
+            gyroAimPanel.gameObject.SetActive(ShouldShowGyroAimSetting());
+            gyroAimPanel.SetValue(SettingsController.GyroAimEnabled ? 1 : 0, false);
+        }
+        if (gyroSensPanel != null)
+        {
+            gyroSensPanel.gameObject.SetActive(true);
+            gyroSensPanel.valueCaptures = ["1", "2", "3", "4", "5"];
+            gyroSensPanel.intValues = [0, 1, 2, 3, 4];
+            gyroSensPanel.SetValue(SettingsController.GyroSensitivityOption, false);
+        }
+        aimSensPanel?.SetValue(SettingsController.AimSensitivityOption, false);
+        lookSensPanel?.SetValue(SettingsController.LookSensitivityOption, false);
+        if (playerNameInputField != null) playerNameInputField.text = SaveManager.PlayerName;
+        AnalyticsController.SendSettingsSnapshot(BuildSettingsSnapshotDictionary());
+    }
+
+    public void RefreshPostProcessingRows()
+    {
+        var supported = DeviceQualityProfile.DeviceSupportsPostProcessing;
+        Tools.SetActiveSafe(postProcessingPanel, supported);
+        Tools.SetActiveSafe(postProcessAntialiasingPanel, supported && SettingsController.PostProcessingEnabled);
+    }
+
+    public static bool ShouldShowGyroAimSetting() => true;
+
+    private static List<(string Name, string Category, Func<string> Read)> Options() =>
+    [
+        ("Music", "Gameplay", () => B(SettingsController.Music)),
+        ("ShowFpsCounter", "Gameplay", () => B(SettingsController.ShowFpsCounter)),
+        ("ScreenResolution", "Graphics", () => SettingsController.ScreenResolution.ToString()),
+        ("TexturesQuality", "Graphics", () => SettingsController.TexturesQuality.ToString()),
+        ("ModelsQuality", "Graphics", () => SettingsController.ModelsQuality.ToString()),
+        ("GrassDensity", "Graphics", () => SettingsController.GrassDensity.ToString()),
+        ("DecalsQuality", "Graphics", () => SettingsController.DecalsQuality.ToString()),
+        ("FpsLock", "Graphics", () => B(SettingsController.FpsLock)),
+        ("MSAA", "Graphics", () => B(SettingsController.MSAA)),
+        ("PostProcessing", "Graphics", () => B(SettingsController.PostProcessingEnabled)),
+        ("PostProcessAntialiasing", "Graphics", () => SettingsController.PostProcessAntialiasingOption.ToString()),
+        ("AimSensitivityOption", "Gameplay", () => SettingsController.AimSensitivityOption.ToString(CultureInfo.InvariantCulture)),
+        ("LookSensitivityOption", "Gameplay", () => SettingsController.LookSensitivityOption.ToString(CultureInfo.InvariantCulture)),
+        ("GyroAimEnabled", "Gameplay", () => B(SettingsController.GyroAimEnabled)),
+        ("GyroSensitivityOption", "Gameplay", () => SettingsController.GyroSensitivityOption.ToString(CultureInfo.InvariantCulture)),
+    ];
+
+    private static string B(bool v) => v ? "True" : "False";
+
+    /// <summary>Takes every row into the store, reports each option that changed, then applies.</summary>
+    public void SettingsValuesChanged()
+    {
+        sc ??= SettingsController.Instance;
+        if (sc == null) return;
+        var options = Options();
+        var before = options.Select(o => o.Read()).ToList();
+        var tierChanged = false;
+        if (qualityTierPanel != null)
+        {
+            DeviceTier? chosen = qualityTierPanel.value == 0 ? null : (DeviceTier)(qualityTierPanel.value - 1);
+            if (chosen != DeviceQualityProfile.PlayerTier)
+            {
+                AnalyticsController.SendSettingsChanged("QualityTier", DeviceQualityProfile.PlayerTier?.ToString() ?? "Auto", chosen?.ToString() ?? "Auto", "Graphics");
+                DeviceQualityProfile.PlayerTier = chosen;
+                tierChanged = true;
+            }
+        }
+        if (menuMusicSelector != null) SettingsController.Music = menuMusicSelector.value == 1;
+        if (fpsCounterPanel != null) SettingsController.ShowFpsCounter = fpsCounterPanel.value == 1;
+        if (screenResolutionPanel != null) SettingsController.ScreenResolution = (ScreenResolution)screenResolutionPanel.value;
+        if (texturesQualityPanel != null) SettingsController.TexturesQuality = (TexturesQuality)texturesQualityPanel.value;
+        if (modelsQualityPanel != null) SettingsController.ModelsQuality = (ModelsQuality)modelsQualityPanel.value;
+        if (grassDensityPanel != null) SettingsController.GrassDensity = (GrassDensity)grassDensityPanel.value;
+        if (decalsQualitySelector != null) SettingsController.DecalsQuality = (TexturesQuality)decalsQualitySelector.value;
+        if (fpsLockPanel != null) SettingsController.FpsLock = fpsLockPanel.value == 1;
+        if (msaaPanel != null) SettingsController.MSAA = msaaPanel.value == 1;
+        if (postProcessingPanel != null && DeviceQualityProfile.DeviceSupportsPostProcessing) SettingsController.PostProcessingEnabled = postProcessingPanel.value == 1;
+        if (postProcessAntialiasingPanel != null) SettingsController.PostProcessAntialiasingOption = (PostProcessAntialiasing)postProcessAntialiasingPanel.value;
+        if (gyroAimPanel != null) SettingsController.GyroAimEnabled = gyroAimPanel.value == 1;
+        if (gyroSensPanel != null) SettingsController.GyroSensitivityOption = gyroSensPanel.value;
+        if (aimSensPanel != null) SettingsController.AimSensitivityOption = aimSensPanel.value;
+        if (lookSensPanel != null) SettingsController.LookSensitivityOption = lookSensPanel.value;
+        if (playerNameInputField != null && playerNameInputField.text != SaveManager.PlayerName)
+        {
+            TakePlayerName(playerNameInputField.text);
+            playerNameInputField.text = SaveManager.PlayerName;
+        }
+        for (var i = 0; i < options.Count; i++)
+        {
+            var now = options[i].Read();
+            if (now != before[i]) AnalyticsController.SendSettingsChanged(options[i].Name, before[i], now, options[i].Category);
+        }
+        RefreshPostProcessingRows();
+        // the tier first, then the options on top of it, as at the menu's start
+        if (tierChanged) DeviceQualityProfile.Initialize();
+        sc.ApplySettings();
+    }
+
+    public void CloseSettings() => sc?.CloseSettings();
+
+    /// <summary>A new player name: no bad words, no "|", "#" or "@" (they become "?"), at least 3 characters.</summary>
+    public static bool TakePlayerName(string? typed)
+    {
+        var text = typed ?? "";
+        var filter = GameServices.Current.Find<IBadWordFilter>() ?? NoBadWordFilter.Shared;
+        if (filter.ContainsBadWord(text))
+        {
+            MessageController.AddOkMessage("HEY!", "Don't use bad words!");
+            return false;
+        }
+        var cleaned = text.Replace('|', '?').Replace('#', '?').Replace('@', '?');
+        if (cleaned.Length < 3)
+        {
+            MessageController.AddOkMessage("WARNING", "Player name should be at least 3 characters long!");
+            return false;
+        }
+        SaveManager.PlayerName = cleaned;
+        SettingsController.RaisePlayerNameChanged();
+        return true;
+    }
+
+    public static Dictionary<string, object> BuildSettingsSnapshotDictionary() => new()
+    {
+        ["music"] = SettingsController.Music,
+        ["showFpsCounter"] = SettingsController.ShowFpsCounter,
+        ["screenResolution"] = SettingsController.ScreenResolution.ToString(),
+        ["texturesQuality"] = SettingsController.TexturesQuality.ToString(),
+        ["modelsQuality"] = SettingsController.ModelsQuality.ToString(),
+        ["grassDensity"] = SettingsController.GrassDensity.ToString(),
+        ["decalsQuality"] = SettingsController.DecalsQuality.ToString(),
+        ["fpsLock"] = SettingsController.FpsLock,
+        ["msaa"] = SettingsController.MSAA,
+        ["postProcessing"] = SettingsController.PostProcessingEnabled,
+        ["postProcessAntialiasing"] = SettingsController.PostProcessAntialiasingOption.ToString(),
+        ["aimSensitivityOption"] = SettingsController.AimSensitivityOption,
+        ["lookSensitivityOption"] = SettingsController.LookSensitivityOption,
+        ["gyroAimEnabled"] = SettingsController.GyroAimEnabled,
+        ["gyroSensitivityOption"] = SettingsController.GyroSensitivityOption,
+    };
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Menu.Shell.Toasts;
+
+/// <summary>
+/// Short notices (a title and a message) stacked in the top-right corner, in the menu and in hunts alike. The
+/// controller builds its own overlay on first use, survives scene loads and never takes input; each notice
+/// slides in, stays, fades out and goes on its own, several at once.
+/// </summary>
+public sealed class ToastController : Behaviour
+{
+    public const float DisplayDuration = 4.0f;
+    public const float FadeDuration = 0.25f;
+    public const float SlideDuration = 0.3f;
+    public const float SlideDistance = 80;
+    public const float ToastWidth = 520;
+    public const float MinToastHeight = 110;
+    public const float ScreenMargin = 32;
+    public const float TopOffset = 108;
+    public const float TitleFontSize = 30;
+    public const float BodyFontSize = 24;
+    public const float Spacing = 12;
+
+    /// <summary>
+    /// At most this many notices show at once; more wait their turn, and of those at most
+    /// <see cref="MaxWaiting"/> are kept (the oldest waiting one gives way), so a burst of kills cannot pile up
+    /// notices without end.
+    /// </summary>
+    public const int MaxOnScreen = 5;
+    public const int MaxWaiting = 12;
+
+    private sealed class Queue
+    {
+        public readonly Queue<ToastRequest> pending = new();
+    }
+
+    private static Queue<ToastRequest> Pending => GameServices.Current.GetOrAdd<Queue>().pending;
+
+    public static ToastController? Instance => GameServices.Current.Find<ToastController>();
+
+    public RectTransform? stackRoot;
+    private readonly List<RectTransform> slots = new();
+
+    public int OnScreen => slots.Count;
+    public static int WaitingCount => Pending.Count;
+
+    public static void Show(string? title, string? message)
+    {
+        if (string.IsNullOrEmpty(title) && string.IsNullOrEmpty(message)) return;
+        var pending = Pending;
+        pending.Enqueue(new ToastRequest(title, message));
+        while (pending.Count > MaxWaiting)
+        {
+            var dropped = pending.Dequeue();
+            SentryLogger.Warn("TOAST", "dropped_oldest", SentryLogger.D("title", dropped.title));
+        }
+        EnsureInstance().DrainPending();
+    }
+
+    public static void ShowKillReward(string? speciesName, int xp, int money, bool headshot)
+    {
+        if (money < 1 && xp < 1) return;
+        var title = string.IsNullOrEmpty(speciesName) ? "Kill" : speciesName;
+        if (headshot) title += " — Headshot";
+        var xpText = "+" + xp.ToString(CultureInfo.InvariantCulture) + " XP";
+        var message = money >= 1 && xp >= 1 ? xpText + "  ·  +" + Tools.FormatMoney(money)
+            : xp >= 1 ? xpText
+            : "+" + Tools.FormatMoney(money);
+        Show(title, message);
+    }
+
+    public static ToastController EnsureInstance()
+    {
+        if (Instance is { } live && EngineObject.Alive(live)) return live;
+        var go = new GameObject("ToastController");
+        DontDestroyOnLoad(go);
+        var c = go.AddComponent<ToastController>();
+        GameServices.Current.Register(c);
+        c.BuildUi();
+        return c;
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    public void DrainPending()
+    {
+        var pending = Pending;
+        while (pending.Count > 0 && slots.Count < MaxOnScreen) StartCoroutine(Run(pending.Dequeue()));
+    }
+
+    public void BuildUi()
+    {
+        var canvasGo = new GameObject("ToastCanvas");
+        canvasGo.transform.SetParent(transform, false);
+        canvasGo.AddComponent<RectTransform>().Stretch();
+        canvasGo.AddComponent<Canvas>().sortingOrder = 9000;
+        stackRoot = UiBuild.Rect(canvasGo.GetComponent<RectTransform>()!, "Stack");
+        stackRoot.anchorMin = stackRoot.anchorMax = stackRoot.pivot = new Vector2(1, 0);
+        stackRoot.sizeDelta = new Vector2(ToastWidth, 0);
+        stackRoot.anchoredPosition = new Vector2(-ScreenMargin, ScreenMargin + TopOffset);
+    }
+
+    /// <summary>One notice's objects, added last to the stack (the newest shows lowest).</summary>
+    public RectTransform BuildToast(ToastRequest request, out CanvasGroup group)
+    {
+        var slot = UiBuild.Rect(stackRoot!, "ToastSlot");
+        group = slot.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0;
+        group.blocksRaycasts = false;
+        var panel = UiBuild.Panel(slot, "Panel", new Color(0.07f, 0.08f, 0.10f, 0.96f), 6);
+        panel.raycastTarget = false;
+        panel.outlineWidth = 2;
+        panel.outlineColor = new Color(0, 0, 0, 0.6f);
+        var accent = UiBuild.Panel(panel, "Accent", new Color(0.95f, 0.78f, 0.20f, 1));
+        accent.raycastTarget = false;
+        accent.rectTransform.SetTopLeft(0, 0, 8, MinToastHeight);
+        var title = UiBuild.Label(panel, "Text", request.title, TitleFontSize);
+        title.color = new Color(0.98f, 0.84f, 0.28f, 1);
+        title.richText = false;
+        title.rectTransform.SetTopLeft(28, 16, ToastWidth - 48, 36);
+        title.gameObject.SetActive(request.title.Length > 0);
+        var body = UiBuild.Label(panel, "Text", request.message, BodyFontSize);
+        body.color = new Color(0.95f, 0.95f, 0.95f, 1);
+        body.richText = false;
+        body.rectTransform.SetTopLeft(28, request.title.Length > 0 ? 58 : 16, ToastWidth - 48, 40);
+        body.gameObject.SetActive(request.message.Length > 0);
+        slots.Add(slot);
+        Layout();
+        return slot;
+    }
+
+    private void Layout()
+    {
+        var y = 0f;
+        foreach (var s in slots)
+        {
+            s.anchorMin = s.anchorMax = s.pivot = new Vector2(0, 0);
+            s.sizeDelta = new Vector2(ToastWidth, MinToastHeight);
+            s.anchoredPosition = new Vector2(s.anchoredPosition.X, y);
+            y += MinToastHeight + Spacing;
+        }
+    }
+
+    /// <summary>Moves a notice <paramref name="offset"/> units to the right (rounded, halves to even).</summary>
+    public static void SetSlideOffset(RectTransform slot, float offset)
+    {
+        var n = (int)MathF.Round(offset, MidpointRounding.ToEven);
+        slot.anchoredPosition = new Vector2(n, slot.anchoredPosition.Y);
+    }
+
+    public static float EaseOutCubic(float t) => 1 - MathF.Pow(1 - t, 3);
+
+    private IEnumerator Run(ToastRequest request)
+    {
+        var slot = BuildToast(request, out var group);
+        var elapsed = 0f;
+        while (elapsed < SlideDuration)
+        {
+            elapsed += Time.unscaledDeltaTime;
+            var e = EaseOutCubic(Math.Clamp(elapsed / SlideDuration, 0, 1));
+            group.alpha = e;
+            SetSlideOffset(slot, (1 - e) * SlideDistance);
+            yield return null;
+        }
+        group.alpha = 1;
+        SetSlideOffset(slot, 0);
+        yield return new WaitForSecondsRealtime(DisplayDuration);
+        elapsed = 0;
+        while (elapsed < FadeDuration)
+        {
+            elapsed += Time.unscaledDeltaTime;
+            group.alpha = 1 - Math.Clamp(elapsed / FadeDuration, 0, 1);
+            yield return null;
+        }
+        slots.Remove(slot);
+        Destroy(slot.gameObject);
+        Layout();
+        DrainPending();
+    }
+}

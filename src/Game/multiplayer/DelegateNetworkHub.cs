@@ -1,0 +1,3 @@
+namespace Fernwick.Game.Multiplayer;
+
+public delegate void DelegateNetworkHub(NetworkedPlayerHub hub);

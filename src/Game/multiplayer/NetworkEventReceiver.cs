@@ -1,0 +1,294 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Platform.Rooms;
+using static Fernwick.Game.Multiplayer.NetworkEventSender;
+
+namespace Fernwick.Game.Multiplayer;
+
+/// <summary>
+/// Hands each delivered room event to the part of the game that applies it, after the checks every peer event
+/// needs: the sender is the one the relay stamped; the master's events come from the master; animal events come
+/// from the animal's owner; spawn requests name their sender as owner; every payload has the shape and types of
+/// its code. An event that fails a check, or whose scene part is missing, is dropped with one log line.
+/// </summary>
+public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
+{
+    /// <summary>What became of an event: applied, or the rule that dropped it.</summary>
+    public string lastOutcome = "";
+    public int dropped;
+
+    public static NetworkEventReceiver? Instance => GameServices.Current.Find<NetworkEventReceiver>();
+
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        MultiplayerController.Service?.AddCallbackTarget(this);
+    }
+
+    public override void OnDestroy()
+    {
+        MultiplayerController.Service?.RemoveCallbackTarget(this);
+        GameServices.Current.Unregister(this);
+    }
+
+    public void OnEvent(RoomEventData e)
+    {
+        if (!MultiplayerController.InRoom) return;
+        lastOutcome = Dispatch(e.Code, e.Sender, e.Payload);
+        if (lastOutcome == "applied") return;
+        dropped++;
+        SentryLogger.Warn("NET", "peer_event_dropped", SentryLogger.D("code", e.Code.ToString(), "sender", e.Sender.ToString(), "reason", lastOutcome));
+    }
+
+    private static IRoomAnimalSide? Animals => GameServices.Current.Find<IRoomAnimalSide>();
+    private static IRoomHuntScene? Scene => GameServices.Current.Find<IRoomHuntScene>();
+
+    /// <summary>Checks and applies one event; "applied", or the reason it was dropped.</summary>
+    public static string Dispatch(byte code, int sender, object? payload)
+    {
+        var hub = MultiplayerController.GetHubFromActorID(sender);
+        Animals?.BeginEventFrom(sender);
+        switch (code)
+        {
+            case SHOOT_EVENT_CODE: return OnShootEvent(sender, hub, payload);
+            case RELOAD_EVENT_CODE: return OnReloadEvent(sender, hub, payload);
+            case JUMP_EVENT_CODE: return OnJumpEvent(sender, hub, payload);
+            case CRAFT_ITEM_WAS_PLACED_CODE: return OnCraftItemWasPlaced(sender, hub, payload);
+            case CRAFT_ITEM_WAS_REMOVED_CODE: return OnCraftItemWasRemoved(sender, hub, payload);
+            case SEND_SPAWNED_ANIMALS_DATA_CODE: return OnReceivedSpawnedAnimalsData(sender, hub, payload);
+            case ANIMAL_SCARED_EVENT_CODE: return OnReceivedAnimalScaredEvent(sender, hub, payload);
+            case ANIMAL_GROUP_SCARED_EVENT_CODE: return OnReceivedAnimalGroupScaredEvent(sender, hub, payload);
+            case ANIMAL_WANDER_EVENT_CODE: return OnReceivedAnimalWanderEvent(sender, hub, payload);
+            case ANIMAL_SPAWN_EVENT_CODE: return OnReceivedAnimalSpawnEvent(sender, hub, payload);
+            case ANIMAL_GROUP_SPAWN_EVENT_CODE: return OnReceivedAnimalGroupSpawnEvent(sender, hub, payload);
+            case ANIMAL_CALLING_SOUND_EVENT_CODE: return OnReceivedAnimalCallingSoundEvent(sender, hub, payload);
+            case ANIMAL_DISAPPEAR_EVENT_CODE: return OnReceivedAnimalDisappearEvent(sender, hub, payload);
+            case ANIMAL_WAS_BAGGED_EVENT_CODE: return OnReceivedBaggedAnimalEvent(sender, hub, payload);
+            case ANIMAL_CORRECTING_HIDE_EVENT_CODE: return OnReceivedAnimalCorrectingDisappearEvent(sender, hub, payload);
+            case ANIMAL_SEND_KILL_INFO_CODE: return OnReceivedAnimalKilledEvent(sender, hub, payload);
+            case ANIMAL_SEND_KILLED_BY_VEHICLE_EVENT_CODE: return OnReceivedAnimalKilledByVehicleEvent(sender, hub, payload);
+            case CUSTOM_MARK_PLACED_EVENT_CODE: return OnReceivedCustomMarkPlacedEvent(sender, hub, payload);
+            case CUSTOM_MARK_REMOVED_EVENT_CODE: return OnReceivedCustomMarkRemovedEvent(sender, hub, payload);
+            case ANIMAL_BECAME_WARNED_EVENT_CODE: return OnReceivedAnimalBecameWarnedEvent(sender, hub, payload);
+            case RADIO_COMMAND_EVENT_CODE: return OnReceivedRadioCommand(sender, hub, payload);
+            case ANIMALS_ON_MY_END_EVENT_CODE: return OnReceivedInfoAboutAnimalsFromOtherPlayer(sender, hub, payload);
+            case ANIMAL_CORRECTING_SPAWN_EVENT_CODE: return OnReceivedCorrectingAnimalSpawnEvent(sender, hub, payload);
+            case CHAT_MESSAGE_EVENT_CODE: return OnReceivedChatMessage(sender, hub, payload);
+            case BIRD_SPAWN_EVENT_CODE: return OnReceivedSpawnBirdEvent(sender, hub, payload);
+            case CHAT_HISTORY_SEND_CODE: return OnReceivedChatHistoryEvent(sender, hub, payload);
+            default: return "unknown_code";
+        }
+    }
+
+    private static string OnShootEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (!Walking(hub, out var why)) return why;
+        if (payload is not string shot) return "bad_payload";
+        // the shooter's gesture shows; the hits count only when the shot passes its checks
+        Play(hub!, h => h.Shoot());
+        SentryLogger.Info("NET", "peer_shot", SentryLogger.D("sender", sender.ToString()));
+        return ShotEventReceiver.OnShootEvent(sender, shot, HubRoster.Shared) ? "applied" : "shot_refused";
+    }
+
+    private static string OnReloadEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        string why;
+        return Walking(hub, out why) ? Play(hub!, h => h.Reload()) : why;
+    }
+
+    private static string OnJumpEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        string why;
+        return Walking(hub, out why) ? Play(hub!, h => h.Jump()) : why;
+    }
+
+    private static string OnCraftItemWasPlaced(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not object?[] { Length: 4 } c || c[0] is not string info || c[1] is not string inst || c[2] is not Vector3 p || c[3] is not Quaternion q)
+            return "bad_payload";
+        if (!Finite(p)) return "bad_payload";
+        return Scene is { } s ? Result(s.SpawnCraftItem(info, inst, p, q)) : "no_scene_part";
+    }
+
+    private static string OnCraftItemWasRemoved(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not string removed) return "bad_payload";
+        return Scene is { } s2 ? Result(s2.RemoveCraftItem(removed)) : "no_scene_part";
+    }
+
+    private static string OnReceivedSpawnedAnimalsData(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (!FromMaster(sender)) return "not_master";
+        if (payload is not string all) return "bad_payload";
+        return Animals is { } a6 ? Result(a6.SpawnAllAnimalsFromData(all, sender)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalScaredEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (!GuidAndVector(payload, out var g7, out var v7)) return "bad_payload";
+        return Animals is { } a7 ? Result(a7.ScareAnimal(g7, v7)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalGroupScaredEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not string group) return "bad_payload";
+        return Animals is { } a8 ? Result(a8.ScareGroup(group)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalWanderEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        string why;
+        if (!GuidAndVector(payload, out var g9, out var v9)) return "bad_payload";
+        if (Animals is not { } a9) return "no_scene_part";
+        return OwnedBy(a9, g9, sender, out why) ? Result(a9.WanderTo(g9, v9)) : why;
+    }
+
+    private static string OnReceivedAnimalSpawnEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not string s10) return "bad_payload";
+        return Animals is { } a10 ? Result(a10.SpawnAnimal(s10, sender)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalGroupSpawnEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not string s11) return "bad_payload";
+        return Animals is { } a11 ? Result(a11.SpawnGroup(s11, sender)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalCallingSoundEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not int g12) return "bad_payload";
+        return Animals is { } a12 ? Result(a12.MakeNoise(g12)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalDisappearEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        string why;
+        if (payload is not int gd) return "bad_payload";
+        if (Animals is not { } ad) return "no_scene_part";
+        return OwnedBy(ad, gd, sender, out why) ? Result(ad.Disappear(gd)) : why;
+    }
+
+    private static string OnReceivedBaggedAnimalEvent(int sender, NetworkedPlayerHub? hub, object? payload) => OnReceivedAnimalDisappearEvent(sender, hub, payload);
+
+    private static string OnReceivedAnimalCorrectingDisappearEvent(int sender, NetworkedPlayerHub? hub, object? payload) => OnReceivedAnimalDisappearEvent(sender, hub, payload);
+
+    private static string OnReceivedAnimalKilledEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not string kill) return "bad_payload";
+        return Animals is { } a14 ? Result(a14.KilledByPeer(kill)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalKilledByVehicleEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not object?[] { Length: 3 } k || k[0] is not string kj || k[1] is not Vector3 hit || k[2] is not float speed || !Finite(hit) || !float.IsFinite(speed))
+            return "bad_payload";
+        return Animals is { } a15 ? Result(a15.KilledByPeerVehicle(kj, hit, speed)) : "no_scene_part";
+    }
+
+    private static string OnReceivedCustomMarkPlacedEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (hub?.networkedTpsCharacter == null) return "no_sender_avatar";
+        if (payload is not Vector3 mark || !Finite(mark)) return "bad_payload";
+        return Scene is { } s16 ? Result(s16.AddCustomMark(mark, hub.myNetworkedColor, hub)) : "no_scene_part";
+    }
+
+    private static string OnReceivedCustomMarkRemovedEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (hub?.networkedTpsCharacter == null) return "no_sender_avatar";
+        return Scene is { } s17 ? Result(s17.RemoveCustomMark(hub)) : "no_scene_part";
+    }
+
+    private static string OnReceivedAnimalBecameWarnedEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        string why;
+        if (payload is not object?[] { Length: 3 } w || w[0] is not int g19 || w[1] is not Vector3 threat || w[2] is not float end || !Finite(threat) || !float.IsFinite(end))
+            return "bad_payload";
+        if (Animals is not { } a19) return "no_scene_part";
+        return OwnedBy(a19, g19, sender, out why) ? Result(a19.BecomeWarned(g19, threat, end)) : why;
+    }
+
+    private static string OnReceivedRadioCommand(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (hub == null) return "no_sender_hub";
+        if (payload is not int radio) return "bad_payload";
+        return Scene is { } s20 ? Result(s20.EngageRadioCommand(radio, hub.OwnerNickName)) : "no_scene_part";
+    }
+
+    private static string OnReceivedInfoAboutAnimalsFromOtherPlayer(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (hub == null) return "no_sender_hub";
+        if (payload is not string report) return "bad_payload";
+        return Animals is { } a21 ? Result(a21.AnswerAnimalsReport(sender, report)) : "no_scene_part";
+    }
+
+    private static string OnReceivedCorrectingAnimalSpawnEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (payload is not string s23) return "bad_payload";
+        return Animals is { } a23 ? Result(a23.SpawnCorrection(s23, sender)) : "no_scene_part";
+    }
+
+    private static string OnReceivedChatMessage(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (hub == null) return "no_sender_hub";
+        if (payload is not string msg) return "bad_payload";
+        if (ChatController.Instance is not { } chat) return "no_scene_part";
+        chat.OnGotMessage(hub.OwnerNickName, msg, false);
+        return "applied";
+    }
+
+    private static string OnReceivedSpawnBirdEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        // regular birds are the host's alone
+        if (!FromMaster(sender)) return "not_master";
+        if (payload is not string s25) return "bad_payload";
+        return Animals is { } a25 ? Result(a25.SpawnBird(s25, sender)) : "no_scene_part";
+    }
+
+    private static string OnReceivedChatHistoryEvent(int sender, NetworkedPlayerHub? hub, object? payload)
+    {
+        if (!FromMaster(sender)) return "not_master";
+        if (payload is not object?[] { Length: 2 } hist || hist[0] is not string history || hist[1] is not string last) return "bad_payload";
+        if (ChatController.Instance is not { } chat26) return "no_scene_part";
+        chat26.GetHistory(history, last);
+        return "applied";
+    }
+
+    private static bool Walking(NetworkedPlayerHub? hub, out string why)
+    {
+        why = hub == null ? "no_sender_hub"
+        : hub.receivedNetworkData.characterState != State.NetworkData.CharacterWalking ? "sender_not_walking"
+        : hub.networkedTpsCharacter == null ? "no_sender_avatar" : "";
+        return why.Length == 0;
+    }
+
+    private static string Play(NetworkedPlayerHub hub, Action<Avatar.TpsCharacterMovement> act)
+    {
+        if (hub.networkedTpsCharacter?.movement is { } m) act(m);
+        return "applied";
+    }
+
+    private static bool FromMaster(int sender) => MultiplayerController.CurrentRoom?.MasterActor == sender;
+
+    private static bool OwnedBy(IRoomAnimalSide animals, int guid, int sender, out string why)
+    {
+        var owner = animals.OwnerOf(guid);
+        why = owner == null ? "unknown_animal" : owner != sender ? "not_owner" : "";
+        return why.Length == 0;
+    }
+
+    private static bool GuidAndVector(object? payload, out int guid, out Vector3 v)
+    {
+        guid = 0;
+        v = default;
+        if (payload is not object?[] { Length: 2 } a || a[0] is not int g || a[1] is not Vector3 p || !Finite(p)) return false;
+        guid = g;
+        v = p;
+        return true;
+    }
+
+    private static string Result(bool applied) => applied ? "applied" : "ignored";
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

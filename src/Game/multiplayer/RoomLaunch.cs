@@ -1,0 +1,82 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Platform.Rooms;
+
+namespace Fernwick.Game.Multiplayer;
+
+/// <summary>
+/// Carries out the command line's room choice once the lobby is reached: hosts the shared free-hunt land with a
+/// fresh code, joins by a code, or joins the fullest room of the land (hosting a public one when there is none).
+/// </summary>
+public sealed class RoomLaunch : Behaviour
+{
+    /// <summary>The land every command-line room hunts on, so players who meet there stand on the same ground.</summary>
+    public const string SharedLandGuid = "shared-hunt-land";
+    public const int SharedLandSeed = 73421;
+
+    public RoomLaunchOptions options = new();
+    public bool done;
+    public string hostedCode = "";
+    private float lobbyWait;
+
+    private float huntingFor;
+    private bool said;
+
+    private void SayWhenHunting()
+    {
+        if (said || options.Say.Length == 0 || NetworkedPlayerHub.Local == null || ChatController.Instance is not { } chat) return;
+        // said once someone else is there to hear it
+        if (!MultiplayerController.allNetworkHubs.Any(h => h.isNetworked && h.networkedTpsCharacter != null)) return;
+        huntingFor += Time.unscaledDeltaTime;
+        if (huntingFor < 2f) return;
+        said = true;
+        chat.ConfirmChatMessage(options.Say);
+    }
+
+    /// <summary>
+    /// A headless game steps simulated time as fast as it can; in a room the others live in real time, so a
+    /// headless player waits for the wall clock to catch up with its frames.
+    /// </summary>
+    private void KeepToRealTime()
+    {
+        if (Time.FixedStep <= 0) return;
+        simulated += Time.FixedStep;
+        var ahead = simulated - wall.Elapsed.TotalSeconds;
+        if (ahead > 0.001) System.Threading.Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+    }
+
+    public static LandMetaData SharedLand() => new()
+    {
+        landGuid = SharedLandGuid, landName = "Shared hunt", ownerName = SaveManager.PlayerName, seed = SharedLandSeed, biomeId = 0,
+    };
+
+    private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
+    private double simulated;
+
+    public override void Update()
+    {
+        KeepToRealTime();
+        MultiplayerController.EnsureInstance();
+        SayWhenHunting();
+        if (done || MultiplayerController.Instance is not { } mc || !MultiplayerController.InLobby) return;
+        // a moment in the lobby lets the room list arrive before a quick join looks at it
+        lobbyWait += Time.unscaledDeltaTime;
+        if (lobbyWait < 0.5f) return;
+        done = true;
+        GameState.fromMenu = true;
+        GameState.gamePlayMode = GameplayMode.FreeHunt;
+        GameState.currentLandMetaData = SharedLand();
+        if (options.JoinCode.Length > 0)
+        {
+            SentryLogger.Info("NET", "join_by_code", null);
+            mc.JoinRoom(MultiplayerController.GetRoomInfoByCode(options.JoinCode)!);
+        }
+        else if (options.QuickJoin && MultiplayerController.GetRandomRoomInLand(SharedLandGuid) is { } room) mc.JoinRoom(room);
+        else
+        {
+            hostedCode = options.HostRoom ? MultiplayerController.NewRoomCode() : "";
+            SentryLogger.Info("NET", "hosting_room", SentryLogger.D("code", hostedCode));
+            mc.HostRoom(SharedLand(), hostedCode);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Fernwick.Game.Multiplayer;
+
+/// <summary>
+/// The room options of the command line: the relay's address (--relay HOST:PORT), and what to do once connected:
+/// host a free-hunt land room (--host-room), join a room by its code (--join-code CODE) or the fullest room of the
+/// shared land (--quick-join). Without any of them the game plays alone and opens no connection.
+/// </summary>
+public sealed class RoomLaunchOptions
+{
+    public const int DefaultPort = 27650;
+
+    public string RelayHost = "127.0.0.1";
+    public int RelayPort = DefaultPort;
+    public bool RelayGiven;
+    public bool HostRoom;
+    public string JoinCode = "";
+    public bool QuickJoin;
+    /// <summary>A chat line to send a few seconds into the shared hunt (unattended checks of the chat).</summary>
+    public string Say = "";
+
+    public bool Enabled => RelayGiven || HostRoom || QuickJoin || JoinCode.Length > 0;
+
+    public static RoomLaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new RoomLaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (args[i])
+            {
+                case "--relay":
+                    var at = Next() ?? "";
+                    var colon = at.LastIndexOf(':');
+                    if (colon > 0 && int.TryParse(at[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port is > 0 and < 65536)
+                    {
+                        o.RelayHost = at[..colon];
+                        o.RelayPort = port;
+                        o.RelayGiven = true;
+                    }
+                    break;
+                case "--host-room": o.HostRoom = true; break;
+                case "--quick-join": o.QuickJoin = true; break;
+                case "--join-code": o.JoinCode = (Next() ?? "").Trim(); break;
+                case "--room-say": o.Say = Next() ?? ""; break;
+            }
+        }
+        return o;
+    }
+}

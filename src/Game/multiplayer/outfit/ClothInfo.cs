@@ -1,0 +1,16 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Multiplayer.Outfit;
+
+/// <summary>One clothing catalogue entry: the address of its third-person model (empty: nothing worn), its slot and the arms' material.</summary>
+[Serializable]
+public sealed class ClothInfo
+{
+    public string path = "";
+    public ClothType clothType;
+    public string fpsMaterialPath = "";
+
+    public bool HasPrefab() => !string.IsNullOrEmpty(path);
+    public bool EnableFpsMesh() => !string.IsNullOrEmpty(fpsMaterialPath);
+    public Engine.GameObject? GetPrefab() => HasPrefab() ? GameAssetLoader.Load<Engine.GameObject>(path) : null;
+}

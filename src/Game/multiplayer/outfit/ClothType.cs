@@ -1,0 +1,14 @@
+namespace Fernwick.Game.Multiplayer.Outfit;
+
+/// <summary>The clothing slots of a hunter.</summary>
+public enum ClothType
+{
+    Top = 0,
+    Bottom = 1,
+    Shoes = 2,
+    Gloves = 3,
+    Backpack = 4,
+    Hair = 5,
+    Beard = 6,
+    Hat = 7,
+}

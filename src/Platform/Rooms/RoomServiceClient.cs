@@ -1,0 +1,388 @@
+using System.Diagnostics;
+using LiteNetLib.Utils;
+
+namespace Fernwick.Platform.Rooms;
+
+/// <summary>
+/// The client side of the room relay over <see cref="UdpRoomTransport"/>. Every report reaches the callback
+/// targets inside <see cref="Service"/>, on the caller's thread. The shared clock is the relay's, estimated from
+/// the quickest of the regular time requests (half the round trip added to the relay's answer).
+/// </summary>
+public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, IDisposable
+{
+    public const double TimeRequestSeconds = 1.0;
+
+    private readonly string host;
+    private readonly int port;
+    private readonly UdpRoomTransport transport;
+    private readonly List<IRoomCallbacks> targets = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly NetDataWriter w = new();
+    private double clockOffset;
+    private double bestRoundTrip = double.MaxValue;
+    private double lastTimeRequest = -10;
+    private bool hasClock;
+    private string nickName = "";
+    private readonly Dictionary<string, object?> localProperties = new(StringComparer.Ordinal);
+
+    public RoomServiceClient(string host, int port)
+    {
+        this.host = host;
+        this.port = port;
+        transport = new UdpRoomTransport(this);
+    }
+
+    public RoomConnectionStage Stage { get; private set; }
+    public bool IsConnectedAndReady => Stage >= RoomConnectionStage.ConnectedToMaster;
+    public bool InLobby => Stage == RoomConnectionStage.InLobby;
+    public bool InRoom => Stage == RoomConnectionStage.InRoom && CurrentRoom != null;
+    public RoomInfo? CurrentRoom { get; private set; }
+    public int LocalActorNumber { get; private set; } = -1;
+    public RoomMember? MasterClient => CurrentRoom?.Find(CurrentRoom.MasterActor);
+    public bool IsMasterClient => InRoom && CurrentRoom!.MasterActor == LocalActorNumber;
+    public double LocalSeconds => clock.Elapsed.TotalSeconds;
+    public double ServerTime => LocalSeconds + (hasClock ? clockOffset : 0);
+    public int RoundTripMilliseconds => transport.RoundTripMilliseconds;
+
+    public string NickName
+    {
+        get => nickName;
+        set
+        {
+            nickName = value ?? "";
+            if (IsConnectedAndReady) Send(RoomOp.SetNickName, x => x.Put(nickName));
+        }
+    }
+
+    public void AddCallbackTarget(IRoomCallbacks target)
+    {
+        if (!targets.Contains(target)) targets.Add(target);
+    }
+
+    public void RemoveCallbackTarget(IRoomCallbacks target) => targets.Remove(target);
+
+    public bool Connect()
+    {
+        if (Stage != RoomConnectionStage.Disconnected) return false;
+        Stage = RoomConnectionStage.Connecting;
+        transport.Connect(host, port);
+        return true;
+    }
+
+    public void Disconnect()
+    {
+        if (Stage == RoomConnectionStage.Disconnected) return;
+        transport.Disconnect();
+        Dropped("DisconnectByClientLogic");
+    }
+
+    public bool JoinLobby()
+    {
+        if (!IsConnectedAndReady || InRoom) return false;
+        Send(RoomOp.JoinLobby, _ => { });
+        return true;
+    }
+
+    public bool CreateRoom(RoomCreateOptions options, string code)
+    {
+        if (!IsConnectedAndReady || InRoom) return false;
+        Stage = RoomConnectionStage.Joining;
+        Send(RoomOp.CreateRoom, x =>
+        {
+            x.Put(options.MaxPlayers);
+            x.Put(code ?? "");
+            RoomValueCodec.WriteMap(x, options.Properties);
+            RoomValueCodec.Write(x, options.LobbyProperties.Cast<object?>().ToArray());
+        });
+        return true;
+    }
+
+    public bool JoinRoom(string roomName, string code)
+    {
+        if (!IsConnectedAndReady || InRoom) return false;
+        Stage = RoomConnectionStage.Joining;
+        Send(RoomOp.JoinRoom, x => { x.Put(roomName ?? ""); x.Put(code ?? ""); });
+        return true;
+    }
+
+    public bool JoinRandomOrCreate(IReadOnlyDictionary<string, object?> expected, int maxPlayers, RoomCreateOptions create)
+    {
+        if (!IsConnectedAndReady || InRoom) return false;
+        Stage = RoomConnectionStage.Joining;
+        Send(RoomOp.JoinRandomOrCreate, x =>
+        {
+            RoomValueCodec.WriteMap(x, expected);
+            x.Put(maxPlayers);
+            x.Put(create.MaxPlayers);
+            RoomValueCodec.WriteMap(x, create.Properties);
+            RoomValueCodec.Write(x, create.LobbyProperties.Cast<object?>().ToArray());
+        });
+        return true;
+    }
+
+    public bool LeaveRoom()
+    {
+        if (!InRoom) return false;
+        Send(RoomOp.LeaveRoom, _ => { });
+        return true;
+    }
+
+    public void SetLocalPlayerProperty(string key, object? value)
+    {
+        localProperties[key] = value;
+        if (CurrentRoom?.Find(LocalActorNumber) is { } me) me.Properties[key] = value;
+        if (IsConnectedAndReady) Send(RoomOp.SetPlayerProperty, x => { x.Put(key); RoomValueCodec.Write(x, value); });
+    }
+
+    public bool RaiseEvent(byte code, object? payload, RoomReceivers receivers, int[]? targetActors)
+    {
+        if (!InRoom) return false;
+        Send(RoomOp.RaiseEvent, x =>
+        {
+            x.Put(code);
+            x.Put((byte)receivers);
+            RoomValueCodec.Write(x, (targetActors ?? Array.Empty<int>()).Cast<object?>().ToArray());
+            RoomValueCodec.Write(x, payload);
+        });
+        return true;
+    }
+
+    public int Instantiate(string prefab, object?[] creationData)
+    {
+        if (!InRoom) return -1;
+        // view ids are the owner's actor number times a thousand plus a running count, so they never collide
+        var id = LocalActorNumber * 1000 + ++instantiated;
+        Send(RoomOp.Instantiate, x => { x.Put(id); x.Put(prefab); RoomValueCodec.Write(x, creationData); });
+        return id;
+    }
+
+    private int instantiated;
+
+    public void SendState(int viewId, IReadOnlyList<object?> values)
+    {
+        if (!InRoom) return;
+        w.Reset();
+        w.Put((byte)RoomOp.StateTick);
+        w.Put(viewId);
+        w.Put(ServerTime);
+        w.Put(values.Count);
+        for (var i = 0; i < values.Count; i++) RoomValueCodec.Write(w, values[i]);
+        transport.SendToServer(w, reliable: false);
+    }
+
+    public void Service()
+    {
+        transport.Poll();
+        if (IsConnectedAndReady && LocalSeconds - lastTimeRequest >= TimeRequestSeconds)
+        {
+            lastTimeRequest = LocalSeconds;
+            Send(RoomOp.TimeRequest, x => x.Put(LocalSeconds), reliable: false);
+        }
+    }
+
+    public void Dispose() => transport.Dispose();
+
+    private void Send(RoomOp op, Action<NetDataWriter> body, bool reliable = true)
+    {
+        w.Reset();
+        w.Put((byte)op);
+        body(w);
+        transport.SendToServer(w, reliable);
+    }
+
+    private void Each(Action<IRoomCallbacks> report)
+    {
+        foreach (var t in targets.ToArray()) report(t);
+    }
+
+    private void Dropped(string cause)
+    {
+        var wasInRoom = CurrentRoom != null;
+        Stage = RoomConnectionStage.Disconnected;
+        CurrentRoom = null;
+        LocalActorNumber = -1;
+        hasClock = false;
+        bestRoundTrip = double.MaxValue;
+        if (wasInRoom) Each(t => t.OnLeftRoom());
+        Each(t => t.OnDisconnected(cause));
+    }
+
+    void IRoomTransportListener.OnPeerConnected(int peer)
+    {
+        Stage = RoomConnectionStage.ConnectedToMaster;
+        Send(RoomOp.Hello, x => { x.Put(nickName); RoomValueCodec.WriteMap(x, localProperties); });
+        Each(t => t.OnConnectedToMaster());
+    }
+
+    void IRoomTransportListener.OnPeerDisconnected(int peer, string reason)
+    {
+        if (Stage != RoomConnectionStage.Disconnected) Dropped(reason);
+    }
+
+    void IRoomTransportListener.OnReceive(int peer, NetDataReader r)
+    {
+        if (!r.TryGetByte(out var opByte)) return;
+        try
+        {
+            Handle((RoomOp)opByte, r);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidCastException or IndexOutOfRangeException)
+        {
+            // a message the relay should never send; the connection goes on
+        }
+    }
+
+    private void Handle(RoomOp op, NetDataReader r)
+    {
+        switch (op)
+        {
+            case RoomOp.JoinedLobby:
+                Stage = RoomConnectionStage.InLobby;
+                Each(t => t.OnJoinedLobby());
+                break;
+            case RoomOp.RoomList:
+            {
+                var n = r.GetInt();
+                var list = new List<RoomListing>(n);
+                for (var i = 0; i < n; i++) list.Add(ReadListing(r));
+                Each(t => t.OnRoomListUpdate(list));
+                break;
+            }
+            case RoomOp.RoomCreated:
+                Each(t => t.OnCreatedRoom());
+                break;
+            case RoomOp.CreateFailed:
+            case RoomOp.JoinFailed:
+            case RoomOp.JoinRandomFailed:
+            {
+                var code = r.GetShort();
+                var message = r.GetString();
+                Stage = RoomConnectionStage.ConnectedToMaster;
+                if (op == RoomOp.CreateFailed) Each(t => t.OnCreateRoomFailed(code, message));
+                else if (op == RoomOp.JoinFailed) Each(t => t.OnJoinRoomFailed(code, message));
+                else Each(t => t.OnJoinRandomFailed(code, message));
+                break;
+            }
+            case RoomOp.JoinedRoom:
+            {
+                var room = new RoomInfo { Name = r.GetString(), MaxPlayers = r.GetInt(), MasterActor = r.GetInt() };
+                LocalActorNumber = r.GetInt();
+                RoomValueCodec.TryReadMap(r, out room.Properties);
+                var n = r.GetInt();
+                for (var i = 0; i < n; i++) room.Players.Add(ReadMember(r));
+                CurrentRoom = room;
+                instantiated = 0;
+                Stage = RoomConnectionStage.InRoom;
+                Each(t => t.OnJoinedRoom());
+                break;
+            }
+            case RoomOp.LeftRoom:
+                CurrentRoom = null;
+                LocalActorNumber = -1;
+                Stage = RoomConnectionStage.ConnectedToMaster;
+                Each(t => t.OnLeftRoom());
+                break;
+            case RoomOp.PlayerEntered:
+            {
+                var m = ReadMember(r);
+                if (CurrentRoom == null) break;
+                CurrentRoom.Players.RemoveAll(p => p.ActorNumber == m.ActorNumber);
+                CurrentRoom.Players.Add(m);
+                Each(t => t.OnPlayerEnteredRoom(m));
+                break;
+            }
+            case RoomOp.PlayerLeft:
+            {
+                var actor = r.GetInt();
+                var m = CurrentRoom?.Find(actor);
+                if (m == null) break;
+                CurrentRoom!.Players.Remove(m);
+                Each(t => t.OnPlayerLeftRoom(m));
+                break;
+            }
+            case RoomOp.MasterChanged:
+            {
+                var actor = r.GetInt();
+                if (CurrentRoom == null) break;
+                CurrentRoom.MasterActor = actor;
+                var master = CurrentRoom.Find(actor);
+                Each(t => t.OnMasterClientSwitched(master));
+                break;
+            }
+            case RoomOp.PlayerPropertiesChanged:
+            {
+                var actor = r.GetInt();
+                RoomValueCodec.TryReadMap(r, out var props);
+                var m = CurrentRoom?.Find(actor);
+                if (m == null) break;
+                foreach (var (k, v) in props) m.Properties[k] = v;
+                Each(t => t.OnPlayerPropertiesUpdate(m));
+                break;
+            }
+            case RoomOp.Event:
+            {
+                var code = r.GetByte();
+                var sender = r.GetInt();
+                if (!RoomValueCodec.TryRead(r, out var payload)) break;
+                var e = new RoomEventData(code, sender, payload);
+                Each(t => t.OnEvent(e));
+                break;
+            }
+            case RoomOp.ObjectCreated:
+            {
+                var obj = new NetworkedObjectInfo { ViewId = r.GetInt(), OwnerActor = r.GetInt(), Prefab = r.GetString() };
+                RoomValueCodec.TryReadArray(r, out obj.CreationData);
+                Each(t => t.OnObjectCreated(obj));
+                break;
+            }
+            case RoomOp.ObjectDestroyed:
+            {
+                var id = r.GetInt();
+                Each(t => t.OnObjectDestroyed(id));
+                break;
+            }
+            case RoomOp.State:
+            {
+                var id = r.GetInt();
+                var sender = r.GetInt();
+                var sent = r.GetDouble();
+                var n = r.GetInt();
+                if (n < 0 || n > RoomValueCodec.MaxItems) break;
+                var values = new object?[n];
+                for (var i = 0; i < n; i++) if (!RoomValueCodec.TryRead(r, out values[i])) return;
+                var tick = new RoomStateTick(id, sender, sent, values);
+                Each(t => t.OnStateTick(tick));
+                break;
+            }
+            case RoomOp.TimeReply:
+            {
+                var asked = r.GetDouble();
+                var server = r.GetDouble();
+                var now = LocalSeconds;
+                var rtt = now - asked;
+                if (rtt >= 0 && (rtt <= bestRoundTrip || !hasClock || rtt < 0.5))
+                {
+                    if (rtt <= bestRoundTrip) bestRoundTrip = rtt;
+                    clockOffset = server + rtt / 2 - now;
+                    hasClock = true;
+                }
+                break;
+            }
+        }
+    }
+
+    private RoomMember ReadMember(NetDataReader r)
+    {
+        var m = new RoomMember { ActorNumber = r.GetInt(), NickName = r.GetString() };
+        RoomValueCodec.TryReadMap(r, out m.Properties);
+        m.IsLocal = m.ActorNumber == LocalActorNumber;
+        return m;
+    }
+
+    private static RoomListing ReadListing(NetDataReader r)
+    {
+        var l = new RoomListing { Name = r.GetString(), PlayerCount = r.GetInt(), MaxPlayers = r.GetInt(), HasCode = r.GetBool(), Removed = r.GetBool() };
+        RoomValueCodec.TryReadMap(r, out l.Properties);
+        return l;
+    }
+}

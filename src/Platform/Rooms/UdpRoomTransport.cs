@@ -1,0 +1,110 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using LiteNetLib.Utils;
+
+namespace Fernwick.Platform.Rooms;
+
+/// <summary>
+/// Reliable and unreliable UDP messages between room clients and the relay, over LiteNetLib. One side listens on a
+/// port (the relay), the other connects to it (a client). Nothing is delivered between polls: <see cref="Poll"/>
+/// hands every queued connection change and message to the listener on the calling thread.
+/// </summary>
+public sealed class UdpRoomTransport : INetEventListener, IDisposable
+{
+    /// <summary>The key every connection must present; it only tells the game's own traffic from strangers'.</summary>
+    public const string ConnectionKey = "fernwick-rooms-1";
+    public const int DefaultPort = 27650;
+    /// <summary>Most connections the relay takes at once.</summary>
+    public const int MaxPeers = 512;
+
+    private readonly NetManager manager;
+    private readonly IRoomTransportListener listener;
+    private readonly Dictionary<int, NetPeer> peers = new();
+    private NetPeer? server;
+
+    public UdpRoomTransport(IRoomTransportListener listener)
+    {
+        this.listener = listener;
+        // a short update keeps the relay's added delay to a few milliseconds on top of the wire
+        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = 5000, UnsyncedEvents = false, UpdateTime = 5 };
+    }
+
+    public bool IsRunning => manager.IsRunning;
+    public int LocalPort => manager.LocalPort;
+    public bool ConnectedToServer => server != null && server.ConnectionState == ConnectionState.Connected;
+    public int RoundTripMilliseconds => server?.RoundTripTime ?? 0;
+
+    /// <summary>Listens on the port on the loopback or every address; false when the port is taken.</summary>
+    public bool Listen(int port, bool loopbackOnly)
+    {
+        var address = loopbackOnly ? IPAddress.Loopback : IPAddress.Any;
+        return manager.Start(address, IPAddress.IPv6Any, port);
+    }
+
+    public void Connect(string host, int port)
+    {
+        if (!manager.IsRunning) manager.Start();
+        server = manager.Connect(host, port, ConnectionKey);
+    }
+
+    public void Poll() => manager.PollEvents();
+
+    public void SendToServer(NetDataWriter w, bool reliable)
+    {
+        if (server == null || server.ConnectionState != ConnectionState.Connected) return;
+        server.Send(w, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+    }
+
+    public void Send(int peer, NetDataWriter w, bool reliable)
+    {
+        if (peers.TryGetValue(peer, out var p)) p.Send(w, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+    }
+
+    public void DisconnectPeer(int peer)
+    {
+        if (peers.TryGetValue(peer, out var p)) manager.DisconnectPeer(p);
+    }
+
+    public void Disconnect()
+    {
+        if (server != null) manager.DisconnectPeer(server);
+        server = null;
+    }
+
+    public void Dispose() => manager.Stop(true);
+
+    void INetEventListener.OnPeerConnected(NetPeer peer)
+    {
+        peers[peer.Id] = peer;
+        listener.OnPeerConnected(peer.Id);
+    }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        peers.Remove(peer.Id);
+        if (peer == server) server = null;
+        listener.OnPeerDisconnected(peer.Id, info.Reason.ToString());
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod deliveryMethod) =>
+        listener.OnReceive(peer.Id, reader);
+
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request)
+    {
+        if (manager.ConnectedPeersCount >= MaxPeers) request.Reject();
+        else request.AcceptIfKey(ConnectionKey);
+    }
+
+    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }
+
+    void INetEventListener.OnNtpResponse(NtpPacket packet) { }
+
+    void INetEventListener.OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+}

@@ -1,0 +1,19 @@
+using Fernwick.Platform.Rooms;
+
+namespace Fernwick.Server.Rooms;
+
+/// <summary>A room the relay keeps: its limit, its code (never listed), its properties, its members in join order and its networked objects.</summary>
+public sealed class RelayRoom
+{
+    public string Name = "";
+    public int MaxPlayers;
+    public string Code = "";
+    public Dictionary<string, object?> Properties = new(StringComparer.Ordinal);
+    public List<string> LobbyProperties = new();
+    public readonly List<RelayPeer> Members = new();
+    public readonly Dictionary<int, NetworkedObjectInfo> Objects = new();
+    public int NextActor = 1;
+    public int MasterActor = -1;
+
+    public bool IsFull => Members.Count >= MaxPlayers;
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
+using Fernwick.Game.Tests.Hunt.World;
+
+namespace Fernwick.Game.Tests.Hunt.Population;
+
+public sealed class LevelScalingTests : LandTestBase
+{
+    [Theory]
+    [InlineData(-3, 1.0f, 1.0f, 1.0f, 0f, 0.7f, 1.45f, 0.75f)]
+    [InlineData(1, 1.0f, 1.0f, 1.0f, 0f, 0.7f, 1.45f, 0.75f)]
+    [InlineData(5, 1.2f, 1.32f, 1.4f, 12f, 1.02f, 1.09f, 0.99f)]
+    [InlineData(10, 1.45f, 1.72f, 1.9f, 27f, 1.42f, 0.64f, 1.29f)]
+    [InlineData(15, 1.45f, 1.72f, 1.9f, 27f, 1.42f, 0.64f, 1.29f)]
+    public void Level_multipliers_grow_per_level_above_one_and_stop_at_ten(int level, float size, float health, float reward, float rareness,
+        float gain, float decay, float vehicle)
+    {
+        Assert.Equal(size, AnimalLevelScaling.SizeMultiplier(level), 4);
+        Assert.Equal(health, AnimalLevelScaling.HealthMultiplier(level), 4);
+        Assert.Equal(reward, AnimalLevelScaling.RewardMultiplier(level), 4);
+        Assert.Equal(rareness, AnimalLevelScaling.RarenessBonus(level), 4);
+        Assert.Equal(gain, AnimalLevelScaling.AwarenessGainMultiplier(level), 4);
+        Assert.Equal(decay, AnimalLevelScaling.AwarenessDecayMultiplier(level), 4);
+        Assert.Equal(vehicle, AnimalLevelScaling.VehicleReactionMultiplier(level), 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.24f, 1)]
+    [InlineData(0.2401f, 2)]
+    [InlineData(0.42f, 2)]
+    [InlineData(0.985f, 9)]
+    [InlineData(0.99f, 10)]
+    [InlineData(1f, 10)]
+    [InlineData(7f, 10)]
+    public void Rolled_levels_follow_the_weights(float unit, int level) => Assert.Equal(level, AnimalLevelScaling.RollLevelFromUnit(unit));
+
+    [Theory]
+    [InlineData(3, 0, AmmoLevel.Basic)]
+    [InlineData(4, 1, AmmoLevel.Basic)]
+    [InlineData(5, 1, AmmoLevel.Advanced)]
+    [InlineData(7, 2, AmmoLevel.Advanced)]
+    [InlineData(8, 2, AmmoLevel.Pro)]
+    [InlineData(9, 3, AmmoLevel.Pro)]
+    public void Stage_and_ammo_level_ladders(int level, int stage, AmmoLevel ammo)
+    {
+        Assert.Equal(stage, AnimalLevelScaling.StageFromLevel(level));
+        Assert.Equal(ammo, AnimalLevelScaling.RecommendedAmmoLevel(level));
+    }
+
+    [Fact]
+    public void A_level_ten_wolf_needs_the_wolf_ladders_penetration_and_a_proper_stage()
+    {
+        var wolf = AnimalHarvestCatalog.Get("wolf");
+        var p = AnimalLevelScaling.ApplyFormula(wolf, 10);
+        Assert.Equal((75f, 55f), (p.penRequired, MathF.Round(p.hide, 3)));
+        Assert.Equal(72.24f, p.catalogHealth, 3);
+        Assert.True(p.minStage >= 3);
+        var ladder = AnimalLevelScaling.LadderFor(wolf);
+        Assert.Equal(ladder.First(c => AnimalLevelScaling.CaliberPen(c) + 0.01f >= 75), p.idealCalibers![0]);
+        var first = AnimalLevelScaling.ApplyFormula(wolf, 1);
+        Assert.Equal((30f, 22f, 42f), (first.penRequired, first.hide, first.catalogHealth));
+        Assert.Equal(wolf.idealCalibers, first.idealCalibers);
+    }
+
+    [Fact]
+    public void The_bird_ladder_ends_where_its_gauges_repeat()
+    {
+        var duck = AnimalHarvestCatalog.Get("duck");
+        Assert.Empty(AnimalLevelScaling.NextInLadder(duck, AmmoCaliber.Cal12ga));
+        Assert.Equal(new[] { AmmoCaliber.Cal12ga }, AnimalLevelScaling.NextInLadder(duck, AmmoCaliber.Cal20ga));
+    }
+
+    [Fact]
+    public void Level_texts()
+    {
+        Assert.Equal("3-8", AnimalLevelScaling.FormatLevelRange(8, 3));
+        Assert.Equal("10", AnimalLevelScaling.FormatLevelRange(12, 10));
+        Assert.Equal("Lv 10 Elk", AnimalLevelScaling.FormatReticleLevel(12, "  Elk "));
+        Assert.Equal("Lv 10", AnimalLevelScaling.FormatReticleLevel(12, ""));
+        Assert.Equal("Harvest: x1.20", AnimalLevelScaling.FormatHarvestMult(3));
+        Assert.EndsWith(" slug", AnimalLevelScaling.FormatRecommendedLoad(AmmoCaliber.Cal20ga, 30));
+        Assert.DoesNotContain("slug", AnimalLevelScaling.FormatRecommendedLoad(AmmoCaliber.Cal20ga, 28));
+    }
+
+    [Theory]
+    [InlineData("deer")]
+    [InlineData("WHITETAIL")]
+    [InlineData("gdawlqweqe")]
+    [InlineData("Whitetail_Deer")]
+    public void Deer_aliases_find_the_white_tailed_row(string key) => Assert.Equal("whitetail_deer", AnimalHarvestCatalog.Get(key).slug);
+
+    [Fact]
+    public void Ethics_and_ideal_pairings()
+    {
+        var moose = AnimalHarvestCatalog.Get("moose");
+        Assert.True(AnimalHarvestCatalog.AcceptsCaliber("moose", AmmoCaliber.Cal30_06));
+        Assert.False(AnimalHarvestCatalog.IsIdealBestFor(WeaponType.Rifle, AmmoCaliber.Cal30_06, 3, moose));
+        Assert.False(AnimalHarvestCatalog.IsIdealBestFor(WeaponType.Rifle, AmmoCaliber.Cal338, 1, moose));
+        Assert.False(AnimalHarvestCatalog.IsEthical(WeaponType.Rifle, AmmoCaliber.Cal12ga, AnimalHarvestCatalog.Get("duck")));
+        Assert.True(AnimalHarvestCatalog.IsEthical(WeaponType.Bow, AmmoCaliber.Arrow, AnimalHarvestCatalog.Get("turkey")));
+        Assert.False(AnimalHarvestCatalog.IsEthical(WeaponType.Shotgun, AmmoCaliber.Cal20ga, AnimalHarvestCatalog.Get("boar")));
+        Assert.True(AnimalHarvestCatalog.IsEthical(WeaponType.Handgun, AmmoCaliber.Cal35, AnimalHarvestCatalog.Get("boar")));
+        var raccoon = AnimalHarvestCatalog.Get("raccoon");
+        Assert.False(AnimalHarvestCatalog.IsIdealBestFor(WeaponType.Handgun, AmmoCaliber.Cal50Action, 1, raccoon));
+        Assert.True(AnimalHarvestCatalog.IsIdealBestFor(WeaponType.Handgun, AmmoCaliber.Cal50Action, 2, raccoon));
+        Assert.True(AnimalHarvestCatalog.IsIdealBestFor(WeaponType.Shotgun, AmmoCaliber.Cal12ga, 1, AnimalHarvestCatalog.Get("turkey"), "longshotgun_x"));
+        Assert.False(AnimalHarvestCatalog.IsIdealBestFor(WeaponType.Shotgun, AmmoCaliber.Cal12ga, 1, AnimalHarvestCatalog.Get("elk"), "LongShotgun"));
+        var req = AnimalHarvestCatalog.ToRequirement(AnimalHarvestCatalog.Get("cougar"));
+        Assert.Equal((1, WeaponType.Rifle, AmmoCaliber.Cal762x39, true), (req.recommendedPowerTier, req.recommendedWeaponType, req.minimumSuggestedCaliber, req.hasPairingAllowlist));
+    }
+
+    [Theory]
+    [InlineData(49.9995f, 50f, true)]
+    [InlineData(49.998f, 50f, false)]
+    [InlineData(10f, 0f, false)]
+    public void A_shot_drops_an_animal_when_it_reaches_its_health(float damage, float health, bool drops) =>
+        Assert.Equal(drops, AnimalShotDamage.Drops(damage, health));
+
+    [Fact]
+    public void Shots_to_drop() => Assert.Equal((3, int.MaxValue), (AnimalShotDamage.ShotsToDrop(20, 52), AnimalShotDamage.ShotsToDrop(0, 52)));
+
+    [Fact]
+    public void Species_numbers_are_found_in_the_invariant_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            // in Turkish the current-culture upper case of "i" is "İ", so "Wild Turkey" would miss "WILD TURKEY"
+            CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
+            Assert.Equal(35f, DifficultyScaling.GetHardcodedDistressRadius("wild turkey"));
+            Assert.Equal(0.55f, DifficultyScaling.GetFearPerShot("wild turkey"));
+            Assert.Equal(150f, DifficultyScaling.GetAnimalDistressRadius("Bull Elk"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        Assert.Equal(60f, DifficultyScaling.GetAnimalDistressRadius("White Tail Deer"));
+        Assert.Equal((12f, 0.5f), (DifficultyScaling.GetMinFleeTime("White Tail Deer"), DifficultyScaling.GetFearPerShot("White Tail Deer")));
+    }
+
+    [Theory]
+    [InlineData(-1, 130f, 330f, 80f)]
+    [InlineData(8, 300f, 550f, 200f)]
+    [InlineData(12, 300f, 550f, 200f)]
+    public void Season_bands_read_clamped_seasons(int season, float min, float max, float exclusion) =>
+        Assert.Equal((min, max, exclusion), (DifficultyScaling.GetSpawnMinDistance(season), DifficultyScaling.GetSpawnMaxDistance(season), DifficultyScaling.GetSpawnExclusion(season)));
+
+    [Fact]
+    public void A_tuning_asset_keeps_ten_level_rows()
+    {
+        var t = new AnimalTuningConfig { levels = new AnimalHarvestLevelStats[4] };
+        t.levels[3] = new AnimalHarvestLevelStats(9, 9, 9);
+        Assert.Equal(default, t.GetLevel(7));
+        Assert.Equal(9f, t.GetLevel(4).health);
+        Assert.Equal(10, t.levels.Length);
+        Assert.Equal(t.GetLevel(1), t.GetLevel(0));
+        Assert.Equal(t.GetLevel(10), t.GetLevel(15));
+        Assert.Equal(0f, new AnimalTuningConfig().ToProfile().ListenStopInterval);
+    }
+
+    [Fact]
+    public void A_tuning_asset_copies_its_numbers_into_an_animal_and_back()
+    {
+        var asset = new AnimalTuningConfig { walkSpeed = 1.7f, hearingSkill = 0.42f, warnedStateTime = 7, minMigratingDelay = 33, fearPerShot = 0.9f };
+        var body = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("elk01")!, null);
+        asset.ApplyTo(body);
+        Assert.Equal((1.7f, 0.42f, 7f, 33f), (body.walkSpeed, body.hearingSkill, body.warnedStateTime, body.minMigratingDelay));
+        var back = new AnimalTuningConfig();
+        back.CopyFromController(body);
+        Assert.Equal((1.7f, 0.42f, 7f, 0.35f), (back.walkSpeed, back.hearingSkill, back.warnedStateTime, back.fearPerShot));
+        back.SeedHarvestFromCatalog(AnimalHarvestCatalog.Get("wolf"));
+        Assert.Equal(72.24f, back.GetLevel(10).health, 3);
+        Assert.Equal("qkavnqek", back.animalGuid);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Hunt.Population;
+
+public sealed class ScareAndTierTests : PopulationTestBase
+{
+    [Fact]
+    public void A_bullet_crack_counts_as_a_crack_and_scares_the_animal_it_passes()
+    {
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "whitetail01", new Vector3(256, 0, 356));
+        AnimalTierManager.ResetCounters();
+        m.OnLocalPlayerGunshot(new Vector3(256, 1, 256), new Vector3(256, 1, 256), Vector3.UnitZ, 300, 900, 1f);
+        for (var i = 0; i < 40; i++) Step();
+        Assert.Equal((1, 0, 0), (AnimalTierManager.scaredByCrackCount, AnimalTierManager.scaredByImpactCount, AnimalTierManager.scaredByGunshotCount));
+        Assert.Equal(AnimalState.RunningAway, deer.state);
+    }
+
+    [Fact]
+    public void Scaring_one_member_of_a_herd_sends_the_whole_herd_running_once()
+    {
+        var m = NewManager(spawned: true);
+        var herd = new AnimalGroup { groupGuid = 31, groupRadius = 10 };
+        m.animalGroups.Add(herd);
+        var members = Enumerable.Range(0, 4).Select(i => Spawn(m, "whitetail01", new Vector3(200 + i * 3, 0, 200), group: herd)).ToList();
+        members[0].GetScaredByLocalPlayer();
+        Assert.All(members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+    }
+
+    [Fact]
+    public void The_senses_of_one_animal_are_refreshed_per_frame()
+    {
+        var m = NewManager(spawned: true);
+        for (var i = 0; i < 3; i++) Spawn(m, "coyote01", new Vector3(200 + i * 5, 0, 200));
+        Step();
+        var before = m.sensesRefreshCount;
+        m.StartCoroutine(m.ProcessAnimals());
+        var seen = new List<long>();
+        for (var i = 0; i < 3; i++)
+        {
+            Step();
+            seen.Add(m.sensesRefreshCount - before);
+        }
+        // the first refresh runs when the routine starts, then one more each frame
+        Assert.Equal(new long[] { 2, 3, 3 }, seen);
+    }
+
+    [Fact]
+    public void Startles_merge_per_animal_and_skip_a_reused_body()
+    {
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.1f);
+        m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.2f);
+        for (var i = 0; i < 30; i++) Step();
+        Assert.Equal(0.3f, deer.hearingFear, 3);
+        m.ScheduleStartle(deer, AnimalStartleKind.Scare, 0);
+        deer.myGuid = 31337;
+        for (var i = 0; i < 30; i++) Step();
+        Assert.NotEqual(AnimalState.RunningAway, deer.state);
+    }
+
+    [Theory]
+    // distance from the hunter -> the tier a record wakes at, or 0 when it stays dormant
+    [InlineData(150f, 1)]
+    [InlineData(350f, 2)]
+    [InlineData(420f, 0)]
+    public void Records_wake_by_their_distance_tier(float distance, int tier)
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var hunter = new Vector3(0, 0, 0);
+        var record = new DormantAnimal("coyote01", new Vector3(distance, 0, 0), 0, default, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { record }, m);
+        tiers.TierPass(hunter, true);
+        if (tier == 0) Assert.Empty(tiers.activeLinks);
+        else Assert.Equal(tier, Assert.Single(tiers.activeLinks).controller.activityTier);
+    }
+
+    [Fact]
+    public void Walking_away_simplifies_then_freezes_then_puts_the_animal_back_to_sleep()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var record = new DormantAnimal("coyote01", new Vector3(100, 0, 100), 0, default, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { record }, m);
+        tiers.TierPass(new Vector3(100, 0, 150), true);
+        var link = Assert.Single(tiers.activeLinks);
+        var body = link.controller;
+        body.controlledManually = true;
+        body.transform.position = record.originalPosition;
+        var steps = new List<int>();
+        foreach (var x in new[] { 400f, 600f, 1000f })
+        {
+            tiers.TierPass(new Vector3(100 + x, 0, 100), false);
+            steps.Add(tiers.activeLinks.Count == 0 ? 0 : tiers.activeLinks[0].tier);
+        }
+        Assert.Equal(new[] { 2, 3, 0 }, steps);
+        Assert.False(body.gameObject.activeSelf);
+        Assert.True(record.alive);
+        Assert.Equal(record.originalPosition, record.position);
+    }
+
+    [Fact]
+    public void A_killed_records_animal_comes_back_after_the_replenish_delay()
+    {
+        // a live event that speeds spawning shortens the wait to a moment
+        Hunt.SpawnRateMultiplier = 1e6f;
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var record = new DormantAnimal("coyote01", new Vector3(256, 0, 300), 0, default, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { record }, m);
+        tiers.TierPass(new Vector3(256, 0, 256), true);
+        var body = Assert.Single(tiers.activeLinks).controller;
+        m.AnimalKilled(new Game.Hunt.Animals.Combat.AnimalKillInfo(body.info, "Marlin", false, body, 40, false, false, 10, "", null, false), true);
+        Assert.False(record.alive);
+        Step(2);
+        tiers.TierPass(new Vector3(256, 0, 256), false);
+        Assert.True(record.alive);
+    }
+}

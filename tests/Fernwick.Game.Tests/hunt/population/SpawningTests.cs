@@ -1,0 +1,150 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Hunt.Population;
+
+public sealed class SpawningTests : PopulationTestBase
+{
+    private static void Drain(System.Collections.IEnumerator routine)
+    {
+        for (var i = 0; i < 10000 && routine.MoveNext(); i++) { }
+    }
+
+    [Theory]
+    // cap 6 offline, 2 herds at most: (alive, singles around, herds around) -> what starts
+    [InlineData(14, 0, 0, AnimalsManager.SpawnDecision.None)]
+    [InlineData(6, 6, 2, AnimalsManager.SpawnDecision.None)]
+    [InlineData(7, 6, 1, AnimalsManager.SpawnDecision.Herd)]
+    [InlineData(7, 5, 2, AnimalsManager.SpawnDecision.Single)]
+    public void The_free_hunt_decision_keeps_the_caps(int alive, int singlesAround, int herdsAround, AnimalsManager.SpawnDecision expected)
+    {
+        var m = NewManager(spawned: true);
+        m.maxAnimalsAtTimeSingleplayer = 6;
+        m.maxGroupsAtTime = 2;
+        for (var i = 0; i < alive; i++) Spawn(m, "coyote01", new Vector3(100 + i * 3, 0, 100));
+        m.singleAnimalsAroundPlayer = singlesAround;
+        m.groupsAroundPlayer = herdsAround;
+        Assert.Equal(expected, m.DecideFreeHuntSpawn());
+    }
+
+    [Fact]
+    public void Single_animals_appear_in_the_distance_band_on_the_ground_and_herds_as_one_herd()
+    {
+        var m = NewManager(spawned: true);
+        var info = m.Resources.GetAnimalInfo("coyote01")!;
+        for (var i = 0; i < 12; i++) Drain(m.AttemptSpawnSingleAnimalCor(info, null, false));
+        Assert.Equal(12, m.allAliveAnimals.Count);
+        foreach (var a in m.allAliveAnimals)
+        {
+            var d = Vector2.Distance(new Vector2(a.transform.position.X, a.transform.position.Z), new Vector2(256, 256));
+            Assert.InRange(d, m.AnimalSpawnMinDistFromPlayer - 0.01f, m.AnimalSpawnMaxDistFromPlayer + 0.01f);
+        }
+        Assert.Equal(12, m.allAliveAnimals.Select(a => a.myGuid).Distinct().Count());
+
+        var deer = m.Resources.GetAnimalInfo("whitetail01")!;
+        Drain(m.AttemptSpawnAnimalGroupCor(deer, -1, -1));
+        var herd = Assert.Single(m.animalGroups);
+        Assert.InRange(herd.members.Count, deer.minGroupSize, deer.maxGroupSize);
+        Assert.All(herd.members, a => Assert.Equal(herd.groupGuid, a.groupGuid));
+        Assert.All(herd.members, a => Assert.DoesNotContain(a, m.singleAliveAnimals));
+    }
+
+    [Fact]
+    public void Herd_sizes_reach_both_ends_of_the_species_range()
+    {
+        var sizes = Enumerable.Range(0, 400).Select(_ => AnimalsManager.DrawGroupSize(2, 5)).ToHashSet();
+        Assert.Equal(new HashSet<int> { 2, 3, 4, 5 }, sizes);
+        Assert.Equal(3, AnimalsManager.DrawGroupSize(3, 1));
+    }
+
+    [Fact]
+    public void Steep_or_missing_ground_gives_no_animal()
+    {
+        Land.gameObject.layer = 0;
+        var m = NewManager(spawned: true);
+        Drain(m.AttemptSpawnSingleAnimalCor(m.Resources.GetAnimalInfo("coyote01"), null, false));
+        Assert.Empty(m.allAliveAnimals);
+    }
+
+    [Fact]
+    public void A_request_whose_guid_exists_is_dropped_even_within_one_frame()
+    {
+        var m = NewManager();
+        var info = m.Resources.GetAnimalInfo("boar01")!;
+        var r = m.NewAnimalRequest(info, new Vector3(200, 0, 200));
+        Assert.NotNull(m.SpawnAnimalFromRequest(r, null, false));
+        // no frame has passed: the per-frame lists have not been rebuilt
+        Assert.Null(m.SpawnAnimalFromRequest(AnimalSpawnRequest.FromJsonString(r.Serialize()), null, false));
+        Assert.Single(m.allAnimals, a => a.gameObject.activeSelf);
+        Assert.Equal(m.allAnimals.Count, m.allAnimals.Distinct().Count());
+        var guids = Enumerable.Range(0, 300).Select(_ => m.NewAnimalRequest(info, Vector3.Zero).animalGuid).ToList();
+        Assert.Equal(guids.Count, guids.Distinct().Count());
+        Assert.DoesNotContain(r.animalGuid, guids);
+    }
+
+    [Fact]
+    public void A_spawn_request_survives_its_json_trip()
+    {
+        var m = NewManager();
+        var r = m.NewAnimalRequest(m.Resources.GetAnimalInfo("boar01")!, new Vector3(512, 31.5f, 270.25f));
+        r.state = AnimalState.Warned;
+        r.warnedStateEndTime = 123.5f;
+        var json = r.Serialize();
+        Assert.Contains("\"pos\":{\"x\":512", json);
+        var back = AnimalSpawnRequest.FromJsonString(json)!;
+        Assert.Equal(json, back.Serialize());
+        Assert.Equal("{\"animalElements\":[{\"ownerActorId\":1,\"animalGuid\":48213},{\"ownerActorId\":2,\"animalGuid\":901}]}",
+            new RuntimeAnimalsBelongingData { animalElements = { new AnimalElement(1, 48213), new AnimalElement(2, 901) } }.Serialize());
+        var animal = m.SpawnAnimalFromRequest(back, null, false)!;
+        Assert.Equal((AnimalState.Warned, 123.5f), (animal.state, animal.warnedStateEndTime));
+    }
+
+    [Fact]
+    public void The_ticket_draw_follows_spawn_probability_and_the_weapon_bias_follows_the_loadout()
+    {
+        var m = NewManager();
+        var a = new AnimalInfo { animalGuid = "a", spawnProbability = 10 };
+        var b = new AnimalInfo { animalGuid = "b", spawnProbability = 5 };
+        var none = new AnimalInfo { animalGuid = "c", spawnProbability = 0 };
+        var draws = Enumerable.Range(0, 3000).Select(_ => m.GetBiasedRandomAnimal([a, b, none])!).ToList();
+        Assert.DoesNotContain(none, draws);
+        Assert.InRange(draws.Count(d => d == a) / (float)draws.Count(d => d == b), 1.7f, 2.3f);
+
+        var deer = new AnimalInfo { animalGuid = "whitetail01", catalogSourceGuid = "gdawlqweqe", spawnProbability = 6 };
+        var rifle = new WeaponContext("Marlin", 0, Fernwick.Game.Weapons.AmmoCaliber.Cal308, Fernwick.Game.Weapons.WeaponType.Rifle);
+        Assert.Equal(12, FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, [rifle]));
+        Assert.Equal(1, FreeHuntWeaponSpawnBias.ComputeTicketWeight(none, [rifle]));
+        Assert.Single(FreeHuntWeaponSpawnBias.BuildLoadout([rifle, rifle]));
+        Assert.Equal(2, FreeHuntWeaponSpawnBias.BuildLoadout([rifle, rifle with { stageIndex = 1 }]).Length);
+    }
+
+    [Fact]
+    public void Special_modes_spawn_nothing_for_a_species_or_pool_that_is_not_there()
+    {
+        var m = NewManager(spawned: true);
+        Assert.Null(m.SpawnAnimalForStandnShoot(new AnimalSpawnRequest { infoGuid = "no-such-species", animalGuid = 5 }));
+        Assert.Null(m.SpawnZombie(null, new Vector3(256, 0, 256), 30, 60, 1, 1));
+        Assert.Null(m.SpawnAnimalForFTUE(null, default, 1, Vector3.Zero, 0));
+        Assert.Null(m.SpawnAnimalDebug("no-such-species", Vector3.Zero, false, 0));
+    }
+
+    [Fact]
+    public void Horde_animals_stand_on_the_ring_facing_the_hunter_and_fade_together()
+    {
+        var m = NewManager(spawned: true);
+        var hunter = new Vector3(256, 0, 256);
+        var wolf = m.Resources.GetAnimalInfo("wolf01")!;
+        var z = m.SpawnZombie(wolf, hunter, 30, 60, 0, 1)!;
+        var flat = Vector2.Distance(new Vector2(z.transform.position.X, z.transform.position.Z), new Vector2(hunter.X, hunter.Z));
+        Assert.InRange(flat, 0.85f * 30, 60.01f);
+        Assert.Equal(0.01f, z.variantHealthMult, 4);
+        Assert.InRange(z.myGuid, 10000, 99998);
+        var ordinary = Spawn(m, "boar01", new Vector3(200, 0, 200));
+        m.DespawnAllZombies();
+        Assert.True(z.disappearing);
+        Assert.False(ordinary.disappearing);
+    }
+}

@@ -1,0 +1,46 @@
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Population.Species;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Tests.Hunt.World;
+
+namespace Fernwick.Game.Tests.Hunt.Population;
+
+public sealed class SpeciesCatalogTests : LandTestBase
+{
+    [Fact]
+    public void Every_species_the_biomes_name_has_a_full_record_a_harvest_row_and_a_body_of_its_own()
+    {
+        var resources = AnimalResources.Get();
+        var biomes = BiomeResources.Get()!.biomeInfos!;
+        Assert.Equal(6, biomes.Length);
+        var bodies = new HashSet<SpeciesBody>();
+        foreach (var biome in biomes.OfType<BiomeInfo>())
+        {
+            Assert.NotEmpty(biome.animalInfos);
+            foreach (var named in biome.animalInfos)
+            {
+                var info = resources.GetAnimalInfo(named.animalGuid);
+                Assert.True(info != null, named.animalGuid + " of " + biome.biomeName);
+                Assert.False(info!.isBird);
+                Assert.True(AnimalHarvestCatalog.Get(info.CatalogGuid).isValid, info.animalName);
+                Assert.Equal(info.animalGuid, SpeciesCatalog.ShapeOf(info.animalGuid).speciesGuid);
+                bodies.Add(SpeciesCatalog.BodyOf(info.animalGuid));
+            }
+            foreach (var bird in biome.birdInfos) Assert.True(resources.GetAnimalInfo(bird.animalGuid)?.isBird, bird.animalGuid);
+        }
+        // the deer's two records share one body; every other species is shaped and coloured its own way
+        Assert.True(bodies.Count >= 11);
+    }
+
+    [Fact]
+    public void A_species_body_puts_its_hit_zones_where_its_own_proportions_put_them()
+    {
+        var bison = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("bison01")!, null);
+        var deer = AnimalFactory.Build(AnimalResources.Get().GetAnimalInfo("whitetail01")!, null);
+        float Height(Fernwick.Game.Hunt.Animals.Brain.AnimalController a, string zone) =>
+            a.shootTargetColliders.First(z => z.gameObject.name == zone).transform.localPosition.Y;
+        Assert.True(Height(bison, "ZoneBody") > Height(deer, "ZoneBody"));
+        Assert.Equal(4, bison.organs.Length);
+        Assert.False(bison.gameObject.activeSelf);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Hunt.Population;
+
+/// <summary>Two players in one room, each with a manager on its own root: actor 1 hosts, actor 2 joins.</summary>
+public sealed class SyncTests : PopulationTestBase
+{
+    private readonly InProcessAnimalRoom room = new();
+    private readonly AnimalsManager host, guest;
+    private readonly GameServices guestRoot;
+
+    public SyncTests()
+    {
+        host = NewManager(spawned: true);
+        room.Join(1, Services.Root, host);
+        guestRoot = GameComposition.Build("guest", serverAuthority: false);
+        guestRoot.Register<IPopulationHunt>(Hunt);
+        guestRoot.Register<IKillRewards>(new FakeRewards());
+        using (GameServices.Install(guestRoot))
+        {
+            guest = NewManager(spawned: true);
+            room.Join(2, guestRoot, guest);
+        }
+    }
+
+    private AnimalController HostSpawns(string species, Vector3 at, AnimalGroup? herd = null)
+    {
+        var r = host.NewAnimalRequest(host.Resources.GetAnimalInfo(species)!, at);
+        Assert.Equal(1, r.ownerActorId);
+        host.Room!.SendAnimalSpawn(r.Serialize());
+        return host.FindAnyActive(r.animalGuid)!;
+    }
+
+    private AnimalController? Copy(AnimalsManager m, int guid) => m.allAnimals.FirstOrDefault(a => a.gameObject.activeSelf && a.myGuid == guid);
+
+    [Fact]
+    public void Both_players_see_the_same_animals_the_same_kill_and_the_same_herd_scare()
+    {
+        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var copy = Copy(guest, deer.myGuid)!;
+        Assert.Equal((deer.info!.animalGuid, 1), (copy.info!.animalGuid, copy.ownerActorId));
+        Assert.Equal(deer.transform.position, copy.transform.position);
+
+        var herdRequest = new AnimalGroupSpawnRequest { groupGuid = 4242, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
+        var info = host.Resources.GetAnimalInfo("whitetail01")!;
+        for (var i = 0; i < 3; i++) herdRequest.animalSpawnRequests.Add(host.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
+        host.Room!.SendAnimalGroupSpawn(herdRequest.Serialize());
+        var hostHerd = host.FindAnimalGroupByGuid(4242)!;
+        var guestHerd = guest.FindAnimalGroupByGuid(4242)!;
+        Assert.Equal(hostHerd.members.Select(a => a.myGuid), guestHerd.members.Select(a => a.myGuid));
+
+        host.ScareGroupLocally(hostHerd);
+        Assert.All(hostHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+        Assert.All(guestHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+        Assert.Equal(hostHerd.members.Select(a => a.lastMoveDestination), guestHerd.members.Select(a => a.lastMoveDestination));
+
+        host.AnimalKilled(new AnimalKillInfo(deer.info, "Marlin336", false, deer, 50, false, false, 100, "Host", null, false), true);
+        Assert.True(copy.IsDead);
+        Assert.True(AnimalsManager.IsLocalKillAlreadyRegistered(copy));
+    }
+
+    [Fact]
+    public void A_peer_that_does_not_own_an_animal_cannot_kill_hide_or_take_it()
+    {
+        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        // actor 2 is neither the owner nor the room's authority
+        host.ReceiveAnimalKillInfo(2, new AnimalKillInfo(deer.info, "x", false, deer, 1, false, false, 1, "", null, false).Seriailize());
+        host.ReceiveAnimalDisappear(2, deer.myGuid);
+        host.ReceiveCorrectingAnimalHide(2, deer.myGuid);
+        Assert.False(deer.IsDead);
+        Assert.False(deer.disappearing);
+
+        // a spawn that claims someone else's ownership and a wounded health is taken as the sender's, fresh
+        var claim = host.NewAnimalRequest(host.Resources.GetAnimalInfo("coyote01")!, new Vector3(150, 0, 150));
+        claim.ownerActorId = 1;
+        claim.health = 0.1f;
+        host.ReceiveAnimalSpawn(2, claim.Serialize());
+        var taken = host.FindAnyActive(claim.animalGuid)!;
+        Assert.Equal(2, taken.ownerActorId);
+        Assert.Equal(taken.catalogMaxHealth, taken.health);
+    }
+
+    [Fact]
+    public void A_dead_animal_is_never_hidden_by_a_peer()
+    {
+        HostSpawns("boar01", new Vector3(200, 0, 200));
+        var copy = guest.allAliveAnimals[0];
+        using (GameServices.Install(guestRoot))
+        {
+            guest.AnimalKilled(new AnimalKillInfo(copy.info, "x", false, copy, 1, false, false, 1, "", null, false), false);
+            guest.ReceiveAnimalDisappear(1, copy.myGuid);
+            guest.ReceiveCorrectingAnimalHide(1, copy.myGuid);
+        }
+        Assert.False(copy.disappearing);
+    }
+
+    [Fact]
+    public void Owners_correct_what_the_others_hold_and_one_sender_is_worked_through_at_a_time()
+    {
+        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        // the guest lost its copy, and claims an animal of the host that the host no longer has
+        var lost = Copy(guest, deer.myGuid)!;
+        var list = new RuntimeAnimalsBelongingData { animalElements = { new AnimalElement(1, 999) } }.Serialize();
+        AnimalController ghost;
+        using (GameServices.Install(guestRoot))
+        {
+            guest.ReturnAnimalToPool(lost);
+            ghost = Spawn(guest, "coyote01", new Vector3(100, 0, 100), guid: 999, owner: 1);
+        }
+        Step();
+        host.GetEventAboutAnimalsFromOtherPlayer(2, list);
+        host.GetEventAboutAnimalsFromOtherPlayer(2, list);
+        for (var i = 0; i < 4; i++) Step();
+        Assert.True(ghost.disappearing || !ghost.gameObject.activeSelf);
+        Assert.NotNull(Copy(guest, deer.myGuid));
+        Assert.Single(guest.allAnimals, a => a.gameObject.activeSelf && a.myGuid == deer.myGuid);
+    }
+
+    [Fact]
+    public void A_joining_player_takes_the_hosts_snapshot_and_only_then_sends_its_list()
+    {
+        Assert.False(guest.SendOnMyEndNow());
+        var herd = new AnimalGroup { groupGuid = 8, groupRadius = 10 };
+        host.animalGroups.Add(herd);
+        Spawn(host, "whitetail01", new Vector3(210, 0, 210), owner: 1, group: herd);
+        var single = Spawn(host, "boar01", new Vector3(220, 0, 220), owner: 1);
+        Step();
+        host.Room!.SendSnapshot(2, host.GetAllSpawnedAnimalsData().Serialize());
+        Assert.True(guest.receivedDataOnSpawnedAnimals);
+        Assert.NotNull(Copy(guest, single.myGuid));
+        Assert.Single(guest.FindAnimalGroupByGuid(8)!.members);
+        Assert.True(guest.SendOnMyEndNow());
+        Assert.Equal(2, guest.runtimeAnimalsBelongingData.animalElements.Count);
+    }
+}

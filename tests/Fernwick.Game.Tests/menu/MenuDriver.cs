@@ -1,0 +1,36 @@
+using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell;
+
+namespace Fernwick.Game.Tests.Menu;
+
+/// <summary>Drives the menu as a player does: opens the Play screen and clicks its buttons by object name.</summary>
+internal static class MenuDriver
+{
+    /// <summary>The hunts the Play screen opens, each with the buttons clicked to start it.</summary>
+    public static readonly IReadOnlyList<(string Label, string[] Buttons)> Hunts =
+    [
+        ("Free hunt", ["FreeHuntButton", "StartHuntingButton"]),
+        ("Shooting range", ["TargetRangeButton"]),
+    ];
+
+    /// <summary>Waits for the menu's start-up to show its first screen, opens Play and clicks the hunt's buttons.</summary>
+    public static void StartHunt(ScriptedInputSource input, string label, Action<int> step)
+    {
+        step(4);
+        var menu = MenuController.Instance ?? throw new InvalidOperationException("the menu has no hub");
+        menu.ChangeState(MenuState.Play);
+        step(1);
+        foreach (var name in Hunts.First(h => h.Label == label).Buttons) Click(input, name, step);
+    }
+
+    public static void Click(ScriptedInputSource input, string buttonName, Action<int> step)
+    {
+        var button = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == buttonName && b.gameObject.activeInHierarchy)
+                     ?? throw new InvalidOperationException("no button " + buttonName + " is shown");
+        input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+        input.PressMouse(0);
+        step(1);
+        input.ReleaseMouse(0);
+        step(1);
+    }
+}

@@ -1,0 +1,50 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Startup;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Tests.Foundation;
+
+namespace Fernwick.Game.Tests.Menu;
+
+public class MenuKeyboardTests : ProfileTestBase
+{
+    [Fact]
+    public void TheKeyboardWalksTheShownButtonsPressesOneAndGoesBack()
+    {
+        Root.Use<IMenuServerSync>(new RecordingSync());
+        Root.Use<IDeviceHardware>(new FakeDevice(8000));
+        AccountRestoreGate.Finished = true;
+        var input = new ScriptedInputSource();
+        Input.SetSource(input);
+        MenuFixture.SelectFarm();
+        var menu = MenuFixture.BuildMenu();
+        Step(4);
+        var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
+        var names = nav.Reachable().Select(b => b.gameObject.name).ToList();
+        Assert.Equal(["HuntButton", "EquipmentButton", "ShopsButton", "TropheysButton", "Fw2_HunterLogButton", "SettingsButton"], names.Take(6));
+        Assert.Equal(["FarmButton", "VehicleButton"], names.Skip(6).Take(2));
+
+        void Tap(KeyCode k)
+        {
+            input.Press(k);
+            Step();
+            input.Release(k);
+            Step();
+        }
+
+        Tap(KeyCode.Down); // from nothing, down lands on the first button
+        Assert.Equal("HuntButton", nav.focused!.gameObject.name);
+        Tap(KeyCode.Up); // and up from the first wraps round to the last
+        Assert.Equal(names[^1], nav.focused!.gameObject.name);
+        for (var i = 0; i < 6; i++) Tap(KeyCode.Tab);
+        Assert.Equal(MenuKeyboardNavigator.FocusOutline, nav.focused.GetComponent<Image>()!.outlineWidth);
+        Assert.Equal("SettingsButton", nav.focused!.gameObject.name);
+        var image = nav.focused.GetComponent<Image>()!;
+        Tap(KeyCode.Enter);
+        Assert.Equal(MenuState.Settings, menu.menuState);
+        Assert.Equal(0f, image.outlineWidth);
+        Tap(KeyCode.Escape);
+        Assert.Equal(MenuState.Home, menu.menuState);
+    }
+}

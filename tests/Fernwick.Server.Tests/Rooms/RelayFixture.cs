@@ -1,0 +1,90 @@
+using Fernwick.Platform.Rooms;
+using Fernwick.Server.Rooms;
+
+namespace Fernwick.Server.Tests.Rooms;
+
+/// <summary>A relay on a free loopback port and clients that record what they are told, pumped until a condition holds.</summary>
+public sealed class RelayFixture : IDisposable
+{
+    public readonly RoomRelayServer Server;
+    private readonly List<TestClient> clients = new();
+
+    public RelayFixture(RoomEventRules? rules = null)
+    {
+        Server = new RoomRelayServer(rules);
+        Assert.True(Server.Start(0));
+    }
+
+    public TestClient Client(string nick)
+    {
+        var c = new TestClient(new RoomServiceClient("127.0.0.1", Server.Port)) { Nick = nick };
+        c.Service.NickName = nick;
+        clients.Add(c);
+        c.Service.Connect();
+        Pump(() => c.Service.IsConnectedAndReady);
+        c.Service.JoinLobby();
+        Pump(() => c.Service.InLobby);
+        return c;
+    }
+
+    public void Pump(Func<bool> until, double seconds = 5)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!until())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException("the relay did not answer in time");
+            foreach (var c in clients) c.Service.Service();
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Pumps for a while so that anything on its way arrives (used to show that something does not).</summary>
+    public void Settle(double seconds = 0.25)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            foreach (var c in clients) c.Service.Service();
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in clients) c.Service.Dispose();
+        Server.Dispose();
+    }
+}
+
+public sealed class TestClient : IRoomCallbacks
+{
+    public readonly RoomServiceClient Service;
+    public string Nick = "";
+    public readonly Dictionary<string, RoomListing> Rooms = new();
+    public readonly List<RoomEventData> Events = new();
+    public readonly List<RoomStateTick> Ticks = new();
+    public readonly List<NetworkedObjectInfo> Objects = new();
+    public readonly List<string> Failures = new();
+    public int MasterSwitches;
+
+    public TestClient(RoomServiceClient service)
+    {
+        Service = service;
+        service.AddCallbackTarget(this);
+    }
+
+    void IRoomCallbacks.OnRoomListUpdate(IReadOnlyList<RoomListing> rooms)
+    {
+        foreach (var r in rooms)
+            if (r.Removed) Rooms.Remove(r.Name);
+            else Rooms[r.Name] = r;
+    }
+
+    void IRoomCallbacks.OnEvent(RoomEventData e) => Events.Add(e);
+    void IRoomCallbacks.OnStateTick(RoomStateTick tick) => Ticks.Add(tick);
+    void IRoomCallbacks.OnObjectCreated(NetworkedObjectInfo obj) => Objects.Add(obj);
+    void IRoomCallbacks.OnCreateRoomFailed(short code, string message) => Failures.Add("create:" + code);
+    void IRoomCallbacks.OnJoinRoomFailed(short code, string message) => Failures.Add("join:" + code);
+    void IRoomCallbacks.OnJoinRandomFailed(short code, string message) => Failures.Add("random:" + code);
+    void IRoomCallbacks.OnMasterClientSwitched(RoomMember? newMaster) => MasterSwitches++;
+}

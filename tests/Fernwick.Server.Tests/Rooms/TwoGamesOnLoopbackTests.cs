@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Fernwick.Server.Rooms;
+
+namespace Fernwick.Server.Tests.Rooms;
+
+/// <summary>
+/// Two copies of the built game, headless, on a relay on loopback: the first hosts a coded room and hunts (it
+/// turns to the deer and fires on its own), the second joins by the code. The second must see the first's shot
+/// and the deer handed over, both must see the other's chat line, and when the host quits the second takes over.
+/// </summary>
+public class TwoGamesOnLoopbackTests
+{
+    private static string? GameDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Fernwick.sln"))) dir = dir.Parent;
+        if (dir == null) return null;
+        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}") ? "Debug" : "Release";
+        var dll = Path.Combine(dir.FullName, "src", "App", "bin", config, "net10.0", "Fernwick.dll");
+        return File.Exists(dll) ? dll : null;
+    }
+
+    private sealed class Game : IDisposable
+    {
+        private readonly Process process;
+        private readonly List<string> lines = new();
+
+        public Game(string dll, string profile, string args, bool autoplay)
+        {
+            var info = new ProcessStartInfo("dotnet", $"\"{dll}\" --headless --profile \"{profile}\" {args}")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            if (autoplay) info.Environment["FERNWICK_RANGE_AUTOPLAY"] = "1";
+            process = Process.Start(info)!;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public string Output { get { lock (lines) return string.Join("\n", lines); } }
+
+        public string WaitFor(Regex pattern, TimeSpan limit)
+        {
+            var end = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < end)
+            {
+                var m = pattern.Match(Output);
+                if (m.Success) return m.Groups[1].Value;
+                if (process.HasExited) break;
+                Thread.Sleep(50);
+            }
+            throw new TimeoutException("not seen: " + pattern + "\n" + Output);
+        }
+
+        public void WaitForExit(TimeSpan limit)
+        {
+            if (!process.WaitForExit(limit)) process.Kill(true);
+            process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(true);
+            process.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_second_game_sees_the_first_ones_shot_chat_and_takes_over_when_it_leaves()
+    {
+        var dll = GameDll();
+        Assert.True(dll != null, "the game must be built next to the tests (dotnet build Fernwick.sln)");
+        using var relay = new RoomRelayServer();
+        Assert.True(relay.Start(0));
+        var folder = Path.Combine(Path.GetTempPath(), "fernwick-two-games-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var at = $"--relay 127.0.0.1:{relay.Port}";
+            // frames are paced to the wall clock in a room: the host stays long enough for a guest that starts slowly
+            using var host = new Game(dll!, Path.Combine(folder, "host"), $"--frames 1600 --host-room --room-say from-host {at}", autoplay: true);
+            var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{4})"), TimeSpan.FromSeconds(60));
+            using var guest = new Game(dll!, Path.Combine(folder, "guest"), $"--frames 2000 --join-code {code} --room-say from-guest {at}", autoplay: false);
+            guest.WaitFor(new Regex(@"(peer_avatar_built)"), TimeSpan.FromSeconds(40));
+            guest.WaitFor(new Regex(@"population_received \| animals=([1-9]\d*)"), TimeSpan.FromSeconds(20));
+            guest.WaitFor(new Regex(@"(peer_shot) \| sender=1"), TimeSpan.FromSeconds(40));
+            host.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), TimeSpan.FromSeconds(30));
+            host.WaitForExit(TimeSpan.FromSeconds(60));
+            guest.WaitFor(new Regex(@"master_switched \| master=2 local=(True)"), TimeSpan.FromSeconds(30));
+            guest.WaitForExit(TimeSpan.FromSeconds(60));
+            // the guest saw its own line come back and the host's
+            Assert.True(Regex.Matches(guest.Output, @"\[CHAT\] line \| from=").Count >= 2, guest.Output);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
