@@ -46,12 +46,7 @@ public sealed partial class GameplayController
 
     public void ReloadWeapon() => Fps?.ReloadWeaponFromPlayer();
 
-    public void ToggleRangeFinding()
-    {
-        if (Fps is not { } fps) return;
-        if (!fps.rangeFinding && fps.aiming) fps.ToggleAiming(false);
-        fps.rangeFinding = !fps.rangeFinding;
-    }
+    public void ToggleRangeFinding() => Fps?.ToggleRangeFinding();
 
     public void SelectWeapon(int id) => Fps?.SelectWeapon(id, false);
 

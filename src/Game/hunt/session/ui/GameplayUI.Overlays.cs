@@ -257,7 +257,9 @@ public sealed partial class GameplayUI
     public void EngageRadioCommand(int id)
     {
         ToggleRadioCommandsList(false);
-        Gc?.EngageRadioCommand(id, SaveManager.PlayerName);
+        // in a room everyone hears it through the room, this hunter included
+        if (IHuntRoomInfo.Current.InRoom) Fernwick.Game.Multiplayer.NetworkEventSender.SendRadioCommand(id);
+        else Gc?.EngageRadioCommand(id, SaveManager.PlayerName);
     }
 
     // ---- drawing

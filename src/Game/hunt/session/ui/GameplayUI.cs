@@ -182,9 +182,9 @@ public sealed partial class GameplayUI : ScreenLayer
         IHuntLoadingScreen.Current.Show("");
 
         var room = IHuntRoomInfo.Current;
-        var showCode = room is { IsPrivateRoom: true } && GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt;
+        var showCode = room.IsPrivateRoom && GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt;
         HudControl.SetActiveSafe(roomCodeText, showCode);
-        if (showCode) roomCodeText.label = "ROOM CODE: " + room!.CurrentRoomCode;
+        if (showCode) roomCodeText.label = "ROOM CODE: " + room.CurrentRoomCode;
         HudControl.SetActiveSafe(timerPanel, GameplayController.IsHeliHunt && IHuntCareer.Current.Season == null);
         HudControl.SetActiveSafe(standnShootTimerPanel, GameplayController.IsStandnShoot);
     }
@@ -256,7 +256,6 @@ public sealed partial class GameplayUI : ScreenLayer
     private static CharacterFpsController? Fps => GameplayController.Fps;
     private static GameplayController? Gc => GameplayController.Instance;
     private CharacterFpsController? boundFps;
-    private bool lastRangeFinding;
 
     private void OnPlayerSpawned()
     {
@@ -268,6 +267,10 @@ public sealed partial class GameplayUI : ScreenLayer
             fps.OnAimingStateChanged += OnAimingStateChanged;
             fps.OnAmmoAmountChanged += UpdateAmmoTexts;
             fps.OnShot += OnShot;
+            fps.OnRangeFindingStateChanged += OnRangeFindingStateChanged;
+            fps.OnHoldBreathRefused += OnHoldBreathRefused;
+            fps.OnNeedToEnableUiScopeId += OnNeedToEnableUiScopeId;
+            fps.OnNeedToDisableUiScope += OnNeedToDisableUiScope;
         }
         bigMap.OnPlayerSpawned();
         miniMap.OnPlayerSpawned();
@@ -300,16 +303,26 @@ public sealed partial class GameplayUI : ScreenLayer
         }
     }
 
-    /// <summary>The magnification shown selected: the rangefinder's while ranging, the scope's while aiming, else -1.</summary>
+    /// <summary>The magnification shown selected: the rangefinder's while ranging, else -1.</summary>
     public float CurrentZoomPower()
     {
-        if (Fps is not { } fps) return -1;
-        if (fps.rangeFinding) return RangefinderMagnifications[Math.Clamp(rangefinderMagnification, 0, RangefinderMagnifications.Length - 1)];
-        return -1;
+        if (Fps is not { rangeFinding: true } fps || fps.rangefinderMagnificationOptions.Count == 0) return -1;
+        return fps.rangefinderMagnificationOptions[Math.Clamp(fps.currentRangefinderMagnification, 0, fps.rangefinderMagnificationOptions.Count - 1)];
     }
 
-    public static readonly float[] RangefinderMagnifications = { 2, 4, 8 };
-    public int rangefinderMagnification;
+    /// <summary>The scope overlay asked for by the character: shown for a scope id, hidden with the zoom buttons otherwise.</summary>
+    public void OnNeedToEnableUiScopeId(int id, bool isStock)
+    {
+        HudControl.SetActiveSafe(uiScopesParent, id != -1);
+        shownUiScopeId = id;
+    }
+
+    public void OnNeedToDisableUiScope(bool _)
+    {
+        HudControl.SetActiveSafe(uiScopesParent, false);
+        HudControl.SetActiveSafe(zoomPowerButtons, false);
+        shownUiScopeId = -1;
+    }
 
     public void RefreshZoomButtons()
     {
@@ -424,11 +437,11 @@ public sealed partial class GameplayUI : ScreenLayer
 
     public void SelectMagnification(int optionId)
     {
-        if (Fps is { rangeFinding: true }) rangefinderMagnification = Math.Clamp(optionId, 0, RangefinderMagnifications.Length - 1);
+        if (Fps is { rangeFinding: true } fps) fps.SetRangefinderMagnificationOption(optionId);
         RefreshZoomButtons();
     }
 
-    public void HoldBreath() => SentryLogger.Info("GAME", "hold_breath");
+    public void HoldBreath() => Fps?.TryHoldBreath();
     public void ExamineAnimalMark() => Gc?.ExamineAnimalMark();
     public void ClaimAnimal() => Gc?.ClaimAnimal();
     public void EnterVehicle() => Gc?.ChangeCharacterState(CharacterState.Driving);
@@ -500,7 +513,7 @@ public sealed partial class GameplayUI : ScreenLayer
         if (reason == HoldBreathBlock.OutOfBreath && Fps is { aiming: true }) outOfBreathHint.Show();
     }
 
-    public void ShowHitMark(ShotQualityRank quality) => IHitMarkDisplay.Current?.Show(quality);
+    public void ShowHitMark(ShotQuality quality) => IHitMarkDisplay.Current?.Show(quality);
     public void ShowHitMark(bool kill) => IHitMarkDisplay.Current?.Show(kill, !kill, kill);
     public void MakeHitMarkRed() { }
 
@@ -590,14 +603,10 @@ public sealed partial class GameplayUI : ScreenLayer
         }
         var gc = Gc;
         var fps = Fps;
-        if (fps != null && fps.rangeFinding != lastRangeFinding)
-        {
-            lastRangeFinding = fps.rangeFinding;
-            OnRangeFindingStateChanged(lastRangeFinding);
-        }
         DesktopKeys(gc, fps);
         if (!GameplayController.IsFTUE && gc != null)
         {
+            hardLandingAlpha = fps?.hardLandingRatioBiased ?? 0;
             HudControl.SetActiveSafe(inCampPanel, gc.characterIsInCamp);
             if (fps is { rangeFinding: true })
             {

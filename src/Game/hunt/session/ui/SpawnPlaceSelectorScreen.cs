@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Multiplayer;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -38,6 +39,7 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
 
     public override void OnDestroy()
     {
+        MultiplayerController.OnNetworkHubSpawned -= OnNetworkHubSpawned;
         if (Instance == this) GameServices.Current.Unregister(this);
         if (ISpawnPlaceChooser.Current == this) GameServices.Current.Unregister<ISpawnPlaceChooser>(this);
     }
@@ -71,6 +73,9 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
             spawnedButtons.Add(new HudControl("spawnPlace" + i, options[i].displayedName, onClick: () => SelectOption(index)));
         }
         confirmButton.onClick = Submit;
+        MultiplayerController.OnNetworkHubSpawned -= OnNetworkHubSpawned;
+        MultiplayerController.OnNetworkHubSpawned += OnNetworkHubSpawned;
+        foreach (var hub in MultiplayerController.allNetworkHubs) CreatePlayerMapMarker(hub.networkedTpsCharacter?.gameObject);
         hasSelected = false;
         shown = true;
         Input.cursorLocked = false;
@@ -123,6 +128,8 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
     }
 
     public void OnNetworkHubSpawned(GameObject? thirdPersonCharacter) => CreatePlayerMapMarker(thirdPersonCharacter);
+
+    private void OnNetworkHubSpawned(NetworkedPlayerHub hub) => CreatePlayerMapMarker(hub.networkedTpsCharacter?.gameObject);
 
     public void Submit()
     {
