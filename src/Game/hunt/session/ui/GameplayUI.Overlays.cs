@@ -4,11 +4,12 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Multiplayer;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>The fades, the custom mark, the radio list and the drawing of the hunt's screens.</summary>
-public sealed partial class GameplayUI
+public sealed partial class GameplayUI : IRoomHuntScene
 {
     public float currentTransitionFadeAlpha, transitionFadeDisappearRate = 2.5f;
     public float currentScopeTogglingScreenAlpha, scopeTogglingFadeScreenDisappearRate = 4f;
@@ -137,6 +138,7 @@ public sealed partial class GameplayUI
         customMarkPlaced = true;
         screenCustomMark.Setup(worldPos, Color.white, true, null);
         OnCustomMarkWasPlaced?.Invoke();
+        if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkPlacedEvent(worldPos);
         SentryLogger.Info("TELEMETRY", "marker_placed");
     }
 
@@ -148,6 +150,7 @@ public sealed partial class GameplayUI
         miniCustomMarker?.Hide();
         customMarkPlaced = false;
         screenCustomMark.active = false;
+        if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkRemovedEvent();
     }
 
     private float animalMarkerScan;
@@ -202,6 +205,17 @@ public sealed partial class GameplayUI
                 g.DrawText(screenCustomMark.distanceText, p + new Vector2(10, -8), 16, new Color(1, 1, 1, 0.8f));
             }
         }
+        foreach (var mark in spawnedCustomMarks.ToArray())
+        {
+            // a mark whose hunter left goes with him
+            if (mark.ownerHub is NetworkedPlayerHub { IsDestroyed: true })
+            {
+                DestroyCustomMark(mark);
+                continue;
+            }
+            mark.Refresh(Fps?.gameplayCamera);
+            if (mark.opacity > 0) g.FillCircle(mark.screenPos, 6, mark.color with { a = mark.opacity + 0.3f });
+        }
         // loudness bars above the weapon panels
         for (var i = 0; i < loudnessPanel.soundBars.Length; i++)
         {
@@ -223,6 +237,75 @@ public sealed partial class GameplayUI
             Centered(g, resourcesAddedPanel.text, g.Height * 0.42f, 30 * resourcesAddedPanel.scale, Accent with { a = resourcesAddedPanel.opacity });
         foreach (var hint in new[] { outOfBreathHint, radioTowerNotInstalledPanel })
             if (hint.active) Centered(g, hint.text, g.Height * 0.62f, 22, Text with { a = hint.opacity });
+    }
+
+    // ---- other hunters' marks and the map's entries
+
+    /// <summary>The on-screen marks other hunters in the room placed, each tied to its owner.</summary>
+    public readonly List<ScreenDestinationMark> spawnedCustomMarks = new();
+
+    bool IRoomHuntScene.AddCustomMark(Vector3 worldPos, Color color, NetworkedPlayerHub owner)
+    {
+        if (owner == null) return false;
+        RemoveCustomMark(owner);
+        var mark = new ScreenDestinationMark();
+        mark.Setup(worldPos, color, false, owner);
+        spawnedCustomMarks.Add(mark);
+        return true;
+    }
+
+    public bool RemoveCustomMark(NetworkedPlayerHub owner)
+    {
+        var mark = GetCustomMark(owner);
+        DestroyCustomMark(mark);
+        return mark != null;
+    }
+
+    public ScreenDestinationMark? GetCustomMark(NetworkedPlayerHub owner) => spawnedCustomMarks.FirstOrDefault(m => ReferenceEquals(m.ownerHub, owner));
+
+    public void DestroyCustomMark(ScreenDestinationMark? mark)
+    {
+        if (mark == null) return;
+        spawnedCustomMarks.Remove(mark);
+        mark.active = false;
+    }
+
+    bool IRoomHuntScene.EngageRadioCommand(int id, string senderName) => Gc?.EngageRadioCommand(id, senderName) ?? false;
+
+    // craft items of other hunters are placed by the land's own placement, which this scene does not have yet
+    bool IRoomHuntScene.SpawnCraftItem(string itemInfoGuid, string itemInstanceGuid, Vector3 pos, Quaternion rot) => false;
+    bool IRoomHuntScene.RemoveCraftItem(string itemInstanceGuid) => false;
+
+    public void AddRadioTowerAreaOnMap(GameObject tower, float radioTowerAreaRadius)
+    {
+        foreach (var map in new[] { bigMap, miniMap })
+        {
+            var marker = map.CreateMapMarker(tower, Color.white, false, radioTowerSprite, "Radio tower", false, 1.5f, null);
+            var area = map.CreateArea(tower, Color.white, radioTowerAreaRadius, false, false);
+            map.ToFirst(area);
+            map.ToFirst(marker);
+        }
+    }
+
+    public void AddCampOnMap(GameObject campTent)
+    {
+        bigMap.CreateMapMarker(campTent, Color.white, false, campSprite, "Camp", false, 1.5f, null);
+        miniMap.CreateMapMarker(campTent, Color.white, false, campSprite, "Camp", false, 1.5f, null);
+    }
+
+    public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius)
+    {
+        bigMap.CreateMapMarker(holder, Color.white, false, guidedHuntTargetMapSprite, "Guided hunt target", true, 10, null);
+        bigMap.CreateArea(holder, new Color(0, 1, 0, 1), radius, true, true);
+        miniMap.CreateMapMarker(holder, Color.white, false, guidedHuntTargetMapSprite, "Guided hunt target", true, 4, null);
+        miniMap.CreateArea(holder, new Color(0, 1, 0, 1), radius, true, true);
+    }
+
+    /// <summary>Another hunter on both maps in his own colour, turning with him.</summary>
+    public void AddPlayerOnMap(GameObject character, string nickName, Color color)
+    {
+        bigMap.CreateMapMarker(character, color, true, MapController.PlayerMarkerSprite, nickName, false, 1.5f, null);
+        miniMap.CreateMapMarker(character, color, true, MapController.PlayerMarkerSprite, nickName, false, 1.5f, null);
     }
 
     // ---- radio list
@@ -324,7 +407,12 @@ public sealed partial class GameplayUI
         {
             DrawColumn(g, WalkingColumn().ToList(), g.Width - 16, 200);
             if (radioCommandsOpen) DrawColumn(g, radioCommandRows, g.Width - 250, 200);
-            if (rangefinderScreen.active) Centered(g, rangefinderDistanceText, g.Height / 2f + 40, 26, Accent);
+            if (rangefinderScreen.active)
+            {
+                Centered(g, rangefinderDistanceText, g.Height / 2f + 40, 26, Accent);
+                if (rangefinderAnimalText.Length > 0) Centered(g, rangefinderAnimalText, g.Height / 2f + 74, 20, Text);
+                if (rangefinderCaliberText.Length > 0) Centered(g, rangefinderCaliberText, g.Height / 2f + 100, 18, Text);
+            }
             if (inCampPanel.active) Centered(g, inCampPanel.label, 60, 20, Text);
         }
         DrawPanels(g);

@@ -123,7 +123,11 @@ public sealed partial class GameplayUI : ScreenLayer
 
     public event Action? OnCustomMarkWasPlaced;
 
-    public override void Awake() => GameServices.Current.Register(this);
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        GameServices.Current.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+    }
 
     protected override string PassKind => "gameplay-ui";
     protected override int PassOrder => 200;
@@ -221,6 +225,7 @@ public sealed partial class GameplayUI : ScreenLayer
     public override void OnDestroy()
     {
         if (Instance == this) GameServices.Current.Unregister(this);
+        if (GameServices.Current.Find<Fernwick.Game.Multiplayer.IRoomHuntScene>() == this) GameServices.Current.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
         ownOverlayText = null;
     }
 
@@ -656,7 +661,14 @@ public sealed partial class GameplayUI : ScreenLayer
     private void RefreshRangefinderScreen(GameplayController gc)
     {
         var yards = (int)Tools.MetersToYards(gc.currentRangefinderDistanceMeters);
-        rangefinderDistanceText = yards != 0 ? $"{yards} yd" : "N/A";
+        rangefinderDistanceText = yards != 0 ? string.Format(CultureInfo.InvariantCulture, "{0} yd", yards) : "N/A";
+        if (gc.currentRangeFinderAnimal is Fernwick.Game.Hunt.Animals.Brain.AnimalController { info: { } info } animal)
+        {
+            var level = animal.customConfig.level;
+            rangefinderAnimalText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleLevel(level, info.animalName);
+            rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(info.animalGuid, level);
+        }
+        else rangefinderAnimalText = rangefinderCaliberText = "";
     }
 
     private void PointerClicks()

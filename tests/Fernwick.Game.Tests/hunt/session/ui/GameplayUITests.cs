@@ -416,4 +416,42 @@ public sealed class GameplayUITests : HunterTestBase
         Assert.False(gc.IsPlayerChargeKillInProgress);
         Assert.Contains("You were charged and killed by a boar.", GameplayController.ChargeKillMessage("boar"));
     }
+
+    [Fact]
+    public void Other_hunters_marks_come_and_go_with_their_owner_and_their_radio_ids_are_checked()
+    {
+        var (gc, ui, _) = Hunt();
+        var room = (Fernwick.Game.Multiplayer.IRoomHuntScene)ui;
+        var owner = new GameObject("peer").AddComponent<Fernwick.Game.Multiplayer.NetworkedPlayerHub>();
+        Assert.True(room.AddCustomMark(new Vector3(5, 0, 40), new Color(1, 0, 0), owner));
+        Assert.True(room.AddCustomMark(new Vector3(6, 0, 40), new Color(1, 0, 0), owner));
+        var mark = Assert.Single(ui.spawnedCustomMarks);
+        Assert.False(mark.localPlayer);
+        Assert.True(ui.RemoveCustomMark(owner));
+        Assert.Empty(ui.spawnedCustomMarks);
+        Assert.False(ui.RemoveCustomMark(owner));
+
+        Assert.True(room.EngageRadioCommand(1, "Peer"));
+        Assert.False(room.EngageRadioCommand(99, "Peer"));
+        Assert.Equal(1, Count("radio_command_unknown"));
+        Assert.Single(gc.radioMessages);
+    }
+
+    [Fact]
+    public void Towers_camps_and_the_guided_target_go_on_both_maps_with_their_legend()
+    {
+        var (_, ui, _) = Hunt();
+        var tower = new GameObject("tower");
+        ui.AddRadioTowerAreaOnMap(tower, 80);
+        Assert.Same(tower, ui.bigMap.markers[0].myObject);
+        Assert.Equal(ui.radioTowerSprite, ui.bigMap.markers[0].icon);
+        Assert.True(ui.bigMap.markers[1].isArea);
+        ui.AddCampOnMap(new GameObject("tent"));
+        ui.AddGuidedHuntAnimalHuntArea(new GameObject("target"), 120);
+        Assert.Equal(new[] { "You", "Radio tower", "Camp", "Guided hunt target" }, ui.bigMap.legend.Select(l => l.text));
+        Assert.Empty(ui.miniMap.legend);
+        var outline = ui.bigMap.markers.Last(m => m.isArea);
+        Assert.True(outline.onlyOutline);
+        Assert.Equal(new Color(0, 1, 0, 1), outline.color);
+    }
 }
