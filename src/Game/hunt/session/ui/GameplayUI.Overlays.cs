@@ -154,6 +154,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
     }
 
     private float animalMarkerScan;
+    private static readonly Color AnimalMarkerColor = new(0.9f, 0.62f, 0.32f);
 
     /// <summary>
     /// Developers (F3) see every animal on the maps; on the big map one species crowded together shows one icon.
@@ -169,11 +170,19 @@ public sealed partial class GameplayUI : IRoomHuntScene
             foreach (var a in animals.allAliveAnimals)
             {
                 if (a.debugBigMapMarker != null) continue;
-                var big = bigMap.CreateMapMarker(a.gameObject, Color.white, false, animalMarkSprite, "", false, 1.5f, null, true);
+                var big = bigMap.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 1.5f, null, true);
                 big.clusterGroup = a.info?.animalGuid ?? "";
                 a.debugBigMapMarker = big;
-                a.debugMiniMapMarker = miniMap.CreateMapMarker(a.gameObject, Color.white, false, animalMarkSprite, "", false, 0.5f, null, true);
+                a.debugMiniMapMarker = miniMap.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 0.5f, null, true);
             }
+            // the hunter's car may arrive after the hunter
+            if (PlayerSpawner.Instance?.vehicle is { } car)
+                foreach (var map in new[] { bigMap, miniMap })
+                    if (map.yourVehicleMarker == null && map.yourMarker != null)
+                    {
+                        map.yourVehicleMarker = map.CreateMapMarker(car, Color.white, false, MapController.VehicleMarkerSprite, "Your vehicle", false, 1f, null);
+                        map.ToLast(map.yourMarker);
+                    }
         }
         foreach (var m in bigMap.markers)
             if (m.icon == animalMarkSprite) m.active = dev;
@@ -220,7 +229,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
         for (var i = 0; i < loudnessPanel.soundBars.Length; i++)
         {
             var h = 8 + i * 5;
-            g.FillRect(new Rect(18 + i * 12, g.Height - 100 - h, 9, h), loudnessPanel.soundBars[i] ? LoudBar : QuietBar);
+            g.FillRect(new Rect(460 + i * 12, g.Height - 16 - h, 9, h), loudnessPanel.soundBars[i] ? LoudBar : QuietBar);
         }
         if (gameModeAnnouncePanel.active)
         {
@@ -524,6 +533,13 @@ public sealed partial class GameplayUI : IRoomHuntScene
                 continue;
             }
             var size = m.sizeDelta.X * sx * 0.5f;
+            if (m.icon == MapController.VehicleMarkerSprite)
+            {
+                var half = size * 0.6f;
+                g.FillRect(new Rect(p.X - half - 1.5f, p.Y - half - 1.5f, 2 * half + 3, 2 * half + 3), new Color(0, 0, 0, 0.8f));
+                g.FillRect(new Rect(p.X - half, p.Y - half, 2 * half, 2 * half), new Color(0.85f, 0.2f, 0.15f));
+                continue;
+            }
             g.FillCircle(p, size * 0.6f + 1.5f, new Color(0, 0, 0, 0.8f));
             g.FillCircle(p, size * 0.6f, m.color);
             if (m.rotate)
