@@ -237,6 +237,7 @@ public sealed partial class GameplayUI : ScreenLayer
     private void OnTerrainGeneratingFinished()
     {
         IHuntLoadingScreen.Current.Hide();
+        if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) AnnounceStandnShoot(level.LevelDurationMinutes);
         bigMap.OnTerrainGenerated();
         miniMap.OnTerrainGenerated();
     }
