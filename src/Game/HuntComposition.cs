@@ -43,6 +43,9 @@ public static class HuntComposition
 
         // the room's side of a hunt (and, with room options on the command line, the connection to the relay)
         RoomHuntWiring.Register(services);
+
+        // the gameplay camera's post-processing follows the settings and the device; cuts blur through it
+        services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

@@ -5,4 +5,6 @@ public sealed class PostProcessLayer : Behaviour
 {
     /// <summary>Layer mask of the volumes this camera listens to; empty listens to none.</summary>
     public int volumeLayer { get; set; }
+
+    public AntialiasingMode antialiasingMode { get; set; }
 }

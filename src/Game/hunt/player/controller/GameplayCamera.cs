@@ -16,6 +16,8 @@ public sealed class GameplayCamera : Behaviour
 
     // References
     public Camera? cam;
+    public PostProcessLayer? postProcessLayer;
+    public PostProcessVolume? postProcessVolume;
     public Camera? bgDecorationsCam;
     public Animator? animator;
 
@@ -61,11 +63,53 @@ public sealed class GameplayCamera : Behaviour
 
     public bool IsDeathFallActive => deathFallStartedAt >= 0;
 
-    public override void Awake() => GameServices.Current.Register(this);
+    private static IGameplayCameraEffects? Effects => GameServices.Current.Find<IGameplayCameraEffects>();
+
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        Effects?.AttachTransition(gameObject, cam);
+        CachePostProcessing();
+        ApplyPostProcessing();
+    }
+
+    public override void OnEnable()
+    {
+        if (Effects is { } e) e.Changed += ApplyPostProcessing;
+    }
+
+    public override void OnDisable()
+    {
+        if (Effects is { } e) e.Changed -= ApplyPostProcessing;
+    }
 
     public override void OnDestroy()
     {
         if (GameServices.Current.Find<GameplayCamera>() == this) GameServices.Current.Unregister(this);
+    }
+
+    public void CachePostProcessing()
+    {
+        var on = cam != null ? cam.gameObject : gameObject;
+        postProcessLayer ??= on.GetComponent<PostProcessLayer>();
+        postProcessVolume ??= on.GetComponent<PostProcessVolume>();
+    }
+
+    /// <summary>
+    /// The layer and volume run exactly when the device and the settings allow post-processing, with the settings'
+    /// edge smoothing; a running depth-of-field transition owns them until it ends.
+    /// </summary>
+    public void ApplyPostProcessing()
+    {
+        var effects = Effects;
+        if (effects == null || effects.IsTransitionPlaying(gameObject)) return;
+        var use = effects.UsePostProcessing;
+        if (postProcessLayer != null)
+        {
+            postProcessLayer.enabled = use;
+            if (use) postProcessLayer.antialiasingMode = effects.Antialiasing;
+        }
+        if (postProcessVolume != null) postProcessVolume.enabled = use;
     }
 
     public override void Start()

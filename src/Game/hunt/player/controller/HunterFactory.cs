@@ -54,6 +54,9 @@ public static class HunterFactory
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.55f, 0.7f, 0.85f);
         fps.gameplayCamera = cam;
+        // the camera's screen effects: its layer listens to the volume on its own object
+        camGo.AddComponent<PostProcessLayer>().volumeLayer = 1 << camGo.layer;
+        camGo.AddComponent<PostProcessVolume>().isGlobal = true;
         var follow = camGo.AddComponent<GameplayCamera>();
         follow.cam = cam;
         follow.character = fps;
