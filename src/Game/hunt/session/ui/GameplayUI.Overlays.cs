@@ -24,12 +24,10 @@ public sealed partial class GameplayUI : IRoomHuntScene
     private HudControl[] mapButtons => new[] { closeMapButton };
     private HudControl[] claimButtons => new[] { collectButton, sellButton, closeClaimButton };
 
-    public static bool EveryFadeShowsBlack => true;
+    /// <summary>A cut blurs through the depth-of-field transition when it can play; otherwise the screen goes black and clears.</summary>
+    public void EnableTransitionFade() => currentTransitionFadeAlpha = TransitionDofController.TryPlay(-1) ? 0 : 1;
 
-    /// <summary>The transition fade covers the screen at once and clears over the next frames.</summary>
-    public void EnableTransitionFade() => currentTransitionFadeAlpha = 1;
-
-    public void EnableScopeTogglingFade() => currentScopeTogglingScreenAlpha = 1;
+    public void EnableScopeTogglingFade() => currentScopeTogglingScreenAlpha = TransitionDofController.TryPlayScope() ? 0 : 1;
 
     /// <summary>Opacity of a fade: full while its level is above 0.8, then clearing linearly.</summary>
     public static float FadeOpacity(float level) => MathUtil.Clamp01(level / 0.8f);

@@ -297,6 +297,8 @@ public sealed class GameplayUITests : HunterTestBase
     public void Every_character_state_change_covers_the_screen_and_the_fade_clears_after_a_while()
     {
         var (gc, ui, _) = Hunt();
+        // the hunter's camera blurs its cuts where it can; without that the screen goes black
+        foreach (var dof in TransitionDofController.activeControllers.ToArray()) dof.enabled = false;
         gc.ChangeCharacterState(CharacterState.Driving);
         Assert.Equal(1, ui.currentTransitionFadeAlpha);
         Assert.True(ui.drivingScreen.active);
