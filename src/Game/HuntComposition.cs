@@ -35,6 +35,7 @@ public static class HuntComposition
         services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
+        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
         services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)

@@ -278,4 +278,28 @@ public static class Tools
         var json = JsonUtility.ToJson(new DummyListHolderClass<T> { list = list });
         return JsonUtility.FromJson<DummyListHolderClass<T>>(json)?.list ?? new List<T>();
     }
+
+    /// <summary>A field-by-field copy of a joint's soft limit.</summary>
+    public static SoftJointLimit InheritSoftJoint(SoftJointLimit limit) => new() { limit = limit.limit, bounciness = limit.bounciness, contactDistance = limit.contactDistance };
+
+    /// <summary>A field-by-field copy of a joint's limit spring.</summary>
+    public static SoftJointLimitSpring InheritSoftJointLimitSpint(SoftJointLimitSpring spring) => new() { spring = spring.spring, damper = spring.damper };
+
+    /// <summary>A field-by-field copy of a joint's drive (the acceleration flag is not copied).</summary>
+    public static JointDrive InheritJointDrive(JointDrive drive) => new() { positionSpring = drive.positionSpring, positionDamper = drive.positionDamper, maximumForce = drive.maximumForce };
+
+    private static Texture2D? clearTex;
+
+    /// <summary>A 2 by 2 texture of transparent black, made on first use and kept (made again once the engine has destroyed it).</summary>
+    public static Texture2D clearTexCached
+    {
+        get
+        {
+            if (clearTex != null && !clearTex.IsDestroyed) return clearTex;
+            var t = new Texture2D(2, 2);
+            t.SetPixels(new[] { new Color(0, 0, 0, 0), new Color(0, 0, 0, 0), new Color(0, 0, 0, 0), new Color(0, 0, 0, 0) });
+            t.Apply();
+            return clearTex = t;
+        }
+    }
 }

@@ -223,11 +223,16 @@ public class AnimalModelTests : ShotTestBase
     [Fact]
     public void A_dead_deer_lies_on_its_flank_on_the_ground_and_stands_again_when_reused()
     {
+        Time.FixedStep = Time.fixedDeltaTime = 1f / 60;
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(100, 1, 100);
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 41);
         var body = deer.shootTargetColliders.Single(z => z.name == "ZoneBody");
         deer.Die();
-        // the body zone is 0.5 wide: lying on its side, its lowest point is the ground
-        Assert.InRange(body.transform.position.Y - 0.25f, -0.02f, 0.02f);
+        // it falls as a ragdoll and comes to rest with the body down on the ground, not standing
+        for (var i = 0; i < 60 * 5; i++) EngineLoop.Frame();
+        Assert.InRange(body.transform.position.Y, 0.05f, 0.6f);
         var again = deer.info!.GenerateRandomCustomConfig();
         again.scale = 1;
         deer.Activate(again, Vector3.Zero, 0, 41);

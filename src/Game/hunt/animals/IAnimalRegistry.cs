@@ -30,4 +30,7 @@ public interface IAnimalRegistry
 
     /// <summary>The shortest and longest wait before a fleeing, bleeding animal leaves its next blood mark.</summary>
     (float Min, float Max) BloodMarkAppearDelay { get; }
+
+    /// <summary>A herd's alarm caller snorts: the manager plays its call (with its own pacing and mode rules).</summary>
+    void AnimalGotHalfScared(AnimalController animal) { }
 }

@@ -32,6 +32,7 @@ public sealed partial class AnimalController
         ownerHub = _ownerHub;
         gameObject.SetActive(true);
         customConfig = config;
+        RestoreAuthoredSight();
         _locomotionScale = 0;
         ApplyCustomConfig(config);
         ApplyBehaviorConfig();
@@ -96,6 +97,7 @@ public sealed partial class AnimalController
         lastFleeDestChangeTime = -100;
         lastScareTime = -100;
         lookAtRatio = 0;
+        DisableRagdoll();
         if (bodyVisual != null)
         {
             bodyVisual.localRotation = Quaternion.Identity;
@@ -183,7 +185,11 @@ public sealed partial class AnimalController
     public float DeadTimer => deadTimer;
     public bool IsDisappearing => disappearing;
 
-    public void SetCarriedByCompanion(bool carried) => carriedByCompanion = carried;
+    public void SetCarriedByCompanion(bool carried)
+    {
+        carriedByCompanion = carried;
+        SetRagdollCarried(carried);
+    }
 
     /// <summary>The x-ray look (a body seen through cover) or the normal one.</summary>
     public void SwitchRenderersType(bool xRay)

@@ -52,7 +52,7 @@ public sealed partial class AnimalController
             GainMultiplier = 1 / forgiveness,
             DecayMultiplier = forgiveness,
             VehicleIntensity = profile.VehicleReaction * VehicleThreat.IntensityAt(transform.position),
-            Pressure = 0,
+            Pressure = Threat.ThreatPressureMap.Instance?.Get(transform.position) ?? 0,
             CallInterest = 0,
             HunterPosition = !awareness.HasLastKnownHunter || iSeePlayer ? CharacterPos : awareness.LastKnownHunter,
         };

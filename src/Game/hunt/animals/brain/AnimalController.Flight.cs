@@ -126,6 +126,7 @@ public sealed partial class AnimalController
             return;
         }
         lastFleeDestChangeTime = Time.time;
+        if (myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(CharacterPos)) return;
         IAnimalRoom.Current!.SendScare(myGuid, CharacterPos);
     }
 
@@ -322,26 +323,6 @@ public sealed partial class AnimalController
         BeginImmediateDirectionalFlee(heading);
         lastFleeDestChangeTime = Time.time;
     }
-
-    // ---- charge hooks: dangerous species may charge instead of fleeing; the charge brain comes with the charge work ----
-    public float _chargeMemoryUntil, _reengageAfterTime;
-    public Vector3 _chargeLastKnownPos;
-    public bool _hasChargeLastKnown;
-
-    public void RefreshChargeMemoryFromVision()
-    {
-        if (iSeePlayer)
-        {
-            _chargeLastKnownPos = CharacterPos;
-            _hasChargeLastKnown = true;
-        }
-        else if (awareness.HasLastKnownHunter && _hasChargeLastKnown && Time.time < _chargeMemoryUntil) _chargeLastKnownPos = awareness.LastKnownHunter;
-    }
-
-    /// <summary>No species charges yet: every scare is a flight.</summary>
-    public bool TryStartCharge() => false;
-
-    public void ArmChargeReengageDelay() => _reengageAfterTime = Time.time + 0.35f;
 
     /// <summary>Whether the gun that hit is one of this species' assigned hunters at its level.</summary>
     public bool IsKillablePairingForHit(ShotAnimalHitInfo? hitInfo)

@@ -45,6 +45,7 @@ public sealed partial class AnimalController
         migratingTimer = 0;
         if (state is not (AnimalState.Idle or AnimalState.Wander) || isGuidedHuntTarget) return;
         var distance = GameRandom.Range(minMigratingDist, maxMigratingDist);
+        if (Threat.ThreatPressureMap.Instance?.ZoneIsCold(transform.position) == true) distance *= 1.8f;
         var dir = RandomFlatDirection();
         // a migration never moves the home point to the side away from the hunter
         if (Vector3.Dot(dir, vectorToPlayer) < 0) dir = -dir;
@@ -116,6 +117,7 @@ public sealed partial class AnimalController
         if (state == AnimalState.Charging)
         {
             path = null;
+            ChargeMoveStep(dt);
             return;
         }
         var points = path?.VectorPath;

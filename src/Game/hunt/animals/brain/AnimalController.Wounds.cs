@@ -58,6 +58,7 @@ public sealed partial class AnimalController
         var zone = hitInfo.shootColliderIndex >= 0 && hitInfo.shootColliderIndex < shootTargetColliders.Length
             ? shootTargetColliders[hitInfo.shootColliderIndex] : null;
         var d = hitInfo.damageToAnimal;
+        var healthBeforeHit = health;
         if (!float.IsFinite(d) || d < 0) d = 0;
         if (zone != null && !zone.head) d *= IAnimalHitRules.Current.BodyMortalityMultiplier * variantBodyMortMult;
         health = Math.Clamp(health - d, 0, MathF.Max(2 * catalogMaxHealth, 2));
@@ -97,9 +98,10 @@ public sealed partial class AnimalController
             if (relentless || wasCharging || state == AnimalState.Charging)
             {
                 // a charging animal that is hit keeps coming
-                ApplyChargeHitReaction(hitInfo, zone, d);
+                ApplyChargeHitReaction(hitInfo, zone, d, healthBeforeHit);
                 return;
             }
+            NoteJustAttacked();
             PlaceBloodMark();
             StartHitFlee(false);
             if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
@@ -134,14 +136,6 @@ public sealed partial class AnimalController
         if (hit == null) return;
         EnsureHitInfoRecorded(hit);
         FinalizeLocalPlayerKill(hit, true, ref killInfoOutput);
-    }
-
-    /// <summary>Charging animals take a hit without turning away (their own reaction comes with the charge).</summary>
-    private void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? zone, float damage)
-    {
-        _chargeLastKnownPos = CharacterPos;
-        _hasChargeLastKnown = true;
-        PlaceBloodMark();
     }
 
     /// <summary>The killing bullet pushes the bone nearest the zone it hit.</summary>
@@ -213,7 +207,9 @@ public sealed partial class AnimalController
     public void Die()
     {
         if (!IsDead) IAnimalHuntContext.Current.OnAnimalDistress(transform.position, 1.5f * (info?.distressRadius ?? 60));
-        foreach (var bone in skeletonBones) if (bone != null) cachedBoneTransformInfos.Add(BoneTransformInfo.Of(bone));
+        var runVelocity = movementVelocity;
+        cachedBoneTransformInfos.Clear();
+        cachedBoneTransformInfos.AddRange(BoneTransformInfo.Capture(skeletonBones));
         debugBigMapMarker?.Hide();
         debugMiniMapMarker?.Hide();
         health = 0;
@@ -223,7 +219,8 @@ public sealed partial class AnimalController
         isMoving = false;
         movementVelocity = Vector3.Zero;
         ChangeState(AnimalState.Dead);
-        if (bodyVisual != null)
+        if (ragdollBones.Length > 0) TurnToRagdoll(runVelocity);
+        else if (bodyVisual != null)
         {
             // rolled onto its side about the feet, then raised by half its width so the flank rests on the ground
             bodyVisual.localRotation = MathUtil.Euler(0, 0, 90);
@@ -277,6 +274,7 @@ public sealed partial class AnimalController
         if (Time.time - lastBloodMarkPlacedTime < 2 && myLeftBloodMarks.Count > 0) return;
         lastBloodMarkPlacedTime = Time.time;
         myLeftBloodMarks.Add(transform.position);
+        if (!IAnimalHuntContext.Current.IsStandAndShoot && !IAnimalHuntContext.Current.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
         var registry = IAnimalRegistry.Current;
         nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
         BloodMarkPlaced?.Invoke(this, transform.position);

@@ -418,6 +418,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
         HeightCorrection();
         BleedingStep(dt);
+        BloodDropStep(dt);
         UpdateAnimatorFlags(dt);
     }
 

@@ -12,4 +12,7 @@ public interface IAnimalHerd
 
     /// <summary>The herd's own step, once a frame from each member's alert step.</summary>
     void TickHerd();
+
+    /// <summary>In a room: sends the herd's scare to every peer (true), or false to fall back to the single-animal scare.</summary>
+    bool TrySendRoomScare(Vector3 hunterPos) => false;
 }

@@ -54,6 +54,8 @@ public interface IAnimalHuntContext
     bool OnPlayerContactByAnimal(AnimalController animal) => false;
     /// <summary>The shortest and longest wait before an animal at rest leaves its next track mark.</summary>
     (float minTrailMarkAppearDelay, float maxTrailMarkAppearDelay) TrailMarkAppearDelay => (2, 6);
+    /// <summary>Whether animals may charge in this hunt: not in stand-and-shoot, the helicopter or duck hunt, the tutorial, the range or the hubs.</summary>
+    bool ChargeAllowed => !IsStandAndShoot && !IsHelicopterHunt && !IsTutorial;
     /// <summary>Shows a short message to the player (title and text).</summary>
     void Toast(string title, string message) { }
 

@@ -24,4 +24,6 @@ public interface IAnimalRoom
     void SendWander(int guid, Vector3 destination);
     void SendWarned(int guid, Vector3 threat, float warnedEndTime);
     void SendDisappear(int guid);
+    /// <summary>The group-scare event (its JSON payload) to every peer, this one included.</summary>
+    void SendGroupScare(string payloadJson) { }
 }

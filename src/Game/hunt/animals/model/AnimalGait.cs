@@ -19,7 +19,7 @@ public sealed class AnimalGait : Behaviour
 
     public override void Update()
     {
-        if (animal == null || shape == null || parts == null) return;
+        if (animal == null || shape == null || parts == null || animal.IsRagdoll) return;
         var dt = Time.deltaTime;
         var moving = !animal.IsDead && animal.state is AnimalState.Wander or AnimalState.RunningAway or AnimalState.Charging;
         var speed = moving ? animal.movementVelocity.Length() : 0;

@@ -66,12 +66,49 @@ public static class AnimalModelBuilder
             animal.antlerVariants = new List<GameObject>(parts.antlerVariants);
             animal.leftAntlersParents = new List<Transform>(parts.leftAntlers);
             animal.rightAntlersParents = new List<Transform>(parts.rightAntlers);
+            BuildRagdoll(animal, body, shape, parts);
             var gait = animal.gameObject.AddComponent<AnimalGait>();
             gait.animal = animal;
             gait.shape = shape;
             gait.parts = parts;
         }
         return parts;
+    }
+
+    /// <summary>
+    /// The ragdoll as stored bone records: the body as the pelvis (a capsule along the spine, no joint), each upper
+    /// leg on a ball joint at the hip or shoulder, each lower leg on a ball joint at the knee with a tight twist.
+    /// </summary>
+    public static void BuildRagdoll(AnimalController animal, Transform body, AnimalShape shape, AnimalModelParts parts)
+    {
+        var torso = shape.torso;
+        var bones = new List<Ragdoll.RagdollBone>();
+        var skeleton = new List<Transform> { body };
+        var zMin = torso.Count > 0 ? torso.Min(t => t.at.Z) : -0.6f;
+        var zMax = torso.Count > 0 ? torso.Max(t => t.at.Z) : 0.6f;
+        var radius = torso.Count > 0 ? MathF.Max(torso.Average(t => MathF.Min(t.halfWidth, t.halfHeight)), 0.05f) : 0.25f;
+        var centreY = torso.Count > 0 ? torso.Average(t => t.at.Y) : 1;
+        bones.Add(new Ragdoll.RagdollBone
+        {
+            bone = body, colliderType = Ragdoll.ColliderType.Capsule, colliderCenter = new Vector3(0, centreY, (zMin + zMax) / 2),
+            colliderRadius = radius, capsuleColliderHeight = zMax - zMin + 2 * radius, capsuleColliderDirection = 2, rbWeight = 40, rbDrag = 0.05f,
+        });
+        foreach (var leg in parts.legs)
+        {
+            var toKnee = leg.shape.knee - leg.shape.hip;
+            var toHoof = leg.shape.hoof - leg.shape.knee;
+            var upperR = MathF.Max(leg.shape.kneeRadius, 0.03f);
+            var lowerR = MathF.Max(leg.shape.cannonRadius, 0.025f);
+            bones.Add(Ragdoll.RagdollBone.BallJoint(leg.hip, body, Ragdoll.ColliderType.Capsule, Side(toKnee, leg.left) / 2, upperR,
+                toKnee.Length() + 2 * upperR, 1, 4, 25, 35, 20));
+            bones.Add(Ragdoll.RagdollBone.BallJoint(leg.knee, leg.hip, Ragdoll.ColliderType.Capsule, Side(toHoof, leg.left) / 2, lowerR,
+                toHoof.Length() + 2 * lowerR, 1, 2, 50, 10, 10));
+            skeleton.Add(leg.hip);
+            skeleton.Add(leg.knee);
+        }
+        animal.ragdollBones = bones.ToArray();
+        animal.skeletonBones = skeleton.ToArray();
+        animal.ReadTPoseBonePositions();
     }
 
     /// <summary>Triangles drawn for one individual: the body, tail and legs, and the given antler variant (-1: none).</summary>

@@ -53,8 +53,15 @@ public sealed class AnimalHearing : Behaviour
     }
 
     /// <summary>The local hunter fired: the shot's report leaves him and its bullet flies along the ray.</summary>
-    public static void ReportLocalGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleFeetPerSecond, float weaponLoudness) =>
+    public static void ReportLocalGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleFeetPerSecond, float weaponLoudness)
+    {
         Ensure().AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, GunshotAcoustics.MpsFromFps(muzzleFeetPerSecond), weaponLoudness, Time.time);
+        var hunt = Brain.IAnimalHuntContext.Current;
+        // a shot heats the land it was fired from, so the animals there stay wary and move off
+        if (!hunt.IsStandAndShoot && !hunt.IsTutorial) Threat.ThreatPressureMap.Ensure().NoteShot(reportOrigin);
+        var (scare, alert) = GunshotRadii(weaponLoudness);
+        Overlays.AnimalSensesDebugOverlay.NotifyGunshot(reportOrigin, scare, alert);
+    }
 
     public PendingGunshot AddGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleSpeedMps, float weaponLoudness, float now)
     {

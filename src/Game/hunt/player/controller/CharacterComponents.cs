@@ -12,4 +12,5 @@ public sealed class CharacterComponents : Behaviour
     public CharacterController? characterController => Alive(cc) ? cc : cc = GetComponent<CharacterController>();
     public Animator? animator => Alive(anim) ? anim : anim = GetComponent<Animator>();
     public CharacterFpsController? characterFpsController => Alive(fps) ? fps : fps = GetComponent<CharacterFpsController>();
+    public Health.PlayerHealth playerHealth => GetComponent<Health.PlayerHealth>() ?? gameObject.AddComponent<Health.PlayerHealth>();
 }

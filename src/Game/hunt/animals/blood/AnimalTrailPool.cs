@@ -1,0 +1,229 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Animals.Blood;
+
+/// <summary>Owns the track marks and blood splats of a hunt: pools them, places them on the ground and fades them by distance.</summary>
+public sealed class AnimalTrailPool : Behaviour
+{
+    public const int MaxPlacementAttempts = 50;
+    public const int TerrainLayer = 14;
+    public const float MaxGroundSlope = 25;
+
+    public static AnimalTrailPool? Instance => GameServices.Current.Find<AnimalTrailPool>();
+
+    public int selectedTrailMarkType;
+    public readonly List<AnimalTrailMark> trailMarksPool = new(), activeTrailMarks = new();
+    public readonly List<AnimalBloodMark> bloodMarksPool = new();
+    public int trailMarksPoolSize = 8, bloodMarksPoolSize = 16;
+    public int findTerrainPosRaycastLayermask = 1 << TerrainLayer;
+    public float minAlpha = 1, maxAlpha = 0.2f, minAlphaDistance = 10, maxAlphaDistance = 60;
+    public int trailMarkToProcessId;
+    private Transform? _trailMarksParent, _bloodMarksParent;
+    private readonly List<(AnimalTrailMark mark, Func<Vector3?> candidate, int attempts)> placing = new();
+
+    public static AnimalTrailPool Ensure() =>
+        Instance is { IsDestroyed: false } live ? live : new GameObject("AnimalTrailPool").AddComponent<AnimalTrailPool>();
+
+    public override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+        for (var i = 0; i < trailMarksPoolSize; i++) trailMarksPool.Add(NewTrailMark());
+        for (var i = 0; i < bloodMarksPoolSize; i++) bloodMarksPool.Add(NewBloodMark());
+        AnimalController.BloodMarkPlaced += OnBloodMarkPlaced;
+        AnimalController.TrailMarkPlaced += OnTrailMarkPlaced;
+    }
+
+    public override void OnDestroy()
+    {
+        AnimalController.BloodMarkPlaced -= OnBloodMarkPlaced;
+        AnimalController.TrailMarkPlaced -= OnTrailMarkPlaced;
+        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+    }
+
+    private void OnBloodMarkPlaced(AnimalController animal, Vector3 at) => PlaceBloodMark(animal, animal.myLeftBloodMarks.Count - 1);
+
+    private void OnTrailMarkPlaced(AnimalController animal, Vector3 at) => PlaceAnimalTrailMark(animal);
+
+    private Transform Parent(ref Transform? parent, string name)
+    {
+        if (parent == null || parent.IsDestroyed) parent = new GameObject(name).transform;
+        return parent;
+    }
+
+    private AnimalTrailMark NewTrailMark()
+    {
+        var go = new GameObject("TrailMark");
+        go.transform.SetParent(Parent(ref _trailMarksParent, "TrailMarks"), false);
+        var color = selectedTrailMarkType == 0 ? new Color(0.22f, 0.16f, 0.1f, 0) : new Color(0.3f, 0.22f, 0.12f, 0);
+        var plain = Primitives.Box("Prints", go.transform, Vector3.Zero, new Vector3(0.12f, 0.01f, 0.18f), color);
+        var arrow = Primitives.Box("Arrow", go.transform, new Vector3(0, 0.02f, 0.4f), new Vector3(0.06f, 0.01f, 0.6f), new Color(1, 0.9f, 0.3f, 0));
+        var m = go.AddComponent<AnimalTrailMark>();
+        m.notExaminedParent = plain;
+        m.examinedParent = arrow;
+        m.spriteRenderers = new Renderer[] { plain.GetComponent<Renderer>()! };
+        m.examinedDirectionRenderer = arrow.GetComponent<Renderer>();
+        m.pool = this;
+        go.SetActive(false);
+        return m;
+    }
+
+    private AnimalBloodMark NewBloodMark()
+    {
+        var go = new GameObject("BloodMark");
+        go.transform.SetParent(Parent(ref _bloodMarksParent, "BloodMarks"), false);
+        var splat = Primitives.Box("Splat", go.transform, Vector3.Zero, new Vector3(0.28f, 0.01f, 0.22f), new Color(0.55f, 0.02f, 0.02f, 1));
+        var arrow = Primitives.Box("Arrow", go.transform, new Vector3(0, 0.02f, 0.4f), new Vector3(0.06f, 0.01f, 0.6f), new Color(1, 0.3f, 0.2f, 1));
+        var m = go.AddComponent<AnimalBloodMark>();
+        m.notExaminedParent = splat;
+        m.examinedParent = arrow;
+        m.bloodSpriteRenderer = splat.GetComponent<Renderer>();
+        m.examinedDirectionRenderer = arrow.GetComponent<Renderer>();
+        m.pool = this;
+        go.SetActive(false);
+        return m;
+    }
+
+    public AnimalTrailMark GetFreeTrailMark()
+    {
+        if (trailMarksPool.Count == 0) return NewTrailMark();
+        var m = trailMarksPool[0];
+        trailMarksPool.RemoveAt(0);
+        return m;
+    }
+
+    public AnimalBloodMark GetFreeBloodMark()
+    {
+        if (bloodMarksPool.Count == 0) return NewBloodMark();
+        var m = bloodMarksPool[0];
+        bloodMarksPool.RemoveAt(0);
+        return m;
+    }
+
+    public void ReturnTrailMarkToPool(AnimalTrailMark mark)
+    {
+        mark.gameObject.SetActive(false);
+        activeTrailMarks.Remove(mark);
+        if (!trailMarksPool.Contains(mark)) trailMarksPool.Add(mark);
+    }
+
+    public void ReturnBloodMarkToPool(AnimalBloodMark mark)
+    {
+        mark.gameObject.SetActive(false);
+        if (!bloodMarksPool.Contains(mark)) bloodMarksPool.Add(mark);
+    }
+
+    /// <summary>A track mark between the hunter and the animal, on the animal's side of him; one probe a frame.</summary>
+    public void PlaceAnimalTrailMark(AnimalController animal)
+    {
+        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        placing.Add((GetFreeTrailMark(), () =>
+        {
+            var dir = GameRandom.onUnitSphere;
+            dir.Y = 0;
+            if (Vector3.Dot(dir, animal.transform.position - hunter) < 0) dir = -dir;
+            if (dir.LengthSquared() < 1e-8f) return null;
+            dir = Vector3.Normalize(dir);
+            return hunter + dir * (Vector3.Distance(animal.transform.position, hunter) * GameRandom.Range(0.15f, 0.5f));
+        }, 0));
+        placingAnimals.Add(animal);
+    }
+
+    private readonly List<AnimalController> placingAnimals = new();
+
+    public void PlaceAnimalTrailMark(AnimalController animal, Transform exactPos)
+    {
+        var p = exactPos.position;
+        if (Terrain.activeTerrain is { } t) p.Y = t.SampleHeight(p) + t.transform.position.Y;
+        var m = GetFreeTrailMark();
+        activeTrailMarks.Add(m);
+        m.Setup(animal, p);
+    }
+
+    public AnimalBloodMark PlaceBloodMark(AnimalController animal, int bloodMarkId)
+    {
+        var m = GetFreeBloodMark();
+        m.Setup(animal, animal.transform.position, bloodMarkId);
+        return m;
+    }
+
+    /// <summary>Whether the ground probe finds terrain flat enough below a candidate.</summary>
+    public bool ProbeGround(ref Vector3 candidate)
+    {
+        if (Terrain.activeTerrain is { } t) candidate.Y = t.SampleHeight(candidate) + t.transform.position.Y;
+        if (!Physics.SphereCast(new Ray(candidate + new Vector3(0, 100, 0), -Vector3.UnitY), 1, out var hit, 1000, findTerrainPosRaycastLayermask, QueryTriggerInteraction.Ignore))
+            return false;
+        if (hit.collider == null || hit.collider.gameObject.layer != TerrainLayer) return false;
+        var n = hit.normal.LengthSquared() > 1e-8f ? Vector3.Normalize(hit.normal) : Vector3.UnitY;
+        return MathF.Acos(Math.Clamp(n.Y, -1, 1)) * 180 / MathF.PI < MaxGroundSlope;
+    }
+
+    public override void Update()
+    {
+        for (var i = placing.Count - 1; i >= 0; i--)
+        {
+            var (mark, candidate, attempts) = placing[i];
+            var animal = placingAnimals[i];
+            var c = candidate();
+            if (c is { } p && ProbeGround(ref p))
+            {
+                activeTrailMarks.Add(mark);
+                mark.Setup(animal, p);
+                placing.RemoveAt(i);
+                placingAnimals.RemoveAt(i);
+            }
+            else if (attempts + 1 >= MaxPlacementAttempts)
+            {
+                ReturnTrailMarkToPool(mark);
+                placing.RemoveAt(i);
+                placingAnimals.RemoveAt(i);
+            }
+            else placing[i] = (mark, candidate, attempts + 1);
+        }
+        RefreshOneOpacity();
+    }
+
+    /// <summary>One active track mark a frame takes its target opacity from its distance to the hunter.</summary>
+    public void RefreshOneOpacity()
+    {
+        if (activeTrailMarks.Count == 0) return;
+        trailMarkToProcessId %= activeTrailMarks.Count;
+        var m = activeTrailMarks[trailMarkToProcessId++];
+        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        m.distanceToPlayerRatio = OpacityAt(Vector3.Distance(m.transform.position, hunter));
+    }
+
+    public float OpacityAt(float distance)
+    {
+        var span = maxAlphaDistance - minAlphaDistance;
+        var t = span == 0 ? 0 : Math.Clamp((distance - minAlphaDistance) / span, 0, 1);
+        return minAlpha + (maxAlpha - minAlpha) * t;
+    }
+
+    /// <summary>A ring of track marks around the guided hunt's target.</summary>
+    public void PlaceTrailMarksAroundGuidedHuntAnimal(int amount, float animalAreaRadius, AnimalController? animal, bool hasTask = true)
+    {
+        if (animal == null || !hasTask)
+        {
+            SentryLogger.Error("TRAIL", "guided_hunt_marks_bad_args", SentryLogger.D("hasAnimal", (animal != null).ToString().ToLowerInvariant(), "hasTask", hasTask.ToString().ToLowerInvariant()));
+            return;
+        }
+        for (var i = 0; i < amount; i++)
+        {
+            placing.Add((GetFreeTrailMark(), () =>
+            {
+                var d = new Vector3(GameRandom.Range(-1f, 1f), 0, GameRandom.Range(-1f, 1f));
+                d = d.LengthSquared() > 1e-6f ? Vector3.Normalize(d) : Vector3.Zero;
+                return animal.transform.position + d * GameRandom.Range(0.25f * animalAreaRadius, animalAreaRadius);
+            }, 0));
+            placingAnimals.Add(animal);
+        }
+    }
+}

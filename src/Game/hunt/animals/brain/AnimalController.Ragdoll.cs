@@ -1,0 +1,92 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Ragdoll;
+
+namespace Fernwick.Game.Hunt.Animals.Brain;
+
+/// <summary>A living body is animated; a dead one falls as a ragdoll made from its stored bone records.</summary>
+public sealed partial class AnimalController
+{
+    public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
+    public List<BoneTransformInfo> tPoseBonePositions = new();
+    /// <summary>The physics material of every ragdoll collider.</summary>
+    public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
+    public bool IsRagdoll { get; private set; }
+
+    /// <summary>
+    /// Each ragdoll bone hangs straight under the animal while it simulates (so a moving parent body does not carry
+    /// its child a second time); this is where each one came from.
+    /// </summary>
+    private readonly List<(Transform bone, Transform? parent, Vector3 pos, Quaternion rot)> ragdollParents = new();
+
+    /// <summary>The inspector's "Turn to ragdoll".</summary>
+    public void TurnToRagdoll() => TurnToRagdoll(movementVelocity);
+
+    public void TurnToRagdoll(Vector3 velocity)
+    {
+        if (ragdollBones.Length == 0 || IsRagdoll) return;
+        var deathPose = BoneTransformInfo.Capture(skeletonBones);
+        cachedBoneTransformInfos.Clear();
+        cachedBoneTransformInfos.AddRange(deathPose);
+        if (tPoseBonePositions.Count >= skeletonBones.Length) ApplySkeletonPose(tPoseBonePositions);
+        if (animator != null) animator.enabled = false;
+        foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = false;
+        ApplySkeletonPose(deathPose);
+        ragdollParents.Clear();
+        foreach (var b in ragdollBones)
+        {
+            if (b.bone == null) continue;
+            ragdollParents.Add((b.bone, b.bone.parent, b.bone.localPosition, b.bone.localRotation));
+        }
+        foreach (var b in ragdollBones) b.bone?.SetParent(transform, true);
+        foreach (var b in ragdollBones) b.EnableRagdollBone(animalRagdollCollidersPhysicMaterial);
+        foreach (var b in ragdollBones)
+        {
+            b.ReassignConnectedBody();
+            b.ApplyVelocity(velocity);
+        }
+        IsRagdoll = true;
+    }
+
+    /// <summary>The inspector's "Disable ragdoll".</summary>
+    public void DisableRagdoll()
+    {
+        if (animator != null) animator.enabled = true;
+        foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
+        foreach (var b in ragdollBones) b.DisableRagdollBone();
+        // back into the hierarchy the animation drives, in reverse so every parent is home before its children
+        for (var i = ragdollParents.Count - 1; i >= 0; i--)
+        {
+            var (bone, parent, pos, rot) = ragdollParents[i];
+            if (bone == null || bone.IsDestroyed) continue;
+            bone.SetParent(parent, false);
+            bone.localPosition = pos;
+            bone.localRotation = rot;
+        }
+        ragdollParents.Clear();
+        if (tPoseBonePositions.Count >= skeletonBones.Length && skeletonBones.Length > 0) ApplySkeletonPose(tPoseBonePositions);
+        IsRagdoll = false;
+    }
+
+    /// <summary>The inspector's "Read ragdoll bones info": a record from every physics body below the animal, then one from every extra marked bone.</summary>
+    public void ReadRagdollBonesInfo()
+    {
+        var list = new List<RagdollBone>();
+        foreach (var rb in gameObject.GetComponentsInChildren<Rigidbody>(true)) list.Add(new RagdollBone(rb.transform));
+        foreach (var extra in gameObject.GetComponentsInChildren<ExtraRagdollBone>(false)) list.Add(new RagdollBone(extra.transform));
+        ragdollBones = list.ToArray();
+    }
+
+    /// <summary>The inspector's "Read tPose bone positions".</summary>
+    public void ReadTPoseBonePositions() => tPoseBonePositions = BoneTransformInfo.Capture(skeletonBones);
+
+    /// <summary>The inspector's "Remove parent constraints". The engine has no parent constraints: the built bodies are parented directly, so nothing is left to remove.</summary>
+    public void RemoveParentConstraints() { }
+
+    /// <summary>The dog carries the carcass: its bodies are kinematic meanwhile.</summary>
+    private void SetRagdollCarried(bool carried)
+    {
+        foreach (var b in ragdollBones) b.SetCarried(carried);
+    }
+}

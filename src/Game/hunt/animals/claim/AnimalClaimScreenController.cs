@@ -1,0 +1,326 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Claim;
+
+/// <summary>
+/// The claim screen: the killed animal in its death pose with its wounds, the shot record, the individual and its
+/// price, and the choice to sell now for half or collect it as a trophy for the full price later.
+/// </summary>
+public sealed class AnimalClaimScreenController : GuiBehaviour
+{
+    public const string VideoPlacement = "Gameplay_Animal_Claim_Screen";
+
+    public static AnimalClaimScreenController? Instance => GameServices.Current.Find<AnimalClaimScreenController>();
+
+    public GameObject? killedAnimalRenderParent;
+    public Transform? kiiledAnimalPivot;
+    public float killedAnimalPivotRotSpeed = 20;
+    public string weightText = "", totalShotsText = "", shootDistText = "", hunterPositionText = "", genderText = "";
+    public string animalNameText = "", rarenessValueText = "", antlersSizeText = "";
+    public readonly HashSet<AnimalOrganType> shownOrganImages = new();
+    public bool noOrgansDamagedText;
+    public string sellNowButtonText = "", collectButtonText = "", ftueSellButtonText = "";
+    public bool normalSellButtonsShown = true, closeButtonShown = true;
+    public bool watchAdButtonShown, watchAdButtonInteractable, rewardsBoostedShown;
+    public string watchAdButtonText = "", rewardsBoostedText = "";
+    public bool harvestBreakdownPanelShown;
+    public string harvestBasePriceText = "", harvestEquipmentText = "", harvestFinalPriceText = "";
+    public bool hasWatchedAd;
+    public ClaimPriceBreakdown lastHarvestBreakdown = new();
+    public float sellLaterPrice, sellNowPrice;
+    public IAnimal? spawnedKilledAnimalPreview;
+    public IAnimal? killedAnimal;
+    public readonly List<(Vector3 localPos, Vector3 facing)> spawnedBloodSplatters = new();
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Raised after a sale.</summary>
+    public event Action? OnAnimalSold;
+
+    public static AnimalClaimScreenController Ensure()
+    {
+        if (Instance is { IsDestroyed: false } live) return live;
+        var c = new GameObject("AnimalClaimScreen").AddComponent<AnimalClaimScreenController>();
+        return c;
+    }
+
+    public override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(this);
+            return;
+        }
+        GameServices.Current.Register(this);
+        killedAnimalRenderParent ??= new GameObject("ClaimPreview");
+        killedAnimalRenderParent.SetActive(false);
+        var pivot = new GameObject("ClaimPivot");
+        pivot.transform.SetParent(killedAnimalRenderParent.transform, false);
+        kiiledAnimalPivot ??= pivot.transform;
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+    }
+
+    private static IClaimServices S => IClaimServices.Current;
+    private static string Inv(float v, string f) => v.ToString(f, CultureInfo.InvariantCulture);
+
+    /// <summary>Half rounded to even, as the buttons show it.</summary>
+    public static int RoundPrice(float p) => (int)MathF.Round(p, MidpointRounding.ToEven);
+
+    public void Initialize(IAnimal animal)
+    {
+        killedAnimal = animal;
+        killedAnimalRenderParent?.SetActive(true);
+        IsOpen = true;
+        var k = animal.KillInfo ?? new AnimalKillInfo();
+        var species = animal.Info;
+        var config = k.animalCustomConfig;
+        weightText = config.weight + " lbs";
+        var ac = animal.AnimalControllerComponent;
+        antlersSizeText = ac is { antlerVariants.Count: > 0 } ? Tools.FormatAntlersSize(animal.CustomConfig.weightRatio) : "-";
+        closeButtonShown = !S.IsTutorial;
+        rarenessValueText = Inv(S.Rareness(animal.CustomConfig, species), "n1");
+        shootDistText = ((int)Tools.MetersToYards(k.shootDistance)) + " yd";
+        totalShotsText = k.totalShots.ToString(CultureInfo.InvariantCulture);
+        hunterPositionText = k.crouchingPos ? "CROUCHING" : "STANDING";
+        genderText = config.male ? "MALE" : "FEMALE";
+        var organs = k.GetDamagedOrgans(animal);
+        shownOrganImages.Clear();
+        foreach (var o in organs) if (o != null) shownOrganImages.Add(o.organType);
+        noOrgansDamagedText = organs.Count == 0;
+        animalNameText = (species?.animalName ?? "") + "  ·  " + S.FormatLevel(animal.CustomConfig.level);
+
+        PricesFromKill(animal, k);
+        sellLaterPrice = lastHarvestBreakdown.finalPrice;
+        sellNowPrice = 0.5f * lastHarvestBreakdown.finalPrice;
+        UpdateHarvestBreakdownUi();
+        UpdateSellButtons();
+        SendHarvestFitAnalytics(animal, k);
+        UpdateWatchAdButton();
+        PlaceWoundMarks(animal, k);
+    }
+
+    /// <summary>The price the kill was quoted at when it carries one; else the pricing's answer now.</summary>
+    private void PricesFromKill(IAnimal animal, AnimalKillInfo k)
+    {
+        var level = animal.CustomConfig.level;
+        if (k.harvestBasePrice >= 1)
+        {
+            var b = new ClaimPriceBreakdown
+            {
+                applied = k.harvestFitTierDelta > 0,
+                basePrice = k.harvestBasePrice,
+                priceAfterEquipment = k.harvestPriceAfterEquipment,
+                finalPrice = k.sellPrice,
+                harvestMultiplier = k.harvestFitMultiplier,
+                variantRewardMult = k.variantRewardMultApplied,
+                levelRewardMult = S.LevelRewardMultiplier(level),
+                rangefinderSpotMult = animal.CustomConfig.rangefinderSpotted ? 1.08f : 1,
+                animalLevel = S.ClampLevel(level),
+                tierDelta = k.harvestFitTierDelta,
+                mismatchKind = k.harvestFitMismatchKind,
+            };
+            b.equipmentCopy = S.FormatEquipmentCopy(b.tierDelta, b.harvestMultiplier, b.mismatchKind);
+            lastHarvestBreakdown = b;
+        }
+        else lastHarvestBreakdown = S.ComputeSellBreakdown(animal, k);
+    }
+
+    private void PlaceWoundMarks(IAnimal animal, AnimalKillInfo k)
+    {
+        spawnedBloodSplatters.Clear();
+        foreach (var hit in k.hitInfos ?? new List<ShotAnimalHitInfo>())
+        {
+            if (hit.shootColliderIndex == -1) continue;
+            var dir = hit.hitLocalDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(-hit.hitLocalDirection) : Vector3.UnitZ;
+            spawnedBloodSplatters.Add((hit.hitBoneLocalPos, dir));
+        }
+    }
+
+    public override void Update()
+    {
+        if (!IsOpen || kiiledAnimalPivot == null) return;
+        kiiledAnimalPivot.localRotation = MathUtil.Euler(0, killedAnimalPivotRotSpeed * Time.deltaTime, 0) * kiiledAnimalPivot.localRotation;
+    }
+
+    public void UpdateHarvestBreakdownUi()
+    {
+        var b = lastHarvestBreakdown;
+        harvestBreakdownPanelShown = S.IsClaimBreakdownEnabled && b.finalPrice > 0;
+        if (!harvestBreakdownPanelShown) return;
+        harvestBasePriceText = string.Format(CultureInfo.InvariantCulture, "Base: ${0}", Money(b.basePrice));
+        var suffix = "";
+        if (b.animalLevel > 1) suffix += string.Format(CultureInfo.InvariantCulture, " · {0} x{1:0.##}", S.FormatLevel(b.animalLevel), b.levelRewardMult);
+        if (b.rangefinderSpotMult != 1) suffix += string.Format(CultureInfo.InvariantCulture, " · Spotted x{0:0.##}", b.rangefinderSpotMult);
+        if (b.variantRewardMult != 1) suffix += string.Format(CultureInfo.InvariantCulture, " · Variant x{0:0.##}", b.variantRewardMult);
+        harvestEquipmentText = string.Format(CultureInfo.InvariantCulture, "Equipment: {0}{1}", b.equipmentCopy, suffix);
+        harvestFinalPriceText = string.Format(CultureInfo.InvariantCulture, "Final: ${0}", Money(b.finalPrice));
+    }
+
+    /// <summary>The money figure without its sign: the texts carry their own "$", so the sign is not doubled.</summary>
+    private static string Money(int m) => Tools.FormatMoney(m).TrimStart('$');
+
+    public void UpdateSellButtons()
+    {
+        sellNowButtonText = string.Format(CultureInfo.InvariantCulture, "SELL NOW (${0})", RoundPrice(sellNowPrice));
+        collectButtonText = string.Format(CultureInfo.InvariantCulture, "SELL LATER (${0})", RoundPrice(sellLaterPrice));
+        normalSellButtonsShown = !S.IsTutorial;
+        if (S.IsTutorial) ftueSellButtonText = string.Format(CultureInfo.InvariantCulture, "SELL NOW (${0})", S.TutorialStartingMoney);
+    }
+
+    public void SendHarvestFitAnalytics(IAnimal animal, AnimalKillInfo killInfo)
+    {
+        if (!S.IsHarvestPenaltyEnabled || lastHarvestBreakdown.tierDelta <= 0) return;
+        AnalyticsController.SendSimpleEvent("weapon_mismatch_harvest_completed", new Dictionary<string, string>
+        {
+            ["species"] = animal.Info?.animalName ?? "",
+            ["weapon"] = killInfo.weaponInfoName ?? "",
+            ["tierDelta"] = lastHarvestBreakdown.tierDelta.ToString(CultureInfo.InvariantCulture),
+            ["harvestMult"] = Inv(lastHarvestBreakdown.harvestMultiplier, "0.##"),
+            ["finalPrice"] = lastHarvestBreakdown.finalPrice.ToString(CultureInfo.InvariantCulture),
+        });
+    }
+
+    public void UpdateWatchAdButton()
+    {
+        rewardsBoostedShown = false;
+        var amount = S.ClaimVideoRewardAmount;
+        watchAdButtonShown = !S.IsTutorial && amount > 0;
+        if (!watchAdButtonShown)
+        {
+            watchAdButtonInteractable = false;
+            return;
+        }
+        var times = amount / 100 >= 1 ? Inv(amount / 100, "0.##") + "X " : "";
+        watchAdButtonText = string.Format(CultureInfo.InvariantCulture, "WATCH VIDEO FOR {0}MORE BUCKS!", times);
+        watchAdButtonInteractable = S.CanShowRewardedVideo(VideoPlacement) && !hasWatchedAd;
+    }
+
+    public void ShowVideo()
+    {
+        if (hasWatchedAd) return;
+        S.ShowRewardedVideo(VideoPlacement, OnAdRewardGranted);
+    }
+
+    public void OnAdRewardGranted(float rewardPercentage)
+    {
+        AnalyticsController.SendSimpleEvent("animalClaimAdBoost", new Dictionary<string, string> { ["result"] = "watched" });
+        hasWatchedAd = true;
+        var m = rewardPercentage / 100;
+        sellLaterPrice *= m;
+        sellNowPrice = sellLaterPrice / 2;
+        UpdateSellButtons();
+        UpdateWatchAdButton();
+        rewardsBoostedShown = true;
+        rewardsBoostedText = string.Format(CultureInfo.InvariantCulture, "REWARDS BOOSTED {0}X!", Inv(m, "0.##"));
+        watchAdButtonShown = false;
+    }
+
+    public void SellNow()
+    {
+        var price = RoundPrice(sellNowPrice);
+        S.AskYesNo("SELL ANIMAL", string.Format(CultureInfo.InvariantCulture, "Are you sure you want to sell it now for ${0}?", price), ConfirmSellingNow);
+    }
+
+    public void ConfirmSellingNow()
+    {
+        var animal = killedAnimal;
+        if (animal == null) return;
+        AnalyticsController.SendSimpleEvent("animalClaimDecision", new Dictionary<string, string> { ["decision"] = "sellNow", ["species"] = animal.Info?.animalName ?? "" });
+        S.SellAnimalNow(animal, RoundPrice(sellNowPrice));
+        RemoveKilledAnimalBody();
+        Close();
+        PlayClaimSound();
+        OnAnimalSold?.Invoke();
+    }
+
+    public void Collect()
+    {
+        if (S.BackpackFull)
+        {
+            S.ShowMessage("ERROR", "Your backpack is full!");
+            return;
+        }
+        S.AskYesNo("COLLECT ANIMAL", "Are you sure you want to collect this animal?", ConfirmCollecting);
+    }
+
+    public void ConfirmCollecting()
+    {
+        var animal = killedAnimal;
+        if (animal == null) return;
+        AnalyticsController.SendSimpleEvent("animalClaimDecision", new Dictionary<string, string> { ["decision"] = "collect" });
+        S.CollectAnimal(animal, RoundPrice(sellLaterPrice));
+        Close();
+        RemoveKilledAnimalBody();
+        PlayClaimSound();
+    }
+
+    /// <summary>Takes the body away without a sale; no sale was made, so nothing is announced as sold.</summary>
+    public void SellWithoutConfirmation()
+    {
+        RemoveKilledAnimalBody();
+        Close();
+        PlayClaimSound();
+    }
+
+    public void Close()
+    {
+        killedAnimalRenderParent?.SetActive(false);
+        IsOpen = false;
+        hasWatchedAd = false;
+        S.ClaimClosed();
+    }
+
+    public void RemoveKilledAnimalBody() => killedAnimal?.TriggerDisappearingLocally();
+
+    public int claimSoundsPlayed;
+
+    public void PlayClaimSound() => claimSoundsPlayed++;
+
+    public override void OnGUI()
+    {
+        if (!IsOpen) return;
+        var w = Screen.width;
+        var h = Screen.height;
+        var panel = new Rect(w * 0.55f, h * 0.1f, w * 0.4f, h * 0.8f);
+        Gui.DrawRect(panel, new Color(0.05f, 0.06f, 0.05f, 0.85f));
+        var x = panel.x + 20;
+        var y = panel.y + 16;
+        void Line(string text, float height = 26)
+        {
+            Gui.Label(new Rect(x, y, panel.width - 40, height), text);
+            y += height;
+        }
+        Line(animalNameText, 34);
+        Line("Weight  " + weightText);
+        Line("Distance  " + shootDistText + "    Shots  " + totalShotsText);
+        Line(hunterPositionText + "    " + genderText + "    Antlers  " + antlersSizeText);
+        Line("Rareness  " + rarenessValueText);
+        Line(noOrgansDamagedText ? "No organs hit" : "Hit: " + string.Join(", ", shownOrganImages));
+        if (harvestBreakdownPanelShown)
+        {
+            Line(harvestBasePriceText);
+            Line(harvestEquipmentText);
+            Line(harvestFinalPriceText);
+        }
+        if (rewardsBoostedShown) Line(rewardsBoostedText);
+        y += 10;
+        if (normalSellButtonsShown)
+        {
+            if (Gui.Button(new Rect(x, y, 220, 40), sellNowButtonText)) SellNow();
+            if (Gui.Button(new Rect(x + 240, y, 220, 40), collectButtonText)) Collect();
+        }
+        else if (Gui.Button(new Rect(x, y, 220, 40), ftueSellButtonText)) SellNow();
+        y += 50;
+        if (watchAdButtonShown && watchAdButtonInteractable && Gui.Button(new Rect(x, y, 460, 36), watchAdButtonText)) ShowVideo();
+        if (closeButtonShown && Gui.Button(new Rect(panel.xMax - 50, panel.y + 10, 36, 30), "X")) Close();
+    }
+}

@@ -1,0 +1,43 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Claim;
+
+/// <summary>
+/// What the claim screen asks of the hunt above the animals: the level rules, rareness, the harvest pricing, the
+/// backpack and the two decisions. The hunt composition registers the real answers; with none the screen prices
+/// from the kill record alone and a decision only closes it.
+/// </summary>
+public interface IClaimServices
+{
+    static IClaimServices Current => GameServices.Current.Find<IClaimServices>() ?? Plain;
+
+    static readonly IClaimServices Plain = new PlainClaimServices();
+
+    string FormatLevel(int level) => "Level " + Math.Clamp(level, 1, 10);
+    float LevelRewardMultiplier(int level) => 1;
+    int ClampLevel(int level) => Math.Clamp(level, 1, 10);
+    float Rareness(AnimalCustomConfig config, AnimalInfo? info) => 0;
+    /// <summary>The breakdown the pricing gives for a kill now; the kill's own price without a pricing.</summary>
+    ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => new() { basePrice = kill.sellPrice, priceAfterEquipment = kill.sellPrice, finalPrice = kill.sellPrice };
+    string FormatEquipmentCopy(int tierDelta, float harvestMultiplier, int mismatchKind) => tierDelta > 0 ? "Mismatch x" + harvestMultiplier.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) : "Matched";
+    bool IsClaimBreakdownEnabled => true;
+    bool IsHarvestPenaltyEnabled => true;
+    bool IsTutorial => false;
+    int TutorialStartingMoney => 0;
+    bool BackpackFull => false;
+    /// <summary>Whether a rewarded video can be shown for the placement, and its reward in per cent (0: no ads).</summary>
+    bool CanShowRewardedVideo(string placement) => false;
+    float ClaimVideoRewardAmount => 0;
+    void ShowRewardedVideo(string placement, Action<float> onReward) { }
+    /// <summary>Sells the kill: the economy prices it from the kill it booked and applies it once.</summary>
+    void SellAnimalNow(IAnimal animal, int shownPrice) { }
+    void CollectAnimal(IAnimal animal, int sellLaterPrice) { }
+    /// <summary>The claim is over: the hunt returns to its normal state.</summary>
+    void ClaimClosed() { }
+    /// <summary>A yes/no question; with no dialogs the answer is yes.</summary>
+    void AskYesNo(string title, string text, Action yes) => yes();
+    void ShowMessage(string title, string text) { }
+
+    private sealed class PlainClaimServices : IClaimServices { }
+}

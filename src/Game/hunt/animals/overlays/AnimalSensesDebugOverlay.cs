@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Stealth;
+
+namespace Fernwick.Game.Hunt.Animals.Overlays;
+
+/// <summary>Rings and cones of each animal's senses, the last gunshot's reach and the car's spook radius.</summary>
+public sealed class AnimalSensesDebugOverlay : GuiBehaviour
+{
+    public const float MaxDistance = 500, ShotShowSeconds = 6;
+
+    public static AnimalSensesDebugOverlay? Instance => GameServices.Current.Find<AnimalSensesDebugOverlay>();
+
+    public bool DrawLos = true, DrawHearing = true, DrawDistress = true, DrawFlee = true, DrawShot = true, DrawVehicle = true;
+    public Vector3 lastShotOrigin;
+    public float lastShotAt = -999, lastShotScare, lastShotAlert;
+    public readonly DebugLines lines = new();
+    public Func<float> clock = () => Time.time;
+
+    public static AnimalSensesDebugOverlay Ensure() =>
+        Instance is { IsDestroyed: false } live ? live : new GameObject("AnimalSensesDebugOverlay").AddComponent<AnimalSensesDebugOverlay>();
+
+    public override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+    }
+
+    public override void OnDestroy()
+    {
+        lines.Destroy();
+        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+    }
+
+    /// <summary>A local shot: remembered with the game time for its rings.</summary>
+    public static void NotifyGunshot(Vector3 origin, float scareRadius, float alertRadius)
+    {
+        var o = Instance;
+        if (o == null) return;
+        o.lastShotOrigin = origin;
+        o.lastShotScare = scareRadius;
+        o.lastShotAlert = alertRadius;
+        o.lastShotAt = o.clock();
+    }
+
+    public override void LateUpdate()
+    {
+        lines.Begin();
+        Collect(lines.Emit);
+        lines.End();
+    }
+
+    /// <summary>Every line of this frame's view; none while the switch is off and no animal asks to be drawn.</summary>
+    public void Collect(Action<Vector3, Vector3, Color> emit)
+    {
+        var global = DevCheats.ShowAnimalSenses;
+        var eye = Camera.main?.transform.position ?? Vector3.Zero;
+        var animals = AnimalRoster.Current.Animals;
+        for (var i = animals.Count - 1; i >= 0; i--)
+        {
+            var a = animals[i];
+            if (a == null || a.IsDestroyed || a.IsDead || Vector3.Distance(a.transform.position, eye) > MaxDistance) continue;
+            var own = AnimalSensesDebugDraw.InspectorWantsDraw(a);
+            if (!global && !own) continue;
+            bool los = false, hearing = false, distress = false, flee = false;
+            if (global) (los, hearing, distress, flee) = (DrawLos, DrawHearing, DrawDistress, DrawFlee);
+            if (own) (los, hearing, distress, flee) = (los || a.debugSensesLos, hearing || a.debugSensesHearing, distress || a.debugSensesDistress, flee || a.debugSensesFlee);
+            var c = a.transform.position + new Vector3(0, 0.15f, 0);
+            if (hearing) AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.HearingRadius(), AnimalSensesDebugDraw.Hearing, emit);
+            if (distress)
+            {
+                AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.DistressRadius(a), AnimalSensesDebugDraw.Distress, emit);
+                AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.DeathCryRadius(a), AnimalSensesDebugDraw.DeathCry, emit);
+            }
+            if (flee)
+            {
+                AnimalSensesDebugDraw.EmitCircle(c, a.minFleeDist, AnimalSensesDebugDraw.FleeMin, emit);
+                AnimalSensesDebugDraw.EmitCircle(c, a.maxFleeDist, AnimalSensesDebugDraw.FleeMax, emit);
+            }
+            if (los) AnimalSensesDebugDraw.ForEachLosConeLine(a, emit);
+        }
+        if (!global) return;
+        if (DrawShot && clock() - lastShotAt <= ShotShowSeconds)
+        {
+            var o = lastShotOrigin + new Vector3(0, 0.2f, 0);
+            AnimalSensesDebugDraw.EmitCircle(o, lastShotScare, new Color(1, 0.2f, 0.15f, 0.9f), emit);
+            AnimalSensesDebugDraw.EmitCircle(o, lastShotAlert, new Color(1, 0.45f, 0.2f, 0.45f), emit);
+        }
+        if (DrawVehicle && VehicleThreat.CurrentRadius > 0.5f)
+            AnimalSensesDebugDraw.EmitCircle(VehicleThreat.Position + new Vector3(0, 0.25f, 0), VehicleThreat.CurrentRadius,
+                VehicleThreat.Moving ? new Color(1, 0.15f, 0.15f, 0.95f) : new Color(1, 0.45f, 0.2f, 0.8f), emit);
+    }
+
+    public override void OnGUI()
+    {
+        if (!DevCheats.ShowAnimalSenses) return;
+        var x = 12f;
+        var y = 90f;
+        Gui.DrawRect(new Rect(x, y, 280, 220), new Color(0, 0, 0, 0.5f));
+        Gui.Label(new Rect(x + 8, y + 4, 260, 20), "ANIMAL SENSES");
+        DrawLos = Gui.Toggle(new Rect(x + 8, y + 28, 260, 20), DrawLos, "LOS cone");
+        DrawHearing = Gui.Toggle(new Rect(x + 8, y + 52, 260, 20), DrawHearing, "Hearing 150m");
+        DrawDistress = Gui.Toggle(new Rect(x + 8, y + 76, 260, 20), DrawDistress, "Distress / death cry");
+        DrawFlee = Gui.Toggle(new Rect(x + 8, y + 100, 260, 20), DrawFlee, "Min / max flee");
+        DrawShot = Gui.Toggle(new Rect(x + 8, y + 124, 260, 20), DrawShot, "Gunshot scare / alert");
+        DrawVehicle = Gui.Toggle(new Rect(x + 8, y + 148, 260, 20), DrawVehicle, "Vehicle spook");
+        if (VehicleThreat.CurrentRadius > 0.5f)
+            Gui.Label(new Rect(x + 8, y + 176, 260, 20), "Vehicle " + VehicleThreat.CurrentRadius.ToString("0", CultureInfo.InvariantCulture) + "m  residual "
+                + VehicleThreat.ResidualRemaining.ToString("0.0", CultureInfo.InvariantCulture) + "s");
+    }
+}

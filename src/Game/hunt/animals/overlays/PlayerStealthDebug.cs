@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Stealth;
+
+namespace Fernwick.Game.Hunt.Animals.Overlays;
+
+/// <summary>The hunter's sound rings and a panel of his sound, noise and scent figures.</summary>
+public sealed class PlayerStealthDebug : GuiBehaviour
+{
+    public static PlayerStealthDebug? Instance => GameServices.Current.Find<PlayerStealthDebug>();
+
+    public bool debugShow = true, debugScent = true, debugSound = true, debugKeepUnselected;
+    public readonly DebugLines lines = new();
+
+    public static PlayerStealthDebug Ensure() =>
+        Instance is { IsDestroyed: false } live ? live : new GameObject("PlayerStealthDebug").AddComponent<PlayerStealthDebug>();
+
+    public override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+    }
+
+    public override void OnDestroy()
+    {
+        lines.Destroy();
+        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+    }
+
+    public bool WantsDraw => DevCheats.ShowPlayerStealth || (debugShow && debugKeepUnselected);
+
+    public override void LateUpdate()
+    {
+        lines.Begin();
+        Collect(lines.Emit);
+        lines.End();
+    }
+
+    public void Collect(Action<Vector3, Vector3, Color> emit)
+    {
+        if (!WantsDraw || !debugSound) return;
+        var pos = IHuntHunter.Current?.Position ?? PlayerStealthEmitter.Position;
+        PlayerStealthDebugDraw.ForEachSoundRing(pos, true, (c, r, col) => AnimalSensesDebugDraw.EmitCircle(c, r, col, emit));
+    }
+
+    public override void OnGUI()
+    {
+        if (!DevCheats.ShowPlayerStealth) return;
+        var x = 330f;
+        var y = 90f;
+        Gui.DrawRect(new Rect(x, y, 280, 180), new Color(0, 0, 0, 0.5f));
+        Gui.Label(new Rect(x + 8, y + 4, 260, 20), "PLAYER STEALTH");
+        debugScent = Gui.Toggle(new Rect(x + 8, y + 28, 260, 20), debugScent, "Scent direction / reach");
+        debugSound = Gui.Toggle(new Rect(x + 8, y + 52, 260, 20), debugSound, "Sound range (stance)");
+        Gui.Label(new Rect(x + 8, y + 80, 260, 20), "Sound " + PlayerStealthEmitter.CurrentSoundRadius().ToString("0", CultureInfo.InvariantCulture) + "m  noise "
+            + PlayerStealthEmitter.Noise01.ToString("0.00", CultureInfo.InvariantCulture));
+    }
+}

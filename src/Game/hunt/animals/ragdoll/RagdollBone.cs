@@ -1,0 +1,183 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Animals.Ragdoll;
+
+/// <summary>
+/// One ragdoll bone's physics kept as plain data. A living animal carries no bodies, colliders or joints: they are
+/// made from this record when it dies and destroyed again when the pooled body is reused.
+/// </summary>
+[Serializable]
+public sealed class RagdollBone
+{
+    public Transform? bone;
+    public ColliderType colliderType;
+    public Vector3 colliderCenter;
+    public int capsuleColliderDirection;
+    public float colliderRadius;
+    public float capsuleColliderHeight;
+    public bool rbAttached = true;
+    public float rbWeight;
+    public float rbDrag;
+    public bool jointAttached;
+    public Transform? connectedBodyTransform;
+    public Vector3 anchor;
+    public Vector3 axis = Vector3.UnitX;
+    public Vector3 connectedAnchor;
+    public ConfigurableJointMotion xMotion, yMotion, zMotion;
+    public ConfigurableJointMotion xAngularMotion, yAngularMotion, zAngularMotion;
+    public SoftJointLimit_Serialized xAngularLowLimit, xAngularHighLimit;
+    public SoftJointLimitSpring_Serialized yzAngularLimitSpring;
+    public SoftJointLimit_Serialized yAngularLimit, zAngularLimit;
+    public JointDrive_Serialized xAngularDrive, yzAngularDrive;
+    [NonSerialized] public Rigidbody? spawnedRb;
+
+    public RagdollBone() => rbAttached = true;
+
+    /// <summary>Reads the bone's present physics into the record (the joint's axis is not read).</summary>
+    public RagdollBone(Transform t)
+    {
+        bone = t;
+        var rb = t.GetComponent<Rigidbody>();
+        rbAttached = rb != null;
+        if (rb != null)
+        {
+            rbWeight = rb.mass;
+            rbDrag = rb.drag;
+        }
+        var joint = t.GetComponent<ConfigurableJoint>();
+        jointAttached = joint != null;
+        if (t.GetComponent<SphereCollider>() is { } sphere)
+        {
+            colliderType = ColliderType.Sphere;
+            colliderCenter = sphere.center;
+            colliderRadius = sphere.radius;
+        }
+        else if (t.GetComponent<CapsuleCollider>() is { } capsule)
+        {
+            colliderType = ColliderType.Capsule;
+            colliderCenter = capsule.center;
+            colliderRadius = capsule.radius;
+            capsuleColliderDirection = capsule.direction;
+            capsuleColliderHeight = capsule.height;
+        }
+        if (joint == null) return;
+        connectedBodyTransform = joint.connectedBody != null ? joint.connectedBody.transform : null;
+        anchor = joint.anchor;
+        connectedAnchor = joint.connectedAnchor;
+        xMotion = joint.xMotion;
+        yMotion = joint.yMotion;
+        zMotion = joint.zMotion;
+        xAngularMotion = joint.angularXMotion;
+        yAngularMotion = joint.angularYMotion;
+        zAngularMotion = joint.angularZMotion;
+        xAngularLowLimit = new SoftJointLimit_Serialized(joint.lowAngularXLimit);
+        xAngularHighLimit = new SoftJointLimit_Serialized(joint.highAngularXLimit);
+        yzAngularLimitSpring = new SoftJointLimitSpring_Serialized(joint.angularYZLimitSpring);
+        yAngularLimit = new SoftJointLimit_Serialized(joint.angularYLimit);
+        zAngularLimit = new SoftJointLimit_Serialized(joint.angularZLimit);
+        xAngularDrive = new JointDrive_Serialized(joint.angularXDrive);
+        yzAngularDrive = new JointDrive_Serialized(joint.angularYZDrive);
+    }
+
+    /// <summary>A ball-and-socket bone: linear motion locked, every angle limited.</summary>
+    public static RagdollBone BallJoint(Transform bone, Transform parent, ColliderType shape, Vector3 center, float radius, float height, int direction,
+        float mass, float twist, float swingY, float swingZ)
+    {
+        var b = new RagdollBone
+        {
+            bone = bone, colliderType = shape, colliderCenter = center, colliderRadius = radius, capsuleColliderHeight = height,
+            capsuleColliderDirection = direction, rbWeight = mass, rbDrag = 0.05f, jointAttached = true, connectedBodyTransform = parent,
+            xAngularMotion = ConfigurableJointMotion.Limited, yAngularMotion = ConfigurableJointMotion.Limited, zAngularMotion = ConfigurableJointMotion.Limited,
+            xAngularLowLimit = new SoftJointLimit_Serialized { limit = -twist },
+            xAngularHighLimit = new SoftJointLimit_Serialized { limit = twist },
+            yAngularLimit = new SoftJointLimit_Serialized { limit = swingY },
+            zAngularLimit = new SoftJointLimit_Serialized { limit = swingZ },
+        };
+        b.connectedAnchor = parent.InverseTransformPoint(bone.position);
+        return b;
+    }
+
+    public void EnableRagdollBone(PhysicMaterial? physMat)
+    {
+        if (bone == null) return;
+        var go = bone.gameObject;
+        if (rbAttached)
+        {
+            var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
+            rb.mass = rbWeight > 0 ? rbWeight : 1;
+            rb.drag = rbDrag;
+            rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+            rb.isKinematic = false;
+            spawnedRb = rb;
+        }
+        if (colliderType == ColliderType.Capsule)
+        {
+            var c = go.AddComponent<CapsuleCollider>();
+            c.radius = colliderRadius;
+            c.height = capsuleColliderHeight;
+            c.center = colliderCenter;
+            c.direction = capsuleColliderDirection;
+            c.sharedMaterial = physMat;
+        }
+        else
+        {
+            var s = go.AddComponent<SphereCollider>();
+            s.center = colliderCenter;
+            s.radius = colliderRadius;
+            s.sharedMaterial = physMat;
+        }
+        if (!jointAttached) return;
+        var j = go.AddComponent<ConfigurableJoint>();
+        j.anchor = anchor;
+        j.connectedBody = connectedBodyTransform != null ? connectedBodyTransform.GetComponent<Rigidbody>() : null;
+        j.autoConfigureConnectedAnchor = false;
+        j.connectedAnchor = connectedAnchor;
+        j.axis = axis;
+        j.xMotion = xMotion;
+        j.yMotion = yMotion;
+        j.zMotion = zMotion;
+        j.angularXMotion = xAngularMotion;
+        j.angularYMotion = yAngularMotion;
+        j.angularZMotion = zAngularMotion;
+        j.lowAngularXLimit = xAngularLowLimit.ToSoftJointLimit();
+        j.highAngularXLimit = xAngularHighLimit.ToSoftJointLimit();
+        j.angularYZLimitSpring = yzAngularLimitSpring.ToSoftJointLimitSpring();
+        j.angularYLimit = yAngularLimit.ToSoftJointLimit();
+        j.angularZLimit = zAngularLimit.ToSoftJointLimit();
+        j.angularXDrive = xAngularDrive.ToJointDrive();
+        j.angularYZDrive = yzAngularDrive.ToJointDrive();
+    }
+
+    /// <summary>A joint made before its parent's body existed finds that body now.</summary>
+    public void ReassignConnectedBody()
+    {
+        if (bone == null || connectedBodyTransform == null) return;
+        var j = bone.GetComponent<ConfigurableJoint>();
+        if (j != null) j.connectedBody = connectedBodyTransform.GetComponent<Rigidbody>();
+    }
+
+    public void DisableRagdollBone()
+    {
+        if (bone == null) return;
+        var go = bone.gameObject;
+        if (go.GetComponent<ConfigurableJoint>() is { } j) EngineObject.DestroyImmediate(j);
+        if (colliderType == ColliderType.Capsule)
+        {
+            if (go.GetComponent<CapsuleCollider>() is { } c) EngineObject.DestroyImmediate(c);
+        }
+        else if (go.GetComponent<SphereCollider>() is { } s) EngineObject.DestroyImmediate(s);
+        if (go.GetComponent<Rigidbody>() is { } rb) EngineObject.DestroyImmediate(rb);
+    }
+
+    public void ApplyVelocity(Vector3 vel)
+    {
+        if (spawnedRb != null && !spawnedRb.IsDestroyed) spawnedRb.velocity = vel;
+    }
+
+    /// <summary>The carcass is kinematic while the dog carries it.</summary>
+    public void SetCarried(bool carried)
+    {
+        if (spawnedRb != null && !spawnedRb.IsDestroyed) spawnedRb.isKinematic = carried;
+    }
+}

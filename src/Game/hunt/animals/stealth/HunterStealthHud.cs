@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Animals.Stealth;
+
+/// <summary>
+/// How exposed the hunter is: visibility and noise bars, the awareness of the animal he watches (or "CALM") and the
+/// wind. It only reads the stealth values and never takes a click.
+/// </summary>
+public sealed class HunterStealthHud : GuiBehaviour
+{
+    public const int PanelSortingOrder = 70;
+    public const float WatchRange = 180, WatchDot = 0.92f;
+
+    public static HunterStealthHud? Instance => GameServices.Current.Find<HunterStealthHud>();
+
+    /// <summary>The layout and the names of its elements; the HUD is drawn directly while the document UI has no layout for it.</summary>
+    public const string LayoutResource = "UI/Toolkit/HunterStealthHud", PanelSettingsResource = "UI/Toolkit/StartingMoneyPanelSettings";
+    public const string RootName = "hunter-stealth-root", StateLabelName = "state-label", VisFillName = "vis-fill", NoiseFillName = "noise-fill",
+        ScentFillName = "scent-fill", ScentRowName = "scent-row", WindLabelName = "wind-label";
+
+    public bool rootShown = true;
+    /// <summary>Found with the layout, never written (smell is switched off).</summary>
+    public float scentFill;
+    public string stateLabel = "CALM";
+    public float visFill, noiseFill;
+    public bool scentRow;
+    public string windLabel = "";
+
+    public static HunterStealthHud Ensure() =>
+        Instance is { IsDestroyed: false } live ? live : new GameObject("HunterStealthHud").AddComponent<HunterStealthHud>();
+
+    public override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+    }
+
+    public static float SetFill(float value) => Math.Clamp(value, 0, 1);
+
+    public override void Update() => Refresh(IStealthHudContext.Current);
+
+    public void Refresh(IStealthHudContext ctx)
+    {
+        var hunt = IAnimalHuntContext.Current;
+        rootShown = !(hunt.IsTutorial || hunt.IsStandAndShoot || hunt.IsHelicopterHunt || ctx.InSocialHub);
+        if (!rootShown) return;
+        visFill = SetFill(PlayerStealthEmitter.Visibility01);
+        noiseFill = SetFill(PlayerStealthEmitter.Noise01);
+        scentRow = false;
+        var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(ctx.CameraPosition, ctx.CameraForward);
+        stateLabel = watched == null ? "CALM" : AnimalAwareness.Label(watched.awareness.State);
+        if (ctx.WindSpeed is { } wind) windLabel = "WIND  " + wind.ToString("0.0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The living animal nearest the view axis within about 23 degrees and 180 m.</summary>
+    public static AnimalController? FindLookedAnimal(Vector3? cameraPos, Vector3? cameraForward)
+    {
+        if (cameraPos is not { } eye || cameraForward is not { } fwd) return null;
+        var hunter = IHuntHunter.Current?.Position ?? eye;
+        AnimalController? best = null;
+        var bestDot = WatchDot;
+        foreach (var a in AnimalRoster.Current.Animals)
+        {
+            if (a == null || a.IsDestroyed || a.IsDead || Vector3.Distance(a.transform.position, hunter) > WatchRange) continue;
+            var to = a.transform.position - eye;
+            var dir = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Vector3.Zero;
+            var dot = Vector3.Dot(dir, fwd);
+            if (dot <= bestDot) continue;
+            best = a;
+            bestDot = dot;
+        }
+        return best;
+    }
+
+    public override void OnGUI()
+    {
+        if (!rootShown) return;
+        var x = 16f;
+        var y = Screen.height - 110f;
+        Gui.DrawRect(new Rect(x - 6, y - 6, 232, 98), new Color(0, 0, 0, 0.45f));
+        Gui.Label(new Rect(x, y, 220, 20), stateLabel);
+        Bar(x, y + 24, "VIS", visFill, new Color(1, 0.85f, 0.3f, 0.9f));
+        Bar(x, y + 46, "NOISE", noiseFill, new Color(0.3f, 0.75f, 1, 0.9f));
+        Gui.Label(new Rect(x, y + 66, 220, 20), windLabel);
+    }
+
+    private static void Bar(float x, float y, string label, float fill, Color c)
+    {
+        Gui.Label(new Rect(x, y, 60, 18), label);
+        Gui.DrawRect(new Rect(x + 60, y + 4, 150, 10), new Color(0.2f, 0.2f, 0.2f, 0.7f));
+        Gui.DrawRect(new Rect(x + 60, y + 4, 150 * fill, 10), c);
+    }
+}

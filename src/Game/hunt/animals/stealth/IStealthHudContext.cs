@@ -1,0 +1,25 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Animals.Stealth;
+
+/// <summary>What the stealth HUD reads of the hunt: the rangefinder's lock, the camera, the wind and the hubs.</summary>
+public interface IStealthHudContext
+{
+    static IStealthHudContext Current => GameServices.Current.Find<IStealthHudContext>() ?? CameraOnly;
+
+    static readonly IStealthHudContext CameraOnly = new MainCamera();
+
+    /// <summary>The rangefinder is locked on something (an animal, or a bird that has no awareness).</summary>
+    bool HasRangefinderTarget => false;
+    AnimalController? RangefinderAnimal => null;
+    Vector3? CameraPosition => Camera.main?.transform.position;
+    Vector3? CameraForward => Camera.main?.transform.forward;
+    /// <summary>The wind speed, when a wind manager exists.</summary>
+    float? WindSpeed => null;
+    bool InSocialHub => false;
+
+    private sealed class MainCamera : IStealthHudContext { }
+}

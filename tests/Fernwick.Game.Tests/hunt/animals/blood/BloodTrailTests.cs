@@ -1,0 +1,165 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Blood;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Tests.Hunt.Animals.Blood;
+
+public class BloodTrailTests : AnimalTestBase
+{
+    private float now = 50;
+
+    private BloodTrailManager Drops()
+    {
+        var m = BloodTrailManager.Ensure();
+        m.clock = () => now;
+        return m;
+    }
+
+    [Theory]
+    [InlineData(1f, 0.3f)]
+    [InlineData(0f, 1.2f)]
+    [InlineData(0.5f, 0.75f)]
+    [InlineData(2f, 0.3f)]
+    public void A_drop_grows_with_the_wound(float health, float size) => Assert.Equal(size, BloodTrailManager.DropSize(health, 1), 4);
+
+    [Theory]
+    [InlineData("lung", 0.8f)]
+    [InlineData("heart", 0.8f)]
+    [InlineData("liver", 0.4f)]
+    [InlineData("gut", 0.6f)]
+    public void A_drop_takes_the_colour_of_its_wound(string wound, float red) => Assert.Equal(red, BloodTrailManager.WoundColor(wound).r);
+
+    [Fact]
+    public void The_two_hundred_and_first_drop_removes_the_oldest()
+    {
+        var m = Drops();
+        for (var i = 0; i < 201; i++) m.DropBlood(new Vector3(i, 0, 0), 1, 1, "");
+        Assert.Equal(200, m.decals.Count);
+        Assert.Equal(1, m.decals[0].position.X);
+    }
+
+    [Fact]
+    public void A_drop_exactly_its_lifetime_old_stays_and_a_moment_older_goes()
+    {
+        var m = Drops();
+        m.DropBlood(Vector3.Zero, 1, 1, "");
+        now += 1;
+        m.DropBlood(Vector3.One, 1, 1, "");
+        now += m.decalLifetime - 1;
+        m.Expire();
+        Assert.Equal(2, m.decals.Count);
+        now += 0.01f;
+        m.Expire();
+        Assert.Single(m.decals);
+    }
+
+    [Fact]
+    public void The_dog_follows_one_animals_drops_and_stays_on_the_newest()
+    {
+        var m = Drops();
+        m.DropBlood(new Vector3(0, 0, 0), 1, 1, "", 1);
+        m.DropBlood(new Vector3(50, 0, 0), 1, 1, "", 2);
+        m.DropBlood(new Vector3(5, 0, 0), 1, 1, "", 1);
+        // arrived at the first drop of animal 1: the next is animal 1's, not the other animal's newer drop
+        Assert.True(m.TryGetTrailStep(Vector3.Zero, new Vector3(0.5f, 0, 0), 1, out var next));
+        Assert.Equal(new Vector3(5, 0, 0), next);
+        // not yet arrived: the nearest drop itself
+        m.TryGetTrailStep(Vector3.Zero, new Vector3(3, 0, 0), 1, out next);
+        Assert.Equal(Vector3.Zero, next);
+        // at the newest drop it stays there
+        m.TryGetTrailStep(new Vector3(5, 0, 0), new Vector3(5, 0, 0), 1, out next);
+        Assert.Equal(new Vector3(5, 0, 0), next);
+    }
+
+    [Fact]
+    public void No_drops_means_no_nearest_and_no_step()
+    {
+        var m = Drops();
+        Assert.False(m.TryGetNearest(Vector3.One, out var p));
+        Assert.Equal(Vector3.Zero, p);
+        Assert.Equal(-1, m.IndexOfNearest(Vector3.One));
+        Assert.False(m.TryGetTrailStep(Vector3.One, Vector3.One, 1, out _));
+    }
+
+    [Fact]
+    public void An_examined_splat_points_at_the_next_splat_and_the_newest_at_the_animal()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(new Vector3(0, 0, 0));
+        deer.myLeftBloodMarks.Add(new Vector3(0, 0, 0));
+        deer.myLeftBloodMarks.Add(new Vector3(10, 0, 0));
+        var first = pool.PlaceBloodMark(deer, 0);
+        deer.transform.position = new Vector3(10, 0, 20);
+        var second = pool.PlaceBloodMark(deer, 1);
+        second.transform.position = new Vector3(10, 0, 0);
+        first.Examine();
+        second.Examine();
+        Assert.Equal(Vector3.UnitX, first.examinedDirection);
+        Assert.Equal(Vector3.UnitZ, second.examinedDirection);
+    }
+
+    [Fact]
+    public void A_splat_fades_three_minutes_after_it_was_left_and_returns_to_the_pool()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(Vector3.Zero);
+        var mark = pool.PlaceBloodMark(deer, 0);
+        mark.Tick(170);
+        Assert.False(mark.isDisappearing);
+        mark.Tick(11);
+        Assert.True(mark.isDisappearing);
+        mark.Tick(1);
+        Assert.False(mark.gameObject.activeSelf);
+        Assert.Contains(mark, pool.bloodMarksPool);
+    }
+
+    [Fact]
+    public void A_track_mark_fades_out_when_its_animal_runs_even_while_still_appearing()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(new Vector3(0, 0, 30));
+        var mark = pool.GetFreeTrailMark();
+        pool.activeTrailMarks.Add(mark);
+        mark.Setup(deer, Vector3.Zero);
+        mark.Tick(0.3f);
+        Assert.Equal(GroundMarkState.Appearing, mark.state);
+        deer.ChangeState(AnimalState.RunningAway);
+        mark.Tick(0.1f);
+        Assert.Equal(GroundMarkState.Disappearing, mark.state);
+        mark.Tick(1);
+        Assert.DoesNotContain(mark, pool.activeTrailMarks);
+        Assert.Contains(mark, pool.trailMarksPool);
+    }
+
+    [Fact]
+    public void An_examined_track_mark_that_never_reached_full_opacity_still_fades()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(new Vector3(0, 0, 30));
+        var mark = pool.GetFreeTrailMark();
+        mark.Setup(deer, Vector3.Zero);
+        mark.distanceToPlayerRatio = 0.4f;
+        mark.Tick(2);
+        Assert.Equal(GroundMarkState.Appearing, mark.state);
+        mark.Examine();
+        mark.Tick(10.5f);
+        Assert.Equal(GroundMarkState.Disappearing, mark.state);
+    }
+
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(35f, 0.6f)]
+    [InlineData(100f, 0.2f)]
+    public void Track_marks_are_fainter_far_from_the_hunter(float distance, float alpha) =>
+        Assert.Equal(alpha, AnimalTrailPool.Ensure().OpacityAt(distance), 4);
+
+    [Fact]
+    public void A_ring_request_without_an_animal_is_refused()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var free = pool.trailMarksPool.Count;
+        pool.PlaceTrailMarksAroundGuidedHuntAnimal(5, 30, null);
+        Assert.Equal(free, pool.trailMarksPool.Count);
+    }
+}

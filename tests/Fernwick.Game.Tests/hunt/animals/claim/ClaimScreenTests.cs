@@ -1,0 +1,151 @@
+using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Tests.Hunt.Animals.Claim;
+
+public class ClaimScreenTests : AnimalTestBase
+{
+    private sealed class Claims : IClaimServices
+    {
+        public int priceNow = 25;
+        public bool backpackFull;
+        public readonly List<string> calls = new();
+        public float ClaimVideoRewardAmount => 200;
+        public bool CanShowRewardedVideo(string placement) => true;
+        public void ShowRewardedVideo(string placement, Action<float> onReward) => onReward(200);
+        public bool BackpackFull => backpackFull;
+        public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => new() { basePrice = 20, priceAfterEquipment = priceNow, finalPrice = priceNow };
+        public void SellAnimalNow(IAnimal animal, int shownPrice) => calls.Add("sell " + shownPrice);
+        public void CollectAnimal(IAnimal animal, int sellLaterPrice) => calls.Add("collect " + sellLaterPrice);
+        public void ShowMessage(string title, string text) => calls.Add(title + ": " + text);
+    }
+
+    private readonly Claims claims = new();
+
+    public ClaimScreenTests() => Services.Use<IClaimServices>(claims);
+
+    private AnimalController Killed(AnimalKillInfo? kill = null)
+    {
+        var deer = Deer(Vector3.Zero, 77);
+        deer.customConfig.level = 1;
+        deer.killInfo = kill ?? new AnimalKillInfo { weaponInfoName = "rifle", shootDistance = 100, totalShots = 2, animalCustomConfig = new AnimalCustomConfig { weight = 180, male = true } };
+        deer.Die();
+        return deer;
+    }
+
+    [Theory]
+    [InlineData(25, "SELL NOW ($12)", "SELL LATER ($25)")]
+    [InlineData(27, "SELL NOW ($14)", "SELL LATER ($27)")]
+    public void Selling_now_is_half_the_price_rounded_to_even(int price, string now, string later)
+    {
+        claims.priceNow = price;
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(Killed());
+        Assert.Equal(now, screen.sellNowButtonText);
+        Assert.Equal(later, screen.collectButtonText);
+    }
+
+    [Fact]
+    public void The_screen_shows_the_shot_record()
+    {
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(Killed());
+        Assert.Equal("180 lbs", screen.weightText);
+        Assert.Equal("109 yd", screen.shootDistText);
+        Assert.Equal("2", screen.totalShotsText);
+        Assert.Equal("STANDING", screen.hunterPositionText);
+        Assert.Equal("MALE", screen.genderText);
+        Assert.Equal("Whitetail Deer  ·  Level 1", screen.animalNameText);
+        Assert.True(screen.noOrgansDamagedText);
+        Assert.Empty(screen.shownOrganImages);
+    }
+
+    [Fact]
+    public void The_video_doubles_the_prices_once_per_opening()
+    {
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(Killed());
+        Assert.Equal("WATCH VIDEO FOR 2X MORE BUCKS!", screen.watchAdButtonText);
+        screen.ShowVideo();
+        Assert.Equal("SELL LATER ($50)", screen.collectButtonText);
+        Assert.Equal("SELL NOW ($25)", screen.sellNowButtonText);
+        Assert.Equal("REWARDS BOOSTED 2X!", screen.rewardsBoostedText);
+        screen.ShowVideo();
+        Assert.Equal("SELL LATER ($50)", screen.collectButtonText);
+        screen.Close();
+        screen.Initialize(Killed());
+        Assert.True(screen.watchAdButtonInteractable);
+    }
+
+    [Fact]
+    public void A_full_backpack_refuses_collecting_but_still_sells()
+    {
+        claims.backpackFull = true;
+        var screen = AnimalClaimScreenController.Ensure();
+        var sold = 0;
+        screen.OnAnimalSold += () => sold++;
+        screen.Initialize(Killed());
+        screen.Collect();
+        Assert.Equal(new[] { "ERROR: Your backpack is full!" }, claims.calls);
+        Assert.True(screen.IsOpen);
+        screen.SellNow();
+        Assert.Equal("sell 12", claims.calls[^1]);
+        Assert.Equal(1, sold);
+        Assert.False(screen.IsOpen);
+    }
+
+    [Fact]
+    public void Collecting_keeps_the_sell_later_price_and_announces_no_sale()
+    {
+        var screen = AnimalClaimScreenController.Ensure();
+        var sold = 0;
+        screen.OnAnimalSold += () => sold++;
+        screen.Initialize(Killed());
+        screen.Collect();
+        Assert.Equal("collect 25", claims.calls.Single());
+        Assert.Equal(0, sold);
+    }
+
+    [Fact]
+    public void Taking_the_body_without_confirmation_makes_no_sale_and_announces_none()
+    {
+        var screen = AnimalClaimScreenController.Ensure();
+        var sold = 0;
+        screen.OnAnimalSold += () => sold++;
+        screen.Initialize(Killed());
+        screen.SellWithoutConfirmation();
+        Assert.Empty(claims.calls);
+        Assert.Equal(0, sold);
+        Assert.False(screen.IsOpen);
+    }
+
+    [Fact]
+    public void A_stamped_kill_shows_the_price_quoted_at_the_kill_whatever_the_pricing_says_now()
+    {
+        claims.priceNow = 999;
+        var kill = new AnimalKillInfo
+        {
+            sellPrice = 310, harvestBasePrice = 250, harvestPriceAfterEquipment = 300, harvestFitTierDelta = 1, harvestFitMultiplier = 0.8f,
+            variantRewardMultApplied = 1.5f, animalCustomConfig = new AnimalCustomConfig { weight = 150 },
+        };
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(Killed(kill));
+        Assert.Equal(310, screen.lastHarvestBreakdown.finalPrice);
+        Assert.True(screen.lastHarvestBreakdown.applied);
+        Assert.Equal("SELL LATER ($310)", screen.collectButtonText);
+        Assert.Equal("Base: $250", screen.harvestBasePriceText);
+        Assert.Equal("Final: $310", screen.harvestFinalPriceText);
+        Assert.EndsWith(" · Variant x1.5", screen.harvestEquipmentText);
+    }
+
+    [Fact]
+    public void The_breakdown_stays_hidden_for_a_free_kill()
+    {
+        claims.priceNow = 0;
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(Killed());
+        Assert.False(screen.harvestBreakdownPanelShown);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Overlays;
+using Fernwick.Game.Hunt.Animals.Stealth;
+
+namespace Fernwick.Game.Tests.Hunt.Animals.Overlays;
+
+public class StealthViewsTests : AnimalTestBase
+{
+    private sealed class HudContext : IStealthHudContext
+    {
+        public bool HasRangefinderTarget { get; set; }
+        public AnimalController? RangefinderAnimal { get; set; }
+        public Vector3? CameraPosition => Vector3.Zero;
+        public Vector3? CameraForward => Vector3.UnitZ;
+        public float? WindSpeed { get; set; }
+        public bool InSocialHub { get; set; }
+    }
+
+    private static Vector3 At(float distance, float degrees) =>
+        new(distance * MathF.Sin(degrees * MathF.PI / 180), 0, distance * MathF.Cos(degrees * MathF.PI / 180));
+
+    [Theory]
+    [InlineData(181f, 0f, false)]
+    [InlineData(100f, 20f, true)]
+    [InlineData(100f, 25f, false)]
+    public void The_hud_watches_the_animal_near_the_view_axis_within_reach(float distance, float degrees, bool watched)
+    {
+        Hunter.Position = Vector3.Zero;
+        var deer = Deer(At(distance, degrees), 5);
+        Assert.Equal(watched, HunterStealthHud.FindLookedAnimal(Vector3.Zero, Vector3.UnitZ) == deer);
+    }
+
+    [Fact]
+    public void A_rangefinder_locked_on_a_bird_reads_calm_and_the_wind_shows_one_decimal()
+    {
+        Hunter.Position = Vector3.Zero;
+        var deer = Deer(new Vector3(0, 0, 50), 6);
+        deer.awareness.State = AnimalAwarenessState.Alarmed;
+        var hud = HunterStealthHud.Ensure();
+        var ctx = new HudContext { HasRangefinderTarget = true, RangefinderAnimal = null, WindSpeed = 0.46f };
+        hud.Refresh(ctx);
+        Assert.Equal("CALM", hud.stateLabel);
+        Assert.Equal("WIND  0.5", hud.windLabel);
+        Assert.False(hud.scentRow);
+        ctx.HasRangefinderTarget = false;
+        hud.Refresh(ctx);
+        Assert.Equal(AnimalAwareness.Label(AnimalAwarenessState.Alarmed), hud.stateLabel);
+    }
+
+    [Fact]
+    public void The_hud_hides_in_the_hubs()
+    {
+        var hud = HunterStealthHud.Ensure();
+        hud.Refresh(new HudContext { InSocialHub = true });
+        Assert.False(hud.rootShown);
+    }
+
+    [Fact]
+    public void With_every_switch_off_no_view_draws_anything()
+    {
+        Deer(new Vector3(0, 0, 20), 7);
+        var lines = 0;
+        AnimalSensesDebugOverlay.Ensure().Collect((_, _, _) => lines++);
+        PlayerStealthDebug.Ensure().Collect((_, _, _) => lines++);
+        Assert.Equal(0, lines);
+        Assert.Empty(AnimalDebugHUD.Ensure().Labelled(Vector3.Zero, Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void The_senses_view_draws_near_animals_and_a_fresh_shot_only()
+    {
+        DevCheats.ShowAnimalSenses = true;
+        var overlay = AnimalSensesDebugOverlay.Ensure();
+        var now = 100f;
+        overlay.clock = () => now;
+        var far = Deer(new Vector3(0, 0, 501), 8);
+        var lines = 0;
+        overlay.Collect((_, _, _) => lines++);
+        Assert.Equal(0, lines);
+        AnimalSensesDebugOverlay.NotifyGunshot(Vector3.Zero, 100, 200);
+        now += 6;
+        overlay.Collect((_, _, _) => lines++);
+        Assert.Equal(2 * AnimalSensesDebugDraw.CircleSegments, lines);
+        lines = 0;
+        now += 0.1f;
+        overlay.Collect((_, _, _) => lines++);
+        Assert.Equal(0, lines);
+        far.transform.position = new Vector3(0, 0, 100);
+        overlay.Collect((_, _, _) => lines++);
+        Assert.True(lines >= 5 * AnimalSensesDebugDraw.CircleSegments, $"{lines} lines");
+    }
+
+    [Fact]
+    public void A_cone_is_fourteen_ribs_and_a_closed_ring_and_a_tiny_one_is_nothing()
+    {
+        var lines = 0;
+        AnimalSensesDebugDraw.EmitCone(Vector3.Zero, Vector3.UnitY, 30, 10, Color.white, (_, _, _) => lines++);
+        Assert.Equal(28, lines);
+        lines = 0;
+        AnimalSensesDebugDraw.EmitCone(Vector3.Zero, Vector3.UnitZ, 30, 0.1f, Color.white, (_, _, _) => lines++);
+        AnimalSensesDebugDraw.EmitCircle(Vector3.Zero, 0.1f, Color.white, (_, _, _) => lines++);
+        Assert.Equal(0, lines);
+    }
+
+    [Fact]
+    public void The_shot_analysis_labels_living_animals_within_reach_and_in_front()
+    {
+        DevCheats.ShowShotAnalysis = true;
+        Deer(new Vector3(0, 0, 100), 9);
+        Deer(new Vector3(0, 0, -100), 10);
+        Deer(new Vector3(0, 0, 600), 11);
+        var dead = Deer(new Vector3(5, 0, 50), 12);
+        dead.ChangeState(AnimalState.Dead);
+        var labelled = AnimalDebugHUD.Ensure().Labelled(Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal(9, labelled.Single().animal.myGuid);
+    }
+}
