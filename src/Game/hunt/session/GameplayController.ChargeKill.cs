@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.Player.Health;
 using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -10,16 +11,20 @@ namespace Fernwick.Game.Hunt.Session;
 public sealed partial class GameplayController
 {
     public bool playerChargeKillInProgress;
+    /// <summary>What a horde attacker's touch takes off before the mode's own rule (the species have no contact damage of their own yet).</summary>
+    public float HordeContactDamage = 10;
     public bool IsPlayerChargeKillInProgress => playerChargeKillInProgress;
 
     /// <summary>An animal touched the hunter; true when the horde hunts took it as damage.</summary>
     public bool OnPlayerContactByAnimal(AnimalController? animal)
     {
         if (animal == null || animal.IsDead) return false;
-        if (IsHordeHunt && IPlayerHealth.Current is { IsActive: true } health)
+        if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<PlayerHealth>() is { IsActive: true } health)
         {
             if (health.IsDead) return true;
-            health.TakeDamage(health.ContactDamage(animal), animal.transform.position);
+            var damage = HordeContactDamage;
+            if (IHordeContactDamage.Current is { } rule) damage = rule.ResolveContactDamage(animal, damage);
+            health.TakeDamage(damage, animal.transform.position);
             return true;
         }
         // a grazing or fleeing animal that bumps into the hunter does not end the hunt

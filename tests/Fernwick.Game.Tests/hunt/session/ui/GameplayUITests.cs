@@ -456,4 +456,22 @@ public sealed class GameplayUITests : HunterTestBase
         Assert.True(outline.onlyOutline);
         Assert.Equal(new Color(0, 1, 0, 1), outline.color);
     }
+
+    [Fact]
+    public void In_a_horde_hunt_a_touch_wounds_through_the_health_and_without_it_a_charge_still_kills()
+    {
+        var (gc, _, _) = Hunt(GameplayMode.ZombieHunt);
+        var attacker = DeadDeer(1);
+        attacker.state = AnimalState.Charging;
+        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>()
+                     ?? PlayerSpawner.Instance.character.AddComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
+        health.Activate(100);
+        Assert.True(gc.OnPlayerContactByAnimal(attacker));
+        Assert.Equal(90, health.Current);
+        Assert.False(gc.IsPlayerChargeKillInProgress);
+
+        health.Deactivate();
+        Assert.False(gc.OnPlayerContactByAnimal(attacker));
+        Assert.True(gc.IsPlayerChargeKillInProgress);
+    }
 }
