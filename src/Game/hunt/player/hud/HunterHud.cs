@@ -294,7 +294,8 @@ public sealed class HunterHud : ScreenLayer
     private void DrawKillFeed(IGraphics2D g)
     {
         if (killScore == null) return;
-        var y = 16f;
+        // below the top-right corner's way back to the menu, which some modes draw as a button
+        var y = 66f;
         foreach (var line in killScore.spawnedElements.Take(4))
         {
             var text = $"{line.playerNameText}   {line.weaponImage}   {line.animalImage}   {line.animalWeightText}";
