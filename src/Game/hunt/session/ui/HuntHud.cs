@@ -58,7 +58,8 @@ public sealed class HuntHud : Behaviour
             return;
         }
         GameServices.Current.Register(this);
-        arrowTex = GameAssetLoader.Load<Texture2D>("UI/wind_arrow") ?? GameAssetLoader.Load<Texture2D>("UI/wind_compass");
+        // both pictures are optional: without them the arrow is drawn here, so their absence is no error
+        arrowTex = Optional<Texture2D>("UI/wind_arrow") ?? Optional<Texture2D>("UI/wind_compass");
         if (arrowTex == null)
         {
             arrowTex = MakeArrow();
@@ -104,7 +105,7 @@ public sealed class HuntHud : Behaviour
     {
         RegisterLayout();
         uiDocument = GetComponent<UIDocument>() ?? gameObject.AddComponent<UIDocument>();
-        var settings = GameAssetLoader.Load<PanelSettings>(PanelSettingsResourcePath)
+        var settings = Optional<PanelSettings>(PanelSettingsResourcePath)
                        ?? new PanelSettings { scaleMode = PanelScaleMode.ScaleWithScreenSize, referenceResolution = new Vector2(1920, 1080), match = 1 };
         uiDocument.sortingOrder = PanelSortingOrder;
         uiDocument.panelSettings = settings;
@@ -294,4 +295,6 @@ public sealed class HuntHud : Behaviour
         if (Instance == this) GameServices.Current.Unregister(this);
         if (ownsArrowTex && arrowTex != null) Destroy(arrowTex);
     }
+
+    private static T? Optional<T>(string address) where T : class => GameAssetLoader.Exists(address) ? GameAssetLoader.Load<T>(address) : null;
 }
