@@ -7,7 +7,7 @@ namespace Fernwick.Game.Backend.Tuning;
 /// <summary>The animals' view of remote tuning: its alert and scare sections and the catalog's per-level behaviours.</summary>
 public sealed class RemoteAnimalTuning : IAnimalTuningSource
 {
-    public AnimalAlertConfig? Alert => RemoteTuning.Instance?.Alert;
+    public FwAlertConfig? Alert => RemoteTuning.Instance?.Alert;
 
     public AnimalScareConfig? Scare => RemoteTuning.Instance?.Scare is { } s
         ? new AnimalScareConfig

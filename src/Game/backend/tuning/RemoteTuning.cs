@@ -60,7 +60,7 @@ public sealed class RemoteTuning : Behaviour
     public FwTierConfig Tier => Snapshot.fw_tier_config;
     public FwSpawnConfig Spawn => Snapshot.fw_spawn_config;
     public FwScarePhysicsConfig Scare => Snapshot.fw_scare_physics;
-    public AnimalAlertConfig Alert => Snapshot.fw_alert_config;
+    public FwAlertConfig Alert => Snapshot.fw_alert_config;
     public FwPlayerTuningConfig Player => Snapshot.fw_player_tuning;
     public FwSentryConfig Sentry => Snapshot.fw_sentry_config;
     public FwEconomyConfig Economy => Snapshot.fw_economy_config;

@@ -16,7 +16,7 @@ public class RemoteTuningSnapshot
     public FwTierConfig fw_tier_config = new();
     public FwSpawnConfig fw_spawn_config = new();
     public FwScarePhysicsConfig fw_scare_physics = new();
-    public AnimalAlertConfig fw_alert_config = new();
+    public FwAlertConfig fw_alert_config = new();
     public FwWeaponTuningConfig fw_weapon_tuning = new();
     public FwCareerSeasonsConfig fw_career_seasons = new();
     public FwPlayerTuningConfig fw_player_tuning = new();

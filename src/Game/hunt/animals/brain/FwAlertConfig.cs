@@ -1,8 +1,8 @@
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
-/// <summary>The alert thresholds the animals read, as remote tuning sends them; the constructor values are the defaults.</summary>
+/// <summary>The alert thresholds the animals read, as remote tuning sends them under "fw_alert_config"; the constructor values are the defaults.</summary>
 [Serializable]
-public sealed class AnimalAlertConfig
+public sealed class FwAlertConfig
 {
     public float curiousThreshold = 0.3f;
     public float alarmedThreshold = 0.5f;
