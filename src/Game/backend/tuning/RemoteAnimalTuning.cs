@@ -7,7 +7,7 @@ namespace Fernwick.Game.Backend.Tuning;
 /// <summary>The animals' view of remote tuning: its alert and scare sections and the catalog's per-level behaviours.</summary>
 public sealed class RemoteAnimalTuning : IAnimalTuningSource
 {
-    public AnimalAlertConfig? Alert => RemoteTuning.Instance?.Alert is { } a ? Copy(a) : null;
+    public FwAlertConfig? Alert => RemoteTuning.Instance?.Alert;
 
     public AnimalScareConfig? Scare => RemoteTuning.Instance?.Scare is { } s
         ? new AnimalScareConfig
@@ -26,13 +26,4 @@ public sealed class RemoteAnimalTuning : IAnimalTuningSource
         behavior.CopyTo(ref profile);
         return true;
     }
-
-    private static AnimalAlertConfig Copy(FwAlertConfig a) => new()
-    {
-        curiousThreshold = a.curiousThreshold, alarmedThreshold = a.alarmedThreshold, boltingThreshold = a.boltingThreshold,
-        panickedThreshold = a.panickedThreshold, coverBreakThreshold = a.coverBreakThreshold, gunshotScare = a.gunshotScare,
-        gunshotAlert = a.gunshotAlert, distressWound = a.distressWound, distressDeath = a.distressDeath, fleeWake = a.fleeWake,
-        groupWarn = a.groupWarn, groupFlee = a.groupFlee, maxHearingRange = a.maxHearingRange, terrainAtten = a.terrainAtten,
-        terrainBlockUp = a.terrainBlockUp, hearingDecay = a.hearingDecay, minDist = a.minDist, bornGraceSeconds = a.bornGraceSeconds,
-    };
 }

@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Contracts.Tuning;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Weapons;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Contracts.Tuning;
 
 namespace Fernwick.Game.Backend.Tuning;

@@ -1,6 +1,7 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Economy.Shops;
 

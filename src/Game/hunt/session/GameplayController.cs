@@ -14,7 +14,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed class GameplayController : Behaviour, IHuntModeSource
+public sealed partial class GameplayController : Behaviour, IHuntModeSource
 {
     public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
@@ -67,6 +67,7 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<IHuntModeSource>(this);
+        GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         ShotProcessor.OnMadeShot += HandleMadeShot;
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
@@ -85,13 +86,16 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
         yield return null;
         currentSessionNumber = profile.SessionsPlayed;
         if (gameplayMode != GameplayMode.FTUE) profile.SessionsPlayed = currentSessionNumber + 1;
+        Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, TerrainGenerator.Instance?.biomeId ?? 0, land?.landGuid);
     }
 
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
         Log.Info("PLAYER SPAWNED");
-        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", "False"));
+        var career = IHuntCareer.Current.Season != null;
+        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", career ? "True" : "False"));
+        Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, career, IHuntCareer.Current.Season ?? 0);
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
@@ -99,6 +103,7 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
         {
             if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
             if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+            UI.HuntHud.Ensure();
         }
         var state = gameplayMode switch
         {
@@ -136,6 +141,9 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
     {
         var character = PlayerSpawner.Instance?.character;
         if (character == null) return;
+        if (!IsStandnShoot) DampenLoudness(Time.deltaTime);
+        FindInteractiveObjectsInFront();
+        if (Fps is { rangeFinding: true, gameplayCamera: { } rangeCam }) DoRangefinder(rangeCam.transform.position, rangeCam.transform.forward, Time.deltaTime);
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.DuckHunt or GameplayMode.ShootingRange or GameplayMode.FTUE
             || IsSocialHub) return;
         if (characterState == CharacterState.Walking) RecoverFromFall(character.transform);
@@ -196,5 +204,6 @@ public sealed class GameplayController : Behaviour, IHuntModeSource
         }
         GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHuntModeSource>(this);
+        GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
     }
 }

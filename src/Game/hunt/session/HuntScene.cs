@@ -42,6 +42,7 @@ public static class HuntScene
         generator.shadowMaskResolution = 1024;
         new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
         new GameObject("GameplayUI").AddComponent<GameplayUI>();
+        new GameObject("SpawnPlaceSelectorScreen").AddComponent<SpawnPlaceSelectorScreen>();
         new GameObject("HuntPlaceholders").AddComponent<HuntPlaceholders>();
         new GameObject(nameof(Population.AnimalsManager)).AddComponent<Population.AnimalsManager>();
     }

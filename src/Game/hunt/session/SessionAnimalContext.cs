@@ -17,7 +17,7 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public bool IsHelicopterHunt => GameplayController.IsHeliHunt;
     public bool IsHardcore => false;
     public bool IsPaused => Hunt != null && GameplayController.IsHuntPaused;
-    public bool ChargeKillInProgress => false;
+    public bool ChargeKillInProgress => Hunt?.IsPlayerChargeKillInProgress ?? false;
     public float CharacterLoudness => Hunt?.currentCharacterLoudness ?? 0;
     public int CareerSeason => 0;
     public float SpawnDistanceCoefficient => 1;
@@ -30,12 +30,12 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public bool WetWeather => TerrainGenerator.Instance?.IsWetWeather ?? false;
     public void Toast(string title, string message) => ToastController.Show($"{title}: {message}");
 
-    /// <summary>Contact damage comes with the horde hunts' health; a charge's contact is logged as the charge kill it is.</summary>
+    /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>
     public bool OnPlayerContactByAnimal(AnimalController animal)
     {
         if (animal == null || animal.IsDead) return false;
         if (AnimalContactRules.EndsHuntAsChargeKill(animal, GameplayController.IsHordeHunt))
             SentryLogger.Info("AI", "charge_kill", SentryLogger.D("guid", animal.myGuid.ToString()));
-        return false;
+        return Hunt?.OnPlayerContactByAnimal(animal) ?? false;
     }
 }

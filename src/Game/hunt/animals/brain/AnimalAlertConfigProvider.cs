@@ -3,9 +3,9 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// <summary>The alert tuning in force: the remote tuning's alert section when it exists, else the defaults.</summary>
 public static class AnimalAlertConfigProvider
 {
-    public static readonly AnimalAlertConfig Defaults = new();
+    public static readonly FwAlertConfig Defaults = new();
 
-    public static AnimalAlertConfig Config => IAnimalTuningSource.Current?.Alert ?? Defaults;
+    public static FwAlertConfig Config => IAnimalTuningSource.Current?.Alert ?? Defaults;
 
     /// <summary>The scare timing in force, with the same fallback.</summary>
     public static AnimalScareConfig Scare => IAnimalTuningSource.Current?.Scare ?? AnimalController.ScarePhysicsFallbackConfig;

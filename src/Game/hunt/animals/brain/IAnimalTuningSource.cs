@@ -11,7 +11,7 @@ public interface IAnimalTuningSource
     static IAnimalTuningSource? Current => GameServices.Current.Find<IAnimalTuningSource>();
 
     /// <summary>The alert section, or none before tuning has loaded.</summary>
-    AnimalAlertConfig? Alert { get; }
+    FwAlertConfig? Alert { get; }
 
     /// <summary>The scare section, or none before tuning has loaded.</summary>
     AnimalScareConfig? Scare { get; }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>The fixed table from the named traits to the special-ammo profiles that replaced them (names case-insensitive).</summary>

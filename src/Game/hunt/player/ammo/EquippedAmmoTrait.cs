@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Ammo;
 

@@ -1,16 +1,22 @@
+using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>
-/// The in-hunt screen: the loading overlay with the generator's stage texts while the land is built, a clear
-/// message with the way back when building fails, and the hunt controls once the player is placed.
+/// The in-hunt screen: the loading overlay while the land is built, a clear message with the way back when
+/// building fails, and then the hunt's screens (walking, driving, map, land, claim) with their controls. It
+/// decides no gameplay: every control forwards to the hunt controller, and the controller's events decide what
+/// is shown.
 /// </summary>
-public sealed class GameplayUI : ScreenLayer
+public sealed partial class GameplayUI : ScreenLayer
 {
     public static GameplayUI? Instance => GameServices.Current.Find<GameplayUI>();
 
@@ -25,17 +31,141 @@ public sealed class GameplayUI : ScreenLayer
         get => GameServices.Current.GetOrAdd<Overlay>().text;
         set => GameServices.Current.GetOrAdd<Overlay>().text = value;
     }
+
+    public static string? OverlayText => ownOverlayText;
+
     public string? failureMessage;
     public bool playerSpawned;
     private float spinner;
     private bool leaving;
 
-    public static string? OverlayText => ownOverlayText;
+    // ---- Screens
+    public readonly HudControl walkingScreen = new("walkingScreen", active: false);
+    public readonly HudControl drivingScreen = new("drivingScreen", active: false);
+    public readonly HudControl mapScreen = new("mapScreen", active: false);
+    public readonly HudControl landScreen = new("landScreen", active: false);
+    public readonly HudControl rangefinderScreen = new("rangefinderScreen");
+    public readonly HudControl animalClaimScreen = new("animalClaimScreen", active: false);
+    public readonly HudControl careerMissionFinishedScreen = new("careerMissionFinishedScreen", active: false);
+    public readonly HudControl standnShootFinishedScreen = new("standnShootFinishedScreen", active: false);
+    /// <summary>The scope picture's scale; a shot kicks it and each frame brings it back to 1.</summary>
+    public Vector2 scopeScreenScale = Vector2.One;
+    public float scopeKickDamping = 20;
 
-    public override void Awake() => GameServices.Current.Register(this);
+    // ---- FTUE
+    public readonly List<HudControl> ftueObjects = new();
+    public readonly HudControl ftueJoystickArrow = new("ftueJoystickArrow"), ftueRotationAreaFinger = new("ftueRotationAreaFinger"),
+        ftueAimArrow = new("ftueAimArrow"), ftueShootArrow = new("ftueShootArrow"), ftueReloadArrow = new("ftueReloadArrow"),
+        skipFtueButton = new("skipFtueButton", "Skip tutorial"), ftueCurrentTaskPanel = new("ftueCurrentTaskPanel");
+    public string ftueCurrentTaskText = "";
+
+    // ---- Tap highlighters for tutorial
+    public readonly HudControl rangeFinderTapHighlighter = new("rangeFinderTapHighlighter"), aimTapHighlighter = new("aimTapHighlighter"),
+        shootTapHighlighter = new("shootTapHighlighter"), holdBreathTapHighlighter = new("holdBreathTapHighlighter"),
+        claimAnimalTapHighlighter = new("claimAnimalTapHighlighter"), homeTapHighlighter = new("homeTapHighlighter"),
+        hawkEyeTapHighlighter = new("hawkEyeTapHighlighter");
+
+    // ---- Walking screen
+    public readonly HudControl crouchButtonImage = new("crouchButtonImage", "Crouch [C]"), rangefinderButtonImage = new("rangefinderButtonImage", "Rangefinder [R]"),
+        aimButtonImage = new("aimButtonImage", "Aim [RMB]");
+    public readonly HudControl rangefinderButton = new("rangefinderButton", "Rangefinder"), shootButton = new("shootButton", "Shoot", active: false),
+        putRangeFinderMarkButton = new("putRangeFinderMarkButton", "Mark", active: false);
+    public Color enabledStateButtonColor = new(0.95f, 0.72f, 0.3f), disabledStateButtonColor = new(0.2f, 0.2f, 0.18f, 0.85f);
+    public readonly HudControl normalWalkingGameplayControls = new("normalWalkingGameplayControls"), puttingCraftItemControls = new("puttingCraftItemControls", active: false);
+    public readonly HudControl editPlacedCraftItemButton = new("editPlacedCraftItemButton", "Move item", active: false),
+        deleteePlacedCraftItemButton = new("deleteePlacedCraftItemButton", "Remove item", active: false),
+        enterVehicleButton = new("enterVehicleButton", "Enter vehicle [F]", active: false),
+        claimAnimalButton = new("claimAnimalButton", "Claim animal [F]", active: false),
+        inCampPanel = new("inCampPanel", "In camp", active: false),
+        openLandMenuButton = new("openLandMenuButton", "Land menu [Esc]"),
+        enterExitBuildingButton = new("enterExitBuildingButton", "Enter [F]", active: false),
+        examineLandMarkButton = new("examineLandMarkButton", "Examine [F]", active: false),
+        exitVehicleButton = new("exitVehicleButton", "Exit vehicle [F]", active: false),
+        openMapButton = new("openMapButton", "Map [M]"),
+        radioButton = new("radioButton", "Radio");
+    public readonly List<HudControl> hiddenControlsForHeliHunt = new(), hiddenControlsForStandnShoot = new(), hiddenControlsForShootingRange = new(),
+        hiddenControlsForFtue = new();
+
+    // ---- Timed hunts
+    public readonly HudControl timerPanel = new("timerPanel", active: false), standnShootTimerPanel = new("standnShootTimerPanel", active: false);
+    public string timerText = "", scoreText = "";
+    /// <summary>The blink interval of the timer text (seconds); 0 switches the blinker off.</summary>
+    public float timerBlinkInterval = 0.5f;
+    public const int DuckKillIconDefaultCap = 12;
+
+    // ---- Hard landing, rangefinder, aiming
+    public float hardLandingAlpha;
+    public string rangefinderDistanceText = "N/A", rangefinderAnimalText = "", rangefinderCaliberText = "";
+    public readonly HudControl uiScopesParent = new("uiScopesParent"), zoomPowerButtons = new("zoomPowerButtons"),
+        zoom2xButton = new("zoom2xButton", "2x"), zoom4xButton = new("zoom4xButton", "4x"), zoom8xButton = new("zoom8xButton", "8x"),
+        holdBreathButton = new("holdBreathButton", "Hold breath [Shift]");
+    public readonly DisappearingPanel outOfBreathHint = new("Out of breath");
+    public int shownUiScopeId = -1;
+
+    // ---- Map, radio, multiplayer
+    public readonly MapController miniMap = new() { hasLegend = false, mapSize = new Vector2(180, 180) };
+    public readonly MapController bigMap = new();
+    public string customMarkSprite = "custom-mark", radioTowerSprite = "radio-tower", guidedHuntTargetMapSprite = "guided-target", campSprite = "camp",
+        animalMarkSprite = "animal";
+    public readonly HudControl roomCodeText = new("roomCodeText", active: false);
+    public float _mapOpenSince = -1;
+    public readonly HudControl radioCommandsListParent = new("radioCommandsListParent", active: false);
+    public readonly DisappearingPanel radioTowerNotInstalledPanel = new("No radio tower nearby");
+
+    // ---- small panels
+    public readonly GameModeAnnounce gameModeAnnouncePanel = new();
+    public readonly RareAnimalKilledPanel rareAnimalKilledPanel = new();
+    public readonly ResourceAddedPanel resourcesAddedPanel = new();
+    public readonly LoudnessPanel loudnessPanel = new();
+    public readonly ScreenDestinationMark screenCustomMark = new();
+    public bool radioCommandsOpen, radioCommandsSpawned;
+    public readonly List<HudControl> radioCommandRows = new();
+
+    public event Action? OnCustomMarkWasPlaced;
+
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        GameServices.Current.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+    }
+
+    protected override string PassKind => "gameplay-ui";
+    protected override int PassOrder => 200;
+
+    /// <summary>Large tablets draw everything smaller: a short side of 1200 pixels or more at a ratio of 1.6 or less.</summary>
+    public static bool UsesLargeTabletLayout(int width, int height)
+    {
+        var shortSide = Math.Min(width, height);
+        var longSide = Math.Max(width, height);
+        return shortSide >= 1200 && longSide / (float)shortSide <= 1.6f;
+    }
+
+    /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
+    public float uiScale = 1f;
+
+    private IEnumerable<HudControl> TapHighlighters =>
+        new[] { rangeFinderTapHighlighter, aimTapHighlighter, shootTapHighlighter, holdBreathTapHighlighter, claimAnimalTapHighlighter, homeTapHighlighter, hawkEyeTapHighlighter };
 
     public override void Start()
     {
+        var r = EngineLoop.Renderer;
+        if (r != null && UsesLargeTabletLayout(r.Width, r.Height)) uiScale = 0.7f;
+        BindButtons();
+        ftueObjects.AddRange(new[] { ftueJoystickArrow, ftueRotationAreaFinger, ftueAimArrow, ftueShootArrow, ftueReloadArrow, skipFtueButton, ftueCurrentTaskPanel });
+        hiddenControlsForHeliHunt.AddRange(new[] { openLandMenuButton, crouchButtonImage, radioButton });
+        hiddenControlsForStandnShoot.AddRange(new[] { crouchButtonImage, rangefinderButtonImage, rangefinderButton, openMapButton, radioButton });
+        hiddenControlsForShootingRange.AddRange(new[] { rangefinderButtonImage, rangefinderButton, openMapButton, radioButton });
+        hiddenControlsForFtue.AddRange(new[] { openMapButton, radioButton, rangefinderButton });
+
+        if (!GameplayController.IsFTUE)
+            foreach (var o in ftueObjects) HudControl.SetActiveSafe(o, false);
+        if (GameplayController.Instance is { } gc)
+        {
+            gc.OnGameplayStateChanged += OnGameplayStateChanged;
+            gc.OnCharacterStateChanged += OnCharacterStateChanged;
+            gc.OnWeaponChanged += OnWeaponChanged;
+            gc.OnGameplayModeChanged += OnGameplayModeChanged;
+        }
         if (TerrainGenerator.Instance is { } gen)
         {
             gen.OnTerrainGeneratingStarted += OnTerrainGeneratingStarted;
@@ -43,22 +173,74 @@ public sealed class GameplayUI : ScreenLayer
             gen.OnLandGeneratingStageChanged += OnTerrainGeneratingStageChanged;
             gen.OnTerrainGenerationFailed += OnTerrainGenerationFailed;
         }
-        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += () => playerSpawned = true;
+        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
+
+        foreach (var h in TapHighlighters) HudControl.SetActiveSafe(h, false);
+        HudControl.SetActiveSafe(rangefinderScreen, false);
+        HudControl.SetActiveSafe(uiScopesParent, false);
+        HudControl.SetActiveSafe(zoomPowerButtons, false);
+        HudControl.SetActiveSafe(holdBreathButton, false);
+        outOfBreathHint.Hide();
+        radioTowerNotInstalledPanel.Hide();
+        ToggleRadioCommandsList(false);
         IHuntLoadingScreen.Current.Show("");
+
+        var room = IHuntRoomInfo.Current;
+        var showCode = room.IsPrivateRoom && GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt;
+        HudControl.SetActiveSafe(roomCodeText, showCode);
+        if (showCode) roomCodeText.label = "ROOM CODE: " + room.CurrentRoomCode;
+        HudControl.SetActiveSafe(timerPanel, GameplayController.IsHeliHunt && IHuntCareer.Current.Season == null);
+        HudControl.SetActiveSafe(standnShootTimerPanel, GameplayController.IsStandnShoot);
     }
 
-    protected override string PassKind => "gameplay-ui";
-    protected override int PassOrder => 200;
+    private void BindButtons()
+    {
+        shootButton.onClick = Shoot;
+        aimButtonImage.onClick = ToggleAiming;
+        rangefinderButton.onClick = ToggleRangefinder;
+        rangefinderButtonImage.onClick = ToggleRangefinder;
+        putRangeFinderMarkButton.onClick = RangeFinderSetCustomMark;
+        claimAnimalButton.onClick = ClaimAnimal;
+        enterVehicleButton.onClick = EnterVehicle;
+        exitVehicleButton.onClick = ExitVehicle;
+        enterExitBuildingButton.onClick = EnterExitBuilding;
+        examineLandMarkButton.onClick = ExamineAnimalMark;
+        openLandMenuButton.onClick = OpenLandMenu;
+        openMapButton.onClick = OpenMap;
+        radioButton.onClick = ToggleRadioCommands_ButtonListener;
+        skipFtueButton.onClick = SkipFtue;
+        holdBreathButton.onClick = HoldBreath;
+        zoom2xButton.onClick = () => SelectMagnification(0);
+        zoom4xButton.onClick = () => SelectMagnification(1);
+        zoom8xButton.onClick = () => SelectMagnification(2);
+        closeMapButton.onClick = CloseMap;
+        returnToFarmButton.onClick = ReturnToFarm;
+        moveToCampButton.onClick = OpenMoveToCamp;
+        closeLandButton.onClick = CloseLandMenu;
+        collectButton.onClick = CollectClaimed;
+        sellButton.onClick = SellClaimed;
+        closeClaimButton.onClick = () => Gc?.ChangeGameplayState(GameplayState.None);
+    }
 
     public override void OnDestroy()
     {
-        GameServices.Current.Unregister(this);
+        if (Instance == this) GameServices.Current.Unregister(this);
+        if (GameServices.Current.Find<Fernwick.Game.Multiplayer.IRoomHuntScene>() == this) GameServices.Current.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
         ownOverlayText = null;
     }
 
+    // ---- loading
+
     private void OnTerrainGeneratingStarted() => IHuntLoadingScreen.Current.Update("Packing up...");
     private void OnTerrainGeneratingStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
-    private void OnTerrainGeneratingFinished() => IHuntLoadingScreen.Current.Hide();
+
+    private void OnTerrainGeneratingFinished()
+    {
+        IHuntLoadingScreen.Current.Hide();
+        if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) AnnounceStandnShoot(level.LevelDurationMinutes);
+        bigMap.OnTerrainGenerated();
+        miniMap.OnTerrainGenerated();
+    }
 
     private void OnTerrainGenerationFailed(string message)
     {
@@ -75,6 +257,337 @@ public sealed class GameplayUI : ScreenLayer
         IHuntHandover.Current.LoadMenu();
     }
 
+    // ---- the character
+
+    private static CharacterFpsController? Fps => GameplayController.Fps;
+    private static GameplayController? Gc => GameplayController.Instance;
+    private CharacterFpsController? boundFps;
+
+    private void OnPlayerSpawned()
+    {
+        playerSpawned = true;
+        if (Fps is { } fps && fps != boundFps)
+        {
+            boundFps = fps;
+            fps.OnCrouchStateChanged += OnCrouchStateChanged;
+            fps.OnAimingStateChanged += OnAimingStateChanged;
+            fps.OnAmmoAmountChanged += UpdateAmmoTexts;
+            fps.OnShot += OnShot;
+            fps.OnRangeFindingStateChanged += OnRangeFindingStateChanged;
+            fps.OnHoldBreathRefused += OnHoldBreathRefused;
+            fps.OnNeedToEnableUiScopeId += OnNeedToEnableUiScopeId;
+            fps.OnNeedToDisableUiScope += OnNeedToDisableUiScope;
+        }
+        bigMap.OnPlayerSpawned();
+        miniMap.OnPlayerSpawned();
+        OnAimingStateChanged(Fps?.aiming ?? false);
+    }
+
+    public void OnCrouchStateChanged() => RefreshButtonTints();
+
+    public void OnAimingStateChanged(bool aiming)
+    {
+        RefreshButtonTints();
+        HudControl.SetActiveSafe(shootButton, aiming);
+        HudControl.SetActiveSafe(holdBreathButton, aiming && !GameplayController.IsFTUE);
+        if (aiming) EnableScopeTogglingFade();
+    }
+
+    public void OnRangeFindingStateChanged(bool on)
+    {
+        HudControl.SetActiveSafe(rangefinderScreen, on);
+        HudControl.SetActiveSafe(putRangeFinderMarkButton, on);
+        HudControl.SetActiveSafe(zoomPowerButtons, on);
+        RefreshButtonTints();
+        EnableScopeTogglingFade();
+        if (on)
+        {
+            HudControl.SetActiveSafe(zoom2xButton, true);
+            HudControl.SetActiveSafe(zoom4xButton, true);
+            HudControl.SetActiveSafe(zoom8xButton, true);
+            RefreshZoomButtons();
+        }
+    }
+
+    /// <summary>The magnification shown selected: the rangefinder's while ranging, else -1.</summary>
+    public float CurrentZoomPower()
+    {
+        if (Fps is not { rangeFinding: true } fps || fps.rangefinderMagnificationOptions.Count == 0) return -1;
+        return fps.rangefinderMagnificationOptions[Math.Clamp(fps.currentRangefinderMagnification, 0, fps.rangefinderMagnificationOptions.Count - 1)];
+    }
+
+    /// <summary>The scope overlay asked for by the character: shown for a scope id, hidden with the zoom buttons otherwise.</summary>
+    public void OnNeedToEnableUiScopeId(int id, bool isStock)
+    {
+        HudControl.SetActiveSafe(uiScopesParent, id != -1);
+        shownUiScopeId = id;
+    }
+
+    public void OnNeedToDisableUiScope(bool _)
+    {
+        HudControl.SetActiveSafe(uiScopesParent, false);
+        HudControl.SetActiveSafe(zoomPowerButtons, false);
+        shownUiScopeId = -1;
+    }
+
+    public void RefreshZoomButtons()
+    {
+        var power = CurrentZoomPower();
+        zoom2xButton.selected = power == 2;
+        zoom4xButton.selected = power == 4;
+        zoom8xButton.selected = power == 8;
+    }
+
+    public void OnShot(float loudness)
+    {
+        var kick = 0.05f;
+        scopeScreenScale += new Vector2(kick, kick);
+        if (GameplayController.IsFTUE) HudControl.SetActiveSafe(ftueShootArrow, false);
+    }
+
+    public void UpdateAmmoTexts() { }
+
+    public void OnWeaponChanged() { }
+
+    public void OnGameplayModeChanged() => OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
+
+    public void RefreshButtonTints()
+    {
+        var fps = Fps;
+        crouchButtonImage.tint = fps is { crouch: true } ? enabledStateButtonColor : disabledStateButtonColor;
+        rangefinderButtonImage.tint = fps is { rangeFinding: true } ? enabledStateButtonColor : disabledStateButtonColor;
+        aimButtonImage.tint = fps is { aiming: true } ? enabledStateButtonColor : disabledStateButtonColor;
+    }
+
+    // ---- screen switching
+
+    private static bool DuckResultOnScreen => IDuckHuntScreen.Current?.ResultOnScreen ?? false;
+
+    public void OnGameplayStateChanged(GameplayState newState)
+    {
+        HudControl.SetActiveSafe(mapScreen, newState == GameplayState.Map);
+        HudControl.SetActiveSafe(landScreen, newState == GameplayState.Land);
+        HudControl.SetActiveSafe(animalClaimScreen, newState == GameplayState.AnimalClaim);
+        HudControl.SetActiveSafe(careerMissionFinishedScreen, newState == GameplayState.FinishedCareerMission);
+        HudControl.SetActiveSafe(standnShootFinishedScreen, newState == GameplayState.FinishedStandnShoot);
+        if (newState != GameplayState.None)
+        {
+            gameModeAnnouncePanel.Hide();
+            Input.cursorLocked = false;
+        }
+        if (newState == GameplayState.Map)
+        {
+            bigMap.RebuildLayouts();
+            if (_mapOpenSince < 0)
+            {
+                SentryLogger.Info("TELEMETRY", "map_opened");
+                _mapOpenSince = Time.realtimeSinceStartup;
+            }
+            RefreshButtonTints();
+            return;
+        }
+        if (_mapOpenSince >= 0)
+        {
+            var dwell = Time.realtimeSinceStartup - _mapOpenSince;
+            SentryLogger.Info("TELEMETRY", "map_closed", SentryLogger.D("seconds", dwell.ToString("0.0", CultureInfo.InvariantCulture)));
+            _mapOpenSince = -1;
+        }
+        RefreshButtonTints();
+    }
+
+    public void OnCharacterStateChanged(CharacterState newState)
+    {
+        var duck = DuckResultOnScreen;
+        HudControl.SetActiveSafe(walkingScreen, !duck && newState is CharacterState.Walking or CharacterState.Heli or CharacterState.Standing);
+        HudControl.SetActiveSafe(drivingScreen, !duck && newState == CharacterState.Driving);
+        foreach (var list in new[] { hiddenControlsForHeliHunt, hiddenControlsForStandnShoot, hiddenControlsForShootingRange, hiddenControlsForFtue })
+            foreach (var c in list) HudControl.SetActiveSafe(c, true);
+        var hidden = Gc?.gameplayMode switch
+        {
+            GameplayMode.StandNShoot or GameplayMode.DuckHunt => hiddenControlsForStandnShoot,
+            GameplayMode.HeliHunt => hiddenControlsForHeliHunt,
+            GameplayMode.ShootingRange or GameplayMode.Town or GameplayMode.City => hiddenControlsForShootingRange,
+            GameplayMode.FTUE => hiddenControlsForFtue,
+            _ => null,
+        };
+        if (hidden != null)
+            foreach (var c in hidden) HudControl.SetActiveSafe(c, false);
+        EnableTransitionFade();
+    }
+
+    /// <summary>The kill camera took over the view; the walking controls wait until it ends.</summary>
+    public void BulletSlomoStarted() => HudControl.SetActiveSafe(walkingScreen, false);
+
+    public void BulletSlomoEnded()
+    {
+        if (!DuckResultOnScreen) HudControl.SetActiveSafe(walkingScreen, true);
+        if (GameplayController.IsDuckHunt) timerBlinkInterval = 0;
+    }
+
+    // ---- handlers
+
+    public void Shoot()
+    {
+        Gc?.Shoot();
+        if (GameplayController.IsFTUE) HudControl.SetActiveSafe(ftueShootArrow, false);
+    }
+
+    public void ToggleAiming()
+    {
+        Gc?.ToggleAiming();
+        if (GameplayController.IsFTUE) HudControl.SetActiveSafe(ftueAimArrow, false);
+    }
+
+    public void Reload() => Gc?.ReloadWeapon();
+    public void ToggleRangefinder() => Gc?.ToggleRangeFinding();
+
+    public void SelectMagnification(int optionId)
+    {
+        if (Fps is { rangeFinding: true } fps) fps.SetRangefinderMagnificationOption(optionId);
+        RefreshZoomButtons();
+    }
+
+    public void HoldBreath() => Fps?.TryHoldBreath();
+    public void ExamineAnimalMark() => Gc?.ExamineAnimalMark();
+    public void ClaimAnimal() => Gc?.ClaimAnimal();
+    public void EnterVehicle() => Gc?.ChangeCharacterState(CharacterState.Driving);
+    public void ExitVehicle() => Gc?.ChangeCharacterState(CharacterState.Walking);
+    public void EnterExitBuilding() => Gc?.EnterOrExitBuilding();
+
+    public void ReturnToFarm()
+    {
+        if (GameplayController.IsDuckHunt && IDuckHuntScreen.Current is { } duck) duck.ReturnToFarm();
+        else Gc?.ReturnToFarm(true);
+    }
+
+    public void OpenMap()
+    {
+        Gc?.ChangeGameplayState(GameplayState.Map);
+        bigMap.SetMode(false);
+    }
+
+    public void CloseMap() => Gc?.ChangeGameplayState(GameplayState.None);
+
+    public void OpenMoveToCamp()
+    {
+        if (Gc?.gameplayMode != GameplayMode.FreeHunt) return;
+        if ((IHuntCamps.Current?.SpawnedCamps.Count ?? 0) == 0)
+        {
+            IHuntDialogs.Current.AddOkMessage("ERROR", "There are no camps on this land!");
+            return;
+        }
+        Gc.ChangeGameplayState(GameplayState.Map);
+        bigMap.SetMode(true);
+    }
+
+    /// <summary>The timed and hub modes ask before leaving; elsewhere the land menu opens.</summary>
+    public void OpenLandMenu()
+    {
+        if (GameplayController.IsHeliHunt || GameplayController.IsGuidedHunt || GameplayController.IsStandnShoot || GameplayController.IsDuckHunt
+            || GameplayController.IsIndoorHub || GameplayController.IsSocialHub)
+        {
+            IHuntDialogs.Current.AddYesNoDialog("WARNING", "Are you sure you want to return to your farm?", () => Gc?.ReturnToFarm(false), null, "Yes", "No");
+            return;
+        }
+        Gc?.ChangeGameplayState(GameplayState.Land);
+    }
+
+    public void CloseLandMenu() => Gc?.ChangeGameplayState(GameplayState.None);
+
+    public void SkipFtue() =>
+        IHuntDialogs.Current.AddYesNoDialog("FERNWICK", "Do you really want to skip tutorial?", () =>
+        {
+            SentryLogger.Info("FTUE", "ftue_skipped_from_ui");
+            Gc?.ReturnToFarmNoSaving();
+        }, null, "Yes", "No");
+
+    public void SelectWeapon(int id)
+    {
+        if (!GameplayController.IsFTUE) Gc?.SelectWeapon(id);
+    }
+
+    public void ShowRareAnimalKilledPanel(float rareness)
+    {
+        if (!GameplayController.IsFTUE) rareAnimalKilledPanel.Show(rareness);
+    }
+
+    public void ShowResourcesAddedPanel(Currency type, int amount) => resourcesAddedPanel.Show(type, amount, false);
+
+    /// <summary>The hold breath was refused: out of breath while aiming shows the fading hint.</summary>
+    public void OnHoldBreathRefused(HoldBreathBlock reason)
+    {
+        if (reason == HoldBreathBlock.OutOfBreath && Fps is { aiming: true }) outOfBreathHint.Show();
+    }
+
+    public void ShowHitMark(ShotQuality quality) => IHitMarkDisplay.Current?.Show(quality);
+    public void ShowHitMark(bool kill) => IHitMarkDisplay.Current?.Show(kill, !kill, kill);
+    public void MakeHitMarkRed() { }
+
+    /// <summary>Keeps the claimed animal: through the claim screen when there is one, else as a trophy at its kill price.</summary>
+    public void CollectClaimed()
+    {
+        if (IAnimalClaimScreen.Current is { } screen) screen.Collect();
+        else if (Gc is { claimedAnimal: { } animal } gc) gc.CollectAnimal(animal, 0);
+    }
+
+    public void SellClaimed()
+    {
+        if (Gc is { claimedAnimal: { } animal } gc) gc.SellAnimalNow(animal, animal.killInfo?.sellPrice ?? 0);
+    }
+
+    /// <summary>One action per call: collect on the claim screen; else claim, enter the vehicle, use a building, examine a mark.</summary>
+    public void TryInteract()
+    {
+        if (Gc is not { } gc) return;
+        if (gc.gameplayState == GameplayState.AnimalClaim)
+        {
+            CollectClaimed();
+            return;
+        }
+        if (gc.gameplayState != GameplayState.None) return;
+        if (gc.characterState == CharacterState.Walking)
+        {
+            var ftue = GameplayController.IsFTUE;
+            if (gc.hasDeadAnimalsNearby && !ftue) ClaimAnimal();
+            else if (GameplayController.VehicleDistance() < 5) EnterVehicle();
+            else if (gc.characterInBuildingTrigger) EnterExitBuilding();
+            else if ((gc.hasTrailMarkInFront || gc.hasBloodMarkInFront) && !ftue) ExamineAnimalMark();
+            return;
+        }
+        if (gc.characterState == CharacterState.Driving && PlayerSpawner.Instance?.vehicle?.GetComponent<Rigidbody>() != null && GameplayController.VehicleSpeed() < 1)
+            ExitVehicle();
+    }
+
+    public void TryToggleMap()
+    {
+        switch (Gc?.gameplayState)
+        {
+            case GameplayState.Map: CloseMap(); break;
+            case GameplayState.None: OpenMap(); break;
+        }
+    }
+
+    public void TryEscapeOverlay()
+    {
+        if (Gc is not { } gc) return;
+        switch (gc.gameplayState)
+        {
+            case GameplayState.Map:
+                CloseMap();
+                break;
+            case GameplayState.Land:
+                CloseLandMenu();
+                break;
+            case GameplayState.None when !GameplayController.IsFTUE && !GameplayController.IsSocialHub && (Fps is not { } fps || (!fps.aiming && !fps.rangeFinding)):
+                OpenLandMenu();
+                break;
+        }
+    }
+
+    public void TryUseHawkEye() { }
+
+    // ---- per frame
+
     public override void Update()
     {
         spinner += Time.unscaledDeltaTime;
@@ -86,52 +599,101 @@ public sealed class GameplayUI : ScreenLayer
                 ReturnToMenu();
             return;
         }
-        // Escape frees the mouse from the hunter's look; Backspace leaves the hunt
-        if (playerSpawned && Input.GetKeyDown(KeyCode.Backspace)) ReturnToMenu();
+        var character = PlayerSpawner.Instance?.character;
+        if (character == null) return;
+        // Backspace ends the hunt straight away (a developer's way back)
+        if (playerSpawned && Input.GetKeyDown(KeyCode.Backspace))
+        {
+            if (Gc is { } leavingHunt) leavingHunt.ReturnToFarm(false);
+            else ReturnToMenu();
+        }
+        var gc = Gc;
+        var fps = Fps;
+        DesktopKeys(gc, fps);
+        if (!GameplayController.IsFTUE && gc != null)
+        {
+            hardLandingAlpha = fps?.hardLandingRatioBiased ?? 0;
+            HudControl.SetActiveSafe(inCampPanel, gc.characterIsInCamp);
+            if (fps is { rangeFinding: true })
+            {
+                Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Ensure();
+                RefreshRangefinderScreen(gc);
+            }
+        }
+        if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
+        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(exitVehicleButton, GameplayController.VehicleSpeed() < 1);
+        AdvanceFades(Time.unscaledDeltaTime);
+        TickPanels(Time.unscaledDeltaTime, gc);
+        if (GameplayController.IsDuckHunt || GameplayController.IsStandnShoot || GameplayController.IsHeliHunt)
+            openLandMenuButton.interactable = fps is not { aiming: true };
+        var k = MathUtil.Clamp01(Time.deltaTime * scopeKickDamping);
+        scopeScreenScale += (Vector2.One - scopeScreenScale) * k;
+        bigMap.Tick(Time.deltaTime);
+        miniMap.Tick(Time.deltaTime);
+        if (mapScreen.active && Input.GetMouseButtonUp(0) && Input.mouseDelta.Length() < 1 && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
+            TappedOnMapScreen(Input.mousePosition);
+        PointerClicks();
+    }
+
+    private void DesktopKeys(GameplayController? gc, CharacterFpsController? fps)
+    {
+        if (gc == null || IHuntDialogs.Current.MessageShown) return;
+        var aiming = fps is { aiming: true };
+        if (Input.GetKeyDown(KeyCode.M)) TryToggleMap();
+        if (Input.GetKeyDown(KeyCode.Escape)) TryEscapeOverlay();
+        if (Input.GetKeyDown(KeyCode.F) && (!aiming || gc.gameplayState == GameplayState.AnimalClaim)) TryInteract();
+        if (Input.GetKeyDown(KeyCode.E) && !aiming && gc.gameplayState == GameplayState.None) TryUseHawkEye();
+    }
+
+    /// <summary>Each walking button follows what the probe found this frame.</summary>
+    public void UpdateWalkingButtons(GameplayController gc, CharacterFpsController? fps)
+    {
+        var ftue = GameplayController.IsFTUE;
+        HudControl.SetActiveSafe(editPlacedCraftItemButton, gc.hasCraftItemInFront && gc.craftItemCanBeMoved);
+        HudControl.SetActiveSafe(deleteePlacedCraftItemButton, gc.hasCraftItemInFront && !gc.craftItemCanBeMoved);
+        HudControl.SetActiveSafe(claimAnimalButton, gc.hasDeadAnimalsNearby && !ftue);
+        HudControl.SetActiveSafe(enterExitBuildingButton, gc.characterInBuildingTrigger);
+        HudControl.SetActiveSafe(enterVehicleButton, GameplayController.VehicleDistance() < 5);
+        HudControl.SetActiveSafe(examineLandMarkButton, (gc.hasTrailMarkInFront || gc.hasBloodMarkInFront) && !ftue);
+        openLandMenuButton.interactable = fps is not { aiming: true } && fps is not { rangeFinding: true };
+        HudControl.SetActiveSafe(openLandMenuButton, !ftue && !GameplayController.IsSocialHub);
+    }
+
+    private void RefreshRangefinderScreen(GameplayController gc)
+    {
+        var yards = (int)Tools.MetersToYards(gc.currentRangefinderDistanceMeters);
+        rangefinderDistanceText = yards != 0 ? string.Format(CultureInfo.InvariantCulture, "{0} yd", yards) : "N/A";
+        if (gc.currentRangeFinderAnimal is Fernwick.Game.Hunt.Animals.Brain.AnimalController { info: { } info } animal)
+        {
+            var level = animal.customConfig.level;
+            rangefinderAnimalText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleLevel(level, info.animalName);
+            rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(info.animalGuid, level);
+        }
+        else rangefinderAnimalText = rangefinderCaliberText = "";
+    }
+
+    private void PointerClicks()
+    {
+        if (Input.cursorLocked || !Input.GetMouseButtonDown(0) || chargeKillOverlayCatchesInput) return;
+        var p = Input.mousePosition;
+        foreach (var c in ClickableControls())
+            if (c.active && c.rect.Contains(p))
+            {
+                c.Click();
+                return;
+            }
+    }
+
+    private IEnumerable<HudControl> ClickableControls()
+    {
+        if (landScreen.active) return landButtons;
+        if (animalClaimScreen.active) return claimButtons;
+        if (mapScreen.active) return mapButtons;
+        if (radioCommandsOpen) return radioCommandRows.Concat(WalkingColumn());
+        return WalkingColumn();
     }
 
     private static Rect ButtonRect(int w, int h) => new(w / 2f - 150, h / 2f + 40, 300, 52);
-
-    protected override void Draw(IGraphics2D g)
-    {
-        if (failureMessage != null)
-        {
-            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.08f, 0.07f, 0.92f));
-            Centered(g, "Something went wrong", g.Height / 2f - 80, 40, new Color(0.95f, 0.7f, 0.5f));
-            ScreenText.DrawCentered(g, failureMessage, g.Height / 2f - 20, 20, new Color(0.9f, 0.85f, 0.8f));
-            var b = ButtonRect(g.Width, g.Height);
-            g.FillRoundedRect(b, 0.3f, new Color(0.7f, 0.42f, 0.15f));
-            var m = g.MeasureText("Back to menu", 24);
-            g.DrawText("Back to menu", new Vector2(b.x + (b.width - m.X) / 2, b.y + (b.height - m.Y) / 2), 24, Color.white);
-            return;
-        }
-        if (ownOverlayText != null)
-        {
-            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.13f, 0.1f));
-            Centered(g, "Fernwick", g.Height / 2f - 90, 56, new Color(0.95f, 0.9f, 0.75f));
-            ScreenText.DrawCentered(g, ownOverlayText.Length > 0 ? ownOverlayText : "Loading...", g.Height / 2f, 26, new Color(0.85f, 0.85f, 0.75f));
-            for (var i = 0; i < 8; i++)
-            {
-                var a = spinner * 4 + i * MathF.Tau / 8;
-                var alpha = (i + 1) / 8f;
-                g.FillCircle(new Vector2(g.Width / 2f + MathF.Cos(a) * 22, g.Height / 2f + 70 + MathF.Sin(a) * 22), 5, new Color(0.9f, 0.75f, 0.4f, alpha));
-            }
-            return;
-        }
-        if (playerSpawned)
-        {
-            var gen = TerrainGenerator.Instance;
-            // the land's seed is for developers (F3); players see where they are and the way back
-            var seed = HudDeveloperView.Current.visible && gen != null ? $" · seed {gen.seed}" : "";
-            var line = gen != null ? $"{BiomeName(gen.biomeId)}{seed} · Backspace: back to menu" : "";
-            var (text, size) = ScreenText.Fit(g, line, 18, g.Width / 2f - 32);
-            var m = g.MeasureText(text, size);
-            g.DrawText(text, new Vector2(g.Width - m.X - 16, 16), size, new Color(1, 1, 1, 0.8f));
-        }
-    }
-
-    private static string BiomeName(int id) =>
-        BiomeResources.Get()?.biomeInfos is { } infos && id >= 0 && id < infos.Length ? infos[id]?.biomeName ?? "" : "";
 
     private static void Centered(IGraphics2D g, string text, float y, float size, Color c)
     {

@@ -1,6 +1,6 @@
-namespace Fernwick.Game.Hunt.Contracts;
+namespace Fernwick.Game.Weapons;
 
-/// <summary>The special-ammo traits a contract may hint at.</summary>
+/// <summary>The eight named special-ammo traits (the older form of special ammo, and what contracts hint at).</summary>
 public enum AmmoTrait
 {
     None = 0,

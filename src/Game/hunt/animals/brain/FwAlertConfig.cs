@@ -1,7 +1,8 @@
-namespace Fernwick.Game.Backend.Tuning;
+namespace Fernwick.Game.Hunt.Animals.Brain;
 
+/// <summary>The alert thresholds the animals read, as remote tuning sends them under "fw_alert_config"; the constructor values are the defaults.</summary>
 [Serializable]
-public class FwAlertConfig
+public sealed class FwAlertConfig
 {
     public float curiousThreshold = 0.3f;
     public float alarmedThreshold = 0.5f;

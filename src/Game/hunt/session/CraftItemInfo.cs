@@ -1,0 +1,9 @@
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>An item the player can buy and place on his land, with its price in each currency.</summary>
+public sealed class CraftItemInfo
+{
+    public string infoGuid = "";
+    public string itemName = "";
+    public int moneyPrice, goldPrice, woodPrice, metalPrice;
+}

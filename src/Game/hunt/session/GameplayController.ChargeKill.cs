@@ -1,0 +1,54 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.Player.Health;
+using Fernwick.Game.Hunt.Session.UI;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>A charging animal that reaches the hunter kills him: the hunt ends and the trophies carried are lost.</summary>
+public sealed partial class GameplayController
+{
+    public bool playerChargeKillInProgress;
+    /// <summary>What a horde attacker's touch takes off before the mode's own rule (the species have no contact damage of their own yet).</summary>
+    public float HordeContactDamage = 10;
+    public bool IsPlayerChargeKillInProgress => playerChargeKillInProgress;
+
+    /// <summary>An animal touched the hunter; true when the horde hunts took it as damage.</summary>
+    public bool OnPlayerContactByAnimal(AnimalController? animal)
+    {
+        if (animal == null || animal.IsDead) return false;
+        if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<PlayerHealth>() is { IsActive: true } health)
+        {
+            if (health.IsDead) return true;
+            var damage = HordeContactDamage;
+            if (IHordeContactDamage.Current is { } rule) damage = rule.ResolveContactDamage(animal, damage);
+            health.TakeDamage(damage, animal.transform.position);
+            return true;
+        }
+        // a grazing or fleeing animal that bumps into the hunter does not end the hunt
+        if (AnimalContactRules.EndsHuntAsChargeKill(animal, false)) OnPlayerChargedByAnimal(animal);
+        return false;
+    }
+
+    public static string ChargeKillSpeciesName(AnimalController animal) =>
+        string.IsNullOrEmpty(animal.info?.animalName) ? "wildlife" : animal.info!.animalName;
+
+    public void OnPlayerChargedByAnimal(AnimalController? animal)
+    {
+        if (playerChargeKillInProgress || animal == null || animal.IsDead) return;
+        playerChargeKillInProgress = true;
+        SentryLogger.Info("GAME", "player_charged", SentryLogger.D("species", animal.info?.animalName ?? "?", "mode", gameplayMode.ToString()));
+        carriedTrophies.Clear();
+        var species = ChargeKillSpeciesName(animal);
+        if (GameplayUI.Instance is { } ui) ui.StartChargeKillSequence(species, () => ReturnToFarm(false));
+        else ShowAnimalChargeKillMessage(species, () => ReturnToFarm(false));
+    }
+
+    public static string ChargeKillMessage(string speciesName) =>
+        "You were charged and killed by a " + speciesName + ".\n\nAny trophies you were carrying from this hunt were lost.\n\nYou will return to your farm.";
+
+    public static void ShowAnimalChargeKillMessage(string speciesName, Action onContinue) =>
+        MessageController.AddOkMessage("Hunt over", ChargeKillMessage(speciesName), onContinue, "Continue");
+}

@@ -1,0 +1,565 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Multiplayer;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>The fades, the custom mark, the radio list and the drawing of the hunt's screens.</summary>
+public sealed partial class GameplayUI : IRoomHuntScene
+{
+    public float currentTransitionFadeAlpha, transitionFadeDisappearRate = 2.5f;
+    public float currentScopeTogglingScreenAlpha, scopeTogglingFadeScreenDisappearRate = 4f;
+    public bool customMarkPlaced;
+    public GameObject? customMarkObjectDummy;
+    private MapMarker? bigCustomMarker, miniCustomMarker;
+
+    private readonly HudControl closeMapButton = new("closeMapButton", "Close map [M]"), moveToCampButton = new("moveToCampButton", "Move to camp"),
+        returnToFarmButton = new("returnToFarmButton", "Return to farm"), closeLandButton = new("closeLandButton", "Back to hunt [Esc]"),
+        collectButton = new("collectButton", "Keep as trophy [F]"), sellButton = new("sellButton", "Sell now"), closeClaimButton = new("closeClaimButton", "Leave it");
+    private HudControl[] landButtons => new[] { returnToFarmButton, moveToCampButton, closeLandButton };
+    private HudControl[] mapButtons => new[] { closeMapButton };
+    private HudControl[] claimButtons => new[] { collectButton, sellButton, closeClaimButton };
+
+    /// <summary>A cut blurs through the depth-of-field transition when it can play; otherwise the screen goes black and clears.</summary>
+    public void EnableTransitionFade() => currentTransitionFadeAlpha = TransitionDofController.TryPlay(-1) ? 0 : 1;
+
+    public void EnableScopeTogglingFade() => currentScopeTogglingScreenAlpha = TransitionDofController.TryPlayScope() ? 0 : 1;
+
+    /// <summary>Opacity of a fade: full while its level is above 0.8, then clearing linearly.</summary>
+    public static float FadeOpacity(float level) => MathUtil.Clamp01(level / 0.8f);
+
+    private void AdvanceFades(float dt)
+    {
+        currentTransitionFadeAlpha = Toward0(currentTransitionFadeAlpha, dt * transitionFadeDisappearRate);
+        currentScopeTogglingScreenAlpha = Toward0(currentScopeTogglingScreenAlpha, dt * scopeTogglingFadeScreenDisappearRate);
+    }
+
+    private static float Toward0(float level, float step) => level <= step ? 0 : level - step;
+
+    // ---- charge kill
+
+    /// <summary>The full-screen overlay of a charge kill; made on first use, transparent until then.</summary>
+    public Color? chargeKillOverlay;
+    public bool chargeKillOverlayCatchesInput;
+    public bool chargeKillDismissed;
+    public static readonly Color ChargeKillRed = new(0.85f, 0.05f, 0.05f, 0.92f);
+
+    public void EnsureChargeKillOverlay() => chargeKillOverlay ??= new Color(0, 0, 0, 0);
+
+    public void StartChargeKillSequence(string speciesName, Action? onComplete) => StartCoroutine(ChargeKillSequenceRoutine(speciesName, onComplete));
+
+    /// <summary>A red flash, a fade to black, then the hunt-over message; the overlay blocks the controls until the message.</summary>
+    public System.Collections.IEnumerator ChargeKillSequenceRoutine(string speciesName, Action? onComplete)
+    {
+        EnsureChargeKillOverlay();
+        chargeKillOverlayCatchesInput = true;
+        chargeKillDismissed = false;
+        var t = 0f;
+        while (true)
+        {
+            chargeKillOverlay = ChargeKillRed with { a = MathUtil.Clamp01(t / 0.12f) * 0.92f };
+            if (t >= 0.12f) break;
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
+        for (var w = 0f; w < 0.18f; w += Time.unscaledDeltaTime) yield return null;
+        t = 0;
+        while (true)
+        {
+            var f = MathUtil.Clamp01(t / 0.55f);
+            chargeKillOverlay = Color.Lerp(ChargeKillRed, new Color(0, 0, 0, 1), f);
+            if (t >= 0.55f) break;
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
+        chargeKillOverlay = new Color(0, 0, 0, 1);
+        for (var w = 0f; w < 0.35f; w += Time.unscaledDeltaTime) yield return null;
+        chargeKillOverlayCatchesInput = false;
+        GameplayController.ShowAnimalChargeKillMessage(speciesName, () => chargeKillDismissed = true);
+        while (!chargeKillDismissed) yield return null;
+        onComplete?.Invoke();
+    }
+
+    // ---- custom mark
+
+    /// <summary>A tap on the big map: a second tap clears the mark; otherwise the mark goes on the land below the tap.</summary>
+    public void TappedOnMap(Vector2 mapPos)
+    {
+        if (customMarkPlaced)
+        {
+            RemoveCustomMark();
+            return;
+        }
+        if (GameplayController.IsIndoorHub) return;
+        var t = MainTerrain.Instance?.terrain;
+        if (t?.terrainData == null) return;
+        var s = t.terrainData.size;
+        var w = bigMap.mapSize.X;
+        var centre = t.transform.position + new Vector3(s.X / 2, 0, s.Z / 2);
+        var point = centre + new Vector3(mapPos.X * s.X / w, 0, mapPos.Y * s.X / w);
+        point.Y = MainTerrain.SampleHeight(point);
+        AddCustomMark(point);
+    }
+
+    private void TappedOnMapScreen(Vector2 screen)
+    {
+        var r = MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
+        // the map's own units, centred on the picture, y up
+        var local = new Vector2((screen.X - r.center.X) / r.width * bigMap.mapSize.X, -(screen.Y - r.center.Y) / r.height * bigMap.mapSize.Y);
+        TappedOnMap(local);
+    }
+
+    public void RangeFinderSetCustomMark()
+    {
+        if (customMarkPlaced)
+        {
+            RemoveCustomMark();
+            return;
+        }
+        var cam = Fps?.gameplayCamera;
+        if (cam == null) return;
+        var fwd = cam.transform.forward;
+        fwd = fwd.Length() > 1e-5f ? Vector3.Normalize(fwd) : Vector3.Zero;
+        if (Physics.Raycast(cam.transform.position, fwd, out var hit, float.PositiveInfinity)) AddCustomMark(hit.point);
+    }
+
+    public void AddCustomMark(Vector3 worldPos)
+    {
+        customMarkObjectDummy = new GameObject("CustomMarkObjectDummy");
+        customMarkObjectDummy.transform.position = worldPos;
+        bigCustomMarker = bigMap.CreateMapMarker(customMarkObjectDummy, Color.white, false, customMarkSprite, "Custom marker", true, 1, null);
+        miniCustomMarker = miniMap.CreateMapMarker(customMarkObjectDummy, Color.white, false, customMarkSprite, "", true, 1, null);
+        customMarkPlaced = true;
+        screenCustomMark.Setup(worldPos, Color.white, true, null);
+        OnCustomMarkWasPlaced?.Invoke();
+        if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkPlacedEvent(worldPos);
+        SentryLogger.Info("TELEMETRY", "marker_placed");
+    }
+
+    public void RemoveCustomMark()
+    {
+        if (customMarkObjectDummy != null) Destroy(customMarkObjectDummy);
+        customMarkObjectDummy = null;
+        bigCustomMarker?.Hide();
+        miniCustomMarker?.Hide();
+        customMarkPlaced = false;
+        screenCustomMark.active = false;
+        if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkRemovedEvent();
+    }
+
+    private float animalMarkerScan;
+    private static readonly Color AnimalMarkerColor = new(0.9f, 0.62f, 0.32f);
+
+    /// <summary>
+    /// Developers (F3) see every animal on the maps; on the big map one species crowded together shows one icon.
+    /// The markers go with their animal when it dies or is switched off.
+    /// </summary>
+    private void UpdateAnimalMarkers(float dt)
+    {
+        var dev = HudDeveloperView.Current.visible;
+        animalMarkerScan -= dt;
+        if (animalMarkerScan <= 0 && Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } animals)
+        {
+            animalMarkerScan = 0.5f;
+            foreach (var a in animals.allAliveAnimals)
+            {
+                if (a.debugBigMapMarker != null) continue;
+                var big = bigMap.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 1.5f, null, true);
+                big.clusterGroup = a.info?.animalGuid ?? "";
+                a.debugBigMapMarker = big;
+                a.debugMiniMapMarker = miniMap.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 0.5f, null, true);
+            }
+            // the hunter's car may arrive after the hunter
+            if (PlayerSpawner.Instance?.vehicle is { } car)
+                foreach (var map in new[] { bigMap, miniMap })
+                    if (map.yourVehicleMarker == null && map.yourMarker != null)
+                    {
+                        map.yourVehicleMarker = map.CreateMapMarker(car, Color.white, false, MapController.VehicleMarkerSprite, "Your vehicle", false, 1f, null);
+                        map.ToLast(map.yourMarker);
+                    }
+        }
+        foreach (var m in bigMap.markers)
+            if (m.icon == animalMarkSprite) m.active = dev;
+    }
+
+    private void TickPanels(float dt, GameplayController? gc)
+    {
+        UpdateAnimalMarkers(dt);
+        outOfBreathHint.Tick(dt);
+        radioTowerNotInstalledPanel.Tick(dt);
+        gameModeAnnouncePanel.Tick(dt);
+        rareAnimalKilledPanel.Tick(dt);
+        resourcesAddedPanel.Tick(dt);
+        loudnessPanel.Refresh(gc?.currentCharacterLoudness ?? 0);
+    }
+
+    private static readonly Color LoudBar = new(0.95f, 0.72f, 0.3f), QuietBar = new(0.2f, 0.2f, 0.18f, 0.6f);
+
+    private void DrawPanels(IGraphics2D g)
+    {
+        if (screenCustomMark.active && Fps?.gameplayCamera is { } cam)
+        {
+            screenCustomMark.Refresh(cam);
+            if (screenCustomMark.opacity > 0)
+            {
+                var p = screenCustomMark.screenPos;
+                g.FillCircle(p, 7, new Color(0, 0, 0, screenCustomMark.opacity));
+                g.FillCircle(p, 5, new Color(1, 1, 1, screenCustomMark.opacity + 0.3f));
+                g.DrawText(screenCustomMark.distanceText, p + new Vector2(10, -8), 16, new Color(1, 1, 1, 0.8f));
+            }
+        }
+        foreach (var mark in spawnedCustomMarks.ToArray())
+        {
+            // a mark whose hunter left goes with him
+            if (mark.ownerHub is NetworkedPlayerHub { IsDestroyed: true })
+            {
+                DestroyCustomMark(mark);
+                continue;
+            }
+            mark.Refresh(Fps?.gameplayCamera);
+            if (mark.opacity > 0) g.FillCircle(mark.screenPos, 6, mark.color with { a = mark.opacity + 0.3f });
+        }
+        // loudness bars above the weapon panels
+        for (var i = 0; i < loudnessPanel.soundBars.Length; i++)
+        {
+            var h = 8 + i * 5;
+            g.FillRect(new Rect(460 + i * 12, g.Height - 16 - h, 9, h), loudnessPanel.soundBars[i] ? LoudBar : QuietBar);
+        }
+        if (gameModeAnnouncePanel.active)
+        {
+            var o = gameModeAnnouncePanel.Opacity;
+            Centered(g, gameModeAnnouncePanel.upperText, g.Height * 0.22f, 44, gameModeAnnouncePanel.upperColor with { a = o });
+            ScreenText.DrawCentered(g, gameModeAnnouncePanel.lowerText, g.Height * 0.22f + 56, 22, gameModeAnnouncePanel.lowerColor with { a = o });
+        }
+        if (rareAnimalKilledPanel.active)
+        {
+            Centered(g, "RARE ANIMAL!", g.Height * 0.32f, 32, Accent);
+            Centered(g, "+" + rareAnimalKilledPanel.rarenessText + " rareness", g.Height * 0.32f + 40, 22, Text);
+        }
+        if (resourcesAddedPanel.active && resourcesAddedPanel.opacity > 0)
+            Centered(g, resourcesAddedPanel.text, g.Height * 0.42f, 30 * resourcesAddedPanel.scale, Accent with { a = resourcesAddedPanel.opacity });
+        foreach (var hint in new[] { outOfBreathHint, radioTowerNotInstalledPanel })
+            if (hint.active) Centered(g, hint.text, g.Height * 0.62f, 22, Text with { a = hint.opacity });
+    }
+
+    // ---- other hunters' marks and the map's entries
+
+    /// <summary>The on-screen marks other hunters in the room placed, each tied to its owner.</summary>
+    public readonly List<ScreenDestinationMark> spawnedCustomMarks = new();
+
+    bool IRoomHuntScene.AddCustomMark(Vector3 worldPos, Color color, NetworkedPlayerHub owner)
+    {
+        if (owner == null) return false;
+        RemoveCustomMark(owner);
+        var mark = new ScreenDestinationMark();
+        mark.Setup(worldPos, color, false, owner);
+        spawnedCustomMarks.Add(mark);
+        return true;
+    }
+
+    public bool RemoveCustomMark(NetworkedPlayerHub owner)
+    {
+        var mark = GetCustomMark(owner);
+        DestroyCustomMark(mark);
+        return mark != null;
+    }
+
+    public ScreenDestinationMark? GetCustomMark(NetworkedPlayerHub owner) => spawnedCustomMarks.FirstOrDefault(m => ReferenceEquals(m.ownerHub, owner));
+
+    public void DestroyCustomMark(ScreenDestinationMark? mark)
+    {
+        if (mark == null) return;
+        spawnedCustomMarks.Remove(mark);
+        mark.active = false;
+    }
+
+    bool IRoomHuntScene.EngageRadioCommand(int id, string senderName) => Gc?.EngageRadioCommand(id, senderName) ?? false;
+
+    // craft items of other hunters are placed by the land's own placement, which this scene does not have yet
+    bool IRoomHuntScene.SpawnCraftItem(string itemInfoGuid, string itemInstanceGuid, Vector3 pos, Quaternion rot) => false;
+    bool IRoomHuntScene.RemoveCraftItem(string itemInstanceGuid) => false;
+
+    public void AddRadioTowerAreaOnMap(GameObject tower, float radioTowerAreaRadius)
+    {
+        foreach (var map in new[] { bigMap, miniMap })
+        {
+            var marker = map.CreateMapMarker(tower, Color.white, false, radioTowerSprite, "Radio tower", false, 1.5f, null);
+            var area = map.CreateArea(tower, Color.white, radioTowerAreaRadius, false, false);
+            map.ToFirst(area);
+            map.ToFirst(marker);
+        }
+    }
+
+    public void AddCampOnMap(GameObject campTent)
+    {
+        bigMap.CreateMapMarker(campTent, Color.white, false, campSprite, "Camp", false, 1.5f, null);
+        miniMap.CreateMapMarker(campTent, Color.white, false, campSprite, "Camp", false, 1.5f, null);
+    }
+
+    public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius)
+    {
+        bigMap.CreateMapMarker(holder, Color.white, false, guidedHuntTargetMapSprite, "Guided hunt target", true, 10, null);
+        bigMap.CreateArea(holder, new Color(0, 1, 0, 1), radius, true, true);
+        miniMap.CreateMapMarker(holder, Color.white, false, guidedHuntTargetMapSprite, "Guided hunt target", true, 4, null);
+        miniMap.CreateArea(holder, new Color(0, 1, 0, 1), radius, true, true);
+    }
+
+    /// <summary>Another hunter on both maps in his own colour, turning with him.</summary>
+    public void AddPlayerOnMap(GameObject character, string nickName, Color color)
+    {
+        bigMap.CreateMapMarker(character, color, true, MapController.PlayerMarkerSprite, nickName, false, 1.5f, null);
+        miniMap.CreateMapMarker(character, color, true, MapController.PlayerMarkerSprite, nickName, false, 1.5f, null);
+    }
+
+    // ---- radio list
+
+    public void ToggleRadioCommands_ButtonListener() => ToggleRadioCommandsList(!radioCommandsOpen);
+
+    public void ToggleRadioCommandsList(bool on)
+    {
+        if (!on)
+        {
+            HudControl.SetActiveSafe(radioCommandsListParent, false);
+            radioCommandsOpen = false;
+            return;
+        }
+        if (IHuntCamps.Current?.IsPlayerNearRadioTower() != true)
+        {
+            radioTowerNotInstalledPanel.Show();
+            return;
+        }
+        radioTowerNotInstalledPanel.Hide();
+        HudControl.SetActiveSafe(radioCommandsListParent, true);
+        radioCommandsOpen = true;
+        if (radioCommandsSpawned || Gc is not { } gc) return;
+        radioCommandsSpawned = true;
+        for (var i = 0; i < gc.radioCommands.Length; i++)
+        {
+            var id = i;
+            radioCommandRows.Add(new HudControl("radioCommand" + i, gc.radioCommands[i].text, onClick: () => EngageRadioCommand(id)));
+        }
+    }
+
+    public void EngageRadioCommand(int id)
+    {
+        ToggleRadioCommandsList(false);
+        // in a room everyone hears it through the room, this hunter included
+        if (IHuntRoomInfo.Current.InRoom) Fernwick.Game.Multiplayer.NetworkEventSender.SendRadioCommand(id);
+        else Gc?.EngageRadioCommand(id, SaveManager.PlayerName);
+    }
+
+    // ---- drawing
+
+    private static readonly Color Panel = new(0.08f, 0.09f, 0.07f, 0.82f), Text = new(0.95f, 0.92f, 0.82f), Accent = new(0.95f, 0.72f, 0.3f);
+
+    private IEnumerable<HudControl> WalkingColumn()
+    {
+        if (!walkingScreen.active && !drivingScreen.active) yield break;
+        if (Gc?.gameplayState != GameplayState.None) yield break;
+        if (drivingScreen.active)
+        {
+            if (exitVehicleButton.active) yield return exitVehicleButton;
+            yield break;
+        }
+        foreach (var c in new[] { claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, openLandMenuButton, skipFtueButton })
+            if (c.active) yield return c;
+    }
+
+    public static Rect MapPictureRect(int w, int h)
+    {
+        var side = MathF.Min(h - 120f, w - 420f);
+        return new Rect(60 + (w - 420 - side) / 2, 60, side, side);
+    }
+
+    protected override void Draw(IGraphics2D g)
+    {
+        if (failureMessage != null)
+        {
+            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.08f, 0.07f, 0.92f));
+            Centered(g, "Something went wrong", g.Height / 2f - 80, 40, new Color(0.95f, 0.7f, 0.5f));
+            ScreenText.DrawCentered(g, failureMessage, g.Height / 2f - 20, 20, new Color(0.9f, 0.85f, 0.8f));
+            var b = ButtonRect(g.Width, g.Height);
+            g.FillRoundedRect(b, 0.3f, new Color(0.7f, 0.42f, 0.15f));
+            var m = g.MeasureText("Back to menu", 24);
+            g.DrawText("Back to menu", new Vector2(b.x + (b.width - m.X) / 2, b.y + (b.height - m.Y) / 2), 24, Color.white);
+            return;
+        }
+        if (ownOverlayText != null)
+        {
+            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.13f, 0.1f));
+            Centered(g, "Fernwick", g.Height / 2f - 90, 56, new Color(0.95f, 0.9f, 0.75f));
+            ScreenText.DrawCentered(g, ownOverlayText.Length > 0 ? ownOverlayText : "Loading...", g.Height / 2f, 26, new Color(0.85f, 0.85f, 0.75f));
+            for (var i = 0; i < 8; i++)
+            {
+                var a = spinner * 4 + i * MathF.Tau / 8;
+                var alpha = (i + 1) / 8f;
+                g.FillCircle(new Vector2(g.Width / 2f + MathF.Cos(a) * 22, g.Height / 2f + 70 + MathF.Sin(a) * 22), 5, new Color(0.9f, 0.75f, 0.4f, alpha));
+            }
+            return;
+        }
+        if (!playerSpawned) return;
+        DrawTopLine(g);
+        if (mapScreen.active) DrawBigMap(g);
+        else if (landScreen.active) DrawMenuPanel(g, "LAND", landButtons);
+        else if (animalClaimScreen.active)
+        {
+            sellButton.label = Gc?.claimedAnimal?.killInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
+            DrawMenuPanel(g, "ANIMAL CLAIMED", claimButtons);
+        }
+        else
+        {
+            DrawColumn(g, WalkingColumn().ToList(), g.Width - 16, 200);
+            if (radioCommandsOpen) DrawColumn(g, radioCommandRows, g.Width - 250, 200);
+            if (rangefinderScreen.active)
+            {
+                Centered(g, rangefinderDistanceText, g.Height / 2f + 40, 26, Accent);
+                if (rangefinderAnimalText.Length > 0) Centered(g, rangefinderAnimalText, g.Height / 2f + 74, 20, Text);
+                if (rangefinderCaliberText.Length > 0) Centered(g, rangefinderCaliberText, g.Height / 2f + 100, 18, Text);
+            }
+            if (inCampPanel.active) Centered(g, inCampPanel.label, 60, 20, Text);
+        }
+        DrawPanels(g);
+        if (roomCodeText.active) g.DrawText(roomCodeText.label, new Vector2(16, g.Height - 30), 18, Text);
+        if (chargeKillOverlay is { a: > 0 } overlay) g.FillRect(new Rect(0, 0, g.Width, g.Height), overlay);
+        var fade = MathF.Max(FadeOpacity(currentTransitionFadeAlpha), FadeOpacity(currentScopeTogglingScreenAlpha));
+        if (fade > 0) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, fade));
+    }
+
+    private void DrawTopLine(IGraphics2D g)
+    {
+        var gen = TerrainGenerator.Instance;
+        // the land's seed is for developers (F3); players see where they are and the way back
+        var seed = gen != null && HudDeveloperView.Current.visible ? $" · seed {gen.seed}" : "";
+        var line = gen != null ? $"{BiomeName(gen.biomeId)}{seed} · Backspace: back to menu" : "";
+        var (text, size) = ScreenText.Fit(g, line, 18, g.Width / 2f - 32);
+        var m = g.MeasureText(text, size);
+        g.DrawText(text, new Vector2(g.Width - m.X - 16, 16), size, new Color(1, 1, 1, 0.8f));
+    }
+
+    private void DrawColumn(IGraphics2D g, IReadOnlyList<HudControl> controls, float right, float top)
+    {
+        var size = 18 * uiScale;
+        var y = top;
+        foreach (var c in controls)
+        {
+            var m = g.MeasureText(c.label, size);
+            var r = new Rect(right - m.X - 28, y, m.X + 28, size + 16);
+            c.rect = r;
+            g.FillRoundedRect(r, 0.3f, c.interactable ? Panel : new Color(0.1f, 0.1f, 0.1f, 0.5f));
+            g.DrawText(c.label, new Vector2(r.x + 14, r.y + 8), size, c.interactable ? Text : new Color(0.6f, 0.6f, 0.6f));
+            y += r.height + 8;
+        }
+    }
+
+    private void DrawMenuPanel(IGraphics2D g, string title, IReadOnlyList<HudControl> buttons)
+    {
+        var panel = new Rect(g.Width / 2f - 200, g.Height / 2f - 150, 400, 300);
+        g.FillRoundedRect(panel, 0.08f, Panel);
+        Centered(g, title, panel.y + 20, 30, Accent);
+        var y = panel.y + 80;
+        foreach (var b in buttons)
+        {
+            var r = new Rect(panel.x + 50, y, 300, 46);
+            b.rect = r;
+            g.FillRoundedRect(r, 0.3f, new Color(0.7f, 0.42f, 0.15f));
+            var m = g.MeasureText(b.label, 22);
+            g.DrawText(b.label, new Vector2(r.x + (r.width - m.X) / 2, r.y + (r.height - m.Y) / 2), 22, Color.white);
+            y += 60;
+        }
+    }
+
+    private const int MapCells = 96;
+
+    private void DrawBigMap(IGraphics2D g)
+    {
+        g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.05f, 0.06f, 0.05f, 0.9f));
+        var r = MapPictureRect(g.Width, g.Height);
+        DrawMapPicture(g, bigMap, r);
+        DrawMarkers(g, bigMap, r);
+        // legend and the way out on the right
+        var x = r.x + r.width + 30;
+        var y = r.y;
+        g.DrawText(bigMap.campChoiceShown ? "Choose a camp" : "Legend", new Vector2(x, y), 24, Accent);
+        y += 40;
+        if (bigMap.legendShown)
+            foreach (var l in bigMap.legend)
+            {
+                g.FillCircle(new Vector2(x + 8, y + 10), 7, l.color);
+                g.DrawText(l.text, new Vector2(x + 24, y), 18, Text);
+                y += 28;
+            }
+        closeMapButton.rect = new Rect(x, g.Height - 110, 220, 46);
+        g.FillRoundedRect(closeMapButton.rect, 0.3f, new Color(0.7f, 0.42f, 0.15f));
+        g.DrawText(closeMapButton.label, new Vector2(x + 20, g.Height - 98), 20, Color.white);
+        g.DrawText(customMarkPlaced ? "Click the map to clear your mark" : "Click the map to place a mark", new Vector2(x, g.Height - 50), 16, Text);
+    }
+
+    /// <summary>The land's picture drawn in cells (row 0 of the picture is its south edge, drawn at the bottom).</summary>
+    public static void DrawMapPicture(IGraphics2D g, MapController map, Rect r)
+    {
+        if (map.mapTexture is not { } tex)
+        {
+            g.FillRect(r, new Color(0.25f, 0.32f, 0.2f));
+            return;
+        }
+        var cell = r.width / MapCells;
+        for (var j = 0; j < MapCells; j++)
+            for (var i = 0; i < MapCells; i++)
+            {
+                var c = tex.GetPixel((int)((i + 0.5f) / MapCells * tex.width), (int)((j + 0.5f) / MapCells * tex.height));
+                g.FillRect(new Rect(r.x + i * cell, r.y + r.height - (j + 1) * cell, cell + 0.6f, cell + 0.6f), new Color(c.r, c.g, c.b, 1));
+            }
+    }
+
+    public static void DrawMarkers(IGraphics2D g, MapController map, Rect r)
+    {
+        var sx = r.width / map.mapSize.X;
+        var sy = r.height / map.mapSize.Y;
+        foreach (var m in map.markers)
+        {
+            if (!m.active || !m.iconEnabled) continue;
+            var p = new Vector2(r.x + m.anchoredPosition.X * sx, r.y + r.height - m.anchoredPosition.Y * sy);
+            if (m.isArea)
+            {
+                var radius = m.sizeDelta.X / 2 * sx;
+                if (m.onlyOutline) DrawRing(g, p, radius, m.color);
+                else g.FillCircle(p, radius, m.color);
+                continue;
+            }
+            var size = m.sizeDelta.X * sx * 0.5f;
+            if (m.icon == MapController.VehicleMarkerSprite)
+            {
+                var half = size * 0.6f;
+                g.FillRect(new Rect(p.X - half - 1.5f, p.Y - half - 1.5f, 2 * half + 3, 2 * half + 3), new Color(0, 0, 0, 0.8f));
+                g.FillRect(new Rect(p.X - half, p.Y - half, 2 * half, 2 * half), new Color(0.85f, 0.2f, 0.15f));
+                continue;
+            }
+            g.FillCircle(p, size * 0.6f + 1.5f, new Color(0, 0, 0, 0.8f));
+            g.FillCircle(p, size * 0.6f, m.color);
+            if (m.rotate)
+            {
+                var a = -m.iconRotation * MathF.PI / 180;
+                var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+                g.DrawLine(p, p + dir * size * 1.4f, 3, m.color);
+            }
+        }
+    }
+
+    private static void DrawRing(IGraphics2D g, Vector2 c, float radius, Color color)
+    {
+        const int n = 32;
+        for (var i = 0; i < n; i++)
+        {
+            var a0 = i * MathF.Tau / n;
+            var a1 = (i + 1) * MathF.Tau / n;
+            g.DrawLine(c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, 2, color);
+        }
+    }
+
+    private static string BiomeName(int id) =>
+        BiomeResources.Get()?.biomeInfos is { } infos && id >= 0 && id < infos.Length ? infos[id]?.biomeName ?? "" : "";
+}

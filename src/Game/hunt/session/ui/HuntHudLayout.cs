@@ -1,0 +1,129 @@
+using Fernwick.Engine;
+using Fernwick.Engine.UIElements;
+using Button = Fernwick.Engine.UIElements.Button;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>
+/// The hunt HUD's document, made in code: a full-screen root with the left rail (wind compass with its arrow,
+/// speed and gust badge; the turkey call with its hint), the companion wheel's elements and the dog arrow.
+/// </summary>
+public static class HuntHudLayout
+{
+    public static readonly StyleSheet Sheet = new StyleSheet()
+        .Add(".hidden", s => s.display = DisplayStyle.None)
+        .Add("#left-rail", s =>
+        {
+            s.position = Position.Absolute;
+            s.width = 150;
+            s.alignItems = Align.Center;
+        })
+        .Add("#wind-compass", s =>
+        {
+            s.width = 150;
+            s.alignItems = Align.Center;
+            s.paddingTop = 10;
+            s.paddingBottom = 10;
+            s.backgroundColor = new Color(0.06f, 0.07f, 0.05f, 0.6f);
+            s.borderRadius = 16;
+        })
+        .Add("#wind-disc", s =>
+        {
+            s.width = 96;
+            s.height = 96;
+            s.borderRadius = 48;
+            s.backgroundColor = new Color(0, 0, 0, 0.35f);
+            s.justifyContent = Justify.Center;
+            s.alignItems = Align.Center;
+        })
+        .Add("#wind-arrow", s =>
+        {
+            s.width = 64;
+            s.height = 64;
+        })
+        .Add("#wind-mph", s =>
+        {
+            s.fontSize = 28;
+            s.color = new Color(0.95f, 0.92f, 0.82f);
+            s.marginTop = 6;
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
+        .Add("#wind-gust", s =>
+        {
+            s.fontSize = 20;
+            s.color = new Color(0.1f, 0.08f, 0.05f);
+            s.backgroundColor = new Color(0.95f, 0.72f, 0.3f);
+            s.borderRadius = 8;
+            s.paddingLeft = 10;
+            s.paddingRight = 10;
+            s.marginTop = 4;
+        })
+        .Add("#turkey-call-root", s =>
+        {
+            s.alignItems = Align.Center;
+            s.marginTop = 16;
+        })
+        .Add("#call-button", s =>
+        {
+            s.width = 110;
+            s.height = 110;
+            s.borderRadius = 55;
+            s.backgroundColor = new Color(0.7f, 0.42f, 0.15f);
+        })
+        .Add("#call-hint", s =>
+        {
+            s.fontSize = 18;
+            s.color = new Color(0.95f, 0.92f, 0.82f);
+            s.marginTop = 6;
+            s.width = 260;
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
+        .Add("#root", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = 0;
+            s.top = 0;
+            s.right = 0;
+            s.bottom = 0;
+        })
+        .Add("#dog-arrow", s =>
+        {
+            s.position = Position.Absolute;
+            s.width = 48;
+            s.height = 48;
+        });
+
+    public static VisualTreeAsset Build() => new(root =>
+    {
+        var hud = new VisualElement("hud-root") { pickingMode = PickingMode.Ignore };
+        hud.style.flexGrow = 1;
+        var rail = new VisualElement("left-rail") { pickingMode = PickingMode.Ignore };
+        var compass = new VisualElement("wind-compass");
+        var disc = new VisualElement("wind-disc");
+        disc.Add(new VisualElement("wind-arrow"));
+        compass.Add(disc);
+        compass.Add(new Label("") { name = "wind-mph" });
+        compass.Add(new Label("GUST") { name = "wind-gust" });
+        rail.Add(compass);
+        var turkey = new VisualElement("turkey-call-root");
+        turkey.Add(new Button { name = "call-button" });
+        turkey.Add(new Label("") { name = "call-hint" });
+        rail.Add(turkey);
+        hud.Add(rail);
+
+        // the companion wheel and the dog arrow live in the same document; their own parts fill them
+        var wheel = new VisualElement("root") { pickingMode = PickingMode.Ignore };
+        wheel.AddToClassList("hidden");
+        foreach (var n in new[] { "dim", "wheel-host", "radial-wheel", "center-icon" }) wheel.Add(new VisualElement(n));
+        wheel.Add(new Label("") { name = "command-title" });
+        wheel.Add(new Label("") { name = "command-description" });
+        hud.Add(wheel);
+        var launcher = new VisualElement("mobile-launcher");
+        launcher.AddToClassList("hidden");
+        hud.Add(launcher);
+        var dog = new VisualElement("dog-arrow") { pickingMode = PickingMode.Ignore };
+        dog.AddToClassList("hidden");
+        hud.Add(dog);
+        root.Add(hud);
+    }, Sheet);
+}

@@ -1,0 +1,15 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>The camps and radio towers placed on the land by the land menu: camps to move to, towers for the radio.</summary>
+public interface IHuntCamps
+{
+    IReadOnlyList<GameObject> SpawnedCamps { get; }
+
+    /// <summary>The hunter stands inside a radio tower's area (the radio reaches the others only there).</summary>
+    bool IsPlayerNearRadioTower();
+
+    static IHuntCamps? Current => GameServices.Current.Find<IHuntCamps>();
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>The pop-up of a reward: a plus and the amount with its currency's icon, grown and faded by two curves.</summary>
+public sealed class ResourceAddedPanel
+{
+    public string text = "";
+    public string icon = "money";
+    public string sound = "";
+    public FloatCurve scaleCurve = new((0, 0.6f), (0.15f, 1.15f), (0.3f, 1), (1, 1));
+    public FloatCurve alphaCurve = new((0, 0), (0.1f, 1), (0.75f, 1), (1, 0));
+    public float speed = 0.5f, t, opacity, scale = 1;
+    public bool doingAnimation;
+    public bool active;
+
+    public void Show(Currency type, int amount, bool isBonus)
+    {
+        text = "+" + (type == Currency.Money ? Tools.FormatMoney(amount) : amount.ToString(CultureInfo.InvariantCulture));
+        switch (type)
+        {
+            case Currency.Money:
+                icon = "money";
+                sound = isBonus ? "bonus" : "money";
+                break;
+            case Currency.Gold:
+            case Currency.Wood:
+            case Currency.Metal:
+                icon = sound = type.ToString().ToLowerInvariant();
+                break;
+        }
+        active = true;
+        t = 0;
+        doingAnimation = true;
+    }
+
+    public void Tick(float dt)
+    {
+        if (!doingAnimation) return;
+        t += dt * speed;
+        if (t >= 1)
+        {
+            opacity = 0;
+            doingAnimation = false;
+        }
+        scale = scaleCurve.Evaluate(MathF.Min(t, 1));
+        opacity = alphaCurve.Evaluate(MathF.Min(t, 1));
+        if (!doingAnimation) active = opacity > 0;
+    }
+}

@@ -1,0 +1,142 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Tests.Hunt.World;
+
+namespace Fernwick.Game.Tests.Hunt.Session;
+
+/// <summary>Paying for craft items and the camp move, against a shop that answers as the test tells it.</summary>
+public sealed class CraftAndCampTests : LandTestBase
+{
+    private sealed class Shop : ICraftShop
+    {
+        public bool ownsCategory = true, enabled = true;
+        public string answer = "accept";
+        public readonly List<(string category, string item, Currency currency)> offers = new();
+
+        public bool IsEnabled(string category, string itemId) => enabled;
+
+        public bool TryPurchase(string category, string itemId, Currency currency, int quantity, string title, string offlineText,
+            Action onAccepted, Action? onSettled, Action? onUnknownItem, int maxGold)
+        {
+            if (!ownsCategory) return false;
+            offers.Add((category, itemId, currency));
+            if (answer == "accept") onAccepted();
+            if (answer == "unknown") onUnknownItem?.Invoke();
+            onSettled?.Invoke();
+            return true;
+        }
+    }
+
+    private readonly Shop shop = new();
+    private readonly RecordedDialogs dialogs = new();
+    private readonly GameplayController gc;
+    private readonly List<CurrencyChange> changes = new();
+    private readonly Action<CurrencyChange> onChange;
+    private static readonly CraftItemInfo Stand = new() { infoGuid = "tree_stand", itemName = "Tree stand", moneyPrice = 800, woodPrice = 20 };
+
+    public CraftAndCampTests()
+    {
+        Services.Use<ICraftShop>(shop);
+        Services.Use<IHuntDialogs>(dialogs);
+        gc = new GameObject("GameplayController").AddComponent<GameplayController>();
+        SaveManager.Money = 1000;
+        SaveManager.Gold = 50;
+        SaveManager.Wood = 30;
+        SaveManager.Metal = 0;
+        onChange = changes.Add;
+        CurrencySaveModule.CurrencyChanged += onChange;
+    }
+
+    public override void Dispose()
+    {
+        CurrencySaveModule.CurrencyChanged -= onChange;
+        base.Dispose();
+    }
+
+    private (int paid, int failed) Charge(CraftItemInfo item)
+    {
+        var paid = 0;
+        var failed = 0;
+        gc.ChargeForCraftItem(item, () => paid++, () => failed++);
+        return (paid, failed);
+    }
+
+    [Fact]
+    public void An_item_paid_in_money_and_wood_is_bought_once_without_a_question()
+    {
+        Assert.Equal((1, 0), Charge(Stand));
+        Assert.Equal(("craft_items", "tree_stand", Currency.Money), Assert.Single(shop.offers));
+        Assert.Empty(dialogs.shown);
+    }
+
+    [Fact]
+    public void An_item_the_server_does_not_know_is_refused_and_nothing_is_taken_locally()
+    {
+        shop.answer = "unknown";
+        Assert.Equal((0, 1), Charge(Stand));
+        Assert.Equal(1000, SaveManager.Money);
+        Assert.Equal(30, SaveManager.Wood);
+        Assert.Empty(changes);
+        Assert.Equal("CRAFT:This item is not available right now.", Assert.Single(dialogs.shown));
+    }
+
+    [Fact]
+    public void Without_a_server_shop_for_the_category_the_item_is_paid_from_the_saved_balances()
+    {
+        shop.ownsCategory = false;
+        Assert.Equal((1, 0), Charge(Stand));
+        Assert.Equal(200, SaveManager.Money);
+        Assert.Equal(10, SaveManager.Wood);
+    }
+
+    [Fact]
+    public void Missing_materials_covered_by_gold_are_asked_about_first_and_a_refused_purchase_fails()
+    {
+        var blind = new CraftItemInfo { infoGuid = "blind", moneyPrice = 100, woodPrice = 60 };
+        var cover = GameplayController.ResolveCraftItemCover(blind);
+        Assert.True(cover.affordable);
+        Assert.Equal(3, cover.coverGold);
+        Assert.Equal((0, 0), Charge(blind));
+        Assert.StartsWith("CRAFT:You are short of resources", Assert.Single(dialogs.shown));
+        Assert.Empty(shop.offers);
+
+        shop.answer = "decline";
+        var paid = 0;
+        var failed = 0;
+        gc.PurchaseCraftItem(blind, cover, () => paid++, () => failed++);
+        Assert.Equal((0, 1), (paid, failed));
+        Assert.Equal(Currency.Gold, shop.offers[0].currency);
+    }
+
+    [Theory]
+    [InlineData(1000, 50, Currency.Money, 500, 500, 50)]
+    [InlineData(100, 50, Currency.Gold, 5, 100, 45)]
+    public void A_camp_move_is_paid_in_money_or_else_in_gold_and_reported_in_what_was_paid(int money, int gold, Currency paidIn, int amount, int moneyAfter, int goldAfter)
+    {
+        shop.ownsCategory = false;
+        SaveManager.Money = money;
+        SaveManager.Gold = gold;
+        changes.Clear();
+        var camp = new GameObject("Camp 2");
+        gc.PayForCampMove(camp);
+        Assert.Equal(moneyAfter, SaveManager.Money);
+        Assert.Equal(goldAfter, SaveManager.Gold);
+        var change = Assert.Single(changes, c => c.Reason == "move_to_camp");
+        Assert.Equal(paidIn, change.Currency);
+        Assert.Equal(amount, change.Amount);
+    }
+
+    [Fact]
+    public void A_camp_move_without_the_money_or_the_gold_is_not_made_and_a_disabled_one_says_so()
+    {
+        SaveManager.Money = 10;
+        SaveManager.Gold = 1;
+        gc.PayForCampMove(new GameObject("Camp 3"));
+        Assert.Empty(shop.offers);
+        shop.enabled = false;
+        gc.PayForCampMove(new GameObject("Camp 3"));
+        Assert.Equal("CAMP:Move to camp is not available right now.", dialogs.shown[^1]);
+    }
+}
