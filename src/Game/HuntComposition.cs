@@ -22,7 +22,7 @@ public static class HuntComposition
 {
     public static void Register(GameServices services)
     {
-        services.Register<IHuntProfile>(new SavedHuntProfile());
+        services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
         services.Register<IHuntHandover>(new GameStateHandover());

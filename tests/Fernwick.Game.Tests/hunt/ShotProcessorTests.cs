@@ -88,6 +88,19 @@ public class ShotProcessorTests : ShotTestBase
     }
 
     [Fact]
+    public void The_games_own_hunt_profile_grants_the_experience_it_is_given()
+    {
+        // a grant that did nothing left the headshot bonus unpaid
+        var before = Fernwick.Game.Foundation.SaveManager.XP;
+        IHuntProfile.Current.AwardXp(ShotProcessor.HeadshotXP, "headshot");
+        var after = Fernwick.Game.Foundation.SaveManager.XP;
+        Assert.True(after > before);
+        IHuntProfile.Current.AwardXp(0, "nothing");
+        IHuntProfile.Current.AwardXp(-5, "nothing");
+        Assert.Equal(after, Fernwick.Game.Foundation.SaveManager.XP);
+    }
+
+    [Fact]
     public void Headshot_experience_only_for_the_players_own_shots()
     {
         ShotFixtures.Animal(world, new Vector3(0, 0, 20), 12);
