@@ -150,16 +150,8 @@ public sealed partial class CharacterFpsController
         return null;
     }
 
-    public bool ShouldTriggerSlomoCam(ShotHitInfo hit) => IsHeartOrBrainHit(hit.animalHitInfo?.damagedAnimalOrgans) || debugSlomoOverride;
-
-    /// <summary>The pellet passed through a heart or a brain (missing entries ignored).</summary>
-    public static bool IsHeartOrBrainHit(IReadOnlyList<AnimalOrgan?>? organs)
-    {
-        if (organs == null) return false;
-        foreach (var o in organs)
-            if (o != null && o.organType is AnimalOrganType.Heart or AnimalOrganType.Brain) return true;
-        return false;
-    }
+    public bool ShouldTriggerSlomoCam(ShotHitInfo hit) =>
+        Hud.SlomoTrigger.ShouldTrigger(Hud.SlomoTrigger.IsHeartOrBrainHit(hit.animalHitInfo?.damagedAnimalOrgans), debugSlomoOverride);
 
     public bool StartGameplayKillCam(ShotHitInfo? killHit, Vector3 shotOrigin)
     {
