@@ -80,6 +80,7 @@ public static class GameComposition
         services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
+        services.Register<IHunterPerks>(new CareerHunterPerks());
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
