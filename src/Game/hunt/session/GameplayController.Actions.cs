@@ -141,12 +141,13 @@ public sealed partial class GameplayController
         radioMessages.Add((senderName, command.text));
         if (radioMessages.Count > 20) radioMessages.RemoveAt(0);
         SentryLogger.Info("CHAT", "radio_message", SentryLogger.D("from", senderName, "clip", command.clip));
+        Fps?.PlayRadioCommand(id);
         return true;
     }
 
     // ---- loudness
 
-    private float QuietFeet(CharacterFpsController? fps) => 1f;
+    private float QuietFeet(CharacterFpsController? fps) => fps != null && Alive(fps) ? fps.QuietFeetFactor : 1f;
 
     private void Raise(float level)
     {

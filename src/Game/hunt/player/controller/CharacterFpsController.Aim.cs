@@ -35,7 +35,6 @@ public sealed partial class CharacterFpsController
 
     // perks
     public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f, bigLungsPerkHoldBreathTimeMult = 1.5f;
-    public float sharpSightRatio, bigLungsRatio;
 
     public AudioSource? rangeFinderToggleSource, holdBreathSource;
     public AudioClip? holdBreathStartClip, holdBreathEndClip;
