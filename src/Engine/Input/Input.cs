@@ -141,5 +141,9 @@ public static class Input
     public static IReadOnlyList<Touch> touches => TouchList;
     public static Touch GetTouch(int index) => TouchList[index];
 
-    internal static void Reset() => SetSource(new ScriptedInputSource());
+    internal static void Reset()
+    {
+        SetSource(new ScriptedInputSource());
+        cursorLocked = false;
+    }
 }

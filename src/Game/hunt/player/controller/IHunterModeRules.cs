@@ -24,6 +24,9 @@ public interface IHunterModeRules
     /// <summary>The yaw of the stand in stand-and-shoot; the hunter turns at most 45 degrees from it.</summary>
     float? StandYaw => null;
 
+    /// <summary>A craft item is being put down: the stick neither sprints nor shows its run button.</summary>
+    bool PlacingCraftItem => false;
+
     static IHunterModeRules Current => GameServices.Current.Find<IHunterModeRules>() ?? None.Instance;
 
     private sealed class None : IHunterModeRules
