@@ -6,7 +6,7 @@ namespace Fernwick.Game.Devtools;
 public sealed class DevCheats
 {
     public bool godMode, showShotAnalysis, showAnimalSenses, showPlayerStealth;
-    public bool rapidFire, infiniteAmmo, steadyAim, superSpeed;
+    public bool rapidFire, infiniteAmmo, steadyAim, superSpeed, alwaysHawkEye;
 
     private static DevCheats Current => GameServices.Current.GetOrAdd<DevCheats>();
 
@@ -23,6 +23,9 @@ public sealed class DevCheats
 
     /// <summary>No view wobble and no kick.</summary>
     public static bool SteadyAim { get => Current.steadyAim; set => Current.steadyAim = value; }
+
+    /// <summary>Hawk eye is always ready.</summary>
+    public static bool AlwaysHawkEye { get => Current.alwaysHawkEye; set => Current.alwaysHawkEye = value; }
 
     /// <summary>The hunter runs four times as fast.</summary>
     public static bool SuperSpeed { get => Current.superSpeed; set => Current.superSpeed = value; }

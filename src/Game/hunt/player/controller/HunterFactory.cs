@@ -32,6 +32,8 @@ public static class HunterFactory
         capsule.center = new Vector3(0, 0.9f, 0);
         var hub = root.AddComponent<CharacterComponents>();
         var fps = root.AddComponent<CharacterFpsController>();
+        root.AddComponent<CharacterTriggerChecker>();
+        root.AddComponent<CharacterInventoryController>();
         fps.weaponResources = WeaponResources.Get;
         var eye = new GameObject("CameraOrigin");
         eye.transform.SetParent(root.transform, false);

@@ -118,12 +118,13 @@ public sealed class ShotProcessor : Behaviour
         }
         var impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
         if (byLocalPlayer && weaponInfo != null) Events.onMadeShot?.Invoke(weaponInfo.weaponType);
-        var displayedHitMark = false;
+        var killedAnyAnimal = false;
+        var displayedHitMarkAlready = false;
         var bestHitMark = ShotQuality.BodyHit;
         var madeHeadshot = false;
         var shotDistance = 0f;
-        var all = shotInfo.hitInfos.Count == 0;
-        while (!all)
+        var allHitsProcessed = shotInfo.hitInfos.Count == 0;
+        while (!allHitsProcessed)
         {
             foreach (var hit in shotInfo.hitInfos)
             {
@@ -143,10 +144,10 @@ public sealed class ShotProcessor : Behaviour
                     if (mods.valid) loudness *= mods.scareRadiusMultiplier;
                     AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
                 }
-                if (hit.HasAnimalHit) ResolveAnimalHit(shotInfo, hit, hub, byLocalPlayer, weaponInfo, numbers, ref displayedHitMark, ref bestHitMark, ref madeHeadshot);
+                if (hit.HasAnimalHit) killedAnyAnimal |= ResolveAnimalHit(shotInfo, hit, hub, byLocalPlayer, weaponInfo, numbers, ref displayedHitMarkAlready, ref bestHitMark, ref madeHeadshot);
                 else ResolveOtherHit(shotInfo, hit, impactSize);
             }
-            all = shotInfo.hitInfos.All(h => h.processed);
+            allHitsProcessed = shotInfo.hitInfos.All(h => h.processed);
             yield return null;
         }
 
@@ -170,12 +171,13 @@ public sealed class ShotProcessor : Behaviour
         foreach (var n in numbers.Values) Events.onDamageNumber?.Invoke(n);
     }
 
-    private static void ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
-        Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMark, ref ShotQuality bestHitMark, ref bool madeHeadshot)
+    /// <summary>Resolves one animal hit; true when it killed the animal.</summary>
+    private static bool ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
+        Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMarkAlready, ref ShotQuality bestHitMark, ref bool madeHeadshot)
     {
         var appliedByKillCam = byLocalPlayer && LocalHunter is { } h && h.WasHitAppliedByKillCam(hit.animalHitInfo);
         IAnimal? animal = appliedByKillCam ? AnimalsManager.FindAny(hit.animalHitInfo.animalGuid) : hit.GetDamagedAnimal();
-        if (animal?.AnimalControllerComponent is not { } ac) return;
+        if (animal?.AnimalControllerComponent is not { } ac) return false;
         var zone = hit.animalHitInfo.GetAnimalShootCollider();
         Transform? parent = null;
         if (hit.impactType == BulletImpactType.Arrow)
@@ -194,10 +196,10 @@ public sealed class ShotProcessor : Behaviour
             animal.WasShot(hit.animalHitInfo, hub, byLocalPlayer, ref kill);
         if (kill != null) SentryLogger.Info("COMBAT", "animal_killed");
         var grade = ShotQuality.From(hit.animalHitInfo.damagedAnimalOrgans, hit.animalHitInfo.soakMult, kill != null || animal.IsDead);
-        if (byLocalPlayer && (!displayedHitMark || grade.IsBetterThan(bestHitMark)))
+        if (byLocalPlayer && (!displayedHitMarkAlready || grade.IsBetterThan(bestHitMark)))
         {
             bestHitMark = grade;
-            displayedHitMark = true;
+            displayedHitMarkAlready = true;
             Events.onHitMark?.Invoke(grade);
         }
         if (numbers.TryGetValue(animal, out var n))
@@ -214,6 +216,7 @@ public sealed class ShotProcessor : Behaviour
                 distance = hit.dist, damage = shown, quality = grade,
             };
         }
+        return kill != null;
     }
 
     private static Controller.CharacterFpsController? LocalHunter => GameServices.Current.Find<Controller.CharacterFpsController>();
