@@ -21,7 +21,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         public bool Summary;
         public float Horde;
         public bool IsSummaryActive => Summary;
-        public float PlayerMoveSpeedMult => Horde;
+        public float playerMoveSpeedMult => Horde;
     }
 
     private CharacterFpsController Hunter(Vector3 at = default)

@@ -16,6 +16,7 @@ public sealed partial class CharacterFpsController
 
     public float lastAimingStateChangeTime = -10;
     public bool needToEnableUiScope, needToDisableUiScope;
+    // UI scope toggling: the overlay closes only once this long has passed since aiming last changed
     public float minUiScopeDisableInterval = 0.1f;
     public List<int> rangefinderMagnificationOptions = new() { 2, 4, 8 };
     public int currentRangefinderMagnification;

@@ -40,7 +40,7 @@ public sealed partial class CharacterFpsController
     public float jumpStartShakeTimer, jumpLandShakeTimer, currentJumpLandShakePower;
     public AudioClip? jumpHardLandClip;
 
-    // the ground probe: keeps the hunter on the ground down slopes and small steps
+    // Spherecast ground detection: keeps the hunter on the ground down slopes and small steps
     public float spherecastOffset = 0.4f, spherecastLength = 0.8f, spherecastRadius = 0.25f;
     public int spherecastLayerMask = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
     public Collider? spherecastHitCollider;
@@ -250,7 +250,7 @@ public sealed partial class CharacterFpsController
         var max = isProne ? proneMoveSpeed : crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
         max *= FastRunnerFactor;
         // the horde hunt sets the hunter's pace
-        var horde = IHunterModeRules.Current.PlayerMoveSpeedMult;
+        var horde = IHunterModeRules.Current.playerMoveSpeedMult;
         if (horde > 0.01f) max *= horde;
         if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true } mods && mods.movementSpeedMultiplier > 1) max *= mods.movementSpeedMultiplier;
         else if (Devtools.DevCheats.SuperSpeed) max *= 4;

@@ -31,6 +31,7 @@ public sealed partial class CharacterFpsController : Behaviour
 
     // movement setup
     public float crouchMaxSpeed = 1.6f, walkMaxSpeed = 3.2f, sprintMaxSpeed = 6f, proneMoveSpeed = 0.8f;
+    // Character controller settings: the capsule's height and centre per stance
     public float normalHeight = 1.8f, normalCenter = 0.9f, crouchHeight = 1.2f, crouchCenter = 0.6f, proneHeight = 0.4f, proneCenter = 0.2f;
     public float standingCamHeight = 1.65f, crouchingCamHeight = 1.05f, proneCamHeight = 0.3f;
     public float jumpVelocity = 4.5f;
@@ -41,10 +42,12 @@ public sealed partial class CharacterFpsController : Behaviour
 
     // input setup
     public float moveInputDamping = 10, crouchStateDamping = 10, angleInputSensitivity = 0.24f, rangefinderAngleInputSensitivityMult = 0.6f;
+    // Look rotation setup
     public float rotationRate = 25;
     public float minLookAngleY = -80, maxLookAngleY = 80;
     public float normalMainCamFov = 60;
     public float aimSensMult = 1, lookSensMult = 1;
+    // Shoot recoil
     public float shootRecoilMult = 1;
     public FloatCurve shootRecoilCurve = new((0, 0), (0.06f, 1), (0.3f, 0));
     public bool doingShootRecoil;

@@ -19,7 +19,7 @@ public interface IHunterModeRules
     bool GameplayPaused => false;
 
     /// <summary>The horde hunt's speed factor for the hunter (0 when no horde configuration is active).</summary>
-    float PlayerMoveSpeedMult => 0;
+    float playerMoveSpeedMult => 0;
 
     /// <summary>The yaw of the stand in stand-and-shoot; the hunter turns at most 45 degrees from it.</summary>
     float? StandYaw => null;
