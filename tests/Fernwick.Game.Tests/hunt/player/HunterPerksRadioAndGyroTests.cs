@@ -213,4 +213,36 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         fps.currentRangefinderMagnification = magnification;
         Assert.Equal(expected, fps.GetGyroSensitivityScale(), 4);
     }
+
+    [Fact]
+    public void In_the_helicopter_seat_the_hunter_rides_the_seat_turns_with_the_helicopter_and_keeps_the_roll_out_of_view()
+    {
+        var fps = Hunter();
+        var heliGo = new GameObject("Helicopter");
+        heliGo.transform.SetPositionAndRotation(new Vector3(10, 35, 10), MathUtil.Euler(0, 30, 0));
+        var heli = heliGo.AddComponent<Fernwick.Game.Hunt.Player.Vehicles.Helicopter>();
+        heli.enabled = false; // hovering in place
+        var seat = new GameObject("Seat");
+        seat.transform.SetParent(heliGo.transform, false);
+        seat.transform.localPosition = new Vector3(-1, 0.5f, 0);
+        heli.characterPos = seat.transform;
+        fps.viewNoiseRotAmp = fps.viewNoisePosAmp = 0;
+        fps.helicopterSeat = heli;
+        fps.RotateImmediatelyX(-90);
+        fps.RotateImmediatelyY(10);
+        fps.hardLandingPower = 1;
+        fps.hardLandingRatio = 0.6f;
+        Frames(2);
+        Assert.Equal(seat.transform.position, fps.transform.position);
+        Assert.Equal(300, fps.transform.eulerAngles.Y, 1); // −90 relative to a helicopter facing 30
+        var eye = MathUtil.ToEuler(fps.cameraOrigin!.localRotation);
+        Assert.True(fps.hardLandingRatioBiased > 0);
+        Assert.Equal(0, eye.Z > 180 ? eye.Z - 360 : eye.Z, 2);
+        Assert.Equal(10, eye.X, 1);
+        // on foot again the same landing rolls the view
+        fps.helicopterSeat = null;
+        EngineLoop.Frame();
+        var roll = MathUtil.ToEuler(fps.cameraOrigin.localRotation).Z;
+        Assert.NotEqual(0, roll > 180 ? roll - 360 : roll, 1);
+    }
 }

@@ -316,7 +316,11 @@ public sealed partial class CharacterFpsController : Behaviour
         if (capsule != null) capsule.enabled = wasEnabled;
         lastGrounded = capsule == null || wasEnabled ? onTheGround : false;
         // in the helicopter the hunter rides the seat
-        if (InHelicopterSeat && helicopterSeat!.characterPos != null) pos = helicopterSeat.characterPos.position;
+        if (InHelicopterSeat && helicopterSeat!.characterPos != null)
+        {
+            pos = helicopterSeat.characterPos.position;
+            verticalVelocity = 0;
+        }
         transform.position = pos;
         DoLanding(fallVelocity, dt);
     }
