@@ -245,4 +245,35 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         var roll = MathUtil.ToEuler(fps.cameraOrigin.localRotation).Z;
         Assert.NotEqual(0, roll > 180 ? roll - 360 : roll, 1);
     }
+
+    private sealed class SettingsNotice : IGameplayCameraEffects
+    {
+        public bool UsePostProcessing => false;
+        public AntialiasingMode Antialiasing => default;
+        public void AttachTransition(GameObject cameraObject, Camera? cam) { }
+        public bool IsTransitionPlaying(GameObject cameraObject) => false;
+        public event Action? Changed;
+        public void Raise() => Changed?.Invoke();
+    }
+
+    [Fact]
+    public void A_settings_change_reaches_the_hunter_and_drops_the_gyro_reference()
+    {
+        var notice = new SettingsNotice();
+        GameServices.Current.Register<IGameplayCameraEffects>(notice);
+        var fps = Hunter();
+        Assert.Equal(1.0f, fps.aimSensMult);
+        SaveManager.SetInt("AimSens", 6);
+        SaveManager.SetInt("LookSens", 0);
+        fps.gyroInitialized = true;
+        notice.Raise();
+        Assert.Equal(2.0f, fps.aimSensMult);
+        Assert.Equal(0.5f, fps.lookSensMult);
+        Assert.False(fps.gyroInitialized);
+        // a removed hunter no longer listens
+        EngineObject.DestroyImmediate(fps.gameObject);
+        SaveManager.SetInt("AimSens", 0);
+        notice.Raise();
+        Assert.Equal(2.0f, fps.aimSensMult);
+    }
 }

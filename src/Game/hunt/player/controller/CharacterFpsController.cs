@@ -122,8 +122,12 @@ public sealed partial class CharacterFpsController : Behaviour
 
     public override void Awake() => GameServices.Current.Register(this);
 
+    private IGameplayCameraEffects? settingsNotice;
+
     public override void OnDestroy()
     {
+        if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
+        settingsNotice = null;
         if (GameServices.Current.Find<CharacterFpsController>() == this) GameServices.Current.Unregister(this);
     }
 
@@ -135,6 +139,9 @@ public sealed partial class CharacterFpsController : Behaviour
         if (SlomoEveryKillRequested) debugSlomoOverride = true;
         LoadPerks();
         ApplyInputSettings();
+        // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
+        settingsNotice = GameServices.Current.Find<IGameplayCameraEffects>();
+        if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
         SetupKillCam();
         lastPosition = transform.position;
         xRot = xRotTarget = transform.eulerAngles.Y;
