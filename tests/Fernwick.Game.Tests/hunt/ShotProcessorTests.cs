@@ -87,6 +87,29 @@ public class ShotProcessorTests : ShotTestBase
         Assert.Equal(AnimalState.RunningAway, deer.state);
     }
 
+    private sealed class Panels : Fernwick.Game.Hunt.Animals.Birds.IAnimalStatsPanels
+    {
+        public readonly List<(IAnimal animal, bool dead)> added = new();
+        public void AddPanel(IAnimal animal, bool dead) => added.Add((animal, dead));
+    }
+
+    [Theory]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.FreeHunt, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.StandNShoot, false)] // the stand's animals keep their walk
+    public void A_wounded_animal_shows_its_panel_except_on_a_stand(Fernwick.Game.Foundation.GameplayMode mode, bool reacts)
+    {
+        Fernwick.Game.Foundation.GameState.gamePlayMode = mode;
+        var panels = new Panels();
+        Services.Use<Fernwick.Game.Hunt.Animals.Birds.IAnimalStatsPanels>(panels);
+        var deer = ShotFixtures.Animal(world, new Vector3(0, 0, 20), 12);
+        Frame();
+        var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, ShotProcessor.CurrentTime, 5) }, Vector3.Zero, AmmoLevel.Basic);
+        ShotProcessor.ProcessShot(shot, null, true);
+        for (var i = 0; i < 3; i++) Frame();
+        Assert.True(deer.isBleeding);
+        Assert.Equal(reacts ? 1 : 0, panels.added.Count(p => ReferenceEquals(p.animal, deer) && !p.dead));
+    }
+
     [Fact]
     public void The_games_own_hunt_profile_grants_the_experience_it_is_given()
     {

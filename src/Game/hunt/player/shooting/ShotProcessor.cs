@@ -155,12 +155,16 @@ public sealed class ShotProcessor : Behaviour
         {
             var damaged = shotInfo.AllDamagedAnimals();
             if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(shotDistance);
-            foreach (var a in damaged)
-            {
-                if (a.AnimalControllerComponent is not { } ac) continue;
-                ac.GetScaredByLocalPlayer();
-                foreach (var near in GetCloseAnimalsToScare(ac)) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
-            }
+            // on a stand the animals keep to their scripted walk: no flight, no startle, no panel
+            if (GameState.gamePlayMode != GameplayMode.StandNShoot)
+                foreach (var a in damaged)
+                {
+                    if (a.AnimalControllerComponent is not { } ac) continue;
+                    ac.GetScaredByLocalPlayer();
+                    foreach (var near in GetCloseAnimalsToScare(ac)) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
+                    // a bleeding animal that got away shows its panel
+                    if (ac.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Birds.IAnimalStatsPanels.Current?.AddPanel(ac, false);
+                }
         }
         if (madeHeadshot)
         {
