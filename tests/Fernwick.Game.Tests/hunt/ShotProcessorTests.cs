@@ -110,6 +110,31 @@ public class ShotProcessorTests : ShotTestBase
         Assert.Equal(reacts ? 1 : 0, panels.added.Count(p => ReferenceEquals(p.animal, deer) && !p.dead));
     }
 
+    private sealed class ScareTuning : IAnimalTuningSource
+    {
+        public FwAlertConfig? Alert => null;
+        public AnimalScareConfig? Scare { get; init; }
+        public bool TryGetBehavior(string speciesGuid, int level, out AnimalBehaviorProfile profile)
+        {
+            profile = default;
+            return false;
+        }
+    }
+
+    [Theory]
+    [InlineData(WeaponType.Bow, 0.2f, 0.5f)]
+    [InlineData(WeaponType.Rifle, 2.0f, 4.0f)]
+    [InlineData(WeaponType.Shotgun, 2.5f, 2.5f)]
+    [InlineData(WeaponType.Automatic, 2.0f, 2.0f)] // no tuned value: the plain report
+    public void Impact_loudness_comes_from_the_tuning_when_it_has_loaded(WeaponType type, float builtIn, float tuned)
+    {
+        var info = new WeaponInfo { weaponType = type };
+        Assert.Equal(builtIn, ShotProcessor.LoudnessOf(info), 3);
+        Services.Use<IAnimalTuningSource>(new ScareTuning { Scare = new AnimalScareConfig { loudnessBow = 0.5f, loudnessRifle = 4 } });
+        Assert.Equal(tuned, ShotProcessor.LoudnessOf(info), 3);
+        Assert.Equal(2.0f, ShotProcessor.LoudnessOf(null), 3);
+    }
+
     [Fact]
     public void The_games_own_hunt_profile_grants_the_experience_it_is_given()
     {

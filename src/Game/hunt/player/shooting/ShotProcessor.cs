@@ -91,16 +91,21 @@ public sealed class ShotProcessor : Behaviour
         p.StartCoroutine(p.ProcessShotCor(shotInfo, hub, byLocalPlayer));
     }
 
-    public static float LoudnessOf(WeaponInfo? info) => info?.weaponType switch
+    /// <summary>The impact's loudness for the animals by the gun's kind: the tuned values, or the built-in ones without tuning.</summary>
+    public static float LoudnessOf(WeaponInfo? info)
     {
-        WeaponType.Bow => 0.2f,
-        WeaponType.Handgun => 1.5f,
-        WeaponType.Rifle => 2.0f,
-        WeaponType.Shotgun => 2.5f,
-        WeaponType.SemiAuto => 2.2f,
-        WeaponType.LTD => 3.0f,
-        _ => 2.0f,
-    };
+        var t = Animals.Brain.AnimalAlertConfigProvider.Scare;
+        return info?.weaponType switch
+        {
+            WeaponType.Bow => t.loudnessBow,
+            WeaponType.Handgun => t.loudnessHandgun,
+            WeaponType.Rifle => t.loudnessRifle,
+            WeaponType.Shotgun => t.loudnessShotgun,
+            WeaponType.SemiAuto => t.loudnessSemiAuto,
+            WeaponType.LTD => t.loudnessLTD,
+            _ => 2.0f,
+        };
+    }
 
     private IEnumerator ProcessShotCor(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
     {
