@@ -253,8 +253,16 @@ public sealed class ShotProcessor : Behaviour
         if (mgr == null) return list;
         foreach (var a in mgr.singleAliveAnimals)
         {
-            if (!Alive(a) || a.state == AnimalState.RunningAway) continue;
-            if (a == animal || Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
+            if (!Alive(a)) continue;
+            if (a == animal) list.Add(a);
+            else if (!a.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
+        }
+        // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
+        foreach (var herd in mgr.animalGroups)
+        {
+            if (herd.members.Count == 0) continue;
+            var near = herd.members.Any(m => Alive(m) && !m.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, animal.transform.position) < 30);
+            if (near && !list.Contains(herd.members[0])) list.Add(herd.members[0]);
         }
         return list;
     }
