@@ -82,6 +82,16 @@ public sealed partial class CharacterFpsController
         if (!IsBulletTimeRunning) HideBulletTimeBullet();
     }
 
+    /// <summary>Lets go of the kit's events, so a kit that outlives this hunter never calls into a removed one.</summary>
+    private void ReleaseKillCam()
+    {
+        if (subscribedBulletTime == null) return;
+        subscribedBulletTime.BulletTimeStarted -= OnBulletTimeStarted;
+        subscribedBulletTime.PathFinished -= OnBulletTimePathFinished;
+        subscribedBulletTime.BulletTimeEnded -= OnBulletTimeEnded;
+        subscribedBulletTime = null;
+    }
+
     /// <summary>Slow motion is allowed for a shot of this gun in this mode.</summary>
     public bool SlomoAllowedFor(WeaponInfo? info, GameplayMode mode, bool careerLevel)
     {

@@ -128,6 +128,7 @@ public sealed partial class CharacterFpsController : Behaviour
     {
         if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
         settingsNotice = null;
+        ReleaseKillCam();
         if (GameServices.Current.Find<CharacterFpsController>() == this) GameServices.Current.Unregister(this);
     }
 
