@@ -250,4 +250,19 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.Equal("Bob", feed.spawnedElements[0].playerNameText);
         Assert.True(feed.spawnedElements[0].gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_hunt_sessions_map_and_menus_hold_the_hunter_still()
+    {
+        HunterModeWiring.Register(GameServices.Current);
+        var hunt = new GameObject("GameplayController").AddComponent<Fernwick.Game.Hunt.Session.GameplayController>();
+        Frames(1);
+        hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.Map);
+        input.Press(KeyCode.W);
+        Frames(2);
+        Assert.Equal(0, fps.yInput);
+        hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.None);
+        Frames(2);
+        Assert.Equal(1, fps.yInput);
+    }
 }
