@@ -240,7 +240,8 @@ public sealed partial class CharacterFpsController : Behaviour
     {
         var m = MathF.Min(inputVectorSmooth.Length(), 1);
         var f = sprint && onTheGround && !IsInAir ? viewNoiseSprintRateMult : viewNoiseWalkingRateMult;
-        viewNoiseTime += dt * (1 + (f - 1) * m);
+        // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
+        viewNoiseTime += dt * (1 + (f - 1) * m) * (aiming ? smoothHoldBreathViewNoiseMult : 1);
         crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         inputVector = DeadZone(new Vector2(xInput, yInput));
@@ -356,7 +357,6 @@ public sealed partial class CharacterFpsController : Behaviour
         var move = inputVectorSmooth.Length();
         if (move > 0.1f && !sprint) p *= 1 + (viewNoiseWalkingPwrMult - 1) * MathF.Min(move, 1);
         if (aiming && currentFpsRig != null) p *= currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult;
-        if (aiming) p *= smoothHoldBreathViewNoiseMult;
         if (DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
         viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * viewNoisePwrMultChangeRate);
         var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? 1 + (viewNoiseTirednessMult - 1) * MathUtil.Clamp01(sprintTiredness) : 1;
