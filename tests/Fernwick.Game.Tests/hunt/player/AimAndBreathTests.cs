@@ -257,4 +257,16 @@ public class AimAndBreathTests : HunterTestBase
         EngineLoop.Frame();
         Assert.Equal(Time.deltaTime * rate, fps.viewNoiseTime - before, 4);
     }
+
+    [Fact]
+    public void A_new_spawn_puts_the_rangefinder_down_and_aims_out()
+    {
+        fps.ToggleRangeFinding(true);
+        Frames(3);
+        Assert.True(fps.rangeFinding);
+        fps.Initialize();
+        Frames(3);
+        Assert.False(fps.rangeFinding);
+        Assert.False(fps.aiming);
+    }
 }

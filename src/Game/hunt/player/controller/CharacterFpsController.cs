@@ -176,6 +176,7 @@ public sealed partial class CharacterFpsController : Behaviour
         OnAmmoAmountChanged?.Invoke();
         isProne = crouch = false;
         OnCrouchStateChanged?.Invoke();
+        if (rangeFinding) ToggleRangeFinding(false);
         ToggleAiming(false);
         reloading = reloadAmmoPending = reloadInterrupted = reloadGraphEntered = false;
         crouchRatio = proneRatio = 0;
