@@ -276,4 +276,29 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         notice.Raise();
         Assert.Equal(2.0f, fps.aimSensMult);
     }
+
+    private sealed class RoomEvents : Fernwick.Game.Hunt.Player.IHunterRoomEvents
+    {
+        public int jumps;
+        public void ShotProcessed(Fernwick.Game.Hunt.Player.Shooting.ShotInfo shot) { }
+        public void ReloadStarted() { }
+        public void Jumped() => jumps++;
+    }
+
+    [Fact]
+    public void A_jump_is_told_to_the_room_once_and_a_crouched_jump_not_at_all()
+    {
+        var room = new RoomEvents();
+        GameServices.Current.Register<Fernwick.Game.Hunt.Player.IHunterRoomEvents>(room);
+        var fps = Hunter();
+        input.Press(KeyCode.Space);
+        Frames(1);
+        input.Release(KeyCode.Space);
+        Frames(120);
+        Assert.Equal(1, room.jumps);
+        fps.ToggleCrouch(true);
+        input.Press(KeyCode.Space);
+        Frames(2);
+        Assert.Equal(1, room.jumps);
+    }
 }
