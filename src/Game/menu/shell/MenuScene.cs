@@ -5,7 +5,9 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
@@ -46,8 +48,29 @@ public static class MenuScene
         hub.AddComponent<PlayMenuController>();
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
+        // the screen controllers the hub opens; features that are not built yet show their screen with a way back
+        hub.AddComponent<FarmMenuController>();
+        var explore = hub.AddComponent<FarmExploreController>();
+        hub.AddComponent<EquipmentMenuController>();
+        hub.AddComponent<GunShowController>();
+        hub.AddComponent<TrophiesScreenController>();
+        var photo = hub.AddComponent<PhotoModeController>();
+        hub.AddComponent<VehiclesScreenController>();
+        var firstLaunch = hub.AddComponent<FirstGameLaunchSetupController>();
+        hub.AddComponent<PerksScreenController>();
+        hub.AddComponent<WatchAdForGoldController>();
+        hub.AddComponent<DailyTaskScreenController>();
+        hub.AddComponent<RewardStreakScreenController>();
 
         var farm = MenuFarmBackdrop.Build();
+        var photoGo = new GameObject("PhotoModeCamera") { tag = Camera.MainCameraTag };
+        var photoCam = photoGo.AddComponent<Camera>();
+        photoCam.fieldOfView = 50;
+        photoCam.farClipPlane = 800;
+        photo.photoCamera = photoGo.AddComponent<PhotoModeCamera>();
+        photo.photoCamera.cam = photoCam;
+        photoGo.SetActive(false);
+        var garage = BuildGarageArea();
         var canvas = UiBuild.Canvas("MenuCanvas", 10);
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
@@ -59,7 +82,10 @@ public static class MenuScene
         ui.screenRoots[MenuState.Play] = BuildPlay(canvas);
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
-        foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title);
+        firstLaunch.biomeSelectScreen = ui.screenRoots[MenuState.FirstGameLaunchSetup];
+        foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state));
+        explore.homesteadSupplyScreen = BuildSupplyScreen(ui.screenRoots[MenuState.Exploring]);
+        AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;
@@ -70,6 +96,10 @@ public static class MenuScene
         hub.AddComponent<MenuKeyboardNavigator>().canvas = canvas;
         var menu = hub.AddComponent<MenuController>();
         menu.menuCameraObject = farm.menuCamera?.gameObject;
+        menu.photoModeCamera = photo.photoCamera;
+        menu.vehiclesAreaParent = garage;
+        garage.SetActive(false);
+        PlaceCameraAnchors(menu);
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
@@ -323,8 +353,12 @@ public static class MenuScene
         GiveStarterKit();
         GameState.firstGameLaunch = false;
         if (MenuController.Instance is not { } menu) return;
-        menu.ChangeState(MenuState.Home);
-        MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        if (FirstGameLaunchSetupController.Instance is { } setup) setup.GrabWeapon();
+        else
+        {
+            menu.ChangeState(MenuState.Home);
+            MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        }
         menu.RequestMenuServerBootstrap("ftue_biome_confirmed");
     }
 
@@ -344,11 +378,88 @@ public static class MenuScene
         if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.AddAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
     }
 
-    private static GameObject BuildPlain(Component canvas, string rootName, string title)
+    /// <summary>What each plain screen tells the player while its feature is not built.</summary>
+    private static string NoteFor(MenuState state) => state switch
+    {
+        MenuState.PhotoMode => "A / D turn   ·   Q / E tilt   ·   W / S move",
+        MenuState.Vehicles => "Your car waits in the garage.",
+        MenuState.WatchAdsForGold => "No videos to watch right now. Come back later.",
+        _ => "Opening soon.",
+    };
+
+    private static GameObject anchorsRoot = null!;
+
+    private static Transform Anchor(string name, Vector3 position, Vector3 lookAt)
+    {
+        var t = new GameObject(name).transform;
+        t.SetParent(anchorsRoot.transform, false);
+        t.position = position;
+        t.rotation = MathUtil.LookRotation(lookAt - position);
+        return t;
+    }
+
+    /// <summary>The fixed shots of the menu camera around the farm yard.</summary>
+    private static void PlaceCameraAnchors(MenuController menu)
+    {
+        anchorsRoot = new GameObject("CameraAnchors");
+        var barnDoor = new Vector3(-6, 2.2f, 1.9f);
+        menu.noFarmCameraPos = Anchor("NoFarmCamPos", new Vector3(0, 30, -80), Vector3.Zero);
+        menu.equipmentCameraPosition = Anchor("EquipmentCamPos", new Vector3(-4, 2.6f, -8), barnDoor);
+        menu.gunShowCameraPosition = Anchor("GunShowCamPos", new Vector3(10, 3.5f, -12), new Vector3(14, 3, -2));
+        menu.vehiclesCameraPosition_Center = Anchor("VehiclesCamPosCenter", new Vector3(8, 2.5f, -16), GarageSpot);
+        menu.vehiclesCameraPosition_Side = Anchor("VehiclesCamPosSide", new Vector3(18, 2f, -8), GarageSpot);
+        menu.firstGameLaunchSetupCamPos = Anchor("FirstLaunchCamPos", new Vector3(-14, 5, -30), new Vector3(-6, 2, 0));
+        menu.firstGameLaunchSetupWeaponPos = Anchor("FirstLaunchWeaponPos", new Vector3(-10, 1.2f, -22), new Vector3(-10, 1.2f, -10));
+        // the clothing editor frames each slot of a hunter standing at the barn door
+        menu.clothHatCamPos = Anchor("ClothHatCamPos", new Vector3(-6, 2.2f, -1.2f), barnDoor with { Y = 2.0f });
+        menu.clothHairCamPos = Anchor("ClothHairCamPos", new Vector3(-5.2f, 2.1f, -1.1f), barnDoor with { Y = 1.9f });
+        menu.clothBeardCamPos = Anchor("ClothBeardCamPos", new Vector3(-6, 1.8f, -0.9f), barnDoor with { Y = 1.7f });
+        menu.clothTopCamPos = Anchor("ClothTopCamPos", new Vector3(-6, 1.5f, -2), barnDoor with { Y = 1.3f });
+        menu.clothGlovesCamPos = Anchor("ClothGlovesCamPos", new Vector3(-5, 1.1f, -1.4f), barnDoor with { Y = 1.0f });
+        menu.clothBackpackCamPos = Anchor("ClothBackpackCamPos", new Vector3(-6, 1.5f, 5), barnDoor with { Y = 1.3f });
+        menu.clothBottomCamPos = Anchor("ClothBottomCamPos", new Vector3(-6, 0.9f, -2), barnDoor with { Y = 0.7f });
+        menu.clothShoesCamPos = Anchor("ClothShoesCamPos", new Vector3(-6, 0.5f, -1.5f), barnDoor with { Y = 0.1f });
+    }
+
+    private static readonly Vector3 GarageSpot = new(10, 0.8f, -8);
+
+    /// <summary>The player's car in the yard, shown only in the garage.</summary>
+    private static GameObject BuildGarageArea()
+    {
+        var area = new GameObject("VehiclesArea");
+        var t = area.transform;
+        var body = new Color(0.2f, 0.3f, 0.42f);
+        Primitives.Box("CarBody", t, GarageSpot, new Vector3(2, 1, 4.4f), body);
+        Primitives.Box("CarCabin", t, GarageSpot + new Vector3(0, 0.8f, -0.4f), new Vector3(1.8f, 0.7f, 2.2f), new Color(0.15f, 0.18f, 0.22f));
+        foreach (var (x, z) in new[] { (-1f, 1.4f), (1f, 1.4f), (-1f, -1.4f), (1f, -1.4f) })
+            Primitives.Box("Wheel", t, GarageSpot + new Vector3(x, -0.4f, z), new Vector3(0.35f, 0.8f, 0.8f), new Color(0.08f, 0.08f, 0.08f));
+        return area;
+    }
+
+    private static HomesteadSupplyScreen BuildSupplyScreen(GameObject exploreRoot)
+    {
+        var panel = UiBuild.Panel(exploreRoot.transform, "HomesteadSupplyScreen", Panel, 8);
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(520, 160));
+        UiBuild.Label(panel, "SupplyText", "No props to place yet.", 22, TextAnchor.MiddleCenter).rectTransform.Stretch(0, 0, 0, 0);
+        var screen = panel.gameObject.AddComponent<HomesteadSupplyScreen>();
+        screen.Hide();
+        Button(exploreRoot.transform, "PropsButton", "PROPS", 0, 480, 200, 48).onClick.AddListener(() =>
+        {
+            if (screen.IsShown) screen.Hide();
+            else screen.Show();
+        });
+        return screen;
+    }
+
+    private static void AddVehicleViewToggle(GameObject vehiclesRoot) =>
+        Button(vehiclesRoot.transform, "SideViewButton", "SIDE VIEW", 0, 480, 200, 48)
+            .onClick.AddListener(() => VehiclesScreenController.Instance?.ToggleView());
+
+    private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText)
     {
         var root = Root(canvas, rootName);
         Title(root, title);
-        var note = UiBuild.Label(root, "ComingSoon", "Opening soon.", 24, TextAnchor.MiddleCenter);
+        var note = UiBuild.Label(root, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter);
         note.rectTransform.TopStretch(40, 200);
         Button(root, "BackButton", "BACK", 0, BackY, 200, 48);
         root.gameObject.AddComponent<BackOnlyScreenView>();
