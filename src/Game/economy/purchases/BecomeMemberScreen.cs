@@ -25,11 +25,14 @@ public sealed class BecomeMemberScreen : Behaviour
         remove => L.showRequested -= value;
     }
 
-    public static void Show() => Show(StoreRailSection.Membership, null, null);
+    public static bool Show() => Show(StoreRailSection.Membership, null, null);
 
-    public static void Show(StoreRailSection section, string? headline, string? sub)
+    /// <summary>Asks the store screen to open; answers whether one was there to open.</summary>
+    public static bool Show(StoreRailSection section, string? headline, string? sub)
     {
         SentryLogger.Info("MEMBERSHIP", "store_opened", SentryLogger.D("section", section.ToString()));
-        L.showRequested?.Invoke(section, headline, sub);
+        if (L.showRequested is not { } show) return false;
+        show(section, headline, sub);
+        return true;
     }
 }

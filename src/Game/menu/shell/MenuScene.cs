@@ -6,6 +6,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
@@ -32,7 +33,6 @@ public static class MenuScene
         (MenuState.Vehicles, "VehiclesScreen", "GARAGE"),
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
-        (MenuState.Exploring, "ExploreScreen", "EXPLORE THE FARM"),
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
         (MenuState.PhotoMode, "PhotoModeScreen", "PHOTO MODE"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
@@ -50,13 +50,14 @@ public static class MenuScene
         hub.AddComponent<Settings_UI>();
         // the screen controllers the hub opens; features that are not built yet show their screen with a way back
         hub.AddComponent<FarmMenuController>();
-        var explore = hub.AddComponent<FarmExploreController>();
+        hub.AddComponent<FarmExploreController>();
+        hub.AddComponent<FarmExploreController_UI>();
         hub.AddComponent<EquipmentMenuController>();
         hub.AddComponent<GunShowController>();
         hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
         hub.AddComponent<VehiclesScreenController>();
-        var firstLaunch = hub.AddComponent<FirstGameLaunchSetupController>();
+        hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
         hub.AddComponent<WatchAdForGoldController>();
         hub.AddComponent<DailyTaskScreenController>();
@@ -82,10 +83,11 @@ public static class MenuScene
         ui.screenRoots[MenuState.Play] = BuildPlay(canvas);
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
-        firstLaunch.biomeSelectScreen = ui.screenRoots[MenuState.FirstGameLaunchSetup];
-        foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state));
-        explore.homesteadSupplyScreen = BuildSupplyScreen(ui.screenRoots[MenuState.Exploring]);
+        foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
+        ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
+
+        BuildOverlays(canvas, ui);
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;
@@ -161,12 +163,22 @@ public static class MenuScene
         ui.farmNameText.rectTransform.SetTopLeft(360, 46, 400, 30);
         ui.gameVersionText = Stat("GameVersionText", 1080, 180);
         ui.gameVersionText.fontSize = 16;
+        var plus = UiBuild.Button(bar, "TopRightPlusButton", "+", 22);
+        plus.GetComponent<RectTransform>()!.SetTopLeft(664, 10, 30, 30);
+        plus.onClick.AddListener(ui.BuyGoldFromTopRightButton);
+        var member = UiBuild.Button(bar, "BecomeMemberButton", "BECOME A MEMBER", 16);
+        member.GetComponent<RectTransform>()!.SetTopLeft(880, 10, 180, 34);
+        member.onClick.AddListener(ui.OpenBecomeMember);
+        ui.joinMembershipPanel = member.gameObject;
     }
 
     private static GameObject BuildHome(Component canvas, MenuController_UI ui)
     {
         var root = Root(canvas, "HomeScreen");
-        Title(root, "FERNWICK").rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 40), new Vector2(400, 60));
+        // the game's name is the logo: every fourth tap opens the developer PIN pad
+        var logo = UiBuild.Button(root, "LogoButton", "FERNWICK", 40);
+        logo.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 40), new Vector2(400, 60));
+        logo.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
         var y = 150f;
         foreach (var (name, caption) in new[]
                  {
@@ -190,6 +202,21 @@ public static class MenuScene
             x += 130;
         }
         Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
+        // the live-service openers down the left, under the profile
+        var ly = 150f;
+        foreach (var (name, caption) in new[]
+                 {
+                     ("CharacterButton", "CHARACTER"), ("LeaderboardButton", "LEADERBOARD"), ("Fw2_MailButton", "MAIL"),
+                     ("Fw2_LiveEventsButton", "LIVE EVENTS"), ("Fw2_SeasonsButton", "SEASONS"), ("Fw2_BattlePassButton", "BATTLE PASS"),
+                     ("Fw2_ClubsButton", "CLUBS"), ("Fw2_SupportButton", "SUPPORT"),
+                 })
+        {
+            Button(root, name, caption, -540, ly, 180, 40);
+            ly += 48;
+        }
+        var dots = UiBuild.Rect(root, "CamPosDots");
+        dots.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(200, 20));
+        dots.gameObject.AddComponent<MenuCamPosUiDotsController>();
         // a quick drag across Home moves the camera to the next or previous viewpoint of the farm
         root.gameObject.AddComponent<SwipeCatcher>().OnSwiped += ui.OnSwipedInHomeScreen;
         BuildProfilePanel(root);
@@ -320,15 +347,50 @@ public static class MenuScene
         nameField.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(360, 44));
         var save = Button(profile, "SaveNameButton", "SAVE NAME", 0, 260, 220, 48);
         save.onClick.AddListener(() => Settings_UI.Instance?.SettingsValuesChanged());
+        var lastCloudSaveText = BuildAccountPanel(profile);
         Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
-        root.gameObject.AddComponent<SettingsScreenView>();
+        // set here: every button's caption is a "Text" too, so the view's own search would find a caption first
+        root.gameObject.AddComponent<SettingsScreenView>().lastCloudSave = lastCloudSaveText;
         return root.gameObject;
+    }
+
+    /// <summary>The profile tab's account rows: sign-in, names, the player's id, the last cloud save and the data actions.</summary>
+    private static Text BuildAccountPanel(Component profile)
+    {
+        var cloud = UiBuild.Rect(profile, "LastCloudSave");
+        cloud.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(560, 30));
+        UiBuild.Label(cloud, "Caption", "LAST CLOUD SAVE", 18).rectTransform.SetTopLeft(0, 0, 220, 30);
+        var line = UiBuild.Label(cloud, "Text", "", 18);
+        line.rectTransform.SetTopLeft(230, 0, 330, 30);
+        var login = UiBuild.Rect(profile, "LoginPanel");
+        login.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 362), new Vector2(640, 48));
+        var fb = UiBuild.Button(login, "FacebookButton", "LINK FACEBOOK", 18);
+        fb.GetComponent<RectTransform>()!.SetTopLeft(0, 0, 300, 44);
+        var apple = UiBuild.Button(login, "LoginWithAppleButton", "SIGN IN WITH APPLE", 18);
+        apple.GetComponent<RectTransform>()!.SetTopLeft(330, 0, 300, 44);
+        var names = UiBuild.Rect(profile, "AccountNames");
+        names.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 414), new Vector2(640, 28));
+        UiBuild.Label(names, "FacebookName", "", 16).rectTransform.SetTopLeft(0, 0, 300, 28);
+        UiBuild.Label(names, "AppleName", "", 16).rectTransform.SetTopLeft(330, 0, 300, 28);
+        var id = UiBuild.Label(profile, "UserGuidAnonymous", "", 14, TextAnchor.MiddleCenter);
+        id.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 446), new Vector2(640, 24));
+        var actions = UiBuild.Rect(profile, "ProfileDataActions");
+        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 488), new Vector2(640, 48));
+        var data = actions.gameObject.AddComponent<ProfileDataActions>();
+        data.statusText = UiBuild.Label(actions, "StatusText", "", 16);
+        data.statusText.rectTransform.SetTopLeft(0, 0, 300, 44);
+        var delete = UiBuild.Button(actions, "DeleteCloudData", "DELETE CLOUD DATA", 18);
+        delete.GetComponent<RectTransform>()!.SetTopLeft(330, 0, 300, 44);
+        data.wipeCloudButton = delete;
+        return line;
     }
 
     private static GameObject BuildFirstLaunch(Component canvas)
     {
         var root = Root(canvas, "FirstGameLaunchScreen");
-        Title(root, "CHOOSE YOUR HOME LAND");
+        var select = UiBuild.Rect(root, "BiomeSelectScreen");
+        select.Stretch(0, 0, 0, 0);
+        Title(select, "CHOOSE YOUR HOME LAND");
         var biomes = BiomeResources.Get();
         var ids = biomes?.GetOpenBiomeIndices() ?? [];
         var y = 150f;
@@ -336,10 +398,10 @@ public static class MenuScene
         {
             var name = biomes!.biomeInfos![id]!.biomeName;
             var biomeId = id;
-            Button(root, "FirstBiome_" + id, name.ToUpperInvariant(), 0, y).onClick.AddListener(() => ConfirmFirstBiome(biomeId, name));
+            Button(select, "FirstBiome_" + id, name.ToUpperInvariant(), 0, y).onClick.AddListener(() => ConfirmFirstBiome(biomeId, name));
             y += 64;
         }
-        root.gameObject.AddComponent<BackOnlyScreenView>();
+        root.gameObject.AddComponent<SelectFirstBiomeScreenView>();
         return root.gameObject;
     }
 
@@ -376,6 +438,44 @@ public static class MenuScene
         SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
         SaveManager.PrimaryWeaponInstanceGuid = gun.weaponInstanceGuid;
         if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.AddAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
+    }
+
+    /// <summary>The "coming" notice, the cloud-data notice and the store (on its own canvas, so it stays over the farm).</summary>
+    private static void BuildOverlays(Component canvas, MenuController_UI ui)
+    {
+        var soon = UiBuild.Panel(canvas, "ComingSoonPanel", Panel, 10);
+        soon.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 260));
+        ui.comingSoonTitle = UiBuild.Label(soon, "Title", "", 30, TextAnchor.MiddleCenter);
+        ui.comingSoonTitle.rectTransform.SetTopLeft(20, 24, 480, 44);
+        UiBuild.Label(soon, "Note", "Coming in a later version of the game.", 20, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 90, 480, 40);
+        var back = UiBuild.Button(soon, "BackButton", "BACK", 20);
+        back.GetComponent<RectTransform>()!.SetTopLeft(160, 180, 200, 48);
+        back.onClick.AddListener(ui.CloseComingSoon);
+        ui.comingSoonPanel = soon.gameObject;
+        soon.gameObject.SetActive(false);
+
+        var cloud = UiBuild.Panel(canvas, "CloudDataRecoverCanvas", Panel, 10);
+        cloud.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 220));
+        UiBuild.Label(cloud, "Title", CloudDataRecoverCanvas.Title, 28, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 20, 520, 40);
+        UiBuild.Label(cloud, "Message", CloudDataRecoverCanvas.Message, 20, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 80, 520, 40);
+        var ok = UiBuild.Button(cloud, "OkButton", "OK", 20);
+        ok.GetComponent<RectTransform>()!.SetTopLeft(180, 150, 200, 48);
+        ok.onClick.AddListener(() => cloud.gameObject.SetActive(false));
+        ui.cloudDataRecoverPanel = cloud.gameObject;
+        cloud.gameObject.SetActive(false);
+
+        var storeCanvas = UiBuild.Canvas("MembershipPaywall", 30);
+        var store = UiBuild.Panel(storeCanvas, "StorePanel", Panel, 12);
+        store.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
+        ui.storeHeadline = UiBuild.Label(store, "Headline", "", 30, TextAnchor.MiddleCenter);
+        ui.storeHeadline.rectTransform.SetTopLeft(20, 24, 600, 44);
+        ui.storeSub = UiBuild.Label(store, "Sub", "", 20, TextAnchor.MiddleCenter);
+        ui.storeSub.rectTransform.SetTopLeft(20, 84, 600, 130);
+        var close = UiBuild.Button(store, "CloseButton", "CLOSE", 20);
+        close.GetComponent<RectTransform>()!.SetTopLeft(220, 240, 200, 48);
+        close.onClick.AddListener(ui.CloseStore);
+        ui.storeOverlay = storeCanvas.gameObject;
+        storeCanvas.gameObject.SetActive(false);
     }
 
     /// <summary>What each plain screen tells the player while its feature is not built.</summary>
@@ -436,33 +536,58 @@ public static class MenuScene
         return area;
     }
 
-    private static HomesteadSupplyScreen BuildSupplyScreen(GameObject exploreRoot)
+    /// <summary>The farm walk: the walking panel with its props opener, and the supply screen with its own way back.</summary>
+    private static GameObject BuildExplore(Component canvas)
     {
-        var panel = UiBuild.Panel(exploreRoot.transform, "HomesteadSupplyScreen", Panel, 8);
-        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(520, 160));
-        UiBuild.Label(panel, "SupplyText", "No props to place yet.", 22, TextAnchor.MiddleCenter).rectTransform.Stretch(0, 0, 0, 0);
-        var screen = panel.gameObject.AddComponent<HomesteadSupplyScreen>();
-        screen.Hide();
-        Button(exploreRoot.transform, "PropsButton", "PROPS", 0, 480, 200, 48).onClick.AddListener(() =>
-        {
-            if (screen.IsShown) screen.Hide();
-            else screen.Show();
-        });
-        return screen;
+        var root = Root(canvas, "ExploreScreen");
+        Title(root, "EXPLORE THE FARM");
+        var walking = UiBuild.Rect(root, "WalkingScreen");
+        walking.Stretch(0, 0, 0, 0);
+        UiBuild.Label(walking, "ComingSoon", "Walking the farm opens soon.", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
+        Button(walking, "PropsButton", "PROPS", 0, 480, 200, 48);
+        var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 220));
+        UiBuild.Label(panel, "SupplyText", "No props to place yet.", 22, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 30, 480, 60);
+        var close = UiBuild.Button(panel, "ExitButton (1)", "CLOSE", 20);
+        close.GetComponent<RectTransform>()!.SetTopLeft(160, 150, 200, 48);
+        panel.gameObject.AddComponent<HomesteadSupplyScreen>().Hide();
+        Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
+        root.gameObject.AddComponent<ExploringScreenView>();
+        return root.gameObject;
     }
 
     private static void AddVehicleViewToggle(GameObject vehiclesRoot) =>
         Button(vehiclesRoot.transform, "SideViewButton", "SIDE VIEW", 0, 480, 200, 48)
             .onClick.AddListener(() => VehiclesScreenController.Instance?.ToggleView());
 
-    private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText)
+    private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText, MenuState state)
     {
         var root = Root(canvas, rootName);
         Title(root, title);
         var note = UiBuild.Label(root, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter);
-        note.rectTransform.TopStretch(40, 200);
+        // photo mode keeps the middle of the screen for the picture
+        note.rectTransform.TopStretch(40, rootName == "PhotoModeScreen" ? 500 : 200);
         Button(root, "BackButton", "BACK", 0, BackY, 200, 48);
-        root.gameObject.AddComponent<BackOnlyScreenView>();
+        AddPlainView(root.gameObject, state);
         return root.gameObject;
+    }
+
+    /// <summary>Each plain screen's own view; all of them bind the way back.</summary>
+    private static void AddPlainView(GameObject root, MenuState state)
+    {
+        switch (state)
+        {
+            case MenuState.Farm: root.AddComponent<FarmScreenView>(); break;
+            case MenuState.Shops: root.AddComponent<ShopsScreenView>(); break;
+            case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
+            case MenuState.GunShow: root.AddComponent<GunShowScreenView>(); break;
+            case MenuState.Perks: root.AddComponent<PerksScreenView>(); break;
+            case MenuState.Vehicles: root.AddComponent<VehiclesScreenView>(); break;
+            case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
+            case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;
+            case MenuState.DailyTaskScreen: root.AddComponent<DailyTaskScreenView>(); break;
+            case MenuState.RewardStreakScreen: root.AddComponent<RewardStreakScreenView>(); break;
+            default: root.AddComponent<BackOnlyScreenView>(); break;
+        }
     }
 }

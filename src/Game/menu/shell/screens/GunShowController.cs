@@ -28,6 +28,16 @@ public sealed class GunShowController : MenuScreenController
     /// <summary>Raised by <see cref="ChangeState"/> after the state is stored.</summary>
     public event DelegateNoArg? OnStateChanged;
 
+    /// <summary>True once the current winner's gun was drawn for the home screen; <see cref="OnWinnerGunRendered"/> tells of it.</summary>
+    public bool winnerGunRendered;
+    public event DelegateNoArg? OnWinnerGunRendered;
+
+    public void MarkWinnerGunRendered()
+    {
+        winnerGunRendered = true;
+        OnWinnerGunRendered?.Invoke();
+    }
+
     /// <summary>
     /// Opens on the winner view when asked, on a hall-of-fame gun when a name is given, with the gun type and stage
     /// to return to (-1 for none).
