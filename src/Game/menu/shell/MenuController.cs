@@ -169,8 +169,9 @@ public sealed partial class MenuController : Behaviour
     }
 
     /// <summary>
-    /// The meta keepers that outlive the menu scene. Those whose features are built are created here; each keeps
-    /// itself across scene loads and a second copy removes itself.
+    /// The meta keepers that outlive the menu scene. Those whose features are built are created here (prestige,
+    /// weapon mastery, the lodge, persistent lands and the ranch are not in this version); each keeps itself across
+    /// scene loads and a second copy removes itself.
     /// </summary>
     public static void EnsurePersistentManagers()
     {
@@ -178,6 +179,7 @@ public sealed partial class MenuController : Behaviour
         HuntContractBonusRuntime.EnsureFreshAssignments();
         ContractBoard.EnsureInstance();
         LiveEventManager.EnsureInstance();
+        Economy.Shops.SpecialAmmoCatalogManager.Ensure();
         FirebaseRestoreService.EnsureInstance();
     }
 

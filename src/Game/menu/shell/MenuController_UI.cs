@@ -334,9 +334,18 @@ public sealed class MenuController_UI : Behaviour
         ApplyMenuScreenVisibility();
     }
 
+    /// <summary>The cached menu canvas; else the nearest one above this object; else the first named "MenuCanvas".</summary>
+    public Canvas? ResolveMenuCanvas()
+    {
+        if (menuCanvas != null) return menuCanvas;
+        for (var t = transform; t != null && menuCanvas == null; t = t.parent) menuCanvas = t.gameObject.GetComponent<Canvas>();
+        menuCanvas ??= GameObject.FindObjectsOfType<Canvas>(includeInactive: true).FirstOrDefault(c => c.gameObject.name == "MenuCanvas");
+        return menuCanvas;
+    }
+
     private void SuppressForeignUi(bool suppress)
     {
-        menuCanvas ??= GameObject.FindObjectsOfType<Canvas>(includeInactive: true).FirstOrDefault(c => c.gameObject.name == "MenuCanvas");
+        ResolveMenuCanvas();
         if (suppress)
         {
             if (!menuCanvasLatched)

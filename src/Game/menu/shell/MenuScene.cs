@@ -46,6 +46,7 @@ public static class MenuScene
         hub.AddComponent<MenuFarmSpawner>();
         hub.AddComponent<SettingsController>();
         hub.AddComponent<PlayMenuController>();
+        var playView = hub.AddComponent<PlayMenuController_UI>();
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
         // the screen controllers the hub opens; features that are not built yet show their screen with a way back
@@ -80,7 +81,7 @@ public static class MenuScene
         BuildStats(canvas, ui);
 
         ui.screenRoots[MenuState.Home] = BuildHome(canvas, ui);
-        ui.screenRoots[MenuState.Play] = BuildPlay(canvas);
+        ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView);
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
@@ -224,7 +225,7 @@ public static class MenuScene
         return root.gameObject;
     }
 
-    private static GameObject BuildPlay(Component canvas)
+    private static GameObject BuildPlay(Component canvas, PlayMenuController_UI view)
     {
         var root = Root(canvas, "PlayScreen");
         Title(root, "PLAY");
@@ -240,6 +241,18 @@ public static class MenuScene
             y += 62;
         }
         Button(modes, "BackButton", "BACK", 0, BackY, 200, 48);
+        // the cooldown lines beside the heli and guided cards, shown only while a non-member waits
+        Text Timer(string name, float y)
+        {
+            var t = UiBuild.Label(modes, name, "", 16);
+            t.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(330, y), new Vector2(320, 56));
+            t.gameObject.SetActive(false);
+            return t;
+        }
+        view.heliHuntTimerText = Timer("HeliHuntTimer", 182);
+        view.heliHuntTimer = view.heliHuntTimerText.gameObject;
+        view.guidedHuntTimerText = Timer("GuidedHuntTimer", 244);
+        view.guidedHuntTimer = view.guidedHuntTimerText.gameObject;
 
         var free = UiBuild.Rect(root, "FreeHuntPanel");
         var label = UiBuild.Label(free, "SelectedLandText", "Pick a land to hunt", 24, TextAnchor.MiddleCenter);
