@@ -8,7 +8,7 @@ namespace Fernwick.Game.Economy.Purchases;
 /// </summary>
 public class AdsController
 {
-    /// <summary>The ads controller registered on the game root; none unless one was registered.</summary>
+    /// <summary>The ads controller registered on the game root (the stand-in in this build).</summary>
     public static AdsController? Instance => GameServices.Current.Find<AdsController>();
 
     public bool initialized;

@@ -576,6 +576,17 @@ public static class MenuScene
     private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText, MenuState state)
     {
         var root = Root(canvas, rootName);
+        if (state is MenuState.DailyTaskScreen or MenuState.RewardStreakScreen)
+        {
+            // these two open over Home, so they sit on a panel of their own with the way back inside it
+            var card = UiBuild.Panel(root, "Panel", Panel, 12);
+            card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 380));
+            Title(card, title);
+            UiBuild.Label(card, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 160);
+            Button(card, "BackButton", "BACK", 0, 300, 200, 48);
+            AddPlainView(root.gameObject, state);
+            return root.gameObject;
+        }
         Title(root, title);
         var note = UiBuild.Label(root, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter);
         // photo mode keeps the middle of the screen for the picture
