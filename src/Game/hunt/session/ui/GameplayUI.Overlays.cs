@@ -36,6 +36,8 @@ public sealed partial class GameplayUI : IRoomHuntScene
     {
         currentTransitionFadeAlpha = Toward0(currentTransitionFadeAlpha, dt * transitionFadeDisappearRate);
         currentScopeTogglingScreenAlpha = Toward0(currentScopeTogglingScreenAlpha, dt * scopeTogglingFadeScreenDisappearRate);
+        transitionFadeScreen.alpha = FadeOpacity(currentTransitionFadeAlpha);
+        scopeTogglingFadeScreen.alpha = FadeOpacity(currentScopeTogglingScreenAlpha);
     }
 
     private static float Toward0(float level, float step) => level <= step ? 0 : level - step;
@@ -50,7 +52,9 @@ public sealed partial class GameplayUI : IRoomHuntScene
 
     public void EnsureChargeKillOverlay() => chargeKillOverlay ??= new Color(0, 0, 0, 0);
 
-    public void StartChargeKillSequence(string speciesName, Action? onComplete) => StartCoroutine(ChargeKillSequenceRoutine(speciesName, onComplete));
+    public void StartChargeKillSequence(string speciesName, Action? onComplete) => PlayChargeKillSequence(speciesName, onComplete);
+
+    public void PlayChargeKillSequence(string speciesName, Action? onComplete) => StartCoroutine(ChargeKillSequenceRoutine(speciesName, onComplete));
 
     /// <summary>A red flash, a fade to black, then the hunt-over message; the overlay blocks the controls until the message.</summary>
     public System.Collections.IEnumerator ChargeKillSequenceRoutine(string speciesName, Action? onComplete)
@@ -124,7 +128,9 @@ public sealed partial class GameplayUI : IRoomHuntScene
         if (cam == null) return;
         var fwd = cam.transform.forward;
         fwd = fwd.Length() > 1e-5f ? Vector3.Normalize(fwd) : Vector3.Zero;
-        if (Physics.Raycast(cam.transform.position, fwd, out var hit, float.PositiveInfinity)) AddCustomMark(hit.point);
+        if (!Physics.Raycast(cam.transform.position, fwd, out var hit, float.PositiveInfinity, Gc?.rangefinderLayerMask ?? ~0)) return;
+        AddCustomMark(hit.point);
+        Fps?.PlayRangeFinderBeep();
     }
 
     public void AddCustomMark(Vector3 worldPos)
@@ -137,7 +143,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
         screenCustomMark.Setup(worldPos, Color.white, true, null);
         OnCustomMarkWasPlaced?.Invoke();
         if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkPlacedEvent(worldPos);
-        SentryLogger.Info("TELEMETRY", "marker_placed");
+        NotifyMarkerPlaced();
     }
 
     public void RemoveCustomMark()
@@ -340,7 +346,8 @@ public sealed partial class GameplayUI : IRoomHuntScene
         for (var i = 0; i < gc.radioCommands.Length; i++)
         {
             var id = i;
-            radioCommandRows.Add(new HudControl("radioCommand" + i, gc.radioCommands[i].text, onClick: () => EngageRadioCommand(id)));
+            // a copy of the template row, with the command's text and its button
+            radioCommandRows.Add(new HudControl(radioCommandPrefab.name + i, gc.radioCommands[i].text, onClick: () => EngageRadioCommand(id)));
         }
     }
 
