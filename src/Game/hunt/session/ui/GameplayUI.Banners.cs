@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
@@ -43,6 +44,12 @@ public sealed partial class GameplayUI
     /// <summary>Where the career task panel sits in heli levels (beside the heli timer).</summary>
     public readonly HudControl careerTaskInGamePanelHeliHuntParent = new("careerTaskInGamePanelHeliHuntParent");
 
+    private readonly HudControl careerBackButton = new("careerBackButton", "Back to menu"), careerNextButton = new("careerNextButton", "Next level"),
+        careerRetryButton = new("careerRetryButton", "Retry"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
+    private HudControl[] careerButtons => careerMissionFinishedScreenController.completed && careerMissionFinishedScreenController.hasNextLevel
+        ? new[] { careerNextButton, careerRetryButton, careerBackButton }
+        : new[] { careerRetryButton, careerBackButton };
+
     private IDuckHuntScreen? boundDuckHunt;
     private IHeliHuntScreen? boundHeliHunt;
     private IGuidedHuntScreen? boundGuidedHunt;
@@ -72,6 +79,10 @@ public sealed partial class GameplayUI
     /// <summary>Binds whichever mode controllers this hunt has; a hunt without them shows none of their panels.</summary>
     private void BindModes()
     {
+        careerBackButton.onClick = Career_BackToMenu;
+        careerNextButton.onClick = Career_NextLevel;
+        careerRetryButton.onClick = Career_Retry;
+        standnShootMenuButton.onClick = StandnShoot_ReturnToMenu;
         if (IGuidedHuntScreen.Current is { } guided && guided != boundGuidedHunt)
         {
             boundGuidedHunt = guided;
@@ -348,5 +359,92 @@ public sealed partial class GameplayUI
     {
         if (ICareerLevelFlow.Current is { } career) career.Retry();
         else Gc?.ReturnToFarm(false);
+    }
+
+    // ---- drawing
+
+    private static readonly Color ModeText = new(0.95f, 0.92f, 0.82f), ModeAccent = new(0.95f, 0.72f, 0.3f), ModePanel = new(0.08f, 0.09f, 0.07f, 0.82f);
+
+    private void DrawModes(IGraphics2D g)
+    {
+        if (hardLandingAlpha > 0.01f) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.25f, 0.02f, 0.02f, 0.45f * hardLandingAlpha));
+        var warn = BorderWarning;
+        if (warn > 0.01f && Gc?.gameplayState == GameplayState.None)
+            ScreenText.DrawCentered(g, "You are reaching the edge of the hunting area", g.Height * 0.15f, 22, ModeAccent with { a = warn });
+        if (timerPanel.active)
+        {
+            var c = timerColorBlink.altColor ? new Color(1, 0.3f, 0.2f) : ModeText;
+            ScreenText.DrawCentered(g, timerText, 18, 34, c);
+            if (scoreTextControl.active) ScreenText.DrawCentered(g, "SCORE " + scoreText, 58, 20, ModeText);
+        }
+        if (standnShootTimerPanel.active)
+        {
+            ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, 18, 34, ModeText);
+            ScreenText.DrawCentered(g, "SCORE " + standnShootTimerPanelController.scoreText, 58, 20, ModeText);
+        }
+        if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, 90, 18, ModeText);
+        if (duckKillStackRoot != null)
+        {
+            var shown = duckKillIcons.Where(i => i.active).ToList();
+            var x = g.Width / 2f - shown.Count * 17;
+            foreach (var _ in shown)
+            {
+                g.FillCircle(new Vector2(x + 17, 104), 16, new Color(0, 0, 0, 0.6f));
+                g.FillCircle(new Vector2(x + 17, 104), 12, ModeAccent);
+                x += 34;
+            }
+            if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, 92), duckKillOverflowFontSize, ModeText);
+        }
+        var chipY = 140f;
+        if (huntTaskStagePanel.active) chipY = DrawChip(g, huntTaskStagePanel.caption, huntTaskStagePanel.stageText, chipY);
+        if (careerTaskInGamePanel.active) chipY = DrawChip(g, "CAREER", careerTaskInGamePanel.mainTaskText, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
+        if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
+        if (summaryScreen.active) DrawLines(g, "SUMMARY", summaryScreenController.lines);
+        foreach (var panel in new[] { primaryWeaponPanel, secondaryWeaponPanel })
+        {
+            var slot = panel == primaryWeaponPanel ? 0 : 1;
+            var r = new Rect(16 + slot * 218, g.Height - 112, 210, 36);
+            if (panel.requestAmmoButton.active) DrawButton(g, panel.requestAmmoButton, r, panel.requestAmmoButton.label);
+            else if (panel.ammoSupplyInProgressPanel.active)
+                DrawButton(g, panel.ammoSupplyInProgressPanel, r, "Ammo in " + panel.ammoSupplyTimerText.label + " · buy " + panel.ammoSupplyPriceText.label + " gold");
+        }
+        if (staminaMeter is { canvasAlpha: > 0.01f } meter)
+        {
+            var bar = new Rect(g.Width / 2f - 80, g.Height - 30, 160, 8);
+            g.FillRect(bar, new Color(0, 0, 0, 0.5f * meter.canvasAlpha));
+            g.FillRect(new Rect(bar.x, bar.y, bar.width * meter.fillAmount, bar.height), meter.fillColor with { a = meter.canvasAlpha });
+        }
+    }
+
+    private static float DrawChip(IGraphics2D g, string caption, string text, float y)
+    {
+        if (text.Length == 0 && caption.Length == 0) return y;
+        var (line, size) = ScreenText.Fit(g, text, 18, 300);
+        var r = new Rect(16, y, 320, 56);
+        g.FillRoundedRect(r, 0.2f, ModePanel);
+        g.DrawText(caption, new Vector2(r.x + 12, r.y + 6), 14, ModeAccent);
+        g.DrawText(line, new Vector2(r.x + 12, r.y + 26), size, ModeText);
+        return y + r.height + 8;
+    }
+
+    private static void DrawLines(IGraphics2D g, string title, IReadOnlyList<string> lines)
+    {
+        var panel = new Rect(g.Width / 2f - 220, g.Height / 2f - 140, 440, 80 + lines.Count * 34);
+        g.FillRoundedRect(panel, 0.08f, ModePanel);
+        ScreenText.DrawCentered(g, title, panel.y + 18, 30, ModeAccent);
+        var y = panel.y + 70;
+        foreach (var l in lines)
+        {
+            g.DrawText(l, new Vector2(panel.x + 30, y), 20, ModeText);
+            y += 34;
+        }
+    }
+
+    private static void DrawButton(IGraphics2D g, HudControl c, Rect r, string text)
+    {
+        c.rect = r;
+        g.FillRoundedRect(r, 0.3f, new Color(0.7f, 0.42f, 0.15f, 0.95f));
+        var (line, size) = ScreenText.Fit(g, text, 16, r.width - 16);
+        g.DrawText(line, new Vector2(r.x + 8, r.y + (r.height - size) / 2), size, Color.white);
     }
 }

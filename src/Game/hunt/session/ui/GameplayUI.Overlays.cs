@@ -372,7 +372,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (exitVehicleButton.active) yield return exitVehicleButton;
             yield break;
         }
-        foreach (var c in new[] { claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, openLandMenuButton, skipFtueButton })
+        foreach (var c in new[] { claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
             if (c.active) yield return c;
     }
 
@@ -412,6 +412,10 @@ public sealed partial class GameplayUI : IRoomHuntScene
         DrawTopLine(g);
         if (mapScreen.active) DrawBigMap(g);
         else if (landScreen.active) DrawMenuPanel(g, "LAND", landButtons);
+        else if (careerMissionFinishedScreen.active)
+            DrawMenuPanel(g, careerMissionFinishedScreenController.title.Length > 0 ? careerMissionFinishedScreenController.title : "MISSION OVER", careerButtons);
+        else if (standnShootFinishedScreen.active)
+            DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });
         else if (animalClaimScreen.active)
         {
             sellButton.label = Gc?.claimedAnimal?.killInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
@@ -430,6 +434,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (inCampPanel.active) Centered(g, inCampPanel.label, 60, 20, Text);
         }
         DrawPanels(g);
+        DrawModes(g);
         if (roomCodeText.active) g.DrawText(roomCodeText.label, new Vector2(16, g.Height - 30), 18, Text);
         if (chargeKillOverlay is { a: > 0 } overlay) g.FillRect(new Rect(0, 0, g.Width, g.Height), overlay);
         var fade = MathF.Max(FadeOpacity(currentTransitionFadeAlpha), FadeOpacity(currentScopeTogglingScreenAlpha));

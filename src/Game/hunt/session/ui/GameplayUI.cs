@@ -154,6 +154,8 @@ public sealed partial class GameplayUI : ScreenLayer
     public readonly List<HudControl> radioCommandRows = new();
 
     public event Action? OnCustomMarkWasPlaced;
+    private MapTapCatcher? tapCatcher;
+    private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(TappedOnMapScreen);
 
     public override void Awake()
     {
@@ -184,7 +186,7 @@ public sealed partial class GameplayUI : ScreenLayer
         if (r != null && UsesLargeTabletLayout(r.Width, r.Height)) uiScale = 0.7f;
         BindButtons();
         ftueObjects.AddRange(new[] { ftueJoystickArrow, ftueRotationAreaFinger, ftueAimArrow, ftueShootArrow, ftueReloadArrow, skipFtueButton, ftueCurrentTaskPanel });
-        hiddenControlsForHeliHunt.AddRange(new[] { openLandMenuButton, crouchButtonImage, radioButton, hawkEyeButtonControl });
+        hiddenControlsForHeliHunt.AddRange(new[] { openLandMenuButton, crouchButtonImage, radioButton });
         hiddenControlsForStandnShoot.AddRange(new[] { crouchButtonImage, rangefinderButtonImage, rangefinderButton, openMapButton, radioButton });
         hiddenControlsForShootingRange.AddRange(new[] { rangefinderButtonImage, rangefinderButton, openMapButton, radioButton });
         hiddenControlsForFtue.AddRange(new[] { openMapButton, radioButton, rangefinderButton });
@@ -739,8 +741,8 @@ public sealed partial class GameplayUI : ScreenLayer
         scopeScreen.scale = scopeScreenScale;
         bigMap.Tick(Time.deltaTime);
         miniMap.Tick(Time.deltaTime);
-        if (mapScreen.active && Input.GetMouseButtonUp(0) && Input.mouseDelta.Length() < 1 && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
-            TappedOnMapScreen(Input.mousePosition);
+        if (mapScreen.active && Input.GetMouseButtonUp(0) && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
+            mapTapCatcher.OnPointerUp(Input.mousePosition, Input.mouseDelta);
         PointerClicks();
     }
 
@@ -802,6 +804,13 @@ public sealed partial class GameplayUI : ScreenLayer
     private IEnumerable<HudControl> ClickableControls()
     {
         if (landScreen.active) return landButtons;
+        if (careerMissionFinishedScreen.active) return careerButtons;
+        if (standnShootFinishedScreen.active) return new[] { standnShootMenuButton };
+        if (walkingScreen.active && Gc?.gameplayState == GameplayState.None)
+        {
+            var supply = new[] { primaryWeaponPanel, secondaryWeaponPanel }.SelectMany(p => new[] { p.requestAmmoButton, p.ammoSupplyInProgressPanel }).Where(c => c.active);
+            if (supply.Any()) return supply.Concat(radioCommandsOpen ? radioCommandRows.Concat(WalkingColumn()) : WalkingColumn());
+        }
         if (animalClaimScreen.active) return claimButtons;
         if (mapScreen.active) return mapButtons;
         if (radioCommandsOpen) return radioCommandRows.Concat(WalkingColumn());
