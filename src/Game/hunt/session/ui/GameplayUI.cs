@@ -553,7 +553,7 @@ public sealed partial class GameplayUI : ScreenLayer
     public void OpenMoveToCamp()
     {
         if (Gc?.gameplayMode != GameplayMode.FreeHunt) return;
-        if ((IHuntCamps.Current?.SpawnedCamps.Count ?? 0) == 0)
+        if ((IHuntCamps.Current?.spawnedCamps.Count ?? 0) == 0)
         {
             IHuntDialogs.Current.AddOkMessage("ERROR", "There are no camps on this land!");
             return;

@@ -26,6 +26,8 @@ public sealed class InGameWeaponPanel
     public Color panelImage;
     public float supplyGetTime = 300;
     public bool isMember;
+    /// <summary>The shop's finances that price an immediate supply; the root's pricing when not set.</summary>
+    public IAmmoSupplyPricing? financesResources;
     public WeaponFpsRig? myRig;
     public InGameWeaponPanel? otherWeaponPanel;
     /// <summary>The game time at which a requested supply arrives.</summary>
@@ -85,7 +87,7 @@ public sealed class InGameWeaponPanel
 
     public int SupplyGoldPrice()
     {
-        if (IAmmoSupplyPricing.Current is not { } pricing || myRig?.weapon?.weaponInfo is not { } info) return FallbackSupplyGoldPrice;
+        if ((financesResources ?? IAmmoSupplyPricing.Current) is not { } pricing || myRig?.weapon?.weaponInfo is not { } info) return FallbackSupplyGoldPrice;
         return pricing.GetSupplyAmmoGoldPrice(info.ammoCaliber, EquippedAmmoLevel());
     }
 

@@ -166,7 +166,7 @@ public sealed class MapController
         HudControl.SetActiveSafe(legendListParent, legendShown);
         HudControl.SetActiveSafe(selectCampToMoveToParent, campChoiceShown);
         if (!selectCampToMoveTo) return;
-        foreach (var camp in IHuntCamps.Current?.SpawnedCamps ?? Array.Empty<GameObject>())
+        foreach (var camp in IHuntCamps.Current?.spawnedCamps ?? Array.Empty<GameObject>())
             if (camp != null) spawnedCampTeleportArrows.Add((camp, WorldToMap(camp.transform.position)));
     }
 
