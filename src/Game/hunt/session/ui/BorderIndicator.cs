@@ -12,9 +12,13 @@ public sealed class BorderIndicator
     public BorderIndicatorSide side;
     /// <summary>The marker's renderer when it has a model; its colour carries the fade.</summary>
     public Renderer? rend;
+    /// <summary>The marker's object in the world, moved with <see cref="position"/>.</summary>
+    public Transform? marker;
     public Vector3 defPos, position;
     public Quaternion rotation = Quaternion.Identity;
     public Color color = new(1, 1, 1, 0);
+    /// <summary>The colour the marker's material multiplies the fade by (white leaves the marker's own colour).</summary>
+    public Color tint = Color.white;
     public bool initialized;
 
     public BorderIndicator(BorderIndicatorSide side) => this.side = side;
@@ -36,6 +40,7 @@ public sealed class BorderIndicator
         if (d != Vector3.Zero) rotation = Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateLookAt(Vector3.Zero, d, Vector3.UnitY));
         position = defPos;
         initialized = true;
+        Place();
     }
 
     /// <summary>The opacity at a distance from the edge: full within 10 units, none from 50.</summary>
@@ -61,6 +66,16 @@ public sealed class BorderIndicator
         position = Vector3.Lerp(position, target, MathUtil.Clamp01(dt * 10));
         color = new Color(1, 1, 1, OpacityAt(offset.Length()));
         // the marker material's "_Color"
-        if (rend?.material is { } m) m.color = color;
+        if (rend?.material is { } m) m.color = new Color(tint.r * color.r, tint.g * color.g, tint.b * color.b, color.a);
+        Place();
+    }
+
+    private void Place()
+    {
+        if (marker == null) return;
+        marker.position = position;
+        marker.rotation = rotation;
+        var shown = color.a > 0.01f;
+        if (marker.gameObject.activeSelf != shown) marker.gameObject.SetActive(shown);
     }
 }

@@ -89,6 +89,11 @@ public sealed partial class GameplayUI
             guided.OnGuidedHuntStageChanged += OnGuidedHuntStageChanged;
         }
         if (ICraftItemPlacement.Current is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
+        if (Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } animals)
+        {
+            animals.OnStartedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntAnimalStarted;
+            animals.OnFinishedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntFinished;
+        }
         if (GameplayController.IsHeliHunt && IHeliHuntScreen.Current is { } heli && heli != boundHeliHunt)
         {
             boundHeliHunt = heli;

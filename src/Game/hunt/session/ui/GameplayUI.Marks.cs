@@ -60,7 +60,18 @@ public sealed partial class GameplayUI
     private void InitializeBorderIndicators()
     {
         if (MainTerrain.Instance?.terrain is not { terrainData: { } data } t) return;
-        foreach (var b in borderIndicators) b.Initialize(t.transform.position, data.size);
+        foreach (var b in borderIndicators)
+        {
+            if (b.marker == null)
+            {
+                // a tall orange post the hunter sees as he nears the edge
+                var post = Primitives.Box("BorderIndicator " + b.side, null, Vector3.Zero, new Vector3(0.5f, 4, 0.5f), new Color(1, 0.55f, 0.15f, 0));
+                b.marker = post.transform;
+                b.rend = post.GetComponent<Renderer>();
+                b.tint = new Color(1, 0.55f, 0.15f);
+            }
+            b.Initialize(t.transform.position, data.size);
+        }
     }
 
     private void TickBorderIndicators(Vector3 hunter, float dt)

@@ -361,11 +361,16 @@ public sealed partial class GameplayUI : ScreenLayer
         }
     }
 
-    /// <summary>The magnification shown selected: the rangefinder's while ranging, else -1.</summary>
+    /// <summary>The magnification shown selected: the loaded scope's while aiming, the rangefinder's while ranging, else -1.</summary>
     public float CurrentZoomPower()
     {
-        if (Fps is not { rangeFinding: true } fps || fps.rangefinderMagnificationOptions.Count == 0) return -1;
-        return fps.rangefinderMagnificationOptions[Math.Clamp(fps.currentRangefinderMagnification, 0, fps.rangefinderMagnificationOptions.Count - 1)];
+        if (Fps is not { } fps) return -1;
+        float power = -1;
+        if (fps.aiming && fps.currentFpsRig is { weapon.loadedScope.ScopeInfo: { magnificationOptions.Count: > 0 } scope } rig)
+            power = scope.magnificationOptions[Math.Clamp(rig.currentMagnificationOption, 0, scope.magnificationOptions.Count - 1)];
+        if (fps.rangeFinding && fps.rangefinderMagnificationOptions.Count > 0)
+            power = fps.rangefinderMagnificationOptions[Math.Clamp(fps.currentRangefinderMagnification, 0, fps.rangefinderMagnificationOptions.Count - 1)];
+        return power;
     }
 
     /// <summary>The scope overlay asked for by the character: shown for a scope id, hidden with the zoom buttons otherwise.</summary>
