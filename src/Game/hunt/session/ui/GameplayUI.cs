@@ -183,7 +183,12 @@ public sealed partial class GameplayUI : ScreenLayer
     public override void Start()
     {
         var r = EngineLoop.Renderer;
-        if (r != null && UsesLargeTabletLayout(r.Width, r.Height)) uiScale = 0.7f;
+        if (r != null && UsesLargeTabletLayout(r.Width, r.Height))
+        {
+            uiScale = 0.7f;
+            holdBreathButton.anchoredPosition = new Vector2(100, 361.5f);
+            shootButton.anchoredPosition = new Vector2(104, -106.5f);
+        }
         BindButtons();
         ftueObjects.AddRange(new[] { ftueJoystickArrow, ftueRotationAreaFinger, ftueAimArrow, ftueShootArrow, ftueReloadArrow, skipFtueButton, ftueCurrentTaskPanel });
         hiddenControlsForHeliHunt.AddRange(new[] { openLandMenuButton, crouchButtonImage, radioButton });
@@ -232,6 +237,7 @@ public sealed partial class GameplayUI : ScreenLayer
         SetupDailyTaskPanel();
         hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
         hawkEyeButton.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
+        hawkEyeButton.OnHawkEyeUsed += UseHawkEye;
         staminaMeter = gameObject.AddComponent<StaminaMeter>();
         holdBreathControl = gameObject.AddComponent<HoldBreathButton>();
         holdBreathControl.OnPressedWhileUnavailable += HoldBreath;
@@ -678,6 +684,23 @@ public sealed partial class GameplayUI : ScreenLayer
         if (hawkEyeButton is not { state: HawkEyeButtonState.Ready } button) return;
         if (!buttonParent.active || !button.shown || button.hiddenForGood) return;
         button.Use();
+    }
+
+    /// <summary>
+    /// Runs hawk eye through the hunt's controller; until it takes the job, the button does the same steps itself:
+    /// the report, the camera's hawk-eye look and the close animals revealed.
+    /// </summary>
+    private static void UseHawkEye()
+    {
+        if (IHawkEyeUser.Current is { } user)
+        {
+            user.UseHawkEye();
+            return;
+        }
+        var season = Fernwick.Game.Meta.Career.CareerController.IsCareerLevel ? Fernwick.Game.Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? -1 : -1;
+        Fernwick.Game.Analytics.AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(CultureInfo.InvariantCulture) });
+        GameplayCamera.Instance?.EnableHawkEyeAnimation();
+        Fernwick.Game.Hunt.Population.AnimalsManager.Instance?.RevealAllCloseAnimals();
     }
 
     /// <summary>The group the hawk-eye button sits in; hidden with it.</summary>

@@ -25,6 +25,12 @@ public sealed class HuntScreenControlsTests : HunterTestBase
         }
     }
 
+    private sealed class HawkEye : IHawkEyeUser
+    {
+        public int used;
+        public void UseHawkEye() => used++;
+    }
+
     private sealed class Wheel : ICompanionCommandWheel
     {
         public bool BlocksGameplayInput { get; set; }
@@ -72,6 +78,8 @@ public sealed class HuntScreenControlsTests : HunterTestBase
     [Fact]
     public void E_uses_hawk_eye_once_it_is_ready_and_never_while_aiming()
     {
+        var hawkEye = new HawkEye();
+        Services.Use<IHawkEyeUser>(hawkEye);
         var (_, ui, fps) = Hunt();
         var button = ui.hawkEyeButton!;
         var used = 0;
@@ -87,6 +95,7 @@ public sealed class HuntScreenControlsTests : HunterTestBase
         fps.aiming = false;
         Tap(KeyCode.E);
         Assert.Equal(1, used);
+        Assert.Equal(1, hawkEye.used);
         Assert.Equal(HawkEyeButtonState.Recharging, button.state);
     }
 
