@@ -372,7 +372,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (exitVehicleButton.active) yield return exitVehicleButton;
             yield break;
         }
-        foreach (var c in new[] { claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
+        foreach (var c in new[] { putRangeFinderMarkButton, claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
             if (c.active) yield return c;
     }
 
@@ -427,9 +427,12 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (radioCommandsOpen) DrawColumn(g, radioCommandRows, g.Width - 250, 200);
             if (rangefinderScreen.active)
             {
-                Centered(g, rangefinderDistanceText, g.Height / 2f + 40, 26, Accent);
-                if (rangefinderAnimalText.Length > 0) Centered(g, rangefinderAnimalText, g.Height / 2f + 74, 20, Text);
-                if (rangefinderCaliberText.Length > 0) Centered(g, rangefinderCaliberText, g.Height / 2f + 100, 18, Text);
+                // the rangefinder's own view reads the distance; the animal's level and caliber sit right of the reticle
+                var centre = new Vector2(g.Width / 2f, g.Height / 2f);
+                if (reticleAnimalLabel is { label.Length: > 0 } animal)
+                    g.DrawText(animal.label, centre + new Vector2(animal.rect.x - 40, -36), 18, Text);
+                if (reticleCaliberLabel is { label.Length: > 0 } caliber)
+                    g.DrawText(caliber.label, centre + new Vector2(caliber.rect.x - 170, -14), 16, Accent);
             }
             if (inCampPanel.active) Centered(g, inCampPanel.label, 60, 20, Text);
         }

@@ -739,6 +739,7 @@ public sealed partial class GameplayUI : ScreenLayer
             {
                 Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Ensure();
                 UpdateRangefinderScreen();
+                putRangeFinderMarkButton.label = customMarkPlaced ? "Clear mark" : "Mark this spot";
             }
             if (fps is { aiming: true } && holdBreathControl is { } hold)
                 hold.UpdateButton(fps.holdBreathAvailable, fps.holdBreathProgress, fps.CurrentHoldBreathBlock == HoldBreathBlock.OutOfBreath);
