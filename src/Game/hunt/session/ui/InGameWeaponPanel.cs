@@ -127,8 +127,8 @@ public sealed class InGameWeaponPanel
             Tools.ShowNotEnoughMoneyMessage("Ammo supply", price, "Gold", SaveManager.Gold);
             return;
         }
-        SaveManager.SubtractCurrency(Currency.Gold, price, "ammo_supply", Currency.Gold, price);
-        GetSupply();
+        // the rounds come once the gold is really spent: a spend the server refuses, or a blocked one, gives nothing
+        SaveManager.SubtractCurrency(Currency.Gold, price, "ammo_supply", Currency.Gold, price, GetSupply);
     }
 
     public void GetSupply()

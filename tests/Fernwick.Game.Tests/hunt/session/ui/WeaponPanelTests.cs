@@ -113,6 +113,30 @@ public sealed class WeaponPanelTests : ShotTestBase
         Assert.Equal(pocket + 50, fps.weaponRig0.ammoInPocket);
     }
 
+    [Theory]
+    [InlineData(true, true, 50)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, false, 0)]
+    public void A_supply_bought_through_the_server_comes_only_once_the_spend_is_accepted(bool serverAnswers, bool accepted, int extraRounds)
+    {
+        var authority = new Fernwick.Game.Tests.Foundation.FakeAuthority { ServerDebits = serverAnswers, Reachable = serverAnswers, LockCurrency = !serverAnswers };
+        Services.Use<IEconomyAuthority>(authority);
+        var fps = Hunter(null!);
+        var (a, _) = Panels(fps);
+        var pocket = fps.weaponRig0!.ammoInPocket;
+        SaveManager.Gold = 100;
+        a.RequestSupply();
+        a.GetSupplyForGold();
+        foreach (var request in authority.Requests)
+        {
+            Assert.Equal(("debit", Currency.Gold, 15, "ammo_supply"), (request.Op, request.Currency, request.Amount, request.Reason));
+            request.Callback?.Invoke(new EconomyAnswer(true, accepted, false));
+        }
+        Assert.Equal(serverAnswers ? 1 : 0, authority.Requests.Count);
+        Assert.Equal(pocket + extraRounds, fps.weaponRig0.ammoInPocket);
+        Assert.Equal(extraRounds == 0, a.RequestedSupply);
+    }
+
     [Fact]
     public void Without_a_gun_or_a_shop_price_the_supply_costs_15_gold()
     {
