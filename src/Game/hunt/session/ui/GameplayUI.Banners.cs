@@ -413,12 +413,6 @@ public sealed partial class GameplayUI
             else if (panel.ammoSupplyInProgressPanel.active)
                 DrawButton(g, panel.ammoSupplyInProgressPanel, r, "Ammo in " + panel.ammoSupplyTimerText.label + " · buy " + panel.ammoSupplyPriceText.label + " gold");
         }
-        if (staminaMeter is { canvasAlpha: > 0.01f } meter)
-        {
-            var bar = new Rect(g.Width / 2f - 80, g.Height - 30, 160, 8);
-            g.FillRect(bar, new Color(0, 0, 0, 0.5f * meter.canvasAlpha));
-            g.FillRect(new Rect(bar.x, bar.y, bar.width * meter.fillAmount, bar.height), meter.fillColor with { a = meter.canvasAlpha });
-        }
     }
 
     private static float DrawChip(IGraphics2D g, string caption, string text, float y)

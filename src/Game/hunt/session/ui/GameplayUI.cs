@@ -238,9 +238,6 @@ public sealed partial class GameplayUI : ScreenLayer
         hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
         hawkEyeButton.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
         hawkEyeButton.OnHawkEyeUsed += UseHawkEye;
-        staminaMeter = gameObject.AddComponent<StaminaMeter>();
-        holdBreathControl = gameObject.AddComponent<HoldBreathButton>();
-        holdBreathControl.OnPressedWhileUnavailable += HoldBreath;
     }
 
     private void BindButtons()
@@ -330,6 +327,7 @@ public sealed partial class GameplayUI : ScreenLayer
         }
         bigMap.OnPlayerSpawned();
         miniMap.OnPlayerSpawned();
+        BindHunterHud();
         BindDuckHuntHud();
         primaryWeaponPanel.Setup(Fps?.weaponRig0, secondaryWeaponPanel);
         secondaryWeaponPanel.Setup(Fps?.weaponRig1, primaryWeaponPanel);
@@ -339,6 +337,17 @@ public sealed partial class GameplayUI : ScreenLayer
             hawkEyeButton.OnPlayerSpawned(spawned, SaveManager.MembershipLevel != MembershipLevel.None, false,
                 Fernwick.Game.Hunt.Population.DifficultyScaling.GetHawkEyeRechargeTime(Fernwick.Game.Meta.Career.CareerController.CurrentSeason));
         OnAimingStateChanged(Fps?.aiming ?? false);
+    }
+
+    /// <summary>The stamina bar and hold-breath button are the hunter's own screen pieces; this screen drives them.</summary>
+    private void BindHunterHud()
+    {
+        var hud = GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Hud.HunterHud>();
+        var meter = hud?.stamina;
+        var hold = hud?.holdBreath;
+        if (hold != null && hold != holdBreathControl) hold.OnPressedWhileUnavailable += HoldBreath;
+        staminaMeter = meter;
+        holdBreathControl = hold;
     }
 
     public void OnCrouchStateChanged() => RefreshButtonTints();
@@ -730,7 +739,8 @@ public sealed partial class GameplayUI : ScreenLayer
         var gc = Gc;
         var fps = Fps;
         DesktopKeys(gc, fps);
-        if (fps != null) staminaMeter?.Show(fps.Stamina, fps.IsOutOfBreath);
+        // the stamina bar (staminaMeter) is refreshed once a frame by the hunter's own HUD, which owns it; a
+        // second Show here would fade it in twice as fast
         if (!GameplayController.IsFTUE && gc != null)
         {
             hardLandingAlpha = fps?.hardLandingRatioBiased ?? 0;
