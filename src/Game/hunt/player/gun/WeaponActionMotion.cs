@@ -33,7 +33,7 @@ public sealed class WeaponActionMotion : Behaviour
     {
         if (!started || rig?.animator == null) return;
         var s = rig.animator.GetCurrentAnimatorStateInfo(0);
-        var open = s.IsName("Shoot 0") || s.IsName("Reload pull shutter") ? Opening(s.normalizedTime) : 0;
+        var open = s.IsName("Shoot 0") || s.IsName("Shoot_NoMovement") || s.IsName("Reload pull shutter") ? Opening(s.normalizedTime) : 0;
         if (pump != null) pump.localPosition = pumpHome - Vector3.UnitZ * (pumpTravel * open);
         if (lever != null) lever.localRotation = MathUtil.Euler(-leverSwing * open, 0, 0);
     }
