@@ -23,8 +23,8 @@ public class WeaponModelTests : ShotTestBase
         model.GetComponentsInChildren<MeshRenderer>(true).Select(r => (r.transform, r.mesh!));
 
     [Theory]
-    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Scope", "Lever", "HandRight", "HandLeft" })]
-    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Pump", "HandRight", "HandLeft" })]
+    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Scope", "Lever", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Pump", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
     public void Each_gun_is_held_in_two_hands_with_its_parts_under_the_triangle_budget(string gun, string[] parts)
     {
         var model = Rig(gun).model!;
@@ -76,11 +76,13 @@ public class WeaponModelTests : ShotTestBase
     public void The_pump_and_the_left_hand_slide_back_after_a_shot_and_come_home_and_the_lever_swings()
     {
         var shotgun = Rig(WeaponContent.Shotgun);
-        var pump = shotgun.model!.Find("Pump")!;
-        var hand = pump.Find("HandLeft");
-        Assert.NotNull(hand);
+        var pump = shotgun.model!.FindDeep("Pump")!;
+        var hand = shotgun.model!.FindDeep("HandLeft")!;
         for (var i = 0; i < 3; i++) EngineLoop.Frame();
         var home = pump.localPosition;
+        var model = shotgun.model!;
+        Vector3 HandOnPump() => model.InverseTransformPoint(hand.position) - model.InverseTransformPoint(pump.position);
+        var handHome = HandOnPump();
         shotgun.gameObject.SetActive(true);
         shotgun.PlayShootEffects();
         var back = 0f;
@@ -88,12 +90,14 @@ public class WeaponModelTests : ShotTestBase
         {
             EngineLoop.Frame();
             back = MathF.Max(back, home.Z - pump.localPosition.Z);
+            // the hand stays on the pump all the way
+            Assert.True(Vector3.Distance(HandOnPump(), handHome) < 1e-4f);
         }
         Assert.InRange(back, 0.04f, 0.08f);
         Assert.Equal(home, pump.localPosition);
 
         var rifle = Rig(WeaponContent.Rifle);
-        var lever = rifle.model!.Find("Lever")!;
+        var lever = rifle.model!.FindDeep("Lever")!;
         rifle.gameObject.SetActive(true);
         for (var i = 0; i < 3; i++) EngineLoop.Frame();
         rifle.PlayShootEffects();

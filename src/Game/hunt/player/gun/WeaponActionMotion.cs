@@ -11,13 +11,16 @@ public sealed class WeaponActionMotion : Behaviour
 {
     public WeaponFpsRig? rig;
     public Transform? pump, lever;
+    /// <summary>The arm whose hand holds the pump: it slides with it.</summary>
+    public Transform? leftArm;
     public float pumpTravel = 0.07f, leverSwing = 48;
-    private Vector3 pumpHome;
+    private Vector3 pumpHome, armHome;
     private bool started;
 
     public override void Start()
     {
         if (pump != null) pumpHome = pump.localPosition;
+        if (leftArm != null) armHome = leftArm.localPosition;
         started = true;
     }
 
@@ -35,6 +38,7 @@ public sealed class WeaponActionMotion : Behaviour
         var s = rig.animator.GetCurrentAnimatorStateInfo(0);
         var open = s.IsName("Shoot 0") || s.IsName("Shoot_NoMovement") || s.IsName("Reload pull shutter") ? Opening(s.normalizedTime) : 0;
         if (pump != null) pump.localPosition = pumpHome - Vector3.UnitZ * (pumpTravel * open);
+        if (leftArm != null) leftArm.localPosition = armHome - Vector3.UnitZ * (pumpTravel * open);
         if (lever != null) lever.localRotation = MathUtil.Euler(-leverSwing * open, 0, 0);
     }
 }
