@@ -190,6 +190,12 @@ public sealed partial class Weapon : Behaviour
         if (found != null) weaponInfo = found;
     }
 
+    /// <summary>The developer's check of an authored gun: the record names the definition the gun was made from.</summary>
+    public void ValidateAuthoring()
+    {
+        if (weaponInfo != null && !string.IsNullOrEmpty(weaponInfo.name)) data.weaponInfoName = weaponInfo.name;
+    }
+
     /// <summary>Fills <see cref="exportedJson"/> with the record's text form (a developer's aid).</summary>
     public void ExportJson() => exportedJson = data.ToJson();
 

@@ -216,6 +216,16 @@ public sealed partial class WeaponFpsRig : Behaviour
     /// <summary>The developer's reload test.</summary>
     public void DebugReload() => PlayReloadAnimation(debugBulletsToInsert);
 
+    /// <summary>The developer's shot test: the shot's effects without a round.</summary>
+    public void DebugShoot() => PlayShootEffects();
+
+    /// <summary>The developer's customization panel changed the gun or the outfit: materials and hands again.</summary>
+    public void Revalidate()
+    {
+        weapon?.UpdateWeaponMaterials();
+        UpdateHands();
+    }
+
     public bool IsInReloadAnimation()
     {
         if (animator == null) return false;

@@ -27,7 +27,7 @@ public static class WeaponModelFittings
         var weapon = model.GetComponent<Weapon>() ?? model.gameObject.AddComponent<Weapon>();
         var shotgun = info.weaponType == WeaponType.Shotgun;
         FitSounds(weapon, shotgun);
-        FitEffects(weapon, parts, gunBounds);
+        FitEffects(weapon, parts, gunBounds, info.look.boreHeight);
         FitPoints(weapon, parts, gunBounds);
         FitParts(weapon, parts);
         FitRenderers(weapon, parts);
@@ -60,10 +60,10 @@ public static class WeaponModelFittings
         weapon.emptyMagSource = empty;
     }
 
-    private static void FitEffects(Weapon weapon, WeaponModelParts parts, Bounds b)
+    private static void FitEffects(Weapon weapon, WeaponModelParts parts, Bounds b, float bore)
     {
         var parent = parts.weaponParent ?? weapon.transform;
-        var muzzle = new Vector3(0, b.center.Y + b.extents.Y * 0.45f, b.max.Z + 0.01f);
+        var muzzle = new Vector3(0, bore, b.max.Z + 0.01f);
         weapon.muzzleFlashParticle = Particles("MuzzleFlash", parent, muzzle, flash: true);
         weapon.smokeParticle = Particles("MuzzleSmoke", parent, muzzle, flash: false);
     }
