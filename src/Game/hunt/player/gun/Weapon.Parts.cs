@@ -44,6 +44,14 @@ public sealed partial class Weapon
     {
         part.lerpT = t;
         if (part.bone == null || part.startBonePos == null || part.endBonePos == null) return;
+        var parent = part.bone.parent;
+        if (ReferenceEquals(part.startBonePos.parent, parent) && ReferenceEquals(part.endBonePos.parent, parent))
+        {
+            // poses beside the bone: the same blend in its parent's space, exact at rest however the gun is placed
+            part.bone.localPosition = Vector3.Lerp(part.startBonePos.localPosition, part.endBonePos.localPosition, t);
+            part.bone.localRotation = Quaternion.Slerp(part.startBonePos.localRotation, part.endBonePos.localRotation, t);
+            return;
+        }
         part.bone.position = Vector3.Lerp(part.startBonePos.position, part.endBonePos.position, t);
         part.bone.rotation = Quaternion.Slerp(part.startBonePos.rotation, part.endBonePos.rotation, t);
     }

@@ -329,6 +329,27 @@ public class GunModelTests : ShotTestBase
         Assert.False(hammer.hammerCocked);
     }
 
+    [Fact]
+    public void A_part_whose_poses_hang_elsewhere_is_blended_between_them_in_the_world()
+    {
+        var w = Gun();
+        w.transform.position = new Vector3(3, 1, 0);
+        var bone = new GameObject("Slide").transform;
+        bone.SetParent(w.transform, false);
+        var poses = new GameObject("Poses").transform;
+        poses.position = new Vector3(-2, 0, 5);
+        poses.rotation = MathUtil.Euler(0, 90, 0);
+        var start = new GameObject("Rest").transform;
+        start.SetParent(poses, false);
+        var end = new GameObject("Back").transform;
+        end.SetParent(poses, false);
+        end.localPosition = new Vector3(0, 0, -0.2f);
+        var part = new WeaponInteractivePart { bone = bone, startBonePos = start, endBonePos = end };
+        w.LerpInteractionPart(part, 0.5f);
+        Assert.True(Vector3.Distance((start.position + end.position) / 2, bone.position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(poses.rotation, bone.rotation)) > 0.9999f);
+    }
+
     [Theory]
     [InlineData(WeaponInteractivePartDirection.LongitudinalForward, 0, 0, 0.02f, 0.5f)]
     [InlineData(WeaponInteractivePartDirection.LongitudinalBackward, 0, 0, -0.02f, 0.5f)]
