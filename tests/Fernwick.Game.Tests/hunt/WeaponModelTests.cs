@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
@@ -23,8 +24,8 @@ public class WeaponModelTests : ShotTestBase
         model.GetComponentsInChildren<MeshRenderer>(true).Select(r => (r.transform, r.mesh!));
 
     [Theory]
-    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Scope", "Lever", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
-    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Pump", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope", "Lever", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
     public void Each_gun_is_held_in_two_hands_with_its_parts_under_the_triangle_budget(string gun, string[] parts)
     {
         var model = Rig(gun).model!;
@@ -109,5 +110,20 @@ public class WeaponModelTests : ShotTestBase
         }
         Assert.InRange(swing, 30f, 60f);
         Assert.Equal(Quaternion.Identity, lever.localRotation);
+    }
+
+    [Fact]
+    public void A_gun_wears_the_metal_and_wood_finishes_its_record_chose_and_its_scope_keeps_its_own()
+    {
+        var rifle = new WeaponData(WeaponContent.Rifle, "finished") { selectedMainMaterial = 1, selectedExtraMaterial = 7 };
+        var fps = HunterFactory.Create(Vector3.Zero, 0, rifle, null).characterFpsController!;
+        var model = fps.weaponRig0!.model!;
+        Material? Of(string part) => model.FindDeep(part)!.GetComponent<MeshRenderer>()!.sharedMaterial;
+        Assert.Equal("Parkerized", Of("Gun")!.name);
+        Assert.Equal("Parkerized", Of("Lever")!.name);
+        // past the last wood finish the last is taken
+        Assert.Equal("GreyLaminate", Of("Stock")!.name);
+        Assert.Equal("gun_look", Of("Scope")!.name);
+        Assert.Equal("gun_look", Of("HandRight")!.name);
     }
 }

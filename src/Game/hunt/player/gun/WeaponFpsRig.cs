@@ -28,6 +28,8 @@ public sealed partial class WeaponFpsRig : Behaviour
     public const string IndexDistalName = "CATRigRArmDigit23";
 
     public WeaponResources? weaponResources;
+    /// <summary>The clothes catalog the arms dress from; the hands read its first-person looks through <see cref="IFirstPersonOutfit"/>.</summary>
+    public object? characterResources;
     public Camera? weaponCam;
     public Animator? animator;
     public Weapon? weapon;

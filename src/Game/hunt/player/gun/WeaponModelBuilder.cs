@@ -22,7 +22,7 @@ public static class WeaponModelBuilder
 
     private sealed class GunMeshes
     {
-        public Mesh gun = null!, rightHand = null!, leftHand = null!;
+        public Mesh gun = null!, stock = null!, rightHand = null!, leftHand = null!;
         public Mesh? scope, pump, lever;
         /// <summary>The right hand's trigger finger in three bones, each mesh in its bone's space.</summary>
         public Mesh[] triggerFinger = Array.Empty<Mesh>();
@@ -54,6 +54,7 @@ public static class WeaponModelBuilder
         parts.leftArm = leftArm;
         parts.rightArm = rightArm;
         parts.gun = Part("Gun", weaponParent, Vector3.Zero, m.gun, material);
+        parts.stock = Part("Stock", weaponParent, Vector3.Zero, m.stock, material);
         if (m.scope != null) parts.scope = Part("Scope", weaponParent, Vector3.Zero, m.scope, material);
         if (m.lever != null) parts.lever = Part("Lever", weaponParent, m.leverAt, m.lever, material);
         if (m.pump != null) parts.pump = Part("Pump", weaponParent, m.pumpAt, m.pump, material);
@@ -69,7 +70,7 @@ public static class WeaponModelBuilder
         }
         // the left hand holds the pump: its arm is moved with the pump by the action's motion
         parts.leftHand = Part("HandLeft", leftArm, Vector3.Zero, m.leftHand, material);
-        parts.gunTriangles = m.gun.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0);
+        parts.gunTriangles = m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0);
         parts.handTriangles = m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount);
         if (rig != null)
         {
@@ -82,7 +83,9 @@ public static class WeaponModelBuilder
                 motion.lever = parts.lever;
                 if (parts.pump != null) motion.leftArm = leftArm;
             }
-            WeaponModelFittings.Fit(model, info, rig, parts, m.gun.bounds);
+            var bounds = m.gun.bounds;
+            bounds.Encapsulate(m.stock.bounds);
+            WeaponModelFittings.Fit(model, info, rig, parts, bounds);
         }
         return parts;
     }
@@ -99,7 +102,7 @@ public static class WeaponModelBuilder
     public static (int gun, int hands) TriangleCounts(WeaponInfo info)
     {
         var m = Built.GetValue(info.look, l => Make(l));
-        return (m.gun.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0),
+        return (m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0),
             m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount));
     }
 
@@ -196,10 +199,12 @@ public static class WeaponModelBuilder
             m.sightLine = bore + look.barrelRadius + 0.016f;
         }
 
+        // the wood is a mesh of its own: it takes the gun's extra material, the metal the main one
+        var wood = new MeshBuilder();
         if (look.foreEnd)
         {
             var y = bore - look.barrelRadius * 1.2f;
-            b.Add(MeshLoft.Tube(new[]
+            wood.Add(MeshLoft.Tube(new[]
             {
                 new LoftRing(new Vector3(0, y, front + 0.004f), 0.017f, 0.02f, look.wood),
                 new LoftRing(new Vector3(0, y, front + 0.03f), 0.0195f, 0.023f, look.wood),
@@ -209,10 +214,11 @@ public static class WeaponModelBuilder
             }, 10, Vector3.UnitX, name: "ForeEnd"), Matrix4x4.Identity, Color.white);
         }
 
-        Stock(b, look, bore);
+        Stock(wood, look, bore);
         if (!look.lever) TriggerGuard(b, look, recBottom);
         Trigger(b, look, recBottom);
         m.gun = b.ToMesh("gun");
+        m.stock = wood.ToMesh("stock");
 
         if (look.pump)
         {

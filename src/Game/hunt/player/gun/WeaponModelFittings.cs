@@ -32,6 +32,8 @@ public static class WeaponModelFittings
         FitParts(weapon, parts);
         FitRenderers(weapon, parts);
         FitRigSounds(rig);
+        // the record's chosen finishes
+        weapon.UpdateWeaponMaterials();
     }
 
     private static void FitSounds(Weapon weapon, bool shotgun)
@@ -164,16 +166,16 @@ public static class WeaponModelFittings
         return t;
     }
 
-    /// <summary>The gun's body and its moving parts take the main material; the scope is its own.</summary>
+    /// <summary>The metal (body and lever) takes the main material, the wood (stock and pump) the extra one; the scope keeps its own.</summary>
     private static void FitRenderers(Weapon weapon, WeaponModelParts parts)
     {
         var lod = new List<Renderer>();
-        foreach (var t in new[] { parts.gun, parts.pump, parts.lever, parts.scope })
+        foreach (var (t, main, extra) in new[] { (parts.gun, 0, -1), (parts.lever, 0, -1), (parts.stock, -1, 0), (parts.pump, -1, 0), (parts.scope, -1, -1) })
         {
             var r = t?.GetComponent<MeshRenderer>();
             if (r == null) continue;
             lod.Add(r);
-            weapon.weaponRenderers.Add(new WeaponRendererInfo { renderer = r, mainMaterialId = ReferenceEquals(t, parts.scope) ? -1 : 0 });
+            weapon.weaponRenderers.Add(new WeaponRendererInfo { renderer = r, mainMaterialId = main, extraMaterialId = extra });
         }
         weapon.lodGroup = weapon.gameObject.AddComponent<LODGroup>();
         weapon.lodGroup.AddLevel(lod.ToArray());
