@@ -200,20 +200,21 @@ public sealed partial class Weapon : Behaviour
     public void ExportJson() => exportedJson = data.ToJson();
 
     // ---- lifecycle
-    private bool subscribedToDecalQuality;
+    private IDecalsQualitySource? decalQuality;
 
     public override void Start()
     {
-        IDecalsQualitySource.Current.DecalsQualityChanged += RegenerateRenderTextures;
-        subscribedToDecalQuality = true;
+        // the source listened to is kept: the one of the root the gun was made in
+        decalQuality = IDecalsQualitySource.Current;
+        decalQuality.DecalsQualityChanged += RegenerateRenderTextures;
         PrewarmClips();
     }
 
     public override void OnDestroy()
     {
         ReleaseAtlases();
-        if (subscribedToDecalQuality) IDecalsQualitySource.Current.DecalsQualityChanged -= RegenerateRenderTextures;
-        subscribedToDecalQuality = false;
+        if (decalQuality != null) decalQuality.DecalsQualityChanged -= RegenerateRenderTextures;
+        decalQuality = null;
     }
 
     public override void OnDisable()

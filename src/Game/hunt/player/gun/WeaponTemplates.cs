@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
@@ -17,14 +18,19 @@ public static class WeaponTemplates
     public static T? ComponentOf<T>(object? template) where T : class => template switch
     {
         GameObject go when !go.IsDestroyed => go.GetComponentInChildren<T>(true),
-        ObjectTemplate recipe => recipe.Instantiate() is { } made ? Keep<T>(made) : null,
+        ObjectTemplate recipe => Sample(recipe).GetComponentInChildren<T>(true),
         _ => null,
     };
 
-    // a recipe builds its object on demand: the copy made to look into it is kept inactive as the template
-    private static T? Keep<T>(GameObject made) where T : class
+    private static readonly ConditionalWeakTable<ObjectTemplate, GameObject> Samples = new();
+
+    // a recipe builds its object on demand: one inactive copy per recipe stands for it when it is looked into
+    private static GameObject Sample(ObjectTemplate recipe)
     {
+        if (Samples.TryGetValue(recipe, out var kept) && !kept.IsDestroyed) return kept;
+        var made = recipe.Instantiate();
         made.SetActive(false);
-        return made.GetComponentInChildren<T>(true);
+        Samples.AddOrUpdate(recipe, made);
+        return made;
     }
 }
