@@ -126,4 +126,24 @@ public class WeaponModelTests : ShotTestBase
         Assert.Equal("gun_look", Of("Scope")!.name);
         Assert.Equal("gun_look", Of("HandRight")!.name);
     }
+
+    [Theory]
+    [InlineData(WeaponContent.Rifle)]
+    [InlineData(WeaponContent.Shotgun)]
+    public void A_shot_makes_the_gun_loom_a_little_larger_and_it_settles_back(string gun)
+    {
+        var rig = Rig(gun);
+        rig.gameObject.SetActive(true);
+        for (var i = 0; i < 5; i++) EngineLoop.Frame();
+        Assert.Equal(1, rig.model!.localScale.X, 3);
+        rig.PlayShootEffects();
+        var peak = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            EngineLoop.Frame();
+            peak = MathF.Max(peak, rig.model.localScale.X);
+        }
+        Assert.InRange(peak, 1.05f, 1.3f);
+        Assert.Equal(1, rig.model.localScale.X, 2);
+    }
 }

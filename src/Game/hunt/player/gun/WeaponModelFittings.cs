@@ -32,6 +32,11 @@ public static class WeaponModelFittings
         FitParts(weapon, parts);
         FitRenderers(weapon, parts);
         FitRigSounds(rig);
+        // the gun is drawn through the world's camera, so its view kick shows as the gun looming larger: a few degrees
+        // read as a shove of the stock, the default forty as a balloon
+        rig.shootKick = shotgun ? 8 : 6;
+        rig.shootKickOptic = 3;
+        rig.shootKickScope = 3;
         // the record's chosen finishes
         weapon.UpdateWeaponMaterials();
     }
