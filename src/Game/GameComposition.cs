@@ -81,9 +81,14 @@ public static class GameComposition
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         services.Register<IHunterPerks>(new CareerHunterPerks());
+        services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
+        // the guns size their decal atlases by the settings' decal detail
+        services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());
+        // and the rig's hands wear the clothes catalog's first-person looks
+        services.Register<Hunt.Player.Gun.IFirstPersonOutfit>(new OutfitFirstPersonLooks());
 
         // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the
