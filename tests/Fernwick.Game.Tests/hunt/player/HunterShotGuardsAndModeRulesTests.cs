@@ -32,12 +32,6 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         public bool Shooting => shooting;
     }
 
-    private sealed class RecordedHawkEye : IHawkEyeAbility
-    {
-        public int used;
-        public void UseHawkEye() => used++;
-    }
-
     public HunterShotGuardsAndModeRulesTests()
     {
         fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
@@ -191,22 +185,19 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_hawk_eye_button_sets_off_the_ability_once_per_charge()
     {
-        var ability = new RecordedHawkEye();
-        GameServices.Current.Register<IHawkEyeAbility>(ability);
         var button = new GameObject("HawkEye").AddComponent<HawkEyeButton>();
+        var used = 0;
+        button.OnHawkEyeUsed += () => used++;
+        button.Use(); // still charging: nothing
         button.ChangeState(HawkEyeButtonState.Ready);
         button.Use();
         button.Use(); // recharging now: nothing
-        Assert.Equal(1, ability.used);
+        Assert.Equal(1, used);
         Assert.Equal(HawkEyeButtonState.Recharging, button.state);
-        // without a hunt controller's ability the hunter's own runs
-        GameServices.Current.Unregister<IHawkEyeAbility>();
-        var own = (HunterHawkEye)IHawkEyeAbility.Current;
-        var ran = 0;
-        own.OnHawkEyeUsed += () => ran++;
-        button.ChangeState(HawkEyeButtonState.Ready);
-        button.Use();
-        Assert.Equal(1, ran);
+        Assert.Equal(0, button.chargeAmount);
+        DevCheats.AlwaysHawkEye = true;
+        button.Tick(0.01f);
+        Assert.Equal(HawkEyeButtonState.Ready, button.state);
     }
 
     [Theory]
@@ -264,5 +255,43 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.None);
         Frames(2);
         Assert.Equal(1, fps.yInput);
+    }
+
+    private sealed class Wheel : Fernwick.Game.Hunt.Session.UI.ICompanionCommandWheel
+    {
+        public bool open;
+        public bool BlocksGameplayInput => open;
+    }
+
+    private sealed class DuckScreen : Fernwick.Game.Hunt.Session.UI.IDuckHuntScreen
+    {
+        public Fernwick.Game.Hunt.Session.UI.DuckHuntState now;
+        public bool ResultOnScreen => false;
+        public Fernwick.Game.Hunt.Session.UI.DuckHuntState state => now;
+        public void ReturnToFarm() { }
+    }
+
+    [Fact]
+    public void The_dogs_command_wheel_takes_the_input_and_the_duck_summary_ends_the_shooting()
+    {
+        HunterModeWiring.Register(GameServices.Current);
+        var wheel = new Wheel { open = true };
+        GameServices.Current.Register<Fernwick.Game.Hunt.Session.UI.ICompanionCommandWheel>(wheel);
+        AimedIn();
+        input.Press(KeyCode.W);
+        Frames(2);
+        Assert.Equal(0, fps.yInput);
+        Assert.False(fps.aiming);
+        wheel.open = false;
+        Frames(2);
+        Assert.Equal(1, fps.yInput);
+        input.ReleaseAll();
+        var duck = new DuckScreen { now = Fernwick.Game.Hunt.Session.UI.DuckHuntState.Summary };
+        GameServices.Current.Register<Fernwick.Game.Hunt.Session.UI.IDuckHuntScreen>(duck);
+        GameState.gamePlayMode = GameplayMode.DuckHunt;
+        AimedIn();
+        Assert.False(Fired());
+        duck.now = Fernwick.Game.Hunt.Session.UI.DuckHuntState.Hunt;
+        Assert.True(Fired());
     }
 }

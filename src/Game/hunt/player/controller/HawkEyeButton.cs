@@ -105,7 +105,6 @@ public sealed class HawkEyeButton : Behaviour
         if (state != HawkEyeButtonState.Ready) return;
         ChangeState(HawkEyeButtonState.Recharging);
         OnHawkEyeUsed?.Invoke();
-        IHawkEyeAbility.Current.UseHawkEye();
         hawkEyeUseSource?.Play();
     }
 }
