@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
@@ -237,7 +238,7 @@ public sealed class AnimalTierManager : Behaviour
         controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
         controller.activityTier = tier;
         controller.gameObject.name = info.animalName + "_seeded_" + (da.speciesGuid.Length > 5 ? da.speciesGuid[..5] : da.speciesGuid);
-        group?.members.Add(controller);
+        group?.Add(controller);
         m.RefreshAlive(controller);
         return controller;
     }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;

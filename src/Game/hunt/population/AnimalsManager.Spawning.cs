@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -75,7 +76,7 @@ public sealed partial class AnimalsManager
         animal.gameObject.name = (animal.info?.animalName ?? info.animalName) + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture)
             + (group != null ? "_Group" + group.groupGuid.ToString(CultureInfo.InvariantCulture) : "");
         if (isGuidedHuntTarget) currentGuidedHuntAnimal = animal;
-        group?.members.Add(animal);
+        group?.Add(animal);
         switch (spawnRequest.state)
         {
             case AnimalState.RunningAway: animal.FleeToPosition(spawnRequest.destPos); break;

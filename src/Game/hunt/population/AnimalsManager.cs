@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
