@@ -79,7 +79,10 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
             var weapon = Fps?.currentFpsRig?.weapon;
             if (weapon == null) return HeldWeaponFacts.None;
             var info = weapon.weaponInfo;
-            return new HeldWeaponFacts(info?.weaponName ?? "", (int)(info?.weaponType ?? 0), weapon.GetTier(), weapon.data.equippedAmmoLevel.ToString());
+            return new HeldWeaponFacts(info?.weaponName ?? "", (int)(info?.weaponType ?? 0), weapon.GetTier(), weapon.data.equippedAmmoLevel.ToString())
+            {
+                DamageRangeMeters = weapon.GetDamageRange(),
+            };
         }
     }
 

@@ -2,7 +2,7 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Modes;
 
-/// <summary>Builds the tutorial and the indoor shooting range scenes.</summary>
+/// <summary>Builds the tutorial and the indoor shooting range scenes and hands the duck waves their script.</summary>
 public static class ModesFoundationHooks
 {
     /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
@@ -10,5 +10,7 @@ public static class ModesFoundationHooks
     {
         GameScenes.SetBuilder(GameScenes.Ftue, FtueScene.Build);
         GameScenes.SetBuilder(GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
+        // the duck waves of the population follow the duck hunt's encounter script
+        services.Register<Population.IDuckHuntScript>(new DuckHuntScript());
     }
 }

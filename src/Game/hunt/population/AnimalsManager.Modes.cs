@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
@@ -173,69 +174,147 @@ public sealed partial class AnimalsManager
 
     // ---- duck hunt
 
-    /// <summary>Waves of ducks: the wave size, live cap and interval grow with the hunt's time; kinds get rarer and faster.</summary>
-    public IEnumerator DuckHuntWavesLoop()
+    /// <summary>How far out the ducks cross, scaled (0 or less: 0.8), and the yards of flight before and after the crossing point (14 and 22).</summary>
+    public float duckHuntApproachScale = 0.8f, duckHuntInboundExtraYards = 14, duckHuntOutboundExtraYards = 22;
+
+    /// <summary>The share of the held weapon's damage range the ducks cross within when no duck hunt runs the round.</summary>
+    public float duckHuntRangeUtilization = 0.8f;
+
+    private static float OrFallback(float value, float fallback) => value > 0 ? value : fallback;
+
+    /// <summary>The duck species, or the first bird of the hunt when the catalog has no duck.</summary>
+    public AnimalInfo? FindDuckInfo()
+    {
+        if (Resources.GetAnimalInfo(Species.SpeciesCatalog.DuckGuid) is { } duck) return duck;
+        if (birdInfos.Length == 0) CacheAnimalInfos();
+        return birdInfos.Length > 0 ? birdInfos[0] : null;
+    }
+
+    /// <summary>
+    /// The duck hunt's waves: one at once, then one every slot's interval while fewer birds than the slot's cap fly
+    /// (checked every 0.2 s at the cap). Only the host sends waves in a room. Waves may overlap.
+    /// </summary>
+    public IEnumerator SpawnBirdsLoop_DuckHunt()
     {
         if (!poolSpawned) SpawnPool();
-        var duck = Resources.GetAnimalInfo(Species.SpeciesCatalog.DuckGuid);
-        if (duck == null) yield break;
-        SpawnDuckHuntWave(duck);
+        var duckInfo = FindDuckInfo();
+        if (duckInfo == null || IDuckHuntScript.Current == null) yield break;
+        SpawnDuckHuntEncounterWave(duckInfo);
         while (true)
         {
-            var (_, interval, cap) = DuckBeat();
-            yield return new WaitForSeconds(CountAliveBirds() < cap ? interval : 0.2f);
-            var hunt = services.Find<IDuckHunt>();
-            if (hunt is { CanSpawn: true } && (!IsMultitplayer || (playerSpawned && IsHost)) && CountAliveBirds() < cap) SpawnDuckHuntWave(duck);
+            var beat = CurrentDuckHuntBeat();
+            var cap = beat.liveCap;
+            yield return new WaitForSeconds(CountAliveBirds() < cap ? beat.interval : 0.2f);
+            if (services.Find<IDuckHunt>() is { CanSpawn: true } && (!IsMultitplayer || (playerSpawned && IsHost)) && CountAliveBirds() < cap)
+                SpawnDuckHuntEncounterWave(duckInfo);
         }
     }
 
-    /// <summary>The wave size, interval and live cap of the current stretch of the duck hunt.</summary>
-    public (int WaveSize, float Interval, int LiveCap) DuckBeat()
-    {
-        var t = services.Find<IDuckHunt>()?.HuntElapsed ?? 0;
-        return t switch { < 20 => (2, 6, 3), < 50 => (4, 7, 6), < 80 => (3, 5, 5), _ => (5, 5, 8) };
-    }
+    public void SpawnDuckHuntEncounterWave(AnimalInfo duckInfo) => StartCoroutine(SpawnDuckHuntEncounterWaveCor(duckInfo));
 
-    public int CountAliveBirds() => allAliveBirds.Count(b => !b.IsDead);
-
-    public void SpawnDuckHuntWave(AnimalInfo duckInfo)
+    /// <summary>
+    /// One wave of the current slot: its size of ducks (a finale fills up to the cap), the kinds picked one by one, a
+    /// crossing slot alternating sides; the finale's prizes open their wave as a rare then a golden duck.
+    /// </summary>
+    public IEnumerator SpawnDuckHuntEncounterWaveCor(AnimalInfo duckInfo)
     {
-        var (size, _, cap) = DuckBeat();
+        var script = IDuckHuntScript.Current;
+        if (script == null) yield break;
+        var beat = CurrentDuckHuntBeat();
+        var cap = beat.liveCap;
+        var waveSize = beat.beat == DuckHuntBeat.Finale ? Math.Max(cap - CountAliveBirds(), 1) : beat.waveSize;
         var fromLeft = GameRandom.value > 0.5f;
-        for (var i = 0; i < size && CountAliveBirds() < cap; i++)
-            SpawnDuckHuntBird(duckInfo, i == size - 1 && GameRandom.value < 0.1f ? 4 : GameRandom.Range(0, 3), fromLeft);
+        bool forceRare = false, forceGold = false;
+        var hunt = services.Find<IDuckHunt>();
+        if (hunt is { FinalePrizesNeeded: true })
+        {
+            forceRare = forceGold = true;
+            hunt.MarkFinalePrizesSpawned();
+        }
+        else if (beat.beat == DuckHuntBeat.LargeFlock && CountAliveDuckKind(DuckHuntBirdKind.Rare) == 0) forceRare = true;
+        for (var i = 0; i < waveSize; i++)
+        {
+            if (services.Find<IDuckHunt>() is not { CanSpawn: true } || CountAliveBirds() >= cap) yield break;
+            var allowForcedRare = forceRare && i == 0;
+            var allowForcedGold = forceGold && i == (forceRare ? 1 : 0);
+            var kind = script.PickKind(beat.beat, GameRandom.value, CountAliveDuckKind(DuckHuntBirdKind.Rare), CountAliveDuckKind(DuckHuntBirdKind.Golden),
+                allowForcedRare, allowForcedGold);
+            if (beat.crossing) fromLeft = !fromLeft;
+            SpawnDuckHuntBird(duckInfo, kind, fromLeft);
+            if (i < waveSize - 1) yield return new WaitForSeconds(MathF.Max(beat.stagger, 0.02f));
+        }
     }
 
-    /// <summary>One duck crossing the hunter's view; a duck whose guid is already in the world is neither spawned nor scored.</summary>
-    public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, int kind, bool fromLeft, int? guid = null)
+    /// <summary>The slot of the duck hunt's script at the hunt's elapsed time (0 without a duck hunt).</summary>
+    public DuckHuntEncounterBeat CurrentDuckHuntBeat() =>
+        IDuckHuntScript.Current?.BeatFor(services.Find<IDuckHunt>()?.HuntElapsed ?? 0) ?? default;
+
+    public int CountAliveBirds() => allAliveBirds.Count(b => b.IsActive && !b.IsDead);
+
+    public int CountAliveDuckKind(DuckHuntBirdKind kind) => allAliveBirds.Count(b => b.IsActive && !b.IsDead && b.DuckHuntKind == kind);
+
+    /// <summary>
+    /// How far out a duck's crossing line lies, in yards: the kind's distance times the approach scale, never beyond the
+    /// hunter's engagement range (the duck hunt's, else the held weapon's damage range times its utilization).
+    /// </summary>
+    public int DuckHuntLineYards(DuckHuntBirdProfile profile)
+    {
+        var scale = OrFallback(duckHuntApproachScale, 0.8f);
+        var wanted = Math.Max((int)Math.Round((double)(scale * profile.yards), MidpointRounding.ToEven), 1);
+        var rangeMeters = services.Find<IDuckHunt>()?.GetEngagementRangeMeters()
+            ?? (Hunt?.HeldWeapon.DamageRangeMeters ?? 0) * duckHuntRangeUtilization;
+        var reach = Math.Max((int)MathF.Floor(Tools.MetersToYards(rangeMeters)), 1);
+        return Math.Min(wanted, reach);
+    }
+
+    /// <summary>
+    /// One duck crossing the hunter's view on a line perpendicular to a random heading; seen along that heading a duck
+    /// from the left starts on his left. In a room every player spawns it from the room's event. A duck whose guid is
+    /// already in the world is neither spawned nor scored.
+    /// </summary>
+    public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null)
     {
         if (HunterPosition is not { } hunter) return null;
-        var range = MathF.Max(services.Find<IDuckHunt>()?.EngagementRangeMeters ?? 40, 1) * 0.8f;
+        var profile = IDuckHuntScript.Current?.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
+        var scale = OrFallback(duckHuntApproachScale, 0.8f);
+        var yards = DuckHuntLineYards(profile);
         var heading = GameRandom.Range(0f, 360f) * MathF.PI / 180;
         var dir = new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading));
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        var cross = Vector3.Cross(Vector3.UnitY, dir);
+        var side = cross.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(cross);
         var lateral = fromLeft ? side : -side;
-        var centre = hunter + dir * range + Vector3.UnitY * GameRandom.Range(8f, 18f);
-        var start = centre - lateral * 12.8f;
-        var exit = centre + lateral * 20f;
+        var centre = hunter + dir * Tools.YardsToMeters(yards);
+        var start = centre - lateral * Tools.YardsToMeters(scale * OrFallback(duckHuntInboundExtraYards, 14));
+        var exit = centre + lateral * Tools.YardsToMeters(scale * OrFallback(duckHuntOutboundExtraYards, 22));
         var birdGuid = guid ?? NewGuid();
-        var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, GenerateConfig(duckInfo, biomeAnimalSizeMult, 1, 0));
+        var traits = GenerateConfig(duckInfo, biomeAnimalSizeMult, 1, 0);
+        var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits);
         if (IsMultitplayer)
         {
+            if (GuidInWorld(birdGuid)) return null;
             Room!.SendBirdSpawn(request.Serialize());
-            services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, kind);
+            services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, profile);
             return null;
         }
+        if (!poolSpawned) SpawnPool();
         if (GuidInWorld(birdGuid)) return null;
-        var bird = SpawnBirdFromRequest(request);
-        if (bird != null) services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, kind);
+        var bird = GetFreeBirdFromPool(duckInfo);
+        if (bird == null) return null;
+        usedGuids.Add(birdGuid);
+        bird.KillBooked = false;
+        bird.Activate(traits, start, birdGuid, exit);
+        bird.ApplyDuckHuntProfile(profile);
+        if (Mode == GameplayMode.DuckHunt) bird.EnableDuckHuntFlight(exit);
+        bird.Name = duckInfo.animalName + "_" + birdGuid.ToString(CultureInfo.InvariantCulture);
+        services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, profile);
         return bird;
     }
 
+    /// <summary>The round is over: no more waves, and every duck still flying leaves the stand.</summary>
     public void StopDuckHuntRound()
     {
         StopRoutine(ref spawningBirdsCor);
-        foreach (var b in allAliveBirds.ToArray()) if (!b.IsDead) b.DisappearAfterTime(0);
+        foreach (var b in allAliveBirds.ToArray()) if (b.IsActive && !b.IsDead) b.BeginDuckHuntFlyaway();
     }
 
     // ---- horde ring

@@ -243,7 +243,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
                 spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_StandNShoot());
                 break;
             case GameplayMode.DuckHunt:
-                spawningBirdsCor = StartCoroutine(DuckHuntWavesLoop());
+                spawningBirdsCor = StartCoroutine(SpawnBirdsLoop_DuckHunt());
                 break;
             case GameplayMode.ZombieHunt or GameplayMode.TurkeyTime:
                 if (!poolSpawned) SpawnPool();
