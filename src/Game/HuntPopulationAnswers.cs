@@ -16,6 +16,7 @@ namespace Fernwick.Game;
 public sealed class HuntPopulationAnswers : IPopulationHunt
 {
     public GameplayMode? Mode => GameplayController.Instance?.gameplayMode;
+    public void ChangeGameplayMode(GameplayMode mode) => GameplayController.Instance?.ChangeGameplayMode(mode);
     public bool IsCareerLevel => false;
     public int SeasonId => IHuntCareer.Current.Season ?? -1;
     public int CareerLevelId => -1;

@@ -16,5 +16,7 @@ public static class PopulationComposition
         var birds = new FlockBirdBodies();
         services.Register<IBirdFactory>(birds);
         services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
+        // the guided target's area is drawn on the in-hunt maps
+        services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers());
     }
 }

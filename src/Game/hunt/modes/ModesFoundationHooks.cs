@@ -12,5 +12,7 @@ public static class ModesFoundationHooks
         GameScenes.SetBuilder(GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         // the duck waves of the population follow the duck hunt's encounter script
         services.Register<Population.IDuckHuntScript>(new DuckHuntScript());
+        // the guided hunt's task, for the population's target spawn
+        services.Register<Population.IGuidedHunt>(new GuidedHuntController());
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class AnimalsManager
         TickStartles();
         if (!playerSpawned || !pathfindingReady) return;
         if (Mode != GameplayMode.FTUE) HandleAnimalsCallingSounds();
+        if (Mode == GameplayMode.GuidedHunt) WatchGuidedHuntTarget();
         if (customHearingSkillSet || customSightSkillSet || customFleeDistanceSet)
             foreach (var a in allAnimals)
             {

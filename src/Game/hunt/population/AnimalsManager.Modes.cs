@@ -5,6 +5,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
@@ -13,64 +14,143 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The spawn routines of the special modes: helicopter herds, the stand's animals, duck waves and the horde ring.</summary>
 public sealed partial class AnimalsManager
 {
-    public int standnShootStaticAnimalsAtTime = 4;
-    public float standnShootMinWalkerInterval = 8, standnShootMaxWalkerInterval = 16;
     private readonly HashSet<AnimalController> hordeAnimals = new();
+
+    private SpecialModeSpawnSettings? ownMissionResources;
+
+    /// <summary>The special modes' authored numbers: those registered on the root, else the defaults.</summary>
+    public SpecialModeSpawnSettings missionResources
+    {
+        get => services.Find<SpecialModeSpawnSettings>() ?? (ownMissionResources ??= new SpecialModeSpawnSettings());
+        set => ownMissionResources = value;
+    }
+
+    /// <summary>The marker of the guided hunt's target area, followed by the maps.</summary>
+    private GameObject? currentGuidedHuntAnimalAreaOriginHolder;
+
+    public GameObject? GuidedHuntAreaMarker => currentGuidedHuntAnimalAreaOriginHolder is { IsDestroyed: false } h ? h : null;
 
     public AnimalGroup? CurrentHeliHuntAnimalGroup => animalGroups.Count > 0 ? animalGroups[0] : null;
 
-    /// <summary>One herd at a time runs from the helicopter; its last survivor is taken away after ten lonely seconds.</summary>
+    // ---- helicopter hunt
+
+    /// <summary>
+    /// One herd at a time runs from the helicopter: while one member still grazes and the helicopter comes within
+    /// 100 m of the nearest, the lead is scared and the herd follows; a lone survivor is taken away after ten seconds;
+    /// without a herd with survivors a new one is tried every second.
+    /// </summary>
     public IEnumerator SpawnAnimalsLoop_HeliHunt()
     {
         if (!poolSpawned) SpawnPool();
+        const float scaredDistanceThreshold = 100, interval = 1;
         var lastSurvivorTimer = 0f;
         while (true)
         {
-            var group = CurrentHeliHuntAnimalGroup;
-            var living = group?.members.Count(m => Alive(m) && !m.IsDead) ?? 0;
-            if (group == null || living == 0)
+            var herd = CurrentHeliHuntAnimalGroup;
+            if (herd != null && herd.members.Count > 0 && herd.HasSurvivors())
             {
-                if (animalInfos.FirstOrDefault(a => a.groupedAnimal) is { } herd) StartCoroutine(AttemptSpawnAnimalGroupCor(herd, herd.minGroupSize, herd.maxGroupSize));
-                lastSurvivorTimer = 0;
-            }
-            else if (living == 1)
-            {
-                lastSurvivorTimer += 1;
-                if (lastSurvivorTimer >= 10)
+                var heliPos = IHeliHuntView.Current?.HelicopterPosition ?? Vector3.Zero;
+                var running = false;
+                var nearest = float.MaxValue;
+                foreach (var m in herd.members)
                 {
-                    foreach (var m in group.members) if (Alive(m) && !m.IsDead) m.TriggerDisappearingLocally();
-                    animalGroups.Remove(group);
-                    lastSurvivorTimer = 0;
+                    if (!Alive(m) || m.IsDead) continue;
+                    if (m.state != AnimalState.RunningAway) running = true;
+                    nearest = MathF.Min(nearest, Vector3.Distance(m.transform.position, heliPos));
                 }
+                if (running && nearest < scaredDistanceThreshold) herd.members[0].GetScaredByLocalPlayer();
+                if (herd.members.Count == 1)
+                {
+                    lastSurvivorTimer += interval;
+                    if (lastSurvivorTimer >= 10)
+                    {
+                        herd.members[0].Disappear();
+                        lastSurvivorTimer = 0;
+                    }
+                }
+                else lastSurvivorTimer = 0;
             }
-            else lastSurvivorTimer = 0;
-            yield return new WaitForSeconds(1);
+            else
+            {
+                var settings = missionResources;
+                var species = settings.heliHuntAnimals.Length > 0
+                    ? settings.heliHuntAnimals[GameRandom.Range(0, settings.heliHuntAnimals.Length)]
+                    : animalInfos.FirstOrDefault(a => a.groupedAnimal);
+                if (species != null) StartCoroutine(AttemptSpawnAnimalGroupCor(species, settings.minHeliHuntGroupSize, settings.maxHeliHuntGroupSize));
+            }
+            yield return new WaitForSeconds(interval);
         }
     }
 
-    /// <summary>The stand keeps its standing animals at their target and sends a walker now and then.</summary>
-    public IEnumerator SpawnAnimalsLoop_StandNShoot()
+    // ---- stand and shoot
+
+    /// <summary>The shooting stand the scene registered, if any.</summary>
+    public StandnShootStand? StandnShootInfo => services.Find<StandnShootStand>();
+
+    /// <summary>
+    /// The stand keeps its standing spots filled up to the level's count, one free spot per missing animal, and sends a
+    /// walker along a random path whenever its time is due (the first one at once).
+    /// </summary>
+    public IEnumerator SpawnAnimalsLoop_StandnShoot()
     {
-        if (!poolSpawned) SpawnPool();
         nextStandnShootDynamicAnimalSpawnTime = Time.time;
+        var aliveStaticAnimals = new List<AnimalController>();
         while (true)
         {
-            if (animalInfos.Length > 0)
-            {
-                if (allAliveAnimals.Count < standnShootStaticAnimalsAtTime)
-                    StartCoroutine(AttemptSpawnSingleAnimalCor(animalInfos[GameRandom.Range(0, animalInfos.Length)], null, false));
-                if (Time.time >= nextStandnShootDynamicAnimalSpawnTime)
-                {
-                    nextStandnShootDynamicAnimalSpawnTime = Time.time + GameRandom.Range(standnShootMinWalkerInterval, standnShootMaxWalkerInterval);
-                    StartCoroutine(AttemptSpawnSingleAnimalCor(animalInfos[GameRandom.Range(0, animalInfos.Length)], null, false));
-                }
-            }
-            yield return new WaitForSeconds(1);
+            if (StandnShootInfo is { } levelInfo && levelInfo.animalInfos.Length > 0) StandnShootStep(levelInfo, aliveStaticAnimals);
+            yield return null;
         }
     }
 
-    /// <summary>One stand animal from a request; a species or pool that is missing spawns nothing.</summary>
-    public AnimalController? SpawnAnimalForStandnShoot(AnimalSpawnRequest spawnRequest)
+    /// <summary>One frame of the stand: the standing animals topped up, then a walker when one is due.</summary>
+    public void StandnShootStep(StandnShootStand levelInfo, List<AnimalController> aliveStaticAnimals)
+    {
+        aliveStaticAnimals.Clear();
+        foreach (var a in allAnimals)
+            if (Alive(a) && a.gameObject.activeSelf && !a.IsDead && a.state == AnimalState.Idle) aliveStaticAnimals.Add(a);
+        var missing = levelInfo.staticAnimalsAtTime - aliveStaticAnimals.Count;
+        for (var i = 0; i < missing && levelInfo.standingPositions.Length > 0; i++)
+        {
+            Transform? spot = null;
+            for (var draw = 0; draw < 100 && spot == null; draw++)
+            {
+                var candidate = levelInfo.standingPositions[GameRandom.Range(0, levelInfo.standingPositions.Length)];
+                if (candidate != null && !SpotTaken(candidate.position)) spot = candidate;
+            }
+            if (spot == null) continue;
+            if (StandnShootRequest(levelInfo, spot.position) is { } request) SpawnAnimalForStandnShoot(request, null, true);
+        }
+        if (Time.time > nextStandnShootDynamicAnimalSpawnTime && levelInfo.animalPaths.Length > 0)
+        {
+            nextStandnShootDynamicAnimalSpawnTime = Time.time + GameRandom.Range(levelInfo.dynamicAnimalsMinSpawnInterval, levelInfo.dynamicAnimalsMaxSpawnInterval);
+            var path = levelInfo.animalPaths[GameRandom.Range(0, levelInfo.animalPaths.Length)];
+            if (path?.startPos != null && StandnShootRequest(levelInfo, path.startPos.position) is { } request) SpawnAnimalForStandnShoot(request, path, false);
+        }
+    }
+
+    private bool SpotTaken(Vector3 spot)
+    {
+        foreach (var a in allAnimals)
+            if (Alive(a) && a.gameObject.activeSelf && Vector3.Distance(a.transform.position, spot) <= 1) return true;
+        return false;
+    }
+
+    private AnimalSpawnRequest? StandnShootRequest(StandnShootStand levelInfo, Vector3 at)
+    {
+        var species = GetBiasedRandomAnimal(levelInfo.animalInfos);
+        if (species == null) return null;
+        var yaw = GameRandom.Range(0, 360);
+        var traits = GenerateConfig(species, levelInfo.animalSizeMultiplier, 1, 0);
+        var guid = NewGuid();
+        var owner = IsMultitplayer ? Room!.LocalActorNumber : -1;
+        return new AnimalSpawnRequest(species.animalGuid, guid, at, yaw, traits, owner, 1, GameRandom.Range(0.8f, 1.2f), 0, AnimalState.Idle, at, 0, -1);
+    }
+
+    /// <summary>
+    /// One stand animal from a request, outside the shared pipeline (no hand-off, no species checks); a walker shows up
+    /// part-way along its path and walks to its end. A species or pool that is missing spawns nothing.
+    /// </summary>
+    public AnimalController? SpawnAnimalForStandnShoot(AnimalSpawnRequest spawnRequest, StandnShootAnimalPath? path = null, bool standing = true)
     {
         if (!poolSpawned) SpawnPool();
         var info = Resources.GetAnimalInfo(spawnRequest.infoGuid);
@@ -83,6 +163,8 @@ public sealed partial class AnimalsManager
             spawnRequest.health, spawnRequest.bleedingET, null, spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult, spawnRequest.variantBleedResistMult, spawnRequest.variantRewardMult);
         usedGuids.Add(spawnRequest.animalGuid);
         animal.gameObject.name = info.animalName + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture);
+        if (path?.endPos != null && !standing) animal.WanderToPos(path.endPos.position, GameRandom.Range(0.2f, 0.8f));
+        RefreshAlive(animal);
         return animal;
     }
 
@@ -115,40 +197,132 @@ public sealed partial class AnimalsManager
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
     }
 
+    // ---- guided hunt
+
+    /// <summary>The spawn box of an area of that radius: the middle three quarters of the land, less the radius.</summary>
+    private (float XMin, float XMax, float ZMin, float ZMax) GuidedBox(Terrain t, float r)
+    {
+        var p = t.transform.position;
+        var s = t.terrainData.size;
+        return (p.X + 0.125f * s.X + r, p.X + 0.875f * s.X - r, p.Z + 0.125f * s.Z + r, p.Z + 0.875f * s.Z - r);
+    }
+
     /// <summary>
-    /// The guided hunt's target: an area at least its radius from the hunter and inside the land, the animal placed in
-    /// it; the in-hunt screen hears when the spawn starts and ends. A target that does not appear is logged.
+    /// The guided hunt's target: an area that does not hold the hunter, on open ground inside the land (one candidate a
+    /// frame, up to 1000), the animal placed in it, the area and 40 track marks shown. The in-hunt screen hears when the
+    /// spawn starts and ends; a target that does not appear is logged and the area is still shown.
     /// </summary>
-    public IEnumerator SpawnGuidedHuntAnimal(AnimalInfo? target, float areaRadius)
+    public IEnumerator SpawnGuidedHuntAnimal(GuidedHuntTask huntTask)
     {
         OnStartedSpawningGuidedHuntAnimal?.Invoke();
+        var r = huntTask.animalAreaRadius;
+        var animalAreaOrigin = Vector3.Zero;
         var t = terrain;
-        var origin = Vector3.Zero;
-        if (t != null && target != null)
+        if (t != null)
         {
-            var p = t.transform.position;
-            var s = t.terrainData.size;
+            var (xMin, xMax, zMin, zMax) = GuidedBox(t, r);
             var hunter = HunterPosition ?? Vector3.Zero;
-            for (var attempt = 0; attempt < 1000; attempt++)
+            var playerFlatPos = new Vector3(hunter.X, 0, hunter.Z);
+            for (var attempts = 0; attempts < 1000;)
             {
-                var c = new Vector3(GameRandom.Range(p.X + 0.125f * s.X + areaRadius, p.X + 0.875f * s.X - areaRadius), 0,
-                    GameRandom.Range(p.Z + 0.125f * s.Z + areaRadius, p.Z + 0.875f * s.Z - areaRadius));
-                c.Y = t.SampleHeight(c);
-                if (new Vector2(c.X - hunter.X, c.Z - hunter.Z).Length() >= areaRadius && SpawnGround.Probe(c, 5, raycastMask, maxSpawnSlope))
+                attempts++;
+                var c = new Vector3(GameRandom.Range(xMin, xMax), 0, GameRandom.Range(zMin, zMax));
+                if (new Vector2(c.X - playerFlatPos.X, c.Z - playerFlatPos.Z).Length() < r)
                 {
-                    origin = c;
-                    break;
+                    yield return null;
+                    continue;
                 }
-                yield return null;
+                c.Y = t.SampleHeight(c);
+                if (!SpawnGround.Probe(c, 5, raycastMask, maxSpawnSlope))
+                {
+                    yield return null;
+                    continue;
+                }
+                animalAreaOrigin = c;
+                break;
             }
-            currentGuidedHuntAnimal = null;
-            var routine = AttemptSpawnSingleAnimalCor(target, new AnimalRange(origin, areaRadius), true);
-            while (routine.MoveNext()) yield return routine.Current;
         }
-        if (currentGuidedHuntAnimal == null)
-            SentryLogger.Error("SPAWN", "guided_hunt_animal_not_spawned", SentryLogger.D("species", target?.animalName ?? "null"));
+        huntTask.taskPositionOrigin = animalAreaOrigin;
+        currentGuidedHuntAnimal = null;
+        var routine = AttemptSpawnSingleAnimalCor(huntTask.targetAnimalInfo, new AnimalRange(animalAreaOrigin, r), true);
+        while (routine.MoveNext()) yield return routine.Current;
+        SpawnGuidedHuntTargetMapArea(huntTask);
+        if (currentGuidedHuntAnimal != null) AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, r, currentGuidedHuntAnimal);
+        else
+            SentryLogger.Error("SPAWN", "guided_hunt_animal_not_spawned", SentryLogger.D("species", huntTask.targetAnimalInfo?.animalName ?? "null",
+                "areaRadius", r.ToString("F0", CultureInfo.InvariantCulture)));
+        guidedTargetWasRunning = false;
         yield return new WaitForSeconds(0.5f);
         OnFinishedSpawningGuidedHuntAnimal?.Invoke();
+    }
+
+    /// <summary>Puts the area's marker at the task's origin and shows the area on the maps.</summary>
+    public void SpawnGuidedHuntTargetMapArea(GuidedHuntTask task)
+    {
+        if (currentGuidedHuntAnimalAreaOriginHolder is not { IsDestroyed: false }) currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
+        currentGuidedHuntAnimalAreaOriginHolder.transform.position = task.taskPositionOrigin;
+        IGuidedHuntMap.Current?.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
+    }
+
+    /// <summary>The target took flight: its area leaves the maps while it runs.</summary>
+    public void OnGuidedHuntTargetAnimalWasScared(AnimalController animal) => DestroyHuntTaskArea();
+
+    /// <summary>The target stopped fleeing: a new area that holds it, off its centre by up to three quarters of the radius.</summary>
+    public void OnGuidedHuntTargetAnimalStoppedRunningAway(AnimalController animal)
+    {
+        if (IGuidedHunt.Current?.task is not { } task) return;
+        var direction = GameRandom.onUnitSphere;
+        var flat = new Vector2(direction.X, direction.Z).Length();
+        direction = flat > 0.00001f ? new Vector3(direction.X / flat, 0, direction.Z / flat) : Vector3.Zero;
+        task.taskPositionOrigin = animal.transform.position + direction * GameRandom.Range(0f, 0.75f * task.animalAreaRadius);
+        SpawnGuidedHuntTargetMapArea(task);
+        AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, task.animalAreaRadius, currentGuidedHuntAnimal);
+    }
+
+    public void DestroyHuntTaskArea()
+    {
+        if (currentGuidedHuntAnimalAreaOriginHolder is { IsDestroyed: false } h) DestroyImmediate(h);
+        currentGuidedHuntAnimalAreaOriginHolder = null;
+    }
+
+    private bool guidedTargetWasRunning;
+
+    /// <summary>The target's flight starts and ends are watched here, once a frame, so its area follows it.</summary>
+    private void WatchGuidedHuntTarget()
+    {
+        if (currentGuidedHuntAnimal is not { } target || !Alive(target) || target.IsDead) return;
+        var running = target.state == AnimalState.RunningAway;
+        if (running == guidedTargetWasRunning) return;
+        guidedTargetWasRunning = running;
+        if (running) OnGuidedHuntTargetAnimalWasScared(target);
+        else OnGuidedHuntTargetAnimalStoppedRunningAway(target);
+    }
+
+    /// <summary>
+    /// A fresh 300 m guided zone on open ground at least 300 m from the hunter; when no point of the land will do, the
+    /// hunt becomes a free hunt.
+    /// </summary>
+    public bool TryPlacingGuidedHuntZone()
+    {
+        DestroyHuntTaskArea();
+        if (terrain is { } t)
+        {
+            var (xMin, xMax, zMin, zMax) = GuidedBox(t, 0);
+            var hunter = HunterPosition ?? Vector3.Zero;
+            for (var i = 0; i < 1000; i++)
+            {
+                var c = new Vector3(GameRandom.Range(xMin, xMax), 0, GameRandom.Range(zMin, zMax));
+                if (new Vector2(c.X - hunter.X, c.Z - hunter.Z).Length() < 300) continue;
+                c.Y = t.SampleHeight(c);
+                if (!SpawnGround.Probe(c, 5, raycastMask, maxSpawnSlope)) continue;
+                currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
+                currentGuidedHuntAnimalAreaOriginHolder.transform.position = c;
+                IGuidedHuntMap.Current?.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
+                return true;
+            }
+        }
+        Hunt?.ChangeGameplayMode(GameplayMode.FreeHunt);
+        return false;
     }
 
     public bool IsCareerDuckLevel => IsCareerLevel && Resources.GetAnimalInfo(Hunt!.CareerGoal.TargetGuid) is { isBird: true };

@@ -279,7 +279,7 @@ public sealed partial class AnimalsManager
                 yield return null;
                 continue;
             }
-            var request = NewAnimalRequest(info, c, 1, guidedHuntTarget ? 0 : null);
+            var request = NewAnimalRequest(info, c, guidedHuntTarget ? missionResources.guidedHuntAnimalSensesMult : 1, guidedHuntTarget ? 0 : null);
             if (IsMultitplayer) Room!.SendAnimalSpawn(request.Serialize());
             else SpawnAnimalFromRequest(request, null, guidedHuntTarget);
             yield break;

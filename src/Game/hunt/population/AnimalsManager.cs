@@ -240,7 +240,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
                 spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_HeliHunt());
                 break;
             case GameplayMode.StandNShoot:
-                spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_StandNShoot());
+                spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_StandnShoot());
                 break;
             case GameplayMode.DuckHunt:
                 spawningBirdsCor = StartCoroutine(SpawnBirdsLoop_DuckHunt());
@@ -251,7 +251,10 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
             case GameplayMode.ShootingRange:
                 break;
             case GameplayMode.GuidedHunt:
-                SentryLogger.Error("SPAWN", "guided_hunt_task_unavailable", SentryLogger.D("hasController", "False", "hasTask", "False"));
+                var guided = IGuidedHunt.Current;
+                var task = guided?.EnsureTask();
+                if (task?.targetAnimalInfo != null) StartCoroutine(SpawnGuidedHuntAnimal(task));
+                else SentryLogger.Error("SPAWN", "guided_hunt_task_unavailable", SentryLogger.D("hasController", guided != null ? "True" : "False", "hasTask", task != null ? "True" : "False"));
                 break;
             default:
                 if (!IsCareerLevel || IsMultitplayer) spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_FreeHunt());

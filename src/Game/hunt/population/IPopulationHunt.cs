@@ -52,4 +52,7 @@ public interface IPopulationHunt
 
     /// <summary>Attaches to the land-ready, player-spawned and mode-changed events of whichever of them exist; disposing detaches.</summary>
     IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged);
+
+    /// <summary>Switches the hunt to another mode (the guided hunt falls back to a free hunt when it finds no zone).</summary>
+    void ChangeGameplayMode(GameplayMode mode) { }
 }

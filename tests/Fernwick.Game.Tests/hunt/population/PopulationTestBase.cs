@@ -35,6 +35,7 @@ internal sealed class FakeHunt : IPopulationHunt
     public WeaponContext[] Loadout { get; set; } = FreeHuntWeaponSpawnBias.EmptyLoadout;
     public HeldWeaponFacts HeldWeapon { get; set; } = HeldWeaponFacts.None;
     public IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged) => new Nothing();
+    public void ChangeGameplayMode(GameplayMode mode) => Mode = mode;
 
     private sealed class Nothing : IDisposable
     {
