@@ -3,6 +3,8 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
@@ -17,13 +19,40 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
 {
     public GameplayMode? Mode => GameplayController.Instance?.gameplayMode;
     public void ChangeGameplayMode(GameplayMode mode) => GameplayController.Instance?.ChangeGameplayMode(mode);
-    public bool IsCareerLevel => false;
-    public int SeasonId => IHuntCareer.Current.Season ?? -1;
-    public int CareerLevelId => -1;
-    public bool CareerTimerStarted => false;
-    public (string TargetGuid, int Amount) CareerGoal => ("", 0);
+    private static CareerController? Career => CareerController.Instance;
+    public bool IsCareerLevel => CareerController.IsCareerLevel;
+    public int SeasonId => Career?.currentlyPlayedSeasonId ?? IHuntCareer.Current.Season ?? -1;
+    public int CareerLevelId => IsCareerLevel ? Career!.currentlyPlayedCareerLevelId : -1;
+    public bool CareerTimerStarted => Career?.timerStarted ?? false;
+    public (string TargetGuid, int Amount) CareerGoal =>
+        IsCareerLevel && Career!.currentCareerLevel?.mainTask is { } task ? (task.targetAnimalGuid ?? "", task.amount) : ("", 0);
     public int SessionsPlayed => SaveManager.SessionsPlayed;
-    public CareerSpawnOverride? CareerOverride => null;
+    public CareerSpawnOverride? CareerOverride => IsCareerLevel ? Career!.currentCareerLevel?.spawnOverride : null;
+    public bool UnifiedDifficultyActive => ActiveHuntDifficulty.IsActive;
+
+    public AnimalInfo[]? FilterCareerGroundSpecies(AnimalInfo[] biomeAnimals, out bool fellBackToBiome, out int seasonIndex, out int biomeIndex)
+    {
+        fellBackToBiome = false;
+        seasonIndex = biomeIndex = 0;
+        if (!IsCareerLevel || Career!.currentCareerLevel is not { } level) return null;
+        seasonIndex = level.seasonIndex;
+        biomeIndex = level.biomeIndex;
+        var ensureGuid = level.mainTask?.targetAnimalGuid;
+        if (level.spawnSpeciesMode == CareerSpawnSpeciesFilter.RecommendedCaliberMode)
+            return TryResolveRecommendedCaliber(out var caliber) ? CareerSpawnSpeciesFilter.ApplyCaliber(biomeAnimals, caliber, ensureGuid, out fellBackToBiome) : null;
+        return CareerSpawnSpeciesFilter.Apply(biomeAnimals, level.allowedSpawnSpeciesGuids, ensureGuid, out fellBackToBiome);
+    }
+
+    public bool TryResolveRecommendedCaliber(out AmmoCaliber caliber)
+    {
+        caliber = 0;
+        if (Career is not { currentCareerLevel: { } level } c) return false;
+        var rec = CareerWeaponProgression.Resolve(c.currentlyPlayedSeasonId, c.currentlyPlayedCareerLevelId, null, level.recommendedWeaponInfoName, level.animalVariantId,
+            level.recommendedWeaponStage);
+        if (rec.IsEmpty || Tools.GetWeaponInfo(rec.weaponInfoName) is not { } info) return false;
+        caliber = info.ammoCaliber;
+        return true;
+    }
     public float? DifficultySpawnCoefficient => null;
     public bool HunterScoping => Fps is { } f && (f.aiming || f.rangeFinding);
     public Vector3? ViewForward => Camera.main is { } c ? c.transform.forward : null;

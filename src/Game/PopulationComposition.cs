@@ -8,7 +8,10 @@ public static class PopulationComposition
 {
     public static void Register(GameServices services)
     {
-        services.Register<IPopulationHunt>(new HuntPopulationAnswers());
+        var hunt = new HuntPopulationAnswers();
+        services.Register<IPopulationHunt>(hunt);
+        // the career shapes the levels of its animals
+        services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
         services.Register<IKillRewards>(new KillRewardAnswers());
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());

@@ -327,7 +327,8 @@ public sealed partial class AnimalsManager
 
     public bool IsCareerDuckLevel => IsCareerLevel && Resources.GetAnimalInfo(Hunt!.CareerGoal.TargetGuid) is { isBird: true };
 
-    public static int CareerGoalHeadcount(int goalAmount) => goalAmount > 2 ? goalAmount : 2;
+    /// <summary>How many animals of the goal's species a career level needs around: the goal amount, at least two.</summary>
+    public static int CareerGoalHeadcount(int goalAmount) => MapAnimalSeeder.RequiredCount(goalAmount, false, 1);
 
     /// <summary>The first ducks of a career duck level, one a frame, crossing over the hunter: the goal's headcount of them.</summary>
     public IEnumerator SpawnInitialDucksCor(AnimalInfo duckInfo)

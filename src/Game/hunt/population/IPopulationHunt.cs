@@ -55,4 +55,25 @@ public interface IPopulationHunt
 
     /// <summary>Switches the hunt to another mode (the guided hunt falls back to a free hunt when it finds no zone).</summary>
     void ChangeGameplayMode(GameplayMode mode) { }
+
+    /// <summary>The hunt runs under a contract's unified difficulty.</summary>
+    bool UnifiedDifficultyActive => false;
+
+    /// <summary>
+    /// The career level's narrowing of the land species (its allowed species, or those its recommended calibre suits,
+    /// the goal's species kept); null when no career level shapes the species. Also the level's season and biome.
+    /// </summary>
+    AnimalInfo[]? FilterCareerGroundSpecies(AnimalInfo[] biomeAnimals, out bool fellBackToBiome, out int seasonIndex, out int biomeIndex)
+    {
+        fellBackToBiome = false;
+        seasonIndex = biomeIndex = 0;
+        return null;
+    }
+
+    /// <summary>The calibre of the career level's recommended gun.</summary>
+    bool TryResolveRecommendedCaliber(out Weapons.AmmoCaliber caliber)
+    {
+        caliber = 0;
+        return false;
+    }
 }
