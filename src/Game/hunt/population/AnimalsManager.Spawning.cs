@@ -35,6 +35,9 @@ public sealed partial class AnimalsManager
         return false;
     }
 
+    /// <summary>Whether a land body can be built for the species.</summary>
+    public static bool HasLandTemplate(AnimalInfo info) => !string.IsNullOrEmpty(info.animalGuid) && !info.isBird;
+
     // ---- the three apply operations
 
     public AnimalController? SpawnAnimalFromRequest(AnimalSpawnRequest? spawnRequest, AnimalGroup? group, bool isGuidedHuntTarget)
@@ -46,13 +49,28 @@ public sealed partial class AnimalsManager
             if (GuidInWorld(spawnRequest.animalGuid)) return null;
         }
         var resources = Resources;
+        if (resources.animals.Count == 0 && resources.birds.Count == 0)
+        {
+            RejectNetworkSpawnOnce(spawnRequest, "network_spawn_no_catalog");
+            return null;
+        }
         var info = resources.GetAnimalInfo(spawnRequest.infoGuid);
         if (info == null)
         {
             RejectNetworkSpawnOnce(spawnRequest, "network_spawn_missing_info");
             return null;
         }
-        var animal = GetFreeAnimalFromPool(info) ?? InstantiateNewAnimal(info);
+        var animal = isGuidedHuntTarget ? null : GetFreeAnimalFromPool(info);
+        if (animal == null)
+        {
+            // a land body is built from the species' land template; a bird's record has none
+            if (!HasLandTemplate(info))
+            {
+                RejectNetworkSpawnOnce(spawnRequest, "network_spawn_missing_prefab");
+                return null;
+            }
+            animal = InstantiateNewAnimal(info);
+        }
         usedGuids.Add(spawnRequest.animalGuid);
         var season = Season;
         if (IsCareerLevel)

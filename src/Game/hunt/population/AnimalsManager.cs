@@ -25,6 +25,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     // ---- authored settings
     public AnimalResources? animalResources;
     public int raycastMask = Physics.DefaultRaycastLayers;
+    /// <summary>Animals spawn system: the range of the free hunt's spawn interval, in seconds.</summary>
     public float minSpawnInterval = 4, maxSpawnInterval = 9;
     public int maxAnimalsAtTimeSingleplayer = 8, maxAnimalsAtTimeMultiplayer = 10;
     public int poolSizePerAnimal = 2;
@@ -33,18 +34,26 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public float disappearInvisibleTime = 8;
     public int maxGroupsAtTime = 3;
     public float closeAnimalsDetectionRadius = 300;
+    /// <summary>Minimum distance from the player used in Phase 1 of guaranteed nearby spawns. Prevents animals from appearing directly underfoot.</summary>
     public float guaranteedNearbySpawnInnerMinDist = 20;
+    /// <summary>Number of attempts per animal in Phase 1 (inner zone). If all fail, Phase 2 falls back to the full distance band.</summary>
     public int guaranteedNearbySpawnPhase1Attempts = 50;
+    /// <summary>Birds spawn system: the period of the ambient bird spawns, in seconds.</summary>
     public float birdSpawnInterval = 25;
+    /// <summary>Spawn interval used instead of birdSpawnInterval when the active career mission targets a bird.</summary>
     public float duckCareerBirdSpawnInterval = 5;
     public int maxBirdsAtTime = 6;
     public int poolSizePerBird = 2;
+    /// <summary>Trail marks: the range of the delay between two track marks of a moving animal.</summary>
     public float minTrailMarkAppearDelay = 2, maxTrailMarkAppearDelay = 5;
     public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
+    /// <summary>Animal sounds: the on-screen mark that points at a calling animal (the hunt's HUD registers it).</summary>
+    public IAnimalSoundMark? soundUiMark => services.Find<IAnimalSoundMark>();
     public float minAnimalRandomSoundDelay = 20, maxAnimalRandomSoundDelay = 60;
     public float minAnimalScaredSoundInterval = 4;
     public float minBirdSoundDelay = 15;
     private float lastAnimalSoundPlayedTime, nextAnimalRandomSoundTime, nextBirdRandomSoundTime;
+    /// <summary>Debug: logs every spawn; no behaviour depends on it.</summary>
     public bool enableLogging = true;
     public bool debugSpawnMapIconsForAnimals;
     public bool customHearingSkillSet;
