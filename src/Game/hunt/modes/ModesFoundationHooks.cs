@@ -14,5 +14,7 @@ public static class ModesFoundationHooks
         services.Register<Population.IDuckHuntScript>(new DuckHuntScript());
         // the guided hunt's task, for the population's target spawn
         services.Register<Population.IGuidedHunt>(new GuidedHuntController());
+        // how long a horde body lingers, from the active horde configuration
+        services.Register<Population.IHordeWaves>(new HordeWaves());
     }
 }

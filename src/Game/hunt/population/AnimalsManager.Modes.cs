@@ -522,7 +522,12 @@ public sealed partial class AnimalsManager
         return false;
     }
 
-    public AnimalController? SpawnZombie(AnimalInfo? info, Vector3 hunterPos, float ringMin, float ringMax, float healthMult, float speedMult)
+    /// <summary>
+    /// One horde animal on the ring round the hunter, facing him, from the species pool, made relentless with the
+    /// wave's senses and rush; none when the ring has no ground or the pooled body is of another species.
+    /// </summary>
+    public AnimalController? SpawnZombie(AnimalInfo? info, Vector3 hunterPos, float ringMin, float ringMax, float healthMult, float speedMult,
+        float smellRange = 12, float detectionSeconds = 3, float awarenessDecayPerSecond = 15, float alertSeconds = 0.5f, float rushSpeedMult = 1)
     {
         if (info == null || terrain == null) return null;
         if (!poolSpawned) SpawnPool();
@@ -549,14 +554,15 @@ public sealed partial class AnimalsManager
         var guid = NewGuid(10000, 99999);
         usedGuids.Add(guid);
         animal.Activate(GenerateConfig(info, biomeAnimalSizeMult, 1, 0), pos, yaw, guid, null, speedMult, 1, 0, null, MathF.Max(healthMult, 0.01f), 1, 1, 1, 1);
+        animal.MakeRelentless(smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
         hordeAnimals.Add(animal);
         return animal;
     }
 
     public void DespawnAllZombies()
     {
-        foreach (var a in hordeAnimals.ToArray())
-            if (Alive(a) && a.gameObject.activeSelf && !a.disappearing) a.TriggerDisappearingLocally();
+        foreach (var a in allAnimals.ToArray())
+            if (Alive(a) && a.gameObject.activeSelf && (a.relentless || hordeAnimals.Contains(a)) && !a.disappearing) a.Disappear();
         hordeAnimals.Clear();
     }
 }

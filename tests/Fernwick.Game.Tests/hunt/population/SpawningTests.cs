@@ -142,6 +142,7 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.InRange(flat, 0.85f * 30, 60.01f);
         Assert.Equal(0.01f, z.variantHealthMult, 4);
         Assert.InRange(z.myGuid, 10000, 99998);
+        Assert.True(z.relentless);
         var ordinary = Spawn(m, "boar01", new Vector3(200, 0, 200));
         m.DespawnAllZombies();
         Assert.True(z.disappearing);
@@ -178,5 +179,24 @@ public sealed class SpawningTests : PopulationTestBase
         var a = m.SpawnAnimalFromRequest(r, herd, false)!;
         Assert.Equal(a.info!.animalName + "_48213_Group77021", a.gameObject.name);
         Assert.Contains(a, herd.members);
+    }
+
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 7f)]
+    public void A_horde_kills_body_lingers_as_long_as_the_active_horde_configuration_says(bool configured, float linger)
+    {
+        if (configured) Services.Use(new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { corpseLingerSeconds = 7 });
+        Fernwick.Game.Foundation.GameState.gamePlayMode = Fernwick.Game.Foundation.GameplayMode.ZombieHunt;
+        Assert.Equal(linger, new Fernwick.Game.Hunt.Modes.HordeWaves().CorpseLingerSeconds);
+    }
+
+    [Fact]
+    public void A_horde_roster_lists_each_species_once_fodder_first()
+    {
+        var r = AnimalResources.Get();
+        AnimalInfo wolf = r.GetAnimalInfo("wolf01")!, boar = r.GetAnimalInfo("boar01")!, coyote = r.GetAnimalInfo("coyote01")!;
+        var config = new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { fodder = [coyote, boar], predators = [wolf, coyote], bosses = [boar] };
+        Assert.Equal(new[] { coyote, boar, wolf }, config.DistinctRoster());
     }
 }

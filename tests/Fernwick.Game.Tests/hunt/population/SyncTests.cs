@@ -161,4 +161,17 @@ public sealed class SyncTests : PopulationTestBase
         Assert.True(guest.SendOnMyEndNow());
         Assert.Equal(2, guest.runtimeAnimalsBelongingData.animalElements.Count);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Hiding_all_animals_locally_stays_on_this_device_and_removing_them_reaches_every_player(bool locally, bool guestHides)
+    {
+        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var copy = Copy(guest, deer.myGuid)!;
+        if (locally) host.HideAllAnimalsLocally_JustForTests();
+        else host.RemoveAllAnimalsTest();
+        Assert.True(deer.disappearing);
+        Assert.Equal(guestHides, copy.disappearing);
+    }
 }
