@@ -83,24 +83,32 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
 
     private static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
 
-    public WeaponContext[] Loadout
+    public WeaponContext[] Loadout => ResolveEquippedLoadout(Fps);
+
+    /// <summary>
+    /// The hunter's loadout for the spawn bias: the weapons of his two rigs; before he holds his guns, the saved
+    /// primary and secondary ones. Each weapon once.
+    /// </summary>
+    public static WeaponContext[] ResolveEquippedLoadout(CharacterFpsController? fps)
     {
-        get
-        {
-            var fps = Fps;
-            var list = new List<WeaponContext>();
-            if (fps != null)
-                foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
-                    if (rig?.weapon?.weaponInfo is { } info)
-                        list.Add(new WeaponContext(info.name, rig.weapon.GetTier(), info.ammoCaliber, info.weaponType));
-            // before the hunter holds his guns, the ones saved as primary and secondary make the loadout
-            if (list.Count == 0)
-                foreach (var guid in new[] { SaveManager.PrimaryWeaponInstanceGuid, SaveManager.SecondaryWeaponInstanceGuid })
-                    if (!string.IsNullOrEmpty(guid) && SaveManager.LoadWeaponData(guid) is { } data && Tools.GetWeaponInfo(data.weaponInfoName) is { } saved)
-                        list.Add(new WeaponContext(saved.name, data.GetTier, saved.ammoCaliber, saved.weaponType));
-            return FreeHuntWeaponSpawnBias.BuildLoadout(list);
-        }
+        var list = new List<WeaponContext>();
+        if (fps != null)
+            foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
+                if (rig?.weapon is { weaponInfo: { } info } weapon)
+                    list.Add(FromInfoData(info, weapon.data));
+        if (list.Count == 0)
+            foreach (var guid in new[] { SaveManager.PrimaryWeaponInstanceGuid, SaveManager.SecondaryWeaponInstanceGuid })
+                if (!string.IsNullOrEmpty(guid) && SaveManager.LoadWeaponData(guid) is { } data)
+                    list.Add(FromInfoData(Tools.GetWeaponInfo(data.weaponInfoName), data));
+        return FreeHuntWeaponSpawnBias.BuildLoadout(list);
     }
+
+    /// <summary>The first weapon of the hunter's loadout, or the empty context.</summary>
+    public static WeaponContext ResolveEquipped(CharacterFpsController? fps) => ResolveEquippedLoadout(fps) is { Length: > 0 } l ? l[0] : default;
+
+    /// <summary>One weapon as the spawn bias sees it: its name, stage, calibre and class; the empty context without a definition.</summary>
+    public static WeaponContext FromInfoData(WeaponInfo? info, WeaponData? data) =>
+        info == null ? default : new WeaponContext(info.name, data?.GetTier ?? 0, info.ammoCaliber, info.weaponType);
 
     public HeldWeaponFacts HeldWeapon
     {
