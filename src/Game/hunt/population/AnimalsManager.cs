@@ -292,9 +292,13 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
             biomeAnimalSizeMult = 1;
             return;
         }
-        var (animals, birds, size) = Mode == GameplayMode.StandNShoot && StandnShootInfo is { } stand
-            ? (stand.animalInfos, stand.birdInfos, stand.animalSizeMultiplier)
-            : Hunt?.BiomeSpecies ?? (r.animalInfos, r.birdInfos, 1f);
+        var (animals, birds, size) = Mode switch
+        {
+            GameplayMode.StandNShoot when StandnShootInfo is { } stand => (stand.animalInfos, stand.birdInfos, stand.animalSizeMultiplier),
+            // turkey time brings its own horde: its rosters' species, no birds
+            GameplayMode.TurkeyTime => (services.Find<IHordeWaves>()?.TurkeyTimeRoster ?? Array.Empty<AnimalInfo>(), Array.Empty<AnimalInfo>(), 1f),
+            _ => Hunt?.BiomeSpecies ?? (r.animalInfos, r.birdInfos, 1f),
+        };
         animalInfos = animals.Where(a => a != null).Select(a => r.GetAnimalInfo(a.animalGuid) ?? a).Where(a => !a.isBird).ToArray();
         birdInfos = birds.Where(b => b != null).Select(b => r.GetAnimalInfo(b.animalGuid) ?? b).ToArray();
         biomeAnimalSizeMult = size > 0 ? size : 1;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Herds;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Population;
@@ -201,5 +202,28 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         Assert.Same(task, guided.EnsureTask());
         Assert.Equal("BAG RARE " + task.targetAnimalInfo!.animalName, task.GetDescription());
         Assert.Null(new GuidedHuntController().GenerateGuidedHuntTask().targetAnimalInfo);
+    }
+
+    private sealed class TurkeyRoster(AnimalInfo[] roster) : IHordeWaves
+    {
+        public float CorpseLingerSeconds => 3;
+        public float RingRadius => 35;
+        public float RingJitter => 25;
+        public AnimalInfo[] TurkeyTimeRoster => roster;
+    }
+
+    [Fact]
+    public void The_stand_and_turkey_time_bring_their_own_species_instead_of_the_biomes()
+    {
+        var r = AnimalResources.Get();
+        var stand = Stand(spots: 1, standing: 1);
+        var m = NewManager();
+        Assert.Equal(new[] { "whitetail01" }, m.animalInfos.Select(a => a.animalGuid));
+
+        Hunt.Mode = GameplayMode.TurkeyTime;
+        Services.Use<IHordeWaves>(new TurkeyRoster([r.GetAnimalInfo("wolf01")!, r.GetAnimalInfo("coyote01")!]));
+        m.CacheAnimalInfos();
+        Assert.Equal(new[] { "wolf01", "coyote01" }, m.animalInfos.Select(a => a.animalGuid));
+        Assert.Empty(m.birdInfos);
     }
 }
