@@ -243,6 +243,8 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         nextBirdRandomSoundTime = Time.time + minBirdSoundDelay;
         StopRoutine(ref spawningAnimalsCor);
         StopRoutine(ref spawningBirdsCor);
+        // the stand, the tutorial and the duck hunt start with one-shot kills set
+        if (mode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt) oneShotKills = true;
         switch (mode)
         {
             case GameplayMode.HeliHunt:

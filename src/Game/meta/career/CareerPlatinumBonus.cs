@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.Population;
 
@@ -33,6 +34,20 @@ public static class CareerPlatinumBonus
 
     public static bool LoadoutHasPlatinum(int primaryStage, bool hasPrimary, int secondaryStage, bool hasSecondary) =>
         hasPrimary && IsPlatinumStage(primaryStage) || hasSecondary && IsPlatinumStage(secondaryStage);
+
+    /// <summary>
+    /// The season's bonus level: kill the active count of any animals for the active money, no bonus task offered, on
+    /// the given land, with the active level band forced on its animals.
+    /// </summary>
+    public static CareerLevel Build(int seasonIndex, int biomeIndex, LandMetaData? land)
+    {
+        var main = new CareerTask { taskType = CareerTaskType.KillAnimals, amount = ActiveKillCount, targetAnimalGuid = "", moneyReward = MoneyReward(seasonIndex), timeLimit = -1 };
+        var bonus = new CareerBonusTask { taskType = CareerBonusTaskType.MakeHeadshots, amount = 1, alternativeAmount = 0, weaponType = Weapons.WeaponType.None, reward = 0 };
+        return new CareerLevel(biomeIndex, 0.72f, main, bonus, seasonIndex, land, 0)
+        {
+            hasBonusLevel = false, isPlatinumBonus = true, forcedAnimalLevelMin = ActiveAnimalLevelMin, forcedAnimalLevelMax = ActiveAnimalLevelMax,
+        };
+    }
 
     /// <summary>While a platinum bonus level is played, a level of its forced band for every animal; 0 otherwise.</summary>
     public static int ActiveForcedSpawnLevel()

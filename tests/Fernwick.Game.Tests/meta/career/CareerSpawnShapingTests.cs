@@ -115,6 +115,10 @@ public sealed class CareerSpawnShapingTests : ProfileTestBase
         Assert.Equal("Equip a Platinum gun. Only Platinum kills count.", CareerPlatinumBonus.LoadoutCopy(false));
         Assert.True(CareerPlatinumBonus.LoadoutHasPlatinum(0, false, 3, true));
         Assert.False(CareerPlatinumBonus.LoadoutHasPlatinum(3, false, 2, true));
+
+        var level = CareerPlatinumBonus.Build(4, 2, null);
+        Assert.Equal((true, false, 9, 10, 2, 4), (level.isPlatinumBonus, level.hasBonusLevel, level.forcedAnimalLevelMin, level.forcedAnimalLevelMax, level.biomeIndex, level.seasonIndex));
+        Assert.Equal((CareerTaskType.KillAnimals, 3, "", 5000), (level.mainTask!.taskType, level.mainTask.amount, level.mainTask.targetAnimalGuid, level.mainTask.moneyReward));
     }
 
     [Fact]
