@@ -16,5 +16,7 @@ public static class ModesFoundationHooks
         services.Register<Population.IGuidedHunt>(new GuidedHuntController());
         // how long a horde body lingers, from the active horde configuration
         services.Register<Population.IHordeWaves>(new HordeWaves());
+        // the helicopter the helicopter hunt's herds run from
+        services.Register<Population.IHeliHuntView>(new HeliHuntView());
     }
 }

@@ -226,4 +226,14 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         Assert.Equal(new[] { "wolf01", "coyote01" }, m.animalInfos.Select(a => a.animalGuid));
         Assert.Empty(m.birdInfos);
     }
+
+    [Fact]
+    public void The_helicopter_hunt_sees_the_scenes_helicopter_when_one_flies()
+    {
+        var view = new HeliHuntView();
+        Assert.Null(view.HelicopterPosition);
+        var heli = new GameObject("heli").AddComponent<Fernwick.Game.Hunt.Player.Vehicles.Helicopter>();
+        heli.transform.position = new Vector3(10, 40, 20);
+        Assert.Equal(new Vector3(10, 40, 20), view.HelicopterPosition);
+    }
 }
