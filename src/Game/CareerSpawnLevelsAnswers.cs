@@ -6,6 +6,8 @@ namespace Fernwick.Game;
 /// <summary>The career's forced animal level: the platinum bonus's band first, then the early seasons' levels by the hunter's guns.</summary>
 public sealed class CareerSpawnLevelsAnswers(IPopulationHunt hunt) : ICareerSpawnLevels
 {
+    public int PlatinumForcedLevel() => CareerPlatinumBonus.ActiveForcedSpawnLevel();
+
     public int ForcedSpawnLevel(int seasonIndex)
     {
         var level = CareerPlatinumBonus.ActiveForcedSpawnLevel();

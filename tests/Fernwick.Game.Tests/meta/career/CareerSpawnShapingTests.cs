@@ -167,4 +167,20 @@ public sealed class CareerSpawnShapingTests : ProfileTestBase
     [InlineData("Mossberg500", WeaponType.None, true)]
     public void A_gun_matches_its_type_and_a_rifle_need_takes_semi_automatics(string gun, WeaponType needed, bool matches) =>
         Assert.Equal(matches, CareerWeaponProgression.GunMatchesNeededType(gun, needed));
+
+    [Fact]
+    public void In_a_career_level_the_forced_level_is_the_platinum_band_first_then_the_early_seasons_by_the_loadout()
+    {
+        var hunt = new Fernwick.Game.Tests.Hunt.Population.FakeHunt { Loadout = [new("Marlin336", 0, AmmoCaliber.Cal30_30, WeaponType.Rifle)] };
+        var levels = new CareerSpawnLevelsAnswers(hunt);
+        Assert.Equal(0, levels.ForcedSpawnLevel(0));
+        var level = new CareerLevel { forcedAnimalLevelMin = 9, forcedAnimalLevelMax = 10 };
+        CareerController.Instance = new CareerController { currentCareerLevel = level, currentlyPlayedCareerLevelId = 1 };
+        Assert.Equal(0, levels.PlatinumForcedLevel());
+        Assert.InRange(levels.ForcedSpawnLevel(0), 1, 3);
+        Assert.Equal(0, levels.ForcedSpawnLevel(5));
+        CareerController.Instance.playingPlatinumBonus = true;
+        Assert.InRange(levels.PlatinumForcedLevel(), 9, 10);
+        Assert.InRange(levels.ForcedSpawnLevel(0), 9, 10);
+    }
 }
