@@ -1,3 +1,4 @@
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Weapons;
 
@@ -72,6 +73,17 @@ public static class CareerWeaponProgression
         return levelIndex >= 0 && levelIndex < row.Length ? row[levelIndex] : null;
     }
 
+    /// <summary>The remote ladder's guns of a season (the last season's beyond the list); none without a remote ladder.</summary>
+    public static List<string>? RemoteSeasonRow(int seasonIndex) => RemoteTuning.Instance?.Career?.GetWeaponRecommendationSeason(seasonIndex)?.guns;
+
+    public static string? RemoteGunAt(int seasonIndex, int levelIndex) =>
+        RemoteSeasonRow(seasonIndex) is { } row && levelIndex >= 0 && levelIndex < row.Count && !string.IsNullOrEmpty(row[levelIndex]) ? row[levelIndex] : null;
+
+    /// <summary>The remote ladder's stage of a level; -1 when it names none.</summary>
+    public static int RemoteStageAt(int seasonIndex, int levelIndex) =>
+        RemoteTuning.Instance?.Career?.GetWeaponRecommendationSeason(seasonIndex)?.stages is { } stages && levelIndex >= 0 && levelIndex < stages.Count && stages[levelIndex] >= 0
+            ? stages[levelIndex] : -1;
+
     public static int DefaultStageForSeason(int seasonIndex) => seasonIndex < 2 ? 0 : seasonIndex < 4 ? 1 : 2;
 
     public static int ApplyEarlySeasonStage(int seasonIndex, int levelIndex, int stage)
@@ -104,16 +116,28 @@ public static class CareerWeaponProgression
 
     public static CareerWeaponRecommendation Build(string name, int stageIndex) => new(name, Math.Clamp(stageIndex, 0, 2), GetCatalogType(name));
 
+    /// <summary>The season boss hunt's recommendation: the last level of the season's ladder row.</summary>
+    public static CareerWeaponRecommendation ResolveBoss(int seasonIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage)
+    {
+        var level = RemoteSeasonRow(seasonIndex) is { Count: > 0 } remote ? remote.Count - 1 : Math.Max(GetSeasonRow(seasonIndex).Length - 1, 0);
+        return Resolve(seasonIndex, level, targetAnimal, overrideInfoName, variantId, overrideStage);
+    }
+
+    public static string ResolveWeaponInfoName(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId) =>
+        Resolve(seasonIndex, levelIndex, targetAnimal, overrideInfoName, variantId, -1).weaponInfoName;
+
     /// <summary>
-    /// A level's recommendation: its own gun when that is a pool gun, else the season's ladder when the season has
+    /// A level's recommendation: its own gun when that is a pool gun, else the remote ladder's, else the season's ladder when the season has
     /// introduced it, else the introduced gun of the needed type; the stage by the season's rules unless the level names one.
     /// </summary>
     public static CareerWeaponRecommendation Resolve(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage)
     {
         var stage = Math.Clamp(ApplyEarlySeasonStage(seasonIndex, levelIndex, DefaultStageForSeason(seasonIndex)), 0, 2);
         if (overrideStage >= 0) stage = Math.Clamp(overrideStage, 0, 2);
+        else if (RemoteStageAt(seasonIndex, levelIndex) is >= 0 and var remoteStage) stage = Math.Clamp(remoteStage, 0, 2);
         string gun;
         if (IsCareerPoolGun(overrideInfoName)) gun = overrideInfoName!;
+        else if (RemoteGunAt(seasonIndex, levelIndex) is { } remote && IsCareerPoolGun(remote)) gun = remote;
         else if (GetPreferred(seasonIndex, levelIndex) is { } preferred && IsCareerPoolGun(preferred) && IsIntroducedBySeason(seasonIndex, preferred)) gun = preferred;
         else gun = PickGunForType(seasonIndex, WeaponType.Rifle);
         return Build(gun, stage);

@@ -183,4 +183,20 @@ public sealed class CareerSpawnShapingTests : ProfileTestBase
         Assert.InRange(levels.PlatinumForcedLevel(), 9, 10);
         Assert.InRange(levels.ForcedSpawnLevel(0), 9, 10);
     }
+
+    [Fact]
+    public void The_remote_ladder_names_the_gun_and_stage_before_the_built_in_one_and_the_boss_takes_the_last_level()
+    {
+        Assert.Equal(("Remington7600", 1), (CareerWeaponProgression.ResolveBoss(4, null, "", "", -1).weaponInfoName, CareerWeaponProgression.ResolveBoss(4, null, "", "", -1).stageIndex));
+        var career = Fernwick.Game.Backend.Tuning.RemoteTuning.EnsureInstance().Snapshot.fw_career_config;
+        career.weaponRecommendationSeasons = [new() { guns = ["SSG69", "MK18", ""], stages = [0, -1, 2] }];
+        Assert.Equal(("SSG69", 0), (CareerWeaponProgression.Resolve(0, 0, null, "", "", -1).weaponInfoName, CareerWeaponProgression.Resolve(0, 0, null, "", "", -1).stageIndex));
+        // a remote gun outside the pool and an empty entry leave the built-in ladder to decide
+        Assert.Equal("Marlin336", CareerWeaponProgression.Resolve(0, 1, null, "", "", -1).weaponInfoName);
+        Assert.Equal(("Remington700", 2), (CareerWeaponProgression.Resolve(0, 2, null, "", "", -1).weaponInfoName, CareerWeaponProgression.Resolve(0, 2, null, "", "", -1).stageIndex));
+        Assert.Equal(1, CareerWeaponProgression.Resolve(0, 2, null, "", "", 1).stageIndex);
+        // with a remote ladder the boss takes the remote row's last level
+        var boss = CareerWeaponProgression.ResolveBoss(3, null, "", "", -1);
+        Assert.Equal(("Remington700", 2), (boss.weaponInfoName, boss.stageIndex));
+    }
 }
