@@ -12,6 +12,8 @@ using Fernwick.Game.Multiplayer.State;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Rooms;
 
+using Fernwick.Game.Hunt.Player.Vehicles;
+
 namespace Fernwick.Game.Multiplayer;
 
 /// <summary>
@@ -312,7 +314,7 @@ public sealed class NetworkedPlayerHub : Behaviour
             m.aiming = d.aiming;
             m.inAir = d.inAir;
             m.rangefinding = d.rangefinding;
-            m.currentVehicle = driving ? networkedVehicle!.transform : null;
+            m.currentVehicle = driving ? networkedVehicle!.GetComponent<CarComponents>() ?? networkedVehicle.AddComponent<CarComponents>() : null;
         }
         if (networkedVehicle != null) ApplyNetworkedVehiclePose();
         ApplyNetworkedDog();

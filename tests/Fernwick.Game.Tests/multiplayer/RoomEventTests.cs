@@ -135,10 +135,10 @@ public class RoomEventTests : RoomTestBase
         var hub = MultiplayerController.GetHubFromActorID(3)!;
         var m = hub.networkedTpsCharacter!.movement!;
         m.equippedWeaponId = 0;
-        m.primaryWeapon = new GameObject("gun");
+        m.primaryWeapon = new GameObject("gun").AddComponent<Fernwick.Game.Hunt.Player.Gun.Weapon>();
         NetworkEventReceiver.Dispatch(2, 3, null);
         NetworkEventReceiver.Dispatch(3, 3, null);
-        Assert.True(m.tpsReloading);
+        Assert.True(m.primaryWeapon.tpsReloading);
         Assert.Equal(1, m.jumpsPlayed);
     }
 

@@ -5,7 +5,7 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>The component on every gun model: its record, its numbers at its tier and ammo level, its sights and its sounds.</summary>
-public sealed class Weapon : Behaviour
+public sealed partial class Weapon : Behaviour
 {
     public WeaponInfo? weaponInfo;
     public WeaponData stockData = new();
