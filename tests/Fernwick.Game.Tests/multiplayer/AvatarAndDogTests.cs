@@ -279,11 +279,20 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
 
     private static NetworkedHuntingDogView Dog() => new GameObject("hub").AddComponent<NetworkedHuntingDogView>();
 
+    /// <summary>A dog shown once and given the frames its model's load takes.</summary>
+    private static NetworkedHuntingDogView Shown(int packed = 0)
+    {
+        var dog = Dog();
+        dog.Show(Vector3.Zero, Quaternion.Identity, packed == 0 ? HuntingDogNetCodec.Pack(true, 1, 1, 0) : packed);
+        for (var i = 0; i < 10 && dog.dogAnimal == null; i++) EngineLoop.Frame();
+        Assert.NotNull(dog.dogAnimal);
+        return dog;
+    }
+
     [Fact]
     public void A_word_without_the_visible_bit_hides_the_dog_whatever_else_it_says()
     {
-        var dog = Dog();
-        dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 0));
+        var dog = Shown();
         Assert.True(dog.holder!.activeSelf);
         dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(false, 5, 3, 2));
         Assert.False(dog.holder.activeSelf);
@@ -291,25 +300,72 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     }
 
     [Fact]
-    public void A_bark_held_over_frames_starts_once_and_again_after_another_pose()
+    public void The_puppet_is_loaded_once_stripped_of_its_own_will_and_collisions_and_pinned()
+    {
+        var dog = Shown();
+        var model = dog.dogAnimal!.gameObject;
+        Assert.Equal("Untagged", model.tag);
+        Assert.All(model.GetComponentsInChildren<Collider>(true), c => Assert.False(c.enabled));
+        Assert.False(model.GetComponent<DogWander>()!.enabled);
+        Assert.False(model.GetComponent<DogRandomCoat>()!.enabled);
+        Assert.True(dog.body!.isKinematic);
+        Assert.False(dog.body.useGravity);
+        Assert.False(dog.dogAnimal.isPlayerAnimal || dog.dogAnimal.useCameraInput || dog.dogAnimal.drivePosition || dog.dogAnimal.useGravity);
+        Assert.Equal(HuntingDogLocomotion.GroundMask, dog.dogAnimal.groundLayers);
+        Assert.Equal(NetworkedHuntingDogView.AirborneStates.Count, dog.dogAnimal.disabledStates.Count);
+        // a fall the animation would start is undone, and the streamed pose wins
+        dog.dogAnimal.State_Force(DogKitState.Fall);
+        dog.dogAnimal.grounded = false;
+        dog.Show(new Vector3(2, 0, 1), Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 0));
+        EngineLoop.Frame();
+        Assert.Equal(DogKitState.Locomotion, dog.dogAnimal.activeState);
+        Assert.True(dog.dogAnimal.grounded);
+        Assert.Equal(new Vector3(2, 0, 1), model.transform.position);
+        Assert.Single(dog.GetComponentsInChildren<DogAnimalKit>(true));
+    }
+
+    [Fact]
+    public void A_dog_hidden_while_loading_is_made_only_when_shown_again_and_a_missing_address_fails_for_good()
     {
         var dog = Dog();
+        dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 0));
+        dog.Hide();
+        for (var i = 0; i < 5; i++) EngineLoop.Frame();
+        Assert.Null(dog.holder);
+        Assert.False(dog.loading);
+        dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 0));
+        for (var i = 0; i < 5 && dog.holder == null; i++) EngineLoop.Frame();
+        Assert.NotNull(dog.holder);
+
+        CompanionResources.Get!.dogPrefabAddress = "";
+        var lost = Dog();
+        lost.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 0));
+        lost.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 0));
+        Assert.True(lost.loadFailed);
+        Assert.Null(lost.holder);
+    }
+
+    [Fact]
+    public void A_bark_held_over_frames_starts_once_and_again_after_another_pose()
+    {
         var bark = HuntingDogNetCodec.Pack(true, HuntingDogNetCodec.PoseBark, 0, 0);
+        var dog = Shown();
+        var before = dog.actionsStarted;
         dog.Show(Vector3.Zero, Quaternion.Identity, bark);
         dog.Show(Vector3.Zero, Quaternion.Identity, bark);
         dog.Show(Vector3.Zero, Quaternion.Identity, bark);
-        Assert.Equal(1, dog.actionsStarted);
+        Assert.Equal(before + 1, dog.actionsStarted);
         dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, HuntingDogNetCodec.PoseStand, 0, 0));
         dog.Show(Vector3.Zero, Quaternion.Identity, bark);
-        Assert.Equal(2, dog.actionsStarted);
+        Assert.Equal(before + 2, dog.actionsStarted);
         Assert.Equal(NetworkedHuntingDogView.BarkAbility, dog.currentAction);
+        Assert.Equal(DogActionStatus.Once, dog.dogAnimal!.activeStatus);
     }
 
     [Fact]
     public void A_walking_dog_moves_at_least_at_speed_one_and_stops_at_its_target()
     {
-        var dog = Dog();
-        dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 0, 1));
+        var dog = Shown(HuntingDogNetCodec.Pack(true, 1, 0, 1));
         dog.Show(new Vector3(5, 0, 0), Quaternion.Identity, HuntingDogNetCodec.Pack(true, HuntingDogNetCodec.PoseMove, 0, 1));
         Assert.Equal(1, dog.speedIndex);
         Assert.True(dog.moving);
@@ -319,11 +375,15 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     }
 
     [Fact]
-    public void A_coat_change_while_shown_is_applied_once()
+    public void A_coat_change_while_shown_is_applied_once_and_the_shared_coats_are_given_back()
     {
-        var dog = Dog();
-        dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 0));
+        var dog = Shown();
+        Assert.Equal(1, HuntingDogAppearance.SharedCoatUsers);
         dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 2));
         Assert.Equal(2, dog.appliedColor);
+        Assert.Equal(HuntingDogAppearance.CoatColor(2), dog.dogAnimal!.GetComponentInChildren<DogCoatPart>()!.GetComponent<MeshRenderer>()!.material!.color);
+        GameObject.DestroyImmediate(dog.gameObject);
+        Assert.Equal(0, HuntingDogAppearance.SharedCoatUsers);
+        Assert.False(HuntingDogAppearance.SharedCoatsLoaded);
     }
 }
