@@ -233,11 +233,11 @@ public sealed class NetworkedPlayerHub : Behaviour
             d.vehiclePos = v.transform.position;
             d.vehicleRotation = v.transform.rotation;
         }
-        if (GameServices.Current.Find<IRoomDogSource>() is { } dog && dog.TryCopyNetVisual(out var dp, out var dr, out var gait, out var pose, out var colour))
+        if (HuntingDogHunt.TryCopyNetVisual(out var dp, out var dr, out var gait, out var pose))
         {
             d.dogPos = dp;
             d.dogRotation = dr;
-            d.dogVisual = HuntingDogNetCodec.Pack(true, pose, gait, colour);
+            d.dogVisual = HuntingDogNetCodec.Pack(true, pose, gait, HuntingDogAppearance.ColorId);
         }
         sentNetworkData = d;
     }
