@@ -268,7 +268,7 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     {
         var hub = new GameObject("hub").AddComponent<NetworkedPlayerHub>();
         hub.networkedTpsCharacter = TpsCharacterFactory.Create("avatar");
-        hub.networkedVehicle = new GameObject("car");
+        hub.networkedVehicle = new GameObject("car").AddComponent<Fernwick.Game.Hunt.Player.Vehicles.CarComponents>();
         hub.receivedNetworkData.characterState = Fernwick.Game.Multiplayer.State.NetworkData.CharacterDriving;
         hub.receivedNetworkData.characterPos = new Vector3(5, 0, 0);
         hub.charDistDelta = 5;
