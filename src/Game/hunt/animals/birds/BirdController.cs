@@ -525,6 +525,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
             harvestBasePrice = breakdown.basePrice,
             harvestPriceAfterEquipment = breakdown.priceAfterEquipment,
         };
+        IWeaponRentalSession.Current?.RecordHarvestEarnings(breakdown.finalPrice);
         killInfo = record;
         killInfoOutput = record;
         IAnimalRegistry.Current?.AnimalKilled(record, true);

@@ -113,6 +113,28 @@ public class BirdFlightTests : ShotTestBase
         Assert.True(bird.diedFromLocalPlayer);
     }
 
+    private sealed class Rental : IWeaponRentalSession
+    {
+        public readonly List<int> earnings = new();
+        public void RecordHarvestEarnings(int amount) => earnings.Add(amount);
+    }
+
+    [Fact]
+    public void A_local_kill_books_its_price_to_the_rented_guns_earnings_once_and_a_peers_kill_books_nothing()
+    {
+        var rental = new Rental();
+        Services.Use<IWeaponRentalSession>(rental);
+        var bird = Bird(Vector3.Zero, new Vector3(0, 0, 500));
+        AnimalKillInfo? k = null;
+        bird.WasShot(Hit(50), null, true, ref k);
+        var kill = k!;
+        bird.WasShot(Hit(50), null, true, ref k);
+        Assert.Equal(new[] { kill.sellPrice }, rental.earnings);
+        var other = Bird(Vector3.Zero, new Vector3(0, 0, 500));
+        other.WasShot(Hit(50), new object(), false, ref k);
+        Assert.Single(rental.earnings);
+    }
+
     [Fact]
     public void Hits_from_an_unknown_gun_or_on_a_dead_bird_are_ignored()
     {
