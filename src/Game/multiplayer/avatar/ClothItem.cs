@@ -96,4 +96,14 @@ public sealed class ClothItem : Behaviour
 
     /// <summary>Authoring ("Test apply color"): a random tint.</summary>
     public void TestApplyColor() => ApplyColor(new Color(GameRandom.value, GameRandom.value, GameRandom.value));
+
+    /// <summary>The developer tool's actions on a clothing model, by their labels.</summary>
+    public static readonly IReadOnlyList<(string label, Action<ClothItem> run)> DeveloperActions = new (string, Action<ClothItem>)[]
+    {
+        ("Find renderers", c => c.FindRenderers()),
+        ("Find used bones", c => c.FindUsedBones()),
+        ("Delete unused bones", c => c.DeleteUnusedBones()),
+        ("Fix missing bones", c => c.FixMissingBones(c.rendererBones.FirstOrDefault())),
+        ("Test apply color", c => c.TestApplyColor()),
+    };
 }

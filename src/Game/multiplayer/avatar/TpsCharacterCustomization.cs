@@ -196,6 +196,15 @@ public sealed class TpsCharacterCustomization : Behaviour
         SpawnClothItems();
     }
 
+    /// <summary>The developer tool's actions on a hunter's outfit, by their labels.</summary>
+    public static readonly IReadOnlyList<(string label, Action<TpsCharacterCustomization> run)> DeveloperActions = new (string, Action<TpsCharacterCustomization>)[]
+    {
+        ("Save data", c => c.SaveData()),
+        ("Initialize random character", c => c.InitializeNewCharacter()),
+        ("Spawn all cloth items", c => c.SpawnClothItems()),
+        ("Test set random config", c => c.TestSetRandomCustomization()),
+    };
+
     public ClothItem? Worn(ClothType slot) =>
         spawnedClothesDictionary.TryGetValue(slot, out var item) && item != null && !item.IsDestroyed ? item : null;
 

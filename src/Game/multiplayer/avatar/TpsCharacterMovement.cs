@@ -292,16 +292,13 @@ public sealed class TpsCharacterMovement : Behaviour
     {
         var info = Tools.GetWeaponInfo(record.weaponInfoName);
         if (info == null || weaponParent == null) return null;
-        var go = new GameObject("TpsGun_" + info.name);
+        var template = info.GetWeaponPrefab();
+        var go = template.Instantiate();
+        go.name = "TpsGun_" + info.name;
         go.transform.SetParent(weaponParent, false);
         go.transform.localPosition = Vector3.Zero;
         go.transform.localEulerAngles = Vector3.Zero;
-        var gun = go.AddComponent<Weapon>();
-        gun.weaponInfo = info;
-        var parts = WeaponModelBuilder.Build(go.transform, info);
-        // the first-person hands come with the model; this hunter's own hands hold it
-        if (parts.rightHand != null) GameObject.Destroy(parts.rightHand.gameObject);
-        if (parts.leftHand != null) GameObject.Destroy(parts.leftHand.gameObject);
+        if (go.GetComponent<Weapon>() is not { } gun) return null;
         var reach = info.weaponType switch { WeaponType.Handgun => 0f, WeaponType.Bow => 0f, _ => Math.Min(info.look.barrelLength * 0.45f, 0.3f) };
         gun.tpsRightHandIKTarget = Anchor(go.transform, "TpsRightHand", new Vector3(0, -0.03f, info.weaponType == WeaponType.Bow ? 0 : -0.02f));
         gun.tpsLeftHandHoldingPos = info.weaponType switch
@@ -385,6 +382,16 @@ public sealed class TpsCharacterMovement : Behaviour
 
     public void TestReload() => Reload();
     public void TestJump() => Jump();
+
+    /// <summary>The developer tool's actions on a third-person hunter, by their labels.</summary>
+    public static readonly IReadOnlyList<(string label, Action<TpsCharacterMovement> run)> DeveloperActions = new (string, Action<TpsCharacterMovement>)[]
+    {
+        ("Test shoot", m => m.TestShoot()),
+        ("Test reload", m => m.TestReload()),
+        ("Test jump", m => m.TestJump()),
+        ("Do vehicle posing", m => m.DoVehiclePosing()),
+        ("Read rangefinder finger rotations", m => m.ReadRangefinderFingerRotations()),
+    };
 
     /// <summary>Developer "Read rangefinder finger rotations": the right hand's current fingers become the rangefinder grip.</summary>
     public void ReadRangefinderFingerRotations() => rangefinderHoldingFingersRotations = new HandFingersPosInfo(rightHandFingersHolder);
