@@ -46,19 +46,19 @@ public static class ClothModels
         var spine0 = new Vector3(0, 1.1f, 0);
         var head = new Vector3(0, 1.65f, 0);
         var hips = new Vector3(0, TpsCharacterFactory.HipsHeight, 0);
-        const float handY = 0.9f;
+        const float handY = 0.9f, arm = TpsCharacterFactory.ShoulderX;
         var longSleeves = slot == ClothType.Top && id % 2 == 0;
         GameObject[] boxes = slot switch
         {
             ClothType.Top => new[]
             {
-                Piece("Jacket", "Spine0", spine0, new Vector3(0, 1.3f, 0), new Vector3(0.52f, 0.62f, 0.32f), colour),
-                Piece("Sleeve_L", "UpperArm_L", new Vector3(-0.21f, 1.5f, 0), new Vector3(-0.21f, 1.35f, 0), new Vector3(0.125f, 0.32f, 0.125f), colour),
-                Piece("Sleeve_R", "UpperArm_R", new Vector3(0.21f, 1.5f, 0), new Vector3(0.21f, 1.35f, 0), new Vector3(0.125f, 0.32f, 0.125f), colour),
+                Piece("Jacket", "Spine0", spine0, new Vector3(0, 1.3f, 0), new Vector3(0.42f, 0.6f, 0.28f), colour),
+                Piece("Sleeve_L", "UpperArm_L", new Vector3(-arm, 1.5f, 0), new Vector3(-arm, 1.35f, 0), new Vector3(0.125f, 0.32f, 0.125f), colour),
+                Piece("Sleeve_R", "UpperArm_R", new Vector3(arm, 1.5f, 0), new Vector3(arm, 1.35f, 0), new Vector3(0.125f, 0.32f, 0.125f), colour),
             }.Concat(longSleeves ? new[]
             {
-                Piece("Cuff_L", "Forearm_L", new Vector3(-0.21f, 1.2f, 0), new Vector3(-0.21f, 1.06f, 0), new Vector3(0.105f, 0.29f, 0.105f), colour),
-                Piece("Cuff_R", "Forearm_R", new Vector3(0.21f, 1.2f, 0), new Vector3(0.21f, 1.06f, 0), new Vector3(0.105f, 0.29f, 0.105f), colour),
+                Piece("Cuff_L", "Forearm_L", new Vector3(-arm, 1.2f, 0), new Vector3(-arm, 1.06f, 0), new Vector3(0.105f, 0.29f, 0.105f), colour),
+                Piece("Cuff_R", "Forearm_R", new Vector3(arm, 1.2f, 0), new Vector3(arm, 1.06f, 0), new Vector3(0.105f, 0.29f, 0.105f), colour),
             } : Array.Empty<GameObject>()).ToArray(),
             ClothType.Bottom => new[] { Piece("Trousers", "Hips", hips, new Vector3(0, 0.62f, 0), new Vector3(0.44f, 0.8f, 0.28f), colour) },
             ClothType.Shoes => new[]
@@ -68,8 +68,8 @@ public static class ClothModels
             },
             ClothType.Gloves => new[]
             {
-                Piece("Glove_L", "Hand_L", new Vector3(-0.21f, handY, 0), new Vector3(-0.21f, handY - 0.05f, 0), new Vector3(0.065f, 0.11f, 0.1f), colour),
-                Piece("Glove_R", "Hand_R", new Vector3(0.21f, handY, 0), new Vector3(0.21f, handY - 0.05f, 0), new Vector3(0.065f, 0.11f, 0.1f), colour),
+                Piece("Glove_L", "Hand_L", new Vector3(-arm, handY, 0), new Vector3(-arm, handY - 0.05f, 0), new Vector3(0.065f, 0.11f, 0.1f), colour),
+                Piece("Glove_R", "Hand_R", new Vector3(arm, handY, 0), new Vector3(arm, handY - 0.05f, 0), new Vector3(0.065f, 0.11f, 0.1f), colour),
             },
             ClothType.Hat => new[] { Piece("Hat", "Head", head, new Vector3(0, 1.86f, 0), new Vector3(0.3f, 0.1f, 0.32f), colour) },
             ClothType.Backpack => new[] { Piece("Pack", "Spine0", spine0, new Vector3(0, 1.3f, -0.25f), new Vector3(0.4f, 0.5f, 0.2f), colour) },

@@ -20,6 +20,8 @@ public static class TpsCharacterFactory
     public const float UpperArmLength = 0.3f, ForearmLength = 0.3f;
     public const float ThighLength = 0.42f, ShinLength = 0.42f;
     public const float HipsHeight = 0.95f;
+    /// <summary>How far each shoulder sits from the middle: the arms hang clear of the torso.</summary>
+    public const float ShoulderX = 0.25f;
 
     public static TpsCharacterComponents Create(string name)
     {
@@ -51,7 +53,7 @@ public static class TpsCharacterFactory
             return r;
         }
 
-        refs.torso = Part("Torso", spine0, new Vector3(0, 0.2f, 0), new Vector3(0.44f, 0.56f, 0.24f), Under);
+        refs.torso = Part("Torso", spine0, new Vector3(0, 0.2f, 0), new Vector3(0.36f, 0.56f, 0.22f), Under);
         Part("Pelvis", hips, new Vector3(0, 0, 0), new Vector3(0.38f, 0.16f, 0.22f), Under);
         Primitives.Ball("HeadShape", head, new Vector3(0, 0.1f, 0), 0.26f, Skin);
 
@@ -59,7 +61,7 @@ public static class TpsCharacterFactory
         for (var s = 0; s < 2; s++)
         {
             var side = s == 0 ? "_L" : "_R";
-            var x = s == 0 ? -0.21f : 0.21f;
+            var x = s == 0 ? -ShoulderX : ShoulderX;
             var upper = Bone("UpperArm" + side, spine1, new Vector3(x, 0.18f, 0));
             var fore = Bone("Forearm" + side, upper, new Vector3(0, -UpperArmLength, 0));
             var hand = Bone("Hand" + side, fore, new Vector3(0, -ForearmLength, 0));
