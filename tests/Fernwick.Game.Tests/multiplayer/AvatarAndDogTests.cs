@@ -65,7 +65,7 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         (m.equippedWeaponId, m.aiming) = (0, true);
         Run(m, 60);
         Assert.True(m.aimingRatio > 0.9f);
-        m.equippedWeapon!.StartTpsReloading(1);
+        m.equippedWeapon!.StartTpsReloading();
         Run(m, 60);
         Assert.True(m.aimingRatio < 0.1f);
     }
@@ -184,9 +184,11 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         m.FeedWeaponDatas(new WeaponData(WeaponContent.Rifle, "a"), null);
         m.equippedWeaponId = 0;
         m.Step(0.016f, 1);
+        var gunAnimator = m.equippedWeapon!.animator = m.equippedWeapon.gameObject.AddComponent<Animator>();
         m.Shoot();
         m.Reload();
-        Assert.Equal(1, m.equippedWeapon!.tpsShotsPlayed);
+        Assert.True(gunAnimator.GetTriggerSet("Shoot"));
+        Assert.True(gunAnimator.GetTriggerSet("Reload"));
         Assert.True(m.equippedWeapon.tpsReloading);
         m.Jump();
         Assert.True(m.comp!.animator!.GetTriggerSet("jumped"));

@@ -6,7 +6,6 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Player.Vehicles;
-using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Multiplayer.Avatar;
@@ -101,7 +100,6 @@ public sealed class TpsCharacterMovement : Behaviour
         PoseFromAnimation();
         shadowStrength += ((inAir ? 0 : 1) - shadowStrength) * MathUtil.Clamp01(dt * 10);
         ApplyShadow();
-        equippedWeapon?.TickTpsReload(now);
         if (currentVehicle != null) DoVehiclePosing(dt);
         else BodyRotation();
         var seat = currentVehicle != null ? currentVehicle.transform : null;
@@ -181,7 +179,7 @@ public sealed class TpsCharacterMovement : Behaviour
             spineBone1.rotation = Quaternion.Slerp(spineBone1.rotation, b * MathUtil.Euler(MathUtil.Lerp(aimingSpineBone1RotOffset_Standing, aimingSpineBone1RotOffset_Crouch, c)), MathUtil.Clamp01(aimingRatio));
         if (headBone == null) return;
         var gun = equippedWeapon;
-        var h = gun == null ? Vector3.Zero : gun.tpsWeaponType == WeaponType.Bow ? aimingHeadRotOffset_bow : aimingHeadRotOffset;
+        var h = gun == null ? Vector3.Zero : TypeOf(gun) == WeaponType.Bow ? aimingHeadRotOffset_bow : aimingHeadRotOffset;
         var head = headBone.rotation;
         head = Quaternion.Slerp(head * MathUtil.Euler(look, 0, 0), b * MathUtil.Euler(look, 0, 0), MathUtil.Clamp01(rangefindingRatio));
         head = Quaternion.Slerp(head * MathUtil.Euler(look * (1 - rangefindingRatio), 0, 0), b * MathUtil.Euler(look, h.Y, h.Z), MathUtil.Clamp01(aimingRatio));
@@ -193,7 +191,7 @@ public sealed class TpsCharacterMovement : Behaviour
     {
         smoothInputX += (inputX - smoothInputX) * MathUtil.Clamp01(dt * 10);
         smoothInputY += (inputY - smoothInputY) * MathUtil.Clamp01(dt * 10);
-        if (equippedWeapon is { tpsWeaponType: WeaponType.Bow }) lookAngle = Math.Clamp(lookAngle, -25f, 20f);
+        if (equippedWeapon is { } bow && TypeOf(bow) == WeaponType.Bow) lookAngle = Math.Clamp(lookAngle, -25f, 20f);
         smoothLookAngle += (lookAngle - smoothLookAngle) * MathUtil.Clamp01(dt * 10);
         crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * 8);
         rangefindingRatio += ((rangefinding ? 1 : 0) - rangefindingRatio) * MathUtil.Clamp01(dt * 8);
@@ -253,7 +251,7 @@ public sealed class TpsCharacterMovement : Behaviour
         }
         if (leftHandIK != null) leftHandIK.target = gun.tpsLeftHandIKTarget;
         if (rightHandIK != null) rightHandIK.target = gun.tpsRightHandIKTarget;
-        var (holdStand, holdCrouch, aimStand, aimCrouch) = gun.tpsWeaponType switch
+        var (holdStand, holdCrouch, aimStand, aimCrouch) = TypeOf(gun) switch
         {
             WeaponType.Handgun => (pistolHoldingPos_Standing, pistolHoldingPos_Crouch, pistolAimingPos_Standing, pistolAimingPos_Crouch),
             WeaponType.Bow => (bowHoldingPos_Standing, bowHoldingPos_Crouch, bowAimingPos_Standing, bowAimingPos_Crouch),
@@ -278,6 +276,8 @@ public sealed class TpsCharacterMovement : Behaviour
         }
     }
 
+    private static WeaponType TypeOf(Weapon gun) => gun.weaponInfo?.weaponType ?? WeaponType.Rifle;
+
     private static void Show(GameObject go, bool on)
     {
         if (go.activeSelf != on) go.SetActive(on);
@@ -287,35 +287,62 @@ public sealed class TpsCharacterMovement : Behaviour
 
     public static Quaternion RotationWithOffset(Transform anchor, Vector3 o) => anchor.rotation * MathUtil.Euler(o);
 
-    /// <summary>A gun model for a record, in the hands and switched to third person; none for a record without a known gun.</summary>
+    /// <summary>
+    /// A gun model for a record, in the hands and switched to third person, with its skin, decals and mods; none for
+    /// a record without a known gun. A definition without an authored model gets the model shaped from its look,
+    /// as the built-in guns are.
+    /// </summary>
     public Weapon? SpawnWeapon(WeaponData record)
     {
         var info = Tools.GetWeaponInfo(record.weaponInfoName);
         if (info == null || weaponParent == null) return null;
-        var template = info.GetWeaponPrefab();
-        var go = template.Instantiate();
-        go.name = "TpsGun_" + info.name;
-        go.transform.SetParent(weaponParent, false);
-        go.transform.localPosition = Vector3.Zero;
-        go.transform.localEulerAngles = Vector3.Zero;
-        if (go.GetComponent<Weapon>() is not { } gun) return null;
-        var reach = info.weaponType switch { WeaponType.Handgun => 0f, WeaponType.Bow => 0f, _ => Math.Min(info.look.barrelLength * 0.45f, 0.3f) };
-        gun.tpsRightHandIKTarget = Anchor(go.transform, "TpsRightHand", new Vector3(0, -0.03f, info.weaponType == WeaponType.Bow ? 0 : -0.02f));
-        gun.tpsLeftHandHoldingPos = info.weaponType switch
+        Weapon? gun;
+        if (info.GetWeaponPrefab() is { } template)
+        {
+            var copy = GameObject.Instantiate(template.gameObject);
+            copy.SetActive(true);
+            gun = copy.GetComponent<Weapon>();
+        }
+        else gun = ShapedGun(info);
+        if (gun == null) return null;
+        gun.gameObject.name = "TpsGun_" + info.name;
+        gun.transform.SetParent(weaponParent, false);
+        gun.transform.localPosition = Vector3.Zero;
+        gun.transform.localEulerAngles = Vector3.Zero;
+        gun.ToggleTpsState(true);
+        gun.ApplyData(record, true, true);
+        return gun;
+    }
+
+    /// <summary>The model shaped from the gun's look, with the places this hunter's hands take on it and its muzzle.</summary>
+    private static Weapon ShapedGun(WeaponInfo info)
+    {
+        var go = new GameObject("TpsGun_" + info.name);
+        var gun = go.AddComponent<Weapon>();
+        gun.weaponInfo = info;
+        var parts = WeaponModelBuilder.Build(go.transform, info);
+        // the first-person hands come with the model; this hunter's own hands hold it
+        if (parts.rightHand != null) GameObject.DestroyImmediate(parts.rightHand.gameObject);
+        if (parts.leftHand != null) GameObject.DestroyImmediate(parts.leftHand.gameObject);
+        var type = info.weaponType;
+        var reach = type is WeaponType.Handgun or WeaponType.Bow ? 0f : Math.Min(info.look.barrelLength * 0.45f, 0.3f);
+        gun.tpsRightHandIKTarget = Anchor(go.transform, "TpsRightHand", new Vector3(0, -0.03f, type == WeaponType.Bow ? 0 : -0.02f));
+        var holding = type switch
         {
             WeaponType.Handgun => new Vector3(-0.03f, -0.05f, 0),
             WeaponType.Bow => new Vector3(0, 0.02f, -0.45f),
             _ => new Vector3(0, -0.03f, reach * 0.6f),
         };
-        gun.tpsLeftHandAimingPos = info.weaponType == WeaponType.Bow ? new Vector3(0, 0.02f, -0.55f) : gun.tpsLeftHandHoldingPos with { Z = gun.tpsLeftHandHoldingPos.Z + reach * 0.2f };
-        gun.tpsLeftHandIKTarget = Anchor(go.transform, "TpsLeftHand", gun.tpsLeftHandHoldingPos);
-        gun.muzzlePos = Anchor(go.transform, "Muzzle", new Vector3(0, 0.015f, info.look.barrelLength + 0.2f));
+        var aiming = type == WeaponType.Bow ? new Vector3(0, 0.02f, -0.55f) : holding with { Z = holding.Z + reach * 0.2f };
+        gun.tpsLeftHandIKTargetPosition_Holding = Anchor(go.transform, "TpsLeftHandHolding", holding);
+        gun.tpsLeftHandIKTargetPosition_Aiming = Anchor(go.transform, "TpsLeftHandAiming", aiming);
+        gun.tpsLeftHandIKTarget = Anchor(go.transform, "TpsLeftHand", holding);
+        gun.muzzlePos ??= Anchor(go.transform, "Muzzle", new Vector3(0, 0.015f, info.look.barrelLength + 0.2f));
+        gun.tpsRightHandIkHintOffset = new Vector3(0.25f, -0.2f, -0.1f);
         gun.aimVertOffset = 0.002f;
         gun.aimLongOffset = 0.001f;
         gun.leftFingersRotations = Grip(-60);
         gun.rightFingersRotations = Grip(-75);
-        gun.ToggleTpsState(true);
-        gun.ApplyData(record);
         return gun;
     }
 
@@ -364,7 +391,7 @@ public sealed class TpsCharacterMovement : Behaviour
         Shoot();
     }
 
-    public void Reload() => equippedWeapon?.StartTpsReloading(Time.time);
+    public void Reload() => equippedWeapon?.StartTpsReloading();
 
     public void Jump()
     {
