@@ -103,6 +103,9 @@ public class ShotProcessorTests : ShotTestBase
         Services.Use<Fernwick.Game.Hunt.Animals.Birds.IAnimalStatsPanels>(panels);
         var deer = ShotFixtures.Animal(world, new Vector3(0, 0, 20), 12);
         Frame();
+        // already spotted (its once-per-life panel is behind it): only the shot's own rule can open one now
+        deer.GetSpotted();
+        panels.added.Clear();
         var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, ShotProcessor.CurrentTime, 5) }, Vector3.Zero, AmmoLevel.Basic);
         ShotProcessor.ProcessShot(shot, null, true);
         for (var i = 0; i < 3; i++) Frame();
