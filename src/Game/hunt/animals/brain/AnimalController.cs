@@ -224,8 +224,13 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current!.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? IAnimalRoom.Current!.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
-    public float HardcoreFactor => IAnimalHuntContext.Current.IsHardcore ? IAnimalHuntContext.Current.HardcoreSensesMultiplier : 1;
-    public float SpawnCoefficient => Math.Clamp(IAnimalHuntContext.Current.SpawnDistanceCoefficient, 0, 1);
+    /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
+    public float HardcoreFactor => IsHardcoreMode
+        ? IAnimalRegistry.Current?.HardcoreModeAnimalsSensesMult ?? IAnimalHuntContext.Current.HardcoreSensesMultiplier
+        : 1;
+
+    /// <summary>The animals manager's spawn distance coefficient, clamped to 0..1; 1 without a manager.</summary>
+    public float SpawnCoefficient => Math.Clamp(IAnimalRegistry.Current?.SpawnDistanceCoefficient ?? IAnimalHuntContext.Current.SpawnDistanceCoefficient, 0, 1);
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
         || alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);

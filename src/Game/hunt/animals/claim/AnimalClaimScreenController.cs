@@ -147,6 +147,7 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
 
     public override void Update()
     {
+        if (IsOpen && !S.ClaimStillOpen) Close();
         if (!IsOpen || kiiledAnimalPivot == null) return;
         kiiledAnimalPivot.localRotation = MathUtil.Euler(0, killedAnimalPivotRotSpeed * Time.deltaTime, 0) * kiiledAnimalPivot.localRotation;
     }

@@ -141,6 +141,26 @@ public class ClaimScreenTests : AnimalTestBase
     }
 
     [Fact]
+    public void A_local_kill_is_priced_and_locked_once_and_the_claim_sells_that_quote()
+    {
+        claims.priceNow = 480;
+        var deer = Deer(Vector3.Zero, 78);
+        AnimalKillInfo? kill = null;
+        deer.FinalizeLocalPlayerKill(new ShotAnimalHitInfo { weaponInfoName = "rifle" }, true, ref kill);
+        Assert.NotNull(kill);
+        Assert.Equal((480, 480, 480), (kill!.sellPrice, deer.customConfig.lockedSellPrice, kill.animalCustomConfig.lockedSellPrice));
+        Assert.Equal(32, kill.killId.Length);
+        Assert.NotEqual(kill.killId, new AnimalKillInfo(null, "", false, deer, 0, false, false, 0, "", null, false).killId);
+        // the pricing moves on after the kill; the claim still shows and sells the booked quote
+        claims.priceNow = 999;
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(deer);
+        Assert.Equal("SELL LATER ($480)", screen.collectButtonText);
+        screen.ConfirmSellingNow();
+        Assert.Equal(new[] { "sell 240" }, claims.calls);
+    }
+
+    [Fact]
     public void The_breakdown_stays_hidden_for_a_free_kill()
     {
         claims.priceNow = 0;
