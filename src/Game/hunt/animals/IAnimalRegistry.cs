@@ -34,6 +34,9 @@ public interface IAnimalRegistry
     /// <summary>The spawn distance coefficient: it scales the animals' sight and hearing with the spawn band.</summary>
     float SpawnDistanceCoefficient => 1;
 
+    /// <summary>The developer flag that tells markers of animals other players run apart by colour.</summary>
+    bool DebugSpawnMapIconsForAnimals => false;
+
     /// <summary>How much sharper every sense is in a hardcore hunt (the shared animal resources' figure).</summary>
     float HardcoreModeAnimalsSensesMult => 1;
 

@@ -123,6 +123,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public float AnimalSpawnMaxDistFromPlayer => Resources.maxSpawnDistanceFromPlayer * currentSpawnDistCoefficient;
     public AnimalResources Resources => animalResources ??= AnimalResources.Get();
     public float SpawnDistanceCoefficient => currentSpawnDistCoefficient;
+    public bool DebugSpawnMapIconsForAnimals => debugSpawnMapIconsForAnimals;
     public float HardcoreModeAnimalsSensesMult => Resources.hardcoreModeAnimalsSensesMult;
 
     public Transform AnimalsParent => _animalsParent != null && Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS").transform;
