@@ -41,6 +41,8 @@ public sealed class HarvestClaimServices : IClaimServices
 
     public void ShowMessage(string title, string text) => IHuntDialogs.Current.AddOkMessage(title, text);
 
+    public void Boost(Engine.Behaviour? booster) => (booster as Hunt.Player.Hud.ScaleBooster)?.Boost();
+
     public string FormatLevel(int level) => AnimalLevelScaling.FormatLevel(level);
     public float LevelRewardMultiplier(int level) => AnimalLevelScaling.RewardMultiplier(level);
     public int ClampLevel(int level) => AnimalLevelScaling.ClampLevel(level);
@@ -57,12 +59,14 @@ public sealed class HarvestClaimServices : IClaimServices
         return config;
     }
 
-    public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill)
+    public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => ComputeSellBreakdown(animal, kill, false);
+
+    public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill, bool pestPricing)
     {
         var config = animal.CustomConfig;
         var variant = kill.variantRewardMultApplied > 0 ? kill.variantRewardMultApplied : 1;
         var context = HarvestFitRewardHelper.BuildKillContext(kill.weaponInfoName, animal.Info, variant, kill.ResolveWeaponStage(), config);
-        var b = HarvestFitRewardHelper.ComputeSellBreakdown(config, animal.Info, kill.hardcoreMode, false, context);
+        var b = HarvestFitRewardHelper.ComputeSellBreakdown(config, animal.Info, kill.hardcoreMode, pestPricing, context);
         return new ClaimPriceBreakdown
         {
             applied = b.applied, basePrice = b.basePrice, priceAfterEquipment = b.priceAfterEquipment, finalPrice = b.finalPrice,

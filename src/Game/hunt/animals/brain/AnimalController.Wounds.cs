@@ -184,6 +184,7 @@ public sealed partial class AnimalController
         if (!byLocalPlayer) return;
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
+        IWeaponRentalSession.Current?.RecordHarvestEarnings(killInfo.sellPrice);
         killInfoOutput = killInfo;
         localKillRegistered = true;
         IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
@@ -194,14 +195,16 @@ public sealed partial class AnimalController
         var hunter = IHuntHunter.Current;
         var distance = hunter?.Position is { } hp ? Vector3.Distance(hp, transform.position) : 0;
         var price = (int)MathF.Round((info?.basePrice ?? 0) * (0.5f + customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
-        var record = new AnimalKillInfo(info, weaponInfoName, false, this, distance, hunter?.Crouching ?? false, IsHardcoreMode, price,
+        // a helicopter kill is priced as a pest and not as hardcore; a bleed-out keeps the hunt's hardcore flag
+        var heli = !fromBleeding && IAnimalHuntContext.Current.IsHelicopterHunt;
+        var record = new AnimalKillInfo(info, weaponInfoName, false, this, distance, hunter?.Crouching ?? false, IsHardcoreMode && !heli, price,
             IHuntProfile.Current.PlayerName, hitInfos, fromBleeding)
         {
             harvestBasePrice = info?.basePrice ?? 0,
             harvestPriceAfterEquipment = price,
             variantRewardMultApplied = variantRewardMult,
         };
-        PriceKillRecord(record);
+        PriceKillRecord(record, heli);
         return record;
     }
 
@@ -212,10 +215,10 @@ public sealed partial class AnimalController
     /// Prices the kill with the hunt's harvest pricing and locks that quote into the individual's traits: the kill
     /// is booked on the server at this quote, and the claim screen shows and sells the same figure.
     /// </summary>
-    private void PriceKillRecord(AnimalKillInfo record)
+    private void PriceKillRecord(AnimalKillInfo record, bool pestPricing)
     {
         var claim = Claim.IClaimServices.Current;
-        var b = claim.ComputeSellBreakdown(this, record);
+        var b = claim.ComputeSellBreakdown(this, record, pestPricing);
         if (b.finalPrice < 1) return;
         record.sellPrice = b.finalPrice;
         record.harvestBasePrice = b.basePrice;

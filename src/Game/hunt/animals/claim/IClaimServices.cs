@@ -26,6 +26,8 @@ public interface IClaimServices
         if (quotedFinalPrice > 0) config.lockedSellPrice = quotedFinalPrice;
         return config;
     }
+    /// <summary>The breakdown of a kill priced as a pest (the helicopter hunt) or not.</summary>
+    ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill, bool pestPricing) => ComputeSellBreakdown(animal, kill);
     string FormatEquipmentCopy(int tierDelta, float harvestMultiplier, int mismatchKind) => tierDelta > 0 ? "Mismatch x" + harvestMultiplier.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) : "Matched";
     bool IsClaimBreakdownEnabled => true;
     bool IsHarvestPenaltyEnabled => true;
@@ -46,6 +48,8 @@ public interface IClaimServices
     /// <summary>A yes/no question; with no dialogs the answer is yes.</summary>
     void AskYesNo(string title, string text, Action yes) => yes();
     void ShowMessage(string title, string text) { }
+    /// <summary>Pulses a price button's booster (the hunt's HUD owns the effect); nothing without one.</summary>
+    void Boost(Engine.Behaviour? booster) { }
 
     private sealed class PlainClaimServices : IClaimServices { }
 }
