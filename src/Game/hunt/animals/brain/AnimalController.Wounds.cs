@@ -185,6 +185,7 @@ public sealed partial class AnimalController
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
         IWeaponRentalSession.Current?.RecordHarvestEarnings(killInfo.sellPrice);
+        Claim.ClaimLookTest.Schedule(this);
         killInfoOutput = killInfo;
         localKillRegistered = true;
         IAnimalRegistry.Current?.AnimalKilled(killInfo, true);

@@ -77,14 +77,15 @@ public sealed class ClaimXrayPreview : ScreenLayer
             min = Vector3.Min(min, p - new Vector3(r));
             max = Vector3.Max(max, p + new Vector3(r));
         }
-        foreach (var filter in source.GetComponentsInChildren<MeshFilter>(false))
+        foreach (var shown in source.GetComponentsInChildren<MeshRenderer>(false))
         {
-            if (filter.sharedMesh is not { } mesh || filter.GetComponent<MeshRenderer>() is not { enabled: true }) continue;
-            var part = Copy(filter.transform, from, "Ghost");
-            part.AddComponent<MeshFilter>().sharedMesh = mesh;
-            part.AddComponent<MeshRenderer>().material = ghost;
+            if (!shown.enabled || shown.mesh is not { } mesh || shown.gameObject.layer == PreviewLayer) continue;
+            var part = Copy(shown.transform, from, "Ghost");
+            var r = part.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = ghost;
             var b = mesh.bounds;
-            Grow(from.InverseTransformPoint(filter.transform.TransformPoint(b.center)), b.extents.Length() * filter.transform.lossyScale.X / MathF.Max(from.lossyScale.X, 0.01f));
+            Grow(from.InverseTransformPoint(shown.transform.TransformPoint(b.center)), b.extents.Length() * shown.transform.lossyScale.X / MathF.Max(from.lossyScale.X, 0.01f));
         }
         foreach (var o in source.organs)
         {
@@ -92,8 +93,8 @@ public sealed class ClaimXrayPreview : ScreenLayer
             var part = Copy(o.transform, from, "Organ_" + o.organType);
             var radius = o.GetComponent<SphereCollider>()?.radius ?? 0.06f;
             part.transform.localScale = new Vector3(MathF.Max(radius * 2, 0.04f));
-            part.AddComponent<MeshFilter>().sharedMesh = sphere;
             var r = part.AddComponent<MeshRenderer>();
+            r.mesh = sphere;
             var shown = part.AddComponent<AnimalOrgan>();
             shown.organType = o.organType;
             shown.organRenderer = r;
@@ -112,8 +113,9 @@ public sealed class ClaimXrayPreview : ScreenLayer
             mark.transform.SetParent(body.transform, false);
             mark.transform.localPosition = from.InverseTransformPoint(bone.TransformPoint(h.hitBoneLocalPos));
             mark.transform.localScale = new Vector3(0.07f);
-            mark.AddComponent<MeshFilter>().sharedMesh = sphere;
-            mark.AddComponent<MeshRenderer>().material = wound;
+            var m = mark.AddComponent<MeshRenderer>();
+            m.mesh = sphere;
+            m.material = wound;
             woundMarks.Add(mark);
         }
         if (min.X > max.X) min = max = Vector3.Zero;
@@ -123,7 +125,7 @@ public sealed class ClaimXrayPreview : ScreenLayer
         var size = MathF.Max((max - min).Length(), 0.5f);
         if (previewCamera != null)
         {
-            var distance = size * 0.5f / MathF.Tan(previewCamera.fieldOfView * 0.5f * MathF.PI / 180) * 1.15f;
+            var distance = size * 0.5f / MathF.Tan(previewCamera.fieldOfView * 0.5f * MathF.PI / 180) * 0.6f;
             var eye = pivot.position + new Vector3(0, distance * 0.35f, -distance);
             previewCamera.transform.position = eye;
             previewCamera.transform.rotation = MathUtil.LookRotation(pivot.position - eye, Vector3.UnitY);
