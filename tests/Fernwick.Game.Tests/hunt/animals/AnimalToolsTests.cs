@@ -146,3 +146,20 @@ public class AnimalToolsTests : AnimalTestBase
         Assert.Empty(deer.GetComponentsInChildren<Collider>(true));
     }
 }
+
+public class AnimalInspectorTests : AnimalTestBase
+{
+    [Fact]
+    public void The_inspector_shows_the_animal_under_its_section_headers_in_order()
+    {
+        var deer = Deer(Vector3.Zero);
+        deer.sightFear = 0.4f;
+        var sections = Game.Hunt.Animals.Overlays.AnimalInspector.Sections(deer);
+        Assert.Equal(new[] { "References", "Settings", "Appearing", "Ragdoll", "Movement setup", "Wandering", "Migrating", "Shooting", "Fear",
+            "Warned look at", "Making sounds", "D E B U G", "Investigation", "Home / Recovery", "Wounded & Fatigue", "Animation locomotion" },
+            sections.Select(s => s.Header));
+        Assert.Contains(("sightFear", "0.4"), sections.Single(s => s.Header == "Fear").Fields);
+        Assert.All(Game.Hunt.Animals.Overlays.AnimalInspector.Sliders.Where(n => n != "debugAntlersSizeRatio"),
+            n => Assert.Contains(sections.SelectMany(s => s.Fields), f => f.Name == n));
+    }
+}

@@ -347,7 +347,11 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         return counters;
     }
 
-    public override void Update() => Drive(Time.deltaTime);
+    public override void Update()
+    {
+        Overlays.AnimalOverlays.EnsureWhenRequested();
+        Drive(Time.deltaTime);
+    }
 
     /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
     public void Drive(float dt)
