@@ -117,6 +117,7 @@ public sealed class ClaimXrayPreview : ScreenLayer
             m.mesh = sphere;
             m.material = wound;
             woundMarks.Add(mark);
+            if (h.weaponType == Weapons.WeaponType.Bow) AddArrow(mark.transform.localPosition, from.InverseTransformDirection(h.shootDirection));
         }
         if (min.X > max.X) min = max = Vector3.Zero;
         // the body turns about its own middle, and the camera stands back far enough to see all of it
@@ -131,6 +132,25 @@ public sealed class ClaimXrayPreview : ScreenLayer
             previewCamera.transform.rotation = MathUtil.LookRotation(pivot.position - eye, Vector3.UnitY);
         }
     }
+
+    /// <summary>A bow's wound keeps its arrow: a shaft standing out 0.3 m back along the shot.</summary>
+    private void AddArrow(Vector3 at, Vector3 shot)
+    {
+        if (shot.LengthSquared() < 1e-8f) return;
+        var dir = Vector3.Normalize(shot);
+        var arrow = new GameObject("Arrow") { layer = PreviewLayer };
+        arrow.transform.SetParent(body!.transform, false);
+        arrow.transform.localPosition = at - dir * 0.3f;
+        arrow.transform.localRotation = MathUtil.FromToRotation(Vector3.UnitY, dir);
+        var r = arrow.AddComponent<MeshRenderer>();
+        r.mesh = arrowMesh ??= MeshBuilder.Cylinder(0.008f, 0.6f, 6);
+        r.material = arrowMaterial;
+        arrows.Add(arrow);
+    }
+
+    private Mesh? arrowMesh;
+    private readonly Material arrowMaterial = new(new Color(0.85f, 0.8f, 0.7f)) { useVertexColors = false, unlit = true, fog = false, name = "ClaimArrow" };
+    public readonly List<GameObject> arrows = new();
 
     private GameObject Copy(Transform part, Transform from, string name)
     {
@@ -150,6 +170,7 @@ public sealed class ClaimXrayPreview : ScreenLayer
         body = null;
         previewOrgans.Clear();
         woundMarks.Clear();
+        arrows.Clear();
     }
 
     public override void OnDestroy()

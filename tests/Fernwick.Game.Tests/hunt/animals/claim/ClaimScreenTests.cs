@@ -181,7 +181,7 @@ public class ClaimScreenTests : AnimalTestBase
         mesh.transform.SetParent(deer.transform, false);
         mesh.AddComponent<Engine.MeshFilter>().sharedMesh = Engine.MeshBuilder.Cube(1);
         mesh.AddComponent<Engine.MeshRenderer>();
-        var hit = new ShotAnimalHitInfo { shootColliderIndex = 0, hitBoneLocalPos = new Vector3(0, 0.2f, 0) };
+        var hit = new ShotAnimalHitInfo { shootColliderIndex = 0, hitBoneLocalPos = new Vector3(0, 0.2f, 0), weaponType = Game.Weapons.WeaponType.Bow, shootDirection = Vector3.UnitZ };
         hit.damagedAnimalOrgans.Add(organs[1]);
         var kill = new AnimalKillInfo { animalCustomConfig = new AnimalCustomConfig { weight = 150 } };
         kill.hitInfos.Add(hit);
@@ -194,6 +194,9 @@ public class ClaimScreenTests : AnimalTestBase
         Assert.Equal(ClaimXrayPreview.HitOrganColor, xray.previewOrgans[1].organRenderer!.sharedMaterial!.color);
         Assert.Equal(ClaimXrayPreview.OrganColor, xray.previewOrgans[0].organRenderer!.sharedMaterial!.color);
         Assert.Single(xray.woundMarks);
+        // the bow's arrow stands out of its wound, back along the shot
+        var arrow = Assert.Single(xray.arrows);
+        Assert.Equal(xray.woundMarks[0].transform.localPosition.Z - 0.3f, arrow.transform.localPosition.Z, 3);
         Assert.All(xray.body!.GetComponentsInChildren<Engine.MeshRenderer>(true), r => Assert.Equal(ClaimXrayPreview.PreviewLayer, r.gameObject.layer));
         Assert.Equal(1 << ClaimXrayPreview.PreviewLayer, xray.previewCamera!.cullingMask);
         Assert.True(screen.lungImage!.activeSelf);
