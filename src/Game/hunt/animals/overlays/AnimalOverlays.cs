@@ -8,7 +8,9 @@ public static class AnimalOverlays
     public static bool AnyRequested => DevCheats.ShowShotAnalysis || DevCheats.ShowAnimalSenses || DevCheats.ShowPlayerStealth;
 
     /// <summary>A look test for unattended runs (FERNWICK_ANIMAL_INSPECTOR_LOOK set): the shot analysis and the inspector start switched on.</summary>
-    public static bool LookTestRequested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_ANIMAL_INSPECTOR_LOOK"));
+    public static bool LookTestRequested => lookTest ??= !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_ANIMAL_INSPECTOR_LOOK"));
+
+    private static bool? lookTest;
 
     public static void EnsureWhenRequested()
     {
