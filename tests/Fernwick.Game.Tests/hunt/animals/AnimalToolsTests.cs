@@ -108,20 +108,19 @@ public class AnimalToolsTests : AnimalTestBase
     [Fact]
     public void A_carcass_ignored_by_the_dog_moves_its_colliders_once_and_gets_them_back()
     {
-        Services.Use(new HuntingDogCarcassCollision(21));
         var deer = Deer(Vector3.Zero);
         var leg = new GameObject("Leg") { layer = 10 };
         leg.transform.SetParent(deer.transform, false);
         leg.AddComponent<BoxCollider>();
         deer.SetIgnoredByCompanion(true);
         var moved = deer.companionIgnoreColliders;
-        Assert.Equal(21, leg.layer);
+        Assert.Equal(Game.Hunt.Companion.HuntingDogCarcassCollision.DogIgnoreLayer, leg.layer);
         deer.SetIgnoredByCompanion(true);
         Assert.Same(moved, deer.companionIgnoreColliders);
         deer.SetIgnoredByCompanion(false);
         Assert.Equal(10, leg.layer);
-        Assert.Null(deer.companionIgnoreColliders);
-        Assert.Null(deer.companionIgnoreLayers);
+        Assert.Empty(deer.companionIgnoreColliders);
+        Assert.Empty(deer.companionIgnoreLayers);
     }
 
     [Theory]

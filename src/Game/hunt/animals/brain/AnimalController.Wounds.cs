@@ -184,7 +184,7 @@ public sealed partial class AnimalController
         if (!byLocalPlayer) return;
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
-        IWeaponRentalSession.Current?.RecordHarvestEarnings(killInfo.sellPrice);
+        Birds.IWeaponRentalSession.Current?.RecordHarvestEarnings(killInfo.sellPrice);
         Claim.ClaimLookTest.Schedule(this);
         killInfoOutput = killInfo;
         localKillRegistered = true;
