@@ -11,6 +11,7 @@ public sealed class FakeHunter : IHuntHunter
     public bool Prone { get; set; }
     public bool Sprinting { get; set; }
     public float MoveInput { get; set; }
+    public float QuietFeetFactor { get; set; } = 1;
     public Vector3? SightTarget => Position;
     public Vector3? EyePosition => Position;
     public int deferredDeath;

@@ -21,10 +21,8 @@ public interface IHuntHunter
     /// <summary>Sits in the driver's seat of his car.</summary>
     bool Driving => false;
 
-    public const float DefaultQuietFeetPerkLoudnessMult = 0.6f;
-
-    /// <summary>The loudness of footsteps at the quiet-feet perk's full strength; the perk's ratio scales it in.</summary>
-    float QuietFeetPerkLoudnessMult => DefaultQuietFeetPerkLoudnessMult;
+    /// <summary>How much the quiet-feet perk lowers the hunter's noise (1 without perks).</summary>
+    float QuietFeetFactor => 1;
 
     /// <summary>The point animals look at: the hunter's head.</summary>
     Vector3? SightTarget => Position is { } p ? p + new Vector3(0, 1.6f, 0) : null;
