@@ -47,8 +47,16 @@ public sealed class HuntPlaceholders : Behaviour
         BirdFlock.Ensure();
         RangefinderAnimalInfoHud.Ensure();
         AnimalStatsPanelsPool.Ensure();
-        if (CarSpawner.SpawnBeside(character.transform, GameState.gamePlayMode) is { } car && CarAutoDrive.Requested)
-            car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
+        if (CarSpawner.SpawnBeside(character.transform, GameState.gamePlayMode) is { } car)
+        {
+            // the spawner owns the vehicle from here: it is set on free ground ahead and to the left of the hunter
+            if (PlayerSpawner.Instance is { } spawner && spawner.vehicle == null)
+            {
+                spawner.vehicle = car.gameObject;
+                spawner.PlaceVehicle();
+            }
+            if (CarAutoDrive.Requested) car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
+        }
     }
 
     /// <summary>Deer on flat ground ahead of the hunter, spread over a fan; a spot is tried a bounded number of times.</summary>

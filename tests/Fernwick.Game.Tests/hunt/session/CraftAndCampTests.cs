@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Tests.Hunt.World;
 
 namespace Fernwick.Game.Tests.Hunt.Session;
@@ -95,7 +96,7 @@ public sealed class CraftAndCampTests : LandTestBase
     public void Missing_materials_covered_by_gold_are_asked_about_first_and_a_refused_purchase_fails()
     {
         var blind = new CraftItemInfo { infoGuid = "blind", moneyPrice = 100, woodPrice = 60 };
-        var cover = GameplayController.ResolveCraftItemCover(blind);
+        var cover = gc.ResolveCraftItemCover(blind);
         Assert.True(cover.affordable);
         Assert.Equal(3, cover.coverGold);
         Assert.Equal((0, 0), Charge(blind));
