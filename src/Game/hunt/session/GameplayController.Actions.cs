@@ -252,7 +252,7 @@ public sealed partial class GameplayController
             foreach (var a in manager.allAnimals)
                 if (Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);
             foreach (var b in manager.allDeadBirds)
-                if (b is IAnimal bird && ClaimableBird(bird) && !deadAnimalsNearby.Contains(bird)) deadAnimalsNearby.Add(bird);
+                if (b.Animal is { } bird && ClaimableBird(bird) && !deadAnimalsNearby.Contains(bird)) deadAnimalsNearby.Add(bird);
         }
         var best = float.PositiveInfinity;
         foreach (var a in deadAnimalsNearby)

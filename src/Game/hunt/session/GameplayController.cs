@@ -97,6 +97,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
 
     // ---- the scene's other parts
     public GameplayCamera? gameplayCamera => GameplayCamera.Instance;
+    public LandMenuController? landMenuController => LandMenuController.Instance;
     public CraftItemPlacementController? craftItemPlacementController => CraftItemPlacementController.Instance;
     public PlayerSpawner? playerSpawner => PlayerSpawner.Instance;
     public AnimalsManager? animalsManager => AnimalsManager.Instance;
@@ -261,10 +262,19 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
     public void ChangeGameplayState(GameplayState newState)
     {
         gameplayState = newState;
+        if (newState == GameplayState.Land)
+        {
+            var menu = LandMenuController.Ensure();
+            menu.OnClosed -= CloseLandMenu;
+            menu.OnClosed += CloseLandMenu;
+            menu.Initialize();
+        }
         StopAimingAndRanging();
         if (newState == GameplayState.LegendaryCratePickup) ILegendaryCrateScreen.Current?.Initialize();
         OnGameplayStateChanged?.Invoke(newState);
     }
+
+    private void CloseLandMenu() => ChangeGameplayState(GameplayState.None);
 
     GameplayMode IHuntModeSource.CurrentMode => gameplayMode;
 

@@ -15,8 +15,8 @@ public sealed class CraftItem : Behaviour
     public Transform? enterPosition;
     /// <summary>Where the hunter stands after walking out of a building.</summary>
     public Transform? exitPosition;
-    /// <summary>Points of the item that must reach the ground when it is aligned to the terrain.</summary>
-    public Transform[] underGroundPoints = Array.Empty<Transform>();
+    /// <summary>Points of the item that must reach the ground when it is aligned to the terrain (lists, so a copy points at its own parts).</summary>
+    public List<Transform> underGroundPoints = new();
     /// <summary>How deep the lowest point sinks into the ground.</summary>
     public float underGroundPenetration;
     public bool canBeMoved = true;
@@ -28,8 +28,8 @@ public sealed class CraftItem : Behaviour
     public bool highlighted;
 
     /// <summary>The renderers shown normally and those shown while the item is being placed.</summary>
-    public Renderer[] normalRenderers = Array.Empty<Renderer>();
-    public Renderer[] highlightedRenderers = Array.Empty<Renderer>();
+    public List<Renderer> normalRenderers = new();
+    public List<Renderer> highlightedRenderers = new();
 
     public void PassValues(string itemGuid, string itemInstanceGuid, CraftItemSpecialRole role)
     {

@@ -11,7 +11,7 @@ namespace Fernwick.Game.Meta.Farms;
 public static class CraftItemPrefabs
 {
     public const string Folder = "CraftItems/";
-    public const string DeerStandBig = Folder + "DeerStandBig";
+    public const string DeerStandBig = "CraftItems/DeerStandBig";
     /// <summary>Where the hunter sits on the big stand, in the stand's own space.</summary>
     public static readonly Vector3 DeerStandSeat = new(-0.038f, 6.177f, -0.216f);
 
@@ -51,7 +51,7 @@ public static class CraftItemPrefabs
             Add(Primitives.Box("Post", root.transform, new Vector3(x, 7f, z), new Vector3(0.1f, 2.9f, 0.1f), dark));
         Add(Primitives.Box("Roof", root.transform, new Vector3(0, 8.5f, 0), new Vector3(3f, 0.1f, 3f), dark));
         Add(Primitives.Box("Ladder", root.transform, new Vector3(0, 2.8f, -1.6f), new Vector3(0.6f, 5.6f, 0.08f), wood));
-        item.normalRenderers = renderers.ToArray();
+        item.normalRenderers = renderers;
         var seat = new GameObject("EnterPosition");
         seat.transform.SetParent(root.transform, false);
         seat.transform.localPosition = DeerStandSeat;
@@ -64,7 +64,7 @@ public static class CraftItemPrefabs
             p.transform.localPosition = new Vector3(x, 0, z);
             points.Add(p.transform);
         }
-        item.underGroundPoints = points.ToArray();
+        item.underGroundPoints = points;
         item.underGroundPenetration = 0.15f;
         item.canBeMoved = false;
         return root;
@@ -76,7 +76,7 @@ public static class CraftItemPrefabs
         var root = new GameObject("CraftItem_" + infoGuid);
         var item = root.AddComponent<CraftItem>();
         var box = Primitives.Box("Body", root.transform, new Vector3(0, 0.75f, 0), new Vector3(1.5f), new Color(0.5f, 0.4f, 0.28f), collider: true, layer: CraftItem.CraftItemLayer);
-        item.normalRenderers = box.GetComponent<MeshRenderer>() is { } r ? new Renderer[] { r } : Array.Empty<Renderer>();
+        if (box.GetComponent<MeshRenderer>() is { } r) item.normalRenderers.Add(r);
         return root;
     }
 }
