@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Session;
@@ -139,5 +140,46 @@ public sealed class CraftAndCampTests : LandTestBase
         shop.enabled = false;
         gc.PayForCampMove(new GameObject("Camp 3"));
         Assert.Equal("CAMP:Move to camp is not available right now.", dialogs.shown[^1]);
+    }
+
+    [Fact]
+    public void The_remote_catalogue_prices_a_craft_item_over_its_own_prices_and_can_switch_it_off()
+    {
+        ShopCatalogRemote.ApplyJson("""{"items":{"craft_items:tree_stand":{"priceMoney":900,"prices":{"wood":5,"metal":2}},"craft_items:blind":{"enabled":false}}}""");
+        gc.GetCraftItemResolvedPrices(Stand, out var money, out var gold, out var wood, out var metal);
+        Assert.Equal((900, 0, 5, 2), (money, gold, wood, metal));
+        gc.OnAttemptedPurchasingCraftItem(new CraftItemInfo { infoGuid = "blind", moneyPrice = 10 });
+        Assert.Equal("CRAFT:This item is not available right now.", Assert.Single(dialogs.shown));
+        Assert.Null(CraftItemPlacementController.Instance);
+    }
+
+    [Fact]
+    public void A_placed_item_is_paid_when_it_is_set_down_and_installing_it_is_heard()
+    {
+        shop.ownsCategory = false;
+        gc.OnAttemptedPurchasingCraftItem(Stand);
+        var placement = CraftItemPlacementController.Instance!;
+        Assert.Equal(CraftItemPuttingState.Putting, placement.state);
+        Assert.Equal(1000, SaveManager.Money);
+
+        var installed = 0;
+        placement.OnItemInstalled += () => installed++;
+        // the hunt listens as it does from the spawn on
+        placement.OnItemInstalled += gc.OnItemInstalled;
+        CraftItem? placed = null;
+        placement.ConfirmPlacement(new System.Numerics.Vector3(5, 0, 5), 30, item => placed = item);
+        Assert.NotNull(placed);
+        Assert.Equal("tree_stand", placed!.itemGuid);
+        Assert.Equal(200, SaveManager.Money);
+        Assert.Equal(1, installed);
+        Assert.Equal(gc.craftItemInstallLoudness, gc.currentCharacterLoudness);
+        Assert.Equal(CraftItemPuttingState.None, placement.state);
+
+        // one the player can no longer pay for, not even with gold, is not set down
+        SaveManager.Gold = 0;
+        placement.StartPlacingItem(Stand);
+        placement.ConfirmPlacement(System.Numerics.Vector3.Zero, 0, item => placed = item);
+        Assert.Null(placed);
+        Assert.Single(placement.placedItems);
     }
 }
