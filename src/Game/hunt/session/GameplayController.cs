@@ -110,7 +110,6 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         GameServices.Current.Register<IHuntModeSource>(this);
         GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         GameServices.Current.Register<ICraftItemPayment>(this);
-        ShotProcessor.OnMadeShot += HandleMadeShot;
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
@@ -247,9 +246,22 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
             fps.RotateImmediatelyX(-60);
             fps.RotateImmediatelyY(20);
         }
-        if (newState == CharacterState.Walking && old == CharacterState.Driving && PlayerSpawner.Instance?.vehicle is { } car)
-            VehicleThreat.OnDismount(car.transform.position);
+        var seat = PlayerSpawner.Instance?.vehicle?.GetComponent<CarSeat>();
+        // the seat puts the hunter in (or out of) the car; it is told after the state so its own news is not echoed back
+        if (newState == CharacterState.Driving && old != CharacterState.Driving && seat != null && fps != null) seat.Enter(fps);
+        if (newState != CharacterState.Driving && old == CharacterState.Driving)
+        {
+            if (PlayerSpawner.Instance?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
+            seat?.Exit();
+        }
         OnCharacterStateChanged?.Invoke(newState);
+    }
+
+    /// <summary>The car's seat was taken or left by its own key: the hunt's state follows.</summary>
+    public void SyncWithSeat(bool driving)
+    {
+        if (driving && characterState != CharacterState.Driving) ChangeCharacterState(CharacterState.Driving);
+        else if (!driving && characterState == CharacterState.Driving) ChangeCharacterState(CharacterState.Walking);
     }
 
     private void StopAimingAndRanging()
@@ -403,12 +415,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         return true;
     }
 
-    // the player's own shot quiets the forest for a while
-    private static void HandleMadeShot(WeaponType _) => HuntAudioManager.Instance?.OnGunshot();
-
     public override void OnDestroy()
     {
-        ShotProcessor.OnMadeShot -= HandleMadeShot;
         if (Instance == this)
         {
             Time.timeScale = 1;

@@ -54,6 +54,7 @@ public sealed class HuntPlaceholders : Behaviour
             {
                 spawner.vehicle = car.gameObject;
                 spawner.PlaceVehicle();
+                if (car.GetComponent<CarSeat>() is { } seat) seat.OnDrivingChanged += driving => GameplayController.Instance?.SyncWithSeat(driving);
             }
             if (CarAutoDrive.Requested) car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
         }

@@ -193,4 +193,29 @@ public sealed class HuntSceneRulesTests : LandTestBase
         if (endsAt == "inside") Assert.False(checker.isInEnterBuildingCollider);
         if (endsAt == "inside") Assert.Equal(inExit, checker.isInExitBuildingCollider);
     }
+
+    [Fact]
+    public void Entering_the_vehicle_seats_the_hunter_and_the_seats_own_key_keeps_the_hunt_in_step()
+    {
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        var hunter = HunterFactory.Create(Vector3.Zero);
+        spawner.character = hunter.gameObject;
+        var car = Fernwick.Game.Hunt.Player.Vehicles.CarFactory.Create(null, new Vector3(3, 0, 3), Quaternion.Identity);
+        spawner.vehicle = car.gameObject;
+        var seat = car.GetComponent<Fernwick.Game.Hunt.Player.Vehicles.CarSeat>()!;
+        seat.OnDrivingChanged += gc.SyncWithSeat;
+
+        gc.ChangeCharacterState(CharacterState.Driving);
+        Assert.True(seat.Occupied);
+        Assert.False(hunter.characterFpsController!.enabled);
+
+        // the seat's key lets him out: the hunt walks again, and driving again through the seat follows too
+        seat.Exit();
+        Assert.Equal(CharacterState.Walking, gc.characterState);
+        seat.Enter(hunter.characterFpsController);
+        Assert.Equal(CharacterState.Driving, gc.characterState);
+        gc.ChangeCharacterState(CharacterState.Walking);
+        Assert.False(seat.Occupied);
+        Assert.True(hunter.characterFpsController.enabled);
+    }
 }
