@@ -29,7 +29,7 @@ public sealed partial class GameplayController
     // ---- interaction probe, masks authored on the scene
     public const float ClaimReach = 5f, ProbeReach = 3f;
     /// <summary>The layers the marks' pick volumes sit on.</summary>
-    public const int AnimalTrailMarkLayer = 16, AnimalBloodMarkLayer = 17;
+    public const int AnimalTrailMarkLayer = AnimalTrailMark.PickLayer, AnimalBloodMarkLayer = AnimalBloodMark.PickLayer;
     public int findingInteractionObjectsLayerMask = (1 << CraftItem.CraftItemLayer) | (1 << AnimalTrailMarkLayer) | (1 << AnimalBloodMarkLayer);
     public int craftItemRaycastLayerMask = 1 << CraftItem.CraftItemLayer;
     public int trailMarkRaycastLayerMask = 1 << AnimalTrailMarkLayer;

@@ -218,4 +218,21 @@ public sealed class HuntSceneRulesTests : LandTestBase
         Assert.False(seat.Occupied);
         Assert.True(hunter.characterFpsController.enabled);
     }
+
+    [Fact]
+    public void The_pools_trail_and_blood_marks_can_be_looked_at()
+    {
+        var pool = new GameObject("AnimalTrailPool").AddComponent<AnimalTrailPool>();
+        var trail = pool.GetFreeTrailMark();
+        trail.gameObject.SetActive(true);
+        trail.transform.position = new Vector3(0, 0, 2);
+        var blood = pool.GetFreeBloodMark();
+        blood.gameObject.SetActive(true);
+        blood.transform.position = new Vector3(10, 0, 2);
+        Physics.SyncTransforms();
+        gc.ProbeInFront(new Vector3(0, 1.6f, 0), new Vector3(0, -1.6f, 2));
+        Assert.Same(trail, gc.trailMarkInFront);
+        gc.ProbeInFront(new Vector3(10, 1.6f, 0), new Vector3(0, -1.6f, 2));
+        Assert.Same(blood, gc.bloodMarkInFront);
+    }
 }
