@@ -84,6 +84,10 @@ public static class GameComposition
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
+        // the guns size their decal atlases by the settings' decal detail
+        services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());
+        // and the rig's hands wear the clothes catalog's first-person looks
+        services.Register<Hunt.Player.Gun.IFirstPersonOutfit>(new OutfitFirstPersonLooks());
 
         // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the

@@ -9,8 +9,9 @@ public sealed class MaterialPropertyBlock
 {
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> textures = new(StringComparer.Ordinal);
 
-    public bool isEmpty => colors.Count == 0 && floats.Count == 0;
+    public bool isEmpty => colors.Count == 0 && floats.Count == 0 && textures.Count == 0;
 
     public void SetColor(string name, Color value) => colors[name] = value;
     public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : default;
@@ -20,10 +21,21 @@ public sealed class MaterialPropertyBlock
     public float GetFloat(string name) => floats.TryGetValue(name, out var f) ? f : 0f;
     public bool HasFloat(string name) => floats.ContainsKey(name);
 
+    /// <summary>A texture (a <see cref="Texture2D"/> or a <see cref="RenderTexture"/>) kept for a shader that reads it; null removes it.</summary>
+    public void SetTexture(string name, object? texture)
+    {
+        if (texture == null) textures.Remove(name);
+        else textures[name] = texture;
+    }
+
+    public object? GetTexture(string name) => textures.GetValueOrDefault(name);
+    public bool HasTexture(string name) => textures.ContainsKey(name);
+
     public void Clear()
     {
         colors.Clear();
         floats.Clear();
+        textures.Clear();
     }
 
     internal void CopyTo(MaterialPropertyBlock other)
@@ -31,6 +43,7 @@ public sealed class MaterialPropertyBlock
         other.Clear();
         foreach (var (k, v) in colors) other.colors[k] = v;
         foreach (var (k, v) in floats) other.floats[k] = v;
+        foreach (var (k, v) in textures) other.textures[k] = v;
     }
 
     /// <summary>The colour to draw with instead of the material's, if any.</summary>

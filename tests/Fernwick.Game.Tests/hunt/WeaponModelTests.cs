@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
 
@@ -23,8 +24,8 @@ public class WeaponModelTests : ShotTestBase
         model.GetComponentsInChildren<MeshRenderer>(true).Select(r => (r.transform, r.mesh!));
 
     [Theory]
-    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Scope", "Lever", "HandRight", "HandLeft" })]
-    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Pump", "HandRight", "HandLeft" })]
+    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope", "Lever", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
     public void Each_gun_is_held_in_two_hands_with_its_parts_under_the_triangle_budget(string gun, string[] parts)
     {
         var model = Rig(gun).model!;
@@ -76,11 +77,13 @@ public class WeaponModelTests : ShotTestBase
     public void The_pump_and_the_left_hand_slide_back_after_a_shot_and_come_home_and_the_lever_swings()
     {
         var shotgun = Rig(WeaponContent.Shotgun);
-        var pump = shotgun.model!.Find("Pump")!;
-        var hand = pump.Find("HandLeft");
-        Assert.NotNull(hand);
+        var pump = shotgun.model!.FindDeep("Pump")!;
+        var hand = shotgun.model!.FindDeep("HandLeft")!;
         for (var i = 0; i < 3; i++) EngineLoop.Frame();
         var home = pump.localPosition;
+        var model = shotgun.model!;
+        Vector3 HandOnPump() => model.InverseTransformPoint(hand.position) - model.InverseTransformPoint(pump.position);
+        var handHome = HandOnPump();
         shotgun.gameObject.SetActive(true);
         shotgun.PlayShootEffects();
         var back = 0f;
@@ -88,12 +91,14 @@ public class WeaponModelTests : ShotTestBase
         {
             EngineLoop.Frame();
             back = MathF.Max(back, home.Z - pump.localPosition.Z);
+            // the hand stays on the pump all the way
+            Assert.True(Vector3.Distance(HandOnPump(), handHome) < 1e-4f);
         }
         Assert.InRange(back, 0.04f, 0.08f);
         Assert.Equal(home, pump.localPosition);
 
         var rifle = Rig(WeaponContent.Rifle);
-        var lever = rifle.model!.Find("Lever")!;
+        var lever = rifle.model!.FindDeep("Lever")!;
         rifle.gameObject.SetActive(true);
         for (var i = 0; i < 3; i++) EngineLoop.Frame();
         rifle.PlayShootEffects();
@@ -105,5 +110,40 @@ public class WeaponModelTests : ShotTestBase
         }
         Assert.InRange(swing, 30f, 60f);
         Assert.Equal(Quaternion.Identity, lever.localRotation);
+    }
+
+    [Fact]
+    public void A_gun_wears_the_metal_and_wood_finishes_its_record_chose_and_its_scope_keeps_its_own()
+    {
+        var rifle = new WeaponData(WeaponContent.Rifle, "finished") { selectedMainMaterial = 1, selectedExtraMaterial = 7 };
+        var fps = HunterFactory.Create(Vector3.Zero, 0, rifle, null).characterFpsController!;
+        var model = fps.weaponRig0!.model!;
+        Material? Of(string part) => model.FindDeep(part)!.GetComponent<MeshRenderer>()!.sharedMaterial;
+        Assert.Equal("Parkerized", Of("Gun")!.name);
+        Assert.Equal("Parkerized", Of("Lever")!.name);
+        // past the last wood finish the last is taken
+        Assert.Equal("GreyLaminate", Of("Stock")!.name);
+        Assert.Equal("gun_look", Of("Scope")!.name);
+        Assert.Equal("gun_look", Of("HandRight")!.name);
+    }
+
+    [Theory]
+    [InlineData(WeaponContent.Rifle)]
+    [InlineData(WeaponContent.Shotgun)]
+    public void A_shot_makes_the_gun_loom_a_little_larger_and_it_settles_back(string gun)
+    {
+        var rig = Rig(gun);
+        rig.gameObject.SetActive(true);
+        for (var i = 0; i < 5; i++) EngineLoop.Frame();
+        Assert.Equal(1, rig.model!.localScale.X, 3);
+        rig.PlayShootEffects();
+        var peak = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            EngineLoop.Frame();
+            peak = MathF.Max(peak, rig.model.localScale.X);
+        }
+        Assert.InRange(peak, 1.05f, 1.3f);
+        Assert.Equal(1, rig.model.localScale.X, 2);
     }
 }

@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Hunt.Player;
@@ -6,5 +7,10 @@ namespace Fernwick.Game.Hunt.Player;
 public class WeaponModGroup
 {
     public WeaponModType modType;
-    public WeaponModInfo[] modInfos = Array.Empty<WeaponModInfo>();
+    /// <summary>The variants; an empty entry is the variant without a mod.</summary>
+    public WeaponModInfo?[] modInfos = Array.Empty<WeaponModInfo?>();
+    /// <summary>The mount the spawned mod hangs under.</summary>
+    public Transform? installPosition;
+    /// <summary>Where the locker puts this group's panel and its camera.</summary>
+    public Transform? uiPanelPosition, cameraPos;
 }

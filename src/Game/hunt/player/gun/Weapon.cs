@@ -1,30 +1,111 @@
+using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Gun;
 
-/// <summary>The component on every gun model: its record, its numbers at its tier and ammo level, its sights and its sounds.</summary>
-public sealed class Weapon : Behaviour
+/// <summary>
+/// The component on every gun model: the gun in the first-person rig, in another player's hands and on the locker
+/// character, and the display guns. It holds the gun's own record, resolves its numbers for its tier and ammo level,
+/// swaps materials, spawns mods, keeps the decal atlases bound, moves its interactive parts and plays its sounds.
+/// </summary>
+public sealed partial class Weapon : Behaviour
 {
+    // ---- references
+    public DecalSystemSharedSettings? decalSettings;
+    /// <summary>The price book the display guns show prices from (any object the shop gives).</summary>
+    public object? financesResources;
+    /// <summary>Drives the gun in third person only.</summary>
+    public Animator? animator;
     public WeaponInfo? weaponInfo;
+    public WeaponResources? weaponResources;
+
+    // ---- customization
+    public List<WeaponModGroup> modGroups = new();
+    public LODGroup? lodGroup;
+    public List<WeaponRendererInfo> weaponRenderers = new();
+    /// <summary>Switched on while decals are placed on the gun.</summary>
+    public GameObject? decalsPlacementCollider;
+    /// <summary>The decal editor starts a decal at 0.1 times this.</summary>
+    public float decalsSizeMult = 1;
+
+    // ---- effects
+    public ParticleSystem? muzzleFlashParticle;
+    public ParticleSystem? smokeParticle;
+
+    // ---- transforms
+    /// <summary>Sighting point of the first-person shot without a scope.</summary>
+    public Transform? muzzleSight;
+    /// <summary>The muzzle in third person.</summary>
+    public Transform? muzzlePos;
+    /// <summary>The rotation centre, in gun space.</summary>
+    public Vector3 weaponCenterOffset;
+    public Vector3 shopPosOffset;
+    public float shopScaleMult = 1, gunShowScaleMult = 1, tpsScaleMult = 1;
+    /// <summary>Camera poses of the locker overview and the gun show's detail view.</summary>
+    public List<Transform> overviewCustomCamPositions = new();
+    /// <summary>The model's extreme points.</summary>
+    public Transform? rearPoint, frontPoint, topPoint, bottomPoint;
+    /// <summary>Size factor of a gun show slot.</summary>
+    public float renderSizeMult = 1;
+    public Transform? gunShowInfoPosition;
+    public Transform? tpsLeftHandIKTarget, tpsRightHandIKTarget;
+    public Transform? tpsLeftHandIKTargetPosition_Holding, tpsLeftHandIKTargetPosition_Aiming;
+    public Transform? ammoTransform;
+
+    // ---- third-person settings (the third-person character reads them)
+    public FingersRotationsHolder leftFingersRotations = new(), rightFingersRotations = new();
+    public float aimVertOffset, aimLongOffset;
+    public Vector3 tpsHoldingPosOffset_Standing, tpsHoldingRotOffset_Standing, tpsHoldingPosOffset_Crouch, tpsHoldingRotOffset_Crouch;
+    public Vector3 tpsAimingPosOffset_Standing, tpsAimingRotOffset_Standing, tpsAimingPosOffset_Crouch, tpsAimingRotOffset_Crouch;
+    public Vector3 tpsRightHandIkHintOffset;
+
+    // ---- a pistol's slide that stays back after a shot
+    public Transform? dynamicShutterBone;
+    public Transform? dynamicShutterOpenPos;
+    /// <summary>Set by the shot, cleared by the rig's animation event.</summary>
+    public bool forceDynamicShutterOpen;
+
+    // ---- a bow's arrows: the models shown on it and the templates a third-person shot launches
+    public GameObject? arrowBasic, arrowAdvanced, arrowPro;
+    public GameObject? arrowPrefabBasic, arrowPrefabAdvanced, arrowPrefabPro;
+
+    // ---- data
     public WeaponData stockData = new();
     public WeaponData data = new();
-    public Transform? muzzleSight;
-    public Transform? muzzlePos;
+    /// <summary>The gun show entry this model shows (set by the gun show).</summary>
+    public object? showGunData;
+
+    // ---- run-time
+    public readonly List<WeaponMod> spawnedWeaponMods = new();
     public WeaponScope? loadedScope;
     public WeaponSuppressor? loadedSuppressor;
-    public bool forceDynamicShutterOpen;
+    /// <summary>The gun belongs to another player.</summary>
     public bool isNetworked;
     public bool isTps;
-    /// <summary>Sounds the gun played, newest last (kept short); the audio module plays them when present.</summary>
-    public readonly List<string> playedSounds = new();
+    public bool tpsReloading;
+    public float reloadTimer;
+    public bool tpsScaleWasApplied;
+    public bool lockerStowHandScaleApplied;
+    /// <summary>Raised when decals spread over several frames have all been baked.</summary>
+    public event Action? OnAsyncDecalsApplied;
+    /// <summary>The text form of <see cref="data"/>, filled by <see cref="ExportJson"/>.</summary>
+    public string exportedJson = "";
 
     public WeaponSpecs mySpecs => weaponInfo?.GetSpecs(data?.GetTier ?? 0) ?? new WeaponSpecs();
 
+    // ---- numbers at the gun's tier
     public float GetGunWeight() => mySpecs.weight;
     public float GetMuzzleVelocityMultiplier() => mySpecs.muzzleVelocityMultiplier > 0 ? mySpecs.muzzleVelocityMultiplier : 1;
+    public int GetRequiredXPtoUnlock() => mySpecs.requiredXPtoUnlock;
     public float GetBarrelTwist() => mySpecs.barrelTwist > 0 ? mySpecs.barrelTwist : 300;
+    public float GetTracerIntensity() => mySpecs.tracerIntensity;
+    public float GetInputSensitivityMultiplier() => mySpecs.inputSensitivityMultiplier;
+    public bool IsReddotUsed() => mySpecs.useRedDot;
     public float GetDamageRange() => mySpecs.damageRange;
     public float GetDamageDropRate() => mySpecs.damageDropRatePercent;
     public float GetSpreadAngle() => mySpecs.spreadAngle;
@@ -32,6 +113,7 @@ public sealed class Weapon : Behaviour
     public int GetPrice() => mySpecs.moneyPrice;
     public int GetTier() => data?.GetTier ?? 0;
     public WeaponSpecs? SpecsAtTier(int tier) => weaponInfo?.GetSpecs(tier);
+    public float GetRecoilPowerAtTier(int tier) => SpecsAtTier(tier)?.recoil ?? 0;
 
     public float AccuracyFromSpread(float spreadAngle)
     {
@@ -40,6 +122,7 @@ public sealed class Weapon : Behaviour
     }
 
     public float GetAccuracyInfoVal() => AccuracyFromSpread(GetSpreadAngle());
+    public float GetAccuracyInfoValAtTier(int tier) => SpecsAtTier(tier) is { } s ? AccuracyFromSpread(s.spreadAngle) : 0;
 
     public float GetLoudness() => LoudnessFromSpecs(weaponInfo == null ? null : mySpecs);
     public float GetLoudnessAtTier(int tier) => LoudnessFromSpecs(SpecsAtTier(tier));
@@ -52,65 +135,116 @@ public sealed class Weapon : Behaviour
 
     public int GetMaxZoom() => loadedScope?.ScopeInfo is { magnificationOptions.Count: > 0 } s ? s.magnificationOptions[^1] : 1;
 
+    /// <summary>The scope overlay picture of a scope id; none for an id the definition does not list.</summary>
+    public string? GetSpriteID(int i_scopeID) =>
+        weaponInfo != null && i_scopeID >= 0 && i_scopeID < weaponInfo.scopeSpritePaths.Count ? weaponInfo.scopeSpritePaths[i_scopeID] : null;
+
+    public int GetDecalsAtlasResolution() => (decalSettings ?? DecalSystemSharedSettings.Default).GetDecalsAtlasResolution(isNetworked);
+
+    // ---- resolved combat
     public WeaponResolvedCombat GetResolvedCombat() =>
         WeaponCombatResolver.Resolve(weaponInfo, data?.GetTier ?? 0, data?.equippedAmmoLevel ?? AmmoLevel.Basic);
 
     public WeaponResolvedCombat GetResolvedCombatAtTier(int tier) => WeaponCombatResolver.Resolve(weaponInfo, tier, data?.equippedAmmoLevel ?? AmmoLevel.Basic);
 
     public float GetDamageCoefficient() => weaponInfo == null ? 0 : GetResolvedCombat().damage;
+    public float GetDamageInvoVal() => GetDamageCoefficient();
+    public float GetDamageInvoValAtTier(int tier) => weaponInfo == null ? 0 : GetResolvedCombatAtTier(tier).damage;
 
     public int GetMagCapacity() => weaponInfo == null ? 0 : GetResolvedCombat().magCapacity;
 
-    /// <summary>Takes a copy of the record (keeping this gun's special ammo and spread override) and resolves its definition.</summary>
-    public void ApplyData(WeaponData d)
+    // ---- record
+    /// <summary>
+    /// Takes a copy of the record (keeping this gun's special ammo and spread override), resolves its definition,
+    /// puts on its materials, mods and arrows, then its decals: over several frames, at once, or not at all.
+    /// </summary>
+    public void ApplyData(WeaponData d, bool applyDecals = false, bool decalsAsyncApplying = false)
     {
         data.Inherit(d);
         SyncWeaponInfoFromData();
+        UpdateWeaponMaterials();
+        SpawnMods();
+        ApplyArrowColor();
+        if (decalsAsyncApplying) ApplyDecalsAsync();
+        else if (applyDecals) ApplyDecals();
     }
 
     public void SetStockData()
     {
         data.Inherit(stockData);
         SyncWeaponInfoFromData();
+        UpdateWeaponMaterials();
+        SpawnMods();
+    }
+
+    public void ApplyCustomization()
+    {
+        UpdateWeaponMaterials();
+        SpawnMods();
     }
 
     public void SyncWeaponInfoFromData()
     {
-        var found = WeaponInfos.Get(data?.weaponInfoName);
+        if (string.IsNullOrEmpty(data?.weaponInfoName)) return;
+        var found = Tools.GetWeaponInfo(data.weaponInfoName);
         if (found != null) weaponInfo = found;
     }
 
-    /// <summary>The gun's sound source (created on first use; silent without an audio device).</summary>
-    public AudioSource? shootAudioSource;
-
-    private static readonly Dictionary<string, AudioClip> Clips = new();
-
-    private static AudioClip ClipFor(string name)
+    /// <summary>The developer's check of an authored gun: the record names the definition the gun was made from.</summary>
+    public void ValidateAuthoring()
     {
-        if (Clips.TryGetValue(name, out var c)) return c;
-        c = name switch
+        if (weaponInfo != null && !string.IsNullOrEmpty(weaponInfo.name)) data.weaponInfoName = weaponInfo.name;
+    }
+
+    /// <summary>Fills <see cref="exportedJson"/> with the record's text form (a developer's aid).</summary>
+    public void ExportJson() => exportedJson = data.ToJson();
+
+    // ---- lifecycle
+    private IDecalsQualitySource? decalQuality;
+
+    public override void Start()
+    {
+        // the source listened to is kept: the one of the root the gun was made in
+        decalQuality = IDecalsQualitySource.Current;
+        decalQuality.DecalsQualityChanged += RegenerateRenderTextures;
+        PrewarmClips();
+    }
+
+    public override void OnDestroy()
+    {
+        ReleaseAtlases();
+        if (decalQuality != null) decalQuality.DecalsQualityChanged -= RegenerateRenderTextures;
+        decalQuality = null;
+    }
+
+    public override void OnDisable()
+    {
+        tpsReloading = false;
+        reloadTimer = 0;
+    }
+
+    public override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (isTps && !tpsScaleWasApplied) ApplyTpsScale();
+        StepHammerRelease(dt);
+        if (tpsReloading)
         {
-            "shot" => GunSounds.Gunshot(7, 0.6f),
-            "shot_suppressed" => AudioClip.NoiseBurst(0.15f, 0.3f, 3),
-            "empty_mag" => AudioClip.Tone(1800, 0.03f, 0.3f),
-            "bullet_insert" or "mag_in" => AudioClip.Tone(700, 0.05f, 0.35f),
-            "mag_out" or "pull_shutter" => AudioClip.Tone(450, 0.07f, 0.35f),
-            _ => AudioClip.Tone(900, 0.04f, 0.15f),
-        };
-        Clips[name] = c;
-        return c;
+            reloadTimer += dt;
+            // a reload whose end event never came ends by itself
+            if (reloadTimer > MaxTpsReloadSeconds) OnTpsReloadFinished();
+        }
+        else reloadTimer = 0;
     }
 
-    public void PlaySound(string clip)
+    public const float MaxTpsReloadSeconds = 4;
+
+    public override void LateUpdate()
     {
-        playedSounds.Add(clip);
-        if (playedSounds.Count > 16) playedSounds.RemoveAt(0);
-        if (IsDestroyed) return;
-        shootAudioSource ??= gameObject.AddComponent<AudioSource>();
-        shootAudioSource.spatialBlend = isTps ? 1 : 0;
-        shootAudioSource.PlayOneShot(ClipFor(clip), clip.StartsWith("shot", StringComparison.Ordinal) ? 0.9f : 0.5f);
+        if (forceDynamicShutterOpen && dynamicShutterBone != null && dynamicShutterOpenPos != null)
+        {
+            dynamicShutterBone.localPosition = dynamicShutterOpenPos.localPosition;
+            dynamicShutterBone.localRotation = dynamicShutterOpenPos.localRotation;
+        }
     }
-
-    public void PlayShootSound() => PlaySound(IsSuppressed() ? "shot_suppressed" : "shot");
-    public void PlayEmptyMagSound() => PlaySound("empty_mag");
 }

@@ -11,13 +11,16 @@ public sealed class WeaponActionMotion : Behaviour
 {
     public WeaponFpsRig? rig;
     public Transform? pump, lever;
+    /// <summary>The arm whose hand holds the pump: it slides with it.</summary>
+    public Transform? leftArm;
     public float pumpTravel = 0.07f, leverSwing = 48;
-    private Vector3 pumpHome;
+    private Vector3 pumpHome, armHome;
     private bool started;
 
     public override void Start()
     {
         if (pump != null) pumpHome = pump.localPosition;
+        if (leftArm != null) armHome = leftArm.localPosition;
         started = true;
     }
 
@@ -33,8 +36,16 @@ public sealed class WeaponActionMotion : Behaviour
     {
         if (!started || rig?.animator == null) return;
         var s = rig.animator.GetCurrentAnimatorStateInfo(0);
-        var open = s.IsName("Shoot 0") || s.IsName("Reload pull shutter") ? Opening(s.normalizedTime) : 0;
-        if (pump != null) pump.localPosition = pumpHome - Vector3.UnitZ * (pumpTravel * open);
-        if (lever != null) lever.localRotation = MathUtil.Euler(-leverSwing * open, 0, 0);
+        var open = s.IsName("Shoot 0") || s.IsName("Shoot_NoMovement") || s.IsName("Reload pull shutter") ? Opening(s.normalizedTime) : 0;
+        var weapon = rig.weapon;
+        // the gun's moving parts carry their own rest and worked poses; a gun without them is moved by the travel here
+        if (weapon != null && weapon.interactiveParts.Count > 0)
+            foreach (var part in weapon.interactiveParts) weapon.LerpInteractionPart(part, open);
+        else
+        {
+            if (pump != null) pump.localPosition = pumpHome - Vector3.UnitZ * (pumpTravel * open);
+            if (lever != null) lever.localRotation = MathUtil.Euler(-leverSwing * open, 0, 0);
+        }
+        if (leftArm != null) leftArm.localPosition = armHome - Vector3.UnitZ * (pumpTravel * open);
     }
 }

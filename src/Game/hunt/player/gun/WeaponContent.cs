@@ -17,9 +17,34 @@ public static class WeaponContent
     {
         if (registered && WeaponInfos.Get(Rifle) != null && WeaponResources.Get != null) return;
         registered = true;
+        RegisterFinishes();
         WeaponInfos.Register(MakeRifle());
         WeaponInfos.Register(MakeShotgun());
         WeaponResources.Get = MakeResources();
+    }
+
+    /// <summary>The metal finishes a gun can take, the first the factory's.</summary>
+    public static readonly string[] MetalFinishes = { "Weapons/Materials/Blued", "Weapons/Materials/Parkerized", "Weapons/Materials/CaseColoured" };
+
+    /// <summary>The wood finishes of stocks and fore-ends, the first the factory's.</summary>
+    public static readonly string[] WoodFinishes = { "Weapons/Materials/Walnut", "Weapons/Materials/DarkWalnut", "Weapons/Materials/GreyLaminate" };
+
+    // a finish tints the model's own colours, so each keeps the grain and the small parts drawn into the mesh
+    private static readonly (string path, Color tint)[] Finishes =
+    {
+        (MetalFinishes[0], Color.white), (MetalFinishes[1], new Color(0.78f, 0.8f, 0.7f)), (MetalFinishes[2], new Color(1f, 0.86f, 0.72f)),
+        (WoodFinishes[0], Color.white), (WoodFinishes[1], new Color(0.62f, 0.55f, 0.5f)), (WoodFinishes[2], new Color(0.72f, 0.74f, 0.8f)),
+    };
+
+    private static void RegisterFinishes()
+    {
+        foreach (var (path, tint) in Finishes)
+        {
+            if (Foundation.GameAssetLoader.Exists(path)) continue;
+            var material = Material.Lit(tint);
+            material.name = path[(path.LastIndexOf('/') + 1)..];
+            Foundation.GameAssetLoader.Register(path, () => material);
+        }
     }
 
     private static WeaponSpecs Specs(float damage, float loudness, float spread, float recoil, float range, int price) => new()
@@ -32,6 +57,8 @@ public static class WeaponContent
         name = Rifle,
         weaponName = "Marlin 336",
         weaponType = WeaponType.Rifle,
+        mainMaterialPaths = MetalFinishes.ToList(),
+        extraMaterialPaths = WoodFinishes.ToList(),
         magCapacity = 6,
         bulletFractures = 1,
         ammoCaliber = AmmoCaliber.Cal30_30,
@@ -52,6 +79,8 @@ public static class WeaponContent
         name = Shotgun,
         weaponName = "Remington 870",
         weaponType = WeaponType.Shotgun,
+        mainMaterialPaths = MetalFinishes.ToList(),
+        extraMaterialPaths = WoodFinishes.ToList(),
         magCapacity = 5,
         bulletFractures = 8,
         ammoCaliber = AmmoCaliber.Cal12ga,

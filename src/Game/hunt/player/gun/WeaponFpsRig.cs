@@ -1,42 +1,83 @@
+using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Hands;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>
 /// The first-person arms-and-gun of one equipped gun: animator inputs, ammo counts that the hunter gives it,
-/// reload, hide and aim animations whose events report back, and the shot's effects.
+/// reload, hide and aim animations whose events report back, the shot's effects, and the aiming offsets and the
+/// straight trigger finger laid over the animated pose.
 /// </summary>
-public sealed class WeaponFpsRig : Behaviour
+public sealed partial class WeaponFpsRig : Behaviour
 {
     public const int MaxPerShellReloadInserts = 6;
+    /// <summary>How fast (per second) the left hand's offset fades out for a reload and back in after it.</summary>
+    public const float LeftHandOffsetBlendRate = 8;
 
+    // the rig's own bone names: the transform the offsets are measured in, what it moves, and the trigger finger
+    public const string RigParentName = "RIG_PARENT";
+    public const string WeaponParentName = "WeaponParent";
+    public const string LeftCollarboneName = "CATRigLArmCollarbone";
+    public const string RightCollarboneName = "CATRigRArmCollarbone";
+    public const string IndexProximalName = "CATRigRArmDigit21";
+    public const string IndexMiddleName = "CATRigRArmDigit22";
+    public const string IndexDistalName = "CATRigRArmDigit23";
+
+    public WeaponResources? weaponResources;
+    /// <summary>The clothes catalog the arms dress from; the hands read its first-person looks through <see cref="IFirstPersonOutfit"/>.</summary>
+    public object? characterResources;
     public Camera? weaponCam;
     public Animator? animator;
     public Weapon? weapon;
+    /// <summary>Where the round leaves; empty falls back to the gun's sighting point.</summary>
+    public Transform? fireTransform;
+    public GameObject? bareHandsMesh, bareHandsGlovesMesh, jacketMesh, jacketGlovesMesh;
     public float shootKick = 40, shootKickOptic = 5, shootKickScope = 5;
     public float weaponCamFov_holding = 60;
     public float weaponCamFov_aiming = 45;
     public float noScopeAimingMagnification = 1.5f;
     public float weaponCamFovChangeRate = 8;
-    /// <summary>Eases the gun camera's field of view; off when the gun shares the gameplay camera, whose view the hunter sets.</summary>
+    /// <summary>Writes the gun layer's field of view into <see cref="weaponCam"/>; off when the gun shares the gameplay camera, whose view the hunter sets.</summary>
     public bool driveCameraFov = true;
     public float aimingCamSensMult = 1, aimingViewNoiseMult = 1;
     public float minShootInterval = 0.5f;
+    /// <summary>Local X offset of gun and arms while aimed, over the animation; negative lowers.</summary>
+    public float aimingRigOffset;
+    /// <summary>Added to <see cref="aimingRigOffset"/> while aimed over open sights.</summary>
+    public float ironSightAimingRigOffset;
     public float adsCameraHeightOffset;
+    /// <summary>The left arm's offset in gun units (X right, Y up, Z to the muzzle); it fades out for reloads.</summary>
+    public Vector3 leftHandOffset;
+    /// <summary>How straight the trigger finger is held before the gun is aimed (0 keeps the animated curl).</summary>
+    public float indexFingerExtend = 1;
+    public List<AudioSource> audioSources = new();
+    public AudioClipOptions? aimStartSound, aimEndSound, showSound, hideSound;
     public int currentMagnificationOption;
     public int ammoInMag, ammoInPocket;
     public float walkingSpeed;
     public bool sprinting, aiming, reloading;
     public float reloadingSpeed = 1;
     public int ShellsInsertedThisReload;
+    /// <summary>Shells the developer's reload test inserts.</summary>
+    public int debugBulletsToInsert;
     public bool aimAnimationPlayed;
     /// <summary>Where the gun model sits when held and when aimed (local to the rig).</summary>
-    public System.Numerics.Vector3 holdPosition = new(0.19f, -0.2f, 0.5f);
-    public System.Numerics.Vector3 aimPosition = new(0, -0.09f, 0.35f);
+    public Vector3 holdPosition = new(0.19f, -0.2f, 0.5f);
+    public Vector3 aimPosition = new(0, -0.09f, 0.35f);
     public Transform? model;
+    /// <summary>The clip last played by the rig's own sources.</summary>
+    public AudioClip? lastPlayedClip;
+
     private float aimBlend;
-    private bool stopRequested;
-    private float kickFov;
+    /// <summary>The gun layer's field of view: eased to its target, kicked by each shot.</summary>
+    private float gunFov = float.NaN;
+    /// <summary>The same view eased without the kicks: the gun drawn through a shared camera shows only the difference.</summary>
+    private float baseFov = float.NaN;
+    private float gunFovTarget;
 
     public delegate void DelegateWeaponFpsRig(WeaponFpsRig rig);
 
@@ -44,7 +85,7 @@ public sealed class WeaponFpsRig : Behaviour
     public event DelegateWeaponFpsRig? OnWeaponReloaded;
     public event Action? OnAimAnimationStarted;
 
-    public bool UsesPerShellReload => animator?.runtimeAnimatorController?.HasState("Base Layer.Insert bullet") ?? false;
+    private bool hasAmmoParameterProbed, hasAmmoParameter;
 
     public static int ClampReloadInserts(int n) => Math.Clamp(n, 0, MaxPerShellReloadInserts);
 
@@ -54,59 +95,38 @@ public sealed class WeaponFpsRig : Behaviour
         ammoInPocket = inPocket;
     }
 
-    /// <summary>Where a round leaves the gun: its muzzle, else its sight point, else the rig itself.</summary>
-    public Transform ResolvedFireTransform => weapon?.muzzlePos ?? weapon?.muzzleSight ?? transform;
+    /// <summary>Where a round leaves the gun: the rig's fire point, else the gun's sighting point.</summary>
+    public Transform? ResolvedFireTransform => fireTransform ?? weapon?.muzzleSight;
 
     public bool IsScopeFitted() => weapon?.loadedScope != null && !weapon.loadedScope.isStockScope;
 
-    /// <summary>The rig's animator controller: idle, aim in and hold, shoot, reload with shells or a magazine, hide.</summary>
-    public static AnimatorController BuildController(bool perShell)
+    /// <summary>The gun layer's field of view this frame.</summary>
+    public float GunLayerFov => float.IsNaN(gunFov) ? weaponCam?.fieldOfView ?? weaponCamFov_holding : gunFov;
+
+    public override void Start()
     {
-        var c = new AnimatorController(perShell ? "rig_shells" : "rig_mag");
-        c.AddState("Idle", 1, loop: true);
-        c.AddState("Idle to aim", 0.18f).Event(0f, "OnAimStart").Event(1f, "AimAnimationPlayed");
-        c.AddState("Aim", 1, loop: true);
-        c.AddState("Aim to idle", 0.15f).Event(0f, "OnAimEnd");
-        c.AddState("Shoot 0", 0.25f).Event(1f, "OnStopForcedShutterOpenPos");
-        c.AddState("Hide", 0.2f).Event(0f, "OnWeaponHidden").Event(1f, "RigWasHidden");
-        c.AddState("Show", 0.2f).Event(0f, "OnWeaponShown");
-        c.Parameter("Aiming", AnimatorParameterType.Bool).Parameter("Walking", AnimatorParameterType.Bool)
-            .Parameter("Sprinting", AnimatorParameterType.Bool).Parameter("AimingThroughScope", AnimatorParameterType.Bool)
-            .Parameter("HasAmmo", AnimatorParameterType.Bool).Parameter("WalkingSpeed", AnimatorParameterType.Float)
-            .Parameter("ReloadSpeed", AnimatorParameterType.Float).Parameter("BulletsToInsert", AnimatorParameterType.Int);
-        if (perShell)
-        {
-            c.AddState("Idle to reload", 0.3f).speedParameter = "ReloadSpeed";
-            var insert = c.AddState("Insert bullet", 0.45f);
-            insert.speedParameter = "ReloadSpeed";
-            insert.Event(0.6f, "OnInsertedBullet");
-            c.AddState("Reload pull shutter", 0.35f).Event(0.4f, "OnPulledShutter").Event(1f, "OnReloadingFinished");
-            c.OnTrigger(null, "Reload", "Idle to reload");
-            c.Transition("Idle to reload", "Insert bullet", a => a.GetInteger("BulletsToInsert") > 0, exitTime: 1);
-            c.Transition("Idle to reload", "Reload pull shutter", exitTime: 1);
-            c.Transition("Insert bullet", "Insert bullet", a => a.GetInteger("BulletsToInsert") > 0, exitTime: 1);
-            c.Transition("Insert bullet", "Reload pull shutter", exitTime: 1);
-            c.Transition("Reload pull shutter", "Idle", exitTime: 1);
-        }
-        else
-        {
-            var r = c.AddState("Reload", 1.6f).Event(0.25f, "OnMagRemoved").Event(0.7f, "OnMagInserted").Event(1f, "OnReloadingFinished");
-            r.speedParameter = "ReloadSpeed";
-            c.OnTrigger(null, "Reload", "Reload");
-            c.Transition("Reload", "Idle", exitTime: 1);
-        }
-        c.OnTrigger(null, "Hide", "Hide");
-        c.OnTrigger(null, "Shoot", "Shoot 0");
-        c.Transition("Shoot 0", "Aim", a => a.GetBool("Aiming"), exitTime: 1);
-        c.Transition("Shoot 0", "Idle", exitTime: 1);
-        c.Transition("Hide", "Show", a => !a.GetBool("Hidden"), exitTime: 1);
-        c.Transition("Show", "Idle", exitTime: 1);
-        c.Transition("Idle", "Idle to aim", a => a.GetBool("Aiming"));
-        c.Transition("Idle to aim", "Aim", exitTime: 1);
-        c.Transition("Idle to aim", "Aim to idle", a => !a.GetBool("Aiming"));
-        c.Transition("Aim", "Aim to idle", a => !a.GetBool("Aiming"));
-        c.Transition("Aim to idle", "Idle", exitTime: 1);
-        return c;
+        UpdateHands();
+        AudioClipPrewarm.Prewarm(aimStartSound);
+        AudioClipPrewarm.Prewarm(aimEndSound);
+        AudioClipPrewarm.Prewarm(showSound);
+        AudioClipPrewarm.Prewarm(hideSound);
+        weapon?.ToggleDecalsPlacementCollider(false);
+        weapon?.ToggleTpsState(false);
+        ProbeHasAmmo();
+    }
+
+    public override void OnEnable()
+    {
+        if (weapon != null) weapon.transform.localRotation = Quaternion.Identity;
+        var main = Camera.main;
+        if (weaponCam != null && main != null && !ReferenceEquals(main, weaponCam)) weaponCam.depthTextureMode = main.depthTextureMode;
+    }
+
+    private void ProbeHasAmmo()
+    {
+        if (hasAmmoParameterProbed || animator?.runtimeAnimatorController == null) return;
+        hasAmmoParameterProbed = true;
+        hasAmmoParameter = animator.HasParameter("HasAmmo");
     }
 
     public override void Update()
@@ -120,15 +140,12 @@ public sealed class WeaponFpsRig : Behaviour
             animator.SetBool("Aiming", aiming);
             animator.SetBool("AimingThroughScope", IsScopeFitted());
             animator.SetFloat("ReloadSpeed", MathF.Max(reloadingSpeed, 0.01f));
-            animator.SetBool("HasAmmo", ammoInMag >= 1 || ammoInPocket > 0);
-            if (stopRequested && animator.GetCurrentAnimatorStateInfo(0).IsName("Insert bullet"))
-                animator.SetInteger("BulletsToInsert", 0);
+            ProbeHasAmmo();
+            if (hasAmmoParameter) animator.SetBool("HasAmmo", ammoInMag >= 1 || ammoInPocket > 0);
+            StepStopRule();
         }
         if (!aiming) aimAnimationPlayed = false;
-        var targetFov = weaponCamFov_holding;
-        if (aiming && aimAnimationPlayed && !reloading) targetFov = weapon?.loadedScope != null ? weapon.loadedScope.weaponCamAimFov : weaponCamFov_aiming;
-        if (weaponCam != null && driveCameraFov) weaponCam.fieldOfView += (targetFov - weaponCam.fieldOfView) * MathUtil.Clamp01(weaponCamFovChangeRate * dt);
-        kickFov = MathUtil.MoveTowards(kickFov, 0, 60 * dt);
+        EaseGunFov(dt);
         aimBlend = MathUtil.MoveTowards(aimBlend, aiming && !reloading ? 1 : 0, dt * 6);
         // looking through a fitted scope the screen shows the scope picture, not the gun
         SetModelVisible(!(aiming && aimAnimationPlayed && !reloading && IsScopeFitted()));
@@ -136,8 +153,38 @@ public sealed class WeaponFpsRig : Behaviour
         {
             var bob = walkingSpeed > 0.1f && !aiming ? MathF.Sin(Time.time * 9) * 0.01f * walkingSpeed : 0;
             var reloadDip = reloading ? -0.12f : 0;
-            model.localPosition = System.Numerics.Vector3.Lerp(holdPosition, aimPosition, aimBlend) + new System.Numerics.Vector3(0, bob + reloadDip, -kickFov * 0.002f);
+            var at = Vector3.Lerp(holdPosition, aimPosition, aimBlend) + new Vector3(0, bob + reloadDip, 0);
+            // sharing the world's camera, the gun layer's narrower view shows as the gun drawn larger about the eye
+            var m = driveCameraFov ? 1 : Magnification(baseFov, GunLayerFov);
+            model.localPosition = new Vector3(at.X * m, at.Y * m, at.Z);
+            model.localScale = new Vector3(m, m, 1);
         }
+    }
+
+    /// <summary>How much larger a view of <paramref name="narrowFov"/> draws things than one of <paramref name="baseFov"/>.</summary>
+    public static float Magnification(float baseFov, float narrowFov)
+    {
+        var n = MathF.Tan(Math.Clamp(narrowFov, 1, 179) * MathF.PI / 360);
+        return MathF.Tan(Math.Clamp(baseFov, 1, 179) * MathF.PI / 360) / n;
+    }
+
+    /// <summary>The gun layer's target view: held, aimed over sights, or the scope's own once the aim animation is in.</summary>
+    public float GunFovTarget()
+    {
+        if (aiming && aimAnimationPlayed && !reloading)
+            return weapon?.loadedScope != null ? weapon.loadedScope.weaponCamAimFov : weaponCamFov_aiming;
+        return weaponCamFov_holding;
+    }
+
+    private void EaseGunFov(float dt)
+    {
+        gunFovTarget = GunFovTarget();
+        if (float.IsNaN(gunFov)) gunFov = driveCameraFov && weaponCam != null ? weaponCam.fieldOfView : gunFovTarget;
+        if (float.IsNaN(baseFov)) baseFov = gunFov;
+        var k = MathUtil.Clamp01(weaponCamFovChangeRate * dt);
+        gunFov += (gunFovTarget - gunFov) * k;
+        baseFov += (gunFovTarget - baseFov) * k;
+        if (weaponCam != null && driveCameraFov) weaponCam.fieldOfView = gunFov;
     }
 
     private bool modelVisible = true;
@@ -149,51 +196,76 @@ public sealed class WeaponFpsRig : Behaviour
         foreach (var r in model.gameObject.GetComponentsInChildren<Renderer>(true)) r.enabled = visible;
     }
 
-    /// <summary>The field-of-view kick of one shot (scope, 1x optic or open sights).</summary>
+    /// <summary>The field-of-view kick of one shot: a magnifying scope, a 1x optic or open sights.</summary>
     public float ShotKick()
     {
         var scope = weapon?.loadedScope?.ScopeInfo;
-        if (scope == null) return shootKick;
-        return scope.magnificationOptions.Count > 0 && scope.magnificationOptions[0] == 1 ? shootKickOptic : shootKickScope;
+        if (weapon?.loadedScope == null) return shootKick;
+        return scope != null && scope.magnificationOptions.Count > 0 && scope.magnificationOptions[0] == 1 ? shootKickOptic : shootKickScope;
     }
 
     public void PlayReloadAnimation(int bulletsToInsert)
     {
+        PlayClip(aimEndSound);
         ShellsInsertedThisReload = 0;
         stopRequested = false;
-        weapon?.PlaySound("aim_end");
+        shellToFinish = 0;
         if (animator == null) return;
         animator.SetInteger("BulletsToInsert", ClampReloadInserts(bulletsToInsert));
         animator.SetTrigger("Reload");
     }
 
-    public bool RequestStopAfterCurrentShell()
+    /// <summary>The developer's reload test.</summary>
+    public void DebugReload() => PlayReloadAnimation(debugBulletsToInsert);
+
+    /// <summary>The developer's shot test: the shot's effects without a round.</summary>
+    public void DebugShoot() => PlayShootEffects();
+
+    /// <summary>The developer's customization panel changed the gun or the outfit: materials and hands again.</summary>
+    public void Revalidate()
     {
-        if (!UsesPerShellReload || animator == null) return false;
-        stopRequested = true;
-        return true;
+        weapon?.UpdateWeaponMaterials();
+        UpdateHands();
     }
 
     public bool IsInReloadAnimation()
     {
         if (animator == null) return false;
         var s = animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);
-        return s.name is "Reload" or "Idle to reload" or "Insert bullet" or "Reload pull shutter";
+        return IsReloadOpen(s.shortNameHash) || IsReloadClose(s.shortNameHash) || IsInsert(s.shortNameHash);
     }
 
     public void PlayShootEffects()
     {
+        if (weapon != null)
+        {
+            if (!weapon.IsSuppressed() && weapon.muzzleFlashParticle != null) Restart(weapon.muzzleFlashParticle);
+            else if (weapon.smokeParticle != null) Restart(weapon.smokeParticle);
+        }
+        if (animator != null)
+        {
+            if (weapon?.weaponInfo?.weaponType == WeaponType.Bow) animator.SetTrigger(ammoInMag > 0 || ammoInPocket > 0 ? "ShootWithReload" : "ShootNoReload");
+            else animator.SetTrigger("Shoot");
+        }
         weapon?.PlayShootSound();
         Hud.HapticsFeedback.PlayFire();
-        kickFov = ShotKick() * 0.25f;
-        if (animator != null) animator.SetTrigger("Shoot");
+        if (float.IsNaN(gunFov)) gunFov = GunLayerFov;
+        if (float.IsNaN(baseFov)) baseFov = gunFov;
+        gunFov -= ShotKick();
+        if (weaponCam != null && driveCameraFov) weaponCam.fieldOfView = gunFov;
+    }
+
+    private static void Restart(ParticleSystem p)
+    {
+        p.Stop(true);
+        p.Play();
     }
 
     public void PlayEmptyMagClip() => weapon?.PlayEmptyMagSound();
 
     public void HideWeapon()
     {
-        if (aiming) weapon?.PlaySound("aim_end");
+        if (aiming) PlayClip(aimEndSound);
         if (animator == null)
         {
             RigWasHidden();
@@ -202,27 +274,73 @@ public sealed class WeaponFpsRig : Behaviour
         animator.SetTrigger("Hide");
     }
 
-    // ---- animation events ----
-    public void OnWeaponHidden() => weapon?.PlaySound("hide");
-    public void OnWeaponShown() => weapon?.PlaySound("show");
+    /// <summary>Plays one of the rig's sounds on its first free source (the first one when all are busy).</summary>
+    public void PlayClip(AudioClipOptions? options)
+    {
+        if (options?.clip == null || audioSources.Count == 0) return;
+        var source = audioSources.FirstOrDefault(s => s != null && !s.isPlaying) ?? audioSources[0];
+        if (source == null) return;
+        source.clip = options.clip;
+        source.volume = options.volume;
+        source.Play();
+        lastPlayedClip = options.clip;
+    }
+
+    // ---- hands by outfit
+
+    public (bool gloves, bool jacket) hands { get; private set; }
+
+    /// <summary>Shows the arms the hunter's outfit calls for: bare or gloved hands, with or without the top's sleeves.</summary>
+    public void UpdateHands() => UpdateHands(SaveManager.LoadCharacterCustomizationData() ?? new CharacterCustomizationData());
+
+    public void UpdateHands(CharacterCustomizationData outfit)
+    {
+        var looks = IFirstPersonOutfit.Current;
+        var top = looks.TopMaterial(outfit.topId);
+        var gloves = outfit.glovesId >= 1;
+        var jacket = top != null;
+        hands = (gloves, jacket);
+        var shown = jacket ? gloves ? jacketGlovesMesh : jacketMesh : gloves ? bareHandsGlovesMesh : bareHandsMesh;
+        foreach (var m in new[] { bareHandsMesh, bareHandsGlovesMesh, jacketMesh, jacketGlovesMesh })
+            if (m != null && !ReferenceEquals(m, shown)) m.SetActive(false);
+        if (shown == null) return;
+        shown.SetActive(true);
+        var renderer = shown.GetComponentInChildren<Renderer>(true);
+        if (renderer == null) return;
+        // the engine draws a renderer with one material: slot 0 takes the sleeve, a second slot would take the gloves
+        if (jacket && WeaponRendererInfo.SlotCount(renderer) > 0) renderer.sharedMaterial = top;
+        if (gloves && WeaponRendererInfo.SlotCount(renderer) > 1 && looks.GlovesMaterial(outfit.glovesId) is { } g) renderer.sharedMaterial = g;
+    }
+
+    // ---- animation events
+    public void OnWeaponHidden() => PlayHideClip();
+    public void PlayHideClip() => PlayClip(hideSound);
+    public void OnWeaponShown() => PlayShowClip();
+    public void PlayShowClip() => PlayClip(showSound);
     public void RigWasHidden() => OnWeaponRigWasHidden?.Invoke(this);
     public void OnReloadingFinished() => OnWeaponReloaded?.Invoke(this);
     public void AimAnimationPlayed() => aimAnimationPlayed = true;
+
     public void OnAimStart()
     {
-        weapon?.PlaySound("aim_start");
+        PlayClip(aimStartSound);
         OnAimAnimationStarted?.Invoke();
     }
-    public void OnAimEnd() => weapon?.PlaySound("aim_end");
+
+    public void OnAimEnd() => PlayClip(aimEndSound);
+
     public void OnInsertedBullet()
     {
         ShellsInsertedThisReload++;
-        if (animator != null) animator.SetInteger("BulletsToInsert", stopRequested ? 0 : Math.Max(animator.GetInteger("BulletsToInsert") - 1, 0));
-        weapon?.PlaySound("bullet_insert");
+        // the controller's shells count down to the close
+        if (animator != null) animator.SetInteger("BulletsToInsert", Math.Max(animator.GetInteger("BulletsToInsert") - 1, 0));
+        weapon?.PlayClip(weapon.bulletInsertClip);
     }
-    public void OnPulledShutter() => weapon?.PlaySound("pull_shutter");
-    public void OnMagRemoved() => weapon?.PlaySound("mag_out");
-    public void OnMagInserted() => weapon?.PlaySound("mag_in");
+
+    public void OnPulledShutter() => weapon?.PlayClip(weapon.pullShutterClip);
+    public void OnMagRemoved() => weapon?.PlayClip(weapon.magOutClip);
+    public void OnMagInserted() => weapon?.PlayClip(weapon.magInClip);
+
     public void OnStopForcedShutterOpenPos()
     {
         if (weapon != null) weapon.forceDynamicShutterOpen = false;

@@ -1,3 +1,5 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;
 
@@ -14,6 +16,8 @@ public sealed class WeaponInfo
     public string fpsRigPrefabPath = "";
     public string weaponPrefabPath = "";
     public WeaponSpecs tier0Specs = new(), tier1Specs = new(), tier2Specs = new(), tier3Specs = new();
+    /// <summary>Content address of the gun's picture.</summary>
+    public string sprite = "";
     public int magCapacity = 1;
     public int bulletFractures = 1;
     public AmmoCaliber ammoCaliber;
@@ -32,4 +36,19 @@ public sealed class WeaponInfo
 
     public bool HasMainMaterials() => mainMaterialPaths.Count > 0;
     public bool HasExtraMaterials() => extraMaterialPaths.Count > 0;
+
+    public string GetDisplayName() => WeaponDisplayNames.Resolve(this);
+
+    /// <summary>The rig of the template at <see cref="fpsRigPrefabPath"/>, searched in it and its children; none when it does not load.</summary>
+    public WeaponFpsRig? GetFpsRigPrefab() => WeaponTemplates.ComponentOf<WeaponFpsRig>(GameAssetLoader.Load(fpsRigPrefabPath));
+
+    public Weapon? GetWeaponPrefab() => WeaponTemplates.ComponentOf<Weapon>(GameAssetLoader.Load(weaponPrefabPath));
+
+    /// <summary>The main material choice <paramref name="id"/>; an index past the end takes the last.</summary>
+    public Material? GetMainMaterial(int id) => MaterialAt(mainMaterialPaths, id);
+
+    public Material? GetExtraMaterial(int id) => MaterialAt(extraMaterialPaths, id);
+
+    private static Material? MaterialAt(List<string> paths, int id) =>
+        paths.Count == 0 ? null : GameAssetLoader.Load(paths[Math.Clamp(id, 0, paths.Count - 1)]) as Material;
 }

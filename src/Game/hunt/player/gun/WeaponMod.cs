@@ -7,5 +7,18 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 public class WeaponMod : Behaviour
 {
     public WeaponModInfo? info;
+    public LODGroup? lodGroup;
+    /// <summary>The renderer whose material changes; it also takes the mods' decal atlas.</summary>
+    public Renderer? modRenderer;
+    public int changeableMaterialId;
     public WeaponModData? myModData;
+
+    public void ApplyMaterial(int id)
+    {
+        if (modRenderer == null || info == null) return;
+        if (changeableMaterialId < 0 || changeableMaterialId >= WeaponRendererInfo.SlotCount(modRenderer)) return;
+        if (info.GetMaterial(id) is { } m) modRenderer.sharedMaterial = m;
+    }
+
+    public void ForceLod0() => lodGroup?.ForceLOD(0);
 }

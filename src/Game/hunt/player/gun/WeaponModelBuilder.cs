@@ -22,8 +22,11 @@ public static class WeaponModelBuilder
 
     private sealed class GunMeshes
     {
-        public Mesh gun = null!, rightHand = null!, leftHand = null!;
+        public Mesh gun = null!, stock = null!, rightHand = null!, leftHand = null!;
         public Mesh? scope, pump, lever;
+        /// <summary>The right hand's trigger finger in three bones, each mesh in its bone's space.</summary>
+        public Mesh[] triggerFinger = Array.Empty<Mesh>();
+        public Vector3[] triggerJoints = Array.Empty<Vector3>();
         public Material material = null!;
         public Vector3 pumpAt, leverAt;
         public float sightLine;
@@ -41,17 +44,34 @@ public static class WeaponModelBuilder
         var m = Built.GetValue(look, l => Make(l));
         var material = m.material;
         var parts = new WeaponModelParts { sightLine = m.sightLine };
-        parts.gun = Part("Gun", model, Vector3.Zero, m.gun, material);
-        if (m.scope != null) parts.scope = Part("Scope", model, Vector3.Zero, m.scope, material);
-        if (m.lever != null) parts.lever = Part("Lever", model, m.leverAt, m.lever, material);
-        if (m.pump != null) parts.pump = Part("Pump", model, m.pumpAt, m.pump, material);
-        parts.rightHand = Part("HandRight", model, Vector3.Zero, m.rightHand, material);
-        // the left hand holds the pump and rides with it
-        parts.leftHand = parts.pump != null
-            ? Part("HandLeft", parts.pump, -m.pumpAt, m.leftHand, material)
-            : Part("HandLeft", model, Vector3.Zero, m.leftHand, material);
-        parts.gunTriangles = m.gun.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0);
-        parts.handTriangles = m.rightHand.triangleCount + m.leftHand.triangleCount;
+        // the rig's bones: the gun and each arm hang under one parent, so aiming offsets move them together
+        var rigParent = Node(WeaponFpsRig.RigParentName, model, Vector3.Zero);
+        var weaponParent = Node(WeaponFpsRig.WeaponParentName, rigParent, Vector3.Zero);
+        var leftArm = Node(WeaponFpsRig.LeftCollarboneName, rigParent, Vector3.Zero);
+        var rightArm = Node(WeaponFpsRig.RightCollarboneName, rigParent, Vector3.Zero);
+        parts.rigParent = rigParent;
+        parts.weaponParent = weaponParent;
+        parts.leftArm = leftArm;
+        parts.rightArm = rightArm;
+        parts.gun = Part("Gun", weaponParent, Vector3.Zero, m.gun, material);
+        parts.stock = Part("Stock", weaponParent, Vector3.Zero, m.stock, material);
+        if (m.scope != null) parts.scope = Part("Scope", weaponParent, Vector3.Zero, m.scope, material);
+        if (m.lever != null) parts.lever = Part("Lever", weaponParent, m.leverAt, m.lever, material);
+        if (m.pump != null) parts.pump = Part("Pump", weaponParent, m.pumpAt, m.pump, material);
+        parts.rightHand = Part("HandRight", rightArm, Vector3.Zero, m.rightHand, material);
+        // the trigger finger: proximal, middle and distal bones in a chain from the knuckle
+        var joint = parts.rightHand;
+        var at = Vector3.Zero;
+        for (var i = 0; i < m.triggerFinger.Length; i++)
+        {
+            var name = i switch { 0 => WeaponFpsRig.IndexProximalName, 1 => WeaponFpsRig.IndexMiddleName, _ => WeaponFpsRig.IndexDistalName };
+            joint = Part(name, joint, m.triggerJoints[i] - at, m.triggerFinger[i], material);
+            at = m.triggerJoints[i];
+        }
+        // the left hand holds the pump: its arm is moved with the pump by the action's motion
+        parts.leftHand = Part("HandLeft", leftArm, Vector3.Zero, m.leftHand, material);
+        parts.gunTriangles = m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0);
+        parts.handTriangles = m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount);
         if (rig != null)
         {
             if (!look.hasScope) rig.aimPosition = rig.aimPosition with { Y = -m.sightLine };
@@ -61,17 +81,29 @@ public static class WeaponModelBuilder
                 motion.rig = rig;
                 motion.pump = parts.pump;
                 motion.lever = parts.lever;
+                if (parts.pump != null) motion.leftArm = leftArm;
             }
+            var bounds = m.gun.bounds;
+            bounds.Encapsulate(m.stock.bounds);
+            WeaponModelFittings.Fit(model, info, rig, parts, bounds);
         }
         return parts;
+    }
+
+    private static Transform Node(string name, Transform parent, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        return go.transform;
     }
 
     /// <summary>Triangles of the gun (with its scope and action parts) and of the two hands.</summary>
     public static (int gun, int hands) TriangleCounts(WeaponInfo info)
     {
         var m = Built.GetValue(info.look, l => Make(l));
-        return (m.gun.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0),
-            m.rightHand.triangleCount + m.leftHand.triangleCount);
+        return (m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0),
+            m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount));
     }
 
     private static Transform Part(string name, Transform parent, Vector3 at, Mesh mesh, Material material)
@@ -167,10 +199,12 @@ public static class WeaponModelBuilder
             m.sightLine = bore + look.barrelRadius + 0.016f;
         }
 
+        // the wood is a mesh of its own: it takes the gun's extra material, the metal the main one
+        var wood = new MeshBuilder();
         if (look.foreEnd)
         {
             var y = bore - look.barrelRadius * 1.2f;
-            b.Add(MeshLoft.Tube(new[]
+            wood.Add(MeshLoft.Tube(new[]
             {
                 new LoftRing(new Vector3(0, y, front + 0.004f), 0.017f, 0.02f, look.wood),
                 new LoftRing(new Vector3(0, y, front + 0.03f), 0.0195f, 0.023f, look.wood),
@@ -180,10 +214,11 @@ public static class WeaponModelBuilder
             }, 10, Vector3.UnitX, name: "ForeEnd"), Matrix4x4.Identity, Color.white);
         }
 
-        Stock(b, look, bore);
+        Stock(wood, look, bore);
         if (!look.lever) TriggerGuard(b, look, recBottom);
         Trigger(b, look, recBottom);
         m.gun = b.ToMesh("gun");
+        m.stock = wood.ToMesh("stock");
 
         if (look.pump)
         {
@@ -208,6 +243,7 @@ public static class WeaponModelBuilder
         var grips = Grips(look, recBottom, m.pumpAt);
         m.rightHand = Hand(grips.right);
         m.leftHand = Hand(grips.left);
+        if (grips.right.trigger != null) (m.triggerFinger, m.triggerJoints) = TriggerFinger(grips.right);
         return m;
     }
 
@@ -401,16 +437,6 @@ public static class WeaponModelBuilder
         var first = g.fingers.Length > 0 ? g.fingers.Min() : 0;
         var last = g.fingers.Length > 0 ? g.fingers.Max() : 0;
         var knuckles = Round(g, g.fingerFrom, (first + last) / 2, FingerRadius * 1.1f);
-        if (g.trigger is { } trigger)
-        {
-            var root = Round(g, g.fingerFrom, g.triggerFingerAt, FingerRadius);
-            var mid = (root + trigger) / 2 + new Vector3(0.006f, -0.01f, 0);
-            b.Add(MeshLoft.Tube(new[]
-            {
-                new LoftRing(root, FingerRadius, Skin), new LoftRing(mid, FingerRadius * 0.85f, Skin),
-                new LoftRing(trigger + new Vector3(0.004f, 0, -0.004f), FingerRadius * 0.7f, Skin), new LoftRing(trigger + new Vector3(0.002f, -0.004f, 0.002f), 0, Skin),
-            }, 5, Vector3.UnitX, capStart: false, name: "TriggerFinger"), Matrix4x4.Identity, Color.white);
-        }
         // the thumb round the other way
         var thumb = new LoftRing[4];
         for (var i = 0; i < 4; i++)
@@ -440,5 +466,33 @@ public static class WeaponModelBuilder
             new LoftRing(g.elbow, 0.042f, 0.04f, Sleeve),
         }, 9, Vector3.UnitX, name: "Sleeve"), Matrix4x4.Identity, Color.white);
         return b.ToMesh("hand");
+    }
+
+    /// <summary>
+    /// The trigger finger from the knuckle to the tip on the trigger, in three pieces: each is drawn in its own bone's
+    /// space (the bone at the piece's first joint), so turning a bone bends the finger from that joint on.
+    /// </summary>
+    private static (Mesh[] meshes, Vector3[] joints) TriggerFinger(HandGrip g)
+    {
+        var trigger = g.trigger!.Value;
+        var root = Round(g, g.fingerFrom, g.triggerFingerAt, FingerRadius);
+        var mid = (root + trigger) / 2 + new Vector3(0.006f, -0.01f, 0);
+        var nail = trigger + new Vector3(0.004f, 0, -0.004f);
+        var tip = trigger + new Vector3(0.002f, -0.004f, 0.002f);
+        var joints = new[] { root, mid, nail };
+        var rings = new[]
+        {
+            (root, FingerRadius), (mid, FingerRadius * 0.85f), (nail, FingerRadius * 0.7f), (tip, 0f),
+        };
+        var meshes = new Mesh[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var (a, ra) = rings[i];
+            var (b, rb) = rings[i + 1];
+            var o = joints[i];
+            meshes[i] = MeshLoft.Tube(new[] { new LoftRing(a - o, ra, Skin), new LoftRing(b - o, rb, Skin) }, 5, Vector3.UnitX, capStart: i == 0, capEnd: i < 2,
+                name: "TriggerFinger" + i);
+        }
+        return (meshes, joints);
     }
 }

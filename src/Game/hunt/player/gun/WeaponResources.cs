@@ -11,6 +11,12 @@ public sealed class WeaponResources
     public List<AmmoTracerVisual> tracerVisuals = new();
     /// <summary>Damage divisor over the number of hunts the player had played before this one.</summary>
     public FloatCurve newPlayerDifficulyCurve = new((0, 1));
+    /// <summary>The tier badges, tier 0 first (content addresses of the pictures).</summary>
+    public List<string> weaponTiersIcons = new();
+    /// <summary>The colour an ammo level's name is written in, Basic first.</summary>
+    public List<Fernwick.Engine.Color> ammoLevelsTextColors = new();
+    /// <summary>The templates the player spawner builds the hunter and the driving arms from.</summary>
+    public object? fpsCharacterControllerPrefab, drivingRigPrefab;
 
     // templates of the shot's visible traces; the pools build plain ones for those not given
     public Fernwick.Engine.GameObject? bulletTracePrefab, bulletTrailPrefab, bulletHolePrefab;
@@ -27,6 +33,13 @@ public sealed class WeaponResources
             else GameServices.Current.Register(value);
         }
     }
+
+    /// <summary>The badge of a tier (clamped to the listed ones); none when none are listed.</summary>
+    public string? GetTierIcon(int tier) => weaponTiersIcons.Count == 0 ? null : weaponTiersIcons[Math.Clamp(tier, 0, weaponTiersIcons.Count - 1)];
+
+    /// <summary>The text colour of an ammo level; white when none is listed for it.</summary>
+    public Fernwick.Engine.Color GetAmmoLevelTextColor(AmmoLevel level) =>
+        (int)level >= 0 && (int)level < ammoLevelsTextColors.Count ? ammoLevelsTextColors[(int)level] : Fernwick.Engine.Color.white;
 
     public AmmoTracerVisual? GetTracerVisual(AmmoCaliber caliber, AmmoLoad load) =>
         tracerVisuals.FirstOrDefault(v => v.caliber == caliber && v.load == load);

@@ -10,4 +10,5 @@ internal class GameLoadingScreen : IHuntLoadingScreen
     public virtual void Show(string text) => LoadingScreen.Show(text);
     public virtual void Update(string text) => LoadingScreen.UpdateText(text);
     public virtual void Hide() => LoadingScreen.Hide(2f);
+    public virtual void Hide(float speed) => LoadingScreen.Hide(speed);
 }

@@ -1,16 +1,58 @@
 using System.Globalization;
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
-/// <summary>The mode banners of the timed hunts and the duck hunt's row of kill icons.</summary>
+/// <summary>
+/// The modes' banners and displays: the heli hunt's clock, hint and summary, the duck hunt's score, kill row and
+/// result lock, the guided hunt's task panel and result, the career task panel and the daily-task chip.
+/// </summary>
 public sealed partial class GameplayUI
 {
-    /// <summary>The duck icons shown under the score (created as needed, never removed here) and the overflow text.</summary>
-    public readonly List<bool> duckKillIcons = new();
+    // ---- Timed hunts
+    public readonly HudControl timerHint = new("timerHint", "Take your first shot to start the clock", active: false);
+    public readonly HudControl summaryScreen = new("summaryScreen", active: false);
+    public readonly SummaryScreen summaryScreenController = new();
+    public readonly HudControl scoreTextControl = new("scoreText");
+    /// <summary>The timer text's blinker: on only while a heli hunt runs, faster in its last ten seconds.</summary>
+    public readonly TimerBlink timerColorBlink = new();
+    public readonly StandnShootTimerPanel standnShootTimerPanelController = new();
+    public readonly StandnShootFinishScreen StandnShootFinishScreen = new();
+
+    // ---- Duck kill stack: icons made as needed under the score and never removed here
+    public HudControl? duckKillStackRoot { get; private set; }
+    public readonly List<HudControl> duckKillIcons = new();
     public string duckKillOverflowText = "";
     public bool duckKillOverflowShown;
+    public float duckKillOverflowFontSize;
+
+    // ---- Guided hunt
+    public string guidedHuntSprite = "guided-hunt";
+    public readonly HuntTaskStagePanel huntTaskStagePanel = new();
+
+    // ---- Tasks
+    public readonly DailyTaskInGamePanel dailyTaskProgressPanel = new();
+    public bool _hunterLogHudSubscribed;
+    private IHunterLogHud? subscribedHunterLog;
+    public readonly CareerTaskInGamePanel careerTaskInGamePanel = new();
+    public readonly CareerMissionFinishScreen careerMissionFinishedScreenController = new();
+    /// <summary>Where the career task panel sits in heli levels (beside the heli timer).</summary>
+    public readonly HudControl careerTaskInGamePanelHeliHuntParent = new("careerTaskInGamePanelHeliHuntParent");
+
+    private readonly HudControl careerBackButton = new("careerBackButton", "Back to menu"), careerNextButton = new("careerNextButton", "Next level"),
+        careerRetryButton = new("careerRetryButton", "Retry"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
+    private HudControl[] careerButtons => careerMissionFinishedScreenController.completed && careerMissionFinishedScreenController.hasNextLevel
+        ? new[] { careerNextButton, careerRetryButton, careerBackButton }
+        : new[] { careerRetryButton, careerBackButton };
+
+    private IDuckHuntScreen? boundDuckHunt;
+    private IHeliHuntScreen? boundHeliHunt;
+    private IGuidedHuntScreen? boundGuidedHunt;
 
     public void AnnounceStandnShoot(float levelDurationMinutes) =>
         gameModeAnnouncePanel.Show("STAND'N'SHOOT", string.Format(CultureInfo.InvariantCulture, "YOU HAVE {0} TO KILL AS MANY ANIMALS AS POSSIBLE", Tools.GetTimeString(levelDurationMinutes * 60)), Color.white, Color.white);
@@ -34,9 +76,170 @@ public sealed partial class GameplayUI
         _ => null,
     };
 
-    /// <summary>Shows min(kills, cap) duck icons and "+N" past the cap; without an icon the row is cleared.</summary>
-    public void RefreshDuckKillStack(int kills, int cap = DuckKillIconDefaultCap, bool hasIcon = true)
+    /// <summary>Binds whichever mode controllers this hunt has; a hunt without them shows none of their panels.</summary>
+    private void BindModes()
     {
+        careerBackButton.onClick = Career_BackToMenu;
+        careerNextButton.onClick = Career_NextLevel;
+        careerRetryButton.onClick = Career_Retry;
+        standnShootMenuButton.onClick = StandnShoot_ReturnToMenu;
+        if (IGuidedHuntScreen.Current is { } guided && guided != boundGuidedHunt)
+        {
+            boundGuidedHunt = guided;
+            guided.OnGuidedHuntStageChanged += OnGuidedHuntStageChanged;
+        }
+        if (ICraftItemPlacement.Current is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
+        if (Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } animals)
+        {
+            animals.OnStartedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntAnimalStarted;
+            animals.OnFinishedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntFinished;
+        }
+        if (GameplayController.IsHeliHunt && IHeliHuntScreen.Current is { } heli && heli != boundHeliHunt)
+        {
+            boundHeliHunt = heli;
+            heli.OnHeliHuntStateChanged += OnHeliHuntStateChanged;
+        }
+    }
+
+    // ---- terrain and guided spawning
+
+    private void OnTerrainGeneratingStarted() => IHuntLoadingScreen.Current.Show("");
+    private void OnTerrainGeneratingStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
+
+    private void OnTerrainGeneratingFinished()
+    {
+        IHuntLoadingScreen.Current.Hide(1);
+        SetupCareerPanel();
+        if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) AnnounceStandnShoot(level.LevelDurationMinutes);
+        bigMap.OnTerrainGenerated();
+        miniMap.OnTerrainGenerated();
+        InitializeBorderIndicators();
+    }
+
+    public void OnSpawningGuidedHuntAnimalStarted() => IHuntLoadingScreen.Current.Show("STARTING GUIDED HUNT...");
+
+    public void OnSpawningGuidedHuntFinished()
+    {
+        IHuntLoadingScreen.Current.Hide(5);
+        AnnounceGuidedHunt(IGuidedHuntScreen.Current?.TaskDescription ?? "");
+    }
+
+    public void OnGameplayModeChanged()
+    {
+        var guided = GameplayController.IsGuidedHunt;
+        huntTaskStagePanel.active = guided;
+        if (guided) huntTaskStagePanel.Setup(guidedHuntSprite, "GUIDED HUNT");
+        OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
+    }
+
+    public void OnGuidedHuntStageChanged(bool playSound)
+    {
+        if (IGuidedHuntScreen.Current is not { } guided) return;
+        var stage = guided.guidedHuntStage;
+        if (GuidedHuntStageText((int)stage) is { } text) huntTaskStagePanel.UpdateStage(text, playSound);
+        HudControl.SetActiveSafe(summaryScreen, stage == GuidedHuntStage.Result);
+        if (stage == GuidedHuntStage.Result) summaryScreenController.Populate(guided.huntSummary);
+    }
+
+    // ---- heli hunt
+
+    public void OnHeliHuntStateChanged()
+    {
+        if (IHeliHuntScreen.Current is not { } heli) return;
+        HudControl.SetActiveSafe(timerHint, heli.state == HeliHuntState.WaitingForFirstShot);
+        HudControl.SetActiveSafe(summaryScreen, heli.state == HeliHuntState.Summary);
+        if (heli.state == HeliHuntState.Summary) summaryScreenController.Populate(heli.huntSummary);
+        timerText = heli.TimeLimitString;
+        timerColorBlink.enabled = heli.state == HeliHuntState.Hunt;
+        UpdateHeliHuntScore();
+        if (heli.state == HeliHuntState.WaitingForFirstShot)
+        {
+            var careerTask = CareerController.IsCareerLevel && CareerController.Instance?.currentCareerLevel?.mainTask is { } task
+                ? Tools.FormatCareerTask(task, Fernwick.Game.Hunt.Population.AnimalResources.Get())
+                : null;
+            AnnounceHeliHunt(heli.TimeLimitString, careerTask);
+        }
+    }
+
+    public void UpdateHeliHuntScore()
+    {
+        scoreText = "0";
+        if (IHeliHuntScreen.Current?.huntSummary is { } summary) scoreText = summary.killInfos.Count.ToString(CultureInfo.InvariantCulture);
+        scoreTextControl.label = scoreText;
+    }
+
+    /// <summary>The heli clock each frame: the remaining time, blinking faster in the last ten seconds.</summary>
+    private void TickHeliTimer()
+    {
+        if (IHeliHuntScreen.Current is not { } heli) return;
+        timerText = Tools.GetTimeString(MathF.Max(0, heli.timeLeft));
+        if (heli.timeLeft < 10) timerColorBlink.interval = 0.2f;
+    }
+
+    // ---- duck hunt
+
+    public void BindDuckHuntHud()
+    {
+        if (IDuckHuntScreen.Current is not { } duck) return;
+        if (boundDuckHunt != null) boundDuckHunt.OnDuckHuntStateChanged -= OnDuckHuntStateChanged;
+        duck.OnDuckHuntStateChanged -= OnDuckHuntStateChanged;
+        duck.OnDuckHuntStateChanged += OnDuckHuntStateChanged;
+        boundDuckHunt = duck;
+        HudControl.SetActiveSafe(timerPanel, false);
+        HudControl.SetActiveSafe(scoreTextControl, false);
+        HudControl.SetActiveSafe(timerHint, false);
+        timerColorBlink.enabled = false;
+        duck.EnsureHud();
+        OnDuckHuntStateChanged();
+    }
+
+    public void OnDuckHuntStateChanged()
+    {
+        if (IDuckHuntScreen.Current is not { } duck) return;
+        HudControl.SetActiveSafe(timerHint, false);
+        HudControl.SetActiveSafe(summaryScreen, false);
+        timerColorBlink.enabled = false;
+        ApplyDuckHuntEndLock(duck.state == DuckHuntState.Summary);
+        if (duck.state == DuckHuntState.WaitingForFirstShot) AnnounceDuckHunt(duck.TimeLimitString);
+    }
+
+    /// <summary>The duck hunt's result takes the whole screen: the hunt's own screens are hidden under it.</summary>
+    public void ApplyDuckHuntEndLock(bool summary)
+    {
+        if (!summary) return;
+        foreach (var c in new[] { walkingScreen, drivingScreen, scopeScreen, rangefinderScreen, mapScreen, uiScopesParent, zoomPowerButtons, normalWalkingGameplayControls })
+            HudControl.SetActiveSafe(c, false);
+        IDuckHuntScreen.Current?.ShowResult();
+    }
+
+    public void UpdateDuckHuntScore()
+    {
+        if (IDuckHuntScreen.Current is not { } duck) return;
+        scoreText = duck.ducksKilled.ToString(CultureInfo.InvariantCulture);
+        scoreTextControl.label = scoreText;
+        RefreshDuckKillStack(duck.ducksKilled);
+    }
+
+    /// <summary>Makes the row under the score once: a centred, slightly overlapping line of icons and the overflow count.</summary>
+    public void EnsureDuckKillStack()
+    {
+        if (duckKillStackRoot != null || scoreTextControl == null) return;
+        duckKillStackRoot = new HudControl("DuckKillStack");
+        duckKillOverflowFontSize = MathF.Max(22 - 4, 18);
+    }
+
+    /// <summary>The row with the mission settings' cap and icon.</summary>
+    public void RefreshDuckKillStack(int kills)
+    {
+        var mission = TerrainGenerator.Instance?.missionResources;
+        RefreshDuckKillStack(kills, mission?.duckHuntKillIconCap ?? DuckKillIconDefaultCap, mission == null || !string.IsNullOrEmpty(mission.duckKillIcon));
+    }
+
+    /// <summary>Shows min(kills, cap) duck icons and "+N" past the cap; without an icon the row is cleared.</summary>
+    public void RefreshDuckKillStack(int kills, int cap, bool hasIcon = true)
+    {
+        EnsureDuckKillStack();
+        if (duckKillStackRoot == null) return;
         if (!hasIcon)
         {
             ClearDuckKillStack();
@@ -44,15 +247,203 @@ public sealed partial class GameplayUI
         }
         cap = Math.Max(1, cap);
         var shown = Math.Min(kills, cap);
-        while (duckKillIcons.Count < shown) duckKillIcons.Add(false);
-        for (var i = 0; i < duckKillIcons.Count; i++) duckKillIcons[i] = i < shown;
+        while (duckKillIcons.Count < shown) duckKillIcons.Add(new HudControl("DuckKill_" + duckKillIcons.Count.ToString(CultureInfo.InvariantCulture)));
+        for (var i = 0; i < duckKillIcons.Count; i++) HudControl.SetActiveSafe(duckKillIcons[i], i < shown);
         duckKillOverflowText = kills > cap ? "+" + (kills - cap).ToString(CultureInfo.InvariantCulture) : "";
         duckKillOverflowShown = kills > 0;
     }
+
+    public void RefreshDuckKillStack(int kills, int cap) => RefreshDuckKillStack(kills, cap, true);
 
     public void ClearDuckKillStack()
     {
         duckKillIcons.Clear();
         duckKillOverflowText = "";
+    }
+
+    // ---- career
+
+    public void SetupCareerPanel()
+    {
+        var level = CareerController.IsCareerLevel ? CareerController.Instance?.currentCareerLevel : null;
+        careerTaskInGamePanel.active = level != null;
+        if (level == null) return;
+        careerTaskInGamePanel.Setup(level);
+        careerTaskInGamePanel.underHeliHuntParent = level.mainTask?.taskType == CareerTaskType.KillFromHeli;
+    }
+
+    // ---- daily task chip
+
+    private static bool FreeHuntFromMenu => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu;
+
+    public void SetupDailyTaskPanel()
+    {
+        dailyTaskProgressPanel.ApplySafeArea();
+        dailyTaskProgressPanel.active = false;
+        if (IHunterLogHud.Current is { IsRetiredByHunterLog: true } log)
+        {
+            SubscribeHunterLogHud();
+            if (FreeHuntFromMenu && log.TryGetToday(out var done, out var claimed, out _) && !done && !claimed)
+            {
+                dailyTaskProgressPanel.active = true;
+                dailyTaskProgressPanel.Setup();
+            }
+            return;
+        }
+        if (FreeHuntFromMenu && GameState.currentDailyTask is { } task && task.currentlyBagged < task.goal)
+        {
+            dailyTaskProgressPanel.active = true;
+            dailyTaskProgressPanel.Setup();
+        }
+    }
+
+    /// <summary>Refreshes the chip after a collected animal or today's progress; a finished old-style task says so.</summary>
+    public void UpdateDailyTaskPanel()
+    {
+        if (IHunterLogHud.Current is { IsRetiredByHunterLog: true } log)
+        {
+            if (!FreeHuntFromMenu || !dailyTaskProgressPanel.isSetup)
+            {
+                dailyTaskProgressPanel.active = false;
+                return;
+            }
+            var shown = log.TryGetToday(out var done, out var claimed, out _) && !done && !claimed;
+            dailyTaskProgressPanel.active = shown;
+            if (shown) dailyTaskProgressPanel.UpdateText();
+            return;
+        }
+        if (!dailyTaskProgressPanel.isSetup) return;
+        if (GameState.currentDailyTask is { } task && task.currentlyBagged < task.goal)
+        {
+            dailyTaskProgressPanel.UpdateText();
+            return;
+        }
+        dailyTaskProgressPanel.active = false;
+        AnnounceDailyTaskDone();
+    }
+
+    public void SubscribeHunterLogHud()
+    {
+        if (_hunterLogHudSubscribed || IHunterLogHud.Current is not { } log) return;
+        log.OnTodayProgressChanged += OnHunterLogTodayProgressChanged;
+        subscribedHunterLog = log;
+        _hunterLogHudSubscribed = true;
+    }
+
+    public void UnsubscribeHunterLogHud()
+    {
+        if (!_hunterLogHudSubscribed) return;
+        if (subscribedHunterLog != null) subscribedHunterLog.OnTodayProgressChanged -= OnHunterLogTodayProgressChanged;
+        subscribedHunterLog = null;
+        _hunterLogHudSubscribed = false;
+    }
+
+    public void OnHunterLogTodayProgressChanged() => UpdateDailyTaskPanel();
+
+    // ---- the way out of the modes' result screens
+
+    public void StandnShoot_ReturnToMenu()
+    {
+        if (IStandnShootLevel.Current is { } level) level.ReturnToFarm();
+        else Gc?.ReturnToFarm(false);
+    }
+
+    public void Career_BackToMenu()
+    {
+        if (ICareerLevelFlow.Current is { } career) career.ReturnToFarm();
+        else Gc?.ReturnToFarm(false);
+    }
+
+    public void Career_NextLevel()
+    {
+        if (ICareerLevelFlow.Current is { } career) career.NextLevel();
+        else Gc?.ReturnToFarm(false);
+    }
+
+    public void Career_Retry()
+    {
+        if (ICareerLevelFlow.Current is { } career) career.Retry();
+        else Gc?.ReturnToFarm(false);
+    }
+
+    // ---- drawing
+
+    private static readonly Color ModeText = new(0.95f, 0.92f, 0.82f), ModeAccent = new(0.95f, 0.72f, 0.3f), ModePanel = new(0.08f, 0.09f, 0.07f, 0.82f);
+
+    private void DrawModes(IGraphics2D g)
+    {
+        if (hardLandingAlpha > 0.01f) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.25f, 0.02f, 0.02f, 0.45f * hardLandingAlpha));
+        var warn = BorderWarning;
+        if (warn > 0.01f && Gc?.gameplayState == GameplayState.None)
+            ScreenText.DrawCentered(g, "You are reaching the edge of the hunting area", g.Height * 0.15f, 22, ModeAccent with { a = warn });
+        if (timerPanel.active)
+        {
+            var c = timerColorBlink.altColor ? new Color(1, 0.3f, 0.2f) : ModeText;
+            ScreenText.DrawCentered(g, timerText, 18, 34, c);
+            if (scoreTextControl.active) ScreenText.DrawCentered(g, "SCORE " + scoreText, 58, 20, ModeText);
+        }
+        if (standnShootTimerPanel.active)
+        {
+            ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, 18, 34, ModeText);
+            ScreenText.DrawCentered(g, "SCORE " + standnShootTimerPanelController.scoreText, 58, 20, ModeText);
+        }
+        if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, 90, 18, ModeText);
+        if (duckKillStackRoot != null)
+        {
+            var shown = duckKillIcons.Where(i => i.active).ToList();
+            var x = g.Width / 2f - shown.Count * 17;
+            foreach (var _ in shown)
+            {
+                g.FillCircle(new Vector2(x + 17, 104), 16, new Color(0, 0, 0, 0.6f));
+                g.FillCircle(new Vector2(x + 17, 104), 12, ModeAccent);
+                x += 34;
+            }
+            if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, 92), duckKillOverflowFontSize, ModeText);
+        }
+        var chipY = 140f;
+        if (huntTaskStagePanel.active) chipY = DrawChip(g, huntTaskStagePanel.caption, huntTaskStagePanel.stageText, chipY);
+        if (careerTaskInGamePanel.active) chipY = DrawChip(g, "CAREER", careerTaskInGamePanel.mainTaskText, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
+        if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
+        if (summaryScreen.active) DrawLines(g, "SUMMARY", summaryScreenController.lines);
+        foreach (var panel in new[] { primaryWeaponPanel, secondaryWeaponPanel })
+        {
+            var slot = panel == primaryWeaponPanel ? 0 : 1;
+            var r = new Rect(16 + slot * 218, g.Height - 112, 210, 36);
+            if (panel.requestAmmoButton.active) DrawButton(g, panel.requestAmmoButton, r, panel.requestAmmoButton.label);
+            else if (panel.ammoSupplyInProgressPanel.active)
+                DrawButton(g, panel.ammoSupplyInProgressPanel, r, "Ammo in " + panel.ammoSupplyTimerText.label + " · buy " + panel.ammoSupplyPriceText.label + " gold");
+        }
+    }
+
+    private static float DrawChip(IGraphics2D g, string caption, string text, float y)
+    {
+        if (text.Length == 0 && caption.Length == 0) return y;
+        var (line, size) = ScreenText.Fit(g, text, 18, 300);
+        var r = new Rect(16, y, 320, 56);
+        g.FillRoundedRect(r, 0.2f, ModePanel);
+        g.DrawText(caption, new Vector2(r.x + 12, r.y + 6), 14, ModeAccent);
+        g.DrawText(line, new Vector2(r.x + 12, r.y + 26), size, ModeText);
+        return y + r.height + 8;
+    }
+
+    private static void DrawLines(IGraphics2D g, string title, IReadOnlyList<string> lines)
+    {
+        var panel = new Rect(g.Width / 2f - 220, g.Height / 2f - 140, 440, 80 + lines.Count * 34);
+        g.FillRoundedRect(panel, 0.08f, ModePanel);
+        ScreenText.DrawCentered(g, title, panel.y + 18, 30, ModeAccent);
+        var y = panel.y + 70;
+        foreach (var l in lines)
+        {
+            g.DrawText(l, new Vector2(panel.x + 30, y), 20, ModeText);
+            y += 34;
+        }
+    }
+
+    private static void DrawButton(IGraphics2D g, HudControl c, Rect r, string text)
+    {
+        c.rect = r;
+        g.FillRoundedRect(r, 0.3f, new Color(0.7f, 0.42f, 0.15f, 0.95f));
+        var (line, size) = ScreenText.Fit(g, text, 16, r.width - 16);
+        g.DrawText(line, new Vector2(r.x + 8, r.y + (r.height - size) / 2), size, Color.white);
     }
 }

@@ -36,6 +36,8 @@ public sealed partial class GameplayUI : IRoomHuntScene
     {
         currentTransitionFadeAlpha = Toward0(currentTransitionFadeAlpha, dt * transitionFadeDisappearRate);
         currentScopeTogglingScreenAlpha = Toward0(currentScopeTogglingScreenAlpha, dt * scopeTogglingFadeScreenDisappearRate);
+        transitionFadeScreen.alpha = FadeOpacity(currentTransitionFadeAlpha);
+        scopeTogglingFadeScreen.alpha = FadeOpacity(currentScopeTogglingScreenAlpha);
     }
 
     private static float Toward0(float level, float step) => level <= step ? 0 : level - step;
@@ -50,7 +52,9 @@ public sealed partial class GameplayUI : IRoomHuntScene
 
     public void EnsureChargeKillOverlay() => chargeKillOverlay ??= new Color(0, 0, 0, 0);
 
-    public void StartChargeKillSequence(string speciesName, Action? onComplete) => StartCoroutine(ChargeKillSequenceRoutine(speciesName, onComplete));
+    public void StartChargeKillSequence(string speciesName, Action? onComplete) => PlayChargeKillSequence(speciesName, onComplete);
+
+    public void PlayChargeKillSequence(string speciesName, Action? onComplete) => StartCoroutine(ChargeKillSequenceRoutine(speciesName, onComplete));
 
     /// <summary>A red flash, a fade to black, then the hunt-over message; the overlay blocks the controls until the message.</summary>
     public System.Collections.IEnumerator ChargeKillSequenceRoutine(string speciesName, Action? onComplete)
@@ -124,7 +128,9 @@ public sealed partial class GameplayUI : IRoomHuntScene
         if (cam == null) return;
         var fwd = cam.transform.forward;
         fwd = fwd.Length() > 1e-5f ? Vector3.Normalize(fwd) : Vector3.Zero;
-        if (Physics.Raycast(cam.transform.position, fwd, out var hit, float.PositiveInfinity)) AddCustomMark(hit.point);
+        if (!Physics.Raycast(cam.transform.position, fwd, out var hit, float.PositiveInfinity, Gc?.rangefinderLayerMask ?? ~0)) return;
+        AddCustomMark(hit.point);
+        Fps?.PlayRangeFinderBeep();
     }
 
     public void AddCustomMark(Vector3 worldPos)
@@ -137,7 +143,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
         screenCustomMark.Setup(worldPos, Color.white, true, null);
         OnCustomMarkWasPlaced?.Invoke();
         if (IHuntRoomInfo.Current.InRoom) NetworkEventSender.SendCustomMarkPlacedEvent(worldPos);
-        SentryLogger.Info("TELEMETRY", "marker_placed");
+        NotifyMarkerPlaced();
     }
 
     public void RemoveCustomMark()
@@ -340,7 +346,8 @@ public sealed partial class GameplayUI : IRoomHuntScene
         for (var i = 0; i < gc.radioCommands.Length; i++)
         {
             var id = i;
-            radioCommandRows.Add(new HudControl("radioCommand" + i, gc.radioCommands[i].text, onClick: () => EngageRadioCommand(id)));
+            // a copy of the template row, with the command's text and its button
+            radioCommandRows.Add(new HudControl(radioCommandPrefab.name + i, gc.radioCommands[i].text, onClick: () => EngageRadioCommand(id)));
         }
     }
 
@@ -365,7 +372,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (exitVehicleButton.active) yield return exitVehicleButton;
             yield break;
         }
-        foreach (var c in new[] { claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, openLandMenuButton, skipFtueButton })
+        foreach (var c in new[] { putRangeFinderMarkButton, claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
             if (c.active) yield return c;
     }
 
@@ -405,6 +412,10 @@ public sealed partial class GameplayUI : IRoomHuntScene
         DrawTopLine(g);
         if (mapScreen.active) DrawBigMap(g);
         else if (landScreen.active) DrawMenuPanel(g, "LAND", landButtons);
+        else if (careerMissionFinishedScreen.active)
+            DrawMenuPanel(g, careerMissionFinishedScreenController.title.Length > 0 ? careerMissionFinishedScreenController.title : "MISSION OVER", careerButtons);
+        else if (standnShootFinishedScreen.active)
+            DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });
         else if (animalClaimScreen.active)
         {
             sellButton.label = Gc?.claimedAnimal?.killInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
@@ -416,13 +427,17 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (radioCommandsOpen) DrawColumn(g, radioCommandRows, g.Width - 250, 200);
             if (rangefinderScreen.active)
             {
-                Centered(g, rangefinderDistanceText, g.Height / 2f + 40, 26, Accent);
-                if (rangefinderAnimalText.Length > 0) Centered(g, rangefinderAnimalText, g.Height / 2f + 74, 20, Text);
-                if (rangefinderCaliberText.Length > 0) Centered(g, rangefinderCaliberText, g.Height / 2f + 100, 18, Text);
+                // the rangefinder's own view reads the distance; the animal's level and caliber sit right of the reticle
+                var centre = new Vector2(g.Width / 2f, g.Height / 2f);
+                if (reticleAnimalLabel is { label.Length: > 0 } animal)
+                    g.DrawText(animal.label, centre + new Vector2(animal.rect.x - 40, -36), 18, Text);
+                if (reticleCaliberLabel is { label.Length: > 0 } caliber)
+                    g.DrawText(caliber.label, centre + new Vector2(caliber.rect.x - 170, -14), 16, Accent);
             }
             if (inCampPanel.active) Centered(g, inCampPanel.label, 60, 20, Text);
         }
         DrawPanels(g);
+        DrawModes(g);
         if (roomCodeText.active) g.DrawText(roomCodeText.label, new Vector2(16, g.Height - 30), 18, Text);
         if (chargeKillOverlay is { a: > 0 } overlay) g.FillRect(new Rect(0, 0, g.Width, g.Height), overlay);
         var fade = MathF.Max(FadeOpacity(currentTransitionFadeAlpha), FadeOpacity(currentScopeTogglingScreenAlpha));

@@ -7,6 +7,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -48,6 +49,8 @@ public sealed partial class GameplayUI : ScreenLayer
     public readonly HudControl animalClaimScreen = new("animalClaimScreen", active: false);
     public readonly HudControl careerMissionFinishedScreen = new("careerMissionFinishedScreen", active: false);
     public readonly HudControl standnShootFinishedScreen = new("standnShootFinishedScreen", active: false);
+    /// <summary>Always there; its scale carries the scope kick.</summary>
+    public readonly HudControl scopeScreen = new("scopeScreen");
     /// <summary>The scope picture's scale; a shot kicks it and each frame brings it back to 1.</summary>
     public Vector2 scopeScreenScale = Vector2.One;
     public float scopeKickDamping = 20;
@@ -82,25 +85,52 @@ public sealed partial class GameplayUI : ScreenLayer
         examineLandMarkButton = new("examineLandMarkButton", "Examine [F]", active: false),
         exitVehicleButton = new("exitVehicleButton", "Exit vehicle [F]", active: false),
         openMapButton = new("openMapButton", "Map [M]"),
+        hawkEyeButtonControl = new("hawkEyeButton", "Hawk eye [E]"),
         radioButton = new("radioButton", "Radio");
     public readonly List<HudControl> hiddenControlsForHeliHunt = new(), hiddenControlsForStandnShoot = new(), hiddenControlsForShootingRange = new(),
         hiddenControlsForFtue = new();
 
+    /// <summary>The hawk-eye ability's button: it recharges, and E or a tap uses it when ready.</summary>
+    public HawkEyeButton? hawkEyeButton;
+
     // ---- Timed hunts
     public readonly HudControl timerPanel = new("timerPanel", active: false), standnShootTimerPanel = new("standnShootTimerPanel", active: false);
     public string timerText = "", scoreText = "";
-    /// <summary>The blink interval of the timer text (seconds); 0 switches the blinker off.</summary>
-    public float timerBlinkInterval = 0.5f;
     public const int DuckKillIconDefaultCap = 12;
 
+    // ---- Driving screen: exitVehicleButton above
+
+    // ---- Interaction buttons: enterExitBuildingButton and examineLandMarkButton above
+
     // ---- Hard landing, rangefinder, aiming
-    public float hardLandingAlpha;
+    /// <summary>The full-screen group whose opacity shows a hard landing.</summary>
+    public readonly HudControl hardLandingCanvasGroup = new("hardLandingCanvasGroup");
+    public float hardLandingAlpha
+    {
+        get => hardLandingCanvasGroup.alpha;
+        set => hardLandingCanvasGroup.alpha = value;
+    }
     public string rangefinderDistanceText = "N/A", rangefinderAnimalText = "", rangefinderCaliberText = "";
     public readonly HudControl uiScopesParent = new("uiScopesParent"), zoomPowerButtons = new("zoomPowerButtons"),
         zoom2xButton = new("zoom2xButton", "2x"), zoom4xButton = new("zoom4xButton", "4x"), zoom8xButton = new("zoom8xButton", "8x"),
         holdBreathButton = new("holdBreathButton", "Hold breath [Shift]");
     public readonly DisappearingPanel outOfBreathHint = new("Out of breath");
     public int shownUiScopeId = -1;
+    /// <summary>One overlay per scope look, by scope id.</summary>
+    public readonly List<HudControl> uiScopes = Enumerable.Range(0, 8).Select(i => new HudControl("uiScope" + i, active: false)).ToList();
+    public StaminaMeter? staminaMeter;
+    /// <summary>The hold-breath button's own state (its fill and the out-of-breath label).</summary>
+    public HoldBreathButton? holdBreathControl;
+
+    // ---- Scope toggling fade, transition fade: their levels are in the overlays
+    public readonly HudControl scopeTogglingFadeScreen = new("scopeTogglingFadeScreen"), transitionFadeScreen = new("transitionFadeScreen");
+
+    // ---- Weapons
+    public readonly InGameWeaponPanel primaryWeaponPanel = new("primaryWeaponPanel"), secondaryWeaponPanel = new("secondaryWeaponPanel"),
+        noWeaponPanel = new("noWeaponPanel");
+
+    // ---- Multiplayer: the template of other hunters' name badges
+    public readonly HudControl playerBadgePrefab = new("playerBadgePrefab");
 
     // ---- Map, radio, multiplayer
     public readonly MapController miniMap = new() { hasLegend = false, mapSize = new Vector2(180, 180) };
@@ -111,6 +141,8 @@ public sealed partial class GameplayUI : ScreenLayer
     public float _mapOpenSince = -1;
     public readonly HudControl radioCommandsListParent = new("radioCommandsListParent", active: false);
     public readonly DisappearingPanel radioTowerNotInstalledPanel = new("No radio tower nearby");
+    /// <summary>The template row of the radio list; the rows are copies of it.</summary>
+    public readonly HudControl radioCommandPrefab = new("radioCommandPrefab");
 
     // ---- small panels
     public readonly GameModeAnnounce gameModeAnnouncePanel = new();
@@ -122,6 +154,8 @@ public sealed partial class GameplayUI : ScreenLayer
     public readonly List<HudControl> radioCommandRows = new();
 
     public event Action? OnCustomMarkWasPlaced;
+    private MapTapCatcher? tapCatcher;
+    private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(TappedOnMapScreen);
 
     public override void Awake()
     {
@@ -149,7 +183,12 @@ public sealed partial class GameplayUI : ScreenLayer
     public override void Start()
     {
         var r = EngineLoop.Renderer;
-        if (r != null && UsesLargeTabletLayout(r.Width, r.Height)) uiScale = 0.7f;
+        if (r != null && UsesLargeTabletLayout(r.Width, r.Height))
+        {
+            uiScale = 0.7f;
+            holdBreathButton.anchoredPosition = new Vector2(100, 361.5f);
+            shootButton.anchoredPosition = new Vector2(104, -106.5f);
+        }
         BindButtons();
         ftueObjects.AddRange(new[] { ftueJoystickArrow, ftueRotationAreaFinger, ftueAimArrow, ftueShootArrow, ftueReloadArrow, skipFtueButton, ftueCurrentTaskPanel });
         hiddenControlsForHeliHunt.AddRange(new[] { openLandMenuButton, crouchButtonImage, radioButton });
@@ -174,12 +213,16 @@ public sealed partial class GameplayUI : ScreenLayer
             gen.OnTerrainGenerationFailed += OnTerrainGenerationFailed;
         }
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
+        BindModes();
+        if (IFtueScreen.Current is { } ftue) ftue.OnFtueStageChanged += OnFtueStageChanged;
 
         foreach (var h in TapHighlighters) HudControl.SetActiveSafe(h, false);
         HudControl.SetActiveSafe(rangefinderScreen, false);
         HudControl.SetActiveSafe(uiScopesParent, false);
         HudControl.SetActiveSafe(zoomPowerButtons, false);
         HudControl.SetActiveSafe(holdBreathButton, false);
+        HudControl.SetActiveSafe(playerBadgePrefab, false);
+        HudControl.SetActiveSafe(radioCommandPrefab, false);
         outOfBreathHint.Hide();
         radioTowerNotInstalledPanel.Hide();
         ToggleRadioCommandsList(false);
@@ -191,6 +234,10 @@ public sealed partial class GameplayUI : ScreenLayer
         if (showCode) roomCodeText.label = "ROOM CODE: " + room.CurrentRoomCode;
         HudControl.SetActiveSafe(timerPanel, GameplayController.IsHeliHunt && IHuntCareer.Current.Season == null);
         HudControl.SetActiveSafe(standnShootTimerPanel, GameplayController.IsStandnShoot);
+        SetupDailyTaskPanel();
+        hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
+        hawkEyeButton.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
+        hawkEyeButton.OnHawkEyeUsed += UseHawkEye;
     }
 
     private void BindButtons()
@@ -220,6 +267,9 @@ public sealed partial class GameplayUI : ScreenLayer
         collectButton.onClick = CollectClaimed;
         sellButton.onClick = SellClaimed;
         closeClaimButton.onClick = () => Gc?.ChangeGameplayState(GameplayState.None);
+        hawkEyeButtonControl.onClick = TryUseHawkEye;
+        editPlacedCraftItemButton.onClick = EditPlacedCraftItem;
+        deleteePlacedCraftItemButton.onClick = DeletePlacedCraftItem;
     }
 
     public override void OnDestroy()
@@ -227,20 +277,15 @@ public sealed partial class GameplayUI : ScreenLayer
         if (Instance == this) GameServices.Current.Unregister(this);
         if (GameServices.Current.Find<Fernwick.Game.Multiplayer.IRoomHuntScene>() == this) GameServices.Current.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
         ownOverlayText = null;
+        UnsubscribeHunterLogHud();
+        if (boundFps != null)
+        {
+            boundFps.OnKillCamStarted -= OnKillCamStarted;
+            boundFps.OnKillCamEnded -= BulletSlomoEnded;
+        }
     }
 
     // ---- loading
-
-    private void OnTerrainGeneratingStarted() => IHuntLoadingScreen.Current.Update("Packing up...");
-    private void OnTerrainGeneratingStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
-
-    private void OnTerrainGeneratingFinished()
-    {
-        IHuntLoadingScreen.Current.Hide();
-        if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) AnnounceStandnShoot(level.LevelDurationMinutes);
-        bigMap.OnTerrainGenerated();
-        miniMap.OnTerrainGenerated();
-    }
 
     private void OnTerrainGenerationFailed(string message)
     {
@@ -277,10 +322,32 @@ public sealed partial class GameplayUI : ScreenLayer
             fps.OnHoldBreathRefused += OnHoldBreathRefused;
             fps.OnNeedToEnableUiScopeId += OnNeedToEnableUiScopeId;
             fps.OnNeedToDisableUiScope += OnNeedToDisableUiScope;
+            fps.OnKillCamStarted += OnKillCamStarted;
+            fps.OnKillCamEnded += BulletSlomoEnded;
         }
         bigMap.OnPlayerSpawned();
         miniMap.OnPlayerSpawned();
+        BindHunterHud();
+        BindDuckHuntHud();
+        primaryWeaponPanel.Setup(Fps?.weaponRig0, secondaryWeaponPanel);
+        secondaryWeaponPanel.Setup(Fps?.weaponRig1, primaryWeaponPanel);
+        UpdateAmmoTexts();
+        OnWeaponChanged();
+        if (Fps is { } spawned && hawkEyeButton != null)
+            hawkEyeButton.OnPlayerSpawned(spawned, SaveManager.MembershipLevel != MembershipLevel.None, false,
+                Fernwick.Game.Hunt.Population.DifficultyScaling.GetHawkEyeRechargeTime(Fernwick.Game.Meta.Career.CareerController.CurrentSeason));
         OnAimingStateChanged(Fps?.aiming ?? false);
+    }
+
+    /// <summary>The stamina bar and hold-breath button are the hunter's own screen pieces; this screen drives them.</summary>
+    private void BindHunterHud()
+    {
+        var hud = GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Hud.HunterHud>();
+        var meter = hud?.stamina;
+        var hold = hud?.holdBreath;
+        if (hold != null && hold != holdBreathControl) hold.OnPressedWhileUnavailable += HoldBreath;
+        staminaMeter = meter;
+        holdBreathControl = hold;
     }
 
     public void OnCrouchStateChanged() => RefreshButtonTints();
@@ -309,11 +376,16 @@ public sealed partial class GameplayUI : ScreenLayer
         }
     }
 
-    /// <summary>The magnification shown selected: the rangefinder's while ranging, else -1.</summary>
+    /// <summary>The magnification shown selected: the loaded scope's while aiming, the rangefinder's while ranging, else -1.</summary>
     public float CurrentZoomPower()
     {
-        if (Fps is not { rangeFinding: true } fps || fps.rangefinderMagnificationOptions.Count == 0) return -1;
-        return fps.rangefinderMagnificationOptions[Math.Clamp(fps.currentRangefinderMagnification, 0, fps.rangefinderMagnificationOptions.Count - 1)];
+        if (Fps is not { } fps) return -1;
+        float power = -1;
+        if (fps.aiming && fps.currentFpsRig is { weapon.loadedScope.ScopeInfo: { magnificationOptions.Count: > 0 } scope } rig)
+            power = scope.magnificationOptions[Math.Clamp(rig.currentMagnificationOption, 0, scope.magnificationOptions.Count - 1)];
+        if (fps.rangeFinding && fps.rangefinderMagnificationOptions.Count > 0)
+            power = fps.rangefinderMagnificationOptions[Math.Clamp(fps.currentRangefinderMagnification, 0, fps.rangefinderMagnificationOptions.Count - 1)];
+        return power;
     }
 
     /// <summary>The scope overlay asked for by the character: shown for a scope id, hidden with the zoom buttons otherwise.</summary>
@@ -321,6 +393,7 @@ public sealed partial class GameplayUI : ScreenLayer
     {
         HudControl.SetActiveSafe(uiScopesParent, id != -1);
         shownUiScopeId = id;
+        for (var i = 0; i < uiScopes.Count; i++) HudControl.SetActiveSafe(uiScopes[i], i == id);
     }
 
     public void OnNeedToDisableUiScope(bool _)
@@ -340,16 +413,26 @@ public sealed partial class GameplayUI : ScreenLayer
 
     public void OnShot(float loudness)
     {
-        var kick = 0.05f;
+        var kick = (Fps?.currentFpsRig?.shootKickScope ?? 0.5f) / 10;
         scopeScreenScale += new Vector2(kick, kick);
         if (GameplayController.IsFTUE) HudControl.SetActiveSafe(ftueShootArrow, false);
     }
 
-    public void UpdateAmmoTexts() { }
+    /// <summary>Each gun's panel shows its magazine, pocket and ammo level.</summary>
+    public void UpdateAmmoTexts()
+    {
+        if (Fps is not { } fps) return;
+        if (fps.weaponRig0 is { } r0) primaryWeaponPanel.UpdateAmmo(r0.ammoInMag, r0.ammoInPocket, r0.weapon?.data?.equippedAmmoLevel ?? AmmoLevel.Basic);
+        if (fps.weaponRig1 is { } r1) secondaryWeaponPanel.UpdateAmmo(r1.ammoInMag, r1.ammoInPocket, r1.weapon?.data?.equippedAmmoLevel ?? AmmoLevel.Basic);
+    }
 
-    public void OnWeaponChanged() { }
-
-    public void OnGameplayModeChanged() => OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
+    public void OnWeaponChanged()
+    {
+        var id = Fps?.selectedWeaponRigId ?? -1;
+        primaryWeaponPanel.SetSelected(id == 0);
+        secondaryWeaponPanel.SetSelected(id == 1);
+        noWeaponPanel.SetSelected(id == -1);
+    }
 
     public void RefreshButtonTints()
     {
@@ -380,7 +463,7 @@ public sealed partial class GameplayUI : ScreenLayer
             bigMap.RebuildLayouts();
             if (_mapOpenSince < 0)
             {
-                SentryLogger.Info("TELEMETRY", "map_opened");
+                NotifyMapOpened();
                 _mapOpenSince = Time.realtimeSinceStartup;
             }
             RefreshButtonTints();
@@ -389,7 +472,7 @@ public sealed partial class GameplayUI : ScreenLayer
         if (_mapOpenSince >= 0)
         {
             var dwell = Time.realtimeSinceStartup - _mapOpenSince;
-            SentryLogger.Info("TELEMETRY", "map_closed", SentryLogger.D("seconds", dwell.ToString("0.0", CultureInfo.InvariantCulture)));
+            NotifyMapClosed(dwell);
             _mapOpenSince = -1;
         }
         RefreshButtonTints();
@@ -418,10 +501,12 @@ public sealed partial class GameplayUI : ScreenLayer
     /// <summary>The kill camera took over the view; the walking controls wait until it ends.</summary>
     public void BulletSlomoStarted() => HudControl.SetActiveSafe(walkingScreen, false);
 
+    private void OnKillCamStarted(int animalGuid, Transform? target) => BulletSlomoStarted();
+
     public void BulletSlomoEnded()
     {
         if (!DuckResultOnScreen) HudControl.SetActiveSafe(walkingScreen, true);
-        if (GameplayController.IsDuckHunt) timerBlinkInterval = 0;
+        if (GameplayController.IsDuckHunt) timerColorBlink.enabled = false;
     }
 
     // ---- handlers
@@ -435,6 +520,12 @@ public sealed partial class GameplayUI : ScreenLayer
     public void ToggleAiming()
     {
         Gc?.ToggleAiming();
+        OnTappedAim();
+    }
+
+    /// <summary>The aim button was tapped: in the tutorial its pointer goes.</summary>
+    public void OnTappedAim()
+    {
         if (GameplayController.IsFTUE) HudControl.SetActiveSafe(ftueAimArrow, false);
     }
 
@@ -444,6 +535,7 @@ public sealed partial class GameplayUI : ScreenLayer
     public void SelectMagnification(int optionId)
     {
         if (Fps is { rangeFinding: true } fps) fps.SetRangefinderMagnificationOption(optionId);
+        else if (Fps is { aiming: true, currentFpsRig: { } rig }) rig.currentMagnificationOption = optionId;
         RefreshZoomButtons();
     }
 
@@ -453,6 +545,16 @@ public sealed partial class GameplayUI : ScreenLayer
     public void EnterVehicle() => Gc?.ChangeCharacterState(CharacterState.Driving);
     public void ExitVehicle() => Gc?.ChangeCharacterState(CharacterState.Walking);
     public void EnterExitBuilding() => Gc?.EnterOrExitBuilding();
+    public void EditPlacedCraftItem() => ICraftItemPlacement.Current?.StartEditingPlacedItem();
+    public void DeletePlacedCraftItem() => ICraftItemPlacement.Current?.DeletePlacedCraftItem();
+
+    /// <summary>Placing a craft item swaps the walking controls for the placing ones.</summary>
+    public void OnCraftItemPuttingStateChanged()
+    {
+        var putting = ICraftItemPlacement.Current?.Putting ?? false;
+        HudControl.SetActiveSafe(normalWalkingGameplayControls, !putting);
+        HudControl.SetActiveSafe(puttingCraftItemControls, putting);
+    }
 
     public void ReturnToFarm()
     {
@@ -471,7 +573,7 @@ public sealed partial class GameplayUI : ScreenLayer
     public void OpenMoveToCamp()
     {
         if (Gc?.gameplayMode != GameplayMode.FreeHunt) return;
-        if ((IHuntCamps.Current?.SpawnedCamps.Count ?? 0) == 0)
+        if ((IHuntCamps.Current?.spawnedCamps.Count ?? 0) == 0)
         {
             IHuntDialogs.Current.AddOkMessage("ERROR", "There are no camps on this land!");
             return;
@@ -498,6 +600,7 @@ public sealed partial class GameplayUI : ScreenLayer
         IHuntDialogs.Current.AddYesNoDialog("FERNWICK", "Do you really want to skip tutorial?", () =>
         {
             SentryLogger.Info("FTUE", "ftue_skipped_from_ui");
+            IFtueScreen.Current?.ReportFtueSkippedFromUi();
             Gc?.ReturnToFarmNoSaving();
         }, null, "Yes", "No");
 
@@ -584,7 +687,33 @@ public sealed partial class GameplayUI : ScreenLayer
         }
     }
 
-    public void TryUseHawkEye() { }
+    /// <summary>Uses hawk eye when its button is ready and shown.</summary>
+    public void TryUseHawkEye()
+    {
+        if (hawkEyeButton is not { state: HawkEyeButtonState.Ready } button) return;
+        if (!buttonParent.active || !button.shown || button.hiddenForGood) return;
+        button.Use();
+    }
+
+    /// <summary>
+    /// Runs hawk eye through the hunt's controller; until it takes the job, the button does the same steps itself:
+    /// the report, the camera's hawk-eye look and the close animals revealed.
+    /// </summary>
+    private static void UseHawkEye()
+    {
+        if (IHawkEyeUser.Current is { } user)
+        {
+            user.UseHawkEye();
+            return;
+        }
+        var season = Fernwick.Game.Meta.Career.CareerController.IsCareerLevel ? Fernwick.Game.Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? -1 : -1;
+        Fernwick.Game.Analytics.AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(CultureInfo.InvariantCulture) });
+        GameplayCamera.Instance?.EnableHawkEyeAnimation();
+        Fernwick.Game.Hunt.Population.AnimalsManager.Instance?.RevealAllCloseAnimals();
+    }
+
+    /// <summary>The group the hawk-eye button sits in; hidden with it.</summary>
+    public readonly HudControl buttonParent = new("hawkEyeButtonParent");
 
     // ---- per frame
 
@@ -610,6 +739,8 @@ public sealed partial class GameplayUI : ScreenLayer
         var gc = Gc;
         var fps = Fps;
         DesktopKeys(gc, fps);
+        // the stamina bar (staminaMeter) is refreshed once a frame by the hunter's own HUD, which owns it; a
+        // second Show here would fade it in twice as fast
         if (!GameplayController.IsFTUE && gc != null)
         {
             hardLandingAlpha = fps?.hardLandingRatioBiased ?? 0;
@@ -617,27 +748,46 @@ public sealed partial class GameplayUI : ScreenLayer
             if (fps is { rangeFinding: true })
             {
                 Fernwick.Game.Hunt.Player.Hud.RangefinderAnimalInfoHud.Ensure();
-                RefreshRangefinderScreen(gc);
+                UpdateRangefinderScreen();
+                putRangeFinderMarkButton.label = customMarkPlaced ? "Clear mark" : "Mark this spot";
             }
+            if (fps is { aiming: true } && holdBreathControl is { } hold)
+                hold.UpdateButton(fps.holdBreathAvailable, fps.holdBreathProgress, fps.CurrentHoldBreathBlock == HoldBreathBlock.OutOfBreath);
         }
+        else if (GameplayController.IsFTUE && IFtueScreen.Current?.ftueStage == FTUE_Stage.Aiming)
+            HudControl.SetActiveSafe(ftueReloadArrow, fps?.weaponRig0 is { ammoInMag: 0 });
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
         if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(exitVehicleButton, GameplayController.VehicleSpeed() < 1);
         AdvanceFades(Time.unscaledDeltaTime);
         TickPanels(Time.unscaledDeltaTime, gc);
+        if (GameplayController.IsHeliHunt) TickHeliTimer();
         if (GameplayController.IsDuckHunt || GameplayController.IsStandnShoot || GameplayController.IsHeliHunt)
             openLandMenuButton.interactable = fps is not { aiming: true };
+        timerColorBlink.Tick(Time.deltaTime);
+        huntTaskStagePanel.Tick(Time.unscaledDeltaTime);
+        dailyTaskProgressPanel.Tick(Time.unscaledDeltaTime);
+        primaryWeaponPanel.Tick(Time.time);
+        secondaryWeaponPanel.Tick(Time.time);
+        HudControl.SetActiveSafe(hawkEyeButtonControl, hawkEyeButton is { hiddenForGood: false, shown: true });
+        if (hawkEyeButton != null)
+        {
+            hawkEyeButtonControl.interactable = hawkEyeButton.interactable;
+            hawkEyeButtonControl.label = hawkEyeButton.state == HawkEyeButtonState.Ready ? "Hawk eye [E]" : string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", hawkEyeButton.chargeAmount * 100);
+        }
+        TickBorderIndicators(character.transform.position, Time.deltaTime);
         var k = MathUtil.Clamp01(Time.deltaTime * scopeKickDamping);
         scopeScreenScale += (Vector2.One - scopeScreenScale) * k;
+        scopeScreen.scale = scopeScreenScale;
         bigMap.Tick(Time.deltaTime);
         miniMap.Tick(Time.deltaTime);
-        if (mapScreen.active && Input.GetMouseButtonUp(0) && Input.mouseDelta.Length() < 1 && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
-            TappedOnMapScreen(Input.mousePosition);
+        if (mapScreen.active && Input.GetMouseButtonUp(0) && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
+            mapTapCatcher.OnPointerUp(Input.mousePosition, Input.mouseDelta);
         PointerClicks();
     }
 
     private void DesktopKeys(GameplayController? gc, CharacterFpsController? fps)
     {
-        if (gc == null || IHuntDialogs.Current.MessageShown) return;
+        if (gc == null || IHuntDialogs.Current.MessageShown || ICompanionCommandWheel.Current is { BlocksGameplayInput: true }) return;
         var aiming = fps is { aiming: true };
         if (Input.GetKeyDown(KeyCode.M)) TryToggleMap();
         if (Input.GetKeyDown(KeyCode.Escape)) TryEscapeOverlay();
@@ -659,8 +809,11 @@ public sealed partial class GameplayUI : ScreenLayer
         HudControl.SetActiveSafe(openLandMenuButton, !ftue && !GameplayController.IsSocialHub);
     }
 
-    private void RefreshRangefinderScreen(GameplayController gc)
+    /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
+    public void UpdateRangefinderScreen()
     {
+        if (Gc is not { } gc) return;
+        EnsureRangefinderReticleLabels();
         var yards = (int)Tools.MetersToYards(gc.currentRangefinderDistanceMeters);
         rangefinderDistanceText = yards != 0 ? string.Format(CultureInfo.InvariantCulture, "{0} yd", yards) : "N/A";
         if (gc.currentRangeFinderAnimal is Fernwick.Game.Hunt.Animals.Brain.AnimalController { info: { } info } animal)
@@ -670,6 +823,9 @@ public sealed partial class GameplayUI : ScreenLayer
             rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(info.animalGuid, level);
         }
         else rangefinderAnimalText = rangefinderCaliberText = "";
+        rangefinderDistanceLabel.label = rangefinderDistanceText;
+        if (reticleAnimalLabel != null) reticleAnimalLabel.label = rangefinderAnimalText;
+        if (reticleCaliberLabel != null) reticleCaliberLabel.label = rangefinderCaliberText;
     }
 
     private void PointerClicks()
@@ -687,6 +843,13 @@ public sealed partial class GameplayUI : ScreenLayer
     private IEnumerable<HudControl> ClickableControls()
     {
         if (landScreen.active) return landButtons;
+        if (careerMissionFinishedScreen.active) return careerButtons;
+        if (standnShootFinishedScreen.active) return new[] { standnShootMenuButton };
+        if (walkingScreen.active && Gc?.gameplayState == GameplayState.None)
+        {
+            var supply = new[] { primaryWeaponPanel, secondaryWeaponPanel }.SelectMany(p => new[] { p.requestAmmoButton, p.ammoSupplyInProgressPanel }).Where(c => c.active);
+            if (supply.Any()) return supply.Concat(radioCommandsOpen ? radioCommandRows.Concat(WalkingColumn()) : WalkingColumn());
+        }
         if (animalClaimScreen.active) return claimButtons;
         if (mapScreen.active) return mapButtons;
         if (radioCommandsOpen) return radioCommandRows.Concat(WalkingColumn());

@@ -14,6 +14,11 @@ public sealed class HudControl
     public bool interactable = true;
     public bool selected;
     public Color tint = Color.white;
+    /// <summary>The opacity of a group (a fade or an overlay), and the uniform scale it is drawn at.</summary>
+    public float alpha = 1;
+    /// <summary>Where the layout anchors it, when a rule moves it from its usual place.</summary>
+    public System.Numerics.Vector2? anchoredPosition;
+    public System.Numerics.Vector2 scale = System.Numerics.Vector2.One;
     public Action? onClick;
     /// <summary>Where it was drawn last (screen pixels), for the pointer.</summary>
     public Rect rect;

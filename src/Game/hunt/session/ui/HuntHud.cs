@@ -149,7 +149,7 @@ public sealed class HuntHud : Behaviour
 
     public static bool ShouldShowHud()
     {
-        if (IDuckHuntScreen.Current?.ResultOnScreen ?? false) return false;
+        if (IDuckHuntScreen.IsSummaryActive || (IDuckHuntScreen.Current?.ResultOnScreen ?? false)) return false;
         return GameplayController.Instance is { gameplayState: GameplayState.None };
     }
 
@@ -259,7 +259,11 @@ public sealed class HuntHud : Behaviour
         windParticles.startSpeed = 0;
         windParticles.gravityModifier = -0.02f;
         windParticles.emissionRate = 0;
+        // camera-facing billboards in the wind material when the game ships one
+        if (Optional<Material>(WindParticleMaterialPath) is { } material) windParticles.material = material;
     }
+
+    public const string WindParticleMaterialPath = "Materials/WindHUDParticle";
 
     private void SetParticlesShown(bool shown)
     {

@@ -8,6 +8,9 @@ public interface IHuntCamps
 {
     IReadOnlyList<GameObject> SpawnedCamps { get; }
 
+    /// <summary>The land menu's spawnedCamps, under the name the map and the move-to-camp button read.</summary>
+    IReadOnlyList<GameObject> spawnedCamps => SpawnedCamps;
+
     /// <summary>The hunter stands inside a radio tower's area (the radio reaches the others only there).</summary>
     bool IsPlayerNearRadioTower();
 

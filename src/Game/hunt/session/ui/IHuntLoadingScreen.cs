@@ -11,6 +11,9 @@ public interface IHuntLoadingScreen
 
     void Hide();
 
+    /// <summary>Fades out at a speed (1 is the usual fade, 5 a quick one).</summary>
+    void Hide(float speed) => Hide();
+
     /// <summary>The screen on the current root; the game's loading screen when the root has none.</summary>
     static IHuntLoadingScreen Current => GameServices.Current.Find<IHuntLoadingScreen>() ?? GameLoadingScreen.Shared;
 }

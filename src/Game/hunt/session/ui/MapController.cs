@@ -30,12 +30,25 @@ public sealed class MapController
     /// <summary>The camp buttons of the camp-choice mode: the camp and its place on the map.</summary>
     public readonly List<(GameObject camp, Vector2 pos)> spawnedCampTeleportArrows = new();
 
+    // ---- what the map is drawn with: the templates its markers, legend lines and camp buttons are copied from
+    public readonly MapMarker mapMarkerPrefab = new() { active = false };
+    public readonly HudControl mapImage = new("mapImage");
+    public string playerMarkerSprite = PlayerMarkerSprite, vehicleMarkerSprite = VehicleMarkerSprite, areaSprite = AreaSprite, areaOutlineSprite = AreaOutlineSprite;
+    public readonly HudControl selectCampToMoveToParent = new("selectCampToMoveToParent", active: false);
+    public readonly MapLegendElement? mapLegendElementPrefab = new();
+    public readonly HudControl moveToCampButtonPrefab = new("moveToCampButtonPrefab", active: false);
+    public readonly HudControl legendListParent = new("legendListParent");
+    /// <summary>The shooting range's map frame: its centre and the metres from it to the map's edge.</summary>
+    public Transform? locationCenter;
+    public float locationMapSize = 50;
+
     public static Terrain? terrain => MainTerrain.Instance?.terrain;
     public static GameplayController? gameplayController => GameplayController.Instance;
 
     /// <summary>The map position of a world point: the terrain's corner is (0, 0); the terrain is square.</summary>
     public Vector2 WorldToMap(Vector3 p)
     {
+        if (GameplayController.IsShootingRange && locationCenter != null) return RangeToMap(p, locationCenter, locationMapSize, mapSize);
         var t = terrain;
         if (t?.terrainData == null) return Vector2.Zero;
         return WorldToMap(p, t.transform.position, t.terrainData.size.X, mapSize);
@@ -43,6 +56,14 @@ public sealed class MapController
 
     public static Vector2 WorldToMap(Vector3 p, Vector3 terrainCorner, float terrainSize, Vector2 mapSize) =>
         terrainSize <= 0 ? Vector2.Zero : new((p.X - terrainCorner.X) / terrainSize * mapSize.X, (p.Z - terrainCorner.Z) / terrainSize * mapSize.Y);
+
+    /// <summary>On the shooting range the map is centred on the range, in the range's own frame, <paramref name="range"/> metres to its edge.</summary>
+    public static Vector2 RangeToMap(Vector3 p, Transform centre, float range, Vector2 mapSize)
+    {
+        if (range <= 0) return mapSize / 2;
+        var v = Vector3.Transform(p - centre.position, Quaternion.Inverse(centre.rotation));
+        return mapSize / 2 + new Vector2(v.X / range * 0.5f * mapSize.X, v.Z / range * 0.5f * mapSize.Y);
+    }
 
     public float MapPixelsPerMeter()
     {
@@ -59,9 +80,9 @@ public sealed class MapController
     {
         var spawner = PlayerSpawner.Instance;
         if (spawner?.character == null) return;
-        yourMarker = CreateMapMarker(spawner.character, Color.white, true, PlayerMarkerSprite, "You", false, 1.5f, null);
+        yourMarker = CreateMapMarker(spawner.character, Color.white, true, playerMarkerSprite, "You", false, 1.5f, null);
         if (spawner.vehicle != null)
-            yourVehicleMarker = CreateMapMarker(spawner.vehicle, Color.white, false, VehicleMarkerSprite, "Your vehicle", false, 1f, null);
+            yourVehicleMarker = CreateMapMarker(spawner.vehicle, Color.white, false, vehicleMarkerSprite, "Your vehicle", false, 1f, null);
         ToLast(yourMarker);
     }
 
@@ -74,7 +95,7 @@ public sealed class MapController
         markers.Insert(0, marker);
         if (hasLegend && !string.IsNullOrEmpty(legendCaption) && !legend.Any(l => (l.text == legendCaption || l.image == iconSprite) && SameColor(l.color, color)))
         {
-            var line = new MapLegendElement();
+            var line = new MapLegendElement { parentRT = legendListParent };
             line.Setup(legendCaption, iconSprite, color, go);
             legend.Add(line);
         }
@@ -92,7 +113,7 @@ public sealed class MapController
     {
         var area = new MapMarker { isArea = true, onlyOutline = onlyOutline };
         var c = new Color(color.r, color.g, color.b, onlyOutline ? 1f : areaAlpha);
-        area.Setup(areaLinkedObject, c, this, false, onlyOutline ? AreaOutlineSprite : AreaSprite, staticArea, 1f, null, false);
+        area.Setup(areaLinkedObject, c, this, false, onlyOutline ? areaOutlineSprite : areaSprite, staticArea, 1f, null, false);
         ApplyWorldRadius(area, areaRadius);
         markers.Add(area);
         return area;
@@ -142,8 +163,10 @@ public sealed class MapController
         if (!hasLegend) return;
         legendShown = !selectCampToMoveTo;
         campChoiceShown = selectCampToMoveTo;
+        HudControl.SetActiveSafe(legendListParent, legendShown);
+        HudControl.SetActiveSafe(selectCampToMoveToParent, campChoiceShown);
         if (!selectCampToMoveTo) return;
-        foreach (var camp in IHuntCamps.Current?.SpawnedCamps ?? Array.Empty<GameObject>())
+        foreach (var camp in IHuntCamps.Current?.spawnedCamps ?? Array.Empty<GameObject>())
             if (camp != null) spawnedCampTeleportArrows.Add((camp, WorldToMap(camp.transform.position)));
     }
 

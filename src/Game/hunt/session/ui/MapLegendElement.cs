@@ -9,6 +9,8 @@ public sealed class MapLegendElement
     public string image = "";
     public Color color = Color.white;
     public GameObject? myObject;
+    /// <summary>The legend list the line sits in (laid out again when lines come and go).</summary>
+    public HudControl? parentRT;
 
     public void Setup(string caption, string sprite, Color c, GameObject? linkedObject)
     {

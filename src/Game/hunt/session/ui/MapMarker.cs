@@ -11,6 +11,8 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class MapMarker : IAnimalMapMarker
 {
     public MapController? map;
+    /// <summary>The map picture the marker is placed on.</summary>
+    public HudControl? mapRT;
     public GameObject? myObject;
     public Color color = Color.white;
     public string icon = "";
@@ -37,6 +39,7 @@ public sealed class MapMarker : IAnimalMapMarker
         icon = sprite;
         myObject = targetObject;
         map = mapController;
+        mapRT = mapController.mapImage;
         OnTapAction = onTapAction;
         rotate = rotateIcon;
         staticObject = isStatic;

@@ -11,6 +11,9 @@ public sealed class ResourceAddedPanel
     public string text = "";
     public string icon = "money";
     public string sound = "";
+    /// <summary>Each currency's icon and sound; a bonus of money has its own sound.</summary>
+    public string moneySprite = "money", goldSprite = "gold", woodSprite = "wood", metalSprite = "metal";
+    public string moneyClip = "money", goldClip = "gold", woodClip = "wood", metalClip = "metal", bonusClip = "bonus";
     public FloatCurve scaleCurve = new((0, 0.6f), (0.15f, 1.15f), (0.3f, 1), (1, 1));
     public FloatCurve alphaCurve = new((0, 0), (0.1f, 1), (0.75f, 1), (1, 0));
     public float speed = 0.5f, t, opacity, scale = 1;
@@ -23,13 +26,17 @@ public sealed class ResourceAddedPanel
         switch (type)
         {
             case Currency.Money:
-                icon = "money";
-                sound = isBonus ? "bonus" : "money";
+                icon = moneySprite;
+                sound = isBonus ? bonusClip : moneyClip;
                 break;
             case Currency.Gold:
+                (icon, sound) = (goldSprite, goldClip);
+                break;
             case Currency.Wood:
+                (icon, sound) = (woodSprite, woodClip);
+                break;
             case Currency.Metal:
-                icon = sound = type.ToString().ToLowerInvariant();
+                (icon, sound) = (metalSprite, metalClip);
                 break;
         }
         active = true;

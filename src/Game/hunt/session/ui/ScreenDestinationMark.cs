@@ -10,6 +10,8 @@ public sealed class ScreenDestinationMark
 {
     public Vector3 worldPos;
     public Color color = Color.white;
+    /// <summary>The dot's colour (the mark's colour; the distance text takes it too).</summary>
+    public Color dotImage = Color.white;
     public bool localPlayer;
     public object? ownerHub;
     public string distanceText = "";
@@ -21,6 +23,7 @@ public sealed class ScreenDestinationMark
     {
         worldPos = pos;
         color = c;
+        dotImage = c;
         localPlayer = local;
         ownerHub = owner;
         distanceText = "";

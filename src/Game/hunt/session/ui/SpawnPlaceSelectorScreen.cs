@@ -18,6 +18,12 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
     public static SpawnPlaceSelectorScreen? Instance => GameServices.Current.Find<SpawnPlaceSelectorScreen>();
 
     public readonly MapController map = new() { hasLegend = false };
+    /// <summary>The land's picture, the marker of the chosen place, the template of a place button and of another hunter's marker.</summary>
+    public HudControl mapImage => map.mapImage;
+    public readonly HudControl posIndicatorRT = new("posIndicatorRT");
+    public readonly HudControl optionButtonPrefab = new("optionButtonPrefab", active: false);
+    public readonly MapMarker playerMarkerPrefab = new() { active = false };
+    public string playerMarkerSprite = MapController.PlayerMarkerSprite;
     public Color selectedButtonColor = new(0.85f, 0.55f, 0.2f), deselectedButtonColor = new(0.2f, 0.22f, 0.18f, 0.9f);
     public readonly List<SpawnPlaceOption> options = new();
     public bool hasSelected;
@@ -70,7 +76,8 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
         for (var i = 0; i < options.Count; i++)
         {
             var index = i;
-            spawnedButtons.Add(new HudControl("spawnPlace" + i, options[i].displayedName, onClick: () => SelectOption(index)));
+            // a copy of the button template, its caption the place's name
+            spawnedButtons.Add(new HudControl(optionButtonPrefab.name + i, options[i].displayedName, onClick: () => SelectOption(index)));
         }
         confirmButton.onClick = Submit;
         MultiplayerController.OnNetworkHubSpawned -= OnNetworkHubSpawned;
@@ -101,6 +108,7 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
     {
         if (selectedOption < 0 || selectedOption >= options.Count) return;
         posIndicator = map.WorldToMap(options[selectedOption].pos);
+        posIndicatorRT.rect = new Rect(posIndicator.X, posIndicator.Y, 0, 0);
     }
 
     /// <summary>Another hunter in the room gets a marker in a bright colour of a random hue; one without a body yet gets none.</summary>
@@ -108,7 +116,7 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
     {
         if (thirdPersonCharacter == null) return null;
         var c = FullHue((float)markerColours.NextDouble());
-        return map.CreateMapMarker(thirdPersonCharacter, c, true, MapController.PlayerMarkerSprite, "", false, 1.5f, null);
+        return map.CreateMapMarker(thirdPersonCharacter, c, true, playerMarkerSprite, "", false, 1.5f, null);
     }
 
     /// <summary>The fully saturated, fully bright colour of a hue in [0, 1).</summary>

@@ -17,7 +17,7 @@ public sealed class BannersTests : HunterTestBase
     public void The_duck_row_shows_up_to_its_cap_and_counts_the_rest(int kills, int cap, int shown, string overflow, bool overflowShown)
     {
         ui.RefreshDuckKillStack(kills, cap);
-        Assert.Equal(shown, ui.duckKillIcons.Count(i => i));
+        Assert.Equal(shown, ui.duckKillIcons.Count(i => i.active));
         Assert.Equal(overflow, ui.duckKillOverflowText);
         Assert.Equal(overflowShown, ui.duckKillOverflowShown);
     }
@@ -28,8 +28,8 @@ public sealed class BannersTests : HunterTestBase
         ui.RefreshDuckKillStack(5);
         ui.RefreshDuckKillStack(2);
         Assert.Equal(5, ui.duckKillIcons.Count);
-        Assert.Equal(2, ui.duckKillIcons.Count(i => i));
-        ui.RefreshDuckKillStack(2, hasIcon: false);
+        Assert.Equal(2, ui.duckKillIcons.Count(i => i.active));
+        ui.RefreshDuckKillStack(2, GameplayUI.DuckKillIconDefaultCap, hasIcon: false);
         Assert.Empty(ui.duckKillIcons);
     }
 

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.World.Environment;
+namespace Fernwick.Game.Foundation;
 
 /// <summary>Loads sounds' sample data ahead of use, so the first shot, step or impact does not stall on it.</summary>
 public static class AudioClipPrewarm

@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.World.Environment;
+namespace Fernwick.Game.Foundation;
 
 /// <summary>A sound and the volume it plays at.</summary>
 [Serializable]

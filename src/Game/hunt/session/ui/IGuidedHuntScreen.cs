@@ -1,0 +1,17 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>What the hunt screen reads of a guided hunt: its stage, its task's description and its summary.</summary>
+public interface IGuidedHuntScreen
+{
+    GuidedHuntStage guidedHuntStage { get; }
+    string TaskDescription { get; }
+    HuntSummary? huntSummary { get; }
+
+    /// <summary>The stage changed; the flag asks for the stage sound.</summary>
+    event Action<bool>? OnGuidedHuntStageChanged;
+
+    /// <summary>The guided hunt on the current root; a hunt scene without one shows no guided panels.</summary>
+    static IGuidedHuntScreen? Current => GameServices.Current.Find<IGuidedHuntScreen>();
+}

@@ -1,0 +1,20 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Session.UI;
+
+/// <summary>
+/// What the hunt's daily-task chip reads of the hunter's log: whether the log has retired the old daily task,
+/// today's challenge state and text, and when today's progress changes.
+/// </summary>
+public interface IHunterLogHud
+{
+    bool IsRetiredByHunterLog { get; }
+
+    /// <summary>Today's challenges; false when no model can be built (no log, or the log switched off).</summary>
+    bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text);
+
+    event Action? OnTodayProgressChanged;
+
+    /// <summary>The hunter's log on the current root; without one the old daily task is used.</summary>
+    static IHunterLogHud? Current => GameServices.Current.Find<IHunterLogHud>();
+}
