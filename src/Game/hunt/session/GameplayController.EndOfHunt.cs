@@ -62,6 +62,7 @@ public sealed partial class GameplayController
         if (CountForDailyTask(animal) is { } task)
         {
             SaveManager.SavedDailyTask = task;
+            GameplayUI.Instance?.UpdateDailyTaskPanel();
             OnDailyTaskProgress?.Invoke(task);
             if (task.isDone) SendChallengeCompletedEvent("DailyTask", 0, task.goldReward, task.woodReward, task.metalReward);
         }

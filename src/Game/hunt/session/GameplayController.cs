@@ -27,8 +27,11 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed partial class GameplayController : Behaviour, IHuntModeSource
+public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.IHawkEyeUser
 {
+    private HuntCraftPlacement? ownPlacement;
+    private HuntLandCamps? ownCamps;
+
     public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
     public const string WeaponEfficiencyHudName = "WeaponEfficiencyHud";
@@ -110,6 +113,10 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         GameServices.Current.Register<IHuntModeSource>(this);
         GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         GameServices.Current.Register<ICraftItemPayment>(this);
+        // the hawk eye, the land's placing and its camps, unless the scene brought its own
+        if (GameServices.Current.Find<UI.IHawkEyeUser>() == null) GameServices.Current.Register<UI.IHawkEyeUser>(this);
+        if (GameServices.Current.Find<UI.ICraftItemPlacement>() == null) GameServices.Current.Register<UI.ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
+        if (GameServices.Current.Find<UI.IHuntCamps>() == null) GameServices.Current.Register<UI.IHuntCamps>(ownCamps = new HuntLandCamps());
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
@@ -426,6 +433,9 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         GameServices.Current.Unregister<IHuntModeSource>(this);
         GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         GameServices.Current.Unregister<ICraftItemPayment>(this);
+        GameServices.Current.Unregister<UI.IHawkEyeUser>(this);
+        if (ownPlacement != null) GameServices.Current.Unregister<UI.ICraftItemPlacement>(ownPlacement);
+        if (ownCamps != null) GameServices.Current.Unregister<UI.IHuntCamps>(ownCamps);
         DetachLoudnessHandlers();
     }
 

@@ -64,7 +64,29 @@ public sealed class CraftItemPlacementController : Behaviour
     public void CancelPlacing()
     {
         placingItem = null;
+        movingItem = null;
         ChangeState(CraftItemPuttingState.None);
+    }
+
+    /// <summary>The placed item being moved, while <see cref="state"/> is Putting; a move is not paid again.</summary>
+    public CraftItem? movingItem;
+
+    /// <summary>Picks up a placed item to put it down elsewhere.</summary>
+    public void StartEditingPlacedItem(CraftItem? item)
+    {
+        if (item == null || !item.canBeMoved) return;
+        movingItem = item;
+        placingItem = null;
+        ChangeState(CraftItemPuttingState.Putting);
+    }
+
+    /// <summary>Takes a placed item off the land.</summary>
+    public void DeletePlacedCraftItem(CraftItem? item)
+    {
+        if (item == null) return;
+        placedItems.Remove(item);
+        LandCustomDataSaver.Instance?.MarkChanged();
+        Destroy(item.gameObject);
     }
 
     /// <summary>
@@ -73,6 +95,16 @@ public sealed class CraftItemPlacementController : Behaviour
     /// </summary>
     public void ConfirmPlacement(Vector3 position, float yaw, Action<CraftItem?>? done = null)
     {
+        if (movingItem is { } moved && state == CraftItemPuttingState.Putting)
+        {
+            moved.transform.position = position;
+            moved.transform.rotation = MathUtil.Euler(0, yaw, 0);
+            LandCustomDataSaver.Instance?.MarkChanged();
+            CancelPlacing();
+            OnItemInstalled?.Invoke();
+            done?.Invoke(moved);
+            return;
+        }
         var info = placingItem;
         if (info == null || state != CraftItemPuttingState.Putting)
         {
@@ -115,7 +147,8 @@ public sealed class CraftItemPlacementController : Behaviour
         go.transform.position = data.p;
         go.transform.rotation = data.r;
         var item = go.GetComponent<CraftItem>() ?? go.AddComponent<CraftItem>();
-        item.PassValues(data.infoGuid, data.instanceGuid, CraftItemSpecialRole.None);
+        // the role (a camp, a radio tower) is the model's own
+        item.PassValues(data.infoGuid, data.instanceGuid, item.specialRole);
         item.SwitchRenderers(false);
         placedItems.Add(item);
         return item;

@@ -182,4 +182,37 @@ public sealed class CraftAndCampTests : LandTestBase
         Assert.Null(placed);
         Assert.Single(placement.placedItems);
     }
+
+    [Fact]
+    public void The_lands_camps_are_offered_for_a_move_and_a_placed_item_is_moved_for_free_or_removed_after_a_question()
+    {
+        GameAssetLoader.Register("CraftItems/camp01", () =>
+        {
+            var template = new GameObject("Camp");
+            template.AddComponent<CraftItem>().specialRole = CraftItemSpecialRole.Camp;
+            template.SetActive(false);
+            return template;
+        });
+        var placement = CraftItemPlacementController.Ensure();
+        var camp = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = "camp01", instanceGuid = "c1", p = new System.Numerics.Vector3(30, 0, 0) })!;
+        var stand = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = "tree_stand", instanceGuid = "s1" })!;
+        Assert.Same(camp.gameObject, Assert.Single(Fernwick.Game.Hunt.Session.UI.IHuntCamps.Current!.spawnedCamps));
+
+        gc.craftItemInFront = stand;
+        var ui = Fernwick.Game.Hunt.Session.UI.ICraftItemPlacement.Current!;
+        var changes = 0;
+        ui.OnStateChanged += () => changes++;
+        ui.StartEditingPlacedItem();
+        Assert.True(ui.Putting);
+        placement.ConfirmPlacement(new System.Numerics.Vector3(8, 0, 8), 0);
+        Assert.Equal(new System.Numerics.Vector3(8, 0, 8), stand.transform.position);
+        Assert.Equal(1000, SaveManager.Money);
+        Assert.Equal(2, changes);
+
+        ui.DeletePlacedCraftItem();
+        Assert.Equal("CRAFT:Are you sure you want to destroy this item?", dialogs.shown[^1]);
+        Assert.Contains(stand, placement.placedItems);
+        dialogs.lastYes!();
+        Assert.DoesNotContain(stand, placement.placedItems);
+    }
 }
