@@ -44,6 +44,9 @@ public sealed class HuntPlaceholders : Behaviour
         }
         // in a room the host's deer are everyone's: a joiner waits for the host to hand them over
         if (deerCount > 0 && (!Multiplayer.MultiplayerController.InRoom || Multiplayer.MultiplayerController.IsLocalPlayerHost)) PlaceDeer(character.transform);
+        // a look test (FERNWICK_STAND_LOOK set): the duck hunt's stand set down ahead of the hunter
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_STAND_LOOK")) && PlayerSpawner.Instance is { } standSpawner)
+            standSpawner.SpawnDuckHuntDeerStand(character.transform.position + character.transform.forward * 12 + character.transform.right * 3, 200);
         BirdFlock.Ensure();
         RangefinderAnimalInfoHud.Ensure();
         AnimalStatsPanelsPool.Ensure();

@@ -50,7 +50,11 @@ public static class CraftItemPrefabs
         foreach (var (x, z) in new[] { (-1.2f, -1.2f), (1.2f, -1.2f), (-1.2f, 1.2f), (1.2f, 1.2f) })
             Add(Primitives.Box("Post", root.transform, new Vector3(x, 7f, z), new Vector3(0.1f, 2.9f, 0.1f), dark));
         Add(Primitives.Box("Roof", root.transform, new Vector3(0, 8.5f, 0), new Vector3(3f, 0.1f, 3f), dark));
-        Add(Primitives.Box("Ladder", root.transform, new Vector3(0, 2.8f, -1.6f), new Vector3(0.6f, 5.6f, 0.08f), wood));
+        // the ladder: two rails and a rung every 40 cm
+        Add(Primitives.Box("LadderRail", root.transform, new Vector3(-0.28f, 2.8f, -1.6f), new Vector3(0.07f, 5.6f, 0.07f), wood));
+        Add(Primitives.Box("LadderRail", root.transform, new Vector3(0.28f, 2.8f, -1.6f), new Vector3(0.07f, 5.6f, 0.07f), wood));
+        for (var y = 0.4f; y < 5.5f; y += 0.4f)
+            Add(Primitives.Box("Rung", root.transform, new Vector3(0, y, -1.6f), new Vector3(0.56f, 0.05f, 0.05f), wood));
         item.normalRenderers = renderers;
         var seat = new GameObject("EnterPosition");
         seat.transform.SetParent(root.transform, false);
