@@ -70,5 +70,9 @@ public sealed class FlockBirdBodies : IBirdFactory, IBirdPool
         public void GetSpotted() => bird.GetSpotted();
         public void RefreshVisibility() => bird.InvokeVisiblityValuesCalculating();
         public void ClearDuckHuntLook() => bird.ClearDuckHuntLook();
+        public DuckHuntBirdKind DuckHuntKind => bird.duckHuntKind;
+        public void ApplyDuckHuntProfile(DuckHuntBirdProfile profile) => bird.ApplyDuckHuntProfile(profile);
+        public void EnableDuckHuntFlight(Vector3 exitPos) => bird.EnableDuckHuntFlight(exitPos);
+        public void BeginDuckHuntFlyaway() => bird.BeginDuckHuntFlyaway();
     }
 }

@@ -3,6 +3,8 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
@@ -16,13 +18,41 @@ namespace Fernwick.Game;
 public sealed class HuntPopulationAnswers : IPopulationHunt
 {
     public GameplayMode? Mode => GameplayController.Instance?.gameplayMode;
-    public bool IsCareerLevel => false;
-    public int SeasonId => IHuntCareer.Current.Season ?? -1;
-    public int CareerLevelId => -1;
-    public bool CareerTimerStarted => false;
-    public (string TargetGuid, int Amount) CareerGoal => ("", 0);
+    public void ChangeGameplayMode(GameplayMode mode) => GameplayController.Instance?.ChangeGameplayMode(mode);
+    private static CareerController? Career => CareerController.Instance;
+    public bool IsCareerLevel => CareerController.IsCareerLevel;
+    public int SeasonId => Career?.currentlyPlayedSeasonId ?? IHuntCareer.Current.Season ?? -1;
+    public int CareerLevelId => IsCareerLevel ? Career!.currentlyPlayedCareerLevelId : -1;
+    public bool CareerTimerStarted => Career?.timerStarted ?? false;
+    public (string TargetGuid, int Amount) CareerGoal =>
+        IsCareerLevel && Career!.currentCareerLevel?.mainTask is { } task ? (task.targetAnimalGuid ?? "", task.amount) : ("", 0);
     public int SessionsPlayed => SaveManager.SessionsPlayed;
-    public CareerSpawnOverride? CareerOverride => null;
+    public CareerSpawnOverride? CareerOverride => IsCareerLevel ? Career!.currentCareerLevel?.spawnOverride : null;
+    public bool UnifiedDifficultyActive => ActiveHuntDifficulty.IsActive;
+
+    public AnimalInfo[]? FilterCareerGroundSpecies(AnimalInfo[] biomeAnimals, out bool fellBackToBiome, out int seasonIndex, out int biomeIndex)
+    {
+        fellBackToBiome = false;
+        seasonIndex = biomeIndex = 0;
+        if (!IsCareerLevel || Career!.currentCareerLevel is not { } level) return null;
+        seasonIndex = level.seasonIndex;
+        biomeIndex = level.biomeIndex;
+        var ensureGuid = level.mainTask?.targetAnimalGuid;
+        if (level.spawnSpeciesMode == CareerSpawnSpeciesFilter.RecommendedCaliberMode)
+            return TryResolveRecommendedCaliber(out var caliber) ? CareerSpawnSpeciesFilter.ApplyCaliber(biomeAnimals, caliber, ensureGuid, out fellBackToBiome) : null;
+        return CareerSpawnSpeciesFilter.Apply(biomeAnimals, level.allowedSpawnSpeciesGuids, ensureGuid, out fellBackToBiome);
+    }
+
+    public bool TryResolveRecommendedCaliber(out AmmoCaliber caliber)
+    {
+        caliber = 0;
+        if (Career is not { currentCareerLevel: { } level } c) return false;
+        var rec = CareerWeaponProgression.Resolve(c.currentlyPlayedSeasonId, c.currentlyPlayedCareerLevelId, null, level.recommendedWeaponInfoName, level.animalVariantId,
+            level.recommendedWeaponStage);
+        if (rec.IsEmpty || Tools.GetWeaponInfo(rec.weaponInfoName) is not { } info) return false;
+        caliber = info.ammoCaliber;
+        return true;
+    }
     public float? DifficultySpawnCoefficient => null;
     public bool HunterScoping => Fps is { } f && (f.aiming || f.rangeFinding);
     public Vector3? ViewForward => Camera.main is { } c ? c.transform.forward : null;
@@ -53,24 +83,32 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
 
     private static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
 
-    public WeaponContext[] Loadout
+    public WeaponContext[] Loadout => ResolveEquippedLoadout(Fps);
+
+    /// <summary>
+    /// The hunter's loadout for the spawn bias: the weapons of his two rigs; before he holds his guns, the saved
+    /// primary and secondary ones. Each weapon once.
+    /// </summary>
+    public static WeaponContext[] ResolveEquippedLoadout(CharacterFpsController? fps)
     {
-        get
-        {
-            var fps = Fps;
-            var list = new List<WeaponContext>();
-            if (fps != null)
-                foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
-                    if (rig?.weapon?.weaponInfo is { } info)
-                        list.Add(new WeaponContext(info.name, rig.weapon.GetTier(), info.ammoCaliber, info.weaponType));
-            // before the hunter holds his guns, the ones saved as primary and secondary make the loadout
-            if (list.Count == 0)
-                foreach (var guid in new[] { SaveManager.PrimaryWeaponInstanceGuid, SaveManager.SecondaryWeaponInstanceGuid })
-                    if (!string.IsNullOrEmpty(guid) && SaveManager.LoadWeaponData(guid) is { } data && Tools.GetWeaponInfo(data.weaponInfoName) is { } saved)
-                        list.Add(new WeaponContext(saved.name, data.GetTier, saved.ammoCaliber, saved.weaponType));
-            return FreeHuntWeaponSpawnBias.BuildLoadout(list);
-        }
+        var list = new List<WeaponContext>();
+        if (fps != null)
+            foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
+                if (rig?.weapon is { weaponInfo: { } info } weapon)
+                    list.Add(FromInfoData(info, weapon.data));
+        if (list.Count == 0)
+            foreach (var guid in new[] { SaveManager.PrimaryWeaponInstanceGuid, SaveManager.SecondaryWeaponInstanceGuid })
+                if (!string.IsNullOrEmpty(guid) && SaveManager.LoadWeaponData(guid) is { } data)
+                    list.Add(FromInfoData(Tools.GetWeaponInfo(data.weaponInfoName), data));
+        return FreeHuntWeaponSpawnBias.BuildLoadout(list);
     }
+
+    /// <summary>The first weapon of the hunter's loadout, or the empty context.</summary>
+    public static WeaponContext ResolveEquipped(CharacterFpsController? fps) => ResolveEquippedLoadout(fps) is { Length: > 0 } l ? l[0] : default;
+
+    /// <summary>One weapon as the spawn bias sees it: its name, stage, calibre and class; the empty context without a definition.</summary>
+    public static WeaponContext FromInfoData(WeaponInfo? info, WeaponData? data) =>
+        info == null ? default : new WeaponContext(info.name, data?.GetTier ?? 0, info.ammoCaliber, info.weaponType);
 
     public HeldWeaponFacts HeldWeapon
     {
@@ -79,7 +117,10 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
             var weapon = Fps?.currentFpsRig?.weapon;
             if (weapon == null) return HeldWeaponFacts.None;
             var info = weapon.weaponInfo;
-            return new HeldWeaponFacts(info?.weaponName ?? "", (int)(info?.weaponType ?? 0), weapon.GetTier(), weapon.data.equippedAmmoLevel.ToString());
+            return new HeldWeaponFacts(info?.weaponName ?? "", (int)(info?.weaponType ?? 0), weapon.GetTier(), weapon.data.equippedAmmoLevel.ToString())
+            {
+                DamageRangeMeters = weapon.GetDamageRange(),
+            };
         }
     }
 

@@ -1,3 +1,4 @@
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
@@ -33,7 +34,7 @@ public sealed class KillRewardAnswers : IKillRewards
     /// <summary>The player's experience grant, with its tuning divisor; what it granted comes back.</summary>
     public int AwardXP(int amount, string reason) => amount <= 0 ? 0 : Hunt.Contracts.World.IContractWorld.Current.AwardXp(amount, reason);
 
-    public int HeadshotXpShown => 10;
+    public int HeadshotXpShown => XPManager.ComputeGrantAmount(XPManager.GetHeadshotXP());
 
     public bool SubmitKillLeaderboard(string species, string weaponName, string biomeName)
     {

@@ -8,7 +8,10 @@ public static class PopulationComposition
 {
     public static void Register(GameServices services)
     {
-        services.Register<IPopulationHunt>(new HuntPopulationAnswers());
+        var hunt = new HuntPopulationAnswers();
+        services.Register<IPopulationHunt>(hunt);
+        // the career shapes the levels of its animals
+        services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
         services.Register<IKillRewards>(new KillRewardAnswers());
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
@@ -16,5 +19,7 @@ public static class PopulationComposition
         var birds = new FlockBirdBodies();
         services.Register<IBirdFactory>(birds);
         services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
+        // the guided target's area is drawn on the in-hunt maps
+        services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers());
     }
 }

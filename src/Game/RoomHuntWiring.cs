@@ -29,6 +29,8 @@ public static class RoomHuntWiring
         services.Register<IRoomPlayerBadges>(new BadgeMaker());
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());
+        // other players' craft items on the shared land; the craft catalog registers its models when it is there
+        services.Register<IRoomCraftItems>(new RoomCraftItemMirror());
         if (!options.Enabled) return;
         var client = new RoomServiceClient(options.RelayHost, options.RelayPort);
         services.Register<IRoomService>(client);

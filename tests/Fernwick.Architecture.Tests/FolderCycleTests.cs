@@ -8,8 +8,8 @@ namespace Fernwick.Architecture.Tests;
 /// The order the code follows, lowest first; a folder uses only folders on the lines above its own, and folders on
 /// one line do not use each other:
 /// <code>
-/// foundation, hunt/companion
-/// analytics, devtools, economy/purchases, persistence/cloudsave, weapons
+/// foundation
+/// analytics, devtools, economy/purchases, hunt/companion, persistence/cloudsave, weapons
 /// menu/locker, persistence/korvane
 /// meta/farms
 /// hunt/animals

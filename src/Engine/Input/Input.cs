@@ -41,6 +41,9 @@ public static class Input
     /// <summary>Locked cursors are hidden and report only deltas (first-person look).</summary>
     public static bool cursorLocked { get; set; }
 
+    /// <summary>Whether the pointer is drawn; a screen that needs the pointer can tell it was left hidden.</summary>
+    public static bool cursorVisible { get; set; } = true;
+
     public static void SetSource(IInputSource newSource)
     {
         source = newSource;

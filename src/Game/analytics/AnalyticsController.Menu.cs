@@ -59,4 +59,8 @@ public static partial class AnalyticsController
             ["gameplayMode"] = gameplayMode ?? "",
             ["landName"] = landName ?? "",
         });
+
+    /// <summary>Days since install, days since the previous start and total minutes played, as of now.</summary>
+    public static (int DaysSinceInstall, int DaysSinceLastSession, int TotalPlayTimeMinutes) BuildSessionRetentionMetrics() =>
+        SessionRetention.Build(DateTime.UtcNow, Fernwick.Engine.Time.realtimeSinceStartup);
 }

@@ -10,6 +10,7 @@ public static class AnalyticsJourneyContext
     private sealed class Journey
     {
         public string? huntJourneyId;
+        public string? clickButton, clickScreen;
     }
 
     private static string? huntJourneyId
@@ -30,4 +31,15 @@ public static class AnalyticsJourneyContext
     }
 
     public static void EndHunt() => huntJourneyId = null;
+
+    /// <summary>The button and screen of the last tap that opened a purchase screen; sent with the purchase events.</summary>
+    public static string? ClickButton => GameServices.Current.GetOrAdd<Journey>().clickButton;
+    public static string? ClickScreen => GameServices.Current.GetOrAdd<Journey>().clickScreen;
+
+    public static void SetClickContext(string button, string screen)
+    {
+        var j = GameServices.Current.GetOrAdd<Journey>();
+        j.clickButton = button;
+        j.clickScreen = screen;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Widgets;
 
 namespace Fernwick.Game.Multiplayer;
 
@@ -23,25 +24,61 @@ public sealed class ChatController : ScreenLayer
     public string lastMessageText = "";
     public string chatContentText = "";
     public string chatHistory = "";
-    public bool panelOpen;
-    public bool chatActive;
-    public bool buttonsShown;
+    /// <summary>The root of the whole chat interface, active only while playing online.</summary>
+    public GameObject? chatParent;
+    /// <summary>Shown only in a room: the first opens the message dialog, the second opens and closes the panel.</summary>
+    public Button? chatButton, expandChatButton;
+    /// <summary>The panel that slides open and closed; the latest-message label shows while it is closed.</summary>
+    public HidingPanel? chatPanelHidingPanel;
+    public GameObject? lastMessageLabel;
+    /// <summary>Pops the latest line when it arrives.</summary>
+    public Animator? latestChatMessageAnimator;
     public float lastLineAt = -100;
+
+    public bool panelOpen => chatPanelHidingPanel?.open ?? false;
+    public bool chatActive => chatParent != null && chatParent.activeSelf;
+    public bool buttonsShown => chatButton != null && chatButton.gameObject.activeSelf;
 
     public static ChatController? Instance => GameServices.Current.Find<ChatController>();
 
     protected override string PassKind => "chat";
     protected override int PassOrder => 60;
 
-    public override void Awake() => GameServices.Current.Register(this);
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        chatParent ??= Child("ChatParent", transform);
+        if (chatButton == null)
+        {
+            chatButton = Child("ChatButton", chatParent.transform).AddComponent<Button>();
+            chatButton.onClick.AddListener(OpenMessageEnterDialog);
+        }
+        if (expandChatButton == null)
+        {
+            expandChatButton = Child("ExpandChatButton", chatParent.transform).AddComponent<Button>();
+            expandChatButton.onClick.AddListener(ToggleChatPanel);
+        }
+        chatPanelHidingPanel ??= Child("ChatPanel", chatParent.transform).AddComponent<HidingPanel>();
+        lastMessageLabel ??= Child("LastMessage", chatParent.transform);
+        latestChatMessageAnimator ??= lastMessageLabel.AddComponent<Animator>();
+    }
+
+    private static GameObject Child(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        return go;
+    }
 
     public override void Start()
     {
-        chatActive = GameState.gameOnlineState == GameOnlineState.Multiplayer;
+        chatParent?.SetActive(GameState.gameOnlineState == GameOnlineState.Multiplayer);
         lastMessageText = "";
         chatContentText = "";
-        buttonsShown = MultiplayerController.InRoom;
-        panelOpen = false;
+        lastMessageLabel?.SetActive(true);
+        chatButton?.gameObject.SetActive(MultiplayerController.InRoom);
+        expandChatButton?.gameObject.SetActive(MultiplayerController.InRoom);
+        chatPanelHidingPanel?.ForceToggle(false, true);
     }
 
     public override void OnDestroy()
@@ -50,7 +87,11 @@ public sealed class ChatController : ScreenLayer
         GameServices.Current.Unregister(this);
     }
 
-    public void ToggleChatPanel() => panelOpen = !panelOpen;
+    public void ToggleChatPanel()
+    {
+        chatPanelHidingPanel?.Toggle();
+        lastMessageLabel?.SetActive(!panelOpen);
+    }
 
     public void OpenMessageEnterDialog() =>
         MessageController.AddInputDialog("SEND CHAT MESSAGE", "Enter message:", "", MaxMessageLength, m => ConfirmChatMessage(m));
@@ -97,6 +138,7 @@ public sealed class ChatController : ScreenLayer
     {
         lastMessageText = line;
         lastLineAt = Time.time;
+        if (lastMessageLabel != null && lastMessageLabel.activeInHierarchy) latestChatMessageAnimator?.SetTrigger(ScaleAnimationTrigger);
     }
 
     /// <summary>The first characters of a text, at most <paramref name="max"/>.</summary>
@@ -149,8 +191,9 @@ public sealed class ChatController : ScreenLayer
     public override void Update()
     {
         if (!chatActive || !MultiplayerController.InRoom) return;
-        if (Input.GetKeyDown(KeyCode.T) && !MessageController.MessageCurrentlyDisplayed) OpenMessageEnterDialog();
-        if (Input.GetKeyDown(KeyCode.Y)) ToggleChatPanel();
+        // the keys stand in for the two buttons, which work only while they are shown
+        if (Input.GetKeyDown(KeyCode.T) && buttonsShown && !MessageController.MessageCurrentlyDisplayed) chatButton!.Click();
+        if (Input.GetKeyDown(KeyCode.Y) && expandChatButton != null && expandChatButton.gameObject.activeSelf) expandChatButton.Click();
     }
 
     protected override void Draw(IGraphics2D g)

@@ -288,7 +288,9 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         var primary = fps?.weaponRig0?.weapon?.data;
         var secondary = fps?.weaponRig1?.weapon?.data;
         var v = hunt.Vehicle;
-        var data = NetworkedPlayerHub.BuildCreationData(outfit, null, primary, secondary, c.transform.position, MathUtil.ToEuler(c.transform.rotation).Y,
+        var car = v?.GetComponent<Hunt.Player.Vehicles.CarComponents>()?.carCustomization?.data;
+        var carShort = car != null && car.vehicleInfoName.Length > 0 ? car.SerializeForWeb() : null;
+        var data = NetworkedPlayerHub.BuildCreationData(outfit, carShort, primary, secondary, c.transform.position, MathUtil.ToEuler(c.transform.rotation).Y,
             v?.transform.position ?? System.Numerics.Vector3.Zero, v?.transform.rotation ?? System.Numerics.Quaternion.Identity);
         NetworkedPlayerHub.SpawnLocal(data);
     }

@@ -43,6 +43,7 @@ public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
 
     private static IRoomAnimalSide? Animals => GameServices.Current.Find<IRoomAnimalSide>();
     private static IRoomHuntScene? Scene => GameServices.Current.Find<IRoomHuntScene>();
+    private static IRoomCraftItems? CraftItems => GameServices.Current.Find<IRoomCraftItems>();
 
     /// <summary>Checks and applies one event; "applied", or the reason it was dropped.</summary>
     public static string Dispatch(byte code, int sender, object? payload)
@@ -107,13 +108,15 @@ public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
     {
         if (payload is not object?[] { Length: 4 } c || c[0] is not string info || c[1] is not string inst || c[2] is not Vector3 p || c[3] is not Quaternion q)
             return "bad_payload";
-        if (!Finite(p)) return "bad_payload";
+        if (!Finite(p) || !float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W) || q.LengthSquared() < 1e-6f) return "bad_payload";
+        if (CraftItems is { } items) return Result(items.SpawnCraftItemFromNetworkEvent(info, inst, p, q));
         return Scene is { } s ? Result(s.SpawnCraftItem(info, inst, p, q)) : "no_scene_part";
     }
 
     private static string OnCraftItemWasRemoved(int sender, NetworkedPlayerHub? hub, object? payload)
     {
         if (payload is not string removed) return "bad_payload";
+        if (CraftItems is { } items) return Result(items.RemoveCraftItemFromNetworkEvent(removed));
         return Scene is { } s2 ? Result(s2.RemoveCraftItem(removed)) : "no_scene_part";
     }
 

@@ -12,6 +12,8 @@ using Fernwick.Game.Multiplayer.State;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Rooms;
 
+using Fernwick.Game.Hunt.Player.Vehicles;
+
 namespace Fernwick.Game.Multiplayer;
 
 /// <summary>
@@ -29,7 +31,11 @@ public sealed class NetworkedPlayerHub : Behaviour
     public NetworkedObjectInfo networkView = new();
     public bool isNetworked;
     public TpsCharacterComponents? networkedTpsCharacter;
-    public GameObject? networkedVehicle;
+    /// <summary>The owner's car as a replica moved only by the owner's state; none without a car.</summary>
+    public CarComponents? networkedVehicle;
+    public VehicleData? vehicleData;
+    public Vector3 vehicleSpawnPosition;
+    public Quaternion vehicleSpawnRotation = Quaternion.Identity;
     public NetworkData sentNetworkData = NetworkData.Empty, receivedNetworkData = NetworkData.Empty;
     public readonly List<int> sentAnimalsISeeGuids = new(), receivedAnimalsISeeGuids = new();
     public MembershipLevel membershipLevel;
@@ -108,6 +114,9 @@ public sealed class NetworkedPlayerHub : Behaviour
             if (ReadGun(Item(data, i) as string) is { } gun) roomPlayer.guns.Add(gun);
         spawnPosition = Item(data, 4) is Vector3 p && float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) ? p : Vector3.Zero;
         spawnYaw = Item(data, 5) is float y && float.IsFinite(y) ? y : 0;
+        vehicleData = ReadVehicle(Item(data, 1) as string);
+        vehicleSpawnPosition = Item(data, 6) is Vector3 vp && float.IsFinite(vp.X) && float.IsFinite(vp.Y) && float.IsFinite(vp.Z) ? vp : Vector3.Zero;
+        vehicleSpawnRotation = Item(data, 7) is Quaternion vr && float.IsFinite(vr.W) && vr.LengthSquared() > 1e-6f ? Quaternion.Normalize(vr) : Quaternion.Identity;
         membershipLevel = ReadMembership(Owner);
         roomPlayer.nickName = OwnerNickName;
         gameObject.name = "NetworkedPlayerHub: " + OwnerNickName;
@@ -129,6 +138,27 @@ public sealed class NetworkedPlayerHub : Behaviour
             SentryLogger.Warn("NET", "bad_peer_outfit", null);
             return new CharacterCustomizationData();
         }
+    }
+
+    /// <summary>The owner's car from its short form; the model's name is only a key into the vehicle catalog, and an unknown one brings no car.</summary>
+    public static VehicleData? ReadVehicle(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var record = new VehicleData(text);
+        if (Tools.GetVehicleInfo(record.vehicleInfoName) != null) return record;
+        SentryLogger.Warn("NET", "unknown_peer_vehicle", SentryLogger.D("name", ChatWordFilter.Plain(record.vehicleInfoName)));
+        return null;
+    }
+
+    /// <summary>Builds the replica of the owner's car at its creation pose, moved from then on only by the owner's state.</summary>
+    public void SpawnNetworkedVehicle()
+    {
+        if (vehicleData == null || networkedVehicle != null) return;
+        var car = CarFactory.Create(vehicleData, vehicleSpawnPosition, vehicleSpawnRotation);
+        car.gameObject.name = "NetworkedVehicle: " + OwnerNickName;
+        (car.networkHandler ?? car.gameObject.AddComponent<CarNetworkHandler>()).TurnToNetworked(OwnerActor);
+        car.carCustomization?.ApplyData(vehicleData);
+        networkedVehicle = car;
     }
 
     private static WeaponData? ReadGun(string? text)
@@ -180,6 +210,7 @@ public sealed class NetworkedPlayerHub : Behaviour
         character.transform.position = spawnPosition;
         character.transform.rotation = MathUtil.Euler(0, spawnYaw, 0);
         networkedTpsCharacter = character;
+        SpawnNetworkedVehicle();
         myNetworkedColor = Hsv(GameRandom.Range(0f, 1f), GameRandom.Range(0.5f, 1f), 1);
         GameServices.Current.Find<IRoomPlayerBadges>()?.OnOtherPlayerSpawned(this, myNetworkedColor);
         SentryLogger.Info("NET", "peer_avatar_built", SentryLogger.D("actor", OwnerActor.ToString(), "nick", OwnerNickName, "at", spawnPosition.ToString()));
@@ -192,7 +223,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     {
         if (spawningNetworkedPlayerCor != null) StopCoroutine(spawningNetworkedPlayerCor);
         if (networkedTpsCharacter != null && !networkedTpsCharacter.IsDestroyed) DestroyImmediate(networkedTpsCharacter.gameObject);
-        if (networkedVehicle != null && !networkedVehicle.IsDestroyed) DestroyImmediate(networkedVehicle);
+        if (networkedVehicle != null && !networkedVehicle.IsDestroyed) DestroyImmediate(networkedVehicle.gameObject);
         MultiplayerController.UnregisterNetworkHub(this);
         if (local == this) local = null;
     }
@@ -230,12 +261,13 @@ public sealed class NetworkedPlayerHub : Behaviour
         {
             d.vehiclePos = v.transform.position;
             d.vehicleRotation = v.transform.rotation;
+            d.vehicleSteerInput = v.GetComponent<CarComponents>()?.vehicleController?.steerInput ?? 0;
         }
-        if (GameServices.Current.Find<IRoomDogSource>() is { } dog && dog.TryCopyNetVisual(out var dp, out var dr, out var gait, out var pose, out var colour))
+        if (HuntingDogHunt.TryCopyNetVisual(out var dp, out var dr, out var gait, out var pose))
         {
             d.dogPos = dp;
             d.dogRotation = dr;
-            d.dogVisual = HuntingDogNetCodec.Pack(true, pose, gait, colour);
+            d.dogVisual = HuntingDogNetCodec.Pack(true, pose, gait, HuntingDogAppearance.ColorId);
         }
         sentNetworkData = d;
     }
@@ -312,9 +344,13 @@ public sealed class NetworkedPlayerHub : Behaviour
             m.aiming = d.aiming;
             m.inAir = d.inAir;
             m.rangefinding = d.rangefinding;
-            m.currentVehicle = driving ? networkedVehicle!.transform : null;
+            m.currentVehicle = driving ? networkedVehicle : null;
         }
-        if (networkedVehicle != null) ApplyNetworkedVehiclePose();
+        if (networkedVehicle != null)
+        {
+            ApplyNetworkedVehiclePose();
+            if (networkedVehicle.audio?.engineSource is { } engine && engine.enabled != driving) engine.enabled = driving;
+        }
         ApplyNetworkedDog();
     }
 
@@ -324,9 +360,16 @@ public sealed class NetworkedPlayerHub : Behaviour
         if (vehiclePoses.TrySample(MultiplayerController.SharedTime - NetPoseBuffer.InterpolationDelay, NetPoseBuffer.MaxExtrapolation,
                 NetPoseBuffer.VehicleTeleportDistance, out var p, out var r, out _))
         {
-            networkedVehicle.transform.position = p;
-            networkedVehicle.transform.rotation = r;
+            networkedVehicle.transform.SetPositionAndRotation(p, r);
+            if (networkedVehicle.rb is { } body)
+            {
+                body.position = p;
+                body.rotation = r;
+            }
         }
+        var steer = Math.Clamp(receivedNetworkData.vehicleSteerInput, -1, 1);
+        if (networkedVehicle.carEffects is { } fx) fx.steerInput = steer;
+        if (networkedVehicle.networkHandler is { } handler) handler.networkedSteerInput = steer;
     }
 
     public void ApplyNetworkedDog()

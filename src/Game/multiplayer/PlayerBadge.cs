@@ -24,11 +24,28 @@ public sealed class PlayerBadge : ScreenLayer
     public Vector2 screenPos;
     /// <summary>Which decoration set shows: 0 none, 1 member, 2 elite, -1 none of them.</summary>
     public int decoration = -1;
+    /// <summary>The decorations of each membership level (None, Monthly, HalfYearly); only the badge's own level shows.</summary>
+    public GameObject? nonMemberElements, memberElements, eliteMemberElements;
     public TpsCharacterComponents? myCharacter;
     public Camera? cam;
 
     protected override string PassKind => "badge";
     protected override int PassOrder => 40;
+
+    public override void Awake()
+    {
+        nonMemberElements ??= Decoration("NonMemberElements");
+        memberElements ??= Decoration("MemberElements");
+        eliteMemberElements ??= Decoration("EliteMemberElements");
+    }
+
+    private GameObject Decoration(string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(transform, false);
+        go.SetActive(false);
+        return go;
+    }
 
     public void Setup(TpsCharacterComponents character, string nickName, MembershipLevel membershipLevel)
     {
@@ -41,6 +58,9 @@ public sealed class PlayerBadge : ScreenLayer
             _ => eliteMemberColor,
         };
         decoration = (int)membershipLevel is >= 0 and <= 2 ? (int)membershipLevel : -1;
+        nonMemberElements?.SetActive(decoration == 0);
+        memberElements?.SetActive(decoration == 1);
+        eliteMemberElements?.SetActive(decoration == 2);
         alpha = 0;
         gameObject.SetActive(true);
     }
@@ -77,5 +97,9 @@ public sealed class PlayerBadge : ScreenLayer
         var at = new Vector2(screenPos.X - w.X / 2, Screen.height - screenPos.Y - size);
         g.DrawText(text, at + new Vector2(1, 1), size, new Color(0, 0, 0, alpha * 0.8f));
         g.DrawText(text, at, size, textColor with { a = alpha });
+        // a member's badge carries a small mark of its level beside the name
+        var mark = memberElements is { activeSelf: true } ? 1 : eliteMemberElements is { activeSelf: true } ? 2 : 0;
+        for (var i = 0; i < mark; i++)
+            g.FillRoundedRect(new Rect(at.X - 10 - i * 8, at.Y + size * 0.35f, 6, 6), 1, textColor with { a = alpha });
     }
 }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -53,7 +54,7 @@ public sealed class PopulationAnimalSide : IRoomAnimalSide
     public bool ScareGroup(string json)
     {
         if (Manager is not { } m) return bodies.ScareGroup(json);
-        if (!JsonUtility.TryFromJson<GroupScareNetworkEventData>(json, out var d) || d == null) return false;
+        if (GroupScareNetworkEventData.FromJson(json) is not { } d) return false;
         m.ScareGroupFromNetwork(d, sender);
         return true;
     }

@@ -44,4 +44,5 @@ public sealed class RoomAnimalLink : IAnimalRoom
     public void SendWander(int guid, Vector3 destination) => NetworkEventSender.SendAnimalWanderEvent(guid, destination);
     public void SendWarned(int guid, Vector3 threat, float warnedEndTime) => NetworkEventSender.SendAnimalBecameWarnedEvent(guid, threat, warnedEndTime);
     public void SendDisappear(int guid) => NetworkEventSender.SendAnimalDisappearEvent(guid);
+    public void SendGroupScare(string payloadJson) => NetworkEventSender.SendAnimalGroupScaredEvent(payloadJson);
 }

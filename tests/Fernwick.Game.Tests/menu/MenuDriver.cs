@@ -18,6 +18,8 @@ internal static class MenuDriver
     {
         step(4);
         var menu = MenuController.Instance ?? throw new InvalidOperationException("the menu has no hub");
+        // the once-per-profile membership screen may be up over the menu: a player closes it first
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
         menu.ChangeState(MenuState.Play);
         step(1);
         foreach (var name in Hunts.First(h => h.Label == label).Buttons) Click(input, name, step);

@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Tests.Foundation;
 
@@ -123,14 +124,14 @@ public class MenuHubTests : ProfileTestBase
         Assert.Equal(3, changes);
 
         menu.menuCameraObject = new GameObject("MenuCamera");
-        menu.photoModeCamera = new GameObject("PhotoCamera");
+        menu.photoModeCamera = new GameObject("PhotoCamera").AddComponent<PhotoModeCamera>();
         menu.ChangeState(MenuState.PhotoMode);
         Assert.False(menu.menuCameraObject.activeSelf);
-        Assert.True(menu.photoModeCamera.activeSelf);
+        Assert.True(menu.photoModeCamera.gameObject.activeSelf);
         menu.ChangeState(MenuState.Shops, [(Action)(() => { })]);
         Assert.True(menu.menuCameraObject.activeSelf);
-        Assert.False(menu.photoModeCamera.activeSelf);
-        Assert.NotNull(menu.shopsOnLeaveAction);
+        Assert.False(menu.photoModeCamera.gameObject.activeSelf);
+        Assert.NotNull(menu.onLeaveAction);
     }
 
     [Fact]

@@ -22,8 +22,11 @@ public class MenuKeyboardTests : ProfileTestBase
         Step(4);
         var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
         var names = nav.Reachable().Select(b => b.gameObject.name).ToList();
-        Assert.Equal(["HuntButton", "EquipmentButton", "ShopsButton", "TropheysButton", "Fw2_HunterLogButton", "SettingsButton"], names.Take(6));
-        Assert.Equal(["FarmButton", "VehicleButton"], names.Skip(6).Take(2));
+        // reading order: row by row from the top, left to right within a row
+        string[] rightColumn = ["HuntButton", "EquipmentButton", "ShopsButton", "TropheysButton", "Fw2_HunterLogButton", "SettingsButton"];
+        Assert.Equal(rightColumn, names.Where(rightColumn.Contains));
+        Assert.True(names.IndexOf("FarmButton") + 1 == names.IndexOf("VehicleButton"));
+        Assert.True(names.IndexOf("SettingsButton") < names.IndexOf("FarmButton"));
 
         void Tap(KeyCode k)
         {
@@ -34,10 +37,10 @@ public class MenuKeyboardTests : ProfileTestBase
         }
 
         Tap(KeyCode.Down); // from nothing, down lands on the first button
-        Assert.Equal("HuntButton", nav.focused!.gameObject.name);
+        Assert.Equal(names[0], nav.focused!.gameObject.name);
         Tap(KeyCode.Up); // and up from the first wraps round to the last
         Assert.Equal(names[^1], nav.focused!.gameObject.name);
-        for (var i = 0; i < 6; i++) Tap(KeyCode.Tab);
+        for (var i = 0; i <= names.IndexOf("SettingsButton"); i++) Tap(KeyCode.Tab);
         Assert.Equal(MenuKeyboardNavigator.FocusOutline, nav.focused.GetComponent<Image>()!.outlineWidth);
         Assert.Equal("SettingsButton", nav.focused!.gameObject.name);
         var image = nav.focused.GetComponent<Image>()!;

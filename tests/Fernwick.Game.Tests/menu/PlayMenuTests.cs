@@ -44,7 +44,7 @@ public class PlayMenuTests : ProfileTestBase
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Root.Use<IBackendClock>(new FixedBackendClock(now));
-        SaveManager.SetLong(PlayMenuController.LastDuckHuntKey, DateTimeOffset.FromUnixTimeSeconds(now - 10).LocalDateTime.Ticks);
+        SaveManager.SetLong(PlayMenuController.LastDuckHuntKey, DateTimeOffset.FromUnixTimeSeconds(now - 10).UtcDateTime.Ticks);
         RemoteTuning.EnsureInstance().SpecialHunt.duckHuntCooldownMinutes = 5;
         var play = Play();
         Assert.Equal(290, play.GetDuckHuntSecondsRemaining(), 3);

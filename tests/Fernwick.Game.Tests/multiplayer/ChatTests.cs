@@ -38,6 +38,32 @@ public class ChatTests : RoomTestBase
         Assert.Equal("Ann (radio): Hold position", ChatController.Displayed(chat.lastMessageText));
     }
 
+    [Theory]
+    [InlineData(GameOnlineState.Multiplayer, true)]
+    [InlineData(GameOnlineState.Multiplayer, false)]
+    [InlineData(GameOnlineState.Singleplayer, true)]
+    public void The_chat_shows_online_its_buttons_only_in_a_room_and_the_panel_opens_over_the_latest_line(GameOnlineState online, bool inRoom)
+    {
+        GameState.gameOnlineState = online;
+        MultiplayerController.InRoom = inRoom;
+        var c = new GameObject("chat2").AddComponent<ChatController>();
+        c.Start();
+        Assert.Equal(online == GameOnlineState.Multiplayer, c.chatParent!.activeSelf);
+        // the test room may hold this player anyway: the buttons follow whether it is in a room
+        Assert.Equal(MultiplayerController.InRoom, c.chatButton!.gameObject.activeSelf);
+        Assert.Equal(MultiplayerController.InRoom, c.expandChatButton!.gameObject.activeSelf);
+        Assert.False(c.panelOpen);
+        // the button opens the panel where it is shown; the panel itself opens either way
+        if (c.expandChatButton.gameObject.activeInHierarchy) c.expandChatButton.Click();
+        else c.ToggleChatPanel();
+        Assert.True(c.panelOpen);
+        Assert.False(c.lastMessageLabel!.activeSelf);
+        c.ToggleChatPanel();
+        Assert.True(c.lastMessageLabel.activeSelf);
+        c.OnGotMessage("Ann", "hi", false);
+        Assert.Equal(online == GameOnlineState.Multiplayer, c.latestChatMessageAnimator!.GetTriggerSet(ChatController.ScaleAnimationTrigger));
+    }
+
     [Fact]
     public void A_joined_line_shows_but_is_not_handed_to_later_newcomers()
     {
@@ -90,6 +116,8 @@ public class ChatTests : RoomTestBase
         var expected = level switch { MembershipLevel.None => badge.normalColor, MembershipLevel.Monthly => badge.memberColor, _ => badge.eliteMemberColor };
         Assert.Equal(expected, badge.textColor);
         Assert.Equal(decoration, badge.decoration);
+        Assert.Equal(new[] { decoration == 0, decoration == 1, decoration == 2 },
+            new[] { badge.nonMemberElements!.activeSelf, badge.memberElements!.activeSelf, badge.eliteMemberElements!.activeSelf });
         Assert.Equal("‹b›Ann‹/b›", badge.text);
         Assert.Equal(0, badge.alpha);
     }

@@ -128,6 +128,39 @@ public class OutfitTests : ProfileTestBase
     }
 
     [Fact]
+    public void Clothes_ride_the_skeleton_bones_of_their_name_and_leave_with_their_slot()
+    {
+        var c = Character();
+        c.ApplyData(new CharacterCustomizationData { topId = 2, hairId = 1, hatId = 2 });
+        var top = c.Worn(ClothType.Top)!;
+        var sleeve = top.renderers.Single(r => r.gameObject.name == "Sleeve_L");
+        Assert.Equal("UpperArm_L", sleeve.transform.parent!.name);
+        Assert.Contains(sleeve.transform.parent, c.GetComponent<TpsCharacterReferences>()!.skeletonBones);
+        // the hidden hair takes its bound renderer with it
+        Assert.False(c.Worn(ClothType.Hair)!.renderers[0].gameObject.activeSelf);
+        c.data.topId = 1;
+        c.SpawnClothItem(ClothType.Top);
+        Assert.True(sleeve.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_bone_tools_keep_only_the_bones_a_renderer_rides_and_rebind_a_lost_one()
+    {
+        var item = ClothModels.Make(new ClothInfo { path = "Clothes/Top/2", clothType = ClothType.Top })!.GetComponent<ClothItem>()!;
+        var root = item.transform.GetChild(0);
+        var spare = new GameObject("Spare").transform;
+        spare.SetParent(root.GetChild(0), false);
+        item.FindUsedBones();
+        Assert.Equal(new[] { "Spine0", "UpperArm_L", "UpperArm_R", "Forearm_L", "Forearm_R" }, item.usedBones.Select(b => b.name));
+        item.DeleteUnusedBones();
+        Assert.True(spare.IsDestroyed);
+        Assert.All(item.usedBones, b => Assert.Same(root, b.parent));
+        item.rendererBones[1] = null;
+        item.FixMissingBones(item.rendererBones[0]);
+        Assert.Same(item.rendererBones[0], item.rendererBones[1]);
+    }
+
+    [Fact]
     public void Hair_takes_its_tint()
     {
         var c = Character();

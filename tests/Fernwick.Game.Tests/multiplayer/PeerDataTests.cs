@@ -53,6 +53,43 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         Assert.Equal(Vector3.Zero, hub.spawnPosition);
     }
 
+    [Theory]
+    [InlineData("Pickup", true)]
+    [InlineData("Resources/../Pickup", false)] // a name is a catalog key, never a path
+    [InlineData("NoSuchCar", false)]
+    public void A_peers_car_is_built_as_a_replica_only_its_owner_moves(string model, bool built)
+    {
+        var room = InRoom();
+        var car = new Fernwick.Game.Hunt.Player.VehicleData { vehicleInfoName = model, bodyColor = new Color(0, 0, 1, 1) };
+        var hub = new GameObject("hub").AddComponent<NetworkedPlayerHub>();
+        hub.networkView = new Platform.Rooms.NetworkedObjectInfo
+        {
+            ViewId = 3002, OwnerActor = 3,
+            CreationData = NetworkedPlayerHub.BuildCreationData(new CharacterCustomizationData(), car.SerializeForWeb(), null, null,
+                new Vector3(1, 0, 1), 0, new Vector3(8, 0, 3), MathUtil.Euler(0, 90, 0)),
+        };
+        hub.OnCreatedRemotely();
+        for (var i = 0; i < 3 && hub.networkedTpsCharacter == null; i++) EngineLoop.Frame();
+        Assert.NotNull(hub.networkedTpsCharacter);
+        Assert.Equal(built, hub.networkedVehicle != null);
+        if (!built) return;
+        var replica = hub.networkedVehicle!;
+        Assert.Equal(new Vector3(8, 0, 3), replica.transform.position);
+        Assert.True(replica.rb!.isKinematic);
+        Assert.Null(replica.vehicleController);
+        Assert.Equal(new Color(0, 0, 1, 1), replica.carCustomization!.data.bodyColor);
+        Assert.False(replica.networkHandler!.ApplyNetworkPose(4, Vector3.Zero, Quaternion.Identity, 0));
+        // the owner's stream moves it and turns its wheel
+        hub.receivedNetworkData.vehicleSteerInput = 0.5f;
+        hub.vehiclePoses.Push(new Vector3(9, 0, 3), Quaternion.Identity, MultiplayerController.SharedTime - 0.15, 0);
+        hub.ApplyNetworkedVehiclePose();
+        Assert.Equal(9, replica.transform.position.X, 2);
+        Assert.Equal(0.5f, replica.carEffects!.steerInput);
+        Assert.Equal(0.5f, replica.networkHandler.networkedSteerInput);
+        GameObject.DestroyImmediate(hub.gameObject);
+        Assert.True(replica.IsDestroyed);
+    }
+
     [Fact]
     public void A_handed_over_population_is_made_here_with_its_owners_and_nonsense_is_skipped()
     {

@@ -177,4 +177,22 @@ public sealed class PopulationRoomTests : PopulationTestBase
         Assert.DoesNotContain(answers, e => e.Code == NetworkEventSender.ANIMAL_DISAPPEAR_EVENT_CODE);
         Assert.NotNull(Copy(guest, kept.myGuid));
     }
+
+    [Fact]
+    public void A_herd_member_scared_on_the_hosts_device_sends_the_whole_herd_running_on_both()
+    {
+        var herd = new AnimalGroupSpawnRequest { groupGuid = 5151, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
+        var info = host.Manager.Resources.GetAnimalInfo("whitetail01")!;
+        for (var i = 0; i < 3; i++) herd.animalSpawnRequests.Add(host.Manager.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
+        host.Manager.Room!.SendAnimalGroupSpawn(herd.Serialize());
+        Relay();
+        var hostHerd = host.Manager.FindAnimalGroupByGuid(5151)!;
+        var guestHerd = guest.Manager.FindAnimalGroupByGuid(5151)!;
+
+        using (GameServices.Install(host.Root)) hostHerd.members[0].GetScaredByLocalPlayer();
+        Assert.Contains(Relay(), e => e is { Code: NetworkEventSender.ANIMAL_GROUP_SCARED_EVENT_CODE, To: 2, Outcome: "applied" });
+        Assert.All(hostHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+        Assert.All(guestHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+        Assert.Equal(hostHerd.members.Select(a => a.lastMoveDestination), guestHerd.members.Select(a => a.lastMoveDestination));
+    }
 }

@@ -71,7 +71,7 @@ public class RoomEventTests : RoomTestBase
         { 2, 3, null, "applied" },
         { 2, 4, null, "no_sender_hub" },
         { 3, 1, null, "applied" },
-        { 4, 3, new object?[] { "info", "inst", Vector3.One, Quaternion.Identity }, "no_scene_part" },
+        { 4, 3, new object?[] { "info", "inst", Vector3.One, Quaternion.Identity }, "ignored" }, // no craft catalog model for the key
         { 4, 3, new object?[] { "info", "inst", Vector3.One }, "bad_payload" },
         { 5, 3, 7, "bad_payload" },
         { 6, 1, "{}", "applied" },
@@ -135,10 +135,10 @@ public class RoomEventTests : RoomTestBase
         var hub = MultiplayerController.GetHubFromActorID(3)!;
         var m = hub.networkedTpsCharacter!.movement!;
         m.equippedWeaponId = 0;
-        m.primaryWeapon = new GameObject("gun");
+        m.primaryWeapon = new GameObject("gun").AddComponent<Fernwick.Game.Hunt.Player.Gun.Weapon>();
         NetworkEventReceiver.Dispatch(2, 3, null);
         NetworkEventReceiver.Dispatch(3, 3, null);
-        Assert.True(m.tpsReloading);
+        Assert.True(m.primaryWeapon.tpsReloading);
         Assert.Equal(1, m.jumpsPlayed);
     }
 
@@ -153,5 +153,58 @@ public class RoomEventTests : RoomTestBase
         Assert.Equal("applied", NetworkEventReceiver.Dispatch(history.Code, 1, history.Payload));
         Assert.Equal("a\nb", ChatController.Instance!.chatHistory);
         Assert.Contains("warned 60", Animals.Calls);
+    }
+}
+
+/// <summary>Other players' craft items reaching the shared land through events 4 and 5.</summary>
+public class RoomCraftItemTests : RoomTestBase
+{
+    private sealed class Models : ICraftItemModels
+    {
+        public GameObject? CreateModel(string itemInfoGuid) => itemInfoGuid == "deer_stand" ? new GameObject("stand") : null;
+    }
+
+    private readonly RoomCraftItemMirror mirror = new();
+
+    public RoomCraftItemTests()
+    {
+        MultiplayerController.InRoom = true;
+        Hub(3);
+        Fernwick.Game.Foundation.GameServices.Current.Register<ICraftItemModels>(new Models());
+        Fernwick.Game.Foundation.GameServices.Current.Register<IRoomCraftItems>(mirror);
+    }
+
+    private static object?[] Placed(string info, string inst, Vector3 at) => new object?[] { info, inst, at, Quaternion.Identity };
+
+    [Fact]
+    public void A_peers_item_is_placed_at_its_pose_moved_under_the_same_id_and_removed_at_once()
+    {
+        Assert.Equal("applied", NetworkEventReceiver.Dispatch(4, 3, Placed("deer_stand", "a1", new Vector3(4, 0, 2))));
+        var first = mirror.registered.Single().model!;
+        Assert.Equal(new Vector3(4, 0, 2), first.transform.position);
+        Assert.True(mirror.landCustomDataChanged);
+        Assert.Equal("applied", NetworkEventReceiver.Dispatch(4, 3, Placed("deer_stand", "a1", new Vector3(6, 0, 2))));
+        Assert.True(first.IsDestroyed);
+        Assert.Single(mirror.registered);
+        Assert.Equal("applied", NetworkEventReceiver.Dispatch(5, 3, "a1"));
+        Assert.Empty(mirror.registered);
+        Assert.Equal("ignored", NetworkEventReceiver.Dispatch(5, 3, "a1"));
+    }
+
+    [Theory]
+    [InlineData("tree_house", "b1", "ignored")] // a key the catalog does not have
+    [InlineData("../Resources/x", "b1", "ignored")] // ids are keys, never paths
+    [InlineData("deer_stand", "", "ignored")]
+    public void An_unknown_or_malformed_item_is_dropped(string info, string inst, string outcome)
+    {
+        Assert.Equal(outcome, NetworkEventReceiver.Dispatch(4, 3, Placed(info, inst, Vector3.Zero)));
+        Assert.Empty(mirror.registered);
+    }
+
+    [Fact]
+    public void A_pose_that_is_not_finite_is_refused()
+    {
+        Assert.Equal("bad_payload", NetworkEventReceiver.Dispatch(4, 3, new object?[] { "deer_stand", "c1", new Vector3(float.NaN, 0, 0), Quaternion.Identity }));
+        Assert.Equal("bad_payload", NetworkEventReceiver.Dispatch(4, 3, new object?[] { "deer_stand", "c1", Vector3.Zero, default(Quaternion) }));
     }
 }

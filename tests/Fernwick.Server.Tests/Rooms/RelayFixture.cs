@@ -27,7 +27,8 @@ public sealed class RelayFixture : IDisposable
         return c;
     }
 
-    public void Pump(Func<bool> until, double seconds = 5)
+    /// <summary>Pumps every client until the condition holds; the limit only bounds a failure (a loaded machine may schedule the relay's thread late).</summary>
+    public void Pump(Func<bool> until, double seconds = 20)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (!until())

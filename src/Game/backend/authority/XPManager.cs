@@ -13,6 +13,12 @@ public static class XPManager
         return Math.Max(1, (int)Math.Round(rawAmount / (double)divisor, MidpointRounding.ToEven));
     }
 
+    /// <summary>The experience a grant of that amount comes to, as the kill toast shows it.</summary>
+    public static int ComputeGrantAmount(int amount) => ScaleGrantAmount(amount);
+
+    /// <summary>The tuned headshot experience; 10 without tuning.</summary>
+    public static int GetHeadshotXP() => (int)MathF.Round(RemoteTuning.Instance?.Economy.headshotXP ?? 10);
+
     /// <summary>
     /// The local experience of a server total. The server counts experience in its own units, which a grant scales
     /// by the divisor before adding; a total read from the server (a wallet document, a result's balances) is scaled

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>The contracts of the special modes; the career and challenge conversions are added by the career.</summary>
@@ -26,7 +27,7 @@ public static class HuntContractConverter
         if (string.IsNullOrEmpty(targetSpeciesGuid)) return null;
         return new HuntContract
         {
-            stableId = "guided_" + targetSpeciesGuid, source = HuntContractSource.Guided, band = HuntContractBand.Trophy, mode = HuntContractMode.GuidedHunt,
+            stableId = string.Format(CultureInfo.InvariantCulture, "guided_{0}", targetSpeciesGuid), source = HuntContractSource.Guided, band = HuntContractBand.Trophy, mode = HuntContractMode.GuidedHunt,
             targetSpeciesGuid = targetSpeciesGuid,
             mainObjective = new HuntContractObjective { type = HuntObjectiveType.Bag, amount = 1 },
             rewards = new HuntRewardBundle { money = reward },
@@ -40,7 +41,7 @@ public static class HuntContractConverter
         if (string.IsNullOrEmpty(speciesId) && string.IsNullOrEmpty(biome)) return null;
         return new HuntContract
         {
-            stableId = "live_" + eventId, source = HuntContractSource.Event, band = HuntContractBand.Trophy, mode = HuntContractMode.FreeHunt,
+            stableId = string.Format(CultureInfo.InvariantCulture, "live_{0}", eventId), source = HuntContractSource.Event, band = HuntContractBand.Trophy, mode = HuntContractMode.FreeHunt,
             targetSpeciesGuid = speciesId ?? "", constraintBiomeName = biome ?? "",
             mainObjective = new HuntContractObjective { type = HuntObjectiveType.Kill, amount = 1 },
             displayTitle = string.IsNullOrEmpty(title) ? "Live event hunt" : title,

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Population;

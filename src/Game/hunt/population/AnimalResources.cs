@@ -37,7 +37,7 @@ public class AnimalResources
         return built;
     }
 
-    /// <summary>An authoring action: every land species gets a fresh five-letter guid that no other species has; birds keep theirs.</summary>
+    /// <summary>"Assign animal guids", an authoring action: every land species gets a fresh five-letter guid that no other species has; birds keep theirs.</summary>
     public void AssignAnimalGuids()
     {
         var taken = new HashSet<string>(animals.Where(a => !string.IsNullOrEmpty(a.animalGuid)).Select(a => a.animalGuid), StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
@@ -86,6 +87,9 @@ public sealed class AnimalTierManager : Behaviour
     }
 
     public int GetActiveTier1Count() => activeLinks.Count(l => l.tier == 1 && Live(l.controller));
+    /// <summary>The career season being played; 0 without one.</summary>
+    public int CurrentSeasonIndex() => Math.Max(0, animalsManager?.Season ?? 0);
+
     public int GetTotalAlive() => dormantAnimals.Count(d => d.alive);
     public int GetTotalActive() => activeLinks.Count;
 
@@ -164,6 +168,9 @@ public sealed class AnimalTierManager : Behaviour
             }
             if (ActivateDormant(da, tier) is not { } controller) continue;
             activeLinks.Add(new ActiveAnimalLink(da, controller, tier));
+            // an animal that wakes where shots were fired a while ago is already uneasy
+            var danger = GetDangerAtPosition(da.position);
+            if (danger > 0.1f) controller.AddExternalAlert(danger, "danger_zone");
             activations++;
             if (now - lastGunshotTime < 10 && Vector3.Distance(da.position, lastGunshotOrigin) is var g && g <= lastGunshotScareRadius
                 && now >= lastGunshotTime + g / PendingGunshot.SpeedOfSoundMps)
@@ -210,7 +217,12 @@ public sealed class AnimalTierManager : Behaviour
                 activeLinks.Add(new ActiveAnimalLink(da, c, 1));
                 centres.Add(da.position);
             }
-        if (centres.Count == 0) return;
+        if (centres.Count > 0) PromoteNearbyAnimals(centres);
+    }
+
+    /// <summary>Everything within the scope group radius of what the hunter looked at goes to full AI, live or sleeping.</summary>
+    public void PromoteNearbyAnimals(List<Vector3> centres)
+    {
         bool Near(Vector3 p) => centres.Any(c => Vector3.Distance(c, p) <= SCOPE_GROUP_RADIUS);
         foreach (var l in activeLinks)
             if (Live(l.controller) && l.tier != 1 && !l.controller.IsDead && Near(l.controller.transform.position)) SetTier(l, 1);
@@ -237,7 +249,7 @@ public sealed class AnimalTierManager : Behaviour
         controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
         controller.activityTier = tier;
         controller.gameObject.name = info.animalName + "_seeded_" + (da.speciesGuid.Length > 5 ? da.speciesGuid[..5] : da.speciesGuid);
-        group?.members.Add(controller);
+        group?.Add(controller);
         m.RefreshAlive(controller);
         return controller;
     }
@@ -269,15 +281,18 @@ public sealed class AnimalTierManager : Behaviour
                     SetTier(other, 1);
                     other.controller.GetScaredByLocalPlayer();
                 }
-                else if (d <= 80 && other.controller.hearingFear < 0.6f)
+                else if (d <= 80 && other.controller.hearingFear < AnimalAlertConfigProvider.GunshotScare)
                 {
                     SetTier(other, 1);
-                    other.controller.hearingFear = 0.6f;
+                    other.controller.hearingFear = AnimalAlertConfigProvider.GunshotScare;
                 }
             }
-            foreach (var da in dormantAnimals)
+            foreach (var da in dormantAnimals.ToArray())
                 if (da.alive && !IsAlreadyActive(da) && Vector3.Distance(da.position, p) <= 40 && ActivateDormant(da, 1) is { } c)
+                {
                     activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+                    c.AddExternalAlert(AnimalAlertConfigProvider.FleeWake, "flee_wake_dormant");
+                }
         }
     }
 
@@ -287,7 +302,7 @@ public sealed class AnimalTierManager : Behaviour
         var now = Time.time;
         var record = dormantAnimals.FirstOrDefault(d => !d.alive && d.deathTime >= 0 && now - d.deathTime >= EffectiveReplenishDelay);
         if (record == null || animalsManager?.terrain is not { } terrain) return;
-        var p = MapAnimalSeeder.FindPositionInSpawnBand(terrain, playerPos, animalsManager.Season, animalsManager.raycastMask, animalsManager.maxSpawnSlope)
+        var p = MapAnimalSeeder.FindPositionInSpawnBand(terrain, playerPos, CurrentSeasonIndex(), animalsManager.raycastMask, animalsManager.maxSpawnSlope)
             ?? MapAnimalSeeder.FindFarthestPointFromPlayer(terrain, playerPos);
         p.Y = terrain.SampleHeight(p);
         record.position = p;
@@ -331,11 +346,16 @@ public sealed class AnimalTierManager : Behaviour
             if (d > radius) continue;
             SetTier(l, 1);
             if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
-            else l.controller.hearingFear = MathF.Max(l.controller.hearingFear, 0.6f);
+            else l.controller.hearingFear = MathF.Max(l.controller.hearingFear, AnimalAlertConfigProvider.GunshotScare);
         }
         foreach (var da in dormantAnimals.ToArray())
-            if (da.alive && !IsAlreadyActive(da) && Vector3.Distance(da.position, position) <= radius && ActivateDormant(da, 1) is { } c)
-                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+        {
+            if (!da.alive || IsAlreadyActive(da)) continue;
+            var d = Vector3.Distance(da.position, position);
+            if (d > radius || ActivateDormant(da, 1) is not { } c) continue;
+            activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+            c.AddExternalAlert(d <= 0.4f * radius ? AnimalAlertConfigProvider.DistressDeath : AnimalAlertConfigProvider.DistressWound, "distress_cry");
+        }
     }
 
     public void OnGunshot(Vector3 shotOrigin, float weaponLoudness)

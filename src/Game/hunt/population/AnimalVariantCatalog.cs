@@ -2,7 +2,7 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>The authored variants of the species, found by id or by species and tier.</summary>
+/// <summary>The authored variants of the species, found by id or by species and tier ("Progression/Animal Variant Catalog").</summary>
 public sealed class AnimalVariantCatalog
 {
     public List<AnimalVariant> variants = new();

@@ -56,6 +56,17 @@ public sealed partial class AnimalsManager
     public void SpawnRinosTest() => SpawnTest("Rhino");
     public void SpawnWolvesTest() => SpawnTest("Wolf");
 
+    /// <summary>Five single-animal attempts, each of a species drawn at random.</summary>
+    public void SpawnRandomTest()
+    {
+        var infos = Resources.animalInfos;
+        if (infos.Length == 0) return;
+        for (var i = 0; i < 5; i++) StartCoroutine(AttemptSpawnSingleAnimalCor(infos[GameRandom.Range(0, infos.Length)], null, false));
+    }
+
+    /// <summary>One single-animal attempt of the species.</summary>
+    public void SpawnAnimalAnywhere_Test(AnimalInfo info) => StartCoroutine(AttemptSpawnSingleAnimalCor(info, null, false));
+
     /// <summary>Up to 100 draws for a herd species; the first one found gets a herd attempt.</summary>
     public AnimalInfo? TestSpawnRandomAnimalGroup()
     {
@@ -73,10 +84,11 @@ public sealed partial class AnimalsManager
 
     public void RemoveAllAnimalsTest() => HideAllAnimals();
 
+    /// <summary>Every animal fades out on this device only: in a room no message goes to the others.</summary>
     public void HideAllAnimalsLocally_JustForTests()
     {
         foreach (var a in allAnimals.ToArray())
-            if (Alive(a) && a.gameObject.activeSelf) a.TriggerDisappearingLocally();
+            if (Alive(a) && a.gameObject.activeSelf) a.Disappear();
         animalGroups.Clear();
         RemoveEmptyAnimalGroups();
     }
@@ -92,13 +104,24 @@ public sealed partial class AnimalsManager
         foreach (var a in allAliveAnimals) if (Alive(a)) a.isSpotted = false;
     }
 
+    /// <summary>"Test animal sound": the calling-sound mark at a live animal drawn at random.</summary>
     public void TestAnimalSound()
     {
         if (allAliveAnimals.Count == 0) return;
-        ForceAnimalMakeNoise(allAliveAnimals[GameRandom.Range(0, allAliveAnimals.Count)].myGuid);
+        soundUiMark?.Show(allAliveAnimals[GameRandom.Range(0, allAliveAnimals.Count)]);
     }
 
+    /// <summary>"Try get spawned animals data": builds the join snapshot and drops it.</summary>
     public SpawnedAnimalsData TryGetSpawnedData() => GetAllSpawnedAnimalsData();
+
+    /// <summary>The developer menu's labels for the operations it offers on the manager.</summary>
+    public static readonly (string Label, Action<AnimalsManager> Run)[] DeveloperMenu =
+    {
+        ("Try get spawned animals data", m => m.TryGetSpawnedData()),
+        ("Test animal sound", m => m.TestAnimalSound()),
+        ("Spawn bears test", m => m.SpawnBearsTest()),
+        ("Spawn wolves test", m => m.SpawnWolvesTest()),
+    };
 
     public void ToggleOneShotKills(bool on) => oneShotKills = on;
     public void ToggleShowExtraInfo(bool on) => showExtraInfo = on;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -19,6 +20,7 @@ public sealed partial class AnimalsManager
         TickStartles();
         if (!playerSpawned || !pathfindingReady) return;
         if (Mode != GameplayMode.FTUE) HandleAnimalsCallingSounds();
+        if (Mode == GameplayMode.GuidedHunt) WatchGuidedHuntTarget();
         if (customHearingSkillSet || customSightSkillSet || customFleeDistanceSet)
             foreach (var a in allAnimals)
             {
@@ -146,6 +148,7 @@ public sealed partial class AnimalsManager
     public void ForceAnimalMakeNoise(int animalGuid)
     {
         if (FindAnimalByGuid(animalGuid, false) is not AnimalController a || a.IsDead) return;
+        soundUiMark?.Show(a);
         a.PlayCallingSound();
         lastAnimalSoundPlayedTime = Time.time;
         nextAnimalRandomSoundTime = Time.time + GameRandom.Range(minAnimalRandomSoundDelay, maxAnimalRandomSoundDelay);

@@ -1,8 +1,11 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 
@@ -11,64 +14,143 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The spawn routines of the special modes: helicopter herds, the stand's animals, duck waves and the horde ring.</summary>
 public sealed partial class AnimalsManager
 {
-    public int standnShootStaticAnimalsAtTime = 4;
-    public float standnShootMinWalkerInterval = 8, standnShootMaxWalkerInterval = 16;
     private readonly HashSet<AnimalController> hordeAnimals = new();
+
+    private SpecialModeSpawnSettings? ownMissionResources;
+
+    /// <summary>The special modes' authored numbers: those registered on the root, else the defaults.</summary>
+    public SpecialModeSpawnSettings missionResources
+    {
+        get => services.Find<SpecialModeSpawnSettings>() ?? (ownMissionResources ??= new SpecialModeSpawnSettings());
+        set => ownMissionResources = value;
+    }
+
+    /// <summary>The marker of the guided hunt's target area, followed by the maps.</summary>
+    private GameObject? currentGuidedHuntAnimalAreaOriginHolder;
+
+    public GameObject? GuidedHuntAreaMarker => currentGuidedHuntAnimalAreaOriginHolder is { IsDestroyed: false } h ? h : null;
 
     public AnimalGroup? CurrentHeliHuntAnimalGroup => animalGroups.Count > 0 ? animalGroups[0] : null;
 
-    /// <summary>One herd at a time runs from the helicopter; its last survivor is taken away after ten lonely seconds.</summary>
+    // ---- helicopter hunt
+
+    /// <summary>
+    /// One herd at a time runs from the helicopter: while one member still grazes and the helicopter comes within
+    /// 100 m of the nearest, the lead is scared and the herd follows; a lone survivor is taken away after ten seconds;
+    /// without a herd with survivors a new one is tried every second.
+    /// </summary>
     public IEnumerator SpawnAnimalsLoop_HeliHunt()
     {
         if (!poolSpawned) SpawnPool();
+        const float scaredDistanceThreshold = 100, interval = 1;
         var lastSurvivorTimer = 0f;
         while (true)
         {
-            var group = CurrentHeliHuntAnimalGroup;
-            var living = group?.members.Count(m => Alive(m) && !m.IsDead) ?? 0;
-            if (group == null || living == 0)
+            var herd = CurrentHeliHuntAnimalGroup;
+            if (herd != null && herd.members.Count > 0 && herd.HasSurvivors())
             {
-                if (animalInfos.FirstOrDefault(a => a.groupedAnimal) is { } herd) StartCoroutine(AttemptSpawnAnimalGroupCor(herd, herd.minGroupSize, herd.maxGroupSize));
-                lastSurvivorTimer = 0;
-            }
-            else if (living == 1)
-            {
-                lastSurvivorTimer += 1;
-                if (lastSurvivorTimer >= 10)
+                var heliPos = IHeliHuntView.Current?.HelicopterPosition ?? Vector3.Zero;
+                var running = false;
+                var nearest = float.MaxValue;
+                foreach (var m in herd.members)
                 {
-                    foreach (var m in group.members) if (Alive(m) && !m.IsDead) m.TriggerDisappearingLocally();
-                    animalGroups.Remove(group);
-                    lastSurvivorTimer = 0;
+                    if (!Alive(m) || m.IsDead) continue;
+                    if (m.state != AnimalState.RunningAway) running = true;
+                    nearest = MathF.Min(nearest, Vector3.Distance(m.transform.position, heliPos));
                 }
+                if (running && nearest < scaredDistanceThreshold) herd.members[0].GetScaredByLocalPlayer();
+                if (herd.members.Count == 1)
+                {
+                    lastSurvivorTimer += interval;
+                    if (lastSurvivorTimer >= 10)
+                    {
+                        herd.members[0].Disappear();
+                        lastSurvivorTimer = 0;
+                    }
+                }
+                else lastSurvivorTimer = 0;
             }
-            else lastSurvivorTimer = 0;
-            yield return new WaitForSeconds(1);
+            else
+            {
+                var settings = missionResources;
+                var species = settings.heliHuntAnimals.Length > 0
+                    ? settings.heliHuntAnimals[GameRandom.Range(0, settings.heliHuntAnimals.Length)]
+                    : animalInfos.FirstOrDefault(a => a.groupedAnimal);
+                if (species != null) StartCoroutine(AttemptSpawnAnimalGroupCor(species, settings.minHeliHuntGroupSize, settings.maxHeliHuntGroupSize));
+            }
+            yield return new WaitForSeconds(interval);
         }
     }
 
-    /// <summary>The stand keeps its standing animals at their target and sends a walker now and then.</summary>
-    public IEnumerator SpawnAnimalsLoop_StandNShoot()
+    // ---- stand and shoot
+
+    /// <summary>The shooting stand the scene registered, if any.</summary>
+    public StandnShootStand? StandnShootInfo => services.Find<StandnShootStand>();
+
+    /// <summary>
+    /// The stand keeps its standing spots filled up to the level's count, one free spot per missing animal, and sends a
+    /// walker along a random path whenever its time is due (the first one at once).
+    /// </summary>
+    public IEnumerator SpawnAnimalsLoop_StandnShoot()
     {
-        if (!poolSpawned) SpawnPool();
         nextStandnShootDynamicAnimalSpawnTime = Time.time;
+        var aliveStaticAnimals = new List<AnimalController>();
         while (true)
         {
-            if (animalInfos.Length > 0)
-            {
-                if (allAliveAnimals.Count < standnShootStaticAnimalsAtTime)
-                    StartCoroutine(AttemptSpawnSingleAnimalCor(animalInfos[GameRandom.Range(0, animalInfos.Length)], null, false));
-                if (Time.time >= nextStandnShootDynamicAnimalSpawnTime)
-                {
-                    nextStandnShootDynamicAnimalSpawnTime = Time.time + GameRandom.Range(standnShootMinWalkerInterval, standnShootMaxWalkerInterval);
-                    StartCoroutine(AttemptSpawnSingleAnimalCor(animalInfos[GameRandom.Range(0, animalInfos.Length)], null, false));
-                }
-            }
-            yield return new WaitForSeconds(1);
+            if (StandnShootInfo is { } levelInfo && levelInfo.animalInfos.Length > 0) StandnShootStep(levelInfo, aliveStaticAnimals);
+            yield return null;
         }
     }
 
-    /// <summary>One stand animal from a request; a species or pool that is missing spawns nothing.</summary>
-    public AnimalController? SpawnAnimalForStandnShoot(AnimalSpawnRequest spawnRequest)
+    /// <summary>One frame of the stand: the standing animals topped up, then a walker when one is due.</summary>
+    public void StandnShootStep(StandnShootStand levelInfo, List<AnimalController> aliveStaticAnimals)
+    {
+        aliveStaticAnimals.Clear();
+        foreach (var a in allAnimals)
+            if (Alive(a) && a.gameObject.activeSelf && !a.IsDead && a.state == AnimalState.Idle) aliveStaticAnimals.Add(a);
+        var missing = levelInfo.staticAnimalsAtTime - aliveStaticAnimals.Count;
+        for (var i = 0; i < missing && levelInfo.standingPositions.Length > 0; i++)
+        {
+            Transform? spot = null;
+            for (var draw = 0; draw < 100 && spot == null; draw++)
+            {
+                var candidate = levelInfo.standingPositions[GameRandom.Range(0, levelInfo.standingPositions.Length)];
+                if (candidate != null && !SpotTaken(candidate.position)) spot = candidate;
+            }
+            if (spot == null) continue;
+            if (StandnShootRequest(levelInfo, spot.position) is { } request) SpawnAnimalForStandnShoot(request, null, true);
+        }
+        if (Time.time > nextStandnShootDynamicAnimalSpawnTime && levelInfo.animalPaths.Length > 0)
+        {
+            nextStandnShootDynamicAnimalSpawnTime = Time.time + GameRandom.Range(levelInfo.dynamicAnimalsMinSpawnInterval, levelInfo.dynamicAnimalsMaxSpawnInterval);
+            var path = levelInfo.animalPaths[GameRandom.Range(0, levelInfo.animalPaths.Length)];
+            if (path?.startPos != null && StandnShootRequest(levelInfo, path.startPos.position) is { } request) SpawnAnimalForStandnShoot(request, path, false);
+        }
+    }
+
+    private bool SpotTaken(Vector3 spot)
+    {
+        foreach (var a in allAnimals)
+            if (Alive(a) && a.gameObject.activeSelf && Vector3.Distance(a.transform.position, spot) <= 1) return true;
+        return false;
+    }
+
+    private AnimalSpawnRequest? StandnShootRequest(StandnShootStand levelInfo, Vector3 at)
+    {
+        var species = GetBiasedRandomAnimal(levelInfo.animalInfos);
+        if (species == null) return null;
+        var yaw = GameRandom.Range(0, 360);
+        var traits = GenerateConfig(species, levelInfo.animalSizeMultiplier, 1, 0);
+        var guid = NewGuid();
+        var owner = IsMultitplayer ? Room!.LocalActorNumber : -1;
+        return new AnimalSpawnRequest(species.animalGuid, guid, at, yaw, traits, owner, 1, GameRandom.Range(0.8f, 1.2f), 0, AnimalState.Idle, at, 0, -1);
+    }
+
+    /// <summary>
+    /// One stand animal from a request, outside the shared pipeline (no hand-off, no species checks); a walker shows up
+    /// part-way along its path and walks to its end. A species or pool that is missing spawns nothing.
+    /// </summary>
+    public AnimalController? SpawnAnimalForStandnShoot(AnimalSpawnRequest spawnRequest, StandnShootAnimalPath? path = null, bool standing = true)
     {
         if (!poolSpawned) SpawnPool();
         var info = Resources.GetAnimalInfo(spawnRequest.infoGuid);
@@ -81,6 +163,8 @@ public sealed partial class AnimalsManager
             spawnRequest.health, spawnRequest.bleedingET, null, spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult, spawnRequest.variantBleedResistMult, spawnRequest.variantRewardMult);
         usedGuids.Add(spawnRequest.animalGuid);
         animal.gameObject.name = info.animalName + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture);
+        if (path?.endPos != null && !standing) animal.WanderToPos(path.endPos.position, GameRandom.Range(0.2f, 0.8f));
+        RefreshAlive(animal);
         return animal;
     }
 
@@ -113,45 +197,138 @@ public sealed partial class AnimalsManager
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
     }
 
+    // ---- guided hunt
+
+    /// <summary>The spawn box of an area of that radius: the middle three quarters of the land, less the radius.</summary>
+    private (float XMin, float XMax, float ZMin, float ZMax) GuidedBox(Terrain t, float r)
+    {
+        var p = t.transform.position;
+        var s = t.terrainData.size;
+        return (p.X + 0.125f * s.X + r, p.X + 0.875f * s.X - r, p.Z + 0.125f * s.Z + r, p.Z + 0.875f * s.Z - r);
+    }
+
     /// <summary>
-    /// The guided hunt's target: an area at least its radius from the hunter and inside the land, the animal placed in
-    /// it; the in-hunt screen hears when the spawn starts and ends. A target that does not appear is logged.
+    /// The guided hunt's target: an area that does not hold the hunter, on open ground inside the land (one candidate a
+    /// frame, up to 1000), the animal placed in it, the area and 40 track marks shown. The in-hunt screen hears when the
+    /// spawn starts and ends; a target that does not appear is logged and the area is still shown.
     /// </summary>
-    public IEnumerator SpawnGuidedHuntAnimal(AnimalInfo? target, float areaRadius)
+    public IEnumerator SpawnGuidedHuntAnimal(GuidedHuntTask huntTask)
     {
         OnStartedSpawningGuidedHuntAnimal?.Invoke();
+        var r = huntTask.animalAreaRadius;
+        var animalAreaOrigin = Vector3.Zero;
         var t = terrain;
-        var origin = Vector3.Zero;
-        if (t != null && target != null)
+        if (t != null)
         {
-            var p = t.transform.position;
-            var s = t.terrainData.size;
+            var (xMin, xMax, zMin, zMax) = GuidedBox(t, r);
             var hunter = HunterPosition ?? Vector3.Zero;
-            for (var attempt = 0; attempt < 1000; attempt++)
+            var playerFlatPos = new Vector3(hunter.X, 0, hunter.Z);
+            for (var attempts = 0; attempts < 1000;)
             {
-                var c = new Vector3(GameRandom.Range(p.X + 0.125f * s.X + areaRadius, p.X + 0.875f * s.X - areaRadius), 0,
-                    GameRandom.Range(p.Z + 0.125f * s.Z + areaRadius, p.Z + 0.875f * s.Z - areaRadius));
-                c.Y = t.SampleHeight(c);
-                if (new Vector2(c.X - hunter.X, c.Z - hunter.Z).Length() >= areaRadius && SpawnGround.Probe(c, 5, raycastMask, maxSpawnSlope))
+                attempts++;
+                var c = new Vector3(GameRandom.Range(xMin, xMax), 0, GameRandom.Range(zMin, zMax));
+                if (new Vector2(c.X - playerFlatPos.X, c.Z - playerFlatPos.Z).Length() < r)
                 {
-                    origin = c;
-                    break;
+                    yield return null;
+                    continue;
                 }
-                yield return null;
+                c.Y = t.SampleHeight(c);
+                if (!SpawnGround.Probe(c, 5, raycastMask, maxSpawnSlope))
+                {
+                    yield return null;
+                    continue;
+                }
+                animalAreaOrigin = c;
+                break;
             }
-            currentGuidedHuntAnimal = null;
-            var routine = AttemptSpawnSingleAnimalCor(target, new AnimalRange(origin, areaRadius), true);
-            while (routine.MoveNext()) yield return routine.Current;
         }
-        if (currentGuidedHuntAnimal == null)
-            SentryLogger.Error("SPAWN", "guided_hunt_animal_not_spawned", SentryLogger.D("species", target?.animalName ?? "null"));
+        huntTask.taskPositionOrigin = animalAreaOrigin;
+        currentGuidedHuntAnimal = null;
+        var routine = AttemptSpawnSingleAnimalCor(huntTask.targetAnimalInfo, new AnimalRange(animalAreaOrigin, r), true);
+        while (routine.MoveNext()) yield return routine.Current;
+        SpawnGuidedHuntTargetMapArea(huntTask);
+        if (currentGuidedHuntAnimal != null) AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, r, currentGuidedHuntAnimal);
+        else
+            SentryLogger.Error("SPAWN", "guided_hunt_animal_not_spawned", SentryLogger.D("species", huntTask.targetAnimalInfo?.animalName ?? "null",
+                "areaRadius", r.ToString("F0", CultureInfo.InvariantCulture)));
+        guidedTargetWasRunning = false;
         yield return new WaitForSeconds(0.5f);
         OnFinishedSpawningGuidedHuntAnimal?.Invoke();
     }
 
+    /// <summary>Puts the area's marker at the task's origin and shows the area on the maps.</summary>
+    public void SpawnGuidedHuntTargetMapArea(GuidedHuntTask task)
+    {
+        if (currentGuidedHuntAnimalAreaOriginHolder is not { IsDestroyed: false }) currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
+        currentGuidedHuntAnimalAreaOriginHolder.transform.position = task.taskPositionOrigin;
+        IGuidedHuntMap.Current?.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
+    }
+
+    /// <summary>The target took flight: its area leaves the maps while it runs.</summary>
+    public void OnGuidedHuntTargetAnimalWasScared(AnimalController animal) => DestroyHuntTaskArea();
+
+    /// <summary>The target stopped fleeing: a new area that holds it, off its centre by up to three quarters of the radius.</summary>
+    public void OnGuidedHuntTargetAnimalStoppedRunningAway(AnimalController animal)
+    {
+        if (IGuidedHunt.Current?.task is not { } task) return;
+        var direction = GameRandom.onUnitSphere;
+        var flat = new Vector2(direction.X, direction.Z).Length();
+        direction = flat > 0.00001f ? new Vector3(direction.X / flat, 0, direction.Z / flat) : Vector3.Zero;
+        task.taskPositionOrigin = animal.transform.position + direction * GameRandom.Range(0f, 0.75f * task.animalAreaRadius);
+        SpawnGuidedHuntTargetMapArea(task);
+        AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, task.animalAreaRadius, currentGuidedHuntAnimal);
+    }
+
+    public void DestroyHuntTaskArea()
+    {
+        if (currentGuidedHuntAnimalAreaOriginHolder is { IsDestroyed: false } h) DestroyImmediate(h);
+        currentGuidedHuntAnimalAreaOriginHolder = null;
+    }
+
+    private bool guidedTargetWasRunning;
+
+    /// <summary>The target's flight starts and ends are watched here, once a frame, so its area follows it.</summary>
+    private void WatchGuidedHuntTarget()
+    {
+        if (currentGuidedHuntAnimal is not { } target || !Alive(target) || target.IsDead) return;
+        var running = target.state == AnimalState.RunningAway;
+        if (running == guidedTargetWasRunning) return;
+        guidedTargetWasRunning = running;
+        if (running) OnGuidedHuntTargetAnimalWasScared(target);
+        else OnGuidedHuntTargetAnimalStoppedRunningAway(target);
+    }
+
+    /// <summary>
+    /// A fresh 300 m guided zone on open ground at least 300 m from the hunter; when no point of the land will do, the
+    /// hunt becomes a free hunt.
+    /// </summary>
+    public bool TryPlacingGuidedHuntZone()
+    {
+        DestroyHuntTaskArea();
+        if (terrain is { } t)
+        {
+            var (xMin, xMax, zMin, zMax) = GuidedBox(t, 0);
+            var hunter = HunterPosition ?? Vector3.Zero;
+            for (var i = 0; i < 1000; i++)
+            {
+                var c = new Vector3(GameRandom.Range(xMin, xMax), 0, GameRandom.Range(zMin, zMax));
+                if (new Vector2(c.X - hunter.X, c.Z - hunter.Z).Length() < 300) continue;
+                c.Y = t.SampleHeight(c);
+                if (!SpawnGround.Probe(c, 5, raycastMask, maxSpawnSlope)) continue;
+                currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
+                currentGuidedHuntAnimalAreaOriginHolder.transform.position = c;
+                IGuidedHuntMap.Current?.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
+                return true;
+            }
+        }
+        Hunt?.ChangeGameplayMode(GameplayMode.FreeHunt);
+        return false;
+    }
+
     public bool IsCareerDuckLevel => IsCareerLevel && Resources.GetAnimalInfo(Hunt!.CareerGoal.TargetGuid) is { isBird: true };
 
-    public static int CareerGoalHeadcount(int goalAmount) => goalAmount > 2 ? goalAmount : 2;
+    /// <summary>How many animals of the goal's species a career level needs around: the goal amount, at least two.</summary>
+    public static int CareerGoalHeadcount(int goalAmount) => MapAnimalSeeder.RequiredCount(goalAmount, false, 1);
 
     /// <summary>The first ducks of a career duck level, one a frame, crossing over the hunter: the goal's headcount of them.</summary>
     public IEnumerator SpawnInitialDucksCor(AnimalInfo duckInfo)
@@ -172,69 +349,147 @@ public sealed partial class AnimalsManager
 
     // ---- duck hunt
 
-    /// <summary>Waves of ducks: the wave size, live cap and interval grow with the hunt's time; kinds get rarer and faster.</summary>
-    public IEnumerator DuckHuntWavesLoop()
+    /// <summary>How far out the ducks cross, scaled (0 or less: 0.8), and the yards of flight before and after the crossing point (14 and 22).</summary>
+    public float duckHuntApproachScale = 0.8f, duckHuntInboundExtraYards = 14, duckHuntOutboundExtraYards = 22;
+
+    /// <summary>The share of the held weapon's damage range the ducks cross within when no duck hunt runs the round.</summary>
+    public float duckHuntRangeUtilization = 0.8f;
+
+    private static float OrFallback(float value, float fallback) => value > 0 ? value : fallback;
+
+    /// <summary>The duck species, or the first bird of the hunt when the catalog has no duck.</summary>
+    public AnimalInfo? FindDuckInfo()
+    {
+        if (Resources.GetAnimalInfo(Species.SpeciesCatalog.DuckGuid) is { } duck) return duck;
+        if (birdInfos.Length == 0) CacheAnimalInfos();
+        return birdInfos.Length > 0 ? birdInfos[0] : null;
+    }
+
+    /// <summary>
+    /// The duck hunt's waves: one at once, then one every slot's interval while fewer birds than the slot's cap fly
+    /// (checked every 0.2 s at the cap). Only the host sends waves in a room. Waves may overlap.
+    /// </summary>
+    public IEnumerator SpawnBirdsLoop_DuckHunt()
     {
         if (!poolSpawned) SpawnPool();
-        var duck = Resources.GetAnimalInfo(Species.SpeciesCatalog.DuckGuid);
-        if (duck == null) yield break;
-        SpawnDuckHuntWave(duck);
+        var duckInfo = FindDuckInfo();
+        if (duckInfo == null || IDuckHuntScript.Current == null) yield break;
+        SpawnDuckHuntEncounterWave(duckInfo);
         while (true)
         {
-            var (_, interval, cap) = DuckBeat();
-            yield return new WaitForSeconds(CountAliveBirds() < cap ? interval : 0.2f);
-            var hunt = services.Find<IDuckHunt>();
-            if (hunt is { CanSpawn: true } && (!IsMultitplayer || (playerSpawned && IsHost)) && CountAliveBirds() < cap) SpawnDuckHuntWave(duck);
+            var beat = CurrentDuckHuntBeat();
+            var cap = beat.liveCap;
+            yield return new WaitForSeconds(CountAliveBirds() < cap ? beat.interval : 0.2f);
+            if (services.Find<IDuckHunt>() is { CanSpawn: true } && (!IsMultitplayer || (playerSpawned && IsHost)) && CountAliveBirds() < cap)
+                SpawnDuckHuntEncounterWave(duckInfo);
         }
     }
 
-    /// <summary>The wave size, interval and live cap of the current stretch of the duck hunt.</summary>
-    public (int WaveSize, float Interval, int LiveCap) DuckBeat()
-    {
-        var t = services.Find<IDuckHunt>()?.HuntElapsed ?? 0;
-        return t switch { < 20 => (2, 6, 3), < 50 => (4, 7, 6), < 80 => (3, 5, 5), _ => (5, 5, 8) };
-    }
+    public void SpawnDuckHuntEncounterWave(AnimalInfo duckInfo) => StartCoroutine(SpawnDuckHuntEncounterWaveCor(duckInfo));
 
-    public int CountAliveBirds() => allAliveBirds.Count(b => !b.IsDead);
-
-    public void SpawnDuckHuntWave(AnimalInfo duckInfo)
+    /// <summary>
+    /// One wave of the current slot: its size of ducks (a finale fills up to the cap), the kinds picked one by one, a
+    /// crossing slot alternating sides; the finale's prizes open their wave as a rare then a golden duck.
+    /// </summary>
+    public IEnumerator SpawnDuckHuntEncounterWaveCor(AnimalInfo duckInfo)
     {
-        var (size, _, cap) = DuckBeat();
+        var script = IDuckHuntScript.Current;
+        if (script == null) yield break;
+        var beat = CurrentDuckHuntBeat();
+        var cap = beat.liveCap;
+        var waveSize = beat.beat == DuckHuntBeat.Finale ? Math.Max(cap - CountAliveBirds(), 1) : beat.waveSize;
         var fromLeft = GameRandom.value > 0.5f;
-        for (var i = 0; i < size && CountAliveBirds() < cap; i++)
-            SpawnDuckHuntBird(duckInfo, i == size - 1 && GameRandom.value < 0.1f ? 4 : GameRandom.Range(0, 3), fromLeft);
+        bool forceRare = false, forceGold = false;
+        var hunt = services.Find<IDuckHunt>();
+        if (hunt is { FinalePrizesNeeded: true })
+        {
+            forceRare = forceGold = true;
+            hunt.MarkFinalePrizesSpawned();
+        }
+        else if (beat.beat == DuckHuntBeat.LargeFlock && CountAliveDuckKind(DuckHuntBirdKind.Rare) == 0) forceRare = true;
+        for (var i = 0; i < waveSize; i++)
+        {
+            if (services.Find<IDuckHunt>() is not { CanSpawn: true } || CountAliveBirds() >= cap) yield break;
+            var allowForcedRare = forceRare && i == 0;
+            var allowForcedGold = forceGold && i == (forceRare ? 1 : 0);
+            var kind = script.PickKind(beat.beat, GameRandom.value, CountAliveDuckKind(DuckHuntBirdKind.Rare), CountAliveDuckKind(DuckHuntBirdKind.Golden),
+                allowForcedRare, allowForcedGold);
+            if (beat.crossing) fromLeft = !fromLeft;
+            SpawnDuckHuntBird(duckInfo, kind, fromLeft);
+            if (i < waveSize - 1) yield return new WaitForSeconds(MathF.Max(beat.stagger, 0.02f));
+        }
     }
 
-    /// <summary>One duck crossing the hunter's view; a duck whose guid is already in the world is neither spawned nor scored.</summary>
-    public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, int kind, bool fromLeft, int? guid = null)
+    /// <summary>The slot of the duck hunt's script at the hunt's elapsed time (0 without a duck hunt).</summary>
+    public DuckHuntEncounterBeat CurrentDuckHuntBeat() =>
+        IDuckHuntScript.Current?.BeatFor(services.Find<IDuckHunt>()?.HuntElapsed ?? 0) ?? default;
+
+    public int CountAliveBirds() => allAliveBirds.Count(b => b.IsActive && !b.IsDead);
+
+    public int CountAliveDuckKind(DuckHuntBirdKind kind) => allAliveBirds.Count(b => b.IsActive && !b.IsDead && b.DuckHuntKind == kind);
+
+    /// <summary>
+    /// How far out a duck's crossing line lies, in yards: the kind's distance times the approach scale, never beyond the
+    /// hunter's engagement range (the duck hunt's, else the held weapon's damage range times its utilization).
+    /// </summary>
+    public int DuckHuntLineYards(DuckHuntBirdProfile profile)
+    {
+        var scale = OrFallback(duckHuntApproachScale, 0.8f);
+        var wanted = Math.Max((int)Math.Round((double)(scale * profile.yards), MidpointRounding.ToEven), 1);
+        var rangeMeters = services.Find<IDuckHunt>()?.GetEngagementRangeMeters()
+            ?? (Hunt?.HeldWeapon.DamageRangeMeters ?? 0) * duckHuntRangeUtilization;
+        var reach = Math.Max((int)MathF.Floor(Tools.MetersToYards(rangeMeters)), 1);
+        return Math.Min(wanted, reach);
+    }
+
+    /// <summary>
+    /// One duck crossing the hunter's view on a line perpendicular to a random heading; seen along that heading a duck
+    /// from the left starts on his left. In a room every player spawns it from the room's event. A duck whose guid is
+    /// already in the world is neither spawned nor scored.
+    /// </summary>
+    public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null)
     {
         if (HunterPosition is not { } hunter) return null;
-        var range = MathF.Max(services.Find<IDuckHunt>()?.EngagementRangeMeters ?? 40, 1) * 0.8f;
+        var profile = IDuckHuntScript.Current?.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
+        var scale = OrFallback(duckHuntApproachScale, 0.8f);
+        var yards = DuckHuntLineYards(profile);
         var heading = GameRandom.Range(0f, 360f) * MathF.PI / 180;
         var dir = new Vector3(MathF.Sin(heading), 0, MathF.Cos(heading));
-        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+        var cross = Vector3.Cross(Vector3.UnitY, dir);
+        var side = cross.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(cross);
         var lateral = fromLeft ? side : -side;
-        var centre = hunter + dir * range + Vector3.UnitY * GameRandom.Range(8f, 18f);
-        var start = centre - lateral * 12.8f;
-        var exit = centre + lateral * 20f;
+        var centre = hunter + dir * Tools.YardsToMeters(yards);
+        var start = centre - lateral * Tools.YardsToMeters(scale * OrFallback(duckHuntInboundExtraYards, 14));
+        var exit = centre + lateral * Tools.YardsToMeters(scale * OrFallback(duckHuntOutboundExtraYards, 22));
         var birdGuid = guid ?? NewGuid();
-        var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, GenerateConfig(duckInfo, biomeAnimalSizeMult, 1, 0));
+        var traits = GenerateConfig(duckInfo, biomeAnimalSizeMult, 1, 0);
+        var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits);
         if (IsMultitplayer)
         {
+            if (GuidInWorld(birdGuid)) return null;
             Room!.SendBirdSpawn(request.Serialize());
-            services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, kind);
+            services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, profile);
             return null;
         }
+        if (!poolSpawned) SpawnPool();
         if (GuidInWorld(birdGuid)) return null;
-        var bird = SpawnBirdFromRequest(request);
-        if (bird != null) services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, kind);
+        var bird = GetFreeBirdFromPool(duckInfo);
+        if (bird == null) return null;
+        usedGuids.Add(birdGuid);
+        bird.KillBooked = false;
+        bird.Activate(traits, start, birdGuid, exit);
+        bird.ApplyDuckHuntProfile(profile);
+        if (Mode == GameplayMode.DuckHunt) bird.EnableDuckHuntFlight(exit);
+        bird.Name = duckInfo.animalName + "_" + birdGuid.ToString(CultureInfo.InvariantCulture);
+        services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, profile);
         return bird;
     }
 
+    /// <summary>The round is over: no more waves, and every duck still flying leaves the stand.</summary>
     public void StopDuckHuntRound()
     {
         StopRoutine(ref spawningBirdsCor);
-        foreach (var b in allAliveBirds.ToArray()) if (!b.IsDead) b.DisappearAfterTime(0);
+        foreach (var b in allAliveBirds.ToArray()) if (b.IsActive && !b.IsDead) b.BeginDuckHuntFlyaway();
     }
 
     // ---- horde ring
@@ -267,7 +522,12 @@ public sealed partial class AnimalsManager
         return false;
     }
 
-    public AnimalController? SpawnZombie(AnimalInfo? info, Vector3 hunterPos, float ringMin, float ringMax, float healthMult, float speedMult)
+    /// <summary>
+    /// One horde animal on the ring round the hunter, facing him, from the species pool, made relentless with the
+    /// wave's senses and rush; none when the ring has no ground or the pooled body is of another species.
+    /// </summary>
+    public AnimalController? SpawnZombie(AnimalInfo? info, Vector3 hunterPos, float ringMin, float ringMax, float healthMult, float speedMult,
+        float smellRange = 12, float detectionSeconds = 3, float awarenessDecayPerSecond = 15, float alertSeconds = 0.5f, float rushSpeedMult = 1)
     {
         if (info == null || terrain == null) return null;
         if (!poolSpawned) SpawnPool();
@@ -294,14 +554,15 @@ public sealed partial class AnimalsManager
         var guid = NewGuid(10000, 99999);
         usedGuids.Add(guid);
         animal.Activate(GenerateConfig(info, biomeAnimalSizeMult, 1, 0), pos, yaw, guid, null, speedMult, 1, 0, null, MathF.Max(healthMult, 0.01f), 1, 1, 1, 1);
+        animal.MakeRelentless(smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
         hordeAnimals.Add(animal);
         return animal;
     }
 
     public void DespawnAllZombies()
     {
-        foreach (var a in hordeAnimals.ToArray())
-            if (Alive(a) && a.gameObject.activeSelf && !a.disappearing) a.TriggerDisappearingLocally();
+        foreach (var a in allAnimals.ToArray())
+            if (Alive(a) && a.gameObject.activeSelf && (a.relentless || hordeAnimals.Contains(a)) && !a.disappearing) a.Disappear();
         hordeAnimals.Clear();
     }
 }

@@ -39,7 +39,9 @@ public sealed partial class AnimalsManager
         var radii = ComputeScareRadii(weaponLoudness, true);
         pendingGunshots.Add(new PendingGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, radii.scare, radii.alert, Time.time));
         if (pendingGunshots.Count > PendingGunshot.MaxPendingShots) pendingGunshots.RemoveAt(0);
+        Animals.Threat.ThreatPressureMap.Instance?.Add(reportOrigin, 0.35f);
         TierManager?.HandleGunshotAftermath(reportOrigin, radii.scare, radii.alert, weaponLoudness);
+        services.Find<ITurkeyHunt>()?.NotifyHunterDisturbance();
     }
 
     public void ScareHeliHuntAnimalsNear(Vector3 origin, float weaponLoudness)

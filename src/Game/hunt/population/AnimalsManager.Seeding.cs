@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Population;
@@ -19,8 +20,30 @@ public sealed partial class AnimalsManager
         var season = Season;
         var seeded = MapAnimalSeeder.SeedMap(terrain, animalInfos, Resources, season, target, HunterPosition ?? default, raycastMask, maxSpawnSlope, amount,
             DifficultyScaling.GetMapAnimalCount(season), () => services.Find<ICareerSpawnLevels>()?.ForcedSpawnLevel(season) ?? 0,
-            IsCareerLevel ? Hunt!.CareerOverride : null);
+            IsCareerLevel ? Hunt!.CareerOverride : null, Hunt?.UnifiedDifficultyActive ?? false, Hunt?.BiomeName);
         tierManager = gameObject.GetComponent<AnimalTierManager>() ?? gameObject.AddComponent<AnimalTierManager>();
         tierManager.Initialize(seeded, this);
+    }
+
+    /// <summary>
+    /// A career level narrows the land species before they are cached: to the species it allows, or to those its
+    /// recommended gun's calibre suits, keeping the goal's species. A filter that leaves nothing keeps the biome's
+    /// species and is logged. The helicopter hunt keeps its own.
+    /// </summary>
+    public void ApplyCareerGroundSpawnAllowlist()
+    {
+        if (!IsCareerLevel || Mode == GameplayMode.HeliHunt || Hunt is not { } hunt) return;
+        if (hunt.FilterCareerGroundSpecies(animalInfos, out var fellBack, out var seasonIndex, out var biomeIndex) is not { } filtered) return;
+        animalInfos = filtered;
+        if (fellBack)
+            SentryLogger.Warn("SPAWN", "career_spawn_allowlist_empty", SentryLogger.D("season", seasonIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "biome", biomeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>The calibre of the career level's recommended gun; false outside a career level or without one.</summary>
+    public bool TryResolveRecommendedCaliber(out Weapons.AmmoCaliber caliber)
+    {
+        caliber = 0;
+        return Hunt?.TryResolveRecommendedCaliber(out caliber) ?? false;
     }
 }

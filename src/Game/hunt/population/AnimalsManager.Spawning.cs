@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -34,6 +35,9 @@ public sealed partial class AnimalsManager
         return false;
     }
 
+    /// <summary>Whether a land body can be built for the species.</summary>
+    public static bool HasLandTemplate(AnimalInfo info) => !string.IsNullOrEmpty(info.animalGuid) && !info.isBird;
+
     // ---- the three apply operations
 
     public AnimalController? SpawnAnimalFromRequest(AnimalSpawnRequest? spawnRequest, AnimalGroup? group, bool isGuidedHuntTarget)
@@ -45,13 +49,28 @@ public sealed partial class AnimalsManager
             if (GuidInWorld(spawnRequest.animalGuid)) return null;
         }
         var resources = Resources;
+        if (resources.animals.Count == 0 && resources.birds.Count == 0)
+        {
+            RejectNetworkSpawnOnce(spawnRequest, "network_spawn_no_catalog");
+            return null;
+        }
         var info = resources.GetAnimalInfo(spawnRequest.infoGuid);
         if (info == null)
         {
             RejectNetworkSpawnOnce(spawnRequest, "network_spawn_missing_info");
             return null;
         }
-        var animal = GetFreeAnimalFromPool(info) ?? InstantiateNewAnimal(info);
+        var animal = isGuidedHuntTarget ? null : GetFreeAnimalFromPool(info);
+        if (animal == null)
+        {
+            // a land body is built from the species' land template; a bird's record has none
+            if (!HasLandTemplate(info))
+            {
+                RejectNetworkSpawnOnce(spawnRequest, "network_spawn_missing_prefab");
+                return null;
+            }
+            animal = InstantiateNewAnimal(info);
+        }
         usedGuids.Add(spawnRequest.animalGuid);
         var season = Season;
         if (IsCareerLevel)
@@ -75,7 +94,7 @@ public sealed partial class AnimalsManager
         animal.gameObject.name = (animal.info?.animalName ?? info.animalName) + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture)
             + (group != null ? "_Group" + group.groupGuid.ToString(CultureInfo.InvariantCulture) : "");
         if (isGuidedHuntTarget) currentGuidedHuntAnimal = animal;
-        group?.members.Add(animal);
+        group?.Add(animal);
         switch (spawnRequest.state)
         {
             case AnimalState.RunningAway: animal.FleeToPosition(spawnRequest.destPos); break;
@@ -143,6 +162,9 @@ public sealed partial class AnimalsManager
 
     /// <summary>The variant id of the running hunt, or none; the contracts and career name it through the hunt's answer.</summary>
     public string? ResolveActiveVariantId() => services.Find<IActiveVariant>()?.VariantId;
+
+    /// <summary>The running hunt's variant id, for the harvest reward helpers.</summary>
+    public static string? ResolveActiveVariantIdPublic() => GameServices.Current.Find<IActiveVariant>()?.VariantId;
 
     public void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info)
     {
@@ -278,7 +300,7 @@ public sealed partial class AnimalsManager
                 yield return null;
                 continue;
             }
-            var request = NewAnimalRequest(info, c, 1, guidedHuntTarget ? 0 : null);
+            var request = NewAnimalRequest(info, c, guidedHuntTarget ? missionResources.guidedHuntAnimalSensesMult : 1, guidedHuntTarget ? 0 : null);
             if (IsMultitplayer) Room!.SendAnimalSpawn(request.Serialize());
             else SpawnAnimalFromRequest(request, null, guidedHuntTarget);
             yield break;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Collections;
 using System.Globalization;
 using Fernwick.Engine;
@@ -211,21 +212,17 @@ public sealed partial class AnimalsManager
 
     public void ReceiveGroupScare(int senderActor, string json)
     {
-        if (Engine.JsonUtility.TryFromJson<GroupScareNetworkEventData>(json, out var d) && d != null) ScareGroupFromNetwork(d, senderActor);
+        if (GroupScareNetworkEventData.FromJson(json) is { } d) ScareGroupFromNetwork(d, senderActor);
     }
 
-    /// <summary>This device scared a herd: its members flee together and, in a room, the others are told where they run.</summary>
+    /// <summary>
+    /// This device scared a herd: the herd picks each living member's flee destination away from the hunter; alone the
+    /// herd runs there at once, in a room the payload goes to every peer (this one included) and is applied on receipt.
+    /// </summary>
     public void ScareGroupLocally(AnimalGroup group)
     {
-        var data = new GroupScareNetworkEventData { groupGuid = group.groupGuid };
-        var hunter = HunterPosition ?? group.groupOrigin;
-        var away = group.groupOrigin - hunter;
-        away.Y = 0;
-        away = away.LengthSquared() < 0.01f ? System.Numerics.Vector3.UnitZ : System.Numerics.Vector3.Normalize(away);
-        data.newGroupOrigin = group.groupOrigin + away * 100;
-        foreach (var m in group.members)
-            data.animalNewPositions.Add(Alive(m) ? m.transform.position + away * 100 : (System.Numerics.Vector3)data.newGroupOrigin);
-        group.ScareGroupFromNetworkEvent(data);
-        if (IsMultitplayer) Room!.SendGroupScare(Engine.JsonUtility.ToJson(data));
+        var data = group.BuildScarePayload(HunterPosition ?? group.groupOrigin);
+        if (IsMultitplayer) Room!.SendGroupScare(data.Serialize());
+        else group.ScareGroupFromNetworkEvent(data);
     }
 }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
@@ -24,6 +25,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     // ---- authored settings
     public AnimalResources? animalResources;
     public int raycastMask = Physics.DefaultRaycastLayers;
+    /// <summary>Animals spawn system: the range of the free hunt's spawn interval, in seconds.</summary>
     public float minSpawnInterval = 4, maxSpawnInterval = 9;
     public int maxAnimalsAtTimeSingleplayer = 8, maxAnimalsAtTimeMultiplayer = 10;
     public int poolSizePerAnimal = 2;
@@ -32,18 +34,26 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public float disappearInvisibleTime = 8;
     public int maxGroupsAtTime = 3;
     public float closeAnimalsDetectionRadius = 300;
+    /// <summary>Minimum distance from the player used in Phase 1 of guaranteed nearby spawns. Prevents animals from appearing directly underfoot.</summary>
     public float guaranteedNearbySpawnInnerMinDist = 20;
+    /// <summary>Number of attempts per animal in Phase 1 (inner zone). If all fail, Phase 2 falls back to the full distance band.</summary>
     public int guaranteedNearbySpawnPhase1Attempts = 50;
+    /// <summary>Birds spawn system: the period of the ambient bird spawns, in seconds.</summary>
     public float birdSpawnInterval = 25;
+    /// <summary>Spawn interval used instead of birdSpawnInterval when the active career mission targets a bird.</summary>
     public float duckCareerBirdSpawnInterval = 5;
     public int maxBirdsAtTime = 6;
     public int poolSizePerBird = 2;
+    /// <summary>Trail marks: the range of the delay between two track marks of a moving animal.</summary>
     public float minTrailMarkAppearDelay = 2, maxTrailMarkAppearDelay = 5;
     public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
+    /// <summary>Animal sounds: the on-screen mark that points at a calling animal (the hunt's HUD registers it).</summary>
+    public IAnimalSoundMark? soundUiMark => services.Find<IAnimalSoundMark>();
     public float minAnimalRandomSoundDelay = 20, maxAnimalRandomSoundDelay = 60;
     public float minAnimalScaredSoundInterval = 4;
     public float minBirdSoundDelay = 15;
     private float lastAnimalSoundPlayedTime, nextAnimalRandomSoundTime, nextBirdRandomSoundTime;
+    /// <summary>Debug: logs every spawn; no behaviour depends on it.</summary>
     public bool enableLogging = true;
     public bool debugSpawnMapIconsForAnimals;
     public bool customHearingSkillSet;
@@ -233,16 +243,18 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         nextBirdRandomSoundTime = Time.time + minBirdSoundDelay;
         StopRoutine(ref spawningAnimalsCor);
         StopRoutine(ref spawningBirdsCor);
+        // the stand, the tutorial and the duck hunt start with one-shot kills set
+        if (mode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt) oneShotKills = true;
         switch (mode)
         {
             case GameplayMode.HeliHunt:
                 spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_HeliHunt());
                 break;
             case GameplayMode.StandNShoot:
-                spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_StandNShoot());
+                spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_StandnShoot());
                 break;
             case GameplayMode.DuckHunt:
-                spawningBirdsCor = StartCoroutine(DuckHuntWavesLoop());
+                spawningBirdsCor = StartCoroutine(SpawnBirdsLoop_DuckHunt());
                 break;
             case GameplayMode.ZombieHunt or GameplayMode.TurkeyTime:
                 if (!poolSpawned) SpawnPool();
@@ -250,7 +262,10 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
             case GameplayMode.ShootingRange:
                 break;
             case GameplayMode.GuidedHunt:
-                SentryLogger.Error("SPAWN", "guided_hunt_task_unavailable", SentryLogger.D("hasController", "False", "hasTask", "False"));
+                var guided = IGuidedHunt.Current;
+                var task = guided?.EnsureTask();
+                if (task?.targetAnimalInfo != null) StartCoroutine(SpawnGuidedHuntAnimal(task));
+                else SentryLogger.Error("SPAWN", "guided_hunt_task_unavailable", SentryLogger.D("hasController", guided != null ? "True" : "False", "hasTask", task != null ? "True" : "False"));
                 break;
             default:
                 if (!IsCareerLevel || IsMultitplayer) spawningAnimalsCor = StartCoroutine(SpawnAnimalsLoop_FreeHunt());
@@ -279,10 +294,17 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
             biomeAnimalSizeMult = 1;
             return;
         }
-        var (animals, birds, size) = Hunt?.BiomeSpecies ?? (r.animalInfos, r.birdInfos, 1f);
+        var (animals, birds, size) = Mode switch
+        {
+            GameplayMode.StandNShoot when StandnShootInfo is { } stand => (stand.animalInfos, stand.birdInfos, stand.animalSizeMultiplier),
+            // turkey time brings its own horde: its rosters' species, no birds
+            GameplayMode.TurkeyTime => (services.Find<IHordeWaves>()?.TurkeyTimeRoster ?? Array.Empty<AnimalInfo>(), Array.Empty<AnimalInfo>(), 1f),
+            _ => Hunt?.BiomeSpecies ?? (r.animalInfos, r.birdInfos, 1f),
+        };
         animalInfos = animals.Where(a => a != null).Select(a => r.GetAnimalInfo(a.animalGuid) ?? a).Where(a => !a.isBird).ToArray();
         birdInfos = birds.Where(b => b != null).Select(b => r.GetAnimalInfo(b.animalGuid) ?? b).ToArray();
         biomeAnimalSizeMult = size > 0 ? size : 1;
+        ApplyCareerGroundSpawnAllowlist();
     }
 
     // ---- pools

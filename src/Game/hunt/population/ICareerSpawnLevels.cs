@@ -8,4 +8,7 @@ public interface ICareerSpawnLevels
     static ICareerSpawnLevels? Current => GameServices.Current.Find<ICareerSpawnLevels>();
 
     int ForcedSpawnLevel(int seasonIndex);
+
+    /// <summary>The platinum bonus's forced level alone; 0 outside a platinum bonus.</summary>
+    int PlatinumForcedLevel();
 }

@@ -1,4 +1,5 @@
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -7,10 +8,20 @@ public interface IDuckHunt
 {
     static IDuckHunt? Current => GameServices.Current.Find<IDuckHunt>();
 
+    /// <summary>Seconds of the hunt so far; 0 before it runs.</summary>
     float HuntElapsed { get; }
-    bool CanSpawn { get; }
-    float EngagementRangeMeters { get; }
 
-    /// <summary>The duck with that guid counts for scoring as a bird of that kind (0 easy .. 5 golden).</summary>
-    void RegisterDuck(int birdGuid, int kind);
+    /// <summary>Ducks may appear (waiting for the first shot and during the hunt).</summary>
+    bool CanSpawn { get; }
+
+    /// <summary>The finale's rare and golden prizes are still to be sent.</summary>
+    bool FinalePrizesNeeded { get; }
+
+    void MarkFinalePrizesSpawned();
+
+    /// <summary>How far out a duck may cross, in metres: within the hunter's effective reach.</summary>
+    float GetEngagementRangeMeters();
+
+    /// <summary>The duck with that guid counts for scoring with that profile.</summary>
+    void RegisterDuck(int birdGuid, DuckHuntBirdProfile profile);
 }

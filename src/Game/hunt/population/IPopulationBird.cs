@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
@@ -30,4 +31,16 @@ public interface IPopulationBird
     void GetSpotted();
     void RefreshVisibility();
     void ClearDuckHuntLook();
+
+    /// <summary>The duck hunt kind this bird flies as (Normal outside the duck hunt).</summary>
+    DuckHuntBirdKind DuckHuntKind => DuckHuntBirdKind.Normal;
+
+    /// <summary>Takes a duck hunt kind's size, tint, speed and score.</summary>
+    void ApplyDuckHuntProfile(DuckHuntBirdProfile profile) { }
+
+    /// <summary>Flies the duck hunt's crossing line to that exit.</summary>
+    void EnableDuckHuntFlight(Vector3 exitPos) { }
+
+    /// <summary>Leaves the duck stand, away from the hunter.</summary>
+    void BeginDuckHuntFlyaway() => DisappearAfterTime(0);
 }

@@ -52,4 +52,28 @@ public interface IPopulationHunt
 
     /// <summary>Attaches to the land-ready, player-spawned and mode-changed events of whichever of them exist; disposing detaches.</summary>
     IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged);
+
+    /// <summary>Switches the hunt to another mode (the guided hunt falls back to a free hunt when it finds no zone).</summary>
+    void ChangeGameplayMode(GameplayMode mode) { }
+
+    /// <summary>The hunt runs under a contract's unified difficulty.</summary>
+    bool UnifiedDifficultyActive => false;
+
+    /// <summary>
+    /// The career level's narrowing of the land species (its allowed species, or those its recommended calibre suits,
+    /// the goal's species kept); null when no career level shapes the species. Also the level's season and biome.
+    /// </summary>
+    AnimalInfo[]? FilterCareerGroundSpecies(AnimalInfo[] biomeAnimals, out bool fellBackToBiome, out int seasonIndex, out int biomeIndex)
+    {
+        fellBackToBiome = false;
+        seasonIndex = biomeIndex = 0;
+        return null;
+    }
+
+    /// <summary>The calibre of the career level's recommended gun.</summary>
+    bool TryResolveRecommendedCaliber(out Weapons.AmmoCaliber caliber)
+    {
+        caliber = 0;
+        return false;
+    }
 }

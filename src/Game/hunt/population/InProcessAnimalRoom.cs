@@ -44,7 +44,7 @@ public sealed class InProcessAnimalRoom
         public void SendAnimalDisappear(int animalGuid) => room.Deliver(actor, true, m => m.ReceiveAnimalDisappear(actor, animalGuid));
         public void SendAnimalKillInfo(string killInfoJson) => room.Deliver(actor, false, m => m.ReceiveAnimalKillInfo(actor, killInfoJson));
         public void SendInfoAboutAnimalsOnMyEnd(string json) => room.Deliver(actor, false, m => m.GetEventAboutAnimalsFromOtherPlayer(actor, json));
-        public void SendGroupScare(string json) => room.Deliver(actor, false, m => m.ReceiveGroupScare(actor, json));
+        public void SendGroupScare(string json) => room.Deliver(actor, true, m => m.ReceiveGroupScare(actor, json));
         public void SendSnapshot(int to, string json) => room.Deliver(actor, false, m => m.ReceiveSnapshot(actor, json), to);
         public void SendCorrectingAnimalHide(int to, int animalGuid) => room.Deliver(actor, false, m => m.ReceiveCorrectingAnimalHide(actor, animalGuid), to);
         public void SendCorrectingAnimalSpawn(int to, string requestJson) => room.Deliver(actor, false, m => m.ReceiveCorrectingAnimalSpawn(actor, requestJson), to);

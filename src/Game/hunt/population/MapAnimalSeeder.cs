@@ -20,6 +20,16 @@ public static class MapAnimalSeeder
         return (p.X + 0.125f * s.X, p.X + 0.875f * s.X, p.Z + 0.125f * s.Z, p.Z + 0.875f * s.Z);
     }
 
+    /// <summary>
+    /// How many animals of a goal's species a career map holds: the goal amount when it is above the floor, else the
+    /// floor (a herd species' minimum group when above 2, else 2).
+    /// </summary>
+    public static int RequiredCount(int goalAmount, bool grouped, int minGroupSize)
+    {
+        var floor = grouped && minGroupSize > 2 ? minGroupSize : 2;
+        return goalAmount > 0 && goalAmount > floor ? goalAmount : floor;
+    }
+
     public static SpawnBand ResolveSpawnBand(int seasonIndex, CareerSpawnOverride? o = null)
     {
         var min = DifficultyScaling.GetSpawnMinDistance(seasonIndex);
@@ -42,7 +52,8 @@ public static class MapAnimalSeeder
     }
 
     public static List<DormantAnimal> SeedMap(Terrain? terrain, AnimalInfo[]? animalInfos, AnimalResources resources, int seasonIndex, string? targetAnimalGuid,
-        Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, Func<int>? rollLevel = null, CareerSpawnOverride? levelOverride = null)
+        Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, Func<int>? rollLevel = null, CareerSpawnOverride? levelOverride = null,
+        bool unified = false, string? biomeName = null)
     {
         var result = new List<DormantAnimal>();
         if (terrain == null || animalInfos == null || animalInfos.Length == 0) return result;
@@ -57,7 +68,8 @@ public static class MapAnimalSeeder
                 "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture)));
         }
         SentryLogger.Info("SEED", "seed_start", SentryLogger.D("totalTarget", total.ToString(CultureInfo.InvariantCulture),
-            "season", seasonIndex.ToString(CultureInfo.InvariantCulture), "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture),
+            "season", seasonIndex.ToString(CultureInfo.InvariantCulture), "unified", unified ? "True" : "False",
+            "spawnCoeff", DifficultyScaling.GetSpawnCoefficient(seasonIndex).ToString("F2", CultureInfo.InvariantCulture), "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture),
             "exclusionRadius", band.exclusion.ToString("F0", CultureInfo.InvariantCulture), "targetMin", band.minDist.ToString("F0", CultureInfo.InvariantCulture),
             "targetMax", band.maxDist.ToString("F0", CultureInfo.InvariantCulture), "targetGuid", targetAnimalGuid ?? "none"));
         var totalWeight = animalInfos.Sum(a => a.spawnProbability);
@@ -100,8 +112,19 @@ public static class MapAnimalSeeder
             "targetPlaced", targetPlaced ? "True" : "False", "attempts", attempts.ToString(CultureInfo.InvariantCulture)));
         if (placed < total / 2)
             SentryLogger.Warn("SEED", "low_spawn_count", SentryLogger.D("placed", placed.ToString(CultureInfo.InvariantCulture), "target", total.ToString(CultureInfo.InvariantCulture)));
+        SendHuntMapSeeded(result.Count, targetPlaced, seasonIndex, string.IsNullOrEmpty(biomeName) ? "Unknown" : biomeName);
         return result;
     }
+
+    /// <summary>The seeding's analytics event: how many animals, whether the goal's species got its herd, the season and the biome.</summary>
+    public static void SendHuntMapSeeded(int totalAnimals, bool targetSpeciesPlaced, int seasonId, string biome) =>
+        Analytics.AnalyticsController.SendSimpleEvent("huntMapSeeded", new Dictionary<string, string>
+        {
+            ["totalAnimals"] = totalAnimals.ToString(CultureInfo.InvariantCulture),
+            ["targetSpeciesPlaced"] = targetSpeciesPlaced ? "True" : "False",
+            ["seasonId"] = seasonId.ToString(CultureInfo.InvariantCulture),
+            ["biome"] = biome,
+        });
 
     private static Vector3 Scatter(Terrain terrain, Vector3 centre, float radius, (float xMin, float xMax, float zMin, float zMax) box)
     {
@@ -119,8 +142,7 @@ public static class MapAnimalSeeder
         Func<int>? rollLevel, Vector3 playerSpawnPos, float targetMinDist, float targetMaxDist, (float xMin, float xMax, float zMin, float zMax) box,
         int mask, float maxSlope, int goalAmount, ref int groupIdCounter)
     {
-        var baseCount = targetInfo.groupedAnimal && targetInfo.minGroupSize > 2 ? targetInfo.minGroupSize : 2;
-        var count = goalAmount > 0 && goalAmount > baseCount ? goalAmount : baseCount;
+        var count = RequiredCount(goalAmount, targetInfo.groupedAnimal, targetInfo.minGroupSize);
         var batch = targetInfo.groupedAnimal ? Math.Max(1, Math.Max(targetInfo.minGroupSize, targetInfo.maxGroupSize)) : count;
         var added = 0;
         while (count > 0)
@@ -172,7 +194,7 @@ public static class MapAnimalSeeder
 
     public static AnimalCustomConfig ConfigFor(AnimalInfo info, AnimalResources resources, float sensesMult, Func<int>? rollLevel)
     {
-        var level = ICareerSpawnLevels.Current?.ForcedSpawnLevel(0) ?? 0;
+        var level = ICareerSpawnLevels.Current?.PlatinumForcedLevel() ?? 0;
         if (level < 1 && rollLevel != null) level = rollLevel();
         var config = info.GenerateRandomCustomConfig(resources.animalSizeBiasCurve, 1, 1, level, AnimalLevelScaling.RollLevel, AnimalLevelScaling.SizeMultiplier);
         config.sensesMultiplier *= sensesMult;

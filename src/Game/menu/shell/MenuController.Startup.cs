@@ -5,14 +5,18 @@ using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Startup;
+using Fernwick.Game.Backend.Identity;
 using Fernwick.Game.Devtools;
+using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell;
@@ -23,12 +27,17 @@ public sealed partial class MenuController
     public const string LtdDataKey = "LimitedEditionWeaponsData";
     public const string LtdMailServerDateKey = "LtdEdMailLastWrittenForServerDate";
     public const string NewsDeviceDateKey = "GameOpenedNewsDateUpdated";
-    public const float AccountRestoreMaxWaitSeconds = 60f;
+    /// <summary>The longest the start-up waits for the account restore.</summary>
+    public const float MaxWaitSeconds = 60f;
+    public const float AccountRestoreMaxWaitSeconds = MaxWaitSeconds;
 
     private bool startupRan;
 
     /// <summary>The usable limited-edition weapon texts, for the trading post.</summary>
     public List<string> limitedEditionWeapons = new();
+
+    /// <summary>The trading post was opened from the limited-edition popup.</summary>
+    public bool isFromNewLimitedWeaponsNotification;
 
     private static IMenuGameSettingsSource GameSettings => GameServices.Current.Find<IMenuGameSettingsSource>() ?? NoGameSettingsSource.Shared;
 
@@ -45,6 +54,7 @@ public sealed partial class MenuController
         DeviceQualityProfile.Initialize();
         SettingsController.Instance?.ApplySettings();
         _sessionStartTime = _stateEnterTime = Now;
+        if (justImportedCloudData) CloudDataRecoverCanvas.ShowUp();
         justImportedCloudData = false;
         if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
         GameState.fromMenu = true;
@@ -73,14 +83,31 @@ public sealed partial class MenuController
         else
         {
             GameState.firstGameLaunch = true;
+            EquipmentMenuController.MarkFirstGunScopeTutorialPending();
             ChangeState(MenuState.FirstGameLaunchSetup);
         }
 
-        AnalyticsController.SendSessionStarted(SaveManager.SessionsPlayed, 0, 0, 0, "S0");
-        try { HunterLogRuntime.EnsureInstance(); }
+        ShowPendingMonetizationModals();
+        var (daysSinceInstall, daysSinceLastSession, totalPlayTimeMinutes) = AnalyticsController.BuildSessionRetentionMetrics();
+        AnalyticsController.SendSessionStarted(SaveManager.SessionsPlayed, daysSinceInstall, daysSinceLastSession, totalPlayTimeMinutes, CareerProgressText());
+        ClientDailyLoginTracker.TrackLoginIfNeeded();
+        try
+        {
+            HunterLogRuntime.EnsureInstance();
+            if (HunterLogRuntime.Instance != null) GameServices.Current.Find<IHunterLogAssignments>()?.EnsureFreshAssignment();
+        }
         catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "bootstrap_failed", SentryLogger.D("error", e.Message)); }
-        // the hunter's log has taken over the daily tasks
-        RelabelHunterLogLauncherTile();
+        try
+        {
+            // the hunter's log has taken over the daily tasks
+            if (DailyTaskController.IsRetiredByHunterLog())
+            {
+                DailyTaskController.RefreshActiveUi();
+                RelabelHunterLogLauncherTile();
+            }
+        }
+        catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "daily_task_ui_refresh_failed", SentryLogger.D("error", e.Message)); }
+        yield return FtueStartingMoney.EnsureGranted();
 
         if (MigrationSimManager.PendingBoot)
             Log.Info("[MIGRATION_SIM] Menu bootstrap deferred — migration sim will run after Firebase login");
@@ -91,9 +118,49 @@ public sealed partial class MenuController
 
         LoadRemoteConfigAWS(() =>
         {
+            if (FacebookPlatformSupport.IsSupported && !socialNetworkInitialized)
+            {
+                socialNetworkInitialized = true;
+                OnFacebookInitialized();
+            }
             LoadLimitedEditionWeapons();
             LoadGameOpenedNews();
+            GunShowController.Instance?.LoadWinnerGun();
+            if (!GameConfig.RunningInTestLab) AdsController.Instance?.InitializeAdvertisements();
         });
+    }
+
+    private bool socialNetworkInitialized;
+
+    /// <summary>"S" and the highest season the career reached; "S0" without a career.</summary>
+    public static string CareerProgressText() =>
+        "S" + (GameServices.Current.Find<ICareerProgress>()?.GetHighestSeason() ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The modals that waited from earlier hunts: a special hunt's completion, then a rented gun's offer.</summary>
+    public static void ShowPendingMonetizationModals()
+    {
+        GameServices.Current.Find<ISpecialHuntCompletionPresenter>()?.TryShowPendingModal();
+        GameServices.Current.Find<IWeaponRentalConversionPresenter>()?.TryShowPendingModal();
+    }
+
+    /// <summary>
+    /// The social network's start: a player signed in to it counts as linked; one who was linked but is signed out
+    /// is asked to sign in again, since the cloud backup depends on it.
+    /// </summary>
+    public void OnFacebookInitialized()
+    {
+        var social = GameServices.Current.Find<ISignInProviders>()?.Social;
+        if (social?.CurrentSubject is { Length: > 0 })
+        {
+            SaveManager.SetBool("LinkedFB", true);
+            SentryLogger.Info("AUTH", "facebook_login_success");
+            return;
+        }
+        if (!SaveManager.GetBool("LinkedFB", false)) return;
+        MessageController.AddYesNoDialog("Facebook",
+            "It looks like you previously logged in with Facebook, but now are logged out. It's normal for this to happen sometimes. If you don't log back in, your cloud backup will not function. Would you like to log back in? If you choose no, you can log back in later under the profile tab in settings.",
+            () => Settings_UI.Instance?.LoginWithFaceBook(),
+            () => SaveManager.SetBool("LinkedFB", false), "Login Now", "Don't Login");
     }
 
     /// <summary>Holds the start-up (behind "Checking your account…") until the account restore finished, at most 60 s.</summary>
@@ -101,7 +168,7 @@ public sealed partial class MenuController
     {
         if (SaveManager.GetSelectedFarmData() != null || AccountRestoreGate.Finished) yield break;
         LoadingScreen.Show("Checking your account…");
-        var deadline = Now + AccountRestoreMaxWaitSeconds;
+        var deadline = Now + MaxWaitSeconds;
         while (!AccountRestoreGate.Finished && Now < deadline) yield return null;
         LoadingScreen.Hide(2);
     }
@@ -121,10 +188,11 @@ public sealed partial class MenuController
         if (menuState != MenuState.Home || isFirstGameLoad || GameState.firstGameLaunch) return;
         if (SaveManager.GetBool("MembershipUpdatesSeen", false)) return;
         SaveManager.SetBool("MembershipUpdatesSeen", true);
+        BecomeMemberScreen.Show();
         MembershipUpdatesRequested?.Invoke();
     }
 
-    /// <summary>The membership screen opens once per profile; the paywall is not built, so the hub's view shows its notice.</summary>
+    /// <summary>Raised with the once-per-profile membership screen, after the store was asked to open.</summary>
     public event Action? MembershipUpdatesRequested;
 
     /// <summary>
@@ -249,6 +317,7 @@ public sealed partial class MenuController
         needToShowLtdPopup = false;
         MessageController.AddOkMessage("New Weapons!", "New Limited Edition Weapons are available in the Trading Post!", () =>
         {
+            isFromNewLimitedWeaponsNotification = true;
             if (Instance is { } m && EngineObject.Alive(m)) m.ChangeState(MenuState.Shops);
         }, "OK");
         // one local mail per server date, so the news also waits in the inbox

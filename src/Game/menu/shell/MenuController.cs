@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
@@ -9,8 +10,12 @@ using Fernwick.Game.Hunt.Contracts.Board;
 using Fernwick.Game.Hunt.Contracts.Codex;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell;
@@ -34,8 +39,30 @@ public sealed partial class MenuController : Behaviour
     public bool needToShowFirebaseOfflinePopup;
     public bool firebaseOfflinePopupShown;
 
+    /// <summary>Home camera target when no farm stands behind the menu.</summary>
+    public Transform? noFarmCameraPos;
+
+    /// <summary>Camera anchors of the locker, the gun show and the garage (centre and side), read by the menu camera.</summary>
+    public Transform? equipmentCameraPosition, gunShowCameraPosition, vehiclesCameraPosition_Center, vehiclesCameraPosition_Side;
+
+    /// <summary>Camera anchors of the clothing editor, one per clothing slot.</summary>
+    public Transform? clothTopCamPos, clothBottomCamPos, clothShoesCamPos, clothGlovesCamPos, clothBeardCamPos, clothHairCamPos, clothHatCamPos, clothBackpackCamPos;
+
+    /// <summary>The first-launch screen's camera anchor and the place of its gift gun.</summary>
+    public Transform? firstGameLaunchSetupCamPos, firstGameLaunchSetupWeaponPos;
+
     /// <summary>Scene objects shown in one state only (each may be missing).</summary>
-    public GameObject? animalRendererParent, photoModeCamera, vehiclesAreaParent, gunShowBackgroundCanvas, firstGameLaunchSetupBgCanvas;
+    public GameObject? animalRendererParent, vehiclesAreaParent, gunShowBackgroundCanvas, firstGameLaunchSetupBgCanvas;
+
+    /// <summary>The photo mode camera; its object is shown only in photo mode.</summary>
+    public PhotoModeCamera? photoModeCamera;
+
+    /// <summary>
+    /// The phone platform's account sign-in (the "Sign in with Apple" provider), none where the device has none;
+    /// <see cref="_isAppleAuthInitialized"/> is set once <see cref="InitializeAppleAuth"/> found it.
+    /// </summary>
+    public Fernwick.Platform.Backend.IIdentityProvider? appleAuthManager;
+    public bool _isAppleAuthInitialized;
 
     /// <summary>The menu camera's object: shown in every state but photo mode.</summary>
     public GameObject? menuCameraObject;
@@ -49,7 +76,7 @@ public sealed partial class MenuController : Behaviour
     public readonly Dictionary<MenuState, Action> screenInitializers = new();
 
     /// <summary>The Shops screen's leave action handed over by the last change to Shops.</summary>
-    public Action? shopsOnLeaveAction;
+    public Action? onLeaveAction;
 
     /// <summary>The gun show's opening parameters of the last change to GunShow.</summary>
     public (bool OpenWinner, string? HallOfFameWeaponInfoName, int ReturnWeaponType, int ReturnWeaponStage) gunShowParameters = (false, null, -1, -1);
@@ -59,6 +86,7 @@ public sealed partial class MenuController : Behaviour
     {
         public bool justImportedCloudData;
         public bool isFirstGameLoad;
+        public bool devPinsUnlocked;
         public DelegateNoArg? onMenuStateChanged, onHomeCameraTargetPosChanged, onGunShowTimerChanged, onRemoteConfigLoaded, onMembershipChanged;
     }
 
@@ -69,6 +97,10 @@ public sealed partial class MenuController : Behaviour
     public static bool justImportedCloudData { get => St.justImportedCloudData; set => St.justImportedCloudData = value; }
     public static bool isFirstGameLoad { get => St.isFirstGameLoad; set => St.isFirstGameLoad = value; }
 
+    /// <summary>Developer codes are accepted (switched by the developer code on the PIN pad).</summary>
+    public static bool _devPinsUnlocked { get => St.devPinsUnlocked; set => St.devPinsUnlocked = value; }
+    public static bool DevPinsUnlocked => _devPinsUnlocked;
+
     public static event DelegateNoArg? OnMenuStateChanged { add => St.onMenuStateChanged += value; remove => St.onMenuStateChanged -= value; }
     public static event DelegateNoArg? OnHomeCameraTargetPosChanged { add => St.onHomeCameraTargetPosChanged += value; remove => St.onHomeCameraTargetPosChanged -= value; }
     public static event DelegateNoArg? OnGunShowTimerChanged { add => St.onGunShowTimerChanged += value; remove => St.onGunShowTimerChanged -= value; }
@@ -78,22 +110,68 @@ public sealed partial class MenuController : Behaviour
     public static void RaiseMembershipChanged() => St.onMembershipChanged?.Invoke();
 
     public MenuFarmSpawner? farmSpawner => MenuFarmSpawner.Instance;
+    public MenuCamera? menuCamera => MenuCamera.Instance;
+    public FarmExploreController? exploreController => FarmExploreController.Instance;
+    public FarmMenuController? farmMenuController => FarmMenuController.Instance;
+    public EquipmentMenuController? equipmentMenuController => EquipmentMenuController.Instance;
+    public Economy.Shops.ShopsMenuController? shopsMenuController => Economy.Shops.ShopsMenuController.Instance;
+    public GunShowController? gunShowController => GunShowController.Instance;
     public PlayMenuController? playMenu => PlayMenuController.Instance;
+    public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
+    public PhotoModeController? photoModeController => PhotoModeController.Instance;
+    public VehiclesScreenController? vehiclesScreenController => VehiclesScreenController.Instance;
     public SettingsController? settingsController => SettingsController.Instance;
+    public FirstGameLaunchSetupController? firstGameLaunchSetupController => FirstGameLaunchSetupController.Instance;
+    public PerksScreenController? perksScreenController => PerksScreenController.Instance;
+    public WatchAdForGoldController? watchAdsForGoldController => WatchAdForGoldController.Instance;
+    public DailyTaskScreenController? dailyTaskScreenController => DailyTaskScreenController.Instance;
+    public RewardStreakScreenController? rewardStreakScreenController => RewardStreakScreenController.Instance;
 
     public override void Awake()
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<IMenuPresence>(new Presence());
+        // a hunt that ended with the pointer captured must not leave the menu without one
+        if (Input.cursorLocked || !Input.cursorVisible)
+            SentryLogger.Warn("INPUT", "menu_cursor_locked_on_entry",
+                SentryLogger.D("lockState", Input.cursorLocked ? "Locked" : "None", "visible", Input.cursorVisible ? "True" : "False"));
+        Input.cursorLocked = false;
+        Input.cursorVisible = true;
         SceneManager.sceneLoaded += HandleSceneLoadedForMenuBootstrap;
         FirebaseBackendService.OnSignedIn += HandleBackendSignedInForMenuBootstrap;
         EnsurePersistentManagers();
         SentryLogger.Info("BOOT", "menu_ready");
+        BackupService.TryCaptureLocalBackupInBackground();
+        MigrationManager.CheckAndRunMigration();
+        InitializeAppleAuth();
     }
 
     /// <summary>
-    /// The meta keepers that outlive the menu scene. Those whose features are built are created here; each keeps
-    /// itself across scene loads and a second copy removes itself.
+    /// Finds the phone platform's account sign-in among the device's providers. Where there is none the settings'
+    /// Apple button reports that the sign-in is not available here.
+    /// </summary>
+    public void InitializeAppleAuth()
+    {
+        appleAuthManager = GameServices.Current.Find<Backend.Identity.ISignInProviders>()?.PlatformAccount;
+        _isAppleAuthInitialized = appleAuthManager != null;
+    }
+
+    /// <summary>The home camera's target: the chosen viewpoint of the farm shown, else the no-farm anchor.</summary>
+    public Vector3 HomeCameraTargetPos => HomeCameraTarget()?.position ?? Vector3.Zero;
+
+    public Quaternion HomeCameraTargetRot => HomeCameraTarget()?.rotation ?? Quaternion.Identity;
+
+    private Transform? HomeCameraTarget()
+    {
+        if (MenuFarmSpawner.Instance is { currentFarm: not null, cameraPositions.Count: > 0 } spawner)
+            return spawner.cameraPositions[Math.Min(Math.Max(targetCamPositionId, 0), spawner.cameraPositions.Count - 1)];
+        return noFarmCameraPos;
+    }
+
+    /// <summary>
+    /// The meta keepers that outlive the menu scene. Those whose features are built are created here (prestige,
+    /// weapon mastery, the lodge, persistent lands and the ranch are not in this version); each keeps itself across
+    /// scene loads and a second copy removes itself.
     /// </summary>
     public static void EnsurePersistentManagers()
     {
@@ -101,6 +179,8 @@ public sealed partial class MenuController : Behaviour
         HuntContractBonusRuntime.EnsureFreshAssignments();
         ContractBoard.EnsureInstance();
         LiveEventManager.EnsureInstance();
+        Economy.Shops.SpecialAmmoCatalogManager.Ensure();
+        FirebaseRestoreService.EnsureInstance();
     }
 
     public override void Update()
@@ -129,6 +209,13 @@ public sealed partial class MenuController : Behaviour
     {
         var stops = new List<Action>();
         if (FirebaseBackendService.Instance is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
+        if (FirebaseRestoreService.Instance is { } restore) stops.Add(restore.StopAdminSaveWatcher);
+        if (MembershipEntitlementsSync.Instance is { } membership && EngineObject.Alive(membership))
+        {
+            stops.Add(() => membership.StopListener(membership.entitlementsListener));
+            stops.Add(() => membership.StopListener(membership.membershipStateListener));
+        }
+        if (WeaponVoucherSync.Instance is { } vouchers && EngineObject.Alive(vouchers)) stops.Add(vouchers.StopSync);
         if (ServerAdminGrantListeners.Instance is { } grants && EngineObject.Alive(grants)) stops.Add(grants.StopSync);
         RunStops(stops);
     }
@@ -170,14 +257,29 @@ public sealed partial class MenuController : Behaviour
                 if (needToShowFirebaseOfflinePopup) ShowFirebaseOfflinePopup();
                 break;
             case MenuState.Shops:
-                shopsOnLeaveAction = customParameters.Count > 0 ? customParameters[0] as Action : null;
+                onLeaveAction = customParameters.Count > 0 ? customParameters[0] as Action : null;
                 RunInitializer(newState);
                 break;
             case MenuState.GunShow:
                 gunShowParameters = ReadGunShowParameters(customParameters);
+                var (openGunShowWinner, hallOfFameWeaponInfoName, returnWeaponType, returnWeaponStage) = gunShowParameters;
+                GunShowController.Instance?.Initialize(openGunShowWinner, hallOfFameWeaponInfoName, returnWeaponType, returnWeaponStage);
                 RunInitializer(newState);
                 break;
-            case MenuState.Farm or MenuState.Equipment or MenuState.Exploring or MenuState.PhotoMode:
+            case MenuState.Farm:
+                FarmMenuController.Instance?.Initialize();
+                RunInitializer(newState);
+                break;
+            case MenuState.Equipment:
+                EquipmentMenuController.Instance?.Initialize();
+                RunInitializer(newState);
+                break;
+            case MenuState.Exploring:
+                FarmExploreController.Instance?.Initialize(null);
+                RunInitializer(newState);
+                break;
+            case MenuState.PhotoMode:
+                PhotoModeController.Instance?.Initialize();
                 RunInitializer(newState);
                 break;
         }
@@ -194,16 +296,37 @@ public sealed partial class MenuController : Behaviour
                 break;
             case MenuState.FirstGameLaunchSetup:
                 LoadingScreen.Hide(2);
+                FirstGameLaunchSetupController.Instance?.Initialize();
                 RunInitializer(newState);
                 break;
-            case MenuState.Vehicles or MenuState.Trophies or MenuState.Perks or MenuState.WatchAdsForGold
-                or MenuState.DailyTaskScreen or MenuState.RewardStreakScreen:
+            case MenuState.Vehicles:
+                VehiclesScreenController.Instance?.Initialize();
+                RunInitializer(newState);
+                break;
+            case MenuState.Trophies:
+                TrophiesScreenController.Instance?.Initialize();
+                RunInitializer(newState);
+                break;
+            case MenuState.Perks:
+                PerksScreenController.Instance?.Initialize();
+                RunInitializer(newState);
+                break;
+            case MenuState.WatchAdsForGold:
+                WatchAdForGoldController.Instance?.Initialize();
+                RunInitializer(newState);
+                break;
+            case MenuState.DailyTaskScreen:
+                DailyTaskScreenController.Instance?.Initialize();
+                RunInitializer(newState);
+                break;
+            case MenuState.RewardStreakScreen:
+                RewardStreakScreenController.Instance?.Initialize();
                 RunInitializer(newState);
                 break;
         }
 
         Tools.SetActiveSafe(animalRendererParent, newState == MenuState.Trophies);
-        Tools.SetActiveSafe(photoModeCamera, newState == MenuState.PhotoMode);
+        Tools.SetActiveSafe(photoModeCamera?.gameObject, newState == MenuState.PhotoMode);
         Tools.SetActiveSafe(menuCameraObject, newState != MenuState.PhotoMode);
         Tools.SetActiveSafe(vehiclesAreaParent, newState == MenuState.Vehicles);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
@@ -257,6 +380,11 @@ public sealed partial class MenuController : Behaviour
             () =>
             {
                 ChangeState(MenuState.Equipment);
+                if (EquipmentMenuController.Instance is { } locker)
+                {
+                    if (!primaryHasAmmo) locker.ToggleEquippedAmmoPanel(true);
+                    if (!secondaryHasAmmo) locker.ToggleEquippedAmmoPanel(false);
+                }
                 LockerAmmoPanelsRequested?.Invoke(!primaryHasAmmo, !secondaryHasAmmo);
             },
             () => ChangeState(MenuState.Play), "Yes", "No");
@@ -348,6 +476,20 @@ public sealed partial class MenuController : Behaviour
             return count == 0 ? -1 : Math.Min(targetCamPositionId, count - 1);
         }
     }
+
+    /// <summary>The clothing editor's camera anchor of a slot ("Top", "Bottom", "Shoes", ...); none for another name.</summary>
+    public Transform? ClothCameraAnchor(string? slot) => slot switch
+    {
+        "Top" => clothTopCamPos,
+        "Bottom" => clothBottomCamPos,
+        "Shoes" => clothShoesCamPos,
+        "Gloves" => clothGlovesCamPos,
+        "Beard" => clothBeardCamPos,
+        "Hair" => clothHairCamPos,
+        "Hat" => clothHatCamPos,
+        "Backpack" => clothBackpackCamPos,
+        _ => null,
+    };
 
     internal static void RaiseGunShowTimerChanged() => St.onGunShowTimerChanged?.Invoke();
     internal static void RaiseRemoteConfigLoaded() => St.onRemoteConfigLoaded?.Invoke();

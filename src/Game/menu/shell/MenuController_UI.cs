@@ -1,7 +1,11 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 
@@ -42,14 +46,54 @@ public sealed class MenuController_UI : Behaviour
     public static MenuController_UI? Instance => GameServices.Current.Find<MenuController_UI>();
 
     private MenuController? menu => MenuController.Instance;
+    public MenuFarmSpawner? farmSpawner => MenuFarmSpawner.Instance;
+    public FarmMenuController? farmMenu => FarmMenuController.Instance;
+
+    private GameObject? Root(MenuState state) => screenRoots.TryGetValue(state, out var r) ? r : null;
+
+    // the screen root of each state
+    public GameObject? homeScreen => Root(MenuState.Home);
+    public GameObject? exploreScreen => Root(MenuState.Exploring);
+    public GameObject? farmScreen => Root(MenuState.Farm);
+    public GameObject? playScreen => Root(MenuState.Play);
+    public GameObject? equipmentScreen => Root(MenuState.Equipment);
+    public GameObject? shopsScreen => Root(MenuState.Shops);
+    public GameObject? trophiesScreen => Root(MenuState.Trophies);
+    public GameObject? gunShowScreen => Root(MenuState.GunShow);
+    public GameObject? photoModeScreen => Root(MenuState.PhotoMode);
+    public GameObject? vehiclesScreen => Root(MenuState.Vehicles);
+    public GameObject? settingsScreen => Root(MenuState.Settings);
+    public GameObject? firstGameLaunchScreen => Root(MenuState.FirstGameLaunchSetup);
+    public GameObject? perksScreen => Root(MenuState.Perks);
+    public GameObject? watchAdsForGoldScreen => Root(MenuState.WatchAdsForGold);
+    public GameObject? dailyTaskScreen => Root(MenuState.DailyTaskScreen);
+    public GameObject? rewardStreakScreen => Root(MenuState.RewardStreakScreen);
+
+    /// <summary>The home screen's view, found on <see cref="homeScreen"/> by the binding pass.</summary>
+    public HomeScreenView? homeView;
+
+    public Image? avatarImage;
+    public Widgets.SwipeCatcher? homeSwipeCatcher;
+    public MenuCamPosUiDotsController? camPosUiDotsController;
+    public Button? characterButton, leaderboardButton;
+
+    /// <summary>The panels the membership backdrop switched off, to switch back on exactly.</summary>
+    public readonly List<Canvas> suppressedUiDocuments = new();
+
+    /// <summary>The "coming" notice of features not in this version, with its title and way back; the store overlay.</summary>
+    public GameObject? comingSoonPanel, storeOverlay, cloudDataRecoverPanel;
+    public Text? comingSoonTitle, storeHeadline, storeSub;
 
     public override void Awake() => GameServices.Current.Register(this);
 
     /// <summary>Binds every screen view, in the hub's fixed order of screens.</summary>
     public void BindScreenViews()
     {
-        if (screenRoots.TryGetValue(MenuState.Home, out var home) && home.GetComponent<HomeScreenView>() == null)
-            Log.Error("HomeScreen is missing HomeScreenView. Run Tools/Menu/Migrate HomeScreen View Refs.");
+        if (homeScreen is { } home)
+        {
+            homeView = home.GetComponent<HomeScreenView>();
+            if (homeView == null) Log.Error("HomeScreen is missing HomeScreenView. Run Tools/Menu/Migrate HomeScreen View Refs.");
+        }
         foreach (var state in ViewOrder)
             if (screenRoots.TryGetValue(state, out var root)) MenuScreenView.BindScreen(root);
         if (farmNameText != null) farmNameText.text = "";
@@ -74,10 +118,78 @@ public sealed class MenuController_UI : Behaviour
         SaveManager.OnXpChanged += OnXpChanged;
         SettingsController.OnSettingsChanged += UpdateProfilePanel;
         if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
+        if (farmMenu is { } farms) farms.OnFarmNameChanged += OnFarmNameChanged;
+        if (GunShowController.Instance is { } gunShow) gunShow.OnWinnerGunRendered += UpdateTopLeftPanels;
+        MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
+        BecomeMemberScreen.ShowRequested += ShowStore;
+        IAPMenuController.ShowRequested += ShowGoldStore;
+        CloudDataRecoverCanvas.Shown += ShowCloudDataRecover;
         Tools.SetActiveSafe(gunShowWinnerPanel, false);
+        EnsureFinanceXpText();
+        EnsureXpText();
         UpdateResourcesTexts();
         UpdateProfilePanel();
+        RemoveTownAndCityLaunchers();
         ApplyMenuScreenVisibility();
+    }
+
+    /// <summary>A home screen offers no town or city launcher; <see cref="OpenTown"/> and <see cref="OpenCity"/> stay for other callers.</summary>
+    public void RemoveTownAndCityLaunchers()
+    {
+        if (homeScreen == null) return;
+        foreach (var name in new[] { "TownButton", "CityButton" })
+            if (FindChildByName(homeScreen.transform, name) is { } launcher) Destroy(launcher.gameObject);
+    }
+
+    /// <summary>The first descendant (not the parent itself) of that name, children before their own children's siblings.</summary>
+    public static Transform? FindChildByName(Transform? parent, string childName)
+    {
+        if (parent == null) return null;
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (string.Equals(child.gameObject.name, childName, StringComparison.Ordinal)) return child;
+            if (FindChildByName(child, childName) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>Finds the finance-XP label beside the money text when the scene did not set it.</summary>
+    public void EnsureFinanceXpText()
+    {
+        if (financeXpText != null || moneyText?.transform.parent is not { } parent) return;
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child == moneyText.transform || !child.gameObject.name.Contains("xp", StringComparison.OrdinalIgnoreCase)) continue;
+            if (child.gameObject.GetComponent<Text>() is { } label)
+            {
+                financeXpText = label;
+                return;
+            }
+        }
+    }
+
+    public void EnsureXpText()
+    {
+        if (xpText != null || homeScreen == null) return;
+        var t = homeScreen.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.gameObject.name.Contains("XpText", StringComparison.OrdinalIgnoreCase) && child.gameObject.GetComponent<Text>() is { } label)
+            {
+                xpText = label;
+                return;
+            }
+        }
+    }
+
+    public void OnFarmNameChanged() => UpdateFarmName();
+
+    private void OnHomeCameraTargetPosChanged()
+    {
+        if (camPosUiDotsController != null && menu != null) camPosUiDotsController.SetSelected(menu.targetCamPositionId);
     }
 
     public override void OnDestroy()
@@ -88,6 +200,12 @@ public sealed class MenuController_UI : Behaviour
         SaveManager.OnResourcesAmountChanged -= UpdateResourcesTexts;
         SaveManager.OnXpChanged -= OnXpChanged;
         SettingsController.OnSettingsChanged -= UpdateProfilePanel;
+        if (farmMenu is { } farms) farms.OnFarmNameChanged -= OnFarmNameChanged;
+        if (GunShowController.Instance is { } gunShow) gunShow.OnWinnerGunRendered -= UpdateTopLeftPanels;
+        MenuController.OnHomeCameraTargetPosChanged -= OnHomeCameraTargetPosChanged;
+        BecomeMemberScreen.ShowRequested -= ShowStore;
+        IAPMenuController.ShowRequested -= ShowGoldStore;
+        CloudDataRecoverCanvas.Shown -= ShowCloudDataRecover;
         if (Instance == this) GameServices.Current.Unregister(this);
     }
 
@@ -95,6 +213,10 @@ public sealed class MenuController_UI : Behaviour
 
     public void OnMenuStateChanged()
     {
+        // the cloud-data notice closes itself at the next screen change
+        if (CloudDataRecoverCanvas.IsShown) CloudDataRecoverCanvas.Close();
+        Tools.SetActiveSafe(cloudDataRecoverPanel, false);
+        Tools.SetActiveSafe(comingSoonPanel, false);
         ApplyMenuScreenVisibility();
         EnableTransitionFade();
         OnMembershipChanged();
@@ -118,7 +240,8 @@ public sealed class MenuController_UI : Behaviour
             Tools.SetActiveSafe(root, shown);
         }
         Tools.SetActiveSafe(statsPanel, state is not (MenuState.PhotoMode or MenuState.FirstGameLaunchSetup));
-        Tools.SetActiveSafe(upperLineGradientBg, state != MenuState.Home);
+        // photo mode shows the farm as it is
+        Tools.SetActiveSafe(upperLineGradientBg, state is not (MenuState.Home or MenuState.PhotoMode));
         if (state == MenuState.Home)
         {
             UpdateFarmName();
@@ -130,6 +253,7 @@ public sealed class MenuController_UI : Behaviour
     {
         UpdateFarmName();
         UpdateHomeButtons();
+        camPosUiDotsController?.Setup(farmSpawner?.CameraPositionCount ?? 0, menu?.targetCamPositionId ?? 0);
     }
 
     public void UpdatePerkPointsButton()
@@ -146,6 +270,8 @@ public sealed class MenuController_UI : Behaviour
         var farm = MenuFarmSpawner.Instance?.currentFarm != null;
         foreach (var b in homeButtons)
             if (b != null) b.interactable = farm;
+        if (characterButton != null) characterButton.interactable = farm;
+        if (leaderboardButton != null) leaderboardButton.interactable = farm;
     }
 
     public void UpdateTopLeftPanels()
@@ -208,9 +334,18 @@ public sealed class MenuController_UI : Behaviour
         ApplyMenuScreenVisibility();
     }
 
+    /// <summary>The cached menu canvas; else the nearest one above this object; else the first named "MenuCanvas".</summary>
+    public Canvas? ResolveMenuCanvas()
+    {
+        if (menuCanvas != null) return menuCanvas;
+        for (var t = transform; t != null && menuCanvas == null; t = t.parent) menuCanvas = t.gameObject.GetComponent<Canvas>();
+        menuCanvas ??= GameObject.FindObjectsOfType<Canvas>(includeInactive: true).FirstOrDefault(c => c.gameObject.name == "MenuCanvas");
+        return menuCanvas;
+    }
+
     private void SuppressForeignUi(bool suppress)
     {
-        menuCanvas ??= GameObject.FindObjectsOfType<Canvas>(includeInactive: true).FirstOrDefault(c => c.gameObject.name == "MenuCanvas");
+        ResolveMenuCanvas();
         if (suppress)
         {
             if (!menuCanvasLatched)
@@ -328,18 +463,100 @@ public sealed class MenuController_UI : Behaviour
     public void OpenFarmMenu() => menu?.ChangeState(MenuState.Farm);
     public void OpenWatchAdsForGold() => menu?.ChangeState(MenuState.WatchAdsForGold);
     public void OpenRewardStreak() => menu?.ChangeState(MenuState.RewardStreakScreen);
-    public void OpenFw2HunterLog() => menu?.ChangeState(MenuState.DailyTaskScreen);
     public void GoHome() => menu?.ChangeState(MenuState.Home);
 
-    /// <summary>Every fourth tap on the logo asks for the developer PIN.</summary>
+    /// <summary>The hunter's log (and its daily login and streak bonus tiles) opens the daily task screen.</summary>
+    public void OpenFw2HunterLog()
+    {
+        if (DailyTaskScreenController.Instance is not null) DailyTaskScreenController.Open();
+        else menu?.ChangeState(MenuState.DailyTaskScreen);
+    }
+
+    public void OpenFw2DailyLogin() => OpenFw2HunterLog();
+    public void OpenStreakBonus() => OpenFw2HunterLog();
+
+    // the live-service screens are not part of this version: each opener says so, with a way back
+    public void OpenFw2DailyLoginLegacy() => ShowComingSoon("DAILY LOGIN");
+    public void OpenFw2BattlePass() => ShowComingSoon("BATTLE PASS");
+    public void OpenFw2LiveEvents() => ShowComingSoon("LIVE EVENTS");
+    public void OpenFw2Mail() => ShowComingSoon("MAIL");
+    public void OpenFw2Support() => ShowComingSoon("SUPPORT");
+    public void OpenFw2BugReport() => ShowComingSoon("REPORT A BUG");
+    public void OpenFw2Leaderboards() => ShowComingSoon("LEADERBOARDS");
+    public void OpenFw2Clubs() => ShowComingSoon("CLUBS");
+    public void OpenFw2Seasons() => ShowComingSoon("SEASONS");
+    public void OpenFw2SpecialAmmo() => ShowComingSoon("SPECIAL AMMO");
+    public void OpenFw2AmmoDepot() => ShowComingSoon("AMMO DEPOT");
+
+    public const string TotalXpLeaderboard = "TOTAL_XP_LEADERBOARD";
+    public void OpenLeaderboardScreen() => ShowComingSoon("LEADERBOARD");
+
+    /// <summary>The game's community page; no address is set for this version, so the opener says it is coming.</summary>
+    public void OpenFbPage() => ShowComingSoon("COMMUNITY");
+
+    public void OpenIAP()
+    {
+        IAPMenuController.Show();
+        EnableTransitionFade();
+    }
+
+    public void BuyGoldFromTopRightButton() => BuyGoldFrom("Menu-TopRightPlusButton");
+    public void BuyGoldFromBuyGoldButton() => BuyGoldFrom("Menu-BottomBuyGoldButton");
+
+    private void BuyGoldFrom(string button)
+    {
+        AnalyticsJourneyContext.SetClickContext(button, "Menu");
+        IAPMenuController.Show();
+        EnableTransitionFade();
+    }
+
+    public void OpenBecomeMember()
+    {
+        AnalyticsJourneyContext.SetClickContext("BecomeMemberButton", "Menu");
+        BecomeMemberScreen.Show();
+        EnableTransitionFade();
+    }
+
+    /// <summary>The notice of a feature that is not in this version; BACK (or the next screen change) closes it.</summary>
+    public void ShowComingSoon(string title)
+    {
+        SentryLogger.Info(MenuController.Category, "coming_soon_opened", SentryLogger.D("feature", title));
+        if (comingSoonTitle != null) comingSoonTitle.text = title;
+        Tools.SetActiveSafe(comingSoonPanel, true);
+    }
+
+    public void CloseComingSoon() => Tools.SetActiveSafe(comingSoonPanel, false);
+
+    private void ShowGoldStore() => ShowStore(StoreRailSection.Gold, "GOLD", null);
+
+    /// <summary>The store over the farm: the menu's screens step aside while it is open and come back when it closes.</summary>
+    public void ShowStore(StoreRailSection section, string? headline, string? sub)
+    {
+        if (storeHeadline != null) storeHeadline.text = headline ?? (section == StoreRailSection.Gold ? "GOLD" : "BECOME A MEMBER");
+        if (storeSub != null) storeSub.text = string.IsNullOrEmpty(sub) ? BecomeMemberScreen.NoStoreText : sub + "\n\n" + BecomeMemberScreen.NoStoreText;
+        Tools.SetActiveSafe(storeOverlay, true);
+        SetMembershipWorldBackdrop(true);
+    }
+
+    public void CloseStore()
+    {
+        Tools.SetActiveSafe(storeOverlay, false);
+        SetMembershipWorldBackdrop(false);
+    }
+
+    private void ShowCloudDataRecover() => Tools.SetActiveSafe(cloudDataRecoverPanel, true);
+
+    /// <summary>A swipe on Home moves to the next (right) or the previous viewpoint.</summary>
     public void OnSwipedInHomeScreen(bool rightSwipe) => menu?.ChangeCurrentHomeCamPositionId(rightSwipe);
 
+    /// <summary>Every fourth tap on the logo opens the developer PIN pad.</summary>
     public bool LogoTapped()
     {
         var open = logoTaps == 3;
         logoTaps++;
         if (!open) return false;
         logoTaps = 0;
+        MenuController.OpenDeveloperPinPad();
         return true;
     }
 }

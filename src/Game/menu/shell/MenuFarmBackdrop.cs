@@ -6,13 +6,10 @@ namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>
 /// The farm standing behind the menu's screens: a field, a barn with its silo, a fenced yard, a pond and a tree
-/// line, lit by a low sun, and the menu camera that glides to the home viewpoint the player picked.
+/// line, lit by a low sun, and the menu camera (<see cref="MenuCamera"/>) that frames it.
 /// </summary>
 public sealed class MenuFarmBackdrop : Behaviour
 {
-    /// <summary>Share of the remaining way the camera closes per second.</summary>
-    public const float CameraRate = 2.5f;
-
     public Camera? menuCamera;
 
     public static MenuFarmBackdrop Build()
@@ -64,20 +61,9 @@ public sealed class MenuFarmBackdrop : Behaviour
         var start = MenuFarmSpawner.FarmViewpoints[1];
         camGo.transform.position = start.Position;
         camGo.transform.rotation = MathUtil.LookRotation(start.LookAt - start.Position);
+        camGo.AddComponent<MenuCamera>().cam = cam;
         var backdrop = root.AddComponent<MenuFarmBackdrop>();
         backdrop.menuCamera = cam;
         return backdrop;
-    }
-
-    public override void Update()
-    {
-        if (menuCamera == null) return;
-        var menu = MenuController.Instance;
-        var index = menu?.HomeCameraViewpoint ?? -1;
-        var (pos, look) = index < 0 ? (new Vector3(0, 30, -80), new Vector3(0, 0, 0)) : MenuFarmSpawner.FarmViewpoints[index];
-        var k = Math.Clamp(Time.unscaledDeltaTime * CameraRate, 0, 1);
-        var ct = menuCamera.transform;
-        ct.position = Vector3.Lerp(ct.position, pos, k);
-        ct.rotation = Quaternion.Slerp(ct.rotation, MathUtil.LookRotation(look - ct.position), k);
     }
 }

@@ -21,13 +21,29 @@ public sealed class MenuFarmSpawner : Behaviour
     ];
 
     public FarmData? currentFarm;
+
+    /// <summary>The home camera's viewpoint anchors over the farm shown, in order.</summary>
+    public readonly List<Transform> cameraPositions = new();
     public event DelegateNoArg? OnFarmSpawnFinished;
 
     public static MenuFarmSpawner? Instance => GameServices.Current.Find<MenuFarmSpawner>();
 
-    public int CameraPositionCount => currentFarm == null ? 0 : FarmViewpoints.Count;
+    public int CameraPositionCount => currentFarm == null ? 0 : cameraPositions.Count;
 
-    public override void Awake() => GameServices.Current.Register(this);
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        if (cameraPositions.Count > 0) return;
+        for (var i = 0; i < FarmViewpoints.Count; i++)
+        {
+            var (position, lookAt) = FarmViewpoints[i];
+            var anchor = new GameObject("HomeCamPos_" + i).transform;
+            anchor.SetParent(transform, false);
+            anchor.position = position;
+            anchor.rotation = MathUtil.LookRotation(lookAt - position);
+            cameraPositions.Add(anchor);
+        }
+    }
 
     public override void OnDestroy()
     {

@@ -5,7 +5,10 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
@@ -30,7 +33,6 @@ public static class MenuScene
         (MenuState.Vehicles, "VehiclesScreen", "GARAGE"),
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
-        (MenuState.Exploring, "ExploreScreen", "EXPLORE THE FARM"),
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
         (MenuState.PhotoMode, "PhotoModeScreen", "PHOTO MODE"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
@@ -44,10 +46,33 @@ public static class MenuScene
         hub.AddComponent<MenuFarmSpawner>();
         hub.AddComponent<SettingsController>();
         hub.AddComponent<PlayMenuController>();
+        var playView = hub.AddComponent<PlayMenuController_UI>();
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
+        // the screen controllers the hub opens; features that are not built yet show their screen with a way back
+        hub.AddComponent<FarmMenuController>();
+        hub.AddComponent<FarmExploreController>();
+        hub.AddComponent<FarmExploreController_UI>();
+        hub.AddComponent<EquipmentMenuController>();
+        hub.AddComponent<GunShowController>();
+        hub.AddComponent<TrophiesScreenController>();
+        var photo = hub.AddComponent<PhotoModeController>();
+        hub.AddComponent<VehiclesScreenController>();
+        hub.AddComponent<FirstGameLaunchSetupController>();
+        hub.AddComponent<PerksScreenController>();
+        hub.AddComponent<WatchAdForGoldController>();
+        hub.AddComponent<DailyTaskScreenController>();
+        hub.AddComponent<RewardStreakScreenController>();
 
         var farm = MenuFarmBackdrop.Build();
+        var photoGo = new GameObject("PhotoModeCamera") { tag = Camera.MainCameraTag };
+        var photoCam = photoGo.AddComponent<Camera>();
+        photoCam.fieldOfView = 50;
+        photoCam.farClipPlane = 800;
+        photo.photoCamera = photoGo.AddComponent<PhotoModeCamera>();
+        photo.photoCamera.cam = photoCam;
+        photoGo.SetActive(false);
+        var garage = BuildGarageArea();
         var canvas = UiBuild.Canvas("MenuCanvas", 10);
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
@@ -56,10 +81,14 @@ public static class MenuScene
         BuildStats(canvas, ui);
 
         ui.screenRoots[MenuState.Home] = BuildHome(canvas, ui);
-        ui.screenRoots[MenuState.Play] = BuildPlay(canvas);
+        ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView);
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
-        foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title);
+        foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
+        ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
+        AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
+
+        BuildOverlays(canvas, ui);
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;
@@ -70,6 +99,10 @@ public static class MenuScene
         hub.AddComponent<MenuKeyboardNavigator>().canvas = canvas;
         var menu = hub.AddComponent<MenuController>();
         menu.menuCameraObject = farm.menuCamera?.gameObject;
+        menu.photoModeCamera = photo.photoCamera;
+        menu.vehiclesAreaParent = garage;
+        garage.SetActive(false);
+        PlaceCameraAnchors(menu);
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
@@ -131,12 +164,22 @@ public static class MenuScene
         ui.farmNameText.rectTransform.SetTopLeft(360, 46, 400, 30);
         ui.gameVersionText = Stat("GameVersionText", 1080, 180);
         ui.gameVersionText.fontSize = 16;
+        var plus = UiBuild.Button(bar, "TopRightPlusButton", "+", 22);
+        plus.GetComponent<RectTransform>()!.SetTopLeft(664, 10, 30, 30);
+        plus.onClick.AddListener(ui.BuyGoldFromTopRightButton);
+        var member = UiBuild.Button(bar, "BecomeMemberButton", "BECOME A MEMBER", 16);
+        member.GetComponent<RectTransform>()!.SetTopLeft(880, 10, 180, 34);
+        member.onClick.AddListener(ui.OpenBecomeMember);
+        ui.joinMembershipPanel = member.gameObject;
     }
 
     private static GameObject BuildHome(Component canvas, MenuController_UI ui)
     {
         var root = Root(canvas, "HomeScreen");
-        Title(root, "FERNWICK").rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 40), new Vector2(400, 60));
+        // the game's name is the logo: every fourth tap opens the developer PIN pad
+        var logo = UiBuild.Button(root, "LogoButton", "FERNWICK", 40);
+        logo.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 40), new Vector2(400, 60));
+        logo.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
         var y = 150f;
         foreach (var (name, caption) in new[]
                  {
@@ -160,6 +203,21 @@ public static class MenuScene
             x += 130;
         }
         Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
+        // the live-service openers down the left, under the profile
+        var ly = 150f;
+        foreach (var (name, caption) in new[]
+                 {
+                     ("CharacterButton", "CHARACTER"), ("LeaderboardButton", "LEADERBOARD"), ("Fw2_MailButton", "MAIL"),
+                     ("Fw2_LiveEventsButton", "LIVE EVENTS"), ("Fw2_SeasonsButton", "SEASONS"), ("Fw2_BattlePassButton", "BATTLE PASS"),
+                     ("Fw2_ClubsButton", "CLUBS"), ("Fw2_SupportButton", "SUPPORT"),
+                 })
+        {
+            Button(root, name, caption, -540, ly, 180, 40);
+            ly += 48;
+        }
+        var dots = UiBuild.Rect(root, "CamPosDots");
+        dots.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(200, 20));
+        dots.gameObject.AddComponent<MenuCamPosUiDotsController>();
         // a quick drag across Home moves the camera to the next or previous viewpoint of the farm
         root.gameObject.AddComponent<SwipeCatcher>().OnSwiped += ui.OnSwipedInHomeScreen;
         BuildProfilePanel(root);
@@ -167,7 +225,7 @@ public static class MenuScene
         return root.gameObject;
     }
 
-    private static GameObject BuildPlay(Component canvas)
+    private static GameObject BuildPlay(Component canvas, PlayMenuController_UI view)
     {
         var root = Root(canvas, "PlayScreen");
         Title(root, "PLAY");
@@ -183,6 +241,18 @@ public static class MenuScene
             y += 62;
         }
         Button(modes, "BackButton", "BACK", 0, BackY, 200, 48);
+        // the cooldown lines beside the heli and guided cards, shown only while a non-member waits
+        Text Timer(string name, float y)
+        {
+            var t = UiBuild.Label(modes, name, "", 16);
+            t.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(330, y), new Vector2(320, 56));
+            t.gameObject.SetActive(false);
+            return t;
+        }
+        view.heliHuntTimerText = Timer("HeliHuntTimer", 182);
+        view.heliHuntTimer = view.heliHuntTimerText.gameObject;
+        view.guidedHuntTimerText = Timer("GuidedHuntTimer", 244);
+        view.guidedHuntTimer = view.guidedHuntTimerText.gameObject;
 
         var free = UiBuild.Rect(root, "FreeHuntPanel");
         var label = UiBuild.Label(free, "SelectedLandText", "Pick a land to hunt", 24, TextAnchor.MiddleCenter);
@@ -290,15 +360,50 @@ public static class MenuScene
         nameField.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(360, 44));
         var save = Button(profile, "SaveNameButton", "SAVE NAME", 0, 260, 220, 48);
         save.onClick.AddListener(() => Settings_UI.Instance?.SettingsValuesChanged());
+        var lastCloudSaveText = BuildAccountPanel(profile);
         Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
-        root.gameObject.AddComponent<SettingsScreenView>();
+        // set here: every button's caption is a "Text" too, so the view's own search would find a caption first
+        root.gameObject.AddComponent<SettingsScreenView>().lastCloudSave = lastCloudSaveText;
         return root.gameObject;
+    }
+
+    /// <summary>The profile tab's account rows: sign-in, names, the player's id, the last cloud save and the data actions.</summary>
+    private static Text BuildAccountPanel(Component profile)
+    {
+        var cloud = UiBuild.Rect(profile, "LastCloudSave");
+        cloud.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(560, 30));
+        UiBuild.Label(cloud, "Caption", "LAST CLOUD SAVE", 18).rectTransform.SetTopLeft(0, 0, 220, 30);
+        var line = UiBuild.Label(cloud, "Text", "", 18);
+        line.rectTransform.SetTopLeft(230, 0, 330, 30);
+        var login = UiBuild.Rect(profile, "LoginPanel");
+        login.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 362), new Vector2(640, 48));
+        var fb = UiBuild.Button(login, "FacebookButton", "LINK FACEBOOK", 18);
+        fb.GetComponent<RectTransform>()!.SetTopLeft(0, 0, 300, 44);
+        var apple = UiBuild.Button(login, "LoginWithAppleButton", "SIGN IN WITH APPLE", 18);
+        apple.GetComponent<RectTransform>()!.SetTopLeft(330, 0, 300, 44);
+        var names = UiBuild.Rect(profile, "AccountNames");
+        names.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 414), new Vector2(640, 28));
+        UiBuild.Label(names, "FacebookName", "", 16).rectTransform.SetTopLeft(0, 0, 300, 28);
+        UiBuild.Label(names, "AppleName", "", 16).rectTransform.SetTopLeft(330, 0, 300, 28);
+        var id = UiBuild.Label(profile, "UserGuidAnonymous", "", 14, TextAnchor.MiddleCenter);
+        id.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 446), new Vector2(640, 24));
+        var actions = UiBuild.Rect(profile, "ProfileDataActions");
+        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 488), new Vector2(640, 48));
+        var data = actions.gameObject.AddComponent<ProfileDataActions>();
+        data.statusText = UiBuild.Label(actions, "StatusText", "", 16);
+        data.statusText.rectTransform.SetTopLeft(0, 0, 300, 44);
+        var delete = UiBuild.Button(actions, "DeleteCloudData", "DELETE CLOUD DATA", 18);
+        delete.GetComponent<RectTransform>()!.SetTopLeft(330, 0, 300, 44);
+        data.wipeCloudButton = delete;
+        return line;
     }
 
     private static GameObject BuildFirstLaunch(Component canvas)
     {
         var root = Root(canvas, "FirstGameLaunchScreen");
-        Title(root, "CHOOSE YOUR HOME LAND");
+        var select = UiBuild.Rect(root, "BiomeSelectScreen");
+        select.Stretch(0, 0, 0, 0);
+        Title(select, "CHOOSE YOUR HOME LAND");
         var biomes = BiomeResources.Get();
         var ids = biomes?.GetOpenBiomeIndices() ?? [];
         var y = 150f;
@@ -306,10 +411,10 @@ public static class MenuScene
         {
             var name = biomes!.biomeInfos![id]!.biomeName;
             var biomeId = id;
-            Button(root, "FirstBiome_" + id, name.ToUpperInvariant(), 0, y).onClick.AddListener(() => ConfirmFirstBiome(biomeId, name));
+            Button(select, "FirstBiome_" + id, name.ToUpperInvariant(), 0, y).onClick.AddListener(() => ConfirmFirstBiome(biomeId, name));
             y += 64;
         }
-        root.gameObject.AddComponent<BackOnlyScreenView>();
+        root.gameObject.AddComponent<SelectFirstBiomeScreenView>();
         return root.gameObject;
     }
 
@@ -323,8 +428,12 @@ public static class MenuScene
         GiveStarterKit();
         GameState.firstGameLaunch = false;
         if (MenuController.Instance is not { } menu) return;
-        menu.ChangeState(MenuState.Home);
-        MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        if (FirstGameLaunchSetupController.Instance is { } setup) setup.GrabWeapon();
+        else
+        {
+            menu.ChangeState(MenuState.Home);
+            MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        }
         menu.RequestMenuServerBootstrap("ftue_biome_confirmed");
     }
 
@@ -344,14 +453,165 @@ public static class MenuScene
         if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.AddAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
     }
 
-    private static GameObject BuildPlain(Component canvas, string rootName, string title)
+    /// <summary>The "coming" notice, the cloud-data notice and the store (on its own canvas, so it stays over the farm).</summary>
+    private static void BuildOverlays(Component canvas, MenuController_UI ui)
+    {
+        var soon = UiBuild.Panel(canvas, "ComingSoonPanel", Panel, 10);
+        soon.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 260));
+        ui.comingSoonTitle = UiBuild.Label(soon, "Title", "", 30, TextAnchor.MiddleCenter);
+        ui.comingSoonTitle.rectTransform.SetTopLeft(20, 24, 480, 44);
+        UiBuild.Label(soon, "Note", "Coming in a later version of the game.", 20, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 90, 480, 40);
+        var back = UiBuild.Button(soon, "BackButton", "BACK", 20);
+        back.GetComponent<RectTransform>()!.SetTopLeft(160, 180, 200, 48);
+        back.onClick.AddListener(ui.CloseComingSoon);
+        ui.comingSoonPanel = soon.gameObject;
+        soon.gameObject.SetActive(false);
+
+        var cloud = UiBuild.Panel(canvas, "CloudDataRecoverCanvas", Panel, 10);
+        cloud.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 220));
+        UiBuild.Label(cloud, "Title", CloudDataRecoverCanvas.Title, 28, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 20, 520, 40);
+        UiBuild.Label(cloud, "Message", CloudDataRecoverCanvas.Message, 20, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 80, 520, 40);
+        var ok = UiBuild.Button(cloud, "OkButton", "OK", 20);
+        ok.GetComponent<RectTransform>()!.SetTopLeft(180, 150, 200, 48);
+        ok.onClick.AddListener(() => cloud.gameObject.SetActive(false));
+        ui.cloudDataRecoverPanel = cloud.gameObject;
+        cloud.gameObject.SetActive(false);
+
+        var storeCanvas = UiBuild.Canvas("MembershipPaywall", 30);
+        var store = UiBuild.Panel(storeCanvas, "StorePanel", Panel, 12);
+        store.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
+        ui.storeHeadline = UiBuild.Label(store, "Headline", "", 30, TextAnchor.MiddleCenter);
+        ui.storeHeadline.rectTransform.SetTopLeft(20, 24, 600, 44);
+        ui.storeSub = UiBuild.Label(store, "Sub", "", 20, TextAnchor.MiddleCenter);
+        ui.storeSub.rectTransform.SetTopLeft(20, 84, 600, 130);
+        var close = UiBuild.Button(store, "CloseButton", "CLOSE", 20);
+        close.GetComponent<RectTransform>()!.SetTopLeft(220, 240, 200, 48);
+        close.onClick.AddListener(ui.CloseStore);
+        ui.storeOverlay = storeCanvas.gameObject;
+        storeCanvas.gameObject.SetActive(false);
+    }
+
+    /// <summary>What each plain screen tells the player while its feature is not built.</summary>
+    private static string NoteFor(MenuState state) => state switch
+    {
+        MenuState.PhotoMode => "A / D turn   ·   Q / E tilt   ·   W / S move",
+        MenuState.Vehicles => "Your car waits in the garage.",
+        MenuState.WatchAdsForGold => "No videos to watch right now. Come back later.",
+        _ => "Opening soon.",
+    };
+
+    private static GameObject anchorsRoot = null!;
+
+    private static Transform Anchor(string name, Vector3 position, Vector3 lookAt)
+    {
+        var t = new GameObject(name).transform;
+        t.SetParent(anchorsRoot.transform, false);
+        t.position = position;
+        t.rotation = MathUtil.LookRotation(lookAt - position);
+        return t;
+    }
+
+    /// <summary>The fixed shots of the menu camera around the farm yard.</summary>
+    private static void PlaceCameraAnchors(MenuController menu)
+    {
+        anchorsRoot = new GameObject("CameraAnchors");
+        var barnDoor = new Vector3(-6, 2.2f, 1.9f);
+        menu.noFarmCameraPos = Anchor("NoFarmCamPos", new Vector3(0, 30, -80), Vector3.Zero);
+        menu.equipmentCameraPosition = Anchor("EquipmentCamPos", new Vector3(-4, 2.6f, -8), barnDoor);
+        menu.gunShowCameraPosition = Anchor("GunShowCamPos", new Vector3(10, 3.5f, -12), new Vector3(14, 3, -2));
+        menu.vehiclesCameraPosition_Center = Anchor("VehiclesCamPosCenter", new Vector3(8, 2.5f, -16), GarageSpot);
+        menu.vehiclesCameraPosition_Side = Anchor("VehiclesCamPosSide", new Vector3(18, 2f, -8), GarageSpot);
+        menu.firstGameLaunchSetupCamPos = Anchor("FirstLaunchCamPos", new Vector3(-14, 5, -30), new Vector3(-6, 2, 0));
+        menu.firstGameLaunchSetupWeaponPos = Anchor("FirstLaunchWeaponPos", new Vector3(-10, 1.2f, -22), new Vector3(-10, 1.2f, -10));
+        // the clothing editor frames each slot of a hunter standing at the barn door
+        menu.clothHatCamPos = Anchor("ClothHatCamPos", new Vector3(-6, 2.2f, -1.2f), barnDoor with { Y = 2.0f });
+        menu.clothHairCamPos = Anchor("ClothHairCamPos", new Vector3(-5.2f, 2.1f, -1.1f), barnDoor with { Y = 1.9f });
+        menu.clothBeardCamPos = Anchor("ClothBeardCamPos", new Vector3(-6, 1.8f, -0.9f), barnDoor with { Y = 1.7f });
+        menu.clothTopCamPos = Anchor("ClothTopCamPos", new Vector3(-6, 1.5f, -2), barnDoor with { Y = 1.3f });
+        menu.clothGlovesCamPos = Anchor("ClothGlovesCamPos", new Vector3(-5, 1.1f, -1.4f), barnDoor with { Y = 1.0f });
+        menu.clothBackpackCamPos = Anchor("ClothBackpackCamPos", new Vector3(-6, 1.5f, 5), barnDoor with { Y = 1.3f });
+        menu.clothBottomCamPos = Anchor("ClothBottomCamPos", new Vector3(-6, 0.9f, -2), barnDoor with { Y = 0.7f });
+        menu.clothShoesCamPos = Anchor("ClothShoesCamPos", new Vector3(-6, 0.5f, -1.5f), barnDoor with { Y = 0.1f });
+    }
+
+    private static readonly Vector3 GarageSpot = new(10, 0.8f, -8);
+
+    /// <summary>The player's car in the yard, shown only in the garage.</summary>
+    private static GameObject BuildGarageArea()
+    {
+        var area = new GameObject("VehiclesArea");
+        var t = area.transform;
+        var body = new Color(0.2f, 0.3f, 0.42f);
+        Primitives.Box("CarBody", t, GarageSpot, new Vector3(2, 1, 4.4f), body);
+        Primitives.Box("CarCabin", t, GarageSpot + new Vector3(0, 0.8f, -0.4f), new Vector3(1.8f, 0.7f, 2.2f), new Color(0.15f, 0.18f, 0.22f));
+        foreach (var (x, z) in new[] { (-1f, 1.4f), (1f, 1.4f), (-1f, -1.4f), (1f, -1.4f) })
+            Primitives.Box("Wheel", t, GarageSpot + new Vector3(x, -0.4f, z), new Vector3(0.35f, 0.8f, 0.8f), new Color(0.08f, 0.08f, 0.08f));
+        return area;
+    }
+
+    /// <summary>The farm walk: the walking panel with its props opener, and the supply screen with its own way back.</summary>
+    private static GameObject BuildExplore(Component canvas)
+    {
+        var root = Root(canvas, "ExploreScreen");
+        Title(root, "EXPLORE THE FARM");
+        var walking = UiBuild.Rect(root, "WalkingScreen");
+        walking.Stretch(0, 0, 0, 0);
+        UiBuild.Label(walking, "ComingSoon", "Walking the farm opens soon.", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
+        Button(walking, "PropsButton", "PROPS", 0, 480, 200, 48);
+        var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 220));
+        UiBuild.Label(panel, "SupplyText", "No props to place yet.", 22, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 30, 480, 60);
+        var close = UiBuild.Button(panel, "ExitButton (1)", "CLOSE", 20);
+        close.GetComponent<RectTransform>()!.SetTopLeft(160, 150, 200, 48);
+        panel.gameObject.AddComponent<HomesteadSupplyScreen>().Hide();
+        Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
+        root.gameObject.AddComponent<ExploringScreenView>();
+        return root.gameObject;
+    }
+
+    private static void AddVehicleViewToggle(GameObject vehiclesRoot) =>
+        Button(vehiclesRoot.transform, "SideViewButton", "SIDE VIEW", 0, 480, 200, 48)
+            .onClick.AddListener(() => VehiclesScreenController.Instance?.ToggleView());
+
+    private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText, MenuState state)
     {
         var root = Root(canvas, rootName);
+        if (state is MenuState.DailyTaskScreen or MenuState.RewardStreakScreen)
+        {
+            // these two open over Home, so they sit on a panel of their own with the way back inside it
+            var card = UiBuild.Panel(root, "Panel", Panel, 12);
+            card.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 380));
+            Title(card, title);
+            UiBuild.Label(card, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 160);
+            Button(card, "BackButton", "BACK", 0, 300, 200, 48);
+            AddPlainView(root.gameObject, state);
+            return root.gameObject;
+        }
         Title(root, title);
-        var note = UiBuild.Label(root, "ComingSoon", "Opening soon.", 24, TextAnchor.MiddleCenter);
-        note.rectTransform.TopStretch(40, 200);
+        var note = UiBuild.Label(root, "ComingSoon", noteText, 24, TextAnchor.MiddleCenter);
+        // photo mode keeps the middle of the screen for the picture
+        note.rectTransform.TopStretch(40, rootName == "PhotoModeScreen" ? 500 : 200);
         Button(root, "BackButton", "BACK", 0, BackY, 200, 48);
-        root.gameObject.AddComponent<BackOnlyScreenView>();
+        AddPlainView(root.gameObject, state);
         return root.gameObject;
+    }
+
+    /// <summary>Each plain screen's own view; all of them bind the way back.</summary>
+    private static void AddPlainView(GameObject root, MenuState state)
+    {
+        switch (state)
+        {
+            case MenuState.Farm: root.AddComponent<FarmScreenView>(); break;
+            case MenuState.Shops: root.AddComponent<ShopsScreenView>(); break;
+            case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
+            case MenuState.GunShow: root.AddComponent<GunShowScreenView>(); break;
+            case MenuState.Perks: root.AddComponent<PerksScreenView>(); break;
+            case MenuState.Vehicles: root.AddComponent<VehiclesScreenView>(); break;
+            case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
+            case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;
+            case MenuState.DailyTaskScreen: root.AddComponent<DailyTaskScreenView>(); break;
+            case MenuState.RewardStreakScreen: root.AddComponent<RewardStreakScreenView>(); break;
+            default: root.AddComponent<BackOnlyScreenView>(); break;
+        }
     }
 }

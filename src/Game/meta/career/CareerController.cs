@@ -33,6 +33,8 @@ public sealed class CareerController
     public int currentlyPlayedSeasonId;
     /// <summary>The level's timer runs.</summary>
     public bool timerStarted;
+    /// <summary>The level being played is the season's platinum bonus.</summary>
+    public bool playingPlatinumBonus;
     /// <summary>The career's seasons, in order.</summary>
     public List<CareerSeason> seasons = new();
 

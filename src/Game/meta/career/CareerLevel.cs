@@ -1,5 +1,6 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Meta.Career;
 
@@ -22,6 +23,14 @@ public class CareerLevel
     public string recommendedWeaponInfoName = "";
     public int recommendedWeaponStage = -1;
     public HuntContractBoardData? generatedContractBoard;
+    /// <summary>The level's spawn multipliers, each counting only when its flag is set.</summary>
+    public CareerSpawnOverride? spawnOverride;
+    /// <summary>Land species the level lets spawn (guids); empty lets the biome's species spawn.</summary>
+    public string[] allowedSpawnSpeciesGuids = Array.Empty<string>();
+    /// <summary>"recommendedCaliber" lets only the species the recommended gun's calibre suits spawn.</summary>
+    public string spawnSpeciesMode = "";
+    /// <summary>The animal level band a platinum bonus forces on every animal (0: none).</summary>
+    public int forcedAnimalLevelMin, forcedAnimalLevelMax;
 
     public CareerLevel()
     {

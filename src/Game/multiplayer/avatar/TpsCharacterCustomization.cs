@@ -114,11 +114,24 @@ public sealed class TpsCharacterCustomization : Behaviour
         UpdateHiddenBodyParts();
     }
 
-    /// <summary>Binds a clothing model to the character; the shaped models here carry no skin, so this places them on the root.</summary>
+    /// <summary>
+    /// Binds a clothing model to the character's skeleton: each renderer's bone is swapped for the skeleton bone of the
+    /// same name (the last one when several share it) and the renderer rides it from then on; a bone without a match is kept.
+    /// </summary>
     public void ApplyClothToBody(ClothItem item)
     {
         if (item.renderers.Length == 0) return;
-        item.transform.SetParent(transform, false);
+        var refs = _comp?.references ?? GetComponent<TpsCharacterReferences>();
+        var skeleton = refs?.skeletonBones ?? Array.Empty<Transform>();
+        for (var i = 0; i < item.renderers.Length && i < item.rendererBones.Length; i++)
+        {
+            var own = item.rendererBones[i];
+            if (own == null || item.renderers[i] == null) continue;
+            var match = skeleton.LastOrDefault(b => b != null && b.name == own.name);
+            if (match == null) continue;
+            item.renderers[i].transform.SetParent(match, true);
+            item.rendererBones[i] = match;
+        }
     }
 
     public void ApplyHairColor() => Worn(ClothType.Hair)?.ApplyColor(ToColor(data.hairColor));
@@ -146,11 +159,16 @@ public sealed class TpsCharacterCustomization : Behaviour
                 r.SetPropertyBlock(_propBlock);
             }
             // the built-in body has no hiding shader: covered parts are switched off instead
-            Show(refs.torso, hideBody < 0.4f);
-            Show(refs.forearms, hideBody < 1f);
-            Show(refs.legs, hideLegs < 1);
-            Show(refs.feet, hideFeet < 1);
-            Show(refs.hands, hideHands < 1);
+            foreach (var r in refs.bodyRenderers)
+            {
+                var n = r.gameObject.name;
+                var covered = n.StartsWith("Torso", StringComparison.Ordinal) || n.StartsWith("Arm_", StringComparison.Ordinal) ? hideBody >= 0.4f
+                    : n.StartsWith("Forearm", StringComparison.Ordinal) ? hideBody >= 1f
+                    : n.StartsWith("Pelvis", StringComparison.Ordinal) || n.StartsWith("Thigh", StringComparison.Ordinal) || n.StartsWith("Shin", StringComparison.Ordinal) ? hideLegs >= 1
+                    : n.StartsWith("Foot", StringComparison.Ordinal) ? hideFeet >= 1
+                    : n.StartsWith("Hand", StringComparison.Ordinal) && hideHands >= 1;
+                Show(r, !covered);
+            }
         }
         if (Worn(ClothType.Hair) is { } hair) hair.gameObject.SetActive(Worn(ClothType.Hat) == null);
     }
@@ -177,6 +195,15 @@ public sealed class TpsCharacterCustomization : Behaviour
         data.beardColor = defaultHairColor;
         SpawnClothItems();
     }
+
+    /// <summary>The developer tool's actions on a hunter's outfit, by their labels.</summary>
+    public static readonly IReadOnlyList<(string label, Action<TpsCharacterCustomization> run)> DeveloperActions = new (string, Action<TpsCharacterCustomization>)[]
+    {
+        ("Save data", c => c.SaveData()),
+        ("Initialize random character", c => c.InitializeNewCharacter()),
+        ("Spawn all cloth items", c => c.SpawnClothItems()),
+        ("Test set random config", c => c.TestSetRandomCustomization()),
+    };
 
     public ClothItem? Worn(ClothType slot) =>
         spawnedClothesDictionary.TryGetValue(slot, out var item) && item != null && !item.IsDestroyed ? item : null;

@@ -13,4 +13,6 @@ public sealed class ClothInfo
     public bool HasPrefab() => !string.IsNullOrEmpty(path);
     public bool EnableFpsMesh() => !string.IsNullOrEmpty(fpsMaterialPath);
     public Engine.GameObject? GetPrefab() => HasPrefab() ? GameAssetLoader.Load<Engine.GameObject>(path) : null;
+    /// <summary>The first-person arms' material of this item; none without one or when it does not load.</summary>
+    public Engine.Material? GetFpsMaterial() => EnableFpsMesh() ? GameAssetLoader.Load<Engine.Material>(fpsMaterialPath) : null;
 }

@@ -3,8 +3,24 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Persistence.CloudSave;
 
-public static class ProfileDataActions
+/// <summary>
+/// The profile tab's data actions: upload, restore, wipe the cloud copy, wipe this device. The upload and the cloud
+/// wipe need the hosted backend; restore and the device wipe always answer.
+/// </summary>
+public sealed class ProfileDataActions : Behaviour
 {
+    public Button? uploadButton, restoreButton, wipeCloudButton, wipeDeviceButton;
+    public Text? statusText;
+
+    public void RefreshInteractable(bool backendAvailable)
+    {
+        if (uploadButton != null) uploadButton.interactable = backendAvailable;
+        if (wipeCloudButton != null) wipeCloudButton.interactable = backendAvailable;
+        if (restoreButton != null) restoreButton.interactable = true;
+        if (wipeDeviceButton != null) wipeDeviceButton.interactable = true;
+        if (statusText != null) statusText.text = backendAvailable ? "Cloud backup is on." : "Offline: cloud backup waits for a connection.";
+    }
+
     /// <summary>The in-memory part of the local-currency hold of a device wipe; it lives on the game root.</summary>
     public static bool HoldLocalCurrency
     {

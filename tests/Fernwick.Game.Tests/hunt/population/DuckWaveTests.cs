@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Tests.Hunt.Population;
@@ -30,6 +32,9 @@ internal sealed class FakeBird : IPopulationBird
     public void GetSpotted() { }
     public void RefreshVisibility() { }
     public void ClearDuckHuntLook() { }
+    public DuckHuntBirdKind DuckHuntKind { get; private set; } = DuckHuntBirdKind.Normal;
+    public void ApplyDuckHuntProfile(DuckHuntBirdProfile profile) => DuckHuntKind = profile.kind;
+    public void BeginDuckHuntFlyaway() => Disappearing = true;
 }
 
 internal sealed class FakeBirds : IBirdFactory
@@ -40,10 +45,23 @@ internal sealed class FakeBirds : IBirdFactory
 internal sealed class FakeDuckHunt : IDuckHunt
 {
     public readonly List<int> registered = new();
-    public float HuntElapsed => 0;
-    public bool CanSpawn => true;
-    public float EngagementRangeMeters => 40;
-    public void RegisterDuck(int birdGuid, int kind) => registered.Add(birdGuid);
+    public readonly List<DuckHuntBirdKind> kinds = new();
+    public float HuntElapsed { get; set; }
+    public bool CanSpawn { get; set; } = true;
+    public bool FinalePrizesNeeded { get; set; }
+    public int prizesMarked;
+    public float range = 40;
+    public void MarkFinalePrizesSpawned()
+    {
+        prizesMarked++;
+        FinalePrizesNeeded = false;
+    }
+    public float GetEngagementRangeMeters() => range;
+    public void RegisterDuck(int birdGuid, DuckHuntBirdProfile profile)
+    {
+        registered.Add(birdGuid);
+        kinds.Add(profile.kind);
+    }
 }
 
 public sealed class DuckWaveTests : PopulationTestBase
@@ -58,8 +76,8 @@ public sealed class DuckWaveTests : PopulationTestBase
         var m = NewManager(spawned: true);
         m.CacheAnimalInfos();
         var duck = m.Resources.GetAnimalInfo("gpdiqksife")!;
-        var first = m.SpawnDuckHuntBird(duck, 1, true, guid: 777)!;
-        Assert.Null(m.SpawnDuckHuntBird(duck, 1, false, guid: 777));
+        var first = m.SpawnDuckHuntBird(duck, DuckHuntBirdKind.Normal, true, guid: 777)!;
+        Assert.Null(m.SpawnDuckHuntBird(duck, DuckHuntBirdKind.Normal, false, guid: 777));
         Assert.Equal(new[] { 777 }, duckHunt.registered);
         Assert.True(Vector3.Distance(first.Position, first.FinalMovementPos) > 20);
         Step();
@@ -67,5 +85,134 @@ public sealed class DuckWaveTests : PopulationTestBase
         m.AnimalKilled(new AnimalKillInfo { animalGuid = 777, animalInfoGuid = duck.animalGuid }, true);
         Assert.True(first.IsDead && first.KillBooked && first.Disappearing);
         Assert.Single(Rewards.xp);
+    }
+
+    private readonly FakeDuckHunt duckHunt = new();
+
+    private AnimalsManager DuckStand()
+    {
+        Services.Use<IBirdFactory>(new FakeBirds());
+        Services.Use<IDuckHunt>(duckHunt);
+        Services.Use<IDuckHuntScript>(new DuckHuntScript());
+        Hunt.Mode = GameplayMode.DuckHunt;
+        var m = NewManager(spawned: true);
+        m.CacheAnimalInfos();
+        m.SpawnPool();
+        return m;
+    }
+
+    private void RunWave(AnimalsManager m)
+    {
+        var wave = m.SpawnDuckHuntEncounterWaveCor(m.FindDuckInfo()!);
+        Step();
+        while (wave.MoveNext()) Step();
+        Step();
+    }
+
+    private void Fill(AnimalsManager m, int birds)
+    {
+        for (var i = 0; i < birds; i++) m.SpawnDuckHuntBird(m.FindDuckInfo()!, DuckHuntBirdKind.Easy, true);
+        Step();
+        duckHunt.registered.Clear();
+        duckHunt.kinds.Clear();
+    }
+
+    [Theory]
+    [InlineData(12, 2)]
+    [InlineData(13, 1)]
+    [InlineData(14, 0)]
+    public void A_finale_wave_fills_the_sky_up_to_the_slots_live_cap(int alive, int sent)
+    {
+        var m = DuckStand();
+        duckHunt.HuntElapsed = 57;
+        Fill(m, alive);
+        RunWave(m);
+        Assert.Equal(sent, duckHunt.registered.Count);
+        Assert.Equal(Math.Max(alive, 14), m.CountAliveBirds());
+    }
+
+    [Fact]
+    public void The_finale_prizes_open_their_wave_as_a_rare_then_a_golden_duck_and_are_marked_once()
+    {
+        var m = DuckStand();
+        duckHunt.HuntElapsed = 37;
+        duckHunt.FinalePrizesNeeded = true;
+        RunWave(m);
+        Assert.Equal(1, duckHunt.prizesMarked);
+        Assert.Equal(4, duckHunt.kinds.Count);
+        Assert.Equal((DuckHuntBirdKind.Rare, DuckHuntBirdKind.Golden), (duckHunt.kinds[0], duckHunt.kinds[1]));
+        Assert.Equal(1, m.CountAliveDuckKind(DuckHuntBirdKind.Golden));
+
+        m.StopDuckHuntRound();
+        Step();
+        Assert.Equal(0, m.CountAliveBirds());
+    }
+
+    [Fact]
+    public void A_large_flock_without_a_rare_duck_alive_brings_one()
+    {
+        var m = DuckStand();
+        duckHunt.HuntElapsed = 6;
+        RunWave(m);
+        Assert.Equal(DuckHuntBirdKind.Rare, duckHunt.kinds[0]);
+        Assert.Equal(3, duckHunt.kinds.Count);
+    }
+
+    /// <summary>Which side a duck came from, seen from the hunter looking at its crossing line, and how far out that line lies.</summary>
+    private (bool FromLeft, float LineMeters) Crossing(FakeBird bird)
+    {
+        var hunter = Hunt.HunterPosition!.Value;
+        var lateral = Vector3.Normalize(bird.FinalMovementPos - bird.Position);
+        var closest = bird.Position + lateral * Vector3.Dot(hunter - bird.Position, lateral);
+        var dir = Vector3.Normalize(closest - hunter);
+        return (Vector3.Dot(Vector3.Cross(Vector3.UnitY, dir), lateral) > 0, Vector3.Distance(closest, hunter));
+    }
+
+    [Theory]
+    [InlineData(12f, true)]
+    [InlineData(1f, false)]
+    public void A_crossing_slots_ducks_alternate_sides_and_other_slots_keep_one(float elapsed, bool alternate)
+    {
+        var m = DuckStand();
+        duckHunt.HuntElapsed = elapsed;
+        RunWave(m);
+        var sides = duckHunt.registered.Select(g => Crossing((FakeBird)m.FindBirdByGuid(g, false)!).FromLeft).ToList();
+        Assert.Equal(2, sides.Count);
+        Assert.Equal(alternate, sides[0] != sides[1]);
+    }
+
+    [Theory]
+    // profile yards, approach scale, the duck hunt's engagement range (m; -1: no duck hunt, a 20 m gun used at 0.8), line yards
+    [InlineData(40f, 0.8f, 25f, 27)]
+    [InlineData(40f, 0.8f, 100f, 32)]
+    [InlineData(40f, 0f, 100f, 32)]
+    [InlineData(22.5f, 1f, 100f, 22)]
+    [InlineData(23.5f, 1f, 100f, 24)]
+    [InlineData(40f, 0.8f, -1f, 17)]
+    [InlineData(40f, 0.8f, 0f, 1)]
+    public void A_ducks_line_lies_at_its_kinds_distance_never_beyond_the_hunters_reach(float yards, float scale, float range, int expected)
+    {
+        var m = DuckStand();
+        m.duckHuntApproachScale = scale;
+        if (range < 0)
+        {
+            GameServices.Current.Unregister<IDuckHunt>();
+            Hunt.HeldWeapon = HeldWeaponFacts.None with { DamageRangeMeters = 20 };
+        }
+        else duckHunt.range = range;
+        Assert.Equal(expected, m.DuckHuntLineYards(new DuckHuntBirdProfile { yards = yards }));
+    }
+
+    [Fact]
+    public void A_duck_crosses_on_its_line_with_the_lead_in_and_lead_out_of_the_approach()
+    {
+        var m = DuckStand();
+        duckHunt.range = 100;
+        var bird = (FakeBird)m.SpawnDuckHuntBird(m.FindDuckInfo()!, DuckHuntBirdKind.Far, true)!;
+        var (fromLeft, line) = Crossing(bird);
+        Assert.True(fromLeft);
+        Assert.Equal(Tools.YardsToMeters(24), line, 2);
+        Assert.Equal(Tools.YardsToMeters(0.8f * 36), Vector3.Distance(bird.Position, bird.FinalMovementPos), 2);
+        Assert.Equal(DuckHuntBirdKind.Far, bird.DuckHuntKind);
     }
 }

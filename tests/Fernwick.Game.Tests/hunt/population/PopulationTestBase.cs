@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -34,6 +35,18 @@ internal sealed class FakeHunt : IPopulationHunt
     public WeaponContext[] Loadout { get; set; } = FreeHuntWeaponSpawnBias.EmptyLoadout;
     public HeldWeaponFacts HeldWeapon { get; set; } = HeldWeaponFacts.None;
     public IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged) => new Nothing();
+    public void ChangeGameplayMode(GameplayMode mode) => Mode = mode;
+    /// <summary>The career level's species filter: the species kept and whether it fell back to the biome's.</summary>
+    public Func<AnimalInfo[], (AnimalInfo[] Kept, bool FellBack)>? CareerFilter { get; set; }
+    public AnimalInfo[]? FilterCareerGroundSpecies(AnimalInfo[] biomeAnimals, out bool fellBackToBiome, out int seasonIndex, out int biomeIndex)
+    {
+        (seasonIndex, biomeIndex) = (SeasonId, BiomeId);
+        fellBackToBiome = false;
+        if (CareerFilter == null) return null;
+        var (kept, fell) = CareerFilter(biomeAnimals);
+        fellBackToBiome = fell;
+        return kept;
+    }
 
     private sealed class Nothing : IDisposable
     {

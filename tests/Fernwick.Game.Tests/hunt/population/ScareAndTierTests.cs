@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
@@ -120,5 +121,35 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Step(2);
         tiers.TierPass(new Vector3(256, 0, 256), false);
         Assert.True(record.alive);
+    }
+
+    [Theory]
+    // distance of the sleeping animal from the cry (radius 50) -> the alarm it wakes with
+    [InlineData(10f, 0.6f)]
+    [InlineData(40f, 0.4f)]
+    public void A_distress_cry_wakes_sleeping_animals_in_earshot_with_an_alarm_by_their_distance(float distance, float alert)
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var record = new DormantAnimal("coyote01", new Vector3(200 + distance, 0, 200), 0, default, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { record }, m);
+        tiers.OnAnimalDistress(new Vector3(200, 0, 200), 50);
+        var woken = Assert.Single(tiers.activeLinks).controller;
+        Assert.Equal(alert, woken.externalAlertBoost, 3);
+    }
+
+    [Fact]
+    public void An_animal_that_wakes_inside_a_fresh_danger_zone_wakes_uneasy_and_one_outside_wakes_calm()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var inside = new DormantAnimal("coyote01", new Vector3(110, 0, 100), 0, default, 0, 1);
+        var outside = new DormantAnimal("coyote01", new Vector3(100, 0, 230), 0, default, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { inside, outside }, m);
+        tiers.AddDangerZone(new Vector3(100, 0, 100), 100, 1, 60);
+        tiers.TierPass(new Vector3(100, 0, 150), true);
+        var alerts = tiers.activeLinks.ToDictionary(l => l.dormant, l => l.controller.externalAlertBoost);
+        Assert.True(alerts[inside] > 0.5f);
+        Assert.Equal(0, alerts[outside]);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
 
@@ -52,5 +53,32 @@ public sealed class SeedingTests : PopulationTestBase
         var r = AnimalResources.Get();
         var seeded = MapAnimalSeeder.SeedMap(Land, [r.GetAnimalInfo("coyote01")!], r, 0, "", new Vector3(256, 0, 256), ~0, 40, 12, 8);
         Assert.Equal(12, seeded.Count);
+    }
+
+    [Theory]
+    [InlineData("Tundra", "Tundra")]
+    [InlineData(null, "Unknown")]
+    public void A_seeded_map_is_reported_with_its_count_its_target_season_and_biome(string? biome, string reported)
+    {
+        var r = AnimalResources.Get();
+        var seeded = MapAnimalSeeder.SeedMap(Land, [r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("whitetail01")!], r, 2, "whitetail01", new Vector3(256, 0, 256), ~0, 40, 3, 8,
+            unified: true, biomeName: biome);
+        Assert.True(Logged($"huntMapSeeded totalAnimals={seeded.Count} targetSpeciesPlaced=True seasonId=2 biome={reported}"));
+        Assert.True(Logged("unified"));
+    }
+
+    [Theory]
+    [InlineData(GameplayMode.FreeHunt, true, false, new[] { "boar01" })]
+    [InlineData(GameplayMode.FreeHunt, true, true, new[] { "whitetail01", "boar01", "coyote01" })]
+    [InlineData(GameplayMode.HeliHunt, true, false, new[] { "whitetail01", "boar01", "coyote01" })]
+    [InlineData(GameplayMode.FreeHunt, false, false, new[] { "whitetail01", "boar01", "coyote01" })]
+    public void A_career_level_narrows_the_land_species_before_they_are_cached(GameplayMode mode, bool career, bool fallsBack, string[] expected)
+    {
+        Hunt.Mode = mode;
+        Hunt.IsCareerLevel = career;
+        Hunt.CareerFilter = all => fallsBack ? (all, true) : (all.Where(a => a.animalGuid == "boar01").ToArray(), false);
+        var m = NewManager();
+        Assert.Equal(expected.Order(), m.animalInfos.Select(a => a.animalGuid).Order());
+        Assert.Equal(fallsBack && career, Logged("career_spawn_allowlist_empty"));
     }
 }

@@ -142,9 +142,61 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.InRange(flat, 0.85f * 30, 60.01f);
         Assert.Equal(0.01f, z.variantHealthMult, 4);
         Assert.InRange(z.myGuid, 10000, 99998);
+        Assert.True(z.relentless);
         var ordinary = Spawn(m, "boar01", new Vector3(200, 0, 200));
         m.DespawnAllZombies();
         Assert.True(z.disappearing);
         Assert.False(ordinary.disappearing);
+    }
+
+    [Theory]
+    [InlineData("no-such-species", false, "network_spawn_missing_info")]
+    [InlineData("gpdiqksife", false, "network_spawn_missing_prefab")]
+    [InlineData("boar01", true, "network_spawn_no_catalog")]
+    public void A_spawn_request_the_catalog_cannot_build_is_rejected_once_with_its_reason(string species, bool emptyCatalog, string reason)
+    {
+        var m = NewManager(spawned: true);
+        if (emptyCatalog) m.animalResources = new AnimalResources();
+        var r = new AnimalSpawnRequest { infoGuid = species, animalGuid = 4321, pos = new Vector3(200, 0, 200) };
+        Assert.Null(m.SpawnAnimalFromRequest(r, null, false));
+        Assert.Null(m.SpawnAnimalFromRequest(r, null, false));
+        Assert.Equal(1, Lines.Count(l => l.Text.Contains(reason, StringComparison.Ordinal)));
+        Assert.DoesNotContain(m.allAnimals, a => a.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_peers_spawn_payload_spawns_the_animal_it_names_under_its_name_and_herd()
+    {
+        var m = NewManager(spawned: true);
+        const string json = "{\"infoGuid\":\"boar01\",\"animalGuid\":48213,\"pos\":{\"x\":212.0,\"y\":0.0,\"z\":270.25},\"angle\":97.0,"
+            + "\"customConfig\":{\"weightRatio\":0.4},\"ownerActorId\":-1,\"health\":1.0,\"speedMult\":1.1,\"bleedingET\":0.0,\"state\":1,"
+            + "\"destPos\":{\"x\":212.0,\"y\":0.0,\"z\":270.25},\"warnedStateEndTime\":0.0,\"variantHealthMult\":1.0,\"variantBodyMortMult\":1.0,"
+            + "\"variantFleeMult\":1.0,\"variantBleedResistMult\":1.0,\"variantRewardMult\":1.0,\"groupGuid\":77021}";
+        var r = AnimalSpawnRequest.FromJsonString(json)!;
+        Assert.Equal((48213, 97f, 1.1f, 77021), (r.animalGuid, r.angle, r.speedMult, r.groupGuid));
+        Assert.Equal(0.4f, r.customConfig.weightRatio, 3);
+        var herd = new Fernwick.Game.Hunt.Animals.Herds.AnimalGroup { groupGuid = 77021, groupRadius = 10 };
+        var a = m.SpawnAnimalFromRequest(r, herd, false)!;
+        Assert.Equal(a.info!.animalName + "_48213_Group77021", a.gameObject.name);
+        Assert.Contains(a, herd.members);
+    }
+
+    [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 7f)]
+    public void A_horde_kills_body_lingers_as_long_as_the_active_horde_configuration_says(bool configured, float linger)
+    {
+        if (configured) Services.Use(new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { corpseLingerSeconds = 7 });
+        Fernwick.Game.Foundation.GameState.gamePlayMode = Fernwick.Game.Foundation.GameplayMode.ZombieHunt;
+        Assert.Equal(linger, new Fernwick.Game.Hunt.Modes.HordeWaves().CorpseLingerSeconds);
+    }
+
+    [Fact]
+    public void A_horde_roster_lists_each_species_once_fodder_first()
+    {
+        var r = AnimalResources.Get();
+        AnimalInfo wolf = r.GetAnimalInfo("wolf01")!, boar = r.GetAnimalInfo("boar01")!, coyote = r.GetAnimalInfo("coyote01")!;
+        var config = new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { fodder = [coyote, boar], predators = [wolf, coyote], bosses = [boar] };
+        Assert.Equal(new[] { coyote, boar, wolf }, config.DistinctRoster());
     }
 }

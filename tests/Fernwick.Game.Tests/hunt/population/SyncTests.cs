@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Herds;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -62,6 +63,29 @@ public sealed class SyncTests : PopulationTestBase
         host.AnimalKilled(new AnimalKillInfo(deer.info, "Marlin336", false, deer, 50, false, false, 100, "Host", null, false), true);
         Assert.True(copy.IsDead);
         Assert.True(AnimalsManager.IsLocalKillAlreadyRegistered(copy));
+    }
+
+    [Fact]
+    public void A_herd_scare_sends_each_member_to_its_own_destination_whatever_the_order_of_the_payload()
+    {
+        var herdRequest = new AnimalGroupSpawnRequest { groupGuid = 77, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
+        var info = host.Resources.GetAnimalInfo("whitetail01")!;
+        for (var i = 0; i < 3; i++) herdRequest.animalSpawnRequests.Add(host.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
+        host.Room!.SendAnimalGroupSpawn(herdRequest.Serialize());
+        var guestHerd = guest.FindAnimalGroupByGuid(77)!;
+
+        var scare = new GroupScareNetworkEventData { groupGuid = 77, newGroupOrigin = new Vector3(250, 0, 300) };
+        foreach (var m in guestHerd.members.AsEnumerable().Reverse())
+            scare.animalNewPositions.Add(new GroupScareNetworkEventData.MemberNewPosData { animalGuid = m.myGuid, newPos = m.transform.position + new Vector3(60, 0, m.myGuid % 7) });
+        var expected = guestHerd.members.ToDictionary(m => m.myGuid, m => m.transform.position + new Vector3(60, 0, m.myGuid % 7));
+
+        using (GameServices.Install(guestRoot)) guest.ReceiveGroupScare(1, scare.Serialize());
+        Assert.All(guestHerd.members, m => Assert.Equal(expected[m.myGuid], m.lastMoveDestination));
+
+        // a payload in any other form is not a scare
+        var before = guestHerd.members.Select(m => m.lastMoveDestination).ToList();
+        using (GameServices.Install(guestRoot)) guest.ReceiveGroupScare(1, "{\"groupGuid\":77,\"newGroupOrigin\":[1,2,3]");
+        Assert.Equal(before, guestHerd.members.Select(m => m.lastMoveDestination));
     }
 
     [Fact]
@@ -136,5 +160,18 @@ public sealed class SyncTests : PopulationTestBase
         Assert.Single(guest.FindAnimalGroupByGuid(8)!.members);
         Assert.True(guest.SendOnMyEndNow());
         Assert.Equal(2, guest.runtimeAnimalsBelongingData.animalElements.Count);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Hiding_all_animals_locally_stays_on_this_device_and_removing_them_reaches_every_player(bool locally, bool guestHides)
+    {
+        var deer = HostSpawns("boar01", new Vector3(200, 0, 200));
+        var copy = Copy(guest, deer.myGuid)!;
+        if (locally) host.HideAllAnimalsLocally_JustForTests();
+        else host.RemoveAllAnimalsTest();
+        Assert.True(deer.disappearing);
+        Assert.Equal(guestHides, copy.disappearing);
     }
 }

@@ -4,6 +4,8 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Ragdoll;
+using Fernwick.Game.Hunt.Companion;
 
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
@@ -128,11 +130,11 @@ public sealed partial class BirdController : Behaviour, IAnimal
         carriedByCompanion = carried;
         deadTimer = 0;
         // the dog holds the body: it stops falling while carried and drops again when let go
-        if (ragdollBody != null && !isAlive) ragdollBody.isKinematic = carried;
+        foreach (var b in ragdollBones) b.SetCarried(carried);
     }
 
     /// <summary>The layer the dog's carcass search skips; a body it should leave alone moves its colliders there.</summary>
-    public const int CompanionIgnoreLayer = 2;
+    public const int CompanionIgnoreLayer = HuntingDogCarcassCollision.DogIgnoreLayer;
 
     public Collider[] companionIgnoreColliders = Array.Empty<Collider>();
     public int[] companionIgnoreLayers = Array.Empty<int>();
@@ -140,19 +142,9 @@ public sealed partial class BirdController : Behaviour, IAnimal
     public void SetIgnoredByCompanion(bool ignored)
     {
         if (ignored == ignoredByCompanion) return;
-        if (ignored && GO == null) return;
+        if (ignored && gameObject == null) return;
         ignoredByCompanion = ignored;
-        if (ignored)
-        {
-            companionIgnoreColliders = gameObject.GetComponentsInChildren<Collider>(true).ToArray();
-            companionIgnoreLayers = companionIgnoreColliders.Select(c => c.gameObject.layer).ToArray();
-            foreach (var c in companionIgnoreColliders) c.gameObject.layer = CompanionIgnoreLayer;
-            return;
-        }
-        for (var i = 0; i < companionIgnoreColliders.Length && i < companionIgnoreLayers.Length; i++)
-            if (Alive(companionIgnoreColliders[i])) companionIgnoreColliders[i].gameObject.layer = companionIgnoreLayers[i];
-        companionIgnoreColliders = Array.Empty<Collider>();
-        companionIgnoreLayers = Array.Empty<int>();
+        HuntingDogCarcassCollision.SetIgnored(gameObject, ignored, ref companionIgnoreColliders, ref companionIgnoreLayers);
     }
 
     /// <summary>Entry i of the pose goes to skeleton bone i, for every bone the pose has.</summary>
@@ -165,7 +157,12 @@ public sealed partial class BirdController : Behaviour, IAnimal
     /// <summary>Birds have no x-ray meshes.</summary>
     public void SwitchRenderersType(bool xRay) { }
 
-    public void TriggerDisappearingLocally() => Disappear();
+    /// <summary>In a room every client fades the same body through the room's disappear event; alone, at once.</summary>
+    public void TriggerDisappearingLocally()
+    {
+        if (IAnimalRoom.Current is { InRoom: true } room) room.SendDisappear(myGuid);
+        else Disappear();
+    }
 
     /// <summary>A routine (the caller starts it) that waits, then fades the bird out.</summary>
     public IEnumerator DisappearAfterTime(float delay)
@@ -394,6 +391,8 @@ public sealed partial class BirdController : Behaviour, IAnimal
             if (visiblityRatio <= 0)
             {
                 disappearing = false;
+                // the limbs that fell on their own come home before the bird goes back to the pool
+                DisableRagdoll();
                 ReturnToPool();
             }
         }
@@ -526,6 +525,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
             harvestBasePrice = breakdown.basePrice,
             harvestPriceAfterEquipment = breakdown.priceAfterEquipment,
         };
+        IWeaponRentalSession.Current?.RecordHarvestEarnings(breakdown.finalPrice);
         killInfo = record;
         killInfoOutput = record;
         IAnimalRegistry.Current?.AnimalKilled(record, true);
@@ -554,40 +554,123 @@ public sealed partial class BirdController : Behaviour, IAnimal
             if (z?.myCollider != null) z.myCollider.gameObject.SetActive(false);
     }
 
-    /// <summary>The body falls with the bird's momentum: the flight stops, the hit zones go, gravity takes it.</summary>
+    /// <summary>The jointed parts of the body that fall once the bird is dead: the body itself first, then head and wings.</summary>
+    public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
+    public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
+    public bool IsRagdoll { get; private set; }
+    private readonly List<(Transform bone, Transform? parent, Vector3 pos, Quaternion rot)> ragdollParents = new();
+
+    /// <summary>
+    /// The body falls with the bird's momentum: the flight and the hit zones stop, each ragdoll part gets its body,
+    /// collider and joint, and the parts that hang from the body leave its hierarchy so the physics moves them alone.
+    /// </summary>
     public void TurnToRagdoll()
     {
+        if (IsRagdoll) return;
+        var pose = BoneTransformInfo.Capture(skeletonBones);
         if (animator != null) animator.enabled = false;
         if (shootCollidersParent != null) shootCollidersParent.SetActive(false);
-        ragdollBody ??= gameObject.GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
-        ragdollBody.isKinematic = false;
-        ragdollBody.useGravity = true;
-        ragdollBody.detectCollisions = true;
-        ragdollBody.velocity = transform.forward * flySpeed;
+        ragdollParents.Clear();
+        foreach (var b in ragdollBones)
+            if (b.bone != null && b.bone != transform) ragdollParents.Add((b.bone, b.bone.parent, b.bone.localPosition, b.bone.localRotation));
+        foreach (var (bone, _, _, _) in ragdollParents) bone.SetParent(transform.parent, true);
+        foreach (var b in ragdollBones) b.EnableRagdollBone(animalRagdollCollidersPhysicMaterial);
+        foreach (var b in ragdollBones)
+        {
+            b.ReassignConnectedBody();
+            if (b.spawnedRb != null) b.spawnedRb.useGravity = true;
+            b.ApplyVelocity(transform.forward * flySpeed);
+        }
+        ragdollBody = ragdollBones.FirstOrDefault(b => b.bone == transform)?.spawnedRb ?? ragdollBody;
+        IsRagdoll = ragdollBones.Length > 0;
+        if (ragdollBones.Length == 0 && ragdollBody != null)
+        {
+            // a body without parts falls whole
+            ragdollBody.isKinematic = false;
+            ragdollBody.useGravity = true;
+            ragdollBody.detectCollisions = true;
+            ragdollBody.velocity = transform.forward * flySpeed;
+        }
+        for (var i = 0; i < skeletonBones.Length && i < pose.Count; i++)
+            if (skeletonBones[i] != null && skeletonBones[i].parent == transform) pose[i].ApplyToBone(skeletonBones[i]);
     }
 
+    /// <summary>Back to a flying bird: animator and hit zones on, every ragdoll part without its physics and in its place again.</summary>
     public void DisableRagdoll()
     {
         if (animator != null) animator.enabled = true;
         if (shootCollidersParent != null) shootCollidersParent.SetActive(true);
-        if (ragdollBody != null)
+        foreach (var b in ragdollBones) b.DisableRagdollBone();
+        for (var i = ragdollParents.Count - 1; i >= 0; i--)
         {
-            ragdollBody.velocity = Vector3.Zero;
-            ragdollBody.isKinematic = true;
-            ragdollBody.useGravity = false;
+            var (bone, parent, pos, rot) = ragdollParents[i];
+            if (bone == null || bone.IsDestroyed) continue;
+            bone.SetParent(parent, false);
+            bone.localPosition = pos;
+            bone.localRotation = rot;
+        }
+        ragdollParents.Clear();
+        IsRagdoll = false;
+        // the flight moves the bird itself: its body rides kinematic until the next fall
+        ragdollBody = gameObject.GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+        ragdollBody.velocity = Vector3.Zero;
+        ragdollBody.isKinematic = true;
+        ragdollBody.useGravity = false;
+    }
+
+    /// <summary>Developer "Read ragdoll bones info": a part for every physics body below the bird, then for every extra marked bone.</summary>
+    public void ReadRagdollBonesInfo()
+    {
+        var list = new List<RagdollBone>();
+        foreach (var rb in gameObject.GetComponentsInChildren<Rigidbody>(true)) list.Add(new RagdollBone(rb.transform));
+        foreach (var extra in gameObject.GetComponentsInChildren<ExtraRagdollBone>(true)) list.Add(new RagdollBone(extra.transform));
+        ragdollBones = list.ToArray();
+    }
+
+    /// <summary>Developer "Remove parent constraints": each constrained part goes under its first source and the constraints go.</summary>
+    public void RemoveParentConstraints()
+    {
+        foreach (var c in gameObject.GetComponentsInChildren<ParentConstraint>(true))
+        {
+            if (c.sourceCount > 0 && c.sources[0].sourceTransform is { } source) c.transform.SetParent(source, true);
+            foreach (var fix in c.gameObject.GetComponents<Behaviour>().Where(b => b.GetType().Name == "ParentConstraintScaleFix").ToList())
+                DestroyImmediate(fix);
+            DestroyImmediate(c);
         }
     }
 
+    /// <summary>The developer tool's actions on a bird, by their labels.</summary>
+    public static readonly IReadOnlyList<(string label, Action<BirdController> run)> DeveloperActions = new (string, Action<BirdController>)[]
+    {
+        ("Activate test", b => b.ActivateTest()),
+        ("Die", b => b.Die()),
+        ("Enable ragdoll", b => b.TurnToRagdoll()),
+        ("Disable ragdoll", b => b.DisableRagdoll()),
+        ("Disappear", b => b.Disappear()),
+        ("Read ragdoll bones info", b => b.ReadRagdollBonesInfo()),
+        ("Remove parent constraints", b => b.RemoveParentConstraints()),
+    };
+
     public override void FixedUpdate()
     {
-        if (isAlive || groundWasHit || ragdollBody == null || ragdollBody.isKinematic) return;
-        ragdollBody.AddForce(InsideUnitSphere() * maxFallingRandomForce);
+        if (isAlive || groundWasHit) return;
+        // every part tumbles until the body touches the ground
+        var tumbled = false;
+        foreach (var b in ragdollBones)
+            if (b.spawnedRb is { IsDestroyed: false, isKinematic: false } rb)
+            {
+                rb.AddForce(InsideUnitSphere() * maxFallingRandomForce);
+                tumbled = true;
+            }
+        if (!tumbled && ragdollBody is { isKinematic: false } whole) whole.AddForce(InsideUnitSphere() * maxFallingRandomForce);
+        if (ragdollBody == null || ragdollBody.isKinematic) return;
         // the hunt's ground stops the fall even where the body has no collider contact yet
         var ground = BirdTerrain.Main != null ? BirdTerrain.Height(transform.position) : float.NegativeInfinity;
         if (transform.position.Y <= ground + 0.15f)
         {
             transform.position = new Vector3(transform.position.X, ground + 0.15f, transform.position.Z);
             ragdollBody.velocity = Vector3.Zero;
+            // the body rests where it landed; the limbs settle on their joints
             ragdollBody.isKinematic = true;
             OnHitGround();
         }

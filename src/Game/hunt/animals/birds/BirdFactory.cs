@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Ragdoll;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Trophies;
@@ -78,6 +79,18 @@ public static class BirdFactory
         rb.useGravity = false;
         rb.mass = goose ? 4 : 1.2f;
         bird.ragdollBody = rb;
+        // the body is the ragdoll's core; the head and each wing hang from it on limited ball joints
+        bird.ragdollBones = new[]
+        {
+            new RagdollBone
+            {
+                bone = root.transform, colliderType = ColliderType.Sphere, colliderRadius = 0.2f * size, rbWeight = rb.mass, rbDrag = 0.3f,
+                jointAttached = false,
+            },
+            RagdollBone.BallJoint(head.transform, root.transform, ColliderType.Sphere, Vector3.Zero, 0.09f * size, 0, 0, 0.15f * size, 30, 40, 40),
+            RagdollBone.BallJoint(left, root.transform, ColliderType.Capsule, new Vector3(-0.4f, 0, 0) * size, 0.07f * size, 0.8f * size, 0, 0.12f * size, 20, 30, 70),
+            RagdollBone.BallJoint(right, root.transform, ColliderType.Capsule, new Vector3(0.4f, 0, 0) * size, 0.07f * size, 0.8f * size, 0, 0.12f * size, 20, 30, 70),
+        };
         root.SetActive(false);
         return bird;
     }

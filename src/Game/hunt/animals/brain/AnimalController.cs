@@ -459,6 +459,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     {
         if (isSpotted) return;
         isSpotted = wasEverSpotted = true;
+        Birds.IAnimalStatsPanels.Current?.AddPanel(this, false);
     }
 
     public override void LateUpdate() => HandleLookingAtPlayer(Time.deltaTime);

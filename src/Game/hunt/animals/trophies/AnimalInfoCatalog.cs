@@ -9,6 +9,9 @@ namespace Fernwick.Game.Hunt.Animals.Trophies;
 /// </summary>
 public sealed class AnimalInfoCatalog
 {
+    /// <summary>The resource folder this catalog stands in for. A name is never joined to it: it is only a key here.</summary>
+    public const string ResourceFolder = "AnimalInfos/";
+
     private readonly Dictionary<string, AnimalInfo> infos = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 

@@ -52,6 +52,7 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
 
     private void Build()
     {
+        // the layout "UI/Toolkit/RangefinderAnimalInfo" is built here in code, under the element names it carries
         var canvasGo = new GameObject("RangefinderAnimalInfo");
         canvasGo.transform.SetParent(transform, false);
         uiDocument = CreatePanelSettings(canvasGo);

@@ -10,6 +10,8 @@ public sealed class VehicleCatalog
 {
     public const string Pickup = "Pickup";
     public const string Buggy = "Buggy";
+    /// <summary>The resource folder this catalog stands in for. A name is never joined to it: it is only a key here.</summary>
+    public const string ResourceFolder = "VehicleInfos/";
 
     private readonly Dictionary<string, VehicleInfo> infos = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);

@@ -4,6 +4,9 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
 
@@ -11,9 +14,9 @@ namespace Fernwick.Game.Menu.Shell.Bootstrap;
 
 /// <summary>
 /// The bootstrap's steps over the hosted backend. Live events and the operator-grant listeners are made here when
-/// missing, so an event or grant the server holds reaches a running game; the restore service, the device-wallet
-/// holds, the starting money, membership, vouchers and the special-ammo catalog are not built in this game yet and
-/// their steps pass. The hunter's log reads its server state again.
+/// missing, so an event or grant the server holds reaches a running game; so are the membership and voucher
+/// syncs. The device-wallet holds and the special-ammo catalog are not built in this game yet and their steps
+/// pass. The starting money is the first-launch grant's, and the hunter's log reads its server state again.
 /// </summary>
 public sealed class BackendMenuServerSync : IMenuServerSync
 {
@@ -36,12 +39,16 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public void FlushOfflineQueue() => Backend?.FlushOfflineQueue();
 
-    public bool HasRestoreService => false;
+    public bool HasRestoreService => FirebaseRestoreService.Instance != null;
 
     public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> callback)
     {
-        callback(false);
-        yield break;
+        if (FirebaseRestoreService.Instance is not { } restore)
+        {
+            callback(false);
+            yield break;
+        }
+        yield return restore.RestoreIfCloudAdminEdited(source, callback);
     }
 
     public IEnumerator LoadAuthorityConfig()
@@ -56,7 +63,7 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public IEnumerator EnsureDeviceWalletReset() { yield break; }
     public IEnumerator EnsureDeviceRestoreWallet() { yield break; }
-    public IEnumerator FlushStartingMoney() { yield break; }
+    public IEnumerator FlushStartingMoney() => FtueStartingMoney.FlushPending();
 
     public IEnumerator PullServerWalletState()
     {
@@ -65,12 +72,12 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public int PendingConfirmCount => Backend?.PendingConfirmCount ?? 0;
 
-    public void StartMembershipSync() { }
-    public void StartVoucherSync() { }
+    public void StartMembershipSync() => MembershipEntitlementsSync.EnsureInstance().StartSync();
+    public void StartVoucherSync() => WeaponVoucherSync.EnsureInstance().StartSync();
 
     public void StartAdminGrantListeners() => ServerAdminGrantListeners.EnsureInstance().StartSync();
 
-    public bool StartingMoneyPendingServerConfirm => false;
+    public bool StartingMoneyPendingServerConfirm => FtueStartingMoney.IsPendingServerConfirm;
     public int Money => SaveManager.Money;
 
     public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);
@@ -85,5 +92,5 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public void StartBalanceWatcher() => Backend?.StartBalanceWatcher();
 
-    public void StartAdminSaveWatcher() { }
+    public void StartAdminSaveWatcher() => FirebaseRestoreService.Instance?.StartAdminSaveWatcher();
 }

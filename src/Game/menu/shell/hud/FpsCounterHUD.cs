@@ -90,11 +90,20 @@ public sealed class FpsCounterHUD : ScreenLayer
 
     public string Label => currentFps + " FPS";
 
+    /// <summary>The label's look: its size and colour, made on the first draw.</summary>
+    public (float FontSize, Color Color) labelStyle;
+    public bool stylesInit;
+
     protected override void Draw(IGraphics2D g)
     {
         if (!SettingsController.ShowFpsCounter) return;
-        var size = g.MeasureText(Label, LabelFontSize);
+        if (!stylesInit)
+        {
+            labelStyle = (LabelFontSize, Color.white);
+            stylesInit = true;
+        }
+        var size = g.MeasureText(Label, labelStyle.FontSize);
         g.FillRect(new Rect(14, 14, size.X + 16, size.Y + 8), new Color(0, 0, 0, 0.5f));
-        g.DrawText(Label, new Vector2(22, 18), LabelFontSize, Color.white);
+        g.DrawText(Label, new Vector2(22, 18), labelStyle.FontSize, labelStyle.Color);
     }
 }

@@ -18,7 +18,28 @@ public sealed class IphoneNotchPositionChanger : Behaviour
     public bool debugNotched;
     public ScreenOrientation debugScreenOrientation = ScreenOrientation.LandscapeLeft;
 
-    public static bool IsNotchedIphone => false;
+    /// <summary>Scratch position of the last placement.</summary>
+    public Vector3 tempVector3;
+
+    private sealed class NotchAnswer
+    {
+        public bool notchedStatusCached, isNotched;
+    }
+
+    /// <summary>The notch test runs once per run; no screen this game runs on has a notch.</summary>
+    public static bool IsNotchedIphone
+    {
+        get
+        {
+            var a = Foundation.GameServices.Current.GetOrAdd<NotchAnswer>();
+            if (!a.notchedStatusCached)
+            {
+                a.isNotched = false;
+                a.notchedStatusCached = true;
+            }
+            return a.isNotched;
+        }
+    }
 
     public override void Start()
     {

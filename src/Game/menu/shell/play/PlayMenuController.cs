@@ -4,7 +4,11 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.World;
 
@@ -22,6 +26,9 @@ public sealed class PlayMenuController : Behaviour
     public const string LastDuckHuntKey = "LastDuckHunt";
 
     public BiomeResources? biomeResources;
+
+    /// <summary>The price book, set in the scene (the land price reads it).</summary>
+    public FinancesResources? financesResources;
     public PlayMenuControllerState state = PlayMenuControllerState.Home;
     public PlayMenuControllerState _prevSubState = PlayMenuControllerState.Home;
     public float _subStateEnterTime;
@@ -36,6 +43,33 @@ public sealed class PlayMenuController : Behaviour
     public bool moreLandsCanBeLoaded;
     public int selectedBiomeId;
     public string newLandName = "";
+
+    /// <summary>The player's favourite land guids, copied from the profile on entering Play.</summary>
+    public List<string> favLandsGuidsList = new();
+
+    /// <summary>Own lands whose public/private change waits for the land service's answer.</summary>
+    public List<string> landGuidsWaitingForPrivacyChangeCallback = new();
+
+    /// <summary>How many lands the current tab holds in all (own lands: all of them).</summary>
+    public int totalLandsOnAwsInThisCategory;
+
+    /// <summary>Ratings of the player's public lands by guid; empty until the land service answers.</summary>
+    public Dictionary<string, int> myLandsRatingsLoadedFromAWS = new(StringComparer.Ordinal);
+
+    /// <summary>Seed and money price of the land to buy.</summary>
+    public int selectedLandSeed, newLandPrice;
+
+    /// <summary>The player-name subscription is made once per run; the handler reads only the profile.</summary>
+    public static bool subbedToNameChangedDelegate
+    {
+        get => GameServices.Current.GetOrAdd<RunFlags>().subbedToNameChanged;
+        set => GameServices.Current.GetOrAdd<RunFlags>().subbedToNameChanged = value;
+    }
+
+    private sealed class RunFlags
+    {
+        public bool subbedToNameChanged;
+    }
     public int guidedHuntTimeDelay = 60, heliHuntTimeDelay = 60, duckHuntTimeDelay = 60;
     public DateTime lastGuidedHuntTime = DateTime.MinValue, lastHeliHuntTime = DateTime.MinValue, lastDuckHuntTime = DateTime.MinValue;
     public bool specialHuntDelaysAppliedFromRemote;
@@ -49,6 +83,12 @@ public sealed class PlayMenuController : Behaviour
     public event DelegateDouble? OnGuidedHuntTimeTick;
     public event DelegateDouble? OnHeliHuntTimeTick;
     public event DelegateDouble? OnDuckHuntTimeTick;
+    public event DelegateNoArg? OnBiomeSelected;
+    public event DelegateNoArg? OnSeedWasGenerated;
+    public event DelegateNoArg? OnWaitingForLandPrivacyChangeCallbackStateChanged;
+    public event DelegateNoArg? OnSelectedLandWasRenamed;
+    public event DelegateString? OnLandWasDeleted;
+    public event DelegateNoArg? OnMyLandsRatingsWasLoaded;
 
     public static PlayMenuController? Instance => GameServices.Current.Find<PlayMenuController>();
 
@@ -71,12 +111,19 @@ public sealed class PlayMenuController : Behaviour
         lastHeliHuntTime = ReadLastHunt(LastHeliHuntKey);
         lastGuidedHuntTime = ReadLastHunt(LastGuidedHuntKey);
         lastDuckHuntTime = ReadLastHunt(LastDuckHuntKey);
+        if (subbedToNameChangedDelegate) return;
+        subbedToNameChangedDelegate = true;
+        Settings.SettingsController.OnPlayerNameChanged += OnPlayerNameChanged;
     }
+
+    /// <summary>The player's own lands carry the player's name as their owner.</summary>
+    public static void OnPlayerNameChanged() => SaveManager.UpdateMyLandsOwnerName();
 
     private static DateTime ReadLastHunt(string key)
     {
         var ticks = SaveManager.GetLong(key, DateTime.MinValue.Ticks);
-        return ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks ? new DateTime(ticks, DateTimeKind.Local) : DateTime.MinValue;
+        // the hunt stamps its end in UTC ticks of the backend's clock
+        return ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks ? new DateTime(ticks, DateTimeKind.Utc) : DateTime.MinValue;
     }
 
     public override void Update()
@@ -91,8 +138,12 @@ public sealed class PlayMenuController : Behaviour
         OnDuckHuntTimeTick?.Invoke(GetDuckHuntSecondsRemaining());
     }
 
-    /// <summary>Entered from the hub: always the Home sub-screen.</summary>
-    public void Initialize() => ChangeState(PlayMenuControllerState.Home);
+    /// <summary>Entered from the hub: the favourites are read again and the Home sub-screen shows.</summary>
+    public void Initialize()
+    {
+        favLandsGuidsList = new List<string>(SaveManager.FavLandsList.guidList);
+        ChangeState(PlayMenuControllerState.Home);
+    }
 
     public void ChangeState(PlayMenuControllerState newState)
     {
@@ -117,7 +168,8 @@ public sealed class PlayMenuController : Behaviour
                 return;
             case PlayMenuControllerState.BuyLand:
                 newLandName = "";
-                selectedBiomeId = 0;
+                GenerateSeed();
+                SelectBiome(0);
                 break;
         }
         OnStateChanged?.Invoke();
@@ -155,9 +207,106 @@ public sealed class PlayMenuController : Behaviour
             _ => sortAscending ? lands.OrderBy(l => l.creationTimeTicks) : lands.OrderByDescending(l => l.creationTimeTicks),
         };
         loadedLandMetaDatas = lands.ToList();
+        totalLandsOnAwsInThisCategory = loadedLandMetaDatas.Count;
         moreLandsCanBeLoaded = false;
         OnFinishedLoadingLandDatas?.Invoke();
     }
+
+    // ---- the land browser's changes --------------------------------------------------------------------------
+
+    /// <summary>Marks or unmarks a land as a favourite, in the profile and in the copy the list draws from.</summary>
+    public void ToggleFavourite(string? landGuid)
+    {
+        if (string.IsNullOrEmpty(landGuid)) return;
+        if (SaveManager.IsFavLand(landGuid)) SaveManager.RemoveLandFromFav(landGuid);
+        else SaveManager.AddLandToFav(landGuid);
+        favLandsGuidsList = new List<string>(SaveManager.FavLandsList.guidList);
+    }
+
+    /// <summary>
+    /// Makes one of the player's own lands public or private. The change waits on the list while it is sent; with
+    /// only the device's own lands there is nothing to send, so it applies and leaves the list at once.
+    /// </summary>
+    public bool ChangeLandPrivacy(string? landGuid, bool isPrivate)
+    {
+        if (string.IsNullOrEmpty(landGuid) || !SaveManager.IsMyLandMetaData(landGuid) || landGuidsWaitingForPrivacyChangeCallback.Contains(landGuid)) return false;
+        landGuidsWaitingForPrivacyChangeCallback.Add(landGuid);
+        OnWaitingForLandPrivacyChangeCallbackStateChanged?.Invoke();
+        SaveManager.SetMyLandPrivacyState(landGuid, isPrivate);
+        if (selectedLandMetaData?.landGuid == landGuid) selectedLandMetaData.isPrivate = isPrivate;
+        landGuidsWaitingForPrivacyChangeCallback.Remove(landGuid);
+        OnWaitingForLandPrivacyChangeCallbackStateChanged?.Invoke();
+        return true;
+    }
+
+    /// <summary>The ratings of the player's public lands; none are rated without the land service, and the list is told so.</summary>
+    public void LoadMyLandsRatings()
+    {
+        myLandsRatingsLoadedFromAWS.Clear();
+        OnMyLandsRatingsWasLoaded?.Invoke();
+    }
+
+    /// <summary>Renames the selected own land; an empty name is refused.</summary>
+    public bool RenameSelectedLand(string? newName)
+    {
+        var name = newName?.Trim();
+        if (selectedLandMetaData is not { } land || string.IsNullOrEmpty(name) || !SaveManager.IsMyLandMetaData(land.landGuid)) return false;
+        SaveManager.RenameLand(land.landGuid, name);
+        land.landName = name;
+        OnSelectedLandWasRenamed?.Invoke();
+        return true;
+    }
+
+    /// <summary>Deletes one of the player's own lands; the list and the selection let go of it.</summary>
+    public bool DeleteLand(string? landGuid)
+    {
+        if (string.IsNullOrEmpty(landGuid) || !SaveManager.IsMyLandMetaData(landGuid)) return false;
+        SaveManager.DeleteMyLandMetaData(landGuid);
+        loadedLandMetaDatas.RemoveAll(l => l.landGuid == landGuid);
+        if (selectedLandMetaData?.landGuid == landGuid) SelectLand(null);
+        OnLandWasDeleted?.Invoke(landGuid);
+        return true;
+    }
+
+    // ---- buying a land ---------------------------------------------------------------------------------------
+
+    /// <summary>A fresh seed for the land to buy.</summary>
+    public void GenerateSeed()
+    {
+        selectedLandSeed = GameRandom.Range(0, 1000000);
+        OnSeedWasGenerated?.Invoke();
+    }
+
+    /// <summary>Picks the biome of the land to buy; its price is the price book's for that biome (0 without a book).</summary>
+    public void SelectBiome(int biomeId)
+    {
+        selectedBiomeId = biomeId;
+        var prices = financesResources?.farmBiomesPrices;
+        newLandPrice = prices is { Length: > 0 } ? prices[Math.Clamp(biomeId, 0, prices.Length - 1)] : 0;
+        OnBiomeSelected?.Invoke();
+    }
+
+    // ---- shotguns ---------------------------------------------------------------------------------------------
+
+    public static bool HasShotgunEquipped() => ResolveEquippedShotgunData() != null;
+
+    /// <summary>The equipped primary gun if it is a shotgun, else the secondary if it is one, else none.</summary>
+    public static WeaponData? ResolveEquippedShotgunData()
+    {
+        foreach (var guid in new[] { SaveManager.PrimaryWeaponInstanceGuid, SaveManager.SecondaryWeaponInstanceGuid })
+        {
+            if (string.IsNullOrEmpty(guid)) continue;
+            var data = SaveManager.LoadWeaponData(guid);
+            if (IsShotgunWeaponData(data)) return data;
+        }
+        return null;
+    }
+
+    public static bool IsShotgunWeaponData(WeaponData? data) =>
+        data != null && !string.IsNullOrEmpty(data.weaponInfoName) && Tools.GetWeaponInfo(data.weaponInfoName) is { weaponType: WeaponType.Shotgun };
+
+    /// <summary>The career screen of the Play menu, when the career registered one.</summary>
+    public ICareerScreen? careerScreenController => GameServices.Current.Find<ICareerScreen>();
 
     public void SelectLand(LandMetaData? land)
     {
@@ -176,9 +325,10 @@ public sealed class PlayMenuController : Behaviour
     }
 
     /// <summary>
-    /// Now by the backend's clock, in local time: the cooldown cannot be skipped by winding the device clock back.
+    /// Now by the backend's clock: the cooldown cannot be skipped by winding the device clock back. It is UTC, as the
+    /// hunt's end stamps are, so a device away from UTC does not wait its zone's offset too long or too short.
     /// </summary>
-    public static DateTime CooldownNow() => DateTimeOffset.FromUnixTimeSeconds(BackendClock.Now()).LocalDateTime;
+    public static DateTime CooldownNow() => DateTimeOffset.FromUnixTimeSeconds(BackendClock.Now()).UtcDateTime;
 
     private static double Remaining(int delay, DateTime last) => delay - (CooldownNow() - last).TotalSeconds;
 
@@ -228,19 +378,27 @@ public sealed class PlayMenuController : Behaviour
         else SentryLogger.Warn("MENU", "exclusive_biome_without_mode", SentryLogger.D("biomeId", biomeId.ToString(CultureInfo.InvariantCulture)));
     }
 
-    public static bool IsMember => SaveManager.MembershipLevel != MembershipLevel.None;
+    public static bool IsMember => SubscriptionEntitlements.IsSubscriber;
 
     public void PlayHeliHunt() => Launch("heliHunt", GameplayMode.HeliHunt, -1);
 
-    public void PlayGuidedHunt() => StartGuidedHuntScene();
+    /// <summary>The guided hunt may first offer a rental of the recommended rifle; it starts after either answer.</summary>
+    public void PlayGuidedHunt() => GuidedHuntRentalPresenter.TryStartGuidedHunt(StartGuidedHuntScene);
 
     public void StartGuidedHuntScene() => Launch("guidedHunt", GameplayMode.GuidedHunt, -1);
 
-    public void PlayDuckHunt() => Launch("duckHunt", GameplayMode.DuckHunt, Catalog?.FindDuckHuntBiomeIndex() ?? -1);
+    /// <summary>A hunter without a shotgun is lent one for the duck hunt.</summary>
+    public void PlayDuckHunt()
+    {
+        if (ResolveEquippedShotgunData() == null) WeaponRentalSession.GrantDuckHuntShotgunLoan(DuckHuntLoanShotgun);
+        Launch("duckHunt", GameplayMode.DuckHunt, Catalog?.FindDuckHuntBiomeIndex() ?? -1);
+    }
+
+    public const string DuckHuntLoanShotgun = "Remington870";
 
     public void PlayTurkeyHunt()
     {
-        if (!IsMember)
+        if (!SubscriptionEntitlements.IsSubscriber)
         {
             MembershipPaywall.Show("CALL IN WILD TURKEY.", "Turkey Hunt is members only.");
             return;

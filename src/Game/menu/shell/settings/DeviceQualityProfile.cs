@@ -20,8 +20,8 @@ public static class DeviceQualityProfile
 
     private sealed class State
     {
-        public DeviceTier currentTier = DeviceTier.High;
-        public bool classified;
+        public DeviceTier _currentTier = DeviceTier.High;
+        public bool _classified;
         public int systemRamMB;
         public int gpuRamMB;
         public DeviceTier? overrideTier;
@@ -44,8 +44,8 @@ public static class DeviceQualityProfile
     {
         get
         {
-            if (!S.classified) Classify();
-            return S.currentTier;
+            if (!S._classified) Classify();
+            return S._currentTier;
         }
     }
 
@@ -53,7 +53,7 @@ public static class DeviceQualityProfile
     {
         get
         {
-            if (!S.classified) Classify();
+            if (!S._classified) Classify();
             return ClassifyDevice(S.systemRamMB);
         }
     }
@@ -88,7 +88,7 @@ public static class DeviceQualityProfile
     {
         get
         {
-            if (!S.classified) Classify();
+            if (!S._classified) Classify();
             return S.systemRamMB >= PostProcessingAutoEnableRamMB && GpuCanRunPostProcessing;
         }
     }
@@ -105,8 +105,8 @@ public static class DeviceQualityProfile
         var hw = Hardware;
         s.systemRamMB = hw.SystemMemoryMB;
         s.gpuRamMB = hw.GraphicsMemoryMB;
-        s.currentTier = s.overrideTier ?? PlayerTier ?? ClassifyDevice(s.systemRamMB);
-        s.classified = true;
+        s._currentTier = s.overrideTier ?? PlayerTier ?? ClassifyDevice(s.systemRamMB);
+        s._classified = true;
     }
 
     /// <summary>Classifies, logs the tier, applies its engine quality and raises <see cref="OnApplied"/>.</summary>
@@ -117,8 +117,8 @@ public static class DeviceQualityProfile
         if (s.overrideTier is { } forced)
             Log.Info("[DeviceQuality] Override: " + forced + " (real: " + ClassifyDevice(s.systemRamMB) + ", RAM: " + s.systemRamMB + "MB)");
         else
-            Log.Info("[DeviceQuality] Tier: " + s.currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
-        ApplyQuality(s.currentTier);
+            Log.Info("[DeviceQuality] Tier: " + s._currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
+        ApplyQuality(s._currentTier);
         s.onApplied?.Invoke();
     }
 

@@ -213,7 +213,30 @@ public sealed class SettingsController : Behaviour
 
     public void CloseSettings() => MenuController.Instance?.ChangeState(MenuState.Home, []);
 
-    /// <summary>The account deletion lives with the account panel, which this build does not have.</summary>
-    public void DeleteAccountAndCloudData() =>
-        MessageController.AddOkMessage("DELETE ACCOUNT", "Account deletion is not available in this build.");
+    /// <summary>
+    /// Deletes the player's account and cloud data on the in-house service, then signs out and starts the menu
+    /// afresh. Refused while the in-house writes are blocked (another player's profile is being looked at).
+    /// </summary>
+    public void DeleteAccountAndCloudData()
+    {
+        if (Persistence.Korvane.KorvaneWriteGuard.TryBlock("user_delete"))
+        {
+            LoadingScreen.Hide(1);
+            MessageController.AddOkMessage("Blocked", "Account deletion is disabled while impersonating.");
+            return;
+        }
+        LoadingScreen.Show("Signing out...");
+        Persistence.Korvane.KorvaneClientAPI.UserDelete(new Persistence.Korvane.UserDeleteRequest { UserGuid = Persistence.Korvane.UserManager.UserGuid },
+            _ =>
+            {
+                Persistence.Korvane.UserManager.UserGuid = null;
+                SceneLoader.LoadMenu();
+            },
+            error =>
+            {
+                Log.Info("Error: " + (error?.ErrorMessage ?? ""));
+                LoadingScreen.Hide(1);
+                MessageController.AddOkMessage("Error", "Please try again later");
+            });
+    }
 }

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Widgets;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Persistence.Korvane;
 
 namespace Fernwick.Game.Menu.Shell.Settings;
 
@@ -23,6 +26,11 @@ public sealed class Settings_UI : Behaviour
     /// <summary>The quality preset row: AUTO, then the four tiers.</summary>
     public ValueSelectorPanel? qualityTierPanel;
 
+    /// <summary>The account panel: the sign-in buttons and names, the anonymous id, the last cloud save and the profile actions.</summary>
+    public Text? appleName, facebookName, lastCloudSave, userGuidAnonymous;
+    public GameObject? lastCloudSavePanel, loginPanel, loginWithAppleButton, loginWithFacebookButton;
+    public ProfileDataActions? profileDataActions;
+
     public static Settings_UI? Instance => GameServices.Current.Find<Settings_UI>();
 
     public override void Awake()
@@ -30,12 +38,169 @@ public sealed class Settings_UI : Behaviour
         GameServices.Current.Register(this);
         sc = SettingsController.Instance;
         if (sc != null) sc.OnInitialized += OnInitialized;
+        FirebaseBackendService.OnSignedIn += RefreshProfileIdentity;
+        RefreshProfileIdentity();
     }
 
     public override void OnDestroy()
     {
         if (sc != null) sc.OnInitialized -= OnInitialized;
+        FirebaseBackendService.OnSignedIn -= RefreshProfileIdentity;
         if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    // ---- the account panel ------------------------------------------------------------------------------------
+
+    public const string SocialUnavailableText = "Facebook sign-in is not available in this version of the game.";
+    public const string AppleUnavailableText = "Sign in with Apple is not available on this device.";
+
+    private static bool Linked => SaveManager.GetBool("LinkedApple", false) || SaveManager.GetBool("LinkedFB", false);
+
+    /// <summary>Names, identity, last cloud save, which sign-in buttons show, and the profile actions.</summary>
+    public void RedrawAccountPanel()
+    {
+        if (facebookName != null) facebookName.text = SaveManager.GetBool("LinkedFB", false) ? SaveManager.GetString("FacebookName", "") : "";
+        if (appleName != null) appleName.text = SaveManager.GetString("AppleName", "");
+        RefreshProfileIdentity();
+        RefreshLastCloudSaveTimestamp();
+        var linked = Linked;
+        Tools.SetActiveSafe(loginWithFacebookButton, !linked);
+        Tools.SetActiveSafe(loginWithAppleButton, false);
+        Tools.SetActiveSafe(lastCloudSavePanel, linked);
+        Tools.SetActiveSafe(loginPanel, (loginWithFacebookButton?.activeSelf ?? false) || (loginWithAppleButton?.activeSelf ?? false));
+        if (profileDataActions != null)
+        {
+            profileDataActions.gameObject.SetActive(true);
+            profileDataActions.RefreshInteractable(FirebaseBackendService.Instance is { IsAvailable: true });
+        }
+    }
+
+    /// <summary>The identity line: the player's id on the in-house backend, else this install's anonymous id.</summary>
+    public void RefreshProfileIdentity()
+    {
+        if (userGuidAnonymous == null) return;
+        var id = UserManager.UserGuid;
+        userGuidAnonymous.text = "ID: " + (string.IsNullOrEmpty(id) ? UserManager.UserGuidAnonymous : id);
+    }
+
+    /// <summary>When the profile was last saved to the cloud; shown only for a linked account.</summary>
+    public void RefreshLastCloudSaveTimestamp()
+    {
+        if (lastCloudSave == null) return;
+        var ticks = SaveManager.GetLong("LastCloudSave", 0);
+        lastCloudSave.text = Linked && ticks >= 1 ? new DateTime(ticks).ToString(CultureInfo.CurrentCulture) : "";
+    }
+
+    /// <summary>The social network's sign-in; there is no such provider in this build, and the button says so.</summary>
+    public void LoginWithFaceBook()
+    {
+        if (SaveManager.GetBool("LinkedFB", false) && KorvaneClientAPI.IsClientLoggedIn())
+        {
+            MessageController.AddOkMessage("Facebook", "You're already logged in.");
+            return;
+        }
+        MessageController.AddOkMessage("Facebook", SocialUnavailableText);
+    }
+
+    /// <summary>The phone platform's account sign-in, through the hub's provider; where there is none the button says so.</summary>
+    public void LoginWithApple()
+    {
+        if (!string.IsNullOrEmpty(SaveManager.GetString("AppleUserId", "")))
+        {
+            MessageController.AddOkMessage("Apple", "You're already logged in.");
+            return;
+        }
+        if (MenuController.Instance is not { _isAppleAuthInitialized: true })
+        {
+            MessageController.AddOkMessage("Apple", AppleUnavailableText);
+            return;
+        }
+        MessageController.AddOkMessage("Apple", AppleUnavailableText);
+    }
+
+    /// <summary>Deleting the account and its cloud data asks twice before anything is sent.</summary>
+    public void DeleteAccountAndCloudData() =>
+        MessageController.AddYesNoDialog("Warning!", "This will permanently delete your account and ALL cloud data. Continue?",
+            DeleteAccountAndCloudData2ndWarning, null, "Yes", "No");
+
+    public void DeleteAccountAndCloudData2ndWarning() =>
+        MessageController.AddYesNoDialog("Warning!", "Are you sure? This cannot be reversed. ALL of your data will be deleted on our servers.",
+            () => (sc ?? SettingsController.Instance)?.DeleteAccountAndCloudData(), null, "Yes", "No");
+
+    // ---- rows found or built at run time -----------------------------------------------------------------------
+
+    /// <summary>Puts the title into every text of the row named "Title" or reading like a row title.</summary>
+    public static void SetSettingRowTitle(Component? row, string title)
+    {
+        if (row == null) return;
+        foreach (var t in row.GetComponentsInChildren<Text>(includeInactive: true))
+        {
+            var upper = (t.text ?? "").ToUpperInvariant();
+            if (t.gameObject.name == "Title" || upper.Contains("SENSITIVITY", StringComparison.Ordinal) || upper.Contains("MUSIC", StringComparison.Ordinal)
+                || upper.Contains("ANTIALIASING", StringComparison.Ordinal))
+                t.text = title;
+        }
+    }
+
+    /// <summary>A new row like <paramref name="template"/>, the last one of its list, reporting its changes here.</summary>
+    public ValueSelectorPanel? CreateGameplaySettingRow(string objectName, string title, ValueSelectorPanel? template, IReadOnlyList<string> valueCaptures,
+        IReadOnlyList<int> intValues, int currentValue)
+    {
+        if (template?.transform.parent is not { } parent) return null;
+        var lowest = parent.GetComponentsInChildren<ValueSelectorPanel>(includeInactive: true)
+            .Where(p => p.transform.parent == parent)
+            .Select(p => p.GetComponent<RectTransform>()?.anchoredPosition.Y ?? 0)
+            .DefaultIfEmpty(0).Max();
+        var row = SettingRowBuilder.Build(parent, objectName, title, lowest + SettingRowBuilder.Height - 2, valueCaptures, intValues);
+        row.startValueId = currentValue;
+        row.SetValue(currentValue, false);
+        row.OnChanged.AddListener(SettingsValuesChanged);
+        SetSettingRowTitle(row, title);
+        return row;
+    }
+
+    public ValueSelectorPanel? CreateGraphicsSettingRow(string objectName, string title, ValueSelectorPanel? template, IReadOnlyList<string> valueCaptures,
+        IReadOnlyList<int> intValues, int currentValue) =>
+        CreateGameplaySettingRow(objectName, title, template, valueCaptures, intValues, currentValue);
+
+    private static ValueSelectorPanel? Sibling(ValueSelectorPanel? reference, string name)
+    {
+        if (reference?.transform.parent is not { } parent) return null;
+        foreach (var p in parent.GetComponentsInChildren<ValueSelectorPanel>(includeInactive: true))
+            if (p.transform.parent == parent && p.gameObject.name == name) return p;
+        return null;
+    }
+
+    public void EnsureFpsCounterPanelReference() => fpsCounterPanel ??= Sibling(menuMusicSelector, "FpsCounter");
+
+    public void EnsurePostProcessingPanel() => postProcessingPanel ??= Sibling(msaaPanel, "PostProcessing");
+
+    public void EnsurePostProcessAntialiasingPanel()
+    {
+        if (postProcessAntialiasingPanel != null || msaaPanel == null) return;
+        postProcessAntialiasingPanel = Sibling(msaaPanel, "PostProcessAA")
+            ?? CreateGraphicsSettingRow("PostProcessAA", "POST ANTIALIASING", msaaPanel, ["OFF", "FXAA", "SMAA", "TAA"], [0, 1, 2, 3],
+                (int)SettingsController.PostProcessAntialiasingOption);
+    }
+
+    public void EnsureGyroTogglePanel()
+    {
+        if (gyroAimPanel != null || aimSensPanel == null) return;
+        gyroAimPanel = Sibling(aimSensPanel, "GyroAim")
+            ?? CreateGameplaySettingRow("GyroAim", "GYRO AIMING", aimSensPanel, ["OFF", "ON"], [0, 1], SettingsController.GyroAimEnabled ? 1 : 0);
+    }
+
+    public void EnsureGyroSensitivityPanel()
+    {
+        if (gyroSensPanel != null || aimSensPanel == null) return;
+        gyroSensPanel = Sibling(aimSensPanel, "GyroSens")
+            ?? CreateGameplaySettingRow("GyroSens", "GYRO SENSITIVITY", aimSensPanel, ["1", "2", "3", "4", "5"], [0, 1, 2, 3, 4], SettingsController.GyroSensitivityOption);
+    }
+
+    public void EnsureGyroSettingsPanels()
+    {
+        EnsureGyroTogglePanel();
+        EnsureGyroSensitivityPanel();
     }
 
     public void SetActiveTab()
@@ -53,6 +218,10 @@ public sealed class Settings_UI : Behaviour
     public void OnInitialized()
     {
         SetActiveTab();
+        EnsureFpsCounterPanelReference();
+        EnsureGyroSettingsPanels();
+        EnsurePostProcessingPanel();
+        EnsurePostProcessAntialiasingPanel();
         qualityTierPanel?.SetValue(DeviceQualityProfile.PlayerTier is { } tier ? (int)tier + 1 : 0, false);
         menuMusicSelector?.SetValue(SettingsController.Music ? 1 : 0, false);
         fpsCounterPanel?.SetValue(SettingsController.ShowFpsCounter ? 1 : 0, false);
@@ -81,6 +250,7 @@ public sealed class Settings_UI : Behaviour
         aimSensPanel?.SetValue(SettingsController.AimSensitivityOption, false);
         lookSensPanel?.SetValue(SettingsController.LookSensitivityOption, false);
         if (playerNameInputField != null) playerNameInputField.text = SaveManager.PlayerName;
+        RedrawAccountPanel();
         AnalyticsController.SendSettingsSnapshot(BuildSettingsSnapshotDictionary());
     }
 

@@ -121,19 +121,28 @@ public sealed class ToastController : Behaviour
         var accent = UiBuild.Panel(panel, "Accent", new Color(0.95f, 0.78f, 0.20f, 1));
         accent.raycastTarget = false;
         accent.rectTransform.SetTopLeft(0, 0, 8, MinToastHeight);
-        var title = UiBuild.Label(panel, "Text", request.title, TitleFontSize);
-        title.color = new Color(0.98f, 0.84f, 0.28f, 1);
-        title.richText = false;
+        var title = CreateText(panel, request.title, TitleFontSize, true, 0.98f, 0.84f, 0.28f, 1);
         title.rectTransform.SetTopLeft(28, 16, ToastWidth - 48, 36);
-        title.gameObject.SetActive(request.title.Length > 0);
-        var body = UiBuild.Label(panel, "Text", request.message, BodyFontSize);
-        body.color = new Color(0.95f, 0.95f, 0.95f, 1);
-        body.richText = false;
+        var body = CreateText(panel, request.message, BodyFontSize, false, 0.95f, 0.95f, 0.95f, 1);
         body.rectTransform.SetTopLeft(28, request.title.Length > 0 ? 58 : 16, ToastWidth - 48, 40);
-        body.gameObject.SetActive(request.message.Length > 0);
         slots.Add(slot);
         Layout();
         return slot;
+    }
+
+    /// <summary>
+    /// One text of a notice, in the engine's own typeface (the game ships no other): no markup, not a touch target,
+    /// hidden when it has nothing to say. The face has one weight, so <paramref name="bold"/> is told apart by colour and size.
+    /// </summary>
+    public static Text CreateText(Component parent, string value, float size, bool bold, float r, float g, float b, float a)
+    {
+        _ = bold;
+        var t = UiBuild.Label(parent, "Text", value, size);
+        t.color = new Color(r, g, b, a);
+        t.richText = false;
+        t.raycastTarget = false;
+        t.gameObject.SetActive(value.Length > 0);
+        return t;
     }
 
     private void Layout()

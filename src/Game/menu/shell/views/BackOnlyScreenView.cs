@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Menu.Shell.Views;
 
 /// <summary>The view of a screen whose feature is not built yet: only its way back to Home is bound.</summary>
-public sealed class BackOnlyScreenView : MenuScreenView
+public class BackOnlyScreenView : MenuScreenView
 {
     public Button? backButton;
     private Binding? binding;

@@ -7,8 +7,11 @@ public sealed class HomeScreenView : MenuScreenView
 {
     public Button? huntButton, shopsButton, equipmentButton, vehicleButton, tropheysButton, settingsButton, perksButton,
         gunShowButton, farmButton, exploreButton, photoModeButton, hunterLogButton, watchAdsButton, rewardStreakButton;
+    public Button? characterButton, leaderboardButton, logoButton, mailButton, liveEventsButton, seasonsButton, battlePassButton,
+        clubsButton, supportButton;
     public Text? playerNameText, levelText, xpText;
-    public Image? xpFill;
+    public Image? xpFill, avatarImage;
+    public MenuCamPosUiDotsController? camPosUiDotsController;
 
     private Binding[]? bindings;
 
@@ -32,6 +35,17 @@ public sealed class HomeScreenView : MenuScreenView
         levelText ??= FindText("LevelText");
         xpText ??= FindText("XpText");
         xpFill ??= FindImage("XpFill");
+        characterButton ??= FindButton("CharacterButton");
+        leaderboardButton ??= FindButton("LeaderboardButton");
+        logoButton ??= FindButton("LogoButton");
+        mailButton ??= FindButton("Fw2_MailButton");
+        liveEventsButton ??= FindButton("Fw2_LiveEventsButton");
+        seasonsButton ??= FindButton("Fw2_SeasonsButton");
+        battlePassButton ??= FindButton("Fw2_BattlePassButton");
+        clubsButton ??= FindButton("Fw2_ClubsButton");
+        supportButton ??= FindButton("Fw2_SupportButton");
+        avatarImage ??= FindImage("AvatarImage");
+        camPosUiDotsController ??= FindComp<MenuCamPosUiDotsController>("CamPosDots");
     }
 
     public override void ApplyToControllers()
@@ -41,6 +55,11 @@ public sealed class HomeScreenView : MenuScreenView
         ui.levelText = levelText;
         ui.xpText = xpText;
         ui.xpFill = xpFill;
+        ui.avatarImage = avatarImage;
+        ui.characterButton = characterButton;
+        ui.leaderboardButton = leaderboardButton;
+        ui.camPosUiDotsController = camPosUiDotsController;
+        ui.homeSwipeCatcher = GetComponent<Widgets.SwipeCatcher>();
     }
 
     public override void BindActions()
@@ -65,6 +84,15 @@ public sealed class HomeScreenView : MenuScreenView
             new("b11_hunterLogButton_OpenFw2HunterLog", () => hunterLogButton, () => H(u => u.OpenFw2HunterLog)),
             new("b12_watchAdsButton_OpenWatchAdsForGold", () => watchAdsButton, () => H(u => u.OpenWatchAdsForGold)),
             new("b13_rewardStreakButton_OpenRewardStreak", () => rewardStreakButton, () => H(u => u.OpenRewardStreak)),
+            new("b14_characterButton_OpenEquipment", () => characterButton, () => H(u => u.OpenEquipment)),
+            new("b15_leaderboardButton_OpenLeaderboardScreen", () => leaderboardButton, () => H(u => u.OpenLeaderboardScreen)),
+            new("b16_logoButton_LogoTapped", () => logoButton, () => H(u => () => u.LogoTapped())),
+            new("b17_mailButton_OpenFw2Mail", () => mailButton, () => H(u => u.OpenFw2Mail)),
+            new("b18_liveEventsButton_OpenFw2LiveEvents", () => liveEventsButton, () => H(u => u.OpenFw2LiveEvents)),
+            new("b19_seasonsButton_OpenFw2Seasons", () => seasonsButton, () => H(u => u.OpenFw2Seasons)),
+            new("b20_battlePassButton_OpenFw2BattlePass", () => battlePassButton, () => H(u => u.OpenFw2BattlePass)),
+            new("b21_clubsButton_OpenFw2Clubs", () => clubsButton, () => H(u => u.OpenFw2Clubs)),
+            new("b22_supportButton_OpenFw2Support", () => supportButton, () => H(u => u.OpenFw2Support)),
         ];
         foreach (var b in bindings) b.Bind();
     }

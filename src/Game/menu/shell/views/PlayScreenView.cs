@@ -28,19 +28,21 @@ public sealed class PlayScreenView : MenuScreenView
         UnbindActions();
         WireMissingFromHierarchy();
         var play = FindTarget<PlayMenuController>();
+        var view = FindTarget<PlayMenuController_UI>();
         var menu = FindTarget<MenuController>();
         Action? P(Func<PlayMenuController, Action> pick) => play == null ? null : pick(play);
+        Action? V(Func<PlayMenuController_UI, Action> pick) => view == null ? null : pick(view);
         bindings =
         [
-            new("b0_freeHuntButton_OpenFreeHunt", () => freeHuntButton, () => P(p => () => p.ChangeState(PlayMenuControllerState.FreeHunt))),
-            new("b1_heliHuntButton_PlayHeliHunt", () => heliHuntButton, () => P(p => p.TapHeliHunt)),
-            new("b2_guidedHuntButton_PlayGuidedHunt", () => guidedHuntButton, () => P(p => p.TapGuidedHunt)),
-            new("b3_duckHuntButton_PlayDuckHunt", () => duckHuntButton, () => P(p => p.TapDuckHunt)),
-            new("b4_turkeyHuntButton_PlayTurkeyHunt", () => turkeyHuntButton, () => P(p => p.TapTurkeyHunt)),
-            new("b5_targetRangeButton_OpenTargetRange", () => targetRangeButton, () => P(p => () => p.ChangeState(PlayMenuControllerState.TargetRange))),
+            new("b0_freeHuntButton_OpenFreeHunt", () => freeHuntButton, () => V(v => v.OpenFreeHunt)),
+            new("b1_heliHuntButton_PlayHeliHunt", () => heliHuntButton, () => V(v => v.PlayHeliHunt)),
+            new("b2_guidedHuntButton_PlayGuidedHunt", () => guidedHuntButton, () => V(v => v.PlayGuidedHunt)),
+            new("b3_duckHuntButton_PlayDuckHunt", () => duckHuntButton, () => V(v => v.PlayDuckHunt)),
+            new("b4_turkeyHuntButton_PlayTurkeyHunt", () => turkeyHuntButton, () => V(v => v.PlayTurkeyHunt)),
+            new("b5_targetRangeButton_OpenTargetRange", () => targetRangeButton, () => V(v => v.OpenTargetRange)),
             new("b6_startHuntingButton_PlayOffline", () => startHuntingButton, () => P(p => p.PlayOffline)),
             new("b7_backButton_Leave", () => backButton, () => menu == null ? null : () => menu.ChangeState(MenuState.Home)),
-            new("b8_subBackButton_GoHome", () => subBackButton, () => P(p => () => p.ChangeState(PlayMenuControllerState.Home))),
+            new("b8_subBackButton_GoHome", () => subBackButton, () => V(v => v.GoHome)),
         ];
         foreach (var b in bindings) b.Bind();
     }

@@ -16,8 +16,12 @@ public sealed class HidingPanel : Behaviour
     public float openSpeed = 10;
     public bool openOnStart;
     public bool open;
-    [ConditionalHide(nameof(useDifferentHiddenCoordForIphoneX), true)] public float hiddenCoord_iphoneNotch;
+    /// <summary>Whether this screen has a notch (the notch test's answer).</summary>
+    public static bool isNotchedIphone => IphoneNotchPositionChanger.IsNotchedIphone;
+
+    // the "Iphone notch settings" group: another hidden coordinate on a notched screen
     public bool useDifferentHiddenCoordForIphoneX;
+    [ConditionalHide(nameof(useDifferentHiddenCoordForIphoneX), true)] public float hiddenCoord_iphoneNotch;
     [ConditionalHide(nameof(useDifferentOpenCoordForIphoneX), true)] public float openCoord_iphoneNotch;
     public bool useDifferentOpenCoordForIphoneX;
     [ConditionalHide(nameof(useDifferentOpenCoordForIphoneX), true)] public Side side;
@@ -31,7 +35,7 @@ public sealed class HidingPanel : Behaviour
     {
         open = openOnStart;
         LerpPos(openOnStart ? 0 : 1);
-        isNotched = false;
+        isNotched = isNotchedIphone;
     }
 
     public override void Update() => LerpPos(openSpeed * 0.02f);

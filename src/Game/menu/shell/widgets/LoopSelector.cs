@@ -7,7 +7,11 @@ public sealed class LoopSelector : Behaviour
 {
     public Image? dotPrefab;
     public Text? valueText;
+
+    /// <summary>Optional picture of the value: the engine's images are flat, so each value's picture is a colour.</summary>
+    public Image? valueImage;
     public List<string> values = new();
+    public List<Color> images = new();
     public int value;
     public readonly UiEvent onChanged = new();
     public readonly List<Image> dotsImages = new();
@@ -60,5 +64,6 @@ public sealed class LoopSelector : Behaviour
         var k = Math.Min(value, values.Count - 1);
         for (var i = 0; i < dotsImages.Count; i++) dotsImages[i].color = i == k ? Color.white : DotOff;
         if (valueText != null) valueText.text = values[k];
+        if (valueImage != null && k < images.Count) valueImage.color = images[k];
     }
 }

@@ -29,6 +29,50 @@ public sealed class ToggleController : Behaviour, IPointerClickHandler
     public bool PurchasedPart { set => purchasedCheck?.SetActive(value); }
     public bool Adjustable { set => adjustableIcon?.SetActive(value); }
 
+    /// <summary>
+    /// The part's picture. The engine's images are flat shapes, so a picture is its colour; none leaves the part
+    /// image switched off.
+    /// </summary>
+    public Color? PartSprite
+    {
+        set
+        {
+            if (partImage == null) return;
+            if (value is { } c) partImage.color = c;
+            partImage.enabled = value != null;
+        }
+    }
+
+    // the developer tool's actions on one toggle
+    public void SetOn() => Value = true;
+    public void SetOff() => Value = false;
+    public void SetInter() => Interactable = true;
+    public void SetNotInter() => Interactable = false;
+
+    /// <summary>Takes the group of the parent, else the grandparent, else the great-grandparent.</summary>
+    public void CatchToggleGroup()
+    {
+        var t = transform.parent;
+        for (var i = 0; i < 3 && t != null; i++, t = t.parent)
+        {
+            if (t.gameObject.GetComponent<ToggleGroupCustom>() is { } g)
+            {
+                toggleGroup = g;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Takes as the check mark the image of the last child named "Check", inactive ones included.</summary>
+    public void CatchCheck()
+    {
+        Image? found = null;
+        foreach (var img in gameObject.GetComponentsInChildren<Image>(includeInactive: true))
+            if (img.gameObject.name == "Check" && img.gameObject != gameObject) found = img;
+        if (found != null) check = found;
+        UpdateCheck();
+    }
+
     public override void Start() => progressDotPrefab?.gameObject.SetActive(false);
 
     public void UpdateCheck()

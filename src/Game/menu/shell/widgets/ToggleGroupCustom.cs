@@ -8,8 +8,21 @@ public sealed class ToggleGroupCustom : Behaviour
     public bool initializeOnStart;
     public int defaultEnabledToggle;
 
-    public List<ToggleController> Toggles =>
-        gameObject.GetComponentsInChildren<ToggleController>(includeInactive: true).Where(t => !t.templateToggle).ToList();
+    /// <summary>The working lists of the members, filled again on every read of <see cref="Toggles"/>.</summary>
+    public readonly List<ToggleController> _list = new();
+    public ToggleController[] _array = [];
+
+    public List<ToggleController> Toggles
+    {
+        get
+        {
+            _array = gameObject.GetComponentsInChildren<ToggleController>(includeInactive: true).ToArray();
+            _list.Clear();
+            foreach (var t in _array)
+                if (!t.templateToggle) _list.Add(t);
+            return new List<ToggleController>(_list);
+        }
+    }
 
     public override void Start()
     {

@@ -162,7 +162,7 @@ public static class CareerContractConversions
                 targetSpeciesGuid = task.targetAnimalGuid ?? "",
                 mainObjective = HuntContractConverter.BuildMainFromCareerTask(task),
                 rewards = new HuntRewardBundle { money = task.moneyReward, xp = MissionGenerator.GetXPReward(task) },
-                displayTitle = targetAnimal != null ? "Quick hunt: " + targetAnimal.animalName : "Quick hunt objective",
+                displayTitle = targetAnimal != null ? string.Format(CultureInfo.InvariantCulture, "Quick hunt: {0}", targetAnimal.animalName) : "Quick hunt objective",
                 requiredRank = Math.Max(0, seasonEquivalent / 2),
             };
         }
@@ -220,7 +220,7 @@ public static class CareerContractConversions
         {
             if (challenge == null) return "";
             if (!string.IsNullOrEmpty(challenge.target)) return string.Format(CultureInfo.InvariantCulture, "Bag {0} {1}", Math.Max(1, challenge.count), challenge.target);
-            if (!string.IsNullOrEmpty(challenge.biome)) return "Hunt in " + challenge.biome;
+            if (!string.IsNullOrEmpty(challenge.biome)) return string.Format(CultureInfo.InvariantCulture, "Hunt in {0}", challenge.biome);
             if (!string.IsNullOrEmpty(challenge.verb)) return challenge.verb;
             return string.IsNullOrEmpty(challenge.id) ? "Daily challenge" : challenge.id;
         }

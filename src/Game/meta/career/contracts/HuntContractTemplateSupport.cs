@@ -20,6 +20,8 @@ public static class HuntContractTemplateSupport
     {
         if (legacy == null || string.IsNullOrEmpty(legacy.id)) return null;
         var verb = legacy.verb ?? "";
+        // the horde waves' challenge has no contract, whatever its letter case
+        if (string.Equals(verb, "PEST_CONTROL_WAVES", StringComparison.OrdinalIgnoreCase)) return null;
         string objective, mode;
         int amount;
         if (BagVerbs.Contains(verb)) (objective, mode, amount) = ("Bag", "FreeHunt", Math.Max(1, legacy.count));

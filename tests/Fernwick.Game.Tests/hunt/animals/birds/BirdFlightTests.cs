@@ -113,6 +113,28 @@ public class BirdFlightTests : ShotTestBase
         Assert.True(bird.diedFromLocalPlayer);
     }
 
+    private sealed class Rental : IWeaponRentalSession
+    {
+        public readonly List<int> earnings = new();
+        public void RecordHarvestEarnings(int amount) => earnings.Add(amount);
+    }
+
+    [Fact]
+    public void A_local_kill_books_its_price_to_the_rented_guns_earnings_once_and_a_peers_kill_books_nothing()
+    {
+        var rental = new Rental();
+        Services.Use<IWeaponRentalSession>(rental);
+        var bird = Bird(Vector3.Zero, new Vector3(0, 0, 500));
+        AnimalKillInfo? k = null;
+        bird.WasShot(Hit(50), null, true, ref k);
+        var kill = k!;
+        bird.WasShot(Hit(50), null, true, ref k);
+        Assert.Equal(new[] { kill.sellPrice }, rental.earnings);
+        var other = Bird(Vector3.Zero, new Vector3(0, 0, 500));
+        other.WasShot(Hit(50), new object(), false, ref k);
+        Assert.Single(rental.earnings);
+    }
+
     [Fact]
     public void Hits_from_an_unknown_gun_or_on_a_dead_bird_are_ignored()
     {
@@ -179,6 +201,57 @@ public class BirdFlightTests : ShotTestBase
         bird.CompleteSlomoKillFromHitInfo(null, out var again);
         Assert.Null(again);
         Assert.Single(kills.kills);
+    }
+
+    [Fact]
+    public void A_shot_bird_falls_as_jointed_parts_that_come_home_when_it_fades()
+    {
+        var bird = Bird(new Vector3(0, 0, 0), new Vector3(0, 0, 500));
+        EngineLoop.Frame();
+        var top = bird.transform.position.Y;
+        bird.Die();
+        var wing = bird.ragdollBones[2].bone!;
+        Assert.NotNull(wing.GetComponent<ConfigurableJoint>());
+        Assert.False(wing.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.NotSame(bird.transform, wing.parent);
+        for (var i = 0; i < 40; i++) EngineLoop.Frame();
+        Assert.True(bird.transform.position.Y < top - 1, $"{bird.transform.position.Y} from {top}");
+        // the joint keeps the wing on the body while both fall
+        Assert.InRange(Vector3.Distance(wing.position, bird.transform.position), 0, 0.5f);
+        bird.Disappear();
+        Fly(bird, 2);
+        Assert.Same(bird.transform, wing.parent);
+        Assert.Null(wing.GetComponent<Rigidbody>());
+        Assert.Null(wing.GetComponent<ConfigurableJoint>());
+        Assert.True(bird.ragdollBody!.isKinematic);
+    }
+
+    private sealed class Room : IAnimalRoom
+    {
+        public readonly List<int> disappeared = new();
+        public bool InRoom => true;
+        public float ServerTime => 0;
+        public object? MasterHub => null;
+        public bool IsLocalOwner(AnimalController animal) => true;
+        public bool IsAuthority(object? sender) => false;
+        public void SendScare(int guid, Vector3 threat) { }
+        public void SendWander(int guid, Vector3 destination) { }
+        public void SendWarned(int guid, Vector3 threat, float warnedEndTime) { }
+        public void SendDisappear(int guid) => disappeared.Add(guid);
+    }
+
+    [Fact]
+    public void In_a_room_a_dead_bird_fades_through_the_rooms_disappear_event()
+    {
+        var room = new Room();
+        Services.Use<IAnimalRoom>(room);
+        var bird = Bird(Vector3.Zero, new Vector3(0, 0, 500));
+        bird.deadAnimalTotalDisappearTime = 5;
+        AnimalKillInfo? k = null;
+        bird.WasShot(Hit(50), null, true, ref k);
+        Fly(bird, 5.2f);
+        Assert.Equal(new[] { 77 }, room.disappeared);
+        Assert.False(bird.disappearing); // it fades when the event comes back
     }
 
     [Fact]

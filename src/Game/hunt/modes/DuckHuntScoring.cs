@@ -1,0 +1,130 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>
+/// The duck hunt's rule book for its birds: the scripted 180-second encounter cycle, the kind picker of each slot and
+/// the look and flight of each kind. Pure table lookups, safe to call every frame.
+/// </summary>
+public static class DuckHuntScoring
+{
+    public const int EncounterBeatSeconds = 5;
+    public const int EncounterLoopBeats = 36;
+    public const int EncounterLoopSeconds = 180;
+    /// <summary>Reference caps; the script carries its own caps as plain values.</summary>
+    public const int DefaultLiveCap = 8, FinaleLiveCap = 14;
+
+    private static readonly DuckHuntEncounterBeat[] Script = BuildScript();
+
+    private static DuckHuntEncounterBeat[] BuildScript()
+    {
+        const DuckHuntBeat O = DuckHuntBeat.Opener, L = DuckHuntBeat.LargeFlock, C = DuckHuntBeat.Crossing,
+            F = DuckHuntBeat.FastDistant, H = DuckHuntBeat.HeavyFlock, X = DuckHuntBeat.Finale;
+        // beat, wave size, interval, stagger, live cap, crossing, force rare, force gold
+        var rows = new (DuckHuntBeat, int, float, float, int, bool, bool, bool)[]
+        {
+            (O, 2, 2.4f, 0.4f, 6, false, false, false), (L, 3, 2f, 0.25f, 8, false, true, false),
+            (C, 2, 2.2f, 0.45f, 6, true, false, false), (O, 2, 2.2f, 0.35f, 6, false, false, false),
+            (F, 2, 1.8f, 0.3f, 7, false, false, false), (L, 3, 1.9f, 0.25f, 8, false, false, false),
+            (C, 2, 2f, 0.4f, 6, true, false, false), (H, 4, 1.5f, 0.2f, 10, true, false, true),
+            (F, 2, 1.7f, 0.28f, 7, false, false, false), (H, 4, 1.4f, 0.18f, 10, true, false, true),
+            (X, 1, 0.85f, 0.08f, 12, true, true, false), (X, 1, 0.55f, 0.08f, 14, true, true, true),
+            (C, 2, 2f, 0.4f, 7, true, false, false), (F, 3, 1.6f, 0.25f, 8, false, false, false),
+            (L, 3, 1.8f, 0.22f, 9, false, true, false), (H, 4, 1.4f, 0.18f, 11, true, false, false),
+            (C, 2, 1.9f, 0.35f, 7, true, false, false), (F, 3, 1.55f, 0.24f, 8, false, false, false),
+            (H, 4, 1.35f, 0.16f, 11, true, false, true), (L, 3, 1.75f, 0.22f, 9, false, false, false),
+            (F, 3, 1.5f, 0.22f, 9, false, false, false), (H, 4, 1.3f, 0.15f, 12, true, false, true),
+            (X, 1, 0.8f, 0.08f, 13, true, true, false), (X, 1, 0.55f, 0.08f, 14, true, true, true),
+            (H, 4, 1.25f, 0.15f, 12, true, false, false), (F, 3, 1.45f, 0.2f, 9, false, false, false),
+            (C, 3, 1.8f, 0.3f, 8, true, false, false), (H, 4, 1.2f, 0.14f, 12, true, true, true),
+            (F, 3, 1.4f, 0.2f, 10, false, false, false), (L, 4, 1.6f, 0.2f, 10, false, true, false),
+            (H, 4, 1.2f, 0.14f, 12, true, false, false), (X, 1, 0.75f, 0.08f, 13, true, true, false),
+            (X, 1, 0.55f, 0.08f, 14, true, true, true), (X, 1, 0.5f, 0.07f, 14, true, true, true),
+            (O, 2, 2.2f, 0.35f, 7, false, false, false), (C, 2, 2f, 0.4f, 7, true, false, false),
+        };
+        var script = new DuckHuntEncounterBeat[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var (beat, size, interval, stagger, cap, crossing, rare, gold) = rows[i];
+            script[i] = MakeBeat(beat, i * EncounterBeatSeconds, (i + 1) * EncounterBeatSeconds, size, interval, stagger, cap, crossing, rare, gold);
+        }
+        return script;
+    }
+
+    public static DuckHuntEncounterBeat MakeBeat(DuckHuntBeat beat, float start, float end, int waveSize, float interval, float stagger,
+        int liveCap, bool crossing, bool forceRare, bool forceGold) =>
+        new(beat, start, end, waveSize, interval, stagger, liveCap, crossing, forceRare, forceGold);
+
+    /// <summary>The slot of that moment of the hunt; the script repeats every 180 s and a moment before the start is the first slot.</summary>
+    public static DuckHuntEncounterBeat BeatFor(float elapsedSeconds)
+    {
+        var t = MathF.Max(elapsedSeconds, 0);
+        var slot = float.IsFinite(t) ? (int)MathF.Floor(t % EncounterLoopSeconds / EncounterBeatSeconds) : 0;
+        return Script[Math.Clamp(slot, 0, EncounterLoopBeats - 1)];
+    }
+
+    public static bool IsBonusDuck(DuckHuntBirdKind kind) => kind is DuckHuntBirdKind.Rare or DuckHuntBirdKind.Golden;
+
+    /// <summary>The kind's look, flight and score; a value outside the kinds is a Normal duck.</summary>
+    public static DuckHuntBirdProfile ProfileFor(DuckHuntBirdKind kind) => kind switch
+    {
+        DuckHuntBirdKind.Easy => Profile(kind, 100, 1.2f, 2.4f, 16, 8, 12, DuckHuntFlightPattern.Straight, Color.white),
+        DuckHuntBirdKind.Fast => Profile(kind, 200, 0.88f, 6.5f, 20, 12, 20, DuckHuntFlightPattern.Weave, Color.white),
+        DuckHuntBirdKind.Far => Profile(kind, 250, 0.82f, 4.2f, 30, 16, 24, DuckHuntFlightPattern.Straight, Color.white),
+        DuckHuntBirdKind.Rare => Profile(kind, 500, 1.28f, 4.8f, 24, 10, 22, DuckHuntFlightPattern.ClimbDive, Color.white),
+        DuckHuntBirdKind.Golden => Profile(kind, 1000, 0.95f, 5.2f, 26, 12, 20, DuckHuntFlightPattern.Erratic, new Color(1, 0.78f, 0.18f, 1)),
+        _ => Profile(DuckHuntBirdKind.Normal, 150, 1f, 3.5f, 22, 10, 16, DuckHuntFlightPattern.Weave, Color.white),
+    };
+
+    private static DuckHuntBirdProfile Profile(DuckHuntBirdKind kind, int baseScore, float scale, float flySpeed, int yards, float minHeight,
+        float maxHeight, DuckHuntFlightPattern pattern, Color tint) => new()
+    {
+        kind = kind, baseScore = baseScore, scale = scale, flySpeed = flySpeed, yards = yards, minHeight = minHeight, maxHeight = maxHeight,
+        pattern = pattern, tint = tint,
+    };
+
+    /// <summary>
+    /// The next bird's kind: a forced golden, else a forced rare, else by the roll against the slot's thresholds. Rare and
+    /// golden ducks are capped by how many are alive (more in the finale); a capped bonus duck falls back to another kind.
+    /// </summary>
+    public static DuckHuntBirdKind PickKind(DuckHuntBeat beat, float roll01, int aliveRare, int aliveGold, bool allowForcedRare, bool allowForcedGold)
+    {
+        if (allowForcedGold) return DuckHuntBirdKind.Golden;
+        if (allowForcedRare) return DuckHuntBirdKind.Rare;
+        var finale = beat is not (DuckHuntBeat.Opener or DuckHuntBeat.LargeFlock or DuckHuntBeat.Crossing or DuckHuntBeat.FastDistant or DuckHuntBeat.HeavyFlock);
+        var rareAllowed = aliveRare < (finale ? 3 : 2);
+        var goldAllowed = aliveGold < (finale ? 2 : 1);
+        var r = float.IsNaN(roll01) ? 0 : Math.Clamp(roll01, 0, 1);
+        switch (beat)
+        {
+            case DuckHuntBeat.Opener:
+                return r < 0.7f ? DuckHuntBirdKind.Easy : DuckHuntBirdKind.Normal;
+            case DuckHuntBeat.LargeFlock:
+                if (r < 0.45f) return DuckHuntBirdKind.Easy;
+                if (r < 0.9f) return DuckHuntBirdKind.Normal;
+                return rareAllowed ? DuckHuntBirdKind.Rare : DuckHuntBirdKind.Normal;
+            case DuckHuntBeat.Crossing:
+                if (r < 0.4f) return DuckHuntBirdKind.Easy;
+                return r < 0.75f ? DuckHuntBirdKind.Normal : DuckHuntBirdKind.Far;
+            case DuckHuntBeat.FastDistant:
+                if (r < 0.25f) return DuckHuntBirdKind.Normal;
+                return r < 0.65f ? DuckHuntBirdKind.Fast : DuckHuntBirdKind.Far;
+            case DuckHuntBeat.HeavyFlock:
+                if (r < 0.15f) return DuckHuntBirdKind.Easy;
+                if (r < 0.4f) return DuckHuntBirdKind.Normal;
+                if (r < 0.65f) return DuckHuntBirdKind.Fast;
+                if (r < 0.88f) return DuckHuntBirdKind.Far;
+                if (r < 0.96f) return rareAllowed ? DuckHuntBirdKind.Rare : DuckHuntBirdKind.Far;
+                return goldAllowed ? DuckHuntBirdKind.Golden : DuckHuntBirdKind.Fast;
+            default:
+                if (r < 0.1f) return DuckHuntBirdKind.Easy;
+                if (r < 0.3f) return DuckHuntBirdKind.Normal;
+                if (r < 0.55f) return DuckHuntBirdKind.Fast;
+                if (r < 0.75f) return DuckHuntBirdKind.Far;
+                if (r < 0.9f) return rareAllowed ? DuckHuntBirdKind.Rare : DuckHuntBirdKind.Fast;
+                return goldAllowed ? DuckHuntBirdKind.Golden : DuckHuntBirdKind.Far;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>The active horde configuration handed to the population: a body lingers 3 s without one.</summary>
+public sealed class HordeWaves : IHordeWaves
+{
+    public float CorpseLingerSeconds => ZombieHuntConfig.Active?.corpseLingerSeconds ?? 3;
+    public float RingRadius => ZombieHuntConfig.Active?.spawnRingMin ?? 35;
+    public Animals.Combat.AnimalInfo[] TurkeyTimeRoster => ZombieHuntConfig.GetTurkeyTime()?.DistinctRoster() ?? Array.Empty<Animals.Combat.AnimalInfo>();
+    public float RingJitter => ZombieHuntConfig.Active is { } c ? MathF.Max(0, c.spawnRingMax - c.spawnRingMin) : 25;
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>The helicopter hunt as its herds see it: where the helicopter is, when there is one.</summary>
+public interface IHeliHuntView
+{
+    static IHeliHuntView? Current => GameServices.Current.Find<IHeliHuntView>();
+
+    Vector3? HelicopterPosition { get; }
+}

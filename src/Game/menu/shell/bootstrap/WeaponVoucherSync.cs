@@ -1,0 +1,61 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Menu.Shell.Bootstrap;
+
+/// <summary>
+/// Keeps the player's weapon vouchers in step with the server while the menu is open: on start it asks the server
+/// for the outstanding vouchers once and keeps the answer until stopped. The voucher inventory that spends them is
+/// the weapons' own; the menu only needs the sync started and stopped with the hub.
+/// </summary>
+public sealed class WeaponVoucherSync : Behaviour
+{
+    public const string ObjectName = "WeaponVoucherSync";
+
+    public bool syncing;
+
+    /// <summary>The vouchers of the server's last answer (empty before one arrived).</summary>
+    public IReadOnlyList<FirebaseHunterLogVoucherSummary> outstanding = [];
+
+    public static WeaponVoucherSync? Instance => GameServices.Current.Find<WeaponVoucherSync>();
+
+    public static WeaponVoucherSync EnsureInstance()
+    {
+        if (Instance is { } live && EngineObject.Alive(live)) return live;
+        return new GameObject(ObjectName).AddComponent<WeaponVoucherSync>();
+    }
+
+    public override void Awake()
+    {
+        if (Instance is { } other && other != this && EngineObject.Alive(other))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+        DontDestroyOnLoad(gameObject);
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance != this) return;
+        StopSync();
+        GameServices.Current.Unregister(this);
+    }
+
+    /// <summary>Asks the server once per start; a start while syncing does nothing.</summary>
+    public void StartSync()
+    {
+        if (syncing) return;
+        syncing = true;
+        FirebaseHunterLogClient.SyncWeaponVouchers(result =>
+        {
+            if (!syncing || result is not { success: true }) return;
+            outstanding = result.vouchers ?? [];
+            SentryLogger.Info("VOUCHERS", "sync_applied", SentryLogger.D("count", outstanding.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        });
+    }
+
+    public void StopSync() => syncing = false;
+}

@@ -1,0 +1,29 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Menu.Shell.Screens;
+
+/// <summary>
+/// What every menu screen's controller shares: the hub calls <see cref="Initialize"/> when its state is entered,
+/// listeners hear of it, and <see cref="Leave"/> is the screen's way back to Home.
+/// </summary>
+public abstract class MenuScreenController : Behaviour
+{
+    /// <summary>How often the hub opened this screen since the menu scene was built.</summary>
+    public int initializeCount;
+
+    /// <summary>Raised after each opening, once the screen's own state is set.</summary>
+    public event DelegateNoArg? OnInitialized;
+
+    protected void RaiseInitialized()
+    {
+        initializeCount++;
+        OnInitialized?.Invoke();
+    }
+
+    /// <summary>Back to Home; a screen with more to tidy up does it before calling this.</summary>
+    public virtual void Leave()
+    {
+        if (MenuController.Instance is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.Home);
+    }
+}

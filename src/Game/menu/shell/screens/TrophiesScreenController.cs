@@ -1,0 +1,34 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Menu.Shell.Screens;
+
+/// <summary>The trophies screen: the trophy list, a mount being made, or a mount being posed.</summary>
+public sealed class TrophiesScreenController : MenuScreenController
+{
+    public static TrophiesScreenController? Instance => GameServices.Current.Find<TrophiesScreenController>();
+
+    public override void Awake() => GameServices.Current.Register(this);
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    public TrophiesScreenState state = TrophiesScreenState.Trophies;
+
+    /// <summary>Raised by <see cref="ChangeState"/> after the state is stored.</summary>
+    public event DelegateNoArg? OnStateChanged;
+
+    public void Initialize()
+    {
+        ChangeState(TrophiesScreenState.Trophies);
+        RaiseInitialized();
+    }
+
+    public void ChangeState(TrophiesScreenState newState)
+    {
+        state = newState;
+        OnStateChanged?.Invoke();
+    }
+}

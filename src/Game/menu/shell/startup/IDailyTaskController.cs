@@ -1,0 +1,8 @@
+namespace Fernwick.Game.Menu.Shell.Startup;
+
+/// <summary>The legacy daily task's controller, when the game has one on its root.</summary>
+public interface IDailyTaskController
+{
+    bool IsRetiredByHunterLog();
+    void RefreshActiveUi();
+}

@@ -1,0 +1,145 @@
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Meta.Career;
+
+/// <summary>
+/// The gun and stage each career level recommends: a ladder of the ten soft-currency guns the career introduces
+/// season by season, and a stage that rises through the seasons. A level may name its own gun and stage.
+/// </summary>
+public static class CareerWeaponProgression
+{
+    public const string Brushline = "Marlin336", Ridgeback = "Remington700", Flyway = "Remington870", Sidewinder = "DesertEagle", Alpine = "HuntingBow0",
+        Broadhead = "HuntingBow1", Trailguard = "Mossberg500", Longshot = "Remington7600", Highland = "SSG69", Fernwick = "Scar20s",
+        Scout = "MK18", Deadeye = "SniperRifle", Tracker = "SMG5", Ranger = "CV47", Phantom = "LongShotgun";
+
+    private static readonly string[] Pool = { Brushline, Ridgeback, Flyway, Sidewinder, Alpine, Broadhead, Trailguard, Longshot, Highland, Fernwick };
+
+    public static readonly string[][] PreferredBySeason =
+    {
+        new[] { Brushline, Brushline, Ridgeback, Ridgeback, Brushline },
+        new[] { Brushline, Longshot, Brushline, Ridgeback, Ridgeback, Brushline, Brushline, Brushline },
+        new[] { Brushline, Ridgeback, Longshot, Flyway, Ridgeback, Longshot, Brushline, Brushline },
+        new[] { Ridgeback, Longshot, Ridgeback, Trailguard, Ridgeback, Brushline, Brushline, Longshot },
+        new[] { Ridgeback, Brushline, Sidewinder, Ridgeback, Longshot, Longshot, Ridgeback, Longshot },
+        new[] { Fernwick, Brushline, Ridgeback, Longshot, Sidewinder, Ridgeback, Brushline, Longshot },
+        new[] { Brushline, Ridgeback, Longshot, Alpine, Ridgeback, Fernwick, Ridgeback, Brushline },
+        new[] { Brushline, Ridgeback, Broadhead, Sidewinder, Fernwick, Longshot, Ridgeback, Brushline },
+        new[] { Fernwick, Highland, Brushline, Sidewinder, Longshot, Longshot, Ridgeback, Brushline },
+    };
+
+    /// <summary>Only guns bought with soft currency are recommended: not members-only, no "_" in the name.</summary>
+    public static bool IsRecommendable(string? name) => !string.IsNullOrEmpty(name) && !name.Contains('_');
+
+    public static bool IsCareerPoolGun(string? name) => IsRecommendable(name) && name != Scout && Array.IndexOf(Pool, name) >= 0;
+
+    public static bool IsIntroducedBySeason(int seasonIndex, string? name) => name switch
+    {
+        Brushline or Ridgeback => true,
+        Longshot => seasonIndex > 0,
+        Flyway => seasonIndex > 1,
+        Trailguard => seasonIndex > 2,
+        Sidewinder => seasonIndex > 3,
+        Fernwick => seasonIndex > 4,
+        Alpine => seasonIndex > 5,
+        Broadhead => seasonIndex > 6,
+        Highland => seasonIndex > 7,
+        _ => false,
+    };
+
+    public static WeaponType GetCatalogType(string? name) => name switch
+    {
+        Sidewinder => WeaponType.Handgun,
+        Trailguard or Phantom or Flyway => WeaponType.Shotgun,
+        Scout or Ranger or Tracker => WeaponType.Automatic,
+        Fernwick => WeaponType.SemiAuto,
+        Alpine or Broadhead => WeaponType.Bow,
+        _ => WeaponType.Rifle,
+    };
+
+    public static bool GunMatchesNeededType(string? name, WeaponType neededType)
+    {
+        if (neededType == WeaponType.None) return true;
+        var type = GetCatalogType(name);
+        return type == neededType || neededType == WeaponType.Rifle && type is WeaponType.SemiAuto or WeaponType.Automatic;
+    }
+
+    public static string[] GetSeasonRow(int seasonIndex) => PreferredBySeason[Math.Clamp(seasonIndex, 0, PreferredBySeason.Length - 1)];
+
+    public static string? GetPreferred(int seasonIndex, int levelIndex)
+    {
+        var row = GetSeasonRow(seasonIndex);
+        return levelIndex >= 0 && levelIndex < row.Length ? row[levelIndex] : null;
+    }
+
+    /// <summary>The remote ladder's guns of a season (the last season's beyond the list); none without a remote ladder.</summary>
+    public static List<string>? RemoteSeasonRow(int seasonIndex) => RemoteTuning.Instance?.Career?.GetWeaponRecommendationSeason(seasonIndex)?.guns;
+
+    public static string? RemoteGunAt(int seasonIndex, int levelIndex) =>
+        RemoteSeasonRow(seasonIndex) is { } row && levelIndex >= 0 && levelIndex < row.Count && !string.IsNullOrEmpty(row[levelIndex]) ? row[levelIndex] : null;
+
+    /// <summary>The remote ladder's stage of a level; -1 when it names none.</summary>
+    public static int RemoteStageAt(int seasonIndex, int levelIndex) =>
+        RemoteTuning.Instance?.Career?.GetWeaponRecommendationSeason(seasonIndex)?.stages is { } stages && levelIndex >= 0 && levelIndex < stages.Count && stages[levelIndex] >= 0
+            ? stages[levelIndex] : -1;
+
+    public static int DefaultStageForSeason(int seasonIndex) => seasonIndex < 2 ? 0 : seasonIndex < 4 ? 1 : 2;
+
+    public static int ApplyEarlySeasonStage(int seasonIndex, int levelIndex, int stage)
+    {
+        if (seasonIndex == 1 && levelIndex == 7) return 1;
+        if (seasonIndex <= 1 && stage > 0) return 0;
+        return seasonIndex switch
+        {
+            <= 1 => stage,
+            2 => levelIndex is 6 or 7 ? 1 : 0,
+            3 => levelIndex is >= 0 and <= 6 ? new[] { 1, 0, 0, 0, 1, 0, 1 }[levelIndex] : 0,
+            4 => levelIndex == 2 ? 0 : 1,
+            5 => levelIndex == 0 ? 0 : 1,
+            6 => levelIndex == 3 ? 0 : 1,
+            7 => levelIndex == 7 ? 2 : levelIndex == 2 ? 0 : 1,
+            _ => levelIndex is >= 1 and <= 7 ? new[] { 0, 1, 1, 1, 1, 2, 2 }[levelIndex - 1] : 1,
+        };
+    }
+
+    public static string IntroducedRifle(int seasonIndex) => seasonIndex < 1 ? Brushline : seasonIndex == 1 ? Ridgeback : seasonIndex <= 4 ? Longshot : Fernwick;
+
+    public static string PickGunForType(int seasonIndex, WeaponType type) => type switch
+    {
+        WeaponType.Shotgun => seasonIndex >= 3 ? Trailguard : seasonIndex == 2 ? Flyway : IntroducedRifle(seasonIndex),
+        WeaponType.SemiAuto or WeaponType.Automatic => seasonIndex >= 5 ? Fernwick : IntroducedRifle(seasonIndex),
+        WeaponType.Handgun => seasonIndex >= 4 ? Sidewinder : IntroducedRifle(seasonIndex),
+        WeaponType.Bow => seasonIndex >= 7 ? Broadhead : seasonIndex == 6 ? Alpine : IntroducedRifle(seasonIndex),
+        _ => IntroducedRifle(seasonIndex),
+    };
+
+    public static CareerWeaponRecommendation Build(string name, int stageIndex) => new(name, Math.Clamp(stageIndex, 0, 2), GetCatalogType(name));
+
+    /// <summary>The season boss hunt's recommendation: the last level of the season's ladder row.</summary>
+    public static CareerWeaponRecommendation ResolveBoss(int seasonIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage)
+    {
+        var level = RemoteSeasonRow(seasonIndex) is { Count: > 0 } remote ? remote.Count - 1 : Math.Max(GetSeasonRow(seasonIndex).Length - 1, 0);
+        return Resolve(seasonIndex, level, targetAnimal, overrideInfoName, variantId, overrideStage);
+    }
+
+    public static string ResolveWeaponInfoName(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId) =>
+        Resolve(seasonIndex, levelIndex, targetAnimal, overrideInfoName, variantId, -1).weaponInfoName;
+
+    /// <summary>
+    /// A level's recommendation: its own gun when that is a pool gun, else the remote ladder's, else the season's ladder when the season has
+    /// introduced it, else the introduced gun of the needed type; the stage by the season's rules unless the level names one.
+    /// </summary>
+    public static CareerWeaponRecommendation Resolve(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage)
+    {
+        var stage = Math.Clamp(ApplyEarlySeasonStage(seasonIndex, levelIndex, DefaultStageForSeason(seasonIndex)), 0, 2);
+        if (overrideStage >= 0) stage = Math.Clamp(overrideStage, 0, 2);
+        else if (RemoteStageAt(seasonIndex, levelIndex) is >= 0 and var remoteStage) stage = Math.Clamp(remoteStage, 0, 2);
+        string gun;
+        if (IsCareerPoolGun(overrideInfoName)) gun = overrideInfoName!;
+        else if (RemoteGunAt(seasonIndex, levelIndex) is { } remote && IsCareerPoolGun(remote)) gun = remote;
+        else if (GetPreferred(seasonIndex, levelIndex) is { } preferred && IsCareerPoolGun(preferred) && IsIntroducedBySeason(seasonIndex, preferred)) gun = preferred;
+        else gun = PickGunForType(seasonIndex, WeaponType.Rifle);
+        return Build(gun, stage);
+    }
+}

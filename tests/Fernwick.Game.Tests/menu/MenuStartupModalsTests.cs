@@ -1,0 +1,139 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Startup;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Tests.Foundation;
+
+namespace Fernwick.Game.Tests.Menu;
+
+/// <summary>The start-up's later steps: the waiting modals, the start-of-play figures, the daily login and the ads.</summary>
+public class MenuStartupModalsTests : ProfileTestBase
+{
+    private readonly List<string> order = new();
+
+    private sealed class Presenter(List<string> order, string name) : ISpecialHuntCompletionPresenter, IWeaponRentalConversionPresenter
+    {
+        public bool TryShowPendingModal()
+        {
+            order.Add(name);
+            return true;
+        }
+    }
+
+    private sealed class Career(int season) : ICareerProgress
+    {
+        public int GetHighestSeason() => season;
+    }
+
+    private sealed class StartingMoney(List<string> order) : IFtueStartingMoney
+    {
+        public IEnumerator EnsureGranted()
+        {
+            order.Add("startingMoney");
+            yield break;
+        }
+
+        public IEnumerator FlushPending() { yield break; }
+        public bool IsPendingServerConfirm => false;
+    }
+
+    public MenuStartupModalsTests()
+    {
+        Root.Use<IMenuServerSync>(new RecordingSync());
+        Root.Use<IDeviceHardware>(new FakeDevice(8000));
+        AccountRestoreGate.Finished = true;
+    }
+
+    [Fact]
+    public void AReturningHuntersStartShowsTheWaitingModalsInOrderAndSendsTheCareerSeason()
+    {
+        Root.Use<ISpecialHuntCompletionPresenter>(new Presenter(order, "specialHunt"));
+        Root.Use<IWeaponRentalConversionPresenter>(new Presenter(order, "rental"));
+        Root.Use<ICareerProgress>(new Career(3));
+        Root.Use<IFtueStartingMoney>(new StartingMoney(order));
+        Root.Use(new AdsController());
+        MenuFixture.SelectFarm();
+        MenuFixture.BuildMenu();
+        Step(6);
+        Assert.Equal(["specialHunt", "rental", "startingMoney"], order);
+        var started = Assert.Single(Events, e => e.Name == "sessionStarted");
+        Assert.Equal("S3", started.Params["careerProgress"]);
+        Assert.Single(Events, e => e.Name == "dailyLogin");
+        Assert.True(AdsController.Instance!.initialized);
+        Assert.True(Logged("[ADS] mediation_unavailable"));
+        Assert.False(EquipmentMenuController.IsFirstGunScopeTutorialPending);
+    }
+
+    [Fact]
+    public void ANewHunterIsMarkedForTheFirstScopeTutorialAndHasNoCareerYet()
+    {
+        MenuFixture.BuildMenu();
+        Step(6);
+        Assert.Equal(MenuState.FirstGameLaunchSetup, MenuController.Instance!.menuState);
+        Assert.True(EquipmentMenuController.IsFirstGunScopeTutorialPending);
+        Assert.Equal("S0", Assert.Single(Events, e => e.Name == "sessionStarted").Params["careerProgress"]);
+    }
+
+    [Fact]
+    public void TheMembershipScreenOpensOnceAndNeverOnTheVeryFirstStart()
+    {
+        SaveManager.SetBool("EverPlayed", true);
+        MenuFixture.SelectFarm();
+        MenuFixture.BuildMenu();
+        Step(6);
+        Assert.True(MenuController_UI.Instance!.storeOverlay!.activeSelf);
+        Assert.True(SaveManager.GetBool("MembershipUpdatesSeen", false));
+        MenuController_UI.Instance.CloseStore();
+        MenuFarmSpawner.Instance!.SpawnCurrentFarm();
+        Assert.False(MenuController_UI.Instance.storeOverlay.activeSelf);
+    }
+
+    public static TheoryData<double[], double[], int[]> Sessions => new()
+    {
+        // days after the first start of each later start, seconds played at each, and the figures of the last one
+        { [0], [0], [0, 0, 0] },
+        { [0, 3], [120, 60], [3, 3, 3] },
+        { [0, 1, 1.5, 10], [600, 60, 60, 60], [10, 8, 13] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sessions))]
+    public void RetentionCountsDaysFromTheFirstAndThePreviousStartAndMinutesPlayed(double[] days, double[] secondsPerRun, int[] last)
+    {
+        var install = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        (int, int, int) figures = default;
+        for (var i = 0; i < days.Length; i++)
+        {
+            // each launch is a fresh run of the game with its own play clock
+            using var run = GameServices.Install(new GameServices("run" + i));
+            figures = SessionRetention.Build(install.AddDays(days[i]), secondsPerRun[i]);
+        }
+        Assert.Equal((last[0], last[1], last[2]), figures);
+    }
+
+    [Fact]
+    public void TheSamePlayTimeIsCountedOnceWithinARun()
+    {
+        var now = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+        SessionRetention.Build(now, 120);
+        Assert.Equal(2, SessionRetention.Build(now, 120).TotalPlayTimeMinutes);
+        Assert.Equal(3, SessionRetention.Build(now, 180).TotalPlayTimeMinutes);
+    }
+
+    [Fact]
+    public void TheDailyLoginCountsOncePerDay()
+    {
+        var day = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
+        Assert.True(ClientDailyLoginTracker.TrackLoginIfNeeded(day));
+        Assert.False(ClientDailyLoginTracker.TrackLoginIfNeeded(day.AddHours(15)));
+        Assert.True(ClientDailyLoginTracker.TrackLoginIfNeeded(day.AddDays(1)));
+        Assert.Equal("2", Events.Last(e => e.Name == "dailyLogin").Params["loginDays"]);
+    }
+}

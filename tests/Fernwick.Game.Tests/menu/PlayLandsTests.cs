@@ -1,0 +1,146 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Menu;
+
+/// <summary>The Play menu's own lands, its land purchase choices, its shotgun checks and the special hunts' stamps.</summary>
+public class PlayLandsTests : ProfileTestBase
+{
+    private sealed class FixedBackendClock(long now) : IBackendClock
+    {
+        public long UnixSecondsNow => now;
+    }
+
+    private sealed class Rentals : IWeaponRentalSession
+    {
+        public readonly List<string> lent = new();
+        public bool GrantDuckHuntShotgunLoan(string weaponInfoName)
+        {
+            lent.Add(weaponInfoName);
+            return true;
+        }
+    }
+
+    private static PlayMenuController Play() => new GameObject("Play").AddComponent<PlayMenuController>();
+
+    private static LandMetaData OwnLand(string name)
+    {
+        var land = new LandMetaData(0, name, 7);
+        SaveManager.AddMyLandMetaData(land);
+        return land;
+    }
+
+    [Fact]
+    public void OwnLandsAreRenamedMadePublicAndDeletedWhileOthersAreRefused()
+    {
+        var play = Play();
+        var land = OwnLand("North Field");
+        var stranger = new LandMetaData(0, "Someone's", 3);
+        var waits = 0;
+        play.OnWaitingForLandPrivacyChangeCallbackStateChanged += () => waits++;
+        string? deleted = null;
+        play.OnLandWasDeleted += g => deleted = g;
+
+        Assert.True(play.ChangeLandPrivacy(land.landGuid, false));
+        Assert.Equal((2, false), (waits, SaveManager.MyLandsMetaDatas.metaDatas.Single().isPrivate));
+        Assert.Empty(play.landGuidsWaitingForPrivacyChangeCallback);
+        Assert.False(play.ChangeLandPrivacy(stranger.landGuid, false));
+
+        play.SelectLand(land);
+        Assert.False(play.RenameSelectedLand("  "));
+        Assert.True(play.RenameSelectedLand(" South Field "));
+        Assert.Equal("South Field", SaveManager.MyLandsMetaDatas.metaDatas.Single().landName);
+
+        play.LoadLandMetaDatas();
+        Assert.Equal(1, play.totalLandsOnAwsInThisCategory);
+        Assert.True(play.DeleteLand(land.landGuid));
+        Assert.Equal(land.landGuid, deleted);
+        Assert.Null(play.selectedLandMetaData);
+        Assert.Empty(play.loadedLandMetaDatas);
+        Assert.False(play.DeleteLand(land.landGuid));
+    }
+
+    [Fact]
+    public void FavouritesToggleInTheProfileAndAreReadAgainOnEnteringPlay()
+    {
+        var play = Play();
+        play.ToggleFavourite("land-a");
+        play.ToggleFavourite("land-b");
+        play.ToggleFavourite("land-a");
+        Assert.Equal(["land-b"], play.favLandsGuidsList);
+        SaveManager.AddLandToFav("land-c");
+        play.Initialize();
+        Assert.Equal(["land-b", "land-c"], play.favLandsGuidsList);
+        play.LoadMyLandsRatings();
+        Assert.Empty(play.myLandsRatingsLoadedFromAWS);
+    }
+
+    [Fact]
+    public void BuyingALandStartsWithANewSeedAndTheFirstBiomesPrice()
+    {
+        var play = Play();
+        play.financesResources = new Economy.Shops.FinancesResources { farmBiomesPrices = [100, 200, 300] };
+        var seeds = 0;
+        play.OnSeedWasGenerated += () => seeds++;
+        play.newLandName = "old";
+        play.ChangeState(PlayMenuControllerState.BuyLand);
+        Assert.Equal(("", 0, 100, 1), (play.newLandName, play.selectedBiomeId, play.newLandPrice, seeds));
+        play.SelectBiome(7);
+        Assert.Equal(300, play.newLandPrice);
+    }
+
+    public static TheoryData<string?, string?, bool> Slots => new()
+    {
+        { null, null, false },
+        { WeaponContent.Rifle, null, false },
+        { WeaponContent.Rifle, WeaponContent.Shotgun, true },
+        { WeaponContent.Shotgun, null, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void TheDuckHuntLendsAShotgunOnlyToAHunterWithoutOne(string? primary, string? secondary, bool hasShotgun)
+    {
+        string Gun(string info)
+        {
+            var gun = new WeaponData(info, Guid.NewGuid().ToString("N"));
+            SaveManager.SaveWeaponData(gun);
+            SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+            return gun.weaponInstanceGuid;
+        }
+        if (primary != null) SaveManager.PrimaryWeaponInstanceGuid = Gun(primary);
+        if (secondary != null) SaveManager.SecondaryWeaponInstanceGuid = Gun(secondary);
+        var rentals = new Rentals();
+        Root.Use<IWeaponRentalSession>(rentals);
+        Assert.Equal(hasShotgun, PlayMenuController.HasShotgunEquipped());
+        Play().PlayDuckHunt();
+        Assert.Equal(hasShotgun ? [] : [PlayMenuController.DuckHuntLoanShotgun], rentals.lent);
+        Assert.Equal(GameplayMode.DuckHunt, GameState.gamePlayMode);
+    }
+
+    [Fact]
+    public void WithoutRentalsTheGuidedHuntStartsAtOnce()
+    {
+        Play().PlayGuidedHunt();
+        Assert.Equal(GameplayMode.GuidedHunt, GameState.gamePlayMode);
+    }
+
+    [Fact]
+    public void TheHuntsOwnEndStampIsReadAsTheMomentTheHuntEnded()
+    {
+        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Root.Use<IBackendClock>(new FixedBackendClock(now - 30));
+        SaveManager.SetLong(GameplayController.CooldownStampKey(GameplayMode.HeliHunt)!, GameplayController.BackendNowTicks());
+        Root.Use<IBackendClock>(new FixedBackendClock(now));
+        RemoteTuning.EnsureInstance().SpecialHunt.heliHuntCooldownMinutes = 2;
+        Assert.Equal(90, Play().GetHeliHuntSecondsRemaining(), 3);
+    }
+}
