@@ -13,6 +13,7 @@ using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session.Events;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Hunt.Session;
