@@ -47,6 +47,9 @@ public static class HuntComposition
 
         // the gameplay camera's post-processing follows the settings and the device; cuts blur through it
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
+
+        // the hunter stands still while the hunt shows its map, menus and end screens
+        HunterModeWiring.Register(services);
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

@@ -37,4 +37,7 @@ public interface IInputSource
 
     /// <summary>Real touches; empty on a desktop.</summary>
     IReadOnlyList<Touch> Touches { get; }
+
+    /// <summary>The device's gyroscope; none by default.</summary>
+    IGyroSource Gyro => NoGyroSource.Instance;
 }

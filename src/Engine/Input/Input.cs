@@ -35,6 +35,9 @@ public static class Input
 
     public static IInputSource Source => source;
 
+    /// <summary>The current device's gyroscope (one that reports no hardware when the device has none).</summary>
+    public static IGyroSource gyro => source.Gyro;
+
     /// <summary>Mouse button 0 acts as touch 0 when there are no real touches.</summary>
     public static bool simulateTouchWithMouse { get; set; } = true;
 
@@ -141,5 +144,9 @@ public static class Input
     public static IReadOnlyList<Touch> touches => TouchList;
     public static Touch GetTouch(int index) => TouchList[index];
 
-    internal static void Reset() => SetSource(new ScriptedInputSource());
+    internal static void Reset()
+    {
+        SetSource(new ScriptedInputSource());
+        cursorLocked = false;
+    }
 }

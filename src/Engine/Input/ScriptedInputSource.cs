@@ -16,6 +16,9 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly HashSet<int> pads = new();
     private readonly List<Touch> touches = new();
     private readonly List<KeyCode> pendingPresses = new();
+
+    /// <summary>The scripted device's gyroscope: none unless a test gives it one.</summary>
+    public IGyroSource Gyro { get; set; } = NoGyroSource.Instance;
     private readonly List<KeyCode> pressed = new();
     private readonly bool[] pendingMousePresses = new bool[3];
     private readonly bool[] mousePressed = new bool[3];

@@ -87,6 +87,57 @@ public class ShotProcessorTests : ShotTestBase
         Assert.Equal(AnimalState.RunningAway, deer.state);
     }
 
+    private sealed class Panels : Fernwick.Game.Hunt.Animals.Birds.IAnimalStatsPanels
+    {
+        public readonly List<(IAnimal animal, bool dead)> added = new();
+        public void AddPanel(IAnimal animal, bool dead) => added.Add((animal, dead));
+    }
+
+    [Theory]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.FreeHunt, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.StandNShoot, false)] // the stand's animals keep their walk
+    public void A_wounded_animal_shows_its_panel_except_on_a_stand(Fernwick.Game.Foundation.GameplayMode mode, bool reacts)
+    {
+        Fernwick.Game.Foundation.GameState.gamePlayMode = mode;
+        var panels = new Panels();
+        Services.Use<Fernwick.Game.Hunt.Animals.Birds.IAnimalStatsPanels>(panels);
+        var deer = ShotFixtures.Animal(world, new Vector3(0, 0, 20), 12);
+        Frame();
+        // already spotted (its once-per-life panel is behind it): only the shot's own rule can open one now
+        deer.GetSpotted();
+        panels.added.Clear();
+        var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, ShotProcessor.CurrentTime, 5) }, Vector3.Zero, AmmoLevel.Basic);
+        ShotProcessor.ProcessShot(shot, null, true);
+        for (var i = 0; i < 3; i++) Frame();
+        Assert.True(deer.isBleeding);
+        Assert.Equal(reacts ? 1 : 0, panels.added.Count(p => ReferenceEquals(p.animal, deer) && !p.dead));
+    }
+
+    private sealed class ScareTuning : IAnimalTuningSource
+    {
+        public FwAlertConfig? Alert => null;
+        public AnimalScareConfig? Scare { get; init; }
+        public bool TryGetBehavior(string speciesGuid, int level, out AnimalBehaviorProfile profile)
+        {
+            profile = default;
+            return false;
+        }
+    }
+
+    [Theory]
+    [InlineData(WeaponType.Bow, 0.2f, 0.5f)]
+    [InlineData(WeaponType.Rifle, 2.0f, 4.0f)]
+    [InlineData(WeaponType.Shotgun, 2.5f, 2.5f)]
+    [InlineData(WeaponType.Automatic, 2.0f, 2.0f)] // no tuned value: the plain report
+    public void Impact_loudness_comes_from_the_tuning_when_it_has_loaded(WeaponType type, float builtIn, float tuned)
+    {
+        var info = new WeaponInfo { weaponType = type };
+        Assert.Equal(builtIn, ShotProcessor.LoudnessOf(info), 3);
+        Services.Use<IAnimalTuningSource>(new ScareTuning { Scare = new AnimalScareConfig { loudnessBow = 0.5f, loudnessRifle = 4 } });
+        Assert.Equal(tuned, ShotProcessor.LoudnessOf(info), 3);
+        Assert.Equal(2.0f, ShotProcessor.LoudnessOf(null), 3);
+    }
+
     [Fact]
     public void The_games_own_hunt_profile_grants_the_experience_it_is_given()
     {

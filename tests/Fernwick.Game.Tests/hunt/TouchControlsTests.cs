@@ -76,4 +76,79 @@ public class TouchControlsTests : ShotTestBase
         Touch(4, new Vector2(width * 0.3f, 300), TouchPhase.Began);
         Assert.False(area.dragging);
     }
+
+    [Fact]
+    public void Keys_show_on_the_stick_and_Left_Shift_locks_sprint_until_it_is_released()
+    {
+        var stick = new GameObject("ui").AddComponent<CharacterJoystick>();
+        EngineLoop.Frame();
+        src.Press(KeyCode.W);
+        src.Press(KeyCode.LeftShift);
+        EngineLoop.Frame();
+        // the hunter reads the keys itself: the stick only shows them, with the run button lit
+        Assert.Equal(new Vector2(0, stick.maxDist), stick.knob);
+        Assert.Equal(0, Axis("CharMoveY"));
+        Assert.True(stick.sprintTriggered);
+        Assert.True(stick.runOutlineImage!.enabled);
+        Assert.Equal(1, stick.runArrowFill!.fillAmount);
+        Assert.Contains("Sprint", CharacterFpsController.VirtualButtonsHeld);
+        src.Release(KeyCode.LeftShift);
+        EngineLoop.Frame();
+        EngineLoop.Frame();
+        Assert.False(stick.sprintTriggered);
+        Assert.DoesNotContain("Sprint", CharacterFpsController.VirtualButtonsHeld);
+    }
+
+    [Fact]
+    public void The_free_mouse_drags_the_stick_on_the_left_and_the_look_area_on_the_right()
+    {
+        var stick = new GameObject("ui").AddComponent<CharacterJoystick>();
+        var area = new GameObject("ui").AddComponent<CharacterRotationArea>();
+        EngineLoop.Frame();
+        var start = new Vector2(width * 0.2f, 400);
+        src.MoveMouse(start);
+        src.PressMouse(0);
+        EngineLoop.Frame();
+        Assert.True(stick.triggered);
+        Assert.False(area.dragging);
+        src.MoveMouse(start + new Vector2(0, -40 * width / 1000));
+        EngineLoop.Frame();
+        Assert.Equal(0.25f - 0.1f + 0.3162f, Axis("CharMoveY"), 3);
+        src.ReleaseMouse(0);
+        EngineLoop.Frame();
+        Assert.False(stick.triggered);
+        Assert.Equal(0, Axis("CharMoveY"));
+        // on the right the same button turns the view
+        var right = new Vector2(width * 0.8f, 300);
+        src.MoveMouse(right);
+        src.PressMouse(0);
+        EngineLoop.Frame();
+        Assert.True(area.dragging);
+        src.MoveMouse(right + new Vector2(20, -10));
+        EngineLoop.Frame();
+        Assert.Equal(2, Axis("CharRotateX"), 3);
+        Assert.Equal(1, Axis("CharRotateY"), 3);
+        src.ReleaseMouse(0);
+        EngineLoop.Frame();
+        Assert.False(area.dragging);
+    }
+
+    [Fact]
+    public void A_locked_mouse_drags_nothing()
+    {
+        var stick = new GameObject("ui").AddComponent<CharacterJoystick>();
+        var area = new GameObject("ui").AddComponent<CharacterRotationArea>();
+        EngineLoop.Frame();
+        Input.cursorLocked = true; // the engine's reset between tests frees it again
+        src.MoveMouse(new Vector2(width * 0.2f, 400));
+        src.PressMouse(0);
+        EngineLoop.Frame();
+        Assert.False(stick.triggered);
+        src.ReleaseMouse(0);
+        EngineLoop.Frame();
+        src.MoveMouse(new Vector2(width * 0.8f, 400));
+        src.PressMouse(0);
+        EngineLoop.Frame();
+        Assert.False(area.dragging);
+    }
 }

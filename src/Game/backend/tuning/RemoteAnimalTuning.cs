@@ -16,6 +16,8 @@ public sealed class RemoteAnimalTuning : IAnimalTuningSource
             reactionDelayAlertMin = s.reactionDelayAlertMin, reactionDelayAlertMax = s.reactionDelayAlertMax,
             reactionDelayWounded = s.reactionDelayWounded, scareFleeSpeedScale = s.scareFleeSpeedScale,
             gunshotScareBase = s.gunshotScareBase, gunshotAlertMultiplier = s.gunshotAlertMultiplier,
+            loudnessBow = s.loudnessBow, loudnessHandgun = s.loudnessHandgun, loudnessRifle = s.loudnessRifle,
+            loudnessShotgun = s.loudnessShotgun, loudnessSemiAuto = s.loudnessSemiAuto, loudnessLTD = s.loudnessLTD,
         }
         : null;
 

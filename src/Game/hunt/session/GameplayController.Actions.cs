@@ -154,17 +154,18 @@ public sealed partial class GameplayController
         radioMessages.Add((senderName, command.text));
         if (radioMessages.Count > 20) radioMessages.RemoveAt(0);
         SentryLogger.Info("CHAT", "radio_message", SentryLogger.D("from", senderName, "clip", command.clip));
+        Fps?.PlayRadioCommand(id);
         return true;
     }
 
     // ---- loudness
 
-    /// <summary>How much quieter full quiet feet make the hunter's steps, jumps and landings (authored).</summary>
+    /// <summary>Quiet feet without a hunter's own perks (a bare character): how much quieter at full strength, and the ratio read at spawn.</summary>
     public float quietFeetPerkLoudnessMult = 0.7f;
-    /// <summary>The hunter's quiet-feet perk (0..1), read when he spawns.</summary>
     public float quietFeetRatio;
 
-    private float QuietFeet() => HunterPerkRatios.Effect(quietFeetPerkLoudnessMult, quietFeetRatio);
+    // the hunter carries his perks; a character without a controller uses the hunt's copy
+    private float QuietFeet() => Fps is { } fps && Alive(fps) ? fps.QuietFeetFactor : HunterPerkRatios.Effect(quietFeetPerkLoudnessMult, quietFeetRatio);
 
     private void Raise(float level)
     {

@@ -219,7 +219,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
             fps.OnShot += OnShot;
             loudnessSource = fps;
         }
-        quietFeetRatio = IHunterPerks.Current.quietFeetRatio;
+        // the hunter carries his own perks; a bare character takes the hunt's copy
+        if (loudnessSource == null) quietFeetRatio = IHunterPerks.Current.quietFeetRatio;
         CraftItemPlacementController.Ensure().OnItemInstalled += OnItemInstalled;
     }
 

@@ -12,6 +12,29 @@ public sealed class CharacterResources
     public ClothInfo[] hatInfos = Array.Empty<ClothInfo>();
     public ClothInfo[] backpackInfos = Array.Empty<ClothInfo>();
 
+    // models waiting to be catalogued, one list per slot (an editing aid)
+    public Engine.GameObject[] topClothesToAdd = Array.Empty<Engine.GameObject>();
+    public Engine.GameObject[] bottomClothesToAdd = Array.Empty<Engine.GameObject>();
+    public Engine.GameObject[] hairsToAdd = Array.Empty<Engine.GameObject>();
+    public Engine.GameObject[] beardsToAdd = Array.Empty<Engine.GameObject>();
+    public Engine.GameObject[] glovesToAdd = Array.Empty<Engine.GameObject>();
+    public Engine.GameObject[] shoesToAdd = Array.Empty<Engine.GameObject>();
+    public Engine.GameObject[] hatsToAdd = Array.Empty<Engine.GameObject>();
+    public Engine.GameObject[] backpacksToAdd = Array.Empty<Engine.GameObject>();
+
+    /// <summary>Clears the eight lists of models to add; the catalogues keep their entries as they are.</summary>
+    public void AddAll()
+    {
+        topClothesToAdd = Array.Empty<Engine.GameObject>();
+        bottomClothesToAdd = Array.Empty<Engine.GameObject>();
+        hairsToAdd = Array.Empty<Engine.GameObject>();
+        beardsToAdd = Array.Empty<Engine.GameObject>();
+        glovesToAdd = Array.Empty<Engine.GameObject>();
+        shoesToAdd = Array.Empty<Engine.GameObject>();
+        hatsToAdd = Array.Empty<Engine.GameObject>();
+        backpacksToAdd = Array.Empty<Engine.GameObject>();
+    }
+
     public ClothInfo[] InfosOf(ClothType slot) => slot switch
     {
         ClothType.Top => topClothesInfos,

@@ -245,4 +245,28 @@ public class AimAndBreathTests : HunterTestBase
         hud.SelectZoom(2);
         Assert.All(hud.zoomButtons, b => Assert.False(b.selected)); // neither aiming nor ranging: none is lit
     }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0.1f)] // a held breath runs the wobble's clock at its view-noise factor
+    public void A_held_breath_slows_the_view_wobbles_clock_while_aiming(bool aimed, float rate)
+    {
+        if (aimed) AimedIn();
+        fps.smoothHoldBreathViewNoiseMult = 0.1f;
+        var before = fps.viewNoiseTime;
+        EngineLoop.Frame();
+        Assert.Equal(Time.deltaTime * rate, fps.viewNoiseTime - before, 4);
+    }
+
+    [Fact]
+    public void A_new_spawn_puts_the_rangefinder_down_and_aims_out()
+    {
+        fps.ToggleRangeFinding(true);
+        Frames(3);
+        Assert.True(fps.rangeFinding);
+        fps.Initialize();
+        Frames(3);
+        Assert.False(fps.rangeFinding);
+        Assert.False(fps.aiming);
+    }
 }

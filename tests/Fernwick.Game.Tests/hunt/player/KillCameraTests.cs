@@ -146,6 +146,21 @@ public class KillCameraTests : ShotTestBase
     }
 
     [Fact]
+    public void A_removed_hunter_no_longer_answers_the_bullet_time_kits_events()
+    {
+        var second = new GameObject("NextHunter").AddComponent<CharacterFpsController>();
+        second.m_transformBulletTime = new GameObject("Bullet2").transform;
+        EngineLoop.Frame();
+        EngineObject.DestroyImmediate(hunter.gameObject);
+        kit.StartBulletTime(CharacterFpsController.BuildGameplayBulletPath(Vector3.Zero, deer.transform.position, Vector3.UnitZ, deer.transform), null, second.m_transformBulletTime, deer.transform);
+        // the living hunter freezes the target; the removed one is never called
+        Assert.Equal(deer.myGuid, second.m_activeSlomoKillAnimalGuid);
+        Assert.Equal(0, hunter.m_activeSlomoKillAnimalGuid);
+        Assert.Null(hunter.m_slomoFrozenAnimal);
+        kit.Stop();
+    }
+
+    [Fact]
     public void Bullet_time_that_cannot_start_lets_the_death_happen_at_once()
     {
         // already running: the new kill completes without a camera

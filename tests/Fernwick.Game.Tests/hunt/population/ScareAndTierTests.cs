@@ -32,6 +32,31 @@ public sealed class ScareAndTierTests : PopulationTestBase
     }
 
     [Fact]
+    public void A_shot_startles_the_single_animals_within_30_m_and_each_near_herd_through_its_first_member()
+    {
+        var m = NewManager(spawned: true);
+        var shot = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        var near = Spawn(m, "whitetail01", new Vector3(220, 0, 200));
+        var far = Spawn(m, "whitetail01", new Vector3(231, 0, 200));
+        var leaving = Spawn(m, "whitetail01", new Vector3(205, 0, 200));
+        leaving.disappearing = true;
+        var closeHerd = new AnimalGroup { groupGuid = 41, groupRadius = 10 };
+        var farHerd = new AnimalGroup { groupGuid = 42, groupRadius = 10 };
+        m.animalGroups.Add(closeHerd);
+        m.animalGroups.Add(farHerd);
+        var closeMembers = Enumerable.Range(0, 3).Select(i => Spawn(m, "whitetail01", new Vector3(190 - i * 8, 0, 200), group: closeHerd)).ToList();
+        Spawn(m, "whitetail01", new Vector3(200, 0, 260), group: farHerd);
+        var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
+        Assert.Contains(shot, list);
+        Assert.Contains(near, list);
+        Assert.DoesNotContain(far, list);
+        Assert.DoesNotContain(leaving, list);
+        // the close herd once, by its first member; the far one not at all
+        Assert.Contains(closeMembers[0], list);
+        Assert.Equal(3, list.Count);
+    }
+
+    [Fact]
     public void The_senses_of_one_animal_are_refreshed_per_frame()
     {
         var m = NewManager(spawned: true);

@@ -9,4 +9,6 @@ public sealed class AnimalScareConfig
     public float scareFleeSpeedScale = 0.88f;
     /// <summary>Scare radius of a gunshot per unit of loudness, and how much further it alerts.</summary>
     public float gunshotScareBase = 75, gunshotAlertMultiplier = 2;
+    /// <summary>How loud a bullet's impact is for the animals, by the kind of gun that fired it.</summary>
+    public float loudnessBow = 0.2f, loudnessHandgun = 1.5f, loudnessRifle = 2, loudnessShotgun = 2.5f, loudnessSemiAuto = 2.2f, loudnessLTD = 3;
 }

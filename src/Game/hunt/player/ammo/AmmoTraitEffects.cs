@@ -96,7 +96,7 @@ public static class AmmoTraitEffects
     {
         if (!mods.valid || string.IsNullOrEmpty(mods.profileId)) return false;
         var store = ISpecialAmmoStore.Current;
-        if (mods.infiniteAmmo || store is { InfiniteAmmoCheat: true } || !mods.consumeOnShot) return true;
+        if (mods.infiniteAmmo || Devtools.DevCheats.InfiniteAmmo || store is { InfiniteAmmoCheat: true } || !mods.consumeOnShot) return true;
         if (store == null) return false;
         if (store.GetCount(mods.profileId, caliber) >= 1) return store.TrySubtract(mods.profileId, caliber, 1);
         return store.TrySubtractAnyCaliber(mods.profileId, 1);

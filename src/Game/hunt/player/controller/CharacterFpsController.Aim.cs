@@ -16,6 +16,7 @@ public sealed partial class CharacterFpsController
 
     public float lastAimingStateChangeTime = -10;
     public bool needToEnableUiScope, needToDisableUiScope;
+    // UI scope toggling: the overlay closes only once this long has passed since aiming last changed
     public float minUiScopeDisableInterval = 0.1f;
     public List<int> rangefinderMagnificationOptions = new() { 2, 4, 8 };
     public int currentRangefinderMagnification;
@@ -35,7 +36,6 @@ public sealed partial class CharacterFpsController
 
     // perks
     public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f, bigLungsPerkHoldBreathTimeMult = 1.5f;
-    public float sharpSightRatio, bigLungsRatio;
 
     public AudioSource? rangeFinderToggleSource, holdBreathSource;
     public AudioClip? holdBreathStartClip, holdBreathEndClip;
@@ -79,6 +79,7 @@ public sealed partial class CharacterFpsController
             else needToDisableUiScope = true;
         }
         OnAimingStateChanged?.Invoke(on);
+        IAimingTelemetry.Current?.NotifyAiming(on);
     }
 
     /// <summary>The aim wish during a reload; a shell-by-shell reload follows it at once and stops after the current shell.</summary>

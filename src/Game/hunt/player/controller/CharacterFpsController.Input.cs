@@ -20,6 +20,11 @@ public sealed partial class CharacterFpsController
     public float gyroSensMult = 3;
     public bool gyroAim;
 
+    /// <summary>Degrees of view per degree the device turns, before the sensitivity setting.</summary>
+    public const float gyroBaseScale = 2;
+    public bool gyroInitialized;
+    public Quaternion gyroReferenceAttitude = Quaternion.Identity;
+
     /// <summary>Reads the player's sensitivity settings into the hunter (at spawn and whenever the settings change).</summary>
     public void ApplyInputSettings()
     {
@@ -27,6 +32,56 @@ public sealed partial class CharacterFpsController
         lookSensMult = SensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("LookSens", 2), 0, SensitivityTable.Length - 1)];
         gyroSensMult = GyroSensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("GyroSens", 2), 0, GyroSensitivityTable.Length - 1)];
         gyroAim = Foundation.SaveManager.GetBool("GyroAim", false);
+        var gyro = Input.gyro;
+        gyro.Enabled = gyroAim && gyro.Available;
+        // the next gyro frame takes a new reference, so a changed setting never jumps the view
+        gyroInitialized = false;
+    }
+
+    /// <summary>The device has a gyroscope; switches it on when it has.</summary>
+    public static bool GyroHardwareAvailable()
+    {
+        var gyro = Input.gyro;
+        if (!gyro.Available) return false;
+        if (!gyro.Enabled) gyro.Enabled = true;
+        return true;
+    }
+
+    /// <summary>The device's attitude turned into the game's axes (the device's z and the turn's sense flip).</summary>
+    public static Quaternion GyroAttitudeToGameSpace(Quaternion q) => new(q.X, q.Y, -q.Z, -q.W);
+
+    /// <summary>
+    /// The view turn from the device's own turn since the last frame: yaw from its turn about y, pitch about x. The
+    /// first frame after switching on (or after a settings change) only takes the reference.
+    /// </summary>
+    public Vector2 GetGyroDelta()
+    {
+        if (IHunterModeRules.Current.IsSummaryActive || !gyroAim || !GyroHardwareAvailable()) return Vector2.Zero;
+        var gyro = Input.gyro;
+        gyro.Enabled = true;
+        var c = GyroAttitudeToGameSpace(gyro.Attitude);
+        if (!gyroInitialized)
+        {
+            gyroReferenceAttitude = c;
+            gyroInitialized = true;
+            return Vector2.Zero;
+        }
+        var d = Quaternion.Inverse(gyroReferenceAttitude) * c;
+        gyroReferenceAttitude = c;
+        var w = Math.Clamp(d.W, -1f, 1f);
+        var angle = 2f * MathF.Acos(w) * (180f / MathF.PI);
+        if (angle > 180) angle -= 360;
+        var axis = new Vector3(d.X, d.Y, d.Z);
+        if (MathF.Abs(angle) < 0.01f || axis.LengthSquared() < 0.0001f) return Vector2.Zero;
+        axis = Vector3.Normalize(axis);
+        return new Vector2(axis.Y * angle, axis.X * angle) * gyroBaseScale * gyroSensMult;
+    }
+
+    /// <summary>The gyro's share of the look: the base sensitivity, the rangefinder's (doubled at its first power) and the setting; no scope term.</summary>
+    public float GetGyroSensitivityScale()
+    {
+        var range = rangeFinding ? rangefinderAngleInputSensitivityMult * (currentRangefinderMagnification == 0 ? 2 : 1) : 1;
+        return angleInputSensitivity * range * (aiming ? aimSensMult : lookSensMult);
     }
 
     /// <summary>Modes where the hunter stands at a fixed place: stand-and-shoot and duck hunt.</summary>
@@ -46,6 +101,25 @@ public sealed partial class CharacterFpsController
 
     private void GetInput()
     {
+        var rules = IHunterModeRules.Current;
+        if (rules.BlocksGameplayInput || rules.IsSummaryActive)
+        {
+            // an overlay has the input: stand still, free the cursor, lower the gun and the rangefinder
+            xInput = yInput = 0;
+            jump = sprint = false;
+            ReleaseMouseLookCursorLock();
+            if (aiming) ToggleAiming(false);
+            if (rangeFinding) ToggleRangeFinding(false);
+            VirtualButtonsDown.Clear();
+            return;
+        }
+        if (rules.GameplayPaused)
+        {
+            xInput = yInput = 0;
+            jump = sprint = false;
+            VirtualButtonsDown.Clear();
+            return;
+        }
         if (IHuntDialogs.Current.MessageShown)
         {
             xInput = yInput = 0;
@@ -54,7 +128,7 @@ public sealed partial class CharacterFpsController
             if (aiming) ToggleAiming(false);
             return;
         }
-        if (IsFixedPositionMode(Foundation.GameState.gamePlayMode))
+        if (IsFixedPositionMode(Foundation.GameState.gamePlayMode) || IShootingStands.Current?.HoldsHunterInPlace == true)
         {
             // a fixed stand: no walking, no stance, only aiming and shooting
             isProne = jump = sprint = false;
@@ -139,7 +213,8 @@ public sealed partial class CharacterFpsController
     /// <summary>This frame's look delta: the look area's axes, the locked mouse and the right stick. x turns the yaw, y the pitch.</summary>
     public Vector2 GetSwipeDelta()
     {
-        if (IHuntDialogs.Current.MessageShown) return Vector2.Zero;
+        var rules = IHunterModeRules.Current;
+        if (rules.IsSummaryActive || rules.GameplayPaused || IHuntDialogs.Current.MessageShown) return Vector2.Zero;
         SyncMouseLookCursorLock();
         var x = Axis("CharRotateX");
         var y = -Axis("CharRotateY");

@@ -33,6 +33,7 @@ public sealed partial class CharacterFpsController
     public bool isShotGun, isSlomoKillGun;
 
     public AnimalController? m_slomoFrozenAnimal;
+    public Fernwick.Game.Hunt.Animals.Birds.BirdController? m_slomoFrozenBird;
     public float m_slomoFrozenAnimalSpeedMult, m_slomoFrozenAnimalRotSpeed;
     public readonly Dictionary<int, ShotAnimalHitInfo> m_currentShotKillHits = new();
     public readonly HashSet<int> m_pendingSlomoDeathGuids = new();
@@ -79,6 +80,16 @@ public sealed partial class CharacterFpsController
         }
         CacheBulletTimeCamera();
         if (!IsBulletTimeRunning) HideBulletTimeBullet();
+    }
+
+    /// <summary>Lets go of the kit's events, so a kit that outlives this hunter never calls into a removed one.</summary>
+    private void ReleaseKillCam()
+    {
+        if (subscribedBulletTime == null) return;
+        subscribedBulletTime.BulletTimeStarted -= OnBulletTimeStarted;
+        subscribedBulletTime.PathFinished -= OnBulletTimePathFinished;
+        subscribedBulletTime.BulletTimeEnded -= OnBulletTimeEnded;
+        subscribedBulletTime = null;
     }
 
     /// <summary>Slow motion is allowed for a shot of this gun in this mode.</summary>
@@ -271,6 +282,13 @@ public sealed partial class CharacterFpsController
             ac.speedMultiplier = 0;
             ac.rotationSpeed = 0;
         }
+        else if (hitTarget?.gameObject.GetComponentInParent<Fernwick.Game.Hunt.Animals.Birds.BirdController>() is { } bird)
+        {
+            // a bird holds still in the air until the bullet arrives
+            m_slomoFrozenBird = bird;
+            m_activeSlomoKillAnimalGuid = bird.myGuid;
+            bird.SetSlomoFrozen(true);
+        }
         if (slomoDelayRoutine != null) StopCoroutine(slomoDelayRoutine);
         slomoDelayRoutine = StartCoroutine(SlomoDelay());
         if (BulletTime.Instance is { } bt && bt.VirtualTimeScale < slomoMinVirtualTimescale) bt.VirtualTimeScale = slomoMinVirtualTimescale;
@@ -294,7 +312,9 @@ public sealed partial class CharacterFpsController
             m_slomoFrozenAnimal.speedMultiplier = m_slomoFrozenAnimalSpeedMult;
             m_slomoFrozenAnimal.rotationSpeed = m_slomoFrozenAnimalRotSpeed;
         }
+        if (m_slomoFrozenBird != null && Alive(m_slomoFrozenBird)) m_slomoFrozenBird.SetSlomoFrozen(false);
         m_slomoFrozenAnimal = null;
+        m_slomoFrozenBird = null;
         m_activeSlomoKillAnimalGuid = 0;
         m_pendingSlomoDeathGuids.Clear();
         m_currentShotKillHits.Clear();

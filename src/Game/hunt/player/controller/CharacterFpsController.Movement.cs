@@ -29,16 +29,30 @@ public sealed partial class CharacterFpsController
     // jumping and landing
     public float jumpTime;
     public bool hasJumped;
-    public float jumpStartShakeDuration = 0.35f, jumpStartShakeHeight = 0.05f, jumpStartShakePitch = 1.5f;
-    public float jumpLandShakeDuration = 0.45f, jumpLandShakeHeight = 0.12f, jumpLandShakePitch = 3f;
+    // the shakes' curves run over 0..1 of their durations: the eye dips and nods, then comes back
+    public FloatCurve jumpStartShakePositionCurve = new((0, 0), (0.4f, -0.05f), (1, 0));
+    public FloatCurve jumpStartShakeHeadRotationCurve = new((0, 0), (0.4f, 1.5f), (1, 0));
+    public FloatCurve jumpLandShakePositionCurve = new((0, 0), (0.3f, -0.12f), (1, 0));
+    public FloatCurve jumpLandShakeHeadRotationCurve = new((0, 0), (0.3f, 3f), (1, 0));
+    public float jumpStartShakeDuration = 0.35f, jumpLandShakeDuration = 0.45f;
     public float jumpLandShakeMinJumpTime = 0.5f, jumpLandShakeMaxJumpTime = 1.2f;
-    public float jumpStartShakeTimer = -1, jumpLandShakeTimer = -1, currentJumpLandShakePower;
+    public bool doingJumpStartShake, doingJumpLandShake;
+    public float jumpStartShakeTimer, jumpLandShakeTimer, currentJumpLandShakePower;
+    public AudioClip? jumpHardLandClip;
+
+    // Spherecast ground detection: keeps the hunter on the ground down slopes and small steps
+    public float spherecastOffset = 0.4f, spherecastLength = 0.8f, spherecastRadius = 0.25f;
+    public int spherecastLayerMask = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
+    public Collider? spherecastHitCollider;
+    public bool lastGrounded;
+
+    /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
+    public Vehicles.Helicopter? helicopterSeat;
     public float hardLandingMinFallVelocity = 8, hardLandingMaxFallVelocity = 16;
     public float hardLandingPower, hardLandingRatio, hardLandingRatioBiased, hardLandingRecoverRate = 1.5f, hardLandingCameraTiltAngle = 12;
     public FloatCurve hardLandingAnimCurve = new((0, 0), (0.15f, 1), (1, 0));
     public bool dontMoveCharacterController;
     public float smoothMaxSpeed;
-    public float fastRunnerPerkMoveMult = 1.15f, fastRunnerRatio;
 
     private Random footstepRandom = new(7);
 
@@ -120,7 +134,11 @@ public sealed partial class CharacterFpsController
     {
         hasJumped = true;
         PlayJumpStartSound();
-        if (jumpStartShakeTimer < 0) jumpStartShakeTimer = 0;
+        if (!doingJumpStartShake)
+        {
+            doingJumpStartShake = true;
+            jumpStartShakeTimer = 0;
+        }
         OnJumped?.Invoke();
     }
 
@@ -130,8 +148,9 @@ public sealed partial class CharacterFpsController
         if (jumpTime > 0.5f && onTheGround && Time.time - lastJumpTime >= 0.5f && hasJumped)
         {
             PlayFootstepSound(true);
-            if (jumpLandShakeTimer < 0)
+            if (!doingJumpLandShake)
             {
+                doingJumpLandShake = true;
                 jumpLandShakeTimer = 0;
                 currentJumpLandShakePower = LandShakePower(jumpTime, jumpLandShakeMinJumpTime, jumpLandShakeMaxJumpTime);
             }
@@ -150,30 +169,50 @@ public sealed partial class CharacterFpsController
 
     public static float HardLandingPower(float fallSpeed, float min, float max) => min == max ? 0 : MathUtil.Clamp01((fallSpeed - min) / (max - min));
 
-    /// <summary>The eye's extra height, pitch and roll from the jump shakes and the hard-landing tilt; advances their clocks.</summary>
-    private Vector3 JumpShakes(float dt)
+    /// <summary>
+    /// The eye's extra height and nod from the jump start and land shakes (each its curve at its timer ÷ duration,
+    /// the land shake scaled by its power), and the hard-landing roll; advances the shake clocks.
+    /// </summary>
+    public (float position, float headRotation, float roll) JumpShakes(float dt)
     {
-        var height = 0f;
-        var pitch = 0f;
-        if (jumpStartShakeTimer >= 0)
+        float ps = 0, rs = 0, pl = 0, rl = 0;
+        if (doingJumpStartShake)
         {
+            var t = jumpStartShakeDuration > 0 ? jumpStartShakeTimer / jumpStartShakeDuration : 1;
+            ps = jumpStartShakePositionCurve.Evaluate(t);
+            rs = jumpStartShakeHeadRotationCurve.Evaluate(t);
             jumpStartShakeTimer += dt;
-            var k = MathF.Sin(MathF.PI * MathUtil.Clamp01(jumpStartShakeTimer / jumpStartShakeDuration));
-            height -= k * jumpStartShakeHeight;
-            pitch += k * jumpStartShakePitch;
-            if (jumpStartShakeTimer >= jumpStartShakeDuration) jumpStartShakeTimer = -1;
+            if (jumpStartShakeTimer >= jumpStartShakeDuration) doingJumpStartShake = false;
         }
-        if (jumpLandShakeTimer >= 0)
+        if (doingJumpLandShake)
         {
+            var t = jumpLandShakeDuration > 0 ? jumpLandShakeTimer / jumpLandShakeDuration : 1;
+            pl = jumpLandShakePositionCurve.Evaluate(t) * currentJumpLandShakePower;
+            rl = jumpLandShakeHeadRotationCurve.Evaluate(t) * currentJumpLandShakePower;
             jumpLandShakeTimer += dt;
-            var k = MathF.Sin(MathF.PI * MathUtil.Clamp01(jumpLandShakeTimer / jumpLandShakeDuration)) * currentJumpLandShakePower;
-            height -= k * jumpLandShakeHeight;
-            pitch += k * jumpLandShakePitch;
-            if (jumpLandShakeTimer >= jumpLandShakeDuration) jumpLandShakeTimer = -1;
+            if (jumpLandShakeTimer >= jumpLandShakeDuration) doingJumpLandShake = false;
         }
+        return (ps + pl, rs + rl, hardLandingCameraTiltAngle * hardLandingRatioBiased);
+    }
+
+    /// <summary>The hard landing's tilt recovers at its rate; the roll follows its curve, scaled by the landing's power.</summary>
+    private void DampenHardLanding(float dt)
+    {
         hardLandingRatio = MathUtil.MoveTowards(hardLandingRatio, 0, hardLandingRecoverRate * dt);
         hardLandingRatioBiased = hardLandingAnimCurve.Evaluate(1 - hardLandingRatio) * hardLandingPower * (hardLandingRatio > 0 ? 1 : 0);
-        return new Vector3(height, pitch, hardLandingCameraTiltAngle * hardLandingRatioBiased);
+    }
+
+    /// <summary>
+    /// The ground probe: a sphere cast straight down from <see cref="spherecastOffset"/> above the feet. It runs only
+    /// when the hunter stood on the ground last frame, more than a second after a jump and with no teleport pending,
+    /// so a jump's rise and a walk off a ledge right after a jump are never pulled down.
+    /// </summary>
+    public bool ProbeGround(Vector3 feet, out RaycastHit hit)
+    {
+        hit = default;
+        if (!lastGrounded || Time.time - lastJumpTime <= 1 || dontMoveCharacterController) return false;
+        return Physics.SphereCast(feet + Vector3.UnitY * spherecastOffset, spherecastRadius, -Vector3.UnitY, out hit, spherecastLength,
+            spherecastLayerMask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Puts the hunter somewhere at once; the next frame's move is skipped so the capsule is not swept back.</summary>
@@ -204,13 +243,17 @@ public sealed partial class CharacterFpsController
 
     /// <summary>
     /// The speed limit of the stance (walk, sprint, crouch, prone), quickened by the fast-runner perk and by a
-    /// special round that speeds the hunter up.
+    /// special round that speeds the hunter up, by the horde hunt's pace and by the developer's super speed.
     /// </summary>
     public float StanceSpeedLimit()
     {
         var max = isProne ? proneMoveSpeed : crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
-        max *= 1 + (fastRunnerPerkMoveMult - 1) * MathUtil.Clamp01(fastRunnerRatio);
+        max *= FastRunnerFactor;
+        // the horde hunt sets the hunter's pace
+        var horde = IHunterModeRules.Current.playerMoveSpeedMult;
+        if (horde > 0.01f) max *= horde;
         if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true } mods && mods.movementSpeedMultiplier > 1) max *= mods.movementSpeedMultiplier;
+        else if (Devtools.DevCheats.SuperSpeed) max *= 4;
         return max;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Player.Ammo;
@@ -15,28 +16,41 @@ public sealed partial class CharacterFpsController
     /// <summary>Every tracer path of the last shots (the tracer visuals listen).</summary>
     public static event Action<IReadOnlyList<Vector3>, float>? OnTracer;
 
-    public float strongHandsPerkRecoilPowerMult = 0.8f, strongHandsRatio;
 
     /// <summary>The last shot fired by this hunter (for the HUD and tests).</summary>
     public ShotInfo? lastShot;
 
+    /// <summary>The yaw window (relative to the helicopter) inside which the hunter may fire from the helicopter's seat.</summary>
+    public float heliHuntMinAngleX = -170, heliHuntMaxAngleX = -10;
+
     /// <summary>Pulls the trigger: the shot runs to its end within this frame.</summary>
     public void Shoot()
     {
+        var shot = ShootCor();
+        while (shot.MoveNext()) { }
+    }
+
+    /// <summary>The shot routine: guards, pellets, records, feedback. It never waits, so it ends in the frame it starts.</summary>
+    private System.Collections.IEnumerator ShootCor()
+    {
         var rig = currentFpsRig;
         var weapon = rig?.weapon;
-        if (rig == null || weapon?.weaponInfo == null) return;
-        if (!aiming || reloading) return;
+        if (rig == null || weapon?.weaponInfo == null) yield break;
+        // the duck hunt's summary is up: the round is over
+        if (GameState.gamePlayMode == GameplayMode.DuckHunt && IHunterModeRules.Current.IsSummaryActive) yield break;
+        if (!aiming || reloading) yield break;
         // the kill camera's replay is on screen: a shot now would also release the death it holds back
-        if (IsBulletTimeRunning) return;
-        var rapid = AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
-        if (!rig.aimAnimationPlayed && !rapid) return;
-        if (Time.time - lastShootTime < rig.minShootInterval && !rapid) return;
+        if (IsBulletTimeRunning) yield break;
+        var rapid = DevCheats.RapidFire || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
+        if (!rig.aimAnimationPlayed && !rapid && GameState.gamePlayMode != GameplayMode.FTUE) yield break;
+        if (Time.time - lastShootTime < rig.minShootInterval && !rapid) yield break;
         if (rig.ammoInMag <= 0)
         {
             rig.PlayEmptyMagClip();
-            return;
+            yield break;
         }
+        // from the helicopter only out of its open side
+        if (GameState.gamePlayMode == GameplayMode.HeliHunt && (xRot < heliHuntMinAngleX || xRot > heliHuntMaxAngleX)) yield break;
         shotsTaken++;
         holdingBreath = false;
         lastHoldBreathFinishTime = Time.time;
@@ -57,16 +71,15 @@ public sealed partial class CharacterFpsController
         });
         if (outcome.hitPlayer)
         {
-            AnimalsManager.Instance?.OnLocalPlayerGunshot(transform.position, weapon.GetLoudness());
+            ScheduleLocalGunshot(origin, outcome.longestMeters, outcome.muzzleSpeed);
             IHuntDialogs.Current.AddOkMessage("WARNING", "Don't shoot people!");
             // the collider goes back to what it was before the shot, not simply on
             if (capsule != null) capsule.enabled = controllerWasEnabled;
-            return;
+            yield break;
         }
-        // the report travels from the hunter, the crack along the first pellet's path
-        var bullet = outcome.paths.Count > 0 && outcome.paths[0].Count >= 2 ? outcome.paths[0] : null;
-        AnimalHearing.ReportLocalGunshot(transform.position, origin, bullet != null ? bullet[1] - bullet[0] : sight,
-            outcome.longestMeters, outcome.muzzleSpeed, weapon.GetLoudness());
+        ScheduleLocalGunshot(origin, outcome.longestMeters, outcome.muzzleSpeed);
+        var stands = IShootingStands.Current;
+        if (outcome.rangePoints > 0) stands?.ShotTarget(outcome.rangeTargetIndex, outcome.rangePoints);
         if (outcome.hitAnimal) OnHitShot?.Invoke(outcome.lastAnimal);
         else OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;
@@ -88,14 +101,34 @@ public sealed partial class CharacterFpsController
         var rx = GameRandom.Range(0.1f, 1f);
         targetShootRecoilX = (GameRandom.Range(0f, 1f) < 0.5f ? -rx : rx) * weapon.GetRecoilPower();
         lastShootTime = Time.time;
-        if (!(mods.valid && mods.infiniteAmmo)) rig.ammoInMag--;
+        var inUse = mods.valid ? mods : AmmoTraitEffects.GetActiveForLocalPlayer();
+        if (!DevCheats.InfiniteAmmo && !(inUse.valid && inUse.infiniteAmmo)) rig.ammoInMag--;
         if (weapon.weaponInfo.weaponType == WeaponType.Bow && rig.ammoInPocket >= 1) ReloadWeapon();
         HandleAmmoLevelSwitching();
         OnAmmoAmountChanged?.Invoke();
         rig.PlayShootEffects();
-        GameplayCamera.Instance?.KickShake((1 + (strongHandsPerkRecoilPowerMult - 1) * MathUtil.Clamp01(strongHandsRatio)) * weapon.GetRecoilKickPower());
+        if (!DevCheats.SteadyAim) GameplayCamera.Instance?.KickShake(StrongHandsFactor * weapon.GetRecoilKickPower());
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
+        if (stands is { Shooting: true }) stands.MadeShot();
         OnShot?.Invoke(weapon.GetLoudness());
+    }
+
+    /// <summary>
+    /// Tells the animals' hearing of this hunter's shot: the report from where he stands, the crack along the line
+    /// the gun points (the barrel's line without a scope, else the camera's).
+    /// </summary>
+    public void ScheduleLocalGunshot(Vector3 rayOrigin, float rayLengthMeters, float muzzleSpeedFps)
+    {
+        var rig = currentFpsRig;
+        var weapon = rig?.weapon;
+        if (rig == null || weapon == null) return;
+        var dir = Vector3.Transform(Vector3.UnitZ, GetCameraRotation());
+        if (weapon.loadedScope == null && weapon.muzzleSight != null && rig.weaponCam != null)
+        {
+            var barrel = weapon.muzzleSight.position - rig.weaponCam.transform.position;
+            if (barrel.LengthSquared() >= 0.0001f) dir = barrel;
+        }
+        AnimalHearing.ReportLocalGunshot(transform.position, rayOrigin, dir, rayLengthMeters, muzzleSpeedFps, weapon.GetLoudness());
     }
 
     /// <summary>An ammo pickup: 50 rounds into the pocket (into both pockets when the guns share a pool), then one reload.</summary>

@@ -35,6 +35,7 @@ public sealed partial class CharacterFpsController
         reloading = false;
         reloadInterrupted = false;
         var type = currentFpsRig?.weapon?.weaponInfo?.weaponType;
+        CopyBulletProperties(currentFpsRig?.weapon);
         isShotGun = type == WeaponType.Shotgun || (currentFpsRig?.weapon?.weaponInfo?.bulletFractures ?? 1) > 1;
         isSlomoKillGun = type is WeaponType.Rifle or WeaponType.SemiAuto;
         HandleAmmoLevelSwitching();
@@ -43,6 +44,23 @@ public sealed partial class CharacterFpsController
     public bool viewModelHidden;
 
     /// <summary>Hides or shows the gun in hand (the horde hunt hides it when the hunter dies).</summary>
+    /// <summary>The kill camera's bullet flies like the round in the gun: its drag, coefficient, mass and size.</summary>
+    public readonly BallisticProperties m_bulletProperties = new();
+
+    private void CopyBulletProperties(Weapon? weapon)
+    {
+        if (weapon?.weaponInfo == null) return;
+        var info = (weaponResources ?? WeaponResources.Get)?.GetAmmoInfo(weapon.weaponInfo.ammoCaliber);
+        var level = (int)weapon.data.equippedAmmoLevel;
+        if (info == null || level < 0 || level >= info.ballisticProperties.Length) return;
+        var from = info.ballisticProperties[level];
+        m_bulletProperties.dragModel = from.dragModel;
+        m_bulletProperties.ballisticCoef = from.ballisticCoef;
+        m_bulletProperties.mass = from.mass;
+        m_bulletProperties.diameter = from.diameter;
+        m_bulletProperties.length = from.length;
+    }
+
     public void SetViewModelHidden(bool hidden)
     {
         viewModelHidden = hidden;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
@@ -30,6 +31,7 @@ public sealed partial class CharacterFpsController : Behaviour
 
     // movement setup
     public float crouchMaxSpeed = 1.6f, walkMaxSpeed = 3.2f, sprintMaxSpeed = 6f, proneMoveSpeed = 0.8f;
+    // Character controller settings: the capsule's height and centre per stance
     public float normalHeight = 1.8f, normalCenter = 0.9f, crouchHeight = 1.2f, crouchCenter = 0.6f, proneHeight = 0.4f, proneCenter = 0.2f;
     public float standingCamHeight = 1.65f, crouchingCamHeight = 1.05f, proneCamHeight = 0.3f;
     public float jumpVelocity = 4.5f;
@@ -40,10 +42,12 @@ public sealed partial class CharacterFpsController : Behaviour
 
     // input setup
     public float moveInputDamping = 10, crouchStateDamping = 10, angleInputSensitivity = 0.24f, rangefinderAngleInputSensitivityMult = 0.6f;
+    // Look rotation setup
     public float rotationRate = 25;
     public float minLookAngleY = -80, maxLookAngleY = 80;
     public float normalMainCamFov = 60;
     public float aimSensMult = 1, lookSensMult = 1;
+    // Shoot recoil
     public float shootRecoilMult = 1;
     public FloatCurve shootRecoilCurve = new((0, 0), (0.06f, 1), (0.3f, 0));
     public bool doingShootRecoil;
@@ -105,6 +109,9 @@ public sealed partial class CharacterFpsController : Behaviour
     public Transform? AnimalSightRaycastTarget => crouch ? crouchingAnimalSightRaycastTarget : standingAnimalSightRaycastTarget;
 
     public bool IsInAir => !onTheGround || Time.time - lastJumpTime < 0.5f;
+
+    /// <summary>Sits in the helicopter's seat: the body turns with the helicopter and rides its seat.</summary>
+    public bool InHelicopterSeat => helicopterSeat != null && Alive(helicopterSeat);
     public bool CharacterIsProne => isProne;
     public Vector3 GetCameraPosition() => cameraOrigin?.position ?? transform.position;
     public Quaternion GetCameraRotation() => cameraOrigin?.rotation ?? transform.rotation;
@@ -115,8 +122,13 @@ public sealed partial class CharacterFpsController : Behaviour
 
     public override void Awake() => GameServices.Current.Register(this);
 
+    private IGameplayCameraEffects? settingsNotice;
+
     public override void OnDestroy()
     {
+        if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
+        settingsNotice = null;
+        ReleaseKillCam();
         if (GameServices.Current.Find<CharacterFpsController>() == this) GameServices.Current.Unregister(this);
     }
 
@@ -126,7 +138,11 @@ public sealed partial class CharacterFpsController : Behaviour
     public override void Start()
     {
         if (SlomoEveryKillRequested) debugSlomoOverride = true;
+        LoadPerks();
         ApplyInputSettings();
+        // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
+        settingsNotice = GameServices.Current.Find<IGameplayCameraEffects>();
+        if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
         SetupKillCam();
         lastPosition = transform.position;
         xRot = xRotTarget = transform.eulerAngles.Y;
@@ -160,6 +176,7 @@ public sealed partial class CharacterFpsController : Behaviour
         OnAmmoAmountChanged?.Invoke();
         isProne = crouch = false;
         OnCrouchStateChanged?.Invoke();
+        if (rangeFinding) ToggleRangeFinding(false);
         ToggleAiming(false);
         reloading = reloadAmmoPending = reloadInterrupted = reloadGraphEntered = false;
         crouchRatio = proneRatio = 0;
@@ -224,11 +241,13 @@ public sealed partial class CharacterFpsController : Behaviour
     {
         var m = MathF.Min(inputVectorSmooth.Length(), 1);
         var f = sprint && onTheGround && !IsInAir ? viewNoiseSprintRateMult : viewNoiseWalkingRateMult;
-        viewNoiseTime += dt * (1 + (f - 1) * m);
+        // a held breath slows the wobble's clock: the view settles where it is instead of jumping back to the centre
+        viewNoiseTime += dt * (1 + (f - 1) * m) * (aiming ? smoothHoldBreathViewNoiseMult : 1);
         crouchRatio += ((crouch ? 1 : 0) - crouchRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         proneRatio += ((isProne ? 1 : 0) - proneRatio) * MathUtil.Clamp01(dt * crouchStateDamping);
         inputVector = DeadZone(new Vector2(xInput, yInput));
         inputVectorSmooth += (inputVector - inputVectorSmooth) * MathUtil.Clamp01(dt * moveInputDamping * (IsInAir ? 0.1f : 1));
+        DampenHardLanding(dt);
     }
 
     private void DoMovement(float dt)
@@ -252,6 +271,7 @@ public sealed partial class CharacterFpsController : Behaviour
             StartJump();
         }
         else if (jump) jump = false;
+        spherecastHitCollider = null;
         verticalVelocity += gravityValue * dt;
         var fallVelocity = verticalVelocity;
         worldVelocity = planar + Vector3.UnitY * verticalVelocity;
@@ -294,50 +314,76 @@ public sealed partial class CharacterFpsController : Behaviour
             pos.Y = 2;
             verticalVelocity = 0;
         }
+        else if (ProbeGround(pos, out var probe) && probe.point.Y <= pos.Y)
+        {
+            // stood on the ground last frame and the ground fell away a little: follow it down instead of falling
+            pos.Y = probe.point.Y;
+            verticalVelocity = 0;
+            onTheGround = true;
+            spherecastHitCollider = probe.collider;
+        }
         else onTheGround = verticalVelocity <= 0 && Physics.Raycast(pos + Vector3.UnitY * 0.1f, -Vector3.UnitY, 0.2f, groundLayerMask, QueryTriggerInteraction.Ignore);
         if (capsule != null) capsule.enabled = wasEnabled;
+        lastGrounded = capsule == null || wasEnabled ? onTheGround : false;
+        // in the helicopter the hunter rides the seat
+        if (InHelicopterSeat && helicopterSeat!.characterPos != null)
+        {
+            pos = helicopterSeat.characterPos.position;
+            verticalVelocity = 0;
+        }
         transform.position = pos;
         DoLanding(fallVelocity, dt);
     }
 
     private void DoRotation(float dt)
     {
+        var rules = IHunterModeRules.Current;
+        if (rules.IsSummaryActive) return;
         var swipe = GetSwipeDelta();
         var s = angleInputSensitivity * (rangeFinding ? rangefinderAngleInputSensitivityMult : 1) * (aiming && currentFpsRig != null ? AimSensitivity() * aimSensMult : lookSensMult);
-        xRotTarget += swipe.X * s;
-        yRotTarget += swipe.Y * s;
+        var gyro = GetGyroDelta();
+        var g = gyro == Vector2.Zero ? 0 : GetGyroSensitivityScale();
+        xRotTarget += swipe.X * s + gyro.X * g;
+        yRotTarget += swipe.Y * s + gyro.Y * g;
+        // on a stand the hunter turns at most 45 degrees either way from the way it faces
+        if (GameState.gamePlayMode == GameplayMode.StandNShoot && rules.StandYaw is { } standYaw)
+            xRotTarget = standYaw + Math.Clamp(ShortestArc(xRotTarget - standYaw), -45, 45);
         yRotTarget = Math.Clamp(yRotTarget, minLookAngleY, maxLookAngleY);
         xRot += ShortestArc(xRotTarget - xRot) * MathUtil.Clamp01(dt * rotationRate);
         yRot += ShortestArc(yRotTarget - yRot) * MathUtil.Clamp01(dt * rotationRate);
-        var recoil = Vector2.Zero;
-        if (doingShootRecoil)
-        {
-            shootRecoilTimer += dt;
-            var k = shootRecoilCurve.Evaluate(shootRecoilTimer);
-            recoil = new Vector2(targetShootRecoilX, targetShootRecoilY) * k * shootRecoilMult;
-            if (shootRecoilTimer > shootRecoilCurve.LastTime) doingShootRecoil = false;
-        }
+        var shakes = JumpShakes(dt);
         // view noise: a slow Perlin wobble, stronger on the move, none with a steady-aim effect
         var p = sprint ? viewNoiseSprintingPwrMult : 1;
         if (crouch) p *= viewNoiseCrouchPwrMult;
         var move = inputVectorSmooth.Length();
         if (move > 0.1f && !sprint) p *= 1 + (viewNoiseWalkingPwrMult - 1) * MathF.Min(move, 1);
         if (aiming && currentFpsRig != null) p *= currentFpsRig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? currentFpsRig.aimingViewNoiseMult;
-        if (aiming) p *= smoothHoldBreathViewNoiseMult;
-        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
+        if (DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true }) p = 0;
         viewNoiseResultMultSmooth += (p - viewNoiseResultMultSmooth) * MathUtil.Clamp01(dt * viewNoisePwrMultChangeRate);
         var tired = aiming && currentFpsRig is { aimAnimationPlayed: true } || rangeFinding ? 1 + (viewNoiseTirednessMult - 1) * MathUtil.Clamp01(sprintTiredness) : 1;
-        var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
-        var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
-        transform.rotation = MathUtil.Euler(0, xRot + recoil.X, 0);
-        var shakes = JumpShakes(dt);
-        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio) + shakes.X;
+        var calm = CalmSpiritFactor;
+        var qn = Fernwick.Game.Foundation.Tools.GetNoiseRot(viewNoiseTime, viewNoiseRate, calm * tired * viewNoiseRotAmp * viewNoiseResultMultSmooth * (rangeFinding ? 0 : 1));
+        var pn = Fernwick.Game.Foundation.Tools.GetNoisePos(viewNoiseTime, viewNoiseRate, calm * tired * viewNoisePosAmp * viewNoiseResultMultSmooth);
+        var recoil = Vector2.Zero;
+        if (doingShootRecoil)
+        {
+            shootRecoilTimer += dt;
+            var k = shootRecoilCurve.Evaluate(shootRecoilTimer);
+            recoil = new Vector2(targetShootRecoilX, targetShootRecoilY) * k * shootRecoilMult * StrongHandsFactor;
+            if (shootRecoilTimer > shootRecoilCurve.LastTime) doingShootRecoil = false;
+        }
+        var heli = InHelicopterSeat;
+        transform.rotation = MathUtil.Euler(0, xRot + recoil.X + (heli ? helicopterSeat!.transform.eulerAngles.Y : 0), 0);
+        var h = MathUtil.Lerp(MathUtil.Lerp(standingCamHeight, crouchingCamHeight, crouchRatio), proneCamHeight, proneRatio) + shakes.position;
         if (cameraOrigin != null)
         {
             cameraOrigin.localPosition = new Vector3(pn.X, pn.Y + h, pn.Z);
             var sway = aiming && currentFpsRig is { aimAnimationPlayed: true } ? HandleScopeImmersion(dt) : Quaternion.Identity;
             if (!aiming) lastScopeSway = Vector2.Zero;
-            cameraOrigin.localRotation = MathUtil.Euler(yRot + recoil.Y + shakes.Y, 0, shakes.Z) * qn * sway;
+            // in the helicopter seat the shakes' head turn and the landing roll stay out of the view
+            cameraOrigin.localRotation = heli
+                ? MathUtil.Euler(yRot + recoil.Y, 0, 0) * qn * sway
+                : MathUtil.Euler(yRot + recoil.Y + shakes.headRotation, 0, shakes.roll) * qn * sway;
         }
         // weapon sway: the gun lags the turn a little
         var sx = Math.Clamp(xRot - xRotLast, -weaponSwayMaxAngle, weaponSwayMaxAngle);
@@ -347,7 +393,7 @@ public sealed partial class CharacterFpsController : Behaviour
         weaponSwaySmoothX += (sx * weaponSwayStrength - weaponSwaySmoothX) * MathUtil.Clamp01(weaponSwayRate * 0.02f);
         weaponSwaySmoothY += (sy * weaponSwayStrength - weaponSwaySmoothY) * MathUtil.Clamp01(weaponSwayRate * 0.02f);
         if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
-            currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY, -weaponSwaySmoothX, 0);
+            currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY + shakes.headRotation, -weaponSwaySmoothX, 0);
         else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
         // without a camera controller the hunter damps its own camera's view
         if (gameplayCamera != null && (GameplayCamera.Instance == null || !Alive(GameplayCamera.Instance)))
@@ -390,6 +436,6 @@ public sealed partial class CharacterFpsController : Behaviour
         rig.sprinting = sprint && !IsInAir;
         rig.aiming = aiming || (reloading && wasAimingBeforeReload);
         rig.reloading = reloading;
-        rig.reloadingSpeed = 1;
+        rig.reloadingSpeed = QuickHandsFactor;
     }
 }

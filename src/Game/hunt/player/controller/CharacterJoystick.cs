@@ -6,12 +6,17 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>
 /// The on-screen movement stick on the left half of the screen: a drag there writes the virtual axes
-/// "CharMoveX" and "CharMoveY"; pushing far up locks sprint through the virtual button "Sprint".
+/// "CharMoveX" and "CharMoveY"; pushing far up locks sprint through the virtual button "Sprint". The keys show on the
+/// stick too (the hunter reads them itself), and Left Shift lights the run button.
 /// </summary>
 public sealed class CharacterJoystick : ScreenLayer
 {
     public const string HorAxis = "CharMoveX", VertAxis = "CharMoveY", SprintButton = "Sprint";
 
+    /// <summary>The touch area over the left part of the hunt HUD; held while a finger or the free mouse is on it.</summary>
+    public const string MoveAreaButton = "CharMoveArea";
+
+    public string horAxis = HorAxis, vertAxis = VertAxis, sprintButton = SprintButton;
     public float maxDist = 80;
     public float sensitivity = 1;
     public float sprintOffsetThreshold = 120;
@@ -21,18 +26,43 @@ public sealed class CharacterJoystick : ScreenLayer
     public Vector2 knob;
     public float alpha;
     public CharacterFpsController? character;
-    private int fingerId = -1;
+
+    /// <summary>The run button's group (hidden while aiming, crouched or placing); without it sprint never locks.</summary>
+    public GameObject? sprintElementsParent;
+
+    /// <summary>Where the knob sits while sprint is locked, in stick units above the centre.</summary>
+    public Vector2 runButton = new(0, 130);
+
+    /// <summary>The run button's outline: lit while Left Shift is held or sprint is locked.</summary>
+    public Image? runOutlineImage;
+
+    /// <summary>The run button's arrow: fills as the knob nears the sprint lock.</summary>
+    public Image? runArrowFill;
+
+    private bool moveAreaHeldLast;
 
     public event Action? OnMovedJoystick;
 
     protected override string PassKind => "joystick";
     protected override int PassOrder => 60;
 
+    public override void Awake()
+    {
+        sprintElementsParent = new GameObject("SprintElements");
+        sprintElementsParent.transform.SetParent(transform, false);
+        runOutlineImage = new GameObject("RunOutline").AddComponent<Image>();
+        runOutlineImage.transform.SetParent(sprintElementsParent.transform, false);
+        runOutlineImage.enabled = false;
+        runArrowFill = new GameObject("RunArrowFill").AddComponent<Image>();
+        runArrowFill.transform.SetParent(sprintElementsParent.transform, false);
+        runArrowFill.fillAmount = 0;
+    }
+
     public override void OnEnable()
     {
         base.OnEnable();
-        CharacterFpsController.VirtualAxes[HorAxis] = 0;
-        CharacterFpsController.VirtualAxes[VertAxis] = 0;
+        CharacterFpsController.VirtualAxes[horAxis] = 0;
+        CharacterFpsController.VirtualAxes[vertAxis] = 0;
     }
 
     public override void OnDisable()
@@ -44,77 +74,133 @@ public sealed class CharacterJoystick : ScreenLayer
 
     public override void OnDestroy()
     {
-        CharacterFpsController.VirtualAxes.Remove(HorAxis);
-        CharacterFpsController.VirtualAxes.Remove(VertAxis);
-        CharacterFpsController.VirtualButtonsHeld.Remove(SprintButton);
+        CharacterFpsController.VirtualAxes.Remove(horAxis);
+        CharacterFpsController.VirtualAxes.Remove(vertAxis);
+        CharacterFpsController.VirtualButtonsHeld.Remove(sprintButton);
     }
 
     public void ResetMovement()
     {
         sprintTriggered = false;
         triggered = false;
-        fingerId = -1;
         knob = Vector2.Zero;
         ResetAxes();
     }
 
     public void ResetAxes()
     {
-        CharacterFpsController.VirtualAxes[HorAxis] = 0;
-        CharacterFpsController.VirtualAxes[VertAxis] = 0;
-        CharacterFpsController.VirtualButtonsHeld.Remove(SprintButton);
+        CharacterFpsController.VirtualAxes[horAxis] = 0;
+        CharacterFpsController.VirtualAxes[vertAxis] = 0;
+        CharacterFpsController.VirtualButtonsHeld.Remove(sprintButton);
+    }
+
+    private bool HasSprintGroup => sprintElementsParent != null && Alive(sprintElementsParent);
+
+    private static bool MouseDragButtonHeld => (Input.GetMouseButton(0) || Input.GetMouseButton(1)) && !Input.cursorLocked;
+
+    private static List<Touch> ActiveTouches() =>
+        Input.Source.Touches.Where(t => t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)).ToList();
+
+    /// <summary>The area is held by a finger on the left half, by the free mouse there, or by the HUD's own touch area.</summary>
+    private bool MoveAreaHeld(float width)
+    {
+        if (CharacterFpsController.VirtualButtonsHeld.Contains(MoveAreaButton)) return true;
+        var half = (int)(width / 2);
+        if (ActiveTouches().Any(t => t.position.X < half)) return true;
+        return MouseDragButtonHeld && Input.mousePosition.X < half;
+    }
+
+    /// <summary>The point a drag follows: the free mouse while its button is held, else the only or the leftmost finger.</summary>
+    private static Vector2? DragPoint()
+    {
+        if (MouseDragButtonHeld) return Input.mousePosition;
+        var touches = ActiveTouches();
+        if (touches.Count == 0) return null;
+        return touches.Count == 1 ? touches[0].position : touches.OrderBy(t => t.position.X).First().position;
     }
 
     public override void Update()
     {
         var width = MathF.Max(EngineLoop.Renderer.Width, 1);
-        var blocked = character != null && (character.crouch || character.aiming);
-        foreach (var t in Input.Source.Touches)
+        var placing = IHunterModeRules.Current.PlacingCraftItem;
+        var crouched = character != null && character.crouch;
+        var aiming = character != null && character.aiming;
+        var blocked = crouched || aiming || placing;
+        if (character != null && (!character.enabled || character.GetComponent<CharacterController>() is { enabled: false })) ResetMovement();
+        var shiftHeld = Input.GetKey(KeyCode.LeftShift);
+        if (runOutlineImage != null) runOutlineImage.enabled = shiftHeld || sprintTriggered;
+        if (HasSprintGroup && sprintElementsParent!.activeSelf == blocked) sprintElementsParent.SetActive(!blocked);
+
+        var held = MoveAreaHeld(width);
+        var down = held && !moveAreaHeldLast;
+        var up = !held && moveAreaHeldLast;
+        moveAreaHeldLast = held;
+        if (down)
         {
-            if (t.phase == TouchPhase.Began && !triggered && t.position.X < (int)(width / 2))
+            knob = Vector2.Zero;
+            if (DragPoint() is { } p && p.X < (int)(width / 2))
             {
                 triggered = true;
-                fingerId = t.fingerId;
-                startPos = t.position;
-                knob = Vector2.Zero;
+                startPos = p;
             }
         }
-        if (triggered)
+        if (up)
         {
-            var found = false;
-            foreach (var t in Input.Source.Touches)
+            triggered = false;
+            CharacterFpsController.VirtualAxes[horAxis] = 0;
+            if (!sprintTriggered) CharacterFpsController.VirtualAxes[vertAxis] = 0;
+        }
+
+        var kx = (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.Right) ? 1 : 0) - (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.Left) ? 1 : 0);
+        var ky = (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.Up) ? 1 : 0) - (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.Down) ? 1 : 0);
+        var keyHeld = kx != 0 || ky != 0;
+
+        if (triggered && DragPoint() is { } current && current != Vector2.Zero)
+        {
+            // screen y grows downwards; pushing the stick up is forward
+            var d = current - startPos;
+            var offset = new Vector2(d.X, -d.Y) / width * 1000 * sensitivity;
+            knob = offset.Length() > maxDist ? Vector2.Normalize(offset) * maxDist : offset;
+            var nx = Math.Clamp(offset.X / maxDist, -1, 1);
+            var ny = Math.Clamp(offset.Y / maxDist, -1, 1);
+            if (HasSprintGroup)
             {
-                if (t.fingerId != fingerId) continue;
-                found = true;
-                if (t.phase is TouchPhase.Ended or TouchPhase.Canceled)
-                {
-                    triggered = false;
-                    CharacterFpsController.VirtualAxes[HorAxis] = 0;
-                    if (!sprintTriggered) CharacterFpsController.VirtualAxes[VertAxis] = 0;
-                    break;
-                }
-                // screen y grows downwards; pushing the stick up is forward
-                var d = t.position - startPos;
-                var offset = new Vector2(d.X, -d.Y) / width * 1000 * sensitivity;
-                knob = offset.Length() > maxDist ? Vector2.Normalize(offset) * maxDist : offset;
-                var nx = Math.Clamp(offset.X / maxDist, -1, 1);
-                var ny = Math.Clamp(offset.Y / maxDist, -1, 1);
                 if (offset.Y > sprintOffsetThreshold && !blocked) sprintTriggered = true;
-                CharacterFpsController.VirtualAxes[HorAxis] = CharacterFpsController.JoystickResponse(nx);
-                CharacterFpsController.VirtualAxes[VertAxis] = CharacterFpsController.JoystickResponse(ny);
-                OnMovedJoystick?.Invoke();
+                if (runArrowFill != null)
+                    runArrowFill.fillAmount = maxDist == sprintOffsetThreshold ? 0 : MathUtil.Clamp01((offset.Y - maxDist) / (sprintOffsetThreshold - maxDist));
+                if (sprintTriggered) knob = runButton;
             }
-            if (!found) triggered = false;
+            CharacterFpsController.VirtualAxes[horAxis] = CharacterFpsController.JoystickResponse(nx);
+            CharacterFpsController.VirtualAxes[vertAxis] = CharacterFpsController.JoystickResponse(ny);
+            OnMovedJoystick?.Invoke();
         }
         if (blocked && sprintTriggered)
         {
             sprintTriggered = false;
-            if (!triggered) CharacterFpsController.VirtualAxes[VertAxis] = 0;
+            if (!triggered) CharacterFpsController.VirtualAxes[vertAxis] = 0;
         }
-        if (sprintTriggered) CharacterFpsController.VirtualButtonsHeld.Add(SprintButton);
-        else CharacterFpsController.VirtualButtonsHeld.Remove(SprintButton);
-        alpha = MathUtil.MoveTowards(alpha, triggered || sprintTriggered ? 1 : 0, MathUtil.Clamp01(10 * Time.deltaTime));
-        if (!triggered && !sprintTriggered) knob = Vector2.Zero;
+        var show = keyHeld || shiftHeld || triggered || sprintTriggered;
+        alpha = GameState.gamePlayMode == GameplayMode.FTUE ? 1 : MathUtil.MoveTowards(alpha, show ? 1 : 0, MathUtil.Clamp01(10 * Time.deltaTime));
+        if (!triggered && !sprintTriggered && !keyHeld) knob = Vector2.Zero;
+        else if (keyHeld && !triggered)
+        {
+            // the hunter reads the keys itself; the stick only shows them
+            CharacterFpsController.VirtualAxes[horAxis] = 0;
+            CharacterFpsController.VirtualAxes[vertAxis] = 0;
+            var k = new Vector2(kx, ky) * maxDist;
+            knob = k.Length() > maxDist ? Vector2.Normalize(k) * maxDist : k;
+            if (HasSprintGroup)
+            {
+                sprintTriggered = shiftHeld && !blocked;
+                if (runArrowFill != null) runArrowFill.fillAmount = sprintTriggered ? 1 : 0;
+            }
+        }
+        if (HasSprintGroup)
+        {
+            if (sprintTriggered) CharacterFpsController.VirtualButtonsHeld.Add(sprintButton);
+            else CharacterFpsController.VirtualButtonsHeld.Remove(sprintButton);
+            if (Input.GetKeyUp(KeyCode.LeftShift)) sprintTriggered = false;
+        }
     }
 
     protected override void Draw(IGraphics2D g)
@@ -122,6 +208,14 @@ public sealed class CharacterJoystick : ScreenLayer
         if (alpha <= 0.01f) return;
         var c = triggered ? startPos : new Vector2(140, g.Height - 160);
         g.FillCircle(c, maxDist, new Color(1, 1, 1, 0.15f * alpha));
+        if (HasSprintGroup && sprintElementsParent!.activeSelf)
+        {
+            var run = c + new Vector2(runButton.X, -runButton.Y);
+            var lit = runOutlineImage is { enabled: true };
+            g.FillCircle(run, 26, new Color(1, 1, 1, (lit ? 0.45f : 0.12f) * alpha));
+            var fill = runArrowFill?.fillAmount ?? 0;
+            if (fill > 0) g.FillCircle(run, 26 * fill, new Color(1, 0.85f, 0.3f, 0.5f * alpha));
+        }
         g.FillCircle(c + new Vector2(knob.X, -knob.Y), 30, new Color(1, 1, 1, 0.5f * alpha));
     }
 }

@@ -3,7 +3,10 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
-/// <summary>The look area on the right 60 % of the screen: a drag there writes the virtual axes "CharRotateX" and "CharRotateY". Only real touches count (a mouse click is a shot, not a drag).</summary>
+/// <summary>
+/// The look area on the right 60 % of the screen: a drag there writes the virtual axes "CharRotateX" and "CharRotateY".
+/// Fingers drag it, and so does the free mouse's left button; a locked mouse already turns the view by itself.
+/// </summary>
 public sealed class CharacterRotationArea : Behaviour
 {
     public const string xAxisName = "CharRotateX", yAxisName = "CharRotateY";
@@ -11,7 +14,10 @@ public sealed class CharacterRotationArea : Behaviour
     public float sensetivity = 1;
     public bool dragging;
     public int fingerId = -1;
-    public Vector2 touchStartPos, prevTouchPos;
+    public Vector2 touchStartPos, prevTouchPos, prevMousePos;
+
+    /// <summary>The pointer id of a mouse drag (fingers use their own ids).</summary>
+    public const int MousePointerId = -100;
 
     public event Action? OnMoved;
 
@@ -42,15 +48,30 @@ public sealed class CharacterRotationArea : Behaviour
             if (t.phase != TouchPhase.Began || dragging || t.position.X < edge) continue;
             dragging = true;
             fingerId = t.fingerId;
-            touchStartPos = prevTouchPos = t.position;
+            touchStartPos = prevTouchPos = prevMousePos = t.position;
+        }
+        if (!dragging && !Input.cursorLocked && Input.GetMouseButtonDown(0) && Input.mousePosition.X >= edge)
+        {
+            dragging = true;
+            fingerId = MousePointerId;
+            touchStartPos = prevTouchPos = prevMousePos = Input.mousePosition;
         }
         if (!dragging) return;
         var active = Input.Source.Touches.Where(t => t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)).ToList();
         if (active.Count == 0)
         {
-            dragging = false;
-            fingerId = -1;
-            SetAxes(0, 0);
+            if (!Input.GetMouseButton(0) || Input.cursorLocked)
+            {
+                dragging = false;
+                fingerId = -1;
+                SetAxes(0, 0);
+                return;
+            }
+            // screen y grows downwards: moving the mouse up looks up, as a finger does
+            var m = Input.mousePosition - prevMousePos;
+            SetAxes(m.X * sensetivity * 0.1f, -m.Y * sensetivity * 0.1f);
+            prevMousePos = prevTouchPos = Input.mousePosition;
+            OnMoved?.Invoke();
             return;
         }
         var touch = active.OrderByDescending(t => t.position.X).First();

@@ -61,6 +61,13 @@ public sealed class GameplayCamera : Behaviour
     /// <summary>The hunter the camera follows.</summary>
     public CharacterFpsController? character;
 
+    /// <summary>The car the hunter drives, when he drives one; its driver view and mirrors lead the driving camera.</summary>
+    public Vehicles.CarComponents? car;
+
+    public CharacterFpsController? Character => character != null && Alive(character) ? character : null;
+
+    public Vehicles.CarComponents? Car => car != null && Alive(car) ? car : null;
+
     public bool IsDeathFallActive => deathFallStartedAt >= 0;
 
     private static IGameplayCameraEffects? Effects => GameServices.Current.Find<IGameplayCameraEffects>();
@@ -115,6 +122,7 @@ public sealed class GameplayCamera : Behaviour
     public override void Start()
     {
         if (cam != null) cam.nearClipPlane = GameState.gamePlayMode == GameplayMode.HeliHunt ? 0.1f : MathF.Min(cam.nearClipPlane, 0.25f);
+        if (cam != null && GameState.gamePlayMode == GameplayMode.City) Meta.Farms.CityController.ApplyCityWorldLayers(cam);
     }
 
     public override void Update()
@@ -239,6 +247,18 @@ public sealed class GameplayCamera : Behaviour
 
     private void DoDrivingCamera(bool immediately)
     {
+        if (Car is { } driven)
+        {
+            // the driven car's own views, its body and how fast it turns
+            if (driven.cameraSettings is { } views)
+            {
+                fpsCameraOrigin = views.fpsCameraOrigin ?? fpsCameraOrigin;
+                leftMirrorViewPos = views.leftMirrorViewPos;
+                rightMirrorViewPos = views.rightMirrorViewPos;
+            }
+            carTransform = driven.transform;
+            if (driven.rb is { } body) carYawRate = Vector3.Dot(body.angularVelocity, Vector3.Transform(Vector3.UnitY, driven.transform.rotation));
+        }
         if (fpsCameraOrigin == null) return;
         var wobblePos = Tools.GetNoisePos(Time.time, drivingNoiseRate, drivingPosNoiseAmp);
         var wobbleRot = Tools.GetNoiseRot(Time.time, drivingNoiseRate, drivingRotNoiseAmp);

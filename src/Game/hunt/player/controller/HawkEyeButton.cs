@@ -19,6 +19,10 @@ public sealed class HawkEyeButton : Behaviour
     public float chargeAmount;
     public bool hiddenForGood, shown = true, interactable;
     public Color fillColor;
+    /// <summary>The drawn parts, when the HUD builds them: the whole button, its charge ring and its fade group.</summary>
+    public GameObject? buttonParent;
+    public Image? fillImage;
+    public CanvasGroup? canvasGroup;
     /// <summary>A developer switch: hawk eye is always ready.</summary>
     public bool alwaysHawkEyeCheat;
 
@@ -56,6 +60,7 @@ public sealed class HawkEyeButton : Behaviour
         {
             chargeAmount = 0;
             interactable = false;
+            if (canvasGroup != null) canvasGroup.interactable = false;
         }
         else if (newState == HawkEyeButtonState.Ready)
         {
@@ -69,7 +74,7 @@ public sealed class HawkEyeButton : Behaviour
     public void Tick(float dt)
     {
         if (hiddenForGood) return;
-        var always = alwaysHawkEyeCheat || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, alwaysHawkEye: true };
+        var always = alwaysHawkEyeCheat || Devtools.DevCheats.AlwaysHawkEye || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, alwaysHawkEye: true };
         if (always && state != HawkEyeButtonState.Ready)
         {
             chargeAmount = 1;
@@ -87,6 +92,12 @@ public sealed class HawkEyeButton : Behaviour
         }
         fillColor = state == HawkEyeButtonState.Recharging ? chargingFillColor : readyFillColor;
         interactable = state == HawkEyeButtonState.Ready;
+        if (fillImage != null)
+        {
+            fillImage.fillAmount = chargeAmount;
+            fillImage.color = fillColor;
+        }
+        if (canvasGroup != null) canvasGroup.interactable = interactable;
     }
 
     public void Use()

@@ -14,6 +14,12 @@ public sealed class HoldBreathButton : Behaviour
     public bool textShown = true, outOfBreathLabelShown;
     public Color textColor = new(1, 1, 1, 1), buttonImageColor = new(1, 1, 1, 1);
 
+    /// <summary>The drawn parts, when the HUD builds them; the state above is kept either way.</summary>
+    public Image? progressOutline, buttonImage;
+    public Text? text;
+    public Button? button;
+    public GameObject? outOfBreathLabel;
+
     public event Action? OnPressedWhileUnavailable;
 
     public void UpdateButton(bool available, float progress, bool outOfBreath)
@@ -25,6 +31,19 @@ public sealed class HoldBreathButton : Behaviour
         outOfBreathLabelShown = outOfBreath;
         var a = available ? 1 : 0.3f;
         textColor = buttonImageColor = new Color(1, 1, 1, a);
+        if (button != null) button.interactable = available;
+        if (progressOutline != null)
+        {
+            progressOutline.enabled = progressOutlineShown;
+            progressOutline.fillAmount = progressFill;
+        }
+        if (text != null)
+        {
+            text.enabled = textShown;
+            text.color = textColor;
+        }
+        if (buttonImage != null) buttonImage.color = buttonImageColor;
+        if (outOfBreathLabel != null && outOfBreathLabel.activeSelf != outOfBreathLabelShown) outOfBreathLabel.SetActive(outOfBreathLabelShown);
     }
 
     /// <summary>A press: false (and the event) when the button is not usable now.</summary>

@@ -32,6 +32,8 @@ public static class HunterFactory
         capsule.center = new Vector3(0, 0.9f, 0);
         var hub = root.AddComponent<CharacterComponents>();
         var fps = root.AddComponent<CharacterFpsController>();
+        root.AddComponent<CharacterTriggerChecker>();
+        root.AddComponent<CharacterInventoryController>();
         fps.weaponResources = WeaponResources.Get;
         var eye = new GameObject("CameraOrigin");
         eye.transform.SetParent(root.transform, false);
@@ -62,6 +64,7 @@ public static class HunterFactory
         follow.character = fps;
         // the gun is drawn by this camera from under the eye point, so the camera sits on the eye
         follow.softFollow = false;
+        BuildBodySounds(fps);
         BuildBulletTimeKit(fps);
         if (BulletTracePool.Instance == null) new GameObject("BulletTracePool").AddComponent<BulletTracePool>();
         if (BulletImpactsPool.Instance == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
@@ -70,6 +73,31 @@ public static class HunterFactory
         GameServices.Current.Register<IHuntHunter>(new SpawnedHunter(root, fps));
         Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
         return hub;
+    }
+
+    /// <summary>The radio lines a teammate can send, in command order.</summary>
+    public static readonly string[] RadioLineTexts =
+        { "Over here!", "Follow me", "Wait for me", "Animal spotted", "I took a shot", "Heading back to camp" };
+
+    /// <summary>Footsteps, the jump and the landings, and two radio speakers so a second call need not cut the first.</summary>
+    private static void BuildBodySounds(CharacterFpsController fps)
+    {
+        AudioSource Source(string name)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(fps.transform, false);
+            var source = go.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            return source;
+        }
+        fps.footstepAudioSource = Source("FootstepSource");
+        fps.footstepClips = new[] { HunterSounds.Footstep(3), HunterSounds.Footstep(4), HunterSounds.Footstep(5) };
+        fps.footstepClipsIndoor = new[] { HunterSounds.Footstep(6, 0.35f), HunterSounds.Footstep(7, 0.35f) };
+        fps.jumpAudioSource = Source("JumpSource");
+        fps.jumpStartClips = new[] { HunterSounds.JumpStart(11), HunterSounds.JumpStart(12) };
+        fps.hardLandingClip = fps.jumpHardLandClip = HunterSounds.HardLanding();
+        fps.radioCommandSources = new[] { Source("RadioSource0"), Source("RadioSource1") };
+        fps.radioCommands = RadioLineTexts.Select((text, i) => new HunterRadioCommand(HunterSounds.RadioLine(31 + i), text)).ToArray();
     }
 
     /// <summary>The slow-motion kit of the kill camera: the system, its camera and the bullet it films (hidden until used).</summary>
@@ -176,6 +204,7 @@ public static class HunterFactory
         public bool Sprinting => EngineObject.Alive(fps) && fps.sprint;
         public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.inputVectorSmooth.Length(), 0, 1) : 0;
         public Vector3? EyePosition => EngineObject.Alive(fps) ? fps.GetCameraPosition() : null;
+        public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.QuietFeetFactor : 1;
         public Vector3? SightTarget => EyePosition;
     }
 }

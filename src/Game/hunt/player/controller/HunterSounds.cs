@@ -21,4 +21,50 @@ public static class HunterSounds
             return (thud * 0.7f + grit * 0.6f) * volume * AudioClip.Edges(t, seconds, 0.002f);
         });
     }
+
+    /// <summary>The push-off of a jump: a short breath of noise with a scuff.</summary>
+    public static AudioClip JumpStart(int seed = 11, int rate = AudioClip.DefaultRate)
+    {
+        var rng = new Random(seed);
+        var low = 0f;
+        const float seconds = 0.22f;
+        return AudioClip.Generate("JumpStart", seconds, rate, (_, t) =>
+        {
+            var noise = (float)(rng.NextDouble() * 2 - 1);
+            low += (noise - low) * 0.12f;
+            return low * 0.5f * MathF.Exp(-t * 14f) * AudioClip.Edges(t, seconds, 0.004f);
+        });
+    }
+
+    /// <summary>A heavy landing: a deep thump with the knees taking it.</summary>
+    public static AudioClip HardLanding(int rate = AudioClip.DefaultRate)
+    {
+        var rng = new Random(21);
+        var low = 0f;
+        const float seconds = 0.4f;
+        return AudioClip.Generate("HardLanding", seconds, rate, (_, t) =>
+        {
+            var noise = (float)(rng.NextDouble() * 2 - 1);
+            low += (noise - low) * 0.08f;
+            var thump = MathF.Sin(2 * MathF.PI * 55f * t) * MathF.Exp(-t * 12f);
+            return (thump * 0.8f + low * 0.5f * MathF.Exp(-t * 9f)) * AudioClip.Edges(t, seconds, 0.003f);
+        });
+    }
+
+    /// <summary>A radio call: a squelch, a few tones that stand for the words (the seed picks them), a closing click.</summary>
+    public static AudioClip RadioLine(int seed, int rate = AudioClip.DefaultRate)
+    {
+        var rng = new Random(seed);
+        var tones = new float[4];
+        for (var i = 0; i < tones.Length; i++) tones[i] = 420f + (float)rng.NextDouble() * 380f;
+        const float seconds = 0.9f;
+        return AudioClip.Generate("RadioLine", seconds, rate, (_, t) =>
+        {
+            var noise = (float)(rng.NextDouble() * 2 - 1);
+            if (t < 0.08f || t > seconds - 0.06f) return noise * 0.25f * AudioClip.Edges(t, seconds, 0.003f);
+            var word = tones[Math.Min((int)((t - 0.08f) / 0.19f), tones.Length - 1)];
+            var voice = MathF.Sign(MathF.Sin(2 * MathF.PI * word * t)) * 0.18f;
+            return (voice + noise * 0.05f) * AudioClip.Edges(t, seconds, 0.01f);
+        });
+    }
 }

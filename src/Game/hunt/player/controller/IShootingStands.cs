@@ -2,10 +2,22 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
-/// <summary>The shooting range's stands: the hunter stepped onto the stand of a target (the range registers itself).</summary>
+/// <summary>The shooting range's stands and scores, as the hunter's shot and steps reach them (the range registers itself).</summary>
 public interface IShootingStands
 {
     void EnteredShootingPosition(int targetIndex);
+
+    /// <summary>A shot scored on the target of that index.</summary>
+    void ShotTarget(int targetIndex, int points) { }
+
+    /// <summary>One shot of the round was fired.</summary>
+    void MadeShot() { }
+
+    /// <summary>The round is in its shooting state (shots count).</summary>
+    bool Shooting => false;
+
+    /// <summary>The round is shooting or showing its results: the hunter stays on his stand.</summary>
+    bool HoldsHunterInPlace => false;
 
     static IShootingStands? Current => GameServices.Current.Find<IShootingStands>();
 }

@@ -7,4 +7,7 @@ public sealed class CustomBulletImpact : Component
 {
     public BulletImpactType impactType = BulletImpactType.Generic;
     public bool placeBulletHole = true;
+
+    /// <summary>Set on moving surfaces by the level's author; nothing reads it yet (holes are pooled in world space).</summary>
+    public bool makeParented;
 }

@@ -15,6 +15,8 @@ public sealed class DamageNumberItem : Behaviour
     public Vector2 startAnchorPos;
     public float lateralJitter, jitterAmount = 8, jitterFreq, jitterPhase, jitterRandomness, xMovement;
     public bool outOfRangeShown;
+    /// <summary>The "out of range" line under the number, when the HUD builds one.</summary>
+    public GameObject? outOfRangeTextGO;
     public string qualityLabel = "";
     public bool qualityLabelShown;
     public bool shown;
@@ -42,6 +44,7 @@ public sealed class DamageNumberItem : Behaviour
         var numbers = UIDamageNumbers.Instance;
         animDuration = numbers != null ? numbers.damageNumbeMovementCurve.LastTime : 1.25f;
         outOfRangeShown = isOutOfRange;
+        if (outOfRangeTextGO != null && outOfRangeTextGO.activeSelf != isOutOfRange) outOfRangeTextGO.SetActive(isOutOfRange);
         xMovement = random.Next(70, 120);
     }
 

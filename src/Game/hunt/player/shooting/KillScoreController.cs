@@ -14,12 +14,21 @@ public sealed class KillScoreController : Behaviour
     public static KillScoreController? Instance => GameServices.Current.Find<KillScoreController>();
 
     public AnimalResources? animalResources;
+    /// <summary>The authored line to copy (hidden at start); without one each line is made from scratch.</summary>
+    public KillScoreElement? killScoreElementPrefab;
+    /// <summary>The vertical list the lines go into (the controller's own object without one).</summary>
+    public Transform? layoutGroupRt;
     public string vehicleSprite = VehicleSprite;
     public float disappearStartTime = 6, disappearEndTime = 8;
     /// <summary>The lines, newest first.</summary>
     public readonly List<KillScoreElement> spawnedElements = new();
 
     public override void Awake() => GameServices.Current.Register(this);
+
+    public override void Start()
+    {
+        if (killScoreElementPrefab != null) killScoreElementPrefab.gameObject.SetActive(false);
+    }
 
     public override void OnEnable() => AnimalsManager.OnAnimalKilled += OnAnimalKilled;
 
@@ -37,9 +46,22 @@ public sealed class KillScoreController : Behaviour
         var weapon = Tools.GetWeaponInfo(killInfo.weaponInfoName);
         var animal = animalResources?.GetAnimalInfo(killInfo.animalInfoGuid) ?? AnimalsManager.FindAny(killInfo.animalGuid)?.info;
         if (weapon == null || animal == null) return;
-        var go = new GameObject("KillScoreElement");
-        go.transform.SetParent(transform, false);
-        var line = go.AddComponent<KillScoreElement>();
+        var list = layoutGroupRt ?? transform;
+        KillScoreElement line;
+        if (killScoreElementPrefab != null && Alive(killScoreElementPrefab))
+        {
+            var copy = GameObject.Instantiate(killScoreElementPrefab.gameObject, list);
+            copy.SetActive(true);
+            line = copy.GetComponent<KillScoreElement>() ?? copy.AddComponent<KillScoreElement>();
+        }
+        else
+        {
+            var go = new GameObject("KillScoreElement");
+            go.transform.SetParent(list, false);
+            line = go.AddComponent<KillScoreElement>();
+        }
+        // the newest kill on top
+        line.transform.SetAsFirstSibling();
         line.owner = this;
         line.disappearStartTime = disappearStartTime;
         line.disappearEndTime = disappearEndTime;

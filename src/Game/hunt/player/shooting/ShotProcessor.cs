@@ -91,16 +91,21 @@ public sealed class ShotProcessor : Behaviour
         p.StartCoroutine(p.ProcessShotCor(shotInfo, hub, byLocalPlayer));
     }
 
-    public static float LoudnessOf(WeaponInfo? info) => info?.weaponType switch
+    /// <summary>The impact's loudness for the animals by the gun's kind: the tuned values, or the built-in ones without tuning.</summary>
+    public static float LoudnessOf(WeaponInfo? info)
     {
-        WeaponType.Bow => 0.2f,
-        WeaponType.Handgun => 1.5f,
-        WeaponType.Rifle => 2.0f,
-        WeaponType.Shotgun => 2.5f,
-        WeaponType.SemiAuto => 2.2f,
-        WeaponType.LTD => 3.0f,
-        _ => 2.0f,
-    };
+        var t = Animals.Brain.AnimalAlertConfigProvider.Scare;
+        return info?.weaponType switch
+        {
+            WeaponType.Bow => t.loudnessBow,
+            WeaponType.Handgun => t.loudnessHandgun,
+            WeaponType.Rifle => t.loudnessRifle,
+            WeaponType.Shotgun => t.loudnessShotgun,
+            WeaponType.SemiAuto => t.loudnessSemiAuto,
+            WeaponType.LTD => t.loudnessLTD,
+            _ => 2.0f,
+        };
+    }
 
     private IEnumerator ProcessShotCor(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
     {
@@ -118,12 +123,13 @@ public sealed class ShotProcessor : Behaviour
         }
         var impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
         if (byLocalPlayer && weaponInfo != null) Events.onMadeShot?.Invoke(weaponInfo.weaponType);
-        var displayedHitMark = false;
+        var killedAnyAnimal = false;
+        var displayedHitMarkAlready = false;
         var bestHitMark = ShotQuality.BodyHit;
         var madeHeadshot = false;
         var shotDistance = 0f;
-        var all = shotInfo.hitInfos.Count == 0;
-        while (!all)
+        var allHitsProcessed = shotInfo.hitInfos.Count == 0;
+        while (!allHitsProcessed)
         {
             foreach (var hit in shotInfo.hitInfos)
             {
@@ -143,10 +149,10 @@ public sealed class ShotProcessor : Behaviour
                     if (mods.valid) loudness *= mods.scareRadiusMultiplier;
                     AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
                 }
-                if (hit.HasAnimalHit) ResolveAnimalHit(shotInfo, hit, hub, byLocalPlayer, weaponInfo, numbers, ref displayedHitMark, ref bestHitMark, ref madeHeadshot);
+                if (hit.HasAnimalHit) killedAnyAnimal |= ResolveAnimalHit(shotInfo, hit, hub, byLocalPlayer, weaponInfo, numbers, ref displayedHitMarkAlready, ref bestHitMark, ref madeHeadshot);
                 else ResolveOtherHit(shotInfo, hit, impactSize);
             }
-            all = shotInfo.hitInfos.All(h => h.processed);
+            allHitsProcessed = shotInfo.hitInfos.All(h => h.processed);
             yield return null;
         }
 
@@ -154,12 +160,16 @@ public sealed class ShotProcessor : Behaviour
         {
             var damaged = shotInfo.AllDamagedAnimals();
             if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(shotDistance);
-            foreach (var a in damaged)
-            {
-                if (a.AnimalControllerComponent is not { } ac) continue;
-                ac.GetScaredByLocalPlayer();
-                foreach (var near in GetCloseAnimalsToScare(ac)) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
-            }
+            // on a stand the animals keep to their scripted walk: no flight, no startle, no panel
+            if (GameState.gamePlayMode != GameplayMode.StandNShoot)
+                foreach (var a in damaged)
+                {
+                    if (a.AnimalControllerComponent is not { } ac) continue;
+                    ac.GetScaredByLocalPlayer();
+                    foreach (var near in GetCloseAnimalsToScare(ac)) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
+                    // a bleeding animal that got away shows its panel
+                    if (ac.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Birds.IAnimalStatsPanels.Current?.AddPanel(ac, false);
+                }
         }
         if (madeHeadshot)
         {
@@ -170,12 +180,13 @@ public sealed class ShotProcessor : Behaviour
         foreach (var n in numbers.Values) Events.onDamageNumber?.Invoke(n);
     }
 
-    private static void ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
-        Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMark, ref ShotQuality bestHitMark, ref bool madeHeadshot)
+    /// <summary>Resolves one animal hit; true when it killed the animal.</summary>
+    private static bool ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
+        Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMarkAlready, ref ShotQuality bestHitMark, ref bool madeHeadshot)
     {
         var appliedByKillCam = byLocalPlayer && LocalHunter is { } h && h.WasHitAppliedByKillCam(hit.animalHitInfo);
         IAnimal? animal = appliedByKillCam ? AnimalsManager.FindAny(hit.animalHitInfo.animalGuid) : hit.GetDamagedAnimal();
-        if (animal?.AnimalControllerComponent is not { } ac) return;
+        if (animal?.AnimalControllerComponent is not { } ac) return false;
         var zone = hit.animalHitInfo.GetAnimalShootCollider();
         Transform? parent = null;
         if (hit.impactType == BulletImpactType.Arrow)
@@ -194,10 +205,10 @@ public sealed class ShotProcessor : Behaviour
             animal.WasShot(hit.animalHitInfo, hub, byLocalPlayer, ref kill);
         if (kill != null) SentryLogger.Info("COMBAT", "animal_killed");
         var grade = ShotQuality.From(hit.animalHitInfo.damagedAnimalOrgans, hit.animalHitInfo.soakMult, kill != null || animal.IsDead);
-        if (byLocalPlayer && (!displayedHitMark || grade.IsBetterThan(bestHitMark)))
+        if (byLocalPlayer && (!displayedHitMarkAlready || grade.IsBetterThan(bestHitMark)))
         {
             bestHitMark = grade;
-            displayedHitMark = true;
+            displayedHitMarkAlready = true;
             Events.onHitMark?.Invoke(grade);
         }
         if (numbers.TryGetValue(animal, out var n))
@@ -214,6 +225,7 @@ public sealed class ShotProcessor : Behaviour
                 distance = hit.dist, damage = shown, quality = grade,
             };
         }
+        return kill != null;
     }
 
     private static Controller.CharacterFpsController? LocalHunter => GameServices.Current.Find<Controller.CharacterFpsController>();
@@ -241,8 +253,16 @@ public sealed class ShotProcessor : Behaviour
         if (mgr == null) return list;
         foreach (var a in mgr.singleAliveAnimals)
         {
-            if (!Alive(a) || a.state == AnimalState.RunningAway) continue;
-            if (a == animal || Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
+            if (!Alive(a)) continue;
+            if (a == animal) list.Add(a);
+            else if (!a.disappearing && a.state != AnimalState.RunningAway && Vector3.Distance(a.transform.position, animal.transform.position) < 30) list.Add(a);
+        }
+        // a herd near the shot is startled through its first member (the herd's own scare moves the rest)
+        foreach (var herd in mgr.animalGroups)
+        {
+            if (herd.members.Count == 0) continue;
+            var near = herd.members.Any(m => Alive(m) && !m.disappearing && !m.IsDead && Vector3.Distance(m.transform.position, animal.transform.position) < 30);
+            if (near && !list.Contains(herd.members[0])) list.Add(herd.members[0]);
         }
         return list;
     }

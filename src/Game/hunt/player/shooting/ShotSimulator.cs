@@ -23,10 +23,10 @@ public static class ShotSimulator
         o.combat = combat;
         var look = AmmoCatalog.GetTracerLook(info);
         var caliber = info?.ammoCaliber ?? AmmoCaliber.Cal308;
-        var drop = AmmoCatalog.BuildDropCurve(combat.rangeYards, look, caliber);
-        var fly = AmmoCatalog.BuildFlyTimeCurve(combat.rangeYards, look);
-        var velocity = AmmoCatalog.BuildVelocityCurve(combat.rangeYards, look);
-        var muzzle = velocity.Evaluate(0);
+        var dropCurve = AmmoCatalog.BuildDropCurve(combat.rangeYards, look, caliber);
+        var flyTimeCurve = AmmoCatalog.BuildFlyTimeCurve(combat.rangeYards, look);
+        var velocityCurve = AmmoCatalog.BuildVelocityCurve(combat.rangeYards, look);
+        var muzzle = velocityCurve.Evaluate(0);
         if (muzzle <= 0 && info?.bulletBallisticsPreset?.bulletVelocityCurve is { } presetVel) muzzle = presetVel.Evaluate(0);
         if (c.mods.valid && c.mods.muzzleVelocityMultiplier > 1) muzzle *= c.mods.muzzleVelocityMultiplier;
         o.muzzleSpeed = muzzle;
@@ -42,7 +42,7 @@ public static class ShotSimulator
         for (var i = 0; i < (info?.bulletFractures ?? 1); i++)
         {
             var dir = ShotBallistics.ApplySpread(sight, weapon.GetSpreadAngle(), fractures, c.right, levelSpread, c.mods);
-            var trace = ShotBallistics.TracePellet(c.world, c.origin, dir, drop, c.layerMask, c.mods, c.wind);
+            var trace = ShotBallistics.TracePellet(c.world, c.origin, dir, dropCurve, c.layerMask, c.mods, c.wind);
             var meters = trace.meters;
             o.longestMeters = MathF.Max(o.longestMeters, meters);
             float flight;
@@ -52,12 +52,14 @@ public static class ShotSimulator
             var hole = false;
             if (trace.hit is { } hit)
             {
-                flight = fly.Evaluate(meters * 1.09361f);
+                flight = flyTimeCurve.Evaluate(meters * 1.09361f);
                 if (hit.layer == ShotBallistics.PlayerLayer)
                 {
                     o.hitPlayer = true;
                     return o;
                 }
+                // a duck hunt's time target counts whatever else the pellet hits
+                hit.collider.GetComponentInParent<DuckHuntTimeTarget>()?.NotifyHit();
                 if (hit.layer == ShotBallistics.AnimalLayer)
                 {
                     o.hitAnimal = true;
@@ -65,7 +67,7 @@ public static class ShotSimulator
                     if (animal != null) o.lastAnimal = animal;
                     var zone = hit.collider.GetComponentInParent<AnimalShootCollider>();
                     if (animal != null && zone != null)
-                        record = AnimalHit(c, o, animal, zone, hit, meters, trace.segmentDirection, combat, velocity, muzzle, pelletFactor, retention);
+                        record = AnimalHit(c, o, animal, zone, hit, meters, trace.segmentDirection, combat, velocityCurve, muzzle, pelletFactor, retention);
                 }
                 if (hit.layer == ShotBallistics.ShootingRangeLayer)
                 {
@@ -83,7 +85,7 @@ public static class ShotSimulator
             }
             else
             {
-                flight = meters > 0 ? fly.Evaluate(meters * 1.09361f) : 0;
+                flight = meters > 0 ? flyTimeCurve.Evaluate(meters * 1.09361f) : 0;
                 hitPos = trace.farPoint;
             }
             hits.Add(new ShotHitInfo(hitPos, hitNormal, impact, hole, flight + c.now, record, meters, o.rangeTargetIndex));
