@@ -202,12 +202,21 @@ public static class ContractsComposition
 
         public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
 
+        public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => CallServer("bookHuntKill", huntSessionId, headshot, kill);
+
         /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
-        private static void CallServer(string function, string huntSessionId, bool? headshot)
+        private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
         {
             if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
             var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
             if (headshot is { } h) data["headshot"] = h;
+            if (kill is { } k)
+            {
+                data["killId"] = k.KillId;
+                data["speciesId"] = k.SpeciesId;
+                data["level"] = k.Level;
+                data["quote"] = k.Quote;
+            }
             service.CallGrantCallable(function, data, null);
         }
     }

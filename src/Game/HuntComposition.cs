@@ -36,6 +36,8 @@ public static class HuntComposition
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
+        services.Register<Hunt.Session.UI.IAnimalClaimScreen>(new ClaimScreenLink());
+        services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
         services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)

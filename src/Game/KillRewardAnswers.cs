@@ -47,6 +47,11 @@ public sealed class KillRewardAnswers : IKillRewards
 
     public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
 
+    public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info) =>
+        HuntContractsHunt.OnLocalKill(headshot, string.IsNullOrEmpty(killInfo.killId)
+            ? null
+            : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice));
+
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>
         ToastController.Show(species + (headshot ? " headshot" : "") + "  +" + xp + " XP" + (money > 0 ? "  +$" + money : ""));
 

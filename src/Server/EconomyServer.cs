@@ -59,6 +59,7 @@ public sealed class EconomyServer
         backend.RegisterFunction("grantEconomyDebit", Debit);
         backend.RegisterFunction("sellInventoryItem", Sell);
         backend.RegisterFunction("grantHuntSessionRewards", HuntSession);
+        backend.RegisterFunction("sellHuntKill", SellKill);
         Sessions.Install(backend);
         backend.RegisterFunction("grantMissionReward", Mission);
         backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
@@ -215,6 +216,19 @@ public sealed class EconomyServer
                          xp: Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s),
                    session.Length == 0 ? null : r.Function + ":" + session,
                    session.Length == 0 ? null : tx => HuntSessionServer.MarkGranted(tx, r.Uid, session));
+    });
+
+    /// <summary>
+    /// Sells a kill the hunt booked, at the price the server fixed when it was booked; the client names the kill
+    /// and whether it is sold on the spot (half) or later as a trophy (whole). Each kill sells once.
+    /// </summary>
+    private object? SellKill(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var killId = Text(r.Payload, "killId");
+        var sellNow = Text(r.Payload, "mode") != "later";
+        var (money, refusal, message) = HuntSessionServer.KillSale(r.Tx, r.Uid, killId, sellNow);
+        if (refusal != null) return Refusal(refusal, message);
+        return Pay(Delta(money: money), null, tx => HuntSessionServer.MarkSold(tx, r.Uid, killId));
     });
 
     private object? Mission(CallableContext ctx, object? data) => Grant(ctx, data, r =>

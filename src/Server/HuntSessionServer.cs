@@ -20,6 +20,12 @@ public sealed class HuntSessionServer
 
     public static string SessionPath(string uid, string huntSessionId) => $"users/{uid}/huntSessions/{huntSessionId}";
 
+    /// <summary>
+    /// A booked kill's priced record (users/{uid}/huntKills/{killId}, written only here): the hunt it was made in,
+    /// species, level, the hunt's quote, the price the server fixed from them, and whether it has been sold.
+    /// </summary>
+    public static string KillPath(string uid, string killId) => $"users/{uid}/huntKills/{killId}";
+
     /// <summary>Session ids are letters, digits, dashes and underscores (the client sends 32 hex digits); nothing else may name a document.</summary>
     public static bool IsValidSessionId(string id) => id.Length is > 0 and <= 64 && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
@@ -56,7 +62,14 @@ public sealed class HuntSessionServer
         var uid = ctx.RequireUid();
         var id = Id(data);
         if (!IsValidSessionId(id)) return Answer(false, "invalid_argument");
-        var headshot = (data as Dictionary<string, object?>)?.GetValueOrDefault("headshot") is true;
+        var payload = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+        var headshot = payload.GetValueOrDefault("headshot") is true;
+        // a kill that names itself is priced and kept for its sale; an older client books only the count
+        var killId = payload.GetValueOrDefault("killId") as string ?? "";
+        if (killId.Length > 0 && !IsValidSessionId(killId)) return Answer(false, "invalid_argument");
+        var species = payload.GetValueOrDefault("speciesId") as string ?? "";
+        var level = (int)Math.Clamp(Long(payload, "level"), 1, rules.MaxAnimalLevel);
+        var quote = Math.Max(0, Long(payload, "quote"));
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = SessionPath(uid, id);
@@ -64,12 +77,43 @@ public sealed class HuntSessionServer
             if (session.GetValueOrDefault("granted") is true) return Answer(false, "session_granted");
             var kills = Long(session, "kills");
             if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
+            if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Answer(false, "kill_already_booked");
             var update = new Dictionary<string, object?> { ["kills"] = kills + 1 };
             if (headshot) update["headshots"] = Long(session, "headshots") + 1;
             tx.Set(path, update, merge: true);
-            return Answer(true, "ok");
+            if (killId.Length == 0) return Answer(true, "ok");
+            var known = rules.SpeciesSellPrices.TryGetValue(species, out var basePrice);
+            var price = known ? rules.PriceKill(basePrice, level, quote) : 0;
+            tx.Set(KillPath(uid, killId), new Dictionary<string, object?>
+            {
+                ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
+                ["priced"] = known, ["sold"] = false, ["bookedAtMs"] = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds(),
+            });
+            var answer = Answer(true, "ok");
+            answer["price"] = price;
+            return answer;
         });
     }
+
+    /// <summary>
+    /// What a sale of a booked kill pays: the price fixed at booking, half of it (rounded to even, as the claim
+    /// screen shows it) when sold on the spot; or the refusal of a kill that was never booked, was already sold,
+    /// or is of a species the server has no price for.
+    /// </summary>
+    public static (long Money, string? Refusal, string Message) KillSale(AdminTransaction tx, string uid, string killId, bool sellNow)
+    {
+        if (!IsValidSessionId(killId)) return (0, "invalid_argument", "killId is not a kill id");
+        if (tx.Get(KillPath(uid, killId)) is not { } kill) return (0, "kill_unknown", $"no kill '{killId}' was booked for this player");
+        if (kill.GetValueOrDefault("sold") is true) return (0, "kill_already_sold", $"kill '{killId}' has already been sold");
+        if (kill.GetValueOrDefault("priced") is not true)
+            return (0, "unknown_species", $"the server has no price for species '{kill.GetValueOrDefault("speciesId") as string}'");
+        var price = Long(kill, "price");
+        var money = sellNow ? (long)Math.Round(price / 2.0, MidpointRounding.ToEven) : price;
+        return money < 1 ? (0, "invalid_argument", "the kill sells for nothing") : (money, null, "");
+    }
+
+    public static void MarkSold(AdminTransaction tx, string uid, string killId) =>
+        tx.Set(KillPath(uid, killId), new Dictionary<string, object?> { ["sold"] = true }, merge: true);
 
     private static long Long(Dictionary<string, object?> d, string key) => d.GetValueOrDefault(key) switch
     {

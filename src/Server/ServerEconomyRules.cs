@@ -70,7 +70,46 @@ public sealed class ServerEconomyRules
         ["red-fox"] = 150,
         ["elk"] = 900,
         ["brown-bear"] = 1500,
+        // the game's own catalog species, by the guid a kill is booked under: catalog health times six
+        ["gpdiqksife"] = 144,
+        ["turkeyrm01"] = 192,
+        ["jpqosjvusk"] = 168,
+        ["eqgidjsaf"] = 192,
+        ["qkavnqek"] = 252,
+        ["gdawlqweqe"] = 312,
+        ["glpsqwekfs"] = 312,
+        ["gsdlfasow"] = 312,
+        ["godksuqiekgd"] = 312,
+        ["gldqmxvi"] = 348,
+        ["qwpsakgdwi"] = 360,
+        ["gldkgieiqslsg"] = 480,
+        ["hldqksaigd"] = 480,
+        ["qslvjdqiksv"] = 480,
+        ["megabearultimate2024"] = 600,
+        ["qlxvjdqis"] = 528,
+        ["megarhinoultimate2024"] = 660,
+        // the shooting range's deer and the crossing birds
+        ["whitetail"] = 320,
+        ["mallard"] = 60,
+        ["canadagoose"] = 90,
     };
+
+    /// <summary>Each animal level above 1 adds this share of the base price; levels run 1 to <see cref="MaxAnimalLevel"/>.</summary>
+    public double KillLevelRewardStep { get; set; } = 0.10;
+
+    public int MaxAnimalLevel { get; set; } = 10;
+
+    public double KillLevelMultiplier(int level) => 1 + KillLevelRewardStep * (Math.Clamp(level, 1, MaxAnimalLevel) - 1);
+
+    /// <summary>The most one kill of a species and level may be priced at: its levelled base price times <see cref="KillSaleMaxMultiplier"/>.</summary>
+    public long KillPriceCeiling(int basePrice, int level) => (long)Math.Floor(basePrice * KillLevelMultiplier(level) * KillSaleMaxMultiplier);
+
+    /// <summary>
+    /// The price the server fixes for a kill when it is booked: the hunt's harvest quote held under the ceiling of
+    /// its species and level, or the levelled base price when the hunt sends no quote.
+    /// </summary>
+    public long PriceKill(int basePrice, int level, long quote) =>
+        quote >= 1 ? Math.Min(quote, KillPriceCeiling(basePrice, level)) : (long)Math.Round(basePrice * KillLevelMultiplier(level), MidpointRounding.ToEven);
 
     /// <summary>How far above its species' base price one kill may sell (rare variants, hardcore, the video boost).</summary>
     public double KillSaleMaxMultiplier { get; set; } = 4;

@@ -155,6 +155,38 @@ public static class EconomyAuthorityClient
         onComplete?.Invoke(true);
     }
 
+    /// <summary>
+    /// Sells a claimed animal. With the server's economy the sale names the kill the hunt booked and the server pays
+    /// its own price for it, once (the answer carries what it paid); a kill the server never booked falls back to the
+    /// species-bounded credit. Without the server's economy the shown price is credited locally.
+    /// </summary>
+    public static void SellKillOrServer(string? killId, bool sellNow, int shownPrice, string? speciesId, Action<bool, int>? onComplete)
+    {
+        if (!GrantAuthority.IsEconomyCreditServerAuthority() || !CanUseServerEconomy() || string.IsNullOrEmpty(killId))
+        {
+            AddCurrencyOrServer(Currency.Money, shownPrice, "sell_animal_now", ok => onComplete?.Invoke(ok, ok ? shownPrice : 0), killId, speciesId);
+            return;
+        }
+        var payload = new Dictionary<string, object?>
+        {
+            ["clientActionId"] = BuildActionId("sell_kill", killId + (sellNow ? ":now" : ":later")),
+            ["killId"] = killId,
+            ["mode"] = sellNow ? "now" : "later",
+        };
+        Call("sellHuntKill", payload, result =>
+        {
+            if (result is { success: true, accepted: true })
+            {
+                onComplete?.Invoke(true, result.applied?.money ?? 0);
+                return;
+            }
+            SentryLogger.Warn("economy", "server_kill_sale_failed", SentryLogger.D("reason", result?.reason ?? "", "message", MessageOf(result)));
+            if (result?.reason == "kill_unknown")
+                AddCurrencyOrServer(Currency.Money, shownPrice, "sell_animal_now", ok => onComplete?.Invoke(ok, ok ? shownPrice : 0), killId, speciesId);
+            else onComplete?.Invoke(false, 0);
+        });
+    }
+
     public static void SubtractCurrencyOrServer(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount, Action<bool>? onComplete, string? itemId = null)
     {
         if (GrantAuthority.IsEconomyDebitServerAuthority() && CanUseServerEconomy())

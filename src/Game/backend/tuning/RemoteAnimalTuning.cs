@@ -28,4 +28,15 @@ public sealed class RemoteAnimalTuning : IAnimalTuningSource
         behavior.CopyTo(ref profile);
         return true;
     }
+
+    public bool TryGetLevelMovement(string speciesGuid, int level, out AnimalLevelMovement movement)
+    {
+        movement = default;
+        if (!AnimalCatalogRemote.TryGetBehavior(speciesGuid, level, out var b) || b == null) return false;
+        movement = new AnimalLevelMovement(b.walkSpeed, b.runSpeed, b.rotationSpeed, b.nextWaypointThreshold, b.minIdleTime, b.maxIdleTime,
+            b.minWanderDist, b.maxWanderDist, b.minFleeDist, b.maxFleeDist, b.minMigratingDist, b.maxMigratingDist, b.minMigratingDelay,
+            b.maxMigratingDelay, b.sightFearDecreaseRate, b.hearingFearDecreaseRate, b.scentFearDecreaseRate, b.warnedStateFearThreshold,
+            b.warnedStateTime, b.makingScaredSoundFearThreshold);
+        return true;
+    }
 }

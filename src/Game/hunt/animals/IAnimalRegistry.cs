@@ -31,6 +31,15 @@ public interface IAnimalRegistry
     /// <summary>The shortest and longest wait before a fleeing, bleeding animal leaves its next blood mark.</summary>
     (float Min, float Max) BloodMarkAppearDelay { get; }
 
+    /// <summary>The spawn distance coefficient: it scales the animals' sight and hearing with the spawn band.</summary>
+    float SpawnDistanceCoefficient => 1;
+
+    /// <summary>The developer flag that tells markers of animals other players run apart by colour.</summary>
+    bool DebugSpawnMapIconsForAnimals => false;
+
+    /// <summary>How much sharper every sense is in a hardcore hunt (the shared animal resources' figure).</summary>
+    float HardcoreModeAnimalsSensesMult => 1;
+
     /// <summary>A herd's alarm caller snorts: the manager plays its call (with its own pacing and mode rules).</summary>
     void AnimalGotHalfScared(AnimalController animal) { }
 }

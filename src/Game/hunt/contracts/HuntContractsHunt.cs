@@ -29,7 +29,7 @@ public static class HuntContractsHunt
         ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.FreeHunt, contract, highestSeason);
     }
 
-    public static void OnLocalKill(bool headshot) => HuntSessionRewardTracker.RecordKill(headshot, false);
+    public static void OnLocalKill(bool headshot, World.HuntKillBooking? kill = null) => HuntSessionRewardTracker.RecordKill(headshot, false, kill);
 
     public static void OnHuntEnded()
     {

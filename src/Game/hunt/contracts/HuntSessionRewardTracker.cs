@@ -78,14 +78,15 @@ public static class HuntSessionRewardTracker
         IContractWorld.Current.SubscribeSignedIn(RetryPendingFlushes);
     }
 
-    public static void RecordKill(bool wasHeadshot, bool wasPerfect)
+    public static void RecordKill(bool wasHeadshot, bool wasPerfect, HuntKillBooking? kill = null)
     {
         var s = S;
         if (!s.active) return;
         s.kills++;
         if (wasHeadshot) s.headshots++;
         if (wasPerfect) s.perfectShots++;
-        IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot);
+        if (kill is { } k) IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot, k);
+        else IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot);
     }
 
     public static void RecordHeliKillSale(int amount)

@@ -110,7 +110,7 @@ public sealed partial class AnimalsManager
         Guarded("kill_listener_failed", () => KillEventDispatcher.Raise(ev));
         if (byLocalPlayer)
         {
-            rewards?.RecordKill(headshot);
+            rewards?.RecordKill(headshot, killInfo, info);
             if (rewards?.SubmitKillLeaderboard(species, ev.WeaponName, biomeName) != true)
                 SentryLogger.Warn("COMBAT", "leaderboard_skip_no_firebase", SentryLogger.D("species", species));
             if (rareness > Resources.showRareAnimalKillRareness && rewards?.ShowRareAnimalKilledPanel(rareness) != true)

@@ -132,6 +132,9 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public float AnimalSpawnMinDistFromPlayer => Resources.minSpawnDistanceFromPlayer * currentSpawnDistCoefficient;
     public float AnimalSpawnMaxDistFromPlayer => Resources.maxSpawnDistanceFromPlayer * currentSpawnDistCoefficient;
     public AnimalResources Resources => animalResources ??= AnimalResources.Get();
+    public float SpawnDistanceCoefficient => currentSpawnDistCoefficient;
+    public bool DebugSpawnMapIconsForAnimals => debugSpawnMapIconsForAnimals;
+    public float HardcoreModeAnimalsSensesMult => Resources.hardcoreModeAnimalsSensesMult;
 
     public Transform AnimalsParent => _animalsParent != null && Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS").transform;
     public Transform BirdsParent => _birdsParent != null && Alive(_birdsParent) ? _birdsParent : _birdsParent = new GameObject("BIRDS").transform;

@@ -35,6 +35,9 @@ public interface IKillRewards
 
     void RecordKill(bool headshot);
 
+    /// <summary>The session tally with the kill's priced record, so the server can price its sale.</summary>
+    void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info) => RecordKill(headshot);
+
     void ShowKillReward(string species, int xp, int money, bool headshot);
 
     /// <summary>True while the session's rewards are granted by the server, so a local payout is only recorded.</summary>

@@ -121,15 +121,13 @@ public sealed partial class GameplayController
     public void SellAnimalNow(IAnimal animal, int price)
     {
         SentryLogger.Info("BAG", "animal_sold");
-        var species = animal.Info?.animalGuid;
         var kill = animal.KillInfo;
-        // the credit names the kill and its species; the server prices it from its own ladder
-        var kindId = kill != null ? kill.animalGuid.ToString(CultureInfo.InvariantCulture) : null;
-        EconomyAuthorityClient.AddCurrencyOrServer(Currency.Money, kill?.sellPrice ?? price, "sell_animal_now", ok =>
+        // the sale names the kill the hunt booked; the server pays its own price for it, once
+        EconomyAuthorityClient.SellKillOrServer(kill?.killId, true, price, animal.Info?.CatalogGuid, (ok, paid) =>
         {
             if (!ok) IHuntDialogs.Current.AddOkMessage(OfflineSaleTitle, OfflineSaleText);
-            else GameplayUI.Instance?.ShowResourcesAddedPanel(Currency.Money, price);
-        }, kindId, species);
+            else GameplayUI.Instance?.ShowResourcesAddedPanel(Currency.Money, paid);
+        });
         animal.IsCollected = true;
         // counted now and saved with the next collect (the sale's count is not lost: it rides on the task in memory)
         CountForDailyTask(animal);

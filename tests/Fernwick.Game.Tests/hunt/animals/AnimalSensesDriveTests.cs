@@ -95,3 +95,37 @@ public class AnimalSensesDriveTests : AnimalTestBase
         Assert.Equal((AnimalAwarenessState.Aware, "sound"), changes[0]);
     }
 }
+
+public class HardcoreSensesTests : AnimalTestBase
+{
+    private sealed class Manager(float coefficient, float hardcoreMult) : Game.Hunt.Animals.IAnimalRegistry
+    {
+        public void Register(AnimalController animal) { }
+        public void Unregister(AnimalController animal) { }
+        public void RefreshAlive(AnimalController animal) { }
+        public void AnimalKilled(Game.Hunt.Animals.Combat.AnimalKillInfo killInfo, bool byLocalPlayer) { }
+        public Game.Hunt.Animals.Combat.IAnimal? FindAliveAnimal(int guid) => null;
+        public (float Min, float Max) BloodMarkAppearDelay => (1, 2);
+        public float SpawnDistanceCoefficient => coefficient;
+        public float HardcoreModeAnimalsSensesMult => hardcoreMult;
+    }
+
+    [Theory]
+    // hardcore, the manager's coefficient and multiplier (none: no manager), the hunt's own answers; the sight factor
+    [InlineData(false, 0.6f, 1.5f, 1f, 1f, 0.6f)]
+    [InlineData(true, 0.6f, 1.5f, 1f, 1f, 0.9f)]
+    [InlineData(true, 1.8f, 1.5f, 1f, 1f, 1.5f)] // the coefficient is held to 1
+    [InlineData(true, -1f, -1f, 1.2f, 0.5f, 0.6f)] // no manager: the hunt's coefficient and multiplier
+    [InlineData(false, -1f, -1f, 1.2f, 0.5f, 0.5f)]
+    public void Hardcore_hunts_sharpen_and_the_spawn_band_scales_the_senses(bool hardcore, float coefficient, float mult, float huntMult, float huntCoefficient, float factor)
+    {
+        Context.IsHardcore = hardcore;
+        Context.HardcoreSensesMultiplier = huntMult;
+        Context.SpawnDistanceCoefficient = huntCoefficient;
+        if (coefficient >= 0) Services.Use<Game.Hunt.Animals.IAnimalRegistry>(new Manager(coefficient, mult));
+        var deer = Deer(Vector3.Zero);
+        Assert.Equal(factor, deer.HardcoreFactor * deer.SpawnCoefficient, 4);
+        var plain = Game.Hunt.Animals.AnimalBehaviorProfile.ForAnimal(deer).SightSkill * deer.customConfig.sensesMultiplier;
+        Assert.Equal(plain * factor, Game.Hunt.Animals.AnimalBehaviorProfile.LiveSightSkill(deer), 4);
+    }
+}

@@ -50,12 +50,13 @@ public sealed class FakeHuntContext : IAnimalHuntContext
     public bool IsStandAndShoot { get; set; }
     public bool IsTutorial => false;
     public bool IsHelicopterHunt => false;
-    public bool IsHardcore => false;
+    public bool IsHardcore { get; set; }
     public bool IsPaused { get; set; }
     public bool ChargeKillInProgress => false;
     public float CharacterLoudness { get; set; }
     public int CareerSeason => 0;
-    public float SpawnDistanceCoefficient => 1;
+    public float SpawnDistanceCoefficient { get; set; } = 1;
+    public float HardcoreSensesMultiplier { get; set; } = 1;
     public float DisappearInvisibleTime => float.PositiveInfinity;
     public float DisappearDistanceThreshold => 0;
     /// <summary>The shortest flight, or the species' own when negative.</summary>

@@ -36,6 +36,34 @@ public class StealthTests : ShotTestBase
         Assert.Equal(0f, PlayerStealthEmitter.Scent01);
     }
 
+    private sealed class Perks(float quietFeetRatio) : Game.Foundation.IHunterPerks
+    {
+        public int loads;
+
+        public Game.Foundation.HunterPerkRatios LoadForHunt()
+        {
+            loads++;
+            return new(0, quietFeetRatio, 0, 0, 0, 0, 0, 0);
+        }
+    }
+
+    [Theory]
+    // the perk's ratio scales the walking hunter's noise toward the full-strength 0.6
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 0.8f)]
+    [InlineData(1f, 0.6f)]
+    [InlineData(3f, 0.6f)]
+    public void The_quiet_feet_perk_quiets_the_hunters_steps_by_its_ratio(float ratio, float noise)
+    {
+        var perks = new Perks(ratio);
+        Services.Use<Game.Foundation.IHunterPerks>(perks);
+        Services.Use<Game.Hunt.Animals.Brain.IHuntHunter>(new FakeHunter { Position = Vector3.Zero, MoveInput = 1 });
+        PlayerStealthEmitter.TickFromWorld();
+        PlayerStealthEmitter.TickFromWorld();
+        Assert.Equal(noise, PlayerStealthEmitter.Noise01, 4);
+        Assert.Equal(1, perks.loads);
+    }
+
     [Theory]
     [InlineData(1, 0, 1.75f)]
     [InlineData(12, 0, 1.0f)]

@@ -14,6 +14,9 @@ public sealed class AnimalBloodMark : Behaviour
     public GameObject? notExaminedParent, examinedParent;
     public Renderer? bloodSpriteRenderer, examinedDirectionRenderer;
     public AnimalController? myAnimal;
+    /// <summary>The mark's sparkle, when its template has one (the plain marks have none).</summary>
+    public ParticleSystem? particles;
+    public Renderer? particlesRenderer;
     public float alpha;
     public float examinedTimer;
     public bool examined;

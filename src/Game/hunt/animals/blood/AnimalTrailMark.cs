@@ -16,6 +16,9 @@ public sealed class AnimalTrailMark : Behaviour
     public Renderer? examinedDirectionRenderer;
     public bool lookTowardsAnimal;
     public AnimalController? myAnimal;
+    /// <summary>The mark's sparkle, when its template has one (the plain marks have none).</summary>
+    public ParticleSystem? particles;
+    public Renderer? particlesRenderer;
     public float alpha;
     public float examinedTimer;
     public bool examined;

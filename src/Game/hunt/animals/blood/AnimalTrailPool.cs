@@ -21,6 +21,8 @@ public sealed class AnimalTrailPool : Behaviour
     public int findTerrainPosRaycastLayermask = 1 << TerrainLayer;
     public float minAlpha = 1, maxAlpha = 0.2f, minAlphaDistance = 10, maxAlphaDistance = 60;
     public int trailMarkToProcessId;
+    /// <summary>Mark templates; without one a mark is built from plain shapes in the mark's colours.</summary>
+    public GameObject? trailMarkPrefab_type0, trailMarkPrefab_type1, bloodMarkPrefab;
     private Transform? _trailMarksParent, _bloodMarksParent;
     private readonly List<(AnimalTrailMark mark, Func<Vector3?> candidate, int attempts)> placing = new();
 
@@ -67,6 +69,12 @@ public sealed class AnimalTrailPool : Behaviour
 
     private AnimalTrailMark NewTrailMark()
     {
+        var template = selectedTrailMarkType == 0 ? trailMarkPrefab_type0 : trailMarkPrefab_type1;
+        if (template != null && FromTemplate<AnimalTrailMark>(template, ref _trailMarksParent, "TrailMarks") is { } copy)
+        {
+            copy.pool = this;
+            return copy;
+        }
         var go = new GameObject("TrailMark");
         go.transform.SetParent(Parent(ref _trailMarksParent, "TrailMarks"), false);
         var color = selectedTrailMarkType == 0 ? new Color(0.22f, 0.16f, 0.1f, 0) : new Color(0.3f, 0.22f, 0.12f, 0);
@@ -84,8 +92,26 @@ public sealed class AnimalTrailPool : Behaviour
         return m;
     }
 
+    /// <summary>A mark copied from its template, hidden under its parent; none when the template carries no mark.</summary>
+    private T? FromTemplate<T>(GameObject template, ref Transform? parent, string parentName) where T : Behaviour
+    {
+        var go = GameObject.Instantiate(template, Parent(ref parent, parentName));
+        if (go.GetComponent<T>() is not { } mark)
+        {
+            Destroy(go);
+            return null;
+        }
+        go.SetActive(false);
+        return mark;
+    }
+
     private AnimalBloodMark NewBloodMark()
     {
+        if (bloodMarkPrefab != null && FromTemplate<AnimalBloodMark>(bloodMarkPrefab, ref _bloodMarksParent, "BloodMarks") is { } copy)
+        {
+            copy.pool = this;
+            return copy;
+        }
         var go = new GameObject("BloodMark");
         go.transform.SetParent(Parent(ref _bloodMarksParent, "BloodMarks"), false);
         var splat = Primitives.Box("Splat", go.transform, Vector3.Zero, new Vector3(0.28f, 0.01f, 0.22f), new Color(0.55f, 0.02f, 0.02f, 1));

@@ -151,15 +151,21 @@ public sealed partial class AnimalController
     public void ApplyBehaviorConfig()
     {
         if (info != null) minFleeTime = IAnimalHuntContext.Current.MinFleeTime(info, customConfig.level);
+        ApplyCatalogLevelBehavior();
     }
 
     public void ApplyHarvestConfig() => catalogMaxHealth = health = MathF.Max(ResolveCatalogHealth(50) * MathF.Max(variantHealthMult, 0.01f), 1);
+
+    /// <summary>The colliders moved out of the dog's way and the layers they came from, while the body is ignored.</summary>
+    public Collider[] companionIgnoreColliders = Array.Empty<Collider>();
+    public int[] companionIgnoreLayers = Array.Empty<int>();
 
     public void SetIgnoredByCompanion(bool ignored)
     {
         if (ignoredByCompanion == ignored) return;
         if (ignored && IsDestroyed) return;
         ignoredByCompanion = ignored;
+        Companion.HuntingDogCarcassCollision.SetIgnored(IsDestroyed ? null : gameObject, ignored, ref companionIgnoreColliders, ref companionIgnoreLayers);
     }
 
     /// <summary>A call of the species: a random clip at a random pitch; nothing in a stand-and-shoot hunt or without clips.</summary>

@@ -11,6 +11,11 @@ public sealed partial class AnimalController
     public List<GameObject> antlerVariants = new();
     /// <summary>Every variant's left and right antler, scaled together from their bases on the skull.</summary>
     public List<Transform> leftAntlersParents = new(), rightAntlersParents = new();
+    /// <summary>The shown variant's left and right antler (none for a female or a species without antlers).</summary>
+    public GameObject? spawnedLeftAntler, spawnedRightAntler;
+
+    /// <summary>The hunt's animals manager, as the body sees it.</summary>
+    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
 
     /// <summary>The variant a config shows: heavier individuals carry later (bigger) ones; -1 for a female or a species without antlers.</summary>
     public static int AntlerVariantIndex(AnimalCustomConfig config, int variantCount)
@@ -32,6 +37,7 @@ public sealed partial class AnimalController
     /// <summary>Size, then antlers: what an individual's rolled traits change on the body.</summary>
     public void ApplyCustomConfig(AnimalCustomConfig config)
     {
+        ToggleRareSkin(config.usesRareTexture);
         transform.localScale = new Vector3(config.scale <= 0 ? 1 : config.scale);
         SpawnAntlers(config);
         ScaleAntlers(AntlerScale(config, info));
@@ -43,6 +49,8 @@ public sealed partial class AnimalController
         var chosen = AntlerVariantIndex(config, antlerVariants.Count);
         for (var i = 0; i < antlerVariants.Count; i++)
             if (antlerVariants[i] is { } v && EngineObject.Alive(v)) v.SetActive(i == chosen);
+        spawnedLeftAntler = chosen >= 0 && chosen < leftAntlersParents.Count ? leftAntlersParents[chosen]?.gameObject : null;
+        spawnedRightAntler = chosen >= 0 && chosen < rightAntlersParents.Count ? rightAntlersParents[chosen]?.gameObject : null;
     }
 
     public void ScaleAntlers(float scale)

@@ -89,9 +89,22 @@ public sealed partial class AnimalController
 
     public void StartCharging()
     {
+        if (IsDead) return;
+        if (rotationSpeed <= 0) rotationSpeed = 4;
+        ClearCommittedFleeDir();
+        simpleFleeing = fleeOffMapAndDespawn = false;
+        activityTier = 1;
         RefreshChargeMemory(CharacterPos, true);
-        SentryLogger.Info("AI", "charge_start", SentryLogger.D("guid", myGuid.ToString()));
+        SentryLogger.Info("AI", "charge_start", SentryLogger.D(
+            "species", info?.animalName ?? "?",
+            "level", (info?.chargeLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "seen", iSeePlayer ? "True" : "False"));
         ChangeState(AnimalState.Charging);
+        lastChargeRetargetTime = 0;
+        isSpotted = true;
+        path = null;
+        isMoving = true;
     }
 
     public void ArmChargeReengageDelay() => _reengageAfterTime = Time.time + MathF.Max(GetChargeTunables().reengageDelay, 0.35f);

@@ -116,8 +116,19 @@ public sealed partial class AnimalController
         return running && walkSpeed > 0.0001f ? c * runSpeed / walkSpeed : c;
     }
 
-    /// <summary>The engine's animator plays whole states without clip lengths; one second counts as one cycle.</summary>
-    public float GetCurrentLocomotionClipLength() => 1;
+    /// <summary>
+    /// The length of the locomotion cycle playing on layer 0: the next state's during a cross-fade, else the current
+    /// state's; 1 without an animator or when neither has a usable length. The engine's states are their own clip.
+    /// </summary>
+    public float GetCurrentLocomotionClipLength()
+    {
+        if (animator == null || !animator.isInitialized) return 1;
+        if (animator.IsInTransition(0) && FirstClipLength([animator.GetNextAnimatorStateInfo(0).length]) is > 0 and var next) return next;
+        return FirstClipLength([animator.GetCurrentAnimatorStateInfo(0).length]) is > 0 and var current ? current : 1;
+    }
+
+    /// <summary>The first clip's length, or 0 when there is none or it is too short to count (0.01 s or less).</summary>
+    public static float FirstClipLength(IReadOnlyList<float> clipLengths) => clipLengths.Count > 0 && clipLengths[0] > 0.01f ? clipLengths[0] : 0;
 
     public float GetWalkCycleSpeed() => walkCycleDistance * MathF.Max(LocomotionScale, 0.01f) / GetCurrentLocomotionClipLength();
 

@@ -312,6 +312,7 @@ public sealed partial class AnimalController
         everHitGround = true;
         groundPos = new Vector3(p.X, h, p.Z);
         groundNormal = Vector3.Normalize(n);
+        groundHit = new RaycastHit { point = groundPos, normal = groundNormal, distance = p.Y + 5 - h };
     }
 
     public void HeightCorrection(bool force = false)

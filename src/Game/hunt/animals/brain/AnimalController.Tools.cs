@@ -91,7 +91,131 @@ public sealed partial class AnimalController
         currentWaypoint = 0;
     }
 
-    public void ToggleGuidedHuntTargetState(bool on) => isGuidedHuntTarget = on;
+    /// <summary>The guided hunt's target wears the rare coat.</summary>
+    public void ToggleGuidedHuntTargetState(bool on)
+    {
+        isGuidedHuntTarget = on;
+        ToggleRareSkin(on);
+    }
+
+    /// <summary>
+    /// The rare coat on or off. Our bodies are painted in vertex colours rather than textured, so the rare coat is
+    /// a darker (melanistic) tint over the same colours, on the body and the x-ray meshes alike.
+    /// </summary>
+    public void ToggleRareSkin(bool on)
+    {
+        coatTint = on ? RareCoatTint : Color.white;
+        ApplyCoat();
+    }
+
+    public static readonly Color RareCoatTint = new(0.36f, 0.33f, 0.31f, 1);
+
+    /// <summary>The coat tint the body wears: white for the regular coat.</summary>
+    public Color coatTint = Color.white;
+
+    private void ApplyCoat()
+    {
+        propBlock ??= new MaterialPropertyBlock();
+        foreach (var r in renderers.Concat(xrayRenderers))
+        {
+            if (r == null) continue;
+            if (coatTint == Color.white)
+            {
+                r.SetPropertyBlock(null);
+                continue;
+            }
+            r.GetPropertyBlock(propBlock);
+            var c = r.material?.color ?? materialColor;
+            propBlock.SetColor("_Color", new Color(c.r * coatTint.r, c.g * coatTint.g, c.b * coatTint.b, c.a));
+            r.SetPropertyBlock(propBlock);
+        }
+    }
+
+    /// <summary>
+    /// The remote catalog's behaviour for the species at the individual's level, over the tuning asset's numbers:
+    /// speeds, turning, idle and wander times and distances, flight and migration, the fears' decay, the warned
+    /// threshold and time. The senses' skills are left alone: the awareness tick reads the catalog's fresh.
+    /// </summary>
+    public void ApplyCatalogLevelBehavior()
+    {
+        if (info == null || IAnimalTuningSource.Current is not { } remote || !remote.TryGetLevelMovement(info.CatalogGuid, customConfig.level, out var m)) return;
+        // a figure the catalog row leaves out (0) keeps the asset's, so a short row cannot stop an animal in its tracks
+        static void Take(ref float field, float remote)
+        {
+            if (remote > 0) field = remote;
+        }
+        Take(ref walkSpeed, m.walkSpeed);
+        Take(ref runSpeed, m.runSpeed);
+        Take(ref rotationSpeed, m.rotationSpeed);
+        Take(ref nextWaypointThreshold, m.nextWaypointThreshold);
+        Take(ref minIdleTime, m.minIdleTime);
+        Take(ref maxIdleTime, m.maxIdleTime);
+        Take(ref minWanderDist, m.minWanderDist);
+        Take(ref maxWanderDist, m.maxWanderDist);
+        Take(ref minFleeDist, m.minFleeDist);
+        Take(ref maxFleeDist, m.maxFleeDist);
+        Take(ref minMigratingDist, m.minMigratingDist);
+        Take(ref maxMigratingDist, m.maxMigratingDist);
+        Take(ref minMigratingDelay, m.minMigratingDelay);
+        Take(ref maxMigratingDelay, m.maxMigratingDelay);
+        Take(ref sightFearDecreaseRate, m.sightFearDecreaseRate);
+        Take(ref hearingFearDecreaseRate, m.hearingFearDecreaseRate);
+        Take(ref scentFearDecreaseRate, m.scentFearDecreaseRate);
+        Take(ref warnedStateFearThreshold, m.warnedStateFearThreshold);
+        Take(ref warnedStateTime, m.warnedStateTime);
+        Take(ref makingScaredSoundFearThreshold, m.makingScaredSoundFearThreshold);
+    }
+
+    /// <summary>The inspector's "Select shoot colliders": an editor selection, nothing while the game runs.</summary>
+    public void SelectShootColliders() { }
+
+    /// <summary>The inspector's "Destroy all colliders": every collider below the body goes.</summary>
+    public void DestroyAllColliders()
+    {
+        foreach (var c in gameObject.GetComponentsInChildren<Collider>(true)) Destroy(c);
+    }
+
+    /// <summary>The inspector's developer actions, by the labels the animal tools list them under.</summary>
+    public static readonly IReadOnlyList<string> DeveloperActionLabels =
+    [
+        "Find shoot colliders", "Select shoot colliders", "Destroy all colliders", "Test apply random custom config", "Test get size",
+        "Display rareness points", "Test kill and add to inventory", "Test random dest",
+    ];
+
+    /// <summary>Runs a developer action by its label; false for a label it does not know.</summary>
+    public bool RunDeveloperAction(string label)
+    {
+        switch (label)
+        {
+            case "Find shoot colliders": FindShootingColliders(); return true;
+            case "Select shoot colliders": SelectShootColliders(); return true;
+            case "Destroy all colliders": DestroyAllColliders(); return true;
+            case "Test apply random custom config":
+                if (info == null) return false;
+                var config = info.GenerateRandomCustomConfig();
+                customConfig = config;
+                ApplyCustomConfig(config);
+                return true;
+            case "Test get size":
+                var samples = Enumerable.Range(0, 1000).Select(_ => GameRandom.value).OrderBy(v => v).ToList();
+                Log.Info("size samples " + string.Join(", ", samples.Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
+                return true;
+            case "Display rareness points":
+                Log.Info(gameObject.name + " rareness points: " + Claim.IClaimServices.Current.Rareness(customConfig, info).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+                return true;
+            case "Test kill and add to inventory":
+                Die();
+                Claim.IClaimServices.Current.CollectAnimal(this, 0);
+                return true;
+            case "Test random dest":
+                var angle = GameRandom.Range(0f, MathF.PI * 2);
+                var distance = GameRandom.Range(5f, 49f);
+                RequestPath(transform.position + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * distance);
+                return true;
+            default:
+                return false;
+        }
+    }
 
     private static float NextTrailMarkDelay()
     {

@@ -134,7 +134,7 @@ public sealed partial class AnimalController
             if (r == null) continue;
             r.GetPropertyBlock(propBlock);
             var c = r.material?.color ?? materialColor;
-            propBlock.SetColor("_Color", new Color(c.r, c.g, c.b, t));
+            propBlock.SetColor("_Color", new Color(c.r * coatTint.r, c.g * coatTint.g, c.b * coatTint.b, t));
             r.SetPropertyBlock(propBlock);
         }
     }
@@ -145,6 +145,8 @@ public sealed partial class AnimalController
         UseMaterials(opaqueMaterial, furOpaqueMaterial);
         foreach (var r in renderers) r?.SetPropertyBlock(null);
         foreach (var r in furRenderers) r?.SetPropertyBlock(null);
+        // the coat's tint stays when the fade's override goes
+        ApplyCoat();
     }
 
     public void Disappear()

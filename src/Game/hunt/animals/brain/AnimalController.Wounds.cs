@@ -184,6 +184,8 @@ public sealed partial class AnimalController
         if (!byLocalPlayer) return;
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
+        Birds.IWeaponRentalSession.Current?.RecordHarvestEarnings(killInfo.sellPrice);
+        Claim.ClaimLookTest.Schedule(this);
         killInfoOutput = killInfo;
         localKillRegistered = true;
         IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
@@ -194,13 +196,40 @@ public sealed partial class AnimalController
         var hunter = IHuntHunter.Current;
         var distance = hunter?.Position is { } hp ? Vector3.Distance(hp, transform.position) : 0;
         var price = (int)MathF.Round((info?.basePrice ?? 0) * (0.5f + customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
-        return new AnimalKillInfo(info, weaponInfoName, false, this, distance, hunter?.Crouching ?? false, false, price,
+        // a helicopter kill is priced as a pest and not as hardcore; a bleed-out keeps the hunt's hardcore flag
+        var heli = !fromBleeding && IAnimalHuntContext.Current.IsHelicopterHunt;
+        var record = new AnimalKillInfo(info, weaponInfoName, false, this, distance, hunter?.Crouching ?? false, IsHardcoreMode && !heli, price,
             IHuntProfile.Current.PlayerName, hitInfos, fromBleeding)
         {
             harvestBasePrice = info?.basePrice ?? 0,
             harvestPriceAfterEquipment = price,
             variantRewardMultApplied = variantRewardMult,
         };
+        PriceKillRecord(record, heli);
+        return record;
+    }
+
+    /// <summary>Whether the hunt is played in the hardcore mode (kills pay more, the animals sense more).</summary>
+    public static bool IsHardcoreMode => IAnimalHuntContext.Current.IsHardcore;
+
+    /// <summary>
+    /// Prices the kill with the hunt's harvest pricing and locks that quote into the individual's traits: the kill
+    /// is booked on the server at this quote, and the claim screen shows and sells the same figure.
+    /// </summary>
+    private void PriceKillRecord(AnimalKillInfo record, bool pestPricing)
+    {
+        var claim = Claim.IClaimServices.Current;
+        var b = claim.ComputeSellBreakdown(this, record, pestPricing);
+        if (b.finalPrice < 1) return;
+        record.sellPrice = b.finalPrice;
+        record.harvestBasePrice = b.basePrice;
+        record.harvestPriceAfterEquipment = b.priceAfterEquipment;
+        record.harvestFitMultiplier = b.harvestMultiplier;
+        record.harvestFitTierDelta = b.tierDelta;
+        record.harvestFitMismatchKind = b.mismatchKind;
+        if (b.variantRewardMult > 0) record.variantRewardMultApplied = b.variantRewardMult;
+        customConfig = claim.LockKillQuote(customConfig, b.finalPrice, record);
+        record.animalCustomConfig = customConfig;
     }
 
     /// <summary>Ends the life: the body falls over and stops; its hit zones stay for the claim.</summary>

@@ -100,6 +100,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     // ground and path
     public bool everHitGround;
     public Vector3 groundNormal = Vector3.UnitY, groundPos;
+    /// <summary>The last ground probe's hit under the body (point, normal, distance from 5 m above).</summary>
+    public RaycastHit groundHit;
     public Vector3 dirToWaypoint;
     public Vector3 movementVelocity;
     public Vector3 wanderOrigin;
@@ -224,8 +226,13 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current!.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? IAnimalRoom.Current!.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
-    public float HardcoreFactor => IAnimalHuntContext.Current.IsHardcore ? IAnimalHuntContext.Current.HardcoreSensesMultiplier : 1;
-    public float SpawnCoefficient => Math.Clamp(IAnimalHuntContext.Current.SpawnDistanceCoefficient, 0, 1);
+    /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
+    public float HardcoreFactor => IsHardcoreMode
+        ? IAnimalRegistry.Current?.HardcoreModeAnimalsSensesMult ?? IAnimalHuntContext.Current.HardcoreSensesMultiplier
+        : 1;
+
+    /// <summary>The animals manager's spawn distance coefficient, clamped to 0..1; 1 without a manager.</summary>
+    public float SpawnCoefficient => Math.Clamp(IAnimalRegistry.Current?.SpawnDistanceCoefficient ?? IAnimalHuntContext.Current.SpawnDistanceCoefficient, 0, 1);
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(isBleeding || isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
         || alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
@@ -300,6 +307,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             {
                 _scareFleeSpeedSmoothing = false;
                 _scareFleeSmoothSpeed = 0;
+                if (isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseStoppedRunningAway(this);
             }
         }
         switch (newState)
@@ -319,6 +327,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         }
         animator?.SetBool("Warned", false);
         if (newState is AnimalState.RunningAway or AnimalState.Charging) animator?.SetBool("Running", true);
+        if (newState == AnimalState.RunningAway && isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseWasScared(this);
         else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animator?.SetBool("Running", false);
         IAnimalRegistry.Current?.RefreshAlive(this);
     }
@@ -330,7 +339,19 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
     public static void ResetTelemetryCounters() => pathfindingErrorCount = simpleFleeFallbackCount = totalFleeEventCount = 0;
 
-    public override void Update() => Drive(Time.deltaTime);
+    /// <summary>The counters as the play-completed telemetry reads them, then reset for the next session.</summary>
+    public static AnimalTelemetryCounters TakeTelemetryCounters()
+    {
+        var counters = new AnimalTelemetryCounters(totalFleeEventCount, pathfindingErrorCount, simpleFleeFallbackCount);
+        ResetTelemetryCounters();
+        return counters;
+    }
+
+    public override void Update()
+    {
+        Overlays.AnimalOverlays.EnsureWhenRequested();
+        Drive(Time.deltaTime);
+    }
 
     /// <summary>The per-frame drive: bookkeeping, senses, then behaviour by tier, ground, bleeding and the animator.</summary>
     public void Drive(float dt)
@@ -459,7 +480,26 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     {
         if (isSpotted) return;
         isSpotted = wasEverSpotted = true;
+        invisibleTimer = 0;
         Birds.IAnimalStatsPanels.Current?.AddPanel(this, false);
+        CreateDebugMapMarkers();
+        var spotted = new Color(1, 0.9f, 0.2f, 1);
+        debugBigMapMarker?.UpdateColor(spotted);
+        debugMiniMapMarker?.UpdateColor(spotted);
+    }
+
+    /// <summary>
+    /// The body's two map markers, made once: the generic sprite at half size on the minimap, the species' sprite at
+    /// one and a half on the big map clustered by the species; then their colours for the developer spawn icons.
+    /// </summary>
+    public void CreateDebugMapMarkers()
+    {
+        if (debugMiniMapMarker != null || IAnimalMapMarkers.Current is not { } maps) return;
+        var generic = maps.AnimalMarkSprite;
+        debugMiniMapMarker = maps.CreateMapMarker(gameObject, false, generic, 0.5f, "");
+        var sprite = string.IsNullOrEmpty(info?.animalSprite) ? generic : info!.animalSprite;
+        debugBigMapMarker = maps.CreateMapMarker(gameObject, true, sprite, 1.5f, info?.animalGuid ?? "");
+        UpdateDebugMapMarkerColors(IAnimalRegistry.Current?.DebugSpawnMapIconsForAnimals ?? false);
     }
 
     public override void LateUpdate() => HandleLookingAtPlayer(Time.deltaTime);
@@ -493,8 +533,10 @@ public sealed partial class AnimalController : Behaviour, IAnimal
             transform.position = new Vector3(position.X, y, position.Z);
             groundPos = transform.position;
             groundNormal = Vector3.UnitY;
+            groundHit = new RaycastHit { point = groundPos, normal = groundNormal, distance = 5 };
             everHitGround = true;
         }
+        if (IAnimalHuntContext.Current.TutorialAnimalSpeedMult is { } animalSpeedMult) speedMultiplier = animalSpeedMult;
         animator?.SetBool("Running", false);
         animator?.SetBool("Warned", false);
         animator?.SetBool("Moving", false);

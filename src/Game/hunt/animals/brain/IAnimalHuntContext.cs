@@ -39,6 +39,8 @@ public interface IAnimalHuntContext
     float HardcoreSensesMultiplier => 1;
     /// <summary>The shortest flight of a species at a level, in seconds; the species' own when the hunt has no rule.</summary>
     float MinFleeTime(AnimalInfo? species, int level) => species?.minFleeTime ?? 6;
+    /// <summary>The tutorial's speed multiplier for its deer (its controller's animalSpeedMult); none outside the tutorial.</summary>
+    float? TutorialAnimalSpeedMult => null;
     /// <summary>The hunter sits in the driver's seat of his car.</summary>
     bool HunterDriving => false;
     /// <summary>A wounded or dying animal cried out: animals within the radius take fright (the population's tier manager listens).</summary>

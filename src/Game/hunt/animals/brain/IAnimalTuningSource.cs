@@ -18,4 +18,11 @@ public interface IAnimalTuningSource
 
     /// <summary>The remote catalog's behaviour of a species at a level, when it has one.</summary>
     bool TryGetBehavior(string speciesGuid, int level, out AnimalBehaviorProfile profile);
+
+    /// <summary>The remote catalog's movement numbers of a species at a level, when it has a behaviour for it.</summary>
+    bool TryGetLevelMovement(string speciesGuid, int level, out AnimalLevelMovement movement)
+    {
+        movement = default;
+        return false;
+    }
 }

@@ -21,7 +21,12 @@ public interface IHuntHunter
     /// <summary>Sits in the driver's seat of his car.</summary>
     bool Driving => false;
 
-    /// <summary>The quiet-feet perk's loudness factor (1 without the perk).</summary>
+    public const float DefaultQuietFeetPerkLoudnessMult = 0.6f;
+
+    /// <summary>The loudness of footsteps at the quiet-feet perk's full strength; the perk's ratio scales it in.</summary>
+    float QuietFeetPerkLoudnessMult => DefaultQuietFeetPerkLoudnessMult;
+
+    /// <summary>How much quieter the hunter's own perk makes his feet (1: not at all); the spawned hunter answers his controller's.</summary>
     float QuietFeetFactor => 1;
 
     /// <summary>The point animals look at: the hunter's head.</summary>

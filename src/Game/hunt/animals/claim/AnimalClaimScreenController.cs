@@ -35,6 +35,25 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
     public ClaimPriceBreakdown lastHarvestBreakdown = new();
     public float sellLaterPrice, sellNowPrice;
     public IAnimal? spawnedKilledAnimalPreview;
+    /// <summary>The x-ray picture of the kill the screen shows beside its panel.</summary>
+    public ClaimXrayPreview? xrayPreview;
+    /// <summary>The price book; the backpack's size comes through the claim services.</summary>
+    public object? financesResources;
+    /// <summary>The template of a wound mark (hidden); the x-ray marks each wound with a copy.</summary>
+    public GameObject? bloodSplatterPrefab;
+    public AudioSource? claimedAudioSource;
+    public AudioClip[] claimedClips = Array.Empty<AudioClip>();
+    /// <summary>Not written by the screen.</summary>
+    public string scopeText = "";
+    /// <summary>One mark per organ type, shown when an organ of that type was hit.</summary>
+    public GameObject? heartImage, lungImage, liverImage, intestinesImage, brainImage, stomachImage;
+    public string animalIconImage = "";
+    /// <summary>Not switched by the screen.</summary>
+    public GameObject? rareSkinText, normalSkinText;
+    public GameObject? watchAdButton, watchAdsGlow;
+    /// <summary>The pulses on the two price buttons after the video (the hunt's boosters).</summary>
+    public Behaviour? sellNowBooster, collectBooster;
+    public GameObject? normalSellButtonsParent, ftueSellButtonsParent, closeButton, harvestBreakdownPanel;
     public IAnimal? killedAnimal;
     public readonly List<(Vector3 localPos, Vector3 facing)> spawnedBloodSplatters = new();
     public bool IsOpen { get; private set; }
@@ -62,7 +81,39 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         var pivot = new GameObject("ClaimPivot");
         pivot.transform.SetParent(killedAnimalRenderParent.transform, false);
         kiiledAnimalPivot ??= pivot.transform;
+        bloodSplatterPrefab ??= new GameObject("BloodSplatterTemplate");
+        bloodSplatterPrefab.SetActive(false);
+        claimedAudioSource ??= gameObject.AddComponent<AudioSource>();
+        foreach (var name in new[] { "Heart", "Lung", "Liver", "Intestines", "Brain", "Stomach" })
+        {
+            var mark = new GameObject(name + "Image");
+            mark.transform.SetParent(transform, false);
+            mark.SetActive(false);
+            switch (name)
+            {
+                case "Heart": heartImage = mark; break;
+                case "Lung": lungImage = mark; break;
+                case "Liver": liverImage = mark; break;
+                case "Intestines": intestinesImage = mark; break;
+                case "Brain": brainImage = mark; break;
+                default: stomachImage = mark; break;
+            }
+        }
+        xrayPreview ??= gameObject.AddComponent<ClaimXrayPreview>();
+        xrayPreview.Build(killedAnimalRenderParent.transform, kiiledAnimalPivot);
     }
+
+    /// <summary>The organ mark of a type, when the screen has one.</summary>
+    public GameObject? OrganImage(AnimalOrganType type) => type switch
+    {
+        AnimalOrganType.Heart => heartImage,
+        AnimalOrganType.Lung => lungImage,
+        AnimalOrganType.Liver => liverImage,
+        AnimalOrganType.Intestines => intestinesImage,
+        AnimalOrganType.Brain => brainImage,
+        AnimalOrganType.Stomach => stomachImage,
+        _ => null,
+    };
 
     public override void OnDestroy()
     {
@@ -95,8 +146,11 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         var organs = k.GetDamagedOrgans(animal);
         shownOrganImages.Clear();
         foreach (var o in organs) if (o != null) shownOrganImages.Add(o.organType);
+        foreach (var type in Enum.GetValues<AnimalOrganType>()) OrganImage(type)?.SetActive(shownOrganImages.Contains(type));
         noOrgansDamagedText = organs.Count == 0;
         animalNameText = (species?.animalName ?? "") + "  ·  " + S.FormatLevel(animal.CustomConfig.level);
+        animalIconImage = species?.animalSprite ?? "";
+        closeButton?.SetActive(closeButtonShown);
 
         PricesFromKill(animal, k);
         sellLaterPrice = lastHarvestBreakdown.finalPrice;
@@ -106,6 +160,7 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         SendHarvestFitAnalytics(animal, k);
         UpdateWatchAdButton();
         PlaceWoundMarks(animal, k);
+        if (kiiledAnimalPivot != null) xrayPreview?.Show(animal, k, kiiledAnimalPivot);
     }
 
     /// <summary>The price the kill was quoted at when it carries one; else the pricing's answer now.</summary>
@@ -147,6 +202,10 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
 
     public override void Update()
     {
+        if (IsOpen && !S.ClaimStillOpen) Close();
+        if (xrayPreview != null)
+            xrayPreview.pictureRect = IsOpen ? new Rect(Screen.width * 0.05f, Screen.height * 0.12f, Screen.width * 0.47f, Screen.height * 0.62f) : default;
+        watchAdsGlow?.SetActive(watchAdButtonShown && watchAdButtonInteractable);
         if (!IsOpen || kiiledAnimalPivot == null) return;
         kiiledAnimalPivot.localRotation = MathUtil.Euler(0, killedAnimalPivotRotSpeed * Time.deltaTime, 0) * kiiledAnimalPivot.localRotation;
     }
@@ -155,6 +214,7 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
     {
         var b = lastHarvestBreakdown;
         harvestBreakdownPanelShown = S.IsClaimBreakdownEnabled && b.finalPrice > 0;
+        harvestBreakdownPanel?.SetActive(harvestBreakdownPanelShown);
         if (!harvestBreakdownPanelShown) return;
         harvestBasePriceText = string.Format(CultureInfo.InvariantCulture, "Base: ${0}", Money(b.basePrice));
         var suffix = "";
@@ -173,6 +233,8 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         sellNowButtonText = string.Format(CultureInfo.InvariantCulture, "SELL NOW (${0})", RoundPrice(sellNowPrice));
         collectButtonText = string.Format(CultureInfo.InvariantCulture, "SELL LATER (${0})", RoundPrice(sellLaterPrice));
         normalSellButtonsShown = !S.IsTutorial;
+        normalSellButtonsParent?.SetActive(normalSellButtonsShown);
+        ftueSellButtonsParent?.SetActive(!normalSellButtonsShown);
         if (S.IsTutorial) ftueSellButtonText = string.Format(CultureInfo.InvariantCulture, "SELL NOW (${0})", S.TutorialStartingMoney);
     }
 
@@ -194,6 +256,7 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         rewardsBoostedShown = false;
         var amount = S.ClaimVideoRewardAmount;
         watchAdButtonShown = !S.IsTutorial && amount > 0;
+        watchAdButton?.SetActive(watchAdButtonShown);
         if (!watchAdButtonShown)
         {
             watchAdButtonInteractable = false;
@@ -222,6 +285,9 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         rewardsBoostedShown = true;
         rewardsBoostedText = string.Format(CultureInfo.InvariantCulture, "REWARDS BOOSTED {0}X!", Inv(m, "0.##"));
         watchAdButtonShown = false;
+        watchAdButton?.SetActive(false);
+        S.Boost(sellNowBooster);
+        S.Boost(collectBooster);
     }
 
     public void SellNow()
@@ -283,7 +349,12 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
 
     public int claimSoundsPlayed;
 
-    public void PlayClaimSound() => claimSoundsPlayed++;
+    /// <summary>A random claim clip on the claim's audio source.</summary>
+    public void PlayClaimSound()
+    {
+        claimSoundsPlayed++;
+        if (claimedAudioSource != null && claimedClips.Length > 0) claimedAudioSource.PlayOneShot(claimedClips[GameRandom.Range(0, claimedClips.Length)]);
+    }
 
     public override void OnGUI()
     {

@@ -20,6 +20,14 @@ public interface IClaimServices
     float Rareness(AnimalCustomConfig config, AnimalInfo? info) => 0;
     /// <summary>The breakdown the pricing gives for a kill now; the kill's own price without a pricing.</summary>
     ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => new() { basePrice = kill.sellPrice, priceAfterEquipment = kill.sellPrice, finalPrice = kill.sellPrice };
+    /// <summary>The individual's traits with the kill's quote locked in, so a later pricing gives the same figure.</summary>
+    AnimalCustomConfig LockKillQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill)
+    {
+        if (quotedFinalPrice > 0) config.lockedSellPrice = quotedFinalPrice;
+        return config;
+    }
+    /// <summary>The breakdown of a kill priced as a pest (the helicopter hunt) or not.</summary>
+    ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill, bool pestPricing) => ComputeSellBreakdown(animal, kill);
     string FormatEquipmentCopy(int tierDelta, float harvestMultiplier, int mismatchKind) => tierDelta > 0 ? "Mismatch x" + harvestMultiplier.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) : "Matched";
     bool IsClaimBreakdownEnabled => true;
     bool IsHarvestPenaltyEnabled => true;
@@ -35,9 +43,13 @@ public interface IClaimServices
     void CollectAnimal(IAnimal animal, int sellLaterPrice) { }
     /// <summary>The claim is over: the hunt returns to its normal state.</summary>
     void ClaimClosed() { }
+    /// <summary>False once the hunt has left its claim (the hunt's own buttons sold or kept the animal): the screen closes.</summary>
+    bool ClaimStillOpen => true;
     /// <summary>A yes/no question; with no dialogs the answer is yes.</summary>
     void AskYesNo(string title, string text, Action yes) => yes();
     void ShowMessage(string title, string text) { }
+    /// <summary>Pulses a price button's booster (the hunt's HUD owns the effect); nothing without one.</summary>
+    void Boost(Engine.Behaviour? booster) { }
 
     private sealed class PlainClaimServices : IClaimServices { }
 }

@@ -24,12 +24,15 @@ public sealed class AnimalKillInfo
     public float variantRewardMultApplied = 1;
     public int harvestBasePrice;
     public int harvestPriceAfterEquipment;
+    /// <summary>The kill's own id: the server books and prices the kill under it, and a sale names it.</summary>
+    public string killId = "";
 
     public AnimalKillInfo() { }
 
     public AnimalKillInfo(AnimalInfo? animalInfo, string weaponInfoName, bool byVehicle, IAnimal animal, float shootDistance, bool crouchingPos,
         bool hardcoreMode, int sellPrice, string hunterName, List<ShotAnimalHitInfo>? hitInfos, bool fromBleeding)
     {
+        killId = Guid.NewGuid().ToString("N");
         animalInfoGuid = animalInfo?.animalGuid ?? "";
         this.weaponInfoName = weaponInfoName ?? "";
         this.byVehicle = byVehicle;

@@ -50,6 +50,12 @@ public sealed class HunterStealthHud : GuiBehaviour
 
     public static float SetFill(float value) => Math.Clamp(value, 0, 1);
 
+    /// <summary>The HUD never takes a click: a document it is shown in lets the pointer through its root.</summary>
+    public static void IgnoreDocumentPicking(Engine.UIElements.UIDocument? document)
+    {
+        if (document != null) document.rootVisualElement.pickingMode = Engine.UIElements.PickingMode.Ignore;
+    }
+
     public override void Update() => Refresh(IStealthHudContext.Current);
 
     public void Refresh(IStealthHudContext ctx)

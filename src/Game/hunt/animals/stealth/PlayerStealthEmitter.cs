@@ -44,7 +44,9 @@ public static class PlayerStealthEmitter
         var surface = context.SurfaceLoudnessAt(pos);
         var mask = WeatherMask(context.WindSpeed01, context.WetWeather);
         var stance = driving ? 0.85f : StanceSpeed(prone, crouch, move01, sprint);
-        v.Noise01 = EvaluateNoise(stance, surface, 1, hunter.QuietFeetFactor, mask);
+        v.Perks ??= IHunterPerks.Current;
+        var quietFeet = HunterPerkRatios.Effect(hunter.QuietFeetPerkLoudnessMult, v.Perks.Value.quietFeetRatio);
+        v.Noise01 = EvaluateNoise(stance, surface, 1, quietFeet, mask);
         if (driving)
         {
             v.Noise01 = MathF.Max(v.Noise01, VehicleThreat.IntensityAt(pos));

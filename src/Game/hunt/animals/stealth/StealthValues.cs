@@ -11,6 +11,8 @@ public sealed class StealthValues
     public bool IsMoving;
     public bool IsStanding = true;
     public Vector3 Position;
+    /// <summary>The hunter's perks, loaded from the career on the run's first tick.</summary>
+    public Foundation.HunterPerkRatios? Perks;
 
     public Vector3 VehiclePosition;
     public float VehicleRadius;

@@ -75,5 +75,7 @@ public interface IContractWorld
     void OpenHuntSession(string huntSessionId);
     /// <summary>Books one kill of the hunt with the server.</summary>
     void BookHuntKill(string huntSessionId, bool headshot);
+    /// <summary>Books one kill with its priced record, which a later sale of the animal names.</summary>
+    void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => BookHuntKill(huntSessionId, headshot);
     void ShowMoneyAdded(int amount);
 }

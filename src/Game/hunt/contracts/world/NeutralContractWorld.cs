@@ -87,6 +87,8 @@ public class NeutralContractWorld : IContractWorld
     {
     }
 
+    public virtual void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => BookHuntKill(huntSessionId, headshot);
+
     public virtual void ShowMoneyAdded(int amount)
     {
     }

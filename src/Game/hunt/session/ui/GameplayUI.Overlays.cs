@@ -418,8 +418,12 @@ public sealed partial class GameplayUI : IRoomHuntScene
             DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });
         else if (animalClaimScreen.active)
         {
-            sellButton.label = Gc?.claimedAnimal?.killInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
-            DrawMenuPanel(g, "ANIMAL CLAIMED", claimButtons);
+            // the animals' claim screen shows the kill and its own sale; this panel is the fallback without it
+            if (IAnimalClaimScreen.Current == null)
+            {
+                sellButton.label = Gc?.claimedAnimal?.killInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
+                DrawMenuPanel(g, "ANIMAL CLAIMED", claimButtons);
+            }
         }
         else
         {

@@ -162,4 +162,22 @@ public class BloodTrailTests : AnimalTestBase
         pool.PlaceTrailMarksAroundGuidedHuntAnimal(5, 30, null);
         Assert.Equal(free, pool.trailMarksPool.Count);
     }
+
+    [Fact]
+    public void A_mark_template_is_copied_when_the_pool_grows_and_a_template_without_a_mark_falls_back_to_plain_shapes()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var template = new Engine.GameObject("PrintTemplate");
+        template.AddComponent<AnimalTrailMark>().lookTowardsAnimal = true;
+        pool.trailMarkPrefab_type1 = template;
+        pool.selectedTrailMarkType = 1;
+        pool.trailMarksPool.Clear();
+        var copied = pool.GetFreeTrailMark();
+        Assert.True(copied.lookTowardsAnimal);
+        Assert.NotSame(template, copied.gameObject);
+        Assert.Same(pool, copied.pool);
+        pool.bloodMarkPrefab = new Engine.GameObject("NoMarkHere");
+        pool.bloodMarksPool.Clear();
+        Assert.NotNull(pool.GetFreeBloodMark().bloodSpriteRenderer);
+    }
 }

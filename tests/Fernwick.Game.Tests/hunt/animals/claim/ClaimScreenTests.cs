@@ -141,6 +141,79 @@ public class ClaimScreenTests : AnimalTestBase
     }
 
     [Fact]
+    public void A_local_kill_is_priced_and_locked_once_and_the_claim_sells_that_quote()
+    {
+        claims.priceNow = 480;
+        var deer = Deer(Vector3.Zero, 78);
+        AnimalKillInfo? kill = null;
+        deer.FinalizeLocalPlayerKill(new ShotAnimalHitInfo { weaponInfoName = "rifle" }, true, ref kill);
+        Assert.NotNull(kill);
+        Assert.Equal((480, 480, 480), (kill!.sellPrice, deer.customConfig.lockedSellPrice, kill.animalCustomConfig.lockedSellPrice));
+        Assert.Equal(32, kill.killId.Length);
+        Assert.NotEqual(kill.killId, new AnimalKillInfo(null, "", false, deer, 0, false, false, 0, "", null, false).killId);
+        // the pricing moves on after the kill; the claim still shows and sells the booked quote
+        claims.priceNow = 999;
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(deer);
+        Assert.Equal("SELL LATER ($480)", screen.collectButtonText);
+        screen.ConfirmSellingNow();
+        Assert.Equal(new[] { "sell 240" }, claims.calls);
+    }
+
+    [Fact]
+    public void The_xray_shows_the_body_with_its_hit_organs_lit_and_a_mark_per_wound()
+    {
+        var deer = Deer(new Vector3(40, 0, 40), 79);
+        var organs = new[] { AnimalOrganType.Heart, AnimalOrganType.Lung }.Select(type =>
+        {
+            var go = new Engine.GameObject(type.ToString());
+            go.transform.SetParent(deer.transform, false);
+            go.AddComponent<Engine.SphereCollider>().radius = 0.1f;
+            var o = go.AddComponent<AnimalOrgan>();
+            o.organType = type;
+            return o;
+        }).ToArray();
+        deer.organs = organs;
+        var zone = new Engine.GameObject("Chest").AddComponent<AnimalShootCollider>();
+        zone.transform.SetParent(deer.transform, false);
+        deer.shootTargetColliders = [zone];
+        var mesh = new Engine.GameObject("Coat");
+        mesh.transform.SetParent(deer.transform, false);
+        mesh.AddComponent<Engine.MeshFilter>().sharedMesh = Engine.MeshBuilder.Cube(1);
+        mesh.AddComponent<Engine.MeshRenderer>();
+        var hit = new ShotAnimalHitInfo { shootColliderIndex = 0, hitBoneLocalPos = new Vector3(0, 0.2f, 0), weaponType = Game.Weapons.WeaponType.Bow, shootDirection = Vector3.UnitZ };
+        hit.damagedAnimalOrgans.Add(organs[1]);
+        var kill = new AnimalKillInfo { animalCustomConfig = new AnimalCustomConfig { weight = 150 } };
+        kill.hitInfos.Add(hit);
+        kill.hitInfos.Add(new ShotAnimalHitInfo { shootColliderIndex = -1 });
+        var screen = AnimalClaimScreenController.Ensure();
+        screen.Initialize(Killed(deer, kill));
+
+        var xray = screen.xrayPreview!;
+        Assert.Equal(new[] { (AnimalOrganType.Heart, false), (AnimalOrganType.Lung, true) }, xray.previewOrgans.Select(o => (o.organType, o.hitShown)));
+        Assert.Equal(ClaimXrayPreview.HitOrganColor, xray.previewOrgans[1].organRenderer!.sharedMaterial!.color);
+        Assert.Equal(ClaimXrayPreview.OrganColor, xray.previewOrgans[0].organRenderer!.sharedMaterial!.color);
+        Assert.Single(xray.woundMarks);
+        // the bow's arrow stands out of its wound, back along the shot
+        var arrow = Assert.Single(xray.arrows);
+        Assert.Equal(xray.woundMarks[0].transform.localPosition.Z - 0.3f, arrow.transform.localPosition.Z, 3);
+        Assert.All(xray.body!.GetComponentsInChildren<Engine.MeshRenderer>(true), r => Assert.Equal(ClaimXrayPreview.PreviewLayer, r.gameObject.layer));
+        Assert.Equal(1 << ClaimXrayPreview.PreviewLayer, xray.previewCamera!.cullingMask);
+        Assert.True(screen.lungImage!.activeSelf);
+        Assert.False(screen.heartImage!.activeSelf);
+        // a second claim replaces the copy rather than adding to it
+        screen.Initialize(deer);
+        Assert.Equal(2, xray.previewOrgans.Count);
+    }
+
+    private static AnimalController Killed(AnimalController deer, AnimalKillInfo kill)
+    {
+        deer.killInfo = kill;
+        deer.Die();
+        return deer;
+    }
+
+    [Fact]
     public void The_breakdown_stays_hidden_for_a_free_kill()
     {
         claims.priceNow = 0;

@@ -1,0 +1,35 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Claim;
+
+/// <summary>
+/// A developer aid for unattended runs (screenshots): with FERNWICK_CLAIM_LOOK set, the first local kill opens the
+/// claim screen over its body a moment after it falls, as if the hunter had walked up and claimed it.
+/// </summary>
+public sealed class ClaimLookTest : Behaviour
+{
+    public IAnimal? animal;
+    public float openAt;
+
+    public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_CLAIM_LOOK"));
+
+    private static bool scheduled;
+
+    public static void Schedule(IAnimal killed)
+    {
+        if (!Requested || scheduled) return;
+        scheduled = true;
+        var go = new GameObject("ClaimLookTest");
+        var look = go.AddComponent<ClaimLookTest>();
+        look.animal = killed;
+        look.openAt = Time.time + 2.5f;
+    }
+
+    public override void Update()
+    {
+        if (animal == null || Time.time < openAt) return;
+        AnimalClaimScreenController.Ensure().Initialize(animal);
+        animal = null;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+
+namespace Fernwick.Game.Hunt.Animals.Claim;
+
+/// <summary>
+/// The claim screen's x-ray of the kill: a see-through copy of the body in its death pose with its organs inside,
+/// the hit ones lit, and a red mark at every wound, turning slowly far below the land, filmed by a camera of its
+/// own into a picture the screen shows.
+/// </summary>
+public sealed class ClaimXrayPreview : ScreenLayer
+{
+    /// <summary>The layer only the preview's camera draws.</summary>
+    public const int PreviewLayer = 30;
+
+    public static readonly Vector3 StagePosition = new(0, -2000, 0);
+
+    public static readonly Color GhostColor = new(0.55f, 0.78f, 0.95f, 0.28f);
+    public static readonly Color OrganColor = new(0.42f, 0.12f, 0.12f);
+    public static readonly Color HitOrganColor = new(1f, 0.82f, 0.12f);
+    public static readonly Color WoundColor = new(0.85f, 0.05f, 0.04f);
+
+    private readonly Material ghost = new(GhostColor) { useVertexColors = false, unlit = true, fog = false, name = "ClaimGhost" };
+    private readonly Material organ = new(OrganColor) { useVertexColors = false, unlit = true, fog = false, name = "ClaimOrgan" };
+    private readonly Material hitOrgan = new(HitOrganColor) { useVertexColors = false, unlit = true, fog = false, name = "ClaimHitOrgan" };
+    private readonly Material wound = new(WoundColor) { useVertexColors = false, unlit = true, fog = false, name = "ClaimWound" };
+    private Mesh? sphere;
+
+    public Camera? previewCamera;
+    public RenderTexture? picture;
+    /// <summary>Where the screen shows the picture, in screen pixels; empty hides it.</summary>
+    public Rect pictureRect;
+    public GameObject? body;
+    public readonly List<AnimalOrgan> previewOrgans = new();
+    public readonly List<GameObject> woundMarks = new();
+
+    protected override string PassKind => "ClaimXray";
+    protected override int PassOrder => 650;
+
+    /// <summary>The camera and its picture, made once under the preview root.</summary>
+    public void Build(Transform root, Transform pivot)
+    {
+        root.position = StagePosition;
+        if (previewCamera != null) return;
+        var cam = new GameObject("ClaimPreviewCamera");
+        cam.transform.SetParent(root, false);
+        previewCamera = cam.AddComponent<Camera>();
+        previewCamera.cullingMask = 1 << PreviewLayer;
+        previewCamera.clearFlags = CameraClearFlags.SolidColor;
+        previewCamera.backgroundColor = new Color(0.05f, 0.08f, 0.1f, 1);
+        previewCamera.fieldOfView = 35;
+        previewCamera.nearClipPlane = 0.05f;
+        picture = new RenderTexture(640, 420) { name = "ClaimPreview" };
+        previewCamera.targetTexture = picture;
+    }
+
+    /// <summary>
+    /// Copies the claimed body under the pivot: every mesh of the body as a see-through ghost where it lies now
+    /// (the death pose), its organs as spheres lit where they were hit, and the wounds; the camera frames it.
+    /// </summary>
+    public void Show(IAnimal animal, AnimalKillInfo kill, Transform pivot)
+    {
+        Clear();
+        if (animal.AnimalControllerComponent is not { } source) return;
+        sphere ??= MeshBuilder.Sphere(0.5f, 14, 10);
+        body = new GameObject("ClaimPreviewBody") { layer = PreviewLayer };
+        body.transform.SetParent(pivot, false);
+        var from = source.transform;
+        var hit = new HashSet<AnimalOrganType>(kill.GetDamagedOrgans(animal).Where(o => o != null).Select(o => o.organType));
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        void Grow(Vector3 p, float r)
+        {
+            min = Vector3.Min(min, p - new Vector3(r));
+            max = Vector3.Max(max, p + new Vector3(r));
+        }
+        foreach (var shown in source.GetComponentsInChildren<MeshRenderer>(false))
+        {
+            if (!shown.enabled || shown.mesh is not { } mesh || shown.gameObject.layer == PreviewLayer) continue;
+            var part = Copy(shown.transform, from, "Ghost");
+            var r = part.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = ghost;
+            var b = mesh.bounds;
+            Grow(from.InverseTransformPoint(shown.transform.TransformPoint(b.center)), b.extents.Length() * shown.transform.lossyScale.X / MathF.Max(from.lossyScale.X, 0.01f));
+        }
+        foreach (var o in source.organs)
+        {
+            if (o == null) continue;
+            var part = Copy(o.transform, from, "Organ_" + o.organType);
+            var radius = o.GetComponent<SphereCollider>()?.radius ?? 0.06f;
+            part.transform.localScale = new Vector3(MathF.Max(radius * 2, 0.04f));
+            var r = part.AddComponent<MeshRenderer>();
+            r.mesh = sphere;
+            var shown = part.AddComponent<AnimalOrgan>();
+            shown.organType = o.organType;
+            shown.organRenderer = r;
+            shown.normalMaterial = organ;
+            shown.hitMaterial = hitOrgan;
+            shown.SwitchMaterial(hit.Contains(o.organType));
+            previewOrgans.Add(shown);
+        }
+        foreach (var h in kill.hitInfos ?? new List<ShotAnimalHitInfo>())
+        {
+            if (h.shootColliderIndex < 0 || h.shootColliderIndex >= source.shootTargetColliders.Length) continue;
+            var zone = source.shootTargetColliders[h.shootColliderIndex];
+            if (zone == null) continue;
+            var bone = zone.parentSkeletonBone != null ? zone.parentSkeletonBone : zone.transform;
+            var mark = new GameObject("Wound") { layer = PreviewLayer };
+            mark.transform.SetParent(body.transform, false);
+            mark.transform.localPosition = from.InverseTransformPoint(bone.TransformPoint(h.hitBoneLocalPos));
+            mark.transform.localScale = new Vector3(0.07f);
+            var m = mark.AddComponent<MeshRenderer>();
+            m.mesh = sphere;
+            m.material = wound;
+            woundMarks.Add(mark);
+            if (h.weaponType == Weapons.WeaponType.Bow) AddArrow(mark.transform.localPosition, from.InverseTransformDirection(h.shootDirection));
+        }
+        if (min.X > max.X) min = max = Vector3.Zero;
+        // the body turns about its own middle, and the camera stands back far enough to see all of it
+        var centre = (min + max) / 2;
+        body.transform.localPosition = -centre;
+        var size = MathF.Max((max - min).Length(), 0.5f);
+        if (previewCamera != null)
+        {
+            var distance = size * 0.5f / MathF.Tan(previewCamera.fieldOfView * 0.5f * MathF.PI / 180) * 0.6f;
+            var eye = pivot.position + new Vector3(0, distance * 0.35f, -distance);
+            previewCamera.transform.position = eye;
+            previewCamera.transform.rotation = MathUtil.LookRotation(pivot.position - eye, Vector3.UnitY);
+        }
+    }
+
+    /// <summary>A bow's wound keeps its arrow: a shaft standing out 0.3 m back along the shot.</summary>
+    private void AddArrow(Vector3 at, Vector3 shot)
+    {
+        if (shot.LengthSquared() < 1e-8f) return;
+        var dir = Vector3.Normalize(shot);
+        var arrow = new GameObject("Arrow") { layer = PreviewLayer };
+        arrow.transform.SetParent(body!.transform, false);
+        arrow.transform.localPosition = at - dir * 0.3f;
+        arrow.transform.localRotation = MathUtil.FromToRotation(Vector3.UnitY, dir);
+        var r = arrow.AddComponent<MeshRenderer>();
+        r.mesh = arrowMesh ??= MeshBuilder.Cylinder(0.008f, 0.6f, 6);
+        r.material = arrowMaterial;
+        arrows.Add(arrow);
+    }
+
+    private Mesh? arrowMesh;
+    private readonly Material arrowMaterial = new(new Color(0.85f, 0.8f, 0.7f)) { useVertexColors = false, unlit = true, fog = false, name = "ClaimArrow" };
+    public readonly List<GameObject> arrows = new();
+
+    private GameObject Copy(Transform part, Transform from, string name)
+    {
+        var go = new GameObject(name) { layer = PreviewLayer };
+        go.transform.SetParent(body!.transform, false);
+        go.transform.localPosition = from.InverseTransformPoint(part.position);
+        go.transform.localRotation = Quaternion.Inverse(from.rotation) * part.rotation;
+        var rootScale = from.lossyScale;
+        var s = part.lossyScale;
+        go.transform.localScale = new Vector3(s.X / MathF.Max(rootScale.X, 1e-4f), s.Y / MathF.Max(rootScale.Y, 1e-4f), s.Z / MathF.Max(rootScale.Z, 1e-4f));
+        return go;
+    }
+
+    public void Clear()
+    {
+        if (body != null) Destroy(body);
+        body = null;
+        previewOrgans.Clear();
+        woundMarks.Clear();
+        arrows.Clear();
+    }
+
+    public override void OnDestroy()
+    {
+        picture?.Dispose();
+        picture = null;
+    }
+
+    protected override void Draw(IGraphics2D g)
+    {
+        if (picture == null || pictureRect.width < 1 || previewCamera == null || !previewCamera.gameObject.activeInHierarchy) return;
+        g.FillRect(new Rect(pictureRect.x - 4, pictureRect.y - 4, pictureRect.width + 8, pictureRect.height + 8), new Color(0.05f, 0.06f, 0.05f, 0.85f));
+        g.DrawRenderTexture(picture, pictureRect);
+        g.DrawText("X-RAY", new Vector2(pictureRect.x + 10, pictureRect.y + 8), 18, new Color(0.75f, 0.9f, 1f));
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using Fernwick.Game.Devtools;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+
+namespace Fernwick.Game.Hunt.Animals.Overlays;
+
+/// <summary>
+/// The developer's inspector of one animal (with the shot analysis on): the animal nearest the middle of the view,
+/// its fields under the same section headers the animal tools use, the fears as bars from 0 to 1, and a button for
+/// each developer action.
+/// </summary>
+public sealed class AnimalInspector : GuiBehaviour
+{
+    public static AnimalInspector? Instance => GameServices.Current.Find<AnimalInspector>();
+
+    public static AnimalInspector Ensure() =>
+        Instance is { IsDestroyed: false } live ? live : new GameObject("AnimalInspector").AddComponent<AnimalInspector>();
+
+    public override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        GameServices.Current.Register(this);
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+    }
+
+    private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>The inspector's sections in order, each with its fields as shown.</summary>
+    public static IReadOnlyList<(string Header, IReadOnlyList<(string Name, string Value)> Fields)> Sections(AnimalController a) =>
+    [
+        ("References", [("info", a.info?.animalName ?? "-"), ("renderers", a.renderers.Length.ToString(CultureInfo.InvariantCulture)),
+            ("antlerVariants", a.antlerVariants.Count.ToString(CultureInfo.InvariantCulture))]),
+        ("Settings", [("myGuid", a.myGuid.ToString(CultureInfo.InvariantCulture)), ("health", F(a.health)), ("activityTier", a.activityTier.ToString(CultureInfo.InvariantCulture))]),
+        ("Appearing", [("visiblityRatio", F(a.visiblityRatio)), ("invisibleTimer", F(a.invisibleTimer))]),
+        ("Ragdoll", [("ragdollBones", a.ragdollBones.Length.ToString(CultureInfo.InvariantCulture))]),
+        ("Movement setup", [("walkSpeed", F(a.walkSpeed)), ("runSpeed", F(a.runSpeed)), ("rotationSpeed", F(a.rotationSpeed)), ("speedMultiplier", F(a.speedMultiplier))]),
+        ("Wandering", [("minIdleTime", F(a.minIdleTime)), ("maxIdleTime", F(a.maxIdleTime)), ("minWanderDist", F(a.minWanderDist)), ("maxWanderDist", F(a.maxWanderDist))]),
+        ("Migrating", [("minMigratingDist", F(a.minMigratingDist)), ("maxMigratingDist", F(a.maxMigratingDist))]),
+        ("Shooting", [("hitInfos", a.HitInfos.Count.ToString(CultureInfo.InvariantCulture))]),
+        ("Fear", [("sightFear", F(a.sightFear)), ("hearingFear", F(a.hearingFear)), ("scentFear", F(a.scentFear)), ("alertLevel", F(a.alertLevel))]),
+        ("Warned look at", [("warnedStateTime", F(a.warnedStateTime))]),
+        ("Making sounds", [("makingScaredSoundFearThreshold", F(a.makingScaredSoundFearThreshold))]),
+        ("D E B U G", [("level", a.customConfig.level.ToString(CultureInfo.InvariantCulture)), ("weight", a.customConfig.weight.ToString(CultureInfo.InvariantCulture)),
+            ("state", a.state.ToString()), ("debugAntlersSizeRatio", F(a.debugAntlersSizeRatio))]),
+        ("Investigation", [("investigating", (a.state == AnimalState.Investigating).ToString())]),
+        ("Home / Recovery", [("wanderOrigin", a.wanderOrigin.ToString())]),
+        ("Wounded & Fatigue", [("isBleeding", a.isBleeding.ToString()), ("bleedingElapsedTime", F(a.bleedingElapsedTime))]),
+        ("Animation locomotion", [("locomotionClipLength", F(a.GetCurrentLocomotionClipLength()))]),
+    ];
+
+    /// <summary>The fields shown as bars from 0 to 1.</summary>
+    public static readonly IReadOnlySet<string> Sliders = new HashSet<string> { "sightFear", "hearingFear", "scentFear", "alertLevel", "debugAntlersSizeRatio" };
+
+    public override void OnGUI()
+    {
+        if (!DevCheats.ShowShotAnalysis || Camera.main is not { } cam || AnimalDebugHUD.Ensure().Labelled(cam.transform.position, cam.transform.forward) is not { Count: > 0 } seen) return;
+        var a = seen[0].animal;
+        var panel = new Rect(10, 60, 600, Screen.height - 120);
+        Gui.DrawRect(panel, new Color(0, 0, 0, 0.6f));
+        // two columns of sections, the developer actions under them
+        var sections = Sections(a);
+        for (var column = 0; column < 2; column++)
+        {
+            var x = panel.x + column * panel.width / 2;
+            var y = panel.y + 6;
+            for (var i = column * 8; i < Math.Min(sections.Count, column * 8 + 8); i++)
+            {
+                var (header, fields) = sections[i];
+                if (y > panel.yMax - 150) break;
+                Gui.Label(new Rect(x + 6, y, panel.width / 2 - 12, 16), header);
+                y += 16;
+                foreach (var (name, value) in fields)
+                {
+                    Gui.Label(new Rect(x + 16, y, 200, 14), name);
+                    if (Sliders.Contains(name) && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+                    {
+                        Gui.DrawRect(new Rect(x + 215, y + 4, 70, 6), new Color(1, 1, 1, 0.15f));
+                        Gui.DrawRect(new Rect(x + 215, y + 4, 70 * Math.Clamp(v, 0, 1), 6), new Color(1, 0.85f, 0.2f));
+                    }
+                    else Gui.Label(new Rect(x + 215, y, 85, 14), value);
+                    y += 14;
+                }
+            }
+        }
+        var by = panel.yMax - 140;
+        for (var i = 0; i < AnimalController.DeveloperActionLabels.Count; i++)
+        {
+            var label = AnimalController.DeveloperActionLabels[i];
+            var r = new Rect(panel.x + 6 + (i % 2) * panel.width / 2, by + (i / 2) * 20, panel.width / 2 - 12, 17);
+            if (Gui.Button(r, label)) a.RunDeveloperAction(label);
+        }
+    }
+}
