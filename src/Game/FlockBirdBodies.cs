@@ -39,6 +39,7 @@ public sealed class FlockBirdBodies : IBirdFactory, IBirdPool
     private sealed class Body(BirdController bird, BirdFlock flock) : IPopulationBird
     {
         public int MyGuid => bird.myGuid;
+        public IAnimal? Animal => bird;
         public AnimalInfo? Info => bird.info;
         public AnimalCustomConfig CustomConfig => bird.customConfig;
         public Vector3 Position => bird.transform.position;

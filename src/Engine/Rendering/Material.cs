@@ -23,7 +23,15 @@ public sealed class Material
         renderQueue = other.renderQueue;
         windBend = other.windBend;
         fadeDistance = other.fadeDistance;
+        foreach (var (k, v) in other.floats) floats[k] = v;
     }
+
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
+    /// <summary>A named number of the material's shading (0 when never set).</summary>
+    public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0;
+
+    public void SetFloat(string property, float value) => floats[property] = value;
 
     public string name { get; set; } = "Material";
     public Color color { get; set; }

@@ -31,7 +31,15 @@ internal sealed class RecordedDialogs : IHuntDialogs
     public readonly List<string> shown = new();
 
     public void AddOkMessage(string caption, string text) => shown.Add(caption + ":" + text);
-    public void AddYesNoDialog(string title, string text, Action? yes, Action? no, string yesText, string noText) => shown.Add(title + ":" + text);
+    /// <summary>The last question's yes, for a test that answers it.</summary>
+    public Action? lastYes;
+
+    public void AddYesNoDialog(string title, string text, Action? yes, Action? no, string yesText, string noText)
+    {
+        shown.Add(title + ":" + text);
+        lastYes = yes;
+    }
+
     public void ShowMembershipScreen() => shown.Add("membership screen");
     public bool MessageShown => false;
 }

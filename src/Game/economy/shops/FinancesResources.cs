@@ -1,8 +1,11 @@
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Economy.Shops;
 
-/// <summary>The price book. Its remote catalogue overrides come later; the local table is used as is.</summary>
+/// <summary>The price book: the local table, with the remote catalogue's prices and switches over it where it has them.</summary>
 public class FinancesResources
 {
     public float moneyToGoldCoefficient = 0.01f;
@@ -24,4 +27,30 @@ public class FinancesResources
     public int GetWeaponModMaterialShopPrice() => weaponModMaterialPrice;
 
     public int GetWeaponMaterialShopPrice() => weaponMaterialPrice;
+
+    /// <summary>The registered price book, or none when it is missing.</summary>
+    public static FinancesResources? Get() => Tools.GetFinancesResources();
+
+    public const string CraftItemsCategory = "craft_items", ServicesCategory = "services", MoveCampItem = "move_camp";
+
+    /// <summary>The money price of a move to a camp when the catalogue names none.</summary>
+    public int moveToCampPrice = 500;
+    /// <summary>The gold price of a move to a camp when the catalogue names none.</summary>
+    public int moveToCampGoldPrice = 5;
+
+    public bool IsShopItemEnabled(string categoryId, string itemId) => ShopCatalogRemote.IsItemEnabled(categoryId, itemId);
+
+    public bool IsCraftItemEnabled(string craftItemId) => ShopCatalogRemote.IsItemEnabled(CraftItemsCategory, craftItemId);
+
+    public int GetMoveToCampPrice() => ShopCatalogRemote.ResolveMoney(ServicesCategory, MoveCampItem, moveToCampPrice);
+
+    public int GetMoveToCampGoldPrice() => ShopCatalogRemote.ResolveGold(ServicesCategory, MoveCampItem, moveToCampGoldPrice);
+
+    public int GetCraftItemMoneyPrice(CraftItemInfo item) => ShopCatalogRemote.ResolveMoney(CraftItemsCategory, item.infoGuid, item.moneyPrice);
+
+    public int GetCraftItemGoldPrice(CraftItemInfo item) => ShopCatalogRemote.ResolveGold(CraftItemsCategory, item.infoGuid, item.goldPrice);
+
+    public int GetCraftItemWoodPrice(CraftItemInfo item) => ShopCatalogRemote.ResolvePrice(CraftItemsCategory, item.infoGuid, "wood", item.woodPrice);
+
+    public int GetCraftItemMetalPrice(CraftItemInfo item) => ShopCatalogRemote.ResolvePrice(CraftItemsCategory, item.infoGuid, "metal", item.metalPrice);
 }

@@ -20,6 +20,9 @@ public interface IPopulationBird
     bool KillBooked { get; set; }
     string Name { set; }
 
+    /// <summary>The bird's body as the rest of the hunt knows animals (claiming a dead one), or none.</summary>
+    Fernwick.Game.Hunt.Animals.Combat.IAnimal? Animal => this as Fernwick.Game.Hunt.Animals.Combat.IAnimal;
+
     void Activate(AnimalCustomConfig config, Vector3 pos, int guid, Vector3 destination);
     void Deactivate();
     void Die();

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -22,16 +26,25 @@ public sealed partial class GameplayController
     public float vehicleDrivingLoudness = 1f;
     public float loudnessDampVel;
 
+    // ---- interaction probe, masks authored on the scene
+    public const float ClaimReach = 5f, ProbeReach = 3f;
+    /// <summary>The layers the marks' pick volumes sit on.</summary>
+    public const int AnimalTrailMarkLayer = AnimalTrailMark.PickLayer, AnimalBloodMarkLayer = AnimalBloodMark.PickLayer;
+    public int findingInteractionObjectsLayerMask = (1 << CraftItem.CraftItemLayer) | (1 << AnimalTrailMarkLayer) | (1 << AnimalBloodMarkLayer);
+    public int craftItemRaycastLayerMask = 1 << CraftItem.CraftItemLayer;
+    public int trailMarkRaycastLayerMask = 1 << AnimalTrailMarkLayer;
+    public int bloodMarkRaycastLayerMask = 1 << AnimalBloodMarkLayer;
+
     // ---- interaction probe outputs
-    public const float ClaimReach = 5f;
-    public readonly List<AnimalController> deadAnimalsNearby = new();
+    public readonly List<IAnimal> deadAnimalsNearby = new();
     public readonly List<float> animalDistances = new();
-    public AnimalController? closestAnimalNearby;
+    public IAnimal? closestAnimalNearby;
     public bool hasDeadAnimalsNearby;
     public bool hasCraftItemInFront, craftItemCanBeMoved;
-    public GameObject? craftItemInFront;
+    public CraftItem? craftItemInFront;
     public bool hasTrailMarkInFront, hasBloodMarkInFront;
-    public GameObject? trailMarkInFront, bloodMarkInFront;
+    public AnimalTrailMark? trailMarkInFront;
+    public AnimalBloodMark? bloodMarkInFront;
     public bool characterInBuildingTrigger;
     public float currentRangefinderDistanceMeters;
 
@@ -48,26 +61,38 @@ public sealed partial class GameplayController
 
     public void ToggleRangeFinding() => Fps?.ToggleRangeFinding();
 
-    public void SelectWeapon(int id) => Fps?.SelectWeapon(id, false);
+    /// <summary>Selects a weapon slot (0 primary, 1 secondary, -1 none) unless a change is running.</summary>
+    public void SelectWeapon(int id)
+    {
+        if (Fps is not { } fps || fps.changingWeapon) return;
+        fps.SelectWeapon(id, false);
+        OnWeaponChanged?.Invoke();
+    }
 
     /// <summary>Examines the trail mark in front, then the blood mark in front; nothing without either.</summary>
     public void ExamineAnimalMark()
     {
         if (!hasTrailMarkInFront && !hasBloodMarkInFront) return;
-        if (hasTrailMarkInFront) SentryLogger.Info("GAME", "trail_mark_examined");
-        if (hasBloodMarkInFront) SentryLogger.Info("GAME", "blood_mark_examined");
+        if (hasTrailMarkInFront) trailMarkInFront?.Examine();
+        if (hasBloodMarkInFront) bloodMarkInFront?.Examine();
     }
 
-    /// <summary>Opens the claim screen over the nearest claimable dead animal.</summary>
+    /// <summary>
+    /// Opens the claim screen over the nearest claimable dead animal. A bird has no claim screen here: it is kept
+    /// at once, at its kill's price.
+    /// </summary>
     public void ClaimAnimal()
     {
         if (closestAnimalNearby == null) return;
-        claimedAnimal = closestAnimalNearby;
+        if (closestAnimalNearby is not AnimalController animal)
+        {
+            CollectAnimal(closestAnimalNearby, 0);
+            return;
+        }
+        claimedAnimal = animal;
         ChangeGameplayState(GameplayState.AnimalClaim);
-        UI.IAnimalClaimScreen.Current?.Initialize(claimedAnimal);
+        UI.IAnimalClaimScreen.Current?.Initialize(animal);
     }
-
-    public void EnterOrExitBuilding() => SentryLogger.Info("GAME", "building_enter_exit");
 
     /// <summary>Leaves the hunt for the farm; asking first when <paramref name="askPlayer"/> is set.</summary>
     public void ReturnToFarm(bool askPlayer)
@@ -86,7 +111,9 @@ public sealed partial class GameplayController
         if (leaving) return;
         leaving = true;
         SentryLogger.Info("FTUE", "ftueExited", SentryLogger.D("reason", "noSave"));
-        IHuntHandover.Current.LoadMenu();
+        AnalyticsController.SendSimpleEvent("ftueExited", new Dictionary<string, string> { ["reason"] = "noSave" });
+        IHuntPlayEvents.Current.SendHuntAbandoned("ftue_no_save");
+        IHuntHandover.Current.LoadMenu(SceneManager.GetActiveScene().name, "Menu", gameplayMode.ToString());
     }
 
     private bool leaving;
@@ -98,20 +125,6 @@ public sealed partial class GameplayController
         leaving = true;
         EndHuntSession();
         IHuntHandover.Current.LoadMenu();
-    }
-
-    /// <summary>Puts the hunter, walking, beside the camp the move was paid for.</summary>
-    public void CompleteMoveToCamp(GameObject? camp)
-    {
-        ChangeGameplayState(GameplayState.None);
-        ChangeCharacterState(CharacterState.Walking);
-        var character = PlayerSpawner.Instance?.character;
-        if (camp == null || character == null) return;
-        var p = camp.transform.position + new Vector3(3, 0, 0);
-        p.Y = Fernwick.Game.Hunt.World.MainTerrain.SampleHeight(p);
-        character.transform.position = p;
-        PlayerSpawner.Instance?.NotifyTeleported();
-        SentryLogger.Info("GAME", "moved_to_camp", SentryLogger.D("camp", camp.name));
     }
 
     // ---- radio
@@ -147,7 +160,12 @@ public sealed partial class GameplayController
 
     // ---- loudness
 
-    private float QuietFeet(CharacterFpsController? fps) => fps != null && Alive(fps) ? fps.QuietFeetFactor : 1f;
+    /// <summary>Quiet feet without a hunter's own perks (a bare character): how much quieter at full strength, and the ratio read at spawn.</summary>
+    public float quietFeetPerkLoudnessMult = 0.7f;
+    public float quietFeetRatio;
+
+    // the hunter carries his perks; a character without a controller uses the hunt's copy
+    private float QuietFeet() => Fps is { } fps && Alive(fps) ? fps.QuietFeetFactor : HunterPerkRatios.Effect(quietFeetPerkLoudnessMult, quietFeetRatio);
 
     private void Raise(float level)
     {
@@ -163,15 +181,20 @@ public sealed partial class GameplayController
         return audio.GetFootstepSurfaceLoudness(character.transform.position);
     }
 
-    // a soft ground softens the step itself; the loudness left by a shot or a jump is not lowered by it
-    private void Footstep(float level) => Raise(level * SurfaceFactor());
+    /// <summary>
+    /// A footstep's level on the ground under the hunter. Only the step itself is softened: a soft ground does not
+    /// quieten what a shot or a jump left in the air.
+    /// </summary>
+    public float ApplySurfaceLoudness(float stepLevel) => stepLevel * SurfaceFactor();
 
-    public void OnCrouchFootstep(float velocity) => Footstep(crouchingLoudness * velocity * QuietFeet(Fps));
-    public void OnProneFootstep(float velocity) => Footstep(crouchingLoudness * 0.3f * velocity * QuietFeet(Fps));
-    public void OnWalkingFootstep(float velocity) => Footstep(walkingLoudness * velocity * QuietFeet(Fps));
-    public void OnSprintFootstep() => Footstep(sprintLoudness * QuietFeet(Fps));
-    public void OnJumped() => Raise(jumpLoudness * QuietFeet(Fps));
-    public void OnLanded(float landingVelocity) => Raise(landingLoudness * MathUtil.Clamp01(landingVelocity / landingLoudnessMaxVelocity) * QuietFeet(Fps));
+    private void Footstep(float level) => Raise(ApplySurfaceLoudness(level));
+
+    public void OnCrouchFootstep(float velocity) => Footstep(crouchingLoudness * velocity * QuietFeet());
+    public void OnProneFootstep(float velocity) => Footstep(crouchingLoudness * 0.3f * velocity * QuietFeet());
+    public void OnWalkingFootstep(float velocity) => Footstep(walkingLoudness * velocity * QuietFeet());
+    public void OnSprintFootstep() => Footstep(sprintLoudness * QuietFeet());
+    public void OnJumped() => Raise(jumpLoudness * QuietFeet());
+    public void OnLanded(float landingVelocity) => Raise(landingLoudness * MathUtil.Clamp01(landingVelocity / landingLoudnessMaxVelocity) * QuietFeet());
     public void OnInstalledCraftItem() => Raise(craftItemInstallLoudness);
 
     public void OnShot(float shotLoudness)
@@ -202,7 +225,7 @@ public sealed partial class GameplayController
 
     // ---- interaction probe
 
-    /// <summary>The claimable dead animals within reach, nearest first in <see cref="closestAnimalNearby"/>.</summary>
+    /// <summary>What the hunter can act on: the item or mark he looks at (3 units), and the claimable dead animals within reach.</summary>
     public void FindInteractiveObjectsInFront()
     {
         deadAnimalsNearby.Clear();
@@ -210,11 +233,13 @@ public sealed partial class GameplayController
         closestAnimalNearby = null;
         hasCraftItemInFront = false;
         craftItemInFront = null;
+        craftItemCanBeMoved = false;
         hasTrailMarkInFront = false;
         trailMarkInFront = null;
         hasBloodMarkInFront = false;
         bloodMarkInFront = null;
         if (gameplayState != GameplayState.None || characterState != CharacterState.Walking) return;
+        if (Fps?.gameplayCamera is { } cam) ProbeInFront(cam.transform.position, cam.transform.forward);
         if (IsHordeHunt)
         {
             hasDeadAnimalsNearby = false;
@@ -222,25 +247,58 @@ public sealed partial class GameplayController
         }
         if (AnimalsManager.Instance is { } manager)
         {
+            foreach (var a in manager.allDeadAnimals)
+                if (Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);
+            // the dead list is rebuilt by the manager's frame: a body that died since is only in the whole list
             foreach (var a in manager.allAnimals)
                 if (Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);
+            foreach (var b in manager.allDeadBirds)
+                if (b.Animal is { } bird && ClaimableBird(bird) && !deadAnimalsNearby.Contains(bird)) deadAnimalsNearby.Add(bird);
         }
         var best = float.PositiveInfinity;
         foreach (var a in deadAnimalsNearby)
         {
-            animalDistances.Add(a.distanceToPlayer);
-            if (a.distanceToPlayer < best)
+            animalDistances.Add(a.DistanceToPlayer);
+            if (a.DistanceToPlayer < best)
             {
-                best = a.distanceToPlayer;
+                best = a.DistanceToPlayer;
                 closestAnimalNearby = a;
             }
         }
         hasDeadAnimalsNearby = deadAnimalsNearby.Count > 0;
     }
 
+    /// <summary>The craft item (on the player's own land), trail mark or blood mark the view meets within 3 units.</summary>
+    public void ProbeInFront(Vector3 origin, Vector3 forward)
+    {
+        if (forward.Length() <= 1e-5f) return;
+        var dir = Vector3.Normalize(forward);
+        if (!Physics.Raycast(origin, dir, out var hit, ProbeReach, findingInteractionObjectsLayerMask, QueryTriggerInteraction.Ignore) || hit.collider == null) return;
+        var layerBit = 1 << hit.collider.gameObject.layer;
+        if (isMyLand && (craftItemRaycastLayerMask & layerBit) != 0)
+        {
+            craftItemInFront = hit.collider.GetComponent<CraftItem>() ?? hit.collider.GetComponentInParent<CraftItem>();
+            hasCraftItemInFront = craftItemInFront != null;
+            craftItemCanBeMoved = craftItemInFront?.canBeMoved ?? false;
+        }
+        else if ((trailMarkRaycastLayerMask & layerBit) != 0)
+        {
+            trailMarkInFront = hit.collider.GetComponent<AnimalTrailMark>() ?? hit.collider.GetComponentInParent<AnimalTrailMark>();
+            hasTrailMarkInFront = trailMarkInFront != null;
+        }
+        else if ((bloodMarkRaycastLayerMask & layerBit) != 0)
+        {
+            bloodMarkInFront = hit.collider.GetComponent<AnimalBloodMark>() ?? hit.collider.GetComponentInParent<AnimalBloodMark>();
+            hasBloodMarkInFront = bloodMarkInFront != null;
+        }
+    }
+
     /// <summary>Dead by the local hunter, within reach, not run over and not collected yet.</summary>
     public static bool Claimable(AnimalController? a) =>
         a != null && a.IsDead && a.distanceToPlayer < ClaimReach && a.diedFromLocalPlayer && !(a.killInfo?.byVehicle ?? false) && !a.IsCollected;
+
+    /// <summary>A bird: the same tests without the vehicle one.</summary>
+    public static bool ClaimableBird(IAnimal? b) => b != null && b.IsDead && b.DistanceToPlayer < ClaimReach && b.DiedFromLocalPlayer && !b.IsCollected;
 
     /// <summary>The distance from the hunter to the vehicle, or infinity without one.</summary>
     public static float VehicleDistance()

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Stealth;
 using Fernwick.Game.Hunt.Player.Health;
@@ -41,6 +42,8 @@ public sealed partial class GameplayController
         playerChargeKillInProgress = true;
         SentryLogger.Info("GAME", "player_charged", SentryLogger.D("species", animal.info?.animalName ?? "?", "mode", gameplayMode.ToString()));
         carriedTrophies.Clear();
+        if (Inventory is { } inventory) inventory.ClearTrophies();
+        else GameState.trophiesFromGameplay = null;
         var species = ChargeKillSpeciesName(animal);
         if (GameplayUI.Instance is { } ui) ui.StartChargeKillSequence(species, () => ReturnToFarm(false));
         else ShowAnimalChargeKillMessage(species, () => ReturnToFarm(false));

@@ -1,46 +1,62 @@
 using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Hunt.Session;
 
-/// <summary>Paying for craft items placed on the land, and the paid move to a camp.</summary>
-public sealed partial class GameplayController
+/// <summary>Paying for craft items placed on the land, the paid move to a camp, and the doors of buildings.</summary>
+public sealed partial class GameplayController : ICraftItemPayment
 {
     public const string CraftTitle = "CRAFT", CampTitle = "CAMP";
     public const string OfflinePurchaseText =
         "You're offline, so this purchase can't be confirmed. Your progress stays on this device. Try again when you have a connection.";
-    public int moveToCampPrice = 500, moveToCampGoldPrice = 5;
+
+    /// <summary>The price book the hunt's purchases read (the registered one, else the built-in table).</summary>
+    public FinancesResources financesResources = new();
 
     /// <summary>Starts placing an item the catalogue offers and the player can pay for; nothing is paid yet.</summary>
     public event Action<CraftItemInfo>? OnStartPlacingCraftItem;
 
-    public static MaterialGoldCover ResolveCraftItemCover(CraftItemInfo item)
+    private bool IsItemEnabled(string category, string itemId)
+    {
+        var listed = category == FinancesResources.CraftItemsCategory ? financesResources.IsCraftItemEnabled(itemId) : financesResources.IsShopItemEnabled(category, itemId);
+        return listed && (ICraftShop.Current?.IsEnabled(category, itemId) ?? true);
+    }
+
+    public MaterialGoldCover ResolveCraftItemCover(CraftItemInfo item)
     {
         GetCraftItemResolvedPrices(item, out var money, out var gold, out var wood, out var metal);
         return MaterialGoldCover.ResolveForPlayer(money, gold, wood, metal);
     }
 
-    public static void GetCraftItemResolvedPrices(CraftItemInfo item, out int money, out int gold, out int wood, out int metal)
+    public void GetCraftItemResolvedPrices(CraftItemInfo item, out int money, out int gold, out int wood, out int metal)
     {
-        money = item.moneyPrice;
-        gold = item.goldPrice;
-        wood = item.woodPrice;
-        metal = item.metalPrice;
+        money = financesResources.GetCraftItemMoneyPrice(item);
+        gold = financesResources.GetCraftItemGoldPrice(item);
+        wood = financesResources.GetCraftItemWoodPrice(item);
+        metal = financesResources.GetCraftItemMetalPrice(item);
     }
 
     public void OnAttemptedPurchasingCraftItem(CraftItemInfo? item)
     {
         if (item == null) return;
-        if (ICraftShop.Current is { } shop && !shop.IsEnabled("craft_items", item.infoGuid))
+        if (!IsItemEnabled(FinancesResources.CraftItemsCategory, item.infoGuid))
         {
             IHuntDialogs.Current.AddOkMessage(CraftTitle, "This item is not available right now.");
             return;
         }
-        if (ResolveCraftItemCover(item).affordable) OnStartPlacingCraftItem?.Invoke(item);
-        else ShopTools.ShowNotEnoughResourcesMessage();
+        if (!ResolveCraftItemCover(item).affordable)
+        {
+            ShopTools.ShowNotEnoughResourcesMessage();
+            return;
+        }
+        CraftItemPlacementController.Ensure().StartPlacingItem(item);
+        OnStartPlacingCraftItem?.Invoke(item);
     }
 
     /// <summary>Pays for a placed item: asks first when gold must cover a shortfall.</summary>
@@ -76,7 +92,7 @@ public sealed partial class GameplayController
         var refused = false;
         var currency = split.IsShort ? Currency.Gold : Currency.Money;
         var maxGold = split.IsShort ? split.gold : -1;
-        var owned = ICraftShop.Current?.TryPurchase("craft_items", item.infoGuid, currency, 1, CraftTitle, OfflinePurchaseText,
+        var owned = ICraftShop.Current?.TryPurchase(FinancesResources.CraftItemsCategory, item.infoGuid, currency, 1, CraftTitle, OfflinePurchaseText,
             () =>
             {
                 paid = true;
@@ -99,41 +115,100 @@ public sealed partial class GameplayController
         onPaid();
     }
 
+    /// <summary>Takes the price from the saved balances, or asks the server for one debit when it owns the balances.</summary>
     public static void DebitCraftItemLocally(CraftItemInfo item, MaterialGoldCover split)
     {
-        SaveManager.SubtractCurrency(Currency.Money, split.money, "craft_item_purchase", Currency.Money, split.money);
-        SaveManager.SubtractCurrency(Currency.Wood, split.wood, "craft_item_purchase", Currency.Wood, split.wood);
-        SaveManager.SubtractCurrency(Currency.Metal, split.metal, "craft_item_purchase", Currency.Metal, split.metal);
-        SaveManager.SubtractCurrency(Currency.Gold, split.gold, "craft_item_purchase", Currency.Gold, split.gold);
+        if (!GrantAuthority.IsEconomyDebitServerAuthority() || !EconomyAuthorityClient.CanUseServerEconomy())
+        {
+            SaveManager.SubtractCurrency(Currency.Money, split.money, "craft_item_purchase", Currency.Money, split.money);
+            SaveManager.SubtractCurrency(Currency.Wood, split.wood, "craft_item_purchase", Currency.Wood, split.wood);
+            SaveManager.SubtractCurrency(Currency.Metal, split.metal, "craft_item_purchase", Currency.Metal, split.metal);
+            SaveManager.SubtractCurrency(Currency.Gold, split.gold, "craft_item_purchase", Currency.Gold, split.gold);
+            return;
+        }
+        var debits = new Dictionary<Currency, int>();
+        if (split.money > 0) debits[Currency.Money] = split.money;
+        if (split.wood > 0) debits[Currency.Wood] = split.wood;
+        if (split.metal > 0) debits[Currency.Metal] = split.metal;
+        if (split.gold > 0) debits[Currency.Gold] = split.gold;
+        EconomyAuthorityClient.RequestMultiDebit(debits, "craft_item_purchase", null, item.infoGuid);
     }
+
+    public int GetMoveToCampPrice() => financesResources.GetMoveToCampPrice();
+
+    public int GetMoveToCampGoldPrice() => financesResources.GetMoveToCampGoldPrice();
 
     /// <summary>Asks, then pays (in gold when the money is short) and moves the hunter to the camp.</summary>
     public void MoveToCamp(GameObject? camp)
     {
         if (camp == null) return;
-        IHuntDialogs.Current.AddYesNoDialog(CampTitle, string.Format(CultureInfo.InvariantCulture, "Do you want to move to your camp for {0}?", Tools.FormatMoney(moveToCampPrice)),
+        IHuntDialogs.Current.AddYesNoDialog(CampTitle, string.Format(CultureInfo.InvariantCulture, "Do you want to move to your camp for {0}?", Tools.FormatMoney(GetMoveToCampPrice())),
             () => PayForCampMove(camp), null, "Yes", "No");
     }
 
+    public void MoveToCamp(CraftItem? camp) => MoveToCamp(camp?.gameObject);
+
     public void PayForCampMove(GameObject camp)
     {
-        var shop = ICraftShop.Current;
-        if (shop != null && !shop.IsEnabled("services", "move_camp"))
+        if (!IsItemEnabled(FinancesResources.ServicesCategory, FinancesResources.MoveCampItem))
         {
             IHuntDialogs.Current.AddOkMessage(CampTitle, "Move to camp is not available right now.");
             return;
         }
-        if (SaveManager.Money < moveToCampPrice && SaveManager.Gold < moveToCampGoldPrice)
+        var price = GetMoveToCampPrice();
+        var goldPrice = GetMoveToCampGoldPrice();
+        if (SaveManager.Money < price && SaveManager.Gold < goldPrice)
         {
             ShopTools.ShowNotEnoughMoneyMessage();
             return;
         }
-        var inGold = SaveManager.Money < moveToCampPrice;
+        var inGold = SaveManager.Money < price;
         var currency = inGold ? Currency.Gold : Currency.Money;
-        if (shop != null && shop.TryPurchase("services", "move_camp", currency, 1, CampTitle, OfflinePurchaseText, () => CompleteMoveToCamp(camp), null, null, -1)) return;
+        if (ICraftShop.Current is { } shop
+            && shop.TryPurchase(FinancesResources.ServicesCategory, FinancesResources.MoveCampItem, currency, 1, CampTitle, OfflinePurchaseText, () => CompleteMoveToCamp(camp), null, null, -1)) return;
         // paid here: the change is reported in the currency actually spent
-        var amount = inGold ? moveToCampGoldPrice : moveToCampPrice;
+        var amount = inGold ? goldPrice : price;
         SaveManager.SubtractCurrency(currency, amount, "move_to_camp", currency, amount);
         CompleteMoveToCamp(camp);
     }
+
+    /// <summary>Puts the hunter, walking, beside the camp the move was paid for.</summary>
+    public void CompleteMoveToCamp(GameObject? camp)
+    {
+        ChangeGameplayState(GameplayState.None);
+        ChangeCharacterState(CharacterState.Walking);
+        if (camp == null) return;
+        PlayerSpawner.Instance?.MovePlayerToCamp(camp.transform);
+        SentryLogger.Info("GAME", "moved_to_camp", SentryLogger.D("camp", camp.name));
+    }
+
+    /// <summary>
+    /// Walks the hunter through the door he stands in: the enter door of a building wins over its exit door; a
+    /// door that belongs to no craft item does nothing.
+    /// </summary>
+    public void EnterOrExitBuilding()
+    {
+        var character = PlayerSpawner.Instance?.character;
+        var checker = character?.GetComponent<CharacterTriggerChecker>();
+        if (character == null || checker == null) return;
+        Transform? target = null;
+        if (checker.isInEnterBuildingCollider && checker.enterBuildingCollider is { } enter && ItemOf(enter) is { } inside)
+        {
+            target = inside.enterPosition;
+            checker.isInEnterBuildingCollider = false;
+            checker.enterBuildingCollider = null;
+        }
+        else if (checker.isInExitBuildingCollider && checker.exitBuildingCollider is { } exit && ItemOf(exit) is { } outside)
+        {
+            target = outside.exitPosition;
+            checker.isInExitBuildingCollider = false;
+            checker.exitBuildingCollider = null;
+        }
+        if (target == null) return;
+        character.transform.position = target.position;
+        PlayerSpawner.Instance?.NotifyTeleported();
+        UI.GameplayUI.Instance?.EnableTransitionFade();
+    }
+
+    private static CraftItem? ItemOf(Collider c) => c.GetComponent<CraftItem>() ?? c.GetComponentInParent<CraftItem>();
 }

@@ -1,12 +1,20 @@
+using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Session.Events;
 using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -19,74 +27,120 @@ public sealed partial class GameplayController
 {
     public const string OfflineSaleTitle = "Reward Pending", OfflineSaleText = "Your sale will sync when you're back online.";
 
-    public event Action<AnimalController>? OnAnimalWasBagged;
-    public event Action<AnimalController>? OnAnimalWasSold;
+    public event Action<IAnimal>? OnAnimalWasBagged;
+    public event Action<IAnimal>? OnAnimalWasSold;
+    /// <summary>The daily task's count changed and was saved (the in-hunt task panel redraws).</summary>
+    public event Action<DailyTask>? OnDailyTaskProgress;
 
-    /// <summary>The trophies carried this hunt, stored when it ends.</summary>
+    /// <summary>The kills carried this hunt, stored when it ends.</summary>
     public readonly List<AnimalKillInfo> carriedTrophies = new();
     public int huntEndedCount;
     /// <summary>The cooldown noted for the menu at the end of a special hunt, or null.</summary>
     public float? queuedCooldownSeconds;
 
+    /// <summary>The hunter's backpack of trophies, given to him the first time it is needed.</summary>
+    private static CharacterInventoryController? Inventory =>
+        PlayerSpawner.Instance?.character is { } c ? c.GetComponent<CharacterInventoryController>() ?? c.AddComponent<CharacterInventoryController>() : null;
+
     /// <summary>Keeps a dead animal as a trophy at the quoted price (the kill record's price without a quote).</summary>
-    public void CollectAnimal(AnimalController animal, int overrideSellPrice)
+    public void CollectAnimal(IAnimal animal, int overrideSellPrice)
     {
-        SentryLogger.Info("BAG", "animal_collected", SentryLogger.D("species", animal.info?.animalName ?? "Unknown"));
+        SentryLogger.Info("BAG", "animal_collected", SentryLogger.D("species", animal.Info?.animalName ?? "Unknown"));
         var price = overrideSellPrice;
-        if (price < 1 && animal.killInfo != null) price = animal.killInfo.sellPrice;
-        if (animal.killInfo != null)
+        if (price < 1 && animal.KillInfo != null) price = animal.KillInfo.sellPrice;
+        StampCollectedSellQuote(animal, price);
+        if (animal.Info is { } info && Inventory is { } inventory)
         {
-            animal.killInfo.sellPrice = price;
-            carriedTrophies.Add(animal.killInfo);
+            inventory.trophies ??= new List<AnimalTrophyData>();
+            inventory.trophies.Add(new AnimalTrophyData(info, animal.CustomConfig, IsHardcoreMode, new List<BoneTransformInfo>(animal.CachedBoneTransformInfos)));
+        }
+        if (animal.KillInfo != null)
+        {
+            animal.KillInfo.sellPrice = price;
+            carriedTrophies.Add(animal.KillInfo);
         }
         animal.IsCollected = true;
+        if (CountForDailyTask(animal) is { } task)
+        {
+            SaveManager.SavedDailyTask = task;
+            GameplayUI.Instance?.UpdateDailyTaskPanel();
+            OnDailyTaskProgress?.Invoke(task);
+            if (task.isDone) SendChallengeCompletedEvent("DailyTask", 0, task.goldReward, task.woodReward, task.metalReward);
+        }
         OnAnimalWasBagged?.Invoke(animal);
         RaiseHunterLogBag(animal);
         if (gameplayState == GameplayState.AnimalClaim) ChangeGameplayState(GameplayState.None);
     }
 
     /// <summary>
+    /// Counts a bagged animal for the legacy daily task when the task is open, not retired by the hunter's log, and
+    /// of the animal's species; the counted task, or none.
+    /// </summary>
+    private static DailyTask? CountForDailyTask(IAnimal animal)
+    {
+        var task = GameState.currentDailyTask;
+        if (task == null || task.isDone || animal.Info == null || DailyTaskController.IsRetiredByHunterLog()) return null;
+        if (!string.Equals(task.animalInfoGuid, animal.Info.animalGuid, StringComparison.Ordinal)) return null;
+        task.AddOneBaggedAnimal();
+        return task;
+    }
+
+    /// <summary>The daily challenge's completion, with its rewards.</summary>
+    public static void SendChallengeCompletedEvent(string ChallengeName, int MoneyReward, int GoldReward, int WoodReward, int MetalReward) =>
+        AnalyticsController.SendSimpleEvent("challengeCompleted", new Dictionary<string, string>
+        {
+            ["challengeName"] = ChallengeName,
+            ["moneyReward"] = MoneyReward.ToString(CultureInfo.InvariantCulture),
+            ["goldReward"] = GoldReward.ToString(CultureInfo.InvariantCulture),
+            ["woodReward"] = WoodReward.ToString(CultureInfo.InvariantCulture),
+            ["metalReward"] = MetalReward.ToString(CultureInfo.InvariantCulture),
+        });
+
+    /// <summary>Locks the price the claim showed into the body's traits, so the trophy made from it carries the quote.</summary>
+    public static void StampCollectedSellQuote(IAnimal? animal, int quotedFinalPrice)
+    {
+        if (animal == null) return;
+        if (animal.AnimalControllerComponent is { } land)
+        {
+            var config = land.customConfig;
+            HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
+            land.customConfig = config;
+        }
+        if (animal.GO?.GetComponent<BirdController>() is { } bird)
+        {
+            var config = bird.customConfig;
+            HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
+            bird.customConfig = config;
+        }
+    }
+
+    /// <summary>
     /// Sells a dead animal now. The server prices the sale from the kill it is sent, so the client's price is only
     /// what the pop-up shows; offline the credit waits and the player is told so.
     /// </summary>
-    public void SellAnimalNow(AnimalController animal, int price)
+    public void SellAnimalNow(IAnimal animal, int price)
     {
         SentryLogger.Info("BAG", "animal_sold");
-        var kill = animal.killInfo;
+        var kill = animal.KillInfo;
         // the sale names the kill the hunt booked; the server pays its own price for it, once
-        EconomyAuthorityClient.SellKillOrServer(kill?.killId, true, price, animal.info?.CatalogGuid, (ok, paid) =>
+        EconomyAuthorityClient.SellKillOrServer(kill?.killId, true, price, animal.Info?.CatalogGuid, (ok, paid) =>
         {
             if (!ok) IHuntDialogs.Current.AddOkMessage(OfflineSaleTitle, OfflineSaleText);
             else GameplayUI.Instance?.ShowResourcesAddedPanel(Currency.Money, paid);
         });
         animal.IsCollected = true;
+        // counted now and saved with the next collect (the sale's count is not lost: it rides on the task in memory)
+        CountForDailyTask(animal);
         OnAnimalWasSold?.Invoke(animal);
         OnAnimalWasBagged?.Invoke(animal);
         RaiseHunterLogBag(animal);
         if (gameplayState == GameplayState.AnimalClaim) ChangeGameplayState(GameplayState.None);
     }
 
-    public static void RaiseHunterLogBag(AnimalController? animal)
+    public static void RaiseHunterLogBag(IAnimal? animal)
     {
         if (animal == null) return;
-        var kill = animal.killInfo;
-        KillEventDispatcher.RaiseBag(new KillEvent
-        {
-            AnimalGuid = kill?.animalGuid ?? 0,
-            AnimalInfoGuid = animal.info?.animalGuid ?? "",
-            AnimalSpeciesName = animal.info?.animalName ?? "",
-            ByLocalPlayer = animal.diedFromLocalPlayer,
-            WeaponName = kill?.weaponInfoName ?? "",
-            ShotDistance = kill?.shootDistance ?? 0,
-            TotalShots = kill?.totalShots ?? 0,
-            FromBleeding = kill?.fromBleeding ?? false,
-            CrouchingPos = kill?.crouchingPos ?? false,
-            HardcoreMode = kill?.hardcoreMode ?? false,
-            ByVehicle = kill?.byVehicle ?? false,
-            SellPrice = kill?.sellPrice ?? 0,
-            HunterName = kill?.hunterName ?? "",
-            KillPosition = animal.transform.position,
-        });
+        KillEventDispatcher.RaiseBag(KillEventFactory.FromBaggedAnimal(animal, animal.DiedFromLocalPlayer));
     }
 
     /// <summary>The special modes' last-played stamps, in ticks of the backend's clock so a moved device clock cannot skip a cooldown.</summary>
@@ -106,21 +160,28 @@ public sealed partial class GameplayController
         huntEndedCount++;
         SentryLogger.Info("GAME", "hunt_ended", SentryLogger.D("mode", gameplayMode.ToString()));
         HuntContractsHunt.OnHuntEnded();
+        GameState.quickHuntContract = null;
         QueueSpecialHuntCompletionIfNeeded();
+        var loans = IHuntWeaponLoans.Current;
+        loans.QueuePendingIfNeeded();
+        loans.ClearAfterHunt();
+        loans.ClearSession();
         if (CooldownStampKey(gameplayMode) is { } key) SaveManager.SetLong(key, BackendNowTicks());
-        if (gameplayMode == GameplayMode.FreeHunt && !GameState.GameIsBeingKilled) IHuntLandSave.Current?.SaveAndUpload();
+        if (gameplayMode == GameplayMode.FreeHunt && !GameState.GameIsBeingKilled) IHuntLandSave.Current.SaveAndUpload();
         if (gameplayMode is not (GameplayMode.StandNShoot or GameplayMode.FTUE))
         {
             Fps?.SaveAmmo();
-            SentryLogger.Info("GAME", "trophies_cached", SentryLogger.D("count", carriedTrophies.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Inventory?.SaveTrophiesToCache();
+            SentryLogger.Info("GAME", "trophies_cached", SentryLogger.D("count", carriedTrophies.Count.ToString(CultureInfo.InvariantCulture)));
             if (IHuntRoomInfo.Current is { InRoom: true } room) room.LeaveRoom();
         }
+        IHuntPlayEvents.Current.SendPlayCompletedEvent(gameplayMode);
     }
 
     /// <summary>Members play the special modes without a cooldown; others get the notice the menu shows.</summary>
     public void QueueSpecialHuntCompletionIfNeeded()
     {
-        if (Fernwick.Game.Hunt.Animals.IHuntProfile.Current.MembershipLevel != 0) return;
+        if (IsSubscriber) return;
         Backend.Tuning.SpecialHuntMode? special = gameplayMode switch
         {
             GameplayMode.HeliHunt => Backend.Tuning.SpecialHuntMode.Heli,
@@ -131,6 +192,9 @@ public sealed partial class GameplayController
         if (special is not { } mode) return;
         var cooldown = (Backend.Tuning.RemoteTuning.Instance?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
         queuedCooldownSeconds = cooldown;
-        SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(CultureInfo.InvariantCulture)));
     }
+
+    /// <summary>The player is a member (any saved membership level).</summary>
+    public static bool IsSubscriber => IHuntProfile.Current.MembershipLevel != 0;
 }

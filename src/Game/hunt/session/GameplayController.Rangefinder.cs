@@ -12,18 +12,24 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed partial class GameplayController : IRangefinderTarget
 {
-    public const int AnimalLayer = 10;
-    public const float RangefinderSphereRadius = 6f, MinAcquisitionRadius = 0.4f;
-    public static readonly float AcquisitionTan = MathF.Tan(1f * MathUtil.Deg2Rad);
+    public const int RangefinderAnimalLayer = 10;
+    public const float RangefinderAnimalCastRadius = 6f, RangefinderAnimalMinRadius = 0.4f, RangefinderAnimalHalfAngleDegrees = 1f;
+    public const int RangefinderAnimalHitCapacity = 128;
+    public static readonly float RangefinderAnimalTanHalfAngle;
+
+    static GameplayController() => RangefinderAnimalTanHalfAngle = MathF.Tan(RangefinderAnimalHalfAngleDegrees * MathUtil.Deg2Rad);
+
     public int rangefinderLayerMask = ~((1 << 12) | (1 << 2));
     public IAnimal? currentRangeFinderAnimal { get; private set; }
-    public IAnimal? lastRangefinderAnimal;
-    public float rangefinderDwell;
-    private readonly RaycastHit[] rangefinderHits = new RaycastHit[128];
+    public IAnimal? lastRangeFinderAnimal;
+    /// <summary>Seconds the same animal has stayed in the rangefinder.</summary>
+    public float currentRangeFinderAnimalTimer;
+    /// <summary>The sphere cast's hits, allocated once so a frame of range finding allocates nothing.</summary>
+    public readonly RaycastHit[] rangefinderAnimalHits = new RaycastHit[RangefinderAnimalHitCapacity];
 
     public event Action<IAnimal>? OnAnimalWasSpotted;
 
-    public static float RangefinderAnimalRadius(float distance) => Math.Clamp(AcquisitionTan * distance, MinAcquisitionRadius, RangefinderSphereRadius);
+    public static float RangefinderAnimalRadius(float distance) => Math.Clamp(RangefinderAnimalTanHalfAngle * distance, RangefinderAnimalMinRadius, RangefinderAnimalCastRadius);
 
     private static IAnimal? AnimalOf(Collider? c) => c == null ? null : c.GetComponent<IAnimal>() ?? c.GetComponentInParent<IAnimal>();
 
@@ -36,7 +42,7 @@ public sealed partial class GameplayController : IRangefinderTarget
         if (Physics.Raycast(ray, out var hit, float.PositiveInfinity, rangefinderLayerMask))
         {
             currentRangefinderDistanceMeters = hit.distance;
-            if (hit.collider?.gameObject.layer == AnimalLayer) currentRangeFinderAnimal = AnimalOf(hit.collider);
+            if (hit.collider?.gameObject.layer == RangefinderAnimalLayer) currentRangeFinderAnimal = AnimalOf(hit.collider);
         }
         if (currentRangeFinderAnimal == null)
         {
@@ -51,14 +57,14 @@ public sealed partial class GameplayController : IRangefinderTarget
         var current = currentRangeFinderAnimal;
         if (current == null)
         {
-            rangefinderDwell = 0;
-            lastRangefinderAnimal = null;
+            currentRangeFinderAnimalTimer = 0;
+            lastRangeFinderAnimal = null;
             return;
         }
-        if (ReferenceEquals(current, lastRangefinderAnimal))
+        if (ReferenceEquals(current, lastRangeFinderAnimal))
         {
-            rangefinderDwell += dt;
-            if (rangefinderDwell > 0.5f)
+            currentRangeFinderAnimalTimer += dt;
+            if (currentRangeFinderAnimalTimer > 0.5f)
             {
                 if (!current.IsSpotted && current.CanBeSpotted)
                 {
@@ -68,20 +74,20 @@ public sealed partial class GameplayController : IRangefinderTarget
                 current.MarkRangefinderSpotted();
             }
         }
-        else rangefinderDwell = 0;
-        lastRangefinderAnimal = current;
+        else currentRangeFinderAnimalTimer = 0;
+        lastRangeFinderAnimal = current;
     }
 
     public bool TryAcquireRangefinderAnimal(Ray ray, ref IAnimal? animal, ref float distance)
     {
-        var count = Physics.SphereCastNonAlloc(ray, RangefinderSphereRadius, rangefinderHits, float.PositiveInfinity, 1 << AnimalLayer);
+        var count = Physics.SphereCastNonAlloc(ray, RangefinderAnimalCastRadius, rangefinderAnimalHits, float.PositiveInfinity, 1 << RangefinderAnimalLayer);
         if (count == 0) return false;
         var bestOffset = float.MaxValue;
         var bestDistance = float.MaxValue;
         IAnimal? best = null;
         for (var i = 0; i < count; i++)
         {
-            var c = rangefinderHits[i].collider;
+            var c = rangefinderAnimalHits[i].collider;
             if (AnimalOf(c) is not { } candidate) continue;
             var aim = c!.bounds.center;
             var along = Vector3.Dot(aim - ray.origin, ray.direction);
@@ -107,6 +113,6 @@ public sealed partial class GameplayController : IRangefinderTarget
         var length = Vector3.Distance(origin, aimPoint);
         if (length < 0.05f) return true;
         var dir = (aimPoint - origin) / length;
-        return !Physics.Raycast(origin, dir, MathF.Max(0, length - 0.35f), rangefinderLayerMask & ~(1 << AnimalLayer));
+        return !Physics.Raycast(origin, dir, MathF.Max(0, length - 0.35f), rangefinderLayerMask & ~(1 << RangefinderAnimalLayer));
     }
 }

@@ -6,6 +6,19 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Hunt.Animals.Blood;
+using Fernwick.Game.Hunt.Animals.Overlays;
+using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.Animals.Threat;
+using Fernwick.Game.Hunt.Animals.Wildlife;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Vehicles;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -14,9 +27,16 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed partial class GameplayController : Behaviour, IHuntModeSource
+public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.IHawkEyeUser
 {
+    private HuntCraftPlacement? ownPlacement;
+    private HuntLandCamps? ownCamps;
+
     public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
+
+    public const string WeaponEfficiencyHudName = "WeaponEfficiencyHud";
+    /// <summary>The terrain shader's scroll of the cloud shadows.</summary>
+    public const string ShadingOffsetProperty = "_ShadingOffset";
 
     public CharacterState characterState = CharacterState.Walking;
     public GameplayState gameplayState = GameplayState.None;
@@ -26,13 +46,24 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
     public float checkPlayerInBoundsTimer;
     public bool characterIsInCamp;
     public float currentCharacterLoudness;
+    /// <summary>The saved hardcore option, read when the hunt is created.</summary>
+    public bool _isHardcoreMode;
+
+    // ---- cloud shadows, authored on the scene
+    /// <summary>The terrain's material; its shading offset scrolls the cloud shadows.</summary>
+    public Material? terrainMaterial;
+    public float cloudsSpeed = 0.01f;
+    public float terrainCloudsShadowOffset;
+
+    /// <summary>This hunt's play events (completed or abandoned, once).</summary>
+    public readonly HuntPlayEvents playEvents = new();
 
     public event Action<CharacterState>? OnCharacterStateChanged;
     public event Action<GameplayState>? OnGameplayStateChanged;
     public event Action? OnGameplayModeChanged;
     public event Action? OnWeaponChanged;
+    public event Action? OnHawkEyeUsed;
 
-    /// <summary>Hunts started this profile (read at hunt start, before counting this one).</summary>
     /// <summary>The number of this hunt among the player's sessions; kept on the root, so a fresh root starts at 0.</summary>
     public static int currentSessionNumber
     {
@@ -62,49 +93,76 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
     public static bool IsTurkeyTime => Mode == GameplayMode.TurkeyTime;
     public static bool IsHordeHunt => IsZombieHunt || IsTurkeyTime;
     public static bool IsHuntPaused => IsHordeHunt && Instance!.gameplayState != GameplayState.None;
+    public static bool IsClaimingLuckyBox => Instance?.gameplayState == GameplayState.LegendaryCratePickup;
+
+    /// <summary>A free hunt outside the career played with the saved hardcore option (the kills sell for more).</summary>
+    public bool IsHardcoreMode => !CareerController.IsCareerLevel && gameplayMode == GameplayMode.FreeHunt && _isHardcoreMode;
+
+    // ---- the scene's other parts
+    public GameplayCamera? gameplayCamera => GameplayCamera.Instance;
+    public LandMenuController? landMenuController => LandMenuController.Instance;
+    public CraftItemPlacementController? craftItemPlacementController => CraftItemPlacementController.Instance;
+    public PlayerSpawner? playerSpawner => PlayerSpawner.Instance;
+    public AnimalsManager? animalsManager => AnimalsManager.Instance;
+    public UI.IAnimalClaimScreen? animalClaimScreenController => UI.IAnimalClaimScreen.Current;
+    public ILegendaryCrateScreen? luckyCrateScreenController => ILegendaryCrateScreen.Current;
 
     public override void Awake()
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<IHuntModeSource>(this);
         GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
-        ShotProcessor.OnMadeShot += HandleMadeShot;
+        GameServices.Current.Register<ICraftItemPayment>(this);
+        // the hawk eye, the land's placing and its camps, unless the scene brought its own
+        if (GameServices.Current.Find<UI.IHawkEyeUser>() == null) GameServices.Current.Register<UI.IHawkEyeUser>(this);
+        if (GameServices.Current.Find<UI.ICraftItemPlacement>() == null) GameServices.Current.Register<UI.ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
+        if (GameServices.Current.Find<UI.IHuntCamps>() == null) GameServices.Current.Register<UI.IHuntCamps>(ownCamps = new HuntLandCamps());
         var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
+        _isHardcoreMode = SaveManager.HardcoreMode;
+        financesResources = FinancesResources.Get() ?? financesResources;
     }
 
     public override void Start() => StartCoroutine(StartRoutine());
+
+    private Material? TerrainMaterial => terrainMaterial;
 
     private IEnumerator StartRoutine()
     {
         var handover = IHuntHandover.Current;
         var profile = IHuntProfile.Current;
         if (!handover.FromMenu) Application.targetFrameRate = 60;
+        if (gameplayMode != GameplayMode.FTUE) GameState.firstGameLaunch = false;
+        TerrainMaterial?.SetFloat(ShadingOffsetProperty, 0);
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
         yield return null;
+        Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, TerrainGenerator.Instance?.biomeId ?? 0, land?.landGuid ?? "");
         currentSessionNumber = profile.SessionsPlayed;
-        if (gameplayMode != GameplayMode.FTUE) profile.SessionsPlayed = currentSessionNumber + 1;
-        Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, TerrainGenerator.Instance?.biomeId ?? 0, land?.landGuid);
+        // the tutorial and the career's first levels (season 0) are not counted as hunts played
+        var career = CareerController.Instance;
+        var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
+        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = currentSessionNumber + 1;
+        if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && AnimalsManager.Instance is { } manager) manager.oneShotKills = true;
     }
+
+    /// <summary>The season a free hunt falls back to: the career's highest, 0 without a career.</summary>
+    public static int SeasonFallback() => CareerController.Instance?.GetHighestSeason() ?? 0;
 
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
         Log.Info("PLAYER SPAWNED");
-        var career = IHuntCareer.Current.Season != null;
-        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", career ? "True" : "False"));
-        Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, career, IHuntCareer.Current.Season ?? 0);
+        var careerLevel = CareerController.IsCareerLevel;
+        SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
-        if (!noManagers)
-        {
-            if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
-            if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
-            UI.HuntHud.Ensure();
-        }
+        if (!noManagers) EnsureHuntManagers();
+        // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
+        Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
+        if (!IsHordeHunt) ApplyLiveEventContract();
         var state = gameplayMode switch
         {
             GameplayMode.HeliHunt => CharacterState.Heli,
@@ -114,20 +172,129 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         ChangeCharacterState(state);
         ChangeGameplayState(GameplayState.None);
         OnGameplayModeChanged?.Invoke();
-        OnWeaponChanged?.Invoke();
+        SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : 0);
+        AttachLoudnessHandlers();
     }
+
+    /// <summary>The managers a hunting mode needs, each made only when missing.</summary>
+    private static void EnsureHuntManagers()
+    {
+        if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
+        UI.HuntHud.Ensure();
+        if (BloodTrailManager.Instance == null) new GameObject("BloodTrailManager").AddComponent<BloodTrailManager>();
+        if (AnimalDebugHUD.Instance == null) new GameObject("AnimalDebugHUD").AddComponent<AnimalDebugHUD>();
+        if (NeedZoneManager.Instance == null) new GameObject("NeedZoneManager").AddComponent<NeedZoneManager>();
+        ThreatPressureMap.Ensure();
+        HunterStealthHud.Ensure();
+        AnimalSensesDebugOverlay.Ensure();
+        PlayerStealthDebug.Ensure();
+        if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+    }
+
+    /// <summary>A running live event becomes the hunt's contract unless one is active already.</summary>
+    private static void ApplyLiveEventContract()
+    {
+        if (LiveEventManager.Instance is not { } live || !live.HasActiveEvent()) return;
+        var evt = live.GetActiveEvent();
+        var contract = evt == null ? null : Contracts.HuntContractConverter.FromLiveEvent(evt.eventId, evt.title, evt.speciesId, evt.biome);
+        if (contract == null || Contracts.HuntContractSession.Active != null) return;
+        Contracts.HuntContractSession.SetActive(contract);
+        Contracts.ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, SeasonFallback());
+    }
+
+    private CharacterFpsController? loudnessSource;
+
+    /// <summary>The hunter's footsteps, jumps, landings and shots raise his loudness; so does installing an item.</summary>
+    private void AttachLoudnessHandlers()
+    {
+        DetachLoudnessHandlers();
+        if (Fps is { } fps)
+        {
+            fps.OnCrouchFootstep += OnCrouchFootstep;
+            fps.OnProneFootstep += OnProneFootstep;
+            fps.OnWalkingFootstep += OnWalkingFootstep;
+            fps.OnSprintFootstep += OnSprintFootstep;
+            fps.OnJumped += OnJumped;
+            fps.OnLanded += OnLanded;
+            fps.OnShot += OnShot;
+            loudnessSource = fps;
+        }
+        // the hunter carries his own perks; a bare character takes the hunt's copy
+        if (loudnessSource == null) quietFeetRatio = IHunterPerks.Current.quietFeetRatio;
+        CraftItemPlacementController.Ensure().OnItemInstalled += OnItemInstalled;
+    }
+
+    private void DetachLoudnessHandlers()
+    {
+        if (loudnessSource is { } fps)
+        {
+            fps.OnCrouchFootstep -= OnCrouchFootstep;
+            fps.OnProneFootstep -= OnProneFootstep;
+            fps.OnWalkingFootstep -= OnWalkingFootstep;
+            fps.OnSprintFootstep -= OnSprintFootstep;
+            fps.OnJumped -= OnJumped;
+            fps.OnLanded -= OnLanded;
+            fps.OnShot -= OnShot;
+            loudnessSource = null;
+        }
+        if (CraftItemPlacementController.Instance is { } placement) placement.OnItemInstalled -= OnItemInstalled;
+    }
+
+    /// <summary>The placement controller's installed item, heard like a loud action.</summary>
+    public void OnItemInstalled() => OnInstalledCraftItem();
 
     public void ChangeCharacterState(CharacterState newState)
     {
+        var old = characterState;
         characterState = newState;
+        StopAimingAndRanging();
+        var fps = Fps;
+        if (newState == CharacterState.Heli && fps != null)
+        {
+            fps.RotateImmediatelyX(-60);
+            fps.RotateImmediatelyY(20);
+        }
+        var seat = PlayerSpawner.Instance?.vehicle?.GetComponent<CarSeat>();
+        // the seat puts the hunter in (or out of) the car; it is told after the state so its own news is not echoed back
+        if (newState == CharacterState.Driving && old != CharacterState.Driving && seat != null && fps != null) seat.Enter(fps);
+        if (newState != CharacterState.Driving && old == CharacterState.Driving)
+        {
+            if (PlayerSpawner.Instance?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
+            seat?.Exit();
+        }
         OnCharacterStateChanged?.Invoke(newState);
+    }
+
+    /// <summary>The car's seat was taken or left by its own key: the hunt's state follows.</summary>
+    public void SyncWithSeat(bool driving)
+    {
+        if (driving && characterState != CharacterState.Driving) ChangeCharacterState(CharacterState.Driving);
+        else if (!driving && characterState == CharacterState.Driving) ChangeCharacterState(CharacterState.Walking);
+    }
+
+    private void StopAimingAndRanging()
+    {
+        if (Fps is not { } fps) return;
+        if (fps.aiming) fps.ToggleAiming();
+        if (fps.rangeFinding) fps.ToggleRangeFinding();
     }
 
     public void ChangeGameplayState(GameplayState newState)
     {
         gameplayState = newState;
+        if (newState == GameplayState.Land)
+        {
+            var menu = LandMenuController.Ensure();
+            menu.OnClosed -= CloseLandMenu;
+            menu.OnClosed += CloseLandMenu;
+            menu.Initialize();
+        }
+        StopAimingAndRanging();
+        if (newState == GameplayState.LegendaryCratePickup) ILegendaryCrateScreen.Current?.Initialize();
         OnGameplayStateChanged?.Invoke(newState);
     }
+
+    private void CloseLandMenu() => ChangeGameplayState(GameplayState.None);
 
     GameplayMode IHuntModeSource.CurrentMode => gameplayMode;
 
@@ -137,28 +304,93 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         OnGameplayModeChanged?.Invoke();
     }
 
+    /// <summary>
+    /// The hawk eye: reported with the career season (-1 outside the career), the camera's look, and every animal
+    /// close to the hunter revealed.
+    /// </summary>
+    public void UseHawkEye()
+    {
+        var season = CareerController.IsCareerLevel ? CareerController.Instance?.currentlyPlayedSeasonId ?? -1 : -1;
+        AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        GameplayCamera.Instance?.EnableHawkEyeAnimation();
+        AnimalsManager.Instance?.RevealAllCloseAnimals();
+        OnHawkEyeUsed?.Invoke();
+    }
+
+    /// <summary>Opens the legendary crate's claim screen for a picked-up crate.</summary>
+    public void OpenLegendaryCratePickupScreen(ILegendaryCrate? crate)
+    {
+        crate?.EnsurePickupId();
+        ILegendaryCrateScreen.Current?.PreparePickup(crate?.PickupId ?? "");
+        ChangeGameplayState(GameplayState.LegendaryCratePickup);
+    }
+
     public override void Update()
     {
         var character = PlayerSpawner.Instance?.character;
         if (character == null) return;
-        if (!IsStandnShoot) DampenLoudness(Time.deltaTime);
+        var dt = Time.deltaTime;
+        ScrollCloudShadows(dt);
+        if (!IsFTUE && Fps is { rangeFinding: true, gameplayCamera: { } rangeCam }) DoRangefinder(rangeCam.transform.position, rangeCam.transform.forward, dt);
+        if (!IsStandnShoot) DampenLoudness(dt);
+        if (IsFTUE) FindInteractiveObjectsInFront();
+        if (IsStandnShoot || IsDuckHunt || IsIndoorHub || IsFTUE || IsSocialHub) return;
         FindInteractiveObjectsInFront();
-        if (Fps is { rangeFinding: true, gameplayCamera: { } rangeCam }) DoRangefinder(rangeCam.transform.position, rangeCam.transform.forward, Time.deltaTime);
-        if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.DuckHunt or GameplayMode.ShootingRange or GameplayMode.FTUE
-            || IsSocialHub) return;
+        characterIsInCamp = character.GetComponent<CharacterTriggerChecker>()?.isInCampCollider ?? false;
+        PlayerStealthEmitter.TickFromWorld();
+        var vehicle = PlayerSpawner.Instance?.vehicle;
+        if (vehicle != null) TickVehicleThreat(vehicle, dt);
+        if (characterState == CharacterState.Driving && vehicle != null)
+        {
+            var throttle = MathF.Abs((vehicle.GetComponent<VehicleController>()?.throttleInput ?? 0) * vehicleDrivingLoudness);
+            currentCharacterLoudness = MathF.Max(currentCharacterLoudness, MathF.Max(throttle, VehicleThreat.Moving ? 0.85f : 0.45f));
+            RecoverVehicleFromFall(vehicle.transform);
+        }
         if (characterState == CharacterState.Walking) RecoverFromFall(character.transform);
         if (characterState == CharacterState.Heli) return;
-        checkPlayerInBoundsTimer += Time.deltaTime;
+        checkPlayerInBoundsTimer += dt;
         if (checkPlayerInBoundsTimer >= 3f)
         {
             checkPlayerInBoundsTimer = 0;
-            KeepInBounds(character.transform);
+            KeepInBounds(characterState == CharacterState.Driving && vehicle != null ? vehicle.transform : character.transform,
+                characterState == CharacterState.Driving && vehicle != null);
         }
     }
 
-    public override void LateUpdate()
+    /// <summary>Scrolls the cloud shadows over the terrain.</summary>
+    public void ScrollCloudShadows(float dt)
     {
-        if (IsHuntPaused) Time.timeScale = 0;
+        terrainCloudsShadowOffset += cloudsSpeed * dt;
+        TerrainMaterial?.SetFloat(ShadingOffsetProperty, terrainCloudsShadowOffset);
+    }
+
+    /// <summary>A moving vehicle is heard and felt by the animals; driving fast heats the land around it.</summary>
+    private void TickVehicleThreat(GameObject vehicle, float dt)
+    {
+        var speed = vehicle.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
+        var driving = characterState == CharacterState.Driving;
+        VehicleThreat.Tick(driving, vehicle.transform.position, speed, dt);
+        if (driving && speed > 2f && ThreatPressureMap.Instance is { } map) map.Add(vehicle.transform.position, dt * 0.012f);
+    }
+
+    /// <summary>A vehicle more than 100 units below the lowest ground is set back on it, level and at rest.</summary>
+    public bool RecoverVehicleFromFall(Transform vehicle)
+    {
+        var gen = TerrainGenerator.Instance;
+        if (gen == null || !gen.terrainWasGenerated) return false;
+        if (vehicle.position.Y >= gen.lowestTerrainY - 100 || Time.time - lastRecoverFromFallingTime <= 3) return false;
+        lastRecoverFromFallingTime = Time.time;
+        var p = vehicle.position;
+        vehicle.position = new Vector3(p.X, MainTerrain.SampleHeight(p) + 1, p.Z);
+        var f = vehicle.forward;
+        var flat = MathUtil.SafeNormalize(new Vector3(f.X, 0, f.Z));
+        if (flat != Vector3.Zero) vehicle.rotation = MathUtil.LookRotation(flat, Vector3.UnitY);
+        if (vehicle.GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
+        return true;
     }
 
     /// <summary>A character more than 100 units below the lowest ground is put back on it (at most every 3 s).</summary>
@@ -174,8 +406,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         return true;
     }
 
-    /// <summary>Keeps the tracked object inside the playable square (75 % of the terrain, centred).</summary>
-    public bool KeepInBounds(Transform tracked)
+    /// <summary>Keeps the tracked object inside the playable square (75 % of the terrain, centred); a vehicle is set 1 unit up.</summary>
+    public bool KeepInBounds(Transform tracked, bool isVehicle = false)
     {
         var t = MainTerrain.Instance?.terrain;
         if (t == null) return false;
@@ -186,17 +418,13 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         if (p.X >= centre.X - half && p.X <= centre.X + half && p.Z >= centre.Y - half && p.Z <= centre.Y + half) return false;
         var x = Math.Min(Math.Max(p.X, centre.X - half + 1), centre.X + half - 1);
         var z = Math.Min(Math.Max(p.Z, centre.Y - half + 1), centre.Y + half - 1);
-        tracked.position = new Vector3(x, p.Y, z);
-        PlayerSpawner.Instance?.NotifyTeleported();
+        tracked.position = new Vector3(x, p.Y + (isVehicle ? 1 : 0), z);
+        if (!isVehicle) PlayerSpawner.Instance?.NotifyTeleported();
         return true;
     }
 
-    // the player's own shot quiets the forest for a while
-    private static void HandleMadeShot(WeaponType _) => HuntAudioManager.Instance?.OnGunshot();
-
     public override void OnDestroy()
     {
-        ShotProcessor.OnMadeShot -= HandleMadeShot;
         if (Instance == this)
         {
             Time.timeScale = 1;
@@ -205,5 +433,20 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource
         GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHuntModeSource>(this);
         GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
+        GameServices.Current.Unregister<ICraftItemPayment>(this);
+        GameServices.Current.Unregister<UI.IHawkEyeUser>(this);
+        if (ownPlacement != null) GameServices.Current.Unregister<UI.ICraftItemPlacement>(ownPlacement);
+        if (ownCamps != null) GameServices.Current.Unregister<UI.IHuntCamps>(ownCamps);
+        DetachLoudnessHandlers();
+    }
+
+    /// <summary>
+    /// The application is closing: the end of the hunt then skips saving the land, and a hunt whose completion was
+    /// never reported is reported abandoned.
+    /// </summary>
+    public override void OnApplicationQuit()
+    {
+        GameState.GameIsBeingKilled = true;
+        if (!IHuntPlayEvents.Current.PlayCompletedSent) IHuntPlayEvents.Current.SendHuntAbandoned("app_quit");
     }
 }

@@ -44,11 +44,23 @@ public sealed class HuntPlaceholders : Behaviour
         }
         // in a room the host's deer are everyone's: a joiner waits for the host to hand them over
         if (deerCount > 0 && (!Multiplayer.MultiplayerController.InRoom || Multiplayer.MultiplayerController.IsLocalPlayerHost)) PlaceDeer(character.transform);
+        // a look test (FERNWICK_STAND_LOOK set): the duck hunt's stand set down ahead of the hunter
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_STAND_LOOK")) && PlayerSpawner.Instance is { } standSpawner)
+            standSpawner.SpawnDuckHuntDeerStand(character.transform.position + character.transform.forward * 12 + character.transform.right * 3, 200);
         BirdFlock.Ensure();
         RangefinderAnimalInfoHud.Ensure();
         AnimalStatsPanelsPool.Ensure();
-        if (CarSpawner.SpawnBeside(character.transform, GameState.gamePlayMode) is { } car && CarAutoDrive.Requested)
-            car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
+        if (CarSpawner.SpawnBeside(character.transform, GameState.gamePlayMode) is { } car)
+        {
+            // the spawner owns the vehicle from here: it is set on free ground ahead and to the left of the hunter
+            if (PlayerSpawner.Instance is { } spawner && spawner.vehicle == null)
+            {
+                spawner.vehicle = car.gameObject;
+                spawner.PlaceVehicle();
+                if (car.GetComponent<CarSeat>() is { } seat) seat.OnDrivingChanged += driving => GameplayController.Instance?.SyncWithSeat(driving);
+            }
+            if (CarAutoDrive.Requested) car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
+        }
     }
 
     /// <summary>Deer on flat ground ahead of the hunter, spread over a fan; a spot is tried a bounded number of times.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -8,7 +9,10 @@ internal class HunterSpawning : IPlayerSpawning
 {
     public static readonly HunterSpawning Shared = new();
 
-    public virtual GameObject CreateCharacter() => PlayerSpawner.CreateHunter();
+    // a player who owns no gun yet (the locker and the trading post do not hand them out everywhere) is built with
+    // the starter guns, so a room or a direct hunt can still be played
+    public virtual GameObject CreateCharacter(WeaponData? primary, WeaponData? secondary) => PlayerSpawner.CreateHunter(primary, secondary);
+
     public virtual bool IsFree(Vector3 position) => PlayerSpawner.SphereCastFree(position);
     public virtual void Teleported(GameObject character) { }
 }

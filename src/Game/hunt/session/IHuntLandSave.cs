@@ -7,5 +7,6 @@ public interface IHuntLandSave
 {
     void SaveAndUpload();
 
-    static IHuntLandSave? Current => GameServices.Current.Find<IHuntLandSave>();
+    /// <summary>The saver on the root; the farms' land saver when none is registered.</summary>
+    static IHuntLandSave Current => GameServices.Current.Find<IHuntLandSave>() ?? FarmLandSave.Shared;
 }

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What placing the player asks: the character to place, whether a spot is free, and who hears of a teleport.</summary>
 public interface IPlayerSpawning
 {
-    /// <summary>Builds the player's character (the hunter with the equipped guns).</summary>
-    GameObject CreateCharacter();
+    /// <summary>Builds the player's character carrying <paramref name="primary"/> and <paramref name="secondary"/> (either may be none).</summary>
+    GameObject CreateCharacter(WeaponData? primary, WeaponData? secondary);
 
     /// <summary>Whether a spot is free of obstacles.</summary>
     bool IsFree(Vector3 position);

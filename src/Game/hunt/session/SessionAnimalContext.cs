@@ -15,7 +15,7 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public bool IsStandAndShoot => GameplayController.IsStandnShoot;
     public bool IsTutorial => GameplayController.IsFTUE;
     public bool IsHelicopterHunt => GameplayController.IsHeliHunt;
-    public bool IsHardcore => false;
+    public bool IsHardcore => Hunt?.IsHardcoreMode ?? false;
     public bool IsPaused => Hunt != null && GameplayController.IsHuntPaused;
     public bool ChargeKillInProgress => Hunt?.IsPlayerChargeKillInProgress ?? false;
     public float CharacterLoudness => Hunt?.currentCharacterLoudness ?? 0;

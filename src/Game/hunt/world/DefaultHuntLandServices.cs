@@ -3,12 +3,12 @@ using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Hunt.World;
 
-/// <summary>No crafting yet, downloads over HTTP, the load timing written to the log.</summary>
+/// <summary>Saved craft items rebuilt by the placement controller, downloads over HTTP, the load timing written to the log.</summary>
 internal class DefaultHuntLandServices : IHuntLandServices
 {
     public static readonly DefaultHuntLandServices Shared = new();
 
-    public virtual void SpawnCraftItem(CraftItemData item) { }
+    public virtual void SpawnCraftItem(CraftItemData item) => CraftItemPlacementController.Ensure().SpawnCraftItemFromData(item);
 
     public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
 

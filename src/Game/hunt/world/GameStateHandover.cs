@@ -12,4 +12,6 @@ internal class GameStateHandover : IHuntHandover
     public virtual LandMetaData? CurrentLand => GameState.currentLandMetaData;
     public virtual string LandDataBaseUrl => "";
     public virtual void LoadMenu() => SceneLoader.LoadMenu();
+
+    public virtual void LoadMenu(string? fromScene, string? toScene, string? gameplayMode) => SceneLoader.LoadMenu(fromScene, toScene, gameplayMode);
 }

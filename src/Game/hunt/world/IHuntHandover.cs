@@ -17,6 +17,9 @@ public interface IHuntHandover
     /// <summary>Leaves the hunt for the menu.</summary>
     void LoadMenu();
 
+    /// <summary>Leaves for <paramref name="toScene"/> naming the scene and the mode left (the loading screen's record).</summary>
+    void LoadMenu(string? fromScene, string? toScene, string? gameplayMode) => LoadMenu();
+
     /// <summary>The hand-over on the current root; the cross-scene game state when the root has none.</summary>
     static IHuntHandover Current => GameServices.Current.Find<IHuntHandover>() ?? GameStateHandover.Shared;
 }

@@ -344,7 +344,14 @@ public sealed partial class TerrainGenerator : Behaviour
         var careerLevel = IHuntCareer.Current.PersistentSeed(biomeId) != null;
         if (IHuntHandover.Current.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
         {
-            if (IHuntProfile.Current.IsMyLand(land.landGuid)) ApplyCustomData(IHuntProfile.Current.LoadMyLandCustomData(land.landGuid));
+            if (IHuntProfile.Current.IsMyLand(land.landGuid))
+            {
+                ApplyCustomData(IHuntProfile.Current.LoadMyLandCustomData(land.landGuid));
+                // the owner's copy is the one kept: from here on the hunt may save and upload it
+                var saver = LandCustomDataSaver.Ensure(land.landGuid);
+                saver.responsibleForUploadingDataToAWS = true;
+                saver.MarkSavedItemsRestored();
+            }
             else yield return DownloadCustomData(land.landGuid);
         }
 

@@ -9,6 +9,15 @@ public class DailyTask
     public string animalInfoGuid = "";
     public int goal;
     public int currentlyBagged;
+    public int woodReward, goldReward, metalReward;
+    public bool isDone, isClaimed;
+
+    /// <summary>Counts one bagged animal of the task's species; the task is done at its goal.</summary>
+    public void AddOneBaggedAnimal()
+    {
+        currentlyBagged++;
+        if (currentlyBagged >= goal) isDone = true;
+    }
 
     public string Serialize() => JsonUtility.ToJson(this);
 

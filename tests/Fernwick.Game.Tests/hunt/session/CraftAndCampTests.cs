@@ -1,7 +1,9 @@
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Tests.Hunt.World;
 
 namespace Fernwick.Game.Tests.Hunt.Session;
@@ -95,7 +97,7 @@ public sealed class CraftAndCampTests : LandTestBase
     public void Missing_materials_covered_by_gold_are_asked_about_first_and_a_refused_purchase_fails()
     {
         var blind = new CraftItemInfo { infoGuid = "blind", moneyPrice = 100, woodPrice = 60 };
-        var cover = GameplayController.ResolveCraftItemCover(blind);
+        var cover = gc.ResolveCraftItemCover(blind);
         Assert.True(cover.affordable);
         Assert.Equal(3, cover.coverGold);
         Assert.Equal((0, 0), Charge(blind));
@@ -138,5 +140,79 @@ public sealed class CraftAndCampTests : LandTestBase
         shop.enabled = false;
         gc.PayForCampMove(new GameObject("Camp 3"));
         Assert.Equal("CAMP:Move to camp is not available right now.", dialogs.shown[^1]);
+    }
+
+    [Fact]
+    public void The_remote_catalogue_prices_a_craft_item_over_its_own_prices_and_can_switch_it_off()
+    {
+        ShopCatalogRemote.ApplyJson("""{"items":{"craft_items:tree_stand":{"priceMoney":900,"prices":{"wood":5,"metal":2}},"craft_items:blind":{"enabled":false}}}""");
+        gc.GetCraftItemResolvedPrices(Stand, out var money, out var gold, out var wood, out var metal);
+        Assert.Equal((900, 0, 5, 2), (money, gold, wood, metal));
+        gc.OnAttemptedPurchasingCraftItem(new CraftItemInfo { infoGuid = "blind", moneyPrice = 10 });
+        Assert.Equal("CRAFT:This item is not available right now.", Assert.Single(dialogs.shown));
+        Assert.Null(CraftItemPlacementController.Instance);
+    }
+
+    [Fact]
+    public void A_placed_item_is_paid_when_it_is_set_down_and_installing_it_is_heard()
+    {
+        shop.ownsCategory = false;
+        gc.OnAttemptedPurchasingCraftItem(Stand);
+        var placement = CraftItemPlacementController.Instance!;
+        Assert.Equal(CraftItemPuttingState.Putting, placement.state);
+        Assert.Equal(1000, SaveManager.Money);
+
+        var installed = 0;
+        placement.OnItemInstalled += () => installed++;
+        // the hunt listens as it does from the spawn on
+        placement.OnItemInstalled += gc.OnItemInstalled;
+        CraftItem? placed = null;
+        placement.ConfirmPlacement(new System.Numerics.Vector3(5, 0, 5), 30, item => placed = item);
+        Assert.NotNull(placed);
+        Assert.Equal("tree_stand", placed!.itemGuid);
+        Assert.Equal(200, SaveManager.Money);
+        Assert.Equal(1, installed);
+        Assert.Equal(gc.craftItemInstallLoudness, gc.currentCharacterLoudness);
+        Assert.Equal(CraftItemPuttingState.None, placement.state);
+
+        // one the player can no longer pay for, not even with gold, is not set down
+        SaveManager.Gold = 0;
+        placement.StartPlacingItem(Stand);
+        placement.ConfirmPlacement(System.Numerics.Vector3.Zero, 0, item => placed = item);
+        Assert.Null(placed);
+        Assert.Single(placement.placedItems);
+    }
+
+    [Fact]
+    public void The_lands_camps_are_offered_for_a_move_and_a_placed_item_is_moved_for_free_or_removed_after_a_question()
+    {
+        GameAssetLoader.Register("CraftItems/camp01", () =>
+        {
+            var template = new GameObject("Camp");
+            template.AddComponent<CraftItem>().specialRole = CraftItemSpecialRole.Camp;
+            template.SetActive(false);
+            return template;
+        });
+        var placement = CraftItemPlacementController.Ensure();
+        var camp = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = "camp01", instanceGuid = "c1", p = new System.Numerics.Vector3(30, 0, 0) })!;
+        var stand = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = "tree_stand", instanceGuid = "s1" })!;
+        Assert.Same(camp.gameObject, Assert.Single(Fernwick.Game.Hunt.Session.UI.IHuntCamps.Current!.spawnedCamps));
+
+        gc.craftItemInFront = stand;
+        var ui = Fernwick.Game.Hunt.Session.UI.ICraftItemPlacement.Current!;
+        var changes = 0;
+        ui.OnStateChanged += () => changes++;
+        ui.StartEditingPlacedItem();
+        Assert.True(ui.Putting);
+        placement.ConfirmPlacement(new System.Numerics.Vector3(8, 0, 8), 0);
+        Assert.Equal(new System.Numerics.Vector3(8, 0, 8), stand.transform.position);
+        Assert.Equal(1000, SaveManager.Money);
+        Assert.Equal(2, changes);
+
+        ui.DeletePlacedCraftItem();
+        Assert.Equal("CRAFT:Are you sure you want to destroy this item?", dialogs.shown[^1]);
+        Assert.Contains(stand, placement.placedItems);
+        dialogs.lastYes!();
+        Assert.DoesNotContain(stand, placement.placedItems);
     }
 }

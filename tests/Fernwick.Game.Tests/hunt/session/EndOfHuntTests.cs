@@ -2,6 +2,11 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Hunt.Session;
@@ -120,5 +125,126 @@ public sealed class EndOfHuntTests : BackendTestBase
         gc.ReturnToFarm(false);
         Assert.Equal(1, gc.huntEndedCount);
         Assert.Equal(1, room.left);
+    }
+
+    private sealed class Loans : IHuntWeaponLoans
+    {
+        public readonly List<string> calls = new();
+        public string GetActiveRentalWeapon() => "";
+
+        public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage)
+        {
+            weaponInfoName = "";
+            stage = 0;
+            return false;
+        }
+
+        public bool IsDuckHuntForcedLoan => false;
+        public void GrantDuckHuntShotgunLoan(string weaponInfoName) { }
+        public void QueuePendingIfNeeded() => calls.Add("offer");
+        public void ClearAfterHunt() => calls.Add("rental");
+        public void ClearSession() => calls.Add("tryout");
+    }
+
+    private static GameObject Hunter()
+    {
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        spawner.character = new GameObject("hunter");
+        return spawner.character;
+    }
+
+    private static AnimalController DeadDeer(int guid, int sellPrice)
+    {
+        var deer = AnimalFactory.CreateDeer(System.Numerics.Vector3.Zero, 0, guid);
+        deer.state = AnimalState.Dead;
+        deer.diedFromLocalPlayer = true;
+        deer.killInfo = new AnimalKillInfo { animalGuid = guid, sellPrice = sellPrice };
+        return deer;
+    }
+
+    [Fact]
+    public void A_sold_daily_task_animal_is_counted_in_memory_and_saved_with_the_next_collect_which_completes_the_task()
+    {
+        HunterLogRuntime.EnsureInstance().enabled = false;
+        Hunter();
+        var gc = Hunt(GameplayMode.FreeHunt, 0);
+        var sold = DeadDeer(40001, 300);
+        var species = sold.info!.animalGuid;
+        GameState.currentDailyTask = new DailyTask { animalInfoGuid = species, goal = 2, goldReward = 4, woodReward = 6 };
+        var progress = 0;
+        gc.OnDailyTaskProgress += _ => progress++;
+        gc.SellAnimalNow(sold, 300);
+        Assert.Equal(1, GameState.currentDailyTask!.currentlyBagged);
+        Assert.Null(SaveManager.SavedDailyTask);
+        Assert.Equal(0, progress);
+
+        gc.CollectAnimal(DeadDeer(40002, 250), 0);
+        Assert.Equal(2, SaveManager.SavedDailyTask!.currentlyBagged);
+        Assert.True(SaveManager.SavedDailyTask!.isDone);
+        Assert.Equal(1, progress);
+        Assert.True(Logged("challengeCompleted") && Logged("goldReward=4") && Logged("woodReward=6"));
+
+        // a done task counts no more
+        gc.CollectAnimal(DeadDeer(40003, 250), 0);
+        Assert.Equal(2, GameState.currentDailyTask!.currentlyBagged);
+    }
+
+    [Fact]
+    public void A_kept_animal_carries_the_quoted_price_into_its_trophy_and_a_quote_of_0_takes_the_kills_price()
+    {
+        var hunter = Hunter();
+        var gc = Hunt(GameplayMode.FreeHunt, 0);
+        gc._isHardcoreMode = true;
+        var quoted = DeadDeer(40011, 300);
+        gc.CollectAnimal(quoted, 420);
+        var unquoted = DeadDeer(40012, 275);
+        gc.CollectAnimal(unquoted, 0);
+        Assert.Equal(420, quoted.customConfig.lockedSellPrice);
+        Assert.Equal(275, unquoted.customConfig.lockedSellPrice);
+        Assert.True(quoted.IsCollected && unquoted.IsCollected);
+        var trophies = hunter.GetComponent<Fernwick.Game.Hunt.Player.Controller.CharacterInventoryController>()!.trophies!;
+        Assert.Equal(new[] { 420, 275 }, trophies.Select(t => t.animalCustomConfig.lockedSellPrice));
+        Assert.All(trophies, t => Assert.True(t.hardcoreMode));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_free_hunt_stores_and_uploads_the_land_unless_the_app_is_closing_and_always_keeps_the_trophies(bool quitting, bool landSaved)
+    {
+        Hunter();
+        var loans = new Loans();
+        Root.Use<IHuntWeaponLoans>(loans);
+        var saver = LandCustomDataSaver.Ensure("land-7");
+        saver.responsibleForUploadingDataToAWS = true;
+        saver.MarkSavedItemsRestored();
+        saver.MarkChanged();
+        var gc = Hunt(GameplayMode.FreeHunt, 0);
+        gc.CollectAnimal(DeadDeer(40021, 100), 0);
+        GameState.GameIsBeingKilled = quitting;
+        gc.EndHuntSession();
+        Assert.Equal(landSaved ? 1 : 0, saver.localSaves);
+        Assert.Equal(landSaved ? 1 : 0, saver.uploads);
+        Assert.Equal(!landSaved, saver.hasToSaveDataLocally);
+        Assert.Single(GameState.trophiesFromGameplay!);
+        Assert.Equal(1, room.left);
+        Assert.Equal(new[] { "offer", "rental", "tryout" }, loans.calls);
+    }
+
+    [Fact]
+    public void A_hunt_reports_its_completion_once_and_a_closing_app_reports_only_a_hunt_never_completed()
+    {
+        var gc = Hunt(GameplayMode.FreeHunt, 0);
+        gc.EndHuntSession();
+        gc.EndHuntSession();
+        gc.OnApplicationQuit();
+        Assert.True(GameState.GameIsBeingKilled);
+        Assert.Equal(1, Lines.Count(l => l.Text.Contains("[Analytics] playCompleted", StringComparison.Ordinal)));
+        Assert.False(Logged("huntAbandoned"));
+
+        GameState.GameIsBeingKilled = false;
+        var next = new GameObject("GameplayController").AddComponent<GameplayController>();
+        next.OnApplicationQuit();
+        Assert.True(Logged("huntAbandoned reason=app_quit"));
     }
 }

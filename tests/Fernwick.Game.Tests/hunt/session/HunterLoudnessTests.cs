@@ -75,6 +75,22 @@ public sealed class HunterLoudnessTests : LandTestBase
         Assert.Equal(expected, gc.currentCharacterLoudness, 3);
     }
 
+    // quiet feet at full strength (x0.7) and at half (x0.85) soften the hunter's own moves, never a shot or an item
+    [Theory]
+    [InlineData("walking step 2", 1f, 1.4f)]
+    [InlineData("walking step 2", 0.5f, 1.7f)]
+    [InlineData("jump", 1f, 0.7f)]
+    [InlineData("landing at 20", 2f, 1.4f)]
+    [InlineData("shot of 3", 1f, 3f)]
+    [InlineData("craft item installed", 1f, 2f)]
+    public void Quiet_feet_soften_the_hunters_moves_by_the_perks_ratio(string action, float ratio, float expected)
+    {
+        Stand("loud");
+        gc.quietFeetRatio = ratio;
+        Do(action);
+        Assert.Equal(expected, gc.currentCharacterLoudness, 3);
+    }
+
     [Fact]
     public void A_louder_event_restarts_the_fall_and_each_frame_keeps_the_same_share_whatever_its_length()
     {

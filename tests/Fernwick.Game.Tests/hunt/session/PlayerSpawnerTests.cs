@@ -3,7 +3,11 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Tests.Hunt.World;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt.Session;
 
@@ -102,5 +106,160 @@ public sealed class PlayerSpawnerTests : LandTestBase
         Assert.NotNull(HuntAudioManager.Instance);
         Step(10);
         Assert.Equal(1, spawned);
+    }
+
+    private sealed class Loans : IHuntWeaponLoans
+    {
+        public string rental = "";
+        public (string name, int stage)? tryout;
+        public bool loanActive;
+        public int loansGranted;
+
+        public string GetActiveRentalWeapon() => rental;
+
+        public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage)
+        {
+            weaponInfoName = tryout?.name ?? "";
+            stage = tryout?.stage ?? 0;
+            return tryout != null;
+        }
+
+        public bool IsDuckHuntForcedLoan => loanActive;
+        public void GrantDuckHuntShotgunLoan(string weaponInfoName) => loansGranted++;
+        public void QueuePendingIfNeeded() { }
+        public void ClearAfterHunt() { }
+        public void ClearSession() { }
+    }
+
+    private static WeaponData? Gun(string? name) => name == null ? null : new WeaponData(name, "g-" + name);
+
+    [Theory]
+    [InlineData("Remington870", "Marlin336", "Remington870", false)]
+    [InlineData("Marlin336", "Remington870", "Remington870", false)]
+    [InlineData("Marlin336", null, "Remington870", true)]
+    [InlineData(null, null, "Remington870", true)]
+    public void A_duck_hunt_carries_one_shotgun_and_lends_one_to_a_hunter_without(string? primary, string? secondary, string carried, bool lent)
+    {
+        WeaponContent.EnsureRegistered();
+        var loans = new Loans();
+        Services.Use<IHuntWeaponLoans>(loans);
+        var p = Gun(primary);
+        var s = Gun(secondary);
+        PlayerSpawner.EnforceDuckHuntShotgunOnly(ref p, ref s);
+        Assert.Equal(carried, p!.weaponInfoName);
+        Assert.Null(s);
+        Assert.Equal(lent ? 1 : 0, loans.loansGranted);
+        if (lent) Assert.Equal(2, p.tierOverride);
+
+        // the loan is granted once a hunt
+        loans.loanActive = lent;
+        p = Gun(primary);
+        s = Gun(secondary);
+        PlayerSpawner.EnforceDuckHuntShotgunOnly(ref p, ref s);
+        Assert.Equal(lent ? 1 : 0, loans.loansGranted);
+    }
+
+    [Theory]
+    [InlineData("Remington870", null, "Remington870", 2)]
+    [InlineData("", 3, "Remington870", 3)]
+    [InlineData("", null, "Marlin336", -1)]
+    public void A_rental_or_a_range_tryout_replaces_both_saved_guns(string rental, int? tryoutStage, string carried, int stage)
+    {
+        WeaponContent.EnsureRegistered();
+        var own = new WeaponData("Marlin336", "own-1");
+        SaveManager.SaveWeaponData(own);
+        SaveManager.PrimaryWeaponInstanceGuid = own.weaponInstanceGuid;
+        var spare = new WeaponData("Marlin336", "own-2");
+        SaveManager.SaveWeaponData(spare);
+        SaveManager.SecondaryWeaponInstanceGuid = spare.weaponInstanceGuid;
+        Services.Use<IHuntWeaponLoans>(new Loans { rental = rental, tryout = tryoutStage is { } t ? ("Remington870", t) : null });
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        spawner.ChooseWeapons(out var primary, out var secondary);
+        Assert.Equal(carried, primary!.weaponInfoName);
+        Assert.Equal(stage, primary.tierOverride);
+        Assert.Equal(stage == -1, secondary != null);
+    }
+
+    private static Terrain FlatLand()
+    {
+        var t = MakeTerrain(65, 512);
+        t.transform.position = new Vector3(-256, 0, -256);
+        t.gameObject.AddComponent<MainTerrain>();
+        return t;
+    }
+
+    private static void TreesAt(Terrain t, IEnumerable<Vector2> worldXz)
+    {
+        foreach (var p in worldXz)
+            t.terrainData.treeInstances.Add(new TreeInstance { position = new Vector3((p.X + 256) / 512, 0, (p.Y + 256) / 512) });
+    }
+
+    [Fact]
+    public void The_duck_stand_goes_to_open_ground_away_from_the_trees_or_else_to_the_spot_farthest_from_them()
+    {
+        var t = FlatLand();
+        // a copse around the centre: the first rings are too close to it
+        TreesAt(t, Enumerable.Range(0, 12).Select(i => new Vector2(MathF.Sin(i * 0.52f) * 20, MathF.Cos(i * 0.52f) * 20)));
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        var trees = PlayerSpawner.CollectDuckHuntTreeWorldPositions(t);
+        Assert.Equal(12, trees.Length);
+        var open = spawner.FindOpenDuckHuntStandPos();
+        Assert.True(PlayerSpawner.NearestDuckHuntTreeDistance(open, trees) >= PlayerSpawner.DuckHuntStandTreeClearance);
+
+        // trees every 30 units everywhere: nothing is open, the fallback is as far from them as the land allows
+        var grid = new List<Vector2>();
+        for (var x = -240; x <= 240; x += 30)
+            for (var z = -240; z <= 240; z += 30) grid.Add(new Vector2(x, z));
+        TreesAt(t, grid);
+        var fallback = spawner.FindOpenDuckHuntStandPos();
+        var d = PlayerSpawner.NearestDuckHuntTreeDistance(fallback, PlayerSpawner.CollectDuckHuntTreeWorldPositions(t));
+        Assert.InRange(d, 15f, PlayerSpawner.DuckHuntStandTreeClearance);
+        Assert.Equal(float.PositiveInfinity, PlayerSpawner.NearestDuckHuntTreeDistance(Vector3.Zero, Array.Empty<Vector3>()));
+    }
+
+    [Fact]
+    public void A_duck_hunt_seats_the_hunter_on_a_stand_set_into_the_ground()
+    {
+        var t = FlatLand();
+        var ground = new GameObject("Ground") { layer = Fernwick.Game.Hunt.Population.SpawnGround.GroundLayer };
+        ground.transform.SetParent(t.transform, false);
+        ground.AddComponent<BoxCollider>().size = new Vector3(2000, 1, 2000);
+        ground.transform.position = new Vector3(0, -0.5f + MainTerrain.SampleHeight(Vector3.Zero), 0);
+        Physics.SyncTransforms();
+        var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
+        gc.gameplayMode = GameplayMode.DuckHunt;
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        var stand = spawner.SpawnDuckHuntDeerStand(new Vector3(10, 0, 10), 90);
+        Assert.NotNull(stand);
+        Assert.Equal(("kn2it", "duck_hunt_stand"), (stand!.itemGuid, stand.itemInstanceGuid));
+        var lowest = stand.underGroundPoints.Min(p => p.position.Y);
+        Assert.Equal(MainTerrain.SampleHeight(stand.transform.position) - stand.underGroundPenetration, lowest, 2);
+
+        spawner.character = new GameObject("hunter");
+        var (pos, _) = spawner.StartPosition();
+        var seat = CraftItemPlacementController.CraftItemsParent.children.Select(c => c.GetComponent<CraftItem>()).Last(c => c != null)!.enterPosition!;
+        Assert.Equal(seat.position, pos);
+        Assert.True(pos.Y > MainTerrain.SampleHeight(pos) + 5);
+    }
+
+    [Fact]
+    public void A_camp_move_puts_the_hunter_10_to_20_units_from_the_camp_facing_it_with_his_vehicle_beside_him()
+    {
+        FlatLand();
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        var hunter = new GameObject("hunter");
+        spawner.character = hunter;
+        spawner.vehicle = new GameObject("car");
+        var camp = new GameObject("Camp");
+        camp.transform.position = new Vector3(40, 0, -30);
+        spawner.MovePlayerToCamp(camp.transform);
+        var at = hunter.transform.position;
+        var toCamp = camp.transform.position - at;
+        Assert.InRange(new Vector2(toCamp.X, toCamp.Z).Length(), 10f, 20f);
+        Assert.Equal(MainTerrain.SampleHeight(at), at.Y, 3);
+        var facing = hunter.transform.forward;
+        Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(facing.X, facing.Z)), Vector2.Normalize(new Vector2(toCamp.X, toCamp.Z))) > 0.99f);
+        var carAt = spawner.vehicle.transform.position - at;
+        Assert.InRange(new Vector2(carAt.X, carAt.Z).Length(), 3f, 40f);
     }
 }

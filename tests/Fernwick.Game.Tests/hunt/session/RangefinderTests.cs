@@ -67,7 +67,7 @@ public sealed class RangefinderTests : HunterTestBase
         var toSecond = Vector3.Normalize(new Vector3(40, 0, 60));
         gc.DoRangefinder(Eye, toSecond, 0.1f);
         Assert.Same(second, gc.currentRangeFinderAnimal);
-        Assert.Equal(0, gc.rangefinderDwell);
+        Assert.Equal(0, gc.currentRangeFinderAnimalTimer);
         for (var i = 0; i < 4; i++) gc.DoRangefinder(Eye, toSecond, 0.1f);
         Assert.Single(spotted);
     }

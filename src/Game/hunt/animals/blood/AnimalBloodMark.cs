@@ -8,6 +8,8 @@ namespace Fernwick.Game.Hunt.Animals.Blood;
 public sealed class AnimalBloodMark : Behaviour
 {
     public const float Lifetime = 180, ExaminedLifetime = 10;
+    /// <summary>The layer of the mark's pick volume, which the hunter's look finds.</summary>
+    public const int PickLayer = 17;
 
     public GameObject? notExaminedParent, examinedParent;
     public Renderer? bloodSpriteRenderer, examinedDirectionRenderer;

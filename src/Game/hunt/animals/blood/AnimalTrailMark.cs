@@ -8,6 +8,8 @@ namespace Fernwick.Game.Hunt.Animals.Blood;
 public sealed class AnimalTrailMark : Behaviour
 {
     public const float ExaminedLifetime = 10;
+    /// <summary>The layer of the mark's pick volume, which the hunter's look finds.</summary>
+    public const int PickLayer = 16;
 
     public GameObject? notExaminedParent, examinedParent;
     public Renderer[] spriteRenderers = Array.Empty<Renderer>();

@@ -60,6 +60,13 @@ public sealed class AnimalTrailPool : Behaviour
         return parent;
     }
 
+    private static void AddPickVolume(GameObject mark, int layer)
+    {
+        var pick = new GameObject("Pick") { layer = layer };
+        pick.transform.SetParent(mark.transform, false);
+        pick.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.02f, 0.5f);
+    }
+
     private AnimalTrailMark NewTrailMark()
     {
         var template = selectedTrailMarkType == 0 ? trailMarkPrefab_type0 : trailMarkPrefab_type1;
@@ -73,6 +80,8 @@ public sealed class AnimalTrailPool : Behaviour
         var color = selectedTrailMarkType == 0 ? new Color(0.22f, 0.16f, 0.1f, 0) : new Color(0.3f, 0.22f, 0.12f, 0);
         var plain = Primitives.Box("Prints", go.transform, Vector3.Zero, new Vector3(0.12f, 0.01f, 0.18f), color);
         var arrow = Primitives.Box("Arrow", go.transform, new Vector3(0, 0.02f, 0.4f), new Vector3(0.06f, 0.01f, 0.6f), new Color(1, 0.9f, 0.3f, 0));
+        // a flat pick volume the hunter's look can find
+        AddPickVolume(go, AnimalTrailMark.PickLayer);
         var m = go.AddComponent<AnimalTrailMark>();
         m.notExaminedParent = plain;
         m.examinedParent = arrow;
@@ -107,6 +116,7 @@ public sealed class AnimalTrailPool : Behaviour
         go.transform.SetParent(Parent(ref _bloodMarksParent, "BloodMarks"), false);
         var splat = Primitives.Box("Splat", go.transform, Vector3.Zero, new Vector3(0.28f, 0.01f, 0.22f), new Color(0.55f, 0.02f, 0.02f, 1));
         var arrow = Primitives.Box("Arrow", go.transform, new Vector3(0, 0.02f, 0.4f), new Vector3(0.06f, 0.01f, 0.6f), new Color(1, 0.3f, 0.2f, 1));
+        AddPickVolume(go, AnimalBloodMark.PickLayer);
         var m = go.AddComponent<AnimalBloodMark>();
         m.notExaminedParent = splat;
         m.examinedParent = arrow;

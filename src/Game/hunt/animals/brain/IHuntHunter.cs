@@ -24,6 +24,9 @@ public interface IHuntHunter
     /// <summary>How much the quiet-feet perk lowers the hunter's noise (1 without perks).</summary>
     float QuietFeetFactor => 1;
 
+    /// <summary>How much quieter the hunter's own perk makes his feet (1: not at all); the spawned hunter answers his controller's.</summary>
+    float QuietFeetFactor => 1;
+
     /// <summary>The point animals look at: the hunter's head.</summary>
     Vector3? SightTarget => Position is { } p ? p + new Vector3(0, 1.6f, 0) : null;
 

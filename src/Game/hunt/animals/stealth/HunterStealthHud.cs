@@ -94,7 +94,8 @@ public sealed class HunterStealthHud : GuiBehaviour
     public override void OnGUI()
     {
         if (!rootShown) return;
-        var x = 16f;
+        // the bottom-right corner: the hunt screen's weapon panels and wind compass hold the left one
+        var x = Screen.width - 236f;
         var y = Screen.height - 110f;
         Gui.DrawRect(new Rect(x - 6, y - 6, 232, 98), new Color(0, 0, 0, 0.45f));
         Gui.Label(new Rect(x, y, 220, 20), stateLabel);

@@ -10,6 +10,9 @@ public sealed class BackgroundMountainsHolder : Behaviour
     public float minVertScale = 0.8f, maxVertScale = 1.2f;
     public Terrain? debugTerrain;
 
+    /// <summary>The developer tool's button that lays the ring around the debug terrain.</summary>
+    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Setup test", SetupTest) };
+
     public void Setup(Terrain terrain)
     {
         var p = terrain.transform.position;

@@ -16,6 +16,9 @@ public sealed class BackgroundPlane : Behaviour
     public Terrain? debugTerrain, debugAlignTerrain;
     public BorderPosition debugPos;
 
+    /// <summary>The developer tool's button that places the plane on the debug inputs.</summary>
+    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Test setup", TestSetup) };
+
     public void Setup(Terrain baseTerrain, Terrain alignTerrain, BorderPosition position)
     {
         var bp = baseTerrain.transform.position;

@@ -20,6 +20,13 @@ public sealed class HuntAudioManager : Behaviour
     public bool forestSilent;
     public float lastFootstepLoudnessMult = 1;
 
+    /// <summary>The developer tool's readout, in the manager's two groups: the wind loop and the footstep surface.</summary>
+    public IReadOnlyList<(string Section, string Value)> DeveloperReadout() => new[]
+    {
+        ("Wind Audio", windSource == null ? "none" : FormattableString.Invariant($"volume {windSource.volume:0.00} pitch {windSource.pitch:0.00}")),
+        ("Footstep Surface", FormattableString.Invariant($"loudness x{lastFootstepLoudnessMult:0.00}")),
+    };
+
     private static readonly float[] LayerLoudness = { 0.7f, 0.8f, 0.9f, 1.1f, 1.3f, 1.5f, 1.6f, 2.0f };
 
     public static float SurfaceLoudnessForLayer(int layer) => layer >= 0 && layer < LayerLoudness.Length ? LayerLoudness[layer] : 1.7f;

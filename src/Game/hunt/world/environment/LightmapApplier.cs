@@ -10,6 +10,13 @@ public sealed class LightmapApplier : Behaviour
     public Vector4 scaleOffset = new(1, 1, 0, 0);
     public object? lightmapLight;
 
+    /// <summary>The developer tool's buttons for this applier.</summary>
+    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[]
+    {
+        new("Grab scale offset", GrabScaleOffset), new("Apply", Apply), new("Clear lightmaps", ClearLightmaps),
+        new("Check static objects", () => CheckStaticObjects()),
+    };
+
     public void GrabScaleOffset()
     {
         if (ter != null) scaleOffset = ter.lightmapScaleOffset;

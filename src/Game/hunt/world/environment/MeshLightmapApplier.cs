@@ -14,6 +14,9 @@ public sealed class MeshLightmapApplier : Behaviour
     public int boundLightmapIndex = -1;
     public Vector4 boundScaleOffset;
 
+    /// <summary>The developer tool's buttons for this applier.</summary>
+    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Grab scale offset", GrabScaleOffset), new("Apply", Apply) };
+
     public override void Start() => Apply();
 
     public void Apply() => ApplyAll(new[] { this });

@@ -19,6 +19,9 @@ public sealed class RoadRoute : Behaviour
     public bool inversed;
     public float moveSpeed = 8f;
 
+    /// <summary>The developer tool's button that builds the route from the road's mesh.</summary>
+    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Create route", () => CreateRoute()) };
+
     /// <summary>Fills the mesh and its vertices from the filter on this object when they are not set yet.</summary>
     public void TakeMesh()
     {

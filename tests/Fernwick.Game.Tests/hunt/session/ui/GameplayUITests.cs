@@ -248,7 +248,8 @@ public sealed class GameplayUITests : HunterTestBase
         Assert.Equal("CAMP:Do you want to move to your camp for $500?", dialogs.shown[^1]);
         gc.CompleteMoveToCamp(camp);
         Assert.Equal(GameplayState.None, gc.gameplayState);
-        Assert.True(Vector3.Distance(camp.transform.position, PlayerSpawner.Instance!.character!.transform.position) < 5);
+        var at = PlayerSpawner.Instance!.character!.transform.position;
+        Assert.InRange(new Vector2(at.X - camp.transform.position.X, at.Z - camp.transform.position.Z).Length(), 10f, 20f);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-namespace Fernwick.Game.Hunt.Session;
+namespace Fernwick.Game.Meta.Farms;
 
-/// <summary>An item the player can buy and place on his land, with its price in each currency.</summary>
+/// <summary>An item the player can buy and place on his land, with its own price in each currency.</summary>
 public sealed class CraftItemInfo
 {
     public string infoGuid = "";

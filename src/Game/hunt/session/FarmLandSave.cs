@@ -1,0 +1,20 @@
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>Ends a hunt on a land through the farms' saver: the device's copy and the last place first, then the upload.</summary>
+internal sealed class FarmLandSave : IHuntLandSave
+{
+    public static readonly FarmLandSave Shared = new();
+
+    public void SaveAndUpload()
+    {
+        if (LandCustomDataSaver.Instance is not { } saver) return;
+        if (saver.hasToSaveDataLocally)
+        {
+            saver.SaveDataLocally(false);
+            saver.SaveLastPlayerPosition();
+        }
+        if (saver.responsibleForUploadingDataToAWS) saver.UploadLandCustomData(false);
+    }
+}

@@ -1,0 +1,53 @@
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>The land's placement controller as the hunt screen's controls use it: the item in front is the one moved or removed.</summary>
+internal sealed class HuntCraftPlacement : UI.ICraftItemPlacement
+{
+    public const string DeleteQuestion = "Are you sure you want to destroy this item?";
+
+    private readonly GameplayController hunt;
+    private event Action? stateChanged;
+    private CraftItemPlacementController? subscribed;
+
+    public HuntCraftPlacement(GameplayController hunt) => this.hunt = hunt;
+
+    private CraftItemPlacementController Placement
+    {
+        get
+        {
+            var placement = CraftItemPlacementController.Ensure();
+            if (subscribed != placement)
+            {
+                if (subscribed != null) subscribed.OnStateChanged -= Relay;
+                placement.OnStateChanged += Relay;
+                subscribed = placement;
+            }
+            return placement;
+        }
+    }
+
+    private void Relay(CraftItemPuttingState _) => stateChanged?.Invoke();
+
+    public bool Putting => CraftItemPlacementController.Instance?.state == CraftItemPuttingState.Putting;
+
+    public event Action? OnStateChanged
+    {
+        add
+        {
+            _ = Placement;
+            stateChanged += value;
+        }
+        remove => stateChanged -= value;
+    }
+
+    public void StartEditingPlacedItem() => Placement.StartEditingPlacedItem(hunt.craftItemInFront);
+
+    public void DeletePlacedCraftItem()
+    {
+        if (hunt.craftItemInFront is not { } item) return;
+        IHuntDialogs.Current.AddYesNoDialog(GameplayController.CraftTitle, DeleteQuestion, () => Placement.DeletePlacedCraftItem(item), null, "Yes", "No");
+    }
+}
