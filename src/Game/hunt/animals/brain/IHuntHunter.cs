@@ -21,9 +21,6 @@ public interface IHuntHunter
     /// <summary>Sits in the driver's seat of his car.</summary>
     bool Driving => false;
 
-    /// <summary>How much the quiet-feet perk lowers the hunter's noise (1 without perks).</summary>
-    float QuietFeetFactor => 1;
-
     /// <summary>How much quieter the hunter's own perk makes his feet (1: not at all); the spawned hunter answers his controller's.</summary>
     float QuietFeetFactor => 1;
 
