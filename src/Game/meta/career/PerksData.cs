@@ -77,17 +77,7 @@ public class PerksData
     /// <summary>Sets one level (unknown ids set nothing) and always saves.</summary>
     public void SetPerkLevel(int perkId, int value)
     {
-        switch (perkId)
-        {
-            case 0: strongHandsLevel = value; break;
-            case 1: quietFeetLevel = value; break;
-            case 2: calmSpiritLevel = value; break;
-            case 3: fastRunnerLevel = value; break;
-            case 4: goodMemoryLevel = value; break;
-            case 5: sharpSightLevel = value; break;
-            case 6: bigLungsLevel = value; break;
-            case 7: quickHandsLevel = value; break;
-        }
+        SetLevelInMemory(perkId, value);
         Save();
     }
 
