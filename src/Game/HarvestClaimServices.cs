@@ -19,6 +19,18 @@ public sealed class HarvestClaimServices : IClaimServices
     private static GameplayController? Hunt => GameplayController.Instance;
 
     public bool IsTutorial => GameplayController.IsFTUE;
+    public int TutorialStartingMoney => Menu.Shell.Screens.FirstGameLaunchSetupController.ResolveStartingMoney();
+    public float ClaimVideoRewardAmount => Economy.Purchases.AdsController.Instance?.GetGameplayAnimalClaimRewardAmount() ?? 0;
+    public bool CanShowRewardedVideo(string placement) => Economy.Purchases.AdsController.Instance?.CanShowRewardedAd(placement) ?? false;
+
+    /// <summary>
+    /// The hunter carries as many trophies as his backpack level holds. A price book without backpack levels
+    /// sizes no backpack, so it never counts as full.
+    /// </summary>
+    public bool BackpackFull =>
+        Economy.Shops.FinancesResources.Get() is { backpackLevels.Length: > 0 } book
+        && PlayerSpawner.Instance?.character?.GetComponent<Hunt.Player.Controller.CharacterInventoryController>()?.trophies is { } carried
+        && carried.Count >= book.GetBackpackSlots(SaveManager.BackpackLevel);
 
     public void SellAnimalNow(IAnimal animal, int shownPrice)
     {

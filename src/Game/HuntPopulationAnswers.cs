@@ -15,7 +15,7 @@ using Fernwick.Game.Hunt.World;
 namespace Fernwick.Game;
 
 /// <summary>The hunt around the population, read from the scene's controller, generator and spawner, the career and the live events.</summary>
-public sealed class HuntPopulationAnswers : IPopulationHunt
+public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
 {
     public GameplayMode? Mode => GameplayController.Instance?.gameplayMode;
     public void ChangeGameplayMode(GameplayMode mode) => GameplayController.Instance?.ChangeGameplayMode(mode);
@@ -84,6 +84,8 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
     private static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
 
     public WeaponContext[] Loadout => ResolveEquippedLoadout(Fps);
+    public ILocalFpsController? LocalFpsController => Fps != null ? this : null;
+    public Transform? HunterTransform => PlayerSpawner.Instance?.character?.transform;
 
     /// <summary>
     /// The hunter's loadout for the spawn bias: the weapons of his two rigs; before he holds his guns, the saved
@@ -109,6 +111,26 @@ public sealed class HuntPopulationAnswers : IPopulationHunt
     /// <summary>One weapon as the spawn bias sees it: its name, stage, calibre and class; the empty context without a definition.</summary>
     public static WeaponContext FromInfoData(WeaponInfo? info, WeaponData? data) =>
         info == null ? default : new WeaponContext(info.name, data?.GetTier ?? 0, info.ammoCaliber, info.weaponType);
+
+    /// <summary>
+    /// The reach of the gun this hunt is shot with: a rental or member trial by its stock figure; else the gun in
+    /// hand (or the first) at its own stage, or by its stock figure when that gives none; the lent shotgun's without
+    /// any gun; 35 m when no figure is known.
+    /// </summary>
+    public float ActiveWeaponDamageRangeMeters
+    {
+        get
+        {
+            var name = IHuntWeaponLoans.Current.GetActiveRentalWeapon();
+            if (string.IsNullOrEmpty(name) && (Fps?.currentFpsRig ?? Fps?.weaponRig0)?.weapon is { } weapon)
+            {
+                if (weapon.GetDamageRange() is var own and > 0) return own;
+                name = weapon.weaponInfo?.name ?? "";
+            }
+            var stock = Tools.GetWeaponInfo(string.IsNullOrEmpty(name) ? "Remington870" : name)?.GetSpecs(0).damageRange ?? 0;
+            return stock > 0 ? stock : 35;
+        }
+    }
 
     public HeldWeaponFacts HeldWeapon
     {

@@ -21,6 +21,9 @@ public static class Tools
 
     public static CultureInfo UsCultureInfo => _ci ??= CultureInfo.GetCultureInfo("en-US");
 
+    /// <summary>The arrow model of an ammo level, at "Arrows/Arrow_" and the level's number; none when it is not there.</summary>
+    public static Engine.GameObject? GetArrowPrefab(int level) => GameAssetLoader.Load("Arrows/Arrow_" + level.ToString(CultureInfo.InvariantCulture)) as Engine.GameObject;
+
     // ---- texts and numbers ----
 
     public static string FormatMoney(int money) => "$" + money.ToString("N0", CultureInfo.CurrentCulture);

@@ -15,6 +15,9 @@ public class AdsController
 
     public virtual bool CanShowRewardedAd(string? placementName) => false;
 
+    /// <summary>The claim screen's video reward, in per cent of the sale: two times.</summary>
+    public int GetGameplayAnimalClaimRewardAmount() => 200;
+
     /// <summary>Starts the ad service once (the menu skips it under the test lab's game loop).</summary>
     public virtual void InitializeAdvertisements()
     {

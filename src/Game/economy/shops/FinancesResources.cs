@@ -9,6 +9,13 @@ namespace Fernwick.Game.Economy.Shops;
 public class FinancesResources
 {
     public float moneyToGoldCoefficient = 0.01f;
+    public int moneyOnStart = 2000;
+    /// <summary>One row per backpack level: its trophy slots and upgrade price.</summary>
+    public BackpackLevelInfo[] backpackLevels = Array.Empty<BackpackLevelInfo>();
+
+    /// <summary>The trophy slots of a backpack level, the level held to the table; 0 without a table.</summary>
+    public int GetBackpackSlots(int levelIndex) =>
+        backpackLevels is { Length: > 0 } levels ? levels[Math.Clamp(levelIndex, 0, levels.Length - 1)]?.slots ?? 0 : 0;
     public float farmSellCoefficient = 0.5f;
     /// <summary>The sale price of an animal shot as a pest (the heli hunt's herds).</summary>
     public float pestMultiplier = 1f;

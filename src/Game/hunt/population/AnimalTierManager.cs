@@ -37,6 +37,9 @@ public sealed class AnimalTierManager : Behaviour
     /// <summary>The hunter's position the passes measure from; the manager's hunter when not set.</summary>
     public Vector3? playerPositionOverride;
 
+    /// <summary>The local character, found once he spawns; the passes measure from him.</summary>
+    public Transform? playerTransform;
+
     public static void ResetCounters() => scaredByGunshotCount = scaredByImpactCount = scaredByCrackCount = alertedCount = dormantWokenCount = 0;
 
     public float EffectiveReplenishDelay
@@ -96,7 +99,9 @@ public sealed class AnimalTierManager : Behaviour
     public override void Update()
     {
         if (!initialized || dormantAnimals.Count == 0 || animalsManager == null) return;
-        if ((playerPositionOverride ?? animalsManager.HunterPosition) is not { } playerPos) return;
+        if (playerTransform is { } seen && (seen.IsDestroyed || seen.gameObject.IsDestroyed)) playerTransform = null;
+        playerTransform ??= animalsManager.Hunt?.HunterTransform;
+        if ((playerPositionOverride ?? playerTransform?.position ?? animalsManager.HunterPosition) is not { } playerPos) return;
         HandleScopePromotion(playerPos);
         if (Time.time < spawnReadyTime) return;
         var wave = openingWavePending;

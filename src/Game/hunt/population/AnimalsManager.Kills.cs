@@ -58,7 +58,7 @@ public sealed partial class AnimalsManager
         }
 
         var headshot = animal != null && killInfo.GetDamagedOrgans(animal).Any(o => o != null && o.organType == AnimalOrganType.Brain);
-        var held = byLocalPlayer ? Hunt?.HeldWeapon ?? HeldWeaponFacts.None : HeldWeaponFacts.None;
+        var held = byLocalPlayer ? GetLocalFpsController()?.HeldWeapon ?? HeldWeaponFacts.None : HeldWeaponFacts.None;
         var biomeId = Hunt?.BiomeId ?? 0;
         var biomeName = Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
         var rareness = animal != null && info != null ? Tools.CalcualteAnimalRarenessPoints(animal.customConfig, info) : 0;

@@ -432,12 +432,15 @@ public sealed partial class AnimalsManager
     /// How far out a duck's crossing line lies, in yards: the kind's distance times the approach scale, never beyond the
     /// hunter's engagement range (the duck hunt's, else the held weapon's damage range times its utilization).
     /// </summary>
+    /// <summary>The reach of the hunter's weapon as the duck hunt measures it; 35 m without a hunt to ask.</summary>
+    public static float ResolveActiveWeaponDamageRangeMeters() => IPopulationHunt.Current?.ActiveWeaponDamageRangeMeters ?? 35;
+
     public int DuckHuntLineYards(DuckHuntBirdProfile profile)
     {
         var scale = OrFallback(duckHuntApproachScale, 0.8f);
         var wanted = Math.Max((int)Math.Round((double)(scale * profile.yards), MidpointRounding.ToEven), 1);
         var rangeMeters = services.Find<IDuckHunt>()?.GetEngagementRangeMeters()
-            ?? (Hunt?.HeldWeapon.DamageRangeMeters ?? 0) * duckHuntRangeUtilization;
+            ?? ResolveActiveWeaponDamageRangeMeters() * duckHuntRangeUtilization;
         var reach = Math.Max((int)MathF.Floor(Tools.MetersToYards(rangeMeters)), 1);
         return Math.Min(wanted, reach);
     }

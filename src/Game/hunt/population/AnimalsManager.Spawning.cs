@@ -378,7 +378,7 @@ public sealed partial class AnimalsManager
     public AnimalInfo? PickSpawnAnimal(AnimalInfo[]? array)
     {
         if (array == null || array.Length == 0) return null;
-        return ShouldBiasFreeHuntSpawns() ? FreeHuntWeaponSpawnBias.PickWeighted(array, Hunt?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout)
+        return ShouldBiasFreeHuntSpawns() ? FreeHuntWeaponSpawnBias.PickWeighted(array, GetLocalFpsController()?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout)
             : GetBiasedRandomAnimal(array);
     }
 
@@ -393,7 +393,7 @@ public sealed partial class AnimalsManager
     }
 
     public int FreeHuntForceLevel(AnimalInfo? info) =>
-        ShouldBiasFreeHuntSpawns() && info != null ? FreeHuntWeaponSpawnBias.ResolveSpawnLevel(info, Hunt?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout) : 0;
+        ShouldBiasFreeHuntSpawns() && info != null ? FreeHuntWeaponSpawnBias.ResolveSpawnLevel(info, GetLocalFpsController()?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout) : 0;
 
     public int ResolveSpawnForceLevel(AnimalInfo? info)
     {

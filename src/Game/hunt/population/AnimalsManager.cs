@@ -128,6 +128,12 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public bool IsCareerLevel => Hunt?.IsCareerLevel == true;
     public int Season => Math.Max(Hunt?.SeasonId ?? 0, 0);
     public Terrain? terrain => Hunt?.Terrain ?? Terrain.activeTerrain;
+    /// <summary>The local hunter's first-person controller, kept from his spawn.</summary>
+    public ILocalFpsController? cachedLocalFpsController;
+
+    /// <summary>The kept controller; while none is kept and the hunter stands in the land, his is kept first.</summary>
+    public ILocalFpsController? GetLocalFpsController() => cachedLocalFpsController ??= Hunt?.LocalFpsController;
+
     public Vector3? HunterPosition => Hunt?.HunterPosition ?? services.Find<IHuntHunter>()?.Position;
     public float AnimalSpawnMinDistFromPlayer => Resources.minSpawnDistanceFromPlayer * currentSpawnDistCoefficient;
     public float AnimalSpawnMaxDistFromPlayer => Resources.maxSpawnDistanceFromPlayer * currentSpawnDistCoefficient;
@@ -190,6 +196,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public void OnPlayerSpawned()
     {
+        cachedLocalFpsController = Hunt?.LocalFpsController;
         playerSpawned = true;
         if (!SpawnsNothing(Mode)) InitializeAnimalSpawning();
         if (Mode == GameplayMode.FreeHunt && IsMultitplayer && !sendingOnMyEnd)

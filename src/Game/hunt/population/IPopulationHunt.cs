@@ -38,6 +38,10 @@ public interface IPopulationHunt
     (AnimalInfo[] Animals, AnimalInfo[] Birds, float SizeMult) BiomeSpecies { get; }
 
     Vector3? HunterPosition { get; }
+    /// <summary>The local character's transform, or none before he spawns.</summary>
+    Transform? HunterTransform => null;
+    /// <summary>The local hunter's first-person controller, or none while there is no hunter.</summary>
+    ILocalFpsController? LocalFpsController => null;
     /// <summary>The hunter looks through a scope or the rangefinder.</summary>
     bool HunterScoping { get; }
     /// <summary>Where the main camera looks, or none without one.</summary>
@@ -49,6 +53,8 @@ public interface IPopulationHunt
 
     WeaponContext[] Loadout { get; }
     HeldWeaponFacts HeldWeapon { get; }
+    /// <summary>The damage range of the rental or current weapon, else of the default shotgun, else 35 m.</summary>
+    float ActiveWeaponDamageRangeMeters => HeldWeapon.DamageRangeMeters > 0 ? HeldWeapon.DamageRangeMeters : 35;
 
     /// <summary>Attaches to the land-ready, player-spawned and mode-changed events of whichever of them exist; disposing detaches.</summary>
     IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged);

@@ -13,12 +13,14 @@ public class AnimalRoomEventsTests : AnimalTestBase
         public bool InRoom => true;
         public float ServerTime => Engine.Time.time;
         public object? MasterHub => Master;
-        public bool IsLocalOwner(AnimalController animal) => false;
+        public bool LocalOwner;
+        public bool IsLocalOwner(AnimalController animal) => LocalOwner;
         public bool IsAuthority(object? sender) => sender != null && ReferenceEquals(sender, Master);
         public int Scares;
         public void SendScare(int guid, Vector3 threat) => Scares++;
         public void SendWander(int guid, Vector3 destination) { }
-        public void SendWarned(int guid, Vector3 threat, float warnedEndTime) { }
+        public int Warnings;
+        public void SendWarned(int guid, Vector3 threat, float warnedEndTime) => Warnings++;
         public void SendDisappear(int guid) { }
     }
 
@@ -94,5 +96,22 @@ public class AnimalRoomEventsTests : AnimalTestBase
         // the animal only runs when the room's event comes back, so the senses keep asking: two sends in 1.5 s
         Assert.Equal(2, room.Scares);
         Assert.NotEqual(AnimalState.RunningAway, deer.state);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_warning_goes_out_once_and_only_from_the_device_that_runs_the_animal(bool ownedHere, int sent)
+    {
+        room.LocalOwner = ownedHere;
+        var deer = Deer(Vector3.Zero, 11);
+        for (var i = 0; i < 3; i++)
+        {
+            deer.awareness.ShouldBecomeWarned = true;
+            deer.ApplyAwarenessLocomotion();
+        }
+        Assert.Equal(sent, room.Warnings);
+        // the warning itself only arrives with the room's echo
+        Assert.NotEqual(AnimalState.Warned, deer.state);
     }
 }

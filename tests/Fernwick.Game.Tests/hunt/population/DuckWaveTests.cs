@@ -182,7 +182,8 @@ public sealed class DuckWaveTests : PopulationTestBase
     }
 
     [Theory]
-    // profile yards, approach scale, the duck hunt's engagement range (m; -1: no duck hunt, a 20 m gun used at 0.8), line yards
+    // profile yards, approach scale, the duck hunt's engagement range (m; -1: no duck hunt, a 20 m gun used at 0.8;
+    // -2: no duck hunt and no gun, 35 m used at 0.8), line yards
     [InlineData(40f, 0.8f, 25f, 27)]
     [InlineData(40f, 0.8f, 100f, 32)]
     [InlineData(40f, 0f, 100f, 32)]
@@ -190,6 +191,7 @@ public sealed class DuckWaveTests : PopulationTestBase
     [InlineData(23.5f, 1f, 100f, 24)]
     [InlineData(40f, 0.8f, -1f, 17)]
     [InlineData(40f, 0.8f, 0f, 1)]
+    [InlineData(40f, 0.8f, -2f, 30)]
     public void A_ducks_line_lies_at_its_kinds_distance_never_beyond_the_hunters_reach(float yards, float scale, float range, int expected)
     {
         var m = DuckStand();
@@ -197,7 +199,7 @@ public sealed class DuckWaveTests : PopulationTestBase
         if (range < 0)
         {
             GameServices.Current.Unregister<IDuckHunt>();
-            Hunt.HeldWeapon = HeldWeaponFacts.None with { DamageRangeMeters = 20 };
+            Hunt.HeldWeapon = range == -1 ? HeldWeaponFacts.None with { DamageRangeMeters = 20 } : HeldWeaponFacts.None;
         }
         else duckHunt.range = range;
         Assert.Equal(expected, m.DuckHuntLineYards(new DuckHuntBirdProfile { yards = yards }));

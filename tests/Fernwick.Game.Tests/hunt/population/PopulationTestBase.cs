@@ -10,7 +10,7 @@ using Fernwick.Game.Tests.Hunt.World;
 namespace Fernwick.Game.Tests.Hunt.Population;
 
 /// <summary>The hunt as a test sets it: mode, career, hunter, land and multipliers.</summary>
-internal sealed class FakeHunt : IPopulationHunt
+internal sealed class FakeHunt : IPopulationHunt, ILocalFpsController
 {
     public GameplayMode? Mode { get; set; } = GameplayMode.FreeHunt;
     public bool IsCareerLevel { get; set; }
@@ -34,6 +34,8 @@ internal sealed class FakeHunt : IPopulationHunt
     public float RewardMultiplier { get; set; } = 1;
     public WeaponContext[] Loadout { get; set; } = FreeHuntWeaponSpawnBias.EmptyLoadout;
     public HeldWeaponFacts HeldWeapon { get; set; } = HeldWeaponFacts.None;
+    public bool HunterStands { get; set; } = true;
+    public ILocalFpsController? LocalFpsController => HunterStands ? this : null;
     public IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged) => new Nothing();
     public void ChangeGameplayMode(GameplayMode mode) => Mode = mode;
     /// <summary>The career level's species filter: the species kept and whether it fell back to the biome's.</summary>

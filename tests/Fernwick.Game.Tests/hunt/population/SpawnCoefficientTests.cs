@@ -1,6 +1,10 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Tests.Hunt.Population;
 
@@ -49,5 +53,36 @@ public sealed class SpawnCoefficientTests : PopulationTestBase
         Assert.Equal(2, tiers.activeLinks.Count);
         Assert.All(tiers.activeLinks, l => Assert.Equal(1, l.tier));
         Assert.Null(tiers.GetActiveController(aside));
+    }
+
+    [Theory]
+    // hunt mode, the saved hardcore option -> the senses factor
+    [InlineData(GameplayMode.FreeHunt, true, 1.5f)]
+    [InlineData(GameplayMode.FreeHunt, false, 1f)]
+    [InlineData(GameplayMode.HeliHunt, true, 1f)]
+    public void A_hardcore_free_hunt_sharpens_the_senses_by_the_resources_factor(GameplayMode mode, bool saved, float factor)
+    {
+        Services.Use<IAnimalHuntContext>(new SessionAnimalContext());
+        var hunt = new GameObject("GameplayController").AddComponent<GameplayController>();
+        hunt.gameplayMode = mode;
+        hunt._isHardcoreMode = saved;
+        var m = NewManager(spawned: true);
+        m.Resources.hardcoreModeAnimalsSensesMult = 1.5f;
+        var deer = Spawn(m, "whitetail01", new Vector3(256, 0, 320));
+        Assert.Equal(factor, deer.HardcoreFactor, 4);
+        var plain = AnimalBehaviorProfile.ForAnimal(deer).SightSkill * deer.customConfig.sensesMultiplier * deer.SpawnCoefficient;
+        Assert.Equal(plain * factor, AnimalBehaviorProfile.LiveSightSkill(deer), 4);
+    }
+
+    [Fact]
+    public void The_manager_keeps_the_hunters_controller_from_the_moment_he_stands_in_the_land()
+    {
+        Hunt.HunterStands = false;
+        var m = NewManager();
+        Assert.Null(m.GetLocalFpsController());
+        Hunt.HunterStands = true;
+        Assert.Same(Hunt, m.GetLocalFpsController());
+        Hunt.HunterStands = false;
+        Assert.Same(Hunt, m.GetLocalFpsController());
     }
 }

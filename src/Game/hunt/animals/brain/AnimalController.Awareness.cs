@@ -95,7 +95,8 @@ public sealed partial class AnimalController
         {
             var end = CurrentTime + warnedStateTime;
             if (!IsMultitplayer) BecomeWarned(threat, end);
-            else if (!sentBecomeWarnedEvent)
+            // only the device that runs this animal speaks for it; the others would be refused as not its owner
+            else if (!sentBecomeWarnedEvent && ResponsibleForLogic)
             {
                 IAnimalRoom.Current!.SendWarned(myGuid, threat, end);
                 sentBecomeWarnedEvent = true;

@@ -107,6 +107,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public Vector3 wanderOrigin;
     public float idleTimer;
     public PathResult? path;
+    /// <summary>The world points of the path being walked; none without one.</summary>
+    public IReadOnlyList<Vector3>? vectorPath => path?.VectorPath;
     public int currentWaypoint;
     public bool reachedEndOfPath;
     public float lastFleeDestChangeTime = -100, lastChargeRetargetTime;

@@ -117,7 +117,7 @@ public sealed class ClaimXrayPreview : ScreenLayer
             m.mesh = sphere;
             m.material = wound;
             woundMarks.Add(mark);
-            if (h.weaponType == Weapons.WeaponType.Bow) AddArrow(mark.transform.localPosition, from.InverseTransformDirection(h.shootDirection));
+            if (h.weaponType == Weapons.WeaponType.Bow) AddArrow(mark.transform.localPosition, from.InverseTransformDirection(h.shootDirection), (int)h.ammoLevel);
         }
         if (min.X > max.X) min = max = Vector3.Zero;
         // the body turns about its own middle, and the camera stands back far enough to see all of it
@@ -133,18 +133,26 @@ public sealed class ClaimXrayPreview : ScreenLayer
         }
     }
 
-    /// <summary>A bow's wound keeps its arrow: a shaft standing out 0.3 m back along the shot.</summary>
-    private void AddArrow(Vector3 at, Vector3 shot)
+    /// <summary>
+    /// A bow's wound keeps its arrow, standing out 0.3 m back along the shot: the ammo level's arrow model when there
+    /// is one, else a plain shaft.
+    /// </summary>
+    private void AddArrow(Vector3 at, Vector3 shot, int ammoLevel)
     {
         if (shot.LengthSquared() < 1e-8f) return;
         var dir = Vector3.Normalize(shot);
-        var arrow = new GameObject("Arrow") { layer = PreviewLayer };
+        var template = Tools.GetArrowPrefab(ammoLevel);
+        var arrow = template != null ? GameObject.Instantiate(template, body!.transform) : new GameObject("Arrow");
         arrow.transform.SetParent(body!.transform, false);
         arrow.transform.localPosition = at - dir * 0.3f;
         arrow.transform.localRotation = MathUtil.FromToRotation(Vector3.UnitY, dir);
-        var r = arrow.AddComponent<MeshRenderer>();
-        r.mesh = arrowMesh ??= MeshBuilder.Cylinder(0.008f, 0.6f, 6);
-        r.material = arrowMaterial;
+        if (template == null)
+        {
+            var r = arrow.AddComponent<MeshRenderer>();
+            r.mesh = arrowMesh ??= MeshBuilder.Cylinder(0.008f, 0.6f, 6);
+            r.material = arrowMaterial;
+        }
+        foreach (var part in arrow.GetComponentsInChildren<Transform>()) part.gameObject.layer = PreviewLayer;
         arrows.Add(arrow);
     }
 

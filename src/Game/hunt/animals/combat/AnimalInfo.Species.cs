@@ -23,21 +23,28 @@ public sealed partial class AnimalInfo
     public AnimalBehaviorType behaviorType;
     /// <summary>0 = never, 1 = never charge, 2 = situational, 3 = strong charge (seeds unset charge fields).</summary>
     public int chargeLevel;
-    public float chargeDistance, chargeChance;
+    public float chargeDistance;
+    /// <summary>Charge combat: the chance that a charger turns on the hunter.</summary>
+    public float chargeChance;
     public float aggressionLevel, defensiveAggression, fearLevel, chargeCommitment, hitFleeSensitivity;
     public float memoryDuration, reengageDelay, staggerChance, staggerDuration;
     public float vocalAlarmRadius = 200;
     public bool isSentinelCapable;
-    /// <summary>Hunter HP removed per run-through hit in the horde modes; 0 = fodder, 1 = predator, 2 = boss.</summary>
+    /// <summary>Hunter HP removed per run-through hit.</summary>
     public float contactDamage;
+    /// <summary>0 = fodder, 1 = predator, 2 = boss. Drives wave composition and score.</summary>
     public int threatTier;
     /// <summary>The species' tuning asset, when it has one (kept untyped: the asset type lives with the population).</summary>
     public object? tuning;
 
-    /// <summary>The sound of the hunter's call for this species (the turkey hunt's), by its asset address.</summary>
+    /// <summary>Hunter call: the sound of the hunter's call for this species (the turkey hunt's), by its asset address.</summary>
     public string hunterCallClip = "";
 
     public bool IsBird => isBird;
+
+    /// <summary>The mount model: the wall mount when <paramref name="wall"/>, else the standing one; none when the species has none.</summary>
+    public object? GetTaxidermyPrefab(bool wall) =>
+        (wall ? taxidermyWallPath : taxidermyStandingPath) is { Length: > 0 } path ? Foundation.GameAssetLoader.Load(path) : null;
     public bool DogRetrievable => dogRetrievable;
 
     public bool SharesCatalogEntry(AnimalInfo? other)

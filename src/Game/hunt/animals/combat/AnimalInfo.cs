@@ -7,6 +7,7 @@ public sealed partial class AnimalInfo
 {
     public string animalName = "";
     public string animalGuid = "";
+    /// <summary>Zombie Hunt. Species whose catalog health/level scaling this variant borrows. Empty uses animalGuid.</summary>
     public string catalogSourceGuid = "";
     public float minAntlersSize = 0.8f, maxAntlersSize = 1.2f;
     public int minWeight = 90, maxWeight = 300;

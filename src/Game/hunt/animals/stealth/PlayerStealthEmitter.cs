@@ -31,7 +31,7 @@ public static class PlayerStealthEmitter
         v.IsMoving = false;
         v.IsStanding = true;
         v.Position = Vector3.Zero;
-        if (IHuntHunter.Current is not { Position: { } pos } hunter) return;
+        if (CurrentFps() is not { Position: { } pos } hunter) return;
         v.Position = pos;
         var prone = hunter.Prone;
         var crouch = !prone && hunter.Crouching;
@@ -89,7 +89,7 @@ public static class PlayerStealthEmitter
 
     public static float CurrentSoundRadius()
     {
-        var hunter = IHuntHunter.Current;
+        var hunter = CurrentFps();
         var prone = hunter?.Prone ?? false;
         var crouch = !prone && (hunter?.Crouching ?? false);
         var driving = (hunter?.Driving ?? false) || IAnimalHuntContext.Current.HunterDriving;
@@ -100,6 +100,9 @@ public static class PlayerStealthEmitter
 
     public static string StanceLabel(bool prone, bool crouch, bool sprint, bool driving) =>
         driving ? "DRIVING" : prone ? "PRONE" : crouch ? "CROUCH" : sprint ? "SPRINT" : "STAND";
+
+    /// <summary>The local hunter's first-person controller as the animals see him; none before he spawns.</summary>
+    public static IHuntHunter? CurrentFps() => IHuntHunter.Current;
 
     public static bool WeatherIsWet() => IAnimalHuntContext.Current.WetWeather;
 }

@@ -15,6 +15,13 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController
         if (Instance == this) GameServices.Current.Unregister(this);
     }
 
+    /// <summary>The new hunter's starting money: the remote economy's when it gives one, else the price book's, else 2000.</summary>
+    public static int ResolveStartingMoney()
+    {
+        if (Backend.Tuning.RemoteTuning.Instance?.Economy is { moneyOnStart: > 0 } economy) return economy.moneyOnStart;
+        return Economy.Shops.FinancesResources.Get() is { moneyOnStart: >= 1 } book ? book.moneyOnStart : 2000;
+    }
+
     /// <summary>The template of one biome panel and the biome choice panel, found by the first-launch screen's view.</summary>
     public GameObject? biomePanelPrefab, biomeSelectScreen;
 

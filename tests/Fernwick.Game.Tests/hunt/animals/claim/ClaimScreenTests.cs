@@ -221,4 +221,16 @@ public class ClaimScreenTests : AnimalTestBase
         screen.Initialize(Killed());
         Assert.False(screen.harvestBreakdownPanelShown);
     }
+
+    [Theory]
+    // the backpack levels' slots, the saved level -> the slots the claim compares the carried trophies with
+    [InlineData(new int[0], 1, 0)]
+    [InlineData(new[] { 5, 10, 20 }, 1, 10)]
+    [InlineData(new[] { 5, 10, 20 }, -3, 5)]
+    [InlineData(new[] { 5, 10, 20 }, 9, 20)]
+    public void A_backpack_level_holds_its_rows_slots_with_the_level_held_to_the_table(int[] slots, int level, int expected)
+    {
+        var book = new Game.Economy.Shops.FinancesResources { backpackLevels = slots.Select(s => new Game.Economy.Shops.BackpackLevelInfo { slots = s }).ToArray() };
+        Assert.Equal(expected, book.GetBackpackSlots(level));
+    }
 }
