@@ -8,34 +8,14 @@ namespace Fernwick.Game.Hunt.Animals.Blood;
 /// The blood drops wounded animals leave as they move: a bounded list drawn as a screen overlay and followed by the
 /// hunting dog.
 /// </summary>
-public sealed class BloodTrailManager : GuiBehaviour
+public sealed class BloodTrailManager : RootGuiSingleton<BloodTrailManager>
 {
     public const int MaxDecals = 200;
-
-    public static BloodTrailManager? Instance => GameServices.Current.Find<BloodTrailManager>();
 
     public readonly List<BloodDecal> decals = new();
     public float decalLifetime = 600;
     /// <summary>The game clock the drops are stamped with.</summary>
     public Func<float> clock = () => Time.time;
-
-    public static BloodTrailManager Ensure() =>
-        Instance is { IsDestroyed: false } live ? live : new GameObject("BloodTrailManager").AddComponent<BloodTrailManager>();
-
-    public override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
-    }
 
     public static Color WoundColor(string? woundType) => woundType switch
     {

@@ -8,31 +8,11 @@ using Fernwick.Game.Hunt.Animals.Brain;
 namespace Fernwick.Game.Hunt.Animals.Overlays;
 
 /// <summary>A label and four bars (alert, sight, hearing, scent) above every living animal within 500 m.</summary>
-public sealed class AnimalDebugHUD : GuiBehaviour
+public sealed class AnimalDebugHUD : RootGuiSingleton<AnimalDebugHUD>
 {
     public const float MaxDistance = 500;
 
-    public static AnimalDebugHUD? Instance => GameServices.Current.Find<AnimalDebugHUD>();
-
     public Camera? cam;
-
-    public static AnimalDebugHUD Ensure() =>
-        Instance is { IsDestroyed: false } live ? live : new GameObject("AnimalDebugHUD").AddComponent<AnimalDebugHUD>();
-
-    public override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
-    }
 
     public static Color StateColor(AnimalState s) => s switch
     {

@@ -11,28 +11,8 @@ namespace Fernwick.Game.Hunt.Animals.Overlays;
 /// its fields under the same section headers the animal tools use, the fears as bars from 0 to 1, and a button for
 /// each developer action.
 /// </summary>
-public sealed class AnimalInspector : GuiBehaviour
+public sealed class AnimalInspector : RootGuiSingleton<AnimalInspector>
 {
-    public static AnimalInspector? Instance => GameServices.Current.Find<AnimalInspector>();
-
-    public static AnimalInspector Ensure() =>
-        Instance is { IsDestroyed: false } live ? live : new GameObject("AnimalInspector").AddComponent<AnimalInspector>();
-
-    public override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
-    }
-
     private static string F(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
     /// <summary>The inspector's sections in order, each with its fields as shown.</summary>

@@ -9,11 +9,9 @@ using Fernwick.Game.Hunt.Animals.Stealth;
 namespace Fernwick.Game.Hunt.Animals.Overlays;
 
 /// <summary>Rings and cones of each animal's senses, the last gunshot's reach and the car's spook radius.</summary>
-public sealed class AnimalSensesDebugOverlay : GuiBehaviour
+public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebugOverlay>
 {
     public const float MaxDistance = 500, ShotShowSeconds = 6;
-
-    public static AnimalSensesDebugOverlay? Instance => GameServices.Current.Find<AnimalSensesDebugOverlay>();
 
     public bool DrawLos = true, DrawHearing = true, DrawDistress = true, DrawFlee = true, DrawShot = true, DrawVehicle = true;
     public Vector3 lastShotOrigin;
@@ -21,23 +19,10 @@ public sealed class AnimalSensesDebugOverlay : GuiBehaviour
     public readonly DebugLines lines = new();
     public Func<float> clock = () => Time.time;
 
-    public static AnimalSensesDebugOverlay Ensure() =>
-        Instance is { IsDestroyed: false } live ? live : new GameObject("AnimalSensesDebugOverlay").AddComponent<AnimalSensesDebugOverlay>();
-
-    public override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
     public override void OnDestroy()
     {
         lines.Destroy();
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+        base.OnDestroy();
     }
 
     /// <summary>A local shot: remembered with the game time for its rings.</summary>

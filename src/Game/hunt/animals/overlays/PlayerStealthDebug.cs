@@ -9,30 +9,15 @@ using Fernwick.Game.Hunt.Animals.Stealth;
 namespace Fernwick.Game.Hunt.Animals.Overlays;
 
 /// <summary>The hunter's sound rings and a panel of his sound, noise and scent figures.</summary>
-public sealed class PlayerStealthDebug : GuiBehaviour
+public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
 {
-    public static PlayerStealthDebug? Instance => GameServices.Current.Find<PlayerStealthDebug>();
-
     public bool debugShow = true, debugScent = true, debugSound = true, debugKeepUnselected;
     public readonly DebugLines lines = new();
-
-    public static PlayerStealthDebug Ensure() =>
-        Instance is { IsDestroyed: false } live ? live : new GameObject("PlayerStealthDebug").AddComponent<PlayerStealthDebug>();
-
-    public override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
 
     public override void OnDestroy()
     {
         lines.Destroy();
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+        base.OnDestroy();
     }
 
     public bool WantsDraw => DevCheats.ShowPlayerStealth || (debugShow && debugKeepUnselected);

@@ -10,12 +10,10 @@ namespace Fernwick.Game.Hunt.Animals.Stealth;
 /// How exposed the hunter is: visibility and noise bars, the awareness of the animal he watches (or "CALM") and the
 /// wind. It only reads the stealth values and never takes a click.
 /// </summary>
-public sealed class HunterStealthHud : GuiBehaviour
+public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
 {
     public const int PanelSortingOrder = 70;
     public const float WatchRange = 180, WatchDot = 0.92f;
-
-    public static HunterStealthHud? Instance => GameServices.Current.Find<HunterStealthHud>();
 
     /// <summary>The layout and the names of its elements; the HUD is drawn directly while the document UI has no layout for it.</summary>
     public const string LayoutResource = "UI/Toolkit/HunterStealthHud", PanelSettingsResource = "UI/Toolkit/StartingMoneyPanelSettings";
@@ -29,24 +27,6 @@ public sealed class HunterStealthHud : GuiBehaviour
     public float visFill, noiseFill;
     public bool scentRow;
     public string windLabel = "";
-
-    public static HunterStealthHud Ensure() =>
-        Instance is { IsDestroyed: false } live ? live : new GameObject("HunterStealthHud").AddComponent<HunterStealthHud>();
-
-    public override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
-    }
 
     public static float SetFill(float value) => Math.Clamp(value, 0, 1);
 

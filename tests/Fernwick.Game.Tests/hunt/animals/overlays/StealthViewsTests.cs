@@ -117,4 +117,19 @@ public class StealthViewsTests : AnimalTestBase
         var labelled = AnimalDebugHUD.Ensure().Labelled(Vector3.Zero, Vector3.UnitZ);
         Assert.Equal(9, labelled.Single().animal.myGuid);
     }
+
+    [Fact]
+    public void A_view_stands_once_on_the_root_and_a_second_copy_removes_itself()
+    {
+        var first = PlayerStealthDebug.Ensure();
+        Assert.Same(first, PlayerStealthDebug.Ensure());
+        var copy = new GameObject("Copy").AddComponent<PlayerStealthDebug>();
+        Frames(1);
+        Assert.True(copy.gameObject.IsDestroyed);
+        Assert.Same(first, PlayerStealthDebug.Instance);
+        EngineObject.Destroy(first.gameObject);
+        Frames(1);
+        Assert.Null(PlayerStealthDebug.Instance);
+        Assert.NotSame(first, PlayerStealthDebug.Ensure());
+    }
 }
