@@ -101,6 +101,7 @@ public sealed partial class AnimalsManager
 
     public void UnmarkAllAnimals()
     {
+        Animals.Birds.IAnimalStatsPanels.Current?.ClearAll();
         foreach (var a in allAliveAnimals) if (Alive(a)) a.isSpotted = false;
     }
 

@@ -101,6 +101,7 @@ public sealed partial class AnimalsManager
             case AnimalState.Warned: animal.BecomeWarned(spawnRequest.destPos, spawnRequest.warnedStateEndTime); break;
             case AnimalState.Wander: animal.WanderToPos(spawnRequest.destPos, 0); break;
         }
+        if (debugSpawnMapIconsForAnimals) animal.CreateDebugMapMarkers();
         RefreshAlive(animal);
         if (enableLogging)
             SentryLogger.Info("SPAWN", "animal_spawned", SentryLogger.D("species", info.animalName, "guid", spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture),

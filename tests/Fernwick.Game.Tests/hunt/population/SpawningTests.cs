@@ -199,4 +199,55 @@ public sealed class SpawningTests : PopulationTestBase
         var config = new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { fodder = [coyote, boar], predators = [wolf, coyote], bosses = [boar] };
         Assert.Equal(new[] { coyote, boar, wolf }, config.DistinctRoster());
     }
+
+    private sealed class Maps : IAnimalMapMarkers
+    {
+        public int made;
+        public string AnimalMarkSprite => "animal";
+        public IAnimalMapMarker? CreateMapMarker(GameObject target, bool bigMap, string sprite, float size, string clusterGroup)
+        {
+            made++;
+            return new Mark();
+        }
+
+        private sealed class Mark : IAnimalMapMarker
+        {
+            public void UpdateColor(Color c) { }
+            public void Hide() { }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)] // the minimap's and the big map's
+    public void With_the_developer_map_icons_every_spawned_animal_gets_its_markers(bool icons, int markers)
+    {
+        var maps = new Maps();
+        Services.Use<IAnimalMapMarkers>(maps);
+        var m = NewManager(spawned: true);
+        m.debugSpawnMapIconsForAnimals = icons;
+        Spawn(m, "whitetail01", new Vector3(256, 0, 320));
+        Assert.Equal(markers, maps.made);
+    }
+
+    private sealed class Panels : Game.Hunt.Animals.Birds.IAnimalStatsPanels
+    {
+        public readonly List<IAnimal> open = new();
+        public void AddPanel(IAnimal animal, bool dead) => open.Add(animal);
+        public void ClearAll() => open.Clear();
+    }
+
+    [Fact]
+    public void Unmarking_every_animal_closes_their_panels_and_forgets_the_spotting()
+    {
+        var panels = new Panels();
+        Services.Use<Game.Hunt.Animals.Birds.IAnimalStatsPanels>(panels);
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "whitetail01", new Vector3(256, 0, 320));
+        deer.GetSpotted();
+        Assert.Single(panels.open);
+        m.UnmarkAllAnimals();
+        Assert.Empty(panels.open);
+        Assert.False(deer.isSpotted);
+    }
 }

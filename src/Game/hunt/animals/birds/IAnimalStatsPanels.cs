@@ -10,4 +10,7 @@ public interface IAnimalStatsPanels
 
     /// <summary>Opens a panel over the body unless one already shows it.</summary>
     void AddPanel(IAnimal animal, bool dead);
+
+    /// <summary>Every open panel goes back to the pool.</summary>
+    void ClearAll() { }
 }
