@@ -28,6 +28,12 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public float SurfaceLoudnessAt(Vector3 p) => HuntAudioManager.Instance?.GetFootstepSurfaceLoudness(p) ?? 1;
     public float WindSpeed01 => Math.Clamp(WindManager.Instance?.windSpeed ?? 0, 0, 1);
     public bool WetWeather => TerrainGenerator.Instance?.IsWetWeather ?? false;
+    public (Vector3 Direction, float Length, float HalfAngleDeg)? ScentPlume(float scentLevel)
+    {
+        if (WindManager.Instance is not { } wind) return null;
+        wind.GetScentPlume(out var direction, out var length, out var halfAngle, scentLevel);
+        return (direction, length, halfAngle);
+    }
     public void Toast(string title, string message) => ToastController.Show($"{title}: {message}");
 
     /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>

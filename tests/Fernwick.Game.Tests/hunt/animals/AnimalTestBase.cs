@@ -64,6 +64,8 @@ public sealed class FakeHuntContext : IAnimalHuntContext
     public float MinFleeTime(AnimalInfo? species, int level) => minFleeTime >= 0 ? minFleeTime : species?.minFleeTime ?? 6;
     public void Toast(string title, string message) => toasts.Add(title + " " + message);
     public float SeasonHealthBonus { get; set; }
+    public (System.Numerics.Vector3 Direction, float Length, float HalfAngleDeg)? Plume { get; set; }
+    public (System.Numerics.Vector3 Direction, float Length, float HalfAngleDeg)? ScentPlume(float scentLevel) => Plume;
     public readonly List<AnimalController> contacts = new();
     public bool OnPlayerContactByAnimal(AnimalController animal)
     {

@@ -33,6 +33,8 @@ public interface IAnimalHuntContext
     /// <summary>Wind speed 0..1 and whether it rains: both cover the hunter's noise.</summary>
     float WindSpeed01 => 0;
     bool WetWeather => false;
+    /// <summary>The hunter's scent plume down the wind (length in metres, half angle in degrees); none without wind.</summary>
+    (System.Numerics.Vector3 Direction, float Length, float HalfAngleDeg)? ScentPlume(float scentLevel) => null;
     /// <summary>The season's extra animal health (0.1 is ten per cent more).</summary>
     float SeasonHealthBonus => 0;
     /// <summary>How much sharper the senses are in a hardcore hunt.</summary>

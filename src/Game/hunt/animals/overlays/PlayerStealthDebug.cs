@@ -47,5 +47,12 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
         debugSound = Gui.Toggle(new Rect(x + 8, y + 52, 260, 20), debugSound, "Sound range (stance)");
         Gui.Label(new Rect(x + 8, y + 80, 260, 20), "Sound " + PlayerStealthEmitter.CurrentSoundRadius().ToString("0", CultureInfo.InvariantCulture) + "m  noise "
             + PlayerStealthEmitter.Noise01.ToString("0.00", CultureInfo.InvariantCulture));
+        if (ScentLine() is { } scent) Gui.Label(new Rect(x + 8, y + 104, 260, 20), scent);
     }
+
+    /// <summary>The plume's spread and reach, "Scent 64°  98m"; none without a wind to carry it.</summary>
+    public static string? ScentLine() =>
+        IAnimalHuntContext.Current.ScentPlume(PlayerStealthEmitter.Scent01) is { } plume
+            ? "Scent " + (2 * plume.HalfAngleDeg).ToString("0", CultureInfo.InvariantCulture) + "°  " + plume.Length.ToString("0", CultureInfo.InvariantCulture) + "m"
+            : null;
 }
