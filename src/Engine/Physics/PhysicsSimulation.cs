@@ -215,8 +215,7 @@ internal static partial class PhysicsSimulation
         if ((state.Shapes.Count == 0 || !body.detectCollisions) && !IsJointed(body))
         {
             SparePool.Push(state);
-            Place(body, t.position + v * dt, null);
-            Rotate(body, w, dt);
+            Advance(body, v, w, dt);
             body.velocity = v; body.angularVelocity = w;
             return;
         }
@@ -278,8 +277,7 @@ internal static partial class PhysicsSimulation
         {
             foreach (var s in States)
             {
-                Place(s.Body, s.Body.transform.position + s.V * h, null);
-                Rotate(s.Body, s.W, h);
+                Advance(s.Body, s.V, s.W, h);
             }
             rowCount = 0;
             for (var b = 0; b < States.Count; b++)
@@ -481,15 +479,21 @@ internal static partial class PhysicsSimulation
         return w;
     }
 
-    /// <summary>Turns the body about its centre of mass.</summary>
-    private static void Rotate(Rigidbody body, Vector3 w, float dt)
+    /// <summary>Moves the body along its velocity and turns it about its centre of mass, in one placing.</summary>
+    private static void Advance(Rigidbody body, Vector3 v, Vector3 w, float dt)
     {
-        var angle = w.Length() * dt;
-        if (angle < 1e-7f) return;
         var t = body.transform;
+        var angle = w.Length() * dt;
+        if (angle < 1e-7f)
+        {
+            Place(body, t.position + v * dt, null);
+            return;
+        }
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+        var position = t.position;
         var com = body.worldCenterOfMass;
-        Place(body, com + Vector3.Transform(t.position - com, turn), Quaternion.Normalize(turn * t.rotation));
+        // the centre of mass moves with the body, and the body turns about it where it arrives
+        Place(body, com + v * dt + Vector3.Transform(position - com, turn), Quaternion.Normalize(turn * t.rotation));
     }
 
     // ---- bodies nested under bodies ---------------------------------------------------------------------------
