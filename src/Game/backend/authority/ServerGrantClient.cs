@@ -24,6 +24,7 @@ public sealed class ServerGrantClient : Behaviour
     public const string GrantDailyLogin = "grantDailyLogin";
     public const string GrantBattlePassTier = "grantBattlePassTier";
     public const string SpendPerkPoint = "spendPerkPoint";
+    public const string GrantContractClaim = "grantContractClaim";
     public const double PendingGrantTtlSeconds = 120.0;
     public const float TimeoutPollSeconds = 0.25f;
 
@@ -103,7 +104,7 @@ public sealed class ServerGrantClient : Behaviour
     // ---- requests ----
 
     public void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string? biome, Action<FirebaseGrantResult>? callback, string? huntSessionId = null,
-        int pendingHeliMoney = 0, string? landGuid = null)
+        int pendingHeliMoney = 0, string? landGuid = null, int? xp = null)
     {
         var payload = new Dictionary<string, object?>
         {
@@ -116,8 +117,14 @@ public sealed class ServerGrantClient : Behaviour
         if (!string.IsNullOrEmpty(huntSessionId)) payload["huntSessionId"] = huntSessionId;
         if (pendingHeliMoney > 0) payload["pendingHeliMoney"] = pendingHeliMoney;
         if (!string.IsNullOrEmpty(landGuid)) payload["landGuid"] = landGuid;
+        // the experience the hunt granted on the device; the server pays it up to what the hunt's kills can be worth
+        if (xp is { } granted) payload["xp"] = Math.Max(0, granted);
         RequestGrant(GrantHuntSession, payload, BuildHuntPreview(kills, headshots, perfectShots), callback);
     }
+
+    /// <summary>A claimed board contract's experience; the server pays each contract once, whatever the action id.</summary>
+    public void RequestContractClaim(string contractId, bool weekly, int xp, Action<FirebaseGrantResult>? callback) =>
+        RequestGrant(GrantContractClaim, new Dictionary<string, object?> { ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = xp }, null, callback);
 
     public void RequestMissionReward(string? missionId, Action<FirebaseGrantResult>? callback) =>
         RequestGrant(GrantMission, new Dictionary<string, object?> { ["missionId"] = missionId ?? "" }, null, callback);
