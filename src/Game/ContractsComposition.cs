@@ -216,10 +216,26 @@ public static class ContractsComposition
             using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.XP = XPManager.ReconciledLocalXp(serverXpTotal);
         }
 
+        public override void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback)
+        {
+            if (ServerGrantClient.Instance is not { } client)
+            {
+                callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+                return;
+            }
+            client.RequestCodexMilestone(speciesId, milestone, result => callback(AnswerOf(result)));
+        }
+
+        public override void ReconcilePerkPoints(long serverPerkPoints)
+        {
+            using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(serverPerkPoints);
+        }
+
         private static HuntSessionGrantAnswer? AnswerOf(FirebaseGrantResult? result) => result == null ? null : new HuntSessionGrantAnswer
         {
             success = result.success, accepted = result.accepted, reason = result.reason ?? "", appliedMoney = result.applied?.money ?? 0,
             serverXp = result.hasBalances ? result.balances.xp : null,
+            serverPerkPoints = result.hasPerkPointBalance ? result.balances.perkPoints : null,
         };
 
         public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;

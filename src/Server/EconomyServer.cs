@@ -63,6 +63,7 @@ public sealed class EconomyServer
         Sessions.Install(backend);
         backend.RegisterFunction("grantMissionReward", Mission);
         backend.RegisterFunction("grantContractClaim", ContractClaim);
+        backend.RegisterFunction("grantCodexMilestone", CodexMilestone);
         backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
         backend.RegisterFunction("grantCareerBossReward", (c, d) => Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold))));
         backend.RegisterFunction("grantCrateOpen", CrateOpen);
@@ -265,6 +266,23 @@ public sealed class EconomyServer
                 weekly ? "one weekly contract is paid a week" : $"at most {limit} daily contracts are paid a day");
         return Pay(Delta(xp: weekly ? Rules.WeeklyContractXp : Rules.DailyContractXp), r.Function + ":" + contract,
             tx => tx.Set(limitPath, new Dictionary<string, object?> { ["claims"] = claimed + 1 }, merge: true));
+    });
+
+    /// <summary>
+    /// The perk point of a species studied in the codex. The codex lives on the device, so the server bounds the
+    /// grant: one point per species, and no more species than <see cref="ServerEconomyRules.MaxCodexSpecies"/>.
+    /// </summary>
+    private object? CodexMilestone(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var species = Text(r.Payload, "speciesId");
+        if (!HuntSessionServer.IsValidSessionId(species)) return Refusal("invalid_argument", "speciesId is not a species id");
+        if (Text(r.Payload, "milestone") != "studied") return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
+        var claimKey = r.Function + ":studied:" + species;
+        if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) != null) return Pay(Delta(), claimKey);
+        var countPath = ClaimPath(r.Uid, "codex:studied:count");
+        var studied = AsLong(r.Tx.Get(countPath)?.GetValueOrDefault("species")) ?? 0;
+        if (studied >= Rules.MaxCodexSpecies) return Refusal("amount_above_limit", $"the codex pays at most {Rules.MaxCodexSpecies} species");
+        return Pay(Delta(perkPoints: 1), claimKey, tx => tx.Set(countPath, new Dictionary<string, object?> { ["species"] = studied + 1 }, merge: true));
     });
 
     /// <summary>The count of paid contract claims: daily ones per UTC day, weekly ones per week of Unix time.</summary>

@@ -30,6 +30,9 @@ public sealed class ServerEconomyRules
     /// <summary>The board offers three dailies a day and keeps unclaimed ones, so a day may see a few more claims than three.</summary>
     public int MaxDailyContractClaimsPerDay { get; set; } = 6;
 
+    /// <summary>The game's species and their variants, with room to spare: the codex's studied species are paid up to this many.</summary>
+    public int MaxCodexSpecies { get; set; } = 64;
+
     public int MissionMoney { get; set; } = 500;
     public int MissionXp { get; set; } = 25;
     public int CareerSeasonMoney { get; set; } = 5000;

@@ -204,3 +204,38 @@ public class ContractClaimExperienceServerTests
         Assert.Equal("invalid_argument", Read(fx.Call("grantContractClaim", Claim("c:1", contractId, false))).Reason);
     }
 }
+
+/// <summary>The codex's studied-species perk point: once per species, bounded in number.</summary>
+public class CodexMilestoneServerTests
+{
+    private static (string Reason, long PerkPoints) Call(ServerFixture fx, string actionId, string species, string milestone = "studied")
+    {
+        var answer = fx.Call("grantCodexMilestone", new Dictionary<string, object?> { ["clientActionId"] = actionId, ["speciesId"] = species, ["milestone"] = milestone });
+        return ((string)answer["reason"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["perkPoints"]!);
+    }
+
+    [Fact]
+    public void A_species_pays_one_perk_point_and_the_number_of_species_is_bounded()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        fx.Economy.Rules.MaxCodexSpecies = 2;
+        Assert.Equal(("ok", 1L), Call(fx, "a1", "elk"));
+        Assert.Equal(("already_granted", 1L), Call(fx, "a2", "elk"));
+        Assert.Equal(("ok", 1L), Call(fx, "a3", "boar"));
+        Assert.Equal("amount_above_limit", Call(fx, "a4", "fox").Reason);
+        // a replay of a paid species is still answered once the bound is reached
+        Assert.Equal("already_granted", Call(fx, "a5", "boar").Reason);
+    }
+
+    [Theory]
+    [InlineData("elk", "mastered")]
+    [InlineData("../wallet/state", "studied")]
+    [InlineData("", "studied")]
+    public void Only_a_studied_species_that_names_itself_is_paid(string species, string milestone)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Assert.Equal("invalid_argument", Call(fx, "a1", species, milestone).Reason);
+    }
+}

@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Contracts.Board;
+using Fernwick.Game.Hunt.Contracts.Codex;
 using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Persistence.CloudSave;
 
@@ -107,5 +108,24 @@ public class ServerExperienceTests : BackendTestBase
         StepSeconds(0.5f);
         Assert.Equal(125L, ServerXp());
         Assert.Equal(Scaled(125), SaveManager.XP);
+    }
+
+    [Fact]
+    public void A_studied_species_perk_point_survives_the_write_back_and_is_paid_once()
+    {
+        SignedInService();
+        var codex = HunterCodex.EnsureInstance();
+        for (var i = 0; i < 10; i++) codex.RecordKill("elk", "Elk", 300, 100, false, 0);
+        Assert.Equal(1, SaveManager.PerkPoints);
+        FirebaseBackendService.ApplyServerWalletForce(new Dictionary<string, object?> { ["money"] = 1L, ["perkPoints"] = 0L });
+        Assert.Equal(1, SaveManager.PerkPoints);
+        StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == PendingServerExperience.CodexMilestoneQueueType));
+        Assert.Equal(1L, ServerWallet()["perkPoints"]);
+        // the same species studied again (a second device, a replay) is answered, not paid
+        CodexMilestoneGrant.AwardStudiedPerkPoint("elk");
+        StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == PendingServerExperience.CodexMilestoneQueueType));
+        Assert.Equal((1L, 1), ((long)ServerWallet()["perkPoints"]!, SaveManager.PerkPoints));
+        WalletWriteBack();
+        Assert.Equal(1, SaveManager.PerkPoints);
     }
 }

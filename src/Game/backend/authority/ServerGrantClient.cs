@@ -25,6 +25,7 @@ public sealed class ServerGrantClient : Behaviour
     public const string GrantBattlePassTier = "grantBattlePassTier";
     public const string SpendPerkPoint = "spendPerkPoint";
     public const string GrantContractClaim = "grantContractClaim";
+    public const string GrantCodexMilestone = "grantCodexMilestone";
     public const double PendingGrantTtlSeconds = 120.0;
     public const float TimeoutPollSeconds = 0.25f;
 
@@ -125,6 +126,10 @@ public sealed class ServerGrantClient : Behaviour
     /// <summary>A claimed board contract's experience; the server pays each contract once, whatever the action id.</summary>
     public void RequestContractClaim(string contractId, bool weekly, int xp, Action<FirebaseGrantResult>? callback) =>
         RequestGrant(GrantContractClaim, new Dictionary<string, object?> { ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = xp }, null, callback);
+
+    /// <summary>A codex milestone's perk point; the server pays each species once.</summary>
+    public void RequestCodexMilestone(string speciesId, string milestone, Action<FirebaseGrantResult>? callback) =>
+        RequestGrant(GrantCodexMilestone, new Dictionary<string, object?> { ["speciesId"] = speciesId, ["milestone"] = milestone }, null, callback);
 
     public void RequestMissionReward(string? missionId, Action<FirebaseGrantResult>? callback) =>
         RequestGrant(GrantMission, new Dictionary<string, object?> { ["missionId"] = missionId ?? "" }, null, callback);
@@ -390,7 +395,7 @@ public sealed class ServerGrantClient : Behaviour
     public static void MirrorPerkPointBalance(FirebaseGrantResult? result)
     {
         if (result == null || !result.hasPerkPointBalance) return;
-        using (CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = Math.Max(0, result.balances.perkPoints);
+        using (CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(result.balances.perkPoints);
     }
 
     // balances and experience never go below 0 (a rollback after the player spent the preview must not leave a debt)

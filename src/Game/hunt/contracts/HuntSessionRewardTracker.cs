@@ -223,6 +223,7 @@ public static class HuntSessionRewardTracker
     public static void RetryPendingFlushes()
     {
         ContractClaimExperience.RetryPending();
+        CodexMilestoneGrant.RetryPending();
         var world = IContractWorld.Current;
         if (!ServerOwned || S.flushInFlight || !world.GrantBackendAvailable) return;
         OfflineClientOperationQueue.Operation? pick = null;

@@ -9,4 +9,5 @@ public sealed class HuntSessionGrantAnswer
     public int appliedMoney;
     /// <summary>The server's experience total after the answer, when the answer carries the wallet.</summary>
     public long? serverXp;
+    public long? serverPerkPoints;
 }

@@ -83,6 +83,12 @@ public interface IContractWorld
     /// <summary>Sets the device's experience to the server's total plus what the server has not confirmed yet.</summary>
     void ReconcileExperience(long serverXpTotal);
 
+    /// <summary>Asks the server for a codex milestone's perk point (once per species).</summary>
+    void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback);
+
+    /// <summary>Sets the device's perk points to the server's plus those the server has not confirmed yet.</summary>
+    void ReconcilePerkPoints(long serverPerkPoints);
+
     void SubscribeSignedIn(Action onSignedIn);
     /// <summary>Tells the server a hunt has begun, so it can measure the hunt's grant against its own clock.</summary>
     void OpenHuntSession(string huntSessionId);

@@ -88,6 +88,13 @@ public class NeutralContractWorld : IContractWorld
     {
     }
 
+    public virtual void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback) =>
+        callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+
+    public virtual void ReconcilePerkPoints(long serverPerkPoints)
+    {
+    }
+
     public virtual void SubscribeSignedIn(Action onSignedIn)
     {
     }
