@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
@@ -127,5 +128,29 @@ public class ServerExperienceTests : BackendTestBase
         Assert.Equal((1L, 1), ((long)ServerWallet()["perkPoints"]!, SaveManager.PerkPoints));
         WalletWriteBack();
         Assert.Equal(1, SaveManager.PerkPoints);
+    }
+
+    [Fact]
+    public void A_hunt_ended_offline_keeps_its_experience_and_the_replay_pays_it_once()
+    {
+        Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
+        HuntSessionRewardTracker.BeginSession("3");
+        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
+        var shown = new KillRewardAnswers().AwardXP(60, "animal_killed");
+        HuntSessionRewardTracker.TryFlushOnHuntEnd(null);
+        var queued = JsonSerializer.Deserialize<HuntSessionRewardTracker.PendingHuntStatsPayload>(
+            OfflineClientOperationQueue.Snapshot().Single(o => o.type == HuntSessionRewardTracker.QueueType).payloadJson)!;
+        Assert.Equal((1, 60, shown), (queued.kills, queued.xp, queued.localXp));
+        FirebaseBackendService.ApplyServerWalletForce(new Dictionary<string, object?> { ["money"] = 1L, ["xp"] = 0L });
+        Assert.Equal(shown, SaveManager.XP);
+
+        // sign-in replays it, and the menu's flush finds it on its way
+        SignedInService();
+        HuntSessionRewardTracker.RetryPendingFlushes();
+        StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == HuntSessionRewardTracker.QueueType));
+        HuntSessionRewardTracker.RetryPendingFlushes();
+        StepSeconds(0.5f);
+        Assert.Equal(60L, ServerXp());
+        Assert.Equal(Scaled(60), SaveManager.XP);
     }
 }
