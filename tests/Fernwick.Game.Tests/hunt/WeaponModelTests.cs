@@ -20,12 +20,21 @@ public class WeaponModelTests : ShotTestBase
         return rig;
     }
 
+    // what the gun shows once its rig is out: renderers switched on, on objects that are on up to the model
     private static IEnumerable<(Transform part, Mesh mesh)> Drawn(Transform model) =>
-        model.GetComponentsInChildren<MeshRenderer>(true).Select(r => (r.transform, r.mesh!));
+        model.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.enabled && ShownUpTo(r.transform, model)).Select(r => (r.transform, r.mesh!));
+
+    private static bool ShownUpTo(Transform t, Transform model)
+    {
+        for (var at = t; at != null && at != model; at = at.parent)
+            if (!at.gameObject.activeSelf) return false;
+        return true;
+    }
 
     [Theory]
-    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope", "Lever", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
-    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    // the rifle's scope is its spawned 4x mod; the model's own scope mesh stays hidden
+    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope4xBody", "Lever", "Hammer", "Trigger", "RearSight", "MuzzleCap", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "Trigger", "MuzzleCap", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
     public void Each_gun_is_held_in_two_hands_with_its_parts_under_the_triangle_budget(string gun, string[] parts)
     {
         var model = Rig(gun).model!;
