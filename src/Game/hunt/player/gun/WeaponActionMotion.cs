@@ -35,7 +35,8 @@ public sealed class WeaponActionMotion : Behaviour
     {
         // the recoil first, then back and home again
         var t = Math.Clamp((normalizedTime - 0.25f) / 0.75f, 0, 1);
-        return MathF.Sin(t * MathF.PI);
+        // held fully open for a moment at the far end, so the stroke always reaches it and cocks the hammer
+        return Math.Min(1, 1.1f * MathF.Sin(t * MathF.PI));
     }
 
     /// <summary>How far the trigger is pulled at a point of a shot: held back through the recoil, then let forward.</summary>
