@@ -68,6 +68,7 @@ public static class WeaponModelBuilder
         if (m.hammer != null) parts.hammer = Part("Hammer", weaponParent, m.hammerAt, m.hammer, material);
         parts.trigger = Part("Trigger", weaponParent, m.triggerAt, m.trigger, material);
         parts.rightHand = Part("HandRight", rightArm, Vector3.Zero, m.rightHand, material);
+        Slots(parts.rightHand, m.rightHand, material);
         // the trigger finger: proximal, middle and distal bones in a chain from the knuckle
         var joint = parts.rightHand;
         var at = Vector3.Zero;
@@ -79,6 +80,7 @@ public static class WeaponModelBuilder
         }
         // the left hand holds the pump: its arm is moved with the pump by the action's motion
         parts.leftHand = Part("HandLeft", leftArm, Vector3.Zero, m.leftHand, material);
+        Slots(parts.leftHand, m.leftHand, material);
         parts.gunTriangles = m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0) + (m.hammer?.triangleCount ?? 0) + m.trigger.triangleCount + (m.rearSight?.triangleCount ?? 0) + m.muzzleCap.triangleCount;
         parts.handTriangles = m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount);
         if (rig != null)
@@ -115,6 +117,10 @@ public static class WeaponModelBuilder
         return (m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0) + (m.hammer?.triangleCount ?? 0) + m.trigger.triangleCount + (m.rearSight?.triangleCount ?? 0) + m.muzzleCap.triangleCount,
             m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount));
     }
+
+    /// <summary>A material slot for each sub-mesh of the part's mesh.</summary>
+    private static void Slots(Transform part, Mesh mesh, Material material) =>
+        part.GetComponent<MeshRenderer>()!.sharedMaterials = Enumerable.Repeat<Material?>(material, mesh.subMeshCount).ToArray();
 
     private static Transform Part(string name, Transform parent, Vector3 at, Mesh mesh, Material material)
     {
@@ -518,12 +524,34 @@ public static class WeaponModelBuilder
         {
             new LoftRing(g.wrist - toElbow * 0.01f, 0.021f, 0.018f, Skin), new LoftRing(cuff + toElbow * 0.01f, 0.024f, 0.021f, Skin),
         }, 8, Vector3.UnitX, name: "Wrist"), Matrix4x4.Identity, Color.white);
-        b.Add(MeshLoft.Tube(new[]
+        var sleeve = new MeshBuilder();
+        sleeve.Add(MeshLoft.Tube(new[]
         {
             new LoftRing(cuff, 0.032f, 0.03f, Cuff), new LoftRing(cuff + toElbow * 0.03f, 0.034f, 0.032f, Sleeve),
             new LoftRing(g.elbow, 0.042f, 0.04f, Sleeve),
         }, 9, Vector3.UnitX, name: "Sleeve"), Matrix4x4.Identity, Color.white);
-        return b.ToMesh("hand");
+        // the sleeve first, then the hand: the outfit puts a jacket's material in slot 0 and gloves in slot 1
+        return SubMeshes("hand", sleeve.ToMesh("sleeve"), b.ToMesh("skin"));
+    }
+
+    /// <summary>One mesh of several, each its own sub-mesh in order.</summary>
+    internal static Mesh SubMeshes(string name, params Mesh[] parts)
+    {
+        var m = new Mesh(name)
+        {
+            vertices = parts.SelectMany(p => p.vertices).ToArray(),
+        };
+        if (parts.All(p => p.normals.Length == p.vertexCount)) m.normals = parts.SelectMany(p => p.normals).ToArray();
+        if (parts.All(p => p.colors.Length == p.vertexCount)) m.colors = parts.SelectMany(p => p.colors).ToArray();
+        if (parts.All(p => p.uv.Length == p.vertexCount)) m.uv = parts.SelectMany(p => p.uv).ToArray();
+        var offset = 0;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var at = offset;
+            m.SetTriangles(parts[i].triangles.Select(t => t + at).ToArray(), i);
+            offset += parts[i].vertexCount;
+        }
+        return m;
     }
 
     /// <summary>
