@@ -44,6 +44,9 @@ public class WeaponModelTests : ShotTestBase
         Assert.InRange(triangles, 600, 2000);
         var (gunTriangles, handTriangles) = WeaponModelBuilder.TriangleCounts(WeaponInfos.Get(gun)!);
         Assert.Equal(triangles, gunTriangles + handTriangles);
+        // every part is solid: a shaded colour that lost its alpha would let the world show through the metal
+        foreach (var (part, mesh) in Drawn(model))
+            Assert.True(mesh.colors.All(c => c.a >= 0.999f), $"{part.name} has see-through vertices");
         // the look brings no collider that the hunter's own shots could strike
         Assert.Empty(model.GetComponentsInChildren<Collider>(true));
     }

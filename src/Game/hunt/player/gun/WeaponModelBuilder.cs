@@ -118,6 +118,9 @@ public static class WeaponModelBuilder
             m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount));
     }
 
+    /// <summary>A darker or lighter shade of a colour that stays solid (scaling a colour scales its alpha too).</summary>
+    private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
     /// <summary>A material slot for each sub-mesh of the part's mesh.</summary>
     private static void Slots(Transform part, Mesh mesh, Material material) =>
         part.GetComponent<MeshRenderer>()!.sharedMaterials = Enumerable.Repeat<Material?>(material, mesh.subMeshCount).ToArray();
@@ -171,9 +174,9 @@ public static class WeaponModelBuilder
             var hb = new MeshBuilder();
             hb.Add(MeshLoft.Tube(new[]
             {
-                new LoftRing(Vector3.Zero, 0.0035f, 0.006f, look.metal * 0.8f),
-                new LoftRing(new Vector3(0, 0.012f, -0.006f), 0.0035f, 0.005f, look.metal * 0.8f),
-                new LoftRing(new Vector3(0, 0.018f, -0.016f), 0.004f, 0.003f, look.metal * 0.8f),
+                new LoftRing(Vector3.Zero, 0.0035f, 0.006f, Shade(look.metal, 0.8f)),
+                new LoftRing(new Vector3(0, 0.012f, -0.006f), 0.0035f, 0.005f, Shade(look.metal, 0.8f)),
+                new LoftRing(new Vector3(0, 0.018f, -0.016f), 0.004f, 0.003f, Shade(look.metal, 0.8f)),
             }, 4, Vector3.UnitX, capStart: false, name: "Hammer"), Matrix4x4.Identity, Color.white);
             m.hammer = hb.ToMesh("hammer");
         }
@@ -184,7 +187,7 @@ public static class WeaponModelBuilder
         // a thread cap on the muzzle, which a suppressor takes the place of
         m.muzzleAt = new Vector3(0, bore, muzzle);
         var cap = new MeshBuilder();
-        cap.Add(MeshBuilder.Cylinder(look.barrelRadius * 1.08f, 0.014f, 12), AlongZ * Matrix4x4.CreateTranslation(0, 0, -0.006f), look.metal * 0.7f);
+        cap.Add(MeshBuilder.Cylinder(look.barrelRadius * 1.08f, 0.014f, 12), AlongZ * Matrix4x4.CreateTranslation(0, 0, -0.006f), Shade(look.metal, 0.7f));
         m.muzzleCap = cap.ToMesh("muzzle_cap");
 
         var tubeY = bore - look.barrelRadius - 0.0085f;
@@ -195,15 +198,15 @@ public static class WeaponModelBuilder
             // the magazine cap, or a barrel band holding the tube to the barrel
             b.Add(MeshLoft.Tube(new[]
             {
-                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd - 0.012f), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, look.metal * 0.8f),
-                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, look.metal * 0.8f),
+                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd - 0.012f), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, Shade(look.metal, 0.8f)),
+                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, Shade(look.metal, 0.8f)),
             }, 10, Vector3.UnitX, name: "Band"), Matrix4x4.Identity, Color.white);
         }
 
         if (look.ventRib)
         {
             var ribY = bore + look.barrelRadius + 0.002f;
-            b.Add(MeshBuilder.Box(new Vector3(0.008f, 0.004f, look.barrelLength), look.metal * 0.85f), Matrix4x4.CreateTranslation(0, ribY, (front + muzzle) / 2), Color.white);
+            b.Add(MeshBuilder.Box(new Vector3(0.008f, 0.004f, look.barrelLength), Shade(look.metal, 0.85f)), Matrix4x4.CreateTranslation(0, ribY, (front + muzzle) / 2), Color.white);
             b.Add(MeshBuilder.Sphere(0.0028f, 6, 4), Matrix4x4.CreateTranslation(0, ribY + 0.004f, muzzle - 0.006f), new Color(0.95f, 0.9f, 0.75f));
             // the eye looks along the rib over the receiver's top to the bead
             m.sightLine = MathF.Max(ribY + 0.0075f, recTop + 0.003f);
@@ -376,7 +379,7 @@ public static class WeaponModelBuilder
     private static Mesh ScopeBases(WeaponLook look, float recTop)
     {
         var b = new MeshBuilder();
-        var metal = look.metal * 0.7f;
+        var metal = Shade(look.metal, 0.7f);
         foreach (var z in new[] { 0.005f, 0.13f })
         {
             var baseHeight = ScopeAxisHeight - 0.012f - recTop;
@@ -400,7 +403,7 @@ public static class WeaponModelBuilder
         var turret = MeshBuilder.Cylinder(0.0085f, 0.018f, 10);
         b.Add(turret, Matrix4x4.CreateTranslation(0, axisY + 0.0165f, 0.075f), ScopeBody);
         b.Add(turret, Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0.0165f, axisY, 0.075f), ScopeBody);
-        var metal = ScopeBody * 1.6f;
+        var metal = Shade(ScopeBody, 1.6f);
         foreach (var z in new[] { 0.005f, 0.13f })
         {
             b.Add(MeshLoft.Tube(new[]
