@@ -175,9 +175,15 @@ public class WeaponModelTests : ShotTestBase
         Assert.True(scopeGroup >= 0 && muzzleGroup >= 0);
         weapon.GetInstalledWeaponModData(scopeGroup).installedVariantId = scopeVariant;
         weapon.GetInstalledWeaponModData(muzzleGroup).installedVariantId = muzzleVariant;
+        var loudness = weapon.GetLoudness();
         weapon.SpawnMods();
 
         Assert.Equal(scoped, weapon.loadedScope != null);
+        // what is installed reads the same through the gun's tools, and a suppressor quietens the shot
+        Assert.Equal(scoped, Tools.GetScopeInfoFromWeapon(weapon) != null);
+        Assert.Equal(suppressed, Tools.GetSuppressorInfoFromWeapon(weapon) != null);
+        Assert.Equal(suppressed, weapon.IsSuppressed());
+        Assert.Equal(suppressed, weapon.GetLoudness() < loudness * 0.5f);
         if (scoped) Assert.Same(model.FindDeep("ScopeMount"), weapon.loadedScope!.transform.parent);
         Assert.Equal(suppressed, weapon.loadedSuppressor != null);
         Assert.Equal((scoped ? 1 : 0) + (suppressed ? 1 : 0), weapon.spawnedWeaponMods.Count);
