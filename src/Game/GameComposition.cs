@@ -82,6 +82,7 @@ public static class GameComposition
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
+        services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);

@@ -31,21 +31,11 @@ public sealed class ServerAdminGrantListeners : Behaviour
 
     public IReadOnlyCollection<string> ProcessedLedgerGrants => _processedLedgerGrants;
 
-    public static ServerAdminGrantListeners EnsureInstance()
-    {
-        if (Instance is { } live && EngineObject.Alive(live)) return live;
-        return new GameObject(ObjectName).AddComponent<ServerAdminGrantListeners>();
-    }
+    public static ServerAdminGrantListeners EnsureInstance() => PersistentKeeper.Ensure<ServerAdminGrantListeners>(ObjectName);
 
     public override void Awake()
     {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
+        if (!PersistentKeeper.Claim(this)) return;
         Load(PrefsInventoryKey, _processedInventoryDocs);
         Load(PrefsLedgerKey, _processedLedgerGrants);
     }

@@ -67,29 +67,13 @@ public sealed class LiveEventManager : Behaviour
 
     public event Action? OnActiveEventsRefreshed;
 
-    public static LiveEventManager EnsureInstance()
-    {
-        if (Instance is { } live && EngineObject.Alive(live)) return live;
-        return new GameObject(ObjectName).AddComponent<LiveEventManager>();
-    }
+    public static LiveEventManager EnsureInstance() => PersistentKeeper.Ensure<LiveEventManager>(ObjectName);
 
-    public override void Awake()
-    {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
-    }
+    public override void Awake() => PersistentKeeper.Claim(this);
 
     public override void Start() => RefreshFromFirestore(null);
 
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
+    public override void OnDestroy() => PersistentKeeper.Release(this);
 
     public static bool LiveEventsEnabled => RemoteTuning.Instance is not { } t || t.Event.liveEventsEnabled;
 

@@ -20,22 +20,9 @@ public sealed class MembershipEntitlementsSync : Behaviour
     public bool IsListening => entitlementsListener != null || membershipStateListener != null;
 
     /// <summary>The live sync, made (kept across scene loads) when there is none.</summary>
-    public static MembershipEntitlementsSync EnsureInstance()
-    {
-        if (Instance is { } live && EngineObject.Alive(live)) return live;
-        return new GameObject(ObjectName).AddComponent<MembershipEntitlementsSync>();
-    }
+    public static MembershipEntitlementsSync EnsureInstance() => PersistentKeeper.Ensure<MembershipEntitlementsSync>(ObjectName);
 
-    public override void Awake()
-    {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
-    }
+    public override void Awake() => PersistentKeeper.Claim(this);
 
     public override void OnDestroy()
     {

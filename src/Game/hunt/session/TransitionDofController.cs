@@ -25,6 +25,8 @@ public sealed class TransitionDofController : Behaviour
     public float duration = 0.85f;
     public float scopeDuration = 0.7f;
     public float holdNormalized = 0.16f;
+    /// <summary>Names of the two lens settings: fully blurred and sharp.</summary>
+    public const string PeakHeading = "Peak blur (out of focus)", RestHeading = "Rest (in focus)";
     public float peakFocusDistance = 0.14f, peakAperture = 1.05f, peakFocalLength = 200f;
     public float restFocusDistance = 14f, restAperture = 16f, restFocalLength = 50f;
 

@@ -12,6 +12,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Menu.Shell.Settings;
@@ -115,6 +116,9 @@ public sealed partial class MenuController
             Log.Info("[MENU_BOOTSTRAP] Deferred until first-game-launch biome confirm completes");
         else
             RequestMenuServerBootstrap("menu_session_started");
+
+        if (SaveManager.LoadCharacterCustomizationData() == null)
+            GameServices.Current.Find<INewCharacterOutfit>()?.InitializeNewCharacter();
 
         LoadRemoteConfigAWS(() =>
         {

@@ -169,17 +169,21 @@ public sealed partial class MenuController : Behaviour
     }
 
     /// <summary>
-    /// The meta keepers that outlive the menu scene. Those whose features are built are created here (prestige,
-    /// weapon mastery, the lodge, persistent lands and the ranch are not in this version); each keeps itself across
-    /// scene loads and a second copy removes itself.
+    /// The meta keepers that outlive the menu scene, made in this order when missing; each keeps itself across scene
+    /// loads and a second copy removes itself, so every later arrival on the menu finds the same ones.
     /// </summary>
     public static void EnsurePersistentManagers()
     {
         HunterCodex.EnsureInstance();
+        Meta.Career.PrestigeSystem.EnsureInstance();
+        Weapons.WeaponMastery.EnsureInstance();
         HuntContractBonusRuntime.EnsureFreshAssignments();
         ContractBoard.EnsureInstance();
+        Meta.Liveops.LodgeController.EnsureInstance();
         LiveEventManager.EnsureInstance();
         Economy.Shops.SpecialAmmoCatalogManager.Ensure();
+        Meta.Farms.PersistentLandManager.EnsureInstance();
+        Meta.Career.RanchProgression.EnsureInstance();
         FirebaseRestoreService.EnsureInstance();
     }
 

@@ -20,22 +20,9 @@ public sealed class WeaponVoucherSync : Behaviour
 
     public static WeaponVoucherSync? Instance => GameServices.Current.Find<WeaponVoucherSync>();
 
-    public static WeaponVoucherSync EnsureInstance()
-    {
-        if (Instance is { } live && EngineObject.Alive(live)) return live;
-        return new GameObject(ObjectName).AddComponent<WeaponVoucherSync>();
-    }
+    public static WeaponVoucherSync EnsureInstance() => PersistentKeeper.Ensure<WeaponVoucherSync>(ObjectName);
 
-    public override void Awake()
-    {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
-    }
+    public override void Awake() => PersistentKeeper.Claim(this);
 
     public override void OnDestroy()
     {
