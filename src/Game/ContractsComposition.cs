@@ -183,18 +183,60 @@ public static class ContractsComposition
         public override bool GrantBackendAvailable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
 
         public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
-            int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback)
+            int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback) =>
+            RequestHuntSessionRewards(kills, headshots, perfectShots, durationSeconds, biome, huntSessionId, pendingHeliMoney, landGuid, -1, callback);
+
+        /// <summary>The hunt's grant; an experience of 0 or more is the device's own and rides on it.</summary>
+        public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
+            int pendingHeliMoney, string landGuid, int xp, Action<HuntSessionGrantAnswer?> callback)
         {
             if (ServerGrantClient.Instance is not { } client)
             {
                 callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
                 return;
             }
-            client.RequestHuntSessionRewards(kills, headshots, perfectShots, durationSeconds, biome, result => callback(result == null ? null : new HuntSessionGrantAnswer
-            {
-                success = result.success, accepted = result.accepted, reason = result.reason ?? "", appliedMoney = result.applied?.money ?? 0,
-            }), huntSessionId, pendingHeliMoney, landGuid);
+            client.RequestHuntSessionRewards(kills, headshots, perfectShots, durationSeconds, biome, result => callback(AnswerOf(result)), huntSessionId, pendingHeliMoney, landGuid,
+                xp < 0 ? null : xp);
         }
+
+        public override bool ExperienceServerOwned => WalletAuthority.IsCurrencyServerAuthoritative();
+
+        public override void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback)
+        {
+            if (ServerGrantClient.Instance is not { } client)
+            {
+                callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+                return;
+            }
+            client.RequestContractClaim(contractId, weekly, xp, result => callback(AnswerOf(result)));
+        }
+
+        public override void ReconcileExperience(long serverXpTotal)
+        {
+            using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.XP = XPManager.ReconciledLocalXp(serverXpTotal);
+        }
+
+        public override void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback)
+        {
+            if (ServerGrantClient.Instance is not { } client)
+            {
+                callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+                return;
+            }
+            client.RequestCodexMilestone(speciesId, milestone, result => callback(AnswerOf(result)));
+        }
+
+        public override void ReconcilePerkPoints(long serverPerkPoints)
+        {
+            using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(serverPerkPoints);
+        }
+
+        private static HuntSessionGrantAnswer? AnswerOf(FirebaseGrantResult? result) => result == null ? null : new HuntSessionGrantAnswer
+        {
+            success = result.success, accepted = result.accepted, reason = result.reason ?? "", appliedMoney = result.applied?.money ?? 0,
+            serverXp = result.hasBalances ? result.balances.xp : null,
+            serverPerkPoints = result.hasPerkPointBalance ? result.balances.perkPoints : null,
+        };
 
         public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
 

@@ -1,4 +1,5 @@
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Contracts.World;
 
 namespace Fernwick.Game;
@@ -11,6 +12,6 @@ internal sealed class GrantingHuntProfile : SavedHuntProfile
 {
     public override void AwardXp(int amount, string reason)
     {
-        if (amount > 0) IContractWorld.Current.AwardXp(amount, reason);
+        if (amount > 0) HuntSessionRewardTracker.RecordXp(amount, IContractWorld.Current.AwardXp(amount, reason));
     }
 }

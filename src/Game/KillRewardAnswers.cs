@@ -32,7 +32,14 @@ public sealed class KillRewardAnswers : IKillRewards
     }
 
     /// <summary>The player's experience grant, with its tuning divisor; what it granted comes back.</summary>
-    public int AwardXP(int amount, string reason) => amount <= 0 ? 0 : Hunt.Contracts.World.IContractWorld.Current.AwardXp(amount, reason);
+    public int AwardXP(int amount, string reason)
+    {
+        if (amount <= 0) return 0;
+        var granted = Hunt.Contracts.World.IContractWorld.Current.AwardXp(amount, reason);
+        // under server authority the kill's experience rides on the hunt's grant
+        HuntSessionRewardTracker.RecordXp(amount, granted);
+        return granted;
+    }
 
     public int HeadshotXpShown => XPManager.ComputeGrantAmount(XPManager.GetHeadshotXP());
 

@@ -62,6 +62,8 @@ public sealed class EconomyServer
         backend.RegisterFunction("sellHuntKill", SellKill);
         Sessions.Install(backend);
         backend.RegisterFunction("grantMissionReward", Mission);
+        backend.RegisterFunction("grantContractClaim", ContractClaim);
+        backend.RegisterFunction("grantCodexMilestone", CodexMilestone);
         backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
         backend.RegisterFunction("grantCareerBossReward", (c, d) => Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold))));
         backend.RegisterFunction("grantCrateOpen", CrateOpen);
@@ -212,8 +214,12 @@ public sealed class EconomyServer
         var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
         var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
         var heliMoney = Math.Min(heli, maxSale * k);
-        return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s) + heliMoney,
-                         xp: Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s),
+        // the experience the hunt granted on the device, bounded by what its kills and headshots can be worth;
+        // a hunt that names none is paid the server's own figures
+        var xp = Int(p, "xp") is { } claimedXp
+            ? Math.Clamp(claimedXp, 0, (long)Rules.MaxHuntXpPerKill * k + (long)Rules.HuntXpPerHeadshot * h)
+            : Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s;
+        return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s) + heliMoney, xp: xp),
                    session.Length == 0 ? null : r.Function + ":" + session,
                    session.Length == 0 ? null : tx => HuntSessionServer.MarkGranted(tx, r.Uid, session));
     });
@@ -237,6 +243,56 @@ public sealed class EconomyServer
         if (mission.Length == 0) return Refusal("payload_missing", "missionId is required");
         return Pay(Delta(money: Rules.MissionMoney, xp: Rules.MissionXp), r.Function + ":" + mission);
     });
+
+    /// <summary>
+    /// The experience of a claimed board contract. The board lives on the device, so the server cannot see that the
+    /// contract was completed; it bounds the claim instead: each contract id pays once, a daily contract the daily
+    /// amount and a weekly one the weekly amount (the server's own figures), at most
+    /// <see cref="ServerEconomyRules.MaxDailyContractClaimsPerDay"/> daily claims a UTC day and one weekly claim a week.
+    /// </summary>
+    private object? ContractClaim(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var contract = Text(r.Payload, "contractId");
+        if (!HuntSessionServer.IsValidSessionId(contract)) return Refusal("invalid_argument", "contractId is not a contract id");
+        // a replay of an already paid contract is answered by its claim and spends no count
+        if (r.Tx.Get(ClaimPath(r.Uid, r.Function + ":" + contract)) != null)
+            return Pay(Delta(), r.Function + ":" + contract);
+        var weekly = r.Payload.GetValueOrDefault("weekly") is true;
+        var limitPath = ContractClaimLimitPath(r.Uid, weekly);
+        var claimed = AsLong(r.Tx.Get(limitPath)?.GetValueOrDefault("claims")) ?? 0;
+        var limit = weekly ? 1 : Rules.MaxDailyContractClaimsPerDay;
+        if (claimed >= limit)
+            return Refusal(weekly ? "weekly_limit_reached" : "daily_limit_reached",
+                weekly ? "one weekly contract is paid a week" : $"at most {limit} daily contracts are paid a day");
+        return Pay(Delta(xp: weekly ? Rules.WeeklyContractXp : Rules.DailyContractXp), r.Function + ":" + contract,
+            tx => tx.Set(limitPath, new Dictionary<string, object?> { ["claims"] = claimed + 1 }, merge: true));
+    });
+
+    /// <summary>
+    /// The perk point of a species studied in the codex. The codex lives on the device, so the server bounds the
+    /// grant: one point per species, and no more species than <see cref="ServerEconomyRules.MaxCodexSpecies"/>.
+    /// </summary>
+    private object? CodexMilestone(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var species = Text(r.Payload, "speciesId");
+        if (!HuntSessionServer.IsValidSessionId(species)) return Refusal("invalid_argument", "speciesId is not a species id");
+        if (Text(r.Payload, "milestone") != "studied") return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
+        var claimKey = r.Function + ":studied:" + species;
+        if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) != null) return Pay(Delta(), claimKey);
+        var countPath = ClaimPath(r.Uid, "codex:studied:count");
+        var studied = AsLong(r.Tx.Get(countPath)?.GetValueOrDefault("species")) ?? 0;
+        if (studied >= Rules.MaxCodexSpecies) return Refusal("amount_above_limit", $"the codex pays at most {Rules.MaxCodexSpecies} species");
+        return Pay(Delta(perkPoints: 1), claimKey, tx => tx.Set(countPath, new Dictionary<string, object?> { ["species"] = studied + 1 }, merge: true));
+    });
+
+    /// <summary>The count of paid contract claims: daily ones per UTC day, weekly ones per week of Unix time.</summary>
+    private string ContractClaimLimitPath(string uid, bool weekly)
+    {
+        var now = Rules.Clock.GetUtcNow();
+        return ClaimPath(uid, weekly
+            ? "contracts:week:" + (now.ToUnixTimeSeconds() / 604800).ToString(CultureInfo.InvariantCulture)
+            : "contracts:day:" + DateOnly.FromDateTime(now.UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+    }
 
     private object Season(GrantRequest r, Dictionary<string, long> reward)
     {

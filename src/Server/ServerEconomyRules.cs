@@ -21,6 +21,18 @@ public sealed class ServerEconomyRules
     public int HuntXpPerKill { get; set; } = 5;
     public int HuntXpPerHeadshot { get; set; } = 10;
     public int HuntXpPerPerfectShot { get; set; } = 5;
+    /// <summary>The most one kill's experience may come to (the largest species at its top level, every bonus on).</summary>
+    public int MaxHuntXpPerKill { get; set; } = 1000;
+
+    public int DailyContractXp { get; set; } = 25;
+    public int WeeklyContractXp { get; set; } = 100;
+
+    /// <summary>The board offers three dailies a day and keeps unclaimed ones, so a day may see a few more claims than three.</summary>
+    public int MaxDailyContractClaimsPerDay { get; set; } = 6;
+
+    /// <summary>The game's species and their variants, with room to spare: the codex's studied species are paid up to this many.</summary>
+    public int MaxCodexSpecies { get; set; } = 64;
+
     public int MissionMoney { get; set; } = 500;
     public int MissionXp { get; set; } = 25;
     public int CareerSeasonMoney { get; set; } = 5000;

@@ -99,6 +99,27 @@ public class HuntSessionServerTests
         }
     }
 
+    private static long Xp(Dictionary<string, object?> answer) => (long)((Dictionary<string, object?>)answer["applied"]!)["xp"]!;
+
+    // the hunt names the experience it granted on the device; the server pays it up to what two kills and a headshot can be worth
+    [Theory]
+    [InlineData(null, 5 * 2 + 10 * 1)]
+    [InlineData(130, 130)]
+    [InlineData(1_000_000, 1000 * 2 + 10 * 1)]
+    [InlineData(-50, 0)]
+    public void A_hunts_experience_is_paid_up_to_what_its_kills_can_be_worth(int? claimedXp, long paid)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            Hunt(fx, "x1", 2, 1);
+            clock.Now = clock.Now.AddSeconds(300);
+            var grant = Grant("a1", "x1", 2, 1, 300);
+            if (claimedXp is { } xp) grant["xp"] = xp;
+            Assert.Equal(paid, Xp(fx.Call("grantHuntSessionRewards", grant)));
+        }
+    }
+
     [Theory]
     [InlineData("../wallet/state")]
     [InlineData("a/b")]
@@ -132,5 +153,89 @@ public class ContractClaimCreditTests
             ["amount"] = amount, ["itemId"] = "", ["speciesId"] = "",
         });
         Assert.Equal(accepted, (bool)answer["accepted"]!);
+    }
+}
+
+/// <summary>The experience of a claimed board contract: bounded, since the server cannot see the board.</summary>
+public class ContractClaimExperienceServerTests
+{
+    private static Dictionary<string, object?> Claim(string actionId, string contractId, bool weekly) => new()
+    {
+        ["clientActionId"] = actionId, ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = 1_000_000,
+    };
+
+    private static (string Reason, long Xp, long Balance) Read(Dictionary<string, object?> answer) =>
+        ((string)answer["reason"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["xp"]!,
+            answer["balances"] is Dictionary<string, object?> b ? (long)b["xp"]! : -1);
+
+    [Theory]
+    [InlineData(false, 25)]
+    [InlineData(true, 100)]
+    public void A_claim_pays_the_servers_amount_once_however_often_it_is_sent(bool weekly, long xp)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Assert.Equal(("ok", xp, xp), Read(fx.Call("grantContractClaim", Claim("c:1", "board1", weekly))));
+        // the same request again, and the same contract under a new action id: answered, not paid again
+        Assert.Equal(("already_applied", xp, xp), Read(fx.Call("grantContractClaim", Claim("c:1", "board1", weekly))));
+        Assert.Equal(("already_granted", xp, xp), Read(fx.Call("grantContractClaim", Claim("c:2", "board1", weekly))));
+    }
+
+    [Fact]
+    public void Claims_beyond_what_the_board_can_offer_are_refused()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        var perDay = fx.Economy.Rules.MaxDailyContractClaimsPerDay;
+        for (var i = 0; i < perDay; i++) Assert.Equal("ok", Read(fx.Call("grantContractClaim", Claim("d:" + i, "daily" + i, false))).Reason);
+        Assert.Equal("daily_limit_reached", Read(fx.Call("grantContractClaim", Claim("d:x", "dailyx", false))).Reason);
+        Assert.Equal("ok", Read(fx.Call("grantContractClaim", Claim("w:1", "weekly1", true))).Reason);
+        var second = Read(fx.Call("grantContractClaim", Claim("w:2", "weekly2", true)));
+        Assert.Equal(("weekly_limit_reached", 25L * perDay + 100), (second.Reason, second.Balance));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../wallet/state")]
+    public void A_claim_must_name_its_contract(string contractId)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Assert.Equal("invalid_argument", Read(fx.Call("grantContractClaim", Claim("c:1", contractId, false))).Reason);
+    }
+}
+
+/// <summary>The codex's studied-species perk point: once per species, bounded in number.</summary>
+public class CodexMilestoneServerTests
+{
+    private static (string Reason, long PerkPoints) Call(ServerFixture fx, string actionId, string species, string milestone = "studied")
+    {
+        var answer = fx.Call("grantCodexMilestone", new Dictionary<string, object?> { ["clientActionId"] = actionId, ["speciesId"] = species, ["milestone"] = milestone });
+        return ((string)answer["reason"]!, (long)((Dictionary<string, object?>)answer["applied"]!)["perkPoints"]!);
+    }
+
+    [Fact]
+    public void A_species_pays_one_perk_point_and_the_number_of_species_is_bounded()
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        fx.Economy.Rules.MaxCodexSpecies = 2;
+        Assert.Equal(("ok", 1L), Call(fx, "a1", "elk"));
+        Assert.Equal(("already_granted", 1L), Call(fx, "a2", "elk"));
+        Assert.Equal(("ok", 1L), Call(fx, "a3", "boar"));
+        Assert.Equal("amount_above_limit", Call(fx, "a4", "fox").Reason);
+        // a replay of a paid species is still answered once the bound is reached
+        Assert.Equal("already_granted", Call(fx, "a5", "boar").Reason);
+    }
+
+    [Theory]
+    [InlineData("elk", "mastered")]
+    [InlineData("../wallet/state", "studied")]
+    [InlineData("", "studied")]
+    public void Only_a_studied_species_that_names_itself_is_paid(string species, string milestone)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Assert.Equal("invalid_argument", Call(fx, "a1", species, milestone).Reason);
     }
 }

@@ -58,8 +58,94 @@ public sealed class Mesh : IDisposable
                 if ((uint)i >= (uint)verticesValue.Length)
                     throw new ArgumentException($"Mesh '{name}': triangle index {i} is outside the {verticesValue.Length} vertices");
             trianglesValue = t;
+            subMeshStarts = SingleSubMesh;
             MarkDirty();
         }
+    }
+
+    private static readonly int[] SingleSubMesh = { 0 };
+    /// <summary>Where each sub-mesh's indices begin in <see cref="triangles"/>; they run to the next one's start.</summary>
+    private int[] subMeshStarts = SingleSubMesh;
+    private Mesh?[] subMeshViews = Array.Empty<Mesh?>();
+    private int subMeshViewsVersion = -1;
+
+    /// <summary>How many sub-meshes the triangles are split into; a renderer draws each with its own material slot.</summary>
+    public int subMeshCount => subMeshStarts.Length;
+
+    /// <summary>The indices of one sub-mesh (a copy).</summary>
+    public int[] GetTriangles(int subMesh)
+    {
+        if ((uint)subMesh >= (uint)subMeshStarts.Length) throw new ArgumentOutOfRangeException(nameof(subMesh));
+        var (start, end) = SubMeshRange(subMesh);
+        return trianglesValue[start..end];
+    }
+
+    /// <summary>
+    /// Sets the indices of one sub-mesh, adding empty sub-meshes up to it when it is past the last;
+    /// <see cref="triangles"/> then holds every sub-mesh's indices in order.
+    /// </summary>
+    public void SetTriangles(int[] subMeshTriangles, int subMesh)
+    {
+        if (subMesh < 0) throw new ArgumentOutOfRangeException(nameof(subMesh));
+        var t = subMeshTriangles ?? Array.Empty<int>();
+        if (t.Length % 3 != 0) throw new ArgumentException($"Mesh '{name}': sub-mesh {subMesh} index count {t.Length} is not a multiple of 3");
+        foreach (var i in t)
+            if ((uint)i >= (uint)verticesValue.Length)
+                throw new ArgumentException($"Mesh '{name}': triangle index {i} is outside the {verticesValue.Length} vertices");
+        var parts = new List<int[]>();
+        for (var s = 0; s < Math.Max(subMeshStarts.Length, subMesh + 1); s++)
+            parts.Add(s == subMesh ? t : s < subMeshStarts.Length ? GetTriangles(s) : Array.Empty<int>());
+        var all = new int[parts.Sum(p => p.Length)];
+        var starts = new int[parts.Count];
+        var at = 0;
+        for (var s = 0; s < parts.Count; s++)
+        {
+            starts[s] = at;
+            parts[s].CopyTo(all, at);
+            at += parts[s].Length;
+        }
+        trianglesValue = all;
+        subMeshStarts = starts;
+        MarkDirty();
+    }
+
+    private (int start, int end) SubMeshRange(int subMesh) =>
+        (subMeshStarts[subMesh], subMesh + 1 < subMeshStarts.Length ? subMeshStarts[subMesh + 1] : trianglesValue.Length);
+
+    /// <summary>
+    /// A mesh of one sub-mesh's triangles over this mesh's vertices, for drawing that sub-mesh on its own; kept
+    /// until this mesh changes.
+    /// </summary>
+    internal Mesh SubMeshView(int subMesh)
+    {
+        if (subMeshCount <= 1) return this;
+        if (subMeshViewsVersion != version || subMeshViews.Length != subMeshCount)
+        {
+            foreach (var v in subMeshViews) v?.Dispose();
+            subMeshViews = new Mesh?[subMeshCount];
+            subMeshViewsVersion = version;
+        }
+        return subMeshViews[subMesh] ??= MakeView(subMesh);
+    }
+
+    private Mesh MakeView(int subMesh)
+    {
+        var v = new Mesh($"{name}[{subMesh}]") { vertices = verticesValue };
+        // the whole mesh's normals, so a seam between sub-meshes shades as one surface
+        v.normals = normalsValue.Length == verticesValue.Length ? normalsValue : SmoothNormals();
+        v.colors = colorsValue;
+        v.uv = uvValue;
+        v.triangles = GetTriangles(subMesh);
+        v.bounds = boundsValue;
+        return v;
+    }
+
+    private Vector3[] SmoothNormals()
+    {
+        var copy = new Mesh { vertices = verticesValue };
+        copy.triangles = trianglesValue;
+        copy.RecalculateNormals();
+        return copy.normals;
     }
 
     public int vertexCount => verticesValue.Length;
@@ -108,6 +194,7 @@ public sealed class Mesh : IDisposable
     public void Clear()
     {
         trianglesValue = Array.Empty<int>();
+        subMeshStarts = SingleSubMesh;
         verticesValue = Array.Empty<Vector3>();
         normalsValue = Array.Empty<Vector3>();
         colorsValue = Array.Empty<Color>();
@@ -119,6 +206,8 @@ public sealed class Mesh : IDisposable
     /// <summary>Frees the uploaded copy (the CPU data stays; drawing again uploads it again).</summary>
     public void Dispose()
     {
+        foreach (var v in subMeshViews) v?.Dispose();
+        subMeshViews = Array.Empty<Mesh?>();
         var g = gpu;
         gpu = null;
         if (g != null) GpuMeshCache.Release(g);

@@ -62,6 +62,21 @@ internal static partial class PhysicsSimulation
         }
     }
 
+    /// <summary>Each new joint's rest pose, before this step's moves: a kinematic partner moved in the joint's first
+    /// step must not shift where the joint holds.</summary>
+    private static void TakeRestPoses()
+    {
+        foreach (var j in PhysicsWorld.Joints)
+        {
+            if (j.IsDestroyed || !j.Active || j.OwnBody is not { } own || !own.Simulated) continue;
+            var other = j.connectedBody is { } cb && EngineObject.Alive(cb) && cb.Simulated ? cb : null;
+            // only a joint the step will solve, as the solve itself would take it
+            if (Free(own) || (other != null && Free(other))) TakeRestPose(j, own, other);
+        }
+
+        static bool Free(Rigidbody b) => !b.isKinematic && !b.sleeping;
+    }
+
     /// <summary>The pose the joint holds, taken before its first step moves anything.</summary>
     private static void TakeRestPose(Joint j, Rigidbody own, Rigidbody? other)
     {

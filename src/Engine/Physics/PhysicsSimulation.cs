@@ -148,6 +148,8 @@ internal static partial class PhysicsSimulation
         foreach (var s in States) SparePool.Push(s);
         States.Clear();
         StateOf.Clear();
+        FindNestedBodies();
+        TakeRestPoses();
         foreach (var body in PhysicsWorld.Bodies.ToArray())
         {
             if (!body.Simulated) continue;
@@ -173,10 +175,10 @@ internal static partial class PhysicsSimulation
         if (body.isKinematic)
         {
             var before = t.position;
-            if (body.pendingPosition is { } kp) { t.position = kp; body.velocity = (kp - before) / dt; }
+            if (body.pendingPosition is { } kp) { Place(body, kp, null); body.velocity = (kp - before) / dt; }
             else body.velocity = Vector3.Zero;
             var turned = body.pendingRotation is { } kr && kr != t.rotation;
-            if (turned) t.rotation = body.pendingRotation!.Value;
+            if (turned) Place(body, null, body.pendingRotation!.Value);
             body.pendingPosition = null; body.pendingRotation = null;
             body.forceAccumulator = body.torqueAccumulator = body.angularAcceleration = Vector3.Zero;
             if (turned || t.position != before) WakeSleepersNear(body);
@@ -187,8 +189,7 @@ internal static partial class PhysicsSimulation
             // a sleeper looks again every half second, in case what held it up has gone
             if (++body.stillSteps % 30 != 0) return;
         }
-        if (body.pendingPosition is { } pp) t.position = pp;
-        if (body.pendingRotation is { } pr) t.rotation = pr;
+        if (body.pendingPosition is { } || body.pendingRotation is { }) Place(body, body.pendingPosition, body.pendingRotation);
         body.pendingPosition = null; body.pendingRotation = null;
 
         var v = body.velocity;
@@ -214,8 +215,7 @@ internal static partial class PhysicsSimulation
         if ((state.Shapes.Count == 0 || !body.detectCollisions) && !IsJointed(body))
         {
             SparePool.Push(state);
-            t.position += v * dt;
-            Rotate(body, w, dt);
+            Advance(body, v, w, dt);
             body.velocity = v; body.angularVelocity = w;
             return;
         }
@@ -277,8 +277,7 @@ internal static partial class PhysicsSimulation
         {
             foreach (var s in States)
             {
-                s.Body.transform.position += s.V * h;
-                Rotate(s.Body, s.W, h);
+                Advance(s.Body, s.V, s.W, h);
             }
             rowCount = 0;
             for (var b = 0; b < States.Count; b++)
@@ -459,7 +458,7 @@ internal static partial class PhysicsSimulation
             var c = Found[deepest];
             // against another free body each side clears half, so a pair does not fly apart
             var share = c.collider.attachedRigidbody is { } other && StateOf.ContainsKey(other) ? 0.5f : 1f;
-            t.position += c.normal * c.depth * share;
+            Place(s.Body, t.position + c.normal * c.depth * share, null);
             CollectShapes(s.Body, s.Shapes);
         }
     }
@@ -480,16 +479,68 @@ internal static partial class PhysicsSimulation
         return w;
     }
 
-    /// <summary>Turns the body about its centre of mass.</summary>
-    private static void Rotate(Rigidbody body, Vector3 w, float dt)
+    /// <summary>Moves the body along its velocity and turns it about its centre of mass, in one placing.</summary>
+    private static void Advance(Rigidbody body, Vector3 v, Vector3 w, float dt)
     {
-        var angle = w.Length() * dt;
-        if (angle < 1e-7f) return;
         var t = body.transform;
+        var angle = w.Length() * dt;
+        if (angle < 1e-7f)
+        {
+            Place(body, t.position + v * dt, null);
+            return;
+        }
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+        var position = t.position;
         var com = body.worldCenterOfMass;
-        t.rotation = Quaternion.Normalize(turn * t.rotation);
-        t.position = com + Vector3.Transform(t.position - com, turn);
+        // the centre of mass moves with the body, and the body turns about it where it arrives
+        Place(body, com + v * dt + Vector3.Transform(position - com, turn), Quaternion.Normalize(turn * t.rotation));
+    }
+
+    // ---- bodies nested under bodies ---------------------------------------------------------------------------
+
+    /// <summary>For each body, the simulated bodies whose nearest body above them in the hierarchy it is. Each of
+    /// those owns its world pose: when the step moves the body above, they are held where they were instead of being
+    /// carried along and then moved a second time by their own motion (a ragdoll's bones under each other).</summary>
+    private static readonly Dictionary<Rigidbody, List<Rigidbody>> NestedBelow = new();
+    private static readonly Stack<List<Rigidbody>> SpareNested = new();
+    private static readonly List<(Transform t, Vector3 p, Quaternion q)> Held = new();
+
+    private static void FindNestedBodies()
+    {
+        foreach (var list in NestedBelow.Values) { list.Clear(); SpareNested.Push(list); }
+        NestedBelow.Clear();
+        foreach (var body in PhysicsWorld.Bodies)
+        {
+            if (body.isKinematic || !body.Simulated) continue;
+            Rigidbody? above = null;
+            for (var p = body.transform.parent; p != null && above == null; p = p.parent) above = p.gameObject.GetComponent<Rigidbody>();
+            if (above == null || !above.Simulated) continue;
+            if (!NestedBelow.TryGetValue(above, out var below)) NestedBelow[above] = below = SpareNested.Count > 0 ? SpareNested.Pop() : new List<Rigidbody>();
+            below.Add(body);
+        }
+    }
+
+    /// <summary>Sets a body's world pose (what is null stays), holding the simulated bodies nested below it; bodies
+    /// nested deeper follow the ones held, so they keep their poses too. Plain children are carried as always.</summary>
+    private static void Place(Rigidbody body, Vector3? position, Quaternion? rotation)
+    {
+        var t = body.transform;
+        if (!NestedBelow.TryGetValue(body, out var below) || below.Count == 0)
+        {
+            if (position is { } p0) t.position = p0;
+            if (rotation is { } q0) t.rotation = q0;
+            return;
+        }
+        Held.Clear();
+        foreach (var b in below)
+            if (EngineObject.Alive(b)) Held.Add((b.transform, b.transform.position, b.transform.rotation));
+        if (position is { } p1) t.position = p1;
+        if (rotation is { } q1) t.rotation = q1;
+        foreach (var (bt, p, q) in Held)
+        {
+            bt.position = p;
+            bt.rotation = q;
+        }
     }
 
     /// <summary>The body's touching shapes as spheres: a sphere as itself, a capsule as a chain along its length,

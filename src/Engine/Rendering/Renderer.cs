@@ -8,10 +8,35 @@ public abstract class Renderer : Behaviour
 {
     private static readonly EnabledSet<Renderer> Enabled = new();
 
-    /// <summary>The material, shared with whoever else uses it (changing it changes them all).</summary>
-    public Material? material { get; set; }
+    private Material?[] slots = { null };
+
+    /// <summary>The material of slot 0, shared with whoever else uses it (changing it changes them all).</summary>
+    public Material? material { get => slots[0]; set => slots[0] = value; }
 
     public Material? sharedMaterial { get => material; set => material = value; }
+
+    /// <summary>
+    /// The material slots, one per sub-mesh of what is drawn: a copy to read, and a list to set whole (at least one
+    /// slot is always kept). Setting them does not touch the materials themselves.
+    /// </summary>
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])slots.Clone();
+        set => slots = value is { Length: > 0 } ? (Material?[])value.Clone() : new Material?[] { null };
+    }
+
+    public int materialCount => slots.Length;
+
+    /// <summary>The material in a slot; none for a slot the renderer does not have.</summary>
+    public Material? GetMaterial(int slot) => slot >= 0 && slot < slots.Length ? slots[slot] : null;
+
+    /// <summary>Puts a material in a slot; false for a slot the renderer does not have.</summary>
+    public bool SetMaterial(int slot, Material? value)
+    {
+        if (slot < 0 || slot >= slots.Length) return false;
+        slots[slot] = value;
+        return true;
+    }
 
     private MaterialPropertyBlock? properties;
 
@@ -52,6 +77,8 @@ public abstract class Renderer : Behaviour
 
     public override void OnCloned()
     {
+        // a copy gets its own slot list, so filling its slots leaves the original alone
+        slots = (Material?[])slots.Clone();
         if (properties != null)
         {
             var own = new MaterialPropertyBlock();

@@ -149,4 +149,86 @@ public class JointTests : SteppedPhysicsTest
         Run(1f);
         Assert.True(bob.position.Y < 0, $"still held at {bob.position}");
     }
+
+    /// <summary>Three limbs dropped onto a slope, each joined to the one before; nested, each limb's object is a child
+    /// of the one before, as a skeleton's bones are.</summary>
+    private static List<Rigidbody> FallenChain(bool nested)
+    {
+        Heightfield(Vector3.Zero, 20, 21, (x, z) => 0.05f * x);
+        var limbs = new List<Rigidbody>();
+        for (var i = 0; i < 3; i++)
+        {
+            var x = i * 0.5f + 0.25f;
+            var limb = Limb("limb" + i, new Vector3(x, 0.4f + 0.05f * x, 0), 0.5f);
+            if (i > 0)
+            {
+                Join(limb, limbs[i - 1], new Vector3(-0.25f, 0, 0), Vector3.UnitX, 20, 40);
+                if (nested) limb.transform.SetParent(limbs[i - 1].transform, true);
+            }
+            limbs.Add(limb);
+        }
+        Run(4f);
+        return limbs;
+    }
+
+    [Fact]
+    public void A_chain_nested_in_the_hierarchy_falls_and_settles_as_the_flat_chain_does()
+    {
+        var flat = FallenChain(nested: false).Select(l => (l.position, l.rotation)).ToList();
+        EngineLoop.Reset();
+        Time.FixedStep = Time.fixedDeltaTime = 1f / 60;
+        var nested = FallenChain(nested: true);
+        Assert.Same(nested[1].transform, nested[2].transform.parent);
+        for (var i = 0; i < nested.Count; i++)
+        {
+            var limb = nested[i];
+            // settled, though not always asleep: the least difference in a pose can keep a jointed limb stirring
+            Assert.True(limb.velocity.Length() < 0.05f && limb.angularVelocity.Length() < 0.3f, $"{limb.name} still moving at {limb.velocity}");
+            AssertNear(flat[i].position, limb.position, 0.005f);
+            Assert.True(MathF.Abs(Quaternion.Dot(flat[i].rotation, limb.rotation)) > 0.998f, $"{limb.name} turned otherwise");
+            Assert.True(limb.position.Y - 0.05f * limb.position.X > 0.04f, $"{limb.name} sank into the ground");
+        }
+        foreach (var limb in nested.Skip(1))
+            Assert.True(Gap(limb.GetComponent<ConfigurableJoint>()!) < 0.03f, $"{limb.name} came off its joint");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_parent_carries_its_nested_jointed_body_once(bool movedByTransform)
+    {
+        var carrier = Limb("carrier", new Vector3(0, 2, 0), 1f);
+        carrier.isKinematic = true;
+        var leg = Limb("leg", new Vector3(1f, 2, 0), 1f);
+        leg.useGravity = false;
+        leg.transform.SetParent(carrier.transform, true);
+        var joint = Join(leg, carrier, new Vector3(-0.5f, 0, 0), Vector3.UnitX, 10, 10);
+        for (var i = 1; i <= 30; i++)
+        {
+            var to = new Vector3(i * 0.05f, 2, 0);
+            if (movedByTransform) carrier.transform.position = to;
+            else carrier.MovePosition(to);
+            Run(1f / 60);
+        }
+        AssertNear(new Vector3(1.5f, 2, 0), carrier.position, 1e-3f);
+        AssertNear(new Vector3(2.5f, 2, 0), leg.position, 0.02f);
+        Assert.True(Gap(joint) < 0.02f, $"the joint opened by {Gap(joint)} m");
+    }
+
+    [Fact]
+    public void A_simulated_body_moved_by_its_own_motion_holds_a_nested_sleeper_where_it_lies()
+    {
+        Heightfield(Vector3.Zero, 20, 21, (x, z) => 0);
+        var pebble = Limb("pebble", new Vector3(3, 0.08f, 0), 0.3f);
+        var ball = Limb("ball", new Vector3(0, 2, 0), 0.4f);
+        ball.useGravity = false;
+        pebble.transform.SetParent(ball.transform, true);
+        Run(2f);
+        Assert.True(pebble.IsSleeping());
+        var rest = pebble.position;
+        ball.velocity = new Vector3(0, 0, 2);
+        Run(0.5f);
+        Assert.True(ball.position.Z > 0.8f, "the body above moved");
+        AssertNear(rest, pebble.position, 0.01f);
+    }
 }

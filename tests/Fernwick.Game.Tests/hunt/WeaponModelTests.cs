@@ -20,12 +20,21 @@ public class WeaponModelTests : ShotTestBase
         return rig;
     }
 
+    // what the gun shows once its rig is out: renderers switched on, on objects that are on up to the model
     private static IEnumerable<(Transform part, Mesh mesh)> Drawn(Transform model) =>
-        model.GetComponentsInChildren<MeshRenderer>(true).Select(r => (r.transform, r.mesh!));
+        model.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.enabled && ShownUpTo(r.transform, model)).Select(r => (r.transform, r.mesh!));
+
+    private static bool ShownUpTo(Transform t, Transform model)
+    {
+        for (var at = t; at != null && at != model; at = at.parent)
+            if (!at.gameObject.activeSelf) return false;
+        return true;
+    }
 
     [Theory]
-    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope", "Lever", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
-    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    // the rifle's scope is its spawned 4x mod; the model's own scope mesh stays hidden
+    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope4xBody", "Lever", "Hammer", "Trigger", "RearSight", "MuzzleCap", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "Trigger", "MuzzleCap", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
     public void Each_gun_is_held_in_two_hands_with_its_parts_under_the_triangle_budget(string gun, string[] parts)
     {
         var model = Rig(gun).model!;
@@ -35,6 +44,9 @@ public class WeaponModelTests : ShotTestBase
         Assert.InRange(triangles, 600, 2000);
         var (gunTriangles, handTriangles) = WeaponModelBuilder.TriangleCounts(WeaponInfos.Get(gun)!);
         Assert.Equal(triangles, gunTriangles + handTriangles);
+        // every part is solid: a shaded colour that lost its alpha would let the world show through the metal
+        foreach (var (part, mesh) in Drawn(model))
+            Assert.True(mesh.colors.All(c => c.a >= 0.999f), $"{part.name} has see-through vertices");
         // the look brings no collider that the hunter's own shots could strike
         Assert.Empty(model.GetComponentsInChildren<Collider>(true));
     }
@@ -145,5 +157,106 @@ public class WeaponModelTests : ShotTestBase
         }
         Assert.InRange(peak, 1.05f, 1.3f);
         Assert.Equal(1, rig.model.localScale.X, 2);
+    }
+
+    [Theory]
+    // scope variant, muzzle variant: the 4x scope or none, no muzzle device or the suppressor
+    [InlineData(0, 0, true, false)]
+    [InlineData(1, 0, false, false)]
+    [InlineData(0, 1, true, true)]
+    [InlineData(1, 1, false, true)]
+    public void The_rifle_s_mods_hang_on_its_mounts_and_the_sights_and_muzzle_cap_give_way_to_them(int scopeVariant, int muzzleVariant, bool scoped, bool suppressed)
+    {
+        var rig = Rig(WeaponContent.Rifle);
+        var weapon = rig.weapon!;
+        var model = rig.model!;
+        var scopeGroup = WeaponModContent.GroupOf(weapon, WeaponModType.Scope);
+        var muzzleGroup = WeaponModContent.GroupOf(weapon, WeaponModType.Suppressor);
+        Assert.True(scopeGroup >= 0 && muzzleGroup >= 0);
+        weapon.GetInstalledWeaponModData(scopeGroup).installedVariantId = scopeVariant;
+        weapon.GetInstalledWeaponModData(muzzleGroup).installedVariantId = muzzleVariant;
+        var loudness = weapon.GetLoudness();
+        weapon.SpawnMods();
+
+        Assert.Equal(scoped, weapon.loadedScope != null);
+        // what is installed reads the same through the gun's tools, and a suppressor quietens the shot
+        Assert.Equal(scoped, Tools.GetScopeInfoFromWeapon(weapon) != null);
+        Assert.Equal(suppressed, Tools.GetSuppressorInfoFromWeapon(weapon) != null);
+        Assert.Equal(suppressed, weapon.IsSuppressed());
+        Assert.Equal(suppressed, weapon.GetLoudness() < loudness * 0.5f);
+        if (scoped) Assert.Same(model.FindDeep("ScopeMount"), weapon.loadedScope!.transform.parent);
+        Assert.Equal(suppressed, weapon.loadedSuppressor != null);
+        Assert.Equal((scoped ? 1 : 0) + (suppressed ? 1 : 0), weapon.spawnedWeaponMods.Count);
+        var names = Drawn(model).Select(d => d.part.name).ToList();
+        // the model's own scope mesh never shows beside the spawned one
+        Assert.DoesNotContain("Scope", names);
+        Assert.Equal(scoped, names.Contains("Scope4xBody"));
+        Assert.Equal(suppressed, names.Contains("SuppressorBody"));
+        Assert.Equal(!suppressed, names.Contains("MuzzleCap"));
+        // the rear sight lies folded under a scope and stands up without one
+        var leaf = model.FindDeep("RearSight")!;
+        Assert.Equal(scoped, Quaternion.Dot(leaf.localRotation, Quaternion.Identity) < 0.99f);
+        if (suppressed)
+        {
+            // the smoke leaves from the suppressor's end, ahead of the bare muzzle
+            Assert.Same(model.FindDeep("MuzzleMount"), weapon.loadedSuppressor!.transform.parent);
+            Assert.Equal(weapon.loadedSuppressor.frontPoint!.position, weapon.smokeParticle!.transform.position);
+            Assert.True(model.InverseTransformPoint(weapon.smokeParticle.transform.position).Z > model.FindDeep("MuzzleCap")!.localPosition.Z + 0.1f);
+        }
+    }
+
+    [Theory]
+    // a record without a scope choice gets the stock scope; one that took it off keeps the open sights
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_spawned_rifle_wears_the_scope_its_record_chose(bool scopeTakenOff, bool scoped)
+    {
+        var data = new WeaponData(WeaponContent.Rifle, "scoped");
+        if (scopeTakenOff) data.installedModDatas.Add(new WeaponModData { modGroupId = 0, installedVariantId = 1 });
+        var rig = HunterFactory.Create(Vector3.Zero, 0, data, null).characterFpsController!.weaponRig0!;
+        Assert.Equal(scoped, rig.weapon!.loadedScope != null);
+        if (scoped)
+        {
+            Assert.Equal(4, rig.weapon.GetMaxZoom());
+            Assert.Equal(-WeaponModelBuilder.ScopeAxisHeight, rig.aimPosition.Y, 4);
+        }
+        else
+        {
+            // aimed, the eye sits on the open sights, below the scope's line
+            Assert.True(rig.aimPosition.Y > -WeaponModelBuilder.ScopeAxisHeight + 0.02f, $"aimed at {rig.aimPosition.Y}");
+        }
+    }
+
+    [Fact]
+    public void The_rifle_comes_cocked_a_shot_lets_the_hammer_fall_and_the_lever_cocks_it_again()
+    {
+        var rig = Rig(WeaponContent.Rifle);
+        var weapon = rig.weapon!;
+        var hammer = weapon.hammerPart!;
+        Assert.Same(rig.model!.FindDeep("Hammer"), hammer.bone);
+        rig.gameObject.SetActive(true);
+        for (var i = 0; i < 3; i++) EngineLoop.Frame();
+        Assert.True(hammer.hammerCocked);
+        Assert.Equal(1, hammer.lerpT);
+        // cocked, the hammer's spur lies back toward the stock from where it rests
+        var model = rig.model!;
+        var spur = new Vector3(0, 0.018f, -0.016f);
+        var cockedSpur = model.InverseTransformPoint(hammer.bone!.TransformPoint(spur));
+        var restSpur = model.InverseTransformPoint(hammer.startBonePos!.TransformPoint(spur));
+        Assert.True(cockedSpur.Z < restSpur.Z - 0.005f, $"spur cocked at {cockedSpur.Z:F3}, at rest {restSpur.Z:F3}");
+
+        rig.PlayShootEffects();
+        var fell = false;
+        for (var i = 0; i < 60; i++)
+        {
+            EngineLoop.Frame();
+            fell |= hammer.lerpT == 0 && !hammer.hammerCocked;
+        }
+        Assert.True(fell, "the hammer never fell");
+        Assert.True(hammer.hammerCocked);
+        Assert.Equal(1, hammer.lerpT, 3);
+        Assert.False(weapon.doReleasingHammer);
+        // the shotgun's hammer is inside its receiver: its trigger moves alone
+        Assert.Null(Rig(WeaponContent.Shotgun).weapon!.hammerPart);
     }
 }

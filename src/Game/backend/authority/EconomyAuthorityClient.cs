@@ -222,7 +222,7 @@ public static class EconomyAuthorityClient
                 SaveManager.Wood = result.balances.wood;
                 SaveManager.Metal = result.balances.metal;
             }
-            SaveManager.XP = XPManager.LocalFromServerTotal(result.balances.xp);
+            SaveManager.XP = XPManager.ReconciledLocalXp(result.balances.xp);
         }
     }
 

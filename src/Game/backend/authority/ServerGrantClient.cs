@@ -24,6 +24,8 @@ public sealed class ServerGrantClient : Behaviour
     public const string GrantDailyLogin = "grantDailyLogin";
     public const string GrantBattlePassTier = "grantBattlePassTier";
     public const string SpendPerkPoint = "spendPerkPoint";
+    public const string GrantContractClaim = "grantContractClaim";
+    public const string GrantCodexMilestone = "grantCodexMilestone";
     public const double PendingGrantTtlSeconds = 120.0;
     public const float TimeoutPollSeconds = 0.25f;
 
@@ -103,7 +105,7 @@ public sealed class ServerGrantClient : Behaviour
     // ---- requests ----
 
     public void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string? biome, Action<FirebaseGrantResult>? callback, string? huntSessionId = null,
-        int pendingHeliMoney = 0, string? landGuid = null)
+        int pendingHeliMoney = 0, string? landGuid = null, int? xp = null)
     {
         var payload = new Dictionary<string, object?>
         {
@@ -116,8 +118,18 @@ public sealed class ServerGrantClient : Behaviour
         if (!string.IsNullOrEmpty(huntSessionId)) payload["huntSessionId"] = huntSessionId;
         if (pendingHeliMoney > 0) payload["pendingHeliMoney"] = pendingHeliMoney;
         if (!string.IsNullOrEmpty(landGuid)) payload["landGuid"] = landGuid;
+        // the experience the hunt granted on the device; the server pays it up to what the hunt's kills can be worth
+        if (xp is { } granted) payload["xp"] = Math.Max(0, granted);
         RequestGrant(GrantHuntSession, payload, BuildHuntPreview(kills, headshots, perfectShots), callback);
     }
+
+    /// <summary>A claimed board contract's experience; the server pays each contract once, whatever the action id.</summary>
+    public void RequestContractClaim(string contractId, bool weekly, int xp, Action<FirebaseGrantResult>? callback) =>
+        RequestGrant(GrantContractClaim, new Dictionary<string, object?> { ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = xp }, null, callback);
+
+    /// <summary>A codex milestone's perk point; the server pays each species once.</summary>
+    public void RequestCodexMilestone(string speciesId, string milestone, Action<FirebaseGrantResult>? callback) =>
+        RequestGrant(GrantCodexMilestone, new Dictionary<string, object?> { ["speciesId"] = speciesId, ["milestone"] = milestone }, null, callback);
 
     public void RequestMissionReward(string? missionId, Action<FirebaseGrantResult>? callback) =>
         RequestGrant(GrantMission, new Dictionary<string, object?> { ["missionId"] = missionId ?? "" }, null, callback);
@@ -383,7 +395,7 @@ public sealed class ServerGrantClient : Behaviour
     public static void MirrorPerkPointBalance(FirebaseGrantResult? result)
     {
         if (result == null || !result.hasPerkPointBalance) return;
-        using (CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = Math.Max(0, result.balances.perkPoints);
+        using (CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(result.balances.perkPoints);
     }
 
     // balances and experience never go below 0 (a rollback after the player spent the preview must not leave a debt)

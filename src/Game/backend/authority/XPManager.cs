@@ -26,6 +26,17 @@ public static class XPManager
     /// </summary>
     public static int LocalFromServerTotal(long serverXp) => ScaleGrantAmount((int)Math.Clamp(serverXp, int.MinValue, int.MaxValue));
 
+    /// <summary>
+    /// What the device shows when the server's total is written over it: that total, plus the experience the device
+    /// granted that the server has not paid yet (a running hunt, a grant on its way or in the offline queue).
+    /// </summary>
+    public static int ReconciledLocalXp(long serverXp) =>
+        (int)Math.Clamp((long)LocalFromServerTotal(serverXp) + Hunt.Contracts.PendingServerExperience.HeldLocalXp, 0, int.MaxValue);
+
+    /// <summary>The server's perk points plus the ones the device granted that the server has not paid yet.</summary>
+    public static int ReconciledLocalPerkPoints(long serverPerkPoints) =>
+        (int)Math.Clamp(Math.Max(0, serverPerkPoints) + Hunt.Contracts.PendingServerExperience.HeldPerkPoints, 0, int.MaxValue);
+
     /// <summary>Experience per rank: the economy tuning's value when above 0, else 100.</summary>
     public static int GetXpPerRank()
     {

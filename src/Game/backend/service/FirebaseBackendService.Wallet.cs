@@ -172,8 +172,8 @@ public sealed partial class FirebaseBackendService
         if (ReadBalance(data, "money") is { } m) TryRaiseCurrency(Currency.Money, m);
         if (ReadBalance(data, "wood") is { } w) TryRaiseCurrency(Currency.Wood, w);
         if (ReadBalance(data, "metal") is { } mt) TryRaiseCurrency(Currency.Metal, mt);
-        if (ReadBalance(data, "xp") is { } xp && XPManager.LocalFromServerTotal(xp) > SaveManager.XP) SaveManager.XP = XPManager.LocalFromServerTotal(xp);
-        if (ReadBalance(data, "perkPoints") is { } pp && Narrow(pp) > SaveManager.PerkPoints) SaveManager.PerkPoints = Narrow(pp);
+        if (ReadBalance(data, "xp") is { } xp && XPManager.ReconciledLocalXp(xp) > SaveManager.XP) SaveManager.XP = XPManager.ReconciledLocalXp(xp);
+        if (ReadBalance(data, "perkPoints") is { } pp && XPManager.ReconciledLocalPerkPoints(Narrow(pp)) > SaveManager.PerkPoints) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(Narrow(pp));
     }
 
     public static void TryRaiseCurrency(Currency c, long serverValue)
@@ -231,8 +231,8 @@ public sealed partial class FirebaseBackendService
             SaveManager.Money = Next("money", oldMoney);
             SaveManager.Wood = Next("wood", oldWood);
             SaveManager.Metal = Next("metal", oldMetal);
-            SaveManager.XP = ReadBalance(data, "xp") is { } serverXp ? XPManager.LocalFromServerTotal(serverXp) : oldXp;
-            SaveManager.PerkPoints = Next("perkPoints", oldPerks);
+            SaveManager.XP = ReadBalance(data, "xp") is { } serverXp ? XPManager.ReconciledLocalXp(serverXp) : oldXp;
+            SaveManager.PerkPoints = ReadBalance(data, "perkPoints") is { } serverPerks ? XPManager.ReconciledLocalPerkPoints(Math.Max(0, Narrow(serverPerks))) : oldPerks;
         }
         SentryLogger.Info(WalletCategory, "server_wallet_applied", SentryLogger.D("source", source,
             "authority", Bool(WalletAuthority.IsCurrencyServerAuthoritative()),

@@ -27,7 +27,7 @@ public static class ShopPurchaseApplier
             SaveManager.Gold = result.balances.gold;
             SaveManager.Wood = result.balances.wood;
             SaveManager.Metal = result.balances.metal;
-            SaveManager.XP = result.balances.xp;
+            SaveManager.XP = XPManager.ReconciledLocalXp(result.balances.xp);
         }
         if (!result.hasInventoryDelta) return;
         foreach (var item in result.inventoryDelta)

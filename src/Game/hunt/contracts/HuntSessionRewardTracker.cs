@@ -36,11 +36,16 @@ public static class HuntSessionRewardTracker
         public long createdAtTicks { get; set; }
         public int pendingHeliMoney { get; set; }
         public string landGuid { get; set; } = "";
+        /// <summary>The experience the hunt granted on the device, as the grant asks for it and as the device showed it.</summary>
+        public int xp { get; set; }
+        public int localXp { get; set; }
+        /// <summary>The key its shown experience is held under until the server pays it.</summary>
+        public string holdKey { get; set; } = "";
     }
 
     private sealed class State
     {
-        public int kills, headshots, perfectShots, pendingHeliMoney;
+        public int kills, headshots, perfectShots, pendingHeliMoney, xp, localXp;
         public long sessionStartTicks;
         public string biome = "", huntSessionId = "", landGuid = "";
         public bool active, flushInFlight, retryHooked;
@@ -55,6 +60,7 @@ public static class HuntSessionRewardTracker
     public static int Headshots => S.headshots;
     public static int PerfectShots => S.perfectShots;
     public static int PendingHeliMoney => S.pendingHeliMoney;
+    public static int Xp => S.xp;
     public static string HuntSessionId => S.huntSessionId;
     public static string Biome => S.biome;
     public static bool FlushInFlight => S.flushInFlight;
@@ -66,7 +72,7 @@ public static class HuntSessionRewardTracker
     {
         if (!ServerOwned) return;
         var s = S;
-        s.kills = s.headshots = s.perfectShots = s.pendingHeliMoney = 0;
+        s.kills = s.headshots = s.perfectShots = s.pendingHeliMoney = s.xp = s.localXp = 0;
         s.sessionStartTicks = NowTicks;
         s.biome = biomeId ?? "";
         s.landGuid = landGuid ?? "";
@@ -87,6 +93,19 @@ public static class HuntSessionRewardTracker
         if (wasPerfect) s.perfectShots++;
         if (kill is { } k) IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot, k);
         else IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot);
+    }
+
+    /// <summary>
+    /// Experience a kill or a headshot of the hunt granted on the device (the raw amount and what the device added):
+    /// it rides on the hunt's grant, and is held over the server's total until the server has paid it.
+    /// </summary>
+    public static void RecordXp(int rawXp, int localXp)
+    {
+        var s = S;
+        if (!s.active || rawXp < 1 || localXp < 1) return;
+        s.xp = (int)Math.Min(int.MaxValue, (long)s.xp + rawXp);
+        s.localXp = (int)Math.Min(int.MaxValue, (long)s.localXp + localXp);
+        PendingServerExperience.Hold(s.huntSessionId, localXp);
     }
 
     public static void RecordHeliKillSale(int amount)
@@ -110,6 +129,7 @@ public static class HuntSessionRewardTracker
         var s = S;
         if (!s.active || NoStats(s.kills, s.headshots, s.perfectShots, s.pendingHeliMoney))
         {
+            PendingServerExperience.Release(s.huntSessionId);
             EmitHuntSessionSummary("no_stats", ServerOwned, true);
             ResetSession();
             onComplete?.Invoke();
@@ -127,18 +147,19 @@ public static class HuntSessionRewardTracker
             return;
         }
         var id = s.huntSessionId;
-        int kills = s.kills, headshots = s.headshots, perfect = s.perfectShots, heli = s.pendingHeliMoney;
+        int kills = s.kills, headshots = s.headshots, perfect = s.perfectShots, heli = s.pendingHeliMoney, xp = s.xp, localXp = s.localXp;
         var biome = s.biome;
         var land = s.landGuid;
         var duration = DurationSince(s.sessionStartTicks);
         s.flushInFlight = true;
         SentryLogger.Info(Category, "flush_started", SentryLogger.D("huntSessionId", id, "killCount", Num(kills)));
-        world.RequestHuntSessionRewards(kills, headshots, perfect, duration, biome, id, heli, land, answer =>
+        world.RequestHuntSessionRewards(kills, headshots, perfect, duration, biome, id, heli, land, xp, answer =>
         {
             S.flushInFlight = false;
             if (answer is { success: true, accepted: true })
             {
                 OfflineClientOperationQueue.MarkCompleteByDedupeKey(id);
+                PendingServerExperience.Release(id);
                 EmitHuntSessionSummary("accepted", true, true);
                 SentryLogger.Info(Category, "flush_completed", SentryLogger.D("huntSessionId", id, "killCount", Num(kills)));
                 if (answer.appliedMoney > 0) IContractWorld.Current.ShowMoneyAdded(answer.appliedMoney);
@@ -146,9 +167,10 @@ public static class HuntSessionRewardTracker
             else
             {
                 var reason = answer == null ? "null_result" : answer.reason ?? "";
-                PersistPendingFlush(reason, id, kills, headshots, perfect, duration, biome, heli, land);
+                PersistPendingFlush(reason, id, kills, headshots, perfect, duration, biome, heli, land, xp, localXp);
                 EmitHuntSessionSummary(reason, true, true);
             }
+            if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
             ResetSession();
             onComplete?.Invoke();
         });
@@ -156,11 +178,13 @@ public static class HuntSessionRewardTracker
 
     /// <summary>Queues a hunt's grant once per session id; kills −1 stands for the live session.</summary>
     public static void PersistPendingFlush(string reason, string? sessionId, int kills, int headshots, int perfectShots, int durationSeconds, string? biome,
-        int pendingHeliMoney = 0, string? landGuid = null)
+        int pendingHeliMoney = 0, string? landGuid = null, int xp = 0, int localXp = 0)
     {
         var s = S;
         if (kills == -1)
         {
+            xp = s.xp;
+            localXp = s.localXp;
             kills = s.kills;
             headshots = s.headshots;
             perfectShots = s.perfectShots;
@@ -183,6 +207,9 @@ public static class HuntSessionRewardTracker
             createdAtTicks = NowTicks,
             pendingHeliMoney = pendingHeliMoney,
             landGuid = landGuid ?? "",
+            xp = Math.Max(0, xp),
+            localXp = Math.Max(0, localXp),
+            holdKey = localXp > 0 ? sessionId ?? "" : "",
         };
         var queued = OfflineClientOperationQueue.EnqueueDeduped(QueueType, JsonSerializer.Serialize(payload), payload.dedupeKey);
         SentryLogger.Warn(Category, "flush_failed_persisted", SentryLogger.D("huntSessionId", payload.huntSessionId, "killCount", Num(kills), "reason", reason,
@@ -195,6 +222,8 @@ public static class HuntSessionRewardTracker
     /// </summary>
     public static void RetryPendingFlushes()
     {
+        ContractClaimExperience.RetryPending();
+        CodexMilestoneGrant.RetryPending();
         var world = IContractWorld.Current;
         if (!ServerOwned || S.flushInFlight || !world.GrantBackendAvailable) return;
         OfflineClientOperationQueue.Operation? pick = null;
@@ -213,6 +242,7 @@ public static class HuntSessionRewardTracker
             if (op.retryCount >= MaxReplayAttempts)
             {
                 OfflineClientOperationQueue.MarkComplete(op.id);
+                PendingServerExperience.Release(parsed.huntSessionId);
                 SentryLogger.Warn(Category, "flush_pending_dropped", SentryLogger.D("huntSessionId", parsed.huntSessionId, "killCount", Num(parsed.kills),
                     "reason", op.lastError, "attempts", Num(op.retryCount)));
                 continue;
@@ -230,16 +260,18 @@ public static class HuntSessionRewardTracker
         SentryLogger.Info(Category, "flush_retry", data);
         var opId = pick.id;
         world.RequestHuntSessionRewards(payload.kills, payload.headshots, payload.perfectShots, Math.Max(payload.durationSeconds, MinimumDurationSeconds),
-            payload.biome ?? "", payload.huntSessionId, payload.pendingHeliMoney, payload.landGuid ?? "", answer =>
+            payload.biome ?? "", payload.huntSessionId, payload.pendingHeliMoney, payload.landGuid ?? "", payload.xp, answer =>
             {
                 S.flushInFlight = false;
                 if (answer is { success: true, accepted: true })
                 {
                     OfflineClientOperationQueue.MarkComplete(opId);
+                    PendingServerExperience.Release(payload.huntSessionId);
                     SentryLogger.Info(Category, "flush_completed", data);
                     if (answer.appliedMoney > 0) IContractWorld.Current.ShowMoneyAdded(answer.appliedMoney);
                 }
                 else OfflineClientOperationQueue.MarkRetry(opId, answer == null ? "null_result" : answer.reason);
+                if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
             });
     }
 
@@ -247,7 +279,7 @@ public static class HuntSessionRewardTracker
     {
         var s = S;
         s.sessionStartTicks = 0;
-        s.kills = s.headshots = s.perfectShots = s.pendingHeliMoney = 0;
+        s.kills = s.headshots = s.perfectShots = s.pendingHeliMoney = s.xp = s.localXp = 0;
         s.biome = s.huntSessionId = s.landGuid = "";
         s.active = false;
     }

@@ -11,6 +11,8 @@ public static class WeaponModGroups
 
     public static WeaponModGroup[] Of(Weapon? weapon)
     {
+        // a model that carries its own groups (with its mounts) answers for itself
+        if (weapon is { modGroups.Count: > 0 }) return weapon.modGroups.ToArray();
         var name = weapon?.weaponInfo?.name ?? weapon?.data?.weaponInfoName;
         return name != null && ByWeaponInfo.TryGetValue(name, out var g) ? g : Array.Empty<WeaponModGroup>();
     }

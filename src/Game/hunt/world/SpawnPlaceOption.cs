@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World;
 
@@ -6,6 +7,17 @@ namespace Fernwick.Game.Hunt.World;
 public sealed class SpawnPlaceOption
 {
     public string displayedName = "";
-    public Vector3 pos;
-    public Quaternion rot = Quaternion.Identity;
+    public TransformInfo transformInfo = new();
+
+    public Vector3 pos
+    {
+        get => transformInfo.pos;
+        set => transformInfo.pos = value;
+    }
+
+    public Quaternion rot
+    {
+        get => transformInfo.rot;
+        set => transformInfo.rot = value;
+    }
 }

@@ -558,11 +558,12 @@ public sealed partial class BirdController : Behaviour, IAnimal
     public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
     public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
     public bool IsRagdoll { get; private set; }
-    private readonly List<(Transform bone, Transform? parent, Vector3 pos, Quaternion rot)> ragdollParents = new();
+    /// <summary>The head and wings fall under the bird's body, as they hang in flight.</summary>
+    private readonly RagdollRig ragdollRig = new();
 
     /// <summary>
     /// The body falls with the bird's momentum: the flight and the hit zones stop, each ragdoll part gets its body,
-    /// collider and joint, and the parts that hang from the body leave its hierarchy so the physics moves them alone.
+    /// collider and joint, and the parts stay under the body, the physics moving each of them on its own.
     /// </summary>
     public void TurnToRagdoll()
     {
@@ -570,17 +571,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
         var pose = BoneTransformInfo.Capture(skeletonBones);
         if (animator != null) animator.enabled = false;
         if (shootCollidersParent != null) shootCollidersParent.SetActive(false);
-        ragdollParents.Clear();
-        foreach (var b in ragdollBones)
-            if (b.bone != null && b.bone != transform) ragdollParents.Add((b.bone, b.bone.parent, b.bone.localPosition, b.bone.localRotation));
-        foreach (var (bone, _, _, _) in ragdollParents) bone.SetParent(transform.parent, true);
-        foreach (var b in ragdollBones) b.EnableRagdollBone(animalRagdollCollidersPhysicMaterial);
-        foreach (var b in ragdollBones)
-        {
-            b.ReassignConnectedBody();
-            if (b.spawnedRb != null) b.spawnedRb.useGravity = true;
-            b.ApplyVelocity(transform.forward * flySpeed);
-        }
+        ragdollRig.TurnOn(ragdollBones, animalRagdollCollidersPhysicMaterial, transform.forward * flySpeed, moving: transform);
         ragdollBody = ragdollBones.FirstOrDefault(b => b.bone == transform)?.spawnedRb ?? ragdollBody;
         IsRagdoll = ragdollBones.Length > 0;
         if (ragdollBones.Length == 0 && ragdollBody != null)
@@ -600,16 +591,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
     {
         if (animator != null) animator.enabled = true;
         if (shootCollidersParent != null) shootCollidersParent.SetActive(true);
-        foreach (var b in ragdollBones) b.DisableRagdollBone();
-        for (var i = ragdollParents.Count - 1; i >= 0; i--)
-        {
-            var (bone, parent, pos, rot) = ragdollParents[i];
-            if (bone == null || bone.IsDestroyed) continue;
-            bone.SetParent(parent, false);
-            bone.localPosition = pos;
-            bone.localRotation = rot;
-        }
-        ragdollParents.Clear();
+        ragdollRig.TurnOff(ragdollBones);
         IsRagdoll = false;
         // the flight moves the bird itself: its body rides kinematic until the next fall
         ragdollBody = gameObject.GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();

@@ -14,11 +14,8 @@ public sealed partial class AnimalController
     public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
     public bool IsRagdoll { get; private set; }
 
-    /// <summary>
-    /// Each ragdoll bone hangs straight under the animal while it simulates (so a moving parent body does not carry
-    /// its child a second time); this is where each one came from.
-    /// </summary>
-    private readonly List<(Transform bone, Transform? parent, Vector3 pos, Quaternion rot)> ragdollParents = new();
+    /// <summary>The bones fall under each other, as the skeleton holds them.</summary>
+    private readonly RagdollRig ragdollRig = new();
 
     /// <summary>The inspector's "Turn to ragdoll".</summary>
     public void TurnToRagdoll() => TurnToRagdoll(movementVelocity);
@@ -33,19 +30,7 @@ public sealed partial class AnimalController
         if (animator != null) animator.enabled = false;
         foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = false;
         ApplySkeletonPose(deathPose);
-        ragdollParents.Clear();
-        foreach (var b in ragdollBones)
-        {
-            if (b.bone == null) continue;
-            ragdollParents.Add((b.bone, b.bone.parent, b.bone.localPosition, b.bone.localRotation));
-        }
-        foreach (var b in ragdollBones) b.bone?.SetParent(transform, true);
-        foreach (var b in ragdollBones) b.EnableRagdollBone(animalRagdollCollidersPhysicMaterial);
-        foreach (var b in ragdollBones)
-        {
-            b.ReassignConnectedBody();
-            b.ApplyVelocity(velocity);
-        }
+        ragdollRig.TurnOn(ragdollBones, animalRagdollCollidersPhysicMaterial, velocity);
         IsRagdoll = true;
     }
 
@@ -54,17 +39,7 @@ public sealed partial class AnimalController
     {
         if (animator != null) animator.enabled = true;
         foreach (var z in shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
-        foreach (var b in ragdollBones) b.DisableRagdollBone();
-        // back into the hierarchy the animation drives, in reverse so every parent is home before its children
-        for (var i = ragdollParents.Count - 1; i >= 0; i--)
-        {
-            var (bone, parent, pos, rot) = ragdollParents[i];
-            if (bone == null || bone.IsDestroyed) continue;
-            bone.SetParent(parent, false);
-            bone.localPosition = pos;
-            bone.localRotation = rot;
-        }
-        ragdollParents.Clear();
+        ragdollRig.TurnOff(ragdollBones);
         if (tPoseBonePositions.Count >= skeletonBones.Length && skeletonBones.Length > 0) ApplySkeletonPose(tPoseBonePositions);
         IsRagdoll = false;
     }

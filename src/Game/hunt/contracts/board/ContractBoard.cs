@@ -303,7 +303,7 @@ public sealed class ContractBoard : Behaviour
             _ => null,
         };
         if (currency is { } pay) SaveManager.AddCurrency(pay, c.rewardAmount, "contract_" + c.rewardType);
-        IContractWorld.Current.AwardXp(c.isWeekly ? 100 : 25, "contract_complete");
+        ContractClaimExperience.Award(c.id, c.isWeekly);
         SentryLogger.Info(Category, "claimed", SentryLogger.D("id", c.id, "reward", Num(c.rewardAmount) + " " + c.rewardType));
         Save();
         return true;

@@ -157,7 +157,7 @@ public sealed class HunterCodex : Behaviour
             }
             else if (level == 2)
             {
-                SaveManager.PerkPoints += 1;
+                CodexMilestoneGrant.AwardStudiedPerkPoint(entry.speciesGuid);
                 ToastController.Show("Bonus!\n+1 Perk Point for studying " + name);
             }
         }

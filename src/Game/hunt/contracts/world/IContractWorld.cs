@@ -70,6 +70,25 @@ public interface IContractWorld
     // ---- the backend of the hunt's reward grant ----
     bool GrantBackendAvailable { get; }
     void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId, int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback);
+    /// <summary>The hunt's grant with the experience the hunt granted on the device, which the server pays up to its bound.</summary>
+    void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId, int pendingHeliMoney, string landGuid,
+        int xp, Action<HuntSessionGrantAnswer?> callback);
+
+    /// <summary>True when the server owns the experience total, so device-granted experience must reach it as a grant.</summary>
+    bool ExperienceServerOwned { get; }
+
+    /// <summary>Asks the server for a claimed board contract's experience (once per contract).</summary>
+    void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback);
+
+    /// <summary>Sets the device's experience to the server's total plus what the server has not confirmed yet.</summary>
+    void ReconcileExperience(long serverXpTotal);
+
+    /// <summary>Asks the server for a codex milestone's perk point (once per species).</summary>
+    void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback);
+
+    /// <summary>Sets the device's perk points to the server's plus those the server has not confirmed yet.</summary>
+    void ReconcilePerkPoints(long serverPerkPoints);
+
     void SubscribeSignedIn(Action onSignedIn);
     /// <summary>Tells the server a hunt has begun, so it can measure the hunt's grant against its own clock.</summary>
     void OpenHuntSession(string huntSessionId);

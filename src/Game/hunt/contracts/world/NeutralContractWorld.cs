@@ -75,6 +75,26 @@ public class NeutralContractWorld : IContractWorld
     public virtual void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId, int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback) =>
         callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
 
+    public virtual void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId, int pendingHeliMoney, string landGuid,
+        int xp, Action<HuntSessionGrantAnswer?> callback) =>
+        RequestHuntSessionRewards(kills, headshots, perfectShots, durationSeconds, biome, huntSessionId, pendingHeliMoney, landGuid, callback);
+
+    public virtual bool ExperienceServerOwned => false;
+
+    public virtual void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback) =>
+        callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+
+    public virtual void ReconcileExperience(long serverXpTotal)
+    {
+    }
+
+    public virtual void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback) =>
+        callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+
+    public virtual void ReconcilePerkPoints(long serverPerkPoints)
+    {
+    }
+
     public virtual void SubscribeSignedIn(Action onSignedIn)
     {
     }

@@ -164,20 +164,20 @@ public static class HunterFactory
         rig.model = modelGo.transform;
         var weapon = modelGo.AddComponent<Weapon>();
         weapon.weaponInfo = info;
-        weapon.ApplyData(data);
         rig.weapon = weapon;
         var look = info.look;
-        WeaponModelBuilder.Build(modelGo.transform, info, rig);
-        if (look.hasScope)
+        // the model first, so the record's mods find the groups and mounts they hang on
+        var parts = WeaponModelBuilder.Build(modelGo.transform, info, rig);
+        weapon.ApplyData(data);
+        // a scoped gun whose record never chose a scope comes with its stock one
+        var scopeGroup = WeaponModContent.GroupOf(weapon, WeaponModType.Scope);
+        if (scopeGroup >= 0 && weapon.data.installedModDatas.All(m => m.modGroupId != scopeGroup))
         {
-            var scopeGo = new GameObject("ScopeMount");
-            scopeGo.transform.SetParent(modelGo.transform, false);
-            var scope = scopeGo.AddComponent<WeaponScope>();
-            scope.info = new ScopeInfo { name = "Scope4xInfo", magnificationOptions = new() { 4 } };
-            scope.weaponCamAimFov = 30;
-            weapon.loadedScope = scope;
-            rig.aimPosition = new Vector3(0, -0.075f, 0.28f);
+            weapon.GetInstalledWeaponModData(scopeGroup);
+            weapon.SpawnMods();
         }
+        if (weapon.loadedScope != null) rig.aimPosition = new Vector3(0, -WeaponModelBuilder.ScopeAxisHeight, 0.28f);
+        else if (look.hasScope) rig.aimPosition = rig.aimPosition with { Y = -parts.sightLine };
         var sight = new GameObject("MuzzleSight");
         sight.transform.SetParent(modelGo.transform, false);
         // on the eye line once the gun is aimed, so the open-sight shot flies where the crosshair points

@@ -24,9 +24,9 @@ public sealed partial class Weapon
             if (r?.renderer == null) continue;
             var slots = WeaponRendererInfo.SlotCount(r.renderer);
             if (hasMain && r.mainMaterialId >= 0 && r.mainMaterialId < slots && info!.GetMainMaterial(data.selectedMainMaterial) is { } main)
-                r.renderer.sharedMaterial = main;
+                r.renderer.SetMaterial(r.mainMaterialId, main);
             if (hasExtra && r.extraMaterialId >= 0 && r.extraMaterialId < slots && info!.GetExtraMaterial(data.selectedExtraMaterial) is { } extra)
-                r.renderer.sharedMaterial = extra;
+                r.renderer.SetMaterial(r.extraMaterialId, extra);
         }
         BindWeaponDecals();
         BindModsDecals();

@@ -307,9 +307,11 @@ public sealed partial class WeaponFpsRig : Behaviour
         shown.SetActive(true);
         var renderer = shown.GetComponentInChildren<Renderer>(true);
         if (renderer == null) return;
-        // the engine draws a renderer with one material: slot 0 takes the sleeve, a second slot would take the gloves
-        if (jacket && WeaponRendererInfo.SlotCount(renderer) > 0) renderer.sharedMaterial = top;
-        if (gloves && WeaponRendererInfo.SlotCount(renderer) > 1 && looks.GlovesMaterial(outfit.glovesId) is { } g) renderer.sharedMaterial = g;
+        // slot 0 is the sleeve, slot 1 the hands
+        var slots = renderer.sharedMaterials;
+        if (jacket) slots[0] = top;
+        if (gloves && slots.Length > 1 && looks.GlovesMaterial(outfit.glovesId) is { } g) slots[1] = g;
+        renderer.sharedMaterials = slots;
     }
 
     // ---- animation events

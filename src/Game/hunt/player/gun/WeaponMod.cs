@@ -17,7 +17,7 @@ public class WeaponMod : Behaviour
     {
         if (modRenderer == null || info == null) return;
         if (changeableMaterialId < 0 || changeableMaterialId >= WeaponRendererInfo.SlotCount(modRenderer)) return;
-        if (info.GetMaterial(id) is { } m) modRenderer.sharedMaterial = m;
+        if (info.GetMaterial(id) is { } m) modRenderer.SetMaterial(changeableMaterialId, m);
     }
 
     public void ForceLod0() => lodGroup?.ForceLOD(0);

@@ -23,12 +23,15 @@ public static class WeaponModelBuilder
     private sealed class GunMeshes
     {
         public Mesh gun = null!, stock = null!, rightHand = null!, leftHand = null!;
-        public Mesh? scope, pump, lever;
+        public Mesh? scope, pump, lever, hammer;
+        public Mesh trigger = null!, muzzleCap = null!;
+        public Mesh? rearSight;
+        public Vector3 rearSightAt, muzzleAt;
         /// <summary>The right hand's trigger finger in three bones, each mesh in its bone's space.</summary>
         public Mesh[] triggerFinger = Array.Empty<Mesh>();
         public Vector3[] triggerJoints = Array.Empty<Vector3>();
         public Material material = null!;
-        public Vector3 pumpAt, leverAt;
+        public Vector3 pumpAt, leverAt, hammerAt, triggerAt;
         public float sightLine;
     }
 
@@ -58,7 +61,14 @@ public static class WeaponModelBuilder
         if (m.scope != null) parts.scope = Part("Scope", weaponParent, Vector3.Zero, m.scope, material);
         if (m.lever != null) parts.lever = Part("Lever", weaponParent, m.leverAt, m.lever, material);
         if (m.pump != null) parts.pump = Part("Pump", weaponParent, m.pumpAt, m.pump, material);
+        if (m.rearSight != null) parts.rearSight = Part("RearSight", weaponParent, m.rearSightAt, m.rearSight, material);
+        parts.muzzleCap = Part("MuzzleCap", weaponParent, m.muzzleAt, m.muzzleCap, material);
+        parts.muzzle = Node("MuzzleMount", weaponParent, m.muzzleAt + Vector3.UnitZ * 0.008f);
+        parts.scopeMount = Node("ScopeMount", weaponParent, Vector3.Zero);
+        if (m.hammer != null) parts.hammer = Part("Hammer", weaponParent, m.hammerAt, m.hammer, material);
+        parts.trigger = Part("Trigger", weaponParent, m.triggerAt, m.trigger, material);
         parts.rightHand = Part("HandRight", rightArm, Vector3.Zero, m.rightHand, material);
+        Slots(parts.rightHand, m.rightHand, material);
         // the trigger finger: proximal, middle and distal bones in a chain from the knuckle
         var joint = parts.rightHand;
         var at = Vector3.Zero;
@@ -70,7 +80,8 @@ public static class WeaponModelBuilder
         }
         // the left hand holds the pump: its arm is moved with the pump by the action's motion
         parts.leftHand = Part("HandLeft", leftArm, Vector3.Zero, m.leftHand, material);
-        parts.gunTriangles = m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0);
+        Slots(parts.leftHand, m.leftHand, material);
+        parts.gunTriangles = m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0) + (m.hammer?.triangleCount ?? 0) + m.trigger.triangleCount + (m.rearSight?.triangleCount ?? 0) + m.muzzleCap.triangleCount;
         parts.handTriangles = m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount);
         if (rig != null)
         {
@@ -81,6 +92,7 @@ public static class WeaponModelBuilder
                 motion.rig = rig;
                 motion.pump = parts.pump;
                 motion.lever = parts.lever;
+                motion.trigger = parts.trigger;
                 if (parts.pump != null) motion.leftArm = leftArm;
             }
             var bounds = m.gun.bounds;
@@ -102,9 +114,16 @@ public static class WeaponModelBuilder
     public static (int gun, int hands) TriangleCounts(WeaponInfo info)
     {
         var m = Built.GetValue(info.look, l => Make(l));
-        return (m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0),
+        return (m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0) + (m.hammer?.triangleCount ?? 0) + m.trigger.triangleCount + (m.rearSight?.triangleCount ?? 0) + m.muzzleCap.triangleCount,
             m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount));
     }
+
+    /// <summary>A darker or lighter shade of a colour that stays solid (scaling a colour scales its alpha too).</summary>
+    private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    /// <summary>A material slot for each sub-mesh of the part's mesh.</summary>
+    private static void Slots(Transform part, Mesh mesh, Material material) =>
+        part.GetComponent<MeshRenderer>()!.sharedMaterials = Enumerable.Repeat<Material?>(material, mesh.subMeshCount).ToArray();
 
     private static Transform Part(string name, Transform parent, Vector3 at, Mesh mesh, Material material)
     {
@@ -150,18 +169,26 @@ public static class WeaponModelBuilder
 
         if (look.lever)
         {
-            // the exposed hammer at the receiver's back
-            b.Add(MeshLoft.Tube(new[]
+            // the exposed hammer at the receiver's back, a part of its own that turns about its pin
+            m.hammerAt = new Vector3(0, roofY, rear + 0.006f);
+            var hb = new MeshBuilder();
+            hb.Add(MeshLoft.Tube(new[]
             {
-                new LoftRing(new Vector3(0, roofY, rear + 0.006f), 0.0035f, 0.006f, look.metal * 0.8f),
-                new LoftRing(new Vector3(0, roofY + 0.012f, rear + 0.0f), 0.0035f, 0.005f, look.metal * 0.8f),
-                new LoftRing(new Vector3(0, roofY + 0.018f, rear - 0.01f), 0.004f, 0.003f, look.metal * 0.8f),
+                new LoftRing(Vector3.Zero, 0.0035f, 0.006f, Shade(look.metal, 0.8f)),
+                new LoftRing(new Vector3(0, 0.012f, -0.006f), 0.0035f, 0.005f, Shade(look.metal, 0.8f)),
+                new LoftRing(new Vector3(0, 0.018f, -0.016f), 0.004f, 0.003f, Shade(look.metal, 0.8f)),
             }, 4, Vector3.UnitX, capStart: false, name: "Hammer"), Matrix4x4.Identity, Color.white);
+            m.hammer = hb.ToMesh("hammer");
         }
 
         // barrel, slightly tapered to the muzzle, and the bore's dark mouth
         b.Add(MeshBuilder.Frustum(look.barrelRadius, look.barrelRadius * 0.85f, look.barrelLength, 12), AlongZ * Matrix4x4.CreateTranslation(0, bore, (front + muzzle) / 2), look.metal);
         b.Add(MeshBuilder.Cylinder(look.barrelRadius * 0.55f, 0.002f, 8), AlongZ * Matrix4x4.CreateTranslation(0, bore, muzzle + 0.0005f), new Color(0.02f, 0.02f, 0.02f));
+        // a thread cap on the muzzle, which a suppressor takes the place of
+        m.muzzleAt = new Vector3(0, bore, muzzle);
+        var cap = new MeshBuilder();
+        cap.Add(MeshBuilder.Cylinder(look.barrelRadius * 1.08f, 0.014f, 12), AlongZ * Matrix4x4.CreateTranslation(0, 0, -0.006f), Shade(look.metal, 0.7f));
+        m.muzzleCap = cap.ToMesh("muzzle_cap");
 
         var tubeY = bore - look.barrelRadius - 0.0085f;
         if (look.magazineTube > 0)
@@ -171,15 +198,15 @@ public static class WeaponModelBuilder
             // the magazine cap, or a barrel band holding the tube to the barrel
             b.Add(MeshLoft.Tube(new[]
             {
-                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd - 0.012f), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, look.metal * 0.8f),
-                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, look.metal * 0.8f),
+                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd - 0.012f), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, Shade(look.metal, 0.8f)),
+                new LoftRing(new Vector3(0, (bore + tubeY) / 2, tubeEnd), look.barrelRadius + 0.0015f, (bore - tubeY) / 2 + look.barrelRadius * 0.9f, Shade(look.metal, 0.8f)),
             }, 10, Vector3.UnitX, name: "Band"), Matrix4x4.Identity, Color.white);
         }
 
         if (look.ventRib)
         {
             var ribY = bore + look.barrelRadius + 0.002f;
-            b.Add(MeshBuilder.Box(new Vector3(0.008f, 0.004f, look.barrelLength), look.metal * 0.85f), Matrix4x4.CreateTranslation(0, ribY, (front + muzzle) / 2), Color.white);
+            b.Add(MeshBuilder.Box(new Vector3(0.008f, 0.004f, look.barrelLength), Shade(look.metal, 0.85f)), Matrix4x4.CreateTranslation(0, ribY, (front + muzzle) / 2), Color.white);
             b.Add(MeshBuilder.Sphere(0.0028f, 6, 4), Matrix4x4.CreateTranslation(0, ribY + 0.004f, muzzle - 0.006f), new Color(0.95f, 0.9f, 0.75f));
             // the eye looks along the rib over the receiver's top to the bead
             m.sightLine = MathF.Max(ribY + 0.0075f, recTop + 0.003f);
@@ -195,7 +222,11 @@ public static class WeaponModelBuilder
             }, 4, Vector3.UnitX, name: "Ramp"), Matrix4x4.Identity, Color.white);
             b.Add(MeshBuilder.Box(new Vector3(0.0025f, 0.012f, 0.006f), new Color(0.8f, 0.7f, 0.35f)),
                 Matrix4x4.CreateTranslation(0, bore + look.barrelRadius + 0.012f, muzzle - 0.012f), Color.white);
-            b.Add(MeshBuilder.Box(new Vector3(0.016f, 0.008f, 0.006f), look.metal), Matrix4x4.CreateTranslation(0, bore + look.barrelRadius + 0.004f, front + 0.12f), Color.white);
+            // the notch sight stands on a hinge so it can fold flat under a scope
+            m.rearSightAt = new Vector3(0, bore + look.barrelRadius, front + 0.12f);
+            var rs = new MeshBuilder();
+            rs.Add(MeshBuilder.Box(new Vector3(0.016f, 0.008f, 0.006f), look.metal), Matrix4x4.CreateTranslation(0, 0.004f, 0), Color.white);
+            m.rearSight = rs.ToMesh("rear_sight");
             m.sightLine = bore + look.barrelRadius + 0.016f;
         }
 
@@ -216,7 +247,10 @@ public static class WeaponModelBuilder
 
         Stock(wood, look, bore);
         if (!look.lever) TriggerGuard(b, look, recBottom);
-        Trigger(b, look, recBottom);
+        m.triggerAt = new Vector3(0, recBottom + 0.002f, -0.02f + 0.045f);
+        var tb = new MeshBuilder();
+        Trigger(tb, look, recBottom, m.triggerAt);
+        m.trigger = tb.ToMesh("trigger");
         m.gun = b.ToMesh("gun");
         m.stock = wood.ToMesh("stock");
 
@@ -239,7 +273,11 @@ public static class WeaponModelBuilder
             m.leverAt = new Vector3(0, recBottom + 0.002f, rear + 0.075f);
             m.lever = Lever(look);
         }
-        if (look.hasScope) m.scope = Scope(look, recTop);
+        if (look.hasScope)
+        {
+            m.scope = ScopeMesh;
+            m.gun = Combine(m.gun, ScopeBases(look, recTop), "gun");
+        }
         var grips = Grips(look, recBottom, m.pumpAt);
         m.rightHand = Hand(grips.right);
         m.leftHand = Hand(grips.left);
@@ -287,9 +325,12 @@ public static class WeaponModelBuilder
         b.Add(MeshLoft.Tube(path.Select(p => new LoftRing(p, 0.0045f, 0.0025f, look.metal)).ToArray(), 5, Vector3.UnitX, name: "Guard"), Matrix4x4.Identity, Color.white);
     }
 
-    private static void Trigger(MeshBuilder b, WeaponLook look, float recBottom)
+    /// <summary>The trigger blade, built about its pivot so it can be pulled.</summary>
+    private static void Trigger(MeshBuilder b, WeaponLook look, float recBottom, Vector3 pivot)
     {
         var z = -0.02f + 0.045f;
+        recBottom -= pivot.Y;
+        z -= pivot.Z;
         b.Add(MeshLoft.Tube(new[]
         {
             new LoftRing(new Vector3(0, recBottom + 0.002f, z), 0.0028f, 0.0035f, look.metal),
@@ -318,11 +359,39 @@ public static class WeaponModelBuilder
         return b.ToMesh("lever");
     }
 
-    /// <summary>The stock scope: a tube with its eyepiece and objective bells, two turrets, and two rings on bases on the receiver.</summary>
-    private static Mesh Scope(WeaponLook look, float recTop)
+    /// <summary>The height of a mounted scope's axis over the mount (on the eye line of the aimed rig).</summary>
+    public const float ScopeAxisHeight = 0.075f;
+
+    private static Mesh? scopeMesh;
+
+    /// <summary>The 4x scope, shared by the gun models and the scope mod: tube, bells, turrets and rings about its mount.</summary>
+    public static Mesh ScopeMesh => scopeMesh ??= Scope();
+
+    private static Mesh Combine(Mesh a, Mesh b, string name)
     {
-        // on the eye line of the aimed rig
-        const float axisY = 0.075f;
+        var mb = new MeshBuilder();
+        mb.Add(a, Matrix4x4.Identity, Color.white);
+        mb.Add(b, Matrix4x4.Identity, Color.white);
+        return mb.ToMesh(name);
+    }
+
+    /// <summary>The two scope bases on the receiver's top, part of the gun itself.</summary>
+    private static Mesh ScopeBases(WeaponLook look, float recTop)
+    {
+        var b = new MeshBuilder();
+        var metal = Shade(look.metal, 0.7f);
+        foreach (var z in new[] { 0.005f, 0.13f })
+        {
+            var baseHeight = ScopeAxisHeight - 0.012f - recTop;
+            b.Add(MeshBuilder.Box(new Vector3(0.016f, baseHeight, 0.014f), metal), Matrix4x4.CreateTranslation(0, recTop + baseHeight / 2, z), Color.white);
+        }
+        return b.ToMesh("scope_bases");
+    }
+
+    /// <summary>The stock scope: a tube with its eyepiece and objective bells, two turrets, and two rings.</summary>
+    private static Mesh Scope()
+    {
+        const float axisY = ScopeAxisHeight;
         var b = new MeshBuilder();
         var tube = new (float z, float r, Color c)[]
         {
@@ -334,15 +403,13 @@ public static class WeaponModelBuilder
         var turret = MeshBuilder.Cylinder(0.0085f, 0.018f, 10);
         b.Add(turret, Matrix4x4.CreateTranslation(0, axisY + 0.0165f, 0.075f), ScopeBody);
         b.Add(turret, Matrix4x4.CreateRotationZ(-MathF.PI / 2) * Matrix4x4.CreateTranslation(0.0165f, axisY, 0.075f), ScopeBody);
-        var metal = look.metal * 0.7f;
+        var metal = Shade(ScopeBody, 1.6f);
         foreach (var z in new[] { 0.005f, 0.13f })
         {
             b.Add(MeshLoft.Tube(new[]
             {
                 new LoftRing(new Vector3(0, axisY, z - 0.007f), 0.0152f, metal), new LoftRing(new Vector3(0, axisY, z + 0.007f), 0.0152f, metal),
             }, 12, Vector3.UnitX, name: "Ring"), Matrix4x4.Identity, Color.white);
-            var baseHeight = axisY - 0.012f - recTop;
-            b.Add(MeshBuilder.Box(new Vector3(0.016f, baseHeight, 0.014f), metal), Matrix4x4.CreateTranslation(0, recTop + baseHeight / 2, z), Color.white);
         }
         return b.ToMesh("scope");
     }
@@ -460,12 +527,34 @@ public static class WeaponModelBuilder
         {
             new LoftRing(g.wrist - toElbow * 0.01f, 0.021f, 0.018f, Skin), new LoftRing(cuff + toElbow * 0.01f, 0.024f, 0.021f, Skin),
         }, 8, Vector3.UnitX, name: "Wrist"), Matrix4x4.Identity, Color.white);
-        b.Add(MeshLoft.Tube(new[]
+        var sleeve = new MeshBuilder();
+        sleeve.Add(MeshLoft.Tube(new[]
         {
             new LoftRing(cuff, 0.032f, 0.03f, Cuff), new LoftRing(cuff + toElbow * 0.03f, 0.034f, 0.032f, Sleeve),
             new LoftRing(g.elbow, 0.042f, 0.04f, Sleeve),
         }, 9, Vector3.UnitX, name: "Sleeve"), Matrix4x4.Identity, Color.white);
-        return b.ToMesh("hand");
+        // the sleeve first, then the hand: the outfit puts a jacket's material in slot 0 and gloves in slot 1
+        return SubMeshes("hand", sleeve.ToMesh("sleeve"), b.ToMesh("skin"));
+    }
+
+    /// <summary>One mesh of several, each its own sub-mesh in order.</summary>
+    internal static Mesh SubMeshes(string name, params Mesh[] parts)
+    {
+        var m = new Mesh(name)
+        {
+            vertices = parts.SelectMany(p => p.vertices).ToArray(),
+        };
+        if (parts.All(p => p.normals.Length == p.vertexCount)) m.normals = parts.SelectMany(p => p.normals).ToArray();
+        if (parts.All(p => p.colors.Length == p.vertexCount)) m.colors = parts.SelectMany(p => p.colors).ToArray();
+        if (parts.All(p => p.uv.Length == p.vertexCount)) m.uv = parts.SelectMany(p => p.uv).ToArray();
+        var offset = 0;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var at = offset;
+            m.SetTriangles(parts[i].triangles.Select(t => t + at).ToArray(), i);
+            offset += parts[i].vertexCount;
+        }
+        return m;
     }
 
     /// <summary>

@@ -31,6 +31,7 @@ public static class WeaponModelFittings
         FitPoints(weapon, parts, gunBounds);
         FitParts(weapon, parts);
         FitRenderers(weapon, parts);
+        WeaponModContent.Fit(weapon, info.look, parts);
         FitRigSounds(rig);
         // the gun is drawn through the world's camera, so its view kick shows as the gun looming larger: a few degrees
         // read as a shove of the stock, the default forty as a balloon
@@ -160,9 +161,43 @@ public static class WeaponModelFittings
                 handlePos = parts.lever,
                 direction = WeaponInteractivePartDirection.VerticalDown,
                 moveDistance = 0.06f,
+                // working the lever rolls the hammer back to full cock
+                affectHammer = parts.hammer != null,
             });
         }
+        if (parts.trigger != null)
+        {
+            var home = parts.trigger.localPosition;
+            weapon.interactiveParts.Add(new WeaponInteractivePart
+            {
+                bone = parts.trigger,
+                startBonePos = Pose("TriggerRest", parent, home, Quaternion.Identity),
+                endBonePos = Pose("TriggerPulled", parent, home, MathUtil.Euler(TriggerPull, 0, 0)),
+                handlePos = parts.trigger,
+                direction = WeaponInteractivePartDirection.LongitudinalBackward,
+                moveDistance = 0.01f,
+                forceReleaseHammer = parts.hammer != null,
+                notDirectlyInteractable = true,
+            });
+        }
+        if (parts.hammer != null)
+        {
+            var home = parts.hammer.localPosition;
+            weapon.hammerPart = new WeaponInteractivePart
+            {
+                bone = parts.hammer,
+                startBonePos = Pose("HammerDown", parent, home, Quaternion.Identity),
+                endBonePos = Pose("HammerCocked", parent, home, MathUtil.Euler(HammerCock, 0, 0)),
+                handlePos = parts.hammer,
+                direction = WeaponInteractivePartDirection.LongitudinalBackward,
+                moveDistance = 0.02f,
+                notDirectlyInteractable = true,
+            };
+        }
     }
+
+    /// <summary>Degrees the trigger blade swings back when pulled, and the hammer from its rest to full cock.</summary>
+    public const float TriggerPull = -14, HammerCock = -40;
 
     private static Transform Pose(string name, Transform parent, Vector3 at, Quaternion rotation)
     {
@@ -175,7 +210,7 @@ public static class WeaponModelFittings
     private static void FitRenderers(Weapon weapon, WeaponModelParts parts)
     {
         var lod = new List<Renderer>();
-        foreach (var (t, main, extra) in new[] { (parts.gun, 0, -1), (parts.lever, 0, -1), (parts.stock, -1, 0), (parts.pump, -1, 0), (parts.scope, -1, -1) })
+        foreach (var (t, main, extra) in new[] { (parts.gun, 0, -1), (parts.lever, 0, -1), (parts.hammer, 0, -1), (parts.trigger, 0, -1), (parts.stock, -1, 0), (parts.pump, -1, 0), (parts.scope, -1, -1) })
         {
             var r = t?.GetComponent<MeshRenderer>();
             if (r == null) continue;

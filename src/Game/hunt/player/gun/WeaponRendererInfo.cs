@@ -9,6 +9,6 @@ public sealed class WeaponRendererInfo
     public int mainMaterialId = -1;
     public int extraMaterialId = -1;
 
-    /// <summary>The engine draws each renderer with one material, so slot 0 is the only slot a renderer has.</summary>
-    public static int SlotCount(Renderer? renderer) => renderer == null ? 0 : 1;
+    /// <summary>How many material slots a renderer has (one per sub-mesh it draws).</summary>
+    public static int SlotCount(Renderer? renderer) => renderer?.materialCount ?? 0;
 }

@@ -213,7 +213,8 @@ public class BirdFlightTests : ShotTestBase
         var wing = bird.ragdollBones[2].bone!;
         Assert.NotNull(wing.GetComponent<ConfigurableJoint>());
         Assert.False(wing.GetComponent<Rigidbody>()!.isKinematic);
-        Assert.NotSame(bird.transform, wing.parent);
+        // the wing falls where it hangs in flight, under the body
+        Assert.Same(bird.transform, wing.parent);
         for (var i = 0; i < 40; i++) EngineLoop.Frame();
         Assert.True(bird.transform.position.Y < top - 1, $"{bird.transform.position.Y} from {top}");
         // the joint keeps the wing on the body while both fall

@@ -74,11 +74,23 @@ public class RagdollTests : AnimalTestBase
     }
 
     [Fact]
-    public void A_shot_deer_falls_settles_on_the_ground_and_its_legs_stay_on_their_joints()
+    public void A_deer_shot_on_the_run_falls_settles_on_the_ground_and_its_legs_stay_on_their_joints()
     {
         var deer = ModelledDeer(Vector3.Zero);
+        var parents = deer.ragdollBones.Select(b => b.bone!.parent).ToList();
+        deer.movementVelocity = new Vector3(0, 0, 6);
         deer.Die();
-        Frames(60 * 6);
+        var widest = 0f;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            EngineLoop.Frame();
+            widest = MathF.Max(widest, deer.ragdollBones.Where(b => b.jointAttached).Max(JointGap));
+        }
+        // the legs hang on their joints all the way down, not only once they lie still
+        Assert.True(widest < 0.06f, $"a joint opened by {widest} m during the fall");
+        // the bones fell under each other, as the skeleton holds them
+        Assert.Equal(parents, deer.ragdollBones.Select(b => b.bone!.parent));
+        Assert.Contains(deer.ragdollBones, b => b.bone!.parent!.GetComponent<Rigidbody>() != null);
         foreach (var b in deer.ragdollBones)
         {
             var rb = b.spawnedRb!;
@@ -88,12 +100,13 @@ public class RagdollTests : AnimalTestBase
         var body = deer.ragdollBones[0].spawnedRb!;
         Assert.True(body.position.Y + deer.ragdollBones[0].colliderCenter.Y < 1.2f, "the body never came down");
         foreach (var b in deer.ragdollBones.Where(b => b.jointAttached))
-        {
-            var j = b.bone!.GetComponent<ConfigurableJoint>()!;
-            var own = b.bone.TransformPoint(j.anchor);
-            var other = j.connectedBody!.transform.TransformPoint(j.connectedAnchor);
-            Assert.True((own - other).Length() < 0.06f, $"{b.bone.name} came off its joint by {(own - other).Length()} m");
-        }
+            Assert.True(JointGap(b) < 0.06f, $"{b.bone!.name} came off its joint by {JointGap(b)} m");
+    }
+
+    private static float JointGap(RagdollBone b)
+    {
+        var j = b.bone!.GetComponent<ConfigurableJoint>()!;
+        return (b.bone.TransformPoint(j.anchor) - j.connectedBody!.transform.TransformPoint(j.connectedAnchor)).Length();
     }
 
     [Fact]

@@ -149,6 +149,26 @@ public class GunModelTests : ShotTestBase
     }
 
     [Fact]
+    public void One_renderer_of_metal_and_wood_takes_each_finish_in_its_own_slot()
+    {
+        var blued = new Material(Color.gray) { name = "Blued" };
+        var walnut = new Material(Color.red) { name = "Walnut" };
+        GameAssetLoader.Register("Test/Mat/Blued2", () => blued);
+        GameAssetLoader.Register("Test/Mat/Walnut2", () => walnut);
+        var w = Gun(WeaponType.Rifle, "Test/Mat/Blued2");
+        w.weaponInfo!.extraMaterialPaths.Add("Test/Mat/Walnut2");
+        var both = new GameObject("Receiver").AddComponent<MeshRenderer>();
+        both.sharedMaterials = new Material?[] { null, null };
+        // a slot past the renderer's is left alone rather than landing on slot 0
+        var single = new GameObject("Band").AddComponent<MeshRenderer>();
+        w.weaponRenderers.Add(new WeaponRendererInfo { renderer = both, mainMaterialId = 0, extraMaterialId = 1 });
+        w.weaponRenderers.Add(new WeaponRendererInfo { renderer = single, mainMaterialId = -1, extraMaterialId = 1 });
+        w.UpdateWeaponMaterials();
+        Assert.Equal(new Material?[] { blued, walnut }, both.sharedMaterials);
+        Assert.Null(single.material);
+    }
+
+    [Fact]
     public void Installed_mods_are_added_to_the_purchases_once_each()
     {
         var w = Gun();

@@ -190,12 +190,15 @@ public class WeaponRigTests : ShotTestBase
     public void The_arms_wear_the_hunter_s_gloves_and_the_top_s_sleeves(int topId, int glovesId, string shown)
     {
         var sleeve = new Material(Color.blue);
-        Services.Use<IFirstPersonOutfit>(new Outfit(sleeve, new Material(Color.black)));
+        var glove = new Material(Color.black);
+        var skin = new Material(Color.white);
+        Services.Use<IFirstPersonOutfit>(new Outfit(sleeve, glove));
         var rig = Rig(animated: false);
+        // arms of two slots: the sleeve, then the hands
         GameObject Arms(string name)
         {
             var go = new GameObject(name);
-            go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white);
+            go.AddComponent<MeshRenderer>().sharedMaterials = new Material?[] { new Material(Color.white), skin };
             return go;
         }
         rig.bareHandsMesh = Arms("Bare");
@@ -207,6 +210,7 @@ public class WeaponRigTests : ShotTestBase
         Assert.Equal(new[] { shown }, active);
         var material = GameObject.Find(shown)!.GetComponent<MeshRenderer>()!.sharedMaterial;
         Assert.Equal(topId == 4, ReferenceEquals(material, sleeve));
+        Assert.Same(glovesId > 0 ? glove : skin, GameObject.Find(shown)!.GetComponent<MeshRenderer>()!.GetMaterial(1));
         Assert.Equal((glovesId > 0, topId == 4), rig.hands);
     }
 

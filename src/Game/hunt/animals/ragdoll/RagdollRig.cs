@@ -1,0 +1,45 @@
+using System.Numerics;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Animals.Ragdoll;
+
+/// <summary>
+/// Switches a body's stored bone records between the physics and the animation, for the land animals and the birds
+/// alike. The bones stay under each other as the skeleton has them while they fall: the physics keeps each nested
+/// body where it put it, so nothing is re-parented on the way in or out. Each bone's local pose from the moment it
+/// began to fall is put back when the body is live again.
+/// </summary>
+public sealed class RagdollRig
+{
+    private readonly List<(Transform bone, Vector3 pos, Quaternion rot)> restPoses = new();
+
+    /// <summary>Every bone gets its body, collider and joint, falls under gravity and starts at the given velocity.
+    /// <paramref name="moving"/> is a bone that is not put back afterwards (a bird's own object, which falls where it falls).</summary>
+    public void TurnOn(IReadOnlyList<RagdollBone> bones, PhysicMaterial? material, Vector3 velocity, Transform? moving = null)
+    {
+        restPoses.Clear();
+        foreach (var b in bones)
+            if (b.bone != null && b.bone != moving) restPoses.Add((b.bone, b.bone.localPosition, b.bone.localRotation));
+        foreach (var b in bones) b.EnableRagdollBone(material);
+        foreach (var b in bones)
+        {
+            // a joint made before its parent's body existed finds that body now
+            b.ReassignConnectedBody();
+            if (b.spawnedRb != null) b.spawnedRb.useGravity = true;
+            b.ApplyVelocity(velocity);
+        }
+    }
+
+    /// <summary>The physics comes off every bone, and each bone is back at the local pose it fell from.</summary>
+    public void TurnOff(IReadOnlyList<RagdollBone> bones)
+    {
+        foreach (var b in bones) b.DisableRagdollBone();
+        foreach (var (bone, pos, rot) in restPoses)
+        {
+            if (bone == null || bone.IsDestroyed) continue;
+            bone.localPosition = pos;
+            bone.localRotation = rot;
+        }
+        restPoses.Clear();
+    }
+}

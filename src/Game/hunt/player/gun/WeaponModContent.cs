@@ -1,0 +1,114 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Player.Gun;
+
+/// <summary>
+/// The mods the game's guns take, made in code: the 4x scope and a suppressor, each an info and a template that
+/// builds the spawned mod. Every built gun gets its mod groups here too, with the mounts of its own model.
+/// </summary>
+public static class WeaponModContent
+{
+    public const string ScopePath = "Weapons/Mods/Scope4x";
+    public const string SuppressorPath = "Weapons/Mods/Suppressor";
+    /// <summary>A suppressor's length past the muzzle.</summary>
+    public const float SuppressorLength = 0.16f;
+
+    // the infos belong to the current root, so what one run tunes on them a fresh run does not inherit
+    private sealed class Catalog
+    {
+        public readonly ScopeInfo scope4x = new()
+        {
+            name = "Scope4xInfo", displayedName = "4x scope", prefabPath = ScopePath, magnificationOptions = new() { 4 },
+        };
+
+        public readonly SuppressorInfo suppressor = new()
+        {
+            name = "SuppressorInfo", displayedName = "Suppressor", prefabPath = SuppressorPath, loudnessMult = 0.4f,
+        };
+    }
+
+    public static ScopeInfo Scope4x => GameServices.Current.GetOrAdd<Catalog>().scope4x;
+
+    public static SuppressorInfo Suppressor => GameServices.Current.GetOrAdd<Catalog>().suppressor;
+
+    /// <summary>Registers the mods' templates once.</summary>
+    public static void EnsureRegistered()
+    {
+        if (!GameAssetLoader.Exists(ScopePath)) GameAssetLoader.Register(ScopePath, () => new ObjectTemplate("Scope4x", BuildScope));
+        if (!GameAssetLoader.Exists(SuppressorPath)) GameAssetLoader.Register(SuppressorPath, () => new ObjectTemplate("Suppressor", BuildSuppressor));
+    }
+
+    private static void BuildScope(GameObject go)
+    {
+        var scope = go.AddComponent<WeaponScope>();
+        scope.info = Scope4x;
+        scope.weaponCamAimFov = 30;
+        scope.modRenderer = Body(go, "Scope4xBody", WeaponModelBuilder.ScopeMesh);
+    }
+
+    private static Mesh? suppressorMesh;
+
+    private static void BuildSuppressor(GameObject go)
+    {
+        var suppressor = go.AddComponent<WeaponSuppressor>();
+        suppressor.info = Suppressor;
+        suppressorMesh ??= new MeshBuilder()
+            .Add(MeshBuilder.Cylinder(0.017f, SuppressorLength, 16),
+                Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, SuppressorLength / 2), new Color(0.1f, 0.1f, 0.11f))
+            .ToMesh("suppressor");
+        suppressor.modRenderer = Body(go, "SuppressorBody", suppressorMesh);
+        var front = new GameObject("Front");
+        front.transform.SetParent(go.transform, false);
+        front.transform.localPosition = new Vector3(0, 0, SuppressorLength);
+        suppressor.frontPoint = front.transform;
+    }
+
+    private static MeshRenderer Body(GameObject go, string name, Mesh mesh)
+    {
+        var body = new GameObject(name);
+        body.transform.SetParent(go.transform, false);
+        var r = body.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = Material.Lit(Color.white);
+        return r;
+    }
+
+    /// <summary>
+    /// The built gun's mod groups: the scope over the receiver (the 4x scope first, then none) on a gun that has one,
+    /// and the muzzle (none first, then the suppressor). Beside them the model's fold-down rear sight, its muzzle cap
+    /// and its own scope mesh, which the spawned mods replace.
+    /// </summary>
+    public static void Fit(Weapon weapon, WeaponLook look, WeaponModelParts parts)
+    {
+        EnsureRegistered();
+        weapon.modGroups.Clear();
+        if (look.hasScope)
+            weapon.modGroups.Add(new WeaponModGroup { modType = WeaponModType.Scope, modInfos = new WeaponModInfo?[] { Scope4x, null }, installPosition = parts.scopeMount });
+        weapon.modGroups.Add(new WeaponModGroup { modType = WeaponModType.Suppressor, modInfos = new WeaponModInfo?[] { null, Suppressor }, installPosition = parts.muzzle });
+        var go = weapon.gameObject;
+        if (parts.rearSight != null)
+        {
+            var sights = go.AddComponent<WeaponFlipUpSights>();
+            sights.leaves.Add(new WeaponFlipUpSights.Leaf
+            {
+                leaf = parts.rearSight,
+                raisedLocalRotation = Quaternion.Identity,
+                // laid forward along the barrel, clear of the scope's eye line
+                foldedLocalRotation = MathUtil.Euler(80, 0, 0),
+            });
+        }
+        if (parts.muzzleCap?.GetComponent<MeshRenderer>() is { } cap)
+            go.AddComponent<WeaponMuzzleDevice>().renderers.Add(cap);
+        if (parts.scope != null)
+        {
+            var visuals = go.AddComponent<WeaponMeshModVisuals>();
+            visuals.groups.Add(new MeshModGroup { modType = WeaponModType.Scope, namePrefixes = { "Scope" } });
+            visuals.HideAll();
+        }
+    }
+
+    /// <summary>Index of the gun's mod group of a kind, or -1.</summary>
+    public static int GroupOf(Weapon weapon, WeaponModType type) => weapon.modGroups.FindIndex(g => g.modType == type);
+}
