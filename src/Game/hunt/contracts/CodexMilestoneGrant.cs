@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Persistence.CloudSave;
@@ -15,7 +14,6 @@ public static class CodexMilestoneGrant
 {
     public const string Category = "CODEX";
     public const string StudiedMilestone = "studied";
-    public const int MaxReplayAttempts = 5;
 
     public sealed class PendingMilestonePayload
     {
@@ -27,13 +25,13 @@ public static class CodexMilestoneGrant
         public long createdAtTicks { get; set; }
     }
 
-    private sealed class State
-    {
-        public readonly HashSet<string> inFlight = new(StringComparer.Ordinal);
-        public bool retryHooked;
-    }
-
-    private static State S => GameServices.Current.GetOrAdd<State>();
+    private static readonly QueuedServerGrant<PendingMilestonePayload> Queue = new(
+        PendingServerExperience.CodexMilestoneQueueType, Category, p => p.speciesId, p => p.holdKey,
+        (p, done) => IContractWorld.Current.RequestCodexMilestone(p.speciesId, p.milestone, done),
+        (_, answer) =>
+        {
+            if (answer?.serverPerkPoints is { } total) IContractWorld.Current.ReconcilePerkPoints(total);
+        });
 
     public static string HoldKey(string speciesId) => "codex:" + StudiedMilestone + ":" + speciesId;
 
@@ -41,60 +39,16 @@ public static class CodexMilestoneGrant
     public static void AwardStudiedPerkPoint(string? speciesId)
     {
         SaveManager.PerkPoints += 1;
-        var world = IContractWorld.Current;
-        if (!world.ExperienceServerOwned || string.IsNullOrEmpty(speciesId)) return;
+        if (!IContractWorld.Current.ExperienceServerOwned || string.IsNullOrEmpty(speciesId)) return;
         var key = HoldKey(speciesId);
         var payload = new PendingMilestonePayload
         {
             dedupeKey = key, speciesId = speciesId, milestone = StudiedMilestone, perkPoints = 1, holdKey = key, createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.HoldPerkPoints(key, 1);
-        OfflineClientOperationQueue.EnqueueDeduped(PendingServerExperience.CodexMilestoneQueueType, JsonSerializer.Serialize(payload), key);
-        var s = S;
-        if (!s.retryHooked)
-        {
-            s.retryHooked = true;
-            world.SubscribeSignedIn(RetryPending);
-        }
-        RetryPending();
+        Queue.Enqueue(payload, key);
     }
 
     /// <summary>Sends every queued milestone not already on its way; nothing while the backend is away.</summary>
-    public static void RetryPending()
-    {
-        var world = IContractWorld.Current;
-        if (!world.ExperienceServerOwned || !world.GrantBackendAvailable) return;
-        foreach (var op in OfflineClientOperationQueue.Snapshot())
-        {
-            if (op.type != PendingServerExperience.CodexMilestoneQueueType || string.IsNullOrEmpty(op.payloadJson)) continue;
-            PendingMilestonePayload? payload;
-            try { payload = JsonSerializer.Deserialize<PendingMilestonePayload>(op.payloadJson); }
-            catch (JsonException e)
-            {
-                SentryLogger.CaptureException(e, "CODEX_GRANT");
-                continue;
-            }
-            if (payload == null || string.IsNullOrEmpty(payload.speciesId) || !S.inFlight.Add(op.id)) continue;
-            if (op.retryCount >= MaxReplayAttempts)
-            {
-                S.inFlight.Remove(op.id);
-                OfflineClientOperationQueue.MarkComplete(op.id);
-                PendingServerExperience.Release(payload.holdKey);
-                SentryLogger.Warn(Category, "milestone_grant_dropped", SentryLogger.D("species", payload.speciesId, "reason", op.lastError));
-                continue;
-            }
-            var opId = op.id;
-            world.RequestCodexMilestone(payload.speciesId, payload.milestone, answer =>
-            {
-                S.inFlight.Remove(opId);
-                if (answer is { success: true, accepted: true })
-                {
-                    OfflineClientOperationQueue.MarkComplete(opId);
-                    PendingServerExperience.Release(payload.holdKey);
-                }
-                else OfflineClientOperationQueue.MarkRetry(opId, answer == null ? "null_result" : answer.reason);
-                if (answer?.serverPerkPoints is { } total) IContractWorld.Current.ReconcilePerkPoints(total);
-            });
-        }
-    }
+    public static void RetryPending() => Queue.RetryPending();
 }

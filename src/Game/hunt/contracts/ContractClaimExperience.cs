@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Persistence.CloudSave;
@@ -20,9 +18,6 @@ public static class ContractClaimExperience
     public const int DailyXp = 25;
     public const int WeeklyXp = 100;
 
-    /// <summary>A queued claim the server keeps refusing is dropped after this many answers, so it cannot wait for ever.</summary>
-    public const int MaxReplayAttempts = 5;
-
     /// <summary>The queued claim, stored as the JSON of its fields.</summary>
     public sealed class PendingClaimPayload
     {
@@ -35,13 +30,9 @@ public static class ContractClaimExperience
         public long createdAtTicks { get; set; }
     }
 
-    private sealed class State
-    {
-        public readonly HashSet<string> inFlight = new(StringComparer.Ordinal);
-        public bool retryHooked;
-    }
-
-    private static State S => GameServices.Current.GetOrAdd<State>();
+    private static readonly QueuedServerGrant<PendingClaimPayload> Queue = new(
+        PendingServerExperience.ContractClaimQueueType, Category, p => p.contractId, p => p.holdKey,
+        (p, done) => IContractWorld.Current.RequestContractClaim(p.contractId, p.weekly, p.xp, done), Answered);
 
     public static string HoldKey(string contractId) => "contract:" + contractId;
 
@@ -58,62 +49,17 @@ public static class ContractClaimExperience
             holdKey = HoldKey(contractId), createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.Hold(payload.holdKey, payload.localXp);
-        OfflineClientOperationQueue.EnqueueDeduped(PendingServerExperience.ContractClaimQueueType, JsonSerializer.Serialize(payload), payload.dedupeKey);
-        var s = S;
-        if (!s.retryHooked)
-        {
-            s.retryHooked = true;
-            world.SubscribeSignedIn(RetryPending);
-        }
-        RetryPending();
+        Queue.Enqueue(payload, payload.dedupeKey);
         return local;
     }
 
     /// <summary>Sends every queued claim that is not already on its way; nothing while the backend is away.</summary>
-    public static void RetryPending()
-    {
-        var world = IContractWorld.Current;
-        if (!world.ExperienceServerOwned || !world.GrantBackendAvailable) return;
-        var s = S;
-        foreach (var op in OfflineClientOperationQueue.Snapshot())
-        {
-            if (op.type != PendingServerExperience.ContractClaimQueueType || string.IsNullOrEmpty(op.payloadJson)) continue;
-            PendingClaimPayload? payload;
-            try { payload = JsonSerializer.Deserialize<PendingClaimPayload>(op.payloadJson); }
-            catch (JsonException e)
-            {
-                SentryLogger.CaptureException(e, "CONTRACT_GRANT");
-                continue;
-            }
-            if (payload == null || string.IsNullOrEmpty(payload.contractId) || !s.inFlight.Add(op.id)) continue;
-            if (op.retryCount >= MaxReplayAttempts)
-            {
-                s.inFlight.Remove(op.id);
-                OfflineClientOperationQueue.MarkComplete(op.id);
-                PendingServerExperience.Release(payload.holdKey);
-                SentryLogger.Warn(Category, "claim_xp_dropped", SentryLogger.D("id", payload.contractId, "reason", op.lastError,
-                    "attempts", op.retryCount.ToString(CultureInfo.InvariantCulture)));
-                continue;
-            }
-            var opId = op.id;
-            world.RequestContractClaim(payload.contractId, payload.weekly, payload.xp, answer => Answered(opId, payload, answer));
-        }
-    }
+    public static void RetryPending() => Queue.RetryPending();
 
-    private static void Answered(string opId, PendingClaimPayload payload, HuntSessionGrantAnswer? answer)
+    private static void Answered(PendingClaimPayload payload, HuntSessionGrantAnswer? answer)
     {
-        S.inFlight.Remove(opId);
-        if (answer is { success: true, accepted: true })
-        {
-            OfflineClientOperationQueue.MarkComplete(opId);
-            PendingServerExperience.Release(payload.holdKey);
-            SentryLogger.Info(Category, "claim_xp_granted", SentryLogger.D("id", payload.contractId));
-        }
-        else
-        {
-            OfflineClientOperationQueue.MarkRetry(opId, answer == null ? "null_result" : answer.reason);
-            SentryLogger.Warn(Category, "claim_xp_pending", SentryLogger.D("id", payload.contractId, "reason", answer?.reason ?? "null_result"));
-        }
+        if (answer is { success: true, accepted: true }) SentryLogger.Info(Category, "claim_xp_granted", SentryLogger.D("id", payload.contractId));
+        else SentryLogger.Warn(Category, "claim_xp_pending", SentryLogger.D("id", payload.contractId, "reason", answer?.reason ?? "null_result"));
         if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
     }
 }
