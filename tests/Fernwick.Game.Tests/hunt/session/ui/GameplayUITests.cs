@@ -11,7 +11,7 @@ using Fernwick.Game.Hunt.Session.UI;
 namespace Fernwick.Game.Tests.Hunt.Session.UI;
 
 /// <summary>The in-hunt screen as a player meets it: which controls show, what F, M and Escape do, and where they go.</summary>
-public sealed class GameplayUITests : HunterTestBase
+public sealed class GameplayUITests : HuntScreenTestBase
 {
     private sealed class Claims : IAnimalClaimScreen
     {
@@ -27,7 +27,6 @@ public sealed class GameplayUITests : HunterTestBase
         public bool IsPlayerNearRadioTower() => nearTower;
     }
 
-    private readonly RecordedDialogs dialogs = new();
     private readonly Claims claims = new();
     private readonly List<string> lines = new();
     private readonly Action<LogLevel, string, string?> listener;
@@ -46,29 +45,7 @@ public sealed class GameplayUITests : HunterTestBase
 
     private int Count(string fragment) { lock (lines) return lines.Count(l => l.Contains(fragment, StringComparison.Ordinal)); }
 
-    private (GameplayController gc, GameplayUI ui, CharacterFpsController fps) Hunt(GameplayMode mode = GameplayMode.FreeHunt)
-    {
-        Services.Use<IHuntDialogs>(dialogs);
-        Services.Use<IAnimalClaimScreen>(claims);
-        var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
-        gc.gameplayMode = mode;
-        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
-        var hunter = HunterFactory.Create(Vector3.Zero);
-        spawner.character = hunter.gameObject;
-        var ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
-        Frames(2);
-        spawner.SpawnPlayer();
-        Frames(1);
-        return (gc, ui, hunter.characterFpsController!);
-    }
-
-    private void Tap(KeyCode key)
-    {
-        input.Press(key);
-        Frames(1);
-        input.Release(key);
-        Frames(1);
-    }
+    protected override void BeforeHunt() => Services.Use<IAnimalClaimScreen>(claims);
 
     private static AnimalController DeadDeer(float distance)
     {

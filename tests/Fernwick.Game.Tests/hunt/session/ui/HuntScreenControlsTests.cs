@@ -9,7 +9,7 @@ using Fernwick.Game.Hunt.Session.UI;
 namespace Fernwick.Game.Tests.Hunt.Session.UI;
 
 /// <summary>The hunt screen's remaining controls: hawk eye, the dog's wheel, craft placing, the result screens' ways out, scopes and reticle labels.</summary>
-public sealed class HuntScreenControlsTests : HunterTestBase
+public sealed class HuntScreenControlsTests : HuntScreenTestBase
 {
     private sealed class Placement : ICraftItemPlacement
     {
@@ -50,30 +50,6 @@ public sealed class HuntScreenControlsTests : HunterTestBase
         public override void LoadMenu() => menus++;
     }
 
-    private readonly RecordedDialogs dialogs = new();
-
-    private (GameplayController gc, GameplayUI ui, CharacterFpsController fps) Hunt(GameplayMode mode = GameplayMode.FreeHunt)
-    {
-        Services.Use<IHuntDialogs>(dialogs);
-        var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
-        gc.gameplayMode = mode;
-        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
-        var hunter = HunterFactory.Create(Vector3.Zero);
-        spawner.character = hunter.gameObject;
-        var ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
-        Frames(2);
-        spawner.SpawnPlayer();
-        Frames(1);
-        return (gc, ui, hunter.characterFpsController!);
-    }
-
-    private void Tap(KeyCode key)
-    {
-        input.Press(key);
-        Frames(1);
-        input.Release(key);
-        Frames(1);
-    }
 
     [Fact]
     public void E_uses_hawk_eye_once_it_is_ready_and_never_while_aiming()
