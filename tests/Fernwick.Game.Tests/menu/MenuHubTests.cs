@@ -10,23 +10,8 @@ using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Menu;
 
-public class MenuHubTests : ProfileTestBase
+public class MenuHubTests : MenuHubTestBase
 {
-    public MenuHubTests()
-    {
-        Root.Use<IMenuServerSync>(new RecordingSync());
-        Root.Use<IDeviceHardware>(new FakeDevice(8000));
-        AccountRestoreGate.Finished = true;
-    }
-
-    private MenuController Menu()
-    {
-        MenuFixture.SelectFarm();
-        var menu = MenuFixture.BuildMenu();
-        Step(4);
-        return menu;
-    }
-
     [Fact]
     public void EveryStateOpensAndClosesWithOneChangeEachAndOneScreenShown()
     {

@@ -17,23 +17,8 @@ using Fernwick.Game.Tests.Foundation;
 namespace Fernwick.Game.Tests.Menu;
 
 /// <summary>The hub's screen controllers, its camera anchors, its stops and the notices drawn over Home.</summary>
-public class MenuScreensTests : ProfileTestBase
+public class MenuScreensTests : MenuHubTestBase
 {
-    public MenuScreensTests()
-    {
-        Root.Use<IMenuServerSync>(new RecordingSync());
-        Root.Use<IDeviceHardware>(new FakeDevice(8000));
-        AccountRestoreGate.Finished = true;
-    }
-
-    private MenuController Menu()
-    {
-        MenuFixture.SelectFarm();
-        var menu = MenuFixture.BuildMenu();
-        Step(4);
-        return menu;
-    }
-
     private static int Opened(MenuState state) => state switch
     {
         MenuState.Farm => FarmMenuController.Instance!.initializeCount,
