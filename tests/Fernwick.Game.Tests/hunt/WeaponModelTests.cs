@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Hunt;
@@ -33,8 +34,8 @@ public class WeaponModelTests : ShotTestBase
 
     [Theory]
     // the rifle's scope is its spawned 4x mod; the model's own scope mesh stays hidden
-    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope4xBody", "Lever", "Hammer", "Trigger", "RearSight", "MuzzleCap", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
-    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "Trigger", "MuzzleCap", "HandRight", "HandLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Rifle, new[] { "Gun", "Stock", "Scope4xBody", "Lever", "Hammer", "Trigger", "RearSight", "MuzzleCap", "ArmsBare", "ArmsBareLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
+    [InlineData(WeaponContent.Shotgun, new[] { "Gun", "Stock", "Pump", "Trigger", "MuzzleCap", "ArmsBare", "ArmsBareLeft", "CATRigRArmDigit21", "CATRigRArmDigit22", "CATRigRArmDigit23" })]
     public void Each_gun_is_held_in_two_hands_with_its_parts_under_the_triangle_budget(string gun, string[] parts)
     {
         var model = Rig(gun).model!;
@@ -60,7 +61,7 @@ public class WeaponModelTests : ShotTestBase
         var highestAhead = float.MinValue;
         foreach (var (part, mesh) in Drawn(model))
         {
-            if (part.name.StartsWith("Hand", StringComparison.Ordinal)) continue;
+            if (part.name.StartsWith(WeaponModelBuilder.ArmsPrefix, StringComparison.Ordinal)) continue;
             // the part's vertices in the rig's space with the model at its aimed position
             var toModel = part.localToWorldMatrix * model.worldToLocalMatrix;
             foreach (var v in mesh.vertices)
@@ -90,7 +91,7 @@ public class WeaponModelTests : ShotTestBase
     {
         var shotgun = Rig(WeaponContent.Shotgun);
         var pump = shotgun.model!.FindDeep("Pump")!;
-        var hand = shotgun.model!.FindDeep("HandLeft")!;
+        var hand = shotgun.model!.FindDeep("ArmsBareLeft")!;
         for (var i = 0; i < 3; i++) EngineLoop.Frame();
         var home = pump.localPosition;
         var model = shotgun.model!;
@@ -136,7 +137,7 @@ public class WeaponModelTests : ShotTestBase
         // past the last wood finish the last is taken
         Assert.Equal("GreyLaminate", Of("Stock")!.name);
         Assert.Equal("gun_look", Of("Scope")!.name);
-        Assert.Equal("gun_look", Of("HandRight")!.name);
+        Assert.Equal("gun_look", Of("ArmsBare")!.name);
     }
 
     [Theory]
@@ -258,5 +259,48 @@ public class WeaponModelTests : ShotTestBase
         Assert.False(weapon.doReleasingHammer);
         // the shotgun's hammer is inside its receiver: its trigger moves alone
         Assert.Null(Rig(WeaponContent.Shotgun).weapon!.hammerPart);
+    }
+
+    private sealed class Outfit(Material top, Material gloves) : IFirstPersonOutfit
+    {
+        public Material? TopMaterial(int topId) => topId == 3 ? top : null;
+        public Material? GlovesMaterial(int glovesId) => glovesId == 2 ? gloves : null;
+    }
+
+    [Theory]
+    [InlineData(WeaponContent.Rifle)]
+    [InlineData(WeaponContent.Shotgun)]
+    public void A_saved_outfit_of_gloves_and_a_jacket_shows_the_gloved_jacket_arms_and_hides_the_others(string gun)
+    {
+        var jacket = new Material(Color.blue) { name = "jacket" };
+        var gloves = new Material(Color.black) { name = "gloves" };
+        Services.Use<IFirstPersonOutfit>(new Outfit(jacket, gloves));
+        SaveManager.SaveCharacterCustomizationData(new CharacterCustomizationData { topId = 3, glovesId = 2 });
+        var rig = Rig(gun);
+        rig.UpdateHands();
+        var model = rig.model!;
+        var arms = Drawn(model).Select(d => d.part).Where(p => p.name.StartsWith(WeaponModelBuilder.ArmsPrefix, StringComparison.Ordinal)).Select(p => p.name);
+        Assert.Equal(new[] { "ArmsJacketGloves", "ArmsJacketGlovesLeft" }, arms.Order());
+        // the shown arms are the rig's own field, and the pair follows its two collarbones
+        Assert.Same(rig.jacketGlovesMesh, model.FindDeep("ArmsJacketGloves")!.gameObject);
+        Assert.Equal(WeaponFpsRig.RightCollarboneName, rig.jacketGlovesMesh!.transform.parent!.name);
+        Assert.Equal(WeaponFpsRig.LeftCollarboneName, model.FindDeep("ArmsJacketGlovesLeft")!.parent!.name);
+        // the sleeves wear the jacket, the hands and the drawn trigger finger the gloves
+        foreach (var (part, _) in Drawn(model).Where(d => d.part.name.StartsWith(WeaponModelBuilder.ArmsPrefix, StringComparison.Ordinal)))
+        {
+            var r = part.GetComponent<MeshRenderer>()!;
+            Assert.Equal((jacket, gloves), (r.GetMaterial(0), r.GetMaterial(1)));
+        }
+        var fingers = Drawn(model).Where(d => d.part.name.StartsWith("CATRigRArmDigit", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, fingers.Count);
+        Assert.All(fingers, f => Assert.Same(gloves, f.part.GetComponent<MeshRenderer>()!.sharedMaterial));
+        Assert.All(fingers, f => Assert.Same(f.part, rig.jacketGlovesMesh.transform.FindDeep(f.part.name)));
+        Assert.Equal((true, true), rig.hands);
+
+        // taking the gloves and the jacket off brings the bare arms back alone
+        SaveManager.SaveCharacterCustomizationData(new CharacterCustomizationData());
+        rig.UpdateHands();
+        Assert.Equal(new[] { "ArmsBare", "ArmsBareLeft" },
+            Drawn(model).Select(d => d.part.name).Where(n => n.StartsWith(WeaponModelBuilder.ArmsPrefix, StringComparison.Ordinal)).Order());
     }
 }

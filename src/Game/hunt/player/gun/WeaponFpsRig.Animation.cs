@@ -175,6 +175,8 @@ public sealed partial class WeaponFpsRig
 
     private Transform? indexProximal, indexMiddle, indexDistal;
     private bool indexLookedUp;
+    /// <summary>Where the trigger finger is looked for: the shown arms, else the whole rig.</summary>
+    private Transform? fingerRoot;
 
     /// <summary>Holds the trigger finger straight along the guard until the gun is aimed.</summary>
     public void ApplyIndexFingerExtend()
@@ -183,9 +185,10 @@ public sealed partial class WeaponFpsRig
         if (!indexLookedUp)
         {
             indexLookedUp = true;
-            indexProximal = FindDeep(transform, IndexProximalName);
-            indexMiddle = FindDeep(transform, IndexMiddleName);
-            indexDistal = FindDeep(transform, IndexDistalName);
+            var root = fingerRoot ?? transform;
+            indexProximal = FindDeep(root, IndexProximalName);
+            indexMiddle = FindDeep(root, IndexMiddleName);
+            indexDistal = FindDeep(root, IndexDistalName);
         }
         if (indexProximal == null || indexMiddle == null) return;
         float weight;

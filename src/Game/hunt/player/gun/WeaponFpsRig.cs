@@ -302,16 +302,25 @@ public sealed partial class WeaponFpsRig : Behaviour
         hands = (gloves, jacket);
         var shown = jacket ? gloves ? jacketGlovesMesh : jacketMesh : gloves ? bareHandsGlovesMesh : bareHandsMesh;
         foreach (var m in new[] { bareHandsMesh, bareHandsGlovesMesh, jacketMesh, jacketGlovesMesh })
-            if (m != null && !ReferenceEquals(m, shown)) m.SetActive(false);
+            if (m != null && !ReferenceEquals(m, shown)) FirstPersonArms.SetShown(m, false);
         if (shown == null) return;
-        shown.SetActive(true);
-        var renderer = shown.GetComponentInChildren<Renderer>(true);
-        if (renderer == null) return;
-        // slot 0 is the sleeve, slot 1 the hands
-        var slots = renderer.sharedMaterials;
-        if (jacket) slots[0] = top;
-        if (gloves && slots.Length > 1 && looks.GlovesMaterial(outfit.glovesId) is { } g) slots[1] = g;
-        renderer.sharedMaterials = slots;
+        FirstPersonArms.SetShown(shown, true);
+        // the trigger finger the rig straightens is the shown arms' own
+        indexLookedUp = false;
+        fingerRoot = shown.transform;
+        var glovesMaterial = gloves ? looks.GlovesMaterial(outfit.glovesId) : null;
+        foreach (var renderer in FirstPersonArms.Renderers(shown))
+        {
+            // slot 0 is the sleeve, slot 1 the hands; a finger bone is all hand
+            var slots = renderer.sharedMaterials;
+            if (slots.Length > 1)
+            {
+                if (jacket) slots[0] = top;
+                if (glovesMaterial != null) slots[1] = glovesMaterial;
+            }
+            else if (slots.Length == 1 && glovesMaterial != null && renderer.gameObject.name.StartsWith("CATRigRArmDigit", StringComparison.Ordinal)) slots[0] = glovesMaterial;
+            renderer.sharedMaterials = slots;
+        }
     }
 
     // ---- animation events

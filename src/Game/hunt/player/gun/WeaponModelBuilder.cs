@@ -15,6 +15,11 @@ public static class WeaponModelBuilder
     private static readonly Color Skin = new(0.84f, 0.64f, 0.5f);
     private static readonly Color Sleeve = new(0.3f, 0.31f, 0.2f);
     private static readonly Color Cuff = new(0.24f, 0.25f, 0.16f);
+    // a plain leather glove when the pair brings no material of its own; the jacket is light so its own material shows true
+    private static readonly Color Glove = new(0.52f, 0.4f, 0.28f);
+    private static readonly Color GloveCuff = new(0.42f, 0.32f, 0.22f);
+    private static readonly Color JacketSleeve = new(0.82f, 0.82f, 0.8f);
+    private static readonly Color JacketCuff = new(0.7f, 0.7f, 0.68f);
     private static readonly Color ScopeBody = new(0.07f, 0.07f, 0.08f);
     private static readonly Color Glass = new(0.12f, 0.2f, 0.3f);
     private static readonly Color EyepieceGlass = new(0.03f, 0.04f, 0.05f);
@@ -22,18 +27,32 @@ public static class WeaponModelBuilder
 
     private sealed class GunMeshes
     {
-        public Mesh gun = null!, stock = null!, rightHand = null!, leftHand = null!;
+        public Mesh gun = null!, stock = null!;
+        /// <summary>The arms in the order of <see cref="ArmsKinds"/>.</summary>
+        public ArmsMeshes[] arms = Array.Empty<ArmsMeshes>();
         public Mesh? scope, pump, lever, hammer;
         public Mesh trigger = null!, muzzleCap = null!;
         public Mesh? rearSight;
         public Vector3 rearSightAt, muzzleAt;
-        /// <summary>The right hand's trigger finger in three bones, each mesh in its bone's space.</summary>
-        public Mesh[] triggerFinger = Array.Empty<Mesh>();
+        /// <summary>Where the trigger finger's three bones sit, from the knuckle.</summary>
         public Vector3[] triggerJoints = Array.Empty<Vector3>();
         public Material material = null!;
         public Vector3 pumpAt, leverAt, hammerAt, triggerAt;
         public float sightLine;
     }
+
+    /// <summary>One way of dressing the arms: the two hand-and-forearm meshes and the trigger finger in three bones, each in its bone's space.</summary>
+    private sealed class ArmsMeshes
+    {
+        public Mesh right = null!, left = null!;
+        public Mesh[] finger = Array.Empty<Mesh>();
+        public int Triangles => right.triangleCount + left.triangleCount + finger.Sum(f => f.triangleCount);
+    }
+
+    /// <summary>The arms' names after <see cref="ArmsPrefix"/>, in the order of the rig's four arm fields.</summary>
+    public static readonly string[] ArmsKinds = { "Bare", "BareGloves", "Jacket", "JacketGloves" };
+    public const string ArmsPrefix = "Arms";
+    public const string LeftSuffix = "Left";
 
     private static readonly ConditionalWeakTable<WeaponLook, GunMeshes> Built = new();
 
@@ -67,24 +86,43 @@ public static class WeaponModelBuilder
         parts.scopeMount = Node("ScopeMount", weaponParent, Vector3.Zero);
         if (m.hammer != null) parts.hammer = Part("Hammer", weaponParent, m.hammerAt, m.hammer, material);
         parts.trigger = Part("Trigger", weaponParent, m.triggerAt, m.trigger, material);
-        parts.rightHand = Part("HandRight", rightArm, Vector3.Zero, m.rightHand, material);
-        Slots(parts.rightHand, m.rightHand, material);
-        // the trigger finger: proximal, middle and distal bones in a chain from the knuckle
-        var joint = parts.rightHand;
-        var at = Vector3.Zero;
-        for (var i = 0; i < m.triggerFinger.Length; i++)
+        // the four arms the outfit switches between, each a right and a left piece on the two collarbones; the
+        // right piece carries its own trigger finger, so a glove covers the finger too
+        var arms = new GameObject[ArmsKinds.Length];
+        for (var k = 0; k < ArmsKinds.Length; k++)
         {
-            var name = i switch { 0 => WeaponFpsRig.IndexProximalName, 1 => WeaponFpsRig.IndexMiddleName, _ => WeaponFpsRig.IndexDistalName };
-            joint = Part(name, joint, m.triggerJoints[i] - at, m.triggerFinger[i], material);
-            at = m.triggerJoints[i];
+            var kind = ArmsKinds[k];
+            var a = m.arms[k];
+            var right = Part(ArmsPrefix + kind, rightArm, Vector3.Zero, a.right, material);
+            Slots(right, a.right, material);
+            var joint = right;
+            var at = Vector3.Zero;
+            for (var i = 0; i < a.finger.Length; i++)
+            {
+                var name = i switch { 0 => WeaponFpsRig.IndexProximalName, 1 => WeaponFpsRig.IndexMiddleName, _ => WeaponFpsRig.IndexDistalName };
+                joint = Part(name, joint, m.triggerJoints[i] - at, a.finger[i], material);
+                at = m.triggerJoints[i];
+            }
+            // the left hand holds the pump: its arm is moved with the pump by the action's motion
+            var left = Part(ArmsPrefix + kind + LeftSuffix, leftArm, Vector3.Zero, a.left, material);
+            Slots(left, a.left, material);
+            right.gameObject.AddComponent<FirstPersonArms>().left = left.gameObject;
+            arms[k] = right.gameObject;
+            // only the bare arms show until the outfit is read
+            if (k > 0)
+            {
+                right.gameObject.SetActive(false);
+                left.gameObject.SetActive(false);
+            }
         }
-        // the left hand holds the pump: its arm is moved with the pump by the action's motion
-        parts.leftHand = Part("HandLeft", leftArm, Vector3.Zero, m.leftHand, material);
-        Slots(parts.leftHand, m.leftHand, material);
+        parts.arms = arms;
+        parts.rightHand = arms[0].transform;
+        parts.leftHand = arms[0].GetComponent<FirstPersonArms>()!.left!.transform;
         parts.gunTriangles = m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0) + (m.hammer?.triangleCount ?? 0) + m.trigger.triangleCount + (m.rearSight?.triangleCount ?? 0) + m.muzzleCap.triangleCount;
-        parts.handTriangles = m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount);
+        parts.handTriangles = m.arms[0].Triangles;
         if (rig != null)
         {
+            (rig.bareHandsMesh, rig.bareHandsGlovesMesh, rig.jacketMesh, rig.jacketGlovesMesh) = (arms[0], arms[1], arms[2], arms[3]);
             if (!look.hasScope) rig.aimPosition = rig.aimPosition with { Y = -m.sightLine };
             if (parts.pump != null || parts.lever != null)
             {
@@ -110,12 +148,12 @@ public static class WeaponModelBuilder
         return go.transform;
     }
 
-    /// <summary>Triangles of the gun (with its scope and action parts) and of the two hands.</summary>
+    /// <summary>Triangles of the gun (with its scope and action parts) and of the two bare arms.</summary>
     public static (int gun, int hands) TriangleCounts(WeaponInfo info)
     {
         var m = Built.GetValue(info.look, l => Make(l));
         return (m.gun.triangleCount + m.stock.triangleCount + (m.scope?.triangleCount ?? 0) + (m.lever?.triangleCount ?? 0) + (m.pump?.triangleCount ?? 0) + (m.hammer?.triangleCount ?? 0) + m.trigger.triangleCount + (m.rearSight?.triangleCount ?? 0) + m.muzzleCap.triangleCount,
-            m.rightHand.triangleCount + m.leftHand.triangleCount + m.triggerFinger.Sum(f => f.triangleCount));
+            m.arms[0].Triangles);
     }
 
     /// <summary>A darker or lighter shade of a colour that stays solid (scaling a colour scales its alpha too).</summary>
@@ -279,9 +317,14 @@ public static class WeaponModelBuilder
             m.gun = Combine(m.gun, ScopeBases(look, recTop), "gun");
         }
         var grips = Grips(look, recBottom, m.pumpAt);
-        m.rightHand = Hand(grips.right);
-        m.leftHand = Hand(grips.left);
-        if (grips.right.trigger != null) (m.triggerFinger, m.triggerJoints) = TriggerFinger(grips.right);
+        m.arms = new ArmsMeshes[ArmsKinds.Length];
+        for (var k = 0; k < ArmsKinds.Length; k++)
+        {
+            var dress = new ArmsDress(gloves: k is 1 or 3, jacket: k >= 2);
+            var a = new ArmsMeshes { right = Hand(grips.right, dress), left = Hand(grips.left, dress) };
+            if (grips.right.trigger != null) (a.finger, m.triggerJoints) = TriggerFinger(grips.right, dress);
+            m.arms[k] = a;
+        }
         return m;
     }
 
@@ -485,8 +528,18 @@ public static class WeaponModelBuilder
 
     private const float FingerRadius = 0.0082f;
 
-    private static Mesh Hand(HandGrip g)
+    /// <summary>What the arms wear: gloves over the hands and the trigger finger, a jacket's sleeves down to the wrist.</summary>
+    private readonly record struct ArmsDress(bool gloves, bool jacket)
     {
+        public Color Hand => gloves ? Glove : Skin;
+        /// <summary>A glove's leather stands a little off the skin.</summary>
+        public float Thickness => gloves ? 0.0012f : 0;
+    }
+
+    private static Mesh Hand(HandGrip g, ArmsDress dress)
+    {
+        var skin = dress.Hand;
+        var thick = dress.Thickness;
         var b = new MeshBuilder();
         // wrapped fingers: from the knuckles round the part to the tips
         foreach (var along in g.fingers)
@@ -496,8 +549,8 @@ public static class WeaponModelBuilder
             {
                 var t = i / 4f;
                 var deg = g.fingerFrom + (g.fingerTo - g.fingerFrom) * t;
-                var r = i == 4 ? 0 : FingerRadius * (1 - 0.18f * t);
-                rings[i] = new LoftRing(Round(g, deg, along, FingerRadius * (i == 4 ? 0.6f : 0.9f)), r, r * 0.9f, Skin);
+                var r = i == 4 ? 0 : FingerRadius * (1 - 0.18f * t) + thick;
+                rings[i] = new LoftRing(Round(g, deg, along, FingerRadius * (i == 4 ? 0.6f : 0.9f) + thick), r, r * 0.9f, skin);
             }
             b.Add(MeshLoft.Tube(rings, 5, g.axis, capStart: false, name: "Finger"), Matrix4x4.Identity, Color.white);
         }
@@ -509,8 +562,8 @@ public static class WeaponModelBuilder
         for (var i = 0; i < 4; i++)
         {
             var t = i / 3f;
-            var r = i == 3 ? 0 : 0.0095f * (1 - 0.2f * t);
-            thumb[i] = new LoftRing(Round(g, g.thumbFrom + (g.thumbTo - g.thumbFrom) * t, g.thumbAt, 0.009f), r, r * 0.85f, Skin);
+            var r = i == 3 ? 0 : 0.0095f * (1 - 0.2f * t) + thick;
+            thumb[i] = new LoftRing(Round(g, g.thumbFrom + (g.thumbTo - g.thumbFrom) * t, g.thumbAt, 0.009f + thick), r, r * 0.85f, skin);
         }
         b.Add(MeshLoft.Tube(thumb, 5, g.axis, capStart: false, name: "Thumb"), Matrix4x4.Identity, Color.white);
         // the palm from the wrist to the knuckle line; its width runs along the held part
@@ -518,20 +571,28 @@ public static class WeaponModelBuilder
         var palmMid = Vector3.Lerp(g.wrist, knuckles, 0.55f);
         b.Add(MeshLoft.Tube(new[]
         {
-            new LoftRing(g.wrist, 0.026f, 0.019f, Skin), new LoftRing(palmMid, span * 0.5f, 0.02f, Skin), new LoftRing(knuckles, span * 0.5f, 0.014f, Skin),
+            new LoftRing(g.wrist, 0.026f + thick, 0.019f + thick, skin), new LoftRing(palmMid, span * 0.5f + thick, 0.02f + thick, skin), new LoftRing(knuckles, span * 0.5f + thick, 0.014f + thick, skin),
         }, 8, g.axis, name: "Palm"), Matrix4x4.Identity, Color.white);
-        // the forearm in its sleeve, from the wrist back to the elbow
+        // the forearm in its sleeve, from the wrist back to the elbow: a shirt's cuff rolled back off the wrist, or a
+        // jacket's sleeve down over it; a glove's cuff covers the bare wrist
         var toElbow = Vector3.Normalize(g.elbow - g.wrist);
-        var cuff = g.wrist + toElbow * 0.035f;
-        b.Add(MeshLoft.Tube(new[]
+        var cuff = g.wrist + toElbow * (dress.jacket ? 0.012f : 0.035f);
+        if (!dress.jacket || dress.gloves)
         {
-            new LoftRing(g.wrist - toElbow * 0.01f, 0.021f, 0.018f, Skin), new LoftRing(cuff + toElbow * 0.01f, 0.024f, 0.021f, Skin),
-        }, 8, Vector3.UnitX, name: "Wrist"), Matrix4x4.Identity, Color.white);
+            var wristEnd = dress.gloves ? cuff + toElbow * 0.012f : cuff + toElbow * 0.01f;
+            var wrist = dress.gloves ? GloveCuff : skin;
+            var flare = dress.gloves ? 0.004f : 0;
+            b.Add(MeshLoft.Tube(new[]
+            {
+                new LoftRing(g.wrist - toElbow * 0.01f, 0.021f + thick, 0.018f + thick, wrist), new LoftRing(wristEnd, 0.024f + flare, 0.021f + flare, wrist),
+            }, 8, Vector3.UnitX, name: "Wrist"), Matrix4x4.Identity, Color.white);
+        }
+        var (cuffColour, sleeveColour, bulk) = dress.jacket ? (JacketCuff, JacketSleeve, 0.006f) : (Cuff, Sleeve, 0f);
         var sleeve = new MeshBuilder();
         sleeve.Add(MeshLoft.Tube(new[]
         {
-            new LoftRing(cuff, 0.032f, 0.03f, Cuff), new LoftRing(cuff + toElbow * 0.03f, 0.034f, 0.032f, Sleeve),
-            new LoftRing(g.elbow, 0.042f, 0.04f, Sleeve),
+            new LoftRing(cuff, 0.032f + bulk, 0.03f + bulk, cuffColour), new LoftRing(cuff + toElbow * 0.03f, 0.034f + bulk, 0.032f + bulk, sleeveColour),
+            new LoftRing(g.elbow, 0.042f + bulk, 0.04f + bulk, sleeveColour),
         }, 9, Vector3.UnitX, name: "Sleeve"), Matrix4x4.Identity, Color.white);
         // the sleeve first, then the hand: the outfit puts a jacket's material in slot 0 and gloves in slot 1
         return SubMeshes("hand", sleeve.ToMesh("sleeve"), b.ToMesh("skin"));
@@ -561,8 +622,10 @@ public static class WeaponModelBuilder
     /// The trigger finger from the knuckle to the tip on the trigger, in three pieces: each is drawn in its own bone's
     /// space (the bone at the piece's first joint), so turning a bone bends the finger from that joint on.
     /// </summary>
-    private static (Mesh[] meshes, Vector3[] joints) TriggerFinger(HandGrip g)
+    private static (Mesh[] meshes, Vector3[] joints) TriggerFinger(HandGrip g, ArmsDress dress)
     {
+        var skin = dress.Hand;
+        var thick = dress.Thickness;
         var trigger = g.trigger!.Value;
         var root = Round(g, g.fingerFrom, g.triggerFingerAt, FingerRadius);
         var mid = (root + trigger) / 2 + new Vector3(0.006f, -0.01f, 0);
@@ -571,7 +634,7 @@ public static class WeaponModelBuilder
         var joints = new[] { root, mid, nail };
         var rings = new[]
         {
-            (root, FingerRadius), (mid, FingerRadius * 0.85f), (nail, FingerRadius * 0.7f), (tip, 0f),
+            (root, FingerRadius + thick), (mid, FingerRadius * 0.85f + thick), (nail, FingerRadius * 0.7f + thick), (tip, 0f),
         };
         var meshes = new Mesh[3];
         for (var i = 0; i < 3; i++)
@@ -579,7 +642,7 @@ public static class WeaponModelBuilder
             var (a, ra) = rings[i];
             var (b, rb) = rings[i + 1];
             var o = joints[i];
-            meshes[i] = MeshLoft.Tube(new[] { new LoftRing(a - o, ra, Skin), new LoftRing(b - o, rb, Skin) }, 5, Vector3.UnitX, capStart: i == 0, capEnd: i < 2,
+            meshes[i] = MeshLoft.Tube(new[] { new LoftRing(a - o, ra, skin), new LoftRing(b - o, rb, skin) }, 5, Vector3.UnitX, capStart: i == 0, capEnd: i < 2,
                 name: "TriggerFinger" + i);
         }
         return (meshes, joints);

@@ -12,5 +12,7 @@ public sealed class WeaponModelParts
     public Transform? rigParent, weaponParent, leftArm, rightArm;
     /// <summary>Where the eye looks along the sights (model space height of the sight line) when no scope is fitted.</summary>
     public float sightLine;
+    /// <summary>The arms the outfit switches, in the order of the rig's fields: bare, gloved, jacket, jacket with gloves. <see cref="rightHand"/> and <see cref="leftHand"/> are the bare pair's pieces.</summary>
+    public GameObject[] arms = Array.Empty<GameObject>();
     public int gunTriangles, handTriangles;
 }
