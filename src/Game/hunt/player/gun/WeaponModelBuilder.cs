@@ -16,8 +16,8 @@ public static class WeaponModelBuilder
     private static readonly Color Sleeve = new(0.3f, 0.31f, 0.2f);
     private static readonly Color Cuff = new(0.24f, 0.25f, 0.16f);
     // a plain leather glove when the pair brings no material of its own; the jacket is light so its own material shows true
-    private static readonly Color Glove = new(0.52f, 0.4f, 0.28f);
-    private static readonly Color GloveCuff = new(0.42f, 0.32f, 0.22f);
+    private static readonly Color Glove = new(0.34f, 0.24f, 0.16f);
+    private static readonly Color GloveCuff = new(0.27f, 0.19f, 0.13f);
     private static readonly Color JacketSleeve = new(0.82f, 0.82f, 0.8f);
     private static readonly Color JacketCuff = new(0.7f, 0.7f, 0.68f);
     private static readonly Color ScopeBody = new(0.07f, 0.07f, 0.08f);
