@@ -22,7 +22,7 @@ using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Persistence.Korvane;
 using Fernwick.Platform.ErrorReporting;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>
 /// The composition root: the one place that knows every feature. Read it top to bottom for the boot order.
@@ -106,17 +106,9 @@ public static class GameComposition
         // 10. The hunt's services, composed by the hunt on top of everything above.
         HuntComposition.Register(services);
 
-        // 11. What the foundation asks of the features, answered by each feature: the scene builders, the boot's
-        //     farms and test-lab harness, the room's scene loads, the dialog queue's narrator hold and ad check,
-        //     the credits the hunt session settles, the analytics of the foundation's reports, the price book.
-        MenuFoundationHooks.Install(services);
-        ModesFoundationHooks.Install(services);
-        SessionFoundationHooks.Install(services);
-        FarmsFoundationHooks.Install(services);
-        TestLabFoundationHooks.Install(services);
-        MultiplayerFoundationHooks.Install(services);
-        PurchasesFoundationHooks.Install(services);
-        ContractsFoundationHooks.Install(services);
+        // 11. What the foundation asks of the features, answered by each feature (see FoundationAnswers), the
+        //     contracts' world, the analytics of the foundation's reports and the price book.
+        FoundationAnswers.Register(services);
         ContractsComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
