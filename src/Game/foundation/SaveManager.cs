@@ -52,7 +52,7 @@ public static partial class SaveManager
     public static SavingCloudKeysScope RaiseSavingCloudKeys() => new(SavingCloudKeys);
 
     /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
-    public static bool HasSocialAccessToken() => GameServices.Current.Find<ISocialTokenStore>()?.HasSocialAccessToken ?? false;
+    public static bool HasSocialAccessToken() => GameServices.Current.Get<ISocialTokenStore>().HasSocialAccessToken;
 
     static SaveManager() => LoadRegistry();
 

@@ -27,7 +27,7 @@ public interface IHunterModeRules
     /// <summary>A craft item is being put down: the stick neither sprints nor shows its run button.</summary>
     bool PlacingCraftItem => false;
 
-    static IHunterModeRules Current => GameServices.Current.Find<IHunterModeRules>() ?? None.Instance;
+    static IHunterModeRules Current => GameServices.Current.Get<IHunterModeRules>();
 
     private sealed class None : IHunterModeRules
     {
