@@ -137,12 +137,13 @@ public static class GameComposition
 
     /// <summary>
     /// The game's boot, run by the engine once its own subsystems are registered and before the first scene
-    /// loads (see <see cref="GameEntry.Boot"/>). The root stays installed for the whole run.
+    /// loads (see <see cref="GameEntry.Boot"/>). The root stays installed for the whole run; disposing the
+    /// answer puts it away (a test that boots the game more than once in one process).
     /// </summary>
-    public static void Boot()
+    public static IDisposable Boot()
     {
         // the root of the run, with the platform's reporter pointing at its log
-        Install(Build());
+        var installed = Install(Build());
         // 1. the profile registry of the folder the engine opened, and the device facts on every report
         SaveManager.ReloadFromStore();
         SentryLogger.SetGameContext();
@@ -161,6 +162,7 @@ public static class GameComposition
         HostedBackendStartup.Begin();
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
+        return installed;
     }
 
     /// <summary>No social-network login runs in this build, so no access token is held.</summary>
