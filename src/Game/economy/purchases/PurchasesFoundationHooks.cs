@@ -11,8 +11,7 @@ public static class PurchasesFoundationHooks
         services.Register<IRewardedAdCheck>(new AdsCheck());
         // the ad service's stand-in: it starts, has nothing to show, and says no to every rewarded ad
         if (!services.IsRegistered<AdsController>()) services.Register(new AdsController());
-        MessageController.BuyGoldRequested -= IAPMenuController.Show;
-        MessageController.BuyGoldRequested += IAPMenuController.Show;
+        GameEvents.Of(services).BuyGoldRequested.AddOnce(IAPMenuController.Show);
     }
 
     private sealed class AdsCheck : IRewardedAdCheck
