@@ -1,4 +1,5 @@
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Composition;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
