@@ -71,7 +71,7 @@ public class AnimalHitDamageTests : ShotTestBase
         var gun = ShotFixtures.Gun(WeaponContent.Rifle);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
         var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
-        var a = o.shot.hitInfos[0].animalHitInfo;
+        var a = o.shot.hitInfos[0].animalHitInfo!;
         Assert.Equal(5, a.animalGuid);
         Assert.Equal(0, a.shootColliderIndex);
         Assert.Single(a.damagedAnimalOrgans);
@@ -82,7 +82,7 @@ public class AnimalHitDamageTests : ShotTestBase
 
         deer.Die();
         var dead = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
-        var d = dead.shot.hitInfos[0].animalHitInfo;
+        var d = dead.shot.hitInfos[0].animalHitInfo!;
         Assert.Equal((5, 0f, 1f, 1f, 0), (d.animalGuid, d.damageToAnimal, d.soakMult, d.penRatio, d.damagedAnimalOrgans.Count));
         Assert.False(dead.adviceHit);
     }
@@ -98,6 +98,6 @@ public class AnimalHitDamageTests : ShotTestBase
         var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
         var one = gun.GetDamageCoefficient() * 0.5f * AmmoCatalog.HideSoakMultiplier(o.combat.penetration, 30, 40);
         Assert.Equal(4.5f * one, o.shot.SumDamageToAnimal(6), 2);
-        Assert.All(o.shot.hitInfos, h => Assert.Equal(0.5625f * one, h.animalHitInfo.damageToAnimal, 2));
+        Assert.All(o.shot.hitInfos, h => Assert.Equal(0.5625f * one, h.animalHitInfo!.damageToAnimal, 2));
     }
 }

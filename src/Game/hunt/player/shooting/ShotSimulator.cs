@@ -46,7 +46,8 @@ public static class ShotSimulator
             var meters = trace.meters;
             o.longestMeters = MathF.Max(o.longestMeters, meters);
             float flight;
-            var record = new ShotAnimalHitInfo();
+            // a pellet that meets no animal carries no animal record, so the shot's gun is read from the pellet that did
+            ShotAnimalHitInfo? record = null;
             Vector3 hitPos, hitNormal = Vector3.Zero;
             var impact = BulletImpactType.None;
             var hole = false;
