@@ -21,6 +21,8 @@ public static class HunterModeWiring
 
         public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true };
 
+        public int SessionNumber => GameplayController.currentSessionNumber;
+
         public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && IDuckHuntScreen.Current is { state: DuckHuntState.Summary };
     }
 }

@@ -820,7 +820,7 @@ public sealed partial class GameplayUI : ScreenLayer
         {
             var level = animal.customConfig.level;
             rangefinderAnimalText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleLevel(level, info.animalName);
-            rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(info.animalGuid, level);
+            rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(Fernwick.Game.Hunt.Population.AnimalLevelScaling.HarvestKey(info), level);
         }
         else rangefinderAnimalText = rangefinderCaliberText = "";
         rangefinderDistanceLabel.label = rangefinderDistanceText;
