@@ -2,7 +2,7 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>The ammo catalog's penetration, peak damage and names, for the level rules.</summary>
 public sealed class HarvestAmmoAnswers : IHarvestAmmoFacts

@@ -4,7 +4,7 @@ using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>
 /// The bird flock as the population's bird maker and keeper. The population's birds are the flock's bodies (so a

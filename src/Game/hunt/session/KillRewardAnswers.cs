@@ -7,7 +7,7 @@ using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: experience by the species' health against the deer's, the leaderboard, the toast and the session tally.</summary>
 public sealed class KillRewardAnswers : IKillRewards

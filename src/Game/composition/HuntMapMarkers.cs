@@ -2,7 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Session.UI;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>The animals' map markers on the hunt screen's big map and minimap.</summary>
 internal sealed class HuntMapMarkers : IAnimalMapMarkers

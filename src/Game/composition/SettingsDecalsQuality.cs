@@ -1,7 +1,7 @@
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Settings;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>The settings' decal detail as the guns read it.</summary>
 internal sealed class SettingsDecalsQuality : IDecalsQualitySource

@@ -7,7 +7,7 @@ using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// The claim screen's answers from the hunt's level rules, rareness and harvest pricing, and its decisions carried

@@ -1,7 +1,7 @@
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Meta.Career;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Meta.Career;
 
 /// <summary>The career's forced animal level: the platinum bonus's band first, then the early seasons' levels by the hunter's guns.</summary>
 public sealed class CareerSpawnLevelsAnswers(IPopulationHunt hunt) : ICareerSpawnLevels

@@ -2,7 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Multiplayer.Avatar;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>
 /// A new hunter's first outfit, drawn by the character's own outfit code (always a top, bottoms and shoes, never

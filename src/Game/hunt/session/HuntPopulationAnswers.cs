@@ -12,7 +12,7 @@ using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The hunt around the population, read from the scene's controller, generator and spawner, the career and the live events.</summary>
 public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController

@@ -1,7 +1,9 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Meta.Career;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>The population's answers on the root: the hunt around it, a kill's payouts and the ammo numbers of the level rules.</summary>
 public static class PopulationComposition

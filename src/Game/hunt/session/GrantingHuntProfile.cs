@@ -2,7 +2,7 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Contracts.World;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// The saved profile as the hunt sees it, with experience granted the way kills are (the contracts' world scales it

@@ -2,7 +2,7 @@ using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Session.UI;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>The hunt's claim opens the animals' claim screen over the claimed body; the interact key collects through it.</summary>
 internal sealed class ClaimScreenLink : IAnimalClaimScreen

@@ -3,7 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Multiplayer.Outfit;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>The clothes catalog's first-person materials, as the gun rig's hands wear them.</summary>
 internal sealed class OutfitFirstPersonLooks : IFirstPersonOutfit

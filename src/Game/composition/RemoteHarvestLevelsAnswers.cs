@@ -1,7 +1,7 @@
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Hunt.Population;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>The remote species catalog's per-level harvest rows.</summary>
 public sealed class RemoteHarvestLevelsAnswers : IRemoteHarvestLevels

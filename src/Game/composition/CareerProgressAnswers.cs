@@ -1,7 +1,7 @@
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Meta.Career;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>How far the career went, for the menu's start-of-play figures: the live career's highest season, else 0.</summary>
 public sealed class CareerProgressAnswers : ICareerProgress

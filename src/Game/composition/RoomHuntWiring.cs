@@ -7,7 +7,7 @@ using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Platform.Rooms;
 
-namespace Fernwick.Game;
+namespace Fernwick.Game.Composition;
 
 /// <summary>
 /// Joins the hunt and the room: the room reads the local hunter through the hunt session, the hunter's shots,
