@@ -162,26 +162,31 @@ public sealed class EndOfHuntTests : BackendTestBase
         return deer;
     }
 
-    [Fact]
-    public void A_sold_daily_task_animal_is_counted_in_memory_and_saved_with_the_next_collect_which_completes_the_task()
+    [Theory]
+    [InlineData(true)]  // the sale is the last animal of the task
+    [InlineData(false)] // a collect ends it after a sale
+    public void A_sold_daily_task_animal_is_saved_at_once_and_the_sale_or_collect_that_completes_the_task_saves_it_done(bool saleCompletes)
     {
         HunterLogRuntime.EnsureInstance().enabled = false;
         Hunter();
         var gc = Hunt(GameplayMode.FreeHunt, 0);
-        var sold = DeadDeer(40001, 300);
-        var species = sold.info!.animalGuid;
+        var first = DeadDeer(40001, 300);
+        var species = first.info!.animalGuid;
         GameState.currentDailyTask = new DailyTask { animalInfoGuid = species, goal = 2, goldReward = 4, woodReward = 6 };
         var progress = 0;
         gc.OnDailyTaskProgress += _ => progress++;
-        gc.SellAnimalNow(sold, 300);
-        Assert.Equal(1, GameState.currentDailyTask!.currentlyBagged);
-        Assert.Null(SaveManager.SavedDailyTask);
-        Assert.Equal(0, progress);
+        gc.SellAnimalNow(first, 300);
+        Assert.Equal(1, SaveManager.SavedDailyTask!.currentlyBagged);
+        Assert.False(SaveManager.SavedDailyTask!.isDone);
+        Assert.Equal(1, progress);
 
-        gc.CollectAnimal(DeadDeer(40002, 250), 0);
+        if (saleCompletes) gc.SellAnimalNow(DeadDeer(40002, 250), 250);
+        else gc.CollectAnimal(DeadDeer(40002, 250), 0);
+        // what the profile holds now is what a game closed at this moment would find
+        SaveManager.ReloadFromStore();
         Assert.Equal(2, SaveManager.SavedDailyTask!.currentlyBagged);
         Assert.True(SaveManager.SavedDailyTask!.isDone);
-        Assert.Equal(1, progress);
+        Assert.Equal(2, progress);
         Assert.True(Logged("challengeCompleted") && Logged("goldReward=4") && Logged("woodReward=6"));
 
         // a done task counts no more
