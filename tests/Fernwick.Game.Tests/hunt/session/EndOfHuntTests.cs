@@ -75,6 +75,21 @@ public sealed class EndOfHuntTests : BackendTestBase
     }
 
     [Fact]
+    public void A_lost_room_ends_the_hunt_like_the_way_back_the_rewards_flushed_once_before_the_menu_loads()
+    {
+        SignedInService();
+        Fernwick.Game.Composition.RoomHuntWiring.Register(Root.Services, new Fernwick.Game.Multiplayer.RoomLaunchOptions());
+        var gc = Hunt(GameplayMode.FreeHunt, 2);
+        var exit = GameServices.Current.Find<Fernwick.Game.Multiplayer.IRoomHuntExit>()!;
+        exit.ReturnToFarm(askPlayer: false);
+        exit.ReturnToFarm(askPlayer: false); // a second notice of the same loss leaves once
+        Assert.Equal(1, Lines.Count(l => l.Text.Contains("hunt_ended | mode=FreeHunt", StringComparison.Ordinal)));
+        Assert.True(Logged("trophies_cached"));
+        StepUntil(() => ServerWallet().GetValueOrDefault("money") as long? == 100);
+        Assert.Equal(0, QueuedGrants());
+    }
+
+    [Fact]
     public void A_hunt_ended_offline_keeps_its_rewards_in_the_offline_queue_and_sends_them_once_later()
     {
         var gc = Hunt(GameplayMode.FreeHunt, 2);
