@@ -26,6 +26,10 @@ public static class TerrainRenderer
     public static bool? BuildMeshes { get; set; }
 
     public static int DrawnChunks { get; private set; }
+
+    /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
+    public static int DrawnPropCells { get; private set; }
+    public static int DrawnFarPropCells { get; private set; }
     public static int PropTriangles { get; private set; }
 
     /// <summary>Grass tiles queued this frame and their triangles.</summary>
@@ -161,10 +165,14 @@ public static class TerrainRenderer
         var keep = treeDistance + PropCellSize * 0.71f;
         var keep2 = keep * keep;
         var eye = new Vector2(cameraPosition.X, cameraPosition.Z);
+        DrawnPropCells = 0;
+        DrawnFarPropCells = 0;
         foreach (var cell in PropCells)
         {
             var d2 = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), eye);
             if (d2 > keep2) continue;
+            DrawnPropCells++;
+            if (d2 > far2) DrawnFarPropCells++;
             var m = d2 > far2 ? cell.Coarse : cell.Fine;
             if (m != null) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
             if (cell.Small != null && d2 <= small2) Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
