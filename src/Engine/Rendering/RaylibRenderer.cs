@@ -62,9 +62,26 @@ public sealed class RaylibRenderer : IRenderer, IRenderStats
         Log.Info($"[Renderer] frame cap {(wanted > 0 ? wanted + " fps" : "off")}");
     }
 
+    private int appliedSamples = -1;
+
+    /// <summary>
+    /// Multisampling follows <see cref="QualitySettings.antiAliasing"/> where the window has samples (real graphics
+    /// hardware; software drivers open the window without them). The world drawn at a share of the resolution
+    /// goes through a picture of its own and is not smoothed.
+    /// </summary>
+    private void ApplyMultisample()
+    {
+        if (!Multisampled) return;
+        var samples = QualitySettings.antiAliasing;
+        if (samples == appliedSamples) return;
+        appliedSamples = samples;
+        if (!GlInfo.SetMultisample(samples > 0)) Log.Warning("[Renderer] multisampling cannot be switched on this driver");
+    }
+
     private bool Draw(string? capturePath)
     {
         ApplyFrameRate();
+        ApplyMultisample();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderPipeline.ClearColor));
         RenderPipeline.Draw3D();

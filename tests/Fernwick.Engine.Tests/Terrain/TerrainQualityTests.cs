@@ -68,3 +68,35 @@ public sealed class TerrainQualityTests
     public void The_world_is_drawn_at_the_share_of_the_window_the_quality_asks_for(int w, int h, float factor, int tw, int th) =>
         Assert.Equal((tw, th), WorldResolution.TargetSize(w, h, factor));
 }
+
+/// <summary>The texture quality: mip levels dropped from every texture, and its filtering.</summary>
+public sealed class TextureQualityTests
+{
+    [Theory]
+    [InlineData(64, 64, 0, 64, 64)]
+    [InlineData(64, 64, 3, 8, 8)]
+    [InlineData(64, 2, 3, 8, 1)]
+    [InlineData(1, 1, 2, 1, 1)]
+    [InlineData(64, 64, -1, 64, 64)]
+    public void A_mip_limit_halves_a_texture_once_per_level(int w, int h, int limit, int ew, int eh) =>
+        Assert.Equal((ew, eh), Fernwick.Engine.Texture2D.SizeAtMipLimit(w, h, limit));
+
+    [Fact]
+    public void A_smaller_copy_averages_the_pixels_it_covers()
+    {
+        var t = new Fernwick.Engine.Texture2D(4, 2);
+        t.SetPixel(0, 0, Color.white);
+        t.SetPixel(1, 1, Color.white);
+        var half = t.Downsampled(2, 1);
+        Assert.Equal(0.5f, half[0].r, 3);
+        Assert.Equal(0f, half[1].r, 3);
+        Assert.Same(t.Downsampled(4, 2), t.Downsampled(8, 8));
+    }
+
+    [Theory]
+    [InlineData(true, AnisotropicFiltering.ForceEnable, Raylib_cs.TextureFilter.Anisotropic8X)]
+    [InlineData(true, AnisotropicFiltering.Enable, Raylib_cs.TextureFilter.Bilinear)]
+    [InlineData(false, AnisotropicFiltering.ForceEnable, Raylib_cs.TextureFilter.Point)]
+    public void Forced_anisotropic_filtering_samples_smooth_textures_along_the_slope(bool smooth, AnisotropicFiltering a, Raylib_cs.TextureFilter f) =>
+        Assert.Equal(f, Fernwick.Engine.Texture2D.Filter(smooth, a));
+}
