@@ -44,6 +44,8 @@ public static class GameComposition
         // 1. The profile store (SaveManager over the engine's key-value store): its event listeners start empty
         //    on every root, and until the backend puts its own authority in every profile write is local.
         services.Register(new SaveManager.ProfileEvents());
+        // the game-wide events (kills, bags, the wallet, scene changes, dialogs): every listener goes on this root
+        services.Register(new GameEvents());
         services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
         services.Register<ISocialTokenStore>(new NoSocialLogin());
 
