@@ -16,5 +16,7 @@ public sealed class SessionHunterModeRules : IHunterModeRules
 
     public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || IShootingStands.Current is { ScreenOpen: true };
 
+    public int SessionNumber => GameplayController.currentSessionNumber;
+
     public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && IDuckHuntScreen.Current is { state: DuckHuntState.Summary };
 }
