@@ -197,6 +197,7 @@ public sealed partial class GameplayController
         if (special is not { } mode) return;
         var cooldown = (Backend.Tuning.RemoteTuning.Instance?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
         queuedCooldownSeconds = cooldown;
+        Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(gameplayMode, (int)cooldown);
         SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(CultureInfo.InvariantCulture)));
     }
 

@@ -120,6 +120,8 @@ public sealed class EndOfHuntTests : BackendTestBase
         if (key != null) Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(backendNow).UtcDateTime.Ticks, SaveManager.GetLong(key, 0));
         foreach (var other in new[] { "LastHeliHunt", "LastGuidedHunt", "LastDuckHunt" }.Where(k => k != key)) Assert.Equal(0, SaveManager.GetLong(other, 0));
         Assert.Equal(cooldown, gc.queuedCooldownSeconds != null);
+        // the menu's notice waits in the profile, so it outlives the scene change
+        Assert.Equal(cooldown, SaveManager.GetString(Fernwick.Game.Hunt.Modes.SpecialHuntCompletionPresenter.SaveKey, "").Length > 0);
     }
 
     [Theory]
