@@ -32,7 +32,7 @@ public static class HuntComposition
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
         services.Register<IHuntScene>(new EngineHuntScene());
-        services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
+        services.Register<IAnimalHitRules>(new SessionAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
