@@ -14,6 +14,20 @@ public static class EngineHost
     /// </summary>
     public static int Run(EngineOptions options, string firstScene, Action? boot, params System.Reflection.Assembly[] gameAssemblies)
     {
+        using var run = Start(options, firstScene, boot, gameAssemblies);
+        if (!run.IsRunning) return run.ExitCode;
+        while (!run.Finished) run.Step();
+        return run.Stop();
+    }
+
+    /// <summary>
+    /// Boots as <see cref="Run(EngineOptions,string,Action?,System.Reflection.Assembly[])"/> does and hands back
+    /// the running engine, to be stepped frame by frame by its owner (the executable's loop, or a test that plays
+    /// the game through its input) and stopped once. A boot that failed answers a run that is not running, with
+    /// its exit code.
+    /// </summary>
+    public static EngineRun Start(EngineOptions options, string firstScene, Action? boot, params System.Reflection.Assembly[] gameAssemblies)
+    {
         if (options.ProfileDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.ProfileDirectory);
         Directory.CreateDirectory(Application.persistentDataPath);
         Log.OpenFile(Path.Combine(Application.persistentDataPath, "logs", "fernwick.log"));
@@ -33,12 +47,14 @@ public static class EngineHost
         catch (Exception e)
         {
             Log.Error($"[EngineHost] cannot open a window ({e.Message}); run with --headless on machines without a display");
-            return 3;
+            return EngineRun.Failed(3);
         }
         EngineLoop.Renderer = renderer;
         EngineLoop.Stats.LogEverySeconds = options.PerfLogSeconds;
         EngineLoop.Stats.RenderStats = renderer as IRenderStats;
-        if (!options.Headless) Input.SetSource(new RaylibInputSource());
+        // a script of input stands in for the devices when one is given; else the window's, or none headless
+        if (options.Input != null) Input.SetSource(options.Input);
+        else if (!options.Headless) Input.SetSource(new RaylibInputSource());
         Log.Info($"[EngineHost] {Application.productName} {Application.version} starting ({(options.Headless ? "headless" : "window")}), profile {Application.persistentDataPath}");
 
         var assemblies = StartupHooks.GameAssemblies().Union(gameAssemblies).ToList();
@@ -63,40 +79,9 @@ public static class EngineHost
         {
             Log.Error($"[EngineHost] first scene '{scene}' failed: {e.Message}");
             renderer.Dispose();
-            return 2;
+            return EngineRun.Failed(2);
         }
         StartupHooks.Run(StartupWave.AfterSceneLoad, assemblies);
-
-        var frames = 0;
-        var wasFocused = true;
-        while (!Application.isQuitting && !renderer.ShouldClose && (options.Frames == null || frames < options.Frames))
-        {
-            EngineLoop.Frame();
-            frames++;
-            if (!options.Headless)
-            {
-                var focused = Raylib_cs.Raylib.IsWindowFocused();
-                if (focused != wasFocused)
-                {
-                    wasFocused = focused;
-                    Application.RaiseFocus(focused);
-                    EngineLoop.Pause(!focused);
-                }
-            }
-        }
-
-        if (options.ScreenshotPath != null)
-        {
-            if (renderer.SaveScreenshot(options.ScreenshotPath)) Log.Info($"[EngineHost] screenshot saved to {options.ScreenshotPath}");
-            else Log.Warning("[EngineHost] no screenshot: the headless renderer draws nothing");
-        }
-        EngineLoop.Quit();
-        Application.isPlaying = false;
-        renderer.Dispose();
-        var failures = Application.UnhandledExceptionCount;
-        Log.Info($"[EngineHost] stopped after {frames} frames, {failures} unhandled exceptions");
-        Log.CloseFile();
-        if (Application.FatalError != null) return 1;
-        return failures > 0 ? 1 : 0;
+        return new EngineRun(options, renderer);
     }
 }

@@ -20,4 +20,7 @@ public sealed record EngineOptions
 
     /// <summary>The shared random source's seed for this run; none draws a fresh one each launch.</summary>
     public int? RandomSeed { get; init; }
+
+    /// <summary>Where input comes from in place of the window's devices: a script that plays the game.</summary>
+    public IInputSource? Input { get; init; }
 }

@@ -364,9 +364,12 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         if (Service?.CreateRoom(options, password ?? "") != true) StopTryingToConnect();
     }
 
-    /// <summary>A fresh four-digit join code from the system's secure random source.</summary>
+    /// <summary>
+    /// A fresh eight-digit join code from the system's secure random source: still digits for a keypad, and with the
+    /// relay's limit on wrong codes far too many to guess while a room lives.
+    /// </summary>
     public static string NewRoomCode() =>
-        System.Security.Cryptography.RandomNumberGenerator.GetInt32(0, 10000).ToString("D4", CultureInfo.InvariantCulture);
+        System.Security.Cryptography.RandomNumberGenerator.GetInt32(0, 100_000_000).ToString("D8", CultureInfo.InvariantCulture);
 
     public void JoinRoom(RoomListing roomInfo)
     {

@@ -26,7 +26,19 @@ public sealed class AnimalTierManager : Behaviour
     public static float SCOPE_GROUP_RADIUS => Tuning?.ScopeGroupRadius ?? 80;
     public static float ScopeThreshold => Tuning?.ScopeThreshold ?? 0.85f;
 
-    public static int scaredByGunshotCount, scaredByImpactCount, scaredByCrackCount, alertedCount, dormantWokenCount;
+    // the hunt's scare counters live on the root: a fresh root counts from zero
+    private sealed class ScareCounts
+    {
+        public int gunshot, impact, crack, alerted, dormantWoken;
+    }
+
+    private static ScareCounts Counts => GameServices.Current.GetOrAdd<ScareCounts>();
+
+    public static int scaredByGunshotCount { get => Counts.gunshot; set => Counts.gunshot = value; }
+    public static int scaredByImpactCount { get => Counts.impact; set => Counts.impact = value; }
+    public static int scaredByCrackCount { get => Counts.crack; set => Counts.crack = value; }
+    public static int alertedCount { get => Counts.alerted; set => Counts.alerted = value; }
+    public static int dormantWokenCount { get => Counts.dormantWoken; set => Counts.dormantWoken = value; }
 
     public readonly List<DangerZone> dangerZones = new();
     public List<DormantAnimal> dormantAnimals = new();
@@ -48,7 +60,11 @@ public sealed class AnimalTierManager : Behaviour
     /// <summary>The local character, found once he spawns; the passes measure from him.</summary>
     public Transform? playerTransform;
 
-    public static void ResetCounters() => scaredByGunshotCount = scaredByImpactCount = scaredByCrackCount = alertedCount = dormantWokenCount = 0;
+    public static void ResetCounters()
+    {
+        var counts = Counts;
+        counts.gunshot = counts.impact = counts.crack = counts.alerted = counts.dormantWoken = 0;
+    }
 
     public float EffectiveReplenishDelay
     {

@@ -306,11 +306,15 @@ public sealed partial class AnimalController
         if (!IAnimalHuntContext.Current.IsStandAndShoot && !IAnimalHuntContext.Current.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
         var registry = IAnimalRegistry.Current;
         nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
-        BloodMarkPlaced?.Invoke(this, transform.position);
+        Events.BloodMarkPlaced.Raise?.Invoke(this, transform.position);
     }
 
     /// <summary>Raised for every blood mark (the trail visuals listen).</summary>
-    public static event Action<AnimalController, Vector3>? BloodMarkPlaced;
+    public static event Action<AnimalController, Vector3>? BloodMarkPlaced
+    {
+        add => Events.BloodMarkPlaced.Add(value);
+        remove => Events.BloodMarkPlaced.Remove(value);
+    }
 
     public void SetupHitOrgans(List<AnimalOrgan> damagedOrgans)
     {

@@ -1,0 +1,74 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// A booted engine between its first scene and its end: <see cref="Step"/> runs one frame, <see cref="Stop"/>
+/// ends the run as the window's close does (quit notices, preferences flushed, the last frame saved when asked).
+/// </summary>
+public sealed class EngineRun : IDisposable
+{
+    private readonly EngineOptions? options;
+    private readonly IRenderer? renderer;
+    private bool wasFocused = true;
+    private bool stopped;
+
+    internal EngineRun(EngineOptions options, IRenderer renderer)
+    {
+        this.options = options;
+        this.renderer = renderer;
+    }
+
+    private EngineRun(int exitCode)
+    {
+        ExitCode = exitCode;
+        stopped = true;
+    }
+
+    internal static EngineRun Failed(int exitCode) => new(exitCode);
+
+    /// <summary>Whether the run is booted and not yet stopped.</summary>
+    public bool IsRunning => !stopped;
+
+    /// <summary>The exit code of a run that failed to boot or has stopped.</summary>
+    public int ExitCode { get; private set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Whether the game asked to quit, the window was closed or the frames asked for have run.</summary>
+    public bool Finished =>
+        stopped || Application.isQuitting || renderer!.ShouldClose || (options!.Frames is { } n && FramesRun >= n);
+
+    public void Step()
+    {
+        if (stopped) throw new InvalidOperationException("the run has stopped");
+        EngineLoop.Frame();
+        FramesRun++;
+        if (options!.Headless) return;
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused == wasFocused) return;
+        wasFocused = focused;
+        Application.RaiseFocus(focused);
+        EngineLoop.Pause(!focused);
+    }
+
+    /// <summary>Ends the run once and answers its exit code: 0 when nothing failed.</summary>
+    public int Stop()
+    {
+        if (stopped) return ExitCode;
+        stopped = true;
+        if (options!.ScreenshotPath != null)
+        {
+            if (renderer!.SaveScreenshot(options.ScreenshotPath)) Log.Info($"[EngineHost] screenshot saved to {options.ScreenshotPath}");
+            else Log.Warning("[EngineHost] no screenshot: the headless renderer draws nothing");
+        }
+        EngineLoop.Quit();
+        Application.isPlaying = false;
+        renderer!.Dispose();
+        var failures = Application.UnhandledExceptionCount;
+        Log.Info($"[EngineHost] stopped after {FramesRun} frames, {failures} unhandled exceptions");
+        Log.CloseFile();
+        ExitCode = Application.FatalError != null ? 1 : failures > 0 ? 1 : 0;
+        return ExitCode;
+    }
+
+    public void Dispose() => Stop();
+}

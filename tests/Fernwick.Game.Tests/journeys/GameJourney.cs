@@ -1,0 +1,281 @@
+using Fernwick.Game.Composition;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The whole game booted headless as the executable boots it (the engine's host, the game's composition root, the
+/// boot scene and the scenes it loads), played only through the engine's input source: keys, mouse buttons and
+/// mouse motion fed frame by frame. A journey may read the scene to decide where to look, as a player's eye
+/// would, but it changes nothing in the game except through that input.
+/// </summary>
+public sealed class GameJourney : IDisposable
+{
+    /// <summary>The longest any wait runs before the journey fails, in frames of 1/60 s.</summary>
+    public const int DefaultWaitFrames = 60 * 120;
+
+    private readonly EngineRun run;
+    private readonly IDisposable? root;
+    private readonly Action<LogLevel, string, string?> listener;
+    private readonly List<string> lines = new();
+
+    /// <summary>The input the game reads, standing in for the window's keyboard and mouse.</summary>
+    public ScriptedInputSource Input { get; } = new();
+
+    /// <summary>The profile folder of this run: a fresh one unless the journey was given one.</summary>
+    public string Profile { get; }
+
+    private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed)
+    {
+        Profile = profile;
+        listener = (_, text, _) => { lock (lines) lines.Add(text); };
+        Log.WriteToConsole = false;
+        Log.MessageLogged += listener;
+        HostedBackend.Reset();
+        IDisposable? installed = null;
+        var options = new EngineOptions
+        {
+            Headless = true,
+            ProfileDirectory = profile,
+            StartScene = startScene,
+            Input = Input,
+            RandomSeed = seed,
+        };
+        run = EngineHost.Start(options, GameEntry.FirstScene, () =>
+        {
+            installed = GameComposition.Boot();
+            // the profile a journey starts from is written before the first scene reads it
+            prepareProfile?.Invoke();
+        }, typeof(GameEntry).Assembly);
+        root = installed;
+        if (!run.IsRunning) throw new InvalidOperationException("the game did not boot: exit code " + run.ExitCode + "\n" + LogText);
+    }
+
+    /// <summary>
+    /// Boots the game on a fresh profile folder. <paramref name="prepareProfile"/> runs after the game's boot and
+    /// before its first scene: what a profile saved by an earlier session would hold (a farm, settings).
+    /// </summary>
+    public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234) =>
+        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed);
+
+    /// <summary>A profile that has played before: it has a farm, so the boot goes to the menu.</summary>
+    public static void ReturningPlayer()
+    {
+        var farm = new Fernwick.Game.Meta.Farms.FarmData(0, 0) { farmName = "Journey Farm" };
+        SaveManager.AddFarmData(farm);
+        SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+    }
+
+    // ---- time ----
+
+    public int FramesRun => run.FramesRun;
+
+    /// <summary>Runs frames; the game never stops by itself here, since a journey is not given a frame count.</summary>
+    public GameJourney Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            if (run.Finished) throw new InvalidOperationException("the game quit in the middle of the journey\n" + LogTail());
+            run.Step();
+            // work the game hands to other threads (the land's build, the local backend) gets a moment to finish
+            if (run.FramesRun % 30 == 0) Thread.Sleep(1);
+        }
+        return this;
+    }
+
+    public GameJourney Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));
+
+    /// <summary>Runs frames until the condition holds, failing the journey with <paramref name="what"/> when it never does.</summary>
+    public GameJourney Until(Func<bool> condition, string what, int maxFrames = DefaultWaitFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (Safe(condition)) return this;
+            Frames();
+        }
+        if (Safe(condition)) return this;
+        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames for {what}\n{LogTail()}");
+    }
+
+    private static bool Safe(Func<bool> condition)
+    {
+        try { return condition(); }
+        catch (NullReferenceException) { return false; }
+    }
+
+    // ---- keys and buttons ----
+
+    /// <summary>Presses the key and holds it down until <see cref="Release"/>.</summary>
+    public GameJourney Press(KeyCode key) { Input.Press(key); return this; }
+    public GameJourney Release(KeyCode key) { Input.Release(key); return this; }
+
+    /// <summary>A key tapped between two frames (down and up again before the next poll), then one frame.</summary>
+    public GameJourney Tap(KeyCode key) { Input.Tap(key); return Frames(); }
+
+    /// <summary>Holds the key for the frames, then lets go.</summary>
+    public GameJourney Hold(KeyCode key, int frames)
+    {
+        Input.Press(key);
+        Frames(frames);
+        Input.Release(key);
+        return Frames();
+    }
+
+    /// <summary>A mouse click held for one frame (0 left, 1 right), at the pointer's place.</summary>
+    public GameJourney Click(int button = 0)
+    {
+        Input.PressMouse(button);
+        Frames();
+        Input.ReleaseMouse(button);
+        return Frames();
+    }
+
+    /// <summary>A click pressed and released between two frames, as a touchpad's tap sends it.</summary>
+    public GameJourney QuickClick(int button = 0) { Input.Click(button); return Frames(); }
+
+    /// <summary>Moves the pointer to the button shown with this object name and clicks it.</summary>
+    public GameJourney ClickButton(string objectName)
+    {
+        var button = ShownButton(objectName) ?? throw new Xunit.Sdk.XunitException($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}\n{LogTail()}");
+        Input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+        return Click();
+    }
+
+    /// <summary>The object names of the buttons on screen now.</summary>
+    public static IReadOnlyList<string> ShownButtons() =>
+        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name).ToList();
+
+    public static Button? ShownButton(string objectName) =>
+        GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == objectName && b.gameObject.activeInHierarchy);
+
+    // ---- the mouse ----
+
+    /// <summary>Moves the mouse by dx, dy window pixels before the next frame, then runs it.</summary>
+    public GameJourney MoveMouse(float dx, float dy) { Input.Look(new Vector2(dx, dy)); return Frames(); }
+
+    /// <summary>Moves the mouse by dx, dy in even steps, one a frame.</summary>
+    public GameJourney MoveMouse(float dx, float dy, int frames)
+    {
+        for (var i = 0; i < frames; i++) MoveMouse(dx / frames, dy / frames);
+        return this;
+    }
+
+    /// <summary>
+    /// Turns the view to the point by mouse motion, as a player does: looks where the view points now, moves the
+    /// mouse part of the way, and again, until the point is within <paramref name="toleranceDegrees"/> of the
+    /// view's centre. Only the mouse moves; how far a pixel turns is the game's business.
+    /// </summary>
+    public GameJourney TurnToward(Func<Vector3> target, float toleranceDegrees = 0.3f, int maxFrames = 60 * 20)
+    {
+        var pixelsPerDegree = 4f;
+        for (var i = 0; i < maxFrames; i++)
+        {
+            var (yawError, pitchError) = ViewErrorDegrees(target());
+            if (MathF.Abs(yawError) <= toleranceDegrees && MathF.Abs(pitchError) <= toleranceDegrees) return this;
+            // a hand slows down near the mark: a bounded move, proportional to the error
+            var dx = Math.Clamp(yawError * pixelsPerDegree, -40, 40);
+            var dy = Math.Clamp(pitchError * pixelsPerDegree, -40, 40);
+            var before = ViewErrorDegrees(target());
+            MoveMouse(dx, dy);
+            var after = ViewErrorDegrees(target());
+            // learn how far a pixel turns from what the last move did (the scope and settings change it)
+            var moved = MathF.Abs(before.Yaw - after.Yaw) + MathF.Abs(before.Pitch - after.Pitch);
+            var pushed = MathF.Abs(dx) + MathF.Abs(dy);
+            if (moved > 0.01f && pushed > 0.5f) pixelsPerDegree = Math.Clamp(pushed / moved * 0.8f, 0.05f, 400);
+        }
+        var (y, p) = ViewErrorDegrees(target());
+        throw new Xunit.Sdk.XunitException($"the view did not come onto the target by mouse motion (yaw off {y:0.00}°, pitch off {p:0.00}°)\n{LogTail()}");
+    }
+
+    /// <summary>How far the point lies right of (yaw) and below (pitch) the centre of the hunter's view, in degrees.</summary>
+    public (float Yaw, float Pitch) ViewErrorDegrees(Vector3 point)
+    {
+        var h = Hunter ?? throw new Xunit.Sdk.XunitException("no hunter to look with");
+        var eye = h.GetCameraPosition();
+        var rot = h.GetCameraRotation();
+        var local = Vector3.Transform(point - eye, Quaternion.Inverse(rot));
+        // the camera looks down +z with y up and x to the right
+        var yaw = MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
+        var pitch = -MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * 180 / MathF.PI;
+        return (yaw, pitch);
+    }
+
+    // ---- the scene, as the player sees it ----
+
+    public static string ActiveScene => SceneManager.GetActiveScene().name;
+
+    public static CharacterFpsController? Hunter => GameServices.Current.Find<CharacterFpsController>();
+
+    public static IReadOnlyList<AnimalController> LiveAnimals =>
+        AnimalsManager.Instance?.allAliveAnimals.Where(a => EngineObject.Alive(a) && !a.IsDead).ToList() ?? new List<AnimalController>();
+
+    /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
+    public static AnimalController? NearestAnimal(string? species = null)
+    {
+        var h = Hunter;
+        if (h == null) return null;
+        var at = h.transform.position;
+        return LiveAnimals
+            .Where(a => species == null || (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
+            .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
+            .FirstOrDefault();
+    }
+
+    /// <summary>Where to aim on an animal: the middle of its body, a little above the ground it stands on.</summary>
+    public static Vector3 BodyCentre(AnimalController animal) =>
+        (animal.myVisiblityRaycastTarget ?? animal.transform).position;
+
+    /// <summary>No loading screen catches the input and no dialog is up.</summary>
+    public static bool ScreenIsFree => !LoadingScreen.IsCatchingInput && !MessageController.MessageCurrentlyDisplayed;
+
+    // ---- getting around ----
+
+    /// <summary>Waits for the menu, opens Play and starts a free hunt, then waits until the hunter stands on the land among animals.</summary>
+    public GameJourney StartFreeHunt()
+    {
+        Until(() => ActiveScene == GameScenes.Menu && MenuController.Instance != null && ScreenIsFree, "the menu, free of loading screens and dialogs");
+        Frames(4);
+        // the once-per-profile membership screen may be up over the menu: a player closes it first
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        Frames();
+        ClickButton("FreeHuntButton");
+        ClickButton("StartHuntingButton");
+        return Until(() => ActiveScene == GameScenes.TerrainGenerator && Hunter != null && !LoadingScreen.IsShowing && LiveAnimals.Count > 0,
+            "the hunter on the land with animals about");
+    }
+
+    // ---- the log ----
+
+    public IReadOnlyList<string> LogLines { get { lock (lines) return lines.ToList(); } }
+    public string LogText => string.Join("\n", LogLines);
+    public bool Logged(string fragment) => LogLines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+    public int LogCount(string fragment) => LogLines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+
+    public string LogTail(int n = 40) => "last log lines:\n" + string.Join("\n", LogLines.TakeLast(n));
+
+    public void Dispose()
+    {
+        try { run.Stop(); }
+        finally
+        {
+            Log.MessageLogged -= listener;
+            Log.WriteToConsole = true;
+            root?.Dispose();
+            HostedBackend.Reset();
+            EngineLoop.Reset();
+            try { Directory.Delete(Profile, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}
