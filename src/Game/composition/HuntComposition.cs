@@ -16,7 +16,7 @@ namespace Fernwick.Game.Composition;
 /// The hunt's answers on the game's root: what the hunt asks of the profile, the dialogs, the clocks, the
 /// menu's hand-over, the settings and the scene. The scene's managers register themselves when they wake.
 /// Left unregistered on purpose, because having none is the answer: the ammo stock (a hunter then gets its
-/// starter rounds), the ammo traits, the shot wind, the spawn-place chooser and the hunter (registered when
+/// starter rounds), the ammo traits, the spawn-place chooser and the hunter (registered when
 /// one spawns). The reward authority and the remote ammo stats are the backend's to register.
 /// </summary>
 public static class HuntComposition
@@ -33,8 +33,11 @@ public static class HuntComposition
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
         services.Register<IHuntScene>(new EngineHuntScene());
-        services.Register<IAnimalHitRules>(new SessionAnimalHitRules());
+        // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
+        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        // every shot flies through the hunt's wind (only special ammo drifts in it)
+        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
         services.Register<Hunt.Session.UI.IAnimalClaimScreen>(new ClaimScreenLink());

@@ -81,7 +81,9 @@ public sealed partial class AnimalController
 
         if (health > 0)
         {
-            if (hitInfo.soakMult < 0.999f && !IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, info, customConfig.level))
+            // every wound that does not kill marks the hunter as the attacker, whatever the body does next
+            NoteJustAttacked();
+            if (hitInfo.soakMult < 0.999f && !relentless && !IsKillablePairingForHit(hitInfo))
             {
                 // the hide stopped the bullet: the wound does not bleed and the animal bolts
                 _woundedBurstStartTime = -1;
@@ -101,7 +103,6 @@ public sealed partial class AnimalController
                 ApplyChargeHitReaction(hitInfo, zone, d, healthBeforeHit);
                 return;
             }
-            NoteJustAttacked();
             PlaceBloodMark();
             StartHitFlee(false);
             if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
