@@ -38,7 +38,7 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     private static int Season => Meta.Career.CareerController.CurrentSeason;
     public float SeasonHealthBonus => Contracts.ActiveHuntDifficulty.HealthBonus(Season);
     public float FleeMultiplier => Contracts.ActiveHuntDifficulty.FleeMultiplier(Season);
-    public void Toast(string title, string message) => ToastController.Show($"{title}: {message}");
+    public void Toast(string title, string message) => IToasts.Current.Show(title, message);
 
     /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>
     public bool OnPlayerContactByAnimal(AnimalController animal)
