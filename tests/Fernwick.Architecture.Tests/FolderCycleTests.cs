@@ -36,7 +36,8 @@ namespace Fernwick.Architecture.Tests;
 /// for the price book's gold rate), <c>IShopPriceView</c> (the shop catalog loader tells an open shop screen to redraw)
 /// and <c>ICareerTuningListener</c> (remote tuning tells the career of a new season catalog or changed tuning).
 /// Only the edges the code has are bound by this order; as folders grow, a new edge may only point down.
-/// The root namespace <c>Fernwick.Game</c> is the composition root: it wires everything and belongs to no folder.
+/// The composition (<c>Fernwick.Game.Composition</c>, with the executable's entry in the root namespace) wires
+/// everything and belongs to no folder.
 /// </summary>
 public class FolderCycleTests
 {

@@ -25,7 +25,11 @@ public static class CurrencySaveModule
     public static bool IsCreditSettledElsewhere(string? reason) => GameServices.Current.Find<ICreditSettlement>()?.IsSettledElsewhere(reason) ?? false;
 
     /// <summary>Raised for every credit or debit applied locally, after the balance changed.</summary>
-    public static event Action<CurrencyChange>? CurrencyChanged;
+    public static event Action<CurrencyChange>? CurrencyChanged
+    {
+        add => GameEvents.Current.Wallet.Add(value);
+        remove => GameEvents.Current.Wallet.Remove(value);
+    }
 
     public static int XP
     {
@@ -128,7 +132,7 @@ public static class CurrencySaveModule
             case Currency.Metal: Metal = Add(Metal, abs); break;
             default: return;
         }
-        CurrencyChanged?.Invoke(new CurrencyChange(currency, true, reason ?? "", abs));
+        GameEvents.Current.Wallet.Raise?.Invoke(new CurrencyChange(currency, true, reason ?? "", abs));
     }
 
     public static void ApplyLocalDebit(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount)
@@ -142,7 +146,7 @@ public static class CurrencySaveModule
             case Currency.Metal: Metal = Math.Max(0, Metal - abs); break;
             default: return;
         }
-        CurrencyChanged?.Invoke(new CurrencyChange(actualCurrency, false, reason ?? "", actualAmount));
+        GameEvents.Current.Wallet.Raise?.Invoke(new CurrencyChange(actualCurrency, false, reason ?? "", actualAmount));
     }
 
     public static void NotifyXpChanged() => SaveManager.RaiseXpChanged();

@@ -14,11 +14,23 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public sealed class AnimalTierManager : Behaviour
 {
-    public static float TIER1_RADIUS = 200, TIER2_RADIUS = 400, TIER3_RADIUS = 800, TIER1_EXIT = 250, TIER2_EXIT = 450;
-    public static int MAX_TIER1 = 15;
-    public static float REPLENISH_DELAY = 60, SCOPE_GROUP_RADIUS = 80;
+    public const float TIER1_RADIUS = 200, TIER2_RADIUS = 400, TIER3_RADIUS = 800, TIER1_EXIT = 250, TIER2_EXIT = 450;
+    public const int MAX_TIER1 = 15;
+    public const float REPLENISH_DELAY = 60, SCOPE_GROUP_RADIUS = 80;
 
-    public static int scaredByGunshotCount, scaredByImpactCount, scaredByCrackCount, alertedCount, dormantWokenCount;
+    // the hunt's scare counters live on the root: a fresh root counts from zero
+    private sealed class ScareCounts
+    {
+        public int gunshot, impact, crack, alerted, dormantWoken;
+    }
+
+    private static ScareCounts Counts => GameServices.Current.GetOrAdd<ScareCounts>();
+
+    public static int scaredByGunshotCount { get => Counts.gunshot; set => Counts.gunshot = value; }
+    public static int scaredByImpactCount { get => Counts.impact; set => Counts.impact = value; }
+    public static int scaredByCrackCount { get => Counts.crack; set => Counts.crack = value; }
+    public static int alertedCount { get => Counts.alerted; set => Counts.alerted = value; }
+    public static int dormantWokenCount { get => Counts.dormantWoken; set => Counts.dormantWoken = value; }
 
     public readonly List<DangerZone> dangerZones = new();
     public List<DormantAnimal> dormantAnimals = new();
@@ -40,7 +52,11 @@ public sealed class AnimalTierManager : Behaviour
     /// <summary>The local character, found once he spawns; the passes measure from him.</summary>
     public Transform? playerTransform;
 
-    public static void ResetCounters() => scaredByGunshotCount = scaredByImpactCount = scaredByCrackCount = alertedCount = dormantWokenCount = 0;
+    public static void ResetCounters()
+    {
+        var counts = Counts;
+        counts.gunshot = counts.impact = counts.crack = counts.alerted = counts.dormantWoken = 0;
+    }
 
     public float EffectiveReplenishDelay
     {

@@ -203,9 +203,8 @@ public sealed partial class AnimalsManager
 
     private static void InvokeKillDelegates(AnimalKillInfo killInfo, bool byLocalPlayer)
     {
-        if (OnAnimalKilled == null) return;
-        foreach (var d in OnAnimalKilled.GetInvocationList())
-            Guarded("kill_delegate_failed", () => ((DelegateAnimalKill)d)(killInfo, byLocalPlayer));
+        foreach (var d in Events.AnimalKilled.Listeners.ToArray())
+            Guarded("kill_delegate_failed", () => d(killInfo, byLocalPlayer));
     }
 
     /// <summary>Runs a listener; one that throws is logged and the booking carries on.</summary>

@@ -330,6 +330,6 @@ public sealed partial class AnimalController
         if (hitInfo == null || info == null || string.IsNullOrEmpty(hitInfo.weaponInfoName)) return false;
         var key = string.IsNullOrEmpty(info.animalGuid) ? info.animalName : info.animalGuid;
         if (string.IsNullOrEmpty(key)) return false;
-        return IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, info, customConfig.level);
+        return IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, hitInfo.weaponStage, info, customConfig.level);
     }
 }

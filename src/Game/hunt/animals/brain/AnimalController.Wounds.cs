@@ -81,7 +81,9 @@ public sealed partial class AnimalController
 
         if (health > 0)
         {
-            if (hitInfo.soakMult < 0.999f && !IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, info, customConfig.level))
+            // every wound that does not kill marks the hunter as the attacker, whatever the body does next
+            NoteJustAttacked();
+            if (hitInfo.soakMult < 0.999f && !relentless && !IsKillablePairingForHit(hitInfo))
             {
                 // the hide stopped the bullet: the wound does not bleed and the animal bolts
                 _woundedBurstStartTime = -1;
@@ -101,7 +103,6 @@ public sealed partial class AnimalController
                 ApplyChargeHitReaction(hitInfo, zone, d, healthBeforeHit);
                 return;
             }
-            NoteJustAttacked();
             PlaceBloodMark();
             StartHitFlee(false);
             if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
@@ -306,11 +307,15 @@ public sealed partial class AnimalController
         if (!IAnimalHuntContext.Current.IsStandAndShoot && !IAnimalHuntContext.Current.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
         var registry = IAnimalRegistry.Current;
         nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
-        BloodMarkPlaced?.Invoke(this, transform.position);
+        Events.BloodMarkPlaced.Raise?.Invoke(this, transform.position);
     }
 
     /// <summary>Raised for every blood mark (the trail visuals listen).</summary>
-    public static event Action<AnimalController, Vector3>? BloodMarkPlaced;
+    public static event Action<AnimalController, Vector3>? BloodMarkPlaced
+    {
+        add => Events.BloodMarkPlaced.Add(value);
+        remove => Events.BloodMarkPlaced.Remove(value);
+    }
 
     public void SetupHitOrgans(List<AnimalOrgan> damagedOrgans)
     {

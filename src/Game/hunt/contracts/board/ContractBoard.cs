@@ -281,7 +281,7 @@ public sealed class ContractBoard : Behaviour
             if (c.progress != before && c.progress >= c.targetAmount)
             {
                 SentryLogger.Info(Category, "completed", SentryLogger.D("id", c.id, "type", c.type.ToString(), "title", c.title, "weekly", c.isWeekly ? "True" : "False"));
-                ToastController.Show("Contract Complete!\n" + c.title + "\nReward: " + Num(c.rewardAmount) + " " + c.rewardType);
+                IToasts.Current.Show("Contract Complete!", c.title + "\nReward: " + Num(c.rewardAmount) + " " + c.rewardType);
             }
         }
         Save();

@@ -27,6 +27,9 @@ public interface IHunterModeRules
     /// <summary>A craft item is being put down: the stick neither sprints nor shows its run button.</summary>
     bool PlacingCraftItem => false;
 
+    /// <summary>How many hunts the player had played before this one (the new-player damage curve reads it).</summary>
+    int SessionNumber => 0;
+
     static IHunterModeRules Current => GameServices.Current.Find<IHunterModeRules>() ?? None.Instance;
 
     private sealed class None : IHunterModeRules
