@@ -41,7 +41,7 @@ public sealed class RemoteTuning : Behaviour
     };
 
     /// <summary>Where the fetch goes: the root's <see cref="IRemoteConfigSource"/>, else the hosted backend's remote configuration.</summary>
-    public static IRemoteConfig? RemoteConfigSource() => (GameServices.Current.Find<IRemoteConfigSource>() ?? HostedBackendSources.Shared).RemoteConfig;
+    public static IRemoteConfig? RemoteConfigSource() => GameServices.Current.Get<IRemoteConfigSource>().RemoteConfig;
 
     /// <summary>The store registered on the game root (it registers itself when its object wakes).</summary>
     public static RemoteTuning? Instance => GameServices.Current.Find<RemoteTuning>();
@@ -299,11 +299,11 @@ public sealed class RemoteTuning : Behaviour
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
                 {
-                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) ICareerTuningListener.Current?.CareerSeasonsPublished();
+                    if (CareerSeasonRemote.ApplyRemoteConfigJson(json)) ICareerTuningListener.Current.CareerSeasonsPublished();
                 });
                 break;
             case "fw_career_config":
-                Guarded("career_screen_refresh_failed", () => ICareerTuningListener.Current?.CareerConfigChanged());
+                Guarded("career_screen_refresh_failed", () => ICareerTuningListener.Current.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
                 Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);

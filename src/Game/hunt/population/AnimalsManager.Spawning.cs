@@ -398,7 +398,7 @@ public sealed partial class AnimalsManager
 
     public int ResolveSpawnForceLevel(AnimalInfo? info)
     {
-        var level = services.Find<ICareerSpawnLevels>()?.ForcedSpawnLevel(Season) ?? 0;
+        var level = services.Get<ICareerSpawnLevels>().ForcedSpawnLevel(Season);
         return level > 0 ? level : FreeHuntForceLevel(info);
     }
 

@@ -194,7 +194,7 @@ public static class MapAnimalSeeder
 
     public static AnimalCustomConfig ConfigFor(AnimalInfo info, AnimalResources resources, float sensesMult, Func<int>? rollLevel)
     {
-        var level = ICareerSpawnLevels.Current?.PlatinumForcedLevel() ?? 0;
+        var level = ICareerSpawnLevels.Current.PlatinumForcedLevel();
         if (level < 1 && rollLevel != null) level = rollLevel();
         var config = info.GenerateRandomCustomConfig(resources.animalSizeBiasCurve, 1, 1, level, AnimalLevelScaling.RollLevel, AnimalLevelScaling.SizeMultiplier);
         config.sensesMultiplier *= sensesMult;

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public interface IAnimalHuntContext
 {
-    static IAnimalHuntContext Current => GameServices.Current.Find<IAnimalHuntContext>() ?? FreeHunt;
+    static IAnimalHuntContext Current => GameServices.Current.Get<IAnimalHuntContext>();
 
     /// <summary>The answer when no hunt is running: a free hunt, never paused, season 0.</summary>
     static readonly IAnimalHuntContext FreeHunt = new FreeHuntContext();
