@@ -41,15 +41,38 @@ public static class Input
     /// <summary>Mouse button 0 acts as touch 0 when there are no real touches.</summary>
     public static bool simulateTouchWithMouse { get; set; } = true;
 
-    /// <summary>Locked cursors are hidden and report only deltas (first-person look).</summary>
+    /// <summary>
+    /// The game wants the pointer captured for looking: hidden, held in the window, reporting only motion
+    /// (<see cref="mouseDelta"/>), never stopping at the window's edge. The source applies it at the next frame's
+    /// start; while the window is out of focus the pointer is freed and it is captured again on the way back.
+    /// </summary>
     public static bool cursorLocked { get; set; }
 
     /// <summary>Whether the pointer is drawn; a screen that needs the pointer can tell it was left hidden.</summary>
     public static bool cursorVisible { get; set; } = true;
 
+    /// <summary>Whether the source holds the pointer captured now (what was last applied to it).</summary>
+    public static bool cursorCaptured => appliedCaptured;
+
+    private static bool appliedCaptured;
+    private static bool appliedVisible = true;
+
+    /// <summary>Hands the wanted pointer state to the source when it changed (and frees it out of focus).</summary>
+    private static void ApplyCursor()
+    {
+        var captured = cursorLocked && Application.isFocused;
+        var visible = !captured && cursorVisible;
+        if (captured == appliedCaptured && visible == appliedVisible) return;
+        appliedCaptured = captured;
+        appliedVisible = visible;
+        source.SetCursor(captured, visible);
+    }
+
     public static void SetSource(IInputSource newSource)
     {
         source = newSource;
+        appliedCaptured = false;
+        appliedVisible = true;
         Held.Clear();
         Previous.Clear();
         PadPrev.Clear();
@@ -63,6 +86,7 @@ public static class Input
 
     internal static void BeginFrame()
     {
+        ApplyCursor();
         source.Poll();
         Previous.Clear();
         Previous.UnionWith(Held);
@@ -105,7 +129,8 @@ public static class Input
             return;
         }
         var pos = source.MousePosition;
-        if (simulateTouchWithMouse)
+        // a captured pointer looks; it has no place on the screen to touch
+        if (simulateTouchWithMouse && !cursorLocked)
         {
             if (GetMouseButtonDown(0)) TouchList.Add(new Touch(0, pos, Vector2.Zero, TouchPhase.Began));
             else if (MouseHeld[0]) TouchList.Add(new Touch(0, pos, pos - lastMouse, pos == lastMouse ? TouchPhase.Stationary : TouchPhase.Moved));
@@ -148,5 +173,6 @@ public static class Input
     {
         SetSource(new ScriptedInputSource());
         cursorLocked = false;
+        cursorVisible = true;
     }
 }
