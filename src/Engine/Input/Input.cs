@@ -32,6 +32,11 @@ public static class Input
     private static readonly HashSet<KeyCode> KnownKeys = new(AllKeys);
     private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private static readonly HashSet<(int, GamepadButton)> PadHeld = new();
+    // keys and buttons a screen took for itself: nobody else reads them until they are let go
+    private static readonly HashSet<KeyCode> UsedKeys = new();
+    private static readonly HashSet<KeyCode> UsedKeysReleased = new();
+    private static readonly bool[] MouseUsed = new bool[3];
+    private static readonly bool[] MouseUsedReleased = new bool[3];
 
     public static IInputSource Source => source;
 
@@ -82,6 +87,40 @@ public static class Input
         Array.Clear(MousePressed);
         PressCounts.Clear();
         TouchList.Clear();
+        UsedKeys.Clear();
+        UsedKeysReleased.Clear();
+        Array.Clear(MouseUsed);
+        Array.Clear(MouseUsedReleased);
+    }
+
+    /// <summary>
+    /// A screen that answers to this key (a dialog's number key, Enter) takes it: for the rest of this frame and
+    /// until the key is let go it reads as up to everyone else, and its release is not seen either. The screens
+    /// that act on a key run in the frame's update, before the hunter reads its input after it.
+    /// </summary>
+    public static void UseKey(KeyCode key)
+    {
+        if (key != KeyCode.None) UsedKeys.Add(key);
+    }
+
+    /// <summary>Like <see cref="UseKey"/>, for a mouse button a screen's click took.</summary>
+    public static void UseMouseButton(int button)
+    {
+        if (button is >= 0 and < 3) MouseUsed[button] = true;
+    }
+
+    private static void ReleaseUsedInput()
+    {
+        UsedKeysReleased.Clear();
+        foreach (var k in UsedKeys)
+            if (!Held.Contains(k) || PressCounts.ContainsKey(k)) UsedKeysReleased.Add(k);
+        // a fresh press of a used key is the player's again
+        UsedKeys.ExceptWith(UsedKeysReleased);
+        for (var i = 0; i < 3; i++)
+        {
+            MouseUsedReleased[i] = MouseUsed[i] && (!MouseHeld[i] || MousePressed[i]);
+            if (MouseUsedReleased[i]) MouseUsed[i] = false;
+        }
     }
 
     internal static void BeginFrame()
@@ -116,6 +155,7 @@ public static class Input
             foreach (var b in AllPadButtons)
                 if (b != GamepadButton.Unknown && source.IsGamepadButtonDown(pad, b)) PadHeld.Add((pad, b));
         }
+        ReleaseUsedInput();
         BuildTouches();
     }
 
@@ -139,13 +179,15 @@ public static class Input
         lastMouse = pos;
     }
 
-    public static bool GetKey(KeyCode key) => Held.Contains(key);
-    public static bool GetKeyDown(KeyCode key) => PressCounts.ContainsKey(key) || (Held.Contains(key) && !Previous.Contains(key));
-    public static bool GetKeyUp(KeyCode key) => !Held.Contains(key) && Previous.Contains(key);
+    public static bool GetKey(KeyCode key) => Held.Contains(key) && !UsedKeys.Contains(key);
+    public static bool GetKeyDown(KeyCode key) =>
+        !UsedKeys.Contains(key) && (PressCounts.ContainsKey(key) || (Held.Contains(key) && !Previous.Contains(key)));
+    public static bool GetKeyUp(KeyCode key) =>
+        !Held.Contains(key) && Previous.Contains(key) && !UsedKeys.Contains(key) && !UsedKeysReleased.Contains(key);
 
     /// <summary>How many times the key went down since the last frame: more than one when tapped quickly.</summary>
     public static int GetKeyPressCount(KeyCode key) =>
-        PressCounts.TryGetValue(key, out var n) ? n : GetKeyDown(key) ? 1 : 0;
+        UsedKeys.Contains(key) ? 0 : PressCounts.TryGetValue(key, out var n) ? n : GetKeyDown(key) ? 1 : 0;
 
     public static bool anyKey => Held.Count > 0 || MouseHeld.Any(b => b);
     public static bool anyKeyDown => PressCounts.Count > 0 || Held.Any(k => !Previous.Contains(k)) || GetMouseButtonDown(0) || GetMouseButtonDown(1);
@@ -155,9 +197,11 @@ public static class Input
     public static Vector2 mousePosition => source.MousePosition;
     public static Vector2 mouseDelta => source.MouseDelta;
     public static float mouseScrollDelta => source.MouseWheel;
-    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button];
-    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && (MousePressed[button] || (MouseHeld[button] && !MousePrev[button]));
-    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !MouseHeld[button] && MousePrev[button];
+    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button] && !MouseUsed[button];
+    public static bool GetMouseButtonDown(int button) =>
+        button is >= 0 and < 3 && !MouseUsed[button] && (MousePressed[button] || (MouseHeld[button] && !MousePrev[button]));
+    public static bool GetMouseButtonUp(int button) =>
+        button is >= 0 and < 3 && !MouseHeld[button] && MousePrev[button] && !MouseUsed[button] && !MouseUsedReleased[button];
 
     public static bool IsGamepadConnected(int pad = 0) => source.IsGamepadAvailable(pad);
     public static bool GetGamepadButton(GamepadButton b, int pad = 0) => PadHeld.Contains((pad, b));

@@ -53,4 +53,26 @@ public sealed class MouseLookJourneyTests
         game.Frames(5);
         Assert.True(game.Input.CursorCaptured);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Alpha2, "no")]
+    [InlineData(KeyCode.Alpha1, "yes")]
+    public void A_number_key_that_answers_a_dialog_mid_hunt_does_not_also_switch_guns(KeyCode key, string expected)
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt().Frames(5);
+        var hunter = GameJourney.Hunter!;
+        Assert.Equal(0, hunter.selectedWeaponRigId);
+        var answer = "";
+        global::Fernwick.Game.Hunt.Player.IHuntDialogs.Current.AddYesNoDialog("WARNING", "Go on?", () => answer = "yes", () => answer = "no", "Yes", "No");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the dialog").Frames(2);
+        game.Tap(key).Frames(30);
+        Assert.Equal(expected, answer);
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+        Assert.Equal(0, hunter.selectedWeaponRigId);
+        Assert.False(hunter.changingWeapon);
+        // the next press of the key is the player's again
+        game.Tap(KeyCode.Alpha2).Frames(2);
+        Assert.Equal(1, hunter.selectedWeaponRigId);
+    }
 }
