@@ -1,3 +1,4 @@
+using Fernwick.Game.Composition;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;

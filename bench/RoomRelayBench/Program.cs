@@ -46,7 +46,7 @@ public static class Program
         var clock = Stopwatch.StartNew();
         double Now() => clock.Elapsed.TotalSeconds;
         // a busy loopback house runs well past one player's limits: the bench measures the relay, not the limits
-        using var relay = new RoomRelayServer(new RoomEventRules { TicksPerSecond = 100, TickBurst = 200 });
+        using var relay = new RoomRelayServer(new RoomEventRules { TicksPerSecond = 100, TickBurst = 200 }, maxPeersPerAddress: UdpRoomTransport.MaxPeers);
         if (!relay.Start(0)) { Console.Error.WriteLine("no free port"); return 1; }
 
         var players = new List<Player>();

@@ -16,7 +16,7 @@ public static class RoomServerMain
             if (args[i] == "--port" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is > 0 and < 65536) port = p;
             if (args[i] == "--listen-all") everywhere = true;
         }
-        using var relay = new RoomRelayServer();
+        using var relay = new RoomRelayServer(log: Console.WriteLine);
         if (!relay.Start(port, loopbackOnly: !everywhere))
         {
             Console.Error.WriteLine($"[Rooms] port {port} is taken");
@@ -28,7 +28,8 @@ public static class RoomServerMain
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
         while (!stop.Wait(10000))
             Console.WriteLine($"[Rooms] {relay.Inspect(r => r.PeerCount)} players, {relay.Inspect(r => r.Rooms.Count)} rooms, " +
-                              $"{relay.Inspect(r => r.EventsRelayed)} events relayed, {relay.Inspect(r => r.EventsRefused)} refused");
+                              $"{relay.Inspect(r => r.EventsRelayed)} events relayed, {relay.Inspect(r => r.EventsRefused)} refused" +
+                              relay.Inspect(r => string.Concat(r.Refusals.OrderBy(x => x.Key, StringComparer.Ordinal).Select(x => $" {x.Key}={x.Value}"))));
         return 0;
     }
 
@@ -36,7 +37,7 @@ public static class RoomServerMain
     public static RoomRelayServer? StartInProcessIfHosting(string[] args)
     {
         if (!args.Contains("--host-room") || args.Contains("--relay")) return null;
-        var relay = new RoomRelayServer();
+        var relay = new RoomRelayServer(log: Console.WriteLine);
         if (relay.Start(UdpRoomTransport.DefaultPort)) return relay;
         relay.Dispose();
         return null;

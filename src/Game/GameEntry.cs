@@ -1,3 +1,5 @@
+using Fernwick.Game.Composition;
+
 namespace Fernwick.Game;
 
 /// <summary>What the executable needs to know of the game.</summary>

@@ -19,6 +19,9 @@ internal static class GameArchitecture
     /// <summary>The namespace every game type lives under; the root namespace itself holds the composition root.</summary>
     public const string GameNamespace = "Fernwick.Game";
 
+    /// <summary>The composition folder: it wires every feature together and, like the root, belongs to no layer.</summary>
+    public const string CompositionNamespace = GameNamespace + ".Composition";
+
     private static readonly Lazy<ArchUnitNET.Domain.Architecture> Loaded = new(Load);
 
     public static ArchUnitNET.Domain.Architecture Architecture => Loaded.Value;

@@ -16,12 +16,13 @@ internal static class LayoutFolders
         "hunt", "menu", "meta", "economy", "persistence", "sdk",
     };
 
-    /// <summary>The folder of a game type, or null for the root namespace (the composition root) and non-game types.</summary>
+    /// <summary>The folder of a game type, or null for the root namespace, the composition and non-game types.</summary>
     public static string? FolderOf(IType type) => IsGameType(type) ? FolderOf(NamespaceOf(type)) : null;
 
     public static string? FolderOf(string ns)
     {
         if (ns == GameNamespace || !ns.StartsWith(GameNamespace + ".", StringComparison.Ordinal)) return null;
+        if (ns == CompositionNamespace || ns.StartsWith(CompositionNamespace + ".", StringComparison.Ordinal)) return null;
         var segments = ns[(GameNamespace.Length + 1)..].Split('.');
         var take = Groups.Contains(segments[0]) && segments.Length > 1 ? 2 : 1;
         return string.Join('/', segments.Take(take)).ToLowerInvariant();

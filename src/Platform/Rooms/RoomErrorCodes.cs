@@ -8,5 +8,6 @@ public static class RoomErrorCodes
     public const short RoomNotFound = 32758;
     public const short WrongCode = 32757;
     public const short CodeTaken = 32766;
+    public const short TooManyAttempts = 32759;
     public const short InvalidRequest = -2;
 }

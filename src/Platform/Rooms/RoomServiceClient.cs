@@ -226,7 +226,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         {
             Handle((RoomOp)opByte, r);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidCastException or IndexOutOfRangeException)
+        catch (Exception e) when (e is ArgumentException or InvalidCastException or IndexOutOfRangeException or InvalidOperationException)
         {
             // a message the relay should never send; the connection goes on
         }

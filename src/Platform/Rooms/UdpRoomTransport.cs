@@ -17,20 +17,32 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     public const int DefaultPort = 27650;
     /// <summary>Most connections the relay takes at once.</summary>
     public const int MaxPeers = 512;
+    /// <summary>Most connections one address may hold at the relay unless the relay says otherwise: one source cannot take every place.</summary>
+    public const int DefaultMaxPeersPerAddress = 32;
 
     private readonly NetManager manager;
     private readonly IRoomTransportListener listener;
     private readonly Dictionary<int, NetPeer> peers = new();
+    private readonly Dictionary<IPAddress, int> perAddress = new();
+    private readonly HashSet<NetPeer> counted = new();
     private NetPeer? server;
 
-    public UdpRoomTransport(IRoomTransportListener listener)
+    public UdpRoomTransport(IRoomTransportListener listener, int maxPeersPerAddress = DefaultMaxPeersPerAddress)
     {
         this.listener = listener;
+        MaxPeersPerAddress = maxPeersPerAddress;
         // a short update keeps the relay's added delay to a few milliseconds on top of the wire
         manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = 5000, UnsyncedEvents = false, UpdateTime = 5 };
     }
 
+    public int MaxPeersPerAddress { get; }
     public bool IsRunning => manager.IsRunning;
+
+    /// <summary>The address a connected peer came from, as text; empty for one the transport does not know.</summary>
+    public string AddressOf(int peer) => peers.TryGetValue(peer, out var p) ? Normal(p.Address).ToString() : "";
+
+    /// <summary>IPv4 reached over the IPv6 socket counts as the IPv4 address it is.</summary>
+    private static IPAddress Normal(IPAddress a) => a.IsIPv4MappedToIPv6 ? a.MapToIPv4() : a;
     public int LocalPort => manager.LocalPort;
     public bool ConnectedToServer => server != null && server.ConnectionState == ConnectionState.Connected;
     public int RoundTripMilliseconds => server?.RoundTripTime ?? 0;
@@ -83,6 +95,12 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
         peers.Remove(peer.Id);
+        if (counted.Remove(peer))
+        {
+            var a = Normal(peer.Address);
+            if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
+            else perAddress[a]--;
+        }
         if (peer == server) server = null;
         listener.OnPeerDisconnected(peer.Id, info.Reason.ToString());
     }
@@ -98,8 +116,14 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (manager.ConnectedPeersCount >= MaxPeers) request.Reject();
-        else request.AcceptIfKey(ConnectionKey);
+        // counted when accepted, not when its connection is reported: requests that arrive together are all seen first
+        var a = Normal(request.RemoteEndPoint.Address);
+        if (manager.ConnectedPeersCount >= MaxPeers || perAddress.GetValueOrDefault(a) >= MaxPeersPerAddress)
+        {
+            request.Reject();
+            return;
+        }
+        if (request.AcceptIfKey(ConnectionKey) is { } accepted && counted.Add(accepted)) perAddress[a] = perAddress.GetValueOrDefault(a) + 1;
     }
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }

@@ -16,11 +16,30 @@ public sealed class RateBucket
 
     public bool TryTake(double amount, double now)
     {
-        if (double.IsNaN(last)) last = now;
-        tokens = Math.Min(burst, tokens + (now - last) * rate);
-        last = now;
+        Refill(now);
         if (tokens < amount) return false;
         tokens -= amount;
         return true;
+    }
+
+    /// <summary>Whether a take of <paramref name="amount"/> would pass now, without taking it.</summary>
+    public bool Has(double amount, double now)
+    {
+        Refill(now);
+        return tokens >= amount;
+    }
+
+    /// <summary>True when the bucket has refilled to its burst: it remembers nothing worth keeping.</summary>
+    public bool IsFull(double now)
+    {
+        Refill(now);
+        return tokens >= burst;
+    }
+
+    private void Refill(double now)
+    {
+        if (double.IsNaN(last)) last = now;
+        tokens = Math.Min(burst, tokens + Math.Max(0, now - last) * rate);
+        last = now;
     }
 }

@@ -1,15 +1,19 @@
 namespace Fernwick.Server.Rooms;
 
-/// <summary>One connection to the relay: its nickname and properties, its room and actor number, its send budgets.</summary>
+/// <summary>One connection to the relay: its address, nickname and properties, its room and actor number, its send budgets.</summary>
 public sealed class RelayPeer
 {
     public int Id;
+    public string Address = "";
     public string NickName = "";
     public Dictionary<string, object?> Properties = new(StringComparer.Ordinal);
+    /// <summary>The encoded size of each property the player set, so that the sum stays bounded.</summary>
+    public Dictionary<string, int> PropertySizes = new(StringComparer.Ordinal);
     public bool InLobby;
     public RelayRoom? Room;
     public int Actor = -1;
     public RateBucket Events = new(1, 1);
     public RateBucket Bytes = new(1, 1);
     public RateBucket Ticks = new(1, 1);
+    public RateBucket PropertyChanges = new(1, 1);
 }

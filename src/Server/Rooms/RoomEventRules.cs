@@ -2,7 +2,8 @@ namespace Fernwick.Server.Rooms;
 
 /// <summary>
 /// The relay's limits on what one player may send: the events only the room's master may raise (the animal
-/// population handed to a newcomer, the chat history), the largest event, and each player's event and byte rate.
+/// population handed to a newcomer, the chat history), the largest event, each player's event, byte and property
+/// rates, how much a player's and a room's properties may hold, and how fast one address may try joins and codes.
 /// </summary>
 public sealed class RoomEventRules
 {
@@ -20,4 +21,27 @@ public sealed class RoomEventRules
     public int MaxCodeLength = 16;
     public int MaxNickNameLength = 32;
     public int MaxObjectsPerPlayer = 8;
+
+    /// <summary>A hello, a room's creation or a quick join carries properties: the largest such message.</summary>
+    public int MaxSetupBytes = 32 * 1024;
+    /// <summary>The largest single property change (key and value).</summary>
+    public int MaxPropertyBytes = 8 * 1024;
+    public int MaxPropertyKeyLength = 64;
+    /// <summary>Most properties one player holds, and the most their values may come to together.</summary>
+    public int MaxPlayerProperties = 32;
+    public int MaxPlayerPropertyBytes = 16 * 1024;
+    /// <summary>Most properties a room is created with (its lobby-listed ones among them).</summary>
+    public int MaxRoomProperties = 32;
+    public double PropertiesPerSecond = 10;
+    public double PropertyBurst = 40;
+
+    /// <summary>Join attempts from one address: a few a second after a short burst.</summary>
+    public double JoinsPerSecond = 2;
+    public double JoinBurst = 10;
+    /// <summary>Wrong codes one address may send before it must wait; the allowance comes back at this rate.</summary>
+    public double CodeMissBurst = 10;
+    public double CodeMissesPerSecond = 1.0 / 30;
+    /// <summary>Wrong codes a room takes before its code is locked; the allowance comes back at this rate.</summary>
+    public double RoomCodeMissBurst = 20;
+    public double RoomCodeMissesPerSecond = 1.0 / 30;
 }

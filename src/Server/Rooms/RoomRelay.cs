@@ -22,17 +22,22 @@ public sealed class RoomRelay
     private readonly Func<double> clock;
     private readonly Dictionary<int, RelayPeer> peers = new();
     private readonly Dictionary<string, RelayRoom> rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AddressBudget> addresses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> refusals = new(StringComparer.Ordinal);
     private readonly NetDataWriter w = new();
+    private readonly NetDataWriter sizing = new();
 
-    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null)
+    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null)
     {
         this.outbox = outbox;
         this.clock = clock;
         Rules = rules ?? new RoomEventRules();
         this.membership = membership ?? new NoMembershipSource();
+        Log = log ?? new RelayLog(null, clock);
     }
 
     public RoomEventRules Rules { get; }
+    public RelayLog Log { get; }
     public IReadOnlyDictionary<string, RelayRoom> Rooms => rooms;
     public int PeerCount => peers.Count;
     public long EventsRelayed { get; private set; }
@@ -40,17 +45,40 @@ public sealed class RoomRelay
     public long TicksRelayed { get; private set; }
     /// <summary>The last refusal, for logs and tests: the rule that refused it.</summary>
     public string LastRefusal { get; private set; } = "";
+    /// <summary>How many messages each rule has refused or dropped.</summary>
+    public IReadOnlyDictionary<string, long> Refusals => refusals;
 
-    public void OnConnected(int peer)
+    /// <summary>What one address may still try: joins, and wrong codes.</summary>
+    private sealed class AddressBudget
+    {
+        public required RateBucket Joins;
+        public required RateBucket CodeMisses;
+        public int Peers;
+    }
+
+    public void OnConnected(int peer, string address = "")
     {
         var r = Rules;
         peers[peer] = new RelayPeer
         {
             Id = peer,
+            Address = address,
             Events = new RateBucket(r.EventsPerSecond, r.EventBurst),
             Bytes = new RateBucket(r.BytesPerSecond, r.ByteBurst),
             Ticks = new RateBucket(r.TicksPerSecond, r.TickBurst),
+            PropertyChanges = new RateBucket(r.PropertiesPerSecond, r.PropertyBurst),
         };
+        // the join budget belongs to the address, so that reconnecting does not refill it
+        if (!addresses.TryGetValue(address, out var budget))
+        {
+            PruneAddresses();
+            addresses[address] = budget = new AddressBudget
+            {
+                Joins = new RateBucket(r.JoinsPerSecond, r.JoinBurst),
+                CodeMisses = new RateBucket(r.CodeMissesPerSecond, r.CodeMissBurst),
+            };
+        }
+        budget.Peers++;
     }
 
     public void OnDisconnected(int peer)
@@ -58,113 +86,179 @@ public sealed class RoomRelay
         if (!peers.TryGetValue(peer, out var p)) return;
         Leave(p, notify: false);
         peers.Remove(peer);
+        if (addresses.TryGetValue(p.Address, out var budget)) budget.Peers--;
     }
 
+    /// <summary>An address with nobody connected and nothing held against it is forgotten once the table grows.</summary>
+    private void PruneAddresses()
+    {
+        if (addresses.Count < 1024) return;
+        var now = clock();
+        foreach (var (a, b) in addresses.ToList())
+            if (b.Peers <= 0 && b.Joins.IsFull(now) && b.CodeMisses.IsFull(now)) addresses.Remove(a);
+    }
+
+    /// <summary>
+    /// Handles one message. Every field is length-checked before it is read: a short, long or foreign message is
+    /// dropped with a counted reason, and nothing a peer sends can end the relay's thread.
+    /// </summary>
     public void OnMessage(int peer, NetDataReader r)
     {
-        if (!peers.TryGetValue(peer, out var p) || !r.TryGetByte(out var op)) return;
+        if (!peers.TryGetValue(peer, out var p)) return;
+        if (!r.TryGetByte(out var op)) { Refuse("empty_message", p); return; }
         try
         {
-            Handle(p, (RoomOp)op, r);
+            if (!Handle(p, (RoomOp)op, r)) Refuse("malformed", p, (RoomOp)op);
         }
-        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidCastException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Refuse("malformed");
+            // a reader or rule that still throws is a fault of the relay's: the message goes, the relay stays
+            Refuse("internal_error", p, (RoomOp)op, e.GetType().Name);
         }
     }
 
-    private void Handle(RelayPeer p, RoomOp op, NetDataReader r)
+    /// <summary>False when the message did not hold what its op needs.</summary>
+    private bool Handle(RelayPeer p, RoomOp op, NetDataReader r)
     {
         switch (op)
         {
             case RoomOp.Hello:
-                p.NickName = Clip(r.GetString(), Rules.MaxNickNameLength);
-                if (RoomValueCodec.TryReadMap(r, out var props))
-                    foreach (var (k, v) in props) SetProperty(p, k, v, broadcast: false);
+            {
+                if (r.AvailableBytes > Rules.MaxSetupBytes) { Refuse("too_large", p, op); return true; }
+                if (!r.TryGetString(out var nick)) return false;
+                p.NickName = Clip(nick, Rules.MaxNickNameLength);
+                if (r.AvailableBytes > 0)
+                {
+                    if (!RoomValueCodec.TryReadMap(r, out var props)) return false;
+                    foreach (var (k, v) in props)
+                        if (!SetProperty(p, k, v, broadcast: false)) break;
+                }
                 p.Properties[MembershipProperty] = membership.MembershipLevelOf(p.Id, p.NickName);
-                break;
+                return true;
+            }
             case RoomOp.SetNickName:
-                p.NickName = Clip(r.GetString(), Rules.MaxNickNameLength);
-                break;
+            {
+                if (!r.TryGetString(out var nick)) return false;
+                p.NickName = Clip(nick, Rules.MaxNickNameLength);
+                return true;
+            }
             case RoomOp.SetPlayerProperty:
             {
-                var key = r.GetString();
-                if (RoomValueCodec.TryRead(r, out var v)) SetProperty(p, key, v, broadcast: true);
-                break;
+                var size = r.AvailableBytes;
+                var now = clock();
+                if (size > Rules.MaxPropertyBytes) { Refuse("property_too_large", p, op); return true; }
+                if (!p.PropertyChanges.TryTake(1, now) || !p.Bytes.TryTake(size, now)) { Refuse("property_rate", p, op); return true; }
+                if (!r.TryGetString(out var key) || !RoomValueCodec.TryRead(r, out var v)) return false;
+                SetProperty(p, key, v, broadcast: true);
+                return true;
             }
             case RoomOp.JoinLobby:
-                if (p.Room != null) break;
+                if (p.Room != null) return true;
                 p.InLobby = true;
                 Reply(p, RoomOp.JoinedLobby, _ => { });
                 SendList(p, rooms.Values, removed: false);
-                break;
+                return true;
             case RoomOp.CreateRoom:
             {
-                var max = r.GetInt();
-                var code = r.GetString();
-                RoomValueCodec.TryReadMap(r, out var roomProps);
-                RoomValueCodec.TryReadArray(r, out var lobby);
-                Create(p, max, code, roomProps, lobby.OfType<string>().ToList());
-                break;
+                if (r.AvailableBytes > Rules.MaxSetupBytes) { Refuse("too_large", p, op); return true; }
+                if (!r.TryGetInt(out var max) || !r.TryGetString(out var code)) return false;
+                if (!ReadRoomSetup(r, out var roomProps, out var lobby)) return false;
+                Create(p, max, code, roomProps, lobby);
+                return true;
             }
             case RoomOp.JoinRoom:
-                Join(p, r.GetString(), r.GetString());
-                break;
+            {
+                if (!r.TryGetString(out var name) || !r.TryGetString(out var code)) return false;
+                Join(p, name, code);
+                return true;
+            }
             case RoomOp.JoinRandomOrCreate:
             {
-                RoomValueCodec.TryReadMap(r, out var expected);
-                var max = r.GetInt();
-                var createMax = r.GetInt();
-                RoomValueCodec.TryReadMap(r, out var roomProps);
-                RoomValueCodec.TryReadArray(r, out var lobby);
-                var room = FindRandom(expected, max);
+                if (r.AvailableBytes > Rules.MaxSetupBytes) { Refuse("too_large", p, op); return true; }
+                if (!RoomValueCodec.TryReadMap(r, out var expected) || !r.TryGetInt(out var max) || !r.TryGetInt(out var createMax)) return false;
+                if (!ReadRoomSetup(r, out var roomProps, out var lobby)) return false;
+                var room = p.Room == null ? FindRandom(expected, max) : null;
                 if (room != null) Enter(p, room);
-                else Create(p, createMax, "", roomProps, lobby.OfType<string>().ToList());
-                break;
+                else Create(p, createMax, "", roomProps, lobby);
+                return true;
             }
             case RoomOp.LeaveRoom:
                 Leave(p, notify: true);
-                break;
+                return true;
             case RoomOp.RaiseEvent:
-                RaiseEvent(p, r);
-                break;
+                return RaiseEvent(p, r);
             case RoomOp.Instantiate:
-                Instantiate(p, r);
-                break;
+                return Instantiate(p, r);
             case RoomOp.StateTick:
-                StateTick(p, r);
-                break;
+                return StateTick(p, r);
             case RoomOp.TimeRequest:
             {
-                var asked = r.GetDouble();
+                if (!r.TryGetDouble(out var asked)) return false;
                 w.Reset();
                 w.Put((byte)RoomOp.TimeReply);
                 w.Put(asked);
                 w.Put(clock());
                 outbox.Send(p.Id, w, reliable: false);
-                break;
+                return true;
             }
+            default:
+                Refuse("unknown_op", p, op);
+                return true;
         }
     }
 
-    private void SetProperty(RelayPeer p, string key, object? value, bool broadcast)
+    /// <summary>A new room's properties and the names of those the lobby lists, both optional at the message's end.</summary>
+    private bool ReadRoomSetup(NetDataReader r, out Dictionary<string, object?> props, out List<string> lobby)
+    {
+        props = new Dictionary<string, object?>(StringComparer.Ordinal);
+        lobby = new List<string>();
+        if (r.AvailableBytes > 0 && !RoomValueCodec.TryReadMap(r, out props)) return false;
+        if (r.AvailableBytes > 0)
+        {
+            if (!RoomValueCodec.TryReadArray(r, out var names)) return false;
+            lobby = names.OfType<string>().ToList();
+        }
+        return true;
+    }
+
+    /// <summary>Sets one of the player's properties within its bounds; false when a bound refused it.</summary>
+    private bool SetProperty(RelayPeer p, string key, object? value, bool broadcast)
     {
         // the membership level is the relay's to set; a player's own claim is ignored
-        if (key == MembershipProperty || key.Length > 64) return;
+        if (key == MembershipProperty) return true;
+        if (key.Length == 0 || key.Length > Rules.MaxPropertyKeyLength) { Refuse("bad_property_key", p); return true; }
+        var size = EncodedSize(value) + key.Length;
+        var isNew = !p.PropertySizes.TryGetValue(key, out var before);
+        if (isNew && p.PropertySizes.Count >= Rules.MaxPlayerProperties) { Refuse("too_many_properties", p); return false; }
+        if (size > Rules.MaxPropertyBytes || p.PropertySizes.Values.Sum() - before + size > Rules.MaxPlayerPropertyBytes)
+        {
+            Refuse("properties_too_large", p);
+            return false;
+        }
+        p.PropertySizes[key] = size;
         p.Properties[key] = value;
-        if (!broadcast || p.Room == null) return;
+        if (!broadcast || p.Room == null) return true;
         foreach (var m in p.Room.Members)
             Reply(m, RoomOp.PlayerPropertiesChanged, x =>
             {
                 x.Put(p.Actor);
                 RoomValueCodec.WriteMap(x, new Dictionary<string, object?> { [key] = value });
             });
+        return true;
+    }
+
+    private int EncodedSize(object? value)
+    {
+        sizing.Reset();
+        RoomValueCodec.Write(sizing, value);
+        return sizing.Length;
     }
 
     private void Create(RelayPeer p, int maxPlayers, string code, Dictionary<string, object?> props, List<string> lobbyProps)
     {
         if (p.Room != null) { Fail(p, RoomOp.CreateFailed, RoomErrorCodes.InvalidRequest, "already in a room"); return; }
-        if (maxPlayers < 1 || maxPlayers > Rules.MaxRoomPlayers || code.Length > Rules.MaxCodeLength)
+        if (maxPlayers < 1 || maxPlayers > Rules.MaxRoomPlayers || code.Length > Rules.MaxCodeLength
+            || props.Count > Rules.MaxRoomProperties || lobbyProps.Count > Rules.MaxRoomProperties || props.Keys.Any(k => k.Length > Rules.MaxPropertyKeyLength))
         {
             Fail(p, RoomOp.CreateFailed, RoomErrorCodes.InvalidRequest, "bad room options");
             return;
@@ -183,6 +277,7 @@ public sealed class RoomRelay
             Code = code,
             Properties = props,
             LobbyProperties = lobbyProps.Where(k => k != CodeProperty).Distinct().ToList(),
+            CodeMisses = new RateBucket(Rules.RoomCodeMissesPerSecond, Rules.RoomCodeMissBurst),
         };
         rooms[room.Name] = room;
         Reply(p, RoomOp.RoomCreated, _ => { });
@@ -191,30 +286,67 @@ public sealed class RoomRelay
 
     private static string NewRoomName() => "room-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
 
+    /// <summary>
+    /// A join by room name or by code. Each address has a join budget and a budget of wrong codes, and each room
+    /// one of wrong codes: once a room's runs dry its code is locked (even the right one is refused) until it
+    /// refills, so guessing costs far more time than a room lives.
+    /// </summary>
     private void Join(RelayPeer p, string name, string code)
     {
         if (p.Room != null) { Fail(p, RoomOp.JoinFailed, RoomErrorCodes.InvalidRequest, "already in a room"); return; }
+        var now = clock();
+        var budget = addresses[p.Address];
+        if (!budget.Joins.TryTake(1, now))
+        {
+            Refuse("join_rate", p, RoomOp.JoinRoom);
+            Fail(p, RoomOp.JoinFailed, RoomErrorCodes.TooManyAttempts, "too many join attempts: wait a moment");
+            return;
+        }
+        if (code.Length > 0 && !budget.CodeMisses.Has(1, now))
+        {
+            Refuse("code_misses_from_address", p, RoomOp.JoinRoom);
+            Fail(p, RoomOp.JoinFailed, RoomErrorCodes.TooManyAttempts, "too many wrong codes: wait a while");
+            return;
+        }
         RelayRoom? room;
         if (name.Length == 0)
         {
             // joining by code alone: the code names the room
-            room = code.Length == 0 ? null : rooms.Values.FirstOrDefault(x => x.Code == code);
-            if (room == null) { Fail(p, RoomOp.JoinFailed, RoomErrorCodes.WrongCode, "no room has that code"); return; }
+            room = code.Length == 0 ? null : rooms.Values.FirstOrDefault(x => x.Code.Length > 0 && CodeMatches(x, code));
+            if (room == null)
+            {
+                if (code.Length > 0) budget.CodeMisses.TryTake(1, now);
+                Fail(p, RoomOp.JoinFailed, RoomErrorCodes.WrongCode, "no room has that code");
+                return;
+            }
         }
         else if (!rooms.TryGetValue(name, out room))
         {
             Fail(p, RoomOp.JoinFailed, RoomErrorCodes.RoomNotFound, "room does not exist");
             return;
         }
-        if (room.Code.Length > 0 && !CryptographicOperations.FixedTimeEquals(
-                System.Text.Encoding.UTF8.GetBytes(room.Code), System.Text.Encoding.UTF8.GetBytes(code)))
+        if (room.Code.Length > 0)
         {
-            Fail(p, RoomOp.JoinFailed, RoomErrorCodes.WrongCode, "wrong code");
-            return;
+            if (room.CodeMisses != null && !room.CodeMisses.Has(1, now))
+            {
+                Refuse("code_locked", p, RoomOp.JoinRoom);
+                Fail(p, RoomOp.JoinFailed, RoomErrorCodes.TooManyAttempts, "the room's code is locked for a while after many wrong tries");
+                return;
+            }
+            if (!CodeMatches(room, code))
+            {
+                budget.CodeMisses.TryTake(1, now);
+                room.CodeMisses?.TryTake(1, now);
+                Fail(p, RoomOp.JoinFailed, RoomErrorCodes.WrongCode, "wrong code");
+                return;
+            }
         }
         if (room.IsFull) { Fail(p, RoomOp.JoinFailed, RoomErrorCodes.RoomFull, "room is full"); return; }
         Enter(p, room);
     }
+
+    private static bool CodeMatches(RelayRoom room, string code) =>
+        CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(room.Code), System.Text.Encoding.UTF8.GetBytes(code));
 
     /// <summary>The fullest open room without a code, of that player limit, whose properties hold every expected value.</summary>
     private RelayRoom? FindRandom(Dictionary<string, object?> expected, int maxPlayers) =>
@@ -279,19 +411,18 @@ public sealed class RoomRelay
         if (notify) Reply(p, RoomOp.LeftRoom, _ => { });
     }
 
-    private void RaiseEvent(RelayPeer p, NetDataReader r)
+    private bool RaiseEvent(RelayPeer p, NetDataReader r)
     {
         var room = p.Room;
-        if (room == null) { Refuse("not_in_room"); return; }
+        if (room == null) { Refuse("not_in_room", p, RoomOp.RaiseEvent); return true; }
         var size = r.AvailableBytes;
         var now = clock();
-        if (size > Rules.MaxEventBytes) { Refuse("too_large"); return; }
-        if (!p.Events.TryTake(1, now) || !p.Bytes.TryTake(size, now)) { Refuse("rate"); return; }
-        var code = r.GetByte();
-        var receivers = (RoomReceivers)r.GetByte();
-        if (!RoomValueCodec.TryReadArray(r, out var targetValues) || !RoomValueCodec.TryRead(r, out var payload)) { Refuse("malformed"); return; }
-        if (Rules.MasterOnlyCodes.Contains(code) && room.MasterActor != p.Actor) { Refuse("master_only"); return; }
-        IEnumerable<RelayPeer> to = receivers switch
+        if (size > Rules.MaxEventBytes) { Refuse("too_large", p, RoomOp.RaiseEvent); return true; }
+        if (!p.Events.TryTake(1, now) || !p.Bytes.TryTake(size, now)) { Refuse("rate", p, RoomOp.RaiseEvent); return true; }
+        if (!r.TryGetByte(out var code) || !r.TryGetByte(out var receiverByte)) return false;
+        if (!RoomValueCodec.TryReadArray(r, out var targetValues) || !RoomValueCodec.TryRead(r, out var payload)) return false;
+        if (Rules.MasterOnlyCodes.Contains(code) && room.MasterActor != p.Actor) { Refuse("master_only", p, RoomOp.RaiseEvent); return true; }
+        IEnumerable<RelayPeer> to = (RoomReceivers)receiverByte switch
         {
             RoomReceivers.Others => room.Members.Where(m => m != p),
             RoomReceivers.All => room.Members,
@@ -305,33 +436,35 @@ public sealed class RoomRelay
         RoomValueCodec.Write(w, payload);
         foreach (var m in to.ToList()) outbox.Send(m.Id, w, reliable: true);
         EventsRelayed++;
+        return true;
     }
 
-    private void Instantiate(RelayPeer p, NetDataReader r)
+    private bool Instantiate(RelayPeer p, NetDataReader r)
     {
         var room = p.Room;
-        if (room == null) { Refuse("not_in_room"); return; }
-        var id = r.GetInt();
-        var prefab = Clip(r.GetString(), 64);
-        if (!RoomValueCodec.TryReadArray(r, out var data)) { Refuse("malformed"); return; }
+        if (room == null) { Refuse("not_in_room", p, RoomOp.Instantiate); return true; }
+        if (r.AvailableBytes > Rules.MaxEventBytes) { Refuse("too_large", p, RoomOp.Instantiate); return true; }
+        if (!r.TryGetInt(out var id) || !r.TryGetString(out var prefabName)) return false;
+        var prefab = Clip(prefabName, 64);
+        if (!RoomValueCodec.TryReadArray(r, out var data)) return false;
         // a view id belongs to its owner's block of a thousand; nobody may create or take over another's object
-        if (id / 1000 != p.Actor || id % 1000 == 0 || room.Objects.ContainsKey(id)) { Refuse("bad_view_id"); return; }
-        if (room.Objects.Values.Count(o => o.OwnerActor == p.Actor) >= Rules.MaxObjectsPerPlayer) { Refuse("too_many_objects"); return; }
+        if (id / 1000 != p.Actor || id % 1000 == 0 || room.Objects.ContainsKey(id)) { Refuse("bad_view_id", p, RoomOp.Instantiate); return true; }
+        if (room.Objects.Values.Count(o => o.OwnerActor == p.Actor) >= Rules.MaxObjectsPerPlayer) { Refuse("too_many_objects", p, RoomOp.Instantiate); return true; }
         var obj = new NetworkedObjectInfo { ViewId = id, OwnerActor = p.Actor, Prefab = prefab, CreationData = data };
         room.Objects[id] = obj;
         foreach (var m in room.Members)
             if (m != p) Reply(m, RoomOp.ObjectCreated, x => WriteObject(x, obj));
+        return true;
     }
 
-    private void StateTick(RelayPeer p, NetDataReader r)
+    private bool StateTick(RelayPeer p, NetDataReader r)
     {
         var room = p.Room;
-        if (room == null) return;
+        if (room == null) { Refuse("not_in_room", p, RoomOp.StateTick); return true; }
         var size = r.AvailableBytes;
-        if (size > Rules.MaxTickBytes || !p.Ticks.TryTake(1, clock())) { Refuse("tick_rate"); return; }
-        var id = r.GetInt();
-        if (!room.Objects.TryGetValue(id, out var obj) || obj.OwnerActor != p.Actor) { Refuse("not_owner"); return; }
-        var sent = r.GetDouble();
+        if (size > Rules.MaxTickBytes || !p.Ticks.TryTake(1, clock())) { Refuse("tick_rate", p, RoomOp.StateTick); return true; }
+        if (!r.TryGetInt(out var id) || !r.TryGetDouble(out var sent)) return false;
+        if (!room.Objects.TryGetValue(id, out var obj) || obj.OwnerActor != p.Actor) { Refuse("not_owner", p, RoomOp.StateTick); return true; }
         var rest = r.GetRemainingBytes();
         w.Reset();
         w.Put((byte)RoomOp.State);
@@ -342,6 +475,7 @@ public sealed class RoomRelay
         foreach (var m in room.Members)
             if (m != p) outbox.Send(m.Id, w, reliable: false);
         TicksRelayed++;
+        return true;
     }
 
     private void ListChanged(RelayRoom room)
@@ -400,10 +534,14 @@ public sealed class RoomRelay
         outbox.Send(p.Id, w, reliable: true);
     }
 
-    private void Refuse(string rule)
+    private void Refuse(string rule, RelayPeer p, RoomOp? op = null, string detail = "")
     {
         EventsRefused++;
         LastRefusal = rule;
+        refusals[rule] = refusals.GetValueOrDefault(rule) + 1;
+        var opText = op is { } o ? " op=" + ((byte)o).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        var detailText = detail.Length > 0 ? " detail=" + detail : "";
+        Log.Write($"[Rooms] refused | rule={rule} peer={p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)}{opText}{detailText} count={refusals[rule].ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
 
     private static string Clip(string s, int max) => s.Length <= max ? s : s[..max];

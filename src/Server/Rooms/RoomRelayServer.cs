@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Fernwick.Platform.Rooms;
+using LiteNetLib;
 using LiteNetLib.Utils;
 
 namespace Fernwick.Server.Rooms;
@@ -7,6 +8,7 @@ namespace Fernwick.Server.Rooms;
 /// <summary>
 /// The room relay on a UDP port: the room rules of <see cref="RoomRelay"/> behind a <see cref="UdpRoomTransport"/>,
 /// polled on a thread of its own. The game starts one in-process; <c>Fernwick --room-server --port N</c> runs one alone.
+/// The network library's own lines go through the relay's rate-limited log.
 /// </summary>
 public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, IDisposable
 {
@@ -16,14 +18,21 @@ public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, 
     private Thread? thread;
     private volatile bool running;
 
-    public RoomRelayServer(RoomEventRules? rules = null, IRoomMembershipSource? membership = null)
+    public RoomRelayServer(RoomEventRules? rules = null, IRoomMembershipSource? membership = null, Action<string>? log = null,
+        int maxPeersPerAddress = UdpRoomTransport.DefaultMaxPeersPerAddress)
     {
-        transport = new UdpRoomTransport(this);
-        Relay = new RoomRelay(this, () => clock.Elapsed.TotalSeconds, rules, membership);
+        transport = new UdpRoomTransport(this, maxPeersPerAddress);
+        Func<double> seconds = () => clock.Elapsed.TotalSeconds;
+        Log = new RelayLog(log, seconds);
+        Relay = new RoomRelay(this, seconds, rules, membership, Log);
+        NetLibraryLog.Add(Log);
     }
 
     public RoomRelay Relay { get; }
+    public RelayLog Log { get; }
     public int Port => transport.LocalPort;
+    /// <summary>Faults of a poll that the relay caught and lived through.</summary>
+    public long PollFaults { get; private set; }
 
     /// <summary>Opens the port (0 picks a free one) and starts polling; false when the port is taken.</summary>
     public bool Start(int port, bool loopbackOnly = true)
@@ -45,7 +54,16 @@ public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, 
     {
         while (running)
         {
-            lock (gate) transport.Poll();
+            try
+            {
+                lock (gate) transport.Poll();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // whatever one poll met, the relay keeps serving the others
+                PollFaults++;
+                Log.Write("[Rooms] poll fault | " + e.GetType().Name);
+            }
             Thread.Sleep(1);
         }
     }
@@ -55,13 +73,48 @@ public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, 
         running = false;
         thread?.Join(2000);
         transport.Dispose();
+        NetLibraryLog.Remove(Log);
     }
 
-    void IRoomTransportListener.OnPeerConnected(int peer) => Relay.OnConnected(peer);
+    void IRoomTransportListener.OnPeerConnected(int peer) => Relay.OnConnected(peer, transport.AddressOf(peer));
 
     void IRoomTransportListener.OnPeerDisconnected(int peer, string reason) => Relay.OnDisconnected(peer);
 
     void IRoomTransportListener.OnReceive(int peer, NetDataReader reader) => Relay.OnMessage(peer, reader);
 
     void IRoomRelayOutbox.Send(int peer, NetDataWriter message, bool reliable) => transport.Send(peer, message, reliable);
+
+    /// <summary>
+    /// The network library's lines (a junk datagram is one each), written as the relay's, held to its rate. The
+    /// library has one logger for the whole process, so its lines go to every relay running in it.
+    /// </summary>
+    private sealed class NetLibraryLog : INetLogger
+    {
+        private static readonly object Gate = new();
+        private static readonly List<RelayLog> Logs = new();
+
+        public static void Add(RelayLog log)
+        {
+            lock (Gate)
+            {
+                Logs.Add(log);
+                NetDebug.Logger = new NetLibraryLog();
+            }
+        }
+
+        public static void Remove(RelayLog log)
+        {
+            lock (Gate) Logs.Remove(log);
+        }
+
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+            string text;
+            try { text = args.Length == 0 ? str : string.Format(System.Globalization.CultureInfo.InvariantCulture, str, args); }
+            catch (FormatException) { text = str; }
+            RelayLog[] to;
+            lock (Gate) to = Logs.ToArray();
+            foreach (var log in to) log.Write("[Rooms] net " + level.ToString().ToLowerInvariant() + " | " + text);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Session;
 using System.Text.Json;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Composition;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Service;

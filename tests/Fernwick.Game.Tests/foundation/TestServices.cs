@@ -1,3 +1,4 @@
+using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.ErrorReporting;
 

@@ -1,3 +1,4 @@
+using Fernwick.Game.Composition;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Economy.Purchases;

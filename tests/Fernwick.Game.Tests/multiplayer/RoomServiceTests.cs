@@ -129,9 +129,9 @@ public class RoomServiceTests : ProfileTestBase
     }
 
     [Fact]
-    public void Join_codes_are_four_digits()
+    public void Join_codes_are_eight_digits()
     {
-        for (var i = 0; i < 50; i++) Assert.Matches("^[0-9]{4}$", MultiplayerController.NewRoomCode());
+        for (var i = 0; i < 50; i++) Assert.Matches("^[0-9]{8}$", MultiplayerController.NewRoomCode());
     }
 
     [Fact]

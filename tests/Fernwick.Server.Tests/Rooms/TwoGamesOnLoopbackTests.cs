@@ -81,7 +81,7 @@ public class TwoGamesOnLoopbackTests
             var at = $"--relay 127.0.0.1:{relay.Port}";
             // frames are paced to the wall clock in a room: the host stays long enough for a guest that starts slowly
             using var host = new Game(dll!, Path.Combine(folder, "host"), $"--frames 1600 --host-room --room-say from-host {at}", autoplay: true);
-            var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{4})"), TimeSpan.FromSeconds(60));
+            var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), TimeSpan.FromSeconds(60));
             using var guest = new Game(dll!, Path.Combine(folder, "guest"), $"--frames 2000 --join-code {code} --room-say from-guest {at}", autoplay: false);
             guest.WaitFor(new Regex(@"(peer_avatar_built)"), TimeSpan.FromSeconds(40));
             guest.WaitFor(new Regex(@"population_received \| animals=(\d+)"), TimeSpan.FromSeconds(20));

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Session;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
@@ -245,7 +246,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_hunt_sessions_map_and_menus_hold_the_hunter_still()
     {
-        HunterModeWiring.Register(GameServices.Current);
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules());
         var hunt = new GameObject("GameplayController").AddComponent<Fernwick.Game.Hunt.Session.GameplayController>();
         Frames(1);
         hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.Map);
@@ -274,7 +275,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_dogs_command_wheel_takes_the_input_and_the_duck_summary_ends_the_shooting()
     {
-        HunterModeWiring.Register(GameServices.Current);
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules());
         var wheel = new Wheel { open = true };
         GameServices.Current.Register<Fernwick.Game.Hunt.Session.UI.ICompanionCommandWheel>(wheel);
         AimedIn();

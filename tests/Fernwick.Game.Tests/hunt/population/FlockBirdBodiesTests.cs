@@ -1,3 +1,4 @@
+using Fernwick.Game.Composition;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Session;
 using System.Numerics;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;

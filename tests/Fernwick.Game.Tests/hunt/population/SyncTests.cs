@@ -1,3 +1,4 @@
+using Fernwick.Game.Composition;
 using Fernwick.Game.Hunt.Animals.Herds;
 using System.Numerics;
 using Fernwick.Engine;

@@ -421,7 +421,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
             // the animals' claim screen shows the kill and its own sale; this panel is the fallback without it
             if (IAnimalClaimScreen.Current == null)
             {
-                sellButton.label = Gc?.claimedAnimal?.killInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
+                sellButton.label = Gc?.claimedAnimal?.KillInfo is { } kill ? "Sell now (" + Tools.FormatMoney(kill.sellPrice) + ")" : "Sell now";
                 DrawMenuPanel(g, "ANIMAL CLAIMED", claimButtons);
             }
         }

@@ -16,7 +16,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
     private sealed class Claims : IAnimalClaimScreen
     {
         public int collected;
-        public void Initialize(AnimalController animal) { }
+        public void Initialize(Fernwick.Game.Hunt.Animals.Combat.IAnimal animal) { }
         public void Collect() => collected++;
     }
 

@@ -1,0 +1,68 @@
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Multiplayer;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// What the foundation asks of the features above it, each answered by the feature that owns the answer: the
+/// scenes' builders, the boot's farms and test-lab harness, the room's scene loads, the dialog queue's narrator
+/// hold and ad check, the credits the hunt session settles and the menu's server sync and settings.
+/// </summary>
+public static class FoundationAnswers
+{
+    public static void Register(GameServices services)
+    {
+        // the scenes past the boot scene, each built by its feature
+        GameScenes.SetBuilder(GameScenes.Menu, MenuScene.Build);
+        GameScenes.SetBuilder(GameScenes.TerrainGenerator, HuntScene.Build);
+        GameScenes.SetBuilder(GameScenes.Ftue, FtueScene.Build);
+        GameScenes.SetBuilder(GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
+        GameScenes.SetBuilder(GameScenes.Town, HubScene.BuildTown);
+        GameScenes.SetBuilder(GameScenes.City, HubScene.BuildCity);
+
+        // the menu's ordered server sync and the in-house backend's game settings; the hunt's grass follows the
+        // player's setting
+        services.Register<IMenuServerSync>(BackendMenuServerSync.Shared);
+        services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
+        services.Register<IHuntSettings>(new MenuHuntSettings());
+
+        // the duck waves of the population follow the duck hunt's encounter script; the guided hunt's task for the
+        // target spawn; how long a horde body lingers; the helicopter the helicopter hunt's herds run from
+        services.Register<Hunt.Population.IDuckHuntScript>(new DuckHuntScript());
+        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController());
+        services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
+        services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
+
+        // every feature's notices go to the menu shell's stacked toasts
+        services.Register<IToasts>(Menu.Shell.Toasts.MenuToasts.Shared);
+
+        // the dialog queue waits for the narrator
+        services.Register<IDialogQueueHold>(new NarratorDialogHold());
+
+        // the boot's farm check and the test-lab harness
+        services.Register<IBootFarms>(new SavedBootFarms());
+        services.Register<ITestLabBoot>(new TestLabBoot());
+
+        // gameplay scenes inside a room load through the room
+        services.Register<IRoomSceneLoads>(new RoomSceneLoads());
+
+        // the ad service's stand-in (it starts, has nothing to show, and says no to every rewarded ad) answers the
+        // dialog queue's rewarded-ad question; a money dialog that asks for gold opens the store
+        services.Register<IRewardedAdCheck>(new AdsRewardedCheck());
+        if (!services.IsRegistered<AdsController>()) services.Register(new AdsController());
+        GameEvents.Of(services).BuyGoldRequested.AddOnce(IAPMenuController.Show);
+
+        // the currency module leaves the credits the hunt session settles with the server to the session
+        services.Register<ICreditSettlement>(new SessionCreditSettlement());
+    }
+}

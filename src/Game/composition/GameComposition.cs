@@ -1,0 +1,178 @@
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Identity;
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Startup;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Devtools;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Platform.ErrorReporting;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The composition root: the one place that knows every feature. Read it top to bottom for the boot order.
+/// <see cref="Build"/> puts the running game's services on a <see cref="GameServices"/>; <see cref="Boot"/>
+/// installs that root and does the start-up work before the first scene, in a fixed order that no type name
+/// decides. What a feature keeps between frames (catalogs, queues, listeners, the scene components'
+/// <c>Instance</c>) lives on the installed root, so a fresh root is a fresh run and tests build one each.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>
+    /// The services of the running game, in their order. <paramref name="serverAuthority"/> false leaves the
+    /// profile's writes local (tests of the profile on its own); the game always runs with the server's answers.
+    /// </summary>
+    public static GameServices Build(string name = "game", bool serverAuthority = true)
+    {
+        var services = new GameServices(name);
+
+        // 1. The profile store (SaveManager over the engine's key-value store): its event listeners start empty
+        //    on every root, and until the backend puts its own authority in every profile write is local.
+        services.Register(new SaveManager.ProfileEvents());
+        // the game-wide events (kills, bags, the wallet, scene changes, dialogs): every listener goes on this root
+        services.Register(new GameEvents());
+        services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
+        services.Register<ISocialTokenStore>(new NoSocialLogin());
+
+        // 2. The clock (GlobalTime): a web server's "date" header, the engine's reachability, the device clock.
+        services.Register<IDateSource>(DeviceTimeSources.Shared);
+        services.Register<INetworkProbe>(DeviceTimeSources.Shared);
+        services.Register<IDeviceClock>(DeviceTimeSources.Shared);
+        // and the device's hardware facts for the quality tiers
+        services.Register<Menu.Shell.Settings.IDeviceHardware>(Menu.Shell.Settings.LocalDeviceHardware.Shared);
+
+        // 3. The log: SentryLogger reports to this error-reporting service (a file in the profile folder).
+        services.Register<IErrorReporter>(_ => new LocalErrorReporter());
+
+        // 4. Remote tuning fetches from the hosted backend's remote configuration.
+        services.Register<IRemoteConfigSource>(HostedBackendSources.Shared);
+
+        // 5. The backend service takes its handles from the hosted backend and the configuration loaders read
+        //    its document store; the compiled flavour decides who may open the developer tools.
+        services.Register<IBackendSource>(HostedBackendSources.Shared);
+        services.Register<IDocumentStoreSource>(HostedBackendSources.Shared);
+        services.Register(BuildFlavour.Compiled);
+        // the server's clock as the backend reads it, and the client-integrity facts sent with submissions
+        services.Register<IBackendClock>(BackendClock.Shared);
+        services.Register<IClientIntegritySources>(new NoDeveloperToolsIntegrity());
+
+        // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
+        //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
+        //     the steps whose features are not built yet).
+        services.Register<ISignInProviders>(_ => new LocalSignInProviders());
+        services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
+
+        // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
+        //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
+        //    Without the server the hunt's rewards still count as the server's and no remote ammo stats exist.
+        if (serverAuthority) HostedBackendStartup.InstallSeams(services);
+        else
+        {
+            services.Register<Hunt.Contracts.IHuntRewardAuthority>(Hunt.Contracts.ServerOwnedHuntRewards.Shared);
+            services.Register<Hunt.Player.Ammo.IAmmoStatsSource>(new Hunt.Player.Ammo.DelegatedAmmoStats(() => null));
+        }
+
+        // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
+        //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
+        //     to the career.
+        services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
+        services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
+        services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
+        services.Register<IHunterPerks>(new CareerHunterPerks());
+        services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
+        services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
+        // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
+        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
+        services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
+        // the guns size their decal atlases by the settings' decal detail
+        services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());
+        // and the rig's hands wear the clothes catalog's first-person looks
+        services.Register<Hunt.Player.Gun.IFirstPersonOutfit>(new OutfitFirstPersonLooks());
+
+        // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
+        //    when first shown; their templates are registered at boot. A device-lab run is told apart by the
+        //    launch properties.
+        services.Register<ILaunchProperties>(new EnvironmentLaunchProperties());
+
+        // 8. Assets: the engine's addressable assets behind GameAssetLoader.
+        services.Register(GameAssetLoader.EngineAddressableAssets);
+
+        // 9. The scene flow (SceneLoader, GameScenes): gameplay scenes inside a room load through the room;
+        //    no room service runs in this build, so the level loads locally.
+        services.Register<ILevelLoader>(new LocalLevelLoader());
+
+        // 10. The hunt's services, composed by the hunt on top of everything above.
+        HuntComposition.Register(services);
+
+        // 11. What the foundation asks of the features, answered by each feature (see FoundationAnswers), the
+        //     contracts' world, the analytics of the foundation's reports and the price book.
+        FoundationAnswers.Register(services);
+        ContractsComposition.Register(services);
+        AnalyticsFoundationHooks.Install(services);
+        ShopTools.RegisterPriceBook();
+        return services;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="services"/> the game's root and points the platform's error reporter at the
+    /// root's; disposing the result puts both back.
+    /// </summary>
+    public static IDisposable Install(GameServices services)
+    {
+        var previousReporter = ErrorReporter.Current;
+        var installed = GameServices.Install(services, () => ErrorReporter.Current = previousReporter);
+        ErrorReporter.Current = services.Get<IErrorReporter>();
+        return installed;
+    }
+
+    /// <summary>
+    /// The game's boot, run by the engine once its own subsystems are registered and before the first scene
+    /// loads (see <see cref="GameEntry.Boot"/>). The root stays installed for the whole run; disposing the
+    /// answer puts it away (a test that boots the game more than once in one process).
+    /// </summary>
+    public static IDisposable Boot()
+    {
+        // the root of the run, with the platform's reporter pointing at its log
+        var installed = Install(Build());
+        // 1. the profile registry of the folder the engine opened, and the device facts on every report
+        SaveManager.ReloadFromStore();
+        SentryLogger.SetGameContext();
+        // 2. the screens' templates (loading overlay, dialogs) and the shield that keeps input from the screens below
+        FoundationContent.Register();
+        ModalInputBlocker.HookFrame();
+        // 3. the scenes in build order; the first is the boot scene
+        GameScenes.RegisterAll();
+        // 4. a device-lab run is known before the boot scene asks again
+        TestLabIntentDetector.AutoDetectBeforeSceneLoad();
+        // 5. the one persistent owner of the input actions
+        GameInput.AutoCreate();
+        // 6. the hosted backend in its own fixed order: dependencies, tuning (and the wait for it), the backend
+        //    service, restore and queue, the account linker and clients, the loaders, the platform login, the server
+        //    wallet, the account-restore gate and the shop catalog
+        HostedBackendStartup.Begin();
+        // 7. the in-house backend answers a first page of shared lands
+        KorvaneBoot.Begin();
+        return installed;
+    }
+
+    /// <summary>No social-network login runs in this build, so no access token is held.</summary>
+    private sealed class NoSocialLogin : ISocialTokenStore
+    {
+        public bool HasSocialAccessToken => false;
+    }
+}

@@ -1,0 +1,11 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session.UI;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The guided target's area on the in-hunt screen's two maps.</summary>
+public sealed class GuidedHuntMapAnswers : IGuidedHuntMap
+{
+    public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius) => GameplayUI.Instance?.AddGuidedHuntAnimalHuntArea(holder, radius);
+}

@@ -1,0 +1,71 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The hunt's answers on the game's root: what the hunt asks of the profile, the dialogs, the clocks, the
+/// menu's hand-over, the settings and the scene. The scene's managers register themselves when they wake.
+/// Left unregistered on purpose, because having none is the answer: the ammo stock (a hunter then gets its
+/// starter rounds), the ammo traits, the spawn-place chooser and the hunter (registered when
+/// one spawns). The reward authority and the remote ammo stats are the backend's to register.
+/// </summary>
+public static class HuntComposition
+{
+    public static void Register(GameServices services)
+    {
+        services.Register<IHuntProfile>(new GrantingHuntProfile());
+        services.Register<IHuntDialogs>(new MessageControllerDialogs());
+        services.Register<IHuntClock>(new WallHuntClock());
+        services.Register<IHuntHandover>(new GameStateHandover());
+        services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
+        services.Register<IPlayerSpawning>(new HunterSpawning());
+        services.Register<IHuntCareer>(new NoHuntCareer());
+        services.Register<IHuntSettings>(new DefaultHuntSettings());
+        services.Register<IHuntLandServices>(new DefaultHuntLandServices());
+        services.Register<IHuntLandSave>(FarmLandSave.Shared);
+        services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
+        services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
+        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(Hunt.Animals.Stealth.IStealthHudContext.CameraOnly);
+        services.Register<IHuntScene>(new EngineHuntScene());
+        // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
+        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
+        services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        // every shot flies through the hunt's wind (only special ammo drifts in it)
+        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
+        services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
+        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
+        services.Register<Hunt.Session.UI.IAnimalClaimScreen>(new ClaimScreenLink());
+        services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
+        services.Register<IAnimalHuntContext>(new SessionAnimalContext());
+        services.Register<IAnimalTuningSource>(new Backend.Tuning.RemoteAnimalTuning());
+        // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
+        services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
+        PopulationComposition.Register(services);
+
+        // the room's side of a hunt (and, with room options on the command line, the connection to the relay)
+        RoomHuntWiring.Register(services);
+
+        // the gameplay camera's post-processing follows the settings and the device; cuts blur through it
+        services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
+
+        // the hunter stands still while the hunt shows its map, menus and end screens
+        services.Register<IHunterModeRules>(new SessionHunterModeRules());
+    }
+
+    /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>
+    public static void UseProfileAmmo(GameServices services, bool on = true)
+    {
+        if (on) services.Register<IHuntAmmoStock>(new ProfileAmmoStock());
+        else services.Unregister<IHuntAmmoStock>();
+    }
+}

@@ -1,0 +1,32 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Meta.Career;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The population's answers on the root: the hunt around it, a kill's payouts and the ammo numbers of the level rules.</summary>
+public static class PopulationComposition
+{
+    public static void Register(GameServices services)
+    {
+        var hunt = new HuntPopulationAnswers();
+        services.Register<IPopulationHunt>(hunt);
+        // the career shapes the levels of its animals
+        services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
+        services.Register<IKillRewards>(new KillRewardAnswers());
+        services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
+        services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
+        // the population's birds are the flock's bodies, and go back to the population's pools
+        var birds = new FlockBirdBodies();
+        services.Register<IBirdFactory>(birds);
+        services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
+        // the guided target's area is drawn on the in-hunt maps
+        services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers());
+        // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
+        services.Register<IActiveVariant>(new ActiveVariantAnswers());
+        services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
+        services.Register<IRemoteDifficulty>(new RemoteDifficultyAnswers());
+        services.Register<IAiTierTuning>(new RemoteAiTierTuning());
+    }
+}

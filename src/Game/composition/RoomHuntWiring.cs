@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Platform.Rooms;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// Joins the hunt and the room: the room reads the local hunter through the hunt session, the hunter's shots,
+/// reloads and jumps go out as room events, the hunt's clocks follow the room's shared clock, and the placed
+/// animals answer the room's animal events. With room options on the command line it also opens the connection.
+/// </summary>
+public static class RoomHuntWiring
+{
+    public static void Register(GameServices services) => Register(services, RoomLaunchOptions.Parse(Environment.GetCommandLineArgs()));
+
+    public static void Register(GameServices services, RoomLaunchOptions options)
+    {
+        services.Register<IRoomLocalHunter>(new SessionHunter());
+        services.Register<IRoomHuntExit>(new SessionExit());
+        // the population's animals travel as room events; the room's events reach the population with the relay's sender
+        services.Register<IRoomAnimalSide>(new PopulationAnimalSide());
+        services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
+        services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
+        services.Register<IRoomPlayerBadges>(new BadgeMaker());
+        services.Register<IHunterRoomEvents>(new HunterEvents());
+        services.Register<IHuntClock>(new RoomClock());
+        // other players' craft items on the shared land; the craft catalog registers its models when it is there
+        services.Register<IRoomCraftItems>(new RoomCraftItemMirror());
+        if (!options.Enabled) return;
+        var client = new RoomServiceClient(options.RelayHost, options.RelayPort);
+        services.Register<IRoomService>(client);
+        SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", options.RelayHost + ":" + options.RelayPort));
+        // the controller itself is made on the first frame, once this root is the game's
+        var launch = new GameObject("RoomLaunch");
+        EngineObject.DontDestroyOnLoad(launch);
+        launch.AddComponent<RoomLaunch>().options = options;
+    }
+
+    private sealed class SessionHunter : IRoomLocalHunter
+    {
+        public GameObject? Character => PlayerSpawner.Instance is { spawned: true } s ? s.character : null;
+        public GameObject? Vehicle => PlayerSpawner.Instance?.vehicle;
+        public int GameplayState => (int)(GameplayController.Instance?.gameplayState ?? Hunt.Session.GameplayState.None);
+        public int CharacterState => (int)(GameplayController.Instance?.characterState ?? Hunt.Session.CharacterState.Walking);
+        public bool IsSocialHub => GameplayController.IsSocialHub;
+
+        public void PlaceNear(System.Numerics.Vector3 point)
+        {
+            if (PlayerSpawner.Instance is not { character: { } c } spawner) return;
+            var yaw = 0f;
+            var spot = spawner.FindFreeSpotAroundPos(point, ref yaw);
+            c.transform.position = spot;
+            var toward = point - spot;
+            var face = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
+            c.transform.rotation = MathUtil.Euler(0, face, 0);
+            // the hunter's look keeps its own yaw: turn it too, or the next frame turns the body back
+            if (c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController is { } fps) fps.xRot = fps.xRotTarget = face;
+            spawner.NotifyTeleported();
+            SentryLogger.Info("NET", "placed_beside_host", SentryLogger.D("at", spot.ToString(), "host", point.ToString()));
+        }
+    }
+
+    private sealed class SessionExit : IRoomHuntExit
+    {
+        public void ReturnToFarm(bool askPlayer) => SceneLoader.LoadMenu();
+    }
+
+    private sealed class BadgeMaker : IRoomPlayerBadges
+    {
+        public void OnOtherPlayerSpawned(NetworkedPlayerHub hub, Color color)
+        {
+            if (hub.networkedTpsCharacter == null) return;
+            var badge = new GameObject("PlayerBadge: " + hub.OwnerNickName).AddComponent<PlayerBadge>();
+            badge.Setup(hub.networkedTpsCharacter, hub.OwnerNickName, hub.membershipLevel);
+        }
+    }
+
+    private sealed class HunterEvents : IHunterRoomEvents
+    {
+        public void ShotProcessed(ShotInfo shot)
+        {
+            if (MultiplayerController.InRoom) NetworkEventSender.SendShotEvent(shot);
+        }
+
+        public void ReloadStarted()
+        {
+            if (MultiplayerController.InRoom) NetworkEventSender.SendReloadEvent();
+        }
+
+        public void Jumped()
+        {
+            if (MultiplayerController.InRoom) NetworkEventSender.SendJumpEvent();
+        }
+    }
+
+    private sealed class RoomClock : IHuntClock
+    {
+        private static readonly Stopwatch Wall = Stopwatch.StartNew();
+        public double RealSeconds => Wall.Elapsed.TotalSeconds;
+        public double? RoomTime => MultiplayerController.InRoom && MultiplayerController.Service != null ? MultiplayerController.ServerTime : null;
+    }
+}

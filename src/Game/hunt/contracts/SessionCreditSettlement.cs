@@ -1,0 +1,9 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Contracts;
+
+/// <summary>Tells the currency module which credits the hunt session settles with the server instead.</summary>
+public sealed class SessionCreditSettlement : ICreditSettlement
+{
+    public bool IsSettledElsewhere(string? reason) => HuntSessionRewardTracker.ShouldSuppressLocalCurrency(reason);
+}

@@ -1,0 +1,90 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// The claim screen's answers from the hunt's level rules, rareness and harvest pricing, and its decisions carried
+/// out by the hunt: a sale through the economy (the server pays its own price for the booked kill), a trophy kept,
+/// the hunt's dialogs.
+/// </summary>
+public sealed class HarvestClaimServices : IClaimServices
+{
+    private static GameplayController? Hunt => GameplayController.Instance;
+
+    public bool IsTutorial => GameplayController.IsFTUE;
+    public int TutorialStartingMoney => Menu.Shell.Screens.FirstGameLaunchSetupController.ResolveStartingMoney();
+    public float ClaimVideoRewardAmount => Economy.Purchases.AdsController.Instance?.GetGameplayAnimalClaimRewardAmount() ?? 0;
+    public bool CanShowRewardedVideo(string placement) => Economy.Purchases.AdsController.Instance?.CanShowRewardedAd(placement) ?? false;
+
+    /// <summary>
+    /// The hunter carries as many trophies as his backpack level holds. A price book without backpack levels
+    /// sizes no backpack, so it never counts as full.
+    /// </summary>
+    public bool BackpackFull =>
+        Economy.Shops.FinancesResources.Get() is { backpackLevels.Length: > 0 } book
+        && PlayerSpawner.Instance?.character?.GetComponent<Hunt.Player.Controller.CharacterInventoryController>()?.trophies is { } carried
+        && carried.Count >= book.GetBackpackSlots(SaveManager.BackpackLevel);
+
+    public void SellAnimalNow(IAnimal animal, int shownPrice)
+    {
+        if (animal is AnimalController body && Hunt is { } hunt) hunt.SellAnimalNow(body, shownPrice);
+    }
+
+    public void CollectAnimal(IAnimal animal, int sellLaterPrice)
+    {
+        if (animal is AnimalController body && Hunt is { } hunt) hunt.CollectAnimal(body, sellLaterPrice);
+    }
+
+    public void ClaimClosed()
+    {
+        if (Hunt is { gameplayState: GameplayState.AnimalClaim } hunt) hunt.ChangeGameplayState(GameplayState.None);
+    }
+
+    public bool ClaimStillOpen => Hunt is not { } hunt || hunt.gameplayState == GameplayState.AnimalClaim;
+
+    public void AskYesNo(string title, string text, Action yes) => IHuntDialogs.Current.AddYesNoDialog(title, text, yes, null, "Yes", "No");
+
+    public void ShowMessage(string title, string text) => IHuntDialogs.Current.AddOkMessage(title, text);
+
+    public void Boost(Engine.Behaviour? booster) => (booster as Hunt.Player.Hud.ScaleBooster)?.Boost();
+
+    public string FormatLevel(int level) => AnimalLevelScaling.FormatLevel(level);
+    public float LevelRewardMultiplier(int level) => AnimalLevelScaling.RewardMultiplier(level);
+    public int ClampLevel(int level) => AnimalLevelScaling.ClampLevel(level);
+    public float Rareness(AnimalCustomConfig config, AnimalInfo? info) => Tools.CalcualteAnimalRarenessPoints(config, info);
+    public bool IsClaimBreakdownEnabled => HarvestFitRewardHelper.IsClaimBreakdownEnabled;
+    public bool IsHarvestPenaltyEnabled => HarvestFitRewardHelper.IsHarvestPenaltyEnabled;
+
+    public string FormatEquipmentCopy(int tierDelta, float harvestMultiplier, int mismatchKind) =>
+        HarvestFitRewardHelper.FormatEquipmentCopy(tierDelta, harvestMultiplier, (HarvestFitMismatchKind)mismatchKind);
+
+    public AnimalCustomConfig LockKillQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill)
+    {
+        HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, kill);
+        return config;
+    }
+
+    public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => ComputeSellBreakdown(animal, kill, false);
+
+    public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill, bool pestPricing)
+    {
+        var config = animal.CustomConfig;
+        var variant = kill.variantRewardMultApplied > 0 ? kill.variantRewardMultApplied : 1;
+        var context = HarvestFitRewardHelper.BuildKillContext(kill.weaponInfoName, animal.Info, variant, kill.ResolveWeaponStage(), config);
+        var b = HarvestFitRewardHelper.ComputeSellBreakdown(config, animal.Info, kill.hardcoreMode, pestPricing, context);
+        return new ClaimPriceBreakdown
+        {
+            applied = b.applied, basePrice = b.basePrice, priceAfterEquipment = b.priceAfterEquipment, finalPrice = b.finalPrice,
+            harvestMultiplier = b.harvestMultiplier, variantRewardMult = b.variantRewardMult, levelRewardMult = b.levelRewardMult,
+            rangefinderSpotMult = b.rangefinderSpotMult, animalLevel = b.animalLevel, tierDelta = b.tierDelta, mismatchKind = (int)b.mismatchKind,
+            equipmentCopy = b.equipmentCopy ?? "",
+        };
+    }
+}

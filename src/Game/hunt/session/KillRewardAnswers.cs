@@ -1,0 +1,70 @@
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session.UI;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>What a booked kill pays: experience by the species' health against the deer's, the leaderboard, the toast and the session tally.</summary>
+public sealed class KillRewardAnswers : IKillRewards
+{
+    public const int DeerKillXp = 50;
+
+    public int GetKillXP(string speciesKey)
+    {
+        var health = AnimalHarvestCatalog.ResolveHealth(AnimalResources.Get().GetAnimalInfo(speciesKey)?.CatalogGuid ?? speciesKey, 52);
+        return (int)MathF.Round(DeerKillXp * health / 52f);
+    }
+
+    /// <summary>
+    /// The contracts' kill experience: level, rangefinder spot, harvest fit, mode and the live events' multiplier,
+    /// which they read themselves, so the hunt's copy of it is not applied a second time.
+    /// </summary>
+    public int ScaleKillXp(int baseXp, AnimalKillInfo killInfo, AnimalInfo? info, float liveEventXpMultiplier)
+    {
+        var ctx = HarvestFitRewardHelper.BuildKillContext(killInfo.weaponInfoName, info, killInfo.variantRewardMultApplied, killInfo.ResolveWeaponStage(),
+            killInfo.animalCustomConfig);
+        return HarvestFitRewardHelper.ScaleKillXp(baseXp, ctx);
+    }
+
+    /// <summary>The player's experience grant, with its tuning divisor; what it granted comes back.</summary>
+    public int AwardXP(int amount, string reason)
+    {
+        if (amount <= 0) return 0;
+        var granted = Hunt.Contracts.World.IContractWorld.Current.AwardXp(amount, reason);
+        // under server authority the kill's experience rides on the hunt's grant
+        HuntSessionRewardTracker.RecordXp(amount, granted);
+        return granted;
+    }
+
+    public int HeadshotXpShown => XPManager.ComputeGrantAmount(XPManager.GetHeadshotXP());
+
+    public bool SubmitKillLeaderboard(string species, string weaponName, string biomeName)
+    {
+        if (FirebaseBackendService.Instance is not { } backend) return false;
+        backend.SubmitLeaderboardScore("HUNT_KILLS_LEADERBOARD", 1, species, weaponName, biomeName);
+        return true;
+    }
+
+    public bool ShowRareAnimalKilledPanel(float rareness) => GameplayUI.Instance != null;
+
+    public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
+
+    public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info) =>
+        HuntContractsHunt.OnLocalKill(headshot, string.IsNullOrEmpty(killInfo.killId)
+            ? null
+            : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice));
+
+    public void ShowKillReward(string species, int xp, int money, bool headshot) =>
+        IToasts.Current.ShowKillReward(species, xp, money, headshot);
+
+    public bool ShouldSuppressLocalCurrency(string reason) => HuntSessionRewardTracker.ShouldSuppressLocalCurrency(reason);
+
+    public void RecordHeliKillSale(int sellPrice) => HuntSessionRewardTracker.RecordHeliKillSale(sellPrice);
+
+    public void AddMoney(int amount, string reason) => SaveManager.AddCurrency(Currency.Money, amount, reason);
+}

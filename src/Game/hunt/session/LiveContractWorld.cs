@@ -1,0 +1,259 @@
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.Tuning;
+using Fernwick.Game.Hunt.Contracts.World;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career.Contracts;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// The contracts' world as the running game answers it: remote tuning, the catalogs, the live events, the career's
+/// contracts, the shops, the room and the server's grants. What is not built yet keeps the neutral world's answer.
+/// </summary>
+public sealed class LiveContractWorld : NeutralContractWorld
+{
+    private static RemoteTuning? Tuning => RemoteTuning.Instance;
+
+    public override bool HasTuning => Tuning != null;
+    public override bool TuningLoaded => Tuning?.IsLoaded ?? false;
+    public override FwWeaponFitConfig? WeaponFit => Tuning?.WeaponFit;
+    public override FwEloConfig? Elo => Tuning?.Elo;
+    public override FwDifficultyCurveConfig? DifficultyCurve => Tuning?.DifficultyCurve;
+    public override bool HarvestRewardPenaltyEnabled => Tuning?.FeatureFlags.harvestRewardPenaltyEnabled ?? true;
+    public override bool HarvestClaimBreakdownEnabled => Tuning?.FeatureFlags.harvestClaimBreakdownEnabled ?? false;
+    public override bool SpecialModeRewardIdentityEnabled => Tuning?.FeatureFlags.specialModeRewardIdentityEnabled ?? false;
+    public override bool DailyContractsEnabled => Tuning?.FeatureFlags.dailyContractsEnabled ?? false;
+    public override float CareerBossDifficultyMultiplier => Tuning?.Career.bossDifficultyMultiplier ?? 0;
+    public override float QuickHuntObjectiveXp => Tuning?.Economy.quickHuntObjectiveXP ?? 50;
+    public override float? LiveEventRewardMultiplier => LiveEventManager.Instance?.GetRewardMultiplier();
+    public override float? LiveEventXpMultiplier => LiveEventManager.Instance?.GetXPMultiplier();
+
+    public override bool InRoom => MultiplayerController.InRoom;
+
+    public override WeaponProgressionData ResolveAtStage(string weaponInfoName, int stage)
+    {
+        var info = Tools.GetWeaponInfo(weaponInfoName);
+        if (info == null) return WeaponProgressionData.Invalid;
+        var s = Math.Clamp(stage, 0, 3);
+        return new WeaponProgressionData
+        {
+            weaponInfoName = info.name, caliber = info.ammoCaliber, weaponType = info.weaponType,
+            family = WeaponFamily.Base, tierIndex = s, powerTier = s, isValid = true,
+        };
+    }
+
+    public override WeaponProgressionData ResolveOwned(string weaponInfoName)
+    {
+        if (string.IsNullOrEmpty(weaponInfoName)) return WeaponProgressionData.Invalid;
+        WeaponData? best = null;
+        var primary = SaveManager.PrimaryWeaponInstanceGuid;
+        foreach (var data in SaveManager.GetAllWeaponDatas())
+        {
+            if (!string.Equals(data.weaponInfoName, weaponInfoName, StringComparison.OrdinalIgnoreCase)) continue;
+            if (data.weaponInstanceGuid == primary) { best = data; break; }
+            if (best == null || data.GetTier > best.GetTier) best = data;
+        }
+        if (best != null) return ResolveAtStage(best.weaponInfoName, best.GetTier);
+        return ResolveAtStage(weaponInfoName, 0);
+    }
+
+    public override AnimalFitRequirement ResolveRequirement(string speciesGuid, string variantId, int level)
+    {
+        var r = AnimalCatalogRemote.ResolveWeaponRequirement(speciesGuid, variantId);
+        var fit = new AnimalFitRequirement
+        {
+            recommendedPowerTier = r.recommendedPowerTier, hasPowerTier = r.hasPowerTier,
+            recommendedWeaponType = r.recommendedWeaponType, hasWeaponType = r.hasWeaponType,
+            minimumSuggestedCaliber = r.minimumSuggestedCaliber, hasMinimumCaliber = r.hasMinimumCaliber,
+            hide = r.hide, penRequired = r.penRequired, catalogHealth = r.catalogHealth,
+            idealCalibers = r.idealCalibers, alternativeCalibers = r.alternativeCalibers, hasPairingAllowlist = r.hasPairingAllowlist,
+        };
+        // the species' harvest profile at this level overrides the catalog's numbers
+        if (AnimalHarvestCatalog.TryGet(speciesGuid, out var profile))
+        {
+            fit.hide = profile.hide;
+            fit.penRequired = profile.penRequired;
+            fit.catalogHealth = profile.catalogHealth;
+            fit.idealCalibers = profile.idealCalibers;
+            fit.alternativeCalibers = profile.alternativeCalibers;
+            fit.recommendedPowerTier = profile.minStage;
+            fit.hasPowerTier = true;
+            fit.hasPairingAllowlist = profile.idealCalibers is { Count: > 0 };
+            if (fit.hasPairingAllowlist)
+            {
+                fit.minimumSuggestedCaliber = profile.idealCalibers![0];
+                fit.hasMinimumCaliber = true;
+            }
+        }
+        return fit;
+    }
+
+    public override float Penetration(AmmoCaliber caliber, string weaponInfoName) =>
+        AmmoCatalog.GetPenetration(caliber, AmmoCatalog.ResolveLoad(caliber, weaponInfoName));
+
+    public override bool IsOverkill(float penetration, float hide) => AmmoCatalog.IsOverkill(penetration, hide);
+
+    public override int BaseSellPrice(AnimalInfo info) => AnimalCatalogRemote.ResolveBaseSellPrice(info.CatalogGuid, info.basePrice);
+
+    public override float PestMultiplier => Tools.GetFinancesResources()?.pestMultiplier ?? 1;
+    public override float HardcoreMultiplier => Tools.GetFinancesResources()?.hardcoreModeMultiplier ?? 1;
+
+    public override bool TryPeekPrimaryWeapon(out string weaponInfoName, out int stage)
+    {
+        weaponInfoName = "";
+        stage = 0;
+        var guid = SaveManager.PrimaryWeaponInstanceGuid;
+        if (string.IsNullOrEmpty(guid) || SaveManager.LoadWeaponData(guid) is not { } data || string.IsNullOrEmpty(data.weaponInfoName)) return false;
+        weaponInfoName = data.weaponInfoName;
+        stage = data.GetTier;
+        return true;
+    }
+
+    public override WeaponType WeaponTypeOf(string weaponInfoName) => Tools.GetWeaponInfo(weaponInfoName)?.weaponType ?? WeaponType.None;
+
+    public override GameplayMode? CurrentHuntMode => IHuntModeSource.Current?.CurrentMode;
+
+    public override ContractSeasonRow SeasonRow(int seasonIndex)
+    {
+        var row = ContractSeasonRow.Neutral;
+        if (Tuning?.Difficulty is not { } d) return row;
+        static float Pick(float[]? list, int i, float fallback) => list is { Length: > 0 } ? list[Math.Clamp(i, 0, list.Length - 1)] : fallback;
+        row.sensesMultiplier = Pick(d.sensesMultipliers, seasonIndex, row.sensesMultiplier);
+        row.healthBonus = Pick(d.healthBonuses, seasonIndex, row.healthBonus);
+        row.bodyMortalityMultiplier = Pick(d.bodyMortMults, seasonIndex, row.bodyMortalityMultiplier);
+        row.fleeMultiplier = Pick(d.fleeMults, seasonIndex, row.fleeMultiplier);
+        row.scareRadius = Pick(d.scareRadii, seasonIndex, row.scareRadius);
+        row.mapAnimalCount = (int)Pick(d.mapAnimalCounts, seasonIndex, row.mapAnimalCount);
+        row.spawnCoefficient = Pick(d.spawnCoeffs, seasonIndex, row.spawnCoefficient);
+        row.hawkEyeRecharge = Pick(d.hawkEyeRechargeSeconds ?? d.hawkEyeRecharge, seasonIndex, row.hawkEyeRecharge);
+        row.spawnMaxDistance = Math.Max(Pick(d.spawnMaxDistances, seasonIndex, row.spawnMaxDistance), Pick(d.spawnMinDistances, seasonIndex, 0));
+        return row;
+    }
+
+    public override IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => SaveManager.GetAllWeaponDatas().Select(d =>
+    {
+        var info = Tools.GetWeaponInfo(d.weaponInfoName);
+        return new ContractOwnedWeapon
+        {
+            infoLoaded = info != null, weaponType = info?.weaponType ?? WeaponType.None, tier = d.GetTier,
+            displayName = info == null ? "" : (string.IsNullOrEmpty(info.weaponName) ? info.name : info.weaponName),
+        };
+    }).ToList();
+
+    public override IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo() => SaveManager.LoadAllOwnedAmmo().ammoInfos
+        .Where(a => a != null).Select(a => new ContractOwnedAmmo { basicAmount = a.basicAmount, advancedAmount = a.advancedAmount, proAmount = a.proAmount }).ToList();
+
+    public override ContractCareerLevelResult? RecentCareerLevel()
+    {
+        var seasons = CareerData.Current.seasons;
+        if (seasons.Count == 0 || seasons[^1] is not { levels.Count: > 0 } season) return null;
+        var level = season.levels[Math.Clamp(season.currentLevel, 0, season.levels.Count - 1)];
+        return level == null ? null : new ContractCareerLevelResult { mainTaskCompleted = level.mainTaskCompleted, attempts = level.attempts };
+    }
+
+    public override int ScaleGateThreshold(int rawThreshold) => XPManager.ScaleGrantAmount(rawThreshold);
+
+    public override int AwardXp(int amount, string reason)
+    {
+        var granted = XPManager.ScaleGrantAmount(amount);
+        if (granted < 1) return 0;
+        SaveManager.XP += granted;
+        SentryLogger.Info("XP", "xp_awarded", SentryLogger.D("amount", granted.ToString(System.Globalization.CultureInfo.InvariantCulture), "reason", reason));
+        return granted;
+    }
+
+    public override bool GrantBackendAvailable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
+
+    public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
+        int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback) =>
+        RequestHuntSessionRewards(kills, headshots, perfectShots, durationSeconds, biome, huntSessionId, pendingHeliMoney, landGuid, -1, callback);
+
+    /// <summary>The hunt's grant; an experience of 0 or more is the device's own and rides on it.</summary>
+    public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
+        int pendingHeliMoney, string landGuid, int xp, Action<HuntSessionGrantAnswer?> callback)
+    {
+        if (ServerGrantClient.Instance is not { } client)
+        {
+            callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+            return;
+        }
+        client.RequestHuntSessionRewards(kills, headshots, perfectShots, durationSeconds, biome, result => callback(AnswerOf(result)), huntSessionId, pendingHeliMoney, landGuid,
+            xp < 0 ? null : xp);
+    }
+
+    public override bool ExperienceServerOwned => WalletAuthority.IsCurrencyServerAuthoritative();
+
+    public override void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback)
+    {
+        if (ServerGrantClient.Instance is not { } client)
+        {
+            callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+            return;
+        }
+        client.RequestContractClaim(contractId, weekly, xp, result => callback(AnswerOf(result)));
+    }
+
+    public override void ReconcileExperience(long serverXpTotal)
+    {
+        using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.XP = XPManager.ReconciledLocalXp(serverXpTotal);
+    }
+
+    public override void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback)
+    {
+        if (ServerGrantClient.Instance is not { } client)
+        {
+            callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
+            return;
+        }
+        client.RequestCodexMilestone(speciesId, milestone, result => callback(AnswerOf(result)));
+    }
+
+    public override void ReconcilePerkPoints(long serverPerkPoints)
+    {
+        using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(serverPerkPoints);
+    }
+
+    private static HuntSessionGrantAnswer? AnswerOf(FirebaseGrantResult? result) => result == null ? null : new HuntSessionGrantAnswer
+    {
+        success = result.success, accepted = result.accepted, reason = result.reason ?? "", appliedMoney = result.applied?.money ?? 0,
+        serverXp = result.hasBalances ? result.balances.xp : null,
+        serverPerkPoints = result.hasPerkPointBalance ? result.balances.perkPoints : null,
+    };
+
+    public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
+
+    public override void OpenHuntSession(string huntSessionId) => CallServer("beginHuntSession", huntSessionId, null);
+
+    public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
+
+    public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => CallServer("bookHuntKill", huntSessionId, headshot, kill);
+
+    /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
+    private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
+    {
+        if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
+        var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
+        if (headshot is { } h) data["headshot"] = h;
+        if (kill is { } k)
+        {
+            data["killId"] = k.KillId;
+            data["speciesId"] = k.SpeciesId;
+            data["level"] = k.Level;
+            data["quote"] = k.Quote;
+        }
+        service.CallGrantCallable(function, data, null);
+    }
+}
