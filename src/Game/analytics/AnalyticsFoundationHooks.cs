@@ -8,16 +8,13 @@ public static class AnalyticsFoundationHooks
     /// <summary>Called by the composition root while it builds <paramref name="services"/>.</summary>
     public static void Install(GameServices services)
     {
-        CurrencySaveModule.CurrencyChanged -= OnCurrencyChanged;
-        CurrencySaveModule.CurrencyChanged += OnCurrencyChanged;
-        MessageController.DialogShown -= OnDialogShown;
-        MessageController.DialogShown += OnDialogShown;
-        MessageController.DialogAnswered -= AnalyticsController.SendDialogResponse;
-        MessageController.DialogAnswered += AnalyticsController.SendDialogResponse;
-        SceneLoader.SceneTransitionReported -= AnalyticsController.SendSceneTransition;
-        SceneLoader.SceneTransitionReported += AnalyticsController.SendSceneTransition;
-        SceneLoader.HuntLoadStarting -= OnHuntLoadStarting;
-        SceneLoader.HuntLoadStarting += OnHuntLoadStarting;
+        // the listeners go on the channels of the root being built, not on whichever root is current
+        var events = GameEvents.Of(services);
+        events.Wallet.AddOnce(OnCurrencyChanged);
+        events.DialogShown.AddOnce(OnDialogShown);
+        events.DialogAnswered.AddOnce(AnalyticsController.SendDialogResponse);
+        events.SceneTransition.AddOnce(AnalyticsController.SendSceneTransition);
+        events.HuntLoadStarting.AddOnce(OnHuntLoadStarting);
     }
 
     private static void OnCurrencyChanged(CurrencyChange change) =>

@@ -43,6 +43,9 @@ public static class FoundationAnswers
         services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 
+        // every feature's notices go to the menu shell's stacked toasts
+        services.Register<IToasts>(Menu.Shell.Toasts.MenuToasts.Shared);
+
         // the dialog queue waits for the narrator
         services.Register<IDialogQueueHold>(new NarratorDialogHold());
 
@@ -57,8 +60,7 @@ public static class FoundationAnswers
         // dialog queue's rewarded-ad question; a money dialog that asks for gold opens the store
         services.Register<IRewardedAdCheck>(new AdsRewardedCheck());
         if (!services.IsRegistered<AdsController>()) services.Register(new AdsController());
-        MessageController.BuyGoldRequested -= IAPMenuController.Show;
-        MessageController.BuyGoldRequested += IAPMenuController.Show;
+        GameEvents.Of(services).BuyGoldRequested.AddOnce(IAPMenuController.Show);
 
         // the currency module leaves the credits the hunt session settles with the server to the session
         services.Register<ICreditSettlement>(new SessionCreditSettlement());

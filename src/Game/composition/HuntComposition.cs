@@ -32,6 +32,10 @@ public static class HuntComposition
         services.Register<IHuntCareer>(new NoHuntCareer());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
+        services.Register<IHuntLandSave>(FarmLandSave.Shared);
+        services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
+        services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
+        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(Hunt.Animals.Stealth.IStealthHudContext.CameraOnly);
         services.Register<IHuntScene>(new EngineHuntScene());
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());

@@ -22,10 +22,14 @@ public static class CurrencySaveModule
     /// True for a credit that reaches the player another way, which <see cref="AddCurrency"/> then drops
     /// (the animal sales that go to the server with the hunt session's flush): the root's <see cref="ICreditSettlement"/>.
     /// </summary>
-    public static bool IsCreditSettledElsewhere(string? reason) => GameServices.Current.Find<ICreditSettlement>()?.IsSettledElsewhere(reason) ?? false;
+    public static bool IsCreditSettledElsewhere(string? reason) => GameServices.Current.Get<ICreditSettlement>().IsSettledElsewhere(reason);
 
     /// <summary>Raised for every credit or debit applied locally, after the balance changed.</summary>
-    public static event Action<CurrencyChange>? CurrencyChanged;
+    public static event Action<CurrencyChange>? CurrencyChanged
+    {
+        add => GameEvents.Current.Wallet.Add(value);
+        remove => GameEvents.Current.Wallet.Remove(value);
+    }
 
     public static int XP
     {
@@ -128,7 +132,7 @@ public static class CurrencySaveModule
             case Currency.Metal: Metal = Add(Metal, abs); break;
             default: return;
         }
-        CurrencyChanged?.Invoke(new CurrencyChange(currency, true, reason ?? "", abs));
+        GameEvents.Current.Wallet.Raise?.Invoke(new CurrencyChange(currency, true, reason ?? "", abs));
     }
 
     public static void ApplyLocalDebit(Currency currency, int amount, string? reason, Currency actualCurrency, int actualAmount)
@@ -142,7 +146,7 @@ public static class CurrencySaveModule
             case Currency.Metal: Metal = Math.Max(0, Metal - abs); break;
             default: return;
         }
-        CurrencyChanged?.Invoke(new CurrencyChange(actualCurrency, false, reason ?? "", actualAmount));
+        GameEvents.Current.Wallet.Raise?.Invoke(new CurrencyChange(actualCurrency, false, reason ?? "", actualAmount));
     }
 
     public static void NotifyXpChanged() => SaveManager.RaiseXpChanged();

@@ -1,34 +1,29 @@
 namespace Fernwick.Game.Foundation;
 
-/// <summary>The hub of kill and bag events; its listeners live on the game root, so a fresh root has none.</summary>
+/// <summary>The hub of kill and bag events: the root's kill and bag channels, so a fresh root has no listeners.</summary>
 public static class KillEventDispatcher
 {
-    private sealed class Listeners
-    {
-        public Action<KillEvent>? kill, bag;
-    }
-
-    private static Listeners L => GameServices.Current.GetOrAdd<Listeners>();
+    private static GameEvents E => GameEvents.Current;
 
     public static event Action<KillEvent>? OnKill
     {
-        add => L.kill += value;
-        remove => L.kill -= value;
+        add => E.Kill.Add(value);
+        remove => E.Kill.Remove(value);
     }
 
     public static event Action<KillEvent>? OnBag
     {
-        add => L.bag += value;
-        remove => L.bag -= value;
+        add => E.Bag.Add(value);
+        remove => E.Bag.Remove(value);
     }
 
-    public static void Raise(KillEvent ev) => L.kill?.Invoke(ev);
+    public static void Raise(KillEvent ev) => E.Kill.Raise?.Invoke(ev);
 
-    public static void RaiseBag(KillEvent ev) => L.bag?.Invoke(ev);
+    public static void RaiseBag(KillEvent ev) => E.Bag.Raise?.Invoke(ev);
 
     public static void ResetStatics()
     {
-        L.kill = null;
-        L.bag = null;
+        E.Kill.Clear();
+        E.Bag.Clear();
     }
 }

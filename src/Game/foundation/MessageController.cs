@@ -48,22 +48,34 @@ public sealed class MessageController : ScreenLayer
     public readonly record struct DialogButton(string Label, Action Press, Rect Rect, bool Interactable);
 
     /// <summary>True while something else on screen holds queued dialogs back (a narrator message): the root's <see cref="IDialogQueueHold"/>.</summary>
-    public static bool HoldQueue => GameServices.Current.Find<IDialogQueueHold>()?.HoldQueue ?? false;
+    public static bool HoldQueue => GameServices.Current.Get<IDialogQueueHold>().HoldQueue;
 
     /// <summary>
     /// Whether the named rewarded-ad placement can show an ad now; none when no ads controller runs, and the
     /// watch-ad buttons then keep their state. The purchases code registers its <see cref="IRewardedAdCheck"/>.
     /// </summary>
-    public static bool? CanShowRewardedAd(string placement) => GameServices.Current.Find<IRewardedAdCheck>()?.CanShowRewardedAd(placement);
+    public static bool? CanShowRewardedAd(string placement) => GameServices.Current.Get<IRewardedAdCheck>().CanShowRewardedAd(placement);
 
     /// <summary>Raised when an OK or yes/no dialog is queued: its caption and type ("ok", "yesno").</summary>
-    public static event Action<string, string>? DialogShown;
+    public static event Action<string, string>? DialogShown
+    {
+        add => GameEvents.Current.DialogShown.Add(value);
+        remove => GameEvents.Current.DialogShown.Remove(value);
+    }
 
     /// <summary>Raised when an OK or yes/no dialog is answered: its caption, the answer ("ok", "yes", "no") and the seconds it was on screen.</summary>
-    public static event Action<string, string, float>? DialogAnswered;
+    public static event Action<string, string, float>? DialogAnswered
+    {
+        add => GameEvents.Current.DialogAnswered.Add(value);
+        remove => GameEvents.Current.DialogAnswered.Remove(value);
+    }
 
     /// <summary>Raised after a money dialog's buy-gold button closed it: the store opens at its gold section.</summary>
-    public static event Action? BuyGoldRequested;
+    public static event Action? BuyGoldRequested
+    {
+        add => GameEvents.Current.BuyGoldRequested.Add(value);
+        remove => GameEvents.Current.BuyGoldRequested.Remove(value);
+    }
 
     public static bool HasMessages => stack.Count > 0;
 
@@ -76,13 +88,13 @@ public sealed class MessageController : ScreenLayer
     public static void AddOkMessage(string caption, string content, Action? okAction, string okCaption)
     {
         Enqueue(new Message(MessageBoxType.Ok, content, caption, null, null, "", "", "", DefaultInputLimit, null, null, okAction, okCaption, null, "", ""));
-        DialogShown?.Invoke(caption ?? "", "ok");
+        GameEvents.Current.DialogShown.Raise?.Invoke(caption ?? "", "ok");
     }
 
     public static void AddYesNoDialog(string caption, string content, Action? yesAction, Action? noAction, string yesCaption, string noCaption)
     {
         Enqueue(new Message(MessageBoxType.YesNo, content, caption, yesAction, noAction, yesCaption, noCaption, "", DefaultInputLimit, null, null, null, "", null, "", ""));
-        DialogShown?.Invoke(caption ?? "", "yesno");
+        GameEvents.Current.DialogShown.Raise?.Invoke(caption ?? "", "yesno");
     }
 
     public static void AddYesNoAdsDialog(string caption, string content, Action? yesAction, Action? noAction, Action? watchAdsAction,
@@ -242,7 +254,7 @@ public sealed class MessageController : ScreenLayer
         var m = showedMessage;
         if (m != null)
         {
-            if (m.type == MessageBoxType.Ok) DialogAnswered?.Invoke(m.caption, "ok", ResponseSeconds());
+            if (m.type == MessageBoxType.Ok) GameEvents.Current.DialogAnswered.Raise?.Invoke(m.caption, "ok", ResponseSeconds());
             RunGuarded(m.okAction, "okAction");
         }
         Hide();
@@ -253,7 +265,7 @@ public sealed class MessageController : ScreenLayer
         var m = showedMessage;
         if (m != null)
         {
-            if (m.type == MessageBoxType.YesNo) DialogAnswered?.Invoke(m.caption, "yes", ResponseSeconds());
+            if (m.type == MessageBoxType.YesNo) GameEvents.Current.DialogAnswered.Raise?.Invoke(m.caption, "yes", ResponseSeconds());
             if (m.type == MessageBoxType.Input)
             {
                 var text = inputText;
@@ -269,7 +281,7 @@ public sealed class MessageController : ScreenLayer
         var m = showedMessage;
         if (m != null)
         {
-            if (m.type == MessageBoxType.YesNo) DialogAnswered?.Invoke(m.caption, "no", ResponseSeconds());
+            if (m.type == MessageBoxType.YesNo) GameEvents.Current.DialogAnswered.Raise?.Invoke(m.caption, "no", ResponseSeconds());
             RunGuarded(m.noAction, "noAction");
         }
         Hide();
@@ -285,7 +297,7 @@ public sealed class MessageController : ScreenLayer
     {
         RunGuarded(showedMessage?.okAction, "okAction");
         Hide();
-        BuyGoldRequested?.Invoke();
+        GameEvents.Current.BuyGoldRequested.Raise?.Invoke();
     }
 
     public void Hide()

@@ -13,8 +13,25 @@ public static partial class SaveManager
 {
     public const string UsedKeysKey = "UsedKeys";
 
-    /// <summary>The registry: every key written through the typed setters, in order of first registration.</summary>
-    public static List<Key> usedKeys = new();
+    /// <summary>
+    /// The registry: every key written through the typed setters, in order of first registration. It lives on the
+    /// game root and is read from the store the first time a root asks, so a fresh root starts from the profile.
+    /// </summary>
+    public static List<Key> usedKeys
+    {
+        get
+        {
+            var registry = GameServices.Current.GetOrAdd<UsedKeysRegistry>();
+            if (registry.keys == null) LoadRegistry(registry);
+            return registry.keys!;
+        }
+        set => GameServices.Current.GetOrAdd<UsedKeysRegistry>().keys = value;
+    }
+
+    private sealed class UsedKeysRegistry
+    {
+        public List<Key>? keys;
+    }
 
     /// <summary>The listeners of the profile's events; they live on the game root, so a fresh root has none.</summary>
     public sealed class ProfileEvents
@@ -52,20 +69,18 @@ public static partial class SaveManager
     public static SavingCloudKeysScope RaiseSavingCloudKeys() => new(SavingCloudKeys);
 
     /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
-    public static bool HasSocialAccessToken() => GameServices.Current.Find<ISocialTokenStore>()?.HasSocialAccessToken ?? false;
-
-    static SaveManager() => LoadRegistry();
+    public static bool HasSocialAccessToken() => GameServices.Current.Get<ISocialTokenStore>().HasSocialAccessToken;
 
     /// <summary>Reads the registry again from the store, forgetting the in-memory one (a profile switch, tests).</summary>
     public static void ReloadFromStore()
     {
-        LoadRegistry();
+        LoadRegistry(GameServices.Current.GetOrAdd<UsedKeysRegistry>());
         ClearCache();
     }
 
-    private static void LoadRegistry()
+    private static void LoadRegistry(UsedKeysRegistry registry)
     {
-        usedKeys = new List<Key>();
+        var usedKeys = registry.keys = new List<Key>();
         var text = PlayerPrefs.GetString(UsedKeysKey, "");
         foreach (var piece in text.Split('|'))
         {

@@ -38,13 +38,21 @@ public static class SceneLoader
     internal static float _activationStartedAt { get => State.activationStartedAt; set => State.activationStartedAt = value; }
 
     /// <summary>The multiplayer room; none while no room service runs, and the player is then never in a room.</summary>
-    public static IRoomSceneLoads? Room => GameServices.Current.Find<IRoomSceneLoads>();
+    public static IRoomSceneLoads Room => GameServices.Current.Get<IRoomSceneLoads>();
 
     /// <summary>Raised for every scene transition report: from scene, to scene, gameplay mode, seconds the last load took.</summary>
-    public static event Action<string, string, string, float>? SceneTransitionReported;
+    public static event Action<string, string, string, float>? SceneTransitionReported
+    {
+        add => GameEvents.Current.SceneTransition.Add(value);
+        remove => GameEvents.Current.SceneTransition.Remove(value);
+    }
 
     /// <summary>Raised when a hunt scene is about to load: gameplay mode, gameplay context, online state.</summary>
-    public static event Action<string, string, string>? HuntLoadStarting;
+    public static event Action<string, string, string>? HuntLoadStarting
+    {
+        add => GameEvents.Current.HuntLoadStarting.Add(value);
+        remove => GameEvents.Current.HuntLoadStarting.Remove(value);
+    }
 
     public static bool LoadInFlight => _loadInFlight;
     public static string? LoadingSceneName => _loadingSceneName;
@@ -84,7 +92,7 @@ public static class SceneLoader
         var mode = ModeName;
         var inRoom = InRoom;
         var context = GameState.fromCareerLevel ? "Career" : mode;
-        HuntLoadStarting?.Invoke(mode, context, GameState.gameOnlineState.ToString());
+        GameEvents.Current.HuntLoadStarting.Raise?.Invoke(mode, context, GameState.gameOnlineState.ToString());
         SentryLogger.Info("SCENE", "load_freeplay", SentryLogger.D("mode", mode, "isMultiplayer", inRoom ? "True" : "False"));
         if (!TryBeginGameplayLoad(freePlaySceneName)) return false;
         LoadingScreen.Show("Loading game...");
@@ -99,7 +107,7 @@ public static class SceneLoader
         var inRoom = InRoom;
         SentryLogger.Info("SCENE", "load_shooting_range");
         if (!TryBeginGameplayLoad(shootingRangeSceneName)) return false;
-        HuntLoadStarting?.Invoke("ShootingRange", "ShootingRange", GameState.gameOnlineState.ToString());
+        GameEvents.Current.HuntLoadStarting.Raise?.Invoke("ShootingRange", "ShootingRange", GameState.gameOnlineState.ToString());
         LoadingScreen.Show("Loading game...");
         _loadStartedAt = Now;
         Report(_lastSceneName, shootingRangeSceneName, "ShootingRange", 0f);
@@ -224,7 +232,7 @@ public static class SceneLoader
 
     private static void Report(string from, string to, string mode, float loadTime)
     {
-        SceneTransitionReported?.Invoke(from, to, mode, loadTime);
+        GameEvents.Current.SceneTransition.Raise?.Invoke(from, to, mode, loadTime);
         _lastSceneName = to;
     }
 

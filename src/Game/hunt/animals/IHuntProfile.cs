@@ -28,6 +28,9 @@ public interface IHuntProfile
     /// <summary>Xp earned in the hunt ("headshot", ...).</summary>
     void AwardXp(int amount, string reason);
 
+    /// <summary>The raw experience of a headshot: the tuned value, 10 where no tuning answers.</summary>
+    int HeadshotXp => 10;
+
     /// <summary>The profile on the current root; the saved profile when the root has none (a tool, another subsystem's test).</summary>
-    static IHuntProfile Current => GameServices.Current.Find<IHuntProfile>() ?? SavedHuntProfile.Shared;
+    static IHuntProfile Current => GameServices.Current.Get<IHuntProfile>();
 }

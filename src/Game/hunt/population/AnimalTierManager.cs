@@ -14,11 +14,31 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public sealed class AnimalTierManager : Behaviour
 {
-    public static float TIER1_RADIUS = 200, TIER2_RADIUS = 400, TIER3_RADIUS = 800, TIER1_EXIT = 250, TIER2_EXIT = 450;
-    public static int MAX_TIER1 = 15;
-    public static float REPLENISH_DELAY = 60, SCOPE_GROUP_RADIUS = 80;
+    // the remote tier record when the root has one, else the record's own defaults
+    private static IAiTierTuning? Tuning => IAiTierTuning.Current;
+    public static float TIER1_RADIUS => Tuning?.Tier1Radius ?? 200;
+    public static float TIER2_RADIUS => Tuning?.Tier2Radius ?? 400;
+    public static float TIER3_RADIUS => Tuning?.Tier3Radius ?? 800;
+    public static float TIER1_EXIT => Tuning?.Tier1Exit ?? 250;
+    public static float TIER2_EXIT => Tuning?.Tier2Exit ?? 450;
+    public static int MAX_TIER1 => (int)(Tuning?.MaxTier1 ?? 15);
+    public static float REPLENISH_DELAY => Tuning?.ReplenishDelay ?? 60;
+    public static float SCOPE_GROUP_RADIUS => Tuning?.ScopeGroupRadius ?? 80;
+    public static float ScopeThreshold => Tuning?.ScopeThreshold ?? 0.85f;
 
-    public static int scaredByGunshotCount, scaredByImpactCount, scaredByCrackCount, alertedCount, dormantWokenCount;
+    // the hunt's scare counters live on the root: a fresh root counts from zero
+    private sealed class ScareCounts
+    {
+        public int gunshot, impact, crack, alerted, dormantWoken;
+    }
+
+    private static ScareCounts Counts => GameServices.Current.GetOrAdd<ScareCounts>();
+
+    public static int scaredByGunshotCount { get => Counts.gunshot; set => Counts.gunshot = value; }
+    public static int scaredByImpactCount { get => Counts.impact; set => Counts.impact = value; }
+    public static int scaredByCrackCount { get => Counts.crack; set => Counts.crack = value; }
+    public static int alertedCount { get => Counts.alerted; set => Counts.alerted = value; }
+    public static int dormantWokenCount { get => Counts.dormantWoken; set => Counts.dormantWoken = value; }
 
     public readonly List<DangerZone> dangerZones = new();
     public List<DormantAnimal> dormantAnimals = new();
@@ -40,7 +60,11 @@ public sealed class AnimalTierManager : Behaviour
     /// <summary>The local character, found once he spawns; the passes measure from him.</summary>
     public Transform? playerTransform;
 
-    public static void ResetCounters() => scaredByGunshotCount = scaredByImpactCount = scaredByCrackCount = alertedCount = dormantWokenCount = 0;
+    public static void ResetCounters()
+    {
+        var counts = Counts;
+        counts.gunshot = counts.impact = counts.crack = counts.alerted = counts.dormantWoken = 0;
+    }
 
     public float EffectiveReplenishDelay
     {
@@ -190,7 +214,6 @@ public sealed class AnimalTierManager : Behaviour
     }
 
     private float _scopeCheckTimer;
-    public const float ScopeThreshold = 0.85f;
 
     /// <summary>
     /// What the hunter looks at through a scope or the rangefinder, out to the frozen tier's edge, goes to full AI with

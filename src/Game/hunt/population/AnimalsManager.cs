@@ -109,17 +109,39 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
 
+    // the population's events live on the root: a fresh root has no listeners
+    private sealed class PopulationEvents
+    {
+        public GameChannel<DelegateAnimalKill> AnimalKilled { get; } = new("animal_killed");
+        public GameChannel<Action<AnimalController>> AnimalSpawned { get; } = new("animal_spawned");
+        public GameChannel<Action<AnimalController>> AnimalDespawned { get; } = new("animal_despawned");
+    }
+
+    private static PopulationEvents Events => GameServices.Current.GetOrAdd<PopulationEvents>();
+
     /// <summary>Raised for every booked kill, local or remote.</summary>
-    public static event DelegateAnimalKill? OnAnimalKilled;
-    public static event Action<AnimalController>? OnAnimalSpawned;
-    public static event Action<AnimalController>? OnAnimalDespawned;
+    public static event DelegateAnimalKill? OnAnimalKilled
+    {
+        add => Events.AnimalKilled.Add(value);
+        remove => Events.AnimalKilled.Remove(value);
+    }
+    public static event Action<AnimalController>? OnAnimalSpawned
+    {
+        add => Events.AnimalSpawned.Add(value);
+        remove => Events.AnimalSpawned.Remove(value);
+    }
+    public static event Action<AnimalController>? OnAnimalDespawned
+    {
+        add => Events.AnimalDespawned.Add(value);
+        remove => Events.AnimalDespawned.Remove(value);
+    }
 
     /// <summary>The root this manager woke on; every service it asks comes from there.</summary>
     private GameServices services = GameServices.Current;
 
-    public IPopulationHunt? Hunt => services.Find<IPopulationHunt>();
-    public IPopulationRoom? Room => services.Find<IPopulationRoom>();
-    private IKillRewards? Rewards => services.Find<IKillRewards>();
+    public IPopulationHunt Hunt => services.Get<IPopulationHunt>();
+    public IPopulationRoom Room => services.Get<IPopulationRoom>();
+    private IKillRewards Rewards => services.Get<IKillRewards>();
 
     public bool IsMultitplayer => Room?.InRoom == true;
     public bool IsHost => Room is { InRoom: true, IsHost: true };
@@ -308,7 +330,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         {
             GameplayMode.StandNShoot when StandnShootInfo is { } stand => (stand.animalInfos, stand.birdInfos, stand.animalSizeMultiplier),
             // turkey time brings its own horde: its rosters' species, no birds
-            GameplayMode.TurkeyTime => (services.Find<IHordeWaves>()?.TurkeyTimeRoster ?? Array.Empty<AnimalInfo>(), Array.Empty<AnimalInfo>(), 1f),
+            GameplayMode.TurkeyTime => (services.Get<IHordeWaves>().TurkeyTimeRoster ?? Array.Empty<AnimalInfo>(), Array.Empty<AnimalInfo>(), 1f),
             _ => Hunt?.BiomeSpecies ?? (r.animalInfos, r.birdInfos, 1f),
         };
         animalInfos = animals.Where(a => a != null).Select(a => r.GetAnimalInfo(a.animalGuid) ?? a).Where(a => !a.isBird).ToArray();
@@ -330,7 +352,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public IPopulationBird? InstantiateNewBird(AnimalInfo info)
     {
-        var b = services.Find<IBirdFactory>()?.Create(info, BirdsParent);
+        var b = services.Get<IBirdFactory>().Create(info, BirdsParent);
         if (b != null) allBirds.Add(b);
         return b;
     }
@@ -402,12 +424,12 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public static void RaiseAnimalSpawned(AnimalController? a)
     {
-        if (a != null) OnAnimalSpawned?.Invoke(a);
+        if (a != null) Events.AnimalSpawned.Raise?.Invoke(a);
     }
 
     public static void RaiseAnimalDespawned(AnimalController? a)
     {
-        if (a != null) OnAnimalDespawned?.Invoke(a);
+        if (a != null) Events.AnimalDespawned.Raise?.Invoke(a);
     }
 
     public void ApplyTuningToLiveAnimals(string? animalGuid)

@@ -9,7 +9,11 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 public sealed partial class AnimalController
 {
     /// <summary>Raised when an animal's awareness band changes, with the sense that moved it most (the hunt log listens).</summary>
-    public static event Action<AnimalController, AnimalAwarenessState, string>? AwarenessChanged;
+    public static event Action<AnimalController, AnimalAwarenessState, string>? AwarenessChanged
+    {
+        add => Events.AwarenessChanged.Add(value);
+        remove => Events.AwarenessChanged.Remove(value);
+    }
 
     private AnimalAwarenessState lastLoggedAwareness;
 
@@ -72,20 +76,24 @@ public sealed partial class AnimalController
             SentryLogger.Info("AI", "awareness_changed", SentryLogger.D("guid", myGuid.ToString(), "from", AnimalAwareness.Label(lastLoggedAwareness),
                 "to", AnimalAwareness.Label(awareness.State), "sense", sense,
                 "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
-            AwarenessChanged?.Invoke(this, awareness.State, sense);
+            Events.AwarenessChanged.Raise?.Invoke(this, awareness.State, sense);
             lastLoggedAwareness = awareness.State;
         }
         var t = makingScaredSoundFearThreshold;
         if (IAnimalRegistry.Current != null)
         {
-            if (sightFear > t && oldSight < t) AnimalGotHalfScared?.Invoke(this);
-            if (hearingFear > t && oldHearing < t) AnimalGotHalfScared?.Invoke(this);
-            if (scentFear > t && oldScent < t) AnimalGotHalfScared?.Invoke(this);
+            if (sightFear > t && oldSight < t) Events.AnimalGotHalfScared.Raise?.Invoke(this);
+            if (hearingFear > t && oldHearing < t) Events.AnimalGotHalfScared.Raise?.Invoke(this);
+            if (scentFear > t && oldScent < t) Events.AnimalGotHalfScared.Raise?.Invoke(this);
         }
     }
 
     /// <summary>A sense rose through the scared-sound threshold (the animals manager plays the scared sound).</summary>
-    public static event Action<AnimalController>? AnimalGotHalfScared;
+    public static event Action<AnimalController>? AnimalGotHalfScared
+    {
+        add => Events.AnimalGotHalfScared.Add(value);
+        remove => Events.AnimalGotHalfScared.Remove(value);
+    }
 
     public void ApplyAwarenessLocomotion()
     {

@@ -155,14 +155,18 @@ public sealed partial class AnimalController
         if (bloodDropTimer <= 0)
         {
             bloodDropTimer = bloodDropInterval / MathF.Max(1 - h, 0.3f);
-            BloodDropped?.Invoke(this, transform.position, lastWoundType);
+            Events.BloodDropped.Raise?.Invoke(this, transform.position, lastWoundType);
         }
         var context = IAnimalHuntContext.Current;
         if (health > 0 && state is not (AnimalState.RunningAway or AnimalState.Charging) && !context.IsStandAndShoot && !context.IsTutorial) StartHitFlee(false);
     }
 
     /// <summary>A bleeding animal lost a drop of blood (the blood trail listens).</summary>
-    public static event Action<AnimalController, Vector3, string>? BloodDropped;
+    public static event Action<AnimalController, Vector3, string>? BloodDropped
+    {
+        add => Events.BloodDropped.Add(value);
+        remove => Events.BloodDropped.Remove(value);
+    }
 
     private void UpdateRunWalkBlend(float dt)
     {

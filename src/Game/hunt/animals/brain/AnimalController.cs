@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Platform.Pathfinding;
 
@@ -198,7 +199,17 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public float _huntPauseTime = -1;
 
     // class state
-    public static int pathfindingErrorCount, simpleFleeFallbackCount, totalFleeEventCount;
+    // the session's path and flee counters live on the root: a fresh root counts from zero
+    private sealed class TelemetryCounts
+    {
+        public int pathfindingErrors, simpleFleeFallbacks, totalFleeEvents;
+    }
+
+    private static TelemetryCounts Counts => GameServices.Current.GetOrAdd<TelemetryCounts>();
+
+    public static int pathfindingErrorCount { get => Counts.pathfindingErrors; set => Counts.pathfindingErrors = value; }
+    public static int simpleFleeFallbackCount { get => Counts.simpleFleeFallbacks; set => Counts.simpleFleeFallbacks = value; }
+    public static int totalFleeEventCount { get => Counts.totalFleeEvents; set => Counts.totalFleeEvents = value; }
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
     public const float ChargeContactRadius = 2.5f;
@@ -224,8 +235,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
     public float CharacterLoudness => IAnimalHuntContext.Current.CharacterLoudness;
     /// <summary>Rooms arrive with the multiplayer work; until then every animal runs its own logic.</summary>
-    public bool IsMultitplayer => IAnimalRoom.Current?.InRoom ?? false;
-    public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current!.IsLocalOwner(this);
+    public bool IsMultitplayer => IAnimalRoom.Current.InRoom;
+    public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? IAnimalRoom.Current!.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
     /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
@@ -339,7 +350,11 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (state is not (AnimalState.RunningAway or AnimalState.Charging)) activityTier = 1;
     }
 
-    public static void ResetTelemetryCounters() => pathfindingErrorCount = simpleFleeFallbackCount = totalFleeEventCount = 0;
+    public static void ResetTelemetryCounters()
+    {
+        var counts = Counts;
+        counts.pathfindingErrors = counts.simpleFleeFallbacks = counts.totalFleeEvents = 0;
+    }
 
     /// <summary>The counters as the play-completed telemetry reads them, then reset for the next session.</summary>
     public static AnimalTelemetryCounters TakeTelemetryCounters()
@@ -458,12 +473,28 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (!trailMarkWasPlaced && !isGuidedHuntTarget && state is AnimalState.Idle or AnimalState.Wander && Time.time > nextTrailMarkPlaceTime)
         {
             trailMarkWasPlaced = true;
-            TrailMarkPlaced?.Invoke(this, transform.position);
+            Events.TrailMarkPlaced.Raise?.Invoke(this, transform.position);
         }
     }
 
     /// <summary>Raised when an animal leaves a track mark where it stood (the trail visuals listen).</summary>
-    public static event Action<AnimalController, Vector3>? TrailMarkPlaced;
+    // the animals' events live on the root: a fresh root has no listeners
+    private sealed class AnimalEvents
+    {
+        public GameChannel<Action<AnimalController, Vector3>> BloodMarkPlaced { get; } = new("blood_mark_placed");
+        public GameChannel<Action<AnimalController, Vector3, string>> BloodDropped { get; } = new("blood_dropped");
+        public GameChannel<Action<AnimalController, Vector3>> TrailMarkPlaced { get; } = new("trail_mark_placed");
+        public GameChannel<Action<AnimalController, AnimalAwarenessState, string>> AwarenessChanged { get; } = new("awareness_changed");
+        public GameChannel<Action<AnimalController>> AnimalGotHalfScared { get; } = new("animal_got_half_scared");
+    }
+
+    private static AnimalEvents Events => GameServices.Current.GetOrAdd<AnimalEvents>();
+
+    public static event Action<AnimalController, Vector3>? TrailMarkPlaced
+    {
+        add => Events.TrailMarkPlaced.Add(value);
+        remove => Events.TrailMarkPlaced.Remove(value);
+    }
 
     private void UpdateAnimatorFlags(float dt)
     {

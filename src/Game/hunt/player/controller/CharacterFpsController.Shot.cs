@@ -14,7 +14,17 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 public sealed partial class CharacterFpsController
 {
     /// <summary>Every tracer path of the last shots (the tracer visuals listen).</summary>
-    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer;
+    private sealed class TracerEvents
+    {
+        public readonly GameChannel<Action<IReadOnlyList<Vector3>, float>> tracer = new("tracer");
+    }
+
+    /// <summary>A local shot's flight path and its seconds, on the root: a fresh root has no listeners.</summary>
+    public static event Action<IReadOnlyList<Vector3>, float>? OnTracer
+    {
+        add => GameServices.Current.GetOrAdd<TracerEvents>().tracer.Add(value);
+        remove => GameServices.Current.GetOrAdd<TracerEvents>().tracer.Remove(value);
+    }
 
 
     /// <summary>The last shot fired by this hunter (for the HUD and tests).</summary>
@@ -84,14 +94,14 @@ public sealed partial class CharacterFpsController
         else OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;
         for (var i = 0; i < outcome.paths.Count; i++)
-            if (outcome.paths[i].Count >= 2) OnTracer?.Invoke(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
+            if (outcome.paths[i].Count >= 2) GameServices.Current.GetOrAdd<TracerEvents>().tracer.Raise?.Invoke(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f));
         lastShot = outcome.shot;
         var slomoAllowed = SlomoAllowedFor(weapon.weaponInfo, GameState.gamePlayMode, GameState.fromCareerLevel);
         PrepareSlomoKillPredictions(outcome.shot.hitInfos, slomoAllowed);
         var killHit = weapon.weaponInfo.weaponType == WeaponType.Bow ? null : SelectSlomoKillHit(outcome.shot.hitInfos, slomoAllowed);
         if (killHit != null) m_pendingSlomoDeathGuids.Add(killHit.animalHitInfo!.animalGuid);
         ShotProcessor.ProcessShot(outcome.shot, null, true);
-        IHunterRoomEvents.Current?.ShotProcessed(outcome.shot);
+        IHunterRoomEvents.Current.ShotProcessed(outcome.shot);
         // without bullet time the held-back death happens at once
         if (killHit != null && !StartGameplayKillCam(killHit, origin)) CompleteDeferredSlomoDeath(killHit.animalHitInfo!.animalGuid);
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);

@@ -57,7 +57,8 @@ public sealed class ShotProcessor : Behaviour
     /// <summary>Shows a grade as the hit mark (the kill camera shows its kill this way).</summary>
     public static void ShowHitMark(ShotQuality quality) => Events.onHitMark?.Invoke(quality);
 
-    public static int HeadshotXP = 10;
+    /// <summary>The experience a headshot awards: the profile's tuned value, not a number of its own.</summary>
+    public static int HeadshotXP => IHuntProfile.Current.HeadshotXp;
 
     /// <summary>
     /// The shot clock: the room's server time in a room, else game time. Kept as a double so a room clock
