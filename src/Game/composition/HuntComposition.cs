@@ -32,6 +32,10 @@ public static class HuntComposition
         services.Register<IHuntCareer>(new NoHuntCareer());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
+        services.Register<IHuntLandSave>(FarmLandSave.Shared);
+        services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
+        services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
+        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(Hunt.Animals.Stealth.IStealthHudContext.CameraOnly);
         services.Register<IHuntScene>(new EngineHuntScene());
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
@@ -56,6 +60,14 @@ public static class HuntComposition
 
         // the hunter stands still while the hunt shows its map, menus and end screens
         services.Register<IHunterModeRules>(new SessionHunterModeRules());
+
+        // a free player's wait after a special hunt is told on the next menu
+        services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());
+    }
+
+    private sealed class SpecialHuntNotice : Menu.Shell.Startup.ISpecialHuntCompletionPresenter
+    {
+        public bool TryShowPendingModal() => Hunt.Modes.SpecialHuntCompletionPresenter.TryShowPendingModal();
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

@@ -118,7 +118,7 @@ public static class AnimalLevelScaling
 
     /// <summary>Penetration of a caliber's usual load: birdshot for the two gauges, standard for the rest.</summary>
     public static float CaliberPen(AmmoCaliber caliber) =>
-        IHarvestAmmoFacts.Current?.Penetration(caliber, caliber is Cal12ga or Cal20ga ? 1 : 0) ?? 0;
+        IHarvestAmmoFacts.Current.Penetration(caliber, caliber is Cal12ga or Cal20ga ? 1 : 0);
 
     public static AmmoCaliber RecommendedCaliber(AnimalHarvestProfile profile, float penRequired)
     {

@@ -75,7 +75,7 @@ public sealed partial class AnimalController
         IAnimalHuntContext.Current.OnAnimalDistress(transform.position, info?.distressRadius ?? 60);
 
         if (anyShotIsFatal) health = 0;
-        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) health = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current.LocalPlayerRoundKillsInstantly() == true) health = 0;
         if (IAnimalHitRules.Current.EveryHitKills) health = 0;
         if (IAnimalHuntContext.Current.IsStandAndShoot || IAnimalHuntContext.Current.IsTutorial) health = 0;
 
@@ -189,7 +189,7 @@ public sealed partial class AnimalController
         Claim.ClaimLookTest.Schedule(this);
         killInfoOutput = killInfo;
         localKillRegistered = true;
-        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.ForKill.AnimalKilled(killInfo, true);
     }
 
     private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
@@ -278,7 +278,7 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
         diedFromLocalPlayer = true;
         localKillRegistered = true;
-        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.ForKill.AnimalKilled(killInfo, true);
     }
 
     /// <summary>Would this shot kill? A prediction only; nothing changes.</summary>
@@ -287,7 +287,7 @@ public sealed partial class AnimalController
         if (IsDead) return false;
         if (anyShotIsFatal || IAnimalHitRules.Current.EveryHitKills) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
-        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) r = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current.LocalPlayerRoundKillsInstantly() == true) r = 0;
         return r <= 0;
     }
 

@@ -14,5 +14,5 @@ public interface IAnimalHitRules
     bool IsKillablePairing(string weaponInfoName, int weaponStage, AnimalInfo? info, int level);
 
     /// <summary>The rules on the current root; the plain rules when the root has none.</summary>
-    static IAnimalHitRules Current => GameServices.Current.Find<IAnimalHitRules>() ?? PlainAnimalHitRules.Shared;
+    static IAnimalHitRules Current => GameServices.Current.Get<IAnimalHitRules>();
 }

@@ -101,7 +101,7 @@ public sealed partial class CharacterFpsController
         var killHit = weapon.weaponInfo.weaponType == WeaponType.Bow ? null : SelectSlomoKillHit(outcome.shot.hitInfos, slomoAllowed);
         if (killHit != null) m_pendingSlomoDeathGuids.Add(killHit.animalHitInfo!.animalGuid);
         ShotProcessor.ProcessShot(outcome.shot, null, true);
-        IHunterRoomEvents.Current?.ShotProcessed(outcome.shot);
+        IHunterRoomEvents.Current.ShotProcessed(outcome.shot);
         // without bullet time the held-back death happens at once
         if (killHit != null && !StartGameplayKillCam(killHit, origin)) CompleteDeferredSlomoDeath(killHit.animalHitInfo!.animalGuid);
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);

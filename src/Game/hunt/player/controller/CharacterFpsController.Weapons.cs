@@ -102,7 +102,7 @@ public sealed partial class CharacterFpsController
         reloadAmmoPending = true;
         reloadInterrupted = false;
         reloadStartedAt = Time.time;
-        IHunterRoomEvents.Current?.ReloadStarted();
+        IHunterRoomEvents.Current.ReloadStarted();
         rig.PlayReloadAnimation(bulletsToLoad);
         if (isBow || rig.animator == null)
         {

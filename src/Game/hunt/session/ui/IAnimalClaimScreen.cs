@@ -9,5 +9,5 @@ public interface IAnimalClaimScreen
 
     void Collect();
 
-    static IAnimalClaimScreen? Current => GameServices.Current.Find<IAnimalClaimScreen>();
+    static IAnimalClaimScreen Current => GameServices.Current.Get<IAnimalClaimScreen>();
 }
