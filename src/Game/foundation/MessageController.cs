@@ -220,7 +220,7 @@ public sealed class MessageController : ScreenLayer
 
     private void Show(Message m)
     {
-        if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) Log.Error("YES AND NO ACTIONS ARE NULL!");
+        if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) SentryLogger.Error("MessageController", "YES AND NO ACTIONS ARE NULL!");
         parentActive = true;
         okButtonActive = m.type == MessageBoxType.Ok;
         yesNoButtonsActive = m.type is MessageBoxType.YesNo or MessageBoxType.Input;
@@ -323,7 +323,7 @@ public sealed class MessageController : ScreenLayer
         try { action(); }
         catch (Exception e)
         {
-            Log.Error("[MessageController] " + name + " threw: " + e);
+            SentryLogger.Error("MessageController", name + " threw: " + e);
         }
     }
 
