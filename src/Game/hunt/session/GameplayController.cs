@@ -153,7 +153,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
-        Log.Info("PLAYER SPAWNED");
+        SentryLogger.Info("GameplayController", "PLAYER SPAWNED");
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
@@ -163,6 +163,9 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) ApplyLiveEventContract();
+        // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
+        if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
+            health.Activate(0);
         var state = gameplayMode switch
         {
             GameplayMode.HeliHunt => CharacterState.Heli,
