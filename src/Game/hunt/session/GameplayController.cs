@@ -153,7 +153,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
-        Log.Info("PLAYER SPAWNED");
+        SentryLogger.Info("GameplayController", "PLAYER SPAWNED");
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
@@ -411,7 +411,11 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         return true;
     }
 
-    /// <summary>Keeps the tracked object inside the playable square (75 % of the terrain, centred); a vehicle is set 1 unit up.</summary>
+    /// <summary>
+    /// Keeps the tracked object inside the playable square (75 % of the terrain, centred). The clamped point is set on
+    /// the ground there, a vehicle 1 unit above it: the old height belongs to another place on a slope and would leave
+    /// the hunter floating or sunk into the hill.
+    /// </summary>
     public bool KeepInBounds(Transform tracked, bool isVehicle = false)
     {
         var t = MainTerrain.Instance?.terrain;
@@ -423,7 +427,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         if (p.X >= centre.X - half && p.X <= centre.X + half && p.Z >= centre.Y - half && p.Z <= centre.Y + half) return false;
         var x = Math.Min(Math.Max(p.X, centre.X - half + 1), centre.X + half - 1);
         var z = Math.Min(Math.Max(p.Z, centre.Y - half + 1), centre.Y + half - 1);
-        tracked.position = new Vector3(x, p.Y + (isVehicle ? 1 : 0), z);
+        var ground = MainTerrain.SampleHeight(new Vector3(x, p.Y, z));
+        tracked.position = new Vector3(x, ground + (isVehicle ? 1 : 0), z);
         if (!isVehicle) PlayerSpawner.Instance?.NotifyTeleported();
         return true;
     }

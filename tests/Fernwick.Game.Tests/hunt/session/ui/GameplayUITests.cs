@@ -67,6 +67,20 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.Equal(smaller, GameplayUI.UsesLargeTabletLayout(w, h));
 
     [Fact]
+    public void A_sale_on_the_hunt_screen_pops_up_its_reward_with_the_currency_chime_and_icon()
+    {
+        var (_, ui, _) = Hunt();
+        ui.ShowResourcesAddedPanel(Currency.Money, 250);
+        var panel = ui.resourcesAddedPanel;
+        Assert.Equal("RewardMoney", panel.playedClip!.name);
+        Assert.True(panel.audioSource!.isPlaying);
+        Assert.Equal("money", panel.icon);
+        ui.ShowResourcesAddedPanel(Currency.Gold, 3);
+        Assert.Equal("RewardGold", panel.playedClip!.name);
+        Assert.Equal("gold", panel.icon);
+    }
+
+    [Fact]
     public void F_while_aiming_does_nothing_except_on_the_claim_screen_where_it_collects()
     {
         var (gc, _, fps) = Hunt();
