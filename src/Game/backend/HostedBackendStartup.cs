@@ -53,7 +53,7 @@ public sealed class HostedBackendStartup : Behaviour
     public IReadOnlyList<string> Stages => stages;
     private readonly List<string> stages = new();
 
-    private static IBackendStartupNeighbours Neighbours => GameServices.Current.Find<IBackendStartupNeighbours>() ?? Fallback;
+    private static IBackendStartupNeighbours Neighbours => GameServices.Current.Get<IBackendStartupNeighbours>();
     private static readonly StandInStartupNeighbours Fallback = new();
 
     /// <summary>The start-up registered on the game root while it runs.</summary>

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Composition;
 /// <summary>The hunt's claim opens the animals' claim screen over the claimed body; the interact key collects through it.</summary>
 internal sealed class ClaimScreenLink : IAnimalClaimScreen
 {
-    public void Initialize(AnimalController animal) => AnimalClaimScreenController.Ensure().Initialize(animal);
+    public void Initialize(Hunt.Animals.Combat.IAnimal animal) => AnimalClaimScreenController.Ensure().Initialize(animal);
 
     public void Collect() => AnimalClaimScreenController.Instance?.Collect();
 }

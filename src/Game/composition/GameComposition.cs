@@ -53,6 +53,8 @@ public static class GameComposition
         services.Register<IDateSource>(DeviceTimeSources.Shared);
         services.Register<INetworkProbe>(DeviceTimeSources.Shared);
         services.Register<IDeviceClock>(DeviceTimeSources.Shared);
+        // and the device's hardware facts for the quality tiers
+        services.Register<Menu.Shell.Settings.IDeviceHardware>(Menu.Shell.Settings.LocalDeviceHardware.Shared);
 
         // 3. The log: SentryLogger reports to this error-reporting service (a file in the profile folder).
         services.Register<IErrorReporter>(_ => new LocalErrorReporter());
@@ -65,6 +67,9 @@ public static class GameComposition
         services.Register<IBackendSource>(HostedBackendSources.Shared);
         services.Register<IDocumentStoreSource>(HostedBackendSources.Shared);
         services.Register(BuildFlavour.Compiled);
+        // the server's clock as the backend reads it, and the client-integrity facts sent with submissions
+        services.Register<IBackendClock>(BackendClock.Shared);
+        services.Register<IClientIntegritySources>(new NoDeveloperToolsIntegrity());
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
@@ -74,7 +79,13 @@ public static class GameComposition
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
+        //    Without the server the hunt's rewards still count as the server's and no remote ammo stats exist.
         if (serverAuthority) HostedBackendStartup.InstallSeams(services);
+        else
+        {
+            services.Register<Hunt.Contracts.IHuntRewardAuthority>(Hunt.Contracts.ServerOwnedHuntRewards.Shared);
+            services.Register<Hunt.Player.Ammo.IAmmoStatsSource>(new Hunt.Player.Ammo.DelegatedAmmoStats(() => null));
+        }
 
         // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
         //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go

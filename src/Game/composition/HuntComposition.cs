@@ -16,7 +16,7 @@ namespace Fernwick.Game.Composition;
 /// The hunt's answers on the game's root: what the hunt asks of the profile, the dialogs, the clocks, the
 /// menu's hand-over, the settings and the scene. The scene's managers register themselves when they wake.
 /// Left unregistered on purpose, because having none is the answer: the ammo stock (a hunter then gets its
-/// starter rounds), the ammo traits, the shot wind, the spawn-place chooser and the hunter (registered when
+/// starter rounds), the ammo traits, the spawn-place chooser and the hunter (registered when
 /// one spawns). The reward authority and the remote ammo stats are the backend's to register.
 /// </summary>
 public static class HuntComposition
@@ -32,9 +32,16 @@ public static class HuntComposition
         services.Register<IHuntCareer>(new NoHuntCareer());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
+        services.Register<IHuntLandSave>(FarmLandSave.Shared);
+        services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
+        services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
+        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(Hunt.Animals.Stealth.IStealthHudContext.CameraOnly);
         services.Register<IHuntScene>(new EngineHuntScene());
-        services.Register<IAnimalHitRules>(new PlainAnimalHitRules());
+        // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
+        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        // every shot flies through the hunt's wind (only special ammo drifts in it)
+        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
         services.Register<Hunt.Session.UI.IAnimalClaimScreen>(new ClaimScreenLink());
@@ -53,6 +60,14 @@ public static class HuntComposition
 
         // the hunter stands still while the hunt shows its map, menus and end screens
         services.Register<IHunterModeRules>(new SessionHunterModeRules());
+
+        // a free player's wait after a special hunt is told on the next menu
+        services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());
+    }
+
+    private sealed class SpecialHuntNotice : Menu.Shell.Startup.ISpecialHuntCompletionPresenter
+    {
+        public bool TryShowPendingModal() => Hunt.Modes.SpecialHuntCompletionPresenter.TryShowPendingModal();
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

@@ -12,7 +12,7 @@ public static class TestLabIntentDetector
     private static readonly EnvironmentLaunchProperties Environmental = new();
 
     /// <summary>One launch property, through the root's <see cref="ILaunchProperties"/>.</summary>
-    public static string? ReadProperty(string name) => (GameServices.Current.Find<ILaunchProperties>() ?? Environmental).Read(name);
+    public static string? ReadProperty(string name) => GameServices.Current.Get<ILaunchProperties>().Read(name);
 
     /// <summary>The detection before the first scene; the game's boot calls it before the boot scene asks again.</summary>
     public static void AutoDetectBeforeSceneLoad() => TryDetectFromLaunchIntent();

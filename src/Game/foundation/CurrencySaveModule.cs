@@ -22,7 +22,7 @@ public static class CurrencySaveModule
     /// True for a credit that reaches the player another way, which <see cref="AddCurrency"/> then drops
     /// (the animal sales that go to the server with the hunt session's flush): the root's <see cref="ICreditSettlement"/>.
     /// </summary>
-    public static bool IsCreditSettledElsewhere(string? reason) => GameServices.Current.Find<ICreditSettlement>()?.IsSettledElsewhere(reason) ?? false;
+    public static bool IsCreditSettledElsewhere(string? reason) => GameServices.Current.Get<ICreditSettlement>().IsSettledElsewhere(reason);
 
     /// <summary>Raised for every credit or debit applied locally, after the balance changed.</summary>
     public static event Action<CurrencyChange>? CurrencyChanged

@@ -28,7 +28,7 @@ public static class GameAssetLoader
     private static HashSet<string> _unresolvableGuids => State.unresolvableGuids;
 
     /// <summary>The asset system registered on the game root: the engine's addressable assets unless another is.</summary>
-    public static IAddressableAssets Assets => GameServices.Current.Find<IAddressableAssets>() ?? EngineAssets;
+    public static IAddressableAssets Assets => GameServices.Current.Get<IAddressableAssets>();
 
     /// <summary>The engine's addressable assets, the asset system of a normal run.</summary>
     public static IAddressableAssets EngineAddressableAssets => EngineAssets;

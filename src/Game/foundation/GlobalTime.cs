@@ -38,13 +38,13 @@ public sealed class GlobalTime : Behaviour
     public static string TimeEndpoint = "https://www.wikipedia.org/";
 
     /// <summary>Fetches the "date" header of the endpoint through the root's <see cref="IDateSource"/>; null when the request fails.</summary>
-    public static Task<string?> FetchDateHeader(string url) => (GameServices.Current.Find<IDateSource>() ?? DeviceTimeSources.Shared).FetchDateHeader(url);
+    public static Task<string?> FetchDateHeader(string url) => GameServices.Current.Get<IDateSource>().FetchDateHeader(url);
 
     /// <summary>Whether to ask the network at all (the local build has none unless told otherwise).</summary>
-    public static bool NetworkAvailable() => (GameServices.Current.Find<INetworkProbe>() ?? DeviceTimeSources.Shared).NetworkAvailable;
+    public static bool NetworkAvailable() => GameServices.Current.Get<INetworkProbe>().NetworkAvailable;
 
     /// <summary>The device clock in local time.</summary>
-    public static DateTime DeviceNow() => (GameServices.Current.Find<IDeviceClock>() ?? DeviceTimeSources.Shared).Now;
+    public static DateTime DeviceNow() => GameServices.Current.Get<IDeviceClock>().Now;
 
     public static DateTime GetCurrentDateTime() =>
         loadedInternetTime ? launchDateTime.AddSeconds(Time.realtimeSinceStartupAsDouble) : new DateTime(0, DateTimeKind.Local);

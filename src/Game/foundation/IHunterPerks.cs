@@ -9,5 +9,5 @@ public interface IHunterPerks
     /// <summary>Loads the saved perks and prepares the hunt's copy.</summary>
     HunterPerkRatios LoadForHunt();
 
-    static HunterPerkRatios Current => GameServices.Current.Find<IHunterPerks>()?.LoadForHunt() ?? HunterPerkRatios.None;
+    static HunterPerkRatios Current => GameServices.Current.Get<IHunterPerks>().LoadForHunt();
 }

@@ -48,13 +48,13 @@ public sealed class MessageController : ScreenLayer
     public readonly record struct DialogButton(string Label, Action Press, Rect Rect, bool Interactable);
 
     /// <summary>True while something else on screen holds queued dialogs back (a narrator message): the root's <see cref="IDialogQueueHold"/>.</summary>
-    public static bool HoldQueue => GameServices.Current.Find<IDialogQueueHold>()?.HoldQueue ?? false;
+    public static bool HoldQueue => GameServices.Current.Get<IDialogQueueHold>().HoldQueue;
 
     /// <summary>
     /// Whether the named rewarded-ad placement can show an ad now; none when no ads controller runs, and the
     /// watch-ad buttons then keep their state. The purchases code registers its <see cref="IRewardedAdCheck"/>.
     /// </summary>
-    public static bool? CanShowRewardedAd(string placement) => GameServices.Current.Find<IRewardedAdCheck>()?.CanShowRewardedAd(placement);
+    public static bool? CanShowRewardedAd(string placement) => GameServices.Current.Get<IRewardedAdCheck>().CanShowRewardedAd(placement);
 
     /// <summary>Raised when an OK or yes/no dialog is queued: its caption and type ("ok", "yesno").</summary>
     public static event Action<string, string>? DialogShown

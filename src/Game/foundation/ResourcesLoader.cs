@@ -12,10 +12,10 @@ namespace Fernwick.Game.Foundation;
 public sealed class ResourcesLoader : Behaviour
 {
     /// <summary>The test-lab harness; none while it is not installed, and the run is then never automated.</summary>
-    public static ITestLabBoot? TestLab => GameServices.Current.Find<ITestLabBoot>();
+    public static ITestLabBoot TestLab => GameServices.Current.Get<ITestLabBoot>();
 
     /// <summary>The player's farms; none while they are not installed, and every launch is then a first launch.</summary>
-    public static IBootFarms? Farms => GameServices.Current.Find<IBootFarms>();
+    public static IBootFarms Farms => GameServices.Current.Get<IBootFarms>();
 
     /// <summary>The label that shows the version.</summary>
     public string versionText = "";

@@ -69,7 +69,7 @@ public static partial class SaveManager
     public static SavingCloudKeysScope RaiseSavingCloudKeys() => new(SavingCloudKeys);
 
     /// <summary>Whether the player holds a social-network access token (kept in secure storage, not the profile).</summary>
-    public static bool HasSocialAccessToken() => GameServices.Current.Find<ISocialTokenStore>()?.HasSocialAccessToken ?? false;
+    public static bool HasSocialAccessToken() => GameServices.Current.Get<ISocialTokenStore>().HasSocialAccessToken;
 
     /// <summary>Reads the registry again from the store, forgetting the in-memory one (a profile switch, tests).</summary>
     public static void ReloadFromStore()

@@ -38,7 +38,7 @@ public static class SceneLoader
     internal static float _activationStartedAt { get => State.activationStartedAt; set => State.activationStartedAt = value; }
 
     /// <summary>The multiplayer room; none while no room service runs, and the player is then never in a room.</summary>
-    public static IRoomSceneLoads? Room => GameServices.Current.Find<IRoomSceneLoads>();
+    public static IRoomSceneLoads Room => GameServices.Current.Get<IRoomSceneLoads>();
 
     /// <summary>Raised for every scene transition report: from scene, to scene, gameplay mode, seconds the last load took.</summary>
     public static event Action<string, string, string, float>? SceneTransitionReported

@@ -19,7 +19,7 @@ public static class SentryLogger
     public const string Redacted = "[redacted]";
 
     /// <summary>The error-reporting service registered on the game root; the platform's own until a root brings one.</summary>
-    private static IErrorReporter Reporter => GameServices.Current.Find<IErrorReporter>() ?? ErrorReporter.Current;
+    private static IErrorReporter Reporter => GameServices.Current.Get<IErrorReporter>();
 
     /// <summary>A data record from a flat list of names and values: name, value, name, value, ...</summary>
     public static OrderedDictionary<string, string?> D(params string?[] nameValues)

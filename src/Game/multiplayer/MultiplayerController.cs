@@ -122,7 +122,7 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
     }
 
     /// <summary>Loads a scene as the room's level through the root's <see cref="ILevelLoader"/>; without one it loads locally.</summary>
-    public static void LoadLevel(string name) => (GameServices.Current.Find<ILevelLoader>() ?? LocalLoader).LoadLevel(name);
+    public static void LoadLevel(string name) => GameServices.Current.Get<ILevelLoader>().LoadLevel(name);
 
     /// <summary>
     /// The players on a land, over every room of it (a land can hold several rooms at once, and every one of
@@ -252,7 +252,7 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
             LeaveRoom();
             return;
         }
-        var hunt = GameServices.Current.Find<IRoomLocalHunter>();
+        var hunt = GameServices.Current.Get<IRoomLocalHunter>();
         if (hunt?.Character == null) return;
         huntSeen = true;
         if (NetworkEventReceiver.Instance is not { IsDestroyed: false }) new GameObject("NetworkEventReceiver").AddComponent<NetworkEventReceiver>();
@@ -263,10 +263,10 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
                 hubsByView[id] = NetworkedPlayerHub.CreateRemote(info);
         // every few seconds each player tells the owners which of their animals it holds; the owners correct it
         animalsReportTimer += dt;
-        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || GameServices.Current.Find<IRoomAnimalSide>()?.PopulationReceived == true))
+        if (animalsReportTimer >= AnimalsReportSeconds && !(hunt.IsSocialHub) && (IsLocalPlayerHost || GameServices.Current.Get<IRoomAnimalSide>().PopulationReceived == true))
         {
             animalsReportTimer = 0;
-            if (GameServices.Current.Find<IRoomAnimalSide>()?.BuildAnimalsReport() is { } report) NetworkEventSender.SendInfoAboutAnimalsOnMyEnd(report);
+            if (GameServices.Current.Get<IRoomAnimalSide>().BuildAnimalsReport() is { } report) NetworkEventSender.SendInfoAboutAnimalsOnMyEnd(report);
         }
         serializationTimer += dt;
         if (serializationTimer >= SerializationInterval && NetworkedPlayerHub.Local is { } local)
@@ -712,7 +712,7 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
             });
         ClearRoomsList();
         if (GameState.IsGameplayScene && GameState.gameOnlineState == GameOnlineState.Multiplayer && !leftRoomManually)
-            GameServices.Current.Find<IRoomHuntExit>()?.ReturnToFarm(askPlayer: false);
+            GameServices.Current.Get<IRoomHuntExit>().ReturnToFarm(askPlayer: false);
         if (tryingToConnect) StopTryingToConnect();
         ConnectToRoomService();
     }

@@ -41,9 +41,9 @@ public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
         SentryLogger.Warn("NET", "peer_event_dropped", SentryLogger.D("code", e.Code.ToString(), "sender", e.Sender.ToString(), "reason", lastOutcome));
     }
 
-    private static IRoomAnimalSide? Animals => GameServices.Current.Find<IRoomAnimalSide>();
+    private static IRoomAnimalSide Animals => GameServices.Current.Get<IRoomAnimalSide>();
     private static IRoomHuntScene? Scene => GameServices.Current.Find<IRoomHuntScene>();
-    private static IRoomCraftItems? CraftItems => GameServices.Current.Find<IRoomCraftItems>();
+    private static IRoomCraftItems CraftItems => GameServices.Current.Get<IRoomCraftItems>();
 
     /// <summary>Checks and applies one event; "applied", or the reason it was dropped.</summary>
     public static string Dispatch(byte code, int sender, object? payload)

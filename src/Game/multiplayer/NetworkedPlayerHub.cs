@@ -59,7 +59,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     public int OwnerActor => networkView.OwnerActor;
     public RoomMember? Owner => MultiplayerController.CurrentRoom?.Find(OwnerActor);
     public string OwnerNickName => Owner?.NickName ?? roomPlayer.nickName;
-    public static IRoomLocalHunter? LocalHunt => GameServices.Current.Find<IRoomLocalHunter>();
+    public static IRoomLocalHunter LocalHunt => GameServices.Current.Get<IRoomLocalHunter>();
     public GameObject? LocalCharacter => LocalHunt?.Character;
     public GameObject? LocalVehicle => LocalHunt?.Vehicle;
 
@@ -185,7 +185,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     /// <summary>The host hands a newcomer the animals and, when there is one, the chat so far; then posts the joined line.</summary>
     public void WelcomeNewcomer()
     {
-        if (GameServices.Current.Find<IRoomAnimalSide>() is { } animals)
+        if (GameServices.Current.Get<IRoomAnimalSide>() is { } animals)
             NetworkEventSender.SendSpawnedAnimalsData(animals.GetAllSpawnedAnimalsJson(), OwnerActor);
         if (ChatController.Instance is not { } chat) return;
         try
@@ -212,7 +212,7 @@ public sealed class NetworkedPlayerHub : Behaviour
         networkedTpsCharacter = character;
         SpawnNetworkedVehicle();
         myNetworkedColor = Hsv(GameRandom.Range(0f, 1f), GameRandom.Range(0.5f, 1f), 1);
-        GameServices.Current.Find<IRoomPlayerBadges>()?.OnOtherPlayerSpawned(this, myNetworkedColor);
+        GameServices.Current.Get<IRoomPlayerBadges>().OnOtherPlayerSpawned(this, myNetworkedColor);
         SentryLogger.Info("NET", "peer_avatar_built", SentryLogger.D("actor", OwnerActor.ToString(), "nick", OwnerNickName, "at", spawnPosition.ToString()));
         spawningNetworkedPlayerCor = null;
     }
@@ -277,7 +277,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     {
         sentAnimalsISeeGuids.Clear();
         if (LocalHunt?.IsSocialHub ?? true) return;
-        GameServices.Current.Find<IRoomAnimalSide>()?.AddAnimalsLocalPlayerSees(sentAnimalsISeeGuids);
+        GameServices.Current.Get<IRoomAnimalSide>().AddAnimalsLocalPlayerSees(sentAnimalsISeeGuids);
     }
 
     public void WriteTick(IRoomService service)
@@ -300,7 +300,7 @@ public sealed class NetworkedPlayerHub : Behaviour
         var t = networkedTpsCharacter.transform;
         charDistDelta = Vector3.Distance(t.position, receivedNetworkData.characterPos);
         charAngleDelta = MathF.Abs(MathUtil.ToEuler(t.rotation).Y - receivedNetworkData.characterAngle);
-        GameServices.Current.Find<IRoomAnimalSide>()?.ApplyVisibilityByOtherPlayerForAnimals(receivedAnimalsISeeGuids);
+        GameServices.Current.Get<IRoomAnimalSide>().ApplyVisibilityByOtherPlayerForAnimals(receivedAnimalsISeeGuids);
     }
 
     public void PushReceivedPoses(double sentServerTime)

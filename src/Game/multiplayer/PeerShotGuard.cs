@@ -49,7 +49,8 @@ public static class PeerShotGuard
 
     private static bool CheckAnimalHit(RoomPlayer sender, ShotInfo shot, ShotHitInfo h, out string reason)
     {
-        var a = h.animalHitInfo;
+        // read from the wire, every pellet carries a record
+        var a = h.animalHitInfo ?? new Hunt.Animals.Combat.ShotAnimalHitInfo();
         var animal = AnimalsManager.FindAny(a.animalGuid);
         if (animal == null) return Fail("unknown_target", out reason);
         if (a.shootColliderIndex < -1 || a.shootColliderIndex >= animal.ShootTargetColliders.Length) return Fail("bad_zone_index", out reason);

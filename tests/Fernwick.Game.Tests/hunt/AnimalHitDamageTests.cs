@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Tests.Hunt;
 
@@ -71,7 +72,7 @@ public class AnimalHitDamageTests : ShotTestBase
         var gun = ShotFixtures.Gun(WeaponContent.Rifle);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
         var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
-        var a = o.shot.hitInfos[0].animalHitInfo;
+        var a = o.shot.hitInfos[0].animalHitInfo!;
         Assert.Equal(5, a.animalGuid);
         Assert.Equal(0, a.shootColliderIndex);
         Assert.Single(a.damagedAnimalOrgans);
@@ -82,7 +83,7 @@ public class AnimalHitDamageTests : ShotTestBase
 
         deer.Die();
         var dead = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
-        var d = dead.shot.hitInfos[0].animalHitInfo;
+        var d = dead.shot.hitInfos[0].animalHitInfo!;
         Assert.Equal((5, 0f, 1f, 1f, 0), (d.animalGuid, d.damageToAnimal, d.soakMult, d.penRatio, d.damagedAnimalOrgans.Count));
         Assert.False(dead.adviceHit);
     }
@@ -91,13 +92,34 @@ public class AnimalHitDamageTests : ShotTestBase
     public void Eight_pellets_in_one_zone_deal_four_and_a_half_pellets()
     {
         var world = new FixtureWorld();
-        ShotFixtures.Animal(world, new Vector3(0, 1, 8), 6);
+        var deer = ShotFixtures.Animal(world, new Vector3(0, 1, 8), 6);
         var gun = ShotFixtures.Gun(WeaponContent.Shotgun);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
         world.spheres.RemoveAll(s => s.layer == 12); // no organs: zone share only
         var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
-        var one = gun.GetDamageCoefficient() * 0.5f * AmmoCatalog.HideSoakMultiplier(o.combat.penetration, 30, 40);
+        var hide = AnimalLevelScaling.Resolve(deer);
+        var one = gun.GetDamageCoefficient() * 0.5f * AmmoCatalog.HideSoakMultiplier(o.combat.penetration, hide.hide, hide.penRequired);
         Assert.Equal(4.5f * one, o.shot.SumDamageToAnimal(6), 2);
-        Assert.All(o.shot.hitInfos, h => Assert.Equal(0.5625f * one, h.animalHitInfo.damageToAnimal, 2));
+        Assert.All(o.shot.hitInfos, h => Assert.Equal(0.5625f * one, h.animalHitInfo!.damageToAnimal, 2));
+    }
+
+    [Fact]
+    public void The_hide_a_bullet_meets_is_the_level_profiles_so_an_old_animal_soaks_more()
+    {
+        var world = new FixtureWorld();
+        var deer = ShotFixtures.Animal(world, new Vector3(0, 1, 30), 5);
+        var gun = ShotFixtures.Gun(WeaponContent.Rifle);
+        gun.weaponInfo!.tier0Specs.spreadAngle = 0;
+        float SoakAt(int level)
+        {
+            deer.customConfig.level = level;
+            var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
+            var profile = AnimalLevelScaling.Resolve(deer);
+            var soak = o.shot.hitInfos[0].animalHitInfo!.soakMult;
+            // the outcome reads the same hide the rangefinder's advice reads, not the species' flat numbers
+            Assert.Equal(AmmoCatalog.HideSoakMultiplier(o.combat.penetration, profile.hide, profile.penRequired), soak, 4);
+            return soak;
+        }
+        Assert.True(SoakAt(10) < SoakAt(1), "a level 10 deer's hide stops more of the bullet than a level 1's");
     }
 }

@@ -129,4 +129,35 @@ public class AnimalWoundsTests : ShotTestBase
         Assert.True(deer.KillInfo!.fromBleeding);
         Assert.True(deer.DiedFromLocalPlayer);
     }
+
+    [Theory]
+    [InlineData(0.5f, 10)]
+    [InlineData(2f, 40)]
+    public void The_hunts_difficulty_sets_how_hard_a_body_hit_lands(float bodyMortality, float lost)
+    {
+        // the game's own rules, not a fake: the hunt's difficulty snapshot carries the season's body mortality
+        Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.Set(new Fernwick.Game.Hunt.Contracts.DifficultyContext.Snapshot
+        {
+            bodyMortalityMultiplier = bodyMortality, sensesMultiplier = 1, fleeMultiplier = 1, spawnCoefficient = 1,
+        });
+        var deer = ShotFixtures.Animal(world, Vector3.Zero, 21);
+        AnimalKillInfo? k = null;
+        deer.WasShot(Hit(21, 20), null, true, ref k);
+        Assert.Equal(100 - lost, deer.health, 3);
+    }
+
+    [Theory]
+    [InlineData(WeaponContent.Rifle, 0, 2, true)] // the lever rifle is built for young boar
+    [InlineData(WeaponContent.Rifle, 0, 5, false)] // not for an old one at its first stage
+    [InlineData(WeaponContent.Rifle, 1, 5, true)] // its second stage takes boar up to level 5
+    [InlineData(WeaponContent.Shotgun, 3, 1, false)] // a bird gun is no boar gun at any stage
+    public void A_hide_soaked_hit_bleeds_when_the_weapon_table_pairs_the_gun_with_the_species(string weapon, int stage, int level, bool bleeds)
+    {
+        var boar = Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.BuildResources().animals.First(a => a.animalGuid == "boar01");
+        var animal = ShotFixtures.Animal(world, Vector3.Zero, 22, info: boar);
+        animal.customConfig.level = level;
+        AnimalKillInfo? k = null;
+        animal.WasShot(new ShotAnimalHitInfo { animalGuid = 22, weaponInfoName = weapon, weaponStage = stage, damageToAnimal = 5, soakMult = 0.5f }, null, true, ref k);
+        Assert.Equal(bleeds, animal.isBleeding);
+    }
 }

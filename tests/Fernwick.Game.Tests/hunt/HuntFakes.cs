@@ -61,7 +61,7 @@ internal sealed class FakeHitRules : PlainAnimalHitRules
     public bool killablePairing;
 
     public override float BodyMortalityMultiplier => bodyMortality;
-    public override bool IsKillablePairing(string weaponInfoName, AnimalInfo? info, int level) => killablePairing;
+    public override bool IsKillablePairing(string weaponInfoName, int weaponStage, AnimalInfo? info, int level) => killablePairing;
 }
 
 /// <summary>Ammo traits answered by the test.</summary>

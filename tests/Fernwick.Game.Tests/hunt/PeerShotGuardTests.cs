@@ -45,15 +45,15 @@ public class PeerShotGuardTests : ShotTestBase
     public static TheoryData<string, int, Action<ShotHitInfo>?> Rejections => new()
     {
         { "sender_not_in_room", 9, null },
-        { "unknown_target", 2, h => h.animalHitInfo.animalGuid = 12345 },
-        { "bad_zone_index", 2, h => h.animalHitInfo.shootColliderIndex = 7 },
-        { "bad_zone_index", 2, h => h.animalHitInfo.shootColliderIndex = -2 },
+        { "unknown_target", 2, h => h.animalHitInfo!.animalGuid = 12345 },
+        { "bad_zone_index", 2, h => h.animalHitInfo!.shootColliderIndex = 7 },
+        { "bad_zone_index", 2, h => h.animalHitInfo!.shootColliderIndex = -2 },
         { "bad_range_target_index", 2, h => h.shootingRangeTargetIndex = 4 },
         { "bad_impact_type", 2, h => h.impactType = (BulletImpactType)99 },
-        { "unknown_weapon", 2, h => h.animalHitInfo.weaponInfoName = "../../Weapons/_Infos/Marlin336" },
-        { "weapon_not_carried", 2, h => h.animalHitInfo.weaponInfoName = WeaponContent.Shotgun },
-        { "damage_above_weapon", 2, h => h.animalHitInfo.damageToAnimal = 100000 },
-        { "bad_numbers", 2, h => h.animalHitInfo.damageToAnimal = float.NaN },
+        { "unknown_weapon", 2, h => h.animalHitInfo!.weaponInfoName = "../../Weapons/_Infos/Marlin336" },
+        { "weapon_not_carried", 2, h => h.animalHitInfo!.weaponInfoName = WeaponContent.Shotgun },
+        { "damage_above_weapon", 2, h => h.animalHitInfo!.damageToAnimal = 100000 },
+        { "bad_numbers", 2, h => h.animalHitInfo!.damageToAnimal = float.NaN },
         { "bad_numbers", 2, h => h.landTime = double.PositiveInfinity },
         { "hit_far_from_target", 2, h => h.hitPos = new Vector3(300, 0, 0) },
     };
@@ -85,7 +85,7 @@ public class PeerShotGuardTests : ShotTestBase
         Log.MessageLogged += (_, m, _) => lines.Add(m);
         Assert.False(ShotEventReceiver.OnShootEvent(2, "{nope", roster));
         Assert.Contains("Could not deJson shotInfo", lines);
-        Assert.False(ShotEventReceiver.OnShootEvent(2, Shot(h => h.animalHitInfo.damageToAnimal = 1e9f).ToJson(), roster));
+        Assert.False(ShotEventReceiver.OnShootEvent(2, Shot(h => h.animalHitInfo!.damageToAnimal = 1e9f).ToJson(), roster));
         Assert.Contains(lines, l => l.Contains("peer_shot_rejected") && l.Contains("damage_above_weapon"));
     }
 }

@@ -62,7 +62,7 @@ public class ShotGeometryTests : ShotTestBase
         Assert.True(hit.hitPos.Z > 200, "the far point is the first curve point beyond 200 m");
         // the far point lies behind the path's last direction, so the tracer runs on 2000 m past the last segment's start
         Assert.True(o.paths[0][^1].Z > 2000);
-        Assert.Equal(0, hit.animalHitInfo.animalGuid);
+        Assert.False(hit.HasAnimalHit);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public class ShotRecordsTests : ShotTestBase
         Assert.False(hit.processed);
         Assert.Equal(1_000_000.125, hit.landTime);
         Assert.Equal(2, hit.shootingRangeTargetIndex);
-        var a = hit.animalHitInfo;
+        var a = hit.animalHitInfo!;
         Assert.Equal((42, 1, WeaponContent.Rifle, 2, WeaponType.Rifle, AmmoLevel.Pro), (a.animalGuid, a.shootColliderIndex, a.weaponInfoName, a.weaponStage, a.weaponType, a.ammoLevel));
         Assert.Equal((33.5f, 0.7f, 0.9f), (a.damageToAnimal, a.soakMult, a.penRatio));
         Assert.Equal(new Vector3(0.1f, 0.2f, 0.3f), a.hitBoneLocalPos);
@@ -73,10 +73,13 @@ public class ShotRecordsTests : ShotTestBase
         var shot = TwoPelletShot();
         Assert.Equal(33.5f, shot.SumDamageToAnimal(42));
         Assert.Equal(0, shot.SumDamageToAnimal(7));
-        // the first hit carries a default animal record with an empty name, so no weapon is found
-        Assert.Null(shot.GetWeaponInfo());
-        shot.hitInfos.RemoveAt(0);
+        // on the shooter's device a first pellet that missed has no animal record: the gun is read from the pellet that hit
         Assert.Equal(WeaponContent.Rifle, shot.GetWeaponInfo()!.name);
+        // from the wire every pellet carries a record, and the first one's empty name finds no gun
+        var received = ShotInfo.FromJson(shot.ToJson())!;
+        Assert.Null(received.GetWeaponInfo());
+        received.hitInfos.RemoveAt(0);
+        Assert.Equal(WeaponContent.Rifle, received.GetWeaponInfo()!.name);
     }
 
     [Fact]

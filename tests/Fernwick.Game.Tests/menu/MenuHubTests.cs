@@ -1,4 +1,7 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Weapons;
 using Fernwick.Game.Backend.Startup;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
@@ -80,6 +83,34 @@ public class MenuHubTests : MenuHubTestBase
         menu.OpenPlay();
         var gun = Assert.Single(MessageController.stack);
         Assert.Equal("You need a gun to hunt! Go to the GUN STORE and get one.", gun.content);
+    }
+
+    [Fact]
+    public void AFreshProfilesBiomeChoiceGivesTheStarterKitUnderServerAuthorityAndPlayOpensWithoutTheAmmoPrompt()
+    {
+        // the server owns inventory here, so the client's own inventory writes are refused
+        Root.Use<Fernwick.Game.Foundation.IEconomyAuthority>(Fernwick.Game.Backend.Authority.ServerEconomyAuthority.Instance);
+        var menu = new GameObject("MenuController").AddComponent<MenuController>();
+        new GameObject("spawner").AddComponent<MenuFarmSpawner>();
+        MenuScene.ConfirmFirstBiome(0, "Great Plains");
+        MenuFarmSpawner.Instance!.SpawnCurrentFarm();
+
+        var gun = SaveManager.PrimaryWeaponInstanceGuid;
+        Assert.False(string.IsNullOrEmpty(gun));
+        Assert.Contains(gun, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        var caliber = Tools.GetWeaponInfo(SaveManager.LoadWeaponData(gun!)!.weaponInfoName)!.ammoCaliber;
+        Assert.Equal(MenuScene.StarterRounds, SaveManager.GetTotalAmmoAmount(caliber));
+        Assert.False(Logged("save_write_blocked"));
+
+        MessageController.stack.Clear();
+        menu.OpenPlay();
+        Assert.Empty(MessageController.stack);
+        Assert.Equal(MenuState.Play, menu.menuState);
+
+        // a second confirmation (a repeated tap) keeps the one kit
+        MenuScene.GiveStarterKit();
+        Assert.Single(SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.Equal(MenuScene.StarterRounds, SaveManager.GetTotalAmmoAmount(caliber));
     }
 
     public static TheoryData<object?[], bool, string?, int, int> GunShowParameters => new()

@@ -5,8 +5,13 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Weapons;
 
-public class WeaponDataTests
+public sealed class WeaponDataTests : IDisposable
 {
+    // the guns' and animals' numbers read the remote tuning through the game's root
+    private readonly Fernwick.Game.Tests.Hunt.HuntTestServices services = new();
+
+    public void Dispose() => services.Dispose();
+
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(2, 2)]

@@ -210,7 +210,7 @@ public static class EconomyAuthorityClient
     public static void ApplyGrantResult(FirebaseGrantResult? result)
     {
         if (result == null || !result.success || !result.accepted) return;
-        IGrantInventoryApplier.Current?.Apply(result);
+        IGrantInventoryApplier.Current.Apply(result);
         if (result.alreadyApplied || !result.hasBalances) return;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {

@@ -12,5 +12,5 @@ public interface IGrantInventoryApplier
     void Apply(FirebaseGrantResult result);
 
     /// <summary>The applier on the current root, or none.</summary>
-    static IGrantInventoryApplier? Current => GameServices.Current.Find<IGrantInventoryApplier>();
+    static IGrantInventoryApplier Current => GameServices.Current.Get<IGrantInventoryApplier>();
 }

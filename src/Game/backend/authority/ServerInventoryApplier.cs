@@ -83,7 +83,7 @@ public static class ServerInventoryApplier
         if (docId.StartsWith(AmmoPrefix, StringComparison.Ordinal)) return TryApplyAmmoSnapshot(docId, data, out appliedKind);
         var item = MapInventoryDoc(docId, data);
         if (item == null) return false;
-        IGrantInventoryApplier.Current?.Apply(new FirebaseGrantResult
+        IGrantInventoryApplier.Current.Apply(new FirebaseGrantResult
         {
             success = true,
             accepted = true,

@@ -14,5 +14,5 @@ public interface IMoneyToGold
     const float DefaultCoefficient = 0.01f;
 
     /// <summary>The conversion on the current root, or none.</summary>
-    static IMoneyToGold? Current => GameServices.Current.Find<IMoneyToGold>();
+    static IMoneyToGold Current => GameServices.Current.Get<IMoneyToGold>();
 }

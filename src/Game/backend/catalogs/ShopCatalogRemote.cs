@@ -183,7 +183,7 @@ public static class ShopCatalogRemote
     }
 
     public static int ResolveGoldFromMoney(int money) =>
-        IMoneyToGold.Current?.MoneyToGold(money) ?? Tools.MoneyToGold(money, IMoneyToGold.DefaultCoefficient);
+        IMoneyToGold.Current.MoneyToGold(money);
 
     /// <summary>The catalog item id of an ammunition caliber: "caliber-" and the caliber's number.</summary>
     public static string AmmoCatalogItemId(AmmoCaliber caliber) => "caliber-" + ((int)caliber).ToString(CultureInfo.InvariantCulture);

@@ -26,7 +26,7 @@ public static class PlatformLoginService
     /// <summary>The linked-providers list holds the game service's provider itself (entries trimmed, compared whole).</summary>
     public static bool IsAlreadyLinked => FirebaseAuthLinker.HoldsProvider(ActiveProvider);
 
-    private static IPlatformGameService? GameService => GameServices.Current.Find<ISignInProviders>()?.GameService;
+    private static IPlatformGameService? GameService => GameServices.Current.Get<ISignInProviders>().GameService;
 
     public static Task<PlatformLoginResult> TryLoginAsync()
     {

@@ -18,14 +18,14 @@ public static class SocialAccountLogin
 
     /// <summary>Signs in to the social network; the callback gets whether the provider signed the player in.</summary>
     public static Coroutine ConnectFacebook(Action<bool>? done = null, string? subject = null) =>
-        Coroutines.StartDetached(Connect(GameServices.Current.Find<ISignInProviders>()?.Social, null, subject, done,
+        Coroutines.StartDetached(Connect(GameServices.Current.Get<ISignInProviders>().Social, null, subject, done,
             s => UserManager.RaiseFacebookLoginSuccess(s.Token)));
 
     /// <summary>Signs in to the phone platform's account with a fresh raw nonce bound into its token.</summary>
     public static Coroutine ConnectApple(Action<bool>? done = null, string? subject = null)
     {
         var rawNonce = SignedAssertion.Encode(RandomNumberGenerator.GetBytes(24));
-        return Coroutines.StartDetached(Connect(GameServices.Current.Find<ISignInProviders>()?.PlatformAccount, rawNonce, subject, done,
+        return Coroutines.StartDetached(Connect(GameServices.Current.Get<ISignInProviders>().PlatformAccount, rawNonce, subject, done,
             s => UserManager.RaiseAppleLoginSuccess(s.Token, rawNonce)));
     }
 

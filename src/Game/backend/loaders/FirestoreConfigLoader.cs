@@ -34,7 +34,7 @@ public abstract class FirestoreConfigLoader : Behaviour
     private Coroutine? _loadRoutine;
 
     /// <summary>The document store the loaders read: the root's <see cref="IDocumentStoreSource"/>, else the backend service's.</summary>
-    public static IDocumentStore? StoreSource() => (GameServices.Current.Find<IDocumentStoreSource>() ?? HostedBackendSources.Shared).Store;
+    public static IDocumentStore? StoreSource() => GameServices.Current.Get<IDocumentStoreSource>().Store;
 
     protected abstract bool IsCurrentInstance { get; }
     protected abstract void ClaimInstance();

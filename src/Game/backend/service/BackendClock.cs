@@ -13,5 +13,5 @@ public sealed class BackendClock : IBackendClock
     public long UnixSecondsNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>The registered backend clock, or the host's UTC clock.</summary>
-    public static long Now() => (GameServices.Current.Find<IBackendClock>() ?? Shared).UnixSecondsNow;
+    public static long Now() => GameServices.Current.Get<IBackendClock>().UnixSecondsNow;
 }

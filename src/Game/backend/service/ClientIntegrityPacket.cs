@@ -15,7 +15,7 @@ public static class ClientIntegrityPacket
     public const string RequestKey = "clientIntegrity";
     public const string EventName = "clientIntegrityPacket";
 
-    private static IClientIntegritySources Sources => GameServices.Current.Find<IClientIntegritySources>() ?? DefaultSources.Shared;
+    private static IClientIntegritySources Sources => GameServices.Current.Get<IClientIntegritySources>();
 
     public static Dictionary<string, object?> BuildClientIntegrityDict()
     {
@@ -74,14 +74,5 @@ public static class ClientIntegrityPacket
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal) { ["packetType"] = packetType };
         foreach (var (k, v) in data) parameters[k] = FirebaseBackendInternal.TextOf(v ?? "");
         AnalyticsController.SendSimpleEvent(EventName, parameters);
-    }
-
-    /// <summary>Until the developer tools register their own facts: no cheat and no developer code exist in this build.</summary>
-    private sealed class DefaultSources : IClientIntegritySources
-    {
-        public static readonly DefaultSources Shared = new();
-        public bool CheatsActiveThisSession => false;
-        public bool DevPinsUnlocked => false;
-        public bool ImpersonationActive => ImpersonationManager.IsActive;
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class FirebaseBackendService : Behaviour
     public const string ObjectName = "FirebaseBackendService";
 
     /// <summary>Where the handles come from: the root's <see cref="IBackendSource"/>, else the hosted backend.</summary>
-    public static IHostedBackend BackendSource() => (GameServices.Current.Find<IBackendSource>() ?? HostedBackendSources.Shared).Backend;
+    public static IHostedBackend BackendSource() => GameServices.Current.Get<IBackendSource>().Backend;
 
     /// <summary>The service registered on the game root (it registers itself when its object wakes).</summary>
     public static FirebaseBackendService? Instance => GameServices.Current.Find<FirebaseBackendService>();

@@ -13,5 +13,5 @@ public interface ICareerTuningListener
     void CareerConfigChanged();
 
     /// <summary>The listener on the current root, or none.</summary>
-    static ICareerTuningListener? Current => GameServices.Current.Find<ICareerTuningListener>();
+    static ICareerTuningListener Current => GameServices.Current.Get<ICareerTuningListener>();
 }

@@ -7,13 +7,16 @@ namespace Fernwick.Game.Hunt.Animals;
 /// <summary>
 /// The hunt's register of animals as the animals see it: bodies sign in and out, report their kills and read the
 /// blood-trail pacing, and a hit record finds its animal again by guid. The population's animals manager sits above the
-/// animals; it implements this and registers itself on the game root when it wakes. With none installed a body
-/// stands alone and its kills go unreported.
+/// animals; it implements this and registers itself on the game root when it wakes. Outside a hunt none is installed
+/// and a body stands alone; a kill, though, is the player's earnings and is never dropped: it needs the register.
 /// </summary>
 public interface IAnimalRegistry
 {
     /// <summary>The register on the current root, or none.</summary>
     static IAnimalRegistry? Current => GameServices.Current.Find<IAnimalRegistry>();
+
+    /// <summary>The register a kill is booked with; a kill with no hunt to book it is a fault, not a quiet loss.</summary>
+    static IAnimalRegistry ForKill => GameServices.Current.Get<IAnimalRegistry>();
 
     void Register(AnimalController animal);
 

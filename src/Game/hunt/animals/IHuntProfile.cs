@@ -32,5 +32,5 @@ public interface IHuntProfile
     int HeadshotXp => 10;
 
     /// <summary>The profile on the current root; the saved profile when the root has none (a tool, another subsystem's test).</summary>
-    static IHuntProfile Current => GameServices.Current.Find<IHuntProfile>() ?? SavedHuntProfile.Shared;
+    static IHuntProfile Current => GameServices.Current.Get<IHuntProfile>();
 }

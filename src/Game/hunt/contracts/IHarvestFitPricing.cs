@@ -9,5 +9,5 @@ public interface IHarvestFitPricing
     int Price(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext context);
 
     /// <summary>The pricing on the current root; the sell breakdown when the root has none.</summary>
-    static IHarvestFitPricing Current => GameServices.Current.Find<IHarvestFitPricing>() ?? HarvestFitPricing.Shared;
+    static IHarvestFitPricing Current => GameServices.Current.Get<IHarvestFitPricing>();
 }

@@ -8,5 +8,5 @@ public interface IHuntRewardAuthority
     bool HuntRewardsServerOwned { get; }
 
     /// <summary>The authority on the current root; server-owned when the root has none.</summary>
-    static IHuntRewardAuthority Current => GameServices.Current.Find<IHuntRewardAuthority>() ?? ServerOwnedHuntRewards.Shared;
+    static IHuntRewardAuthority Current => GameServices.Current.Get<IHuntRewardAuthority>();
 }

@@ -12,7 +12,7 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class GuidedHuntController : IGuidedHunt
 {
-    public static GuidedHuntController? Instance => GameServices.Current.Find<IGuidedHunt>() as GuidedHuntController;
+    public static GuidedHuntController? Instance => GameServices.Current.Get<IGuidedHunt>() as GuidedHuntController;
 
     public float minGuidedHuntAreaRadius = 100, maxGuidedHuntAreaRadius = 200;
     public int minGuidedTaskReward = 500, maxGuidedTaskReward = 1500;

@@ -12,5 +12,5 @@ public interface IHuntClock
     double? RoomTime { get; }
 
     /// <summary>The clock on the current root; the wall clock and no room when the root has none.</summary>
-    static IHuntClock Current => GameServices.Current.Find<IHuntClock>() ?? WallHuntClock.Shared;
+    static IHuntClock Current => GameServices.Current.Get<IHuntClock>();
 }

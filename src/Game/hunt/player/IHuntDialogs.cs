@@ -15,5 +15,5 @@ public interface IHuntDialogs
     bool MessageShown { get; }
 
     /// <summary>The dialogs on the current root; the game's message queue when the root has none.</summary>
-    static IHuntDialogs Current => GameServices.Current.Find<IHuntDialogs>() ?? MessageControllerDialogs.Shared;
+    static IHuntDialogs Current => GameServices.Current.Get<IHuntDialogs>();
 }

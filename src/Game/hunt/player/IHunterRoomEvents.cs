@@ -11,5 +11,5 @@ public interface IHunterRoomEvents
     void Jumped();
 
     /// <summary>The room's listener on the current root, when a room service runs.</summary>
-    static IHunterRoomEvents? Current => GameServices.Current.Find<IHunterRoomEvents>();
+    static IHunterRoomEvents Current => GameServices.Current.Get<IHunterRoomEvents>();
 }

@@ -118,7 +118,7 @@ public static class AnimalLevelScaling
 
     /// <summary>Penetration of a caliber's usual load: birdshot for the two gauges, standard for the rest.</summary>
     public static float CaliberPen(AmmoCaliber caliber) =>
-        IHarvestAmmoFacts.Current?.Penetration(caliber, caliber is Cal12ga or Cal20ga ? 1 : 0) ?? 0;
+        IHarvestAmmoFacts.Current.Penetration(caliber, caliber is Cal12ga or Cal20ga ? 1 : 0);
 
     public static AmmoCaliber RecommendedCaliber(AnimalHarvestProfile profile, float penRequired)
     {
@@ -181,11 +181,19 @@ public static class AnimalLevelScaling
 
     public static AnimalHarvestProfile Resolve(string? animalGuidOrSlug, int level) => Apply(AnimalHarvestCatalog.Get(animalGuidOrSlug), level);
 
+    /// <summary>
+    /// The animal's harvest row at its level: the row of its own species guid, else the row its species borrows
+    /// (most of the game's species are drawn over a catalog animal's numbers).
+    /// </summary>
     public static AnimalHarvestProfile Resolve(IAnimal? animal)
     {
-        if (animal?.Info == null) return default;
-        return Resolve(animal.Info.animalGuid, animal.CustomConfig.level);
+        if (animal?.Info is not { } info) return default;
+        var own = Resolve(info.animalGuid, animal.CustomConfig.level);
+        return own.isValid ? own : Resolve(info.CatalogGuid, animal.CustomConfig.level);
     }
+
+    /// <summary>The harvest key of a species: its own guid when the catalog knows it, else the guid it borrows.</summary>
+    public static string HarvestKey(AnimalInfo info) => AnimalHarvestCatalog.TryGet(info.animalGuid, out _) ? info.animalGuid : info.CatalogGuid;
 
     public static AnimalWeaponRequirement ApplyToRequirement(AnimalWeaponRequirement req, string? animalGuid, int level)
     {

@@ -15,7 +15,7 @@ public static class AnimalShotDamage
     {
         var levelMult = ammoLevel switch { AmmoLevel.Pro => 1.2f, AmmoLevel.Advanced => 1.1f, _ => 1f };
         var stageMult = 0.9f + 0.25f * Math.Clamp(stageIndex, 0, 3) / 3f;
-        return levelMult * (stageMult * (IHarvestAmmoFacts.Current?.PeakDamage(caliber, load) ?? 0));
+        return levelMult * (stageMult * IHarvestAmmoFacts.Current.PeakDamage(caliber, load));
     }
 
     public static float Compute(float weaponDamage, float colliderMortality, float organMortalitySum, float soakMult, float fractureMult,

@@ -100,7 +100,7 @@ public sealed partial class AnimalsManager
 
         var rewards = Rewards;
         var granted = 0;
-        if (byLocalPlayer && rewards != null)
+        if (byLocalPlayer)
         {
             var key = info != null && !string.IsNullOrEmpty(info.animalGuid) ? info.animalGuid : species;
             var xpMult = Hunt?.XpMultiplier ?? 1;
@@ -110,10 +110,10 @@ public sealed partial class AnimalsManager
         Guarded("kill_listener_failed", () => KillEventDispatcher.Raise(ev));
         if (byLocalPlayer)
         {
-            rewards?.RecordKill(headshot, killInfo, info);
-            if (rewards?.SubmitKillLeaderboard(species, ev.WeaponName, biomeName) != true)
+            rewards.RecordKill(headshot, killInfo, info);
+            if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName))
                 SentryLogger.Warn("COMBAT", "leaderboard_skip_no_firebase", SentryLogger.D("species", species));
-            if (rareness > Resources.showRareAnimalKillRareness && rewards?.ShowRareAnimalKilledPanel(rareness) != true)
+            if (rareness > Resources.showRareAnimalKillRareness && !rewards.ShowRareAnimalKilledPanel(rareness))
                 SentryLogger.Warn("COMBAT", "rare_panel_skip_no_ui", SentryLogger.D("rareness", rareness.ToString("F2", CultureInfo.InvariantCulture)));
         }
 
@@ -142,9 +142,9 @@ public sealed partial class AnimalsManager
         InvokeKillDelegates(killInfo, byLocalPlayer);
 
         var shown = 0;
-        var rewardMult = Hunt?.RewardMultiplier is > 0 and var rm ? rm : 1;
-        var payout = (int)MathF.Round(killInfo.sellPrice * rewardMult);
-        if (Mode == GameplayMode.HeliHunt && byLocalPlayer && killInfo.sellPrice >= 1 && rewards != null)
+        // the sell price already holds the live event's reward multiplier: the sale pays it as quoted
+        var payout = killInfo.sellPrice;
+        if (Mode == GameplayMode.HeliHunt && byLocalPlayer && killInfo.sellPrice >= 1)
         {
             if (rewards.ShouldSuppressLocalCurrency("heli_hunt_animal_sold")) rewards.RecordHeliKillSale(payout);
             else
@@ -193,7 +193,7 @@ public sealed partial class AnimalsManager
             RaiseDespawnedGuarded(animal);
         }
         else if (bird is { IsDead: false }) bird.Die();
-        var linger = services.Find<IHordeWaves>()?.CorpseLingerSeconds is > 0 and var l ? l : 3;
+        var linger = services.Get<IHordeWaves>().CorpseLingerSeconds is > 0 and var l ? l : 3;
         Disappear(animal, bird, linger);
         InvokeKillDelegates(killInfo, byLocalPlayer);
         LeaveHerd(animal);

@@ -49,7 +49,7 @@ public sealed partial class AnimalsManager
             var herd = CurrentHeliHuntAnimalGroup;
             if (herd != null && herd.members.Count > 0 && herd.HasSurvivors())
             {
-                var heliPos = IHeliHuntView.Current?.HelicopterPosition ?? Vector3.Zero;
+                var heliPos = IHeliHuntView.Current.HelicopterPosition ?? Vector3.Zero;
                 var running = false;
                 var nearest = float.MaxValue;
                 foreach (var m in herd.members)
@@ -261,7 +261,7 @@ public sealed partial class AnimalsManager
     {
         if (currentGuidedHuntAnimalAreaOriginHolder is not { IsDestroyed: false }) currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
         currentGuidedHuntAnimalAreaOriginHolder.transform.position = task.taskPositionOrigin;
-        IGuidedHuntMap.Current?.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
+        IGuidedHuntMap.Current.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
     }
 
     /// <summary>The target took flight: its area leaves the maps while it runs.</summary>
@@ -270,7 +270,7 @@ public sealed partial class AnimalsManager
     /// <summary>The target stopped fleeing: a new area that holds it, off its centre by up to three quarters of the radius.</summary>
     public void OnGuidedHuntTargetAnimalStoppedRunningAway(AnimalController animal)
     {
-        if (IGuidedHunt.Current?.task is not { } task) return;
+        if (IGuidedHunt.Current.task is not { } task) return;
         var direction = GameRandom.onUnitSphere;
         var flat = new Vector2(direction.X, direction.Z).Length();
         direction = flat > 0.00001f ? new Vector3(direction.X / flat, 0, direction.Z / flat) : Vector3.Zero;
@@ -317,7 +317,7 @@ public sealed partial class AnimalsManager
                 if (!SpawnGround.Probe(c, 5, raycastMask, maxSpawnSlope)) continue;
                 currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
                 currentGuidedHuntAnimalAreaOriginHolder.transform.position = c;
-                IGuidedHuntMap.Current?.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
+                IGuidedHuntMap.Current.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
                 return true;
             }
         }
@@ -422,7 +422,7 @@ public sealed partial class AnimalsManager
 
     /// <summary>The slot of the duck hunt's script at the hunt's elapsed time (0 without a duck hunt).</summary>
     public DuckHuntEncounterBeat CurrentDuckHuntBeat() =>
-        IDuckHuntScript.Current?.BeatFor(services.Find<IDuckHunt>()?.HuntElapsed ?? 0) ?? default;
+        IDuckHuntScript.Current.BeatFor(services.Find<IDuckHunt>()?.HuntElapsed ?? 0);
 
     public int CountAliveBirds() => allAliveBirds.Count(b => b.IsActive && !b.IsDead);
 
@@ -432,8 +432,8 @@ public sealed partial class AnimalsManager
     /// How far out a duck's crossing line lies, in yards: the kind's distance times the approach scale, never beyond the
     /// hunter's engagement range (the duck hunt's, else the held weapon's damage range times its utilization).
     /// </summary>
-    /// <summary>The reach of the hunter's weapon as the duck hunt measures it; 35 m without a hunt to ask.</summary>
-    public static float ResolveActiveWeaponDamageRangeMeters() => IPopulationHunt.Current?.ActiveWeaponDamageRangeMeters ?? 35;
+    /// <summary>The reach of the hunter's weapon as the duck hunt measures it.</summary>
+    public static float ResolveActiveWeaponDamageRangeMeters() => IPopulationHunt.Current.ActiveWeaponDamageRangeMeters;
 
     public int DuckHuntLineYards(DuckHuntBirdProfile profile)
     {
@@ -453,7 +453,7 @@ public sealed partial class AnimalsManager
     public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null)
     {
         if (HunterPosition is not { } hunter) return null;
-        var profile = IDuckHuntScript.Current?.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
+        var profile = IDuckHuntScript.Current.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
         var scale = OrFallback(duckHuntApproachScale, 0.8f);
         var yards = DuckHuntLineYards(profile);
         var heading = GameRandom.Range(0f, 360f) * MathF.PI / 180;

@@ -139,9 +139,9 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     /// <summary>The root this manager woke on; every service it asks comes from there.</summary>
     private GameServices services = GameServices.Current;
 
-    public IPopulationHunt? Hunt => services.Find<IPopulationHunt>();
-    public IPopulationRoom? Room => services.Find<IPopulationRoom>();
-    private IKillRewards? Rewards => services.Find<IKillRewards>();
+    public IPopulationHunt Hunt => services.Get<IPopulationHunt>();
+    public IPopulationRoom Room => services.Get<IPopulationRoom>();
+    private IKillRewards Rewards => services.Get<IKillRewards>();
 
     public bool IsMultitplayer => Room?.InRoom == true;
     public bool IsHost => Room is { InRoom: true, IsHost: true };
@@ -330,7 +330,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         {
             GameplayMode.StandNShoot when StandnShootInfo is { } stand => (stand.animalInfos, stand.birdInfos, stand.animalSizeMultiplier),
             // turkey time brings its own horde: its rosters' species, no birds
-            GameplayMode.TurkeyTime => (services.Find<IHordeWaves>()?.TurkeyTimeRoster ?? Array.Empty<AnimalInfo>(), Array.Empty<AnimalInfo>(), 1f),
+            GameplayMode.TurkeyTime => (services.Get<IHordeWaves>().TurkeyTimeRoster ?? Array.Empty<AnimalInfo>(), Array.Empty<AnimalInfo>(), 1f),
             _ => Hunt?.BiomeSpecies ?? (r.animalInfos, r.birdInfos, 1f),
         };
         animalInfos = animals.Where(a => a != null).Select(a => r.GetAnimalInfo(a.animalGuid) ?? a).Where(a => !a.isBird).ToArray();
@@ -352,7 +352,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public IPopulationBird? InstantiateNewBird(AnimalInfo info)
     {
-        var b = services.Find<IBirdFactory>()?.Create(info, BirdsParent);
+        var b = services.Get<IBirdFactory>().Create(info, BirdsParent);
         if (b != null) allBirds.Add(b);
         return b;
     }

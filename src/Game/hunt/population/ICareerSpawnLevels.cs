@@ -5,7 +5,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The career's forced animal level (its platinum bonus, then its early levels by the equipped weapon); 0 = not forced.</summary>
 public interface ICareerSpawnLevels
 {
-    static ICareerSpawnLevels? Current => GameServices.Current.Find<ICareerSpawnLevels>();
+    static ICareerSpawnLevels Current => GameServices.Current.Get<ICareerSpawnLevels>();
 
     int ForcedSpawnLevel(int seasonIndex);
 

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IDuckHuntScript
 {
-    static IDuckHuntScript? Current => GameServices.Current.Find<IDuckHuntScript>();
+    static IDuckHuntScript Current => GameServices.Current.Get<IDuckHuntScript>();
 
     DuckHuntEncounterBeat BeatFor(float elapsedSeconds);
 

@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IHarvestAmmoFacts
 {
-    static IHarvestAmmoFacts? Current => GameServices.Current.Find<IHarvestAmmoFacts>();
+    static IHarvestAmmoFacts Current => GameServices.Current.Get<IHarvestAmmoFacts>();
 
     float Penetration(AmmoCaliber caliber, int load);
 

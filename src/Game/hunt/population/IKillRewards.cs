@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IKillRewards
 {
-    static IKillRewards? Current => GameServices.Current.Find<IKillRewards>();
+    static IKillRewards Current => GameServices.Current.Get<IKillRewards>();
 
     /// <summary>The base experience of a kill of that species key.</summary>
     int GetKillXP(string speciesKey);

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IPopulationRoom
 {
-    static IPopulationRoom? Current => GameServices.Current.Find<IPopulationRoom>();
+    static IPopulationRoom Current => GameServices.Current.Get<IPopulationRoom>();
 
     bool InRoom { get; }
     bool IsHost { get; }

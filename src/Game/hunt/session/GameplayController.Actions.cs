@@ -49,7 +49,7 @@ public sealed partial class GameplayController
     public float currentRangefinderDistanceMeters;
 
     /// <summary>The claimed animal while the claim screen is up.</summary>
-    public AnimalController? claimedAnimal;
+    public IAnimal? claimedAnimal;
 
     public static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
 
@@ -77,21 +77,13 @@ public sealed partial class GameplayController
         if (hasBloodMarkInFront) bloodMarkInFront?.Examine();
     }
 
-    /// <summary>
-    /// Opens the claim screen over the nearest claimable dead animal. A bird has no claim screen here: it is kept
-    /// at once, at its kill's price.
-    /// </summary>
+    /// <summary>Opens the claim screen over the nearest claimable dead animal or bird: there it is kept or sold.</summary>
     public void ClaimAnimal()
     {
-        if (closestAnimalNearby == null) return;
-        if (closestAnimalNearby is not AnimalController animal)
-        {
-            CollectAnimal(closestAnimalNearby, 0);
-            return;
-        }
+        if (closestAnimalNearby is not { } animal) return;
         claimedAnimal = animal;
         ChangeGameplayState(GameplayState.AnimalClaim);
-        UI.IAnimalClaimScreen.Current?.Initialize(animal);
+        UI.IAnimalClaimScreen.Current.Initialize(animal);
     }
 
     /// <summary>Leaves the hunt for the farm; asking first when <paramref name="askPlayer"/> is set.</summary>

@@ -8,5 +8,5 @@ public interface IHuntLandSave
     void SaveAndUpload();
 
     /// <summary>The saver on the root; the farms' land saver when none is registered.</summary>
-    static IHuntLandSave Current => GameServices.Current.Find<IHuntLandSave>() ?? FarmLandSave.Shared;
+    static IHuntLandSave Current => GameServices.Current.Get<IHuntLandSave>();
 }

@@ -18,5 +18,5 @@ public interface IPlayerSpawning
     void Teleported(GameObject character);
 
     /// <summary>The spawning on the current root; the hunter and the physics when the root has none.</summary>
-    static IPlayerSpawning Current => GameServices.Current.Find<IPlayerSpawning>() ?? HunterSpawning.Shared;
+    static IPlayerSpawning Current => GameServices.Current.Get<IPlayerSpawning>();
 }

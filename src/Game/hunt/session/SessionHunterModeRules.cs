@@ -6,15 +6,17 @@ namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// What the hunt session tells the hunter about its state: while the map, the land menu, a claim, a finished level or
-/// a crate is on screen he stands still and the view holds; the dog's command wheel takes the input while it is open;
-/// the duck hunt's summary ends the shooting. The modes not built yet (the horde hunt, the stand's facing, craft
-/// placement) answer with the defaults: nothing blocked, nothing changed.
+/// a crate is on screen he stands still and the view holds; the dog's command wheel and the range's setup and results
+/// screens take the input while they are open; the duck hunt's summary ends the shooting. The modes not built yet
+/// (the horde hunt, the stand's facing, craft placement) answer with the defaults: nothing blocked, nothing changed.
 /// </summary>
 public sealed class SessionHunterModeRules : IHunterModeRules
 {
     public bool GameplayPaused => GameplayController.Instance is { } hunt && hunt.gameplayState != GameplayState.None;
 
-    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true };
+    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || IShootingStands.Current is { ScreenOpen: true };
+
+    public int SessionNumber => GameplayController.currentSessionNumber;
 
     public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && IDuckHuntScreen.Current is { state: DuckHuntState.Summary };
 }

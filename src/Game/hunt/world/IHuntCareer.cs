@@ -12,5 +12,5 @@ public interface IHuntCareer
     int? PersistentSeed(int biomeId);
 
     /// <summary>The career on the current root; no career when the root has none.</summary>
-    static IHuntCareer Current => GameServices.Current.Find<IHuntCareer>() ?? NoHuntCareer.Shared;
+    static IHuntCareer Current => GameServices.Current.Get<IHuntCareer>();
 }

@@ -21,5 +21,5 @@ public interface IHuntHandover
     void LoadMenu(string? fromScene, string? toScene, string? gameplayMode) => LoadMenu();
 
     /// <summary>The hand-over on the current root; the cross-scene game state when the root has none.</summary>
-    static IHuntHandover Current => GameServices.Current.Find<IHuntHandover>() ?? GameStateHandover.Shared;
+    static IHuntHandover Current => GameServices.Current.Get<IHuntHandover>();
 }

@@ -16,5 +16,5 @@ public interface IHuntLandServices
     void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs);
 
     /// <summary>The services on the current root; the stand-ins below when the root has none.</summary>
-    static IHuntLandServices Current => GameServices.Current.Find<IHuntLandServices>() ?? DefaultHuntLandServices.Shared;
+    static IHuntLandServices Current => GameServices.Current.Get<IHuntLandServices>();
 }

@@ -24,5 +24,5 @@ public interface IHuntScene
     bool IsTurkeyHuntSession { get; }
 
     /// <summary>The scene on the current root; the engine's scene when the root has none.</summary>
-    static IHuntScene Current => GameServices.Current.Find<IHuntScene>() ?? EngineHuntScene.Shared;
+    static IHuntScene Current => GameServices.Current.Get<IHuntScene>();
 }

@@ -22,5 +22,5 @@ public interface IHuntSettings
     void ApplyTerrainQuality(Fernwick.Engine.Terrain terrain);
 
     /// <summary>The settings on the current root; the defaults and the remote tuning when the root has none.</summary>
-    static IHuntSettings Current => GameServices.Current.Find<IHuntSettings>() ?? DefaultHuntSettings.Shared;
+    static IHuntSettings Current => GameServices.Current.Get<IHuntSettings>();
 }

@@ -12,7 +12,7 @@ public interface IDecalsQualitySource
 
     event Action? DecalsQualityChanged;
 
-    static IDecalsQualitySource Current => GameServices.Current.Find<IDecalsQualitySource>() ?? Fixed.Instance;
+    static IDecalsQualitySource Current => GameServices.Current.Get<IDecalsQualitySource>();
 
     private sealed class Fixed : IDecalsQualitySource
     {

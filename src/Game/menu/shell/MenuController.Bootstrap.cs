@@ -18,7 +18,7 @@ public sealed partial class MenuController
     public bool _menuServerStateBootstrapInFlight;
     public bool _menuServerStateBootstrapCompleted;
 
-    private static IMenuServerSync Sync => GameServices.Current.Find<IMenuServerSync>() ?? BackendMenuServerSync.Shared;
+    private static IMenuServerSync Sync => GameServices.Current.Get<IMenuServerSync>();
 
     /// <summary>True while the first-launch setup runs or no farm is selected: the server sync waits for the biome choice.</summary>
     public static bool ShouldDeferMenuServerBootstrap() =>

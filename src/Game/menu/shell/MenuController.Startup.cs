@@ -40,7 +40,7 @@ public sealed partial class MenuController
     /// <summary>The trading post was opened from the limited-edition popup.</summary>
     public bool isFromNewLimitedWeaponsNotification;
 
-    private static IMenuGameSettingsSource GameSettings => GameServices.Current.Find<IMenuGameSettingsSource>() ?? NoGameSettingsSource.Shared;
+    private static IMenuGameSettingsSource GameSettings => GameServices.Current.Get<IMenuGameSettingsSource>();
 
     public override void Start()
     {
@@ -118,7 +118,7 @@ public sealed partial class MenuController
             RequestMenuServerBootstrap("menu_session_started");
 
         if (SaveManager.LoadCharacterCustomizationData() == null)
-            GameServices.Current.Find<INewCharacterOutfit>()?.InitializeNewCharacter();
+            GameServices.Current.Get<INewCharacterOutfit>().InitializeNewCharacter();
 
         LoadRemoteConfigAWS(() =>
         {
@@ -138,7 +138,7 @@ public sealed partial class MenuController
 
     /// <summary>"S" and the highest season the career reached; "S0" without a career.</summary>
     public static string CareerProgressText() =>
-        "S" + (GameServices.Current.Find<ICareerProgress>()?.GetHighestSeason() ?? 0).ToString(CultureInfo.InvariantCulture);
+        "S" + GameServices.Current.Get<ICareerProgress>().GetHighestSeason().ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The modals that waited from earlier hunts: a special hunt's completion, then a rented gun's offer.</summary>
     public static void ShowPendingMonetizationModals()
@@ -153,7 +153,7 @@ public sealed partial class MenuController
     /// </summary>
     public void OnFacebookInitialized()
     {
-        var social = GameServices.Current.Find<ISignInProviders>()?.Social;
+        var social = GameServices.Current.Get<ISignInProviders>().Social;
         if (social?.CurrentSubject is { Length: > 0 })
         {
             SaveManager.SetBool("LinkedFB", true);

@@ -152,7 +152,7 @@ public sealed partial class MenuController : Behaviour
     /// </summary>
     public void InitializeAppleAuth()
     {
-        appleAuthManager = GameServices.Current.Find<Backend.Identity.ISignInProviders>()?.PlatformAccount;
+        appleAuthManager = GameServices.Current.Get<Backend.Identity.ISignInProviders>().PlatformAccount;
         _isAppleAuthInitialized = appleAuthManager != null;
     }
 

@@ -441,16 +441,22 @@ public static class MenuScene
 
     /// <summary>
     /// A new hunter's first gun and a box of its rounds, so the first hunt can start before the locker and the
-    /// trading post exist. A player who already owns a gun keeps what they have.
+    /// trading post exist. A player who already owns a gun keeps what they have. The kit is the game's own grant,
+    /// written as granted state: the gate that keeps the client from inventing inventory would otherwise refuse
+    /// it and every new player would start with an empty gun.
     /// </summary>
     public static void GiveStarterKit()
     {
         if (!string.IsNullOrEmpty(SaveManager.PrimaryWeaponInstanceGuid) || !string.IsNullOrEmpty(SaveManager.SecondaryWeaponInstanceGuid)) return;
         var gun = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N"));
-        SaveManager.SaveWeaponData(gun);
-        SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
-        SaveManager.PrimaryWeaponInstanceGuid = gun.weaponInstanceGuid;
-        if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.AddAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
+        using (SaveManager.RaiseSavingCloudKeys())
+        {
+            SaveManager.SaveWeaponData(gun);
+            SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+            SaveManager.PrimaryWeaponInstanceGuid = gun.weaponInstanceGuid;
+        }
+        if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.GrantAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
+        Log.Info($"[FTUE] starter_kit_granted | weapon={gun.weaponInfoName} rounds={StarterRounds}");
     }
 
     /// <summary>The "coming" notice, the cloud-data notice and the store (on its own canvas, so it stays over the farm).</summary>

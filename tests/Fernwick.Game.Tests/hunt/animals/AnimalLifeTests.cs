@@ -51,6 +51,8 @@ public class AnimalLifeTests : AnimalTestBase
     [Fact]
     public void A_kill_camera_holds_the_death_back_until_its_bullet_lands()
     {
+        var booked = new Birds.KillLog();
+        Services.Use<Game.Hunt.Animals.IAnimalRegistry>(booked);
         var deer = Deer(Vector3.Zero, 31);
         Hunter.deferredDeath = 31;
         AnimalKillInfo? k = null;
@@ -58,21 +60,36 @@ public class AnimalLifeTests : AnimalTestBase
         Assert.Null(k);
         Assert.False(deer.IsDead);
         Assert.True(deer.pendingSlomoKillCompletion);
+        Assert.Empty(booked.kills);
         deer.CompleteSlomoKillFromHitInfo(null, ref k);
         Assert.True(deer.IsDead);
         Assert.NotNull(k);
         Assert.False(deer.pendingSlomoKillCompletion);
+        Assert.Same(k, Assert.Single(booked.kills));
     }
 
     [Fact]
     public void A_camera_completion_without_a_held_hit_records_its_own()
     {
+        var booked = new Birds.KillLog();
+        Services.Use<Game.Hunt.Animals.IAnimalRegistry>(booked);
         var deer = Deer(Vector3.Zero, 32);
         AnimalKillInfo? k = null;
         deer.CompleteSlomoKillFromHitInfo(Hit(32, 1), ref k);
         Assert.True(deer.IsDead);
         Assert.Single(deer.hitInfos);
         Assert.Equal(1, k!.totalShots);
+        Assert.Same(k, Assert.Single(booked.kills));
+    }
+
+    [Fact]
+    public void A_local_kill_with_no_hunt_to_book_it_fails_loudly_instead_of_vanishing()
+    {
+        var deer = Deer(Vector3.Zero, 33);
+        AnimalKillInfo? k = null;
+        var fault = Assert.Throws<InvalidOperationException>(() => deer.CompleteSlomoKillFromHitInfo(Hit(33, 1), ref k));
+        Assert.Contains("IAnimalRegistry", fault.Message);
+        Assert.Contains("hunt test", fault.Message);
     }
 
     [Fact]

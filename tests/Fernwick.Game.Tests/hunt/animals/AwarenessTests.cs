@@ -5,8 +5,13 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Tests.Hunt.Animals;
 
-public class AwarenessTests
+public sealed class AwarenessTests : IDisposable
 {
+    // the guns' and animals' numbers read the remote tuning through the game's root
+    private readonly Fernwick.Game.Tests.Hunt.HuntTestServices services = new();
+
+    public void Dispose() => services.Dispose();
+
     /// <summary>A level-1 deer's skills (1.05 × 0.7 sight, 1.15 × 0.7 hearing), forgiveness 1, no decay unless asked.</summary>
     private static AnimalAwarenessTickInput Input(float distance, bool sees = false, float visibility = 1, float noise = 0, float decay = 0) => new()
     {

@@ -61,9 +61,9 @@ public class KillCameraTests : ShotTestBase
     {
         hunter.PrepareSlomoKillPredictions(hits, allowed);
         var kill = hunter.SelectSlomoKillHit(hits, allowed);
-        if (kill != null) hunter.m_pendingSlomoDeathGuids.Add(kill.animalHitInfo.animalGuid);
+        if (kill != null) hunter.m_pendingSlomoDeathGuids.Add(kill.animalHitInfo!.animalGuid);
         ShotProcessor.ProcessShot(new ShotInfo(false, hits, Vector3.Zero, AmmoLevel.Basic), null, true);
-        if (kill != null && !hunter.StartGameplayKillCam(kill, Vector3.Zero)) hunter.CompleteDeferredSlomoDeath(kill.animalHitInfo.animalGuid);
+        if (kill != null && !hunter.StartGameplayKillCam(kill, Vector3.Zero)) hunter.CompleteDeferredSlomoDeath(kill.animalHitInfo!.animalGuid);
         return kill;
     }
 
@@ -125,7 +125,7 @@ public class KillCameraTests : ShotTestBase
         var hit = Hit(40, heart: true, land: ShotProcessor.CurrentTime + 5);
         // a misjudged prediction: the record is held back as if it were a kill
         hunter.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
-        hunter.m_currentShotKillHits[deer.myGuid] = hit.animalHitInfo;
+        hunter.m_currentShotKillHits[deer.myGuid] = hit.animalHitInfo!;
         hunter.m_pendingSlomoDeathGuids.Add(deer.myGuid);
         hunter.CompleteDeferredSlomoDeath(deer.myGuid);
         Assert.False(deer.IsDead);

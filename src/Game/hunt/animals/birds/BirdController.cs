@@ -398,7 +398,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
         }
     }
 
-    private static bool InRoom() => GameServices.Current.Find<IRoomSceneLoads>()?.InRoom ?? false;
+    private static bool InRoom() => GameServices.Current.Get<IRoomSceneLoads>().InRoom;
 
     /// <summary>An authoring check: a random individual of the species here, flying 100 m ahead.</summary>
     public void ActivateTest()
@@ -528,7 +528,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
         IWeaponRentalSession.Current?.RecordHarvestEarnings(breakdown.finalPrice);
         killInfo = record;
         killInfoOutput = record;
-        IAnimalRegistry.Current?.AnimalKilled(record, true);
+        IAnimalRegistry.ForKill.AnimalKilled(record, true);
     }
 
     public void Die()

@@ -47,7 +47,7 @@ public sealed class BirdFlock : Behaviour, IBirdPool
         }
         GameServices.Current.Register(this);
         // a keeper already on the root (the population's) takes the birds back; the flock stands in without one
-        if (GameServices.Current.Find<IBirdPool>() == null) GameServices.Current.Register<IBirdPool>(this);
+        if (!GameServices.Current.IsRegistered<IBirdPool>()) GameServices.Current.Register<IBirdPool>(this);
     }
 
     public override void OnDestroy()

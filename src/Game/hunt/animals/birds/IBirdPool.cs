@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Animals.Birds;
 /// </summary>
 public interface IBirdPool
 {
-    static IBirdPool? Current => GameServices.Current.Find<IBirdPool>();
+    static IBirdPool Current => GameServices.Current.Get<IBirdPool>();
 
     void ReturnBirdToPool(BirdController bird);
 }

@@ -5,10 +5,10 @@ public static class AnimalAlertConfigProvider
 {
     public static readonly FwAlertConfig Defaults = new();
 
-    public static FwAlertConfig Config => IAnimalTuningSource.Current?.Alert ?? Defaults;
+    public static FwAlertConfig Config => IAnimalTuningSource.Current.Alert ?? Defaults;
 
     /// <summary>The scare timing in force, with the same fallback.</summary>
-    public static AnimalScareConfig Scare => IAnimalTuningSource.Current?.Scare ?? AnimalController.ScarePhysicsFallbackConfig;
+    public static AnimalScareConfig Scare => IAnimalTuningSource.Current.Scare ?? AnimalController.ScarePhysicsFallbackConfig;
 
     public static float CuriousThreshold => Config.curiousThreshold;
     public static float AlarmedThreshold => Config.alarmedThreshold;

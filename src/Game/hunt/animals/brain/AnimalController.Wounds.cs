@@ -75,13 +75,15 @@ public sealed partial class AnimalController
         IAnimalHuntContext.Current.OnAnimalDistress(transform.position, info?.distressRadius ?? 60);
 
         if (anyShotIsFatal) health = 0;
-        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) health = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current.LocalPlayerRoundKillsInstantly() == true) health = 0;
         if (IAnimalHitRules.Current.EveryHitKills) health = 0;
         if (IAnimalHuntContext.Current.IsStandAndShoot || IAnimalHuntContext.Current.IsTutorial) health = 0;
 
         if (health > 0)
         {
-            if (hitInfo.soakMult < 0.999f && !IAnimalHitRules.Current.IsKillablePairing(hitInfo.weaponInfoName, info, customConfig.level))
+            // every wound that does not kill marks the hunter as the attacker, whatever the body does next
+            NoteJustAttacked();
+            if (hitInfo.soakMult < 0.999f && !relentless && !IsKillablePairingForHit(hitInfo))
             {
                 // the hide stopped the bullet: the wound does not bleed and the animal bolts
                 _woundedBurstStartTime = -1;
@@ -101,7 +103,6 @@ public sealed partial class AnimalController
                 ApplyChargeHitReaction(hitInfo, zone, d, healthBeforeHit);
                 return;
             }
-            NoteJustAttacked();
             PlaceBloodMark();
             StartHitFlee(false);
             if (state != AnimalState.RunningAway) GetScaredByLocalPlayer();
@@ -188,7 +189,7 @@ public sealed partial class AnimalController
         Claim.ClaimLookTest.Schedule(this);
         killInfoOutput = killInfo;
         localKillRegistered = true;
-        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.ForKill.AnimalKilled(killInfo, true);
     }
 
     private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
@@ -277,7 +278,7 @@ public sealed partial class AnimalController
         killInfo = MakeKillRecord(lastHitInfo.weaponInfoName, true);
         diedFromLocalPlayer = true;
         localKillRegistered = true;
-        IAnimalRegistry.Current?.AnimalKilled(killInfo, true);
+        IAnimalRegistry.ForKill.AnimalKilled(killInfo, true);
     }
 
     /// <summary>Would this shot kill? A prediction only; nothing changes.</summary>
@@ -286,7 +287,7 @@ public sealed partial class AnimalController
         if (IsDead) return false;
         if (anyShotIsFatal || IAnimalHitRules.Current.EveryHitKills) return true;
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
-        if (byLocalPlayer && IAnimalShotRules.Current?.LocalPlayerRoundKillsInstantly() == true) r = 0;
+        if (byLocalPlayer && IAnimalShotRules.Current.LocalPlayerRoundKillsInstantly() == true) r = 0;
         return r <= 0;
     }
 

@@ -235,8 +235,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
     public float CharacterLoudness => IAnimalHuntContext.Current.CharacterLoudness;
     /// <summary>Rooms arrive with the multiplayer work; until then every animal runs its own logic.</summary>
-    public bool IsMultitplayer => IAnimalRoom.Current?.InRoom ?? false;
-    public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current!.IsLocalOwner(this);
+    public bool IsMultitplayer => IAnimalRoom.Current.InRoom;
+    public bool ResponsibleForLogic => !IsMultitplayer || IAnimalRoom.Current.IsLocalOwner(this);
     public float CurrentTime => IsMultitplayer ? IAnimalRoom.Current!.ServerTime : Time.time;
     public bool HitThisLife => isWoundedTagged || hitInfos.Count > 0;
     /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>

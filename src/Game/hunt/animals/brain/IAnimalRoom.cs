@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public interface IAnimalRoom
 {
-    static IAnimalRoom? Current => GameServices.Current.Find<IAnimalRoom>();
+    static IAnimalRoom Current => GameServices.Current.Get<IAnimalRoom>();
 
     bool InRoom { get; }
     float ServerTime { get; }

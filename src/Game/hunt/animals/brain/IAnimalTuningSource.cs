@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public interface IAnimalTuningSource
 {
-    static IAnimalTuningSource? Current => GameServices.Current.Find<IAnimalTuningSource>();
+    static IAnimalTuningSource Current => GameServices.Current.Get<IAnimalTuningSource>();
 
     /// <summary>The alert section, or none before tuning has loaded.</summary>
     FwAlertConfig? Alert { get; }

@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Animals.Claim;
 /// </summary>
 public interface IClaimServices
 {
-    static IClaimServices Current => GameServices.Current.Find<IClaimServices>() ?? Plain;
+    static IClaimServices Current => GameServices.Current.Get<IClaimServices>();
 
     static readonly IClaimServices Plain = new PlainClaimServices();
 

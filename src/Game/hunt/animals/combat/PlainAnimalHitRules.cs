@@ -7,5 +7,5 @@ internal class PlainAnimalHitRules : IAnimalHitRules
 
     public virtual float BodyMortalityMultiplier => 1;
     public virtual bool EveryHitKills => false;
-    public virtual bool IsKillablePairing(string weaponInfoName, AnimalInfo? info, int level) => false;
+    public virtual bool IsKillablePairing(string weaponInfoName, int weaponStage, AnimalInfo? info, int level) => false;
 }

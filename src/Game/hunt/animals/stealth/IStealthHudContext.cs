@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Animals.Stealth;
 /// <summary>What the stealth HUD reads of the hunt: the rangefinder's lock, the camera, the wind and the hubs.</summary>
 public interface IStealthHudContext
 {
-    static IStealthHudContext Current => GameServices.Current.Find<IStealthHudContext>() ?? CameraOnly;
+    static IStealthHudContext Current => GameServices.Current.Get<IStealthHudContext>();
 
     static readonly IStealthHudContext CameraOnly = new MainCamera();
 

@@ -7,5 +7,5 @@ public interface IContractClock
 {
     DateTime UtcNow { get; }
 
-    static IContractClock Current => GameServices.Current.Find<IContractClock>() ?? SystemContractClock.Shared;
+    static IContractClock Current => GameServices.Current.Get<IContractClock>();
 }

@@ -13,7 +13,7 @@ namespace Fernwick.Game.Hunt.Contracts.World;
 /// </summary>
 public interface IContractWorld
 {
-    static IContractWorld Current => GameServices.Current.Find<IContractWorld>() ?? NeutralContractWorld.Shared;
+    static IContractWorld Current => GameServices.Current.Get<IContractWorld>();
 
     // ---- tuning ----
     bool HasTuning { get; }

@@ -74,7 +74,7 @@ public static class AmmoCatalog
 
     public static void TryApplyRemote(ref AmmoCombatStats stats, AmmoCaliber caliber, AmmoLoad load)
     {
-        var entries = IAmmoStatsSource.Current?.RemoteStats;
+        var entries = IAmmoStatsSource.Current.RemoteStats;
         if (entries == null || entries.Count == 0) return;
         var name = caliber.ToString();
         var loadText = LoadText(load);

@@ -10,5 +10,5 @@ public interface IAmmoStatsSource
     IReadOnlyList<AmmoStatEntry>? RemoteStats { get; }
 
     /// <summary>The source on the current root, or null.</summary>
-    static IAmmoStatsSource? Current => GameServices.Current.Find<IAmmoStatsSource>();
+    static IAmmoStatsSource Current => GameServices.Current.Get<IAmmoStatsSource>();
 }

@@ -32,5 +32,5 @@ public interface ISpecialAmmoStore
     /// <summary>A developer switch: no special round is ever used up.</summary>
     bool InfiniteAmmoCheat { get; }
 
-    static ISpecialAmmoStore? Current => GameServices.Current.Find<ISpecialAmmoStore>();
+    static ISpecialAmmoStore Current => GameServices.Current.Get<ISpecialAmmoStore>();
 }

@@ -288,6 +288,9 @@ public sealed partial class CharacterFpsController
         var p = transform.position;
         foreach (var a in mgr.allAliveAnimals)
             if (Alive(a) && !a.IsDead) best = MathF.Min(best, Vector3.Distance(p, a.transform.position));
+        // a duck overhead quickens the pulse as much as a deer in the grass
+        foreach (var b in mgr.allAliveBirds)
+            if (b.IsActive && !b.IsDead) best = MathF.Min(best, Vector3.Distance(p, b.Position));
         return best;
     }
 }

@@ -126,7 +126,14 @@ public sealed partial class CharacterFpsController
         foreach (var guid in order)
         {
             var (sum, count, last) = sums[guid];
-            if (FindAnimalByGuid(guid)?.AnimalControllerComponent is not { } ac) continue;
+            var found = FindAnimalByGuid(guid);
+            // a bird falls to any pellet that reaches it
+            if (found is Fernwick.Game.Hunt.Animals.Birds.BirdController)
+            {
+                m_currentShotKillHits[guid] = last;
+                continue;
+            }
+            if (found?.AnimalControllerComponent is not { } ac) continue;
             var earlier = ac.HitInfos?.Count ?? 0;
             var kill = ac.WouldDieFromIncomingShot(sum, weaponName, true, earlier + count);
             if (!kill && slomoAllKillsWhileTesting && sum >= ac.health) kill = true;
@@ -179,7 +186,7 @@ public sealed partial class CharacterFpsController
         if (target == null) return false;
         var fire = currentFpsRig?.ResolvedFireTransform ?? gameplayCamera?.transform;
         if (fire == null) return false;
-        var path = BuildGameplayBulletPath(shotOrigin, killHit.hitPos, killHit.animalHitInfo.shootDirection, target);
+        var path = BuildGameplayBulletPath(shotOrigin, killHit.hitPos, killHit.animalHitInfo!.shootDirection, target);
         PickSlomoCameraEffect();
         return bt.StartBulletTime(path, fire, m_transformBulletTime, target);
     }
@@ -245,7 +252,8 @@ public sealed partial class CharacterFpsController
         if (animal == null || animal.IsDead) return;
         AnimalKillInfo? kill = null;
         slomoAppliedHits.Add(record);
-        animal.WasShot(record, null, true, ref kill);
+        if (animal is Fernwick.Game.Hunt.Animals.Birds.BirdController bird) bird.CompleteSlomoKillFromHitInfo(record, out kill);
+        else animal.WasShot(record, null, true, ref kill);
         if (kill == null) return;
         ShotProcessor.ShowHitMark(ShotQuality.From(record.damagedAnimalOrgans, record.soakMult, true, 0));
     }

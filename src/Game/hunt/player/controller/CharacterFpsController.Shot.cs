@@ -73,7 +73,7 @@ public sealed partial class CharacterFpsController
         var sight = weapon.loadedScope != null || weapon.muzzleSight == null || rig.weaponCam == null
             ? camForward
             : ShotBallistics.SightDirection(rig.weaponCam.transform.position, weapon.muzzleSight.position, false, camForward);
-        var difficulty = (weaponResources ?? WeaponResources.Get)?.newPlayerDifficulyCurve.Evaluate(0) ?? 1;
+        var difficulty = NewPlayerDifficulty(weaponResources ?? WeaponResources.Get, IHunterModeRules.Current.SessionNumber);
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
@@ -99,11 +99,11 @@ public sealed partial class CharacterFpsController
         var slomoAllowed = SlomoAllowedFor(weapon.weaponInfo, GameState.gamePlayMode, GameState.fromCareerLevel);
         PrepareSlomoKillPredictions(outcome.shot.hitInfos, slomoAllowed);
         var killHit = weapon.weaponInfo.weaponType == WeaponType.Bow ? null : SelectSlomoKillHit(outcome.shot.hitInfos, slomoAllowed);
-        if (killHit != null) m_pendingSlomoDeathGuids.Add(killHit.animalHitInfo.animalGuid);
+        if (killHit != null) m_pendingSlomoDeathGuids.Add(killHit.animalHitInfo!.animalGuid);
         ShotProcessor.ProcessShot(outcome.shot, null, true);
-        IHunterRoomEvents.Current?.ShotProcessed(outcome.shot);
+        IHunterRoomEvents.Current.ShotProcessed(outcome.shot);
         // without bullet time the held-back death happens at once
-        if (killHit != null && !StartGameplayKillCam(killHit, origin)) CompleteDeferredSlomoDeath(killHit.animalHitInfo.animalGuid);
+        if (killHit != null && !StartGameplayKillCam(killHit, origin)) CompleteDeferredSlomoDeath(killHit.animalHitInfo!.animalGuid);
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
         doingShootRecoil = true;
         shootRecoilTimer = 0;
@@ -121,6 +121,14 @@ public sealed partial class CharacterFpsController
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
         if (stands is { Shooting: true }) stands.MadeShot();
         OnShot?.Invoke(weapon.GetLoudness());
+    }
+
+    /// <summary>The new-player divisor of a hit's damage, read at the number of hunts played before this one.</summary>
+    public static float NewPlayerDifficulty(WeaponResources? resources, int sessionNumber)
+    {
+        var d = resources?.newPlayerDifficulyCurve.Evaluate(sessionNumber) ?? 1;
+        // a divisor of zero or less would make every hit deadly or harmless
+        return d > 0 && float.IsFinite(d) ? d : 1;
     }
 
     /// <summary>

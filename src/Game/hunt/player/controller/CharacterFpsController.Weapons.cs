@@ -12,6 +12,8 @@ public sealed partial class CharacterFpsController
     public void SelectWeapon(int id, bool forceSelect)
     {
         if (id == selectedWeaponRigId && !forceSelect) return;
+        // a range series is shot with the gun it started with
+        if (!forceSelect && IShootingStands.Current is { Shooting: true }) return;
         ToggleAiming(false);
         if (rangeFinding) return;
         var hiding = false;
@@ -100,7 +102,7 @@ public sealed partial class CharacterFpsController
         reloadAmmoPending = true;
         reloadInterrupted = false;
         reloadStartedAt = Time.time;
-        IHunterRoomEvents.Current?.ReloadStarted();
+        IHunterRoomEvents.Current.ReloadStarted();
         rig.PlayReloadAnimation(bulletsToLoad);
         if (isBow || rig.animator == null)
         {

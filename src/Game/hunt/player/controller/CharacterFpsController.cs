@@ -141,7 +141,7 @@ public sealed partial class CharacterFpsController : Behaviour
         LoadPerks();
         ApplyInputSettings();
         // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
-        settingsNotice = GameServices.Current.Find<IGameplayCameraEffects>();
+        settingsNotice = GameServices.Current.Get<IGameplayCameraEffects>();
         if (settingsNotice != null) settingsNotice.Changed += ApplyInputSettings;
         SetupKillCam();
         lastPosition = transform.position;
@@ -267,7 +267,7 @@ public sealed partial class CharacterFpsController : Behaviour
             verticalVelocity = jumpVelocity;
             lastJumpTime = Time.time;
             onTheGround = false;
-            IHunterRoomEvents.Current?.Jumped();
+            IHunterRoomEvents.Current.Jumped();
             StartJump();
         }
         else if (jump) jump = false;

@@ -70,7 +70,7 @@ public sealed class GameplayCamera : Behaviour
 
     public bool IsDeathFallActive => deathFallStartedAt >= 0;
 
-    private static IGameplayCameraEffects? Effects => GameServices.Current.Find<IGameplayCameraEffects>();
+    private static IGameplayCameraEffects Effects => GameServices.Current.Get<IGameplayCameraEffects>();
 
     public override void Awake()
     {

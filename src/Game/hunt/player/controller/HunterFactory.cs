@@ -34,6 +34,8 @@ public static class HunterFactory
         var fps = root.AddComponent<CharacterFpsController>();
         root.AddComponent<CharacterTriggerChecker>();
         root.AddComponent<CharacterInventoryController>();
+        // the hunter's hit points: they count only where a mode switches them on (the horde hunts)
+        root.AddComponent<Health.PlayerHealth>();
         fps.weaponResources = WeaponResources.Get;
         var eye = new GameObject("CameraOrigin");
         eye.transform.SetParent(root.transform, false);
@@ -70,7 +72,10 @@ public static class HunterFactory
         if (BulletImpactsPool.Instance == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
         Hud.HunterHud.Attach(fps);
         fps.xRot = fps.xRotTarget = yawDegrees;
-        GameServices.Current.Register<IHuntHunter>(new SpawnedHunter(root, fps));
+        var spawned = new SpawnedHunter(root, fps);
+        GameServices.Current.Register<IHuntHunter>(spawned);
+        // a bird's death waits for the kill camera's bullet the way a land animal's does
+        GameServices.Current.Register<Animals.Birds.IBirdKillCamera>(spawned);
         Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
         return hub;
     }
@@ -187,7 +192,7 @@ public static class HunterFactory
     }
 
     /// <summary>The spawned hunter as the animals see it: where it stands while it lives, and whether it crouches.</summary>
-    private sealed class SpawnedHunter : IHuntHunter
+    private sealed class SpawnedHunter : IHuntHunter, Animals.Birds.IBirdKillCamera
     {
         private readonly GameObject root;
         private readonly CharacterFpsController fps;
@@ -206,5 +211,6 @@ public static class HunterFactory
         public Vector3? EyePosition => EngineObject.Alive(fps) ? fps.GetCameraPosition() : null;
         public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.QuietFeetFactor : 1;
         public Vector3? SightTarget => EyePosition;
+        public bool IsSlomoDeathDeferred(int animalGuid) => EngineObject.Alive(fps) && fps.IsSlomoDeathDeferred(animalGuid);
     }
 }

@@ -11,5 +11,5 @@ public interface IHoldBreathTuning
     float HoldBreathTimeScaleInSpeed { get; }
     float HoldBreathTimeScaleOutSpeed { get; }
 
-    static IHoldBreathTuning? Current => GameServices.Current.Find<IHoldBreathTuning>();
+    static IHoldBreathTuning Current => GameServices.Current.Get<IHoldBreathTuning>();
 }

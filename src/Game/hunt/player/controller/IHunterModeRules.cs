@@ -27,7 +27,10 @@ public interface IHunterModeRules
     /// <summary>A craft item is being put down: the stick neither sprints nor shows its run button.</summary>
     bool PlacingCraftItem => false;
 
-    static IHunterModeRules Current => GameServices.Current.Find<IHunterModeRules>() ?? None.Instance;
+    /// <summary>How many hunts the player had played before this one (the new-player damage curve reads it).</summary>
+    int SessionNumber => 0;
+
+    static IHunterModeRules Current => GameServices.Current.Get<IHunterModeRules>();
 
     private sealed class None : IHunterModeRules
     {

@@ -19,5 +19,8 @@ public interface IShootingStands
     /// <summary>The round is shooting or showing its results: the hunter stays on his stand.</summary>
     bool HoldsHunterInPlace => false;
 
+    /// <summary>A setup or results screen of the range is up: it takes the pointer and the keys.</summary>
+    bool ScreenOpen => false;
+
     static IShootingStands? Current => GameServices.Current.Find<IShootingStands>();
 }

@@ -13,7 +13,7 @@ public interface IFirstPersonOutfit
     Material? TopMaterial(int topId);
     Material? GlovesMaterial(int glovesId);
 
-    static IFirstPersonOutfit Current => GameServices.Current.Find<IFirstPersonOutfit>() ?? None.Instance;
+    static IFirstPersonOutfit Current => GameServices.Current.Get<IFirstPersonOutfit>();
 
     private sealed class None : IFirstPersonOutfit
     {

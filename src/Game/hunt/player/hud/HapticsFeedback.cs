@@ -63,7 +63,7 @@ public static class HapticsFeedback
 
     public static void PlayGamepadFire()
     {
-        var rumble = GameServices.Current.Find<IGamepadRumble>() ?? SilentGamepadRumble.Instance;
+        var rumble = GameServices.Current.Get<IGamepadRumble>();
         var hub = GameInput.Instance;
         if (!rumble.HasGamepad || hub == null) return;
         rumble.SetMotorSpeeds(GamepadLowFrequency, GamepadHighFrequency);

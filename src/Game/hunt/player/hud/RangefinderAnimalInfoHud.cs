@@ -130,7 +130,7 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
         lastSignature = signature;
         speciesLabel!.text = info.animalName;
         levelLabel!.text = AnimalLevelScaling.FormatLevel(level);
-        caliberLabel!.text = FormatRecommendedLine(info.animalGuid, level);
+        caliberLabel!.text = FormatRecommendedLine(AnimalLevelScaling.HarvestKey(info), level);
         harvestLabel!.text = AnimalLevelScaling.FormatHarvestMult(level);
         spotLabel!.text = spotted ? SpottedText : "";
     }

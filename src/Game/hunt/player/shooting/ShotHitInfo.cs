@@ -16,7 +16,11 @@ public sealed class ShotHitInfo
     /// <summary>Arrival on the shot clock (room time in a room, game time offline). Kept as a double so long room clocks keep their precision.</summary>
     public double landTime;
     public float dist;
-    public ShotAnimalHitInfo animalHitInfo = new();
+    /// <summary>
+    /// What the pellet did to an animal; none for a pellet of this device's own shot that met no animal (a shot read
+    /// from the wire carries a default record on every pellet, guid 0 marking the ones without an animal).
+    /// </summary>
+    public ShotAnimalHitInfo? animalHitInfo = new();
     public int shootingRangeTargetIndex = -1;
     [JsonIgnore] public bool processed;
 
@@ -30,12 +34,14 @@ public sealed class ShotHitInfo
         this.impactType = impactType;
         this.placeBulletHole = placeBulletHole;
         this.landTime = landTime;
-        this.animalHitInfo = animalHitInfo ?? new ShotAnimalHitInfo();
+        this.animalHitInfo = animalHitInfo;
         this.dist = dist;
         this.shootingRangeTargetIndex = shootingRangeTargetIndex;
     }
 
-    [JsonIgnore] public bool HasAnimalHit => animalHitInfo != null && animalHitInfo.animalGuid != 0;
+    [JsonIgnore]
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(animalHitInfo))]
+    public bool HasAnimalHit => animalHitInfo != null && animalHitInfo.animalGuid != 0;
 
     public IAnimal? GetDamagedAnimal() => animalHitInfo == null ? null : AnimalsManager.FindAlive(animalHitInfo.animalGuid);
 }

@@ -27,7 +27,15 @@ public sealed class ShotInfo
         this.ammoLevel = ammoLevel;
     }
 
-    public string ToJson() => JsonUtility.ToJson(this);
+    /// <summary>The wire form: a pellet without an animal travels with a default animal record, as peers expect.</summary>
+    public string ToJson()
+    {
+        var wire = new ShotInfo(emptyMag, new List<ShotHitInfo>(hitInfos.Count), shotOrigin, ammoLevel);
+        foreach (var h in hitInfos)
+            wire.hitInfos.Add(new ShotHitInfo(h.hitPos, h.hitNormal, h.impactType, h.placeBulletHole, h.landTime,
+                h.animalHitInfo ?? new ShotAnimalHitInfo(), h.dist, h.shootingRangeTargetIndex));
+        return JsonUtility.ToJson(wire);
+    }
 
     /// <summary>Parses a shot; none for empty or malformed text.</summary>
     public static ShotInfo? FromJson(string? json)
@@ -74,6 +82,8 @@ public sealed class ShotInfo
             if (!h.HasAnimalHit) continue;
             foreach (var a in mgr.allAnimals)
                 if (EngineObject.Alive(a) && a.MyGuid == h.animalHitInfo.animalGuid && !list.Contains(a)) list.Add(a);
+            // the birds of the sky are the flock's bodies, whether the population or the flock sent them
+            if (Animals.Birds.BirdFlock.FindAny(h.animalHitInfo.animalGuid) is { } bird && !list.Contains(bird)) list.Add(bird);
         }
         return list;
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
@@ -185,9 +186,13 @@ public sealed class ShotProcessor : Behaviour
     private static bool ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
         Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMarkAlready, ref ShotQuality bestHitMark, ref bool madeHeadshot)
     {
+        if (!hit.HasAnimalHit) return false;
         var appliedByKillCam = byLocalPlayer && LocalHunter is { } h && h.WasHitAppliedByKillCam(hit.animalHitInfo);
-        IAnimal? animal = appliedByKillCam ? AnimalsManager.FindAny(hit.animalHitInfo.animalGuid) : hit.GetDamagedAnimal();
-        if (animal?.AnimalControllerComponent is not { } ac) return false;
+        var guid = hit.animalHitInfo.animalGuid;
+        IAnimal? animal = appliedByKillCam ? AnimalsManager.FindAny(guid) as IAnimal ?? BirdFlock.FindAny(guid) : hit.GetDamagedAnimal();
+        // land animals and birds take hits; anything else with a guid is not a body
+        var ac = animal?.AnimalControllerComponent;
+        if (animal == null || (ac == null && animal is not BirdController)) return false;
         var zone = hit.animalHitInfo.GetAnimalShootCollider();
         Transform? parent = null;
         if (hit.impactType == BulletImpactType.Arrow)
@@ -195,7 +200,8 @@ public sealed class ShotProcessor : Behaviour
             hit.hitNormal = shot.shotOrigin - hit.hitPos;
             if (zone?.myCollider != null) parent = zone.myCollider.transform;
         }
-        var shown = MathF.Min(hit.animalHitInfo.damageToAnimal, ac.health);
+        // a land animal's number never shows more than the health it had; a bird's shows the whole hit
+        var shown = ac != null ? MathF.Min(hit.animalHitInfo.damageToAnimal, ac.health) : hit.animalHitInfo.damageToAnimal;
         if (zone != null && zone.head) madeHeadshot = true;
         var arrow = zone?.myCollider != null ? weaponInfo?.weaponType == WeaponType.Bow || (weaponInfo == null && hit.impactType == BulletImpactType.Arrow) : false;
         Events.onImpact?.Invoke(new ShotImpact(hit.hitPos, hit.hitNormal, arrow ? BulletImpactType.Arrow : BulletImpactType.Blood, false,

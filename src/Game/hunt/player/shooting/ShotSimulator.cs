@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
@@ -46,7 +47,8 @@ public static class ShotSimulator
             var meters = trace.meters;
             o.longestMeters = MathF.Max(o.longestMeters, meters);
             float flight;
-            var record = new ShotAnimalHitInfo();
+            // a pellet that meets no animal carries no animal record, so the shot's gun is read from the pellet that did
+            ShotAnimalHitInfo? record = null;
             Vector3 hitPos, hitNormal = Vector3.Zero;
             var impact = BulletImpactType.None;
             var hole = false;
@@ -122,11 +124,19 @@ public static class ShotSimulator
             if (zone.head) o.vitalHit = true;
             return HitRecord(animal, hit, u, weapon, organs, 0, 1, 1);
         }
+        // the hide thickens with the animal's level, as the rangefinder's advice reads it; no profile, no hide
+        var hide = 0f;
+        var penRequired = 1f;
+        if (animal.Info != null && AnimalLevelScaling.Resolve(animal) is { isValid: true } profile)
+        {
+            hide = profile.hide;
+            penRequired = profile.penRequired;
+        }
         var input = new PelletDamageInput
         {
             meters = meters, combat = combat, velocityCurve = velocity, muzzleSpeed = muzzle, pelletFactor = pelletFactor,
             damageDropRatePercent = weapon.GetDamageDropRate(), retention = retention, mods = c.mods, difficulty = c.difficulty,
-            zoneMortality = zone.mortality, zoneIsHead = zone.head, hide = animal.Info?.hide ?? 0, penRequired = animal.Info?.penRequired ?? 1,
+            zoneMortality = zone.mortality, zoneIsHead = zone.head, hide = hide, penRequired = penRequired,
             weaponDamage = weapon.GetDamageCoefficient(),
         };
         var f = AnimalHitDamage.Evaluate(input);

@@ -161,6 +161,10 @@ public sealed partial class GameplayUI : ScreenLayer
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        var chime = gameObject.AddComponent<AudioSource>();
+        chime.playOnAwake = false;
+        chime.spatialBlend = 0;
+        resourcesAddedPanel.audioSource = chime;
     }
 
     protected override string PassKind => "gameplay-ui";
@@ -635,7 +639,7 @@ public sealed partial class GameplayUI : ScreenLayer
 
     public void SellClaimed()
     {
-        if (Gc is { claimedAnimal: { } animal } gc) gc.SellAnimalNow(animal, animal.killInfo?.sellPrice ?? 0);
+        if (Gc is { claimedAnimal: { } animal } gc) gc.SellAnimalNow(animal, animal.KillInfo?.sellPrice ?? 0);
     }
 
     /// <summary>One action per call: collect on the claim screen; else claim, enter the vehicle, use a building, examine a mark.</summary>
@@ -820,7 +824,7 @@ public sealed partial class GameplayUI : ScreenLayer
         {
             var level = animal.customConfig.level;
             rangefinderAnimalText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleLevel(level, info.animalName);
-            rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(info.animalGuid, level);
+            rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(Fernwick.Game.Hunt.Population.AnimalLevelScaling.HarvestKey(info), level);
         }
         else rangefinderAnimalText = rangefinderCaliberText = "";
         rangefinderDistanceLabel.label = rangefinderDistanceText;

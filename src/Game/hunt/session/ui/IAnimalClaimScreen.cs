@@ -5,9 +5,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// <summary>The screen over a claimed animal; the interact key collects through it.</summary>
 public interface IAnimalClaimScreen
 {
-    void Initialize(Fernwick.Game.Hunt.Animals.Brain.AnimalController animal);
+    void Initialize(Fernwick.Game.Hunt.Animals.Combat.IAnimal animal);
 
     void Collect();
 
-    static IAnimalClaimScreen? Current => GameServices.Current.Find<IAnimalClaimScreen>();
+    static IAnimalClaimScreen Current => GameServices.Current.Get<IAnimalClaimScreen>();
 }

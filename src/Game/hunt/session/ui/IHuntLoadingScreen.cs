@@ -15,5 +15,5 @@ public interface IHuntLoadingScreen
     void Hide(float speed) => Hide();
 
     /// <summary>The screen on the current root; the game's loading screen when the root has none.</summary>
-    static IHuntLoadingScreen Current => GameServices.Current.Find<IHuntLoadingScreen>() ?? GameLoadingScreen.Shared;
+    static IHuntLoadingScreen Current => GameServices.Current.Get<IHuntLoadingScreen>();
 }

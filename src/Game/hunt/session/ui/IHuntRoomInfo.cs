@@ -13,5 +13,5 @@ public interface IHuntRoomInfo
 
     void LeaveRoom();
 
-    static IHuntRoomInfo Current => GameServices.Current.Find<IHuntRoomInfo>() ?? MultiplayerRoomInfo.Shared;
+    static IHuntRoomInfo Current => GameServices.Current.Get<IHuntRoomInfo>();
 }

@@ -53,7 +53,7 @@ public static class DeviceQualityProfile
 
     private static State S => GameServices.Current.GetOrAdd<State>();
 
-    private static IDeviceHardware Hardware => GameServices.Current.Find<IDeviceHardware>() ?? LocalDeviceHardware.Shared;
+    private static IDeviceHardware Hardware => GameServices.Current.Get<IDeviceHardware>();
 
     public static int SystemRamMB => S.systemRamMB;
     public static int GpuRamMB => S.gpuRamMB;

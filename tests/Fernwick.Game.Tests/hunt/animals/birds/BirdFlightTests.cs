@@ -327,13 +327,18 @@ public class BirdFlightTests : ShotTestBase
         EngineLoop.Frame();
         bird.transform.position = new Vector3(0, 1.7f, 12);
         var gun = ShotFixtures.Gun(WeaponContent.Shotgun);
-        var outcome = ShotSimulator.Fire(new ShotContext { world = PhysicsShotRaycaster.Instance, weapon = gun, origin = new Vector3(0, 1.7f, 0), layerMask = 1 << BirdFactory.HitZoneLayer, difficulty = 1 });
+        var outcome = ShotSimulator.Fire(new ShotContext
+        {
+            world = PhysicsShotRaycaster.Instance, weapon = gun, origin = new Vector3(0, 1.7f, 0), layerMask = 1 << BirdFactory.HitZoneLayer, difficulty = 1,
+            now = ShotProcessor.CurrentTime,
+        });
         Assert.True(outcome.shot.SumDamageToAnimal(bird.myGuid) >= bird.health, $"damage {outcome.shot.SumDamageToAnimal(bird.myGuid)}");
-        var hits = outcome.shot.hitInfos.Where(h => h.animalHitInfo.animalGuid == bird.myGuid).ToList();
+        var hits = outcome.shot.hitInfos.Where(h => h.HasAnimalHit && h.animalHitInfo.animalGuid == bird.myGuid).ToList();
         Assert.NotEmpty(hits);
         Assert.Same(bird, hits[0].GetDamagedAnimal());
-        AnimalKillInfo? k = null;
-        foreach (var h in hits) bird.WasShot(h.animalHitInfo, null, true, ref k);
+        // the pellets land through the shot processor, as every shot's do
+        ShotProcessor.ProcessShot(outcome.shot, null, true);
+        for (var i = 0; i < 30 && bird.isAlive; i++) EngineLoop.Frame();
         Assert.False(bird.isAlive);
         Assert.False(bird.ragdollBody!.isKinematic);
         var y = bird.transform.position.Y;

@@ -24,7 +24,11 @@ public class ClaimScreenTests : AnimalTestBase
 
     private readonly Claims claims = new();
 
-    public ClaimScreenTests() => Services.Use<IClaimServices>(claims);
+    public ClaimScreenTests()
+    {
+        Services.Use<IClaimServices>(claims);
+        Services.Use<Game.Hunt.Animals.IAnimalRegistry>(new Birds.KillLog());
+    }
 
     private AnimalController Killed(AnimalKillInfo? kill = null)
     {

@@ -81,7 +81,7 @@ public class HapticsTests : ShotTestBase
         new GameObject("input").AddComponent<GameInput>();
         HapticsFeedback.PlayFire();
         Assert.Empty(pad.calls);
-        Services.Root.Unregister<IGamepadRumble>();
+        Services.Use<IGamepadRumble>(new RaylibGamepadRumble());
         HapticsFeedback.PlayFire(); // the window library's rumble without a window stays silent
         new RaylibGamepadRumble().SetMotorSpeeds(1, 1);
         Assert.False(new RaylibGamepadRumble().HasGamepad);

@@ -1,0 +1,39 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Menu.Shell;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>A new player's first minutes: the first launch, the home land, HUNT, and a free hunt with a loaded gun.</summary>
+public sealed class FirstLaunchJourneyTests
+{
+    [Fact]
+    public void A_fresh_profile_goes_from_the_first_launch_through_the_menu_to_a_free_hunt_with_the_starter_rounds_and_no_ammo_prompt()
+    {
+        using var game = GameJourney.Launch();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && GameJourney.ScreenIsFree, "the tutorial's notice");
+        game.Tap(KeyCode.Enter);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
+            "the first-launch biome choice");
+        var biome = GameJourney.ShownButtons().First(n => n.StartsWith("FirstBiome_", StringComparison.Ordinal));
+        game.ClickButton(biome);
+        game.Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home with the new farm");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+
+        game.ClickButton("HuntButton");
+        Assert.Equal(MenuState.Play, MenuController.Instance!.menuState);
+        Assert.DoesNotContain(MessageController.stack, m => m.content.Contains("no ammo", StringComparison.Ordinal));
+        game.ClickButton("FreeHuntButton");
+        game.ClickButton("StartHuntingButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the land");
+
+        var rig = GameJourney.Hunter!.weaponRig0!;
+        Assert.True(rig.ammoInMag + rig.ammoInPocket > 0, "the starter rifle came to the hunt unloaded\n" + game.LogTail());
+        Assert.Equal(Fernwick.Game.Menu.Shell.MenuScene.StarterRounds, SaveManager.GetTotalAmmoAmount(rig.weapon!.weaponInfo!.ammoCaliber));
+        Assert.True(game.Logged("[FTUE] starter_kit_granted"), game.LogTail());
+        Assert.False(game.Logged("save_write_blocked"), game.LogTail());
+        Assert.DoesNotContain(MessageController.stack, m => m.content.Contains("no ammo", StringComparison.Ordinal));
+    }
+}
