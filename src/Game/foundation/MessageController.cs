@@ -180,16 +180,15 @@ public sealed class MessageController : ScreenLayer
         }
         var enter = Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter);
         // an OK dialog has one way out, so Escape takes it as well
-        if ((enter || Input.GetKeyDown(KeyCode.Escape)) && m.type == MessageBoxType.Ok)
+        var escape = m.type == MessageBoxType.Ok && Input.GetKeyDown(KeyCode.Escape);
+        if ((enter && m.type is MessageBoxType.Ok or MessageBoxType.Input) || escape)
         {
-            UiInputGate.Consume();
-            Ok();
-            return;
-        }
-        if (enter && m.type == MessageBoxType.Input)
-        {
-            UiInputGate.Consume();
-            Yes();
+            // the dialog takes the key it answers to: nothing below it sees the press
+            UseAnswerInput(KeyCode.Enter);
+            Input.UseKey(KeyCode.KeypadEnter);
+            Input.UseKey(KeyCode.Escape);
+            if (m.type == MessageBoxType.Ok) Ok();
+            else Yes();
             return;
         }
         var buttons = LayoutButtons(width, height);
@@ -202,19 +201,29 @@ public sealed class MessageController : ScreenLayer
             var keyed = m.type != MessageBoxType.Input && Input.GetKeyDown(KeyCode.Alpha1 + i);
             if (clicked || keyed)
             {
-                UiInputGate.Consume();
+                // "2 No" must not also switch to the second gun, nor the click that answers fire it
+                if (keyed) UseAnswerInput(KeyCode.Alpha1 + i);
+                else UseAnswerInput(KeyCode.None);
                 b.Press();
                 return;
             }
         }
-        if (Input.GetMouseButtonDown(0)) UiInputGate.Consume();
+        if (Input.GetMouseButtonDown(0)) UseAnswerInput(KeyCode.None);
+    }
+
+    /// <summary>Marks this frame's input as the dialog's: the key it answered to, or the click.</summary>
+    private static void UseAnswerInput(KeyCode key)
+    {
+        UiInputGate.Consume();
+        if (key != KeyCode.None) Input.UseKey(key);
+        else Input.UseMouseButton(0);
     }
 
     private string Clip(string text) => inputLimit > 0 && text.Length > inputLimit ? text[..inputLimit] : text;
 
     private void Show(Message m)
     {
-        if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) Log.Error("YES AND NO ACTIONS ARE NULL!");
+        if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) SentryLogger.Error("MessageController", "YES AND NO ACTIONS ARE NULL!");
         parentActive = true;
         okButtonActive = m.type == MessageBoxType.Ok;
         yesNoButtonsActive = m.type is MessageBoxType.YesNo or MessageBoxType.Input;
@@ -317,7 +326,7 @@ public sealed class MessageController : ScreenLayer
         try { action(); }
         catch (Exception e)
         {
-            Log.Error("[MessageController] " + name + " threw: " + e);
+            SentryLogger.Error("MessageController", name + " threw: " + e);
         }
     }
 
