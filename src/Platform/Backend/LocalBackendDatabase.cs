@@ -335,6 +335,16 @@ internal sealed class LocalBackendDatabase : IDisposable
         }
     }
 
+    /// <summary>A document's stored text as it is, readable or not; none when there is no such document.</summary>
+    public string? GetStoredText(string path)
+    {
+        lock (gate)
+        {
+            using var cmd = Command("SELECT data FROM documents WHERE path = $p", ("$p", path));
+            return cmd.ExecuteScalar() as string;
+        }
+    }
+
     public List<(string path, Dictionary<string, object?> data)> ListCollection(string collectionPath)
     {
         lock (gate)
@@ -364,7 +374,15 @@ internal sealed class LocalBackendDatabase : IDisposable
     private static object? ReadStored(string text)
     {
         using var doc = JsonDocument.Parse(text, StoredJson);
-        return BackendValue.FromJson(doc.RootElement);
+        try
+        {
+            return BackendValue.FromJson(doc.RootElement);
+        }
+        catch (FormatException e)
+        {
+            // a number no double holds (1e400): the text is JSON, but not a value this store keeps
+            throw new JsonException("a stored number is out of range", e);
+        }
     }
 
     /// <summary>
