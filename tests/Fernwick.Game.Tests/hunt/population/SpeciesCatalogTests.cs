@@ -8,6 +8,16 @@ namespace Fernwick.Game.Tests.Hunt.Population;
 public sealed class SpeciesCatalogTests : LandTestBase
 {
     [Fact]
+    public void The_contracts_name_species_the_catalog_has()
+    {
+        var resources = AnimalResources.Get();
+        var huntable = resources.animals.Where(a => BiomeResources.Get()!.biomeInfos!.Any(b => b!.animalInfos.Any(n => n.animalGuid == a.animalGuid))).ToList();
+        Assert.All(Game.Hunt.Contracts.Board.ContractBoard.TrophySpecies,
+            name => Assert.Contains(huntable, a => string.Equals(a.animalName, name, StringComparison.OrdinalIgnoreCase)));
+        Assert.Contains(huntable, a => a.animalGuid == Game.Hunt.Contracts.HuntContractBonusRuntime.DailyDeerSpeciesGuid);
+    }
+
+    [Fact]
     public void Every_species_the_biomes_name_has_a_full_record_a_harvest_row_and_a_body_of_its_own()
     {
         var resources = AnimalResources.Get();

@@ -65,7 +65,8 @@ public sealed class ContractBoard : Behaviour
         public int totalContractsCompleted;
     }
 
-    private static readonly string[] TrophySpecies = { "ELK", "MULE DEER", "GRAY WOLF", "BIGHORN SHEEP" };
+    /// <summary>The big-game species a trophy contract asks for, named as the species catalog names them (matched without case).</summary>
+    public static readonly IReadOnlyList<string> TrophySpecies = new[] { "ELK", "MOOSE", "GREY WOLF", "BIGHORN SHEEP" };
 
     public static ContractBoard? Instance => GameServices.Current.Find<ContractBoard>();
 
@@ -162,7 +163,7 @@ public sealed class ContractBoard : Behaviour
         switch (type)
         {
             case ContractType.TrophyHunt:
-                c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Length)];
+                c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Count)];
                 c.title = "Trophy " + c.targetSpecies;
                 c.description = "Harvest a " + c.targetSpecies;
                 c.targetAmount = n;

@@ -105,6 +105,7 @@ public static class SpeciesCatalog
             maxWeightRarenessPoints = 40, maxAntlersRarenessPoints = 30, maxSensesSkillRarenessPoints = 15, rareTextureRarenessPoints = 30,
             minSensesSkillMult = 0.9f, maxSensesSkillMult = 1.15f, rareTexturePath = "Animals/" + guid + "_rare", rareTextureChance = 0.03f,
             distressRadius = DifficultyScaling.GetHardcodedDistressRadius(name), minFleeTime = DifficultyScaling.GetHardcodedMinFleeTime(name),
+            tuning = SpeciesTunings.Build(guid, name, row),
         };
     }
 
