@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Fernwick.Engine;
 
 namespace Fernwick.Platform.Backend;
 
@@ -35,6 +36,14 @@ public sealed class LocalBackendAuth : IBackendAuth
                     loaded = true;
                     var uid = ReadDeviceUid();
                     if (uid != null && backend.Database.AccountExists(uid)) current = Describe(uid);
+                    else if (HasStoredSession() && backend.Database.LatestAccount() is { } latest)
+                    {
+                        // the device was signed in, but what it kept cannot be read: back to its latest account rather
+                        // than a silent new one that the device's starting money has already passed by
+                        Log.Warning("[HostedBackend] the signed-in account setting could not be read; signed back in to this device's latest account");
+                        current = Describe(latest);
+                        WriteDeviceUid(latest);
+                    }
                 }
                 return current;
             }
@@ -141,6 +150,13 @@ public sealed class LocalBackendAuth : IBackendAuth
         var store = DeviceStore;
         if (store == null) return backend.Database.GetSetting(CurrentUidKey);
         return VerifyToken(store.Get("session"));
+    }
+
+    /// <summary>Whether the device keeps a signed-in account at all, readable or not (signed out keeps none).</summary>
+    private bool HasStoredSession()
+    {
+        var store = DeviceStore;
+        return store == null ? backend.Database.GetSetting(CurrentUidKey) != null : store.Get("session") != null;
     }
 
     private void WriteDeviceUid(string? uid)
