@@ -103,7 +103,6 @@ internal static class LayerOrder
         ("hunt/player", "Vehicles", "Hands"),
         ("backend", "~", "Loaders"),
         ("backend", "Authority", "~"),
-        ("backend", "Service", "~"),
         ("backend", "Service", "Authority"),
         ("backend", "Service", "Live"),
         ("backend", "Tuning", "~"),

@@ -60,6 +60,14 @@ public static class HuntComposition
 
         // the hunter stands still while the hunt shows its map, menus and end screens
         services.Register<IHunterModeRules>(new SessionHunterModeRules());
+
+        // a free player's wait after a special hunt is told on the next menu
+        services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());
+    }
+
+    private sealed class SpecialHuntNotice : Menu.Shell.Startup.ISpecialHuntCompletionPresenter
+    {
+        public bool TryShowPendingModal() => Hunt.Modes.SpecialHuntCompletionPresenter.TryShowPendingModal();
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

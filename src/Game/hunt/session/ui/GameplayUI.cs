@@ -161,6 +161,10 @@ public sealed partial class GameplayUI : ScreenLayer
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        var chime = gameObject.AddComponent<AudioSource>();
+        chime.playOnAwake = false;
+        chime.spatialBlend = 0;
+        resourcesAddedPanel.audioSource = chime;
     }
 
     protected override string PassKind => "gameplay-ui";

@@ -67,6 +67,20 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.Equal(smaller, GameplayUI.UsesLargeTabletLayout(w, h));
 
     [Fact]
+    public void A_sale_on_the_hunt_screen_pops_up_its_reward_with_the_currency_chime_and_icon()
+    {
+        var (_, ui, _) = Hunt();
+        ui.ShowResourcesAddedPanel(Currency.Money, 250);
+        var panel = ui.resourcesAddedPanel;
+        Assert.Equal("RewardMoney", panel.playedClip!.name);
+        Assert.True(panel.audioSource!.isPlaying);
+        Assert.Equal("money", panel.icon);
+        ui.ShowResourcesAddedPanel(Currency.Gold, 3);
+        Assert.Equal("RewardGold", panel.playedClip!.name);
+        Assert.Equal("gold", panel.icon);
+    }
+
+    [Fact]
     public void F_while_aiming_does_nothing_except_on_the_claim_screen_where_it_collects()
     {
         var (gc, _, fps) = Hunt();
@@ -441,9 +455,11 @@ public sealed class GameplayUITests : HuntScreenTestBase
         var (gc, _, _) = Hunt(GameplayMode.ZombieHunt);
         var attacker = DeadDeer(1);
         attacker.state = AnimalState.Charging;
-        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>()
-                     ?? PlayerSpawner.Instance.character.AddComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
-        health.Activate(100);
+        // the game gives the hunter his hit points and the horde hunt switches them on
+        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
+        Assert.NotNull(health);
+        Assert.True(health!.IsActive);
+        Assert.Equal(100, health.Max);
         Assert.True(gc.OnPlayerContactByAnimal(attacker));
         Assert.Equal(90, health.Current);
         Assert.False(gc.IsPlayerChargeKillInProgress);
@@ -451,5 +467,14 @@ public sealed class GameplayUITests : HuntScreenTestBase
         health.Deactivate();
         Assert.False(gc.OnPlayerContactByAnimal(attacker));
         Assert.True(gc.IsPlayerChargeKillInProgress);
+    }
+
+    [Fact]
+    public void Outside_the_horde_hunts_the_hunters_health_is_there_but_off()
+    {
+        Hunt(GameplayMode.FreeHunt);
+        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
+        Assert.NotNull(health);
+        Assert.False(health!.IsActive);
     }
 }
