@@ -152,12 +152,12 @@ public sealed class LocalBackendAuth : IBackendAuth
         return VerifyToken(store.Get("session"));
     }
 
-    /// <summary>Whether the device keeps a signed-in account at all, readable or not (signed out keeps none).</summary>
-    private bool HasStoredSession()
-    {
-        var store = DeviceStore;
-        return store == null ? backend.Database.GetSetting(CurrentUidKey) != null : store.Get("session") != null;
-    }
+    /// <summary>
+    /// Whether the backend file keeps a signed-in account that names none of its accounts (signed out keeps none).
+    /// Only a file of this device's own: where devices share a backend and keep signed sessions, a session that
+    /// does not verify is no session, and nobody else's account is a fallback for it.
+    /// </summary>
+    private bool HasStoredSession() => DeviceStore == null && backend.Database.GetSetting(CurrentUidKey) != null;
 
     private void WriteDeviceUid(string? uid)
     {
