@@ -362,7 +362,7 @@ public sealed class HostedBackendStartup : Behaviour
         TestLabIntentDetector.TryDetectFromLaunchIntent();
         if (GameConfig.RunningInTestLab)
         {
-            Log.Info(PlatformLoginTag + " Skipped: an automated device-lab game loop is active.");
+            SentryLogger.Info("PlatformLogin", "Skipped: an automated device-lab game loop is active.");
             yield break;
         }
         var deadline = Time.realtimeSinceStartup + AuthorityWaitSeconds;
@@ -373,7 +373,7 @@ public sealed class HostedBackendStartup : Behaviour
         yield return FirebaseAuthClient.EnsureSignedInRoutine(r => signedIn = r);
         if (!signedIn)
         {
-            Log.Info(PlatformLoginTag + " Skipped: anonymous sign-in is unavailable.");
+            SentryLogger.Info("PlatformLogin", "Skipped: anonymous sign-in is unavailable.");
             yield break;
         }
 
@@ -389,7 +389,7 @@ public sealed class HostedBackendStartup : Behaviour
         }
         if (loginTask.IsFaulted || loginTask.IsCanceled)
         {
-            Log.Warning("[PlatformLogin] Platform login threw: " + (loginTask.Exception?.GetBaseException().Message ?? "canceled"));
+            SentryLogger.Warn("PlatformLogin", "Platform login threw: " + (loginTask.Exception?.GetBaseException().Message ?? "canceled"));
             yield break;
         }
         var result = loginTask.Result;

@@ -153,7 +153,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
-        Log.Info("PLAYER SPAWNED");
+        SentryLogger.Info("GameplayController", "PLAYER SPAWNED");
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;

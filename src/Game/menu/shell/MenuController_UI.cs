@@ -92,7 +92,7 @@ public sealed class MenuController_UI : Behaviour
         if (homeScreen is { } home)
         {
             homeView = home.GetComponent<HomeScreenView>();
-            if (homeView == null) Log.Error("HomeScreen is missing HomeScreenView. Run Tools/Menu/Migrate HomeScreen View Refs.");
+            if (homeView == null) SentryLogger.Error("MenuController_UI", "HomeScreen is missing HomeScreenView. Run Tools/Menu/Migrate HomeScreen View Refs.");
         }
         foreach (var state in ViewOrder)
             if (screenRoots.TryGetValue(state, out var root)) MenuScreenView.BindScreen(root);

@@ -456,7 +456,7 @@ public static class MenuScene
             SaveManager.PrimaryWeaponInstanceGuid = gun.weaponInstanceGuid;
         }
         if (Tools.GetWeaponInfo(gun.weaponInfoName) is { } info) SaveManager.GrantAmmo(info.ammoCaliber, AmmoLevel.Basic, StarterRounds);
-        Log.Info($"[FTUE] starter_kit_granted | weapon={gun.weaponInfoName} rounds={StarterRounds}");
+        SentryLogger.Info("FTUE", $"starter_kit_granted | weapon={gun.weaponInfoName} rounds={StarterRounds}");
     }
 
     /// <summary>The "coming" notice, the cloud-data notice and the store (on its own canvas, so it stays over the farm).</summary>
