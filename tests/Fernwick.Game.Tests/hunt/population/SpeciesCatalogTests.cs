@@ -53,4 +53,17 @@ public sealed class SpeciesCatalogTests : LandTestBase
         Assert.Equal(4, bison.organs.Length);
         Assert.False(bison.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData("blackbear01", true, 35f)]
+    [InlineData("boar01", true, 20f)]
+    [InlineData("wolf01", true, 20f)]
+    [InlineData("whitetail01", false, 0f)]
+    [InlineData("moose01", false, 0f)]
+    public void Bears_boars_and_wolves_may_turn_on_the_hunter_and_the_rest_flee(string guid, bool charges, float distance)
+    {
+        var t = Fernwick.Game.Hunt.Animals.Charge.AnimalChargeTunables.FromInfo(AnimalResources.Get().GetAnimalInfo(guid));
+        Assert.Equal(charges, t.CanCharge);
+        if (charges) Assert.Equal(distance, t.chargeDistance);
+    }
 }

@@ -35,6 +35,8 @@ public static class HunterFactory
         var fps = root.AddComponent<CharacterFpsController>();
         root.AddComponent<CharacterTriggerChecker>();
         root.AddComponent<CharacterInventoryController>();
+        // the hunter's hit points: they count only where a mode switches them on (the horde hunts)
+        root.AddComponent<Health.PlayerHealth>();
         fps.weaponResources = WeaponResources.Get;
         var eye = new GameObject("CameraOrigin");
         eye.transform.SetParent(root.transform, false);

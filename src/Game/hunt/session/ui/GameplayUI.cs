@@ -844,7 +844,8 @@ public sealed partial class GameplayUI : ScreenLayer
             }
     }
 
-    private IEnumerable<HudControl> ClickableControls()
+    /// <summary>The controls a click can reach on the screen shown now.</summary>
+    public IEnumerable<HudControl> ClickableControls()
     {
         if (landScreen.active) return landButtons;
         if (careerMissionFinishedScreen.active) return careerButtons;

@@ -455,9 +455,11 @@ public sealed class GameplayUITests : HuntScreenTestBase
         var (gc, _, _) = Hunt(GameplayMode.ZombieHunt);
         var attacker = DeadDeer(1);
         attacker.state = AnimalState.Charging;
-        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>()
-                     ?? PlayerSpawner.Instance.character.AddComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
-        health.Activate(100);
+        // the game gives the hunter his hit points and the horde hunt switches them on
+        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
+        Assert.NotNull(health);
+        Assert.True(health!.IsActive);
+        Assert.Equal(100, health.Max);
         Assert.True(gc.OnPlayerContactByAnimal(attacker));
         Assert.Equal(90, health.Current);
         Assert.False(gc.IsPlayerChargeKillInProgress);
@@ -465,5 +467,14 @@ public sealed class GameplayUITests : HuntScreenTestBase
         health.Deactivate();
         Assert.False(gc.OnPlayerContactByAnimal(attacker));
         Assert.True(gc.IsPlayerChargeKillInProgress);
+    }
+
+    [Fact]
+    public void Outside_the_horde_hunts_the_hunters_health_is_there_but_off()
+    {
+        Hunt(GameplayMode.FreeHunt);
+        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
+        Assert.NotNull(health);
+        Assert.False(health!.IsActive);
     }
 }
