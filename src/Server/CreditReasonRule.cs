@@ -2,9 +2,9 @@ namespace Fernwick.Server;
 
 /// <summary>
 /// What a general currency credit may pay for one of the client's reasons. The client names the amount; the rule
-/// is the server's bound on it: the currencies the reason pays at all and the most one credit may carry, or where
-/// the amount comes from when the server can price it (a kill by its species, an owned item by the catalog), and
-/// whether the reason is a reward the account gets only once.
+/// is the server's bound on it: the record of the server's the credit is tied to (no record, no pay), the currencies
+/// the reason pays at all and the most one credit may carry, or where the amount comes from when the server can
+/// price it (a booked kill, an owned item by the catalog), and whether the reason is a reward the account gets only once.
 /// </summary>
 public sealed class CreditReasonRule
 {
@@ -30,8 +30,8 @@ public sealed class CreditReasonRule
     /// <summary>A count that real play does not reach in a day.</summary>
     public const int DefaultCreditsPerDay = 50;
 
-    /// <summary>A kill sale: bounded by the species' price from the server's ladder rather than by a fixed figure.</summary>
-    public bool PricedAsKill { get; init; }
+    /// <summary>The record of the server's that the credit must be tied to; <see cref="CreditEvidence.None"/> refuses every credit.</summary>
+    public CreditEvidence Evidence { get; init; }
 
     /// <summary>The sale of an owned item of this sell type ("weapon", "vehicle", "farm"): priced and removed like a server sale.</summary>
     public string? SoldItemType { get; init; }

@@ -87,28 +87,70 @@ public sealed class EconomyServer
         var reason = Text(p, "reason");
         if (!Rules.CreditReasons.TryGetValue(reason, out var rule))
             return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
+        if (rule.Evidence == CreditEvidence.None)
+            return Refusal("no_server_evidence", $"the server holds no record that a credit for reason '{reason}' could be tied to");
         if (!rule.MaxByCurrency.TryGetValue(currency, out var max))
             return Refusal("invalid_argument", $"reason '{reason}' pays no {currency}");
         if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim) max = Math.Min(max, Rules.StartingBalances.GetValueOrDefault("money"));
         if (rule.MaxCreditsPerDay is { } perDay && CreditsToday(r, reason) >= perDay)
             return Refusal("daily_limit_reached", $"reason '{reason}' pays at most {perDay} credits a day");
-        if (rule.SoldItemType is { } sellType) return SellOwned(r, sellType, Text(p, "itemId"), amount.Value);
-        if (rule.PricedAsKill)
+        Action<AdminTransaction>? count = rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason);
+        switch (rule.Evidence)
         {
-            var species = Text(p, "speciesId");
-            int basePrice;
-            if (species.Length == 0) basePrice = Rules.SpeciesSellPrices.Count == 0 ? 0 : Rules.SpeciesSellPrices.Values.Max();
-            else if (!Rules.SpeciesSellPrices.TryGetValue(species, out basePrice))
-                return Refusal("unknown_species", $"the server has no price for species '{species}'");
-            max = (long)Math.Floor(basePrice * Rules.KillSaleMaxMultiplier);
-            if (amount > max)
-                return Refusal("amount_above_limit", species.Length == 0
-                    ? $"one kill sells for at most {max} money"
-                    : $"a kill of {species} sells for at most {max} money");
+            case CreditEvidence.OwnedItem when rule.SoldItemType is { } sellType:
+                return SellOwned(r, sellType, Text(p, "itemId"), amount.Value);
+            case CreditEvidence.BookedKill:
+            {
+                // the kill the hunt booked, by its id; a species and a price alone are the client's word
+                var killId = Text(p, "killId");
+                if (killId.Length == 0) killId = Text(p, "itemId");
+                if (killId.Length == 0) return Refusal("kill_unknown", "a kill sale must name a kill the server booked");
+                var (price, refusal, message) = HuntSessionServer.KillSale(r.Tx, r.Uid, killId, sellNow: reason == "sell_animal_now");
+                if (refusal != null) return Refusal(refusal, message);
+                if (amount > price) return Refusal("amount_above_limit", $"kill '{killId}' sells for at most {price} money");
+                return Pay(DeltaOf(currency, amount.Value), null, tx => { HuntSessionServer.MarkSold(tx, r.Uid, killId); count?.Invoke(tx); });
+            }
+            case CreditEvidence.ContractClaims:
+            {
+                var allowed = ContractClaimsPaid(r) + 1;
+                var used = ContractCreditsToday(r);
+                if (used >= allowed)
+                    return Refusal("no_server_evidence", "a contract's currency is paid once per contract claim the server paid");
+                break;
+            }
+            case CreditEvidence.CodexStudied:
+            {
+                var studied = AsLong(r.Tx.Get(ClaimPath(r.Uid, CodexStudiedCountKey))?.GetValueOrDefault("species")) ?? 0;
+                var masteryPath = ClaimPath(r.Uid, "codex:mastery:count");
+                var paid = AsLong(r.Tx.Get(masteryPath)?.GetValueOrDefault("credits")) ?? 0;
+                if (paid >= studied)
+                    return Refusal("no_server_evidence", "a species' mastery is paid once per species whose study the server paid");
+                if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
+                return Pay(DeltaOf(currency, amount.Value), null, tx =>
+                {
+                    tx.Set(masteryPath, new Dictionary<string, object?> { ["credits"] = paid + 1 }, merge: true);
+                    count?.Invoke(tx);
+                });
+            }
         }
-        else if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
-        return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason));
+        if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
+        return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, count);
     });
+
+    private const string CodexStudiedCountKey = "codex:studied:count";
+
+    /// <summary>The contract claims the server paid today (daily ones) and this week (the weekly one).</summary>
+    private long ContractClaimsPaid(GrantRequest r) =>
+        (AsLong(r.Tx.Get(ContractClaimLimitPath(r.Uid, weekly: false))?.GetValueOrDefault("claims")) ?? 0)
+        + (AsLong(r.Tx.Get(ContractClaimLimitPath(r.Uid, weekly: true))?.GetValueOrDefault("claims")) ?? 0);
+
+    private long ContractCreditsToday(GrantRequest r)
+    {
+        var today = r.Tx.Get(CreditDayPath(r.Uid));
+        if (today == null) return 0;
+        return Rules.CreditReasons.Where(kv => kv.Value.Evidence == CreditEvidence.ContractClaims)
+            .Sum(kv => AsLong(today.GetValueOrDefault(kv.Key)) ?? 0);
+    }
 
     /// <summary>Today's count of paid credits per reason lives in one claims document per UTC day.</summary>
     private string CreditDayPath(string uid) =>
@@ -210,6 +252,17 @@ public sealed class EconomyServer
         if ((long)k * Rules.MinSecondsPerKill > seconds) return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
         var session = Text(p, "huntSessionId");
         if (Sessions.Check(r.Tx, r.Uid, session, k, h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
+        // a hunt the server never saw open (played offline, replayed later) stands on nothing the server holds:
+        // beside its few kills, only a few such hunts are paid a day
+        Action<AdminTransaction>? unbooked = null;
+        if (session.Length == 0 || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) == null)
+        {
+            var unbookedPath = DayCountPath(r.Uid, "hunts:unbooked");
+            var unbookedToday = AsLong(r.Tx.Get(unbookedPath)?.GetValueOrDefault("count")) ?? 0;
+            if (unbookedToday >= Rules.MaxUnbookedHuntsPerDay)
+                return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
+            unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
+        }
         // the heli hunt's sales ride on its grant, bounded like any kill's sale
         var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
         var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
@@ -221,7 +274,11 @@ public sealed class EconomyServer
             : Rules.HuntXpPerKill * k + Rules.HuntXpPerHeadshot * h + Rules.HuntXpPerPerfectShot * s;
         return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s) + heliMoney, xp: xp),
                    session.Length == 0 ? null : r.Function + ":" + session,
-                   session.Length == 0 ? null : tx => HuntSessionServer.MarkGranted(tx, r.Uid, session));
+                   tx =>
+                   {
+                       if (session.Length > 0) HuntSessionServer.MarkGranted(tx, r.Uid, session);
+                       unbooked?.Invoke(tx);
+                   });
     });
 
     /// <summary>
@@ -241,6 +298,8 @@ public sealed class EconomyServer
     {
         var mission = Text(r.Payload, "missionId");
         if (mission.Length == 0) return Refusal("payload_missing", "missionId is required");
+        if (!IsKnownId(r.Tx, "config/missions", Rules.MissionIds, mission))
+            return Refusal("unknown_mission", $"the server has not published mission '{mission}'");
         return Pay(Delta(money: Rules.MissionMoney, xp: Rules.MissionXp), r.Function + ":" + mission);
     });
 
@@ -279,7 +338,7 @@ public sealed class EconomyServer
         if (Text(r.Payload, "milestone") != "studied") return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
         var claimKey = r.Function + ":studied:" + species;
         if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) != null) return Pay(Delta(), claimKey);
-        var countPath = ClaimPath(r.Uid, "codex:studied:count");
+        var countPath = ClaimPath(r.Uid, CodexStudiedCountKey);
         var studied = AsLong(r.Tx.Get(countPath)?.GetValueOrDefault("species")) ?? 0;
         if (studied >= Rules.MaxCodexSpecies) return Refusal("amount_above_limit", $"the codex pays at most {Rules.MaxCodexSpecies} species");
         return Pay(Delta(perkPoints: 1), claimKey, tx => tx.Set(countPath, new Dictionary<string, object?> { ["species"] = studied + 1 }, merge: true));
@@ -294,12 +353,49 @@ public sealed class EconomyServer
             : "contracts:day:" + DateOnly.FromDateTime(now.UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
     }
 
+    /// <summary>
+    /// A career season's reward: seasons are paid in order from 0, and each needs a hunt the server paid since the
+    /// season before it, so a season the player did not play has nothing to stand on.
+    /// </summary>
     private object Season(GrantRequest r, Dictionary<string, long> reward)
     {
         if (Int(r.Payload, "seasonId") is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
             return Refusal("invalid_argument", $"seasonId must be 0 to {Rules.MaxCareerSeasonId}");
-        return Pay(reward, r.Function + ":" + season.ToString(CultureInfo.InvariantCulture));
+        var claimKey = "grantCareerSeasonReward:" + season.ToString(CultureInfo.InvariantCulture);
+        var hunts = AsLong(r.Tx.Get(ClaimPath(r.Uid, HuntSessionServer.GrantedHuntsKey))?.GetValueOrDefault("count")) ?? 0;
+        if (r.Function == "grantCareerBossReward")
+        {
+            // a season's boss comes after its season
+            if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) == null)
+                return Refusal("season_not_completed", $"season {season} has not been completed on the server");
+            return Pay(reward, r.Function + ":" + season.ToString(CultureInfo.InvariantCulture));
+        }
+        if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) != null) return Pay(reward, claimKey);
+        var progressPath = ClaimPath(r.Uid, "career:seasons");
+        var progress = r.Tx.Get(progressPath);
+        var claimed = AsLong(progress?.GetValueOrDefault("claimed")) ?? 0;
+        var huntsAtLast = AsLong(progress?.GetValueOrDefault("huntsAtLastClaim")) ?? 0;
+        if (season != claimed)
+            return Refusal("season_out_of_order", $"the next career season to pay is {claimed}, not {season}");
+        if (hunts <= huntsAtLast)
+            return Refusal("no_server_evidence", "no hunt was paid since the last career season");
+        return Pay(reward, claimKey, tx => tx.Set(progressPath, new Dictionary<string, object?> { ["claimed"] = claimed + 1, ["huntsAtLastClaim"] = hunts }));
     }
+
+    /// <summary>An id the server knows: in its own set, or listed by a published document ({"ids": [...]} or a map keyed by id).</summary>
+    private static bool IsKnownId(AdminTransaction tx, string publishedPath, HashSet<string> own, string id)
+    {
+        if (own.Contains(id)) return true;
+        var doc = tx.Get(publishedPath);
+        return doc?.GetValueOrDefault("ids") switch
+        {
+            System.Collections.IEnumerable list when list is not string => list.Cast<object?>().Any(x => x as string == id),
+            _ => doc?.GetValueOrDefault("items") is Dictionary<string, object?> items && items.ContainsKey(id),
+        };
+    }
+
+    private string DayCountPath(string uid, string what) =>
+        ClaimPath(uid, what + ":day:" + DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
 
     private object? CrateOpen(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
@@ -307,8 +403,15 @@ public sealed class EconomyServer
         if (crate.Length == 0) return Refusal("payload_missing", "crateId is required");
         var pickup = Text(r.Payload, "pickupId");
         if (pickup.Length == 0) return Refusal("payload_missing", "pickupId is required: a crate is paid once per pickup");
+        if (!IsKnownId(r.Tx, "config/crates", Rules.CrateIds, crate))
+            return Refusal("unknown_crate", $"the server has not published crate '{crate}'");
+        var claimKey = r.Function + ":" + pickup;
         var reward = crate.Contains("gold", StringComparison.OrdinalIgnoreCase) ? Delta(gold: Rules.CrateGold) : Delta(money: Rules.CrateMoney);
-        return Pay(reward, r.Function + ":" + pickup);
+        if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) != null) return Pay(reward, claimKey);
+        var dayPath = DayCountPath(r.Uid, "crates");
+        var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
+        if (today >= Rules.MaxCratesPerDay) return Refusal("daily_limit_reached", $"at most {Rules.MaxCratesPerDay} crates are paid a day");
+        return Pay(reward, claimKey, tx => tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true));
     });
 
     /// <summary>
@@ -330,13 +433,31 @@ public sealed class EconomyServer
             $"login day {day.ToString(CultureInfo.InvariantCulture)}");
     });
 
+    /// <summary>
+    /// A battle-pass tier of the season the server published (config/battlePass: {"seasonId": text, "tiers": n}):
+    /// on the free or premium track, in order from tier 0, each once.
+    /// </summary>
     private object? BattlePassTier(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
         if (Int(r.Payload, "tier") is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
             return Refusal("invalid_argument", $"tier must be 0 to {Rules.MaxBattlePassTier}");
         var track = Text(r.Payload, "track");
-        return Pay(Delta(gold: Rules.BattlePassTierGold),
-            $"{r.Function}:{Text(r.Payload, "seasonId")}:{(track.Length == 0 ? "free" : track)}:{tier.ToString(CultureInfo.InvariantCulture)}");
+        if (track.Length == 0) track = "free";
+        if (track is not ("free" or "premium")) return Refusal("invalid_argument", $"unknown track '{track}'");
+        var season = Text(r.Payload, "seasonId");
+        var published = r.Tx.Get("config/battlePass");
+        if (published == null || season.Length == 0 || published.GetValueOrDefault("seasonId") as string != season)
+            return Refusal("unknown_season", $"the server has not published battle-pass season '{season}'");
+        if (AsLong(published.GetValueOrDefault("tiers")) is { } tiers && tier >= tiers)
+            return Refusal("invalid_argument", $"season '{season}' has {tiers} tiers");
+        string Key(int t) => $"{r.Function}:{season}:{track}:{t.ToString(CultureInfo.InvariantCulture)}";
+        if (r.Tx.Get(ClaimPath(r.Uid, Key(tier))) != null) return Pay(Delta(gold: Rules.BattlePassTierGold), Key(tier));
+        if (tier > 0 && r.Tx.Get(ClaimPath(r.Uid, Key(tier - 1))) == null)
+            return Refusal("tier_out_of_order", $"tier {tier - 1} of the {track} track has not been paid");
+        var dayPath = DayCountPath(r.Uid, "battlePass");
+        var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
+        if (today >= Rules.MaxBattlePassTiersPerDay) return Refusal("daily_limit_reached", $"at most {Rules.MaxBattlePassTiersPerDay} tiers are paid a day");
+        return Pay(Delta(gold: Rules.BattlePassTierGold), Key(tier), tx => tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true));
     });
 
     /// <summary>
@@ -355,7 +476,7 @@ public sealed class EconomyServer
         if (named.Length > 0) devices.Add("device:" + named);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var wallet = tx.Get(WalletPath(uid));
+            var wallet = ReadWallet(tx, uid);
             if (wallet != null)
                 return Answer(true, true, true, "already_applied", "wallet already exists", new Dictionary<string, long>(), wallet);
             foreach (var device in devices)
@@ -452,7 +573,7 @@ public sealed class EconomyServer
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var ledgerPath = LedgerPath(uid, actionId);
-            var wallet = tx.Get(WalletPath(uid)) ?? NewWallet();
+            var wallet = ReadWallet(tx, uid) ?? NewWallet();
             if (tx.Get(ledgerPath) is { } entry)
             {
                 var firstFunction = entry.GetValueOrDefault("function") as string ?? "";
@@ -559,6 +680,71 @@ public sealed class EconomyServer
                 text.Append(AsLong(value) is { } whole ? whole.ToString(CultureInfo.InvariantCulture) : Convert.ToString(value, CultureInfo.InvariantCulture));
                 break;
         }
+    }
+
+    /// <summary>Where a wallet document the server could not read is kept, as it was, beside its problem.</summary>
+    public static string DamagedWalletPath(string uid, string stamp) => $"users/{uid}/walletDamaged/{stamp}";
+
+    /// <summary>
+    /// The account's wallet, or none when it has none. A stored wallet the server cannot read whole (not JSON,
+    /// nested past reason, a balance that is not a whole number: null, text, NaN, 1e400) is never read as 0 and
+    /// written over: its text is set aside under walletDamaged, one line says so, and the balances are rebuilt
+    /// from what the grant ledger applied (and the seed's starting amounts), all within the caller's transaction.
+    /// </summary>
+    private Dictionary<string, object?>? ReadWallet(AdminTransaction tx, string uid)
+    {
+        var path = WalletPath(uid);
+        Dictionary<string, object?>? wallet;
+        string? problem = null;
+        try
+        {
+            wallet = tx.Get(path);
+            if (wallet == null && tx.GetStoredText(path) != null) problem = "not a JSON object";
+        }
+        catch (DocumentStoreException)
+        {
+            wallet = null;
+            problem = "not readable JSON";
+        }
+        if (wallet != null)
+        {
+            foreach (var b in Balances)
+            {
+                if (!wallet.TryGetValue(b, out var v)) continue;
+                if (AsLong(v) is not { } whole || whole < 0 || whole > Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue))
+                {
+                    problem = $"{b} is not a whole number in range";
+                    break;
+                }
+            }
+        }
+        if (problem == null) return wallet;
+
+        var stamp = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(3)).ToLowerInvariant();
+        tx.Set(DamagedWalletPath(uid, stamp), new Dictionary<string, object?>
+        {
+            ["raw"] = tx.GetStoredText(path) ?? "", ["problem"] = problem, ["setAsideAt"] = FieldValue.ServerTimestamp,
+        });
+        var rebuilt = RebuildFromLedger(tx, uid);
+        Stamp(rebuilt, WalletSource);
+        tx.Set(path, rebuilt);
+        Fernwick.Engine.Log.Error($"[EconomyServer] a wallet document could not be read ({problem}); it was set aside under walletDamaged/{stamp} and rebuilt from the grant ledger");
+        return rebuilt;
+    }
+
+    /// <summary>The balances every applied grant of the ledger adds up to, with the seed's starting amounts (which the ledger does not hold).</summary>
+    private Dictionary<string, object?> RebuildFromLedger(AdminTransaction tx, string uid)
+    {
+        var sums = Balances.ToDictionary(b => b, _ => 0L, StringComparer.Ordinal);
+        foreach (var (_, entry) in tx.List($"users/{uid}/grantLedger"))
+            foreach (var (b, change) in ReadDelta(entry))
+                if (sums.ContainsKey(b)) sums[b] += change;
+        if (tx.Get(ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim)) is { } seed && seed.GetValueOrDefault("function") as string == "seedWalletFromClient")
+            foreach (var (b, change) in ReadDelta(seed))
+                if (sums.ContainsKey(b)) sums[b] += change;
+        var wallet = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var b in Balances) wallet[b] = Math.Clamp(sums[b], 0, Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue));
+        return wallet;
     }
 
     private static Dictionary<string, object?> NewWallet()

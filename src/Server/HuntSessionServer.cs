@@ -13,6 +13,8 @@ public sealed class HuntSessionServer
 {
     public const int DurationSlackSeconds = 30;
     public const int MaxUnbookedSessionKills = 10;
+    /// <summary>The claims document that counts the hunts the server opened and paid for this account.</summary>
+    public const string GrantedHuntsKey = "hunts:granted";
 
     private readonly ServerEconomyRules rules;
 
@@ -49,6 +51,10 @@ public sealed class HuntSessionServer
         {
             var path = SessionPath(uid, id);
             if (tx.Get(path) != null) return Answer(true, "already_open");
+            var dayPath = EconomyServer.ClaimPath(uid, "hunts:opened:day:" + DateOnly.FromDateTime(rules.Clock.GetUtcNow().UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+            var today = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "count");
+            if (today >= rules.MaxHuntSessionsPerDay) return Answer(false, "daily_limit_reached");
+            tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true);
             tx.Set(path, new Dictionary<string, object?>
             {
                 ["startedAtMs"] = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
@@ -77,6 +83,9 @@ public sealed class HuntSessionServer
             if (session.GetValueOrDefault("granted") is true) return Answer(false, "session_granted");
             var kills = Long(session, "kills");
             if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
+            // a kill takes time to make: past a short burst, the hunt books no faster than a real one can shoot
+            var elapsedMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - Long(session, "startedAtMs");
+            if ((kills + 1 - rules.KillBookingBurst) * rules.MinSecondsPerKill * 1000L > elapsedMs) return Answer(false, "kill_rate");
             if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Answer(false, "kill_already_booked");
             var update = new Dictionary<string, object?> { ["kills"] = kills + 1 };
             if (headshot) update["headshots"] = Long(session, "headshots") + 1;
@@ -143,9 +152,12 @@ public sealed class HuntSessionServer
         return null;
     }
 
+    /// <summary>Marks an opened hunt paid and counts it among the account's paid hunts (what a career season stands on).</summary>
     public static void MarkGranted(AdminTransaction tx, string uid, string huntSessionId)
     {
         if (huntSessionId.Length == 0 || tx.Get(SessionPath(uid, huntSessionId)) == null) return;
         tx.Set(SessionPath(uid, huntSessionId), new Dictionary<string, object?> { ["granted"] = true }, merge: true);
+        var countPath = EconomyServer.ClaimPath(uid, GrantedHuntsKey);
+        tx.Set(countPath, new Dictionary<string, object?> { ["count"] = Long(tx.Get(countPath) ?? new Dictionary<string, object?>(), "count") + 1 }, merge: true);
     }
 }

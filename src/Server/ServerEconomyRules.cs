@@ -42,6 +42,30 @@ public sealed class ServerEconomyRules
     /// <summary>Season indexes above this are not career seasons the game can reach.</summary>
     public int MaxCareerSeasonId { get; set; } = 99;
 
+    /// <summary>
+    /// The missions whose rewards the server pays, beside those the published document config/missions lists
+    /// ({"ids": [...]}); a mission id in neither is refused.
+    /// </summary>
+    public HashSet<string> MissionIds { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The crates the server pays, beside those config/crates lists ({"ids": [...]}).</summary>
+    public HashSet<string> CrateIds { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Crate pickups paid per UTC day: a second line behind the known crate ids.</summary>
+    public int MaxCratesPerDay { get; set; } = 30;
+
+    /// <summary>Battle-pass tiers paid per UTC day, across tracks: a second line behind the published season and the tier order.</summary>
+    public int MaxBattlePassTiersPerDay { get; set; } = 20;
+
+    /// <summary>Hunts the server opens for one account per UTC day; a hunt takes minutes, so real play stays far below.</summary>
+    public int MaxHuntSessionsPerDay { get; set; } = 300;
+
+    /// <summary>Hunts paid per UTC day that the server never saw open (played offline and replayed later).</summary>
+    public int MaxUnbookedHuntsPerDay { get; set; } = 5;
+
+    /// <summary>Kills a hunt may book at once (a flock, a double) before the pace of <see cref="MinSecondsPerKill"/> applies.</summary>
+    public int KillBookingBurst { get; set; } = 3;
+
     public int CrateGold { get; set; } = 10;
     public int CrateMoney { get; set; } = 1000;
     public int DailyLoginMoneyPerDay { get; set; } = 250;
@@ -137,19 +161,23 @@ public sealed class ServerEconomyRules
     public Dictionary<string, int> ItemSellPrices { get; } = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// The reasons a general credit may name, each with its bound. A reason that is not here is refused: the
-    /// client credits through "grantEconomyCredit" only for these.
+    /// The reasons a general credit may name, each with its bound and the record it is tied to. A reason that is
+    /// not here, or that no record of the server's backs, is refused.
     /// </summary>
     public Dictionary<string, CreditReasonRule> CreditReasons { get; } = DefaultCreditReasons();
 
     private static Dictionary<string, CreditReasonRule> DefaultCreditReasons()
     {
-        // a day of hunting sells a few hundred kills at most
-        var kill = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { PricedAsKill = true, MaxCreditsPerDay = 500 };
-        CreditReasonRule Sold(string type) => new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { SoldItemType = type, MaxCreditsPerDay = null };
+        var kill = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { Evidence = CreditEvidence.BookedKill, MaxCreditsPerDay = 500 };
+        CreditReasonRule Sold(string type) => new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = int.MaxValue }) { Evidence = CreditEvidence.OwnedItem, SoldItemType = type, MaxCreditsPerDay = null };
+        // the end-of-run rewards of the hunt modes, the ranch, the streak, videos and awards: the server keeps no
+        // record of any of them yet, so each is refused until one backs it (kept here to answer with that reason)
+        CreditReasonRule Unbacked(params (string currency, long max)[] caps) => CreditReasonRule.UpTo(caps);
+        // a board contract pays at most five times the largest daily reward; the weekly stealth contract is 375 gold
+        CreditReasonRule Contract(string currency, long max) => new(new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = max }) { Evidence = CreditEvidence.ContractClaims };
         return new Dictionary<string, CreditReasonRule>(StringComparer.Ordinal)
         {
-            // kill and trophy sales: priced from the species ladder
+            // kill and trophy sales: a kill the server booked, at the price it fixed
             ["sell_animal_now"] = kill,
             ["heli_hunt_animal_sold"] = kill,
             ["stand_n_shoot_animal_sold"] = kill,
@@ -159,35 +187,32 @@ public sealed class ServerEconomyRules
             ["vehicle_sold"] = Sold("vehicle"),
             ["farm_sold"] = Sold("farm"),
             // the first launch's money: once per account, and the same claim as a wallet seed's money
-            ["ftue_starting_money"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 2000 }) { OncePerAccountKey = StartingMoneyClaim, MaxCreditsPerDay = null },
-            // end-of-run rewards of the hunt modes
-            ["duck_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
-            ["zombie_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
-            ["turkey_time_reward"] = CreditReasonRule.UpTo("money", 10_000),
-            ["guided_hunt_reward"] = CreditReasonRule.UpTo("money", 10_000),
-            ["career_mission_reward"] = CreditReasonRule.UpTo("money", 10_000),
-            ["career_mission_bonus_reward"] = CreditReasonRule.UpTo(("gold", 100), ("wood", 1000), ("metal", 1000)),
-            // contracts, tasks, progression
-            ["contract_money"] = CreditReasonRule.UpTo("money", 10_000),
-            // the weekly board contract pays five times a daily one: up to 375 gold (the weekly stealth contract)
-            ["contract_gold"] = CreditReasonRule.UpTo("gold", 375),
-            ["contract_wood"] = CreditReasonRule.UpTo("wood", 1000),
-            ["contract_metal"] = CreditReasonRule.UpTo("metal", 1000),
-            ["daily_task_reward"] = CreditReasonRule.UpTo(("gold", 100), ("wood", 1000), ("metal", 1000)),
-            ["codex_discovery"] = CreditReasonRule.UpTo("gold", 100),
-            ["rank_reward"] = CreditReasonRule.UpTo("gold", 500),
-            ["prestige_bonus"] = CreditReasonRule.UpTo("gold", 5000),
-            ["ranch_daily_gold"] = CreditReasonRule.UpTo("gold", 100),
-            ["ranch_daily_money"] = CreditReasonRule.UpTo("money", 10_000),
-            // the hunter streak and the rewarded videos
-            ["rewarded_video"] = CreditReasonRule.UpTo("gold", 100),
-            ["Hunter_Streak_Gold"] = CreditReasonRule.UpTo("gold", 100),
-            ["Hunter_Streak_Money"] = CreditReasonRule.UpTo("money", 2500),
-            ["Hunter_Streak_Wood"] = CreditReasonRule.UpTo("wood", 1000),
-            ["Hunter_Streak_Metal"] = CreditReasonRule.UpTo("metal", 1000),
-            ["Hunter_Streak_Final"] = CreditReasonRule.UpTo("money", 2500),
-            // the gun show's weekly award
-            ["gun_show_award"] = CreditReasonRule.UpTo("gold", 10_000),
+            ["ftue_starting_money"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 2000 }) { Evidence = CreditEvidence.OncePerAccount, OncePerAccountKey = StartingMoneyClaim, MaxCreditsPerDay = null },
+            // a claimed board contract's currency, one credit per contract claim the server paid
+            ["contract_money"] = Contract("money", 10_000),
+            ["contract_gold"] = Contract("gold", 375),
+            ["contract_wood"] = Contract("wood", 1000),
+            ["contract_metal"] = Contract("metal", 1000),
+            // a species mastered in the codex: one credit per species whose study the server paid
+            ["codex_discovery"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100 }) { Evidence = CreditEvidence.CodexStudied },
+            ["duck_hunt_reward"] = Unbacked(("money", 10_000)),
+            ["zombie_hunt_reward"] = Unbacked(("money", 10_000)),
+            ["turkey_time_reward"] = Unbacked(("money", 10_000)),
+            ["guided_hunt_reward"] = Unbacked(("money", 10_000)),
+            ["career_mission_reward"] = Unbacked(("money", 10_000)),
+            ["career_mission_bonus_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
+            ["daily_task_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
+            ["rank_reward"] = Unbacked(("gold", 500)),
+            ["prestige_bonus"] = Unbacked(("gold", 5000)),
+            ["ranch_daily_gold"] = Unbacked(("gold", 100)),
+            ["ranch_daily_money"] = Unbacked(("money", 10_000)),
+            ["rewarded_video"] = Unbacked(("gold", 100)),
+            ["Hunter_Streak_Gold"] = Unbacked(("gold", 100)),
+            ["Hunter_Streak_Money"] = Unbacked(("money", 2500)),
+            ["Hunter_Streak_Wood"] = Unbacked(("wood", 1000)),
+            ["Hunter_Streak_Metal"] = Unbacked(("metal", 1000)),
+            ["Hunter_Streak_Final"] = Unbacked(("money", 2500)),
+            ["gun_show_award"] = Unbacked(("gold", 10_000)),
         };
     }
 

@@ -5,28 +5,8 @@ namespace Fernwick.Architecture.Tests;
 
 /// <summary>
 /// The layout folders of the game form one direction: a folder may use the folders below it and never the ones above.
-/// The order the code follows, lowest first; a folder uses only folders on the lines above its own, and folders on
-/// one line do not use each other:
-/// <code>
-/// foundation
-/// analytics, devtools, economy/purchases, hunt/companion, persistence/cloudsave, weapons
-/// menu/locker, persistence/korvane
-/// meta/farms
-/// hunt/animals
-/// hunt/contracts, hunt/population
-/// hunt/player
-/// hunt/modes
-/// backend
-/// economy/shops, hunt/world, meta/hunterlog
-/// menu/shell, meta/career
-/// multiplayer
-/// hunt/session
-/// </code>
-/// The weapon vocabulary (the gun record with its mods, decals and order, weapon type, ammo level and caliber) is the
-/// floor of the hunt; the animals' bodies and wounds stand on it, with the hunt's view of the profile; the population
-/// manages the bodies; the player's shooting resolves against both. The backend's tuning and catalogs write into the
-/// hunt's stores and register the hunt's reward rule, so it sits above the hunt core and below the features that read
-/// server state (shops, career, the world and the session).
+/// The order itself is data (<see cref="LayerOrder.Folders"/>, checked edge by edge in <see cref="LayerOrderTests"/>);
+/// this test reports the knots, should one form, with the shortest way round each.
 /// Where a lower folder must reach a higher one at run time it asks the game root for a small interface it declares,
 /// which the higher folder implements and registers (or the composition root registers for it):
 /// <c>IHuntModeSource</c> (the world asks the session's mode; the hunt controller registers itself),

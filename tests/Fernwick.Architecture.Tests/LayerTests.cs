@@ -1,28 +1,67 @@
+using System.Text.RegularExpressions;
 using ArchUnitNET.Domain;
 using static Fernwick.Architecture.Tests.GameArchitecture;
 
 namespace Fernwick.Architecture.Tests;
 
 /// <summary>
-/// The engine, the local service stand-ins and the cross-game SDK sit below the game: they are reused without it and
-/// must build and run without it, so none of them may name a game (or game server) type. Foundation is the bottom of
-/// the game itself: it may use the engine and the stand-ins but no feature of the game.
+/// The engine, the local service stand-ins, the cross-game SDK and the server sit below the game and are reused
+/// without it. What keeps them below is the project graph: a project can only name types of the projects it
+/// references, so the references themselves are the rule, held as data. Foundation is the bottom of the game
+/// itself: it may use the engine and the stand-ins but no feature of the game.
 /// </summary>
-public class LayerTests
+public partial class LayerTests
 {
-    [Theory]
-    [InlineData(EngineAssembly, GameAssembly)]
-    [InlineData(EngineAssembly, ServerAssembly)]
-    [InlineData(PlatformAssembly, GameAssembly)]
-    [InlineData(PlatformAssembly, ServerAssembly)]
-    [InlineData(SdkAssembly, GameAssembly)]
-    [InlineData(SdkAssembly, ServerAssembly)]
-    public void Lower_assemblies_reference_no_type_of_the_game(string lower, string higher)
+    /// <summary>The projects under src, by folder, and the ones each may reference.</summary>
+    internal static readonly Dictionary<string, string[]> Projects = new()
     {
-        Assert.True(Has(lower), $"{lower} was not built next to the tests");
-        var offending = Offences(TypesOf(lower), target => AssemblyName(target) == higher);
-        Assert.True(offending.Count == 0,
-            $"{lower} must not reference {higher}; these types do:\n" + string.Join("\n", offending));
+        ["Engine"] = [],
+        ["Sdk"] = [],
+        ["Platform"] = ["Engine"],
+        ["Server"] = ["Platform"],
+        ["Game"] = ["Engine", "Platform", "Sdk"],
+        ["App"] = ["Game", "Server"],
+        ["InHouseServer"] = ["Server"],
+    };
+
+    [GeneratedRegex("<ProjectReference\\s+Include=\"([^\"]+)\"")]
+    private static partial Regex ProjectReference();
+
+    /// <summary>Each project folder under src with the project folders its project file references.</summary>
+    internal static Dictionary<string, List<string>> ProjectGraph(string srcFolder) =>
+        Directory.EnumerateFiles(srcFolder, "*.csproj", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
+            .ToDictionary(
+                f => Path.GetFileName(Path.GetDirectoryName(f))!,
+                f => ProjectReference().Matches(File.ReadAllText(f))
+                    .Select(m => Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(Path.Combine(Path.GetDirectoryName(f)!, m.Groups[1].Value.Replace('\\', '/')))))!)
+                    .ToList());
+
+    /// <summary>Every project the table does not hold, and every reference it does not allow.</summary>
+    internal static List<string> ProjectOffences(Dictionary<string, List<string>> graph) =>
+        graph.SelectMany(p => !Projects.TryGetValue(p.Key, out var allowed)
+                ? [$"  {p.Key} is not in the table"]
+                : p.Value.Where(r => !allowed.Contains(r)).Select(r => $"  {p.Key} -> {r}"))
+            .Order(StringComparer.Ordinal).ToList();
+
+    [Fact]
+    public void Each_project_references_only_the_projects_below_it()
+    {
+        var graph = ProjectGraph(Path.Combine(NamespaceFolderTests.RepositoryRoot(), "src"));
+        Assert.Equal(Projects.Keys.Order(), graph.Keys.Order());
+        var offences = ProjectOffences(graph);
+        Assert.True(offences.Count == 0, "project references the table in LayerTests.Projects does not allow:\n" + string.Join("\n", offences));
+    }
+
+    [Theory]
+    [InlineData("Engine", "Game")]
+    [InlineData("Sdk", "Engine")]
+    [InlineData("Platform", "Server")]
+    public void A_reference_up_the_project_graph_fails(string from, string to)
+    {
+        var graph = Projects.ToDictionary(p => p.Key, p => p.Value.ToList());
+        graph[from].Add(to);
+        Assert.Equal([$"  {from} -> {to}"], ProjectOffences(graph));
     }
 
     [Fact]

@@ -85,6 +85,32 @@ public class EconomyServerTests
 
     private static Dictionary<string, object?> MissionM1(string id) => Map(("clientActionId", id), ("missionId", "m1"));
 
+    /// <summary>A wallet, and the mission m1 and the crate "money" the server knows.</summary>
+    private static Action<ServerFixture, string> Published(long money) => (fx, uid) =>
+    {
+        Wallet(fx, uid, money);
+        fx.Economy.Rules.MissionIds.Add("m1");
+        fx.Economy.Rules.CrateIds.Add("money");
+    };
+
+    /// <summary>A hunt the server opened and paid (no kills): what a career season stands on.</summary>
+    private static void PaidHunt(ServerFixture fx, string session)
+    {
+        Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", session)))["accepted"]!);
+        Assert.True((bool)fx.Call("grantHuntSessionRewards", Hunt("grant-" + session, 0, 0, session))["accepted"]!);
+    }
+
+    /// <summary>A wallet and one kill booked in an opened hunt: elk at level 1, no quote (900).</summary>
+    private static Action<ServerFixture, string> BookedElk(long money) => (fx, uid) =>
+    {
+        Wallet(fx, uid, money);
+        Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", "s1")))["accepted"]!);
+        Assert.Equal("ok", fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", "k1"), ("speciesId", "elk"), ("level", 1), ("quote", 0)))["reason"]);
+    };
+
+    private static Dictionary<string, object?> SellNow(string killId, int amount) =>
+        Map(("clientActionId", "sell_animal_now:" + killId), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", amount), ("itemId", killId), ("speciesId", "elk"));
+
     private static Dictionary<string, object?> Login(string id, int day) => Map(("clientActionId", id), ("streakDay", day));
 
     private static Dictionary<string, object?> Hunt(string id, int kills, int seconds, string session = "") =>
@@ -105,16 +131,20 @@ public class EconomyServerTests
         ["a reason's credits beyond its daily count"] = new((fx, uid) =>
             {
                 Wallet(fx, uid, 100);
-                fx.Economy.Rules.CreditReasons["codex_discovery"] = new(new Dictionary<string, long> { ["gold"] = 100 }) { MaxCreditsPerDay = 2 };
-                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("codex_discovery:elk", "codex_discovery", "gold", 100))["accepted"]!);
-                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("codex_discovery:boar", "codex_discovery", "gold", 100))["accepted"]!);
-            }, "grantEconomyCredit", Credit("codex_discovery:fox", "codex_discovery", "gold", 100), "daily_limit_reached", false, false, 100, 200),
-        ["a kill sale above its species' price"] = new(WalletOf(100), "grantEconomyCredit",
-            Map(("clientActionId", "sell_animal_now:whitetail-deer"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 1601), ("itemId", ""), ("speciesId", "whitetail-deer")),
-            "amount_above_limit", false, false, 100),
-        ["a kill sale of a species the server does not know"] = new(WalletOf(100), "grantEconomyCredit",
-            Map(("clientActionId", "sell_animal_now:unicorn"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 10), ("itemId", ""), ("speciesId", "unicorn")),
-            "unknown_species", false, false, 100),
+                fx.Economy.Rules.CreditReasons["contract_gold"] = new(new Dictionary<string, long> { ["gold"] = 100 }) { Evidence = CreditEvidence.ContractClaims, MaxCreditsPerDay = 2 };
+                for (var i = 0; i < 3; i++)
+                    Assert.True((bool)fx.Call("grantContractClaim", Map(("clientActionId", "claim-" + i), ("contractId", "c" + i), ("weekly", false), ("xp", 25)))["accepted"]!);
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c0", "contract_gold", "gold", 100))["accepted"]!);
+                Assert.True((bool)fx.Call("grantEconomyCredit", Credit("contract_gold:c1", "contract_gold", "gold", 100))["accepted"]!);
+            }, "grantEconomyCredit", Credit("contract_gold:c2", "contract_gold", "gold", 100), "daily_limit_reached", false, false, 100, 200),
+        ["a kill sale above its booked price"] = new(BookedElk(100), "grantEconomyCredit", SellNow("k1", 901), "amount_above_limit", false, false, 100),
+        ["a kill sale that names no kill"] = new(WalletOf(100), "grantEconomyCredit",
+            Map(("clientActionId", "sell_animal_now:elk"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 900), ("itemId", ""), ("speciesId", "elk")),
+            "kill_unknown", false, false, 100),
+        ["a kill sale of a kill never booked"] = new(WalletOf(100), "grantEconomyCredit", SellNow("k-forged", 10), "kill_unknown", false, false, 100),
+        ["a kill sold twice"] = new(Then(BookedElk(100), ("grantEconomyCredit", SellNow("k1", 450))),
+            "grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 900), ("itemId", "k1"), ("speciesId", "elk")),
+            "kill_already_sold", false, false, 550),
         ["a debit beyond the balance"] = new(WalletOf(100), "grantEconomyDebit", Map(("clientActionId", "buy:1"), ("currency", "money"), ("amount", 101)), "insufficient_funds", false, false, 100),
         ["a negative debit"] = new(WalletOf(100), "grantEconomyDebit", Map(("clientActionId", "buy:1"), ("currency", "money"), ("amount", -5)), "invalid_argument", false, false, 100),
         ["more kills than the session's length allows"] = new(WalletOf(100), "grantHuntSessionRewards", Hunt("h1", 100, 60), "amount_above_limit", false, false, 100),
@@ -132,15 +162,15 @@ public class EconomyServerTests
             "item_not_owned", false, false, 100),
 
         // reward ids paid once per account, whatever the action id
-        ["a mission paid again under a new action id"] = new(Then(WalletOf(100), ("grantMissionReward", MissionM1("a"))), "grantMissionReward", MissionM1("b"), "already_granted", true, true, 600),
+        ["a mission paid again under a new action id"] = new(Then(Published(100), ("grantMissionReward", MissionM1("a"))), "grantMissionReward", MissionM1("b"), "already_granted", true, true, 600),
         ["a hunt session paid again under a new action id"] = new(Then(WalletOf(100), ("grantHuntSessionRewards", Hunt("a", 2, 60, "hunt-1"))),
             "grantHuntSessionRewards", Hunt("b", 2, 60, "hunt-1"), "already_granted", true, true, 200),
         ["the day's login claimed again"] = new(Then(WalletOf(100), ("grantDailyLogin", Login("a", 7))), "grantDailyLogin", Login("b", 7), "already_granted", true, true, 350),
         ["a crate without its pickup"] = new(WalletOf(100), "grantCrateOpen", Map(("clientActionId", "c1"), ("crateId", "money")), "payload_missing", false, false, 100),
-        ["a crate pickup opened again"] = new(Then(WalletOf(100), ("grantCrateOpen", Map(("clientActionId", "a"), ("crateId", "money"), ("pickupId", "p1")))),
+        ["a crate pickup opened again"] = new(Then(Published(100), ("grantCrateOpen", Map(("clientActionId", "a"), ("crateId", "money"), ("pickupId", "p1")))),
             "grantCrateOpen", Map(("clientActionId", "b"), ("crateId", "money"), ("pickupId", "p1")), "already_granted", true, true, 1100),
-        ["a career season paid again"] = new(Then(WalletOf(100), ("grantCareerSeasonReward", Map(("clientActionId", "a"), ("seasonId", 2)))),
-            "grantCareerSeasonReward", Map(("clientActionId", "b"), ("seasonId", 2)), "already_granted", true, true, 5100),
+        ["a career season paid again"] = new(Then((fx, uid) => { Wallet(fx, uid, 100); PaidHunt(fx, "h1"); }, ("grantCareerSeasonReward", Map(("clientActionId", "a"), ("seasonId", 0)))),
+            "grantCareerSeasonReward", Map(("clientActionId", "b"), ("seasonId", 0)), "already_granted", true, true, 5100),
         ["a career season the game does not have"] = new(WalletOf(100), "grantCareerSeasonReward", Map(("clientActionId", "a"), ("seasonId", 5000)), "invalid_argument", false, false, 100),
         ["the starting money credited again"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 2000))),
             "grantEconomyCredit", Credit("ftue_starting_money:again", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2100),
@@ -260,14 +290,16 @@ public class EconomyServerTests
     }
 
     [Fact]
-    public void AKillSaleWithinItsSpeciesPricePays()
+    public void AKillSaleCreditOfABookedKillPaysWithinItsPrice()
     {
         using var fx = new ServerFixture();
         fx.SignIn();
-        var sale = fx.Call("grantEconomyCredit",
-            Map(("clientActionId", "sell_animal_now:elk"), ("reason", "sell_animal_now"), ("currency", "money"), ("amount", 900), ("itemId", ""), ("speciesId", "elk")));
+        BookedElk(0)(fx, fx.Uid);
+        // sold on the spot: half of the booked 900
+        Assert.Equal("amount_above_limit", fx.Call("grantEconomyCredit", SellNow("k1", 451))["reason"]);
+        var sale = fx.Call("grantEconomyCredit", SellNow("k1", 450));
         Assert.True((bool)sale["accepted"]!);
-        Assert.Equal(900L, Balance(sale, "money"));
+        Assert.Equal(450L, Balance(sale, "money"));
     }
 
     [Fact]
@@ -275,6 +307,8 @@ public class EconomyServerTests
     {
         using var fx = new ServerFixture();
         fx.SignIn();
+        fx.Economy.Rules.MissionIds.Add("m1");
+        fx.Backend.AdminDocuments.Set("config/missions", Map(("ids", new List<object?> { "m2" })));
         var paid = fx.Call("grantMissionReward", Map(("clientActionId", "a"), ("missionId", "m1")));
         Assert.Equal((500L, 25L), (Applied(paid, "money"), Applied(paid, "xp")));
         Assert.True((bool)fx.Call("grantMissionReward", Map(("clientActionId", "a"), ("missionId", "m1")))["alreadyApplied"]!);
@@ -327,6 +361,7 @@ public class EconomyServerTests
         var second = fx.SignIn();
         Assert.NotEqual(first, second);
         Assert.Equal("device_already_seeded", fx.Call("seedWalletFromClient", Seed(2000, 0))["reason"]);
+        fx.Economy.Rules.MissionIds.Add("m1");
         var mission = fx.Call("grantMissionReward", MissionM1("m"));
         Assert.Equal(500L, Balance(mission, "money"));
         Assert.Equal(1500L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(first))!["money"]);

@@ -45,6 +45,7 @@ public class GameServerTests
     {
         using var fx = new ServerFixture();
         fx.Economy.Rules.MissionMoney = 7;
+        fx.Economy.Rules.MissionIds.Add("first");
         Assert.Same(fx.Economy, GameServer.InstallInto(fx.Backend));
         fx.SignIn();
         var answer = fx.Call("grantMissionReward", new Dictionary<string, object?> { ["clientActionId"] = "m:1", ["missionId"] = "first" });

@@ -40,4 +40,11 @@ public interface IInputSource
 
     /// <summary>The device's gyroscope; none by default.</summary>
     IGyroSource Gyro => NoGyroSource.Instance;
+
+    /// <summary>
+    /// Captures the pointer (hidden, held in the window, reporting only motion) or frees it, and shows or hides a
+    /// free pointer. Called once a frame at most, only when the wanted state changed; a source without a pointer
+    /// ignores it.
+    /// </summary>
+    void SetCursor(bool captured, bool visible) { }
 }

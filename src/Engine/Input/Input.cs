@@ -32,6 +32,11 @@ public static class Input
     private static readonly HashSet<KeyCode> KnownKeys = new(AllKeys);
     private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
     private static readonly HashSet<(int, GamepadButton)> PadHeld = new();
+    // keys and buttons a screen took for itself: nobody else reads them until they are let go
+    private static readonly HashSet<KeyCode> UsedKeys = new();
+    private static readonly HashSet<KeyCode> UsedKeysReleased = new();
+    private static readonly bool[] MouseUsed = new bool[3];
+    private static readonly bool[] MouseUsedReleased = new bool[3];
 
     public static IInputSource Source => source;
 
@@ -41,15 +46,38 @@ public static class Input
     /// <summary>Mouse button 0 acts as touch 0 when there are no real touches.</summary>
     public static bool simulateTouchWithMouse { get; set; } = true;
 
-    /// <summary>Locked cursors are hidden and report only deltas (first-person look).</summary>
+    /// <summary>
+    /// The game wants the pointer captured for looking: hidden, held in the window, reporting only motion
+    /// (<see cref="mouseDelta"/>), never stopping at the window's edge. The source applies it at the next frame's
+    /// start; while the window is out of focus the pointer is freed and it is captured again on the way back.
+    /// </summary>
     public static bool cursorLocked { get; set; }
 
     /// <summary>Whether the pointer is drawn; a screen that needs the pointer can tell it was left hidden.</summary>
     public static bool cursorVisible { get; set; } = true;
 
+    /// <summary>Whether the source holds the pointer captured now (what was last applied to it).</summary>
+    public static bool cursorCaptured => appliedCaptured;
+
+    private static bool appliedCaptured;
+    private static bool appliedVisible = true;
+
+    /// <summary>Hands the wanted pointer state to the source when it changed (and frees it out of focus).</summary>
+    private static void ApplyCursor()
+    {
+        var captured = cursorLocked && Application.isFocused;
+        var visible = !captured && cursorVisible;
+        if (captured == appliedCaptured && visible == appliedVisible) return;
+        appliedCaptured = captured;
+        appliedVisible = visible;
+        source.SetCursor(captured, visible);
+    }
+
     public static void SetSource(IInputSource newSource)
     {
         source = newSource;
+        appliedCaptured = false;
+        appliedVisible = true;
         Held.Clear();
         Previous.Clear();
         PadPrev.Clear();
@@ -59,10 +87,45 @@ public static class Input
         Array.Clear(MousePressed);
         PressCounts.Clear();
         TouchList.Clear();
+        UsedKeys.Clear();
+        UsedKeysReleased.Clear();
+        Array.Clear(MouseUsed);
+        Array.Clear(MouseUsedReleased);
+    }
+
+    /// <summary>
+    /// A screen that answers to this key (a dialog's number key, Enter) takes it: for the rest of this frame and
+    /// until the key is let go it reads as up to everyone else, and its release is not seen either. The screens
+    /// that act on a key run in the frame's update, before the hunter reads its input after it.
+    /// </summary>
+    public static void UseKey(KeyCode key)
+    {
+        if (key != KeyCode.None) UsedKeys.Add(key);
+    }
+
+    /// <summary>Like <see cref="UseKey"/>, for a mouse button a screen's click took.</summary>
+    public static void UseMouseButton(int button)
+    {
+        if (button is >= 0 and < 3) MouseUsed[button] = true;
+    }
+
+    private static void ReleaseUsedInput()
+    {
+        UsedKeysReleased.Clear();
+        foreach (var k in UsedKeys)
+            if (!Held.Contains(k) || PressCounts.ContainsKey(k)) UsedKeysReleased.Add(k);
+        // a fresh press of a used key is the player's again
+        UsedKeys.ExceptWith(UsedKeysReleased);
+        for (var i = 0; i < 3; i++)
+        {
+            MouseUsedReleased[i] = MouseUsed[i] && (!MouseHeld[i] || MousePressed[i]);
+            if (MouseUsedReleased[i]) MouseUsed[i] = false;
+        }
     }
 
     internal static void BeginFrame()
     {
+        ApplyCursor();
         source.Poll();
         Previous.Clear();
         Previous.UnionWith(Held);
@@ -92,6 +155,7 @@ public static class Input
             foreach (var b in AllPadButtons)
                 if (b != GamepadButton.Unknown && source.IsGamepadButtonDown(pad, b)) PadHeld.Add((pad, b));
         }
+        ReleaseUsedInput();
         BuildTouches();
     }
 
@@ -105,7 +169,8 @@ public static class Input
             return;
         }
         var pos = source.MousePosition;
-        if (simulateTouchWithMouse)
+        // a captured pointer looks; it has no place on the screen to touch
+        if (simulateTouchWithMouse && !cursorLocked)
         {
             if (GetMouseButtonDown(0)) TouchList.Add(new Touch(0, pos, Vector2.Zero, TouchPhase.Began));
             else if (MouseHeld[0]) TouchList.Add(new Touch(0, pos, pos - lastMouse, pos == lastMouse ? TouchPhase.Stationary : TouchPhase.Moved));
@@ -114,13 +179,15 @@ public static class Input
         lastMouse = pos;
     }
 
-    public static bool GetKey(KeyCode key) => Held.Contains(key);
-    public static bool GetKeyDown(KeyCode key) => PressCounts.ContainsKey(key) || (Held.Contains(key) && !Previous.Contains(key));
-    public static bool GetKeyUp(KeyCode key) => !Held.Contains(key) && Previous.Contains(key);
+    public static bool GetKey(KeyCode key) => Held.Contains(key) && !UsedKeys.Contains(key);
+    public static bool GetKeyDown(KeyCode key) =>
+        !UsedKeys.Contains(key) && (PressCounts.ContainsKey(key) || (Held.Contains(key) && !Previous.Contains(key)));
+    public static bool GetKeyUp(KeyCode key) =>
+        !Held.Contains(key) && Previous.Contains(key) && !UsedKeys.Contains(key) && !UsedKeysReleased.Contains(key);
 
     /// <summary>How many times the key went down since the last frame: more than one when tapped quickly.</summary>
     public static int GetKeyPressCount(KeyCode key) =>
-        PressCounts.TryGetValue(key, out var n) ? n : GetKeyDown(key) ? 1 : 0;
+        UsedKeys.Contains(key) ? 0 : PressCounts.TryGetValue(key, out var n) ? n : GetKeyDown(key) ? 1 : 0;
 
     public static bool anyKey => Held.Count > 0 || MouseHeld.Any(b => b);
     public static bool anyKeyDown => PressCounts.Count > 0 || Held.Any(k => !Previous.Contains(k)) || GetMouseButtonDown(0) || GetMouseButtonDown(1);
@@ -130,9 +197,11 @@ public static class Input
     public static Vector2 mousePosition => source.MousePosition;
     public static Vector2 mouseDelta => source.MouseDelta;
     public static float mouseScrollDelta => source.MouseWheel;
-    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button];
-    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && (MousePressed[button] || (MouseHeld[button] && !MousePrev[button]));
-    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && !MouseHeld[button] && MousePrev[button];
+    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button] && !MouseUsed[button];
+    public static bool GetMouseButtonDown(int button) =>
+        button is >= 0 and < 3 && !MouseUsed[button] && (MousePressed[button] || (MouseHeld[button] && !MousePrev[button]));
+    public static bool GetMouseButtonUp(int button) =>
+        button is >= 0 and < 3 && !MouseHeld[button] && MousePrev[button] && !MouseUsed[button] && !MouseUsedReleased[button];
 
     public static bool IsGamepadConnected(int pad = 0) => source.IsGamepadAvailable(pad);
     public static bool GetGamepadButton(GamepadButton b, int pad = 0) => PadHeld.Contains((pad, b));
@@ -148,5 +217,6 @@ public static class Input
     {
         SetSource(new ScriptedInputSource());
         cursorLocked = false;
+        cursorVisible = true;
     }
 }

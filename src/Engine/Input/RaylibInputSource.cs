@@ -37,6 +37,19 @@ internal sealed class RaylibInputSource : IInputSource
         MouseWheel = Raylib.GetMouseWheelMove();
     }
 
+    // The window's disabled-cursor mode hides the pointer, keeps it in the window and reports unbounded motion,
+    // so a turn never stops at the window's edge; freeing it puts the pointer back where it was.
+    public void SetCursor(bool captured, bool visible)
+    {
+        if (captured)
+        {
+            Raylib.DisableCursor();
+            return;
+        }
+        Raylib.EnableCursor();
+        if (!visible) Raylib.HideCursor();
+    }
+
     public bool IsKeyDown(KeyCode key) => key != KeyCode.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
     public bool IsMouseButtonDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);
 

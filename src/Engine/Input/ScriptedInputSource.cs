@@ -104,6 +104,18 @@ public sealed class ScriptedInputSource : IInputSource
         touches.AddRange(list);
     }
 
+    /// <summary>Whether the game has the pointer captured, as the window would hold it.</summary>
+    public bool CursorCaptured { get; private set; }
+
+    /// <summary>How many times the game captured the pointer.</summary>
+    public int Captures { get; private set; }
+
+    public void SetCursor(bool captured, bool visible)
+    {
+        if (captured && !CursorCaptured) Captures++;
+        CursorCaptured = captured;
+    }
+
     public bool IsKeyDown(KeyCode key) => keys.Contains(key);
     public bool IsMouseButtonDown(int button) => mouseButtons.Contains(button);
     public bool WasMouseButtonPressed(int button) => button is >= 0 and < 3 && mousePressed[button];

@@ -26,7 +26,7 @@ public sealed class RaylibRenderer : IRenderer, IRenderStats
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.targetFrameRate);
+        ApplyFrameRate();
         // meshes uploaded to an earlier window are gone with it
         GpuMeshCache.NewContext();
     }
@@ -50,8 +50,38 @@ public sealed class RaylibRenderer : IRenderer, IRenderStats
 
     public void RenderFrame() => Draw(null);
 
+    private int appliedFrameRate = -1;
+
+    /// <summary>The frame cap follows <see cref="Application.targetFrameRate"/> from the frame after it changes.</summary>
+    private void ApplyFrameRate()
+    {
+        var wanted = Application.targetFrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(Math.Max(0, wanted));
+        Log.Info($"[Renderer] frame cap {(wanted > 0 ? wanted + " fps" : "off")}");
+    }
+
+    private int appliedSamples = -1;
+
+    /// <summary>
+    /// Multisampling follows <see cref="QualitySettings.antiAliasing"/> where the window has samples (real graphics
+    /// hardware; software drivers open the window without them). The world drawn at a share of the resolution
+    /// goes through a picture of its own and is not smoothed.
+    /// </summary>
+    private void ApplyMultisample()
+    {
+        if (!Multisampled) return;
+        var samples = QualitySettings.antiAliasing;
+        if (samples == appliedSamples) return;
+        appliedSamples = samples;
+        if (!GlInfo.SetMultisample(samples > 0)) Log.Warning("[Renderer] multisampling cannot be switched on this driver");
+    }
+
     private bool Draw(string? capturePath)
     {
+        ApplyFrameRate();
+        ApplyMultisample();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderPipeline.ClearColor));
         RenderPipeline.Draw3D();

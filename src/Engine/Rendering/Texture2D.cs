@@ -54,35 +54,86 @@ public sealed class Texture2D : EngineObject
     private int gpuVersion = -1;
     private static readonly List<Texture2D> Uploaded = new();
 
+    private int gpuMips = -1;
+    private TextureFilter? gpuFilter;
+
+    /// <summary>
+    /// The size a texture is sent to the GPU at with <paramref name="mipLimit"/> mip levels dropped: each level
+    /// halves both sides, never below one pixel.
+    /// </summary>
+    public static (int Width, int Height) SizeAtMipLimit(int width, int height, int mipLimit)
+    {
+        var drop = Math.Clamp(mipLimit, 0, 8);
+        return (Math.Max(1, width >> drop), Math.Max(1, height >> drop));
+    }
+
+    /// <summary>The pixels box-averaged down to <paramref name="w"/> by <paramref name="h"/> (row 0 at the bottom, as kept).</summary>
+    internal Color[] Downsampled(int w, int h)
+    {
+        if (w >= width && h >= height) return pixels;
+        var result = new Color[w * h];
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                int x0 = x * width / w, x1 = Math.Max(x0 + 1, (x + 1) * width / w);
+                int y0 = y * height / h, y1 = Math.Max(y0 + 1, (y + 1) * height / h);
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var sy = y0; sy < y1; sy++)
+                    for (var sx = x0; sx < x1; sx++)
+                    {
+                        var c = pixels[sy * width + sx];
+                        r += c.r; g += c.g; b += c.b; a += c.a;
+                    }
+                var n = (x1 - x0) * (y1 - y0);
+                result[y * w + x] = new Color(r / n, g / n, b / n, a / n);
+            }
+        return result;
+    }
+
     internal unsafe bool TryGpu(out Raylib_cs.Texture2D texture)
     {
         FreeDestroyed();
         texture = default;
         if (IsDestroyed) return false;
-        if (gpuVersion != version || gpu.Id == 0)
+        var mips = QualitySettings.globalTextureMipmapLimit;
+        if (gpuVersion != version || gpu.Id == 0 || gpuMips != mips)
         {
             if (gpu.Id != 0) Raylib.UnloadTexture(gpu);
-            var bytes = new byte[pixels.Length * 4];
+            // the quality's mip limit: a texture goes to the GPU at a half, a quarter ... of its size
+            var (w, h) = SizeAtMipLimit(width, height, mips);
+            var source = Downsampled(w, h);
+            var bytes = new byte[w * h * 4];
             // the GPU's rows start at the top: flip while packing
-            for (var y = 0; y < height; y++)
-                for (var x = 0; x < width; x++)
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
                 {
-                    var c = RaylibGraphics2D.ToRay(pixels[(height - 1 - y) * width + x]);
-                    var i = (y * width + x) * 4;
+                    var c = RaylibGraphics2D.ToRay(source[(h - 1 - y) * w + x]);
+                    var i = (y * w + x) * 4;
                     bytes[i] = c.R; bytes[i + 1] = c.G; bytes[i + 2] = c.B; bytes[i + 3] = c.A;
                 }
             fixed (byte* p = bytes)
             {
-                var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = Raylib.LoadTextureFromImage(image);
             }
-            Raylib.SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             gpuVersion = version;
+            gpuMips = mips;
+            gpuFilter = null;
             if (!Uploaded.Contains(this)) Uploaded.Add(this);
+        }
+        var filter = Filter(smooth, QualitySettings.anisotropicFiltering);
+        if (gpuFilter != filter)
+        {
+            gpuFilter = filter;
+            Raylib.SetTextureFilter(gpu, filter);
         }
         texture = gpu;
         return gpu.Id != 0;
     }
+
+    /// <summary>How a texture is sampled: pixel-exact, bilinear, or along the slope when the quality forces it.</summary>
+    public static TextureFilter Filter(bool smooth, AnisotropicFiltering anisotropic) =>
+        !smooth ? TextureFilter.Point : anisotropic == AnisotropicFiltering.ForceEnable ? TextureFilter.Anisotropic8X : TextureFilter.Bilinear;
 
     private static void FreeDestroyed()
     {

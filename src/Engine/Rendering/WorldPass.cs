@@ -53,8 +53,12 @@ internal sealed class WorldPass
         if (!instanced.ok) Log.Warning("[Renderer] instanced shader did not compile; copies are drawn one by one");
     }
 
-    /// <summary>Draws one camera into the current target of the given size (scale: pixels of the target per screen unit).</summary>
-    public void DrawCamera(Camera cam, int sw, int sh, float scaleX, float scaleY)
+    /// <summary>
+    /// Draws one camera into the current target of the given size (scale: pixels of the target per screen unit).
+    /// <paramref name="rectScale"/> takes the camera's screen rectangle into a target of another size than the
+    /// screen (the world drawn at a share of the resolution).
+    /// </summary>
+    public void DrawCamera(Camera cam, int sw, int sh, float scaleX, float scaleY, Vector2? rectScale = null)
     {
         camera = cam;
         cameraPosition = cam.transform.position;
@@ -64,6 +68,7 @@ internal sealed class WorldPass
 
         // whole pixels, rounded once, so the clear, the scissor and the viewport cover the same rows
         var r = cam.pixelRect;
+        if (rectScale is { } k) r = new Rect(r.x * k.X, r.y * k.Y, r.width * k.X, r.height * k.Y);
         int x0 = (int)MathF.Round(r.x), y0 = (int)MathF.Round(r.y);
         int x1 = (int)MathF.Round(r.x + r.width), y1 = (int)MathF.Round(r.y + r.height);
         var px = new Rect(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));

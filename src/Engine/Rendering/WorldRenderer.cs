@@ -53,8 +53,29 @@ internal static class WorldRenderer
             finally { Raylib.EndTextureMode(); }
         }
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        float scaleX = (float)Raylib.GetRenderWidth() / Math.Max(1, sw), scaleY = (float)Raylib.GetRenderHeight() / Math.Max(1, sh);
-        foreach (var cam in cameras)
-            if (cam.targetTexture == null) Pass.DrawCamera(cam, sw, sh, scaleX, scaleY);
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        var (tw, th) = WorldResolution.TargetSize(rw, rh, QualitySettings.resolutionScalingFixedDPIFactor);
+        if (tw >= rw && th >= rh)
+        {
+            WorldResolution.Release();
+            float scaleX = (float)rw / Math.Max(1, sw), scaleY = (float)rh / Math.Max(1, sh);
+            foreach (var cam in cameras)
+                if (cam.targetTexture == null) Pass.DrawCamera(cam, sw, sh, scaleX, scaleY);
+            return;
+        }
+        // a share of the resolution: the world is drawn into a smaller picture and stretched over the window,
+        // and the 2D passes after it keep the window's full sharpness
+        var world = WorldResolution.Target(tw, th);
+        Raylib.BeginTextureMode(world);
+        try
+        {
+            Raylib.ClearBackground(RaylibGraphics2D.ToRay(RenderPipeline.ClearColor));
+            var rect = new System.Numerics.Vector2((float)tw / Math.Max(1, sw), (float)th / Math.Max(1, sh));
+            foreach (var cam in cameras)
+                if (cam.targetTexture == null) Pass.DrawCamera(cam, tw, th, 1f, 1f, rect);
+        }
+        finally { Raylib.EndTextureMode(); }
+        Raylib.DrawTexturePro(world.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, sw, sh), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 }

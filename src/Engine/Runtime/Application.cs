@@ -73,5 +73,6 @@ public static class Application
         quitting = null;
         focusChanged = null;
         isPlaying = false;
+        isFocused = true;
     }
 }

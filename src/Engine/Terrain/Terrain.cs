@@ -23,14 +23,27 @@ public sealed class Terrain : Behaviour
     /// <summary>Metres from the camera within which grass is drawn.</summary>
     public float detailObjectDistance { get; set; } = 80f;
 
-    /// <summary>Metres beyond which trees are drawn as flat cards.</summary>
-    public float treeBillboardDistance { get; set; } = 50f;
+    /// <summary>
+    /// Metres beyond which trees and scenery are drawn in their simple far shapes (the renderer's own scenery
+    /// distance still applies when it is nearer).
+    /// </summary>
+    public float treeBillboardDistance { get; set; } = 1000f;
 
     /// <summary>Metres beyond which trees are not drawn.</summary>
     public float treeDistance { get; set; } = 5000f;
 
-    /// <summary>How far (in pixels) the drawn ground may stray from the height map before more detail is drawn.</summary>
-    public float heightmapPixelError { get; set; } = 5f;
+    /// <summary>
+    /// How far (in pixels) the drawn ground may stray from the height map before more detail is drawn: at
+    /// <see cref="DefaultHeightmapPixelError"/> the ground keeps its full detail to the renderer's coarse distance,
+    /// a larger error brings the coarse ground nearer, a smaller one pushes it further.
+    /// </summary>
+    public float heightmapPixelError { get; set; } = DefaultHeightmapPixelError;
+
+    public const float DefaultHeightmapPixelError = 5f;
+
+    /// <summary>The share of the renderer's coarse-ground distance this terrain's pixel error gives (0.25 to 2.5).</summary>
+    public float GroundDetailScale =>
+        float.IsFinite(heightmapPixelError) && heightmapPixelError > 0 ? Math.Clamp(DefaultHeightmapPixelError / heightmapPixelError, 0.25f, 2.5f) : 1f;
 
     /// <summary>Index into the scene's lightmaps, -1 for none.</summary>
     public int lightmapIndex { get; set; } = -1;

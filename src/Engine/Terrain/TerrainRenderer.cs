@@ -26,6 +26,10 @@ public static class TerrainRenderer
     public static bool? BuildMeshes { get; set; }
 
     public static int DrawnChunks { get; private set; }
+
+    /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
+    public static int DrawnPropCells { get; private set; }
+    public static int DrawnFarPropCells { get; private set; }
     public static int PropTriangles { get; private set; }
 
     /// <summary>Grass tiles queued this frame and their triangles.</summary>
@@ -117,10 +121,13 @@ public static class TerrainRenderer
         var rebuilt = 0;
         DrawnChunks = 0;
         var alive = new HashSet<int>();
+        Terrain? lead = null;
         foreach (var t in Terrain.activeTerrains)
         {
             alive.Add(t.InstanceId);
             if (!t.drawHeightmap) continue;
+            if (lead == null && !t.isBackground) lead = t;
+            var coarse = CoarseDistance * t.GroundDetailScale;
             var entry = EntryFor(t);
             foreach (var c in entry.Chunks)
             {
@@ -130,7 +137,7 @@ public static class TerrainRenderer
                     rebuilt++;
                     Rebuild(t, c, light);
                 }
-                var far = Vector3.DistanceSquared(c.Centre, cameraPosition) > CoarseDistance * CoarseDistance;
+                var far = Vector3.DistanceSquared(c.Centre, cameraPosition) > coarse * coarse;
                 var mesh = far && c.Coarse != null ? c.Coarse : c.Fine;
                 if (mesh == null) continue;
                 Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
@@ -149,12 +156,23 @@ public static class TerrainRenderer
             StartPropRebuild();
         }
         StepPropRebuild(light, Math.Max(1, ChunkBudgetMs - watch.Elapsed.TotalMilliseconds));
-        var far2 = PropCoarseDistance * PropCoarseDistance;
+        // the land's own tree distances (its quality tier) trim the renderer's: simple shapes nearer, nothing beyond
+        var farDistance = MathF.Min(PropCoarseDistance, lead?.treeBillboardDistance ?? float.MaxValue);
+        var far2 = farDistance * farDistance;
         var small2 = Settings.SmallSceneryDistance * Settings.SmallSceneryDistance;
+        var treeDistance = lead?.treeDistance ?? float.MaxValue;
+        // a cell is kept while any part of it is within the tree distance
+        var keep = treeDistance + PropCellSize * 0.71f;
+        var keep2 = keep * keep;
         var eye = new Vector2(cameraPosition.X, cameraPosition.Z);
+        DrawnPropCells = 0;
+        DrawnFarPropCells = 0;
         foreach (var cell in PropCells)
         {
             var d2 = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), eye);
+            if (d2 > keep2) continue;
+            DrawnPropCells++;
+            if (d2 > far2) DrawnFarPropCells++;
             var m = d2 > far2 ? cell.Coarse : cell.Fine;
             if (m != null) Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
             if (cell.Small != null && d2 <= small2) Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);

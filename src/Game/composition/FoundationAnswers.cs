@@ -43,6 +43,9 @@ public static class FoundationAnswers
         services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 
+        // every feature's notices go to the menu shell's stacked toasts
+        services.Register<IToasts>(Menu.Shell.Toasts.MenuToasts.Shared);
+
         // the dialog queue waits for the narrator
         services.Register<IDialogQueueHold>(new NarratorDialogHold());
 

@@ -40,6 +40,8 @@ public static class HuntComposition
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        // the special modes' controllers that are built start when the hunter spawns in their mode
+        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
@@ -60,6 +62,14 @@ public static class HuntComposition
 
         // the hunter stands still while the hunt shows its map, menus and end screens
         services.Register<IHunterModeRules>(new SessionHunterModeRules());
+
+        // a free player's wait after a special hunt is told on the next menu
+        services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());
+    }
+
+    private sealed class SpecialHuntNotice : Menu.Shell.Startup.ISpecialHuntCompletionPresenter
+    {
+        public bool TryShowPendingModal() => Hunt.Modes.SpecialHuntCompletionPresenter.TryShowPendingModal();
     }
 
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>

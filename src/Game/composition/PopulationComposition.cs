@@ -23,5 +23,10 @@ public static class PopulationComposition
         services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
         // the guided target's area is drawn on the in-hunt maps
         services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers());
+        // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
+        services.Register<IActiveVariant>(new ActiveVariantAnswers());
+        services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
+        services.Register<IRemoteDifficulty>(new RemoteDifficultyAnswers());
+        services.Register<IAiTierTuning>(new RemoteAiTierTuning());
     }
 }

@@ -65,9 +65,17 @@ public static class RoomHuntWiring
         }
     }
 
+    /// <summary>
+    /// A lost room ends the hunt as the hunter's own way back does: the session's rewards are flushed, the ammo and the
+    /// carried trophies saved, then the menu loads. Outside a hunt there is nothing to end and the menu just loads.
+    /// </summary>
     private sealed class SessionExit : IRoomHuntExit
     {
-        public void ReturnToFarm(bool askPlayer) => SceneLoader.LoadMenu();
+        public void ReturnToFarm(bool askPlayer)
+        {
+            if (GameplayController.Instance is { } hunt) hunt.ReturnToFarm(askPlayer);
+            else SceneLoader.LoadMenu();
+        }
     }
 
     private sealed class BadgeMaker : IRoomPlayerBadges

@@ -34,8 +34,7 @@ public static class WaitingSeams
 {
     public static IReadOnlyList<WaitingSeam> Rows { get; } =
     [
-        // the client-integrity and identity facts sent with submissions
-        Row<IClientIntegritySources>(30, "no cheat flags and no developer codes exist in this build", new NoDeveloperToolsIntegrity()),
+        // the identity facts sent with submissions
         Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
         Row<IPendingPurchases>(19, "no shop or store purchase waits for confirmation", new NoPendingPurchases()),
 
@@ -74,8 +73,6 @@ public static class WaitingSeams
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
 
         // the population's rules
-        Row<IActiveVariant>(3, "no live-event animal variant is active", new NoActiveVariant()),
-        Row<IRemoteDifficulty>(9, "none: the built-in difficulty tables stand", null),
         Row<IWeaponHuntTargets>(12, "none: no weapon stage favours its target animals", null),
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
         Row<Hunt.Animals.Birds.IWeaponRentalSession>(12, "no rental runs, so a kill's earnings are not a rental's", new NoRentalEarnings()),
@@ -85,7 +82,6 @@ public static class WaitingSeams
         Row<IDailyTaskController>(16, "the hunter's log decides: once it runs the legacy daily task is retired", new HunterLogDailyTask()),
         Row<IFtueStartingMoney>(10, "nothing is granted; a grant is pending only while the device's pending mark stands", new NoStartingMoney()),
         Row<IHunterLogAssignments>(16, "no fresh hunter's log assignment is made", new NoHunterLogAssignments()),
-        Row<ISpecialHuntCompletionPresenter>(10, "no special hunt's completion is shown", new NoPendingModal()),
         Row<IWeaponRentalConversionPresenter>(12, "no rental conversion offer is shown", new NoRentalConversion()),
         Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
         Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
@@ -147,11 +143,6 @@ public static class WaitingSeams
         public void TrySpawnForHunt(GameObject character) { }
     }
 
-    private sealed class NoActiveVariant : IActiveVariant
-    {
-        public string? VariantId => null;
-    }
-
     private sealed class NoRentalEarnings : Hunt.Animals.Birds.IWeaponRentalSession
     {
         public void RecordHarvestEarnings(int amount) { }
@@ -178,11 +169,6 @@ public static class WaitingSeams
     private sealed class NoHunterLogAssignments : IHunterLogAssignments
     {
         public void EnsureFreshAssignment() { }
-    }
-
-    private sealed class NoPendingModal : ISpecialHuntCompletionPresenter
-    {
-        public bool TryShowPendingModal() => false;
     }
 
     private sealed class NoRentalConversion : IWeaponRentalConversionPresenter

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Foundation;
 /// <summary>
 /// The app-wide modal dialog queue: dialogs are shown one at a time, first in first out, by one dialog object
 /// drawn over the scene. The queue is static, so dialogs queued before a scene change show after it. Mouse
-/// clicks press the buttons; number keys press them in order; Enter confirms an OK dialog and submits a text prompt.
+/// clicks press the buttons; number keys press them in order; Enter or Escape confirms an OK dialog and Enter submits a text prompt.
 /// What the queue needs of the rest of the game comes in through <see cref="HoldQueue"/>,
 /// <see cref="CanShowRewardedAd"/> and the events it raises.
 /// </summary>
@@ -179,16 +179,16 @@ public sealed class MessageController : ScreenLayer
             if (Input.GetKeyDown(KeyCode.Backspace) && inputText.Length > 0) inputText = inputText[..^1];
         }
         var enter = Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter);
-        if (enter && m.type == MessageBoxType.Ok)
+        // an OK dialog has one way out, so Escape takes it as well
+        var escape = m.type == MessageBoxType.Ok && Input.GetKeyDown(KeyCode.Escape);
+        if ((enter && m.type is MessageBoxType.Ok or MessageBoxType.Input) || escape)
         {
-            UiInputGate.Consume();
-            Ok();
-            return;
-        }
-        if (enter && m.type == MessageBoxType.Input)
-        {
-            UiInputGate.Consume();
-            Yes();
+            // the dialog takes the key it answers to: nothing below it sees the press
+            UseAnswerInput(KeyCode.Enter);
+            Input.UseKey(KeyCode.KeypadEnter);
+            Input.UseKey(KeyCode.Escape);
+            if (m.type == MessageBoxType.Ok) Ok();
+            else Yes();
             return;
         }
         var buttons = LayoutButtons(width, height);
@@ -201,19 +201,29 @@ public sealed class MessageController : ScreenLayer
             var keyed = m.type != MessageBoxType.Input && Input.GetKeyDown(KeyCode.Alpha1 + i);
             if (clicked || keyed)
             {
-                UiInputGate.Consume();
+                // "2 No" must not also switch to the second gun, nor the click that answers fire it
+                if (keyed) UseAnswerInput(KeyCode.Alpha1 + i);
+                else UseAnswerInput(KeyCode.None);
                 b.Press();
                 return;
             }
         }
-        if (Input.GetMouseButtonDown(0)) UiInputGate.Consume();
+        if (Input.GetMouseButtonDown(0)) UseAnswerInput(KeyCode.None);
+    }
+
+    /// <summary>Marks this frame's input as the dialog's: the key it answered to, or the click.</summary>
+    private static void UseAnswerInput(KeyCode key)
+    {
+        UiInputGate.Consume();
+        if (key != KeyCode.None) Input.UseKey(key);
+        else Input.UseMouseButton(0);
     }
 
     private string Clip(string text) => inputLimit > 0 && text.Length > inputLimit ? text[..inputLimit] : text;
 
     private void Show(Message m)
     {
-        if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) Log.Error("YES AND NO ACTIONS ARE NULL!");
+        if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) SentryLogger.Error("MessageController", "YES AND NO ACTIONS ARE NULL!");
         parentActive = true;
         okButtonActive = m.type == MessageBoxType.Ok;
         yesNoButtonsActive = m.type is MessageBoxType.YesNo or MessageBoxType.Input;
@@ -316,7 +326,7 @@ public sealed class MessageController : ScreenLayer
         try { action(); }
         catch (Exception e)
         {
-            Log.Error("[MessageController] " + name + " threw: " + e);
+            SentryLogger.Error("MessageController", name + " threw: " + e);
         }
     }
 

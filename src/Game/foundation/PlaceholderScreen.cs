@@ -32,6 +32,9 @@ public sealed class PlaceholderScreen : ScreenLayer
             var keyed = Input.GetKeyDown(KeyCode.Alpha1 + i) || (i == 0 && Input.GetKeyDown(KeyCode.Enter));
             if (clicked || keyed)
             {
+                if (clicked) Input.UseMouseButton(0);
+                else if (Input.GetKeyDown(KeyCode.Alpha1 + i)) Input.UseKey(KeyCode.Alpha1 + i);
+                else Input.UseKey(KeyCode.Enter);
                 buttons[i].OnClick();
                 return;
             }

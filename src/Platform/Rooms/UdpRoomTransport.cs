@@ -24,6 +24,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     private readonly IRoomTransportListener listener;
     private readonly Dictionary<int, NetPeer> peers = new();
     private readonly Dictionary<IPAddress, int> perAddress = new();
+    private readonly HashSet<NetPeer> counted = new();
     private NetPeer? server;
 
     public UdpRoomTransport(IRoomTransportListener listener, int maxPeersPerAddress = DefaultMaxPeersPerAddress)
@@ -88,14 +89,13 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         peers[peer.Id] = peer;
-        var a = Normal(peer.Address);
-        perAddress[a] = perAddress.GetValueOrDefault(a) + 1;
         listener.OnPeerConnected(peer.Id);
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
-        if (peers.Remove(peer.Id))
+        peers.Remove(peer.Id);
+        if (counted.Remove(peer))
         {
             var a = Normal(peer.Address);
             if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
@@ -116,8 +116,14 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
-        if (manager.ConnectedPeersCount >= MaxPeers || perAddress.GetValueOrDefault(Normal(request.RemoteEndPoint.Address)) >= MaxPeersPerAddress) request.Reject();
-        else request.AcceptIfKey(ConnectionKey);
+        // counted when accepted, not when its connection is reported: requests that arrive together are all seen first
+        var a = Normal(request.RemoteEndPoint.Address);
+        if (manager.ConnectedPeersCount >= MaxPeers || perAddress.GetValueOrDefault(a) >= MaxPeersPerAddress)
+        {
+            request.Reject();
+            return;
+        }
+        if (request.AcceptIfKey(ConnectionKey) is { } accepted && counted.Add(accepted)) perAddress[a] = perAddress.GetValueOrDefault(a) + 1;
     }
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }

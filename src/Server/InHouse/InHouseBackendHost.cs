@@ -29,8 +29,8 @@ public static class InHouseBackendHost
             Log.Info("[InHouseServer] embedded backend listening on " + server.BaseApiUrl);
             return server;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException
-                                      or Microsoft.Data.Sqlite.SqliteException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException
+                                      or Microsoft.Data.Sqlite.SqliteException or System.Net.Sockets.SocketException or System.Text.Json.JsonException)
         {
             Log.Error("[InHouseServer] the embedded backend could not start: " + e.Message);
             return null;

@@ -28,25 +28,73 @@ public sealed class InHouseSecrets
     /// <summary>The bearer credential of the operator's tools.</summary>
     public string OperatorToken { get; }
 
+    /// <summary>
+    /// The keys of the folder, made on the first run. A file that cannot be read (not JSON, wrong types, nested
+    /// past reason, a link key that is not base 64) is set aside with one line and the keys it lacks are made
+    /// afresh; a key it does hold whole is kept, so games already pointed at this server keep their key.
+    /// </summary>
     public static InHouseSecrets LoadOrCreate(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        if (File.Exists(path))
+        string? apiKey = null, operatorToken = null;
+        byte[]? linkKey = null;
+        if (File.Exists(path) || Directory.Exists(path))
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
-            if (stored is { ApiKey.Length: 40, LinkKey: not null, OperatorToken.Length: > 0 })
-                return new InHouseSecrets(stored.ApiKey, Convert.FromBase64String(stored.LinkKey), stored.OperatorToken);
+            var problem = Read(path, ref apiKey, ref linkKey, ref operatorToken);
+            if (problem == null) return new InHouseSecrets(apiKey!, linkKey!, operatorToken!);
+            var aside = UnreadableFile.SetAside(path);
+            Fernwick.Engine.Log.Error($"[InHouseServer] {FileName} cannot be read ({problem}); it was moved to {Path.GetFileName(aside)} and the keys it lacked were made afresh");
         }
-        var made = new InHouseSecrets(RandomText(40), RandomNumberGenerator.GetBytes(32), RandomText(48));
+        var made = new InHouseSecrets(apiKey ?? RandomText(40), linkKey ?? RandomNumberGenerator.GetBytes(32), operatorToken ?? RandomText(48));
         var text = JsonSerializer.Serialize(new Stored
         {
             ApiKey = made.ApiKey, LinkKey = Convert.ToBase64String(made.LinkKey), OperatorToken = made.OperatorToken,
         });
         var temp = path + ".tmp";
-        File.WriteAllText(temp, text);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (!OperatingSystem.IsWindows())
+        {
+            // owner-only from its first byte: the keys never sit in a file others can read
+            using var f = new FileStream(temp, new FileStreamOptions
+            {
+                Mode = FileMode.Create, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            });
+            f.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        else File.WriteAllText(temp, text);
         File.Move(temp, path, true);
         return made;
+    }
+
+    /// <summary>Reads what the file holds whole into the keys; the first problem found, or none when all three are good.</summary>
+    private static string? Read(string path, ref string? apiKey, ref byte[]? linkKey, ref string? operatorToken)
+    {
+        if (Directory.Exists(path)) return "it is a folder";
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 8 });
+        }
+        catch (JsonException)
+        {
+            return "not JSON";
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            string? Text(string name) =>
+                doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            var problems = new List<string>();
+            if (Text("ApiKey") is { Length: 40 } key && key.All(char.IsAsciiLetterOrDigit)) apiKey = key;
+            else problems.Add("no 40-character ApiKey");
+            if (Text("OperatorToken") is { Length: >= 32 } token && token.All(char.IsAsciiLetterOrDigit)) operatorToken = token;
+            else problems.Add("no OperatorToken");
+            var link = Text("LinkKey");
+            var bytes = new byte[64];
+            if (link != null && Convert.TryFromBase64String(link, bytes, out var n) && n >= 32) linkKey = bytes[..n];
+            else problems.Add("a LinkKey that is not 32 bytes of base 64");
+            return problems.Count == 0 ? null : string.Join(", ", problems);
+        }
     }
 
     /// <summary>Letters and digits only, so the key travels in a header unchanged.</summary>

@@ -11,17 +11,95 @@ public sealed class InHouseStore
 
     public InHouseStore(string folder)
     {
+        var path = Path.Combine(folder, FileName);
         connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(folder, FileName),
+            DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             DefaultTimeout = 10,
         }.ToString();
+        try
+        {
+            OpenChecked(path);
+        }
+        catch (SqliteException e) when (IsUnreadable(e))
+        {
+            SetAsideAndStartEmpty(path, e.Message);
+        }
+        catch (InvalidDataException e)
+        {
+            SetAsideAndStartEmpty(path, e.Message);
+        }
+    }
+
+    /// <summary>Where an unreadable database found at open was moved; none when it opened as it was.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    private void SetAsideAndStartEmpty(string path, string problem)
+    {
+        SqliteConnection.ClearAllPools();
+        SetAsidePath = UnreadableFile.SetAside(path);
+        Fernwick.Engine.Log.Error($"[InHouseServer] {FileName} cannot be read ({problem}); it was moved to {Path.GetFileName(SetAsidePath)} and the server starts with an empty database");
+        OpenChecked(path);
+    }
+
+    private void OpenChecked(string path)
+    {
+        if (Directory.Exists(path)) throw new InvalidDataException("it is a folder");
+        OwnerOnly(path);
         using var db = Open();
+        using (var check = db.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check;";
+            if (check.ExecuteScalar() as string != "ok") throw new InvalidDataException("integrity check failed");
+        }
         using var command = db.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
+        AddColumnIfMissing(db, "users", "device_key_hash", "TEXT");
+    }
+
+    /// <summary>A database made by an earlier build gets the columns added since.</summary>
+    private static void AddColumnIfMissing(SqliteConnection db, string table, string column, string type)
+    {
+        using (var look = db.CreateCommand())
+        {
+            look.CommandText = "SELECT COUNT(*) FROM pragma_table_info($t) WHERE name = $c";
+            look.Parameters.AddWithValue("$t", table);
+            look.Parameters.AddWithValue("$c", column);
+            if (Convert.ToInt64(look.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0) return;
+        }
+        using var add = db.CreateCommand();
+        add.CommandText = $"ALTER TABLE {table} ADD COLUMN {column} {type}";
+        add.ExecuteNonQuery();
+    }
+
+    /// <summary>Not a database, or a damaged one; a busy file is another process's and is left alone.</summary>
+    private static bool IsUnreadable(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 /* CORRUPT */ or 26 /* NOTADB */;
+
+    /// <summary>
+    /// The database holds every account and session: it is made readable by its owner alone before SQLite first
+    /// opens it (its log files take the same mode), and an existing wider one is tightened.
+    /// </summary>
+    private static void OwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = mode });
+                return;
+            }
+            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+                if (File.Exists(file) && (File.GetUnixFileMode(file) & ~mode) != 0) File.SetUnixFileMode(file, File.GetUnixFileMode(file) & mode);
+        }
+        catch (IOException)
+        {
+            // another process made it at the same moment: its mode is the same
+        }
     }
 
     public SqliteConnection Open()

@@ -215,8 +215,8 @@ public class OfflineQueueUseTests : BackendTestBase
     }
 
     [Theory]
-    // every kill is a point of its own: kills made offline must all reach the board
-    [InlineData("HUNT_KILLS_LEADERBOARD", "HUNT_KILLS_LEADERBOARD", 3)]
+    // every kill is a point of its own: kills made offline wait folded into one entry that carries them all
+    [InlineData("HUNT_KILLS_LEADERBOARD", "HUNT_KILLS_LEADERBOARD", 1)]
     // a best-score board keeps its newest score only
     [InlineData("TOTAL_XP_LEADERBOARD", "TOTAL_XP_LEADERBOARD", 1)]
     // a board whose id begins another's replaces its own score, not the other board's
@@ -229,8 +229,25 @@ public class OfflineQueueUseTests : BackendTestBase
         var ops = OfflineClientOperationQueue.Snapshot();
         var mine = ops.Where(o => o.type == "leaderboard_submission:" + board).ToList();
         Assert.Equal(expectedOnBoard, mine.Count);
-        if (expectedOnBoard == 1) Assert.Contains("\"score\":300", mine[0].payloadJson);
+        if (expectedOnBoard == 1) Assert.Contains(board.Contains("KILLS") ? "\"score\":3" : "\"score\":300", mine[0].payloadJson);
         if (otherBoard != board) Assert.Single(ops, o => o.type == "leaderboard_submission:" + otherBoard);
+    }
+
+    [Fact]
+    public void KillPointsWaitInEntriesTheServerTakesAndTheQueueStopsGrowingAtItsBound()
+    {
+        var service = FirebaseBackendService.EnsureInstance();
+        const string type = "leaderboard_submission:" + FirebaseBackendService.HuntKillsBoard;
+        for (var i = 0; i < 60; i++) service.SubmitLeaderboardScore(FirebaseBackendService.HuntKillsBoard, 1, "deer", "rifle", "forest");
+        var mine = OfflineClientOperationQueue.Snapshot().Where(o => o.type == type).ToList();
+        Assert.Equal(2, mine.Count);
+        Assert.Contains("\"score\":50", mine[0].payloadJson);
+        Assert.Contains("\"score\":10", mine[1].payloadJson);
+
+        var full = OfflineClientOperationQueue.MaxQueuedSubmissionsPerBoard * OfflineClientOperationQueue.MaxPointsPerSubmission;
+        for (var i = 60; i < full + 5; i++) service.SubmitLeaderboardScore(FirebaseBackendService.HuntKillsBoard, 1, "deer", "rifle", "forest");
+        Assert.Equal(OfflineClientOperationQueue.MaxQueuedSubmissionsPerBoard, OfflineClientOperationQueue.Snapshot().Count(o => o.type == type));
+        Assert.True(Logged("[OFFLINE_QUEUE] points_dropped"));
     }
 
     [Fact]

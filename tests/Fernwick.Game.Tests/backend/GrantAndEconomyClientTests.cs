@@ -257,6 +257,13 @@ public class EconomyAuthorityClientTests : BackendTestBase
         StepUntil(() => ServerEconomyAuthority.PendingCreditCount == 2);
 
         Backend.Switches.Unreachable = false;
+        // the contracts whose claims the server paid: what their currency credits stand on
+        foreach (var contract in new[] { "c1", "c2" })
+        {
+            var claim = Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("grantContractClaim")
+                .CallAsync(new Dictionary<string, object?> { ["clientActionId"] = "claim-" + contract, ["contractId"] = contract, ["weekly"] = false });
+            StepUntil(() => claim.IsCompleted);
+        }
         ServerEconomyAuthority.ReplayPendingCredits();
         StepUntil(() => SaveManager.Gold == 5 && SaveManager.Money == 120);
         Assert.Equal(0, ServerEconomyAuthority.PendingCreditCount);

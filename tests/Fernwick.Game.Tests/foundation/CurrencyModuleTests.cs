@@ -69,13 +69,18 @@ public class CurrencyModuleTests : ProfileTestBase
         Assert.Equal(money == 0, Events.Count == 0);
     }
 
-    [Fact]
-    public void LocalDebitStopsAtZeroAndReportsActualPrice()
+    [Theory]
+    [InlineData(Currency.Money)]
+    [InlineData(Currency.Gold)]
+    [InlineData(Currency.Wood)]
+    [InlineData(Currency.Metal)]
+    public void LocalDebitStopsAtZeroAndReportsActualPrice(Currency currency)
     {
-        SaveManager.Money = 200;
+        SaveManager.Money = SaveManager.Gold = SaveManager.Wood = SaveManager.Metal = 200;
         var spent = 0;
-        SaveManager.SubtractCurrency(Currency.Money, 300, "farm_purchase", Currency.Gold, 12, () => spent++);
-        Assert.Equal(0, SaveManager.Money);
+        SaveManager.SubtractCurrency(currency, 300, "farm_purchase", Currency.Gold, 12, () => spent++);
+        // the stored balance itself, before a read could repair a negative one
+        Assert.Equal(0, PlayerPrefs.GetInt(currency.ToString(), -1));
         Assert.Equal(1, spent);
         var e = Assert.Single(Events);
         Assert.Equal("spentVirtualCurrency", e.Name);

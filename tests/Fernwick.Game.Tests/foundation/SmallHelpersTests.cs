@@ -108,20 +108,4 @@ public class SmallHelpersTests : ProfileTestBase
         Assert.Equal(2f, dots.spawnedDots[0].width, 3);
         Assert.Equal(dots.dotTemplateHeight, dots.spawnedDots[0].height);
     }
-
-    [Fact]
-    public void ToastsShowOneAfterAnother()
-    {
-        ToastController.Show("Saved");
-        ToastController.Show("Farm renamed", 1f);
-        ToastController.Show("");
-        Step();
-        var t = ToastController.Instance!;
-        Assert.Equal("Saved", t.Current);
-        Assert.Equal(1, t.PendingCount);
-        Step(160);
-        Assert.Equal("Farm renamed", t.Current);
-        Step(70);
-        Assert.Null(t.Current);
-    }
 }

@@ -103,7 +103,7 @@ public sealed class GameJourney : IDisposable
             Frames();
         }
         if (Safe(condition)) return this;
-        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames for {what}\n{LogTail()}");
+        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames for {what}; {ScreenState()}\n{LogTail()}");
     }
 
     private static bool Safe(Func<bool> condition)
@@ -153,6 +153,24 @@ public sealed class GameJourney : IDisposable
     /// <summary>The object names of the buttons on screen now.</summary>
     public static IReadOnlyList<string> ShownButtons() =>
         GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name).ToList();
+
+    /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
+    public GameJourney ClickHud(global::Fernwick.Game.Hunt.Session.UI.HudControl control)
+    {
+        if (!control.active || control.rect.width <= 0) throw new Xunit.Sdk.XunitException($"the control {control.name} is not on screen\n{LogTail()}");
+        Input.MoveMouse(control.rect.center);
+        return Click();
+    }
+
+    /// <summary>Clicks the control of the hunt's screen that shows this caption.</summary>
+    public GameJourney ClickHud(string label)
+    {
+        var ui = global::Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance ?? throw new Xunit.Sdk.XunitException("no hunt screen");
+        var controls = ui.ClickableControls().ToList();
+        var control = controls.FirstOrDefault(c => c.active && c.label == label)
+                      ?? throw new Xunit.Sdk.XunitException($"no control \"{label}\" on the hunt's screen; shown: {string.Join(", ", controls.Where(c => c.active).Select(c => c.label))}");
+        return ClickHud(control);
+    }
 
     public static Button? ShownButton(string objectName) =>
         GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == objectName && b.gameObject.activeInHierarchy);
@@ -230,9 +248,100 @@ public sealed class GameJourney : IDisposable
             .FirstOrDefault();
     }
 
-    /// <summary>Where to aim on an animal: the middle of its body, a little above the ground it stands on.</summary>
-    public static Vector3 BodyCentre(AnimalController animal) =>
-        (animal.myVisiblityRaycastTarget ?? animal.transform).position;
+    /// <summary>
+    /// Runs the hunt until a live animal of the species stands within <paramref name="metres"/> of the hunter with
+    /// nothing in the line from the hunter's eye to its chest, and answers the nearest such animal.
+    /// </summary>
+    public AnimalController WaitForAnimal(string species, float metres = 250, int maxFrames = DefaultWaitFrames)
+    {
+        AnimalController? found = null;
+        Until(() =>
+        {
+            var at = Hunter!.transform.position;
+            found = LiveAnimals
+                .Where(a => (a.info?.animalName ?? "").Contains(species, StringComparison.OrdinalIgnoreCase))
+                .Where(a => Vector3.Distance(a.transform.position, at) <= metres && InClearView(a))
+                .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
+                .FirstOrDefault();
+            return found != null;
+        }, $"a {species} in clear view within {metres} m", maxFrames);
+        return found!;
+    }
+
+    /// <summary>
+    /// Takes an aimed shot at the animal, as a player does: turns to it by mouse motion, aims in with the right
+    /// button, settles on its chest through the scope, holds breath with L when <paramref name="holdBreath"/>, and
+    /// fires with the left button. False, without a shot, when the animal stepped behind cover or died meanwhile.
+    /// </summary>
+    public bool AimAndFireAt(AnimalController target, bool holdBreath = true)
+    {
+        var hunter = Hunter!;
+        TurnToward(() => BodyCentre(target), 1f);
+        if (!hunter.aiming) Click(1);
+        Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 60 * 5);
+        TurnToward(() => BodyCentre(target), 0.05f);
+        if (holdBreath)
+        {
+            // L holds the breath once it is free to (a hold refused while recovering is asked again)
+            for (var i = 0; i < 60 * 5 && !hunter.holdingBreath; i++)
+            {
+                if (hunter.holdBreathAvailable) Input.Tap(KeyCode.L);
+                Frames();
+            }
+            if (!hunter.holdingBreath) throw new Xunit.Sdk.XunitException($"the breath was never held\n{LogTail()}");
+            TurnToward(() => BodyCentre(target), 0.05f);
+        }
+        if (!EngineObject.Alive(target) || target.IsDead || !InClearView(target)) return false;
+        var shots = hunter.shotsTaken;
+        Click(0);
+        if (hunter.shotsTaken == shots) throw new Xunit.Sdk.XunitException($"the click fired no shot\n{LogTail()}");
+        return true;
+    }
+
+    /// <summary>
+    /// Hunts an animal of the species within <paramref name="metres"/> down with aimed shots (a wounded one is
+    /// followed up while it stays in view) and answers it once dead.
+    /// </summary>
+    public AnimalController ShootToKill(string species, float metres = 150, int attempts = 6)
+    {
+        AnimalController? wounded = null;
+        for (var attempt = 0; attempt < attempts; attempt++)
+        {
+            var target = wounded is { IsDead: false } w && EngineObject.Alive(w) && InClearView(w) ? w : WaitForAnimal(species, metres);
+            if (!AimAndFireAt(target)) continue;
+            for (var i = 0; i < 60 * 12 && !target.IsDead; i++) Frames();
+            if (target.IsDead) return target;
+            wounded = target.isBleeding ? target : null;
+        }
+        throw new Xunit.Sdk.XunitException($"no {species} was brought down in {attempts} tries\n{LogTail()}");
+    }
+
+    /// <summary>Nothing stands between the hunter's eye and the animal's chest: the first thing the line meets is the animal.</summary>
+    public static bool InClearView(AnimalController animal)
+    {
+        var eye = Hunter!.GetCameraPosition();
+        var to = BodyCentre(animal) - eye;
+        if (!Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 2, Hunter.shootingRaycastLayerMask)) return false;
+        for (var t = hit.collider?.transform; t != null; t = t.parent)
+            if (t == animal.transform) return true;
+        return false;
+    }
+
+    /// <summary>Where to aim on an animal: the middle of its body's hit zone (its feet when it has none).</summary>
+    public static Vector3 BodyCentre(AnimalController animal)
+    {
+        var body = animal.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.gameObject.name == "ZoneBody" && c.enabled);
+        return body?.bounds.center ?? animal.transform.position;
+    }
+
+    /// <summary>What is on screen, for a journey's failure: the scene, a dialog, the loading screen, the buttons.</summary>
+    public static string ScreenState()
+    {
+        var dialog = MessageController.Instance?.showedMessage is { } m && MessageController.MessageCurrentlyDisplayed
+            ? $"dialog \"{m.caption}: {m.content}\"" : "no dialog";
+        var loading = LoadingScreen.IsShowing ? $"loading screen \"{LoadingScreen.Instance?.text}\" (catching input: {LoadingScreen.IsCatchingInput})" : "no loading screen";
+        return $"scene {ActiveScene}, {dialog}, {loading}, buttons: {string.Join(", ", ShownButtons())}";
+    }
 
     /// <summary>No loading screen catches the input and no dialog is up.</summary>
     public static bool ScreenIsFree => !LoadingScreen.IsCatchingInput && !MessageController.MessageCurrentlyDisplayed;
@@ -253,6 +362,43 @@ public sealed class GameJourney : IDisposable
         return Until(() => ActiveScene == GameScenes.TerrainGenerator && Hunter != null && !LoadingScreen.IsShowing && LiveAnimals.Count > 0,
             "the hunter on the land with animals about");
     }
+
+    /// <summary>
+    /// Walks to the point as a player does: turns toward it by mouse motion (the heading only) and holds W until the
+    /// condition holds or the hunter stands within <paramref name="metres"/> of it.
+    /// </summary>
+    public GameJourney WalkTo(Func<Vector3> point, Func<bool> arrived, float metres = 1.5f, int maxFrames = 60 * 90)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            var h = Hunter!;
+            var flat = point() - h.transform.position;
+            flat.Y = 0;
+            if (Safe(arrived) || flat.Length() <= metres)
+            {
+                Input.Release(KeyCode.W);
+                return Frames();
+            }
+            var (yaw, _) = ViewErrorDegrees(point());
+            Input.Press(KeyCode.W);
+            MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
+        }
+        Input.Release(KeyCode.W);
+        throw new Xunit.Sdk.XunitException($"the hunter did not reach the point walking\n{LogTail()}");
+    }
+
+    // ---- the server ----
+
+    /// <summary>The signed-in player's wallet as the server holds it (the local backend's own document).</summary>
+    public static IReadOnlyDictionary<string, object?> ServerWallet()
+    {
+        var backend = HostedBackend.Local ?? throw new Xunit.Sdk.XunitException("no local backend is open");
+        var uid = backend.Auth.CurrentUser?.UserId ?? throw new Xunit.Sdk.XunitException("nobody is signed in");
+        return backend.AdminDocuments.Get(global::Fernwick.Game.Backend.Service.FirebaseBackendService.WalletPath(uid)) ?? new Dictionary<string, object?>();
+    }
+
+    public static long ServerBalance(string currency) =>
+        ServerWallet().TryGetValue(currency, out var v) && v != null ? Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture) : 0;
 
     // ---- the log ----
 

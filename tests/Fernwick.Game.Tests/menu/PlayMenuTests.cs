@@ -6,6 +6,7 @@ using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Menu;

@@ -87,20 +87,19 @@ public class OfflineQueueFileTests : ProfileTestBase
         var entries = parts.Select((sc, i) => Score("TOTAL_XP_LEADERBOARD", sc, i + 1))
             .Append(Score("OTHER", "1", 50)).Append(Score("HUNT_KILLS_LEADERBOARD", "1", 60)).Append(Score("HUNT_KILLS_LEADERBOARD", "1", 61));
         File.WriteAllText(QueueFile, "[" + string.Join(",", entries) + "]");
-        var before = File.GetLastWriteTimeUtc(QueueFile);
-
         OfflineClientOperationQueue.CompactLeaderboardSubmissions(board => board == "HUNT_KILLS_LEADERBOARD");
 
         var ops = OfflineClientOperationQueue.Snapshot();
         Assert.Equal(keptTick, Assert.Single(ops, o => o.type == "leaderboard_submission:TOTAL_XP_LEADERBOARD").queuedAtTicks);
         Assert.Single(ops, o => o.type == "leaderboard_submission:OTHER");
-        Assert.Equal(2, ops.Count(o => o.type == "leaderboard_submission:HUNT_KILLS_LEADERBOARD"));
-        // the file changes only when something was dropped
-        if (parts.Length == 1) Assert.Equal(before, File.GetLastWriteTimeUtc(QueueFile));
-        else
-        {
-            Root.Relaunch();
-            Assert.Equal(4, OfflineClientOperationQueue.Count);
-        }
+        // the kill board's points are folded into one entry, not lost
+        var kills = Assert.Single(ops, o => o.type == "leaderboard_submission:HUNT_KILLS_LEADERBOARD");
+        Assert.Contains("\"score\":2", kills.payloadJson);
+        Root.Relaunch();
+        Assert.Equal(3, OfflineClientOperationQueue.Count);
+        // a compacted queue is not written again
+        var before = File.GetLastWriteTimeUtc(QueueFile);
+        OfflineClientOperationQueue.CompactLeaderboardSubmissions(board => board == "HUNT_KILLS_LEADERBOARD");
+        Assert.Equal(before, File.GetLastWriteTimeUtc(QueueFile));
     }
 }

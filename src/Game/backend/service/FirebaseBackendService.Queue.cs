@@ -38,9 +38,9 @@ public sealed partial class FirebaseBackendService
             achievedAtTicks = UtcNowTicks,
         };
         var type = OfflineClientOperationQueue.LeaderboardSubmissionType(submission.boardId);
-        // a kill board adds up its submissions (one point a kill): every kill waits in the queue, or kills made
-        // offline would collapse into one. Other boards keep the newest score, replacing only their own
-        if (AddsUp(submission.boardId)) OfflineClientOperationQueue.Enqueue(type, JsonUtility.ToJson(submission));
+        // a kill board adds up its submissions (one point a kill): every point waits, folded into the board's
+        // open entry so a long hunt leaves one entry, not one a kill. Other boards keep the newest score, replacing only their own
+        if (AddsUp(submission.boardId)) OfflineClientOperationQueue.EnqueueAddingUp(type, JsonUtility.ToJson(submission), (int)Math.Round(score));
         else OfflineClientOperationQueue.EnqueueReplacingType(type, JsonUtility.ToJson(submission));
         // a queue written by an older build can still hold several scores of one board
         OfflineClientOperationQueue.CompactLeaderboardSubmissions(AddsUp);

@@ -100,6 +100,24 @@ public sealed class RemoteTuning : Behaviour
         GameServices.Current.Register(this);
         DontDestroyOnLoad(gameObject);
         LoadEmbeddedDefaults();
+        PublishScareTuning();
+    }
+
+    /// <summary>
+    /// The population reads its shot and impact scares from a record on the root: each time the scare section
+    /// changes, a fresh copy goes there, so the next shot of a hunt hears the new radii.
+    /// </summary>
+    private void PublishScareTuning()
+    {
+        var s = Scare;
+        GameServices.Current.Register(new Hunt.Population.ScareTuning
+        {
+            gunshotScareBase = s.gunshotScareBase, gunshotAlertMultiplier = s.gunshotAlertMultiplier,
+            impactScareBase = s.impactScareBase, impactAlertMultiplier = s.impactAlertMultiplier,
+            reactionDelayRelaxedMin = s.reactionDelayRelaxedMin, reactionDelayRelaxedMax = s.reactionDelayRelaxedMax,
+            reactionDelayAlertMin = s.reactionDelayAlertMin, reactionDelayAlertMax = s.reactionDelayAlertMax,
+            reactionDelayWounded = s.reactionDelayWounded,
+        });
     }
 
     public override void OnDestroy() => GameServices.Current.Unregister(this);
@@ -264,6 +282,7 @@ public sealed class RemoteTuning : Behaviour
         rawConfigs[key] = json;
         parsedJObjects[key] = parsed;
         var handled = RunHooks(key, json);
+        if (result && key == "fw_scare_physics") PublishScareTuning();
         // the shop catalog has no typed section: it counts as applied when its own catalog took it, not as a
         // failure of every fetch. Any other key without a section is a failure, and its line names it, as the
         // parse failures above name theirs

@@ -18,7 +18,7 @@ public struct AnimalBehaviorProfile
 
     public static AnimalBehaviorProfile Resolve(AnimalInfo? info, int level, VariantTier tier, float authoredSight, float authoredHearing, float authoredScent)
     {
-        var p = SpeciesDefaults(info?.animalName ?? "");
+        var p = ISpeciesTuning.Of(info) is { } tuning ? tuning.ToProfile() : SpeciesDefaults(info?.animalName ?? "");
         if (info != null && IAnimalTuningSource.Current is { } remote && remote.TryGetBehavior(info.CatalogGuid, level, out var fromCatalog)) p = fromCatalog;
         p.SightSkill *= MathF.Max(authoredSight, 0.02f);
         p.HearingSkill *= MathF.Max(authoredHearing, 0.02f);

@@ -15,6 +15,8 @@ public static class HuntContractBonusRuntime
 {
     public const string SaveKey = "hunt_contract_bonuses_v1";
     public const int MinimumAlive = 3;
+    /// <summary>The free hunt's deer, the species the daily deer bonus pays extra for (kills match its id exactly).</summary>
+    public const string DailyDeerSpeciesGuid = "whitetail01";
 
     private sealed class State
     {
@@ -69,7 +71,7 @@ public static class HuntContractBonusRuntime
         state.loaded = true;
         state.active.Clear();
         var expires = IContractClock.Current.UtcNow.Ticks + TimeSpan.TicksPerDay;
-        state.active.Add(new HuntContractBonusEntry { contractId = "daily_deer", animalGuid = "deer", harvestBonusMult = 1.25f, expiresUtcTicks = expires });
+        state.active.Add(new HuntContractBonusEntry { contractId = "daily_deer", animalGuid = DailyDeerSpeciesGuid, harvestBonusMult = 1.25f, expiresUtcTicks = expires });
         state.active.Add(new HuntContractBonusEntry { contractId = "daily_shotgun", weaponType = nameof(WeaponType.Shotgun), harvestBonusMult = 1.15f, expiresUtcTicks = expires });
         state.active.Add(new HuntContractBonusEntry { contractId = "daily_guided", modeTag = "guided", harvestBonusMult = 1.1f, expiresUtcTicks = expires });
         Save();

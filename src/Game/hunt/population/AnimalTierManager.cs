@@ -14,9 +14,17 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public sealed class AnimalTierManager : Behaviour
 {
-    public const float TIER1_RADIUS = 200, TIER2_RADIUS = 400, TIER3_RADIUS = 800, TIER1_EXIT = 250, TIER2_EXIT = 450;
-    public const int MAX_TIER1 = 15;
-    public const float REPLENISH_DELAY = 60, SCOPE_GROUP_RADIUS = 80;
+    // the remote tier record when the root has one, else the record's own defaults
+    private static IAiTierTuning? Tuning => IAiTierTuning.Current;
+    public static float TIER1_RADIUS => Tuning?.Tier1Radius ?? 200;
+    public static float TIER2_RADIUS => Tuning?.Tier2Radius ?? 400;
+    public static float TIER3_RADIUS => Tuning?.Tier3Radius ?? 800;
+    public static float TIER1_EXIT => Tuning?.Tier1Exit ?? 250;
+    public static float TIER2_EXIT => Tuning?.Tier2Exit ?? 450;
+    public static int MAX_TIER1 => (int)(Tuning?.MaxTier1 ?? 15);
+    public static float REPLENISH_DELAY => Tuning?.ReplenishDelay ?? 60;
+    public static float SCOPE_GROUP_RADIUS => Tuning?.ScopeGroupRadius ?? 80;
+    public static float ScopeThreshold => Tuning?.ScopeThreshold ?? 0.85f;
 
     // the hunt's scare counters live on the root: a fresh root counts from zero
     private sealed class ScareCounts
@@ -206,7 +214,6 @@ public sealed class AnimalTierManager : Behaviour
     }
 
     private float _scopeCheckTimer;
-    public const float ScopeThreshold = 0.85f;
 
     /// <summary>
     /// What the hunter looks at through a scope or the rangefinder, out to the frozen tier's edge, goes to full AI with

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// One land species' tuning: movement, wander, flee, migration and sense numbers, its behaviour profile and its
 /// harvest numbers for each of the ten levels. Birds and turkeys never use one.
 /// </summary>
-public sealed class AnimalTuningConfig
+public sealed class AnimalTuningConfig : ISpeciesTuning
 {
     // Identity
     public string slug = "";
@@ -35,9 +35,7 @@ public sealed class AnimalTuningConfig
     // Harvest levels 1-10
     public AnimalHarvestLevelStats[]? levels;
 
-    public static bool IsExcludedFromTuning(AnimalInfo? info) =>
-        info == null || info.isBird || info.animalGuid == "turkeyrm01"
-        || (!string.IsNullOrEmpty(info.animalName) && info.animalName.ToUpperInvariant().Contains("TURKEY", StringComparison.Ordinal));
+    public static bool IsExcludedFromTuning(AnimalInfo? info) => ISpeciesTuning.IsExcluded(info);
 
     public static AnimalTuningConfig? TryGet(AnimalInfo? info) => IsExcludedFromTuning(info) ? null : info!.tuning as AnimalTuningConfig;
 

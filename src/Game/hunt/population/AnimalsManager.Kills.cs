@@ -48,7 +48,7 @@ public sealed partial class AnimalsManager
         else bookedFlockBirds.Add(killInfo.animalGuid);
         SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
             "species", species, "byLocal", byLocalPlayer ? "True" : "False"));
-        Log.Info("kill record " + killInfo.Seriailize());
+        SentryLogger.Info("COMBAT", "kill record " + killInfo.Seriailize());
         confirmedKills.Add(killInfo);
 
         if (Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
@@ -142,8 +142,8 @@ public sealed partial class AnimalsManager
         InvokeKillDelegates(killInfo, byLocalPlayer);
 
         var shown = 0;
-        var rewardMult = Hunt?.RewardMultiplier is > 0 and var rm ? rm : 1;
-        var payout = (int)MathF.Round(killInfo.sellPrice * rewardMult);
+        // the sell price already holds the live event's reward multiplier: the sale pays it as quoted
+        var payout = killInfo.sellPrice;
         if (Mode == GameplayMode.HeliHunt && byLocalPlayer && killInfo.sellPrice >= 1)
         {
             if (rewards.ShouldSuppressLocalCurrency("heli_hunt_animal_sold")) rewards.RecordHeliKillSale(payout);

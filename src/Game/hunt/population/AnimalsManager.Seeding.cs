@@ -19,8 +19,9 @@ public sealed partial class AnimalsManager
         var (target, amount) = Hunt?.CareerGoal ?? ("", 0);
         var season = Season;
         var seeded = MapAnimalSeeder.SeedMap(terrain, animalInfos, Resources, season, target, HunterPosition ?? default, raycastMask, maxSpawnSlope, amount,
-            DifficultyScaling.GetMapAnimalCount(season), () => services.Get<ICareerSpawnLevels>().ForcedSpawnLevel(season),
-            IsCareerLevel ? Hunt!.CareerOverride : null, Hunt?.UnifiedDifficultyActive ?? false, Hunt?.BiomeName);
+            Hunt?.DifficultyMapAnimalCount(season) ?? DifficultyScaling.GetMapAnimalCount(season), () => services.Get<ICareerSpawnLevels>().ForcedSpawnLevel(season),
+            IsCareerLevel ? Hunt!.CareerOverride : null, Hunt?.UnifiedDifficultyActive ?? false, Hunt?.BiomeName,
+            Hunt?.DifficultySensesMultiplier(season), Hunt?.DifficultySpawnCoefficientFor(season));
         tierManager = gameObject.GetComponent<AnimalTierManager>() ?? gameObject.AddComponent<AnimalTierManager>();
         tierManager.Initialize(seeded, this);
     }

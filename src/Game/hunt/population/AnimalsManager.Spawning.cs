@@ -73,7 +73,13 @@ public sealed partial class AnimalsManager
         }
         usedGuids.Add(spawnRequest.animalGuid);
         var season = Season;
-        if (IsCareerLevel)
+        // a hunt's difficulty snapshot sharpens every spawn it is active for; a career level without one keeps its season's table
+        if (Hunt is { UnifiedDifficultyActive: true } hunt)
+        {
+            spawnRequest.customConfig.sensesMultiplier *= hunt.DifficultySensesMultiplier(season);
+            ApplyVariantScaling(spawnRequest, info);
+        }
+        else if (IsCareerLevel)
         {
             spawnRequest.customConfig.sensesMultiplier *= DifficultyScaling.GetSensesMultiplier(season);
             ApplyVariantScaling(spawnRequest, info);
@@ -182,10 +188,19 @@ public sealed partial class AnimalsManager
         var id = ResolveActiveVariantId();
         if (catalog == null || string.IsNullOrEmpty(id)) return;
         var v = catalog.Find(id) ?? (info != null ? catalog.FindForAnimal(info.animalGuid, AnimalVariantCatalog.ParseTier(id)) : null);
-        if (v == null) return;
-        config.variantTier = v.tier;
+        if (v != null)
+        {
+            config.variantTier = v.tier;
+            config.scale *= GameRandom.Range(v.scaleMin, v.scaleMax) / MathF.Max(v.scaleMin, 0.01f);
+        }
+        else
+        {
+            // a variant only the remote catalog knows keeps the animal's tier; an unset scale bound counts as 1
+            v = services.Find<IActiveVariant>()?.RemoteVariant(id);
+            if (v == null) return;
+            config.scale *= GameRandom.Range(v.scaleMin, v.scaleMax > 0 ? v.scaleMax : 1) / MathF.Max(v.scaleMin > 0 ? v.scaleMin : 1, 0.01f);
+        }
         config.sensesMultiplier *= v.sensesMultiplier;
-        config.scale *= GameRandom.Range(v.scaleMin, v.scaleMax) / MathF.Max(v.scaleMin, 0.01f);
         health *= v.healthMultiplier;
         variantHealthMult = v.healthMultiplier;
         variantBodyMortMult = v.bodyMortalityMultiplier;

@@ -8,4 +8,7 @@ public interface IActiveVariant
     static IActiveVariant Current => GameServices.Current.Get<IActiveVariant>();
 
     string? VariantId { get; }
+
+    /// <summary>A variant the remote species catalog defines (enabled ones only), or none.</summary>
+    AnimalVariant? RemoteVariant(string variantId) => null;
 }

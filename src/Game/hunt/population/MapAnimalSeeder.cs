@@ -53,12 +53,12 @@ public static class MapAnimalSeeder
 
     public static List<DormantAnimal> SeedMap(Terrain? terrain, AnimalInfo[]? animalInfos, AnimalResources resources, int seasonIndex, string? targetAnimalGuid,
         Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, Func<int>? rollLevel = null, CareerSpawnOverride? levelOverride = null,
-        bool unified = false, string? biomeName = null)
+        bool unified = false, string? biomeName = null, float? difficultySenses = null, float? difficultySpawnCoeff = null)
     {
         var result = new List<DormantAnimal>();
         if (terrain == null || animalInfos == null || animalInfos.Length == 0) return result;
         if (goalAmount > 0 && string.IsNullOrEmpty(targetAnimalGuid)) total = Math.Max(total, goalAmount);
-        var sensesMult = DifficultyScaling.GetSensesMultiplier(seasonIndex);
+        var sensesMult = difficultySenses ?? DifficultyScaling.GetSensesMultiplier(seasonIndex);
         var band = ResolveSpawnBand(seasonIndex, levelOverride);
         if (levelOverride is { hasSensesMultMult: true })
         {
@@ -69,7 +69,7 @@ public static class MapAnimalSeeder
         }
         SentryLogger.Info("SEED", "seed_start", SentryLogger.D("totalTarget", total.ToString(CultureInfo.InvariantCulture),
             "season", seasonIndex.ToString(CultureInfo.InvariantCulture), "unified", unified ? "True" : "False",
-            "spawnCoeff", DifficultyScaling.GetSpawnCoefficient(seasonIndex).ToString("F2", CultureInfo.InvariantCulture), "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture),
+            "spawnCoeff", (difficultySpawnCoeff ?? DifficultyScaling.GetSpawnCoefficient(seasonIndex)).ToString("F2", CultureInfo.InvariantCulture), "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture),
             "exclusionRadius", band.exclusion.ToString("F0", CultureInfo.InvariantCulture), "targetMin", band.minDist.ToString("F0", CultureInfo.InvariantCulture),
             "targetMax", band.maxDist.ToString("F0", CultureInfo.InvariantCulture), "targetGuid", targetAnimalGuid ?? "none"));
         var totalWeight = animalInfos.Sum(a => a.spawnProbability);

@@ -23,7 +23,8 @@ public sealed partial class GameplayController
         if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<PlayerHealth>() is { IsActive: true } health)
         {
             if (health.IsDead) return true;
-            var damage = HordeContactDamage;
+            // the species' own bite, else the horde's standing figure for species that author none
+            var damage = animal.info is { contactDamage: > 0 } species ? species.contactDamage : HordeContactDamage;
             if (IHordeContactDamage.Current is { } rule) damage = rule.ResolveContactDamage(animal, damage);
             health.TakeDamage(damage, animal.transform.position);
             return true;

@@ -60,16 +60,20 @@ public sealed partial class GameplayController
             carriedTrophies.Add(animal.KillInfo);
         }
         animal.IsCollected = true;
-        if (CountForDailyTask(animal) is { } task)
-        {
-            SaveManager.SavedDailyTask = task;
-            GameplayUI.Instance?.UpdateDailyTaskPanel();
-            OnDailyTaskProgress?.Invoke(task);
-            if (task.isDone) SendChallengeCompletedEvent("DailyTask", 0, task.goldReward, task.woodReward, task.metalReward);
-        }
+        CountAndSaveDailyTask(animal);
         OnAnimalWasBagged?.Invoke(animal);
         RaiseHunterLogBag(animal);
         if (gameplayState == GameplayState.AnimalClaim) ChangeGameplayState(GameplayState.None);
+    }
+
+    /// <summary>Counts a kept or sold animal for the daily task and saves the count at once, with its panel and completion.</summary>
+    private void CountAndSaveDailyTask(IAnimal animal)
+    {
+        if (CountForDailyTask(animal) is not { } task) return;
+        SaveManager.SavedDailyTask = task;
+        GameplayUI.Instance?.UpdateDailyTaskPanel();
+        OnDailyTaskProgress?.Invoke(task);
+        if (task.isDone) SendChallengeCompletedEvent("DailyTask", 0, task.goldReward, task.woodReward, task.metalReward);
     }
 
     /// <summary>
@@ -129,8 +133,9 @@ public sealed partial class GameplayController
             else GameplayUI.Instance?.ShowResourcesAddedPanel(Currency.Money, paid);
         });
         animal.IsCollected = true;
-        // counted now and saved with the next collect (the sale's count is not lost: it rides on the task in memory)
-        CountForDailyTask(animal);
+        // a sale counts like a collect and is saved at once: a task the sale completes must not wait for a collect
+        // that may never come (the hunt ended, the game closed)
+        CountAndSaveDailyTask(animal);
         OnAnimalWasSold?.Invoke(animal);
         OnAnimalWasBagged?.Invoke(animal);
         RaiseHunterLogBag(animal);
@@ -192,6 +197,7 @@ public sealed partial class GameplayController
         if (special is not { } mode) return;
         var cooldown = (Backend.Tuning.RemoteTuning.Instance?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
         queuedCooldownSeconds = cooldown;
+        Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(gameplayMode, (int)cooldown);
         SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(CultureInfo.InvariantCulture)));
     }
 

@@ -153,7 +153,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
-        Log.Info("PLAYER SPAWNED");
+        SentryLogger.Info("GameplayController", "PLAYER SPAWNED");
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
@@ -163,6 +163,9 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) ApplyLiveEventContract();
+        // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
+        if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
+            health.Activate(0);
         var state = gameplayMode switch
         {
             GameplayMode.HeliHunt => CharacterState.Heli,
@@ -174,6 +177,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         OnGameplayModeChanged?.Invoke();
         SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : 0);
         AttachLoudnessHandlers();
+        // the special mode's own round (the duck hunt's clock and count) starts once the hunter stands ready
+        IHuntModeControllers.Current?.StartFor(gameplayMode, gameObject);
     }
 
     /// <summary>The managers a hunting mode needs, each made only when missing.</summary>
@@ -406,7 +411,11 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         return true;
     }
 
-    /// <summary>Keeps the tracked object inside the playable square (75 % of the terrain, centred); a vehicle is set 1 unit up.</summary>
+    /// <summary>
+    /// Keeps the tracked object inside the playable square (75 % of the terrain, centred). The clamped point is set on
+    /// the ground there, a vehicle 1 unit above it: the old height belongs to another place on a slope and would leave
+    /// the hunter floating or sunk into the hill.
+    /// </summary>
     public bool KeepInBounds(Transform tracked, bool isVehicle = false)
     {
         var t = MainTerrain.Instance?.terrain;
@@ -418,7 +427,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         if (p.X >= centre.X - half && p.X <= centre.X + half && p.Z >= centre.Y - half && p.Z <= centre.Y + half) return false;
         var x = Math.Min(Math.Max(p.X, centre.X - half + 1), centre.X + half - 1);
         var z = Math.Min(Math.Max(p.Z, centre.Y - half + 1), centre.Y + half - 1);
-        tracked.position = new Vector3(x, p.Y + (isVehicle ? 1 : 0), z);
+        var ground = MainTerrain.SampleHeight(new Vector3(x, p.Y, z));
+        tracked.position = new Vector3(x, ground + (isVehicle ? 1 : 0), z);
         if (!isVehicle) PlayerSpawner.Instance?.NotifyTeleported();
         return true;
     }

@@ -53,7 +53,10 @@ public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
         caliber = info.ammoCaliber;
         return true;
     }
-    public float? DifficultySpawnCoefficient => null;
+    public float? DifficultySpawnCoefficient => ActiveHuntDifficulty.Current?.spawnCoefficient;
+    public float DifficultySensesMultiplier(int season) => ActiveHuntDifficulty.SensesMultiplier(season);
+    public int DifficultyMapAnimalCount(int season) => ActiveHuntDifficulty.MapAnimalCount(season);
+    public float DifficultySpawnCoefficientFor(int season) => ActiveHuntDifficulty.SpawnCoefficient(season);
     public bool HunterScoping => Fps is { } f && (f.aiming || f.rangeFinding);
     public Vector3? ViewForward => Camera.main is { } c ? c.transform.forward : null;
 

@@ -60,7 +60,7 @@ public sealed class KillRewardAnswers : IKillRewards
             : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice));
 
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>
-        ToastController.Show(species + (headshot ? " headshot" : "") + "  +" + xp + " XP" + (money > 0 ? "  +$" + money : ""));
+        IToasts.Current.ShowKillReward(species, xp, money, headshot);
 
     public bool ShouldSuppressLocalCurrency(string reason) => HuntSessionRewardTracker.ShouldSuppressLocalCurrency(reason);
 

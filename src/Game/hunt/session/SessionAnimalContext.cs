@@ -34,7 +34,11 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
         wind.GetScentPlume(out var direction, out var length, out var halfAngle, scentLevel);
         return (direction, length, halfAngle);
     }
-    public void Toast(string title, string message) => ToastController.Show($"{title}: {message}");
+    // the hunt's difficulty snapshot while one is active, else the played career season's table
+    private static int Season => Meta.Career.CareerController.CurrentSeason;
+    public float SeasonHealthBonus => Contracts.ActiveHuntDifficulty.HealthBonus(Season);
+    public float FleeMultiplier => Contracts.ActiveHuntDifficulty.FleeMultiplier(Season);
+    public void Toast(string title, string message) => IToasts.Current.Show(title, message);
 
     /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>
     public bool OnPlayerContactByAnimal(AnimalController animal)

@@ -24,4 +24,6 @@ internal class DefaultHuntSettings : IHuntSettings
     }
 
     public virtual bool IsHuntBiomeEnabled(int biomeId) => true;
+
+    public virtual void ApplyTerrainQuality(Terrain terrain) { }
 }

@@ -15,6 +15,12 @@ public interface IHuntSettings
     /// <summary>Whether the shop has not switched a hunt biome off (every biome is on without a price book).</summary>
     bool IsHuntBiomeEnabled(int biomeId);
 
+    /// <summary>
+    /// The device quality's draw distances and detail for the hunt's main terrain, set when it is made (the grass
+    /// option sets its grass again once the land is finished).
+    /// </summary>
+    void ApplyTerrainQuality(Fernwick.Engine.Terrain terrain);
+
     /// <summary>The settings on the current root; the defaults and the remote tuning when the root has none.</summary>
     static IHuntSettings Current => GameServices.Current.Get<IHuntSettings>();
 }

@@ -5,6 +5,13 @@ namespace Fernwick.Game.Hunt.World;
 /// <summary>Holds the hunt's main terrain; everything that reads the hunt ground finds it here.</summary>
 public sealed class MainTerrain : TerrainAnchor<MainTerrain>
 {
+    /// <summary>The hunt's land takes the device quality's terrain values as it is made.</summary>
+    public override void Awake()
+    {
+        base.Awake();
+        if (terrain != null) IHuntSettings.Current.ApplyTerrainQuality(terrain);
+    }
+
     /// <summary>The terrain height under a world point; 0 without a terrain.</summary>
     public static float SampleHeight(Vector3 p) => Instance?.terrain is { } t ? t.SampleHeight(p) + t.transform.position.Y : 0;
 }

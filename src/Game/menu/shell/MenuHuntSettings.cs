@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Settings;
 
@@ -7,4 +8,18 @@ namespace Fernwick.Game.Menu.Shell;
 internal sealed class MenuHuntSettings : DefaultHuntSettings
 {
     public override (float Density, float Distance) Grass => SettingsController.Grass;
+
+    /// <summary>
+    /// The tier's terrain values. A hunt reached without the menu (started on its own) has had no tier yet: it is
+    /// classified and applied here, with the saved options over it as the menu would.
+    /// </summary>
+    public override void ApplyTerrainQuality(Terrain terrain)
+    {
+        if (DeviceQualityProfile.SystemRamMB == 0)
+        {
+            DeviceQualityProfile.Initialize();
+            SettingsController.ApplyEngineSettings();
+        }
+        DeviceQualityProfile.ApplyTerrainSettings(terrain);
+    }
 }

@@ -189,11 +189,56 @@ public static partial class OfflineClientOperationQueue
 
     public const string LeaderboardSubmissionPrefix = "leaderboard_submission:";
 
+    /// <summary>The most points one submission to an adding board may carry (the server refuses more in one update).</summary>
+    public const int MaxPointsPerSubmission = 50;
+
+    /// <summary>How many submissions of one adding board may wait: enough for a thousand points offline.</summary>
+    public const int MaxQueuedSubmissionsPerBoard = 20;
+
+    /// <summary>
+    /// Queues points on a board whose submissions the server adds up: they join the newest waiting submission of
+    /// that board while it holds fewer than <see cref="MaxPointsPerSubmission"/>, so a hunt of many kills leaves
+    /// one entry, not one a kill. Past <see cref="MaxQueuedSubmissionsPerBoard"/> full entries further points are
+    /// dropped with a warning rather than growing the file without end. False when the points were dropped.
+    /// </summary>
+    public static bool EnqueueAddingUp(string type, string payloadJson, int points)
+    {
+        var ops = Ops;
+        if (points <= 0) return false;
+        var mine = ops.Where(o => o.type == type).ToList();
+        if (mine.Count > 0 && ScoreOf(mine[^1]) is { } held && held + points <= MaxPointsPerSubmission && WithScore(payloadJson, held + points) is { } merged)
+        {
+            mine[^1].payloadJson = merged;
+            mine[^1].queuedAtTicks = DateTime.UtcNow.Ticks;
+            Save();
+            return true;
+        }
+        if (mine.Count >= MaxQueuedSubmissionsPerBoard)
+        {
+            SentryLogger.Warn(Category, "points_dropped", SentryLogger.D("type", type, "points", points.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            return false;
+        }
+        Enqueue(type, payloadJson);
+        return true;
+    }
+
+    /// <summary>The submission's record with another score; none when the record does not read as an object.</summary>
+    private static string? WithScore(string payloadJson, double score)
+    {
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(payloadJson) is not System.Text.Json.Nodes.JsonObject o) return null;
+            o["score"] = score;
+            return o.ToJsonString();
+        }
+        catch (JsonException) { return null; }
+    }
+
     /// <summary>
     /// Keeps one queued leaderboard submission per board: the higher score, the newer of two equal ones, and a
     /// score that does not read as a number loses to one that does. Boards whose submissions the server adds up
-    /// (<paramref name="addsUp"/>: one point a kill) keep every entry, since each is a kill of its own. Saves only
-    /// when something was removed.
+    /// (<paramref name="addsUp"/>: one point a kill) keep every point: their entries are folded together up to
+    /// <see cref="MaxPointsPerSubmission"/> each. Saves only when something was removed.
     /// </summary>
     public static void CompactLeaderboardSubmissions(Func<string, bool>? addsUp = null)
     {
@@ -204,7 +249,20 @@ public static partial class OfflineClientOperationQueue
         {
             var type = ops[i].type;
             if (!type.StartsWith(LeaderboardSubmissionPrefix, StringComparison.Ordinal)) continue;
-            if (addsUp != null && addsUp(type[LeaderboardSubmissionPrefix.Length..])) continue;
+            if (addsUp != null && addsUp(type[LeaderboardSubmissionPrefix.Length..]))
+            {
+                // one point an entry, as older builds queued them: folded into the board's open entry
+                if (!keep.TryGetValue(type, out var open) || ScoreOf(ops[i]) is not { } add || ScoreOf(ops[open]) is not { } sum
+                    || sum + add > MaxPointsPerSubmission || WithScore(ops[i].payloadJson, sum + add) is not { } merged)
+                {
+                    keep[type] = i;
+                    continue;
+                }
+                ops[i].payloadJson = merged;
+                drop.Add(open);
+                keep[type] = i;
+                continue;
+            }
             if (!keep.TryGetValue(type, out var best)) { keep[type] = i; continue; }
             // later entries are newer, so on a tie the later one wins
             if (Beats(ScoreOf(ops[i]), ScoreOf(ops[best]))) { drop.Add(best); keep[type] = i; }

@@ -193,6 +193,27 @@ public class BoardAndCodexTests : ContractTestBase
         Assert.Equal(2, codex.GetAllEntries().Count);
     }
 
+    [Fact]
+    public void A_kills_codex_and_contract_notices_stack_in_the_top_right_corner()
+    {
+        HunterCodex.EnsureInstance();
+        Board(Entry(ContractBoard.ContractType.SpeciesHunt, 1, species: "ELK", amount: 750));
+        new Fernwick.Game.Hunt.Session.KillRewardAnswers().ShowKillReward("Elk", 60, 0, headshot: true);
+        KillEventDispatcher.Raise(Kill("ELK", distance: 142) with { AnimalSpeciesName = "Elk" });
+        KillEventDispatcher.RaiseBag(Kill("ELK"));
+
+        var toasts = Fernwick.Game.Menu.Shell.Toasts.ToastController.Instance!;
+        var texts = toasts.stackRoot!.gameObject.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Equal(["Elk — Headshot", "+60 XP", "Elk: Discovered!", "Kills: 1 | Longest: 142yd", "Contract Complete!", "SpeciesHunt\nReward: 750 money"], texts);
+        Assert.Equal(3, toasts.OnScreen);
+        // once slid in, the stack hangs from the top-right corner of the screen, each notice below the one before
+        Time.FixedStep = 1f / 60;
+        for (var i = 0; i < 30; i++) EngineLoop.Frame();
+        var rects = toasts.stackRoot.gameObject.GetComponentsInChildren<CanvasGroup>().Select(g => RectTransform.RectOf(g.gameObject)).ToList();
+        Assert.All(rects, r => Assert.Equal(Screen.width - Fernwick.Game.Menu.Shell.Toasts.ToastController.ScreenMargin, r.xMax, 1));
+        Assert.True(rects[0].y < Screen.height / 4f && rects[1].y >= rects[0].yMax && rects[2].y >= rects[1].yMax);
+    }
+
     [Theory]
     [InlineData(0, "Unknown")]
     [InlineData(1, "Discovered")]

@@ -73,6 +73,11 @@ public sealed class MenuScenesWayBackTests : LandTestBase
         }
         else
         {
+            // the hunter holds the mouse for looking: Esc frees it for pointing, as in the window
+            Assert.True(Input.cursorLocked);
+            input.Tap(KeyCode.Escape);
+            Step(2);
+            Assert.False(Input.cursorLocked);
             ClickAt(input, at);
         }
 

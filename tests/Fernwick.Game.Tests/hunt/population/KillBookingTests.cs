@@ -33,6 +33,19 @@ public sealed class KillBookingTests : PopulationTestBase
     private static AnimalKillInfo KillOf(AnimalController a, string weapon = "Marlin336") =>
         new(a.info, weapon, false, a, 80, false, false, 300, "Hunter", null, false);
 
+    [Theory]
+    [InlineData(GameplayMode.HeliHunt, "heli_hunt_animal_sold")]
+    [InlineData(GameplayMode.StandNShoot, "stand_n_shoot_animal_sold")]
+    public void A_special_hunts_sale_pays_the_quoted_price_that_already_holds_the_live_event(GameplayMode mode, string reason)
+    {
+        Hunt.Mode = mode;
+        Hunt.RewardMultiplier = 2;
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "whitetail01", new Vector3(200, 0, 200));
+        m.AnimalKilled(KillOf(deer), true);
+        Assert.Equal([(300, reason)], Rewards.money);
+    }
+
     [Fact]
     public void A_kill_is_booked_once_even_when_its_own_death_calls_back_in()
     {

@@ -75,7 +75,8 @@ internal sealed class FakeRewards : IKillRewards
     public void ShowKillReward(string species, int xp, int money, bool headshot) => toasts.Add(species);
     public bool ShouldSuppressLocalCurrency(string reason) => false;
     public void RecordHeliKillSale(int sellPrice) { }
-    public void AddMoney(int amount, string reason) { }
+    public readonly List<(int Amount, string Reason)> money = new();
+    public void AddMoney(int amount, string reason) => money.Add((amount, reason));
 }
 
 /// <summary>A flat 512 m land on the ground layer, the hunter in its middle, and an animals manager on the test's root.</summary>

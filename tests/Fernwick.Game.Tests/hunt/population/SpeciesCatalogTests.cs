@@ -8,6 +8,16 @@ namespace Fernwick.Game.Tests.Hunt.Population;
 public sealed class SpeciesCatalogTests : LandTestBase
 {
     [Fact]
+    public void The_contracts_name_species_the_catalog_has()
+    {
+        var resources = AnimalResources.Get();
+        var huntable = resources.animals.Where(a => BiomeResources.Get()!.biomeInfos!.Any(b => b!.animalInfos.Any(n => n.animalGuid == a.animalGuid))).ToList();
+        Assert.All(Game.Hunt.Contracts.Board.ContractBoard.TrophySpecies,
+            name => Assert.Contains(huntable, a => string.Equals(a.animalName, name, StringComparison.OrdinalIgnoreCase)));
+        Assert.Contains(huntable, a => a.animalGuid == Game.Hunt.Contracts.HuntContractBonusRuntime.DailyDeerSpeciesGuid);
+    }
+
+    [Fact]
     public void Every_species_the_biomes_name_has_a_full_record_a_harvest_row_and_a_body_of_its_own()
     {
         var resources = AnimalResources.Get();
@@ -42,5 +52,18 @@ public sealed class SpeciesCatalogTests : LandTestBase
         Assert.True(Height(bison, "ZoneBody") > Height(deer, "ZoneBody"));
         Assert.Equal(4, bison.organs.Length);
         Assert.False(bison.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("blackbear01", true, 35f)]
+    [InlineData("boar01", true, 20f)]
+    [InlineData("wolf01", true, 20f)]
+    [InlineData("whitetail01", false, 0f)]
+    [InlineData("moose01", false, 0f)]
+    public void Bears_boars_and_wolves_may_turn_on_the_hunter_and_the_rest_flee(string guid, bool charges, float distance)
+    {
+        var t = Fernwick.Game.Hunt.Animals.Charge.AnimalChargeTunables.FromInfo(AnimalResources.Get().GetAnimalInfo(guid));
+        Assert.Equal(charges, t.CanCharge);
+        if (charges) Assert.Equal(distance, t.chargeDistance);
     }
 }

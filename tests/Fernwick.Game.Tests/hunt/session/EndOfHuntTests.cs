@@ -75,6 +75,21 @@ public sealed class EndOfHuntTests : BackendTestBase
     }
 
     [Fact]
+    public void A_lost_room_ends_the_hunt_like_the_way_back_the_rewards_flushed_once_before_the_menu_loads()
+    {
+        SignedInService();
+        Fernwick.Game.Composition.RoomHuntWiring.Register(Root.Services, new Fernwick.Game.Multiplayer.RoomLaunchOptions());
+        var gc = Hunt(GameplayMode.FreeHunt, 2);
+        var exit = GameServices.Current.Find<Fernwick.Game.Multiplayer.IRoomHuntExit>()!;
+        exit.ReturnToFarm(askPlayer: false);
+        exit.ReturnToFarm(askPlayer: false); // a second notice of the same loss leaves once
+        Assert.Equal(1, Lines.Count(l => l.Text.Contains("hunt_ended | mode=FreeHunt", StringComparison.Ordinal)));
+        Assert.True(Logged("trophies_cached"));
+        StepUntil(() => ServerWallet().GetValueOrDefault("money") as long? == 100);
+        Assert.Equal(0, QueuedGrants());
+    }
+
+    [Fact]
     public void A_hunt_ended_offline_keeps_its_rewards_in_the_offline_queue_and_sends_them_once_later()
     {
         var gc = Hunt(GameplayMode.FreeHunt, 2);
@@ -105,6 +120,8 @@ public sealed class EndOfHuntTests : BackendTestBase
         if (key != null) Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(backendNow).UtcDateTime.Ticks, SaveManager.GetLong(key, 0));
         foreach (var other in new[] { "LastHeliHunt", "LastGuidedHunt", "LastDuckHunt" }.Where(k => k != key)) Assert.Equal(0, SaveManager.GetLong(other, 0));
         Assert.Equal(cooldown, gc.queuedCooldownSeconds != null);
+        // the menu's notice waits in the profile, so it outlives the scene change
+        Assert.Equal(cooldown, SaveManager.GetString(Fernwick.Game.Hunt.Modes.SpecialHuntCompletionPresenter.SaveKey, "").Length > 0);
     }
 
     [Theory]
@@ -162,26 +179,31 @@ public sealed class EndOfHuntTests : BackendTestBase
         return deer;
     }
 
-    [Fact]
-    public void A_sold_daily_task_animal_is_counted_in_memory_and_saved_with_the_next_collect_which_completes_the_task()
+    [Theory]
+    [InlineData(true)]  // the sale is the last animal of the task
+    [InlineData(false)] // a collect ends it after a sale
+    public void A_sold_daily_task_animal_is_saved_at_once_and_the_sale_or_collect_that_completes_the_task_saves_it_done(bool saleCompletes)
     {
         HunterLogRuntime.EnsureInstance().enabled = false;
         Hunter();
         var gc = Hunt(GameplayMode.FreeHunt, 0);
-        var sold = DeadDeer(40001, 300);
-        var species = sold.info!.animalGuid;
+        var first = DeadDeer(40001, 300);
+        var species = first.info!.animalGuid;
         GameState.currentDailyTask = new DailyTask { animalInfoGuid = species, goal = 2, goldReward = 4, woodReward = 6 };
         var progress = 0;
         gc.OnDailyTaskProgress += _ => progress++;
-        gc.SellAnimalNow(sold, 300);
-        Assert.Equal(1, GameState.currentDailyTask!.currentlyBagged);
-        Assert.Null(SaveManager.SavedDailyTask);
-        Assert.Equal(0, progress);
+        gc.SellAnimalNow(first, 300);
+        Assert.Equal(1, SaveManager.SavedDailyTask!.currentlyBagged);
+        Assert.False(SaveManager.SavedDailyTask!.isDone);
+        Assert.Equal(1, progress);
 
-        gc.CollectAnimal(DeadDeer(40002, 250), 0);
+        if (saleCompletes) gc.SellAnimalNow(DeadDeer(40002, 250), 250);
+        else gc.CollectAnimal(DeadDeer(40002, 250), 0);
+        // what the profile holds now is what a game closed at this moment would find
+        SaveManager.ReloadFromStore();
         Assert.Equal(2, SaveManager.SavedDailyTask!.currentlyBagged);
         Assert.True(SaveManager.SavedDailyTask!.isDone);
-        Assert.Equal(1, progress);
+        Assert.Equal(2, progress);
         Assert.True(Logged("challengeCompleted") && Logged("goldReward=4") && Logged("woodReward=6"));
 
         // a done task counts no more

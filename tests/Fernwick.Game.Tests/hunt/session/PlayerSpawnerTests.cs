@@ -73,18 +73,24 @@ public sealed class PlayerSpawnerTests : LandTestBase
     }
 
     [Theory]
-    [InlineData(192.5f, 0f, 191f, 0f)]
-    [InlineData(-200f, 300f, -191f, 191f)]
-    [InlineData(100f, 50f, 100f, 50f)]
-    public void The_bounds_check_puts_a_walker_back_inside_three_quarters_of_the_land(float x, float z, float ex, float ez)
+    [InlineData(192.5f, 0f, 191f, 0f, false)]
+    [InlineData(-200f, 300f, -191f, 191f, false)]
+    [InlineData(-200f, 300f, -191f, 191f, true)]
+    [InlineData(100f, 50f, 100f, 50f, false)]
+    public void The_bounds_check_puts_a_walker_back_inside_three_quarters_of_the_land_on_the_ground(float x, float z, float ex, float ez, bool vehicle)
     {
         Bowl(0, 0);
         var controller = new GameObject("GameplayController").AddComponent<GameplayController>();
         var walker = new GameObject("walker");
         walker.transform.position = new Vector3(x, 33, z);
-        var moved = controller.KeepInBounds(walker.transform);
+        var moved = controller.KeepInBounds(walker.transform, vehicle);
         Assert.Equal(ex != x || ez != z, moved);
-        Assert.Equal(new Vector3(ex, 33, ez), walker.transform.position);
+        // on the bowl's rim the ground lies far from the 33 the walker came at: he stands on it, a car 1 above
+        var expectedY = moved ? MainTerrain.SampleHeight(new Vector3(ex, 0, ez)) + (vehicle ? 1 : 0) : 33;
+        Assert.Equal(ex, walker.transform.position.X);
+        Assert.Equal(ez, walker.transform.position.Z);
+        Assert.Equal(expectedY, walker.transform.position.Y, 3);
+        if (moved) Assert.NotEqual(33, walker.transform.position.Y, 0);
     }
 
     [Fact]
@@ -150,6 +156,10 @@ public sealed class PlayerSpawnerTests : LandTestBase
         Assert.Null(s);
         Assert.Equal(lent ? 1 : 0, loans.loansGranted);
         if (lent) Assert.Equal(2, p.tierOverride);
+        // the hunter made from that choice carries the one shotgun, with no second gun beside it
+        var fps = PlayerSpawner.CreateHunter(p, s).GetComponent<Fernwick.Game.Hunt.Player.Controller.CharacterComponents>()!.characterFpsController!;
+        Assert.Equal(carried, fps.weaponRig0!.weapon!.weaponInfo!.name);
+        Assert.Null(fps.weaponRig1);
 
         // the loan is granted once a hunt
         loans.loanActive = lent;

@@ -35,7 +35,7 @@ public class HudScreensTests : HunterTestBase
     public static TheoryData<string> Screens => new()
     {
         "hunt hud, first minute", "hunt hud, developer lines and a full kill feed", "hunt hud, scoped", "hunt hud, reloading the second gun",
-        "hunt top line", "hunt failure", "range way back", "menu", "already running", "hub", "tutorial", "toast", "dialog",
+        "hunt top line", "hunt failure", "range way back", "menu", "already running", "hub", "tutorial", "dialog",
     };
 
     [Theory]
@@ -100,11 +100,6 @@ public class HudScreensTests : HunterTestBase
             case "range way back":
                 layers.Add(Hud().hud);
                 layers.Add(HuntWayBack.Create(showButton: true));
-                break;
-            case "toast":
-                ToastController.Show("Your hunting licence for the southern woods has been renewed for another season, good luck out there");
-                Frames(2);
-                layers.Add(ToastController.Instance!);
                 break;
             case "dialog":
                 MessageController.AddYesNoDialog("LEAVE THE HUNT AND LOSE THE ANIMALS YOU HAVE NOT CLAIMED YET?",

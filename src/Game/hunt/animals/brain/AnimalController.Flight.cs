@@ -259,7 +259,7 @@ public sealed partial class AnimalController
             var cover = FindCoverPosition();
             if (cover != Vector3.Zero) return cover;
         }
-        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * variantFleeMult;
+        var distance = GameRandom.Range(minFleeDist, maxFleeDist) * MathF.Max(IAnimalHuntContext.Current.FleeMultiplier, 0) * variantFleeMult;
         var candidate = transform.position;
         var bounded = TryGetPlayableBounds(out var x0, out var x1, out var z0, out var z1);
         for (var i = 0; i < 12; i++)

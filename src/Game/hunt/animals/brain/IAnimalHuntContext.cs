@@ -37,6 +37,8 @@ public interface IAnimalHuntContext
     (System.Numerics.Vector3 Direction, float Length, float HalfAngleDeg)? ScentPlume(float scentLevel) => null;
     /// <summary>The season's extra animal health (0.1 is ten per cent more).</summary>
     float SeasonHealthBonus => 0;
+    /// <summary>How much farther the hunt's animals run when they flee (1 as authored).</summary>
+    float FleeMultiplier => 1;
     /// <summary>How much sharper the senses are in a hardcore hunt.</summary>
     float HardcoreSensesMultiplier => 1;
     /// <summary>The shortest flight of a species at a level, in seconds; the species' own when the hunt has no rule.</summary>

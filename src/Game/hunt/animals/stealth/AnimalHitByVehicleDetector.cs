@@ -35,7 +35,10 @@ public sealed class AnimalHitByVehicleDetector : Behaviour
         return context.HunterDriving && ReferenceEquals(context.LocalVehicle, gameObject);
     }
 
-    public override void OnCollisionEnter(Collision collision) => ContactBegins(FindAnimal(collision), Body?.velocity.Length() ?? 0);
+    // the contact is reported after the bodies met, when the car has already lost its speed against the animal:
+    // the speed it struck at is the closing speed of the two, if the car's own reads lower by then
+    public override void OnCollisionEnter(Collision collision) =>
+        ContactBegins(FindAnimal(collision), MathF.Max(Body?.velocity.Length() ?? 0, collision.relativeVelocity.Length()));
 
     public override void OnCollisionStay(Collision collision)
     {

@@ -65,7 +65,8 @@ public sealed class ContractBoard : Behaviour
         public int totalContractsCompleted;
     }
 
-    private static readonly string[] TrophySpecies = { "ELK", "MULE DEER", "GRAY WOLF", "BIGHORN SHEEP" };
+    /// <summary>The big-game species a trophy contract asks for, named as the species catalog names them (matched without case).</summary>
+    public static readonly IReadOnlyList<string> TrophySpecies = new[] { "ELK", "MOOSE", "GREY WOLF", "BIGHORN SHEEP" };
 
     public static ContractBoard? Instance => GameServices.Current.Find<ContractBoard>();
 
@@ -131,25 +132,33 @@ public sealed class ContractBoard : Behaviour
         if (Data.lastRefreshDay < now / SecondsPerDay)
         {
             Data.contracts.RemoveAll(c => !c.isWeekly && (c.claimed || c.IsExpired));
-            while (Data.contracts.Count(c => !c.isWeekly) < MAX_DAILY_CONTRACTS) Data.contracts.Add(GenerateContract(false));
+            // the board's entries are of different kinds: a new one draws among the kinds the board lacks
+            while (Data.contracts.Count(c => !c.isWeekly) < MAX_DAILY_CONTRACTS)
+                Data.contracts.Add(GenerateContract(false, Data.contracts.Select(c => c.type)));
             Data.lastRefreshDay = now / SecondsPerDay;
             SentryLogger.Info(Category, "daily_refresh", SentryLogger.D("count", "3"));
         }
         if (Data.lastWeeklyRefreshDay < now / SecondsPerWeek)
         {
             Data.contracts.RemoveAll(c => c.isWeekly && (c.claimed || c.IsExpired));
-            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true));
+            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true, Data.contracts.Select(c => c.type)));
             Data.lastWeeklyRefreshDay = now / SecondsPerWeek;
             SentryLogger.Info(Category, "weekly_refresh");
         }
         Save();
     }
 
-    public static Contract GenerateContract(bool weekly)
+    public static Contract GenerateContract(bool weekly) => GenerateContract(weekly, []);
+
+    /// <summary>A new entry of a kind drawn uniformly among the ten, leaving out <paramref name="taken"/> while any other is left.</summary>
+    public static Contract GenerateContract(bool weekly, IEnumerable<ContractType> taken)
     {
         // the board draws from its own source: the engine's shared sequence starts alike on every device at launch,
         // which would hand every player the same contracts
-        var type = (ContractType)System.Random.Shared.Next(0, 10);
+        var held = taken.ToHashSet();
+        var kinds = Enumerable.Range(0, 10).Select(i => (ContractType)i).Where(k => !held.Contains(k)).ToList();
+        if (kinds.Count == 0) kinds = Enumerable.Range(0, 10).Select(i => (ContractType)i).ToList();
+        var type = kinds[System.Random.Shared.Next(0, kinds.Count)];
         var n = weekly ? 3 : 1;
         var c = new Contract
         {
@@ -162,7 +171,7 @@ public sealed class ContractBoard : Behaviour
         switch (type)
         {
             case ContractType.TrophyHunt:
-                c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Length)];
+                c.targetSpecies = TrophySpecies[System.Random.Shared.Next(0, TrophySpecies.Count)];
                 c.title = "Trophy " + c.targetSpecies;
                 c.description = "Harvest a " + c.targetSpecies;
                 c.targetAmount = n;
@@ -281,7 +290,7 @@ public sealed class ContractBoard : Behaviour
             if (c.progress != before && c.progress >= c.targetAmount)
             {
                 SentryLogger.Info(Category, "completed", SentryLogger.D("id", c.id, "type", c.type.ToString(), "title", c.title, "weekly", c.isWeekly ? "True" : "False"));
-                ToastController.Show("Contract Complete!\n" + c.title + "\nReward: " + Num(c.rewardAmount) + " " + c.rewardType);
+                IToasts.Current.Show("Contract Complete!", c.title + "\nReward: " + Num(c.rewardAmount) + " " + c.rewardType);
             }
         }
         Save();

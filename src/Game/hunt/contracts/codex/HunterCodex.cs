@@ -149,16 +149,16 @@ public sealed class HunterCodex : Behaviour
         {
             var title = entry.GetMilestoneTitle();
             SentryLogger.Info(Category, "milestone_reached", SentryLogger.D("species", name, "milestone", title, "kills", Num(entry.totalKills)));
-            ToastController.Show(name + ": " + title + "!\nKills: " + Num(entry.totalKills) + " | Longest: " + entry.longestShot.ToString("F0", CultureInfo.InvariantCulture) + "yd");
+            IToasts.Current.Show(name + ": " + title + "!", "Kills: " + Num(entry.totalKills) + " | Longest: " + entry.longestShot.ToString("F0", CultureInfo.InvariantCulture) + "yd");
             if (level == 4)
             {
                 SaveManager.AddCurrency(Currency.Gold, MasteryGold, "codex_discovery");
-                ToastController.Show("Species Mastered!\n" + name + " mastered! +100 Gold");
+                IToasts.Current.Show("Species Mastered!", name + " mastered! +100 Gold");
             }
             else if (level == 2)
             {
                 CodexMilestoneGrant.AwardStudiedPerkPoint(entry.speciesGuid);
-                ToastController.Show("Bonus!\n+1 Perk Point for studying " + name);
+                IToasts.Current.Show("Bonus!", "+1 Perk Point for studying " + name);
             }
         }
         Save();

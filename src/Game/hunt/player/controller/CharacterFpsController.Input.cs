@@ -245,7 +245,7 @@ public sealed partial class CharacterFpsController
     /// </summary>
     public void SyncMouseLookCursorLock()
     {
-        var want = aiming || (wasAimingBeforeReload && reloading) || (desktopMouseLook && Input.touchCount == 0 && !Application.isHeadless);
+        var want = aiming || (wasAimingBeforeReload && reloading) || (desktopMouseLook && Input.touchCount == 0);
         if (want && !Input.cursorLocked)
         {
             Input.cursorLocked = true;

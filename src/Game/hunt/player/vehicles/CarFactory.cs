@@ -102,6 +102,8 @@ public static class CarFactory
         network.wheelPositions = new Vector3[colliders.Length];
         root.AddComponent<CarWheelVisuals>();
         root.AddComponent<CarSeat>();
+        // the car knocks down what it runs into: a fleeing animal struck fast enough dies under it
+        root.AddComponent<Animals.Stealth.AnimalHitByVehicleDetector>();
         custom.ApplyData(record);
         return hub;
     }

@@ -31,6 +31,8 @@ public sealed class CarNetworkHandler : Behaviour
     {
         networked = true;
         ownerActorNumber = ownerActor;
+        // another player's car: its driver's client judges what it runs over
+        if (GetComponent<Animals.Stealth.AnimalHitByVehicleDetector>() is { } detector) detector.networked = true;
         if (GetComponent<Rigidbody>() is { } rb)
         {
             rb.isKinematic = true;

@@ -92,7 +92,7 @@ public static class SpeciesCatalog
     }
 
     private static AnimalInfo Land(string guid, string name, string prefab, string harvestKey, int minW, int maxW, float minScale, float maxScale, int tickets,
-        int minGroup = 0, int maxGroup = 0, float groupRadius = 0, bool pest = false, bool female = true)
+        int minGroup = 0, int maxGroup = 0, float groupRadius = 0, bool pest = false, bool female = true, int chargeLevel = 1)
     {
         var row = AnimalHarvestCatalog.Get(harvestKey);
         return new AnimalInfo
@@ -105,6 +105,8 @@ public static class SpeciesCatalog
             maxWeightRarenessPoints = 40, maxAntlersRarenessPoints = 30, maxSensesSkillRarenessPoints = 15, rareTextureRarenessPoints = 30,
             minSensesSkillMult = 0.9f, maxSensesSkillMult = 1.15f, rareTexturePath = "Animals/" + guid + "_rare", rareTextureChance = 0.03f,
             distressRadius = DifficultyScaling.GetHardcodedDistressRadius(name), minFleeTime = DifficultyScaling.GetHardcodedMinFleeTime(name),
+            chargeLevel = chargeLevel,
+            tuning = SpeciesTunings.Build(guid, name, row),
         };
     }
 
@@ -122,11 +124,12 @@ public static class SpeciesCatalog
         {
             Land("whitetail", "Whitetail Deer", "WhiteTailDeer", "whitetail_deer", 90, 280, 0.9f, 1.1f, 10),
             Land("whitetail01", "White-tail Deer", "WhiteTailDeer01", "whitetail_deer", 90, 280, 0.9f, 1.1f, 10, 2, 5, 14),
-            Land("boar01", "Wild Boar", "WildBoar", "boar", 100, 300, 0.9f, 1.15f, 7, 2, 5, 10, pest: true),
+            // a boar and a wolf turn on a hunter who wounds them close; a bear comes on its own
+            Land("boar01", "Wild Boar", "WildBoar", "boar", 100, 300, 0.9f, 1.15f, 7, 2, 5, 10, pest: true, chargeLevel: 2),
             Land("coyote01", "Coyote", "Coyote", "wolf", 20, 45, 0.9f, 1.1f, 6, pest: true),
             Land("moose01", "Moose", "Moose", "moose", 500, 1200, 0.9f, 1.1f, 5),
-            Land("wolf01", "Grey Wolf", "GreyWolf", "wolf", 60, 150, 0.9f, 1.1f, 6, 2, 5, 16),
-            Land("blackbear01", "Black Bear", "BlackBear", "brown_bear", 150, 500, 0.85f, 1.1f, 4),
+            Land("wolf01", "Grey Wolf", "GreyWolf", "wolf", 60, 150, 0.9f, 1.1f, 6, 2, 5, 16, chargeLevel: 2),
+            Land("blackbear01", "Black Bear", "BlackBear", "brown_bear", 150, 500, 0.85f, 1.1f, 4, chargeLevel: 3),
             Land("pronghorn01", "Pronghorn", "Pronghorn", "mule_deer", 70, 140, 0.9f, 1.1f, 9, 3, 7, 18),
             Land("bison01", "Bison", "Bison", "bison", 700, 2000, 0.9f, 1.1f, 6, 3, 7, 20),
             Land("elk01", "Elk", "Elk", "elk", 400, 900, 0.9f, 1.1f, 8, 2, 6, 18),

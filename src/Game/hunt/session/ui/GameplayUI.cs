@@ -161,6 +161,10 @@ public sealed partial class GameplayUI : ScreenLayer
     {
         GameServices.Current.Register(this);
         GameServices.Current.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        var chime = gameObject.AddComponent<AudioSource>();
+        chime.playOnAwake = false;
+        chime.spatialBlend = 0;
+        resourcesAddedPanel.audioSource = chime;
     }
 
     protected override string PassKind => "gameplay-ui";
@@ -840,7 +844,8 @@ public sealed partial class GameplayUI : ScreenLayer
             }
     }
 
-    private IEnumerable<HudControl> ClickableControls()
+    /// <summary>The controls a click can reach on the screen shown now.</summary>
+    public IEnumerable<HudControl> ClickableControls()
     {
         if (landScreen.active) return landButtons;
         if (careerMissionFinishedScreen.active) return careerButtons;

@@ -14,6 +14,12 @@ public sealed class ResourceAddedPanel
     /// <summary>Each currency's icon and sound; a bonus of money has its own sound.</summary>
     public string moneySprite = "money", goldSprite = "gold", woodSprite = "wood", metalSprite = "metal";
     public string moneyClip = "money", goldClip = "gold", woodClip = "wood", metalClip = "metal", bonusClip = "bonus";
+    /// <summary>Where the chime plays; without one the pop-up is silent.</summary>
+    public AudioSource? audioSource;
+    /// <summary>The chime last played (the clip of <see cref="sound"/>).</summary>
+    public AudioClip? playedClip;
+
+    private static readonly Dictionary<string, AudioClip> clips = new();
     public FloatCurve scaleCurve = new((0, 0.6f), (0.15f, 1.15f), (0.3f, 1), (1, 1));
     public FloatCurve alphaCurve = new((0, 0), (0.1f, 1), (0.75f, 1), (1, 0));
     public float speed = 0.5f, t, opacity, scale = 1;
@@ -40,8 +46,20 @@ public sealed class ResourceAddedPanel
                 break;
         }
         active = true;
+        playedClip = ClipFor(sound);
+        if (playedClip != null) audioSource?.PlayOneShot(playedClip);
         t = 0;
         doingAnimation = true;
+    }
+
+    /// <summary>The chime of a sound name, made once.</summary>
+    public AudioClip? ClipFor(string name)
+    {
+        if (clips.TryGetValue(name, out var made)) return made;
+        AudioClip? clip = name == moneyClip ? RewardSounds.Money() : name == goldClip ? RewardSounds.Gold() : name == woodClip ? RewardSounds.Wood()
+            : name == metalClip ? RewardSounds.Metal() : name == bonusClip ? RewardSounds.Bonus() : null;
+        if (clip != null) clips[name] = clip;
+        return clip;
     }
 
     public void Tick(float dt)

@@ -11,6 +11,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Widgets;
 
 namespace Fernwick.Game.Menu.Shell.Play;
 

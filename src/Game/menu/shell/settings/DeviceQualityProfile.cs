@@ -26,6 +26,29 @@ public static class DeviceQualityProfile
         public int gpuRamMB;
         public DeviceTier? overrideTier;
         public DelegateNoArg? onApplied;
+        // the engine's own quality, taken before a tier first changed it, so that going back to High brings it back
+        public Authored? authored;
+    }
+
+    private sealed record Authored(int Mips, float ShadowDistance, ShadowResolution Shadows, int Cascades, int Samples, float Lod,
+        int PixelLights, AnisotropicFiltering Anisotropic, int Raycasts)
+    {
+        public static Authored Take() => new(QualitySettings.globalTextureMipmapLimit, QualitySettings.shadowDistance, QualitySettings.shadowResolution,
+            QualitySettings.shadowCascades, QualitySettings.antiAliasing, QualitySettings.lodBias, QualitySettings.pixelLightCount,
+            QualitySettings.anisotropicFiltering, QualitySettings.particleRaycastBudget);
+
+        public void Restore()
+        {
+            QualitySettings.globalTextureMipmapLimit = Mips;
+            QualitySettings.shadowDistance = ShadowDistance;
+            QualitySettings.shadowResolution = Shadows;
+            QualitySettings.shadowCascades = Cascades;
+            QualitySettings.antiAliasing = Samples;
+            QualitySettings.lodBias = Lod;
+            QualitySettings.pixelLightCount = PixelLights;
+            QualitySettings.anisotropicFiltering = Anisotropic;
+            QualitySettings.particleRaycastBudget = Raycasts;
+        }
     }
 
     private static State S => GameServices.Current.GetOrAdd<State>();
@@ -115,16 +138,26 @@ public static class DeviceQualityProfile
         Classify();
         var s = S;
         if (s.overrideTier is { } forced)
-            Log.Info("[DeviceQuality] Override: " + forced + " (real: " + ClassifyDevice(s.systemRamMB) + ", RAM: " + s.systemRamMB + "MB)");
+            SentryLogger.Info("DeviceQuality", "Override: " + forced + " (real: " + ClassifyDevice(s.systemRamMB) + ", RAM: " + s.systemRamMB + "MB)");
         else
-            Log.Info("[DeviceQuality] Tier: " + s._currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
+            SentryLogger.Info("DeviceQuality", "Tier: " + s._currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
         ApplyQuality(s._currentTier);
         s.onApplied?.Invoke();
     }
 
-    /// <summary>The engine quality of a tier; High keeps the project's own quality.</summary>
+    /// <summary>
+    /// The engine quality of a tier; High keeps the project's own quality (and brings it back when another tier
+    /// changed it earlier in the run: a player who tries LOW and goes back gets the full shadows again).
+    /// </summary>
     public static void ApplyQuality(DeviceTier tier)
     {
+        var s = S;
+        if (tier == DeviceTier.High)
+        {
+            s.authored?.Restore();
+            return;
+        }
+        s.authored ??= Authored.Take();
         switch (tier)
         {
             case DeviceTier.Low:

@@ -196,17 +196,26 @@ public sealed class SettingsController : Behaviour
     public void ApplySettings()
     {
         if (menuMusicSource != null) menuMusicSource.volume = Music ? maxMusicVolume : 0f;
-        QualitySettings.resolutionScalingFixedDPIFactor = screenResolutionDpiMultipliers[(int)ScreenResolution];
-        QualitySettings.globalTextureMipmapLimit = 3 - (int)TexturesQuality;
-        QualitySettings.lodBias = lodBiases[(int)ModelsQuality];
-        Application.targetFrameRate = FpsLock ? lockedFrameRate : unlockedFrameRate;
-        QualitySettings.antiAliasing = MSAA ? msaaSamples : 0;
+        ApplyEngineSettings();
         FpsCounterHUD.SyncWithSettings();
         var decals = DecalsQuality;
         var previous = lastAppliedDecalsQuality;
         lastAppliedDecalsQuality = decals;
         E.settingsChanged?.Invoke();
         if (decals != previous) E.decalsQualityChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// The options' engine values (resolution share, texture mip limit, level-of-detail bias, frame cap,
+    /// multisampling), on top of whatever the device tier set; the renderer takes them from the next frame.
+    /// </summary>
+    public static void ApplyEngineSettings()
+    {
+        QualitySettings.resolutionScalingFixedDPIFactor = screenResolutionDpiMultipliers[(int)ScreenResolution];
+        QualitySettings.globalTextureMipmapLimit = 3 - (int)TexturesQuality;
+        QualitySettings.lodBias = lodBiases[(int)ModelsQuality];
+        Application.targetFrameRate = FpsLock ? lockedFrameRate : unlockedFrameRate;
+        QualitySettings.antiAliasing = MSAA ? msaaSamples : 0;
     }
 
     public void Initialize() => OnInitialized?.Invoke();
@@ -234,7 +243,7 @@ public sealed class SettingsController : Behaviour
             },
             error =>
             {
-                Log.Info("Error: " + (error?.ErrorMessage ?? ""));
+                SentryLogger.Info("SettingsController", "Error: " + (error?.ErrorMessage ?? ""));
                 LoadingScreen.Hide(1);
                 MessageController.AddOkMessage("Error", "Please try again later");
             });

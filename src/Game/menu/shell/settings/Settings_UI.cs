@@ -71,7 +71,8 @@ public sealed class Settings_UI : Behaviour
         if (profileDataActions != null)
         {
             profileDataActions.gameObject.SetActive(true);
-            profileDataActions.RefreshInteractable(FirebaseBackendService.Instance is { IsAvailable: true });
+            var backend = FirebaseBackendService.Instance;
+            profileDataActions.RefreshInteractable(backend is { IsAvailable: true }, backend is { CloudSaveAvailable: true });
         }
     }
 
@@ -300,6 +301,7 @@ public sealed class Settings_UI : Behaviour
                 AnalyticsController.SendSettingsChanged("QualityTier", DeviceQualityProfile.PlayerTier?.ToString() ?? "Auto", chosen?.ToString() ?? "Auto", "Graphics");
                 DeviceQualityProfile.PlayerTier = chosen;
                 tierChanged = true;
+                TakePresetRows(chosen ?? DeviceQualityProfile.HardwareTier);
             }
         }
         if (menuMusicSelector != null) SettingsController.Music = menuMusicSelector.value == 1;
@@ -331,6 +333,22 @@ public sealed class Settings_UI : Behaviour
         // the tier first, then the options on top of it, as at the menu's start
         if (tierChanged) DeviceQualityProfile.Initialize();
         sc.ApplySettings();
+    }
+
+    /// <summary>
+    /// A preset is a bundle of the graphics options: choosing one moves the resolution, texture, model, grass and
+    /// decal rows to its level (and multisampling on for Ultra only), so what the tier sets and what the options
+    /// set agree, and a row the player moves afterwards still acts on its own.
+    /// </summary>
+    private void TakePresetRows(DeviceTier tier)
+    {
+        var level = (int)tier;
+        screenResolutionPanel?.SetValue(level, false);
+        texturesQualityPanel?.SetValue(level, false);
+        modelsQualityPanel?.SetValue(level, false);
+        grassDensityPanel?.SetValue(level, false);
+        decalsQualitySelector?.SetValue(level, false);
+        msaaPanel?.SetValue(tier == DeviceTier.Ultra ? 1 : 0, false);
     }
 
     public void CloseSettings() => sc?.CloseSettings();

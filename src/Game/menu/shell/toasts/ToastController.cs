@@ -107,7 +107,7 @@ public sealed class ToastController : Behaviour
         stackRoot.anchoredPosition = new Vector2(-ScreenMargin, ScreenMargin + TopOffset);
     }
 
-    /// <summary>One notice's objects, added last to the stack (the newest shows lowest).</summary>
+    /// <summary>One notice's objects, added last to the stack (the newest shows lowest); its height follows its texts.</summary>
     public RectTransform BuildToast(ToastRequest request, out CanvasGroup group)
     {
         var slot = UiBuild.Rect(stackRoot!, "ToastSlot");
@@ -118,13 +118,21 @@ public sealed class ToastController : Behaviour
         panel.raycastTarget = false;
         panel.outlineWidth = 2;
         panel.outlineColor = new Color(0, 0, 0, 0.6f);
+        panel.rectTransform.Stretch();
+        const float textWidth = ToastWidth - 48;
+        var title = CreateText(panel, request.title, TitleFontSize, true, 0.98f, 0.84f, 0.28f, 1);
+        var body = CreateText(panel, request.message, BodyFontSize, false, 0.95f, 0.95f, 0.95f, 1);
+        var titleHeight = request.title.Length > 0 ? MathF.Max(36, title.PreferredHeight(textWidth)) : 0;
+        var bodyHeight = request.message.Length > 0 ? MathF.Max(30, body.PreferredHeight(textWidth)) : 0;
+        var y = 16f;
+        title.rectTransform.SetTopLeft(28, y, textWidth, titleHeight);
+        if (titleHeight > 0) y += titleHeight + 6;
+        body.rectTransform.SetTopLeft(28, y, textWidth, bodyHeight);
+        var height = MathF.Max(MinToastHeight, y + bodyHeight + 16);
         var accent = UiBuild.Panel(panel, "Accent", new Color(0.95f, 0.78f, 0.20f, 1));
         accent.raycastTarget = false;
-        accent.rectTransform.SetTopLeft(0, 0, 8, MinToastHeight);
-        var title = CreateText(panel, request.title, TitleFontSize, true, 0.98f, 0.84f, 0.28f, 1);
-        title.rectTransform.SetTopLeft(28, 16, ToastWidth - 48, 36);
-        var body = CreateText(panel, request.message, BodyFontSize, false, 0.95f, 0.95f, 0.95f, 1);
-        body.rectTransform.SetTopLeft(28, request.title.Length > 0 ? 58 : 16, ToastWidth - 48, 40);
+        accent.rectTransform.SetTopLeft(0, 0, 8, height);
+        slot.sizeDelta = new Vector2(ToastWidth, height);
         slots.Add(slot);
         Layout();
         return slot;
@@ -150,10 +158,11 @@ public sealed class ToastController : Behaviour
         var y = 0f;
         foreach (var s in slots)
         {
+            var size = s.sizeDelta;
             s.anchorMin = s.anchorMax = s.pivot = new Vector2(0, 0);
-            s.sizeDelta = new Vector2(ToastWidth, MinToastHeight);
+            s.sizeDelta = new Vector2(ToastWidth, MathF.Max(MinToastHeight, size.Y));
             s.anchoredPosition = new Vector2(s.anchoredPosition.X, y);
-            y += MinToastHeight + Spacing;
+            y += s.sizeDelta.Y + Spacing;
         }
     }
 

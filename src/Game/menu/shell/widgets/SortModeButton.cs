@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Menu.Shell.Play;
 
 namespace Fernwick.Game.Menu.Shell.Widgets;
 

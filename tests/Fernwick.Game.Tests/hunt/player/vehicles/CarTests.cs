@@ -180,10 +180,35 @@ public class CarTests : ProfileTestBase
         SaveManager.SelectedVehicleGuid = "x";
         Assert.Null(CarSpawner.SpawnBeside(new GameObject("h").transform, GameplayMode.FreeHunt));
     }
+    [Theory]
+    [InlineData(true, true)] // a deer running from the hunter is run over
+    [InlineData(false, false)] // a grazing one is only bumped
+    public void The_car_runs_over_a_fleeing_deer_it_drives_into(bool fleeing, bool dies)
+    {
+        var car = Car();
+        Run(1);
+        var deer = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(new Vector3(0, 0, 40), 90, 31);
+        deer.canBeKilledByVehicle = true;
+        if (fleeing) deer.ChangeState(Fernwick.Game.Hunt.Animals.Brain.AnimalState.RunningAway);
+        var input = car.vehicleInput!;
+        input.driverInside = true;
+        input.externallyDriven = true;
+        for (var i = 0; i < 600 && !deer.IsDead; i++)
+        {
+            input.Drive(1, 0, false, 1f / 60);
+            // the deer holds its ground in the road, whatever its legs would do
+            deer.transform.position = new Vector3(0, 0, 40);
+            EngineLoop.Frame();
+        }
+        Assert.True(car.transform.position.Z > 30, $"the car drove on: {car.transform.position}");
+        Assert.True(dies == deer.IsDead, $"state {deer.state} car {car.transform.position} speed {car.rb!.velocity.Length()}");
+        if (dies) Assert.True(deer.KillInfo!.byVehicle);
+    }
 }
 
 internal sealed class Near(float tolerance) : IEqualityComparer<Vector3>
 {
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector3 v) => 0;
+
 }

@@ -67,6 +67,20 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.Equal(smaller, GameplayUI.UsesLargeTabletLayout(w, h));
 
     [Fact]
+    public void A_sale_on_the_hunt_screen_pops_up_its_reward_with_the_currency_chime_and_icon()
+    {
+        var (_, ui, _) = Hunt();
+        ui.ShowResourcesAddedPanel(Currency.Money, 250);
+        var panel = ui.resourcesAddedPanel;
+        Assert.Equal("RewardMoney", panel.playedClip!.name);
+        Assert.True(panel.audioSource!.isPlaying);
+        Assert.Equal("money", panel.icon);
+        ui.ShowResourcesAddedPanel(Currency.Gold, 3);
+        Assert.Equal("RewardGold", panel.playedClip!.name);
+        Assert.Equal("gold", panel.icon);
+    }
+
+    [Fact]
     public void F_while_aiming_does_nothing_except_on_the_claim_screen_where_it_collects()
     {
         var (gc, _, fps) = Hunt();
@@ -176,6 +190,32 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.Equal(-1, ui._mapOpenSince);
         ui.CloseMap();
         Assert.Equal(1, Count("map_closed"));
+    }
+
+    [Fact]
+    public void The_corner_map_shows_the_land_while_walking_and_the_big_maps_legend_draws_each_kinds_own_icon()
+    {
+        var (_, ui, _) = Hunt();
+        var land = Fernwick.Game.Hunt.World.WorldTexture.FromFunction("land", 32, (u, v) => 0.3f + 0.4f * u * v);
+        ui.miniMap.AssignMapTexture(land);
+        ui.bigMap.AssignMapTexture(land);
+        Assert.NotNull(ui.miniMap.mapPicture);
+        var car = new GameObject("car");
+        ui.bigMap.CreateMapMarker(car, Color.white, false, MapController.VehicleMarkerSprite, "Your vehicle", false, 1, null);
+
+        var walking = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
+        ui.DrawTo(walking);
+        var corner = GameplayUI.MiniMapRect(walking.Width, walking.Height);
+        Assert.True(walking.Fills.Count(f => corner.Contains(f.Box.center)) > 100, "the corner map's picture is not drawn");
+        Assert.Contains(walking.Labels, l => l.Text == "M map");
+
+        Tap(KeyCode.M);
+        var mapped = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
+        ui.DrawTo(mapped);
+        // the big map covers the corner one, and its legend's vehicle line carries the vehicle's red block, not a dot
+        Assert.DoesNotContain(mapped.Labels, l => l.Text == "M map");
+        var line = mapped.Labels.Single(l => l.Text == "Your vehicle");
+        Assert.Contains(mapped.Fills, f => f.Color.r > 0.8f && f.Color.g < 0.3f && MathF.Abs(f.Box.center.Y - (line.Box.y + 11)) < 4 && f.Box.center.X < line.Box.x);
     }
 
     [Fact]
@@ -441,9 +481,11 @@ public sealed class GameplayUITests : HuntScreenTestBase
         var (gc, _, _) = Hunt(GameplayMode.ZombieHunt);
         var attacker = DeadDeer(1);
         attacker.state = AnimalState.Charging;
-        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>()
-                     ?? PlayerSpawner.Instance.character.AddComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
-        health.Activate(100);
+        // the game gives the hunter his hit points and the horde hunt switches them on
+        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
+        Assert.NotNull(health);
+        Assert.True(health!.IsActive);
+        Assert.Equal(100, health.Max);
         Assert.True(gc.OnPlayerContactByAnimal(attacker));
         Assert.Equal(90, health.Current);
         Assert.False(gc.IsPlayerChargeKillInProgress);
@@ -451,5 +493,14 @@ public sealed class GameplayUITests : HuntScreenTestBase
         health.Deactivate();
         Assert.False(gc.OnPlayerContactByAnimal(attacker));
         Assert.True(gc.IsPlayerChargeKillInProgress);
+    }
+
+    [Fact]
+    public void Outside_the_horde_hunts_the_hunters_health_is_there_but_off()
+    {
+        Hunt(GameplayMode.FreeHunt);
+        var health = PlayerSpawner.Instance!.character!.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>();
+        Assert.NotNull(health);
+        Assert.False(health!.IsActive);
     }
 }

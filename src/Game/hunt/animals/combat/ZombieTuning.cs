@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Hunt.Animals.Charge;
+namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>A species' horde-runner tuning: how it shambles, rushes past, wheels round and leaps.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Menu.Shell.Play;
+namespace Fernwick.Game.Menu.Shell.Widgets;
 
 /// <summary>How the land browser orders its lands.</summary>
 public enum LandsSortMode

@@ -1,0 +1,21 @@
+namespace Fernwick.Server;
+
+/// <summary>
+/// What the server holds that a general credit is tied to. A credit is paid only against such a record; a reason
+/// without one is refused, however small the amount.
+/// </summary>
+public enum CreditEvidence
+{
+    /// <summary>Nothing the server keeps backs the reason: every credit of it is refused.</summary>
+    None,
+    /// <summary>A kill the server booked in a hunt it opened, named by the credit and sold once.</summary>
+    BookedKill,
+    /// <summary>An item in the server's inventory of the player, priced and removed like a sale.</summary>
+    OwnedItem,
+    /// <summary>A reward the account is paid once (the claim of <see cref="CreditReasonRule.OncePerAccountKey"/>).</summary>
+    OncePerAccount,
+    /// <summary>A board contract the server paid the claim of: one currency credit per paid claim (and one ahead, for a credit that overtakes its claim).</summary>
+    ContractClaims,
+    /// <summary>A species whose study the server paid: one mastery credit per studied species.</summary>
+    CodexStudied,
+}

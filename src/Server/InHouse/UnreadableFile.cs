@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace Fernwick.Server.InHouse;
+
+/// <summary>
+/// Moves a file the server cannot read (and its SQLite companions) to a name of its own beside it, never over an
+/// earlier copy, so that what it held can still be looked at or recovered by hand while the server starts afresh.
+/// </summary>
+public static class UnreadableFile
+{
+    public static string SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || File.Exists(aside + "-wal"); n++)
+            aside = $"{path}.unreadable-{stamp}-{n}";
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside, overwrite: false);
+        foreach (var companion in new[] { "-wal", "-shm", "-journal" })
+            if (File.Exists(path + companion)) File.Move(path + companion, aside + companion, overwrite: false);
+        return aside;
+    }
+}

@@ -1,0 +1,127 @@
+namespace Fernwick.Architecture.Tests;
+
+/// <summary>
+/// The order the game's code is built in, as data: each line a level, lowest first. Code may use what sits on a
+/// lower line and never what sits on its own line or above. A new folder or namespace gets a line before it gets
+/// code; an edge the rules reject is turned round (the lower side declares a small interface that the higher side
+/// implements and registers, or the shared type moves down), not answered by moving lines until it passes.
+/// </summary>
+internal static class LayerOrder
+{
+    /// <summary>
+    /// The layout folders. The weapon vocabulary is the floor of the hunt; the animals' bodies stand on it with the
+    /// hunt's view of the profile; the population manages the bodies; the player's shooting resolves against both.
+    /// The backend's tuning and catalogs write into the hunt's stores, so it sits above the hunt core and below the
+    /// features that read server state. The composition (and the executable's entry in the root namespace) wires
+    /// everything and stands above all of it.
+    /// </summary>
+    public static readonly string[][] Folders = Levels(
+        "foundation",
+        "analytics, devtools, economy/purchases, hunt/companion, meta/liveops, persistence/cloudsave, weapons",
+        "menu/locker, persistence/korvane",
+        "meta/farms",
+        "hunt/animals",
+        "hunt/contracts, hunt/population",
+        "hunt/player",
+        "hunt/modes",
+        "backend",
+        "economy/shops, hunt/world, meta/hunterlog",
+        "meta/career",
+        "menu/shell",
+        "multiplayer",
+        "hunt/session");
+
+    /// <summary>
+    /// The namespaces inside the four big folders, by their last segment; "~" is the folder's own namespace. The
+    /// levels are the ones the code keeps today once the edges in <see cref="WaitingToTurn"/> are set aside.
+    /// </summary>
+    public static readonly Dictionary<string, string[][]> Inside = new()
+    {
+        ["hunt/animals"] = Levels(
+            "Combat, Threat, Wildlife",
+            "Charge",
+            "Brain",
+            "Claim, Ragdoll, Trophies",
+            "Model, ~",
+            "Birds, Blood, Herds, Stealth",
+            "Overlays"),
+        ["hunt/player"] = Levels(
+            "Health, Shooting, Vehicles",
+            "Hands, ~",
+            "Ammo",
+            "Hud",
+            "Gun",
+            "Controller"),
+        ["backend"] = Levels(
+            "Startup, Tuning",
+            "Service",
+            "Authority, Live",
+            "Identity",
+            "~",
+            "Catalogs",
+            "Loaders"),
+        ["menu/shell"] = Levels(
+            "Hud, Screens, Startup",
+            "Bootstrap, Widgets",
+            "Settings",
+            "Play",
+            "Views",
+            "~"),
+    };
+
+    /// <summary>
+    /// The edges inside the big folders that still point up: each closes a cycle today. The list only shrinks: a
+    /// row whose edge the code no longer has fails until it is deleted, and an upward edge not listed fails.
+    /// </summary>
+    public static readonly HashSet<(string Folder, string From, string To)> WaitingToTurn = new()
+    {
+        ("hunt/animals", "~", "Birds"),
+        ("hunt/animals", "Brain", "~"),
+        ("hunt/animals", "Brain", "Birds"),
+        ("hunt/animals", "Brain", "Blood"),
+        ("hunt/animals", "Brain", "Claim"),
+        ("hunt/animals", "Brain", "Overlays"),
+        ("hunt/animals", "Brain", "Ragdoll"),
+        ("hunt/animals", "Brain", "Stealth"),
+        ("hunt/animals", "Combat", "~"),
+        ("hunt/animals", "Combat", "Brain"),
+        ("hunt/animals", "Ragdoll", "Birds"),
+        ("hunt/animals", "Stealth", "Overlays"),
+        ("hunt/animals", "Trophies", "~"),
+        ("hunt/animals", "Trophies", "Birds"),
+        ("hunt/player", "~", "Gun"),
+        ("hunt/player", "Ammo", "Controller"),
+        ("hunt/player", "Ammo", "Gun"),
+        ("hunt/player", "Hud", "Controller"),
+        ("hunt/player", "Hud", "Gun"),
+        ("hunt/player", "Shooting", "~"),
+        ("hunt/player", "Shooting", "Ammo"),
+        ("hunt/player", "Shooting", "Controller"),
+        ("hunt/player", "Shooting", "Gun"),
+        ("hunt/player", "Vehicles", "~"),
+        ("hunt/player", "Vehicles", "Controller"),
+        ("hunt/player", "Vehicles", "Hands"),
+        ("backend", "~", "Loaders"),
+        ("backend", "Authority", "~"),
+        ("backend", "Service", "Authority"),
+        ("backend", "Service", "Live"),
+        ("backend", "Tuning", "~"),
+        ("backend", "Tuning", "Catalogs"),
+        ("menu/shell", "Hud", "Settings"),
+        ("menu/shell", "Screens", "~"),
+        ("menu/shell", "Settings", "~"),
+        ("menu/shell", "Views", "~"),
+    };
+
+    /// <summary>The level of each name on the lines, or none for a name no line holds.</summary>
+    public static Dictionary<string, int> LevelOf(string[][] levels)
+    {
+        var at = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < levels.Length; i++)
+            foreach (var name in levels[i]) at[name] = i;
+        return at;
+    }
+
+    private static string[][] Levels(params string[] lines) =>
+        lines.Select(l => l.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)).ToArray();
+}

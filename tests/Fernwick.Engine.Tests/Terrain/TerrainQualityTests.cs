@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Fernwick.Engine.Tests.Terrain;
+
+/// <summary>What a terrain's quality values (set by the game's device tiers) change in what the land draws.</summary>
+public sealed class TerrainQualityTests
+{
+    public TerrainQualityTests() => EngineLoop.Reset();
+
+    private static void Prop(float x)
+    {
+        var go = new GameObject("Prop");
+        go.transform.position = new Vector3(x, 0, 1);
+        var p = go.AddComponent<ProceduralProp>();
+        p.size = new Vector3(2, 8, 2);
+    }
+
+    [Theory]
+    // tree distance, simple-shape distance, cells drawn, of them far
+    [InlineData(5000f, 1000f, 3, 1)]
+    [InlineData(5000f, 80f, 3, 2)]
+    [InlineData(300f, 80f, 2, 1)]
+    [InlineData(30f, 80f, 1, 0)]
+    public void The_lands_tree_distances_trim_and_simplify_the_scenery(float trees, float billboard, int drawn, int far)
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = new TerrainData { heightmapResolution = 5 };
+            land.treeDistance = trees;
+            land.treeBillboardDistance = billboard;
+            // the camera stands in the middle of the first cell; the next is a cell away, the last four cells away
+            Prop(1);
+            Prop(TerrainRenderer.PropCellSize * 1.5f);
+            Prop(TerrainRenderer.PropCellSize * 4 + 1);
+            TerrainRenderer.RebuildPropsNow();
+            TerrainRenderer.QueueAll(new Vector3(TerrainRenderer.PropCellSize * 0.5f, 0, TerrainRenderer.PropCellSize * 0.5f));
+            Assert.Equal((drawn, far), (TerrainRenderer.DrawnPropCells, TerrainRenderer.DrawnFarPropCells));
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(10f, 0.5f)]
+    [InlineData(1f, 2.5f)]
+    [InlineData(0f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void The_pixel_error_scales_how_far_the_ground_keeps_its_detail(float error, float scale)
+    {
+        var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+        land.heightmapPixelError = error;
+        Assert.Equal(scale, land.GroundDetailScale, 3);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280, 720)]
+    [InlineData(1280, 720, 0.75f, 960, 540)]
+    [InlineData(1280, 720, 0.25f, 320, 180)]
+    [InlineData(1280, 720, 0f, 128, 72)]
+    [InlineData(1280, 720, 3f, 1280, 720)]
+    [InlineData(1280, 720, float.NaN, 1280, 720)]
+    [InlineData(3, 2, 0.1f, 1, 1)]
+    public void The_world_is_drawn_at_the_share_of_the_window_the_quality_asks_for(int w, int h, float factor, int tw, int th) =>
+        Assert.Equal((tw, th), WorldResolution.TargetSize(w, h, factor));
+}
+
+/// <summary>The texture quality: mip levels dropped from every texture, and its filtering.</summary>
+public sealed class TextureQualityTests
+{
+    [Theory]
+    [InlineData(64, 64, 0, 64, 64)]
+    [InlineData(64, 64, 3, 8, 8)]
+    [InlineData(64, 2, 3, 8, 1)]
+    [InlineData(1, 1, 2, 1, 1)]
+    [InlineData(64, 64, -1, 64, 64)]
+    public void A_mip_limit_halves_a_texture_once_per_level(int w, int h, int limit, int ew, int eh) =>
+        Assert.Equal((ew, eh), Fernwick.Engine.Texture2D.SizeAtMipLimit(w, h, limit));
+
+    [Fact]
+    public void A_smaller_copy_averages_the_pixels_it_covers()
+    {
+        var t = new Fernwick.Engine.Texture2D(4, 2);
+        t.SetPixel(0, 0, Color.white);
+        t.SetPixel(1, 1, Color.white);
+        var half = t.Downsampled(2, 1);
+        Assert.Equal(0.5f, half[0].r, 3);
+        Assert.Equal(0f, half[1].r, 3);
+        Assert.Same(t.Downsampled(4, 2), t.Downsampled(8, 8));
+    }
+
+    [Theory]
+    [InlineData(true, AnisotropicFiltering.ForceEnable, Raylib_cs.TextureFilter.Anisotropic8X)]
+    [InlineData(true, AnisotropicFiltering.Enable, Raylib_cs.TextureFilter.Bilinear)]
+    [InlineData(false, AnisotropicFiltering.ForceEnable, Raylib_cs.TextureFilter.Point)]
+    public void Forced_anisotropic_filtering_samples_smooth_textures_along_the_slope(bool smooth, AnisotropicFiltering a, Raylib_cs.TextureFilter f) =>
+        Assert.Equal(f, Fernwick.Engine.Texture2D.Filter(smooth, a));
+}

@@ -1,0 +1,48 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Backend;
+
+/// <summary>What the operator's remote tuning changes in the hunt's animals, through the game's own root.</summary>
+public class RemoteHuntTuningTests : BackendTestBase
+{
+    private static AnimalsManager Manager() => new GameObject("AnimalsManager").AddComponent<AnimalsManager>();
+
+    [Fact]
+    public void A_new_scare_physics_value_on_the_backend_changes_the_shot_radii_of_the_next_hunt()
+    {
+        LoadedTuning();
+        Assert.Equal(new ScareRadii(150, 300), Manager().ComputeScareRadii(2, fromGunshot: true));
+
+        // the operator edits the key; the next launch fetches it and the next hunt's shots carry the new radii
+        Backend.LocalRemoteConfig.WriteOverrides("""{"fw_scare_physics": {"gunshotScareBase": 20, "impactAlertMultiplier": 5}}""");
+        Root.Relaunch();
+        Backend.LocalRemoteConfig.ExpireCache();
+        LoadedTuning();
+        var manager = Manager();
+        Assert.Equal(new ScareRadii(40, 80), manager.ComputeScareRadii(2, fromGunshot: true));
+        Assert.Equal(new ScareRadii(60, 300), manager.ComputeScareRadii(2, fromGunshot: false));
+    }
+
+    [Fact]
+    public void The_difficulty_tables_the_tiers_and_the_species_numbers_read_the_remote_keys()
+    {
+        Backend.LocalRemoteConfig.WriteOverrides("""
+            {"fw_difficulty_scaling": {"sensesMultipliers": [1.5, 2.5], "hawkEyeRecharge": [33]},
+             "fw_tier_config": {"tier1Radius": 150, "maxTier1": 9.7},
+             "fw_animal_behavior": {"ELK": {"fearPerShot": 0.9}}}
+            """);
+        Assert.Equal(1.15f, DifficultyScaling.GetSensesMultiplier(2), 4);
+        LoadedTuning();
+        Assert.Equal(2.5f, DifficultyScaling.GetSensesMultiplier(7), 4);
+        Assert.Equal(33, DifficultyScaling.GetHawkEyeRechargeTime(4), 4);
+        // arrays the remote document leaves out keep the built-in seasons
+        Assert.Equal(0.35f, DifficultyScaling.GetBodyMortalityMultiplier(8), 4);
+        Assert.Equal(150, AnimalTierManager.TIER1_RADIUS);
+        Assert.Equal(400, AnimalTierManager.TIER2_RADIUS);
+        Assert.Equal(9, AnimalTierManager.MAX_TIER1);
+        Assert.Equal(0.9f, DifficultyScaling.GetFearPerShot("Elk"), 4);
+        Assert.Equal(0.25f, DifficultyScaling.GetFearPerShot("Moose"), 4);
+    }
+}

@@ -1,0 +1,57 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>A deer hunted from the first look to the pay: the whole game, played only through its input.</summary>
+public sealed class DeerKillJourneyTests
+{
+    [Fact]
+    public void Turn_to_a_deer_aim_hold_breath_fire_claim_it_and_end_the_hunt_and_the_server_pays_once()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var hunter = GameJourney.Hunter!;
+        var gc = GameplayController.Instance!;
+        var moneyBefore = GameJourney.ServerBalance("money");
+        var xpBefore = GameJourney.ServerBalance("xp");
+
+        // turn by mouse motion, aim with the right button, hold breath with L, fire with the left button
+        var deer = game.ShootToKill("deer", metres: 200);
+        Assert.True(deer.IsDead);
+        Assert.True(game.Logged("[SHOT] Hit Animal: White-tail Deer"), game.LogTail());
+
+        // walk to the body and claim it: F opens the claim screen, F keeps it as a trophy, 1 confirms
+        game.Click(1).Frames(30);
+        Assert.False(hunter.aiming);
+        game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+        game.Tap(KeyCode.F).Frames(5);
+        Assert.Equal(GameplayState.AnimalClaim, gc.gameplayState);
+        Assert.True(GameplayUI.Instance!.animalClaimScreen.active);
+        game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
+        game.Tap(KeyCode.Alpha1).Frames(5);
+        Assert.Equal(GameplayState.None, gc.gameplayState);
+        Assert.Single(gc.carriedTrophies);
+        Assert.Equal(moneyBefore, GameJourney.ServerBalance("money")); // the hunt pays when it ends
+
+        // Esc opens the land menu; "Return to farm", and 1 says yes
+        game.Tap(KeyCode.Escape).Frames(3);
+        Assert.Equal(GameplayState.Land, gc.gameplayState);
+        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
+        game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree, "the menu free to use");
+
+        var paid = GameJourney.ServerBalance("money");
+        Assert.True(paid > moneyBefore, $"the server paid {paid - moneyBefore} for the hunt");
+        Assert.True(GameJourney.ServerBalance("xp") > xpBefore);
+        Assert.Equal(1, game.LogCount("flush_completed"));
+        Assert.Equal(1, game.LogCount("grantType=grantHuntSessionRewards"));
+        // and only once: the menu's own start-up and a while on it change nothing
+        game.Seconds(10);
+        Assert.Equal(paid, GameJourney.ServerBalance("money"));
+        Assert.Equal(1, game.LogCount("grantType=grantHuntSessionRewards"));
+    }
+}

@@ -1,0 +1,100 @@
+using System.Text.Json;
+using Fernwick.Engine;
+using Fernwick.Server.InHouse;
+
+namespace Fernwick.Server.Tests.InHouse;
+
+/// <summary>A damaged keys file or database in the server's folder: set aside with one line, and the server starts and serves.</summary>
+public class InHouseDamagedFilesTests
+{
+    private const string GoodKey = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmn";
+
+    public static TheoryData<string, string, bool> Secrets => new()
+    {
+        { "garbage", "\u0001\u0002 not json at all {{{", false },
+        { "empty", "", false },
+        { "wrong types", """{"ApiKey": 5, "LinkKey": [1, 2], "OperatorToken": {"a": 1}}""", false },
+        { "deep nesting", new string('[', 5000) + new string(']', 5000), false },
+        { "a link key that is not base 64", $$"""{"ApiKey": "{{GoodKey}}", "LinkKey": "***not base 64***", "OperatorToken": "{{new string('t', 48)}}"}""", true },
+        { "a JSON array", "[]", false },
+    };
+
+    private static List<string> Capture(out Action stop)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string, string?> handler = (_, message, _) => { lock (lines) lines.Add(message); };
+        Log.MessageLogged += handler;
+        stop = () => Log.MessageLogged -= handler;
+        return lines;
+    }
+
+    [Theory]
+    [MemberData(nameof(Secrets))]
+    public void A_damaged_keys_file_is_set_aside_and_the_server_starts_with_keys_it_can_use(string why, string content, bool keepsApiKey)
+    {
+        var folder = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, InHouseSecrets.FileName), content);
+        var lines = Capture(out var stop);
+        try
+        {
+            using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
+            fx.Player("after-" + why.Replace(' ', '-'));
+            Assert.Equal(keepsApiKey, fx.Server.ApiKey == GoodKey);
+            var aside = Directory.GetFiles(folder, InHouseSecrets.FileName + ".unreadable-*");
+            Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+            lock (lines) Assert.Contains(lines, l => l.Contains(InHouseSecrets.FileName + " cannot be read", StringComparison.Ordinal)
+                                                     && l.Contains(Path.GetFileName(aside[0]), StringComparison.Ordinal));
+            // the new file reads back: the next start keeps the keys
+            var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, InHouseSecrets.FileName))).RootElement;
+            Assert.Equal(fx.Server.ApiKey, stored.GetProperty("ApiKey").GetString());
+        }
+        finally
+        {
+            stop();
+        }
+    }
+
+    public static TheoryData<string, byte[]> Databases => new()
+    {
+        { "garbage", System.Text.Encoding.ASCII.GetBytes(new string('x', 4096)) },
+        { "a cut-off database header", System.Text.Encoding.ASCII.GetBytes("SQLite format 3\0").Concat(new byte[300]).ToArray() },
+        { "an empty folder where the file should be", Array.Empty<byte>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Databases))]
+    public void A_damaged_database_is_set_aside_and_the_server_starts_empty(string why, byte[] content)
+    {
+        var folder = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        var db = Path.Combine(folder, InHouseStore.FileName);
+        if (content.Length == 0) Directory.CreateDirectory(db);
+        else File.WriteAllBytes(db, content);
+        var lines = Capture(out var stop);
+        try
+        {
+            using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
+            fx.Player("after-db-" + why.Replace(' ', '-'));
+            var aside = Directory.GetFileSystemEntries(folder, InHouseStore.FileName + ".unreadable-*");
+            Assert.Single(aside);
+            if (content.Length > 0) Assert.Equal(content, File.ReadAllBytes(aside[0]));
+            lock (lines) Assert.Contains(lines, l => l.Contains(InHouseStore.FileName + " cannot be read", StringComparison.Ordinal));
+        }
+        finally
+        {
+            stop();
+        }
+    }
+
+    [Fact]
+    public void The_database_and_the_keys_are_made_readable_by_their_owner_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var fx = new InHouseFixture();
+        fx.Player("owner");
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        foreach (var name in new[] { InHouseStore.FileName, InHouseSecrets.FileName })
+            Assert.Equal(ownerOnly, File.GetUnixFileMode(Path.Combine(fx.Folder, name)) & ~UnixFileMode.UserExecute);
+    }
+}
