@@ -85,12 +85,12 @@ public static partial class AnalyticsController
     {
         try
         {
-            Log.Info("[Analytics] " + eventName + " " + string.Join(" ", parameters.Select(p => p.Key + "=" + Flat(p.Value))));
+            SentryLogger.Info("Analytics", eventName + " " + string.Join(" ", parameters.Select(p => p.Key + "=" + Flat(p.Value))));
             State.eventSent?.Invoke(eventName, parameters);
         }
         catch (Exception e)
         {
-            Log.Warning("[Analytics] event " + eventName + " not sent: " + e.Message);
+            SentryLogger.Warn("Analytics", "event " + eventName + " not sent: " + e.Message);
         }
     }
 

@@ -26,7 +26,7 @@ public static class AnalyticsJourneyContext
     {
         if (!string.IsNullOrEmpty(huntJourneyId)) return huntJourneyId;
         huntJourneyId = Guid.NewGuid().ToString("N");
-        Log.Info($"[Analytics] hunt journey {huntJourneyId} mode={gameplayMode} context={gameplayContext} online={onlineState}");
+        SentryLogger.Info("Analytics", $"hunt journey {huntJourneyId} mode={gameplayMode} context={gameplayContext} online={onlineState}");
         return huntJourneyId;
     }
 

@@ -362,7 +362,7 @@ public sealed class HostedBackendStartup : Behaviour
         TestLabIntentDetector.TryDetectFromLaunchIntent();
         if (GameConfig.RunningInTestLab)
         {
-            Log.Info(PlatformLoginTag + " Skipped: an automated device-lab game loop is active.");
+            SentryLogger.Info("PlatformLogin", "Skipped: an automated device-lab game loop is active.");
             yield break;
         }
         var deadline = Time.realtimeSinceStartup + AuthorityWaitSeconds;
@@ -373,7 +373,7 @@ public sealed class HostedBackendStartup : Behaviour
         yield return FirebaseAuthClient.EnsureSignedInRoutine(r => signedIn = r);
         if (!signedIn)
         {
-            Log.Info(PlatformLoginTag + " Skipped: anonymous sign-in is unavailable.");
+            SentryLogger.Info("PlatformLogin", "Skipped: anonymous sign-in is unavailable.");
             yield break;
         }
 
@@ -389,7 +389,7 @@ public sealed class HostedBackendStartup : Behaviour
         }
         if (loginTask.IsFaulted || loginTask.IsCanceled)
         {
-            Log.Warning("[PlatformLogin] Platform login threw: " + (loginTask.Exception?.GetBaseException().Message ?? "canceled"));
+            SentryLogger.Warn("PlatformLogin", "Platform login threw: " + (loginTask.Exception?.GetBaseException().Message ?? "canceled"));
             yield break;
         }
         var result = loginTask.Result;
@@ -409,17 +409,40 @@ public sealed class HostedBackendStartup : Behaviour
     }
 
     /// <summary>Sign-in (when the login did not already), the reset notice, then the server wallet and its watcher.</summary>
-    private static IEnumerator ServerWallet()
+    private IEnumerator ServerWallet()
     {
         var service = FirebaseBackendService.Instance!;
         var signedIn = false;
         yield return service.EnsureSignedInRoutine(r => signedIn = r);
         TellOfBackendReset();
         if (!signedIn) yield break;
-        yield return ServerWalletSeed.SeedIfMissing();
-        yield return service.PullServerWalletState();
+        // a server that takes the read and never answers must not keep the game at the loading screen: each
+        // step gets its time, then the start goes on and the step finishes (or not) on its own; the balance
+        // watcher brings the server's wallet whenever it does answer
+        yield return WithTimeOut(ServerWalletSeed.SeedIfMissing(), "seed");
+        yield return WithTimeOut(service.PullServerWalletState(), "pull");
         service.StartBalanceWatcher();
         ServerEconomyAuthority.ReplayPendingCredits();
+    }
+
+    /// <summary>Seconds each step of the server wallet stage may take before the start goes on without it.</summary>
+    public const float ServerWalletStepSeconds = 20f;
+
+    private IEnumerator WithTimeOut(IEnumerator work, string step)
+    {
+        var done = false;
+        StartCoroutine(RunThen(work, () => done = true));
+        var deadline = Time.realtimeSinceStartup + ServerWalletStepSeconds;
+        while (!done && Time.realtimeSinceStartup < deadline) yield return null;
+        if (!done)
+            SentryLogger.Warn(Category, "server_wallet_timeout", SentryLogger.D("step", step,
+                "seconds", ServerWalletStepSeconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    private static IEnumerator RunThen(IEnumerator work, Action then)
+    {
+        yield return work;
+        then();
     }
 
     /// <summary>

@@ -69,7 +69,7 @@ public static class GameComposition
         services.Register(BuildFlavour.Compiled);
         // the server's clock as the backend reads it, and the client-integrity facts sent with submissions
         services.Register<IBackendClock>(BackendClock.Shared);
-        services.Register<IClientIntegritySources>(new NoDeveloperToolsIntegrity());
+        services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for

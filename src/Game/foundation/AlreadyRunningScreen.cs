@@ -17,6 +17,6 @@ public static class AlreadyRunningScreen
             // one line that fits the screen; the way round it (another --profile folder) is printed on the console
             var screen = PlaceholderScreen.Create("Already running", ProfileLock.AlreadyRunningMessage);
             screen.buttons.Add(("Quit", Application.Quit));
-            Log.Info("[App] another copy holds " + profileFolder + "; showing the notice");
+            SentryLogger.Info("App", "another copy holds " + profileFolder + "; showing the notice");
         });
 }

@@ -50,7 +50,7 @@ public static class GameAssetLoader
         {
             var o = (AsyncOperation<bool>)done;
             _initialized = o.Succeeded && o.Result;
-            if (!_initialized) Log.Error("[GameAssetLoader] initialisation failed: " + (o.Error?.Message ?? "the asset system reported failure"));
+            if (!_initialized) SentryLogger.Error("GameAssetLoader", "initialisation failed: " + (o.Error?.Message ?? "the asset system reported failure"));
         };
         return op;
     }
@@ -155,7 +155,7 @@ public static class GameAssetLoader
         if (reference.RuntimeKeyIsValid() && AddressableAssets.TryLoad<T>(reference.RuntimeKey, out var asset, out _)) return asset;
         reference.ReleaseAsset();
         _unresolvableGuids.Add(reference.RuntimeKey);
-        Log.Error("[GameAssetLoader] Failed to load AssetReference '" + reference.RuntimeKey + "'");
+        SentryLogger.Error("GameAssetLoader", "Failed to load AssetReference '" + reference.RuntimeKey + "'");
         return null;
     }
 
@@ -179,7 +179,7 @@ public static class GameAssetLoader
     {
         if (string.IsNullOrEmpty(path) || !AddressableAssets.Exists(path)) return null;
         if (AddressableAssets.TryLoad<object>(path, out var asset, out var error)) return asset;
-        Log.Error($"[GameResources] '{path}' could not be loaded: {error}");
+        SentryLogger.Error("GameResources", $"'{path}' could not be loaded: {error}");
         return null;
     }
 
@@ -204,7 +204,7 @@ public static class GameAssetLoader
     }
 
     private static void LoadFailed(string what, string address, Type type, Exception? e) =>
-        Log.Error("[GameAssetLoader] " + what + " '" + address + "' as " + type.Name + (e != null ? ": " + e.Message : ""));
+        SentryLogger.Error("GameAssetLoader", what + " '" + address + "' as " + type.Name + (e != null ? ": " + e.Message : ""));
 
     /// <summary>The engine's addressable assets.</summary>
     private sealed class EngineAddressables : IAddressableAssets

@@ -119,6 +119,6 @@ public sealed class GlobalTime : Behaviour
     }
 
     /// <summary>A developer action: writes the corrected time to the log.</summary>
-    public void DisplayTime() => Log.Info("[GlobalTime] " + GetCurrentDateTime().ToString("O", CultureInfo.InvariantCulture));
+    public void DisplayTime() => SentryLogger.Info("GlobalTime", GetCurrentDateTime().ToString("O", CultureInfo.InvariantCulture));
 
 }

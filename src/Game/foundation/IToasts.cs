@@ -25,7 +25,7 @@ public interface IToasts
         public void Show(string? title, string? message)
         {
             if (string.IsNullOrEmpty(title) && string.IsNullOrEmpty(message)) return;
-            Log.Warning("[Toast] not shown (no notices on this root): " + title + " | " + message);
+            SentryLogger.Warn("Toast", "not shown (no notices on this root): " + title + " | " + message);
         }
 
         public void ShowKillReward(string? speciesName, int xp, int money, bool headshot) =>

@@ -43,7 +43,7 @@ public sealed class LoadingScreen : ScreenLayer
         s.disappearing = false;
         s.text = text ?? "";
         ModalInputBlocker.RefreshNow();
-        Log.Info("[LoadingScreen] show: " + SentryLogger.Escape(s.text));
+        SentryLogger.Info("LoadingScreen", "show: " + SentryLogger.Escape(s.text));
     }
 
     public static void UpdateText(string text)

@@ -83,7 +83,7 @@ public sealed class ResourcesLoader : Behaviour
 
     public void OnReadError(int errorId)
     {
-        Log.Error("Read error: " + errorId);
+        SentryLogger.Error("ResourcesLoader", "Read error: " + errorId);
         lastReadError = errorId;
         obbNotFoundTextVisible = true;
         var screen = GetComponent<PlaceholderScreen>();

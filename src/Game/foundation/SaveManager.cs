@@ -181,7 +181,7 @@ public static partial class SaveManager
         }
         catch (Exception e)
         {
-            Log.Error("Exception adding key for SaveManager: " + e.Message);
+            SentryLogger.Error("SaveManager", "Exception adding key for SaveManager: " + e.Message);
         }
     }
 
@@ -215,7 +215,7 @@ public static partial class SaveManager
         }
         catch (Exception e)
         {
-            Log.Error("SaveManager.DeleteKey - Exception removing key from SaveManager: " + e.Message);
+            SentryLogger.Error("SaveManager", "SaveManager.DeleteKey - Exception removing key from SaveManager: " + e.Message);
         }
     }
 

@@ -185,7 +185,7 @@ public static class SceneLoader
     {
         AsyncOperation? op = null;
         try { op = SceneManager.LoadSceneAsync(BuildName(sceneName), LoadSceneMode.Single); }
-        catch (Exception e) { Log.Exception(e, "SceneLoader"); }
+        catch (Exception e) { SentryLogger.CaptureException(e, "SceneLoader"); }
         if (op != null) return true;
         LoadingScreen.Hide(0);
         return false;

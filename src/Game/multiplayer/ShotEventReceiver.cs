@@ -12,7 +12,7 @@ public static class ShotEventReceiver
         var shot = ShotInfo.FromJson(content);
         if (shot == null)
         {
-            Log.Error("Could not deJson shotInfo");
+            SentryLogger.Error("ShotEventReceiver", "Could not deJson shotInfo");
             return false;
         }
         if (!PeerShotGuard.TryAccept(senderActor, shot, roster, out var reason))

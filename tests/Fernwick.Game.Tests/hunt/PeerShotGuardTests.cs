@@ -84,7 +84,7 @@ public class PeerShotGuardTests : ShotTestBase
         var lines = new List<string>();
         Log.MessageLogged += (_, m, _) => lines.Add(m);
         Assert.False(ShotEventReceiver.OnShootEvent(2, "{nope", roster));
-        Assert.Contains("Could not deJson shotInfo", lines);
+        Assert.Contains("[ShotEventReceiver] Could not deJson shotInfo", lines);
         Assert.False(ShotEventReceiver.OnShootEvent(2, Shot(h => h.animalHitInfo!.damageToAnimal = 1e9f).ToJson(), roster));
         Assert.Contains(lines, l => l.Contains("peer_shot_rejected") && l.Contains("damage_above_weapon"));
     }

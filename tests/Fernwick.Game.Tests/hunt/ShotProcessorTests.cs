@@ -181,7 +181,7 @@ public class ShotProcessorTests : ShotTestBase
         Assert.True(deer.IsDead);
         Assert.NotNull(deer.KillInfo);
         Assert.Contains(lines, l => l.StartsWith("[COMBAT] animal_killed_confirmed | guid=13"));
-        Assert.Contains(lines, l => l.StartsWith("kill record {"));
+        Assert.Contains(lines, l => l.StartsWith("[COMBAT] kill record {"));
         Assert.Single(AnimalsManager.Instance!.confirmedKills);
     }
 

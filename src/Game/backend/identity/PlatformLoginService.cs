@@ -32,13 +32,13 @@ public static class PlatformLoginService
     {
         if (GameConfig.RunningInTestLab)
         {
-            Log.Info(LogTag + " Skipping platform login: an automated device-lab run is active.");
+            SentryLogger.Info("PlatformLogin", "Skipping platform login: an automated device-lab run is active.");
             return Task.FromResult(new PlatformLoginResult(false, null, null, "test_lab_skip"));
         }
         if (!IsEnabled) return Task.FromResult(PlatformLoginResult.Failed);
         if (IsAlreadyLinked)
         {
-            Log.Info(LogTag + " " + ActiveProvider + " already linked; no game-service sign-in.");
+            SentryLogger.Info("PlatformLogin", ActiveProvider + " already linked; no game-service sign-in.");
             return Task.FromResult(new PlatformLoginResult(true, null, null, "already_linked"));
         }
         return TryLoginPlayGamesAsync();
@@ -65,30 +65,30 @@ public static class PlatformLoginService
         var client = GameService;
         if (client is not { IsConfigured: true })
         {
-            Log.Warning(LogTag + " The game service has no application id configured.");
+            SentryLogger.Warn("PlatformLogin", "The game service has no application id configured.");
             return new PlatformLoginResult(false, null, null, "gpgs_not_configured");
         }
         string? code;
         try
         {
-            Log.Info(LogTag + " Signing in to the game service.");
+            SentryLogger.Info("PlatformLogin", "Signing in to the game service.");
             client.Activate();
             var status = await client.AuthenticateAsync();
             if (status != GameServiceSignInStatus.Success)
             {
-                Log.Info(LogTag + " Game-service sign-in ended with " + status + ".");
+                SentryLogger.Info("PlatformLogin", "Game-service sign-in ended with " + status + ".");
                 return new PlatformLoginResult(false, null, null, status.ToString());
             }
             code = await client.RequestServerSideAccessAsync(false);
         }
         catch (Exception e)
         {
-            Log.Warning(LogTag + " Game-service sign-in threw: " + e.Message);
+            SentryLogger.Warn("PlatformLogin", "Game-service sign-in threw: " + e.Message);
             return new PlatformLoginResult(false, null, null, e.Message);
         }
         if (string.IsNullOrWhiteSpace(code))
         {
-            Log.Warning(LogTag + " The game service gave no server authorisation code.");
+            SentryLogger.Warn("PlatformLogin", "The game service gave no server authorisation code.");
             return new PlatformLoginResult(false, null, null, "empty_auth_code");
         }
         return await LinkPlayGamesAsync(client, code);
@@ -101,7 +101,7 @@ public static class PlatformLoginService
             var playerId = client.PlayerId;
             var displayName = client.DisplayName;
             if (string.IsNullOrEmpty(playerId) || playerId == "0") return new PlatformLoginResult(false, null, null, "missing_player_id");
-            Log.Info(LogTag + " Linking game-service player " + TruncateForLog(playerId, 12) + ".");
+            SentryLogger.Info("PlatformLogin", "Linking game-service player " + TruncateForLog(playerId, 12) + ".");
             var assertion = new Dictionary<string, object?>
             {
                 ["platformId"] = playerId,
@@ -113,7 +113,7 @@ public static class PlatformLoginService
         }
         catch (Exception e)
         {
-            Log.Warning(LogTag + " Link step threw: " + e.Message);
+            SentryLogger.Warn("PlatformLogin", "Link step threw: " + e.Message);
             return new PlatformLoginResult(false, null, null, e.Message);
         }
     }
@@ -125,16 +125,16 @@ public static class PlatformLoginService
         {
             var id = idPrefix + platformPlayerIdRaw;
             RememberLinkedProvider(provider);
-            Log.Info("[PlatformLogin] " + provider + " login succeeded (" + id + ").");
+            SentryLogger.Info("PlatformLogin", provider + " login succeeded (" + id + ").");
             return new PlatformLoginResult(true, id, displayName, "linked");
         }
         var reason = result == null ? "null_result" : result.reason;
         if (reason == "platform_id_owned_by_other_uid")
         {
-            Log.Info("[PlatformLogin] Platform ID owned by another UID — attempting recovery (" + provider + ").");
+            SentryLogger.Info("PlatformLogin", "Platform ID owned by another UID — attempting recovery (" + provider + ").");
             return await RecoverWithCustomTokenAsync(provider, idPrefix, platformPlayerIdRaw, displayName, assertion);
         }
-        Log.Warning("[PlatformLogin] " + provider + " link failed: " + reason);
+        SentryLogger.Warn("PlatformLogin", provider + " link failed: " + reason);
         return new PlatformLoginResult(false, null, null, reason);
     }
 
@@ -149,15 +149,15 @@ public static class PlatformLoginService
             {
                 var id = idPrefix + platformPlayerIdRaw;
                 RememberLinkedProvider(provider);
-                Log.Info("[PlatformLogin] " + provider + " recovery succeeded (" + id + ").");
+                SentryLogger.Info("PlatformLogin", provider + " recovery succeeded (" + id + ").");
                 return new PlatformLoginResult(true, id, displayName, "recovered");
             }
             var linkReason = link == null ? "custom_token_link_failed" : link.reason;
-            Log.Warning("[PlatformLogin] LinkCustomToken failed: " + linkReason);
+            SentryLogger.Warn("PlatformLogin", "LinkCustomToken failed: " + linkReason);
             return new PlatformLoginResult(false, null, null, linkReason);
         }
         var reason = mint == null ? "mint_failed" : mint.reason;
-        Log.Warning("[PlatformLogin] mintPlatformCustomToken failed: " + reason);
+        SentryLogger.Warn("PlatformLogin", "mintPlatformCustomToken failed: " + reason);
         return new PlatformLoginResult(false, null, null, reason);
     }
 

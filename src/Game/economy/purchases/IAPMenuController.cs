@@ -20,7 +20,7 @@ public static class IAPMenuController
 
     public static void Show()
     {
-        Log.Info("[IAPMenuController] store requested at its gold section");
+        SentryLogger.Info("IAPMenuController", "store requested at its gold section");
         GameServices.Current.GetOrAdd<Listeners>().showRequested?.Invoke();
     }
 }

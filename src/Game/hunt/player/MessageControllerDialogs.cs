@@ -12,7 +12,7 @@ internal class MessageControllerDialogs : IHuntDialogs
     public virtual void AddYesNoDialog(string title, string text, Action? yes, Action? no, string yesText, string noText) =>
         MessageController.AddYesNoDialog(title, text, yes, no, yesText, noText);
 
-    public virtual void ShowMembershipScreen() => Engine.Log.Info("[Membership] membership screen requested");
+    public virtual void ShowMembershipScreen() => SentryLogger.Info("Membership", "membership screen requested");
 
     public virtual bool MessageShown => MessageController.MessageCurrentlyDisplayed;
 }

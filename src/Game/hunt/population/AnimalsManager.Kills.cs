@@ -48,7 +48,7 @@ public sealed partial class AnimalsManager
         else bookedFlockBirds.Add(killInfo.animalGuid);
         SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
             "species", species, "byLocal", byLocalPlayer ? "True" : "False"));
-        Log.Info("kill record " + killInfo.Seriailize());
+        SentryLogger.Info("COMBAT", "kill record " + killInfo.Seriailize());
         confirmedKills.Add(killInfo);
 
         if (Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)

@@ -153,7 +153,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
     {
-        Log.Info("PLAYER SPAWNED");
+        SentryLogger.Info("GameplayController", "PLAYER SPAWNED");
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
@@ -177,6 +177,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         OnGameplayModeChanged?.Invoke();
         SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : 0);
         AttachLoudnessHandlers();
+        // the special mode's own round (the duck hunt's clock and count) starts once the hunter stands ready
+        IHuntModeControllers.Current?.StartFor(gameplayMode, gameObject);
     }
 
     /// <summary>The managers a hunting mode needs, each made only when missing.</summary>

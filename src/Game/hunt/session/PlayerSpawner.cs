@@ -91,7 +91,7 @@ public sealed class PlayerSpawner : Behaviour
             if (primaryWeapon == null && secondaryWeapon == null && !GameplayController.IsStandnShoot && !GameplayController.IsFTUE
                 && SaveManager.WeaponsCount() > 0 && character.GetComponent<CharacterComponents>() is { } hub)
             {
-                Log.Warning(NoWeaponsWarning);
+                SentryLogger.Warn("PlayerSpawner", NoWeaponsWarning);
                 HunterFactory.Equip(hub, null, null);
             }
         }
@@ -298,7 +298,7 @@ public sealed class PlayerSpawner : Behaviour
             yAngle = MathF.Atan2(away.X, away.Z) * MathUtil.Rad2Deg;
             return candidate;
         }
-        Log.Error("Could not find a free pos. Returning input pos.");
+        SentryLogger.Error("PlayerSpawner", "Could not find a free pos. Returning input pos.");
         yAngle = 0;
         return pos;
     }
@@ -477,10 +477,10 @@ public sealed class PlayerSpawner : Behaviour
         CraftItemPrefabs.Register();
         var configured = IHuntModeStarts.Current.duckHuntDeerStandPrefabPath;
         var address = string.IsNullOrEmpty(configured) ? CraftItemPrefabs.DeerStandBig : configured;
-        var template = AddressableAssets.Exists(address) ? GameAssetLoader.Load<GameObject>(address) : null;
+        var template = GameAssetLoader.Exists(address) ? GameAssetLoader.Load<GameObject>(address) : null;
         if (template == null)
         {
-            Log.Warning("Duck Hunt deer stand prefab not found at " + address);
+            SentryLogger.Warn("PlayerSpawner", "Duck Hunt deer stand prefab not found at " + address);
             return null;
         }
         var go = GameObject.Instantiate(template, CraftItemPlacementController.CraftItemsParent);

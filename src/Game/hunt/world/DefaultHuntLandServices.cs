@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Meta.Farms;
 
@@ -13,5 +14,5 @@ internal class DefaultHuntLandServices : IHuntLandServices
     public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
 
     public virtual void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs) =>
-        Log.Info($"[Analytics] sceneLoadTiming scene={scene} totalMs={totalMs:F0} terrainGenMs={terrainGenMs:F0} astarScanMs={astarScanMs:F0}");
+        SentryLogger.Info("Analytics", $"sceneLoadTiming scene={scene} totalMs={totalMs:F0} terrainGenMs={terrainGenMs:F0} astarScanMs={astarScanMs:F0}");
 }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Builders;
 
@@ -22,7 +23,7 @@ public sealed class RandomTerrainGenerator : Behaviour
     {
         if (terrain == null || biomeSettings is not { } s)
         {
-            Log.Warning("[RandomTerrainGenerator] needs a terrain and a biome settings holder");
+            SentryLogger.Warn("RandomTerrainGenerator", "needs a terrain and a biome settings holder");
             return;
         }
         var generator = TerrainGenerator.Instance ?? GameObject.FindObjectOfType<TerrainGenerator>();

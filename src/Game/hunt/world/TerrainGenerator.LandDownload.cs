@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Meta.Farms;
@@ -13,7 +14,7 @@ public sealed partial class TerrainGenerator
         var url = LandDataDownload.UrlFor(IHuntHandover.Current.LandDataBaseUrl, landGuid);
         if (url == null)
         {
-            Log.Warning("[TerrainGen] land data not fetched: no address or a malformed land guid");
+            SentryLogger.Warn("TerrainGen", "land data not fetched: no address or a malformed land guid");
             receivedCustomLandDataFromAWS = true;
             yield break;
         }
@@ -23,7 +24,7 @@ public sealed partial class TerrainGenerator
         receivedCustomLandDataFromAWS = true;
         if (task.IsFaulted || task.IsCanceled)
         {
-            Log.Warning("[TerrainGen] land data download failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
+            SentryLogger.Warn("TerrainGen", "land data download failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
             yield break;
         }
         try
@@ -32,7 +33,7 @@ public sealed partial class TerrainGenerator
         }
         catch (Exception e)
         {
-            Log.Warning("[TerrainGen] land data rejected: " + e.Message);
+            SentryLogger.Warn("TerrainGen", "land data rejected: " + e.Message);
             yield break;
         }
         ApplyCustomData(landCustomDataFromAWS);

@@ -89,7 +89,7 @@ public sealed partial class TerrainGenerator
     private IEnumerator CityRoute()
     {
         var loadStart = Time.realtimeSinceStartupAsDouble;
-        Log.Info("[TerrainGen] CITY: skip stamp/trees/shadow/A*/grass");
+        SentryLogger.Info("TerrainGen", "CITY: skip stamp/trees/shadow/A*/grass");
         GenLog("CITY skip hunt terrain bake");
         IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
         OnTerrainGeneratingStarted?.Invoke();
@@ -110,7 +110,7 @@ public sealed partial class TerrainGenerator
         terrainWasGenerated = true;
         ReportSceneLoadTiming(loadStart, 0, 0);
         OnTerrainGenerated?.Invoke();
-        Log.Info("[TerrainGen] Phase: COMPLETE — CITY (no hunt terrain bake)");
+        SentryLogger.Info("TerrainGen", "Phase: COMPLETE — CITY (no hunt terrain bake)");
     }
 
     /// <summary>The ground is hidden while it is built (its meshes would be rebuilt for every step); show it again.</summary>

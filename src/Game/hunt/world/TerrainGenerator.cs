@@ -193,7 +193,7 @@ public sealed partial class TerrainGenerator : Behaviour
     private void Fail(Exception e)
     {
         generationError = e.Message;
-        Log.Exception(e, "TerrainGen");
+        SentryLogger.CaptureException(e, "TerrainGen");
         SentryLogger.Error("TERRAIN", "generation_failed", SentryLogger.D("biomeId", biomeId.ToString(CultureInfo.InvariantCulture),
             "seed", seed.ToString(CultureInfo.InvariantCulture), "error", e.GetType().Name + ": " + e.Message));
         OnTerrainGenerationFailed?.Invoke("The hunting land could not be built (" + e.Message + ").");
@@ -260,7 +260,7 @@ public sealed partial class TerrainGenerator : Behaviour
     public static void GenLog(string phase)
     {
         try { Fernwick.Platform.ErrorReporting.ErrorReporter.Current.AddBreadcrumb("[TerrainGen] " + phase, "default", "TERRAIN", null, Fernwick.Platform.ErrorReporting.BreadcrumbLevel.Info); }
-        catch (Exception e) { Log.Warning("[TerrainGen] crash log unavailable: " + e.Message); }
+        catch (Exception e) { SentryLogger.Warn("TerrainGen", "crash log unavailable: " + e.Message); }
     }
 
     /// <summary>The phase generation is in (for the loading benchmark and diagnostics).</summary>
@@ -269,7 +269,7 @@ public sealed partial class TerrainGenerator : Behaviour
     private void Phase(string name)
     {
         currentPhase = name;
-        Log.Info("[TerrainGen] Phase: " + name);
+        SentryLogger.Info("TerrainGen", "Phase: " + name);
     }
 
     private void Stage(string text) => OnLandGeneratingStageChanged?.Invoke(text);
@@ -294,7 +294,7 @@ public sealed partial class TerrainGenerator : Behaviour
         ApplySeedRules();
         if (IsCitySession())
         {
-            Log.Warning("[TerrainGen] CITY entered hunt generate path; aborting before Packing up");
+            SentryLogger.Warn("TerrainGen", "CITY entered hunt generate path; aborting before Packing up");
             GenLog("CITY abort hunt generate path");
             IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
             yield return CityRoute();
@@ -308,7 +308,7 @@ public sealed partial class TerrainGenerator : Behaviour
         var settings = BiomeSettings ?? throw new InvalidOperationException($"biome {biomeId} has no settings");
         TerrainTools.HideDetailsWhileGenerating(terrain);
         if (BgTerrain is { } hiddenBg) hiddenBg.drawHeightmap = false;
-        Log.Info($"[TerrainGen] biomeId={biomeId} seed={seed} mode={IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt}");
+        SentryLogger.Info("TerrainGen", $"biomeId={biomeId} seed={seed} mode={IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt}");
         var genWatch = Stopwatch.StartNew();
         Phase("GenerateStampBasedTerrain");
         var range = new TerrainTools.TerrainYRange();
@@ -323,7 +323,7 @@ public sealed partial class TerrainGenerator : Behaviour
             yield return Timed("decorations", TerrainTools.SpawnDecorationsSteps(bg, settings, MainRect(terrain), seed));
         yield return Timed("background", TerrainTools.SpawnBackgroundSteps(settings, terrain));
         var generationMs = genWatch.Elapsed.TotalMilliseconds;
-        Log.Info($"[TerrainGen] Terrain gen took {generationMs:F0}ms");
+        SentryLogger.Info("TerrainGen", $"Terrain gen took {generationMs:F0}ms");
         Stage("Packing up...");
         yield return null;
 

@@ -40,12 +40,12 @@ public sealed partial class MenuController
         if (scene.name != SceneLoader.menuSceneName) return;
         if (MigrationSimManager.PendingBoot)
         {
-            Log.Info("[MIGRATION_SIM] Menu bootstrap skipped on scene load — pending migration sim boot");
+            SentryLogger.Info("MIGRATION_SIM", "Menu bootstrap skipped on scene load — pending migration sim boot");
             return;
         }
         if (ShouldDeferMenuServerBootstrap())
         {
-            Log.Info("[MENU_BOOTSTRAP] Menu bootstrap skipped on scene load — first game launch setup");
+            SentryLogger.Info("MENU_BOOTSTRAP", "Menu bootstrap skipped on scene load — first game launch setup");
             return;
         }
         RequestMenuServerBootstrap("scene_loaded_" + scene.name);
@@ -54,7 +54,7 @@ public sealed partial class MenuController
     internal void HandleBackendSignedInForMenuBootstrap()
     {
         if (_menuServerStateBootstrapCompleted || IsDestroyed || !isActiveAndEnabled) return;
-        Log.Info("[MENU_BOOTSTRAP] OnSignedIn received — retrying server bootstrap");
+        SentryLogger.Info("MENU_BOOTSTRAP", "OnSignedIn received — retrying server bootstrap");
         RequestMenuServerBootstrap("on_signed_in");
     }
 
@@ -71,12 +71,12 @@ public sealed partial class MenuController
         if (_menuServerStateBootstrapInFlight) yield break;
         if (MigrationSimManager.PendingBoot)
         {
-            Log.Info("[MIGRATION_SIM] BootstrapMenuServerStateAsync skipped — pending migration sim boot" + Tail(source));
+            SentryLogger.Info("MIGRATION_SIM", "BootstrapMenuServerStateAsync skipped — pending migration sim boot" + Tail(source));
             yield break;
         }
         if (ShouldDeferMenuServerBootstrap())
         {
-            Log.Info("[MENU_BOOTSTRAP] BootstrapMenuServerStateAsync skipped — first game launch setup" + Tail(source));
+            SentryLogger.Info("MENU_BOOTSTRAP", "BootstrapMenuServerStateAsync skipped — first game launch setup" + Tail(source));
             yield break;
         }
         _menuServerStateBootstrapInFlight = true;
@@ -114,14 +114,14 @@ public sealed partial class MenuController
         }
         if (!sync.BackendExists)
         {
-            Log.Warning("[MENU_BOOTSTRAP] Backend unavailable — skipped" + Tail(source));
+            SentryLogger.Warn("MENU_BOOTSTRAP", "Backend unavailable — skipped" + Tail(source));
             SentryLogger.Warn(BootstrapCategory, "backend_unavailable", SentryLogger.D("source", source, "waitedSeconds", Secs(waitedSeconds)));
             QueueFirebaseOfflinePopup();
             yield break;
         }
         if (!sync.BackendAvailable)
         {
-            Log.Warning("[MENU_BOOTSTRAP] Firebase backend not available — skipped" + Tail(source));
+            SentryLogger.Warn("MENU_BOOTSTRAP", "Firebase backend not available — skipped" + Tail(source));
             QueueFirebaseOfflinePopup();
             yield break;
         }
@@ -129,11 +129,11 @@ public sealed partial class MenuController
         yield return sync.EnsureSignedIn(ok => signedIn = ok);
         if (!signedIn)
         {
-            Log.Warning("[MENU_BOOTSTRAP] Firebase login not ready — skipped server bootstrap" + Tail(source));
+            SentryLogger.Warn("MENU_BOOTSTRAP", "Firebase login not ready — skipped server bootstrap" + Tail(source));
             QueueFirebaseOfflinePopup();
             yield break;
         }
-        Log.Info("[MENU_BOOTSTRAP] Firebase login ok — starting server bootstrap" + Tail(source));
+        SentryLogger.Info("MENU_BOOTSTRAP", "Firebase login ok — starting server bootstrap" + Tail(source));
         sync.FlushOfflineQueue();
 
         var restoredFromAdmin = false;

@@ -111,9 +111,9 @@ public sealed partial class MenuController
         yield return FtueStartingMoney.EnsureGranted();
 
         if (MigrationSimManager.PendingBoot)
-            Log.Info("[MIGRATION_SIM] Menu bootstrap deferred — migration sim will run after Firebase login");
+            SentryLogger.Info("MIGRATION_SIM", "Menu bootstrap deferred — migration sim will run after Firebase login");
         else if (ShouldDeferMenuServerBootstrap())
-            Log.Info("[MENU_BOOTSTRAP] Deferred until first-game-launch biome confirm completes");
+            SentryLogger.Info("MENU_BOOTSTRAP", "Deferred until first-game-launch biome confirm completes");
         else
             RequestMenuServerBootstrap("menu_session_started");
 
@@ -238,8 +238,8 @@ public sealed partial class MenuController
             RaiseRemoteConfigLoaded();
         }, error =>
         {
-            Log.Warning("Could not load AWS Remote Configs");
-            Log.Warning(string.IsNullOrEmpty(error) ? "No error details" : error);
+            SentryLogger.Warn("MenuController", "Could not load AWS Remote Configs");
+            SentryLogger.Warn("MenuController", string.IsNullOrEmpty(error) ? "No error details" : error);
             loadedCallback?.Invoke();
             RaiseRemoteConfigLoaded();
         });

@@ -138,7 +138,7 @@ public sealed class CraftItemPlacementController : Behaviour
     private CraftItem Install(CraftItemData data)
     {
         CraftItemPrefabs.Register();
-        var template = AddressableAssets.Exists(CraftItemPrefabs.AddressOf(data.infoGuid))
+        var template = GameAssetLoader.Exists(CraftItemPrefabs.AddressOf(data.infoGuid))
             ? GameAssetLoader.Load<GameObject>(CraftItemPrefabs.AddressOf(data.infoGuid))
             : null;
         var go = template != null ? GameObject.Instantiate(template, CraftItemsParent) : CraftItemPrefabs.BuildPlainItem(data.infoGuid);

@@ -20,7 +20,7 @@ public static class CraftItemPrefabs
     /// <summary>Makes the built-in addresses answer (once).</summary>
     public static void Register()
     {
-        if (!AddressableAssets.Exists(DeerStandBig)) GameAssetLoader.Register(DeerStandBig, () => Template(BuildDeerStandBig()));
+        if (!GameAssetLoader.Exists(DeerStandBig)) GameAssetLoader.Register(DeerStandBig, () => Template(BuildDeerStandBig()));
     }
 
     private static GameObject Template(GameObject go)

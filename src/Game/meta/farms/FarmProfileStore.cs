@@ -69,7 +69,7 @@ public static class FarmProfileStore
         {
             if (KorvaneWriteGuard.TryBlock("farm_save_presigned")) return;
             KorvaneWww.Instance.SimplePutCall(url, compressed, true, null,
-                error => Log.Error("FarmCustomDataSaveAwsPresigned Presigned Upload Error: " + SentryLogger.Escape(error)));
+                error => SentryLogger.Error("FarmProfileStore", "FarmCustomDataSaveAwsPresigned Presigned Upload Error: " + SentryLogger.Escape(error)));
         }
 
         // ---- owned farm props ----
@@ -111,9 +111,9 @@ public static class FarmProfileStore
         // the share code is what lets anyone fetch the farm: the log gets the record without it
         var logged = JsonUtility.FromJson<FarmData>(json)!;
         if (!string.IsNullOrEmpty(logged.shareCode)) logged.shareCode = SentryLogger.Redacted;
-        Log.Info("UploadFarmToAWS Data: " + SentryLogger.Escape(JsonUtility.ToJson(logged)));
+        SentryLogger.Info("FarmProfileStore", "UploadFarmToAWS Data: " + SentryLogger.Escape(JsonUtility.ToJson(logged)));
         var kb = SaveManager.CompressedSizeKb(compressed);
-        Log.Info("UploadFarmToAWS KB SIZE: " + kb.ToString("0.0", CultureInfo.InvariantCulture));
+        SentryLogger.Info("FarmProfileStore", "UploadFarmToAWS KB SIZE: " + kb.ToString("0.0", CultureInfo.InvariantCulture));
         var request = new FarmSaveRequest
         {
             UserGuid = UserManager.UserGuid ?? "",
@@ -124,10 +124,10 @@ public static class FarmProfileStore
         {
             KorvaneClientAPI.FarmPreSignedUploadURLGet(request,
                 link => SaveManager.FarmSaveAwsPresigned(compressed, link.Url ?? ""),
-                error => Log.Error("UploadFarmToAWS Presigned Link Error: " + SentryLogger.Escape(KorvaneError.GenerateErrorReport(error))));
+                error => SentryLogger.Error("FarmProfileStore", "UploadFarmToAWS Presigned Link Error: " + SentryLogger.Escape(KorvaneError.GenerateErrorReport(error))));
             return;
         }
         request.FarmData = compressed;
-        KorvaneClientAPI.FarmSave(request, _ => { }, error => Log.Error("Error: " + SentryLogger.Escape(error?.ErrorMessage)));
+        KorvaneClientAPI.FarmSave(request, _ => { }, error => SentryLogger.Error("FarmProfileStore", "Error: " + SentryLogger.Escape(error?.ErrorMessage)));
     }
 }

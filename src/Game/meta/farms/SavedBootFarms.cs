@@ -15,6 +15,6 @@ public sealed class SavedBootFarms : IBootFarms
         SaveManager.AddFarmData(farm);
         SaveManager.SetSelectedFarmGuid(farm.dataGuid);
         SaveManager.AddMyLandMetaData(new LandMetaData(0, "Home", GameRandom.Range(0, 1000000)));
-        Log.Info("[TestLab] Seeded starter farm + land for Test Lab boot");
+        SentryLogger.Info("TestLab", "Seeded starter farm + land for Test Lab boot");
     }
 }

@@ -15,7 +15,7 @@ public static class KorvaneBoot
     {
         if (!GameServices.Current.GetOrAdd<KorvaneConnection>().IsConfigured)
         {
-            Log.Info("[Korvane] no in-house backend is configured");
+            SentryLogger.Info("Korvane", "no in-house backend is configured");
             return;
         }
         var request = new LandsGetRequest
@@ -23,8 +23,8 @@ public static class KorvaneBoot
             info = new LandsGetRequestInfo { sortMode = LandsSortMode.Rating, landsPerPage = ProbeLands },
         };
         KorvaneClientAPI.LandsGet(request,
-            result => Log.Info("[Korvane] the in-house backend lists " + result.Count + " shared lands: " +
+            result => SentryLogger.Info("Korvane", "the in-house backend lists " + result.Count + " shared lands: " +
                                string.Join(", ", (result.Lands ?? new()).Select(l => SentryLogger.Escape(l.landName)))),
-            error => Log.Warning("[Korvane] the in-house backend did not answer: " + error.GenerateErrorReport()));
+            error => SentryLogger.Warn("Korvane", "the in-house backend did not answer: " + error.GenerateErrorReport()));
     }
 }

@@ -47,7 +47,7 @@ public static class KorvaneHttp
     {
         if (authType == ApiAuthType.LoginSession && !IsClientLoggedIn())
         {
-            Log.Error(NotLoggedInMessage);
+            SentryLogger.Error("KorvaneHttp", NotLoggedInMessage);
             return;
         }
         InitializeHttp();
@@ -57,7 +57,7 @@ public static class KorvaneHttp
         }
         catch (Exception e)
         {
-            Log.Error("[KorvaneHttp] the app version could not be set: " + e.Message);
+            SentryLogger.Error("KorvaneHttp", "the app version could not be set: " + e.Message);
         }
 
         var root = GameServices.Current;
@@ -178,7 +178,7 @@ public static class KorvaneHttp
             }
             catch (Exception e)
             {
-                Log.Error(SuccessCallbackErrorPrefix + e);
+                SentryLogger.Error("KorvaneHttp", SuccessCallbackErrorPrefix + e);
             }
             return;
         }
@@ -188,7 +188,7 @@ public static class KorvaneHttp
         container.Error.HttpStatus = envelope.status ?? "";
         container.Error.Error = TypedCode(container.Error.ErrorMessage);
         RunErrorCallback(container);
-        Log.Warning(container.Error.ToString());
+        SentryLogger.Warn("KorvaneHttp", container.Error.ToString());
     }
 
     internal static void OnTransportError(CallRequestContainer container, string text)
@@ -198,7 +198,7 @@ public static class KorvaneHttp
         container.Error = GenerateKorvaneError(container.ApiEndpoint, text, null);
         container.Error.Error = KorvaneErrorCode.Unknown;
         RunErrorCallback(container);
-        Log.Warning(container.Error.GenerateErrorReport());
+        SentryLogger.Warn("KorvaneHttp", container.Error.GenerateErrorReport());
     }
 
     private static void RunErrorCallback(CallRequestContainer container)
@@ -209,7 +209,7 @@ public static class KorvaneHttp
         }
         catch (Exception e)
         {
-            Log.Error("Korvane API error callback error: " + e);
+            SentryLogger.Error("KorvaneHttp", "Korvane API error callback error: " + e);
         }
     }
 

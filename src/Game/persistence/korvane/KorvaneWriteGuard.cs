@@ -22,7 +22,7 @@ public static class KorvaneWriteGuard
     {
         if (!IsBlocked) return false;
         var op = string.IsNullOrEmpty(operation) ? "unknown" : operation;
-        Log.Info("[KorvaneWriteGuard] blocked write: " + op);
+        SentryLogger.Info("KorvaneWriteGuard", "blocked write: " + op);
         SentryLogger.Info("IMPERSONATION", "korvane_write_blocked", SentryLogger.D("op", op));
         return true;
     }

@@ -144,8 +144,8 @@ public sealed class KorvaneWww : Singleton<KorvaneWww>
         if (!isGet)
         {
             // a presigned link carries its own authorisation in its query: the log gets the link without it
-            Log.Info("fullUrl: " + Redact(fullUrl));
-            Log.Info("[KorvaneWww] upload started " + DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SentryLogger.Info("KorvaneWww", "fullUrl: " + Redact(fullUrl));
+            SentryLogger.Info("KorvaneWww", "upload started " + DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var bytes = System.Text.Encoding.UTF8.GetBytes(payload!);
             if (bytes.Length > MaxReplyBytes)
             {
@@ -175,7 +175,7 @@ public sealed class KorvaneWww : Singleton<KorvaneWww>
             else
                 Post(() =>
                 {
-                    Log.Info("[KorvaneWww] upload finished " + DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    SentryLogger.Info("KorvaneWww", "upload finished " + DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     success?.Invoke(null);
                 });
         }

@@ -127,7 +127,7 @@ public sealed class BirdFlock : Behaviour, IBirdPool
         {
             // the look test's stand-in for a hit: the bird dies as a local kill and falls
             lookTestBird.FinalizeLocalPlayerKill(true, out _);
-            Log.Info($"look-test bird down at {lookTestBird.transform.position}");
+            SentryLogger.Info("BirdFlock", $"look-test bird down at {lookTestBird.transform.position}");
         }
         // the look test's one bird still crosses when the population owns the sky
         var lookTestDue = LookTestRequested && !firstCrossingDone;
@@ -153,7 +153,7 @@ public sealed class BirdFlock : Behaviour, IBirdPool
             bird.maxHeightFromGround = 9;
             var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, yaw + 90, 0));
             bird.Activate(species.GenerateRandomCustomConfig() with { scale = 1 }, ahead - dir * 40, nextGuid++, ahead + dir * 40);
-            Log.Info($"look-test bird from {bird.transform.position} heading {yaw + 90:0}");
+            SentryLogger.Info("BirdFlock", $"look-test bird from {bird.transform.position} heading {yaw + 90:0}");
             lookTestBird = bird;
             if (Environment.GetEnvironmentVariable("FERNWICK_BIRD_LOOK") == "shoot") lookTestKillAt = Time.time + 3.2f;
             return;

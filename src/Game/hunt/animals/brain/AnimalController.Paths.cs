@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Wildlife;
@@ -78,7 +79,7 @@ public sealed partial class AnimalController
         if (result.Error || result.VectorPath.Count == 0)
         {
             pathfindingErrorCount++;
-            Log.Warning($"{gameObject.name}: path calc failed, using simple flee fallback. {result.ErrorLog}");
+            SentryLogger.Warn("AnimalController", $"{gameObject.name}: path calc failed, using simple flee fallback. {result.ErrorLog}");
             // a stored appear ratio belongs to the request it came with
             wanderPathCalculatedAppearAtPathRatio = 0;
             switch (state)

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -78,7 +79,7 @@ public sealed partial class AnimalController
     {
         if (p.Error || p.VectorPath.Count == 0)
         {
-            Log.Warning($"{gameObject.name}: path calc failed (appear at ratio). {p.ErrorLog}");
+            SentryLogger.Warn("AnimalController", $"{gameObject.name}: path calc failed (appear at ratio). {p.ErrorLog}");
             return;
         }
         path = p;
@@ -198,10 +199,10 @@ public sealed partial class AnimalController
                 return true;
             case "Test get size":
                 var samples = Enumerable.Range(0, 1000).Select(_ => GameRandom.value).OrderBy(v => v).ToList();
-                Log.Info("size samples " + string.Join(", ", samples.Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
+                SentryLogger.Info("AnimalController", "size samples " + string.Join(", ", samples.Select(v => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture))));
                 return true;
             case "Display rareness points":
-                Log.Info(gameObject.name + " rareness points: " + Claim.IClaimServices.Current.Rareness(customConfig, info).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+                SentryLogger.Info("AnimalController", gameObject.name + " rareness points: " + Claim.IClaimServices.Current.Rareness(customConfig, info).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
                 return true;
             case "Test kill and add to inventory":
                 Die();

@@ -43,9 +43,9 @@ public sealed class GameInput : Behaviour
         Controls?.Enable();
         var devices = new List<(string name, string type)> { ("Keyboard", "Keyboard"), ("Mouse", "Mouse") };
         if (Input.IsGamepadConnected()) devices.Add(("Gamepad", "Gamepad"));
-        Log.Info(string.Format("[GameInput] {0} device(s):", devices.Count));
-        for (var i = 0; i < devices.Count; i++) Log.Info(string.Format("  [{0}] {1} ({2}) layout={3}", i, devices[i].name, devices[i].type, devices[i].type));
-        Log.Info("  Gamepad.current = " + (Input.IsGamepadConnected() ? "Gamepad" : "NULL"));
+        SentryLogger.Info("GameInput", string.Format("{0} device(s):", devices.Count));
+        for (var i = 0; i < devices.Count; i++) SentryLogger.Info("GameInput", string.Format("  [{0}] {1} ({2}) layout={3}", i, devices[i].name, devices[i].type, devices[i].type));
+        SentryLogger.Info("GameInput", "  Gamepad.current = " + (Input.IsGamepadConnected() ? "Gamepad" : "NULL"));
     }
 
     public override void OnEnable()

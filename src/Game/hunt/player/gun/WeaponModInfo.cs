@@ -30,5 +30,5 @@ public class WeaponModInfo
         string.IsNullOrEmpty(name) ? "" : name.Length >= 5 && name.EndsWith("Info", StringComparison.Ordinal) ? name[..^4] : name;
 
     /// <summary>Writes the info's mod type as an error line (an authoring aid).</summary>
-    public void LogModType() => Log.Error($"{name}: {GetWeaponModType()}");
+    public void LogModType() => SentryLogger.Error("WeaponModInfo", $"{name}: {GetWeaponModType()}");
 }

@@ -44,11 +44,11 @@ public static class HapticsFeedback
         try
         {
             if (registered.Available) s._vibrator = registered;
-            else Log.Warning("[HapticsFeedback] Failed to resolve Android vibrator: no vibrator service");
+            else SentryLogger.Warn("HapticsFeedback", "Failed to resolve Android vibrator: no vibrator service");
         }
         catch (Exception e)
         {
-            Log.Warning("[HapticsFeedback] Failed to resolve Android vibrator: " + e.Message);
+            SentryLogger.Warn("HapticsFeedback", "Failed to resolve Android vibrator: " + e.Message);
         }
         return s._vibrator;
     }

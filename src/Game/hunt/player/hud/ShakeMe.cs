@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 
@@ -14,7 +15,7 @@ public sealed class ShakeMe : Behaviour
 
     public void Shake()
     {
-        Log.Info("Starting shake");
+        SentryLogger.Info("ShakeMe", "Starting shake");
         originPosition = transform.position;
         shakeIntensity = shakeStartIntensity;
     }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Controller;
 
@@ -31,7 +32,7 @@ public sealed class CarAutoDrive : Behaviour
             return;
         }
         if ((int)(elapsed * 2) != (int)((elapsed - Time.deltaTime) * 2))
-            Log.Info($"car at {seat.transform.position} speed {seat.GetComponent<VehicleController>()?.SpeedMs:0.0} m/s");
+            SentryLogger.Info("CarAutoDrive", $"car at {seat.transform.position} speed {seat.GetComponent<VehicleController>()?.SpeedMs:0.0} m/s");
         if (seat.GetComponent<VehicleStandardInput>() is { } input)
         {
             input.externallyDriven = seat.Occupied;

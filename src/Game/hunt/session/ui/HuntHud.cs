@@ -47,7 +47,7 @@ public sealed class HuntHud : Behaviour
     /// <summary>The address of the layout answers with the document made in code.</summary>
     public static void RegisterLayout()
     {
-        if (!AddressableAssets.Exists(LayoutResourcePath)) AddressableAssets.Register(LayoutResourcePath, HuntHudLayout.Build);
+        if (!GameAssetLoader.Exists(LayoutResourcePath)) GameAssetLoader.Register(LayoutResourcePath, HuntHudLayout.Build);
     }
 
     public override void Awake()

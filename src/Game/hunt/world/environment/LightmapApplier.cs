@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 
@@ -43,7 +44,7 @@ public sealed class LightmapApplier : Behaviour
         {
             if (t == transform || !t.gameObject.isStatic) continue;
             names.Add(t.gameObject.name);
-            Log.Info("[LightmapApplier] static object: " + t.gameObject.name);
+            SentryLogger.Info("LightmapApplier", "static object: " + t.gameObject.name);
         }
         return names;
     }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Meta.Farms;
@@ -58,7 +59,7 @@ public sealed class RoadRoute : Behaviour
         var biome = NearestFarmBiome();
         if (biome == null)
         {
-            Log.Warning("[RoadRoute] no farm environment above " + gameObject.name);
+            SentryLogger.Warn("RoadRoute", "no farm environment above " + gameObject.name);
             return null;
         }
         var route = new MenuRoute(moveSpeed, SampleWaypoints());

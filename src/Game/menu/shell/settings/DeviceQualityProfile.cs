@@ -138,9 +138,9 @@ public static class DeviceQualityProfile
         Classify();
         var s = S;
         if (s.overrideTier is { } forced)
-            Log.Info("[DeviceQuality] Override: " + forced + " (real: " + ClassifyDevice(s.systemRamMB) + ", RAM: " + s.systemRamMB + "MB)");
+            SentryLogger.Info("DeviceQuality", "Override: " + forced + " (real: " + ClassifyDevice(s.systemRamMB) + ", RAM: " + s.systemRamMB + "MB)");
         else
-            Log.Info("[DeviceQuality] Tier: " + s._currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
+            SentryLogger.Info("DeviceQuality", "Tier: " + s._currentTier + " | RAM: " + s.systemRamMB + "MB | GPU: " + s.gpuRamMB + "MB");
         ApplyQuality(s._currentTier);
         s.onApplied?.Invoke();
     }

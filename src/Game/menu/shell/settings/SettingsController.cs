@@ -243,7 +243,7 @@ public sealed class SettingsController : Behaviour
             },
             error =>
             {
-                Log.Info("Error: " + (error?.ErrorMessage ?? ""));
+                SentryLogger.Info("SettingsController", "Error: " + (error?.ErrorMessage ?? ""));
                 LoadingScreen.Hide(1);
                 MessageController.AddOkMessage("Error", "Please try again later");
             });
