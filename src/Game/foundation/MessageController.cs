@@ -7,7 +7,7 @@ namespace Fernwick.Game.Foundation;
 /// <summary>
 /// The app-wide modal dialog queue: dialogs are shown one at a time, first in first out, by one dialog object
 /// drawn over the scene. The queue is static, so dialogs queued before a scene change show after it. Mouse
-/// clicks press the buttons; number keys press them in order; Enter confirms an OK dialog and submits a text prompt.
+/// clicks press the buttons; number keys press them in order; Enter or Escape confirms an OK dialog and Enter submits a text prompt.
 /// What the queue needs of the rest of the game comes in through <see cref="HoldQueue"/>,
 /// <see cref="CanShowRewardedAd"/> and the events it raises.
 /// </summary>
@@ -249,11 +249,14 @@ public sealed class MessageController : ScreenLayer
     {
         var m = showedMessage!;
         var enter = Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter);
-        if (enter && m.type is MessageBoxType.Ok or MessageBoxType.Input)
+        // an OK dialog has one way out, so Escape takes it as well
+        var escape = m.type == MessageBoxType.Ok && Input.GetKeyDown(KeyCode.Escape);
+        if ((enter && m.type is MessageBoxType.Ok or MessageBoxType.Input) || escape)
         {
             // the dialog takes the key it answers to: nothing below it sees the press
             UseAnswerInput(KeyCode.Enter);
             Input.UseKey(KeyCode.KeypadEnter);
+            Input.UseKey(KeyCode.Escape);
             if (m.type == MessageBoxType.Ok) Ok();
             else Yes();
             return;

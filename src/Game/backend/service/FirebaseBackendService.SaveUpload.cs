@@ -39,6 +39,9 @@ public sealed partial class FirebaseBackendService
         pendingPerKeyNames.Clear();
     }
 
+    /// <summary>Whether the backend keeps save snapshots; this build's keeps none (every upload says so).</summary>
+    public bool CloudSaveAvailable => false;
+
     public void UploadLocalSaveSnapshot(string? reason, Action<bool, string>? onComplete)
     {
         reason = string.IsNullOrEmpty(reason) ? "manual" : reason;

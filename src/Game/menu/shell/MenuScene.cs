@@ -184,7 +184,7 @@ public static class MenuScene
         foreach (var (name, caption) in new[]
                  {
                      ("HuntButton", "HUNT"), ("EquipmentButton", "LOCKER"), ("ShopsButton", "TRADING POST"),
-                     ("TropheysButton", "TROPHIES"), ("Fw2_HunterLogButton", "DAILY TASKS"), ("SettingsButton", "SETTINGS"),
+                     ("TropheysButton", "TROPHIES"), ("Fw2_HunterLogButton", "HUNTER'S LOG"), ("SettingsButton", "SETTINGS"),
                  })
         {
             var b = Button(root, name, caption, 440, y);
@@ -462,7 +462,10 @@ public static class MenuScene
     /// <summary>The "coming" notice, the cloud-data notice and the store (on its own canvas, so it stays over the farm).</summary>
     private static void BuildOverlays(Component canvas, MenuController_UI ui)
     {
-        var soon = UiBuild.Panel(canvas, "ComingSoonPanel", Panel, 10);
+        // the notice covers the whole screen with a shade that catches every click, so nothing behind it is pressed
+        var blocker = UiBuild.Panel(canvas, "ComingSoonPanel", new Color(0, 0, 0, 0.55f));
+        blocker.raycastTarget = true;
+        var soon = UiBuild.Panel(blocker, "Notice", Panel, 10);
         soon.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 260));
         ui.comingSoonTitle = UiBuild.Label(soon, "Title", "", 30, TextAnchor.MiddleCenter);
         ui.comingSoonTitle.rectTransform.SetTopLeft(20, 24, 480, 44);
@@ -470,8 +473,8 @@ public static class MenuScene
         var back = UiBuild.Button(soon, "BackButton", "BACK", 20);
         back.GetComponent<RectTransform>()!.SetTopLeft(160, 180, 200, 48);
         back.onClick.AddListener(ui.CloseComingSoon);
-        ui.comingSoonPanel = soon.gameObject;
-        soon.gameObject.SetActive(false);
+        ui.comingSoonPanel = blocker.gameObject;
+        blocker.gameObject.SetActive(false);
 
         var cloud = UiBuild.Panel(canvas, "CloudDataRecoverCanvas", Panel, 10);
         cloud.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 220));

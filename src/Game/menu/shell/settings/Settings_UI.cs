@@ -71,7 +71,8 @@ public sealed class Settings_UI : Behaviour
         if (profileDataActions != null)
         {
             profileDataActions.gameObject.SetActive(true);
-            profileDataActions.RefreshInteractable(FirebaseBackendService.Instance is { IsAvailable: true });
+            var backend = FirebaseBackendService.Instance;
+            profileDataActions.RefreshInteractable(backend is { IsAvailable: true }, backend is { CloudSaveAvailable: true });
         }
     }
 

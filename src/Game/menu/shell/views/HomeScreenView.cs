@@ -84,7 +84,7 @@ public sealed class HomeScreenView : MenuScreenView
             new("b11_hunterLogButton_OpenFw2HunterLog", () => hunterLogButton, () => H(u => u.OpenFw2HunterLog)),
             new("b12_watchAdsButton_OpenWatchAdsForGold", () => watchAdsButton, () => H(u => u.OpenWatchAdsForGold)),
             new("b13_rewardStreakButton_OpenRewardStreak", () => rewardStreakButton, () => H(u => u.OpenRewardStreak)),
-            new("b14_characterButton_OpenEquipment", () => characterButton, () => H(u => u.OpenEquipment)),
+            new("b14_characterButton_OpenCharacter", () => characterButton, () => H(u => u.OpenCharacter)),
             new("b15_leaderboardButton_OpenLeaderboardScreen", () => leaderboardButton, () => H(u => u.OpenLeaderboardScreen)),
             new("b16_logoButton_LogoTapped", () => logoButton, () => H(u => () => u.LogoTapped())),
             new("b17_mailButton_OpenFw2Mail", () => mailButton, () => H(u => u.OpenFw2Mail)),
