@@ -32,6 +32,7 @@ public static class StateSlots
         "Backend.Authority.ServerStateApplier+ApplierState",
         "Backend.Catalogs.AnimalCatalogRemote+Catalog",
         "Backend.Catalogs.CareerSeasonRemote+Catalog",
+        "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
         "Backend.GameTextResources+Registry",
         "Backend.HostedBackendStartup+AnalyticsState",
@@ -53,6 +54,7 @@ public static class StateSlots
         "Hunt.Player.Gun.WeaponDisplayNames+Overrides",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
+        "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
         "Hunt.Player.Hud.HapticsState",
         "Hunt.Player.Shooting.CombatTuning+Applied",
         "Hunt.Player.Shooting.ShotProcessor+ShotEvents",
@@ -71,6 +73,7 @@ public static class StateSlots
         // hunt/world
         "Hunt.World.BiomeContent+Built",
         "Hunt.World.Environment.SceneLightmaps+State",
+        "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
         "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
@@ -105,6 +108,7 @@ public static class StateSlots
         "Economy.Purchases.IAPMenuController+Listeners",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
+        "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
         "Persistence.CloudSave.BackupService+State",
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
