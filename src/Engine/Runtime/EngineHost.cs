@@ -59,7 +59,7 @@ public static class EngineHost
         // a script of input stands in for the devices when one is given; else the window's, or none headless
         if (options.Input != null) Input.SetSource(options.Input);
         else if (!options.Headless) Input.SetSource(new RaylibInputSource());
-        Log.Info($"[EngineHost] {Application.productName} {Application.version} starting ({(options.Headless ? "headless" : "window")}), profile {Application.persistentDataPath}");
+        Log.Info($"[EngineHost] {Application.productName} {Application.version} starting ({(options.Headless ? "headless" : "window")}), profile {LogPaths.Shorten(Application.persistentDataPath)}");
 
         var assemblies = StartupHooks.GameAssemblies().Union(gameAssemblies).ToList();
         StartupHooks.Run(StartupWave.SubsystemRegistration, assemblies.Where(a => a != typeof(EngineHost).Assembly));
