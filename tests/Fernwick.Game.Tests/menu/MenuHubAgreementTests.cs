@@ -100,6 +100,31 @@ public sealed class MenuHubAgreementTests : MenuHubTestBase
     }
 
     [Fact]
+    public void The_perks_button_pulses_and_counts_while_points_wait()
+    {
+        SaveManager.PerkPoints = 2;
+        Menu();
+        var ui = MenuController_UI.Instance!;
+        Assert.True(ui.perksButtonBlinkingPanel is { enabled: true });
+        Assert.Equal("2", ui.perkPointsText!.text);
+        Assert.True(ui.hasPerksParent!.activeInHierarchy);
+        var widths = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            Step();
+            widths.Add(MathF.Round(RectTransform.RectOf(Shown("PerksButton").gameObject).width));
+        }
+        Assert.True(widths.Count > 3, "the button keeps its size");
+
+        SaveManager.PerkPoints = 0;
+        ui.UpdatePerkPointsButton();
+        Step();
+        Assert.False(ui.perksButtonBlinkingPanel!.enabled);
+        Assert.False(ui.hasPerksParent.activeInHierarchy);
+        Assert.Equal(120f, RectTransform.RectOf(Shown("PerksButton").gameObject).width, 1);
+    }
+
+    [Fact]
     public void A_new_board_never_lists_one_kind_of_contract_twice()
     {
         for (var i = 0; i < 60; i++)

@@ -199,7 +199,8 @@ public static class MenuScene
                      ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
                  })
         {
-            Button(root, name, caption, x, 560, 120, 44);
+            var opener = Button(root, name, caption, x, 560, 120, 44);
+            if (name == "PerksButton") AddPerkPointsBadge(opener);
             x += 130;
         }
         Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
@@ -223,6 +224,21 @@ public static class MenuScene
         BuildProfilePanel(root);
         root.gameObject.AddComponent<HomeScreenView>();
         return root.gameObject;
+    }
+
+    /// <summary>The perks button pulses while points wait to be spent, with a badge counting them.</summary>
+    private static void AddPerkPointsBadge(Button perks)
+    {
+        var pulse = perks.gameObject.AddComponent<BlinkingUiPanel>();
+        pulse.recoverToDefaultOnDisable = true;
+        pulse.maxScale = 1.08f;
+        pulse.minScale = 0.96f;
+        pulse.enabled = false;
+        var badge = UiBuild.Panel(perks, "HasPerkPointsParent", UiBuild.AccentColor, 11);
+        badge.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-4, 4), new Vector2(22, 22));
+        badge.raycastTarget = false;
+        UiBuild.Label(badge, "PerkPointsText", "0", 14, TextAnchor.MiddleCenter).rectTransform.Stretch();
+        badge.gameObject.SetActive(false);
     }
 
     private static GameObject BuildPlay(Component canvas, PlayMenuController_UI view)
