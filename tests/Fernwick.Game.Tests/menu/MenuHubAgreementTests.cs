@@ -125,6 +125,26 @@ public sealed class MenuHubAgreementTests : MenuHubTestBase
     }
 
     [Fact]
+    public void The_profile_card_in_the_top_left_corner_keeps_clear_of_a_notch()
+    {
+        Menu();
+        Step(2);
+        Rect Card() => RectTransform.RectOf(GameObject.Find("ProfilePanel")!);
+        var designed = Card();
+        // a notch 88 pixels deep on the left and a 40-pixel strip at the top (the safe area counts from the bottom)
+        Screen.safeArea = new Rect(88, 0, 1280 - 88, 720 - 40);
+        try
+        {
+            Step(2);
+            Assert.Equal((designed.x + 88, designed.y + 40), (Card().x, Card().y));
+            Screen.ResetSafeArea();
+            Step(2);
+            Assert.Equal((designed.x, designed.y), (Card().x, Card().y));
+        }
+        finally { Screen.ResetSafeArea(); }
+    }
+
+    [Fact]
     public void A_new_board_never_lists_one_kind_of_contract_twice()
     {
         for (var i = 0; i < 60; i++)
