@@ -40,6 +40,8 @@ public static class HuntComposition
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        // the special modes' controllers that are built start when the hunter spawns in their mode
+        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);

@@ -100,7 +100,7 @@ public sealed class PlayerSpawner : Behaviour
         secondaryWeaponRig ??= fps?.weaponRig1;
         if (fps != null && GameplayController.IsFTUE) fps.SelectWeapon(2, true);
         PutPlayerAtStartPosition();
-        IHuntingDogSpawn.Current?.TrySpawnForHunt(character);
+        IHuntingDogSpawn.Current.TrySpawnForHunt(character);
         if (LandCustomDataSaver.Instance is { } saver) saver.player = character.transform;
         spawned = true;
         OnPlayerSpawned?.Invoke();

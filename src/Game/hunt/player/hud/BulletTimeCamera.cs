@@ -1,6 +1,7 @@
 using System.Numerics;
+using Fernwick.Engine;
 
-namespace Fernwick.Engine;
+namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>
 /// The camera that films bullet time: once the bullet has covered <see cref="effectStartPercent"/> of its path it

@@ -1,0 +1,38 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The special modes whose controllers are built: the duck hunt's round, shown to the hunt's screens.</summary>
+internal sealed class HuntModeControllers : IHuntModeControllers
+{
+    public void StartFor(GameplayMode mode, GameObject hunt)
+    {
+        if (mode != GameplayMode.DuckHunt) return;
+        var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
+        round.leaveForFarm = () => GameplayController.Instance?.ReturnToFarm(false);
+        round.Activate();
+        // the hunt's screens read the round through their own seam, unless a screen of its own is registered
+        if (IDuckHuntScreen.Current == null) GameServices.Current.Register<IDuckHuntScreen>(new RoundScreen(round));
+    }
+
+    /// <summary>The round as the in-hunt screen asks after it.</summary>
+    private sealed class RoundScreen(DuckHuntController round) : IDuckHuntScreen
+    {
+        public bool ResultOnScreen => EngineObject.Alive(round) && round.state == DuckHuntRoundState.Summary;
+        public DuckHuntState state => EngineObject.Alive(round) ? (DuckHuntState)(int)round.state : DuckHuntState.None;
+        public int ducksKilled => EngineObject.Alive(round) ? round.ducksKilled : 0;
+        public string TimeLimitString => EngineObject.Alive(round) ? round.TimeLimitString : "";
+
+        public event Action? OnDuckHuntStateChanged
+        {
+            add { if (EngineObject.Alive(round)) round.OnDuckHuntStateChanged += value; }
+            remove { if (EngineObject.Alive(round)) round.OnDuckHuntStateChanged -= value; }
+        }
+
+        public void ReturnToFarm() => round.ReturnToFarm();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>A duck wave played through the mouse: the hunter leads a flying duck with the shotgun, it falls and is counted.</summary>
+public sealed class DuckWaveJourneyTests
+{
+    private static IReadOnlyList<BirdController> FlyingDucks =>
+        AnimalsManager.Instance?.allAliveBirds.Where(b => b.IsActive && !b.IsDead).Select(b => b.Animal).OfType<BirdController>().ToList()
+        ?? new List<BirdController>();
+
+    [Fact]
+    public void A_duck_shot_with_the_shotgun_falls_and_counts()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("DuckHuntButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing,
+            "the hunter at the pond");
+        game.Until(() => FlyingDucks.Count > 0, "a wave of ducks in the air");
+        var hunter = GameJourney.Hunter!;
+        Assert.Equal(WeaponType.Shotgun, hunter.currentFpsRig?.weapon?.weaponInfo?.weaponType);
+        game.Click(1);
+        game.Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder");
+
+        BirdController? downed = null;
+        for (var shot = 0; shot < 12 && downed == null; shot++)
+        {
+            var duck = FlyingDucks.OrderBy(b => Vector3.Distance(b.transform.position, hunter.transform.position)).FirstOrDefault();
+            if (duck == null) { game.Until(() => FlyingDucks.Count > 0, "the next ducks"); continue; }
+            // a hunter swings ahead of a crossing bird: where it will be when the shot arrives
+            Vector3 Lead() => duck.transform.position + duck.transform.forward * duck.flySpeed * 0.12f;
+            game.TurnToward(Lead, 0.4f, 60 * 3);
+            game.Click(0);
+            game.Seconds(0.6f);
+            if (duck.IsDead) downed = duck;
+            else if (hunter.currentFpsRig!.ammoInMag == 0) game.Tap(KeyCode.R).Seconds(3);
+        }
+        Assert.NotNull(downed);
+        Assert.True(downed!.diedFromLocalPlayer);
+        Assert.True(game.Logged("animal_killed"), game.LogTail());
+        // the round counts the duck
+        var round = Fernwick.Game.Hunt.Modes.DuckHuntController.Instance!;
+        Assert.True(round.ducksKilled >= 1, game.LogTail());
+        Assert.True(game.Logged("duck_bagged"), game.LogTail());
+        // the fall: the body drops under gravity
+        var y = downed.transform.position.Y;
+        game.Seconds(1);
+        Assert.True(downed.transform.position.Y < y, "the duck falls");
+    }
+}
