@@ -62,7 +62,10 @@ public sealed partial class AnimalController
         if (isInsideCameraFrustrum && hunter.EyePosition is { } from)
         {
             var aim = (myVisiblityRaycastTarget != null ? myVisiblityRaycastTarget.position : transform.position + new Vector3(0, 1, 0)) - from;
-            if (aim.LengthSquared() > 1e-6f && Physics.Raycast(from, Vector3.Normalize(aim), out var hit, float.PositiveInfinity,
+            // the aim point sits inside the body, so the ray meets the animal (or what hides it) before reaching it;
+            // the metre past it is slack, and nothing farther can decide the answer
+            var aimDistance = aim.Length();
+            if (aimDistance > 1e-3f && Physics.Raycast(from, aim / aimDistance, out var hit, aimDistance + 1,
                     playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore))
                 playerIsSeeingMe = hit.collider != null && hit.collider.gameObject.layer == 10;
         }
