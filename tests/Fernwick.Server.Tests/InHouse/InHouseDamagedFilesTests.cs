@@ -43,6 +43,8 @@ public class InHouseDamagedFilesTests
             Assert.Equal(keepsApiKey, fx.Server.ApiKey == GoodKey);
             var aside = Directory.GetFiles(folder, InHouseSecrets.FileName + ".unreadable-*");
             Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(aside[0]));
             lock (lines) Assert.Contains(lines, l => l.Contains(InHouseSecrets.FileName + " cannot be read", StringComparison.Ordinal)
                                                      && l.Contains(Path.GetFileName(aside[0]), StringComparison.Ordinal));
             // the new file reads back: the next start keeps the keys

@@ -48,7 +48,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public float minTrailMarkAppearDelay = 2, maxTrailMarkAppearDelay = 5;
     public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
     /// <summary>Animal sounds: the on-screen mark that points at a calling animal (the hunt's HUD registers it).</summary>
-    public IAnimalSoundMark? soundUiMark => services.Find<IAnimalSoundMark>();
+    public IAnimalSoundMark soundUiMark => services.Get<IAnimalSoundMark>();
     public float minAnimalRandomSoundDelay = 20, maxAnimalRandomSoundDelay = 60;
     public float minAnimalScaredSoundInterval = 4;
     public float minBirdSoundDelay = 15;
