@@ -56,8 +56,6 @@ public static class WaitingSeams
         Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
         Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
         Row<ICompanionCommandWheel>(11, "none: no command wheel opens", null),
-        Row<IDuckHunt>(10, "none: no duck hunt runs, so the population spawns no ducks for one", null),
-        Row<IDuckHuntRound>(10, "none: no duck hunt runs", null),
         Row<IDuckHuntScreen>(10, "none: no duck hunt screen shows", null),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
