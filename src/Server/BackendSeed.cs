@@ -8,7 +8,10 @@ namespace Fernwick.Server;
 /// its admin access when the backend opens, and, for paths under <c>users/{uid}</c>, for each player when they
 /// sign in. Each document is written once: the paths written are kept in a server-only record, so a restart
 /// does not write a document again (a consumed grant or a deleted mail stays gone). The text value
-/// <c>"$now"</c> becomes the server's time stamp.
+/// <c>"$now"</c> becomes the server's time stamp. A row the store would refuse (an empty or odd path, a reserved
+/// field) is refused with one line and the rest go on; documents of the economy (wallets, inventories, the grant
+/// ledger, claims, hunts, published prices and rewards) are written only under the developer setting
+/// <see cref="DeveloperVariable"/>=1, so a file dropped in a profile cannot fill a wallet.
 /// </summary>
 public sealed class BackendSeed
 {
@@ -16,6 +19,12 @@ public sealed class BackendSeed
     public const string AppliedRecordPath = "serverSeed/applied";
     public const string PlayerToken = "{uid}";
     public const string NowToken = "$now";
+    /// <summary>The developer setting that lets a seed write economy documents.</summary>
+    public const string DeveloperVariable = "FERNWICK_DEVELOPER";
+
+    private static readonly string[] EconomyCollections = { "wallet", "walletDamaged", "inventory", "grantLedger", "rewardClaims", "huntSessions", "huntKills" };
+    private static readonly string[] EconomyTop = { "serverDevices", "serverSeed" };
+    private static readonly string[] EconomyConfig = { "config/shopCatalogResolved", "config/missions", "config/crates", "config/battlePass" };
 
     private readonly LocalHostedBackend backend;
     private readonly List<(string path, Dictionary<string, object?> data)> documents;
@@ -32,8 +41,8 @@ public sealed class BackendSeed
         var path = Path.Combine(backend.Folder, FileName);
         if (!File.Exists(path)) return null;
         List<(string, Dictionary<string, object?>)> docs;
-        try { docs = Parse(File.ReadAllText(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidCastException)
+        try { docs = Parse(File.ReadAllText(path), Environment.GetEnvironmentVariable(DeveloperVariable) == "1"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidCastException or ArgumentException)
         {
             Console.Error.WriteLine($"[BackendSeed] {FileName} ignored: {e.Message}");
             return null;
@@ -45,18 +54,53 @@ public sealed class BackendSeed
         return seed;
     }
 
-    internal static List<(string, Dictionary<string, object?>)> Parse(string json)
+    /// <summary>The rows of a seed that may be written; each refused row is named in one line.</summary>
+    internal static List<(string, Dictionary<string, object?>)> Parse(string json, bool developer)
     {
         var root = BackendValue.FromJsonText(json) as Dictionary<string, object?> ?? throw new FormatException("the seed is not an object");
         var list = new List<(string, Dictionary<string, object?>)>();
         if (!root.TryGetValue("documents", out var d) || d is not Dictionary<string, object?> docs) return list;
         foreach (var (path, value) in docs)
         {
-            if (value is not Dictionary<string, object?> data || DocumentPath.Segments(path).Length % 2 != 0) continue;
-            list.Add((path, data));
+            var problem = Check(path, value, developer);
+            if (problem != null)
+            {
+                Fernwick.Engine.Log.Warning($"[BackendSeed] row '{Clip(path)}' refused: {problem}");
+                continue;
+            }
+            list.Add((path, (Dictionary<string, object?>)value!));
         }
         return list;
     }
+
+    private static string? Check(string path, object? value, bool developer)
+    {
+        if (value is not Dictionary<string, object?> data) return "its value is not an object";
+        var probe = path.Replace(PlayerToken, "player", StringComparison.Ordinal);
+        try
+        {
+            DocumentPath.Validate(probe, document: true);
+            BackendValue.CheckDocument(probe, BackendValue.NormalizeMap(Resolve(data)));
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException)
+        {
+            return e.Message;
+        }
+        if (!developer && IsEconomy(DocumentPath.Normalize(probe)))
+            return $"an economy document is seeded only with {DeveloperVariable}=1";
+        return null;
+    }
+
+    /// <summary>Wallets, inventories, ledgers, claims and hunts of a player, the devices' seed records, and the published prices and rewards.</summary>
+    internal static bool IsEconomy(string path)
+    {
+        var s = DocumentPath.Segments(path);
+        if (EconomyTop.Contains(s[0], StringComparer.Ordinal)) return true;
+        if (EconomyConfig.Any(c => path == c || path.StartsWith(c + "/", StringComparison.Ordinal))) return true;
+        return s.Length >= 3 && s[0] == "users" && EconomyCollections.Contains(s[2], StringComparer.Ordinal);
+    }
+
+    private static string Clip(string path) => path.Length <= 80 ? path : path[..80] + "...";
 
     private void ApplyShared()
     {
@@ -73,6 +117,19 @@ public sealed class BackendSeed
     }
 
     private void ApplyOnce(string path, Dictionary<string, object?> data)
+    {
+        try
+        {
+            WriteOnce(path, data);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or DocumentStoreException)
+        {
+            // a row that passed the checks and still cannot be written is one row: the others go on
+            Fernwick.Engine.Log.Warning($"[BackendSeed] row '{Clip(path)}' refused: {e.Message}");
+        }
+    }
+
+    private void WriteOnce(string path, Dictionary<string, object?> data)
     {
         backend.AdminDocuments.RunTransaction(tx =>
         {

@@ -476,7 +476,7 @@ public sealed class EconomyServer
         if (named.Length > 0) devices.Add("device:" + named);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var wallet = tx.Get(WalletPath(uid));
+            var wallet = ReadWallet(tx, uid);
             if (wallet != null)
                 return Answer(true, true, true, "already_applied", "wallet already exists", new Dictionary<string, long>(), wallet);
             foreach (var device in devices)
@@ -573,7 +573,7 @@ public sealed class EconomyServer
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var ledgerPath = LedgerPath(uid, actionId);
-            var wallet = tx.Get(WalletPath(uid)) ?? NewWallet();
+            var wallet = ReadWallet(tx, uid) ?? NewWallet();
             if (tx.Get(ledgerPath) is { } entry)
             {
                 var firstFunction = entry.GetValueOrDefault("function") as string ?? "";
@@ -680,6 +680,71 @@ public sealed class EconomyServer
                 text.Append(AsLong(value) is { } whole ? whole.ToString(CultureInfo.InvariantCulture) : Convert.ToString(value, CultureInfo.InvariantCulture));
                 break;
         }
+    }
+
+    /// <summary>Where a wallet document the server could not read is kept, as it was, beside its problem.</summary>
+    public static string DamagedWalletPath(string uid, string stamp) => $"users/{uid}/walletDamaged/{stamp}";
+
+    /// <summary>
+    /// The account's wallet, or none when it has none. A stored wallet the server cannot read whole (not JSON,
+    /// nested past reason, a balance that is not a whole number: null, text, NaN, 1e400) is never read as 0 and
+    /// written over: its text is set aside under walletDamaged, one line says so, and the balances are rebuilt
+    /// from what the grant ledger applied (and the seed's starting amounts), all within the caller's transaction.
+    /// </summary>
+    private Dictionary<string, object?>? ReadWallet(AdminTransaction tx, string uid)
+    {
+        var path = WalletPath(uid);
+        Dictionary<string, object?>? wallet;
+        string? problem = null;
+        try
+        {
+            wallet = tx.Get(path);
+            if (wallet == null && tx.GetStoredText(path) != null) problem = "not a JSON object";
+        }
+        catch (DocumentStoreException)
+        {
+            wallet = null;
+            problem = "not readable JSON";
+        }
+        if (wallet != null)
+        {
+            foreach (var b in Balances)
+            {
+                if (!wallet.TryGetValue(b, out var v)) continue;
+                if (AsLong(v) is not { } whole || whole < 0 || whole > Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue))
+                {
+                    problem = $"{b} is not a whole number in range";
+                    break;
+                }
+            }
+        }
+        if (problem == null) return wallet;
+
+        var stamp = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(3)).ToLowerInvariant();
+        tx.Set(DamagedWalletPath(uid, stamp), new Dictionary<string, object?>
+        {
+            ["raw"] = tx.GetStoredText(path) ?? "", ["problem"] = problem, ["setAsideAt"] = FieldValue.ServerTimestamp,
+        });
+        var rebuilt = RebuildFromLedger(tx, uid);
+        Stamp(rebuilt, WalletSource);
+        tx.Set(path, rebuilt);
+        Fernwick.Engine.Log.Error($"[EconomyServer] a wallet document could not be read ({problem}); it was set aside under walletDamaged/{stamp} and rebuilt from the grant ledger");
+        return rebuilt;
+    }
+
+    /// <summary>The balances every applied grant of the ledger adds up to, with the seed's starting amounts (which the ledger does not hold).</summary>
+    private Dictionary<string, object?> RebuildFromLedger(AdminTransaction tx, string uid)
+    {
+        var sums = Balances.ToDictionary(b => b, _ => 0L, StringComparer.Ordinal);
+        foreach (var (_, entry) in tx.List($"users/{uid}/grantLedger"))
+            foreach (var (b, change) in ReadDelta(entry))
+                if (sums.ContainsKey(b)) sums[b] += change;
+        if (tx.Get(ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim)) is { } seed && seed.GetValueOrDefault("function") as string == "seedWalletFromClient")
+            foreach (var (b, change) in ReadDelta(seed))
+                if (sums.ContainsKey(b)) sums[b] += change;
+        var wallet = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var b in Balances) wallet[b] = Math.Clamp(sums[b], 0, Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue));
+        return wallet;
     }
 
     private static Dictionary<string, object?> NewWallet()

@@ -16,6 +16,14 @@ public sealed class ServerFixture : IDisposable
         Economy = GameServer.InstallInto(Backend);
     }
 
+    /// <summary>Takes over a backend the test opened itself (and its folder).</summary>
+    public ServerFixture(LocalHostedBackend backend)
+    {
+        Folder = backend.Folder;
+        Backend = backend;
+        Economy = GameServer.InstallInto(backend);
+    }
+
     public string Folder { get; }
     public LocalHostedBackend Backend { get; private set; }
     public EconomyServer Economy { get; private set; }

@@ -15,6 +15,9 @@ public static class TextureDrawing
         Raylib.DrawTexturePro(t, source, new Rectangle(rect.x + centre.X, rect.y + centre.Y, rect.width, rect.height), centre, degrees, RaylibGraphics2D.ToRay(tint ?? Color.white));
     }
 
+    /// <summary>Whether this surface draws pictures (the window does; headless and recording surfaces do not).</summary>
+    public static bool DrawsTextures(this IGraphics2D g) => g is RaylibGraphics2D;
+
     /// <summary>Fills a rectangle turned by <paramref name="degrees"/> about its centre (unturned it is a plain fill).</summary>
     public static void FillRotatedRect(this IGraphics2D g, Rect rect, float degrees, Color c)
     {

@@ -14,9 +14,13 @@ public static class EngineHost
     /// </summary>
     public static int Run(EngineOptions options, string firstScene, Action? boot, params System.Reflection.Assembly[] gameAssemblies)
     {
+        // SIGTERM and SIGINT (a service manager, a terminal's Ctrl+C) end the run as the window's close does: the
+        // frame loop stops, the quit notices run and everything is saved; a second signal ends the process at once
+        using var signals = QuitSignals.Listen();
         using var run = Start(options, firstScene, boot, gameAssemblies);
         if (!run.IsRunning) return run.ExitCode;
-        while (!run.Finished) run.Step();
+        while (!run.Finished && !QuitSignals.Requested) run.Step();
+        if (QuitSignals.Requested) Log.Info($"[EngineHost] {QuitSignals.Received} received: ending the run as the window's close does");
         return run.Stop();
     }
 
@@ -55,7 +59,7 @@ public static class EngineHost
         // a script of input stands in for the devices when one is given; else the window's, or none headless
         if (options.Input != null) Input.SetSource(options.Input);
         else if (!options.Headless) Input.SetSource(new RaylibInputSource());
-        Log.Info($"[EngineHost] {Application.productName} {Application.version} starting ({(options.Headless ? "headless" : "window")}), profile {Application.persistentDataPath}");
+        Log.Info($"[EngineHost] {Application.productName} {Application.version} starting ({(options.Headless ? "headless" : "window")}), profile {LogPaths.Shorten(Application.persistentDataPath)}");
 
         var assemblies = StartupHooks.GameAssemblies().Union(gameAssemblies).ToList();
         StartupHooks.Run(StartupWave.SubsystemRegistration, assemblies.Where(a => a != typeof(EngineHost).Assembly));

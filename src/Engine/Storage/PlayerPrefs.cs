@@ -287,7 +287,9 @@ public static class PlayerPrefs
         var skipped = new List<string>();
         var text = bytes.AsMemory();
         if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
-        using var doc = JsonDocument.Parse(text);
+        // entries are three levels deep; a value nested far deeper is that entry's fault, not the file's, so the
+        // reader lets it through to be skipped alone (the reader is not recursive: depth costs a bit a level)
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 1 << 20 });
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
         foreach (var property in doc.RootElement.EnumerateObject())
         {

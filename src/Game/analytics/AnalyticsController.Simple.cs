@@ -10,4 +10,13 @@ public static partial class AnalyticsController
             foreach (var (k, v) in data) parameters[k] = v ?? "";
         Send(eventName ?? "", parameters);
     }
+
+    /// <summary>The client-integrity report sent with a trophy submission or an economy report: its type and the caller's data.</summary>
+    public static void SendClientIntegrityPacket(string packetType, IReadOnlyDictionary<string, string>? packetData)
+    {
+        var parameters = new Dictionary<string, string>(StringComparer.Ordinal) { ["packetType"] = packetType ?? "" };
+        if (packetData != null)
+            foreach (var (k, v) in packetData) parameters[k] = v ?? "";
+        Send("clientIntegrityPacket", parameters);
+    }
 }

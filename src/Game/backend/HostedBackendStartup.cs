@@ -409,17 +409,40 @@ public sealed class HostedBackendStartup : Behaviour
     }
 
     /// <summary>Sign-in (when the login did not already), the reset notice, then the server wallet and its watcher.</summary>
-    private static IEnumerator ServerWallet()
+    private IEnumerator ServerWallet()
     {
         var service = FirebaseBackendService.Instance!;
         var signedIn = false;
         yield return service.EnsureSignedInRoutine(r => signedIn = r);
         TellOfBackendReset();
         if (!signedIn) yield break;
-        yield return ServerWalletSeed.SeedIfMissing();
-        yield return service.PullServerWalletState();
+        // a server that takes the read and never answers must not keep the game at the loading screen: each
+        // step gets its time, then the start goes on and the step finishes (or not) on its own; the balance
+        // watcher brings the server's wallet whenever it does answer
+        yield return WithTimeOut(ServerWalletSeed.SeedIfMissing(), "seed");
+        yield return WithTimeOut(service.PullServerWalletState(), "pull");
         service.StartBalanceWatcher();
         ServerEconomyAuthority.ReplayPendingCredits();
+    }
+
+    /// <summary>Seconds each step of the server wallet stage may take before the start goes on without it.</summary>
+    public const float ServerWalletStepSeconds = 20f;
+
+    private IEnumerator WithTimeOut(IEnumerator work, string step)
+    {
+        var done = false;
+        StartCoroutine(RunThen(work, () => done = true));
+        var deadline = Time.realtimeSinceStartup + ServerWalletStepSeconds;
+        while (!done && Time.realtimeSinceStartup < deadline) yield return null;
+        if (!done)
+            SentryLogger.Warn(Category, "server_wallet_timeout", SentryLogger.D("step", step,
+                "seconds", ServerWalletStepSeconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    private static IEnumerator RunThen(IEnumerator work, Action then)
+    {
+        yield return work;
+        then();
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Authority;
@@ -67,9 +68,10 @@ public static class GameComposition
         services.Register<IBackendSource>(HostedBackendSources.Shared);
         services.Register<IDocumentStoreSource>(HostedBackendSources.Shared);
         services.Register(BuildFlavour.Compiled);
-        // the server's clock as the backend reads it, and the client-integrity facts sent with submissions
+        // the server's clock as the backend reads it
         services.Register<IBackendClock>(BackendClock.Shared);
-        services.Register<IClientIntegritySources>(new NoDeveloperToolsIntegrity());
+        // and the client-integrity facts sent with submissions
+        services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
@@ -125,7 +127,66 @@ public static class GameComposition
         ContractsComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
+
+        // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).
+        StateSlots.Register(services);
+
+        // 13. What the running game still lacks: the neutral answers of the seams no built feature answers yet
+        //     (WaitingSeams), and the seams scene components fill when they wake (LaterAnswers). Every seam is
+        //     answered or declared, or the boot stops here and says which.
+        WaitingSeams.Register(services);
+        Validate(services);
         return services;
+    }
+
+    /// <summary>
+    /// Checks that every seam the game asks the root for (<see cref="ResolvedSeams"/>) is answered on
+    /// <paramref name="services"/> or declared, waiting for its subsystem or filled later; throws with the list of
+    /// faults otherwise. A declared row whose seam is also answered is a fault too (the row is stale), and so is a
+    /// row nothing asks for.
+    /// </summary>
+    public static void Validate(GameServices services)
+    {
+        var faults = Faults(services);
+        if (faults.Count > 0)
+            throw new InvalidOperationException(
+                $"[GameComposition] the {services.Name} root does not hold together ({faults.Count}):\n  " + string.Join("\n  ", faults));
+    }
+
+    /// <summary>What <see cref="Validate"/> finds wrong, one line per seam, naming it.</summary>
+    public static IReadOnlyList<string> Faults(GameServices services)
+    {
+        var faults = new List<string>();
+        var waiting = new Dictionary<Type, WaitingSeam>();
+        foreach (var row in WaitingSeams.Rows)
+            if (!waiting.TryAdd(row.Seam, row)) faults.Add($"{row.Seam.Name} has two rows in the waiting table");
+        var later = new Dictionary<Type, LaterAnswer>();
+        foreach (var row in LaterAnswers.Rows)
+            if (!later.TryAdd(row.Seam, row)) faults.Add($"{row.Seam.Name} has two rows in the later answers");
+
+        var resolved = ResolvedSeams.All.ToHashSet();
+        var seams = resolved.Concat(waiting.Keys).Concat(later.Keys).Distinct().OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var seam in seams)
+        {
+            var isWaiting = waiting.TryGetValue(seam, out var wait);
+            var isLater = later.TryGetValue(seam, out var fill);
+            var registered = services.IsRegistered(seam);
+            var neutralHeld = isWaiting && wait!.Neutral != null && ReferenceEquals(services.Peek(seam), wait.Neutral);
+            var answered = registered && !neutralHeld;
+            if (!resolved.Contains(seam))
+                faults.Add($"{seam.Name} is declared but nothing asks the root for it: remove its row");
+            else if (isWaiting && isLater)
+                faults.Add($"{seam.Name} is declared both waiting for subsystem {wait!.Subsystem} and filled later by {fill!.FilledBy.Name}");
+            else if (answered && isWaiting)
+                faults.Add($"{seam.Name} is answered and still declared waiting for subsystem {wait!.Subsystem}: remove its row");
+            else if (answered && isLater && !fill!.ByLaunchChoice)
+                faults.Add($"{seam.Name} is answered at boot and still declared filled later by {fill.FilledBy.Name}: remove its row");
+            else if (isWaiting && wait!.Neutral != null && !registered)
+                faults.Add($"{seam.Name} is declared waiting for subsystem {wait.Subsystem} but its neutral answer is not registered");
+            else if (!answered && !isWaiting && !isLater)
+                faults.Add($"{seam.Name} is neither answered nor declared");
+        }
+        return faults;
     }
 
     /// <summary>
@@ -168,6 +229,16 @@ public static class GameComposition
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
         return installed;
+    }
+
+    /// <summary>
+    /// The start-up work once the first scene has loaded, run by the engine's last start-up wave: the frame-rate
+    /// counter takes its saved setting, so a player who turned it on sees it from the first screen.
+    /// </summary>
+    [StartupHook(StartupWave.AfterSceneLoad)]
+    internal static void AfterFirstScene()
+    {
+        Menu.Shell.Hud.FpsCounterHUD.BootstrapFromSavedSetting();
     }
 
     /// <summary>No social-network login runs in this build, so no access token is held.</summary>

@@ -71,15 +71,7 @@ public sealed class GameServices
     }
 
     /// <summary>Forgets a registration (a scene component that is going away unregisters itself).</summary>
-    public void Unregister<T>() where T : class
-    {
-        lock (gate)
-        {
-            instances.Remove(typeof(T));
-            factories.Remove(typeof(T));
-            order.Remove(typeof(T));
-        }
-    }
+    public void Unregister<T>() where T : class => Unregister(typeof(T));
 
     /// <summary>Forgets the instance only if it is still the registered one (a newer one may have replaced it).</summary>
     public void Unregister<T>(T service) where T : class
@@ -90,9 +82,62 @@ public sealed class GameServices
         }
     }
 
-    public bool IsRegistered<T>() where T : class
+    public bool IsRegistered<T>() where T : class => IsRegistered(typeof(T));
+
+    /// <summary>Whether anything answers <paramref name="type"/>, an instance or a factory not yet run.</summary>
+    public bool IsRegistered(Type type)
     {
-        lock (gate) return instances.ContainsKey(typeof(T)) || factories.ContainsKey(typeof(T));
+        lock (gate) return instances.ContainsKey(type) || factories.ContainsKey(type);
+    }
+
+    /// <summary>
+    /// Registers <paramref name="service"/> as the answer for <paramref name="type"/>, for tables of registrations
+    /// made by type at run time; <paramref name="service"/> must be one.
+    /// </summary>
+    public GameServices Register(Type type, object service)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(service);
+        if (!type.IsInstanceOfType(service))
+            throw new ArgumentException($"[GameServices] {service.GetType().Name} is no {type.Name}", nameof(service));
+        lock (gate)
+        {
+            factories.Remove(type);
+            instances[type] = service;
+            Remember(type);
+        }
+        return this;
+    }
+
+    /// <summary>Registers a factory for <paramref name="type"/> that builds the service on first use; the result is cached.</summary>
+    public GameServices Register(Type type, Func<GameServices, object> factory)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (gate)
+        {
+            instances.Remove(type);
+            factories[type] = factory;
+            Remember(type);
+        }
+        return this;
+    }
+
+    /// <summary>Forgets the registration of <paramref name="type"/>, however it was made.</summary>
+    public void Unregister(Type type)
+    {
+        lock (gate)
+        {
+            instances.Remove(type);
+            factories.Remove(type);
+            order.Remove(type);
+        }
+    }
+
+    /// <summary>The instance registered for <paramref name="type"/>, without running a factory (null for none or a factory).</summary>
+    public object? Peek(Type type)
+    {
+        lock (gate) return instances.GetValueOrDefault(type);
     }
 
     /// <summary>The service, or null when none is registered.</summary>

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Foundation;
 /// <summary>
 /// The app-wide modal dialog queue: dialogs are shown one at a time, first in first out, by one dialog object
 /// drawn over the scene. The queue is static, so dialogs queued before a scene change show after it. Mouse
-/// clicks press the buttons; number keys press them in order; Enter confirms an OK dialog and submits a text prompt.
+/// clicks press the buttons; number keys press them in order; Enter or Escape confirms an OK dialog and Enter submits a text prompt.
 /// What the queue needs of the rest of the game comes in through <see cref="HoldQueue"/>,
 /// <see cref="CanShowRewardedAd"/> and the events it raises.
 /// </summary>
@@ -32,17 +32,44 @@ public sealed class MessageController : ScreenLayer
     public static List<Message> stack => Queue.stack;
     private static float _dialogShowTime { get => Queue.dialogShowTime; set => Queue.dialogShowTime = value; }
 
-    // what the object template would hold: the visible parts and their texts
-    public bool parentActive;
-    public bool okButtonActive, yesNoButtonsActive, yesNoAdsButtonsActive, moneyButtonsActive, rewardReceivedHolderActive, inputFieldActive, contentVisible;
+    // the object template's parts, found by name under the dialog (made when a bare dialog object lacks them):
+    // the visible root, one button group per kind of dialog, the reward area with its tile template, the text field
+    public GameObject? parent;
+    public GameObject? okButton, yesNoButtons, yesNoAdsButtons, moneyButtons, rewardReceivedHolder, rewardTemplate;
+    public InputField? inputField;
+    public Button? yesNoWatchAdsButton, rewardsWatchAdsButton;
+    public bool contentVisible;
     public string captionText = "", contentText = "", yesText = "", noText = "", okText = "", yesTextAds = "", noTextAds = "";
     public string yesNoWatchAdsText = "", rewardsWatchAdsText = "", rewardsClaimText = "";
-    public bool yesNoWatchAdsButtonInteractable = true, rewardsWatchAdsButtonInteractable = true, rewardsWatchAdsButtonActive;
-    public string inputText = "";
-    public int inputLimit;
-    public readonly List<MessageRewardItem> spawnedRewardTiles = new();
+    /// <summary>The tiles made from the template for the reward dialog on screen.</summary>
+    public List<GameObject> spawnedRewardTiles = new();
     public Message? showedMessage;
     public bool showing;
+
+    public bool parentActive
+    {
+        get => parent != null && parent.activeSelf;
+        set => Parts().parent!.SetActive(value);
+    }
+
+    private static bool On(GameObject? part) => part != null && part.activeSelf;
+    public bool okButtonActive => On(okButton);
+    public bool yesNoButtonsActive => On(yesNoButtons);
+    public bool yesNoAdsButtonsActive => On(yesNoAdsButtons);
+    public bool moneyButtonsActive => On(moneyButtons);
+    public bool rewardReceivedHolderActive => On(rewardReceivedHolder);
+    public bool inputFieldActive => inputField != null && inputField.gameObject.activeSelf;
+    public bool yesNoWatchAdsButtonInteractable => yesNoWatchAdsButton?.interactable ?? true;
+    public bool rewardsWatchAdsButtonInteractable => rewardsWatchAdsButton?.interactable ?? true;
+    public bool rewardsWatchAdsButtonActive => rewardsWatchAdsButton != null && rewardsWatchAdsButton.gameObject.activeSelf;
+
+    /// <summary>What the text field holds (typing goes to it while it has the focus).</summary>
+    public string inputText => inputField?.text ?? "";
+    public int inputLimit => inputField?.characterLimit ?? 0;
+
+    /// <summary>The amount each reward tile shows, in order.</summary>
+    public IEnumerable<int> RewardTileAmounts =>
+        spawnedRewardTiles.Select(t => int.TryParse(t.FindChild<Text>("Amount")?.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0);
 
     /// <summary>A dialog button as laid out on screen this frame.</summary>
     public readonly record struct DialogButton(string Label, Action Press, Rect Rect, bool Interactable);
@@ -142,6 +169,55 @@ public sealed class MessageController : ScreenLayer
     public override void Awake()
     {
         if (Instance == null || Instance.IsDestroyed) GameServices.Current.Register(this);
+        Parts();
+    }
+
+    /// <summary>
+    /// Finds the template's parts by name, making any that are missing, and binds the buttons to the handlers:
+    /// a bare dialog object works as well as the authored one.
+    /// </summary>
+    private MessageController Parts()
+    {
+        if (parent != null && !parent.IsDestroyed && inputField != null && rewardTemplate != null) return this;
+        spawnedRewardTiles = new List<GameObject>();
+        parent = gameObject.FindChild("Dialog") ?? UiBuild.Rect(this, "Dialog").gameObject;
+        GameObject Group(string name) => parent.FindChild(name) ?? UiBuild.Rect(parent.transform, name).gameObject;
+        Button Press(GameObject group, string name, string caption, Action handler)
+        {
+            var b = group.FindChild<Button>(name) ?? UiBuild.Button(group.transform, name, caption);
+            b.onClick.RemoveAllListeners();
+            b.onClick.AddListener(handler);
+            return b;
+        }
+        okButton = Group("OkButton");
+        Press(okButton, "Ok", "OK", Ok);
+        yesNoButtons = Group("YesNoButtons");
+        Press(yesNoButtons, "Yes", "YES", Yes);
+        Press(yesNoButtons, "No", "NO", No);
+        yesNoAdsButtons = Group("YesNoAdsButtons");
+        Press(yesNoAdsButtons, "Yes", "YES", Yes);
+        Press(yesNoAdsButtons, "No", "NO", No);
+        yesNoWatchAdsButton = Press(yesNoAdsButtons, "WatchAds", "WATCH AD", WatchAds);
+        moneyButtons = Group("MoneyButtons");
+        Press(moneyButtons, "Ok", "OK", Ok);
+        Press(moneyButtons, "BuyGold", "BUY GOLD", BuyGold);
+        rewardReceivedHolder = Group("RewardReceived");
+        Press(rewardReceivedHolder, "Claim", "CLAIM", Yes);
+        rewardsWatchAdsButton = Press(rewardReceivedHolder, "WatchAds", "WATCH AD", WatchAds);
+        var tiles = rewardReceivedHolder.FindChild("Tiles") ?? UiBuild.Rect(rewardReceivedHolder.transform, "Tiles").gameObject;
+        rewardTemplate = tiles.FindChild("RewardTemplate");
+        if (rewardTemplate == null)
+        {
+            var tile = UiBuild.Panel(tiles.transform, "RewardTemplate", new Color(0.3f, 0.33f, 0.28f), 8);
+            UiBuild.Label(tile, "Amount", "0", 22, TextAnchor.MiddleCenter);
+            UiBuild.Label(tile, "Icon", "", 14, TextAnchor.UpperLeft);
+            rewardTemplate = tile.gameObject;
+        }
+        rewardTemplate.SetActive(false);
+        inputField = parent.FindChild<InputField>("InputField") ?? UiBuild.InputField(parent.transform, "InputField");
+        foreach (var group in new[] { okButton, yesNoButtons, yesNoAdsButtons, moneyButtons, rewardReceivedHolder, inputField.gameObject }) group.SetActive(false);
+        parent.SetActive(false);
+        return this;
     }
 
     protected override string PassKind => "dialogs";
@@ -172,18 +248,15 @@ public sealed class MessageController : ScreenLayer
     private void HandleInput(int width, int height)
     {
         var m = showedMessage!;
-        if (m.type == MessageBoxType.Input)
-        {
-            var typed = Input.inputString;
-            if (!string.IsNullOrEmpty(typed)) inputText = Clip(inputText + typed.Replace("\n", "").Replace("\r", ""));
-            if (Input.GetKeyDown(KeyCode.Backspace) && inputText.Length > 0) inputText = inputText[..^1];
-        }
         var enter = Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter);
-        if (enter && m.type is MessageBoxType.Ok or MessageBoxType.Input)
+        // an OK dialog has one way out, so Escape takes it as well
+        var escape = m.type == MessageBoxType.Ok && Input.GetKeyDown(KeyCode.Escape);
+        if ((enter && m.type is MessageBoxType.Ok or MessageBoxType.Input) || escape)
         {
             // the dialog takes the key it answers to: nothing below it sees the press
             UseAnswerInput(KeyCode.Enter);
             Input.UseKey(KeyCode.KeypadEnter);
+            Input.UseKey(KeyCode.Escape);
             if (m.type == MessageBoxType.Ok) Ok();
             else Yes();
             return;
@@ -216,18 +289,17 @@ public sealed class MessageController : ScreenLayer
         else Input.UseMouseButton(0);
     }
 
-    private string Clip(string text) => inputLimit > 0 && text.Length > inputLimit ? text[..inputLimit] : text;
-
     private void Show(Message m)
     {
         if (m.type == MessageBoxType.YesNo && m.yesAction == null && m.noAction == null) SentryLogger.Error("MessageController", "YES AND NO ACTIONS ARE NULL!");
-        parentActive = true;
-        okButtonActive = m.type == MessageBoxType.Ok;
-        yesNoButtonsActive = m.type is MessageBoxType.YesNo or MessageBoxType.Input;
-        yesNoAdsButtonsActive = m.type == MessageBoxType.YesNoAds;
-        moneyButtonsActive = m.type == MessageBoxType.NeedMoney;
-        inputFieldActive = m.type == MessageBoxType.Input;
-        rewardReceivedHolderActive = m.type == MessageBoxType.RewardReceived;
+        Parts();
+        parent!.SetActive(true);
+        okButton!.SetActive(m.type == MessageBoxType.Ok);
+        yesNoButtons!.SetActive(m.type is MessageBoxType.YesNo or MessageBoxType.Input);
+        yesNoAdsButtons!.SetActive(m.type == MessageBoxType.YesNoAds);
+        moneyButtons!.SetActive(m.type == MessageBoxType.NeedMoney);
+        inputField!.gameObject.SetActive(m.type == MessageBoxType.Input);
+        rewardReceivedHolder!.SetActive(m.type == MessageBoxType.RewardReceived);
         contentVisible = m.type != MessageBoxType.RewardReceived;
         contentText = m.type == MessageBoxType.Input ? m.content + "\n\n" : m.content;
         captionText = m.caption;
@@ -235,21 +307,33 @@ public sealed class MessageController : ScreenLayer
         noText = noTextAds = m.noCaption;
         okText = m.okCaption;
         yesNoWatchAdsText = rewardsWatchAdsText = m.watchAdsCaption;
-        if (CanShowRewardedAd(m.rewardedAdUnitId) is { } canShowAd) yesNoWatchAdsButtonInteractable = canShowAd;
+        if (CanShowRewardedAd(m.rewardedAdUnitId) is { } canShowAd) yesNoWatchAdsButton!.interactable = canShowAd;
         if (m.type == MessageBoxType.RewardReceived)
         {
+            rewardTemplate!.SetActive(false);
+            foreach (var old in spawnedRewardTiles) Destroy(old);
             spawnedRewardTiles.Clear();
-            foreach (var item in m.rewardItems) spawnedRewardTiles.Add(item);
-            if (CanShowRewardedAd(m.rewardedAdUnitId) is { } canShowRewardAd) rewardsWatchAdsButtonInteractable = canShowRewardAd;
-            rewardsWatchAdsButtonActive = m.watchAdsAction != null;
+            foreach (var item in m.rewardItems)
+            {
+                var tile = GameObject.Instantiate(rewardTemplate, rewardTemplate.transform.parent);
+                tile.SetActive(true);
+                tile.SetText("Amount", item.amount.ToString(CultureInfo.InvariantCulture));
+                tile.SetText("Icon", item.sprite as string ?? "");
+                spawnedRewardTiles.Add(tile);
+            }
+            if (CanShowRewardedAd(m.rewardedAdUnitId) is { } canShowRewardAd) rewardsWatchAdsButton!.interactable = canShowRewardAd;
+            rewardsWatchAdsButton!.gameObject.SetActive(m.watchAdsAction != null);
             rewardsClaimText = m.yesCaption;
             rewardsWatchAdsText = m.watchAdsCaption;
         }
-        inputText = m.defaultInputText;
-        inputLimit = m.maxInputLength;
+        // the limit first, so the starting text is not cut by the previous prompt's
+        inputField.characterLimit = m.maxInputLength;
+        inputField.SetTextWithoutNotify(m.defaultInputText);
         showedMessage = m;
         showing = true;
         ModalInputBlocker.RefreshNow();
+        // the shield above clears the keyboard focus when a dialog appears: the text field takes it after
+        if (m.type == MessageBoxType.Input) inputField.ActivateInputField();
         Input.cursorLocked = false;
         if (m.type is MessageBoxType.Ok or MessageBoxType.YesNo) _dialogShowTime = Time.realtimeSinceStartup;
     }
@@ -262,7 +346,7 @@ public sealed class MessageController : ScreenLayer
         if (m != null)
         {
             if (m.type == MessageBoxType.Ok) GameEvents.Current.DialogAnswered.Raise?.Invoke(m.caption, "ok", ResponseSeconds());
-            RunGuarded(m.okAction, "okAction");
+            RunGuarded(m.okAction, "[MessageController] okAction threw: ");
         }
         Hide();
     }
@@ -276,9 +360,9 @@ public sealed class MessageController : ScreenLayer
             if (m.type == MessageBoxType.Input)
             {
                 var text = inputText;
-                if (m.submitTextAction != null) RunGuarded(() => m.submitTextAction(text), "submitTextAction");
+                if (m.submitTextAction != null) RunGuarded(() => m.submitTextAction(text), "[MessageController] submitTextAction threw: ");
             }
-            else RunGuarded(m.yesAction, "yesAction");
+            else RunGuarded(m.yesAction, "[MessageController] yesAction threw: ");
         }
         Hide();
     }
@@ -289,27 +373,28 @@ public sealed class MessageController : ScreenLayer
         if (m != null)
         {
             if (m.type == MessageBoxType.YesNo) GameEvents.Current.DialogAnswered.Raise?.Invoke(m.caption, "no", ResponseSeconds());
-            RunGuarded(m.noAction, "noAction");
+            RunGuarded(m.noAction, "[MessageController] noAction threw: ");
         }
         Hide();
     }
 
     public void WatchAds()
     {
-        RunGuarded(showedMessage?.watchAdsAction, "watchAdsAction");
+        RunGuarded(showedMessage?.watchAdsAction, "[MessageController] watchAdsAction threw: ");
         Hide();
     }
 
     public void BuyGold()
     {
-        RunGuarded(showedMessage?.okAction, "okAction");
+        RunGuarded(showedMessage?.okAction, "[MessageController] okAction threw: ");
         Hide();
         GameEvents.Current.BuyGoldRequested.Raise?.Invoke();
     }
 
     public void Hide()
     {
-        parentActive = false;
+        inputField?.DeactivateInputField();
+        if (parent != null) parent.SetActive(false);
         showedMessage = null;
         showing = false;
         ModalInputBlocker.RefreshNow();
@@ -317,13 +402,16 @@ public sealed class MessageController : ScreenLayer
 
     private static float ResponseSeconds() => Time.realtimeSinceStartup - _dialogShowTime;
 
-    private static void RunGuarded(Action? action, string name)
+    /// <summary>Runs a caller's callback; what it throws is written to the log after the line's prefix and the dialog still closes.</summary>
+    private static void RunGuarded(Action? action, string errorLine)
     {
         if (action == null) return;
         try { action(); }
         catch (Exception e)
         {
-            SentryLogger.Error("MessageController", name + " threw: " + e);
+            // the line reads exactly as its prefix says; the facade writes the bracketed tag itself
+            const string tag = "[MessageController] ";
+            SentryLogger.Error("MessageController", errorLine[tag.Length..] + e.Message);
         }
     }
 
@@ -400,15 +488,15 @@ public sealed class MessageController : ScreenLayer
             const float tile = 84, gap = 12;
             var total = spawnedRewardTiles.Count * tile + Math.Max(0, spawnedRewardTiles.Count - 1) * gap;
             var x = panel.x + (panel.width - total) / 2;
-            foreach (var item in spawnedRewardTiles)
+            foreach (var spawned in spawnedRewardTiles)
             {
                 var r = new Rect(x, y, tile, tile);
-                g.FillRoundedRect(r, 0.2f, new Color(0.3f, 0.33f, 0.28f));
-                var label = item.amount.ToString(CultureInfo.InvariantCulture);
+                g.FillRoundedRect(r, 0.2f, spawned.GetComponent<Image>()?.color ?? new Color(0.3f, 0.33f, 0.28f));
+                var label = spawned.FindChild<Text>("Amount")?.text ?? "";
                 var (fitted, size) = ScreenText.Fit(g, label, 22, tile - 8, 12);
                 var m = g.MeasureText(fitted, size);
                 g.DrawText(fitted, new Vector2(r.x + (tile - m.X) / 2, r.yMax - 30), size, Color.white);
-                if (item.sprite is string s) g.DrawText(s, new Vector2(r.x + 6, r.y + 8), 14, Color.gray);
+                if (spawned.FindChild<Text>("Icon")?.text is { Length: > 0 } s) g.DrawText(s, new Vector2(r.x + 6, r.y + 8), 14, Color.gray);
                 x += tile + gap;
             }
         }

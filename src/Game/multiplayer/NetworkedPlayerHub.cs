@@ -52,7 +52,17 @@ public sealed class NetworkedPlayerHub : Behaviour
     public Vector3 spawnPosition;
     public float spawnYaw;
 
-    private static NetworkedPlayerHub? local;
+    // the local player's hub is the current root's: a fresh root has none until it joins a room
+    private sealed class LocalHub
+    {
+        public NetworkedPlayerHub? hub;
+    }
+
+    private static NetworkedPlayerHub? local
+    {
+        get => GameServices.Current.GetOrAdd<LocalHub>().hub;
+        set => GameServices.Current.GetOrAdd<LocalHub>().hub = value;
+    }
 
     public static NetworkedPlayerHub? Local => local is { IsDestroyed: false } l ? l : null;
     public bool IsLocal => Local == this;

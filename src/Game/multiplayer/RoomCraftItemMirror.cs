@@ -28,7 +28,7 @@ public sealed class RoomCraftItemMirror : IRoomCraftItems
     public bool SpawnCraftItemFromNetworkEvent(string itemInfoGuid, string itemInstanceGuid, Vector3 pos, Quaternion rot)
     {
         if (!WellFormed(itemInfoGuid) || !WellFormed(itemInstanceGuid)) return false;
-        var model = GameServices.Current.Find<ICraftItemModels>()?.CreateModel(itemInfoGuid);
+        var model = GameServices.Current.Get<ICraftItemModels>().CreateModel(itemInfoGuid);
         if (model == null)
         {
             SentryLogger.Warn("NET", "unknown_craft_item", SentryLogger.D("info", itemInfoGuid));

@@ -4,7 +4,7 @@ public static class WeaponTierUpgrade
 {
     /// <summary>The shop stage template of decal layers of a weapon, from the root's <see cref="IShopStageTemplates"/>; none are authored yet.</summary>
     public static WeaponData? ShopStageTemplate(string weaponName, int stage) =>
-        Foundation.GameServices.Current.Find<IShopStageTemplates>()?.Template(weaponName, stage);
+        Foundation.GameServices.Current.Get<IShopStageTemplates>().Template(weaponName, stage);
 
     /// <summary>
     /// Gives a gun back the decal layers of its shop stage template when it has fewer than the template and

@@ -16,13 +16,21 @@ public sealed class AdminTransaction
         return backend.Database.GetDocument(path);
     }
 
+    /// <summary>The stored text of a document as committed, readable or not (server code sets aside what it cannot read).</summary>
+    public string? GetStoredText(string path) => backend.Database.GetStoredText(DocumentPath.Normalize(path));
+
+    /// <summary>The committed documents of a collection, in path order; unreadable ones are skipped.</summary>
+    public List<(string Path, Dictionary<string, object?> Data)> List(string collectionPath) =>
+        backend.Database.ListCollection(DocumentPath.Normalize(collectionPath));
+
     public void Set(string path, IDictionary<string, object?> data, bool merge = false)
     {
         DocumentPath.Validate(path, document: true);
         path = DocumentPath.Normalize(path);
         var incoming = BackendValue.NormalizeMap(data, allowSentinels: true);
-        var current = Get(path);
-        var next = merge && current != null ? WriteMerge.Merge(current, incoming) : WriteMerge.StripDeletes(incoming);
+        // a whole write needs nothing of what was there, so it also replaces a document that cannot be read
+        var current = merge ? Get(path) : null;
+        var next = current != null ? WriteMerge.Merge(current, incoming) : WriteMerge.StripDeletes(incoming);
         Stage(path, WriteMerge.ResolveServerValues(next, Timestamp.Now));
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Fernwick.Engine;
 
 namespace Fernwick.Platform.Backend;
 
@@ -35,6 +36,14 @@ public sealed class LocalBackendAuth : IBackendAuth
                     loaded = true;
                     var uid = ReadDeviceUid();
                     if (uid != null && backend.Database.AccountExists(uid)) current = Describe(uid);
+                    else if (HasStoredSession() && backend.Database.LatestAccount() is { } latest)
+                    {
+                        // the device was signed in, but what it kept cannot be read: back to its latest account rather
+                        // than a silent new one that the device's starting money has already passed by
+                        Log.Warning("[HostedBackend] the signed-in account setting could not be read; signed back in to this device's latest account");
+                        current = Describe(latest);
+                        WriteDeviceUid(latest);
+                    }
                 }
                 return current;
             }
@@ -142,6 +151,13 @@ public sealed class LocalBackendAuth : IBackendAuth
         if (store == null) return backend.Database.GetSetting(CurrentUidKey);
         return VerifyToken(store.Get("session"));
     }
+
+    /// <summary>
+    /// Whether the backend file keeps a signed-in account that names none of its accounts (signed out keeps none).
+    /// Only a file of this device's own: where devices share a backend and keep signed sessions, a session that
+    /// does not verify is no session, and nobody else's account is a fallback for it.
+    /// </summary>
+    private bool HasStoredSession() => DeviceStore == null && backend.Database.GetSetting(CurrentUidKey) != null;
 
     private void WriteDeviceUid(string? uid)
     {

@@ -45,6 +45,12 @@ internal sealed class LocalBackendDatabase : IDisposable
     {
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, FileName);
+        if (Directory.Exists(FilePath))
+        {
+            // a folder where the file should be: moved aside whole, like an unreadable file
+            SetAsidePath = SetAside(FilePath);
+            Log.Error($"[HostedBackend] the local backend file {FileName} is a folder; it was moved to {Path.GetFileName(SetAsidePath)} and the local backend starts empty");
+        }
         OwnerOnly(FilePath);
         try
         {
@@ -55,7 +61,7 @@ internal sealed class LocalBackendDatabase : IDisposable
             try
             {
                 SetAsidePath = SetAside(FilePath);
-                Log.Error($"[HostedBackend] the local backend file {FilePath} cannot be read ({e.Message}); it was moved to {SetAsidePath} and the local backend starts empty");
+                Log.Error($"[HostedBackend] the local backend file {FileName} cannot be read ({e.Message}); it was moved to {Path.GetFileName(SetAsidePath)} and the local backend starts empty");
             }
             catch (FileNotFoundException)
             {
@@ -92,7 +98,7 @@ internal sealed class LocalBackendDatabase : IDisposable
     }
 
     /// <summary>Where an unreadable file found at open was moved; none when the file opened as it was.</summary>
-    public string? SetAsidePath { get; }
+    public string? SetAsidePath { get; private set; }
 
     // ---- opening ----
 
@@ -225,7 +231,8 @@ internal sealed class LocalBackendDatabase : IDisposable
         var aside = $"{path}.unreadable-{stamp}";
         for (var n = 2; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
             aside = $"{path}.unreadable-{stamp}-{n}";
-        File.Move(path, aside, overwrite: false);
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside, overwrite: false);
         foreach (var companion in new[] { "-wal", "-shm", "-journal" })
         {
             if (File.Exists(path + companion)) File.Move(path + companion, aside + companion, overwrite: false);
@@ -335,6 +342,16 @@ internal sealed class LocalBackendDatabase : IDisposable
         }
     }
 
+    /// <summary>A document's stored text as it is, readable or not; none when there is no such document.</summary>
+    public string? GetStoredText(string path)
+    {
+        lock (gate)
+        {
+            using var cmd = Command("SELECT data FROM documents WHERE path = $p", ("$p", path));
+            return cmd.ExecuteScalar() as string;
+        }
+    }
+
     public List<(string path, Dictionary<string, object?> data)> ListCollection(string collectionPath)
     {
         lock (gate)
@@ -364,7 +381,15 @@ internal sealed class LocalBackendDatabase : IDisposable
     private static object? ReadStored(string text)
     {
         using var doc = JsonDocument.Parse(text, StoredJson);
-        return BackendValue.FromJson(doc.RootElement);
+        try
+        {
+            return BackendValue.FromJson(doc.RootElement);
+        }
+        catch (FormatException e)
+        {
+            // a number no double holds (1e400): the text is JSON, but not a value this store keeps
+            throw new JsonException("a stored number is out of range", e);
+        }
     }
 
     /// <summary>
@@ -397,6 +422,16 @@ internal sealed class LocalBackendDatabase : IDisposable
         {
             using var cmd = Command("SELECT COUNT(*) FROM accounts WHERE uid = $u", ("$u", uid));
             return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+        }
+    }
+
+    /// <summary>The account made last in this file; none when it has none.</summary>
+    public string? LatestAccount()
+    {
+        lock (gate)
+        {
+            using var cmd = Command("SELECT uid FROM accounts ORDER BY created_ticks DESC, uid LIMIT 1");
+            return cmd.ExecuteScalar() as string;
         }
     }
 

@@ -142,10 +142,8 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
             return InHouseReply.NotFound("endpoint " + path);
         var bytes = await ReadBody(http, context.Options.MaxRequestBytes).ConfigureAwait(false);
         if (bytes == null) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the request is too large");
-        JsonObject? request;
-        try { request = JsonNode.Parse(bytes) as JsonObject; }
-        catch (JsonException) { request = null; }
-        if (request == null) return InHouseReply.BadRequest("body", "the request is not a JSON object");
+        var request = ParseRequest(bytes, out var problem);
+        if (request == null) return InHouseReply.BadRequest("body", problem);
 
         using var db = context.Store.Open();
         string? caller = null;
@@ -164,6 +162,68 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable
             }
         }
         return handler(new InHouseCall(context, request, caller, isOperator, db));
+    }
+
+    /// <summary>
+    /// The request record, or none with what is wrong: not JSON, not an object, text that is not UTF-8, or a key
+    /// given twice in one object (which one would count is a guess, so neither does). Checked whole before any
+    /// handler reads it, so a handler never meets them half-way through.
+    /// </summary>
+    private static JsonObject? ParseRequest(byte[] bytes, out string problem)
+    {
+        problem = "the request is not a JSON object";
+        try
+        {
+            using (var doc = JsonDocument.Parse(bytes))
+            {
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+                if (FirstFault(doc.RootElement) is { } fault)
+                {
+                    problem = fault;
+                    return null;
+                }
+            }
+            return JsonNode.Parse(bytes) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string? FirstFault(JsonElement root)
+    {
+        var pending = new Stack<JsonElement>();
+        pending.Push(root);
+        while (pending.Count > 0)
+        {
+            var e = pending.Pop();
+            try
+            {
+                switch (e.ValueKind)
+                {
+                    case JsonValueKind.Object:
+                        var names = new HashSet<string>(StringComparer.Ordinal);
+                        foreach (var p in e.EnumerateObject())
+                        {
+                            if (!names.Add(p.Name)) return $"the key '{p.Name}' is given twice";
+                            pending.Push(p.Value);
+                        }
+                        break;
+                    case JsonValueKind.Array:
+                        foreach (var item in e.EnumerateArray()) pending.Push(item);
+                        break;
+                    case JsonValueKind.String:
+                        e.GetString();
+                        break;
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                return "the request holds text that is not UTF-8";
+            }
+        }
+        return null;
     }
 
     private bool IsOperatorBearer(HttpRequest request)

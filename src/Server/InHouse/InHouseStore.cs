@@ -57,6 +57,22 @@ public sealed class InHouseStore
         using var command = db.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
+        AddColumnIfMissing(db, "users", "device_key_hash", "TEXT");
+    }
+
+    /// <summary>A database made by an earlier build gets the columns added since.</summary>
+    private static void AddColumnIfMissing(SqliteConnection db, string table, string column, string type)
+    {
+        using (var look = db.CreateCommand())
+        {
+            look.CommandText = "SELECT COUNT(*) FROM pragma_table_info($t) WHERE name = $c";
+            look.Parameters.AddWithValue("$t", table);
+            look.Parameters.AddWithValue("$c", column);
+            if (Convert.ToInt64(look.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0) return;
+        }
+        using var add = db.CreateCommand();
+        add.CommandText = $"ALTER TABLE {table} ADD COLUMN {column} {type}";
+        add.ExecuteNonQuery();
     }
 
     /// <summary>Not a database, or a damaged one; a busy file is another process's and is left alone.</summary>

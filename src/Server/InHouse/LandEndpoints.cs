@@ -12,6 +12,8 @@ public static class LandEndpoints
     public const int MaxGuids = 200;
     public const int MaxSearchLength = 64;
     public const int MaxCustomDataChars = 1024 * 1024;
+    /// <summary>The game has eight biomes; ids up to this leave room for more and refuse made-up ones.</summary>
+    public const int MaxBiomeId = 31;
 
     /// <summary>The sort keys a request may name, each with its column: nothing else reaches the query.</summary>
     private static readonly Dictionary<string, string> SortColumns = new(StringComparer.OrdinalIgnoreCase)
@@ -25,7 +27,11 @@ public static class LandEndpoints
     {
         if ((call.RequireCaller() ?? call.RefuseForeignUser()) is { } refused) return refused;
         var guid = call.Str("LandGuid");
-        if (guid.Length > 64) return InHouseReply.BadRequest("LandGuid", "the land id is too long");
+        // a land id names a listing and a storage key: the same letters as a share code, nothing that reads as a path or markup
+        if (guid.Length > 64 || guid.Any(c => !char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_'))
+            return InHouseReply.BadRequest("LandGuid", "a land id of letters, digits, '-' or '_' is required");
+        var biome = call.Int("BiomeID");
+        if (biome is < 0 or > MaxBiomeId) return InHouseReply.BadRequest("BiomeID", $"a biome id of 0 to {MaxBiomeId} is required");
         if (guid.Length == 0) guid = Guid.NewGuid().ToString();
         var owner = call.Scalar("SELECT owner FROM lands WHERE land_guid = @g", ("@g", guid)) as string;
         if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("land");
@@ -33,7 +39,7 @@ public static class LandEndpoints
         {
             ("@g", guid), ("@o", call.CallerUserGuid), ("@a", Clip(call.Str("UserGuidAnonymous"), 64)), ("@d", Clip(call.Str("DeviceId"), 128)),
             ("@n", Clip(call.Str("LandName"), 64)), ("@on", Clip(call.Str("OwnerName"), 64)), ("@s", call.Int("Seed")),
-            ("@b", call.Int("BiomeID")), ("@p", call.Bool("IsPrivate") ? 1 : 0), ("@t", DateTime.UtcNow.Ticks),
+            ("@b", biome), ("@p", call.Bool("IsPrivate") ? 1 : 0), ("@t", DateTime.UtcNow.Ticks),
         };
         if (owner == null)
             call.Exec("INSERT INTO lands (land_guid, owner, owner_anon, device_id, land_name, owner_name, seed, biome_id, is_private, date_created) " +

@@ -9,21 +9,53 @@ public static class UserEndpoints
     public const int MaxNameLength = 64;
     private const int HashIterations = 60_000;
 
+    /// <summary>
+    /// An anonymous account is found by its device id and held by a key the device keeps: the first sign-in makes
+    /// the key and answers it ("DeviceSecret") once, and each later sign-in must send it. A device id alone is easy
+    /// to learn or guess, so it never signs anyone in to an account that has its key. An account made before keys
+    /// existed takes one at its next sign-in, so the profiles already out there go on working.
+    /// </summary>
     public static InHouseReply LoginWithAnonymous(InHouseCall call)
     {
         var device = call.Str("DeviceId");
         if (device.Length is 0 or > 128) return InHouseReply.BadRequest("DeviceId", "a device id is required");
         // the device id finds the account: a user id in the body never does, or anyone could sign in as anyone
-        var user = call.Scalar("SELECT user_guid FROM users WHERE device_id = @d AND email IS NULL ORDER BY created LIMIT 1", ("@d", device)) as string;
+        using var find = call.Command("SELECT user_guid, device_key_hash FROM users WHERE device_id = @d AND email IS NULL ORDER BY created LIMIT 1", ("@d", device));
+        string? user = null, keyHash = null;
+        using (var row = find.ExecuteReader())
+        {
+            if (row.Read())
+            {
+                user = row.GetString(0);
+                keyHash = row.IsDBNull(1) ? null : row.GetString(1);
+            }
+        }
         var created = user == null;
+        string? issued = null;
         if (created)
         {
             user = Guid.NewGuid().ToString();
-            call.Exec("INSERT INTO users (user_guid, device_id, user_name, created) VALUES (@u, @d, @n, @t)",
-                ("@u", user), ("@d", device), ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
+            issued = InHouseSecrets.RandomText(43);
+            call.Exec("INSERT INTO users (user_guid, device_id, device_key_hash, user_name, created) VALUES (@u, @d, @k, @n, @t)",
+                ("@u", user), ("@d", device), ("@k", KeyHash(issued)), ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
         }
-        return LoginResult(call, user!, created);
+        else if (keyHash == null)
+        {
+            issued = InHouseSecrets.RandomText(43);
+            // two first sign-ins at once: the one that binds its key holds the account
+            if (call.Exec("UPDATE users SET device_key_hash = @k WHERE user_guid = @u AND device_key_hash IS NULL", ("@k", KeyHash(issued)), ("@u", user)) == 0)
+                return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
+        }
+        else if (!CryptographicOperations.FixedTimeEquals(System.Text.Encoding.ASCII.GetBytes(KeyHash(call.Str("DeviceSecret"))), System.Text.Encoding.ASCII.GetBytes(keyHash)))
+        {
+            return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
+        }
+        var reply = LoginResult(call, user!, created);
+        if (issued != null && reply.Data is JsonObject data) data["DeviceSecret"] = issued;
+        return reply;
     }
+
+    private static string KeyHash(string key) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("device-key:" + key)));
 
     public static InHouseReply RegisterWithEmailAddress(InHouseCall call)
     {

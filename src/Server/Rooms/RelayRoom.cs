@@ -16,6 +16,8 @@ public sealed class RelayRoom
     public int MasterActor = -1;
     /// <summary>Wrong codes this room may still take; when it runs dry the code is locked until it refills.</summary>
     public RateBucket? CodeMisses;
+    /// <summary>Joins this room may still take at once, whoever sends them.</summary>
+    public RateBucket? Joins;
 
     public bool IsFull => Members.Count >= MaxPlayers;
 }

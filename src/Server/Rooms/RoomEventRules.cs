@@ -38,6 +38,9 @@ public sealed class RoomEventRules
     /// <summary>Join attempts from one address: a few a second after a short burst.</summary>
     public double JoinsPerSecond = 2;
     public double JoinBurst = 10;
+    /// <summary>Join attempts one room takes from everyone together.</summary>
+    public double RoomJoinsPerSecond = 5;
+    public double RoomJoinBurst = 20;
     /// <summary>Wrong codes one address may send before it must wait; the allowance comes back at this rate.</summary>
     public double CodeMissBurst = 10;
     public double CodeMissesPerSecond = 1.0 / 30;

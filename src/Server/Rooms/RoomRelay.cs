@@ -278,6 +278,7 @@ public sealed class RoomRelay
             Properties = props,
             LobbyProperties = lobbyProps.Where(k => k != CodeProperty).Distinct().ToList(),
             CodeMisses = new RateBucket(Rules.RoomCodeMissesPerSecond, Rules.RoomCodeMissBurst),
+            Joins = new RateBucket(Rules.RoomJoinsPerSecond, Rules.RoomJoinBurst),
         };
         rooms[room.Name] = room;
         Reply(p, RoomOp.RoomCreated, _ => { });
@@ -323,6 +324,12 @@ public sealed class RoomRelay
         else if (!rooms.TryGetValue(name, out room))
         {
             Fail(p, RoomOp.JoinFailed, RoomErrorCodes.RoomNotFound, "room does not exist");
+            return;
+        }
+        if (room.Joins != null && !room.Joins.TryTake(1, now))
+        {
+            Refuse("room_join_rate", p, RoomOp.JoinRoom);
+            Fail(p, RoomOp.JoinFailed, RoomErrorCodes.TooManyAttempts, "the room takes no more join attempts for a moment");
             return;
         }
         if (room.Code.Length > 0)

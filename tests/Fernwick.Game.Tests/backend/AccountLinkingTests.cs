@@ -321,6 +321,20 @@ public class AccountLinkingTests : BackendTestBase
     }
 
     [Fact]
+    public void TheGamesIntegrityRecordReportsACheatEverSwitchedOnAndTheUnlockedDeveloperCodes()
+    {
+        Assert.DoesNotContain(true, ClientIntegrityPacket.BuildClientIntegrityDict().Values.Cast<bool>());
+        Game.Devtools.DevCheats.InfiniteAmmo = true;
+        Game.Devtools.DevCheats.InfiniteAmmo = false;
+        Game.Menu.Shell.MenuController.ApplyDevPinUnlock(true);
+        var record = ClientIntegrityPacket.BuildClientIntegrityDict();
+        Assert.Equal((true, true, false), ((bool)record["cheats_active_session"]!, (bool)record["dev_pins_unlocked"]!, (bool)record["impersonation_active"]!));
+        // a new launch starts clean
+        Root.Relaunch();
+        Assert.Equal(false, ClientIntegrityPacket.BuildClientIntegrityDict()["cheats_active_session"]);
+    }
+
+    [Fact]
     public void ABackupIsRefusedAtOnceWhileBackupsAreOff()
     {
         Backend.LocalRemoteConfig.WriteOverrides("{\"fw_authority_config\": {\"backup\": {\"firebaseBackupEnabled\": false}}}");

@@ -36,6 +36,22 @@ public class BackendStartupChainTests : BackendTestBase
     }
 
     [Fact]
+    public void AServerThatNeverAnswersTheWalletReadHoldsTheStartOnlyForTheStagesTimeOut()
+    {
+        HostedBackendStartup.InstallSeams(Root.Services);
+        var startup = HostedBackendStartup.Begin();
+        StepUntil(() => startup.Stages.Contains("server_wallet"));
+        Backend.Switches.HoldNetwork = true;
+        var waited = 0;
+        StepUntil(() => { waited++; return startup.IsDone; }, 5000);
+        Assert.True(AccountRestoreGate.Finished);
+        // the seed or the pull, whichever the held network caught, gave up after its time
+        Assert.True(Logged("[BOOT] server_wallet_timeout | step="));
+        Assert.InRange(waited, 60 * 20, 60 * 41 + 10);
+        Backend.Switches.HoldNetwork = false;
+    }
+
+    [Fact]
     public void TheChainRunsItsStagesInOrderAndOpensTheGate()
     {
         var startup = Launch();

@@ -19,11 +19,14 @@ public class OperatorGrantTests : BackendTestBase
         }}
         """;
 
+    /// <summary>Reopens the backend under the developer setting, which a seed of grants asks for.</summary>
     private void ReopenBackend()
     {
         Backend.Dispose();
         HostedBackend.Reset();
-        Backend = LocalHostedBackend.Open(Folder);
+        Environment.SetEnvironmentVariable(BackendSeed.DeveloperVariable, "1");
+        try { Backend = LocalHostedBackend.Open(Folder); }
+        finally { Environment.SetEnvironmentVariable(BackendSeed.DeveloperVariable, null); }
         HostedBackend.Use(Backend);
     }
 

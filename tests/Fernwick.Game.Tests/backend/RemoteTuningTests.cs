@@ -35,6 +35,33 @@ public class RemoteTuningTests : BackendTestBase
         Assert.True(Logged("[REMOTE_TUNING] fetch_done | applied=40 failures=0 total=40"));
     }
 
+#pragma warning disable CS0618 // the readers by name are kept for older callers
+    [Fact]
+    public void TheReadersByNameReadTheirOwnKeysDocumentAndFallBackOnAnythingElse()
+    {
+        Override("""
+            {"fw_wind_config": {"baseSpeed": 0.9}, "fw_feature_flags": {"dailyContractsEnabled": "yes", "extra": 3},
+             "fw_scare_physics": {"gunshotScareBase": "40"}, "fw_player_tuning": {"walkSpeed": 2.5}, "fw_ratings_config": {"promptEnabled": true}}
+            """);
+        var tuning = RemoteTuning.EnsureInstance();
+        tuning.Initialize();
+        StepUntil(() => tuning.IsLoaded);
+        Assert.Equal(0.9f, tuning.GetWindFloat("baseSpeed", 0), 4);
+        Assert.Equal(40, tuning.GetScareFloat("gunshotScareBase", 0));
+        Assert.Equal(2.5f, tuning.GetPlayerFloat("walkSpeed", 0));
+        Assert.Equal(3, tuning.GetFeatureFloat("extra", 0));
+        Assert.True(tuning.GetRatingsBool("promptEnabled", false));
+        Assert.True(tuning.GetConfigBool("fw_ratings_config", "promptEnabled", false));
+        // a text where a flag belongs is reported and the caller's fallback stands
+        Assert.True(tuning.GetFeatureFlag("dailyContractsEnabled", true));
+        Assert.False(tuning.GetFeatureFlag("dailyContractsEnabled", false));
+        // another key's member, or a missing one, is not read
+        Assert.Equal(-1, tuning.GetTierFloat("baseSpeed", -1));
+        Assert.Equal(-1, tuning.GetSentryFloat("nothing", -1));
+        Assert.False(tuning.GetConfigBool("fw_not_a_key", "x", false));
+    }
+#pragma warning restore CS0618
+
     [Fact]
     public void UnreachableBackendEndsTheFetchWithDefaultsAndARefreshKeepsTheFailureMark()
     {

@@ -1,11 +1,13 @@
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Tests.Foundation;
 
@@ -75,12 +77,16 @@ public sealed class GameEventsTests : ProfileTestBase
         AnimalTierManager.scaredByGunshotCount++;
         AnimalController.pathfindingErrorCount += 2;
         SaveManager.SetInt("run_marker", 1);
+        CombatConfig.Apply(new BulletDropSettings { dropScale = 3 }, null, null);
+        WindGlobals.WindSpeed = 9;
         Assert.Contains(SaveManager.usedKeys, k => k.Name == "run_marker");
 
         Root.Relaunch();
 
         Assert.Equal((false, 200, GunShowStage.None), (GameConfig.GunShowEnabled, GameConfig.MaxGunCount, GameConfig.GunShowStage));
         Assert.Equal((0, 0), (AnimalTierManager.scaredByGunshotCount, AnimalController.pathfindingErrorCount));
+        // the combat document and the wind of the last hunt stay with the root that had them
+        Assert.Equal((1f, 1f, 0f), (CombatConfig.Drop.dropScale, CombatTuning.Drop.dropScale, WindGlobals.WindSpeed));
         // the registry of a fresh root is the stored one: the key written before is still known
         Assert.Contains(SaveManager.usedKeys, k => k.Name == "run_marker");
     }

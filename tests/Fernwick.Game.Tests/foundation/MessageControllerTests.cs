@@ -154,6 +154,35 @@ public class MessageControllerTests : ProfileTestBase
         Assert.True(MessageController.MessageCurrentlyDisplayed);
     }
 
+    [Theory]
+    [InlineData(MessageBoxType.Ok, "OkButton")]
+    [InlineData(MessageBoxType.YesNo, "YesNoButtons")]
+    [InlineData(MessageBoxType.Input, "YesNoButtons")]
+    [InlineData(MessageBoxType.YesNoAds, "YesNoAdsButtons")]
+    [InlineData(MessageBoxType.NeedMoney, "MoneyButtons")]
+    [InlineData(MessageBoxType.RewardReceived, "RewardReceived")]
+    public void EachKindOfDialogShowsOnlyItsOwnButtonGroup(MessageBoxType type, string group)
+    {
+        switch (type)
+        {
+            case MessageBoxType.Ok: MessageController.AddOkMessage("c", "x"); break;
+            case MessageBoxType.YesNo: MessageController.AddYesNoDialog("c", "x", () => { }, null, "Y", "N"); break;
+            case MessageBoxType.Input: MessageController.AddInputDialog("c", "x", "", 5, null); break;
+            case MessageBoxType.YesNoAds: MessageController.AddYesNoAdsDialog("c", "x", null, null, null, "Y", "N", "W", ""); break;
+            case MessageBoxType.NeedMoney: MessageController.AddMoneyMessage("c", "x"); break;
+            default: MessageController.AddRewardMessage("c", new List<MessageRewardItem>(), null, "", () => { }, "CLAIM"); break;
+        }
+        Step();
+        var groups = new[] { Dialog.okButton, Dialog.yesNoButtons, Dialog.yesNoAdsButtons, Dialog.moneyButtons, Dialog.rewardReceivedHolder };
+        Assert.Equal(new[] { group }, groups.Where(g => g!.activeSelf).Select(g => g!.name));
+        Assert.Equal(type == MessageBoxType.Input, Dialog.inputField!.gameObject.activeSelf);
+        Assert.Equal(type == MessageBoxType.Input, Dialog.inputField.isFocused);
+        // the authored buttons answer as the keys and clicks do
+        Dialog.parent!.FindChild<Button>(group + "/" + (type switch { MessageBoxType.Ok or MessageBoxType.NeedMoney => "Ok", MessageBoxType.RewardReceived => "Claim", _ => "No" }))!.Click();
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+        Assert.False(Dialog.parent!.activeSelf);
+    }
+
     [Fact]
     public void RewardDialogShowsExactlyItsTiles()
     {
@@ -164,7 +193,11 @@ public class MessageControllerTests : ProfileTestBase
         Assert.False(Dialog.rewardsWatchAdsButtonActive);
         Dialog.Yes();
         Step();
-        Assert.Equal(new[] { 10, 20, 30 }, Dialog.spawnedRewardTiles.Select(t => t.amount));
+        Assert.Equal(new[] { 10, 20, 30 }, Dialog.RewardTileAmounts);
+        // the tiles are copies of the template beside it; the previous dialog's five are gone
+        var tiles = Dialog.rewardTemplate!.transform.parent!;
+        Assert.Equal(3, tiles.children.Count(c => !c.IsDestroyed && c.gameObject.activeSelf));
+        Assert.False(Dialog.rewardTemplate.activeSelf);
         Assert.True(Dialog.rewardsWatchAdsButtonActive);
         Assert.Equal("CLAIM", Dialog.rewardsClaimText);
         Assert.False(Dialog.contentVisible);

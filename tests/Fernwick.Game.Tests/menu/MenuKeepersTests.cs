@@ -152,4 +152,19 @@ public class MenuKeepersTests : ProfileTestBase
         Assert.Contains(saved.topId, saved.ownedTops);
         Assert.Null(GameObject.Find("LockerCharacterOutfit"));
     }
+
+    [Theory]
+    [InlineData("{\"topId\": ")]
+    [InlineData("not a look at all")]
+    [InlineData("[1, 2, 3]")]
+    public void An_unreadable_look_is_set_aside_before_a_new_one_takes_its_place(string stored)
+    {
+        SaveManager.SetString(CharacterProfileStore.CharacterCustomizationDataKey, stored);
+        var fresh = CharacterProfileStore.LoadOutfitOrNew();
+        Assert.NotNull(fresh);
+        Assert.Equal(stored, SaveManager.GetString(CharacterProfileStore.UnreadableLookKey, ""));
+        Assert.Equal(fresh.topId, SaveManager.LoadCharacterCustomizationData()!.topId);
+        // the kept copy stays as it was on the next load
+        Assert.Equal(stored, SaveManager.GetString(CharacterProfileStore.UnreadableLookKey, ""));
+    }
 }

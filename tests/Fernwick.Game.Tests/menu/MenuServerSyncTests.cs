@@ -26,7 +26,10 @@ public class MenuServerSyncTests : BackendTestBase
             """);
         Backend.Dispose();
         HostedBackend.Reset();
-        Backend = LocalHostedBackend.Open(Folder);
+        // a seed of grants is the developer's: it is written only under the developer setting
+        Environment.SetEnvironmentVariable(BackendSeed.DeveloperVariable, "1");
+        try { Backend = LocalHostedBackend.Open(Folder); }
+        finally { Environment.SetEnvironmentVariable(BackendSeed.DeveloperVariable, null); }
         HostedBackend.Use(Backend);
         Root.Use<IDeviceHardware>(new FakeDevice(8000));
         AccountRestoreGate.Finished = true;

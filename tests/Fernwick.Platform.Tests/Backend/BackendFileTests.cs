@@ -247,7 +247,9 @@ public class BackendFileTests
             Assert.Equal(damaged, File.ReadAllBytes(aside));
             var line = Assert.Single(errors);
             Assert.Contains("cannot be read", line);
-            Assert.Contains(aside, line);
+            // the file's name, not the profile's path (which holds the user's name)
+            Assert.Contains(Path.GetFileName(aside), line);
+            Assert.DoesNotContain(fx.Folder, line);
         }
         else
         {

@@ -22,6 +22,44 @@ public class LocalBackendAuthTests
         Assert.NotEqual(uid, fx.SignIn());
     }
 
+    [Theory]
+    [InlineData("garbage \u0001 setting")]
+    [InlineData("")]
+    [InlineData("an-account-that-is-not-here")]
+    public void An_unreadable_signed_in_setting_comes_back_to_the_devices_latest_account(string stored)
+    {
+        using var fx = new BackendFixture();
+        fx.SignIn();
+        var latest = fx.SignIn();
+        fx.Backend.Dispose();
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + fx.Backend.DatabasePath + ";Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "UPDATE settings SET value = $v WHERE key = 'device.current_uid'";
+            cmd.Parameters.AddWithValue("$v", stored);
+            Assert.Equal(1, cmd.ExecuteNonQuery());
+        }
+        fx.Reopen();
+        Assert.Equal(latest, fx.Backend.Auth.CurrentUser?.UserId);
+        fx.Reopen();
+        Assert.Equal(latest, fx.Backend.Auth.CurrentUser?.UserId);
+    }
+
+    [Fact]
+    public void A_folder_where_the_backend_file_should_be_is_set_aside_and_the_backend_opens()
+    {
+        using var fx = new BackendFixture();
+        fx.Backend.Dispose();
+        var path = fx.Backend.DatabasePath;
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        fx.Reopen();
+        Assert.True(fx.Backend.WasReset);
+        Assert.True(Directory.Exists(fx.Backend.ResetSetAsidePath));
+        Assert.False(string.IsNullOrEmpty(fx.SignIn()));
+    }
+
     [Fact]
     public void SignInFailsAsNetworkErrorWhileUnreachable()
     {

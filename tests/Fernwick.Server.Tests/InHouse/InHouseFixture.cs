@@ -29,7 +29,7 @@ public sealed class InHouseFixture : IDisposable
 
     /// <summary>One API call; the answer's HTTP status and its envelope.</summary>
     public (HttpStatusCode Status, JsonObject Envelope) Post(string path, string json, string? ticket = null, bool asOperator = false,
-        bool reportAsSuccess = true, string? apiKey = null, byte[]? rawBody = null, string? contentEncoding = null)
+        bool reportAsSuccess = true, string? apiKey = null, byte[]? rawBody = null, string? contentEncoding = null, string? authorization = null)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, Server.BaseApiUrl + path)
         {
@@ -41,6 +41,7 @@ public sealed class InHouseFixture : IDisposable
         if (reportAsSuccess) message.Headers.Add("X-ReportErrorAsSuccess", "true");
         if (ticket != null) message.Headers.Add("X-Authorization", ticket);
         if (asOperator) message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Server.OperatorToken);
+        if (authorization != null) message.Headers.TryAddWithoutValidation("Authorization", authorization);
         using var response = Http.Send(message);
         var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
         return (response.StatusCode, (JsonObject)JsonNode.Parse(text)!);

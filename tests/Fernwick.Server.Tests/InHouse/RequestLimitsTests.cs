@@ -57,6 +57,27 @@ public sealed class RequestLimitsTests : IClassFixture<InHouseFixture>
         Assert.Equal(InHouseErrors.Invalid, (int)envelope["errorCode"]!);
     }
 
+    public static TheoryData<string, byte[]> MalformedRecords => new()
+    {
+        { "invalid UTF-8 in a value", [.. "{\"DeviceId\": \""u8, 0xFF, 0xFE, .. "\", \"UserName\": \"x\"}"u8] },
+        { "invalid UTF-8 in a name", [.. "{\""u8, 0xC3, 0x28, .. "\": 1}"u8] },
+        { "a cut-off UTF-8 sequence", [.. "{\"UserName\": \""u8, 0xE2, 0x82, .. "\"}"u8] },
+        { "a duplicate key", "{\"DeviceId\": \"a\", \"DeviceId\": \"b\"}"u8.ToArray() },
+        { "a duplicate key one level down", "{\"Land\": {\"LandGuid\": \"a\", \"LandGuid\": \"b\"}}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedRecords))]
+    public void A_record_with_broken_text_or_a_key_twice_is_a_bad_request(string why, byte[] body)
+    {
+        foreach (var path in new[] { "/Fernwick/Users/LoginWithAnonymous", "/Fernwick/Lands/LandSave", "/Fernwick/Lands/LandsGet" })
+        {
+            var (status, envelope) = server.Post(path, "", rawBody: body, reportAsSuccess: false);
+            Assert.True((int)status == 400, $"{why} at {path}: {(int)status} {envelope.ToJsonString()}");
+            Assert.Equal(InHouseErrors.Invalid, (int)envelope["errorCode"]!);
+        }
+    }
+
     [Fact]
     public void Without_report_as_success_a_refusal_keeps_its_envelope_under_the_real_status()
     {

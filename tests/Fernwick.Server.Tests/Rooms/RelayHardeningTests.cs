@@ -181,6 +181,25 @@ public class RelayHardeningTests
     }
 
     [Fact]
+    public void Join_attempts_at_one_room_are_throttled_across_addresses()
+    {
+        var h = new RelayRulesHarness(new RoomEventRules { RoomJoinsPerSecond = 1, RoomJoinBurst = 4, MaxRoomPlayers = 16 });
+        h.Connect(1);
+        h.Create(1, "", max: 16);
+        var room = h.Relay.Rooms.Keys.Single();
+        for (var peer = 2; peer <= 8; peer++)
+        {
+            h.Connect(peer, "10.1.0." + peer);
+            h.Join(peer, room, "");
+        }
+        Assert.Equal(5, h.Relay.Rooms[room].Members.Count);
+        Assert.Equal(3, h.Relay.Refusals["room_join_rate"]);
+        h.Now += 1;
+        h.Join(8, room, "");
+        Assert.True(h.InRoom(8));
+    }
+
+    [Fact]
     public void Refusals_are_logged_at_a_bounded_rate_with_the_held_back_count()
     {
         var h = Room();

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Backend.Catalogs;
@@ -207,63 +208,59 @@ public static class CareerSeasonRemote
 
     /// <summary>
     /// A published contract: the contract record's fields under their own names, enumerations by number or by name
-    /// in any case; a field that is missing or of the wrong kind keeps the record's default. None for a missing object.
+    /// in any case; a field that is missing or of the wrong kind keeps the catalog's default (a Career contract of
+    /// the Trophy band, a free hunt in the first biome). None for a missing object, or when it cannot be read.
     /// </summary>
-    public static HuntContract? ParseContract(JsonObject? o)
+    public static HuntContract? ParseContract(JsonObject? o, int seasonIndex = -1, int levelIndex = -1)
     {
         if (o == null) return null;
-        var c = new HuntContract
+        try
         {
-            stableId = Str(o, "stableId", ""),
-            templateId = Str(o, "templateId", ""),
-            displayTitle = Str(o, "displayTitle", ""),
-            source = ParseEnum(o["source"], HuntContractSource.Career),
-            band = ParseEnum(o["band"], HuntContractBand.Scout),
-            state = ParseEnum(o["state"], HuntContractState.Available),
-            seasonIndex = Int(o, "seasonIndex", -1),
-            levelIndex = Int(o, "levelIndex", -1),
-            mode = ParseEnum(o["mode"], HuntContractMode.Unknown),
-            biomeIndex = Int(o, "biomeIndex", -1),
-            requiredXp = Int(o, "requiredXp", 0),
-            requiredRank = Int(o, "requiredRank", 0),
-            constraintBiomeName = Str(o, "constraintBiomeName", ""),
-            constraintCategory = Str(o, "constraintCategory", ""),
-            mainObjective = ParseObjective(o["mainObjective"] as JsonObject),
-            bonusObjective = ParseObjective(o["bonusObjective"] as JsonObject),
-            targetSpeciesGuid = Str(o, "targetSpeciesGuid", ""),
-            animalVariantId = Str(o, "animalVariantId", ""),
-            recommendedWeaponFamily = ParseEnum(o["recommendedWeaponFamily"], WeaponFamily.Unknown),
-            recommendedWeaponType = ParseEnum(o["recommendedWeaponType"], WeaponType.None),
-            recommendedAmmoTrait = ParseEnum(o["recommendedAmmoTrait"], AmmoTrait.None),
-            recommendedWeaponInfoName = Str(o, "recommendedWeaponInfoName", ""),
-            recommendedWeaponStage = Int(o, "recommendedWeaponStage", -1),
-            predictedDifficultyScore = Float(o, "predictedDifficultyScore", 0),
-            predictedWinProbability = Float(o, "predictedWinProbability", 0),
-            progressMain = Int(o, "progressMain", 0),
-            progressBonus = Int(o, "progressBonus", 0),
-            completionMain = Bool(o, "completionMain"),
-            completionBonus = Bool(o, "completionBonus"),
-            rewardsClaimed = Bool(o, "rewardsClaimed"),
-        };
-        if (o["rewards"] is JsonObject r)
-        {
-            c.rewards = new HuntRewardBundle
+            return new HuntContract
             {
-                money = Int(r, "money", 0), gold = Int(r, "gold", 0), wood = Int(r, "wood", 0), metal = Int(r, "metal", 0),
-                xp = Int(r, "xp", 0), ammo = Int(r, "ammo", 0),
-                weaponUnlockId = Str(r, "weaponUnlockId", ""), skinUnlockId = Str(r, "skinUnlockId", ""), trophyUnlockId = Str(r, "trophyUnlockId", ""),
+                stableId = Str(o, "stableId", ""),
+                templateId = Str(o, "templateId", ""),
+                displayTitle = Str(o, "displayTitle", ""),
+                source = ParseEnum(o["source"], HuntContractSource.Career),
+                band = ParseEnum(o["band"], HuntContractBand.Trophy),
+                state = ParseEnum(o["state"], HuntContractState.Available),
+                seasonIndex = seasonIndex,
+                levelIndex = levelIndex,
+                mode = ParseEnum(o["mode"], HuntContractMode.FreeHunt),
+                biomeIndex = Int(o, "biomeIndex", 0),
+                requiredXp = Int(o, "requiredXp", 0),
+                requiredRank = Int(o, "requiredRank", 0),
+                constraintBiomeName = Str(o, "constraintBiomeName", ""),
+                constraintCategory = Str(o, "constraintCategory", ""),
+                mainObjective = ParseObjective(o["mainObjective"] as JsonObject),
+                bonusObjective = ParseObjective(o["bonusObjective"] as JsonObject),
+                targetSpeciesGuid = Str(o, "targetSpeciesGuid", ""),
+                animalVariantId = Str(o, "animalVariantId", ""),
+                recommendedWeaponFamily = ParseEnum(o["recommendedWeaponFamily"], WeaponFamily.Unknown),
+                recommendedWeaponType = ParseEnum(o["recommendedWeaponType"], WeaponType.None),
+                recommendedAmmoTrait = ParseEnum(o["recommendedAmmoTrait"], AmmoTrait.None),
+                recommendedWeaponInfoName = Str(o, "recommendedWeaponInfoName", ""),
+                recommendedWeaponStage = Int(o, "recommendedWeaponStage", -1),
+                predictedDifficultyScore = Float(o, "predictedDifficultyScore", 0),
+                predictedWinProbability = Float(o, "predictedWinProbability", 0),
+                rewards = ParseRewards(o["rewards"] as JsonObject),
             };
         }
-        return c;
+        catch (Exception e) when (e is InvalidOperationException or FormatException or JsonException or OverflowException)
+        {
+            SentryLogger.Warn(Category, "parse_contract_failed", SentryLogger.D("error", e.Message));
+            return null;
+        }
     }
 
-    private static HuntContractObjective ParseObjective(JsonObject? o)
+    /// <summary>An objective with the catalog's defaults (one kill, no timer) and the members present.</summary>
+    public static HuntContractObjective ParseObjective(JsonObject? o)
     {
-        var objective = new HuntContractObjective();
+        var objective = new HuntContractObjective { type = HuntObjectiveType.Kill, amount = 1, timerMinutes = -1, distanceYards = 0 };
         if (o == null) return objective;
         objective.type = ParseEnum(o["type"], HuntObjectiveType.Kill);
-        objective.amount = Int(o, "amount", 0);
-        objective.timerMinutes = Float(o, "timerMinutes", 0);
+        objective.amount = Int(o, "amount", 1);
+        objective.timerMinutes = Float(o, "timerMinutes", -1);
         objective.distanceYards = Float(o, "distanceYards", 0);
         objective.requiredWeaponType = ParseEnum(o["requiredWeaponType"], WeaponType.None);
         objective.requiredMinStage = Int(o, "requiredMinStage", 0);
@@ -272,6 +269,57 @@ public static class CareerSeasonRemote
         objective.requiredAmmoTypeName = Str(o, "requiredAmmoTypeName", "");
         return objective;
     }
+
+    /// <summary>The five currencies of a published reward (0 when absent); a catalog level grants no unlocks.</summary>
+    public static HuntRewardBundle ParseRewards(JsonObject? r)
+    {
+        var bundle = HuntRewardBundle.Empty();
+        if (r == null) return bundle;
+        bundle.money = Int(r, "money", 0);
+        bundle.gold = Int(r, "gold", 0);
+        bundle.wood = Int(r, "wood", 0);
+        bundle.metal = Int(r, "metal", 0);
+        bundle.xp = Int(r, "xp", 0);
+        return bundle;
+    }
+
+    /// <summary>
+    /// A level's spawn multipliers, each with its flag; none when the object sets none. A member that cannot be
+    /// read ends the reading with a warning, keeping what was set before it.
+    /// </summary>
+    public static CareerSpawnOverride? ParseSpawnOverride(JsonObject? o)
+    {
+        if (o == null) return null;
+        var result = new CareerSpawnOverride();
+        var any = false;
+        bool Read(string key, out float value)
+        {
+            value = 1;
+            if (o[key] is not { } node) return false;
+            value = node.GetValue<float>();
+            any = true;
+            return true;
+        }
+        try
+        {
+            if (Read("spawnCoeffMult", out var v)) (result.hasSpawnCoeffMult, result.spawnCoeffMult) = (true, v);
+            if (Read("sensesMultMult", out v)) (result.hasSensesMultMult, result.sensesMultMult) = (true, v);
+            if (Read("targetMinDistMult", out v)) (result.hasTargetMinDistMult, result.targetMinDistMult) = (true, v);
+            if (Read("targetMaxDistMult", out v)) (result.hasTargetMaxDistMult, result.targetMaxDistMult) = (true, v);
+            if (Read("exclusionMult", out v)) (result.hasExclusionMult, result.exclusionMult) = (true, v);
+            if (Read("scareRadiusMult", out v)) (result.hasScareRadiusMult, result.scareRadiusMult) = (true, v);
+            if (Read("alertRadiusMult", out v)) (result.hasAlertRadiusMult, result.alertRadiusMult) = (true, v);
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or JsonException)
+        {
+            SentryLogger.Warn(Category, "parse_spawn_override_failed", SentryLogger.D("error", e.Message));
+        }
+        return any ? result : null;
+    }
+
+    /// <summary>The species of that guid, or none without a catalog or a guid.</summary>
+    public static AnimalInfo? ResolveAnimal(AnimalResources? animals, string? guid) =>
+        animals == null || string.IsNullOrEmpty(guid) ? null : animals.GetAnimalInfo(guid);
 
     private static string Str(JsonObject o, string key, string fallback) => o[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : fallback;
 
@@ -291,37 +339,32 @@ public static class CareerSeasonRemote
     public static bool TryBuildBossContract(int seasonIndex, int bonusLevelId, IReadOnlyList<AnimalInfo?>? biomeAnimals, out HuntContract? contract)
     {
         contract = null;
-        if (!_loaded || !Seasons.TryGetValue(seasonIndex, out var season) || season.boss?.contract == null) return false;
-        var parsed = ParseContract(season.boss.contract);
+        if (!_enabled || !_loaded || !Seasons.TryGetValue(seasonIndex, out var season) || season.boss == null) return false;
+        var parsed = ParseContract(season.boss.contract, seasonIndex, bonusLevelId >= 0 ? bonusLevelId : season.boss.standNShootLevelId);
         if (parsed == null) return false;
-        parsed.seasonIndex = seasonIndex;
-        parsed.levelIndex = bonusLevelId >= 0 ? bonusLevelId : season.boss.standNShootLevelId;
         parsed.mode = HuntContractMode.StandNShoot;
         parsed.source = HuntContractSource.Boss;
         parsed.band = HuntContractBand.Boss;
-        if (string.IsNullOrEmpty(parsed.targetSpeciesGuid)) parsed.targetSpeciesGuid = RarestSpecies(biomeAnimals)?.animalGuid ?? "";
+        if (string.IsNullOrEmpty(parsed.targetSpeciesGuid)) parsed.targetSpeciesGuid = PickHighRarityTarget(biomeAnimals);
         contract = parsed;
         return true;
     }
 
-    /// <summary>The species of the list with the lowest positive catalog spawn probability, else the first.</summary>
-    public static AnimalInfo? RarestSpecies(IReadOnlyList<AnimalInfo?>? animals)
+    /// <summary>The guid of the species with the smallest spawn probability (the earliest of equals); empty for no species.</summary>
+    public static string PickHighRarityTarget(IReadOnlyList<AnimalInfo?>? animals)
     {
-        if (animals is not { Count: > 0 }) return null;
-        AnimalInfo? best = null;
-        var bestOdds = float.MaxValue;
-        foreach (var a in animals)
+        if (animals is not { Count: > 0 }) return "";
+        var best = animals[0];
+        var bestOdds = best?.spawnProbability ?? float.MaxValue;
+        for (var i = 1; i < animals.Count; i++)
         {
-            if (a == null) continue;
-            var guid = a.CatalogGuid;
-            var odds = AnimalCatalogRemote.Species.TryGetValue(guid, out var s) && s != null ? s.spawnProbability
-                : AnimalCatalogRemote.DefaultSpecies.TryGetValue(guid, out var d) && d != null ? d.spawnProbability : 0;
-            if (odds > 0 && odds < bestOdds)
+            if (animals[i] is not { } a) continue;
+            if (a.spawnProbability < bestOdds)
             {
                 best = a;
-                bestOdds = odds;
+                bestOdds = a.spawnProbability;
             }
         }
-        return best ?? animals[0];
+        return best?.animalGuid ?? "";
     }
 }

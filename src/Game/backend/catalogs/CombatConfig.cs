@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Weapons;
 
@@ -9,9 +10,18 @@ namespace Fernwick.Game.Backend.Catalogs;
 /// </summary>
 public static class CombatConfig
 {
-    private static BulletDropSettings _drop = BulletDropSettings.Shipped;
-    private static HidePenSettings _hide = HidePenSettings.Shipped;
-    private static readonly Dictionary<AmmoCaliber, float> _caliberScales = new();
+    // the document's values belong to the current root, like the combat tuning they feed: a fresh root starts shipped
+    private sealed class Store
+    {
+        public readonly Dictionary<AmmoCaliber, float> caliberScales = new();
+        public BulletDropSettings drop = BulletDropSettings.Shipped;
+        public HidePenSettings hide = HidePenSettings.Shipped;
+    }
+
+    private static Store S => GameServices.Current.GetOrAdd<Store>();
+    private static BulletDropSettings _drop { get => S.drop; set => S.drop = value; }
+    private static HidePenSettings _hide { get => S.hide; set => S.hide = value; }
+    private static Dictionary<AmmoCaliber, float> _caliberScales => S.caliberScales;
 
     /// <summary>A copy of the drop values in force.</summary>
     public static BulletDropSettings Drop => Copy(_drop);

@@ -71,8 +71,8 @@ public static class ClientIntegrityPacket
     /// <summary>The analytics relay takes texts: numbers in the invariant form, flags as True and False.</summary>
     private static void Send(string packetType, Dictionary<string, object?> data)
     {
-        var parameters = new Dictionary<string, string>(StringComparer.Ordinal) { ["packetType"] = packetType };
+        var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (k, v) in data) parameters[k] = FirebaseBackendInternal.TextOf(v ?? "");
-        AnalyticsController.SendSimpleEvent(EventName, parameters);
+        AnalyticsController.SendClientIntegrityPacket(packetType, parameters);
     }
 }

@@ -14,9 +14,9 @@ public sealed partial class FirebaseBackendService
     private string? deferredUploadReason;
     private readonly HashSet<string> pendingPerKeyNames = new(StringComparer.Ordinal);
 
-    /// <summary>Shop and store purchases awaiting confirmation: the root's <see cref="IPendingPurchases"/>, none without one.</summary>
-    public static int PendingShopPurchases() => GameServices.Current.Find<IPendingPurchases>()?.PendingShopPurchases ?? 0;
-    public static int PendingStorePurchases() => GameServices.Current.Find<IPendingPurchases>()?.PendingStorePurchases ?? 0;
+    /// <summary>Shop and store purchases awaiting confirmation: the root's <see cref="IPendingPurchases"/>.</summary>
+    public static int PendingShopPurchases() => GameServices.Current.Get<IPendingPurchases>().PendingShopPurchases;
+    public static int PendingStorePurchases() => GameServices.Current.Get<IPendingPurchases>().PendingStorePurchases;
 
     public bool UploadDeferred => uploadDeferred;
     public string? DeferredUploadReason => deferredUploadReason;
@@ -38,6 +38,9 @@ public sealed partial class FirebaseBackendService
         SentryLogger.Info("bootstrap", "per_key_flush_skipped", SentryLogger.D("reason", reason, "keys", Num(pendingPerKeyNames.Count)));
         pendingPerKeyNames.Clear();
     }
+
+    /// <summary>Whether the backend keeps save snapshots; this build's keeps none (every upload says so).</summary>
+    public bool CloudSaveAvailable => false;
 
     public void UploadLocalSaveSnapshot(string? reason, Action<bool, string>? onComplete)
     {

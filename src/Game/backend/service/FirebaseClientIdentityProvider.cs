@@ -14,7 +14,7 @@ public static class FirebaseClientIdentityProvider
 
     public static FirebaseClientIdentity Build()
     {
-        var sources = GameServices.Current.Find<IClientIdentitySources>();
+        var sources = GameServices.Current.Get<IClientIdentitySources>();
         return new FirebaseClientIdentity
         {
             appsFlyerId = SafeString(() => sources?.AppsFlyerId),

@@ -414,7 +414,32 @@ public sealed class RemoteTuning : Behaviour
     private bool ReadBool(string key, string field, bool fallback) => TryReadBool(key, field, out var v) ? v : fallback;
     private float ReadFloat(string key, string field, float fallback) => TryReadFloat(key, field, out var v) ? v : fallback;
 
+    // the older readers by name, each over one key's parsed document; the typed sections are the way forward
+    [Obsolete(ObsoleteMsg)] public bool GetConfigBool(string configKey, string field, bool fallback) => ReadBool(configKey, field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetSentryFloat(string field, float fallback) => ReadFloat("fw_sentry_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetSentryBool(string field, bool fallback) => ReadBool("fw_sentry_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetEconomyFloat(string field, float fallback) => ReadFloat("fw_economy_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetEconomyBool(string field, bool fallback) => ReadBool("fw_economy_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetAdsFloat(string field, float fallback) => ReadFloat("fw_ads_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetAdsBool(string field, bool fallback) => ReadBool("fw_ads_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetFeatureFlag(string field, bool fallback) => ReadBool("fw_feature_flags", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetFeatureFloat(string field, float fallback) => ReadFloat("fw_feature_flags", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetWindFloat(string field, float fallback) => ReadFloat("fw_wind_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetBallisticsFloat(string field, float fallback) => ReadFloat("fw_ballistics_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetBallisticsBool(string field, bool fallback) => ReadBool("fw_ballistics_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetXpFloat(string field, float fallback) => ReadFloat("fw_xp_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetXpBool(string field, bool fallback) => ReadBool("fw_xp_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetRatingsBool(string field, bool fallback) => ReadBool("fw_ratings_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetRatingsFloat(string field, float fallback) => ReadFloat("fw_ratings_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetMembershipBool(string field, bool fallback) => ReadBool("fw_membership_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetMembershipFloat(string field, float fallback) => ReadFloat("fw_membership_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public bool GetBackendBool(string field, bool fallback) => ReadBool("fw_backend_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetBackendFloat(string field, float fallback) => ReadFloat("fw_backend_config", field, fallback);
     [Obsolete(ObsoleteMsg)] public bool GetSecurityBool(string field, bool fallback) => ReadBool("fw_security_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetTierFloat(string field, float fallback) => ReadFloat("fw_tier_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetSpawnFloat(string field, float fallback) => ReadFloat("fw_spawn_config", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetScareFloat(string field, float fallback) => ReadFloat("fw_scare_physics", field, fallback);
+    [Obsolete(ObsoleteMsg)] public float GetPlayerFloat(string field, float fallback) => ReadFloat("fw_player_tuning", field, fallback);
 
     /// <summary>Member <paramref name="field"/> of member <paramref name="species"/> of the animal behaviour document.</summary>
     public bool TryGetAnimalFloat(string species, string field, out float value)

@@ -109,7 +109,7 @@ public sealed partial class AnimalsManager
     public void TestAnimalSound()
     {
         if (allAliveAnimals.Count == 0) return;
-        soundUiMark?.Show(allAliveAnimals[GameRandom.Range(0, allAliveAnimals.Count)]);
+        soundUiMark.Show(allAliveAnimals[GameRandom.Range(0, allAliveAnimals.Count)]);
     }
 
     /// <summary>"Try get spawned animals data": builds the join snapshot and drops it.</summary>

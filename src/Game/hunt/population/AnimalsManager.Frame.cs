@@ -148,7 +148,7 @@ public sealed partial class AnimalsManager
     public void ForceAnimalMakeNoise(int animalGuid)
     {
         if (FindAnimalByGuid(animalGuid, false) is not AnimalController a || a.IsDead) return;
-        soundUiMark?.Show(a);
+        soundUiMark.Show(a);
         a.PlayCallingSound();
         lastAnimalSoundPlayedTime = Time.time;
         nextAnimalRandomSoundTime = Time.time + GameRandom.Range(minAnimalRandomSoundDelay, maxAnimalRandomSoundDelay);

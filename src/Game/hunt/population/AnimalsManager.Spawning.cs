@@ -168,10 +168,10 @@ public sealed partial class AnimalsManager
     // ---- variants
 
     /// <summary>The variant id of the running hunt, or none; the contracts and career name it through the hunt's answer.</summary>
-    public string? ResolveActiveVariantId() => services.Find<IActiveVariant>()?.VariantId;
+    public string? ResolveActiveVariantId() => services.Get<IActiveVariant>().VariantId;
 
     /// <summary>The running hunt's variant id, for the harvest reward helpers.</summary>
-    public static string? ResolveActiveVariantIdPublic() => GameServices.Current.Find<IActiveVariant>()?.VariantId;
+    public static string? ResolveActiveVariantIdPublic() => GameServices.Current.Get<IActiveVariant>().VariantId;
 
     public void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info)
     {

@@ -48,7 +48,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public float minTrailMarkAppearDelay = 2, maxTrailMarkAppearDelay = 5;
     public float minBloodMarkAppearDelay = 1, maxBloodMarkAppearDelay = 3;
     /// <summary>Animal sounds: the on-screen mark that points at a calling animal (the hunt's HUD registers it).</summary>
-    public IAnimalSoundMark? soundUiMark => services.Find<IAnimalSoundMark>();
+    public IAnimalSoundMark soundUiMark => services.Get<IAnimalSoundMark>();
     public float minAnimalRandomSoundDelay = 20, maxAnimalRandomSoundDelay = 60;
     public float minAnimalScaredSoundInterval = 4;
     public float minBirdSoundDelay = 15;
@@ -187,6 +187,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public override void Start()
     {
+        services.Find<IAnimalTestPanel>()?.Attach(this);
         SubscribeToEvents();
         ComputeSpawnDistCoefficient();
         // a manager made after the land or the hunter (the test range) catches up at once
@@ -290,6 +291,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
                 break;
             case GameplayMode.ZombieHunt or GameplayMode.TurkeyTime:
                 if (!poolSpawned) SpawnPool();
+                services.Find<IHordeSpawning>()?.Begin(this);
                 break;
             case GameplayMode.ShootingRange:
                 break;

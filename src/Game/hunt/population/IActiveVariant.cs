@@ -5,7 +5,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The variant id the running hunt carries (boss hunt, career level, contract or difficulty, first match); the contracts register it.</summary>
 public interface IActiveVariant
 {
-    static IActiveVariant? Current => GameServices.Current.Find<IActiveVariant>();
+    static IActiveVariant Current => GameServices.Current.Get<IActiveVariant>();
 
     string? VariantId { get; }
 

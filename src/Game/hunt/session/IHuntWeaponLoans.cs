@@ -29,5 +29,5 @@ public interface IHuntWeaponLoans
     /// <summary>Drops the range tryout.</summary>
     void ClearSession();
 
-    static IHuntWeaponLoans Current => GameServices.Current.Find<IHuntWeaponLoans>() ?? NoWeaponLoans.Shared;
+    static IHuntWeaponLoans Current => GameServices.Current.Get<IHuntWeaponLoans>();
 }

@@ -9,5 +9,5 @@ public interface IHuntingDogSpawn
     /// <summary>Spawns the player's dog beside <paramref name="character"/> when he has one.</summary>
     void TrySpawnForHunt(GameObject character);
 
-    static IHuntingDogSpawn? Current => GameServices.Current.Find<IHuntingDogSpawn>();
+    static IHuntingDogSpawn Current => GameServices.Current.Get<IHuntingDogSpawn>();
 }

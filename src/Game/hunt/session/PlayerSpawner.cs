@@ -37,7 +37,7 @@ public sealed class PlayerSpawner : Behaviour
     private static readonly int[] StandRingSamples = { 16, 20, 24, 28, 32, 36, 40, 44 };
 
     /// <summary>What counts as an obstacle for a free spot: trees and everything on the default layer.</summary>
-    public static int spherecastMask = (1 << 0) | (1 << BiomeContent.TreeLayer);
+    public const int spherecastMask = (1 << 0) | (1 << BiomeContent.TreeLayer);
 
     /// <summary>Whether a spot is free of obstacles (a 3 m sphere cast down from 100 m above, up to 1000 m).</summary>
     public static bool SphereCastFree(Vector3 p) =>
@@ -100,7 +100,7 @@ public sealed class PlayerSpawner : Behaviour
         secondaryWeaponRig ??= fps?.weaponRig1;
         if (fps != null && GameplayController.IsFTUE) fps.SelectWeapon(2, true);
         PutPlayerAtStartPosition();
-        IHuntingDogSpawn.Current?.TrySpawnForHunt(character);
+        IHuntingDogSpawn.Current.TrySpawnForHunt(character);
         if (LandCustomDataSaver.Instance is { } saver) saver.player = character.transform;
         spawned = true;
         OnPlayerSpawned?.Invoke();

@@ -6,6 +6,8 @@ namespace Fernwick.Game.Menu.Locker;
 public static class CharacterProfileStore
 {
     public const string CharacterCustomizationDataKey = "CharacterCustomizationData";
+    /// <summary>Where a look record that cannot be read is kept, as it was, before a new look takes its place.</summary>
+    public const string UnreadableLookKey = "CharacterCustomizationData.unreadable";
 
     /// <summary>The saved outfit, or a new hunter's first outfit (saved) when the profile holds none.</summary>
     public static CharacterCustomizationData LoadOutfitOrNew()
@@ -30,7 +32,20 @@ public static class CharacterProfileStore
             SaveManager.WriteRecord(CharacterCustomizationDataKey, data);
         }
 
-        public static CharacterCustomizationData? LoadCharacterCustomizationData() =>
-            SaveManager.ReadRecord<CharacterCustomizationData>(CharacterCustomizationDataKey);
+        /// <summary>
+        /// The saved look, or none. Stored text that does not read as a look is moved to
+        /// <see cref="UnreadableLookKey"/> with one line, so the new look that follows is not saved over the only copy.
+        /// </summary>
+        public static CharacterCustomizationData? LoadCharacterCustomizationData()
+        {
+            var look = SaveManager.ReadRecord<CharacterCustomizationData>(CharacterCustomizationDataKey);
+            if (look != null) return look;
+            var text = SaveManager.GetString(CharacterCustomizationDataKey, "");
+            if (string.IsNullOrEmpty(text)) return null;
+            SaveManager.SetString(UnreadableLookKey, text);
+            SaveManager.SetString(CharacterCustomizationDataKey, "");
+            SentryLogger.Warn("SAVE", "look_set_aside", SentryLogger.D("key", UnreadableLookKey, "length", text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            return null;
+        }
     }
 }

@@ -95,7 +95,7 @@ public sealed partial class MenuController
         try
         {
             HunterLogRuntime.EnsureInstance();
-            if (HunterLogRuntime.Instance != null) GameServices.Current.Find<IHunterLogAssignments>()?.EnsureFreshAssignment();
+            if (HunterLogRuntime.Instance != null) GameServices.Current.Get<IHunterLogAssignments>().EnsureFreshAssignment();
         }
         catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "bootstrap_failed", SentryLogger.D("error", e.Message)); }
         try
@@ -143,8 +143,8 @@ public sealed partial class MenuController
     /// <summary>The modals that waited from earlier hunts: a special hunt's completion, then a rented gun's offer.</summary>
     public static void ShowPendingMonetizationModals()
     {
-        GameServices.Current.Find<ISpecialHuntCompletionPresenter>()?.TryShowPendingModal();
-        GameServices.Current.Find<IWeaponRentalConversionPresenter>()?.TryShowPendingModal();
+        GameServices.Current.Get<ISpecialHuntCompletionPresenter>().TryShowPendingModal();
+        GameServices.Current.Get<IWeaponRentalConversionPresenter>().TryShowPendingModal();
     }
 
     /// <summary>

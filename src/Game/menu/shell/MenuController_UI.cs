@@ -234,6 +234,11 @@ public sealed class MenuController_UI : Behaviour
             return;
         }
         var state = m.menuState;
+        if (state != MenuState.Equipment && lockerAsCharacter)
+        {
+            lockerAsCharacter = false;
+            TitleLocker();
+        }
         foreach (var (rootState, root) in screenRoots)
         {
             var shown = rootState == state || (rootState == MenuState.Home && state is MenuState.RewardStreakScreen or MenuState.DailyTaskScreen);
@@ -253,7 +258,19 @@ public sealed class MenuController_UI : Behaviour
     {
         UpdateFarmName();
         UpdateHomeButtons();
-        camPosUiDotsController?.Setup(farmSpawner?.CameraPositionCount ?? 0, menu?.targetCamPositionId ?? 0);
+        if (camPosUiDotsController == null) return;
+        camPosUiDotsController.Setup(farmSpawner?.CameraPositionCount ?? 0, menu?.targetCamPositionId ?? 0);
+        camPosUiDotsController.DotPressed -= PickHomeViewpoint;
+        camPosUiDotsController.DotPressed += PickHomeViewpoint;
+    }
+
+    /// <summary>A dot under Home takes the camera to that viewpoint of the farm.</summary>
+    public void PickHomeViewpoint(int index)
+    {
+        if (menu is not { menuState: MenuState.Home } m) return;
+        var count = farmSpawner?.CameraPositionCount ?? 0;
+        if (count == 0) return;
+        m.targetCamPositionId = Math.Clamp(index, 0, count - 1);
     }
 
     public void UpdatePerkPointsButton()
@@ -451,6 +468,26 @@ public sealed class MenuController_UI : Behaviour
     public void OpenExploreMode() => menu?.OpenExploreMode();
     public void OpenPhotoMode() => menu?.OpenPhotoMode();
     public void OpenEquipment() => menu?.OpenEquipment();
+
+    public const string LockerTitle = "LOCKER";
+    public const string CharacterTitle = "CHARACTER";
+    private bool lockerAsCharacter;
+
+    /// <summary>The character button opens the locker on the hunter's own outfit, and the screen says so.</summary>
+    public void OpenCharacter()
+    {
+        lockerAsCharacter = true;
+        menu?.OpenEquipment();
+        if (menu?.menuState != MenuState.Equipment) lockerAsCharacter = false;
+        TitleLocker();
+    }
+
+    private void TitleLocker()
+    {
+        if (Root(MenuState.Equipment) is not { } root) return;
+        var title = root.transform.Find("Title")?.GetComponent<Text>();
+        if (title != null) title.text = lockerAsCharacter ? CharacterTitle : LockerTitle;
+    }
     public void OpenVehicles() => menu?.OpenVehicles();
     public void OpenShops() => menu?.OpenShops();
     public void OpenGunShow() => menu?.OpenGunShow();

@@ -5,8 +5,8 @@ namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>
 /// Keyboard and gamepad play of the menu: the arrows, Tab or the pad's d-pad move a highlight between the buttons
-/// shown, Enter, Space or the pad's south button press the highlighted one, and Escape or the east button go back
-/// to Home. The highlight is an outline on the button's own image.
+/// shown, Enter, Space or the pad's south button press the highlighted one, and Escape or the east button close a
+/// notice that is up, else go back to Home. The highlight is an outline on the button's own image.
 /// </summary>
 public sealed class MenuKeyboardNavigator : Behaviour
 {
@@ -22,7 +22,9 @@ public sealed class MenuKeyboardNavigator : Behaviour
     public List<Button> Reachable()
     {
         if (canvas == null) return [];
-        return canvas.gameObject.GetComponentsInChildren<Button>()
+        // a notice over the hub keeps the keys to its own buttons
+        var within = MenuController_UI.Instance?.comingSoonPanel is { activeInHierarchy: true } notice ? notice : canvas.gameObject;
+        return within.GetComponentsInChildren<Button>()
             .Where(b => b.gameObject.activeInHierarchy && b.IsInteractable())
             .OrderBy(b => MathF.Round(RectTransform.RectOf(b.gameObject).y / 8f))
             .ThenBy(b => RectTransform.RectOf(b.gameObject).x)
@@ -60,6 +62,12 @@ public sealed class MenuKeyboardNavigator : Behaviour
 
     public void Back()
     {
+        if (MenuController_UI.Instance is { comingSoonPanel.activeSelf: true } ui)
+        {
+            Focus(null);
+            ui.CloseComingSoon();
+            return;
+        }
         if (MenuController.Instance is { menuState: not (MenuState.Home or MenuState.FirstGameLaunchSetup) } menu)
         {
             Focus(null);

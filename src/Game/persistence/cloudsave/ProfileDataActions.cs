@@ -12,13 +12,21 @@ public sealed class ProfileDataActions : Behaviour
     public Button? uploadButton, restoreButton, wipeCloudButton, wipeDeviceButton;
     public Text? statusText;
 
-    public void RefreshInteractable(bool backendAvailable)
+    public const string NoCloudSaveText = "Cloud backup is not in this version: your progress is kept on this device.";
+    public const string CloudSaveOnText = "Cloud backup is on.";
+    public const string OfflineText = "Offline: cloud backup waits for a connection.";
+
+    /// <summary>
+    /// The buttons the backend can serve and the line above them; <paramref name="cloudSave"/> says whether the
+    /// backend keeps save snapshots at all, so the line never claims a backup that is not made.
+    /// </summary>
+    public void RefreshInteractable(bool backendAvailable, bool cloudSave)
     {
-        if (uploadButton != null) uploadButton.interactable = backendAvailable;
+        if (uploadButton != null) uploadButton.interactable = backendAvailable && cloudSave;
         if (wipeCloudButton != null) wipeCloudButton.interactable = backendAvailable;
         if (restoreButton != null) restoreButton.interactable = true;
         if (wipeDeviceButton != null) wipeDeviceButton.interactable = true;
-        if (statusText != null) statusText.text = backendAvailable ? "Cloud backup is on." : "Offline: cloud backup waits for a connection.";
+        if (statusText != null) statusText.text = !cloudSave ? NoCloudSaveText : backendAvailable ? CloudSaveOnText : OfflineText;
     }
 
     /// <summary>The in-memory part of the local-currency hold of a device wipe; it lives on the game root.</summary>

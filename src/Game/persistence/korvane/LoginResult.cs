@@ -10,4 +10,6 @@ public class LoginResult : KorvaneResultCommon
     public string? UserGuid;
     public string? UserName;
     public string? GameDataOverrides;
+    /// <summary>Given once, at an anonymous account's first sign-in (or an older account's next): the device keeps it and sends it each time.</summary>
+    public string? DeviceSecret;
 }

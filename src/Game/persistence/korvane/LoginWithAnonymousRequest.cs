@@ -6,4 +6,6 @@ public class LoginWithAnonymousRequest : KorvaneRequestCommon
     public string? UserGuid;
     public string? DeviceId;
     public string? UserName;
+    /// <summary>The key the server gave this device at its first anonymous sign-in; it holds the account with the device id.</summary>
+    public string? DeviceSecret;
 }

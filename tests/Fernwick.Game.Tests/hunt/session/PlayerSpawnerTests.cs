@@ -156,6 +156,10 @@ public sealed class PlayerSpawnerTests : LandTestBase
         Assert.Null(s);
         Assert.Equal(lent ? 1 : 0, loans.loansGranted);
         if (lent) Assert.Equal(2, p.tierOverride);
+        // the hunter made from that choice carries the one shotgun, with no second gun beside it
+        var fps = PlayerSpawner.CreateHunter(p, s).GetComponent<Fernwick.Game.Hunt.Player.Controller.CharacterComponents>()!.characterFpsController!;
+        Assert.Equal(carried, fps.weaponRig0!.weapon!.weaponInfo!.name);
+        Assert.Null(fps.weaponRig1);
 
         // the loan is granted once a hunt
         loans.loanActive = lent;

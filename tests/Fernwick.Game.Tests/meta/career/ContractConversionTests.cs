@@ -207,7 +207,51 @@ public class ContractConversionTests : ContractTestBase
         Assert.True(built.predictedDifficultyScore > 0);
         Assert.False(CareerSeasonRemote.TryBuildBossContract(9, 0, null, out _));
         Assert.Null(CareerSeasonRemote.ParseContract(null));
-        Assert.Equal(HuntContractBand.Scout, CareerSeasonRemote.ParseContract(JsonNode.Parse("""{"band":"nonsense","seasonIndex":"x"}""")!.AsObject())!.band);
+        Assert.Equal(HuntContractBand.Trophy, CareerSeasonRemote.ParseContract(JsonNode.Parse("""{"band":"nonsense","seasonIndex":"x"}""")!.AsObject())!.band);
+    }
+
+    [Fact]
+    public void A_published_season_builds_its_levels_in_index_order_with_their_own_spawn_rules()
+    {
+        var catalog = """
+            {"seasons":[{"seasonIndex":1,"bonusLevelId":0,
+              "levels":[
+                {"levelIndex":5,"contract":{"biomeIndex":3,"animalVariantId":"elk01_apex"},
+                 "spawnOverride":{"scareRadiusMult":1.5,"sensesMultMult":2},"allowedSpawnSpeciesGuids":[" elk01","ELK01",null,""],"spawnSpeciesMode":"recommendedCaliber"},
+                {"levelIndex":1,"contract":{"mainObjective":{"type":"bag","amount":2}}},
+                {"levelIndex":3},
+                {"levelIndex":4,"contract":{"recommendedWeaponStage":3},"spawnSpeciesMode":"RECOMMENDEDCALIBER","spawnOverride":{"bogus":1}}],
+              "boss":{"standNShootLevelId":7,"contract":{}}}]}
+            """;
+        Assert.True(CareerSeasonRemote.ApplyRemoteConfigJson(catalog));
+        Assert.True(CareerSeasonRemote.TryBuildSeason(1, null, out var season));
+        Assert.Equal(2, season!.bonusLevelId);
+        // index 3 has no contract: left out, but it keeps its number
+        Assert.Equal(new[] { "Career Level 1", "Career Level 3", "Career Level 4" }, season.levels.Select(l => l.landMetaData!.landName));
+        Assert.Equal(new[] { 1, 3, 4, 5 }, CareerSeasonRemote.Seasons[1].levels.Select(l => l.levelIndex));
+        Assert.All(season.levels, l => Assert.True(l.hasBonusLevel && l.vertPosOnMap is >= 0.1f and <= 0.72f));
+        Assert.Equal((CareerTaskType.BagAnimals, 2), (season.levels[0].mainTask!.taskType, season.levels[0].mainTask!.amount));
+        Assert.Null(season.levels[1].spawnOverride);
+        Assert.Equal("", season.levels[1].spawnSpeciesMode);
+        Assert.Equal(3, season.levels[1].recommendedWeaponStage);
+        var last = season.levels[2];
+        Assert.Equal((3, "elk01_apex", "recommendedCaliber"), (last.biomeIndex, last.animalVariantId, last.spawnSpeciesMode));
+        Assert.Equal(new[] { "elk01" }, last.allowedSpawnSpeciesGuids);
+        Assert.Equal((true, 1.5f, true, 2f, false), (last.spawnOverride!.hasScareRadiusMult, last.spawnOverride.scareRadiusMult,
+            last.spawnOverride.hasSensesMultMult, last.spawnOverride.sensesMultMult, last.spawnOverride.hasSpawnCoeffMult));
+        Assert.False(CareerSeasonRemote.TryGetLiveRecommendation(1, 4, false, out _, out _));
+
+        var animals = new Fernwick.Game.Hunt.Animals.Combat.AnimalInfo?[] { new() { animalGuid = "deer", spawnProbability = 10 }, null,
+            new() { animalGuid = "cougar", spawnProbability = 2 }, new() { animalGuid = "bear", spawnProbability = 2 } };
+        Assert.True(CareerSeasonRemote.TryBuildBossContract(1, -1, animals, out var boss));
+        Assert.Equal((7, "cougar"), (boss!.levelIndex, boss.targetSpeciesGuid));
+        Assert.True(CareerSeasonRemote.TryBuildBossContract(1, 3, animals, out boss));
+        Assert.Equal(3, boss!.levelIndex);
+
+        // a catalog switched off keeps its seasons but builds nothing
+        Assert.True(CareerSeasonRemote.ApplyRemoteConfigJson(catalog.Replace("{\"seasons\"", "{\"enabled\":false,\"seasons\"")));
+        Assert.False(CareerSeasonRemote.TryBuildSeason(1, null, out _));
+        Assert.False(CareerSeasonRemote.TryBuildBossContract(1, 3, animals, out _));
     }
 
     [Fact]

@@ -525,7 +525,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
             harvestBasePrice = breakdown.basePrice,
             harvestPriceAfterEquipment = breakdown.priceAfterEquipment,
         };
-        IWeaponRentalSession.Current?.RecordHarvestEarnings(breakdown.finalPrice);
+        IWeaponRentalSession.Current.RecordHarvestEarnings(breakdown.finalPrice);
         killInfo = record;
         killInfoOutput = record;
         IAnimalRegistry.ForKill.AnimalKilled(record, true);

@@ -185,7 +185,7 @@ public sealed partial class AnimalController
         if (!byLocalPlayer) return;
         diedFromLocalPlayer = true;
         killInfo = MakeKillRecord(hitInfo.weaponInfoName, false);
-        Birds.IWeaponRentalSession.Current?.RecordHarvestEarnings(killInfo.sellPrice);
+        Birds.IWeaponRentalSession.Current.RecordHarvestEarnings(killInfo.sellPrice);
         Claim.ClaimLookTest.Schedule(this);
         killInfoOutput = killInfo;
         localKillRegistered = true;

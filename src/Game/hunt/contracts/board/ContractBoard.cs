@@ -132,25 +132,33 @@ public sealed class ContractBoard : Behaviour
         if (Data.lastRefreshDay < now / SecondsPerDay)
         {
             Data.contracts.RemoveAll(c => !c.isWeekly && (c.claimed || c.IsExpired));
-            while (Data.contracts.Count(c => !c.isWeekly) < MAX_DAILY_CONTRACTS) Data.contracts.Add(GenerateContract(false));
+            // the board's entries are of different kinds: a new one draws among the kinds the board lacks
+            while (Data.contracts.Count(c => !c.isWeekly) < MAX_DAILY_CONTRACTS)
+                Data.contracts.Add(GenerateContract(false, Data.contracts.Select(c => c.type)));
             Data.lastRefreshDay = now / SecondsPerDay;
             SentryLogger.Info(Category, "daily_refresh", SentryLogger.D("count", "3"));
         }
         if (Data.lastWeeklyRefreshDay < now / SecondsPerWeek)
         {
             Data.contracts.RemoveAll(c => c.isWeekly && (c.claimed || c.IsExpired));
-            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true));
+            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true, Data.contracts.Select(c => c.type)));
             Data.lastWeeklyRefreshDay = now / SecondsPerWeek;
             SentryLogger.Info(Category, "weekly_refresh");
         }
         Save();
     }
 
-    public static Contract GenerateContract(bool weekly)
+    public static Contract GenerateContract(bool weekly) => GenerateContract(weekly, []);
+
+    /// <summary>A new entry of a kind drawn uniformly among the ten, leaving out <paramref name="taken"/> while any other is left.</summary>
+    public static Contract GenerateContract(bool weekly, IEnumerable<ContractType> taken)
     {
         // the board draws from its own source: the engine's shared sequence starts alike on every device at launch,
         // which would hand every player the same contracts
-        var type = (ContractType)System.Random.Shared.Next(0, 10);
+        var held = taken.ToHashSet();
+        var kinds = Enumerable.Range(0, 10).Select(i => (ContractType)i).Where(k => !held.Contains(k)).ToList();
+        if (kinds.Count == 0) kinds = Enumerable.Range(0, 10).Select(i => (ContractType)i).ToList();
+        var type = kinds[System.Random.Shared.Next(0, kinds.Count)];
         var n = weekly ? 3 : 1;
         var c = new Contract
         {

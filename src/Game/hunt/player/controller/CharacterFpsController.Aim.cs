@@ -79,7 +79,7 @@ public sealed partial class CharacterFpsController
             else needToDisableUiScope = true;
         }
         OnAimingStateChanged?.Invoke(on);
-        IAimingTelemetry.Current?.NotifyAiming(on);
+        IAimingTelemetry.Current.NotifyAiming(on);
     }
 
     /// <summary>The aim wish during a reload; a shell-by-shell reload follows it at once and stops after the current shell.</summary>

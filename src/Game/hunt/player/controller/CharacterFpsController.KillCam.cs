@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Player.Hud;
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;

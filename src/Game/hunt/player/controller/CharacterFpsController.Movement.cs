@@ -233,7 +233,7 @@ public sealed partial class CharacterFpsController
 
     public void EnteredTrigger(GameObject volume)
     {
-        if (volume.CompareTag("Crate")) ICratePickups.Current?.CratePickedUp(volume);
+        if (volume.CompareTag("Crate")) ICratePickups.Current.CratePickedUp(volume);
         else if (volume.CompareTag("ShootingPoint") && GameState.gamePlayMode == GameplayMode.ShootingRange)
         {
             var target = volume.transform.root.gameObject.GetComponentInChildren<Shooting.ShootingRangeTarget>(true);

@@ -77,7 +77,7 @@ public sealed partial class CharacterFpsController
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
-            right = transform.right, mods = mods, wind = IShotWindSource.Current?.Wind ?? ShotWind.Calm, now = ShotProcessor.CurrentTime, difficulty = difficulty,
+            right = transform.right, mods = mods, wind = IShotWindSource.Current.Wind, now = ShotProcessor.CurrentTime, difficulty = difficulty,
         });
         if (outcome.hitPlayer)
         {

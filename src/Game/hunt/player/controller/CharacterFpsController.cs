@@ -340,7 +340,7 @@ public sealed partial class CharacterFpsController : Behaviour
         var rules = IHunterModeRules.Current;
         if (rules.IsSummaryActive) return;
         var swipe = GetSwipeDelta();
-        var s = angleInputSensitivity * (rangeFinding ? rangefinderAngleInputSensitivityMult : 1) * (aiming && currentFpsRig != null ? AimSensitivity() * aimSensMult : lookSensMult);
+        var s = SwipeSensitivity();
         var gyro = GetGyroDelta();
         var g = gyro == Vector2.Zero ? 0 : GetGyroSensitivityScale();
         xRotTarget += swipe.X * s + gyro.X * g;
@@ -349,8 +349,9 @@ public sealed partial class CharacterFpsController : Behaviour
         if (GameState.gamePlayMode == GameplayMode.StandNShoot && rules.StandYaw is { } standYaw)
             xRotTarget = standYaw + Math.Clamp(ShortestArc(xRotTarget - standYaw), -45, 45);
         yRotTarget = Math.Clamp(yRotTarget, minLookAngleY, maxLookAngleY);
-        xRot += ShortestArc(xRotTarget - xRot) * MathUtil.Clamp01(dt * rotationRate);
-        yRot += ShortestArc(yRotTarget - yRot) * MathUtil.Clamp01(dt * rotationRate);
+        var follow = SmoothingStep(rotationRate, dt, LookReferenceStep);
+        xRot += ShortestArc(xRotTarget - xRot) * follow;
+        yRot += ShortestArc(yRotTarget - yRot) * follow;
         var shakes = JumpShakes(dt);
         // view noise: a slow Perlin wobble, stronger on the move, none with a steady-aim effect
         var p = sprint ? viewNoiseSprintingPwrMult : 1;
@@ -385,13 +386,17 @@ public sealed partial class CharacterFpsController : Behaviour
                 ? MathUtil.Euler(yRot + recoil.Y, 0, 0) * qn * sway
                 : MathUtil.Euler(yRot + recoil.Y + shakes.headRotation, 0, shakes.roll) * qn * sway;
         }
-        // weapon sway: the gun lags the turn a little
-        var sx = Math.Clamp(xRot - xRotLast, -weaponSwayMaxAngle, weaponSwayMaxAngle);
-        var sy = Math.Clamp(yRot - yRotLast, -weaponSwayMaxAngle, weaponSwayMaxAngle);
+        // weapon sway: the gun lags the turn a little. Its strength and rate are tuned on steps of 0.02 s; the turn
+        // is taken per such step and the lag eases the same way at any frame rate, so a faster machine does not
+        // sway the gun less
+        var perStep = dt > 0 ? SwayReferenceStep / dt : 0;
+        var sx = Math.Clamp(ShortestArc(xRot - xRotLast) * perStep, -weaponSwayMaxAngle, weaponSwayMaxAngle);
+        var sy = Math.Clamp((yRot - yRotLast) * perStep, -weaponSwayMaxAngle, weaponSwayMaxAngle);
         xRotLast = xRot;
         yRotLast = yRot;
-        weaponSwaySmoothX += (sx * weaponSwayStrength - weaponSwaySmoothX) * MathUtil.Clamp01(weaponSwayRate * 0.02f);
-        weaponSwaySmoothY += (sy * weaponSwayStrength - weaponSwaySmoothY) * MathUtil.Clamp01(weaponSwayRate * 0.02f);
+        var ease = SmoothingStep(weaponSwayRate, dt, SwayReferenceStep);
+        weaponSwaySmoothX += (sx * weaponSwayStrength - weaponSwaySmoothX) * ease;
+        weaponSwaySmoothY += (sy * weaponSwayStrength - weaponSwaySmoothY) * ease;
         if (currentFpsRig?.model != null && !(aiming && currentFpsRig.aimAnimationPlayed))
             currentFpsRig.model.localRotation = MathUtil.Euler(weaponSwaySmoothY + shakes.headRotation, -weaponSwaySmoothX, 0);
         else if (currentFpsRig?.model != null) currentFpsRig.model.localRotation = Quaternion.Identity;
@@ -404,6 +409,47 @@ public sealed partial class CharacterFpsController : Behaviour
     }
 
     private float AimSensitivity() => currentFpsRig?.weapon?.loadedScope?.camRotSensMult ?? currentFpsRig?.aimingCamSensMult ?? 1;
+
+    /// <summary>The frame step the look's follow rate was tuned on: at 60 frames a second it follows as it always did.</summary>
+    public const float LookReferenceStep = 1f / 60;
+
+    /// <summary>The step the weapon sway's strength and rate were tuned on.</summary>
+    public const float SwayReferenceStep = 0.02f;
+
+    /// <summary>
+    /// Degrees the view turns per unit of swipe: the base sensitivity, the rangefinder's factor, and while aiming the
+    /// scope's (or the gun's) factor and the aim setting, else the look setting; and through a scope or the
+    /// rangefinder the zoom, so a pixel of mouse moves the picture on screen as far at 8× as at 1×.
+    /// </summary>
+    public float SwipeSensitivity()
+    {
+        var s = angleInputSensitivity * (rangeFinding ? rangefinderAngleInputSensitivityMult : 1) * (aiming && currentFpsRig != null ? AimSensitivity() * aimSensMult : lookSensMult);
+        return s * ZoomSensitivityScale();
+    }
+
+    /// <summary>
+    /// How much smaller the view's angles are on screen than unzoomed: tan(fov / 2) ÷ tan(normal fov / 2) of the
+    /// view on screen now, so the look slows with the picture while the scope zooms in and out.
+    /// </summary>
+    public float ZoomSensitivityScale()
+    {
+        var fov = gameplayCamera != null ? gameplayCamera.fieldOfView : (aiming || rangeFinding ? TargetMainCameraFov : normalMainCamFov);
+        if (fov <= 0 || normalMainCamFov <= 0 || fov >= normalMainCamFov) return 1;
+        const float half = MathF.PI / 360;
+        return MathF.Tan(fov * half) / MathF.Tan(normalMainCamFov * half);
+    }
+
+    /// <summary>
+    /// The share of the way to its target a value moves in a frame of <paramref name="dt"/>, for a rate tuned as
+    /// clamp01(rate × step) per frame of <paramref name="referenceStep"/>: the same path at any frame rate.
+    /// </summary>
+    public static float SmoothingStep(float rate, float dt, float referenceStep)
+    {
+        if (dt <= 0) return 0;
+        var perStep = MathUtil.Clamp01(rate * referenceStep);
+        if (perStep >= 1) return 1;
+        return 1 - MathF.Pow(1 - perStep, dt / referenceStep);
+    }
 
     public static float ShortestArc(float d)
     {

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Player.Hud;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -17,7 +18,7 @@ public static class HunterFactory
 {
     /// <summary>
     /// Creates the hunter standing at <paramref name="position"/> facing <paramref name="yawDegrees"/>, with the given
-    /// guns (the starter rifle and shotgun when none are given) and <paramref name="roundsPerGun"/> rounds each when no
+    /// guns (the starter rifle and shotgun when neither is given) and <paramref name="roundsPerGun"/> rounds each when no
     /// saved ammo stock is connected. Returns the hub; its object is the hunter's root.
     /// </summary>
     public static CharacterComponents Create(Vector3 position, float yawDegrees = 0, WeaponData? primary = null, WeaponData? secondary = null, int roundsPerGun = 40)
@@ -76,7 +77,10 @@ public static class HunterFactory
         GameServices.Current.Register<IHuntHunter>(spawned);
         // a bird's death waits for the kill camera's bullet the way a land animal's does
         GameServices.Current.Register<Animals.Birds.IBirdKillCamera>(spawned);
-        Equip(hub, primary ?? new WeaponData(WeaponContent.Rifle, "starter-rifle"), secondary ?? new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
+        // the starters stand in only for a hunter given no guns at all: a hunt that chose one gun (the duck hunt's
+        // shotgun, a rental) carries that one, not a second copy of a starter beside it
+        if (primary == null && secondary == null) Equip(hub, new WeaponData(WeaponContent.Rifle, "starter-rifle"), new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
+        else Equip(hub, primary, secondary, roundsPerGun);
         return hub;
     }
 

@@ -10,5 +10,5 @@ public interface IAimingTelemetry
 {
     void NotifyAiming(bool active);
 
-    static IAimingTelemetry? Current => GameServices.Current.Find<IAimingTelemetry>();
+    static IAimingTelemetry Current => GameServices.Current.Get<IAimingTelemetry>();
 }

@@ -8,5 +8,5 @@ public interface ICratePickups
 {
     void CratePickedUp(GameObject crate);
 
-    static ICratePickups? Current => GameServices.Current.Find<ICratePickups>();
+    static ICratePickups Current => GameServices.Current.Get<ICratePickups>();
 }

@@ -279,8 +279,9 @@ public sealed class HunterHud : ScreenLayer
     private void DrawZoom(IGraphics2D g, CharacterFpsController h)
     {
         if (CurrentMagnification(h) == 0) return;
+        // above the stealth panel in the bottom-right corner, not on its bars
         var x = g.Width - 180f;
-        var y = g.Height - 70f;
+        var y = g.Height - 156f;
         foreach (var b in zoomButtons)
         {
             var text = b.magnification + "x";

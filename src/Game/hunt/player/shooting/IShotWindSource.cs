@@ -8,5 +8,5 @@ public interface IShotWindSource
     ShotWind Wind { get; }
 
     /// <summary>The source on the current root, or null.</summary>
-    static IShotWindSource? Current => GameServices.Current.Find<IShotWindSource>();
+    static IShotWindSource Current => GameServices.Current.Get<IShotWindSource>();
 }

@@ -470,6 +470,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
         }
         else
         {
+            if (walkingScreen.active || drivingScreen.active) DrawMiniMap(g);
             DrawColumn(g, WalkingColumn().ToList(), g.Width - 16, 200);
             if (radioCommandsOpen) DrawColumn(g, radioCommandRows, g.Width - 250, 200);
             if (rangefinderScreen.active)
@@ -550,8 +551,9 @@ public sealed partial class GameplayUI : IRoomHuntScene
         if (bigMap.legendShown)
             foreach (var l in bigMap.legend)
             {
-                g.FillCircle(new Vector2(x + 8, y + 10), 7, l.color);
-                g.DrawText(l.text, new Vector2(x + 24, y), 18, Text);
+                // each line shows the icon its markers are drawn with
+                DrawMapIcon(g, l.image, new Vector2(x + 9, y + 11), 16, l.color, 0, false);
+                g.DrawText(l.text, new Vector2(x + 26, y), 18, Text);
                 y += 28;
             }
         closeMapButton.rect = new Rect(x, g.Height - 110, 220, 46);
@@ -560,12 +562,39 @@ public sealed partial class GameplayUI : IRoomHuntScene
         g.DrawText(customMarkPlaced ? "Click the map to clear your mark" : "Click the map to place a mark", new Vector2(x, g.Height - 50), 16, Text);
     }
 
-    /// <summary>The land's picture drawn in cells (row 0 of the picture is its south edge, drawn at the bottom).</summary>
+    public const float MiniMapSize = 170, MiniMapMargin = 16;
+
+    /// <summary>The corner map's place: bottom left, above the weapon panels.</summary>
+    public static Rect MiniMapRect(int w, int h) => new(MiniMapMargin, h - MiniMapMargin - 58 - 14 - MiniMapSize, MiniMapSize, MiniMapSize);
+
+    /// <summary>The corner map: the land with the hunter, his vehicle and the marks, in a frame; M opens the big one.</summary>
+    private void DrawMiniMap(IGraphics2D g)
+    {
+        if (GameplayController.IsShootingRange || miniMap.mapTexture == null) return;
+        var r = MiniMapRect(g.Width, g.Height);
+        g.FillRect(new Rect(r.x - 3, r.y - 3, r.width + 6, r.height + 6), new Color(0, 0, 0, 0.6f));
+        g.PushClip(r);
+        DrawMapPicture(g, miniMap, r);
+        DrawMarkers(g, miniMap, r);
+        g.PopClip();
+        g.DrawRectLines(new Rect(r.x - 1, r.y - 1, r.width + 2, r.height + 2), 2, new Color(0.95f, 0.92f, 0.82f, 0.7f));
+        g.DrawText("M map", new Vector2(r.x + 6, r.y + r.height - 20), 14, new Color(1, 1, 1, 0.75f));
+    }
+
+    /// <summary>
+    /// The land's picture: the baked texture itself where the surface draws pictures, else in cells (row 0 of the
+    /// picture is its south edge, drawn at the bottom).
+    /// </summary>
     public static void DrawMapPicture(IGraphics2D g, MapController map, Rect r)
     {
         if (map.mapTexture is not { } tex)
         {
             g.FillRect(r, new Color(0.25f, 0.32f, 0.2f));
+            return;
+        }
+        if (map.mapPicture != null && g.DrawsTextures())
+        {
+            g.DrawTexture(map.mapPicture, r);
             return;
         }
         var cell = r.width / MapCells;
@@ -592,22 +621,70 @@ public sealed partial class GameplayUI : IRoomHuntScene
                 else g.FillCircle(p, radius, m.color);
                 continue;
             }
-            var size = m.sizeDelta.X * sx * 0.5f;
-            if (m.icon == MapController.VehicleMarkerSprite)
-            {
-                var half = size * 0.6f;
-                g.FillRect(new Rect(p.X - half - 1.5f, p.Y - half - 1.5f, 2 * half + 3, 2 * half + 3), new Color(0, 0, 0, 0.8f));
-                g.FillRect(new Rect(p.X - half, p.Y - half, 2 * half, 2 * half), new Color(0.85f, 0.2f, 0.15f));
-                continue;
-            }
-            g.FillCircle(p, size * 0.6f + 1.5f, new Color(0, 0, 0, 0.8f));
-            g.FillCircle(p, size * 0.6f, m.color);
-            if (m.rotate)
-            {
-                var a = -m.iconRotation * MathF.PI / 180;
-                var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-                g.DrawLine(p, p + dir * size * 1.4f, 3, m.color);
-            }
+            // a marker keeps a readable size on the small map too
+            var size = MathF.Max(m.sizeDelta.X * sx * 0.5f * 1.2f, 9);
+            DrawMapIcon(g, m.icon, p, size, m.color, m.iconRotation, m.rotate);
+        }
+    }
+
+    /// <summary>
+    /// One map icon by its kind, as the markers and the legend show it: the hunter and other players a dot with a
+    /// heading, the vehicle a red block, a camp a tent, a radio tower a mast, the guided target a bull's-eye, the
+    /// custom mark a pin, an animal a small dot; anything else a dot in its colour.
+    /// </summary>
+    public static void DrawMapIcon(IGraphics2D g, string icon, Vector2 p, float size, Color color, float rotation, bool rotate)
+    {
+        var shadow = new Color(0, 0, 0, 0.8f);
+        var r = size * 0.5f;
+        switch (icon)
+        {
+            case MapController.VehicleMarkerSprite:
+                g.FillRect(new Rect(p.X - r - 1.5f, p.Y - r * 0.7f - 1.5f, 2 * r + 3, 1.4f * r + 3), shadow);
+                g.FillRect(new Rect(p.X - r, p.Y - r * 0.7f, 2 * r, 1.4f * r), new Color(0.85f, 0.2f, 0.15f, color.a));
+                break;
+            case "camp":
+                var tent = new Color(0.95f, 0.6f, 0.2f, color.a);
+                g.DrawLine(p + new Vector2(-r, r * 0.8f), p + new Vector2(0, -r), 4, shadow);
+                g.DrawLine(p + new Vector2(r, r * 0.8f), p + new Vector2(0, -r), 4, shadow);
+                g.DrawLine(p + new Vector2(-r, r * 0.8f), p + new Vector2(0, -r), 2.5f, tent);
+                g.DrawLine(p + new Vector2(r, r * 0.8f), p + new Vector2(0, -r), 2.5f, tent);
+                g.DrawLine(p + new Vector2(-r, r * 0.8f), p + new Vector2(r, r * 0.8f), 2.5f, tent);
+                break;
+            case "radio-tower":
+                var mast = new Color(0.75f, 0.85f, 1f, color.a);
+                g.DrawLine(p + new Vector2(0, r), p + new Vector2(0, -r), 4, shadow);
+                g.DrawLine(p + new Vector2(0, r), p + new Vector2(0, -r), 2, mast);
+                g.DrawLine(p + new Vector2(-r * 0.6f, r), p + new Vector2(0, -r * 0.2f), 2, mast);
+                g.DrawLine(p + new Vector2(r * 0.6f, r), p + new Vector2(0, -r * 0.2f), 2, mast);
+                g.FillCircle(p + new Vector2(0, -r), 3, new Color(1, 0.3f, 0.25f, color.a));
+                break;
+            case "guided-target":
+                g.FillCircle(p, r + 1.5f, shadow);
+                g.FillCircle(p, r, new Color(0.9f, 0.15f, 0.1f, color.a));
+                g.FillCircle(p, r * 0.62f, new Color(1, 1, 1, color.a));
+                g.FillCircle(p, r * 0.28f, new Color(0.9f, 0.15f, 0.1f, color.a));
+                break;
+            case "custom-mark":
+                var pin = new Color(1f, 0.85f, 0.2f, color.a);
+                g.DrawLine(p, p + new Vector2(0, -r * 1.6f), 3, shadow);
+                g.DrawLine(p, p + new Vector2(0, -r * 1.6f), 2, pin);
+                g.FillCircle(p + new Vector2(0, -r * 1.6f), r * 0.55f + 1.5f, shadow);
+                g.FillCircle(p + new Vector2(0, -r * 1.6f), r * 0.55f, pin);
+                break;
+            case "animal":
+                g.FillCircle(p, r * 0.5f + 1, shadow);
+                g.FillCircle(p, r * 0.5f, color);
+                break;
+            default:
+                g.FillCircle(p, r + 1.5f, shadow);
+                g.FillCircle(p, r, color);
+                if (rotate || icon == MapController.PlayerMarkerSprite)
+                {
+                    var a = -rotation * MathF.PI / 180;
+                    var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+                    g.DrawLine(p, p + dir * r * 2.2f, 3, color);
+                }
+                break;
         }
     }
 

@@ -626,8 +626,8 @@ public sealed partial class GameplayUI : ScreenLayer
         if (reason == HoldBreathBlock.OutOfBreath && Fps is { aiming: true }) outOfBreathHint.Show();
     }
 
-    public void ShowHitMark(ShotQuality quality) => IHitMarkDisplay.Current?.Show(quality);
-    public void ShowHitMark(bool kill) => IHitMarkDisplay.Current?.Show(kill, !kill, kill);
+    public void ShowHitMark(ShotQuality quality) => IHitMarkDisplay.Current.Show(quality);
+    public void ShowHitMark(bool kill) => IHitMarkDisplay.Current.Show(kill, !kill, kill);
     public void MakeHitMarkRed() { }
 
     /// <summary>Keeps the claimed animal: through the claim screen when there is one, else as a trophy at its kill price.</summary>

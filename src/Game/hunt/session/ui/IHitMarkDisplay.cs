@@ -11,5 +11,5 @@ public interface IHitMarkDisplay
     void Show(bool kill, bool playThudSound, bool playSquishSound);
 
     /// <summary>The hit mark on the current root, or null while none is built.</summary>
-    static IHitMarkDisplay? Current => GameServices.Current.Find<IHitMarkDisplay>();
+    static IHitMarkDisplay Current => GameServices.Current.Get<IHitMarkDisplay>();
 }

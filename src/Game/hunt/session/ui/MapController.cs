@@ -72,7 +72,24 @@ public sealed class MapController
         return mapSize.X / t.terrainData.size.X;
     }
 
-    public void AssignMapTexture(WorldTexture? texture) => mapTexture = texture;
+    /// <summary>The picture as the screen draws it, made once from <see cref="mapTexture"/> and filtered smoothly.</summary>
+    public Texture2D? mapPicture;
+
+    public void AssignMapTexture(WorldTexture? texture)
+    {
+        if (ReferenceEquals(texture, mapTexture) && (texture == null || mapPicture != null)) return;
+        mapTexture = texture;
+        mapPicture = texture == null ? null : PictureOf(texture);
+    }
+
+    /// <summary>A drawable copy of a map picture (both keep their rows from the bottom up).</summary>
+    public static Texture2D PictureOf(WorldTexture texture)
+    {
+        var picture = new Texture2D(texture.width, texture.height) { name = texture.name, smooth = true };
+        picture.SetPixels(texture.GetPixels());
+        picture.Apply();
+        return picture;
+    }
 
     public void OnTerrainGenerated() => AssignMapTexture(TerrainGenerator.Instance?.bakedMapTexture);
 

@@ -102,8 +102,10 @@ public sealed class FpsCounterHUD : ScreenLayer
             labelStyle = (LabelFontSize, Color.white);
             stylesInit = true;
         }
+        // top centre: the top-left corner holds the hunt's controls strip and kill lines
         var size = g.MeasureText(Label, labelStyle.FontSize);
-        g.FillRect(new Rect(14, 14, size.X + 16, size.Y + 8), new Color(0, 0, 0, 0.5f));
-        g.DrawText(Label, new Vector2(22, 18), labelStyle.FontSize, labelStyle.Color);
+        var x = (g.Width - size.X) / 2f;
+        g.FillRect(new Rect(x - 8, 4, size.X + 16, size.Y + 8), new Color(0, 0, 0, 0.5f));
+        g.DrawText(Label, new Vector2(x, 8), labelStyle.FontSize, labelStyle.Color);
     }
 }

@@ -71,7 +71,8 @@ public sealed class Settings_UI : Behaviour
         if (profileDataActions != null)
         {
             profileDataActions.gameObject.SetActive(true);
-            profileDataActions.RefreshInteractable(FirebaseBackendService.Instance is { IsAvailable: true });
+            var backend = FirebaseBackendService.Instance;
+            profileDataActions.RefreshInteractable(backend is { IsAvailable: true }, backend is { CloudSaveAvailable: true });
         }
     }
 
@@ -356,7 +357,7 @@ public sealed class Settings_UI : Behaviour
     public static bool TakePlayerName(string? typed)
     {
         var text = typed ?? "";
-        var filter = GameServices.Current.Find<IBadWordFilter>() ?? NoBadWordFilter.Shared;
+        var filter = GameServices.Current.Get<IBadWordFilter>();
         if (filter.ContainsBadWord(text))
         {
             MessageController.AddOkMessage("HEY!", "Don't use bad words!");

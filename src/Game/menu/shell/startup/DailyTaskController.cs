@@ -1,22 +1,16 @@
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Meta.HunterLog;
 
 namespace Fernwick.Game.Menu.Shell.Startup;
 
 /// <summary>
-/// The menu's door to the legacy daily task. Without a registered controller the hunter's log decides: once its
-/// runtime stands and is enabled, the old daily task is retired and there is nothing of it to refresh.
+/// The menu's door to the legacy daily task, the one the root holds (until the daily task is built, the hunter's log
+/// decides: once its runtime stands and is enabled, the old daily task is retired and there is nothing to refresh).
 /// </summary>
 public static class DailyTaskController
 {
-    private static IDailyTaskController? Registered => GameServices.Current.Find<IDailyTaskController>();
+    private static IDailyTaskController Registered => GameServices.Current.Get<IDailyTaskController>();
 
-    public static bool IsRetiredByHunterLog()
-    {
-        if (Registered is { } r) return r.IsRetiredByHunterLog();
-        var log = HunterLogRuntime.EnsureInstance();
-        return log != null && log.enabled;
-    }
+    public static bool IsRetiredByHunterLog() => Registered.IsRetiredByHunterLog();
 
-    public static void RefreshActiveUi() => Registered?.RefreshActiveUi();
+    public static void RefreshActiveUi() => Registered.RefreshActiveUi();
 }

@@ -12,31 +12,40 @@ public static class CareerSeasonBuilder
 {
     extension(CareerSeasonRemote)
     {
-        /// <summary>False when the catalog is off or not loaded, has no such season, or none of its levels parses.</summary>
+        /// <summary>
+        /// False when the catalog is off or not loaded, has no such season, or none of its levels parses. The levels
+        /// are built in the order of their index (the stored list is sorted with them); each keeps its published
+        /// variant, spawn override and allowed species, and a level whose contract cannot be read still takes its
+        /// position, so the next land's number skips one.
+        /// </summary>
         public static bool TryBuildSeason(int seasonIndex, AnimalResources? animals, out CareerSeason? season)
         {
             season = null;
             if (!CareerSeasonRemote.IsEnabled || !CareerSeasonRemote.IsLoaded || !CareerSeasonRemote.Seasons.TryGetValue(seasonIndex, out var remote)) return false;
-            var built = new CareerSeason { seasonIndex = seasonIndex, currentLevel = 0, bonusLevelId = remote.bonusLevelId };
+            var built = new CareerSeason { seasonIndex = seasonIndex, currentLevel = 0, bonusLevelId = remote.bonusLevelId < 1 ? 2 : remote.bonusLevelId };
+            var sorted = remote.levels.OrderBy(l => l.levelIndex).ToList();
+            remote.levels.Clear();
+            remote.levels.AddRange(sorted);
             var ci = CultureInfo.InvariantCulture;
-            for (var i = 0; i < remote.levels.Count; i++)
+            for (var p = 0; p < remote.levels.Count; p++)
             {
-                var contract = CareerSeasonRemote.ParseContract(remote.levels[i].contract);
+                var published = remote.levels[p];
+                var contract = CareerSeasonRemote.ParseContract(published.contract, seasonIndex, published.levelIndex);
                 if (contract == null) continue;
-                var levelIndex = remote.levels[i].levelIndex >= 0 ? remote.levels[i].levelIndex : i;
-                contract.seasonIndex = seasonIndex;
-                contract.levelIndex = levelIndex;
-                var biome = Math.Max(0, contract.biomeIndex);
-                var land = new LandMetaData(biome, "Season " + (seasonIndex + 1).ToString(ci) + " Level " + (levelIndex + 1).ToString(ci), GameRandom.Range(0, 100000));
-                var level = HuntContractAdapter.ToCareerLevel(contract, animals?.GetAnimalInfo(contract.targetSpeciesGuid), land);
+                var land = new LandMetaData(contract.biomeIndex, "Career Level " + (p + 1).ToString(ci), GameRandom.Range(0, 10000));
+                var level = HuntContractAdapter.ToCareerLevel(contract, CareerSeasonRemote.ResolveAnimal(animals, contract.targetSpeciesGuid), land);
                 if (level == null) continue;
-                level.biomeIndex = biome;
                 level.seasonIndex = seasonIndex;
+                level.animalVariantId = contract.animalVariantId ?? "";
+                level.hasBonusLevel = true;
+                level.vertPosOnMap = GameRandom.Range(0.1f, 0.72f);
+                level.spawnOverride = CareerSeasonRemote.ParseSpawnOverride(published.spawnOverride);
+                level.allowedSpawnSpeciesGuids = published.allowedSpawnSpeciesGuids?.ToArray() ?? Array.Empty<string>();
+                level.spawnSpeciesMode = published.spawnSpeciesMode ?? "";
                 built.levels.Add(level);
             }
-            if (built.levels.Count == 0) return false;
             season = built;
-            return true;
+            return built.levels.Count > 0;
         }
     }
 }

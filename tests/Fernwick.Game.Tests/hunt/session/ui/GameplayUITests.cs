@@ -193,6 +193,32 @@ public sealed class GameplayUITests : HuntScreenTestBase
     }
 
     [Fact]
+    public void The_corner_map_shows_the_land_while_walking_and_the_big_maps_legend_draws_each_kinds_own_icon()
+    {
+        var (_, ui, _) = Hunt();
+        var land = Fernwick.Game.Hunt.World.WorldTexture.FromFunction("land", 32, (u, v) => 0.3f + 0.4f * u * v);
+        ui.miniMap.AssignMapTexture(land);
+        ui.bigMap.AssignMapTexture(land);
+        Assert.NotNull(ui.miniMap.mapPicture);
+        var car = new GameObject("car");
+        ui.bigMap.CreateMapMarker(car, Color.white, false, MapController.VehicleMarkerSprite, "Your vehicle", false, 1, null);
+
+        var walking = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
+        ui.DrawTo(walking);
+        var corner = GameplayUI.MiniMapRect(walking.Width, walking.Height);
+        Assert.True(walking.Fills.Count(f => corner.Contains(f.Box.center)) > 100, "the corner map's picture is not drawn");
+        Assert.Contains(walking.Labels, l => l.Text == "M map");
+
+        Tap(KeyCode.M);
+        var mapped = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
+        ui.DrawTo(mapped);
+        // the big map covers the corner one, and its legend's vehicle line carries the vehicle's red block, not a dot
+        Assert.DoesNotContain(mapped.Labels, l => l.Text == "M map");
+        var line = mapped.Labels.Single(l => l.Text == "Your vehicle");
+        Assert.Contains(mapped.Fills, f => f.Color.r > 0.8f && f.Color.g < 0.3f && MathF.Abs(f.Box.center.Y - (line.Box.y + 11)) < 4 && f.Box.center.X < line.Box.x);
+    }
+
+    [Fact]
     public void Escape_opens_the_land_menu_in_a_free_hunt_and_closes_it_again_but_not_while_aiming()
     {
         var (gc, ui, fps) = Hunt();

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
-namespace Fernwick.Engine;
+namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>
 /// The camera that films bullet time: once the bullet has covered <see cref="effectStartPercent"/> of its path it
@@ -37,7 +39,17 @@ public sealed class BulletTimeCamera : Behaviour
 
     public bool Filming => filming;
 
-    private static int filmingCount;
+    // how many cameras are filming now, on the current root: a fresh root films nothing
+    private sealed class FilmingCameras
+    {
+        public int count;
+    }
+
+    private static int filmingCount
+    {
+        get => GameServices.Current.GetOrAdd<FilmingCameras>().count;
+        set => GameServices.Current.GetOrAdd<FilmingCameras>().count = value;
+    }
 
     /// <summary>Some bullet-time camera has the screen now (overlays of the first-person view stand aside).</summary>
     public static bool IsFilming => filmingCount > 0;

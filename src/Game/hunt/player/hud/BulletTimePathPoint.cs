@@ -1,6 +1,7 @@
 using System.Numerics;
+using Fernwick.Engine;
 
-namespace Fernwick.Engine;
+namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>One leg of a bullet-time flight: from <see cref="origin"/> to <see cref="endPoint"/>, with how it strikes.</summary>
 public struct BulletTimePathPoint

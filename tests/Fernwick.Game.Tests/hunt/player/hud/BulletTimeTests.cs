@@ -1,9 +1,11 @@
 using System.Numerics;
-using Fernwick.Engine.Tests.Core;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Hud;
+using Fernwick.Game.Tests.Foundation;
 
-namespace Fernwick.Engine.Tests.Timing;
+namespace Fernwick.Game.Tests.Hunt.Player.Hud;
 
-public class BulletTimeTests : EngineFixture
+public class BulletTimeTests : ProfileTestBase
 {
     private static List<BulletTimePathPoint> Leg(float length, float speed = 360) => new()
     {

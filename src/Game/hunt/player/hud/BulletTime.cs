@@ -1,6 +1,8 @@
 using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
-namespace Fernwick.Engine;
+namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>
 /// Slow-motion bullet flight: while it runs the game's time scale is the virtual time scale, a bullet object flies
@@ -9,8 +11,8 @@ namespace Fernwick.Engine;
 /// </summary>
 public sealed class BulletTime : Behaviour
 {
-    /// <summary>The live system, set when one is created and cleared when it goes.</summary>
-    public static BulletTime? Instance { get; private set; }
+    /// <summary>The live system on the game root, registered when one wakes and forgotten when it goes.</summary>
+    public static BulletTime? Instance => GameServices.Current.Find<BulletTime>();
 
     /// <summary>Game-time speed of a leg that gives no velocity of its own, metres per second.</summary>
     public const float DefaultBulletSpeed = 360;
@@ -57,13 +59,13 @@ public sealed class BulletTime : Behaviour
     public override void Awake()
     {
         if (Instance != null && Alive(Instance) && Instance != this) return;
-        Instance = this;
+        GameServices.Current.Register(this);
     }
 
     public override void OnDestroy()
     {
         if (IsRunning) End();
-        if (Instance == this) Instance = null;
+        GameServices.Current.Unregister(this);
     }
 
     /// <summary>Starts a sequence; false while one runs or without a bullet object or legs.</summary>

@@ -1,4 +1,6 @@
-namespace Fernwick.Engine;
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>What the end of a bullet-time path struck.</summary>
 public enum BulletTimeHitType

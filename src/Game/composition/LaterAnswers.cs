@@ -1,0 +1,65 @@
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Hud;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Platform.Haptics;
+using Fernwick.Platform.Rooms;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The seams the boot leaves open on purpose, each with what fills it later and the state while nothing does. The
+/// scene components in this table register themselves on the root when they wake and take themselves off when they
+/// go; this is the list of those registrations, so a reader sees every answer the game can hold in one place.
+/// </summary>
+public static class LaterAnswers
+{
+    public static IReadOnlyList<LaterAnswer> Rows { get; } =
+    [
+        // the hunt scene's managers
+        Row<IAnimalRegistry>(typeof(AnimalsManager), "no hunt's animals run: a body stands alone, and a kill without one is a fault"),
+        Row<IHuntModeSource>(typeof(GameplayController), "no hunt runs: the world reads the launch's mode"),
+        Row<IRangefinderTarget>(typeof(GameplayController), "no hunt runs: nothing is ranged"),
+        Row<ICraftItemPayment>(typeof(GameplayController), "no hunt runs: no craft item is paid for"),
+        Row<IHawkEyeUser>(typeof(GameplayController), "no hunt runs: no hawk eye"),
+        Row<ICraftItemPlacement>(typeof(GameplayController), "no hunt runs: no craft item is placed"),
+        Row<IHuntCamps>(typeof(GameplayController), "no hunt runs: no camps"),
+        Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
+        Row<ISpawnPlaceChooser>(typeof(SpawnPlaceSelectorScreen), "no spawn place screen: the hunter spawns at the default place"),
+        Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
+        Row<IHuntWindSpeed>(typeof(WindManager), "no wind manager: the birds fly in calm air"),
+        Row<IShootingStands>(typeof(ShootingRangeController), "not at the shooting range"),
+        Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
+        Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
+        // the hunter, once spawned
+        Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
+        Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
+        // the menu and the hunter's log
+        Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
+        Row<IHunterLogServerState>(typeof(HunterLogRuntime), "the hunter's log has not started: server grants for it wait"),
+        // launch choices
+        Launch<IRoomService>(typeof(RoomServiceClient), "no room: the command line named none"),
+        Launch<IHuntAmmoStock>(typeof(ProfileAmmoStock), "no ammo stock in use: a hunter gets its starter rounds"),
+        Launch<IPhoneVibrator>(typeof(AndroidPhoneVibrator), "no phone vibrator: a desktop build has none"),
+    ];
+
+    private static LaterAnswer Row<TSeam>(Type filledBy, string whileAbsent) where TSeam : class =>
+        new(typeof(TSeam), filledBy, whileAbsent);
+
+    private static LaterAnswer Launch<TSeam>(Type filledBy, string whileAbsent) where TSeam : class =>
+        new(typeof(TSeam), filledBy, whileAbsent, ByLaunchChoice: true);
+}

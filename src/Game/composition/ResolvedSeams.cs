@@ -1,0 +1,55 @@
+using System.Reflection;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The seams of the game: every interface some code of the game asks the root for with <c>Find</c> or <c>Get</c>.
+/// They are read from the game assembly itself, from its list of generic method instantiations (each
+/// <c>Find&lt;IFoo&gt;()</c> the compiler emitted is one entry), so a new seam is known the moment code asks for it
+/// and nobody has to remember to list it. Read once per process: the assembly does not change while it runs.
+/// </summary>
+public static class ResolvedSeams
+{
+    private static readonly Lazy<IReadOnlyList<MethodInfo>> rootCalls = new(ScanRootCalls);
+    private static readonly Lazy<IReadOnlyList<Type>> all = new(() => TypesAskedBy(nameof(GameServices.Find), nameof(GameServices.Get))
+        .Where(t => t.IsInterface).ToArray());
+    private static readonly Lazy<IReadOnlyList<Type>> slots = new(() => TypesAskedBy(nameof(GameServices.GetOrAdd)).ToArray());
+
+    /// <summary>The interfaces the game resolves through the root, by name.</summary>
+    public static IReadOnlyList<Type> All => all.Value;
+
+    /// <summary>The state records the game makes on the root on first touch (<c>GetOrAdd</c>), by name.</summary>
+    public static IReadOnlyList<Type> StateSlots => slots.Value;
+
+    private static IEnumerable<Type> TypesAskedBy(params string[] methods) =>
+        rootCalls.Value.Where(m => methods.Contains(m.Name)).Select(m => m.GetGenericArguments()[0])
+            .Where(t => !t.ContainsGenericParameters).Distinct().OrderBy(t => t.FullName, StringComparer.Ordinal);
+
+    /// <summary>Every closed generic method of the root the game calls.</summary>
+    private static IReadOnlyList<MethodInfo> ScanRootCalls()
+    {
+        var module = typeof(GameServices).Module;
+        var calls = new List<MethodInfo>();
+        // method instantiation tokens are table 0x2B, rows from 1; the first row past the table ends the walk
+        for (var row = 1; ; row++)
+        {
+            MethodBase? method;
+            try
+            {
+                method = module.ResolveMethod(0x2B000000 | row);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                break;
+            }
+            catch (ArgumentException)
+            {
+                // an instantiation over a generic parameter (Find<T>() inside a generic helper): its callers name the type
+                continue;
+            }
+            if (method is MethodInfo { IsGenericMethod: true } info && info.DeclaringType == typeof(GameServices)) calls.Add(info);
+        }
+        return calls;
+    }
+}

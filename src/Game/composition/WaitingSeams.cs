@@ -1,0 +1,194 @@
+using System.Collections;
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.Player.Vehicles;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Settings;
+using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// What the running game still lacks: every seam the game asks for that no built feature answers yet, with the
+/// subsystem whose work will answer it and what happens meanwhile. The composition registers each neutral answer
+/// last, where nothing real answered. When a feature answers one of these for real its row goes: a row whose seam is
+/// also answered is stale, and <see cref="GameComposition.Validate"/> says so at boot.
+/// </summary>
+public static class WaitingSeams
+{
+    public static IReadOnlyList<WaitingSeam> Rows { get; } =
+    [
+        // the identity facts sent with submissions
+        Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
+        Row<IPendingPurchases>(19, "no shop or store purchase waits for confirmation", new NoPendingPurchases()),
+
+        // the hunt's player, its shots and its HUD
+        Row<IAimingTelemetry>(25, "aiming is not reported", new NoAimingTelemetry()),
+        Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
+        Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
+        Row<IAnimalSoundMark>(8, "a calling animal is not marked on screen", new NoSoundMarks()),
+        Row<IWeaponDecalPainter>(14, "guns carry no painted decals", IWeaponDecalPainter.Unpainted),
+        Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
+        Row<IDuckHuntTimeTargets>(10, "none: no duck hunt runs, so no time target is hit", null),
+        Row<IHelicopterHunt>(10, "none: no helicopter hunt runs", null),
+        Row<IMenuScene>(14, "none: no vehicle stands in the menu's garage", null),
+
+        // the hunt session and its modes
+        Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
+        Row<IHuntModeStarts>(10, "no special scene: no fixed spawn points or mode guns", NoModeStarts.Shared),
+        Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
+        Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
+        Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
+        Row<ICompanionCommandWheel>(11, "none: no command wheel opens", null),
+        Row<IDuckHuntScreen>(10, "none: no duck hunt screen shows", null),
+        Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
+        Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
+        Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
+        Row<IFtueScreen>(10, "none: no tutorial screen shows", null),
+        Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
+        Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
+        Row<IHordeContactDamage>(10, "none: a zombie's touch does the animal's own damage", null),
+        Row<IHordeSpawning>(10, "none: no horde controller raises waves, so a horde hunt's land stays empty", null),
+        Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
+        Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
+        Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
+        Row<IHunterLogHud>(16, "none: the hunt shows the legacy daily task", null),
+        Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
+        Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
+        Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
+
+        // the population's rules
+        Row<IWeaponHuntTargets>(12, "none: no weapon stage favours its target animals", null),
+        Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
+        Row<Hunt.Animals.Birds.IWeaponRentalSession>(12, "no rental runs, so a kill's earnings are not a rental's", new NoRentalEarnings()),
+
+        // the menu
+        Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
+        Row<IDailyTaskController>(16, "the hunter's log decides: once it runs the legacy daily task is retired", new HunterLogDailyTask()),
+        Row<IFtueStartingMoney>(10, "nothing is granted; a grant is pending only while the device's pending mark stands", new NoStartingMoney()),
+        Row<IHunterLogAssignments>(16, "no fresh hunter's log assignment is made", new NoHunterLogAssignments()),
+        Row<IWeaponRentalConversionPresenter>(12, "no rental conversion offer is shown", new NoRentalConversion()),
+        Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
+        Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
+        Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
+        Row<IDeveloperCodes>(30, "none: no developer PIN unlocks anything", null),
+
+        // farms and weapons
+        Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
+        Row<IShopStageTemplates>(20, "no weapon stage has a shop template of decal layers", new NoShopStageTemplates()),
+        Row<Backend.Loaders.IShopPriceView>(20, "none: no shop screen opens, so new prices redraw nothing", null),
+    ];
+
+    /// <summary>Registers each neutral answer whose seam nothing answered above it.</summary>
+    public static void Register(GameServices services)
+    {
+        foreach (var row in Rows)
+            if (row.Neutral != null && !services.IsRegistered(row.Seam)) services.Register(row.Seam, row.Neutral);
+    }
+
+    private static WaitingSeam Row<T>(int subsystem, string meanwhile, T? neutral) where T : class =>
+        new(typeof(T), subsystem, meanwhile, neutral);
+
+    private sealed class NoIdentitySources : IClientIdentitySources
+    {
+        public string? AppsFlyerId => null;
+        public string? AppsFlyerCustomerUserId => null;
+        public string? MigrationSimTargetKorvaneGuid => null;
+    }
+
+    private sealed class NoPendingPurchases : IPendingPurchases
+    {
+        public int PendingShopPurchases => 0;
+        public int PendingStorePurchases => 0;
+    }
+
+    private sealed class NoAimingTelemetry : IAimingTelemetry
+    {
+        public void NotifyAiming(bool active) { }
+    }
+
+    private sealed class NoCratePickups : ICratePickups
+    {
+        public void CratePickedUp(GameObject crate) { }
+    }
+
+    private sealed class NoHitMarks : IHitMarkDisplay
+    {
+        public void Show(ShotQuality quality) { }
+        public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
+    }
+
+    private sealed class NoSoundMarks : IAnimalSoundMark
+    {
+        public void Show(AnimalController animal) { }
+    }
+
+    private sealed class NoDogSpawn : IHuntingDogSpawn
+    {
+        public void TrySpawnForHunt(GameObject character) { }
+    }
+
+    private sealed class NoRentalEarnings : Hunt.Animals.Birds.IWeaponRentalSession
+    {
+        public void RecordHarvestEarnings(int amount) { }
+    }
+
+    private sealed class HunterLogDailyTask : IDailyTaskController
+    {
+        public bool IsRetiredByHunterLog() => HunterLogRuntime.EnsureInstance() is { enabled: true };
+        public void RefreshActiveUi() { }
+    }
+
+    private sealed class NoStartingMoney : IFtueStartingMoney
+    {
+        public IEnumerator EnsureGranted() => Nothing();
+        public IEnumerator FlushPending() => Nothing();
+        public bool IsPendingServerConfirm => PlayerPrefs.GetInt(Hunt.Modes.FtueStartingMoney.PendingKey, 0) == 1;
+
+        private static IEnumerator Nothing()
+        {
+            yield break;
+        }
+    }
+
+    private sealed class NoHunterLogAssignments : IHunterLogAssignments
+    {
+        public void EnsureFreshAssignment() { }
+    }
+
+    private sealed class NoRentalConversion : IWeaponRentalConversionPresenter
+    {
+        public bool TryShowPendingModal() => false;
+    }
+
+    private sealed class StartGuidedHuntAtOnce : IGuidedHuntRentalPresenter
+    {
+        public void TryStartGuidedHunt(Action startHunt) => startHunt();
+    }
+
+    private sealed class NoCraftItemModels : ICraftItemModels
+    {
+        public GameObject? CreateModel(string itemInfoGuid) => null;
+    }
+
+    private sealed class NoShopStageTemplates : IShopStageTemplates
+    {
+        public WeaponData? Template(string weaponName, int stage) => null;
+    }
+}

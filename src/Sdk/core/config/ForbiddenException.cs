@@ -1,0 +1,7 @@
+namespace VNT.SDK;
+
+/// <summary>The player may not do this (403).</summary>
+public class ForbiddenException : VNTException
+{
+    public ForbiddenException(string message) : base(message, "FORBIDDEN", 403) { }
+}

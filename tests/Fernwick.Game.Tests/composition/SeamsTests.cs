@@ -1,0 +1,121 @@
+using Fernwick.Game.Composition;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Tests.Composition;
+
+/// <summary>
+/// Every seam the game asks the root for is answered by the composition or declared, waiting for its subsystem or
+/// filled later by a component; a missing registration stops the boot with the seam's name, and a row that outlived
+/// its seam's real answer is called stale.
+/// </summary>
+public sealed class SeamsTests
+{
+    /// <summary>The interfaces the composition answers at boot for real (not with a waiting neutral).</summary>
+    public static TheoryData<Type> AnsweredSeams()
+    {
+        var root = GameComposition.Build("probe", serverAuthority: false);
+        var neutrals = WaitingSeams.Rows.Where(r => r.Neutral != null).Select(r => r.Seam).ToHashSet();
+        var data = new TheoryData<Type>();
+        foreach (var seam in ResolvedSeams.All.Where(s => root.IsRegistered(s) && !neutrals.Contains(s))) data.Add(seam);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AnsweredSeams))]
+    public void Removing_any_one_registration_stops_the_boot_naming_that_seam(Type seam)
+    {
+        var root = GameComposition.Build("probe", serverAuthority: false);
+        root.Unregister(seam);
+        var fault = Assert.Throws<InvalidOperationException>(() => GameComposition.Validate(root));
+        Assert.Contains(seam.Name + " is neither answered nor declared", fault.Message);
+        Assert.Contains("probe root", fault.Message);
+    }
+
+    [Fact]
+    public void The_seams_are_read_from_what_the_game_asks_for()
+    {
+        // one answered at boot, one filled by a scene component, one waiting, and the scan reaches them all
+        Assert.Contains(typeof(IHuntProfile), ResolvedSeams.All);
+        Assert.Contains(typeof(IAnimalRegistry), ResolvedSeams.All);
+        Assert.Contains(typeof(IDuckHunt), ResolvedSeams.All);
+        Assert.All(ResolvedSeams.All, t => Assert.True(t.IsInterface, t.Name));
+        // a concrete state record asked for by GetOrAdd is no seam
+        Assert.DoesNotContain(ResolvedSeams.All, t => !t.IsInterface);
+    }
+
+    [Fact]
+    public void Both_builds_of_the_composition_hold_together() 
+    {
+        Assert.Empty(GameComposition.Faults(GameComposition.Build("game")));
+        Assert.Empty(GameComposition.Faults(GameComposition.Build("local", serverAuthority: false)));
+    }
+
+    [Fact]
+    public void A_waiting_seam_answered_for_real_is_a_stale_row()
+    {
+        var root = GameComposition.Build("probe", serverAuthority: false);
+        root.Register<IHuntModeStarts>(new RealModeStarts());
+        var fault = Assert.Throws<InvalidOperationException>(() => GameComposition.Validate(root));
+        Assert.Contains("IHuntModeStarts is answered and still declared waiting for subsystem 10: remove its row", fault.Message);
+    }
+
+    [Fact]
+    public void A_waiting_seam_without_its_neutral_answer_is_named()
+    {
+        var root = GameComposition.Build("probe", serverAuthority: false);
+        root.Unregister<IHuntModeStarts>();
+        var fault = Assert.Throws<InvalidOperationException>(() => GameComposition.Validate(root));
+        Assert.Contains("IHuntModeStarts is declared waiting for subsystem 10 but its neutral answer is not registered", fault.Message);
+    }
+
+    [Fact]
+    public void A_seam_filled_later_but_answered_at_boot_is_a_stale_row()
+    {
+        var root = GameComposition.Build("probe", serverAuthority: false);
+        root.Register<IAnimalRegistry>(new Hunt.Animals.Birds.KillLog());
+        var fault = Assert.Throws<InvalidOperationException>(() => GameComposition.Validate(root));
+        Assert.Contains("IAnimalRegistry is answered at boot and still declared filled later by AnimalsManager", fault.Message);
+    }
+
+    [Fact]
+    public void The_declared_tables_name_each_seam_once_and_only_seams_the_game_asks_for()
+    {
+        var waiting = WaitingSeams.Rows.Select(r => r.Seam).ToList();
+        var later = LaterAnswers.Rows.Select(r => r.Seam).ToList();
+        Assert.Equal(waiting.Count, waiting.Distinct().Count());
+        Assert.Equal(later.Count, later.Distinct().Count());
+        Assert.Empty(waiting.Intersect(later));
+        Assert.Empty(waiting.Concat(later).Except(ResolvedSeams.All));
+        Assert.All(WaitingSeams.Rows, r => Assert.InRange(r.Subsystem, 1, 30));
+        Assert.All(WaitingSeams.Rows.Where(r => r.Neutral != null), r => Assert.IsAssignableFrom(r.Seam, r.Neutral));
+    }
+
+    [Fact]
+    public void The_game_boots_through_the_check()
+    {
+        using var installed = GameComposition.Install(GameComposition.Build("boot check", serverAuthority: false));
+        // a waiting seam resolves to its neutral answer, a required one to the real answer
+        Assert.Same(WaitingSeams.Rows.Single(r => r.Seam == typeof(IHuntModeStarts)).Neutral, IHuntModeStarts.Current);
+        Assert.IsType<GrantingHuntProfile>(IHuntProfile.Current);
+    }
+
+    private sealed class RealModeStarts : IHuntModeStarts
+    {
+        public Engine.Transform? playerPosition => null;
+        public IReadOnlyList<Engine.Transform> spawnPositions => [];
+        public Engine.Transform? playerStartPos => null;
+        public bool GetPlayerSpawn(int slot, out System.Numerics.Vector3 pos, out float yaw)
+        {
+            (pos, yaw) = (default, 0);
+            return false;
+        }
+        public int GetLocalSlot() => 0;
+        public Game.Weapons.WeaponData? StandnShootWeapon => null;
+        public Game.Weapons.WeaponData? TutorialWeapon => null;
+        public Game.Meta.Farms.CraftItem? pendingDeerStand { get; set; }
+        public string duckHuntDeerStandPrefabPath => "";
+    }
+}

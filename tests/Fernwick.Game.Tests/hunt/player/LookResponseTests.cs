@@ -1,0 +1,86 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Controller;
+
+namespace Fernwick.Game.Tests.Hunt.Player;
+
+/// <summary>How the view answers the mouse: evenly through any scope, and alike at any frame rate.</summary>
+public class LookResponseTests : HunterTestBase
+{
+    private readonly CharacterFpsController fps;
+
+    public LookResponseTests()
+    {
+        fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
+        Frames(3);
+    }
+
+    public override void Dispose()
+    {
+        Time.FixedStep = 1f / 60;
+        base.Dispose();
+    }
+
+    /// <summary>Degrees of view one window pixel of mouse turns, once the view on screen has settled.</summary>
+    private float DegreesPerPixel()
+    {
+        Frames(5);
+        var before = fps.xRotTarget;
+        input.Look(new Vector2(100, 0));
+        Frames(1);
+        return (fps.xRotTarget - before) / 100;
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void Through_a_scope_a_pixel_of_mouse_moves_the_picture_as_far_as_without_it(int magnification)
+    {
+        var plain = DegreesPerPixel();
+        Assert.True(plain > 0, "the locked mouse turns the view");
+        fps.currentFpsRig!.weapon!.loadedScope!.ScopeInfo!.magnificationOptions = new List<int> { magnification };
+        fps.ToggleAiming(true);
+        fps.currentFpsRig.aimAnimationPlayed = true;
+        for (var i = 0; i < 240; i++) Frames(1); // the view zooms in
+        var fov = fps.gameplayCamera!.fieldOfView;
+        Assert.Equal(fps.TargetMainCameraFov, fov, 1);
+        var scoped = DegreesPerPixel();
+        // the angle on screen per pixel: degrees turned ÷ the tangent of the half view
+        var screenShare = scoped / MathF.Tan(fov * MathF.PI / 360);
+        var plainShare = plain / MathF.Tan(fps.normalMainCamFov * MathF.PI / 360);
+        Assert.Equal(plainShare * fps.aimSensMult / fps.lookSensMult, screenShare, 3);
+    }
+
+    /// <summary>A second of the same mouse sweep (pixels per second), then a second still, at each frame rate.</summary>
+    private (float Heading, float SwayPeak) Sweep(int framesPerSecond)
+    {
+        Time.FixedStep = 1f / framesPerSecond;
+        Frames(framesPerSecond / 4);
+        var start = fps.xRot;
+        var peak = 0f;
+        for (var i = 0; i < framesPerSecond; i++)
+        {
+            input.Look(new Vector2(600f / framesPerSecond, 0));
+            Frames(1);
+            peak = MathF.Max(peak, MathF.Abs(fps.weaponSwaySmoothX));
+        }
+        var halfway = fps.xRot - start;
+        Frames(framesPerSecond);
+        Assert.True(fps.xRot - start > halfway, "the view goes on to where the mouse pointed");
+        return (halfway, peak);
+    }
+
+    [Fact]
+    public void The_view_follows_the_mouse_and_the_gun_sways_alike_at_30_60_and_144_frames_a_second()
+    {
+        var at60 = Sweep(60);
+        var at30 = Sweep(30);
+        var at144 = Sweep(144);
+        Assert.True(at60.Heading > 10, $"the sweep turned {at60.Heading:0.0}°");
+        Assert.True(at60.SwayPeak > 0.1f, $"the gun swayed {at60.SwayPeak:0.00}°");
+        Assert.Equal(at60.Heading, at30.Heading, at60.Heading * 0.03);
+        Assert.Equal(at60.Heading, at144.Heading, at60.Heading * 0.03);
+        Assert.Equal(at60.SwayPeak, at30.SwayPeak, at60.SwayPeak * 0.1);
+        Assert.Equal(at60.SwayPeak, at144.SwayPeak, at60.SwayPeak * 0.1);
+    }
+}

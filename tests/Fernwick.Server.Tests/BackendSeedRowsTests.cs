@@ -1,0 +1,70 @@
+using Fernwick.Engine;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server.Tests;
+
+/// <summary>A developer's seed file with bad rows: each is refused with a line, the good ones are written, the boot goes on.</summary>
+public class BackendSeedRowsTests
+{
+    private const string Seed = """
+        {"documents": {
+          "": {"a": 1},
+          "events": {"a": 1},
+          "events/../secrets": {"a": 1},
+          "events/odd": {"v": {"__double": "not a number"}},
+          "events/not-a-map": 7,
+          "users/{uid}/wallet/state": {"money": 999999999},
+          "config/shopCatalogResolved": {"items": {"rifle": {"sellPrice": 99999999}}},
+          "events/spring": {"active": true, "startedAt": "$now"},
+          "users/{uid}/mail/welcome": {"title": "Welcome"}
+        }}
+        """;
+
+    private static (ServerFixture Fx, List<string> Lines) Open(bool developer)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fw-seed-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, BackendSeed.FileName), Seed);
+        var lines = new List<string>();
+        Action<LogLevel, string, string?> handler = (_, m, _) => { lock (lines) lines.Add(m); };
+        Log.MessageLogged += handler;
+        if (developer) Environment.SetEnvironmentVariable(BackendSeed.DeveloperVariable, "1");
+        try
+        {
+            var backend = LocalHostedBackend.Open(folder);
+            GameServer.InstallInto(backend);
+            return (new ServerFixture(backend), lines);
+        }
+        finally
+        {
+            if (developer) Environment.SetEnvironmentVariable(BackendSeed.DeveloperVariable, null);
+            Log.MessageLogged -= handler;
+        }
+    }
+
+    [Fact]
+    public void Bad_rows_are_refused_one_by_one_and_the_good_ones_written()
+    {
+        var (fx, lines) = Open(developer: false);
+        using (fx)
+        {
+            // the shared rows are written as the backend opens (a player's, as the player signs in)
+            Assert.NotNull(fx.Backend.AdminDocuments.Get("events/spring"));
+            Assert.Null(fx.Backend.AdminDocuments.Get("config/shopCatalogResolved"));
+            foreach (var row in new[] { "''", "'events'", "'events/../secrets'", "'events/odd'", "'events/not-a-map'", "'users/{uid}/wallet/state'", "'config/shopCatalogResolved'" })
+                lock (lines) Assert.Contains(lines, l => l.StartsWith("[BackendSeed] row " + row + " refused", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Economy_rows_are_written_under_the_developer_setting()
+    {
+        var (fx, lines) = Open(developer: true);
+        using (fx)
+        {
+            Assert.NotNull(fx.Backend.AdminDocuments.Get("config/shopCatalogResolved"));
+            Assert.NotNull(fx.Backend.AdminDocuments.Get("events/spring"));
+            lock (lines) Assert.DoesNotContain(lines, l => l.Contains("economy document", StringComparison.Ordinal));
+        }
+    }
+}
