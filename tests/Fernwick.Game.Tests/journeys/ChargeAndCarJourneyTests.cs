@@ -26,24 +26,27 @@ public sealed class ChargeAndCarJourneyTests
                          && GameJourney.LiveAnimals.Count > 0, "the hunter on the land with animals about");
     }
 
+    private enum Stance { Running, Crouched, Prone }
+
     /// <summary>
-    /// Walks at the animal (crouched, or at a run) until within <paramref name="metres"/>; false when it got away
-    /// (fled beyond reach, died or a minute and a half went by).
+    /// Moves at the animal in the stance until within <paramref name="metres"/>; false when it got away (it ran,
+    /// died, or two minutes went by). Ctrl steps standing, crouched, prone; Shift runs.
     /// </summary>
-    private static bool Approach(GameJourney game, AnimalController animal, float metres, bool crouched)
+    private static bool Approach(GameJourney game, AnimalController animal, float metres, Stance stance)
     {
         var hunter = GameJourney.Hunter!;
-        if (crouched != hunter.crouch) game.Tap(KeyCode.LeftControl);
-        if (!crouched) game.Input.Press(KeyCode.LeftShift);
+        var want = stance switch { Stance.Prone => 2, Stance.Crouched => 1, _ => 0 };
+        for (var i = 0; i < 3 && (hunter.isProne ? 2 : hunter.crouch ? 1 : 0) != want; i++) game.Tap(KeyCode.LeftControl).Frames(20);
+        if (stance == Stance.Running) game.Input.Press(KeyCode.LeftShift);
         try
         {
-            for (var i = 0; i < 60 * 90; i++)
+            for (var i = 0; i < 60 * 120; i++)
             {
                 if (animal.IsDead || animal.state == AnimalState.Charging) return animal.state == AnimalState.Charging;
+                if (animal.state == AnimalState.RunningAway) return false;
                 var flat = animal.transform.position - hunter.transform.position;
                 flat.Y = 0;
                 if (flat.Length() <= metres) return true;
-                if (crouched && animal.state == AnimalState.RunningAway && flat.Length() > 60) return false;
                 var (yaw, _) = game.ViewErrorDegrees(animal.transform.position);
                 game.Input.Press(KeyCode.W);
                 game.MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
@@ -67,14 +70,17 @@ public sealed class ChargeAndCarJourneyTests
         var hunter = GameJourney.Hunter!;
         var gc = GameplayController.Instance!;
         var charged = false;
-        for (var attempt = 0; attempt < 10 && !charged; attempt++)
+        for (var attempt = 0; attempt < 24 && !charged; attempt++)
         {
             var bear = GameJourney.LiveAnimals.Where(a => (a.info?.animalName ?? "").Contains("Bear", StringComparison.OrdinalIgnoreCase))
                 .OrderBy(a => Vector3.DistanceSquared(a.transform.position, hunter.transform.position)).FirstOrDefault();
-            if (bear == null) { game.Seconds(2); continue; }
+            if (bear == null) { game.Seconds(3); continue; }
+            // a bear that saw the hunter is let settle before the next stalk
+            if (bear.state == AnimalState.RunningAway) { game.Seconds(5); continue; }
             if (hunter.aiming) game.Click(1);
-            // from afar at a run, then crouched: a bear is shot close, and the wound is what turns it
-            if (Approach(game, bear, 120, crouched: false) && Approach(game, bear, 16, crouched: true)
+            // from afar at a run, nearer crouched, the last stretch on the belly: a bear is shot close, and the wound
+            // is what turns it
+            if (Approach(game, bear, 120, Stance.Running) && Approach(game, bear, 60, Stance.Crouched) && Approach(game, bear, 18, Stance.Prone)
                 && bear.state != AnimalState.Charging && !bear.IsDead && GameJourney.InClearView(bear))
                 game.AimAndFireAt(bear, holdBreath: false);
             for (var i = 0; i < 60 * 6 && !charged; i++)
@@ -106,7 +112,7 @@ public sealed class ChargeAndCarJourneyTests
         AnimalController? runOver = null;
         var stuckFrames = 0;
         var rb = car.GetComponent<Rigidbody>()!;
-        for (var i = 0; i < 60 * 240 && runOver == null; i++)
+        for (var i = 0; i < 60 * 420 && runOver == null; i++)
         {
             var deer = GameJourney.LiveAnimals.Where(a => (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase))
                 .OrderBy(a => Vector3.DistanceSquared(a.transform.position, car.transform.position)).FirstOrDefault();
