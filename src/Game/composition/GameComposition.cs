@@ -128,7 +128,10 @@ public static class GameComposition
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
 
-        // 12. What the running game still lacks: the neutral answers of the seams no built feature answers yet
+        // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).
+        StateSlots.Register(services);
+
+        // 13. What the running game still lacks: the neutral answers of the seams no built feature answers yet
         //     (WaitingSeams), and the seams scene components fill when they wake (LaterAnswers). Every seam is
         //     answered or declared, or the boot stops here and says which.
         WaitingSeams.Register(services);
