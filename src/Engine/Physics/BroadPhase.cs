@@ -111,7 +111,27 @@ internal static class BroadPhase
     /// <summary>The colliders along a ray (inflated by pad), cell by cell from the origin outward. The visitor
     /// gets each collider once with the distance where the ray enters its padded box, and returns the distance
     /// beyond which nothing more is wanted (the best hit so far).</summary>
+    /// <summary>What a ray walk does with each collider whose box it enters: answers how far the walk must still go.</summary>
+    internal interface IRayVisitor
+    {
+        float Visit(Collider c, float enter);
+    }
+
+    private struct FuncVisitor : IRayVisitor
+    {
+        public Func<Collider, float, float> F;
+        public float Visit(Collider c, float enter) => F(c, enter);
+    }
+
     internal static void Ray(Vector3 o, Vector3 d, float maxDistance, float pad, Func<Collider, float, float> visit)
+    {
+        var v = new FuncVisitor { F = visit };
+        Ray(o, d, maxDistance, pad, ref v);
+    }
+
+    /// <summary>Walks the colliders along a ray, nearest cells first, for a visitor held by the caller: no closure
+    /// is made per query.</summary>
+    internal static void Ray<TVisitor>(Vector3 o, Vector3 d, float maxDistance, float pad, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         var m = ++mark;
         var limit = maxDistance;
@@ -123,7 +143,7 @@ internal static class BroadPhase
             c.queryMark = m;
             var b = c.worldBounds;
             if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
-                limit = MathF.Min(limit, visit(c, MathF.Max(enter, 0)));
+                limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
         }
         if (Cells.Count == 0) return;
         // only the stretch of the ray over the populated grid matters
@@ -153,7 +173,7 @@ internal static class BroadPhase
             {
                 var b = c.worldBounds;
                 if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
-                    limit = MathF.Min(limit, visit(c, MathF.Max(enter, 0)));
+                    limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
             }
             // everything nearer than this stride's end has been seen
             if (limit <= e) return;
