@@ -65,8 +65,9 @@ var knownAside = new HashSet<string>(StringComparer.Ordinal);
 var lostIds = new HashSet<string>(StringComparer.Ordinal);
 // credits the server refused for good: the game drops them with a log line, and they are neither lost nor paid
 var refusedIds = new HashSet<string>(StringComparer.Ordinal);
-// reasons the server pays money for, taken in turn so no reason reaches its daily limit
-string[] creditReasons = { "contract_money", "ranch_daily_money", "duck_hunt_reward", "zombie_hunt_reward", "turkey_time_reward", "guided_hunt_reward", "career_mission_reward" };
+// kill sales the server pays at a kill's booked price, taken in turn so no reason reaches its daily limit; each
+// credit names a kill the bench books first as the server's own record, as a hunt's booking would
+string[] creditReasons = { "trophy_sold", "heli_hunt_animal_sold", "stand_n_shoot_animal_sold" };
 
 // a first run to the end makes the profile (account, wallet) and gives the length of a whole run
 var first = RunGame(kill: null);
@@ -356,9 +357,14 @@ void SeedCredit()
         catch (JsonException) { return; } // counted as torn by the check
     }
     var reason = creditReasons[seeded.Count % creditReasons.Length];
-    var actionId = EconomyAuthorityClient.BuildActionId(reason, Guid.NewGuid().ToString("N"));
+    var killId = "killloop-" + Guid.NewGuid().ToString("N");
+    var actionId = EconomyAuthorityClient.BuildActionId(reason, killId);
     var amount = random.Next(1, 500);
-    var credit = new ServerEconomyAuthority.PendingCredit { actionId = actionId, currency = Fernwick.Game.Foundation.Currency.Money, amount = amount, reason = reason };
+    BookKill(killId, amount);
+    var credit = new ServerEconomyAuthority.PendingCredit
+    {
+        actionId = actionId, currency = Fernwick.Game.Foundation.Currency.Money, amount = amount, reason = reason, itemId = killId,
+    };
     ops.Add(new OfflineClientOperationQueue.Operation
     {
         type = ServerEconomyAuthority.PendingCreditType + ":" + actionId,
@@ -369,6 +375,18 @@ void SeedCredit()
     File.WriteAllText(tmp, JsonSerializer.Serialize(ops));
     File.Move(tmp, queuePath, overwrite: true);
     seeded[actionId] = amount;
+}
+
+// the server's record of a booked, unsold kill at this price: what a kill-sale credit must name to be paid
+void BookKill(string killId, int price)
+{
+    using var backend = LocalHostedBackend.Open(profile!);
+    var uid = backend.Auth.CurrentUser?.UserId ?? throw new InvalidOperationException("no account in the profile");
+    backend.AdminDocuments.Set(HuntSessionServer.KillPath(uid, killId), new Dictionary<string, object?>
+    {
+        ["huntSessionId"] = "killloop", ["speciesId"] = "elk", ["level"] = 1L, ["quote"] = (long)price, ["price"] = (long)price,
+        ["priced"] = true, ["sold"] = false, ["bookedAtMs"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+    });
 }
 
 static string RepositoryRoot()

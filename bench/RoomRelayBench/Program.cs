@@ -45,8 +45,9 @@ public static class Program
         var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 10;
         var clock = Stopwatch.StartNew();
         double Now() => clock.Elapsed.TotalSeconds;
-        // a busy loopback house runs well past one player's limits: the bench measures the relay, not the limits
-        using var relay = new RoomRelayServer(new RoomEventRules { TicksPerSecond = 100, TickBurst = 200 }, maxPeersPerAddress: UdpRoomTransport.MaxPeers);
+        // a busy loopback house runs well past one player's and one address's limits: the bench measures the relay, not the limits
+        using var relay = new RoomRelayServer(new RoomEventRules { TicksPerSecond = 100, TickBurst = 200, JoinsPerSecond = 1000, JoinBurst = 1000 },
+            maxPeersPerAddress: UdpRoomTransport.MaxPeers);
         if (!relay.Start(0)) { Console.Error.WriteLine("no free port"); return 1; }
 
         var players = new List<Player>();

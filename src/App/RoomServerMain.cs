@@ -37,7 +37,8 @@ public static class RoomServerMain
     public static RoomRelayServer? StartInProcessIfHosting(string[] args)
     {
         if (!args.Contains("--host-room") || args.Contains("--relay")) return null;
-        var relay = new RoomRelayServer(log: Console.WriteLine);
+        // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
+        var relay = new RoomRelayServer(log: Fernwick.Engine.Log.Info);
         if (relay.Start(UdpRoomTransport.DefaultPort)) return relay;
         relay.Dispose();
         return null;

@@ -51,6 +51,11 @@ internal static class AudioDevice
             ready = false;
         }
         if (!ready) Log.Info("[Audio] no sound device; sounds are silent");
+        else Guard(() =>
+        {
+            ReverbMix.Attach();
+            return 0;
+        });
         return ready;
     }
 

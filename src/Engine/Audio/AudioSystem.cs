@@ -10,6 +10,8 @@ internal static class AudioSystem
     {
         Active.Clear();
         AudioListener.ResetAll();
+        AudioReverbZone.ResetAll();
+        ReverbMix.Reset();
         EngineLoop.AfterLateUpdate += Step;
     }
 
@@ -34,5 +36,6 @@ internal static class AudioSystem
             }
             if (!alive) Active.RemoveAt(i);
         }
+        ReverbMix.Follow();
     }
 }

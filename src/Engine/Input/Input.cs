@@ -68,6 +68,7 @@ public static class Input
         var captured = cursorLocked && Application.isFocused;
         var visible = !captured && cursorVisible;
         if (captured == appliedCaptured && visible == appliedVisible) return;
+        if (captured != appliedCaptured) Log.Info(captured ? "[Input] pointer captured for looking" : "[Input] pointer freed");
         appliedCaptured = captured;
         appliedVisible = visible;
         source.SetCursor(captured, visible);

@@ -9,10 +9,17 @@ namespace Fernwick.Engine;
 /// characters typed since its last event poll (which runs at the end of each drawn frame and empties both),
 /// so both are drained here every frame: a key tapped and released between two frames is still in the key
 /// queue. Mouse buttons have no such queue; the window only keeps each button's state and the state of the
-/// poll before, so a click pressed and released within one event poll cannot be seen from here.
+/// poll before, so a click pressed and released within one event poll is not in it. Under X the server's own
+/// queue of raw button presses is read beside it (<see cref="X11ButtonPresses"/>), so such a click still counts,
+/// a frame late; elsewhere it is lost.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly X11ButtonPresses? rawPresses = X11ButtonPresses.TryOpen();
+    private readonly ButtonPressMerger[] mergers = { new(), new(), new() };
+    private readonly int[] rawCounts = new int[3];
+    private readonly bool[] buttonPressed = new bool[3];
+
     private readonly StringBuilder typed = new();
     private readonly List<KeyCode> pressed = new();
 
@@ -35,7 +42,23 @@ internal sealed class RaylibInputSource : IInputSource
         MousePosition = Raylib.GetMousePosition();
         MouseDelta = Raylib.GetMouseDelta();
         MouseWheel = Raylib.GetMouseWheelMove();
+        PollButtons();
     }
+
+    private void PollButtons()
+    {
+        Array.Clear(rawCounts);
+        // raw presses come from the whole screen: only those made into our focused window are ours
+        rawPresses?.Drain(rawCounts, Raylib.IsWindowFocused() && (Input.cursorCaptured || Raylib.IsCursorOnScreen()));
+        var now = Raylib.GetTime();
+        for (var i = 0; i < 3; i++)
+        {
+            var edge = Raylib.IsMouseButtonPressed((MouseButton)i);
+            buttonPressed[i] = rawPresses == null ? edge : mergers[i].Next(edge, rawCounts[i], now);
+        }
+    }
+
+    public void Dispose() => rawPresses?.Dispose();
 
     // The window's disabled-cursor mode hides the pointer, keeps it in the window and reports unbounded motion,
     // so a turn never stops at the window's edge; freeing it puts the pointer back where it was.
@@ -53,8 +76,7 @@ internal sealed class RaylibInputSource : IInputSource
     public bool IsKeyDown(KeyCode key) => key != KeyCode.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
     public bool IsMouseButtonDown(int button) => Raylib.IsMouseButtonDown((MouseButton)button);
 
-    // The window compares the button's state now with its state at the poll before; that is all it offers.
-    public bool WasMouseButtonPressed(int button) => Raylib.IsMouseButtonPressed((MouseButton)button);
+    public bool WasMouseButtonPressed(int button) => button is >= 0 and < 3 && buttonPressed[button];
 
     public bool IsGamepadAvailable(int pad) => Raylib.IsGamepadAvailable(pad);
     public bool IsGamepadButtonDown(int pad, GamepadButton button) => Raylib.IsGamepadButtonDown(pad, (Raylib_cs.GamepadButton)(int)button);

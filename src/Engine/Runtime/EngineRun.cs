@@ -46,6 +46,7 @@ public sealed class EngineRun : IDisposable
         var focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused == wasFocused) return;
         wasFocused = focused;
+        Log.Info(focused ? "[EngineHost] window focused" : "[EngineHost] window lost focus");
         Application.RaiseFocus(focused);
         EngineLoop.Pause(!focused);
     }

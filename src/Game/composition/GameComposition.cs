@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Authority;
@@ -127,7 +128,10 @@ public static class GameComposition
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
 
-        // 12. What the running game still lacks: the neutral answers of the seams no built feature answers yet
+        // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).
+        StateSlots.Register(services);
+
+        // 13. What the running game still lacks: the neutral answers of the seams no built feature answers yet
         //     (WaitingSeams), and the seams scene components fill when they wake (LaterAnswers). Every seam is
         //     answered or declared, or the boot stops here and says which.
         WaitingSeams.Register(services);
@@ -225,6 +229,16 @@ public static class GameComposition
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
         return installed;
+    }
+
+    /// <summary>
+    /// The start-up work once the first scene has loaded, run by the engine's last start-up wave: the frame-rate
+    /// counter takes its saved setting, so a player who turned it on sees it from the first screen.
+    /// </summary>
+    [StartupHook(StartupWave.AfterSceneLoad)]
+    internal static void AfterFirstScene()
+    {
+        Menu.Shell.Hud.FpsCounterHUD.BootstrapFromSavedSetting();
     }
 
     /// <summary>No social-network login runs in this build, so no access token is held.</summary>

@@ -11,15 +11,26 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class ResolvedSeams
 {
-    private static readonly Lazy<IReadOnlyList<Type>> all = new(Scan);
+    private static readonly Lazy<IReadOnlyList<MethodInfo>> rootCalls = new(ScanRootCalls);
+    private static readonly Lazy<IReadOnlyList<Type>> all = new(() => TypesAskedBy(nameof(GameServices.Find), nameof(GameServices.Get))
+        .Where(t => t.IsInterface).ToArray());
+    private static readonly Lazy<IReadOnlyList<Type>> slots = new(() => TypesAskedBy(nameof(GameServices.GetOrAdd)).ToArray());
 
     /// <summary>The interfaces the game resolves through the root, by name.</summary>
     public static IReadOnlyList<Type> All => all.Value;
 
-    private static IReadOnlyList<Type> Scan()
+    /// <summary>The state records the game makes on the root on first touch (<c>GetOrAdd</c>), by name.</summary>
+    public static IReadOnlyList<Type> StateSlots => slots.Value;
+
+    private static IEnumerable<Type> TypesAskedBy(params string[] methods) =>
+        rootCalls.Value.Where(m => methods.Contains(m.Name)).Select(m => m.GetGenericArguments()[0])
+            .Where(t => !t.ContainsGenericParameters).Distinct().OrderBy(t => t.FullName, StringComparer.Ordinal);
+
+    /// <summary>Every closed generic method of the root the game calls.</summary>
+    private static IReadOnlyList<MethodInfo> ScanRootCalls()
     {
         var module = typeof(GameServices).Module;
-        var seams = new HashSet<Type>();
+        var calls = new List<MethodInfo>();
         // method instantiation tokens are table 0x2B, rows from 1; the first row past the table ends the walk
         for (var row = 1; ; row++)
         {
@@ -37,11 +48,8 @@ public static class ResolvedSeams
                 // an instantiation over a generic parameter (Find<T>() inside a generic helper): its callers name the type
                 continue;
             }
-            if (method is not MethodInfo { IsGenericMethod: true } info || info.DeclaringType != typeof(GameServices)) continue;
-            if (info.Name is not (nameof(GameServices.Find) or nameof(GameServices.Get))) continue;
-            var type = info.GetGenericArguments()[0];
-            if (type.IsInterface && !type.ContainsGenericParameters) seams.Add(type);
+            if (method is MethodInfo { IsGenericMethod: true } info && info.DeclaringType == typeof(GameServices)) calls.Add(info);
         }
-        return seams.OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray();
+        return calls;
     }
 }

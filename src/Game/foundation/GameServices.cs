@@ -109,6 +109,20 @@ public sealed class GameServices
         return this;
     }
 
+    /// <summary>Registers a factory for <paramref name="type"/> that builds the service on first use; the result is cached.</summary>
+    public GameServices Register(Type type, Func<GameServices, object> factory)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(factory);
+        lock (gate)
+        {
+            instances.Remove(type);
+            factories[type] = factory;
+            Remember(type);
+        }
+        return this;
+    }
+
     /// <summary>Forgets the registration of <paramref name="type"/>, however it was made.</summary>
     public void Unregister(Type type)
     {

@@ -18,6 +18,8 @@ public static class UnreadableFile
         else File.Move(path, aside, overwrite: false);
         foreach (var companion in new[] { "-wal", "-shm", "-journal" })
             if (File.Exists(path + companion)) File.Move(path + companion, aside + companion, overwrite: false);
+        // what was kept may hold keys or accounts: readable by its owner alone, whatever mode it had
+        if (!OperatingSystem.IsWindows() && File.Exists(aside)) File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         return aside;
     }
 }

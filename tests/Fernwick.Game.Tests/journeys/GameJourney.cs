@@ -34,9 +34,11 @@ public sealed class GameJourney : IDisposable
     /// <summary>The profile folder of this run: a fresh one unless the journey was given one.</summary>
     public string Profile { get; }
 
-    private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed)
+    private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed, Action<string>? prepareFolder)
     {
         Profile = profile;
+        Directory.CreateDirectory(profile);
+        prepareFolder?.Invoke(profile);
         listener = (_, text, _) => { lock (lines) lines.Add(text); };
         Log.WriteToConsole = false;
         Log.MessageLogged += listener;
@@ -63,9 +65,11 @@ public sealed class GameJourney : IDisposable
     /// <summary>
     /// Boots the game on a fresh profile folder. <paramref name="prepareProfile"/> runs after the game's boot and
     /// before its first scene: what a profile saved by an earlier session would hold (a farm, settings).
+    /// <paramref name="prepareFolder"/> runs on the empty profile folder before anything opens it: files the
+    /// operator or an earlier session left there (the remote configuration's overrides, a backend seed).
     /// </summary>
-    public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234) =>
-        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed);
+    public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null) =>
+        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder);
 
     /// <summary>A profile that has played before: it has a farm, so the boot goes to the menu.</summary>
     public static void ReturningPlayer()

@@ -43,6 +43,8 @@ public class InHouseDamagedFilesTests
             Assert.Equal(keepsApiKey, fx.Server.ApiKey == GoodKey);
             var aside = Directory.GetFiles(folder, InHouseSecrets.FileName + ".unreadable-*");
             Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(aside[0]));
             lock (lines) Assert.Contains(lines, l => l.Contains(InHouseSecrets.FileName + " cannot be read", StringComparison.Ordinal)
                                                      && l.Contains(Path.GetFileName(aside[0]), StringComparison.Ordinal));
             // the new file reads back: the next start keeps the keys
@@ -53,6 +55,18 @@ public class InHouseDamagedFilesTests
         {
             stop();
         }
+    }
+
+    [Fact]
+    public void A_keys_file_an_earlier_build_read_is_kept_as_it_is()
+    {
+        var folder = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        var link = Convert.ToBase64String(new byte[16]);
+        File.WriteAllText(Path.Combine(folder, InHouseSecrets.FileName), $$"""{"ApiKey": "{{GoodKey}}", "LinkKey": "{{link}}", "OperatorToken": "short"}""");
+        using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
+        Assert.Equal((GoodKey, "short"), (fx.Server.ApiKey, fx.Server.OperatorToken));
+        Assert.Empty(Directory.GetFiles(folder, InHouseSecrets.FileName + ".unreadable-*"));
     }
 
     public static TheoryData<string, byte[]> Databases => new()

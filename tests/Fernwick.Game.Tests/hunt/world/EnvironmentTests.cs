@@ -104,7 +104,10 @@ public sealed class EnvironmentTests : LandTestBase
         var ambience = new GameObject("ForestAmbience").AddComponent<HuntAmbience>();
         ambience.loopName = "ForestAmbience";
         Step(120);
-        Assert.NotNull(listener.GetComponent<MountainReverb>());
+        var reverb = listener.GetComponent<AudioReverbZone>();
+        Assert.Equal((AudioReverbPreset.Mountains, 5000f, 10000f), (reverb!.reverbPreset, reverb.minDistance, reverb.maxDistance));
+        // the mix follows the listener's zone: the hunter hears the valley in full
+        Assert.Equal((AudioReverbPreset.Mountains, 1f), (ReverbMix.Preset, ReverbMix.Amount));
         var loop = audio.windSource!;
         Assert.True(loop.isPlaying && loop.loop);
         Assert.Equal(("WindNoise", 66150, HuntAudioManager.WindNoiseRate), (loop.clip!.name, loop.clip.samples, loop.clip.frequency));

@@ -162,7 +162,9 @@ public sealed class HuntAudioManager : Behaviour
     {
         var listener = IHuntScene.Current.AudioListener;
         if (listener == null) return;
-        var r = listener.GetComponent<MountainReverb>() ?? listener.AddComponent<MountainReverb>();
+        // a zone riding on the listener, far larger than any land: the hunter is always deep inside it
+        var r = listener.GetComponent<AudioReverbZone>() ?? listener.AddComponent<AudioReverbZone>();
+        r.reverbPreset = AudioReverbPreset.Mountains;
         r.minDistance = 5000;
         r.maxDistance = 10000;
     }
@@ -170,7 +172,7 @@ public sealed class HuntAudioManager : Behaviour
     public static void RemoveMountainReverb()
     {
         var listener = IHuntScene.Current.AudioListener;
-        var r = listener?.GetComponent<MountainReverb>();
+        var r = listener?.GetComponent<AudioReverbZone>();
         if (r != null) Destroy(r);
     }
 

@@ -1,0 +1,143 @@
+using System.Reflection;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The state the game keeps on the root between frames, made on first touch: a catalog's entries, a client's pending
+/// queue, a screen's open flags. Each is a small record owned by its feature (most are private to it, hence the names
+/// here rather than the types), reached through <c>GetOrAdd</c>. The composition registers every one as a lazy slot,
+/// so this list is all the state a root can hold and a fresh root starts each of them empty.
+/// </summary>
+public static class StateSlots
+{
+    /// <summary>The slots by type name under <c>Fernwick.Game</c> (<c>Owner+Record</c> for a record nested in its owner).</summary>
+    public static IReadOnlyList<string> Declared { get; } =
+    [
+        // foundation
+        "Foundation.GameAssetLoader+LoaderState",
+        "Foundation.GameConfig+RunValues",
+        "Foundation.GameEvents",
+        "Foundation.GameState+Values",
+        "Foundation.GlobalTime+ClockState",
+        "Foundation.MessageController+DialogQueue",
+        "Foundation.SaveManager+CloudWriteFlag",
+        "Foundation.SaveManager+ProfileEvents",
+        "Foundation.SaveManager+UsedKeysRegistry",
+        "Foundation.SceneLoader+LoadState",
+        // backend
+        "Backend.Authority.AuthorityConfigRemote+Loaded",
+        "Backend.Authority.ServerEconomyAuthority+InFlight",
+        "Backend.Authority.ServerGrantClient+Listeners",
+        "Backend.Authority.ServerStateApplier+ApplierState",
+        "Backend.Catalogs.AnimalCatalogRemote+Catalog",
+        "Backend.Catalogs.CareerSeasonRemote+Catalog",
+        "Backend.Catalogs.CombatConfig+Store",
+        "Backend.Catalogs.ShopCatalogRemote+Catalog",
+        "Backend.GameTextResources+Registry",
+        "Backend.HostedBackendStartup+AnalyticsState",
+        "Backend.Service.FirebaseBackendService+ServiceState",
+        "Backend.Service.FirebaseIapClient+PendingClaims",
+        "Backend.Startup.AccountRestoreGate+State",
+        "Backend.Startup.StandInStartupNeighbours+Made",
+        // analytics
+        "Analytics.AnalyticsController+Context",
+        "Analytics.AnalyticsJourneyContext+Journey",
+        "Analytics.SessionRetention+Run",
+        // devtools
+        "Devtools.DevCheats",
+        "Devtools.TestLabRuntime+Flags",
+        // hunt/player
+        "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
+        "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
+        "Hunt.Player.Controller.CharacterFpsController+TracerEvents",
+        "Hunt.Player.Gun.WeaponDisplayNames+Overrides",
+        "Hunt.Player.Gun.WeaponInfos+Registry",
+        "Hunt.Player.Gun.WeaponModContent+Catalog",
+        "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
+        "Hunt.Player.Hud.HapticsState",
+        "Hunt.Player.Shooting.CombatTuning+Applied",
+        "Hunt.Player.Shooting.ShotProcessor+ShotEvents",
+        "Hunt.Player.Vehicles.VehicleCatalog",
+        // hunt/animals
+        "Hunt.Animals.Birds.TurkeyBehaviorState",
+        "Hunt.Animals.Brain.AnimalController+AnimalEvents",
+        "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
+        "Hunt.Animals.Brain.AnimalRoster",
+        "Hunt.Animals.Brain.GuidedHuntTargetEvents",
+        "Hunt.Animals.Stealth.StealthValues",
+        "Hunt.Animals.Trophies.AnimalInfoCatalog",
+        // hunt/population
+        "Hunt.Population.AnimalTierManager+ScareCounts",
+        "Hunt.Population.AnimalsManager+PopulationEvents",
+        // hunt/world
+        "Hunt.World.BiomeContent+Built",
+        "Hunt.World.Environment.SceneLightmaps+State",
+        "Hunt.World.Environment.WindGlobals+Values",
+        // hunt/session
+        "Hunt.Session.GameplayController+SessionNumber",
+        "Hunt.Session.NarratorController+Queue",
+        "Hunt.Session.TransitionDofController+Registry",
+        "Hunt.Session.UI.GameplayUI+Overlay",
+        // hunt/contracts
+        "Hunt.Contracts.ActiveBossHunt+Slot",
+        "Hunt.Contracts.ActiveHuntDifficulty+Slot",
+        "Hunt.Contracts.HuntContractBonusRuntime+State",
+        "Hunt.Contracts.HuntContractSession+Slot",
+        "Hunt.Contracts.HuntSessionRewardTracker+State",
+        "Hunt.Contracts.PendingServerExperience+State",
+        // hunt/modes
+        "Hunt.Modes.HudDeveloperView",
+        "Hunt.Modes.ZombieHuntConfig+TurkeyTimeHolder",
+        // hunt/companion
+        "Hunt.Companion.CompanionResources",
+        "Hunt.Companion.HuntingDogAppearance+Shared",
+        // menu/shell
+        "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
+        "Menu.Shell.MenuController+Statics",
+        "Menu.Shell.Play.PlayMenuController+RunFlags",
+        "Menu.Shell.Settings.DeviceQualityProfile+State",
+        "Menu.Shell.Settings.SettingsController+Events",
+        "Menu.Shell.Toasts.ToastController+Queue",
+        // meta/career
+        "Meta.Career.Contracts.CareerData",
+        // meta/farms
+        "Meta.Farms.CraftItemPlacementController+ParentSlot",
+        // economy/purchases
+        "Economy.Purchases.BecomeMemberScreen+Listeners",
+        "Economy.Purchases.IAPMenuController+Listeners",
+        "Economy.Shops.CaliberAdviceToast+Timers",
+        // multiplayer
+        "Multiplayer.MultiplayerController+RoomState",
+        "Multiplayer.NetworkedPlayerHub+LocalHub",
+        // persistence/cloudsave
+        "Persistence.CloudSave.BackupService+State",
+        "Persistence.CloudSave.CloudDataRecoverCanvas+State",
+        "Persistence.CloudSave.FirebaseRestoreService",
+        "Persistence.CloudSave.FirebaseRestoreService+Listeners",
+        "Persistence.CloudSave.OfflineClientOperationQueue+Loaded",
+        "Persistence.CloudSave.ProfileDataActions+Hold",
+        // persistence/korvane
+        "Persistence.Korvane.KorvaneConnection",
+        "Persistence.Korvane.KorvaneHttp+State",
+        "Persistence.Korvane.Settings+State",
+        "Persistence.Korvane.UserManager+Account",
+        "Persistence.Korvane.UserManager+LoginEvents",
+    ];
+
+    private static readonly Lazy<IReadOnlyList<Type>> types = new(() => Declared.Select(Resolve).ToArray());
+
+    /// <summary>The declared slots' types.</summary>
+    public static IReadOnlyList<Type> Types => types.Value;
+
+    /// <summary>Registers every slot not registered above as a record made on first use.</summary>
+    public static void Register(GameServices services)
+    {
+        foreach (var type in Types)
+            if (!services.IsRegistered(type)) services.Register(type, _ => Activator.CreateInstance(type, nonPublic: true)!);
+    }
+
+    private static Type Resolve(string name) =>
+        typeof(GameServices).Assembly.GetType("Fernwick.Game." + name, throwOnError: false)
+        ?? throw new InvalidOperationException($"[StateSlots] no state record {name} exists in the game");
+}
