@@ -85,7 +85,6 @@ internal static class LayerOrder
         ("hunt/animals", "Combat", "~"),
         ("hunt/animals", "Combat", "Brain"),
         ("hunt/animals", "Ragdoll", "Birds"),
-        ("hunt/animals", "Stealth", "Overlays"),
         ("hunt/animals", "Trophies", "Birds"),
         ("hunt/player", "Ammo", "Controller"),
         ("hunt/player", "Ammo", "Gun"),
