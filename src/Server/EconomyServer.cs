@@ -97,8 +97,12 @@ public sealed class EconomyServer
         Action<AdminTransaction>? count = rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason);
         switch (rule.Evidence)
         {
-            case CreditEvidence.OwnedItem when rule.SoldItemType is { } sellType:
-                return SellOwned(r, sellType, Text(p, "itemId"), amount.Value);
+            case CreditEvidence.OwnedItem:
+                return rule.SoldItemType is { } sellType
+                    ? SellOwned(r, sellType, Text(p, "itemId"), amount.Value)
+                    : Refusal("no_server_evidence", $"reason '{reason}' names no kind of item the server keeps");
+            case CreditEvidence.OncePerAccount when rule.OncePerAccountKey == null:
+                return Refusal("no_server_evidence", $"reason '{reason}' names no claim the server keeps");
             case CreditEvidence.BookedKill:
             {
                 // the kill the hunt booked, by its id; a species and a price alone are the client's word

@@ -94,6 +94,19 @@ public class ForgedClaimsTests
         Assert.Equal(0L, wallet?.GetValueOrDefault("gold") as long? ?? 0);
     }
 
+    [Theory]
+    [InlineData(CreditEvidence.OwnedItem)]
+    [InlineData(CreditEvidence.OncePerAccount)]
+    [InlineData(CreditEvidence.None)]
+    public void A_reason_whose_rule_names_no_record_pays_nothing(CreditEvidence evidence)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        fx.Economy.Rules.CreditReasons["new_reward"] = new CreditReasonRule(new Dictionary<string, long> { ["money"] = 500 }) { Evidence = evidence };
+        var answer = fx.Call("grantEconomyCredit", Credit("new_reward:1", "new_reward", "money", 500));
+        Assert.Equal("no_server_evidence", answer["reason"]);
+    }
+
     [Fact]
     public void The_real_paths_still_pay()
     {

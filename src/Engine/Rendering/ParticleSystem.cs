@@ -185,6 +185,22 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    public const int PuffSegments = 12;
+
+    /// <summary>A disc of triangles about the centre, solid there and clear at the rim, so a puff has no corners.</summary>
+    private static void DrawPuff(WorldPass pass, Vector3 centre, Vector3 right, Vector3 up, float radius, Color c)
+    {
+        var rim = c.WithAlpha(0);
+        var prev = centre + right * radius;
+        for (var i = 1; i <= PuffSegments; i++)
+        {
+            var a = i * MathF.Tau / PuffSegments;
+            var next = centre + (right * MathF.Cos(a) + up * MathF.Sin(a)) * radius;
+            pass.DrawTriangle(centre, c, prev, rim, next, rim);
+            prev = next;
+        }
+    }
+
     internal override void Render(WorldPass pass)
     {
         var end = endColor ?? startColor.WithAlpha(0);
@@ -196,6 +212,7 @@ public sealed class ParticleSystem : Renderer
             var c = Color.Lerp(startColor, end, t);
             var s = p.size * MathUtil.LerpUnclamped(1f, endSizeMultiplier, t) * 0.5f;
             if (renderMode == ParticleRenderMode.Cube) pass.DrawCube(p.position, s * 2, c);
+            else if (renderMode == ParticleRenderMode.Puff) DrawPuff(pass, p.position, right, up, s, c);
             else
             {
                 var r = right * s;

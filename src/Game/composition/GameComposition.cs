@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Authority;
@@ -228,6 +229,16 @@ public static class GameComposition
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin();
         return installed;
+    }
+
+    /// <summary>
+    /// The start-up work once the first scene has loaded, run by the engine's last start-up wave: the frame-rate
+    /// counter takes its saved setting, so a player who turned it on sees it from the first screen.
+    /// </summary>
+    [StartupHook(StartupWave.AfterSceneLoad)]
+    internal static void AfterFirstScene()
+    {
+        Menu.Shell.Hud.FpsCounterHUD.BootstrapFromSavedSetting();
     }
 
     /// <summary>No social-network login runs in this build, so no access token is held.</summary>

@@ -248,6 +248,8 @@ public sealed class MessageController : ScreenLayer
     private void HandleInput(int width, int height)
     {
         var m = showedMessage!;
+        // a click on the panel takes the keyboard from the field: a prompt keeps it for as long as it shows
+        if (m.type == MessageBoxType.Input && inputField is { isFocused: false } field) field.ActivateInputField();
         var enter = Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.KeypadEnter);
         // an OK dialog has one way out, so Escape takes it as well
         var escape = m.type == MessageBoxType.Ok && Input.GetKeyDown(KeyCode.Escape);

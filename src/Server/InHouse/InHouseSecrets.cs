@@ -85,14 +85,17 @@ public sealed class InHouseSecrets
             string? Text(string name) =>
                 doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
             var problems = new List<string>();
-            if (Text("ApiKey") is { Length: 40 } key && key.All(char.IsAsciiLetterOrDigit)) apiKey = key;
+            // the same keys an earlier build took: a file it read keeps reading
+            if (Text("ApiKey") is { Length: 40 } key) apiKey = key;
             else problems.Add("no 40-character ApiKey");
-            if (Text("OperatorToken") is { Length: >= 32 } token && token.All(char.IsAsciiLetterOrDigit)) operatorToken = token;
+            if (Text("OperatorToken") is { Length: > 0 } token) operatorToken = token;
             else problems.Add("no OperatorToken");
             var link = Text("LinkKey");
-            var bytes = new byte[64];
-            if (link != null && Convert.TryFromBase64String(link, bytes, out var n) && n >= 32) linkKey = bytes[..n];
-            else problems.Add("a LinkKey that is not 32 bytes of base 64");
+            byte[]? bytes = null;
+            try { if (link != null) bytes = Convert.FromBase64String(link); }
+            catch (FormatException) { bytes = null; }
+            if (bytes is { Length: > 0 }) linkKey = bytes;
+            else problems.Add("a LinkKey that is not base 64");
             return problems.Count == 0 ? null : string.Join(", ", problems);
         }
     }

@@ -126,6 +126,8 @@ public class MessageControllerTests : ProfileTestBase
         Step();
         Assert.Equal("New name\n\n", Dialog.contentText);
         Press(KeyCode.Backspace);
+        // a click on the panel does not stop the typing
+        Click(new Vector2(640, 300));
         input.Type("d Farm");
         Step();
         Press(KeyCode.Enter);

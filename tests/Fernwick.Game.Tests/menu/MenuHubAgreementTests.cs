@@ -100,6 +100,51 @@ public sealed class MenuHubAgreementTests : MenuHubTestBase
     }
 
     [Fact]
+    public void The_perks_button_pulses_and_counts_while_points_wait()
+    {
+        SaveManager.PerkPoints = 2;
+        Menu();
+        var ui = MenuController_UI.Instance!;
+        Assert.True(ui.perksButtonBlinkingPanel is { enabled: true });
+        Assert.Equal("2", ui.perkPointsText!.text);
+        Assert.True(ui.hasPerksParent!.activeInHierarchy);
+        var widths = new HashSet<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            Step();
+            widths.Add(MathF.Round(RectTransform.RectOf(Shown("PerksButton").gameObject).width));
+        }
+        Assert.True(widths.Count > 3, "the button keeps its size");
+
+        SaveManager.PerkPoints = 0;
+        ui.UpdatePerkPointsButton();
+        Step();
+        Assert.False(ui.perksButtonBlinkingPanel!.enabled);
+        Assert.False(ui.hasPerksParent.activeInHierarchy);
+        Assert.Equal(120f, RectTransform.RectOf(Shown("PerksButton").gameObject).width, 1);
+    }
+
+    [Fact]
+    public void The_profile_card_in_the_top_left_corner_keeps_clear_of_a_notch()
+    {
+        Menu();
+        Step(2);
+        Rect Card() => RectTransform.RectOf(GameObject.Find("ProfilePanel")!);
+        var designed = Card();
+        // a notch 88 pixels deep on the left and a 40-pixel strip at the top (the safe area counts from the bottom)
+        Screen.safeArea = new Rect(88, 0, 1280 - 88, 720 - 40);
+        try
+        {
+            Step(2);
+            Assert.Equal((designed.x + 88, designed.y + 40), (Card().x, Card().y));
+            Screen.ResetSafeArea();
+            Step(2);
+            Assert.Equal((designed.x, designed.y), (Card().x, Card().y));
+        }
+        finally { Screen.ResetSafeArea(); }
+    }
+
+    [Fact]
     public void A_new_board_never_lists_one_kind_of_contract_twice()
     {
         for (var i = 0; i < 60; i++)

@@ -144,10 +144,16 @@ public class MenuHubTests : MenuHubTestBase
         menu.ChangeState(MenuState.PhotoMode);
         Assert.False(menu.menuCameraObject.activeSelf);
         Assert.True(menu.photoModeCamera.gameObject.activeSelf);
-        menu.ChangeState(MenuState.Shops, [(Action)(() => { })]);
+        var left = 0;
+        menu.ChangeState(MenuState.Shops, [(Action)(() => left++)]);
         Assert.True(menu.menuCameraObject.activeSelf);
         Assert.False(menu.photoModeCamera.gameObject.activeSelf);
-        Assert.NotNull(menu.onLeaveAction);
+        // the shop holds what to run when it is left, and runs it once on the way out
+        Assert.NotNull(Economy.Shops.ShopsMenuController.Instance!.onLeaveAction);
+        Assert.Equal(0, left);
+        menu.ChangeState(MenuState.Home);
+        menu.ChangeState(MenuState.Settings);
+        Assert.Equal(1, left);
     }
 
     [Fact]

@@ -75,6 +75,27 @@ public class PlayMenuTests : ProfileTestBase
         Assert.True(play.sortAscending);
     }
 
+    private sealed class CareerScreen : Fernwick.Game.Menu.Shell.Play.ICareerScreen
+    {
+        public int initialized;
+        public void Initialize() => initialized++;
+        public void StartLevel() { }
+    }
+
+    [Fact]
+    public void TheCareerSubScreenInitialisesTheCareerScreenWhenOneIsThereAndWaitsForItElse()
+    {
+        var play = Play();
+        play.ChangeState(PlayMenuControllerState.Career);
+        Assert.True(Logged("career_screen_waiting"));
+        Assert.Equal(PlayMenuControllerState.Career, play.state);
+        var career = new CareerScreen();
+        Root.Use<Fernwick.Game.Menu.Shell.Play.ICareerScreen>(career);
+        play.ChangeState(PlayMenuControllerState.Home);
+        play.ChangeState(PlayMenuControllerState.Career);
+        Assert.Equal(1, career.initialized);
+    }
+
     [Fact]
     public void TheRangeLoadsWithoutAStateEventAndAFreeHuntWithNoLandHasNoBiome()
     {

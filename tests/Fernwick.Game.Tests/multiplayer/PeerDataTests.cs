@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Player.Vehicles;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -60,7 +61,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     public void A_peers_car_is_built_as_a_replica_only_its_owner_moves(string model, bool built)
     {
         var room = InRoom();
-        var car = new Fernwick.Game.Hunt.Player.VehicleData { vehicleInfoName = model, bodyColor = new Color(0, 0, 1, 1) };
+        var car = new Fernwick.Game.Hunt.Player.Vehicles.VehicleData { vehicleInfoName = model, bodyColor = new Color(0, 0, 1, 1) };
         var hub = new GameObject("hub").AddComponent<NetworkedPlayerHub>();
         hub.networkView = new Platform.Rooms.NetworkedObjectInfo
         {

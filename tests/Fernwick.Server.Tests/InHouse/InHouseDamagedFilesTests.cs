@@ -57,6 +57,18 @@ public class InHouseDamagedFilesTests
         }
     }
 
+    [Fact]
+    public void A_keys_file_an_earlier_build_read_is_kept_as_it_is()
+    {
+        var folder = InHouseFixture.NewFolder();
+        Directory.CreateDirectory(folder);
+        var link = Convert.ToBase64String(new byte[16]);
+        File.WriteAllText(Path.Combine(folder, InHouseSecrets.FileName), $$"""{"ApiKey": "{{GoodKey}}", "LinkKey": "{{link}}", "OperatorToken": "short"}""");
+        using var fx = new InHouseFixture(new InHouseServerOptions { DataDirectory = folder, Clock = new InHouseFixture.TestClock() });
+        Assert.Equal((GoodKey, "short"), (fx.Server.ApiKey, fx.Server.OperatorToken));
+        Assert.Empty(Directory.GetFiles(folder, InHouseSecrets.FileName + ".unreadable-*"));
+    }
+
     public static TheoryData<string, byte[]> Databases => new()
     {
         { "garbage", System.Text.Encoding.ASCII.GetBytes(new string('x', 4096)) },

@@ -3,13 +3,43 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Shops;
 
+/// <summary>
+/// The trading post's screen state: what to run when the player leaves it, and the live-price redraws the
+/// backend asks for while it is open.
+/// </summary>
 public class ShopsMenuController : IShopPriceView
 {
     /// <summary>The shop screen registered on the game root while it is open (also as the backend's <see cref="IShopPriceView"/>).</summary>
     public static ShopsMenuController? Instance => GameServices.Current.Find<ShopsMenuController>();
 
+    /// <summary>The shop of this run, made and registered when first opened.</summary>
+    public static ShopsMenuController Ensure()
+    {
+        if (Instance is { } live) return live;
+        var shop = new ShopsMenuController();
+        GameServices.Current.Register(shop);
+        GameServices.Current.Register<IShopPriceView>(shop);
+        return shop;
+    }
+
+    /// <summary>Run once when the player leaves the shop (may be none): the screen that sent the player here takes over again.</summary>
+    public Action? onLeaveAction { get; private set; }
+
     /// <summary>Number of redraw requests (the shop screen redraws its live prices on each).</summary>
     public int PriceRefreshCount { get; private set; }
+
+    /// <summary>Opens the shop with what to run when it is left.</summary>
+    public void Initialize(Action? onLeave) => onLeaveAction = onLeave;
+
+    /// <summary>The player left the shop: its leave action runs once; one that throws is reported.</summary>
+    public void Leave()
+    {
+        var action = onLeaveAction;
+        onLeaveAction = null;
+        if (action == null) return;
+        try { action(); }
+        catch (Exception e) { SentryLogger.CaptureException(e, "SHOP"); }
+    }
 
     public void RefreshLiveShopPrices() => PriceRefreshCount++;
 }

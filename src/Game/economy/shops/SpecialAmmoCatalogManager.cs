@@ -38,11 +38,29 @@ public sealed class SpecialAmmoCatalogManager
     }
 
     /// <summary>Asks the backend for the catalog; the current one stays until the answer comes.</summary>
-    public void Refresh()
+    public void Refresh() => RefreshFromFirestore(null);
+
+    /// <summary>
+    /// Reloads the catalog from the backend's documents; the current one stays until the answer comes, and stays
+    /// on a failure. <paramref name="callback"/> (may be none) hears whether a new catalog came.
+    /// </summary>
+    public void RefreshFromFirestore(Action<bool>? callback)
     {
         var backend = FirebaseBackendService.Instance;
-        if (backend == null || !backend.IsAvailable) return;
-        backend.FetchSpecialAmmoCatalog(SetProfiles, e => SentryLogger.Warn("SPECIAL_AMMO", "catalog_fetch_failed", SentryLogger.D("err", e)));
+        if (backend == null || !backend.IsAvailable)
+        {
+            callback?.Invoke(false);
+            return;
+        }
+        backend.FetchSpecialAmmoCatalog(list =>
+        {
+            SetProfiles(list);
+            callback?.Invoke(true);
+        }, e =>
+        {
+            SentryLogger.Warn("SPECIAL_AMMO", "catalog_fetch_failed", SentryLogger.D("err", e));
+            callback?.Invoke(false);
+        });
     }
 
     public FirebaseSpecialAmmoProfile? Find(string? profileId) =>

@@ -187,6 +187,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
 
     public override void Start()
     {
+        services.Find<IAnimalTestPanel>()?.Attach(this);
         SubscribeToEvents();
         ComputeSpawnDistCoefficient();
         // a manager made after the land or the hunter (the test range) catches up at once
@@ -290,6 +291,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
                 break;
             case GameplayMode.ZombieHunt or GameplayMode.TurkeyTime:
                 if (!poolSpawned) SpawnPool();
+                services.Find<IHordeSpawning>()?.Begin(this);
                 break;
             case GameplayMode.ShootingRange:
                 break;

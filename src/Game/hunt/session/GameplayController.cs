@@ -163,6 +163,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) ApplyLiveEventContract();
+        GameServices.Current.Find<ITutorialNarration>()?.HuntStarted(gameplayMode, careerLevel);
         // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
         if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
             health.Activate(0);
@@ -178,7 +179,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : 0);
         AttachLoudnessHandlers();
         // the special mode's own round (the duck hunt's clock and count) starts once the hunter stands ready
-        IHuntModeControllers.Current?.StartFor(gameplayMode, gameObject);
+        IHuntModeControllers.Current.StartFor(gameplayMode, gameObject);
     }
 
     /// <summary>The managers a hunting mode needs, each made only when missing.</summary>

@@ -54,10 +54,14 @@ public sealed class KillRewardAnswers : IKillRewards
 
     public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
 
-    public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info) =>
+    public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info)
+    {
         HuntContractsHunt.OnLocalKill(headshot, string.IsNullOrEmpty(killInfo.killId)
             ? null
             : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice));
+        // the career tutorial has a line for the hunter's kills
+        GameServices.Current.Find<ITutorialNarration>()?.AnimalKilledByHunter(info?.animalName ?? "");
+    }
 
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>
         IToasts.Current.ShowKillReward(species, xp, money, headshot);

@@ -93,11 +93,12 @@ public static class BiomeContent
             go.AddComponent<ShadowCaster>();
             if (SceneryShapes.IsTree(shape))
             {
-                // trees carry their sway, which the wind manager tunes; the crown leans about 4% of the height
+                // trees carry their sway, which the wind manager tunes; the crown leans about 12% of the height in a
+                // unit of wind, enough that a breeze visibly moves the tops and a gust bends them
                 go.AddComponent<TreeSway>();
-                p.windBend = size.Y * 0.04f;
+                p.windBend = size.Y * 0.12f;
             }
-            else if (shape == SceneryShapes.Bush) p.windBend = size.Y * 0.08f;
+            else if (shape == SceneryShapes.Bush) p.windBend = size.Y * 0.16f;
             if (solid) AddCollider(go, shape, size);
             return go;
         });

@@ -392,6 +392,14 @@ public sealed partial class TerrainGenerator : Behaviour
         terrain.drawTreesAndFoliage = true;
         ShowGround();
         TerrainRenderer.FoliageChanged();
+        // the scenery's batches are built now, behind the loading screen: built a slice a frame they would all pop
+        // in some seconds after the hunter stands on the land
+        if (TerrainRenderer.BuildMeshes ?? !EngineLoop.Renderer.IsHeadless)
+        {
+            var built = System.Diagnostics.Stopwatch.StartNew();
+            TerrainRenderer.RebuildPropsNow();
+            Phase($"Scenery batches built in {built.ElapsedMilliseconds} ms");
+        }
         // the listeners of the finished land get a slice of their own
         yield return null;
         sliceKind = "generated listeners";

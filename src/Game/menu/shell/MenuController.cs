@@ -76,7 +76,6 @@ public sealed partial class MenuController : Behaviour
     public readonly Dictionary<MenuState, Action> screenInitializers = new();
 
     /// <summary>The Shops screen's leave action handed over by the last change to Shops.</summary>
-    public Action? onLeaveAction;
 
     /// <summary>The gun show's opening parameters of the last change to GunShow.</summary>
     public (bool OpenWinner, string? HallOfFameWeaponInfoName, int ReturnWeaponType, int ReturnWeaponStage) gunShowParameters = (false, null, -1, -1);
@@ -252,6 +251,8 @@ public sealed partial class MenuController : Behaviour
         menuState = newState;
         _stateEnterTime = now;
 
+        // leaving the trading post hands the player back to whoever sent them there
+        if (old == MenuState.Shops && newState != MenuState.Shops) shopsMenuController?.Leave();
         switch (newState)
         {
             case MenuState.Home:
@@ -261,7 +262,7 @@ public sealed partial class MenuController : Behaviour
                 if (needToShowFirebaseOfflinePopup) ShowFirebaseOfflinePopup();
                 break;
             case MenuState.Shops:
-                onLeaveAction = customParameters.Count > 0 ? customParameters[0] as Action : null;
+                Economy.Shops.ShopsMenuController.Ensure().Initialize(customParameters.Count > 0 ? customParameters[0] as Action : null);
                 RunInitializer(newState);
                 break;
             case MenuState.GunShow:

@@ -116,6 +116,8 @@ public static class MenuScene
     {
         var panel = UiBuild.Panel(home, "ProfilePanel", Panel, 8);
         panel.rectTransform.SetTopLeft(24, 20, 300, 110);
+        // the card sits in the top-left corner, clear of a notch
+        panel.gameObject.AddComponent<Hud.SafeAreaCornerOffset>();
         UiBuild.Label(panel, "PlayerNameText", "", 24).rectTransform.SetTopLeft(16, 10, 270, 32);
         UiBuild.Label(panel, "LevelText", "", 20).rectTransform.SetTopLeft(16, 44, 100, 28);
         UiBuild.Label(panel, "XpText", "", 18).rectTransform.SetTopLeft(120, 44, 170, 28);
@@ -164,6 +166,12 @@ public static class MenuScene
         ui.farmNameText.rectTransform.SetTopLeft(360, 46, 400, 30);
         ui.gameVersionText = Stat("GameVersionText", 1080, 180);
         ui.gameVersionText.fontSize = 16;
+        // the version line at the right end of the bar steps in from a notch on that side of a notched phone
+        var notch = ui.gameVersionText.gameObject.AddComponent<Hud.IphoneNotchPositionChanger>();
+        notch.axis = Hud.HideAxis.Horizontal;
+        notch.side = Hud.Side.Right;
+        notch.startCoord = ui.gameVersionText.rectTransform.anchoredPosition.X;
+        notch.offsetCoord = notch.startCoord - 60;
         var plus = UiBuild.Button(bar, "TopRightPlusButton", "+", 22);
         plus.GetComponent<RectTransform>()!.SetTopLeft(664, 10, 30, 30);
         plus.onClick.AddListener(ui.BuyGoldFromTopRightButton);
@@ -199,7 +207,8 @@ public static class MenuScene
                      ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
                  })
         {
-            Button(root, name, caption, x, 560, 120, 44);
+            var opener = Button(root, name, caption, x, 560, 120, 44);
+            if (name == "PerksButton") AddPerkPointsBadge(opener);
             x += 130;
         }
         Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
@@ -223,6 +232,21 @@ public static class MenuScene
         BuildProfilePanel(root);
         root.gameObject.AddComponent<HomeScreenView>();
         return root.gameObject;
+    }
+
+    /// <summary>The perks button pulses while points wait to be spent, with a badge counting them.</summary>
+    private static void AddPerkPointsBadge(Button perks)
+    {
+        var pulse = perks.gameObject.AddComponent<BlinkingUiPanel>();
+        pulse.recoverToDefaultOnDisable = true;
+        pulse.maxScale = 1.08f;
+        pulse.minScale = 0.96f;
+        pulse.enabled = false;
+        var badge = UiBuild.Panel(perks, "HasPerkPointsParent", UiBuild.AccentColor, 11);
+        badge.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-4, 4), new Vector2(22, 22));
+        badge.raycastTarget = false;
+        UiBuild.Label(badge, "PerkPointsText", "0", 14, TextAnchor.MiddleCenter).rectTransform.Stretch();
+        badge.gameObject.SetActive(false);
     }
 
     private static GameObject BuildPlay(Component canvas, PlayMenuController_UI view)

@@ -103,9 +103,18 @@ public sealed class PlayerSpawnerTests : LandTestBase
         s.terrainSize = 512;
         s.bgTerrainSize = 1024;
         var spawned = 0;
-        PlayerSpawner.Instance!.OnPlayerSpawned += () => spawned++;
-        RunUntil(() => spawned > 0);
+        // with meshes built (as in the window) the trees are batched before the hunter stands on the land
+        TerrainRenderer.BuildMeshes = true;
+        var sceneryAtSpawn = -1;
+        PlayerSpawner.Instance!.OnPlayerSpawned += () =>
+        {
+            spawned++;
+            sceneryAtSpawn = TerrainRenderer.PropTriangles;
+        };
+        try { RunUntil(() => spawned > 0); }
+        finally { TerrainRenderer.BuildMeshes = null; }
         Assert.Equal(1, spawned);
+        Assert.True(sceneryAtSpawn > 0, "the scenery was not batched when the hunter spawned");
         var hunter = PlayerSpawner.Instance.character!;
         Assert.Equal(MainTerrain.SampleHeight(hunter.transform.position), hunter.transform.position.Y, 2);
         Assert.NotNull(WindManager.Instance);

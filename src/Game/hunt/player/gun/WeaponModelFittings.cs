@@ -83,6 +83,8 @@ public static class WeaponModelFittings
         go.transform.localPosition = at;
         var p = go.AddComponent<ParticleSystem>();
         p.loop = false;
+        // the flash and the smoke are round soft puffs
+        p.renderMode = ParticleRenderMode.Puff;
         if (flash)
         {
             // a bright, very short bloom at the muzzle

@@ -15,6 +15,10 @@ public sealed class AnimalStatsPanel : Behaviour
     public CanvasGroup? canvasGroup;
     public GameObject? aliveIconsParent, deadIconsParent, bleedingParent, hearingFearParent, sightFearParent, bleedingIcon;
     public Image? fearFill, damageFill, deadIconFillImage;
+    /// <summary>The species and the distance, in light text on a dark backing so it reads over any ground.</summary>
+    public Text? nameText;
+    /// <summary>How far the panel was lifted this frame so it does not cover a nearer animal's panel.</summary>
+    public float stackOffset;
     public Color fearFillNormalColor = new(0.95f, 0.8f, 0.2f), fearFillRunningAwayColor = new(0.95f, 0.3f, 0.2f);
     public Color deadIconNormalColor = Color.white;
     public ColorBlink? deadIconColorBlink;
@@ -103,12 +107,30 @@ public sealed class AnimalStatsPanel : Behaviour
         if (!dead && ((s.bleeding || s.woundedTagged) && !hardcore || (pool?.neverHideAnimalStatPanels ?? false))) alphaDisappearMult = 1;
         alphaDisappearMult = MathUtil.MoveTowards(alphaDisappearMult, v, 2 * dt);
 
+        if (nameText != null && myAnimal != null)
+            nameText.text = NameLine(myAnimal.Info?.animalName, s.distanceToPlayer, dead);
         scale = DistanceScale(s.distanceToPlayer);
         transform.localScale = new Vector3(scale);
-        // canvas rectangles are laid out from their anchors: the panel hangs from the point, sized by the scale
-        if (GetComponent<RectTransform>() is { } rt) rt.SetAnchor(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(p.X, p.Y), BaseSize * scale);
+        Place();
         if (canvasGroup != null) canvasGroup.alpha = p.Z < 0 ? 0 : alphaDisappearMult;
         if (alphaDisappearMult <= 0 && dt > 0) ReturnToPool();
+    }
+
+    /// <summary>The panel's rectangle on screen (top left, size), lifted by <see cref="stackOffset"/>.</summary>
+    public Rect ScreenRect => new(screenPoint.X - BaseSize.X * scale / 2, screenPoint.Y - stackOffset - BaseSize.Y * scale, BaseSize.X * scale, BaseSize.Y * scale);
+
+    /// <summary>Canvas rectangles are laid out from their anchors: the panel hangs from its point, sized by the scale.</summary>
+    public void Place()
+    {
+        if (GetComponent<RectTransform>() is { } rt) rt.SetAnchor(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(screenPoint.X, screenPoint.Y - stackOffset), BaseSize * scale);
+    }
+
+    /// <summary>"Deer 84 m"; a dead animal's line says so.</summary>
+    public static string NameLine(string? species, float distance, bool dead)
+    {
+        var name = string.IsNullOrEmpty(species) ? "Animal" : species;
+        var metres = distance.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " m";
+        return dead ? name + " (dead) " + metres : name + " " + metres;
     }
 
     /// <summary>Whether the panel should show: spotted, wounded or (a local kill outside hardcore) dead, never while the body fades.</summary>

@@ -21,6 +21,9 @@ public sealed class AnimalStatsPanelsPool : Behaviour, IAnimalStatsPanels
     public bool neverHideAnimalStatPanels;
     private Canvas? canvas;
 
+    /// <summary>The panels are on screen (not hidden behind the hunt's own screens).</summary>
+    public bool Shown => canvas is { enabled: true };
+
     public static AnimalStatsPanelsPool Ensure()
     {
         if (Instance is { } p && Alive(p)) return p;
@@ -63,6 +66,39 @@ public sealed class AnimalStatsPanelsPool : Behaviour, IAnimalStatsPanels
         return panel;
     }
 
+    /// <summary>
+    /// After the panels moved: hidden while the hunt shows its map, menus or a dialog (they belong to the view of the
+    /// land, not over the screens on top of it), and lifted apart so a farther animal's panel does not cover a nearer one.
+    /// </summary>
+    public override void LateUpdate()
+    {
+        if (canvas != null) canvas.enabled = !Controller.IHunterModeRules.Current.GameplayPaused && !Controller.IHunterModeRules.Current.BlocksGameplayInput
+            && !IHuntDialogs.Current.MessageShown;
+        Stack(activePanels);
+    }
+
+    /// <summary>Nearest first, each panel rises above any panel already placed that it would overlap.</summary>
+    public static void Stack(IReadOnlyList<AnimalStatsPanel> panels)
+    {
+        var placed = new List<Rect>();
+        foreach (var p in panels.Where(p => p.screenPoint.Z > 0).OrderBy(p => p.screenPoint.Z))
+        {
+            p.stackOffset = 0;
+            for (var guard = 0; guard < 12; guard++)
+            {
+                var r = p.ScreenRect;
+                var hit = placed.FirstOrDefault(o => Overlap(o, r));
+                if (hit.width <= 0) break;
+                // up to just above the one it covers (with the name line's room)
+                p.stackOffset += r.y + r.height - hit.y + 24 * p.scale;
+            }
+            placed.Add(p.ScreenRect);
+            p.Place();
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
+
     public void AddPanel(IAnimal animal, bool dead)
     {
         if (activePanels.Exists(p => p.myAnimal == animal)) return;
@@ -94,6 +130,16 @@ public sealed class AnimalStatsPanelsPool : Behaviour, IAnimalStatsPanels
         panel.canvasGroup = rt.gameObject.AddComponent<CanvasGroup>();
         var alive = UiBuild.Rect(rt, "Alive");
         panel.aliveIconsParent = alive.gameObject;
+        // the species and distance over the bars, light on a dark backing; the empty bars get a light rim so they
+        // read against dark ground too
+        var nameBack = UiBuild.Panel(rt, "NameBack", new Color(0, 0, 0, 0.55f), 3);
+        nameBack.GetComponent<RectTransform>()!.SetTopLeft(-10, -22, 140, 18);
+        panel.nameText = UiBuild.Label(nameBack, "Name", "", 13, TextAnchor.MiddleCenter);
+        panel.nameText.color = new Color(1f, 0.97f, 0.85f);
+        var damageRim = UiBuild.Panel(alive, "DamageRim", new Color(1, 1, 1, 0.55f));
+        damageRim.GetComponent<RectTransform>()!.SetTopLeft(-1, -1, 122, 12);
+        var fearRim = UiBuild.Panel(alive, "FearRim", new Color(1, 1, 1, 0.55f));
+        fearRim.GetComponent<RectTransform>()!.SetTopLeft(-1, 13, 122, 10);
         var damageBack = UiBuild.Panel(alive, "DamageBack", new Color(0, 0, 0, 0.5f));
         damageBack.GetComponent<RectTransform>()!.SetTopLeft(0, 0, 120, 10);
         panel.damageFill = UiBuild.Panel(alive, "Damage", new Color(0.85f, 0.15f, 0.12f));
@@ -103,7 +149,8 @@ public sealed class AnimalStatsPanelsPool : Behaviour, IAnimalStatsPanels
         panel.fearFill = UiBuild.Panel(alive, "Fear", panel.fearFillNormalColor);
         panel.fearFill.GetComponent<RectTransform>()!.SetTopLeft(0, 14, 120, 8);
         panel.bleedingParent = UiBuild.Label(alive, "Bleeding", "BLEEDING", 11, TextAnchor.MiddleCenter).gameObject;
-        panel.bleedingParent.GetComponent<RectTransform>()!.SetTopLeft(0, -16, 120, 14);
+        panel.bleedingParent.GetComponent<RectTransform>()!.SetTopLeft(0, 26, 120, 14);
+        panel.bleedingParent.GetComponent<Text>()!.color = new Color(1f, 0.45f, 0.4f);
         panel.hearingFearParent = UiBuild.Label(alive, "Hearing", "EAR", 10).gameObject;
         panel.sightFearParent = UiBuild.Label(alive, "Sight", "EYE", 10).gameObject;
         panel.bleedingIcon = UiBuild.Label(alive, "BleedIcon", "+", 10).gameObject;

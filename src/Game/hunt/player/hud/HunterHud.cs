@@ -279,9 +279,9 @@ public sealed class HunterHud : ScreenLayer
     private void DrawZoom(IGraphics2D g, CharacterFpsController h)
     {
         if (CurrentMagnification(h) == 0) return;
-        // above the stealth panel in the bottom-right corner, not on its bars
-        var x = g.Width - 180f;
-        var y = g.Height - 156f;
+        // along the bottom, just left of the stealth panel: not on its bars, not under the hold-breath button above it
+        var x = g.Width - 404f;
+        var y = g.Height - 48f;
         foreach (var b in zoomButtons)
         {
             var text = b.magnification + "x";

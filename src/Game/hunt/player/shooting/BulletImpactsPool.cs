@@ -143,6 +143,8 @@ public sealed class BulletImpactsPool : Behaviour
         ps.gravityModifier = gravity;
         ps.spreadAngle = 35;
         ps.drag = 2;
+        // dust, chips and sprays read as soft round puffs, not flat squares
+        ps.renderMode = ParticleRenderMode.Puff;
         var p = go.AddComponent<BulletImpactParticle>();
         p.particles = ps;
         p.impactType = impactType;

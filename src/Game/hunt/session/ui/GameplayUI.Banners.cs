@@ -278,7 +278,9 @@ public sealed partial class GameplayUI
 
     public void SetupDailyTaskPanel()
     {
-        dailyTaskProgressPanel.ApplySafeArea();
+        // the chip keeps clear of a notch or rounded corner at the top left
+        Menu.Shell.Hud.HudSafeArea.ToCanvasInsets(Screen.safeArea, Screen.width, Screen.height, 1, out var safeLeft, out var safeTop, out _, out _);
+        dailyTaskProgressPanel.ApplySafeArea(safeLeft, safeTop);
         dailyTaskProgressPanel.active = false;
         if (IHunterLogHud.Current is { IsRetiredByHunterLog: true } log)
         {

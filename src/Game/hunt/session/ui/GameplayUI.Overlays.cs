@@ -564,8 +564,8 @@ public sealed partial class GameplayUI : IRoomHuntScene
 
     public const float MiniMapSize = 170, MiniMapMargin = 16;
 
-    /// <summary>The corner map's place: bottom left, above the weapon panels.</summary>
-    public static Rect MiniMapRect(int w, int h) => new(MiniMapMargin, h - MiniMapMargin - 58 - 14 - MiniMapSize, MiniMapSize, MiniMapSize);
+    /// <summary>The corner map's place: top left, under the first minute's controls strip (the wind compass holds the bottom left).</summary>
+    public static Rect MiniMapRect(int w, int h) => new(MiniMapMargin, 60, MiniMapSize, MiniMapSize);
 
     /// <summary>The corner map: the land with the hunter, his vehicle and the marks, in a frame; M opens the big one.</summary>
     private void DrawMiniMap(IGraphics2D g)

@@ -259,6 +259,8 @@ public sealed class HuntHud : Behaviour
         windParticles.startSpeed = 0;
         windParticles.gravityModifier = -0.02f;
         windParticles.emissionRate = 0;
+        // drifting dust motes: round and soft
+        windParticles.renderMode = ParticleRenderMode.Puff;
         // camera-facing billboards in the wind material when the game ships one
         if (Optional<Material>(WindParticleMaterialPath) is { } material) windParticles.material = material;
     }

@@ -86,7 +86,12 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public void RefreshLiveEvents() => LiveEventManager.EnsureInstance().RefreshFromFirestore(null);
 
-    public void RefreshSpecialAmmo() => Backend?.SyncPlayerSpecialAmmoInventory(null, null);
+    /// <summary>The special ammo catalog (when its keeper exists), then the player's stacks.</summary>
+    public void RefreshSpecialAmmo()
+    {
+        Economy.Shops.SpecialAmmoCatalogManager.Instance?.RefreshFromFirestore(null);
+        Backend?.SyncPlayerSpecialAmmoInventory(null, null);
+    }
 
     public void RefreshMail(Action<int> onComplete) => Backend?.RefreshMailInboxAsync(onComplete);
 

@@ -33,11 +33,15 @@ public static class HudSafeArea
         top = (screenHeight - (safeArea.height + safeArea.y)) / scale;
     }
 
+    /// <summary>
+    /// Places <paramref name="target"/> at its designed position moved clear of the left and top insets. The
+    /// interface counts y downwards from the top, so the top inset moves the target down.
+    /// </summary>
     public static void ApplyLeftTopOffset(RectTransform? target, Vector2 designedAnchoredPosition, bool insetLeft, bool insetTop)
     {
         if (target == null) return;
         GetCanvasInsets(target, out var left, out var top, out _, out _);
-        target.anchoredPosition = designedAnchoredPosition + new Vector2(insetLeft ? left : 0, insetTop ? -top : 0);
+        target.anchoredPosition = designedAnchoredPosition + new Vector2(insetLeft ? left : 0, insetTop ? top : 0);
     }
 
     public static RectTransform? ResolveOffsetTarget(Transform? from)

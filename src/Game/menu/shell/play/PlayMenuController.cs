@@ -172,6 +172,12 @@ public sealed class PlayMenuController : Behaviour
                 GenerateSeed();
                 SelectBiome(0);
                 break;
+            case PlayMenuControllerState.Career:
+                // the career's screen draws itself for the sub-screen; until the career screens exist the seam is
+                // declared waiting and the sub-screen shows the Play menu's own note
+                if (careerScreenController is { } career) career.Initialize();
+                else SentryLogger.Info("PLAY", "career_screen_waiting");
+                break;
         }
         OnStateChanged?.Invoke();
     }

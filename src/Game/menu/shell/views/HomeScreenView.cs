@@ -46,6 +46,25 @@ public sealed class HomeScreenView : MenuScreenView
         supportButton ??= FindButton("Fw2_SupportButton");
         avatarImage ??= FindImage("AvatarImage");
         camPosUiDotsController ??= FindComp<MenuCamPosUiDotsController>("CamPosDots");
+        WirePerksRows();
+    }
+
+    public Widgets.BlinkingUiPanel? perksButtonBlinkingPanel;
+    public GameObject? hasPerksParent;
+    public Text? perkPointsText;
+
+    /// <summary>
+    /// The perks button's pulse, its badge and the badge's count: the button's own pulsing panel, the object
+    /// "HasPerkPointsParent_1" (else "HasPerkPointsParent") below it, and its first label named like "PerkPointsText".
+    /// </summary>
+    private void WirePerksRows()
+    {
+        var perks = FindNamed(transform, "PerksButton");
+        if (perks == null) return;
+        perksButtonBlinkingPanel ??= perks.gameObject.GetComponent<Widgets.BlinkingUiPanel>();
+        hasPerksParent ??= (FindNamed(perks, "HasPerkPointsParent_1") ?? FindNamed(perks, "HasPerkPointsParent"))?.gameObject;
+        perkPointsText ??= perks.gameObject.GetComponentsInChildren<Text>(includeInactive: true)
+            .FirstOrDefault(t => t.gameObject.name.Contains("PerkPointsText", StringComparison.OrdinalIgnoreCase));
     }
 
     public override void ApplyToControllers()
@@ -59,6 +78,9 @@ public sealed class HomeScreenView : MenuScreenView
         ui.characterButton = characterButton;
         ui.leaderboardButton = leaderboardButton;
         ui.camPosUiDotsController = camPosUiDotsController;
+        ui.perksButtonBlinkingPanel = perksButtonBlinkingPanel;
+        ui.hasPerksParent = hasPerksParent;
+        ui.perkPointsText = perkPointsText;
         ui.homeSwipeCatcher = GetComponent<Widgets.SwipeCatcher>();
     }
 

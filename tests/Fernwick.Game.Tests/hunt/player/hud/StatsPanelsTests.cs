@@ -38,6 +38,29 @@ public class StatsPanelsTests : ShotTestBase
         Assert.Equal(0.65f * panel.DistanceScale(50), pool.activePanels[1].DistanceScale(50), 4);
     }
 
+    [Fact]
+    public void Hawk_eyes_panels_name_the_animal_and_its_distance_and_crowded_ones_are_lifted_apart_nearest_below()
+    {
+        var near = Deer(51);
+        var far = Deer(52);
+        far.transform.position = new Vector3(0.3f, 0, 33);
+        pool.AddPanel(near, false);
+        pool.AddPanel(far, false);
+        EngineLoop.Frame();
+        var (a, b) = (pool.activePanels[0], pool.activePanels[1]);
+        Assert.StartsWith(near.info!.animalName + " ", a.nameText!.text);
+        Assert.EndsWith(" m", a.nameText.text);
+        Assert.Equal("Deer (dead) 12 m", AnimalStatsPanel.NameLine("Deer", 12.4f, true));
+
+        // two panels on almost the same point: the nearer stays, the farther rises clear of it
+        a.screenPoint = new Vector3(600, 300, 30);
+        b.screenPoint = new Vector3(605, 302, 33);
+        a.scale = b.scale = 1;
+        AnimalStatsPanelsPool.Stack(pool.activePanels);
+        Assert.Equal(0, a.stackOffset);
+        Assert.True(b.ScreenRect.y + b.ScreenRect.height <= a.ScreenRect.y, $"{b.ScreenRect.y + b.ScreenRect.height} > {a.ScreenRect.y}");
+    }
+
     public static TheoryData<StatsPanelSubject, bool, float> Visibility => new()
     {
         { new StatsPanelSubject { spotted = true }, false, 1 },

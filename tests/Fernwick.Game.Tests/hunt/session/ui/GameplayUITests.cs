@@ -209,7 +209,12 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.True(walking.Fills.Count(f => corner.Contains(f.Box.center)) > 100, "the corner map's picture is not drawn");
         Assert.Contains(walking.Labels, l => l.Text == "M map");
 
+        var panels = Fernwick.Game.Hunt.Player.Hud.AnimalStatsPanelsPool.Ensure();
+        Frames(1);
+        Assert.True(panels.Shown);
         Tap(KeyCode.M);
+        // the animals' floating panels stay under the map, not over it
+        Assert.False(panels.Shown);
         var mapped = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
         ui.DrawTo(mapped);
         // the big map covers the corner one, and its legend's vehicle line carries the vehicle's red block, not a dot

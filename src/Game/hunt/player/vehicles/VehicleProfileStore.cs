@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>The player's vehicles in the profile, reached as <c>SaveManager.X</c>.</summary>
 public static class VehicleProfileStore

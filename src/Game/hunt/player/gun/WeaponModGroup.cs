@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Gun;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>One mod group of a weapon model: its kind and the mod definitions a gun can install in it.</summary>
 public class WeaponModGroup

@@ -1,7 +1,7 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Vehicles;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>The vehicle lookup of the shared tools, reached as <c>Tools.GetVehicleInfo</c>.</summary>
 public static class VehicleTools

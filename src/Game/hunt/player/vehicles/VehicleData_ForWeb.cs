@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>The short form of a car sent to the other players: the model name and the paint.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Fernwick.Game.Hunt.Player.Gun;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Gun;
 
 /// <summary>The mod groups of each weapon model, by the model's name, indexed by mod group id.</summary>
 public static class WeaponModGroups

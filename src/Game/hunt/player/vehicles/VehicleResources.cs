@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>The dealership: the car models in display order and the built-in price of a paint job.</summary>
 public class VehicleResources

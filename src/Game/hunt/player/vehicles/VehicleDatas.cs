@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 [Serializable]
 public class VehicleDatas

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>The authored definition of a car model: its drivable template, its farm display and its engine power by stage.</summary>
 public class VehicleInfo

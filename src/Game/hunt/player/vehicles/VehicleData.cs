@@ -1,6 +1,6 @@
 using Fernwick.Engine;
 
-namespace Fernwick.Game.Hunt.Player;
+namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>One owned car: its id, its model, its engine upgrades and its paint.</summary>
 [Serializable]
