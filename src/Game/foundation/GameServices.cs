@@ -15,6 +15,8 @@ public sealed class GameServices
 
     // built services are read on every frame by many components: a concurrent table lets those reads skip the lock
     private readonly ConcurrentDictionary<Type, object> instances = new();
+    // types asked for and found missing (no instance, no factory): answered null without the lock until registered
+    private readonly ConcurrentDictionary<Type, byte> missing = new();
     private readonly Dictionary<Type, Func<GameServices, object>> factories = new();
     private readonly List<Type> order = new();
     private readonly HashSet<Type> resolving = new();
@@ -145,10 +147,15 @@ public sealed class GameServices
     {
         // a built service is answered without the lock; only a factory's first run (or a miss) waits for it
         if (instances.TryGetValue(typeof(T), out var ready)) return (T)ready;
+        if (missing.ContainsKey(typeof(T))) return null;
         lock (gate)
         {
             if (instances.TryGetValue(typeof(T), out var held)) return (T)held;
-            if (!factories.TryGetValue(typeof(T), out var factory)) return null;
+            if (!factories.TryGetValue(typeof(T), out var factory))
+            {
+                missing.TryAdd(typeof(T), 0);
+                return null;
+            }
             if (!resolving.Add(typeof(T)))
                 throw new InvalidOperationException($"[GameServices] {typeof(T).Name} needs itself to be built ({Name} root)");
             try
@@ -188,6 +195,8 @@ public sealed class GameServices
 
     private void Remember(Type type)
     {
+        // the registration is in place before the type stops reading as missing
+        missing.TryRemove(type, out _);
         if (!order.Contains(type)) order.Add(type);
     }
 

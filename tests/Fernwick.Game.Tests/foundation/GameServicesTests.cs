@@ -60,6 +60,9 @@ public class GameServicesTests
     public async Task ThreadsReadingAtOnceGetOneBuiltServiceAndSeeItsReplacement()
     {
         var services = new GameServices("threads");
+        // asked for before anything answers it: missing, and found once registered
+        Assert.Null(services.Find<Counter>());
+        Assert.Null(services.Find<Counter>());
         var built = 0;
         using var gate = new ManualResetEventSlim();
         services.Register(_ =>
@@ -85,6 +88,9 @@ public class GameServicesTests
         services.Register(_ => new Counter { value = 9 });
         Assert.Equal(9, services.Get<Counter>().value);
         Assert.Same(services.Get<Counter>(), services.Peek(typeof(Counter)));
+        services.Unregister<Counter>();
+        Assert.Null(services.Find<Counter>());
+        Assert.Equal(0, services.GetOrAdd<Counter>().value);
     }
 
     [Fact]
