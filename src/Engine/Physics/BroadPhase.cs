@@ -131,16 +131,24 @@ internal static class BroadPhase
 
     /// <summary>Walks the colliders along a ray, nearest cells first, for a visitor held by the caller: no closure
     /// is made per query.</summary>
-    internal static void Ray<TVisitor>(Vector3 o, Vector3 d, float maxDistance, float pad, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    internal static void Ray<TVisitor>(Vector3 o, Vector3 d, float maxDistance, float pad, ref TVisitor visitor) where TVisitor : struct, IRayVisitor =>
+        Ray(o, d, maxDistance, pad, Physics.AllLayers, ref visitor);
+
+    /// <summary>As <see cref="Ray{TVisitor}(Vector3, Vector3, float, float, ref TVisitor)"/>, leaving out colliders on
+    /// layers outside the mask before their boxes are tested: a ray through a herd that looks past animals
+    /// never looks at their parts.</summary>
+    internal static void Ray<TVisitor>(Vector3 o, Vector3 d, float maxDistance, float pad, int layerMask, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         var m = ++mark;
         var limit = maxDistance;
         var inv = Geometry.SafeInverse(d);
         var padV = new Vector3(pad);
+        var everyLayer = layerMask == Physics.AllLayers;
         foreach (var c in Big)
         {
             if (c.queryMark == m) continue;
             c.queryMark = m;
+            if (!everyLayer && !OnLayers(c, layerMask)) continue;
             var b = c.worldBounds;
             if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
                 limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
@@ -168,7 +176,11 @@ internal static class BroadPhase
                 for (var x = x0; x <= x1; x++)
                     if (Cells.TryGetValue(Key(x, z), out var list))
                         foreach (var c in list)
-                            if (c.queryMark != m) { c.queryMark = m; ranges.Add(c); }
+                            if (c.queryMark != m)
+                            {
+                                c.queryMark = m;
+                                if (everyLayer || OnLayers(c, layerMask)) ranges.Add(c);
+                            }
             foreach (var c in ranges)
             {
                 var b = c.worldBounds;
@@ -181,4 +193,7 @@ internal static class BroadPhase
             t1 = MathF.Min(t1, limit);
         }
     }
+
+    private static bool OnLayers(Collider c, int layerMask) =>
+        c.gameObjectInternal is { } go && (layerMask & (1 << (go.layer & 31))) != 0;
 }

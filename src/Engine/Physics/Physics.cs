@@ -131,10 +131,11 @@ public static class Physics
 
     internal static bool Accept(Collider c, int layerMask, bool triggers, Collider? ignore)
     {
-        if (c == ignore || !c.Participates) return false;
-        if (ignoreBody != null && c.attachedRigidbody == ignoreBody) return false;
-        if ((layerMask & (1 << (c.gameObjectInternal!.layer & 31))) == 0) return false;
-        return !c.isTrigger || triggers;
+        // the layer first: it is one read, where being active walks up the hierarchy
+        if (c == ignore || c.gameObjectInternal is not { } go || (layerMask & (1 << (go.layer & 31))) == 0) return false;
+        if (c.isTrigger && !triggers) return false;
+        if (!c.Participates) return false;
+        return ignoreBody == null || c.attachedRigidbody != ignoreBody;
     }
 
     private static bool ValidDirection(ref Vector3 direction)
@@ -185,7 +186,7 @@ public static class Physics
         {
             Origin = origin, Direction = direction, Best = maxDistance, LayerMask = layerMask, Triggers = triggers, Ignore = ignore,
         };
-        BroadPhase.Ray(origin, direction, maxDistance, 0, ref nearest);
+        BroadPhase.Ray(origin, direction, maxDistance, 0, layerMask, ref nearest);
         if (nearest.BestCollider == null) return false;
         hitInfo = new RaycastHit { point = origin + direction * nearest.Best, normal = nearest.BestNormal, distance = nearest.Best, collider = nearest.BestCollider };
         return true;
@@ -295,7 +296,7 @@ public static class Physics
         {
             Origin = origin, Direction = direction, Radius = radius, Best = maxDistance, LayerMask = layerMask, Triggers = triggers, Ignore = ignore,
         };
-        BroadPhase.Ray(origin, direction, maxDistance, radius, ref nearest);
+        BroadPhase.Ray(origin, direction, maxDistance, radius, layerMask, ref nearest);
         if (nearest.BestCollider == null) return false;
         hitInfo = new RaycastHit { point = nearest.BestPoint, normal = nearest.BestNormal, distance = nearest.Best, collider = nearest.BestCollider };
         return true;
