@@ -23,6 +23,7 @@ public sealed class Material
         renderQueue = other.renderQueue;
         windBend = other.windBend;
         fadeDistance = other.fadeDistance;
+        shadowFadeDistance = other.shadowFadeDistance;
         foreach (var (k, v) in other.floats) floats[k] = v;
     }
 
@@ -65,6 +66,12 @@ public sealed class Material
     /// things fade into the ground instead of popping out; 0 keeps them as they are.
     /// </summary>
     public float fadeDistance { get; set; }
+
+    /// <summary>
+    /// Baked shadows are drawn to this distance from the eye (metres) and fade out over its last fifth; the vertices
+    /// carry their shade's share in the second texture coordinate. 0 draws them at every distance.
+    /// </summary>
+    public float shadowFadeDistance { get; set; }
 
     public bool isTransparent => color.a < 0.999f;
 

@@ -9,7 +9,7 @@ internal sealed class WorldProgram
     public Shader shader;
     public bool ok;
     public Raylib_cs.Material material;
-    private int locWindBend, locWind, locFade;
+    private int locWindBend, locWind, locFade, locShadowDistance = -1;
     private int locLightDir, locLightColor, locAmbient, locEmission, locUnlit, locVertexColors, locFaceFlip, locFogMode, locFogParams, locFogColor, locViewPos;
     private Material? lastMaterial;
     private int lastFaceFlip;
@@ -49,6 +49,7 @@ internal sealed class WorldProgram
         locWindBend = Raylib.GetShaderLocation(shader, "windBend");
         locWind = Raylib.GetShaderLocation(shader, "wind");
         locFade = Raylib.GetShaderLocation(shader, "fadeDistance");
+        locShadowDistance = Raylib.GetShaderLocation(shader, "shadowDistance");
     }
 
     private static int FogModeFor(Material? mat) => !RenderSettings.fog || mat is { fog: false } ? 0 : RenderSettings.fogMode switch
@@ -96,6 +97,7 @@ internal sealed class WorldProgram
             Raylib.SetShaderValue(shader, locFogMode, FogModeFor(mat), ShaderUniformDataType.Int);
             Raylib.SetShaderValue(shader, locWindBend, mat.windBend ? 1 : 0, ShaderUniformDataType.Int);
             Raylib.SetShaderValue(shader, locFade, mat.fadeDistance, ShaderUniformDataType.Float);
+            if (locShadowDistance >= 0) Raylib.SetShaderValue(shader, locShadowDistance, mat.shadowFadeDistance, ShaderUniformDataType.Float);
             lastEmission = new Vector3(float.NaN);
         }
         var e = emissionOverride ?? mat.emission;

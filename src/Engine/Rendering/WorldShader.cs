@@ -66,6 +66,7 @@ internal static class WorldShader
         uniform vec3 viewPos;
         uniform int fogMode;
         uniform vec4 fogParams;
+        uniform float shadowDistance;
         out vec4 fragColor;
         out float fragFogVisible;
         void main()
@@ -74,6 +75,12 @@ internal static class WorldShader
             fragColor = vertexColor;
             // the fog is reckoned at the corners: linear fog is exact along a face, the curved ones near enough
             float dist = length((matModel * vec4(p, 1.0)).xyz - viewPos);
+            // baked shadows end at the shadow distance: beyond it the corner takes back the light its shade took
+            if (shadowDistance > 0.0 && vertexTexCoord.y > 0.0 && vertexTexCoord.y < 1.0)
+            {
+                float lit = clamp((dist - shadowDistance * 0.8) / (shadowDistance * 0.2), 0.0, 1.0);
+                fragColor.rgb = mix(vertexColor.rgb, min(vertexColor.rgb / vertexTexCoord.y, vec3(1.0)), lit);
+            }
             if (fogMode == 0) fragFogVisible = 1.0;
             else if (fogMode == 1) fragFogVisible = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
             else if (fogMode == 2) fragFogVisible = exp(-fogParams.z * dist);

@@ -18,6 +18,9 @@ public sealed class TerrainDrawSettings
     /// <summary>Props lower than this (metres) count as small scenery.</summary>
     public float SmallSceneryHeight { get; set; } = 3f;
 
+    /// <summary>Props at least this tall (metres, mountains on the horizon) are landmarks: no tree distance trims them.</summary>
+    public float LandmarkHeight { get; set; } = 40f;
+
     /// <summary>The furthest grass is ever drawn, whatever a terrain asks for.</summary>
     public float GrassMaxDistance { get; set; } = 120f;
 

@@ -5,6 +5,14 @@ namespace Fernwick.Engine;
 /// <summary>Builds the triangles of terrain chunks and of scenery props. Pure; the renderer uploads the result.</summary>
 public static class TerrainGeometry
 {
+    /// <summary>The brightness a shadow leaves of the unshadowed colour, 0.05 to 1.</summary>
+    public static float ShadowShare(Color shadowed, Color unshadowed)
+    {
+        var lit = unshadowed.r + unshadowed.g + unshadowed.b;
+        if (lit <= 1e-4f) return 1f;
+        return Math.Clamp((shadowed.r + shadowed.g + shadowed.b) / lit, 0.05f, 1f);
+    }
+
     /// <summary>Samples per chunk side (cells + 1) at full detail.</summary>
     public const int ChunkCells = 64;
 
@@ -47,7 +55,12 @@ public static class TerrainGeometry
                 }
                 var normal = data.GetInterpolatedNormal(nx, nz);
                 part.Positions.Add(pos);
-                part.Colors.Add(GeometryBuffer.Pack(light.Shade(albedo, normal, shadow?.Invoke(nx, nz) ?? 1f)));
+                var shade = shadow?.Invoke(nx, nz) ?? 1f;
+                var shaded = light.Shade(albedo, normal, shade);
+                part.Colors.Add(GeometryBuffer.Pack(shaded));
+                // the share of its light a shadowed corner keeps, so the renderer can lift the shadow past the
+                // quality's shadow distance (1: no shadow here)
+                part.Sway.Add(new Vector2(0, shade < 1f ? ShadowShare(shaded, light.Shade(albedo, normal, 1f)) : 1f));
             }
         }
         for (var r = 0; r < rows - 1; r++)
@@ -91,6 +104,8 @@ public static class TerrainGeometry
                 part.Positions.Add(b - new Vector3(0, depth, 0));
                 part.Colors.Add(part.Colors[ia]);
                 part.Colors.Add(part.Colors[ib]);
+                part.Sway.Add(part.Sway[ia]);
+                part.Sway.Add(part.Sway[ib]);
                 ushort ta = (ushort)ia, tb = (ushort)ib, ba = first, bb = (ushort)(first + 1);
                 // front faces turn their normal to the eye: outward, away from the chunk
                 if (n.X * outward.X + n.Z * outward.Z >= 0)

@@ -61,6 +61,8 @@ public static class TerrainRenderer
     {
         public Vector3 Centre;
         public Mesh? Fine, Coarse, Small;
+        // a cell with a landmark (a mountain on the horizon) is drawn whatever the land's tree distance
+        public bool Landmark;
         public int Triangles;
     }
 
@@ -114,6 +116,7 @@ public static class TerrainRenderer
     /// <summary>Rebuilds what changed (within the budget) and queues this frame's terrain and prop meshes.</summary>
     public static void QueueAll(Vector3 cameraPosition)
     {
+        TerrainMaterial.shadowFadeDistance = MathF.Max(1f, QualitySettings.shadowDistance);
         var light = SceneLighting.Current;
         var relit = builtLightingVersion != lightingVersion;
         builtLightingVersion = lightingVersion;
@@ -170,7 +173,7 @@ public static class TerrainRenderer
         foreach (var cell in PropCells)
         {
             var d2 = Vector2.DistanceSquared(new Vector2(cell.Centre.X, cell.Centre.Z), eye);
-            if (d2 > keep2) continue;
+            if (d2 > keep2 && !cell.Landmark) continue;
             DrawnPropCells++;
             if (d2 > far2) DrawnFarPropCells++;
             var m = d2 > far2 ? cell.Coarse : cell.Fine;
@@ -286,6 +289,7 @@ public static class TerrainRenderer
     private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
     private static List<PropCell>? pendingBuilt;
     private static List<(int, int)>? pendingKeys;
+    private static HashSet<(int, int)>? pendingLandmarks;
 
     private static void StartPropRebuild()
     {
@@ -294,6 +298,7 @@ public static class TerrainRenderer
         pendingCells = new();
         pendingBuilt = null;
         pendingKeys = null;
+        pendingLandmarks = null;
     }
 
     /// <summary>Advances the scenery rebuild within the frame's budget; swaps the new cells in once complete.</summary>
@@ -308,6 +313,7 @@ public static class TerrainRenderer
             var pos = p.transform.position;
             var key = ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
             if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
             if (IsSmall(p)) TerrainGeometry.AddProp(bufs.Small, p, light);
             else
@@ -330,6 +336,7 @@ public static class TerrainRenderer
                 Fine = ToMesh(bufs.Fine, "Scenery"),
                 Coarse = ToMesh(bufs.Coarse, "SceneryFar"),
                 Small = ToMesh(bufs.Small, "ScenerySmall"),
+                Landmark = pendingLandmarks?.Contains(key) ?? false,
                 Triangles = bufs.Fine.TriangleCount + bufs.Small.TriangleCount,
             });
             if (watch.Elapsed.TotalMilliseconds >= budgetMs) return;
@@ -341,6 +348,7 @@ public static class TerrainRenderer
         pendingCells = null;
         pendingBuilt = null;
         pendingKeys = null;
+        pendingLandmarks = null;
     }
 
     /// <summary>Builds the scenery at once (tests and tools).</summary>
@@ -370,7 +378,7 @@ public static class TerrainRenderer
         var cols = new List<Color>();
         var tris = new List<int>();
         var sway = new List<Vector2>();
-        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X > 0));
+        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X > 0 || (s.Y > 0 && s.Y < 1)));
         foreach (var p in buf.Parts)
         {
             var b = verts.Count;
@@ -385,7 +393,8 @@ public static class TerrainRenderer
     private static Mesh? ToMesh(GeometryBuffer.Part part, string name)
     {
         if (part.Indices.Count == 0) return null;
-        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X > 0);
+        // the texture coordinates carry the wind's weight (scenery) or the baked shadow's share (ground)
+        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X > 0 || (s.Y > 0 && s.Y < 1));
         return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray(),
             swaying ? part.Sway.ToArray() : null);
     }
@@ -428,6 +437,7 @@ public static class TerrainRenderer
         pendingCells = null;
         pendingBuilt = null;
         pendingKeys = null;
+        pendingLandmarks = null;
         foreach (var e in Entries.Values) Release(e);
         Entries.Clear();
         ReleaseProps();

@@ -7,12 +7,33 @@ public sealed class TerrainQualityTests
 {
     public TerrainQualityTests() => EngineLoop.Reset();
 
-    private static void Prop(float x)
+    private static void Prop(float x, float height = 8)
     {
         var go = new GameObject("Prop");
         go.transform.position = new Vector3(x, 0, 1);
         var p = go.AddComponent<ProceduralProp>();
-        p.size = new Vector3(2, 8, 2);
+        p.size = new Vector3(2, height, 2);
+    }
+
+    [Fact]
+    public void A_mountain_on_the_horizon_stays_whatever_the_tree_distance()
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = new TerrainData { heightmapResolution = 5 };
+            land.treeDistance = 30;
+            Prop(TerrainRenderer.PropCellSize * 6, height: 300);
+            Prop(TerrainRenderer.PropCellSize * 4 + 1);
+            TerrainRenderer.RebuildPropsNow();
+            TerrainRenderer.QueueAll(new Vector3(TerrainRenderer.PropCellSize * 0.5f, 0, TerrainRenderer.PropCellSize * 0.5f));
+            Assert.Equal((1, 1), (TerrainRenderer.DrawnPropCells, TerrainRenderer.DrawnFarPropCells));
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
     }
 
     [Theory]
@@ -99,4 +120,43 @@ public sealed class TextureQualityTests
     [InlineData(false, AnisotropicFiltering.ForceEnable, Raylib_cs.TextureFilter.Point)]
     public void Forced_anisotropic_filtering_samples_smooth_textures_along_the_slope(bool smooth, AnisotropicFiltering a, Raylib_cs.TextureFilter f) =>
         Assert.Equal(f, Fernwick.Engine.Texture2D.Filter(smooth, a));
+}
+
+/// <summary>The baked shadows the quality's shadow distance ends: each ground corner carries its shadow's share.</summary>
+public sealed class ShadowDistanceTests
+{
+    public ShadowDistanceTests() => EngineLoop.Reset();
+
+    [Fact]
+    public void A_shadowed_corner_carries_the_share_of_light_its_shadow_leaves_and_a_lit_one_carries_none()
+    {
+        var data = new TerrainData { heightmapResolution = 5, size = new System.Numerics.Vector3(40, 10, 40) };
+        var light = new SceneLighting();
+        // the western half of the land lies in shadow
+        var buf = TerrainGeometry.BuildChunk(data, System.Numerics.Vector3.Zero, 0, 0, 4, 1, light, 0, (nx, _) => nx < 0.5f ? 0.2f : 1f);
+        var part = Assert.Single(buf.Parts);
+        Assert.Equal(part.Positions.Count, part.Sway.Count);
+        for (var i = 0; i < part.Positions.Count; i++)
+        {
+            var share = part.Sway[i].Y;
+            if (part.Positions[i].X < 10) Assert.InRange(share, 0.05f, 0.99f);
+            else if (part.Positions[i].X > 20) Assert.Equal(1f, share);
+            Assert.Equal(0f, part.Sway[i].X); // the ground never bends in the wind
+        }
+    }
+
+    [Theory]
+    [InlineData(20f, 20f)]
+    [InlineData(150f, 150f)]
+    [InlineData(0f, 1f)]
+    public void The_ground_draws_its_shadows_to_the_qualitys_shadow_distance(float quality, float drawn)
+    {
+        QualitySettings.shadowDistance = quality;
+        try
+        {
+            TerrainRenderer.QueueAll(System.Numerics.Vector3.Zero);
+            Assert.Equal(drawn, TerrainRenderer.TerrainMaterial.shadowFadeDistance);
+        }
+        finally { QualitySettings.Reset(); }
+    }
 }

@@ -59,6 +59,14 @@ public sealed class QualityOnScreenTests : MenuHubTestBase
         Assert.Equal(level, ui.screenResolutionPanel!.value);
     }
 
+    [Theory]
+    [InlineData(ShadowResolution.Low, 256)]
+    [InlineData(ShadowResolution.Medium, 512)]
+    [InlineData(ShadowResolution.High, 1024)]
+    [InlineData(ShadowResolution.VeryHigh, 2048)]
+    public void The_baked_shadow_grid_follows_the_shadow_resolution(ShadowResolution quality, int side) =>
+        Assert.Equal(side, TerrainGenerator.ShadowGridResolution(1024, quality));
+
     [Fact]
     public void A_hunt_started_on_its_own_takes_the_saved_preset_and_its_land_the_tiers_distances()
     {

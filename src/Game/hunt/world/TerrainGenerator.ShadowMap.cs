@@ -15,12 +15,24 @@ public sealed partial class TerrainGenerator
     /// </summary>
     public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
 
+    /// <summary>
+    /// The baked shadow grid's side for the quality's shadow resolution: a quarter of the authored size at Low, a
+    /// half at Medium, the authored size at High, twice it at Very High (16 to 2048).
+    /// </summary>
+    public static int ShadowGridResolution(int authored, ShadowResolution quality) => Math.Clamp(quality switch
+    {
+        ShadowResolution.Low => authored / 4,
+        ShadowResolution.Medium => authored / 2,
+        ShadowResolution.VeryHigh => authored * 2,
+        _ => authored,
+    }, 16, 2048);
+
     public IEnumerator CreateShadowMapSteps()
     {
         var clock = SliceClock.Start();
         var t = Terrain;
         if (t == null) yield break;
-        var res = Math.Clamp(shadowMaskResolution, 16, 2048);
+        var res = ShadowGridResolution(shadowMaskResolution, QualitySettings.shadowResolution);
         var light = new float[res * res];
         var bgLevel = BiomeSettings?.shadowMapBgColor.r ?? 1f;
         Array.Fill(light, bgLevel);
