@@ -18,7 +18,7 @@ public static class TestLabGameConfig
     public static void UseGameRoot()
     {
         TestLabRuntime.UseStore(() => GameServices.Current.GetOrAdd<RunFlags>().Flags);
-        TestLabPlatform.Use(() => GameServices.Current.Find<ITestLabPlatform>());
+        TestLabPlatform.Use(() => GameServices.Current.Get<ITestLabPlatform>());
     }
 
     /// <summary>
@@ -26,7 +26,7 @@ public static class TestLabGameConfig
     /// environment, or a test's stand-in).
     /// </summary>
     public static ITestLabPlatform DesktopLaunch(GameServices services) =>
-        new DesktopTestLabPlatform(Environment.GetCommandLineArgs(), name => services.Find<ILaunchProperties>()?.Read(name));
+        new DesktopTestLabPlatform(Environment.GetCommandLineArgs(), name => services.Get<ILaunchProperties>().Read(name));
 
     extension(GameConfig)
     {

@@ -29,7 +29,7 @@ public class TestLabController : TestLabControllerBase
     private float scenarioStartTime;
     private bool playbackRunnerReady;
 
-    private static ITestLabMenu? Menu => GameServices.Current.Find<ITestLabMenu>();
+    private static ITestLabMenu Menu => GameServices.Current.Get<ITestLabMenu>();
 
     public override float GetGlobalTimeoutSeconds(int scenario) => scenario is 1 or 5 ? 300f : 240f;
 
