@@ -42,6 +42,8 @@ public static class HuntComposition
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         // the special modes' controllers that are built start when the hunter spawns in their mode
         services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
+        // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
+        services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);

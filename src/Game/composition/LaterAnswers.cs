@@ -45,6 +45,7 @@ public static class LaterAnswers
         Row<IShootingStands>(typeof(ShootingRangeController), "not at the shooting range"),
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
         Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
+        Row<IDuckHuntScreen>(typeof(HuntModeControllers), "no duck hunt runs: the hunt's screens show no round"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),

@@ -106,6 +106,7 @@ public static class StateSlots
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPMenuController+Listeners",
+        "Economy.Shops.CaliberAdviceToast+Timers",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",

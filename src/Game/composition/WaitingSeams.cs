@@ -56,7 +56,6 @@ public static class WaitingSeams
         Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
         Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
         Row<ICompanionCommandWheel>(11, "none: no command wheel opens", null),
-        Row<IDuckHuntScreen>(10, "none: no duck hunt screen shows", null),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
         Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),

@@ -16,7 +16,7 @@ public interface IToasts
     void ShowKillReward(string? speciesName, int xp, int money, bool headshot);
 
     /// <summary>The notices of the current root; a root without them writes each notice to the log only.</summary>
-    static IToasts Current => GameServices.Current.Find<IToasts>() ?? LoggedOnly.Shared;
+    static IToasts Current => GameServices.Current.Get<IToasts>();
 
     private sealed class LoggedOnly : IToasts
     {

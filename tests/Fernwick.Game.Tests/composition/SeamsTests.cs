@@ -102,6 +102,22 @@ public sealed class SeamsTests
         Assert.IsType<GrantingHuntProfile>(IHuntProfile.Current);
     }
 
+    [Fact]
+    public void A_seam_is_asked_for_with_Find_only_where_having_no_answer_is_a_named_state()
+    {
+        // absence is a state for the seams filled later and the waiting ones without a neutral answer; every other
+        // seam always has an answer on a composed root, so a Find of it hides a wiring fault behind a quiet null
+        var absentAllowed = LaterAnswers.Rows.Select(r => r.Seam)
+            .Concat(WaitingSeams.Rows.Where(r => r.Neutral == null).Select(r => r.Seam)).ToHashSet();
+        var quiet = RootCallsInIl.Calls(typeof(GameServices).Assembly)
+            .Where(c => c.Called is System.Reflection.MethodInfo { IsGenericMethod: true, Name: nameof(GameServices.Find) } m
+                && m.DeclaringType == typeof(GameServices) && m.GetGenericArguments()[0].IsInterface
+                && !absentAllowed.Contains(m.GetGenericArguments()[0]))
+            .Select(c => $"{c.Owner.Name} finds {((System.Reflection.MethodInfo)c.Called).GetGenericArguments()[0].Name}")
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.True(quiet.Count == 0, "ask for these with Get: " + string.Join("; ", quiet));
+    }
+
     private sealed class RealModeStarts : IHuntModeStarts
     {
         public Engine.Transform? playerPosition => null;

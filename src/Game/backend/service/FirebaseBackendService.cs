@@ -38,7 +38,7 @@ public sealed partial class FirebaseBackendService : Behaviour
     public static bool DevToolsEnabled { get => State.devToolsEnabled; private set => State.devToolsEnabled = value; }
 
     /// <summary>Development builds may switch the developer tools without remote permission (the root's <see cref="BuildFlavour"/>).</summary>
-    public static bool IsDevelopmentBuild => (GameServices.Current.Find<BuildFlavour>() ?? BuildFlavour.Compiled).IsDevelopmentBuild;
+    public static bool IsDevelopmentBuild => GameServices.Current.Get<BuildFlavour>().IsDevelopmentBuild;
 
     public static event Action? OnSignedIn
     {

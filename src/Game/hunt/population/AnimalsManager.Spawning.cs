@@ -196,7 +196,7 @@ public sealed partial class AnimalsManager
         else
         {
             // a variant only the remote catalog knows keeps the animal's tier; an unset scale bound counts as 1
-            v = services.Find<IActiveVariant>()?.RemoteVariant(id);
+            v = services.Get<IActiveVariant>().RemoteVariant(id);
             if (v == null) return;
             config.scale *= GameRandom.Range(v.scaleMin, v.scaleMax > 0 ? v.scaleMax : 1) / MathF.Max(v.scaleMin > 0 ? v.scaleMin : 1, 0.01f);
         }

@@ -47,7 +47,7 @@ public static class DifficultyScaling
     public static float[] PickArray(float[]? remote, float[] local) => remote is { Length: > 0 } ? remote : local;
 
     private static float Season(string remoteName, float[] local, int seasonIndex) =>
-        Get(PickArray(IRemoteDifficulty.Current?.SeasonArray(remoteName), local), seasonIndex);
+        Get(PickArray(IRemoteDifficulty.Current.SeasonArray(remoteName), local), seasonIndex);
 
     public static float GetSensesMultiplier(int seasonIndex) => Season("sensesMultipliers", sensesMultipliers, seasonIndex);
     public static float GetHealthBonus(int seasonIndex) => Season("healthBonuses", healthBonuses, seasonIndex);

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IAiTierTuning
 {
-    static IAiTierTuning? Current => GameServices.Current.Find<IAiTierTuning>();
+    static IAiTierTuning Current => GameServices.Current.Get<IAiTierTuning>();
 
     float Tier1Radius { get; }
     float Tier2Radius { get; }

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IRemoteDifficulty
 {
-    static IRemoteDifficulty? Current => GameServices.Current.Find<IRemoteDifficulty>();
+    static IRemoteDifficulty Current => GameServices.Current.Get<IRemoteDifficulty>();
 
     float[]? SeasonArray(string name);
 

@@ -179,7 +179,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : 0);
         AttachLoudnessHandlers();
         // the special mode's own round (the duck hunt's clock and count) starts once the hunter stands ready
-        IHuntModeControllers.Current?.StartFor(gameplayMode, gameObject);
+        IHuntModeControllers.Current.StartFor(gameplayMode, gameObject);
     }
 
     /// <summary>The managers a hunting mode needs, each made only when missing.</summary>

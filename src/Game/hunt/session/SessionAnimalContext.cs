@@ -21,9 +21,12 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     public float CharacterLoudness => Hunt?.currentCharacterLoudness ?? 0;
     public int CareerSeason => 0;
     public float SpawnDistanceCoefficient => 1;
-    /// <summary>The hunt's own placed animals stay for the whole hunt until the population spawns and returns them.</summary>
-    public float DisappearInvisibleTime => float.PositiveInfinity;
-    public float DisappearDistanceThreshold => 0;
+    /// <summary>
+    /// An animal the hunter has not seen for this long, beyond the distance below, fades out so the population can
+    /// spawn a nearer one: the animals manager's limits. Without a manager nothing despawns.
+    /// </summary>
+    public float DisappearInvisibleTime => Population.AnimalsManager.Instance?.disappearInvisibleTime ?? float.PositiveInfinity;
+    public float DisappearDistanceThreshold => Population.AnimalsManager.Instance?.disappearDistanceThreshold ?? 0;
     public bool HunterDriving => Hunt?.characterState == CharacterState.Driving;
     public float SurfaceLoudnessAt(Vector3 p) => HuntAudioManager.Instance?.GetFootstepSurfaceLoudness(p) ?? 1;
     public float WindSpeed01 => Math.Clamp(WindManager.Instance?.windSpeed ?? 0, 0, 1);

@@ -22,9 +22,12 @@ public sealed class CarSeat : Behaviour
 
     public event Action<bool>? OnDrivingChanged;
 
+    // the frame the hunter last got in or out: the hunt's own use key may have seated him this very frame
+    private int changedFrame = -1;
+
     public override void Update()
     {
-        if (!Input.GetKeyDown(UseKey)) return;
+        if (!Input.GetKeyDown(UseKey) || changedFrame == Time.frameCount) return;
         if (Occupied) Exit();
         else if (GameObject.FindObjectOfType<CharacterFpsController>() is { } hunter && CanEnter(hunter.transform.position)) Enter(hunter);
     }
@@ -42,6 +45,7 @@ public sealed class CarSeat : Behaviour
     {
         if (Occupied) return;
         driver = hunter;
+        changedFrame = Time.frameCount;
         var eye = Hub.cameraSettings?.fpsCameraOrigin;
         if (seat == null)
         {
@@ -71,6 +75,7 @@ public sealed class CarSeat : Behaviour
     {
         if (driver is not { } hunter) return;
         driver = null;
+        changedFrame = Time.frameCount;
         if (Hub.vehicleInput is { } input) input.driverInside = false;
         var eye = Hub.cameraSettings?.fpsCameraOrigin;
         var offset = Hub.carDriverController?.exitVehicleOffset ?? 1.5f;

@@ -1,0 +1,16 @@
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Shooting;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The shot's coaching shown as the shops' caliber and aim toasts (no hit advice in the turkey-time horde).</summary>
+internal sealed class ShotAdviceToasts : IShotAdvice
+{
+    public void NotifyAimTip(int shotsFired, bool hitVital, int sessionNumber) => CaliberAdviceToast.NotifyAimTip(shotsFired, hitVital, sessionNumber);
+
+    public void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards) =>
+        CaliberAdviceToast.NotifyHit(animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);
+}

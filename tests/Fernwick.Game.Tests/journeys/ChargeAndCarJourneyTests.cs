@@ -1,0 +1,149 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>The animals' side of a hunt played through the input: a bear the hunter wounds turns on him.</summary>
+public sealed class ChargeAndCarJourneyTests
+{
+    /// <summary>A free hunt on a land of the biome picked in the Play menu's land list.</summary>
+    private static void StartFreeHuntIn(GameJourney game, int biomeId)
+    {
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("FreeHuntButton");
+        game.ClickButton("Biome_" + biomeId);
+        game.ClickButton("StartHuntingButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing
+                         && GameJourney.LiveAnimals.Count > 0, "the hunter on the land with animals about");
+    }
+
+    private enum Stance { Running, Crouched, Prone }
+
+    /// <summary>
+    /// Moves at the animal in the stance until within <paramref name="metres"/>; false when it got away (it ran,
+    /// died, or two minutes went by). Ctrl steps standing, crouched, prone; Shift runs.
+    /// </summary>
+    private static bool Approach(GameJourney game, AnimalController animal, float metres, Stance stance)
+    {
+        var hunter = GameJourney.Hunter!;
+        var want = stance switch { Stance.Prone => 2, Stance.Crouched => 1, _ => 0 };
+        for (var i = 0; i < 3 && (hunter.isProne ? 2 : hunter.crouch ? 1 : 0) != want; i++) game.Tap(KeyCode.LeftControl).Frames(20);
+        if (stance == Stance.Running) game.Input.Press(KeyCode.LeftShift);
+        try
+        {
+            for (var i = 0; i < 60 * 120; i++)
+            {
+                if (animal.IsDead || animal.state == AnimalState.Charging) return animal.state == AnimalState.Charging;
+                if (animal.state == AnimalState.RunningAway) return false;
+                var flat = animal.transform.position - hunter.transform.position;
+                flat.Y = 0;
+                if (flat.Length() <= metres) return true;
+                var (yaw, _) = game.ViewErrorDegrees(animal.transform.position);
+                game.Input.Press(KeyCode.W);
+                game.MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
+            }
+            return false;
+        }
+        finally
+        {
+            game.Input.Release(KeyCode.W);
+            game.Input.Release(KeyCode.LeftShift);
+            game.Frames();
+        }
+    }
+
+    [Fact]
+    public void A_wounded_bear_charges_the_hunter_and_its_charge_ends_the_hunt()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        // the northern forest, where the bears are
+        StartFreeHuntIn(game, 1);
+        var hunter = GameJourney.Hunter!;
+        var gc = GameplayController.Instance!;
+        var charged = false;
+        for (var attempt = 0; attempt < 24 && !charged; attempt++)
+        {
+            var bear = GameJourney.LiveAnimals.Where(a => (a.info?.animalName ?? "").Contains("Bear", StringComparison.OrdinalIgnoreCase))
+                .OrderBy(a => Vector3.DistanceSquared(a.transform.position, hunter.transform.position)).FirstOrDefault();
+            if (bear == null) { game.Seconds(3); continue; }
+            // a bear that saw the hunter is let settle before the next stalk
+            if (bear.state == AnimalState.RunningAway) { game.Seconds(5); continue; }
+            if (hunter.aiming) game.Click(1);
+            // from afar at a run, nearer crouched, the last stretch on the belly: a bear is shot close, and the wound
+            // is what turns it
+            if (Approach(game, bear, 120, Stance.Running) && Approach(game, bear, 60, Stance.Crouched) && Approach(game, bear, 18, Stance.Prone)
+                && bear.state != AnimalState.Charging && !bear.IsDead && GameJourney.InClearView(bear))
+                game.AimAndFireAt(bear, holdBreath: false);
+            for (var i = 0; i < 60 * 6 && !charged; i++)
+            {
+                game.Frames();
+                charged = bear.state == AnimalState.Charging || game.Logged("charge_start");
+            }
+        }
+        Assert.True(charged, game.LogTail());
+        Assert.True(game.Logged("charge_start"), game.LogTail());
+        game.Until(() => gc.IsPlayerChargeKillInProgress, "the bear reaching the hunter", 60 * 30);
+        Assert.True(game.Logged("player_charged"), game.LogTail());
+    }
+
+    [Fact]
+    public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");
+        var car = PlayerSpawner.Instance!.vehicle!;
+        // to the truck and in: F by the door
+        game.WalkTo(() => car.transform.position, () => GameplayController.VehicleDistance() < 4, metres: 3);
+        var distance = GameplayController.VehicleDistance();
+        game.Tap(KeyCode.F).Frames(10);
+        Assert.True(gc.characterState == CharacterState.Driving, $"not driving: {gc.characterState}, {gc.gameplayState}, {distance:0.0} m\n{game.LogTail()}");
+
+        AnimalController? runOver = null;
+        var stuckFrames = 0;
+        var rb = car.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 60 * 420 && runOver == null; i++)
+        {
+            var deer = GameJourney.LiveAnimals.Where(a => (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase))
+                .OrderBy(a => Vector3.DistanceSquared(a.transform.position, car.transform.position)).FirstOrDefault();
+            if (deer == null) { game.Frames(); continue; }
+            // a driver steers for the deer: left or right by where it runs against the bonnet
+            var to = deer.transform.position - car.transform.position;
+            var local = Vector3.Transform(to, Quaternion.Inverse(car.transform.rotation));
+            var angle = MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
+            stuckFrames = rb.velocity.Length() < 1 ? stuckFrames + 1 : 0;
+            if (stuckFrames > 120)
+            {
+                // up against a tree or a rock: back off turning away, then go again
+                game.Input.Release(KeyCode.W);
+                game.Input.Press(KeyCode.S);
+                game.Input.Press(angle > 0 ? KeyCode.A : KeyCode.D);
+                game.Frames(90);
+                game.Input.Release(KeyCode.S);
+                game.Input.Release(KeyCode.A);
+                game.Input.Release(KeyCode.D);
+                stuckFrames = 0;
+                continue;
+            }
+            game.Input.Press(KeyCode.W);
+            if (angle > 4) { game.Input.Press(KeyCode.D); game.Input.Release(KeyCode.A); }
+            else if (angle < -4) { game.Input.Press(KeyCode.A); game.Input.Release(KeyCode.D); }
+            else { game.Input.Release(KeyCode.A); game.Input.Release(KeyCode.D); }
+            game.Frames();
+            runOver = AnimalsManager.Instance?.allAnimals.FirstOrDefault(a => EngineObject.Alive(a) && a.IsDead && a.killInfo is { byVehicle: true });
+        }
+        game.Input.ReleaseAll();
+        Assert.True(runOver != null, "no deer died under the truck\n" + game.LogTail());
+        Assert.True(runOver!.killInfo!.byVehicle);
+    }
+}
