@@ -92,8 +92,8 @@ public sealed partial class CharacterFpsController
         if (outcome.rangePoints > 0) stands?.ShotTarget(outcome.rangeTargetIndex, outcome.rangePoints);
         // the coaching: the aim tip after any shot, the caliber, tier and range advice after a hit on a living animal
         var advice = IShotAdvice.Current;
-        advice?.NotifyAimTip(shotsTaken, outcome.vitalHit, IHunterModeRules.Current.SessionNumber);
-        if (outcome.adviceHit) advice?.NotifyHit(outcome.lastAnimal, weapon.weaponInfo, weapon.data?.GetTier ?? 0, outcome.hitYards, outcome.combat.rangeYards);
+        advice.NotifyAimTip(shotsTaken, outcome.vitalHit, IHunterModeRules.Current.SessionNumber);
+        if (outcome.adviceHit) advice.NotifyHit(outcome.lastAnimal, weapon.weaponInfo, weapon.data?.GetTier ?? 0, outcome.hitYards, outcome.combat.rangeYards);
         if (outcome.hitAnimal) OnHitShot?.Invoke(outcome.lastAnimal);
         else OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;

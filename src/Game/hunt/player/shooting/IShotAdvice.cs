@@ -13,5 +13,5 @@ public interface IShotAdvice
     /// <summary>After a shot that hit a living animal.</summary>
     void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards);
 
-    static IShotAdvice? Current => GameServices.Current.Find<IShotAdvice>();
+    static IShotAdvice Current => GameServices.Current.Get<IShotAdvice>();
 }
