@@ -83,4 +83,23 @@ public class LookResponseTests : HunterTestBase
         Assert.Equal(at60.SwayPeak, at30.SwayPeak, at60.SwayPeak * 0.1);
         Assert.Equal(at60.SwayPeak, at144.SwayPeak, at60.SwayPeak * 0.1);
     }
+
+    [Fact]
+    public void Through_a_scope_held_still_the_view_sways_slowly_instead_of_shaking()
+    {
+        fps.ToggleAiming(true);
+        fps.currentFpsRig!.aimAnimationPlayed = true;
+        Frames(120); // the wobble comes up to its full strength
+        var yaws = new List<float>();
+        for (var i = 0; i < 180; i++)
+        {
+            Frames(1);
+            var f = Vector3.Transform(Vector3.UnitZ, fps.GetCameraRotation());
+            yaws.Add(MathF.Atan2(f.X, f.Z) * 180 / MathF.PI);
+        }
+        var steps = yaws.Zip(yaws.Skip(1), (a, b) => MathF.Abs(b - a)).ToList();
+        // at 4x a tenth of a degree is some 14 pixels: no frame may jump like that
+        Assert.True(steps.Max() < 0.03f, $"the view jumped {steps.Max():0.000}° in one frame");
+        Assert.True(yaws.Max() - yaws.Min() > 0.02f, "the view still breathes");
+    }
 }

@@ -53,7 +53,9 @@ public sealed partial class CharacterFpsController : Behaviour
     public bool doingShootRecoil;
 
     // view noise and weapon sway
-    public float viewNoiseRate = 0.35f, viewNoiseRotAmp = 0.6f, viewNoisePosAmp = 0.004f;
+    // the wobble's noise runs at 41 to 58 noise units per unit of this rate and second: 0.015 sways the resting
+    // view over a second or two (at 0.35 it shook ±0.5° every few frames, a jumping crosshair through a scope)
+    public float viewNoiseRate = 0.015f, viewNoiseRotAmp = 0.6f, viewNoisePosAmp = 0.004f;
     public float viewNoiseWalkingRateMult = 2.5f, viewNoiseSprintRateMult = 4f;
     public float viewNoiseWalkingPwrMult = 1, viewNoiseSprintingPwrMult = 1, viewNoiseCrouchPwrMult = 1, viewNoisePwrMultChangeRate = 5, viewNoiseTirednessMult = 3;
     public float viewNoiseResultMultSmooth, viewNoiseTime, sprintTiredness;
