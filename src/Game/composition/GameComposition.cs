@@ -31,6 +31,15 @@ namespace Fernwick.Game.Composition;
 /// installs that root and does the start-up work before the first scene, in a fixed order that no type name
 /// decides. What a feature keeps between frames (catalogs, queues, listeners, the scene components'
 /// <c>Instance</c>) lives on the installed root, so a fresh root is a fresh run and tests build one each.
+/// <para>
+/// The folder, in the order <see cref="Build"/> reaches it: this file's own stages (profile, clock, log, backend and
+/// its server answers, dialogs, assets, scenes); <see cref="HuntComposition"/> with <see cref="PopulationComposition"/>
+/// and <see cref="RoomHuntWiring"/>; <see cref="FoundationAnswers"/> (what the foundation asks of the features) and
+/// <see cref="ContractsComposition"/>; <see cref="StateSlots"/> (the records features keep on the root);
+/// <see cref="WaitingSeams"/> (what the game still lacks) and the check against <see cref="ResolvedSeams"/>. Read beside
+/// them: <see cref="LaterAnswers"/> and <see cref="SelfRegistrations"/>, what scene components put on the root when
+/// they wake. The other files are the small answers one feature gives another, registered in those stages.
+/// </para>
 /// </summary>
 public static class GameComposition
 {

@@ -65,6 +65,7 @@ public static class StateSlots
         "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
         "Hunt.Animals.Brain.GuidedHuntTargetEvents",
+        "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
         "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population

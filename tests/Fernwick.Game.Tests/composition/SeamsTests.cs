@@ -13,24 +13,24 @@ namespace Fernwick.Game.Tests.Composition;
 /// </summary>
 public sealed class SeamsTests
 {
-    /// <summary>The interfaces the composition answers at boot for real (not with a waiting neutral).</summary>
-    public static TheoryData<Type> AnsweredSeams()
+    /// <summary>Every seam the composition registers at boot, its real answer or a waiting row's neutral one.</summary>
+    public static TheoryData<Type> RegisteredSeams()
     {
         var root = GameComposition.Build("probe", serverAuthority: false);
-        var neutrals = WaitingSeams.Rows.Where(r => r.Neutral != null).Select(r => r.Seam).ToHashSet();
         var data = new TheoryData<Type>();
-        foreach (var seam in ResolvedSeams.All.Where(s => root.IsRegistered(s) && !neutrals.Contains(s))) data.Add(seam);
+        foreach (var seam in ResolvedSeams.All.Where(root.IsRegistered)) data.Add(seam);
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(AnsweredSeams))]
+    [MemberData(nameof(RegisteredSeams))]
     public void Removing_any_one_registration_stops_the_boot_naming_that_seam(Type seam)
     {
         var root = GameComposition.Build("probe", serverAuthority: false);
         root.Unregister(seam);
         var fault = Assert.Throws<InvalidOperationException>(() => GameComposition.Validate(root));
-        Assert.Contains(seam.Name + " is neither answered nor declared", fault.Message);
+        var waiting = WaitingSeams.Rows.Any(r => r.Seam == seam);
+        Assert.Contains(seam.Name + (waiting ? " is declared waiting for subsystem" : " is neither answered nor declared"), fault.Message);
         Assert.Contains("probe root", fault.Message);
     }
 
