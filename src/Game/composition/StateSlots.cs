@@ -46,7 +46,7 @@ public static class StateSlots
         "Analytics.SessionRetention+Run",
         // devtools
         "Devtools.DevCheats",
-        "Devtools.TestLabRuntime+Flags",
+        "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
         "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",

@@ -28,12 +28,21 @@ public sealed class MouseLookJourneyTests
         Assert.Equal(start, hunter.xRotTarget, 1);
         Assert.Equal(start, hunter.xRot, 0);
 
-        // Esc frees the pointer for the land menu; a click in the world takes it back for looking
+        // Esc frees the pointer for the land menu, and Esc back out of it is straight back to looking
         game.Tap(KeyCode.Escape).Frames(2);
         Assert.False(game.Input.CursorCaptured);
         Assert.Equal(GameplayState.Land, GameplayController.Instance!.gameplayState);
         game.Tap(KeyCode.Escape).Frames(2);
         Assert.Equal(GameplayState.None, GameplayController.Instance!.gameplayState);
+        Assert.True(game.Input.CursorCaptured);
+
+        // through the scope Esc opens no menu; it frees the pointer once the gun is lowered, and moving the mouse
+        // then turns nothing until a click takes it back
+        game.Click(1).Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 300);
+        game.Tap(KeyCode.Escape).Frames(2);
+        Assert.Equal(GameplayState.None, GameplayController.Instance!.gameplayState);
+        Assert.True(game.Input.CursorCaptured);
+        game.Click(1).Frames(2);
         Assert.False(game.Input.CursorCaptured);
         var before = hunter.xRotTarget;
         game.MoveMouse(300, 0, frames: 10);

@@ -26,7 +26,7 @@ public static class DesktopControls
         new("Keep the claimed animal as a trophy", "F", ""),
         new("Hawk eye", "E", ""),
         new("Map", "M", ""),
-        new("Land menu (frees the mouse; a click in the world takes it back)", "Esc", ""),
+        new("Land menu and back (the mouse is free while it is open); while aiming, free the mouse (a click takes it back)", "Esc", ""),
         new("Drive, brake, steer", "W, S, A and D or the arrow keys; Space brakes hard", "right and left triggers, left stick"),
         new("Leave the hunt for the menu at once", "Backspace", ""),
         new("Contract board (in the menu)", "C", ""),

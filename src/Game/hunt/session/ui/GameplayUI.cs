@@ -674,21 +674,23 @@ public sealed partial class GameplayUI : ScreenLayer
         }
     }
 
-    public void TryEscapeOverlay()
+    /// <summary>Esc: closes the map or the land menu, or opens the land menu; false when it did none of them.</summary>
+    public bool TryEscapeOverlay()
     {
-        if (Gc is not { } gc) return;
+        if (Gc is not { } gc) return false;
         switch (gc.gameplayState)
         {
             case GameplayState.Map:
                 CloseMap();
-                break;
+                return true;
             case GameplayState.Land:
                 CloseLandMenu();
-                break;
+                return true;
             case GameplayState.None when !GameplayController.IsFTUE && !GameplayController.IsSocialHub && (Fps is not { } fps || (!fps.aiming && !fps.rangeFinding)):
                 OpenLandMenu();
-                break;
+                return true;
         }
+        return false;
     }
 
     /// <summary>Uses hawk eye when its button is ready and shown.</summary>
@@ -794,7 +796,10 @@ public sealed partial class GameplayUI : ScreenLayer
         if (gc == null || IHuntDialogs.Current.MessageShown || ICompanionCommandWheel.Current is { BlocksGameplayInput: true }) return;
         var aiming = fps is { aiming: true };
         if (Input.GetKeyDown(KeyCode.M)) TryToggleMap();
-        if (Input.GetKeyDown(KeyCode.Escape)) TryEscapeOverlay();
+        if (Input.GetKeyDown(KeyCode.Escape) && TryEscapeOverlay())
+            // the Esc that opened or closed an overlay is the overlay's: the hunter does not also take it to free the
+            // mouse, so Esc back out of the land menu is straight back to looking
+            Input.UseKey(KeyCode.Escape);
         if (Input.GetKeyDown(KeyCode.F) && (!aiming || gc.gameplayState == GameplayState.AnimalClaim)) TryInteract();
         if (Input.GetKeyDown(KeyCode.E) && !aiming && gc.gameplayState == GameplayState.None) TryUseHawkEye();
     }
