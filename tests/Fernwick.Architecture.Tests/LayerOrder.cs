@@ -97,7 +97,6 @@ internal static class LayerOrder
         ("hunt/player", "Vehicles", "Controller"),
         ("hunt/player", "Vehicles", "Hands"),
         ("backend", "~", "Loaders"),
-        ("backend", "Authority", "~"),
         ("backend", "Service", "Authority"),
         ("backend", "Service", "Live"),
         ("backend", "Tuning", "~"),

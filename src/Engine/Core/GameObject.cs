@@ -123,11 +123,28 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Adds (without clearing) the live components of the type on this object and below it, in the order
+    /// <see cref="GetComponentsInChildren{T}(bool)"/> gives them: no allocation, for code that runs every step.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
-        list.AddRange(GetComponents<T>());
-        foreach (var child in transform.children) child.gameObject.CollectInChildren(list, includeInactive);
+        CollectBelow(list, includeInactive);
+    }
+
+    private void CollectBelow<T>(List<T> list, bool includeInactive) where T : class
+    {
+        // the caller has checked that this object is active in the hierarchy (or inactive ones count)
+        foreach (var c in components)
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        var children = transform.childList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (includeInactive || (child.activeSelfValue && !child.IsDestroyed)) child.CollectBelow(list, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>() where T : class

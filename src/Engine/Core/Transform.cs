@@ -11,16 +11,30 @@ public sealed class Transform : Component
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
 
-    /// <summary>Bumped on every change of this transform's local pose or parent; physics caches world shapes by it.</summary>
-    internal int poseVersion;
+    /// <summary>Set from one clock shared by every transform on each change of this transform's local pose or
+    /// parent, so the newest change anywhere on a chain always carries the chain's highest number; physics caches
+    /// world shapes by that number.</summary>
+    internal long poseVersion;
 
-    /// <summary>Bumped on any transform's change, so a query can skip its cache check when nothing moved.</summary>
-    internal static int anyPoseVersion;
+    /// <summary>The shared clock: bumped on any transform's change.</summary>
+    internal static long anyPoseVersion;
+
+    /// <summary>Transforms whose pose changed since physics last caught up, each listed once; physics drains it.</summary>
+    internal static readonly List<Transform> MovedSincePhysicsSync = new();
+    internal bool queuedForPhysics;
+    /// <summary>Stamp of the physics pass that last walked this transform's subtree.</summary>
+    internal int physicsWalkStamp;
+    /// <summary>Whether any collider exists at all: without one nothing needs to hear about moves.</summary>
+    internal static bool physicsListening;
 
     private void Touched()
     {
-        poseVersion++;
-        anyPoseVersion++;
+        poseVersion = ++anyPoseVersion;
+        if (!queuedForPhysics && physicsListening)
+        {
+            queuedForPhysics = true;
+            MovedSincePhysicsSync.Add(this);
+        }
     }
 
     public Transform? parent
@@ -192,6 +206,8 @@ public sealed class Transform : Component
     internal void DetachForClone()
     {
         parentValue = null;
+        // the copy starts outside the original's place in the physics queue
+        queuedForPhysics = false;
         Touched();
         // a copied transform must not share its children list with the original
         childList = new List<Transform>();

@@ -111,19 +111,47 @@ internal static class BroadPhase
     /// <summary>The colliders along a ray (inflated by pad), cell by cell from the origin outward. The visitor
     /// gets each collider once with the distance where the ray enters its padded box, and returns the distance
     /// beyond which nothing more is wanted (the best hit so far).</summary>
+    /// <summary>What a ray walk does with each collider whose box it enters: answers how far the walk must still go.</summary>
+    internal interface IRayVisitor
+    {
+        float Visit(Collider c, float enter);
+    }
+
+    private struct FuncVisitor : IRayVisitor
+    {
+        public Func<Collider, float, float> F;
+        public float Visit(Collider c, float enter) => F(c, enter);
+    }
+
     internal static void Ray(Vector3 o, Vector3 d, float maxDistance, float pad, Func<Collider, float, float> visit)
+    {
+        var v = new FuncVisitor { F = visit };
+        Ray(o, d, maxDistance, pad, ref v);
+    }
+
+    /// <summary>Walks the colliders along a ray, nearest cells first, for a visitor held by the caller: no closure
+    /// is made per query.</summary>
+    internal static void Ray<TVisitor>(Vector3 o, Vector3 d, float maxDistance, float pad, ref TVisitor visitor) where TVisitor : struct, IRayVisitor =>
+        Ray(o, d, maxDistance, pad, Physics.AllLayers, ref visitor);
+
+    /// <summary>As <see cref="Ray{TVisitor}(Vector3, Vector3, float, float, ref TVisitor)"/>, leaving out colliders on
+    /// layers outside the mask before their boxes are tested: a ray through a herd that looks past animals
+    /// never looks at their parts.</summary>
+    internal static void Ray<TVisitor>(Vector3 o, Vector3 d, float maxDistance, float pad, int layerMask, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
     {
         var m = ++mark;
         var limit = maxDistance;
         var inv = Geometry.SafeInverse(d);
         var padV = new Vector3(pad);
+        var everyLayer = layerMask == Physics.AllLayers;
         foreach (var c in Big)
         {
             if (c.queryMark == m) continue;
             c.queryMark = m;
+            if (!everyLayer && !OnLayers(c, layerMask)) continue;
             var b = c.worldBounds;
             if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
-                limit = MathF.Min(limit, visit(c, MathF.Max(enter, 0)));
+                limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
         }
         if (Cells.Count == 0) return;
         // only the stretch of the ray over the populated grid matters
@@ -148,12 +176,16 @@ internal static class BroadPhase
                 for (var x = x0; x <= x1; x++)
                     if (Cells.TryGetValue(Key(x, z), out var list))
                         foreach (var c in list)
-                            if (c.queryMark != m) { c.queryMark = m; ranges.Add(c); }
+                            if (c.queryMark != m)
+                            {
+                                c.queryMark = m;
+                                if (everyLayer || OnLayers(c, layerMask)) ranges.Add(c);
+                            }
             foreach (var c in ranges)
             {
                 var b = c.worldBounds;
                 if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
-                    limit = MathF.Min(limit, visit(c, MathF.Max(enter, 0)));
+                    limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
             }
             // everything nearer than this stride's end has been seen
             if (limit <= e) return;
@@ -161,4 +193,7 @@ internal static class BroadPhase
             t1 = MathF.Min(t1, limit);
         }
     }
+
+    private static bool OnLayers(Collider c, int layerMask) =>
+        c.gameObjectInternal is { } go && (layerMask & (1 << (go.layer & 31))) != 0;
 }

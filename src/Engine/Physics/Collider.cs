@@ -12,6 +12,7 @@ public abstract class Collider : Component
     private bool isTriggerValue;
 
     internal int registryIndex = -1;
+    internal bool queuedForSync;
     private long poseStamp = long.MinValue;
     private bool shapeDirty = true;
     internal Matrix4x4 worldMatrix = Matrix4x4.Identity;
@@ -89,13 +90,14 @@ public abstract class Collider : Component
     protected void ShapeChanged()
     {
         shapeDirty = true;
-        PhysicsWorld.MarkDirty();
+        PhysicsWorld.MarkChanged(this);
     }
 
     public override void OnCloned()
     {
         base.OnCloned();
         registryIndex = -1;
+        queuedForSync = false;
         poseStamp = long.MinValue;
         inGrid = false;
         gridVersion = -1;
@@ -108,15 +110,11 @@ public abstract class Collider : Component
     internal bool EnsurePose()
     {
         if (gameObjectInternal == null) return false;
-        long stamp = 0;
-        var depth = 0;
+        // a change anywhere on the chain (a pose or a new parent) stamps that transform with the newest number, so
+        // the chain's highest number moves exactly when the chain changed
+        long stamp = long.MinValue + 1;
         for (var t = gameObjectInternal.transform; t != null; t = t.parent)
-        {
-            stamp += t.poseVersion;
-            depth++;
-        }
-        // the depth joins the sum so that moving under a fresh parent with a lower count still shows as a change
-        stamp = stamp * 64 + depth;
+            if (t.poseVersion > stamp) stamp = t.poseVersion;
         if (stamp == poseStamp && !shapeDirty) return false;
         poseStamp = stamp;
         shapeDirty = false;

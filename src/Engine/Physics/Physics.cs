@@ -17,6 +17,8 @@ public static class Physics
     private static readonly uint[] LayerCollisionMask = new uint[32];
     private static readonly HashSet<(int, int)> IgnoredPairs = new();
     private static readonly List<Contact> ContactScratch = new();
+    private static readonly List<Collider> OverlapCandidates = new();
+    private static readonly List<Collider> FirstOverlap = new();
 
     public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -129,10 +131,11 @@ public static class Physics
 
     internal static bool Accept(Collider c, int layerMask, bool triggers, Collider? ignore)
     {
-        if (c == ignore || !c.Participates) return false;
-        if (ignoreBody != null && c.attachedRigidbody == ignoreBody) return false;
-        if ((layerMask & (1 << (c.gameObjectInternal!.layer & 31))) == 0) return false;
-        return !c.isTrigger || triggers;
+        // the layer first: it is one read, where being active walks up the hierarchy
+        if (c == ignore || c.gameObjectInternal is not { } go || (layerMask & (1 << (go.layer & 31))) == 0) return false;
+        if (c.isTrigger && !triggers) return false;
+        if (!c.Participates) return false;
+        return ignoreBody == null || c.attachedRigidbody != ignoreBody;
     }
 
     private static bool ValidDirection(ref Vector3 direction)
@@ -179,20 +182,33 @@ public static class Physics
         hitInfo = default;
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return false;
         PhysicsWorld.Sync();
-        var best = maxDistance;
-        Collider? bestCollider = null;
-        var bestNormal = Vector3.Zero;
-        BroadPhase.Ray(origin, direction, maxDistance, 0, (c, enter) =>
+        var nearest = new NearestRayHit
         {
-            if (enter > best || !Accept(c, layerMask, triggers, ignore)) return best;
-            if (!c.RayShape(origin, direction, best, out var t, out var n) || t > best) return best;
-            if (bestCollider != null && t == best) return best;
-            best = t; bestCollider = c; bestNormal = n;
-            return best;
-        });
-        if (bestCollider == null) return false;
-        hitInfo = new RaycastHit { point = origin + direction * best, normal = bestNormal, distance = best, collider = bestCollider };
+            Origin = origin, Direction = direction, Best = maxDistance, LayerMask = layerMask, Triggers = triggers, Ignore = ignore,
+        };
+        BroadPhase.Ray(origin, direction, maxDistance, 0, layerMask, ref nearest);
+        if (nearest.BestCollider == null) return false;
+        hitInfo = new RaycastHit { point = origin + direction * nearest.Best, normal = nearest.BestNormal, distance = nearest.Best, collider = nearest.BestCollider };
         return true;
+    }
+
+    /// <summary>The nearest accepted hit along a ray; ties keep the first collider met.</summary>
+    private struct NearestRayHit : BroadPhase.IRayVisitor
+    {
+        public Vector3 Origin, Direction, BestNormal;
+        public float Best;
+        public int LayerMask;
+        public bool Triggers;
+        public Collider? Ignore, BestCollider;
+
+        public float Visit(Collider c, float enter)
+        {
+            if (enter > Best || !Accept(c, LayerMask, Triggers, Ignore)) return Best;
+            if (!c.RayShape(Origin, Direction, Best, out var t, out var n) || t > Best) return Best;
+            if (BestCollider != null && t == Best) return Best;
+            Best = t; BestCollider = c; BestNormal = n;
+            return Best;
+        }
     }
 
     /// <summary>Every collider the ray hits within maxDistance, nearest first (one hit per collider).</summary>
@@ -276,20 +292,33 @@ public static class Physics
         if (radius == 0) return RaycastInternal(origin, direction, out hitInfo, maxDistance, layerMask, triggers, ignore);
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return false;
         PhysicsWorld.Sync();
-        var best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestNormal = default, bestPoint = default;
-        BroadPhase.Ray(origin, direction, maxDistance, radius, (c, enter) =>
+        var nearest = new NearestSweepHit
         {
-            if (enter > best || !Accept(c, layerMask, triggers, ignore) || StartsOverlapping(c, origin, radius)) return best;
-            if (!c.SweepSphereShape(origin, direction, radius, best, out var t, out var n, out var p) || t > best) return best;
-            if (bestCollider != null && t == best) return best;
-            best = t; bestCollider = c; bestNormal = n; bestPoint = p;
-            return best;
-        });
-        if (bestCollider == null) return false;
-        hitInfo = new RaycastHit { point = bestPoint, normal = bestNormal, distance = best, collider = bestCollider };
+            Origin = origin, Direction = direction, Radius = radius, Best = maxDistance, LayerMask = layerMask, Triggers = triggers, Ignore = ignore,
+        };
+        BroadPhase.Ray(origin, direction, maxDistance, radius, layerMask, ref nearest);
+        if (nearest.BestCollider == null) return false;
+        hitInfo = new RaycastHit { point = nearest.BestPoint, normal = nearest.BestNormal, distance = nearest.Best, collider = nearest.BestCollider };
         return true;
+    }
+
+    /// <summary>The nearest accepted hit of a swept sphere, skipping what it overlaps at its start.</summary>
+    private struct NearestSweepHit : BroadPhase.IRayVisitor
+    {
+        public Vector3 Origin, Direction, BestNormal, BestPoint;
+        public float Radius, Best;
+        public int LayerMask;
+        public bool Triggers;
+        public Collider? Ignore, BestCollider;
+
+        public float Visit(Collider c, float enter)
+        {
+            if (enter > Best || !Accept(c, LayerMask, Triggers, Ignore) || StartsOverlapping(c, Origin, Radius)) return Best;
+            if (!c.SweepSphereShape(Origin, Direction, Radius, Best, out var t, out var n, out var p) || t > Best) return Best;
+            if (BestCollider != null && t == Best) return Best;
+            Best = t; BestCollider = c; BestNormal = n; BestPoint = p;
+            return Best;
+        }
     }
 
     private static bool StartsOverlapping(Collider c, Vector3 centre, float radius)
@@ -365,9 +394,11 @@ public static class Physics
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        var list = new List<Collider>(1);
-        CollectCapsuleOverlaps(position, position, radius, layerMask, HitTriggers(queryTriggerInteraction), null, list, true);
-        return list.Count > 0;
+        FirstOverlap.Clear();
+        CollectCapsuleOverlaps(position, position, radius, layerMask, HitTriggers(queryTriggerInteraction), null, FirstOverlap, true);
+        var any = FirstOverlap.Count > 0;
+        FirstOverlap.Clear();
+        return any;
     }
 
     /// <summary>Every collider touching or inside the capsule with the given cap centres.</summary>
@@ -382,9 +413,11 @@ public static class Physics
     public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        var list = new List<Collider>(1);
-        CollectCapsuleOverlaps(start, end, radius, layerMask, HitTriggers(queryTriggerInteraction), null, list, true);
-        return list.Count > 0;
+        FirstOverlap.Clear();
+        CollectCapsuleOverlaps(start, end, radius, layerMask, HitTriggers(queryTriggerInteraction), null, FirstOverlap, true);
+        var any = FirstOverlap.Count > 0;
+        FirstOverlap.Clear();
+        return any;
     }
 
     internal static void CollectCapsuleOverlaps(Vector3 a, Vector3 b, float radius, int layerMask, bool triggers, Collider? ignore, List<Collider> output, bool firstOnly)
@@ -393,7 +426,9 @@ public static class Physics
         PhysicsWorld.Sync();
         var lo = Vector3.Min(a, b) - new Vector3(radius);
         var hi = Vector3.Max(a, b) + new Vector3(radius);
-        var candidates = new List<Collider>();
+        // the checks run many times a frame: the candidates go in a list kept between calls (nothing here queries again)
+        var candidates = OverlapCandidates;
+        candidates.Clear();
         BroadPhase.Query(lo, hi, candidates);
         foreach (var c in candidates)
         {

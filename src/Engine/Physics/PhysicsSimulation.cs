@@ -81,8 +81,9 @@ internal static partial class PhysicsSimulation
         {
             if (!body.Simulated) continue;
             Wheels.Clear();
-            foreach (var w in body.gameObject.GetComponentsInChildren<WheelCollider>())
-                if (w.attachedRigidbody == body) Wheels.Add(w);
+            body.gameObject.GetComponentsInChildren(Wheels);
+            for (var i = Wheels.Count - 1; i >= 0; i--)
+                if (Wheels[i].attachedRigidbody != body) Wheels.RemoveAt(i);
             foreach (var w in Wheels)
             {
                 try { w.Simulate(dt, Wheels.Count); }
@@ -232,7 +233,7 @@ internal static partial class PhysicsSimulation
     private static void WakeSleepersNear(Rigidbody mover)
     {
         BodyColliders.Clear();
-        BodyColliders.AddRange(mover.gameObject.GetComponentsInChildren<Collider>());
+        mover.gameObject.GetComponentsInChildren(BodyColliders);
         foreach (var c in BodyColliders)
         {
             if (c.attachedRigidbody != mover || !c.Participates) continue;
@@ -549,7 +550,7 @@ internal static partial class PhysicsSimulation
     {
         shapes.Clear();
         BodyColliders.Clear();
-        BodyColliders.AddRange(body.gameObject.GetComponentsInChildren<Collider>());
+        body.gameObject.GetComponentsInChildren(BodyColliders);
         foreach (var col in BodyColliders)
         {
             if (col.isTrigger || !col.Participates || col.attachedRigidbody != body) continue;
@@ -641,7 +642,7 @@ internal static partial class PhysicsSimulation
         {
             if (!body.Simulated) continue;
             BodyColliders.Clear();
-            BodyColliders.AddRange(body.gameObject.GetComponentsInChildren<Collider>());
+            body.gameObject.GetComponentsInChildren(BodyColliders);
             foreach (var c in BodyColliders)
                 if (c.Participates && c is not WheelCollider && c.attachedRigidbody == body) Movers.Add(c);
         }

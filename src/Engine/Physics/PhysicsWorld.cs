@@ -12,7 +12,6 @@ internal static class PhysicsWorld
     internal static readonly List<Joint> Joints = new();
 
     private static bool dirty = true;
-    private static int seenPoseVersion = -1;
     private static bool hooked;
 
     internal static void MarkDirty() => dirty = true;
@@ -24,7 +23,8 @@ internal static class PhysicsWorld
         c.registryIndex = Colliders.Count;
         Colliders.Add(c);
         if (c is CharacterController cc) Controllers.Add(cc);
-        dirty = true;
+        Transform.physicsListening = true;
+        MarkChanged(c);
     }
 
     internal static void Register(Rigidbody body)
@@ -80,13 +80,37 @@ internal static class PhysicsWorld
         if (c is CharacterController cc) Controllers.Remove(cc);
     }
 
-    /// <summary>Brings every collider's world shape and box up to date with its transform.</summary>
+    /// <summary>Colliders registered or reshaped since the last sync, each listed once.</summary>
+    private static readonly List<Collider> ChangedColliders = new();
+    private static readonly Stack<Transform> WalkStack = new();
+    private static int walkStamp;
+
+    /// <summary>A collider's shape changed: the next sync rebuilds it.</summary>
+    internal static void MarkChanged(Collider c)
+    {
+        if (c.queuedForSync) return;
+        c.queuedForSync = true;
+        ChangedColliders.Add(c);
+    }
+
+    /// <summary>Brings colliders' world shapes and boxes up to date with their transforms: only those whose
+    /// transform chain moved or whose shape changed since the last sync, unless forced to look at every one.</summary>
     internal static void Sync(bool force = false)
     {
-        if (!force && !dirty && seenPoseVersion == Transform.anyPoseVersion) return;
-        if (!force && !dirty && !Physics.autoSyncTransforms) return;
+        if (force || dirty)
+        {
+            SyncAll();
+            return;
+        }
+        if (ChangedColliders.Count == 0 && (!Physics.autoSyncTransforms || Transform.MovedSincePhysicsSync.Count == 0)) return;
+        // with auto-sync off a query still catches up when a collider was added or reshaped, moved ones included
+        SyncMoved();
+    }
+
+    private static void SyncAll()
+    {
         dirty = false;
-        seenPoseVersion = Transform.anyPoseVersion;
+        DropQueues();
         for (var i = Colliders.Count - 1; i >= 0; i--)
         {
             var c = Colliders[i];
@@ -96,12 +120,73 @@ internal static class PhysicsWorld
                 Unregister(c);
                 continue;
             }
-            c.EnsurePose();
-            if (c.gridVersion != c.boundsVersion || !c.inGrid)
+            Refresh(c);
+        }
+    }
+
+    private static void DropQueues()
+    {
+        foreach (var c in ChangedColliders) c.queuedForSync = false;
+        ChangedColliders.Clear();
+        var moved = Transform.MovedSincePhysicsSync;
+        foreach (var t in moved) t.queuedForPhysics = false;
+        moved.Clear();
+    }
+
+    private static void SyncMoved()
+    {
+        // a list entry may be added while refreshing (a shape reads a transform); walk by index
+        for (var i = 0; i < ChangedColliders.Count; i++)
+        {
+            var c = ChangedColliders[i];
+            c.queuedForSync = false;
+            if (c.registryIndex < 0 || c.registryIndex >= Colliders.Count || Colliders[c.registryIndex] != c) continue;
+            if (c.gameObjectInternal == null)
             {
-                c.gridVersion = c.boundsVersion;
-                BroadPhase.Update(c);
+                Unregister(c);
+                continue;
             }
+            Refresh(c);
+        }
+        ChangedColliders.Clear();
+
+        // a moved transform carries every collider below it; a subtree already walked in this pass is skipped
+        var stamp = ++walkStamp;
+        var moved = Transform.MovedSincePhysicsSync;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var root = moved[i];
+            root.queuedForPhysics = false;
+            if (root.physicsWalkStamp == stamp || root.IsDestroyed) continue;
+            WalkStack.Push(root);
+            while (WalkStack.Count > 0)
+            {
+                var t = WalkStack.Pop();
+                if (t.physicsWalkStamp == stamp) continue;
+                t.physicsWalkStamp = stamp;
+                var go = t.gameObjectInternal;
+                if (go != null)
+                {
+                    var components = go.components;
+                    for (var k = 0; k < components.Count; k++)
+                        if (components[k] is Collider c && c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c)
+                            Refresh(c);
+                }
+                var children = t.childList;
+                for (var k = 0; k < children.Count; k++)
+                    if (children[k].physicsWalkStamp != stamp) WalkStack.Push(children[k]);
+            }
+        }
+        moved.Clear();
+    }
+
+    private static void Refresh(Collider c)
+    {
+        c.EnsurePose();
+        if (c.gridVersion != c.boundsVersion || !c.inGrid)
+        {
+            c.gridVersion = c.boundsVersion;
+            BroadPhase.Update(c);
         }
     }
 
@@ -114,6 +199,8 @@ internal static class PhysicsWorld
         Controllers.RemoveAll(c => c.IsDestroyed);
         Joints.RemoveAll(j => j.IsDestroyed);
         if (Colliders.Count == 0) BroadPhase.Clear();
+        Transform.physicsListening = Colliders.Count > 0;
+        DropQueues();
         dirty = true;
     }
 }

@@ -116,6 +116,9 @@ public sealed class Rigidbody : Component
     public void ResetInertiaTensor() => inertiaValue = null;
 
     /// <summary>The box, in the body's own space, around the colliders that belong to it.</summary>
+    // asked for every step (centre of mass, inertia): the colliders are gathered into one list kept for it
+    private static readonly List<Collider> OwnColliders = new();
+
     private bool LocalColliderBox(out Vector3 lo, out Vector3 hi, out Vector3 weightedCentre)
     {
         lo = new Vector3(float.MaxValue); hi = new Vector3(float.MinValue);
@@ -123,7 +126,10 @@ public sealed class Rigidbody : Component
         var total = 0f;
         if (gameObjectInternal == null) return false;
         var toLocal = transform.worldToLocalMatrix;
-        foreach (var c in gameObject.GetComponentsInChildren<Collider>())
+        var colliders = OwnColliders;
+        colliders.Clear();
+        gameObject.GetComponentsInChildren(colliders);
+        foreach (var c in colliders)
         {
             if (c.isTrigger || c.attachedRigidbody != this) continue;
             var b = c.bounds;

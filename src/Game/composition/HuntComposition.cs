@@ -44,6 +44,8 @@ public static class HuntComposition
         services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
         services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
+        // a calling animal is pointed out on the hunter's screen
+        services.Register<Hunt.Population.IAnimalSoundMark>(new HudSoundMarks());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);

@@ -48,6 +48,11 @@ public static class ResolvedSeams
                 // an instantiation over a generic parameter (Find<T>() inside a generic helper): its callers name the type
                 continue;
             }
+            catch (Exception e) when (e is TypeLoadException or BadImageFormatException or FileNotFoundException)
+            {
+                // a type argument the runtime cannot load is no seam this build can answer; the check stays for the rest
+                continue;
+            }
             if (method is MethodInfo { IsGenericMethod: true } info && info.DeclaringType == typeof(GameServices)) calls.Add(info);
         }
         return calls;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Fernwick.Game.Foundation;
 
 /// <summary>
@@ -11,7 +13,10 @@ public sealed class GameServices
 {
     private static GameServices current = new("empty");
 
-    private readonly Dictionary<Type, object> instances = new();
+    // built services are read on every frame by many components: a concurrent table lets those reads skip the lock
+    private readonly ConcurrentDictionary<Type, object> instances = new();
+    // types asked for and found missing (no instance, no factory): answered null without the lock until registered
+    private readonly ConcurrentDictionary<Type, byte> missing = new();
     private readonly Dictionary<Type, Func<GameServices, object>> factories = new();
     private readonly List<Type> order = new();
     private readonly HashSet<Type> resolving = new();
@@ -63,7 +68,7 @@ public sealed class GameServices
         ArgumentNullException.ThrowIfNull(factory);
         lock (gate)
         {
-            instances.Remove(typeof(T));
+            instances.TryRemove(typeof(T), out _);
             factories[typeof(T)] = factory;
             Remember(typeof(T));
         }
@@ -116,7 +121,7 @@ public sealed class GameServices
         ArgumentNullException.ThrowIfNull(factory);
         lock (gate)
         {
-            instances.Remove(type);
+            instances.TryRemove(type, out _);
             factories[type] = factory;
             Remember(type);
         }
@@ -128,25 +133,29 @@ public sealed class GameServices
     {
         lock (gate)
         {
-            instances.Remove(type);
+            instances.TryRemove(type, out _);
             factories.Remove(type);
             order.Remove(type);
         }
     }
 
     /// <summary>The instance registered for <paramref name="type"/>, without running a factory (null for none or a factory).</summary>
-    public object? Peek(Type type)
-    {
-        lock (gate) return instances.GetValueOrDefault(type);
-    }
+    public object? Peek(Type type) => instances.TryGetValue(type, out var held) ? held : null;
 
     /// <summary>The service, or null when none is registered.</summary>
     public T? Find<T>() where T : class
     {
+        // a built service is answered without the lock; only a factory's first run (or a miss) waits for it
+        if (instances.TryGetValue(typeof(T), out var ready)) return (T)ready;
+        if (missing.ContainsKey(typeof(T))) return null;
         lock (gate)
         {
             if (instances.TryGetValue(typeof(T), out var held)) return (T)held;
-            if (!factories.TryGetValue(typeof(T), out var factory)) return null;
+            if (!factories.TryGetValue(typeof(T), out var factory))
+            {
+                missing.TryAdd(typeof(T), 0);
+                return null;
+            }
             if (!resolving.Add(typeof(T)))
                 throw new InvalidOperationException($"[GameServices] {typeof(T).Name} needs itself to be built ({Name} root)");
             try
@@ -170,6 +179,7 @@ public sealed class GameServices
     /// </summary>
     public T GetOrAdd<T>() where T : class, new()
     {
+        if (instances.TryGetValue(typeof(T), out var ready)) return (T)ready;
         lock (gate)
         {
             if (Find<T>() is { } found) return found;
@@ -185,6 +195,8 @@ public sealed class GameServices
 
     private void Remember(Type type)
     {
+        // the registration is in place before the type stops reading as missing
+        missing.TryRemove(type, out _);
         if (!order.Contains(type)) order.Add(type);
     }
 

@@ -45,6 +45,33 @@ public class TransformTests : EngineFixture
         Assert.True(Vector3.Distance(dir, Vector3.Transform(Vector3.UnitZ, MathUtil.LookRotation(dir))) < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(false, "root a b")]
+    [InlineData(true, "root a off under-off b")]
+    public void Components_in_children_come_in_the_same_order_into_a_kept_list(bool includeInactive, string expected)
+    {
+        GameObject Make(string name, Transform? parent)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<BoxCollider>();
+            if (parent != null) go.transform.SetParent(parent, false);
+            return go;
+        }
+        var root = Make("root", null);
+        var a = Make("a", root.transform);
+        var off = Make("off", a.transform);
+        Make("under-off", off.transform);
+        Make("b", root.transform);
+        off.SetActive(false);
+
+        var kept = new List<BoxCollider> { null! };
+        root.GetComponentsInChildren(kept, includeInactive);
+        kept.RemoveAt(0);
+        Assert.Equal(root.GetComponentsInChildren<BoxCollider>(includeInactive), kept);
+        var names = string.Join(" ", kept.Select(c => c.gameObject.name));
+        Assert.Equal(expected, names);
+    }
+
     [Fact]
     public void A_transform_cannot_become_its_own_ancestor()
     {

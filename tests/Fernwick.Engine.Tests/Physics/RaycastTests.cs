@@ -174,6 +174,68 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Rays_see_colliders_moved_through_their_parents_since_the_last_query()
+    {
+        // a herd of still boxes around one animal whose collider hangs two levels below the moving root
+        for (var i = 0; i < 20; i++) Box(new Vector3(50 + i * 3, 0, 50), Vector3.One, name: "still");
+        var animal = new GameObject("animal");
+        var bone = new GameObject("bone");
+        bone.transform.SetParent(animal.transform, false);
+        var part = Box(Vector3.Zero, new Vector3(2, 2, 2), name: "part");
+        part.transform.SetParent(bone.transform, false);
+        animal.transform.position = new Vector3(0, 0, 5);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100));
+        Assert.Same(part, hit.collider);
+        AssertNear(4, hit.distance);
+
+        // the root moves, then a query; the bone moves, then another, in the same frame
+        animal.transform.position = new Vector3(0, 0, 9);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(8, hit.distance);
+        bone.transform.localPosition = new Vector3(0, 0, 2);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(10, hit.distance);
+
+        // hung under another moving object, it follows that one
+        var carrier = new GameObject("carrier");
+        carrier.transform.position = new Vector3(0, 0, 30);
+        bone.transform.SetParent(carrier.transform, false);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(31, hit.distance);
+        carrier.transform.position = new Vector3(0, 0, 20);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(21, hit.distance);
+        Assert.True(P.CheckSphere(new Vector3(0, 0, 22), 0.5f));
+    }
+
+    [Fact]
+    public void Without_auto_sync_queries_see_moves_only_after_a_sync_or_a_new_collider()
+    {
+        var box = Build("box");
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100));
+        P.autoSyncTransforms = false;
+        try
+        {
+            box.transform.position = new Vector3(0, 0, 9);
+            Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+            AssertNear(4, hit.distance);
+            P.SyncTransforms();
+            Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+            AssertNear(8, hit.distance);
+
+            // a collider added catches every pending move up with it
+            box.transform.position = new Vector3(0, 0, 7);
+            Box(new Vector3(0, 5, 0), Vector3.One);
+            Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+            AssertNear(6, hit.distance);
+        }
+        finally
+        {
+            P.autoSyncTransforms = true;
+        }
+    }
+
+    [Fact]
     public void Layer_masks_choose_what_rays_see()
     {
         var near = Box(new Vector3(0, 0, 5), Vector3.One, layer: 10, name: "animal");

@@ -26,6 +26,23 @@ public class RemoteHuntTuningTests : BackendTestBase
     }
 
     [Fact]
+    public void The_animals_scare_section_is_one_copy_between_changes_and_follows_every_change()
+    {
+        LoadedTuning();
+        var source = RemoteTuning.Instance!.Scare;
+        var tuning = new RemoteAnimalTuning();
+        var first = tuning.Scare!;
+        Assert.Same(first, tuning.Scare);
+        Assert.Equal(source.loudnessRifle, first.loudnessRifle);
+
+        // the section changed in place, then a reader scribbled on its copy: both are answered afresh
+        source.loudnessRifle += 3;
+        Assert.Equal(source.loudnessRifle, tuning.Scare!.loudnessRifle);
+        tuning.Scare!.gunshotScareBase = -1;
+        Assert.Equal(source.gunshotScareBase, tuning.Scare!.gunshotScareBase);
+    }
+
+    [Fact]
     public void The_difficulty_tables_the_tiers_and_the_species_numbers_read_the_remote_keys()
     {
         Backend.LocalRemoteConfig.WriteOverrides("""

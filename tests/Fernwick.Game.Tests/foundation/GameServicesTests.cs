@@ -57,6 +57,43 @@ public class GameServicesTests
     }
 
     [Fact]
+    public async Task ThreadsReadingAtOnceGetOneBuiltServiceAndSeeItsReplacement()
+    {
+        var services = new GameServices("threads");
+        // asked for before anything answers it: missing, and found once registered
+        Assert.Null(services.Find<Counter>());
+        Assert.Null(services.Find<Counter>());
+        var built = 0;
+        using var gate = new ManualResetEventSlim();
+        services.Register(_ =>
+        {
+            Interlocked.Increment(ref built);
+            Thread.Sleep(20);
+            return new Counter();
+        });
+        var readers = Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
+        {
+            gate.Wait();
+            return services.Get<Counter>();
+        })).ToArray();
+        gate.Set();
+        var got = await Task.WhenAll(readers);
+        Assert.Equal(1, built);
+        Assert.All(got, r => Assert.Same(got[0], r));
+
+        // a replacement (instance, then factory) is what the next lock-free read answers
+        var next = new Counter { value = 7 };
+        services.Register(next);
+        Assert.Same(next, await Task.Run(() => services.Find<Counter>()));
+        services.Register(_ => new Counter { value = 9 });
+        Assert.Equal(9, services.Get<Counter>().value);
+        Assert.Same(services.Get<Counter>(), services.Peek(typeof(Counter)));
+        services.Unregister<Counter>();
+        Assert.Null(services.Find<Counter>());
+        Assert.Equal(0, services.GetOrAdd<Counter>().value);
+    }
+
+    [Fact]
     public void AComponentUnregistersOnlyItselfNotItsReplacement()
     {
         var services = new GameServices();

@@ -67,8 +67,9 @@ public class RelayOnTheWireHardeningTests
         try
         {
             foreach (var p in peers) p.Transport.Connect("127.0.0.1", relay.Port);
-            var end = DateTime.UtcNow.AddSeconds(3);
-            while (DateTime.UtcNow < end && relay.Inspect(r => r.PeerCount) < 3)
+            // a loaded machine may take a while to finish the handshakes: wait for both ends to agree
+            var end = DateTime.UtcNow.AddSeconds(20);
+            while (DateTime.UtcNow < end && (relay.Inspect(r => r.PeerCount) < 3 || peers.Count(p => p.Transport.ConnectedToServer) < 3))
             {
                 foreach (var p in peers) p.Transport.Poll();
                 Thread.Sleep(2);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Backend.Service;
 using System.Text.Json;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Loaders;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Backend.Service;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Game.Foundation;

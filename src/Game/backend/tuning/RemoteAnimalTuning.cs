@@ -9,17 +9,37 @@ public sealed class RemoteAnimalTuning : IAnimalTuningSource
 {
     public FwAlertConfig? Alert => RemoteTuning.Instance?.Alert;
 
-    public AnimalScareConfig? Scare => RemoteTuning.Instance?.Scare is { } s
-        ? new AnimalScareConfig
+    private FwScarePhysicsConfig? scareSource;
+    private AnimalScareConfig? scareCopy;
+
+    /// <summary>The scare section as the animals read it, many times a frame: the copy is made again only when the
+    /// section was replaced or its copy no longer matches it (either side changed in place).</summary>
+    public AnimalScareConfig? Scare
+    {
+        get
         {
-            reactionDelayRelaxedMin = s.reactionDelayRelaxedMin, reactionDelayRelaxedMax = s.reactionDelayRelaxedMax,
-            reactionDelayAlertMin = s.reactionDelayAlertMin, reactionDelayAlertMax = s.reactionDelayAlertMax,
-            reactionDelayWounded = s.reactionDelayWounded, scareFleeSpeedScale = s.scareFleeSpeedScale,
-            gunshotScareBase = s.gunshotScareBase, gunshotAlertMultiplier = s.gunshotAlertMultiplier,
-            loudnessBow = s.loudnessBow, loudnessHandgun = s.loudnessHandgun, loudnessRifle = s.loudnessRifle,
-            loudnessShotgun = s.loudnessShotgun, loudnessSemiAuto = s.loudnessSemiAuto, loudnessLTD = s.loudnessLTD,
+            if (RemoteTuning.Instance?.Scare is not { } s) return null;
+            if (ReferenceEquals(s, scareSource) && scareCopy != null && Matches(s, scareCopy)) return scareCopy;
+            scareSource = s;
+            return scareCopy = new AnimalScareConfig
+            {
+                reactionDelayRelaxedMin = s.reactionDelayRelaxedMin, reactionDelayRelaxedMax = s.reactionDelayRelaxedMax,
+                reactionDelayAlertMin = s.reactionDelayAlertMin, reactionDelayAlertMax = s.reactionDelayAlertMax,
+                reactionDelayWounded = s.reactionDelayWounded, scareFleeSpeedScale = s.scareFleeSpeedScale,
+                gunshotScareBase = s.gunshotScareBase, gunshotAlertMultiplier = s.gunshotAlertMultiplier,
+                loudnessBow = s.loudnessBow, loudnessHandgun = s.loudnessHandgun, loudnessRifle = s.loudnessRifle,
+                loudnessShotgun = s.loudnessShotgun, loudnessSemiAuto = s.loudnessSemiAuto, loudnessLTD = s.loudnessLTD,
+            };
         }
-        : null;
+    }
+
+    private static bool Matches(FwScarePhysicsConfig s, AnimalScareConfig c) =>
+        s.reactionDelayRelaxedMin == c.reactionDelayRelaxedMin && s.reactionDelayRelaxedMax == c.reactionDelayRelaxedMax
+        && s.reactionDelayAlertMin == c.reactionDelayAlertMin && s.reactionDelayAlertMax == c.reactionDelayAlertMax
+        && s.reactionDelayWounded == c.reactionDelayWounded && s.scareFleeSpeedScale == c.scareFleeSpeedScale
+        && s.gunshotScareBase == c.gunshotScareBase && s.gunshotAlertMultiplier == c.gunshotAlertMultiplier
+        && s.loudnessBow == c.loudnessBow && s.loudnessHandgun == c.loudnessHandgun && s.loudnessRifle == c.loudnessRifle
+        && s.loudnessShotgun == c.loudnessShotgun && s.loudnessSemiAuto == c.loudnessSemiAuto && s.loudnessLTD == c.loudnessLTD;
 
     public bool TryGetBehavior(string speciesGuid, int level, out AnimalBehaviorProfile profile)
     {

@@ -14,6 +14,8 @@ public sealed partial class AnimalController
     /// <summary>What the hunter's view ray stops at: everything but organs and players.</summary>
     public int playerSeeingAnimalRaycastLayermask = ~((1 << 12) | (1 << 31) | (1 << 2));
     private MaterialPropertyBlock? propBlock;
+    /// <summary>How far past the aim point the hunter's view ray first looks (metres): the length of a large body.</summary>
+    private const float SightRaySlack = 4;
     /// <summary>The body's and the fur's looks while fully shown and while fading; none keeps the renderers' own.</summary>
     public Material? opaqueMaterial, transparentMaterial, furOpaqueMaterial, furTransparentMaterial;
 
@@ -62,8 +64,12 @@ public sealed partial class AnimalController
         if (isInsideCameraFrustrum && hunter.EyePosition is { } from)
         {
             var aim = (myVisiblityRaycastTarget != null ? myVisiblityRaycastTarget.position : transform.position + new Vector3(0, 1, 0)) - from;
-            if (aim.LengthSquared() > 1e-6f && Physics.Raycast(from, Vector3.Normalize(aim), out var hit, float.PositiveInfinity,
-                    playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore))
+            // the aim point is on or in the body, so the first hit nearly always lies within a few metres past it:
+            // look that far first, and along the whole line only when nothing is there
+            var aimDistance = aim.Length();
+            if (aimDistance > 1e-3f && (Physics.Raycast(from, aim / aimDistance, out var hit, aimDistance + SightRaySlack,
+                    playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore)
+                || Physics.Raycast(from, aim / aimDistance, out hit, float.PositiveInfinity, playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore)))
                 playerIsSeeingMe = hit.collider != null && hit.collider.gameObject.layer == 10;
         }
     }

@@ -20,6 +20,11 @@ public sealed class AnimalSoundUiMark : Behaviour
     public bool doingAnimation;
     public float scale = 1;
     public GameObject? testTarget;
+    /// <summary>The mark's opacity (its canvas group's, when it has one).</summary>
+    public float opacity = 1;
+    /// <summary>Seconds of one pulse when no animator plays it.</summary>
+    public float pulseSeconds = 0.8f;
+    public float pulseTime;
 
     public void Show(AnimalController animal)
     {
@@ -29,7 +34,9 @@ public sealed class AnimalSoundUiMark : Behaviour
         animator?.SetTrigger("Play");
         var hunter = IHuntHunter.Current?.Position ?? Camera.main?.transform.position ?? Vector3.Zero;
         var t = maxDistance == minDistance ? 0 : MathUtil.Clamp01((Vector3.Distance(animal.transform.position, hunter) - minDistance) / (maxDistance - minDistance));
-        if (canvasGroup != null) canvasGroup.alpha = minAlpha + (maxAlpha - minAlpha) * t;
+        opacity = minAlpha + (maxAlpha - minAlpha) * t;
+        if (canvasGroup != null) canvasGroup.alpha = opacity;
+        pulseTime = 0;
         scale = minSize + (maxSize - minSize) * t;
         doingAnimation = true;
     }
@@ -47,6 +54,19 @@ public sealed class AnimalSoundUiMark : Behaviour
         cyclesDone++;
         if (cyclesDone > 2 && testTarget == null) doingAnimation = false;
     }
+
+    // without an animator the mark keeps its own pulse, and each one ends a cycle
+    public override void Update()
+    {
+        if (animator != null || !doingAnimation || pulseSeconds <= 0) return;
+        pulseTime += Time.deltaTime;
+        if (pulseTime < pulseSeconds) return;
+        pulseTime -= pulseSeconds;
+        OnAnimationFinished();
+    }
+
+    /// <summary>How far into its pulse the mark is, 0..1.</summary>
+    public float Pulse01 => pulseSeconds > 0 ? MathUtil.Clamp01(pulseTime / pulseSeconds) : 0;
 
     public override void LateUpdate()
     {

@@ -23,6 +23,8 @@ public sealed class HunterHud : ScreenLayer
     public HitMark? hitMark;
     public UIDamageNumbers? damageNumbers;
     public KillScoreController? killScore;
+    /// <summary>Where the last calling animal is: at its head on screen, else on the screen's edge on its side.</summary>
+    public AnimalSoundUiMark? soundMark;
     /// <summary>The rangefinder's last reading in metres (negative when nothing is under the crosshair).</summary>
     public float rangeMeters = -1;
     public string rangeTarget = "";
@@ -55,6 +57,11 @@ public sealed class HunterHud : ScreenLayer
         var killsGo = new GameObject("KillScore");
         killsGo.transform.SetParent(go.transform, false);
         hud.killScore = killsGo.AddComponent<KillScoreController>();
+        var soundGo = new GameObject("AnimalSoundUiMark");
+        soundGo.transform.SetParent(go.transform, false);
+        hud.soundMark = soundGo.AddComponent<AnimalSoundUiMark>();
+        // hidden until an animal first calls
+        soundGo.SetActive(false);
         return hud;
     }
 
@@ -148,6 +155,24 @@ public sealed class HunterHud : ScreenLayer
         else rangeMeters = -1;
     }
 
+    /// <summary>A ring that swells with each pulse, with a dot at its heart, where the mark stands.</summary>
+    private void DrawSoundMark(IGraphics2D g)
+    {
+        if (soundMark is not { } mark || !Alive(mark) || !mark.gameObject.activeSelf) return;
+        var at = new Vector2(mark.transform.position.X, mark.transform.position.Y);
+        var size = MathF.Max(mark.transform.localScale.X, 0.1f);
+        var pulse = mark.doingAnimation ? mark.Pulse01 : 0;
+        var white = new Color(1, 1, 1, mark.opacity * (1 - 0.6f * pulse));
+        var r = (14 + 10 * pulse) * size;
+        for (var k = 0; k < 16; k++)
+        {
+            var a0 = k * MathF.PI / 8;
+            var a1 = (k + 1) * MathF.PI / 8;
+            g.DrawLine(at + r * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), at + r * new Vector2(MathF.Cos(a1), MathF.Sin(a1)), 2.5f, white);
+        }
+        g.FillCircle(at, 4 * size, new Color(1, 1, 1, mark.opacity));
+    }
+
     protected override void Draw(IGraphics2D g)
     {
         if (BulletTimeCamera.IsFilming) return;
@@ -156,6 +181,7 @@ public sealed class HunterHud : ScreenLayer
         var c = new Vector2(g.Width / 2f, g.Height / 2f);
         if (h.rangeFinding) DrawRangefinder(g, c);
         DrawHitMark(g, c);
+        DrawSoundMark(g);
         DrawDamageNumbers(g, c);
         DrawStamina(g);
         if (h.aiming || h.rangeFinding) DrawHoldBreath(g, h);

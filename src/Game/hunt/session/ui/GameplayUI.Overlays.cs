@@ -454,7 +454,14 @@ public sealed partial class GameplayUI : IRoomHuntScene
         if (!playerSpawned) return;
         DrawTopLine(g);
         if (mapScreen.active) DrawBigMap(g);
-        else if (landScreen.active) DrawMenuPanel(g, "LAND", landButtons);
+        else if (landScreen.active)
+        {
+            // a land without a camp (camps are built on the land) offers the move greyed, saying why
+            var camps = IHuntCamps.Current?.spawnedCamps.Count ?? 0;
+            moveToCampButton.interactable = camps > 0;
+            moveToCampButton.label = camps > 0 ? "Move to camp" : "Move to camp (no camp built)";
+            DrawMenuPanel(g, "LAND", landButtons);
+        }
         else if (careerMissionFinishedScreen.active)
             DrawMenuPanel(g, careerMissionFinishedScreenController.title.Length > 0 ? careerMissionFinishedScreenController.title : "MISSION OVER", careerButtons);
         else if (standnShootFinishedScreen.active)
@@ -528,9 +535,10 @@ public sealed partial class GameplayUI : IRoomHuntScene
         {
             var r = new Rect(panel.x + 50, y, 300, 46);
             b.rect = r;
-            g.FillRoundedRect(r, 0.3f, new Color(0.7f, 0.42f, 0.15f));
-            var m = g.MeasureText(b.label, 22);
-            g.DrawText(b.label, new Vector2(r.x + (r.width - m.X) / 2, r.y + (r.height - m.Y) / 2), 22, Color.white);
+            g.FillRoundedRect(r, 0.3f, b.interactable ? new Color(0.7f, 0.42f, 0.15f) : new Color(0.32f, 0.3f, 0.28f, 0.9f));
+            var (label, size) = ScreenText.Fit(g, b.label, 22, r.width - 16);
+            var m = g.MeasureText(label, size);
+            g.DrawText(label, new Vector2(r.x + (r.width - m.X) / 2, r.y + (r.height - m.Y) / 2), size, b.interactable ? Color.white : new Color(0.75f, 0.75f, 0.72f));
             y += 60;
         }
     }

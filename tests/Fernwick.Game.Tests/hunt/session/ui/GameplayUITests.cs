@@ -255,6 +255,14 @@ public sealed class GameplayUITests : HuntScreenTestBase
     public void Moving_to_a_camp_needs_a_camp_on_the_land()
     {
         var (gc, ui, _) = Hunt();
+        // the land menu shows the move greyed while the land has no camp
+        ui.OpenLandMenu();
+        Frames(1);
+        var land = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
+        ui.DrawTo(land);
+        Assert.Contains(land.Labels, l => l.Text == "Move to camp (no camp built)");
+        gc.ChangeGameplayState(GameplayState.None);
+        Frames(1);
         ui.OpenMoveToCamp();
         Assert.Equal("ERROR:There are no camps on this land!", Assert.Single(dialogs.shown));
         Assert.Equal(GameplayState.None, gc.gameplayState);

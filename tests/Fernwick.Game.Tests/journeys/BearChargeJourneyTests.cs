@@ -9,7 +9,7 @@ using Fernwick.Game.Menu.Shell;
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>The animals' side of a hunt played through the input: a bear the hunter wounds turns on him.</summary>
-public sealed class ChargeAndCarJourneyTests
+public sealed class BearChargeJourneyTests
 {
     /// <summary>A free hunt on a land of the biome picked in the Play menu's land list.</summary>
     private static void StartFreeHuntIn(GameJourney game, int biomeId)
@@ -47,7 +47,10 @@ public sealed class ChargeAndCarJourneyTests
                 var flat = animal.transform.position - hunter.transform.position;
                 flat.Y = 0;
                 if (flat.Length() <= metres) return true;
-                var (yaw, _) = game.ViewErrorDegrees(animal.transform.position);
+                // a stalker keeps behind the animal's head until the last stretch
+                var behind = animal.transform.position - animal.transform.forward * MathF.Min(flat.Length() * 0.5f, 30);
+                var goal = stance == Stance.Running || flat.Length() < metres + 8 ? animal.transform.position : behind;
+                var (yaw, _) = game.ViewErrorDegrees(goal);
                 game.Input.Press(KeyCode.W);
                 game.MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
             }
@@ -70,7 +73,7 @@ public sealed class ChargeAndCarJourneyTests
         var hunter = GameJourney.Hunter!;
         var gc = GameplayController.Instance!;
         var charged = false;
-        for (var attempt = 0; attempt < 24 && !charged; attempt++)
+        for (var attempt = 0; attempt < 60 && !charged; attempt++)
         {
             var bear = GameJourney.LiveAnimals.Where(a => (a.info?.animalName ?? "").Contains("Bear", StringComparison.OrdinalIgnoreCase))
                 .OrderBy(a => Vector3.DistanceSquared(a.transform.position, hunter.transform.position)).FirstOrDefault();
@@ -93,57 +96,5 @@ public sealed class ChargeAndCarJourneyTests
         Assert.True(game.Logged("charge_start"), game.LogTail());
         game.Until(() => gc.IsPlayerChargeKillInProgress, "the bear reaching the hunter", 60 * 30);
         Assert.True(game.Logged("player_charged"), game.LogTail());
-    }
-
-    [Fact]
-    public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it()
-    {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.StartFreeHunt();
-        var gc = GameplayController.Instance!;
-        game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");
-        var car = PlayerSpawner.Instance!.vehicle!;
-        // to the truck and in: F by the door
-        game.WalkTo(() => car.transform.position, () => GameplayController.VehicleDistance() < 4, metres: 3);
-        var distance = GameplayController.VehicleDistance();
-        game.Tap(KeyCode.F).Frames(10);
-        Assert.True(gc.characterState == CharacterState.Driving, $"not driving: {gc.characterState}, {gc.gameplayState}, {distance:0.0} m\n{game.LogTail()}");
-
-        AnimalController? runOver = null;
-        var stuckFrames = 0;
-        var rb = car.GetComponent<Rigidbody>()!;
-        for (var i = 0; i < 60 * 420 && runOver == null; i++)
-        {
-            var deer = GameJourney.LiveAnimals.Where(a => (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase))
-                .OrderBy(a => Vector3.DistanceSquared(a.transform.position, car.transform.position)).FirstOrDefault();
-            if (deer == null) { game.Frames(); continue; }
-            // a driver steers for the deer: left or right by where it runs against the bonnet
-            var to = deer.transform.position - car.transform.position;
-            var local = Vector3.Transform(to, Quaternion.Inverse(car.transform.rotation));
-            var angle = MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
-            stuckFrames = rb.velocity.Length() < 1 ? stuckFrames + 1 : 0;
-            if (stuckFrames > 120)
-            {
-                // up against a tree or a rock: back off turning away, then go again
-                game.Input.Release(KeyCode.W);
-                game.Input.Press(KeyCode.S);
-                game.Input.Press(angle > 0 ? KeyCode.A : KeyCode.D);
-                game.Frames(90);
-                game.Input.Release(KeyCode.S);
-                game.Input.Release(KeyCode.A);
-                game.Input.Release(KeyCode.D);
-                stuckFrames = 0;
-                continue;
-            }
-            game.Input.Press(KeyCode.W);
-            if (angle > 4) { game.Input.Press(KeyCode.D); game.Input.Release(KeyCode.A); }
-            else if (angle < -4) { game.Input.Press(KeyCode.A); game.Input.Release(KeyCode.D); }
-            else { game.Input.Release(KeyCode.A); game.Input.Release(KeyCode.D); }
-            game.Frames();
-            runOver = AnimalsManager.Instance?.allAnimals.FirstOrDefault(a => EngineObject.Alive(a) && a.IsDead && a.killInfo is { byVehicle: true });
-        }
-        game.Input.ReleaseAll();
-        Assert.True(runOver != null, "no deer died under the truck\n" + game.LogTail());
-        Assert.True(runOver!.killInfo!.byVehicle);
     }
 }

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Platform.Backend;
 
-namespace Fernwick.Game.Backend;
+namespace Fernwick.Game.Backend.Service;
 
 /// <summary>Document fields as a JSON object of the same shape, for the catalogs that read JSON. Time stamps become none.</summary>
 public static class DocumentJson
