@@ -38,30 +38,39 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 Log.WriteToConsole = false;
-EngineLoop.Reset();
-Time.FixedStep = 1f / 60;
-WeaponContent.EnsureRegistered();
-GameRandom.InitState(1234);
-Primitives.Box("Ground", null, new Vector3(0, -0.5f, 100), new Vector3(400, 1, 400), Color.gray, collider: true).AddComponent<TerrainSurface>();
 var rows = (animals + 9) / 10;
 var deer = new List<(AnimalController Deer, Vector3 At, float Yaw)>();
-for (var i = 0; i < animals; i++)
+
+// Each gun meets a world of its own, so what one gun left behind (marks, wounded deer) never weighs on the next.
+// The services are the game's own root, so the shot rules, the hunt's context and the tuning answer as in a hunt.
+IDisposable BuildWorld()
 {
-    var at = new Vector3((i % 10 - 4.5f) * 6, 0, 20 + i / 10 * (150f / Math.Max(rows - 1, 1)));
-    var yaw = GameRandom.Range(0f, 360f);
-    var d = AnimalFactory.CreateDeer(at, yaw, 5000 + i);
-    // they stand: the shots are measured, not the herd's walking
-    d.enabled = false;
-    deer.Add((d, at, yaw));
+    var root = GameServices.Install(Fernwick.Game.Composition.GameComposition.Build("shotbench", serverAuthority: false));
+    EngineLoop.Reset();
+    Time.FixedStep = 1f / 60;
+    WeaponContent.EnsureRegistered();
+    GameRandom.InitState(1234);
+    Primitives.Box("Ground", null, new Vector3(0, -0.5f, 100), new Vector3(400, 1, 400), Color.gray, collider: true).AddComponent<TerrainSurface>();
+    deer.Clear();
+    for (var i = 0; i < animals; i++)
+    {
+        var at = new Vector3((i % 10 - 4.5f) * 6, 0, 20 + i / 10 * (150f / Math.Max(rows - 1, 1)));
+        var yaw = GameRandom.Range(0f, 360f);
+        var d = AnimalFactory.CreateDeer(at, yaw, 5000 + i);
+        // they stand: the shots are measured, not the herd's walking
+        d.enabled = false;
+        deer.Add((d, at, yaw));
+    }
+    for (var i = 0; i < 30; i++)
+    {
+        var tree = Primitives.Box("Tree", null, new Vector3(GameRandom.Range(-40f, 40f), 2.5f, GameRandom.Range(15f, 170f)), new Vector3(0.6f, 5, 0.6f), Color.gray, collider: true);
+        tree.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
+    }
+    ShotProcessor.CheckInstance();
+    new GameObject("RangeEffects").AddComponent<RangeEffects>();
+    EngineLoop.Frame();
+    return root;
 }
-for (var i = 0; i < 30; i++)
-{
-    var tree = Primitives.Box("Tree", null, new Vector3(GameRandom.Range(-40f, 40f), 2.5f, GameRandom.Range(15f, 170f)), new Vector3(0.6f, 5, 0.6f), Color.gray, collider: true);
-    tree.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Wood;
-}
-ShotProcessor.CheckInstance();
-new GameObject("RangeEffects").AddComponent<RangeEffects>();
-EngineLoop.Frame();
 
 var mask = ~((1 << AnimalFactory.OrganLayer) | (1 << 2));
 ShotOutcome Fire(Weapon gun, int k, double now)
@@ -74,15 +83,23 @@ ShotOutcome Fire(Weapon gun, int k, double now)
     });
 }
 
-void StandUpTheDead()
+// deer that died are counted as kills here, once each, as they are stood up again
+long StandUpTheDead()
 {
+    var killed = 0;
     foreach (var (d, at, yaw) in deer)
-        if (d.IsDead) d.Activate(d.customConfig, at, yaw, d.myGuid);
+        if (d.IsDead)
+        {
+            killed++;
+            d.Activate(d.customConfig, at, yaw, d.myGuid);
+        }
+    return killed;
 }
 
 var results = new List<string>();
 foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 {
+    using var world = BuildWorld();
     var gun = new GameObject("gun").AddComponent<Weapon>();
     gun.ApplyData(new WeaponData(name, "bench"));
     for (var i = 0; i < 200; i++) Fire(gun, i, 0);
@@ -96,10 +113,10 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 
     // the whole shot, once untimed so that the code it runs is compiled for speed before it is measured
     ResolveFor(gun, 0.5);
-    var (resolved, animalPellets, _, frames, fired, clock, tracing, stepping) = ResolveFor(gun, seconds);
+    var (resolved, animalPellets, kills, frames, fired, clock, tracing, stepping) = ResolveFor(gun, seconds);
     var fullRate = resolved / clock.Elapsed.TotalSeconds;
-    results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} frames",
-        name, traceRate, fullRate, fullRate / Goal, fired, 100.0 * animalPellets / Math.Max(resolved, 1), frames));
+    results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} kills, {7} frames",
+        name, traceRate, fullRate, fullRate / Goal, fired, 100.0 * animalPellets / Math.Max(resolved, 1), kills, frames));
     results.Add(string.Format(ci, "{0,-14} of the time: trace {1:0}%, frames (landing, damage, effects, the frame itself) {2:0}%, {3:F3} ms a frame",
         "", 100 * tracing.Elapsed / clock.Elapsed, 100 * stepping.Elapsed / clock.Elapsed, stepping.Elapsed.TotalMilliseconds / Math.Max(frames, 1)));
     EngineObject.Destroy(gun.gameObject);
@@ -110,9 +127,6 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 {
     var inFlight = new List<ShotInfo>();
     long resolved = 0, animalPellets = 0, kills = 0;
-    var killsBefore = 0;
-    AnimalsManager.DelegateAnimalKill countKill = (_, _) => killsBefore++;
-    AnimalsManager.OnAnimalKilled += countKill;
     var clock = new Stopwatch();
     var tracing = new Stopwatch();
     var stepping = new Stopwatch();
@@ -146,10 +160,8 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
             inFlight.RemoveAt(i);
         }
         clock.Stop();
-        StandUpTheDead();
+        kills += StandUpTheDead();
     }
-    AnimalsManager.OnAnimalKilled -= countKill;
-    kills = killsBefore;
     return (resolved, animalPellets, kills, frames, shots, clock, tracing, stepping);
 }
 

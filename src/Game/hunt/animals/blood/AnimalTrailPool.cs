@@ -11,12 +11,18 @@ public sealed class AnimalTrailPool : Behaviour
     public const int MaxPlacementAttempts = 50;
     public const int TerrainLayer = 14;
     public const float MaxGroundSlope = 25;
+    /// <summary>Most blood marks out at once: one bleeding animal leaves at most one every 2 s for their 3 minutes
+    /// (90), so a hunt stays well inside; a storm of hits past it reuses the oldest splat rather than growing the
+    /// world by a mark and its pick volume each.</summary>
+    public const int MaxBloodMarks = 256;
 
     public static AnimalTrailPool? Instance => GameServices.Current.Find<AnimalTrailPool>();
 
     public int selectedTrailMarkType;
     public readonly List<AnimalTrailMark> trailMarksPool = new(), activeTrailMarks = new();
     public readonly List<AnimalBloodMark> bloodMarksPool = new();
+    // the marks handed out and not yet back, oldest first
+    private readonly List<AnimalBloodMark> liveBloodMarks = new();
     public int trailMarksPoolSize = 8, bloodMarksPoolSize = 16;
     public int findTerrainPosRaycastLayermask = 1 << TerrainLayer;
     public float minAlpha = 1, maxAlpha = 0.2f, minAlphaDistance = 10, maxAlphaDistance = 60;
@@ -137,9 +143,20 @@ public sealed class AnimalTrailPool : Behaviour
 
     public AnimalBloodMark GetFreeBloodMark()
     {
-        if (bloodMarksPool.Count == 0) return NewBloodMark();
-        var m = bloodMarksPool[0];
-        bloodMarksPool.RemoveAt(0);
+        AnimalBloodMark m;
+        liveBloodMarks.RemoveAll(l => l == null || l.IsDestroyed);
+        if (bloodMarksPool.Count > 0)
+        {
+            m = bloodMarksPool[0];
+            bloodMarksPool.RemoveAt(0);
+        }
+        else if (liveBloodMarks.Count >= MaxBloodMarks)
+        {
+            m = liveBloodMarks[0];
+            liveBloodMarks.RemoveAt(0);
+        }
+        else m = NewBloodMark();
+        liveBloodMarks.Add(m);
         return m;
     }
 
@@ -153,6 +170,7 @@ public sealed class AnimalTrailPool : Behaviour
     public void ReturnBloodMarkToPool(AnimalBloodMark mark)
     {
         mark.gameObject.SetActive(false);
+        liveBloodMarks.Remove(mark);
         if (!bloodMarksPool.Contains(mark)) bloodMarksPool.Add(mark);
     }
 

@@ -115,6 +115,29 @@ public class BloodTrailTests : AnimalTestBase
     }
 
     [Fact]
+    public void Past_the_most_blood_marks_out_the_oldest_splat_is_moved_and_one_handed_back_is_taken_first()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(Vector3.Zero);
+        var marks = new List<AnimalBloodMark>();
+        for (var i = 0; i < AnimalTrailPool.MaxBloodMarks; i++) marks.Add(pool.PlaceBloodMark(deer, 0));
+        Assert.Equal(AnimalTrailPool.MaxBloodMarks, marks.Distinct().Count());
+        Assert.Empty(pool.bloodMarksPool);
+
+        deer.transform.position = new Vector3(30, 0, 0);
+        var reused = pool.PlaceBloodMark(deer, 1);
+        Assert.Same(marks[0], reused);
+        Assert.True(reused.gameObject.activeSelf);
+        Assert.Equal(30, reused.transform.position.X, 3);
+        Assert.Equal(1, reused.myIndex);
+
+        // a faded mark goes back and is the next one out, ahead of the oldest live one
+        pool.ReturnBloodMarkToPool(marks[5]);
+        Assert.Same(marks[5], pool.PlaceBloodMark(deer, 2));
+        Assert.Same(marks[1], pool.PlaceBloodMark(deer, 3));
+    }
+
+    [Fact]
     public void A_track_mark_fades_out_when_its_animal_runs_even_while_still_appearing()
     {
         var pool = AnimalTrailPool.Ensure();
