@@ -137,11 +137,29 @@ public static class Gui
             Application.ReportUnhandled(e);
         }
         while (Clips.Count > clipDepth) PopClip();
+        matrixScale = 1;
         color = Color.white;
         enabled = true;
     }
 
     // ---- coordinates, clipping, mouse ----
+
+    /// <summary>
+    /// The GUI's scale matrix: controls drawn while it is not 1 are laid out in GUI units and drawn that many
+    /// pixels a unit, and the mouse is read in GUI units too. Set it back to 1 when done; each pass starts at 1.
+    /// </summary>
+    public static float matrixScale
+    {
+        get => g is ScaledGraphics2D s ? s.Scale : 1;
+        set
+        {
+            if (g == null) return;
+            var raw = g is ScaledGraphics2D s ? s.Inner : g;
+            g = value == 1 || value <= 0 ? raw : new ScaledGraphics2D(raw, value);
+        }
+    }
+
+    private static Vector2 MousePosition => Input.mousePosition / matrixScale;
 
     private static Vector2 Origin => Origins.Count > 0 ? Origins.Peek() : Vector2.Zero;
 
@@ -163,7 +181,7 @@ public static class Gui
 
     private static bool MouseOver(Rect screen)
     {
-        var m = Input.mousePosition;
+        var m = MousePosition;
         if (!screen.Contains(m)) return false;
         if (Clips.Count > 0 && !Clips.Peek().Contains(m)) return false;
         return !BlockedByWindow(m);
@@ -385,7 +403,7 @@ public static class Gui
         if (TakeMouseDown(over)) hotControl = id;
         if (hotControl == id && Input.GetMouseButton(0) && s.width > 0)
         {
-            var t = MathUtil.Clamp01((Input.mousePosition.X - s.x) / s.width);
+            var t = MathUtil.Clamp01((MousePosition.X - s.x) / s.width);
             var v = left + (right - left) * t;
             if (v != value) changed = true;
             value = v;
@@ -447,11 +465,11 @@ public static class Gui
         if (TakeMouseDown(over))
         {
             draggingWindow = currentWindow;
-            dragGrab = Input.mousePosition - new Vector2(windowScreen.x, windowScreen.y);
+            dragGrab = MousePosition - new Vector2(windowScreen.x, windowScreen.y);
         }
         if (draggingWindow == currentWindow && Input.GetMouseButton(0))
         {
-            var topLeftScreen = Input.mousePosition - dragGrab;
+            var topLeftScreen = MousePosition - dragGrab;
             var parentOrigin = Origins.Count > 1 ? Origins.ElementAt(1) : Vector2.Zero;
             pendingWindowMove = currentWindowRect with { x = topLeftScreen.X - parentOrigin.X, y = topLeftScreen.Y - parentOrigin.Y };
         }
@@ -496,7 +514,7 @@ public static class Gui
         {
             if (TakeMouseDown(MouseOver(bar))) hotControl = id;
             if (hotControl == id && Input.GetMouseButton(0) && bar.height > 0)
-                scrollPosition.Y = MathUtil.Clamp01((Input.mousePosition.Y - bar.y) / bar.height) * maxY;
+                scrollPosition.Y = MathUtil.Clamp01((MousePosition.Y - bar.y) / bar.height) * maxY;
         }
         scrollPosition = new Vector2(Math.Clamp(scrollPosition.X, 0, maxX), Math.Clamp(scrollPosition.Y, 0, maxY));
         if (maxY > 0)

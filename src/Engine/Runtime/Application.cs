@@ -22,6 +22,9 @@ public static class Application
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
 
     public static bool isHeadless { get; internal set; } = true;
+
+    /// <summary>Whether the game runs on a phone; this build runs on desktops only.</summary>
+    public static bool isMobilePlatform => false;
     public static bool isPlaying { get; internal set; }
     public static bool isFocused { get; internal set; } = true;
     public static bool isQuitting { get; private set; }

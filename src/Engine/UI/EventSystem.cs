@@ -66,6 +66,63 @@ public static class EventSystem
     /// <summary>The topmost raycast target under a screen point, or null.</summary>
     public static GameObject? Raycast(Vector2 screenPoint) => UiSystem.Raycast(screenPoint);
 
+    /// <summary>
+    /// Every raycast target under a screen point, topmost first (the first is what <see cref="Raycast"/> answers).
+    /// Developer windows are not UI elements and are not among them.
+    /// </summary>
+    public static List<GameObject> RaycastAll(Vector2 screenPoint)
+    {
+        var hits = new List<GameObject>();
+        UiSystem.RaycastAll(screenPoint, hits);
+        return hits;
+    }
+
+    /// <summary>
+    /// Sends one pointer event to <paramref name="target"/>, or with <paramref name="bubble"/> to the nearest
+    /// active component at or above it that handles the event, and answers the object that handled it (none when
+    /// nothing did). It goes straight to the handler: the input that gameplay reads never sees it, and it works
+    /// headless as in a window.
+    /// </summary>
+    public static GameObject? Send(PointerEventKind kind, GameObject? target, PointerEventData data, bool bubble = true)
+    {
+        if (target == null || target.IsDestroyed) return null;
+        var handler = kind switch
+        {
+            PointerEventKind.Down => Find<IPointerDownHandler>(target, bubble),
+            PointerEventKind.BeginDrag => Find<IBeginDragHandler>(target, bubble),
+            PointerEventKind.Drag => Find<IDragHandler>(target, bubble),
+            PointerEventKind.EndDrag => Find<IEndDragHandler>(target, bubble),
+            PointerEventKind.Up => Find<IPointerUpHandler>(target, bubble),
+            PointerEventKind.Click => Find<IPointerClickHandler>(target, bubble),
+            _ => null,
+        };
+        if (handler == null) return null;
+        Safe(() =>
+        {
+            switch (kind)
+            {
+                case PointerEventKind.Down:
+                    if (handler is Selectable sel) SetSelected(sel.IsInteractable() ? sel : null);
+                    ((IPointerDownHandler)handler).OnPointerDown(data);
+                    break;
+                case PointerEventKind.BeginDrag: ((IBeginDragHandler)handler).OnBeginDrag(data); break;
+                case PointerEventKind.Drag: ((IDragHandler)handler).OnDrag(data); break;
+                case PointerEventKind.EndDrag: ((IEndDragHandler)handler).OnEndDrag(data); break;
+                case PointerEventKind.Up: ((IPointerUpHandler)handler).OnPointerUp(data); break;
+                case PointerEventKind.Click: ((IPointerClickHandler)handler).OnPointerClick(data); break;
+            }
+        });
+        return handler.gameObject;
+    }
+
+    private static Component? Find<T>(GameObject target, bool bubble) where T : class
+    {
+        if (bubble) return Handler<T>(target);
+        foreach (var c in target.GetComponents<T>())
+            if (c is Component comp && Alive(comp)) return comp;
+        return null;
+    }
+
     /// <summary>What the mouse is over (its topmost raycast target), as of this frame's routing.</summary>
     public static GameObject? hoveredObject { get; private set; }
 

@@ -15,4 +15,12 @@ public sealed class PointerEventData
     public bool dragging { get; internal set; }
     /// <summary>The object under the pointer (the topmost raycast target), if any.</summary>
     public GameObject? hovered { get; internal set; }
+    /// <summary>The object the pointer went down on, for events sent by <see cref="EventSystem.Send"/>.</summary>
+    public GameObject? pointerPress { get; internal set; }
+
+    internal PointerEventData() { }
+
+    /// <summary>A pointer's notice made by code (a replay) rather than read from the devices.</summary>
+    public static PointerEventData Synthetic(int pointerId, Vector2 position, Vector2 delta, Vector2 pressPosition, GameObject? pointerPress = null, bool dragging = false) =>
+        new() { pointerId = pointerId, position = position, delta = delta, pressPosition = pressPosition, pointerPress = pointerPress, dragging = dragging };
 }

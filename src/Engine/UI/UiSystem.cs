@@ -148,6 +148,46 @@ internal static class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// Every raycast target under the point, topmost first: the highest canvas's hits before a lower one's, and in
+    /// a canvas the last drawn first.
+    /// </summary>
+    internal static void RaycastAll(Vector2 point, List<GameObject> hits)
+    {
+        hits.Clear();
+        var roots = RootCanvases(RaycastRoots);
+        var inCanvas = new List<GameObject>();
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            inCanvas.Clear();
+            CollectHits(roots[i].transform, point, true, null, inCanvas);
+            for (var j = inCanvas.Count - 1; j >= 0; j--) hits.Add(inCanvas[j]);
+        }
+    }
+
+    private static void CollectHits(Transform t, Vector2 point, bool blocks, Rect? clip, List<GameObject> hits)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || t.IsDestroyed) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
+        var rect = RectTransform.RectOf(go);
+        if (blocks && rect.Contains(point))
+        {
+            go.GetComponents(RaycastGraphics);
+            foreach (var gr in RaycastGraphics)
+                if (gr.enabled && gr.raycastTarget) { hits.Add(go); break; }
+        }
+        var mask = go.GetComponent<RectMask>();
+        if (mask != null && mask.enabled)
+        {
+            clip = clip.HasValue ? Intersect(clip.Value, rect) : rect;
+            if (!clip.Value.Contains(point)) return;
+        }
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++) CollectHits(children[i], point, blocks, clip, hits);
+    }
+
     private static void HitNode(Transform t, Vector2 point, bool blocks, Rect? clip, ref GameObject? best)
     {
         var go = t.gameObject;

@@ -121,6 +121,7 @@ public static class GameComposition
         services.Register<ILaunchProperties>(new EnvironmentLaunchProperties());
         // the harness reads its run flags and the launch from the root
         TestLabGameConfig.UseGameRoot();
+        TextResources.AddAssembly(typeof(GameComposition).Assembly);
         services.Register<VNT.TestLab.ITestLabPlatform>(s => TestLabGameConfig.DesktopLaunch(s));
 
         // 8. Assets: the engine's addressable assets behind GameAssetLoader.

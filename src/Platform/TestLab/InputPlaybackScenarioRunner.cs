@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using Fernwick.Engine;
+using InputRecording;
 
 namespace VNT.TestLab;
 
@@ -8,42 +10,51 @@ public sealed class InputPlaybackScenarioRunner
 {
     public bool IsInitialized { get; private set; }
 
-    /// <summary>Whether the last playback played every event it held.</summary>
-    public bool PlaybackSucceeded => false;
+    public InputManager? InputManager { get; private set; }
+
+    /// <summary>Whether the last playback played to its last event with every press on a UI element.</summary>
+    public bool PlaybackSucceeded => InputManager?.Playback?.LastPlaybackComplete ?? false;
 
     public void Initialize(GameObject parent)
     {
         if (IsInitialized) return;
         var go = new GameObject("TestLabInputManager");
         go.transform.SetParent(parent.transform, false);
+        InputManager = go.AddComponent<InputManager>();
+        InputManager.enableRecording = false;
+        InputManager.enablePlayback = true;
+        InputManager.showRuntimeUI = false;
+        InputManager.EnsureParts();
         IsInitialized = true;
         Log.Info("[TestLab] Input recording system initialized for playback");
     }
 
-    public bool TryStartPlayback(string recordingFile, out RecordingInfo? recording)
+    public bool TryStartPlayback(string recordingFile, out InputRecordingData? recording)
     {
         recording = null;
-        if (!IsInitialized)
+        if (!IsInitialized || InputManager == null)
         {
             Log.Error("[TestLab] InputPlaybackScenarioRunner not initialized");
             return false;
         }
-        // the recordings themselves are not loadable yet
-        return false;
+        recording = InputManager.LoadRecording(recordingFile);
+        if (recording == null) return false;
+        InputManager.StartPlayback(recording);
+        return true;
     }
 
-    public sealed record RecordingInfo(string recordingName, List<object> events);
-
-    public bool IsPlaying() => false;
+    public bool IsPlaying() => IsInitialized && InputManager != null && !InputManager.IsDestroyed && InputManager.IsPlaying();
 
     public IEnumerator WaitUntilPlaybackCompletes(float timeoutSeconds)
     {
-        var start = Time.realtimeSinceStartup;
-        while (IsPlaying())
+        var start = -1f;
+        while (true)
         {
+            if (start < 0) start = Time.realtimeSinceStartup;
+            if (!IsPlaying()) yield break;
             if (timeoutSeconds > 0 && Time.realtimeSinceStartup - start > timeoutSeconds)
             {
-                Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[TestLab] Playback timed out after {0}s", timeoutSeconds));
+                Log.Warning(string.Format(CultureInfo.InvariantCulture, "[TestLab] Playback timed out after {0}s", timeoutSeconds));
                 yield break;
             }
             yield return null;

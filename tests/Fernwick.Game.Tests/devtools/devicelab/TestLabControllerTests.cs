@@ -135,7 +135,7 @@ public class TestLabControllerTests : ProfileTestBase
     }
 
     [Fact]
-    public void A_recording_that_is_not_there_fails_its_playback_scenario()
+    public void A_replay_whose_presses_find_no_buttons_fails_its_playback_scenario()
     {
         var record = Run(["--test-loop", "--scenario", "2"])!;
         Assert.False(record.success);

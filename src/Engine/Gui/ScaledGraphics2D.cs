@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>Draws GUI units scaled into screen pixels: the GUI's scale matrix.</summary>
+internal sealed class ScaledGraphics2D(IGraphics2D inner, float scale) : IGraphics2D
+{
+    public IGraphics2D Inner => inner;
+    public float Scale => scale;
+
+    private Rect S(Rect r) => new(r.x * scale, r.y * scale, r.width * scale, r.height * scale);
+
+    public int Width => (int)(inner.Width / scale);
+    public int Height => (int)(inner.Height / scale);
+    public void FillRect(Rect r, Color c) => inner.FillRect(S(r), c);
+    public void FillRoundedRect(Rect r, float roundness, Color c) => inner.FillRoundedRect(S(r), roundness, c);
+    public void DrawRectLines(Rect r, float thickness, Color c) => inner.DrawRectLines(S(r), thickness * scale, c);
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => inner.DrawLine(a * scale, b * scale, thickness * scale, c);
+    public void FillCircle(Vector2 center, float radius, Color c) => inner.FillCircle(center * scale, radius * scale, c);
+    public void DrawText(string text, Vector2 position, float size, Color c) => inner.DrawText(text, position * scale, size * scale, c);
+    public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size * scale) / scale;
+    public void PushClip(Rect r) => inner.PushClip(S(r));
+    public void PopClip() => inner.PopClip();
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Tests.Menu;
+using InputRecording;
+
+namespace Fernwick.Game.Tests.Devtools.DeviceLab;
+
+/// <summary>
+/// A walk through the menu recorded with the recorder (F9 starts, F10 stops) on a 1280 × 720 screen, replayed
+/// through the UI: the same buttons are pressed and the hub visits the same screens. With FW_WRITE_RECORDINGS
+/// naming a folder, the walks are written there as the game's built-in recordings.
+/// </summary>
+public class MenuRecordingTests : MenuHubTestBase
+{
+    public static TheoryData<string, string[]> Walks => new()
+    {
+        { "DeviceRecording", ["SettingsButton", "ExitButton", "CharacterButton", "BackButton"] },
+        { "AutoRecording", ["CharacterButton", "BackButton", "SettingsButton", "ExitButton"] },
+        { "MenuTourRecording", ["SettingsButton", "ExitButton", "CharacterButton", "BackButton", "SettingsButton", "ExitButton"] },
+    };
+
+    private readonly ScriptedInputSource input = new();
+    private readonly List<MenuState> visited = new();
+
+    private static GameObject Visible(string name)
+    {
+        var all = GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.name == name).ToList();
+        var info = string.Join("; ", all.Select(b => $"{b.gameObject.activeInHierarchy} {RectTransform.RectOf(b.gameObject)} hit={EventSystem.Raycast(RectTransform.RectOf(b.gameObject).center)?.name}"));
+        var active = string.Join(",", GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name));
+        return VisibleOrNull(name) ?? throw new InvalidOperationException(name + ": " + info + " state=" + MenuController.Instance?.menuState + " active=" + active);
+    }
+
+    private static GameObject? VisibleOrNull(string name) =>
+        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.name == name && b.gameObject.activeInHierarchy)
+            .Select(b => b.gameObject).FirstOrDefault(go => EventSystem.Raycast(RectTransform.RectOf(go).center) is { } hit && hit.GetComponentInParent<Button>()?.gameObject == go);
+
+    private MenuController StartMenu(int width, int height)
+    {
+        EngineLoop.Renderer = new NullRenderer(width, height);
+        Input.SetSource(input);
+        var menu = Menu();
+        // the first launch's notices are not part of the walk
+        for (var i = 0; i < 5 && VisibleOrNull("Ok") is { } ok; i++) Press(RectTransform.RectOf(ok).center);
+        MenuController.OnMenuStateChanged += Changed;
+        return menu;
+    }
+
+    private void Press(Vector2 at)
+    {
+        input.MoveMouse(at);
+        Step();
+        input.PressMouse(0);
+        Step();
+        input.ReleaseMouse(0);
+        Step(60);
+    }
+
+    private void Changed() => visited.Add(MenuController.Instance!.menuState);
+
+    public override void Dispose()
+    {
+        MenuController.OnMenuStateChanged -= Changed;
+        base.Dispose();
+    }
+
+    private InputRecordingData Record(string name, string[] buttons)
+    {
+        StartMenu(1280, 720);
+        var manager = new GameObject("Recorder").AddComponent<InputManager>();
+        manager.runtimeRecordingName = name;
+        manager.autoSaveRecordings = false;
+        input.Tap(KeyCode.F9);
+        Step(2);
+        foreach (var b in buttons)
+        {
+            Press(RectTransform.RectOf(Visible(b)).center);
+        }
+        input.Tap(KeyCode.F10);
+        Step(2);
+        var recording = manager.lastRecording!;
+        GameObject.Destroy(manager.gameObject);
+        Step();
+        return recording;
+    }
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void A_walk_through_the_menu_is_recorded_as_screen_fractions_of_each_press_and_release(string name, string[] buttons)
+    {
+        var recording = Record(name, buttons);
+        Assert.Equal(buttons.Length * 2, recording.events.Count(e => e.eventType is InputEventType.MouseDown or InputEventType.MouseUp));
+        Assert.True(recording.recordAsPercentages);
+        Assert.All(recording.events, e => Assert.InRange(e.position.X, 0, 1));
+        Assert.Equal(new Vector2(1280, 720), recording.screenResolution);
+        Assert.Equal(Expected[name], visited);
+        if (Environment.GetEnvironmentVariable("FW_WRITE_RECORDINGS") is { Length: > 0 } folder)
+            File.WriteAllText(Path.Combine(folder, name + ".json"), recording.ToJson());
+    }
+
+    private static readonly Dictionary<string, MenuState[]> Expected = new()
+    {
+        ["DeviceRecording"] = [MenuState.Settings, MenuState.Home, MenuState.Equipment, MenuState.Home],
+        ["AutoRecording"] = [MenuState.Equipment, MenuState.Home, MenuState.Settings, MenuState.Home],
+        ["MenuTourRecording"] = [MenuState.Settings, MenuState.Home, MenuState.Equipment, MenuState.Home, MenuState.Settings, MenuState.Home],
+    };
+
+    [Theory]
+    [InlineData("DeviceRecording")]
+    [InlineData("AutoRecording")]
+    [InlineData("MenuTourRecording.json")]
+    public void A_built_in_recording_replays_its_walk_on_the_menu_it_was_made_on(string name)
+    {
+        var (complete, _) = Replay(name, 1280, 720);
+        Assert.True(complete);
+    }
+
+    [Fact]
+    public void A_press_that_finds_its_button_moved_fails_the_replay()
+    {
+        // the menu lays its buttons out in pixels from the centre, so on a larger screen the recorded fractions
+        // no longer fall on them: the replay must say so rather than pass having pressed nothing
+        var (complete, missed) = Replay("DeviceRecording", 1920, 1080);
+        Assert.False(complete);
+        Assert.True(missed > 0);
+    }
+
+    private (bool Complete, int Missed) Replay(string name, int width, int height)
+    {
+        StartMenu(width, height);
+        var player = new GameObject("Player").AddComponent<InputManager>();
+        player.enableRecording = false;
+        var recording = player.LoadRecording(name);
+        Assert.NotNull(recording);
+        var pressedOn = new List<string?>();
+        player.Playback!.OnInputPlayed += e =>
+        {
+            if (e.eventType != InputEventType.MouseDown) return;
+            // the dot lands where the press goes: on a button of the menu
+            var at = InputPlayback.ToUiPoint(player.Cursor!.GetCurrentPosition());
+            pressedOn.Add(EventSystem.RaycastAll(at).Select(h => h.GetComponentInParent<Button>()).FirstOrDefault(b => b != null)?.gameObject.name);
+        };
+        player.StartPlayback(recording);
+        for (var i = 0; i < 60 * 60 && player.IsPlaying(); i++) Step();
+        Assert.False(player.IsPlaying());
+        if (player.Playback.LastPlaybackComplete)
+        {
+            Assert.Equal(Expected[InputRecordingPaths.StripExtension(name)], visited);
+            Assert.DoesNotContain(null, pressedOn);
+        }
+        return (player.Playback.LastPlaybackComplete, player.Playback.MissedPresses);
+    }
+}
