@@ -22,10 +22,14 @@ public sealed class Transform : Component
     /// <summary>Transforms whose pose changed since physics last caught up, each listed once; physics drains it.</summary>
     internal static readonly List<Transform> MovedSincePhysicsSync = new();
     internal bool queuedForPhysics;
-    /// <summary>Stamp of the physics pass that last walked this transform's subtree.</summary>
-    internal int physicsWalkStamp;
     /// <summary>Whether any collider exists at all: without one nothing needs to hear about moves.</summary>
     internal static bool physicsListening;
+
+    /// <summary>Bumped whenever a transform changes parent or a collider joins or leaves: the colliders found at and
+    /// below a transform stay valid until then.</summary>
+    internal static int structureVersion;
+    internal Collider[]? collidersBelow;
+    internal int collidersBelowVersion = -1;
 
     private void Touched()
     {
@@ -125,6 +129,7 @@ public sealed class Transform : Component
         parentValue?.childList.Remove(this);
         parentValue = newParent;
         newParent?.childList.Add(this);
+        structureVersion++;
         Touched();
         if (worldPositionStays)
         {
@@ -208,6 +213,8 @@ public sealed class Transform : Component
         parentValue = null;
         // the copy starts outside the original's place in the physics queue
         queuedForPhysics = false;
+        collidersBelow = null;
+        structureVersion++;
         Touched();
         // a copied transform must not share its children list with the original
         childList = new List<Transform>();

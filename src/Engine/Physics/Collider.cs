@@ -13,6 +13,7 @@ public abstract class Collider : Component
 
     internal int registryIndex = -1;
     internal bool queuedForSync;
+    internal int syncStamp;
     private long poseStamp = long.MinValue;
     private bool shapeDirty = true;
     internal Matrix4x4 worldMatrix = Matrix4x4.Identity;
@@ -98,6 +99,7 @@ public abstract class Collider : Component
         base.OnCloned();
         registryIndex = -1;
         queuedForSync = false;
+        syncStamp = 0;
         poseStamp = long.MinValue;
         inGrid = false;
         gridVersion = -1;

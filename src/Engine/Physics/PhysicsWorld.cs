@@ -24,6 +24,7 @@ internal static class PhysicsWorld
         Colliders.Add(c);
         if (c is CharacterController cc) Controllers.Add(cc);
         Transform.physicsListening = true;
+        Transform.structureVersion++;
         MarkChanged(c);
     }
 
@@ -76,13 +77,13 @@ internal static class PhysicsWorld
         }
         Colliders.RemoveAt(last);
         c.registryIndex = -1;
+        Transform.structureVersion++;
         BroadPhase.Remove(c);
         if (c is CharacterController cc) Controllers.Remove(cc);
     }
 
     /// <summary>Colliders registered or reshaped since the last sync, each listed once.</summary>
     private static readonly List<Collider> ChangedColliders = new();
-    private static readonly Stack<Transform> WalkStack = new();
     private static int walkStamp;
 
     /// <summary>A collider's shape changed: the next sync rebuilds it.</summary>
@@ -150,34 +151,55 @@ internal static class PhysicsWorld
         }
         ChangedColliders.Clear();
 
-        // a moved transform carries every collider below it; a subtree already walked in this pass is skipped
+        // a moved transform carries every collider below it, found once per change of the hierarchy; a collider
+        // reached from two moved transforms (a body and its bone) is refreshed once
         var stamp = ++walkStamp;
         var moved = Transform.MovedSincePhysicsSync;
         for (var i = 0; i < moved.Count; i++)
         {
             var root = moved[i];
             root.queuedForPhysics = false;
-            if (root.physicsWalkStamp == stamp || root.IsDestroyed) continue;
-            WalkStack.Push(root);
-            while (WalkStack.Count > 0)
+            if (root.IsDestroyed) continue;
+            var below = CollidersBelow(root);
+            for (var k = 0; k < below.Length; k++)
             {
-                var t = WalkStack.Pop();
-                if (t.physicsWalkStamp == stamp) continue;
-                t.physicsWalkStamp = stamp;
-                var go = t.gameObjectInternal;
-                if (go != null)
-                {
-                    var components = go.components;
-                    for (var k = 0; k < components.Count; k++)
-                        if (components[k] is Collider c && c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c)
-                            Refresh(c);
-                }
-                var children = t.childList;
-                for (var k = 0; k < children.Count; k++)
-                    if (children[k].physicsWalkStamp != stamp) WalkStack.Push(children[k]);
+                var c = below[k];
+                if (c.syncStamp == stamp) continue;
+                c.syncStamp = stamp;
+                if (c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c) Refresh(c);
             }
         }
         moved.Clear();
+    }
+
+    /// <summary>The registered colliders on a transform's object and every object below it, kept on the transform
+    /// until a parent changes or a collider joins or leaves anywhere.</summary>
+    internal static Collider[] CollidersBelow(Transform t)
+    {
+        if (t.collidersBelowVersion == Transform.structureVersion && t.collidersBelow != null) return t.collidersBelow;
+        List<Collider>? found = null;
+        if (t.gameObjectInternal is { } go)
+        {
+            var components = go.components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider c && c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c)
+                    (found ??= new List<Collider>()).Add(c);
+        }
+        var children = t.childList;
+        Collider[]? single = null;
+        for (var k = 0; k < children.Count; k++)
+        {
+            var sub = CollidersBelow(children[k]);
+            if (sub.Length == 0) continue;
+            // a chain of single children shares one array rather than copying it at every level
+            if (found == null && single == null) { single = sub; continue; }
+            found ??= new List<Collider>();
+            if (single != null) { found.AddRange(single); single = null; }
+            found.AddRange(sub);
+        }
+        t.collidersBelow = found != null ? found.ToArray() : single ?? Array.Empty<Collider>();
+        t.collidersBelowVersion = Transform.structureVersion;
+        return t.collidersBelow;
     }
 
     private static void Refresh(Collider c)

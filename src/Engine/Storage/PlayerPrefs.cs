@@ -21,7 +21,8 @@ public static class PlayerPrefs
     private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
 
     private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    // read many times a frame (per animal): the lock type made for it is cheaper to take than a monitor
+    private static readonly Lock Gate = new();
     private const string IntTag = "i";
     private const string FloatTag = "f";
     private const string StringTag = "s";

@@ -206,6 +206,22 @@ public class RaycastTests
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
         AssertNear(21, hit.distance);
         Assert.True(P.CheckSphere(new Vector3(0, 0, 22), 0.5f));
+
+        // a part added under the carrier after it was last synced moves with it; a part taken away is gone
+        var added = Box(Vector3.Zero, new Vector3(2, 2, 2), name: "added");
+        added.transform.SetParent(carrier.transform, false);
+        added.transform.localPosition = new Vector3(0, 0, -10);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(9, hit.distance);
+        carrier.transform.position = new Vector3(0, 0, 40);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        Assert.Same(added, hit.collider);
+        AssertNear(29, hit.distance);
+        EngineObject.DestroyImmediate(added.gameObject);
+        carrier.transform.position = new Vector3(0, 0, 50);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        Assert.Same(part, hit.collider);
+        AssertNear(51, hit.distance);
     }
 
     [Fact]
