@@ -17,7 +17,7 @@ public sealed class InputManager : GuiBehaviour
     public static InputManager? Instance { get; private set; }
 
     /// <summary>The panel's rectangle in screen pixels, origin top left; empty while no panel is drawn.</summary>
-    public static Rect OverlayScreenRect { get; private set; }
+    public static Rect OverlayScreenRect { get; internal set; }
 
     public bool enableRecording = true;
     public bool enablePlayback = true;

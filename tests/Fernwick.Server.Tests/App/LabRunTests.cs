@@ -25,4 +25,23 @@ public class LabRunTests
         Assert.False(run.Results!.success);
         Assert.Equal(why, Assert.Single(run.Results.steps).errorMessage);
     }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void A_replay_scenario_walks_the_menu_through_its_buttons_and_exits_0(int scenario, bool sequential)
+    {
+        var run = LabRun.Run(scenario);
+        Assert.True(run.Results is { success: true }, run.ResultsText + "\n" + run.Output);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(scenario, run.Results.scenario);
+        Assert.True(run.Results.usedRecordingPlayback);
+        Assert.Equal(sequential, run.Results.isSequentialScenario);
+        Assert.Equal(sequential ? [true, true] : [], run.Results.sequentialResults);
+        // the replayed presses reached the menu's buttons: the hub opened the screens they lead to
+        Assert.Contains("screenViewed screenName=Settings previousScreen=Home", run.Output);
+        Assert.DoesNotContain("hit no UI element", run.Output);
+    }
 }

@@ -14,7 +14,11 @@ public sealed partial class MenuController
     /// <summary>Developer access is possible only in a build that brought its own codes.</summary>
     public static bool IsDevPinUnlockAllowed() => DeveloperCodes != null;
 
-    public static void ApplyDevPinUnlock(bool unlocked) => _devPinsUnlocked = unlocked;
+    public static void ApplyDevPinUnlock(bool unlocked)
+    {
+        _devPinsUnlocked = unlocked;
+        Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(unlocked);
+    }
 
     public static void ResetDevPinState() => _devPinsUnlocked = false;
 

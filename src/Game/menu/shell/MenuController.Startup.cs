@@ -55,6 +55,7 @@ public sealed partial class MenuController
     {
         DeviceQualityProfile.Initialize();
         SettingsController.Instance?.ApplySettings();
+        Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(DevPinsUnlocked);
         _sessionStartTime = _stateEnterTime = Now;
         if (justImportedCloudData) CloudDataRecoverCanvas.ShowUp();
         justImportedCloudData = false;
@@ -356,6 +357,9 @@ public sealed partial class MenuController
 
     public void LoadGameOpenedNews()
     {
+        // an unattended lab run replays walks recorded from a bare Home screen: a fresh profile's news pop-up
+        // would take their first press
+        if (GameConfig.RunningInTestLab) return;
         var deviceDate = long.TryParse(PlayerPrefs.GetString(NewsDeviceDateKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var d) ? d : 0;
         if (deviceDate >= GameConfig.GameOpenedNewsDateUpdated) return;
         GameSettings.GameOpenedNewsGet(news =>

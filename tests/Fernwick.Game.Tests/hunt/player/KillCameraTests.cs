@@ -205,4 +205,21 @@ public class KillCameraTests : ShotTestBase
         hunter.isSlomoKillGun = type is WeaponType.Rifle or WeaponType.SemiAuto;
         Assert.Equal(allowed, hunter.SlomoAllowedFor(new WeaponInfo { weaponType = type }, mode, career));
     }
+
+    [Fact]
+    public void A_bird_hit_is_a_predicted_kill_and_a_held_back_bird_death_lands_with_the_slow_bullet()
+    {
+        var flock = new GameObject("flock").AddComponent<Fernwick.Game.Hunt.Animals.Birds.BirdFlock>();
+        var bird = flock.SpawnCrossing(new Vector3(0, 20, 40));
+        EngineLoop.Frame();
+        var hit = new ShotHitInfo(bird.transform.position, Vector3.UnitY, BulletImpactType.Blood, false, 0,
+            new ShotAnimalHitInfo { animalGuid = bird.myGuid, weaponInfoName = WeaponContent.Shotgun, damageToAnimal = 1, shootColliderIndex = 0 }, 40, -1);
+        hunter.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
+        // a bird falls to any pellet that reaches it, whatever the damage
+        Assert.True(hunter.m_currentShotKillHits.ContainsKey(bird.myGuid));
+        hunter.m_pendingSlomoDeathGuids.Add(bird.myGuid);
+        hunter.CompleteDeferredSlomoDeath(bird.myGuid);
+        Assert.False(bird.isAlive);
+        Assert.True(bird.diedFromLocalPlayer);
+    }
 }

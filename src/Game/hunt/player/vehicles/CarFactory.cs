@@ -44,6 +44,7 @@ public static class CarFactory
             Primitives.Box("Seats", t, new Vector3(0, 1.25f, -0.45f), new Vector3(1.7f, 0.15f, 0.5f), new Color(0.2f, 0.15f, 0.1f));
             Primitives.Box("Bed", t, new Vector3(0, 1.22f, -1.5f), new Vector3(1.8f, 0.05f, 1.5f), new Color(0.2f, 0.2f, 0.2f));
             Primitives.Box("Bumper", t, new Vector3(0, 0.65f, 2.32f), new Vector3(1.95f, 0.2f, 0.12f), new Color(0.75f, 0.75f, 0.75f));
+            ShapePickup(t, paint, Painted);
         }
 
         var half = buggy ? 0.8f : 0.88f;
@@ -106,6 +107,38 @@ public static class CarFactory
         root.AddComponent<Animals.Stealth.AnimalHitByVehicleDetector>();
         custom.ApplyData(record);
         return hub;
+    }
+
+    /// <summary>
+    /// The pickup's shape over its body box: a hood that falls to the grille, fenders over the wheels, the bed's
+    /// sides and tailgate, lights, mirrors and a rear bumper, so it reads as a truck rather than a crate.
+    /// </summary>
+    private static void ShapePickup(Transform t, Color paint, Action<GameObject> painted)
+    {
+        var dark = new Color(0.1f, 0.1f, 0.1f);
+        var chrome = new Color(0.75f, 0.75f, 0.75f);
+        // the hood slopes down toward the front
+        var hood = Primitives.Box("Hood", t, new Vector3(0, 1.24f, 1.7f), new Vector3(1.86f, 0.12f, 1.25f), paint);
+        hood.transform.localRotation = MathUtil.Euler(6, 0, 0);
+        painted(hood);
+        Primitives.Box("Grille", t, new Vector3(0, 0.98f, 2.31f), new Vector3(1.3f, 0.38f, 0.05f), dark);
+        foreach (var x in new[] { -0.72f, 0.72f })
+        {
+            Primitives.Ball("Headlight", t, new Vector3(x, 1.02f, 2.3f), 0.2f, new Color(1f, 0.96f, 0.8f));
+            Primitives.Box("TailLight", t, new Vector3(x, 1.05f, -2.31f), new Vector3(0.22f, 0.16f, 0.05f), new Color(0.7f, 0.05f, 0.05f));
+            Primitives.Box("Mirror", t, new Vector3(x * 1.33f, 1.55f, 0.85f), new Vector3(0.08f, 0.16f, 0.22f), dark);
+            // fenders arch over each wheel
+            foreach (var z in new[] { 1.45f, -1.45f })
+                painted(Primitives.Box("Fender", t, new Vector3(x * 1.3f, 0.98f, z), new Vector3(0.14f, 0.1f, 1.05f), paint));
+        }
+        // the bed's sides and the tailgate rise above the bed floor
+        foreach (var x in new[] { -0.9f, 0.9f })
+            painted(Primitives.Box("BedSide", t, new Vector3(x, 1.42f, -1.5f), new Vector3(0.06f, 0.38f, 1.6f), paint));
+        painted(Primitives.Box("Tailgate", t, new Vector3(0, 1.42f, -2.28f), new Vector3(1.86f, 0.38f, 0.06f), paint));
+        Primitives.Box("RearBumper", t, new Vector3(0, 0.65f, -2.32f), new Vector3(1.95f, 0.18f, 0.12f), chrome);
+        // the cab's back wall with its window
+        painted(Primitives.Box("CabBack", t, new Vector3(0, 1.65f, -0.74f), new Vector3(1.8f, 0.9f, 0.06f), paint));
+        Primitives.Box("RearWindow", t, new Vector3(0, 1.75f, -0.7f), new Vector3(1.2f, 0.4f, 0.02f), new Color(0.25f, 0.32f, 0.38f));
     }
 
     /// <summary>The factory record of a model: a deep red pickup or a yellow buggy at engine stage 0.</summary>
