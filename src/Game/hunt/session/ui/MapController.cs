@@ -25,6 +25,7 @@ public sealed class MapController
     public MapMarker? yourMarker, yourVehicleMarker;
     /// <summary>Markers in drawing order: the first is drawn first (below the others).</summary>
     public readonly List<MapMarker> markers = new();
+    private readonly List<MapMarker> tickingMarkers = new();
     public readonly List<MapLegendElement> legend = new();
     public readonly List<ExpandingMapRing> rings = new();
     /// <summary>The camp buttons of the camp-choice mode: the camp and its place on the map.</summary>
@@ -196,7 +197,11 @@ public sealed class MapController
 
     public void Tick(float dt)
     {
-        foreach (var m in markers.ToArray()) m.Tick();
+        // a marker may leave the list while it ticks: the frame walks a copy, kept between frames
+        tickingMarkers.Clear();
+        tickingMarkers.AddRange(markers);
+        foreach (var m in tickingMarkers) m.Tick();
+        tickingMarkers.Clear();
         for (var i = rings.Count - 1; i >= 0; i--)
             if (rings[i].Tick(dt)) rings.RemoveAt(i);
         legend.RemoveAll(l => l.Gone);
