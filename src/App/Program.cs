@@ -25,7 +25,7 @@ public static class Program
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--host-room | --join-code CODE | --quick-join] [--relay HOST:PORT]; or --room-server [--port N]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--relay HOST:PORT]; or --room-server [--port N]");
             return 64;
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -122,6 +122,22 @@ public static class Program
                     break;
                 case "--host-room":
                 case "--quick-join":
+                // a lab run: the game-loop action; the harness reads these from the command line itself
+                case "--test-loop":
+                    break;
+                case "--scenario":
+                    if (Next() == null) { error = "--scenario needs a scenario number"; return false; }
+                    break;
+                case "--results":
+                    if (string.IsNullOrWhiteSpace(Next())) { error = "--results needs a file path"; return false; }
+                    if (args.Contains("--results-fd")) { error = "--results and --results-fd name two results targets: give one"; return false; }
+                    break;
+                case "--results-fd":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                    {
+                        error = "--results-fd needs a descriptor number";
+                        return false;
+                    }
                     break;
                 case "--relay":
                 case "--join-code":

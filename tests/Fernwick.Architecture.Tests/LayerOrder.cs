@@ -75,7 +75,6 @@ internal static class LayerOrder
     /// </summary>
     public static readonly HashSet<(string Folder, string From, string To)> WaitingToTurn = new()
     {
-        ("hunt/animals", "~", "Birds"),
         ("hunt/animals", "Brain", "~"),
         ("hunt/animals", "Brain", "Birds"),
         ("hunt/animals", "Brain", "Blood"),
@@ -86,8 +85,6 @@ internal static class LayerOrder
         ("hunt/animals", "Combat", "~"),
         ("hunt/animals", "Combat", "Brain"),
         ("hunt/animals", "Ragdoll", "Birds"),
-        ("hunt/animals", "Stealth", "Overlays"),
-        ("hunt/animals", "Trophies", "~"),
         ("hunt/animals", "Trophies", "Birds"),
         ("hunt/player", "Ammo", "Controller"),
         ("hunt/player", "Ammo", "Gun"),

@@ -44,6 +44,19 @@ public static class Application
         isQuitting = true;
     }
 
+    /// <summary>
+    /// The exit code the run was asked to end with, by <see cref="Quit(int)"/>; none leaves it to the run's
+    /// failures (0 when nothing failed).
+    /// </summary>
+    public static int? RequestedExitCode { get; private set; }
+
+    /// <summary>Ends the run as <see cref="Quit()"/> does, with this process exit code.</summary>
+    public static void Quit(int exitCode)
+    {
+        RequestedExitCode = exitCode;
+        Quit();
+    }
+
     public static void Fail(string reason)
     {
         FatalError ??= reason;
@@ -68,6 +81,7 @@ public static class Application
     internal static void Reset()
     {
         isQuitting = false;
+        RequestedExitCode = null;
         unhandled = 0;
         FatalError = null;
         quitting = null;

@@ -67,7 +67,7 @@ public sealed class EngineRun : IDisposable
         var failures = Application.UnhandledExceptionCount;
         Log.Info($"[EngineHost] stopped after {FramesRun} frames, {failures} unhandled exceptions");
         Log.CloseFile();
-        ExitCode = Application.FatalError != null ? 1 : failures > 0 ? 1 : 0;
+        ExitCode = Application.RequestedExitCode ?? (Application.FatalError != null ? 1 : failures > 0 ? 1 : 0);
         return ExitCode;
     }
 

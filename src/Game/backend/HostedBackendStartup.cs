@@ -359,7 +359,7 @@ public sealed class HostedBackendStartup : Behaviour
 
     private IEnumerator PlatformLogin()
     {
-        TestLabIntentDetector.TryDetectFromLaunchIntent();
+        VNT.TestLab.TestLabIntentDetector.TryDetectFromLaunchIntent();
         if (GameConfig.RunningInTestLab)
         {
             SentryLogger.Info("PlatformLogin", "Skipped: an automated device-lab game loop is active.");

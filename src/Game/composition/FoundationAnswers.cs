@@ -51,7 +51,8 @@ public static class FoundationAnswers
 
         // the boot's farm check and the test-lab harness
         services.Register<IBootFarms>(new SavedBootFarms());
-        services.Register<ITestLabBoot>(new TestLabBoot());
+        services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
+        services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());
 
         // gameplay scenes inside a room load through the room
         services.Register<IRoomSceneLoads>(new RoomSceneLoads());

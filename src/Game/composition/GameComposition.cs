@@ -119,6 +119,9 @@ public static class GameComposition
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the
         //    launch properties.
         services.Register<ILaunchProperties>(new EnvironmentLaunchProperties());
+        // the harness reads its run flags and the launch from the root
+        TestLabGameConfig.UseGameRoot();
+        services.Register<VNT.TestLab.ITestLabPlatform>(s => TestLabGameConfig.DesktopLaunch(s));
 
         // 8. Assets: the engine's addressable assets behind GameAssetLoader.
         services.Register(GameAssetLoader.EngineAddressableAssets);
@@ -228,7 +231,7 @@ public static class GameComposition
         // 3. the scenes in build order; the first is the boot scene
         GameScenes.RegisterAll();
         // 4. a device-lab run is known before the boot scene asks again
-        TestLabIntentDetector.AutoDetectBeforeSceneLoad();
+        VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions
         GameInput.AutoCreate();
         // 6. the hosted backend in its own fixed order: dependencies, tuning (and the wait for it), the backend

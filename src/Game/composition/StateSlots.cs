@@ -46,7 +46,7 @@ public static class StateSlots
         "Analytics.SessionRetention+Run",
         // devtools
         "Devtools.DevCheats",
-        "Devtools.TestLabRuntime+Flags",
+        "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
         "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
@@ -65,6 +65,7 @@ public static class StateSlots
         "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
         "Hunt.Animals.Brain.GuidedHuntTargetEvents",
+        "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
         "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population

@@ -91,7 +91,7 @@ public static class WaitingSeams
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
         Row<IShopStageTemplates>(20, "no weapon stage has a shop template of decal layers", new NoShopStageTemplates()),
-        Row<Backend.Loaders.IShopPriceView>(20, "none: no shop screen opens, so new prices redraw nothing", null),
+        Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
     ];
 
     /// <summary>Registers each neutral answer whose seam nothing answered above it.</summary>

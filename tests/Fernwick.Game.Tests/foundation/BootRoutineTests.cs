@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
@@ -75,7 +76,7 @@ public class BootRoutineTests : ProfileTestBase
     [Fact]
     public void TestLabRunSeedsOnceAndBootsToMenu()
     {
-        Root.Use<ILaunchProperties>(new Fakes.LaunchProperties(name => name switch { "FW_TEST_LAB" => "true", "FW_TEST_LAB_SCENARIO" => "4", _ => null }));
+        Root.Use<VNT.TestLab.ITestLabPlatform>(new VNT.TestLab.DesktopTestLabPlatform(["--test-loop", "--scenario", "4"], _ => null));
         Boot();
         Assert.True(GameConfig.RunningInTestLab);
         Assert.Equal(4, GameConfig.TestLabScenario);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using System.Text;
 using Fernwick.Engine;

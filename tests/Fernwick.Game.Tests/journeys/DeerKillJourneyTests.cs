@@ -22,6 +22,15 @@ public sealed class DeerKillJourneyTests
         var deer = game.ShootToKill("deer", metres: 200);
         Assert.True(deer.IsDead);
         Assert.True(game.Logged("[SHOT] Hit Animal: White-tail Deer"), game.LogTail());
+        // the kill's notice slides into the stack in the top-right corner
+        game.Frames(20);
+        var notices = Fernwick.Game.Menu.Shell.Toasts.ToastController.Instance!.stackRoot!;
+        var notice = notices.gameObject.GetComponentsInChildren<CanvasGroup>()
+            .First(g => g.gameObject.GetComponentsInChildren<Text>().Any(t => t.text.StartsWith("White-tail Deer", StringComparison.Ordinal)));
+        var at = RectTransform.RectOf(notice.gameObject);
+        // the stack hangs from the top-right corner; the shot's advice may stand above the kill's notice in it
+        var top = RectTransform.RectOf(notices.gameObject.GetComponentsInChildren<CanvasGroup>()[0].gameObject);
+        Assert.True(at.xMax >= Screen.width - 40 && top.y <= 140 && at.y >= top.y, $"the kill notice stands at {at}, the stack's first at {top}");
 
         // walk to the body and claim it: F opens the claim screen, F keeps it as a trophy, 1 confirms
         game.Click(1).Frames(30);

@@ -165,10 +165,37 @@ public sealed class RangeHud : ScreenLayer
             if (selected) g.FillRect(new Rect(box.x, box.y, 3, box.height), new Color(1, 0.8f, 0.4f, 0.9f));
             var text = selected ? Color.white : new Color(1, 1, 1, 0.55f);
             ScreenText.DrawFitted(g, info.weaponName, new Vector2(box.x + 10, box.y + 6), 20, box.width - 20, text);
-            var pocket = rig.ammoInPocket > 1000 ? " / ∞" : $" /{rig.ammoInPocket}";
+            // an endless pocket (a lent gun) is drawn as the infinity sign: the font has no glyph for it
+            var endless = rig.ammoInPocket > 1000;
+            var pocket = endless ? " /" : $" /{rig.ammoInPocket}";
             var state = !selected ? "" : h.reloading ? "   reloading" : rig.ammoInMag == 0 ? "   empty: R" : "";
-            ScreenText.DrawFitted(g, $"{rig.ammoInMag}{pocket}{state}", new Vector2(box.x + 10, box.y + 32), 18, box.width - 20,
-                selected ? new Color(1, 0.9f, 0.6f) : new Color(1, 0.9f, 0.6f, 0.55f));
+            var ammoColor = selected ? new Color(1, 0.9f, 0.6f) : new Color(1, 0.9f, 0.6f, 0.55f);
+            var at = new Vector2(box.x + 10, box.y + 32);
+            if (endless)
+            {
+                var lead = $"{rig.ammoInMag}{pocket}";
+                g.DrawText(lead, at, 18, ammoColor);
+                var x = at.X + g.MeasureText(lead, 18).X + 6;
+                DrawInfinity(g, new Vector2(x + 9, at.Y + 10), 4.5f, ammoColor);
+                if (state.Length > 0) g.DrawText(state, new Vector2(x + 20, at.Y), 18, ammoColor);
+            }
+            else ScreenText.DrawFitted(g, $"{rig.ammoInMag}{pocket}{state}", at, 18, box.width - 20, ammoColor);
+        }
+    }
+
+    /// <summary>Two rings side by side: the infinity sign.</summary>
+    public static void DrawInfinity(IGraphics2D g, Vector2 centre, float r, Color c)
+    {
+        const int n = 14;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var o = centre + new Vector2(side * r, 0);
+            for (var i = 0; i < n; i++)
+            {
+                var a0 = i * MathF.Tau / n;
+                var a1 = (i + 1) * MathF.Tau / n;
+                g.DrawLine(o + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r, o + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r, 2, c);
+            }
         }
     }
 }

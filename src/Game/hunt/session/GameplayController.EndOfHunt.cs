@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Trophies;
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;

@@ -392,13 +392,15 @@ public sealed partial class TerrainGenerator : Behaviour
         terrain.drawTreesAndFoliage = true;
         ShowGround();
         TerrainRenderer.FoliageChanged();
-        // the scenery's batches are built now, behind the loading screen: built a slice a frame they would all pop
-        // in some seconds after the hunter stands on the land
+        // the ground's chunks and the scenery's batches are built now, behind the loading screen: built a slice a
+        // frame, stale strips of ground would float and the trees would pop in seconds after the hunter stands there
         if (TerrainRenderer.BuildMeshes ?? !EngineLoop.Renderer.IsHeadless)
         {
             var built = System.Diagnostics.Stopwatch.StartNew();
+            TerrainRenderer.RebuildGroundNow();
+            var ground = built.ElapsedMilliseconds;
             TerrainRenderer.RebuildPropsNow();
-            Phase($"Scenery batches built in {built.ElapsedMilliseconds} ms");
+            Phase($"Ground built in {ground} ms, scenery batches in {built.ElapsedMilliseconds - ground} ms");
         }
         // the listeners of the finished land get a slice of their own
         yield return null;

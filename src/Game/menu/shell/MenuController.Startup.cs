@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Trophies;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;

@@ -22,6 +22,9 @@ public sealed class MenuFarmSpawner : Behaviour
 
     public FarmData? currentFarm;
 
+    /// <summary>The spawned farm's surroundings (the backdrop's scenery), absent until the farm is spawned.</summary>
+    public GameObject? currentEnvironment;
+
     /// <summary>The home camera's viewpoint anchors over the farm shown, in order.</summary>
     public readonly List<Transform> cameraPositions = new();
     public event DelegateNoArg? OnFarmSpawnFinished;
@@ -54,6 +57,7 @@ public sealed class MenuFarmSpawner : Behaviour
     public void SpawnCurrentFarm()
     {
         currentFarm = SaveManager.GetSelectedFarmData();
+        currentEnvironment = GameObject.FindObjectOfType<MenuFarmBackdrop>()?.gameObject;
         // the boot shows "Spawning farm..." until the farm stands
         LoadingScreen.Hide(1);
         OnFarmSpawnFinished?.Invoke();

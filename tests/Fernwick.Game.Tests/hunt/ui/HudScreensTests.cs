@@ -32,6 +32,18 @@ public class HudScreensTests : HunterTestBase
         return g;
     }
 
+    [Fact]
+    public void A_lent_guns_endless_pocket_is_drawn_as_the_infinity_sign_not_a_missing_glyph()
+    {
+        var (hud, fps) = Hud();
+        fps.weaponRig0!.ammoInPocket = 5000;
+        var g = Draw(hud);
+        Assert.DoesNotContain(g.Labels, l => l.Text.Contains('∞'));
+        Assert.Contains(g.Labels, l => l.Text == fps.weaponRig0.ammoInMag + " /");
+        // the sign's two rings, drawn in short strokes
+        Assert.True(g.Lines.Count(l => l.Thickness == 2) >= 28);
+    }
+
     public static TheoryData<string> Screens => new()
     {
         "hunt hud, first minute", "hunt hud, developer lines and a full kill feed", "hunt hud, scoped", "hunt hud, reloading the second gun",

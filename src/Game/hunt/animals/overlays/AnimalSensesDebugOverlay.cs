@@ -19,11 +19,20 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     public readonly DebugLines lines = new();
     public Func<float> clock = () => Time.time;
 
+    public override void Awake()
+    {
+        base.Awake();
+        if (ReferenceEquals(Instance, this)) AnimalHearing.LocalGunshotReported += Remember;
+    }
+
     public override void OnDestroy()
     {
+        AnimalHearing.LocalGunshotReported -= Remember;
         lines.Destroy();
         base.OnDestroy();
     }
+
+    private void Remember(Vector3 origin, float scareRadius, float alertRadius) => NotifyGunshot(origin, scareRadius, alertRadius);
 
     /// <summary>A local shot: remembered with the game time for its rings.</summary>
     public static void NotifyGunshot(Vector3 origin, float scareRadius, float alertRadius)

@@ -52,6 +52,19 @@ public sealed class AnimalHearing : Behaviour
         return (scare, scare * MathF.Max(tuning.gunshotAlertMultiplier, 1));
     }
 
+    // the listeners of the local hunter's shots live on the root: a fresh root has none
+    private sealed class HearingEvents
+    {
+        public readonly GameChannel<Action<Vector3, float, float>> localGunshot = new("local_gunshot");
+    }
+
+    /// <summary>The local hunter fired: where, and the radii it scares and alerts within (the senses overlay draws them).</summary>
+    public static event Action<Vector3, float, float>? LocalGunshotReported
+    {
+        add => GameServices.Current.GetOrAdd<HearingEvents>().localGunshot.Add(value);
+        remove => GameServices.Current.GetOrAdd<HearingEvents>().localGunshot.Remove(value);
+    }
+
     /// <summary>The local hunter fired: the shot's report leaves him and its bullet flies along the ray.</summary>
     public static void ReportLocalGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleFeetPerSecond, float weaponLoudness)
     {
@@ -60,7 +73,7 @@ public sealed class AnimalHearing : Behaviour
         // a shot heats the land it was fired from, so the animals there stay wary and move off
         if (!hunt.IsStandAndShoot && !hunt.IsTutorial) Threat.ThreatPressureMap.Ensure().NoteShot(reportOrigin);
         var (scare, alert) = GunshotRadii(weaponLoudness);
-        Overlays.AnimalSensesDebugOverlay.NotifyGunshot(reportOrigin, scare, alert);
+        GameServices.Current.GetOrAdd<HearingEvents>().localGunshot.Raise?.Invoke(reportOrigin, scare, alert);
     }
 
     public PendingGunshot AddGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleSpeedMps, float weaponLoudness, float now)

@@ -270,6 +270,7 @@ public sealed class BulletTracePool : Behaviour
         smoke.spreadAngle = 180;
         smoke.maxParticles = 1200;
         smoke.loop = true;
+        smoke.renderMode = ParticleRenderMode.Puff;
         return obj;
     }
 

@@ -20,11 +20,18 @@ public sealed class EquipmentMenuController : MenuScreenController
     /// <summary>The equipped-ammo panels of the two slots, open or closed.</summary>
     public bool primaryAmmoPanelOpen, secondaryAmmoPanelOpen;
 
+    /// <summary>The locker's sub-screen.</summary>
+    public EquipmentMenuState state = EquipmentMenuState.Home;
+
     public void Initialize()
     {
+        state = EquipmentMenuState.Home;
         primaryAmmoPanelOpen = secondaryAmmoPanelOpen = false;
         RaiseInitialized();
     }
+
+    /// <summary>Switches the locker to a sub-screen; the sub-screens' own views come with the locker's screens.</summary>
+    public void ChangeState(EquipmentMenuState newState) => state = newState;
 
     /// <summary>Flips the equipped-ammo panel of the primary (true) or the secondary slot.</summary>
     public void ToggleEquippedAmmoPanel(bool primary)

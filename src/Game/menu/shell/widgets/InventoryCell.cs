@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Animals.Trophies;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;

@@ -94,6 +94,17 @@ public class StealthViewsTests : AnimalTestBase
     }
 
     [Fact]
+    public void The_hunters_shot_reaches_the_senses_view_through_the_hearing()
+    {
+        var overlay = AnimalSensesDebugOverlay.Ensure();
+        overlay.clock = () => 42;
+        var at = new Vector3(3, 0, 4);
+        AnimalHearing.ReportLocalGunshot(at, at, Vector3.UnitZ, 100, 2800, 1);
+        var (scare, alert) = AnimalHearing.GunshotRadii(1);
+        Assert.Equal((at, 42f, scare, alert), (overlay.lastShotOrigin, overlay.lastShotAt, overlay.lastShotScare, overlay.lastShotAlert));
+    }
+
+    [Fact]
     public void A_cone_is_fourteen_ribs_and_a_closed_ring_and_a_tiny_one_is_nothing()
     {
         var lines = 0;

@@ -1,7 +1,7 @@
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using VNT.TestLab;
 
-namespace Fernwick.Game.Devtools;
+namespace Fernwick.Game.Devtools.DeviceLab;
 
 /// <summary>Gives the boot routine the test-lab harness: detection at launch, the run flag and its scene controller.</summary>
 public sealed class TestLabBoot : ITestLabBoot
@@ -10,8 +10,5 @@ public sealed class TestLabBoot : ITestLabBoot
 
     public bool IsRunning => TestLabRuntime.IsActive;
 
-    public void EnsureController()
-    {
-        if (GameObject.FindObjectOfType<TestLabController>(true) == null) TestLabBootstrap.EnsureController<TestLabController>();
-    }
+    public void EnsureController() => TestLabBootstrap.EnsureController<TestLabController>();
 }

@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Trophies;
 
 /// <summary>The trophies of the last hunt on <see cref="GameState"/>, emptied by <see cref="GameState.ResetSession"/>.</summary>
 public static class TrophySessionState

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Trophies;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Trophies;
 
 /// <summary>A taxidermy mount made from a trophy: standing or on a wall, in the default or a custom pose.</summary>
 [Serializable]

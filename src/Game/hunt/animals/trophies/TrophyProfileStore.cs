@@ -1,6 +1,6 @@
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Trophies;
 
 /// <summary>The player's trophies and taxidermy mounts in the profile, reached as <c>SaveManager.X</c>.</summary>
 public static class TrophyProfileStore

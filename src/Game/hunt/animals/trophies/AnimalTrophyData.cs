@@ -3,7 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Trophies;
 
-namespace Fernwick.Game.Hunt.Animals;
+namespace Fernwick.Game.Hunt.Animals.Trophies;
 
 /// <summary>A claimed animal kept as a trophy: its species, rolled traits and the body pose it recorded.</summary>
 [Serializable]
