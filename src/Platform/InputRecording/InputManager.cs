@@ -22,6 +22,8 @@ public sealed class InputManager : GuiBehaviour
     public bool enableRecording = true;
     public bool enablePlayback = true;
     public bool showRuntimeUI = true;
+    /// <summary>Replace <see cref="showRuntimeUI"/> at creation in the engine's editor or on a phone; a desktop build is neither.</summary>
+    public bool showRuntimeUIInEditor = true, showRuntimeUIOnDevice = true;
     public KeyCode startRecordingKey = KeyCode.F9, stopRecordingKey = KeyCode.F10, startPlaybackKey = KeyCode.F11, stopPlaybackKey = KeyCode.F12;
     public bool autoSaveRecordings = true;
     public string defaultRecordingName = "AutoRecording";
@@ -55,6 +57,7 @@ public sealed class InputManager : GuiBehaviour
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        if (Application.isMobilePlatform) showRuntimeUI = showRuntimeUIOnDevice;
         EnsureParts();
     }
 

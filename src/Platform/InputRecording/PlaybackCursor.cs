@@ -45,7 +45,7 @@ public sealed class PlaybackCursor : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
-        var canvas = UiBuild.Canvas(ObjectName + "Canvas", 1000);
+        var canvas = UiBuild.Canvas("PlaybackCursorCanvas", 1000);
         canvas.transform.SetParent(transform, false);
         dotTexture = CreateDotTexture();
         dot = UiBuild.Panel(canvas, ObjectName, Tint(), cursorSize / 2);

@@ -84,7 +84,7 @@ public static class TestLabIntentDetector
             if (bundle != null)
             {
                 var has = bundle.ContainsKey(ScenarioKey);
-                Log.Info("[TestLab] Bundle containsKey(scenario)=" + (has ? "True" : "False"));
+                Log.Info(string.Format(CultureInfo.InvariantCulture, "[TestLab] Bundle containsKey(scenario)={0}", has ? "True" : "False"));
                 if (has)
                 {
                     var value = bundle.GetInt(ScenarioKey, Sentinel);

@@ -73,7 +73,7 @@ public static class TestLabResultsWriter
     {
         try
         {
-            Log.Info("[TestLab] Test results JSON length: " + json.Length.ToString(CultureInfo.InvariantCulture));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "[TestLab] Test results JSON length: {0}", json.Length));
             Log.Info("[TestLab] Test results JSON: " + json);
             if (string.IsNullOrEmpty(json) || json.Length < 10)
             {

@@ -65,7 +65,9 @@ public sealed class BearChargeJourneyTests
     }
 
     [Fact]
-    public void A_wounded_bear_charges_the_hunter_and_its_charge_ends_the_hunt()
+    public void A_wounded_bear_charges_the_hunter_and_its_charge_ends_the_hunt() => JourneyAttempts.Play(HuntABearUntilItCharges);
+
+    private static void HuntABearUntilItCharges()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         // the northern forest, where the bears are

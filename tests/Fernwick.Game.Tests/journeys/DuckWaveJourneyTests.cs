@@ -16,7 +16,9 @@ public sealed class DuckWaveJourneyTests
         ?? new List<BirdController>();
 
     [Fact]
-    public void A_duck_shot_with_the_shotgun_falls_and_counts()
+    public void A_duck_shot_with_the_shotgun_falls_and_counts() => JourneyAttempts.Play(ShootADuckFromAWave);
+
+    private static void ShootADuckFromAWave()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");

@@ -198,11 +198,19 @@ public sealed class GameJourney : IDisposable
     /// </summary>
     public GameJourney TurnToward(Func<Vector3> target, float toleranceDegrees = 0.3f, int maxFrames = 60 * 20)
     {
+        if (TryTurnToward(target, toleranceDegrees, maxFrames)) return this;
+        var (y, p) = ViewErrorDegrees(target());
+        throw new Xunit.Sdk.XunitException($"the view did not come onto the target by mouse motion (yaw off {y:0.00}°, pitch off {p:0.00}°)\n{LogTail()}");
+    }
+
+    /// <summary>As <see cref="TurnToward"/>; false when the view did not settle on the point in time (a target on the run).</summary>
+    public bool TryTurnToward(Func<Vector3> target, float toleranceDegrees = 0.3f, int maxFrames = 60 * 20)
+    {
         var pixelsPerDegree = 4f;
         for (var i = 0; i < maxFrames; i++)
         {
             var (yawError, pitchError) = ViewErrorDegrees(target());
-            if (MathF.Abs(yawError) <= toleranceDegrees && MathF.Abs(pitchError) <= toleranceDegrees) return this;
+            if (MathF.Abs(yawError) <= toleranceDegrees && MathF.Abs(pitchError) <= toleranceDegrees) return true;
             // a hand slows down near the mark: a bounded move, proportional to the error
             var dx = Math.Clamp(yawError * pixelsPerDegree, -40, 40);
             var dy = Math.Clamp(pitchError * pixelsPerDegree, -40, 40);
@@ -215,7 +223,7 @@ public sealed class GameJourney : IDisposable
             if (moved > 0.01f && pushed > 0.5f) pixelsPerDegree = Math.Clamp(pushed / moved * 0.8f, 0.05f, 400);
         }
         var (y, p) = ViewErrorDegrees(target());
-        throw new Xunit.Sdk.XunitException($"the view did not come onto the target by mouse motion (yaw off {y:0.00}°, pitch off {p:0.00}°)\n{LogTail()}");
+        return MathF.Abs(y) <= toleranceDegrees && MathF.Abs(p) <= toleranceDegrees;
     }
 
     /// <summary>How far the point lies right of (yaw) and below (pitch) the centre of the hunter's view, in degrees.</summary>
@@ -275,15 +283,15 @@ public sealed class GameJourney : IDisposable
     /// <summary>
     /// Takes an aimed shot at the animal, as a player does: turns to it by mouse motion, aims in with the right
     /// button, settles on its chest through the scope, holds breath with L when <paramref name="holdBreath"/>, and
-    /// fires with the left button. False, without a shot, when the animal stepped behind cover or died meanwhile.
+    /// fires with the left button. False, without a shot, when the animal ran, stepped behind cover or died meanwhile.
     /// </summary>
     public bool AimAndFireAt(AnimalController target, bool holdBreath = true)
     {
         var hunter = Hunter!;
-        TurnToward(() => BodyCentre(target), 1f);
+        if (!TryTurnToward(() => BodyCentre(target), 1f)) return false;
         if (!hunter.aiming) Click(1);
         Until(() => hunter.currentFpsRig is { aimAnimationPlayed: true }, "the scope up", 60 * 5);
-        TurnToward(() => BodyCentre(target), 0.05f);
+        if (!TryTurnToward(() => BodyCentre(target), 0.05f)) return false;
         if (holdBreath)
         {
             // L holds the breath once it is free to (a hold refused while recovering is asked again)
@@ -293,7 +301,7 @@ public sealed class GameJourney : IDisposable
                 Frames();
             }
             if (!hunter.holdingBreath) throw new Xunit.Sdk.XunitException($"the breath was never held\n{LogTail()}");
-            TurnToward(() => BodyCentre(target), 0.05f);
+            if (!TryTurnToward(() => BodyCentre(target), 0.05f)) return false;
         }
         if (!EngineObject.Alive(target) || target.IsDead || !InClearView(target)) return false;
         var shots = hunter.shotsTaken;

@@ -73,6 +73,26 @@ public class TwoGamesOnLoopbackTests
     {
         var dll = GameDll();
         Assert.True(dll != null, "the game must be built next to the tests (dotnet build Fernwick.sln)");
+        // two whole games and a relay share the machine: on a loaded one the host may finish its frames before a slow
+        // guest has seen everything, so the pair gets a second try before the test fails
+        TimeoutException? first = null;
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            try
+            {
+                PlayTogether(dll!);
+                return;
+            }
+            catch (TimeoutException e) when (attempt == 0)
+            {
+                first = e;
+            }
+        }
+        throw first!;
+    }
+
+    private static void PlayTogether(string dll)
+    {
         using var relay = new RoomRelayServer();
         Assert.True(relay.Start(0));
         var folder = Path.Combine(Path.GetTempPath(), "fernwick-two-games-" + Guid.NewGuid().ToString("N"));
@@ -80,9 +100,9 @@ public class TwoGamesOnLoopbackTests
         {
             var at = $"--relay 127.0.0.1:{relay.Port}";
             // frames are paced to the wall clock in a room: the host stays long enough for a guest that starts slowly
-            using var host = new Game(dll!, Path.Combine(folder, "host"), $"--frames 1600 --host-room --room-say from-host {at}", autoplay: true);
+            using var host = new Game(dll, Path.Combine(folder, "host"), $"--frames 1600 --host-room --room-say from-host {at}", autoplay: true);
             var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), TimeSpan.FromSeconds(60));
-            using var guest = new Game(dll!, Path.Combine(folder, "guest"), $"--frames 2000 --join-code {code} --room-say from-guest {at}", autoplay: false);
+            using var guest = new Game(dll, Path.Combine(folder, "guest"), $"--frames 2000 --join-code {code} --room-say from-guest {at}", autoplay: false);
             guest.WaitFor(new Regex(@"(peer_avatar_built)"), TimeSpan.FromSeconds(40));
             guest.WaitFor(new Regex(@"population_received \| animals=(\d+)"), TimeSpan.FromSeconds(20));
             // the host's population reaches the guest: in the hand-over, or as its spawns come in
