@@ -7,6 +7,9 @@ public sealed class StyleSheet
 
     public IReadOnlyList<StyleRule> Rules => rules;
 
+    /// <summary>The rules as the list itself, so resolving styles every frame enumerates without boxing.</summary>
+    internal List<StyleRule> RuleList => rules;
+
     public StyleSheet Add(string selector, Action<Style> set)
     {
         ArgumentNullException.ThrowIfNull(set);

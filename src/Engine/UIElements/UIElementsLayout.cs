@@ -49,7 +49,7 @@ internal static class UIElementsLayout
         Matched.Clear();
         var order = 0;
         foreach (var sheet in Scope)
-            foreach (var rule in sheet.Rules)
+            foreach (var rule in sheet.RuleList)
             {
                 order++;
                 if (rule.Matches(e)) Matched.Add((rule.Specificity, order, rule.style));
@@ -57,7 +57,7 @@ internal static class UIElementsLayout
         Matched.Sort((a, b) => a.Specificity != b.Specificity ? a.Specificity.CompareTo(b.Specificity) : a.Order.CompareTo(b.Order));
         foreach (var m in Matched) r.Apply(m.Style);
         r.Apply(e.style);
-        foreach (var c in e.Children()) Resolve(c, r);
+        foreach (var c in e.ChildList) Resolve(c, r);
         Scope.RemoveRange(Scope.Count - added, added);
     }
 
@@ -90,7 +90,7 @@ internal static class UIElementsLayout
             var inner = new Vector2((fixedW ?? parentContent.X) - padX, (fixedH ?? parentContent.Y) - padY);
             var row = IsRow(s.flexDirection);
             float main = 0, cross = 0;
-            foreach (var c in e.Children())
+            foreach (var c in e.ChildList)
             {
                 if (!InFlow(c)) continue;
                 var cs = c.resolvedStyle;
@@ -121,7 +121,7 @@ internal static class UIElementsLayout
         var pb = Px(s.paddingBottom, box.width) + s.borderWidth;
         var content = new Rect(box.x + pl, box.y + pt, MathF.Max(0, box.width - pl - pr), MathF.Max(0, box.height - pt - pb));
         LayoutFlow(e, content, scale, g);
-        foreach (var c in e.Children())
+        foreach (var c in e.ChildList)
             if (c.resolvedStyle.display != DisplayStyle.None && c.resolvedStyle.position == Position.Absolute)
                 PlaceAbsolute(c, box, scale, g);
     }
@@ -158,7 +158,7 @@ internal static class UIElementsLayout
         var grow = 0f;
         var shrink = 0f;
         var inner = new Vector2(content.width, content.height);
-        foreach (var c in e.Children())
+        foreach (var c in e.ChildList)
         {
             if (!InFlow(c)) continue;
             var cs = c.resolvedStyle;
@@ -268,7 +268,7 @@ internal static class UIElementsLayout
         e.DrawContent(g, contentBox, scale, opacity);
         var clip = s.overflow == Overflow.Hidden;
         if (clip) g.PushClip(box);
-        foreach (var c in e.Children()) Draw(c, g, scale, opacity);
+        foreach (var c in e.ChildList) Draw(c, g, scale, opacity);
         if (clip) g.PopClip();
     }
 

@@ -54,6 +54,9 @@ public class VisualElement
 
     public IReadOnlyList<VisualElement> Children() => children;
 
+    /// <summary>The children as the list itself, so the layout's walks every frame enumerate without boxing.</summary>
+    internal List<VisualElement> ChildList => children;
+
     public int IndexOf(VisualElement child) => children.IndexOf(child);
 
     public void Add(VisualElement child) => Insert(children.Count, child);

@@ -16,7 +16,16 @@ public sealed partial class Weapon
     /// Moves a part to <paramref name="t"/> (0 rest, 1 moved) with the parts that depend on it. A part that cocks the
     /// hammer pulls an uncocked hammer along and cocks it at the end; one that trips it lets a cocked hammer fall.
     /// </summary>
-    public void LerpInteractionPart(WeaponInteractivePart part, float t) => LerpInteractionPart(part, t, new HashSet<WeaponInteractivePart>());
+    public void LerpInteractionPart(WeaponInteractivePart part, float t)
+    {
+        // called every frame while a part moves: one set, emptied per call (posing a part never starts another call)
+        var visited = LerpVisited;
+        visited.Clear();
+        LerpInteractionPart(part, t, visited);
+        visited.Clear();
+    }
+
+    private static readonly HashSet<WeaponInteractivePart> LerpVisited = new();
 
     private void LerpInteractionPart(WeaponInteractivePart part, float t, HashSet<WeaponInteractivePart> visited)
     {
