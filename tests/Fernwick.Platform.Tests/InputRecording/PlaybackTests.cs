@@ -155,6 +155,20 @@ public class PlaybackTests : IDisposable
         Assert.Empty(clicks);
     }
 
+    [Theory]
+    [InlineData(true, 0.25f, 0.5f, 200f, 300f)]
+    [InlineData(false, 200f, 300f, 200f, 300f)]
+    public void The_dot_goes_where_the_event_plays_by_its_recording_s_own_units(bool fractions, float x, float y, float px, float py)
+    {
+        var cursor = new GameObject("PlaybackCursor").AddComponent<PlaybackCursor>();
+        var r = Recording(E(0.1f, InputEventType.MouseDown, x, y), E(0.2f, InputEventType.MouseUp, x, y));
+        r.recordAsPercentages = fractions;
+        PlayToEnd(r);
+        Assert.Equal(["click"], clicks);
+        Assert.Equal(new Vector2(px, py), cursor.GetCurrentPosition());
+        Assert.False(cursor.IsVisible);
+    }
+
     [Fact]
     public void A_recording_without_events_does_not_play()
     {
