@@ -51,7 +51,7 @@ internal sealed class LocalBackendDatabase : IDisposable
             SetAsidePath = SetAside(FilePath);
             Log.Error($"[HostedBackend] the local backend file {FileName} is a folder; it was moved to {Path.GetFileName(SetAsidePath)} and the local backend starts empty");
         }
-        OwnerOnly(FilePath);
+        DatabaseFiles.MakeOwnerOnly(FilePath);
         try
         {
             connection = OpenChecked(FilePath);
@@ -72,30 +72,6 @@ internal sealed class LocalBackendDatabase : IDisposable
     }
 
     public string FilePath { get; }
-
-    /// <summary>
-    /// The file holds the server's signing secret and every account: it is made readable by its owner alone before
-    /// SQLite first opens it (its log files take the same mode), and an existing wider one is tightened.
-    /// </summary>
-    private static void OwnerOnly(string path)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        const UnixFileMode mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = mode });
-                return;
-            }
-            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
-                if (File.Exists(file) && (File.GetUnixFileMode(file) & ~mode) != 0) File.SetUnixFileMode(file, File.GetUnixFileMode(file) & mode);
-        }
-        catch (IOException)
-        {
-            // another game on this profile made it at the same moment: its mode is the same
-        }
-    }
 
     /// <summary>Where an unreadable file found at open was moved; none when the file opened as it was.</summary>
     public string? SetAsidePath { get; private set; }
@@ -145,7 +121,7 @@ internal sealed class LocalBackendDatabase : IDisposable
                 Execute(c, $"PRAGMA user_version={SchemaVersion};");
             return c;
         }
-        catch (SqliteException e) when (IsUnreadable(e))
+        catch (SqliteException e) when (DatabaseFiles.IsUnreadable(e))
         {
             c.Dispose();
             throw new UnreadableDatabaseException(e.Message);
@@ -178,7 +154,7 @@ internal sealed class LocalBackendDatabase : IDisposable
             CheckContent(c);
             return true;
         }
-        catch (SqliteException e) when (IsUnreadable(e))
+        catch (SqliteException e) when (DatabaseFiles.IsUnreadable(e))
         {
             throw new UnreadableDatabaseException(e.Message);
         }
@@ -215,9 +191,6 @@ internal sealed class LocalBackendDatabase : IDisposable
             if (missing != null) throw new UnreadableDatabaseException($"table {table} has no column {missing}");
         }
     }
-
-    /// <summary>Not a database, or a damaged one. A busy or locked file is not: it is another game's, and it is fine.</summary>
-    private static bool IsUnreadable(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 /* CORRUPT */ or 26 /* NOTADB */;
 
     private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 /* BUSY */ or 6 /* LOCKED */;
 

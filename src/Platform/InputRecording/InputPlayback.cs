@@ -10,14 +10,13 @@ namespace InputRecording;
 /// position, never the input that gameplay reads. One event plays per frame at most, each no earlier than its
 /// timestamp (divided by the speed) on the unscaled clock.
 /// </summary>
-public sealed class InputPlayback : Behaviour
+public sealed class InputPlayback : KeptBehaviour<InputPlayback>
 {
     /// <summary>A release closer than this to its press is also a click.</summary>
     public const float ClickDistance = 10f;
 
     public const float MinimumSpeed = 0.1f;
 
-    public static InputPlayback? Instance { get; private set; }
 
     public bool loopPlayback;
     public float playbackSpeed = 1;
@@ -52,22 +51,6 @@ public sealed class InputPlayback : Behaviour
 
     public event Action<InputRecordingData>? OnPlaybackStarted, OnPlaybackStopped, OnPlaybackCompleted;
     public event Action<InputEvent>? OnInputPlayed;
-
-    public override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private static float Now => Time.realtimeSinceStartup;
 

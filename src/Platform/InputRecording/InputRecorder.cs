@@ -9,9 +9,8 @@ namespace InputRecording;
 /// the unscaled clock, the one replay waits on, so a recording made while the game ran slowed replays at the
 /// pace it was made. Presses that begin over the recording panel are left out for their whole life.
 /// </summary>
-public sealed class InputRecorder : Behaviour
+public sealed class InputRecorder : KeptBehaviour<InputRecorder>
 {
-    public static InputRecorder? Instance { get; private set; }
 
     public string recordingName = "DefaultRecording";
     public bool recordMouseInput = true, recordTouchInput = true, recordSliderInput = true;
@@ -28,22 +27,6 @@ public sealed class InputRecorder : Behaviour
 
     public event Action<InputRecordingData>? OnRecordingStarted, OnRecordingStopped;
     public event Action<InputEvent>? OnInputRecorded;
-
-    public override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     private static float Now => Time.realtimeSinceStartup;
 

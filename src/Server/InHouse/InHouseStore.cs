@@ -1,3 +1,4 @@
+using Fernwick.Platform.Backend;
 using Microsoft.Data.Sqlite;
 
 namespace Fernwick.Server.InHouse;
@@ -23,7 +24,7 @@ public sealed class InHouseStore
         {
             OpenChecked(path);
         }
-        catch (SqliteException e) when (IsUnreadable(e))
+        catch (SqliteException e) when (DatabaseFiles.IsUnreadable(e))
         {
             SetAsideAndStartEmpty(path, e.Message);
         }
@@ -47,7 +48,7 @@ public sealed class InHouseStore
     private void OpenChecked(string path)
     {
         if (Directory.Exists(path)) throw new InvalidDataException("it is a folder");
-        OwnerOnly(path);
+        DatabaseFiles.MakeOwnerOnly(path);
         using var db = Open();
         using (var check = db.CreateCommand())
         {
@@ -73,33 +74,6 @@ public sealed class InHouseStore
         using var add = db.CreateCommand();
         add.CommandText = $"ALTER TABLE {table} ADD COLUMN {column} {type}";
         add.ExecuteNonQuery();
-    }
-
-    /// <summary>Not a database, or a damaged one; a busy file is another process's and is left alone.</summary>
-    private static bool IsUnreadable(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 /* CORRUPT */ or 26 /* NOTADB */;
-
-    /// <summary>
-    /// The database holds every account and session: it is made readable by its owner alone before SQLite first
-    /// opens it (its log files take the same mode), and an existing wider one is tightened.
-    /// </summary>
-    private static void OwnerOnly(string path)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        const UnixFileMode mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        try
-        {
-            if (!File.Exists(path))
-            {
-                using var created = new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = mode });
-                return;
-            }
-            foreach (var file in new[] { path, path + "-wal", path + "-shm" })
-                if (File.Exists(file) && (File.GetUnixFileMode(file) & ~mode) != 0) File.SetUnixFileMode(file, File.GetUnixFileMode(file) & mode);
-        }
-        catch (IOException)
-        {
-            // another process made it at the same moment: its mode is the same
-        }
     }
 
     public SqliteConnection Open()
