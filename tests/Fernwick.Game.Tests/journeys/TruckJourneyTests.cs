@@ -1,0 +1,77 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>The hunt's vehicle played through the input: the hunter drives his truck into a deer and it dies under the wheels.</summary>
+public sealed class TruckJourneyTests
+{
+    [Fact]
+    public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it() => JourneyAttempts.Play(ChaseADeerInTheTruck);
+
+    private static void ChaseADeerInTheTruck()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");
+        var car = PlayerSpawner.Instance!.vehicle!;
+        // to the truck and in: F by the door
+        game.WalkTo(() => car.transform.position, () => GameplayController.VehicleDistance() < 4, metres: 3);
+        var distance = GameplayController.VehicleDistance();
+        game.Tap(KeyCode.F).Frames(10);
+        Assert.True(gc.characterState == CharacterState.Driving, $"not driving: {gc.characterState}, {gc.gameplayState}, {distance:0.0} m\n{game.LogTail()}");
+
+        AnimalController? runOver = null;
+        AnimalController? quarry = null;
+        var chasedFrames = 0;
+        var stuckFrames = 0;
+        var rb = car.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 60 * 600 && runOver == null; i++)
+        {
+            // the nearest deer; one chased for a minute without catching it is given up for another
+            if (quarry == null || quarry.IsDead || !EngineObject.Alive(quarry) || chasedFrames > 60 * 60)
+            {
+                var skip = chasedFrames > 60 * 60 ? quarry : null;
+                quarry = GameJourney.LiveAnimals.Where(a => a != skip && (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase))
+                    .OrderBy(a => Vector3.DistanceSquared(a.transform.position, car.transform.position)).FirstOrDefault();
+                chasedFrames = 0;
+            }
+            if (quarry == null) { game.Frames(); continue; }
+            chasedFrames++;
+            // a driver steers for the deer: left or right by where it runs against the bonnet
+            var to = quarry.transform.position - car.transform.position;
+            var local = Vector3.Transform(to, Quaternion.Inverse(car.transform.rotation));
+            var angle = MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
+            stuckFrames = rb.velocity.Length() < 1 ? stuckFrames + 1 : 0;
+            if (stuckFrames > 90)
+            {
+                // up against a tree or a rock: back off turning away, then go again
+                game.Input.Release(KeyCode.W);
+                game.Input.Press(KeyCode.S);
+                game.Input.Press(angle > 0 ? KeyCode.A : KeyCode.D);
+                game.Frames(120);
+                game.Input.Release(KeyCode.S);
+                game.Input.Release(KeyCode.A);
+                game.Input.Release(KeyCode.D);
+                stuckFrames = 0;
+                continue;
+            }
+            game.Input.Press(KeyCode.W);
+            if (angle > 4) { game.Input.Press(KeyCode.D); game.Input.Release(KeyCode.A); }
+            else if (angle < -4) { game.Input.Press(KeyCode.A); game.Input.Release(KeyCode.D); }
+            else { game.Input.Release(KeyCode.A); game.Input.Release(KeyCode.D); }
+            game.Frames();
+            runOver = AnimalsManager.Instance?.allAnimals.FirstOrDefault(a => EngineObject.Alive(a) && a.IsDead && a.killInfo is { byVehicle: true });
+        }
+        game.Input.ReleaseAll();
+        var deerLeft = GameJourney.LiveAnimals.Count(a => (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase));
+        Assert.True(runOver != null, $"no deer died under the truck (car at {car.transform.position}, {deerLeft} deer, quarry " +
+            $"{(quarry == null ? "none" : Vector3.Distance(quarry.transform.position, car.transform.position).ToString("0") + " m " + quarry.state)}, " +
+            $"state {gc.characterState})\n" + game.LogTail(8));
+        Assert.True(runOver!.killInfo!.byVehicle);
+    }
+}
