@@ -574,11 +574,8 @@ public static class MenuScene
     {
         var area = new GameObject("VehiclesArea");
         var t = area.transform;
-        var body = new Color(0.2f, 0.3f, 0.42f);
-        Primitives.Box("CarBody", t, GarageSpot, new Vector3(2, 1, 4.4f), body);
-        Primitives.Box("CarCabin", t, GarageSpot + new Vector3(0, 0.8f, -0.4f), new Vector3(1.8f, 0.7f, 2.2f), new Color(0.15f, 0.18f, 0.22f));
-        foreach (var (x, z) in new[] { (-1f, 1.4f), (1f, 1.4f), (-1f, -1.4f), (1f, -1.4f) })
-            Primitives.Box("Wheel", t, GarageSpot + new Vector3(x, -0.4f, z), new Vector3(0.35f, 0.8f, 0.8f), new Color(0.08f, 0.08f, 0.08f));
+        // the player's pickup as the hunt builds it, standing on the yard
+        Hunt.Player.Vehicles.CarFactory.ShowModel("Car", t, GarageSpot - new Vector3(0, 0.8f, 0), null);
         return area;
     }
 

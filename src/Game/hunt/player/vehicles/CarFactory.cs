@@ -27,25 +27,7 @@ public static class CarFactory
         var parts = new List<PaintedVehiclePart>();
         void Painted(GameObject go) => parts.Add(new PaintedVehiclePart { renderer = go.GetComponent<Renderer>(), materialId = 0 });
         var t = root.transform;
-        if (buggy)
-        {
-            Painted(Primitives.Box("Chassis", t, new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.35f, 3f), paint));
-            Primitives.Box("RollBar", t, new Vector3(0, 1.55f, -0.4f), new Vector3(1.4f, 0.08f, 0.08f), new Color(0.15f, 0.15f, 0.15f));
-            Primitives.Box("Seat", t, new Vector3(-0.35f, 1.05f, -0.2f), new Vector3(0.5f, 0.25f, 0.5f), new Color(0.1f, 0.1f, 0.1f));
-        }
-        else
-        {
-            Painted(Primitives.Box("Body", t, new Vector3(0, 0.9f, 0), new Vector3(1.9f, 0.6f, 4.6f), paint));
-            // an open cab: roof, pillars and dash, so the driver sees out
-            Painted(Primitives.Box("Roof", t, new Vector3(0, 2.1f, 0.1f), new Vector3(1.8f, 0.08f, 1.7f), paint));
-            foreach (var (x, z) in new[] { (-0.86f, 0.92f), (0.86f, 0.92f), (-0.86f, -0.72f), (0.86f, -0.72f) })
-                Painted(Primitives.Box("Pillar", t, new Vector3(x, 1.65f, z), new Vector3(0.07f, 0.9f, 0.07f), paint));
-            Primitives.Box("Dash", t, new Vector3(0, 1.28f, 0.95f), new Vector3(1.75f, 0.18f, 0.25f), new Color(0.12f, 0.12f, 0.12f));
-            Primitives.Box("Seats", t, new Vector3(0, 1.25f, -0.45f), new Vector3(1.7f, 0.15f, 0.5f), new Color(0.2f, 0.15f, 0.1f));
-            Primitives.Box("Bed", t, new Vector3(0, 1.22f, -1.5f), new Vector3(1.8f, 0.05f, 1.5f), new Color(0.2f, 0.2f, 0.2f));
-            Primitives.Box("Bumper", t, new Vector3(0, 0.65f, 2.32f), new Vector3(1.95f, 0.2f, 0.12f), new Color(0.75f, 0.75f, 0.75f));
-            ShapePickup(t, paint, Painted);
-        }
+        ShapeBody(t, buggy, paint, Painted);
 
         var half = buggy ? 0.8f : 0.88f;
         var axle = buggy ? 1.15f : 1.45f;
@@ -107,6 +89,54 @@ public static class CarFactory
         root.AddComponent<Animals.Stealth.AnimalHitByVehicleDetector>();
         custom.ApplyData(record);
         return hub;
+    }
+
+    /// <summary>
+    /// The car's body over its frame, without wheels or physics: the hunt's car and the garage's show car are the
+    /// same model. <paramref name="painted"/> is told of each part that takes the body colour.
+    /// </summary>
+    public static void ShapeBody(Transform t, bool buggy, Color paint, Action<GameObject> painted)
+    {
+        if (buggy)
+        {
+            painted(Primitives.Box("Chassis", t, new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.35f, 3f), paint));
+            Primitives.Box("RollBar", t, new Vector3(0, 1.55f, -0.4f), new Vector3(1.4f, 0.08f, 0.08f), new Color(0.15f, 0.15f, 0.15f));
+            Primitives.Box("Seat", t, new Vector3(-0.35f, 1.05f, -0.2f), new Vector3(0.5f, 0.25f, 0.5f), new Color(0.1f, 0.1f, 0.1f));
+        }
+        else
+        {
+            painted(Primitives.Box("Body", t, new Vector3(0, 0.9f, 0), new Vector3(1.9f, 0.6f, 4.6f), paint));
+            // an open cab: roof, pillars and dash, so the driver sees out
+            painted(Primitives.Box("Roof", t, new Vector3(0, 2.1f, 0.1f), new Vector3(1.8f, 0.08f, 1.7f), paint));
+            foreach (var (x, z) in new[] { (-0.86f, 0.92f), (0.86f, 0.92f), (-0.86f, -0.72f), (0.86f, -0.72f) })
+                painted(Primitives.Box("Pillar", t, new Vector3(x, 1.65f, z), new Vector3(0.07f, 0.9f, 0.07f), paint));
+            Primitives.Box("Dash", t, new Vector3(0, 1.28f, 0.95f), new Vector3(1.75f, 0.18f, 0.25f), new Color(0.12f, 0.12f, 0.12f));
+            Primitives.Box("Seats", t, new Vector3(0, 1.25f, -0.45f), new Vector3(1.7f, 0.15f, 0.5f), new Color(0.2f, 0.15f, 0.1f));
+            Primitives.Box("Bed", t, new Vector3(0, 1.22f, -1.5f), new Vector3(1.8f, 0.05f, 1.5f), new Color(0.2f, 0.2f, 0.2f));
+            Primitives.Box("Bumper", t, new Vector3(0, 0.65f, 2.32f), new Vector3(1.95f, 0.2f, 0.12f), new Color(0.75f, 0.75f, 0.75f));
+            ShapePickup(t, paint, painted);
+        }
+    }
+
+    /// <summary>The model of a car with its tyres and no physics, for showing it off the land (the garage).</summary>
+    public static GameObject ShowModel(string name, Transform parent, Vector3 position, VehicleData? record)
+    {
+        record ??= StockRecord(VehicleCatalog.Pickup);
+        var buggy = record.vehicleInfoName == VehicleCatalog.Buggy;
+        var paint = record.bodyColor.a > 0 ? record.bodyColor : new Color(0.55f, 0.08f, 0.06f);
+        var model = new GameObject(name);
+        model.transform.SetParent(parent, false);
+        model.transform.localPosition = position;
+        ShapeBody(model.transform, buggy, paint, _ => { });
+        var half = buggy ? 0.8f : 0.88f;
+        var axle = buggy ? 1.15f : 1.45f;
+        var radius = buggy ? 0.42f : 0.4f;
+        for (var i = 0; i < 4; i++)
+        {
+            var tyre = Primitives.Barrel("Tyre", model.transform, new Vector3(i % 2 == 0 ? -half : half, 0.4f, i < 2 ? axle : -axle), radius * 2, 0.3f, new Color(0.08f, 0.08f, 0.08f));
+            tyre.transform.localRotation = MathUtil.Euler(0, 0, 90);
+        }
+        return model;
     }
 
     /// <summary>
