@@ -85,7 +85,7 @@ public static class WaitingSeams
         Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
         Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
-        Row<IDeveloperCodes>(30, "none: no developer PIN unlocks anything", null),
+        Row<ICareerBonusLevel>(15, "none: the career code starts no bonus level", null),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),

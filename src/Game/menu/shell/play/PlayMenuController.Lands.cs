@@ -24,9 +24,9 @@ public sealed partial class PlayMenuController
     /// </summary>
     public int landPageRequestNumber;
 
-    private IPlayMenuRooms? Rooms => GameServices.Current.Find<IPlayMenuRooms>();
+    private static IPlayMenuRooms Rooms => GameServices.Current.Get<IPlayMenuRooms>();
 
-    private int PlayersOn(string guid) => Rooms?.PlayersOnLand(guid) ?? 0;
+    private static int PlayersOn(string guid) => Rooms.PlayersOnLand(guid);
 
     public void SelectLandsCategory(LandsCategory category, bool reload)
     {

@@ -29,7 +29,7 @@ public sealed partial class PlayMenuController
     {
         if (TryRedirectModeExclusiveLand()) return;
         if (selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
-        if (Rooms is not { } rooms) return;
+        var rooms = Rooms;
         WriteRoomState(land);
         hostedRoomCode = rooms.NewRoomCode();
         SentryLogger.Info("PLAY", "host_private_room", SentryLogger.D("land", land.landGuid));
@@ -40,7 +40,7 @@ public sealed partial class PlayMenuController
     {
         if (TryRedirectModeExclusiveLand()) return;
         if (selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
-        if (Rooms is not { } rooms) return;
+        var rooms = Rooms;
         if (rooms.TryJoinOpenRoom(land.landGuid, WriteRoomState)) return;
         WriteRoomState(land);
         hostedRoomCode = "";
@@ -61,12 +61,12 @@ public sealed partial class PlayMenuController
     public void JoinPrivateRoom(string? code)
     {
         code = (code ?? "").Trim();
-        if (code.Length == 0 || Rooms is not { } rooms)
+        if (code.Length == 0)
         {
             MessageController.AddOkMessage("Error", RoomNotFoundText);
             return;
         }
-        rooms.JoinByCode(code, AdmitJoinedRoom);
+        Rooms.JoinByCode(code, AdmitJoinedRoom);
     }
 
     /// <summary>The land of a room joined by code: true lets its hunt load.</summary>
