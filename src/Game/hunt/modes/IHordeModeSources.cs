@@ -4,8 +4,7 @@ namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>
 /// What the horde modes read of the live services: the remote tuning's raw horde text and feature flags, and the
-/// live events' zombie condition. The composition answers it from the backend; with none the modes run authored,
-/// with no live event.
+/// live events' zombie condition, answered by the composition from the backend.
 /// </summary>
 public interface IHordeModeSources
 {
@@ -24,22 +23,5 @@ public interface IHordeModeSources
     /// <summary>The end (Unix seconds) of an active event with that special condition; null when none carries it.</summary>
     long? ActiveConditionEnd(string conditionId);
 
-    static IHordeModeSources Current => GameServices.Current.Find<IHordeModeSources>() ?? None.Shared;
-
-    private sealed class None : IHordeModeSources
-    {
-        public static readonly None Shared = new();
-        public bool HasRemoteTuning => false;
-
-        public bool TryGetRawJson(string key, out string json)
-        {
-            json = "";
-            return false;
-        }
-
-        public bool ZombieHuntEnabled => true;
-        public bool TurkeyTimeAvailable => true;
-        public bool HasLiveEvents => false;
-        public long? ActiveConditionEnd(string conditionId) => null;
-    }
+    static IHordeModeSources Current => GameServices.Current.Get<IHordeModeSources>();
 }
