@@ -61,8 +61,6 @@ public static class WaitingSeams
         Row<IFtueScreen>(10, "none: no tutorial screen shows", null),
         Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
-        Row<IHordeContactDamage>(10, "none: a zombie's touch does the animal's own damage", null),
-        Row<IHordeSpawning>(10, "none: no horde controller raises waves, so a horde hunt's land stays empty", null),
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
