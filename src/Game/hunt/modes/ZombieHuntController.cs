@@ -56,6 +56,10 @@ public sealed class ZombieHuntController : Behaviour
     /// <summary>The hunt is paused while a map, claim or other overlay is open.</summary>
     public Func<bool> huntPaused = () => IHunterModeRules.Current.GameplayPaused;
 
+    /// <summary>Where the local hunter stands (the world origin without one) and his health component.</summary>
+    public Func<Vector3> hunterPosition = () => Hunter()?.transform.position ?? Vector3.Zero;
+    public Func<PlayerHealth?> hunterHealth = LocalHealth;
+
     private bool turkeyTime, activated, listeningToKills;
     private string scoreKey = BestScorePrefsKey, waveKey = BestWavePrefsKey, category = "ZOMBIE_HUNT";
     private float stateEndsAt, nextReleaseAt, pausedAt = -1;
@@ -107,8 +111,7 @@ public sealed class ZombieHuntController : Behaviour
             SentryLogger.Error(category, "config_missing", SentryLogger.D("path", turkeyTime ? ZombieHuntConfig.TurkeyTimeResourcePath : ZombieHuntConfig.ResourcePath));
             return;
         }
-        var hunter = Hunter();
-        Health = hunter == null ? null : hunter.GetComponent<CharacterComponents>()?.playerHealth ?? hunter.GetComponent<PlayerHealth>() ?? hunter.gameObject.AddComponent<PlayerHealth>();
+        Health = hunterHealth();
         if (Health == null)
         {
             SentryLogger.Error(category, "player_health_missing");
@@ -133,7 +136,10 @@ public sealed class ZombieHuntController : Behaviour
     private static CharacterFpsController? Hunter() =>
         GameServices.Current.Find<CharacterFpsController>() is { } fps && Alive(fps) ? fps : null;
 
-    private Vector3 HunterPosition => Hunter()?.transform.position ?? Vector3.Zero;
+    private static PlayerHealth? LocalHealth() =>
+        Hunter() is { } hunter ? hunter.GetComponent<CharacterComponents>()?.playerHealth ?? hunter.GetComponent<PlayerHealth>() : null;
+
+    private Vector3 HunterPosition => hunterPosition();
 
     private void Enter(ZombieHuntState state, float seconds)
     {
