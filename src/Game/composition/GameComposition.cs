@@ -105,6 +105,10 @@ public static class GameComposition
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         services.Register<IHunterPerks>(new CareerHunterPerks());
+        var hunterLog = new HunterLogAnswers();
+        services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
+        services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
+        services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning

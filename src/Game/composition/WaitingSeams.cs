@@ -66,7 +66,6 @@ public static class WaitingSeams
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
-        Row<IHunterLogHud>(16, "none: the hunt shows the legacy daily task", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
@@ -78,9 +77,7 @@ public static class WaitingSeams
 
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
-        Row<IDailyTaskController>(16, "the hunter's log decides: once it runs the legacy daily task is retired", new HunterLogDailyTask()),
         Row<IFtueStartingMoney>(10, "nothing is granted; a grant is pending only while the device's pending mark stands", new NoStartingMoney()),
-        Row<IHunterLogAssignments>(16, "no fresh hunter's log assignment is made", new NoHunterLogAssignments()),
         Row<IWeaponRentalConversionPresenter>(12, "no rental conversion offer is shown", new NoRentalConversion()),
         Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
         Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
@@ -142,12 +139,6 @@ public static class WaitingSeams
         public void RecordHarvestEarnings(int amount) { }
     }
 
-    private sealed class HunterLogDailyTask : IDailyTaskController
-    {
-        public bool IsRetiredByHunterLog() => HunterLogRuntime.EnsureInstance() is { enabled: true };
-        public void RefreshActiveUi() { }
-    }
-
     private sealed class NoStartingMoney : IFtueStartingMoney
     {
         public IEnumerator EnsureGranted() => Nothing();
@@ -158,11 +149,6 @@ public static class WaitingSeams
         {
             yield break;
         }
-    }
-
-    private sealed class NoHunterLogAssignments : IHunterLogAssignments
-    {
-        public void EnsureFreshAssignment() { }
     }
 
     private sealed class NoRentalConversion : IWeaponRentalConversionPresenter
