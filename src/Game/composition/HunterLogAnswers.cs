@@ -14,9 +14,10 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
 
     public void EnsureFreshAssignment() => Runtime.EnsureFreshAssignment();
 
-    public bool IsRetiredByHunterLog => Runtime.IsEnabled();
+    /// <summary>The log retires the legacy daily task while its runtime runs and its tuning and feature flag have it on.</summary>
+    public bool IsRetiredByHunterLog => Runtime is { enabled: true } r && r.IsEnabled();
 
-    bool IDailyTaskController.IsRetiredByHunterLog() => Runtime.IsEnabled();
+    bool IDailyTaskController.IsRetiredByHunterLog() => IsRetiredByHunterLog;
 
     public void RefreshActiveUi() => Runtime.NotifyTodayProgressChanged();
 
@@ -26,7 +27,7 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
         isClaimed = false;
         text = "";
         var runtime = Runtime;
-        if (!runtime.IsEnabled() || runtime.Today is not { } today) return false;
+        if (!IsRetiredByHunterLog || runtime.Today is not { } today) return false;
         isClaimed = HunterLogStorage.IsClaimed(today.day);
         var baseDone = HunterLogStorage.IsBaseDone(today.day) || HunterLogRuntime.SlotProgressMet(today, true);
         var bonusDone = HunterLogStorage.IsBonusDone(today.day) || HunterLogRuntime.SlotProgressMet(today, false);
