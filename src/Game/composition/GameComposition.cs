@@ -141,6 +141,7 @@ public static class GameComposition
         //     contracts' world, the analytics of the foundation's reports and the price book.
         FoundationAnswers.Register(services);
         ContractsComposition.Register(services);
+        WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
 

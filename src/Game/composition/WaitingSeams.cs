@@ -72,7 +72,6 @@ public static class WaitingSeams
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
 
         // the population's rules
-        Row<IWeaponHuntTargets>(12, "none: no weapon stage favours its target animals", null),
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
         Row<Hunt.Animals.Birds.IWeaponRentalSession>(12, "no rental runs, so a kill's earnings are not a rental's", new NoRentalEarnings()),
 
@@ -89,7 +88,6 @@ public static class WaitingSeams
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
-        Row<IShopStageTemplates>(20, "no weapon stage has a shop template of decal layers", new NoShopStageTemplates()),
         Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
     ];
 
@@ -178,10 +176,5 @@ public static class WaitingSeams
     private sealed class NoCraftItemModels : ICraftItemModels
     {
         public GameObject? CreateModel(string itemInfoGuid) => null;
-    }
-
-    private sealed class NoShopStageTemplates : IShopStageTemplates
-    {
-        public WeaponData? Template(string weaponName, int stage) => null;
     }
 }
