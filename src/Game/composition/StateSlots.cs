@@ -92,7 +92,7 @@ public static class StateSlots
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
         "Hunt.Modes.HudDeveloperView",
-        "Hunt.Modes.ZombieHuntConfig+TurkeyTimeHolder",
+        "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
         "Hunt.Companion.CompanionResources",
         "Hunt.Companion.HuntingDogAppearance+Shared",
