@@ -36,10 +36,11 @@ public static class StartingMoneyPopupLayout
         .Add(".flare-ray", s =>
         {
             s.position = Position.Absolute;
-            s.left = Length.Percent(48);
+            // a bar through the centre: turned about its own middle it is a ray either side of the flare's centre
+            s.left = Length.Percent(48.5f);
             s.top = 0;
-            s.width = Length.Percent(4);
-            s.height = Length.Percent(50);
+            s.width = Length.Percent(3);
+            s.height = Length.Percent(100);
         })
         .Add("#center-stack", s =>
         {

@@ -430,23 +430,23 @@ public static class MenuScene
         Title(select, "CHOOSE YOUR HOME LAND");
         // the panel template the setup clones once per biome: picture with its name, the animals, the confirm button
         var panel = UiBuild.Panel(select, "PanelPrefab", Panel, 12);
-        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(300, 420));
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 420));
         var holder = panel.gameObject.AddComponent<FirstGameLaunchBiomePanelHolder>();
         holder.selectButton = UiBuild.Button(panel, "SelectButton", "", 18);
-        holder.selectButton.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 280, 200);
+        holder.selectButton.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 240, 200);
         holder.biomeImage = UiBuild.Panel(holder.selectButton, "BiomeImage", new Color(0.3f, 0.4f, 0.3f), 8);
         holder.biomeImage.rectTransform.Stretch(0, 0, 0, 0);
         holder.biomeImage.raycastTarget = false;
         holder.biomeName = UiBuild.Label(panel, "BiomeName", "", 24, TextAnchor.MiddleCenter);
-        holder.biomeName.rectTransform.SetTopLeft(10, 218, 280, 36);
+        holder.biomeName.rectTransform.SetTopLeft(10, 218, 240, 36);
         var animals = UiBuild.Rect(panel, "Animals");
-        animals.SetTopLeft(10, 262, 280, 50);
+        animals.SetTopLeft(10, 262, 240, 50);
         var row = animals.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 8;
         holder.animalImagePrefab = UiBuild.Panel(animals, "AnimalImage", Color.white, 20);
         holder.animalImagePrefab.rectTransform.SetTopLeft(0, 0, 44, 44);
         var confirm = UiBuild.Rect(panel, "ConfirmPanel");
-        confirm.SetTopLeft(10, 324, 280, 80);
+        confirm.SetTopLeft(10, 324, 240, 80);
         holder.confirmPanel = confirm.gameObject;
         holder.confirmButton = UiBuild.Button(confirm, "ConfirmButton", "CONFIRM", 24);
         holder.confirmButton.GetComponent<RectTransform>()!.Stretch(0, 0, 0, 0);

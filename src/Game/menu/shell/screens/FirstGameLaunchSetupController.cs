@@ -89,12 +89,12 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController
     /// <summary>The panels side by side, centred under the title.</summary>
     private void LayOutPanels()
     {
-        const float width = 300, gap = 24;
+        const float width = 260, gap = 20;
         var total = spawnedBiomePanels.Count * width + Math.Max(0, spawnedBiomePanels.Count - 1) * gap;
         for (var i = 0; i < spawnedBiomePanels.Count; i++)
             if (spawnedBiomePanels[i].GetComponent<RectTransform>() is { } rt)
                 rt.SetAnchor(new System.Numerics.Vector2(0.5f, 0), new System.Numerics.Vector2(0.5f, 0),
-                    new System.Numerics.Vector2(-total / 2 + width / 2 + i * (width + gap), 330), new System.Numerics.Vector2(width, 420));
+                    new System.Numerics.Vector2(-total / 2 + width / 2 + i * (width + gap), 110), new System.Numerics.Vector2(width, 420));
     }
 
     public void ChangeState(FirstGameLaunchScreenState newState)
