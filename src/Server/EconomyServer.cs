@@ -221,7 +221,9 @@ public sealed class EconomyServer
         if (priced is Refused refused) return refused;
         var price = (long)priced;
         if (askedPrice > price) return Refusal("sell_price_above_catalog", $"{sellType} '{itemGuid}' sells for at most {price} money");
-        return Pay(Delta(money: askedPrice), commit: tx => tx.Delete(path));
+        // a gun or a vehicle is paid the server's own price of it; the client's figure was only what it showed
+        var paid = sellType is "weapon" or "vehicle" ? price : askedPrice;
+        return Pay(Delta(money: paid), commit: tx => tx.Delete(path));
     }
 
     private object PriceOf(AdminTransaction tx, string sellType, Dictionary<string, object?> item)
@@ -242,6 +244,7 @@ public sealed class EconomyServer
             && AsLong(entry.GetValueOrDefault("sellPrice")) is { } published and >= 0)
             return published;
         if (Rules.ItemSellPrices.TryGetValue(catalogId, out var price)) return (long)price;
+        if (sellType == "weapon" && Rules.WeaponSellPrice(catalogId, Int(item, "tier") ?? Int(item, "stage") ?? 0) is { } gun) return gun;
         return Refusal("cannot_price_item", $"the server has no price for '{catalogId}'");
     }
 

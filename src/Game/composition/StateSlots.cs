@@ -108,6 +108,7 @@ public static class StateSlots
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.CaliberAdviceToast+Timers",
+        "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopsMenuController+NextOpening",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",

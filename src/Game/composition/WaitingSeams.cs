@@ -36,7 +36,7 @@ public static class WaitingSeams
     [
         // the identity facts sent with submissions
         Row<IClientIdentitySources>(25, "no attribution ids and no migration-simulation target are sent", new NoIdentitySources()),
-        Row<IPendingPurchases>(19, "no shop or store purchase waits for confirmation", new NoPendingPurchases()),
+        Row<IPendingPurchases>(19, "no store purchase waits for confirmation; the shops' own purchases are counted", new NoPendingPurchases()),
 
         // the hunt's player, its shots and its HUD
         Row<IAimingTelemetry>(25, "aiming is not reported", new NoAimingTelemetry()),
@@ -111,7 +111,7 @@ public static class WaitingSeams
 
     private sealed class NoPendingPurchases : IPendingPurchases
     {
-        public int PendingShopPurchases => 0;
+        public int PendingShopPurchases => Economy.Shops.ShopPurchaseClient.PendingPurchaseCount;
         public int PendingStorePurchases => 0;
     }
 
