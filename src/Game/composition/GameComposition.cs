@@ -110,6 +110,9 @@ public static class GameComposition
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
+        // the first launch's starting money, granted by the server economy
+        services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
+        services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);

@@ -112,6 +112,7 @@ public static class StateSlots
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
+        "Economy.Shops.ShopsMenuController+NextOpening",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",

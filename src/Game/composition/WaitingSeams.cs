@@ -78,7 +78,6 @@ public static class WaitingSeams
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
         Row<IDailyTaskController>(16, "the hunter's log decides: once it runs the legacy daily task is retired", new HunterLogDailyTask()),
-        Row<IFtueStartingMoney>(10, "nothing is granted; a grant is pending only while the device's pending mark stands", new NoStartingMoney()),
         Row<IHunterLogAssignments>(16, "no fresh hunter's log assignment is made", new NoHunterLogAssignments()),
         Row<IWeaponRentalConversionPresenter>(12, "no rental conversion offer is shown", new NoRentalConversion()),
         Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
@@ -144,18 +143,6 @@ public static class WaitingSeams
     {
         public bool IsRetiredByHunterLog() => HunterLogRuntime.EnsureInstance() is { enabled: true };
         public void RefreshActiveUi() { }
-    }
-
-    private sealed class NoStartingMoney : IFtueStartingMoney
-    {
-        public IEnumerator EnsureGranted() => Nothing();
-        public IEnumerator FlushPending() => Nothing();
-        public bool IsPendingServerConfirm => PlayerPrefs.GetInt(Hunt.Modes.FtueStartingMoney.PendingKey, 0) == 1;
-
-        private static IEnumerator Nothing()
-        {
-            yield break;
-        }
     }
 
     private sealed class NoHunterLogAssignments : IHunterLogAssignments
