@@ -33,7 +33,7 @@ public static class HuntingDogCompanion
     /// <summary>Lets the dog's assets go, unless a hunt's dog or the locker's preview still uses them.</summary>
     public static void ReleaseDogAsset()
     {
-        if (HuntingDogHunt.Instance != null || HuntingDogLockerPreview.HasLiveDog) return;
+        if (LocalHuntingDog.Instance != null || HuntingDogLockerPreview.HasLiveDog) return;
         var tuning = CompanionResources.Get;
         if (!string.IsNullOrEmpty(tuning?.dogPrefabAddress)) GameAssetLoader.Release(tuning.dogPrefabAddress);
         if (!string.IsNullOrEmpty(tuning?.lockerPrefabAddress)) GameAssetLoader.Release(tuning.lockerPrefabAddress);
