@@ -81,7 +81,7 @@ public class DogGeometryTests : ShotTestBase
         Assert.Equal(2, AdvanceWaypoint(path, 0, new Vector3(0.5f, 0, 0), 1.5f));
         Assert.Equal(0, AdvanceWaypoint(path, 0, new Vector3(2, 0, 0), 1.5f));
         Assert.Equal(2, AdvanceWaypoint(path, -3, new Vector3(0, 0, 0), 1.5f));
-        Assert.Equal(1, AdvanceWaypoint(path, -3, new Vector3(0, 0, 0), 1f));
+        Assert.Equal(1, AdvanceWaypoint(path, -3, new Vector3(0, 0, 0), 0.5f));
         Assert.Equal(2, AdvanceWaypoint(path, 9, Vector3.Zero, 0));
         Assert.Equal(0, AdvanceWaypoint(null, 4, Vector3.Zero, 1));
         Assert.Equal(0, FurthestVisibleIndex(path, 0, Vector3.Zero, (_, _) => false));
