@@ -52,9 +52,6 @@ public static class WaitingSeams
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IHuntModeStarts>(10, "no special scene: no fixed spawn points or mode guns", NoModeStarts.Shared),
         Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
-        Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
-        Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
-        Row<ICompanionCommandWheel>(11, "none: no command wheel opens", null),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
         Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
@@ -122,11 +119,6 @@ public static class WaitingSeams
     {
         public void Show(ShotQuality quality) { }
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
-    }
-
-    private sealed class NoDogSpawn : IHuntingDogSpawn
-    {
-        public void TrySpawnForHunt(GameObject character) { }
     }
 
     private sealed class NoRentalEarnings : Hunt.Animals.Birds.IWeaponRentalSession
