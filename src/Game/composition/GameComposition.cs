@@ -108,8 +108,15 @@ public static class GameComposition
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         services.Register<IHunterPerks>(new CareerHunterPerks());
+        var hunterLog = new HunterLogAnswers();
+        services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
+        services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
+        services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
+        // the first launch's starting money, granted by the server economy
+        services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
+        services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
@@ -141,8 +148,10 @@ public static class GameComposition
         //     contracts' world, the analytics of the foundation's reports and the price book.
         FoundationAnswers.Register(services);
         ContractsComposition.Register(services);
+        WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
+        SpecialHuntsComposition.Register(services);
 
         // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).
         StateSlots.Register(services);
