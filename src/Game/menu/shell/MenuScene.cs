@@ -280,6 +280,8 @@ public static class MenuScene
 
         // the land browser, the buy-land screen and the other sub-screens; the view shows the one in force
         PlayScreenLayout.Build(root, view, modes.gameObject);
+        view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
+        view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
         return root.gameObject;
     }

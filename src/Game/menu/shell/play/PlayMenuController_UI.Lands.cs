@@ -151,8 +151,11 @@ public sealed partial class PlayMenuController_UI
                 EnterBuyLand(play);
                 break;
         }
-        MenuController_UI.Instance?.EnableTransitionFade();
+        transitionFade?.Invoke();
     }
+
+    /// <summary>The hub's screen transition and its way back to Home, given by the menu that builds this screen.</summary>
+    public Action? transitionFade, leaveToHome;
 
     public void SetLandSearchFieldInteractable(bool on)
     {
@@ -405,7 +408,7 @@ public sealed partial class PlayMenuController_UI
 
     public void JoinPrivate() => PlayMenuController.OpenJoinPrivateRoomPad();
 
-    public void Leave() => MenuController.Instance?.ChangeState(MenuState.Home);
+    public void Leave() => leaveToHome?.Invoke();
 
     // ---- buying a land ---------------------------------------------------------------------------------------------
 
