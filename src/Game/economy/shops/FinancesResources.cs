@@ -17,6 +17,8 @@ public class FinancesResources
     public int GetBackpackSlots(int levelIndex) =>
         backpackLevels is { Length: > 0 } levels ? levels[Math.Clamp(levelIndex, 0, levels.Length - 1)]?.slots ?? 0 : 0;
     public float farmSellCoefficient = 0.5f;
+    /// <summary>A gun sells for this share of its money price at its tier.</summary>
+    public float weaponSellCoefficient = 0.5f;
     /// <summary>The sale price of an animal shot as a pest (the heli hunt's herds).</summary>
     public float pestMultiplier = 1f;
     /// <summary>The sale price of an animal killed in hardcore mode.</summary>
