@@ -22,7 +22,54 @@ public sealed class ShopPurchaseServer
 
     public ShopPurchaseServer(EconomyServer economy) => this.economy = economy;
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Purchase);
+    public const string RewardedAmmoFunction = "grantRewardedAmmo";
+    public const string FreeAmmoPlacement = "Locker_Get_Free_Ammo";
+
+    public void Install(LocalHostedBackend backend)
+    {
+        backend.RegisterFunction(FunctionName, Purchase);
+        backend.RegisterFunction(RewardedAmmoFunction, RewardedAmmo);
+    }
+
+    /// <summary>The rounds one rewarded ad pays at a level: 3 Pro, 5 Basic and Advanced.</summary>
+    public static int RewardedRounds(int tier) => tier == 2 ? 3 : 5;
+
+    /// <summary>
+    /// "grantRewardedAmmo": the rounds of one rewarded ad of the locker's free-ammo placement, paid once per reward id
+    /// the ad service reported, whatever action id carries it. The server fixes the rounds by level; the client's count
+    /// is not taken.
+    /// </summary>
+    private object? RewardedAmmo(CallableContext ctx, object? data)
+    {
+        var p = data as Dictionary<string, object?>;
+        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, q) =>
+        {
+            var rewardId = Text(q, "rewardId");
+            if (rewardId.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "rewardId is required");
+            if (Text(q, "placement") != FreeAmmoPlacement) return ServerGrantDecision.Refuse("invalid_argument", "the placement pays no rounds");
+            var n = Whole(q, "ammoCaliber") ?? -1;
+            if (n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Length) return ServerGrantDecision.Refuse("unknown_item", "the reward names no caliber");
+            var level = Math.Clamp(Whole(q, "tier") ?? 0, 0, 2);
+            var caliber = n.ToString(CultureInfo.InvariantCulture);
+            var rounds = RewardedRounds(level);
+            var path = AmmoPath(uid, caliber, level);
+            return new ServerGrantDecision
+            {
+                ClaimKey = "ad_reward:" + rewardId,
+                Commit = t =>
+                {
+                    var stack = t.Get(path) ?? new Dictionary<string, object?> { ["caliber"] = caliber, ["tier"] = level };
+                    stack["count"] = (Whole(stack, "count") ?? 0) + rounds;
+                    t.Set(path, stack);
+                },
+                Items = { new() { ["kind"] = "ammo", ["caliber"] = caliber, ["tier"] = level.ToString(CultureInfo.InvariantCulture), ["amount"] = rounds, ["quantity"] = rounds } },
+            };
+        });
+        if (answer is Dictionary<string, object?> map && map.GetValueOrDefault("applied") is Dictionary<string, object?> applied
+            && applied.GetValueOrDefault("items") is List<object?> { Count: > 0 } items)
+            map["inventoryDelta"] = items;
+        return answer;
+    }
 
     public static string AmmoPath(string uid, string caliber, int tier) =>
         $"users/{uid}/inventory/ammo__{caliber}_{tier.ToString(CultureInfo.InvariantCulture)}";
