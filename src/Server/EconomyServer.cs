@@ -80,18 +80,22 @@ public sealed class EconomyServer
         var p = r.Payload;
         var currency = Text(p, "currency");
         if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-        var amount = Int(p, "amount");
-        if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
-        if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
-        if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
         var reason = Text(p, "reason");
         if (!Rules.CreditReasons.TryGetValue(reason, out var rule))
             return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
+        // the starting money is the server's figure: whatever amount the client names, the account gets the
+        // server's starting balance once, so no client can choose its own first wallet
+        var amount = rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim
+            ? (int?)Math.Min(Rules.StartingBalances.GetValueOrDefault(currency), int.MaxValue)
+            : Int(p, "amount");
+        if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
+        if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
+        if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
         if (rule.Evidence == CreditEvidence.None)
             return Refusal("no_server_evidence", $"the server holds no record that a credit for reason '{reason}' could be tied to");
         if (!rule.MaxByCurrency.TryGetValue(currency, out var max))
             return Refusal("invalid_argument", $"reason '{reason}' pays no {currency}");
-        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim) max = Math.Min(max, Rules.StartingBalances.GetValueOrDefault("money"));
+        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim) max = amount.Value;
         if (rule.MaxCreditsPerDay is { } perDay && CreditsToday(r, reason) >= perDay)
             return Refusal("daily_limit_reached", $"reason '{reason}' pays at most {perDay} credits a day");
         Action<AdminTransaction>? count = rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason);

@@ -92,6 +92,7 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
+        Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
         // weapons
         Itself(typeof(Weapons.WeaponMastery)),
         // menu/shell
