@@ -100,10 +100,21 @@ public sealed class ShopPurchaseServer
         var stage = Whole(p, "weaponStage") ?? -1;
         var maxGold = Whole(p, "maxGold") ?? -1;
 
-        var unit = UnitPrice(tx, category, item, currency, tier);
-        if (unit is not { } price)
-            return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{category}:{item}'" + (tier >= 0 ? $" at tier {tier}" : ""));
-        var charge = checked(price * quantity);
+        long charge;
+        if (category == "ammo" && tier <= 0 && currency == "gold")
+        {
+            // Basic rounds bought with gold when the cash is short: their money price at the price book's gold rate
+            if (UnitPrice(tx, category, item, "money", 0) is not { } money)
+                return ServerGrantDecision.Refuse("unknown_item", $"the server has no price for '{category}:{item}'");
+            charge = MoneyToGold(money * quantity);
+        }
+        else
+        {
+            var unit = UnitPrice(tx, category, item, currency, tier);
+            if (unit is not { } price)
+                return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{category}:{item}'" + (tier >= 0 ? $" at tier {tier}" : ""));
+            charge = checked(price * quantity);
+        }
         if (charge < 1) return ServerGrantDecision.Refuse("cannot_price_item", $"'{category}:{item}' has no price above 0");
         if (currency == "gold" && maxGold >= 0 && charge > maxGold)
             return ServerGrantDecision.Refuse("price_above_max_gold", $"the purchase costs {charge} gold, above the {maxGold} gold the player agreed to");
@@ -177,6 +188,10 @@ public sealed class ShopPurchaseServer
         var price = currency == "gold" ? row.Gold : row.Money;
         return price >= 0 ? price : null;
     }
+
+    /// <summary>Money's worth in gold: times the price book's rate, halves to even, at least 1 for a positive amount.</summary>
+    public long MoneyToGold(long money) =>
+        money <= 0 ? 0 : Math.Max(1, (long)MathF.Round((float)money * economy.Rules.MoneyToGoldCoefficient, MidpointRounding.ToEven));
 
     private static Dictionary<string, object?>? Published(AdminTransaction tx, string key) =>
         tx.Get(EconomyServer.PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items ? items.GetValueOrDefault(key) as Dictionary<string, object?> : null;

@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Weapons;
+using Fernwick.Engine;
 
 namespace Fernwick.Game.Tests.Menu;
 
@@ -205,5 +206,55 @@ public class LockerControllerTests : MenuHubTestBase
         Assert.Null(SaveManager.LoadWeaponData(silver));
         Assert.DoesNotContain(silver, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
         Assert.Null(locker.loadedWeapon);
+    }
+}
+
+public class LockerStripTests : MenuHubTestBase
+{
+    private static PointerEventData Mouse(System.Numerics.Vector2 at) => PointerEventData.Synthetic(-1, at, System.Numerics.Vector2.Zero, at);
+
+    [Fact]
+    public void AMouseDragPutsARowInANewPlaceAndTheOrderIsSavedWithoutSelectingIt()
+    {
+        foreach (var g in new[] { "a", "b", "c" })
+        {
+            SaveManager.SaveWeaponData(new WeaponData(WeaponContent.Rifle, g));
+            SaveManager.AddWeaponInstanceGuid(g);
+        }
+        var menu = Menu();
+        menu.ChangeState(MenuState.Equipment);
+        Step();
+        var locker = EquipmentMenuController.Instance!;
+        locker.OpenPrimaryWeapon();
+        Step();
+        var view = Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!;
+        var rows = view.spawnedSelectorWeaponPanels.ToList();
+        Assert.Equal(3, rows.Count);
+        var content = rows[0].transform.parent!.gameObject.GetComponent<LayoutGroup>()!;
+        content.Rebuild();
+        var drag = rows[0].gameObject.GetComponent<Fernwick.Game.Menu.Shell.Views.LockerWeaponDragItem>()!;
+        var below = RectTransform.RectOf(rows[2].gameObject);
+        var start = RectTransform.RectOf(rows[0].gameObject).center;
+        drag.OnPointerDown(Mouse(start));
+        drag.OnBeginDrag(Mouse(start));
+        Assert.True(drag.reordering);
+        drag.OnDrag(Mouse(new System.Numerics.Vector2(start.X, below.y + below.height)));
+        drag.OnEndDrag(Mouse(new System.Numerics.Vector2(start.X, below.y + below.height)));
+        Assert.Equal(new[] { "b", "c", "a" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.Equal(new[] { "b", "c", "a" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
+        // the click that ends the drag does not select the dropped gun
+        Assert.True(drag.ShouldSuppressClick);
+        var selected = locker.selectedWeaponId;
+        rows[0].gameObject.GetComponent<Button>()!.Click();
+        Assert.Equal(selected, locker.selectedWeaponId);
+
+        // a drop at its own place commits nothing
+        var saves = SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList.ToList();
+        var row = view.spawnedSelectorWeaponPanels[0].gameObject.GetComponent<Fernwick.Game.Menu.Shell.Views.LockerWeaponDragItem>()!;
+        var at = RectTransform.RectOf(row.gameObject).center;
+        row.OnPointerDown(Mouse(at));
+        row.OnBeginDrag(Mouse(at));
+        row.OnEndDrag(Mouse(at));
+        Assert.Equal(saves, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
     }
 }

@@ -38,6 +38,12 @@ public static class RewardedAmmoClient
         };
         FirebaseBackendService.Instance!.CallGrantCallable(FunctionName, payload, result =>
         {
+            if (result is { success: true, accepted: true, alreadyApplied: true })
+            {
+                // the same reward reported again: the server paid it the first time
+                SentryLogger.Info("AMMO", "ad_reward_already_paid", SentryLogger.D("rewardId", rewardId));
+                return;
+            }
             if (result is { success: true, accepted: true })
             {
                 ShopPurchaseClient.ApplyServerResult(result);

@@ -8,6 +8,9 @@ public sealed partial class DecalsMenuController_UI : Behaviour
 {
     public static DecalsMenuController_UI? Instance => GameServices.Current.Find<DecalsMenuController_UI>();
 
+    /// <summary>The decals screen this view draws on.</summary>
+    public RectTransform? root;
+
     public override void Awake() => GameServices.Current.Register(this);
 
     public override void OnDestroy()

@@ -259,7 +259,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
 
     // ---- navigation ----
 
-    public new void Leave() => Locker?.Leave();
+    public void Leave() => Locker?.Leave();
     public void OpenHome() => Locker?.OpenHome();
     public void OpenPrimaryWeapon() => Locker?.OpenPrimaryWeapon();
     public void OpenSecondaryWeapon() => Locker?.OpenSecondaryWeapon();
@@ -311,7 +311,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
             }
         }
         var priceText = FinancesResources.FormatAmmoPurchasePrice(price, currency);
-        var colour = resources?.GetAmmoLevelColor(level) ?? Color.white;
+        var colour = resources?.GetAmmoLevelTextColor(level) ?? Color.white;
         var hex = ((int)(Math.Clamp(colour.r, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)
             + ((int)(Math.Clamp(colour.g, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture)
             + ((int)(Math.Clamp(colour.b, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture);
