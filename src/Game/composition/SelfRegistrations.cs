@@ -112,6 +112,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Play.PlayMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.DailyTaskScreenController)),
         Itself(typeof(Menu.Shell.Screens.EquipmentMenuController)),
+        Itself(typeof(Menu.Shell.Views.EquipmentMenuController_UI)),
+        Itself(typeof(Menu.Shell.Views.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmMenuController)),
