@@ -93,6 +93,8 @@ public static class SelfRegistrations
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
+        Itself(typeof(Hunt.Modes.FTUEController)),
+        Itself(typeof(Hunt.Modes.FTUEMessageController)),
         // weapons
         Itself(typeof(Weapons.WeaponMastery)),
         // menu/shell

@@ -50,7 +50,6 @@ public static class WaitingSeams
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
-        Row<IHuntModeStarts>(10, "no special scene: no fixed spawn points or mode guns", NoModeStarts.Shared),
         Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
         Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
         Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
@@ -58,7 +57,6 @@ public static class WaitingSeams
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
         Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
-        Row<IFtueScreen>(10, "none: no tutorial screen shows", null),
         Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
         Row<IHordeContactDamage>(10, "none: a zombie's touch does the animal's own damage", null),
