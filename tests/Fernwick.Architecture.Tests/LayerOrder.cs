@@ -25,8 +25,9 @@ internal static class LayerOrder
         "hunt/player",
         "hunt/modes",
         "backend",
-        "economy/shops, hunt/world, meta/hunterlog",
+        "economy/shops, hunt/world",
         "meta/career",
+        "meta/hunterlog",
         "menu/shell",
         "multiplayer",
         "hunt/session");

@@ -46,13 +46,16 @@ public static class StateSlots
         "Analytics.SessionRetention+Run",
         // devtools
         "Devtools.DevCheats",
+        "Devtools.DeveloperSettings+Held",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
         "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
         "Hunt.Player.Controller.CharacterFpsController+TracerEvents",
-        "Hunt.Player.Gun.WeaponDisplayNames+Overrides",
+        "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
+        "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
+        "Hunt.Player.Gun.WeaponTuningOverlay+State",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
         "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
         "Hunt.Player.Hud.HapticsState",
@@ -89,7 +92,7 @@ public static class StateSlots
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
         "Hunt.Modes.HudDeveloperView",
-        "Hunt.Modes.ZombieHuntConfig+TurkeyTimeHolder",
+        "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
         "Hunt.Companion.CompanionResources",
         "Hunt.Companion.HuntingDogAppearance+Shared",

@@ -64,29 +64,24 @@ public static class WaitingSeams
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
-        Row<IHunterLogHud>(16, "none: the hunt shows the legacy daily task", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
 
         // the population's rules
-        Row<IWeaponHuntTargets>(12, "none: no weapon stage favours its target animals", null),
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
         Row<Hunt.Animals.Birds.IWeaponRentalSession>(12, "no rental runs, so a kill's earnings are not a rental's", new NoRentalEarnings()),
 
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
-        Row<IDailyTaskController>(16, "the hunter's log decides: once it runs the legacy daily task is retired", new HunterLogDailyTask()),
-        Row<IHunterLogAssignments>(16, "no fresh hunter's log assignment is made", new NoHunterLogAssignments()),
         Row<IWeaponRentalConversionPresenter>(12, "no rental conversion offer is shown", new NoRentalConversion()),
         Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
         Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
-        Row<IDeveloperCodes>(30, "none: no developer PIN unlocks anything", null),
+        Row<ICareerBonusLevel>(15, "none: the career code starts no bonus level", null),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
-        Row<IShopStageTemplates>(20, "no weapon stage has a shop template of decal layers", new NoShopStageTemplates()),
         Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
     ];
 
@@ -139,17 +134,6 @@ public static class WaitingSeams
         public void RecordHarvestEarnings(int amount) { }
     }
 
-    private sealed class HunterLogDailyTask : IDailyTaskController
-    {
-        public bool IsRetiredByHunterLog() => HunterLogRuntime.EnsureInstance() is { enabled: true };
-        public void RefreshActiveUi() { }
-    }
-
-    private sealed class NoHunterLogAssignments : IHunterLogAssignments
-    {
-        public void EnsureFreshAssignment() { }
-    }
-
     private sealed class NoRentalConversion : IWeaponRentalConversionPresenter
     {
         public bool TryShowPendingModal() => false;
@@ -163,10 +147,5 @@ public static class WaitingSeams
     private sealed class NoCraftItemModels : ICraftItemModels
     {
         public GameObject? CreateModel(string itemInfoGuid) => null;
-    }
-
-    private sealed class NoShopStageTemplates : IShopStageTemplates
-    {
-        public WeaponData? Template(string weaponName, int stage) => null;
     }
 }
