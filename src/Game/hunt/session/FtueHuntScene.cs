@@ -14,6 +14,14 @@ public static class FtueHuntScene
 {
     public static void Build(Scene scene)
     {
+        // the town hub shares this map; until the hub is built it says so and offers the way back
+        if (GameState.gamePlayMode == GameplayMode.Town)
+        {
+            var screen = PlaceholderScreen.Create("Town", "The town is not built yet");
+            screen.buttons.Add(("Back to menu", () => SceneManager.LoadSceneAsync(GameScenes.Menu)));
+            Modes.HuntWayBack.Create(showButton: false);
+            return;
+        }
         GameState.gamePlayMode = GameplayMode.FTUE;
         HuntScene.Build(scene);
         if (GameplayController.Instance is { } hunt) hunt.gameplayMode = GameplayMode.FTUE;
