@@ -51,16 +51,11 @@ public static class WaitingSeams
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
-        Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
-        Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
-        Row<ICompanionCommandWheel>(11, "none: no command wheel opens", null),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
         Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
         Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
-        Row<IHordeContactDamage>(10, "none: a zombie's touch does the animal's own damage", null),
-        Row<IHordeSpawning>(10, "none: no horde controller raises waves, so a horde hunt's land stays empty", null),
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
@@ -122,11 +117,6 @@ public static class WaitingSeams
     {
         public void Show(ShotQuality quality) { }
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
-    }
-
-    private sealed class NoDogSpawn : IHuntingDogSpawn
-    {
-        public void TrySpawnForHunt(GameObject character) { }
     }
 
     private sealed class NoRentalEarnings : Hunt.Animals.Birds.IWeaponRentalSession
