@@ -95,6 +95,9 @@ public static class SelfRegistrations
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
+        Itself(typeof(Hunt.Modes.ZombieHuntCompleteHud)),
+        Itself(typeof(Hunt.Modes.ZombieHuntController)),
+        Itself(typeof(Hunt.Modes.ZombieHuntHud)),
         // weapons
         Itself(typeof(Weapons.WeaponMastery)),
         // menu/shell
@@ -109,6 +112,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Play.PlayMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.DailyTaskScreenController)),
         Itself(typeof(Menu.Shell.Screens.EquipmentMenuController)),
+        Itself(typeof(Menu.Shell.Views.EquipmentMenuController_UI)),
+        Itself(typeof(Menu.Shell.Views.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmMenuController)),

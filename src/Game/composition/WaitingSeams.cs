@@ -58,8 +58,6 @@ public static class WaitingSeams
         Row<IFtueScreen>(10, "none: no tutorial screen shows", null),
         Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
-        Row<IHordeContactDamage>(10, "none: a zombie's touch does the animal's own damage", null),
-        Row<IHordeSpawning>(10, "none: no horde controller raises waves, so a horde hunt's land stays empty", null),
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
@@ -78,6 +76,7 @@ public static class WaitingSeams
         Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
         Row<ICareerBonusLevel>(15, "none: the career code starts no bonus level", null),
+        Row<Menu.Shell.Screens.IUpgradeStore>(19, "no store: a real-money tier upgrade shows its dollar price and starts no purchase", new NoUpgradeStore()),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
@@ -136,6 +135,13 @@ public static class WaitingSeams
     private sealed class StartGuidedHuntAtOnce : IGuidedHuntRentalPresenter
     {
         public void TryStartGuidedHunt(Action startHunt) => startHunt();
+    }
+
+    private sealed class NoUpgradeStore : Menu.Shell.Screens.IUpgradeStore
+    {
+        public string GetLocalizedPrice(string productId, float usdPrice) => "$" + usdPrice.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        public void SetPending(string weaponGuid, int tier, string productId) { }
+        public void BuyGun(string productId) => SentryLogger.Info("IAP", "store_unavailable", SentryLogger.D("productId", productId));
     }
 
     private sealed class NoCraftItemModels : ICraftItemModels
