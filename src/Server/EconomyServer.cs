@@ -118,6 +118,18 @@ public sealed class EconomyServer
                 if (amount > price) return Refusal("amount_above_limit", $"kill '{killId}' sells for at most {price} money");
                 return Pay(DeltaOf(currency, amount.Value), null, tx => { HuntSessionServer.MarkSold(tx, r.Uid, killId); count?.Invoke(tx); });
             }
+            case CreditEvidence.SpecialHuntRun:
+            {
+                var runId = Text(p, "itemId");
+                if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
+                    return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run the server saw open");
+                var openedMs = AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0;
+                var minutes = Math.Max(1, (long)Math.Ceiling((Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs) / 60_000.0));
+                var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
+                if (amount > bound)
+                    return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
+                return Pay(DeltaOf(currency, amount.Value), "run:" + reason + ":" + runId, count);
+            }
             case CreditEvidence.ContractClaims:
             {
                 var allowed = ContractClaimsPaid(r) + 1;

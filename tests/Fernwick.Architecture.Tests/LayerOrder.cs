@@ -17,7 +17,8 @@ internal static class LayerOrder
     /// </summary>
     public static readonly string[][] Folders = Levels(
         "foundation",
-        "analytics, devtools, economy/purchases, hunt/companion, meta/liveops, persistence/cloudsave, weapons",
+        "analytics, devtools, economy/purchases, meta/liveops, persistence/cloudsave, weapons",
+        "hunt/companion",
         "menu/locker, persistence/korvane",
         "meta/farms",
         "hunt/animals",

@@ -79,6 +79,7 @@ public static class StateSlots
         "Hunt.World.Environment.SceneLightmaps+State",
         "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
+        "Hunt.Session.Companion.HuntingDogHudArrow+Slot",
         "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.TransitionDofController+Registry",
@@ -94,8 +95,8 @@ public static class StateSlots
         "Hunt.Modes.HudDeveloperView",
         "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
-        "Hunt.Companion.CompanionResources",
         "Hunt.Companion.HuntingDogAppearance+Shared",
+        "Hunt.Companion.HuntingDogLockerPreview+Shared",
         // menu/shell
         "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
         "Menu.Shell.MenuController+Statics",

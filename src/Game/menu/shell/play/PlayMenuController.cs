@@ -319,8 +319,7 @@ public sealed partial class PlayMenuController : Behaviour
     }
 
     /// <summary>The zombie hunt runs while a live event of its kind is active.</summary>
-    public static bool ZombieHuntAvailable =>
-        LiveEventManager.Instance?.ActiveEvents.Any(e => string.Equals(e.type, "zombie_hunt", StringComparison.OrdinalIgnoreCase)) ?? false;
+    public static bool ZombieHuntAvailable => Hunt.Modes.ZombieHuntEvent.IsAvailable;
 
     public void PlayZombieHunt()
     {
