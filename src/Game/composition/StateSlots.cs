@@ -108,6 +108,7 @@ public static class StateSlots
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
+        "Economy.Purchases.IAPController+State",
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
