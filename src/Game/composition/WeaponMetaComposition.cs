@@ -9,6 +9,7 @@ public static class WeaponMetaComposition
     public static void Register(GameServices services)
     {
         services.Register<IWeaponHuntTargets>(CatalogWeaponHuntTargets.Shared);
+        services.Register<Weapons.IWeaponMetaFlags>(new RemoteWeaponMetaFlags());
         services.Register<Weapons.IShopStageTemplates>(new Hunt.Player.Gun.WeaponShopTemplateResolver());
     }
 }
