@@ -15,4 +15,5 @@ public sealed class RemoteWeaponMetaFlags : IWeaponMetaFlags
     public bool MemberWeaponTrialsEnabled => Flags?.memberWeaponTrialsEnabled ?? false;
     public bool WeaponEfficiencyEnabled => Flags?.weaponEfficiencyEnabled ?? false;
     public bool InLobbyOrRoom => MultiplayerController.InLobby || MultiplayerController.InRoom;
+    public bool LocalInventoryWritesBlocked => Backend.Authority.GrantAuthority.ShouldBlockLocalInventoryWrite();
 }

@@ -25,6 +25,8 @@ public static class StateSlots
         "Foundation.SaveManager+ProfileEvents",
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
+        // weapons
+        "Weapons.WeaponRentalSession+Run",
         // backend
         "Backend.Authority.AuthorityConfigRemote+Loaded",
         "Backend.Authority.ServerEconomyAuthority+InFlight",

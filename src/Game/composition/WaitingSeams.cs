@@ -50,8 +50,8 @@ public static class WaitingSeams
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
+        Row<IRangeTryoutLoan>(10, "no tryout gun waits from the firing range", new NoRangeTryout()),
         Row<IHuntModeStarts>(10, "no special scene: no fixed spawn points or mode guns", NoModeStarts.Shared),
-        Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
         Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
         Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
         Row<ICompanionCommandWheel>(11, "none: no command wheel opens", null),
@@ -73,16 +73,12 @@ public static class WaitingSeams
 
         // the population's rules
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
-        Row<Hunt.Animals.Birds.IWeaponRentalSession>(12, "no rental runs, so a kill's earnings are not a rental's", new NoRentalEarnings()),
 
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
         Row<IDailyTaskController>(16, "the hunter's log decides: once it runs the legacy daily task is retired", new HunterLogDailyTask()),
         Row<IFtueStartingMoney>(10, "nothing is granted; a grant is pending only while the device's pending mark stands", new NoStartingMoney()),
         Row<IHunterLogAssignments>(16, "no fresh hunter's log assignment is made", new NoHunterLogAssignments()),
-        Row<IWeaponRentalConversionPresenter>(12, "no rental conversion offer is shown", new NoRentalConversion()),
-        Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
-        Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
         Row<IDeveloperCodes>(30, "none: no developer PIN unlocks anything", null),
 
@@ -130,14 +126,21 @@ public static class WaitingSeams
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
     }
 
+    private sealed class NoRangeTryout : IRangeTryoutLoan
+    {
+        public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage)
+        {
+            weaponInfoName = "";
+            stage = 0;
+            return false;
+        }
+
+        public void ClearSession() { }
+    }
+
     private sealed class NoDogSpawn : IHuntingDogSpawn
     {
         public void TrySpawnForHunt(GameObject character) { }
-    }
-
-    private sealed class NoRentalEarnings : Hunt.Animals.Birds.IWeaponRentalSession
-    {
-        public void RecordHarvestEarnings(int amount) { }
     }
 
     private sealed class HunterLogDailyTask : IDailyTaskController
@@ -161,16 +164,6 @@ public static class WaitingSeams
     private sealed class NoHunterLogAssignments : IHunterLogAssignments
     {
         public void EnsureFreshAssignment() { }
-    }
-
-    private sealed class NoRentalConversion : IWeaponRentalConversionPresenter
-    {
-        public bool TryShowPendingModal() => false;
-    }
-
-    private sealed class StartGuidedHuntAtOnce : IGuidedHuntRentalPresenter
-    {
-        public void TryStartGuidedHunt(Action startHunt) => startHunt();
     }
 
     private sealed class NoCraftItemModels : ICraftItemModels

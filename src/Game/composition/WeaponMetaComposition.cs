@@ -10,6 +10,12 @@ public static class WeaponMetaComposition
     {
         services.Register<IWeaponHuntTargets>(CatalogWeaponHuntTargets.Shared);
         services.Register<Weapons.IWeaponMetaFlags>(new RemoteWeaponMetaFlags());
+        // the hunt's borrowed guns, the rental's earnings, the duck hunt's loan and the offers around them
+        services.Register<Hunt.Session.IHuntWeaponLoans>(WeaponRentalLoans.Shared);
+        services.Register<Hunt.Animals.Birds.IWeaponRentalSession>(WeaponRentalLoans.Shared);
+        services.Register<Menu.Shell.Play.IWeaponRentalSession>(WeaponRentalLoans.Shared);
+        services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
+        services.Register<Menu.Shell.Play.IGuidedHuntRentalPresenter>(new Menu.Shell.GuidedHuntRentalOffer());
         services.Register<Weapons.IShopStageTemplates>(new Hunt.Player.Gun.WeaponShopTemplateResolver());
     }
 }

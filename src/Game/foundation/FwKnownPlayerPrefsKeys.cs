@@ -64,7 +64,6 @@ public static class FwKnownPlayerPrefsKeys
         new("fw2_hunter_log_shields_count", PrefType.Int, Owner.StreakShieldManager),
         new("fw2_hunter_log_shields_pending_floor", PrefType.Int, Owner.StreakShieldManager),
         new("weapon_mastery_v1", PrefType.String, Owner.WeaponMastery),
-        new("weapon_mastery_v1_unreadable", PrefType.String, Owner.WeaponMastery),
         new("ranch_progression_v1", PrefType.String, Owner.RanchProgression),
         new("prestige_v1", PrefType.String, Owner.PrestigeSystem),
         new("hunter_codex_v1", PrefType.String, Owner.HunterCodex),

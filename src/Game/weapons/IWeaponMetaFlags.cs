@@ -15,5 +15,8 @@ public interface IWeaponMetaFlags
     bool WeaponEfficiencyEnabled { get; }
     bool InLobbyOrRoom { get; }
 
+    /// <summary>The server owns the inventory: the device may not hand out guns of its own.</summary>
+    bool LocalInventoryWritesBlocked { get; }
+
     static IWeaponMetaFlags Current => GameServices.Current.Get<IWeaponMetaFlags>();
 }

@@ -23,6 +23,7 @@ public sealed class WeaponMasteryTests : ProfileTestBase
         public bool MemberWeaponTrialsEnabled => false;
         public bool WeaponEfficiencyEnabled => false;
         public bool InLobbyOrRoom => Online;
+        public bool LocalInventoryWritesBlocked => false;
     }
 
     private readonly Toasts toasts = new();

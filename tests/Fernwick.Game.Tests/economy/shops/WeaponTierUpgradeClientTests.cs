@@ -83,7 +83,10 @@ public class WeaponTierUpgradeClientTests : BackendTestBase
     public void The_server_and_the_shop_price_every_stage_alike()
     {
         var finances = Tools.GetFinancesResources()!;
-        foreach (var (weapon, table) in new ServerEconomyRules().WeaponShopPrices)
+        var server = new ServerEconomyRules().WeaponShopPrices;
+        Assert.Equal(35, server.Count);
+        Assert.All(Fernwick.Game.Weapons.WeaponFamilyCatalog.All.Keys, name => Assert.True(server.ContainsKey(name), name));
+        foreach (var (weapon, table) in server)
         {
             var info = Tools.GetWeaponInfo(weapon)!;
             for (var t = 0; t < 4; t++) Assert.Equal(WeaponUpgradeServer.StagePrice(table, t), finances.GetWeaponShopPrice(info, t));
