@@ -267,6 +267,8 @@ public sealed class ServerEconomyRules
         // the end-of-run rewards of the hunt modes, the ranch, the streak, videos and awards: the server keeps no
         // record of any of them yet, so each is refused until one backs it (kept here to answer with that reason)
         CreditReasonRule Unbacked(params (string currency, long max)[] caps) => CreditReasonRule.UpTo(caps);
+        CreditReasonRule Run(long max, long perMinute) =>
+            new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = max }) { Evidence = CreditEvidence.SpecialHuntRun, MaxPerRunMinute = perMinute, MaxCreditsPerDay = null };
         // a board contract pays at most five times the largest daily reward; the weekly stealth contract is 375 gold
         CreditReasonRule Contract(string currency, long max) => new(new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = max }) { Evidence = CreditEvidence.ContractClaims };
         return new Dictionary<string, CreditReasonRule>(StringComparer.Ordinal)
@@ -290,9 +292,10 @@ public sealed class ServerEconomyRules
             // a species mastered in the codex: one credit per species whose study the server paid
             ["codex_discovery"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100 }) { Evidence = CreditEvidence.CodexStudied },
             ["duck_hunt_reward"] = Unbacked(("money", 10_000)),
-            ["zombie_hunt_reward"] = Unbacked(("money", 10_000)),
-            ["turkey_time_reward"] = Unbacked(("money", 10_000)),
-            ["guided_hunt_reward"] = Unbacked(("money", 10_000)),
+            // a horde run's or a guided hunt's pay: once per run the server saw open, bounded by how long it lasted
+            ["zombie_hunt_reward"] = Run(10_000, 2_000),
+            ["turkey_time_reward"] = Run(10_000, 2_000),
+            ["guided_hunt_reward"] = Run(10_000, 6_000),
             ["career_mission_reward"] = Unbacked(("money", 10_000)),
             ["career_mission_bonus_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
             ["daily_task_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),

@@ -176,7 +176,10 @@ public class EconomyServerTests
             "grantEconomyCredit", Credit("ftue_starting_money:again", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2100),
         ["the starting money credited after the seed gave it"] = new(Then((_, _) => { }, ("seedWalletFromClient", Seed(2000, 0))),
             "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2000),
-        ["starting money above the starting amount"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 5000), "amount_above_limit", false, false, 0),
+        // the starting money is the server's figure, whatever the client asks for
+        ["starting money asked for at five thousand"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 5000), "ok", true, false, 2000),
+        ["starting money asked for at one"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 1), "ok", true, false, 2000),
+        ["starting money asked for in gold"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "gold", 2000), "invalid_argument", false, false, 0),
 
         // an action id is bound to its function and its arguments
         ["a credit's action id used for a debit"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),

@@ -48,6 +48,7 @@ public static class StateSlots
         "Analytics.SessionRetention+Run",
         // devtools
         "Devtools.DevCheats",
+        "Devtools.DeveloperSettings+Held",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
@@ -80,6 +81,7 @@ public static class StateSlots
         "Hunt.World.Environment.SceneLightmaps+State",
         "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
+        "Hunt.Session.Companion.HuntingDogHudArrow+Slot",
         "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.TransitionDofController+Registry",
@@ -93,10 +95,10 @@ public static class StateSlots
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
         "Hunt.Modes.HudDeveloperView",
-        "Hunt.Modes.ZombieHuntConfig+TurkeyTimeHolder",
+        "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
-        "Hunt.Companion.CompanionResources",
         "Hunt.Companion.HuntingDogAppearance+Shared",
+        "Hunt.Companion.HuntingDogLockerPreview+Shared",
         // menu/shell
         "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
         "Menu.Shell.MenuController+Statics",
@@ -114,6 +116,7 @@ public static class StateSlots
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
+        "Economy.Shops.ShopsMenuController+NextOpening",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",

@@ -52,21 +52,15 @@ public static class WaitingSeams
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IRangeTryoutLoan>(10, "no tryout gun waits from the firing range", new NoRangeTryout()),
         Row<IHuntModeStarts>(10, "no special scene: no fixed spawn points or mode guns", NoModeStarts.Shared),
-        Row<IHuntingDogSpawn>(11, "no dog joins the hunt", new NoDogSpawn()),
-        Row<IHuntingDogHunt>(11, "none: no dog hunts", null),
-        Row<ICompanionCommandWheel>(11, "none: no command wheel opens", null),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
         Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
         Row<IFtueScreen>(10, "none: no tutorial screen shows", null),
         Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
-        Row<IHordeContactDamage>(10, "none: a zombie's touch does the animal's own damage", null),
-        Row<IHordeSpawning>(10, "none: no horde controller raises waves, so a horde hunt's land stays empty", null),
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
-        Row<IHunterLogHud>(16, "none: the hunt shows the legacy daily task", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
@@ -76,11 +70,8 @@ public static class WaitingSeams
 
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
-        Row<IDailyTaskController>(16, "the hunter's log decides: once it runs the legacy daily task is retired", new HunterLogDailyTask()),
-        Row<IFtueStartingMoney>(10, "nothing is granted; a grant is pending only while the device's pending mark stands", new NoStartingMoney()),
-        Row<IHunterLogAssignments>(16, "no fresh hunter's log assignment is made", new NoHunterLogAssignments()),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
-        Row<IDeveloperCodes>(30, "none: no developer PIN unlocks anything", null),
+        Row<ICareerBonusLevel>(15, "none: the career code starts no bonus level", null),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
@@ -136,34 +127,6 @@ public static class WaitingSeams
         }
 
         public void ClearSession() { }
-    }
-
-    private sealed class NoDogSpawn : IHuntingDogSpawn
-    {
-        public void TrySpawnForHunt(GameObject character) { }
-    }
-
-    private sealed class HunterLogDailyTask : IDailyTaskController
-    {
-        public bool IsRetiredByHunterLog() => HunterLogRuntime.EnsureInstance() is { enabled: true };
-        public void RefreshActiveUi() { }
-    }
-
-    private sealed class NoStartingMoney : IFtueStartingMoney
-    {
-        public IEnumerator EnsureGranted() => Nothing();
-        public IEnumerator FlushPending() => Nothing();
-        public bool IsPendingServerConfirm => PlayerPrefs.GetInt(Hunt.Modes.FtueStartingMoney.PendingKey, 0) == 1;
-
-        private static IEnumerator Nothing()
-        {
-            yield break;
-        }
-    }
-
-    private sealed class NoHunterLogAssignments : IHunterLogAssignments
-    {
-        public void EnsureFreshAssignment() { }
     }
 
     private sealed class NoCraftItemModels : ICraftItemModels

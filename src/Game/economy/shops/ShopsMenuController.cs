@@ -62,4 +62,21 @@ public class ShopsMenuController : IShopPriceView
         selectedStage = stageIndex < 0 ? 2 : Math.Min(stageIndex, 3);
         OnSelectionChanged?.Invoke();
     }
+
+    /// <summary>The next opening of the shop starts in the weapon selector on the bronze rifles (the new hunter's first visit).</summary>
+    public static void PrepareOpenBronzeRifles() => GameServices.Current.GetOrAdd<NextOpening>().bronzeRifles = true;
+
+    /// <summary>True once after <see cref="PrepareOpenBronzeRifles"/>: the shop's opening takes the request.</summary>
+    public static bool TakeOpenBronzeRiflesRequest()
+    {
+        var next = GameServices.Current.GetOrAdd<NextOpening>();
+        var asked = next.bronzeRifles;
+        next.bronzeRifles = false;
+        return asked;
+    }
+
+    private sealed class NextOpening
+    {
+        public bool bronzeRifles;
+    }
 }
