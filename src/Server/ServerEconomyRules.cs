@@ -239,6 +239,9 @@ public sealed class ServerEconomyRules
         };
     }
 
+    /// <summary>Gold per unit of money, as the game's price book converts (0.01: a hundred money is one gold).</summary>
+    public float MoneyToGoldCoefficient { get; set; } = 0.01f;
+
     /// <summary>A shop item's price in money and in gold (-1: not sold for that currency).</summary>
     public readonly record struct ShopPrice(long Money, long Gold);
 

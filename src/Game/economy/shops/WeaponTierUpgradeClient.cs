@@ -57,7 +57,13 @@ public static class WeaponTierUpgradeClient
     }
 
     /// <summary>Starts the real-money upgrade to the next tier through the store.</summary>
-    public static void TryUpgradeWithRealMoney(WeaponData gun, Action<bool>? onDone)
+    public static void TryUpgradeWithRealMoney(WeaponData gun, Action<bool>? onDone) => TryUpgradeWithRealMoney(gun, onDone, true);
+
+    /// <summary>
+    /// As the two-argument form; without <paramref name="applyLocally"/> an accepted grant leaves the gun record to
+    /// the caller (the locker completes the upgrade on its own loaded gun).
+    /// </summary>
+    public static void TryUpgradeWithRealMoney(WeaponData gun, Action<bool>? onDone, bool applyLocally)
     {
         var next = WeaponTierUpgrade.NextTier(gun.GetTier);
         WeaponTierUpgrade.ResolveUpgradeIap(gun.weaponInfoName, next, out var product, out var usd);
@@ -91,12 +97,12 @@ public static class WeaponTierUpgradeClient
                 ["fromTier"] = gun.GetTier,
                 ["targetTier"] = next,
             };
-            service.CallGrantCallable(IapUpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result)));
+            service.CallGrantCallable(IapUpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result, applyLocally)));
         }, () => onDone?.Invoke(false));
         if (!started) onDone?.Invoke(false);
     }
 
-    private static bool Settle(WeaponData gun, int next, FirebaseGrantResult? result)
+    private static bool Settle(WeaponData gun, int next, FirebaseGrantResult? result, bool apply = true)
     {
         if (result is not { success: true, accepted: true })
         {
@@ -105,7 +111,7 @@ public static class WeaponTierUpgradeClient
             return false;
         }
         ShopPurchaseClient.ApplyServerBalances(result);
-        Apply(gun, next);
+        if (apply) Apply(gun, next);
         return true;
     }
 
@@ -122,6 +128,9 @@ public static class WeaponTierUpgradeClient
         Apply(gun, next);
         return true;
     }
+
+    /// <summary>Gives the gun a tier the server granted: the tier's shop mods under the player's own, saved.</summary>
+    public static void ApplyGranted(WeaponData gun, int tier) => Apply(gun, tier);
 
     private static void Apply(WeaponData gun, int next)
     {

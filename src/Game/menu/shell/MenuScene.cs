@@ -28,7 +28,6 @@ public static class MenuScene
     private static readonly (MenuState State, string Root, string Title)[] PlainScreens =
     [
         (MenuState.Farm, "FarmScreen", "FARM"),
-        (MenuState.Equipment, "EquipmentScreen", "LOCKER"),
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
         (MenuState.Vehicles, "VehiclesScreen", "GARAGE"),
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
@@ -86,6 +85,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
+        ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
 
         BuildOverlays(canvas, ui);

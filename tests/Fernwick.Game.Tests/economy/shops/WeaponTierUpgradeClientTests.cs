@@ -94,6 +94,22 @@ public class WeaponTierUpgradeClientTests : BackendTestBase
     }
 
     [Fact]
+    public void The_lockers_store_sells_the_pending_upgrade_and_nothing_else()
+    {
+        SignedInService();
+        var gun = Gun("SniperRifle", 1);
+        var store = GameServices.Current.Get<Fernwick.Game.Menu.Shell.Screens.IUpgradeStore>();
+        store.BuyGun("com.vantor.fernwick.500gold.999");
+        Assert.Empty(MessageController.stack);
+        Assert.True(Logged("upgrade_purchase_without_pending"));
+        store.SetPending(gun.weaponInstanceGuid, 2, "com.vantor.fernwick.500gold.999");
+        store.BuyGun("com.vantor.fernwick.500gold.999");
+        Assert.Contains("$9.99", Assert.Single(MessageController.stack).content);
+        MessageController.stack[0].yesAction!();
+        StepUntil(() => SaveManager.LoadWeaponData(gun.weaponInstanceGuid)!.tierOverride == 2);
+    }
+
+    [Fact]
     public void Prices_show_with_zero_cents_trimmed()
     {
         Assert.Equal("$5", IAPController.GetLocalizedPrice("x", 5f));
