@@ -106,6 +106,13 @@ public static class GameComposition
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
+        // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
+        // the hunt through the session's events, HUD and finish screen
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers());
+        var careerHunt = new Hunt.Session.CareerHuntAnswers();
+        services.Register<ICareerHunt>(careerHunt);
+        services.Register<Hunt.Session.UI.ICareerLevelFlow>(careerHunt);
+        services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());

@@ -101,7 +101,7 @@ public static class StateSlots
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
         // meta/career
-        "Meta.Career.Contracts.CareerData",
+        "Meta.Career.CareerData",
         // meta/farms
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases

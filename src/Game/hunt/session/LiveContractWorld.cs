@@ -13,6 +13,7 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
@@ -166,14 +167,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override int ScaleGateThreshold(int rawThreshold) => XPManager.ScaleGrantAmount(rawThreshold);
 
-    public override int AwardXp(int amount, string reason)
-    {
-        var granted = XPManager.ScaleGrantAmount(amount);
-        if (granted < 1) return 0;
-        SaveManager.XP += granted;
-        SentryLogger.Info("XP", "xp_awarded", SentryLogger.D("amount", granted.ToString(System.Globalization.CultureInfo.InvariantCulture), "reason", reason));
-        return granted;
-    }
+    public override int AwardXp(int amount, string reason) => XPManager.AwardXP(amount, reason);
 
     public override bool GrantBackendAvailable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
 
