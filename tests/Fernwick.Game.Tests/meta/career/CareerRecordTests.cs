@@ -136,7 +136,7 @@ public sealed class CareerRecordTests : ProfileTestBase
         var pythons = p.StandardOutput.ReadLine()!;
         p.WaitForExit();
         Assert.Equal(json, decodedByPython);
-        Assert.Equal("eNo", pythons[..3]);
+        Assert.Equal(0xDA, Convert.FromBase64String(pythons)[1]);
         PlayerPrefs.SetString("CareerData", pythons);
         Assert.Equal(json, CareerData.Load().ToStoredJson());
     }
