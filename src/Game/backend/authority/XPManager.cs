@@ -1,6 +1,4 @@
 using System.Globalization;
-using Fernwick.Game.Backend.Catalogs;
-using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
@@ -17,7 +15,8 @@ public static class XPManager
     public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
     private const float ReferenceHealth = 52;
 
-    private static FwEconomyConfig? Economy => RemoteTuning.Instance is { IsLoaded: true } t ? t.Economy : null;
+    /// <summary>The economy tuning; before its fetch lands its fields hold the built-in values.</summary>
+    private static FwEconomyConfig? Economy => RemoteTuning.Instance?.Economy;
 
     /// <summary>
     /// The rule every grant rounds by: the single-precision value widened and rounded half to even, then at least 1.
@@ -89,7 +88,7 @@ public static class XPManager
     public static float MembershipXpMultiplier()
     {
         if (!SaveManager.IsMember) return 1;
-        return RemoteTuning.Instance is { IsLoaded: true } t && t.Membership is { } m ? m.xpMultiplier : 1.25f;
+        return RemoteTuning.Instance?.Membership is { } m ? m.xpMultiplier : 1.25f;
     }
 
     /// <summary>What <see cref="AwardXP"/> would add for a raw amount: scaled, then prestige, live events and membership.</summary>
@@ -98,7 +97,7 @@ public static class XPManager
         var scaled = ScaleGrantAmount(amount);
         if (scaled < 1) return 0;
         var prestige = IExperienceProgression.Current?.PrestigeMultiplier ?? 1f;
-        var live = LiveEventManager.Instance?.GetXPMultiplier() ?? 1f;
+        var live = IExperienceProgression.Current?.LiveEventMultiplier ?? 1f;
         var member = MembershipXpMultiplier();
         return RoundGrant(prestige * scaled * live * member);
     }
@@ -150,7 +149,7 @@ public static class XPManager
     }
 
     public static float ResolveAuthoredHealth(AnimalHarvestProfile profile) =>
-        AnimalCatalogRemote.TryGetLevel(profile.animalGuid, 1, out var row) && row is { health: > 0 } ? row.health : profile.catalogHealth;
+        IExperienceProgression.Current?.RemoteLevel1Health(profile.animalGuid) is > 0 and var remote ? remote : profile.catalogHealth;
 
     /// <summary>The raw experience of completing a career level of a season: (1 + 0.5 × season) × the tuned completion experience.</summary>
     public static int GetCareerCompleteXP(int seasonIndex)

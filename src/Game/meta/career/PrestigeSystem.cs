@@ -78,7 +78,7 @@ public sealed class PrestigeSystem : Behaviour
     }
 
     /// <summary>The counted prestiges.</summary>
-    public int GetPrestigeLevel() => data.prestigeLevel;
+    public int GetPrestigeLevel() => Math.Clamp(data.prestigeLevel, 0, MAX_PRESTIGE);
 
     /// <summary>The experience multiplier; a record that holds none (0 or less) means no bonus.</summary>
     public float GetXPMultiplier() => data.xpBonusMultiplier > 0f ? data.xpBonusMultiplier : 1f;
