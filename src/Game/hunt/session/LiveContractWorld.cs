@@ -167,7 +167,17 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override int ScaleGateThreshold(int rawThreshold) => XPManager.ScaleGrantAmount(rawThreshold);
 
-    public override int AwardXp(int amount, string reason) => XPManager.AwardXP(amount, reason);
+    /// <summary>
+    /// The experience goes through the one award; while the server owns the profile's currencies the local write is
+    /// refused and the award adds nothing here, yet the hunt's grant carries that experience to the server, so the
+    /// amount it is worth is what the hunt records.
+    /// </summary>
+    public override int AwardXp(int amount, string reason)
+    {
+        var added = XPManager.AwardXP(amount, reason);
+        if (added > 0) return added;
+        return ProfileAuthority.Current.ShouldBlockLocalCurrencyWrite() ? XPManager.ComputeGrantAmount(amount) : 0;
+    }
 
     public override bool GrantBackendAvailable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
 
