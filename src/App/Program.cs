@@ -25,7 +25,7 @@ public static class Program
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--relay HOST:PORT]; or --room-server [--port N]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT]; or --room-server [--port N]");
             return 64;
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -122,6 +122,7 @@ public static class Program
                     break;
                 case "--host-room":
                 case "--quick-join":
+                case "--play-menu":
                 // a lab run: the game-loop action; the harness reads these from the command line itself
                 case "--test-loop":
                     break;

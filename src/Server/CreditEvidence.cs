@@ -18,4 +18,9 @@ public enum CreditEvidence
     ContractClaims,
     /// <summary>A species whose study the server paid: one mastery credit per studied species.</summary>
     CodexStudied,
+    /// <summary>
+    /// A special hunt's run the server saw open (a hunt session named by the credit's item id): paid once per run
+    /// and reason, and no more than <see cref="CreditReasonRule.MaxPerRunMinute"/> for each minute the run has lasted.
+    /// </summary>
+    SpecialHuntRun,
 }

@@ -36,6 +36,9 @@ public sealed class CreditReasonRule
     /// <summary>The sale of an owned item of this sell type ("weapon", "vehicle", "farm"): priced and removed like a server sale.</summary>
     public string? SoldItemType { get; init; }
 
+    /// <summary>For a special run: the most one minute of the run (counted from its opening, rounded up) may earn.</summary>
+    public long? MaxPerRunMinute { get; init; }
+
     /// <summary>A reason that pays one currency, at most <paramref name="max"/> a credit.</summary>
     public static CreditReasonRule UpTo(string currency, long max) => new(new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = max });
 

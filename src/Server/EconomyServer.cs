@@ -80,18 +80,22 @@ public sealed class EconomyServer
         var p = r.Payload;
         var currency = Text(p, "currency");
         if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-        var amount = Int(p, "amount");
-        if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
-        if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
-        if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
         var reason = Text(p, "reason");
         if (!Rules.CreditReasons.TryGetValue(reason, out var rule))
             return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
+        // the starting money is the server's figure: whatever amount the client names, the account gets the
+        // server's starting balance once, so no client can choose its own first wallet
+        var amount = rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim
+            ? (int?)Math.Min(Rules.StartingBalances.GetValueOrDefault(currency), int.MaxValue)
+            : Int(p, "amount");
+        if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
+        if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
+        if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
         if (rule.Evidence == CreditEvidence.None)
             return Refusal("no_server_evidence", $"the server holds no record that a credit for reason '{reason}' could be tied to");
         if (!rule.MaxByCurrency.TryGetValue(currency, out var max))
             return Refusal("invalid_argument", $"reason '{reason}' pays no {currency}");
-        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim) max = Math.Min(max, Rules.StartingBalances.GetValueOrDefault("money"));
+        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim) max = amount.Value;
         if (rule.MaxCreditsPerDay is { } perDay && CreditsToday(r, reason) >= perDay)
             return Refusal("daily_limit_reached", $"reason '{reason}' pays at most {perDay} credits a day");
         Action<AdminTransaction>? count = rule.MaxCreditsPerDay == null ? null : tx => CountCredit(tx, r, reason);
@@ -113,6 +117,18 @@ public sealed class EconomyServer
                 if (refusal != null) return Refusal(refusal, message);
                 if (amount > price) return Refusal("amount_above_limit", $"kill '{killId}' sells for at most {price} money");
                 return Pay(DeltaOf(currency, amount.Value), null, tx => { HuntSessionServer.MarkSold(tx, r.Uid, killId); count?.Invoke(tx); });
+            }
+            case CreditEvidence.SpecialHuntRun:
+            {
+                var runId = Text(p, "itemId");
+                if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
+                    return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run the server saw open");
+                var openedMs = AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0;
+                var minutes = Math.Max(1, (long)Math.Ceiling((Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs) / 60_000.0));
+                var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
+                if (amount > bound)
+                    return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
+                return Pay(DeltaOf(currency, amount.Value), "run:" + reason + ":" + runId, count);
             }
             case CreditEvidence.ContractClaims:
             {
@@ -217,7 +233,9 @@ public sealed class EconomyServer
         if (priced is Refused refused) return refused;
         var price = (long)priced;
         if (askedPrice > price) return Refusal("sell_price_above_catalog", $"{sellType} '{itemGuid}' sells for at most {price} money");
-        return Pay(Delta(money: askedPrice), commit: tx => tx.Delete(path));
+        // a gun or a vehicle is paid the server's own price of it; the client's figure was only what it showed
+        var paid = sellType is "weapon" or "vehicle" ? price : askedPrice;
+        return Pay(Delta(money: paid), commit: tx => tx.Delete(path));
     }
 
     private object PriceOf(AdminTransaction tx, string sellType, Dictionary<string, object?> item)
@@ -238,6 +256,7 @@ public sealed class EconomyServer
             && AsLong(entry.GetValueOrDefault("sellPrice")) is { } published and >= 0)
             return published;
         if (Rules.ItemSellPrices.TryGetValue(catalogId, out var price)) return (long)price;
+        if (sellType == "weapon" && Rules.WeaponSellPrice(catalogId, Int(item, "tier") ?? Int(item, "stage") ?? 0) is { } gun) return gun;
         return Refusal("cannot_price_item", $"the server has no price for '{catalogId}'");
     }
 

@@ -160,6 +160,66 @@ public sealed class ServerEconomyRules
     /// </summary>
     public Dictionary<string, int> ItemSellPrices { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The shop's money price of each of the game's guns at its tiers 0 to 3, by weapon info name.</summary>
+    public Dictionary<string, int[]> WeaponShopPrices { get; } = new(StringComparer.Ordinal)
+    {
+        ["Marlin336"] = new[] { 0, 1500, 4000, 9000 },
+        ["Remington870"] = new[] { 0, 1200, 3500, 8000 },
+    };
+
+    /// <summary>A gun sells for this share of its shop price at the tier it has.</summary>
+    public float WeaponSellCoefficient { get; set; } = 0.5f;
+
+    /// <summary>The sale price of a gun of the built-in table at a tier (held to 0..3), truncated; none for a gun outside it.</summary>
+    public long? WeaponSellPrice(string weaponInfoName, int tier) =>
+        WeaponShopPrices.TryGetValue(weaponInfoName, out var prices) && prices.Length > 0
+            ? (long)(prices[Math.Clamp(tier, 0, prices.Length - 1)] * WeaponSellCoefficient)
+            : null;
+
+    /// <summary>
+    /// The price band (0 to 3) of each ammunition caliber, by the caliber's number: it fixes the price of a round at
+    /// each level. The bands follow the calibers' penetration, as the game's ammunition catalogue does.
+    /// </summary>
+    public static readonly int[] AmmoPriceBands = { 1, 2, 1, 1, 1, 1, 1, 1, 2, 2, 0, 0, 1, 3, 1, 1, 0 };
+
+    /// <summary>The ammunition levels by tier: Basic is sold for money, Advanced and Pro for gold.</summary>
+    public static readonly string[] AmmoTierNames = { "basic", "advanced", "pro" };
+
+    /// <summary>
+    /// The price of one round of an ammunition item ("caliber-" and its number) at a level: Basic in money
+    /// (4 x band + 6, 20 in the top band), Advanced and Pro in gold per round of the band. None for an item that
+    /// names no caliber.
+    /// </summary>
+    public long? AmmoRoundPrice(string itemId, int level)
+    {
+        if (!itemId.StartsWith("caliber-", StringComparison.Ordinal)
+            || !int.TryParse(itemId["caliber-".Length..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            || n < 0 || n >= AmmoPriceBands.Length) return null;
+        var band = AmmoPriceBands[n];
+        return level switch
+        {
+            0 => band < 3 ? 4 * band + 6 : 20,
+            1 => new[] { 2, 5, 10, 20 }[band],
+            2 => new[] { 4, 8, 16, 32 }[band],
+            _ => null,
+        };
+    }
+
+    /// <summary>A shop item's price in money and in gold (-1: not sold for that currency).</summary>
+    public readonly record struct ShopPrice(long Money, long Gold);
+
+    /// <summary>
+    /// The shop's built-in prices by "category:item" (a tier of its own as "category:item@tier"), below the published
+    /// catalogue. Items outside it and the catalogue are refused as unknown.
+    /// </summary>
+    public Dictionary<string, ShopPrice> ShopPrices { get; } = new(StringComparer.Ordinal)
+    {
+        // one decal layer on a gun; its gold price is the money price at the price book's rate of 0.01
+        ["weapon_cosmetics:decal_layer"] = new(250, 3),
+        ["weapon_cosmetics:weapon_material"] = new(1000, 10),
+        ["weapon_cosmetics:mod_material"] = new(500, 5),
+    };
+
     /// <summary>
     /// The reasons a general credit may name, each with its bound and the record it is tied to. A reason that is
     /// not here, or that no record of the server's backs, is refused.
@@ -173,6 +233,8 @@ public sealed class ServerEconomyRules
         // the end-of-run rewards of the hunt modes, the ranch, the streak, videos and awards: the server keeps no
         // record of any of them yet, so each is refused until one backs it (kept here to answer with that reason)
         CreditReasonRule Unbacked(params (string currency, long max)[] caps) => CreditReasonRule.UpTo(caps);
+        CreditReasonRule Run(long max, long perMinute) =>
+            new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = max }) { Evidence = CreditEvidence.SpecialHuntRun, MaxPerRunMinute = perMinute, MaxCreditsPerDay = null };
         // a board contract pays at most five times the largest daily reward; the weekly stealth contract is 375 gold
         CreditReasonRule Contract(string currency, long max) => new(new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = max }) { Evidence = CreditEvidence.ContractClaims };
         return new Dictionary<string, CreditReasonRule>(StringComparer.Ordinal)
@@ -196,9 +258,10 @@ public sealed class ServerEconomyRules
             // a species mastered in the codex: one credit per species whose study the server paid
             ["codex_discovery"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100 }) { Evidence = CreditEvidence.CodexStudied },
             ["duck_hunt_reward"] = Unbacked(("money", 10_000)),
-            ["zombie_hunt_reward"] = Unbacked(("money", 10_000)),
-            ["turkey_time_reward"] = Unbacked(("money", 10_000)),
-            ["guided_hunt_reward"] = Unbacked(("money", 10_000)),
+            // a horde run's or a guided hunt's pay: once per run the server saw open, bounded by how long it lasted
+            ["zombie_hunt_reward"] = Run(10_000, 2_000),
+            ["turkey_time_reward"] = Run(10_000, 2_000),
+            ["guided_hunt_reward"] = Run(10_000, 6_000),
             ["career_mission_reward"] = Unbacked(("money", 10_000)),
             ["career_mission_bonus_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
             ["daily_task_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),

@@ -17,7 +17,8 @@ internal static class LayerOrder
     /// </summary>
     public static readonly string[][] Folders = Levels(
         "foundation",
-        "analytics, devtools, economy/purchases, hunt/companion, meta/liveops, persistence/cloudsave, weapons",
+        "analytics, devtools, economy/purchases, meta/liveops, persistence/cloudsave, weapons",
+        "hunt/companion",
         "menu/locker, persistence/korvane",
         "meta/farms",
         "hunt/animals",
@@ -25,8 +26,9 @@ internal static class LayerOrder
         "hunt/player",
         "hunt/modes",
         "backend",
-        "economy/shops, hunt/world, meta/hunterlog",
+        "economy/shops, hunt/world",
         "meta/career",
+        "meta/hunterlog",
         "menu/shell",
         "multiplayer",
         "hunt/session");

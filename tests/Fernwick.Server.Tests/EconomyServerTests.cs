@@ -176,7 +176,10 @@ public class EconomyServerTests
             "grantEconomyCredit", Credit("ftue_starting_money:again", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2100),
         ["the starting money credited after the seed gave it"] = new(Then((_, _) => { }, ("seedWalletFromClient", Seed(2000, 0))),
             "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 2000), "already_granted", true, true, 2000),
-        ["starting money above the starting amount"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 5000), "amount_above_limit", false, false, 0),
+        // the starting money is the server's figure, whatever the client asks for
+        ["starting money asked for at five thousand"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 5000), "ok", true, false, 2000),
+        ["starting money asked for at one"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 1), "ok", true, false, 2000),
+        ["starting money asked for in gold"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "gold", 2000), "invalid_argument", false, false, 0),
 
         // an action id is bound to its function and its arguments
         ["a credit's action id used for a debit"] = new(Then(WalletOf(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
@@ -260,7 +263,7 @@ public class EconomyServerTests
     }
 
     [Fact]
-    public void AnOwnedItemSellsAtItsAskedPriceWithinTheServersPriceAndLeavesTheInventory()
+    public void AnOwnedItemSellsWithinTheServersPriceAndLeavesTheInventory()
     {
         using var fx = new ServerFixture();
         var uid = fx.SignIn();
@@ -271,22 +274,23 @@ public class EconomyServerTests
         fx.Economy.Rules.ItemSellPrices["rifle-270"] = 100; // the published catalog wins over the built-in table
         fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("rifle-270", Map(("sellPrice", 3000)))))));
 
+        // a gun is paid the server's price, whatever lower figure the client showed
         var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_weapon:g1"), ("sellType", "weapon"), ("itemGuid", "g1"), ("sellPrice", 2900)));
         Assert.True((bool)sold["accepted"]!);
-        Assert.Equal(2900L, Balance(sold, "money"));
+        Assert.Equal(3000L, Balance(sold, "money"));
         Assert.Null(fx.Backend.AdminDocuments.Get(rifle));
 
         // a farm is priced from its building and biome: half of 60000 + 15000
         Assert.False((bool)fx.Call("sellInventoryItem", Map(("clientActionId", "sell_farm:f1"), ("sellType", "farm"), ("itemGuid", "f1"), ("sellPrice", 37_501)))["accepted"]!);
         var farmSold = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_farm:f1"), ("sellType", "farm"), ("itemGuid", "f1"), ("sellPrice", 37_500)));
-        Assert.Equal(40_400L, Balance(farmSold, "money"));
+        Assert.Equal(40_500L, Balance(farmSold, "money"));
         Assert.Null(fx.Backend.AdminDocuments.Get(farm));
 
         // the answer to a lost reply is the first sale again, not a second payment
         var replay = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_farm:f1"), ("sellType", "farm"), ("itemGuid", "f1"), ("sellPrice", 37_500)));
         Assert.True((bool)replay["alreadyApplied"]!);
         Assert.Equal(37_500L, Applied(replay, "money"));
-        Assert.Equal(40_400L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
+        Assert.Equal(40_500L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
     }
 
     [Fact]

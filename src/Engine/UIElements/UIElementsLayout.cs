@@ -266,6 +266,7 @@ internal static class UIElementsLayout
             MathF.Max(0, box.width - (Px(s.paddingLeft, e.layout.width) + Px(s.paddingRight, e.layout.width)) * scale - 2 * inset),
             MathF.Max(0, box.height - (Px(s.paddingTop, e.layout.width) + Px(s.paddingBottom, e.layout.width)) * scale - 2 * inset));
         e.DrawContent(g, contentBox, scale, opacity);
+        e.generateVisualContent?.Invoke(g, contentBox, opacity);
         var clip = s.overflow == Overflow.Hidden;
         if (clip) g.PushClip(box);
         foreach (var c in e.ChildList) Draw(c, g, scale, opacity);

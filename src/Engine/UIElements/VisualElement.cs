@@ -147,5 +147,8 @@ public class VisualElement
     /// <summary>Draws the content inside the content box (screen pixels), after the background and before the children.</summary>
     protected internal virtual void DrawContent(IGraphics2D g, Rect contentBox, float scale, float opacity) { }
 
+    /// <summary>Custom drawing over the element's content box (screen pixels), with the opacity down the tree.</summary>
+    public Action<IGraphics2D, Rect, float>? generateVisualContent { get; set; }
+
     public override string ToString() => $"{GetType().Name} \"{name}\"";
 }

@@ -35,6 +35,8 @@ public static class GameTextResources
         if (cachedDefaults != null) return cachedDefaults;
         var root = JsonNode.Parse(JsonUtility.ToJson(new RemoteTuningSnapshot()))!.AsObject();
         root["fw_shop_catalog"] = new JsonObject { ["categories"] = new JsonObject(), ["items"] = new JsonObject() };
+        // the built-in weapon tuning changes no number; applying it puts the fixed display names on the weapons
+        root["fw_weapon_tuning"] = new JsonObject { ["weapons"] = new JsonObject(), ["skins"] = new JsonObject() };
         root[RemoteTuning.EconomyLadderMember] = JsonNode.Parse(BuiltInAnimalLadder);
         return cachedDefaults = root.ToJsonString();
     }

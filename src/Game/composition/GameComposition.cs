@@ -81,6 +81,9 @@ public static class GameComposition
         services.Register<IBackendClock>(BackendClock.Shared);
         // and the client-integrity facts sent with submissions
         services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
+        // developer codes come from the profile folder's settings, under the menu's one access rule
+        services.Register<Menu.Shell.IDeveloperCodes>(Menu.Shell.ProfileDeveloperCodes.Shared);
+        services.Register<Devtools.DevToolsEntitlement.IPermission>(Menu.Shell.MenuController.DevPinPermission.Shared);
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
@@ -105,6 +108,10 @@ public static class GameComposition
         services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         services.Register<IHunterPerks>(new CareerHunterPerks());
+        var hunterLog = new HunterLogAnswers();
+        services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
+        services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
+        services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
@@ -114,6 +121,9 @@ public static class GameComposition
         services.Register<Hunt.Session.UI.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
+        // the first launch's starting money, granted by the server economy
+        services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
+        services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
@@ -145,8 +155,10 @@ public static class GameComposition
         //     contracts' world, the analytics of the foundation's reports and the price book.
         FoundationAnswers.Register(services);
         ContractsComposition.Register(services);
+        WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
+        SpecialHuntsComposition.Register(services);
 
         // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).
         StateSlots.Register(services);
@@ -242,6 +254,8 @@ public static class GameComposition
         VNT.TestLab.TestLabIntentDetector.AutoDetectBeforeSceneLoad();
         // 5. the one persistent owner of the input actions
         GameInput.AutoCreate();
+        // the developer PIN state follows a stored unlock (read again once remote tuning has loaded)
+        Menu.Shell.MenuController.SeedDevPinState();
         // 6. the hosted backend in its own fixed order: dependencies, tuning (and the wait for it), the backend
         //    service, restore and queue, the account linker and clients, the loaders, the platform login, the server
         //    wallet, the account-restore gate and the shop catalog

@@ -69,6 +69,9 @@ public static class HuntComposition
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());
+
+        // the member's dog comes along, and stands or sleeps in the locker
+        CompanionComposition.Register(services);
     }
 
     private sealed class SpecialHuntNotice : Menu.Shell.Startup.ISpecialHuntCompletionPresenter

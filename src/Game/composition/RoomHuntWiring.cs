@@ -31,6 +31,7 @@ public static class RoomHuntWiring
         services.Register<IHuntClock>(new RoomClock());
         // other players' craft items on the shared land; the craft catalog registers its models when it is there
         services.Register<IRoomCraftItems>(new RoomCraftItemMirror());
+        services.Register<Menu.Shell.Play.IPlayMenuRooms>(new PlayMenuRooms());
         if (!options.Enabled) return;
         var client = new RoomServiceClient(options.RelayHost, options.RelayPort);
         services.Register<IRoomService>(client);

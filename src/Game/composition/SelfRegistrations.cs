@@ -78,6 +78,8 @@ public static class SelfRegistrations
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
         new(typeof(Hunt.Session.GameplayController), typeof(Meta.Farms.ICraftItemPayment)),
         Itself(typeof(Hunt.Session.NarratorController)),
+        new(typeof(Hunt.Session.Companion.HuntingDogHunt), typeof(Hunt.Companion.IHuntingDogHunt)),
+        new(typeof(Hunt.Session.Companion.CompanionCommandWheelController), typeof(Hunt.Session.UI.ICompanionCommandWheel)),
         Itself(typeof(Hunt.Session.PlayerSpawner)),
         Itself(typeof(Hunt.Session.UI.GameplayUI)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Multiplayer.IRoomHuntScene)),
@@ -92,6 +94,10 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
+        Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
+        Itself(typeof(Hunt.Modes.ZombieHuntCompleteHud)),
+        Itself(typeof(Hunt.Modes.ZombieHuntController)),
+        Itself(typeof(Hunt.Modes.ZombieHuntHud)),
         // weapons
         Itself(typeof(Weapons.WeaponMastery)),
         // menu/shell

@@ -46,13 +46,16 @@ public static class StateSlots
         "Analytics.SessionRetention+Run",
         // devtools
         "Devtools.DevCheats",
+        "Devtools.DeveloperSettings+Held",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
         "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
         "Hunt.Player.Controller.CharacterFpsController+TracerEvents",
-        "Hunt.Player.Gun.WeaponDisplayNames+Overrides",
+        "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
+        "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
+        "Hunt.Player.Gun.WeaponTuningOverlay+State",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
         "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
         "Hunt.Player.Hud.HapticsState",
@@ -76,6 +79,7 @@ public static class StateSlots
         "Hunt.World.Environment.SceneLightmaps+State",
         "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
+        "Hunt.Session.Companion.HuntingDogHudArrow+Slot",
         "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.TransitionDofController+Registry",
@@ -89,10 +93,10 @@ public static class StateSlots
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
         "Hunt.Modes.HudDeveloperView",
-        "Hunt.Modes.ZombieHuntConfig+TurkeyTimeHolder",
+        "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
-        "Hunt.Companion.CompanionResources",
         "Hunt.Companion.HuntingDogAppearance+Shared",
+        "Hunt.Companion.HuntingDogLockerPreview+Shared",
         // menu/shell
         "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
         "Menu.Shell.MenuController+Statics",
@@ -108,6 +112,8 @@ public static class StateSlots
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.CaliberAdviceToast+Timers",
+        "Economy.Shops.ShopPurchaseClient+State",
+        "Economy.Shops.ShopsMenuController+NextOpening",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",

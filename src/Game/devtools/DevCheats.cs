@@ -6,7 +6,7 @@ namespace Fernwick.Game.Devtools;
 public sealed class DevCheats
 {
     public bool godMode, showShotAnalysis, showAnimalSenses, showPlayerStealth;
-    public bool rapidFire, infiniteAmmo, steadyAim, superSpeed, alwaysHawkEye;
+    public bool rapidFire, infiniteAmmo, steadyAim, superSpeed, alwaysHawkEye, forceZombieHuntEvent;
     /// <summary>Set for good the first time any switch goes on: the server is told for the rest of the run.</summary>
     public bool everActive;
 
@@ -40,4 +40,7 @@ public sealed class DevCheats
 
     /// <summary>The hunter runs four times as fast.</summary>
     public static bool SuperSpeed { get => Current.superSpeed; set => Switch(ref Current.superSpeed, value); }
+
+    /// <summary>The zombie hunt may be started without its live event or feature flag.</summary>
+    public static bool ForceZombieHuntEvent { get => Current.forceZombieHuntEvent; set => Switch(ref Current.forceZombieHuntEvent, value); }
 }

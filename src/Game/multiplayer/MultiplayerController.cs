@@ -371,6 +371,22 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
     public static string NewRoomCode() =>
         System.Security.Cryptography.RandomNumberGenerator.GetInt32(0, 100_000_000).ToString("D8", CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// While a join by code is under way: hears the joined room's land (null when unreadable) and answers whether
+    /// its hunt may load; false leaves the room again.
+    /// </summary>
+    public Func<LandMetaData?, bool>? admitJoinedRoom;
+
+    public const string RoomNotFoundText = "Room with this code not found!";
+    public const string RoomFullText = "Sorry, the room is full!";
+
+    /// <summary>Joins the room that has the code; the relay checks it and answers with the room or a refusal.</summary>
+    public void JoinRoomByCode(string code, Func<LandMetaData?, bool>? admit)
+    {
+        admitJoinedRoom = admit;
+        JoinRoom(GetRoomInfoByCode(code)!);
+    }
+
     public void JoinRoom(RoomListing roomInfo)
     {
         sceneAfterJoin = NetworkSceneDestination.FreePlay;
@@ -624,6 +640,19 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         tryingToConnect = false;
         if (FailTypedHubToOffline()) return;
         LoadingScreen.Hide(1);
+        // a join by code that the relay refused says why in the play menu's words
+        var byCode = admitJoinedRoom != null;
+        admitJoinedRoom = null;
+        if (byCode && failType == "join" && code is RoomErrorCodes.WrongCode or RoomErrorCodes.RoomNotFound or RoomErrorCodes.RoomFull or RoomErrorCodes.TooManyAttempts)
+        {
+            huntNoticeShown = true;
+            MessageController.AddOkMessage("Error", code switch
+            {
+                RoomErrorCodes.RoomFull => RoomFullText,
+                RoomErrorCodes.TooManyAttempts => message ?? "",
+                _ => RoomNotFoundText,
+            });
+        }
         ExplainHuntConnectionFailed();
         State.onJoinOrCreateFail?.Invoke();
         Service?.JoinLobby();
@@ -669,8 +698,17 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         else
         {
             // the room's own land: a joiner hunts where the host does
-            if (CurrentRoom?.Properties.TryGetValue(LandMetaProperty, out var meta) == true && ParseLandMeta(meta as string) is { } land)
-                GameState.currentLandMetaData = land;
+            var land = CurrentRoom?.Properties.TryGetValue(LandMetaProperty, out var meta) == true ? ParseLandMeta(meta as string) : null;
+            var admit = admitJoinedRoom;
+            admitJoinedRoom = null;
+            if (admit != null && !admit(land))
+            {
+                LoadingScreen.Hide(1);
+                LeaveRoom();
+                sceneAfterJoin = NetworkSceneDestination.FreePlay;
+                return;
+            }
+            if (land != null) GameState.currentLandMetaData = land;
             SceneLoader.LoadFreePlayScene();
         }
         sceneAfterJoin = NetworkSceneDestination.FreePlay;

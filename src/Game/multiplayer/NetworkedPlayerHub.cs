@@ -273,7 +273,7 @@ public sealed class NetworkedPlayerHub : Behaviour
             d.vehicleRotation = v.transform.rotation;
             d.vehicleSteerInput = v.GetComponent<CarComponents>()?.vehicleController?.steerInput ?? 0;
         }
-        if (HuntingDogHunt.TryCopyNetVisual(out var dp, out var dr, out var gait, out var pose))
+        if (LocalHuntingDog.TryCopyNetVisual(out var dp, out var dr, out var gait, out var pose))
         {
             d.dogPos = dp;
             d.dogRotation = dr;

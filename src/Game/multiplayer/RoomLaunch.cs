@@ -50,6 +50,25 @@ public sealed class RoomLaunch : Behaviour
         landGuid = SharedLandGuid, landName = "Shared hunt", ownerName = SaveManager.PlayerName, seed = SharedLandSeed, biomeId = 0,
     };
 
+    /// <summary>
+    /// The play menu's own room operations, once its screen is up: host a coded room on the shared land, join by
+    /// the code, or quick-join the shared land. With none of them asked the menu's buttons are the player's.
+    /// </summary>
+    private void LaunchThroughPlayMenu()
+    {
+        if (Menu.Shell.Play.PlayMenuController.Instance is not { } play) return;
+        done = true;
+        GameState.fromMenu = true;
+        if (options.JoinCode.Length > 0) play.JoinPrivateRoom(options.JoinCode);
+        else if (options.HostRoom || options.QuickJoin)
+        {
+            play.SelectLandMetaData(SharedLand());
+            if (options.HostRoom) play.HostPrivateRoom();
+            else play.QuickJoinLand();
+            hostedCode = play.hostedRoomCode;
+        }
+    }
+
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private double simulated;
 
@@ -62,6 +81,11 @@ public sealed class RoomLaunch : Behaviour
         // a moment in the lobby lets the room list arrive before a quick join looks at it
         lobbyWait += Time.unscaledDeltaTime;
         if (lobbyWait < 0.5f) return;
+        if (options.ViaPlayMenu)
+        {
+            LaunchThroughPlayMenu();
+            return;
+        }
         done = true;
         GameState.fromMenu = true;
         GameState.gamePlayMode = GameplayMode.FreeHunt;

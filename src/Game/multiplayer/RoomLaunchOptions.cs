@@ -17,10 +17,12 @@ public sealed class RoomLaunchOptions
     public bool HostRoom;
     public string JoinCode = "";
     public bool QuickJoin;
+    /// <summary>--play-menu: the room choice goes through the play menu's own room operations, as its buttons do.</summary>
+    public bool ViaPlayMenu;
     /// <summary>A chat line to send a few seconds into the shared hunt (unattended checks of the chat).</summary>
     public string Say = "";
 
-    public bool Enabled => RelayGiven || HostRoom || QuickJoin || JoinCode.Length > 0;
+    public bool Enabled => RelayGiven || HostRoom || QuickJoin || JoinCode.Length > 0 || ViaPlayMenu;
 
     public static RoomLaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +44,7 @@ public sealed class RoomLaunchOptions
                     break;
                 case "--host-room": o.HostRoom = true; break;
                 case "--quick-join": o.QuickJoin = true; break;
+                case "--play-menu": o.ViaPlayMenu = true; break;
                 case "--join-code": o.JoinCode = (Next() ?? "").Trim(); break;
                 case "--room-say": o.Say = Next() ?? ""; break;
             }

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Menu.Shell;
 
@@ -16,9 +17,25 @@ public sealed class FirstLaunchJourneyTests
         game.Tap(KeyCode.Enter);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
             "the first-launch biome choice");
-        var biome = GameJourney.ShownButtons().First(n => n.StartsWith("FirstBiome_", StringComparison.Ordinal));
-        game.ClickButton(biome);
-        game.Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home with the new farm");
+        // four biome panels, only the starter one open: its tap shows the confirm button
+        var biomes = GameJourney.ShownButtons().Where(n => n.StartsWith("FirstBiome_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(4, biomes.Count);
+        Assert.DoesNotContain(GameJourney.ShownButtons(), n => n.StartsWith("ConfirmBiome_", StringComparison.Ordinal));
+        game.ClickButton("FirstBiome_0");
+        game.ClickButton("ConfirmBiome_0");
+        game.Until(() => MenuController.Instance!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing,
+            "Home with the new farm and the starting money popup");
+        // the wallet holds the server's amount, settled once
+        Assert.Equal(2000, SaveManager.Money);
+        Assert.True(FtueStartingMoney.IsSettled, game.LogTail());
+        Assert.False(FtueStartingMoney.IsPendingServerConfirm);
+        var popup = StartingMoneyPopupController.Instance!;
+        game.Seconds(1.5f);
+        Assert.Equal(Tools.FormatMoney(2000), popup.moneyAmountLabel!.text);
+        game.Tap(KeyCode.Enter);
+        Assert.False(StartingMoneyPopupController.Active);
+        Assert.Equal(MenuState.Shops, MenuController.Instance!.menuState);
+        MenuController.Instance.ChangeState(MenuState.Home);
         game.Frames(4);
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
 

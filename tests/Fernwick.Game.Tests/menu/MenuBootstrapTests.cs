@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Menu;
@@ -71,7 +72,9 @@ public class MenuBootstrapTests : ProfileTestBase
         Assert.Empty(sync.Steps);
         Assert.True(Logged("[MENU_BOOTSTRAP] Deferred until first-game-launch biome confirm completes"));
 
-        MenuScene.ConfirmFirstBiome(0, "Great Plains");
+        var setup = new GameObject("setup").AddComponent<FirstGameLaunchSetupController>();
+        setup.ConfirmBiome(0);
+        for (var i = 0; i < 60 * 30 && setup.confirmationsCompleted == 0; i++) Step();
         Step(3);
         Assert.Equal(MenuState.Home, hub.menuState);
         Assert.Contains("upload:ftue_biome_confirmed", sync.Steps);

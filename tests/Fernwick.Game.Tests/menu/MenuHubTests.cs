@@ -93,8 +93,10 @@ public class MenuHubTests : MenuHubTestBase
         Root.Use<Fernwick.Game.Foundation.IEconomyAuthority>(Fernwick.Game.Backend.Authority.ServerEconomyAuthority.Instance);
         var menu = new GameObject("MenuController").AddComponent<MenuController>();
         new GameObject("spawner").AddComponent<MenuFarmSpawner>();
-        MenuScene.ConfirmFirstBiome(0, "Great Plains");
-        MenuFarmSpawner.Instance!.SpawnCurrentFarm();
+        var setup = new GameObject("setup").AddComponent<FirstGameLaunchSetupController>();
+        setup.ConfirmBiome(0);
+        for (var i = 0; i < 60 * 30 && setup.confirmationsCompleted == 0; i++) Step();
+        Assert.Equal(1, setup.confirmationsCompleted);
 
         var gun = SaveManager.PrimaryWeaponInstanceGuid;
         Assert.False(string.IsNullOrEmpty(gun));

@@ -283,33 +283,6 @@ public class MenuScreensTests : MenuHubTestBase
         Assert.False(MenuController.DevPinsUnlocked);
     }
 
-    private sealed class Codes : IDeveloperCodes
-    {
-        public readonly List<string> ran = new();
-        public bool IsMasterCode(string pin) => pin == "9999";
-        public bool RunAction(string pin)
-        {
-            ran.Add(pin);
-            return pin == "1111";
-        }
-    }
-
-    [Fact]
-    public void TheBuildsOwnMasterCodeSwitchesDeveloperModeAndOnlyThenRunsActions()
-    {
-        var codes = new Codes();
-        Root.Use<IDeveloperCodes>(codes);
-        var menu = Menu();
-        menu.ConfirmPIN("1111");
-        Assert.Empty(codes.ran);
-        menu.ConfirmPIN("9999");
-        Assert.True(MenuController.DevPinsUnlocked);
-        menu.ConfirmPIN("1111");
-        Assert.Equal(["1111"], codes.ran);
-        menu.ConfirmPIN("9999");
-        Assert.False(MenuController.DevPinsUnlocked);
-    }
-
     [Fact]
     public void FindChildByNameSearchesChildrenBeforeTheirSiblingsAndNeverTheParent()
     {

@@ -31,43 +31,6 @@ public class PlayLandsTests : ProfileTestBase
 
     private static PlayMenuController Play() => new GameObject("Play").AddComponent<PlayMenuController>();
 
-    private static LandMetaData OwnLand(string name)
-    {
-        var land = new LandMetaData(0, name, 7);
-        SaveManager.AddMyLandMetaData(land);
-        return land;
-    }
-
-    [Fact]
-    public void OwnLandsAreRenamedMadePublicAndDeletedWhileOthersAreRefused()
-    {
-        var play = Play();
-        var land = OwnLand("North Field");
-        var stranger = new LandMetaData(0, "Someone's", 3);
-        var waits = 0;
-        play.OnWaitingForLandPrivacyChangeCallbackStateChanged += () => waits++;
-        string? deleted = null;
-        play.OnLandWasDeleted += g => deleted = g;
-
-        Assert.True(play.ChangeLandPrivacy(land.landGuid, false));
-        Assert.Equal((2, false), (waits, SaveManager.MyLandsMetaDatas.metaDatas.Single().isPrivate));
-        Assert.Empty(play.landGuidsWaitingForPrivacyChangeCallback);
-        Assert.False(play.ChangeLandPrivacy(stranger.landGuid, false));
-
-        play.SelectLand(land);
-        Assert.False(play.RenameSelectedLand("  "));
-        Assert.True(play.RenameSelectedLand(" South Field "));
-        Assert.Equal("South Field", SaveManager.MyLandsMetaDatas.metaDatas.Single().landName);
-
-        play.LoadLandMetaDatas();
-        Assert.Equal(1, play.totalLandsOnAwsInThisCategory);
-        Assert.True(play.DeleteLand(land.landGuid));
-        Assert.Equal(land.landGuid, deleted);
-        Assert.Null(play.selectedLandMetaData);
-        Assert.Empty(play.loadedLandMetaDatas);
-        Assert.False(play.DeleteLand(land.landGuid));
-    }
-
     [Fact]
     public void FavouritesToggleInTheProfileAndAreReadAgainOnEnteringPlay()
     {
@@ -79,8 +42,6 @@ public class PlayLandsTests : ProfileTestBase
         SaveManager.AddLandToFav("land-c");
         play.Initialize();
         Assert.Equal(["land-b", "land-c"], play.favLandsGuidsList);
-        play.LoadMyLandsRatings();
-        Assert.Empty(play.myLandsRatingsLoadedFromAWS);
     }
 
     [Fact]

@@ -19,11 +19,11 @@ public class HunterLogRuntimeTests : BackendTestBase
         Backend.AdminDocuments.Set($"users/{Uid}/hunterLog/state", new Dictionary<string, object?> { ["cycleNum"] = 2L });
 
         StepUntil(() => runtime.ServerState != null && !ReferenceEquals(runtime.ServerState, before));
-        Assert.Equal("", runtime.LastServerStateError);
+        Assert.Null(runtime.LastServerStateError);
     }
 
     [Fact]
-    public void RefreshesAskedForDuringAFetchBecomeOneMoreFetch()
+    public void RefreshesAskedForDuringAFetchAreAnsweredAtOnceAndBecomeOneMoreFetch()
     {
         SignedInService();
         var calls = 0;
@@ -31,11 +31,11 @@ public class HunterLogRuntimeTests : BackendTestBase
         var runtime = HunterLogRuntime.EnsureInstance();
         var answers = new List<bool>();
         for (var i = 0; i < 3; i++) runtime.RefreshServerStateAsync((ok, _) => answers.Add(ok));
-        StepUntil(() => answers.Count == 3);
-        Assert.All(answers, Assert.True);
-        // the first call was in flight when the other two asked: they share the one fetch after it
-        Assert.Equal(2, calls);
-        Assert.Equal(2, runtime.ServerState!.serverDay);
+        // the two asked while the first was in flight are answered at once, without waiting
+        Assert.Equal(2, answers.Count);
+        StepUntil(() => calls == 2 && runtime.ServerState?.serverDay == 2);
+        Assert.Equal(3, answers.Count);
+        Assert.True(answers[2]);
     }
 
     [Fact]

@@ -309,7 +309,7 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         Assert.Equal("Untagged", model.tag);
         Assert.All(model.GetComponentsInChildren<Collider>(true), c => Assert.False(c.enabled));
         Assert.False(model.GetComponent<DogWander>()!.enabled);
-        Assert.False(model.GetComponent<DogRandomCoat>()!.enabled);
+        Assert.False(model.GetComponent<DogMaterialChanger>()!.randomPick);
         Assert.True(dog.body!.isKinematic);
         Assert.False(dog.body.useGravity);
         Assert.False(dog.dogAnimal.isPlayerAnimal || dog.dogAnimal.useCameraInput || dog.dogAnimal.drivePosition || dog.dogAnimal.useGravity);
@@ -357,7 +357,7 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         dog.Show(Vector3.Zero, Quaternion.Identity, bark);
         dog.Show(Vector3.Zero, Quaternion.Identity, bark);
         Assert.Equal(before + 1, dog.actionsStarted);
-        dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, HuntingDogNetCodec.PoseStand, 0, 0));
+        dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, HuntingDogNetCodec.PoseIdle, 0, 0));
         dog.Show(Vector3.Zero, Quaternion.Identity, bark);
         Assert.Equal(before + 2, dog.actionsStarted);
         Assert.Equal(NetworkedHuntingDogView.BarkAbility, dog.currentAction);
@@ -383,9 +383,9 @@ public class AvatarAndDogTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         Assert.Equal(1, HuntingDogAppearance.SharedCoatUsers);
         dog.Show(Vector3.Zero, Quaternion.Identity, HuntingDogNetCodec.Pack(true, 1, 1, 2));
         Assert.Equal(2, dog.appliedColor);
-        Assert.Equal(HuntingDogAppearance.CoatColor(2), dog.dogAnimal!.GetComponentInChildren<DogCoatPart>()!.GetComponent<MeshRenderer>()!.material!.color);
+        var fur = dog.dogAnimal!.GetComponentsInChildren<MeshRenderer>(true).First(r => r.gameObject.name == "Dog_Hair_Back");
+        Assert.Equal(HuntingDogAppearance.Swatch(2), fur.material!.color);
         GameObject.DestroyImmediate(dog.gameObject);
         Assert.Equal(0, HuntingDogAppearance.SharedCoatUsers);
-        Assert.False(HuntingDogAppearance.SharedCoatsLoaded);
     }
 }

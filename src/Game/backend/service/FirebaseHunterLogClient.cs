@@ -99,6 +99,27 @@ public static class FirebaseHunterLogClient
         });
     }
 
+    /// <summary>
+    /// A progress report whose callback says whether it reached the server (it answered, counting the step or not);
+    /// false when the backend is out of reach or the call failed, so the caller can keep the step and send it again.
+    /// </summary>
+    public static void ReportProgressAnswer(string? slot, string? challengeId, int delta, Action<bool>? reached)
+    {
+        if (UnavailableMessage() != null)
+        {
+            Send(reached, false);
+            return;
+        }
+        var slotText = slot ?? "base";
+        var request = new Dictionary<string, object?> { ["slot"] = slotText, ["challengeId"] = challengeId ?? "", ["delta"] = Math.Max(1, delta) };
+        Service!.CallCallable("reportHunterLogProgress", request, r =>
+        {
+            if (r.Error != FirebaseCallableError.None)
+                SentryLogger.Warn(FirebaseBackendService.Category, "hunter_log_progress_call_failed", SentryLogger.D("err", r.ErrorMessage ?? "", "slot", slotText));
+            Send(reached, r.Error == FirebaseCallableError.None);
+        });
+    }
+
     public static void ConsumeWeaponVoucher(string? voucherId, string? weaponGuid, Action<FirebaseConsumeWeaponVoucherResult>? callback)
     {
         if (UnavailableMessage() is { } down)

@@ -175,7 +175,7 @@ public sealed class RemoteTuning : Behaviour
         }
         if (GetRawJson("fw_weapon_tuning") is { Length: > 0 } weapons)
         {
-            try { WeaponTuningOverlay.Apply(weapons); }
+            try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(weapons); }
             catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
         if (GetRawJson("fw_shop_catalog") is { Length: > 0 } shop)
@@ -300,7 +300,7 @@ public sealed class RemoteTuning : Behaviour
         switch (key)
         {
             case "fw_weapon_tuning":
-                try { WeaponTuningOverlay.Apply(json); }
+                try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(json); }
                 catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_failed", SentryLogger.D("error", e.Message)); }
                 break;
             case "fw_shop_catalog":

@@ -26,6 +26,9 @@ public class FinancesResources
     public int weaponModMaterialPrice = 500;
     public int weaponMaterialPrice = 1000;
 
+    /// <summary>The local gun table: stage-0 money price by weapon info name, below the shop catalogue.</summary>
+    public Dictionary<string, int> weaponPrices = new(StringComparer.Ordinal);
+
     /// <summary>The local mod table: money price by mod name.</summary>
     public Dictionary<string, int> weaponModPrices = new(StringComparer.Ordinal);
 

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
@@ -17,6 +18,30 @@ public static class ShopPurchaseApplier
     /// <summary>Where each known kind of inventory change goes; the inventory features install theirs.</summary>
     public static readonly Dictionary<string, Action<ShopInventoryDeltaItem>> KindAppliers = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Bought or granted rounds: the caliber ("caliber-" and its number, or the number), the level by its tier
+    /// (0 Basic, 1 Advanced, 2 Pro; a level name also counts) and the rounds (amount, else quantity). A change that
+    /// names no caliber or no rounds is logged and skipped.
+    /// </summary>
+    public static void ApplyAmmoDelta(ShopInventoryDeltaItem item)
+    {
+        var caliberText = item.caliber.Length > 0 ? item.caliber : item.itemId;
+        var rounds = item.amount > 0 ? item.amount : item.quantity;
+        if (!TryParseAmmoCaliber(caliberText, out var caliber) || rounds <= 0)
+        {
+            SentryLogger.Warn("SHOP_PURCHASE", "ammo_delta_skipped", SentryLogger.D("caliber", caliberText, "amount", rounds.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            return;
+        }
+        SaveManager.GrantAmmo(caliber, AmmoLevelOf(item.tier.Length > 0 ? item.tier : item.level), rounds);
+    }
+
+    public static AmmoLevel AmmoLevelOf(string? tier) => (tier ?? "").Trim().ToLowerInvariant() switch
+    {
+        "1" or "advanced" => AmmoLevel.Advanced,
+        "2" or "pro" => AmmoLevel.Pro,
+        _ => AmmoLevel.Basic,
+    };
+
     public static void Apply(FirebaseGrantResult? result)
     {
         if (result == null || !result.success || !result.accepted) return;
@@ -33,6 +58,7 @@ public static class ShopPurchaseApplier
         foreach (var item in result.inventoryDelta)
         {
             if (KindAppliers.TryGetValue(item.kind, out var apply)) apply(item);
+            else if (item.kind == "ammo") ApplyAmmoDelta(item);
             else if (!KnownKinds.Contains(item.kind))
                 SentryLogger.Warn("SHOP_PURCHASE", "unknown_inventory_delta_kind", SentryLogger.D("kind", item.kind, "guid", item.guid));
         }

@@ -42,4 +42,21 @@ public class ShopsMenuController : IShopPriceView
     }
 
     public void RefreshLiveShopPrices() => PriceRefreshCount++;
+
+    /// <summary>The next opening of the shop starts in the weapon selector on the bronze rifles (the new hunter's first visit).</summary>
+    public static void PrepareOpenBronzeRifles() => GameServices.Current.GetOrAdd<NextOpening>().bronzeRifles = true;
+
+    /// <summary>True once after <see cref="PrepareOpenBronzeRifles"/>: the shop's opening takes the request.</summary>
+    public static bool TakeOpenBronzeRiflesRequest()
+    {
+        var next = GameServices.Current.GetOrAdd<NextOpening>();
+        var asked = next.bronzeRifles;
+        next.bronzeRifles = false;
+        return asked;
+    }
+
+    private sealed class NextOpening
+    {
+        public bool bronzeRifles;
+    }
 }

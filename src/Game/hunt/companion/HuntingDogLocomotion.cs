@@ -1,12 +1,228 @@
+using System.Numerics;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Companion;
 
-/// <summary>What the dog walks on.</summary>
+/// <summary>
+/// The geometry of the dog's walking: when it has arrived (with a margin before it sets off again), how it slows
+/// near its point, walk or run, its path straightened by line of sight, where it stands and carries, and the
+/// ground it stands on.
+/// </summary>
 public static class HuntingDogLocomotion
 {
+    public const float FollowStopRadius = 2.5f, KillStopRadius = 0.8f, FetchStopRadius = 0.35f, SearchStopRadius = 5f, PointStopRadius = 10f;
+    public const float ForwardMeters = 6.096f;
+    public const float MinSlowMultiplier = 0.3f;
+    public const float WaypointReachRadius = 1.5f;
+    public const float SnapRise = 4f, SnapDepth = 20f;
+    public const int TerrainLayer = 14, TerrainObjectsLayer = 7;
+
     private static int? groundMask;
 
-    /// <summary>The layers "Default", "Terrain" and "TerrainObjects", computed once.</summary>
-    public static int GroundMask => groundMask ??= LayerMask.GetMask("Default", "Terrain", "TerrainObjects");
+    /// <summary>The layers "Default", "Terrain" and "TerrainObjects", computed once per run.</summary>
+    public static int GroundMask
+    {
+        get
+        {
+            if (groundMask is { } m) return m;
+            NameLayers();
+            return (groundMask = LayerMask.GetMask("Default", "Terrain", "TerrainObjects")).Value;
+        }
+    }
+
+    /// <summary>The hunt's ground lives on layer 14 and its trees on layer 7; they get the names the dog's mask asks for when nobody named them.</summary>
+    public static void NameLayers()
+    {
+        if (LayerMask.LayerToName(TerrainLayer) == "") LayerMask.SetLayerName(TerrainLayer, "Terrain");
+        if (LayerMask.LayerToName(TerrainObjectsLayer) == "") LayerMask.SetLayerName(TerrainObjectsLayer, "TerrainObjects");
+    }
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    public static void ResetStatics() => groundMask = null;
+
+    /// <summary>Puts the point's height on the ground found from 4 m above it down to 16 m below; else it keeps its own.</summary>
+    public static Vector3 SnapToGround(Vector3 point)
+    {
+        var from = point + new Vector3(0, SnapRise, 0);
+        return Physics.Raycast(from, -Vector3.UnitY, out var hit, SnapDepth, GroundMask, QueryTriggerInteraction.Ignore) ? point with { Y = hit.point.Y } : point;
+    }
+
+    public static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    public static bool HasArrived(Vector3 from, Vector3 to, float stopRadius) => FlatDistance(from, to) <= MathF.Max(stopRadius, 0);
+
+    public static bool IsParked(bool currentlyParked, float remaining, float stopRadius, float resumeDistance)
+    {
+        var stop = MathF.Max(stopRadius, 0);
+        return currentlyParked ? remaining < MathF.Max(stop, resumeDistance) : remaining <= stop;
+    }
+
+    public static float SlowMultiplier(float remaining, float slowDistance, float stopRadius) =>
+        remaining >= slowDistance || slowDistance <= stopRadius ? 1 : MathF.Max(remaining / slowDistance, MinSlowMultiplier);
+
+    public static Vector3 MoveDirection(Vector3 from, Vector3 to, float stopRadius, float slowDistance)
+    {
+        var d = FlatDistance(from, to);
+        if (d <= MathF.Max(stopRadius, 0) || d < 0.0001f) return Vector3.Zero;
+        var flat = new Vector3(to.X - from.X, 0, to.Z - from.Z) / d;
+        return flat * SlowMultiplier(d, slowDistance, stopRadius);
+    }
+
+    public static int GaitIndex(float remaining, float slowDistance) => remaining >= MathF.Max(slowDistance, 0) ? 4 : 1;
+
+    public static int GaitIndex(bool running, float remaining, float walkDistance, float runDistance)
+    {
+        var walk = MathF.Max(walkDistance, 0);
+        if (running) return remaining > walk ? 4 : 1;
+        return remaining >= MathF.Max(runDistance, walk) ? 4 : 1;
+    }
+
+    public static int AdvanceWaypoint(IReadOnlyList<Vector3>? path, int current, Vector3 from, float reachRadius)
+    {
+        if (path == null || path.Count == 0) return 0;
+        var index = Math.Clamp(current, 0, path.Count - 1);
+        var reach = MathF.Max(reachRadius, 0);
+        while (index < path.Count - 1 && FlatDistance(path[index], from) <= reach) index++;
+        return index;
+    }
+
+    public static int FurthestVisibleIndex(IReadOnlyList<Vector3>? path, int current, Vector3 from, Func<Vector3, Vector3, bool>? hasLineOfSight)
+    {
+        if (path == null || path.Count == 0) return 0;
+        var idx = Math.Clamp(current, 0, path.Count - 1);
+        if (hasLineOfSight == null) return idx;
+        for (var j = path.Count - 1; j > idx; j--)
+            if (hasLineOfSight(from, path[j])) return j;
+        return idx;
+    }
+
+    /// <summary>Keeps the first and last point and, between them, only the corners that cannot see further along.</summary>
+    public static void StringPull(List<Vector3>? path, Func<Vector3, Vector3, bool>? hasLineOfSight)
+    {
+        if (path == null || path.Count < 3 || hasLineOfSight == null) return;
+        var last = path.Count - 1;
+        var anchor = 0;
+        var w = 0;
+        while (true)
+        {
+            var j = anchor + 1;
+            for (var k = last; k >= anchor + 2; k--)
+                if (hasLineOfSight(path[anchor], path[k]))
+                {
+                    j = k;
+                    break;
+                }
+            w++;
+            if (w != j) path[w] = path[j];
+            if (j == last) break;
+            anchor = j;
+        }
+        path.RemoveRange(w + 1, path.Count - w - 1);
+    }
+
+    public static Vector3 MoveAlongPath(Vector3 from, IReadOnlyList<Vector3>? path, int waypoint, Vector3 destination, float stopRadius, float slowDistance,
+        Func<Vector3, Vector3, bool>? hasLineOfSight)
+    {
+        if (FlatDistance(from, destination) <= MathF.Max(stopRadius, 0)) return Vector3.Zero;
+        if (path == null || path.Count == 0 || (hasLineOfSight != null && hasLineOfSight(from, destination)))
+            return MoveDirection(from, destination, stopRadius, slowDistance);
+        var idx = FurthestVisibleIndex(path, waypoint, from, hasLineOfSight);
+        return idx == path.Count - 1 ? MoveDirection(from, destination, stopRadius, slowDistance) : MoveDirection(from, path[idx], 0, 0);
+    }
+
+    public static Vector3 ForwardOffset(Vector3 forward, float meters)
+    {
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        if (flat.LengthSquared() < 0.0001f) return Vector3.Zero;
+        var len = flat.Length();
+        return len > 0.00001f ? flat / len * meters : Vector3.Zero;
+    }
+
+    public static Vector3 SpawnOffset(Vector3 forward) => ForwardOffset(forward, ForwardMeters);
+
+    public static Vector3 FollowOffset(Vector3 forward) => ForwardOffset(forward, ForwardMeters);
+
+    // ---- carrying ----
+
+    public static Transform? FindMouth(GameObject? dog)
+    {
+        if (dog == null) return null;
+        foreach (var t in dog.GetComponentsInChildren<Transform>(true))
+            if (t.gameObject.name == "Jaw") return t;
+        return null;
+    }
+
+    /// <summary>The carcass's neck bone with the highest number, else its last "Head", else its root.</summary>
+    public static Transform? FindNeck(GameObject? carcass)
+    {
+        if (carcass == null) return null;
+        Transform? neck = null, head = null;
+        var best = int.MinValue;
+        foreach (var t in carcass.GetComponentsInChildren<Transform>(true))
+        {
+            var n = t.gameObject.name;
+            if (ContainsNeck(n))
+            {
+                var s = NeckSuffix(n);
+                if (neck == null || s > best) (neck, best) = (t, s);
+            }
+            else if (IsHeadName(n)) head = t;
+        }
+        return neck ?? head ?? carcass.transform;
+    }
+
+    public static bool IsHeadName(string? name) => string.Equals(name, "Head", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The letters n, e, c, k in a row, ignoring case and blanks or underscores between them.</summary>
+    public static bool ContainsNeck(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        const string word = "neck";
+        for (var start = 0; start < name.Length; start++)
+        {
+            if (char.ToLowerInvariant(name[start]) != 'n') continue;
+            var k = 1;
+            for (var i = start + 1; i < name.Length && k < word.Length; i++)
+            {
+                var c = char.ToLowerInvariant(name[i]);
+                if (c == word[k]) k++;
+                else if (c is not (' ' or '_')) break;
+            }
+            if (k == word.Length) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The number a name ends in, blanks and underscores after it skipped; 0 without one.</summary>
+    public static int NeckSuffix(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return 0;
+        var end = name.Length - 1;
+        while (end >= 0 && name[end] is ' ' or '_') end--;
+        if (end < 0 || !char.IsAsciiDigit(name[end])) return 0;
+        var start = end;
+        while (start > 0 && char.IsAsciiDigit(name[start - 1])) start--;
+        return int.TryParse(name.AsSpan(start, end - start + 1), out var v) ? v : int.MaxValue;
+    }
+
+    public static Vector3 CarryRootDelta(Vector3 mouthPos, Vector3 neckPos) => mouthPos - neckPos;
+
+    public static void SnapNeckToMouth(Transform? carcassRoot, Transform? neck, Transform? mouth)
+    {
+        if (mouth == null) return;
+        SnapNeckToMouth(carcassRoot, neck, mouth.position);
+    }
+
+    public static void SnapNeckToMouth(Transform? carcassRoot, Transform? neck, Vector3 mouthPos)
+    {
+        if (carcassRoot == null || neck == null) return;
+        carcassRoot.position += CarryRootDelta(mouthPos, neck.position);
+    }
+
+    public static Vector3 GroundedMouthDrop(Vector3 mouthPos, float groundY) => new(mouthPos.X, groundY, mouthPos.Z);
 }

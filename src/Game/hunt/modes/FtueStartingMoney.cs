@@ -1,12 +1,223 @@
+using System.Collections;
+using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Modes;
 
+/// <summary>
+/// The new player's starting money, given once. Where the server owns the currencies it comes from a server credit
+/// (the server fixes the amount); where the server cannot be reached the player still starts with money, credited
+/// locally and marked pending until the server confirms it, and an all-zero server wallet may not wipe it meanwhile.
+/// Three device keys carry the state: settled, pending and the pending amount.
+/// </summary>
 public static class FtueStartingMoney
 {
+    public const string SettledKey = "fw_v2_ftue_money_settled";
     public const string PendingKey = "fw_v2_ftue_money_pending";
+    public const string PendingAmountKey = "fw_v2_ftue_money_pending_amount";
+    public const string Reason = "ftue_starting_money";
+
+    /// <summary>The longest wait for the server economy to become ready.</summary>
+    public const float ServerReadyWaitSeconds = 20f;
+
+    /// <summary>
+    /// The longest wait for the server's answer to a credit. A lost answer must not hold the first launch's loading
+    /// screen up: the wait ends, the money is credited locally as pending, and the next flush asks again with the
+    /// same action id, which the server applies once.
+    /// </summary>
+    public const float ServerAnswerWaitSeconds = 20f;
+
+    private const float ReadyPollSeconds = 0.25f;
+
+    public static bool IsSettled => PlayerPrefs.GetInt(SettledKey, 0) == 1;
+    public static bool IsPendingServerConfirm => PlayerPrefs.GetInt(PendingKey, 0) == 1;
+    public static int PendingAmount => PlayerPrefs.GetInt(PendingAmountKey, 0);
+
+    private static IStartingMoneyServer Server => IStartingMoneyServer.Current;
 
     /// <summary>An all-zero server wallet must not wipe a non-zero local wallet while the starting money awaits the server.</summary>
     public static bool BlocksZeroWalletOverwrite(bool serverWalletAllZero, bool localCurrencyNonZero) =>
-        serverWalletAllZero && localCurrencyNonZero && PlayerPrefs.GetInt(PendingKey, 0) == 1;
+        serverWalletAllZero && localCurrencyNonZero && IsPendingServerConfirm;
+
+    public static void MarkSettled()
+    {
+        PlayerPrefs.SetInt(SettledKey, 1);
+        if (PlayerPrefs.HasKey(PendingKey)) PlayerPrefs.DeleteKey(PendingKey);
+        if (PlayerPrefs.HasKey(PendingAmountKey)) PlayerPrefs.DeleteKey(PendingAmountKey);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The server owns the currencies and the credits, and its economy can be used now.</summary>
+    public static bool ServerEconomyReady() => UsesServerCredit() && Server.EconomyReachable;
+
+    public static bool UsesServerCredit() => Server.CurrencyServerAuthoritative && Server.EconomyCreditServerAuthoritative;
+
+    public static bool NetworkLooksOffline() => !GlobalTime.NetworkAvailable();
+
+    /// <summary>A profile with a farm and nothing at all: a starting money that never arrived.</summary>
+    public static bool ShouldRecover(bool hasFarm, int money, int gold, int wood, int metal, int weapons, int xp) =>
+        !IsSettled && !IsPendingServerConfirm && hasFarm && money < 1 && gold < 1 && wood < 1 && metal < 1 && weapons < 1 && xp < 1;
+
+    /// <summary>A player who already has progress is never given the starting money: settles it.</summary>
+    public static void NoteExistingProgress(bool hasFarm, int money, int gold, int wood, int metal, int weapons, int xp)
+    {
+        if (IsPendingServerConfirm || IsSettled || !hasFarm) return;
+        if (xp >= 1 || money >= 1 || gold >= 1 || wood >= 1 || metal >= 1 || weapons >= 1) MarkSettled();
+    }
+
+    /// <summary>Gives the starting money and reports whether it did (see the class).</summary>
+    public static IEnumerator Grant(int amount, Action<bool>? onComplete)
+    {
+        if (amount < 1)
+        {
+            MarkSettled();
+            onComplete?.Invoke(true);
+            yield break;
+        }
+        if (IsSettled && !IsPendingServerConfirm)
+        {
+            onComplete?.Invoke(true);
+            yield break;
+        }
+        if (IsPendingServerConfirm && SaveManager.Money > 0)
+        {
+            yield return FlushPending();
+            onComplete?.Invoke(true);
+            yield break;
+        }
+        if (!UsesServerCredit())
+        {
+            ApplyUnlockedLocal(amount);
+            MarkSettled();
+            onComplete?.Invoke(SaveManager.Money > 0);
+            yield break;
+        }
+        if (!NetworkLooksOffline()) yield return WaitForServerEconomy();
+        if (ServerEconomyReady())
+        {
+            var granted = false;
+            yield return RequestServerGrant(amount, ok => granted = ok);
+            if (granted)
+            {
+                MarkSettled();
+                onComplete?.Invoke(true);
+                yield break;
+            }
+        }
+        onComplete?.Invoke(ApplyLocalPending(amount));
+    }
+
+    /// <summary>Tests the server economy at once, then every quarter second of game time, for at most 20 seconds.</summary>
+    public static IEnumerator WaitForServerEconomy()
+    {
+        if (ServerEconomyReady()) yield break;
+        var waited = 0f;
+        var sincePoll = 0f;
+        while (waited < ServerReadyWaitSeconds)
+        {
+            yield return null;
+            waited += Time.deltaTime;
+            sincePoll += Time.deltaTime;
+            if (sincePoll < ReadyPollSeconds) continue;
+            sincePoll = 0;
+            if (ServerEconomyReady()) yield break;
+        }
+    }
+
+    /// <summary>
+    /// Asks the server for the credit and waits for its answer, at most <see cref="ServerAnswerWaitSeconds"/>. A
+    /// success needs an answer that is both successful and accepted. An answer that comes after the wait gave up
+    /// still settles the money when the server accepted it.
+    /// </summary>
+    public static IEnumerator RequestServerGrant(int amount, Action<bool>? onComplete)
+    {
+        EconomyAnswer? answer = null;
+        var abandoned = false;
+        var itemId = ProfileDataActions.CurrentFtueGrantItemId();
+        Server.RequestCredit(amount, itemId, a =>
+        {
+            answer = a;
+            if (abandoned && a is { success: true, accepted: true })
+            {
+                ProfileDataActions.ClearFtueRegrant();
+                MarkSettled();
+                SentryLogger.Info("FTUE", "starting_money_late_answer_settled", SentryLogger.D("money", Num(SaveManager.Money)));
+            }
+        });
+        var waited = 0f;
+        while (answer == null && waited < ServerAnswerWaitSeconds)
+        {
+            yield return null;
+            waited += Time.unscaledDeltaTime;
+        }
+        if (answer == null)
+        {
+            abandoned = true;
+            SentryLogger.Warn("FTUE", "starting_money_server_answer_lost", SentryLogger.D("amount", Num(amount),
+                "waitedSeconds", waited.ToString("0.#", CultureInfo.InvariantCulture)));
+            onComplete?.Invoke(false);
+            yield break;
+        }
+        var ok = answer.Value is { success: true, accepted: true };
+        if (ok) ProfileDataActions.ClearFtueRegrant();
+        onComplete?.Invoke(ok);
+    }
+
+    /// <summary>Credits the money locally, pending the server's confirmation; false when the local write was blocked.</summary>
+    public static bool ApplyLocalPending(int amount)
+    {
+        if (amount < 1) return false;
+        if (IsPendingServerConfirm && SaveManager.Money > 0) return true;
+        var before = SaveManager.Money;
+        using (SaveManager.RaiseSavingCloudKeys())
+            CurrencySaveModule.ApplyLocalCredit(Currency.Money, amount, Reason);
+        if ((long)SaveManager.Money - before < amount) return false;
+        PlayerPrefs.SetInt(PendingKey, 1);
+        PlayerPrefs.SetInt(PendingAmountKey, amount);
+        PlayerPrefs.Save();
+        SentryLogger.Info("FTUE", "starting_money_local_pending", SentryLogger.D("amount", Num(amount), "money", Num(SaveManager.Money)));
+        return true;
+    }
+
+    /// <summary>Credits the money locally where the server owns no credits; once more with the mirror-write allowance if the first write was blocked.</summary>
+    public static void ApplyUnlockedLocal(int amount)
+    {
+        var before = SaveManager.Money;
+        CurrencySaveModule.ApplyLocalCredit(Currency.Money, amount, Reason);
+        if ((long)SaveManager.Money - before >= amount) return;
+        using (SaveManager.RaiseSavingCloudKeys())
+            CurrencySaveModule.ApplyLocalCredit(Currency.Money, amount, Reason);
+    }
+
+    /// <summary>Sends a pending credit to the server once its economy is ready, and settles it when the server accepts.</summary>
+    public static IEnumerator FlushPending()
+    {
+        if (!IsPendingServerConfirm || !ServerEconomyReady()) yield break;
+        var amount = PendingAmount;
+        if (amount < 1) amount = Server.ResolveStartingMoney();
+        var granted = false;
+        yield return RequestServerGrant(amount, ok => granted = ok);
+        if (granted) MarkSettled();
+    }
+
+    /// <summary>Run on every menu start: notes existing progress, flushes a pending credit, or repairs an empty profile.</summary>
+    public static IEnumerator EnsureGranted()
+    {
+        var hasFarm = SaveManager.GetSelectedFarmData() != null;
+        var (money, gold, wood, metal, weapons, xp) = (SaveManager.Money, SaveManager.Gold, SaveManager.Wood, SaveManager.Metal, SaveManager.WeaponsCount(), SaveManager.XP);
+        NoteExistingProgress(hasFarm, money, gold, wood, metal, weapons, xp);
+        if (IsPendingServerConfirm)
+        {
+            yield return FlushPending();
+            yield break;
+        }
+        if (!IsSettled && ShouldRecover(hasFarm, money, gold, wood, metal, weapons, xp))
+            yield return Grant(Server.ResolveStartingMoney(), null);
+    }
+
+    private static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

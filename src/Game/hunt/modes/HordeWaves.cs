@@ -6,7 +6,7 @@ namespace Fernwick.Game.Hunt.Modes;
 public sealed class HordeWaves : IHordeWaves
 {
     public float CorpseLingerSeconds => ZombieHuntConfig.Active?.corpseLingerSeconds ?? 3;
-    public float RingRadius => ZombieHuntConfig.Active?.spawnRingMin ?? 35;
+    public float RingRadius => ZombieHuntConfig.Active?.spawnRingMin ?? 60;
     public Animals.Combat.AnimalInfo[] TurkeyTimeRoster => ZombieHuntConfig.GetTurkeyTime()?.DistinctRoster() ?? Array.Empty<Animals.Combat.AnimalInfo>();
-    public float RingJitter => ZombieHuntConfig.Active is { } c ? MathF.Max(0, c.spawnRingMax - c.spawnRingMin) : 25;
+    public float RingJitter => ZombieHuntConfig.Active is { } c ? MathF.Max(0, c.spawnRingMax - c.spawnRingMin) : 30;
 }

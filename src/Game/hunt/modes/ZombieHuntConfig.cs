@@ -1,57 +1,173 @@
+using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>
-/// A horde mode's configuration as the population reads it: how far out on the ring its animals appear, how long a
-/// body lingers, and the fodder, predator and boss rosters. The zombie hunt registers its own on the root; turkey
-/// time brings one from the resources.
+/// One horde mode's tuning (the zombie hunt's and turkey time's each come from their own resource): the rosters per
+/// tier, the hunter's health and speed, pacing, the spawn ring and scales, contact damage fallbacks, the on-screen
+/// wording, hit feedback, heal orbs, the wave and score rules and the sounds. Each mode's record is read once per
+/// run, overlaid with the live configuration, and kept until the live configuration changes.
 /// </summary>
 [Serializable]
 public sealed class ZombieHuntConfig
 {
-    /// <summary>How often the cache was cleared (the horde modes rebuild on their next request).</summary>
-    public static int CacheGeneration { get; private set; }
+    public const string ResourcePath = "ZombieHuntConfig";
+    public const string TurkeyTimeResourcePath = "TurkeyTimeConfig";
 
-    public static void ClearTunedCache() => CacheGeneration++;
+    /// <summary>The record's name: the resource it was authored as (a tuned copy keeps it).</summary>
+    public string name = "";
 
-    public float spawnRingMin = 35, spawnRingMax = 60;
-    public float corpseLingerSeconds = 3;
+    // roster
     public AnimalInfo[] fodder = Array.Empty<AnimalInfo>();
     public AnimalInfo[] predators = Array.Empty<AnimalInfo>();
     public AnimalInfo[] bosses = Array.Empty<AnimalInfo>();
 
-    /// <summary>The turkey-time configuration in that mode, else the zombie hunt's; none when the mode has none.</summary>
-    public static ZombieHuntConfig? Active =>
-        GameState.gamePlayMode == GameplayMode.TurkeyTime ? GetTurkeyTime() : GameServices.Current.Find<ZombieHuntConfig>();
+    // hunter
+    [TuningRange(1, 100_000)] public float playerMaxHealth = 100;
+    [TuningRange(0.1, 10)] public float playerMoveSpeedMult = 1.15f;
 
-    /// <summary>The turkey-time configuration, loaded once from the resources as "TurkeyTimeConfig"; none when missing.</summary>
-    public static ZombieHuntConfig? GetTurkeyTime()
+    // pacing
+    [TuningRange(0, 600)] public float introSeconds = 5;
+    [TuningRange(0, 600)] public float breatherSeconds = 10;
+    [TuningRange(0.05, 600)] public float spawnIntervalSeconds = 1.25f;
+    [TuningRange(0, 600)] public float deathToSummarySeconds = 2.5f;
+    [TuningRange(0, 600)] public float corpseLingerSeconds = 3;
+
+    // spawning
+    [TuningRange(1, 5000)] public float spawnRingMin = 60;
+    [TuningRange(1, 5000)] public float spawnRingMax = 90;
+    [TuningRange(0.1, 20)] public float baseAnimalScale = 1.3f;
+    [TuningRange(0, 20)] public float uniformAnimalScale;
+    [TuningRange(0, 20)] public float uniformBossScale;
+
+    // contact damage fallbacks
+    [TuningRange(0, 100_000)] public float fodderContactDamage;
+    [TuningRange(0, 100_000)] public float predatorContactDamage;
+    [TuningRange(0, 100_000)] public float bossContactDamage;
+
+    // copy: an empty text keeps the zombie wording
+    public string introTitle = "", introSub = "", breatherTitle = "", breatherSub = "", deadTitle = "", waveTitle = "", waveSub = "";
+    public string bossWaveTitle = "", bossWaveSub = "", summaryKicker = "", summaryTitle = "", killsLabel = "", remainingLabel = "", bossesLabel = "";
+
+    // damage feedback
+    [TuningRange(0, 100)] public float damageShakePower = 3;
+    [TuningRange(0, 100)] public float damageShakeRoughness = 11;
+    [TuningRange(0, 10)] public float damageShakeFadeOut = 0.4f;
+    [TuningRange(0.05, 1)] public float heavyHitFraction = 0.3f;
+
+    // heal pickups
+    public Func<GameObject>? healPickupPrefab;
+    [TuningRange(0, 50)] public int healPickupsPerBreather = 2;
+    [TuningRange(0, 100_000)] public float healAmount = 35;
+    [TuningRange(1, 500)] public float healPickupRingMin = 6;
+    [TuningRange(1, 500)] public float healPickupRingMax = 14;
+
+    // rules
+    public ZombieWaveRules waveRules = new();
+    public ZombieScoreRules scoreRules = new();
+
+    // audio
+    public AudioClip[] groanClips = Array.Empty<AudioClip>();
+    [TuningRange(0.5, 600)] public float groanIntervalMin = 2.5f;
+    [TuningRange(0.5, 600)] public float groanIntervalMax = 6;
+    public AudioClip? waveStartSting, bossWaveSting, waveClearedSting, hunterHurtClip, healClip, gameOverSting;
+
+    /// <summary>The species of a tier: predators, bosses, else fodder.</summary>
+    public AnimalInfo[] RosterFor(ZombieThreatTier tier) => tier switch
     {
-        var holder = GameServices.Current.GetOrAdd<TurkeyTimeHolder>();
-        if (!holder.loaded)
-        {
-            holder.loaded = true;
-            holder.config = GameAssetLoader.Load<ZombieHuntConfig>("TurkeyTimeConfig");
-        }
-        return holder.config;
-    }
+        ZombieThreatTier.Predator => predators,
+        ZombieThreatTier.Boss => bosses,
+        _ => fodder,
+    };
 
-    /// <summary>The species of the fodder, predator and boss rosters in that order, each once.</summary>
+    /// <summary>The species of the fodder, predator and boss rosters in that order, each once; entries without a species id are skipped.</summary>
     public AnimalInfo[] DistinctRoster()
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var list = new List<AnimalInfo>();
-        foreach (var a in fodder.Concat(predators).Concat(bosses))
-            if (a != null && seen.Add(a.animalGuid)) list.Add(a);
+        foreach (var a in (fodder ?? []).Concat(predators ?? []).Concat(bosses ?? []))
+            if (a != null && !string.IsNullOrEmpty(a.animalGuid) && seen.Add(a.animalGuid)) list.Add(a);
         return list.ToArray();
     }
 
-    /// <summary>The run's loaded turkey-time configuration.</summary>
-    public sealed class TurkeyTimeHolder
+    /// <summary>The body scale of a tier: bosses use the uniform boss scale, the uniform scale or the wave's; the rest the uniform or the base scale.</summary>
+    public float VisualScale(ZombieThreatTier tier, float bossScale)
     {
-        public bool loaded;
-        public ZombieHuntConfig? config;
+        if (tier == ZombieThreatTier.Boss)
+            return uniformBossScale > 0.001f ? uniformBossScale : uniformAnimalScale > 0.001f ? uniformAnimalScale : bossScale > 0.001f ? bossScale : 1;
+        return uniformAnimalScale > 0.001f ? uniformAnimalScale : baseAnimalScale > 0.001f ? baseAnimalScale : 1;
+    }
+
+    /// <summary>Big bosses start proportionally farther out, unless every animal has one uniform scale.</summary>
+    public float SpawnRingMultiplier(ZombieThreatTier tier, float bossScale) =>
+        uniformAnimalScale > 0.001f || tier != ZombieThreatTier.Boss || bossScale < 1 ? 1 : bossScale;
+
+    /// <summary>The species' own damage when it has one, else the tier's fallback.</summary>
+    public float ContactDamageFor(ZombieThreatTier tier, float authored)
+    {
+        if (authored > 0) return authored;
+        return tier switch
+        {
+            ZombieThreatTier.Predator => predatorContactDamage,
+            ZombieThreatTier.Boss => bossContactDamage,
+            _ => fodderContactDamage,
+        };
+    }
+
+    public static string TextOr(string? value, string fallback) => string.IsNullOrEmpty(value) ? fallback : value;
+
+    /// <summary>A runtime copy with its own wave and score rules, so an overlay never touches the authored record.</summary>
+    public ZombieHuntConfig Clone()
+    {
+        var copy = (ZombieHuntConfig)MemberwiseClone();
+        copy.waveRules = (waveRules ?? new ZombieWaveRules()).Clone();
+        copy.scoreRules = (scoreRules ?? new ZombieScoreRules()).Clone();
+        return copy;
+    }
+
+    // ---- the cached tuned records of the run
+
+    /// <summary>The zombie hunt's tuned record, built on first use; none while its resource is missing (tried again next time).</summary>
+    public static ZombieHuntConfig? Get() => Slot(false);
+
+    /// <summary>Turkey time's tuned record, built on first use.</summary>
+    public static ZombieHuntConfig? GetTurkeyTime() => Slot(true);
+
+    /// <summary>Turkey time's record while the hunt runs turkey time, else the zombie hunt's.</summary>
+    public static ZombieHuntConfig? Active => GameState.gamePlayMode == GameplayMode.TurkeyTime ? GetTurkeyTime() : Get();
+
+    /// <summary>Drops both tuned records: the next read loads and overlays again with the newest live configuration.</summary>
+    public static void ClearTunedCache()
+    {
+        var slots = GameServices.Current.GetOrAdd<TunedSlots>();
+        slots.zombie = slots.turkeyTime = null;
+        slots.generation++;
+    }
+
+    /// <summary>How often the cache was cleared in this run.</summary>
+    public static int CacheGeneration => GameServices.Current.GetOrAdd<TunedSlots>().generation;
+
+    private static ZombieHuntConfig? Slot(bool turkeyTime)
+    {
+        var slots = GameServices.Current.GetOrAdd<TunedSlots>();
+        var held = turkeyTime ? slots.turkeyTime : slots.zombie;
+        if (held != null) return held;
+        var path = turkeyTime ? TurkeyTimeResourcePath : ResourcePath;
+        var authored = GameAssetLoader.Exists(path) ? GameAssetLoader.Load(path) as ZombieHuntConfig : null;
+        if (authored == null) return null;
+        if (string.IsNullOrEmpty(authored.name)) authored.name = path;
+        var tuned = HordeModeTuning.Tuned(authored, turkeyTime ? HordeModeTuning.TurkeyTimeSection : HordeModeTuning.ZombieHuntSection);
+        if (turkeyTime) slots.turkeyTime = tuned;
+        else slots.zombie = tuned;
+        return tuned;
+    }
+
+    /// <summary>The run's two tuned records.</summary>
+    public sealed class TunedSlots
+    {
+        public ZombieHuntConfig? zombie, turkeyTime;
+        public int generation;
     }
 }

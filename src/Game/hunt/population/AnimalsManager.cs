@@ -291,7 +291,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
                 break;
             case GameplayMode.ZombieHunt or GameplayMode.TurkeyTime:
                 if (!poolSpawned) SpawnPool();
-                services.Find<IHordeSpawning>()?.Begin(this);
+                services.Get<IHordeSpawning>().Begin(this);
                 break;
             case GameplayMode.ShootingRange:
                 break;

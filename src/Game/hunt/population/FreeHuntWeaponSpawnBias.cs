@@ -36,7 +36,7 @@ public static class FreeHuntWeaponSpawnBias
         if (animal == null) return 0;
         var b = Base(animal);
         if (!ctx.isValid || string.IsNullOrEmpty(ctx.weaponInfoName)) return b;
-        if (IWeaponHuntTargets.Current?.OwnsAnimalAtStage(ctx.weaponInfoName, ctx.stageIndex, animal.animalGuid) == true) return b * PerfectWeightMult;
+        if (IWeaponHuntTargets.Current.OwnsAnimalAtStage(ctx.weaponInfoName, ctx.stageIndex, animal.animalGuid)) return b * PerfectWeightMult;
         var row = AnimalHarvestCatalog.Get(animal.CatalogGuid);
         if (!row.isValid) return b;
         return AnimalHarvestCatalog.IsEthical(ctx.weaponType, ctx.caliber, row) ? b * EthicalWeightMult : b;
@@ -80,7 +80,6 @@ public static class FreeHuntWeaponSpawnBias
     {
         if (loadout == null || loadout.Length == 0 || animal == null) return 0;
         var targets = IWeaponHuntTargets.Current;
-        if (targets == null) return 0;
         int lo = int.MaxValue, hi = int.MinValue;
         var any = false;
         foreach (var ctx in loadout)

@@ -5,7 +5,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The weapons' target tables: which species a weapon is meant for at a stage, and the level range it hunts them at.</summary>
 public interface IWeaponHuntTargets
 {
-    static IWeaponHuntTargets? Current => GameServices.Current.Find<IWeaponHuntTargets>();
+    static IWeaponHuntTargets Current => GameServices.Current.Get<IWeaponHuntTargets>();
 
     bool OwnsAnimalAtStage(string weaponInfoName, int stageIndex, string animalGuid);
 

@@ -1,3 +1,8 @@
+using System.Globalization;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -13,14 +18,23 @@ public static class WeaponHuntTargetCatalog
 
     private static readonly Dictionary<string, WeaponHuntTarget[][]> ByWeapon = BuildIndex();
 
+    /// <summary>The base models, in the order <see cref="FindOwner(string?, int, WeaponType, bool)"/> searches them.</summary>
+    private static readonly string[] BaseGuns =
+    {
+        "Marlin336", "Remington700", "SSG69", "Remington7600", "SniperRifle", "Remington870", "Mossberg500", "LongShotgun",
+        "HuntingBow0", "HuntingBow1", "MK18", "SMG5", "CV47", "Scar20s", "DesertEagle",
+    };
+
+    public static IReadOnlyList<string> BaseGunNames => BaseGuns;
+
     private static WeaponHuntTarget T(string slug, int minLevel, int maxLevel) => new(slug, minLevel, maxLevel);
 
     private static WeaponHuntTarget[] Row(params WeaponHuntTarget[] targets) => targets;
 
-    public static void Add(Dictionary<string, WeaponHuntTarget[][]> map, string weaponInfoName, params WeaponHuntTarget[]?[] stages)
+    public static void Add(Dictionary<string, WeaponHuntTarget[][]> map, string weaponInfoName, params WeaponHuntTarget[]?[]? stages)
     {
         var rows = new WeaponHuntTarget[StageCount][];
-        for (var i = 0; i < StageCount; i++) rows[i] = i < stages.Length && stages[i] is { } r ? r : EmptyRow;
+        for (var i = 0; i < StageCount; i++) rows[i] = stages != null && i < stages.Length && stages[i] is { } r ? r : EmptyRow;
         map[weaponInfoName] = rows;
     }
 
@@ -274,5 +288,90 @@ public static class WeaponHuntTargetCatalog
             found = true;
         }
         return found;
+    }
+
+    /// <summary>The first base model (in <see cref="BaseGunNames"/> order) built for the animal at exactly that stage, of the class asked for.</summary>
+    public static string? FindOwner(string? animalGuidOrSlug, int stageIndex, WeaponType neededType) =>
+        FindOwner(animalGuidOrSlug, stageIndex, neededType, false);
+
+    /// <summary>As the three-argument form; with <paramref name="softCurrencyOnly"/> only models sold for money or gold qualify.</summary>
+    public static string? FindOwner(string? animalGuidOrSlug, int stageIndex, WeaponType neededType, bool softCurrencyOnly)
+    {
+        if (string.IsNullOrEmpty(animalGuidOrSlug)) return null;
+        foreach (var name in BaseGuns)
+        {
+            if (softCurrencyOnly && !WeaponPurchasePolicy.IsSoftCurrencyPurchasable(name)) continue;
+            if (!OwnsAnimalAtStage(name, stageIndex, animalGuidOrSlug)) continue;
+            if (neededType != WeaponType.None && !OwnerMatchesType(name, neededType)) continue;
+            return name;
+        }
+        return null;
+    }
+
+    /// <summary>Whether the model's class answers the need; a rifle need also takes a semi-automatic or automatic gun.</summary>
+    public static bool OwnerMatchesType(string? weaponInfoName, WeaponType needed)
+    {
+        if (needed == WeaponType.None) return true;
+        var type = CareerWeaponProgressionType(weaponInfoName);
+        if (type == needed) return true;
+        return needed == WeaponType.Rifle && type is WeaponType.SemiAuto or WeaponType.Automatic;
+    }
+
+    /// <summary>The class the career files a base model under (exact names only; variants and the rest are rifles).</summary>
+    public static WeaponType CareerWeaponProgressionType(string? weaponInfoName) => weaponInfoName switch
+    {
+        "Remington870" or "Mossberg500" or "LongShotgun" => WeaponType.Shotgun,
+        "Scar20s" => WeaponType.SemiAuto,
+        "DesertEagle" => WeaponType.Handgun,
+        "HuntingBow0" or "HuntingBow1" => WeaponType.Bow,
+        "MK18" or "CV47" or "SMG5" => WeaponType.Automatic,
+        _ => WeaponType.Rifle,
+    };
+
+    /// <summary>The species definition behind a table slug: by the harvest profile's guid, else by slug in the resources, else among the loaded infos.</summary>
+    public static AnimalInfo? ResolveAnimalInfo(string? slug)
+    {
+        if (string.IsNullOrEmpty(slug)) return null;
+        var profile = AnimalHarvestCatalog.Get(slug);
+        if (!profile.isValid) return null;
+        AnimalInfo? info = null;
+        if (AnimalResources.Get() is { } resources)
+        {
+            if (!string.IsNullOrEmpty(profile.animalGuid)) info = resources.GetAnimalInfo(profile.animalGuid);
+            info ??= FindBySlugName(resources, slug);
+        }
+        return info ?? FindLoadedAnimalInfo(profile.animalGuid, slug);
+    }
+
+    public static AnimalInfo? FindBySlugName(AnimalResources? resources, string? slug) =>
+        resources == null ? null : FindBySlugName(resources.animals, slug) ?? FindBySlugName(resources.birds, slug);
+
+    public static AnimalInfo? FindBySlugName(IReadOnlyList<AnimalInfo?>? infos, string? slug)
+    {
+        if (infos == null) return null;
+        foreach (var info in infos)
+            if (info != null && !string.IsNullOrEmpty(info.animalGuid) && SlugMatches(slug, info.animalGuid)) return info;
+        return null;
+    }
+
+    /// <summary>The last resort: every species definition the game has loaded.</summary>
+    public static AnimalInfo? FindLoadedAnimalInfo(string? animalGuid, string? slug)
+    {
+        foreach (var info in AnimalInfoCatalog.Current.All)
+        {
+            if (info == null) continue;
+            if (!string.IsNullOrEmpty(animalGuid) && string.Equals(info.animalGuid, animalGuid, StringComparison.OrdinalIgnoreCase)) return info;
+            if (SlugMatches(slug, info.animalGuid)) return info;
+        }
+        return null;
+    }
+
+    /// <summary>The row as sorted "slug:min-max" texts joined by "|"; empty for an unlisted weapon or an empty row.</summary>
+    public static string FormatRowSignature(string? weaponInfoName, int stageIndex)
+    {
+        if (!TryGetTargets(weaponInfoName, stageIndex, out var row)) return "";
+        var parts = row.Select(t => t.slug + ":" + t.minLevel.ToString(CultureInfo.InvariantCulture) + "-" + t.maxLevel.ToString(CultureInfo.InvariantCulture)).ToList();
+        parts.Sort(StringComparer.OrdinalIgnoreCase);
+        return string.Join("|", parts);
     }
 }

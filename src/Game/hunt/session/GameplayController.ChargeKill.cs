@@ -26,7 +26,7 @@ public sealed partial class GameplayController
             if (health.IsDead) return true;
             // the species' own bite, else the horde's standing figure for species that author none
             var damage = animal.info is { contactDamage: > 0 } species ? species.contactDamage : HordeContactDamage;
-            if (IHordeContactDamage.Current is { } rule) damage = rule.ResolveContactDamage(animal, damage);
+            damage = IHordeContactDamage.Current.ResolveContactDamage(animal, damage);
             health.TakeDamage(damage, animal.transform.position);
             return true;
         }

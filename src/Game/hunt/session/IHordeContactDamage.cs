@@ -8,5 +8,5 @@ public interface IHordeContactDamage
 {
     float ResolveContactDamage(AnimalController animal, float damage);
 
-    static IHordeContactDamage? Current => GameServices.Current.Find<IHordeContactDamage>();
+    static IHordeContactDamage Current => GameServices.Current.Get<IHordeContactDamage>();
 }

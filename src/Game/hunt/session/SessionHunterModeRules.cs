@@ -14,7 +14,10 @@ public sealed class SessionHunterModeRules : IHunterModeRules
 {
     public bool GameplayPaused => GameplayController.Instance is { } hunt && hunt.gameplayState != GameplayState.None;
 
-    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || IShootingStands.Current is { ScreenOpen: true };
+    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || IShootingStands.Current is { ScreenOpen: true }
+        || Modes.ZombieHuntController.BlocksGameplayInput;
+
+    public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? Modes.ZombieHuntConfig.Active?.playerMoveSpeedMult ?? 0 : 0;
 
     public int SessionNumber => GameplayController.currentSessionNumber;
 

@@ -1,4 +1,8 @@
+using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Screens;
 
@@ -6,47 +10,118 @@ namespace Fernwick.Game.Menu.Shell;
 
 public sealed partial class MenuController
 {
-    private static IDeveloperCodes? DeveloperCodes => GameServices.Current.Find<IDeveloperCodes>();
+    private static IDeveloperCodes DeveloperCodes => GameServices.Current.Get<IDeveloperCodes>();
+
+    /// <summary>The on-device log console a developer code shows; none is built into this game's menu.</summary>
+    public GameObject? onDeviceLogConsole;
 
     /// <summary>Opens the PIN pad for a developer code.</summary>
     public static void OpenDeveloperPinPad() => PinPadController.ShowUp(pin => Instance?.ConfirmPIN(pin), true, "Enter PIN:", 8);
 
-    /// <summary>Developer access is possible only in a build that brought its own codes.</summary>
-    public static bool IsDevPinUnlockAllowed() => DeveloperCodes != null;
+    /// <summary>
+    /// The one rule for developer codes: always in a development build, otherwise only while the loaded remote
+    /// tuning allows them. It is asked on every use, so a permission withdrawn by tuning holds at once.
+    /// </summary>
+    public static bool IsDevPinUnlockAllowed()
+    {
+        if (GameServices.Current.Find<BuildFlavour>() is { IsDevelopmentBuild: true }) return true;
+        return RemoteTuning.Instance is { IsLoaded: true } tuning && tuning.Security.devPinsEnabledInProduction;
+    }
+
+    /// <summary>The access rule as developer tools ask it.</summary>
+    public sealed class DevPinPermission : DevToolsEntitlement.IPermission
+    {
+        public static readonly DevPinPermission Shared = new();
+        public bool DevPinsAllowed => IsDevPinUnlockAllowed();
+    }
 
     public static void ApplyDevPinUnlock(bool unlocked)
     {
         _devPinsUnlocked = unlocked;
+        if (unlocked) DevToolsEntitlement.Grant();
+        else DevToolsEntitlement.Revoke();
         Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(unlocked);
     }
 
     public static void ResetDevPinState() => _devPinsUnlocked = false;
 
-    /// <summary>A fresh run starts locked.</summary>
-    public static void SeedDevPinState() => _devPinsUnlocked = false;
+    /// <summary>Developer mode follows the stored unlock while it lasts.</summary>
+    public static void SeedDevPinState() => _devPinsUnlocked = DevToolsEntitlement.IsActive;
+
+    /// <summary>
+    /// The stored unlock is read again once remote tuning has loaded: before that a production build cannot know
+    /// it is allowed, and a seven-day unlock would be lost on every restart.
+    /// </summary>
+    private static void SeedDevPinStateOnceTuningLoaded()
+    {
+        if (St.devPinsSeededAfterTuning || RemoteTuning.Instance is not { IsLoaded: true }) return;
+        St.devPinsSeededAfterTuning = true;
+        if (!_devPinsUnlocked && DevToolsEntitlement.IsActive) _devPinsUnlocked = true;
+    }
 
     /// <summary>The code typed on the PIN pad: the master code switches developer mode, other codes run actions while it is on.</summary>
     public void ConfirmPIN(string? pin)
     {
+        var codes = DeveloperCodes;
+        if (!string.IsNullOrEmpty(pin) && IsDevelopmentBuild && codes.IsCareerBonusCode(pin))
+        {
+            GameServices.Current.Find<ICareerBonusLevel>()?.StartBonusLevel(0);
+            return;
+        }
         if (string.IsNullOrEmpty(pin))
         {
             ShowInvalidCode();
             return;
         }
-        var codes = DeveloperCodes;
-        if (codes != null && codes.IsMasterCode(pin))
+        if (codes.IsMasterCode(pin))
         {
+            if (!IsDevPinUnlockAllowed())
+            {
+                AnalyticsController.SendSimpleEvent("devPinMasterToggle_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
+                ShowInvalidCode();
+                return;
+            }
             ApplyDevPinUnlock(!_devPinsUnlocked);
-            MessageController.AddOkMessage("Dev Mode", _devPinsUnlocked ? "Dev pins ENABLED" : "Dev pins DISABLED");
+            MessageController.AddOkMessage("Dev Mode", _devPinsUnlocked ? "Dev pins ENABLED (" + DevToolsEntitlement.RemainingDays + " days)" : "Dev pins DISABLED");
             AnalyticsController.SendSimpleEvent("devPinMasterToggle", new Dictionary<string, string> { ["enabled"] = _devPinsUnlocked ? "True" : "False" });
             return;
         }
-        if (codes == null) AnalyticsController.SendSimpleEvent("devPinMasterToggle_blocked", new Dictionary<string, string> { ["reason"] = "no_codes" });
-        if (_devPinsUnlocked && HandleDevPin(pin)) return;
+        if (_devPinsUnlocked)
+        {
+            if (HandleDevPin(pin))
+            {
+                AnalyticsController.SendSimpleEvent("devPinUsed", new Dictionary<string, string>());
+                return;
+            }
+            // the other developer codes ask the rule again too: a withdrawn permission ends them at once
+            if (IsDevPinUnlockAllowed() && codes.IsAdDebuggerCode(pin))
+            {
+                SentryLogger.Info("DEV", "ad_debugger_opened");
+                MessageController.AddOkMessage("Ads", "No ad-mediation service runs in this game: there is no debugger to open.");
+                return;
+            }
+            if (IsDevPinUnlockAllowed() && codes.IsLogConsoleCode(pin))
+            {
+                if (onDeviceLogConsole != null)
+                {
+                    onDeviceLogConsole.SetActive(true);
+                    MessageController.AddOkMessage("Success!", "The log console is active.");
+                }
+                else MessageController.AddOkMessage("Warning", "Could not find developer console");
+                return;
+            }
+        }
         ShowInvalidCode();
     }
 
-    public bool HandleDevPin(string pin) => DeveloperCodes?.RunAction(pin) ?? false;
+    private static bool IsDevelopmentBuild => GameServices.Current.Find<BuildFlavour>() is { IsDevelopmentBuild: true };
+
+    public bool HandleDevPin(string pin)
+    {
+        if (IsDevPinUnlockAllowed()) return DeveloperCodes.RunAction(pin);
+        AnalyticsController.SendSimpleEvent("devPinUsed_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
+        return false;
+    }
 
     public void ShowInvalidCode() => MessageController.AddOkMessage("Warning", "Invalid Code!");
 }

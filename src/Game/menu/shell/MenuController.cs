@@ -86,6 +86,7 @@ public sealed partial class MenuController : Behaviour
         public bool justImportedCloudData;
         public bool isFirstGameLoad;
         public bool devPinsUnlocked;
+        public bool devPinsSeededAfterTuning;
         public DelegateNoArg? onMenuStateChanged, onHomeCameraTargetPosChanged, onGunShowTimerChanged, onRemoteConfigLoaded, onMembershipChanged;
     }
 
@@ -189,6 +190,7 @@ public sealed partial class MenuController : Behaviour
 
     public override void Update()
     {
+        SeedDevPinStateOnceTuningLoaded();
         if (targetCamPositionId != lastTargetCamPositionId) St.onHomeCameraTargetPosChanged?.Invoke();
         lastTargetCamPositionId = targetCamPositionId;
     }

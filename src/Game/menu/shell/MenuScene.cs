@@ -428,37 +428,30 @@ public static class MenuScene
         var select = UiBuild.Rect(root, "BiomeSelectScreen");
         select.Stretch(0, 0, 0, 0);
         Title(select, "CHOOSE YOUR HOME LAND");
-        var biomes = BiomeResources.Get();
-        var ids = biomes?.GetOpenBiomeIndices() ?? [];
-        var y = 150f;
-        foreach (var id in ids.Take(6))
-        {
-            var name = biomes!.biomeInfos![id]!.biomeName;
-            var biomeId = id;
-            Button(select, "FirstBiome_" + id, name.ToUpperInvariant(), 0, y).onClick.AddListener(() => ConfirmFirstBiome(biomeId, name));
-            y += 64;
-        }
+        // the panel template the setup clones once per biome: picture with its name, the animals, the confirm button
+        var panel = UiBuild.Panel(select, "PanelPrefab", Panel, 12);
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 420));
+        var holder = panel.gameObject.AddComponent<FirstGameLaunchBiomePanelHolder>();
+        holder.selectButton = UiBuild.Button(panel, "SelectButton", "", 18);
+        holder.selectButton.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 240, 200);
+        holder.biomeImage = UiBuild.Panel(holder.selectButton, "BiomeImage", new Color(0.3f, 0.4f, 0.3f), 8);
+        holder.biomeImage.rectTransform.Stretch(0, 0, 0, 0);
+        holder.biomeImage.raycastTarget = false;
+        holder.biomeName = UiBuild.Label(panel, "BiomeName", "", 24, TextAnchor.MiddleCenter);
+        holder.biomeName.rectTransform.SetTopLeft(10, 218, 240, 36);
+        var animals = UiBuild.Rect(panel, "Animals");
+        animals.SetTopLeft(10, 262, 240, 50);
+        var row = animals.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 8;
+        holder.animalImagePrefab = UiBuild.Panel(animals, "AnimalImage", Color.white, 20);
+        holder.animalImagePrefab.rectTransform.SetTopLeft(0, 0, 44, 44);
+        var confirm = UiBuild.Rect(panel, "ConfirmPanel");
+        confirm.SetTopLeft(10, 324, 240, 80);
+        holder.confirmPanel = confirm.gameObject;
+        holder.confirmButton = UiBuild.Button(confirm, "ConfirmButton", "CONFIRM", 24);
+        holder.confirmButton.GetComponent<RectTransform>()!.Stretch(0, 0, 0, 0);
         root.gameObject.AddComponent<SelectFirstBiomeScreenView>();
         return root.gameObject;
-    }
-
-    /// <summary>The first-launch biome choice: the player's first farm and land, then Home and the server sync.</summary>
-    public static void ConfirmFirstBiome(int biomeId, string biomeName)
-    {
-        var farm = new FarmData(biomeId, 0) { farmName = "Home Farm" };
-        SaveManager.AddFarmData(farm);
-        SaveManager.SetSelectedFarmGuid(farm.dataGuid);
-        SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, biomeName, GameRandom.Range(0, 1000000)));
-        GiveStarterKit();
-        GameState.firstGameLaunch = false;
-        if (MenuController.Instance is not { } menu) return;
-        if (FirstGameLaunchSetupController.Instance is { } setup) setup.GrabWeapon();
-        else
-        {
-            menu.ChangeState(MenuState.Home);
-            MenuFarmSpawner.Instance?.SpawnCurrentFarm();
-        }
-        menu.RequestMenuServerBootstrap("ftue_biome_confirmed");
     }
 
     public const int StarterRounds = 40;

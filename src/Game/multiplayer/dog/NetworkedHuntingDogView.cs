@@ -125,7 +125,7 @@ public sealed class NetworkedHuntingDogView : Behaviour
         foreach (var s in AirborneStates) dogAnimal.State_Disable(s);
         StayGrounded();
         ApplyColor(colour);
-        Drive(HuntingDogNetCodec.PoseStand, 1, pendingPosition);
+        Drive(HuntingDogNetCodec.PoseIdle, 1, pendingPosition);
     }
 
     /// <summary>Everything that would let the model decide or path by itself is switched off, inactive parts included.</summary>
@@ -184,7 +184,7 @@ public sealed class NetworkedHuntingDogView : Behaviour
                 HuntingDogNetCodec.PoseSit => SitAbility,
                 HuntingDogNetCodec.PoseSleep => SleepAbility,
                 HuntingDogNetCodec.PoseBark => BarkAbility,
-                HuntingDogNetCodec.PoseSniff => SmellAbility,
+                HuntingDogNetCodec.PosePoint => SmellAbility,
                 _ => 0,
             };
             if (action != 0)
@@ -196,7 +196,7 @@ public sealed class NetworkedHuntingDogView : Behaviour
             }
             dogAnimal.Mode_Stop();
         }
-        else if (pose is >= HuntingDogNetCodec.PoseSit and <= HuntingDogNetCodec.PoseSniff) return;
+        else if (pose is >= HuntingDogNetCodec.PoseSit and <= HuntingDogNetCodec.PosePoint) return;
         if (pose == HuntingDogNetCodec.PoseMove)
         {
             gait = Math.Max(gait, 1);

@@ -43,4 +43,20 @@ public sealed class ProfileDataActions : Behaviour
 
     /// <summary>True while a device wipe holds the local currency until the server wallet is reseeded.</summary>
     public static bool ShouldHoldLocalCurrency() => HoldLocalCurrency || PlayerPrefs.GetInt("fw_v2_hold_local_currency", 0) == 1;
+
+    public const string FtueRegrantKey = "fw_v2_ftue_regrant_id";
+
+    /// <summary>The starting money's identity on the server: "once", or "wipe_" and the re-grant id a device wipe stored.</summary>
+    public static string CurrentFtueGrantItemId()
+    {
+        var id = PlayerPrefs.GetString(FtueRegrantKey, "");
+        return string.IsNullOrEmpty(id) ? "once" : "wipe_" + id;
+    }
+
+    public static void ClearFtueRegrant()
+    {
+        if (!PlayerPrefs.HasKey(FtueRegrantKey)) return;
+        PlayerPrefs.DeleteKey(FtueRegrantKey);
+        PlayerPrefs.Save();
+    }
 }

@@ -26,5 +26,7 @@ public static class KorvaneBoot
             result => SentryLogger.Info("Korvane", "the in-house backend lists " + result.Count + " shared lands: " +
                                string.Join(", ", (result.Lands ?? new()).Select(l => SentryLogger.Escape(l.landName)))),
             error => SentryLogger.Warn("Korvane", "the in-house backend did not answer: " + error.GenerateErrorReport()));
+        // the player's own lands are written under this device's account
+        UserManager.Login(UserManager.AuthType == UserAuthType.None ? UserAuthType.Anonymous : UserManager.AuthType, false);
     }
 }

@@ -2,7 +2,7 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Persistence.Korvane;
 
-public static class UserManager
+public static partial class UserManager
 {
     public const string AnonymousGuidKey = "UserGuidAnonymous";
 

@@ -114,13 +114,13 @@ public class AnimalToolsTests : AnimalTestBase
         leg.AddComponent<BoxCollider>();
         deer.SetIgnoredByCompanion(true);
         var moved = deer.companionIgnoreColliders;
-        Assert.Equal(Game.Hunt.Companion.HuntingDogCarcassCollision.DogIgnoreLayer, leg.layer);
+        Assert.Equal(Game.Hunt.Companion.HuntingDogCarcassCollision.IgnoreLayer, leg.layer);
         deer.SetIgnoredByCompanion(true);
         Assert.Same(moved, deer.companionIgnoreColliders);
         deer.SetIgnoredByCompanion(false);
         Assert.Equal(10, leg.layer);
-        Assert.Empty(deer.companionIgnoreColliders);
-        Assert.Empty(deer.companionIgnoreLayers);
+        Assert.Null(deer.companionIgnoreColliders);
+        Assert.Null(deer.companionIgnoreLayers);
     }
 
     [Theory]

@@ -186,9 +186,19 @@ public sealed class SpawningTests : PopulationTestBase
     [InlineData(true, 7f)]
     public void A_horde_kills_body_lingers_as_long_as_the_active_horde_configuration_says(bool configured, float linger)
     {
-        if (configured) Services.Use(new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { corpseLingerSeconds = 7 });
-        Fernwick.Game.Foundation.GameState.gamePlayMode = Fernwick.Game.Foundation.GameplayMode.ZombieHunt;
-        Assert.Equal(linger, new Fernwick.Game.Hunt.Modes.HordeWaves().CorpseLingerSeconds);
+        const string path = Fernwick.Game.Hunt.Modes.ZombieHuntConfig.ResourcePath;
+        Fernwick.Game.Foundation.GameAssetLoader.Unregister(path);
+        if (configured) Fernwick.Game.Foundation.GameAssetLoader.Register(path, () => new Fernwick.Game.Hunt.Modes.ZombieHuntConfig { corpseLingerSeconds = 7 });
+        try
+        {
+            Fernwick.Game.Foundation.GameState.gamePlayMode = Fernwick.Game.Foundation.GameplayMode.ZombieHunt;
+            Assert.Equal(linger, new Fernwick.Game.Hunt.Modes.HordeWaves().CorpseLingerSeconds);
+        }
+        finally
+        {
+            Fernwick.Game.Foundation.GameAssetLoader.Unregister(path);
+            Fernwick.Game.Hunt.Modes.HordeModeContent.Register();
+        }
     }
 
     [Fact]

@@ -134,10 +134,10 @@ public sealed partial class BirdController : Behaviour, IAnimal
     }
 
     /// <summary>The layer the dog's carcass search skips; a body it should leave alone moves its colliders there.</summary>
-    public const int CompanionIgnoreLayer = HuntingDogCarcassCollision.DogIgnoreLayer;
+    public static int CompanionIgnoreLayer => HuntingDogCarcassCollision.IgnoreLayer;
 
-    public Collider[] companionIgnoreColliders = Array.Empty<Collider>();
-    public int[] companionIgnoreLayers = Array.Empty<int>();
+    public Collider[]? companionIgnoreColliders;
+    public int[]? companionIgnoreLayers;
 
     public void SetIgnoredByCompanion(bool ignored)
     {

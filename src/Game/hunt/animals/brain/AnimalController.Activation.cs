@@ -157,8 +157,8 @@ public sealed partial class AnimalController
     public void ApplyHarvestConfig() => catalogMaxHealth = health = MathF.Max(ResolveCatalogHealth(50) * MathF.Max(variantHealthMult, 0.01f), 1);
 
     /// <summary>The colliders moved out of the dog's way and the layers they came from, while the body is ignored.</summary>
-    public Collider[] companionIgnoreColliders = Array.Empty<Collider>();
-    public int[] companionIgnoreLayers = Array.Empty<int>();
+    public Collider[]? companionIgnoreColliders;
+    public int[]? companionIgnoreLayers;
 
     public void SetIgnoredByCompanion(bool ignored)
     {

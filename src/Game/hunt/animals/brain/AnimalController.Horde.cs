@@ -50,8 +50,7 @@ public sealed partial class AnimalController
     public bool TryLeap()
     {
         var z = Zombie;
-        if (!(z.leapRange > 0) || _rush.LeapFired || Vector3.Distance(transform.position, CharacterPos) > z.leapRange) return false;
-        _rush.LeapFired = true;
+        if (!(z.leapRange > 0) || Vector3.Distance(transform.position, CharacterPos) > z.leapRange || !_rush.TryFireLeap()) return false;
         if (GameRandom.value > z.leapChance || !HasAttackTrigger()) return false;
         if (!_leapRootMotionOverridden) _authoredApplyRootMotion = animator!.applyRootMotion;
         _leapRootMotionOverridden = true;
@@ -76,41 +75,21 @@ public sealed partial class AnimalController
         var z = Zombie;
         _rushLateral = GameRandom.Range(-z.maxLateralOffset, z.maxLateralOffset);
         _rushSpeedVariance = GameRandom.Range(0.9f, 1.1f);
-        var h = AimPastPoint() - transform.position;
-        h.Y = 0;
-        _rush.Phase = ZombieRushPhase.Rush;
-        _rush.Heading = h.LengthSquared() > 1e-8f ? Vector3.Normalize(h) : Flat(transform.forward);
-        _rush.HitLanded = _rush.LeapFired = false;
-        _rush.RushStartedAt = Time.time;
-    }
-
-    /// <summary>The hunter's position moved sideways by this rush's offset, across the line from the body to him.</summary>
-    private Vector3 AimPastPoint()
-    {
-        var hunter = CharacterPos;
-        var line = Flat(hunter - transform.position);
-        if (line.LengthSquared() < 1e-8f) return hunter;
-        var side = Vector3.Normalize(new Vector3(line.Z, 0, -line.X));
-        return hunter + side * _rushLateral;
+        _rush.StartRush(Time.time, ZombieRush.AimPast(transform.position, CharacterPos, _rushLateral));
     }
 
     public void BeginZombieWheel()
     {
         _wheelSign = GameRandom.value < 0.5f ? -1 : 1;
-        _rush.Phase = ZombieRushPhase.Turn;
+        _rush.BeginTurn();
     }
 
     public void OnZombieShot()
     {
         var z = Zombie;
         var now = Time.time;
-        _rush.Awareness = ZombieRush.AwarenessMax;
-        if (_rush.Phase is ZombieRushPhase.Wander or ZombieRushPhase.Alert)
-        {
-            _rush.Phase = ZombieRushPhase.Shamble;
-            _rush.shambleUntil = now;
-        }
-        _rush.ragedUntil = MathF.Max(_rush.ragedUntil, now + z.rageSeconds);
+        _rush.LockOn();
+        _rush.Enrage(now, z.rageSeconds);
         if (_rush.Phase is not (ZombieRushPhase.Rush or ZombieRushPhase.Overrun)) BeginZombieRush();
     }
 
@@ -157,39 +136,21 @@ public sealed partial class AnimalController
                 if (_rush.ShouldStartRush(now, distance, z.rushRange)) BeginZombieRush();
                 break;
             case ZombieRushPhase.Alert:
-                _rush.Phase = ZombieRushPhase.Shamble;
-                _rush.Awareness = ZombieRush.AwarenessMax;
-                _rush.shambleUntil = now;
+                _rush.BeginHunt();
                 break;
             case ZombieRushPhase.Rush:
-                if (!_rush.HitLanded && SegmentPassesWithin(_rushStepFrom, transform.position, c, z.hitRadius * b))
-                {
-                    _rush.HitLanded = true;
-                    IAnimalHuntContext.Current.OnPlayerContactByAnimal(this);
-                }
+                if (_rush.TryRegisterHit(_rushStepFrom, transform.position, c, z.hitRadius * b)) IAnimalHuntContext.Current.OnPlayerContactByAnimal(this);
                 TryLeap();
-                var past = Vector3.Dot(Flat(transform.position - hunter), _rush.Heading);
-                if (past > RushPassMargin * b)
-                {
-                    _rush.Phase = ZombieRushPhase.Overrun;
-                    _rush.overrunStart = transform.position;
-                    _rush.overrunDistance = GameRandom.Range(z.overrunMin, z.overrunMax) * b * OverrunDistanceScale;
-                }
+                if (_rush.HasPassed(transform.position, hunter, RushPassMargin * b))
+                    _rush.BeginOverrun(transform.position, GameRandom.Range(z.overrunMin, z.overrunMax) * b * OverrunDistanceScale);
                 else if (now - _rush.RushStartedAt > z.maxRushSeconds) BeginZombieWheel();
                 break;
             case ZombieRushPhase.Overrun:
-                if (Flat(transform.position - _rush.overrunStart).Length() >= _rush.overrunDistance) BeginZombieWheel();
+                if (_rush.OverrunDone(transform.position)) BeginZombieWheel();
                 break;
             case ZombieRushPhase.Turn:
-                var to = Flat(hunter - transform.position);
-                var fwd = Flat(transform.forward);
-                var facing = to.LengthSquared() < 1e-6f || fwd.LengthSquared() < 1e-6f
-                    || Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(fwd)) >= MathF.Cos(WheelFacingTolerance * MathF.PI / 180);
-                if (facing)
-                {
-                    _rush.Phase = ZombieRushPhase.Shamble;
-                    _rush.shambleUntil = now + (_rush.IsEnraged(now) ? 0 : GameRandom.Range(z.pauseMin, z.pauseMax));
-                }
+                if (ZombieRush.FacingHunter(transform.forward, transform.position, hunter, WheelFacingTolerance))
+                    _rush.EndTurn(now, _rush.IsEnraged(now) ? 0 : GameRandom.Range(z.pauseMin, z.pauseMax));
                 break;
         }
         TryChargeHitOccupiedVehicle(c, z.hitRadius * b);
@@ -227,8 +188,8 @@ public sealed partial class AnimalController
             case ZombieRushPhase.Rush:
                 if (Flat(hunter - transform.position).Length() > z.commitDistance)
                 {
-                    var want = Flat(AimPastPoint() - transform.position);
-                    if (want.LengthSquared() > 1e-8f) _rush.Heading = RotateTowards(_rush.Heading, Vector3.Normalize(want), z.homingDegreesPerSecond * dt);
+                    var want = ZombieRush.AimPast(transform.position, hunter, _rushLateral);
+                    if (want.LengthSquared() > 1e-8f) _rush.Steer(RotateTowards(_rush.Heading, Vector3.Normalize(want), z.homingDegreesPerSecond * dt));
                 }
                 MoveAlongHeading(_rush.Heading, ZombieRushSpeed(), 10, dt);
                 break;

@@ -20,7 +20,7 @@ public sealed partial class AnimalInfo
     /// <summary>Stamina a fleeing or returning individual spends per second (it never falls below 0.3).</summary>
     public float fatigueRate = 0.1f;
     /// <summary>The species' horde-runner tuning (defaults without one).</summary>
-    public ZombieTuning? zombie;
+    public ZombieTuning? zombie = new();
     /// <summary>Rareness points at the top of each trait's range, and for the rare texture.</summary>
     public float maxWeightRarenessPoints, maxAntlersRarenessPoints, maxSensesSkillRarenessPoints, rareTextureRarenessPoints;
 

@@ -17,6 +17,9 @@ public sealed class AnimalInfoCatalog
 
     public static AnimalInfoCatalog Current => GameServices.Current.GetOrAdd<AnimalInfoCatalog>();
 
+    /// <summary>Every species definition registered so far.</summary>
+    public IEnumerable<AnimalInfo> All => infos.Values;
+
     public void Register(AnimalInfo info)
     {
         if (!string.IsNullOrEmpty(info.animalGuid)) infos[info.animalGuid] = info;

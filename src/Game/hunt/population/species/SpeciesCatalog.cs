@@ -91,6 +91,9 @@ public static class SpeciesCatalog
         return shape;
     }
 
+    /// <summary>The heaviest species the hunting dog drags back: deer, boar, sheep and the cats and canines; not elk, moose, bears or bison.</summary>
+    public const int DogCarryMaxWeight = 300;
+
     private static AnimalInfo Land(string guid, string name, string prefab, string harvestKey, int minW, int maxW, float minScale, float maxScale, int tickets,
         int minGroup = 0, int maxGroup = 0, float groupRadius = 0, bool pest = false, bool female = true, int chargeLevel = 1)
     {
@@ -101,7 +104,7 @@ public static class SpeciesCatalog
             minWeight = minW, maxWeight = maxW, minWeightScale = minScale, maxWeightScale = maxScale, spawnProbability = tickets,
             groupedAnimal = maxGroup > 0, minGroupSize = minGroup, maxGroupSize = maxGroup, groupRadius = groupRadius, isPest = pest,
             canBeFemale = female, catalogHealth = row.isValid ? row.catalogHealth : 50, hide = row.hide, penRequired = row.penRequired,
-            basePrice = (int)(row.isValid ? row.catalogHealth * 6 : 250), dogRetrievable = maxW < 120,
+            basePrice = (int)(row.isValid ? row.catalogHealth * 6 : 250), dogRetrievable = maxW <= DogCarryMaxWeight,
             maxWeightRarenessPoints = 40, maxAntlersRarenessPoints = 30, maxSensesSkillRarenessPoints = 15, rareTextureRarenessPoints = 30,
             minSensesSkillMult = 0.9f, maxSensesSkillMult = 1.15f, rareTexturePath = "Animals/" + guid + "_rare", rareTextureChance = 0.03f,
             distressRadius = DifficultyScaling.GetHardcodedDistressRadius(name), minFleeTime = DifficultyScaling.GetHardcodedMinFleeTime(name),

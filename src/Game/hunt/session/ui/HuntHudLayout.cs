@@ -86,6 +86,75 @@ public static class HuntHudLayout
             s.right = 0;
             s.bottom = 0;
         })
+        // the dog's command wheel: a dimmed screen, the ring in the middle, the chosen command's title under its icon
+        .Add("#dim", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = 0;
+            s.top = 0;
+            s.right = 0;
+            s.bottom = 0;
+            s.backgroundColor = new Color(0, 0, 0, 0.45f);
+        })
+        .Add("#wheel-host", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = 630;
+            s.top = 210;
+            s.width = 660;
+            s.height = 660;
+        })
+        .Add(".radial-wheel", s => s.flexGrow = 1)
+        .Add(".slot-label", s =>
+        {
+            s.fontSize = 24;
+            s.color = new Color(0.95f, 0.98f, 0.95f, 0.95f);
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
+        .Add(".slot-label.selected", s => s.color = new Color(0.12f, 0.18f, 0.12f, 1))
+        .Add("#center-icon", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = 900;
+            s.top = 395;
+            s.width = 120;
+            s.height = 120;
+            s.borderRadius = 60;
+        })
+        .Add("#command-title", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = 760;
+            s.top = 520;
+            s.width = 400;
+            s.fontSize = 34;
+            s.color = new Color(0.97f, 0.97f, 0.92f);
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
+        .Add("#command-description", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = 790;
+            s.top = 568;
+            s.width = 340;
+            s.fontSize = 20;
+            s.color = new Color(0.85f, 0.88f, 0.82f);
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
+        .Add("#mobile-launcher", s =>
+        {
+            s.position = Position.Absolute;
+            s.right = 40;
+            s.bottom = 300;
+            s.width = 96;
+            s.height = 96;
+            s.borderRadius = 48;
+            s.fontSize = 24;
+            s.color = new Color(0.1f, 0.14f, 0.08f);
+            s.backgroundColor = new Color(0.66f, 0.84f, 0.59f, 0.85f);
+            s.unityTextAlign = TextAnchor.MiddleCenter;
+        })
+        .Add(".open", s => s.backgroundColor = new Color(0.92f, 0.97f, 0.88f, 0.95f))
         .Add("#dog-arrow", s =>
         {
             s.position = Position.Absolute;
@@ -114,11 +183,11 @@ public static class HuntHudLayout
         // the companion wheel and the dog arrow live in the same document; their own parts fill them
         var wheel = new VisualElement("root") { pickingMode = PickingMode.Ignore };
         wheel.AddToClassList("hidden");
-        foreach (var n in new[] { "dim", "wheel-host", "radial-wheel", "center-icon" }) wheel.Add(new VisualElement(n));
+        foreach (var n in new[] { "dim", "wheel-host", "center-icon" }) wheel.Add(new VisualElement(n));
         wheel.Add(new Label("") { name = "command-title" });
         wheel.Add(new Label("") { name = "command-description" });
         hud.Add(wheel);
-        var launcher = new VisualElement("mobile-launcher");
+        var launcher = new Button { name = "mobile-launcher", text = "DOG" };
         launcher.AddToClassList("hidden");
         hud.Add(launcher);
         var dog = new VisualElement("dog-arrow") { pickingMode = PickingMode.Ignore };

@@ -15,6 +15,6 @@ public interface IHunterLogHud
 
     event Action? OnTodayProgressChanged;
 
-    /// <summary>The hunter's log on the current root; without one the old daily task is used.</summary>
-    static IHunterLogHud? Current => GameServices.Current.Find<IHunterLogHud>();
+    /// <summary>The hunter's log on the current root; while it is switched off the old daily task is used.</summary>
+    static IHunterLogHud Current => GameServices.Current.Get<IHunterLogHud>();
 }

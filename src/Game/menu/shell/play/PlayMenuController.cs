@@ -19,7 +19,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// The Play screen's rules: its sub-screens, the launch of every solo hunt mode with its guards, the special
 /// hunts' cooldowns and the hunt-start analytics. One per menu scene, reached through <see cref="Instance"/>.
 /// </summary>
-public sealed class PlayMenuController : Behaviour
+public sealed partial class PlayMenuController : Behaviour
 {
     public const int landsPerPage = 20;
     public const string LastHeliHuntKey = "LastHeliHunt";
@@ -34,8 +34,8 @@ public sealed class PlayMenuController : Behaviour
     public PlayMenuControllerState _prevSubState = PlayMenuControllerState.Home;
     public float _subStateEnterTime;
     public LandsCategory selectedLandsCategory = LandsCategory.Homelands;
-    public LandsSortMode sortMode = LandsSortMode.Name;
-    public bool sortAscending = true;
+    public LandsSortMode sortMode = LandsSortMode.DateCreated;
+    public bool sortAscending;
     public string searchQuery = "";
     public int currentPage;
     public LandMetaData? selectedLandMetaData;
@@ -117,8 +117,6 @@ public sealed class PlayMenuController : Behaviour
         Settings.SettingsController.OnPlayerNameChanged += OnPlayerNameChanged;
     }
 
-    /// <summary>The player's own lands carry the player's name as their owner.</summary>
-    public static void OnPlayerNameChanged() => SaveManager.UpdateMyLandsOwnerName();
 
     private static DateTime ReadLastHunt(string key)
     {
@@ -180,99 +178,6 @@ public sealed class PlayMenuController : Behaviour
                 break;
         }
         OnStateChanged?.Invoke();
-    }
-
-    public void SelectLandsCategory(LandsCategory category, bool reload)
-    {
-        if (isLoadingLandMetaDatas) return;
-        selectedLandsCategory = category;
-        currentPage = 0;
-        OnLandsCategoryChanged?.Invoke();
-        if (reload) LoadLandMetaDatas();
-    }
-
-    /// <summary>Sets the sort; choosing the sort already in force flips its direction when <paramref name="flipWhenSame"/>.</summary>
-    public void SetSortMode(LandsSortMode mode, bool forceAscending, bool reload, bool flipWhenSame = true)
-    {
-        if (sortMode == mode && flipWhenSame) sortAscending = !sortAscending;
-        else sortAscending = forceAscending;
-        sortMode = mode;
-        OnSortModeChanged?.Invoke();
-        if (reload) LoadLandMetaDatas();
-    }
-
-    /// <summary>The player's own lands in the current sort (the other tabs need the land service, not built here).</summary>
-    public void LoadLandMetaDatas()
-    {
-        OnStartedLoadingLandDatas?.Invoke();
-        IEnumerable<LandMetaData> lands = selectedLandsCategory == LandsCategory.Homelands
-            ? SaveManager.MyLandsMetaDatas.metaDatas.Where(l => l != null)!
-            : [];
-        lands = sortMode switch
-        {
-            LandsSortMode.Name => sortAscending ? lands.OrderBy(l => l.landName, StringComparer.OrdinalIgnoreCase) : lands.OrderByDescending(l => l.landName, StringComparer.OrdinalIgnoreCase),
-            _ => sortAscending ? lands.OrderBy(l => l.creationTimeTicks) : lands.OrderByDescending(l => l.creationTimeTicks),
-        };
-        loadedLandMetaDatas = lands.ToList();
-        totalLandsOnAwsInThisCategory = loadedLandMetaDatas.Count;
-        moreLandsCanBeLoaded = false;
-        OnFinishedLoadingLandDatas?.Invoke();
-    }
-
-    // ---- the land browser's changes --------------------------------------------------------------------------
-
-    /// <summary>Marks or unmarks a land as a favourite, in the profile and in the copy the list draws from.</summary>
-    public void ToggleFavourite(string? landGuid)
-    {
-        if (string.IsNullOrEmpty(landGuid)) return;
-        if (SaveManager.IsFavLand(landGuid)) SaveManager.RemoveLandFromFav(landGuid);
-        else SaveManager.AddLandToFav(landGuid);
-        favLandsGuidsList = new List<string>(SaveManager.FavLandsList.guidList);
-    }
-
-    /// <summary>
-    /// Makes one of the player's own lands public or private. The change waits on the list while it is sent; with
-    /// only the device's own lands there is nothing to send, so it applies and leaves the list at once.
-    /// </summary>
-    public bool ChangeLandPrivacy(string? landGuid, bool isPrivate)
-    {
-        if (string.IsNullOrEmpty(landGuid) || !SaveManager.IsMyLandMetaData(landGuid) || landGuidsWaitingForPrivacyChangeCallback.Contains(landGuid)) return false;
-        landGuidsWaitingForPrivacyChangeCallback.Add(landGuid);
-        OnWaitingForLandPrivacyChangeCallbackStateChanged?.Invoke();
-        SaveManager.SetMyLandPrivacyState(landGuid, isPrivate);
-        if (selectedLandMetaData?.landGuid == landGuid) selectedLandMetaData.isPrivate = isPrivate;
-        landGuidsWaitingForPrivacyChangeCallback.Remove(landGuid);
-        OnWaitingForLandPrivacyChangeCallbackStateChanged?.Invoke();
-        return true;
-    }
-
-    /// <summary>The ratings of the player's public lands; none are rated without the land service, and the list is told so.</summary>
-    public void LoadMyLandsRatings()
-    {
-        myLandsRatingsLoadedFromAWS.Clear();
-        OnMyLandsRatingsWasLoaded?.Invoke();
-    }
-
-    /// <summary>Renames the selected own land; an empty name is refused.</summary>
-    public bool RenameSelectedLand(string? newName)
-    {
-        var name = newName?.Trim();
-        if (selectedLandMetaData is not { } land || string.IsNullOrEmpty(name) || !SaveManager.IsMyLandMetaData(land.landGuid)) return false;
-        SaveManager.RenameLand(land.landGuid, name);
-        land.landName = name;
-        OnSelectedLandWasRenamed?.Invoke();
-        return true;
-    }
-
-    /// <summary>Deletes one of the player's own lands; the list and the selection let go of it.</summary>
-    public bool DeleteLand(string? landGuid)
-    {
-        if (string.IsNullOrEmpty(landGuid) || !SaveManager.IsMyLandMetaData(landGuid)) return false;
-        SaveManager.DeleteMyLandMetaData(landGuid);
-        loadedLandMetaDatas.RemoveAll(l => l.landGuid == landGuid);
-        if (selectedLandMetaData?.landGuid == landGuid) SelectLand(null);
-        OnLandWasDeleted?.Invoke(landGuid);
-        return true;
     }
 
     // ---- buying a land ---------------------------------------------------------------------------------------
@@ -414,8 +319,7 @@ public sealed class PlayMenuController : Behaviour
     }
 
     /// <summary>The zombie hunt runs while a live event of its kind is active.</summary>
-    public static bool ZombieHuntAvailable =>
-        LiveEventManager.Instance?.ActiveEvents.Any(e => string.Equals(e.type, "zombie_hunt", StringComparison.OrdinalIgnoreCase)) ?? false;
+    public static bool ZombieHuntAvailable => Hunt.Modes.ZombieHuntEvent.IsAvailable;
 
     public void PlayZombieHunt()
     {

@@ -6,13 +6,14 @@ namespace Fernwick.Game.Menu.Shell.Views;
 /// <summary>The first-launch screen's view: the biome choice handed to the setup, the grab-the-gun button bound to it.</summary>
 public sealed class SelectFirstBiomeScreenView : MenuScreenView
 {
-    public GameObject? biomePanelPrefab, biomeSelectScreen;
+    public FirstGameLaunchBiomePanelHolder? biomePanelPrefab;
+    public GameObject? biomeSelectScreen;
     public Button? grabButton;
     private Binding? binding;
 
     public override void WireMissingFromHierarchy()
     {
-        biomePanelPrefab ??= FindGo("PanelPrefab");
+        biomePanelPrefab ??= FindGo("PanelPrefab")?.GetComponent<FirstGameLaunchBiomePanelHolder>();
         biomeSelectScreen ??= FindGo("BiomeSelectScreen");
         grabButton ??= FindButton("GrabButton");
     }

@@ -509,9 +509,8 @@ public class GunModelTests : ShotTestBase
     public void The_definition_gives_its_catalog_name_and_its_templates()
     {
         var info = new WeaponInfo { name = "Marlin336", weaponName = "Marlin 336", fpsRigPrefabPath = "Test/Rigs/Marlin", weaponPrefabPath = "Test/Guns/Missing" };
-        Assert.Equal("Marlin 336", info.GetDisplayName());
-        WeaponDisplayNames.Set("Marlin336", "Marlin 336 Classic");
-        Assert.Equal("Marlin 336 Classic", info.GetDisplayName());
+        Assert.Equal("Brushline", info.GetDisplayName());
+        Assert.Equal("Marlin 336 Classic", new WeaponInfo { name = "Custom", weaponName = "Marlin 336 Classic" }.GetDisplayName());
         Assert.Equal("Bare", new WeaponInfo { name = "Bare" }.GetDisplayName());
         GameAssetLoader.Register("Test/Rigs/Marlin", () => new ObjectTemplate("MarlinRig", go =>
         {

@@ -42,7 +42,7 @@ public sealed class HuntHudTests : HunterTestBase
         Assert.True(AddressableAssets.Exists(HuntHud.LayoutResourcePath));
         var root = hud.Document!.rootVisualElement;
         foreach (var name in new[] { "hud-root", "left-rail", "wind-compass", "wind-disc", "wind-arrow", "wind-mph", "wind-gust", "turkey-call-root", "call-button",
-                     "call-hint", "root", "dim", "wheel-host", "radial-wheel", "center-icon", "command-title", "command-description", "mobile-launcher", "dog-arrow" })
+                     "call-hint", "root", "dim", "wheel-host", "center-icon", "command-title", "command-description", "mobile-launcher", "dog-arrow" })
             Assert.NotNull(root.Q(name));
         Assert.Same(root.Q("wind-arrow"), hud.windArrow);
         Assert.NotNull(hud.windArrow!.style.backgroundImage.value);

@@ -197,6 +197,7 @@ public sealed class ModeScreensTests : HunterTestBase
     [InlineData(GameplayMode.StandNShoot, true, false)]
     public void The_old_daily_task_chip_shows_only_in_a_free_hunt_from_the_menu(GameplayMode mode, bool fromMenu, bool shown)
     {
+        Fernwick.Game.Meta.HunterLog.HunterLogRuntime.EnsureInstance().enabled = false;
         GameState.fromMenu = fromMenu;
         GameState.currentDailyTask = new DailyTask { goal = 2, currentlyBagged = 0 };
         var (_, ui) = Hunt(mode);
@@ -207,6 +208,7 @@ public sealed class ModeScreensTests : HunterTestBase
     [Fact]
     public void Finishing_the_old_daily_task_hides_the_chip_and_every_refresh_announces_it()
     {
+        Fernwick.Game.Meta.HunterLog.HunterLogRuntime.EnsureInstance().enabled = false;
         GameState.fromMenu = true;
         var task = new DailyTask { goal = 2, currentlyBagged = 1 };
         GameState.currentDailyTask = task;

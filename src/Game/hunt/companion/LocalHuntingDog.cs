@@ -3,8 +3,8 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Companion;
 
-/// <summary>The hunt's dog, the one the hunt registers on the game root; none while the player hunts without a dog.</summary>
-public static class HuntingDogHunt
+/// <summary>The local hunt's dog as the rest of the game reaches it on the root; none while the player hunts without one.</summary>
+public static class LocalHuntingDog
 {
     public static IHuntingDogHunt? Instance => GameServices.Current.Find<IHuntingDogHunt>();
 

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Screens;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The hunting dog's answers: the player spawner's call and the hunt's side of the spawn, and the locker's side of
+/// the preview (its character on the equipment Home screen, the runner for the load, the camera's anchors).
+/// </summary>
+public static class CompanionComposition
+{
+    public static void Register(GameServices services)
+    {
+        var spawner = new HuntingDogSpawner();
+        services.Register<IHuntingDogSpawn>(spawner);
+        services.Register<IHuntingDogHost>(spawner);
+        services.Register<ILockerDogHost>(new LockerDogHost());
+    }
+
+    /// <summary>The locker as the dog's preview sees it.</summary>
+    public sealed class LockerDogHost : ILockerDogHost
+    {
+        /// <summary>The character standing in the locker; the equipment menu names its stand "LockerCharacter".</summary>
+        public const string LockerCharacterName = "LockerCharacter";
+
+        public Transform? HomeLockerCharacter
+        {
+            get
+            {
+                if (MenuController.Instance is not { menuState: MenuState.Equipment }) return null;
+                if (EquipmentMenuController.Instance is not { state: EquipmentMenuState.Home }) return null;
+                return GameObject.Find(LockerCharacterName) is { activeInHierarchy: true } c ? c.transform : null;
+            }
+        }
+
+        public Behaviour? Runner => EquipmentMenuController.Instance;
+
+        public Transform? CameraAnchor => MenuController.Instance?.equipmentCameraPosition ?? MenuCamera.Instance?.transform;
+
+        public Vector3? FullBodyViewPosition => null;
+
+        // the menu camera frames the locker from its own anchors; it has no dog-aware framing to refresh yet
+        public void FrameLockerCamera() { }
+    }
+}

@@ -1,0 +1,45 @@
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell.Startup;
+using Fernwick.Game.Meta.HunterLog;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The hunter's log as the menu's start-up, the hunt's task chip and the legacy daily task see it. Each call
+/// reaches the one persistent runtime, creating it on first need, as every caller of the log may.
+/// </summary>
+public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDailyTaskController
+{
+    private static HunterLogRuntime Runtime => HunterLogRuntime.EnsureInstance();
+
+    public void EnsureFreshAssignment() => Runtime.EnsureFreshAssignment();
+
+    /// <summary>The log retires the legacy daily task while its runtime runs and its tuning and feature flag have it on.</summary>
+    public bool IsRetiredByHunterLog => Runtime is { enabled: true } r && r.IsEnabled();
+
+    bool IDailyTaskController.IsRetiredByHunterLog() => IsRetiredByHunterLog;
+
+    public void RefreshActiveUi() => Runtime.NotifyTodayProgressChanged();
+
+    public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text)
+    {
+        allChallengesDone = false;
+        isClaimed = false;
+        text = "";
+        var runtime = Runtime;
+        if (!IsRetiredByHunterLog || runtime.Today is not { } today) return false;
+        isClaimed = HunterLogStorage.IsClaimed(today.day);
+        var baseDone = HunterLogStorage.IsBaseDone(today.day) || HunterLogRuntime.SlotProgressMet(today, true);
+        var bonusDone = HunterLogStorage.IsBonusDone(today.day) || HunterLogRuntime.SlotProgressMet(today, false);
+        allChallengesDone = baseDone && bonusDone;
+        var title = HunterLogUiModelFactory.TitleFor(HunterLogUiModelFactory.ResolveTemplate(runtime, today.baseChallengeId), today.baseChallengeId) ?? "Daily challenge";
+        text = title + " (" + Math.Min(today.baseProgress, Math.Max(1, today.baseGoal)) + "/" + Math.Max(1, today.baseGoal) + ")";
+        return true;
+    }
+
+    public event Action? OnTodayProgressChanged
+    {
+        add => Runtime.OnTodayProgressChanged += value;
+        remove => Runtime.OnTodayProgressChanged -= value;
+    }
+}

@@ -1,0 +1,109 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Play;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The special hunts on the root: the horde modes' authored records and what they read of the live services, the
+/// hunt session's side of every special hunt (leaving, reloading, pay, experience and analytics), and the horde's
+/// contact damage and waves as the population and the session ask for them.
+/// </summary>
+public static class SpecialHuntsComposition
+{
+    public static void Register(GameServices services)
+    {
+        HordeModeContent.Register();
+        ZombieHuntHud.RegisterLayout();
+        ZombieHuntCompleteHud.RegisterLayout();
+        services.Register<IHordeModeSources>(new BackendHordeSources());
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost());
+        services.Register<IHordeContactDamage>(new HordeContactDamage());
+        services.Register<IHordeSpawning>(new HordeSpawning());
+    }
+
+    /// <summary>The remote tuning's horde text and flags and the live events' zombie condition, as the backend holds them.</summary>
+    private sealed class BackendHordeSources : IHordeModeSources
+    {
+        public bool HasRemoteTuning => RemoteTuning.Instance != null;
+
+        public bool TryGetRawJson(string key, out string json)
+        {
+            json = "";
+            return RemoteTuning.Instance is { } t && t.TryGetRawJson(key, out json);
+        }
+
+        public bool ZombieHuntEnabled => RemoteTuning.Instance is not { } t || t.FeatureFlags.zombieHuntEnabled;
+        public bool TurkeyTimeAvailable => TurkeyTimeRemote.IsAvailable;
+        public bool HasLiveEvents => LiveEventManager.Instance != null;
+        public long? ActiveConditionEnd(string conditionId) => LiveEventManager.Instance?.FindSpecialCondition(conditionId)?.endTime;
+    }
+
+    /// <summary>The hunt session and the backend behind the special hunts.</summary>
+    private sealed class SessionSpecialHuntHost : ISpecialHuntHost
+    {
+        public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
+
+        public void HuntAgain(GameplayMode mode)
+        {
+            GameplayController.Instance?.EndHuntSession();
+            GameState.currentLandMetaData = null;
+            GameState.gamePlayMode = mode;
+            SceneLoader.LoadFreePlayScene();
+        }
+
+        public int BiomeId => TerrainGenerator.Instance is { } t ? t.biomeId : -1;
+
+        public float? GroundHeight(float x, float z)
+        {
+            var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+            return terrain == null ? null : terrain.SampleHeight(new System.Numerics.Vector3(x, 0, z));
+        }
+
+        public int MemberMoneyMultiplier => Math.Max(1, IContractWorld.Current.MemberMoneyMultiplier);
+
+        public int AwardXp(int amount, string reason) => amount <= 0 ? 0 : IContractWorld.Current.AwardXp(amount, reason);
+
+        public string OpenRun()
+        {
+            if (HuntSessionRewardTracker.HuntSessionId is { Length: > 0 } open) return open;
+            var id = Guid.NewGuid().ToString("N");
+            IContractWorld.Current.OpenHuntSession(id);
+            return id;
+        }
+
+        public void PayMoney(int amount, string reason, string runId)
+        {
+            if (amount < 1) return;
+            if (CurrencySaveModule.ShouldRouteCreditToServer(reason)) ProfileAuthority.Current.RequestCredit(Currency.Money, amount, reason, null, runId, null);
+            else SaveManager.AddCurrency(Currency.Money, amount, reason);
+        }
+
+        public void TrackHuntStart(GameplayMode mode, int biomeId, string landName) => PlayMenuController.TrackHuntStartAnalytics(mode, biomeId, landName);
+
+        public void SendChallengeCompleted(string challengeName, int money, int gold = 0, int wood = 0, int metal = 0) =>
+            GameplayController.SendChallengeCompletedEvent(challengeName, money, gold, wood, metal);
+    }
+
+    /// <summary>A horde animal's touch does its species' damage, else its tier's fallback in the running horde.</summary>
+    private sealed class HordeContactDamage : IHordeContactDamage
+    {
+        public float ResolveContactDamage(AnimalController animal, float damage) =>
+            ZombieHuntController.Instance is { } run ? run.ResolveContactDamage(animal, damage) : damage;
+    }
+
+    /// <summary>The horde run releases its own waves once the hunter has spawned; the population only builds its pools first.</summary>
+    private sealed class HordeSpawning : IHordeSpawning
+    {
+        public void Begin(AnimalsManager manager) { }
+    }
+}

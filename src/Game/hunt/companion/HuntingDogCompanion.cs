@@ -1,0 +1,53 @@
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Companion;
+
+/// <summary>
+/// The dog's entry points for the rest of the game: whether it comes along, its spawn beside the hunter, the release
+/// of its assets and the locker's preview kept in step with the player's choice.
+/// </summary>
+public static class HuntingDogCompanion
+{
+    public const string MissingAddressError = "Zev_Ozi AI address is missing on CompanionResources.";
+
+    /// <summary>The dog comes when the player owns it (the membership's dog perk) and chose to bring it.</summary>
+    public static bool IsSelectedForHunt => SaveManager.HuntingDogEquipped && SubscriptionEntitlements.HasHuntingDog;
+
+    /// <summary>Called once by the player spawner right after the hunter stands at the start.</summary>
+    public static void TrySpawnForHunt(GameObject? character)
+    {
+        if (character == null || !IsSelectedForHunt) return;
+        var host = IHuntingDogHost.Current;
+        if (host.ModeExcludesDog) return;
+        var address = CompanionResources.Get?.dogPrefabAddress;
+        if (string.IsNullOrEmpty(address))
+        {
+            SentryLogger.Error("Dog", MissingAddressError);
+            return;
+        }
+        host.StartDog(character, address);
+    }
+
+    /// <summary>Lets the dog's assets go, unless a hunt's dog or the locker's preview still uses them.</summary>
+    public static void ReleaseDogAsset()
+    {
+        if (LocalHuntingDog.Instance != null || HuntingDogLockerPreview.HasLiveDog) return;
+        var tuning = CompanionResources.Get;
+        if (!string.IsNullOrEmpty(tuning?.dogPrefabAddress)) GameAssetLoader.Release(tuning.dogPrefabAddress);
+        if (!string.IsNullOrEmpty(tuning?.lockerPrefabAddress)) GameAssetLoader.Release(tuning.lockerPrefabAddress);
+        HuntingDogAppearance.ReleaseLoadedCoats();
+    }
+
+    /// <summary>Shows the preview beside the locker character (standing when brought, asleep otherwise) or hides it.</summary>
+    public static void SyncLockerPreview()
+    {
+        if (ILockerDogHost.Current.HomeLockerCharacter is { } character)
+            HuntingDogLockerPreview.Show(character, IsSelectedForHunt ? LockerDogPose.Companion : LockerDogPose.KennelSleep);
+        else HuntingDogLockerPreview.Hide();
+        FrameLockerCamera();
+    }
+
+    public static void FrameLockerCamera() => ILockerDogHost.Current.FrameLockerCamera();
+}

@@ -1,0 +1,62 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Population;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>
+/// The two horde modes' authored records: the zombie hunt's deer, coyote and boar fodder with wolf and cougar
+/// predators and bear and moose bosses; turkey time's gobblers with coyotes and boars, in its own wording.
+/// </summary>
+public static class HordeModeContent
+{
+    /// <summary>Registers both records as resources unless they are registered already.</summary>
+    public static void Register()
+    {
+        if (!GameAssetLoader.Exists(ZombieHuntConfig.ResourcePath)) GameAssetLoader.Register(ZombieHuntConfig.ResourcePath, () => ZombieHunt());
+        if (!GameAssetLoader.Exists(ZombieHuntConfig.TurkeyTimeResourcePath)) GameAssetLoader.Register(ZombieHuntConfig.TurkeyTimeResourcePath, () => TurkeyTime());
+    }
+
+    private static AnimalInfo[] Species(params string[] guids)
+    {
+        var r = AnimalResources.Get();
+        return guids.Select(g => r.GetAnimalInfo(g)).Where(a => a != null).Select(a => a!).ToArray();
+    }
+
+    public static ZombieHuntConfig ZombieHunt() => new()
+    {
+        name = ZombieHuntConfig.ResourcePath,
+        fodder = Species("whitetail01", "coyote01", "boar01"),
+        predators = Species("wolf01", "cougar01"),
+        bosses = Species("blackbear01", "moose01"),
+        fodderContactDamage = 12,
+        predatorContactDamage = 20,
+        bossContactDamage = 35,
+        healPickupPrefab = ZombieHealPickup.CreateOrb,
+    };
+
+    public static ZombieHuntConfig TurkeyTime() => new()
+    {
+        name = ZombieHuntConfig.TurkeyTimeResourcePath,
+        fodder = Species("turkeyrm01"),
+        predators = Species("coyote01"),
+        bosses = Species("boar01"),
+        baseAnimalScale = 1.6f,
+        fodderContactDamage = 8,
+        predatorContactDamage = 16,
+        bossContactDamage = 30,
+        introTitle = "TURKEY TIME",
+        introSub = "The flock is restless.",
+        waveTitle = "FLOCK",
+        waveSub = "They've spotted you.",
+        bossWaveTitle = "BIG TOM WAVE",
+        bossWaveSub = "Something heavy is strutting in.",
+        deadTitle = "PECKED TO PIECES",
+        summaryKicker = "TURKEY TIME",
+        summaryTitle = "FLOCK SURVIVED",
+        remainingLabel = "Turkeys",
+        killsLabel = "Birds down",
+        bossesLabel = "Big toms",
+        healPickupPrefab = ZombieHealPickup.CreateOrb,
+    };
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Engine.UIElements;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>What the horde's document screens share: their panel settings, stretching over the screen and real-time waits.</summary>
+public static class HordeScreens
+{
+    public const string SharedPanelSettingsPath = "UI/Toolkit/StartingMoneyPanelSettings";
+
+    /// <summary>A copy of the shared panel settings under the screen's own name, or settings that scale against 1920 × 1080.</summary>
+    public static PanelSettings PanelSettingsFor(int sortingOrder)
+    {
+        var shared = GameAssetLoader.Exists(SharedPanelSettingsPath) ? GameAssetLoader.Load<PanelSettings>(SharedPanelSettingsPath) : null;
+        var settings = shared == null
+            ? new PanelSettings { scaleMode = PanelScaleMode.ScaleWithScreenSize, referenceResolution = new Vector2(1920, 1080), match = 1 }
+            : new PanelSettings { scaleMode = shared.scaleMode, referenceResolution = shared.referenceResolution, match = shared.match, scale = shared.scale };
+        settings.sortingOrder = sortingOrder;
+        return settings;
+    }
+
+    /// <summary>The document's root over the whole screen.</summary>
+    public static void Stretch(VisualElement root, PickingMode picking)
+    {
+        root.pickingMode = picking;
+        var s = root.style;
+        s.position = Position.Absolute;
+        s.left = 0;
+        s.top = 0;
+        s.right = 0;
+        s.bottom = 0;
+        s.width = Length.Percent(100);
+        s.height = Length.Percent(100);
+        s.flexGrow = 1;
+    }
+
+    /// <summary>Waits the given real seconds, whatever the time scale.</summary>
+    public static IEnumerator<object?> WaitReal(float seconds)
+    {
+        var until = Time.realtimeSinceStartup + seconds;
+        while (Time.realtimeSinceStartup < until) yield return null;
+    }
+}

@@ -1,0 +1,44 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>
+/// What the special hunts ask of the hunt around them: leaving for the farm, loading the same mode again, the land's
+/// biome and ground, the member's money multiplier, experience, pay and the analytics of a started and completed
+/// hunt. The composition answers it from the hunt session and the backend.
+/// </summary>
+public interface ISpecialHuntHost
+{
+    /// <summary>Leaves the hunt for the farm without asking.</summary>
+    void ReturnToFarm();
+
+    /// <summary>Ends this hunt and loads a fresh one of the same mode.</summary>
+    void HuntAgain(GameplayMode mode);
+
+    /// <summary>The hunt terrain's biome id, -1 without one.</summary>
+    int BiomeId { get; }
+
+    /// <summary>The ground height under a point (the main terrain, else the engine's active one); none without terrain.</summary>
+    float? GroundHeight(float x, float z);
+
+    /// <summary>The member's money multiplier as a whole number: 1 for non-members.</summary>
+    int MemberMoneyMultiplier { get; }
+
+    /// <summary>Awards experience with its reason; what was granted.</summary>
+    int AwardXp(int amount, string reason);
+
+    /// <summary>
+    /// Opens a record of a special run on the server, so the run's pay can be tied to it; the run's id. A hunt
+    /// that already has a reward session uses that session's id.
+    /// </summary>
+    string OpenRun();
+
+    /// <summary>Pays money for a special run: the server's credit tied to the run's record, or the local credit where the server does not own the wallet.</summary>
+    void PayMoney(int amount, string reason, string runId);
+
+    void TrackHuntStart(GameplayMode mode, int biomeId, string landName);
+
+    void SendChallengeCompleted(string challengeName, int money, int gold = 0, int wood = 0, int metal = 0);
+
+    static ISpecialHuntHost Current => GameServices.Current.Get<ISpecialHuntHost>();
+}

@@ -1,0 +1,73 @@
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>
+/// How a horde mode's waves grow: the three bands (early, mid, high), wave sizes, how many may be alive at once, the
+/// release pace, breathers, smell and gunshot senses, when predators and bosses join, and how animals toughen.
+/// </summary>
+[Serializable]
+public sealed class ZombieWaveRules
+{
+    public enum RoundBand { Early = 0, Mid = 1, High = 2 }
+
+    [TuningRange(1)] public int earlyBandEnd = 4;
+    [TuningRange(2)] public int midBandEnd = 9;
+
+    [TuningRange(1, 1000)] public int baseWaveSize = 3;
+    [TuningRange(0, 1000)] public float waveSizeGrowth = 1.6f;
+    [TuningRange(1, 1000)] public int maxWaveSize = 40;
+
+    [TuningRange(1, 200)] public int earlyMaxAlive = 3;
+    [TuningRange(1, 200)] public int midMaxAlive = 5;
+    [TuningRange(1, 200)] public int highMaxAlive = 10;
+
+    [TuningRange(0.05)] public float earlySpawnInterval = 1.8f;
+    [TuningRange(0.05)] public float midSpawnInterval = 1.45f;
+    [TuningRange(0.05)] public float highSpawnInterval = 0.7f;
+
+    [TuningRange(0)] public float earlyBreatherSeconds = 12;
+    [TuningRange(0)] public float midBreatherSeconds = 9;
+    [TuningRange(0)] public float highBreatherSeconds = 6;
+
+    [TuningRange(1)] public float earlySmellStart = 14;
+    [TuningRange(1)] public float earlySmellEnd = 18;
+    [TuningRange(1)] public float midSmellStart = 20;
+    [TuningRange(1)] public float midSmellEnd = 28;
+    [TuningRange(1)] public float highSmellStart = 34;
+    [TuningRange(1)] public float highSmellEnd = 55;
+    [TuningRange(1)] public int highSmellCapWave = 22;
+
+    [TuningRange(0.05)] public float earlyDetectionSeconds = 2.4f;
+    [TuningRange(0.05)] public float midDetectionSeconds = 1.9f;
+    [TuningRange(0.05)] public float highDetectionSeconds = 1;
+    [TuningRange(0)] public float fodderSmellMult = 1;
+    [TuningRange(0)] public float predatorSmellMult = 1.2f;
+    [TuningRange(0)] public float bossSmellMult = 1.35f;
+    [TuningRange(0)] public float awarenessDecayPerSecond = 12;
+    [TuningRange(0)] public float alertSeconds = 0.35f;
+
+    [TuningRange(0)] public float earlyGunshotPulse = 10;
+    [TuningRange(0)] public float midGunshotPulse = 12;
+    [TuningRange(0)] public float highGunshotPulse = 20;
+    [TuningRange(0)] public float earlyGunshotRadius = 22;
+    [TuningRange(0)] public float midGunshotRadius = 28;
+    [TuningRange(0)] public float highGunshotRadius = 40;
+
+    [TuningRange(1)] public int predatorsFromWave = 5;
+    [TuningRange(0, 1)] public float predatorShareStep = 0.06f;
+    [TuningRange(0, 1)] public float midMaxPredatorShare = 0.25f;
+    [TuningRange(0, 1)] public float highMaxPredatorShare = 0.45f;
+    [TuningRange(1)] public int bossEvery = 5;
+    [TuningRange(1, 50)] public int maxBosses = 4;
+    [TuningRange(0, 1)] public float bossWaveEscortShare = 0.5f;
+    [TuningRange(0.1, 20)] public float bossBaseScale = 2;
+    [TuningRange(0, 5)] public float bossScaleGrowthPerBossWave = 0.25f;
+
+    [TuningRange(0)] public float healthGrowthPerWave = 0.0175f;
+    [TuningRange(1)] public float maxHealthMult = 3.25f;
+    [TuningRange(0)] public float speedGrowthPerWave = 0.02f;
+    [TuningRange(1)] public float maxSpeedMult = 1.18f;
+    [TuningRange(0.1, 1)] public float earlyRushSpeedMult = 0.5f;
+    [TuningRange(1)] public int rushSpeedFullWave = 10;
+
+    public ZombieWaveRules Clone() => (ZombieWaveRules)MemberwiseClone();
+}

@@ -1,0 +1,102 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Menu.Shell.Screens;
+
+namespace Fernwick.Game.Menu.Shell.Play;
+
+/// <summary>The free hunt with others: a private room with a code, a room joined by its code, or a quick join.</summary>
+public sealed partial class PlayMenuController
+{
+    public const string RoomCodeCaption = "Enter room code:";
+    public const string RoomNotFoundText = "Room with this code not found!";
+    public const string RoomLandUnreadableText = "Could not read land data!";
+    public const string RoomFullText = "Sorry, the room is full!";
+
+    /// <summary>Room codes are as long as the room service makes them.</summary>
+    public const int RoomCodeLength = 8;
+
+    /// <summary>The code of the room this player hosted last (shown so it can be passed on); empty for a public room.</summary>
+    public string hostedRoomCode = "";
+
+    private static void WriteRoomState(LandMetaData land)
+    {
+        GameState.currentLandMetaData = land;
+        GameState.gameOnlineState = GameOnlineState.Multiplayer;
+        GameState.gamePlayMode = GameplayMode.FreeHunt;
+    }
+
+    public void HostPrivateRoom()
+    {
+        if (TryRedirectModeExclusiveLand()) return;
+        if (selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
+        var rooms = Rooms;
+        WriteRoomState(land);
+        hostedRoomCode = rooms.NewRoomCode();
+        SentryLogger.Info("PLAY", "host_private_room", SentryLogger.D("land", land.landGuid));
+        rooms.Host(land, hostedRoomCode);
+    }
+
+    public void QuickJoinLand()
+    {
+        if (TryRedirectModeExclusiveLand()) return;
+        if (selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
+        var rooms = Rooms;
+        if (rooms.TryJoinOpenRoom(land.landGuid, WriteRoomState)) return;
+        WriteRoomState(land);
+        hostedRoomCode = "";
+        rooms.Host(land, "");
+    }
+
+    /// <summary>The keypad for a room code; what is typed goes to the room service unchanged.</summary>
+    public static void OpenJoinPrivateRoomPad() =>
+        PinPadController.ShowUp(code => Instance?.SubmitJoinPrivateRoomCode(code), false, RoomCodeCaption, RoomCodeLength);
+
+    public void SubmitJoinPrivateRoomCode(string code) => JoinPrivateRoom(code);
+
+    /// <summary>
+    /// Joins the room of the code. The room service checks the code and the room's room; once in, the room's land
+    /// decides: none readable, a mode's own land (that mode starts alone, and the player is told so) or a
+    /// members-only land for a non-member each leave the room again before its hunt loads.
+    /// </summary>
+    public void JoinPrivateRoom(string? code)
+    {
+        code = (code ?? "").Trim();
+        if (code.Length == 0)
+        {
+            MessageController.AddOkMessage("Error", RoomNotFoundText);
+            return;
+        }
+        Rooms.JoinByCode(code, AdmitJoinedRoom);
+    }
+
+    /// <summary>The land of a room joined by code: true lets its hunt load.</summary>
+    public bool AdmitJoinedRoom(LandMetaData? land)
+    {
+        if (land == null)
+        {
+            MessageController.AddOkMessage("Error", RoomLandUnreadableText);
+            return false;
+        }
+        var catalog = Catalog;
+        if (catalog != null && !catalog.IsSelectableLandBiome(land.biomeId))
+        {
+            var mode = catalog.biomeInfos?.ElementAtOrDefault(land.biomeId)?.exclusiveMode;
+            MessageController.AddOkMessage("ROOM", "This room hunts a land of the " + ModeTitle(mode) + ", which is played alone: starting it for you.");
+            GameState.gameOnlineState = GameOnlineState.Singleplayer;
+            PlayExclusiveModeForBiome(catalog, land.biomeId);
+            return false;
+        }
+        if (BiomeAccess.PromptIfLocked(land.biomeId)) return false;
+        WriteRoomState(land);
+        return true;
+    }
+
+    private static string ModeTitle(GameplayMode? mode) => mode switch
+    {
+        GameplayMode.ZombieHunt => "Zombie Hunt",
+        GameplayMode.TurkeyHunt => "Turkey Hunt",
+        GameplayMode.DuckHunt => "Duck Hunt",
+        null => "special hunt",
+        _ => mode.Value.ToString(),
+    };
+}

@@ -1,0 +1,218 @@
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Career.Contracts;
+
+namespace Fernwick.Game.Meta.HunterLog;
+
+public sealed partial class HunterLogRuntime
+{
+    /// <summary>The profile key of the attribution service's customer user id, which seeds the local pick when set.</summary>
+    public const string CustomerUserIdKey = "appsflyer_customer_user_id";
+
+    private FwHunterLogDay?[] _calendarByDay = new FwHunterLogDay?[StreakBonusPresenter.DefaultCycleLength];
+    private Dictionary<string, FwHuntContractTemplate> _templateById = new(StringComparer.Ordinal);
+
+    /// <summary>The templates in the order of their first insertion: the pick's candidate order.</summary>
+    private readonly List<string> templateOrder = new();
+
+    public IReadOnlyDictionary<string, FwHuntContractTemplate> Templates => _templateById;
+
+    public void BuildLookups()
+    {
+        var length = Math.Max(Config?.cycle_length_days ?? StreakBonusPresenter.DefaultCycleLength, StreakBonusPresenter.DefaultCycleLength);
+        _calendarByDay = new FwHunterLogDay?[length];
+        if (Config?.calendar != null)
+            foreach (var d in Config.calendar)
+                if (d != null && d.day >= 1 && d.day <= length) _calendarByDay[d.day - 1] = d;
+        _templateById = new Dictionary<string, FwHuntContractTemplate>(StringComparer.Ordinal);
+        templateOrder.Clear();
+        if (Config?.templates is { Count: > 0 } templates)
+        {
+            foreach (var t in templates)
+                if (t != null && !string.IsNullOrEmpty(t.templateId)) Put(t);
+        }
+        else if (Config?.challenge_pool != null)
+        {
+            foreach (var c in Config.challenge_pool)
+                if (HuntContractTemplateSupport.FromLegacyChallenge(c) is { } t && !string.IsNullOrEmpty(t.templateId)) Put(t);
+        }
+    }
+
+    private void Put(FwHuntContractTemplate t)
+    {
+        if (!_templateById.ContainsKey(t.templateId!)) templateOrder.Add(t.templateId!);
+        _templateById[t.templateId!] = t;
+    }
+
+    public bool TryGetTemplate(string? templateId, out FwHuntContractTemplate template)
+    {
+        template = null!;
+        if (string.IsNullOrEmpty(templateId)) return false;
+        if (!_templateById.TryGetValue(templateId, out var t)) return false;
+        template = t;
+        return true;
+    }
+
+    public int CycleLength()
+    {
+        if (LastServerState is { cycleLengthDays: >= 1 } s) return ClampCycleLength(s.cycleLengthDays);
+        if (Config is { cycle_length_days: >= 1 }) return ClampCycleLength(Config.cycle_length_days);
+        return StreakBonusPresenter.DefaultCycleLength;
+    }
+
+    public FwHunterLogDay? GetDayConfig(int day)
+    {
+        var rc = day >= 1 && day <= _calendarByDay.Length ? _calendarByDay[day - 1] : null;
+        return ResolveDayConfig(day, LastServerState, rc, CycleLength());
+    }
+
+    public static FwHunterLogDay? ResolveDayConfig(int day, FirebaseHunterLogStateResult? server, FwHunterLogDay? rcDay, int cycleLength)
+    {
+        if (cycleLength < 1) cycleLength = StreakBonusPresenter.DefaultCycleLength;
+        if (day < 1 || day > cycleLength) return null;
+        if (server != null)
+        {
+            if (server.todayDayConfig is { } t && t.day == day) return t;
+            if (FindCalendarDay(server.calendar, day) is { } fromServer) return fromServer;
+        }
+        return rcDay ?? StreakBonusPresenter.CreateDefaultDay(day);
+    }
+
+    public static FwHunterLogDay? FindCalendarDay(FwHunterLogDay?[]? calendar, int day) =>
+        calendar?.FirstOrDefault(d => d != null && d.day == day);
+
+    public FwHuntContractTemplate? ResolveTemplateForDay(FwHunterLogDay? dayCfg, bool isBonus)
+    {
+        if (dayCfg == null) return null;
+        var id = isBonus ? HunterLogCalendarAssignments.ResolveBonusTemplateId(dayCfg) : HunterLogCalendarAssignments.ResolveBaseTemplateId(dayCfg);
+        if (!string.IsNullOrEmpty(id) && _templateById.TryGetValue(id, out var t)) return t;
+        return isBonus ? PickTemplate(dayCfg.bonus_tier, "bonus") : PickTemplate(dayCfg.base_tier, "base");
+    }
+
+    public void AssignTodayChallenges()
+    {
+        var day = HunterLogStorage.StreakDay;
+        var dayCfg = GetDayConfig(day);
+        if (dayCfg == null)
+        {
+            Today = null;
+            HunterLogStorage.SaveAssignment(null);
+            OnTodayProgressChanged?.Invoke();
+            return;
+        }
+        var b = ResolveTemplateForDay(dayCfg, false);
+        var bo = ResolveTemplateForDay(dayCfg, true);
+        Today = new HunterLogChallengeProgress
+        {
+            day = day,
+            cycleNum = HunterLogStorage.CycleNum,
+            baseChallengeId = b?.templateId ?? "",
+            baseGoal = HuntContractTemplateSupport.GoalFromTemplate(b),
+            bonusChallengeId = bo?.templateId ?? "",
+            bonusGoal = HuntContractTemplateSupport.GoalFromTemplate(bo),
+            assignedAtUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+        };
+        HunterLogStorage.SaveAssignment(Today);
+        Send("hunterLogChallengeAssigned", "streakDay", Num(day), "cycleNum", Num(Today.cycleNum), "baseId", Today.baseChallengeId,
+            "baseGoal", Num(Today.baseGoal), "bonusId", Today.bonusChallengeId, "bonusGoal", Num(Today.bonusGoal));
+        SentryLogger.Info(Category, "day_assigned", SentryLogger.D("streakDay", Num(day), "cycleNum", Num(Today.cycleNum),
+            "base", Today.baseChallengeId, "baseGoal", Num(Today.baseGoal), "bonus", Today.bonusChallengeId, "bonusGoal", Num(Today.bonusGoal)));
+        OnTodayProgressChanged?.Invoke();
+    }
+
+    public FwHuntContractTemplate? PickTemplate(int tier, string seedSalt) => Pick(tier, null, seedSalt);
+
+    public FwHuntContractTemplate? PickTemplateExcluding(int tier, string? excludeId, string seedSalt) =>
+        Pick(tier, excludeId, seedSalt) ?? PickTemplate(tier, seedSalt);
+
+    private FwHuntContractTemplate? Pick(int tier, string? excludeId, string seedSalt)
+    {
+        if (_templateById.Count == 0) return null;
+        var candidates = templateOrder.Select(id => _templateById[id])
+            .Where(t => t.tier == tier && t.weight > 0 && (string.IsNullOrEmpty(excludeId) || !string.Equals(t.templateId, excludeId, StringComparison.Ordinal)))
+            .ToList();
+        if (candidates.Count == 0) return null;
+        var total = candidates.Sum(t => t.weight);
+        // the platform's seeded generator (Knuth's subtractive one), so that equal inputs always give equal picks
+        var roll = new Random(GetDeterministicSeed(seedSalt)).Next(0, total);
+        var running = 0;
+        foreach (var t in candidates)
+        {
+            running += t.weight;
+            if (running > roll) return t;
+        }
+        return candidates[^1];
+    }
+
+    public int GetDeterministicSeed(string seedSalt)
+    {
+        string? id = null;
+        try { id = SaveManager.GetString(CustomerUserIdKey, ""); }
+        catch (Exception e) { SentryLogger.CaptureException(e, Category); }
+        if (string.IsNullOrEmpty(id))
+        {
+            id = Engine.SystemInfo.deviceUniqueIdentifier;
+            if (string.IsNullOrEmpty(id)) id = "anon";
+        }
+        return SeedOf(id + ":" + Num(GetNow().DayOfYear) + ":" + Num(HunterLogStorage.StreakDay) + ":" + seedSalt);
+    }
+
+    /// <summary>17, then × 31 plus each UTF-16 code unit, wrapping in 32 bits: the same text always gives the same seed.</summary>
+    public static int SeedOf(string text)
+    {
+        unchecked
+        {
+            var hash = 17;
+            foreach (var c in text) hash = hash * 31 + c;
+            return hash;
+        }
+    }
+
+    public void ForceAssignmentRebuild()
+    {
+        RefreshConfig();
+        if (IsEnabled()) AssignTodayChallenges();
+        else SentryLogger.Warn(Category, "force_rebuild_blocked", SentryLogger.D("reason", "kill_switch_off"));
+    }
+
+    public bool CanRerollBonus()
+    {
+        if (!IsEnabled() || Today == null || Config == null) return false;
+        var mode = Config.reroll_modes?.bonus ?? "none";
+        if (string.IsNullOrEmpty(mode) || mode == "none") return false;
+        if (HunterLogStorage.IsBonusDone(Today.day)) return false;
+        return Today.day != HunterLogStorage.BonusRerollUsedAtDay;
+    }
+
+    public bool BonusRerollRequiresAd() => Config?.reroll_modes?.bonus == "ad_unlock";
+
+    public string? RerollBonus(string? source)
+    {
+        source ??= "unknown";
+        if (!CanRerollBonus())
+        {
+            SentryLogger.Warn(Category, "reroll_refused", SentryLogger.D("reason", Today == null ? "no_assignment" : "ineligible", "source", source));
+            return null;
+        }
+        var day = Today!.day;
+        var dayCfg = GetDayConfig(day);
+        if (dayCfg == null) return null;
+        var from = Today.bonusChallengeId;
+        var t = PickTemplateExcluding(dayCfg.bonus_tier, from, "bonus_reroll_" + Num(day));
+        if (t == null)
+        {
+            SentryLogger.Warn(Category, "reroll_no_alt", SentryLogger.D("day", Num(day), "tier", Num(dayCfg.bonus_tier), "source", source));
+            return null;
+        }
+        Today.bonusChallengeId = t.templateId ?? "";
+        Today.bonusGoal = HuntContractTemplateSupport.GoalFromTemplate(t);
+        Today.bonusProgress = 0;
+        HunterLogStorage.SaveAssignment(Today);
+        HunterLogStorage.BonusRerollUsedAtDay = day;
+        OnTodayProgressChanged?.Invoke();
+        Send("hunterLogRerolled", "streakDay", Num(day), "cycleNum", Num(Today.cycleNum), "slot", "bonus", "fromChallengeId", from ?? "",
+            "toChallengeId", Today.bonusChallengeId, "source", source);
+        return Today.bonusChallengeId;
+    }
+}

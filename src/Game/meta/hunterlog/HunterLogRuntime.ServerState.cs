@@ -1,0 +1,96 @@
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Meta.HunterLog;
+
+public sealed partial class HunterLogRuntime
+{
+    public FirebaseHunterLogStateResult? LastServerState { get; private set; }
+    public string? LastServerStateError { get; private set; }
+    public DateTime LastServerStateFetchedAt { get; private set; } = DateTime.MinValue;
+
+    private bool _serverStateInFlight;
+    private bool _serverStateQueued;
+    private int _serverStateGeneration;
+
+    /// <summary>The server's last answer under its older name.</summary>
+    public FirebaseHunterLogStateResult? ServerState => LastServerState;
+
+    public void RefreshServerStateAsync(Action<bool, string?>? onComplete)
+    {
+        if (_serverStateInFlight)
+        {
+            _serverStateQueued = true;
+            onComplete?.Invoke(false, "queued");
+            return;
+        }
+        if (FirebaseBackendService.Instance == null)
+        {
+            LastServerStateError = "FirebaseBackendService.Instance is null. Backend not bootstrapped.";
+            onComplete?.Invoke(false, LastServerStateError);
+            return;
+        }
+        var generation = _serverStateGeneration;
+        _serverStateInFlight = true;
+        // shields bought and progress made while the server was out of reach are booked before its state is read
+        StreakShieldManager.RetryPendingPurchases();
+        HunterLogPendingProgress.Flush(null, () =>
+        {
+            if (generation != _serverStateGeneration)
+            {
+                onComplete?.Invoke(false, "stale");
+                return;
+            }
+            FirebaseHunterLogClient.GetState(answer => OnServerState(answer, generation, onComplete));
+        });
+    }
+
+    private void OnServerState(FirebaseHunterLogStateResult? answer, int generation, Action<bool, string?>? onComplete)
+    {
+        if (generation != _serverStateGeneration)
+        {
+            onComplete?.Invoke(false, "stale");
+            return;
+        }
+        var queued = _serverStateQueued;
+        _serverStateQueued = false;
+        _serverStateInFlight = false;
+        LastServerStateFetchedAt = DateTime.UtcNow;
+        var ok = false;
+        if (answer == null) LastServerStateError = "null result";
+        else if (!answer.success)
+            LastServerStateError = "[" + (string.IsNullOrEmpty(answer.status) ? "error" : answer.status) + "] " + (string.IsNullOrEmpty(answer.message) ? "no message" : answer.message);
+        else
+        {
+            ok = true;
+            LastServerState = answer;
+            LastServerStateError = null;
+            if (answer.rolloverAction == "hard_reset" && HunterLogStorage.ConsecutiveDays > 1 && !HunterLogStorage.StreakBreakAcked)
+                HunterLogStorage.StreakEndedPending = true;
+            if (answer.state != null) SyncFromServer(answer.state);
+            if (GrantAuthority.ShouldForceApplyHunterLogState()) WeaponVoucherInventory.UpsertFromServer(answer.vouchers);
+            SentryLogger.Info(Category, "server_state_applied", SentryLogger.D("serverDay", Num(answer.serverDay), "rollover", answer.rolloverAction ?? "",
+                "streakDay", Num(answer.state?.streakDay ?? 0), "cycleNum", Num(answer.state?.cycleNum ?? 0), "shields", Num(answer.state?.shieldCount ?? 0)));
+            OnServerStateUpdated?.Invoke(answer);
+            OnTodayProgressChanged?.Invoke();
+        }
+        onComplete?.Invoke(ok, ok ? null : LastServerStateError);
+        if (queued) RefreshServerStateAsync(null);
+    }
+
+    public bool IsServerStateStale(double maxAgeSeconds) =>
+        LastServerStateFetchedAt == DateTime.MinValue || (DateTime.UtcNow - LastServerStateFetchedAt).TotalSeconds > maxAgeSeconds;
+
+    public void ClearCachedServerState()
+    {
+        _serverStateInFlight = false;
+        _serverStateQueued = false;
+        LastServerState = null;
+        LastServerStateError = null;
+        _serverStateGeneration++;
+        LastServerStateFetchedAt = DateTime.MinValue;
+    }
+
+    public void SyncFromServer(FirebaseHunterLogPersistedState? server) => Today = HunterLogAssignmentSync.ApplyServer(Today, server);
+}

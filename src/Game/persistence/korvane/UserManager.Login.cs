@@ -1,0 +1,64 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Persistence.Korvane;
+
+public static partial class UserManager
+{
+    public const string AuthTypeKey = "UserAuthType";
+    public const string DeviceIdKey = "KorvaneDeviceId";
+    public const string DeviceSecretKey = "KorvaneDeviceSecret";
+
+    /// <summary>The sign-in kind last used; None before the first sign-in and after a sign-out.</summary>
+    public static UserAuthType AuthType
+    {
+        get => (UserAuthType)SaveManager.GetInt(AuthTypeKey, 0);
+        private set => SaveManager.SetInt(AuthTypeKey, (int)value);
+    }
+
+    /// <summary>This install's id on the in-house backend: made once and kept in the profile.</summary>
+    public static string DeviceId
+    {
+        get
+        {
+            var id = SaveManager.GetString(DeviceIdKey, "");
+            if (id.Length > 0) return id;
+            id = Guid.NewGuid().ToString("N");
+            SaveManager.SetString(DeviceIdKey, id);
+            return id;
+        }
+    }
+
+    /// <summary>
+    /// Signs in to the in-house backend. The backend cannot check a social or platform token itself, so every kind
+    /// signs in to this device's own account (the device id with the key the backend gave it at its first sign-in);
+    /// the kind is remembered for the account screens. <paramref name="done"/> hears whether it worked.
+    /// </summary>
+    public static void Login(UserAuthType authType, bool downloadAwsCloudData, Action<bool>? done = null)
+    {
+        if (!GameServices.Current.GetOrAdd<KorvaneConnection>().IsConfigured)
+        {
+            done?.Invoke(false);
+            return;
+        }
+        var request = new LoginWithAnonymousRequest
+        {
+            DeviceId = DeviceId,
+            UserName = SaveManager.PlayerName,
+            DeviceSecret = SaveManager.GetString(DeviceSecretKey, "") is { Length: > 0 } secret ? secret : null,
+        };
+        KorvaneClientAPI.LoginWithAnonymous(request,
+            result =>
+            {
+                if (!string.IsNullOrEmpty(result.DeviceSecret)) SaveManager.SetString(DeviceSecretKey, result.DeviceSecret);
+                UserGuid = result.UserGuid;
+                AuthType = authType == UserAuthType.None ? UserAuthType.Anonymous : authType;
+                SentryLogger.Info("Korvane", "signed_in", SentryLogger.D("kind", AuthType.ToString(), "new", result.NewlyCreated ? "True" : "False"));
+                done?.Invoke(true);
+            },
+            error =>
+            {
+                SentryLogger.Warn("Korvane", "sign_in_failed", SentryLogger.D("error", error.GenerateErrorReport()));
+                done?.Invoke(false);
+            });
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server;
+
+/// <summary>
+/// "purchaseShopItem": a soft-currency purchase in one of the shops. The client names the category, the item, the
+/// currency and how many; the server prices it from its own catalogue (the published document's
+/// items["category:item"] over <see cref="ServerEconomyRules.ShopPrices"/>), debits the wallet and hands out what was
+/// bought (rounds of ammunition, a gun in the inventory), all in one grant transaction: the same action id again is
+/// answered "already applied", a short wallet is refused with "insufficient_funds" and an item the server cannot
+/// price with "unknown_item". The client's own price never enters the charge.
+/// </summary>
+public sealed class ShopPurchaseServer
+{
+    public const string FunctionName = "purchaseShopItem";
+
+    /// <summary>A single purchase buys at most this many of an item (rounds of ammunition are the largest counts).</summary>
+    public const int MaxQuantity = 10_000;
+
+    private readonly EconomyServer economy;
+
+    public ShopPurchaseServer(EconomyServer economy) => this.economy = economy;
+
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Purchase);
+
+    public static string AmmoPath(string uid, string caliber, int tier) =>
+        $"users/{uid}/inventory/ammo__{caliber}_{tier.ToString(CultureInfo.InvariantCulture)}";
+
+    private object? Purchase(CallableContext ctx, object? data)
+    {
+        var p = data as Dictionary<string, object?>;
+        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, payload) => Decide(tx, uid, payload));
+        // the bought items also go out as the answer's inventory changes, which every shop applies by kind
+        if (answer is Dictionary<string, object?> map && map.GetValueOrDefault("applied") is Dictionary<string, object?> applied
+            && applied.GetValueOrDefault("items") is List<object?> { Count: > 0 } items)
+            map["inventoryDelta"] = items;
+        return answer;
+    }
+
+    private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p)
+    {
+        var category = Text(p, "categoryId");
+        var item = Text(p, "itemId");
+        if (category.Length == 0 || item.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "categoryId and itemId are required");
+        if (category == "weapon_upgrades")
+            return ServerGrantDecision.Refuse("category_not_server_owned", "weapon tier upgrades are not bought through the shop");
+        var currency = Text(p, "currency");
+        if (currency is not ("money" or "gold")) return ServerGrantDecision.Refuse("invalid_argument", $"the shop takes money or gold, not '{currency}'");
+        var quantity = p.ContainsKey("quantity") ? Whole(p, "quantity") ?? 0 : 1;
+        if (quantity < 1 || quantity > MaxQuantity) return ServerGrantDecision.Refuse("invalid_argument", $"quantity must be 1 to {MaxQuantity}");
+        var tier = Whole(p, "tier") ?? -1;
+        var stage = Whole(p, "weaponStage") ?? -1;
+        var maxGold = Whole(p, "maxGold") ?? -1;
+
+        var unit = UnitPrice(tx, category, item, currency, tier);
+        if (unit is not { } price)
+            return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{category}:{item}'" + (tier >= 0 ? $" at tier {tier}" : ""));
+        var charge = checked(price * quantity);
+        if (charge < 1) return ServerGrantDecision.Refuse("cannot_price_item", $"'{category}:{item}' has no price above 0");
+        if (currency == "gold" && maxGold >= 0 && charge > maxGold)
+            return ServerGrantDecision.Refuse("price_above_max_gold", $"the purchase costs {charge} gold, above the {maxGold} gold the player agreed to");
+
+        var delta = new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = -charge };
+        switch (category)
+        {
+            case "ammo":
+            {
+                if (!TryAmmoCaliber(item, p, out var caliber)) return ServerGrantDecision.Refuse("unknown_item", $"'{item}' names no caliber");
+                var level = Math.Clamp(tier < 0 ? 0 : tier, 0, 2);
+                var path = AmmoPath(uid, caliber, level);
+                return new ServerGrantDecision
+                {
+                    Delta = delta,
+                    Commit = t =>
+                    {
+                        var stack = t.Get(path) ?? new Dictionary<string, object?> { ["caliber"] = caliber, ["tier"] = level };
+                        stack["count"] = (Whole(stack, "count") ?? 0) + quantity;
+                        t.Set(path, stack);
+                    },
+                    Items = { new() { ["kind"] = "ammo", ["caliber"] = caliber, ["tier"] = level.ToString(CultureInfo.InvariantCulture), ["amount"] = quantity, ["quantity"] = quantity, ["itemId"] = item } },
+                };
+            }
+            case "weapons":
+            {
+                var guid = Guid.NewGuid().ToString("N");
+                var gunTier = Math.Clamp(stage >= 0 ? stage : Math.Max(0, tier), 0, 3);
+                return new ServerGrantDecision
+                {
+                    Delta = delta,
+                    Commit = t => t.Set(EconomyServer.InventoryPath(uid, "weapon", guid), new Dictionary<string, object?>
+                    {
+                        ["itemId"] = item, ["weaponInfoName"] = item, ["tier"] = gunTier, ["grantedAt"] = FieldValue.ServerTimestamp,
+                    }),
+                    Items = { new() { ["kind"] = "weapon", ["guid"] = guid, ["itemId"] = item, ["weaponInfoName"] = item, ["tier"] = gunTier.ToString(CultureInfo.InvariantCulture), ["stage"] = gunTier, ["quantity"] = 1 } },
+                };
+            }
+            default:
+                // cosmetics, mods, services and the rest: the charge is the purchase; what it unlocks is kept on the device
+                return new ServerGrantDecision { Delta = delta };
+        }
+    }
+
+    /// <summary>
+    /// The server's price of one unit: the published catalogue's entry for "category:item" (its tier price, then its
+    /// price in the currency), else the built-in table. Ammunition's Basic rounds are sold for money only and its
+    /// Advanced and Pro rounds for gold only. None when the server has no price.
+    /// </summary>
+    private long? UnitPrice(AdminTransaction tx, string category, string item, string currency, int tier)
+    {
+        var key = category + ":" + item;
+        if (category == "ammo")
+        {
+            var level = Math.Clamp(tier < 0 ? 0 : tier, 0, 2);
+            if ((level == 0) != (currency == "money")) return null;
+            var tierName = ServerEconomyRules.AmmoTierNames[level];
+            if (Published(tx, key) is { } entry && entry.GetValueOrDefault("prices") is Dictionary<string, object?> prices && Whole(prices, tierName) is { } published and >= 0)
+                return published;
+            return economy.Rules.AmmoRoundPrice(item, level);
+        }
+        if (Published(tx, key) is { } e)
+        {
+            if (tier >= 0 && e.GetValueOrDefault("prices") is Dictionary<string, object?> byTier && Whole(byTier, tier.ToString(CultureInfo.InvariantCulture)) is { } t and >= 0 && currency == "money")
+                return t;
+            var field = currency == "gold" ? "priceGold" : "priceMoney";
+            if (Whole(e, field) is { } v and >= 0) return v;
+        }
+        var tableKey = tier >= 0 && economy.Rules.ShopPrices.ContainsKey(key + "@" + tier.ToString(CultureInfo.InvariantCulture)) ? key + "@" + tier.ToString(CultureInfo.InvariantCulture) : key;
+        if (!economy.Rules.ShopPrices.TryGetValue(tableKey, out var row)) return null;
+        var price = currency == "gold" ? row.Gold : row.Money;
+        return price >= 0 ? price : null;
+    }
+
+    private static Dictionary<string, object?>? Published(AdminTransaction tx, string key) =>
+        tx.Get(EconomyServer.PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items ? items.GetValueOrDefault(key) as Dictionary<string, object?> : null;
+
+    /// <summary>The caliber an ammunition item names: "caliber-" and its number (the request's "ammoCaliber" when it names the same).</summary>
+    private static bool TryAmmoCaliber(string item, Dictionary<string, object?> p, out string caliber)
+    {
+        caliber = "";
+        if (!item.StartsWith("caliber-", StringComparison.Ordinal)) return false;
+        var number = item["caliber-".Length..];
+        if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Length) return false;
+        if (Whole(p, "ammoCaliber") is { } asked && asked >= 0 && asked != n) return false;
+        caliber = n.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
+
+    private static int? Whole(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) switch
+    {
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        int i => i,
+        double d when Math.Abs(d % 1) == 0 && d is >= int.MinValue and <= int.MaxValue => (int)d,
+        string s when int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
+        _ => null,
+    };
+}

@@ -1,0 +1,32 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
+
+namespace Fernwick.Game.Tests.Hunt.Modes;
+
+/// <summary>The hunt around a special mode, recording what the mode asked of it.</summary>
+internal sealed class FakeSpecialHuntHost : ISpecialHuntHost
+{
+    public int member = 1, farm;
+    public readonly List<GameplayMode> again = new();
+    public readonly List<(int Amount, string Reason)> xp = new();
+    public readonly List<(int Amount, string Reason, string Run)> paid = new();
+    public readonly List<(string Name, int Money, int Gold, int Wood, int Metal)> challenges = new();
+    public readonly List<GameplayMode> started = new();
+
+    public void ReturnToFarm() => farm++;
+    public void HuntAgain(GameplayMode mode) => again.Add(mode);
+    public int BiomeId => 2;
+    public float? GroundHeight(float x, float z) => 3;
+    public int MemberMoneyMultiplier => member;
+
+    public int AwardXp(int amount, string reason)
+    {
+        xp.Add((amount, reason));
+        return amount;
+    }
+
+    public string OpenRun() => "run-1";
+    public void PayMoney(int amount, string reason, string runId) => paid.Add((amount, reason, runId));
+    public void TrackHuntStart(GameplayMode mode, int biomeId, string landName) => started.Add(mode);
+    public void SendChallengeCompleted(string challengeName, int money, int gold = 0, int wood = 0, int metal = 0) => challenges.Add((challengeName, money, gold, wood, metal));
+}

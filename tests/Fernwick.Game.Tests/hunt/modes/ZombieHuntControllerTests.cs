@@ -1,0 +1,178 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Health;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Tests.Hunt.Population;
+
+namespace Fernwick.Game.Tests.Hunt.Modes;
+
+/// <summary>A horde run on a test land: intro, waves released on the ring, kills scored, breathers with orbs, death and pay.</summary>
+public sealed class ZombieHuntControllerTests : PopulationTestBase
+{
+    private readonly FakeSpecialHuntHost host = new();
+    private float now = 100;
+    private bool paused;
+    private PlayerHealth health = null!;
+
+    private ZombieHuntController Start(GameplayMode mode = GameplayMode.ZombieHunt)
+    {
+        Services.Use<ISpecialHuntHost>(host);
+        GameState.gamePlayMode = mode;
+        Hunt.Mode = mode;
+        NewManager(spawned: true);
+        health = new GameObject("Hunter").AddComponent<PlayerHealth>();
+        health.clock = () => now;
+        var go = new GameObject(ZombieHuntController.ObjectName);
+        go.SetActive(false);
+        var run = go.AddComponent<ZombieHuntController>();
+        run.clock = () => now;
+        run.huntPaused = () => paused;
+        run.hunterPosition = () => new Vector3(256, 0, 256);
+        run.hunterHealth = () => health;
+        go.SetActive(true);
+        return run;
+    }
+
+    private void Step(ZombieHuntController run, float seconds)
+    {
+        now += seconds;
+        run.Tick();
+    }
+
+    [Fact]
+    public void A_run_goes_from_intro_through_a_wave_and_its_breather_to_death_and_pay()
+    {
+        var run = Start();
+        Assert.Equal((ZombieHuntState.Intro, 5f, 100f), (run.State, run.StateTimeLeft, health.Max));
+        Assert.Equal(new[] { GameplayMode.ZombieHunt }, host.started);
+        Step(run, 5);
+        Assert.Equal((ZombieHuntState.Wave, 1, 3), (run.State, run.Wave, run.ZombiesRemaining));
+        Step(run, 0);
+        Assert.Single(run.AliveZombies); // the first release at once, the next a full interval later
+        Step(run, 0.5f);
+        Assert.Single(run.AliveZombies);
+        Step(run, 1.4f);
+        Step(run, 1.9f);
+        Assert.Equal(3, run.AliveZombies.Count);
+        var kills = new List<(ZombieThreatTier, int)>();
+        run.OnZombieKilled += (t, p) => kills.Add((t, p));
+        run.Credit(run.AliveZombies[0].myGuid, byLocalPlayer: false); // another hunter's kill scores nothing
+        Assert.Equal((0, 0, 2), (run.Score, run.Kills, run.ZombiesRemaining));
+        run.Credit(run.AliveZombies[0].myGuid, byLocalPlayer: true);
+        run.Credit(run.AliveZombies[0].myGuid, byLocalPlayer: true);
+        Assert.Equal((20, 2), (run.Score, run.Kills));
+        Assert.Equal(new[] { (ZombieThreatTier.Fodder, 10), (ZombieThreatTier.Fodder, 10) }, kills);
+        Step(run, 0.1f);
+        Assert.Equal((ZombieHuntState.Breather, 1, 40), (run.State, run.WavesCleared, run.Score)); // the 20-point clear bonus
+        Assert.Equal(2, run.HealOrbs.Count);
+        Assert.All(run.HealOrbs, o => Assert.Equal(3f, o.transform.position.Y));
+        Step(run, 12);
+        Assert.Equal((ZombieHuntState.Wave, 2), (run.State, run.Wave));
+        Assert.Empty(run.HealOrbs);
+        Step(run, 0);
+        health.TakeDamage(500, Vector3.Zero);
+        Assert.Equal(ZombieHuntState.Dead, run.State);
+        Assert.True(ZombieHuntController.BlocksGameplayInput);
+        run.Credit(run.AliveZombies[0].myGuid, true); // a kill after death scores nothing
+        Assert.Equal(40, run.Score);
+        Step(run, 2.5f);
+        Assert.Equal(ZombieHuntState.Summary, run.State);
+        Assert.Equal((true, 40, 1), (run.IsNewBest, PlayerPrefs.GetInt(ZombieHuntController.BestScorePrefsKey, 0), PlayerPrefs.GetInt(ZombieHuntController.BestWavePrefsKey, 0)));
+        Assert.Equal(new ZombieHuntRewards(20, 9), run.Rewards);
+        Assert.Equal(new[] { (9, "zombie_hunt_complete") }, host.xp);
+        Assert.Equal(new[] { (20, "zombie_hunt_reward", "run-1") }, host.paid);
+        Assert.Equal("ZombieHunt", host.challenges.Single().Name);
+        Assert.NotNull(ZombieHuntCompleteHud.Instance);
+    }
+
+    [Fact]
+    public void Turkey_time_keeps_its_own_records_and_a_tie_is_no_new_best()
+    {
+        PlayerPrefs.SetInt(ZombieHuntController.TurkeyTimeBestScorePrefsKey, 0);
+        PlayerPrefs.SetInt(ZombieHuntController.BestScorePrefsKey, 999);
+        var run = Start(GameplayMode.TurkeyTime);
+        Assert.True(run.IsTurkeyTime);
+        health.TakeDamage(500, Vector3.Zero); // dies in the intro: nothing cleared, nothing scored
+        Step(run, 3);
+        Assert.Equal((ZombieHuntState.Summary, false, 0), (run.State, run.IsNewBest, run.WavesCleared));
+        Assert.Equal((0, 999), (PlayerPrefs.GetInt(ZombieHuntController.TurkeyTimeBestWavePrefsKey, 0), PlayerPrefs.GetInt(ZombieHuntController.BestScorePrefsKey, 0)));
+        Assert.Empty(host.paid);
+        Assert.Equal(new[] { (0, "turkey_time_complete") }, host.xp);
+        Assert.Equal(("TurkeyTime", 0), (host.challenges.Single().Name, host.challenges.Single().Money));
+    }
+
+    [Fact]
+    public void A_pause_freezes_the_clocks_and_lost_animals_are_replaced_before_the_bosses()
+    {
+        var run = Start();
+        Step(run, 2);
+        paused = true;
+        Step(run, 0);
+        Step(run, 30);
+        paused = false;
+        Step(run, 0);
+        Assert.Equal((ZombieHuntState.Intro, 3f), (run.State, run.StateTimeLeft));
+        run.StartWave(10);
+        Step(run, 0);
+        Assert.Equal(ZombieThreatTier.Boss, run.PendingReleases[^1]);
+        var lost = run.AliveZombies[0];
+        lost.Disappear();
+        Step(run, 0);
+        run.Requeue(ZombieThreatTier.Predator);
+        Assert.Equal(new[] { ZombieThreatTier.Boss, ZombieThreatTier.Boss }, run.PendingReleases.TakeLast(2));
+        Assert.Equal(11, run.PendingReleases.Count); // ten in the wave: one released, lost and put back, and one more
+    }
+
+    [Fact]
+    public void An_orb_heals_a_hurt_hunter_and_waits_for_one_at_full_health()
+    {
+        var run = Start();
+        Step(run, 5);
+        while (run.State == ZombieHuntState.Wave)
+        {
+            foreach (var z in run.AliveZombies.ToList()) run.Credit(z.myGuid, true);
+            Step(run, 2);
+        }
+        var orb = run.HealOrbs[0];
+        orb.hunter = () => (orb.transform.position, health);
+        Assert.False(orb.TryCollect());
+        health.TakeDamage(50, Vector3.Zero);
+        Assert.True(orb.TryCollect());
+        Assert.Equal(85f, health.Current);
+        Assert.Single(run.HealOrbs);
+    }
+
+    [Fact]
+    public void Without_a_record_or_a_hunters_health_the_run_stays_idle()
+    {
+        Services.Use<ISpecialHuntHost>(host);
+        GameState.gamePlayMode = GameplayMode.ZombieHunt;
+        var go = new GameObject(ZombieHuntController.ObjectName);
+        go.SetActive(false);
+        var run = go.AddComponent<ZombieHuntController>();
+        run.hunterHealth = () => null;
+        go.SetActive(true);
+        Assert.Equal(ZombieHuntState.None, run.State);
+        Assert.Null(ZombieHuntHud.Instance);
+    }
+
+    [Theory]
+    [InlineData(0f, "hit", 0.1f)]
+    [InlineData(0.5f, "hit", 0.16f)]
+    [InlineData(1f, "hit-heavy", 0.22f)]
+    public void A_hit_flashes_by_its_severity(float severity, string cls, float seconds)
+    {
+        var (c, s) = ZombieHuntHud.FlashFor(severity);
+        Assert.Equal(cls, c);
+        Assert.Equal(seconds, s, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, 12345, 0)]
+    [InlineData(0.1f, 1f, 12345, 6172)]
+    [InlineData(1f, 1f, 12345, 12345)]
+    [InlineData(0.5f, 1f, 0, 0)]
+    public void End_screen_numbers_race_up_and_settle(float t, float d, int v, int shown) => Assert.Equal(shown, ZombieHuntCompleteHud.CountValue(t, d, v));
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Blood;
+using Fernwick.Game.Hunt.Companion;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.Companion;
+using Fernwick.Game.Multiplayer;
+using Fernwick.Game.Multiplayer.Dog;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>A member's dog in a free hunt, played through the game's own input: the wheel, the arrow, the trail, the fetch, the room.</summary>
+public sealed class DogJourneyTests
+{
+    /// <summary>A returning member who brings a grey dog called Rex.</summary>
+    private static void MemberWithDog()
+    {
+        GameJourney.ReturningPlayer();
+        SaveManager.IsMember = true;
+        SaveManager.HuntingDogEquipped = true;
+        SaveManager.HuntingDogName = "Rex";
+        SaveManager.HuntingDogColor = 2;
+    }
+
+    /// <summary>Holds Tab, steps the selection with D to the command, and lets go: the wheel issues it once.</summary>
+    private static void Command(GameJourney game, string id)
+    {
+        game.Press(KeyCode.Tab).Frames(2);
+        var wheel = CompanionCommandWheelController.Instance!;
+        Assert.True(CompanionCommandWheelController.IsOpen, "Tab opens the wheel");
+        Assert.True(wheel.BlocksGameplayInput);
+        for (var i = 0; i < 16 && wheel.wheel!.SelectedCommand?.id != id; i++) game.Tap(KeyCode.D);
+        Assert.Equal(id, wheel.wheel!.SelectedCommand?.id);
+        game.Release(KeyCode.Tab).Frames(2);
+        Assert.False(CompanionCommandWheelController.IsOpen);
+    }
+
+    [Fact]
+    public void The_dog_comes_along_tracks_the_trail_to_the_kill_fetches_it_and_reaches_the_room() => JourneyAttempts.Play(DogHunt);
+
+    private static void DogHunt()
+    {
+        using var game = GameJourney.Launch(MemberWithDog);
+        game.StartFreeHunt();
+        game.Until(() => HuntingDogHunt.Instance is { ready: true }, "the dog's body set up beside the hunter");
+        var dog = HuntingDogHunt.Instance!;
+        var hunter = GameJourney.Hunter!;
+        // it starts 6 m ahead and soon stands at the follow distance
+        Assert.InRange(HuntingDogLocomotion.FlatDistance(dog.Body!.transform.position, hunter.transform.position), 1, 7);
+        Assert.Equal("Untagged", dog.Body.tag);
+
+        // the dog stays put while the hunter takes his shot, so the kill is not queued
+        Command(game, "sit");
+        Assert.True(dog.holding, "sitting holds the dog");
+        Assert.False(dog.autoRetrieve);
+
+        // a deer that runs on wounded leaves drops; one dropped where it stood leaves none, and the hunter tries another
+        Fernwick.Game.Hunt.Animals.Brain.AnimalController? deer = null;
+        for (var i = 0; i < 4 && BloodTrailManager.Instance is not { decals.Count: > 0 }; i++)
+        {
+            deer = game.ShootToKill("deer", metres: 120);
+            game.Frames(60);
+        }
+        Assert.True(BloodTrailManager.Instance is { decals.Count: > 0 }, "a wounded deer left a trail\n" + game.LogTail());
+        Assert.Empty(dog.pendingKills);
+        var trailDeer = deer!;
+
+        // the arrow: the hunter faces away from the dog and the arrow sits on the screen's edge
+        game.Click(1).Frames(10);
+        var arrow = HuntingDogHudArrow.Instance!;
+        game.TurnToward(() => hunter.transform.position * 2 - dog.Body!.transform.position, 3);
+        game.Frames(3);
+        Assert.True(arrow.shown, "the arrow shows for a dog behind the hunter");
+
+        // "track": the dog follows the drops to their end, where the deer lies, and holds its nose on it
+        Command(game, "track");
+        Assert.True(dog.tracking, "track follows the trail");
+        game.Until(() => dog.posedOnTarget || !dog.tracking, "the dog at the end of the trail", 60 * 90);
+        Assert.True(dog.posedOnTarget, "the dog holds the smell pose at the trail's end");
+        Assert.Equal(HuntingDogNetCodec.PosePoint, dog.replicatedPose);
+        Assert.True(HuntingDogLocomotion.FlatDistance(dog.Body!.transform.position, trailDeer.transform.position) < 12,
+            "the trail ends by the deer");
+
+        // "fetch": the dog brings the carcass back and drops it by the hunter
+        Command(game, "fetch");
+        Assert.True(dog.fetching, "fetch goes for the deer");
+        game.Until(() => dog.carrying, "the dog picks the deer up", 60 * 60);
+        game.Until(() => !dog.carrying && !dog.returning, "the dog brings the deer back", 60 * 90);
+        Assert.True(HuntingDogLocomotion.FlatDistance(trailDeer.transform.position, hunter.transform.position) < 6, "the deer lies by the hunter");
+        Assert.False(trailDeer.ignoredByCompanion);
+
+        // the room: the hunter's state carries the dog, and another player's view shows it grey where it stands
+        var local = new GameObject("local-hub").AddComponent<NetworkedPlayerHub>();
+        local.PopulateNetworkedData();
+        var values = new List<object?>();
+        local.sentNetworkData.Write(values, new List<int>());
+        var remote = new GameObject("remote-hub").AddComponent<NetworkedPlayerHub>();
+        Assert.True(remote.receivedNetworkData.Read(values, new List<int>()));
+        HuntingDogNetCodec.Unpack(remote.receivedNetworkData.dogVisual, out var visible, out var pose, out var gait, out var colour);
+        Assert.True(visible);
+        Assert.Equal((dog.replicatedPose, dog.replicatedGait, 2), (pose, gait, colour));
+        var view = remote.gameObject.AddComponent<NetworkedHuntingDogView>();
+        view.Show(remote.receivedNetworkData.dogPos, remote.receivedNetworkData.dogRotation, remote.receivedNetworkData.dogVisual);
+        game.Until(() => view.dogAnimal != null, "the remote dog's body");
+        Assert.Equal(2, view.appliedColor);
+
+        // kennelled, the dog leaves the stream
+        Command(game, "kennel");
+        local.PopulateNetworkedData();
+        Assert.Equal(0, local.sentNetworkData.dogVisual);
+    }
+}

@@ -1,0 +1,110 @@
+namespace Fernwick.Server.Tests;
+
+public class ShopPurchaseServerTests
+{
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    private static long Balance(Dictionary<string, object?> answer, string key) => (long)((Dictionary<string, object?>)answer["balances"]!)[key]!;
+
+    private static void Wallet(ServerFixture fx, string uid, long money, long gold) =>
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", money), ("gold", gold)));
+
+    private static Dictionary<string, object?> Buy(string id, string category, string item, string currency, int quantity, int? tier = null, int? maxGold = null, int? stage = null)
+    {
+        var p = Map(("clientActionId", id), ("categoryId", category), ("itemId", item), ("currency", currency), ("quantity", quantity));
+        if (tier is { } t) p["tier"] = t;
+        if (maxGold is { } g) p["maxGold"] = g;
+        if (stage is { } s) p["weaponStage"] = s;
+        return p;
+    }
+
+    /// <summary>A purchase the server must refuse, and what the wallet holds after it (money 1000, gold 50 before).</summary>
+    public static TheoryData<string, Dictionary<string, object?>, string> Refusals() => new()
+    {
+        { "more rounds than the money buys", Buy("a", "ammo", "caliber-0", "money", 101), "insufficient_funds" },
+        { "Basic rounds for gold", Buy("a", "ammo", "caliber-0", "gold", 5, tier: 0), "unknown_item" },
+        { "Pro rounds for money", Buy("a", "ammo", "caliber-0", "money", 5, tier: 2), "unknown_item" },
+        { "a caliber the game does not have", Buy("a", "ammo", "caliber-99", "money", 1), "unknown_item" },
+        { "an item the server cannot price", Buy("a", "weapon_mods", "laser-scope", "money", 1), "unknown_item" },
+        { "a tier upgrade through the shop", Buy("a", "weapon_upgrades", "Marlin336", "money", 1, tier: 1), "category_not_server_owned" },
+        { "a currency the shop does not take", Buy("a", "ammo", "caliber-0", "wood", 1), "invalid_argument" },
+        { "no rounds", Buy("a", "ammo", "caliber-0", "money", 0), "invalid_argument" },
+        { "gold above the agreed cap", Buy("a", "ammo", "caliber-0", "gold", 10, tier: 1, maxGold: 19), "price_above_max_gold" },
+        { "no item", Buy("a", "ammo", "", "money", 1), "payload_missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void ARefusedPurchaseChargesNothing(string what, Dictionary<string, object?> request, string reason)
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        Wallet(fx, uid, 1000, 50);
+        var answer = fx.Call("purchaseShopItem", request);
+        Assert.False((bool)answer["accepted"]!, what);
+        Assert.Equal(reason, answer["reason"]);
+        Assert.Equal(1000L, fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
+        Assert.Null(fx.Backend.AdminDocuments.Get(ShopPurchaseServer.AmmoPath(uid, "0", 0)));
+    }
+
+    [Fact]
+    public void RoundsArePricedByTheServerChargedOnceAndHandedOutAsInventoryChanges()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        Wallet(fx, uid, 1000, 50);
+        // .30-30 is in the second price band: 10 money a Basic round, 5 gold an Advanced one
+        var basic = fx.Call("purchaseShopItem", Buy("shop:1", "ammo", "caliber-0", "money", 50));
+        Assert.True((bool)basic["accepted"]!);
+        Assert.Equal(500L, Balance(basic, "money"));
+        var delta = Assert.Single((List<object?>)basic["inventoryDelta"]!);
+        var line = (Dictionary<string, object?>)delta!;
+        Assert.Equal(("ammo", "0", "0", 50), ((string)line["kind"]!, (string)line["caliber"]!, (string)line["tier"]!, Convert.ToInt32(line["amount"])));
+
+        // the lost reply asked again pays nothing twice and hands out nothing again
+        var again = fx.Call("purchaseShopItem", Buy("shop:1", "ammo", "caliber-0", "money", 50));
+        Assert.True((bool)again["alreadyApplied"]!);
+        Assert.False(again.ContainsKey("inventoryDelta"));
+        Assert.Equal(50L, fx.Backend.AdminDocuments.Get(ShopPurchaseServer.AmmoPath(uid, "0", 0))!["count"]);
+
+        var advanced = fx.Call("purchaseShopItem", Buy("shop:2", "ammo", "caliber-0", "gold", 10, tier: 1, maxGold: 50));
+        Assert.Equal(0L, Balance(advanced, "gold"));
+        Assert.Equal(500L, Balance(advanced, "money"));
+
+        // a published price wins over the built-in one
+        fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("ammo:caliber-0", Map(("prices", Map(("basic", 2L)))))))));
+        var cheap = fx.Call("purchaseShopItem", Buy("shop:3", "ammo", "caliber-0", "money", 100));
+        Assert.Equal(300L, Balance(cheap, "money"));
+        Assert.Equal(150L, fx.Backend.AdminDocuments.Get(ShopPurchaseServer.AmmoPath(uid, "0", 0))!["count"]);
+    }
+
+    [Fact]
+    public void DecalLayersAreChargedPerLayerInEitherCurrency()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        Wallet(fx, uid, 1000, 50);
+        Assert.Equal(250L, Balance(fx.Call("purchaseShopItem", Buy("d1", "weapon_cosmetics", "decal_layer", "money", 3)), "money"));
+        Assert.Equal(41L, Balance(fx.Call("purchaseShopItem", Buy("d2", "weapon_cosmetics", "decal_layer", "gold", 3)), "gold"));
+    }
+
+    [Fact]
+    public void ABoughtGunJoinsTheInventoryAndSellsAtTheServersPriceOfItsTier()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        Wallet(fx, uid, 5000, 0);
+        fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("weapons:Marlin336", Map(("priceMoney", 3000L)))))));
+        var bought = fx.Call("purchaseShopItem", Buy("w1", "weapons", "Marlin336", "money", 1, stage: 2));
+        Assert.Equal(2000L, Balance(bought, "money"));
+        var line = (Dictionary<string, object?>)Assert.Single((List<object?>)bought["inventoryDelta"]!)!;
+        var guid = (string)line["guid"]!;
+        Assert.Equal(2L, Convert.ToInt64(fx.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "weapon", guid))!["tier"]));
+
+        // a gold-tier Marlin sells for half of its 4000 shop price, asked for less or not
+        Assert.Equal("sell_price_above_catalog", fx.Call("sellInventoryItem", Map(("clientActionId", "s0"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 2001)))["reason"]);
+        var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "s1"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 1)));
+        Assert.Equal(4000L, Balance(sold, "money"));
+        Assert.Equal("item_not_owned", fx.Call("sellInventoryItem", Map(("clientActionId", "s2"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 1)))["reason"]);
+    }
+}
