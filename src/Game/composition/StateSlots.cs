@@ -106,6 +106,7 @@ public static class StateSlots
         "Menu.Shell.Toasts.ToastController+Queue",
         // meta/career
         "Meta.Career.CareerData",
+        "Meta.Career.CareerController+Pending",
         // meta/farms
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases

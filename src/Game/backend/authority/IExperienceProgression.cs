@@ -20,5 +20,5 @@ public interface IExperienceProgression
     /// <summary>An award moved the total from one value to another.</summary>
     void ExperienceAwarded(int oldXp, int newXp);
 
-    static IExperienceProgression? Current => GameServices.Current.Find<IExperienceProgression>();
+    static IExperienceProgression Current => GameServices.Current.Get<IExperienceProgression>();
 }

@@ -33,5 +33,5 @@ public interface ICareerHunt
     /// <summary>Queues a voiced narrator line.</summary>
     void Narrate(string line);
 
-    static ICareerHunt? Current => GameServices.Current.Find<ICareerHunt>();
+    static ICareerHunt Current => GameServices.Current.Get<ICareerHunt>();
 }

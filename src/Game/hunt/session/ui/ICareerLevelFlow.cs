@@ -18,5 +18,5 @@ public interface ICareerLevelFlow
     bool FinishAvailable => false;
 
     /// <summary>The career flow on the current root; without one a finished level only goes home.</summary>
-    static ICareerLevelFlow? Current => GameServices.Current.Find<ICareerLevelFlow>();
+    static ICareerLevelFlow Current => GameServices.Current.Get<ICareerLevelFlow>();
 }
