@@ -95,6 +95,8 @@ public static class SelfRegistrations
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
+        Itself(typeof(Hunt.Modes.FTUEController)),
+        Itself(typeof(Hunt.Modes.FTUEMessageController)),
         Itself(typeof(Hunt.Modes.ZombieHuntCompleteHud)),
         Itself(typeof(Hunt.Modes.ZombieHuntController)),
         Itself(typeof(Hunt.Modes.ZombieHuntHud)),
