@@ -95,6 +95,8 @@ public static class SelfRegistrations
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
+        Itself(typeof(Hunt.Modes.FTUEController)),
+        Itself(typeof(Hunt.Modes.FTUEMessageController)),
         Itself(typeof(Hunt.Modes.ZombieHuntCompleteHud)),
         Itself(typeof(Hunt.Modes.ZombieHuntController)),
         Itself(typeof(Hunt.Modes.ZombieHuntHud)),
@@ -129,6 +131,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
         // meta/career
         Itself(typeof(Meta.Career.PrestigeSystem)),
+        Itself(typeof(Meta.Career.CareerController)),
         Itself(typeof(Meta.Career.RanchProgression)),
         // meta/hunterlog
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),
