@@ -117,6 +117,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Play.PlayMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.DailyTaskScreenController)),
         Itself(typeof(Menu.Shell.Screens.EquipmentMenuController)),
+        Itself(typeof(Menu.Shell.Views.EquipmentMenuController_UI)),
+        Itself(typeof(Menu.Shell.Views.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmMenuController)),
@@ -132,6 +134,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
         // meta/career
         Itself(typeof(Meta.Career.PrestigeSystem)),
+        Itself(typeof(Meta.Career.CareerController)),
         Itself(typeof(Meta.Career.RanchProgression)),
         // meta/hunterlog
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),
