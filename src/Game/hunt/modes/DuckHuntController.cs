@@ -351,7 +351,7 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
     {
         if (R.duckHuntTimeTargetPrefab is not { } template)
         {
-            Log.Warning("[DuckHunt] the time-target template is not assigned on the mission resources");
+            SentryLogger.Warn("DuckHunt", "the time-target template is not assigned on the mission resources");
             return;
         }
         var centre = hunter != null && Alive(hunter) ? hunter.transform.position : Vector3.Zero;
