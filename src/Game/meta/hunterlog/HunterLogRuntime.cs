@@ -404,7 +404,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
         {
             var done = false;
             string message = "";
-            DevAdminWipe(uid, (ok, m) => { serverWiped = ok; message = m ?? ""; done = true; });
+            WipeHunterLog(uid, (ok, m) => { serverWiped = ok; message = m ?? ""; done = true; });
             while (!done) yield return null;
             if (!serverWiped) SentryLogger.Warn(Category, "FW Admin wipe failed; local wipe only. Server will restore on next fetch. " + message);
         }
@@ -425,7 +425,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
     }
 
     /// <summary>The developer admin service's wipe of one player's server log.</summary>
-    private static void DevAdminWipe(string uid, Action<bool, string?> callback)
+    private static void WipeHunterLog(string uid, Action<bool, string?> callback)
     {
         if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
         {
