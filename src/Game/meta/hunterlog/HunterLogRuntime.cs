@@ -14,7 +14,7 @@ namespace Fernwick.Game.Meta.HunterLog;
 /// streak, shields), counts kills and bags, claims days and merges the server's state; its three events drive
 /// every hunter's log screen.
 /// </summary>
-public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
+public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState, Backend.Catalogs.IHunterLogConfigListener
 {
     public const string ObjectName = "HunterLogRuntime";
     public const string Category = HunterLogStorage.Category;
@@ -56,6 +56,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
         }
         GameServices.Current.Register(this);
         GameServices.Current.Register<IHunterLogServerState>(this);
+        GameServices.Current.Register<Backend.Catalogs.IHunterLogConfigListener>(this);
         DontDestroyOnLoad(gameObject);
         HunterLogPendingProgress.ResetSession();
         RefreshConfig();
@@ -83,6 +84,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
         if (Instance != this) return;
         GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHunterLogServerState>(this);
+        GameServices.Current.Unregister<Backend.Catalogs.IHunterLogConfigListener>(this);
     }
 
     public void NotifyTodayProgressChanged() => OnTodayProgressChanged?.Invoke();
