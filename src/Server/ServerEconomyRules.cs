@@ -165,6 +165,40 @@ public sealed class ServerEconomyRules
     {
         ["Marlin336"] = new[] { 0, 1500, 4000, 9000 },
         ["Remington870"] = new[] { 0, 1200, 3500, 8000 },
+        // the rest of the catalog: each stage above stock at three times the stage below, as the shop prices it
+        ["Remington700"] = new[] { 2500, 7500, 22500, 22500 },
+        ["SSG69"] = new[] { 3500, 10500, 31500, 31500 },
+        ["Remington7600"] = new[] { 5000, 15000, 45000, 45000 },
+        ["SniperRifle"] = new[] { 12000, 36000, 108000, 108000 },
+        ["Mossberg500"] = new[] { 1800, 5400, 16200, 16200 },
+        ["LongShotgun"] = new[] { 4000, 12000, 36000, 36000 },
+        ["HuntingBow0"] = new[] { 1500, 4500, 13500, 13500 },
+        ["HuntingBow1"] = new[] { 4500, 13500, 40500, 40500 },
+        ["MK18"] = new[] { 15000, 45000, 135000, 135000 },
+        ["SMG5"] = new[] { 9000, 27000, 81000, 81000 },
+        ["CV47"] = new[] { 11000, 33000, 99000, 99000 },
+        ["Scar20s"] = new[] { 14000, 42000, 126000, 126000 },
+        ["DesertEagle"] = new[] { 3000, 9000, 27000, 27000 },
+        ["Marlin336_AdvancedQuiet"] = new[] { 1000, 3000, 9000, 9000 },
+        ["Marlin336_EliteBrush"] = new[] { 1000, 3000, 9000, 9000 },
+        ["Remington700_LongRange"] = new[] { 5000, 15000, 45000, 45000 },
+        ["Remington700_ElitePrecision"] = new[] { 5000, 15000, 45000, 45000 },
+        ["Remington7600_AdvancedHeavy"] = new[] { 10000, 30000, 90000, 90000 },
+        ["Remington7600_EliteMagnum"] = new[] { 10000, 30000, 90000, 90000 },
+        ["SSG69_AdvancedRange"] = new[] { 7000, 21000, 63000, 63000 },
+        ["SSG69_EliteMountain"] = new[] { 7000, 21000, 63000, 63000 },
+        ["Remington870_TightPattern"] = new[] { 1000, 3000, 9000, 9000 },
+        ["Remington870_EliteBreacher"] = new[] { 1000, 3000, 9000, 9000 },
+        ["Mossberg500_AdvancedBreacher"] = new[] { 3600, 10800, 32400, 32400 },
+        ["Mossberg500_EliteSlugger"] = new[] { 3600, 10800, 32400, 32400 },
+        ["Scar20s_Tactical"] = new[] { 28000, 84000, 252000, 252000 },
+        ["Scar20s_EliteFernwick"] = new[] { 28000, 84000, 252000, 252000 },
+        ["DesertEagle_Hunter"] = new[] { 6000, 18000, 54000, 54000 },
+        ["DesertEagle_ElitePrecision"] = new[] { 6000, 18000, 54000, 54000 },
+        ["HuntingBow0_Predator"] = new[] { 3000, 9000, 27000, 27000 },
+        ["HuntingBow0_EliteSilent"] = new[] { 3000, 9000, 27000, 27000 },
+        ["HuntingBow1_Range"] = new[] { 9000, 27000, 81000, 81000 },
+        ["HuntingBow1_EliteRange"] = new[] { 9000, 27000, 81000, 81000 },
     };
 
     /// <summary>A gun sells for this share of its shop price at the tier it has.</summary>
@@ -221,6 +255,12 @@ public sealed class ServerEconomyRules
         ["weapon_cosmetics:decal_layer"] = new(250, 3),
         ["weapon_cosmetics:weapon_material"] = new(1000, 10),
         ["weapon_cosmetics:mod_material"] = new(500, 5),
+        // a further land, priced by its biome (the game sends the biome as the tier); the first land is free on the
+        // device and never reaches the server
+        ["lands:new_land@0"] = new(10000, 100),
+        ["lands:new_land@1"] = new(15000, 150),
+        ["lands:new_land@2"] = new(20000, 200),
+        ["lands:new_land@3"] = new(25000, 250),
     };
 
     /// <summary>

@@ -25,6 +25,30 @@ public class FinancesResources
     public float hardcoreModeMultiplier = 1.5f;
     public int[] farmBuildingPrices = { 0, 25000, 60000, 120000 };
     public int[] farmBiomesPrices = { 0, 15000, 30000, 45000 };
+    /// <summary>The money price of a further land, by biome; the last entry serves the biomes past the table.</summary>
+    public int[] additionalLandPrices = { 10000, 15000, 20000, 25000 };
+
+    /// <summary>
+    /// A further land's money price: the catalogue's "lands" / "new_land" price when it names one above 0, else the
+    /// local table's. A remote 0 or less is refused, since it would make every land free.
+    /// </summary>
+    public int GetAdditionalLandPrice(int biomeId)
+    {
+        var local = At(additionalLandPrices, biomeId);
+        var remote = ShopCatalogRemote.ResolveMoney("lands", "new_land", local);
+        return remote > 0 ? remote : local;
+    }
+
+    /// <summary>A further land's gold price: the catalogue's when above 0, else the money price turned into gold.</summary>
+    public int GetAdditionalLandGoldPrice(int biomeId)
+    {
+        var local = Tools.MoneyToGold(GetAdditionalLandPrice(biomeId), moneyToGoldCoefficient);
+        var remote = ShopCatalogRemote.ResolveGold("lands", "new_land", local);
+        return remote > 0 ? remote : local;
+    }
+
+    private static int At(int[] table, int index) => table is { Length: > 0 } ? table[Math.Clamp(index, 0, table.Length - 1)] : 0;
+
     public int weaponModMaterialPrice = 500;
     public int weaponMaterialPrice = 1000;
 
