@@ -138,6 +138,7 @@ public static class SelfRegistrations
         Itself(typeof(Meta.Career.RanchProgression)),
         // meta/hunterlog
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),
+        new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Catalogs.IHunterLogConfigListener)),
         Itself(typeof(Meta.HunterLog.HunterLogRuntime)),
         // meta/farms
         Itself(typeof(Meta.Farms.CraftItemPlacementController)),
