@@ -446,6 +446,13 @@ public sealed class MenuCamera : Behaviour
         _ => null,
     };
 
-    public static (Vector3 Position, Quaternion Rotation) TargetFor(MenuController menu, MenuCameraMode mode, string? clothSlot) =>
-        AnchorFor(mode, menu, clothSlot) is { } anchor ? (anchor.position, anchor.rotation) : (menu.HomeCameraTargetPos, menu.HomeCameraTargetRot);
+    public static (Vector3 Position, Quaternion Rotation) TargetFor(MenuController menu, MenuCameraMode mode, string? clothSlot)
+    {
+        if (AnchorFor(mode, menu, clothSlot) is not { } anchor) return (menu.HomeCameraTargetPos, menu.HomeCameraTargetRot);
+        var pos = anchor.position;
+        // the hunting dog standing beside the locker character needs the shot a step back and to the left
+        if (mode == MenuCameraMode.EquipmentOverview && clothSlot == null && IsDogBesideCharacter())
+            pos += -anchor.forward * HuntingDogLockerPreview.CameraPullbackMeters + anchor.right * HuntingDogLockerPreview.CameraRightMeters;
+        return (pos, anchor.rotation);
+    }
 }
