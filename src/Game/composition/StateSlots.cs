@@ -25,6 +25,8 @@ public static class StateSlots
         "Foundation.SaveManager+ProfileEvents",
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
+        // weapons
+        "Weapons.WeaponRentalSession+Run",
         // backend
         "Backend.Authority.AuthorityConfigRemote+Loaded",
         "Backend.Authority.ServerEconomyAuthority+InFlight",
@@ -112,6 +114,7 @@ public static class StateSlots
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
+        "Economy.Purchases.IAPController+State",
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
