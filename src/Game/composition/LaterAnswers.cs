@@ -56,6 +56,7 @@ public static class LaterAnswers
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
         Row<IHunterLogServerState>(typeof(HunterLogRuntime), "the hunter's log has not started: server grants for it wait"),
+        Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),
         // launch choices
         Launch<IRoomService>(typeof(RoomServiceClient), "no room: the command line named none"),
         Launch<IHuntAmmoStock>(typeof(ProfileAmmoStock), "no ammo stock in use: a hunter gets its starter rounds"),
