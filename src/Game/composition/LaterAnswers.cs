@@ -45,6 +45,7 @@ public static class LaterAnswers
         Row<IShootingStands>(typeof(ShootingRangeController), "not at the shooting range"),
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
         Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
+        Row<Hunt.Player.Shooting.IDuckHuntTimeTargets>(typeof(DuckHuntController), "no duck hunt runs: a time target hit only goes"),
         Row<IDuckHuntScreen>(typeof(HuntModeControllers), "no duck hunt runs: the hunt's screens show no round"),
         Row<IFtueScreen>(typeof(FtueHuntScene), "not in the tutorial: no tutorial screen shows"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Session.Companion.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
