@@ -289,6 +289,8 @@ public static class MenuScene
         view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
         view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
+        // the cards' locks, event states and cooldown clocks
+        root.gameObject.AddComponent<PlayHuntHomeHud>();
         return root.gameObject;
     }
 
