@@ -43,7 +43,6 @@ public static class WaitingSeams
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
-        Row<IDuckHuntTimeTargets>(10, "none: no duck hunt runs, so no time target is hit", null),
         Row<IHelicopterHunt>(10, "none: no helicopter hunt runs", null),
         Row<IMenuScene>(14, "none: no vehicle stands in the menu's garage", null),
 
@@ -55,9 +54,7 @@ public static class WaitingSeams
         Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
         Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
-        Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
-        Row<ICareerLevelFlow>(15, "none: a finished career level offers no next level or retry", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
