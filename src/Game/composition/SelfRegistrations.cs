@@ -93,6 +93,9 @@ public static class SelfRegistrations
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Animals.Birds.IDuckHuntRound)),
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
+        new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Player.Shooting.IDuckHuntTimeTargets)),
+        Itself(typeof(Hunt.Modes.DuckHuntCompleteHud)),
+        Itself(typeof(Hunt.Modes.DuckHuntHud)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
         Itself(typeof(Hunt.Modes.FTUEController)),
@@ -106,6 +109,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Bootstrap.WeaponVoucherSync)),
         Itself(typeof(Menu.Shell.Hud.FpsCounterHUD)),
         Itself(typeof(Menu.Shell.MenuCamera)),
+        Itself(typeof(Menu.Shell.MenuCarsController)),
+        Itself(typeof(Menu.Shell.Screens.MenuCharacterController)),
         new(typeof(Menu.Shell.MenuController), typeof(Foundation.IMenuPresence)),
         Itself(typeof(Menu.Shell.MenuController)),
         Itself(typeof(Menu.Shell.MenuController_UI)),
@@ -131,9 +136,11 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
         // meta/career
         Itself(typeof(Meta.Career.PrestigeSystem)),
+        Itself(typeof(Meta.Career.CareerController)),
         Itself(typeof(Meta.Career.RanchProgression)),
         // meta/hunterlog
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),
+        new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Catalogs.IHunterLogConfigListener)),
         Itself(typeof(Meta.HunterLog.HunterLogRuntime)),
         // meta/farms
         Itself(typeof(Meta.Farms.CraftItemPlacementController)),

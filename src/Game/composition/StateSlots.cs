@@ -16,6 +16,7 @@ public static class StateSlots
     [
         // foundation
         "Foundation.GameAssetLoader+LoaderState",
+        "Foundation.VirtualControls",
         "Foundation.GameConfig+RunValues",
         "Foundation.GameEvents",
         "Foundation.GameState+Values",
@@ -106,8 +107,10 @@ public static class StateSlots
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
+        "Menu.Shell.Views.VoroShopToggleController+Slot",
         // meta/career
-        "Meta.Career.Contracts.CareerData",
+        "Meta.Career.CareerData",
+        "Meta.Career.CareerController+Pending",
         // meta/farms
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases

@@ -13,12 +13,14 @@ namespace Fernwick.Game.Hunt.Companion;
 public static class HuntingDogModel
 {
     public const float ShoulderHeight = 0.34f;
+    /// <summary>The dog's own map icon: the maps draw it as a round mark turning with its heading.</summary>
+    public const string MapMarkerIcon = "dog";
 
     public static void EnsureRegistered()
     {
         Register(CompanionResources.DefaultDogPrefabAddress, () => new ObjectTemplate("Zev_Ozi_AI", Shape));
         Register(CompanionResources.DefaultLockerPrefabAddress, () => new ObjectTemplate("HuntingDogLocker", ShapeLocker));
-        Register(CompanionResources.ResourceName, () => new CompanionResources());
+        Register(CompanionResources.ResourceName, () => new CompanionResources { mapMarkerSprite = MapMarkerIcon });
         Register(CompanionCommandCatalog.ResourceName, CompanionCommandCatalog.BuiltIn);
         for (var id = 0; id < HuntingDogAppearance.ColorCount; id++)
         {
@@ -110,6 +112,8 @@ public static class HuntingDogModel
     /// <summary>The locker set-up: a dog, a soft shadow under where it sleeps and a fill light, with the preview component.</summary>
     public static void ShapeLocker(GameObject root)
     {
+        // built switched off: the preview wakes with its parts in place
+        root.SetActive(false);
         var dog = new GameObject("Zev_Ozi_Locker");
         dog.transform.SetParent(root.transform, false);
         Shape(dog);
@@ -125,5 +129,6 @@ public static class HuntingDogModel
         preview.dog = dog;
         preview.dropShadow = shadow;
         preview.fillLight = light;
+        root.SetActive(true);
     }
 }

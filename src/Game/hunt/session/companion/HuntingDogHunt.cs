@@ -30,6 +30,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public delegate bool AnimalMatch(IAnimal animal);
 
+    public static int GroundMask => HuntingDogLocomotion.GroundMask;
+
     public static HuntingDogHunt? Instance => GameServices.Current.Find<IHuntingDogHunt>() as HuntingDogHunt;
 
     public readonly Queue<int> pendingKills = new();
@@ -55,6 +57,9 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public Coroutine? bootRoutine;
     /// <summary>Path requests made, for the hunt's figures and the throttle's checks.</summary>
     public int pathRequests;
+    /// <summary>The errand changed since the last request: the next step asks at once.</summary>
+    public bool pathForgotten;
+    public int lastPathFrame = int.MinValue / 2;
     private bool subscribed;
 
     /// <summary>The body the dog walks, or none while it boots, failed or went to the kennel.</summary>
@@ -162,7 +167,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         HuntingDogAppearance.Prepare(body);
         spawnHolder.SetActive(true);
         HuntingDogAppearance.Apply(body);
-        ApplyGait(4);
+        ApplyGait(RunGait);
         MakeMarkers();
         return true;
     }
@@ -203,7 +208,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         RemoveMarkers();
         if (Body is not { } body || GameplayUI.Instance is not { } hud) return;
-        var icon = CompanionResources.Get?.mapMarkerSprite != null ? "dog" : hud.animalMarkSprite;
+        var icon = CompanionResources.Get?.mapMarkerSprite is { Length: > 0 } own ? own : hud.animalMarkSprite;
         if (string.IsNullOrEmpty(icon)) return;
         var caption = HuntingDogAppearance.DisplayName;
         miniMapMarker = hud.miniMap.CreateMapMarker(body, MarkerColor, true, icon, caption, false, 1.25f, null, false);
@@ -486,14 +491,14 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         float stop, resume, slow;
         var errand = killAnchor != null;
         var onFollow = false;
-        if (pointing && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, 14, 16);
-        else if (searching && errand) (point, stop, resume, slow) = (killAnchor!.position, SearchStopRadius, 7, 8);
-        else if (tracking && trackedAnimal != null && errand) (point, stop, resume, slow) = (killAnchor!.position, 10, 14, 16);
-        else if (fetching && errand) (point, stop, resume, slow) = (killAnchor!.position, FetchStopRadius, 0.9f, 1.5f);
-        else if (tracking && errand) (point, stop, resume, slow) = (killAnchor!.position, KillStopRadius, 2.5f, 3);
+        if (pointing && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
+        else if (searching && errand) (point, stop, resume, slow) = (killAnchor!.position, SearchStopRadius, SearchResumeDistance, SearchSlowDistance);
+        else if (tracking && trackedAnimal != null && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
+        else if (fetching && errand) (point, stop, resume, slow) = (killAnchor!.position, FetchStopRadius, FetchResumeDistance, FetchSlowDistance);
+        else if (tracking && errand) (point, stop, resume, slow) = (killAnchor!.position, KillStopRadius, KillResumeDistance, KillSlowDistance);
         else if (followAnchor != null)
         {
-            (point, stop, resume, slow) = (followAnchor.position, FollowStopRadius, 4, 4);
+            (point, stop, resume, slow) = (followAnchor.position, FollowStopRadius, FollowResumeDistance, FollowSlowDistance);
             onFollow = true;
         }
         else return;
@@ -528,8 +533,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             NoteLocomotion(false);
             return;
         }
-        var run = onFollow ? (runningGait && d > 4) || (!runningGait && d >= 12) : d >= slow;
-        ApplyGait(run ? 4 : 1);
+        var gait = onFollow ? GaitIndex(runningGait, d, FollowResumeDistance, FollowRunDistance) : GaitIndex(d, slow);
+        ApplyGait(gait);
         NoteLocomotion(true);
         dogAnimal.Move(dir);
     }
@@ -555,7 +560,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         if (dogAnimal == null) return;
         replicatedGait = gait;
-        runningGait = gait == 4;
+        runningGait = gait == RunGait;
         dogAnimal.speedIndex = gait;
     }
 
@@ -571,28 +576,27 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         Pathfinder.Active is { IsScanning: false } finder && (AnimalsManager.Instance?.pathfindingReady ?? true) && finder.Graph.Nodes.Length > 0;
 
     /// <summary>
-    /// Asks the shared queue for a path when the point has jumped 3 m, or moved 0.5 m after 0.4 s. Without a path
-    /// the dog waits at least as long between requests as the queue takes to serve one, so a target it cannot reach
-    /// never floods the queue and starves the animals' own paths.
+    /// Asks the shared queue for a path when the errand changed, the point jumped 3 m, or it moved 0.5 m after 0.4 s.
+    /// While it holds no path the dog asks at most once every six frames, as often as the queue starts one, so a
+    /// point it cannot reach never floods the queue and starves the animals' own paths.
     /// </summary>
     public void MaybeRepath(Vector3 from, Vector3 destination)
     {
         if (!HuntAstarReady() || seeker == null) return;
         var moved = FlatDistance(destination, lastPathDestination);
-        var since = Time.time - lastPathTime;
         bool request;
-        if (pathPoints.Count == 0) request = moved >= RepathMoveThreshold ? since >= MinEmptyPathInterval || lastPathTime < -100 : since >= MinEmptyPathInterval;
-        else request = moved >= RepathMoveThreshold || (moved >= 0.5f && since >= RepathInterval);
+        if (pathForgotten) request = true;
+        else if (pathPoints.Count == 0) request = Time.frameCount - lastPathFrame >= PathfindingQueueWrapper.FramesBetweenStarts;
+        else request = moved >= RepathMoveThreshold || (moved >= 0.5f && Time.time - lastPathTime >= RepathInterval);
         if (!request) return;
+        pathForgotten = false;
         lastPathDestination = destination;
         lastPathTime = Time.time;
+        lastPathFrame = Time.frameCount;
         var id = ++pathRequestId;
         pathRequests++;
         PathfindingQueueWrapper.CalcualtePathAsync(seeker, from, destination, r => OnPathComplete(r, id));
     }
-
-    /// <summary>The queue starts one request every six frames: the dog never asks faster than that while it holds no path.</summary>
-    public static float MinEmptyPathInterval => PathfindingQueueWrapper.FramesBetweenStarts / 60f;
 
     public void OnPathComplete(PathResult? path, int id)
     {
@@ -606,6 +610,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public void InvalidatePath()
     {
+        pathForgotten = true;
         pathPoints.Clear();
         lastPathDestination = new Vector3(float.PositiveInfinity, 0, float.PositiveInfinity);
         pathRequestId++;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Modes;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
@@ -17,7 +18,7 @@ public sealed partial class GameplayUI
     // ---- Timed hunts
     public readonly HudControl timerHint = new("timerHint", "Take your first shot to start the clock", active: false);
     public readonly HudControl summaryScreen = new("summaryScreen", active: false);
-    public readonly SummaryScreen summaryScreenController = new();
+    public readonly SummaryScreenController summaryScreenController = new();
     public readonly HudControl scoreTextControl = new("scoreText");
     /// <summary>The timer text's blinker: on only while a heli hunt runs, faster in its last ten seconds.</summary>
     public readonly TimerBlink timerColorBlink = new();
@@ -45,7 +46,7 @@ public sealed partial class GameplayUI
     public readonly HudControl careerTaskInGamePanelHeliHuntParent = new("careerTaskInGamePanelHeliHuntParent");
 
     private readonly HudControl careerBackButton = new("careerBackButton", "Back to menu"), careerNextButton = new("careerNextButton", "Next level"),
-        careerRetryButton = new("careerRetryButton", "Retry"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
+        careerRetryButton = new("careerRetryButton", "Retry"), careerFinishButton = new("careerFinishButton", "Finish mission"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
     private HudControl[] careerButtons => careerMissionFinishedScreenController.completed && careerMissionFinishedScreenController.hasNextLevel
         ? new[] { careerNextButton, careerRetryButton, careerBackButton }
         : new[] { careerRetryButton, careerBackButton };
@@ -80,6 +81,7 @@ public sealed partial class GameplayUI
     private void BindModes()
     {
         careerBackButton.onClick = Career_BackToMenu;
+        careerFinishButton.onClick = Career_Finish;
         careerNextButton.onClick = Career_NextLevel;
         careerRetryButton.onClick = Career_Retry;
         standnShootMenuButton.onClick = StandnShoot_ReturnToMenu;
@@ -199,6 +201,7 @@ public sealed partial class GameplayUI
         HudControl.SetActiveSafe(timerHint, false);
         HudControl.SetActiveSafe(summaryScreen, false);
         timerColorBlink.enabled = false;
+        if (duck.state == DuckHuntState.Summary) summaryScreenController.PopulateDuckHunt(DuckHuntController.Instance);
         ApplyDuckHuntEndLock(duck.state == DuckHuntState.Summary);
         if (duck.state == DuckHuntState.WaitingForFirstShot) AnnounceDuckHunt(duck.TimeLimitString);
     }
@@ -355,6 +358,8 @@ public sealed partial class GameplayUI
         if (ICareerLevelFlow.Current is { } career) career.ReturnToFarm();
         else Gc?.ReturnToFarm(false);
     }
+
+    public void Career_Finish() => ICareerLevelFlow.Current?.FinishLevel();
 
     public void Career_NextLevel()
     {
