@@ -88,6 +88,8 @@ public static class MenuScene
         photo.hideMenuChrome = hide => Tools.SetActiveSafe(ui.statsPanel, !hide);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
+        // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
+        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
