@@ -155,6 +155,20 @@ public sealed class HunterLogServerTests : IDisposable
     }
 
     [Fact]
+    public void A_member_gets_the_cycles_shields_once_and_shields_bought_first_are_kept()
+    {
+        var uid = server.SignIn();
+        PurchaseServer.RecordStoreTransaction(server.Backend, uid, "com.vantor.fernwick.streakshield.099", "t1");
+        server.Call("addStreakShields", new() { ["sku"] = "com.vantor.fernwick.streakshield.099", ["count"] = 1, ["transactionId"] = "t1" });
+        server.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(uid), new Dictionary<string, object?> { ["membershipLevel"] = "premium" });
+        Assert.Equal((6L, 1L), (State()["shieldCount"], State()["streakDay"]));
+        Edit(s => s["consecutiveDays"] = 0L);
+        NextDay(3);
+        var state = State();
+        Assert.Equal((1L, 11L), (state["cycleNum"], state["shieldCount"]));
+    }
+
+    [Fact]
     public void A_voucher_is_spent_once()
     {
         var uid = server.SignIn();
