@@ -16,8 +16,8 @@ public sealed class HunterLogServer
 {
     public const string TuningKey = "fw_hunter_log_config";
 
-    /// <summary>The operators' list of developer accounts ("uids"), which players can read but never write.</summary>
-    public const string DevelopersPath = "config/developers";
+    /// <summary>The operators' list of developer accounts ("uids"): players can neither read nor write it.</summary>
+    public const string DevelopersPath = "serverRoles/developers";
 
     private readonly EconomyServer economy;
 
@@ -271,6 +271,9 @@ public sealed class HunterLogServer
         var askedCycle = W(p, "cycleNum");
         if (!calendar.Enabled) return ClaimAnswer(false, false, "system_disabled", "the hunter's log is switched off", null);
         var developer = IsDeveloper(ctx, uid);
+        // a session with cheats or impersonation on claims nothing (a developer's own account may test)
+        if (!developer && SocialServer.IntegrityFlagged(p))
+            return ClaimAnswer(false, false, "rejected_cheat_probe", "developer tools were active in this session", null);
         var claimKey = "hunterLog:" + askedCycle.ToString(CultureInfo.InvariantCulture) + ":" + askedDay.ToString(CultureInfo.InvariantCulture);
         ClaimOutcome? outcome = null;
         // the ledger sees only the day asked for: a retry of the same claim is the same request whatever else it carries

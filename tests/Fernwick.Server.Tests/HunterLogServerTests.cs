@@ -56,6 +56,8 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal(0L, Wallet("gold"));
         Assert.Equal(300L, ((Dictionary<string, object?>)claimed["newCurrencyTotals"]!)["money"]);
 
+        var cheating = server.Call("claimHunterLogDay", new() { ["streakDay"] = 1L, ["cycleNum"] = 0L, ["clientIntegrity"] = new Dictionary<string, object?> { ["cheats_active_session"] = true } });
+        Assert.Equal("rejected_cheat_probe", cheating["status"]);
         var again = Claim(1);
         Assert.Equal((true, true), (again["success"], again["alreadyGranted"]));
         Assert.Equal(300L, Wallet("money"));
@@ -128,6 +130,10 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal("permission_denied", server.Call("adminWipeHunterLog", wipe)["status"]);
         Assert.NotNull(server.Backend.AdminDocuments.Get(HunterLogServer.StatePath(player)));
 
+        // a player cannot make himself a developer, nor read who is one
+        var roles = server.Backend.Documents.Document(HunterLogServer.DevelopersPath);
+        Assert.False(ServerFixture.Allowed(roles.SetAsync(new Dictionary<string, object?> { ["uids"] = new List<object?> { player } })));
+        Assert.False(ServerFixture.Allowed(roles.GetSnapshotAsync(DocumentSource.Server)));
         server.Backend.AdminDocuments.Set(HunterLogServer.DevelopersPath, new Dictionary<string, object?> { ["uids"] = new List<object?> { player } });
         Assert.Equal(true, Claim(2)["success"]);
         Assert.Equal(350L, Wallet("money"));
