@@ -12,6 +12,7 @@ internal sealed class HuntModeControllers : IHuntModeControllers
     public void StartFor(GameplayMode mode, GameObject hunt)
     {
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime) ZombieHuntController.Ensure();
+        if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt);
         if (mode != GameplayMode.DuckHunt) return;
         var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
         round.leaveForFarm = () => GameplayController.Instance?.ReturnToFarm(false);

@@ -46,6 +46,8 @@ public static class LaterAnswers
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
         Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
         Row<IDuckHuntScreen>(typeof(HuntModeControllers), "no duck hunt runs: the hunt's screens show no round"),
+        Row<Hunt.Player.Vehicles.IHelicopterHunt>(typeof(Hunt.Modes.HeliHuntController), "no heli hunt runs: a helicopter's rotor stays quiet"),
+        Row<IHeliHuntScreen>(typeof(HuntModeControllers), "no heli hunt runs: the hunt's screens show no clock"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Session.Companion.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
         Row<ICompanionCommandWheel>(typeof(Hunt.Session.Companion.CompanionCommandWheelController), "no dog came along: no command wheel opens"),
         // the hunter, once spawned

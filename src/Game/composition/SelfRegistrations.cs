@@ -94,6 +94,8 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
+        Itself(typeof(Hunt.Modes.HeliHuntController)),
+        new(typeof(Hunt.Modes.HeliHuntController), typeof(Hunt.Player.Vehicles.IHelicopterHunt)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
         Itself(typeof(Hunt.Modes.ZombieHuntCompleteHud)),
         Itself(typeof(Hunt.Modes.ZombieHuntController)),

@@ -31,6 +31,38 @@ public static class SpecialHuntsComposition
         services.Register<IHordeSpawning>(new HordeSpawning());
     }
 
+    /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>
+    public static HeliHuntController StartHeliHunt(GameObject hunt)
+    {
+        var heli = hunt.GetComponent<HeliHuntController>() ?? hunt.AddComponent<HeliHuntController>();
+        heli.Activate();
+        GameServices.Current.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
+        return heli;
+    }
+
+    /// <summary>The hunt's species names, weights, shots and earnings as the summary panel reads them.</summary>
+    public static Hunt.Session.UI.HuntSummary SummaryOf(SpecialHuntTally tally)
+    {
+        var summary = new Hunt.Session.UI.HuntSummary { shotsHit = tally.shotsHit, shotsTaken = tally.shotsFired, moneyEarned = tally.TotalEarned, pounds = tally.TotalWeight };
+        var species = AnimalResources.Get();
+        foreach (var k in tally.killInfos) summary.killInfos.Add(species.GetAnimalInfo(k.animalInfoGuid)?.animalName ?? k.animalInfoGuid);
+        return summary;
+    }
+
+    private sealed class HeliHuntScreen(HeliHuntController heli) : Hunt.Session.UI.IHeliHuntScreen
+    {
+        public Hunt.Session.UI.HeliHuntState state => EngineObject.Alive(heli) ? heli.state : Hunt.Session.UI.HeliHuntState.None;
+        public float timeLeft => EngineObject.Alive(heli) ? heli.timeLeft : 0;
+        public string TimeLimitString => EngineObject.Alive(heli) ? heli.TimeLimitString : "";
+        public Hunt.Session.UI.HuntSummary? huntSummary => EngineObject.Alive(heli) && heli.huntSummary is { } t ? SummaryOf(t) : null;
+
+        public event Action? OnHeliHuntStateChanged
+        {
+            add { if (EngineObject.Alive(heli)) heli.OnHeliHuntStateChanged += value; }
+            remove { if (EngineObject.Alive(heli)) heli.OnHeliHuntStateChanged -= value; }
+        }
+    }
+
     /// <summary>The remote tuning's horde text and flags and the live events' zombie condition, as the backend holds them.</summary>
     private sealed class BackendHordeSources : IHordeModeSources
     {
@@ -68,6 +100,23 @@ public static class SpecialHuntsComposition
             var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
             return terrain == null ? null : terrain.SampleHeight(new System.Numerics.Vector3(x, 0, z));
         }
+
+        public System.Numerics.Vector3? LandCentre
+        {
+            get
+            {
+                var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+                if (terrain == null) return null;
+                var size = terrain.terrainData.size;
+                var c = terrain.transform.position + new System.Numerics.Vector3(size.X / 2, 0, size.Z / 2);
+                c.Y = terrain.SampleHeight(c);
+                return c;
+            }
+        }
+
+        public bool IsCareerLevel => Meta.Career.CareerController.IsCareerLevel;
+        public int PlayedSeason => Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? 0;
+        public int HighestSeason => Meta.Career.CareerController.Instance?.GetHighestSeason() ?? 0;
 
         public int MemberMoneyMultiplier => Math.Max(1, IContractWorld.Current.MemberMoneyMultiplier);
 

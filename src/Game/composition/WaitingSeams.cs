@@ -45,7 +45,6 @@ public static class WaitingSeams
         Row<IWeaponDecalPainter>(14, "guns carry no painted decals", IWeaponDecalPainter.Unpainted),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
         Row<IDuckHuntTimeTargets>(10, "none: no duck hunt runs, so no time target is hit", null),
-        Row<IHelicopterHunt>(10, "none: no helicopter hunt runs", null),
         Row<IMenuScene>(14, "none: no vehicle stands in the menu's garage", null),
 
         // the hunt session and its modes
@@ -54,7 +53,6 @@ public static class WaitingSeams
         Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
-        Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
         Row<IFtueScreen>(10, "none: no tutorial screen shows", null),
         Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),

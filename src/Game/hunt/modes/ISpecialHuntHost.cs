@@ -21,6 +21,16 @@ public interface ISpecialHuntHost
     /// <summary>The ground height under a point (the main terrain, else the engine's active one); none without terrain.</summary>
     float? GroundHeight(float x, float z);
 
+    /// <summary>The centre of the hunt terrain at its ground height; none without terrain.</summary>
+    System.Numerics.Vector3? LandCentre { get; }
+
+    /// <summary>The hunt is a career level (the career, not the clock, ends its special task).</summary>
+    bool IsCareerLevel { get; }
+
+    /// <summary>The career's season being played, and its highest season; 0 without a career.</summary>
+    int PlayedSeason { get; }
+    int HighestSeason { get; }
+
     /// <summary>The member's money multiplier as a whole number: 1 for non-members.</summary>
     int MemberMoneyMultiplier { get; }
 

@@ -18,6 +18,11 @@ internal sealed class FakeSpecialHuntHost : ISpecialHuntHost
     public int BiomeId => 2;
     public float? GroundHeight(float x, float z) => 3;
     public int MemberMoneyMultiplier => member;
+    public System.Numerics.Vector3? LandCentre => new System.Numerics.Vector3(256, 10, 256);
+    public bool career;
+    public bool IsCareerLevel => career;
+    public int PlayedSeason => 2;
+    public int HighestSeason => 3;
 
     public int AwardXp(int amount, string reason)
     {

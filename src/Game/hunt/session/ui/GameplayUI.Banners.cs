@@ -172,6 +172,14 @@ public sealed partial class GameplayUI
     private void TickHeliTimer()
     {
         if (IHeliHuntScreen.Current is not { } heli) return;
+        // the heli hunt starts once the hunter has spawned, after the screen's own binding
+        if (heli != boundHeliHunt)
+        {
+            boundHeliHunt = heli;
+            heli.OnHeliHuntStateChanged += OnHeliHuntStateChanged;
+            OnHeliHuntStateChanged();
+        }
+        if (heli.state == HeliHuntState.Hunt) UpdateHeliHuntScore();
         timerText = Tools.GetTimeString(MathF.Max(0, heli.timeLeft));
         if (heli.timeLeft < 10) timerColorBlink.interval = 0.2f;
     }
