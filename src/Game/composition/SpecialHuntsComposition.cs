@@ -40,6 +40,47 @@ public static class SpecialHuntsComposition
         return heli;
     }
 
+    /// <summary>
+    /// Starts the guided hunt once the hunter has spawned: its stages run each frame on the hunt's object, every animal
+    /// bagged or sold is reported to it, and the hunt's screens read it. The task goes with the hunt's object.
+    /// </summary>
+    public static GuidedHuntController? StartGuidedHunt(GameObject hunt)
+    {
+        if (GuidedHuntController.Instance is not { } guided) return null;
+        guided.Activate();
+        var driver = hunt.GetComponent<GuidedHuntDriver>() ?? hunt.AddComponent<GuidedHuntDriver>();
+        driver.guided = guided;
+        if (GameplayController.Instance is { } session && !driver.listening)
+        {
+            driver.listening = true;
+            session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
+        }
+        GameServices.Current.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
+        return guided;
+    }
+
+    /// <summary>Runs the guided hunt's stages each frame and ends its task with the hunt scene.</summary>
+    private sealed class GuidedHuntDriver : Behaviour
+    {
+        public GuidedHuntController? guided;
+        public bool listening;
+        public override void Update() => guided?.Tick();
+        public override void OnDestroy() => guided?.EndHunt();
+    }
+
+    private sealed class GuidedHuntScreen(GuidedHuntController guided) : Hunt.Session.UI.IGuidedHuntScreen
+    {
+        public Hunt.Session.UI.GuidedHuntStage guidedHuntStage => guided.guidedHuntStage;
+        public string TaskDescription => guided.task?.GetDescription() ?? "";
+        public Hunt.Session.UI.HuntSummary? huntSummary => guided.huntSummary is { } t ? SummaryOf(t) : null;
+
+        public event Action<bool>? OnGuidedHuntStageChanged
+        {
+            add => guided.OnGuidedHuntStageChanged += value;
+            remove => guided.OnGuidedHuntStageChanged -= value;
+        }
+    }
+
     /// <summary>The hunt's species names, weights, shots and earnings as the summary panel reads them.</summary>
     public static Hunt.Session.UI.HuntSummary SummaryOf(SpecialHuntTally tally)
     {
@@ -119,6 +160,8 @@ public static class SpecialHuntsComposition
         public int HighestSeason => Meta.Career.CareerController.Instance?.GetHighestSeason() ?? 0;
 
         public int MemberMoneyMultiplier => Math.Max(1, IContractWorld.Current.MemberMoneyMultiplier);
+
+        public void AwardCareerCompleteXp(string reason) => AwardXp((int)(RemoteTuning.Instance?.Economy.careerCompleteXP ?? 100), reason);
 
         public int AwardXp(int amount, string reason) => amount <= 0 ? 0 : IContractWorld.Current.AwardXp(amount, reason);
 

@@ -34,6 +34,9 @@ public interface ISpecialHuntHost
     /// <summary>The member's money multiplier as a whole number: 1 for non-members.</summary>
     int MemberMoneyMultiplier { get; }
 
+    /// <summary>Awards the experience of a completed career task at the player's level, with its reason.</summary>
+    void AwardCareerCompleteXp(string reason);
+
     /// <summary>Awards experience with its reason; what was granted.</summary>
     int AwardXp(int amount, string reason);
 

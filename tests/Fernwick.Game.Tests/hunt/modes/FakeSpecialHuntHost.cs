@@ -30,6 +30,8 @@ internal sealed class FakeSpecialHuntHost : ISpecialHuntHost
         return amount;
     }
 
+    public void AwardCareerCompleteXp(string reason) => xp.Add((-1, reason));
+
     public string OpenRun() => "run-1";
     public void PayMoney(int amount, string reason, string runId) => paid.Add((amount, reason, runId));
     public void TrackHuntStart(GameplayMode mode, int biomeId, string landName) => started.Add(mode);

@@ -132,6 +132,15 @@ public sealed partial class GameplayUI
         OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
     }
 
+    /// <summary>The guided hunt starts once the hunter has spawned, after the screen's own binding: its stages are heard from then.</summary>
+    private void BindGuidedHunt()
+    {
+        if (IGuidedHuntScreen.Current is not { } guided || guided == boundGuidedHunt) return;
+        boundGuidedHunt = guided;
+        guided.OnGuidedHuntStageChanged += OnGuidedHuntStageChanged;
+        OnGuidedHuntStageChanged(false);
+    }
+
     public void OnGuidedHuntStageChanged(bool playSound)
     {
         if (IGuidedHuntScreen.Current is not { } guided) return;
