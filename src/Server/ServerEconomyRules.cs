@@ -205,6 +205,9 @@ public sealed class ServerEconomyRules
         };
     }
 
+    /// <summary>Gold per unit of money, as the game's price book converts (0.01: a hundred money is one gold).</summary>
+    public float MoneyToGoldCoefficient { get; set; } = 0.01f;
+
     /// <summary>A shop item's price in money and in gold (-1: not sold for that currency).</summary>
     public readonly record struct ShopPrice(long Money, long Gold);
 
@@ -218,6 +221,12 @@ public sealed class ServerEconomyRules
         ["weapon_cosmetics:decal_layer"] = new(250, 3),
         ["weapon_cosmetics:weapon_material"] = new(1000, 10),
         ["weapon_cosmetics:mod_material"] = new(500, 5),
+        // a further land, priced by its biome (the game sends the biome as the tier); the first land is free on the
+        // device and never reaches the server
+        ["lands:new_land@0"] = new(10000, 100),
+        ["lands:new_land@1"] = new(15000, 150),
+        ["lands:new_land@2"] = new(20000, 200),
+        ["lands:new_land@3"] = new(25000, 250),
     };
 
     /// <summary>

@@ -22,7 +22,54 @@ public sealed class ShopPurchaseServer
 
     public ShopPurchaseServer(EconomyServer economy) => this.economy = economy;
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Purchase);
+    public const string RewardedAmmoFunction = "grantRewardedAmmo";
+    public const string FreeAmmoPlacement = "Locker_Get_Free_Ammo";
+
+    public void Install(LocalHostedBackend backend)
+    {
+        backend.RegisterFunction(FunctionName, Purchase);
+        backend.RegisterFunction(RewardedAmmoFunction, RewardedAmmo);
+    }
+
+    /// <summary>The rounds one rewarded ad pays at a level: 3 Pro, 5 Basic and Advanced.</summary>
+    public static int RewardedRounds(int tier) => tier == 2 ? 3 : 5;
+
+    /// <summary>
+    /// "grantRewardedAmmo": the rounds of one rewarded ad of the locker's free-ammo placement, paid once per reward id
+    /// the ad service reported, whatever action id carries it. The server fixes the rounds by level; the client's count
+    /// is not taken.
+    /// </summary>
+    private object? RewardedAmmo(CallableContext ctx, object? data)
+    {
+        var p = data as Dictionary<string, object?>;
+        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, q) =>
+        {
+            var rewardId = Text(q, "rewardId");
+            if (rewardId.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "rewardId is required");
+            if (Text(q, "placement") != FreeAmmoPlacement) return ServerGrantDecision.Refuse("invalid_argument", "the placement pays no rounds");
+            var n = Whole(q, "ammoCaliber") ?? -1;
+            if (n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Length) return ServerGrantDecision.Refuse("unknown_item", "the reward names no caliber");
+            var level = Math.Clamp(Whole(q, "tier") ?? 0, 0, 2);
+            var caliber = n.ToString(CultureInfo.InvariantCulture);
+            var rounds = RewardedRounds(level);
+            var path = AmmoPath(uid, caliber, level);
+            return new ServerGrantDecision
+            {
+                ClaimKey = "ad_reward:" + rewardId,
+                Commit = t =>
+                {
+                    var stack = t.Get(path) ?? new Dictionary<string, object?> { ["caliber"] = caliber, ["tier"] = level };
+                    stack["count"] = (Whole(stack, "count") ?? 0) + rounds;
+                    t.Set(path, stack);
+                },
+                Items = { new() { ["kind"] = "ammo", ["caliber"] = caliber, ["tier"] = level.ToString(CultureInfo.InvariantCulture), ["amount"] = rounds, ["quantity"] = rounds } },
+            };
+        });
+        if (answer is Dictionary<string, object?> map && map.GetValueOrDefault("applied") is Dictionary<string, object?> applied
+            && applied.GetValueOrDefault("items") is List<object?> { Count: > 0 } items)
+            map["inventoryDelta"] = items;
+        return answer;
+    }
 
     public static string AmmoPath(string uid, string caliber, int tier) =>
         $"users/{uid}/inventory/ammo__{caliber}_{tier.ToString(CultureInfo.InvariantCulture)}";
@@ -53,10 +100,21 @@ public sealed class ShopPurchaseServer
         var stage = Whole(p, "weaponStage") ?? -1;
         var maxGold = Whole(p, "maxGold") ?? -1;
 
-        var unit = UnitPrice(tx, category, item, currency, tier);
-        if (unit is not { } price)
-            return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{category}:{item}'" + (tier >= 0 ? $" at tier {tier}" : ""));
-        var charge = checked(price * quantity);
+        long charge;
+        if (category == "ammo" && tier <= 0 && currency == "gold")
+        {
+            // Basic rounds bought with gold when the cash is short: their money price at the price book's gold rate
+            if (UnitPrice(tx, category, item, "money", 0) is not { } money)
+                return ServerGrantDecision.Refuse("unknown_item", $"the server has no price for '{category}:{item}'");
+            charge = MoneyToGold(money * quantity);
+        }
+        else
+        {
+            var unit = UnitPrice(tx, category, item, currency, tier);
+            if (unit is not { } price)
+                return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{category}:{item}'" + (tier >= 0 ? $" at tier {tier}" : ""));
+            charge = checked(price * quantity);
+        }
         if (charge < 1) return ServerGrantDecision.Refuse("cannot_price_item", $"'{category}:{item}' has no price above 0");
         if (currency == "gold" && maxGold >= 0 && charge > maxGold)
             return ServerGrantDecision.Refuse("price_above_max_gold", $"the purchase costs {charge} gold, above the {maxGold} gold the player agreed to");
@@ -130,6 +188,10 @@ public sealed class ShopPurchaseServer
         var price = currency == "gold" ? row.Gold : row.Money;
         return price >= 0 ? price : null;
     }
+
+    /// <summary>Money's worth in gold: times the price book's rate, halves to even, at least 1 for a positive amount.</summary>
+    public long MoneyToGold(long money) =>
+        money <= 0 ? 0 : Math.Max(1, (long)MathF.Round((float)money * economy.Rules.MoneyToGoldCoefficient, MidpointRounding.ToEven));
 
     private static Dictionary<string, object?>? Published(AdminTransaction tx, string key) =>
         tx.Get(EconomyServer.PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items ? items.GetValueOrDefault(key) as Dictionary<string, object?> : null;

@@ -22,7 +22,7 @@ public class ShopPurchaseServerTests
     public static TheoryData<string, Dictionary<string, object?>, string> Refusals() => new()
     {
         { "more rounds than the money buys", Buy("a", "ammo", "caliber-0", "money", 101), "insufficient_funds" },
-        { "Basic rounds for gold", Buy("a", "ammo", "caliber-0", "gold", 5, tier: 0), "unknown_item" },
+        { "Basic rounds for gold above the agreed cap", Buy("a", "ammo", "caliber-0", "gold", 20, tier: 0, maxGold: 1), "price_above_max_gold" },
         { "Pro rounds for money", Buy("a", "ammo", "caliber-0", "money", 5, tier: 2), "unknown_item" },
         { "a caliber the game does not have", Buy("a", "ammo", "caliber-99", "money", 1), "unknown_item" },
         { "an item the server cannot price", Buy("a", "weapon_mods", "laser-scope", "money", 1), "unknown_item" },
@@ -67,15 +67,18 @@ public class ShopPurchaseServerTests
         Assert.False(again.ContainsKey("inventoryDelta"));
         Assert.Equal(50L, fx.Backend.AdminDocuments.Get(ShopPurchaseServer.AmmoPath(uid, "0", 0))!["count"]);
 
-        var advanced = fx.Call("purchaseShopItem", Buy("shop:2", "ammo", "caliber-0", "gold", 10, tier: 1, maxGold: 50));
-        Assert.Equal(0L, Balance(advanced, "gold"));
+        var advanced = fx.Call("purchaseShopItem", Buy("shop:2", "ammo", "caliber-0", "gold", 9, tier: 1, maxGold: 50));
+        Assert.Equal(5L, Balance(advanced, "gold"));
+        // short of cash, 20 Basic rounds go for their $200 at the gold rate: 2 gold
+        var covered = fx.Call("purchaseShopItem", Buy("shop:2b", "ammo", "caliber-0", "gold", 20, tier: 0, maxGold: 2));
+        Assert.Equal(3L, Balance(covered, "gold"));
         Assert.Equal(500L, Balance(advanced, "money"));
 
         // a published price wins over the built-in one
         fx.Backend.AdminDocuments.Set(EconomyServer.PublishedCatalogPath, Map(("items", Map(("ammo:caliber-0", Map(("prices", Map(("basic", 2L)))))))));
         var cheap = fx.Call("purchaseShopItem", Buy("shop:3", "ammo", "caliber-0", "money", 100));
         Assert.Equal(300L, Balance(cheap, "money"));
-        Assert.Equal(150L, fx.Backend.AdminDocuments.Get(ShopPurchaseServer.AmmoPath(uid, "0", 0))!["count"]);
+        Assert.Equal(170L, fx.Backend.AdminDocuments.Get(ShopPurchaseServer.AmmoPath(uid, "0", 0))!["count"]);
     }
 
     [Fact]

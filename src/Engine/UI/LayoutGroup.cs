@@ -22,6 +22,9 @@ public abstract class LayoutGroup : UiBehaviour
     /// <summary>Grows or shrinks the group along its direction to hold its children (keeping its top or left edge).</summary>
     public bool fitContent;
 
+    /// <summary>Lays the children out again now, rather than at the next draw (a row moved among its siblings).</summary>
+    public void Rebuild() => UiSystem.LayoutNode(transform);
+
     internal abstract bool IsVertical { get; }
 
     internal static List<RectTransform> LayoutChildren(Transform t)

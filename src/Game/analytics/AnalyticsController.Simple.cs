@@ -19,4 +19,13 @@ public static partial class AnalyticsController
             foreach (var (k, v) in packetData) parameters[k] = v ?? "";
         Send("clientIntegrityPacket", parameters);
     }
+
+    /// <summary>A tutorial step event ("ftueStepCompleted", "ftueSkipped", "ftueCompleted") with the step and the seconds spent in it.</summary>
+    public static void SendFtueStep(string eventName, string stepId, string stepName, float timeInStep) =>
+        Send(eventName ?? "", new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["stepId"] = stepId ?? "",
+            ["stepName"] = stepName ?? "",
+            ["timeInStep"] = timeInStep.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
 }

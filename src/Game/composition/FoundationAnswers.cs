@@ -25,7 +25,7 @@ public static class FoundationAnswers
         // the scenes past the boot scene, each built by its feature
         GameScenes.SetBuilder(GameScenes.Menu, MenuScene.Build);
         GameScenes.SetBuilder(GameScenes.TerrainGenerator, HuntScene.Build);
-        GameScenes.SetBuilder(GameScenes.Ftue, FtueScene.Build);
+        GameScenes.SetBuilder(GameScenes.Ftue, FtueHuntScene.Build);
         GameScenes.SetBuilder(GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         GameScenes.SetBuilder(GameScenes.Town, HubScene.BuildTown);
         GameScenes.SetBuilder(GameScenes.City, HubScene.BuildCity);

@@ -117,6 +117,8 @@ public static class GameComposition
         // the first launch's starting money, granted by the server economy
         services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
         services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
+        // where the special scenes put the hunter and which gun they hand him
+        services.Register<IHuntModeStarts>(SceneModeStarts.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);

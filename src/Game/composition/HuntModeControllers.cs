@@ -11,6 +11,8 @@ internal sealed class HuntModeControllers : IHuntModeControllers
 {
     public void StartFor(GameplayMode mode, GameObject hunt)
     {
+        // the tutorial's stages start once the hunter stands at its start
+        if (mode == GameplayMode.FTUE) FTUEController.Instance?.Initialize();
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime) ZombieHuntController.Ensure();
         if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt);
         if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt);

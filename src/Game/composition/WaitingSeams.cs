@@ -49,11 +49,9 @@ public static class WaitingSeams
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
-        Row<IHuntModeStarts>(10, "no special scene: no fixed spawn points or mode guns", NoModeStarts.Shared),
         Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
-        Row<IFtueScreen>(10, "none: no tutorial screen shows", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
@@ -73,6 +71,7 @@ public static class WaitingSeams
         Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
         Row<ICareerBonusLevel>(15, "none: the career code starts no bonus level", null),
+        Row<Menu.Shell.Screens.IUpgradeStore>(19, "no store: a real-money tier upgrade shows its dollar price and starts no purchase", new NoUpgradeStore()),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
@@ -131,6 +130,13 @@ public static class WaitingSeams
     private sealed class StartGuidedHuntAtOnce : IGuidedHuntRentalPresenter
     {
         public void TryStartGuidedHunt(Action startHunt) => startHunt();
+    }
+
+    private sealed class NoUpgradeStore : Menu.Shell.Screens.IUpgradeStore
+    {
+        public string GetLocalizedPrice(string productId, float usdPrice) => "$" + usdPrice.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        public void SetPending(string weaponGuid, int tier, string productId) { }
+        public void BuyGun(string productId) => SentryLogger.Info("IAP", "store_unavailable", SentryLogger.D("productId", productId));
     }
 
     private sealed class NoCraftItemModels : ICraftItemModels

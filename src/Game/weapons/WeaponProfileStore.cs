@@ -60,12 +60,19 @@ public static class WeaponProfileStore
 
         public static int WeaponsCount() => LoadWeaponGuidsList().weaponInstanceGuidsList.Count;
 
+        /// <summary>
+        /// Applies a subset order to the saved weapon order. The rule works on a copy, so a refused order, or one the
+        /// inventory lock keeps from being saved, leaves the cached order exactly as it was saved (and answers false).
+        /// </summary>
         public static bool TryReorderWeaponSubset(List<string>? subsetOrder)
         {
             if (subsetOrder == null) return false;
             var list = LoadWeaponGuidsList();
-            if (!LockerWeaponOrder.TryApplySubsetOrder(list.weaponInstanceGuidsList, subsetOrder)) return false;
-            SaveWeaponGuidsList(list);
+            var reordered = new List<string>(list.weaponInstanceGuidsList);
+            if (!LockerWeaponOrder.TryApplySubsetOrder(reordered, subsetOrder)) return false;
+            if (SaveManager.InventoryWriteBlocked("SaveWeaponGuidsList")) return false;
+            list.weaponInstanceGuidsList = reordered;
+            weaponGuids.Store(list);
             return true;
         }
 

@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Tests.Composition;
 
@@ -57,18 +58,18 @@ public sealed class SeamsTests
     public void A_waiting_seam_answered_for_real_is_a_stale_row()
     {
         var root = GameComposition.Build("probe", serverAuthority: false);
-        root.Register<IHuntModeStarts>(new RealModeStarts());
+        root.Register<IHitMarkDisplay>(new RealHitMarks());
         var fault = Assert.Throws<InvalidOperationException>(() => GameComposition.Validate(root));
-        Assert.Contains("IHuntModeStarts is answered and still declared waiting for subsystem 10: remove its row", fault.Message);
+        Assert.Contains("IHitMarkDisplay is answered and still declared waiting for subsystem 4: remove its row", fault.Message);
     }
 
     [Fact]
     public void A_waiting_seam_without_its_neutral_answer_is_named()
     {
         var root = GameComposition.Build("probe", serverAuthority: false);
-        root.Unregister<IHuntModeStarts>();
+        root.Unregister<IHitMarkDisplay>();
         var fault = Assert.Throws<InvalidOperationException>(() => GameComposition.Validate(root));
-        Assert.Contains("IHuntModeStarts is declared waiting for subsystem 10 but its neutral answer is not registered", fault.Message);
+        Assert.Contains("IHitMarkDisplay is declared waiting for subsystem 4 but its neutral answer is not registered", fault.Message);
     }
 
     [Fact]
@@ -98,7 +99,7 @@ public sealed class SeamsTests
     {
         using var installed = GameComposition.Install(GameComposition.Build("boot check", serverAuthority: false));
         // a waiting seam resolves to its neutral answer, a required one to the real answer
-        Assert.Same(WaitingSeams.Rows.Single(r => r.Seam == typeof(IHuntModeStarts)).Neutral, IHuntModeStarts.Current);
+        Assert.Same(WaitingSeams.Rows.Single(r => r.Seam == typeof(IHitMarkDisplay)).Neutral, IHitMarkDisplay.Current);
         Assert.IsType<GrantingHuntProfile>(IHuntProfile.Current);
     }
 
@@ -118,20 +119,9 @@ public sealed class SeamsTests
         Assert.True(quiet.Count == 0, "ask for these with Get: " + string.Join("; ", quiet));
     }
 
-    private sealed class RealModeStarts : IHuntModeStarts
+    private sealed class RealHitMarks : IHitMarkDisplay
     {
-        public Engine.Transform? playerPosition => null;
-        public IReadOnlyList<Engine.Transform> spawnPositions => [];
-        public Engine.Transform? playerStartPos => null;
-        public bool GetPlayerSpawn(int slot, out System.Numerics.Vector3 pos, out float yaw)
-        {
-            (pos, yaw) = (default, 0);
-            return false;
-        }
-        public int GetLocalSlot() => 0;
-        public Game.Weapons.WeaponData? StandnShootWeapon => null;
-        public Game.Weapons.WeaponData? TutorialWeapon => null;
-        public Game.Meta.Farms.CraftItem? pendingDeerStand { get; set; }
-        public string duckHuntDeerStandPrefabPath => "";
+        public void Show(Fernwick.Game.Hunt.Animals.Combat.ShotQuality quality) { }
+        public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
     }
 }

@@ -45,7 +45,8 @@ public class BootRoutineTests : ProfileTestBase
     {
         var loader = Boot();
         Assert.Equal("FTUE", SceneManager.GetActiveScene().name);
-        Assert.Empty(loadingTexts);
+        // the boot puts up no text of its own: the tutorial is a hunt, and only the hunt's own loading shows
+        Assert.All(loadingTexts, t => Assert.Equal("", t));
         Assert.True(Logged("[BOOT] app_launch | version="));
         Assert.True(Logged("[BOOT] initial_scene | scene=FTUE mode=async"));
         Assert.Equal("Version " + Application.version, loader.versionText);
@@ -151,9 +152,8 @@ public class BootRoutineTests : ProfileTestBase
     [Fact]
     public void PlaceholderButtonsWaitWhileADialogShows()
     {
-        Boot();
         var pressed = 0;
-        var screen = GameObject.FindObjectOfType<PlaceholderScreen>()!;
+        var screen = PlaceholderScreen.Create("Town", "not built");
         screen.buttons.Clear();
         screen.buttons.Add(("go", () => pressed++));
         var input = new ScriptedInputSource();

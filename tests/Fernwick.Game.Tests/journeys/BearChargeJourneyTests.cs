@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
@@ -19,8 +20,9 @@ public sealed class BearChargeJourneyTests
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
         MenuController.Instance!.ChangeState(MenuState.Play);
         game.Frames();
+        // the player's newest own land is the one the free hunt's list selects first
+        SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, "Bear country", 4242) { creationTimeTicks = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
         game.ClickButton("FreeHuntButton");
-        game.ClickButton("Biome_" + biomeId);
         game.ClickButton("StartHuntingButton");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing
                          && GameJourney.LiveAnimals.Count > 0, "the hunter on the land with animals about");

@@ -13,8 +13,14 @@ public sealed class FirstLaunchJourneyTests
     public void A_fresh_profile_goes_from_the_first_launch_through_the_menu_to_a_free_hunt_with_the_starter_rounds_and_no_ammo_prompt()
     {
         using var game = GameJourney.Launch();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && GameJourney.ScreenIsFree, "the tutorial's notice");
+        // the tutorial first: its first message, then its skip button (the tutorial journey plays it through)
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
         game.Tap(KeyCode.Enter);
+        game.Until(() => FTUEController.Instance is { ftueStage: FTUE_Stage.LearnWalking }, "the tutorial's first walk");
+        Assert.True(Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.skipFtueButton.active, "the skip button shows from the first walk on");
+        Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance.SkipFtue();
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question", 60 * 3);
+        game.Tap(KeyCode.Alpha1);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
             "the first-launch biome choice");
         // four biome panels, only the starter one open: its tap shows the confirm button

@@ -44,20 +44,6 @@ public class PlayLandsTests : ProfileTestBase
         Assert.Equal(["land-b", "land-c"], play.favLandsGuidsList);
     }
 
-    [Fact]
-    public void BuyingALandStartsWithANewSeedAndTheFirstBiomesPrice()
-    {
-        var play = Play();
-        play.financesResources = new Economy.Shops.FinancesResources { farmBiomesPrices = [100, 200, 300] };
-        var seeds = 0;
-        play.OnSeedWasGenerated += () => seeds++;
-        play.newLandName = "old";
-        play.ChangeState(PlayMenuControllerState.BuyLand);
-        Assert.Equal(("", 0, 100, 1), (play.newLandName, play.selectedBiomeId, play.newLandPrice, seeds));
-        play.SelectBiome(7);
-        Assert.Equal(300, play.newLandPrice);
-    }
-
     public static TheoryData<string?, string?, bool> Slots => new()
     {
         { null, null, false },

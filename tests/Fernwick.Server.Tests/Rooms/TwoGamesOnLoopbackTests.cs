@@ -11,7 +11,7 @@ namespace Fernwick.Server.Tests.Rooms;
 /// </summary>
 public class TwoGamesOnLoopbackTests
 {
-    private static string? GameDll()
+    internal static string? GameDll()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Fernwick.sln"))) dir = dir.Parent;
@@ -21,7 +21,7 @@ public class TwoGamesOnLoopbackTests
         return File.Exists(dll) ? dll : null;
     }
 
-    private sealed class Game : IDisposable
+    internal sealed class Game : IDisposable
     {
         private readonly Process process;
         private readonly List<string> lines = new();

@@ -15,6 +15,19 @@ public class AdsController
 
     public virtual bool CanShowRewardedAd(string? placementName) => false;
 
+    /// <summary>The id of the last rewarded ad that paid out, as the ad service reported it; none before the first.</summary>
+    public string? LastRewardId { get; protected set; }
+
+    /// <summary>
+    /// Shows a rewarded ad of the locker's free-ammo placement for an ammo level; when it pays out, the locker's view
+    /// grants the rounds. The stand-in has no ad to show.
+    /// </summary>
+    public virtual void ShowGetFreeAmmoRewardedVideo(int ammoType)
+    {
+        var reason = ammoType switch { 1 => "Locker_Screen_Ammo_advanced", 2 => "Locker_Screen_Ammo_pro", _ => "Locker_Screen_Ammo_basic" };
+        SentryLogger.Info("ADS", "rewarded_unavailable", SentryLogger.D("placement", "Locker_Get_Free_Ammo", "reason", reason));
+    }
+
     /// <summary>The claim screen's video reward, in per cent of the sale: two times.</summary>
     public int GetGameplayAnimalClaimRewardAmount() => 200;
 

@@ -17,12 +17,38 @@ public class FinancesResources
     public int GetBackpackSlots(int levelIndex) =>
         backpackLevels is { Length: > 0 } levels ? levels[Math.Clamp(levelIndex, 0, levels.Length - 1)]?.slots ?? 0 : 0;
     public float farmSellCoefficient = 0.5f;
+    /// <summary>A gun sells for this share of its money price at its tier.</summary>
+    public float weaponSellCoefficient = 0.5f;
     /// <summary>The sale price of an animal shot as a pest (the heli hunt's herds).</summary>
     public float pestMultiplier = 1f;
     /// <summary>The sale price of an animal killed in hardcore mode.</summary>
     public float hardcoreModeMultiplier = 1.5f;
     public int[] farmBuildingPrices = { 0, 25000, 60000, 120000 };
     public int[] farmBiomesPrices = { 0, 15000, 30000, 45000 };
+    /// <summary>The money price of a further land, by biome; the last entry serves the biomes past the table.</summary>
+    public int[] additionalLandPrices = { 10000, 15000, 20000, 25000 };
+
+    /// <summary>
+    /// A further land's money price: the catalogue's "lands" / "new_land" price when it names one above 0, else the
+    /// local table's. A remote 0 or less is refused, since it would make every land free.
+    /// </summary>
+    public int GetAdditionalLandPrice(int biomeId)
+    {
+        var local = At(additionalLandPrices, biomeId);
+        var remote = ShopCatalogRemote.ResolveMoney("lands", "new_land", local);
+        return remote > 0 ? remote : local;
+    }
+
+    /// <summary>A further land's gold price: the catalogue's when above 0, else the money price turned into gold.</summary>
+    public int GetAdditionalLandGoldPrice(int biomeId)
+    {
+        var local = Tools.MoneyToGold(GetAdditionalLandPrice(biomeId), moneyToGoldCoefficient);
+        var remote = ShopCatalogRemote.ResolveGold("lands", "new_land", local);
+        return remote > 0 ? remote : local;
+    }
+
+    private static int At(int[] table, int index) => table is { Length: > 0 } ? table[Math.Clamp(index, 0, table.Length - 1)] : 0;
+
     public int weaponModMaterialPrice = 500;
     public int weaponMaterialPrice = 1000;
 
@@ -63,4 +89,51 @@ public class FinancesResources
     public int GetCraftItemWoodPrice(CraftItemInfo item) => ShopCatalogRemote.ResolvePrice(CraftItemsCategory, item.infoGuid, "wood", item.woodPrice);
 
     public int GetCraftItemMetalPrice(CraftItemInfo item) => ShopCatalogRemote.ResolvePrice(CraftItemsCategory, item.infoGuid, "metal", item.metalPrice);
+
+    // ---- ammunition ----
+
+    public const string AmmoCategory = "ammo";
+
+    /// <summary>The catalogue item of a caliber's rounds: "caliber-" and the caliber's number.</summary>
+    public static string AmmoCatalogItemId(Weapons.AmmoCaliber caliber) => ShopCatalogRemote.AmmoCatalogItemId(caliber);
+
+    /// <summary>Whether the remote shop catalogue sells the caliber's rounds.</summary>
+    public bool IsAmmoEnabled(Weapons.AmmoCaliber caliber) => ShopCatalogRemote.IsItemEnabled(AmmoCategory, AmmoCatalogItemId(caliber));
+
+    /// <summary>The money price of one Basic round: the catalogue's "basic" tier price over the caliber's price band.</summary>
+    public int GetAmmoPrice(Weapons.AmmoCaliber caliber) =>
+        ShopCatalogRemote.ResolveAmmoPrice(AmmoCatalogItemId(caliber), "basic", Hunt.Player.Ammo.AmmoCatalog.LockedRoundPrice(caliber, Weapons.AmmoLevel.Basic));
+
+    /// <summary>Money for Basic rounds, gold for Advanced and Pro.</summary>
+    public static Currency GetAmmoPurchaseCurrency(Weapons.AmmoLevel level) => level == Weapons.AmmoLevel.Basic ? Currency.Money : Currency.Gold;
+
+    /// <summary>The price of <paramref name="quantity"/> rounds (at least 1): Basic in money, Advanced and Pro in gold per round of the band.</summary>
+    public int GetAmmoPurchaseAmount(Weapons.AmmoCaliber caliber, Weapons.AmmoLevel level, int quantity)
+    {
+        var n = Math.Max(1, quantity);
+        if (level == Weapons.AmmoLevel.Basic) return GetAmmoPrice(caliber) * n;
+        var tier = level == Weapons.AmmoLevel.Pro ? "pro" : "advanced";
+        return ShopCatalogRemote.ResolveAmmoPrice(AmmoCatalogItemId(caliber), tier, Hunt.Player.Ammo.AmmoCatalog.LockedPremiumGoldPerRound(caliber, level)) * n;
+    }
+
+    /// <summary>The Basic money price of the rounds converted to gold at the price book's rate.</summary>
+    public int GetBasicAmmoGoldPrice(Weapons.AmmoCaliber caliber, int quantity) => Tools.MoneyToGold(GetAmmoPrice(caliber) * Math.Max(1, quantity));
+
+    /// <summary>Gold as the amount with group separators and " gold"; money in the money form.</summary>
+    public static string FormatAmmoPurchasePrice(int amount, Currency currency) =>
+        currency == Currency.Gold ? amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " gold" : Tools.FormatMoney(amount);
+
+    // ---- decal layers ----
+
+    /// <summary>The authored money price of one decal layer.</summary>
+    public int weaponDecalPrice = 250;
+
+    public const string WeaponCosmeticsCategory = "weapon_cosmetics", DecalLayerItem = "decal_layer";
+
+    public int GetWeaponDecalPrice() => ShopCatalogRemote.ResolveMoney(WeaponCosmeticsCategory, DecalLayerItem, weaponDecalPrice);
+
+    public int GetWeaponDecalGoldPrice() =>
+        ShopCatalogRemote.ContainsItem(WeaponCosmeticsCategory, DecalLayerItem) && ShopCatalogRemote.ResolveGold(WeaponCosmeticsCategory, DecalLayerItem, -1) is var g and >= 0
+            ? g
+            : Tools.MoneyToGold(GetWeaponDecalPrice());
 }

@@ -43,6 +43,16 @@ public class ShopsMenuController : IShopPriceView
 
     public void RefreshLiveShopPrices() => PriceRefreshCount++;
 
+    /// <summary>Raised after the shop bought a gun; the locker selects it when its selector is open.</summary>
+    public event DelegateNoArg? OnWeaponPurchased;
+
+    /// <summary>Raised after the shop handed out a claimed gun.</summary>
+    public event DelegateNoArg? OnWeaponClaimed;
+
+    public void RaiseWeaponPurchased() => OnWeaponPurchased?.Invoke();
+
+    public void RaiseWeaponClaimed() => OnWeaponClaimed?.Invoke();
+
     /// <summary>The next opening of the shop starts in the weapon selector on the bronze rifles (the new hunter's first visit).</summary>
     public static void PrepareOpenBronzeRifles() => GameServices.Current.GetOrAdd<NextOpening>().bronzeRifles = true;
 

@@ -1,15 +1,101 @@
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Modes;
 
-/// <summary>The first-time tutorial scene "FTUE".</summary>
+/// <summary>
+/// The tutorial's authored world on the hunt's flat map: the start, the green goal areas with the fences that keep
+/// the hunter on the path, the deer's walk and its stand, the trail mark, the shooting spot and the messages.
+/// </summary>
 public static class FtueScene
 {
-    public static void Build(Scene scene)
+    /// <summary>The middle of the map, where the tutorial plays.</summary>
+    public static readonly Vector3 Origin = new(512, 0, 512);
+
+    public const string FirstMessage = "Welcome, hunter!\nLet's learn the basics on a whitetail deer.";
+    public const string ExamineMarkMessage = "Deer leave tracks.\nWalk up to the trail mark and take a look.";
+    public const string GoToShootPositionMessage = "The tracks lead to the deer.\nFollow the trail to the green area.";
+    public const string KillConfirmationMessage = "Clean shot! The deer is down.";
+    public const string FinalMessage = "Well done! Your homestead is waiting.\nTime to choose your home land.";
+
+    public static readonly Vector3 StartOffset = new(0, 0, -32), LearnWalkOffset = new(0, 0, -20), RotateOffset = new(14, 0, -14),
+        TrailMarkOffset = new(14, 0, -2), ShootSpotOffset = new(6, 0, 8), DeerStandOffset = new(6, 0, 40),
+        DeerHiddenOffset = new(40, 0, 60), DeerWalkStartOffset = new(24, 0, 46), DeerWalkDestOffset = new(10, 0, 42);
+
+    /// <summary>Builds the tutorial's objects and its controller; answers the controller.</summary>
+    public static FTUEController BuildWorld()
     {
-        var screen = PlaceholderScreen.Create("Tutorial", "The first hunt is not built yet");
-        screen.buttons.Add(("Continue to menu", () => SceneManager.LoadSceneAsync(GameScenes.Menu)));
-        HuntWayBack.Create(showButton: false);
+        WeaponContent.EnsureRegistered();
+        var root = new GameObject("FTUE");
+        var ftue = root.AddComponent<FTUEController>();
+        Transform Point(string name, Vector3 offset, float yaw)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = Ground(Origin + offset);
+            go.transform.rotation = MathUtil.Euler(0, yaw, 0);
+            return go.transform;
+        }
+        GameObject Goal(string name, Vector3 offset)
+        {
+            var marker = Primitives.Box(name, root.transform, Ground(Origin + offset) + new Vector3(0, 0.03f, 0), new Vector3(4, 0.06f, 4), new Color(0.25f, 0.85f, 0.3f, 0.7f));
+            Primitives.Box("Beacon", marker.transform, new Vector3(0, 1.5f, 0), new Vector3(0.15f, 3, 0.15f), new Color(0.3f, 0.95f, 0.35f));
+            return marker;
+        }
+        GameObject Block(string name, Vector3 offset, Vector3 size)
+        {
+            var fence = Primitives.Box(name, root.transform, Ground(Origin + offset) + new Vector3(0, size.Y / 2, 0), size, new Color(0.45f, 0.3f, 0.16f), collider: true);
+            return fence;
+        }
+
+        ftue.weaponData = new WeaponData(WeaponContent.Rifle, "ftue-rifle");
+        ftue.animalInfo = AnimalFactory.WhitetailInfo();
+        var config = ftue.animalInfo.GenerateRandomCustomConfig();
+        config.scale = 1;
+        ftue.animalCustomConfig = config;
+        ftue.playerStartPos = Point("PlayerStartPos", StartOffset, 0);
+        ftue.firstMessage = FirstMessage;
+        ftue.learnWalkingTargetPosMarker = Goal("LearnWalkingTarget", LearnWalkOffset);
+        ftue.learnWalkBlock = Block("LearnWalkBlock", LearnWalkOffset + new Vector3(0, 0, 4), new Vector3(16, 1.2f, 0.3f));
+        ftue.animalStartPos = Point("AnimalStartPos", DeerHiddenOffset, 180);
+        ftue.animalWalkStartPos = Point("AnimalWalkStartPos", DeerWalkStartOffset, 260);
+        ftue.animalWalkDest = Point("AnimalWalkDest", DeerWalkDestOffset, 260);
+        ftue.animalFinalPosition = Point("AnimalFinalPosition", DeerStandOffset, 270);
+        ftue.lookAtDeerFov = 25;
+        ftue.lookAtDeerTime = 3;
+        ftue.learnWalkingRotatingTargetPosMarker = Goal("LearnWalkingRotatingTarget", RotateOffset);
+        ftue.learnWalkingRotatingBlock = Block("LearnWalkingRotatingBlock", RotateOffset + new Vector3(4, 0, 0), new Vector3(0.3f, 1.2f, 16));
+        ftue.trailMark = Primitives.Box("TrailMark", root.transform, Ground(Origin + TrailMarkOffset) + new Vector3(0, 0.02f, 0), new Vector3(0.5f, 0.04f, 0.8f), new Color(0.22f, 0.15f, 0.08f));
+        ftue.examineMarkTargetPosMarker = Goal("ExamineMarkTarget", TrailMarkOffset);
+        ftue.examineMarkBlock = Block("ExamineMarkBlock", TrailMarkOffset + new Vector3(4, 0, 0), new Vector3(0.3f, 1.2f, 16));
+        ftue.examineMarkMessage = ExamineMarkMessage;
+        ftue.shootPositionTargetPosMarker = Goal("ShootPositionTarget", ShootSpotOffset);
+        ftue.shootPositionBlock = Block("ShootPositionBlock", ShootSpotOffset + new Vector3(0, 0, 4), new Vector3(16, 1.2f, 0.3f));
+        ftue.goToShootPositionMessage = GoToShootPositionMessage;
+        ftue.killConfirmationMessage = KillConfirmationMessage;
+        ftue.bagBodyTargetPosMarker = Goal("BagBodyTarget", DeerStandOffset);
+        ftue.finalMessage = FinalMessage;
+        foreach (var go in new[] { ftue.learnWalkingTargetPosMarker, ftue.learnWalkBlock, ftue.learnWalkingRotatingTargetPosMarker, ftue.learnWalkingRotatingBlock,
+                     ftue.examineMarkTargetPosMarker, ftue.examineMarkBlock, ftue.shootPositionTargetPosMarker, ftue.shootPositionBlock, ftue.bagBodyTargetPosMarker, ftue.trailMark })
+            go.SetActive(false);
+
+        // a few trees along the way
+        foreach (var (x, z) in new[] { (-12f, -26f), (-16f, -6f), (22f, -20f), (-10f, 18f), (24f, 22f), (-20f, 40f), (30f, 52f), (-4f, 62f) })
+        {
+            Primitives.Box("Trunk", root.transform, Ground(Origin + new Vector3(x, 0, z)) + new Vector3(0, 2, 0), new Vector3(0.5f, 4, 0.5f), new Color(0.36f, 0.25f, 0.14f), collider: true);
+            Primitives.Ball("Crown", root.transform, Ground(Origin + new Vector3(x, 0, z)) + new Vector3(0, 5, 0), 3.5f, new Color(0.2f, 0.4f, 0.18f));
+        }
+        return ftue;
+    }
+
+    /// <summary>A point put down on the terrain under it.</summary>
+    public static Vector3 Ground(Vector3 p)
+    {
+        var y = Terrain.activeTerrain is { } t ? t.SampleHeight(p) + t.transform.position.Y : 0;
+        return new Vector3(p.X, y, p.Z);
     }
 }

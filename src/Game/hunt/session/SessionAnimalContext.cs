@@ -14,6 +14,7 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
 
     public bool IsStandAndShoot => GameplayController.IsStandnShoot;
     public bool IsTutorial => GameplayController.IsFTUE;
+    public float? TutorialAnimalSpeedMult => Modes.FTUEController.Instance is { } ftue && Fernwick.Engine.EngineObject.Alive(ftue) ? ftue.animalSpeedMult : null;
     public bool IsHelicopterHunt => GameplayController.IsHeliHunt;
     public bool IsHardcore => Hunt?.IsHardcoreMode ?? false;
     public bool IsPaused => Hunt != null && GameplayController.IsHuntPaused;

@@ -28,7 +28,6 @@ public static class MenuScene
     private static readonly (MenuState State, string Root, string Title)[] PlainScreens =
     [
         (MenuState.Farm, "FarmScreen", "FARM"),
-        (MenuState.Equipment, "EquipmentScreen", "LOCKER"),
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
         (MenuState.Vehicles, "VehiclesScreen", "GARAGE"),
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
@@ -86,6 +85,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
+        ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
 
         BuildOverlays(canvas, ui);
@@ -278,44 +278,10 @@ public static class MenuScene
         view.guidedHuntTimerText = Timer("GuidedHuntTimer", 244);
         view.guidedHuntTimer = view.guidedHuntTimerText.gameObject;
 
-        var free = UiBuild.Rect(root, "FreeHuntPanel");
-        var label = UiBuild.Label(free, "SelectedLandText", "Pick a land to hunt", 24, TextAnchor.MiddleCenter);
-        label.rectTransform.TopStretch(40, 70);
-        var biomes = BiomeResources.Get();
-        var ids = biomes?.GetOpenBiomeIndices() ?? [];
-        var x = -((Math.Min(ids.Length, 4) - 1) * 160f);
-        var by = 150f;
-        var col = 0;
-        foreach (var id in ids)
-        {
-            var name = biomes!.biomeInfos![id]!.biomeName;
-            var b = Button(free, "Biome_" + id, name.ToUpperInvariant(), x + col * 320, by, 300, 52);
-            var biomeId = id;
-            b.onClick.AddListener(() =>
-            {
-                var land = SaveManager.MyLandsMetaDatas.metaDatas.FirstOrDefault(l => l != null && l.biomeId == biomeId)
-                           ?? new LandMetaData(biomeId, name, GameRandom.Range(0, 1000000));
-                PlayMenuController.Instance?.SelectLand(land);
-                label.text = "Land: " + land.landName;
-            });
-            if (++col == 4)
-            {
-                col = 0;
-                by += 64;
-            }
-        }
-        Button(free, "StartHuntingButton", "START HUNTING", 0, 420, 320, 60);
-        Button(free, "SubBackButton", "BACK", 0, BackY, 200, 48);
-        free.gameObject.SetActive(false);
-
-        var play = PlayMenuController.Instance!;
-        play.OnStateChanged += () =>
-        {
-            var inFree = play.state == PlayMenuControllerState.FreeHunt;
-            modes.gameObject.SetActive(!inFree);
-            free.gameObject.SetActive(inFree);
-            MenuController_UI.Instance?.EnableTransitionFade();
-        };
+        // the land browser, the buy-land screen and the other sub-screens; the view shows the one in force
+        PlayScreenLayout.Build(root, view, modes.gameObject);
+        view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
+        view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
         return root.gameObject;
     }

@@ -93,12 +93,13 @@ public sealed class MenuScenesWayBackTests : LandTestBase
         OpenMenu();
         if (load == nameof(SceneLoader.LoadFtue)) SceneLoader.LoadFtue();
         else Assert.True(SceneLoader.LoadTownScene());
-        Assert.True(FramesUntil(() => SceneManager.GetActiveScene().name == GameScenes.Ftue && !LoadingScreen.IsShowing, OverlayFrames) >= 0,
+        // the tutorial is a hunt on its own map: it waits for the map like a land
+        Assert.True(FramesUntil(() => SceneManager.GetActiveScene().name == GameScenes.Ftue && !LoadingScreen.IsShowing, LandFrames) >= 0,
             $"{load} left the overlay \"{LoadingScreen.Instance?.text}\" up in {SceneManager.GetActiveScene().name}");
 
         Press(KeyCode.Backspace);
 
-        Assert.True(FramesUntil(() => SceneManager.GetActiveScene().name == GameScenes.Menu && !LoadingScreen.IsShowing, OverlayFrames) >= 0,
+        Assert.True(FramesUntil(() => SceneManager.GetActiveScene().name == GameScenes.Menu && !LoadingScreen.IsShowing, LandFrames) >= 0,
             $"Backspace in the tutorial did not bring back the menu: in {SceneManager.GetActiveScene().name}");
     }
 

@@ -308,6 +308,16 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         OnAnimalSold?.Invoke();
     }
 
+    /// <summary>The tutorial's sale: no question and no pay (the starting money comes with the first launch); the body goes and the tutorial hears of it.</summary>
+    public void SellForTutorial()
+    {
+        if (killedAnimal == null) return;
+        RemoveKilledAnimalBody();
+        Close();
+        PlayClaimSound();
+        OnAnimalSold?.Invoke();
+    }
+
     public void Collect()
     {
         if (S.BackpackFull)
@@ -389,7 +399,7 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
             if (Gui.Button(new Rect(x, y, 220, 40), sellNowButtonText)) SellNow();
             if (Gui.Button(new Rect(x + 240, y, 220, 40), collectButtonText)) Collect();
         }
-        else if (Gui.Button(new Rect(x, y, 220, 40), ftueSellButtonText)) SellNow();
+        else if (Gui.Button(new Rect(x, y, 220, 40), ftueSellButtonText)) SellForTutorial();
         y += 50;
         if (watchAdButtonShown && watchAdButtonInteractable && Gui.Button(new Rect(x, y, 460, 36), watchAdButtonText)) ShowVideo();
         if (closeButtonShown && Gui.Button(new Rect(panel.xMax - 50, panel.y + 10, 36, 30), "X")) Close();

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Modes;
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>The tutorial's prompts: which controls and pointers each step shows, and the task line.</summary>

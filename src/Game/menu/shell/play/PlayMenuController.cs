@@ -42,8 +42,6 @@ public sealed partial class PlayMenuController : Behaviour
     public bool isLoadingLandMetaDatas;
     public List<LandMetaData> loadedLandMetaDatas = new();
     public bool moreLandsCanBeLoaded;
-    public int selectedBiomeId;
-    public string newLandName = "";
 
     /// <summary>The player's favourite land guids, copied from the profile on entering Play.</summary>
     public List<string> favLandsGuidsList = new();
@@ -57,8 +55,6 @@ public sealed partial class PlayMenuController : Behaviour
     /// <summary>Ratings of the player's public lands by guid; empty until the land service answers.</summary>
     public Dictionary<string, int> myLandsRatingsLoadedFromAWS = new(StringComparer.Ordinal);
 
-    /// <summary>Seed and money price of the land to buy.</summary>
-    public int selectedLandSeed, newLandPrice;
 
     /// <summary>The player-name subscription is made once per run; the handler reads only the profile.</summary>
     public static bool subbedToNameChangedDelegate
@@ -84,8 +80,6 @@ public sealed partial class PlayMenuController : Behaviour
     public event DelegateDouble? OnGuidedHuntTimeTick;
     public event DelegateDouble? OnHeliHuntTimeTick;
     public event DelegateDouble? OnDuckHuntTimeTick;
-    public event DelegateNoArg? OnBiomeSelected;
-    public event DelegateNoArg? OnSeedWasGenerated;
     public event DelegateNoArg? OnWaitingForLandPrivacyChangeCallbackStateChanged;
     public event DelegateNoArg? OnSelectedLandWasRenamed;
     public event DelegateString? OnLandWasDeleted;
@@ -166,9 +160,7 @@ public sealed partial class PlayMenuController : Behaviour
                 StartFiringRange();
                 return;
             case PlayMenuControllerState.BuyLand:
-                newLandName = "";
-                GenerateSeed();
-                SelectBiome(0);
+                EnterBuyLand();
                 break;
             case PlayMenuControllerState.Career:
                 // the career's screen draws itself for the sub-screen; until the career screens exist the seam is
@@ -178,24 +170,6 @@ public sealed partial class PlayMenuController : Behaviour
                 break;
         }
         OnStateChanged?.Invoke();
-    }
-
-    // ---- buying a land ---------------------------------------------------------------------------------------
-
-    /// <summary>A fresh seed for the land to buy.</summary>
-    public void GenerateSeed()
-    {
-        selectedLandSeed = GameRandom.Range(0, 1000000);
-        OnSeedWasGenerated?.Invoke();
-    }
-
-    /// <summary>Picks the biome of the land to buy; its price is the price book's for that biome (0 without a book).</summary>
-    public void SelectBiome(int biomeId)
-    {
-        selectedBiomeId = biomeId;
-        var prices = financesResources?.farmBiomesPrices;
-        newLandPrice = prices is { Length: > 0 } ? prices[Math.Clamp(biomeId, 0, prices.Length - 1)] : 0;
-        OnBiomeSelected?.Invoke();
     }
 
     // ---- shotguns ---------------------------------------------------------------------------------------------

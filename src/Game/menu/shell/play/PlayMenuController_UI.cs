@@ -7,7 +7,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// The Play screen's drawing half: the mode operations the buttons and hunt cards call (each through the cooldown
 /// gate or the members-only check) and the guided and heli cooldown timers under their cards.
 /// </summary>
-public sealed class PlayMenuController_UI : Behaviour
+public sealed partial class PlayMenuController_UI : Behaviour
 {
     /// <summary>Cached membership (not None) of the player, read again each time the Play screen is shown.</summary>
     public bool isMember;
@@ -28,6 +28,7 @@ public sealed class PlayMenuController_UI : Behaviour
         play.OnGuidedHuntTimeTick += OnGuidedHuntTimeTick;
         play.OnHeliHuntTimeTick += OnHeliHuntTimeTick;
         play.OnStateChanged += RefreshMembership;
+        SubscribeLandBrowser(play);
     }
 
     public override void OnDestroy()

@@ -1,37 +1,691 @@
+using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell.Screens;
 
-/// <summary>The locker: the hunter's guns, their rounds and clothes.</summary>
-public sealed class EquipmentMenuController : MenuScreenController
+/// <summary>
+/// The locker's rules: its sub-screens, the owned guns of the chosen category in the saved order, the one gun
+/// loaded for inspection, the primary and secondary slots, the home screen's guns and where gun and character sit
+/// in front of the menu camera. The view listens to the change events and reads the public fields.
+/// </summary>
+public sealed partial class EquipmentMenuController : MenuScreenController
 {
     public static EquipmentMenuController? Instance => GameServices.Current.Find<EquipmentMenuController>();
 
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
-
     public const string FirstGunScopeTutorialKey = "FirstGunScopeTutorialPending";
+    public const string OfflinePurchaseText = Economy.Shops.ShopPurchaseGate.OfflineText;
+    public const int NoPreviewStage = int.MinValue;
+
+    // ---- authored placement (built in front of the locker camera when the scene leaves them unset) ----
+    public Transform? weaponSelectorWeaponPos, overviewWeaponPos, materialsWeaponPos, decalsWeaponPos;
+    public Transform? characterFullBodyViewPos, characterZoomInViewPos, characterScoutEquippedViewPos;
+    public Transform? weaponParent;
+    public GameObject? equipmentBackgroundCanvas;
+    /// <summary>The locker character (the menu's third-person hunter) when the scene has one.</summary>
+    public Transform? character;
+    public float weaponScreenRatioRelatedScaleMult = 0.6f;
+    public float weaponSelectorTargetX = 90, weaponSelectorTargetY, weaponOverviewStartX = 90, weaponModsTargetX = 90, weaponMaterialsTargetX = 90, weaponDecalsTargetX = 90;
+
+    // ---- state ----
+    public EquipmentMenuState state = EquipmentMenuState.Home;
+    public float _subStateEnterTime;
+    public Weapon? loadedWeapon;
+    public int selectedWeaponId;
+    public List<WeaponData> currentCategoryWeaponDatas = new();
+    public WeaponType selectedWeaponType = WeaponType.None;
+    public bool selectingPrimaryWeapon;
+    public string installedWeaponGuid = "";
+    public string _pendingSelectWeaponGuid = "";
+    public FirstGunScopeTutorialPhase firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.None;
+
+    // ---- home screen ----
+    public Weapon? homeScreenWeapon, homeScreenStowedWeapon;
+    public WeaponType homeScreenStowedType = WeaponType.None;
+    public bool needToLoadHomeScreenWeapon;
+    public bool characterZoomIn;
+    public float characterAngle;
+    public float screenRatio = 16f / 9f;
+
+    // ---- inspection ----
+    public float weaponRotX, weaponRotY;
+    public int overviewCamId = -1;
+    public int selectingModGroupId = -1;
+    public EquipmentModsState modsState = EquipmentModsState.None;
+    public WeaponMaterialArea materialArea = WeaponMaterialArea.Main;
+    public WeaponData? cachedWeaponData;
+    public float cachedDamageCoef, cachedAccuracy, cachedRecoil, cachedLoudness;
+    public string? lockerPreviewGuid;
+    public int lockerPreviewStage = NoPreviewStage;
+    public bool modsSetupChanged, materialSetupChanged, characterDataChanged;
+    public readonly Dictionary<int, int> changedClothesDict = new();
 
     /// <summary>The equipped-ammo panels of the two slots, open or closed.</summary>
     public bool primaryAmmoPanelOpen, secondaryAmmoPanelOpen;
 
-    /// <summary>The locker's sub-screen.</summary>
-    public EquipmentMenuState state = EquipmentMenuState.Home;
+    /// <summary>Whether a drag over the rotation area is in progress, and its axes this frame (the view feeds them).</summary>
+    public bool dragInProgress;
+    public float dragAxisX, dragAxisY;
+
+    private bool subscribed;
+
+    // the mods, materials, clothes and backpack screens come with the next locker work, and their change events with them
+    public event DelegateNoArg? OnStateChanged, OnWeaponLoaded, OnWeaponTypeChanged, OnEquippedWeapon, OnOverviewCameraChanged,
+        OnSoldWeapon, OnModsStateChanged, OnMaterialAreaChanged, OnClothTypeChanged, OnClothOptionChanged, OnWeaponsSwapped;
+
+    /// <summary>The decal editor of this locker.</summary>
+    public DecalsMenuController? decalsController { get; } = new();
+
+    /// <summary>The menu hub this locker belongs to.</summary>
+    public MenuController? menu => MenuController.Instance;
+
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        _subStateEnterTime = Time.unscaledTime;
+        lockerPreviewStage = NoPreviewStage;
+    }
+
+    public override void Start()
+    {
+        if (!subscribed)
+        {
+            subscribed = true;
+            MenuController.OnMenuStateChanged += OnMenuStateChanged;
+            FirebaseRestoreService.OnAdminSaveRestored += HandleAdminSaveRestored;
+        }
+        needToLoadHomeScreenWeapon = true;
+        characterZoomIn = true;
+        EnsurePlacement();
+    }
+
+    public override void OnDestroy()
+    {
+        if (subscribed)
+        {
+            MenuController.OnMenuStateChanged -= OnMenuStateChanged;
+            FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;
+            subscribed = false;
+        }
+        if (Instance == this) GameServices.Current.Unregister(this);
+    }
+
+    // ---- opening and sub-screens ----
 
     public void Initialize()
     {
-        state = EquipmentMenuState.Home;
         primaryAmmoPanelOpen = secondaryAmmoPanelOpen = false;
+        EnsurePlacement();
+        if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(true);
+        var pending = _pendingSelectWeaponGuid;
+        _pendingSelectWeaponGuid = "";
+        if (string.IsNullOrEmpty(pending) || SaveManager.LoadWeaponData(pending) == null) ChangeState(EquipmentMenuState.Home);
+        else SelectWeaponInLocker(pending);
         RaiseInitialized();
     }
 
-    /// <summary>Switches the locker to a sub-screen; the sub-screens' own views come with the locker's screens.</summary>
-    public void ChangeState(EquipmentMenuState newState) => state = newState;
+    public void RequestOpenWithWeaponSelected(string? guid) => _pendingSelectWeaponGuid = guid ?? "";
+
+    /// <summary>Whether the scope tutorial keeps the locker from going to <paramref name="newState"/>.</summary>
+    public bool ShouldBlockFirstGunScopeTutorialTransition(EquipmentMenuState newState) => firstGunScopeTutorialPhase switch
+    {
+        FirstGunScopeTutorialPhase.RequireModsTab => newState is not (EquipmentMenuState.WeaponSelector or EquipmentMenuState.Mods or EquipmentMenuState.GunShowEntry),
+        >= FirstGunScopeTutorialPhase.PointScopeModRow and <= FirstGunScopeTutorialPhase.PointPurchaseScope => newState != EquipmentMenuState.Mods,
+        _ => false,
+    };
+
+    /// <summary>Switches the sub-screen; the scope tutorial may refuse it, which changes and raises nothing.</summary>
+    public void ChangeState(EquipmentMenuState newState)
+    {
+        if (ShouldBlockFirstGunScopeTutorialTransition(newState)) return;
+        var now = Time.unscaledTime;
+        AnalyticsController.SendSubScreenViewed("Equipment", newState.ToString(), state.ToString(), now - _subStateEnterTime);
+        _subStateEnterTime = now;
+        state = newState;
+        if (newState == EquipmentMenuState.Mods && firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.RequireModsTab)
+            firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.PointScopeModRow;
+
+        var withCharacter = newState is EquipmentMenuState.Home or EquipmentMenuState.CharacterCustomization;
+        if (character != null) character.gameObject.SetActive(withCharacter);
+        ApplyStowedWeaponPose();
+
+        switch (newState)
+        {
+            case EquipmentMenuState.Home:
+                if (weaponParent != null && weaponSelectorWeaponPos != null)
+                {
+                    weaponParent.position = weaponSelectorWeaponPos.position;
+                    weaponParent.rotation = weaponSelectorWeaponPos.rotation;
+                }
+                weaponRotX = weaponSelectorTargetX;
+                weaponRotY = weaponSelectorTargetY;
+                LoadHomeScreenWeapon();
+                characterAngle = 0;
+                SnapLockerCharacterStand();
+                DestroyLoadedWeapon();
+                lockerPreviewGuid = null;
+                lockerPreviewStage = NoPreviewStage;
+                break;
+            case EquipmentMenuState.WeaponSelector:
+                if (loadedWeapon == null) SelectWeaponType((int)WeaponType.None, true);
+                else loadedWeapon.RecoverAllInteractionParts();
+                break;
+            case EquipmentMenuState.Overview:
+                weaponRotX = weaponOverviewStartX;
+                weaponRotY = 0;
+                overviewCamId = -1;
+                OnOverviewCameraChanged?.Invoke();
+                break;
+            case EquipmentMenuState.Mods:
+                RestoreLockerUpgradePreview();
+                CacheWeaponData();
+                modsState = EquipmentModsState.None;
+                modsSetupChanged = false;
+                OnModsStateChanged?.Invoke();
+                break;
+            case EquipmentMenuState.Materials:
+                RestoreLockerUpgradePreview();
+                CacheWeaponData();
+                materialArea = WeaponMaterialArea.Main;
+                materialSetupChanged = false;
+                OnMaterialAreaChanged?.Invoke();
+                break;
+            case EquipmentMenuState.Decals:
+                RestoreLockerUpgradePreview();
+                CacheWeaponData();
+                decalsController?.Initialize(loadedWeapon);
+                break;
+            case EquipmentMenuState.CharacterCustomization:
+                characterDataChanged = false;
+                characterAngle = 0;
+                SnapLockerCharacterStand();
+                OnClothTypeChanged?.Invoke();
+                OnClothOptionChanged?.Invoke();
+                break;
+        }
+        OnStateChanged?.Invoke();
+    }
+
+    public void OpenHome() => ChangeState(EquipmentMenuState.Home);
+    public void OpenOverview() => ChangeState(EquipmentMenuState.Overview);
+    public void OpenMods() => ChangeState(EquipmentMenuState.Mods);
+    public void OpenMaterials() => ChangeState(EquipmentMenuState.Materials);
+    public void OpenDecals() => ChangeState(EquipmentMenuState.Decals);
+    public void CloseOverview() => ChangeState(EquipmentMenuState.WeaponSelector);
+
+    public void OpenPrimaryWeapon() => OpenSlot(true);
+    public void OpenSecondaryWeapon() => OpenSlot(false);
+
+    private void OpenSlot(bool primary)
+    {
+        selectingPrimaryWeapon = primary;
+        installedWeaponGuid = (primary ? SaveManager.PrimaryWeaponInstanceGuid : SaveManager.SecondaryWeaponInstanceGuid) ?? "";
+        ChangeState(EquipmentMenuState.WeaponSelector);
+    }
+
+    public void CloseMods() => CloseCustomising(modsSetupChanged);
+    public void CloseMaterials() => CloseCustomising(materialSetupChanged);
+    public void CloseDecals() => CloseCustomising(decalsController?.decalsSetupChanged == true);
+
+    private void CloseCustomising(bool changed)
+    {
+        if (!changed)
+        {
+            ChangeState(EquipmentMenuState.WeaponSelector);
+            return;
+        }
+        MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
+        {
+            if (loadedWeapon != null && cachedWeaponData != null) loadedWeapon.ApplyData(Copy(cachedWeaponData), true, false);
+            if (decalsController != null) decalsController.decalsSetupChanged = false;
+            ChangeState(EquipmentMenuState.WeaponSelector);
+        }, null, "Yes", "No");
+    }
+
+    public const string UnsavedChangesText = "You have unsaved changes! Do you want to leave and lose them?";
+
+    public void OpenCharacterCustomization()
+    {
+        ChangeState(EquipmentMenuState.CharacterCustomization);
+        MenuController_UI.Instance?.EnableTransitionFade();
+    }
+
+    public void CloseCharacterCustomization()
+    {
+        if (!characterDataChanged)
+        {
+            ChangeState(EquipmentMenuState.Home);
+            MenuController_UI.Instance?.EnableTransitionFade();
+            return;
+        }
+        MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
+        {
+            characterDataChanged = false;
+            ChangeState(EquipmentMenuState.Home);
+            MenuController_UI.Instance?.EnableTransitionFade();
+        }, null, "Yes", "No");
+    }
+
+    public override void Leave()
+    {
+        if (menu is { } hub && EngineObject.Alive(hub)) hub.ChangeState(MenuState.Home);
+    }
+
+    /// <summary>Opens the trading post; leaving it comes back to the locker.</summary>
+    public void OpenShops()
+    {
+        if (menu is not { } hub || !EngineObject.Alive(hub)) return;
+        Action back = () => hub.ChangeState(MenuState.Equipment);
+        hub.ChangeState(MenuState.Shops, new object?[] { back });
+    }
+
+    // ---- category list ----
+
+    public void SelectWeaponType(int id, bool selectInstalledWeapon)
+    {
+        selectedWeaponType = (WeaponType)id;
+        currentCategoryWeaponDatas ??= new();
+        currentCategoryWeaponDatas.Clear();
+        foreach (var record in SaveManager.GetAllWeaponDatas())
+        {
+            if (string.IsNullOrEmpty(record.weaponInfoName) || Tools.GetWeaponInfo(record.weaponInfoName) is not { } info) continue;
+            if (selectedWeaponType == WeaponType.None || info.weaponType == selectedWeaponType) currentCategoryWeaponDatas.Add(record);
+        }
+        selectedWeaponId = 0;
+        if (selectInstalledWeapon)
+        {
+            var at = IndexOfCategoryWeapon(installedWeaponGuid);
+            if (at >= 0) selectedWeaponId = at;
+        }
+        OnWeaponTypeChanged?.Invoke();
+        SpawnSelectedWeapon();
+    }
+
+    public void SelectWeaponId(int index)
+    {
+        if (index < 0 || index >= currentCategoryWeaponDatas.Count) return;
+        selectedWeaponId = index;
+        SpawnSelectedWeapon();
+    }
+
+    public void SelectWeaponByInstanceGuid(string? guid)
+    {
+        var at = IndexOfCategoryWeapon(guid);
+        if (at >= 0) SelectWeaponId(at);
+    }
+
+    public int IndexOfCategoryWeapon(string? guid)
+    {
+        if (string.IsNullOrEmpty(guid) || currentCategoryWeaponDatas == null) return -1;
+        return currentCategoryWeaponDatas.FindIndex(d => d != null && d.weaponInstanceGuid == guid);
+    }
+
+    /// <summary>The loaded gun's record in the category list (none when no gun is loaded).</summary>
+    public WeaponData? SelectedWeaponData =>
+        selectedWeaponId >= 0 && selectedWeaponId < currentCategoryWeaponDatas.Count ? currentCategoryWeaponDatas[selectedWeaponId] : null;
+
+    public void SelectWeaponInLocker(string? guid)
+    {
+        var record = string.IsNullOrEmpty(guid) ? null : SaveManager.LoadWeaponData(guid);
+        if (record == null)
+        {
+            ChangeState(EquipmentMenuState.Home);
+            return;
+        }
+        var category = Tools.GetWeaponInfo(record.weaponInfoName)?.weaponType ?? WeaponType.None;
+        installedWeaponGuid = guid!;
+        selectedWeaponType = category;
+        ChangeState(EquipmentMenuState.WeaponSelector);
+        SelectWeaponType((int)category, false);
+        selectedWeaponId = Math.Max(0, IndexOfCategoryWeapon(guid));
+        SpawnSelectedWeapon();
+    }
+
+    public void ReloadCurrentWeaponCategory(string? preferredGuid)
+    {
+        SelectWeaponType((int)selectedWeaponType, false);
+        if (!string.IsNullOrEmpty(preferredGuid)) SelectWeaponByInstanceGuid(preferredGuid);
+    }
+
+    /// <summary>
+    /// Puts the category list into the given order and writes it into the saved order; false, changing nothing,
+    /// for an order that is not exactly the list's guns or that the saved order refuses.
+    /// </summary>
+    public bool TryApplyCategoryWeaponOrder(IReadOnlyList<string>? ordered)
+    {
+        if (ordered == null || currentCategoryWeaponDatas == null || ordered.Count != currentCategoryWeaponDatas.Count) return false;
+        var byGuid = new Dictionary<string, WeaponData>(StringComparer.Ordinal);
+        foreach (var d in currentCategoryWeaponDatas)
+            if (d == null || string.IsNullOrEmpty(d.weaponInstanceGuid) || !byGuid.TryAdd(d.weaponInstanceGuid, d)) return false;
+        foreach (var g in ordered)
+            if (g == null || !byGuid.ContainsKey(g)) return false;
+        if (!SaveManager.TryReorderWeaponSubset(ordered.ToList())) return false;
+        var selectedGuid = SelectedWeaponData?.weaponInstanceGuid;
+        currentCategoryWeaponDatas = ordered.Select(g => byGuid[g]).ToList();
+        var at = IndexOfCategoryWeapon(selectedGuid);
+        if (at >= 0) selectedWeaponId = at;
+        return true;
+    }
+
+    public string? FindOwnedWeaponGuid(string? weaponInfoName, int tier)
+    {
+        if (string.IsNullOrEmpty(weaponInfoName)) return null;
+        return SaveManager.GetAllWeaponDatas().FirstOrDefault(d => d.weaponInfoName == weaponInfoName && d.GetTier == tier)?.weaponInstanceGuid;
+    }
+
+    public WeaponData? FindOwnedWeaponData(string? guid)
+    {
+        if (string.IsNullOrEmpty(guid)) return null;
+        return currentCategoryWeaponDatas?.FirstOrDefault(d => d?.weaponInstanceGuid == guid) ?? SaveManager.LoadWeaponData(guid);
+    }
+
+    // ---- equipping ----
+
+    public string EquipQuestion => "Do you want to equip this weapon as your " + (selectingPrimaryWeapon ? "primary" : "secondary") + " weapon?";
+
+    public void EquipWeapon()
+    {
+        if (loadedWeapon == null || SelectedWeaponData is not { } record) return;
+        MessageController.AddYesNoDialog("EQUIP", EquipQuestion, () => ConfirmEquip(record), null, "Yes", "No");
+    }
+
+    private void ConfirmEquip(WeaponData record)
+    {
+        var guid = record.weaponInstanceGuid;
+        if (selectingPrimaryWeapon)
+        {
+            if (SaveManager.SecondaryWeaponInstanceGuid == guid) SaveManager.SecondaryWeaponInstanceGuid = "";
+            SaveManager.PrimaryWeaponInstanceGuid = guid;
+        }
+        else
+        {
+            if (SaveManager.PrimaryWeaponInstanceGuid == guid) SaveManager.PrimaryWeaponInstanceGuid = "";
+            SaveManager.SecondaryWeaponInstanceGuid = guid;
+        }
+        installedWeaponGuid = guid;
+        needToLoadHomeScreenWeapon = true;
+        AnalyticsController.SendSimpleEvent("weaponEquipped", new Dictionary<string, string>
+        {
+            ["weaponName"] = record.weaponInfoName, ["slot"] = selectingPrimaryWeapon ? "primary" : "secondary",
+        });
+        OnEquippedWeapon?.Invoke();
+    }
+
+    public void SwapWeapons()
+    {
+        AnalyticsController.SendSimpleEvent("weaponSlotSwapped");
+        var primary = SaveManager.PrimaryWeaponInstanceGuid;
+        SaveManager.PrimaryWeaponInstanceGuid = SaveManager.SecondaryWeaponInstanceGuid;
+        SaveManager.SecondaryWeaponInstanceGuid = primary;
+        LoadHomeScreenWeapon();
+        OnWeaponsSwapped?.Invoke();
+    }
+
+    // ---- the loaded gun ----
+
+    public void SpawnSelectedWeapon()
+    {
+        DestroyLoadedWeapon();
+        if (SelectedWeaponData is { } record)
+        {
+            var gun = LockerWeaponModels.Create(record, "LockerWeapon_" + record.weaponInfoName);
+            if (gun != null)
+            {
+                gun.ForceLod0();
+                gun.ToggleTpsState(false);
+                gun.ApplyData(Copy(record), true, false);
+                gun.transform.localScale *= gun.shopScaleMult;
+                if (weaponParent != null)
+                {
+                    gun.transform.rotation = weaponParent.rotation;
+                    gun.transform.position += weaponParent.position - gun.GetWeaponCenter();
+                    var scale = weaponParent.localScale;
+                    weaponParent.localScale = Vector3.One;
+                    gun.transform.SetParent(weaponParent, true);
+                    weaponParent.localScale = scale;
+                }
+                loadedWeapon = gun;
+            }
+        }
+        OnWeaponLoaded?.Invoke();
+    }
+
+    private void DestroyLoadedWeapon()
+    {
+        if (loadedWeapon != null && !loadedWeapon.IsDestroyed) GameObject.Destroy(loadedWeapon.gameObject);
+        loadedWeapon = null;
+    }
+
+    public void CacheWeaponData()
+    {
+        if (loadedWeapon == null) return;
+        cachedWeaponData = Copy(loadedWeapon.data);
+        cachedDamageCoef = loadedWeapon.mySpecs.damage;
+        cachedAccuracy = loadedWeapon.GetSpreadAngle();
+        cachedRecoil = loadedWeapon.mySpecs.recoil;
+        cachedLoudness = loadedWeapon.mySpecs.loudness;
+    }
+
+    public void ChangeOverviewCamera(int id)
+    {
+        overviewCamId = id;
+        OnOverviewCameraChanged?.Invoke();
+    }
+
+    public void ToggleZoomIn(bool on) => characterZoomIn = on;
+
+    internal static WeaponData Copy(WeaponData from)
+    {
+        var copy = new WeaponData();
+        copy.Inherit(from);
+        copy.equippedSpecialAmmoProfileId = from.equippedSpecialAmmoProfileId;
+        copy.spreadAngleOverride = from.spreadAngleOverride;
+        return copy;
+    }
+
+    // ---- home screen guns ----
+
+    public void LoadHomeScreenWeapon()
+    {
+        if (homeScreenWeapon != null && !homeScreenWeapon.IsDestroyed) GameObject.Destroy(homeScreenWeapon.gameObject);
+        homeScreenWeapon = null;
+        var primary = SaveManager.PrimaryWeaponInstanceGuid;
+        var record = string.IsNullOrEmpty(primary) ? null : SaveManager.LoadWeaponData(primary);
+        if (LockerWeaponModels.Create(record, "HomeScreenWeapon") is { } gun)
+        {
+            gun.ForceLod0();
+            gun.ToggleTpsState(true);
+            gun.ApplyData(Copy(record!), true, false);
+            var hands = character != null ? character : weaponSelectorWeaponPos;
+            if (hands != null)
+            {
+                gun.transform.SetParent(hands, false);
+                gun.transform.localPosition = character != null ? new Vector3(0.25f, 1.2f, 0.3f) : Vector3.Zero;
+                gun.transform.localRotation = Quaternion.Identity;
+            }
+            homeScreenWeapon = gun;
+        }
+        LoadHomeScreenStowedWeapon();
+    }
+
+    public void LoadHomeScreenStowedWeapon()
+    {
+        if (homeScreenStowedWeapon != null && !homeScreenStowedWeapon.IsDestroyed) GameObject.Destroy(homeScreenStowedWeapon.gameObject);
+        homeScreenStowedWeapon = null;
+        homeScreenStowedType = WeaponType.None;
+        var secondary = SaveManager.SecondaryWeaponInstanceGuid;
+        var record = string.IsNullOrEmpty(secondary) ? null : SaveManager.LoadWeaponData(secondary);
+        if (record == null || Tools.GetWeaponInfo(record.weaponInfoName) is not { } info) return;
+        var gun = LockerWeaponModels.Create(record, "HomeScreenStowedWeapon");
+        if (gun == null) return;
+        homeScreenStowedType = info.weaponType;
+        gun.ForceLod0();
+        gun.PrepareLockerStow();
+        gun.ApplyData(Copy(record), true, false);
+        homeScreenStowedWeapon = gun;
+        ApplyStowedWeaponPose();
+    }
+
+    /// <summary>The stowed gun rides below the primary one (on the character's back when there is one); it shows only on Home.</summary>
+    public void ApplyStowedWeaponPose()
+    {
+        if (homeScreenStowedWeapon == null || homeScreenStowedType == WeaponType.None) return;
+        var anchor = character != null ? character : weaponSelectorWeaponPos;
+        if (anchor != null)
+        {
+            homeScreenStowedWeapon.transform.SetParent(anchor, false);
+            homeScreenStowedWeapon.transform.localPosition = character != null ? new Vector3(0, 1.3f, -0.18f) : new Vector3(0, -0.22f, 0.05f);
+            homeScreenStowedWeapon.transform.localRotation = character != null ? MathUtil.Euler(new Vector3(0, 0, 35)) : Quaternion.Identity;
+        }
+        homeScreenStowedWeapon.gameObject.SetActive(state == EquipmentMenuState.Home);
+    }
+
+    /// <summary>Destroys the loaded and stowed guns and hides the character and the backdrop.</summary>
+    public void ClearResources()
+    {
+        DestroyLoadedWeapon();
+        if (homeScreenStowedWeapon != null && !homeScreenStowedWeapon.IsDestroyed) GameObject.Destroy(homeScreenStowedWeapon.gameObject);
+        homeScreenStowedWeapon = null;
+        if (homeScreenWeapon != null && !homeScreenWeapon.IsDestroyed) GameObject.Destroy(homeScreenWeapon.gameObject);
+        homeScreenWeapon = null;
+        homeScreenStowedType = WeaponType.None;
+        if (character != null) character.gameObject.SetActive(false);
+        if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(false);
+    }
+
+    public void OnMenuStateChanged()
+    {
+        if (menu is not { } hub || hub.menuState != MenuState.Equipment) ClearResources();
+    }
+
+    public void HandleAdminSaveRestored(string? source)
+    {
+        SentryLogger.Info("EQUIPMENT", "Admin save restored — refreshing weapons and character (" + (source ?? "?") + ")");
+        needToLoadHomeScreenWeapon = true;
+        if (menu is not { } hub || hub.menuState != MenuState.Equipment) return;
+        if (state == EquipmentMenuState.Home) LoadHomeScreenWeapon();
+        else if (state is EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry)
+            ReloadCurrentWeaponCategory(loadedWeapon?.data.weaponInstanceGuid);
+    }
+
+    // ---- placement ----
+
+    public Transform? LockerCharacterStand()
+    {
+        if (characterZoomIn)
+            return state == EquipmentMenuState.Home && characterScoutEquippedViewPos != null && LockerDogSelected ? characterScoutEquippedViewPos : characterZoomInViewPos;
+        return state == EquipmentMenuState.CharacterCustomization ? characterZoomInViewPos : characterFullBodyViewPos;
+    }
+
+    /// <summary>Whether the hunting dog stands beside the character (the dog's own preview decides; none in this build).</summary>
+    public bool LockerDogSelected;
+
+    public void SnapLockerCharacterStand()
+    {
+        LerpCharacterZoom(1);
+        LerpCharacterRot(1);
+    }
+
+    public void LerpCharacterZoom(float factor)
+    {
+        if (character == null || LockerCharacterStand() is not { } stand) return;
+        character.position = Vector3.Lerp(character.position, stand.position, Math.Clamp(factor, 0, 1));
+    }
+
+    public void LerpCharacterRot(float factor)
+    {
+        if (character == null) return;
+        character.rotation = Quaternion.Slerp(character.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, characterAngle * MathF.PI / 180f), Math.Clamp(factor, 0, 1));
+    }
+
+    public override void Update()
+    {
+        var dt = Time.deltaTime;
+        LerpCharacterZoom(8 * dt);
+        LerpCharacterRot(8 * dt);
+        if (menu is not { } hub || hub.menuState != MenuState.Equipment || weaponParent == null) return;
+        screenRatio = Screen.height > 0 ? (float)Screen.width / Screen.height : screenRatio;
+        var (position, rotation) = TargetPlacement();
+        var f = Math.Clamp(dt * 8, 0, 1);
+        weaponParent.position = Vector3.Lerp(weaponParent.position, position, f);
+        weaponParent.rotation = Quaternion.Slerp(weaponParent.rotation, rotation, f);
+        weaponParent.localScale = Vector3.One * weaponScreenRatioRelatedScaleMult * screenRatio;
+    }
+
+    /// <summary>Where the weapon parent goes this frame on the current sub-screen (drag rules included).</summary>
+    public (Vector3 position, Quaternion rotation) TargetPlacement()
+    {
+        Vector3 At(Transform? t) => t != null ? t.position : weaponParent?.position ?? Vector3.Zero;
+        switch (state)
+        {
+            case EquipmentMenuState.Home:
+                characterAngle -= 2 * dragAxisX;
+                return (At(weaponSelectorWeaponPos), weaponSelectorWeaponPos?.rotation ?? Quaternion.Identity);
+            case EquipmentMenuState.WeaponSelector:
+                Drag(weaponSelectorTargetX, weaponSelectorTargetY, resetX: true);
+                return (At(weaponSelectorWeaponPos), WeaponRotation());
+            case EquipmentMenuState.Overview:
+                Drag(weaponRotX, 0, resetX: false);
+                return (At(overviewWeaponPos), WeaponRotation());
+            case EquipmentMenuState.Mods:
+                Drag(weaponModsTargetX, 0, resetX: true);
+                return (At(overviewWeaponPos), WeaponRotation());
+            case EquipmentMenuState.Materials:
+                Drag(weaponMaterialsTargetX, 0, resetX: true);
+                return (At(materialsWeaponPos), WeaponRotation());
+            case EquipmentMenuState.Decals:
+                return (At(decalsWeaponPos), MathUtil.Euler(new Vector3(0, weaponDecalsTargetX, 0)));
+            default:
+                return (Vector3.Zero, Quaternion.Identity);
+        }
+    }
+
+    private void Drag(float restX, float restY, bool resetX)
+    {
+        if (dragInProgress)
+        {
+            weaponRotX -= 2 * dragAxisX;
+            weaponRotY += 2 * dragAxisY;
+            return;
+        }
+        if (resetX) weaponRotX = restX;
+        weaponRotY = restY;
+    }
+
+    private Quaternion WeaponRotation() => MathUtil.Euler(new Vector3(0, weaponRotX, weaponRotY));
+
+    /// <summary>Builds the anchors the scene left unset in front of the locker camera.</summary>
+    private void EnsurePlacement()
+    {
+        if (weaponParent != null) return;
+        var cam = menu?.equipmentCameraPosition;
+        var root = new GameObject("LockerAnchors").transform;
+        var origin = cam != null ? cam.position : new Vector3(0, 1.6f, -2);
+        var rot = cam != null ? cam.rotation : Quaternion.Identity;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        Transform Anchor(string name, Vector3 at, Quaternion r)
+        {
+            var t = new GameObject(name).transform;
+            t.SetParent(root, false);
+            t.position = at;
+            t.rotation = r;
+            return t;
+        }
+        var facing = rot;
+        weaponSelectorWeaponPos = Anchor("WeaponSelectorWeaponPos", origin + forward * 1.4f + right * 0.15f - up * 0.05f, facing);
+        overviewWeaponPos = Anchor("OverviewWeaponPos", origin + forward * 1.1f, facing);
+        materialsWeaponPos = Anchor("MaterialsWeaponPos", origin + forward * 1.2f + right * 0.2f, facing);
+        decalsWeaponPos = Anchor("DecalsWeaponPos", origin + forward * 1.0f + right * 0.12f, facing);
+        weaponParent = Anchor("WeaponParent", weaponSelectorWeaponPos.position, facing);
+    }
+
+    // ---- the equipped-ammo panels and the scope tutorial's marks ----
 
     /// <summary>Flips the equipped-ammo panel of the primary (true) or the secondary slot.</summary>
     public void ToggleEquippedAmmoPanel(bool primary)

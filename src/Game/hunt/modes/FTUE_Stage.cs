@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Hunt.Session.UI;
+namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>The tutorial's steps, in order.</summary>
 public enum FTUE_Stage

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Hunt.Modes;
+
+/// <summary>The tutorial's message box: one text and an OK button (also Enter, keypad Enter, Space or E).</summary>
+public sealed class FTUEMessageController : ScreenLayer
+{
+    public const string TemplatePath = "Screens/FtueMessageController";
+
+    public static FTUEMessageController? Instance => GameServices.Current.Find<FTUEMessageController>();
+
+    public string text = "";
+    public Action? okAction;
+
+    /// <summary>How many times OK was pressed (a test reads it).</summary>
+    public int okCount;
+
+    public static bool Active => Instance is { } box && Alive(box) && box.gameObject.activeSelf;
+
+    protected override string PassKind => "ftue_message";
+    protected override int PassOrder => 850;
+
+    public static void Show(string message, Action? onOk)
+    {
+        var box = Instance;
+        if (box == null || !Alive(box))
+        {
+            var template = GameAssetLoader.Exists(TemplatePath) ? GameAssetLoader.Load<GameObject>(TemplatePath) : null;
+            var go = template != null ? GameObject.Instantiate(template) : new GameObject("FtueMessageController");
+            box = go.GetComponent<FTUEMessageController>() ?? go.AddComponent<FTUEMessageController>();
+        }
+        box.gameObject.SetActive(true);
+        box.text = message ?? "";
+        box.okAction = onOk;
+    }
+
+    public override void Awake() => GameServices.Current.Register(this);
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
+    }
+
+    public void Hide() => gameObject.SetActive(false);
+
+    /// <summary>Hides the box, then runs its action.</summary>
+    public void Ok()
+    {
+        if (!gameObject.activeSelf) return;
+        okCount++;
+        Hide();
+        var action = okAction;
+        okAction = null;
+        action?.Invoke();
+    }
+
+    public static Rect BoxRect(float w, float h) => new(w / 2 - 300, h / 2 - 150, 600, 300);
+    public static Rect OkRect(float w, float h) => new(w / 2 - 100, h / 2 + 70, 200, 56);
+
+    public override void Update()
+    {
+        var r = EngineLoop.Renderer;
+        foreach (var key in new[] { KeyCode.Enter, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.E })
+            if (Input.GetKeyDown(key))
+            {
+                Input.UseKey(key);
+                Ok();
+                return;
+            }
+        if (Input.GetMouseButtonDown(0) && OkRect(r.Width, r.Height).Contains(Input.mousePosition))
+        {
+            Input.UseMouseButton(0);
+            Ok();
+        }
+    }
+
+    protected override void Draw(IGraphics2D g)
+    {
+        var box = BoxRect(g.Width, g.Height);
+        g.FillRoundedRect(box, 0.08f, new Color(0.08f, 0.1f, 0.08f, 0.94f));
+        var lines = text.Split('\n');
+        var y = box.y + 40;
+        foreach (var line in lines)
+        {
+            ScreenText.DrawCentered(g, line, y, 24, new Color(0.95f, 0.92f, 0.82f));
+            y += 34;
+        }
+        var ok = OkRect(g.Width, g.Height);
+        g.FillRoundedRect(ok, 0.3f, ok.Contains(Input.mousePosition) ? new Color(0.85f, 0.55f, 0.2f) : new Color(0.7f, 0.42f, 0.15f));
+        var m = g.MeasureText("OK", 26);
+        g.DrawText("OK", new Vector2(ok.x + (ok.width - m.X) / 2, ok.y + (ok.height - m.Y) / 2), 26, Color.white);
+    }
+}

@@ -1,0 +1,89 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Session.UI;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// The tutorial scene "FTUE": a hunt on the authored flat map in the tutorial's mode, with the tutorial's world and
+/// controller on it. The hunt's screen follows the tutorial through <see cref="IFtueScreen"/> while the scene lasts.
+/// </summary>
+public static class FtueHuntScene
+{
+    public static void Build(Scene scene)
+    {
+        // the town hub shares this map; until the hub is built it says so and offers the way back
+        if (GameState.gamePlayMode == GameplayMode.Town)
+        {
+            var screen = PlaceholderScreen.Create("Town", "The town is not built yet");
+            screen.buttons.Add(("Back to menu", () => SceneManager.LoadSceneAsync(GameScenes.Menu)));
+            Modes.HuntWayBack.Create(showButton: false);
+            return;
+        }
+        GameState.gamePlayMode = GameplayMode.FTUE;
+        HuntScene.Build(scene);
+        if (GameplayController.Instance is { } hunt) hunt.gameplayMode = GameplayMode.FTUE;
+        var ftue = FtueScene.BuildWorld();
+        ftue.hunt = new TutorialHunt();
+        Screen.Register(ftue);
+    }
+
+    /// <summary>The hunt's side of the tutorial: the claim of the deer and the menu without saving.</summary>
+    private sealed class TutorialHunt : ITutorialHunt
+    {
+        public void OpenClaim(AnimalController deer)
+        {
+            if (GameplayController.Instance is not { } hunt) return;
+            hunt.claimedAnimal = deer;
+            hunt.ChangeGameplayState(GameplayState.AnimalClaim);
+            IAnimalClaimScreen.Current.Initialize(deer);
+        }
+
+        public void ReturnToMenuWithoutSaving() => GameplayController.Instance?.ReturnToFarmNoSaving();
+    }
+
+    /// <summary>The tutorial as the hunt's screen reads it, on the root until the scene changes.</summary>
+    private sealed class Screen : IFtueScreen
+    {
+        private readonly FTUEController ftue;
+        private readonly Dictionary<Action<FTUE_Stage>, Action> relays = new();
+
+        private Screen(FTUEController ftue) => this.ftue = ftue;
+
+        public static void Register(FTUEController ftue)
+        {
+            var screen = new Screen(ftue);
+            GameServices.Current.Register<IFtueScreen>(screen);
+            var services = GameServices.Current;
+            void Gone(Scene? from, Scene to)
+            {
+                if (to.name == GameScenes.Ftue) return;
+                SceneManager.activeSceneChanged -= Gone;
+                if (ReferenceEquals(services.Find<IFtueScreen>(), screen)) services.Unregister<IFtueScreen>(screen);
+            }
+            SceneManager.activeSceneChanged += Gone;
+        }
+
+        public FTUE_Stage ftueStage => ftue.ftueStage;
+
+        public event Action<FTUE_Stage>? OnFtueStageChanged
+        {
+            add
+            {
+                if (value == null || relays.ContainsKey(value)) return;
+                Action relay = () => value(ftue.ftueStage);
+                relays[value] = relay;
+                ftue.OnFtueStageChanged += relay;
+            }
+            remove
+            {
+                if (value == null || !relays.Remove(value, out var relay)) return;
+                ftue.OnFtueStageChanged -= relay;
+            }
+        }
+
+        public void ReportFtueSkippedFromUi() => ftue.ReportFtueSkippedFromUi();
+    }
+}

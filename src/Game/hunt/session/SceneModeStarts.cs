@@ -1,0 +1,42 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// Where the special scenes put the hunter and which gun they hand him, read from the scene that runs: the tutorial's
+/// start and gun, the range's spawn points, and the duck hunt's stand. The stand-and-shoot level and the city bring
+/// none yet, so their scenes fall back to the land's default spot.
+/// </summary>
+public sealed class SceneModeStarts : IHuntModeStarts
+{
+    public static readonly SceneModeStarts Shared = new();
+
+    private static FTUEController? Tutorial => FTUEController.Instance is { } t && EngineObject.Alive(t) ? t : null;
+
+    public Transform? playerPosition => null;
+
+    public IReadOnlyList<Transform> spawnPositions =>
+        ShootingRangeObjects.Instance is { } range && EngineObject.Alive(range) ? range.spawnPositions : Array.Empty<Transform>();
+
+    public Transform? playerStartPos => Tutorial?.playerStartPos;
+
+    public bool GetPlayerSpawn(int slot, out Vector3 pos, out float yaw)
+    {
+        pos = Vector3.Zero;
+        yaw = 0;
+        return false;
+    }
+
+    public int GetLocalSlot() => 0;
+    public WeaponData? StandnShootWeapon => null;
+    public WeaponData? TutorialWeapon => Tutorial?.weaponData;
+
+    /// <summary>The duck hunt's stand the spawner placed, until the round takes it.</summary>
+    public CraftItem? pendingDeerStand { get; set; }
+
+    public string duckHuntDeerStandPrefabPath => "";
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Views;
+
+namespace Fernwick.Game.Menu.Shell;
+
+/// <summary>
+/// Builds the locker's screen under the menu canvas: Home with the two equipped guns and their ammo panels, the
+/// weapon selector with its reorderable strip, the gun's name, tier, stats and the tier upgrade bar, and the decals
+/// screen; the view binds them to the locker's controller.
+/// </summary>
+public static class LockerScreen
+{
+    private static readonly Color Panel = new(0.08f, 0.1f, 0.08f, 0.88f);
+
+    public static GameObject Build(Component canvas)
+    {
+        var root = UiBuild.Rect(canvas, "EquipmentScreen");
+        root.Stretch(0, 96, 0, 0);
+        var view = root.gameObject.AddComponent<EquipmentMenuController_UI>();
+        UiBuild.Label(root, "Title", "LOCKER", 30, TextAnchor.UpperCenter).rectTransform.TopStretch(44, 0);
+        view.homeScreen = BuildHome(root, view);
+        view.weaponSelectorScreen = BuildSelector(root, view);
+        view.decalsScreen = DecalsEditorScreen.Build(root);
+        return root.gameObject;
+    }
+
+    private static Button At(Component parent, string name, string caption, float x, float y, float w, float h, Action click, float size = 20)
+    {
+        var b = UiBuild.Button(parent, name, caption, size);
+        b.GetComponent<RectTransform>()!.SetTopLeft(x, y, w, h);
+        b.onClick.AddListener(click);
+        return b;
+    }
+
+    private static Text Label(Component parent, string name, string text, float x, float y, float w, float h, float size = 20, TextAnchor align = TextAnchor.MiddleLeft)
+    {
+        var t = UiBuild.Label(parent, name, text, size, align);
+        t.rectTransform.SetTopLeft(x, y, w, h);
+        return t;
+    }
+
+    private static GameObject BuildHome(RectTransform root, EquipmentMenuController_UI view)
+    {
+        var home = UiBuild.Rect(root, "HomeScreen").Stretch();
+        var primary = At(home, "PrimaryWeaponPanel", "", 24, 20, 380, 70, view.OpenPrimaryWeapon);
+        view.primaryWeaponPanelText = primary.GetComponentInChildren<Text>();
+        var secondary = At(home, "SecondaryWeaponPanel", "", 24, 250, 380, 70, view.OpenSecondaryWeapon);
+        view.secondaryWeaponPanelText = secondary.GetComponentInChildren<Text>();
+        view.primaryWeaponAmmoPanel = BuildAmmoPanel(home, "PrimaryWeaponAmmoPanel", 24, 96, view, primarySlot: true);
+        view.secondaryWeaponAmmoPanel = BuildAmmoPanel(home, "SecondaryWeaponAmmoPanel", 24, 326, view, primarySlot: false);
+        At(home, "SwapButton", "SWAP", 24, 480, 180, 48, view.SwapWeapons);
+        At(home, "ShopsButton", "TRADING POST", 224, 480, 180, 48, view.OpenShops);
+        Back(home, view.Leave);
+
+        var owned = UiBuild.Panel(home, "OwnedAmmoPanel", Panel, 8);
+        owned.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 360));
+        UiBuild.Label(owned, "Title", "OWNED AMMO", 20, TextAnchor.MiddleCenter).rectTransform.TopStretch(36, 6);
+        var list = UiBuild.ScrollList(owned, "AmmoList");
+        list.GetComponent<RectTransform>()!.Stretch(10, 46, 10, 10);
+        var tile = UiBuild.Panel(list.content!, "AmmoUiPanel", new Color(0.2f, 0.24f, 0.2f, 1), 4);
+        tile.rectTransform.SetSize(260, 30);
+        UiBuild.Label(tile, "Text", "", 18).rectTransform.Stretch(8, 0, 8, 0);
+        view.ammoUiPanelPrefab = tile.gameObject;
+        return home.gameObject;
+    }
+
+    private static EquippedAmmoPanel BuildAmmoPanel(RectTransform home, string name, float x, float y, EquipmentMenuController_UI view, bool primarySlot)
+    {
+        var holder = UiBuild.Rect(home, name).SetTopLeft(x, y, 520, 140);
+        var panel = holder.gameObject.AddComponent<EquippedAmmoPanel>();
+        var elements = UiBuild.Rect(holder, "UiElementsHolder").Stretch();
+        panel.uiElementsHolder = elements.gameObject;
+        var main = UiBuild.Panel(elements, "MainPanel", Panel, 6);
+        main.rectTransform.SetTopLeft(0, 0, 380, 44);
+        panel.mainPanelCanvasGroup = main.gameObject.AddComponent<CanvasGroup>();
+        var caliber = At(main, "CaliberText", "", 6, 4, 170, 36, panel.CycleToNextCaliber, 18);
+        panel.caliberButton = caliber;
+        panel.caliberText = caliber.GetComponentInChildren<Text>();
+        var icon = At(main, "AmmoIcon", "‹", 180, 4, 36, 36, panel.CycleToPreviousCaliber, 18);
+        panel.ammoIconButton = icon;
+        panel.currentAmmoLevelText = Label(main, "CurrentAmmoLevelText", "", 224, 4, 60, 36, 18);
+        panel.currenAmmoAmountText = Label(main, "CurrentAmmoAmountText", "", 288, 4, 60, 36, 18);
+        var plus = At(elements, "OpenButton", "+", 388, 0, 44, 44, panel.Toggle, 24);
+        panel.plusButtonCanvasGroup = plus.gameObject.AddComponent<CanvasGroup>();
+        var levels = UiBuild.Rect(elements, "LevelPanels").SetTopLeft(0, 50, 520, 86);
+        panel.ammoLevelPanelsCanvasGroup = levels.gameObject.AddComponent<CanvasGroup>();
+        panel.levelPanelImages = new Image[3];
+        panel.levelAmmoAmounts = new Text[3];
+        panel.levelAmmoCaptions = new Text[3];
+        panel.targetAnchoredPanelXPositions = new[] { 0f, 0f, 0f };
+        for (var i = 0; i < 3; i++)
+        {
+            var level = i;
+            var lp = UiBuild.Panel(levels, "LevelPanel" + i, new Color(0.27f, 0.36f, 0.26f), 6);
+            lp.rectTransform.SetTopLeft(i * 128, 0, 120, 86);
+            lp.gameObject.AddComponent<Button>().onClick.AddListener(() => panel.SelectAmmoLevel(level));
+            panel.levelPanelImages[i] = lp;
+            panel.levelAmmoCaptions[i] = Label(lp, "Caption", "", 4, 2, 112, 24, 16, TextAnchor.MiddleCenter);
+            panel.levelAmmoAmounts[i] = Label(lp, "Amount", "", 4, 26, 112, 24, 18, TextAnchor.MiddleCenter);
+            At(lp, "BuyButton", "BUY", 14, 54, 92, 28, () =>
+            {
+                if (primarySlot) view.BuyMoreAmmoPrimary(level);
+                else view.BuyMoreAmmoSecondary(level);
+            }, 16);
+        }
+        return panel;
+    }
+
+    private static GameObject BuildSelector(RectTransform root, EquipmentMenuController_UI view)
+    {
+        var selector = UiBuild.Rect(root, "WeaponSelectorScreen").Stretch();
+        At(selector, "PrevCategory", "‹", 24, 20, 44, 44, () => view.StepCategory(-1), 24);
+        view.weaponCategoryText = Label(selector, "CategoryText", "", 72, 20, 280, 44, 20, TextAnchor.MiddleCenter);
+        At(selector, "NextCategory", "›", 356, 20, 44, 44, () => view.StepCategory(1), 24);
+
+        var stripPanel = UiBuild.Panel(selector, "WeaponStrip", Panel, 8);
+        stripPanel.rectTransform.SetTopLeft(24, 72, 376, 420);
+        var strip = UiBuild.ScrollList(stripPanel, "StripScroll", 6);
+        strip.GetComponent<RectTransform>()!.Stretch(8, 8, 8, 8);
+        var row = UiBuild.Button(strip.content!, "SelectorWeaponPanel", "", 18);
+        row.GetComponent<RectTransform>()!.SetSize(356, 52);
+        view.selectorWeaponPanelPrefab = row.gameObject;
+
+        var main = UiBuild.Rect(selector, "WeaponSelectorMainScreen").Stretch();
+        view.weaponSelectorMainScreen = main.gameObject;
+        view.selectedWeaponNameText = Label(main, "WeaponName", "", 430, 50, 520, 44, 34);
+        view.selectedWeaponTierText = Label(main, "WeaponTier", "", 430, 94, 300, 30, 22);
+        var stats = UiBuild.Panel(main, "StatsPanel", Panel, 8);
+        stats.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 170));
+        view.selectedWeaponStatsText = UiBuild.Label(stats, "Stats", "", 18, TextAnchor.UpperLeft);
+        view.selectedWeaponStatsText.rectTransform.Stretch(12, 10, 12, 10);
+        view.selectedWeaponAmmoText = Label(main, "AmmoText", "", 430, 126, 400, 30, 18);
+        At(main, "EquipButton", "EQUIP", -1, 0, 0, 0, view.EquipWeapon);
+        Place(main, "EquipButton", 0);
+        At(main, "SellButton", "SELL", -1, 0, 0, 0, view.SellWeapon);
+        Place(main, "SellButton", 1);
+        At(main, "DecalsButton", "DECALS", -1, 0, 0, 0, view.OpenDecals);
+        Place(main, "DecalsButton", 2);
+        At(main, "OverviewButton", "OVERVIEW", -1, 0, 0, 0, view.OpenOverview);
+        Place(main, "OverviewButton", 3);
+
+        var bar = main.gameObject.AddComponent<LockerWeaponUpgradeBar>();
+        var stages = UiBuild.Rect(main, "LockerGunStagesBG").SetTopLeft(430, 470, 520, 52);
+        bar.stagesParent = stages.gameObject;
+        var names = new[] { "Bargainhall", "GunSport", "Apex", "LiveFire" };
+        for (var i = 0; i < 4; i++)
+        {
+            var b = UiBuild.Button(stages, names[i], EquipmentMenuController_UI.StageLabels[i], 16);
+            b.GetComponent<RectTransform>()!.SetTopLeft(i * 130, 0, 122, 52);
+            var check = UiBuild.Label(b, LockerWeaponUpgradeBar.CheckName, "✓", 16, TextAnchor.UpperRight);
+            check.rectTransform.Stretch(0, 0, 6, 0);
+            var lockMark = UiBuild.Label(b, LockerWeaponUpgradeBar.LockName, "LOCKED", 11, TextAnchor.LowerCenter);
+            lockMark.rectTransform.Stretch(0, 0, 0, 2);
+            bar.stageImages[i] = b.GetComponent<Image>();
+        }
+        bar.youOwnText = Label(main, "YouOwnText", "", 430, 526, 520, 28, 18);
+        var purchase = UiBuild.Rect(main, "PurchaseButtons_1").SetTopLeft(430, 560, 520, 48);
+        bar.purchasePanel = purchase.gameObject;
+        var row2 = purchase.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row2.spacing = 10;
+        bar.moneyBuyButton = PriceButton(purchase, "MoneyBuyButton", out bar.weaponMoneyPriceText);
+        var or = UiBuild.Label(purchase, "OrText", "OR", 18, TextAnchor.MiddleCenter);
+        or.rectTransform.SetSize(40, 48);
+        bar.orText = or.gameObject;
+        bar.goldBuyButton = PriceButton(purchase, "GoldBuyButton", out bar.weaponGoldPriceText);
+        bar.realMoneyBuyButton = PriceButton(purchase, "RealMoneyBuyButton", out bar.weaponRealMoneyPriceText);
+        var members = UiBuild.Label(purchase, "MembersOnlyLabel", "MEMBERS ONLY", 18, TextAnchor.MiddleCenter);
+        members.rectTransform.SetSize(200, 48);
+        bar.membersOnlyLabel = members.gameObject;
+        view.lockerUpgradeBar = bar;
+
+        var none = UiBuild.Label(selector, "WeaponSelectorNoWeaponsScreen", "No guns of this kind yet. Visit the trading post!", 24, TextAnchor.MiddleCenter);
+        none.rectTransform.SetTopLeft(430, 200, 520, 80);
+        view.weaponSelectorNoWeaponsScreen = none.gameObject;
+        Back(selector, view.OpenHome);
+        return selector.gameObject;
+    }
+
+    /// <summary>Every locker screen's way back sits where the menu's other screens keep theirs.</summary>
+    public static Button Back(Component parent, Action click)
+    {
+        var b = UiBuild.Button(parent, "BackButton", "BACK", 22);
+        b.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(200, 48));
+        b.onClick.AddListener(click);
+        return b;
+    }
+
+    private static GameObject PriceButton(RectTransform parent, string name, out Text? price)
+    {
+        var b = UiBuild.Button(parent, name, "", 18);
+        b.GetComponent<RectTransform>()!.SetSize(150, 48);
+        price = b.GetComponentInChildren<Text>();
+        return b.gameObject;
+    }
+
+    private static void Place(RectTransform main, string name, int row)
+    {
+        var t = MenuScreenViewLookup(main, name);
+        t?.GetComponent<RectTransform>()?.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 210 + row * 60), new Vector2(200, 50));
+    }
+
+    private static Transform? MenuScreenViewLookup(RectTransform root, string name) => Views.MenuScreenView.FindNamed(root.transform, name);
+}

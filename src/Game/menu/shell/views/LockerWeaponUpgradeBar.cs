@@ -1,0 +1,204 @@
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Menu.Shell.Views;
+
+/// <summary>
+/// The row of four stage buttons under a loaded gun: the owned tier, the next one to buy and the locked ones. A tap
+/// on the next tier previews it and opens the purchase row with its prices; a tap further up says the next tier
+/// comes first. The buy buttons hand the upgrade to the locker.
+/// </summary>
+public sealed class LockerWeaponUpgradeBar : Behaviour
+{
+    public const string CheckName = "OwnedCheck", LockName = "UpgradeLock", OutlineName = "OwnedOutline";
+
+    public GameObject? stagesParent;
+    /// <summary>The stage images, bronze to platinum.</summary>
+    public Image?[] stageImages = new Image?[4];
+    public Text? youOwnText;
+    public GameObject? purchasePanel, moneyBuyButton, goldBuyButton, orText, realMoneyBuyButton, claimForFreeButton, membersOnlyLabel;
+    public Text? weaponMoneyPriceText, weaponGoldPriceText, weaponRealMoneyPriceText;
+
+    public static readonly Color[] SelectedColors =
+    {
+        new(0.753f, 0.545f, 0.4f, 1), new(0.698f, 0.698f, 0.698f, 1), new(1, 0.824f, 0, 1), new(0.992f, 0.992f, 0.992f, 1),
+    };
+    public Color deselectedWeaponStageButtonColor = new(0.302f, 0.302f, 0.302f, 1);
+
+    public EquipmentMenuController? em;
+    public FinancesResources? finances;
+    public int selectedStage;
+    public string boundWeaponInfoName = "", boundInstanceGuid = "";
+    public bool bound;
+
+    public int SelectedStage => selectedStage;
+
+    public event DelegateNoArg? PreviewChanged;
+
+    public override void Start()
+    {
+        Wire();
+        if (em == null) Hide();
+    }
+
+    /// <summary>Each stage button reports its stage; the buy buttons buy with money, gold and real money.</summary>
+    public void Wire()
+    {
+        if (bound) return;
+        bound = true;
+        for (var i = 0; i < stageImages.Length; i++)
+        {
+            var stage = i;
+            if (stageImages[i]?.gameObject.GetComponent<Button>() is { } b) b.onClick.AddListener(() => OnStageClicked(stage));
+        }
+        Bind(moneyBuyButton, () => Buy(Currency.Money));
+        Bind(goldBuyButton, () => Buy(Currency.Gold));
+        Bind(realMoneyBuyButton, () => Buy(Currency.USD));
+    }
+
+    private static void Bind(GameObject? go, Action action)
+    {
+        if (go?.GetComponent<Button>() is { } b) b.onClick.AddListener(action);
+    }
+
+    public void Hide()
+    {
+        stagesParent?.SetActive(false);
+        youOwnText?.gameObject.SetActive(false);
+        purchasePanel?.SetActive(false);
+    }
+
+    public void Refresh(EquipmentMenuController? equipment, FinancesResources? financesResources)
+    {
+        em = equipment;
+        finances = financesResources;
+        Wire();
+        if (em?.loadedWeapon is not { weaponInfo: { } info } gun)
+        {
+            Hide();
+            return;
+        }
+        var owned = gun.data.GetTier;
+        if (gun.data.weaponInstanceGuid != boundInstanceGuid || info.name != boundWeaponInfoName)
+        {
+            boundInstanceGuid = gun.data.weaponInstanceGuid;
+            boundWeaponInfoName = info.name;
+            selectedStage = owned;
+        }
+        stagesParent?.SetActive(true);
+        youOwnText?.gameObject.SetActive(true);
+        if (!WeaponTierUpgrade.CanSelect(selectedStage, owned)) selectedStage = owned;
+        DrawStages(owned);
+        DrawPurchaseRow(owned, info);
+        if (youOwnText != null) youOwnText.text = owned >= 3 ? WeaponTierUpgrade.GetStageLabel(3) : "UPGRADE TO " + WeaponTierUpgrade.GetStageLabel(owned + 1);
+    }
+
+    /// <summary>The opacity of stage <paramref name="n"/> for owned tier t and selection s.</summary>
+    public static float StageOpacity(int n, int t, int s)
+    {
+        var current = n == t;
+        var next = n == t + 1;
+        if (current || (next && n == s)) return 1;
+        if (n > t + 1) return 0.45f;
+        if (next) return 0.7f;
+        return 0.3f;
+    }
+
+    private void DrawStages(int owned)
+    {
+        for (var n = 0; n < stageImages.Length; n++)
+        {
+            if (stageImages[n] is not { } image) continue;
+            var group = image.gameObject.GetComponent<CanvasGroup>() ?? image.gameObject.AddComponent<CanvasGroup>();
+            group.interactable = true;
+            group.blocksRaycasts = true;
+            group.alpha = StageOpacity(n, owned, selectedStage);
+            var current = n == owned;
+            image.color = current || (n == owned + 1 && n == selectedStage) ? SelectedColors[n] : deselectedWeaponStageButtonColor;
+            Chrome(image.gameObject, CheckName, current);
+            Chrome(image.gameObject, LockName, WeaponTierUpgrade.IsLocked(n, owned));
+            Chrome(image.gameObject, OutlineName, current);
+        }
+    }
+
+    private static void Chrome(GameObject stage, string child, bool on)
+    {
+        if (MenuScreenView.FindNamed(stage.transform, child) is { } t) t.gameObject.SetActive(on);
+    }
+
+    private void DrawPurchaseRow(int owned, WeaponInfo info)
+    {
+        if (purchasePanel == null) return;
+        var next = WeaponTierUpgrade.NextTier(owned);
+        if (next < 0 || selectedStage != next)
+        {
+            purchasePanel.SetActive(false);
+            return;
+        }
+        purchasePanel.SetActive(true);
+        if (WeaponPurchasePolicy.MembersOnly.Contains(info.name, StringComparer.Ordinal) && !SubscriptionEntitlements.IsSubscriber)
+        {
+            moneyBuyButton?.SetActive(false);
+            goldBuyButton?.SetActive(false);
+            realMoneyBuyButton?.SetActive(false);
+            orText?.SetActive(false);
+            membersOnlyLabel?.SetActive(true);
+            return;
+        }
+        membersOnlyLabel?.SetActive(false);
+        var money = WeaponTierUpgrade.HalfShopMoneyPrice(finances, info, next);
+        var gold = WeaponTierUpgrade.HalfShopGoldPrice(finances, info, next);
+        if (weaponMoneyPriceText != null) weaponMoneyPriceText.text = Tools.FormatMoney(money);
+        if (weaponGoldPriceText != null) weaponGoldPriceText.text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var showMoney = next == 1 && money > 0;
+        var showGold = next is 1 or 2 && gold > 0;
+        var showReal = next == 3;
+        if (showReal && weaponRealMoneyPriceText != null)
+        {
+            WeaponTierUpgrade.ResolveUpgradeIap(info, next, out var product, out var usd);
+            weaponRealMoneyPriceText.text = GameServices.Current.Get<IUpgradeStore>().GetLocalizedPrice(product, usd);
+        }
+        moneyBuyButton?.SetActive(showMoney);
+        goldBuyButton?.SetActive(showGold);
+        realMoneyBuyButton?.SetActive(showReal);
+        claimForFreeButton?.SetActive(false);
+        orText?.SetActive(showMoney && showGold);
+        if (showMoney)
+        {
+            moneyBuyButton!.transform.SetAsFirstSibling();
+            goldBuyButton?.transform.SetAsLastSibling();
+        }
+        else if (next is 2 or 3)
+        {
+            goldBuyButton?.transform.SetAsFirstSibling();
+            realMoneyBuyButton?.transform.SetAsLastSibling();
+        }
+        else goldBuyButton?.transform.SetAsLastSibling();
+    }
+
+    public void OnStageClicked(int n)
+    {
+        if (em?.loadedWeapon is not { weaponInfo: not null } gun) return;
+        var owned = gun.data.GetTier;
+        var previous = selectedStage;
+        if (n > owned)
+        {
+            if (n > owned + 1)
+            {
+                MessageController.AddOkMessage("UPGRADE", "Upgrade to " + WeaponTierUpgrade.GetStageLabel(owned + 1) + " first.");
+                return;
+            }
+            selectedStage = n;
+        }
+        else selectedStage = owned;
+        Refresh(em, finances);
+        if (selectedStage != previous) PreviewChanged?.Invoke();
+    }
+
+    private void Buy(Currency currency) => em?.UpgradeLoadedWeapon(currency);
+}

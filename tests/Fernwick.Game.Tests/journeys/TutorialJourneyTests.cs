@@ -1,0 +1,80 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Menu.Shell;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>A new player's first run: the tutorial's twelve stages played through, and the menu's first-launch setup after it.</summary>
+public sealed class TutorialJourneyTests
+{
+    [Fact]
+    public void A_fresh_profile_plays_the_twelve_tutorial_stages_and_lands_on_the_biome_choice_without_saving() => JourneyAttempts.Play(PlayTheTutorial);
+
+    private static void PlayTheTutorial()
+    {
+        using var game = GameJourney.Launch();
+        game.Until(() => FTUEController.Instance is { initialized: true } && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
+        var ftue = FTUEController.Instance!;
+        var seen = new List<FTUE_Stage> { ftue.ftueStage };
+        ftue.OnFtueStageChanged += () => { if (seen[^1] != ftue.ftueStage) seen.Add(ftue.ftueStage); };
+        Assert.Equal(FTUE_Stage.FirstMessage, ftue.ftueStage);
+
+        void CloseMessage()
+        {
+            game.Until(() => FTUEMessageController.Active, "a tutorial message", 60 * 10);
+            game.Tap(KeyCode.Enter);
+        }
+        void WalkTo(GameObject marker, FTUE_Stage leaving) =>
+            game.WalkTo(() => marker.transform.position, () => ftue.ftueStage != leaving, 0.5f);
+
+        CloseMessage();
+        Assert.Equal(FTUE_Stage.LearnWalking, ftue.ftueStage);
+        WalkTo(ftue.learnWalkingTargetPosMarker!, FTUE_Stage.LearnWalking);
+        game.Until(() => ftue.ftueStage == FTUE_Stage.HintDeer, "the deer hint");
+        game.Until(() => ftue.ftueStage == FTUE_Stage.LearnWalkAndRotate, "the deer looked at", 60 * 10);
+        game.Seconds(1.2f);
+        WalkTo(ftue.learnWalkingRotatingTargetPosMarker!, FTUE_Stage.LearnWalkAndRotate);
+        Assert.Equal(FTUE_Stage.ExamineMark, ftue.ftueStage);
+        CloseMessage();
+        WalkTo(ftue.examineMarkTargetPosMarker!, FTUE_Stage.ExamineMark);
+        Assert.Equal(FTUE_Stage.GoToShootSpot, ftue.ftueStage);
+        CloseMessage();
+        WalkTo(ftue.shootPositionTargetPosMarker!, FTUE_Stage.GoToShootSpot);
+        Assert.Equal(FTUE_Stage.ReadyToAim, ftue.ftueStage);
+
+        // the shot: a miss is answered with the retry message and the shooting spot again
+        var deer = ftue.spawnedAnimal!;
+        for (var attempt = 0; attempt < 6 && ftue.ftueStage != FTUE_Stage.KillConfirmation; attempt++)
+        {
+            game.Seconds(0.5f);
+            if (game.AimAndFireAt(deer, holdBreath: false)) game.Seconds(ftue.huntMissResolveDelaySeconds + 0.3f);
+            if (ftue.ftueStage != FTUE_Stage.KillConfirmation && FTUEMessageController.Active) game.Tap(KeyCode.Enter);
+        }
+        Assert.Equal(FTUE_Stage.KillConfirmation, ftue.ftueStage);
+        Assert.True(deer.IsDead);
+        CloseMessage();
+        Assert.Equal(FTUE_Stage.GoToBag, ftue.ftueStage);
+        WalkTo(ftue.bagBodyTargetPosMarker!, FTUE_Stage.GoToBag);
+        Assert.Equal(FTUE_Stage.Claiming, ftue.ftueStage);
+        var claim = AnimalClaimScreenController.Instance!;
+        game.Until(() => claim.ftueSellButtonText.Length > 0, "the claim screen's tutorial sale");
+        Assert.Equal($"SELL NOW (${Fernwick.Game.Menu.Shell.Screens.FirstGameLaunchSetupController.ResolveStartingMoney()})", claim.ftueSellButtonText);
+        var money = SaveManager.Money;
+        claim.SellForTutorial();
+        game.Until(() => ftue.ftueStage == FTUE_Stage.FinalMessage, "the final message", 60 * 3);
+        Assert.Equal(money, SaveManager.Money);
+        CloseMessage();
+
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && !LoadingScreen.IsShowing,
+            "the first-launch setup after the tutorial");
+        Assert.Equal(Enum.GetValues<FTUE_Stage>(), seen.Distinct());
+        Assert.Null(SaveManager.GetSelectedFarmGuid() is { Length: > 0 } g ? g : null);
+        // one step event per stage left, the final message's at the end
+        Assert.Equal(12, game.LogCount("ftueStepCompleted"));
+        Assert.True(game.Logged("ftueCompleted"), game.LogTail());
+        Assert.True(game.Logged("fw_ftueCompleted"), game.LogTail());
+        Assert.True(game.Logged("ftueExited"), game.LogTail());
+    }
+}

@@ -1,0 +1,114 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Menu.Shell.Views;
+
+namespace Fernwick.Game.Tests.Menu;
+
+/// <summary>The Play screen's land browser as the menu builds it: the list, its messages and pager, the panels and the buttons' rules.</summary>
+public sealed class PlayViewLandsTests : MenuHubTestBase
+{
+    private (PlayMenuController Play, PlayMenuController_UI View) FreeHunt()
+    {
+        var menu = Menu();
+        menu.ChangeState(MenuState.Play);
+        var play = PlayMenuController.Instance!;
+        play.ChangeState(PlayMenuControllerState.FreeHunt);
+        return (play, PlayMenuController_UI.Instance!);
+    }
+
+    private static LandMetaData Own(string name, long created, bool isPrivate = true)
+    {
+        var land = new LandMetaData(0, name, 12345) { creationTimeTicks = created, isPrivate = isPrivate };
+        SaveManager.AddMyLandMetaData(land);
+        return land;
+    }
+
+    [Fact]
+    public void The_free_hunt_lists_the_own_lands_selects_the_newest_and_shows_only_its_own_tab_s_buttons()
+    {
+        Own("Older", 100);
+        Own("Newest", 200);
+        var (play, view) = FreeHunt();
+        Assert.True(view.freeHuntScreen!.activeSelf);
+        Assert.False(view.homeScreen!.activeSelf);
+        Assert.Equal(["Newest", "Older"], view.spawnedLandUiPanels.Select(p => p.nameText!.text));
+        Assert.True(view.landSelectedPanelParent!.activeSelf);
+        Assert.Equal("Newest", view.landNameText!.text);
+        Assert.True(view.itsYourLandPanel!.activeSelf);
+        Assert.True(view.buyLandButton!.activeSelf);
+        Assert.False(view.addToFavButton!.activeSelf);
+        Assert.False(view.pagerHolder!.activeSelf);
+        Assert.False(view.noLandsMessage!.activeSelf);
+        // a tap on an entry selects its land
+        view.spawnedLandUiPanels[1].Tap();
+        Assert.Equal("Older", play.selectedLandMetaData!.landName);
+        Assert.Equal([false, true], view.spawnedLandUiPanels.Select(p => p.background!.color == p.selectedColor));
+
+        // a search nobody matches shows the no-lands message and no panel
+        play.SetSearchQuery("nothing like it", reload: true);
+        Assert.True(view.noLandsMessage.activeSelf);
+        Assert.False(view.landSelectedPanelParent.activeSelf);
+        Assert.False(view.pagerHolder.activeSelf);
+    }
+
+    [Fact]
+    public void An_own_land_s_settings_follow_its_privacy_and_hold_both_buttons_while_a_change_waits()
+    {
+        Own("Home", 100);
+        var (play, view) = FreeHunt();
+        view.OpenLandSettings();
+        Assert.Equal(("Home", "PRIVATE LAND"), (view.landSettingsNameText!.text, view.landSettingsPrivacyText!.text));
+        Assert.True(view.landSettingsMakePublicButton!.gameObject.activeSelf);
+        Assert.False(view.landSettingsMakePrivateButton!.gameObject.activeSelf);
+        play.landGuidsWaitingForPrivacyChangeCallback.Add(play.selectedLandMetaData!.landGuid);
+        view.UpdateLandSettingsPanel();
+        Assert.False(view.landSettingsMakePublicButton.interactable);
+
+        // the members' rule for public lands, and the hardcore switch, ask a non-member to join first
+        MessageController.stack.Clear();
+        view.MakeLandPublic();
+        Assert.Equal(PlayMenuController_UI.MembersOnlyPublicText, MessageController.stack.Last().content);
+        view.EnableHardcoreMode();
+        Assert.Equal(PlayMenuController_UI.MembersOnlyHardcoreText, MessageController.stack.Last().content);
+        Assert.False(SaveManager.HardcoreMode);
+        Assert.True(view.hardocreModeOffButton!.activeSelf);
+
+        // a rename through the dialog redraws the entry and the panel
+        view.RenameLand();
+        MessageController.stack.Last().submitTextAction!("Renamed Home");
+        Assert.Equal("Renamed Home", view.spawnedLandUiPanels.Single().nameText!.text);
+        Assert.Equal("Renamed Home", view.landSettingsNameText.text);
+    }
+
+    [Fact]
+    public void With_land_search_off_the_field_is_disabled_and_says_so()
+    {
+        GameState.landSearchEnabled = false;
+        var (_, view) = FreeHunt();
+        Assert.False(view.searchLandField!.interactable);
+        Assert.Equal("SEARCH NOT AVAILABLE", view.searchLandFieldPlaceholder!.text);
+    }
+
+    [Fact]
+    public void The_view_binds_its_buttons_once_however_often_it_binds()
+    {
+        Own("Home", 100);
+        var (play, view) = FreeHunt();
+        var screen = view.freeHuntScreen!.GetComponentInParent<PlayScreenView>()!;
+        screen.BindActions();
+        screen.BindActions();
+        var sorts = 0;
+        play.OnSortModeChanged += () => sorts++;
+        screen.sortByNameButton!.onClick.Invoke();
+        Assert.Equal(1, sorts);
+        // buy land opens on a click and the buy-land screen's way back returns to the list
+        screen.buyNewLandButtonButton!.onClick.Invoke();
+        Assert.Equal(PlayMenuControllerState.BuyLand, play.state);
+        Assert.True(view.buyLandScreen!.activeSelf);
+        screen.exitButton1Button2!.onClick.Invoke();
+        Assert.Equal(PlayMenuControllerState.FreeHunt, play.state);
+    }
+}
