@@ -16,6 +16,7 @@ internal sealed class HuntModeControllers : IHuntModeControllers
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime) ZombieHuntController.Ensure();
         if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt);
         if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt);
+        SpecialHuntsComposition.StartTurkeyCalling();
         if (mode != GameplayMode.DuckHunt) return;
         var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
         round.leaveForFarm = () => GameplayController.Instance?.ReturnToFarm(false);

@@ -9,6 +9,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Menu.Shell.Play;
 
 namespace Fernwick.Game.Composition;
@@ -70,7 +71,7 @@ public static class SpecialHuntsComposition
 
     private sealed class GuidedHuntScreen(GuidedHuntController guided) : Hunt.Session.UI.IGuidedHuntScreen
     {
-        public Hunt.Session.UI.GuidedHuntStage guidedHuntStage => guided.guidedHuntStage;
+        public GuidedHuntStage guidedHuntStage => guided.guidedHuntStage;
         public string TaskDescription => guided.task?.GetDescription() ?? "";
         public Hunt.Session.UI.HuntSummary? huntSummary => guided.huntSummary is { } t ? SummaryOf(t) : null;
 
@@ -78,6 +79,24 @@ public static class SpecialHuntsComposition
         {
             add => guided.OnGuidedHuntStageChanged += value;
             remove => guided.OnGuidedHuntStageChanged -= value;
+        }
+    }
+
+    /// <summary>In a turkey-hunt session the calling runs and the HUD's call button reaches it.</summary>
+    public static void StartTurkeyCalling()
+    {
+        if (TurkeyHuntController.Ensure() is not { } turkey) return;
+        GameServices.Current.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
+    }
+
+    private sealed class TurkeyCall(TurkeyHuntController turkey) : Hunt.Session.UI.ITurkeyCall
+    {
+        public bool CallReady => EngineObject.Alive(turkey) && turkey.CallReady;
+        public bool IsPlayerStillOrStalking => EngineObject.Alive(turkey) && Hunt.Animals.Birds.TurkeyBehavior.IsPlayerStillOrStalking(turkey.hunter());
+        public bool IsConcealedInGrass => EngineObject.Alive(turkey) && Hunt.Animals.Birds.TurkeyBehavior.IsConcealedInGrass(turkey.hunter());
+        public void TryUseCall()
+        {
+            if (EngineObject.Alive(turkey)) turkey.TryUseCall();
         }
     }
 
@@ -92,7 +111,7 @@ public static class SpecialHuntsComposition
 
     private sealed class HeliHuntScreen(HeliHuntController heli) : Hunt.Session.UI.IHeliHuntScreen
     {
-        public Hunt.Session.UI.HeliHuntState state => EngineObject.Alive(heli) ? heli.state : Hunt.Session.UI.HeliHuntState.None;
+        public HeliHuntState state => EngineObject.Alive(heli) ? heli.state : HeliHuntState.None;
         public float timeLeft => EngineObject.Alive(heli) ? heli.timeLeft : 0;
         public string TimeLimitString => EngineObject.Alive(heli) ? heli.TimeLimitString : "";
         public Hunt.Session.UI.HuntSummary? huntSummary => EngineObject.Alive(heli) && heli.huntSummary is { } t ? SummaryOf(t) : null;
@@ -158,6 +177,20 @@ public static class SpecialHuntsComposition
         public bool IsCareerLevel => Meta.Career.CareerController.IsCareerLevel;
         public int PlayedSeason => Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? 0;
         public int HighestSeason => Meta.Career.CareerController.Instance?.GetHighestSeason() ?? 0;
+
+        public System.Numerics.Vector3? WindDirection => WindManager.Instance?.WindDirection;
+
+        public bool LandIsTurkeyBiome => TerrainGenerator.Instance is { } t && BiomeResources.Get()?.IsTurkeyHuntBiome(t.biomeId) == true;
+
+        public void PlayMapRing(System.Numerics.Vector3 origin, float radius, float seconds)
+        {
+            if (Hunt.Session.UI.GameplayUI.Instance?.miniMap is not { } map) return;
+            var at = new GameObject("CallRingOrigin");
+            at.transform.position = origin;
+            map.PlayExpandingRing(at, radius, seconds, Color.white);
+        }
+
+        public void NotifyLoudAction() => HuntAudioManager.Instance?.OnPlayerLoudAction();
 
         public int MemberMoneyMultiplier => Math.Max(1, IContractWorld.Current.MemberMoneyMultiplier);
 

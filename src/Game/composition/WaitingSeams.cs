@@ -50,8 +50,6 @@ public static class WaitingSeams
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
-        Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
-        Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),

@@ -31,6 +31,18 @@ public interface ISpecialHuntHost
     int PlayedSeason { get; }
     int HighestSeason { get; }
 
+    /// <summary>The hunt's wind direction; none without a wind manager.</summary>
+    System.Numerics.Vector3? WindDirection { get; }
+
+    /// <summary>The generated land is a turkey-hunt biome.</summary>
+    bool LandIsTurkeyBiome { get; }
+
+    /// <summary>A ring on the mini map growing from a point to a radius (world metres) over the seconds.</summary>
+    void PlayMapRing(System.Numerics.Vector3 origin, float radius, float seconds);
+
+    /// <summary>The hunter made a loud action the hunt's ambience hears.</summary>
+    void NotifyLoudAction();
+
     /// <summary>The member's money multiplier as a whole number: 1 for non-members.</summary>
     int MemberMoneyMultiplier { get; }
 

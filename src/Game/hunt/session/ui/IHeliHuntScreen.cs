@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session.UI;

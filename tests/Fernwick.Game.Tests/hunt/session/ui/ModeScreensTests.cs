@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Modes;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
