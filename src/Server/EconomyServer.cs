@@ -51,7 +51,7 @@ public sealed class EconomyServer
     /// <summary>Where an owned item of a sell type lives: weapons__, vehicles__ or farms__ followed by its guid.</summary>
     public static string InventoryPath(string uid, string sellType, string itemGuid) => $"users/{uid}/inventory/{sellType}s__{itemGuid}";
 
-    private static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
+    internal static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text))).ToLowerInvariant();
 
     public void Install(LocalHostedBackend backend)
     {

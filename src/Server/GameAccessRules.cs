@@ -21,6 +21,8 @@ public sealed class GameAccessRules : IAccessRules
         "inventory",
         "grantLedger",
         "rewardClaims",
+        // the tier each gun reached by the server's upgrades
+        "weaponTiers",
     };
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>

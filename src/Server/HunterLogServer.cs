@@ -4,22 +4,20 @@ using Fernwick.Platform.Backend;
 namespace Fernwick.Server;
 
 /// <summary>
-/// The hunter's log on the server: its calendar and challenges, the player's streak, shields and progress
-/// (users/{uid}/wallet/hunterLog, which only the server writes), one claim per server day with rewards the server
-/// decides, and the weapon vouchers that every seventh streak day awards (users/{uid}/inventory/vouchers__{id}).
-/// The client's streak day, cycle and bonus flag are its view only: the server's own state decides.
+/// The hunter's log on the server. It keeps its own day (the UTC date of its clock, yyyymmdd), rolls the player's
+/// state over when that day changes (a claimed day moves the streak on; one missed day is saved by a shield when
+/// the player holds one and the streak is worth saving; a longer gap, or a miss without a shield, starts a new
+/// cycle), assigns each day's challenges with the pick the game mirrors, counts reported progress only for the
+/// challenge it assigned and never past its goal, and pays a claimed day from its own calendar and count. The
+/// client's streak day, cycle and bonus flag are its view only. The state lives in users/{uid}/wallet/hunterLog,
+/// which only the server writes; vouchers in users/{uid}/inventory/vouchers__{id}.
 /// </summary>
 public sealed class HunterLogServer
 {
-    public const int CycleLengthDays = 28;
-    public const int BaseGoal = 3;
-    public const int BonusGoal = 1;
-    public const int MaxProgressPerReport = 5;
-    public const int BaseMoneyPerTier = 100;
-    public const int BonusGold = 5;
-    public const int MilestoneEvery = 7;
-    public const string BaseChallenge = "kill_any";
-    public const string BonusChallenge = "headshot_any";
+    public const string TuningKey = "fw_hunter_log_config";
+
+    /// <summary>The operators' list of developer accounts ("uids"), which players can read but never write.</summary>
+    public const string DevelopersPath = "config/developers";
 
     private readonly EconomyServer economy;
 
@@ -35,199 +33,373 @@ public sealed class HunterLogServer
         backend.RegisterFunction("claimHunterLogDay", ClaimDay);
         backend.RegisterFunction("consumeWeaponVoucher", ConsumeVoucher);
         backend.RegisterFunction("syncWeaponVouchers", SyncVouchers);
+        backend.RegisterFunction("adminWipeHunterLog", AdminWipe);
     }
 
-    private int ServerDay => (int)(economy.Rules.Clock.GetUtcNow().ToUnixTimeSeconds() / 86_400);
-
-    /// <summary>
-    /// Brings the state to today: a day passed without a claim breaks the streak unless a shield covers it (one
-    /// shield per missed day); a new day starts fresh challenges.
-    /// </summary>
-    private Dictionary<string, object?> Resolve(Dictionary<string, object?>? stored, int today)
+    /// <summary>The server's day: the UTC date of its own clock as yyyymmdd.</summary>
+    public int ServerDay
     {
-        var s = stored ?? new Dictionary<string, object?> { ["streakDay"] = 1L, ["cycleNum"] = 0L, ["lastResolvedDay"] = (long)today, ["lastClaimDay"] = -1L };
-        var last = W(s, "lastResolvedDay");
-        if (stored != null && last >= today) return s;
-        var lastClaim = W(s, "lastClaimDay");
-        var missed = lastClaim < 0 ? 0 : Math.Max(0, today - lastClaim - 1);
-        var broken = false;
-        if (missed > 0)
+        get
         {
-            var shields = W(s, "shieldCount");
-            if (shields >= missed) s["shieldCount"] = shields - missed;
-            else { s["streakDay"] = 1L; s["consecutiveDays"] = 0L; broken = true; }
+            var now = economy.Rules.Clock.GetUtcNow().UtcDateTime;
+            return now.Year * 10000 + now.Month * 100 + now.Day;
         }
-        s["lastResolvedDay"] = (long)today;
-        s["todayStreakBroken"] = broken;
-        s["todayBaseChallengeId"] = BaseChallenge;
-        s["todayBaseGoal"] = (long)BaseGoal;
+    }
+
+    private static HunterLogServerCalendar CalendarOf(CallableContext ctx) =>
+        HunterLogServerCalendar.FromTuning(ctx.Backend.LocalRemoteConfig.GetString(TuningKey));
+
+    public static bool IsDeveloper(CallableContext ctx, string uid) =>
+        ctx.Admin.Get(DevelopersPath)?.GetValueOrDefault("uids") is List<object?> uids && uids.Any(u => u as string == uid);
+
+    private static DateTime DateOf(long yyyymmdd) => new((int)(yyyymmdd / 10000), (int)(yyyymmdd / 100 % 100), (int)(yyyymmdd % 100), 0, 0, 0, DateTimeKind.Utc);
+
+    private static List<object?> Days(Dictionary<string, object?> s, string key) =>
+        s.GetValueOrDefault(key) is List<object?> l ? l : (List<object?>)(s[key] = new List<object?>());
+
+    private static bool Has(Dictionary<string, object?> s, string key, long day) => Days(s, key).Any(v => AsLong(v) == day);
+
+    private static void AddDay(Dictionary<string, object?> s, string key, long day)
+    {
+        if (!Has(s, key, day)) Days(s, key).Add(day);
+    }
+
+    private static void NewCycle(Dictionary<string, object?> s)
+    {
+        s["streakDay"] = 1L;
+        s["cycleNum"] = W(s, "cycleNum") + 1;
+        foreach (var key in new[] { "claimedDays", "baseDoneDays", "bonusDoneDays", "shieldedDays" }) s[key] = new List<object?>();
+        s["bonusRerollUsedAtDay"] = 0L;
+    }
+
+    private static void NextStreakDay(Dictionary<string, object?> s, int cycleLength)
+    {
+        var next = W(s, "streakDay") + 1;
+        if (next > cycleLength)
+        {
+            var consecutive = W(s, "consecutiveDays");
+            NewCycle(s);
+            s["consecutiveDays"] = consecutive;
+        }
+        else s["streakDay"] = next;
+    }
+
+    private static void Assign(Dictionary<string, object?> s, string uid, int today, HunterLogServerCalendar calendar)
+    {
+        var (baseId, baseGoal, bonusId, bonusGoal) = calendar.Assign(uid, today, (int)W(s, "streakDay"));
+        s["todayBaseChallengeId"] = baseId;
+        s["todayBaseGoal"] = (long)baseGoal;
         s["todayBaseProgress"] = 0L;
         s["todayBaseDone"] = false;
-        s["todayBonusChallengeId"] = BonusChallenge;
-        s["todayBonusGoal"] = (long)BonusGoal;
+        s["todayBonusChallengeId"] = bonusId;
+        s["todayBonusGoal"] = (long)bonusGoal;
         s["todayBonusProgress"] = 0L;
         s["todayBonusDone"] = false;
-        return s;
+        s["assignedDay"] = (long)today;
     }
 
-    private static int TierOf(long streakDay) => (int)Math.Clamp((streakDay - 1) / MilestoneEvery + 1, 1, 4);
-
-    private static Dictionary<string, object?> DayConfig(int day) => new()
+    /// <summary>
+    /// Brings a state to the server's today and says what happened ("created", "next_day", "missed_no_streak",
+    /// "shield_saved", "hard_reset", "none"). A clock that reads an earlier day than the last resolved one changes
+    /// nothing: the later day stays, so no day is counted twice.
+    /// </summary>
+    public static (Dictionary<string, object?> State, string Action) Resolve(Dictionary<string, object?>? stored, int today, string uid, HunterLogServerCalendar calendar)
     {
-        ["day"] = (long)day,
-        ["base_tier"] = (long)TierOf(day),
-        ["bonus_tier"] = (long)TierOf(day) + 1,
-        ["bonus_required"] = false,
-        ["base_reward"] = new Dictionary<string, object?> { ["type"] = "money", ["amount"] = (long)(BaseMoneyPerTier * TierOf(day)) },
-        ["bonus_reward"] = new Dictionary<string, object?> { ["type"] = "gold", ["amount"] = (long)BonusGold },
-        ["milestone_reward"] = day % MilestoneEvery == 0 ? new Dictionary<string, object?> { ["type"] = "weapon_voucher", ["kind"] = "stage", ["family"] = "Base", ["stage"] = (long)Math.Min(3, day / MilestoneEvery), ["choosable"] = true } : null,
-    };
+        if (stored == null)
+        {
+            var fresh = new Dictionary<string, object?>
+            {
+                ["variantId"] = "default", ["streakDay"] = 1L, ["cycleNum"] = 0L, ["consecutiveDays"] = 0L, ["totalDaysPlayed"] = 1L,
+                ["lastResolvedDay"] = (long)today, ["shieldCount"] = 0L, ["todayStreakBroken"] = false, ["bonusRerollUsedAtDay"] = 0L,
+                ["claimedDays"] = new List<object?>(), ["baseDoneDays"] = new List<object?>(), ["bonusDoneDays"] = new List<object?>(), ["shieldedDays"] = new List<object?>(),
+            };
+            Assign(fresh, uid, today, calendar);
+            return (fresh, "created");
+        }
+        var s = stored;
+        var last = W(s, "lastResolvedDay");
+        if (last >= 1 && today <= last)
+        {
+            if (W(s, "assignedDay") < 1) Assign(s, uid, (int)last, calendar);
+            return (s, "none");
+        }
+        var streak = W(s, "streakDay");
+        var gap = last < 1 ? 1 : (int)(DateOf(today) - DateOf(last)).TotalDays;
+        string action;
+        if (gap == 1 && Has(s, "claimedDays", streak))
+        {
+            NextStreakDay(s, calendar.CycleLength);
+            action = "next_day";
+        }
+        else if (gap == 1 && W(s, "consecutiveDays") <= 1)
+        {
+            // nothing worth saving: the streak stands on the missed day and starts counting again
+            s["consecutiveDays"] = 0L;
+            action = "missed_no_streak";
+        }
+        else if (gap == 1 && W(s, "shieldCount") >= 1)
+        {
+            s["shieldCount"] = W(s, "shieldCount") - 1;
+            foreach (var key in new[] { "claimedDays", "baseDoneDays", "bonusDoneDays", "shieldedDays" }) AddDay(s, key, streak);
+            s["consecutiveDays"] = W(s, "consecutiveDays") + 1;
+            s["lastShieldedDay"] = streak;
+            NextStreakDay(s, calendar.CycleLength);
+            action = "shield_saved";
+        }
+        else
+        {
+            NewCycle(s);
+            s["consecutiveDays"] = 0L;
+            action = "hard_reset";
+        }
+        s["totalDaysPlayed"] = W(s, "totalDaysPlayed") + 1;
+        s["lastResolvedDay"] = (long)today;
+        s["todayStreakBroken"] = false;
+        Assign(s, uid, today, calendar);
+        return (s, action);
+    }
 
     private object? GetState(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
         var today = ServerDay;
+        var calendar = CalendarOf(ctx);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var existed = tx.Get(StatePath(uid));
-            var state = Resolve(existed, today);
+            var (state, action) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar);
             tx.Set(StatePath(uid), state);
-            var calendar = Enumerable.Range(1, CycleLengthDays).Select(d => (object?)DayConfig(d)).ToList();
+            var days = Enumerable.Range(1, calendar.CycleLength).Select(d => (object?)calendar.Day(d)).ToList();
             return new Dictionary<string, object?>
             {
-                ["success"] = true,
-                ["status"] = "ok",
+                ["success"] = calendar.Enabled,
+                ["status"] = calendar.Enabled ? "ok" : "system_disabled",
                 ["message"] = "",
                 ["serverDay"] = (long)today,
-                ["rolloverAction"] = existed == null ? "created" : W(existed, "lastResolvedDay") < today ? "rolled_over" : "none",
-                ["cycleLengthDays"] = (long)CycleLengthDays,
+                ["rolloverAction"] = action,
+                ["cycleLengthDays"] = (long)calendar.CycleLength,
                 ["defaultVariantId"] = "default",
                 ["state"] = state,
-                ["calendar"] = calendar,
-                ["challengePool"] = new List<object?>
+                ["calendar"] = days,
+                ["challengePool"] = calendar.Pool.Select(t => (object?)new Dictionary<string, object?>
                 {
-                    new Dictionary<string, object?> { ["id"] = BaseChallenge, ["verb"] = "kill", ["tier"] = 1L, ["count"] = (long)BaseGoal },
-                    new Dictionary<string, object?> { ["id"] = BonusChallenge, ["verb"] = "headshot", ["tier"] = 2L, ["count"] = (long)BonusGoal },
+                    ["id"] = t.Id, ["tier"] = (long)t.Tier, ["weight"] = (long)t.Weight, ["count"] = (long)t.Amount,
+                }).ToList(),
+                ["todayDayConfig"] = calendar.Day((int)W(state, "streakDay")),
+                ["vouchers"] = Vouchers(tx.List($"users/{uid}/inventory")),
+                ["calendarSource"] = new Dictionary<string, object?>
+                {
+                    ["calendar"] = calendar.CalendarSource, ["challenge_pool"] = calendar.PoolSource, ["cycle_length_days"] = calendar.CycleSource,
                 },
-                ["todayDayConfig"] = DayConfig((int)Math.Clamp(W(state, "streakDay"), 1, CycleLengthDays)),
-                ["vouchers"] = Vouchers(ctx, uid),
-                ["calendarSource"] = new Dictionary<string, object?> { ["calendar"] = "server", ["challenge_pool"] = "server", ["cycle_length_days"] = "server" },
             };
         });
     }
 
-    /// <summary>Progress counts toward today's challenge only, a few at a time and never beyond its goal.</summary>
+    /// <summary>A step counts only for the slot's challenge assigned today, and never past its goal.</summary>
     private object? ReportProgress(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
         var p = Map(data);
         var slot = T(p, "slot") == "bonus" ? "Bonus" : "Base";
-        var delta = Math.Clamp(W(p, "delta"), 1, MaxProgressPerReport);
         var today = ServerDay;
+        var calendar = CalendarOf(ctx);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var state = Resolve(tx.Get(StatePath(uid)), today);
-            if (T(state, $"today{slot}ChallengeId") != T(p, "challengeId"))
-                return new Dictionary<string, object?> { ["success"] = false, ["reason"] = "wrong_challenge" };
-            var goal = W(state, $"today{slot}Goal");
+            var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar);
+            var assigned = T(state, $"today{slot}ChallengeId");
+            if (assigned.Length == 0 || assigned != T(p, "challengeId"))
+            {
+                tx.Set(StatePath(uid), state);
+                return new Dictionary<string, object?> { ["success"] = false, ["status"] = "wrong_challenge", ["progress"] = W(state, $"today{slot}Progress") };
+            }
+            var goal = Math.Max(1, W(state, $"today{slot}Goal"));
+            var delta = Math.Clamp(W(p, "delta"), 1, goal);
             var progress = Math.Min(goal, W(state, $"today{slot}Progress") + delta);
             state[$"today{slot}Progress"] = progress;
             state[$"today{slot}Done"] = progress >= goal;
+            if (progress >= goal) AddDay(state, slot == "Base" ? "baseDoneDays" : "bonusDoneDays", W(state, "streakDay"));
             tx.Set(StatePath(uid), state);
-            return new Dictionary<string, object?> { ["success"] = true, ["progress"] = progress, ["done"] = progress >= goal };
+            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["progress"] = progress, ["done"] = progress >= goal };
         });
     }
 
+    private static readonly HashSet<string> Currencies = new(StringComparer.Ordinal) { "Money", "Gold", "Wood", "Metal" };
+
+    /// <summary>
+    /// Pays a streak day once per (cycle, day): from the server's calendar and its own progress count, never from
+    /// what the client sends. A player claims only today's streak day; a developer account may also claim an
+    /// earlier day of the cycle. The wallet, the voucher and the shields change in one transaction with the ledger.
+    /// </summary>
     private object? ClaimDay(CallableContext ctx, object? data)
     {
+        var uid = ctx.RequireUid();
         var p = Map(data);
         var today = ServerDay;
-        Dictionary<string, object?>? rewardBase = null, rewardBonus = null, rewardMilestone = null;
-        string voucherId = "";
-        long shields = -1;
-        // one claim per server day: the day is the whole request the ledger sees, whatever the client claims
-        var key = new Dictionary<string, object?> { ["serverDay"] = (long)today };
-        var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, key, "hunterLogDay:" + today.ToString(CultureInfo.InvariantCulture), (tx, uid, _) =>
+        var calendar = CalendarOf(ctx);
+        var askedDay = W(p, "streakDay");
+        var askedCycle = W(p, "cycleNum");
+        if (!calendar.Enabled) return ClaimAnswer(false, false, "system_disabled", "the hunter's log is switched off", null);
+        var developer = IsDeveloper(ctx, uid);
+        var claimKey = "hunterLog:" + askedCycle.ToString(CultureInfo.InvariantCulture) + ":" + askedDay.ToString(CultureInfo.InvariantCulture);
+        ClaimOutcome? outcome = null;
+        // the ledger sees only the day asked for: a retry of the same claim is the same request whatever else it carries
+        var key = new Dictionary<string, object?> { ["streakDay"] = askedDay, ["cycleNum"] = askedCycle };
+        var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, key, claimKey, (tx, _, _) =>
         {
-            var state = Resolve(tx.Get(StatePath(uid)), today);
-            if (W(state, "todayBaseProgress") < W(state, "todayBaseGoal"))
-                return ServerGrantDecision.Refuse("base_not_done", "today's challenge is not done yet");
-            var streak = Math.Clamp(W(state, "streakDay"), 1, CycleLengthDays);
-            var config = DayConfig((int)streak);
-            rewardBase = (Dictionary<string, object?>)config["base_reward"]!;
-            var money = W(rewardBase, "amount");
-            long gold = 0;
-            if (W(state, "todayBonusProgress") >= W(state, "todayBonusGoal"))
+            var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar);
+            var streak = W(state, "streakDay");
+            var cycle = W(state, "cycleNum");
+            var isToday = askedDay == streak && askedCycle == cycle;
+            var pastDay = developer && askedCycle == cycle && askedDay >= 1 && askedDay < streak;
+            if (!isToday && !pastDay)
             {
-                rewardBonus = (Dictionary<string, object?>)config["bonus_reward"]!;
-                gold = W(rewardBonus, "amount");
+                tx.Set(StatePath(uid), state);
+                return ServerGrantDecision.Refuse("invalid_day", $"today's streak day is {streak} of cycle {cycle}");
             }
-            if (config["milestone_reward"] is Dictionary<string, object?> milestone)
+            if (Has(state, "claimedDays", askedDay)) return ServerGrantDecision.Refuse("already_granted", "this day was claimed already");
+            var day = calendar.Day((int)askedDay);
+            if (day == null) return ServerGrantDecision.Refuse("state_not_initialized", "the day lies beyond the cycle");
+            if (isToday && W(state, "todayBaseProgress") < Math.Max(1, W(state, "todayBaseGoal")))
+                return ServerGrantDecision.Refuse("base_not_done", "today's base challenge is not done yet");
+            var bonusDone = isToday
+                ? W(state, "todayBonusGoal") < 1 || W(state, "todayBonusProgress") >= W(state, "todayBonusGoal")
+                : Has(state, "bonusDoneDays", askedDay);
+            if (day.GetValueOrDefault("bonus_required") is true && !bonusDone)
+                return ServerGrantDecision.Refuse("bonus_required", "this day's bonus challenge must be done first");
+            var o = new ClaimOutcome { BonusDone = bonusDone, Base = day.GetValueOrDefault("base_reward") as Dictionary<string, object?> };
+            if (bonusDone) o.Bonus = day.GetValueOrDefault("bonus_reward") as Dictionary<string, object?>;
+            if (day.GetValueOrDefault("milestone_reward") is Dictionary<string, object?> m && (bonusDone || day.GetValueOrDefault("bonus_required") is not true)) o.Milestone = m;
+            var delta = new Dictionary<string, long>(StringComparer.Ordinal);
+            long shields = 0;
+            var voucherWrites = new List<(string Id, Dictionary<string, object?> Doc)>();
+            foreach (var (slot, reward) in new[] { ("base", o.Base), ("bonus", o.Bonus), ("milestone", o.Milestone) })
             {
-                voucherId = Guid.NewGuid().ToString("N");
-                milestone["voucherId"] = voucherId;
-                rewardMilestone = milestone;
+                if (reward == null || T(reward, "type").Length == 0) continue;
+                var amount = W(reward, "amount");
+                switch (T(reward, "type"))
+                {
+                    case "CURRENCY" when Currencies.Contains(T(reward, "kind")) && amount >= 1:
+                        var balance = T(reward, "kind").ToLowerInvariant();
+                        delta[balance] = delta.GetValueOrDefault(balance) + amount;
+                        o.Applied.Add(reward);
+                        break;
+                    case "XP_GRANT" when (T(reward, "kind") is "" or "Rank") && amount >= 1:
+                        delta["xp"] = delta.GetValueOrDefault("xp") + amount;
+                        o.Applied.Add(reward);
+                        break;
+                    case "STREAK_SHIELD":
+                        shields += Math.Max(1, W(reward, "count"));
+                        o.Applied.Add(reward);
+                        break;
+                    case "WEAPON_VOUCHER":
+                        var id = Guid.NewGuid().ToString("N");
+                        var paid = new Dictionary<string, object?>(reward) { ["voucherId"] = id };
+                        if (slot == "milestone") { o.VoucherId = id; o.Milestone = paid; }
+                        else if (slot == "bonus") o.Bonus = paid;
+                        else o.Base = paid;
+                        voucherWrites.Add((id, new Dictionary<string, object?>
+                        {
+                            ["voucherId"] = id, ["kind"] = T(reward, "kind") == "ltd" ? "ltd" : "stage", ["family"] = T(reward, "family") is { Length: > 0 } f ? f : "Base",
+                            ["stage"] = Math.Clamp(W(reward, "stage"), 0, 3), ["choosable"] = reward.GetValueOrDefault("choosable") is not false,
+                            ["source"] = "hunter_log_day_" + askedDay.ToString(CultureInfo.InvariantCulture) + "_" + slot,
+                            ["grantedAtMs"] = economy.Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds(), ["consumed"] = false,
+                        }));
+                        o.Applied.Add(paid);
+                        break;
+                    default:
+                        // the client pays what the server cannot yet (ammo, weapons, skins, crates, pass skips)
+                        o.Skipped.Add(new Dictionary<string, object?> { ["slot"] = slot, ["reason"] = "type_not_yet_server_grantable", ["reward"] = reward });
+                        break;
+                }
             }
-            shields = W(state, "shieldCount");
+            o.ShieldCount = W(state, "shieldCount") + shields;
+            outcome = o;
             return new ServerGrantDecision
             {
-                Delta = new(StringComparer.Ordinal) { ["money"] = money, ["gold"] = gold },
-                ClaimKey = "hunterLogDay:" + today.ToString(CultureInfo.InvariantCulture),
+                Delta = delta,
+                ClaimKey = claimKey,
                 Commit = t =>
                 {
-                    var days = state.GetValueOrDefault("claimedDays") as List<object?> ?? new List<object?>();
-                    days.Add(streak);
-                    state["claimedDays"] = days;
-                    state["lastClaimDay"] = (long)today;
-                    state["totalDaysPlayed"] = W(state, "totalDaysPlayed") + 1;
-                    state["consecutiveDays"] = W(state, "consecutiveDays") + 1;
-                    if (streak >= CycleLengthDays)
+                    AddDay(state, "claimedDays", askedDay);
+                    if (isToday)
                     {
-                        state["streakDay"] = 1L;
-                        state["cycleNum"] = W(state, "cycleNum") + 1;
-                        state["claimedDays"] = new List<object?>();
+                        state["consecutiveDays"] = W(state, "consecutiveDays") + 1;
+                        state["lastClaimServerDay"] = (long)today;
                     }
-                    else state["streakDay"] = streak + 1;
+                    state["shieldCount"] = o.ShieldCount;
                     t.Set(StatePath(uid), state);
-                    if (rewardMilestone != null)
-                        t.Set(VoucherPath(uid, voucherId), new Dictionary<string, object?>
-                        {
-                            ["voucherId"] = voucherId, ["kind"] = "stage", ["family"] = "Base", ["stage"] = rewardMilestone["stage"], ["choosable"] = true,
-                            ["source"] = "hunter_log", ["grantedAtMs"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), ["consumed"] = false,
-                        });
+                    foreach (var (id, doc) in voucherWrites) t.Set(VoucherPath(uid, id), doc);
                 },
             };
         })!;
-        var granted = answer["accepted"] is true;
+        var accepted = answer["accepted"] is true;
         var again = answer["alreadyApplied"] is true;
-        var balances = answer.GetValueOrDefault("balances") as Dictionary<string, object?>;
-        return new Dictionary<string, object?>
+        var status = accepted ? (again ? "already_granted" : "ok") : answer["reason"] as string ?? "";
+        if (!accepted && status == "already_granted") again = true;
+        var result = ClaimAnswer(accepted || again, again, status, answer["message"] as string ?? "", outcome);
+        result["claimId"] = accepted || again ? claimKey : "";
+        if (answer.GetValueOrDefault("balances") is Dictionary<string, object?> balances && (accepted || again))
         {
-            ["success"] = granted,
-            ["alreadyGranted"] = again,
-            ["claimId"] = granted ? "hunterLogDay:" + today.ToString(CultureInfo.InvariantCulture) : "",
-            ["status"] = granted ? (again ? "already_granted" : "ok") : answer["reason"],
-            ["reason"] = answer["reason"],
-            ["message"] = answer["message"],
-            ["bonusCompleted"] = rewardBonus != null,
-            ["voucherId"] = voucherId,
-            ["baseReward"] = rewardBase,
-            ["bonusReward"] = rewardBonus,
-            ["milestoneReward"] = rewardMilestone,
-            ["rewardsApplied"] = granted && !again,
-            ["newCurrencyTotals"] = balances,
-            ["newShieldCount"] = shields,
-        };
+            result["newCurrencyTotals"] = new Dictionary<string, object?>
+            {
+                ["gold"] = balances.GetValueOrDefault("gold"), ["money"] = balances.GetValueOrDefault("money"), ["wood"] = balances.GetValueOrDefault("wood"),
+                ["metal"] = balances.GetValueOrDefault("metal"), ["xp"] = balances.GetValueOrDefault("xp"), ["perkPoints"] = balances.GetValueOrDefault("perkPoints"),
+            };
+            result["newShieldCount"] = W(ctx.Admin.Get(StatePath(uid)), "shieldCount");
+        }
+        return result;
     }
 
-    private static List<object?> Vouchers(CallableContext ctx, string uid) =>
-        ctx.Admin.List($"users/{uid}/inventory")
-            .Where(d => d.path.Contains("/vouchers__", StringComparison.Ordinal) && d.data.GetValueOrDefault("consumed") is not true)
-            .Select(d => (object?)d.data).ToList();
+    private sealed class ClaimOutcome
+    {
+        public bool BonusDone;
+        public Dictionary<string, object?>? Base, Bonus, Milestone;
+        public string VoucherId = "";
+        public long ShieldCount = -1;
+        public List<object?> Applied = new();
+        public List<object?> Skipped = new();
+    }
+
+    private static Dictionary<string, object?> ClaimAnswer(bool success, bool already, string status, string message, ClaimOutcome? o) => new()
+    {
+        ["success"] = success,
+        ["alreadyGranted"] = already,
+        ["claimId"] = "",
+        ["status"] = status,
+        ["reason"] = status,
+        ["message"] = message,
+        ["bonusCompleted"] = o?.BonusDone ?? false,
+        ["voucherId"] = o?.VoucherId ?? "",
+        ["baseReward"] = o?.Base,
+        ["bonusReward"] = o?.Bonus,
+        ["milestoneReward"] = o?.Milestone,
+        ["rewardsApplied"] = success && !already,
+        ["rewardsApplyError"] = "",
+        ["appliedRewards"] = o?.Applied ?? new List<object?>(),
+        ["skippedRewards"] = o?.Skipped ?? new List<object?>(),
+        ["newShieldCount"] = -1L,
+    };
+
+    /// <summary>Deletes a player's server log; only a developer account may, whoever's log it names.</summary>
+    private static object? AdminWipe(CallableContext ctx, object? data)
+    {
+        var caller = ctx.RequireUid();
+        var target = T(Map(data), "targetUid");
+        if (!IsDeveloper(ctx, caller))
+            return new Dictionary<string, object?> { ["success"] = false, ["status"] = "permission_denied", ["message"] = "only a developer account may wipe a hunter's log" };
+        if (target.Length == 0 || target.Contains('/'))
+            return new Dictionary<string, object?> { ["success"] = false, ["status"] = "invalid_argument", ["message"] = "targetUid is required" };
+        ctx.Admin.Delete(StatePath(target));
+        return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["message"] = "" };
+    }
+
+    private static List<object?> Vouchers(List<(string Path, Dictionary<string, object?> Data)> inventory) =>
+        inventory.Where(d => d.Path.Contains("/vouchers__", StringComparison.Ordinal) && d.Data.GetValueOrDefault("consumed") is not true)
+            .Select(d => (object?)d.Data).ToList();
 
     /// <summary>
-    /// Spends a voucher. Sent with a client action id it is a grant of a new weapon at the voucher's stage (the stage
-    /// is the voucher's, not the client's); without one it marks the voucher spent on a weapon the player owns.
+    /// Spends a voucher of the caller once. Sent with a client action id it is a grant of a new weapon at the
+    /// voucher's stage (the stage is the voucher's, not the client's); without one it marks the voucher spent on a
+    /// weapon the player owns.
     /// </summary>
     private object? ConsumeVoucher(CallableContext ctx, object? data)
     {
@@ -284,7 +456,7 @@ public sealed class HunterLogServer
     private static object? SyncVouchers(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["migrated"] = 0L, ["vouchers"] = Vouchers(ctx, uid) };
+        return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["migrated"] = 0L, ["vouchers"] = Vouchers(ctx.Admin.List($"users/{uid}/inventory")) };
     }
 
     private static Dictionary<string, object?> Map(object? data) => data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
@@ -292,4 +464,6 @@ public sealed class HunterLogServer
     private static string T(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) as string ?? "";
 
     private static long W(Dictionary<string, object?>? p, string key) => PurchaseServer.Whole(p, key);
+
+    private static long? AsLong(object? v) => v switch { long l => l, int i => i, double d when double.IsFinite(d) => (long)d, _ => null };
 }

@@ -202,13 +202,38 @@ public sealed class PurchaseServer
         return answer;
     }
 
-    /// <summary>The shields of a pack are the number its sku ends in (one without), at most ten; paid once per transaction.</summary>
-    public static int ShieldsOf(string sku)
+    /// <summary>Where the store's record of a completed purchase lives: written by the store, read by the grants.</summary>
+    public static string StoreTransactionPath(string transactionId) => $"storeTransactions/{EconomyServer.Hash(transactionId)}";
+
+    /// <summary>
+    /// The store's notice of a completed purchase (on a real backend, the store's server-to-server message after it
+    /// checked the receipt): which account bought which product in which transaction. The local purchases stand-in
+    /// calls it when a purchase completes; grants of store products pay only what it recorded.
+    /// </summary>
+    public static void RecordStoreTransaction(LocalHostedBackend backend, string uid, string productId, string transactionId)
     {
-        var digits = new string(sku.Reverse().TakeWhile(char.IsAsciiDigit).Reverse().ToArray());
-        return digits.Length == 0 ? 1 : int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? Math.Clamp(n, 1, MaxShieldsPerPack) : MaxShieldsPerPack;
+        ArgumentNullException.ThrowIfNull(backend);
+        if (string.IsNullOrEmpty(uid) || string.IsNullOrEmpty(productId) || string.IsNullOrEmpty(transactionId)) throw new ArgumentException("uid, product and transaction are required");
+        backend.AdminDocuments.Set(StoreTransactionPath(transactionId), new Dictionary<string, object?>
+        {
+            ["uid"] = uid, ["productId"] = productId, ["transactionId"] = transactionId, ["recordedAt"] = FieldValue.ServerTimestamp,
+        });
     }
 
+    /// <summary>The shields a streak-shield product gives, by the prefix of its id: 1, 3 or 10; 0 for any other product.</summary>
+    public static int ShieldsOf(string? productId)
+    {
+        if (string.IsNullOrEmpty(productId)) return 0;
+        if (productId.StartsWith("com.vantor.fernwick.streakshield.10pack", StringComparison.Ordinal)) return 10;
+        if (productId.StartsWith("com.vantor.fernwick.streakshield.3pack", StringComparison.Ordinal)) return 3;
+        if (productId.StartsWith("com.vantor.fernwick.streakshield.", StringComparison.Ordinal)) return 1;
+        return 0;
+    }
+
+    /// <summary>
+    /// Books the shields of a purchase: the count comes from the product id, never from the request, and each store
+    /// transaction is booked once and only when the store recorded it for this account and this product.
+    /// </summary>
     private object? StreakShields(CallableContext ctx, object? data)
     {
         var p = Map(data);
@@ -221,9 +246,13 @@ public sealed class PurchaseServer
         }
         var count = ShieldsOf(sku);
         long before = 0;
-        var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, p, "shields:" + transaction, (tx, uid, _) =>
+        var key = new Dictionary<string, object?> { ["sku"] = sku, ["transactionId"] = transaction };
+        var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, key, "shields:" + transaction, (tx, uid, _) =>
         {
-            if (!sku.Contains("shield", StringComparison.OrdinalIgnoreCase)) return ServerGrantDecision.Refuse("unknown_sku", $"'{sku}' is not a shield pack");
+            if (count == 0) return ServerGrantDecision.Refuse("unknown_sku", $"'{sku}' is not a shield pack");
+            var record = tx.Get(StoreTransactionPath(transaction));
+            if (record == null || record.GetValueOrDefault("uid") as string != uid || record.GetValueOrDefault("productId") as string != sku)
+                return ServerGrantDecision.Refuse("unknown_transaction", "the store has no such purchase of this product by this account");
             var state = tx.Get(HunterLogServer.StatePath(uid)) ?? new Dictionary<string, object?>();
             before = Whole(state, "shieldCount");
             return new ServerGrantDecision

@@ -25,6 +25,8 @@ public static class StateSlots
         "Foundation.SaveManager+ProfileEvents",
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
+        // weapons
+        "Weapons.WeaponRentalSession+Run",
         // backend
         "Backend.Authority.AuthorityConfigRemote+Loaded",
         "Backend.Authority.ServerEconomyAuthority+InFlight",
@@ -104,12 +106,14 @@ public static class StateSlots
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
+        "Menu.Shell.Views.VoroShopToggleController+Slot",
         // meta/career
         "Meta.Career.Contracts.CareerData",
         // meta/farms
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
+        "Economy.Purchases.IAPController+State",
         "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",

@@ -49,7 +49,7 @@ public static class WaitingSeams
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
-        Row<IHuntWeaponLoans>(12, "no rentals, tryouts or loans: the hunter carries his own guns", NoWeaponLoans.Shared),
+        Row<IRangeTryoutLoan>(10, "no tryout gun waits from the firing range", new NoRangeTryout()),
         Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
         Row<ITutorialNarration>(15, "none: the career tutorial narrates no line in a hunt", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
@@ -60,16 +60,11 @@ public static class WaitingSeams
 
         // the population's rules
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
-        Row<Hunt.Animals.Birds.IWeaponRentalSession>(12, "no rental runs, so a kill's earnings are not a rental's", new NoRentalEarnings()),
 
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
-        Row<IWeaponRentalConversionPresenter>(12, "no rental conversion offer is shown", new NoRentalConversion()),
-        Row<IGuidedHuntRentalPresenter>(12, "no rental is offered: a guided hunt starts at once", new StartGuidedHuntAtOnce()),
-        Row<Menu.Shell.Play.IWeaponRentalSession>(12, "none: the duck hunt's shotgun loan falls to the hunt's own loans", null),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
         Row<ICareerBonusLevel>(15, "none: the career code starts no bonus level", null),
-        Row<Menu.Shell.Screens.IUpgradeStore>(19, "no store: a real-money tier upgrade shows its dollar price and starts no purchase", new NoUpgradeStore()),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
@@ -115,26 +110,16 @@ public static class WaitingSeams
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
     }
 
-    private sealed class NoRentalEarnings : Hunt.Animals.Birds.IWeaponRentalSession
+    private sealed class NoRangeTryout : IRangeTryoutLoan
     {
-        public void RecordHarvestEarnings(int amount) { }
-    }
+        public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage)
+        {
+            weaponInfoName = "";
+            stage = 0;
+            return false;
+        }
 
-    private sealed class NoRentalConversion : IWeaponRentalConversionPresenter
-    {
-        public bool TryShowPendingModal() => false;
-    }
-
-    private sealed class StartGuidedHuntAtOnce : IGuidedHuntRentalPresenter
-    {
-        public void TryStartGuidedHunt(Action startHunt) => startHunt();
-    }
-
-    private sealed class NoUpgradeStore : Menu.Shell.Screens.IUpgradeStore
-    {
-        public string GetLocalizedPrice(string productId, float usdPrice) => "$" + usdPrice.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
-        public void SetPending(string weaponGuid, int tier, string productId) { }
-        public void BuyGun(string productId) => SentryLogger.Info("IAP", "store_unavailable", SentryLogger.D("productId", productId));
+        public void ClearSession() { }
     }
 
     private sealed class NoCraftItemModels : ICraftItemModels

@@ -9,6 +9,15 @@ public static class WeaponMetaComposition
     public static void Register(GameServices services)
     {
         services.Register<IWeaponHuntTargets>(CatalogWeaponHuntTargets.Shared);
+        services.Register<Weapons.IWeaponMetaFlags>(new RemoteWeaponMetaFlags());
+        // the hunt's borrowed guns, the rental's earnings, the duck hunt's loan and the offers around them
+        services.Register<Hunt.Session.IHuntWeaponLoans>(WeaponRentalLoans.Shared);
+        services.Register<Hunt.Animals.Birds.IWeaponRentalSession>(WeaponRentalLoans.Shared);
+        services.Register<Menu.Shell.Play.IWeaponRentalSession>(WeaponRentalLoans.Shared);
+        services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
+        services.Register<Menu.Shell.Play.IGuidedHuntRentalPresenter>(new Menu.Shell.GuidedHuntRentalOffer());
+        // the locker's real-money upgrades are sold by the local store and granted by the server
+        services.Register<Menu.Shell.Screens.IUpgradeStore>(new Menu.Shell.LocalUpgradeStore());
         services.Register<Weapons.IShopStageTemplates>(new Hunt.Player.Gun.WeaponShopTemplateResolver());
     }
 }

@@ -73,14 +73,25 @@ public static partial class SaveManager
     public static int BackpackLevel { get => GetInt("BackpackLevel", 0); set => SetInt("BackpackLevel", value); }
     public static bool HuntingDogEquipped { get => GetBool("HuntingDogEquipped", false); set => SetBool("HuntingDogEquipped", value); }
 
+    /// <summary>The dog's name: at most 12 characters and never markup, however it was written or restored.</summary>
     public static string HuntingDogName
     {
         get
         {
-            var name = GetString("HuntingDogName", "");
+            var name = LimitDogName(GetString("HuntingDogName", ""));
             return string.IsNullOrEmpty(name) ? "Scout" : name;
         }
-        set => SetString("HuntingDogName", value);
+        set => SetString("HuntingDogName", LimitDogName(value));
+    }
+
+    public const int HuntingDogNameMaxLength = 12;
+
+    /// <summary>Angle brackets (the text's markup) become "?", and the name is cut to its 12 characters.</summary>
+    public static string LimitDogName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        var plain = name.Replace('<', '?').Replace('>', '?');
+        return plain.Length > HuntingDogNameMaxLength ? plain[..HuntingDogNameMaxLength] : plain;
     }
 
     public static int HuntingDogColor { get => GetInt("HuntingDogColor", 0); set => SetInt("HuntingDogColor", value); }

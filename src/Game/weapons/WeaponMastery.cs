@@ -1,16 +1,20 @@
+using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Weapons;
 
 /// <summary>
-/// The mastery each weapon has earned, kept for the whole run. Earning mastery from kills is not in this version:
-/// the keeper loads the stored record and answers from it, and never writes it, so a record from a build that
-/// counts kills comes back whole.
+/// The mastery each weapon model earns from the local player's kills: experience, a level from 0 to 10 with a notice
+/// at each step, and the weapon's kills, headshots and longest kill. Kept on the device under "weapon_mastery_v1"
+/// and alive across scenes, so it hears the kills of every hunt. An unreadable record is kept aside under
+/// "weapon_mastery_v1_unreadable" with a log line before a fresh one starts, so a bad write never silently costs
+/// the player his mastery.
 /// </summary>
 public sealed class WeaponMastery : Behaviour
 {
     public const string SAVE_KEY = "weapon_mastery_v1";
+    public const string UnreadableKey = "weapon_mastery_v1_unreadable";
     public const string ObjectName = "WeaponMastery";
     public const int MAX_MASTERY_LEVEL = 10;
     public const int XP_PER_LEVEL = 500;
@@ -19,6 +23,7 @@ public sealed class WeaponMastery : Behaviour
 
     public MasterySaveData data = new();
     private readonly Dictionary<string, WeaponMasteryEntry> lookup = new(StringComparer.Ordinal);
+    private bool listening;
 
     public static WeaponMastery EnsureInstance() => PersistentKeeper.Ensure<WeaponMastery>(ObjectName);
 
@@ -27,23 +32,98 @@ public sealed class WeaponMastery : Behaviour
         if (PersistentKeeper.Claim(this)) Load();
     }
 
-    public override void OnDestroy() => PersistentKeeper.Release(this);
+    public override void OnEnable()
+    {
+        if (listening || Instance != this) return;
+        KillEventDispatcher.OnKill += HandleKill;
+        listening = true;
+    }
+
+    public override void OnDisable()
+    {
+        if (!listening) return;
+        KillEventDispatcher.OnKill -= HandleKill;
+        listening = false;
+    }
+
+    public override void OnDestroy()
+    {
+        OnDisable();
+        PersistentKeeper.Release(this);
+    }
 
     /// <summary>Reads the stored record; of two entries under one name the later one is the one answered.</summary>
     public void Load()
     {
         var text = PlayerPrefs.GetString(SAVE_KEY, "");
-        data = !string.IsNullOrEmpty(text) && JsonUtility.TryFromJson<MasterySaveData>(text, out var d) && d != null ? d : new MasterySaveData();
+        MasterySaveData? read = null;
+        if (!string.IsNullOrEmpty(text) && (!JsonUtility.TryFromJson(text, out read) || read == null))
+        {
+            // the old record goes aside first: the next counted kill writes a fresh one over the key
+            PlayerPrefs.SetString(UnreadableKey, text);
+            PlayerPrefs.Save();
+            SentryLogger.Warn("MASTERY", "record_unreadable", SentryLogger.D("kept_as", UnreadableKey, "length", text.Length.ToString(CultureInfo.InvariantCulture)));
+            read = null;
+        }
+        data = read ?? new MasterySaveData();
         data.entries ??= new List<WeaponMasteryEntry>();
         data.entries.RemoveAll(e => e == null || string.IsNullOrEmpty(e.weaponName));
         lookup.Clear();
         foreach (var e in data.entries) lookup[e.weaponName] = e;
     }
 
+    public void HandleKill(KillEvent ev)
+    {
+        if (ev.ByLocalPlayer && !string.IsNullOrEmpty(ev.WeaponName)) RecordKill(ev.WeaponName, ev.ShotDistance, ev.Headshot);
+    }
+
+    public void RecordKill(string? weaponName, float distance, bool headshot)
+    {
+        if (string.IsNullOrEmpty(weaponName)) return;
+        if (!lookup.TryGetValue(weaponName, out var entry))
+        {
+            entry = new WeaponMasteryEntry { weaponName = weaponName };
+            data.entries.Add(entry);
+            lookup[weaponName] = entry;
+        }
+        var oldLevel = entry.level;
+        if (oldLevel >= MAX_MASTERY_LEVEL) return;
+        entry.kills++;
+        if (headshot) entry.headshots++;
+        if (distance > entry.longestKill) entry.longestKill = distance;
+        entry.xp += (headshot ? 75 : 50) + (distance > 200 ? 25 : 0);
+        entry.level = Math.Min(entry.xp / XP_PER_LEVEL, MAX_MASTERY_LEVEL);
+        if (entry.level > oldLevel)
+        {
+            SentryLogger.Info("MASTERY", "weapon_level_up", SentryLogger.D("weapon", weaponName,
+                "level", entry.level.ToString(CultureInfo.InvariantCulture), "kills", entry.kills.ToString(CultureInfo.InvariantCulture)));
+            IToasts.Current.Show(weaponName + " Level " + entry.level.ToString(CultureInfo.InvariantCulture) + "!", LevelUpMessage(entry.level));
+        }
+        Save();
+    }
+
+    private static string LevelUpMessage(int level)
+    {
+        if (level == 5 && WeaponMasteryHarvestRewards.ShouldApplyRecoilBonus()) return "Reduced recoil!";
+        if (level == MAX_MASTERY_LEVEL) return "MASTERED! Harvest bonus unlocked!";
+        return WeaponMasteryHarvestRewards.IsEnabled ? "Harvest bonus improved!" : "Weapon handling improved!";
+    }
+
+    public void Save()
+    {
+        data.totalWeaponsMastered = data.entries.Count(e => e.level >= MAX_MASTERY_LEVEL);
+        PlayerPrefs.SetString(SAVE_KEY, JsonUtility.ToJson(data));
+        PlayerPrefs.Save();
+    }
+
     public WeaponMasteryEntry? GetEntry(string? weaponName) =>
         weaponName != null && lookup.TryGetValue(weaponName, out var e) ? e : null;
 
+    public float GetRecoilReduction(string? weaponName) => (GetEntry(weaponName)?.level ?? 0) * 0.02f;
+
+    public float GetReloadSpeedBonus(string? weaponName) => (GetEntry(weaponName)?.level ?? 0) * 0.01f;
+
     public int GetTotalMastered() => data.totalWeaponsMastered;
 
-    public IReadOnlyList<WeaponMasteryEntry> GetAllEntries() => data.entries;
+    public List<WeaponMasteryEntry> GetAllEntries() => data.entries;
 }

@@ -56,18 +56,18 @@ public class HunterLogClientTests : BackendTestBase
         FirebaseHunterLogClient.GetState(r => state = r);
         StepUntil(() => state != null);
         Assert.True(state!.success);
-        Assert.Equal(HunterLogServer.BaseChallenge, state.state!.todayBaseChallengeId);
+        Assert.Equal(("bag_deer_2", 2), (state.state!.todayBaseChallengeId, state.state.todayBaseGoal));
         Assert.Equal(28, state.calendar.Length);
 
         bool? reported = null;
-        FirebaseHunterLogClient.ReportProgress("base", state.state.todayBaseChallengeId, HunterLogServer.BaseGoal, r => reported = r);
+        FirebaseHunterLogClient.ReportProgress("base", state.state.todayBaseChallengeId, state.state.todayBaseGoal, r => reported = r);
         StepUntil(() => reported != null);
         Assert.True(reported);
         FirebaseHunterLogClaimResult? claim = null;
         FirebaseHunterLogClient.ClaimDay(1, 0, true, r => claim = r);
         StepUntil(() => claim != null);
-        Assert.Equal((true, "ok", "money"), (claim!.success, claim.status, claim.baseReward!.type));
-        Assert.Equal(HunterLogServer.BaseMoneyPerTier, claim.newCurrencyTotals!.money);
+        Assert.Equal((true, "ok", "CURRENCY", "Money"), (claim!.success, claim.status, claim.baseReward!.type, claim.baseReward.kind));
+        Assert.Equal(300, claim.newCurrencyTotals!.money);
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class HunterLogClientTests : BackendTestBase
         var neither = FirebaseHunterLogClient.ParseVoucherSummary(new Dictionary<string, object?>(), "v");
         Assert.Equal((5L, 9L, -1L), (both.grantedAt, only.grantedAt, neither.grantedAt));
         Assert.Equal(("stage", "Base", true, ""), (neither.kind, neither.family, neither.choosable, only.voucherId));
-        Assert.Equal("no_response", FirebaseHunterLogClient.ParseSyncResult(null).status);
-        Assert.Equal("", FirebaseHunterLogClient.ParseSyncResult(new Dictionary<string, object?>()).status);
+        Assert.Equal("no_response", FirebaseHunterLogClient.ParseSyncVouchersResult(null).status);
+        Assert.Equal("", FirebaseHunterLogClient.ParseSyncVouchersResult(new Dictionary<string, object?>()).status);
     }
 }

@@ -161,7 +161,7 @@ public class IapClientTests : BackendTestBase
         }).stacks;
         Assert.Equal(new[] { ("a", 5), ("", 0) }, stacks.Select(s => (s.stackId ?? "-", s.count)));
         Assert.Equal("No special ammo response.", FirebaseIapClient.ParseSpecialAmmo(null).message);
-        Assert.Equal(-1, FirebaseIapClient.ParseStreakShields(new Dictionary<string, object?> { ["success"] = true }).newShieldCount);
+        Assert.Equal(-1, FirebaseIapClient.ParseAddStreakShieldsResult(new Dictionary<string, object?> { ["success"] = true }).newShieldCount);
         var rewards = FirebaseIapClient.ParseSubscriptionRewards(new Dictionary<string, object?> { ["rewards"] = new Dictionary<string, object?> { ["gold"] = 0x1_0000_0005L } });
         Assert.Equal(5, rewards.rewards.gold);
     }

@@ -35,7 +35,7 @@ public class HunterLogRuntimeTests : BackendTestBase
         Assert.Equal(2, answers.Count);
         StepUntil(() => calls == 2 && runtime.ServerState?.serverDay == 2);
         Assert.Equal(3, answers.Count);
-        Assert.True(answers[2]);
+        Assert.All(answers, Assert.True);
     }
 
     [Fact]

@@ -136,7 +136,7 @@ public static class FirebaseHunterLogClient
                 Send(callback, new FirebaseConsumeWeaponVoucherResult { success = false, status = StatusOf(r), message = r.ErrorMessage ?? "" });
                 return;
             }
-            Send(callback, ParseConsumeResult(r.Data));
+            Send(callback, ParseConsumeVoucherResult(r.Data));
         });
     }
 
@@ -177,7 +177,7 @@ public static class FirebaseHunterLogClient
                 Send(callback, new FirebaseSyncWeaponVouchersResult { status = "call_failed" });
                 return;
             }
-            Send(callback, ParseSyncResult(r.Data));
+            Send(callback, ParseSyncVouchersResult(r.Data));
         });
     }
 
@@ -208,6 +208,57 @@ public static class FirebaseHunterLogClient
         voucherId = voucher ? R.GetString(m, "voucherId", "") : null,
     };
 
+    /// <summary>A reward map of a claim answer, with every field.</summary>
+    public static FirebaseHunterLogReward ParseHunterLogReward(IDictionary<string, object?> m) => Reward(m, true, true, false);
+
+    /// <summary>The rewards the server paid: type, kind, amount, count, family, stage, choosable and voucher id, numbers narrowed without clamping; a non-map element leaves an empty slot.</summary>
+    public static FirebaseHunterLogReward?[] ParseHunterLogRewardArray(IList list)
+    {
+        var result = new FirebaseHunterLogReward?[list.Count];
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is IDictionary<string, object?> m) result[i] = Reward(m, false, true, true);
+        return result;
+    }
+
+    public static FirebaseHunterLogSkippedReward?[] ParseSkippedRewardsArray(IList list)
+    {
+        var result = new FirebaseHunterLogSkippedReward?[list.Count];
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IDictionary<string, object?> m) continue;
+            result[i] = new FirebaseHunterLogSkippedReward
+            {
+                slot = R.GetString(m, "slot", ""),
+                reason = R.GetString(m, "reason", ""),
+                reward = MapAt(m, "reward") is { } rw ? Reward(rw, true, false, true) : null,
+            };
+        }
+        return result;
+    }
+
+    public static FirebaseHunterLogNewCurrencyTotals ParseNewCurrencyTotals(IDictionary<string, object?> t) => new()
+    {
+        gold = R.GetLong(t, "gold", 0), money = R.GetLong(t, "money", 0), wood = R.GetLong(t, "wood", 0),
+        metal = R.GetLong(t, "metal", 0), xp = R.GetLong(t, "xp", 0),
+        perkPoints = R.GetInt(t, "perkPoints", 0), backpackLevel = R.GetInt(t, "backpackLevel", 1), sessionsPlayed = R.GetInt(t, "sessionsPlayed", 0),
+    };
+
+    public static FwHunterLogDay?[] ParseHunterLogDayList(IList list)
+    {
+        var result = new FwHunterLogDay?[list.Count];
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is IDictionary<string, object?> m) result[i] = ParseHunterLogDay(m);
+        return result;
+    }
+
+    public static FwHunterLogChallenge?[] ParseHunterLogChallengeList(IList list)
+    {
+        var result = new FwHunterLogChallenge?[list.Count];
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is IDictionary<string, object?> m) result[i] = ParseHunterLogChallenge(m);
+        return result;
+    }
+
     public static FirebaseHunterLogClaimResult ParseClaimResult(IDictionary<string, object?>? d)
     {
         var result = new FirebaseHunterLogClaimResult
@@ -229,35 +280,9 @@ public static class FirebaseHunterLogClient
         if (MapAt(d, "baseReward") is { } b) result.baseReward = Reward(b, true, true, false);
         if (MapAt(d, "bonusReward") is { } bo) result.bonusReward = Reward(bo, true, true, false);
         if (MapAt(d, "milestoneReward") is { } mi) result.milestoneReward = Reward(mi, true, true, false);
-        if (ListAt(d, "appliedRewards") is { } applied)
-        {
-            result.appliedRewards = new FirebaseHunterLogReward?[applied.Count];
-            for (var i = 0; i < applied.Count; i++)
-                if (applied[i] is IDictionary<string, object?> m) result.appliedRewards[i] = Reward(m, false, true, true);
-        }
-        if (ListAt(d, "skippedRewards") is { } skipped)
-        {
-            result.skippedRewards = new FirebaseHunterLogSkippedReward?[skipped.Count];
-            for (var i = 0; i < skipped.Count; i++)
-            {
-                if (skipped[i] is not IDictionary<string, object?> m) continue;
-                result.skippedRewards[i] = new FirebaseHunterLogSkippedReward
-                {
-                    slot = R.GetString(m, "slot", ""),
-                    reason = R.GetString(m, "reason", ""),
-                    reward = MapAt(m, "reward") is { } rw ? Reward(rw, true, false, false) : null,
-                };
-            }
-        }
-        if (MapAt(d, "newCurrencyTotals") is { } t)
-        {
-            result.newCurrencyTotals = new FirebaseHunterLogNewCurrencyTotals
-            {
-                gold = R.GetLong(t, "gold", 0), money = R.GetLong(t, "money", 0), wood = R.GetLong(t, "wood", 0),
-                metal = R.GetLong(t, "metal", 0), xp = R.GetLong(t, "xp", 0),
-                perkPoints = Low32(t, "perkPoints"), backpackLevel = Low32(t, "backpackLevel", 1), sessionsPlayed = Low32(t, "sessionsPlayed"),
-            };
-        }
+        if (ListAt(d, "appliedRewards") is { } applied) result.appliedRewards = ParseHunterLogRewardArray(applied);
+        if (ListAt(d, "skippedRewards") is { } skipped) result.skippedRewards = ParseSkippedRewardsArray(skipped);
+        if (MapAt(d, "newCurrencyTotals") is { } t) result.newCurrencyTotals = ParseNewCurrencyTotals(t);
         return result;
     }
 
@@ -275,21 +300,11 @@ public static class FirebaseHunterLogClient
         result.rolloverAction = R.GetString(d, "rolloverAction", "");
         result.cycleLengthDays = R.GetInt(d, "cycleLengthDays", 28);
         result.defaultVariantId = R.GetString(d, "defaultVariantId", "default");
-        if (MapAt(d, "state") is { } s) result.state = ParseState(s);
-        if (ListAt(d, "calendar") is { } calendar)
-        {
-            result.calendar = new FwHunterLogDay?[calendar.Count];
-            for (var i = 0; i < calendar.Count; i++)
-                if (calendar[i] is IDictionary<string, object?> m) result.calendar[i] = Day(m);
-        }
-        if (ListAt(d, "challengePool") is { } pool)
-        {
-            result.challengePool = new FwHunterLogChallenge?[pool.Count];
-            for (var i = 0; i < pool.Count; i++)
-                if (pool[i] is IDictionary<string, object?> m) result.challengePool[i] = Challenge(m);
-        }
-        if (MapAt(d, "todayDayConfig") is { } today) result.todayDayConfig = Day(today);
-        if (ListAt(d, "vouchers") is { } vouchers) result.vouchers = VoucherList(vouchers);
+        if (MapAt(d, "state") is { } s) result.state = ParseHunterLogPersistedState(s);
+        if (ListAt(d, "calendar") is { } calendar) result.calendar = ParseHunterLogDayList(calendar);
+        if (ListAt(d, "challengePool") is { } pool) result.challengePool = ParseHunterLogChallengeList(pool);
+        if (MapAt(d, "todayDayConfig") is { } today) result.todayDayConfig = ParseHunterLogDay(today);
+        if (ListAt(d, "vouchers") is { } vouchers) result.vouchers = ParseVoucherList(vouchers);
         if (MapAt(d, "calendarSource") is { } source)
         {
             result.calendarSourceCalendar = R.GetString(source, "calendar", "");
@@ -299,7 +314,7 @@ public static class FirebaseHunterLogClient
         return result;
     }
 
-    private static FirebaseHunterLogPersistedState ParseState(IDictionary<string, object?> s) => new()
+    public static FirebaseHunterLogPersistedState ParseHunterLogPersistedState(IDictionary<string, object?> s) => new()
     {
         variantId = R.GetString(s, "variantId", "default"),
         cycleNum = R.GetInt(s, "cycleNum", 0),
@@ -321,9 +336,10 @@ public static class FirebaseHunterLogClient
         claimedDays = R.GetIntArray(s, "claimedDays"),
         baseDoneDays = R.GetIntArray(s, "baseDoneDays"),
         bonusDoneDays = R.GetIntArray(s, "bonusDoneDays"),
+        shieldedDays = R.GetIntArray(s, "shieldedDays"),
     };
 
-    private static FwHunterLogReward TuningReward(IDictionary<string, object?> m) => new()
+    public static FwHunterLogReward ParseFwHunterLogReward(IDictionary<string, object?> m) => new()
     {
         type = R.GetString(m, "type", ""),
         kind = R.GetString(m, "kind", ""),
@@ -339,7 +355,7 @@ public static class FirebaseHunterLogClient
         targetGuid = R.GetString(m, "targetGuid", ""),
     };
 
-    private static FwHunterLogDay Day(IDictionary<string, object?> m)
+    public static FwHunterLogDay ParseHunterLogDay(IDictionary<string, object?> m)
     {
         var day = new FwHunterLogDay
         {
@@ -348,13 +364,13 @@ public static class FirebaseHunterLogClient
             bonus_tier = R.GetInt(m, "bonus_tier", 2),
             bonus_required = R.GetBool(m, "bonus_required", false),
         };
-        if (MapAt(m, "base_reward") is { } b) day.base_reward = TuningReward(b);
-        if (MapAt(m, "bonus_reward") is { } bo) day.bonus_reward = TuningReward(bo);
-        if (MapAt(m, "milestone_reward") is { } mi) day.milestone_reward = TuningReward(mi);
+        if (MapAt(m, "base_reward") is { } b) day.base_reward = ParseFwHunterLogReward(b);
+        if (MapAt(m, "bonus_reward") is { } bo) day.bonus_reward = ParseFwHunterLogReward(bo);
+        if (MapAt(m, "milestone_reward") is { } mi) day.milestone_reward = ParseFwHunterLogReward(mi);
         return day;
     }
 
-    private static FwHunterLogChallenge Challenge(IDictionary<string, object?> m) => new()
+    public static FwHunterLogChallenge ParseHunterLogChallenge(IDictionary<string, object?> m) => new()
     {
         id = R.GetString(m, "id", ""),
         verb = R.GetString(m, "verb", ""),
@@ -375,7 +391,7 @@ public static class FirebaseHunterLogClient
         level = R.GetInt(m, "level", 0),
     };
 
-    private static FirebaseHunterLogVoucherSummary[] VoucherList(IList? list)
+    public static FirebaseHunterLogVoucherSummary[] ParseVoucherList(IList? list)
     {
         if (list == null) return Array.Empty<FirebaseHunterLogVoucherSummary>();
         var result = new List<FirebaseHunterLogVoucherSummary>();
@@ -401,7 +417,7 @@ public static class FirebaseHunterLogClient
         return result;
     }
 
-    public static FirebaseConsumeWeaponVoucherResult ParseConsumeResult(IDictionary<string, object?>? d)
+    public static FirebaseConsumeWeaponVoucherResult ParseConsumeVoucherResult(IDictionary<string, object?>? d)
     {
         var result = new FirebaseConsumeWeaponVoucherResult { status = "", message = "No voucher response.", voucherId = "", family = "", weaponGuid = "" };
         if (d == null) return result;
@@ -416,7 +432,7 @@ public static class FirebaseHunterLogClient
         return result;
     }
 
-    public static FirebaseSyncWeaponVouchersResult ParseSyncResult(IDictionary<string, object?>? d)
+    public static FirebaseSyncWeaponVouchersResult ParseSyncVouchersResult(IDictionary<string, object?>? d)
     {
         if (d == null) return new FirebaseSyncWeaponVouchersResult { status = "no_response" };
         return new FirebaseSyncWeaponVouchersResult
@@ -424,7 +440,7 @@ public static class FirebaseHunterLogClient
             success = R.GetBool(d, "success", false),
             status = R.GetString(d, "status", ""),
             migrated = R.GetInt(d, "migrated", 0),
-            vouchers = VoucherList(ListAt(d, "vouchers")),
+            vouchers = ParseVoucherList(ListAt(d, "vouchers")),
         };
     }
 }

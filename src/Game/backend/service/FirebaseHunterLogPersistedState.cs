@@ -24,4 +24,7 @@ public sealed class FirebaseHunterLogPersistedState
     public int[] claimedDays = Array.Empty<int>();
     public int[] baseDoneDays = Array.Empty<int>();
     public int[] bonusDoneDays = Array.Empty<int>();
+
+    /// <summary>Missed days the server saved with a shield (this game's server sends them; an older one does not).</summary>
+    public int[] shieldedDays = Array.Empty<int>();
 }

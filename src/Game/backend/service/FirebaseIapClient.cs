@@ -298,11 +298,11 @@ public static class FirebaseIapClient
                 });
                 return;
             }
-            Send(callback, ParseStreakShields(r.Data));
+            Send(callback, ParseAddStreakShieldsResult(r.Data));
         });
     }
 
-    public static FirebaseAddStreakShieldsResult ParseStreakShields(IDictionary<string, object?>? d)
+    public static FirebaseAddStreakShieldsResult ParseAddStreakShieldsResult(IDictionary<string, object?>? d)
     {
         var result = new FirebaseAddStreakShieldsResult();
         if (d == null) return result;

@@ -43,6 +43,26 @@ public class ShopsMenuController : IShopPriceView
 
     public void RefreshLiveShopPrices() => PriceRefreshCount++;
 
+    /// <summary>The weapon model the shop shows, and its stage (0..3); empty until one is opened.</summary>
+    public string selectedWeaponInfoName { get; private set; } = "";
+
+    public int selectedStage { get; private set; }
+
+    /// <summary>Raised when another weapon or stage is selected, for the shop's screen to redraw.</summary>
+    public event Action? OnSelectionChanged;
+
+    /// <summary>
+    /// Selects a weapon model by its asset name at a stage: a negative stage shows the Apex stage (2), one above 3
+    /// the LiveFire stage. Nothing happens for a name without a weapon definition.
+    /// </summary>
+    public void OpenWeaponByName(string? weaponInfoName, int stageIndex)
+    {
+        if (string.IsNullOrEmpty(weaponInfoName) || Hunt.Player.Gun.WeaponTools.GetWeaponInfo(weaponInfoName) is not { } info) return;
+        selectedWeaponInfoName = info.name;
+        selectedStage = stageIndex < 0 ? 2 : Math.Min(stageIndex, 3);
+        OnSelectionChanged?.Invoke();
+    }
+
     /// <summary>Raised after the shop bought a gun; the locker selects it when its selector is open.</summary>
     public event DelegateNoArg? OnWeaponPurchased;
 

@@ -110,6 +110,8 @@ public static class HuntingDogModel
     /// <summary>The locker set-up: a dog, a soft shadow under where it sleeps and a fill light, with the preview component.</summary>
     public static void ShapeLocker(GameObject root)
     {
+        // built switched off: the preview wakes with its parts in place
+        root.SetActive(false);
         var dog = new GameObject("Zev_Ozi_Locker");
         dog.transform.SetParent(root.transform, false);
         Shape(dog);
@@ -125,5 +127,6 @@ public static class HuntingDogModel
         preview.dog = dog;
         preview.dropShadow = shadow;
         preview.fillLight = light;
+        root.SetActive(true);
     }
 }

@@ -43,32 +43,21 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override bool InRoom => MultiplayerController.InRoom;
 
-    public override WeaponProgressionData ResolveAtStage(string weaponInfoName, int stage)
-    {
-        var info = Tools.GetWeaponInfo(weaponInfoName);
-        if (info == null) return WeaponProgressionData.Invalid;
-        var s = Math.Clamp(stage, 0, 3);
-        return new WeaponProgressionData
-        {
-            weaponInfoName = info.name, caliber = info.ammoCaliber, weaponType = info.weaponType,
-            family = WeaponFamily.Base, tierIndex = s, powerTier = s, isValid = true,
-        };
-    }
+    public override WeaponProgressionData ResolveAtStage(string weaponInfoName, int stage) =>
+        WeaponProgressionData.Resolve(Tools.GetWeaponInfo(weaponInfoName), stage);
 
-    public override WeaponProgressionData ResolveOwned(string weaponInfoName)
-    {
-        if (string.IsNullOrEmpty(weaponInfoName)) return WeaponProgressionData.Invalid;
-        WeaponData? best = null;
-        var primary = SaveManager.PrimaryWeaponInstanceGuid;
-        foreach (var data in SaveManager.GetAllWeaponDatas())
-        {
-            if (!string.Equals(data.weaponInfoName, weaponInfoName, StringComparison.OrdinalIgnoreCase)) continue;
-            if (data.weaponInstanceGuid == primary) { best = data; break; }
-            if (best == null || data.GetTier > best.GetTier) best = data;
-        }
-        if (best != null) return ResolveAtStage(best.weaponInfoName, best.GetTier);
-        return ResolveAtStage(weaponInfoName, 0);
-    }
+    public override WeaponProgressionData ResolveOwned(string weaponInfoName) => WeaponProgressionData.ResolveOwned(weaponInfoName);
+
+    public override string ActiveRentalWeapon => IHuntWeaponLoans.Current.GetActiveRentalWeapon();
+
+    public override bool HasHuntTargets(string weaponInfoName, int stage) => WeaponHuntTargetCatalog.HasRow(weaponInfoName, stage);
+
+    public override bool IsAssignedTargetAtOrBelow(string weaponInfoName, int stage, string animalGuidOrSlug, int level) =>
+        WeaponHuntTargetCatalog.IsAssignedTargetAtOrBelow(weaponInfoName, stage, animalGuidOrSlug, level);
+
+    public override float MasteryHarvestMultiplier(string weaponInfoName) => WeaponMasteryHarvestRewards.GetHarvestMultiplier(weaponInfoName);
+
+    public override WeaponFamily? FamilyRowOf(string weaponInfoName) => WeaponFamilyCatalog.Get(weaponInfoName)?.family;
 
     public override AnimalFitRequirement ResolveRequirement(string speciesGuid, string variantId, int level)
     {

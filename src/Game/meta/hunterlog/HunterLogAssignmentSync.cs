@@ -26,6 +26,8 @@ public static class HunterLogAssignmentSync
             HunterLogStorage.SaveAssignment(merged);
             CopyFlags(server, merged, false);
             if (localClaims != 0) HunterLogStorage.ClaimedMask |= localClaims;
+            var shielded = MaskFromDays(server.shieldedDays);
+            if (shielded != 0) HunterLogStorage.ShieldedMask |= shielded;
         });
         StreakShieldManager.ApplyServerCount(server.shieldCount);
         StreakShieldManager.MarkCycleGrantSynced(server.cycleNum);

@@ -276,12 +276,16 @@ public static class HunterLogClaim
     public static void MirrorCurrencyTotals(FirebaseHunterLogNewCurrencyTotals? totals, string reason)
     {
         if (totals == null) return;
-        HardSetCurrency(Currency.Gold, Narrow(totals.gold), reason);
-        HardSetCurrency(Currency.Money, Narrow(totals.money), reason);
-        HardSetCurrency(Currency.Wood, Narrow(totals.wood), reason);
-        HardSetCurrency(Currency.Metal, Narrow(totals.metal), reason);
-        var xp = Narrow(totals.xp);
-        if (xp > 0 && xp != SaveManager.XP) SaveManager.XP = xp;
+        // the server's own totals: a mirror of server state, which the authority's lock on local writes lets through
+        using (SaveManager.RaiseSavingCloudKeys())
+        {
+            HardSetCurrency(Currency.Gold, Narrow(totals.gold), reason);
+            HardSetCurrency(Currency.Money, Narrow(totals.money), reason);
+            HardSetCurrency(Currency.Wood, Narrow(totals.wood), reason);
+            HardSetCurrency(Currency.Metal, Narrow(totals.metal), reason);
+            var xp = Narrow(totals.xp);
+            if (xp > 0 && xp != SaveManager.XP) SaveManager.XP = xp;
+        }
     }
 
     public static void HardSetCurrency(Currency currency, int newValue, string reason)

@@ -29,6 +29,37 @@ public static class HunterLogPendingProgress
 
     private static bool flushing;
     private static readonly List<Action> waiting = new();
+    private static int reportsInFlight;
+    private static readonly List<Action> settled = new();
+
+    /// <summary>Forgets the reports and flushes of an earlier game (a new runtime starts from none on its way).</summary>
+    internal static void ResetSession()
+    {
+        flushing = false;
+        waiting.Clear();
+        reportsInFlight = 0;
+        settled.Clear();
+    }
+
+    /// <summary>A report is on its way to the server.</summary>
+    public static void BeginReport() => reportsInFlight++;
+
+    /// <summary>A report came back; those waiting for every report to settle run when the last one does.</summary>
+    public static void EndReport()
+    {
+        if (reportsInFlight > 0) reportsInFlight--;
+        if (reportsInFlight > 0) return;
+        var callers = settled.ToArray();
+        settled.Clear();
+        foreach (var c in callers) c();
+    }
+
+    /// <summary>Runs <paramref name="then"/> once no report is on its way (at once when none is).</summary>
+    public static void WhenReportsSettled(Action then)
+    {
+        if (reportsInFlight == 0) then();
+        else settled.Add(then);
+    }
 
     public static IReadOnlyList<Entry> Entries()
     {
@@ -73,7 +104,9 @@ public static class HunterLogPendingProgress
     /// <paramref name="done"/>. A step the server answered is forgotten, whether it counted it or not (a step for
     /// a day that is no longer the server's today cannot count); one that did not reach the server stays.
     /// </summary>
-    public static void Flush((int cycleNum, int day)? only, Action done)
+    public static void Flush((int cycleNum, int day)? only, Action done) => WhenReportsSettled(() => FlushKept(only, done));
+
+    private static void FlushKept((int cycleNum, int day)? only, Action done)
     {
         var entries = Entries().Where(e => only == null || (e.cycleNum == only.Value.cycleNum && e.day == only.Value.day)).ToList();
         if (entries.Count == 0 || FirebaseBackendService.Instance is not { IsAvailable: true } service)

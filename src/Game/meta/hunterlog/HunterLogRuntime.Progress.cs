@@ -73,9 +73,11 @@ public sealed partial class HunterLogRuntime
             HunterLogPendingProgress.Add(cycle, day, slot, challengeId, 1);
             return;
         }
+        HunterLogPendingProgress.BeginReport();
         FirebaseHunterLogClient.ReportProgressAnswer(slot, challengeId, 1, reached =>
         {
             if (!reached) HunterLogPendingProgress.Add(cycle, day, slot, challengeId, 1);
+            HunterLogPendingProgress.EndReport();
         });
     }
 

@@ -21,8 +21,9 @@ public sealed partial class HunterLogRuntime
     {
         if (_serverStateInFlight)
         {
+            // the caller is answered now: the fetch queued behind the running one reads the newer state
             _serverStateQueued = true;
-            onComplete?.Invoke(false, "queued");
+            onComplete?.Invoke(true, null);
             return;
         }
         if (FirebaseBackendService.Instance == null)
@@ -69,6 +70,18 @@ public sealed partial class HunterLogRuntime
             if (answer.rolloverAction == "hard_reset" && HunterLogStorage.ConsecutiveDays > 1 && !HunterLogStorage.StreakBreakAcked)
                 HunterLogStorage.StreakEndedPending = true;
             if (answer.state != null) SyncFromServer(answer.state);
+            if (answer.rolloverAction == "shield_saved")
+            {
+                // the server spent a shield on the missed day at its own day change: the break is settled
+                HunterLogStorage.Batch(() =>
+                {
+                    HunterLogStorage.TodayStreakBroken = false;
+                    HunterLogStorage.MissedStreakDay = 0;
+                    if (HunterLogStorage.ConsecutiveDays > 1) HunterLogStorage.StreakBreakAcked = false;
+                });
+                SentryLogger.Info(Category, "streak_saved_by_shield", SentryLogger.D("source", "server", "streakDay", Num(HunterLogStorage.StreakDay),
+                    "shields", Num(StreakShieldManager.Count)));
+            }
             if (GrantAuthority.ShouldForceApplyHunterLogState()) WeaponVoucherInventory.UpsertFromServer(answer.vouchers);
             SentryLogger.Info(Category, "server_state_applied", SentryLogger.D("serverDay", Num(answer.serverDay), "rollover", answer.rolloverAction ?? "",
                 "streakDay", Num(answer.state?.streakDay ?? 0), "cycleNum", Num(answer.state?.cycleNum ?? 0), "shields", Num(answer.state?.shieldCount ?? 0)));

@@ -57,6 +57,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
         GameServices.Current.Register(this);
         GameServices.Current.Register<IHunterLogServerState>(this);
         DontDestroyOnLoad(gameObject);
+        HunterLogPendingProgress.ResetSession();
         RefreshConfig();
         KillEventDispatcher.OnKill += HandleKill;
         KillEventDispatcher.OnBag += HandleBag;

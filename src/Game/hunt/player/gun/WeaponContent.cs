@@ -20,6 +20,7 @@ public static class WeaponContent
         RegisterFinishes();
         WeaponInfos.Register(MakeRifle());
         WeaponInfos.Register(MakeShotgun());
+        foreach (var info in WeaponCatalogContent.Make()) WeaponInfos.Register(info);
         WeaponResources.Get = MakeResources();
     }
 

@@ -55,6 +55,9 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public Coroutine? bootRoutine;
     /// <summary>Path requests made, for the hunt's figures and the throttle's checks.</summary>
     public int pathRequests;
+    /// <summary>The errand changed since the last request: the next step asks at once.</summary>
+    public bool pathForgotten;
+    public int lastPathFrame = int.MinValue / 2;
     private bool subscribed;
 
     /// <summary>The body the dog walks, or none while it boots, failed or went to the kennel.</summary>
@@ -571,28 +574,27 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         Pathfinder.Active is { IsScanning: false } finder && (AnimalsManager.Instance?.pathfindingReady ?? true) && finder.Graph.Nodes.Length > 0;
 
     /// <summary>
-    /// Asks the shared queue for a path when the point has jumped 3 m, or moved 0.5 m after 0.4 s. Without a path
-    /// the dog waits at least as long between requests as the queue takes to serve one, so a target it cannot reach
-    /// never floods the queue and starves the animals' own paths.
+    /// Asks the shared queue for a path when the errand changed, the point jumped 3 m, or it moved 0.5 m after 0.4 s.
+    /// While it holds no path the dog asks at most once every six frames, as often as the queue starts one, so a
+    /// point it cannot reach never floods the queue and starves the animals' own paths.
     /// </summary>
     public void MaybeRepath(Vector3 from, Vector3 destination)
     {
         if (!HuntAstarReady() || seeker == null) return;
         var moved = FlatDistance(destination, lastPathDestination);
-        var since = Time.time - lastPathTime;
         bool request;
-        if (pathPoints.Count == 0) request = moved >= RepathMoveThreshold ? since >= MinEmptyPathInterval || lastPathTime < -100 : since >= MinEmptyPathInterval;
-        else request = moved >= RepathMoveThreshold || (moved >= 0.5f && since >= RepathInterval);
+        if (pathForgotten) request = true;
+        else if (pathPoints.Count == 0) request = Time.frameCount - lastPathFrame >= PathfindingQueueWrapper.FramesBetweenStarts;
+        else request = moved >= RepathMoveThreshold || (moved >= 0.5f && Time.time - lastPathTime >= RepathInterval);
         if (!request) return;
+        pathForgotten = false;
         lastPathDestination = destination;
         lastPathTime = Time.time;
+        lastPathFrame = Time.frameCount;
         var id = ++pathRequestId;
         pathRequests++;
         PathfindingQueueWrapper.CalcualtePathAsync(seeker, from, destination, r => OnPathComplete(r, id));
     }
-
-    /// <summary>The queue starts one request every six frames: the dog never asks faster than that while it holds no path.</summary>
-    public static float MinEmptyPathInterval => PathfindingQueueWrapper.FramesBetweenStarts / 60f;
 
     public void OnPathComplete(PathResult? path, int id)
     {
@@ -606,6 +608,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public void InvalidatePath()
     {
+        pathForgotten = true;
         pathPoints.Clear();
         lastPathDestination = new Vector3(float.PositiveInfinity, 0, float.PositiveInfinity);
         pathRequestId++;

@@ -82,7 +82,7 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);
 
-    public void RefreshHunterLog() => HunterLogRuntime.Instance?.RefreshServerStateAsync(null);
+    public void RefreshHunterLog() => HunterLogRuntime.EnsureInstance().RefreshServerStateAsync(null);
 
     public void RefreshLiveEvents() => LiveEventManager.EnsureInstance().RefreshFromFirestore(null);
 

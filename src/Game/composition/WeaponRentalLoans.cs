@@ -1,0 +1,32 @@
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The hunt's borrowed guns from the weapon rentals: the rental or member trial, the duck hunt's shotgun loan and
+/// the rental's harvest earnings; the range's tryout comes from the range.
+/// </summary>
+public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Birds.IWeaponRentalSession, Menu.Shell.Play.IWeaponRentalSession
+{
+    public static readonly WeaponRentalLoans Shared = new();
+
+    public string GetActiveRentalWeapon() => WeaponRentalSession.GetActiveRentalWeapon() ?? "";
+
+    public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage) => IRangeTryoutLoan.Current.ShouldUseTryoutWeapon(out weaponInfoName, out stage);
+
+    public bool IsDuckHuntForcedLoan => WeaponRentalSession.IsDuckHuntForcedLoan;
+
+    void IHuntWeaponLoans.GrantDuckHuntShotgunLoan(string weaponInfoName) => WeaponRentalSession.GrantDuckHuntShotgunLoan(weaponInfoName);
+
+    bool Menu.Shell.Play.IWeaponRentalSession.GrantDuckHuntShotgunLoan(string weaponInfoName) => WeaponRentalSession.GrantDuckHuntShotgunLoan(weaponInfoName);
+
+    public void QueuePendingIfNeeded() => WeaponRentalConversionPresenter.QueuePendingIfNeeded();
+
+    public void ClearAfterHunt() => WeaponRentalSession.ClearAfterHunt();
+
+    public void ClearSession() => IRangeTryoutLoan.Current.ClearSession();
+
+    public void RecordHarvestEarnings(int amount) => WeaponRentalSession.RecordHarvestEarnings(amount);
+}

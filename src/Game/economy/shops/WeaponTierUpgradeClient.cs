@@ -1,0 +1,145 @@
+using System.Globalization;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Economy.Shops;
+
+/// <summary>
+/// Moves an owned gun up one tier. With the backend the server prices and charges the upgrade ("upgradeWeaponTier",
+/// half the shop's price of the tier reached, the spend key as its idempotency key) or grants a real-money one
+/// ("grantIapWeaponUpgrade"); only an accepted answer changes the gun, which then takes the tier's shop mods and
+/// keeps the player's. Without a backend a money or gold upgrade is paid on the device; a real-money one needs it.
+/// </summary>
+public static class WeaponTierUpgradeClient
+{
+    public const string UpgradeFunction = "upgradeWeaponTier";
+    public const string IapUpgradeFunction = "grantIapWeaponUpgrade";
+    private const string Category = "WEAPON_UPGRADE";
+
+    /// <summary>The price of the next tier in a currency (money or gold); 0 when there is none.</summary>
+    public static int NextTierPrice(WeaponData? gun, Currency currency)
+    {
+        if (gun == null || WeaponTierUpgrade.NextTier(gun.GetTier) is var next && next < 0) return 0;
+        var info = Tools.GetWeaponInfo(gun.weaponInfoName);
+        var finances = Tools.GetFinancesResources();
+        return currency == Currency.Gold ? WeaponTierUpgrade.HalfShopGoldPrice(finances, info, next) : WeaponTierUpgrade.HalfShopMoneyPrice(finances, info, next);
+    }
+
+    /// <summary>Starts a money or gold upgrade; <paramref name="onDone"/> says whether the gun moved up.</summary>
+    public static void TryUpgrade(WeaponData gun, Currency currency, Action<bool>? onDone)
+    {
+        var next = WeaponTierUpgrade.NextTier(gun.GetTier);
+        if (next < 0 || currency is not (Currency.Money or Currency.Gold))
+        {
+            onDone?.Invoke(false);
+            return;
+        }
+        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        {
+            onDone?.Invoke(PayOnDevice(gun, currency, next));
+            return;
+        }
+        var request = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["clientActionId"] = EconomyAuthorityClient.BuildActionId(WeaponTierUpgrade.CategoryId, WeaponTierUpgrade.SpendKey(gun.weaponInstanceGuid, next) + ":" + Name(currency)),
+            ["weaponInstanceGuid"] = gun.weaponInstanceGuid,
+            ["weaponInfoName"] = gun.weaponInfoName,
+            ["fromTier"] = gun.GetTier,
+            ["targetTier"] = next,
+            ["currency"] = Name(currency),
+        };
+        SentryLogger.Info(Category, "upgrade_sent", SentryLogger.D("weapon", gun.weaponInfoName, "tier", Num(next), "currency", Name(currency)));
+        service.CallGrantCallable(UpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result)));
+    }
+
+    /// <summary>Starts the real-money upgrade to the next tier through the store.</summary>
+    public static void TryUpgradeWithRealMoney(WeaponData gun, Action<bool>? onDone) => TryUpgradeWithRealMoney(gun, onDone, true);
+
+    /// <summary>
+    /// As the two-argument form; without <paramref name="applyLocally"/> an accepted grant leaves the gun record to
+    /// the caller (the locker completes the upgrade on its own loaded gun).
+    /// </summary>
+    public static void TryUpgradeWithRealMoney(WeaponData gun, Action<bool>? onDone, bool applyLocally)
+    {
+        var next = WeaponTierUpgrade.NextTier(gun.GetTier);
+        WeaponTierUpgrade.ResolveUpgradeIap(gun.weaponInfoName, next, out var product, out var usd);
+        if (next < 0 || product.Length == 0)
+        {
+            onDone?.Invoke(false);
+            return;
+        }
+        if (FirebaseBackendService.Instance is not { IsAvailable: true })
+        {
+            MessageController.AddOkMessage(IAPController.StoreCaption, "The store can't be reached right now. Please try again later.");
+            onDone?.Invoke(false);
+            return;
+        }
+        var title = WeaponDisplayNames.Resolve(gun.weaponInfoName, "") + " " + WeaponTierUpgrade.GetStageLabel(next);
+        var started = IAPController.PurchaseIAP(product, usd, title, transaction =>
+        {
+            if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+            {
+                SentryLogger.Warn(Category, "iap_grant_unreachable", SentryLogger.D("productId", product, "transactionId", transaction));
+                onDone?.Invoke(false);
+                return;
+            }
+            var request = new Dictionary<string, object?>(StringComparer.Ordinal)
+            {
+                ["transactionId"] = transaction,
+                ["productId"] = product,
+                ["fulfillment"] = WeaponTierUpgrade.StandInFulfillment,
+                ["weaponInstanceGuid"] = gun.weaponInstanceGuid,
+                ["weaponInfoName"] = gun.weaponInfoName,
+                ["fromTier"] = gun.GetTier,
+                ["targetTier"] = next,
+            };
+            service.CallGrantCallable(IapUpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result, applyLocally)));
+        }, () => onDone?.Invoke(false));
+        if (!started) onDone?.Invoke(false);
+    }
+
+    private static bool Settle(WeaponData gun, int next, FirebaseGrantResult? result, bool apply = true)
+    {
+        if (result is not { success: true, accepted: true })
+        {
+            SentryLogger.Warn(Category, "upgrade_refused", SentryLogger.D("weapon", gun.weaponInfoName, "tier", Num(next), "reason", result?.reason ?? ""));
+            MessageController.AddOkMessage("UPGRADE", result?.reason == "invalid_tier" ? "This gun can't move to that tier." : ShopPurchaseClient.RefusalText(result));
+            return false;
+        }
+        ShopPurchaseClient.ApplyServerBalances(result);
+        if (apply) Apply(gun, next);
+        return true;
+    }
+
+    private static bool PayOnDevice(WeaponData gun, Currency currency, int next)
+    {
+        var price = NextTierPrice(gun, currency);
+        var balance = currency == Currency.Gold ? SaveManager.Gold : SaveManager.Money;
+        if (price < 1 || balance < price)
+        {
+            MessageController.AddOkMessage("UPGRADE", price < 1 ? "This upgrade is not on sale right now." : ShopPurchaseClient.RefusalText(new FirebaseGrantResult { reason = "insufficient_funds" }));
+            return false;
+        }
+        SaveManager.SubtractCurrency(currency, price, WeaponTierUpgrade.CategoryId, currency, price);
+        Apply(gun, next);
+        return true;
+    }
+
+    /// <summary>Gives the gun a tier the server granted: the tier's shop mods under the player's own, saved.</summary>
+    public static void ApplyGranted(WeaponData gun, int tier) => Apply(gun, tier);
+
+    private static void Apply(WeaponData gun, int next)
+    {
+        WeaponTierUpgrade.ApplyToExistingGun(gun, next);
+        SaveManager.SaveWeaponData(gun);
+        SentryLogger.Info(Category, "upgraded", SentryLogger.D("weapon", gun.weaponInfoName, "tier", Num(next)));
+    }
+
+    private static string Name(Currency c) => c == Currency.Gold ? "gold" : "money";
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server;
+
+/// <summary>
+/// "upgradeWeaponTier": moves one of the player's guns up one tier for half the shop's price of the tier it reaches,
+/// in money or gold. The server prices it from its own gun table, charges it once per gun and tier (the gun's guid
+/// and the tier are the claim) and keeps the tier it reached, so a gun cannot skip a tier or be charged again for
+/// one it has. The client's price never enters the charge; the client changes its gun record when it is accepted.
+/// </summary>
+public sealed class WeaponUpgradeServer
+{
+    public const string FunctionName = "upgradeWeaponTier";
+
+    /// <summary>The gold price of a tier is its money price at the price book's rate.</summary>
+    public const double MoneyToGold = 0.01;
+
+    private readonly EconomyServer economy;
+
+    public WeaponUpgradeServer(EconomyServer economy) => this.economy = economy;
+
+    public const string IapFunctionName = "grantIapWeaponUpgrade";
+
+    public void Install(LocalHostedBackend backend)
+    {
+        backend.RegisterFunction(FunctionName, Upgrade);
+        backend.RegisterFunction(IapFunctionName, IapUpgrade);
+    }
+
+    /// <summary>The store product that buys an upgrade of a model (stage variants by their base model) to a tier above bronze.</summary>
+    public static string? UpgradeProduct(string weaponInfoName, int targetTier)
+    {
+        if (targetTier is < 1 or > 3 || string.IsNullOrEmpty(weaponInfoName)) return null;
+        var cut = weaponInfoName.IndexOf('_');
+        return (cut < 0 ? weaponInfoName : weaponInfoName[..cut]) switch
+        {
+            "SniperRifle" => "com.vantor.fernwick.500gold.999",
+            "LongShotgun" => "com.vantor.fernwick.150metal",
+            _ => "com.vantor.fernwick.100gold",
+        };
+    }
+
+    /// <summary>Where the server keeps the tier a gun reached by upgrades.</summary>
+    public static string TierPath(string uid, string weaponGuid) => $"users/{uid}/weaponTiers/{weaponGuid}";
+
+    /// <summary>
+    /// The shop's price of a stage as the game's shop shows it: each stage above stock costs at least three times the
+    /// stage below (rounded to 50, a half to the even neighbour) up to Apex, LiveFire at least the Apex price.
+    /// </summary>
+    public static long StagePrice(int[] authored, int stage)
+    {
+        long price = authored[0];
+        for (var t = 1; t <= stage && t < authored.Length; t++)
+        {
+            if (price < 1) price = authored[t];
+            else if (t <= 2)
+            {
+                var steps = (long)MathF.Round(price * 3.0f / 50, MidpointRounding.ToEven);
+                price = Math.Max(authored[t], Math.Max(50, steps * 50));
+            }
+            else price = Math.Max(authored[t], price);
+        }
+        return price;
+    }
+
+    /// <summary>Half a price, the remainder dropped; 1 for a price of 1 to 3.</summary>
+    public static long Half(long price) => price <= 0 ? 0 : price <= 3 ? 1 : price / 2;
+
+    /// <summary>Money to gold, a half to the even neighbour; a price above 0 never converts to less than 1.</summary>
+    public static long Gold(long money) => money <= 0 ? 0 : Math.Max(1, (long)Math.Round((float)money * (float)MoneyToGold, MidpointRounding.ToEven));
+
+    /// <summary>The upgrade's price of a gun to a tier in a currency; none for a gun or tier the server does not sell.</summary>
+    public long? Price(string weaponInfoName, int targetTier, string currency)
+    {
+        if (targetTier is < 1 or > 3 || !economy.Rules.WeaponShopPrices.TryGetValue(weaponInfoName, out var prices) || targetTier >= prices.Length) return null;
+        var shop = StagePrice(prices, targetTier);
+        var price = currency == "gold" ? Half(Gold(shop)) : Half(shop);
+        return price >= 1 ? price : null;
+    }
+
+    private object? Upgrade(CallableContext ctx, object? data)
+    {
+        var p = data as Dictionary<string, object?>;
+        return economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), Decide);
+    }
+
+    /// <summary>A paid store transaction upgrades the gun it was bought for, once; the product must be that gun's upgrade product.</summary>
+    private object? IapUpgrade(CallableContext ctx, object? data)
+    {
+        var p = data as Dictionary<string, object?>;
+        var transaction = p == null ? "" : Text(p, "transactionId");
+        return economy.GrantDecided(ctx, data, transaction.Length == 0 ? null : "iap:" + transaction, (tx, uid, payload) =>
+        {
+            if (Text(payload, "fulfillment") != "weapon_upgrade") return ServerGrantDecision.Refuse("invalid_argument", "the purchase is not a weapon upgrade");
+            var step = Step(tx, uid, payload, out var guid, out var weapon, out var target);
+            if (step != null) return step;
+            var product = Text(payload, "productId");
+            if (product != UpgradeProduct(weapon, target))
+                return ServerGrantDecision.Refuse("invalid_argument", $"'{product}' does not buy an upgrade of '{weapon}' to tier {target}");
+            return Reached(uid, guid, weapon, target, new Dictionary<string, long>(StringComparer.Ordinal), "iap:" + transaction);
+        });
+    }
+
+    private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p)
+    {
+        var step = Step(tx, uid, p, out var guid, out var weapon, out var target);
+        if (step != null) return step;
+        var currency = Text(p, "currency");
+        if (currency is not ("money" or "gold")) return ServerGrantDecision.Refuse("invalid_argument", $"an upgrade takes money or gold, not '{currency}'");
+        if (Price(weapon, target, currency) is not { } price)
+            return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for '{weapon}' at tier {target}");
+        return Reached(uid, guid, weapon, target, new Dictionary<string, long>(StringComparer.Ordinal) { [currency] = -price },
+            "weapon_upgrade:" + guid + ":" + target.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The gun, model and tier asked; a refusal when they do not name one step up from the tier the gun is at.</summary>
+    private static ServerGrantDecision? Step(AdminTransaction tx, string uid, Dictionary<string, object?> p, out string guid, out string weapon, out int target)
+    {
+        guid = Text(p, "weaponInstanceGuid");
+        weapon = Text(p, "weaponInfoName");
+        target = 0;
+        if (guid.Length == 0 || weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInstanceGuid and weaponInfoName are required");
+        if (guid.Length > 128 || guid.Contains('/')) return ServerGrantDecision.Refuse("invalid_argument", "weaponInstanceGuid is not a gun id");
+        if (Whole(p, "targetTier") is not { } t || t is < 1 or > 3) return ServerGrantDecision.Refuse("invalid_argument", "targetTier must be 1 to 3");
+        target = t;
+        // the tier the server kept for the gun decides; a gun it never upgraded is at the tier the client names
+        var kept = tx.Get(TierPath(uid, guid));
+        int from;
+        if (kept != null)
+        {
+            if (Text(kept, "weaponInfoName") != weapon) return ServerGrantDecision.Refuse("invalid_argument", "the gun is another model");
+            from = Whole(kept, "tier") ?? 0;
+        }
+        else from = Whole(p, "fromTier") ?? 0;
+        return target == from + 1 ? null : ServerGrantDecision.Refuse("invalid_tier", $"the gun is at tier {from}; it can only move to tier {from + 1}");
+    }
+
+    private static ServerGrantDecision Reached(string uid, string guid, string weapon, int target, Dictionary<string, long> delta, string claim) => new()
+    {
+        Delta = delta,
+        ClaimKey = claim,
+        Commit = t => t.Set(TierPath(uid, guid), new Dictionary<string, object?>
+        {
+            ["weaponInfoName"] = weapon, ["tier"] = (long)target, ["upgradedAt"] = FieldValue.ServerTimestamp,
+        }),
+        Items = { new() { ["kind"] = "weapon_tier", ["fulfillment"] = "weapon_upgrade", ["guid"] = guid, ["weaponInfoName"] = weapon, ["tier"] = target.ToString(CultureInfo.InvariantCulture) } },
+    };
+
+    private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
+
+    private static int? Whole(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) switch
+    {
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        int i => i,
+        double d when Math.Abs(d % 1) == 0 && d is >= int.MinValue and <= int.MaxValue => (int)d,
+        _ => null,
+    };
+}

@@ -1,0 +1,165 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Platform.Backend;
+using Fernwick.Server;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// A week of the hunter's log on a fresh profile, the game booted headless with its local server, both clocks
+/// scripted: day 1 assigned, two deer bagged, the claim paid once by the server, the next UTC day, a missed day
+/// saved by a shield, and a three-day gap that ends the streak.
+/// </summary>
+public sealed class HunterLogJourneyTests
+{
+    /// <summary>A clock set to a chosen moment that runs on from it as real time does.</summary>
+    private sealed class ScriptedClock : TimeProvider, IDeviceClock
+    {
+        private DateTime setTo = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+        private readonly global::System.Diagnostics.Stopwatch since = global::System.Diagnostics.Stopwatch.StartNew();
+
+        public DateTime Utc
+        {
+            get => setTo + since.Elapsed;
+            set
+            {
+                setTo = value;
+                since.Restart();
+            }
+        }
+
+        public override DateTimeOffset GetUtcNow() => new(Utc);
+        public DateTime Now => Utc.ToLocalTime();
+    }
+
+    private static KillEvent Kill(string species, bool bird = false) => new()
+    {
+        ByLocalPlayer = true, AnimalSpeciesName = species, AnimalInfoGuid = species.ToLowerInvariant(), IsBird = bird,
+        WeaponName = "Bolt rifle", BiomeName = "Forest", BiomeId = 0, AmmoTypeName = "",
+    };
+
+    /// <summary>What the hunt raises for an animal shot and then collected.</summary>
+    private static void ShootAndBag(string species, bool bird = false)
+    {
+        KillEventDispatcher.Raise(Kill(species, bird));
+        KillEventDispatcher.RaiseBag(Kill(species, bird));
+    }
+
+    private static void SetClocks(ScriptedClock clock, DateTime utc)
+    {
+        clock.Utc = utc;
+        // the server-corrected clock as the start-up request would have set it for this moment
+        GlobalTime.launchDateTime = utc.ToLocalTime().AddSeconds(-Time.realtimeSinceStartupAsDouble);
+        GlobalTime.loadedInternetTime = true;
+    }
+
+    private static void Refresh(GameJourney game, HunterLogRuntime log)
+    {
+        var done = false;
+        log.EnsureFreshAssignment();
+        log.RefreshServerStateAsync((_, _) => done = true);
+        game.Until(() => done, "the server's hunter's log state");
+        log.EnsureFreshAssignment();
+    }
+
+    private static HunterLogClaimResult Claim(GameJourney game, HunterLogRuntime log)
+    {
+        HunterLogClaimResult? result = null;
+        log.ClaimToday(r => result = r);
+        game.Until(() => result != null, "the claim's answer");
+        return result!;
+    }
+
+    [Fact]
+    public void A_week_of_the_log_rolls_over_claims_through_the_server_saves_a_day_with_a_shield_and_ends_on_a_gap()
+    {
+        var clock = new ScriptedClock();
+        EconomyServer? economy = null;
+        void Opened(LocalHostedBackend backend)
+        {
+            economy = GameServer.InstallInto(backend);
+            economy.Rules.Clock = clock;
+        }
+        HostedBackend.LocalOpened += Opened;
+        try
+        {
+            using var game = GameJourney.Launch(() =>
+            {
+                GameJourney.ReturningPlayer();
+                GameServices.Current.Register<IDeviceClock>(clock);
+                SetClocks(clock, clock.Utc);
+            });
+            game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && HunterLogRuntime.Instance?.LastServerState != null && economy != null,
+                "the menu with the hunter's log read from the server");
+            Play(game, clock);
+        }
+        finally { HostedBackend.LocalOpened -= Opened; }
+    }
+
+    private static void Play(GameJourney game, ScriptedClock clock)
+    {
+        {
+            var log = HunterLogRuntime.Instance!;
+            Refresh(game, log);
+
+            // day 1: the server assigned the calendar's first challenges
+            Assert.Equal((1, 0, "bag_deer_2", 2), (log.Today!.day, log.Today.cycleNum, log.Today.baseChallengeId, log.Today.baseGoal));
+            Assert.True(game.Logged("[HUNTER_LOG] day_assigned"), game.LogTail());
+            var moneyBefore = GameJourney.ServerBalance("money");
+
+            ShootAndBag("Whitetail Deer");
+            ShootAndBag("Whitetail Deer");
+            Assert.Equal(2, log.Today.baseProgress);
+            Assert.Equal(2, game.LogCount("[HUNTER_LOG] challenge_progressed | streakDay=1 slot=base"));
+
+            // the claim button pressed twice: one claim, paid once by the server
+            HunterLogClaimResult? first = null, second = null;
+            log.ClaimToday(r => first = r);
+            log.ClaimToday(r => second = r);
+            Assert.Equal("claim_in_flight", second!.error);
+            game.Until(() => first != null, "the claim's answer");
+            Assert.True(first!.success, game.LogTail());
+            Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
+            Assert.Equal(GameJourney.ServerBalance("money"), SaveManager.Money);
+            Assert.True(game.Logged("[HUNTER_LOG] claim_paid_by_server | day=1 "), game.LogTail());
+            Assert.Equal("already_claimed", Claim(game, log).error);
+            Assert.Equal(moneyBefore + 300, GameJourney.ServerBalance("money"));
+
+            // the next UTC day: streak day 2
+            SetClocks(clock, new DateTime(2026, 3, 2, 0, 5, 0, DateTimeKind.Utc));
+            Refresh(game, log);
+            Assert.Equal((2, "bag_birds_3"), (log.Today!.day, log.Today.baseChallengeId));
+            Assert.True(game.Logged("rollover | kind=NextDayClaimed"), game.LogTail());
+            for (var i = 0; i < 3; i++) ShootAndBag("Mallard", bird: true);
+            Assert.True(Claim(game, log).success, game.LogTail());
+            Assert.Equal(2, HunterLogStorage.ConsecutiveDays);
+
+            // a shield bought in the store, booked by the server for its recorded transaction
+            PurchaseServer.RecordStoreTransaction(HostedBackend.Local!, HostedBackend.Local!.Auth.CurrentUser!.UserId, StreakShieldManager.SingleShieldProduct, "txn-journey-1");
+            StreakShieldManager.AddShields(1, StreakShieldManager.SingleShieldProduct, "txn-journey-1");
+            game.Until(() => game.Logged("shield_iap_grant_server_ok"), "the server's booking of the shield");
+
+            // day 3 is opened but not claimed; on day 4 the server spends the shield on it
+            SetClocks(clock, new DateTime(2026, 3, 3, 9, 0, 0, DateTimeKind.Utc));
+            Refresh(game, log);
+            Assert.Equal(3, log.Today!.day);
+            SetClocks(clock, new DateTime(2026, 3, 4, 9, 0, 0, DateTimeKind.Utc));
+            Refresh(game, log);
+            Assert.True(game.Logged("[HUNTER_LOG] streak_saved_by_shield"), game.LogTail());
+            Assert.Equal((4, 0), (HunterLogStorage.StreakDay, StreakShieldManager.Count));
+            Assert.True(HunterLogStorage.IsClaimed(3) && HunterLogStorage.IsShielded(3));
+            Assert.Equal(HunterLogStreakPromptKind.None, HunterLogStreakPrompt.Current());
+
+            // three days later: the gap ends the streak and starts a new cycle
+            SetClocks(clock, new DateTime(2026, 3, 7, 9, 0, 0, DateTimeKind.Utc));
+            Refresh(game, log);
+            Assert.True(game.Logged("rollover | kind=HardReset"), game.LogTail());
+            Assert.True(game.Logged("[HUNTER_LOG] streak_ended"), game.LogTail());
+            Assert.Equal((1, 1), (HunterLogStorage.StreakDay, HunterLogStorage.CycleNum));
+            Assert.Equal(HunterLogStreakPromptKind.StreakEnded, HunterLogStreakPrompt.Current());
+            Assert.False(game.Logged("save_write_blocked"), game.LogTail());
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Weapons;
+
+public sealed class WeaponRentalTests : ProfileTestBase
+{
+    private sealed class Flags : IWeaponMetaFlags
+    {
+        public bool Rentals = true, Trials = true, Blocked;
+        public bool RemoteTuningLoaded => true;
+        public bool WeaponMasteryRewardsEnabled => false;
+        public bool WeaponRentalsEnabled => Rentals;
+        public bool MemberWeaponTrialsEnabled => Trials;
+        public bool WeaponEfficiencyEnabled => false;
+        public bool InLobbyOrRoom => false;
+        public bool LocalInventoryWritesBlocked => Blocked;
+    }
+
+    private readonly Flags flags = new();
+
+    public WeaponRentalTests() => Root.Use<IWeaponMetaFlags>(flags);
+
+    private static IHuntWeaponLoans Loans => IHuntWeaponLoans.Current;
+
+    private static void EndHunt()
+    {
+        Loans.QueuePendingIfNeeded();
+        Loans.ClearAfterHunt();
+    }
+
+    [Theory]
+    [InlineData(499, false)]
+    [InlineData(500, true)]
+    public void A_rental_that_earns_500_leads_to_one_buy_offer(int earned, bool offered)
+    {
+        Assert.True(WeaponRentalSession.GrantSessionRental("Remington700", false));
+        Assert.Equal("Remington700", Loans.GetActiveRentalWeapon());
+        Fernwick.Game.Hunt.Animals.Birds.IWeaponRentalSession.Current.RecordHarvestEarnings(earned - 100);
+        Fernwick.Game.Hunt.Animals.Birds.IWeaponRentalSession.Current.RecordHarvestEarnings(100);
+        Fernwick.Game.Hunt.Animals.Birds.IWeaponRentalSession.Current.RecordHarvestEarnings(0);
+        Fernwick.Game.Hunt.Animals.Birds.IWeaponRentalSession.Current.RecordHarvestEarnings(-50);
+        Assert.Equal(earned, WeaponRentalSession.SessionHarvestEarnings);
+        EndHunt();
+        Assert.Equal("", Loans.GetActiveRentalWeapon());
+        Assert.Equal(offered, GameServices.Current.Get<Fernwick.Game.Menu.Shell.Startup.IWeaponRentalConversionPresenter>().TryShowPendingModal());
+        Assert.False(SaveManager.HasKey(WeaponRentalConversionPresenter.PendingKey));
+        if (!offered) return;
+        var offer = Assert.Single(MessageController.stack);
+        Assert.Equal(("LIKED THE RIDGEBACK?", "You earned " + Tools.FormatMoney(500) + " with it during this hunt.", "OWN THIS WEAPON", "NOT NOW"),
+            (offer.caption, offer.content, offer.yesCaption, offer.noCaption));
+        Assert.Equal(1, SaveManager.GetInt(WeaponRentalConversionPresenter.ShownKeyPrefix + "Remington700", 0));
+
+        // a second profitable rental of the same gun makes no new offer
+        WeaponRentalSession.GrantSessionRental("Remington700", false);
+        WeaponRentalSession.RecordHarvestEarnings(900);
+        EndHunt();
+        Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
+    }
+
+    [Fact]
+    public void The_duck_hunt_loan_lends_a_shotgun_and_never_leads_to_an_offer()
+    {
+        flags.Rentals = flags.Trials = false;
+        Assert.True(Fernwick.Game.Menu.Shell.Play.WeaponRentalSession.GrantDuckHuntShotgunLoan(WeaponRentalSession.DuckHuntLoanWeapon));
+        Assert.True(Loans.IsDuckHuntForcedLoan);
+        Assert.Equal("Remington870", Loans.GetActiveRentalWeapon());
+        WeaponRentalSession.RecordHarvestEarnings(5000);
+        EndHunt();
+        Assert.False(Loans.IsDuckHuntForcedLoan);
+        Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
+    }
+
+    [Fact]
+    public void Grants_follow_their_switches_and_the_server_owned_inventory()
+    {
+        flags.Rentals = false;
+        Assert.False(WeaponRentalSession.GrantSessionRental("Remington700", false));
+        Assert.True(WeaponRentalSession.GrantSessionRental("SSG69", true));
+        WeaponRentalSession.RecordHarvestEarnings(600);
+        EndHunt();
+        // a member trial queues an offer with rentals switched off
+        Assert.True(WeaponRentalConversionPresenter.TryShowPendingModal());
+        flags.Blocked = true;
+        Assert.False(WeaponRentalSession.GrantSessionRental("SSG69", true));
+        Assert.False(WeaponRentalSession.GrantDuckHuntShotgunLoan("Remington870"));
+        Assert.False(WeaponRentalSession.GrantSessionRental("", true));
+    }
+
+    [Fact]
+    public void A_fresh_rental_beats_a_stale_trial_and_a_quit_hunt_lends_nothing_again()
+    {
+        Assert.True(WeaponRentalSession.GrantSessionRental("SSG69", true));
+        Assert.True(WeaponRentalSession.GrantSessionRental("Remington700", false));
+        Assert.Equal("Remington700", WeaponRentalSession.GetActiveRentalWeapon());
+
+        // the player quits in the hunt; the next start of the game is a fresh root over the same profile
+        Fernwick.Engine.PlayerPrefs.Save();
+        using (var restarted = new TestServices(Folder))
+        {
+            SaveManager.ReloadFromStore();
+            restarted.Use<IWeaponMetaFlags>(flags);
+            Assert.Null(WeaponRentalSession.GetActiveRentalWeapon());
+            Assert.False(SaveManager.HasKey(WeaponRentalSession.RentalWeaponKey));
+            Assert.True(Logged("stale_session_dropped"));
+        }
+    }
+
+    [Fact]
+    public void A_corrupt_pending_offer_is_dropped_silently()
+    {
+        SaveManager.SetString(WeaponRentalConversionPresenter.PendingKey, "{nope");
+        Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
+        Assert.False(SaveManager.HasKey(WeaponRentalConversionPresenter.PendingKey));
+        Assert.Empty(MessageController.stack);
+    }
+}

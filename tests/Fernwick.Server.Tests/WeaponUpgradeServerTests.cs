@@ -1,0 +1,64 @@
+namespace Fernwick.Server.Tests;
+
+public class WeaponUpgradeServerTests
+{
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    private static Dictionary<string, object?> Up(string id, string guid, int from, int to, string currency = "money", string weapon = "Marlin336") =>
+        Map(("clientActionId", id), ("weaponInstanceGuid", guid), ("weaponInfoName", weapon), ("fromTier", (long)from), ("targetTier", (long)to), ("currency", currency));
+
+    private static long Money(ServerFixture fx, string uid) => (long)fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]!;
+
+    [Fact]
+    public void An_upgrade_costs_half_the_tier_price_once_and_the_server_keeps_the_tier()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 10000L), ("gold", 100L)));
+        var first = fx.Call("upgradeWeaponTier", Up("u:1", "g1", 0, 1));
+        Assert.True((bool)first["accepted"]!);
+        Assert.Equal(9250L, Money(fx, uid));
+        // the lost reply asked again charges nothing twice
+        Assert.True((bool)fx.Call("upgradeWeaponTier", Up("u:1", "g1", 0, 1))["alreadyApplied"]!);
+        // the same tier under another key, a skipped tier and a lie about the tier held are refused
+        Assert.Equal("invalid_tier", fx.Call("upgradeWeaponTier", Up("u:2", "g1", 0, 1))["reason"]);
+        Assert.Equal("invalid_tier", fx.Call("upgradeWeaponTier", Up("u:3", "g1", 2, 3))["reason"]);
+        var gold = fx.Call("upgradeWeaponTier", Up("u:4", "g1", 1, 2, "gold"));
+        Assert.True((bool)gold["accepted"]!);
+        Assert.Equal(78L, (long)fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["gold"]!);
+        Assert.Equal(2L, fx.Backend.AdminDocuments.Get(WeaponUpgradeServer.TierPath(uid, "g1"))!["tier"]);
+        Assert.Equal(9250L, Money(fx, uid));
+    }
+
+    [Theory]
+    [InlineData("Marlin336", 1, "wood", "invalid_argument")]
+    [InlineData("Marlin336", 4, "money", "invalid_argument")]
+    [InlineData("NoSuchGun", 1, "money", "unknown_item")]
+    [InlineData("Marlin336", 3, "money", "invalid_tier")]
+    public void A_wrong_upgrade_charges_nothing(string weapon, int target, string currency, string reason)
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 10000L), ("gold", 100L)));
+        var answer = fx.Call("upgradeWeaponTier", Up("x", "g1", 0, target, currency, weapon));
+        Assert.Equal(reason, answer["reason"]);
+        Assert.Equal(10000L, Money(fx, uid));
+    }
+
+    [Fact]
+    public void A_store_transaction_upgrades_only_the_gun_its_product_buys_and_only_once()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        Dictionary<string, object?> Iap(string tx, string product, string weapon, int from, int to) => Map(("transactionId", tx), ("productId", product),
+            ("fulfillment", "weapon_upgrade"), ("weaponInstanceGuid", "s1"), ("weaponInfoName", weapon), ("fromTier", (long)from), ("targetTier", (long)to));
+        Assert.Equal("invalid_argument", fx.Call("grantIapWeaponUpgrade", Iap("t1", "com.vantor.fernwick.100gold", "SniperRifle", 0, 1))["reason"]);
+        Assert.True((bool)fx.Call("grantIapWeaponUpgrade", Iap("t2", "com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1))["accepted"]!);
+        Assert.True((bool)fx.Call("grantIapWeaponUpgrade", Iap("t2", "com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1))["alreadyApplied"]!);
+        Assert.Equal("invalid_tier", fx.Call("grantIapWeaponUpgrade", Iap("t3", "com.vantor.fernwick.500gold.999", "SniperRifle", 0, 1))["reason"]);
+        Assert.Equal(1L, fx.Backend.AdminDocuments.Get(WeaponUpgradeServer.TierPath(uid, "s1"))!["tier"]);
+        Assert.Equal(new long[] { 1000, 3000, 9000, 9000 }, Enumerable.Range(0, 4).Select(t => WeaponUpgradeServer.StagePrice(new[] { 1000, 0, 0, 0 }, t)));
+        Assert.Equal("com.vantor.fernwick.150metal", WeaponUpgradeServer.UpgradeProduct("LongShotgun_X", 2));
+        Assert.Null(WeaponUpgradeServer.UpgradeProduct("LongShotgun", 0));
+    }
+}
