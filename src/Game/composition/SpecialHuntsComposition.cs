@@ -37,7 +37,8 @@ public static class SpecialHuntsComposition
     {
         var heli = hunt.GetComponent<HeliHuntController>() ?? hunt.AddComponent<HeliHuntController>();
         heli.Activate();
-        GameServices.Current.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
+        // the hunt's screens read it, unless a screen of its own is registered (a previous hunt's view is replaced)
+        if (Hunt.Session.UI.IHeliHuntScreen.Current is null or HeliHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
         return heli;
     }
 
@@ -56,7 +57,7 @@ public static class SpecialHuntsComposition
             driver.listening = true;
             session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
         }
-        GameServices.Current.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
+        if (Hunt.Session.UI.IGuidedHuntScreen.Current is null or GuidedHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
         return guided;
     }
 
@@ -86,7 +87,7 @@ public static class SpecialHuntsComposition
     public static void StartTurkeyCalling()
     {
         if (TurkeyHuntController.Ensure() is not { } turkey) return;
-        GameServices.Current.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
+        if (Hunt.Session.UI.ITurkeyCall.Current is null or TurkeyCall) GameServices.Current.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
     }
 
     private sealed class TurkeyCall(TurkeyHuntController turkey) : Hunt.Session.UI.ITurkeyCall
