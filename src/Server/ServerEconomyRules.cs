@@ -252,7 +252,7 @@ public sealed class ServerEconomyRules
     public Dictionary<string, ShopPrice> ShopPrices { get; } = new(StringComparer.Ordinal)
     {
         // one decal layer on a gun; its gold price is the money price at the price book's rate of 0.01
-        ["weapon_cosmetics:decal_layer"] = new(250, 3),
+        ["weapon_cosmetics:decal_layer"] = new(250, 2),
         ["weapon_cosmetics:weapon_material"] = new(1000, 10),
         ["weapon_cosmetics:mod_material"] = new(500, 5),
         // a further land, priced by its biome (the game sends the biome as the tier); the first land is free on the

@@ -88,7 +88,7 @@ public class ShopPurchaseServerTests
         var uid = fx.SignIn();
         Wallet(fx, uid, 1000, 50);
         Assert.Equal(250L, Balance(fx.Call("purchaseShopItem", Buy("d1", "weapon_cosmetics", "decal_layer", "money", 3)), "money"));
-        Assert.Equal(41L, Balance(fx.Call("purchaseShopItem", Buy("d2", "weapon_cosmetics", "decal_layer", "gold", 3)), "gold"));
+        Assert.Equal(44L, Balance(fx.Call("purchaseShopItem", Buy("d2", "weapon_cosmetics", "decal_layer", "gold", 3)), "gold"));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class UiEvent
 }
 
 /// <summary>A listener list whose notices carry a value (the new toggle state, slider value or text).</summary>
-public sealed class UiEvent<T>
+public class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
 

@@ -113,6 +113,13 @@ public static class GameComposition
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
+        // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
+        // the hunt through the session's events, HUD and finish screen
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers());
+        var careerHunt = new Hunt.Session.CareerHuntAnswers();
+        services.Register<ICareerHunt>(careerHunt);
+        services.Register<Hunt.Session.UI.ICareerLevelFlow>(careerHunt);
+        services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
         // the first launch's starting money, granted by the server economy
         services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
@@ -153,6 +160,7 @@ public static class GameComposition
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
+        LockerComposition.Register(services);
         SpecialHuntsComposition.Register(services);
 
         // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).

@@ -29,7 +29,7 @@ public static class HuntComposition
         services.Register<IHuntHandover>(new GameStateHandover());
         services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
         services.Register<IPlayerSpawning>(new HunterSpawning());
-        services.Register<IHuntCareer>(new NoHuntCareer());
+        services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
         services.Register<IHuntLandSave>(FarmLandSave.Shared);

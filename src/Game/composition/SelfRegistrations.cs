@@ -135,6 +135,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
         // meta/career
         Itself(typeof(Meta.Career.PrestigeSystem)),
+        Itself(typeof(Meta.Career.CareerController)),
         Itself(typeof(Meta.Career.RanchProgression)),
         // meta/hunterlog
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),

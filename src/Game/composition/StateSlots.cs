@@ -108,7 +108,8 @@ public static class StateSlots
         "Menu.Shell.Toasts.ToastController+Queue",
         "Menu.Shell.Views.VoroShopToggleController+Slot",
         // meta/career
-        "Meta.Career.Contracts.CareerData",
+        "Meta.Career.CareerData",
+        "Meta.Career.CareerController+Pending",
         // meta/farms
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases

@@ -26,6 +26,7 @@ public static class FwKnownPlayerPrefsKeys
         public const string WeaponMastery = "WeaponMastery";
         public const string RanchProgression = "RanchProgression";
         public const string PrestigeSystem = "PrestigeSystem";
+        public const string MigrationManager = "MigrationManager";
         public const string HunterCodex = "HunterCodex";
         public const string ContractBoard = "ContractBoard";
         public const string LodgeController = "LodgeController";
@@ -66,6 +67,10 @@ public static class FwKnownPlayerPrefsKeys
         new("weapon_mastery_v1", PrefType.String, Owner.WeaponMastery),
         new("ranch_progression_v1", PrefType.String, Owner.RanchProgression),
         new("prestige_v1", PrefType.String, Owner.PrestigeSystem),
+        new("fw_xp_normalized_v2_legacy", PrefType.Int, Owner.MigrationManager),
+        new("fw_xp_normalized_v2_converted", PrefType.Int, Owner.MigrationManager),
+        new("fw_xp_normalized_v2_divisor", PrefType.Int, Owner.MigrationManager),
+        new("fw_xp_normalized_v2_converted_flag", PrefType.Int, Owner.MigrationManager),
         new("hunter_codex_v1", PrefType.String, Owner.HunterCodex),
         new("contract_board_v1", PrefType.String, Owner.ContractBoard),
         new("lodge_data_v1", PrefType.String, Owner.LodgeController),

@@ -6,11 +6,15 @@ namespace Fernwick.Game.Foundation;
 /// <summary>The compressed text form of records the game stores or sends: zlib (RFC 1950) of the UTF-8 bytes, then Base64.</summary>
 public static class ZlibText
 {
-    public static string Compress(string text)
+    /// <summary>
+    /// The compressed text at the stream's level; <see cref="CompressionLevel.SmallestSize"/> is zlib's level 9, which
+    /// records stored under that level ask for.
+    /// </summary>
+    public static string Compress(string text, CompressionLevel level = CompressionLevel.Optimal)
     {
         var bytes = Encoding.UTF8.GetBytes(text ?? "");
         using var output = new MemoryStream();
-        using (var z = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true)) z.Write(bytes, 0, bytes.Length);
+        using (var z = new ZLibStream(output, level, leaveOpen: true)) z.Write(bytes, 0, bytes.Length);
         return Convert.ToBase64String(output.ToArray());
     }
 

@@ -18,7 +18,7 @@ public class KnownKeysCatalogueTests
     public void CatalogueOrderAndTypes()
     {
         var names = FwKnownPlayerPrefsKeys.ExactBypassKeyNames;
-        Assert.Equal(46, names.Count);
+        Assert.Equal(50, names.Count);
         Assert.Equal("fw2_hunter_log_cycle_num", names[0]);
         Assert.Equal("ClientDailyLogin_TotalDaysPlayed", names[^1]);
         Assert.Equal(names.Count, names.Distinct().Count());

@@ -187,6 +187,8 @@ public class MenuHubTests : MenuHubTestBase
         try
         {
             SaveManager.Money = 1234567;
+            // a total already on today's scale: the one-time legacy conversion has run for this profile
+            Fernwick.Game.Backend.Authority.MigrationManager.MarkXpNormalized(250, 250, 1000, false);
             SaveManager.XP = 250;
             Menu();
             var ui = MenuController_UI.Instance!;

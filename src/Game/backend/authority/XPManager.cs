@@ -1,29 +1,167 @@
+using System.Globalization;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Backend.Authority;
 
+/// <summary>
+/// The one place that turns experience into ranks and decides what a grant really adds. The total is the profile's
+/// "XP"; every number comes from the economy tuning or a built-in default.
+/// </summary>
 public static class XPManager
 {
-    /// <summary>A raw experience grant scaled by the tuned divisor: halves to even, at least 1; 0 below 1.</summary>
+    public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
+    private const float ReferenceHealth = 52;
+
+    /// <summary>The economy tuning; before its fetch lands its fields hold the built-in values.</summary>
+    private static FwEconomyConfig? Economy => RemoteTuning.Instance?.Economy;
+
+    /// <summary>
+    /// The rule every grant rounds by: the single-precision value widened and rounded half to even, then at least 1.
+    /// </summary>
+    public static int RoundGrant(float value)
+    {
+        var rounded = Math.Round((double)value, MidpointRounding.ToEven);
+        var asInt = double.IsNaN(rounded) ? 0 : (int)Math.Clamp(rounded, int.MinValue, int.MaxValue);
+        return Math.Max(1, asInt);
+    }
+
+    public static int GetXpPerRank() => Economy is { xpPerRank: > 0 } e ? e.xpPerRank : 100;
+
+    /// <summary>The rank of an experience total, counting from 0.</summary>
+    public static int GetRank(int xp)
+    {
+        var per = GetXpPerRank();
+        return per < 1 ? 0 : (int)MathF.Floor(xp / (float)per);
+    }
+
+    /// <summary>The same as <see cref="GetRank"/>, under the name the rank rewards and prestige use.</summary>
+    public static int GetLevel(int xp) => GetRank(xp);
+
+    public static int GetXPForRank(int rank) => GetXpPerRank() * Math.Max(0, rank);
+
+    public static int GetXPForLevel(int level) => GetXPForRank(level);
+
+    /// <summary>The share of the way from the current rank to the next (0 to below 1).</summary>
+    public static float GetProgress(int xp)
+    {
+        var per = GetXpPerRank();
+        if (per < 1) return 0;
+        var start = GetRank(xp) * per;
+        if (start + per <= start) return 0;
+        return (xp - start) / (float)per;
+    }
+
+    public static int GetXpGrantDivisor()
+    {
+        if (Economy is not { } e) return 1;
+        if (e.xpGrantDivisor > 0) return e.xpGrantDivisor;
+        return e.legacyXpDivisor > 1 ? e.legacyXpDivisor : 1;
+    }
+
+    /// <summary>A raw experience grant after the divisor: 0 below 1, else at least 1.</summary>
     public static int ScaleGrantAmount(int rawAmount)
     {
         if (rawAmount < 1) return 0;
-        var divisor = RemoteTuning.Instance?.Economy.EffectiveXpGrantDivisor() ?? 1;
+        var divisor = GetXpGrantDivisor();
         if (divisor < 2) return rawAmount;
-        return Math.Max(1, (int)Math.Round(rawAmount / (double)divisor, MidpointRounding.ToEven));
+        return RoundGrant(rawAmount / (float)divisor);
     }
 
-    /// <summary>The experience a grant of that amount comes to, as the kill toast shows it.</summary>
-    public static int ComputeGrantAmount(int amount) => ScaleGrantAmount(amount);
+    /// <summary>An experience threshold scaled as a grant is.</summary>
+    public static int ScaleGateThreshold(int rawThreshold) => ScaleGrantAmount(rawThreshold);
 
-    /// <summary>The tuned headshot experience; 10 without tuning.</summary>
-    public static int GetHeadshotXP() => (int)MathF.Round(RemoteTuning.Instance?.Economy.headshotXP ?? 10);
+    public static int GetLegacyXpMigrationDivisor() => Economy is { legacyXpDivisor: > 1 } e ? e.legacyXpDivisor : 1000;
+
+    /// <summary>A total saved on the legacy scale in today's units.</summary>
+    public static int ConvertLegacyXpTotal(int legacyXpTotal, int legacyXpDivisor)
+    {
+        if (legacyXpTotal < 1) return 0;
+        var divisor = legacyXpDivisor > 1 ? legacyXpDivisor : GetLegacyXpMigrationDivisor();
+        if (divisor < 2) return legacyXpTotal;
+        return RoundGrant(legacyXpTotal / (float)divisor);
+    }
+
+    /// <summary>The membership's experience multiplier: 1 for non-members, the membership tuning's for members (1.25 without it).</summary>
+    public static float MembershipXpMultiplier()
+    {
+        if (!SaveManager.IsMember) return 1;
+        return RemoteTuning.Instance?.Membership is { } m ? m.xpMultiplier : 1.25f;
+    }
+
+    /// <summary>What <see cref="AwardXP"/> would add for a raw amount: scaled, then prestige, live events and membership.</summary>
+    public static int ComputeGrantAmount(int amount)
+    {
+        var scaled = ScaleGrantAmount(amount);
+        if (scaled < 1) return 0;
+        var prestige = IExperienceProgression.Current?.PrestigeMultiplier ?? 1f;
+        var live = IExperienceProgression.Current?.LiveEventMultiplier ?? 1f;
+        var member = MembershipXpMultiplier();
+        return RoundGrant(prestige * scaled * live * member);
+    }
 
     /// <summary>
-    /// The local experience of a server total. The server counts experience in its own units, which a grant scales
-    /// by the divisor before adding; a total read from the server (a wallet document, a result's balances) is scaled
-    /// the same way, so every road gives the player the same experience.
+    /// Grants the experience of a raw amount and answers what it added: 0 when nothing was to add, and 0 when the
+    /// profile refused the write (the total stayed as it was), so no caller reports experience that did not land.
     /// </summary>
+    public static int AwardXP(int amount, string? reason)
+    {
+        var granted = ComputeGrantAmount(amount);
+        if (granted < 1) return 0;
+        var oldXp = SaveManager.XP;
+        var oldRank = GetRank(oldXp);
+        SaveManager.XP = (int)Math.Clamp((long)oldXp + granted, int.MinValue, int.MaxValue);
+        var total = SaveManager.XP;
+        var newRank = GetRank(total);
+        var ci = CultureInfo.InvariantCulture;
+        SentryLogger.Info("XP", "xp_awarded", SentryLogger.D(
+            "rawAmount", amount.ToString(ci), "grant", ScaleGrantAmount(amount).ToString(ci), "delta", granted.ToString(ci),
+            "divisor", GetXpGrantDivisor().ToString(ci), "reason", reason, "subMult", MembershipXpMultiplier().ToString("F2", ci),
+            "total", total.ToString(ci), "rank", newRank.ToString(ci)));
+        if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", SentryLogger.D("oldRank", oldRank.ToString(ci), "newRank", newRank.ToString(ci)));
+        if (FirebaseBackendService.Instance is { } backend) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
+        else SentryLogger.Warn("XP", "leaderboard_skip_no_firebase", SentryLogger.D("reason", reason ?? ""));
+        IExperienceProgression.Current?.ExperienceAwarded(oldXp, total);
+        return total == oldXp ? 0 : granted;
+    }
+
+    public static float GetBaseKillXp() => Economy?.killXP ?? 5f;
+
+    /// <summary>The raw experience of killing one animal of a species: the base kill experience by its health against the deer's.</summary>
+    public static int GetKillXP(string? animalGuidOrSlug)
+    {
+        var baseXp = GetBaseKillXp();
+        var health = ResolveCatalogHealth(animalGuidOrSlug);
+        if (!(health > 0)) return RoundGrant(baseXp);
+        var reference = ReferenceHealth;
+        if (AnimalHarvestCatalog.TryGetHardcoded(AnimalHarvestCatalog.WhitetailSlug, out var deer) && deer.isValid && ResolveAuthoredHealth(deer) is > 0 and var deerHealth)
+            reference = deerHealth;
+        return RoundGrant(baseXp * (health / reference));
+    }
+
+    public static float ResolveCatalogHealth(string? animalGuidOrSlug)
+    {
+        if (string.IsNullOrEmpty(animalGuidOrSlug)) return 0;
+        if (!AnimalHarvestCatalog.TryGetHardcoded(animalGuidOrSlug, out var profile) || !profile.isValid) return 0;
+        return ResolveAuthoredHealth(profile);
+    }
+
+    public static float ResolveAuthoredHealth(AnimalHarvestProfile profile) =>
+        IExperienceProgression.Current?.RemoteLevel1Health(profile.animalGuid) is > 0 and var remote ? remote : profile.catalogHealth;
+
+    /// <summary>The raw experience of completing a career level of a season: (1 + 0.5 × season) × the tuned completion experience.</summary>
+    public static int GetCareerCompleteXP(int seasonIndex)
+    {
+        var complete = Economy?.careerCompleteXP ?? 100f;
+        return (int)((1f + 0.5f * seasonIndex) * complete);
+    }
+
+    /// <summary>The raw experience of a headshot: the tuned value truncated, 10 without tuning.</summary>
+    public static int GetHeadshotXP() => Economy is { } e ? (int)e.headshotXP : 10;
+
+    /// <summary>The local experience of a server total, scaled as a grant is.</summary>
     public static int LocalFromServerTotal(long serverXp) => ScaleGrantAmount((int)Math.Clamp(serverXp, int.MinValue, int.MaxValue));
 
     /// <summary>
@@ -36,25 +174,4 @@ public static class XPManager
     /// <summary>The server's perk points plus the ones the device granted that the server has not paid yet.</summary>
     public static int ReconciledLocalPerkPoints(long serverPerkPoints) =>
         (int)Math.Clamp(Math.Max(0, serverPerkPoints) + Hunt.Contracts.PendingServerExperience.HeldPerkPoints, 0, int.MaxValue);
-
-    /// <summary>Experience per rank: the economy tuning's value when above 0, else 100.</summary>
-    public static int GetXpPerRank()
-    {
-        var tuned = RemoteTuning.Instance?.Economy.xpPerRank ?? 0;
-        return tuned > 0 ? tuned : 100;
-    }
-
-    /// <summary>The rank of an experience total, counting from 0.</summary>
-    public static int GetRank(int xp)
-    {
-        var per = GetXpPerRank();
-        return per < 1 ? 0 : (int)MathF.Floor(xp / (float)per);
-    }
-
-    /// <summary>The share of the way from the current rank to the next (0 to below 1).</summary>
-    public static float GetProgress(int xp)
-    {
-        var per = GetXpPerRank();
-        return per < 1 ? 0 : (xp - GetRank(xp) * per) / (float)per;
-    }
 }

@@ -163,7 +163,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) ApplyLiveEventContract();
-        GameServices.Current.Find<ITutorialNarration>()?.HuntStarted(gameplayMode, careerLevel);
+        GameServices.Current.Get<ITutorialNarration>().HuntStarted(gameplayMode, careerLevel);
         // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
         if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
             health.Activate(0);

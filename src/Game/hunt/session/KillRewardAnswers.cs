@@ -60,7 +60,7 @@ public sealed class KillRewardAnswers : IKillRewards
             ? null
             : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice));
         // the career tutorial has a line for the hunter's kills
-        GameServices.Current.Find<ITutorialNarration>()?.AnimalKilledByHunter(info?.animalName ?? "");
+        GameServices.Current.Get<ITutorialNarration>().AnimalKilledByHunter(info?.animalName ?? "");
     }
 
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>

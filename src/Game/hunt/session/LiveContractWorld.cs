@@ -13,6 +13,7 @@ using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Career.Contracts;
 using Fernwick.Game.Multiplayer;
 using Fernwick.Game.Weapons;
@@ -155,13 +156,16 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override int ScaleGateThreshold(int rawThreshold) => XPManager.ScaleGrantAmount(rawThreshold);
 
+    /// <summary>
+    /// The experience goes through the one award; while the server owns the profile's currencies the local write is
+    /// refused and the award adds nothing here, yet the hunt's grant carries that experience to the server, so the
+    /// amount it is worth is what the hunt records.
+    /// </summary>
     public override int AwardXp(int amount, string reason)
     {
-        var granted = XPManager.ScaleGrantAmount(amount);
-        if (granted < 1) return 0;
-        SaveManager.XP += granted;
-        SentryLogger.Info("XP", "xp_awarded", SentryLogger.D("amount", granted.ToString(System.Globalization.CultureInfo.InvariantCulture), "reason", reason));
-        return granted;
+        var added = XPManager.AwardXP(amount, reason);
+        if (added > 0) return added;
+        return ProfileAuthority.Current.ShouldBlockLocalCurrencyWrite() ? XPManager.ComputeGrantAmount(amount) : 0;
     }
 
     public override bool GrantBackendAvailable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };

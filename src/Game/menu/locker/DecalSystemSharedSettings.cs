@@ -1,16 +1,32 @@
+using Fernwick.Engine;
+
 namespace Fernwick.Game.Menu.Locker;
 
-/// <summary>The decal atlas sizes of each decal detail, and the cap on a remote player's gun.</summary>
+/// <summary>
+/// The decal system's shared settings: the catalogue by tab, the atlas sizes of each decal detail, the cap on a
+/// remote player's gun and the layer limits without and with membership.
+/// </summary>
 public sealed class DecalSystemSharedSettings
 {
+    public const string ResourceName = "DecalSystemSharedSettings";
+
+    public DecalGroup[] decalGroups = Array.Empty<DecalGroup>();
     public int lowDecalsRes = 256;
     public int mediumDecalsRes = 512;
     public int highDecalsRes = 1024;
     public int ultraDecalsRes = 2048;
     /// <summary>Other players' guns are seen from afar: their atlases never exceed this.</summary>
     public int maxNetworkedGunsDecalsRes = 512;
+    public int decalLayersLimit_nonMember = 10;
+    public int decalLayersLimit_Member = 25;
+
+    /// <summary>The editor's bounds of a decal's size, as multiples of the gun's own decal size factor.</summary>
+    public float minDecalSize = 0.01f, maxDecalSize = 2f;
 
     public static readonly DecalSystemSharedSettings Default = new();
+
+    private List<Decal>? allDecals;
+    private bool initializedDecals;
 
     public int ResolutionFor(int quality) => quality switch
     {
@@ -24,5 +40,37 @@ public sealed class DecalSystemSharedSettings
     {
         var res = ResolutionFor(IDecalsQualitySource.Current.DecalsQuality);
         return networkedGun ? Math.Min(res, maxNetworkedGunsDecalsRes) : res;
+    }
+
+    /// <summary>Every decal of every tab, in order, flattened on first use.</summary>
+    public IReadOnlyList<Decal> AllDecals
+    {
+        get
+        {
+            if (!initializedDecals || allDecals == null)
+            {
+                allDecals = decalGroups.Where(g => g?.decals != null).SelectMany(g => g.decals).Where(d => d != null).ToList();
+                initializedDecals = true;
+            }
+            return allDecals;
+        }
+    }
+
+    public Decal? GetDecal(string? guid) => string.IsNullOrEmpty(guid) ? null : AllDecals.FirstOrDefault(d => d.decalGuid == guid);
+
+    /// <summary>The first tab holding the decal; -1 when none does.</summary>
+    public int GetDecalGroupId(string? decalGuid)
+    {
+        for (var i = 0; i < decalGroups.Length; i++)
+            if (decalGroups[i]?.decals?.Any(d => d?.decalGuid == decalGuid) == true) return i;
+        return -1;
+    }
+
+    /// <summary>A square bake target of the side in pixels.</summary>
+    public static RenderTexture CreateDecalsRenderTexture(int resolution)
+    {
+        var rt = new RenderTexture(resolution, resolution, 24) { name = "DecalsBake" };
+        rt.Create();
+        return rt;
     }
 }

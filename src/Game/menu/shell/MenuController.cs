@@ -184,6 +184,7 @@ public sealed partial class MenuController : Behaviour
         Economy.Shops.SpecialAmmoCatalogManager.Ensure();
         Meta.Farms.PersistentLandManager.EnsureInstance();
         Meta.Career.RanchProgression.EnsureInstance();
+        Meta.Career.CareerController.EnsureInstance();
         FirebaseRestoreService.EnsureInstance();
     }
 

@@ -1,14 +1,26 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career.Contracts;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;
 
 /// <summary>
-/// The career: which level and season is being played. The career screens come later; until then no controller
-/// exists in a hunt, so every hunt is outside the career (season 0).
+/// The career mode: one controller for the whole run, kept across scene loads. It owns the saved career record, keeps
+/// it holding a playable list of seasons, adds the next season when the newest one's last level is completed, keeps
+/// it in step with a published season catalogue, and plays, settles and leaves career levels.
 /// </summary>
-public sealed class CareerController
+public sealed partial class CareerController : Behaviour
 {
-    /// <summary>The running career, or null when none exists (the usual case outside career play).</summary>
+    public const string ObjectName = "CareerController";
+
+    /// <summary>The live controller, or none.</summary>
     public static CareerController? Instance
     {
         get => GameServices.Current.Find<CareerController>();
@@ -19,32 +31,386 @@ public sealed class CareerController
         }
     }
 
-    /// <summary>Set when a newly published season catalog waits to be applied by the career.</summary>
-    public static bool CatalogReloadPending { get; private set; }
+    private sealed class Pending
+    {
+        public bool catalogReloadPending;
+    }
 
-    /// <summary>True while a career level is played.</summary>
-    public static bool IsCareerLevel => Instance is { currentCareerLevel: not null, currentlyPlayedCareerLevelId: >= 0 };
+    private static Pending P => GameServices.Current.GetOrAdd<Pending>();
+
+    /// <summary>A published catalogue waits to be applied (kept on the root, so one published before any controller exists is picked up).</summary>
+    public static bool catalogReloadPending { get => P.catalogReloadPending; set => P.catalogReloadPending = value; }
+
+    /// <summary>Same as <see cref="catalogReloadPending"/>.</summary>
+    public static bool CatalogReloadPending => catalogReloadPending;
+
+    /// <summary>True while a season level or a platinum bonus is played in a gameplay scene.</summary>
+    public static bool IsCareerLevel => Instance is { currentCareerLevel: not null } && GameState.IsGameplayScene;
 
     /// <summary>The season being played; 0 without a controller, never negative.</summary>
     public static int CurrentSeason => Math.Max(0, Instance?.currentlyPlayedSeasonId ?? 0);
 
+    // ---- setup (authored) ----
+    public BiomeResources? biomeResources;
+    public AnimalResources? animalResources;
+    public CareerSeason firstPreDefinedSeason = CareerContent.FirstSeason();
+    public PredefinedSeasonConfig[] additionalPredefinedSeasons = Array.Empty<PredefinedSeasonConfig>();
+    public float difficultyAddMultiplierPerSeason = 0.1f;
+
+    // ---- narrator (authored lines) ----
+    public string introducingCareerMessage = CareerContent.IntroducingCareer, weNeedToSpotAnAnimalMessage = CareerContent.WeNeedToSpotAnAnimal,
+        yourFistShotMessage = CareerContent.YourFirstShot, bagYourFirstAnimalMessage = CareerContent.BagYourFirstAnimal, letsMakeCampMessage = CareerContent.LetsMakeCamp,
+        thatsACampMessage = CareerContent.ThatsACamp, hawkEyeMessage = CareerContent.HawkEye, weNeedWolfMessage = CareerContent.WeNeedWolf,
+        weNeedBearMessage = CareerContent.WeNeedBear, tutorialFinishMessage = CareerContent.TutorialFinish;
+
+    // ---- main task settings (authored) ----
+    public int minMoneyReward = 400, maxMoneyReward = 1500, moneyRewardSnapStep = 50, limitMoneyReward = 10000;
+    public int levelsPerSeason = 8;
+    public int minAnimalsToKill = 2, maxAnimalsToKill = 5, limitAnimalsToKill = 10;
+    public int minAnimalsToBag = 1, maxAnimalsToBag = 3, limitAnimalsToBag = 6;
+    public int minKillMinutes = 6, minBagMinutes = 6;
+    public int minAnimalsToKillHeli = 5, maxAnimalsToKillHeli = 10, limitAnimalsToKillHeli = 20;
+    public int maxHeliMissionsPerSeason = 1;
+    public float heliDifficultyAddMultiplierPerSeason = 0.05f;
+
+    // ---- career experience ----
+    public int careerBronzeXpStub = 50;
+
+    // ---- bonus task settings (authored) ----
+    public int minBonusTaskResourceReward = 5, maxBonusTaskResourceReward = 30, bonusTaskResourceRewardSnapStep = 5, limitBonusTaskResourceReward = 100;
+    public int minRarenessPoints = 40, maxRarenessPoints = 80, limitRarenessPoints = 150;
+    public int minRareAnimalsToKill = 1, maxRareAnimalsToKill = 3, limitRareAnimalsToKill = 5;
+    public int minKillAnimalsByBleeding = 1, maxKillAnimalsByBleeding = 3, limitKillAnimalsByBleeding = 5;
+    public int minHeadshots = 1, maxHeadshots = 4, limitHeadshots = 8;
+    public int minCampItemsToPlace = 1, maxCampItemsToPlace = 3, limitCampItemsToPlace = 5;
+    public int minShootDistance = 100, maxShootDistance = 300, limitShootDistance = 500;
+    public int minShotsFromDistance = 1, maxShotsFromDistance = 3, limitShotsFromDistance = 5;
+    public int minAnimalsToSpot = 2, maxAnimalsToSpot = 5, limitAnimalsToSpot = 8;
+    public int minUseHawkEyeTimes = 1, maxUseHawkEyeTimes = 3, limitUseHawkEyeTimes = 5;
+
+    // ---- season generation ----
+    public int maxSameTaskTypePerSeason = 3;
+    public float seasonLevelDifficultyMin = 0.8f, seasonLevelDifficultyMax = 1.2f;
+    public int baseMissionBudget = 3;
+    public float animalCostMin = 1, animalCostMax = 3, duckCostOverride = 0.5f;
+    public int randomReductionAboveSeason = 5, maxRandomBudgetReduction = 3;
+    public int limitGenericAnimalsToKill = 6;
+    public float heliKillCost = 0.75f;
+    public int highBudgetThreshold = 12;
+    public float specificAnimalChanceHighBudget = 0.8f;
+    public int overflowBudgetThreshold = 2;
+
+    // ---- skips and re-rolls ----
+    public int baseSkipCount = 1, memberSkipCount = 2, skipResetHours = 24, skipResetAfterSuccessfulMissions = 3;
+    public bool allowAdSkipRestore = true;
+    public int baseRerollCount = 1, memberRerollCount = 2, rerollEarnbackAfterSuccessfulMissions = 3;
+
+    // ---- runtime ----
+    public CareerData? careerData;
+    public bool initialized;
     public CareerLevel? currentCareerLevel;
-    public int currentlyPlayedCareerLevelId = -1;
-    public int currentlyPlayedSeasonId;
-    /// <summary>The level's timer runs.</summary>
-    public bool timerStarted;
-    /// <summary>The level being played is the season's platinum bonus.</summary>
+    public int currentlyPlayedCareerLevelId, currentlyPlayedSeasonId;
     public bool playingPlatinumBonus;
-    /// <summary>The career's seasons, in order.</summary>
-    public List<CareerSeason> seasons = new();
+    public bool everSpottedAnimal, everHeldBreath, everShot, everUsedHawkEye, shownCampDoneMessage;
+
+    private CancellationTokenSource _destroyCts = new();
+    private bool subscribedToScenes;
+
+    public static CareerController EnsureInstance() => PersistentKeeper.Ensure<CareerController>(ObjectName);
+
+    public override void Awake()
+    {
+        if (!PersistentKeeper.Claim(this)) return;
+        SceneManager.activeSceneChanged += OnSceneChanged;
+        subscribedToScenes = true;
+    }
+
+    public override void Start()
+    {
+        if (Instance == this && !initialized) Initialize();
+    }
+
+    public override void OnDestroy()
+    {
+        if (subscribedToScenes) SceneManager.activeSceneChanged -= OnSceneChanged;
+        subscribedToScenes = false;
+        if (!PersistentKeeper.Release(this)) return;
+        _destroyCts.Cancel();
+        _destroyCts.Dispose();
+    }
+
+    /// <summary>Loads the record, makes sure it holds its seasons and picks up a catalogue published before now.</summary>
+    public void Initialize()
+    {
+        initialized = true;
+        biomeResources ??= BiomeResources.Get();
+        animalResources ??= AnimalResources.Get();
+        careerData = CareerData.Load();
+        CheckSeasons();
+        if (catalogReloadPending || CareerSeasonRemote.IsRemoteConfigCatalog) ApplyPublishedCatalogNow();
+    }
+
+    private void OnSceneChanged(Scene? oldScene, Scene newScene)
+    {
+        shownCampDoneMessage = everSpottedAnimal = everHeldBreath = everShot = everUsedHawkEye = false;
+        // a scene that arrives before the record is loaded has no seasons to supply yet
+        if (initialized) CheckSeasons();
+        var name = newScene.name ?? "";
+        if (name.Contains("Menu", StringComparison.Ordinal))
+        {
+            playingPlatinumBonus = false;
+            currentCareerLevel = null;
+            if (catalogReloadPending) ApplyPublishedCatalogNow();
+        }
+        else if (name.Contains("TerrainGenerator", StringComparison.Ordinal) && currentCareerLevel != null && ICareerHunt.Current is { HuntReady: true } hunt)
+        {
+            SetUpHuntScene(hunt);
+        }
+    }
+
+    // ---- questions ----
+
+    public int LatestAvailableSeasonIndex => (careerData?.seasons.Count ?? 0) - 1;
+
+    public CareerSeason? LatestAvailableSeason => careerData is { seasons.Count: > 0 } d ? d.seasons[^1] : null;
+
+    public int LatestAvailableLevelOfLatestSeason => LatestAvailableSeason?.currentLevel ?? 0;
 
     /// <summary>Index of the last season; 0 when there is none.</summary>
-    public int GetHighestSeason() => Math.Max(0, seasons.Count - 1);
+    public int GetHighestSeason() => careerData?.seasons is { Count: > 0 } s ? s.Count - 1 : 0;
 
-    public static void ApplyPublishedCatalog() => CatalogReloadPending = true;
+    public CareerLevel? GetCurrentCareerLevel => currentCareerLevel;
 
-    public static void RefreshOpenCareerScreen()
+    public CareerSeason? SeasonAt(int seasonIndex) => careerData?.seasons is { } s && seasonIndex >= 0 && seasonIndex < s.Count ? s[seasonIndex] : null;
+
+    public CareerLevel? LevelAt(int seasonIndex, int levelIndex) =>
+        SeasonAt(seasonIndex)?.levels is { } l && levelIndex >= 0 && levelIndex < l.Count ? l[levelIndex] : null;
+
+    public bool IsSeasonPlayable(int seasonIndex) => SeasonAt(seasonIndex) is { } s && CareerSeasonUnlock.IsSeasonPlayable(s, seasonIndex);
+
+    public string GetSeasonLockReason(int seasonIndex) => SeasonAt(seasonIndex) is { } s ? CareerSeasonUnlock.GetLockReason(s, seasonIndex) : "";
+
+    public void SaveCareer() => careerData?.Save();
+
+    // ---- season supply ----
+
+    /// <summary>Starts a new career when there is none, adds the next season when the newest is done, repairs stored levels.</summary>
+    public void CheckSeasons()
     {
-        // no career screen exists yet
+        careerData ??= CareerData.Load();
+        if (careerData.seasons == null || careerData.seasons.Count == 0)
+        {
+            careerData.seasons ??= new List<CareerSeason>();
+            var first = CareerSeason.InheritFromOther(firstPreDefinedSeason);
+            careerData.seasons.Add(first);
+            for (var n = 1; n <= first.levels.Count; n++)
+            {
+                var level = first.levels[n - 1];
+                level.landMetaData = new LandMetaData(level.biomeIndex, "Career Level " + n.ToString(CultureInfo.InvariantCulture), GameRandom.Range(0, 10000));
+                level.vertPosOnMap = GameRandom.Range(CareerLevel.MinVertPosOnMap, CareerLevel.MaxVertPosOnMap);
+            }
+            var stands = biomeResources?.standnShootLevelInfos?.Length ?? 0;
+            first.bonusLevelId = stands > 0 ? GameRandom.Range(0, stands) : 0;
+            // a new career is stored at once, so the profile (and the cloud save) holds season 0 from the start
+            careerData.Save();
+        }
+
+        var last = careerData.seasons[^1];
+        if (last.levels is { Count: > 0 } && last.levels[^1].mainTaskCompleted)
+        {
+            var n = careerData.seasons.Count;
+            var added = NextSeason(n);
+            if (added != null)
+            {
+                careerData.seasons.Add(added);
+                careerData.Save();
+                SentryLogger.Info("CAREER", "season_unlocked", SentryLogger.D("season", n.ToString(CultureInfo.InvariantCulture),
+                    "procedural", n > DifficultyScaling.MaxHandCraftedSeason ? "True" : "False"));
+                AnalyticsController.SendCareerSeasonUnlocked(n);
+            }
+        }
+
+        foreach (var season in careerData.seasons)
+            foreach (var level in season?.levels ?? new List<CareerLevel>())
+            {
+                if (level == null) continue;
+                if (level.bonusTask is { } bonus)
+                {
+                    if (bonus.rewardType is Currency.USD or Currency.Free) bonus.rewardType = Currency.Gold;
+                    if (bonus.weaponType is WeaponType.None or WeaponType.SemiAuto or WeaponType.LTD) bonus.weaponType = WeaponType.Rifle;
+                }
+                ApplyStubCareerLevelXp(level);
+            }
     }
+
+    private CareerSeason? NextSeason(int n)
+    {
+        if (n - 1 < additionalPredefinedSeasons.Length && additionalPredefinedSeasons[n - 1] is { season.levels.Count: > 0 } authored)
+        {
+            var copy = CareerData.FromStoredJson(new CareerData { seasons = { authored.season! } }.ToStoredJson()).seasons[0];
+            copy.seasonIndex = n;
+            copy.currentLevel = 0;
+            careerData!.needToShowNewSeasonUnlockedMessage = true;
+            return copy;
+        }
+        if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources) is { } handMade) return handMade;
+        if (RemoteTuning.Instance is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
+            return MissionGenerator.GenerateProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
+        return null;
+    }
+
+    /// <summary>Gives a level the stub bronze experience and a challenge record when it has none.</summary>
+    public void ApplyStubCareerLevelXp(CareerLevel? level)
+    {
+        if (level == null) return;
+        level.challenge ??= new CareerLevelChallenge();
+        if (level.bronzeXp < 1) level.bronzeXp = Math.Max(1, careerBronzeXpStub);
+        if (level.silverXp < 0) level.silverXp = 0;
+        if (level.goldXp < 0) level.goldXp = 0;
+    }
+
+    // ---- published catalogue ----
+
+    /// <summary>Applies a newly published catalogue now, or when the current level is left and the menu returns.</summary>
+    public static void ApplyPublishedCatalog()
+    {
+        if (Instance is { initialized: true, currentCareerLevel: null } live) live.ApplyPublishedCatalogNow();
+        else catalogReloadPending = true;
+    }
+
+    public void ApplyPublishedCatalogNow()
+    {
+        catalogReloadPending = false;
+        if (!CareerSeasonRemote.IsRemoteConfigCatalog) return;
+        if (careerData != null && animalResources != null && biomeResources != null)
+        {
+            ReloadHandCraftedSeasonDefinitionsKeepProgress();
+            RefreshOpenCareerScreenNow();
+        }
+        else catalogReloadPending = true;
+    }
+
+    public static void RefreshOpenCareerScreen() => Instance?.RefreshOpenCareerScreenNow();
+
+    /// <summary>
+    /// The open career screen would redraw here with its selection kept; the game has no career screen yet, so the
+    /// refreshed record waits for the next time one opens.
+    /// </summary>
+    public void RefreshOpenCareerScreenNow()
+    {
+    }
+
+    public string ReloadHandCraftedSeasonDefinitionsKeepProgress()
+    {
+        if (careerData is not { seasons.Count: > 0 }) return "No career data to reload.";
+        if (animalResources == null || biomeResources == null) return "Career resources not ready.";
+        int reloaded = 0, skipped = 0;
+        for (var i = 0; i < careerData.seasons.Count; i++)
+        {
+            var old = careerData.seasons[i];
+            var d = old == null ? i : old.seasonIndex < 0 ? i : old.seasonIndex;
+            if (old != null && !IsProceduralCareerSeason(old, i) && d <= DifficultyScaling.MaxHandCraftedSeason
+                && CareerSeasonData.GetPreDefinedSeason(d, animalResources, biomeResources) is { levels.Count: > 0 } fresh)
+            {
+                MergeCareerSeasonProgress(old, fresh);
+                careerData.seasons[i] = fresh;
+                reloaded++;
+            }
+            else skipped++;
+        }
+        careerData.Save();
+        var source = CareerSeasonRemote.IsLoaded && CareerSeasonRemote.IsEnabled ? "Firestore LiveOps catalog" : "embedded CareerSeasonData fallback";
+        SentryLogger.Info("CAREER", "[CareerController] ReloadHandCraftedSeasonDefinitionsKeepProgress: reloaded=" + reloaded + " skipped=" + skipped + " source=" + source);
+        return "Reloaded " + reloaded + " season(s) from " + source + ". Skipped " + skipped + ". Unlock progress preserved.";
+    }
+
+    public static bool IsProceduralCareerSeason(CareerSeason? season, int listIndex)
+    {
+        if (season?.levels == null) return false;
+        if (listIndex > DifficultyScaling.MaxHandCraftedSeason || season.seasonIndex > DifficultyScaling.MaxHandCraftedSeason) return true;
+        return season.levels.Any(l => l is { HasGeneratedContractBoard: true });
+    }
+
+    public static void MergeCareerSeasonProgress(CareerSeason old, CareerSeason fresh)
+    {
+        fresh.currentLevel = Math.Clamp(old.currentLevel, 0, Math.Max(0, fresh.levels.Count - 1));
+        fresh.finishedBonusLevel = old.finishedBonusLevel;
+        fresh.platinumBonusCompleted = old.platinumBonusCompleted;
+        fresh.bonusLevelId = old.bonusLevelId;
+        fresh.requiredXpForUnlock = old.requiredXpForUnlock;
+        fresh.weaponUnlockAlternatives = CareerSeason.CopyWeaponUnlockAlternatives(old.weaponUnlockAlternatives);
+        for (var i = 0; i < Math.Min(old.levels.Count, fresh.levels.Count); i++) CopyCareerLevelProgress(old.levels[i], fresh.levels[i]);
+    }
+
+    public static void CopyCareerLevelProgress(CareerLevel? old, CareerLevel? fresh)
+    {
+        if (old == null || fresh == null) return;
+        fresh.mainTaskCompleted = old.mainTaskCompleted;
+        fresh.bonusTaskCompleted = old.bonusTaskCompleted;
+        fresh.attempts = old.attempts;
+        fresh.bronzeXpGranted = old.bronzeXpGranted;
+        fresh.silverXpGranted = old.silverXpGranted;
+        fresh.goldXpGranted = old.goldXpGranted;
+        fresh.vertPosOnMap = old.vertPosOnMap;
+        if (old.landMetaData != null) fresh.landMetaData = old.landMetaData;
+        fresh.SyncLandBiome();
+        if (old.seasonIndex > 0) fresh.seasonIndex = old.seasonIndex;
+    }
+
+    // ---- career screen opened ----
+
+    /// <summary>The career screen opened: pending rewards are retried and the one-time messages play.</summary>
+    public void OnCareerScreenWasOpened()
+    {
+        FlushPendingCareerSeasonGrants();
+        FlushPendingCareerBossGrants();
+        if (SaveManager.NewCareerLevelAvailable)
+        {
+            MessageController.AddOkMessage("Congratulations!", NewSeasonMessage(!Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority()));
+            SaveManager.NewCareerLevelAvailable = false;
+        }
+        if (careerData == null) return;
+        if (!careerData.introducingMessageWasPlayed)
+        {
+            careerData.introducingMessageWasPlayed = true;
+            ICareerHunt.Current?.Narrate(introducingCareerMessage);
+            careerData.Save();
+        }
+        if (LatestAvailableSeasonIndex == 1 && !careerData.tutorialFinishedMessageShown)
+        {
+            ICareerHunt.Current?.Narrate(tutorialFinishMessage);
+            careerData.tutorialFinishedMessageShown = true;
+            careerData.Save();
+        }
+    }
+
+    /// <summary>The new-season dialog's text: it names a skill point only when the season end added one on the device.</summary>
+    public static string NewSeasonMessage(bool addedSkillPoint) =>
+        addedSkillPoint ? "You've unlocked new Career Season and get a skill point!" : "You've unlocked new Career Season!";
+
+    // ---- developer operations ----
+
+    public void DevJumpToSeasonLevel(int seasonIndex, int levelIndex)
+    {
+        if (careerData == null) return;
+        while (careerData.seasons.Count < seasonIndex + 1)
+        {
+            var next = CareerSeasonData.GetPreDefinedSeason(careerData.seasons.Count, animalResources, biomeResources);
+            if (next == null) break;
+            careerData.seasons.Add(next);
+        }
+        if (SeasonAt(seasonIndex) is not { } season) return;
+        season.currentLevel = Math.Max(season.currentLevel, Math.Clamp(levelIndex, 0, Math.Max(0, season.levels.Count - 1)));
+        careerData.Save();
+    }
+
+    public void ClearCareerData()
+    {
+        SaveManager.DeleteKey(CareerData.SaveKey);
+        careerData = new CareerData();
+    }
+
+    public void DevReloadCareerCatalogKeepProgress() => SentryLogger.Info("CAREER", "[CareerController] " + ReloadHandCraftedSeasonDefinitionsKeepProgress());
+
+    public void SaveCareerTest() => careerData?.Save();
 }

@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career;
 
@@ -34,6 +35,23 @@ public static class CareerPlatinumBonus
 
     public static bool LoadoutHasPlatinum(int primaryStage, bool hasPrimary, int secondaryStage, bool hasSecondary) =>
         hasPrimary && IsPlatinumStage(primaryStage) || hasSecondary && IsPlatinumStage(secondaryStage);
+
+    /// <summary>The player's saved primary or secondary gun is of platinum stage.</summary>
+    public static bool EquippedLoadoutHasPlatinum()
+    {
+        var hasPrimary = TryReadStage(SaveManager.PrimaryWeaponInstanceGuid, out var primary);
+        var hasSecondary = TryReadStage(SaveManager.SecondaryWeaponInstanceGuid, out var secondary);
+        return LoadoutHasPlatinum(primary, hasPrimary, secondary, hasSecondary);
+    }
+
+    /// <summary>The tier of a saved gun; false for an empty guid or a gun that is not saved.</summary>
+    public static bool TryReadStage(string? instanceGuid, out int stage)
+    {
+        stage = 0;
+        if (string.IsNullOrEmpty(instanceGuid) || SaveManager.LoadWeaponData(instanceGuid) is not { } data) return false;
+        stage = data.GetTier;
+        return true;
+    }
 
     /// <summary>
     /// The season's bonus level: kill the active count of any animals for the active money, no bonus task offered, on

@@ -18,6 +18,8 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
     {
         // a million experience puts the hunter past the top of the difficulty curve
         SaveManager.XP = 1_000_000;
+        // on today's scale already: the menu's one-time legacy conversion leaves it
+        Fernwick.Game.Backend.Authority.MigrationManager.MarkXpNormalized(1_000_000, 1_000_000, 1000, false);
         GameScenes.RegisterAll();
         var input = new ScriptedInputSource();
         Input.SetSource(input);

@@ -46,7 +46,7 @@ public sealed partial class GameplayUI
     public readonly HudControl careerTaskInGamePanelHeliHuntParent = new("careerTaskInGamePanelHeliHuntParent");
 
     private readonly HudControl careerBackButton = new("careerBackButton", "Back to menu"), careerNextButton = new("careerNextButton", "Next level"),
-        careerRetryButton = new("careerRetryButton", "Retry"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
+        careerRetryButton = new("careerRetryButton", "Retry"), careerFinishButton = new("careerFinishButton", "Finish mission"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
     private HudControl[] careerButtons => careerMissionFinishedScreenController.completed && careerMissionFinishedScreenController.hasNextLevel
         ? new[] { careerNextButton, careerRetryButton, careerBackButton }
         : new[] { careerRetryButton, careerBackButton };
@@ -81,6 +81,7 @@ public sealed partial class GameplayUI
     private void BindModes()
     {
         careerBackButton.onClick = Career_BackToMenu;
+        careerFinishButton.onClick = Career_Finish;
         careerNextButton.onClick = Career_NextLevel;
         careerRetryButton.onClick = Career_Retry;
         standnShootMenuButton.onClick = StandnShoot_ReturnToMenu;
@@ -373,6 +374,8 @@ public sealed partial class GameplayUI
         if (ICareerLevelFlow.Current is { } career) career.ReturnToFarm();
         else Gc?.ReturnToFarm(false);
     }
+
+    public void Career_Finish() => ICareerLevelFlow.Current?.FinishLevel();
 
     public void Career_NextLevel()
     {

@@ -417,6 +417,9 @@ public sealed partial class GameplayUI : IRoomHuntScene
         }
         foreach (var c in new[] { putRangeFinderMarkButton, claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
             if (c.active) yield return c;
+        // a career level whose main task is done can be finished from the walk
+        careerFinishButton.active = ICareerLevelFlow.Current is { FinishAvailable: true };
+        if (careerFinishButton.active) yield return careerFinishButton;
     }
 
     public static Rect MapPictureRect(int w, int h)

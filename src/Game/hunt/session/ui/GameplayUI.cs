@@ -803,6 +803,8 @@ public sealed partial class GameplayUI : ScreenLayer
             Input.UseKey(KeyCode.Escape);
         if (Input.GetKeyDown(KeyCode.F) && (!aiming || gc.gameplayState == GameplayState.AnimalClaim)) TryInteract();
         if (Input.GetKeyDown(KeyCode.E) && !aiming && gc.gameplayState == GameplayState.None) TryUseHawkEye();
+        // Enter finishes a career level whose main task is done, as its finish button does
+        if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && ICareerLevelFlow.Current is { FinishAvailable: true }) Career_Finish();
     }
 
     /// <summary>Each walking button follows what the probe found this frame.</summary>

@@ -9,6 +9,14 @@ public interface ICareerLevelFlow
     void NextLevel();
     void Retry();
 
+    /// <summary>Settles a level whose main task is done (the HUD's finish button).</summary>
+    void FinishLevel()
+    {
+    }
+
+    /// <summary>The finish button shows: the main task is done, not failed, and the level not yet settled.</summary>
+    bool FinishAvailable => false;
+
     /// <summary>The career flow on the current root; without one a finished level only goes home.</summary>
-    static ICareerLevelFlow? Current => GameServices.Current.Find<ICareerLevelFlow>();
+    static ICareerLevelFlow Current => GameServices.Current.Get<ICareerLevelFlow>();
 }

@@ -1,19 +1,416 @@
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell.Screens;
 
-/// <summary>The decal editor on the locker's loaded gun.</summary>
-public sealed partial class DecalsMenuController
+/// <summary>
+/// The decal editor on the locker's loaded gun: choose a decal, place, size, turn, tint, mirror, flip it, apply it
+/// as a layer or take a layer up again, reorder, duplicate, remove or clear; layers the gun did not have on entry
+/// cost money or gold each, within the membership's layer limit. A new layer's id is drawn again until it differs
+/// from every other layer of the gun: what is paid and what is new rests on it.
+/// </summary>
+public sealed class DecalsMenuController
 {
-    /// <summary>The gun being painted (none outside the editor).</summary>
-    public Weapon? weapon;
+    public const string OfflineText = ShopPurchaseGate.OfflineText;
 
-    /// <summary>The gun's layers differ from those it entered the editor with.</summary>
+    public Weapon? weapon;
+    public DecalState state = DecalState.None;
+    public int selectedDecalGroupId, selectedDecalId;
+    public string selectedDecalGuid = "";
     public bool decalsSetupChanged;
+    public bool editingLayer;
+    public int editedLayerID;
+    public string editedLayerGuid = "";
+    public DecalLayer? editedDecal;
+    public Color decalColor = Color.white;
+    public float decalAngle, decalSize;
+    public bool mirror, reversed, affectBackface;
+    public int decalsTotalPrice, decalsTotalGoldPrice;
+    public int loadedDecalsCounter;
+    public float decalSizingMult = 0.002f;
+
+    /// <summary>Where the decal in hand is projected from, and the point it was last put on (world space).</summary>
+    public Vector3 projectorPosition, lastDraggedHitPos;
+    public Quaternion projectorRotation = Quaternion.Identity;
+    public float camOrbitX, camOrbitY;
+
+    public event DelegateNoArg? OnStateChanged, OnDecalGroupSelected, OnDecalSelected, OnInitialized, OnLayersChanged,
+        OnMirrorModeChanged, OnAffectBackfaceChanged, OnReversedModeChanged, OnDecalLayerSelected;
+
+    public DecalPaintCore? core => DecalPaintCore.Instance;
+    public DecalSystemSharedSettings settings => core?.settings ?? DecalSystemSharedSettings.Default;
+    public EquipmentMenuController? equipmentMenu => EquipmentMenuController.Instance;
+    public DecalGroup? SelectedDecalGroup => selectedDecalGroupId >= 0 && selectedDecalGroupId < settings.decalGroups.Length ? settings.decalGroups[selectedDecalGroupId] : null;
+
+    public int DecalsLimit => SaveManager.MembershipLevel != MembershipLevel.None ? settings.decalLayersLimit_Member : settings.decalLayersLimit_nonMember;
+
+    private List<DecalLayer> Layers => weapon?.data.decalLayers ?? new List<DecalLayer>();
+
+    private float SizeMult => weapon is { decalsSizeMult: > 0 } w ? w.decalsSizeMult : 1;
+
+    /// <summary>The size the editor allows: at least the catalogue's smallest, at most its largest, times the gun's own factor.</summary>
+    public float ClampSize(float size) => Math.Clamp(float.IsFinite(size) ? size : SizeMult * 0.1f, settings.minDecalSize * SizeMult, settings.maxDecalSize * SizeMult);
 
     public void Initialize(Weapon? gun)
     {
         weapon = gun;
         decalsSetupChanged = false;
+        decalSize = SizeMult * 0.1f;
+        gun?.ToggleDecalsPlacementCollider(true);
+        gun?.ForceLod0();
+        SetDecalColor(Color.white);
+        if (state != DecalState.None || editingLayer) RemoveDecal();
+        ChangeState(DecalState.None);
+        selectedDecalGroupId = 0;
+        OnDecalGroupSelected?.Invoke();
+        OnInitialized?.Invoke();
+    }
+
+    public void ChangeState(DecalState s)
+    {
+        state = s;
+        if (s == DecalState.None && weapon != null)
+        {
+            decalSize = SizeMult * 0.1f;
+            weapon.ClearDecalPreview();
+        }
+        OnStateChanged?.Invoke();
+    }
+
+    public void SelectDecalGroup(int id)
+    {
+        selectedDecalGroupId = id;
+        OnDecalGroupSelected?.Invoke();
+    }
+
+    /// <summary>The limit's dialogs: a member is told, a non-member is offered membership.</summary>
+    private void ShowLimitDialog()
+    {
+        AnalyticsController.ClickButtonName = "BecomeMemberPromptMessage";
+        AnalyticsController.ClickScreenName = "OutOfDecalsCountLimit";
+        if (SaveManager.MembershipLevel != MembershipLevel.None) MessageController.AddOkMessage("Warning!", "You've reached decal layers limit!");
+        else
+            MessageController.AddYesNoDialog("Warning!", "You've reached decal layers limit! Do you want to join membership and get extra decal layers?",
+                () => BecomeMemberScreen.Show(), null, "Yes", "No");
+    }
+
+    public void SelectDecal(int id)
+    {
+        selectedDecalId = id;
+        if (++loadedDecalsCounter >= 10) loadedDecalsCounter = 0;
+        if (Layers.Count >= DecalsLimit)
+        {
+            ShowLimitDialog();
+            return;
+        }
+        if (state == DecalState.None)
+        {
+            editedLayerGuid = "";
+            editingLayer = false;
+        }
+        var group = SelectedDecalGroup;
+        if (group?.forceWhiteColor == true) SetDecalColor(Color.white);
+        if (group == null || id < 0 || id >= group.decals.Length) return;
+        selectedDecalGuid = group.decals[id].decalGuid;
+        if (state == DecalState.None) PlaceFromCamera();
+        ChangeState(DecalState.Placed);
+        OnDecalSelected?.Invoke();
+    }
+
+    /// <summary>The decal in hand projects along the menu camera's view; without a camera, from in front of the gun.</summary>
+    private void PlaceFromCamera()
+    {
+        if (Camera.main is { } cam)
+        {
+            projectorPosition = cam.transform.position;
+            projectorRotation = cam.transform.rotation;
+        }
+        else if (weapon != null)
+        {
+            projectorPosition = weapon.transform.position - Vector3.UnitZ;
+            projectorRotation = Quaternion.Identity;
+        }
+        lastDraggedHitPos = weapon?.transform.position ?? projectorPosition;
+    }
+
+    public void SelectDecalLayer(int layerId)
+    {
+        if (state == DecalState.Placed || weapon == null || layerId < 0 || layerId >= Layers.Count) return;
+        var layer = Layers[layerId];
+        selectedDecalGroupId = Math.Max(0, settings.GetDecalGroupId(layer.decalGuid));
+        OnDecalGroupSelected?.Invoke();
+        editedDecal = new DecalLayer(layer);
+        editedLayerGuid = layer.layerGuid ?? "";
+        editedLayerID = layerId;
+        editingLayer = true;
+        var rest = Layers.ToList();
+        rest.RemoveAt(layerId);
+        ApplyDecalsList(rest);
+        LoadDecalSettings(editedDecal);
+        OnDecalLayerSelected?.Invoke();
+    }
+
+    public void LoadDecalSettings(DecalLayer layer)
+    {
+        SetDecalColor(layer.decalColor);
+        selectedDecalGuid = layer.decalGuid ?? "";
+        decalSize = layer.decalSize;
+        decalAngle = layer.decalAngle;
+        mirror = layer.mirrored;
+        OnMirrorModeChanged?.Invoke();
+        ToggleReverse(layer.reversed);
+        ToggleAffectBackface(layer.backfaceAffected);
+        if (weapon != null)
+        {
+            projectorPosition = weapon.transform.TransformPoint(layer.projectorLocalPos);
+            projectorRotation = weapon.transform.rotation * layer.projectorLocalRot;
+            lastDraggedHitPos = weapon.transform.TransformPoint(layer.camTargetPos);
+        }
+        camOrbitX = layer.camRotX;
+        camOrbitY = layer.camRotY;
+        ChangeState(DecalState.Placed);
+    }
+
+    /// <summary>A layer id no other layer of the gun has: five characters, drawn again on a clash.</summary>
+    public string NewLayerGuid()
+    {
+        string id;
+        do id = Tools.GenerateGuid(5, false);
+        while (Layers.Any(l => l?.layerGuid == id) || (equipmentMenu?.cachedWeaponData?.decalLayers.Any(l => l?.layerGuid == id) ?? false));
+        return id;
+    }
+
+    public DecalLayer FormDecalData(string layerGuid)
+    {
+        var layer = new DecalLayer
+        {
+            layerGuid = layerGuid, decalGuid = selectedDecalGuid, decalColor = decalColor, decalSize = ClampSize(decalSize), decalAngle = decalAngle,
+            mirrored = mirror, reversed = reversed, backfaceAffected = affectBackface, camRotX = camOrbitX, camRotY = camOrbitY,
+            projectorLocalRot = Quaternion.Identity,
+        };
+        if (weapon != null)
+        {
+            layer.projectorLocalPos = weapon.transform.InverseTransformPoint(projectorPosition);
+            layer.projectorLocalRot = Quaternion.Normalize(Quaternion.Inverse(weapon.transform.rotation) * projectorRotation);
+            layer.camTargetPos = weapon.transform.InverseTransformPoint(lastDraggedHitPos);
+        }
+        return layer;
+    }
+
+    public void ApplyDecal()
+    {
+        if (weapon == null || state == DecalState.None) return;
+        var layer = FormDecalData(editingLayer && editedLayerGuid.Length > 0 ? editedLayerGuid : NewLayerGuid());
+        if (editingLayer)
+        {
+            var list = Layers.ToList();
+            list.Insert(Math.Clamp(editedLayerID, 0, list.Count), layer);
+            ApplyDecalsList(list);
+            ChangeState(DecalState.None);
+            editingLayer = false;
+            editedLayerGuid = "";
+            DecalLayersChanged();
+            return;
+        }
+        Layers.Add(layer);
+        DecalLayersChanged();
+        core?.LoadDecalsOneFrame(weapon, weapon.data.decalLayers);
+        ChangeState(DecalState.None);
+    }
+
+    public void ApplyDecalsList(List<DecalLayer> list)
+    {
+        if (weapon == null) return;
+        core?.LoadDecalsOneFrame(weapon, list);
+        weapon.data.decalLayers = new List<DecalLayer>(list);
+        DecalLayersChanged();
+    }
+
+    public void RemoveDecal()
+    {
+        var wasEditing = editingLayer;
+        ChangeState(DecalState.None);
+        editedLayerGuid = "";
+        editingLayer = false;
+        if (wasEditing) DecalLayersChanged();
+    }
+
+    public void DuplicateDecal()
+    {
+        if (weapon == null || state == DecalState.None) return;
+        var copy = FormDecalData("");
+        ApplyDecal();
+        if (Layers.Count >= DecalsLimit)
+        {
+            ShowLimitDialog();
+            return;
+        }
+        copy.layerGuid = NewLayerGuid();
+        LoadDecalSettings(copy);
+        var right = Camera.main?.transform.right ?? Vector3.UnitX;
+        projectorPosition += right * 0.1f;
+        lastDraggedHitPos += right * 0.1f;
+    }
+
+    public void ClearAllDecals()
+    {
+        if (state != DecalState.None || editingLayer) RemoveDecal();
+        ApplyDecalsList(new List<DecalLayer>());
+    }
+
+    public void MoveLayerUp() => MoveLayer(+1);
+    public void MoveLayerDown() => MoveLayer(-1);
+
+    private void MoveLayer(int step)
+    {
+        editedLayerID = Math.Clamp(editedLayerID + step, 0, Layers.Count);
+        OnLayersChanged?.Invoke();
+    }
+
+    public void ToggleMirrorMode(bool on)
+    {
+        mirror = on;
+        OnMirrorModeChanged?.Invoke();
+    }
+
+    public void ToggleReverse(bool on)
+    {
+        reversed = on;
+        OnReversedModeChanged?.Invoke();
+    }
+
+    public void ToggleAffectBackface(bool on)
+    {
+        affectBackface = on;
+        OnAffectBackfaceChanged?.Invoke();
+    }
+
+    public void SetDecalColor(Color color) => decalColor = color;
+
+    /// <summary>
+    /// The sizing handle: the size follows the pointer's distance from the handle centre against its distance at the
+    /// start (shrinking toward the smallest size, growing by the gun's factor per pixel), within the editor's bounds,
+    /// and the angle turns with the pointer, counter-clockwise positive (screen y grows downward).
+    /// </summary>
+    public static (float size, float angle) Sizing(Vector2 centre, Vector2 start, Vector2 pointer, float startSize, float startAngle, float sizeMult, float sizingMult, float minSize, float maxSize)
+    {
+        var s = start - centre;
+        var p = pointer - centre;
+        var angle = startAngle;
+        if (s.Length() > 0.00001f && p.Length() > 0.00001f)
+            angle += (MathF.Atan2(-p.Y, p.X) - MathF.Atan2(-s.Y, s.X)) * 180f / MathF.PI;
+        float u = p.Length(), v = s.Length();
+        var size = u < v ? 0.01f + (startSize - 0.01f) * Math.Min(1, v > 0 ? u / v : 1) : startSize + sizeMult * (u - v) * sizingMult;
+        return (Math.Clamp(Math.Max(size, sizeMult * 0.01f), minSize * sizeMult, maxSize * sizeMult), angle);
+    }
+
+    public void DecalLayersChanged()
+    {
+        decalsSetupChanged = true;
+        decalsTotalPrice = decalsTotalGoldPrice = 0;
+        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
+        var entry = equipmentMenu?.cachedWeaponData?.decalLayers;
+        foreach (var layer in Layers)
+        {
+            if (Tools.IsDecalLayerInList(entry, layer)) continue;
+            decalsTotalPrice += finances.GetWeaponDecalPrice();
+            decalsTotalGoldPrice += finances.GetWeaponDecalGoldPrice();
+        }
+        OnLayersChanged?.Invoke();
+    }
+
+    public int CountNewDecalLayers()
+    {
+        var entry = equipmentMenu?.cachedWeaponData?.decalLayers;
+        return Layers.Count(l => !Tools.IsDecalLayerInList(entry, l));
+    }
+
+    public static string PurchaseQuestion(Currency currency, int price, bool forFree) => forFree
+        ? "Do you want to install these decals for free?"
+        : string.Format(CultureInfo.InvariantCulture, "Do you want to purchase these decals for {0}{1}?",
+            currency == Currency.Money ? Tools.FormatMoney(price) : price.ToString(CultureInfo.InvariantCulture), currency == Currency.Money ? "" : " gold");
+
+    public void BuyDecals(Currency currency, bool forFree)
+    {
+        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
+        if (!forFree && decalsTotalPrice > 0 && !finances.IsShopItemEnabled(FinancesResources.WeaponCosmeticsCategory, FinancesResources.DecalLayerItem))
+        {
+            MessageController.AddOkMessage("DECALS", "Weapon decals are not available right now.");
+            return;
+        }
+        var price = forFree ? 0 : currency == Currency.Gold ? decalsTotalGoldPrice : decalsTotalPrice;
+        MessageController.AddYesNoDialog("WARNING", PurchaseQuestion(currency, price, forFree), () => ConfirmPurchase(currency, price, forFree), null, "Yes", "No");
+    }
+
+    private void ConfirmPurchase(Currency currency, int price, bool forFree)
+    {
+        if (forFree)
+        {
+            CompleteDecalPurchase(currency, price, true);
+            return;
+        }
+        var n = CountNewDecalLayers();
+        if (n < 1)
+        {
+            CompleteDecalPurchase(currency, price, false);
+            return;
+        }
+        var balance = currency == Currency.Gold ? SaveManager.Gold : SaveManager.Money;
+        if (balance < price)
+        {
+            Tools.ShowNotEnoughMoneyMessage();
+            return;
+        }
+        if (ShopPurchaseClient.TryPurchase(FinancesResources.WeaponCosmeticsCategory, FinancesResources.DecalLayerItem, currency,
+                _ => CompleteDecalPurchase(currency, price, false), quantity: n, dialogTitle: "DECALS", blockedMessage: OfflineText)) return;
+        ShopPurchaseClient.RunLocalFallback(FinancesResources.WeaponCosmeticsCategory, FinancesResources.DecalLayerItem, this, () =>
+        {
+            SaveManager.SubtractCurrency(currency, price, "decals_purchase", currency, price, null);
+            CompleteDecalPurchase(currency, price, false);
+        });
+    }
+
+    public void CompleteDecalPurchase(Currency currency, int price, bool forFree)
+    {
+        if (weapon == null) return;
+        var record = weapon.data;
+        if (equipmentMenu is { } locker)
+        {
+            var at = locker.IndexOfCategoryWeapon(record.weaponInstanceGuid);
+            if (at >= 0) locker.currentCategoryWeaponDatas[at] = record;
+        }
+        AnalyticsController.SendSimpleEvent(forFree ? "weaponCustomizationApplied" : "weaponCustomizationPurchased", new Dictionary<string, string>
+        {
+            ["weaponName"] = record.weaponInfoName, ["customizationName"] = "WeaponDecals",
+            ["price"] = price.ToString(CultureInfo.InvariantCulture), ["currency"] = currency.ToString(),
+        });
+        using (SaveManager.RaiseSavingCloudKeys()) SaveManager.SaveWeaponData(record);
+        decalsSetupChanged = false;
+        equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
+    }
+
+    public void Leave()
+    {
+        if (!decalsSetupChanged)
+        {
+            if (state != DecalState.None) RemoveDecal();
+            equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
+            return;
+        }
+        MessageController.AddYesNoDialog("WARNING", EquipmentMenuController.UnsavedChangesText, () =>
+        {
+            if (state != DecalState.None) RemoveDecal();
+            if (weapon != null && equipmentMenu?.cachedWeaponData is { } cached) weapon.ApplyData(EquipmentMenuController.Copy(cached), true, false);
+            decalsSetupChanged = false;
+            equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
+        }, null, "Yes", "No");
     }
 }

@@ -117,7 +117,7 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
     }
 
     [Fact]
-    public void A_finished_career_level_goes_on_through_the_career_and_home_without_one()
+    public void A_finished_career_level_goes_on_through_the_career_and_home_without_a_level()
     {
         var (gc, ui, _) = Hunt();
         var handover = new Handover();
@@ -130,7 +130,8 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
         Assert.Equal(new[] { "next", "retry", "menu" }, career.calls);
         Assert.Equal(0, handover.menus);
 
-        GameServices.Current.Unregister<ICareerLevelFlow>(career);
+        // the game's own flow, with no career level being played, goes home
+        Services.Use<ICareerLevelFlow>(new Fernwick.Game.Hunt.Session.CareerHuntAnswers());
         ui.Career_NextLevel();
         Assert.Equal(1, handover.menus);
     }

@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Menu.Shell.Screens;
+
+/// <summary>
+/// The decal baker: it paints a gun's decal layers into the gun's two atlases (body and mods), all in one frame
+/// (menus, shop, gun show, the local hunter) or one layer per frame (other players' guns). Each bake keeps its own
+/// atlas resolution, so a peer's bake running beside the locker's never changes the locker's. Before painting, every
+/// layer is checked: beyond the member limit, a size outside the editor's range, a position, rotation or angle that
+/// is not finite, a colour outside 0..1: skipped with one log line per bake. A layer whose decal is not in the
+/// catalogue is not painted but stays in the gun's record, so it is saved again unchanged. Where no painter draws
+/// (a build without the window's render pass), every rule still runs and nothing is painted.
+/// </summary>
+public sealed class DecalPaintCore : IWeaponDecalPainter
+{
+    public const string Category = "DECALS";
+
+    /// <summary>One paint pass of one layer: onto the body or the mods atlas, straight or mirrored, at a bake's resolution.</summary>
+    public readonly record struct Pass(Weapon weapon, string layerGuid, bool mirror, bool mods, int resolution);
+
+    /// <summary>The passes of recent bakes, newest last (kept to the last 256), for the developer overlay and the checks.</summary>
+    public readonly List<Pass> recentPasses = new();
+
+    /// <summary>Draws one pass into a gun's atlas; the window's render pass installs one, headless none is there.</summary>
+    public IDecalPassPainter? painter;
+
+    public static DecalPaintCore? Instance => GameServices.Current.Find<DecalPaintCore>();
+
+    public DecalSystemSharedSettings settings =>
+        GameAssetLoader.Load(DecalSystemSharedSettings.ResourceName) as DecalSystemSharedSettings ?? DecalSystemSharedSettings.Default;
+
+    public (object gun, object mods)? EditorPreviews => null;
+
+    /// <summary>Why a layer may not be painted; none for a layer that may.</summary>
+    public string? Refusal(DecalLayer? layer, float sizeMult)
+    {
+        if (layer == null) return "missing";
+        var s = settings;
+        var mult = sizeMult > 0 && float.IsFinite(sizeMult) ? sizeMult : 1;
+        if (!float.IsFinite(layer.decalSize) || layer.decalSize < s.minDecalSize * mult - 1e-6f || layer.decalSize > s.maxDecalSize * mult + 1e-6f) return "size";
+        if (!Finite(layer.projectorLocalPos) || !Finite(layer.camTargetPos) || !float.IsFinite(layer.decalAngle)
+            || !float.IsFinite(layer.projectorLocalRot.X) || !float.IsFinite(layer.projectorLocalRot.Y) || !float.IsFinite(layer.projectorLocalRot.Z)
+            || !float.IsFinite(layer.projectorLocalRot.W) || !float.IsFinite(layer.camRotX) || !float.IsFinite(layer.camRotY)) return "transform";
+        var c = layer.decalColor;
+        if (!Unit(c.r) || !Unit(c.g) || !Unit(c.b) || !Unit(c.a)) return "color";
+        return null;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Unit(float f) => f is >= 0 and <= 1;
+
+    /// <summary>The layers a bake paints, in order: checked ones within the member limit whose decal the catalogue has.</summary>
+    public List<(DecalLayer layer, Decal decal)> Paintable(Weapon weapon, List<DecalLayer> layers)
+    {
+        var result = new List<(DecalLayer, Decal)>();
+        var skipped = new Dictionary<string, int>(StringComparer.Ordinal);
+        var limit = Math.Max(settings.decalLayersLimit_Member, settings.decalLayersLimit_nonMember);
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            var why = i >= limit ? "limit" : Refusal(layer, weapon.decalsSizeMult);
+            Decal? decal = null;
+            if (why == null && (decal = settings.GetDecal(layer.decalGuid)) == null) why = "unknown_decal";
+            if (why != null)
+            {
+                skipped[why] = skipped.GetValueOrDefault(why) + 1;
+                continue;
+            }
+            result.Add((layer, decal!));
+        }
+        if (skipped.Count > 0)
+            SentryLogger.Warn(Category, "layers_skipped", SentryLogger.D("weapon", weapon.data.weaponInfoName,
+                "skipped", string.Join(",", skipped.Select(kv => kv.Key + "=" + kv.Value.ToString(CultureInfo.InvariantCulture)))));
+        return result;
+    }
+
+    /// <summary>Paints every layer in this frame at the gun's own atlas resolution.</summary>
+    public void LoadDecalsOneFrame(Weapon weapon, List<DecalLayer> layers)
+    {
+        if (!EngineObject.Alive(weapon)) return;
+        var resolution = weapon.GetDecalsAtlasResolution();
+        var t = weapon.transform;
+        var (position, rotation) = (t.localPosition, t.rotation);
+        try
+        {
+            weapon.RecoverAllInteractionParts();
+            weapon.CleanDecalsAtlas();
+            weapon.ForceLod0();
+            foreach (var (layer, decal) in Paintable(weapon, layers)) PaintLayer(weapon, layer, decal, resolution);
+        }
+        finally
+        {
+            t.localPosition = position;
+            t.rotation = rotation;
+        }
+    }
+
+    /// <summary>Paints one layer per frame; a gun destroyed on the way ends the bake without its event.</summary>
+    public void LoadWrapsAndDecalsAsync(Weapon weapon, List<DecalLayer> layers) => Coroutines.StartDetached(LoadDecalsAsyncCor(weapon, layers));
+
+    public IEnumerator LoadDecalsAsyncCor(Weapon weapon, List<DecalLayer> layers)
+    {
+        if (!EngineObject.Alive(weapon)) yield break;
+        weapon.CleanDecalsAtlas();
+        yield return null;
+        if (!EngineObject.Alive(weapon)) yield break;
+        var resolution = weapon.GetDecalsAtlasResolution();
+        foreach (var (layer, decal) in Paintable(weapon, layers.ToList()))
+        {
+            if (!EngineObject.Alive(weapon)) yield break;
+            var t = weapon.transform;
+            var (position, rotation) = (t.position, t.rotation);
+            PaintLayer(weapon, layer, decal, resolution);
+            t.position = position;
+            t.rotation = rotation;
+            yield return null;
+        }
+        if (EngineObject.Alive(weapon)) weapon.RaiseAsyncDecalsApplied();
+    }
+
+    private void PaintLayer(Weapon weapon, DecalLayer layer, Decal decal, int resolution)
+    {
+        foreach (var mods in new[] { false, true })
+        {
+            Paint(new Pass(weapon, layer.layerGuid ?? "", false, mods, resolution), layer, decal);
+            if (layer.mirrored) Paint(new Pass(weapon, layer.layerGuid ?? "", true, mods, resolution), layer, decal);
+        }
+    }
+
+    private void Paint(Pass pass, DecalLayer layer, Decal decal)
+    {
+        recentPasses.Add(pass);
+        if (recentPasses.Count > 256) recentPasses.RemoveRange(0, recentPasses.Count - 256);
+        painter?.Paint(pass.weapon, layer, decal, pass.mirror, pass.mods, pass.resolution);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Fernwick.Game.Meta.Career;
+
+public enum CareerChallengeType
+{
+    None = 0,
+    Timed = 1,
+}

@@ -1,0 +1,12 @@
+using Fernwick.Game.Hunt.World;
+
+namespace Fernwick.Game.Meta.Career;
+
+/// <summary>What the career in play tells the hunt world: the season being played and the level's own land seed.</summary>
+public sealed class CareerHuntWorld : IHuntCareer
+{
+    public int? Season => CareerController.IsCareerLevel ? CareerController.Instance?.currentlyPlayedSeasonId : null;
+
+    public int? PersistentSeed(int biomeId) =>
+        CareerController.IsCareerLevel && CareerController.Instance?.currentCareerLevel?.landMetaData is { } land && land.biomeId == biomeId ? land.seed : null;
+}

@@ -1,0 +1,58 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Menu.Shell;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>The career in the running game: a fresh profile's season 0, and its first level hunted, finished and left.</summary>
+public sealed class CareerJourneyTests
+{
+    [Fact]
+    public void A_fresh_profile_stores_season_0_and_its_first_level_is_hunted_finished_and_left_for_the_next() => JourneyAttempts.Play(PlayTheFirstLevel);
+
+    private static void PlayTheFirstLevel()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
+        var stored = CareerData.Load();
+        var season = Assert.Single(stored.seasons);
+        Assert.Equal(CareerContent.FirstSeason().levels.Count, season.levels.Count);
+        Assert.Equal("Career Level 1", season.levels[0].landMetaData!.landName);
+
+        var career = CareerController.Instance!;
+        Assert.True(career.StartLevel(0, 0));
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the career land");
+        Assert.True(CareerController.IsCareerLevel, "not a career level");
+        Assert.True(GameplayUI.Instance!.careerTaskInGamePanel.active, game.LogTail());
+        Assert.True(game.Logged("level_started | season=0 level=0"), game.LogTail());
+
+        // the first level asks for one animal of any kind; the kill is booked through the hunt's own kill pipeline
+        // (the aimed shot itself is the deer journey's), so the career counts it from the hunt's kill event
+        game.Until(() => GameJourney.NearestAnimal() != null, "an animal on the land");
+        var animal = GameJourney.NearestAnimal()!;
+        Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.AnimalKilled(
+            new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo(animal.info, "Marlin336", false, animal, 120, false, false, 100, "Journey", null, false), true);
+        game.Until(() => career.completedMainTask, "the level's kill counted");
+        game.Frames(5);
+        Assert.Contains(GameplayUI.Instance!.ClickableControls(), c => c.label == "Finish mission");
+        game.Tap(KeyCode.Enter).Frames(2);
+        Assert.True(career.levelSettled, "not settled\n" + game.LogTail(80));
+        Assert.True(game.Logged("level_finished | season=0 level=0 mainComplete=True"), game.LogTail());
+        // the completion and bronze experience go through the one award (the profile's total is the server's here)
+        Assert.True(game.Logged("reason=career_level_complete"), game.LogTail());
+        Assert.True(game.Logged("reason=career_tier_bronze"), game.LogTail());
+        Assert.Equal(GameplayState.FinishedCareerMission, GameplayController.Instance!.gameplayState);
+        Assert.True(GameplayUI.Instance.careerMissionFinishedScreen.active, "no finish screen");
+
+        game.ClickHud("Back to menu");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu again");
+        Assert.Null(career.currentCareerLevel);
+        Assert.True(GameState.fromCareerLevel, "not from the career");
+        var after = CareerData.Load().seasons[0];
+        Assert.True(after.levels[0].mainTaskCompleted, "the level is not kept completed");
+        Assert.Equal(1, after.currentLevel);
+    }
+}

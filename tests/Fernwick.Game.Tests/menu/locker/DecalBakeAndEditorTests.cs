@@ -1,0 +1,182 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Menu.Locker;
+
+public class DecalBakeAndEditorTests : MenuHubTestBase
+{
+    private static DecalLayer Layer(string id, string decal = "star", bool mirrored = false) =>
+        new() { layerGuid = id, decalGuid = decal, decalSize = 0.1f, decalColor = new Color(1, 0, 0, 1), projectorLocalRot = Quaternion.Identity, mirrored = mirrored };
+
+    private static Weapon Gun(params DecalLayer[] layers)
+    {
+        var data = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N")) { decalLayers = layers.ToList() };
+        var gun = LockerWeaponModels.Create(data, "TestGun")!;
+        gun.data = data;
+        return gun;
+    }
+
+    public static TheoryData<string, Action<DecalLayer>> BadLayers() => new()
+    {
+        { "size not finite", l => l.decalSize = float.NaN },
+        { "size above the editor's range", l => l.decalSize = 50 },
+        { "size below it", l => l.decalSize = 0.0001f },
+        { "position not finite", l => l.projectorLocalPos = new Vector3(float.PositiveInfinity, 0, 0) },
+        { "angle not finite", l => l.decalAngle = float.NaN },
+        { "colour above 1", l => l.decalColor = new Color(2, 0, 0, 1) },
+        { "colour below 0", l => l.decalColor = new Color(0, -1, 0, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLayers))]
+    public void ALayerOutsideTheRulesIsSkippedWithOneLineAndTheOthersArePainted(string what, Action<DecalLayer> spoil)
+    {
+        Menu();
+        var bad = Layer("bad");
+        spoil(bad);
+        var gun = Gun(Layer("a"), bad, Layer("b"));
+        var core = DecalPaintCore.Instance!;
+        core.recentPasses.Clear();
+        core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
+        Assert.Equal(new[] { "a", "a", "b", "b" }, core.recentPasses.Select(p => p.layerGuid));
+        Assert.Single(Lines, l => l.Text.Contains("layers_skipped", StringComparison.Ordinal));
+        Assert.Equal(3, gun.data.decalLayers.Count);
+        Assert.True(what.Length > 0);
+    }
+
+    [Fact]
+    public void AnUnknownDecalStaysInTheRecordAndAMirroredLayerPaintsTwiceOnEachAtlas()
+    {
+        Menu();
+        var gun = Gun(Layer("a", mirrored: true), Layer("ghost", "no-such-decal"), Layer("b"));
+        gun.transform.position = new Vector3(1, 2, 3);
+        var core = DecalPaintCore.Instance!;
+        core.recentPasses.Clear();
+        core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
+        Assert.Equal(new[] { ("a", false, false), ("a", true, false), ("a", false, true), ("a", true, true), ("b", false, false), ("b", false, true) },
+            core.recentPasses.Select(p => (p.layerGuid, p.mirror, p.mods)));
+        Assert.Equal(new[] { "a", "ghost", "b" }, gun.data.decalLayers.Select(l => l.layerGuid));
+        Assert.Equal(new Vector3(1, 2, 3), gun.transform.position);
+    }
+
+    [Fact]
+    public void APeersPerFrameBakeKeepsItsOwnResolutionBesideTheLockersAndPaintsALayerAFrame()
+    {
+        Menu();
+        var peer = Gun(Layer("p1"), Layer("p2"));
+        peer.isNetworked = true;
+        peer.decalSettings = new DecalSystemSharedSettings { lowDecalsRes = 1024, mediumDecalsRes = 1024, highDecalsRes = 1024, ultraDecalsRes = 1024, maxNetworkedGunsDecalsRes = 256 };
+        var locker = Gun(Layer("l1"));
+        locker.decalSettings = peer.decalSettings;
+        var core = DecalPaintCore.Instance!;
+        core.recentPasses.Clear();
+        var done = false;
+        peer.OnAsyncDecalsApplied += () => done = true;
+        core.LoadWrapsAndDecalsAsync(peer, peer.data.decalLayers);
+        var perFrame = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            var before = core.recentPasses.Count(p => p.weapon == peer);
+            if (i == 1) core.LoadDecalsOneFrame(locker, locker.data.decalLayers);
+            Step();
+            perFrame.Add(core.recentPasses.Count(p => p.weapon == peer) - before);
+        }
+        Assert.True(done);
+        // one layer (a body and a mods pass) a frame
+        Assert.Equal(2, perFrame.Max());
+        Assert.Equal(4, perFrame.Sum());
+        Assert.All(core.recentPasses.Where(p => p.weapon == peer), p => Assert.Equal(256, p.resolution));
+        Assert.All(core.recentPasses.Where(p => p.weapon == locker), p => Assert.Equal(1024, p.resolution));
+    }
+
+    private (EquipmentMenuController locker, DecalsMenuController editor) Editor(params DecalLayer[] layers)
+    {
+        var gun = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N")) { decalLayers = layers.ToList() };
+        SaveManager.SaveWeaponData(gun);
+        SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+        var menu = Menu();
+        menu.ChangeState(MenuState.Equipment);
+        var locker = EquipmentMenuController.Instance!;
+        locker.SelectWeaponInLocker(gun.weaponInstanceGuid);
+        locker.OpenDecals();
+        MessageController.stack.Clear();
+        return (locker, locker.decalsController!);
+    }
+
+    [Fact]
+    public void NewLayersArePricedEditedOnesStayPaidAndTheLimitHoldsAtTheChoice()
+    {
+        var (locker, editor) = Editor(Layer("k1"), Layer("k2"), Layer("k3"));
+        Assert.Equal(EquipmentMenuState.Decals, locker.state);
+        // take the second layer up, put it back; add one new layer
+        editor.SelectDecalLayer(1);
+        Assert.Equal((true, "k2", 2), (editor.editingLayer, editor.editedLayerGuid, editor.weapon!.data.decalLayers.Count));
+        editor.MoveLayerUp();
+        editor.MoveLayerUp();
+        editor.MoveLayerUp();
+        Assert.Equal(2, editor.editedLayerID);
+        editor.ApplyDecal();
+        Assert.Equal(new[] { "k1", "k3", "k2" }, editor.weapon.data.decalLayers.Select(l => l.layerGuid));
+        editor.SelectDecalGroup(0);
+        editor.SelectDecal(0);
+        Assert.Equal(DecalState.Placed, editor.state);
+        editor.ApplyDecal();
+        var added = editor.weapon.data.decalLayers[^1];
+        Assert.Equal(5, added.layerGuid!.Length);
+        Assert.DoesNotContain(editor.weapon.data.decalLayers.Take(3), l => l.layerGuid == added.layerGuid);
+        Assert.Equal((1, 250, 2), (editor.CountNewDecalLayers(), editor.decalsTotalPrice, editor.decalsTotalGoldPrice));
+
+        // at the limit a new choice is refused with the membership offer
+        var settings = editor.settings;
+        var limit = settings.decalLayersLimit_nonMember;
+        while (editor.weapon.data.decalLayers.Count < limit) editor.weapon.data.decalLayers.Add(Layer("x" + editor.weapon.data.decalLayers.Count));
+        editor.SelectDecal(1);
+        Assert.Equal(DecalState.None, editor.state);
+        Assert.Contains(MessageController.stack, m => m.caption == "Warning!" && m.content.StartsWith("You've reached decal layers limit! Do you want", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(100, 0, 0.1f, 0)]
+    [InlineData(0, 0, 0.01f, 0)]
+    [InlineData(200, 0, 0.3f, 0)]
+    [InlineData(0, -100, 0.1f, 90)]
+    public void TheSizingHandleScalesByDistanceAndTurnsCounterClockwise(float px, float py, float size, float angle)
+    {
+        var (s, a) = DecalsMenuController.Sizing(Vector2.Zero, new Vector2(100, 0), new Vector2(px, py), 0.1f, 0, 1, 0.002f, 0.01f, 2f);
+        Assert.Equal(size, s, 4);
+        Assert.Equal(angle, a, 3);
+        // the editor bounds the size from above too
+        Assert.Equal(2f, DecalsMenuController.Sizing(Vector2.Zero, new Vector2(1, 0), new Vector2(100000, 0), 0.1f, 0, 1, 0.002f, 0.01f, 2f).size);
+    }
+
+    [Fact]
+    public void BuyingTheNewLayersSavesTheGunLocallyWhenTheServerDoesNotOwnCosmetics()
+    {
+        Fernwick.Game.Backend.Authority.AuthorityConfigRemote.ApplyFirestoreDictionary(new Dictionary<string, object?>
+        {
+            ["shop"] = new Dictionary<string, object?> { ["requireOnline"] = false, ["categories"] = new Dictionary<string, object?> { ["weapon_cosmetics"] = false } },
+            ["writeAuthority"] = new Dictionary<string, object?> { ["currencyServerAuthority"] = false, ["lockClientSaveWrites"] = false },
+        });
+        var (locker, editor) = Editor();
+        using (SaveManager.RaiseSavingCloudKeys()) SaveManager.Money = 250;
+        editor.SelectDecal(2);
+        editor.ToggleMirrorMode(true);
+        editor.ApplyDecal();
+        editor.BuyDecals(Currency.Money, false);
+        var ask = Assert.Single(MessageController.stack);
+        Assert.Equal("Do you want to purchase these decals for $250?", ask.content);
+        ask.yesAction!();
+        Assert.Equal(0, SaveManager.Money);
+        Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
+        var saved = SaveManager.LoadWeaponData(editor.weapon!.data.weaponInstanceGuid)!;
+        var layer = Assert.Single(saved.decalLayers);
+        Assert.True(layer.mirrored);
+        Assert.Equal("star", layer.decalGuid);
+    }
+}
