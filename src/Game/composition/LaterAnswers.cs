@@ -51,6 +51,7 @@ public static class LaterAnswers
         Row<IGuidedHuntScreen>(typeof(HuntModeControllers), "no guided hunt runs: the hunt's screens show no task"),
         Row<ITurkeyHunt>(typeof(Hunt.Modes.TurkeyHuntController), "no turkey hunt runs: a shot silences no turkeys"),
         Row<ITurkeyCall>(typeof(HuntModeControllers), "no turkey hunt runs: the HUD carries no call"),
+        Row<IStandnShootLevel>(typeof(HuntModeControllers), "no stand-and-shoot level runs: the return button has no level to end"),
         Row<IFtueScreen>(typeof(FtueHuntScene), "not in the tutorial: no tutorial screen shows"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Session.Companion.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
         Row<ICompanionCommandWheel>(typeof(Hunt.Session.Companion.CompanionCommandWheelController), "no dog came along: no command wheel opens"),

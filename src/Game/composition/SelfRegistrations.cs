@@ -97,6 +97,7 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Modes.HeliHuntController)),
         new(typeof(Hunt.Modes.HeliHuntController), typeof(Hunt.Player.Vehicles.IHelicopterHunt)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
+        Itself(typeof(Hunt.Modes.StandnShootController)),
         Itself(typeof(Hunt.Modes.TurkeyHuntController)),
         new(typeof(Hunt.Modes.TurkeyHuntController), typeof(Hunt.Population.ITurkeyHunt)),
         Itself(typeof(Hunt.Modes.FTUEController)),

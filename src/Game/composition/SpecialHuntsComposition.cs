@@ -30,6 +30,7 @@ public static class SpecialHuntsComposition
         services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost());
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
+        services.Register<IStandnShootCareer>(new CareerStandnShoot());
     }
 
     /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>
@@ -80,6 +81,94 @@ public static class SpecialHuntsComposition
         {
             add => guided.OnGuidedHuntStageChanged += value;
             remove => guided.OnGuidedHuntStageChanged -= value;
+        }
+    }
+
+    /// <summary>
+    /// Starts the stand-and-shoot level once the hunter stands at his spot: its clock (running, as the level's land is
+    /// ready by then), its kills, the timer panel and the finish screen; the hunt's return button ends it.
+    /// </summary>
+    public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes)
+    {
+        var level = hunt.GetComponent<StandnShootController>() ?? hunt.AddComponent<StandnShootController>();
+        level.Begin(durationMinutes);
+        level.OnTerrainGenerated();
+        var ui = Hunt.Session.UI.GameplayUI.Instance;
+        ui?.standnShootTimerPanelController.Fill(level.timeLeft, 0);
+        level.OnKilledAnimalsChanged += () => Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.Fill(level.timeLeft, level.animalsKilled);
+        level.OnFinished += (kills, money) =>
+        {
+            GameplayController.Instance?.ChangeGameplayState(GameplayState.FinishedStandnShoot);
+            Hunt.Session.UI.GameplayUI.Instance?.StandnShootFinishScreen.Fill(
+                [kills.ToString(System.Globalization.CultureInfo.InvariantCulture), Tools.FormatMoney(money)]);
+        };
+        GameServices.Current.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
+        return level;
+    }
+
+    private sealed class StandnShootLevel(StandnShootController level) : Hunt.Session.UI.IStandnShootLevel
+    {
+        public float LevelDurationMinutes => level.levelDurationMinutes;
+        public void ReturnToFarm() => level.ReturnToFarm();
+    }
+
+    /// <summary>The career behind a stand-and-shoot level.</summary>
+    private sealed class CareerStandnShoot : IStandnShootCareer
+    {
+        private const string FinaleKey = "standnshoot_finale_seasons";
+        private static Meta.Career.CareerController? Career => Meta.Career.CareerController.Instance;
+
+        public bool HasCareer => Career?.careerData is { seasons.Count: > 0 };
+        public int PlayedSeason => Career?.currentlyPlayedSeasonId ?? 0;
+
+        public void MarkBonusLevelFinished(int season)
+        {
+            if (Career?.SeasonAt(season) is not { } s) return;
+            s.finishedBonusLevel = true;
+            Career!.SaveCareer();
+        }
+
+        private static HashSet<string> Paid() => SaveManager.GetString(FinaleKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        public bool FinaleGranted(int season) => Paid().Contains(season.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        public void MarkFinaleGranted(int season)
+        {
+            var paid = Paid();
+            paid.Add(season.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SaveManager.SetString(FinaleKey, string.Join(",", paid.Order(StringComparer.Ordinal)));
+        }
+
+        public int? LastMainReward(int season) => Career?.SeasonAt(season) is { levels.Count: > 0 } s ? s.levels[^1].mainTask?.moneyReward : null;
+        public float BossRewardMultiplier => RemoteTuning.Instance?.Career.bossRewardMultiplier is > 0 and var m ? m : 5;
+
+        public (string Family, int Stage, bool Fallback) VoucherFor(int season)
+        {
+            var v = RemoteTuning.Instance?.Career.GetBossVoucher(season) ?? new Backend.Tuning.FwCareerConfig().GetBossVoucher(season);
+            return string.IsNullOrEmpty(v.family) ? ("Base", 0, true) : (v.family, v.stage, false);
+        }
+
+        public string? GrantVoucher(string family, int stage, string source) => Meta.HunterLog.WeaponVoucherInventory.Grant(family, stage, true, source);
+        public bool SeasonServerAuthority => Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority();
+        public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
+        public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason);
+        public void AwardXp(int amount, string reason) => IContractWorld.Current.AwardXp(amount, reason);
+
+        public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendSimpleEvent("careerBossCompleted", new Dictionary<string, string>
+        {
+            ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["durationSeconds"] = durationSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture),
+        });
+
+        public void SendBossFailed(int season, string reason) => Analytics.AnalyticsController.SendSimpleEvent("careerBossFailed", new Dictionary<string, string>
+        {
+            ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["failureReason"] = reason,
+        });
+
+        public void LeaveForFarm()
+        {
+            GameState.fromCareerLevel = true;
+            GameplayController.Instance?.ReturnToFarm(false);
         }
     }
 

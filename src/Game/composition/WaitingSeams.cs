@@ -49,7 +49,6 @@ public static class WaitingSeams
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IRangeTryoutLoan>(10, "no tryout gun waits from the firing range", new NoRangeTryout()),
-        Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
