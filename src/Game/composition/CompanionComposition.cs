@@ -45,7 +45,7 @@ public static class CompanionComposition
 
         public Vector3? FullBodyViewPosition => null;
 
-        // the menu camera frames the locker from its own anchors; it has no dog-aware framing to refresh yet
-        public void FrameLockerCamera() { }
+        /// <summary>The menu camera's locker shot; the character's stand has no snapping of its own yet.</summary>
+        public void FrameLockerCamera() => MenuCamera.Instance?.RefreshEquipmentFraming();
     }
 }

@@ -20,8 +20,13 @@ internal sealed class HuntModeControllers : IHuntModeControllers
         if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, 3);
         if (mode != GameplayMode.DuckHunt) return;
         var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
-        round.leaveForFarm = () => GameplayController.Instance?.ReturnToFarm(false);
-        round.Activate();
+        var loans = IHuntWeaponLoans.Current;
+        round.isForcedLoan = () => loans.IsDuckHuntForcedLoan;
+        round.activeRentalWeapon = loans.GetActiveRentalWeapon;
+        round.grantShotgunLoan = loans.GrantDuckHuntShotgunLoan;
+        round.isMember = () => Economy.Purchases.SubscriptionEntitlements.IsSubscriber;
+        round.Activate(new MissionResources { duckHuntTimeTargetPrefab = DuckHuntTimeTargetTemplate.Build() });
+        DuckHuntHud.Ensure();
         // the hunt's screens read the round through their own seam, unless a screen of its own is registered
         if (IDuckHuntScreen.Current == null) GameServices.Current.Register<IDuckHuntScreen>(new RoundScreen(round));
     }
@@ -34,12 +39,29 @@ internal sealed class HuntModeControllers : IHuntModeControllers
         public int ducksKilled => EngineObject.Alive(round) ? round.ducksKilled : 0;
         public string TimeLimitString => EngineObject.Alive(round) ? round.TimeLimitString : "";
 
+        private readonly Dictionary<Action, DelegateNoArg> relays = new();
+
         public event Action? OnDuckHuntStateChanged
         {
-            add { if (EngineObject.Alive(round)) round.OnDuckHuntStateChanged += value; }
-            remove { if (EngineObject.Alive(round)) round.OnDuckHuntStateChanged -= value; }
+            add
+            {
+                if (value == null || !EngineObject.Alive(round) || relays.ContainsKey(value)) return;
+                DelegateNoArg relay = () => value();
+                relays[value] = relay;
+                round.OnDuckHuntStateChanged += relay;
+            }
+            remove
+            {
+                if (value == null || !relays.Remove(value, out var relay) || !EngineObject.Alive(round)) return;
+                round.OnDuckHuntStateChanged -= relay;
+            }
         }
 
         public void ReturnToFarm() => round.ReturnToFarm();
+
+        public void EnsureHud() => DuckHuntHud.Ensure();
+
+        /// <summary>The end screen with a copy of the round's figures.</summary>
+        public void ShowResult() => DuckHuntCompleteHud.Ensure()?.Show(round.roundStats);
     }
 }

@@ -45,6 +45,7 @@ public static class LaterAnswers
         Row<IShootingStands>(typeof(ShootingRangeController), "not at the shooting range"),
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
         Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
+        Row<Hunt.Player.Shooting.IDuckHuntTimeTargets>(typeof(DuckHuntController), "no duck hunt runs: a time target hit only goes"),
         Row<IDuckHuntScreen>(typeof(HuntModeControllers), "no duck hunt runs: the hunt's screens show no round"),
         Row<Hunt.Player.Vehicles.IHelicopterHunt>(typeof(Hunt.Modes.HeliHuntController), "no heli hunt runs: a helicopter's rotor stays quiet"),
         Row<IHeliHuntScreen>(typeof(HuntModeControllers), "no heli hunt runs: the hunt's screens show no clock"),
@@ -61,6 +62,7 @@ public static class LaterAnswers
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
         Row<IHunterLogServerState>(typeof(HunterLogRuntime), "the hunter's log has not started: server grants for it wait"),
+        Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),
         // launch choices
         Launch<IRoomService>(typeof(RoomServiceClient), "no room: the command line named none"),
         Launch<IHuntAmmoStock>(typeof(ProfileAmmoStock), "no ammo stock in use: a hunter gets its starter rounds"),

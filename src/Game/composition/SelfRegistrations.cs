@@ -93,6 +93,9 @@ public static class SelfRegistrations
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Animals.Birds.IDuckHuntRound)),
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
+        new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Player.Shooting.IDuckHuntTimeTargets)),
+        Itself(typeof(Hunt.Modes.DuckHuntCompleteHud)),
+        Itself(typeof(Hunt.Modes.DuckHuntHud)),
         new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.HeliHuntController)),
         new(typeof(Hunt.Modes.HeliHuntController), typeof(Hunt.Player.Vehicles.IHelicopterHunt)),
@@ -140,6 +143,7 @@ public static class SelfRegistrations
         Itself(typeof(Meta.Career.RanchProgression)),
         // meta/hunterlog
         new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Authority.IHunterLogServerState)),
+        new(typeof(Meta.HunterLog.HunterLogRuntime), typeof(Backend.Catalogs.IHunterLogConfigListener)),
         Itself(typeof(Meta.HunterLog.HunterLogRuntime)),
         // meta/farms
         Itself(typeof(Meta.Farms.CraftItemPlacementController)),

@@ -75,7 +75,7 @@ public static class SpecialHuntsComposition
     {
         public GuidedHuntStage guidedHuntStage => guided.guidedHuntStage;
         public string TaskDescription => guided.task?.GetDescription() ?? "";
-        public Hunt.Session.UI.HuntSummary? huntSummary => guided.huntSummary is { } t ? SummaryOf(t) : null;
+        public HuntSummary? huntSummary => guided.huntSummary;
 
         public event Action<bool>? OnGuidedHuntStageChanged
         {
@@ -190,21 +190,12 @@ public static class SpecialHuntsComposition
         }
     }
 
-    /// <summary>The hunt's species names, weights, shots and earnings as the summary panel reads them.</summary>
-    public static Hunt.Session.UI.HuntSummary SummaryOf(SpecialHuntTally tally)
-    {
-        var summary = new Hunt.Session.UI.HuntSummary { shotsHit = tally.shotsHit, shotsTaken = tally.shotsFired, moneyEarned = tally.TotalEarned, pounds = tally.TotalWeight };
-        var species = AnimalResources.Get();
-        foreach (var k in tally.killInfos) summary.killInfos.Add(species.GetAnimalInfo(k.animalInfoGuid)?.animalName ?? k.animalInfoGuid);
-        return summary;
-    }
-
     private sealed class HeliHuntScreen(HeliHuntController heli) : Hunt.Session.UI.IHeliHuntScreen
     {
         public HeliHuntState state => EngineObject.Alive(heli) ? heli.state : HeliHuntState.None;
         public float timeLeft => EngineObject.Alive(heli) ? heli.timeLeft : 0;
         public string TimeLimitString => EngineObject.Alive(heli) ? heli.TimeLimitString : "";
-        public Hunt.Session.UI.HuntSummary? huntSummary => EngineObject.Alive(heli) && heli.huntSummary is { } t ? SummaryOf(t) : null;
+        public HuntSummary? huntSummary => EngineObject.Alive(heli) ? heli.huntSummary : null;
 
         public event Action? OnHeliHuntStateChanged
         {

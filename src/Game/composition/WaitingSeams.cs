@@ -43,7 +43,6 @@ public static class WaitingSeams
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
-        Row<IDuckHuntTimeTargets>(10, "none: no duck hunt runs, so no time target is hit", null),
         Row<IMenuScene>(14, "none: no vehicle stands in the menu's garage", null),
 
         // the hunt session and its modes

@@ -110,4 +110,35 @@ public sealed class DogJourneyTests
         local.PopulateNetworkedData();
         Assert.Equal(0, local.sentNetworkData.dogVisual);
     }
+
+    [Fact]
+    public void In_the_locker_a_free_player_is_offered_membership_and_a_member_brings_and_colours_the_dog()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && Fernwick.Game.Menu.Shell.MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (Fernwick.Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        Fernwick.Game.Menu.Shell.MenuController.Instance!.ChangeState(Fernwick.Game.Menu.Shell.MenuState.Equipment);
+        game.Frames(3);
+        var panel = Fernwick.Game.Menu.Shell.Views.VoroShopToggleController.Instance!;
+        Assert.True(panel.isActiveAndEnabled, "the dog's panel is on the locker's Home screen");
+        Assert.Equal("SCOUT", panel.label!.text);
+
+        void ClickToggle() => game.Input.MoveMouse(RectTransform.RectOf(panel.toggle!.gameObject).center);
+        ClickToggle();
+        game.Click().Until(() => MessageController.MessageCurrentlyDisplayed, "a free player asked to join", 120);
+        Assert.False(SaveManager.HuntingDogEquipped);
+        Assert.False(panel.toggle!.isOn);
+        game.Tap(KeyCode.Alpha2).Frames(3);
+
+        SaveManager.IsMember = true;
+        game.Until(() => GameJourney.ScreenIsFree, "the dialog gone");
+        ClickToggle();
+        game.Click().Frames(2);
+        Assert.True(SaveManager.HuntingDogEquipped);
+        Assert.True(panel.toggle.isOn);
+        game.ClickButton("DogSwatch2").Frames(2);
+        Assert.Equal(2, SaveManager.HuntingDogColor);
+        Assert.True(panel.swatchRings[2]!.gameObject.activeSelf);
+    }
 }

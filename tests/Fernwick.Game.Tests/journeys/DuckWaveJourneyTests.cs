@@ -8,7 +8,7 @@ using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
 
-/// <summary>A duck wave played through the mouse: the hunter leads a flying duck with the shotgun, it falls and is counted.</summary>
+/// <summary>A duck hunt played through the mouse: the hunter leads a flying duck with the shotgun, it falls and scores, and the round ends on its end screen.</summary>
 public sealed class DuckWaveJourneyTests
 {
     private static IReadOnlyList<BirdController> FlyingDucks =>
@@ -59,5 +59,20 @@ public sealed class DuckWaveJourneyTests
         var y = downed.transform.position.Y;
         game.Seconds(1);
         Assert.True(downed.transform.position.Y < y, "the duck falls");
+        Assert.True(round.score > 0);
+        Assert.True(Fernwick.Game.Hunt.Modes.DuckHuntHud.Instance is { Shown: true } hud && hud.scoreVal!.text == Fernwick.Game.Hunt.Modes.DuckHuntHud.ScoreText(round.score),
+            "the HUD shows the score");
+
+        // the last seconds of the clock run out: the end screen reveals the round and offers the way home
+        round.timeLeft = 2;
+        game.Until(() => round.state == Fernwick.Game.Hunt.Modes.DuckHuntRoundState.Summary, "the end of the round", 60 * 5);
+        var end = Fernwick.Game.Hunt.Modes.DuckHuntCompleteHud.Instance!;
+        game.Until(() => end.ButtonsShown, "the end screen's buttons", 60 * 6);
+        Assert.Equal(Fernwick.Game.Hunt.Modes.DuckHuntCompleteHud.Group(round.score), end.scoreVal!.text);
+        Assert.Equal(round.roundStats.ducks.ToString(System.Globalization.CultureInfo.InvariantCulture), end.ducksVal!.text);
+        Assert.True(game.Logged("[DUCK_HUNT] hunt_finished"), game.LogTail());
+        end.homeButton!.Click();
+        end.homeButton.Click();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the farm after the duck hunt");
     }
 }

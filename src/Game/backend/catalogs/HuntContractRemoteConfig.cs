@@ -22,6 +22,7 @@ public static class HuntContractRemoteConfig
         if (pool.Count == 0) return;
         tuning.HunterLog.challenge_pool = pool;
         HasPublishedPool = true;
+        IHunterLogConfigListener.Current?.RefreshConfig();
     }
 
     /// <summary>The readable elements of a published pool, in order; elements that are not maps or have no id are left out.</summary>

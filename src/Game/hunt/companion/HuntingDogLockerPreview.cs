@@ -30,6 +30,23 @@ public sealed class HuntingDogLockerPreview : Behaviour
         "Idle 01", "Idle Look Around", "Idle Look Left", "Idle Look Right", "Idle Yawn", "Idle Scratch Left", "Idle Scratch Right", "Sit Idle01", "Sit Idle02",
     };
 
+    /// <summary>The layer-1 paths tried for a state, in order; other states play by their own name on layer 0.</summary>
+    public static IReadOnlyList<string> StatePaths(string state) => state switch
+    {
+        SleepState => new[] { "Actions.Sleep.Sleep", "Sleep.Sleep", "Sleep" },
+        "Sit Idle01" or "Sit Idle02" => new[] { "Actions.Sit.Sit Idles." + state, "Sit.Sit Idles." + state, state },
+        _ => new[] { state },
+    };
+
+    /// <summary>The first of the state's paths the dog's animation has, else the last.</summary>
+    public static string ChoosePath(string state, Func<string, bool>? has)
+    {
+        var paths = StatePaths(state);
+        foreach (var p in paths)
+            if (has?.Invoke(p) ?? false) return p;
+        return paths[^1];
+    }
+
     public GameObject? dog;
     public GameObject? dropShadow;
     public Light? fillLight;
@@ -39,7 +56,7 @@ public sealed class HuntingDogLockerPreview : Behaviour
     public LockerDogPose pose;
     public Coroutine? idleCycle;
     public int lastIdleIndex = -1;
-    public string playingState = "";
+    public string playingState = "", playingPath = "";
     public float targetStatesWeight = 1, targetModesWeight;
     public float statesWeight = 1, modesWeight;
     /// <summary>The animation parameters the dog's controller reads.</summary>
@@ -307,6 +324,8 @@ public sealed class HuntingDogLockerPreview : Behaviour
         var onModes = modeParameter != 0;
         (targetStatesWeight, targetModesWeight) = onModes ? (0f, 1f) : (1f, 0f);
         if (snap) (statesWeight, modesWeight) = (targetStatesWeight, targetModesWeight);
+        // the body made in code poses by its action modes and has no named state machine: the last path stands
+        playingPath = ChoosePath(state, null);
         if (onModes) animator.Mode_ForceActivate(ActionMode, modeParameter % 1000, DogActionStatus.Forever);
         else animator.Mode_Stop();
     }

@@ -10,25 +10,37 @@ namespace Fernwick.Game.Hunt.Companion;
 /// </summary>
 public static class HuntingDogLocomotion
 {
-    public const float FollowStopRadius = 2.5f, KillStopRadius = 0.8f, FetchStopRadius = 0.35f, SearchStopRadius = 5f, PointStopRadius = 10f;
-    public const float ForwardMeters = 6.096f;
-    public const float MinSlowMultiplier = 0.3f;
+    public const float FollowStopRadius = 2.5f, FollowResumeDistance = 4, FollowSlowDistance = 4, FollowRunDistance = 12;
+    public const float KillStopRadius = 0.8f, KillResumeDistance = 2.5f, KillSlowDistance = 3;
+    public const float FetchStopRadius = 0.35f, FetchResumeDistance = 0.9f, FetchSlowDistance = 1.5f;
+    public const float PointStopRadius = 10, PointResumeDistance = 14, PointSlowDistance = 16;
+    public const float SearchStopRadius = 5, SearchResumeDistance = 7, SearchSlowDistance = 8;
+    public const float SlowingLimit = 0.3f;
     public const float WaypointReachRadius = 1.5f;
+    public const string CarryMouthBone = "Jaw";
+    public const float SpawnForwardFeet = 20, FollowForwardFeet = 20, MetersPerFoot = 0.3048f;
+    public const float SpawnForwardMeters = SpawnForwardFeet * MetersPerFoot, FollowForwardMeters = FollowForwardFeet * MetersPerFoot;
+    public const int WalkGait = 1, RunGait = 4;
     public const float SnapRise = 4f, SnapDepth = 20f;
     public const int TerrainLayer = 14, TerrainObjectsLayer = 7;
 
-    private static int? groundMask;
+    private static int groundMask;
+    private static bool groundMaskReady;
 
     /// <summary>The layers "Default", "Terrain" and "TerrainObjects", computed once per run.</summary>
     public static int GroundMask
     {
         get
         {
-            if (groundMask is { } m) return m;
+            if (groundMaskReady) return groundMask;
             NameLayers();
-            return (groundMask = LayerMask.GetMask("Default", "Terrain", "TerrainObjects")).Value;
+            groundMask = LayerMask.GetMask("Default", "Terrain", "TerrainObjects");
+            groundMaskReady = true;
+            return groundMask;
         }
     }
+
+    public static void ResetGroundMask() => groundMaskReady = false;
 
     /// <summary>The hunt's ground lives on layer 14 and its trees on layer 7; they get the names the dog's mask asks for when nobody named them.</summary>
     public static void NameLayers()
@@ -38,7 +50,7 @@ public static class HuntingDogLocomotion
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
-    public static void ResetStatics() => groundMask = null;
+    public static void ResetStatics() => ResetGroundMask();
 
     /// <summary>Puts the point's height on the ground found from 4 m above it down to 16 m below; else it keeps its own.</summary>
     public static Vector3 SnapToGround(Vector3 point)
@@ -63,7 +75,7 @@ public static class HuntingDogLocomotion
     }
 
     public static float SlowMultiplier(float remaining, float slowDistance, float stopRadius) =>
-        remaining >= slowDistance || slowDistance <= stopRadius ? 1 : MathF.Max(remaining / slowDistance, MinSlowMultiplier);
+        remaining >= slowDistance || slowDistance <= stopRadius ? 1 : MathF.Max(remaining / slowDistance, SlowingLimit);
 
     public static Vector3 MoveDirection(Vector3 from, Vector3 to, float stopRadius, float slowDistance)
     {
@@ -143,9 +155,11 @@ public static class HuntingDogLocomotion
         return len > 0.00001f ? flat / len * meters : Vector3.Zero;
     }
 
-    public static Vector3 SpawnOffset(Vector3 forward) => ForwardOffset(forward, ForwardMeters);
+    public static Vector3 SpawnOffset(Vector3 forward) => ForwardOffset(forward, SpawnForwardMeters);
 
-    public static Vector3 FollowOffset(Vector3 forward) => ForwardOffset(forward, ForwardMeters);
+    public static Vector3 FollowOffset(Vector3 forward) => ForwardOffset(forward, FollowForwardMeters);
+
+    public static Vector3 HorizontalOffset(Vector3 from, Vector3 to) => (to - from) with { Y = 0 };
 
     // ---- carrying ----
 
@@ -153,7 +167,7 @@ public static class HuntingDogLocomotion
     {
         if (dog == null) return null;
         foreach (var t in dog.GetComponentsInChildren<Transform>(true))
-            if (t.gameObject.name == "Jaw") return t;
+            if (t.gameObject.name == CarryMouthBone) return t;
         return null;
     }
 

@@ -29,7 +29,7 @@ public sealed class GuidedHuntController : IGuidedHunt
 
     public GuidedHuntTask? task { get; set; }
     public GuidedHuntStage guidedHuntStage { get; private set; }
-    public SpecialHuntTally? huntSummary { get; private set; }
+    public HuntSummary? huntSummary { get; private set; }
     public HuntContract? contract;
     /// <summary>The task's reward has been paid in this hunt.</summary>
     public bool rewardPaid;
@@ -82,7 +82,7 @@ public sealed class GuidedHuntController : IGuidedHunt
             hunter.OnHitShot += OnHitShot;
             hunter.OnMissedShot += OnMissedShot;
         }
-        huntSummary = new SpecialHuntTally();
+        huntSummary = new HuntSummary();
         rewardPaid = false;
         paidAmount = 0;
         var t = EnsureTask();

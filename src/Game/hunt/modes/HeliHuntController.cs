@@ -28,7 +28,7 @@ public sealed class HeliHuntController : Behaviour, IHelicopterHunt
     public float heliHuntTime = 120, flyHeightAboveGround = 35;
     public Helicopter? helicopter;
     public AudioSource? timerTickAudio, timerOverAudio;
-    public SpecialHuntTally? huntSummary;
+    public HuntSummary? huntSummary;
     public HeliHuntState state { get; private set; }
     public float timeLeft;
     public int secondsLeft;
@@ -96,7 +96,7 @@ public sealed class HeliHuntController : Behaviour, IHelicopterHunt
         }
         AnimalsManager.OnAnimalKilled += OnAnimalKilled;
         listening = true;
-        huntSummary = new SpecialHuntTally();
+        huntSummary = new HuntSummary();
         timeLeft = heliHuntTime;
         secondsLeft = (int)MathF.Floor(timeLeft);
         if (AnimalsManager.Instance is { } manager) manager.oneShotKills = true;

@@ -10,6 +10,8 @@ using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Pathfinding;
 
+using Fernwick.Game.Hunt.Modes;
+
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>

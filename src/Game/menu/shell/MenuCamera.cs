@@ -58,8 +58,23 @@ public sealed class MenuCamera : Behaviour
     };
 
     /// <summary>Where the rig heads this frame: the mode's anchor, else the home target.</summary>
-    public static (Vector3 Position, Quaternion Rotation) TargetFor(MenuController menu, MenuCameraMode mode, string? clothSlot) =>
-        AnchorFor(mode, menu, clothSlot) is { } anchor ? (anchor.position, anchor.rotation) : (menu.HomeCameraTargetPos, menu.HomeCameraTargetRot);
+    public static (Vector3 Position, Quaternion Rotation) TargetFor(MenuController menu, MenuCameraMode mode, string? clothSlot)
+    {
+        if (AnchorFor(mode, menu, clothSlot) is not { } anchor) return (menu.HomeCameraTargetPos, menu.HomeCameraTargetRot);
+        var pos = anchor.position;
+        // the hunting dog standing beside the locker character needs the shot a step back and to the left
+        if (mode == MenuCameraMode.EquipmentOverview && clothSlot == null && Hunt.Companion.HuntingDogLockerPreview.IsBesideCharacter)
+            pos += -anchor.forward * Hunt.Companion.HuntingDogLockerPreview.CameraPullbackMeters + anchor.right * Hunt.Companion.HuntingDogLockerPreview.CameraRightMeters;
+        return (pos, anchor.rotation);
+    }
+
+    /// <summary>Puts the camera on the locker's shot at once (the dog came or went beside the character).</summary>
+    public void RefreshEquipmentFraming()
+    {
+        if (MenuController.Instance is not { } menu || ModeFor(menu.menuState) != MenuCameraMode.EquipmentOverview) return;
+        var (pos, rot) = TargetFor(menu, MenuCameraMode.EquipmentOverview, focusedClothSlot);
+        transform.SetPositionAndRotation(pos, rot);
+    }
 
     public override void Update()
     {

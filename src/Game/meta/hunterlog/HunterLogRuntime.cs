@@ -14,7 +14,7 @@ namespace Fernwick.Game.Meta.HunterLog;
 /// streak, shields), counts kills and bags, claims days and merges the server's state; its three events drive
 /// every hunter's log screen.
 /// </summary>
-public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
+public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState, Backend.Catalogs.IHunterLogConfigListener
 {
     public const string ObjectName = "HunterLogRuntime";
     public const string Category = HunterLogStorage.Category;
@@ -56,6 +56,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
         }
         GameServices.Current.Register(this);
         GameServices.Current.Register<IHunterLogServerState>(this);
+        GameServices.Current.Register<Backend.Catalogs.IHunterLogConfigListener>(this);
         DontDestroyOnLoad(gameObject);
         HunterLogPendingProgress.ResetSession();
         RefreshConfig();
@@ -83,6 +84,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
         if (Instance != this) return;
         GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHunterLogServerState>(this);
+        GameServices.Current.Unregister<Backend.Catalogs.IHunterLogConfigListener>(this);
     }
 
     public void NotifyTodayProgressChanged() => OnTodayProgressChanged?.Invoke();
@@ -404,7 +406,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
         {
             var done = false;
             string message = "";
-            DevAdminWipe(uid, (ok, m) => { serverWiped = ok; message = m ?? ""; done = true; });
+            WipeHunterLog(uid, (ok, m) => { serverWiped = ok; message = m ?? ""; done = true; });
             while (!done) yield return null;
             if (!serverWiped) SentryLogger.Warn(Category, "FW Admin wipe failed; local wipe only. Server will restore on next fetch. " + message);
         }
@@ -425,7 +427,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState
     }
 
     /// <summary>The developer admin service's wipe of one player's server log.</summary>
-    private static void DevAdminWipe(string uid, Action<bool, string?> callback)
+    private static void WipeHunterLog(string uid, Action<bool, string?> callback)
     {
         if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
         {

@@ -245,6 +245,13 @@ public static class StreakShieldManager
         foreach (var p in PendingPurchases()) BookOnServer(p.sku, p.count, p.transactionId);
     }
 
+    /// <summary>The OK dialog the purchase controller shows after a shield purchase on its local grant route.</summary>
+    public static void ShowLocalPurchaseDelivered(int count)
+    {
+        if (count == 1) MessageController.AddOkMessage("Streak Shield Delivered", string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} Hunter's Log streak shield added.", count));
+        else MessageController.AddOkMessage("Streak Shields Delivered", string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} Hunter's Log streak shields added.", count));
+    }
+
     public static void ApplyServerIapGrant(int count, string? sku, FirebaseAddStreakShieldsResult? result)
     {
         if (result is not { success: true }) return;

@@ -15,6 +15,10 @@ public static class WeaponVoucherInventory
     public const string KindStage = "stage";
     public const string KindLtd = "ltd";
 
+    public const string SourceMembershipLtd = "membership_ltd";
+    public const string SourceMembershipTier4 = "membership_tier4";
+    public const string SourceCareerBossPrefix = "career_boss_s";
+
     /// <summary>The highest shop stage (LiveFire).</summary>
     public const int LiveFireStage = 3;
 
@@ -100,6 +104,18 @@ public static class WeaponVoucherInventory
         SentryLogger.Info(Category, "voucher_grant", SentryLogger.D("id", v.id, "kind", v.kind, "family", v.family, "stage", Num(v.stage), "source", v.source));
         return v.id;
     }
+
+    /// <summary>A membership bought on the device's own route: a limited-edition voucher, and for the half-yearly level a LiveFire one.</summary>
+    public static void GrantMembershipVouchers(MembershipLevel level)
+    {
+        if (level == MembershipLevel.None) return;
+        Grant(KindLtd, "Base", 0, true, SourceMembershipLtd);
+        if (level == MembershipLevel.HalfYearly) Grant(KindStage, "Base", LiveFireStage, true, SourceMembershipTier4);
+    }
+
+    /// <summary>The boss voucher of a finished stand-and-shoot season.</summary>
+    public static string GrantCareerBossVoucher(string? family, int stage, string seasonId) =>
+        Grant(KindStage, family, stage, true, SourceCareerBossPrefix + seasonId);
 
     public static List<WeaponVoucher> List() => LoadInventory().entries;
 

@@ -100,7 +100,7 @@ public class DogGeometryTests : ShotTestBase
     [Fact]
     public void The_forward_offset_is_flat_and_none_for_a_straight_down_view()
     {
-        Assert.Equal(Vector3.Zero, ForwardOffset(-Vector3.UnitY, ForwardMeters));
+        Assert.Equal(Vector3.Zero, ForwardOffset(-Vector3.UnitY, SpawnForwardMeters));
         var o = SpawnOffset(new Vector3(0, -1, 1));
         Assert.Equal(0, o.Y);
         Assert.Equal(6.096f, o.Z, 4);

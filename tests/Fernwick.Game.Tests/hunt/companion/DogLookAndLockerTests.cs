@@ -192,6 +192,9 @@ public class DogLookAndLockerTests : ShotTestBase
         Assert.NotEqual(first, preview.PickIdle(4));
         Assert.Equal((4008, -1), HuntingDogLockerPreview.ModeFor("Sit Idle01"));
         Assert.Equal((0, 0), HuntingDogLockerPreview.ModeFor("Idle Yawn"));
+        Assert.Equal("Sleep.Sleep", HuntingDogLockerPreview.ChoosePath("Sleep", p => p == "Sleep.Sleep"));
+        Assert.Equal("Sit Idle02", HuntingDogLockerPreview.ChoosePath("Sit Idle02", _ => false));
+        Assert.Equal("Actions.Sit.Sit Idles.Sit Idle01", HuntingDogLockerPreview.StatePaths("Sit Idle01")[0]);
     }
 
     // ---- the equipment menu's panel ----

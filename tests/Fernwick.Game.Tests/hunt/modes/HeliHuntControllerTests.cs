@@ -69,12 +69,4 @@ public sealed class HeliHuntControllerTests : ShotTestBase
         heli.ForceIdle();
         Assert.Equal((HeliHuntState.None, false), (heli.state, heli.helicopter!.gameObject.activeSelf));
     }
-
-    [Fact]
-    public void Shots_keep_the_longest_streak()
-    {
-        var t = new SpecialHuntTally();
-        foreach (var hit in new[] { true, true, false, true, true, true, false }) t.RegisterShot(hit);
-        Assert.Equal((7, 5, 0, 3), (t.shotsFired, t.shotsHit, t.hitStreak, t.highestStreak));
-    }
 }

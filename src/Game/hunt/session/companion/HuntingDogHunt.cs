@@ -30,6 +30,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public delegate bool AnimalMatch(IAnimal animal);
 
+    public static int GroundMask => HuntingDogLocomotion.GroundMask;
+
     public static HuntingDogHunt? Instance => GameServices.Current.Find<IHuntingDogHunt>() as HuntingDogHunt;
 
     public readonly Queue<int> pendingKills = new();
@@ -165,7 +167,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         HuntingDogAppearance.Prepare(body);
         spawnHolder.SetActive(true);
         HuntingDogAppearance.Apply(body);
-        ApplyGait(4);
+        ApplyGait(RunGait);
         MakeMarkers();
         return true;
     }
@@ -489,14 +491,14 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         float stop, resume, slow;
         var errand = killAnchor != null;
         var onFollow = false;
-        if (pointing && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, 14, 16);
-        else if (searching && errand) (point, stop, resume, slow) = (killAnchor!.position, SearchStopRadius, 7, 8);
-        else if (tracking && trackedAnimal != null && errand) (point, stop, resume, slow) = (killAnchor!.position, 10, 14, 16);
-        else if (fetching && errand) (point, stop, resume, slow) = (killAnchor!.position, FetchStopRadius, 0.9f, 1.5f);
-        else if (tracking && errand) (point, stop, resume, slow) = (killAnchor!.position, KillStopRadius, 2.5f, 3);
+        if (pointing && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
+        else if (searching && errand) (point, stop, resume, slow) = (killAnchor!.position, SearchStopRadius, SearchResumeDistance, SearchSlowDistance);
+        else if (tracking && trackedAnimal != null && errand) (point, stop, resume, slow) = (killAnchor!.position, PointStopRadius, PointResumeDistance, PointSlowDistance);
+        else if (fetching && errand) (point, stop, resume, slow) = (killAnchor!.position, FetchStopRadius, FetchResumeDistance, FetchSlowDistance);
+        else if (tracking && errand) (point, stop, resume, slow) = (killAnchor!.position, KillStopRadius, KillResumeDistance, KillSlowDistance);
         else if (followAnchor != null)
         {
-            (point, stop, resume, slow) = (followAnchor.position, FollowStopRadius, 4, 4);
+            (point, stop, resume, slow) = (followAnchor.position, FollowStopRadius, FollowResumeDistance, FollowSlowDistance);
             onFollow = true;
         }
         else return;
@@ -531,8 +533,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             NoteLocomotion(false);
             return;
         }
-        var run = onFollow ? (runningGait && d > 4) || (!runningGait && d >= 12) : d >= slow;
-        ApplyGait(run ? 4 : 1);
+        var gait = onFollow ? GaitIndex(runningGait, d, FollowResumeDistance, FollowRunDistance) : GaitIndex(d, slow);
+        ApplyGait(gait);
         NoteLocomotion(true);
         dogAnimal.Move(dir);
     }
@@ -558,7 +560,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         if (dogAnimal == null) return;
         replicatedGait = gait;
-        runningGait = gait == 4;
+        runningGait = gait == RunGait;
         dogAnimal.speedIndex = gait;
     }
 

@@ -18,7 +18,7 @@ public sealed partial class GameplayUI
     // ---- Timed hunts
     public readonly HudControl timerHint = new("timerHint", "Take your first shot to start the clock", active: false);
     public readonly HudControl summaryScreen = new("summaryScreen", active: false);
-    public readonly SummaryScreen summaryScreenController = new();
+    public readonly SummaryScreenController summaryScreenController = new();
     public readonly HudControl scoreTextControl = new("scoreText");
     /// <summary>The timer text's blinker: on only while a heli hunt runs, faster in its last ten seconds.</summary>
     public readonly TimerBlink timerColorBlink = new();
@@ -218,6 +218,7 @@ public sealed partial class GameplayUI
         HudControl.SetActiveSafe(timerHint, false);
         HudControl.SetActiveSafe(summaryScreen, false);
         timerColorBlink.enabled = false;
+        if (duck.state == DuckHuntState.Summary) summaryScreenController.PopulateDuckHunt(DuckHuntController.Instance);
         ApplyDuckHuntEndLock(duck.state == DuckHuntState.Summary);
         if (duck.state == DuckHuntState.WaitingForFirstShot) AnnounceDuckHunt(duck.TimeLimitString);
     }

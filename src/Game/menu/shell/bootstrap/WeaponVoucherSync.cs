@@ -40,6 +40,8 @@ public sealed class WeaponVoucherSync : Behaviour
         {
             if (!syncing || result is not { success: true }) return;
             outstanding = result.vouchers ?? [];
+            // the device's voucher store takes in the server's list (it never drops a voucher of its own)
+            Meta.HunterLog.WeaponVoucherInventory.UpsertFromServer(outstanding);
             SentryLogger.Info("VOUCHERS", "sync_applied", SentryLogger.D("count", outstanding.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         });
     }

@@ -219,6 +219,8 @@ public sealed class VoroShopToggleController : Behaviour
         var c = panel.gameObject.AddComponent<VoroShopToggleController>();
         c.toggle = UiBuild.Toggle(panel, "BringDogToggle", "Bring on hunts");
         c.toggle.GetComponent<RectTransform>()!.SetTopLeft(14, 42, 220, 28);
+        // the whole row takes the click, its caption too, not only the box
+        c.toggle.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
         c.label = UiBuild.Label(panel, "DogName", "", 22, TextAnchor.MiddleLeft);
         c.label.rectTransform.SetTopLeft(14, 78, 240, 30);
         c.pencilButton = UiBuild.Button(panel, "RenameDogButton", "RENAME", 16);

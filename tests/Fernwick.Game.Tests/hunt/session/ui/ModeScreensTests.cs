@@ -54,7 +54,7 @@ public sealed class ModeScreensTests : HunterTestBase
     {
         public GuidedHuntStage guidedHuntStage { get; set; }
         public string TaskDescription => "BAG THE RARE WHITE DEER";
-        public HuntSummary? huntSummary { get; set; } = new() { shotsHit = 1, shotsTaken = 2 };
+        public HuntSummary? huntSummary { get; set; } = new() { shotsHit = 1, shotsFired = 2 };
         public event Action<bool>? OnGuidedHuntStageChanged;
         public void Change(GuidedHuntStage s, bool sound)
         {
@@ -117,13 +117,15 @@ public sealed class ModeScreensTests : HunterTestBase
         Frames(1);
         Assert.Equal(0.2f, ui.timerColorBlink.interval);
 
-        heli.huntSummary = new HuntSummary { shotsHit = 2, shotsTaken = 3, moneyEarned = 1200 };
-        heli.huntSummary.killInfos.AddRange(new[] { "Deer", "Boar" });
+        // two kills weighing 150 and 95, sold for 1200 and 800
+        heli.huntSummary = new HuntSummary { shotsHit = 2, shotsFired = 3 };
+        heli.huntSummary.killInfos.Add(new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { animalCustomConfig = new() { weight = 150 }, sellPrice = 1200 });
+        heli.huntSummary.killInfos.Add(new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { animalCustomConfig = new() { weight = 95 }, sellPrice = 800 });
         heli.Change(HeliHuntState.Summary);
         Assert.True(ui.summaryScreen.active);
         Assert.False(ui.timerColorBlink.enabled);
         Assert.Equal("2", ui.scoreText);
-        Assert.Equal(new[] { "ANIMALS BAGGED: 2", "SHOTS HIT: 2 / 3", "POUNDS: 0", "EARNED: $1,200" }, ui.summaryScreenController.lines);
+        Assert.Equal(new[] { "ANIMALS BAGGED: 2", "POUNDS: 245", "EARNED: $2,000", "SHOTS TAKEN: 3", "SHOTS HIT: 2" }, ui.summaryScreenController.lines);
     }
 
     [Fact]
@@ -176,7 +178,8 @@ public sealed class ModeScreensTests : HunterTestBase
         Assert.False(ui.summaryScreen.active);
         guided.Change(GuidedHuntStage.Result, false);
         Assert.True(ui.summaryScreen.active);
-        Assert.Contains("SHOTS HIT: 1 / 2", ui.summaryScreenController.lines);
+        Assert.Contains("SHOTS HIT: 1", ui.summaryScreenController.lines);
+        Assert.Contains("SHOTS TAKEN: 2", ui.summaryScreenController.lines);
         guided.Change(GuidedHuntStage.None, false);
         Assert.False(ui.summaryScreen.active);
     }

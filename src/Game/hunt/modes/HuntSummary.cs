@@ -2,18 +2,19 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Modes;
 
-/// <summary>The shots and kills of one timed or guided hunt, as its summary shows them.</summary>
-public sealed class SpecialHuntTally
+/// <summary>The tally of one special hunt: its shots, hits and hit streaks, and every kill with its weight and price.</summary>
+public sealed class HuntSummary
 {
     public readonly List<AnimalKillInfo> killInfos = new();
     public int shotsFired, shotsHit, hitStreak, highestStreak;
 
-    /// <summary>What the hunt's kills sold for.</summary>
-    public int TotalEarned => killInfos.Sum(k => Math.Max(k.sellPrice, 0));
+    /// <summary>The kills' rolled weights together.</summary>
+    public int TotalPounds => killInfos.Sum(k => k.animalCustomConfig.weight);
 
-    public float TotalWeight => killInfos.Sum(k => (float)k.animalCustomConfig.weight);
+    /// <summary>The kills' sell prices together.</summary>
+    public int TotalEarned => killInfos.Sum(k => k.sellPrice);
 
-    /// <summary>A shot: a hit lengthens the streak, a miss ends it (the longest is kept either way).</summary>
+    /// <summary>One shot: every shot counts, a hit extends the streak, a miss ends it (the longest is kept).</summary>
     public void RegisterShot(bool hit)
     {
         shotsFired++;
