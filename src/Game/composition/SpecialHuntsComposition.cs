@@ -153,17 +153,8 @@ public static class SpecialHuntsComposition
         public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason);
         public void AwardXp(int amount, string reason) => IContractWorld.Current.AwardXp(amount, reason);
 
-        public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendSimpleEvent("careerBossCompleted", new Dictionary<string, string>
-        {
-            ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["durationSeconds"] = durationSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture),
-        });
-
-        public void SendBossFailed(int season, string reason) => Analytics.AnalyticsController.SendSimpleEvent("careerBossFailed", new Dictionary<string, string>
-        {
-            ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["failureReason"] = reason,
-        });
+        public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendCareerBossCompleted(season, durationSeconds);
+        public void SendBossFailed(int season, string reason) => Analytics.AnalyticsController.SendCareerBossFailed(season, reason);
 
         public void LeaveForFarm()
         {

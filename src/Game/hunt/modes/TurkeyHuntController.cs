@@ -182,7 +182,7 @@ public sealed class TurkeyHuntController : Behaviour, ITurkeyHunt
             if (pendingGobbels[i].fireAt > now) continue;
             var guid = pendingGobbels[i].guid;
             pendingGobbels.RemoveAt(i);
-            if (Find(guid) is { } t && Calm(t)) Gobble(t);
+            if (Find(guid) is { } t && Calm(t)) PlayTurkeyGobble(t);
         }
     }
 
@@ -193,7 +193,7 @@ public sealed class TurkeyHuntController : Behaviour, ITurkeyHunt
         return null;
     }
 
-    private void Gobble(AnimalController turkey)
+    private void PlayTurkeyGobble(AnimalController turkey)
     {
         gobbled.Add(turkey.myGuid);
         if (AnimalsManager.Instance is { } m) m.ForceAnimalMakeNoise(turkey.myGuid);
@@ -223,7 +223,7 @@ public sealed class TurkeyHuntController : Behaviour, ITurkeyHunt
             best = d;
             nearest = a;
         }
-        if (nearest != null) Gobble(nearest);
+        if (nearest != null) PlayTurkeyGobble(nearest);
     }
 
     /// <summary>A standing hunter who moves flushes attracted turkeys and any within the lure radius; standing still, only attracted ones close by.</summary>
