@@ -16,4 +16,15 @@ public static class AppsFlyerController
         SentryLogger.Info("AppsFlyer", "in_app_event", SentryLogger.D("event", FtueCompletedEvent));
         AnalyticsController.SendSimpleEvent(FtueCompletedEvent, new Dictionary<string, string>(StringComparer.Ordinal) { ["CUID"] = cuid });
     }
+
+    public const string CareerSeasonClearedEvent = "fw_careerSeasonCleared";
+
+    /// <summary>A career season whose completion reward the server granted for the first time.</summary>
+    public static void SendCareerSeasonClearedEvent(int seasonId)
+    {
+        var season = seasonId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SentryLogger.Info("AppsFlyer", "in_app_event", SentryLogger.D("event", CareerSeasonClearedEvent, "season", season));
+        AnalyticsController.SendSimpleEvent(CareerSeasonClearedEvent,
+            new Dictionary<string, string>(StringComparer.Ordinal) { ["CUID"] = SaveManager.AppsFlyerCustomerUserId ?? "", ["seasonId"] = season });
+    }
 }

@@ -114,6 +114,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Bootstrap.WeaponVoucherSync)),
         Itself(typeof(Menu.Shell.Hud.FpsCounterHUD)),
         Itself(typeof(Menu.Shell.MenuCamera)),
+        Itself(typeof(Menu.Shell.MenuCarsController)),
+        Itself(typeof(Menu.Shell.Screens.MenuCharacterController)),
         new(typeof(Menu.Shell.MenuController), typeof(Foundation.IMenuPresence)),
         Itself(typeof(Menu.Shell.MenuController)),
         Itself(typeof(Menu.Shell.MenuController_UI)),

@@ -12,4 +12,7 @@ public static class WeaponPurchasePolicy
         if (MembersOnly.Contains(weaponInfoName, StringComparer.Ordinal)) return false;
         return !weaponInfoName.Contains('_');
     }
+
+    /// <summary>The stages soft currency buys: Bronze to Gold (0..2); Platinum is not for sale that way.</summary>
+    public static int ClampToSoftCurrencyStage(int stage) => Math.Clamp(stage, 0, 2);
 }

@@ -64,6 +64,7 @@ public static class MenuScene
         hub.AddComponent<RewardStreakScreenController>();
 
         var farm = MenuFarmBackdrop.Build();
+        MenuFarmLife.Build(farm.transform);
         var photoGo = new GameObject("PhotoModeCamera") { tag = Camera.MainCameraTag };
         var photoCam = photoGo.AddComponent<Camera>();
         photoCam.fieldOfView = 50;
@@ -107,6 +108,8 @@ public static class MenuScene
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
         Hunt.Contracts.HuntContractsMenu.OnMenuCreated();
+        MenuController.OnMenuStateChanged += () =>
+            FarmExploreController.Instance?.FollowMenuState(MenuController.Instance?.menuState is MenuState.Exploring or MenuState.PhotoMode);
     }
 
     /// <summary>Where every screen's way back sits, from the top of the screen area.</summary>
@@ -545,7 +548,7 @@ public static class MenuScene
         Title(root, "EXPLORE THE FARM");
         var walking = UiBuild.Rect(root, "WalkingScreen");
         walking.Stretch(0, 0, 0, 0);
-        UiBuild.Label(walking, "ComingSoon", "Walking the farm opens soon.", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
+        UiBuild.Label(walking, "ComingSoon", "W A S D walk   ·   hold the right mouse button to look around", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
         Button(walking, "PropsButton", "PROPS", 0, 480, 200, 48);
         var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
         panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 220));

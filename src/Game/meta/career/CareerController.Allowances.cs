@@ -384,7 +384,7 @@ public sealed partial class CareerController
             else if (applied.gold > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Gold, applied.gold);
             else if (applied.wood > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Wood, applied.wood);
             else if (applied.metal > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Metal, applied.metal);
-            if (!result.alreadyApplied) SentryLogger.Info("CAREER", "season_cleared_attribution", SentryLogger.D("season", seasonId.ToString(ci)));
+            if (!result.alreadyApplied) AppsFlyerController.SendCareerSeasonClearedEvent(seasonId);
             SentryLogger.Info("CAREER", "season_grant_applied", SentryLogger.D("season", seasonId.ToString(ci), "alreadyApplied", result.alreadyApplied ? "true" : "false"));
             return;
         }
