@@ -46,7 +46,6 @@ public static class WaitingSeams
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
-        Row<IRangeTryoutLoan>(10, "no tryout gun waits from the firing range", new NoRangeTryout()),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
@@ -102,18 +101,6 @@ public static class WaitingSeams
     {
         public void Show(ShotQuality quality) { }
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
-    }
-
-    private sealed class NoRangeTryout : IRangeTryoutLoan
-    {
-        public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage)
-        {
-            weaponInfoName = "";
-            stage = 0;
-            return false;
-        }
-
-        public void ClearSession() { }
     }
 
     private sealed class NoCraftItemModels : ICraftItemModels

@@ -85,6 +85,8 @@ public static class MenuScene
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
+        // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
+        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
@@ -286,6 +288,8 @@ public static class MenuScene
         view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
         view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
+        // the cards' locks, event states and cooldown clocks
+        root.gameObject.AddComponent<PlayHuntHomeHud>();
         return root.gameObject;
     }
 
