@@ -16,6 +16,7 @@ public static class StateSlots
     [
         // foundation
         "Foundation.GameAssetLoader+LoaderState",
+        "Foundation.VirtualControls",
         "Foundation.GameConfig+RunValues",
         "Foundation.GameEvents",
         "Foundation.GameState+Values",

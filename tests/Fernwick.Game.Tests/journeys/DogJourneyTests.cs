@@ -49,6 +49,10 @@ public sealed class DogJourneyTests
         // it starts 6 m ahead and soon stands at the follow distance
         Assert.InRange(HuntingDogLocomotion.FlatDistance(dog.Body!.transform.position, hunter.transform.position), 1, 7);
         Assert.Equal("Untagged", dog.Body.tag);
+        // on both maps, named after the dog
+        Assert.Equal(("dog", true), (dog.bigMapMarker!.icon, dog.bigMapMarker.active));
+        Assert.NotNull(dog.miniMapMarker);
+        Assert.Contains(Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.bigMap.legend, l => l.text == "Rex");
 
         // the dog stays put while the hunter takes his shot, so the kill is not queued
         Command(game, "sit");
@@ -107,6 +111,7 @@ public sealed class DogJourneyTests
 
         // kennelled, the dog leaves the stream
         Command(game, "kennel");
+        Assert.Null(dog.bigMapMarker);
         local.PopulateNetworkedData();
         Assert.Equal(0, local.sentNetworkData.dogVisual);
     }

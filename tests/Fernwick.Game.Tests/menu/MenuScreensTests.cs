@@ -129,10 +129,10 @@ public class MenuScreensTests : MenuHubTestBase
         Assert.Null(MenuFarmSpawner.Instance!.currentFarm);
         Assert.Equal(menu.noFarmCameraPos!.position, menu.HomeCameraTargetPos);
         var rig = MenuCamera.Instance!;
+        rig.transform.position += new Vector3(30, 0, 0);
+        // arriving on Home puts the rig on its viewpoint at once; a new viewpoint is then glided to
         menu.ChangeState(MenuState.Home);
-        var start = Vector3.Distance(rig.transform.position, menu.HomeCameraTargetPos);
-        Step(30);
-        Assert.True(Vector3.Distance(rig.transform.position, menu.HomeCameraTargetPos) < start);
+        Assert.Equal(menu.HomeCameraTargetPos, rig.transform.position);
     }
 
     [Fact]

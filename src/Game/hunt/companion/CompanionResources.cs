@@ -24,7 +24,8 @@ public sealed class CompanionResources
     /// <summary>On: the dog bags the kill where it lies. Off: the dog carries it back for the player to claim.</summary>
     public bool autoBagAtCarcass;
     public float dogWorldScale = DefaultDogWorldScale;
-    public Texture2D? mapMarkerSprite;
+    /// <summary>The map's icon for the dog, by the name the hunt maps draw it by; empty for the HUD's animal mark.</summary>
+    public string mapMarkerSprite = "";
     public float hudArrowFarDistanceMeters = DefaultHudArrowFarDistanceMeters;
     public float hudArrowEdgePadding = DefaultHudArrowEdgePadding;
     public Color hudArrowColor = DefaultHudArrowColor;

@@ -13,12 +13,14 @@ namespace Fernwick.Game.Hunt.Companion;
 public static class HuntingDogModel
 {
     public const float ShoulderHeight = 0.34f;
+    /// <summary>The dog's own map icon: the maps draw it as a round mark turning with its heading.</summary>
+    public const string MapMarkerIcon = "dog";
 
     public static void EnsureRegistered()
     {
         Register(CompanionResources.DefaultDogPrefabAddress, () => new ObjectTemplate("Zev_Ozi_AI", Shape));
         Register(CompanionResources.DefaultLockerPrefabAddress, () => new ObjectTemplate("HuntingDogLocker", ShapeLocker));
-        Register(CompanionResources.ResourceName, () => new CompanionResources());
+        Register(CompanionResources.ResourceName, () => new CompanionResources { mapMarkerSprite = MapMarkerIcon });
         Register(CompanionCommandCatalog.ResourceName, CompanionCommandCatalog.BuiltIn);
         for (var id = 0; id < HuntingDogAppearance.ColorCount; id++)
         {

@@ -54,14 +54,17 @@ public sealed class MenuFarmBackdrop : Behaviour
             Primitives.Ball("Crown", t, new Vector3(x, h + 2, z), 6 + (float)rng.NextDouble() * 3, new Color(0.18f, 0.34f + (float)rng.NextDouble() * 0.08f, 0.15f));
         }
 
-        var camGo = new GameObject("MenuCamera") { tag = Camera.MainCameraTag };
+        // the rig moves; the camera under it carries the drift
+        var rig = new GameObject("MenuCamera");
+        var camGo = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        camGo.transform.SetParent(rig.transform, false);
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 50;
         cam.farClipPlane = 800;
         var start = MenuFarmSpawner.FarmViewpoints[1];
-        camGo.transform.position = start.Position;
-        camGo.transform.rotation = MathUtil.LookRotation(start.LookAt - start.Position);
-        camGo.AddComponent<MenuCamera>().cam = cam;
+        rig.transform.position = start.Position;
+        rig.transform.rotation = MathUtil.LookRotation(start.LookAt - start.Position);
+        rig.AddComponent<MenuCamera>().cam = cam;
         var backdrop = root.AddComponent<MenuFarmBackdrop>();
         backdrop.menuCamera = cam;
         return backdrop;

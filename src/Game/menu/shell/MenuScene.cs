@@ -33,7 +33,6 @@ public static class MenuScene
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
-        (MenuState.PhotoMode, "PhotoModeScreen", "PHOTO MODE"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
         (MenuState.RewardStreakScreen, "RewardStreakScreen", "REWARD STREAK"),
@@ -64,12 +63,14 @@ public static class MenuScene
         hub.AddComponent<RewardStreakScreenController>();
 
         var farm = MenuFarmBackdrop.Build();
+        MenuFarmLife.Build(farm.transform);
         var photoGo = new GameObject("PhotoModeCamera") { tag = Camera.MainCameraTag };
         var photoCam = photoGo.AddComponent<Camera>();
         photoCam.fieldOfView = 50;
         photoCam.farClipPlane = 800;
         photo.photoCamera = photoGo.AddComponent<PhotoModeCamera>();
         photo.photoCamera.cam = photoCam;
+        PhotoModeLayout.Equip(photo.photoCamera);
         photoGo.SetActive(false);
         var garage = BuildGarageArea();
         var canvas = UiBuild.Canvas("MenuCanvas", 10);
@@ -82,8 +83,13 @@ public static class MenuScene
         ui.screenRoots[MenuState.Home] = BuildHome(canvas, ui);
         ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView);
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
+        ui.screenRoots[MenuState.PhotoMode] = PhotoModeLayout.Build(canvas, photo);
+        photo.transitionFade = ui.EnableTransitionFade;
+        photo.hideMenuChrome = hide => Tools.SetActiveSafe(ui.statsPanel, !hide);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
+        // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
+        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
@@ -107,6 +113,8 @@ public static class MenuScene
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
         Hunt.Contracts.HuntContractsMenu.OnMenuCreated();
+        MenuController.OnMenuStateChanged += () =>
+            FarmExploreController.Instance?.FollowMenuState(MenuController.Instance?.menuState is MenuState.Exploring or MenuState.PhotoMode);
     }
 
     /// <summary>Where every screen's way back sits, from the top of the screen area.</summary>
@@ -283,6 +291,8 @@ public static class MenuScene
         view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
         view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
+        // the cards' locks, event states and cooldown clocks
+        root.gameObject.AddComponent<PlayHuntHomeHud>();
         return root.gameObject;
     }
 
@@ -545,7 +555,7 @@ public static class MenuScene
         Title(root, "EXPLORE THE FARM");
         var walking = UiBuild.Rect(root, "WalkingScreen");
         walking.Stretch(0, 0, 0, 0);
-        UiBuild.Label(walking, "ComingSoon", "Walking the farm opens soon.", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
+        UiBuild.Label(walking, "ComingSoon", "W A S D walk   ·   hold the right mouse button to look around", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
         Button(walking, "PropsButton", "PROPS", 0, 480, 200, 48);
         var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
         panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 220));

@@ -64,6 +64,22 @@ public class DogLookAndLockerTests : ShotTestBase
         Assert.False(body.GetComponent<MeshRenderer>()!.HasPropertyBlock());
     }
 
+    [Theory]
+    [InlineData(1, "Dog_LigthBrown_Fur", "Dog_LigthBrown_Skin")]
+    [InlineData(7, "Dog_Black_Fur", "Dog_Black_Skin")] // a peer's word carries three bits: 3..7 wear the black coat
+    public void A_coat_puts_fur_on_the_hair_and_skin_on_the_body_and_nails_and_leaves_the_eyes(int colour, string fur, string skin)
+    {
+        HuntingDogModel.EnsureRegistered();
+        var dog = GameAssetLoader.Load<ObjectTemplate>(CompanionResources.DefaultDogPrefabAddress)!.Instantiate();
+        HuntingDogAppearance.Apply(dog, colour, false);
+        MeshRenderer R(string name) => dog.GetComponentsInChildren<MeshRenderer>(true).First(r => r.gameObject.name == name);
+        Assert.Equal(fur, R("Dog_Hair_Back").material!.name);
+        Assert.Equal(skin, R("Dog_Body").material!.name);
+        Assert.Equal(skin, R("Dog_Nails").material!.name);
+        Assert.NotEqual(skin, R("Dog_Eye").material!.name);
+        Assert.Equal(new Vector3(1.6f), dog.transform.localScale);
+    }
+
     [Fact]
     public void The_coat_search_prefers_an_unmasked_candidate_of_the_family()
     {

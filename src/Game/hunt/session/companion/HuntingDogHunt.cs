@@ -208,7 +208,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     {
         RemoveMarkers();
         if (Body is not { } body || GameplayUI.Instance is not { } hud) return;
-        var icon = CompanionResources.Get?.mapMarkerSprite != null ? "dog" : hud.animalMarkSprite;
+        var icon = CompanionResources.Get?.mapMarkerSprite is { Length: > 0 } own ? own : hud.animalMarkSprite;
         if (string.IsNullOrEmpty(icon)) return;
         var caption = HuntingDogAppearance.DisplayName;
         miniMapMarker = hud.miniMap.CreateMapMarker(body, MarkerColor, true, icon, caption, false, 1.25f, null, false);

@@ -17,6 +17,12 @@ public sealed class TrophiesScreenController : MenuScreenController
 
     public TrophiesScreenState state = TrophiesScreenState.Trophies;
 
+    /// <summary>The point the camera orbits while a custom mount is posed (its camera target), when one is being made.</summary>
+    public Transform? spawnedCreatedTaxidermyCameraTarget;
+
+    /// <summary>Whether the pose editor's move or rotate handle is held: the camera holds still meanwhile.</summary>
+    public bool anyMoveOrRotateButtonPressed;
+
     /// <summary>Raised by <see cref="ChangeState"/> after the state is stored.</summary>
     public event DelegateNoArg? OnStateChanged;
 
