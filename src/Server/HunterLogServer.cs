@@ -166,8 +166,11 @@ public sealed class HunterLogServer
         var calendar = CalendarOf(ctx);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var (state, action) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar);
-            tx.Set(StatePath(uid), state);
+            var stored = tx.Get(StatePath(uid));
+            var before = stored == null ? null : BackendValue.ToJson(stored);
+            var (state, action) = Resolve(stored, today, uid, calendar);
+            // a read that changed nothing writes nothing: the client listens to this document
+            if (before == null || before != BackendValue.ToJson(state)) tx.Set(StatePath(uid), state);
             var days = Enumerable.Range(1, calendar.CycleLength).Select(d => (object?)calendar.Day(d)).ToList();
             return new Dictionary<string, object?>
             {
@@ -208,7 +211,6 @@ public sealed class HunterLogServer
             var assigned = T(state, $"today{slot}ChallengeId");
             if (assigned.Length == 0 || assigned != T(p, "challengeId"))
             {
-                tx.Set(StatePath(uid), state);
                 return new Dictionary<string, object?> { ["success"] = false, ["status"] = "wrong_challenge", ["progress"] = W(state, $"today{slot}Progress") };
             }
             var goal = Math.Max(1, W(state, $"today{slot}Goal"));
