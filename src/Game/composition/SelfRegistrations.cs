@@ -115,6 +115,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.MenuController)),
         Itself(typeof(Menu.Shell.MenuController_UI)),
         Itself(typeof(Menu.Shell.MenuFarmSpawner)),
+        Itself(typeof(Menu.Shell.Play.PlayHuntHomeHud)),
         Itself(typeof(Menu.Shell.Play.PlayMenuController)),
         Itself(typeof(Menu.Shell.Play.PlayMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.DailyTaskScreenController)),

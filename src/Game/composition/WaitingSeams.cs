@@ -47,7 +47,6 @@ public static class WaitingSeams
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
-        Row<IRangeTryoutLoan>(10, "no tryout gun waits from the firing range", new NoRangeTryout()),
         Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
         Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
         Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
@@ -108,18 +107,6 @@ public static class WaitingSeams
     {
         public void Show(ShotQuality quality) { }
         public void Show(bool kill, bool playThudSound, bool playSquishSound) { }
-    }
-
-    private sealed class NoRangeTryout : IRangeTryoutLoan
-    {
-        public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage)
-        {
-            weaponInfoName = "";
-            stage = 0;
-            return false;
-        }
-
-        public void ClearSession() { }
     }
 
     private sealed class NoCraftItemModels : ICraftItemModels

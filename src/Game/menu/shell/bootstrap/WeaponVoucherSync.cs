@@ -1,50 +1,148 @@
+using System.Collections;
+using System.Globalization;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Menu.Shell.Bootstrap;
 
 /// <summary>
-/// Keeps the player's weapon vouchers in step with the server while the menu is open: on start it asks the server
-/// for the outstanding vouchers once and keeps the answer until stopped. The voucher inventory that spends them is
-/// the weapons' own; the menu only needs the sync started and stopped with the hub.
+/// Keeps the device's weapon vouchers in step with the server while the player is signed in: it listens live to
+/// the player's unconsumed voucher documents, folds every server snapshot into the local voucher inventory (a
+/// voucher the server no longer lists was used elsewhere and is marked consumed), can ask for a full resync, and
+/// raises <see cref="VouchersChanged"/> so open screens redraw. The server keeps the vouchers among the player's
+/// inventory documents, as "vouchers__" and the voucher id.
 /// </summary>
 public sealed class WeaponVoucherSync : Behaviour
 {
     public const string ObjectName = "WeaponVoucherSync";
+    public const string VoucherDocPrefix = "vouchers__";
 
-    public bool syncing;
-
-    /// <summary>The vouchers of the server's last answer (empty before one arrived).</summary>
-    public IReadOnlyList<FirebaseHunterLogVoucherSummary> outstanding = [];
+    private IListenerRegistration? _listener;
+    private string _migratedUid = "";
+    private bool _starting;
+    private readonly List<FirebaseHunterLogVoucherSummary> _scratch = new(8);
+    private Action? _vouchersChanged;
 
     public static WeaponVoucherSync? Instance => GameServices.Current.Find<WeaponVoucherSync>();
 
     public static WeaponVoucherSync EnsureInstance() => PersistentKeeper.Ensure<WeaponVoucherSync>(ObjectName);
+
+    /// <summary>Raised after a snapshot or a resync changed the local voucher inventory.</summary>
+    public event Action? VouchersChanged
+    {
+        add
+        {
+            Action? seen, next;
+            do
+            {
+                seen = _vouchersChanged;
+                next = (Action?)Delegate.Combine(seen, value);
+            } while (Interlocked.CompareExchange(ref _vouchersChanged, next, seen) != seen);
+        }
+        remove
+        {
+            Action? seen, next;
+            do
+            {
+                seen = _vouchersChanged;
+                next = (Action?)Delegate.Remove(seen, value);
+            } while (Interlocked.CompareExchange(ref _vouchersChanged, next, seen) != seen);
+        }
+    }
+
+    /// <summary>A listener is running.</summary>
+    public bool syncing => _listener != null;
 
     public override void Awake() => PersistentKeeper.Claim(this);
 
     public override void OnDestroy()
     {
         if (Instance != this) return;
-        StopSync();
         GameServices.Current.Unregister(this);
+        StopSync();
+        _vouchersChanged = null;
     }
 
-    /// <summary>Asks the server once per start; a start while syncing does nothing.</summary>
+    /// <summary>Starts listening when the server owns the inventory and no listener runs yet.</summary>
     public void StartSync()
     {
-        if (syncing) return;
-        syncing = true;
+        if (_listener != null || _starting || !GrantAuthority.IsInventoryServerAuthoritative()) return;
+        _starting = true;
+        StartCoroutine(ListenRoutine());
+    }
+
+    public void StopSync()
+    {
+        if (_listener == null) return;
+        try { _listener.Stop(); }
+        catch (Exception e) { SentryLogger.CaptureException(e, "VOUCHERS"); }
+        finally { _listener = null; }
+    }
+
+    public void NotifyChanged() => _vouchersChanged?.Invoke();
+
+    /// <summary>Asks the server for the whole voucher list and merges it (adds and updates, never consumes).</summary>
+    public void RequestResync()
+    {
         FirebaseHunterLogClient.SyncWeaponVouchers(result =>
         {
-            if (!syncing || result is not { success: true }) return;
-            outstanding = result.vouchers ?? [];
-            // the device's voucher store takes in the server's list (it never drops a voucher of its own)
-            Meta.HunterLog.WeaponVoucherInventory.UpsertFromServer(outstanding);
-            SentryLogger.Info("VOUCHERS", "sync_applied", SentryLogger.D("count", outstanding.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            if (IsDestroyed || result is not { success: true } || result.vouchers == null) return;
+            WeaponVoucherInventory.UpsertFromServer(result.vouchers);
+            NotifyChanged();
         });
     }
 
-    public void StopSync() => syncing = false;
+    private IEnumerator ListenRoutine()
+    {
+        try
+        {
+            if (FirebaseBackendService.Instance is not { } service) yield break;
+            var signedIn = false;
+            yield return service.EnsureSignedInRoutine(ok => signedIn = ok);
+            if (!signedIn || service.BackendFirestore is not { } store || service.CurrentUserId is not { Length: > 0 } uid || _listener != null) yield break;
+            if (uid != _migratedUid)
+            {
+                _migratedUid = uid;
+                FirebaseHunterLogClient.SyncWeaponVouchers(r =>
+                {
+                    if (r is { migrated: > 0 })
+                        SentryLogger.Info("VOUCHERS", "legacy_flags_migrated", SentryLogger.D("count", r.migrated.ToString(CultureInfo.InvariantCulture)));
+                });
+            }
+            _listener = store.Collection($"users/{uid}/inventory").WhereEqualTo("consumed", false).Listen(OnSnapshot, includeMetadataChanges: true);
+        }
+        finally { _starting = false; }
+    }
+
+    private void OnSnapshot(QuerySnapshot? snapshot)
+    {
+        if (snapshot == null || snapshot.Metadata.IsFromCache) return;
+        try
+        {
+            if (ApplySnapshot(snapshot.Documents)) NotifyChanged();
+        }
+        catch (Exception e)
+        {
+            SentryLogger.Warn("VOUCHERS", "listener_apply_failed", SentryLogger.D("err", e.Message));
+        }
+    }
+
+    /// <summary>Folds the server's unconsumed vouchers into the local inventory; true when it changed.</summary>
+    public bool ApplySnapshot(IReadOnlyList<DocumentSnapshot> documents)
+    {
+        _scratch.Clear();
+        foreach (var doc in documents)
+        {
+            if (!doc.Exists || !doc.Id.StartsWith(VoucherDocPrefix, StringComparison.Ordinal)) continue;
+            var map = doc.ToDictionary()!;
+            var summary = FirebaseHunterLogClient.ParseVoucherSummary(map, doc.Id[VoucherDocPrefix.Length..]);
+            if (summary.grantedAt <= 0 && map.GetValueOrDefault("grantedAt") is Timestamp at) summary.grantedAt = at.ToUnixMilliseconds();
+            _scratch.Add(summary);
+        }
+        return WeaponVoucherInventory.ApplyServerOutstanding(_scratch);
+    }
 }

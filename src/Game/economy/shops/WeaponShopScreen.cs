@@ -1,0 +1,322 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Economy.Shops;
+
+/// <summary>
+/// The trading post's weapon counter: a tile per weapon model with its rendered picture, tier, name and family;
+/// the chosen gun's picture, stage buttons, stat bars compared with the tier the player owns, what the stage is
+/// built to hunt, and buying it or upgrading the owned one (the server prices and applies the upgrade).
+/// </summary>
+public sealed class WeaponShopScreen : Behaviour
+{
+    public const int PictureWidth = 256;
+
+    public readonly List<WeaponUiPanel> tiles = new();
+    public WeaponStatsPanel? stats;
+    public RawImage? bigPicture;
+    public Text? nameText, familyText, copyText, ownedText, statusText;
+    public readonly List<Button> stageButtons = new();
+    public Button? buyButton, upgradeMoneyButton, upgradeGoldButton, upgradeRealMoneyButton;
+
+    public string selected = "";
+    public int selectedStage;
+    private Weapon? statsWeapon;
+    private readonly Dictionary<string, RenderTexture?> pictures = new(StringComparer.Ordinal);
+    private bool busy;
+
+    /// <summary>Builds the counter into the trading post's screen.</summary>
+    public static WeaponShopScreen Build(GameObject screenRoot)
+    {
+        var shop = screenRoot.AddComponent<WeaponShopScreen>();
+        if (MenuScreenFind(screenRoot.transform, "ComingSoon") is { } note) note.gameObject.SetActive(false);
+        var area = UiBuild.Rect(screenRoot.transform, "WeaponShop");
+        area.Stretch(0, 0, 0, 0);
+
+        var grid = UiBuild.Panel(area, "WeaponTiles", new Color(0, 0, 0, 0.25f), 6);
+        grid.rectTransform.SetTopLeft(16, 96, 760, 446);
+        var names = WeaponFamilyCatalog.All.Keys.ToList();
+        for (var i = 0; i < names.Count; i++)
+        {
+            var tile = BuildTile(grid, names[i], 6 + i % 5 * 151, 6 + i / 5 * 62);
+            shop.tiles.Add(tile);
+        }
+
+        var side = UiBuild.Panel(area, "WeaponDetail", new Color(0.06f, 0.08f, 0.06f, 0.9f), 8);
+        side.rectTransform.SetTopLeft(788, 96, 476, 446);
+        shop.nameText = UiBuild.Label(side, "WeaponName", "", 26);
+        shop.nameText.rectTransform.SetTopLeft(12, 6, 330, 32);
+        shop.familyText = UiBuild.Label(side, "FamilyChip", "", 16, TextAnchor.MiddleRight);
+        shop.familyText.rectTransform.SetTopLeft(340, 10, 124, 24);
+        shop.bigPicture = UiBuild.Rect(side, "WeaponPicture").gameObject.AddComponent<RawImage>();
+        shop.bigPicture.rectTransform.SetTopLeft(12, 42, 452, 110);
+        for (var s = 0; s < 4; s++)
+        {
+            var stage = s;
+            var b = UiBuild.Button(side, "Stage" + s, WeaponTierUpgrade.GetStageLabel(s), 15);
+            b.rectTransform.SetTopLeft(12 + s * 114, 158, 108, 30);
+            b.gameObject.AddComponent<WeaponStageButtonJuice>().Configure(stage);
+            b.onClick.AddListener(() => shop.SelectStage(stage));
+            shop.stageButtons.Add(b);
+        }
+        shop.stats = BuildStats(side);
+        shop.copyText = UiBuild.Label(side, "EfficiencyCopy", "", 14, TextAnchor.UpperLeft);
+        shop.copyText.rectTransform.SetTopLeft(12, 352, 452, 40);
+        shop.ownedText = UiBuild.Label(side, "Owned", "", 14);
+        shop.ownedText.rectTransform.SetTopLeft(12, 390, 200, 18);
+        shop.statusText = UiBuild.Label(side, "Status", "", 14, TextAnchor.MiddleRight);
+        shop.statusText.rectTransform.SetTopLeft(212, 390, 252, 18);
+        shop.buyButton = UiBuild.Button(side, "BuyButton", "BUY", 15);
+        shop.buyButton.rectTransform.SetTopLeft(12, 410, 110, 30);
+        shop.buyButton.onClick.AddListener(shop.Buy);
+        shop.upgradeMoneyButton = UiBuild.Button(side, "UpgradeMoneyButton", "UPGRADE", 14);
+        shop.upgradeMoneyButton.rectTransform.SetTopLeft(128, 410, 110, 30);
+        shop.upgradeMoneyButton.onClick.AddListener(() => shop.Upgrade(Currency.Money));
+        shop.upgradeGoldButton = UiBuild.Button(side, "UpgradeGoldButton", "UPGRADE", 14);
+        shop.upgradeGoldButton.rectTransform.SetTopLeft(244, 410, 110, 30);
+        shop.upgradeGoldButton.onClick.AddListener(() => shop.Upgrade(Currency.Gold));
+        shop.upgradeRealMoneyButton = UiBuild.Button(side, "UpgradeRealMoneyButton", "UPGRADE", 14);
+        shop.upgradeRealMoneyButton.rectTransform.SetTopLeft(360, 410, 104, 30);
+        shop.upgradeRealMoneyButton.onClick.AddListener(() => shop.Upgrade(Currency.USD));
+        return shop;
+    }
+
+    private static Transform? MenuScreenFind(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        foreach (var c in t.children)
+            if (MenuScreenFind(c, name) is { } f) return f;
+        return null;
+    }
+
+    private static WeaponUiPanel BuildTile(Component grid, string weaponInfoName, float x, float y)
+    {
+        var panel = UiBuild.Panel(grid, "Tile_" + weaponInfoName, new Color(0.12f, 0.14f, 0.12f, 0.95f), 6);
+        panel.rectTransform.SetTopLeft(x, y, 145, 58);
+        var tile = panel.gameObject.AddComponent<WeaponUiPanel>();
+        tile.panelImage = panel;
+        tile.button = panel.gameObject.AddComponent<Button>();
+        tile.rawImage = UiBuild.Rect(panel, "Picture").gameObject.AddComponent<RawImage>();
+        tile.rawImage.rectTransform.SetTopLeft(4, 4, 76, 38);
+        tile.rawImage.raycastTarget = false;
+        tile.tierImage = UiBuild.Panel(panel, "Tier", Color.white, 3);
+        tile.tierImage.rectTransform.SetTopLeft(84, 4, 56, 14);
+        tile.tierImage.raycastTarget = false;
+        tile.tierText = UiBuild.Label(tile.tierImage, "TierLabel", "", 10, TextAnchor.MiddleCenter);
+        tile.tierText.color = Color.black;
+        tile.tierText.rectTransform.Stretch();
+        tile.familyChip = UiBuild.Panel(panel, "FamilyChip", Color.white, 3);
+        tile.familyChip.rectTransform.SetTopLeft(84, 22, 56, 14);
+        tile.familyChip.raycastTarget = false;
+        tile.familyChipText = UiBuild.Label(tile.familyChip, "FamilyLabel", "", 10, TextAnchor.MiddleCenter);
+        tile.familyChipText.color = Color.black;
+        tile.familyChipText.rectTransform.Stretch();
+        tile.nameText = UiBuild.Label(panel, "Name", "", 11);
+        tile.nameText.rectTransform.SetTopLeft(4, 42, 138, 14);
+        tile.nameText.raycastTarget = false;
+        return tile;
+    }
+
+    private static WeaponStatsPanel BuildStats(Component side)
+    {
+        var root = UiBuild.Rect(side, "WeaponStatsPanel");
+        root.SetTopLeft(12, 196, 452, 154);
+        var panel = root.gameObject.AddComponent<WeaponStatsPanel>();
+        string[] captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };
+        string[] objects = { "DamageSlider", "AccuracySlider", "LoudnessSlider", "RecoilSlider", "MagazineSlider", "RangeSlider", "PenetrationSlider" };
+        var bars = new InfoSlider[7];
+        for (var i = 0; i < 7; i++)
+        {
+            var bar = UiBuild.Rect(root, objects[i]);
+            bar.SetTopLeft(0, i * 22, 452, 20);
+            var slider = bar.gameObject.AddComponent<InfoSlider>();
+            UiBuild.Label(bar, "Caption", captions[i], 13).rectTransform.SetTopLeft(0, 0, 110, 20);
+            var back = UiBuild.Panel(bar, "Back", new Color(0.2f, 0.22f, 0.2f), 3);
+            back.rectTransform.SetTopLeft(112, 4, 280, 12);
+            slider.diffFill = UiBuild.Panel(back, "DiffFill", WeaponStatsPanel.DefaultBetterColor, 3);
+            slider.diffFill.rectTransform.Stretch();
+            slider.fill = UiBuild.Panel(back, "Fill", Color.white, 3);
+            slider.fill.rectTransform.Stretch();
+            slider.valueText = UiBuild.Label(bar, "Value", "", 13, TextAnchor.MiddleRight);
+            slider.valueText.rectTransform.SetTopLeft(396, 0, 56, 20);
+            slider.maxValue = 10;
+            slider.decimalPoints = 2;
+            bars[i] = slider;
+        }
+        panel.damageSlider = bars[0];
+        panel.accuracySlider = bars[1];
+        panel.loudnessSlider = bars[2];
+        panel.recoilSlider = bars[3];
+        // the magazine, range and penetration bars are found by name
+        bars[1].maxValue = WeaponStatsPanel.AccuracyBarMax;
+        bars[2].maxValue = 3;
+        bars[3].maxValue = 6;
+        return panel;
+    }
+
+    public override void OnEnable()
+    {
+        ShopsMenuController.Ensure().OnSelectionChanged += OnShopSelection;
+        if (string.IsNullOrEmpty(selected)) Select(ShopsMenuController.Instance?.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
+        else
+        {
+            RefreshTiles();
+            Refresh();
+        }
+    }
+
+    public override void OnDisable()
+    {
+        if (ShopsMenuController.Instance is { } c) c.OnSelectionChanged -= OnShopSelection;
+    }
+
+    private void OnShopSelection()
+    {
+        if (ShopsMenuController.Instance is not { } c) return;
+        selected = c.selectedWeaponInfoName;
+        selectedStage = c.selectedStage;
+        Refresh();
+    }
+
+    /// <summary>The owned gun of the model with the highest tier, or none.</summary>
+    public WeaponData? Owned(string model) => WeaponProgressionData.FindBestOwned(model);
+
+    public void RefreshTiles()
+    {
+        foreach (var tile in tiles)
+        {
+            var model = tile.gameObject.name["Tile_".Length..];
+            var owned = Owned(model);
+            var shown = owned ?? new WeaponData(model, "") { tierOverride = 0 };
+            tile.Setup(shown, Picture(model, tile), shown.GetTier, () => Select(model));
+            tile.ToggleSelection(model == selected);
+            tile.ToggleInstalled(owned != null);
+        }
+    }
+
+    private RenderTexture? Picture(string model, WeaponUiPanel tile)
+    {
+        if (pictures.TryGetValue(model, out var known)) return known;
+        pictures[model] = null;
+        WeaponIntoTextureRenderer.RenderIntoTexture(new WeaponData(model, ""), tex =>
+        {
+            pictures[model] = tex;
+            tile.OnTexRendered(tex);
+            if (model == selected && bigPicture != null) bigPicture.texture = tex;
+        }, PictureWidth);
+        return null;
+    }
+
+    public void Select(string model)
+    {
+        selected = model;
+        selectedStage = Owned(model) is { } g ? Math.Min(g.GetTier + 1, 3) : 0;
+        RefreshTiles();
+        Refresh();
+    }
+
+    public void SelectStage(int stage)
+    {
+        var owned = Owned(selected);
+        // an owned gun shows its tier and the next one; the stages above are locked
+        if (owned != null && !WeaponTierUpgrade.CanSelect(stage, owned.GetTier)) return;
+        selectedStage = stage;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var info = Tools.GetWeaponInfo(selected);
+        if (info == null) return;
+        var owned = Owned(selected);
+        var ownedTier = owned?.GetTier ?? 0;
+        if (nameText != null) nameText.text = WeaponDisplayNames.Resolve(info).ToUpperInvariant();
+        if (familyText != null) familyText.text = WeaponFamilyCatalog.GetFamilyDisplayLabel(WeaponFamilyCatalog.GetFamily(selected));
+        if (bigPicture != null) bigPicture.texture = pictures.GetValueOrDefault(selected);
+        for (var s = 0; s < stageButtons.Count; s++)
+        {
+            if (stageButtons[s].gameObject.GetComponent<WeaponStageButtonJuice>() is not { } juice) continue;
+            juice.SetSelected(s == selectedStage);
+            juice.SetJuiceEnabled(owned == null || !WeaponTierUpgrade.IsLocked(s, ownedTier));
+        }
+        statsWeapon ??= new GameObject("ShopStatsWeapon").AddComponent<Weapon>();
+        statsWeapon.weaponInfo = info;
+        statsWeapon.data.weaponInfoName = info.name;
+        statsWeapon.data.tierOverride = selectedStage;
+        stats?.SetupUpgradeComparison(statsWeapon, owned != null ? ownedTier : selectedStage, selectedStage, false);
+        if (copyText != null) copyText.text = WeaponShopEfficiencyCopy.BuildShopDetailCopy(info, selectedStage);
+        if (ownedText != null) ownedText.text = owned != null ? "OWNED: " + WeaponTierUpgrade.GetStageLabel(ownedTier) : "NOT OWNED";
+        var finances = Tools.GetFinancesResources();
+        var price = finances?.GetWeaponShopPrice(info, selectedStage) ?? 0;
+        SetCaption(buyButton, "BUY " + Tools.FormatMoney(price));
+        buyButton?.gameObject.SetActive(owned == null);
+        var next = owned == null ? -1 : WeaponTierUpgrade.NextTier(ownedTier);
+        var canUpgrade = next >= 0 && selectedStage == next;
+        upgradeMoneyButton?.gameObject.SetActive(canUpgrade);
+        upgradeGoldButton?.gameObject.SetActive(canUpgrade);
+        upgradeRealMoneyButton?.gameObject.SetActive(canUpgrade);
+        if (canUpgrade)
+        {
+            SetCaption(upgradeMoneyButton, Tools.FormatMoney(WeaponTierUpgradeClient.NextTierPrice(owned, Currency.Money)));
+            SetCaption(upgradeGoldButton, WeaponTierUpgradeClient.NextTierPrice(owned, Currency.Gold).ToString(CultureInfo.InvariantCulture) + " GOLD");
+            WeaponTierUpgrade.ResolveUpgradeIap(selected, next, out var product, out var usd);
+            SetCaption(upgradeRealMoneyButton, Purchases.IAPController.GetLocalizedPrice(product, usd));
+        }
+    }
+
+    private static void SetCaption(Button? b, string text)
+    {
+        if (b?.gameObject.GetComponentInChildren<Text>(true) is { } t) t.text = text;
+    }
+
+    public void Upgrade(Currency currency)
+    {
+        if (busy || Owned(selected) is not { } gun) return;
+        busy = true;
+        if (statusText != null) statusText.text = "UPGRADING...";
+        void Done(bool ok)
+        {
+            busy = false;
+            if (statusText != null) statusText.text = ok ? "UPGRADED TO " + WeaponTierUpgrade.GetStageLabel(gun.GetTier) : "";
+            if (ok) selectedStage = Math.Min(gun.GetTier + 1, 3);
+            RefreshTiles();
+            Refresh();
+        }
+        if (currency == Currency.USD) WeaponTierUpgradeClient.TryUpgradeWithRealMoney(gun, Done);
+        else WeaponTierUpgradeClient.TryUpgrade(gun, currency, Done);
+    }
+
+    /// <summary>Buys the chosen model at the chosen stage: on the server when it owns the shop's guns, else on the device.</summary>
+    public void Buy()
+    {
+        if (busy || Tools.GetWeaponInfo(selected) is not { } info || Owned(selected) != null) return;
+        var stage = selectedStage;
+        var price = Tools.GetFinancesResources()?.GetWeaponShopPrice(info, stage) ?? 0;
+        void Bought()
+        {
+            busy = false;
+            if (statusText != null) statusText.text = "BOUGHT";
+            RefreshTiles();
+            Refresh();
+        }
+        busy = true;
+        if (ShopPurchaseClient.TryPurchase(WeaponShopPrices.WeaponsCategory, info.name, Currency.Money, _ => Bought(), tier: stage, weaponStage: stage,
+                dialogTitle: "TRADING POST", onSettled: () => busy = false)) return;
+        if (SaveManager.Money < price)
+        {
+            busy = false;
+            MessageController.AddOkMessage("TRADING POST", "Not enough money - earn more, or buy gold!");
+            return;
+        }
+        SaveManager.SubtractCurrency(Currency.Money, price, "weapon_purchase", Currency.Money, price);
+        var gun = new WeaponData(info.name, Guid.NewGuid().ToString("N"));
+        WeaponTierUpgrade.ApplyToExistingGun(gun, stage);
+        SaveManager.SaveWeaponData(gun);
+        SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+        Bought();
+    }
+}

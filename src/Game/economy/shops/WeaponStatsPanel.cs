@@ -1,0 +1,135 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+
+namespace Fernwick.Game.Economy.Shops;
+
+/// <summary>
+/// A gun's stats as seven bars (damage, accuracy, noise, recoil, magazine, range, penetration): plainly, against
+/// old values (what a mod changes), or as the comparison of the owned tier with a previewed one. A change of 0.01
+/// or more counts; a gain of exactly 0.01 shows as better.
+/// </summary>
+public sealed class WeaponStatsPanel : Behaviour
+{
+    public const float DamageBarMax = 150, AccuracyBarMax = 2.5f, MagazineBarMax = 30, RangeBarMax = 1200, PenetrationBarMax = 150;
+    public const string NoiseCaption = "NOISE", MagazineCaption = "MAGAZINE", RangeCaption = "RANGE", PenetrationCaption = "PENETRATION";
+    public static readonly Color DefaultBetterColor = new(184 / 255f, 1f, 73 / 255f, 1f);
+
+    /// <summary>Differences smaller than this are no change; the tolerance keeps an exact 0.01 counted.</summary>
+    private const float ChangeStep = 0.01f - 1e-5f;
+
+    private static readonly string[] Captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "NOISE", "RECOIL", "MAG", "MAGAZINE", "RANGE", "PEN", "PENETRATION" };
+
+    public InfoSlider? damageSlider, accuracySlider, loudnessSlider, recoilSlider, magazineSlider, rangeSlider, penetrationSlider;
+    public Color increasedValueColor = DefaultBetterColor;
+    public Color decreasedValueColor = new(1f, 0.42f, 0.35f, 1f);
+
+    public void SetupFromWeapon(Weapon? weapon, bool setupImmediately)
+    {
+        PrepareBars();
+        if (weapon == null) return;
+        damageSlider?.Setup(weapon.GetDamageInvoVal(), Color.white, setupImmediately);
+        accuracySlider?.Setup(weapon.GetAccuracyInfoVal(), Color.white, setupImmediately);
+        loudnessSlider?.Setup(weapon.GetLoudness(), Color.white, setupImmediately);
+        recoilSlider?.Setup(weapon.GetRecoilPower(), Color.white, setupImmediately);
+        magazineSlider?.Setup(GetMagazineValue(weapon), Color.white, setupImmediately);
+        CatalogBars(weapon, weapon.GetTier(), Color.white, setupImmediately);
+    }
+
+    /// <summary>Each bar shows the previewed tier's value against the owned tier's, a gain as the difference fill.</summary>
+    public void SetupUpgradeComparison(Weapon? weapon, int ownedTier, int previewTier, bool setupImmediately)
+    {
+        PrepareBars();
+        if (weapon == null) return;
+        var better = increasedValueColor.a <= 0.01f ? DefaultBetterColor : increasedValueColor;
+        damageSlider?.SetupBetterDiff(weapon.GetDamageInvoValAtTier(previewTier), weapon.GetDamageInvoValAtTier(ownedTier), true, better, setupImmediately);
+        accuracySlider?.SetupBetterDiff(weapon.GetAccuracyInfoValAtTier(previewTier), weapon.GetAccuracyInfoValAtTier(ownedTier), true, better, setupImmediately);
+        loudnessSlider?.SetupBetterDiff(weapon.GetLoudnessAtTier(previewTier), weapon.GetLoudnessAtTier(ownedTier), false, better, setupImmediately);
+        recoilSlider?.SetupBetterDiff(weapon.GetRecoilPowerAtTier(previewTier), weapon.GetRecoilPowerAtTier(ownedTier), false, better, setupImmediately);
+        var preview = weapon.weaponInfo == null ? default : weapon.GetResolvedCombatAtTier(previewTier);
+        var owned = weapon.weaponInfo == null ? default : weapon.GetResolvedCombatAtTier(ownedTier);
+        magazineSlider?.SetupBetterDiff(preview.magCapacity, owned.magCapacity, true, better, setupImmediately);
+        rangeSlider?.SetupBetterDiff(preview.rangeYards, owned.rangeYards, true, better, setupImmediately);
+        penetrationSlider?.SetupBetterDiff(preview.penetration, owned.penetration, true, better, setupImmediately);
+    }
+
+    /// <summary>The current values coloured by their change against the old ones (the mods screen); they glide there.</summary>
+    public void SetupFromWeaponWithComparison(Weapon? weapon, float oldDamage, float oldAccuracy, float oldLoudness, float oldRecoil)
+    {
+        PrepareBars();
+        if (weapon == null) return;
+        var damage = weapon.GetDamageInvoVal();
+        var accuracy = weapon.GetAccuracyInfoVal();
+        var loudness = weapon.GetLoudness();
+        var recoil = weapon.GetRecoilPower();
+        damageSlider?.Setup(damage, GetColor(damage, oldDamage), false);
+        accuracySlider?.Setup(accuracy, GetColor(accuracy, oldAccuracy), false);
+        // less noise and less recoil are the better change
+        loudnessSlider?.Setup(loudness, GetColor(oldLoudness, loudness), false);
+        recoilSlider?.Setup(recoil, GetColor(oldRecoil, recoil), false);
+        magazineSlider?.Setup(GetMagazineValue(weapon), Color.white, false);
+        CatalogBars(weapon, weapon.GetTier(), Color.white, false);
+    }
+
+    public static int GetMagazineValue(Weapon? weapon) => weapon?.weaponInfo == null ? 0 : weapon.GetMagCapacity();
+
+    /// <summary>White for no change; the better colour when <paramref name="a"/> is higher by 0.01 or more; else the worse colour.</summary>
+    public Color GetColor(float a, float b)
+    {
+        var d = a - b;
+        if (MathF.Abs(d) < ChangeStep) return Color.white;
+        return d > 0 ? increasedValueColor : decreasedValueColor;
+    }
+
+    public bool IsBigger(float a, float b) => a - b >= ChangeStep;
+
+    private void CatalogBars(Weapon weapon, int tier, Color color, bool immediately)
+    {
+        if (weapon.weaponInfo == null) return;
+        var combat = weapon.GetResolvedCombatAtTier(tier);
+        rangeSlider?.Setup(combat.rangeYards, color, immediately);
+        penetrationSlider?.Setup(combat.penetration, color, immediately);
+    }
+
+    private void PrepareBars()
+    {
+        magazineSlider = Bind(magazineSlider, "MagazineSlider", MagazineBarMax, MagazineCaption);
+        rangeSlider = Bind(rangeSlider, "RangeSlider", RangeBarMax, RangeCaption);
+        penetrationSlider = Bind(penetrationSlider, "PenetrationSlider", PenetrationBarMax, PenetrationCaption);
+        Relabel(loudnessSlider, NoiseCaption);
+        Relabel(magazineSlider, MagazineCaption);
+        if (damageSlider != null)
+        {
+            damageSlider.decimalPoints = 0;
+            damageSlider.maxValue = DamageBarMax;
+        }
+        if (accuracySlider != null) accuracySlider.maxValue = AccuracyBarMax;
+    }
+
+    private InfoSlider? Bind(InfoSlider? bar, string childName, float max, string caption)
+    {
+        if (bar == null)
+        {
+            foreach (var child in transform.children)
+                if (child.gameObject.name == childName && child.gameObject.GetComponent<InfoSlider>() is { } found) bar = found;
+        }
+        if (bar == null) return null;
+        bar.gameObject.SetActive(true);
+        bar.formatString = "";
+        bar.minValue = 0;
+        bar.maxValue = max;
+        bar.decimalPoints = 0;
+        Relabel(bar, caption);
+        return bar;
+    }
+
+    private static void Relabel(InfoSlider? bar, string caption)
+    {
+        if (bar == null) return;
+        foreach (var text in bar.gameObject.GetComponentsInChildren<Text>(true))
+        {
+            if (text == bar.valueText) continue;
+            if (text.gameObject.name == "Caption" || Captions.Contains(text.text.Trim(), StringComparer.OrdinalIgnoreCase)) text.text = caption;
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.ShopWidgets;
+
+public sealed class WeaponShopWidgetsTests : ProfileTestBase
+{
+    private static InfoSlider Bar(Component parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        var s = go.AddComponent<InfoSlider>();
+        s.fill = new GameObject("Fill").AddComponent<Image>();
+        s.diffFill = new GameObject("Diff").AddComponent<Image>();
+        s.valueText = new GameObject("Value").AddComponent<Text>();
+        s.maxValue = 10;
+        return s;
+    }
+
+    private static WeaponStatsPanel Panel(bool namedBars)
+    {
+        var panel = new GameObject("Stats").AddComponent<WeaponStatsPanel>();
+        panel.damageSlider = Bar(panel, "D");
+        panel.accuracySlider = Bar(panel, "A");
+        panel.loudnessSlider = Bar(panel, "L");
+        panel.recoilSlider = Bar(panel, "R");
+        if (namedBars)
+        {
+            Bar(panel, "MagazineSlider");
+            Bar(panel, "RangeSlider");
+            Bar(panel, "PenetrationSlider");
+        }
+        return panel;
+    }
+
+    private static Weapon Gun(string model, int tier)
+    {
+        var w = new GameObject("Gun").AddComponent<Weapon>();
+        w.weaponInfo = Tools.GetWeaponInfo(model);
+        w.data.weaponInfoName = model;
+        w.data.tierOverride = tier;
+        return w;
+    }
+
+    [Theory]
+    [InlineData(1.01f, 1.00f, "better")]
+    [InlineData(1.00f, 0.99f, "better")]
+    [InlineData(1.005f, 1.00f, "same")]
+    [InlineData(1.00f, 1.01f, "worse")]
+    public void A_change_of_0_01_counts_and_a_gain_shows_as_better(float a, float b, string shown)
+    {
+        var panel = Panel(false);
+        panel.increasedValueColor = Color.green;
+        panel.decreasedValueColor = Color.red;
+        var expected = shown switch { "better" => Color.green, "worse" => Color.red, _ => Color.white };
+        Assert.Equal(expected, panel.GetColor(a, b));
+        Assert.Equal(shown == "better", panel.IsBigger(a, b));
+    }
+
+    [Fact]
+    public void A_gain_shows_as_the_difference_fill_and_no_gain_as_a_plain_bar()
+    {
+        var bar = Bar(new GameObject("P").AddComponent<RectMask>(), "B");
+        bar.SetupBetterDiff(8, 6, true, Color.green, true);
+        Assert.Equal((0.6f, 0.8f, true), (bar.fill!.fillAmount, bar.targetDiffFill, bar.diffFill!.gameObject.activeSelf));
+        Assert.Equal(Color.green, bar.valueText!.color);
+        // lower is better: a preview that is higher shows plainly
+        bar.SetupBetterDiff(8, 6, false, Color.green, true);
+        Assert.Equal((0.8f, false), (bar.fill.fillAmount, bar.diffFill.gameObject.activeSelf));
+        Assert.Equal(Color.white, bar.valueText.color);
+        bar.Setup(20, Color.white, true);
+        Assert.Equal(1f, bar.fill.fillAmount);
+    }
+
+    [Fact]
+    public void The_stats_panel_compares_tiers_and_finds_its_optional_bars_by_name()
+    {
+        var plain = Panel(false);
+        plain.SetupFromWeapon(Gun("Marlin336", 0), true);
+        Assert.Null(plain.magazineSlider);
+        Assert.Null(plain.rangeSlider);
+
+        var panel = Panel(true);
+        panel.increasedValueColor = new Color(1, 1, 1, 0);
+        var gun = Gun("Marlin336", 0);
+        panel.SetupUpgradeComparison(gun, 0, 0, true);
+        Assert.All(new[] { panel.damageSlider, panel.accuracySlider, panel.loudnessSlider, panel.recoilSlider, panel.magazineSlider, panel.rangeSlider, panel.penetrationSlider },
+            s => Assert.False(s!.diffFill!.gameObject.activeSelf));
+        panel.SetupUpgradeComparison(gun, 0, 3, true);
+        // the lever rifle's top tier shoots straighter and kicks less: both gains show in the default green
+        Assert.True(panel.accuracySlider!.diffFill!.gameObject.activeSelf);
+        Assert.Equal(WeaponStatsPanel.DefaultBetterColor, panel.recoilSlider!.valueText!.color);
+        Assert.Equal((WeaponStatsPanel.MagazineBarMax, WeaponStatsPanel.DamageBarMax), (panel.magazineSlider!.maxValue, panel.damageSlider!.maxValue));
+        Assert.Equal(0, WeaponStatsPanel.GetMagazineValue(null));
+    }
+
+    [Fact]
+    public void Tiles_show_the_gun_or_the_empty_slot_and_hide_an_unknown_family()
+    {
+        var tile = new GameObject("Tile").AddComponent<WeaponUiPanel>();
+        tile.nameText = new GameObject("N").AddComponent<Text>();
+        tile.familyChipText = new GameObject("F").AddComponent<Text>();
+        tile.plusImage = new GameObject("Plus");
+        tile.rawImage = new GameObject("Pic").AddComponent<RawImage>();
+        tile.Setup(new WeaponData("SniperRifle", "g") { tierOverride = 2 });
+        Assert.Equal(("DEADEYE", "BASE", false), (tile.nameText.text, tile.familyChipText.text, tile.plusImage.activeSelf));
+        tile.Setup(new WeaponData("Homemade", "h"));
+        Assert.False(tile.familyChipText.gameObject.activeSelf);
+        tile.Setup(null);
+        Assert.Equal(("", true, 0f), (tile.nameText.text, tile.plusImage.activeSelf, tile.rawImage.color.a));
+        var clicks = 0;
+        tile.button = new GameObject("B").AddComponent<Button>();
+        tile.Setup(new WeaponData("MK18", "m"), null, 1, () => clicks++);
+        tile.button.Click();
+        Assert.Equal(("m", 1, WeaponFamily.Elite), (tile.WeaponInstanceGuid, clicks, WeaponFamilyCatalog.GetFamily("MK18")));
+        Assert.Equal(tile.eliteFamilyChipColor, tile.familyChipText.color);
+    }
+
+    [Fact]
+    public void Overlapping_renders_each_get_their_own_picture_and_a_failed_one_still_answers()
+    {
+        var got = new List<RenderTexture?>();
+        var failed = false;
+        WeaponIntoTextureRenderer.RenderIntoTexture(new WeaponData("Marlin336", ""), got.Add, 513);
+        WeaponIntoTextureRenderer.RenderIntoTexture(new WeaponData("Remington870", ""), got.Add, 513);
+        WeaponIntoTextureRenderer.RenderIntoTexture(new WeaponData("NoSuchGun", ""), t => failed = t == null, 256);
+        Step(12);
+        Assert.True(failed);
+        Assert.Equal(2, got.Count);
+        Assert.All(got, t => Assert.Equal((513, 256), (t!.width, t.height)));
+        Assert.NotSame(got[0], got[1]);
+        Assert.True(Logged("weapon_info_missing"));
+    }
+
+    [Fact]
+    public void The_stage_rail_keeps_its_segments()
+    {
+        var list = new List<ShopEntryInfo>();
+        int[] start = new int[4], count = new int[4];
+        ShopEntryInfo E(string name) => new() { name = name, stockWeaponInfo = new WeaponInfo { name = name } };
+        WeaponShopCategoryRail.AppendSegment(list, start, count, WeaponStage.Stock, new[] { E("a"), E("b"), E("c") });
+        WeaponShopCategoryRail.AppendSegment(list, start, count, WeaponStage.Gunsport, Array.Empty<ShopEntryInfo>());
+        WeaponShopCategoryRail.AppendSegment(list, start, count, WeaponStage.Apex, new[] { E("d"), null, E("e") });
+        WeaponShopCategoryRail.AppendSegment(list, start, count, WeaponStage.LiveFire, new[] { E("f") });
+        Assert.Equal(new[] { 0, 3, 3, 5 }, start);
+        Assert.Equal(new[] { 3, 0, 2, 1 }, count);
+        Assert.Equal(WeaponStage.Apex, WeaponShopCategoryRail.GetStageForIndex(4, start, count));
+        Assert.Equal(0, WeaponShopCategoryRail.GetStageStart(WeaponStage.Gunsport, start, count));
+        Assert.Equal(4, WeaponShopCategoryRail.FindIndexInStage(list, start, count, WeaponStage.Apex, "zzz", 9));
+        Assert.Equal(4, WeaponShopCategoryRail.FindIndexInStage(list, start, count, WeaponStage.Apex, "e", 0));
+        WeaponShopCategoryRail.ResetOffsets(start, count);
+        Assert.All(count, c => Assert.Equal(0, c));
+    }
+
+    [Fact]
+    public void A_bow_stands_across_the_screen_and_other_guns_keep_their_slot()
+    {
+        var slot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        Assert.Equal(slot, WeaponShopDisplayPose.ResolveRotation(WeaponType.Rifle, slot, Vector3.UnitZ));
+        var bow = WeaponShopDisplayPose.ResolveRotation(WeaponType.Bow, Quaternion.Identity, Vector3.UnitZ);
+        var up = Vector3.Transform(Vector3.UnitY, bow);
+        Assert.Equal(-1f, up.X, 3);
+    }
+
+    [Theory]
+    [InlineData("Marlin336", 0, "Best for: ")]
+    [InlineData("NoSuchGun", 0, "")]
+    public void The_shop_says_what_a_stage_is_built_to_hunt(string model, int stage, string starts)
+    {
+        var line = WeaponShopEfficiencyCopy.BuildBestForLine(Tools.GetWeaponInfo(model), stage);
+        Assert.StartsWith(starts, line);
+        if (starts.Length > 0) Assert.True(line.Split(',').Length <= 3);
+        // an animal neither the catalog nor the rules give the stage shows the stage's level band
+        Assert.Equal("1-3", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(WeaponProgressionData.Invalid, null));
+        Assert.Equal("1-6", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(Tools.GetWeaponInfo("Marlin336"), 1, null));
+        Assert.Equal("Cal30_06", WeaponShopEfficiencyCopy.FormatCaliber(null, AmmoCaliber.Cal30_06));
+    }
+}
