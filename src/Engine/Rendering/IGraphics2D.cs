@@ -16,4 +16,7 @@ public interface IGraphics2D
     Vector2 MeasureText(string text, float size);
     void PushClip(Rect r);
     void PopClip();
+
+    /// <summary>Draws a texture stretched over the rectangle, tinted; a surface that cannot draw pictures draws nothing.</summary>
+    void DrawTexture(Texture2D texture, Rect r, Color tint) { }
 }

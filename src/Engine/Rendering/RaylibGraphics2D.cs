@@ -19,6 +19,13 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     private static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
 
     public void FillRect(Rect r, Color c) => Raylib.DrawRectangleRec(R(r), ToRay(c));
+
+    public void DrawTexture(Texture2D texture, Rect r, Color tint)
+    {
+        if (!texture.TryGpu(out var gpu)) return;
+        // the texture's rows are kept bottom first and flipped on upload, so it is drawn the right way up
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), R(r), System.Numerics.Vector2.Zero, 0, ToRay(tint));
+    }
     public void FillRoundedRect(Rect r, float roundness, Color c) => Raylib.DrawRectangleRounded(R(r), roundness, 6, ToRay(c));
     public void DrawRectLines(Rect r, float thickness, Color c) => Raylib.DrawRectangleLinesEx(R(r), thickness, ToRay(c));
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Raylib.DrawLineEx(a, b, thickness, ToRay(c));

@@ -8,6 +8,9 @@ public sealed class Image : Graphic
     public float outlineWidth;
     public Color outlineColor = Color.black;
 
+    /// <summary>A picture drawn over the rectangle, tinted by the colour; none draws the plain fill.</summary>
+    public Texture2D? texture;
+
     private float fillAmountValue = 1f;
 
     /// <summary>Fraction of the width filled from the left (progress and health bars).</summary>
@@ -22,7 +25,11 @@ public sealed class Image : Graphic
         var c = color * tint;
         if (fillAmountValue < 1f) r = r with { width = r.width * fillAmountValue };
         if (r.width <= 0 || r.height <= 0) return;
-        if (c.a > 0)
+        if (texture != null && !texture.IsDestroyed)
+        {
+            if (c.a > 0) g.DrawTexture(texture, r, c);
+        }
+        else if (c.a > 0)
         {
             if (cornerRadius > 0)
             {

@@ -126,6 +126,9 @@ public static class GameComposition
         services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
         // where the special scenes put the hunter and which gun they hand him
         services.Register<IHuntModeStarts>(SceneModeStarts.Shared);
+        // and the gun tried on the range, switched by the remote tuning
+        services.Register<IRangeTryoutLoan>(RangeTryoutAnswers.Shared);
+        services.Register<IRangeTryoutSwitch>(RangeTryoutAnswers.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
         services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);

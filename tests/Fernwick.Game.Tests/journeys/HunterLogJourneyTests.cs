@@ -55,12 +55,15 @@ public sealed class HunterLogJourneyTests
         GlobalTime.loadedInternetTime = true;
     }
 
+    /// <summary>The menu's arrival: the day brought up to date, then the server's state of that day read and merged.</summary>
     private static void Refresh(GameJourney game, HunterLogRuntime log)
     {
-        var done = false;
+        var day = log.CurrentDayNumber();
         log.EnsureFreshAssignment();
-        log.RefreshServerStateAsync((_, _) => done = true);
-        game.Until(() => done, "the server's hunter's log state");
+        log.RefreshServerStateAsync(null);
+        // a fetch already on its way (the listener's) answers first; the one asked for here follows it
+        game.Until(() => log.LastServerState?.serverDay == day && log.Today?.day == log.LastServerState.state?.streakDay, "the server's hunter's log state of the day");
+        game.Frames(10);
         log.EnsureFreshAssignment();
     }
 

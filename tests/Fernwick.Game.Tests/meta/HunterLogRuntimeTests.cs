@@ -16,7 +16,7 @@ public class HunterLogRuntimeTests : BackendTestBase
         StepUntil(() => Logged("listeners_started"));
         var before = runtime.ServerState;
 
-        Backend.AdminDocuments.Set($"users/{Uid}/hunterLog/state", new Dictionary<string, object?> { ["cycleNum"] = 2L });
+        Backend.AdminDocuments.Set(FirebaseBackendService.HunterLogStatePath(Uid), new Dictionary<string, object?> { ["cycleNum"] = 2L });
 
         StepUntil(() => runtime.ServerState != null && !ReferenceEquals(runtime.ServerState, before));
         Assert.Null(runtime.LastServerStateError);

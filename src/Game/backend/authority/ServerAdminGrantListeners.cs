@@ -133,7 +133,7 @@ public sealed class ServerAdminGrantListeners : Behaviour
             _specialAmmoListener = store.Collection($"users/{uid}/specialAmmo").Listen(_ => FirebaseBackendService.Instance?.SyncPlayerSpecialAmmoInventory(null,
                 e => SentryLogger.Warn(Category, "special_ammo_resync_failed", SentryLogger.D("err", e))));
             _mailListener = store.Collection(FirebaseBackendService.MailCollectionPath(uid)).Listen(_ => ResyncMail());
-            _hunterLogListener = store.Document($"users/{uid}/hunterLog/state").Listen(_ => ResyncHunterLog());
+            _hunterLogListener = store.Document(FirebaseBackendService.HunterLogStatePath(uid)).Listen(_ => ResyncHunterLog());
             SentryLogger.Info(Category, "listeners_started", SentryLogger.D("uid", uid));
         }
         finally { starting = false; }

@@ -27,6 +27,9 @@ public sealed partial class FirebaseBackendService
 
     public static string WalletPath(string uid) => $"users/{uid}/wallet/state";
 
+    /// <summary>The player's hunter's log as the server keeps it (beside the wallet: only the server writes it).</summary>
+    public static string HunterLogStatePath(string uid) => $"users/{uid}/wallet/hunterLog";
+
     public IEnumerator PullServerWalletState()
     {
         var ok = false;

@@ -32,6 +32,7 @@ public static class FtueScene
         WeaponContent.EnsureRegistered();
         var root = new GameObject("FTUE");
         var ftue = root.AddComponent<FTUEController>();
+        root.AddComponent<FTUEController_UI>().ftue = ftue;
         Transform Point(string name, Vector3 offset, float yaw)
         {
             var go = new GameObject(name);

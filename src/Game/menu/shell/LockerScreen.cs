@@ -78,7 +78,7 @@ public static class LockerScreen
         var caliber = At(main, "CaliberText", "", 6, 4, 170, 36, panel.CycleToNextCaliber, 18);
         panel.caliberButton = caliber;
         panel.caliberText = caliber.GetComponentInChildren<Text>();
-        var icon = At(main, "AmmoIcon", "‹", 180, 4, 36, 36, panel.CycleToPreviousCaliber, 18);
+        var icon = At(main, "AmmoIcon", "<", 180, 4, 36, 36, panel.CycleToPreviousCaliber, 18);
         panel.ammoIconButton = icon;
         panel.currentAmmoLevelText = Label(main, "CurrentAmmoLevelText", "", 224, 4, 60, 36, 18);
         panel.currenAmmoAmountText = Label(main, "CurrentAmmoAmountText", "", 288, 4, 60, 36, 18);
@@ -111,9 +111,9 @@ public static class LockerScreen
     private static GameObject BuildSelector(RectTransform root, EquipmentMenuController_UI view)
     {
         var selector = UiBuild.Rect(root, "WeaponSelectorScreen").Stretch();
-        At(selector, "PrevCategory", "‹", 24, 20, 44, 44, () => view.StepCategory(-1), 24);
+        At(selector, "PrevCategory", "<", 24, 20, 44, 44, () => view.StepCategory(-1), 24);
         view.weaponCategoryText = Label(selector, "CategoryText", "", 72, 20, 280, 44, 20, TextAnchor.MiddleCenter);
-        At(selector, "NextCategory", "›", 356, 20, 44, 44, () => view.StepCategory(1), 24);
+        At(selector, "NextCategory", ">", 356, 20, 44, 44, () => view.StepCategory(1), 24);
 
         var stripPanel = UiBuild.Panel(selector, "WeaponStrip", Panel, 8);
         stripPanel.rectTransform.SetTopLeft(24, 72, 376, 420);
@@ -142,21 +142,21 @@ public static class LockerScreen
         Place(main, "OverviewButton", 3);
 
         var bar = main.gameObject.AddComponent<LockerWeaponUpgradeBar>();
-        var stages = UiBuild.Rect(main, "LockerGunStagesBG").SetTopLeft(430, 470, 520, 52);
+        var stages = UiBuild.Rect(main, "LockerGunStagesBG").SetTopLeft(430, 420, 520, 52);
         bar.stagesParent = stages.gameObject;
         var names = new[] { "Bargainhall", "GunSport", "Apex", "LiveFire" };
         for (var i = 0; i < 4; i++)
         {
             var b = UiBuild.Button(stages, names[i], EquipmentMenuController_UI.StageLabels[i], 16);
             b.GetComponent<RectTransform>()!.SetTopLeft(i * 130, 0, 122, 52);
-            var check = UiBuild.Label(b, LockerWeaponUpgradeBar.CheckName, "✓", 16, TextAnchor.UpperRight);
+            var check = UiBuild.Label(b, LockerWeaponUpgradeBar.CheckName, "OWNED", 10, TextAnchor.UpperRight);
             check.rectTransform.Stretch(0, 0, 6, 0);
             var lockMark = UiBuild.Label(b, LockerWeaponUpgradeBar.LockName, "LOCKED", 11, TextAnchor.LowerCenter);
             lockMark.rectTransform.Stretch(0, 0, 0, 2);
             bar.stageImages[i] = b.GetComponent<Image>();
         }
-        bar.youOwnText = Label(main, "YouOwnText", "", 430, 526, 520, 28, 18);
-        var purchase = UiBuild.Rect(main, "PurchaseButtons_1").SetTopLeft(430, 560, 520, 48);
+        bar.youOwnText = Label(main, "YouOwnText", "", 430, 474, 520, 28, 18);
+        var purchase = UiBuild.Rect(main, "PurchaseButtons_1").SetTopLeft(430, 504, 520, 44);
         bar.purchasePanel = purchase.gameObject;
         var row2 = purchase.gameObject.AddComponent<HorizontalLayoutGroup>();
         row2.spacing = 10;

@@ -179,4 +179,26 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Assert.True(layer.mirrored);
         Assert.Equal("star", layer.decalGuid);
     }
+
+    [Fact]
+    public void TheEditorViewCountsLayersMarksNewOnesAndOffersTheirPrice()
+    {
+        var (_, editor) = Editor(Layer("k1"));
+        Step();
+        var view = Fernwick.Game.Menu.Shell.Views.DecalsMenuController_UI.Instance!;
+        Assert.Equal(3, view.groupEntries.Count);
+        Assert.Equal(4, view.decalEntries.Count);
+        Assert.Equal("1/10", view.layersCountText!.text);
+        editor.SelectDecal(1);
+        Assert.True(view.topButtonsParent!.activeSelf);
+        editor.ApplyDecal();
+        Assert.Equal("2/10", view.layersCountText.text);
+        Assert.True(view.buyButtonsParent!.activeSelf);
+        Assert.Equal("$250", view.moneyPriceText!.text);
+        var marks = view.layerEntries.Select(r => Fernwick.Game.Menu.Shell.Views.MenuScreenView.FindNamed(r.transform, "ChangedMark")!.gameObject.activeSelf);
+        Assert.Equal(new[] { false, true }, marks);
+        // a tab that forces white offers only the alpha slider
+        editor.SelectDecalGroup(2);
+        Assert.False(view.colorPicker!.showColorSliders);
+    }
 }

@@ -20,7 +20,7 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// </summary>
 public sealed class FirstGameLaunchSetupController : MenuScreenController
 {
-    public const string LoadingText = "Setting up your homestead\u2026\nPlease wait.";
+    public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
 

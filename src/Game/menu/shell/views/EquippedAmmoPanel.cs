@@ -110,7 +110,7 @@ public sealed class EquippedAmmoPanel : Behaviour
         var caliber = CurrentCaliber;
         var info = WeaponResources.Get?.GetAmmoInfo(caliber);
         var name = info?.displayedName is { Length: > 0 } n ? n : AmmoCatalog.DisplayName(caliber);
-        if (caliberText != null) caliberText.text = isOpen ? "‹ " + name + " ›" : name;
+        if (caliberText != null) caliberText.text = isOpen ? "< " + name + " >" : name;
         var level = myWeaponData.equippedAmmoLevel;
         if (currenAmmoAmountText != null) currenAmmoAmountText.text = SaveManager.GetAmmoAmount(caliber, level).ToString(CultureInfo.InvariantCulture);
         if (currentAmmoLevelText != null)
