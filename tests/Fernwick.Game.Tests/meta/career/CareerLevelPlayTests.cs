@@ -69,6 +69,11 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         c.ReturnToFarm();
         c.CheckSeasons();
         Assert.Equal(2, c.careerData.seasons.Count);
+        c.ArrivedInMenu();
+        Assert.Null(c.currentCareerLevel);
+        Assert.False(SaveManager.NewCareerLevelAvailable);
+        var shown = MessageController.stack.Concat(MessageController.Instance?.showedMessage is { } m ? [m] : []);
+        Assert.Single(shown, x => x.caption == "Congratulations!" && x.content == CareerController.NewSeasonMessage(pointAdded));
         Assert.Equal(8, c.careerData.seasons[1].levels.Count);
         Assert.Equal(pointAdded ? "You've unlocked new Career Season and get a skill point!" : "You've unlocked new Career Season!", CareerController.NewSeasonMessage(pointAdded));
     }
