@@ -293,4 +293,16 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         Assert.Null(c.currentCareerLevel);
         Assert.False(c.StartBonusLevel(season is 0 ? 7 : season));
     }
+
+    [Fact]
+    public void The_pin_pads_career_code_starts_the_seasons_boss_hunt_with_its_contract()
+    {
+        var c = NewCareer();
+        GameServices.Current.Get<Fernwick.Game.Menu.Shell.ICareerBonusLevel>().StartBonusLevel(0);
+        Assert.Equal(GameplayMode.StandNShoot, GameState.gamePlayMode);
+        Assert.Null(GameState.currentLandMetaData);
+        Assert.NotNull(Fernwick.Game.Hunt.Contracts.ActiveBossHunt.Current);
+        Assert.Contains(Events, e => e.Name == "careerBossStarted" && e.Params["seasonId"] == "0");
+        Assert.False(CareerController.IsCareerLevel);
+    }
 }
