@@ -161,6 +161,13 @@ public sealed partial class CareerController : Behaviour
             playingPlatinumBonus = false;
             currentCareerLevel = null;
             if (catalogReloadPending) ApplyPublishedCatalogNow();
+            // the career screen retries pending server rewards when it opens; until the game has one, each return
+            // to the menu does, so a reward left pending offline is asked for again once the backend is back
+            if (initialized)
+            {
+                FlushPendingCareerSeasonGrants();
+                FlushPendingCareerBossGrants();
+            }
         }
         else if (name.Contains("TerrainGenerator", StringComparison.Ordinal) && currentCareerLevel != null && ICareerHunt.Current is { HuntReady: true } hunt)
         {
