@@ -33,7 +33,6 @@ public static class MenuScene
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
-        (MenuState.PhotoMode, "PhotoModeScreen", "PHOTO MODE"),
         (MenuState.WatchAdsForGold, "WatchAdsForGoldScreen", "FREE GOLD"),
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
         (MenuState.RewardStreakScreen, "RewardStreakScreen", "REWARD STREAK"),
@@ -71,6 +70,7 @@ public static class MenuScene
         photoCam.farClipPlane = 800;
         photo.photoCamera = photoGo.AddComponent<PhotoModeCamera>();
         photo.photoCamera.cam = photoCam;
+        PhotoModeLayout.Equip(photo.photoCamera);
         photoGo.SetActive(false);
         var garage = BuildGarageArea();
         var canvas = UiBuild.Canvas("MenuCanvas", 10);
@@ -83,6 +83,9 @@ public static class MenuScene
         ui.screenRoots[MenuState.Home] = BuildHome(canvas, ui);
         ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView);
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
+        ui.screenRoots[MenuState.PhotoMode] = PhotoModeLayout.Build(canvas, photo);
+        photo.transitionFade = ui.EnableTransitionFade;
+        photo.hideMenuChrome = hide => Tools.SetActiveSafe(ui.statsPanel, !hide);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
