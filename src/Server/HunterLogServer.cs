@@ -16,8 +16,8 @@ public sealed class HunterLogServer
 {
     public const string TuningKey = "fw_hunter_log_config";
 
-    /// <summary>The operators' list of developer accounts ("uids"), which players can read but never write.</summary>
-    public const string DevelopersPath = "config/developers";
+    /// <summary>The operators' list of developer accounts ("uids"): players can neither read nor write it.</summary>
+    public const string DevelopersPath = "serverRoles/developers";
 
     private readonly EconomyServer economy;
 
@@ -103,14 +103,44 @@ public sealed class HunterLogServer
     /// "shield_saved", "hard_reset", "none"). A clock that reads an earlier day than the last resolved one changes
     /// nothing: the later day stays, so no day is counted twice.
     /// </summary>
-    public static (Dictionary<string, object?> State, string Action) Resolve(Dictionary<string, object?>? stored, int today, string uid, HunterLogServerCalendar calendar)
+    public static (Dictionary<string, object?> State, string Action) Resolve(Dictionary<string, object?>? stored, int today, string uid, HunterLogServerCalendar calendar,
+        string membershipLevel = "")
     {
-        if (stored == null)
+        var (state, action) = Roll(stored, today, uid, calendar);
+        GrantMemberShields(state, calendar, membershipLevel);
+        return (state, action);
+    }
+
+    /// <summary>
+    /// A member's shields of the cycle, once per cycle by the membership the server holds ("member" monthly,
+    /// "premium" half-yearly); the device marks the cycle settled when it reads this state, so it grants none again.
+    /// </summary>
+    private static void GrantMemberShields(Dictionary<string, object?> s, HunterLogServerCalendar calendar, string level)
+    {
+        var cycle = W(s, "cycleNum");
+        if (s.ContainsKey("memberGrantCycle") && W(s, "memberGrantCycle") == cycle) return;
+        var grant = level switch
         {
+            "premium" => calendar.ShieldGrants.SixMonth,
+            "member" => calendar.ShieldGrants.Monthly,
+            _ => calendar.ShieldGrants.NonMember,
+        };
+        if (grant > 0) s["shieldCount"] = W(s, "shieldCount") + grant;
+        s["memberGrantCycle"] = cycle;
+    }
+
+    private static string MembershipOf(AdminTransaction tx, string uid) =>
+        tx.Get(PurchaseServer.MembershipPath(uid))?.GetValueOrDefault("membershipLevel") as string ?? "";
+
+    private static (Dictionary<string, object?> State, string Action) Roll(Dictionary<string, object?>? stored, int today, string uid, HunterLogServerCalendar calendar)
+    {
+        if (stored == null || W(stored, "lastResolvedDay") < 1)
+        {
+            // a log never resolved (at most shields booked for it before it started) starts at day 1 with those shields
             var fresh = new Dictionary<string, object?>
             {
                 ["variantId"] = "default", ["streakDay"] = 1L, ["cycleNum"] = 0L, ["consecutiveDays"] = 0L, ["totalDaysPlayed"] = 1L,
-                ["lastResolvedDay"] = (long)today, ["shieldCount"] = 0L, ["todayStreakBroken"] = false, ["bonusRerollUsedAtDay"] = 0L,
+                ["lastResolvedDay"] = (long)today, ["shieldCount"] = W(stored, "shieldCount"), ["todayStreakBroken"] = false, ["bonusRerollUsedAtDay"] = 0L,
                 ["claimedDays"] = new List<object?>(), ["baseDoneDays"] = new List<object?>(), ["bonusDoneDays"] = new List<object?>(), ["shieldedDays"] = new List<object?>(),
             };
             Assign(fresh, uid, today, calendar);
@@ -168,7 +198,7 @@ public sealed class HunterLogServer
         {
             var stored = tx.Get(StatePath(uid));
             var before = stored == null ? null : BackendValue.ToJson(stored);
-            var (state, action) = Resolve(stored, today, uid, calendar);
+            var (state, action) = Resolve(stored, today, uid, calendar, MembershipOf(tx, uid));
             // a read that changed nothing writes nothing: the client listens to this document
             if (before == null || before != BackendValue.ToJson(state)) tx.Set(StatePath(uid), state);
             var days = Enumerable.Range(1, calendar.CycleLength).Select(d => (object?)calendar.Day(d)).ToList();
@@ -207,7 +237,7 @@ public sealed class HunterLogServer
         var calendar = CalendarOf(ctx);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar);
+            var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar, MembershipOf(tx, uid));
             var assigned = T(state, $"today{slot}ChallengeId");
             if (assigned.Length == 0 || assigned != T(p, "challengeId"))
             {
@@ -241,13 +271,16 @@ public sealed class HunterLogServer
         var askedCycle = W(p, "cycleNum");
         if (!calendar.Enabled) return ClaimAnswer(false, false, "system_disabled", "the hunter's log is switched off", null);
         var developer = IsDeveloper(ctx, uid);
+        // a session with cheats or impersonation on claims nothing (a developer's own account may test)
+        if (!developer && SocialServer.IntegrityFlagged(p))
+            return ClaimAnswer(false, false, "rejected_cheat_probe", "developer tools were active in this session", null);
         var claimKey = "hunterLog:" + askedCycle.ToString(CultureInfo.InvariantCulture) + ":" + askedDay.ToString(CultureInfo.InvariantCulture);
         ClaimOutcome? outcome = null;
         // the ledger sees only the day asked for: a retry of the same claim is the same request whatever else it carries
         var key = new Dictionary<string, object?> { ["streakDay"] = askedDay, ["cycleNum"] = askedCycle };
         var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, key, claimKey, (tx, _, _) =>
         {
-            var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar);
+            var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar, MembershipOf(tx, uid));
             var streak = W(state, "streakDay");
             var cycle = W(state, "cycleNum");
             var isToday = askedDay == streak && askedCycle == cycle;

@@ -32,6 +32,9 @@ public sealed class HunterLogServerCalendar
     public string CalendarSource { get; private init; } = "default";
     public string PoolSource { get; private init; } = "default";
     public string CycleSource { get; private init; } = "default";
+
+    /// <summary>Streak shields per cycle for a non-member, a monthly member and a half-yearly member.</summary>
+    public (int NonMember, int Monthly, int SixMonth) ShieldGrants { get; private init; } = (0, 1, 5);
     private Dictionary<int, Dictionary<string, object?>> tunedDays = new();
     private List<Template> pool = new();
 
@@ -54,6 +57,7 @@ public sealed class HunterLogServerCalendar
                     if (e is Dictionary<string, object?> t && t.GetValueOrDefault("templateId") is string id && id.Length > 0)
                         templates.Add(new Template(id, (int)Whole(t, "tier", 1), (int)Whole(t, "weight", 0), (int)Math.Max(1, Whole(t, "amount", 1))));
             var tunedLength = root.ContainsKey("cycle_length_days");
+            var grants = root.GetValueOrDefault("shield_grants") as Dictionary<string, object?>;
             return new HunterLogServerCalendar
             {
                 Enabled = root.GetValueOrDefault("enabled") is not false,
@@ -63,6 +67,7 @@ public sealed class HunterLogServerCalendar
                 CalendarSource = days.Count > 0 ? "tuning" : "default",
                 PoolSource = templates.Count > 0 ? "tuning" : "default",
                 CycleSource = tunedLength ? "tuning" : "default",
+                ShieldGrants = ((int)Whole(grants, "non_member", 0), (int)Whole(grants, "monthly", 1), (int)Whole(grants, "six_month", 5)),
             };
         }
         catch (JsonException) { return new HunterLogServerCalendar(); }

@@ -130,7 +130,7 @@ public sealed class SocialServer
         ["message"] = message,
     };
 
-    private static bool IntegrityFlagged(Dictionary<string, object?> p) =>
+    internal static bool IntegrityFlagged(Dictionary<string, object?> p) =>
         p.GetValueOrDefault("clientIntegrity") is Dictionary<string, object?> flags
         && (flags.GetValueOrDefault("cheats_active_session") is true || flags.GetValueOrDefault("impersonation_active") is true);
 

@@ -56,6 +56,8 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal(0L, Wallet("gold"));
         Assert.Equal(300L, ((Dictionary<string, object?>)claimed["newCurrencyTotals"]!)["money"]);
 
+        var cheating = server.Call("claimHunterLogDay", new() { ["streakDay"] = 1L, ["cycleNum"] = 0L, ["clientIntegrity"] = new Dictionary<string, object?> { ["cheats_active_session"] = true } });
+        Assert.Equal("rejected_cheat_probe", cheating["status"]);
         var again = Claim(1);
         Assert.Equal((true, true), (again["success"], again["alreadyGranted"]));
         Assert.Equal(300L, Wallet("money"));
@@ -128,6 +130,10 @@ public sealed class HunterLogServerTests : IDisposable
         Assert.Equal("permission_denied", server.Call("adminWipeHunterLog", wipe)["status"]);
         Assert.NotNull(server.Backend.AdminDocuments.Get(HunterLogServer.StatePath(player)));
 
+        // a player cannot make himself a developer, nor read who is one
+        var roles = server.Backend.Documents.Document(HunterLogServer.DevelopersPath);
+        Assert.False(ServerFixture.Allowed(roles.SetAsync(new Dictionary<string, object?> { ["uids"] = new List<object?> { player } })));
+        Assert.False(ServerFixture.Allowed(roles.GetSnapshotAsync(DocumentSource.Server)));
         server.Backend.AdminDocuments.Set(HunterLogServer.DevelopersPath, new Dictionary<string, object?> { ["uids"] = new List<object?> { player } });
         Assert.Equal(true, Claim(2)["success"]);
         Assert.Equal(350L, Wallet("money"));
@@ -152,6 +158,20 @@ public sealed class HunterLogServerTests : IDisposable
         PurchaseServer.RecordStoreTransaction(server.Backend, uid, "com.vantor.fernwick.streakshield.099", "t10");
         Assert.Equal("unknown_transaction", server.Call("addStreakShields", new() { ["sku"] = "com.vantor.fernwick.streakshield.10pack.499", ["count"] = 10, ["transactionId"] = "t10" })["status"]);
         Assert.Equal(3L, State()["shieldCount"]);
+    }
+
+    [Fact]
+    public void A_member_gets_the_cycles_shields_once_and_shields_bought_first_are_kept()
+    {
+        var uid = server.SignIn();
+        PurchaseServer.RecordStoreTransaction(server.Backend, uid, "com.vantor.fernwick.streakshield.099", "t1");
+        server.Call("addStreakShields", new() { ["sku"] = "com.vantor.fernwick.streakshield.099", ["count"] = 1, ["transactionId"] = "t1" });
+        server.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(uid), new Dictionary<string, object?> { ["membershipLevel"] = "premium" });
+        Assert.Equal((6L, 1L), (State()["shieldCount"], State()["streakDay"]));
+        Edit(s => s["consecutiveDays"] = 0L);
+        NextDay(3);
+        var state = State();
+        Assert.Equal((1L, 11L), (state["cycleNum"], state["shieldCount"]));
     }
 
     [Fact]

@@ -41,6 +41,15 @@ public static partial class AnalyticsController
 
     public static void SendCareerBossStarted(int seasonId) => Send("careerBossStarted", new Dictionary<string, string> { ["seasonId"] = N(seasonId) });
 
+    public static void SendCareerBossCompleted(int seasonId, float durationSeconds) => Send("careerBossCompleted", new Dictionary<string, string>
+    {
+        ["seasonId"] = N(seasonId),
+        ["durationSeconds"] = durationSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture),
+    });
+
+    public static void SendCareerBossFailed(int seasonId, string reason) =>
+        Send("careerBossFailed", new Dictionary<string, string> { ["seasonId"] = N(seasonId), ["failureReason"] = reason ?? "" });
+
     public static void SendChallengeCompletedEvent(ChallengeParameters parameters) => Send("challengeCompleted", parameters.ToDictionary());
 
     public static void SendChallengeFailedEvent(ChallengeParameters parameters) => Send("challengeFailed", parameters.ToDictionary());

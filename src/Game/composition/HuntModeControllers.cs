@@ -14,6 +14,10 @@ internal sealed class HuntModeControllers : IHuntModeControllers
         // the tutorial's stages start once the hunter stands at its start
         if (mode == GameplayMode.FTUE) FTUEController.Instance?.Initialize();
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime) ZombieHuntController.Ensure();
+        if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt);
+        if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt);
+        SpecialHuntsComposition.StartTurkeyCalling();
+        if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, 3);
         if (mode != GameplayMode.DuckHunt) return;
         var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
         var loans = IHuntWeaponLoans.Current;

@@ -9,6 +9,7 @@ using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Menu.Shell.Play;
 
 namespace Fernwick.Game.Composition;
@@ -29,6 +30,169 @@ public static class SpecialHuntsComposition
         services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost());
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
+        services.Register<IStandnShootCareer>(new CareerStandnShoot());
+    }
+
+    /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>
+    public static HeliHuntController StartHeliHunt(GameObject hunt)
+    {
+        var heli = hunt.GetComponent<HeliHuntController>() ?? hunt.AddComponent<HeliHuntController>();
+        heli.Activate();
+        // the hunt's screens read it, unless a screen of its own is registered (a previous hunt's view is replaced)
+        if (Hunt.Session.UI.IHeliHuntScreen.Current is null or HeliHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
+        return heli;
+    }
+
+    /// <summary>
+    /// Starts the guided hunt once the hunter has spawned: its stages run each frame on the hunt's object, every animal
+    /// bagged or sold is reported to it, and the hunt's screens read it. The task goes with the hunt's object.
+    /// </summary>
+    public static GuidedHuntController? StartGuidedHunt(GameObject hunt)
+    {
+        if (GuidedHuntController.Instance is not { } guided) return null;
+        guided.Activate();
+        var driver = hunt.GetComponent<GuidedHuntDriver>() ?? hunt.AddComponent<GuidedHuntDriver>();
+        driver.guided = guided;
+        if (GameplayController.Instance is { } session && !driver.listening)
+        {
+            driver.listening = true;
+            session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
+        }
+        if (Hunt.Session.UI.IGuidedHuntScreen.Current is null or GuidedHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
+        return guided;
+    }
+
+    /// <summary>Runs the guided hunt's stages each frame and ends its task with the hunt scene.</summary>
+    private sealed class GuidedHuntDriver : Behaviour
+    {
+        public GuidedHuntController? guided;
+        public bool listening;
+        public override void Update() => guided?.Tick();
+        public override void OnDestroy() => guided?.EndHunt();
+    }
+
+    private sealed class GuidedHuntScreen(GuidedHuntController guided) : Hunt.Session.UI.IGuidedHuntScreen
+    {
+        public GuidedHuntStage guidedHuntStage => guided.guidedHuntStage;
+        public string TaskDescription => guided.task?.GetDescription() ?? "";
+        public HuntSummary? huntSummary => guided.huntSummary;
+
+        public event Action<bool>? OnGuidedHuntStageChanged
+        {
+            add => guided.OnGuidedHuntStageChanged += value;
+            remove => guided.OnGuidedHuntStageChanged -= value;
+        }
+    }
+
+    /// <summary>
+    /// Starts the stand-and-shoot level once the hunter stands at his spot: its clock (running, as the level's land is
+    /// ready by then), its kills, the timer panel and the finish screen; the hunt's return button ends it.
+    /// </summary>
+    public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes)
+    {
+        var level = hunt.GetComponent<StandnShootController>() ?? hunt.AddComponent<StandnShootController>();
+        level.Begin(durationMinutes);
+        level.OnTerrainGenerated();
+        var ui = Hunt.Session.UI.GameplayUI.Instance;
+        ui?.standnShootTimerPanelController.Fill(level.timeLeft, 0);
+        level.OnKilledAnimalsChanged += () => Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.Fill(level.timeLeft, level.animalsKilled);
+        level.OnFinished += (kills, money) =>
+        {
+            GameplayController.Instance?.ChangeGameplayState(GameplayState.FinishedStandnShoot);
+            Hunt.Session.UI.GameplayUI.Instance?.StandnShootFinishScreen.Fill(
+                [kills.ToString(System.Globalization.CultureInfo.InvariantCulture), Tools.FormatMoney(money)]);
+        };
+        GameServices.Current.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
+        return level;
+    }
+
+    private sealed class StandnShootLevel(StandnShootController level) : Hunt.Session.UI.IStandnShootLevel
+    {
+        public float LevelDurationMinutes => level.levelDurationMinutes;
+        public void ReturnToFarm() => level.ReturnToFarm();
+    }
+
+    /// <summary>The career behind a stand-and-shoot level.</summary>
+    private sealed class CareerStandnShoot : IStandnShootCareer
+    {
+        private const string FinaleKey = "standnshoot_finale_seasons";
+        private static Meta.Career.CareerController? Career => Meta.Career.CareerController.Instance;
+
+        public bool HasCareer => Career?.careerData is { seasons.Count: > 0 };
+        public int PlayedSeason => Career?.currentlyPlayedSeasonId ?? 0;
+
+        public void MarkBonusLevelFinished(int season)
+        {
+            if (Career?.SeasonAt(season) is not { } s) return;
+            s.finishedBonusLevel = true;
+            Career!.SaveCareer();
+        }
+
+        private static HashSet<string> Paid() => SaveManager.GetString(FinaleKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToHashSet();
+        public bool FinaleGranted(int season) => Paid().Contains(season.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        public void MarkFinaleGranted(int season)
+        {
+            var paid = Paid();
+            paid.Add(season.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SaveManager.SetString(FinaleKey, string.Join(",", paid.Order(StringComparer.Ordinal)));
+        }
+
+        public int? LastMainReward(int season) => Career?.SeasonAt(season) is { levels.Count: > 0 } s ? s.levels[^1].mainTask?.moneyReward : null;
+        public float BossRewardMultiplier => RemoteTuning.Instance?.Career.bossRewardMultiplier is > 0 and var m ? m : 5;
+
+        public (string Family, int Stage, bool Fallback) VoucherFor(int season)
+        {
+            var v = RemoteTuning.Instance?.Career.GetBossVoucher(season) ?? new Backend.Tuning.FwCareerConfig().GetBossVoucher(season);
+            return string.IsNullOrEmpty(v.family) ? ("Base", 0, true) : (v.family, v.stage, false);
+        }
+
+        public string? GrantVoucher(string family, int stage, string source) => Meta.HunterLog.WeaponVoucherInventory.Grant(family, stage, true, source);
+        public bool SeasonServerAuthority => Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority();
+        public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
+        public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason);
+        public void AwardXp(int amount, string reason) => IContractWorld.Current.AwardXp(amount, reason);
+
+        public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendCareerBossCompleted(season, durationSeconds);
+        public void SendBossFailed(int season, string reason) => Analytics.AnalyticsController.SendCareerBossFailed(season, reason);
+
+        public void LeaveForFarm()
+        {
+            GameState.fromCareerLevel = true;
+            GameplayController.Instance?.ReturnToFarm(false);
+        }
+    }
+
+    /// <summary>In a turkey-hunt session the calling runs and the HUD's call button reaches it.</summary>
+    public static void StartTurkeyCalling()
+    {
+        if (TurkeyHuntController.Ensure() is not { } turkey) return;
+        if (Hunt.Session.UI.ITurkeyCall.Current is null or TurkeyCall) GameServices.Current.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
+    }
+
+    private sealed class TurkeyCall(TurkeyHuntController turkey) : Hunt.Session.UI.ITurkeyCall
+    {
+        public bool CallReady => EngineObject.Alive(turkey) && turkey.CallReady;
+        public bool IsPlayerStillOrStalking => EngineObject.Alive(turkey) && Hunt.Animals.Birds.TurkeyBehavior.IsPlayerStillOrStalking(turkey.hunter());
+        public bool IsConcealedInGrass => EngineObject.Alive(turkey) && Hunt.Animals.Birds.TurkeyBehavior.IsConcealedInGrass(turkey.hunter());
+        public void TryUseCall()
+        {
+            if (EngineObject.Alive(turkey)) turkey.TryUseCall();
+        }
+    }
+
+    private sealed class HeliHuntScreen(HeliHuntController heli) : Hunt.Session.UI.IHeliHuntScreen
+    {
+        public HeliHuntState state => EngineObject.Alive(heli) ? heli.state : HeliHuntState.None;
+        public float timeLeft => EngineObject.Alive(heli) ? heli.timeLeft : 0;
+        public string TimeLimitString => EngineObject.Alive(heli) ? heli.TimeLimitString : "";
+        public HuntSummary? huntSummary => EngineObject.Alive(heli) ? heli.huntSummary : null;
+
+        public event Action? OnHeliHuntStateChanged
+        {
+            add { if (EngineObject.Alive(heli)) heli.OnHeliHuntStateChanged += value; }
+            remove { if (EngineObject.Alive(heli)) heli.OnHeliHuntStateChanged -= value; }
+        }
     }
 
     /// <summary>The remote tuning's horde text and flags and the live events' zombie condition, as the backend holds them.</summary>
@@ -69,7 +233,40 @@ public static class SpecialHuntsComposition
             return terrain == null ? null : terrain.SampleHeight(new System.Numerics.Vector3(x, 0, z));
         }
 
+        public System.Numerics.Vector3? LandCentre
+        {
+            get
+            {
+                var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+                if (terrain == null) return null;
+                var size = terrain.terrainData.size;
+                var c = terrain.transform.position + new System.Numerics.Vector3(size.X / 2, 0, size.Z / 2);
+                c.Y = terrain.SampleHeight(c);
+                return c;
+            }
+        }
+
+        public bool IsCareerLevel => Meta.Career.CareerController.IsCareerLevel;
+        public int PlayedSeason => Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? 0;
+        public int HighestSeason => Meta.Career.CareerController.Instance?.GetHighestSeason() ?? 0;
+
+        public System.Numerics.Vector3? WindDirection => WindManager.Instance?.WindDirection;
+
+        public bool LandIsTurkeyBiome => TerrainGenerator.Instance is { } t && BiomeResources.Get()?.IsTurkeyHuntBiome(t.biomeId) == true;
+
+        public void PlayMapRing(System.Numerics.Vector3 origin, float radius, float seconds)
+        {
+            if (Hunt.Session.UI.GameplayUI.Instance?.miniMap is not { } map) return;
+            var at = new GameObject("CallRingOrigin");
+            at.transform.position = origin;
+            map.PlayExpandingRing(at, radius, seconds, Color.white);
+        }
+
+        public void NotifyLoudAction() => HuntAudioManager.Instance?.OnPlayerLoudAction();
+
         public int MemberMoneyMultiplier => Math.Max(1, IContractWorld.Current.MemberMoneyMultiplier);
+
+        public void AwardCareerCompleteXp(string reason) => AwardXp((int)(RemoteTuning.Instance?.Economy.careerCompleteXP ?? 100), reason);
 
         public int AwardXp(int amount, string reason) => amount <= 0 ? 0 : IContractWorld.Current.AwardXp(amount, reason);
 

@@ -42,16 +42,10 @@ public static class WaitingSeams
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
-        Row<IHelicopterHunt>(10, "none: no helicopter hunt runs", null),
         Row<IMenuScene>(14, "none: no vehicle stands in the menu's garage", null),
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
-        Row<ITurkeyHunt>(10, "none: no turkey hunt runs", null),
-        Row<ITurkeyCall>(10, "none: no turkey call is carried", null),
-        Row<IHeliHuntScreen>(10, "none: no helicopter hunt screen shows", null),
-        Row<IGuidedHuntScreen>(10, "none: no guided hunt screen shows", null),
-        Row<IStandnShootLevel>(10, "none: no stand-and-shoot level runs", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
         Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
@@ -63,7 +57,6 @@ public static class WaitingSeams
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
         Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
-        Row<ICareerBonusLevel>(15, "none: the career code starts no bonus level", null),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),

@@ -1,19 +1,26 @@
 using System.Globalization;
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>
-/// The guided hunt's task: one rare animal to bag inside an area of a drawn radius, for a drawn reward. The task lasts
-/// until it is replaced; one without a target species is made anew when asked for.
+/// The guided hunt: one task, to bag a rare animal of a chosen species inside a marked area for a money reward. The
+/// hunt walks the player through its stages (go to the area, find and kill the animal, bag it, the result), counts
+/// his shots for the summary and pays the reward once, when the target species is bagged or sold.
 /// </summary>
 public sealed class GuidedHuntController : IGuidedHunt
 {
     public static GuidedHuntController? Instance => GameServices.Current.Get<IGuidedHunt>() as GuidedHuntController;
 
+    /// <summary>Authored: the area's radius range, the reward range (the price book's) and the species drawn from.</summary>
     public float minGuidedHuntAreaRadius = 100, maxGuidedHuntAreaRadius = 200;
     public int minGuidedTaskReward = 500, maxGuidedTaskReward = 1500;
 
@@ -21,6 +28,24 @@ public sealed class GuidedHuntController : IGuidedHunt
     public AnimalInfo[] guidedHuntAnimals = Array.Empty<AnimalInfo>();
 
     public GuidedHuntTask? task { get; set; }
+    public GuidedHuntStage guidedHuntStage { get; private set; }
+    public HuntSummary? huntSummary { get; private set; }
+    public HuntContract? contract;
+    /// <summary>The task's reward has been paid in this hunt.</summary>
+    public bool rewardPaid;
+    public int paidAmount;
+
+    /// <summary>The stage changed; the flag asks for the stage's sound.</summary>
+    public event Action<bool>? OnGuidedHuntStageChanged;
+
+    private CharacterFpsController? hunter;
+    private string runId = "";
+
+    /// <summary>Where the hunter stands; the local hunter's position unless a test says otherwise.</summary>
+    public Func<Vector3?> hunterPosition = () => GameServices.Current.Find<CharacterFpsController>() is { } h && EngineObject.Alive(h) ? h.transform.position : null;
+
+    /// <summary>The target animal's body; the animals manager's current guided animal unless a test says otherwise.</summary>
+    public Func<AnimalController?> guidedAnimal = () => AnimalsManager.Instance?.currentGuidedHuntAnimal;
 
     public GuidedHuntTask EnsureTask()
     {
@@ -45,5 +70,101 @@ public sealed class GuidedHuntController : IGuidedHunt
         }
         t.targetAnimalInfo = pool[GameRandom.Range(0, pool.Length)];
         return t;
+    }
+
+    /// <summary>Starts the hunt once the hunter has spawned: his shots are counted and the guided contract set.</summary>
+    public void Activate()
+    {
+        Unhook();
+        hunter = GameServices.Current.Find<CharacterFpsController>();
+        if (hunter != null)
+        {
+            hunter.OnHitShot += OnHitShot;
+            hunter.OnMissedShot += OnMissedShot;
+        }
+        huntSummary = new HuntSummary();
+        rewardPaid = false;
+        paidAmount = 0;
+        var t = EnsureTask();
+        var host = ISpecialHuntHost.Current;
+        runId = host.OpenRun();
+        ChangeGuidedHuntStage(GuidedHuntStage.MoveToAnimalArea, false);
+        contract = HuntContractConverter.FromGuidedHunt(t.targetAnimalInfo?.animalGuid, t.reward, t.GetDescription());
+        if (contract == null) return;
+        HuntContractSession.SetActive(contract);
+        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Guided, contract, host.HighestSeason);
+    }
+
+    /// <summary>The hunt is over: the next guided hunt draws a task of its own.</summary>
+    public void EndHunt()
+    {
+        Unhook();
+        task = null;
+        guidedHuntStage = GuidedHuntStage.None;
+    }
+
+    private void Unhook()
+    {
+        if (hunter != null && EngineObject.Alive(hunter))
+        {
+            hunter.OnHitShot -= OnHitShot;
+            hunter.OnMissedShot -= OnMissedShot;
+        }
+        hunter = null;
+    }
+
+    public void ChangeGuidedHuntStage(GuidedHuntStage stage, bool withSound)
+    {
+        guidedHuntStage = stage;
+        OnGuidedHuntStageChanged?.Invoke(withSound);
+    }
+
+    /// <summary>One frame of the stage machine: the area reached while the animal is calm, its flight, its death.</summary>
+    public void Tick()
+    {
+        if (guidedHuntStage is GuidedHuntStage.None or GuidedHuntStage.Result || task == null) return;
+        if (guidedAnimal() is not { } animal || !EngineObject.Alive(animal)) return;
+        var s = animal.state;
+        var p = hunterPosition();
+        var inside = p is { } at && new Vector2(at.X - task.taskPositionOrigin.X, at.Z - task.taskPositionOrigin.Z).Length() < task.animalAreaRadius;
+        if (guidedHuntStage == GuidedHuntStage.MoveToAnimalArea && inside && s is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned)
+            ChangeGuidedHuntStage(GuidedHuntStage.FindKillAnimal, true);
+        else if (s == AnimalState.RunningAway && guidedHuntStage != GuidedHuntStage.MoveToAnimalArea)
+            ChangeGuidedHuntStage(GuidedHuntStage.MoveToAnimalArea, false);
+        else if (s == AnimalState.Dead && guidedHuntStage != GuidedHuntStage.ClaimAnimal)
+            ChangeGuidedHuntStage(GuidedHuntStage.ClaimAnimal, false);
+    }
+
+    private void OnHitShot(IAnimal? animal) => huntSummary?.RegisterShot(true);
+
+    private void OnMissedShot() => huntSummary?.RegisterShot(false);
+
+    /// <summary>Whether a bagged or sold animal fulfils the task: one of the target species, while the task is unpaid.</summary>
+    public bool Fulfils(string? speciesGuid) =>
+        !rewardPaid && task?.targetAnimalInfo is { } target && !string.IsNullOrEmpty(speciesGuid)
+        && (string.Equals(target.animalGuid, speciesGuid, StringComparison.OrdinalIgnoreCase) || string.Equals(target.CatalogGuid, speciesGuid, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// An animal was bagged or sold: it joins the summary, and when it is of the target species and the task is not yet
+    /// paid, the task is done and paid once (the member multiplier applied), with its experience and the result stage.
+    /// </summary>
+    public void CompletedTask(AnimalKillInfo? killInfo, string? speciesGuid)
+    {
+        if (killInfo != null) huntSummary?.killInfos.Add(killInfo);
+        if (!Fulfils(speciesGuid) || task == null) return;
+        rewardPaid = true;
+        task.isCompleted = true;
+        if (HuntContractSession.Active is { } active)
+        {
+            active.progressMain = 1;
+            active.completionMain = true;
+        }
+        var host = ISpecialHuntHost.Current;
+        var m = host.MemberMoneyMultiplier;
+        paidAmount = m * task.reward;
+        host.PayMoney(paidAmount, "guided_hunt_reward", runId);
+        host.AwardCareerCompleteXp("guided_hunt_complete");
+        ChangeGuidedHuntStage(GuidedHuntStage.Result, false);
+        host.SendChallengeCompleted("GuidedHunt", paidAmount);
     }
 }

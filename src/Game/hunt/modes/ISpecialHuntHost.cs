@@ -21,8 +21,33 @@ public interface ISpecialHuntHost
     /// <summary>The ground height under a point (the main terrain, else the engine's active one); none without terrain.</summary>
     float? GroundHeight(float x, float z);
 
+    /// <summary>The centre of the hunt terrain at its ground height; none without terrain.</summary>
+    System.Numerics.Vector3? LandCentre { get; }
+
+    /// <summary>The hunt is a career level (the career, not the clock, ends its special task).</summary>
+    bool IsCareerLevel { get; }
+
+    /// <summary>The career's season being played, and its highest season; 0 without a career.</summary>
+    int PlayedSeason { get; }
+    int HighestSeason { get; }
+
+    /// <summary>The hunt's wind direction; none without a wind manager.</summary>
+    System.Numerics.Vector3? WindDirection { get; }
+
+    /// <summary>The generated land is a turkey-hunt biome.</summary>
+    bool LandIsTurkeyBiome { get; }
+
+    /// <summary>A ring on the mini map growing from a point to a radius (world metres) over the seconds.</summary>
+    void PlayMapRing(System.Numerics.Vector3 origin, float radius, float seconds);
+
+    /// <summary>The hunter made a loud action the hunt's ambience hears.</summary>
+    void NotifyLoudAction();
+
     /// <summary>The member's money multiplier as a whole number: 1 for non-members.</summary>
     int MemberMoneyMultiplier { get; }
+
+    /// <summary>Awards the experience of a completed career task at the player's level, with its reason.</summary>
+    void AwardCareerCompleteXp(string reason);
 
     /// <summary>Awards experience with its reason; what was granted.</summary>
     int AwardXp(int amount, string reason);

@@ -18,12 +18,27 @@ internal sealed class FakeSpecialHuntHost : ISpecialHuntHost
     public int BiomeId => 2;
     public float? GroundHeight(float x, float z) => 3;
     public int MemberMoneyMultiplier => member;
+    public System.Numerics.Vector3? wind = null;
+    public System.Numerics.Vector3? WindDirection => wind;
+    public bool turkeyLand = false;
+    public bool LandIsTurkeyBiome => turkeyLand;
+    public readonly List<(System.Numerics.Vector3 At, float Radius, float Seconds)> rings = new();
+    public void PlayMapRing(System.Numerics.Vector3 origin, float radius, float seconds) => rings.Add((origin, radius, seconds));
+    public int loud;
+    public void NotifyLoudAction() => loud++;
+    public System.Numerics.Vector3? LandCentre => new System.Numerics.Vector3(256, 10, 256);
+    public bool career;
+    public bool IsCareerLevel => career;
+    public int PlayedSeason => 2;
+    public int HighestSeason => 3;
 
     public int AwardXp(int amount, string reason)
     {
         xp.Add((amount, reason));
         return amount;
     }
+
+    public void AwardCareerCompleteXp(string reason) => xp.Add((-1, reason));
 
     public string OpenRun() => "run-1";
     public void PayMoney(int amount, string reason, string runId) => paid.Add((amount, reason, runId));

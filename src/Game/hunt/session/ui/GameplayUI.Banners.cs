@@ -134,6 +134,15 @@ public sealed partial class GameplayUI
         OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
     }
 
+    /// <summary>The guided hunt starts once the hunter has spawned, after the screen's own binding: its stages are heard from then.</summary>
+    private void BindGuidedHunt()
+    {
+        if (IGuidedHuntScreen.Current is not { } guided || guided == boundGuidedHunt) return;
+        boundGuidedHunt = guided;
+        guided.OnGuidedHuntStageChanged += OnGuidedHuntStageChanged;
+        OnGuidedHuntStageChanged(false);
+    }
+
     public void OnGuidedHuntStageChanged(bool playSound)
     {
         if (IGuidedHuntScreen.Current is not { } guided) return;
@@ -174,6 +183,14 @@ public sealed partial class GameplayUI
     private void TickHeliTimer()
     {
         if (IHeliHuntScreen.Current is not { } heli) return;
+        // the heli hunt starts once the hunter has spawned, after the screen's own binding
+        if (heli != boundHeliHunt)
+        {
+            boundHeliHunt = heli;
+            heli.OnHeliHuntStateChanged += OnHeliHuntStateChanged;
+            OnHeliHuntStateChanged();
+        }
+        if (heli.state == HeliHuntState.Hunt) UpdateHeliHuntScore();
         timerText = Tools.GetTimeString(MathF.Max(0, heli.timeLeft));
         if (heli.timeLeft < 10) timerColorBlink.interval = 0.2f;
     }

@@ -767,6 +767,7 @@ public sealed partial class GameplayUI : ScreenLayer
         AdvanceFades(Time.unscaledDeltaTime);
         TickPanels(Time.unscaledDeltaTime, gc);
         if (GameplayController.IsHeliHunt) TickHeliTimer();
+        if (GameplayController.IsGuidedHunt) BindGuidedHunt();
         if (GameplayController.IsDuckHunt || GameplayController.IsStandnShoot || GameplayController.IsHeliHunt)
             openLandMenuButton.interactable = fps is not { aiming: true };
         timerColorBlink.Tick(Time.deltaTime);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Session.UI;
 

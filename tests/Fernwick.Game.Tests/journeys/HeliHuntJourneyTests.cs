@@ -1,0 +1,47 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Menu.Shell;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>A heli hunt from the play menu: the hunter rides the helicopter, his first shot starts the clock, and the summary shows when it runs out.</summary>
+public sealed class HeliHuntJourneyTests
+{
+    [Fact]
+    public void A_heli_hunt_runs_against_the_clock_to_its_summary() => JourneyAttempts.Play(Run);
+
+    private static void Run()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("HeliHuntButton");
+        game.Until(() => HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot } && !LoadingScreen.IsShowing, "the helicopter waiting for the first shot");
+        var heli = HeliHuntController.Instance!;
+        var hunter = GameJourney.Hunter!;
+        Assert.Same(heli.helicopter, hunter.helicopterSeat);
+        Assert.True(heli.RotorRunning);
+        game.Click(1);
+        game.Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the rifle at the shoulder");
+        game.Click(0);
+        game.Until(() => heli.state == HeliHuntState.Hunt, "the first shot starting the clock", 60 * 3);
+        Assert.Equal(1, heli.huntSummary!.shotsFired);
+        game.Frames(30);
+        // the helicopter flies the hunter over the land towards the herd
+        Assert.True(Vector3Distance(hunter.transform.position, heli.helicopter!.characterPos!.position) < 1.5f);
+        game.Until(() => heli.state == HeliHuntState.Summary, "the clock running out", 60 * 200);
+        Assert.True(game.Logged("hunt_finished"), game.LogTail());
+        Assert.False(heli.RotorRunning);
+        Assert.Equal(HeliHuntState.Summary, IHeliHuntScreen.Current!.state);
+        Assert.NotNull(IHeliHuntScreen.Current.huntSummary);
+        game.Frames(2);
+        Assert.True(GameplayUI.Instance!.summaryScreen.active, "the summary panel is up");
+    }
+
+    private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
+}
