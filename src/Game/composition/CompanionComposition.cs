@@ -23,19 +23,16 @@ public static class CompanionComposition
         services.Register<ILockerDogHost>(new LockerDogHost());
     }
 
-    /// <summary>The locker as the dog's preview sees it.</summary>
+    /// <summary>The locker as the dog's preview sees it: the equipment menu's character, stands and camera.</summary>
     public sealed class LockerDogHost : ILockerDogHost
     {
-        /// <summary>The character standing in the locker; the equipment menu names its stand "LockerCharacter".</summary>
-        public const string LockerCharacterName = "LockerCharacter";
-
         public Transform? HomeLockerCharacter
         {
             get
             {
                 if (MenuController.Instance is not { menuState: MenuState.Equipment }) return null;
-                if (EquipmentMenuController.Instance is not { state: EquipmentMenuState.Home }) return null;
-                return GameObject.Find(LockerCharacterName) is { activeInHierarchy: true } c ? c.transform : null;
+                if (EquipmentMenuController.Instance is not { state: EquipmentMenuState.Home } equipment) return null;
+                return equipment.character is { IsDestroyed: false } c && c.gameObject.activeInHierarchy ? c : null;
             }
         }
 
@@ -43,9 +40,15 @@ public static class CompanionComposition
 
         public Transform? CameraAnchor => MenuController.Instance?.equipmentCameraPosition ?? MenuCamera.Instance?.transform;
 
-        public Vector3? FullBodyViewPosition => null;
+        public Vector3? FullBodyViewPosition => EquipmentMenuController.Instance?.characterFullBodyViewPos?.position;
 
-        /// <summary>The menu camera's locker shot; the character's stand has no snapping of its own yet.</summary>
-        public void FrameLockerCamera() => MenuCamera.Instance?.RefreshEquipmentFraming();
+        /// <summary>The menu camera's locker shot, then the character's stand (which moves aside for a dog beside it).</summary>
+        public void FrameLockerCamera()
+        {
+            MenuCamera.Instance?.RefreshEquipmentFraming();
+            if (EquipmentMenuController.Instance is not { } equipment) return;
+            equipment.LockerDogSelected = HuntingDogLockerPreview.IsBesideCharacter;
+            equipment.SnapLockerCharacterStand();
+        }
     }
 }

@@ -75,6 +75,7 @@ public static class SelfRegistrations
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.UI.ICraftItemPlacement)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.UI.IHawkEyeUser)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.UI.IHuntCamps)),
+        Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
         new(typeof(Hunt.Session.GameplayController), typeof(Meta.Farms.ICraftItemPayment)),
         Itself(typeof(Hunt.Session.NarratorController)),

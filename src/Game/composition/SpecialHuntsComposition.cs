@@ -91,6 +91,9 @@ public static class SpecialHuntsComposition
     public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes)
     {
         var level = hunt.GetComponent<StandnShootController>() ?? hunt.AddComponent<StandnShootController>();
+        // a level scene registers its own stand; another level's, left on the root, is replaced
+        if (GameServices.Current.Find<StandnShootStand>() is not { } stand || stand.standingPositions.Any(t => !EngineObject.Alive(t)))
+            GameServices.Current.Register(StandAround(hunt));
         level.Begin(durationMinutes);
         level.OnTerrainGenerated();
         var ui = Hunt.Session.UI.GameplayUI.Instance;
@@ -104,6 +107,51 @@ public static class SpecialHuntsComposition
         };
         GameServices.Current.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
         return level;
+    }
+
+    /// <summary>
+    /// The level's stand where no level scene brings its own: deer, boars and coyotes standing in an arc in front of
+    /// the hunter and walkers crossing it, on the land he stands on.
+    /// </summary>
+    private static StandnShootStand StandAround(GameObject hunt)
+    {
+        var hunter = Hunt.Session.PlayerSpawner.Instance?.character?.transform;
+        var at = hunter?.position ?? System.Numerics.Vector3.Zero;
+        var forward = hunter == null ? new System.Numerics.Vector3(0, 0, 1) : System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, hunter.rotation);
+        forward.Y = 0;
+        forward = forward.LengthSquared() > 0.0001f ? System.Numerics.Vector3.Normalize(forward) : new System.Numerics.Vector3(0, 0, 1);
+        var side = new System.Numerics.Vector3(forward.Z, 0, -forward.X);
+        Transform Spot(string name, System.Numerics.Vector3 p)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(hunt.transform, true);
+            p.Y = Terrain.activeTerrain?.SampleHeight(p) ?? p.Y;
+            go.transform.position = p;
+            return go.transform;
+        }
+        var standing = new List<Transform>();
+        for (var i = 0; i < 6; i++)
+        {
+            var a = (i - 2.5f) * 0.35f;
+            var d = 45 + 8 * (i % 3);
+            standing.Add(Spot("StandingPosition" + i, at + forward * (MathF.Cos(a) * d) + side * (MathF.Sin(a) * d)));
+        }
+        var paths = new List<StandnShootAnimalPath>();
+        for (var i = 0; i < 2; i++)
+        {
+            var d = 60 + 25 * i;
+            paths.Add(new StandnShootAnimalPath { startPos = Spot("PathStart" + i, at + forward * d - side * 70), endPos = Spot("PathEnd" + i, at + forward * d + side * 70) });
+        }
+        var species = AnimalResources.Get();
+        return new StandnShootStand
+        {
+            animalInfos = new[] { "whitetail01", "boar01", "coyote01" }.Select(g => species.GetAnimalInfo(g)).Where(a => a != null).Select(a => a!).ToArray(),
+            staticAnimalsAtTime = 4,
+            dynamicAnimalsMinSpawnInterval = 8,
+            dynamicAnimalsMaxSpawnInterval = 16,
+            standingPositions = standing.ToArray(),
+            animalPaths = paths.ToArray(),
+        };
     }
 
     private sealed class StandnShootLevel(StandnShootController level) : Hunt.Session.UI.IStandnShootLevel

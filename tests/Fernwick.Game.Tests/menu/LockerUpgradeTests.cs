@@ -111,3 +111,14 @@ public class LockerUpgradeTests : MenuHubTestBase
         Assert.Equal("SILVER", view.selectedWeaponTierText!.text);
     }
 }
+
+public class LockerStageRowFitTests
+{
+    [Theory]
+    [InlineData(250f, 0)]
+    [InlineData(300f, 205)]
+    public void TheStageRowMovesClearOfALongName(float nameRight, int padding) =>
+        Assert.Equal(padding, Fernwick.Game.Menu.Shell.Views.LockerStageRowFitMath.LeftPadding(1000, 400, nameRight,
+            Fernwick.Game.Menu.Shell.Views.LockerStageRowFit.NameGap, Fernwick.Game.Menu.Shell.Views.LockerStageRowFit.ListInset,
+            Fernwick.Game.Menu.Shell.Views.LockerStageRowFit.LegacyLeftFromScreenCenter));
+}

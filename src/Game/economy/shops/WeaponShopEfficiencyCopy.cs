@@ -205,7 +205,7 @@ public static class WeaponShopEfficiencyCopy
             high = Math.Max(high, price);
         }
         var top = (int)Math.Round(high * 2.5, MidpointRounding.ToEven);
-        return low is { } l && top > 0 ? $"Typical harvest value: {Tools.FormatMoney(l)}\u2013{Tools.FormatMoney(top)}" : "";
+        return low is { } l && top > 0 ? string.Format(CultureInfo.InvariantCulture, "Typical harvest value: {0}–{1}", Tools.FormatMoney(l), Tools.FormatMoney(top)) : "";
     }
 
     public static string BuildEffectiveAgainstSummary(WeaponInfo? weaponInfo, int stageIndex)
@@ -236,11 +236,4 @@ public static class WeaponShopEfficiencyCopy
         return text.Trim().Length > 0 ? text.Trim() : BuildEffectiveAgainstSummary(weaponInfo, stageIndex);
     }
 
-    /// <summary>The caliber caption of the shop's stats panel.</summary>
-    public static string FormatCaliber(Hunt.Player.Ammo.AmmoInfo? ammoInfo, AmmoCaliber caliber) =>
-        ammoInfo != null && !string.IsNullOrEmpty(ammoInfo.displayedName) ? ammoInfo.displayedName : caliber.ToString();
-
-    public static string? ResolveAmmoIcon(Hunt.Player.Ammo.AmmoInfo? ammoInfo, string? fallback) => ammoInfo != null ? ammoInfo.icon : fallback;
-
-    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -34,7 +34,8 @@ public sealed class HuntingDogLockerPreview : Behaviour
     public static IReadOnlyList<string> StatePaths(string state) => state switch
     {
         SleepState => new[] { "Actions.Sleep.Sleep", "Sleep.Sleep", "Sleep" },
-        "Sit Idle01" or "Sit Idle02" => new[] { "Actions.Sit.Sit Idles." + state, "Sit.Sit Idles." + state, state },
+        "Sit Idle01" => new[] { "Actions.Sit.Sit Idles.Sit Idle01", "Sit.Sit Idles.Sit Idle01", "Sit Idle01" },
+        "Sit Idle02" => new[] { "Actions.Sit.Sit Idles.Sit Idle02", "Sit.Sit Idles.Sit Idle02", "Sit Idle02" },
         _ => new[] { state },
     };
 

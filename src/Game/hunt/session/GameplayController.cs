@@ -195,6 +195,7 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         AnimalSensesDebugOverlay.Ensure();
         PlayerStealthDebug.Ensure();
         if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+        UI.WeaponEfficiencyHudController.EnsureInstance();
     }
 
     /// <summary>A running live event becomes the hunt's contract unless one is active already.</summary>

@@ -57,13 +57,21 @@ public static class DecalsEditorScreen
         view.layerEntryTemplate = row.gameObject;
         At(layersPanel, "ClearAllButton", "CLEAR ALL", 8, 318, 204, 34, view.RemoveAllDecals, 14);
 
-        var hand = UiBuild.Rect(screen, "TopButtons").SetTopLeft(260, 170, 180, 330);
+        var hand = UiBuild.Rect(screen, "TopButtons").SetTopLeft(260, 170, 180, 350);
         view.topButtonsParent = hand.gameObject;
         At(hand, "ApplyButton", "APPLY", 0, 0, 180, 40, view.ApplyDecal);
         At(hand, "RemoveButton", "REMOVE", 0, 46, 180, 40, view.RemoveDecal);
         At(hand, "DuplicateButton", "DUPLICATE", 0, 92, 180, 40, view.DuplicateDecal);
         At(hand, "LayerUpButton", "LAYER UP", 0, 138, 86, 40, view.MoveLayerUp, 14);
         At(hand, "LayerDownButton", "DOWN", 94, 138, 86, 40, view.MoveLayerDown, 14);
+        var move = UiBuild.Panel(hand, "DecalControlCircle", new Color(1, 1, 1, 0.35f), 24);
+        move.rectTransform.SetTopLeft(0, 296, 48, 48);
+        move.gameObject.AddComponent<DecalHandle>();
+        UiBuild.Label(move, "Text", "MOVE", 11, TextAnchor.MiddleCenter).rectTransform.Stretch();
+        var size = UiBuild.Panel(hand, "DecalSizeHandle", new Color(1, 0.8f, 0.3f, 0.45f), 18);
+        size.rectTransform.SetTopLeft(60, 302, 36, 36);
+        size.gameObject.AddComponent<DecalHandle>().sizing = true;
+        UiBuild.Label(size, "Text", "SIZE", 10, TextAnchor.MiddleCenter).rectTransform.Stretch();
         view.mirrorToggle = Flag(hand, "MirrorToggle", "Mirror", 190, view.ToggleMirror);
         view.flipToggle = Flag(hand, "FlipToggle", "Flip", 226, view.ToggleFlip);
         view.affectBackfaceToggle = Flag(hand, "BackfaceToggle", "Back faces", 262, view.ToggleBackface);

@@ -65,7 +65,7 @@ public sealed partial class MenuController
         var codes = DeveloperCodes;
         if (!string.IsNullOrEmpty(pin) && IsDevelopmentBuild && codes.IsCareerBonusCode(pin))
         {
-            GameServices.Current.Find<ICareerBonusLevel>()?.StartBonusLevel(0);
+            GameServices.Current.Get<ICareerBonusLevel>().StartBonusLevel(0);
             return;
         }
         if (string.IsNullOrEmpty(pin))

@@ -156,15 +156,30 @@ public sealed partial class CareerController : Behaviour
         // a scene that arrives before the record is loaded has no seasons to supply yet
         if (initialized) CheckSeasons();
         var name = newScene.name ?? "";
-        if (name.Contains("Menu", StringComparison.Ordinal))
-        {
-            playingPlatinumBonus = false;
-            currentCareerLevel = null;
-            if (catalogReloadPending) ApplyPublishedCatalogNow();
-        }
+        if (name.Contains("Menu", StringComparison.Ordinal)) ArrivedInMenu();
         else if (name.Contains("TerrainGenerator", StringComparison.Ordinal) && currentCareerLevel != null && ICareerHunt.Current is { HuntReady: true } hunt)
         {
             SetUpHuntScene(hunt);
+        }
+    }
+
+    /// <summary>
+    /// The menu scene became active: no career level is played any more, a deferred catalogue is applied, and what the
+    /// career screen does when it opens is done here until the game has one: pending server rewards are asked for
+    /// again (once the backend is back) and an unlocked season is announced.
+    /// </summary>
+    public void ArrivedInMenu()
+    {
+        playingPlatinumBonus = false;
+        currentCareerLevel = null;
+        if (catalogReloadPending) ApplyPublishedCatalogNow();
+        if (!initialized) return;
+        FlushPendingCareerSeasonGrants();
+        FlushPendingCareerBossGrants();
+        if (SaveManager.NewCareerLevelAvailable)
+        {
+            MessageController.AddOkMessage("Congratulations!", NewSeasonMessage(!Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority()));
+            SaveManager.NewCareerLevelAvailable = false;
         }
     }
 

@@ -41,6 +41,7 @@ public static class HunterLogClaim
         return r.type switch
         {
             "CURRENCY" when r.amount >= 1 && GrantAuthority.ShouldBlockLocalCurrencyWrite() => "currency_server_owned",
+            "XP_GRANT" when r.amount >= 1 && (string.IsNullOrEmpty(r.kind) || r.kind == "Rank") && GrantAuthority.ShouldBlockLocalCurrencyWrite() => "currency_server_owned",
             "AMMO_PACK" or "WEAPON_DIRECT" when GrantAuthority.ShouldBlockLocalInventoryWrite() => "inventory_server_owned",
             _ => null,
         };

@@ -179,6 +179,6 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         // an animal neither the catalog nor the rules give the stage shows the stage's level band
         Assert.Equal("1-3", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(WeaponProgressionData.Invalid, null));
         Assert.Equal("1-6", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(Tools.GetWeaponInfo("Marlin336"), 1, null));
-        Assert.Equal("Cal30_06", WeaponShopEfficiencyCopy.FormatCaliber(null, AmmoCaliber.Cal30_06));
+        Assert.Equal("Cal30_06", WeaponShopHudCopy.FormatCaliber(null, AmmoCaliber.Cal30_06));
     }
 }

@@ -201,6 +201,33 @@ public class DogLookAndLockerTests : ShotTestBase
     }
 
     [Fact]
+    public void The_locker_sync_shows_the_dog_by_the_Home_screens_character_standing_when_brought_and_asleep_otherwise()
+    {
+        var menu = new GameObject("MenuController").AddComponent<Fernwick.Game.Menu.Shell.MenuController>();
+        var equipment = new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Shell.Screens.EquipmentMenuController>();
+        equipment.character = LockerCharacter();
+        HuntingDogCompanion.SyncLockerPreview();
+        Assert.False(HuntingDogLockerPreview.LoadStarted || HuntingDogLockerPreview.Live != null, "not in the locker: no dog");
+
+        menu.menuState = Fernwick.Game.Menu.Shell.MenuState.Equipment;
+        SaveManager.IsMember = true;
+        SaveManager.HuntingDogEquipped = true;
+        HuntingDogCompanion.SyncLockerPreview();
+        FinishLoad();
+        Assert.Equal(LockerDogPose.Companion, HuntingDogLockerPreview.Live!.pose);
+        Assert.True(equipment.LockerDogSelected, "the character's stand makes room for the dog");
+
+        SaveManager.HuntingDogEquipped = false;
+        HuntingDogCompanion.SyncLockerPreview();
+        Assert.Equal(LockerDogPose.KennelSleep, HuntingDogLockerPreview.Live!.pose);
+        Assert.True(HuntingDogLockerPreview.IsShowing);
+
+        equipment.state = Fernwick.Game.Menu.Shell.Screens.EquipmentMenuState.WeaponSelector;
+        HuntingDogCompanion.SyncLockerPreview();
+        Assert.False(HuntingDogLockerPreview.IsShowing);
+    }
+
+    [Fact]
     public void Two_idle_picks_in_a_row_never_repeat()
     {
         var preview = new GameObject("P").AddComponent<HuntingDogLockerPreview>();

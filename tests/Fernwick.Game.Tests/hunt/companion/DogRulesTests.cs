@@ -67,4 +67,57 @@ public class DogRulesTests : AnimalTestBase
         gc.gameplayState = GameplayState.AnimalClaim;
         Assert.False(HuntingDogHudArrow.CanShowHud());
     }
+
+    private readonly GameObject hunter = new("Hunter");
+
+    private HuntingDogHunt ReadyDog()
+    {
+        var dog = new GameObject("HuntingDogHunt").AddComponent<HuntingDogHunt>();
+        dog.player = hunter.transform;
+        Fernwick.Game.Hunt.Companion.HuntingDogModel.EnsureRegistered();
+        Assert.True(dog.TrySpawnDog(GameAssetLoader.Load<ObjectTemplate>(Fernwick.Game.Hunt.Companion.CompanionResources.DefaultDogPrefabAddress)!));
+        dog.ready = true;
+        return dog;
+    }
+
+    private static Fernwick.Game.Hunt.Animals.Brain.AnimalController LocalKill(Vector3 at)
+    {
+        var deer = Deer(at, 21);
+        deer.info!.dogRetrievable = true;
+        deer.Die();
+        deer.diedFromLocalPlayer = true;
+        Fernwick.Game.Hunt.Population.AnimalsManager.Ensure().Register(deer);
+        return deer;
+    }
+
+    [Fact]
+    public void Fetch_carries_the_nearest_kill_back_and_drops_it_by_the_hunter_with_its_collisions_back()
+    {
+        var deer = LocalKill(new Vector3(0, 0, 15));
+        var dog = ReadyDog();
+        dog.OnCompanionCommand("fetch");
+        Assert.True(dog.fetching);
+        Assert.True(deer.ignoredByCompanion);
+        for (var i = 0; i < 60 * 20 && !dog.carrying; i++) Frames(1);
+        Assert.True(dog.carrying, "the dog picked the deer up");
+        Assert.True(deer.carriedByCompanion);
+        for (var i = 0; i < 60 * 20 && (dog.carrying || dog.returning); i++) Frames(1);
+        Assert.False(dog.carrying || dog.returning);
+        Assert.True(Fernwick.Game.Hunt.Companion.HuntingDogLocomotion.FlatDistance(deer.transform.position, hunter.transform.position) < 4);
+        Assert.False(deer.ignoredByCompanion || deer.carriedByCompanion);
+    }
+
+    [Fact]
+    public void With_bagging_at_the_carcass_the_dog_bags_the_kill_where_it_lies_and_comes_back_empty()
+    {
+        new GameObject("GameplayController").AddComponent<GameplayController>();
+        var deer = LocalKill(new Vector3(0, 0, 12));
+        var dog = ReadyDog();
+        dog.autoBagAtCarcass = true;
+        dog.OnCompanionCommand("fetch");
+        for (var i = 0; i < 60 * 20 && dog.fetching; i++) Frames(1);
+        Assert.True(deer.IsCollected);
+        Assert.False(dog.carrying);
+        Assert.True(dog.returning || dog.parked);
+    }
 }

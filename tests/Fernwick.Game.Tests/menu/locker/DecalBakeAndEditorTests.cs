@@ -201,4 +201,33 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         editor.SelectDecalGroup(2);
         Assert.False(view.colorPicker!.showColorSliders);
     }
+
+    [Fact]
+    public void TheHeldHandlesSizeTurnAndMoveTheDecalInHand()
+    {
+        var (_, editor) = Editor();
+        editor.SelectDecal(0);
+        editor.StartSizingDecal();
+        Assert.Equal(DecalState.Sizing, editor.state);
+        editor.decalControlCircle = Vector2.Zero;
+        editor.mousePosBeforeSizing = new Vector2(100, 0);
+        editor.decalSizeBeforeSizing = 0.1f;
+        editor.decalAngleBeforeSizing = 0;
+        editor.DoDecals(new Vector2(0, -200));
+        Assert.Equal(90, editor.decalAngle, 3);
+        Assert.Equal(0.1f + 100 * editor.decalSizingMult, editor.decalSize, 4);
+        editor.FinishSizingDecal();
+        editor.StartDraggingDecal();
+        var start = editor.projectorPosition;
+        editor.mousePosBeforeDragging = Vector2.Zero;
+        editor.DoDecals(new Vector2(100000, 0));
+        // a long drag stops at the box round where it began, per axis
+        var moved = Vector3.Abs(editor.projectorPosition - start);
+        Assert.True(moved.X <= editor.maxOffsetX + 1e-4f && moved.Y <= editor.maxOffsetY + 1e-4f && moved.Z <= editor.maxOffsetZ + 1e-4f);
+        Assert.True(moved.Length() > 0.5f);
+        editor.FinishDraggingDecal();
+        Assert.Equal(DecalState.Placed, editor.state);
+        editor.ApplyDecal();
+        Assert.Equal(0.1f + 100 * editor.decalSizingMult, Assert.Single(editor.weapon!.data.decalLayers).decalSize, 4);
+    }
 }

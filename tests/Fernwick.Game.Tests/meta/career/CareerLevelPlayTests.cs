@@ -69,6 +69,11 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         c.ReturnToFarm();
         c.CheckSeasons();
         Assert.Equal(2, c.careerData.seasons.Count);
+        c.ArrivedInMenu();
+        Assert.Null(c.currentCareerLevel);
+        Assert.False(SaveManager.NewCareerLevelAvailable);
+        var shown = MessageController.stack.Concat(MessageController.Instance?.showedMessage is { } m ? [m] : []);
+        Assert.Single(shown, x => x.caption == "Congratulations!" && x.content == CareerController.NewSeasonMessage(pointAdded));
         Assert.Equal(8, c.careerData.seasons[1].levels.Count);
         Assert.Equal(pointAdded ? "You've unlocked new Career Season and get a skill point!" : "You've unlocked new Career Season!", CareerController.NewSeasonMessage(pointAdded));
     }
@@ -287,5 +292,17 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         Assert.False(c.StartLevel(season, level));
         Assert.Null(c.currentCareerLevel);
         Assert.False(c.StartBonusLevel(season is 0 ? 7 : season));
+    }
+
+    [Fact]
+    public void The_pin_pads_career_code_starts_the_seasons_boss_hunt_with_its_contract()
+    {
+        var c = NewCareer();
+        GameServices.Current.Get<Fernwick.Game.Menu.Shell.ICareerBonusLevel>().StartBonusLevel(0);
+        Assert.Equal(GameplayMode.StandNShoot, GameState.gamePlayMode);
+        Assert.Null(GameState.currentLandMetaData);
+        Assert.NotNull(Fernwick.Game.Hunt.Contracts.ActiveBossHunt.Current);
+        Assert.Contains(Events, e => e.Name == "careerBossStarted" && e.Params["seasonId"] == "0");
+        Assert.False(CareerController.IsCareerLevel);
     }
 }

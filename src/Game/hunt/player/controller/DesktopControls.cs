@@ -31,5 +31,6 @@ public static class DesktopControls
         new("Leave the hunt for the menu at once", "Backspace", ""),
         new("Contract board (in the menu)", "C", ""),
         new("Chat and its history (shared hunts); the turkey call (turkey hunt)", "T and Y", ""),
+        new("The dog's command wheel: hold, pick with A and D or the mouse, let go to give the command (or click DOG, then a command)", "Tab", "left shoulder or d-pad up"),
     ];
 }

@@ -312,6 +312,70 @@ public sealed class DecalsMenuController
         return (Math.Clamp(Math.Max(size, sizeMult * 0.01f), minSize * sizeMult, maxSize * sizeMult), angle);
     }
 
+    // ---- the two handles ----
+
+    /// <summary>Where the on-screen placement handle sits (screen pixels); the sizing handle turns about it.</summary>
+    public Vector2 decalControlCircle = new(640, 360);
+    public Vector2 mousePosBeforeSizing, mousePosBeforeDragging, decalCirclePosBeforeDragging;
+    public float decalAngleBeforeSizing, decalSizeBeforeSizing;
+    public Vector3 projectorPosBeforeDragging;
+
+    /// <summary>How far a dragged decal may go from the gun, per axis (world units), and its travel per pixel.</summary>
+    public float maxOffsetX = 0.8f, maxOffsetY = 0.4f, maxOffsetZ = 0.4f, dragMetresPerPixel = 0.0025f;
+
+    public void StartSizingDecal()
+    {
+        if (state == DecalState.None) return;
+        mousePosBeforeSizing = Input.mousePosition;
+        decalAngleBeforeSizing = decalAngle;
+        decalSizeBeforeSizing = decalSize;
+        ChangeState(DecalState.Sizing);
+    }
+
+    public void FinishSizingDecal()
+    {
+        if (state == DecalState.Sizing) ChangeState(DecalState.Placed);
+    }
+
+    public void StartDraggingDecal()
+    {
+        if (state == DecalState.None) return;
+        mousePosBeforeDragging = Input.mousePosition;
+        decalCirclePosBeforeDragging = decalControlCircle;
+        projectorPosBeforeDragging = projectorPosition;
+        ChangeState(DecalState.Moving);
+    }
+
+    public void FinishDraggingDecal()
+    {
+        if (state == DecalState.Moving) ChangeState(DecalState.Placed);
+    }
+
+    /// <summary>The frame's step of the held handle: sizing and turning, or moving the projector across the view within the box round the gun.</summary>
+    public void DoDecals(Vector2 pointer)
+    {
+        switch (state)
+        {
+            case DecalState.Sizing:
+                (decalSize, decalAngle) = Sizing(decalControlCircle, mousePosBeforeSizing, pointer, decalSizeBeforeSizing, decalAngleBeforeSizing,
+                    SizeMult, decalSizingMult, settings.minDecalSize, settings.maxDecalSize);
+                break;
+            case DecalState.Moving:
+            {
+                var delta = pointer - mousePosBeforeDragging;
+                decalControlCircle = decalCirclePosBeforeDragging + delta;
+                var right = Vector3.Transform(Vector3.UnitX, projectorRotation);
+                var up = Vector3.Transform(Vector3.UnitY, projectorRotation);
+                var moved = projectorPosBeforeDragging + (right * delta.X - up * delta.Y) * dragMetresPerPixel;
+                // the decal stays within a box round where the drag began
+                var box = new Vector3(maxOffsetX, maxOffsetY, maxOffsetZ);
+                projectorPosition = Vector3.Clamp(moved, projectorPosBeforeDragging - box, projectorPosBeforeDragging + box);
+                lastDraggedHitPos = projectorPosition + Vector3.Transform(Vector3.UnitZ, projectorRotation);
+                break;
+            }
+        }
+    }
+
     public void DecalLayersChanged()
     {
         decalsSetupChanged = true;

@@ -608,6 +608,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         LerpCharacterZoom(8 * dt);
         LerpCharacterRot(8 * dt);
         if (menu is not { } hub || hub.menuState != MenuState.Equipment || weaponParent == null) return;
+        if (state == EquipmentMenuState.Decals) decalsController?.DoDecals(Input.mousePosition);
         screenRatio = Screen.height > 0 ? (float)Screen.width / Screen.height : screenRatio;
         var (position, rotation) = TargetPlacement();
         var f = Math.Clamp(dt * 8, 0, 1);
