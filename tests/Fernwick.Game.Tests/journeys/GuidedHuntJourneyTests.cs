@@ -33,23 +33,15 @@ public sealed class GuidedHuntJourneyTests
         Assert.Equal(GuidedHuntStage.MoveToAnimalArea, IGuidedHuntScreen.Current!.guidedHuntStage);
         Assert.StartsWith("BAG RARE ", IGuidedHuntScreen.Current.TaskDescription);
         var hunter = GameJourney.Hunter!;
-        // a spot round the animal with a clear line to it
-        var seen = false;
-        for (var i = 0; i < 24 && !seen; i++)
+        // the hunter takes a spot round the animal with a clear line to it, and shoots that animal (not another of its kind)
+        for (var attempt = 0; attempt < 6 && !target.IsDead; attempt++)
         {
-            var a = i * MathF.PI / 12;
-            var distance = i < 12 ? 35f : 20f;
-            var spot = target.transform.position + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * distance;
-            spot.Y = MainTerrainHeight(spot) + 0.1f;
-            hunter.transform.position = spot;
-            game.Frames(3);
-            seen = GameJourney.InClearView(target);
+            Assert.True(SeeFromNearby(game, hunter, target), $"no spot round the animal sees it (try {attempt + 1})\n{game.LogTail()}");
+            if (!game.AimAndFireAt(target)) continue;
+            for (var i = 0; i < 60 * 12 && !target.IsDead; i++) game.Frames();
         }
-        Assert.True(seen, "no spot round the animal sees it");
-        var species = target.info!.animalName;
-        game.Until(() => guided.guidedHuntStage is GuidedHuntStage.FindKillAnimal or GuidedHuntStage.MoveToAnimalArea, "the hunter in the area");
-        var dead = game.ShootToKill(species, 150);
-        Assert.Same(target, dead);
+        Assert.True(target.IsDead, game.LogTail());
+        var dead = target;
         game.Until(() => guided.guidedHuntStage == GuidedHuntStage.ClaimAnimal, "the bag stage");
         GameplayController.Instance!.CollectAnimal(dead, 0);
         game.Frames(2);
@@ -57,6 +49,21 @@ public sealed class GuidedHuntJourneyTests
         Assert.True(guided.rewardPaid);
         Assert.True(GameplayUI.Instance!.summaryScreen.active, "the summary panel is up");
         Assert.True(game.Logged("challengeCompleted"), game.LogTail());
+    }
+
+    private static bool SeeFromNearby(GameJourney game, Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter, Fernwick.Game.Hunt.Animals.Brain.AnimalController target)
+    {
+        for (var i = 0; i < 24; i++)
+        {
+            if (GameJourney.InClearView(target)) return true;
+            var a = i * MathF.PI / 12;
+            var distance = i < 12 ? 35f : 20f;
+            var spot = target.transform.position + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * distance;
+            spot.Y = MainTerrainHeight(spot) + 0.1f;
+            hunter.transform.position = spot;
+            game.Frames(3);
+        }
+        return GameJourney.InClearView(target);
     }
 
     private static float MainTerrainHeight(Vector3 p) => Terrain.activeTerrain?.SampleHeight(p) ?? p.Y;

@@ -427,6 +427,8 @@ public sealed partial class GameplayUI
         var chipY = 140f;
         if (huntTaskStagePanel.active) chipY = DrawChip(g, huntTaskStagePanel.caption, huntTaskStagePanel.stageText, chipY);
         if (careerTaskInGamePanel.active) chipY = DrawChip(g, "CAREER", careerTaskInGamePanel.mainTaskText, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
+        // the tutorial's task line
+        if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
         if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
         if (summaryScreen.active) DrawLines(g, "SUMMARY", summaryScreenController.lines);
         foreach (var panel in new[] { primaryWeaponPanel, secondaryWeaponPanel })

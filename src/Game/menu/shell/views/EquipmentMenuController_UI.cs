@@ -177,6 +177,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         {
             var stage = LockerDisplayStage();
             if (selectedWeaponNameText != null) selectedWeaponNameText.text = WeaponDisplayNames.Resolve(gun.weaponInfo).ToUpperInvariant();
+            lockerUpgradeBar?.stagesParent?.GetComponent<LockerStageRowFit>()?.Apply();
             if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(stage);
             RefreshLockerWeaponStats();
             var caliber = gun.weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308;
