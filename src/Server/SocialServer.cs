@@ -36,6 +36,9 @@ public sealed class SocialServer
     /// <summary>A board whose score is one kill at a time: submissions add up instead of keeping the best.</summary>
     public static bool IsKillBoard(string boardId) => boardId.Contains("KILLS", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>The experience board: its score is the experience this server holds for the account, never more.</summary>
+    public const string TotalXpBoard = "TOTAL_XP_LEADERBOARD";
+
     public void Install(LocalHostedBackend backend)
     {
         backend.RegisterFunction("submitTrophy", SubmitTrophy);
@@ -101,6 +104,12 @@ public sealed class SocialServer
             var doc = entry ?? new Dictionary<string, object?>();
             doc["rateMinute"] = minute;
             doc["rateCount"] = count + 1;
+            // The client's total is only a claim: the experience board may show what the server's wallet holds.
+            if (board == TotalXpBoard && s > Whole(tx.Get(EconomyServer.WalletPath(uid)), "xp"))
+            {
+                tx.Set(path, doc);
+                return Scored(false, "", "above_server_total", "the experience board takes at most the experience the server holds", "entryId");
+            }
             if (improved)
             {
                 var player = ctx.Admin.Get($"users/{uid}")?.GetValueOrDefault("playerName") as string ?? "";

@@ -42,10 +42,32 @@ public sealed class SocialServerTests : IDisposable
         Assert.Equal(true, server.Call("updateLeaderboard", Score("HUNT_KILLS_LEADERBOARD", 1))["accepted"]);
         Assert.Equal(2.0, StoredScore("HUNT_KILLS_LEADERBOARD"));
 
+        HoldExperience(300);
         server.Call("updateLeaderboard", Score("TOTAL_XP_LEADERBOARD", 300));
         var lower = server.Call("updateLeaderboard", Score("TOTAL_XP_LEADERBOARD", 200));
         Assert.Equal("not_improved", lower["status"]);
         Assert.Equal(300.0, StoredScore("TOTAL_XP_LEADERBOARD"));
+    }
+
+    private void HoldExperience(long xp) =>
+        server.Backend.AdminDocuments.Set(EconomyServer.WalletPath(server.Uid), new Dictionary<string, object?> { ["money"] = 0L, ["gold"] = 0L, ["xp"] = xp });
+
+    [Theory]
+    [InlineData(false, 0.0, true)]
+    [InlineData(false, 1.0, false)]
+    [InlineData(true, 500.0, true)]
+    [InlineData(true, 501.0, false)]
+    public void TheExperienceBoardTakesNoMoreThanTheServerHolds(bool wallet, double score, bool accepted)
+    {
+        server.SignIn();
+        if (wallet) HoldExperience(500);
+        var answer = server.Call("updateLeaderboard", Score(SocialServer.TotalXpBoard, score));
+        Assert.Equal(accepted, answer["accepted"]);
+        if (!accepted)
+        {
+            Assert.Equal("above_server_total", answer["status"]);
+            Assert.Null(server.Backend.AdminDocuments.Get(SocialServer.ScorePath(SocialServer.TotalXpBoard, server.Uid))!.GetValueOrDefault("score"));
+        }
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class SocialClientTests : BackendTestBase
         switch (operation)
         {
             case "trophy": FirebaseSocialClient.SubmitTrophy("elk", 150, "forest", "rifle", "s1", 7, 300, 2, r => answer((r.success, r.status, r.message))); break;
-            case "leaderboard": FirebaseSocialClient.UpdateLeaderboard("TOTAL_XP_LEADERBOARD", 10, "rifle", "forest", "elk", "s1", r => answer((r.success, r.status, r.message))); break;
+            case "leaderboard": FirebaseSocialClient.UpdateLeaderboard("BEST_BUCK_LEADERBOARD", 10, "rifle", "forest", "elk", "s1", r => answer((r.success, r.status, r.message))); break;
             case "club": FirebaseSocialClient.CreateClub("Elk Lovers", r => answer((r.success, r.status, r.message))); break;
             case "ticket": FirebaseSocialClient.CreateSupportTicket("bug", "stuck", "{}", r => answer((r.success, null, r.message))); break;
         }

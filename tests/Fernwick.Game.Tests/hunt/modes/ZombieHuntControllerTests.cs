@@ -158,6 +158,28 @@ public sealed class ZombieHuntControllerTests : PopulationTestBase
         Assert.Null(ZombieHuntHud.Instance);
     }
 
+    [Fact]
+    public void The_banner_tells_the_intro_the_breather_and_the_death_in_the_modes_own_words()
+    {
+        var run = Start();
+        Assert.Equal(("ZOMBIE HUNT", "They're coming. First wave in 5", ""), ZombieHuntHud.StateBanner(run));
+        Step(run, 5);
+        Assert.Equal(("", "", ""), ZombieHuntHud.StateBanner(run));
+        Step(run, 0);
+        while (run.State == ZombieHuntState.Wave)
+        {
+            foreach (var z in run.AliveZombies.ToList()) run.Credit(z.myGuid, true);
+            Step(run, 2);
+        }
+        Step(run, 0.4f);
+        Assert.Equal(("BREATHER", "Grab the green orbs to heal. Next wave in 12", "is-clear"), ZombieHuntHud.StateBanner(run));
+        health.TakeDamage(500, Vector3.Zero);
+        Assert.Equal(("YOU DIED", "Survived 1 wave", "is-dead"), ZombieHuntHud.StateBanner(run));
+        Assert.True(ZombieHuntHud.ShouldShow(ZombieHuntState.Dead, false));
+        Assert.False(ZombieHuntHud.ShouldShow(ZombieHuntState.Wave, true));
+        Assert.False(ZombieHuntHud.ShouldShow(ZombieHuntState.Summary, false));
+    }
+
     [Theory]
     [InlineData(0f, "hit", 0.1f)]
     [InlineData(0.5f, "hit", 0.16f)]

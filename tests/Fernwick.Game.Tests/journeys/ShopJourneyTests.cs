@@ -1,0 +1,46 @@
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>The trading post's weapon counter, played through its buttons: the starter rifle moves up a tier that the server prices.</summary>
+public sealed class ShopJourneyTests
+{
+    [Fact]
+    public void The_starter_rifle_is_upgraded_at_the_trading_post_for_half_the_silver_price() => JourneyAttempts.Play(UpgradeTheRifle);
+
+    private static void UpgradeTheRifle()
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            var rifle = new WeaponData("Marlin336", "journey-rifle");
+            // an earlier session's gun, written as granted state
+            using var granted = SaveManager.RaiseSavingCloudKeys();
+            SaveManager.SaveWeaponData(rifle);
+            SaveManager.AddWeaponInstanceGuid(rifle.weaponInstanceGuid);
+            SaveManager.PrimaryWeaponInstanceGuid = rifle.weaponInstanceGuid;
+        });
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ShopsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        // the hunter has earned some money on the server
+        var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
+        var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
+        var doc = backend.AdminDocuments.Get(wallet) ?? new Dictionary<string, object?>();
+        doc["money"] = 5000L;
+        backend.AdminDocuments.Set(wallet, doc);
+        var moneyBefore = GameJourney.ServerBalance("money");
+        game.ClickButton("ShopsButton").Until(() => GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter with the rifle's upgrade");
+        var shop = GameServices.Current.Find<WeaponShopScreen>() ?? Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
+        Assert.Equal("Marlin336", shop.selected);
+        Assert.Equal(1, shop.selectedStage);
+        // the tiles carry the rendered pictures of the guns
+        game.Until(() => shop.tiles.Count(t => t.rawImage?.texture != null) >= 10, "the gun pictures");
+        game.ClickButton("UpgradeMoneyButton").Until(() => game.Logged("[WEAPON_UPGRADE] upgraded"), "the upgrade");
+        var rifle = WeaponProgressionData.FindBestOwned("Marlin336")!;
+        Assert.Equal(1, rifle.GetTier);
+        Assert.Equal(moneyBefore - 750, GameJourney.ServerBalance("money"));
+        Assert.Equal(2, shop.selectedStage);
+    }
+}
