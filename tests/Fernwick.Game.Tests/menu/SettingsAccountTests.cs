@@ -42,13 +42,14 @@ public class SettingsAccountTests : ProfileTestBase
         Assert.Equal((loginShown, loginShown, false, cloudShown),
             (ui.loginPanel!.activeSelf, ui.loginWithFacebookButton!.activeSelf, ui.loginWithAppleButton!.activeSelf, ui.lastCloudSavePanel!.activeSelf));
         Assert.Equal(line == "set", ui.lastCloudSave!.text.Length > 0);
-        Assert.StartsWith("ID: ", ui.userGuidAnonymous!.text);
+        Assert.StartsWith("UID  ", ui.userGuidAnonymous!.text);
         Assert.True(ui.profileDataActions!.gameObject.activeSelf);
     }
 
     [Fact]
     public void TheSignInButtonsSayTheirProviderIsNotAvailable()
     {
+        Root.Use<Fernwick.Game.Backend.Identity.ISignInProviders>(new SocialLinkTests.Providers(null));
         var ui = OpenSettings();
         MessageController.stack.Clear();
         var view = ui.GetComponent<Settings_UI>() == null ? null : MenuController_UI.Instance!.screenRoots[MenuState.Settings].GetComponent<SettingsScreenView>()!;
@@ -114,3 +115,91 @@ public class SettingsAccountTests : ProfileTestBase
         Assert.Equal(("NEW", "NEW", "keep me"), (row.transform.Find("Title")!.GetComponent<Text>()!.text, other.text, plain.text));
     }
 }
+
+/// <summary>The profile tab's social-network link against a stand-in provider: linked, failed, cancelled.</summary>
+public sealed class SocialLinkTests : ProfileTestBase
+{
+    private sealed class Provider(Func<Task<Fernwick.Platform.Backend.IdentitySignIn>> answer) : Fernwick.Platform.Backend.IIdentityProvider
+    {
+        public int signIns;
+        public string ProviderId => "facebook.com";
+        public Task<Fernwick.Platform.Backend.IdentitySignIn> SignInAsync(string? rawNonce = null)
+        {
+            signIns++;
+            return answer();
+        }
+        public Task<Fernwick.Platform.Backend.IdentitySignIn> SignInAsAsync(string subject, string? rawNonce = null) => answer();
+        public string? CurrentSubject => null;
+        public void SignOut() { }
+    }
+
+    internal sealed class Providers(Fernwick.Platform.Backend.IIdentityProvider? social) : Fernwick.Game.Backend.Identity.ISignInProviders
+    {
+        public Fernwick.Platform.Backend.IIdentityProvider? Social => social;
+        public Fernwick.Platform.Backend.IIdentityProvider? PlatformAccount => null;
+        public Fernwick.Platform.Backend.IPlatformGameService? GameService => null;
+    }
+
+    public SocialLinkTests()
+    {
+        Root.Use<IDeviceHardware>(new FakeDevice(12000));
+        AccountRestoreGate.Finished = true;
+        Root.Use<IMenuServerSync>(new RecordingSync());
+    }
+
+    private Settings_UI Open(Provider provider)
+    {
+        Root.Use<Fernwick.Game.Backend.Identity.ISignInProviders>(new Providers(provider));
+        MenuFixture.SelectFarm();
+        var menu = MenuFixture.BuildMenu();
+        Step(4);
+        menu.ChangeState(MenuState.Settings);
+        MessageController.stack.Clear();
+        return Settings_UI.Instance!;
+    }
+
+    [Fact]
+    public void Linking_the_social_account_keeps_its_name_marks_the_profile_linked_and_hides_the_link_buttons()
+    {
+        var tokens = new List<string>();
+        Fernwick.Game.Persistence.Korvane.UserManager.OnFacebookLoginSuccess += tokens.Add;
+        var ui = Open(new Provider(() => Task.FromResult(new Fernwick.Platform.Backend.IdentitySignIn("facebook.com", "fb-1", "Rita Hunter", "signed-token"))));
+        ui.LoginWithFaceBook();
+        Step(5);
+        Assert.Equal(["signed-token"], tokens);
+        Assert.True(SaveManager.GetBool("LinkedFB", false));
+        Assert.Equal("Rita Hunter", SaveManager.GetString("FacebookName", ""));
+        Assert.Equal("Rita Hunter", ui.facebookName!.text);
+        Assert.Equal((false, false, true), (ui.loginPanel!.activeSelf, ui.loginWithFacebookButton!.activeSelf, ui.lastCloudSavePanel!.activeSelf));
+        Assert.Empty(MessageController.stack);
+        // the player's name is kept, never logged
+        Assert.False(Logged("Rita Hunter"));
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "cancel", Settings_UI.CouldNotLinkText },
+        { "error", "the network said no" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_or_cancelled_link_says_so_and_links_nothing_even_with_a_token_kept_from_before(string how, string text)
+    {
+        SaveManager.SetString("FacebookName", "Old Name");
+        var ui = Open(new Provider(() => how == "cancel"
+            ? Task.FromCanceled<Fernwick.Platform.Backend.IdentitySignIn>(new CancellationToken(true))
+            : Task.FromException<Fernwick.Platform.Backend.IdentitySignIn>(new InvalidOperationException("the network said no"))));
+        // the provider's answer as the sign-in reads it: a cancel stays a cancel, an error keeps its text
+        Fernwick.Game.Backend.Identity.SocialAccountLogin.Outcome? got = null;
+        Fernwick.Game.Backend.Identity.SocialAccountLogin.ConnectFacebook(o => got = o);
+        Step(5);
+        Assert.Equal((false, how == "cancel"), (got!.Success, got.Cancelled));
+        ui.OnFacebookLoggedIn(got);
+        var dialog = MessageController.stack.Last();
+        Assert.Equal(("Login Failed", text), (dialog.caption, dialog.content));
+        Assert.False(SaveManager.GetBool("LinkedFB", false));
+        Assert.True(ui.loginWithFacebookButton!.activeSelf);
+    }
+}
+

@@ -8,6 +8,8 @@ namespace Fernwick.Server.Tests.Rooms;
 /// Two copies of the built game through the Play menu's own room operations: the first hosts a coded room on a
 /// land from the menu, the second, on a profile of its own, types that code into the menu's join and hunts beside it.
 /// </summary>
+// whole games on one machine: one pair at a time, or a loaded machine starves them
+[Collection("Games on loopback")]
 public class PlayMenuRoomsOnLoopbackTests
 {
     [Fact]

@@ -9,6 +9,8 @@ namespace Fernwick.Server.Tests.Rooms;
 /// turns to the deer and fires on its own), the second joins by the code. The second must see the first's shot
 /// and the deer handed over, both must see the other's chat line, and when the host quits the second takes over.
 /// </summary>
+// whole games on one machine: one pair at a time, or a loaded machine starves them
+[Collection("Games on loopback")]
 public class TwoGamesOnLoopbackTests
 {
     internal static string? GameDll()

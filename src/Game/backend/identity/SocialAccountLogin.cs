@@ -21,6 +21,48 @@ public static class SocialAccountLogin
         Coroutines.StartDetached(Connect(GameServices.Current.Get<ISignInProviders>().Social, null, subject, done,
             s => UserManager.RaiseFacebookLoginSuccess(s.Token)));
 
+    /// <summary>What a social-network sign-in came to: the name it gave, or why not (a cancel is a cancel, whatever was kept before).</summary>
+    public sealed record Outcome(bool Success, bool Cancelled, string? Error, string DisplayName);
+
+    /// <summary>Signs in to the social network and tells the caller how it went; the token goes only to the login listeners.</summary>
+    public static Coroutine ConnectFacebook(Action<Outcome> completed) =>
+        Coroutines.StartDetached(ConnectWithOutcome(GameServices.Current.Get<ISignInProviders>().Social, completed));
+
+    private static IEnumerator ConnectWithOutcome(IIdentityProvider? provider, Action<Outcome> completed)
+    {
+        if (provider == null)
+        {
+            completed(new Outcome(false, false, null, ""));
+            yield break;
+        }
+        Task<IdentitySignIn> task;
+        try { task = provider.SignInAsync(); }
+        catch (Exception e) { task = Task.FromException<IdentitySignIn>(e); }
+        while (!task.IsCompleted) yield return null;
+        if (task.IsCanceled || task.Exception?.GetBaseException() is OperationCanceledException)
+        {
+            SentryLogger.Info(Category, "social_login_cancelled", SentryLogger.D("provider", provider.ProviderId));
+            completed(new Outcome(false, true, null, ""));
+            yield break;
+        }
+        if (!task.IsCompletedSuccessfully)
+        {
+            var error = task.Exception?.GetBaseException().Message ?? "";
+            SentryLogger.Warn(Category, "social_login_failed", SentryLogger.D("provider", provider.ProviderId));
+            completed(new Outcome(false, false, error, ""));
+            yield break;
+        }
+        var signIn = task.Result;
+        if (string.IsNullOrEmpty(signIn.Token))
+        {
+            completed(new Outcome(false, false, null, ""));
+            yield break;
+        }
+        SentryLogger.Info(Category, "social_login_ok", SentryLogger.D("provider", provider.ProviderId));
+        UserManager.RaiseFacebookLoginSuccess(signIn.Token);
+        completed(new Outcome(true, false, null, signIn.DisplayName ?? ""));
+    }
+
     /// <summary>Signs in to the phone platform's account with a fresh raw nonce bound into its token.</summary>
     public static Coroutine ConnectApple(Action<bool>? done = null, string? subject = null)
     {

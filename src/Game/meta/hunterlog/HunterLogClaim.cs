@@ -225,8 +225,8 @@ public static class HunterLogClaim
         {
             try
             {
-                // rank experience of the profile; the rank rewards follow it when the career reads it
-                SaveManager.XP = SaveManager.XP + r.amount;
+                // through the one award path, so its scaling, rank rewards and board submission apply
+                XPManager.AwardXP(r.amount, "hunter_log");
             }
             catch (Exception e)
             {

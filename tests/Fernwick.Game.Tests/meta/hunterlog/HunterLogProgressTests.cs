@@ -1,3 +1,4 @@
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
@@ -126,6 +127,16 @@ public class HunterLogProgressTests : ProfileTestBase
     [MemberData(nameof(Rewards))]
     public void Each_reward_type_grants_and_labels_as_its_rule_says(FwHunterLogReward reward, string? label) =>
         Assert.Equal(label, HunterLogClaim.Grant(reward, "base", 3));
+
+    [Fact]
+    public void A_rank_experience_reward_is_awarded_through_the_experience_rules()
+    {
+        var before = SaveManager.XP;
+        var expected = XPManager.ComputeGrantAmount(400);
+        Assert.Equal("Rank XP +400", HunterLogClaim.Grant(new FwHunterLogReward { type = "XP_GRANT", amount = 400 }, "base", 3));
+        Assert.Equal(before + expected, SaveManager.XP);
+        Assert.True(Logged("xp_awarded"));
+    }
 
     [Fact]
     public void A_voucher_reward_is_clamped_and_names_its_day_and_slot()

@@ -76,12 +76,11 @@ public sealed class Settings_UI : Behaviour
         }
     }
 
-    /// <summary>The identity line: the player's id on the in-house backend, else this install's anonymous id.</summary>
+    /// <summary>The identity line: the player's id on the hosted backend (a dash until it signed in).</summary>
     public void RefreshProfileIdentity()
     {
         if (userGuidAnonymous == null) return;
-        var id = UserManager.UserGuid;
-        userGuidAnonymous.text = "ID: " + (string.IsNullOrEmpty(id) ? UserManager.UserGuidAnonymous : id);
+        userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(FirebaseBackendService.Instance?.CurrentUserId);
     }
 
     /// <summary>When the profile was last saved to the cloud; shown only for a linked account.</summary>
@@ -92,15 +91,70 @@ public sealed class Settings_UI : Behaviour
         lastCloudSave.text = Linked && ticks >= 1 ? new DateTime(ticks).ToString(CultureInfo.CurrentCulture) : "";
     }
 
-    /// <summary>The social network's sign-in; there is no such provider in this build, and the button says so.</summary>
+    public const string CouldNotLinkText = "Couldn't link your Facebook account.";
+
+    /// <summary>
+    /// Links the social network: without a provider on this device the button says so; already signed in to both the
+    /// provider and the in-house backend, it says that; otherwise the provider's sign-in starts.
+    /// </summary>
     public void LoginWithFaceBook()
     {
-        if (SaveManager.GetBool("LinkedFB", false) && KorvaneClientAPI.IsClientLoggedIn())
+        var social = GameServices.Current.Get<Backend.Identity.ISignInProviders>().Social;
+        if (social == null)
+        {
+            MessageController.AddOkMessage("Facebook", SocialUnavailableText);
+            return;
+        }
+        if (social.CurrentSubject is { Length: > 0 } && SaveManager.GetBool("LinkedFB", false) && KorvaneClientAPI.IsClientLoggedIn())
         {
             MessageController.AddOkMessage("Facebook", "You're already logged in.");
             return;
         }
-        MessageController.AddOkMessage("Facebook", SocialUnavailableText);
+        SentryLogger.Info("AUTH", "Attempting Facebook login with LogInWithReadPermissions");
+        Backend.Identity.SocialAccountLogin.ConnectFacebook(OnFacebookLoggedIn);
+    }
+
+    /// <summary>
+    /// The provider's answer. Names and ids are the player's own and are not written to the log; only whether a
+    /// result and a token came is. A cancel is a cancel, even with a token kept from before.
+    /// </summary>
+    public void OnFacebookLoggedIn(Backend.Identity.SocialAccountLogin.Outcome? result)
+    {
+        SentryLogger.Info("AUTH", "Facebook Login Result: " + (result == null ? "Null" : "Not Null"));
+        if (result == null)
+        {
+            MessageController.AddOkMessage("Login Failed", CouldNotLinkText);
+            return;
+        }
+        if (result.Cancelled)
+        {
+            MessageController.AddOkMessage("Login Failed", string.IsNullOrEmpty(result.Error) ? CouldNotLinkText : result.Error);
+            return;
+        }
+        if (!string.IsNullOrEmpty(result.Error))
+        {
+            MessageController.AddOkMessage("Login Failed", result.Error);
+            return;
+        }
+        if (!result.Success)
+        {
+            SentryLogger.Warn("AUTH", "No valid token found!");
+            MessageController.AddOkMessage("Facebook", CouldNotLinkText);
+            return;
+        }
+        SaveManager.SetBool("FacebookLimitedLogin", false);
+        if (result.DisplayName.Length > 0)
+        {
+            SaveManager.SetString("FacebookName", result.DisplayName);
+            if (facebookName != null) facebookName.text = result.DisplayName;
+        }
+        SaveManager.SetBool("LinkedFB", true);
+        UserManager.Login(UserAuthType.Facebook, true);
+        Tools.SetActiveSafe(lastCloudSavePanel, true);
+        RefreshLastCloudSaveTimestamp();
+        Tools.SetActiveSafe(loginWithFacebookButton, false);
+        Tools.SetActiveSafe(loginWithAppleButton, false);
+        Tools.SetActiveSafe(loginPanel, false);
     }
 
     /// <summary>The phone platform's account sign-in, through the hub's provider; where there is none the button says so.</summary>
