@@ -69,7 +69,7 @@ public sealed class EconomyServer
         backend.RegisterFunction("grantCrateOpen", CrateOpen);
         backend.RegisterFunction("grantDailyLogin", DailyLogin);
         backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
-        backend.RegisterFunction("spendPerkPoint", (c, d) => Grant(c, d, _ => Pay(Delta(perkPoints: -1))));
+        backend.RegisterFunction("spendPerkPoint", SpendPerkPoint);
         backend.RegisterFunction("seedWalletFromClient", Seed);
     }
 
@@ -366,6 +366,48 @@ public sealed class EconomyServer
         if (studied >= Rules.MaxCodexSpecies) return Refusal("amount_above_limit", $"the codex pays at most {Rules.MaxCodexSpecies} species");
         return Pay(Delta(perkPoints: 1), claimKey, tx => tx.Set(countPath, new Dictionary<string, object?> { ["species"] = studied + 1 }, merge: true));
     });
+
+    /// <summary>The shop catalogue's ids of the eight perks, by perk id.</summary>
+    public static readonly string[] PerkItemIds =
+        { "strong-hands", "quiet-feet", "calm-spirit", "fast-runner", "good-memory", "sharp-sight", "big-lungs", "quick-hands" };
+
+    public const int MaxPerkLevel = 5;
+    public const int NonMemberMaxPerkLevel = 3;
+
+    /// <summary>Where the account's bought perk levels live: one field per perk id.</summary>
+    public static string PerkLevelsPath(string uid) => $"users/{uid}/perks/levels";
+
+    /// <summary>
+    /// One perk level bought with perk points. The server keeps each perk's level on the account and sells only the
+    /// next one, up to 5 for members and 3 for everyone else (membership is the server's own record); the price is the
+    /// published catalogue's pricePerkPoints for the perk, else 1. Short of points the answer is
+    /// "insufficient_perk_points" and nothing changes.
+    /// </summary>
+    private object? SpendPerkPoint(CallableContext ctx, object? data) => Grant(ctx, data, r =>
+    {
+        var perk = Int(r.Payload, "perkId");
+        if (perk is not { } id || id < 0 || id >= PerkItemIds.Length) return Refusal("invalid_argument", "perkId must be a perk id from 0 to 7");
+        if (Int(r.Payload, "level") is not { } level) return Refusal("invalid_argument", "level must be a whole number");
+        var path = PerkLevelsPath(r.Uid);
+        var key = id.ToString(CultureInfo.InvariantCulture);
+        var current = AsLong(r.Tx.Get(path)?.GetValueOrDefault(key)) ?? 0;
+        if (level != current + 1)
+            return Refusal("level_mismatch", $"perk {key} is at level {current.ToString(CultureInfo.InvariantCulture)}: only the next level is sold");
+        if (level > MaxPerkLevel) return Refusal("max_level_reached", $"a perk has at most {MaxPerkLevel} levels");
+        var member = (r.Tx.Get(PurchaseServer.MembershipPath(r.Uid))?.GetValueOrDefault("membershipLevel") as string ?? "").Length > 0;
+        if (!member && level > NonMemberMaxPerkLevel)
+            return Refusal("membership_required", $"a perk above level {NonMemberMaxPerkLevel} needs membership");
+        var cost = PerkPointPrice(r.Tx, id);
+        return Pay(Delta(perkPoints: -cost), null, tx => tx.Set(path, new Dictionary<string, object?> { [key] = (long)level }, merge: true));
+    });
+
+    /// <summary>The published catalogue's pricePerkPoints of a perk; 1 when it names none or a negative one.</summary>
+    private static long PerkPointPrice(AdminTransaction tx, int perkId) =>
+        tx.Get(PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items
+        && items.GetValueOrDefault("player_skills:" + PerkItemIds[perkId]) is Dictionary<string, object?> entry
+        && AsLong(entry.GetValueOrDefault("pricePerkPoints")) is { } price and >= 0
+            ? price
+            : 1;
 
     /// <summary>The count of paid contract claims: daily ones per UTC day, weekly ones per week of Unix time.</summary>
     private string ContractClaimLimitPath(string uid, bool weekly)

@@ -7,6 +7,8 @@ public static partial class AnalyticsController
 {
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    public static void SendPerkUpgraded(PerkParameters parameters) => Send("perkUpgraded", parameters.ToDictionary());
+
     public static void SendCareerSeasonUnlocked(int seasonId) => Send("careerSeasonUnlocked", new Dictionary<string, string> { ["seasonId"] = N(seasonId) });
 
     public static void SendCareerLevelSelected(int seasonId, int levelId, string taskType, string targetSpecies, float timerMinutes) =>

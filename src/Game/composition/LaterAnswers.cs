@@ -61,6 +61,8 @@ public static class LaterAnswers
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
+        Row<Menu.Shell.Play.ICareerScreen>(typeof(CareerScreenController), "not in the menu: no career screen opens"),
+        Row<Meta.Career.IOpenCareerScreen>(typeof(CareerScreenController), "not in the menu: a changed career record waits for the next screen"),
         Row<IHunterLogServerState>(typeof(HunterLogRuntime), "the hunter's log has not started: server grants for it wait"),
         Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),
         // launch choices

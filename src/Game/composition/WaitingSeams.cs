@@ -56,7 +56,6 @@ public static class WaitingSeams
 
         // the menu
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
-        Row<ICareerScreen>(15, "none: the play menu has no career screen", null),
 
         // farms and weapons
         Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),

@@ -23,7 +23,20 @@ public sealed class CareerJourneyTests
         Assert.Equal("Career Level 1", season.levels[0].landMetaData!.landName);
 
         var career = CareerController.Instance!;
-        Assert.True(career.StartLevel(0, 0));
+        // Play, Career: the screen opens on the first mission; a later one is locked and START refuses it
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("CareerButton").Frames(2);
+        var screen = CareerScreenController.Instance!;
+        Assert.Equal((0, 0, true), (screen.selectedSeasonId, screen.selectedLevelId, screen.selectedLevelIsAvailable));
+        game.ClickButton("MissionButton3").Frames(2);
+        Assert.Equal((2, false), (screen.selectedLevelId, screen.selectedLevelIsAvailable));
+        Assert.False(GameJourney.ShownButton("StartButton")!.interactable);
+        Assert.Equal("LOCKED: finish the previous mission first", GameObject.Find("LockBanner")!.GetComponent<Text>()!.text);
+        game.ClickButton("MissionButton1").Frames(2);
+        Assert.True(GameJourney.ShownButton("StartButton")!.interactable);
+        game.ClickButton("StartButton");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the career land");
         Assert.True(CareerController.IsCareerLevel, "not a career level");
         Assert.True(GameplayUI.Instance!.careerTaskInGamePanel.active, game.LogTail());
@@ -54,5 +67,10 @@ public sealed class CareerJourneyTests
         var after = CareerData.Load().seasons[0];
         Assert.True(after.levels[0].mainTaskCompleted, "the level is not kept completed");
         Assert.Equal(1, after.currentLevel);
+        // back in the menu the career sub-screen is open again on the next mission
+        game.Until(() => Fernwick.Game.Menu.Shell.Play.PlayMenuController.Instance is { state: Fernwick.Game.Menu.Shell.Play.PlayMenuControllerState.Career }, "the career sub-screen");
+        game.Frames(2);
+        Assert.Equal((1, true), (CareerScreenController.Instance!.selectedLevelId, CareerScreenController.Instance.selectedLevelIsAvailable));
+        Assert.NotNull(GameJourney.ShownButton("StartButton"));
     }
 }

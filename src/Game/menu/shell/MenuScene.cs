@@ -44,6 +44,7 @@ public static class MenuScene
         hub.AddComponent<MenuFarmSpawner>();
         hub.AddComponent<SettingsController>();
         hub.AddComponent<PlayMenuController>();
+        hub.AddComponent<CareerScreenController>();
         var playView = hub.AddComponent<PlayMenuController_UI>();
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
@@ -267,6 +268,7 @@ public static class MenuScene
                  {
                      ("FreeHuntButton", "FREE HUNT"), ("DuckHuntButton", "DUCK HUNT"), ("HeliHuntButton", "HELI HUNT"),
                      ("GuidedHuntButton", "GUIDED HUNT"), ("TurkeyHuntButton", "TURKEY HUNT"), ("TargetRangeButton", "SHOOTING RANGE"),
+                     ("CareerButton", "CAREER"),
                  })
         {
             Button(modes, name, caption, 0, y);

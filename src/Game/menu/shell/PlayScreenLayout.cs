@@ -45,7 +45,9 @@ public static class PlayScreenLayout
         view.buyLandScreen = BuildBuyLand(root, view).gameObject;
         view.missionsScreen = BuildPlaceholder(root, "MissionsScreen", "MISSIONS", "Missions open soon.").gameObject;
         view.targetRangeScreen = Screen(root, "TargetRangeScreen").gameObject;
-        view.careerScreen = BuildPlaceholder(root, "CareerScreen", "CAREER", "The career opens soon.").gameObject;
+        var career = Screen(root, "CareerScreen");
+        CareerScreenView.Build(career);
+        view.careerScreen = career.gameObject;
     }
 
     private static RectTransform BuildPlaceholder(Component root, string name, string title, string note)

@@ -307,13 +307,8 @@ public sealed partial class CareerController : Behaviour
 
     public static void RefreshOpenCareerScreen() => Instance?.RefreshOpenCareerScreenNow();
 
-    /// <summary>
-    /// The open career screen would redraw here with its selection kept; the game has no career screen yet, so the
-    /// refreshed record waits for the next time one opens.
-    /// </summary>
-    public void RefreshOpenCareerScreenNow()
-    {
-    }
+    /// <summary>The open career screen redraws with its selection kept; with none open the record waits for the next one.</summary>
+    public void RefreshOpenCareerScreenNow() => GameServices.Current.Find<IOpenCareerScreen>()?.Refresh();
 
     public string ReloadHandCraftedSeasonDefinitionsKeepProgress()
     {

@@ -163,8 +163,7 @@ public sealed partial class PlayMenuController : Behaviour
                 EnterBuyLand();
                 break;
             case PlayMenuControllerState.Career:
-                // the career's screen draws itself for the sub-screen; until the career screens exist the seam is
-                // declared waiting and the sub-screen shows the Play menu's own note
+                // the career's screen selects the latest season's current mission each time the sub-screen opens
                 if (careerScreenController is { } career) career.Initialize();
                 else SentryLogger.Info("PLAY", "career_screen_waiting");
                 break;

@@ -1,0 +1,186 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Meta.Career;
+
+namespace Fernwick.Game.Menu.Shell;
+
+/// <summary>
+/// The Play menu's career sub-screen: the season header with its paging and progress, one button per mission, the
+/// boss hunt and platinum bonus, and the selection's details with its lock line and START. It redraws on the career
+/// screen's events and hands every press to it.
+/// </summary>
+public sealed class CareerScreenView : Behaviour
+{
+    public const int MissionSlots = 12;
+
+    public Text? seasonText, progressText, titleText, taskText, rewardText, weaponText, lockText;
+    public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, backButton;
+    public readonly List<Button> missionButtons = new();
+    private CareerScreenController? _bound;
+
+    /// <summary>Builds the sub-screen under <paramref name="screen"/> and returns its view.</summary>
+    public static CareerScreenView Build(RectTransform screen)
+    {
+        var view = screen.gameObject.AddComponent<CareerScreenView>();
+        Text Label(string name, string text, float x, float y, float w, float h, float font = 20, TextAnchor anchor = TextAnchor.MiddleLeft)
+        {
+            var t = UiBuild.Label(screen, name, text, font, anchor);
+            t.rectTransform.SetTopLeft(x, y, w, h);
+            return t;
+        }
+        Button Button(string name, string caption, float x, float y, float w, float h, float font = 20)
+        {
+            var b = UiBuild.Button(screen, name, caption, font);
+            b.GetComponent<RectTransform>()!.SetTopLeft(x, y, w, h);
+            return b;
+        }
+        Label("Title", "CAREER", 0, 70, 1280, 44, 30, TextAnchor.MiddleCenter);
+        view.prevSeasonButton = Button("PrevSeasonButton", "<", 420, 120, 60, 40);
+        view.seasonText = Label("SeasonText", "", 490, 120, 300, 40, 24, TextAnchor.MiddleCenter);
+        view.nextSeasonButton = Button("NextSeasonButton", ">", 800, 120, 60, 40);
+        view.progressText = Label("ProgressText", "", 0, 164, 1280, 28, 18, TextAnchor.MiddleCenter);
+        for (var i = 0; i < MissionSlots; i++)
+        {
+            var b = Button("MissionButton" + (i + 1).ToString(CultureInfo.InvariantCulture), (i + 1).ToString(CultureInfo.InvariantCulture),
+                64 + i * 96, 204, 86, 48);
+            var index = i;
+            b.onClick.AddListener(() => view._bound?.SelectLevel(index));
+            view.missionButtons.Add(b);
+        }
+        view.bossButton = Button("BossHuntButton", "BOSS HUNT", 400, 264, 230, 44);
+        view.platinumButton = Button("PlatinumBonusButton", "PLATINUM BONUS", 650, 264, 230, 44);
+        UiBuild.Panel(screen, "DetailBar", new Color(0.08f, 0.1f, 0.08f, 0.88f), 10).rectTransform.SetTopLeft(240, 320, 800, 200);
+        view.titleText = Label("SelectionTitle", "", 260, 328, 760, 34, 24);
+        view.taskText = Label("TaskText", "", 260, 364, 760, 30, 20);
+        view.rewardText = Label("RewardText", "", 260, 396, 760, 30, 20);
+        view.weaponText = Label("WeaponText", "", 260, 428, 760, 30, 18);
+        view.lockText = Label("LockBanner", "", 260, 470, 500, 40, 22);
+        view.startButton = Button("StartButton", "START", 800, 466, 220, 48, 24);
+        view.backButton = Button("CareerBackButton", "BACK", 540, 536, 200, 44);
+
+        view.prevSeasonButton.onClick.AddListener(() => view._bound?.SelectSeason(view._bound.selectedSeasonId - 1));
+        view.nextSeasonButton.onClick.AddListener(() => view._bound?.SelectSeason(view._bound.selectedSeasonId + 1));
+        view.bossButton.onClick.AddListener(() => view._bound?.SelectBossHunt());
+        view.platinumButton.onClick.AddListener(() => view._bound?.SelectPlatinumBonus());
+        view.startButton.onClick.AddListener(() => view._bound?.StartLevel());
+        view.backButton.onClick.AddListener(() => PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.Home));
+        return view;
+    }
+
+    public override void Update()
+    {
+        if (CareerScreenController.Instance is { } screen && !ReferenceEquals(screen, _bound)) Bind(screen);
+    }
+
+    public void Bind(CareerScreenController screen)
+    {
+        if (_bound != null)
+        {
+            _bound.OnInitialized -= Redraw;
+            _bound.OnSeasonChanged -= Redraw;
+            _bound.OnLevelSelected -= Redraw;
+        }
+        _bound = screen;
+        screen.OnInitialized += Redraw;
+        screen.OnSeasonChanged += Redraw;
+        screen.OnLevelSelected += Redraw;
+        Redraw();
+    }
+
+    public override void OnDestroy()
+    {
+        if (_bound == null) return;
+        _bound.OnInitialized -= Redraw;
+        _bound.OnSeasonChanged -= Redraw;
+        _bound.OnLevelSelected -= Redraw;
+    }
+
+    public void Redraw()
+    {
+        if (_bound is not { } screen) return;
+        var season = screen.GetCurrentCareerSeason();
+        var count = screen.SeasonCount;
+        SetText(seasonText, "SEASON " + (screen.selectedSeasonId + 1).ToString(CultureInfo.InvariantCulture));
+        if (prevSeasonButton != null) prevSeasonButton.gameObject.SetActive(screen.selectedSeasonId > 0);
+        if (nextSeasonButton != null) nextSeasonButton.gameObject.SetActive(screen.selectedSeasonId < count - 1);
+        var levels = season?.levels ?? [];
+        var done = levels.Count(l => l is { mainTaskCompleted: true });
+        SetText(progressText, done.ToString(CultureInfo.InvariantCulture) + "/" + levels.Count.ToString(CultureInfo.InvariantCulture) + " MISSIONS");
+        for (var i = 0; i < missionButtons.Count; i++)
+        {
+            var b = missionButtons[i];
+            b.gameObject.SetActive(i < levels.Count);
+            if (i >= levels.Count) continue;
+            var caption = (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (levels[i] is { mainTaskCompleted: true }) caption += " *";
+            else if (season != null && i > season.currentLevel) caption += " -";
+            if (!screen.bossHuntSelected && !screen.platinumBonusSelected && i == screen.selectedLevelId) caption = "[" + caption + "]";
+            SetCaption(b, caption);
+        }
+        if (bossButton != null) SetCaption(bossButton, screen.bossHuntSelected ? "[BOSS HUNT]" : "BOSS HUNT");
+        if (platinumButton != null)
+        {
+            platinumButton.gameObject.SetActive(CareerPlatinumBonus.IsEnabled);
+            SetCaption(platinumButton, screen.platinumBonusSelected ? "[PLATINUM BONUS]" : "PLATINUM BONUS");
+        }
+
+        if (screen.platinumBonusSelected)
+        {
+            SetText(titleText, "PLATINUM BONUS");
+            SetText(taskText, "Hunt with a Platinum weapon");
+            SetText(rewardText, "");
+            SetText(weaponText, "");
+        }
+        else if (screen.bossHuntSelected)
+        {
+            SetText(titleText, "BOSS HUNT");
+            SetText(taskText, "Finish every mission of the season to face the boss");
+            SetText(rewardText, "");
+            SetText(weaponText, "");
+        }
+        else if (screen.GetSelectedLevel() is { } level)
+        {
+            SetText(titleText, "MISSION " + (screen.selectedLevelId + 1).ToString(CultureInfo.InvariantCulture));
+            SetText(taskText, level.mainTask is { } task ? Tools.FormatCareerTask(task, AnimalResources.Get()) : "");
+            SetText(rewardText, "REWARD: " + level.GetMainTaskReward().ToString(CultureInfo.InvariantCulture) + " $");
+            SetText(weaponText, CareerWeaponRecommendationPresenter.BuildCompactLine(screen.selectedSeasonId, screen.selectedLevelId, level,
+                level.mainTask is { targetAnimalGuid.Length: > 0 } t ? AnimalResources.Get()?.GetAnimalInfo(t.targetAnimalGuid) : null,
+                level.HasGeneratedContractBoard ? level.GetActiveContract() : null));
+        }
+        else
+        {
+            SetText(titleText, "");
+            SetText(taskText, "");
+            SetText(rewardText, "");
+            SetText(weaponText, "");
+        }
+        var available = screen.SelectionIsAvailable;
+        SetText(lockText, available ? "" : LockLine(screen));
+        if (startButton != null) startButton.interactable = available;
+    }
+
+    /// <summary>Why the selection cannot be started.</summary>
+    public static string LockLine(CareerScreenController screen)
+    {
+        var career = screen.careerController;
+        if (career != null && !career.IsSeasonPlayable(screen.selectedSeasonId)) return "LOCKED: this season is not open yet";
+        if (screen.platinumBonusSelected)
+            return screen.GetCurrentCareerSeason() is { platinumBonusCompleted: true } ? "DONE" : "LOCKED: equip a Platinum weapon";
+        if (screen.bossHuntSelected)
+            return screen.GetCurrentCareerSeason() is { finishedBonusLevel: true } ? "DONE" : "LOCKED: finish every mission first";
+        return "LOCKED: finish the previous mission first";
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null) text.text = value;
+    }
+
+    private static void SetCaption(Button button, string caption)
+    {
+        if (button.transform.Find("Text")?.GetComponent<Text>() is { } t) t.text = caption;
+    }
+}
