@@ -68,14 +68,8 @@ public sealed class DuckHuntCompleteHud : Behaviour
 
     private void BuildUi()
     {
-        document = GetComponent<UIDocument>() ?? gameObject.AddComponent<UIDocument>();
-        document.panelSettings = HordeScreens.PanelSettingsFor(PanelSortingOrder);
-        document.sortingOrder = PanelSortingOrder;
         RegisterLayout();
-        var layout = GameAssetLoader.Exists(LayoutResourcePath) ? GameAssetLoader.Load<VisualTreeAsset>(LayoutResourcePath) : null;
-        if (layout == null) return;
-        document.visualTreeAsset = layout;
-        var r = document.rootVisualElement;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntCompleteHud]", out document) is not { } r) return;
         root = r.Q("duck-end-root");
         dim = r.Q("de-dim");
         flash = r.Q("de-flash");

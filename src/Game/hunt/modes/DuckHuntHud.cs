@@ -67,14 +67,8 @@ public sealed class DuckHuntHud : Behaviour
 
     private void Build()
     {
-        document = GetComponent<UIDocument>() ?? gameObject.AddComponent<UIDocument>();
-        document.panelSettings = HordeScreens.PanelSettingsFor(PanelSortingOrder);
-        document.sortingOrder = PanelSortingOrder;
         RegisterLayout();
-        var layout = GameAssetLoader.Exists(LayoutResourcePath) ? GameAssetLoader.Load<VisualTreeAsset>(LayoutResourcePath) : null;
-        if (layout == null) return;
-        document.visualTreeAsset = layout;
-        var r = document.rootVisualElement;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntHud]", out document) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Ignore);
         root = r.Q("duck-hunt-root");
         if (root != null) root.pickingMode = PickingMode.Ignore;

@@ -21,6 +21,25 @@ public static class HordeScreens
         return settings;
     }
 
+    /// <summary>
+    /// Gives the object its document on the shared panel settings and loads the screen's layout into it; answers the
+    /// document's root, or null (with an error line under <paramref name="logTag"/>) when the layout is missing.
+    /// </summary>
+    public static VisualElement? OpenDocument(GameObject owner, int sortingOrder, string layoutPath, string logTag, out UIDocument document)
+    {
+        document = owner.GetComponent<UIDocument>() ?? owner.AddComponent<UIDocument>();
+        document.panelSettings = PanelSettingsFor(sortingOrder);
+        document.sortingOrder = sortingOrder;
+        var layout = GameAssetLoader.Exists(layoutPath) ? GameAssetLoader.Load<VisualTreeAsset>(layoutPath) : null;
+        if (layout == null)
+        {
+            SentryLogger.Error(logTag, "layout missing at " + layoutPath);
+            return null;
+        }
+        document.visualTreeAsset = layout;
+        return document.rootVisualElement;
+    }
+
     /// <summary>The document's root over the whole screen.</summary>
     public static void Stretch(VisualElement root, PickingMode picking)
     {

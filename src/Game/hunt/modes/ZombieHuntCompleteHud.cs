@@ -52,18 +52,8 @@ public sealed class ZombieHuntCompleteHud : Behaviour
             return;
         }
         GameServices.Current.Register(this);
-        document = GetComponent<UIDocument>() ?? gameObject.AddComponent<UIDocument>();
-        document.panelSettings = HordeScreens.PanelSettingsFor(PanelSortingOrder);
-        document.sortingOrder = PanelSortingOrder;
         RegisterLayout();
-        var layout = GameAssetLoader.Exists(LayoutResourcePath) ? GameAssetLoader.Load<VisualTreeAsset>(LayoutResourcePath) : null;
-        if (layout == null)
-        {
-            SentryLogger.Error("[ZombieHuntCompleteHud]", "layout missing at " + LayoutResourcePath);
-            return;
-        }
-        document.visualTreeAsset = layout;
-        var r = document.rootVisualElement;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntCompleteHud]", out document) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Position);
         root = r.Q("zombie-end-root");
         dim = r.Q("de-dim");

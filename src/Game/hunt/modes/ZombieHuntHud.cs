@@ -62,18 +62,8 @@ public sealed class ZombieHuntHud : Behaviour
 
     private void Build()
     {
-        document = GetComponent<UIDocument>() ?? gameObject.AddComponent<UIDocument>();
-        document.panelSettings = HordeScreens.PanelSettingsFor(PanelSortingOrder);
-        document.sortingOrder = PanelSortingOrder;
         RegisterLayout();
-        var layout = GameAssetLoader.Exists(LayoutResourcePath) ? GameAssetLoader.Load<VisualTreeAsset>(LayoutResourcePath) : null;
-        if (layout == null)
-        {
-            SentryLogger.Error("[ZombieHuntHud]", "layout missing at " + LayoutResourcePath);
-            return;
-        }
-        document.visualTreeAsset = layout;
-        var r = document.rootVisualElement;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntHud]", out document) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Ignore);
         root = r.Q("zombie-hunt-root");
         plate = r.Q("zh-plate");
