@@ -300,8 +300,9 @@ public sealed class ServerEconomyRules
             ["contract_metal"] = Contract("metal", 1000),
             // a species mastered in the codex: one credit per species whose study the server paid
             ["codex_discovery"] = new CreditReasonRule(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100 }) { Evidence = CreditEvidence.CodexStudied },
-            ["duck_hunt_reward"] = Unbacked(("money", 10_000)),
-            // a horde run's or a guided hunt's pay: once per run the server saw open, bounded by how long it lasted
+            // a horde run's, a guided hunt's or a duck round's pay: once per run the server saw open, bounded by how
+            // long it lasted (a member's duck round pays up to twice the 2,000 of one round in about a minute)
+            ["duck_hunt_reward"] = Run(10_000, 4_000),
             ["zombie_hunt_reward"] = Run(10_000, 2_000),
             ["turkey_time_reward"] = Run(10_000, 2_000),
             ["guided_hunt_reward"] = Run(10_000, 6_000),

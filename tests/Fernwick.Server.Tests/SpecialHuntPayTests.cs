@@ -23,6 +23,8 @@ public class SpecialHuntPayTests
     [InlineData("zombie_hunt_reward", 1, 2500, false, "amount_above_limit")]
     [InlineData("zombie_hunt_reward", 60, 10_001, false, "amount_above_limit")]
     [InlineData("guided_hunt_reward", 1, 4500, true, "ok")]
+    [InlineData("duck_hunt_reward", 1, 4000, true, "ok")]
+    [InlineData("duck_hunt_reward", 1, 4001, false, "amount_above_limit")]
     public void A_run_pays_within_its_minutes_and_cap(string reason, int minutes, int amount, bool accepted, string why)
     {
         using var fx = new ServerFixture();

@@ -64,8 +64,12 @@ public sealed class DuckWaveJourneyTests
             "the HUD shows the score");
 
         // the last seconds of the clock run out: the end screen reveals the round and offers the way home
+        var moneyBefore = Fernwick.Game.Foundation.SaveManager.Money;
         round.timeLeft = 2;
         game.Until(() => round.state == Fernwick.Game.Hunt.Modes.DuckHuntRoundState.Summary, "the end of the round", 60 * 5);
+        // the round's pay reaches the wallet, through the server where it owns the money
+        Assert.True(round.roundStats.reward > 0, game.LogTail());
+        game.Until(() => Fernwick.Game.Foundation.SaveManager.Money >= moneyBefore + round.roundStats.reward, "the round's pay in the wallet", 60 * 10);
         var end = Fernwick.Game.Hunt.Modes.DuckHuntCompleteHud.Instance!;
         game.Until(() => end.ButtonsShown, "the end screen's buttons", 60 * 6);
         Assert.Equal(Fernwick.Game.Hunt.Modes.DuckHuntCompleteHud.Group(round.score), end.scoreVal!.text);

@@ -203,3 +203,22 @@ public sealed class SocialLinkTests : ProfileTestBase
     }
 }
 
+
+/// <summary>The menu's sign-in completions: the platform account's lost sign-in and a credential check too early.</summary>
+public sealed class MenuSignInHookTests : MenuHubTestBase
+{
+    [Fact]
+    public void A_lost_platform_sign_in_clears_its_keys_and_says_how_to_sign_in_again_and_an_early_check_only_warns()
+    {
+        var menu = Menu();
+        SaveManager.SetString("AppleUserId", "apple-1");
+        SaveManager.SetString("AppleName", "Rita");
+        SaveManager.SetBool("LinkedApple", true);
+        menu.HandleFailedAuthentication();
+        Assert.Equal(("", "", false), (SaveManager.GetString("AppleUserId", ""), SaveManager.GetString("AppleName", ""), SaveManager.GetBool("LinkedApple", false)));
+        Assert.Equal(MenuController.SignInRequiredText, MessageController.stack.Last().content);
+        menu._isAppleAuthInitialized = false;
+        menu.CheckCredentialStatusForUserId("apple-1");
+        Assert.True(Logged("Attempting to check credentials before Apple Auth is initialized"));
+    }
+}

@@ -160,6 +160,7 @@ public sealed partial class MenuController
         {
             SaveManager.SetBool("LinkedFB", true);
             SentryLogger.Info("AUTH", "facebook_login_success");
+            Persistence.Korvane.UserManager.Login(Persistence.Korvane.UserAuthType.Facebook, false);
             return;
         }
         if (!SaveManager.GetBool("LinkedFB", false)) return;
