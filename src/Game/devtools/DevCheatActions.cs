@@ -1,6 +1,6 @@
 namespace Fernwick.Game.Devtools;
 
-/// <summary>The developer actions a developer code can run: each switches one of the cheat panel's switches.</summary>
+/// <summary>The developer actions a developer code can run: the cheat panel's switches and the ranch's daily claim.</summary>
 public static class DevCheatActions
 {
     public static readonly IReadOnlyDictionary<string, Action> Actions = new Dictionary<string, Action>(StringComparer.Ordinal)
@@ -14,6 +14,7 @@ public static class DevCheatActions
         ["show_shot_analysis"] = () => DevCheats.ShowShotAnalysis = !DevCheats.ShowShotAnalysis,
         ["show_animal_senses"] = () => DevCheats.ShowAnimalSenses = !DevCheats.ShowAnimalSenses,
         ["show_player_stealth"] = () => DevCheats.ShowPlayerStealth = !DevCheats.ShowPlayerStealth,
+        ["claim_ranch_income"] = () => Foundation.GameServices.Current.Get<IDevRanchIncome>().ClaimDailyIncome(),
     };
 
     /// <summary>Runs the action of a developer code and answers true; false for any other code.</summary>

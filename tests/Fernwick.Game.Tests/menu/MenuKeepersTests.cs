@@ -113,7 +113,8 @@ public class MenuKeepersTests : ProfileTestBase
         MenuController.EnsurePersistentManagers();
 
         var r = RanchProgression.Instance!;
-        Assert.Equal((2, 15, 300), (r.ranchData.ranchLevel, r.GetDailyGold(), r.GetDailyMoney()));
+        // the stored income is replaced by the buildings' formula on load; loading writes nothing back
+        Assert.Equal((2, 0, 400), (r.GetRanchLevel(), r.GetDailyGold(), r.GetDailyMoney()));
         var m = WeaponMastery.Instance!;
         Assert.Equal(7, m.GetEntry("Remington870")!.level);
         Assert.Null(m.GetEntry("M1Garand"));
