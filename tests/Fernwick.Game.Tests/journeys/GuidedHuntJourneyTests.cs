@@ -53,11 +53,12 @@ public sealed class GuidedHuntJourneyTests
 
     private static bool SeeFromNearby(GameJourney game, Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter, Fernwick.Game.Hunt.Animals.Brain.AnimalController target)
     {
-        for (var i = 0; i < 24; i++)
+        // three rings, the nearest last: a wounded animal that ran into cover is still seen from close by
+        for (var i = 0; i < 36; i++)
         {
             if (GameJourney.InClearView(target)) return true;
             var a = i * MathF.PI / 12;
-            var distance = i < 12 ? 35f : 20f;
+            var distance = i < 12 ? 35f : i < 24 ? 20f : 10f;
             var spot = target.transform.position + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * distance;
             spot.Y = MainTerrainHeight(spot) + 0.1f;
             hunter.transform.position = spot;

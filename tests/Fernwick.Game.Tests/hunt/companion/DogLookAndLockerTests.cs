@@ -217,6 +217,11 @@ public class DogLookAndLockerTests : ShotTestBase
         Assert.Equal(LockerDogPose.Companion, HuntingDogLockerPreview.Live!.pose);
         Assert.True(equipment.LockerDogSelected, "the character's stand makes room for the dog");
 
+        // the hand-built menu's own start ran during the load's frames and, on a profile an earlier test left, may
+        // have put the locker away: stand the character back on Home, as the sub-screen switch does
+        menu.menuState = Fernwick.Game.Menu.Shell.MenuState.Equipment;
+        equipment.state = Fernwick.Game.Menu.Shell.Screens.EquipmentMenuState.Home;
+        equipment.character.gameObject.SetActive(true);
         SaveManager.HuntingDogEquipped = false;
         HuntingDogCompanion.SyncLockerPreview();
         Assert.Equal(LockerDogPose.KennelSleep, HuntingDogLockerPreview.Live!.pose);
