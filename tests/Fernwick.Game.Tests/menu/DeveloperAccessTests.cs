@@ -22,6 +22,8 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
 
     private void Register()
     {
+        // the access rules of a production build, whatever configuration the tests were compiled in
+        Root.Use(new BuildFlavour(false));
         Root.Use<IDeveloperCodes>(ProfileDeveloperCodes.Shared);
         Root.Use<DevToolsEntitlement.IPermission>(MenuController.DevPinPermission.Shared);
     }
