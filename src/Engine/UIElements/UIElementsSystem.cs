@@ -11,10 +11,22 @@ internal static class UIElementsSystem
 {
     internal const int PassOrder = 600;
 
-    private static readonly List<UIDocument> Documents = new();
-    private static readonly List<UIDocument> Sorted = new();
-    private static int nextIndex;
-    private static Button? pressed;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<UIDocument> Documents = new();
+        public List<UIDocument> Sorted = new();
+        public int nextIndex;
+        public Button? pressed;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<UIDocument> Documents => S.Documents;
+    private static List<UIDocument> Sorted => S.Sorted;
+    private static int nextIndex { get => S.nextIndex; set => S.nextIndex = value; }
+    private static Button? pressed { get => S.pressed; set => S.pressed = value; }
 
     internal static IGraphics2D Measure => EngineLoop.Renderer?.Graphics ?? new NullGraphics2D();
 
