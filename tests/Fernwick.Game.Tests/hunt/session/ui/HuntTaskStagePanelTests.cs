@@ -60,3 +60,31 @@ public sealed class HuntTaskStagePanelTests
         Assert.Equal("GUIDED HUNT", panel.upperText);
     }
 }
+
+/// <summary>A guided-hunt task card.</summary>
+public sealed class HuntTaskUiPanelTests : Fernwick.Game.Tests.Foundation.ProfileTestBase
+{
+    [Theory]
+    [InlineData(false, false, true, true, false, false, 1f)]
+    [InlineData(true, false, true, false, true, false, 1f)]
+    [InlineData(true, false, false, false, true, false, 1f)]
+    [InlineData(false, true, true, false, false, true, 1f)]
+    [InlineData(false, false, false, true, false, false, 0.5f)]
+    public void A_card_shows_the_buttons_and_marks_of_its_task(bool isActive, bool completed, bool available, bool start, bool cancel, bool done, float alpha)
+    {
+        var task = new Fernwick.Game.Hunt.Population.GuidedHuntTask
+        {
+            reward = 1500, isCompleted = completed,
+            targetAnimalInfo = new Fernwick.Game.Hunt.Animals.Combat.AnimalInfo { animalName = "WHITETAIL DEER" },
+        };
+        var card = new HuntTaskUiPanel();
+        card.Setup(task, isActive, available, "guided-hunt");
+        Assert.Equal(("BAG RARE WHITETAIL DEER", Fernwick.Game.Foundation.Tools.FormatMoney(1500)), (card.taskDescriptionText.label, card.rewardText.label));
+        Assert.Equal((start, cancel, isActive, done), (card.startTaskButton.active, card.cancelTaskButton.active, card.activeTaskOutline.active, card.completedLabel.active));
+        Assert.Equal((alpha, alpha == 1), (card.canvasGroup.alpha, card.canvasGroup.interactable));
+        card.startTaskButton.Click();
+        card.cancelTaskButton.Click();
+        Assert.Same(task, card.myTask);
+        Assert.False(task.isCompleted && !completed);
+    }
+}
