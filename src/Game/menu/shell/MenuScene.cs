@@ -74,7 +74,7 @@ public static class MenuScene
         PhotoModeLayout.Equip(photo.photoCamera);
         photoGo.SetActive(false);
         var garage = BuildGarageArea();
-        var canvas = UiBuild.Canvas("MenuCanvas", 10);
+        var canvas = ScreenScaledCanvas.Create("MenuCanvas", 10);
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
         shade.raycastTarget = false;
@@ -481,7 +481,7 @@ public static class MenuScene
         ui.cloudDataRecoverPanel = cloud.gameObject;
         cloud.gameObject.SetActive(false);
 
-        var storeCanvas = UiBuild.Canvas("MembershipPaywall", 30);
+        var storeCanvas = ScreenScaledCanvas.Create("MembershipPaywall", 30);
         var store = UiBuild.Panel(storeCanvas, "StorePanel", Panel, 12);
         store.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
         ui.storeHeadline = UiBuild.Label(store, "Headline", "", 30, TextAnchor.MiddleCenter);
