@@ -23,7 +23,7 @@ public sealed class ShopJourneyTests
             SaveManager.AddWeaponInstanceGuid(rifle.weaponInstanceGuid);
             SaveManager.PrimaryWeaponInstanceGuid = rifle.weaponInstanceGuid;
         });
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ShopsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
         // the hunter has earned some money on the server
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
         var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
@@ -31,7 +31,7 @@ public sealed class ShopJourneyTests
         doc["money"] = 5000L;
         backend.AdminDocuments.Set(wallet, doc);
         var moneyBefore = GameJourney.ServerBalance("money");
-        game.ClickButton("ShopsButton").Until(() => GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter with the rifle's upgrade");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter with the rifle's upgrade");
         var shop = GameServices.Current.Find<WeaponShopScreen>() ?? Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
         Assert.Equal("Marlin336", shop.selected);
         Assert.Equal(1, shop.selectedStage);
