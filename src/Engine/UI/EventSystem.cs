@@ -181,7 +181,10 @@ public static class EventSystem
         }
     }
 
-    private static GameObject? HitForInput(Vector2 pos) => Gui.IsOverWindow(pos) ? null : UiSystem.Raycast(pos);
+    // documents draw above the canvases, so an element of one that takes the pointer hides the canvas beneath it
+    // (a document's bare root does not: it fills the screen whether or not anything is shown)
+    private static GameObject? HitForInput(Vector2 pos) =>
+        Gui.IsOverWindow(pos) || UIElements.UIElementsSystem.ElementTakesPointer(pos) ? null : UiSystem.Raycast(pos);
 
     private static void Process(int id, Vector2 pos, bool down, bool held, bool up, float wheel, bool hovers)
     {
