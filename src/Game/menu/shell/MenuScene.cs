@@ -91,7 +91,11 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
-        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
+        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]).openRangeForTryout = () =>
+        {
+            MenuController.Instance?.ChangeState(MenuState.Play);
+            PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
+        };
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
