@@ -75,7 +75,7 @@ public static class MenuScene
         PhotoModeLayout.Equip(photo.photoCamera);
         photoGo.SetActive(false);
         var garage = BuildGarageArea();
-        var canvas = UiBuild.Canvas("MenuCanvas", 10);
+        var canvas = ScreenScaledCanvas.Create("MenuCanvas", 10);
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
         shade.raycastTarget = false;
@@ -91,7 +91,11 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
-        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
+        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]).openRangeForTryout = () =>
+        {
+            MenuController.Instance?.ChangeState(MenuState.Play);
+            PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
+        };
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
@@ -559,7 +563,7 @@ public static class MenuScene
         ui.cloudDataRecoverPanel = cloud.gameObject;
         cloud.gameObject.SetActive(false);
 
-        var storeCanvas = UiBuild.Canvas("MembershipPaywall", 30);
+        var storeCanvas = ScreenScaledCanvas.Create("MembershipPaywall", 30);
         var store = UiBuild.Panel(storeCanvas, "StorePanel", Panel, 12);
         store.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
         ui.storeHeadline = UiBuild.Label(store, "Headline", "", 30, TextAnchor.MiddleCenter);
