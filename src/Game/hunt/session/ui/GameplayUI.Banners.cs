@@ -393,7 +393,7 @@ public sealed partial class GameplayUI
         if (standnShootTimerPanel.active)
         {
             ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, 18, 34, ModeText);
-            ScreenText.DrawCentered(g, "SCORE " + standnShootTimerPanelController.scoreText, 58, 20, ModeText);
+            ScreenText.DrawCentered(g, "KILLED " + standnShootTimerPanelController.killedText, 58, 20, ModeText);
         }
         if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, 90, 18, ModeText);
         if (duckKillStackRoot != null)

@@ -466,7 +466,11 @@ public sealed partial class GameplayUI : IRoomHuntScene
         else if (careerMissionFinishedScreen.active)
             DrawMenuPanel(g, careerMissionFinishedScreenController.title.Length > 0 ? careerMissionFinishedScreenController.title : "MISSION OVER", careerButtons);
         else if (standnShootFinishedScreen.active)
+        {
             DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });
+            Centered(g, "ANIMALS KILLED: " + StandnShootFinishScreen.animalsKilledText, g.Height / 2f + 10, 24, Color.white);
+            Centered(g, "REWARD: " + StandnShootFinishScreen.rewardText, g.Height / 2f + 50, 24, Color.white);
+        }
         else if (animalClaimScreen.active)
         {
             // the animals' claim screen shows the kill and its own sale; this panel is the fallback without it
