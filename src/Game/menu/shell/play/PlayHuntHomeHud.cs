@@ -13,7 +13,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// duck hunts. Each card keeps its state classes ("is-members-locked", "is-event-off", "is-event-ending",
 /// "is-cooling-down") and the note shown under it; the cards' own buttons start the modes through the play menu.
 /// </summary>
-public sealed class PlayHuntHomeHud : Behaviour
+public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 {
     public const string MembersLocked = "is-members-locked", EventOff = "is-event-off", EventEnding = "is-event-ending", CoolingDown = "is-cooling-down";
     public const float DragThreshold = 6, DragClickBlockSeconds = 0.15f;
@@ -50,11 +50,7 @@ public sealed class PlayHuntHomeHud : Behaviour
     public bool dragging;
     public float lastDragEndTime = -100;
 
-    public static PlayHuntHomeHud? Instance => GameServices.Current.Find<PlayHuntHomeHud>();
-
     private static bool IsMember => SaveManager.MembershipLevel != 0;
-
-    public override void Awake() => GameServices.Current.Register(this);
 
     public override void OnEnable()
     {
@@ -66,11 +62,6 @@ public sealed class PlayHuntHomeHud : Behaviour
     {
         Unhook();
         bound = false;
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     private void Hook()
