@@ -165,6 +165,17 @@ public static class Gui
 
     private static Rect ToScreen(Rect r) => new(r.x + Origin.X, r.y + Origin.Y, r.width, r.height);
 
+    /// <summary>
+    /// A rectangle of the current GUI coordinates (inside the current window or group, under the scale matrix)
+    /// in screen pixels, origin top left: where a control drawn there is hit by the mouse.
+    /// </summary>
+    public static Rect GuiToScreenRect(Rect r)
+    {
+        var s = ToScreen(r);
+        var k = matrixScale;
+        return new Rect(s.x * k, s.y * k, s.width * k, s.height * k);
+    }
+
     private static void PushClip(Rect screen)
     {
         var c = Clips.Count > 0 ? UiSystem.Intersect(Clips.Peek(), screen) : screen;

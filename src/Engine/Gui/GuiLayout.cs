@@ -32,6 +32,7 @@ public static class GuiLayout
 
     internal static void ResetState()
     {
+        lastRect = default;
         Groups.Clear();
         ScrollContentHeights.Clear();
         scrollCounter = 0;
@@ -100,8 +101,14 @@ public static class GuiLayout
             top.cursor += h + Spacing;
             top.cross = MathF.Max(top.cross, w);
         }
+        lastRect = r;
         return r;
     }
+
+    private static Rect lastRect;
+
+    /// <summary>The rectangle the last laid-out control was given (GUI coordinates, as it was drawn in).</summary>
+    public static Rect GetLastRect() => lastRect;
 
     private static float ColumnWidth(GuiLayoutOption[] options) => Read(options).w ?? (Top.horizontal ? 160 : Top.area.width);
 

@@ -37,6 +37,13 @@ public sealed class InputManager : GuiBehaviour
     private Vector2 listScroll;
     public bool panelExpanded = true;
 
+    /// <summary>
+    /// Where the panel's record and play buttons were last drawn, in screen pixels (origin top left); empty while
+    /// the panel is hidden or folded. A tester's script finds the buttons here.
+    /// </summary>
+    public Rect recordButtonScreenRect { get; private set; }
+    public Rect playButtonScreenRect { get; private set; }
+
     public event Action<string>? OnRecordingSaved, OnRecordingLoaded;
 
     /// <summary>Whether a screen position (origin bottom left) lies over the panel.</summary>
@@ -58,6 +65,7 @@ public sealed class InputManager : GuiBehaviour
         Instance = this;
         DontDestroyOnLoad(gameObject);
         if (Application.isMobilePlatform) showRuntimeUI = showRuntimeUIOnDevice;
+        else if (InputRecordingPaths.InEditor) showRuntimeUI = showRuntimeUIInEditor;
         EnsureParts();
     }
 
@@ -177,6 +185,8 @@ public sealed class InputManager : GuiBehaviour
     {
         if (lastRecording == null) { Log.Warning("[InputManager] No recording to save!"); return; }
         if (Recorder == null) { Log.Error("[InputManager] InputRecorder not available!"); return; }
+        // in the editor the recording also lands among the game's built-in ones
+        if (InputRecordingPaths.InEditor) Recorder.SaveRecording(lastRecording, fileName);
         var path = SaveRecordingToPersistentPath(lastRecording, fileName);
         if (path.Length == 0) return;
         lastSavePath = path;
@@ -263,6 +273,7 @@ public sealed class InputManager : GuiBehaviour
 
     public override void OnGUI()
     {
+        recordButtonScreenRect = playButtonScreenRect = default;
         if (!showRuntimeUI)
         {
             OverlayScreenRect = default;
@@ -305,6 +316,7 @@ public sealed class InputManager : GuiBehaviour
                 if (IsRecording()) StopRecording();
                 else StartRecording(runtimeRecordingName);
             }
+            recordButtonScreenRect = Gui.GuiToScreenRect(GuiLayout.GetLastRect());
             Gui.enabled = was && enablePlayback && !IsRecording();
             GuiLayout.Space(4);
             if (GuiLayout.Button(IsPlaying() ? "Stop Playback" : "Play Last / Selected", new GuiLayoutOption(height: 40)))
@@ -312,6 +324,7 @@ public sealed class InputManager : GuiBehaviour
                 if (IsPlaying()) StopPlayback();
                 else StartPlayback();
             }
+            playButtonScreenRect = Gui.GuiToScreenRect(GuiLayout.GetLastRect());
             Gui.enabled = was;
             if (Playback != null)
             {
