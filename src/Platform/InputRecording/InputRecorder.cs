@@ -157,7 +157,7 @@ public sealed class InputRecorder : KeptBehaviour<InputRecorder>
             {
                 if (Input.GetMouseButtonDown(0)) Record(InputEventType.MouseDown, pos, 0, 1, 1, 0);
                 else if (Input.GetMouseButtonUp(0)) Record(InputEventType.MouseUp, pos, 0, 1, 1, 0);
-                else if (Input.GetMouseButton(0) && Input.mouseDelta != Vector2.Zero) Record(InputEventType.MouseMove, pos, 0, 1, 1, 0);
+                else if (Input.GetMouseButton(0) && (Input.GetAxis("Mouse X") != 0 || Input.GetAxis("Mouse Y") != 0)) Record(InputEventType.MouseMove, pos, 0, 1, 1, 0);
             }
             if (Input.GetMouseButtonUp(0)) mouseIgnored = false;
         }
