@@ -19,6 +19,7 @@ public static class Gui
     private static readonly Stack<Rect> Clips = new();
     private static readonly List<(int Id, Rect Screen)> WindowsLastFrame = new();
     private static readonly List<(int Id, Rect Screen)> WindowsThisFrame = new();
+    private static readonly List<Rect> ShieldsLastFrame = new(), ShieldsThisFrame = new();
     private static readonly Stack<int> ScrollIds = new();
     private static IGraphics2D? g;
     private static int nextId;
@@ -66,7 +67,20 @@ public static class Gui
     {
         foreach (var w in WindowsLastFrame)
             if (w.Screen.Contains(screenPoint)) return true;
+        foreach (var r in ShieldsLastFrame)
+            if (r.Contains(screenPoint)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Keeps the retained UI from taking the pointer inside a rectangle of the current GUI coordinates, as a
+    /// window does, for a panel drawn without one; the developer GUI's own controls there still work. Call it each
+    /// pass the panel is drawn.
+    /// </summary>
+    public static void ShieldRect(Rect r)
+    {
+        if (g == null) return;
+        ShieldsThisFrame.Add(GuiToScreenRect(r));
     }
 
     internal static void ClearKeyboardFocus() => keyboardControl = 0;
@@ -76,6 +90,8 @@ public static class Gui
         Drawers.Clear();
         WindowsLastFrame.Clear();
         WindowsThisFrame.Clear();
+        ShieldsThisFrame.Clear();
+        ShieldsLastFrame.Clear();
         hotControl = keyboardControl = 0;
         draggingWindow = -1;
         skin = new GuiSkin();
@@ -93,6 +109,7 @@ public static class Gui
         keyboardClaimed = false;
         mouseDownUsed = false;
         WindowsThisFrame.Clear();
+        ShieldsThisFrame.Clear();
         GuiLayout.BeginFrame();
         try
         {
@@ -107,6 +124,8 @@ public static class Gui
             g = null;
             WindowsLastFrame.Clear();
             WindowsLastFrame.AddRange(WindowsThisFrame);
+            ShieldsLastFrame.Clear();
+            ShieldsLastFrame.AddRange(ShieldsThisFrame);
             if (!Input.GetMouseButton(0))
             {
                 hotControl = 0;

@@ -295,6 +295,8 @@ public sealed class InputManager : GuiBehaviour
 
     private void DrawPanel(Rect r)
     {
+        // a press on the panel works the panel only, never the menu button beneath it
+        Gui.ShieldRect(r);
         Gui.Box(r, "");
         GuiLayout.BeginArea(new Rect(r.x + 6, r.y + 6, r.width - 12, r.height - 12));
         GuiLayout.BeginHorizontal();
