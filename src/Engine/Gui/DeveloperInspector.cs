@@ -11,7 +11,15 @@ public sealed class DeveloperInspector : GuiBehaviour
 {
     private const int WindowId = 0x1D5EC7;
 
-    public static DeveloperInspector? Instance { get; private set; }
+    // the inspector of this run, one per world (see EngineWorld)
+    private sealed class Holder
+    {
+        public DeveloperInspector? Instance;
+    }
+
+    private static readonly WorldLocal<Holder> Live = new(() => new Holder());
+
+    public static DeveloperInspector? Instance { get => Live.Value.Instance; private set => Live.Value.Instance = value; }
 
     public KeyCode toggleKey = KeyCode.F8;
     public bool visible;
@@ -19,7 +27,7 @@ public sealed class DeveloperInspector : GuiBehaviour
     private System.Numerics.Vector2 scroll;
 
     // a type's buttons never change: read once per type
-    private static readonly Dictionary<Type, string[]> ButtonsByType = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string[]> ButtonsByType = new();
 
     /// <summary>The single inspector, made when none exists.</summary>
     public static DeveloperInspector Ensure() =>

@@ -23,9 +23,22 @@ public static class GuiLayout
     }
 
     private const float Spacing = 4;
-    private static readonly Stack<Group> Groups = new();
-    private static readonly Dictionary<int, float> ScrollContentHeights = new();
-    private static int scrollCounter;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Stack<Group> Groups = new();
+        public Dictionary<int, float> ScrollContentHeights = new();
+        public int scrollCounter;
+        public Rect lastRect;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Stack<Group> Groups => S.Groups;
+    private static Dictionary<int, float> ScrollContentHeights => S.ScrollContentHeights;
+    private static int scrollCounter { get => S.scrollCounter; set => S.scrollCounter = value; }
+    private static Rect lastRect { get => S.lastRect; set => S.lastRect = value; }
 
     public static GuiLayoutOption Width(float w) => new(width: w);
     public static GuiLayoutOption Height(float h) => new(height: h);
@@ -104,8 +117,6 @@ public static class GuiLayout
         lastRect = r;
         return r;
     }
-
-    private static Rect lastRect;
 
     /// <summary>The rectangle the last laid-out control was given (GUI coordinates, as it was drawn in).</summary>
     public static Rect GetLastRect() => lastRect;

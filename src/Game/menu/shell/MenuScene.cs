@@ -45,6 +45,7 @@ public static class MenuScene
         hub.AddComponent<SettingsController>();
         hub.AddComponent<PlayMenuController>();
         hub.AddComponent<CareerScreenController>();
+        hub.AddComponent<CareerScreenController_UI>();
         var playView = hub.AddComponent<PlayMenuController_UI>();
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
