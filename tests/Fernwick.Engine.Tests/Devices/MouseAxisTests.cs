@@ -11,7 +11,7 @@ public class MouseAxisTests
     [InlineData("Mouse ScrollWheel", 0f, 0f, 2f, 0.2f)]
     public void A_mouse_axis_reads_this_frame_s_movement(string axis, float dx, float dy, float wheel, float expected)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var input = new ScriptedInputSource();
         Input.SetSource(input);
         input.Look(new Vector2(dx, dy));

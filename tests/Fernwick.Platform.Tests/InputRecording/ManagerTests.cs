@@ -14,7 +14,7 @@ public sealed class ManagerTests : IDisposable
 
     public ManagerTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         EngineLoop.Renderer = new NullRenderer(800, 600);
         Time.FixedStep = 1f / 60;
         Input.SetSource(input);
