@@ -61,6 +61,15 @@ public sealed class FTUEMessageController : ScreenLayer
 
     public override void Update()
     {
+        // the box is answered with the pointer: the hunter's mouse look lets go of it while the box is up (a click
+        // on the world afterwards takes it back)
+        // on a scope the keys answer it and the aim keeps the mouse
+        var fps = GameServices.Current.Find<Player.Controller.CharacterFpsController>();
+        if (fps == null || !Alive(fps) || !fps.aiming)
+        {
+            if (fps != null && Alive(fps)) fps.desktopMouseLook = false;
+            if (Input.cursorLocked) Input.cursorLocked = false;
+        }
         var r = EngineLoop.Renderer;
         foreach (var key in new[] { KeyCode.Enter, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.E })
             if (Input.GetKeyDown(key))

@@ -15,7 +15,7 @@ public static class PlayHuntHomeLayout
 {
     public const string PanelSettingsResourcePath = "UI/Toolkit/PlayHuntHomePanelSettings";
     public const int SortingOrder = 40;
-    public const float CardWidth = 300, CardHeight = 470, CardGap = 24;
+    public const float CardWidth = 300, CardHeight = 440, CardGap = 24;
 
     /// <summary>Each card: its element name, the name of its button (as the canvas cards had), its title and its line.</summary>
     public static readonly (string Card, string Button, string Title, string Line)[] Cards =
@@ -43,7 +43,7 @@ public static class PlayHuntHomeLayout
         .Add("#card-scroll", s =>
         {
             s.position = Position.Absolute;
-            s.left = 110; s.right = 110; s.top = 215; s.height = CardHeight + 20;
+            s.left = 110; s.right = 110; s.top = 290; s.height = CardHeight + 20;
         })
         .Add(".hunt-card-slot", s =>
         {
@@ -61,6 +61,12 @@ public static class PlayHuntHomeLayout
             s.borderWidth = 3;
             s.borderRadius = 18;
             s.paddingLeft = 22; s.paddingRight = 22; s.paddingTop = 26; s.paddingBottom = 22;
+        })
+        .Add(".card-art", s =>
+        {
+            s.height = 120;
+            s.marginBottom = 18;
+            s.borderRadius = 12;
         })
         .Add(".card-title", s =>
         {
@@ -139,6 +145,11 @@ public static class PlayHuntHomeLayout
         slot.AddToClassList("hunt-card-slot");
         var button = new Button { name = buttonName };
         button.AddToClassList("hunt-card-button");
+        // a band of the mode's colour stands in for the card's picture
+        var art = new VisualElement("card-art");
+        art.AddToClassList("card-art");
+        art.style.backgroundColor = Accent(name);
+        button.Add(art);
         button.Add(Text(title, "card-title"));
         button.Add(Text(line, "card-line"));
         var badge = Text(name switch { "turkey-card" => "MEMBERS ONLY", _ => "NOT RUNNING NOW" }, "card-badge");
@@ -159,6 +170,19 @@ public static class PlayHuntHomeLayout
         slot.Add(button);
         return slot;
     }
+
+    private static Color Accent(string card) => card switch
+    {
+        "career-card" => new Color(0.55f, 0.42f, 0.20f, 1),
+        "free-hunt-card" => new Color(0.27f, 0.45f, 0.25f, 1),
+        "guided-card" => new Color(0.30f, 0.40f, 0.50f, 1),
+        "turkey-card" => new Color(0.55f, 0.30f, 0.22f, 1),
+        "heli-card" => new Color(0.35f, 0.38f, 0.42f, 1),
+        "duck-card" => new Color(0.22f, 0.42f, 0.52f, 1),
+        "firing-card" => new Color(0.58f, 0.50f, 0.35f, 1),
+        "zombie-card" => new Color(0.35f, 0.48f, 0.20f, 1),
+        _ => new Color(0.60f, 0.35f, 0.15f, 1),
+    };
 
     private static Label Text(string text, string cls)
     {
