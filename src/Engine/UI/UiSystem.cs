@@ -6,7 +6,8 @@ namespace Fernwick.Engine;
 /// Runs the retained UI each frame: lays out the canvases, routes the pointer and the keyboard before Update
 /// (<see cref="EventSystem"/>), and draws every root canvas in the UI pass of the 2D pipeline. Root canvases
 /// draw in ascending <see cref="Canvas.sortingOrder"/> (ties: the one enabled first below); within a canvas,
-/// parents draw before children and earlier siblings before later ones.
+/// parents draw before children and earlier siblings before later ones. A canvas with a <see cref="CanvasScaler"/>
+/// is laid out in its own units and drawn and hit through its factor; the points given here are screen pixels.
 /// </summary>
 internal static class UiSystem
 {
@@ -82,7 +83,20 @@ internal static class UiSystem
         LayoutAll();
         var clips = Clips;
         clips.Clear();
-        foreach (var c in RootCanvases(DrawRoots)) DrawNode(g, c.transform, 1f, clips);
+        foreach (var c in RootCanvases(DrawRoots))
+        {
+            // a scaled canvas draws its units into screen pixels
+            var f = c.scaleFactor;
+            DrawNode(f == 1f ? g : Scaled(g, f), c.transform, 1f, clips);
+        }
+    }
+
+    private static ScaledGraphics2D? scaledCache;
+
+    private static IGraphics2D Scaled(IGraphics2D g, float factor)
+    {
+        if (scaledCache == null || scaledCache.Inner != g || scaledCache.Scale != factor) scaledCache = new ScaledGraphics2D(g, factor);
+        return scaledCache;
     }
 
     private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips)
@@ -142,7 +156,7 @@ internal static class UiSystem
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             GameObject? best = null;
-            HitNode(roots[i].transform, point, true, null, ref best);
+            HitNode(roots[i].transform, point / roots[i].scaleFactor, true, null, ref best);
             if (best != null) return best;
         }
         return null;
@@ -160,7 +174,7 @@ internal static class UiSystem
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             inCanvas.Clear();
-            CollectHits(roots[i].transform, point, true, null, inCanvas);
+            CollectHits(roots[i].transform, point / roots[i].scaleFactor, true, null, inCanvas);
             for (var j = inCanvas.Count - 1; j >= 0; j--) hits.Add(inCanvas[j]);
         }
     }

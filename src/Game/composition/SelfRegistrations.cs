@@ -119,6 +119,7 @@ public static class SelfRegistrations
         new(typeof(Menu.Shell.CareerScreenController), typeof(Menu.Shell.Play.ICareerScreen)),
         new(typeof(Menu.Shell.CareerScreenController), typeof(Meta.Career.IOpenCareerScreen)),
         Itself(typeof(Menu.Shell.MenuCarsController)),
+        Itself(typeof(Menu.Shell.Widgets.MenuContractsWidgetController)),
         Itself(typeof(Menu.Shell.Screens.MenuCharacterController)),
         new(typeof(Menu.Shell.MenuController), typeof(Foundation.IMenuPresence)),
         Itself(typeof(Menu.Shell.MenuController)),

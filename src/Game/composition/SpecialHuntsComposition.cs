@@ -31,6 +31,8 @@ public static class SpecialHuntsComposition
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
         services.Register<IStandnShootCareer>(new CareerStandnShoot());
+        // the membership's money factor the special hunts pay by, from the remote tuning
+        services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(Backend.Tuning.MembershipMoneyMultipliers.Shared);
     }
 
     /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>
@@ -312,7 +314,7 @@ public static class SpecialHuntsComposition
 
         public void NotifyLoudAction() => HuntAudioManager.Instance?.OnPlayerLoudAction();
 
-        public int MemberMoneyMultiplier => Math.Max(1, IContractWorld.Current.MemberMoneyMultiplier);
+        public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt;
 
         public void AwardCareerCompleteXp(string reason) => AwardXp((int)(RemoteTuning.Instance?.Economy.careerCompleteXP ?? 100), reason);
 

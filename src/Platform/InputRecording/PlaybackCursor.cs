@@ -48,7 +48,9 @@ public sealed class PlaybackCursor : Behaviour
         var canvas = UiBuild.Canvas("PlaybackCursorCanvas", 1000);
         canvas.transform.SetParent(transform, false);
         dotTexture = CreateDotTexture();
-        dot = UiBuild.Panel(canvas, ObjectName, Tint(), cursorSize / 2);
+        dot = UiBuild.Panel(canvas, ObjectName, Tint());
+        // the dot is the generated picture, tinted: its soft edge is the texture's
+        dot.texture = dotTexture;
         dot.raycastTarget = false;
         dot.enabled = false;
         Place(Vector2.Zero);
@@ -119,7 +121,6 @@ public sealed class PlaybackCursor : Behaviour
         var size = cursorSize * scale;
         var ui = InputPlayback.ToUiPoint(bottomLeft);
         dot.rectTransform.SetTopLeft(ui.X - size / 2, ui.Y - size / 2, size, size);
-        dot.cornerRadius = size / 2;
     }
 
     private void SetVisible(bool show)

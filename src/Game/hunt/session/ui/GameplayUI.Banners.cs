@@ -129,7 +129,7 @@ public sealed partial class GameplayUI
     public void OnGameplayModeChanged()
     {
         var guided = GameplayController.IsGuidedHunt;
-        huntTaskStagePanel.active = guided;
+        huntTaskStagePanel.Active = guided;
         if (guided) huntTaskStagePanel.Setup(guidedHuntSprite, "GUIDED HUNT");
         OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
     }
@@ -425,7 +425,7 @@ public sealed partial class GameplayUI
             if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, 92), duckKillOverflowFontSize, ModeText);
         }
         var chipY = 140f;
-        if (huntTaskStagePanel.active) chipY = DrawChip(g, huntTaskStagePanel.caption, huntTaskStagePanel.stageText, chipY);
+        if (huntTaskStagePanel.Active) chipY = DrawChip(g, huntTaskStagePanel.upperText, huntTaskStagePanel.lowerText, chipY, huntTaskStagePanel.scale);
         if (careerTaskInGamePanel.active) chipY = DrawChip(g, "CAREER", careerTaskInGamePanel.mainTaskText, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
         // the tutorial's task line
         if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
@@ -441,15 +441,18 @@ public sealed partial class GameplayUI
         }
     }
 
-    private static float DrawChip(IGraphics2D g, string caption, string text, float y)
+    /// <summary>A task chip at the left edge; a popping chip grows about its own centre and keeps its slot.</summary>
+    private static float DrawChip(IGraphics2D g, string caption, string text, float y, float scale = 1)
     {
         if (text.Length == 0 && caption.Length == 0) return y;
         var (line, size) = ScreenText.Fit(g, text, 18, 300);
-        var r = new Rect(16, y, 320, 56);
+        var slot = new Rect(16, y, 320, 56);
+        var s = scale > 0 ? scale : 1;
+        var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);
         g.FillRoundedRect(r, 0.2f, ModePanel);
-        g.DrawText(caption, new Vector2(r.x + 12, r.y + 6), 14, ModeAccent);
-        g.DrawText(line, new Vector2(r.x + 12, r.y + 26), size, ModeText);
-        return y + r.height + 8;
+        g.DrawText(caption, new Vector2(r.x + 12 * s, r.y + 6 * s), 14 * s, ModeAccent);
+        g.DrawText(line, new Vector2(r.x + 12 * s, r.y + 26 * s), size * s, ModeText);
+        return y + slot.height + 8;
     }
 
     private static void DrawLines(IGraphics2D g, string title, IReadOnlyList<string> lines)
