@@ -48,8 +48,8 @@ public sealed class ShopJourneyTests
     public void The_shown_gun_is_taken_to_the_range_to_try_while_tryouts_are_on()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ShopsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
-        game.ClickButton("ShopsButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
         // switched off, the counter offers no tryout
         Assert.Null(GameJourney.ShownButton("TryWeaponOnRangeButton"));
         game.Until(() => Game.Backend.Tuning.RemoteTuning.Instance is { IsLoaded: true }, "the remote tuning");
