@@ -102,6 +102,8 @@ public static class SelfRegistrations
         new(typeof(Hunt.Modes.HeliHuntController), typeof(Hunt.Player.Vehicles.IHelicopterHunt)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
         Itself(typeof(Hunt.Modes.StandnShootController)),
+        Itself(typeof(Hunt.World.StandnShootInfoFileHolder)),
+        new(typeof(Hunt.World.StandnShootInfoFileHolder), typeof(Hunt.Population.StandnShootStand)),
         Itself(typeof(Hunt.Modes.TurkeyHuntController)),
         new(typeof(Hunt.Modes.TurkeyHuntController), typeof(Hunt.Population.ITurkeyHunt)),
         Itself(typeof(Hunt.Modes.FTUEController)),
