@@ -414,6 +414,8 @@ public sealed class PlayHuntHomeHud : Behaviour
         if (uiDocument?.rootVisualElement is not { } root) return;
         root.style.display = shown ? DisplayStyle.Flex : DisplayStyle.None;
         if (!shown) return;
+        // a message over the menu is modal: the cards beneath it take no click until it is answered
+        root.SetEnabled(!MessageController.MessageCurrentlyDisplayed);
         if (!bound) Bind();
         PaintZombieCountdown();
     }
