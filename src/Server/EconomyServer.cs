@@ -235,7 +235,11 @@ public sealed class EconomyServer
         if (askedPrice > price) return Refusal("sell_price_above_catalog", $"{sellType} '{itemGuid}' sells for at most {price} money");
         // a gun or a vehicle is paid the server's own price of it; the client's figure was only what it showed
         var paid = sellType is "weapon" or "vehicle" ? price : askedPrice;
-        return Pay(Delta(money: paid), commit: tx => tx.Delete(path));
+        return Pay(Delta(money: paid), commit: tx =>
+        {
+            tx.Delete(path);
+            if (sellType == "weapon") tx.Delete(WeaponUpgradeServer.TierPath(r.Uid, itemGuid));
+        });
     }
 
     private object PriceOf(AdminTransaction tx, string sellType, Dictionary<string, object?> item)

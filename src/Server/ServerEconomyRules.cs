@@ -204,11 +204,35 @@ public sealed class ServerEconomyRules
     /// <summary>A gun sells for this share of its shop price at the tier it has.</summary>
     public float WeaponSellCoefficient { get; set; } = 0.5f;
 
-    /// <summary>The sale price of a gun of the built-in table at a tier (held to 0..3), truncated; none for a gun outside it.</summary>
+    /// <summary>
+    /// The sale price of a gun of the built-in table at a tier (held to 0..3): the sale share of the shop's price of
+    /// that stage as the shop prices it, truncated; none for a gun outside the table.
+    /// </summary>
     public long? WeaponSellPrice(string weaponInfoName, int tier) =>
         WeaponShopPrices.TryGetValue(weaponInfoName, out var prices) && prices.Length > 0
-            ? (long)(prices[Math.Clamp(tier, 0, prices.Length - 1)] * WeaponSellCoefficient)
+            ? (long)(WeaponStagePrice(prices, Math.Clamp(tier, 0, prices.Length - 1)) * WeaponSellCoefficient)
             : null;
+
+    /// <summary>
+    /// The shop's price of a stage from a gun's authored stage prices: a stage above stock costs at least three times
+    /// the stage below (rounded to 50, a half to the even neighbour) up to Apex, LiveFire at least the Apex price; a
+    /// free stage takes the next stage's authored price.
+    /// </summary>
+    public static long WeaponStagePrice(int[] authored, int stage)
+    {
+        long price = authored[0];
+        for (var t = 1; t <= stage && t < authored.Length; t++)
+        {
+            if (price < 1) price = authored[t];
+            else if (t <= 2)
+            {
+                var steps = (long)MathF.Round(price * 3.0f / 50, MidpointRounding.ToEven);
+                price = Math.Max(authored[t], Math.Max(50, steps * 50));
+            }
+            else price = Math.Max(authored[t], price);
+        }
+        return price;
+    }
 
     /// <summary>
     /// The price band (0 to 3) of each ammunition caliber, by the caliber's number: it fixes the price of a round at

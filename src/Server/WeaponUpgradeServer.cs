@@ -44,25 +44,8 @@ public sealed class WeaponUpgradeServer
     /// <summary>Where the server keeps the tier a gun reached by upgrades.</summary>
     public static string TierPath(string uid, string weaponGuid) => $"users/{uid}/weaponTiers/{weaponGuid}";
 
-    /// <summary>
-    /// The shop's price of a stage as the game's shop shows it: each stage above stock costs at least three times the
-    /// stage below (rounded to 50, a half to the even neighbour) up to Apex, LiveFire at least the Apex price.
-    /// </summary>
-    public static long StagePrice(int[] authored, int stage)
-    {
-        long price = authored[0];
-        for (var t = 1; t <= stage && t < authored.Length; t++)
-        {
-            if (price < 1) price = authored[t];
-            else if (t <= 2)
-            {
-                var steps = (long)MathF.Round(price * 3.0f / 50, MidpointRounding.ToEven);
-                price = Math.Max(authored[t], Math.Max(50, steps * 50));
-            }
-            else price = Math.Max(authored[t], price);
-        }
-        return price;
-    }
+    /// <summary>The shop's price of a stage as the game's shop shows it (<see cref="ServerEconomyRules.WeaponStagePrice"/>).</summary>
+    public static long StagePrice(int[] authored, int stage) => ServerEconomyRules.WeaponStagePrice(authored, stage);
 
     /// <summary>Half a price, the remainder dropped; 1 for a price of 1 to 3.</summary>
     public static long Half(long price) => price <= 0 ? 0 : price <= 3 ? 1 : price / 2;
@@ -124,8 +107,9 @@ public sealed class WeaponUpgradeServer
         if (guid.Length > 128 || guid.Contains('/')) return ServerGrantDecision.Refuse("invalid_argument", "weaponInstanceGuid is not a gun id");
         if (Whole(p, "targetTier") is not { } t || t is < 1 or > 3) return ServerGrantDecision.Refuse("invalid_argument", "targetTier must be 1 to 3");
         target = t;
-        // the tier the server kept for the gun decides; a gun it never upgraded is at the tier the client names
-        var kept = tx.Get(TierPath(uid, guid));
+        // the tier the server kept for the gun decides, then the tier it sold the gun at; only a gun the server never
+        // held (a starter gun, one bought before the server kept guns) is at the tier the client names
+        var kept = tx.Get(TierPath(uid, guid)) ?? tx.Get(EconomyServer.InventoryPath(uid, "weapon", guid));
         int from;
         if (kept != null)
         {
@@ -140,10 +124,20 @@ public sealed class WeaponUpgradeServer
     {
         Delta = delta,
         ClaimKey = claim,
-        Commit = t => t.Set(TierPath(uid, guid), new Dictionary<string, object?>
+        Commit = t =>
         {
-            ["weaponInfoName"] = weapon, ["tier"] = (long)target, ["upgradedAt"] = FieldValue.ServerTimestamp,
-        }),
+            t.Set(TierPath(uid, guid), new Dictionary<string, object?>
+            {
+                ["weaponInfoName"] = weapon, ["tier"] = (long)target, ["upgradedAt"] = FieldValue.ServerTimestamp,
+            });
+            // a gun the server sold is sold back at the tier it reached
+            var owned = EconomyServer.InventoryPath(uid, "weapon", guid);
+            if (t.Get(owned) is { } item)
+            {
+                item["tier"] = (long)target;
+                t.Set(owned, item);
+            }
+        },
         Items = { new() { ["kind"] = "weapon_tier", ["fulfillment"] = "weapon_upgrade", ["guid"] = guid, ["weaponInfoName"] = weapon, ["tier"] = target.ToString(CultureInfo.InvariantCulture) } },
     };
 

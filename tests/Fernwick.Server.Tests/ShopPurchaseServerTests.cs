@@ -104,10 +104,11 @@ public class ShopPurchaseServerTests
         var guid = (string)line["guid"]!;
         Assert.Equal(2L, Convert.ToInt64(fx.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "weapon", guid))!["tier"]));
 
-        // a gold-tier Marlin sells for half of its 4000 shop price, asked for less or not
-        Assert.Equal("sell_price_above_catalog", fx.Call("sellInventoryItem", Map(("clientActionId", "s0"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 2001)))["reason"]);
+        // a gold-tier Marlin sells for half of its gold stage's 4500 shop price (three times silver's 1500, above the
+        // authored 4000), asked for less or not
+        Assert.Equal("sell_price_above_catalog", fx.Call("sellInventoryItem", Map(("clientActionId", "s0"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 2251)))["reason"]);
         var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "s1"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 1)));
-        Assert.Equal(4000L, Balance(sold, "money"));
+        Assert.Equal(4250L, Balance(sold, "money"));
         Assert.Equal("item_not_owned", fx.Call("sellInventoryItem", Map(("clientActionId", "s2"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 1)))["reason"]);
     }
 }

@@ -61,4 +61,35 @@ public class WeaponUpgradeServerTests
         Assert.Equal("com.vantor.fernwick.150metal", WeaponUpgradeServer.UpgradeProduct("LongShotgun_X", 2));
         Assert.Null(WeaponUpgradeServer.UpgradeProduct("LongShotgun", 0));
     }
+
+    [Fact]
+    public void A_gun_the_server_sold_upgrades_from_its_tier_and_sells_back_at_the_tier_it_reached()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 10000L), ("gold", 0L)));
+        var owned = EconomyServer.InventoryPath(uid, "weapon", "m1");
+        fx.Backend.AdminDocuments.Set(owned, Map(("itemId", "Marlin336"), ("weaponInfoName", "Marlin336"), ("tier", 1L)));
+        // the client's word on the tier does not move a gun the server holds
+        Assert.Equal("invalid_tier", fx.Call("upgradeWeaponTier", Up("u:1", "m1", 0, 1))["reason"]);
+        Assert.Equal("invalid_argument", fx.Call("upgradeWeaponTier", Up("u:2", "m1", 1, 2, weapon: "Remington870"))["reason"]);
+        // silver to gold: half of the gold stage's shop price, 4500 (three times 1500, above the authored 4000)
+        Assert.True((bool)fx.Call("upgradeWeaponTier", Up("u:3", "m1", 1, 2))["accepted"]!);
+        Assert.Equal(10000L - 2250, Money(fx, uid));
+        Assert.Equal(2L, fx.Backend.AdminDocuments.Get(owned)!["tier"]);
+        var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "sell_weapon:m1"), ("sellType", "weapon"), ("itemGuid", "m1"), ("sellPrice", 2250L)));
+        Assert.True((bool)sold["accepted"]!);
+        Assert.Equal(10000L, Money(fx, uid));
+        Assert.Null(fx.Backend.AdminDocuments.Get(WeaponUpgradeServer.TierPath(uid, "m1")));
+    }
+
+    [Theory]
+    [InlineData("Marlin336", 0, 0L)]
+    [InlineData("Marlin336", 1, 750L)]
+    [InlineData("Marlin336", 2, 2250L)]
+    [InlineData("Marlin336", 3, 4500L)]
+    [InlineData("Remington870", 2, 1800L)]
+    [InlineData("Remington700", 3, 11250L)]
+    public void A_gun_sells_for_half_its_stage_price_as_the_shop_prices_it(string weapon, int tier, long price) =>
+        Assert.Equal(price, new ServerEconomyRules().WeaponSellPrice(weapon, tier));
 }

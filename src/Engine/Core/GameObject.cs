@@ -34,7 +34,7 @@ public sealed class GameObject : EngineObject
 
     public bool activeInHierarchy => !IsDestroyed && ActiveUpTheChain();
 
-    /// <summary>Bumped whenever any object is switched on or off or any transform changes parent: every kept answer
+    /// <summary>Bumped (in every world at once) whenever any object is switched on or off or any transform changes parent: every kept answer
     /// of <see cref="activeInHierarchy"/> is stale from then on. Read by every behaviour's call each frame, the answer
     /// is kept on the object rather than walked up the chain each time.</summary>
     internal static int activationVersion;
@@ -59,7 +59,7 @@ public sealed class GameObject : EngineObject
         if (activeSelfValue == value) return;
         var before = activeInHierarchy;
         activeSelfValue = value;
-        activationVersion++;
+        Interlocked.Increment(ref activationVersion);
         World.HierarchyActivationChanged(this, before);
     }
 

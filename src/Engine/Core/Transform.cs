@@ -11,19 +11,31 @@ public sealed class Transform : Component
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
 
-    /// <summary>The clock shared by every transform: each rebuild of a kept world pose takes the next number, so a
-    /// number seen once is never seen again on any transform; physics caches world shapes by it.</summary>
-    internal static long anyPoseVersion;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        /// <summary>The clock shared by every transform of the world: each rebuild of a kept world pose takes the next
+        /// number, so a number seen once is never seen again on any transform; physics caches world shapes by it.</summary>
+        public long anyPoseVersion;
+        public List<Transform> MovedSincePhysicsSync = new();
+        public bool physicsListening;
+        public int structureVersion;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static long NextPoseVersion() => Interlocked.Increment(ref S.anyPoseVersion);
 
     /// <summary>Transforms whose pose changed since physics last caught up, each listed once; physics drains it.</summary>
-    internal static readonly List<Transform> MovedSincePhysicsSync = new();
+    internal static List<Transform> MovedSincePhysicsSync => S.MovedSincePhysicsSync;
     internal bool queuedForPhysics;
     /// <summary>Whether any collider exists at all: without one nothing needs to hear about moves.</summary>
-    internal static bool physicsListening;
+    internal static bool physicsListening { get => S.physicsListening; set => S.physicsListening = value; }
 
     /// <summary>Bumped whenever a transform changes parent or a collider joins or leaves: the colliders found at and
     /// below a transform stay valid until then.</summary>
-    internal static int structureVersion;
+    internal static int structureVersion { get => S.structureVersion; set => S.structureVersion = value; }
     internal Collider[]? collidersBelow;
     internal int collidersBelowVersion = -1;
 
@@ -59,7 +71,7 @@ public sealed class Transform : Component
                 worldRotationCache = localRotationValue;
                 lossyScaleCache = localScaleValue;
                 localChanged = false;
-                worldVersion = Interlocked.Increment(ref anyPoseVersion);
+                worldVersion = NextPoseVersion();
             }
             return worldVersion;
         }
@@ -71,7 +83,7 @@ public sealed class Transform : Component
             lossyScaleCache = localScaleValue * p.lossyScaleCache;
             parentWorldVersionSeen = above;
             localChanged = false;
-            worldVersion = Interlocked.Increment(ref anyPoseVersion);
+            worldVersion = NextPoseVersion();
         }
         return worldVersion;
     }
@@ -209,7 +221,7 @@ public sealed class Transform : Component
         parentValue = newParent;
         newParent?.childList.Add(this);
         structureVersion++;
-        GameObject.activationVersion++;
+        Interlocked.Increment(ref GameObject.activationVersion);
         Touched();
         if (worldPositionStays)
         {
@@ -291,7 +303,7 @@ public sealed class Transform : Component
     internal void DetachForClone()
     {
         parentValue = null;
-        GameObject.activationVersion++;
+        Interlocked.Increment(ref GameObject.activationVersion);
         // the copy starts outside the original's place in the physics queue
         queuedForPhysics = false;
         collidersBelow = null;

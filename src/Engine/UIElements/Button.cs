@@ -1,11 +1,19 @@
 namespace Fernwick.Engine.UIElements;
 
-/// <summary>A label that can be clicked: a press and release on it while it is enabled raise <see cref="clicked"/>.</summary>
+/// <summary>
+/// A label that can be clicked: a primary press and release on it while it is enabled raise <see cref="clicked"/>.
+/// The release comes as a pointer-up that climbs from the element under the pointer, so a handler that stops it on
+/// the way (or an element that captured the pointer) keeps the button from clicking.
+/// </summary>
 public class Button : Label
 {
-    public Button() { }
+    public Button()
+    {
+        RegisterCallback<PointerDownEvent>(OnPointerDown);
+        RegisterCallback<PointerUpEvent>(OnPointerUp);
+    }
 
-    public Button(Action? onClick) => clicked += onClick;
+    public Button(Action? onClick) : this() => clicked += onClick;
 
     public event Action? clicked;
 
@@ -14,5 +22,20 @@ public class Button : Label
     {
         if (!enabledInHierarchy) return;
         clicked?.Invoke();
+    }
+
+    private void OnPointerDown(PointerDownEvent evt)
+    {
+        // the innermost button under the press takes it
+        if (evt.button != 0 || UIElementsSystem.pressedBy == evt || !enabledInHierarchy) return;
+        UIElementsSystem.pressedButton = this;
+        UIElementsSystem.pressedBy = evt;
+    }
+
+    private void OnPointerUp(PointerUpEvent evt)
+    {
+        if (evt.button != 0 || UIElementsSystem.pressedButton != this) return;
+        UIElementsSystem.pressedButton = null;
+        Click();
     }
 }

@@ -30,8 +30,12 @@ public sealed class ResolvedStyle
     public float borderWidth;
     public float borderRadius;
 
+    /// <summary>The custom properties ("--name"), which are not inherited.</summary>
+    internal readonly CustomStyleValues custom = new();
+
     internal void Reset(ResolvedStyle? parent)
     {
+        custom.Begin();
         position = Position.Relative;
         left = top = right = bottom = StyleLength.Unset;
         width = height = StyleLength.Auto;
@@ -53,6 +57,7 @@ public sealed class ResolvedStyle
 
     internal void Apply(Style s)
     {
+        custom.Apply(s.Custom);
         if (s.position.isSet) position = s.position.value;
         if (s.left.isSet) left = s.left;
         if (s.top.isSet) top = s.top;

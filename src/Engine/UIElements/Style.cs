@@ -52,9 +52,29 @@ public sealed class Style
     public StyleValue<float> borderWidth { get; set; } = StyleValue<float>.Unset;
     public StyleValue<float> borderRadius { get; set; } = StyleValue<float>.Unset;
 
+    private Dictionary<string, object>? custom;
+
+    /// <summary>The custom properties ("--name") this style sets, or none.</summary>
+    internal Dictionary<string, object>? Custom => custom;
+
+    /// <summary>Sets a custom property ("--sweep-width"), read by the elements that know it through their custom style.</summary>
+    public Style SetCustom(string name, object value)
+    {
+        if (string.IsNullOrEmpty(name) || !name.StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException("a custom style property's name starts with \"--\"", nameof(name));
+        ArgumentNullException.ThrowIfNull(value);
+        (custom ??= new Dictionary<string, object>(StringComparer.Ordinal))[name] = value;
+        return this;
+    }
+
+    /// <summary>Unsets a custom property.</summary>
+    public void RemoveCustom(string name) => custom?.Remove(name);
+
     /// <summary>Copies every property that <paramref name="other"/> sets over this one.</summary>
     public void MergeFrom(Style other)
     {
+        if (other.custom != null)
+            foreach (var (k, v) in other.custom) SetCustom(k, v);
         if (other.position.isSet) position = other.position;
         if (other.left.isSet) left = other.left;
         if (other.top.isSet) top = other.top;

@@ -10,8 +10,19 @@ namespace Fernwick.Engine.UIElements;
 /// </summary>
 internal static class UIElementsLayout
 {
-    private static readonly List<StyleSheet> Scope = new();
-    private static readonly List<(int Specificity, int Order, Style Style)> Matched = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<StyleSheet> Scope = new();
+        public List<(int Specificity, int Order, Style Style)> Matched = new();
+        public Stack<List<(VisualElement E, float Main, float Cross, float M0, float M1, float C0, float C1)>> Spare = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<StyleSheet> Scope => S.Scope;
+    private static List<(int Specificity, int Order, Style Style)> Matched => S.Matched;
 
     internal static void LayoutDocument(UIDocument doc, float screenWidth, float screenHeight, IGraphics2D measure)
     {
@@ -35,7 +46,33 @@ internal static class UIElementsLayout
             if (!rs.height.IsLength && rs.top.IsLength && rs.bottom.IsLength) rootH = h - y - rs.bottom.value.Resolve(h);
         }
         Place(root, new Rect(x, y, MathF.Max(0, rootW), MathF.Max(0, rootH)), scale, measure);
+        // told after the layout, so a handler may change the tree
+        if (CustomChanged.Count == 0) return;
+        var changed = CustomChanged.ToArray();
+        CustomChanged.Clear();
+        foreach (var e in changed)
+        {
+            try
+            {
+                UIElementsEvents.SendAtTarget(new CustomStyleResolvedEvent { customStyle = e.customStyle }, e);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"[UI] a custom style handler of {e} threw: {ex.Message}");
+            }
+        }
     }
+
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class ChangeState
+    {
+        public List<VisualElement> CustomChanged = new();
+    }
+
+    private static readonly WorldLocal<ChangeState> ChangeStateSlot = new(() => new ChangeState());
+    private static ChangeState L => ChangeStateSlot.Value;
+
+    private static List<VisualElement> CustomChanged => L.CustomChanged;
 
     // ---- styles ----
 
@@ -57,6 +94,7 @@ internal static class UIElementsLayout
         Matched.Sort((a, b) => a.Specificity != b.Specificity ? a.Specificity.CompareTo(b.Specificity) : a.Order.CompareTo(b.Order));
         foreach (var m in Matched) r.Apply(m.Style);
         r.Apply(e.style);
+        if (r.custom.Changed()) CustomChanged.Add(e);
         foreach (var c in e.ChildList) Resolve(c, r);
         Scope.RemoveRange(Scope.Count - added, added);
     }
@@ -120,10 +158,34 @@ internal static class UIElementsLayout
         var pt = Px(s.paddingTop, box.width) + s.borderWidth;
         var pb = Px(s.paddingBottom, box.width) + s.borderWidth;
         var content = new Rect(box.x + pl, box.y + pt, MathF.Max(0, box.width - pl - pr), MathF.Max(0, box.height - pt - pb));
-        LayoutFlow(e, content, scale, g);
+        if (e is ScrollViewViewport viewport) LayoutScrolled(viewport, content, scale, g);
+        else LayoutFlow(e, content, scale, g);
         foreach (var c in e.ChildList)
             if (c.resolvedStyle.display != DisplayStyle.None && c.resolvedStyle.position == Position.Absolute)
                 PlaceAbsolute(c, box, scale, g);
+    }
+
+    /// <summary>
+    /// A scroll view's content: as large as it needs along the axes that scroll (never smaller than the viewport),
+    /// the viewport's size across them, moved back by the offset; the scrollers learn how far it can move.
+    /// </summary>
+    private static void LayoutScrolled(ScrollViewViewport viewport, Rect content, float scale, IGraphics2D g)
+    {
+        var view = viewport.view;
+        foreach (var c in viewport.ChildList)
+        {
+            if (!InFlow(c)) continue;
+            var size = Measure(c, new Vector2(content.width, content.height), scale, g);
+            var w = view.ScrollsX ? MathF.Max(content.width, size.X) : content.width;
+            var h = view.ScrollsY ? MathF.Max(content.height, size.Y) : content.height;
+            if (c == view.contentContainer)
+            {
+                view.horizontalScroller.SetRange(0, view.ScrollsX ? w - content.width : 0);
+                view.verticalScroller.SetRange(0, view.ScrollsY ? h - content.height : 0);
+            }
+            var offset = view.scrollOffset;
+            Place(c, new Rect(content.x - offset.X, content.y - offset.Y, w, h), scale, g);
+        }
     }
 
     private static void PlaceAbsolute(VisualElement c, Rect parentBox, float scale, IGraphics2D g)
@@ -143,7 +205,7 @@ internal static class UIElementsLayout
         Place(c, new Rect(x, y, w, h), scale, g);
     }
 
-    private static readonly Stack<List<(VisualElement E, float Main, float Cross, float M0, float M1, float C0, float C1)>> Spare = new();
+    private static Stack<List<(VisualElement E, float Main, float Cross, float M0, float M1, float C0, float C1)>> Spare => S.Spare;
 
     private static void LayoutFlow(VisualElement e, Rect content, float scale, IGraphics2D g)
     {

@@ -4,17 +4,27 @@ namespace Fernwick.Engine.UIElements;
 
 /// <summary>
 /// Runs the documents each frame: lays out and draws every enabled document in the 2D pass (ascending sorting
-/// order, ties by the one enabled first), above the canvases; and turns a press and release of the pointer on one
-/// button into its click, the topmost document first.
+/// order, ties by the one enabled first), above the canvases, with their elements' timed work; and sends the mouse's
+/// pointer events into them, the topmost document first.
 /// </summary>
 internal static class UIElementsSystem
 {
     internal const int PassOrder = 600;
 
-    private static readonly List<UIDocument> Documents = new();
-    private static readonly List<UIDocument> Sorted = new();
-    private static int nextIndex;
-    private static Button? pressed;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<UIDocument> Documents = new();
+        public List<UIDocument> Sorted = new();
+        public int nextIndex;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<UIDocument> Documents => S.Documents;
+    private static List<UIDocument> Sorted => S.Sorted;
+    private static int nextIndex { get => S.nextIndex; set => S.nextIndex = value; }
 
     internal static IGraphics2D Measure => EngineLoop.Renderer?.Graphics ?? new NullGraphics2D();
 
@@ -23,7 +33,10 @@ internal static class UIElementsSystem
     {
         Documents.Clear();
         nextIndex = 0;
-        pressed = null;
+        Captures.Clear();
+        pressedButton = null;
+        pressedBy = null;
+        hasLastMouse = false;
         EngineLoop.BeforeUpdate -= Pointer;
         EngineLoop.BeforeUpdate += Pointer;
         RenderPipeline.Add2D(PassOrder, "UI documents", Draw);
@@ -49,12 +62,35 @@ internal static class UIElementsSystem
 
     private static void Draw(IGraphics2D g)
     {
+        var now = Scheduler.NowMs();
         foreach (var doc in Live().ToArray())
         {
+            RunSchedules(doc.rootVisualElement, now);
             doc.Layout(g.Width, g.Height, g);
             UIElementsLayout.Draw(doc.rootVisualElement, g, doc.scale, 1);
         }
     }
+
+    /// <summary>Runs the timed work of a shown document's elements.</summary>
+    private static void RunSchedules(VisualElement e, long nowMs)
+    {
+        if (e.Schedules is { } s)
+        {
+            try
+            {
+                s.Tick(nowMs);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"[UI] timed work of {e} threw: {ex.Message}");
+            }
+        }
+        var kids = e.ChildList;
+        for (var i = 0; i < kids.Count; i++) RunSchedules(kids[i], nowMs);
+    }
+
+    /// <summary>Whether an element of a shown document, other than a document's own root, takes the pointer at a screen point.</summary>
+    internal static bool ElementTakesPointer(Vector2 p) => PickAll(p) is { } hit && hit.parent != null;
 
     /// <summary>The topmost element that takes the pointer at a screen point, across documents.</summary>
     internal static VisualElement? PickAll(Vector2 p)
@@ -65,22 +101,111 @@ internal static class UIElementsSystem
         return null;
     }
 
-    private static Button? ButtonAt(Vector2 p)
+    // ---- the pointer ----
+
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PointerState
     {
-        for (var e = PickAll(p); e != null; e = e.parent)
-            if (e is Button b) return b;
-        return null;
+        public Dictionary<int, VisualElement> Captures = new();
+        public Vector2 lastMouse;
+        public bool hasLastMouse;
+        public Button? pressedButton;
+        public EventBase? pressedBy;
     }
 
+    private static readonly WorldLocal<PointerState> PointerStateSlot = new(() => new PointerState());
+    private static PointerState P => PointerStateSlot.Value;
+
+    private static Dictionary<int, VisualElement> Captures => P.Captures;
+    private static Vector2 lastMouse { get => P.lastMouse; set => P.lastMouse = value; }
+    private static bool hasLastMouse { get => P.hasLastMouse; set => P.hasLastMouse = value; }
+
+    /// <summary>The button the primary press went down on, which the release over it clicks.</summary>
+    internal static Button? pressedButton { get => P.pressedButton; set => P.pressedButton = value; }
+    internal static EventBase? pressedBy { get => P.pressedBy; set => P.pressedBy = value; }
+
+    internal static VisualElement? CaptureOf(int pointerId) => Captures.TryGetValue(pointerId, out var e) ? e : null;
+
+    /// <summary>Gives the pointer's capture to an element (none releases it); the element that held it hears of the loss.</summary>
+    internal static void Capture(int pointerId, VisualElement? element)
+    {
+        var old = CaptureOf(pointerId);
+        if (old == element) return;
+        if (element == null) Captures.Remove(pointerId);
+        else Captures[pointerId] = element;
+        if (old != null) Send(new PointerCaptureOutEvent { pointerId = pointerId }, old);
+    }
+
+    private static void Send(EventBase evt, VisualElement target)
+    {
+        try
+        {
+            UIElementsEvents.Dispatch(evt, target);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"[UI] a handler of {evt.GetType().Name} on {target} threw: {ex.Message}");
+        }
+    }
+
+    private static int HeldButtons()
+    {
+        var bits = 0;
+        for (var b = 0; b < 3; b++)
+            if (Input.GetMouseButton(b)) bits |= 1 << b;
+        return bits;
+    }
+
+    private static T Pointer<T>(T evt, Vector2 screen, VisualElement target, int button, int held) where T : PointerEventBase
+    {
+        var scale = MathF.Max(target.document?.scale ?? 1, 1e-4f);
+        evt.pointerId = PointerId.mousePointerId;
+        evt.position = screen / scale;
+        evt.deltaPosition = hasLastMouse ? (screen - lastMouse) / scale : Vector2.Zero;
+        evt.button = button;
+        evt.pressedButtons = held;
+        return evt;
+    }
+
+    /// <summary>
+    /// The mouse's events for the documents: a move, presses, the wheel and releases, each sent to the element that
+    /// captured the pointer or else the topmost one under it. A primary press and release on one enabled button
+    /// click it unless a handler on the way stopped the release; when no button is held any more the capture ends.
+    /// </summary>
     private static void Pointer()
     {
-        if (Documents.Count == 0) return;
-        var p = Input.mousePosition;
-        if (Input.GetMouseButtonDown(0)) pressed = ButtonAt(p);
-        if (!Input.GetMouseButtonUp(0) || pressed == null) return;
-        var released = ButtonAt(p);
-        var b = pressed;
-        pressed = null;
-        if (released == b && b.document != null) b.Click();
+        if (Documents.Count == 0)
+        {
+            hasLastMouse = false;
+            return;
+        }
+        var screen = Input.mousePosition;
+        if (CaptureOf(PointerId.mousePointerId) is { } held && held.document is not { isActiveAndEnabled: true })
+            Capture(PointerId.mousePointerId, null);
+        VisualElement? Target() => CaptureOf(PointerId.mousePointerId) ?? PickAll(screen);
+        var buttons = HeldButtons();
+        if (hasLastMouse && screen != lastMouse && Target() is { } moveTarget)
+            Send(Pointer(new PointerMoveEvent(), screen, moveTarget, -1, buttons), moveTarget);
+        for (var b = 0; b < 3; b++)
+            if (Input.GetMouseButtonDown(b) && Target() is { } downTarget)
+                Send(Pointer(new PointerDownEvent(), screen, downTarget, b, buttons), downTarget);
+        var wheel = Input.mouseScrollDelta;
+        if (wheel != 0 && Target() is { } wheelTarget)
+        {
+            var evt = Pointer(new WheelEvent(), screen, wheelTarget, -1, buttons);
+            evt.delta = wheel;
+            Send(evt, wheelTarget);
+        }
+        var released = false;
+        for (var b = 0; b < 3; b++)
+        {
+            if (!Input.GetMouseButtonUp(b)) continue;
+            released = true;
+            if (Target() is { } upTarget) Send(Pointer(new PointerUpEvent(), screen, upTarget, b, buttons), upTarget);
+            if (b == 0) pressedButton = null;
+        }
+        if (released && buttons == 0) Capture(PointerId.mousePointerId, null);
+        lastMouse = screen;
+        hasLastMouse = true;
     }
 }

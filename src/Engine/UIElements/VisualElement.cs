@@ -59,9 +59,19 @@ public class VisualElement
 
     public int IndexOf(VisualElement child) => children.IndexOf(child);
 
-    public void Add(VisualElement child) => Insert(children.Count, child);
+    /// <summary>Where <see cref="Add"/> puts children: the element itself, or an inner container (a scroll view's content).</summary>
+    public virtual VisualElement contentContainer => this;
 
-    public void Insert(int index, VisualElement child)
+    public void Add(VisualElement child)
+    {
+        var into = contentContainer;
+        into.HierarchyInsert(into.children.Count, child);
+    }
+
+    public void Insert(int index, VisualElement child) => contentContainer.HierarchyInsert(index, child);
+
+    /// <summary>Puts a child straight under this element, past any content container (how an element builds its own parts).</summary>
+    protected internal void HierarchyInsert(int index, VisualElement child)
     {
         ArgumentNullException.ThrowIfNull(child);
         for (var p = this; p != null; p = p.parent)
@@ -84,8 +94,9 @@ public class VisualElement
 
     public void Clear()
     {
-        foreach (var c in children) c.parent = null;
-        children.Clear();
+        var from = contentContainer;
+        foreach (var c in from.children) c.parent = null;
+        from.children.Clear();
     }
 
     // ---- classes ----
@@ -138,6 +149,84 @@ public class VisualElement
 
     private static bool Fits(VisualElement e, string? name, string? className) =>
         (string.IsNullOrEmpty(name) || e.name == name) && (string.IsNullOrEmpty(className) || e.ClassListContains(className));
+
+    // ---- events ----
+
+    private List<(Type Type, Delegate Callback, Action<EventBase> Invoke, bool Trickle)>? callbacks;
+
+    /// <summary>Hears events of type T sent to this element or below it: on their way down with <see cref="TrickleDown.TrickleDown"/>, else on their way up.</summary>
+    public void RegisterCallback<T>(EventCallback<T> callback, TrickleDown useTrickleDown = TrickleDown.NoTrickleDown) where T : EventBase
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var trickle = useTrickleDown == TrickleDown.TrickleDown;
+        callbacks ??= new();
+        foreach (var c in callbacks)
+            if (c.Type == typeof(T) && c.Trickle == trickle && c.Callback.Equals(callback)) return;
+        callbacks.Add((typeof(T), callback, e => callback((T)e), trickle));
+    }
+
+    public void UnregisterCallback<T>(EventCallback<T> callback, TrickleDown useTrickleDown = TrickleDown.NoTrickleDown) where T : EventBase
+    {
+        if (callbacks == null || callback == null) return;
+        var trickle = useTrickleDown == TrickleDown.TrickleDown;
+        for (var i = callbacks.Count - 1; i >= 0; i--)
+            if (callbacks[i].Type == typeof(T) && callbacks[i].Trickle == trickle && callbacks[i].Callback.Equals(callback))
+            {
+                callbacks.RemoveAt(i);
+                return;
+            }
+    }
+
+    internal bool HasCallbacks => callbacks is { Count: > 0 };
+
+    /// <summary>Runs this element's handlers of the event for one phase (at the target both kinds run).</summary>
+    internal void HandleEvent(EventBase evt, PropagationPhase phase)
+    {
+        if (callbacks == null || callbacks.Count == 0) return;
+        var type = evt.GetType();
+        // a handler may register or remove handlers; the ones present when the event arrived run
+        var snapshot = callbacks.ToArray();
+        foreach (var (t, _, invoke, trickle) in snapshot)
+        {
+            if (t != type) continue;
+            if (phase == PropagationPhase.TrickleDown && !trickle) continue;
+            if (phase == PropagationPhase.BubbleUp && trickle) continue;
+            invoke(evt);
+            if (evt.isImmediatePropagationStopped) return;
+        }
+    }
+
+    /// <summary>Sends an event to this element through its tree (down to it, at it, back up).</summary>
+    public void SendEvent(EventBase evt) => UIElementsEvents.Dispatch(evt, this);
+
+    // ---- pointer capture ----
+
+    /// <summary>Every event of the pointer comes to this element until it is released or the pointer comes up.</summary>
+    public void CapturePointer(int pointerId) => UIElementsSystem.Capture(pointerId, this);
+
+    public void ReleasePointer(int pointerId)
+    {
+        if (HasPointerCapture(pointerId)) UIElementsSystem.Capture(pointerId, null);
+    }
+
+    public bool HasPointerCapture(int pointerId) => UIElementsSystem.CaptureOf(pointerId) == this;
+
+    // ---- custom style, timers and repaint ----
+
+    /// <summary>The custom properties ("--name") of the last style resolution.</summary>
+    public ICustomStyle customStyle => resolvedStyle.custom;
+
+    private Scheduler? scheduler;
+
+    /// <summary>Timed work of this element, run while the element is shown in an enabled document.</summary>
+    public IVisualElementScheduler schedule => scheduler ??= new Scheduler();
+
+    internal Scheduler? Schedules => scheduler;
+
+    /// <summary>How many times the element asked to be drawn again (every shown document is drawn each frame).</summary>
+    public int repaintRequests { get; private set; }
+
+    public void MarkDirtyRepaint() => repaintRequests++;
 
     // ---- what subclasses draw ----
 

@@ -15,7 +15,6 @@ public static class WeaponMetaComposition
         services.Register<Hunt.Animals.Birds.IWeaponRentalSession>(WeaponRentalLoans.Shared);
         services.Register<Menu.Shell.Play.IWeaponRentalSession>(WeaponRentalLoans.Shared);
         services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
-        services.Register<Menu.Shell.Play.IGuidedHuntRentalPresenter>(new Menu.Shell.GuidedHuntRentalOffer());
         // the locker's real-money upgrades are sold by the local store and granted by the server
         services.Register<Menu.Shell.Screens.IUpgradeStore>(new Menu.Shell.LocalUpgradeStore());
         services.Register<Weapons.IShopStageTemplates>(new Hunt.Player.Gun.WeaponShopTemplateResolver());

@@ -48,6 +48,9 @@ public sealed class LockerJourneyTests
         game.ClickButton("MoneyBuyButton").Frames(2).Tap(KeyCode.Alpha1);
         game.Until(() => SaveManager.LoadWeaponData("rifle")!.GetTier == 1, "the upgrade's debit on the server", 60 * 20);
         Assert.Equal(money - 750, SaveManager.Money);
+        // the server priced the tier itself and keeps the tier the gun reached
+        var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
+        Assert.Equal(1L, backend.AdminDocuments.Get(Fernwick.Server.WeaponUpgradeServer.TierPath(backend.Auth.CurrentUser!.UserId, "rifle"))?["tier"]);
         Assert.Equal("SILVER", Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!.selectedWeaponTierText!.text);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ShopJourneyTests
             SaveManager.AddWeaponInstanceGuid(rifle.weaponInstanceGuid);
             SaveManager.PrimaryWeaponInstanceGuid = rifle.weaponInstanceGuid;
         });
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ShopsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
         // the hunter has earned some money on the server
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
         var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
@@ -31,7 +31,7 @@ public sealed class ShopJourneyTests
         doc["money"] = 5000L;
         backend.AdminDocuments.Set(wallet, doc);
         var moneyBefore = GameJourney.ServerBalance("money");
-        game.ClickButton("ShopsButton").Until(() => GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter with the rifle's upgrade");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter with the rifle's upgrade");
         var shop = GameServices.Current.Find<WeaponShopScreen>() ?? Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
         Assert.Equal("Marlin336", shop.selected);
         Assert.Equal(1, shop.selectedStage);
@@ -42,5 +42,32 @@ public sealed class ShopJourneyTests
         Assert.Equal(1, rifle.GetTier);
         Assert.Equal(moneyBefore - 750, GameJourney.ServerBalance("money"));
         Assert.Equal(2, shop.selectedStage);
+    }
+
+    [Fact]
+    public void The_shown_gun_is_taken_to_the_range_to_try_while_tryouts_are_on()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
+        // switched off, the counter offers no tryout
+        Assert.Null(GameJourney.ShownButton("TryWeaponOnRangeButton"));
+        game.Until(() => Game.Backend.Tuning.RemoteTuning.Instance is { IsLoaded: true }, "the remote tuning");
+        Game.Backend.Tuning.RemoteTuning.Instance!.FeatureFlags.weaponRangePreviewEnabled = true;
+        var shop = Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
+        shop.Select("Remington700");
+        shop.SelectStage(2);
+        game.Frames(2).ClickButton("TryWeaponOnRangeButton");
+        Assert.True(Game.Hunt.Modes.FiringRangeTryoutController.ShouldUseTryoutWeapon(out var weapon));
+        Assert.Equal(("Remington700", 2), (weapon, Game.Hunt.Modes.FiringRangeTryoutController.GetSessionTryoutStage()));
+        // the range opens with the tried gun in the hunter's hands
+        game.Until(() => GameJourney.ActiveScene == GameScenes.IndoorShootingRange && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the range");
+        game.Until(() => GameJourney.Hunter!.currentFpsRig?.weapon != null, "the hunter's gun");
+        var spawned = GameJourney.Hunter!.currentFpsRig!.weapon!.data;
+        Assert.Equal(("Remington700", 2), (spawned.weaponInfoName, spawned.GetTier));
+        Assert.Null(GameJourney.Hunter!.weaponRig1);
+        // the way back ends the visit and the tryout with it
+        game.Tap(Fernwick.Engine.KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu again");
+        Assert.False(Game.Hunt.Modes.FiringRangeTryoutController.ShouldUseTryoutWeapon(out _));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Weapons;
@@ -21,7 +22,10 @@ public sealed class WeaponShopScreen : Behaviour
     public RawImage? bigPicture;
     public Text? nameText, familyText, copyText, ownedText, statusText;
     public readonly List<Button> stageButtons = new();
-    public Button? buyButton, upgradeMoneyButton, upgradeGoldButton, upgradeRealMoneyButton;
+    public Button? buyButton, upgradeMoneyButton, upgradeGoldButton, upgradeRealMoneyButton, tryWeaponOnRangeButton;
+
+    /// <summary>Opens the shooting range of the play menu; the menu sets it when it builds the counter.</summary>
+    public Action? openRangeForTryout;
 
     public string selected = "";
     public int selectedStage;
@@ -82,6 +86,9 @@ public sealed class WeaponShopScreen : Behaviour
         shop.upgradeRealMoneyButton = UiBuild.Button(side, "UpgradeRealMoneyButton", "UPGRADE", 14);
         shop.upgradeRealMoneyButton.rectTransform.SetTopLeft(360, 410, 104, 30);
         shop.upgradeRealMoneyButton.onClick.AddListener(() => shop.Upgrade(Currency.USD));
+        shop.tryWeaponOnRangeButton = UiBuild.Button(side, "TryWeaponOnRangeButton", "TRY ON RANGE", 13);
+        shop.tryWeaponOnRangeButton.rectTransform.SetTopLeft(344, 124, 120, 26);
+        shop.tryWeaponOnRangeButton.onClick.AddListener(shop.TrySelectedWeaponOnRange);
         return shop;
     }
 
@@ -249,6 +256,7 @@ public sealed class WeaponShopScreen : Behaviour
         statsWeapon.data.tierOverride = selectedStage;
         stats?.SetupUpgradeComparison(statsWeapon, owned != null ? ownedTier : selectedStage, selectedStage, false);
         if (copyText != null) copyText.text = WeaponShopEfficiencyCopy.BuildShopDetailCopy(info, selectedStage);
+        tryWeaponOnRangeButton?.gameObject.SetActive(FiringRangeTryoutController.IsEnabled);
         if (ownedText != null) ownedText.text = owned != null ? "OWNED: " + WeaponTierUpgrade.GetStageLabel(ownedTier) : "NOT OWNED";
         var finances = Tools.GetFinancesResources();
         var price = finances?.GetWeaponShopPrice(info, selectedStage) ?? 0;
@@ -288,6 +296,16 @@ public sealed class WeaponShopScreen : Behaviour
         }
         if (currency == Currency.USD) WeaponTierUpgradeClient.TryUpgradeWithRealMoney(gun, Done);
         else WeaponTierUpgradeClient.TryUpgrade(gun, currency, Done);
+    }
+
+    /// <summary>
+    /// Takes the shown gun at the shown stage to the shooting range: the next range visit hands it over for that
+    /// visit only. Nothing while tryouts are switched off.
+    /// </summary>
+    public void TrySelectedWeaponOnRange()
+    {
+        if (Tools.GetWeaponInfo(selected) is not { } info || !FiringRangeTryoutController.StartFromShop(info.name, selectedStage)) return;
+        openRangeForTryout?.Invoke();
     }
 
     /// <summary>Buys the chosen model at the chosen stage: on the server when it owns the shop's guns, else on the device.</summary>

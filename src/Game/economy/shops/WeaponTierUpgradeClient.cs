@@ -29,8 +29,20 @@ public static class WeaponTierUpgradeClient
         return currency == Currency.Gold ? WeaponTierUpgrade.HalfShopGoldPrice(finances, info, next) : WeaponTierUpgrade.HalfShopMoneyPrice(finances, info, next);
     }
 
+    /// <summary>
+    /// Whether the server prices and charges money and gold upgrades: while it owns debits and its economy can be
+    /// reached. Otherwise an upgrade is paid on the device.
+    /// </summary>
+    public static bool ServerChargesUpgrades() => GrantAuthority.IsEconomyDebitServerAuthority() && EconomyAuthorityClient.CanUseServerEconomy();
+
     /// <summary>Starts a money or gold upgrade; <paramref name="onDone"/> says whether the gun moved up.</summary>
-    public static void TryUpgrade(WeaponData gun, Currency currency, Action<bool>? onDone)
+    public static void TryUpgrade(WeaponData gun, Currency currency, Action<bool>? onDone) => TryUpgrade(gun, currency, onDone, true);
+
+    /// <summary>
+    /// As the three-argument form; without <paramref name="applyLocally"/> an accepted upgrade leaves the gun record
+    /// to the caller (the locker completes the upgrade on its own loaded gun). A refusal is said to the player here.
+    /// </summary>
+    public static void TryUpgrade(WeaponData gun, Currency currency, Action<bool>? onDone, bool applyLocally)
     {
         var next = WeaponTierUpgrade.NextTier(gun.GetTier);
         if (next < 0 || currency is not (Currency.Money or Currency.Gold))
@@ -38,9 +50,9 @@ public static class WeaponTierUpgradeClient
             onDone?.Invoke(false);
             return;
         }
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (!ServerChargesUpgrades() || FirebaseBackendService.Instance is not { } service)
         {
-            onDone?.Invoke(PayOnDevice(gun, currency, next));
+            onDone?.Invoke(PayOnDevice(gun, currency, next, applyLocally));
             return;
         }
         var request = new Dictionary<string, object?>(StringComparer.Ordinal)
@@ -53,7 +65,7 @@ public static class WeaponTierUpgradeClient
             ["currency"] = Name(currency),
         };
         SentryLogger.Info(Category, "upgrade_sent", SentryLogger.D("weapon", gun.weaponInfoName, "tier", Num(next), "currency", Name(currency)));
-        service.CallGrantCallable(UpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result)));
+        service.CallGrantCallable(UpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result, applyLocally)));
     }
 
     /// <summary>Starts the real-money upgrade to the next tier through the store.</summary>
@@ -115,7 +127,7 @@ public static class WeaponTierUpgradeClient
         return true;
     }
 
-    private static bool PayOnDevice(WeaponData gun, Currency currency, int next)
+    private static bool PayOnDevice(WeaponData gun, Currency currency, int next, bool apply)
     {
         var price = NextTierPrice(gun, currency);
         var balance = currency == Currency.Gold ? SaveManager.Gold : SaveManager.Money;
@@ -125,7 +137,7 @@ public static class WeaponTierUpgradeClient
             return false;
         }
         SaveManager.SubtractCurrency(currency, price, WeaponTierUpgrade.CategoryId, currency, price);
-        Apply(gun, next);
+        if (apply) Apply(gun, next);
         return true;
     }
 

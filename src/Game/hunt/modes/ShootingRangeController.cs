@@ -66,6 +66,8 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
 
     public override void OnDestroy()
     {
+        // leaving the range ends its visit, and with it a gun lent to try
+        if (GameState.gamePlayMode == GameplayMode.ShootingRange) FiringRangeTryoutController.ClearSession();
         if (Instance == this) Instance = null;
         if (IShootingStands.Current == this) GameServices.Current.Unregister<IShootingStands>(this);
     }

@@ -5,6 +5,7 @@ using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Weapons;
 using Fernwick.Platform.Pathfinding;
 
 namespace Fernwick.Game.Hunt.Modes;
@@ -12,7 +13,7 @@ namespace Fernwick.Game.Hunt.Modes;
 /// <summary>
 /// The shooting range: three stands under a roofed line, each facing a paper target on an overhead rail that runs to
 /// 10, 20 or 30 yards in front of a backstop; beside the lanes, behind a fence, a field of deer for live practice.
-/// The hunter starts behind the middle stand with a rifle and a shotgun.
+/// The hunter starts behind the middle stand with a rifle and a shotgun, or with the gun brought from the shop to try.
 /// </summary>
 public static class ShootingRangeScene
 {
@@ -92,7 +93,11 @@ public static class ShootingRangeScene
         foreach (var (x, z, yaw) in new[] { (38f, 45f, 90f), (50f, 62f, -60f), (30f, 75f, 20f), (62f, 85f, 200f), (44f, 35f, 120f) })
             AnimalFactory.CreateDeer(new Vector3(x, 0, z), yaw, guid++);
 
-        var hunter = HunterFactory.Create(SpawnPosition, 0);
+        // a gun brought from the shop to try is the only one the hunter carries here
+        var tried = FiringRangeTryoutController.ShouldUseTryoutWeapon(out var triedName)
+            ? new WeaponData { weaponInfoName = triedName, tierOverride = FiringRangeTryoutController.GetSessionTryoutStage() }
+            : null;
+        var hunter = HunterFactory.Create(SpawnPosition, 0, tried);
         new GameObject("RangeEffects").AddComponent<RangeEffects>();
         var hud = new GameObject("RangeHud").AddComponent<RangeHud>();
         hud.hunter = hunter.characterFpsController;

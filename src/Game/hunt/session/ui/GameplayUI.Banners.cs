@@ -26,11 +26,12 @@ public sealed partial class GameplayUI
     public readonly StandnShootFinishScreen StandnShootFinishScreen = new();
 
     // ---- Duck kill stack: icons made as needed under the score and never removed here
-    public HudControl? duckKillStackRoot { get; private set; }
-    public readonly List<HudControl> duckKillIcons = new();
-    public string duckKillOverflowText = "";
-    public bool duckKillOverflowShown;
-    public float duckKillOverflowFontSize;
+    public readonly DuckKillStack duckKills = new();
+    public HudControl? duckKillStackRoot => duckKills.root;
+    public List<HudControl> duckKillIcons => duckKills.icons;
+    public string duckKillOverflowText => duckKills.overflowText;
+    public bool duckKillOverflowShown => duckKills.overflowShown;
+    public float duckKillOverflowFontSize => duckKills.overflowFontSize;
 
     // ---- Guided hunt
     public string guidedHuntSprite = "guided-hunt";
@@ -129,7 +130,7 @@ public sealed partial class GameplayUI
     public void OnGameplayModeChanged()
     {
         var guided = GameplayController.IsGuidedHunt;
-        huntTaskStagePanel.active = guided;
+        huntTaskStagePanel.Active = guided;
         if (guided) huntTaskStagePanel.Setup(guidedHuntSprite, "GUIDED HUNT");
         OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
     }
@@ -243,9 +244,7 @@ public sealed partial class GameplayUI
     /// <summary>Makes the row under the score once: a centred, slightly overlapping line of icons and the overflow count.</summary>
     public void EnsureDuckKillStack()
     {
-        if (duckKillStackRoot != null || scoreTextControl == null) return;
-        duckKillStackRoot = new HudControl("DuckKillStack");
-        duckKillOverflowFontSize = MathF.Max(22 - 4, 18);
+        if (scoreTextControl != null) duckKills.Ensure();
     }
 
     /// <summary>The row with the mission settings' cap and icon.</summary>
@@ -259,27 +258,12 @@ public sealed partial class GameplayUI
     public void RefreshDuckKillStack(int kills, int cap, bool hasIcon = true)
     {
         EnsureDuckKillStack();
-        if (duckKillStackRoot == null) return;
-        if (!hasIcon)
-        {
-            ClearDuckKillStack();
-            return;
-        }
-        cap = Math.Max(1, cap);
-        var shown = Math.Min(kills, cap);
-        while (duckKillIcons.Count < shown) duckKillIcons.Add(new HudControl("DuckKill_" + duckKillIcons.Count.ToString(CultureInfo.InvariantCulture)));
-        for (var i = 0; i < duckKillIcons.Count; i++) HudControl.SetActiveSafe(duckKillIcons[i], i < shown);
-        duckKillOverflowText = kills > cap ? "+" + (kills - cap).ToString(CultureInfo.InvariantCulture) : "";
-        duckKillOverflowShown = kills > 0;
+        duckKills.Refresh(kills, cap, hasIcon);
     }
 
     public void RefreshDuckKillStack(int kills, int cap) => RefreshDuckKillStack(kills, cap, true);
 
-    public void ClearDuckKillStack()
-    {
-        duckKillIcons.Clear();
-        duckKillOverflowText = "";
-    }
+    public void ClearDuckKillStack() => duckKills.Clear();
 
     // ---- career
 
@@ -409,7 +393,7 @@ public sealed partial class GameplayUI
         if (standnShootTimerPanel.active)
         {
             ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, 18, 34, ModeText);
-            ScreenText.DrawCentered(g, "SCORE " + standnShootTimerPanelController.scoreText, 58, 20, ModeText);
+            ScreenText.DrawCentered(g, "KILLED " + standnShootTimerPanelController.killedText, 58, 20, ModeText);
         }
         if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, 90, 18, ModeText);
         if (duckKillStackRoot != null)
@@ -425,7 +409,7 @@ public sealed partial class GameplayUI
             if (duckKillOverflowShown && duckKillOverflowText.Length > 0) g.DrawText(duckKillOverflowText, new Vector2(x + 8, 92), duckKillOverflowFontSize, ModeText);
         }
         var chipY = 140f;
-        if (huntTaskStagePanel.active) chipY = DrawChip(g, huntTaskStagePanel.caption, huntTaskStagePanel.stageText, chipY);
+        if (huntTaskStagePanel.Active) chipY = DrawChip(g, huntTaskStagePanel.upperText, huntTaskStagePanel.lowerText, chipY, huntTaskStagePanel.scale);
         if (careerTaskInGamePanel.active) chipY = DrawChip(g, "CAREER", careerTaskInGamePanel.mainTaskText, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
         // the tutorial's task line
         if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
@@ -441,15 +425,18 @@ public sealed partial class GameplayUI
         }
     }
 
-    private static float DrawChip(IGraphics2D g, string caption, string text, float y)
+    /// <summary>A task chip at the left edge; a popping chip grows about its own centre and keeps its slot.</summary>
+    private static float DrawChip(IGraphics2D g, string caption, string text, float y, float scale = 1)
     {
         if (text.Length == 0 && caption.Length == 0) return y;
         var (line, size) = ScreenText.Fit(g, text, 18, 300);
-        var r = new Rect(16, y, 320, 56);
+        var slot = new Rect(16, y, 320, 56);
+        var s = scale > 0 ? scale : 1;
+        var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);
         g.FillRoundedRect(r, 0.2f, ModePanel);
-        g.DrawText(caption, new Vector2(r.x + 12, r.y + 6), 14, ModeAccent);
-        g.DrawText(line, new Vector2(r.x + 12, r.y + 26), size, ModeText);
-        return y + r.height + 8;
+        g.DrawText(caption, new Vector2(r.x + 12 * s, r.y + 6 * s), 14 * s, ModeAccent);
+        g.DrawText(line, new Vector2(r.x + 12 * s, r.y + 26 * s), size * s, ModeText);
+        return y + slot.height + 8;
     }
 
     private static void DrawLines(IGraphics2D g, string title, IReadOnlyList<string> lines)

@@ -123,7 +123,10 @@ public sealed partial class EquipmentMenuController
         }, null, "Yes", "No");
     }
 
-    /// <summary>Charges and upgrades after the player said Yes: through the shop client when it owns upgrades, else a spend on the server or the device.</summary>
+    /// <summary>
+    /// Charges and upgrades after the player said Yes: through the shop client when it owns upgrades, else through the
+    /// server's tier upgrade while it charges upgrades, else a spend on the device.
+    /// </summary>
     public void ConfirmLoadedWeaponUpgrade(Currency currency, int nextTier, int moneyPrice, int goldPrice)
     {
         if (_weaponUpgradeInFlight || loadedWeapon == null) return;
@@ -143,6 +146,21 @@ public sealed partial class EquipmentMenuController
         _weaponUpgradeInFlight = true;
         var spendKey = string.IsNullOrEmpty(guid) ? Guid.NewGuid().ToString("N") : WeaponTierUpgrade.SpendKey(guid, nextTier);
         ShopPurchaseClient.RunLocalFallback("weapon_upgrades", guid, this, () =>
+        {
+            if (WeaponTierUpgradeClient.ServerChargesUpgrades())
+            {
+                // the server prices the tier from its own table and keeps the tier the gun reached; it says why it refuses
+                WeaponTierUpgradeClient.TryUpgrade(record, currency, ok =>
+                {
+                    try
+                    {
+                        if (ok) CompleteLoadedWeaponUpgrade(guid, nextTier, currency, charged);
+                        else TierAnalytics("weaponTierPurchaseFailed", record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency", "server_refused");
+                    }
+                    finally { _weaponUpgradeInFlight = false; }
+                }, false);
+                return;
+            }
             EconomyAuthorityClient.SubtractCurrencyOrServer(currency, charged, "weapon_tier_upgrade", currency, charged, ok =>
             {
                 try
@@ -155,7 +173,8 @@ public sealed partial class EquipmentMenuController
                     }
                 }
                 finally { _weaponUpgradeInFlight = false; }
-            }, spendKey));
+            }, spendKey);
+        });
     }
 
     /// <summary>

@@ -166,15 +166,15 @@ public sealed class ModeScreensTests : HunterTestBase
         Services.Use<IGuidedHuntScreen>(guided);
         var (_, ui) = Hunt(GameplayMode.GuidedHunt);
         ui.OnGameplayModeChanged();
-        Assert.True(ui.huntTaskStagePanel.active);
-        Assert.Equal("GUIDED HUNT", ui.huntTaskStagePanel.caption);
+        Assert.True(ui.huntTaskStagePanel.Active);
+        Assert.Equal("GUIDED HUNT", ui.huntTaskStagePanel.upperText);
 
         ui.OnSpawningGuidedHuntAnimalStarted();
         ui.OnSpawningGuidedHuntFinished();
         Assert.Equal(("GUIDED HUNT", "BAG THE RARE WHITE DEER"), (ui.gameModeAnnouncePanel.upperText, ui.gameModeAnnouncePanel.lowerText));
 
         guided.Change(GuidedHuntStage.FindKillAnimal, true);
-        Assert.Equal("FIND AND KILL THE ANIMAL", ui.huntTaskStagePanel.stageText);
+        Assert.Equal("FIND AND KILL THE ANIMAL", ui.huntTaskStagePanel.lowerText);
         Assert.False(ui.summaryScreen.active);
         guided.Change(GuidedHuntStage.Result, false);
         Assert.True(ui.summaryScreen.active);
@@ -190,7 +190,7 @@ public sealed class ModeScreensTests : HunterTestBase
         var (_, ui) = Hunt(GameplayMode.FreeHunt);
         ui.OnGameplayModeChanged();
         ui.OnGuidedHuntStageChanged(true);
-        Assert.False(ui.huntTaskStagePanel.active);
+        Assert.False(ui.huntTaskStagePanel.Active);
         Assert.False(ui.summaryScreen.active);
     }
 

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Fernwick.Engine.UIElements;
+
+/// <summary>
+/// A viewport onto content larger than itself. Children added to it go into its content container, which is laid
+/// out at the size it needs along the scrolling axes and moved by <see cref="scrollOffset"/>; what lies outside the
+/// viewport is clipped and cannot be picked. The mouse wheel scrolls it; anything else (a drag) sets the offset.
+/// </summary>
+public class ScrollView : VisualElement
+{
+    private readonly VisualElement content;
+
+    public ScrollView() : this(ScrollViewMode.Vertical) { }
+
+    public ScrollView(ScrollViewMode mode)
+    {
+        contentViewport = new ScrollViewViewport(this) { name = "content-viewport" };
+        contentViewport.style.flexGrow = 1;
+        contentViewport.style.overflow = Overflow.Hidden;
+        content = new VisualElement("content-container");
+        HierarchyInsert(0, contentViewport);
+        contentViewport.HierarchyInsert(0, content);
+        this.mode = mode;
+        RegisterCallback<WheelEvent>(OnWheel);
+    }
+
+    public override VisualElement contentContainer => content;
+
+    public VisualElement contentViewport { get; }
+
+    public Scroller horizontalScroller { get; } = new();
+
+    public Scroller verticalScroller { get; } = new();
+
+    /// <summary>Reference units the wheel moves the content per notch.</summary>
+    public float mouseWheelScrollSize { get; set; } = 40;
+
+    private ScrollViewMode modeValue;
+
+    public ScrollViewMode mode
+    {
+        get => modeValue;
+        set
+        {
+            modeValue = value;
+            // a horizontal view lines its content up in a row
+            content.style.flexDirection = value == ScrollViewMode.Horizontal ? FlexDirection.Row : StyleValue<FlexDirection>.Unset;
+        }
+    }
+
+    internal bool ScrollsX => mode != ScrollViewMode.Vertical;
+
+    internal bool ScrollsY => mode != ScrollViewMode.Horizontal;
+
+    /// <summary>How far the content is moved, each axis kept within its scroller's range.</summary>
+    public Vector2 scrollOffset
+    {
+        get => new(horizontalScroller.value, verticalScroller.value);
+        set
+        {
+            horizontalScroller.value = value.X;
+            verticalScroller.value = value.Y;
+        }
+    }
+
+    private void OnWheel(WheelEvent evt)
+    {
+        var step = -evt.delta * mouseWheelScrollSize;
+        var before = scrollOffset;
+        if (ScrollsY && verticalScroller.highValue > 0) verticalScroller.value += step;
+        else if (ScrollsX) horizontalScroller.value += step;
+        if (scrollOffset != before) evt.StopPropagation();
+    }
+}
+
+/// <summary>The clipped window of a scroll view, which lays out the content container by the view's offset.</summary>
+internal sealed class ScrollViewViewport(ScrollView view) : VisualElement
+{
+    internal readonly ScrollView view = view;
+}

@@ -1,0 +1,42 @@
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>The hint in a hunt: a hunter ranging a deer with a gun far too big for it learns what the kill would pay.</summary>
+public sealed class WeaponEfficiencyJourneyTests
+{
+    [Fact]
+    public void Ranging_a_deer_with_an_overkill_gun_shows_the_hint_and_explains_it_once() => JourneyAttempts.Play(RangeADeer);
+
+    private static void RangeADeer()
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            using var granted = SaveManager.RaiseSavingCloudKeys();
+            var big = new WeaponData("SniperRifle", "journey-big-rifle") { tierOverride = 3 };
+            SaveManager.SaveWeaponData(big);
+            SaveManager.AddWeaponInstanceGuid(big.weaponInstanceGuid);
+            SaveManager.PrimaryWeaponInstanceGuid = big.weaponInstanceGuid;
+        });
+        game.Until(() => RemoteTuning.Instance is { IsLoaded: true }, "the remote tuning");
+        RemoteTuning.Instance!.FeatureFlags.weaponEfficiencyEnabled = true;
+        game.StartFreeHunt();
+        Assert.Equal("SniperRifle", GameJourney.Hunter!.currentFpsRig!.weapon!.weaponInfo!.name);
+        var hud = WeaponEfficiencyHudController.Instance!;
+        Assert.False(hud.shown);
+
+        var deer = game.WaitForAnimal("deer", 200);
+        // Q raises the rangefinder
+        game.Tap(Fernwick.Engine.KeyCode.Q).Until(() => GameJourney.Hunter!.rangeFinding, "the rangefinder up", 60 * 3);
+        game.TurnToward(() => GameJourney.BodyCentre(deer), 0.3f).Frames(3);
+        Assert.True(hud.shown, "the hint over a ranged deer\n" + game.LogTail());
+        Assert.Matches(@"^.+: ~\d+% harvest value$", hud.primaryLine);
+        Assert.NotEmpty(hud.secondaryLine);
+        Assert.Equal(1, SaveManager.GetInt(WeaponEfficiencyHudController.EducationSeenKey, 0));
+        Assert.True(hud.mismatchSeenSent);
+    }
+}
