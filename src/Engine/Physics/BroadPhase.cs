@@ -11,11 +11,26 @@ internal static class BroadPhase
     public const float CellSize = 16f;
     private const int MaxCellsAcross = 6;
 
-    private static readonly Dictionary<long, List<Collider>> Cells = new();
-    private static readonly List<Collider> Big = new();
-    private static int mark;
-    private static readonly List<Collider> RayScratch = new();
-    private static Vector3 extentMin = new(float.MaxValue), extentMax = new(float.MinValue);
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<long, List<Collider>> Cells = new();
+        public List<Collider> Big = new();
+        public int mark;
+        public List<Collider> RayScratch = new();
+        public Vector3 extentMin = new(float.MaxValue);
+        public Vector3 extentMax = new(float.MinValue);
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Dictionary<long, List<Collider>> Cells => S.Cells;
+    private static List<Collider> Big => S.Big;
+    private static int mark { get => S.mark; set => S.mark = value; }
+    private static List<Collider> RayScratch => S.RayScratch;
+    private static Vector3 extentMin { get => S.extentMin; set => S.extentMin = value; }
+    private static Vector3 extentMax { get => S.extentMax; set => S.extentMax = value; }
 
     internal static void Clear()
     {
@@ -43,7 +58,9 @@ internal static class BroadPhase
         var big = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
         extentMin = Vector3.Min(extentMin, lo);
         extentMax = Vector3.Max(extentMax, hi);
-        if (c.inGrid && c.gridBig == big && (big || (c.cellX0 == x0 && c.cellZ0 == z0 && c.cellX1 == x1 && c.cellZ1 == z1))) return;
+        // a box still inside the cells it is listed in stays there: an animated part swinging back and forth over a
+        // cell's edge is not taken out of and put back into the cell lists every frame (queries test the box itself)
+        if (c.inGrid && c.gridBig == big && (big || (x0 >= c.cellX0 && z0 >= c.cellZ0 && x1 <= c.cellX1 && z1 <= c.cellZ1))) return;
         Remove(c);
         c.inGrid = true;
         c.gridBig = big;

@@ -24,16 +24,31 @@ public static class EventSystem
         public bool eligibleForClick;
     }
 
-    private static readonly Dictionary<int, PointerState> Pointers = new();
-    private static Selectable? selectedValue;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<int, PointerState> Pointers = new();
+        public Selectable? selectedValue;
+        public float dragThreshold = 8;
+        public bool enabled = true;
+        public GameObject? hoveredObject;
+        public HashSet<int> SeenFingers = new();
+        public List<int> VanishedFingers = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Dictionary<int, PointerState> Pointers => S.Pointers;
+    private static Selectable? selectedValue { get => S.selectedValue; set => S.selectedValue = value; }
 
     public const int MousePointerId = -1;
 
     /// <summary>Pixels a pointer must travel before a press becomes a drag.</summary>
-    public static float dragThreshold { get; set; } = 8;
+    public static float dragThreshold { get => S.dragThreshold; set => S.dragThreshold = value; }
 
     /// <summary>When false the UI ignores the pointer and the keyboard (drawing goes on).</summary>
-    public static bool enabled { get; set; } = true;
+    public static bool enabled { get => S.enabled; set => S.enabled = value; }
 
     /// <summary>The control with keyboard focus (the input field being typed into).</summary>
     public static Selectable? selected => selectedValue is { IsDestroyed: false } ? selectedValue : null;
@@ -127,7 +142,7 @@ public static class EventSystem
     }
 
     /// <summary>What the mouse is over (its topmost raycast target), as of this frame's routing.</summary>
-    public static GameObject? hoveredObject { get; private set; }
+    public static GameObject? hoveredObject { get => S.hoveredObject; private set => S.hoveredObject = value; }
 
     internal static void Reset()
     {
@@ -158,8 +173,8 @@ public static class EventSystem
     }
 
     // kept between frames so that touch handling allocates nothing
-    private static readonly HashSet<int> SeenFingers = new();
-    private static readonly List<int> VanishedFingers = new();
+    private static HashSet<int> SeenFingers => S.SeenFingers;
+    private static List<int> VanishedFingers => S.VanishedFingers;
 
     private static void ProcessTouches()
     {

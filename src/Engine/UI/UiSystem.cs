@@ -14,8 +14,25 @@ internal static class UiSystem
     internal const int CanvasPassOrder = 500;
     internal const int GuiPassOrder = 900;
 
-    private static readonly List<Canvas> Canvases = new();
-    private static int nextIndex;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Canvas> Canvases = new();
+        public int nextIndex;
+        public List<Canvas> LayoutRoots = new();
+        public List<Canvas> DrawRoots = new();
+        public List<Canvas> RaycastRoots = new();
+        public Stack<Rect> Clips = new();
+        public List<Graphic> GraphicsScratch = new();
+        public List<Graphic> RaycastGraphics = new();
+        public List<IUiPostDraw> PostDrawScratch = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Canvas> Canvases => S.Canvases;
+    private static int nextIndex { get => S.nextIndex; set => S.nextIndex = value; }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void Register()
@@ -41,10 +58,16 @@ internal static class UiSystem
 
     /// <summary>Active root canvases, bottom first.</summary>
     // the frame's passes run on the main thread and never nest: each keeps one list for its roots
-    private static readonly List<Canvas> LayoutRoots = new(), DrawRoots = new(), RaycastRoots = new();
-    private static readonly Stack<Rect> Clips = new();
-    private static readonly List<Graphic> GraphicsScratch = new(), RaycastGraphics = new();
-    private static readonly List<IUiPostDraw> PostDrawScratch = new();
+    private static List<Canvas> LayoutRoots => S.LayoutRoots;
+
+    private static List<Canvas> DrawRoots => S.DrawRoots;
+
+    private static List<Canvas> RaycastRoots => S.RaycastRoots;
+    private static Stack<Rect> Clips => S.Clips;
+    private static List<Graphic> GraphicsScratch => S.GraphicsScratch;
+
+    private static List<Graphic> RaycastGraphics => S.RaycastGraphics;
+    private static List<IUiPostDraw> PostDrawScratch => S.PostDrawScratch;
 
     internal static List<Canvas> RootCanvases() => RootCanvases(new List<Canvas>());
 
@@ -91,7 +114,16 @@ internal static class UiSystem
         }
     }
 
-    private static ScaledGraphics2D? scaledCache;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class CacheState
+    {
+        public ScaledGraphics2D? scaledCache;
+    }
+
+    private static readonly WorldLocal<CacheState> CacheStateSlot = new(() => new CacheState());
+    private static CacheState C => CacheStateSlot.Value;
+
+    private static ScaledGraphics2D? scaledCache { get => C.scaledCache; set => C.scaledCache = value; }
 
     private static IGraphics2D Scaled(IGraphics2D g, float factor)
     {

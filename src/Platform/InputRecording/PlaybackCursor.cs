@@ -11,7 +11,16 @@ public sealed class PlaybackCursor : Behaviour
     public const string ObjectName = "PlaybackCursor";
     public const int DotSize = 32;
 
-    public static PlaybackCursor? Instance { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public PlaybackCursor? Instance;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    public static PlaybackCursor? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public bool showCursor = true;
     public Color cursorColor = new(1, 0, 0, 1);

@@ -27,6 +27,10 @@ public sealed class GameJourney : IDisposable
     private readonly IDisposable? root;
     private readonly Action<LogLevel, string, string?> listener;
     private readonly List<string> lines = new();
+    private readonly IDisposable entered;
+
+    /// <summary>The engine world this game runs in.</summary>
+    public EngineWorld World { get; }
 
     /// <summary>The input the game reads, standing in for the window's keyboard and mouse.</summary>
     public ScriptedInputSource Input { get; } = new();
@@ -39,6 +43,9 @@ public sealed class GameJourney : IDisposable
         Profile = profile;
         Directory.CreateDirectory(profile);
         prepareFolder?.Invoke(profile);
+        // the game's own world, entered for the test's flow: what the test reads between frames is this game's
+        World = new EngineWorld("journey");
+        entered = World.Enter();
         listener = (_, text, _) => { lock (lines) lines.Add(text); };
         Log.WriteToConsole = false;
         Log.MessageLogged += listener;
@@ -51,6 +58,7 @@ public sealed class GameJourney : IDisposable
             StartScene = startScene,
             Input = Input,
             RandomSeed = seed,
+            World = World,
         };
         run = EngineHost.Start(options, GameEntry.FirstScene, () =>
         {
@@ -149,14 +157,44 @@ public sealed class GameJourney : IDisposable
     /// <summary>Moves the pointer to the button shown with this object name and clicks it.</summary>
     public GameJourney ClickButton(string objectName)
     {
-        var button = ShownButton(objectName) ?? throw new Xunit.Sdk.XunitException($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}\n{LogTail()}");
-        Input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+        if (ShownButton(objectName) is { } button)
+        {
+            Input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+            return Click();
+        }
+        // a button of a document screen (the Play screen's mode cards): brought into view when it sits in a scrolled row
+        if (ShownDocumentButton(objectName) == null) Frames();  // a document shown this frame is laid out at its end
+        var shown = ShownDocumentButton(objectName) ?? throw new Xunit.Sdk.XunitException($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}\n{LogTail()}");
+        for (var e = shown.parent; e != null; e = e.parent)
+            if (e is global::Fernwick.Engine.UIElements.ScrollView scroll)
+            {
+                scroll.ScrollTo(shown);
+                Frames();
+                break;
+            }
+        Input.MoveMouse(shown.worldBound.center);
         return Click();
     }
 
-    /// <summary>The object names of the buttons on screen now.</summary>
+    /// <summary>The object names of the buttons on screen now (a document's buttons by their element names).</summary>
     public static IReadOnlyList<string> ShownButtons() =>
-        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name).ToList();
+        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name)
+            .Concat(ShownDocumentButtons().Select(b => b.name)).ToList();
+
+    /// <summary>The enabled buttons of the shown documents that are laid out on screen.</summary>
+    public static IEnumerable<global::Fernwick.Engine.UIElements.Button> ShownDocumentButtons() =>
+        GameObject.FindObjectsOfType<global::Fernwick.Engine.UIElements.UIDocument>().Where(d => d.isActiveAndEnabled)
+            .SelectMany(d => d.rootVisualElement.Query<global::Fernwick.Engine.UIElements.Button>())
+            .Where(b => b.enabledInHierarchy && b.worldBound.width > 0 && Displayed(b));
+
+    private static bool Displayed(global::Fernwick.Engine.UIElements.VisualElement e)
+    {
+        for (var p = e; p != null; p = p.parent)
+            if (p.resolvedStyle.display == global::Fernwick.Engine.UIElements.DisplayStyle.None || !p.resolvedStyle.visibility) return false;
+        return true;
+    }
+
+    public static global::Fernwick.Engine.UIElements.Button? ShownDocumentButton(string name) => ShownDocumentButtons().FirstOrDefault(b => b.name == name);
 
     /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
     public GameJourney ClickHud(global::Fernwick.Game.Hunt.Session.UI.HudControl control)
@@ -427,10 +465,10 @@ public sealed class GameJourney : IDisposable
         finally
         {
             Log.MessageLogged -= listener;
-            Log.WriteToConsole = true;
+            World.End();
             root?.Dispose();
             HostedBackend.Reset();
-            EngineLoop.Reset();
+            entered.Dispose();
             try { Directory.Delete(Profile, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }

@@ -15,7 +15,7 @@ public class PlaybackTests : IDisposable
 
     public PlaybackTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         EngineLoop.Renderer = new NullRenderer(800, 600);
         Time.FixedStep = 1f / 60;
         Input.SetSource(input);

@@ -346,38 +346,27 @@ public static class MenuScene
         var root = Root(canvas, "PlayScreen");
         Title(root, "PLAY");
         var modes = UiBuild.Rect(root, "Modes");
-        var y = 120f;
-        foreach (var (name, caption) in new[]
-                 {
-                     ("FreeHuntButton", "FREE HUNT"), ("DuckHuntButton", "DUCK HUNT"), ("HeliHuntButton", "HELI HUNT"),
-                     ("GuidedHuntButton", "GUIDED HUNT"), ("TurkeyHuntButton", "TURKEY HUNT"), ("TargetRangeButton", "SHOOTING RANGE"),
-                     ("CareerButton", "CAREER"),
-                 })
-        {
-            Button(modes, name, caption, 0, y);
-            y += 62;
-        }
         Button(modes, "BackButton", "BACK", 0, BackY, 200, 48);
-        // the cooldown lines beside the heli and guided cards, shown only while a non-member waits
-        Text Timer(string name, float y)
+        // the mode cards are a document over the screen, shown while this home page of the Play screen is; their
+        // cooldown clocks are on the cards themselves
+        var cards = new GameObject("PlayHuntHomeHud");
+        cards.SetActive(false);
+        cards.transform.SetParent(modes.transform, false);
+        cards.AddComponent<Fernwick.Engine.UIElements.UIDocument>();
+        cards.AddComponent<PlayHuntHomeHud>().hookRemoteConfigLoaded = handler =>
         {
-            var t = UiBuild.Label(modes, name, "", 16);
-            t.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(330, y), new Vector2(320, 56));
-            t.gameObject.SetActive(false);
-            return t;
-        }
-        view.heliHuntTimerText = Timer("HeliHuntTimer", 182);
-        view.heliHuntTimer = view.heliHuntTimerText.gameObject;
-        view.guidedHuntTimerText = Timer("GuidedHuntTimer", 244);
-        view.guidedHuntTimer = view.guidedHuntTimerText.gameObject;
+            if (MenuController.Instance == null) return null;
+            DelegateNoArg heard = () => handler();
+            MenuController.OnRemoteConfigLoaded += heard;
+            return () => MenuController.OnRemoteConfigLoaded -= heard;
+        };
+        cards.SetActive(true);
 
         // the land browser, the buy-land screen and the other sub-screens; the view shows the one in force
         PlayScreenLayout.Build(root, view, modes.gameObject);
         view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
         view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
-        // the cards' locks, event states and cooldown clocks
-        root.gameObject.AddComponent<PlayHuntHomeHud>();
         return root.gameObject;
     }
 
@@ -502,6 +491,7 @@ public static class MenuScene
         var panel = UiBuild.Panel(select, "PanelPrefab", Panel, 12);
         panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 420));
         var holder = panel.gameObject.AddComponent<FirstGameLaunchBiomePanelHolder>();
+        holder.lockOverlayBuilder = BiomeUiElement.CreateLockOverlay;
         holder.selectButton = UiBuild.Button(panel, "SelectButton", "", 18);
         holder.selectButton.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 240, 200);
         holder.biomeImage = UiBuild.Panel(holder.selectButton, "BiomeImage", new Color(0.3f, 0.4f, 0.3f), 8);
