@@ -56,7 +56,16 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
     public readonly List<Vector3> timeTargetPositions = new();
 
     /// <summary>The stand the player spawner built, parked until the round takes it.</summary>
-    public static Meta.Farms.CraftItem? pendingDeerStand;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public Meta.Farms.CraftItem? pendingDeerStand;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static Meta.Farms.CraftItem? pendingDeerStand { get => PW.pendingDeerStand; set => PW.pendingDeerStand = value; }
     public Meta.Farms.CraftItem? deerStand;
 
     public event DelegateNoArg? OnDuckHuntStateChanged;
