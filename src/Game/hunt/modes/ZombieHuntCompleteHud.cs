@@ -15,6 +15,7 @@ namespace Fernwick.Game.Hunt.Modes;
 public sealed class ZombieHuntCompleteHud : Behaviour
 {
     public const int PanelSortingOrder = 220;
+    public const string PanelSettingsName = "ZombieHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntComplete";
     public const string ObjectName = "ZombieHuntCompleteHud";
     public static readonly string[] Beats = ["beat-head", "beat-waves", "beat-kills", "beat-bosses", "beat-best", "beat-score", "beat-reward", "beat-acts"];
@@ -53,7 +54,7 @@ public sealed class ZombieHuntCompleteHud : Behaviour
         }
         GameServices.Current.Register(this);
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntCompleteHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntCompleteHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Position);
         root = r.Q("zombie-end-root");
         dim = r.Q("de-dim");
