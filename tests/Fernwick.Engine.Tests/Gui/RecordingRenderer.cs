@@ -39,4 +39,6 @@ internal sealed class RecordingGraphics : IGraphics2D
     public Vector2 MeasureText(string text, float size) => measure.MeasureText(text, size);
     public void PushClip(Rect r) => Calls.Add($"clip {r.x},{r.y},{r.width},{r.height}");
     public void PopClip() => Calls.Add("unclip");
+    public void DrawTexture(Texture2D texture, Rect r, Color tint) => Calls.Add($"texture {r.x},{r.y},{r.width},{r.height}");
+    public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => Calls.Add($"texture {r.x},{r.y},{r.width},{r.height} turned {degrees}");
 }

@@ -63,7 +63,13 @@ public sealed class WeaponShopScreen : Behaviour
             var stage = s;
             var b = UiBuild.Button(side, "Stage" + s, WeaponTierUpgrade.GetStageLabel(s), 15);
             b.rectTransform.SetTopLeft(12 + s * 114, 158, 108, 30);
-            b.gameObject.AddComponent<WeaponStageButtonJuice>().Configure(stage);
+            // bronze is no premium stage; silver to platinum pulse and shine, platinum on its brushed-metal picture
+            if (stage >= 1)
+            {
+                var juice = b.gameObject.AddComponent<WeaponStageButtonJuice>();
+                juice.Configure(stage);
+                if (stage == 3) juice.SetBackgroundSprite(PremiumButtonBackgrounds.Platinum);
+            }
             b.onClick.AddListener(() => shop.SelectStage(stage));
             shop.stageButtons.Add(b);
         }
