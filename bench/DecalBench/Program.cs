@@ -16,7 +16,7 @@ var ci = CultureInfo.InvariantCulture;
 var repeats = args.Length == 2 && args[0] == "--repeats" ? int.Parse(args[1], ci) : 200;
 Log.WriteToConsole = false;
 using var root = GameServices.Install(Fernwick.Game.Composition.GameComposition.Build("decalbench", serverAuthority: false));
-EngineLoop.Reset();
+EngineWorld.BeginFresh();
 WeaponContent.EnsureRegistered();
 var core = DecalPaintCore.Instance!;
 var settings = core.settings;

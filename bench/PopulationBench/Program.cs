@@ -49,7 +49,7 @@ public static class Program
 
     private static void Run(int count, int frames, int warmup)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var root = GameComposition.Build("population bench", serverAuthority: false);
         using var installed = GameServices.Install(root);
         var data = new TerrainData { heightmapResolution = 129, alphamapResolution = 64 };

@@ -46,7 +46,7 @@ var deer = new List<(AnimalController Deer, Vector3 At, float Yaw)>();
 IDisposable BuildWorld()
 {
     var root = GameServices.Install(Fernwick.Game.Composition.GameComposition.Build("shotbench", serverAuthority: false));
-    EngineLoop.Reset();
+    EngineWorld.BeginFresh();
     Time.FixedStep = 1f / 60;
     WeaponContent.EnsureRegistered();
     GameRandom.InitState(1234);

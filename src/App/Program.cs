@@ -25,7 +25,7 @@ public static class Program
         if (!TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine("usage: Fernwick [--headless] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT]; or --room-server [--port N]");
+            Console.Error.WriteLine("usage: Fernwick [--headless] [--size WxH] [--frames N] [--screenshot PATH] [--scene NAME] [--profile DIR] [--perf] [--test-loop --scenario N [--results PATH | --results-fd N]] [--host-room | --join-code CODE | --quick-join] [--play-menu] [--relay HOST:PORT]; or --room-server [--port N]");
             return 64;
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -115,6 +115,14 @@ public static class Program
                 case "--perf":
                     options = options with { PerfLogSeconds = PerfLogSeconds };
                     break;
+                case "--size":
+                    if (!TryParseSize(Next(), out var width, out var height))
+                    {
+                        error = "--size needs a width and a height in pixels, as 1920x1080";
+                        return false;
+                    }
+                    options = options with { Width = width, Height = height };
+                    break;
                 case "--profile":
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--profile needs a folder"; return false; }
@@ -151,5 +159,15 @@ public static class Program
             }
         }
         return true;
+    }
+
+    /// <summary>"WIDTHxHEIGHT" in pixels: 320 to 8192 wide, 240 to 8192 high.</summary>
+    internal static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X') ?? [];
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) && width is >= 320 and <= 8192
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) && height is >= 240 and <= 8192;
     }
 }

@@ -6,7 +6,7 @@ namespace Fernwick.Engine;
 /// and nothing else (they never reach the file system). Asynchronous loads finish on a later frame, after
 /// <see cref="loadFrames"/> frames of progress; a failed load (unknown address, wrong type, a factory that
 /// throws) completes as a failed operation with a clear error and never throws at the caller.
-/// Registrations survive <c>EngineLoop.Reset</c>; the cache and loads in flight do not.
+/// Registrations are shared by every <see cref="EngineWorld"/> of the process; the cache and loads in flight are each world's own.
 /// </summary>
 public static class AddressableAssets
 {
@@ -29,10 +29,24 @@ public static class AddressableAssets
         public int frames;
     }
 
-    private static readonly Dictionary<string, Entry> Registry = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Cached> Cache = new(StringComparer.Ordinal);
-    private static readonly List<Pending> InFlight = new();
-    private static int loadFramesValue = 1;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<string, Cached> Cache = new(StringComparer.Ordinal);
+        public List<Pending> InFlight = new();
+        public int loadFramesValue = 1;
+        public bool isInitialized;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    // the addresses are the program's content, registered once and shared by every world; what was built from
+    // them (the cache) and the loads in flight belong to each world's run
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Entry> Registry = new(StringComparer.Ordinal);
+    private static Dictionary<string, Cached> Cache => S.Cache;
+    private static List<Pending> InFlight => S.InFlight;
+    private static int loadFramesValue { get => S.loadFramesValue; set => S.loadFramesValue = value; }
 
     /// <summary>Frames an asynchronous load of an address not yet cached takes (at least 1).</summary>
     public static int loadFrames
@@ -41,7 +55,7 @@ public static class AddressableAssets
         set => loadFramesValue = Math.Max(1, value);
     }
 
-    public static bool isInitialized { get; private set; }
+    public static bool isInitialized { get => S.isInitialized; private set => S.isInitialized = value; }
 
     /// <summary>Getting ready to load; completes on the next frame.</summary>
     public static AsyncOperation InitializeAsync()
@@ -80,7 +94,7 @@ public static class AddressableAssets
     {
         if (string.IsNullOrEmpty(address)) return false;
         Cache.Remove(address);
-        return Registry.Remove(address);
+        return Registry.TryRemove(address, out _);
     }
 
     public static bool Exists(string? address) => !string.IsNullOrEmpty(address) && Registry.ContainsKey(address);
@@ -89,7 +103,7 @@ public static class AddressableAssets
     public static bool Exists<T>(string? address) =>
         !string.IsNullOrEmpty(address) && Registry.TryGetValue(address, out var e) && typeof(T).IsAssignableFrom(e.type);
 
-    public static IReadOnlyCollection<string> addresses => Registry.Keys;
+    public static IReadOnlyCollection<string> addresses => Registry.Keys.ToArray();
 
     public static bool IsCached(string address) => !string.IsNullOrEmpty(address) && Cache.ContainsKey(address);
 

@@ -3,13 +3,24 @@ namespace Fernwick.Engine;
 /// <summary>The ears of the scene (usually on the camera): 3D sounds fade and pan relative to it.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static readonly EnabledSet<AudioListener> Enabled = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public EnabledSet<AudioListener> Enabled = new();
+        public float volume = 1f;
+        public bool pause;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static EnabledSet<AudioListener> Enabled => S.Enabled;
 
     /// <summary>The master volume, 0..1.</summary>
-    public static float volume { get; set; } = 1f;
+    public static float volume { get => S.volume; set => S.volume = value; }
 
     /// <summary>Pauses every source while true (their time stands still too).</summary>
-    public static bool pause { get; set; }
+    public static bool pause { get => S.pause; set => S.pause = value; }
 
     /// <summary>The most recently enabled listener, or none.</summary>
     public static AudioListener? current

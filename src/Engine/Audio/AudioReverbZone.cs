@@ -7,7 +7,16 @@ namespace Fernwick.Engine;
 /// </summary>
 public sealed class AudioReverbZone : Behaviour
 {
-    private static readonly EnabledSet<AudioReverbZone> Enabled = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public EnabledSet<AudioReverbZone> Enabled = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static EnabledSet<AudioReverbZone> Enabled => S.Enabled;
 
     public AudioReverbPreset reverbPreset = AudioReverbPreset.Generic;
     public float minDistance = 10, maxDistance = 15;

@@ -3,7 +3,16 @@ namespace Fernwick.Engine;
 /// <summary>Steps every sounding source once per frame, after LateUpdate.</summary>
 internal static class AudioSystem
 {
-    private static readonly List<AudioSource> Active = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<AudioSource> Active = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<AudioSource> Active => S.Active;
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void Register()

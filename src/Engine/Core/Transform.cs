@@ -17,17 +17,29 @@ public sealed class Transform : Component
     internal long poseVersion;
 
     /// <summary>The shared clock: bumped on any transform's change.</summary>
-    internal static long anyPoseVersion;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public long anyPoseVersion;
+        public List<Transform> MovedSincePhysicsSync = new();
+        public bool physicsListening;
+        public int structureVersion;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    internal static long anyPoseVersion { get => S.anyPoseVersion; set => S.anyPoseVersion = value; }
 
     /// <summary>Transforms whose pose changed since physics last caught up, each listed once; physics drains it.</summary>
-    internal static readonly List<Transform> MovedSincePhysicsSync = new();
+    internal static List<Transform> MovedSincePhysicsSync => S.MovedSincePhysicsSync;
     internal bool queuedForPhysics;
     /// <summary>Whether any collider exists at all: without one nothing needs to hear about moves.</summary>
-    internal static bool physicsListening;
+    internal static bool physicsListening { get => S.physicsListening; set => S.physicsListening = value; }
 
     /// <summary>Bumped whenever a transform changes parent or a collider joins or leaves: the colliders found at and
     /// below a transform stay valid until then.</summary>
-    internal static int structureVersion;
+    internal static int structureVersion { get => S.structureVersion; set => S.structureVersion = value; }
     internal Collider[]? collidersBelow;
     internal int collidersBelowVersion = -1;
 

@@ -8,22 +8,44 @@ internal static class World
 {
     // a destroyed object leaves a hole (null) at its place, closed once a quarter are holes, so that taking
     // one out does not search or shift the whole list
-    private static readonly List<GameObject?> Objects = new();
-    private static int objectHoles;
-    private static readonly BehaviourCallList Behaviours = new(BehaviourCallback.All);
-    private static readonly BehaviourCallList UpdateCalls = new(BehaviourCallback.Update);
-    private static readonly BehaviourCallList LateUpdateCalls = new(BehaviourCallback.LateUpdate);
-    private static readonly BehaviourCallList FixedUpdateCalls = new(BehaviourCallback.FixedUpdate);
-    private static readonly BehaviourCallList GuiCalls = new(BehaviourCallback.OnGUI);
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<GameObject?> Objects = new();
+        public int objectHoles;
+        public BehaviourCallList Behaviours = new(BehaviourCallback.All);
+        public BehaviourCallList UpdateCalls = new(BehaviourCallback.Update);
+        public BehaviourCallList LateUpdateCalls = new(BehaviourCallback.LateUpdate);
+        public BehaviourCallList FixedUpdateCalls = new(BehaviourCallback.FixedUpdate);
+        public BehaviourCallList GuiCalls = new(BehaviourCallback.OnGUI);
+        public List<Behaviour> startQueue = new();
+        public List<Behaviour> startPass = new();
+        public bool runningStarts;
+        public long nextSequence;
+        public List<EngineObject> DestroyQueue = new();
+        public HashSet<GameObject> Kept = new();
+        public bool cloning;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<GameObject?> Objects => S.Objects;
+    private static int objectHoles { get => S.objectHoles; set => S.objectHoles = value; }
+    private static BehaviourCallList Behaviours => S.Behaviours;
+    private static BehaviourCallList UpdateCalls => S.UpdateCalls;
+    private static BehaviourCallList LateUpdateCalls => S.LateUpdateCalls;
+    private static BehaviourCallList FixedUpdateCalls => S.FixedUpdateCalls;
+    private static BehaviourCallList GuiCalls => S.GuiCalls;
     // behaviours waiting for Start, in no particular order until a pass sorts them; a pass takes the queue
     // over, and leaves the list it took in its place empty for the next
-    private static List<Behaviour> startQueue = new();
-    private static List<Behaviour> startPass = new();
-    private static bool runningStarts;
-    private static long nextSequence;
-    private static readonly List<EngineObject> DestroyQueue = new();
-    private static readonly HashSet<GameObject> Kept = new();
-    private static bool cloning;
+    private static List<Behaviour> startQueue { get => S.startQueue; set => S.startQueue = value; }
+    private static List<Behaviour> startPass { get => S.startPass; set => S.startPass = value; }
+    private static bool runningStarts { get => S.runningStarts; set => S.runningStarts = value; }
+    private static long nextSequence { get => S.nextSequence; set => S.nextSequence = value; }
+    private static List<EngineObject> DestroyQueue => S.DestroyQueue;
+    private static HashSet<GameObject> Kept => S.Kept;
+    private static bool cloning { get => S.cloning; set => S.cloning = value; }
 
     internal static IEnumerable<GameObject> AllObjects() => Objects.Where(o => o is { IsDestroyed: false })!;
 

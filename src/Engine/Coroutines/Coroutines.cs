@@ -10,7 +10,18 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class Coroutines
 {
-    private static readonly List<Coroutine> Running = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Coroutine> Running = new();
+        public List<Coroutine> Stepping = new();
+        public bool stepping;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Coroutine> Running => S.Running;
 
     /// <summary>Starts a routine that belongs to no behaviour (engine services, tests).</summary>
     public static Coroutine StartDetached(IEnumerator routine) => Start(null, routine);
@@ -48,8 +59,8 @@ public static class Coroutines
     internal enum Phase { Update, FixedUpdate, EndOfFrame }
 
     // the routines a step walks: one list kept for it, so a step copies into it rather than into a new array
-    private static readonly List<Coroutine> Stepping = new();
-    private static bool stepping;
+    private static List<Coroutine> Stepping => S.Stepping;
+    private static bool stepping { get => S.stepping; set => S.stepping = value; }
 
     internal static void Step(Phase phase)
     {

@@ -13,26 +13,40 @@ namespace Fernwick.Engine;
 public static class Log
 {
     private static readonly object Gate = new();
-    private static StreamWriter? file;
-    private static string? filePath;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Action<LogLevel, string, string?>? MessageLogged;
+        public StreamWriter? file;
+        public string? filePath;
+        public long fileBytes;
+        public bool WriteToConsole = true;
+        public long RotateAtBytes = 5L * 1024 * 1024;
+        public int KeptOldFiles = 3;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static StreamWriter? file { get => S.file; set => S.file = value; }
+    private static string? filePath { get => S.filePath; set => S.filePath = value; }
 
     /// <summary>Bytes in the open file as far as this log knows: counted per line, so no stat per line.</summary>
-    private static long fileBytes;
+    private static long fileBytes { get => S.fileBytes; set => S.fileBytes = value; }
 
     private static readonly int NewLineBytes = Encoding.UTF8.GetByteCount(Environment.NewLine);
 
     /// <summary>Raised for every line with its level, text and, for exceptions, the stack trace, as given (not escaped).</summary>
-    public static event Action<LogLevel, string, string?>? MessageLogged;
-
-    public static bool WriteToConsole { get; set; } = true;
+    public static event Action<LogLevel, string, string?>? MessageLogged { add => S.MessageLogged += value; remove => S.MessageLogged -= value; }
+    public static bool WriteToConsole { get => S.WriteToConsole; set => S.WriteToConsole = value; }
 
     public static string? FilePath => filePath;
 
     /// <summary>The size at which the log file is rotated (tests make it small).</summary>
-    internal static long RotateAtBytes { get; set; } = 5L * 1024 * 1024;
+    internal static long RotateAtBytes { get => S.RotateAtBytes; set => S.RotateAtBytes = value; }
 
     /// <summary>How many rotated files are kept: "fernwick.log.1" up to this number.</summary>
-    internal static int KeptOldFiles { get; set; } = 3;
+    internal static int KeptOldFiles { get => S.KeptOldFiles; set => S.KeptOldFiles = value; }
 
     public static void Info(string message) => Write(LogLevel.Info, message, null);
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
@@ -131,7 +145,7 @@ public static class Log
                 }
             }
         }
-        var handlers = MessageLogged;
+        var handlers = S.MessageLogged;
         if (handlers == null) return;
         foreach (var h in handlers.GetInvocationList())
         {
@@ -215,5 +229,5 @@ public static class Log
         fileBytes = stream.Length;
     }
 
-    internal static void ResetListeners() => MessageLogged = null;
+    internal static void ResetListeners() => S.MessageLogged = null;
 }

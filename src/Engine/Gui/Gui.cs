@@ -12,38 +12,70 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class Gui
 {
-    private static readonly List<(string Key, Action Draw)> Drawers = new();
-    private static readonly List<(string Key, Action Draw)> DrawersThisPass = new();
-    private static readonly Action<GuiBehaviour> RunGuiBehaviourAction = RunGuiBehaviour;
-    private static readonly Stack<Vector2> Origins = new();
-    private static readonly Stack<Rect> Clips = new();
-    private static readonly List<(int Id, Rect Screen)> WindowsLastFrame = new();
-    private static readonly List<(int Id, Rect Screen)> WindowsThisFrame = new();
-    private static readonly Stack<int> ScrollIds = new();
-    private static IGraphics2D? g;
-    private static int nextId;
-    private static int hotControl;
-    private static int keyboardControl;
-    private static bool keyboardClaimed;
-    private static bool mouseDownUsed;
-    private static int currentWindow = -1;
-    private static Rect currentWindowRect;
-    private static Rect? pendingWindowMove;
-    private static int draggingWindow = -1;
-    private static Vector2 dragGrab;
-    private static float backspaceSince = -1;
-    private static float backspaceNext;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<(string Key, Action Draw)> Drawers = new();
+        public List<(string Key, Action Draw)> DrawersThisPass = new();
+        public Stack<Vector2> Origins = new();
+        public Stack<Rect> Clips = new();
+        public List<(int Id, Rect Screen)> WindowsLastFrame = new();
+        public List<(int Id, Rect Screen)> WindowsThisFrame = new();
+        public Stack<int> ScrollIds = new();
+        public IGraphics2D? g;
+        public int nextId;
+        public int hotControl;
+        public int keyboardControl;
+        public bool keyboardClaimed;
+        public bool mouseDownUsed;
+        public int currentWindow = -1;
+        public Rect currentWindowRect;
+        public Rect? pendingWindowMove;
+        public int draggingWindow = -1;
+        public Vector2 dragGrab;
+        public float backspaceSince = -1;
+        public float backspaceNext;
+        public GuiSkin skin = new();
+        public Color color = Color.white;
+        public bool enabled = true;
+        public bool changed;
+    }
 
-    public static GuiSkin skin { get; set; } = new();
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<(string Key, Action Draw)> Drawers => S.Drawers;
+    private static List<(string Key, Action Draw)> DrawersThisPass => S.DrawersThisPass;
+    private static readonly Action<GuiBehaviour> RunGuiBehaviourAction = RunGuiBehaviour;
+    private static Stack<Vector2> Origins => S.Origins;
+    private static Stack<Rect> Clips => S.Clips;
+    private static List<(int Id, Rect Screen)> WindowsLastFrame => S.WindowsLastFrame;
+    private static List<(int Id, Rect Screen)> WindowsThisFrame => S.WindowsThisFrame;
+    private static Stack<int> ScrollIds => S.ScrollIds;
+    private static IGraphics2D? g { get => S.g; set => S.g = value; }
+    private static int nextId { get => S.nextId; set => S.nextId = value; }
+    private static int hotControl { get => S.hotControl; set => S.hotControl = value; }
+    private static int keyboardControl { get => S.keyboardControl; set => S.keyboardControl = value; }
+    private static bool keyboardClaimed { get => S.keyboardClaimed; set => S.keyboardClaimed = value; }
+    private static bool mouseDownUsed { get => S.mouseDownUsed; set => S.mouseDownUsed = value; }
+    private static int currentWindow { get => S.currentWindow; set => S.currentWindow = value; }
+    private static Rect currentWindowRect { get => S.currentWindowRect; set => S.currentWindowRect = value; }
+    private static Rect? pendingWindowMove { get => S.pendingWindowMove; set => S.pendingWindowMove = value; }
+    private static int draggingWindow { get => S.draggingWindow; set => S.draggingWindow = value; }
+    private static Vector2 dragGrab { get => S.dragGrab; set => S.dragGrab = value; }
+    private static float backspaceSince { get => S.backspaceSince; set => S.backspaceSince = value; }
+    private static float backspaceNext { get => S.backspaceNext; set => S.backspaceNext = value; }
+
+    public static GuiSkin skin { get => S.skin; set => S.skin = value; }
 
     /// <summary>Multiplies every colour drawn.</summary>
-    public static Color color { get; set; } = Color.white;
+    public static Color color { get => S.color; set => S.color = value; }
 
     /// <summary>When false, controls draw dimmed and ignore input.</summary>
-    public static bool enabled { get; set; } = true;
+    public static bool enabled { get => S.enabled; set => S.enabled = value; }
 
     /// <summary>Set by a control whose value changed this frame; clear it yourself before a block you want to watch.</summary>
-    public static bool changed { get; set; }
+    public static bool changed { get => S.changed; set => S.changed = value; }
 
     /// <summary>True while a developer text field takes the keyboard (game keys should wait).</summary>
     public static bool hasKeyboardFocus => keyboardControl != 0;

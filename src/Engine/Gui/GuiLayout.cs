@@ -23,9 +23,20 @@ public static class GuiLayout
     }
 
     private const float Spacing = 4;
-    private static readonly Stack<Group> Groups = new();
-    private static readonly Dictionary<int, float> ScrollContentHeights = new();
-    private static int scrollCounter;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Stack<Group> Groups = new();
+        public Dictionary<int, float> ScrollContentHeights = new();
+        public int scrollCounter;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Stack<Group> Groups => S.Groups;
+    private static Dictionary<int, float> ScrollContentHeights => S.ScrollContentHeights;
+    private static int scrollCounter { get => S.scrollCounter; set => S.scrollCounter = value; }
 
     public static GuiLayoutOption Width(float w) => new(width: w);
     public static GuiLayoutOption Height(float h) => new(height: h);

@@ -23,4 +23,18 @@ internal sealed class ScaledGraphics2D(IGraphics2D inner, float scale) : IGraphi
     public Vector2 MeasureText(string text, float size) => inner.MeasureText(text, size * scale) / scale;
     public void PushClip(Rect r) => inner.PushClip(S(r));
     public void PopClip() => inner.PopClip();
+
+    /// <summary>
+    /// The surface that finally draws (through any scaling) and the rectangle in its pixels, for drawing that goes
+    /// straight to the window.
+    /// </summary>
+    internal static IGraphics2D ToScreen(IGraphics2D g, ref Rect r)
+    {
+        while (g is ScaledGraphics2D s)
+        {
+            r = s.S(r);
+            g = s.Inner;
+        }
+        return g;
+    }
 }

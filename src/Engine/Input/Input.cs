@@ -18,25 +18,54 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class Input
 {
-    private static IInputSource source = new ScriptedInputSource();
-    private static readonly HashSet<KeyCode> Held = new();
-    private static readonly HashSet<KeyCode> Previous = new();
-    private static readonly bool[] MouseHeld = new bool[3];
-    private static readonly bool[] MousePrev = new bool[3];
-    private static readonly bool[] MousePressed = new bool[3];
-    private static readonly Dictionary<KeyCode, int> PressCounts = new();
-    private static readonly Dictionary<(int, GamepadButton), bool> PadPrev = new();
-    private static readonly List<Touch> TouchList = new();
-    private static Vector2 lastMouse;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public IInputSource source = new ScriptedInputSource();
+        public HashSet<KeyCode> Held = new();
+        public HashSet<KeyCode> Previous = new();
+        public bool[] MouseHeld = new bool[3];
+        public bool[] MousePrev = new bool[3];
+        public bool[] MousePressed = new bool[3];
+        public Dictionary<KeyCode, int> PressCounts = new();
+        public Dictionary<(int, GamepadButton), bool> PadPrev = new();
+        public List<Touch> TouchList = new();
+        public Vector2 lastMouse;
+        public HashSet<KeyCode> KnownKeys = new(AllKeys);
+        public HashSet<(int, GamepadButton)> PadHeld = new();
+        public HashSet<KeyCode> UsedKeys = new();
+        public HashSet<KeyCode> UsedKeysReleased = new();
+        public bool[] MouseUsed = new bool[3];
+        public bool[] MouseUsedReleased = new bool[3];
+        public bool simulateTouchWithMouse = true;
+        public bool cursorLocked;
+        public bool cursorVisible = true;
+        public bool appliedCaptured;
+        public bool appliedVisible = true;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static IInputSource source { get => S.source; set => S.source = value; }
+    private static HashSet<KeyCode> Held => S.Held;
+    private static HashSet<KeyCode> Previous => S.Previous;
+    private static bool[] MouseHeld => S.MouseHeld;
+    private static bool[] MousePrev => S.MousePrev;
+    private static bool[] MousePressed => S.MousePressed;
+    private static Dictionary<KeyCode, int> PressCounts => S.PressCounts;
+    private static Dictionary<(int, GamepadButton), bool> PadPrev => S.PadPrev;
+    private static List<Touch> TouchList => S.TouchList;
+    private static Vector2 lastMouse { get => S.lastMouse; set => S.lastMouse = value; }
     private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
-    private static readonly HashSet<KeyCode> KnownKeys = new(AllKeys);
+    private static HashSet<KeyCode> KnownKeys => S.KnownKeys;
     private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
-    private static readonly HashSet<(int, GamepadButton)> PadHeld = new();
+    private static HashSet<(int, GamepadButton)> PadHeld => S.PadHeld;
     // keys and buttons a screen took for itself: nobody else reads them until they are let go
-    private static readonly HashSet<KeyCode> UsedKeys = new();
-    private static readonly HashSet<KeyCode> UsedKeysReleased = new();
-    private static readonly bool[] MouseUsed = new bool[3];
-    private static readonly bool[] MouseUsedReleased = new bool[3];
+    private static HashSet<KeyCode> UsedKeys => S.UsedKeys;
+    private static HashSet<KeyCode> UsedKeysReleased => S.UsedKeysReleased;
+    private static bool[] MouseUsed => S.MouseUsed;
+    private static bool[] MouseUsedReleased => S.MouseUsedReleased;
 
     public static IInputSource Source => source;
 
@@ -44,7 +73,7 @@ public static class Input
     public static IGyroSource gyro => source.Gyro;
 
     /// <summary>Mouse button 0 acts as touch 0 when there are no real touches.</summary>
-    public static bool simulateTouchWithMouse { get; set; } = true;
+    public static bool simulateTouchWithMouse { get => S.simulateTouchWithMouse; set => S.simulateTouchWithMouse = value; }
 
     /// <summary>Whether a mouse drives the pointer (a desktop); a touch-only device sets it off.</summary>
     public static bool mousePresent { get; set; } = true;
@@ -54,16 +83,16 @@ public static class Input
     /// (<see cref="mouseDelta"/>), never stopping at the window's edge. The source applies it at the next frame's
     /// start; while the window is out of focus the pointer is freed and it is captured again on the way back.
     /// </summary>
-    public static bool cursorLocked { get; set; }
+    public static bool cursorLocked { get => S.cursorLocked; set => S.cursorLocked = value; }
 
     /// <summary>Whether the pointer is drawn; a screen that needs the pointer can tell it was left hidden.</summary>
-    public static bool cursorVisible { get; set; } = true;
+    public static bool cursorVisible { get => S.cursorVisible; set => S.cursorVisible = value; }
 
     /// <summary>Whether the source holds the pointer captured now (what was last applied to it).</summary>
     public static bool cursorCaptured => appliedCaptured;
 
-    private static bool appliedCaptured;
-    private static bool appliedVisible = true;
+    private static bool appliedCaptured { get => S.appliedCaptured; set => S.appliedCaptured = value; }
+    private static bool appliedVisible { get => S.appliedVisible; set => S.appliedVisible = value; }
 
     /// <summary>Hands the wanted pointer state to the source when it changed (and frees it out of focus).</summary>
     private static void ApplyCursor()

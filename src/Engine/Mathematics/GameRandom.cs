@@ -6,7 +6,16 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class GameRandom
 {
-    private static ulong state = 0x853C49E6748FEA9BUL;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class RandomState
+    {
+        public ulong state = 0x853C49E6748FEA9BUL;
+    }
+
+    private static readonly WorldLocal<RandomState> RandomStateSlot = new(() => new RandomState());
+    private static RandomState S => RandomStateSlot.Value;
+
+    private static ulong state { get => S.state; set => S.state = value; }
 
     public readonly record struct State(ulong Value);
 

@@ -11,11 +11,26 @@ internal static class BroadPhase
     public const float CellSize = 16f;
     private const int MaxCellsAcross = 6;
 
-    private static readonly Dictionary<long, List<Collider>> Cells = new();
-    private static readonly List<Collider> Big = new();
-    private static int mark;
-    private static readonly List<Collider> RayScratch = new();
-    private static Vector3 extentMin = new(float.MaxValue), extentMax = new(float.MinValue);
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<long, List<Collider>> Cells = new();
+        public List<Collider> Big = new();
+        public int mark;
+        public List<Collider> RayScratch = new();
+        public Vector3 extentMin = new(float.MaxValue);
+        public Vector3 extentMax = new(float.MinValue);
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Dictionary<long, List<Collider>> Cells => S.Cells;
+    private static List<Collider> Big => S.Big;
+    private static int mark { get => S.mark; set => S.mark = value; }
+    private static List<Collider> RayScratch => S.RayScratch;
+    private static Vector3 extentMin { get => S.extentMin; set => S.extentMin = value; }
+    private static Vector3 extentMax { get => S.extentMax; set => S.extentMax = value; }
 
     internal static void Clear()
     {

@@ -16,8 +16,18 @@ public sealed class CharacterController : Collider
     private Vector3 wa, wb;
     private float wr;
     private float fallSpeed;
-    private static readonly List<Collider> Candidates = new();
-    private static readonly List<Contact> Contacts = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Collider> Candidates = new();
+        public List<Contact> Contacts = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Collider> Candidates => S.Candidates;
+    private static List<Contact> Contacts => S.Contacts;
 
     public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
     public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }

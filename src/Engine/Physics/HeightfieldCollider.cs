@@ -23,7 +23,16 @@ public sealed class HeightfieldCollider : Collider
     private bool mirrored;
     private float minCellWorld = 1f;
 
-    private static readonly List<Triangle> Scratch = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Triangle> Scratch = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Triangle> Scratch => S.Scratch;
 
     /// <summary>Samples per side (at least 2). Setting it starts a fresh flat grid.</summary>
     public int resolution

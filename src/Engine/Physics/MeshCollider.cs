@@ -13,7 +13,16 @@ public sealed class MeshCollider : Collider
     private Vector3[] verticesValue = Array.Empty<Vector3>();
     private int[] trianglesValue = Array.Empty<int>();
     private List<Triangle> world = new();
-    private static readonly List<Triangle> Scratch = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Triangle> Scratch = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Triangle> Scratch => S.Scratch;
 
     private Mesh? meshValue;
 

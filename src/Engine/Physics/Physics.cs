@@ -14,29 +14,48 @@ public static class Physics
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
-    private static readonly uint[] LayerCollisionMask = new uint[32];
-    private static readonly HashSet<(int, int)> IgnoredPairs = new();
-    private static readonly List<Contact> ContactScratch = new();
-    private static readonly List<Collider> OverlapCandidates = new();
-    private static readonly List<Collider> FirstOverlap = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public uint[] LayerCollisionMask = new uint[32];
+        public HashSet<(int, int)> IgnoredPairs = new();
+        public List<Contact> ContactScratch = new();
+        public List<Collider> OverlapCandidates = new();
+        public List<Collider> FirstOverlap = new();
+        public Vector3 gravity = new(0, -9.81f, 0);
+        public bool queriesHitTriggers = true;
+        public bool queriesHitBackfaces;
+        public bool autoSyncTransforms = true;
+        public float bounceThreshold = 2f;
+        public float maxLinearSpeed = 500f;
+    }
 
-    public static Vector3 gravity { get; set; } = new(0, -9.81f, 0);
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static uint[] LayerCollisionMask => S.LayerCollisionMask;
+    private static HashSet<(int, int)> IgnoredPairs => S.IgnoredPairs;
+    private static List<Contact> ContactScratch => S.ContactScratch;
+    private static List<Collider> OverlapCandidates => S.OverlapCandidates;
+    private static List<Collider> FirstOverlap => S.FirstOverlap;
+
+    public static Vector3 gravity { get => S.gravity; set => S.gravity = value; }
 
     /// <summary>Whether queries given <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
+    public static bool queriesHitTriggers { get => S.queriesHitTriggers; set => S.queriesHitTriggers = value; }
 
     /// <summary>Whether rays and sweeps hit the back faces of mesh colliders.</summary>
-    public static bool queriesHitBackfaces { get; set; }
+    public static bool queriesHitBackfaces { get => S.queriesHitBackfaces; set => S.queriesHitBackfaces = value; }
 
     /// <summary>When set (the default) queries see transforms moved since the last step; when cleared they see the
     /// state of the last step or <see cref="SyncTransforms"/>, which is cheaper with many moving colliders.</summary>
-    public static bool autoSyncTransforms { get; set; } = true;
+    public static bool autoSyncTransforms { get => S.autoSyncTransforms; set => S.autoSyncTransforms = value; }
 
     /// <summary>Contacts slower than this along the normal (m/s) do not bounce.</summary>
-    public static float bounceThreshold { get; set; } = 2f;
+    public static float bounceThreshold { get => S.bounceThreshold; set => S.bounceThreshold = value; }
 
     /// <summary>Bodies faster than this (m/s) are slowed to it.</summary>
-    public static float maxLinearSpeed { get; set; } = 500f;
+    public static float maxLinearSpeed { get => S.maxLinearSpeed; set => S.maxLinearSpeed = value; }
 
     static Physics() => ResetSettings();
 

@@ -25,10 +25,22 @@ internal static partial class PhysicsSimulation
         public float Impulse;
     }
 
-    private static JointRow[] jointRows = new JointRow[32];
-    private static int jointRowCount;
-    private static readonly List<Joint> ActiveJoints = new();
-    private static readonly HashSet<Rigidbody> JointedBodies = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class JointState
+    {
+        public JointRow[] jointRows = new JointRow[32];
+        public int jointRowCount;
+        public List<Joint> ActiveJoints = new();
+        public HashSet<Rigidbody> JointedBodies = new();
+    }
+
+    private static readonly WorldLocal<JointState> JointStateSlot = new(() => new JointState());
+    private static JointState J => JointStateSlot.Value;
+
+    private static JointRow[] jointRows { get => J.jointRows; set => J.jointRows = value; }
+    private static int jointRowCount { get => J.jointRowCount; set => J.jointRowCount = value; }
+    private static List<Joint> ActiveJoints => J.ActiveJoints;
+    private static HashSet<Rigidbody> JointedBodies => J.JointedBodies;
 
     private static bool IsJointed(Rigidbody body)
     {
@@ -261,7 +273,7 @@ internal static partial class PhysicsSimulation
     private static void AddJointRow(Joint j, int a, int b, bool angular, Vector3 axis, Vector3 ra, Vector3 rb, Rigidbody? other, Vector3 otherPoint,
         float bias, float lo, float hi, float softness)
     {
-        if (jointRowCount == jointRows.Length) Array.Resize(ref jointRows, jointRows.Length * 2);
+        if (jointRowCount == jointRows.Length) Array.Resize(ref J.jointRows, jointRows.Length * 2);
         ref var r = ref jointRows[jointRowCount++];
         r.Joint = j;
         r.A = a; r.B = b; r.Angular = angular; r.Axis = axis; r.Ra = ra; r.Rb = rb;

@@ -31,12 +31,39 @@ internal static partial class PhysicsSimulation
         public bool Notified;
     }
 
-    private static readonly Dictionary<(int, int), Pair> Contacts = new();
-    private static readonly Dictionary<(int, int), Pair> Triggers = new();
-    private static readonly List<Collider> Candidates = new();
-    private static readonly List<Contact> Found = new();
-    private static readonly List<Collider> Movers = new();
-    private static readonly List<Collider> BodyColliders = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<(int, int), Pair> Contacts = new();
+        public Dictionary<(int, int), Pair> Triggers = new();
+        public List<Collider> Candidates = new();
+        public List<Contact> Found = new();
+        public List<Collider> Movers = new();
+        public List<Collider> BodyColliders = new();
+        public bool InStep;
+        public int StepNumber;
+        public List<WheelCollider> Wheels = new();
+        public List<BodyState> States = new();
+        public Stack<BodyState> SparePool = new();
+        public Dictionary<Rigidbody, int> StateOf = new();
+        public Row[] rows = new Row[64];
+        public int rowCount;
+        public List<Collider> Nearby = new();
+        public Dictionary<Rigidbody, List<Rigidbody>> NestedBelow = new();
+        public Stack<List<Rigidbody>> SpareNested = new();
+        public List<(Transform t, Vector3 p, Quaternion q)> Held = new();
+        public List<Collider> Owners = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Dictionary<(int, int), Pair> Contacts => S.Contacts;
+    private static Dictionary<(int, int), Pair> Triggers => S.Triggers;
+    private static List<Collider> Candidates => S.Candidates;
+    private static List<Contact> Found => S.Found;
+    private static List<Collider> Movers => S.Movers;
+    private static List<Collider> BodyColliders => S.BodyColliders;
 
     internal static void Reset()
     {
@@ -60,8 +87,8 @@ internal static partial class PhysicsSimulation
         if (gone != null) foreach (var k in gone) pairs.Remove(k);
     }
 
-    internal static bool InStep { get; private set; }
-    internal static int StepNumber { get; private set; }
+    internal static bool InStep { get => S.InStep; private set => S.InStep = value; }
+    internal static int StepNumber { get => S.StepNumber; private set => S.StepNumber = value; }
 
     internal static void Step(float dt)
     {
@@ -72,7 +99,7 @@ internal static partial class PhysicsSimulation
         finally { InStep = false; }
     }
 
-    private static readonly List<WheelCollider> Wheels = new();
+    private static List<WheelCollider> Wheels => S.Wheels;
 
     /// <summary>Wheels push their bodies before the bodies move.</summary>
     private static void StepWheels(float dt)
@@ -132,11 +159,11 @@ internal static partial class PhysicsSimulation
         public Vector3 FrictionImpulse;
     }
 
-    private static readonly List<BodyState> States = new();
-    private static readonly Stack<BodyState> SparePool = new();
-    private static readonly Dictionary<Rigidbody, int> StateOf = new();
-    private static Row[] rows = new Row[64];
-    private static int rowCount;
+    private static List<BodyState> States => S.States;
+    private static Stack<BodyState> SparePool => S.SparePool;
+    private static Dictionary<Rigidbody, int> StateOf => S.StateOf;
+    private static Row[] rows { get => S.rows; set => S.rows = value; }
+    private static int rowCount { get => S.rowCount; set => S.rowCount = value; }
 
     private static void StepInner(float dt)
     {
@@ -227,7 +254,7 @@ internal static partial class PhysicsSimulation
         States.Add(state);
     }
 
-    private static readonly List<Collider> Nearby = new();
+    private static List<Collider> Nearby => S.Nearby;
 
     /// <summary>A moved kinematic body wakes the sleeping bodies it may now touch (it does not look for contacts itself).</summary>
     private static void WakeSleepersNear(Rigidbody mover)
@@ -344,7 +371,7 @@ internal static partial class PhysicsSimulation
 
     private static void AddRow(int body, Collider own, in Contact c)
     {
-        if (rowCount == rows.Length) Array.Resize(ref rows, rows.Length * 2);
+        if (rowCount == rows.Length) Array.Resize(ref S.rows, rows.Length * 2);
         var s = States[body];
         var other = c.collider.attachedRigidbody;
         ref var row = ref rows[rowCount++];
@@ -502,9 +529,9 @@ internal static partial class PhysicsSimulation
     /// <summary>For each body, the simulated bodies whose nearest body above them in the hierarchy it is. Each of
     /// those owns its world pose: when the step moves the body above, they are held where they were instead of being
     /// carried along and then moved a second time by their own motion (a ragdoll's bones under each other).</summary>
-    private static readonly Dictionary<Rigidbody, List<Rigidbody>> NestedBelow = new();
-    private static readonly Stack<List<Rigidbody>> SpareNested = new();
-    private static readonly List<(Transform t, Vector3 p, Quaternion q)> Held = new();
+    private static Dictionary<Rigidbody, List<Rigidbody>> NestedBelow => S.NestedBelow;
+    private static Stack<List<Rigidbody>> SpareNested => S.SpareNested;
+    private static List<(Transform t, Vector3 p, Quaternion q)> Held => S.Held;
 
     private static void FindNestedBodies()
     {
@@ -613,7 +640,7 @@ internal static partial class PhysicsSimulation
             }
     }
 
-    private static readonly List<Collider> Owners = new();
+    private static List<Collider> Owners => S.Owners;
 
     private static void RecordContact(Collider mine, in Contact c, Vector3 v)
     {

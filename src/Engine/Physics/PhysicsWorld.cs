@@ -6,13 +6,29 @@ namespace Fernwick.Engine;
 /// </summary>
 internal static class PhysicsWorld
 {
-    internal static readonly List<Collider> Colliders = new();
-    internal static readonly List<Rigidbody> Bodies = new();
-    internal static readonly List<CharacterController> Controllers = new();
-    internal static readonly List<Joint> Joints = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Collider> Colliders = new();
+        public List<Rigidbody> Bodies = new();
+        public List<CharacterController> Controllers = new();
+        public List<Joint> Joints = new();
+        public bool dirty = true;
+        public bool hooked;
+        public List<Collider> ChangedColliders = new();
+        public int walkStamp;
+    }
 
-    private static bool dirty = true;
-    private static bool hooked;
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    internal static List<Collider> Colliders => S.Colliders;
+    internal static List<Rigidbody> Bodies => S.Bodies;
+    internal static List<CharacterController> Controllers => S.Controllers;
+    internal static List<Joint> Joints => S.Joints;
+
+    private static bool dirty { get => S.dirty; set => S.dirty = value; }
+    private static bool hooked { get => S.hooked; set => S.hooked = value; }
 
     internal static void MarkDirty() => dirty = true;
 
@@ -83,8 +99,8 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Colliders registered or reshaped since the last sync, each listed once.</summary>
-    private static readonly List<Collider> ChangedColliders = new();
-    private static int walkStamp;
+    private static List<Collider> ChangedColliders => S.ChangedColliders;
+    private static int walkStamp { get => S.walkStamp; set => S.walkStamp = value; }
 
     /// <summary>A collider's shape changed: the next sync rebuilds it.</summary>
     internal static void MarkChanged(Collider c)

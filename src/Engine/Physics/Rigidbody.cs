@@ -117,7 +117,16 @@ public sealed class Rigidbody : Component
 
     /// <summary>The box, in the body's own space, around the colliders that belong to it.</summary>
     // asked for every step (centre of mass, inertia): the colliders are gathered into one list kept for it
-    private static readonly List<Collider> OwnColliders = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Collider> OwnColliders = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Collider> OwnColliders => S.OwnColliders;
 
     private bool LocalColliderBox(out Vector3 lo, out Vector3 hi, out Vector3 weightedCentre)
     {

@@ -11,7 +11,17 @@ public static class PostProcessing
 {
     internal const int PassOrder = 10;
 
-    private static readonly List<PostProcessVolume> Volumes = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<PostProcessVolume> Volumes = new();
+        public float lastBlur;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<PostProcessVolume> Volumes => S.Volumes;
     private static Raylib_cs.Texture2D small;
     private static byte[]? smallPixels;
 
@@ -19,7 +29,7 @@ public static class PostProcessing
     public static bool supported => !Application.isHeadless;
 
     /// <summary>The blur strength of the last frame (0 sharp, 1 fully soft), for tests and tools.</summary>
-    public static float lastBlur { get; private set; }
+    public static float lastBlur { get => S.lastBlur; private set => S.lastBlur = value; }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void Install()

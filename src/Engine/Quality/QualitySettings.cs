@@ -6,24 +6,42 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class QualitySettings
 {
-    private static float lod = 1f;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public float lod = 1f;
+        public int globalTextureMipmapLimit;
+        public float shadowDistance = 80f;
+        public ShadowResolution shadowResolution = ShadowResolution.High;
+        public int shadowCascades = 2;
+        public int antiAliasing;
+        public int pixelLightCount = 2;
+        public AnisotropicFiltering anisotropicFiltering = AnisotropicFiltering.Enable;
+        public int particleRaycastBudget = 128;
+        public float resolutionScalingFixedDPIFactor = 1f;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static float lod { get => S.lod; set => S.lod = value; }
 
     /// <summary>Mip levels dropped from every texture (0 keeps full size).</summary>
-    public static int globalTextureMipmapLimit { get; set; }
+    public static int globalTextureMipmapLimit { get => S.globalTextureMipmapLimit; set => S.globalTextureMipmapLimit = value; }
 
-    public static float shadowDistance { get; set; } = 80f;
-    public static ShadowResolution shadowResolution { get; set; } = ShadowResolution.High;
-    public static int shadowCascades { get; set; } = 2;
+    public static float shadowDistance { get => S.shadowDistance; set => S.shadowDistance = value; }
+    public static ShadowResolution shadowResolution { get => S.shadowResolution; set => S.shadowResolution = value; }
+    public static int shadowCascades { get => S.shadowCascades; set => S.shadowCascades = value; }
 
     /// <summary>Multisample count: 0 (off), 2, 4 or 8.</summary>
-    public static int antiAliasing { get; set; }
+    public static int antiAliasing { get => S.antiAliasing; set => S.antiAliasing = value; }
 
-    public static int pixelLightCount { get; set; } = 2;
-    public static AnisotropicFiltering anisotropicFiltering { get; set; } = AnisotropicFiltering.Enable;
-    public static int particleRaycastBudget { get; set; } = 128;
+    public static int pixelLightCount { get => S.pixelLightCount; set => S.pixelLightCount = value; }
+    public static AnisotropicFiltering anisotropicFiltering { get => S.anisotropicFiltering; set => S.anisotropicFiltering = value; }
+    public static int particleRaycastBudget { get => S.particleRaycastBudget; set => S.particleRaycastBudget = value; }
 
     /// <summary>Share of the full resolution the world is drawn at (fixed-DPI scaling).</summary>
-    public static float resolutionScalingFixedDPIFactor { get; set; } = 1f;
+    public static float resolutionScalingFixedDPIFactor { get => S.resolutionScalingFixedDPIFactor; set => S.resolutionScalingFixedDPIFactor = value; }
 
     /// <summary>Level-of-detail bias: above 1 keeps detail further away, below 1 drops it nearer.</summary>
     public static float lodBias

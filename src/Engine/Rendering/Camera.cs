@@ -11,7 +11,16 @@ namespace Fernwick.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly EnabledSet<Camera> Enabled = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public EnabledSet<Camera> Enabled = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static EnabledSet<Camera> Enabled => S.Enabled;
 
     public const string MainCameraTag = "MainCamera";
 

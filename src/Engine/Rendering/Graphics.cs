@@ -27,7 +27,16 @@ public static class Graphics
         }
     }
 
-    private static readonly List<Queued> Queue = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Queued> Queue = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Queued> Queue => S.Queue;
 
     internal static IReadOnlyList<Queued> Queued3D => Queue;
 

@@ -5,7 +5,16 @@ namespace Fernwick.Engine;
 /// <summary>A directional light (the sun): it shines along its transform's forward axis.</summary>
 public sealed class Light : Behaviour
 {
-    private static readonly EnabledSet<Light> Enabled = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public EnabledSet<Light> Enabled = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static EnabledSet<Light> Enabled => S.Enabled;
 
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = new(1f, 0.96f, 0.88f);

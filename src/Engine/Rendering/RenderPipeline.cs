@@ -6,13 +6,24 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class RenderPipeline
 {
-    private static readonly List<(int Order, string Name, Action<IGraphics2D> Draw)> Passes2D = new();
-    private static readonly List<(int Order, string Name, Action Draw)> Passes3D = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<(int Order, string Name, Action<IGraphics2D> Draw)> Passes2D = new();
+        public List<(int Order, string Name, Action Draw)> Passes3D = new();
+        public Color ClearColor = new(0.08f, 0.1f, 0.09f);
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<(int Order, string Name, Action<IGraphics2D> Draw)> Passes2D => S.Passes2D;
+    private static List<(int Order, string Name, Action Draw)> Passes3D => S.Passes3D;
     // what a frame walks, made again only when the passes change, so that drawing allocates nothing
     private static (int Order, string Name, Action<IGraphics2D> Draw)[]? drawn2D;
     private static (int Order, string Name, Action Draw)[]? drawn3D;
 
-    public static Color ClearColor { get; set; } = new(0.08f, 0.1f, 0.09f);
+    public static Color ClearColor { get => S.ClearColor; set => S.ClearColor = value; }
 
     public static void Add2D(int order, string name, Action<IGraphics2D> draw)
     {

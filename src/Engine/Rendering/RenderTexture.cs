@@ -12,7 +12,16 @@ public sealed class RenderTexture : IDisposable
     private RenderTexture2D target;
     private int context = -1;
     private Color? pendingClear;
-    private static readonly List<RenderTexture> PendingClears = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<RenderTexture> PendingClears = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<RenderTexture> PendingClears => S.PendingClears;
 
     public RenderTexture(int width, int height, int depth = 24)
     {

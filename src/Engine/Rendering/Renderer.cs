@@ -6,7 +6,17 @@ namespace Fernwick.Engine;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    private static readonly EnabledSet<Renderer> Enabled = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public EnabledSet<Renderer> Enabled = new();
+        public RenderStats Stats;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static EnabledSet<Renderer> Enabled => S.Enabled;
 
     private Material?[] slots = { null };
 
@@ -69,7 +79,7 @@ public abstract class Renderer : Behaviour
     internal static IReadOnlyList<Renderer> All => Enabled;
 
     /// <summary>Draw calls, triangles and meshes of the last frame the window finished (zero headless).</summary>
-    public static RenderStats Stats { get; internal set; }
+    public static RenderStats Stats { get => S.Stats; internal set => S.Stats = value; }
 
     public override void OnEnable() => Enabled.Add(this);
 

@@ -19,13 +19,23 @@ public static class Screen
         set => safeAreaOverride = value;
     }
 
-    private static Rect? safeAreaOverride;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Rect? safeAreaOverride;
+        public int sleepTimeout = -2;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Rect? safeAreaOverride { get => S.safeAreaOverride; set => S.safeAreaOverride = value; }
 
     /// <summary>Goes back to the whole screen as the safe area.</summary>
     public static void ResetSafeArea() => safeAreaOverride = null;
 
     /// <summary>Seconds of no input before the device may dim (kept for mobile code; desktops ignore it).</summary>
-    public static int sleepTimeout { get; set; } = -2;
+    public static int sleepTimeout { get => S.sleepTimeout; set => S.sleepTimeout = value; }
 
     public static bool fullScreen
     {

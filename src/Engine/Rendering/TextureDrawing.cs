@@ -9,6 +9,7 @@ public static class TextureDrawing
     /// <summary>Draws a texture into a screen rectangle, turned by <paramref name="degrees"/> (clockwise on screen) about its centre.</summary>
     public static void DrawTexture(this IGraphics2D g, Texture2D texture, Rect rect, float degrees = 0, Color? tint = null)
     {
+        g = ScaledGraphics2D.ToScreen(g, ref rect);
         if (g is not RaylibGraphics2D || texture == null || !texture.TryGpu(out var t)) return;
         var source = new Rectangle(0, 0, t.Width, t.Height);
         var centre = new Vector2(rect.width / 2, rect.height / 2);
@@ -16,17 +17,23 @@ public static class TextureDrawing
     }
 
     /// <summary>Whether this surface draws pictures (the window does; headless and recording surfaces do not).</summary>
-    public static bool DrawsTextures(this IGraphics2D g) => g is RaylibGraphics2D;
+    public static bool DrawsTextures(this IGraphics2D g)
+    {
+        var r = default(Rect);
+        return ScaledGraphics2D.ToScreen(g, ref r) is RaylibGraphics2D;
+    }
 
     /// <summary>Fills a rectangle turned by <paramref name="degrees"/> about its centre (unturned it is a plain fill).</summary>
     public static void FillRotatedRect(this IGraphics2D g, Rect rect, float degrees, Color c)
     {
-        if (degrees == 0 || g is not RaylibGraphics2D)
+        var screen = rect;
+        var target = ScaledGraphics2D.ToScreen(g, ref screen);
+        if (degrees == 0 || target is not RaylibGraphics2D)
         {
             g.FillRect(rect, c);
             return;
         }
-        var centre = new Vector2(rect.width / 2, rect.height / 2);
-        Raylib.DrawRectanglePro(new Rectangle(rect.x + centre.X, rect.y + centre.Y, rect.width, rect.height), centre, degrees, RaylibGraphics2D.ToRay(c));
+        var centre = new Vector2(screen.width / 2, screen.height / 2);
+        Raylib.DrawRectanglePro(new Rectangle(screen.x + centre.X, screen.y + centre.Y, screen.width, screen.height), centre, degrees, RaylibGraphics2D.ToRay(c));
     }
 }

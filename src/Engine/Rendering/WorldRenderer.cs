@@ -27,7 +27,16 @@ internal static class WorldRenderer
         EngineLoop.BeforeUpdate += Graphics.BeginFrame;
     }
 
-    private static readonly WorldPass Pass = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public WorldPass Pass = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static WorldPass Pass => S.Pass;
 
     internal static void Draw()
     {

@@ -3,10 +3,31 @@ namespace Fernwick.Engine;
 /// <summary>The running program: its folders, version, whether it is headless, quitting and its failure count.</summary>
 public static class Application
 {
-    private static string? dataPath;
-    private static int unhandled;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Action<bool>? focusChanged;
+        public Action? quitting;
+        public string? dataPath;
+        public int unhandled;
+        public string productName = "Fernwick";
+        public bool isHeadless = true;
+        public bool isPlaying;
+        public bool isFocused = true;
+        public bool isQuitting;
+        public int targetFrameRate = 60;
+        public bool internetReachable;
+        public string? FatalError;
+        public int? RequestedExitCode;
+    }
 
-    public static string productName { get; set; } = "Fernwick";
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static string? dataPath { get => S.dataPath; set => S.dataPath = value; }
+    private static int unhandled { get => S.unhandled; set => S.unhandled = value; }
+
+    public static string productName { get => S.productName; set => S.productName = value; }
 
     public static string version { get; set; } =
         typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
@@ -21,27 +42,26 @@ public static class Application
     public static string DefaultDataPath() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
 
-    public static bool isHeadless { get; internal set; } = true;
+    public static bool isHeadless { get => S.isHeadless; internal set => S.isHeadless = value; }
 
     /// <summary>Whether the game runs on a phone; this build runs on desktops only.</summary>
     public static bool isMobilePlatform => false;
-    public static bool isPlaying { get; internal set; }
-    public static bool isFocused { get; internal set; } = true;
-    public static bool isQuitting { get; private set; }
-    public static int targetFrameRate { get; set; } = 60;
+    public static bool isPlaying { get => S.isPlaying; internal set => S.isPlaying = value; }
+    public static bool isFocused { get => S.isFocused; internal set => S.isFocused = value; }
+    public static bool isQuitting { get => S.isQuitting; private set => S.isQuitting = value; }
+    public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
 
     /// <summary>Whether the network is reachable; a local build has no network of its own.</summary>
-    public static bool internetReachable { get; set; }
+    public static bool internetReachable { get => S.internetReachable; set => S.internetReachable = value; }
 
     /// <summary>Exceptions that escaped a lifecycle call, routine or callback this run.</summary>
     public static int UnhandledExceptionCount => unhandled;
 
     /// <summary>A reason the run must end in failure, set by code that hits an error it cannot recover from.</summary>
-    public static string? FatalError { get; private set; }
+    public static string? FatalError { get => S.FatalError; private set => S.FatalError = value; }
 
-    public static event Action? quitting;
-    public static event Action<bool>? focusChanged;
-
+    public static event Action? quitting { add => S.quitting += value; remove => S.quitting -= value; }
+    public static event Action<bool>? focusChanged { add => S.focusChanged += value; remove => S.focusChanged -= value; }
     public static void Quit()
     {
         isQuitting = true;
@@ -51,7 +71,7 @@ public static class Application
     /// The exit code the run was asked to end with, by <see cref="Quit(int)"/>; none leaves it to the run's
     /// failures (0 when nothing failed).
     /// </summary>
-    public static int? RequestedExitCode { get; private set; }
+    public static int? RequestedExitCode { get => S.RequestedExitCode; private set => S.RequestedExitCode = value; }
 
     /// <summary>Ends the run as <see cref="Quit()"/> does, with this process exit code.</summary>
     public static void Quit(int exitCode)
@@ -67,18 +87,18 @@ public static class Application
         Quit();
     }
 
-    internal static void ReportUnhandled(Exception e) => Interlocked.Increment(ref unhandled);
+    internal static void ReportUnhandled(Exception e) => Interlocked.Increment(ref S.unhandled);
 
     internal static void RaiseQuitting()
     {
-        try { quitting?.Invoke(); }
+        try { S.quitting?.Invoke(); }
         catch (Exception e) { Log.Exception(e); }
     }
 
     internal static void RaiseFocus(bool focused)
     {
         isFocused = focused;
-        focusChanged?.Invoke(focused);
+        S.focusChanged?.Invoke(focused);
     }
 
     internal static void Reset()
@@ -87,8 +107,8 @@ public static class Application
         RequestedExitCode = null;
         unhandled = 0;
         FatalError = null;
-        quitting = null;
-        focusChanged = null;
+        S.quitting = null;
+        S.focusChanged = null;
         isPlaying = false;
         isFocused = true;
     }

@@ -32,11 +32,16 @@ public static class EngineHost
     /// </summary>
     public static EngineRun Start(EngineOptions options, string firstScene, Action? boot, params System.Reflection.Assembly[] gameAssemblies)
     {
+        // the run gets a world of its own (or the one it was given), current for the caller from here on: nothing of
+        // an earlier run in this process (a test's, a previous launch's) is seen by this one
+        var bootedFrom = EngineWorld.Current;
+        var world = options.World ?? new EngineWorld("game");
+        world.MakeCurrent();
+        if (world != bootedFrom) SceneManager.TakeRegistry(bootedFrom);
         if (options.ProfileDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.ProfileDirectory);
         Directory.CreateDirectory(Application.persistentDataPath);
         Log.OpenFile(Path.Combine(Application.persistentDataPath, "logs", "fernwick.log"));
         PlayerPrefs.UseFolder(Application.persistentDataPath);
-        EngineLoop.Reset();
         // each launch draws its own sequence, as a fresh process should: a fixed start gave every player the same
         // first name and the same first draws; code that needs a repeatable sequence seeds it itself
         GameRandom.InitState(options.RandomSeed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
@@ -86,6 +91,6 @@ public static class EngineHost
             return EngineRun.Failed(2);
         }
         StartupHooks.Run(StartupWave.AfterSceneLoad, assemblies);
-        return new EngineRun(options, renderer);
+        return new EngineRun(options, renderer, world);
     }
 }

@@ -7,22 +7,37 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class EngineLoop
 {
-    private static float fixedAccumulator;
-    private static float autosaveTimer;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Action? AfterLateUpdate;
+        public Action? BeforeUpdate;
+        public Action<float>? FixedStepped;
+        public float fixedAccumulator;
+        public float autosaveTimer;
+        public IRenderer Renderer = new NullRenderer();
+        public readonly FrameStats Stats = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static float fixedAccumulator { get => S.fixedAccumulator; set => S.fixedAccumulator = value; }
+    private static float autosaveTimer { get => S.autosaveTimer; set => S.autosaveTimer = value; }
 
     /// <summary>Raised after each fixed step's FixedUpdate calls: the physics step.</summary>
-    public static event Action<float>? FixedStepped;
+    public static event Action<float>? FixedStepped { add => S.FixedStepped += value; remove => S.FixedStepped -= value; }
 
     /// <summary>Raised after input is read and before Update (UI event processing).</summary>
-    public static event Action? BeforeUpdate;
+    public static event Action? BeforeUpdate { add => S.BeforeUpdate += value; remove => S.BeforeUpdate -= value; }
 
     /// <summary>Raised after LateUpdate (appliers of deferred state, animation).</summary>
-    public static event Action? AfterLateUpdate;
+    public static event Action? AfterLateUpdate { add => S.AfterLateUpdate += value; remove => S.AfterLateUpdate -= value; }
 
-    public static IRenderer Renderer { get; set; } = new NullRenderer();
+    public static IRenderer Renderer { get => S.Renderer; set => S.Renderer = value; }
 
     /// <summary>The timings of the last frames (the frame-rate counter reads them; --perf logs them).</summary>
-    public static FrameStats Stats { get; } = new();
+    public static FrameStats Stats => S.Stats;
 
     /// <summary>Fixed steps run per frame at most, so a slow frame does not snowball.</summary>
     public const int MaxFixedStepsPerFrame = 8;
@@ -46,7 +61,7 @@ public static class EngineLoop
             Time.fixedTime += Time.fixedDeltaTime;
             Time.SetFixedDelta(Time.fixedDeltaTime);
             World.RunFixedUpdate();
-            RaiseSafe(FixedStepped, Time.fixedDeltaTime);
+            RaiseSafe(S.FixedStepped, Time.fixedDeltaTime);
             Coroutines.Step(Coroutines.Phase.FixedUpdate);
             Time.inFixedTimeStep = false;
             Time.RestoreFrameDelta();
@@ -56,14 +71,14 @@ public static class EngineLoop
 
         began = FrameStats.Begin();
         World.RunStarts();
-        RaiseSafe(BeforeUpdate);
+        RaiseSafe(S.BeforeUpdate);
         World.RunUpdate();
         Coroutines.Step(Coroutines.Phase.Update);
         stats.End(FrameStage.Update, began);
 
         began = FrameStats.Begin();
         World.RunLateUpdate();
-        RaiseSafe(AfterLateUpdate);
+        RaiseSafe(S.AfterLateUpdate);
         World.FlushDestroyed();
         stats.End(FrameStage.LateUpdate, began);
 
@@ -126,25 +141,16 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>Puts the whole engine back to a clean state (tests, and between runs in one process).</summary>
-    public static void Reset(bool clearSceneRegistry = false)
+    /// <summary>
+    /// A new world's start: the engine's modules (physics, UI, audio, rendering) register themselves on it, in
+    /// the stable order of their hooks. Runs once per world, before its first state is handed out.
+    /// </summary>
+    internal static void StartWorld(EngineWorld world)
     {
-        World.Reset();
-        Coroutines.Reset();
-        SceneManager.Reset(clearSceneRegistry);
-        MainThreadDispatcher.Reset();
-        MainThreadDispatcher.BindToCurrentThread();
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        fixedAccumulator = 0;
-        autosaveTimer = 0;
-        FixedStepped = null;
-        BeforeUpdate = null;
-        AfterLateUpdate = null;
-        Renderer = new NullRenderer();
-        Stats.Clear();
-        // engine modules (physics, UI, audio) re-register themselves for the fresh run
-        StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(EngineLoop).Assembly });
+        using (world.Enter())
+        {
+            MainThreadDispatcher.BindToCurrentThread();
+            StartupHooks.Run(StartupWave.SubsystemRegistration, new[] { typeof(EngineLoop).Assembly });
+        }
     }
 }

@@ -23,4 +23,10 @@ public sealed record EngineOptions
 
     /// <summary>Where input comes from in place of the window's devices: a script that plays the game.</summary>
     public IInputSource? Input { get; init; }
+
+    /// <summary>
+    /// The world the run lives in, one the caller made (to listen to its log from the first line, or to run two
+    /// games side by side); none gives the run a fresh world of its own.
+    /// </summary>
+    public EngineWorld? World { get; init; }
 }

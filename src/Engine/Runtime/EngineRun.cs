@@ -11,17 +11,25 @@ public sealed class EngineRun : IDisposable
     private bool wasFocused = true;
     private bool stopped;
 
-    internal EngineRun(EngineOptions options, IRenderer renderer)
+    internal EngineRun(EngineOptions options, IRenderer renderer, EngineWorld world)
     {
         this.options = options;
         this.renderer = renderer;
+        World = world;
     }
 
     private EngineRun(int exitCode)
     {
         ExitCode = exitCode;
         stopped = true;
+        World = EngineWorld.Current;
     }
+
+    /// <summary>
+    /// The run's own world: each frame and the stop run in it, whichever world the caller is in, so two runs in
+    /// one process (two hunters in one test) step side by side without crossing.
+    /// </summary>
+    public EngineWorld World { get; }
 
     internal static EngineRun Failed(int exitCode) => new(exitCode);
 
@@ -34,12 +42,20 @@ public sealed class EngineRun : IDisposable
     public int FramesRun { get; private set; }
 
     /// <summary>Whether the game asked to quit, the window was closed or the frames asked for have run.</summary>
-    public bool Finished =>
-        stopped || Application.isQuitting || renderer!.ShouldClose || (options!.Frames is { } n && FramesRun >= n);
+    public bool Finished
+    {
+        get
+        {
+            if (stopped) return true;
+            using var inWorld = World.Enter();
+            return Application.isQuitting || renderer!.ShouldClose || (options!.Frames is { } n && FramesRun >= n);
+        }
+    }
 
     public void Step()
     {
         if (stopped) throw new InvalidOperationException("the run has stopped");
+        using var inWorld = World.Enter();
         EngineLoop.Frame();
         FramesRun++;
         if (options!.Headless) return;
@@ -56,6 +72,7 @@ public sealed class EngineRun : IDisposable
     {
         if (stopped) return ExitCode;
         stopped = true;
+        using var inWorld = World.Enter();
         if (options!.ScreenshotPath != null)
         {
             if (renderer!.SaveScreenshot(options.ScreenshotPath)) Log.Info($"[EngineHost] screenshot saved to {options.ScreenshotPath}");

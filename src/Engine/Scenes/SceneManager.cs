@@ -7,19 +7,47 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
-    private static readonly List<string> BuildList = new();
-    private static readonly List<Scene> Loaded = new();
-    private static Scene? active;
-    private static Scene? building;
-    private static readonly Scene Kept = new("DontDestroyOnLoad", -1) { isLoaded = true };
-    private static readonly Scene Unsorted = new("(no scene)", -1) { isLoaded = true };
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Action<Scene?, Scene>? activeSceneChanged;
+        public Action<Scene>? sceneUnloaded;
+        public Action<Scene, LoadSceneMode>? sceneLoaded;
+        public Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+        public List<string> BuildList = new();
+        public List<Scene> Loaded = new();
+        public Scene? active;
+        public Scene? building;
+        public Scene Kept = new("DontDestroyOnLoad", -1) { isLoaded = true };
+        public Scene Unsorted = new("(no scene)", -1) { isLoaded = true };
+    }
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public static event Action<Scene>? sceneUnloaded;
-    public static event Action<Scene?, Scene>? activeSceneChanged;
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
 
+    private static Dictionary<string, Action<Scene>> Builders => S.Builders;
+    private static List<string> BuildList => S.BuildList;
+    private static List<Scene> Loaded => S.Loaded;
+    private static Scene? active { get => S.active; set => S.active = value; }
+    private static Scene? building { get => S.building; set => S.building = value; }
+    private static Scene Kept => S.Kept;
+    private static Scene Unsorted => S.Unsorted;
+
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded { add => S.sceneLoaded += value; remove => S.sceneLoaded -= value; }
+    public static event Action<Scene>? sceneUnloaded { add => S.sceneUnloaded += value; remove => S.sceneUnloaded -= value; }
+    public static event Action<Scene?, Scene>? activeSceneChanged { add => S.activeSceneChanged += value; remove => S.activeSceneChanged -= value; }
     internal static Scene KeptScene => Kept;
+
+    /// <summary>
+    /// Gives the current world the scene builders and build list of <paramref name="from"/> (a run booted from a
+    /// world takes the scenes registered there before it).
+    /// </summary>
+    internal static void TakeRegistry(EngineWorld from)
+    {
+        var source = StateSlot.In(from);
+        foreach (var name in source.BuildList)
+            if (source.Builders.TryGetValue(name, out var builder)) Register(name, builder);
+    }
 
     /// <summary>Registers a scene builder and adds the name to the build list.</summary>
     public static void Register(string name, Action<Scene> builder)
@@ -44,7 +72,7 @@ public static class SceneManager
         if (!Loaded.Contains(scene)) return false;
         var old = active;
         active = scene;
-        if (old != scene) activeSceneChanged?.Invoke(old, scene);
+        if (old != scene) S.activeSceneChanged?.Invoke(old, scene);
         return true;
     }
 
@@ -126,7 +154,7 @@ public static class SceneManager
         scene.isLoaded = true;
         if (mode == LoadSceneMode.Single || active == null) SetActiveScene(scene);
         Log.Info($"Scene loaded: {name} ({mode})");
-        try { sceneLoaded?.Invoke(scene, mode); }
+        try { S.sceneLoaded?.Invoke(scene, mode); }
         catch (Exception e)
         {
             Log.Exception(e);
@@ -140,7 +168,7 @@ public static class SceneManager
         scene.isLoaded = false;
         Loaded.Remove(scene);
         if (active == scene) active = Loaded.LastOrDefault();
-        try { sceneUnloaded?.Invoke(scene); }
+        try { S.sceneUnloaded?.Invoke(scene); }
         catch (Exception e)
         {
             Log.Exception(e);
@@ -154,9 +182,9 @@ public static class SceneManager
         Loaded.Clear();
         active = null;
         building = null;
-        sceneLoaded = null;
-        sceneUnloaded = null;
-        activeSceneChanged = null;
+        S.sceneLoaded = null;
+        S.sceneUnloaded = null;
+        S.activeSceneChanged = null;
         if (clearRegistry)
         {
             Builders.Clear();

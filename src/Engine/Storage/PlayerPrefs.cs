@@ -20,7 +20,22 @@ public static class PlayerPrefs
 
     private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
 
-    private static readonly Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<string, Entry> Values = new(StringComparer.Ordinal);
+        public bool loaded;
+        public bool dirty;
+        public string? folder;
+        public bool unreadablePending;
+        public string? lastSaveFailure;
+        public Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Dictionary<string, Entry> Values => S.Values;
     // read many times a frame (per animal): the lock type made for it is cheaper to take than a monitor
     private static readonly Lock Gate = new();
     private const string IntTag = "i";
@@ -32,18 +47,18 @@ public static class PlayerPrefs
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    private static bool loaded;
-    private static bool dirty;
-    private static string? folder;
+    private static bool loaded { get => S.loaded; set => S.loaded = value; }
+    private static bool dirty { get => S.dirty; set => S.dirty = value; }
+    private static string? folder { get => S.folder; set => S.folder = value; }
 
     /// <summary>An unreadable file was found but could not be moved aside yet; no save may replace it before.</summary>
-    private static bool unreadablePending;
+    private static bool unreadablePending { get => S.unreadablePending; set => S.unreadablePending = value; }
 
     /// <summary>The last save failure logged, so a lasting one is logged once and not every autosave.</summary>
-    private static string? lastSaveFailure;
+    private static string? lastSaveFailure { get => S.lastSaveFailure; set => S.lastSaveFailure = value; }
 
     /// <summary>The clock of the set-aside names (tests pin it to show two bad files in one second).</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    internal static Func<DateTime> UtcNow { get => S.UtcNow; set => S.UtcNow = value; }
 
     public static string FilePath => Path.Combine(folder ?? Application.persistentDataPath, FileName);
 

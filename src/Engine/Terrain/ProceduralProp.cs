@@ -9,10 +9,20 @@ namespace Fernwick.Engine;
 /// </summary>
 public sealed class ProceduralProp : Behaviour
 {
-    private static readonly List<ProceduralProp> Live = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<ProceduralProp> Live = new();
+        public int Version;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<ProceduralProp> Live => S.Live;
 
     /// <summary>Changes whenever the set of drawn props (or one of them) changed.</summary>
-    public static int Version { get; private set; }
+    public static int Version { get => S.Version; private set => S.Version = value; }
 
     public static IReadOnlyList<ProceduralProp> All => Live;
 

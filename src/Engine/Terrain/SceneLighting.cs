@@ -16,7 +16,16 @@ public sealed class SceneLighting
     public float fogEnd = 1400f;
     public Color skyColor = new(0.55f, 0.7f, 0.88f);
 
-    public static SceneLighting Current { get; set; } = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public SceneLighting Current = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    public static SceneLighting Current { get => S.Current; set => S.Current = value; }
 
     /// <summary>Lit colour of a surface with the given albedo and normal, times a shadow factor 0..1.</summary>
     public Color Shade(Color albedo, Vector3 normal, float shadow = 1f)

@@ -8,7 +8,16 @@ namespace Fernwick.Engine;
 /// </summary>
 public sealed class Terrain : Behaviour
 {
-    private static readonly List<Terrain> Enabled = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Terrain> Enabled = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Terrain> Enabled => S.Enabled;
 
     public TerrainData terrainData { get; set; } = new();
 

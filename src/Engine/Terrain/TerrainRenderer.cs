@@ -11,30 +11,61 @@ namespace Fernwick.Engine;
 public static class TerrainRenderer
 {
     /// <summary>The draw distances and detail of the land, one object for the quality settings to set.</summary>
-    public static TerrainDrawSettings Settings { get; set; } = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public TerrainDrawSettings Settings = new();
+        public double ChunkBudgetMs = 6;
+        public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
+        public bool? BuildMeshes;
+        public int DrawnChunks;
+        public int DrawnPropCells;
+        public int DrawnFarPropCells;
+        public int PropTriangles;
+        public int DrawnGrassTiles;
+        public int GrassTriangles;
+        public Dictionary<int, TerrainEntry> Entries = new();
+        public Dictionary<(int Terrain, int X, int Z), GrassTile> Grass = new();
+        public int grassFrame;
+        public List<PropCell> PropCells = new();
+        public int propVersion = -1;
+        public int lightingVersion;
+        public int builtLightingVersion = -1;
+        public List<ProceduralProp>? pendingProps;
+        public int pendingIndex;
+        public Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
+        public List<PropCell>? pendingBuilt;
+        public List<(int, int)>? pendingKeys;
+        public HashSet<(int, int)>? pendingLandmarks;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    public static TerrainDrawSettings Settings { get => S.Settings; set => S.Settings = value; }
 
     /// <summary>Chunks further than this (metres) from the camera are drawn at a quarter of the samples.</summary>
     public static float CoarseDistance { get => Settings.GroundCoarseDistance; set => Settings.GroundCoarseDistance = value; }
 
     /// <summary>Milliseconds per frame spent rebuilding chunk meshes (at least one chunk is rebuilt).</summary>
-    public static double ChunkBudgetMs { get; set; } = 6;
+    public static double ChunkBudgetMs { get => S.ChunkBudgetMs; set => S.ChunkBudgetMs = value; }
 
     /// <summary>A multiplier over the baked shade for each terrain (the lightmap's shadows), by normalised position.</summary>
-    public static Func<Terrain, Func<float, float, float>?>? ShadowProvider { get; set; }
+    public static Func<Terrain, Func<float, float, float>?>? ShadowProvider { get => S.ShadowProvider; set => S.ShadowProvider = value; }
 
     /// <summary>Whether meshes are built; off for headless runs unless a test or benchmark asks for them.</summary>
-    public static bool? BuildMeshes { get; set; }
+    public static bool? BuildMeshes { get => S.BuildMeshes; set => S.BuildMeshes = value; }
 
-    public static int DrawnChunks { get; private set; }
+    public static int DrawnChunks { get => S.DrawnChunks; private set => S.DrawnChunks = value; }
 
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
-    public static int DrawnPropCells { get; private set; }
-    public static int DrawnFarPropCells { get; private set; }
-    public static int PropTriangles { get; private set; }
+    public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
+    public static int DrawnFarPropCells { get => S.DrawnFarPropCells; private set => S.DrawnFarPropCells = value; }
+    public static int PropTriangles { get => S.PropTriangles; private set => S.PropTriangles = value; }
 
     /// <summary>Grass tiles queued this frame and their triangles.</summary>
-    public static int DrawnGrassTiles { get; private set; }
-    public static int GrassTriangles { get; private set; }
+    public static int DrawnGrassTiles { get => S.DrawnGrassTiles; private set => S.DrawnGrassTiles = value; }
+    public static int GrassTriangles { get => S.GrassTriangles; private set => S.GrassTriangles = value; }
 
     public static readonly Material TerrainMaterial = new(Color.white) { name = "Terrain", unlit = true, useVertexColors = true, fog = true };
     // closed shapes face outward, so their back faces are culled: half the pixels a software renderer fills
@@ -56,7 +87,7 @@ public static class TerrainRenderer
         public Vector3 Origin;
     }
 
-    private static readonly Dictionary<int, TerrainEntry> Entries = new();
+    private static Dictionary<int, TerrainEntry> Entries => S.Entries;
     private sealed class PropCell
     {
         public Vector3 Centre;
@@ -74,19 +105,19 @@ public static class TerrainRenderer
         public int LastFrame;
     }
 
-    private static readonly Dictionary<(int Terrain, int X, int Z), GrassTile> Grass = new();
-    private static int grassFrame;
+    private static Dictionary<(int Terrain, int X, int Z), GrassTile> Grass => S.Grass;
+    private static int grassFrame { get => S.grassFrame; set => S.grassFrame = value; }
 
-    private static readonly List<PropCell> PropCells = new();
+    private static List<PropCell> PropCells => S.PropCells;
 
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
 
     /// <summary>Side of the square cells scenery is batched in, so cells out of view are culled whole.</summary>
     public const float PropCellSize = 128f;
-    private static int propVersion = -1;
-    private static int lightingVersion;
-    private static int builtLightingVersion = -1;
+    private static int propVersion { get => S.propVersion; set => S.propVersion = value; }
+    private static int lightingVersion { get => S.lightingVersion; set => S.lightingVersion = value; }
+    private static int builtLightingVersion { get => S.builtLightingVersion; set => S.builtLightingVersion = value; }
 
     /// <summary>Call after changing <see cref="SceneLighting.Current"/> so everything is re-lit.</summary>
     public static void LightingChanged() => lightingVersion++;
@@ -284,12 +315,12 @@ public static class TerrainRenderer
     }
 
     // a scenery rebuild in progress: props gathered into cells, then cells turned into meshes, a slice per frame
-    private static List<ProceduralProp>? pendingProps;
-    private static int pendingIndex;
-    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
-    private static List<PropCell>? pendingBuilt;
-    private static List<(int, int)>? pendingKeys;
-    private static HashSet<(int, int)>? pendingLandmarks;
+    private static List<ProceduralProp>? pendingProps { get => S.pendingProps; set => S.pendingProps = value; }
+    private static int pendingIndex { get => S.pendingIndex; set => S.pendingIndex = value; }
+    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells { get => S.pendingCells; set => S.pendingCells = value; }
+    private static List<PropCell>? pendingBuilt { get => S.pendingBuilt; set => S.pendingBuilt = value; }
+    private static List<(int, int)>? pendingKeys { get => S.pendingKeys; set => S.pendingKeys = value; }
+    private static HashSet<(int, int)>? pendingLandmarks { get => S.pendingLandmarks; set => S.pendingLandmarks = value; }
 
     private static void StartPropRebuild()
     {

@@ -5,8 +5,18 @@ namespace Fernwick.Engine;
 /// <summary>Work posted from any thread (network continuations) and run on the main thread at the start of a frame.</summary>
 public static class MainThreadDispatcher
 {
-    private static readonly ConcurrentQueue<Action> Queue = new();
-    private static int mainThreadId = Environment.CurrentManagedThreadId;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public ConcurrentQueue<Action> Queue = new();
+        public int mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static ConcurrentQueue<Action> Queue => S.Queue;
+    private static int mainThreadId { get => S.mainThreadId; set => S.mainThreadId = value; }
 
     public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 

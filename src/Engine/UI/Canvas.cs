@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fernwick.Engine;
 
 /// <summary>
@@ -11,7 +13,16 @@ public sealed class Canvas : UiBehaviour
 
     internal int registrationIndex;
 
-    public override void OnEnable() => UiSystem.RegisterCanvas(this);
+    /// <summary>The scaler on this canvas's object, if any (it attaches itself, whichever came first).</summary>
+    internal CanvasScaler? scaler;
+
+    public override void Awake() => scaler ??= gameObject.GetComponent<CanvasScaler>();
+
+    public override void OnEnable()
+    {
+        scaler ??= gameObject.GetComponent<CanvasScaler>();
+        UiSystem.RegisterCanvas(this);
+    }
 
     public override void OnDisable() => UiSystem.UnregisterCanvas(this);
 
@@ -31,4 +42,33 @@ public sealed class Canvas : UiBehaviour
     }
 
     public bool isRootCanvas => rootCanvas == this;
+
+    /// <summary>
+    /// Screen pixels per unit of this canvas's tree: its root's scaler's factor for the current screen, 1 without
+    /// one. Rectangles under the canvas are in its units; multiply by this for screen pixels.
+    /// </summary>
+    public float scaleFactor
+    {
+        get
+        {
+            var root = rootCanvas;
+            var s = root.scaler;
+            return s != null && !s.IsDestroyed && s.enabled ? s.FactorFor(Screen.width, Screen.height) : 1f;
+        }
+    }
+
+    /// <summary>The factor of the root canvas an object is drawn in: 1 outside any canvas or without a scaler.</summary>
+    public static float ScaleOf(GameObject? go)
+    {
+        Canvas? root = null;
+        for (var t = go?.transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c != null) root = c;
+        }
+        return root?.scaleFactor ?? 1f;
+    }
+
+    /// <summary>A screen point (pixels, origin top left) in this canvas's units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / scaleFactor;
 }

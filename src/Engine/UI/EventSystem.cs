@@ -7,7 +7,9 @@ namespace Fernwick.Engine;
 /// pointer; on a touch screen each finger is one. The topmost raycast target under a pointer receives its
 /// notices through the nearest object at or above it that handles them, so a label inside a button still
 /// clicks the button. A click is a press and a release over the same control with no drag in between; a drag
-/// that starts on a list (a scroll view) cancels the click of the row it started on.
+/// that starts on a list (a scroll view) cancels the click of the row it started on. Positions in the notices
+/// are in the units of the canvas the receiving element is drawn in (screen pixels unless a
+/// <see cref="CanvasScaler"/> scales it); the points this class is given are screen pixels.
 /// </summary>
 public static class EventSystem
 {
@@ -22,16 +24,31 @@ public static class EventSystem
         public bool eligibleForClick;
     }
 
-    private static readonly Dictionary<int, PointerState> Pointers = new();
-    private static Selectable? selectedValue;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<int, PointerState> Pointers = new();
+        public Selectable? selectedValue;
+        public float dragThreshold = 8;
+        public bool enabled = true;
+        public GameObject? hoveredObject;
+        public HashSet<int> SeenFingers = new();
+        public List<int> VanishedFingers = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Dictionary<int, PointerState> Pointers => S.Pointers;
+    private static Selectable? selectedValue { get => S.selectedValue; set => S.selectedValue = value; }
 
     public const int MousePointerId = -1;
 
     /// <summary>Pixels a pointer must travel before a press becomes a drag.</summary>
-    public static float dragThreshold { get; set; } = 8;
+    public static float dragThreshold { get => S.dragThreshold; set => S.dragThreshold = value; }
 
     /// <summary>When false the UI ignores the pointer and the keyboard (drawing goes on).</summary>
-    public static bool enabled { get; set; } = true;
+    public static bool enabled { get => S.enabled; set => S.enabled = value; }
 
     /// <summary>The control with keyboard focus (the input field being typed into).</summary>
     public static Selectable? selected => selectedValue is { IsDestroyed: false } ? selectedValue : null;
@@ -97,6 +114,7 @@ public static class EventSystem
             _ => null,
         };
         if (handler == null) return null;
+        data = For(handler, data);
         Safe(() =>
         {
             switch (kind)
@@ -124,7 +142,7 @@ public static class EventSystem
     }
 
     /// <summary>What the mouse is over (its topmost raycast target), as of this frame's routing.</summary>
-    public static GameObject? hoveredObject { get; private set; }
+    public static GameObject? hoveredObject { get => S.hoveredObject; private set => S.hoveredObject = value; }
 
     internal static void Reset()
     {
@@ -155,8 +173,8 @@ public static class EventSystem
     }
 
     // kept between frames so that touch handling allocates nothing
-    private static readonly HashSet<int> SeenFingers = new();
-    private static readonly List<int> VanishedFingers = new();
+    private static HashSet<int> SeenFingers => S.SeenFingers;
+    private static List<int> VanishedFingers => S.VanishedFingers;
 
     private static void ProcessTouches()
     {
@@ -207,9 +225,9 @@ public static class EventSystem
             var hover = Handler<IPointerEnterHandler>(hit);
             if (hover != st.hover)
             {
-                if (st.hover is IPointerExitHandler exit && Alive(st.hover)) Safe(() => exit.OnPointerExit(data));
+                if (st.hover is IPointerExitHandler exit && Alive(st.hover)) Safe(() => exit.OnPointerExit(For(exit, data)));
                 st.hover = hover;
-                if (hover is IPointerEnterHandler enter) Safe(() => enter.OnPointerEnter(data));
+                if (hover is IPointerEnterHandler enter) Safe(() => enter.OnPointerEnter(For(enter, data)));
             }
         }
 
@@ -222,22 +240,22 @@ public static class EventSystem
             st.drag = Handler<IDragHandler>(hit);
             var sel = st.press as Selectable;
             SetSelected(sel != null && sel.IsInteractable() ? sel : null);
-            if (st.press is IPointerDownHandler pd) Safe(() => pd.OnPointerDown(data));
+            if (st.press is IPointerDownHandler pd) Safe(() => pd.OnPointerDown(For(pd, data)));
         }
         else if (held && st.drag != null && Alive(st.drag))
         {
             if (!st.dragging && (st.drag == st.press ? data.delta != Vector2.Zero : Vector2.Distance(pos, st.pressPosition) >= dragThreshold))
             {
                 st.dragging = data.dragging = true;
-                if (st.drag is IBeginDragHandler bd) Safe(() => bd.OnBeginDrag(data));
+                if (st.drag is IBeginDragHandler bd) Safe(() => bd.OnBeginDrag(For(bd, data)));
                 if (st.press != null && st.press != st.drag)
                 {
-                    if (st.press is IPointerUpHandler pu && Alive(st.press)) Safe(() => pu.OnPointerUp(data));
+                    if (st.press is IPointerUpHandler pu && Alive(st.press)) Safe(() => pu.OnPointerUp(For(pu, data)));
                     st.press = null;
                     st.eligibleForClick = false;
                 }
             }
-            if (st.dragging && data.delta != Vector2.Zero && st.drag is IDragHandler dh) Safe(() => dh.OnDrag(data));
+            if (st.dragging && data.delta != Vector2.Zero && st.drag is IDragHandler dh) Safe(() => dh.OnDrag(For(dh, data)));
         }
 
         if (up)
@@ -245,21 +263,31 @@ public static class EventSystem
             if (st.press != null && Alive(st.press))
             {
                 var press = st.press;
-                if (press is IPointerUpHandler pu) Safe(() => pu.OnPointerUp(data));
+                if (press is IPointerUpHandler pu) Safe(() => pu.OnPointerUp(For(pu, data)));
                 var click = Handler<IPointerClickHandler>(hit);
-                if (st.eligibleForClick && click == press && press is IPointerClickHandler pc) Safe(() => pc.OnPointerClick(data));
+                if (st.eligibleForClick && click == press && press is IPointerClickHandler pc) Safe(() => pc.OnPointerClick(For(pc, data)));
             }
-            if (st.dragging && st.drag is IEndDragHandler ed && Alive(st.drag)) Safe(() => ed.OnEndDrag(data));
+            if (st.dragging && st.drag is IEndDragHandler ed && Alive(st.drag)) Safe(() => ed.OnEndDrag(For(ed, data)));
             st.press = st.drag = null;
             st.dragging = st.eligibleForClick = false;
             if (!hovers)
             {
-                if (st.hover is IPointerExitHandler exit && Alive(st.hover)) Safe(() => exit.OnPointerExit(data));
+                if (st.hover is IPointerExitHandler exit && Alive(st.hover)) Safe(() => exit.OnPointerExit(For(exit, data)));
                 st.hover = null;
             }
         }
 
-        if (wheel != 0 && Handler<IScrollHandler>(hit) is IScrollHandler sh) Safe(() => sh.OnScroll(data));
+        if (wheel != 0 && Handler<IScrollHandler>(hit) is IScrollHandler sh) Safe(() => sh.OnScroll(For(sh, data)));
+    }
+
+    /// <summary>
+    /// The notice in the units of the canvas the handler is drawn in, so that it compares with the handler's
+    /// rectangles; pointers are tracked in screen pixels.
+    /// </summary>
+    private static PointerEventData For(object handler, PointerEventData data)
+    {
+        var f = handler is Component c ? Canvas.ScaleOf(c.gameObject) : 1f;
+        return f == 1f ? data : data.InCanvasUnits(f);
     }
 
     private static bool Alive(Component c) => !c.IsDestroyed && c is not Behaviour { isActiveAndEnabled: false };

@@ -31,7 +31,16 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUiPostDraw
     public Color caretColor = new(0.1f, 0.1f, 0.1f);
 
     /// <summary>Where the pasted text comes from; the window's clipboard by default.</summary>
-    public static Func<string?> ClipboardReader { get; set; } = DefaultClipboard;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Func<string?> ClipboardReader = DefaultClipboard;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    public static Func<string?> ClipboardReader { get => S.ClipboardReader; set => S.ClipboardReader = value; }
 
     public string text
     {

@@ -20,6 +20,13 @@ public sealed class PointerEventData
 
     internal PointerEventData() { }
 
+    /// <summary>A copy whose points and movement are divided by a canvas's factor.</summary>
+    internal PointerEventData InCanvasUnits(float factor) => new()
+    {
+        pointerId = pointerId, position = position / factor, delta = delta / factor, pressPosition = pressPosition / factor,
+        scrollDelta = scrollDelta, dragging = dragging, hovered = hovered, pointerPress = pointerPress,
+    };
+
     /// <summary>A pointer's notice made by code (a replay) rather than read from the devices.</summary>
     public static PointerEventData Synthetic(int pointerId, Vector2 position, Vector2 delta, Vector2 pressPosition, GameObject? pointerPress = null, bool dragging = false) =>
         new() { pointerId = pointerId, position = position, delta = delta, pressPosition = pressPosition, pointerPress = pointerPress, dragging = dragging };

@@ -9,6 +9,8 @@ namespace Fernwick.Engine;
 /// anchorMin point and <see cref="offsetMax"/> the bottom-right corner away from the anchorMax point. The parent
 /// is the nearest ancestor with a RectTransform; a root canvas (or an object without one) uses the whole screen.
 /// The object's local scale (x and y) resizes the rectangle about its pivot.
+/// Under a <see cref="CanvasScaler"/> these are the canvas's units rather than pixels (<see cref="screenRect"/>
+/// gives pixels).
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -48,7 +50,13 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (IsRootCanvas()) return ScreenRect;
+            if (IsRootCanvas(out var canvas))
+            {
+                // a scaled canvas lays out in its own units: the screen's size divided by its factor
+                var f = canvas.scaleFactor;
+                var screen = ScreenRect;
+                return f == 1f ? screen : new Rect(0, 0, screen.width / f, screen.height / f);
+            }
             var p = ParentRect();
             var x0 = p.x + p.width * anchorMin.X + offsetMin.X;
             var y0 = p.y + p.height * anchorMin.Y + offsetMin.Y;
@@ -88,9 +96,32 @@ public sealed class RectTransform : Component
 
     public Rect ParentRect() => parentRect?.rect ?? ScreenRect;
 
-    private bool IsRootCanvas() => gameObjectInternal != null && gameObject.GetComponent<Canvas>() != null && parentRect == null;
+    private bool IsRootCanvas(out Canvas canvas)
+    {
+        canvas = null!;
+        if (gameObjectInternal == null) return false;
+        var c = gameObject.GetComponent<Canvas>();
+        if (c == null || parentRect != null) return false;
+        canvas = c;
+        return true;
+    }
 
-    public bool Contains(Vector2 screenPoint) => rect.Contains(screenPoint);
+    /// <summary>
+    /// The rectangle in screen pixels: <see cref="rect"/> is in the units of the canvas it is drawn in, which
+    /// differ from pixels under a <see cref="CanvasScaler"/>.
+    /// </summary>
+    public Rect screenRect
+    {
+        get
+        {
+            var r = rect;
+            var f = Canvas.ScaleOf(gameObjectInternal);
+            return f == 1f ? r : new Rect(r.x * f, r.y * f, r.width * f, r.height * f);
+        }
+    }
+
+    /// <summary>Whether a screen point (pixels, origin top left) lies in the rectangle.</summary>
+    public bool Contains(Vector2 screenPoint) => screenRect.Contains(screenPoint);
 
     /// <summary>The rectangle of any object: its own RectTransform's, else its nearest ancestor's, else the screen.</summary>
     public static Rect RectOf(GameObject go)

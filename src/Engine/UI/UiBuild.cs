@@ -9,12 +9,12 @@ namespace Fernwick.Engine;
 /// </summary>
 public static class UiBuild
 {
-    public static Color PanelColor = new(0.1f, 0.12f, 0.11f, 0.92f);
-    public static Color ButtonColor = new(0.27f, 0.36f, 0.26f);
-    public static Color TextColor = new(0.94f, 0.94f, 0.9f);
-    public static Color FieldColor = new(0.92f, 0.92f, 0.88f);
-    public static Color FieldTextColor = new(0.08f, 0.08f, 0.08f);
-    public static Color AccentColor = new(0.85f, 0.62f, 0.2f);
+    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.11f, 0.92f);
+    public static readonly Color ButtonColor = new(0.27f, 0.36f, 0.26f);
+    public static readonly Color TextColor = new(0.94f, 0.94f, 0.9f);
+    public static readonly Color FieldColor = new(0.92f, 0.92f, 0.88f);
+    public static readonly Color FieldTextColor = new(0.08f, 0.08f, 0.08f);
+    public static readonly Color AccentColor = new(0.85f, 0.62f, 0.2f);
 
     /// <summary>A root canvas filling the screen.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)

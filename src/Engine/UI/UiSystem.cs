@@ -6,15 +6,33 @@ namespace Fernwick.Engine;
 /// Runs the retained UI each frame: lays out the canvases, routes the pointer and the keyboard before Update
 /// (<see cref="EventSystem"/>), and draws every root canvas in the UI pass of the 2D pipeline. Root canvases
 /// draw in ascending <see cref="Canvas.sortingOrder"/> (ties: the one enabled first below); within a canvas,
-/// parents draw before children and earlier siblings before later ones.
+/// parents draw before children and earlier siblings before later ones. A canvas with a <see cref="CanvasScaler"/>
+/// is laid out in its own units and drawn and hit through its factor; the points given here are screen pixels.
 /// </summary>
 internal static class UiSystem
 {
     internal const int CanvasPassOrder = 500;
     internal const int GuiPassOrder = 900;
 
-    private static readonly List<Canvas> Canvases = new();
-    private static int nextIndex;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<Canvas> Canvases = new();
+        public int nextIndex;
+        public List<Canvas> LayoutRoots = new();
+        public List<Canvas> DrawRoots = new();
+        public List<Canvas> RaycastRoots = new();
+        public Stack<Rect> Clips = new();
+        public List<Graphic> GraphicsScratch = new();
+        public List<Graphic> RaycastGraphics = new();
+        public List<IUiPostDraw> PostDrawScratch = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<Canvas> Canvases => S.Canvases;
+    private static int nextIndex { get => S.nextIndex; set => S.nextIndex = value; }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void Register()
@@ -40,10 +58,16 @@ internal static class UiSystem
 
     /// <summary>Active root canvases, bottom first.</summary>
     // the frame's passes run on the main thread and never nest: each keeps one list for its roots
-    private static readonly List<Canvas> LayoutRoots = new(), DrawRoots = new(), RaycastRoots = new();
-    private static readonly Stack<Rect> Clips = new();
-    private static readonly List<Graphic> GraphicsScratch = new(), RaycastGraphics = new();
-    private static readonly List<IUiPostDraw> PostDrawScratch = new();
+    private static List<Canvas> LayoutRoots => S.LayoutRoots;
+
+    private static List<Canvas> DrawRoots => S.DrawRoots;
+
+    private static List<Canvas> RaycastRoots => S.RaycastRoots;
+    private static Stack<Rect> Clips => S.Clips;
+    private static List<Graphic> GraphicsScratch => S.GraphicsScratch;
+
+    private static List<Graphic> RaycastGraphics => S.RaycastGraphics;
+    private static List<IUiPostDraw> PostDrawScratch => S.PostDrawScratch;
 
     internal static List<Canvas> RootCanvases() => RootCanvases(new List<Canvas>());
 
@@ -82,7 +106,29 @@ internal static class UiSystem
         LayoutAll();
         var clips = Clips;
         clips.Clear();
-        foreach (var c in RootCanvases(DrawRoots)) DrawNode(g, c.transform, 1f, clips);
+        foreach (var c in RootCanvases(DrawRoots))
+        {
+            // a scaled canvas draws its units into screen pixels
+            var f = c.scaleFactor;
+            DrawNode(f == 1f ? g : Scaled(g, f), c.transform, 1f, clips);
+        }
+    }
+
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class CacheState
+    {
+        public ScaledGraphics2D? scaledCache;
+    }
+
+    private static readonly WorldLocal<CacheState> CacheStateSlot = new(() => new CacheState());
+    private static CacheState C => CacheStateSlot.Value;
+
+    private static ScaledGraphics2D? scaledCache { get => C.scaledCache; set => C.scaledCache = value; }
+
+    private static IGraphics2D Scaled(IGraphics2D g, float factor)
+    {
+        if (scaledCache == null || scaledCache.Inner != g || scaledCache.Scale != factor) scaledCache = new ScaledGraphics2D(g, factor);
+        return scaledCache;
     }
 
     private static void DrawNode(IGraphics2D g, Transform t, float alpha, Stack<Rect> clips)
@@ -142,7 +188,7 @@ internal static class UiSystem
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             GameObject? best = null;
-            HitNode(roots[i].transform, point, true, null, ref best);
+            HitNode(roots[i].transform, point / roots[i].scaleFactor, true, null, ref best);
             if (best != null) return best;
         }
         return null;
@@ -160,7 +206,7 @@ internal static class UiSystem
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             inCanvas.Clear();
-            CollectHits(roots[i].transform, point, true, null, inCanvas);
+            CollectHits(roots[i].transform, point / roots[i].scaleFactor, true, null, inCanvas);
             for (var j = inCanvas.Count - 1; j >= 0; j--) hits.Add(inCanvas[j]);
         }
     }

@@ -10,8 +10,19 @@ namespace Fernwick.Engine.UIElements;
 /// </summary>
 internal static class UIElementsLayout
 {
-    private static readonly List<StyleSheet> Scope = new();
-    private static readonly List<(int Specificity, int Order, Style Style)> Matched = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<StyleSheet> Scope = new();
+        public List<(int Specificity, int Order, Style Style)> Matched = new();
+        public Stack<List<(VisualElement E, float Main, float Cross, float M0, float M1, float C0, float C1)>> Spare = new();
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<StyleSheet> Scope => S.Scope;
+    private static List<(int Specificity, int Order, Style Style)> Matched => S.Matched;
 
     internal static void LayoutDocument(UIDocument doc, float screenWidth, float screenHeight, IGraphics2D measure)
     {
@@ -52,7 +63,16 @@ internal static class UIElementsLayout
         }
     }
 
-    private static readonly List<VisualElement> CustomChanged = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class ChangeState
+    {
+        public List<VisualElement> CustomChanged = new();
+    }
+
+    private static readonly WorldLocal<ChangeState> ChangeStateSlot = new(() => new ChangeState());
+    private static ChangeState L => ChangeStateSlot.Value;
+
+    private static List<VisualElement> CustomChanged => L.CustomChanged;
 
     // ---- styles ----
 
@@ -185,7 +205,7 @@ internal static class UIElementsLayout
         Place(c, new Rect(x, y, w, h), scale, g);
     }
 
-    private static readonly Stack<List<(VisualElement E, float Main, float Cross, float M0, float M1, float C0, float C1)>> Spare = new();
+    private static Stack<List<(VisualElement E, float Main, float Cross, float M0, float M1, float C0, float C1)>> Spare => S.Spare;
 
     private static void LayoutFlow(VisualElement e, Rect content, float scale, IGraphics2D g)
     {

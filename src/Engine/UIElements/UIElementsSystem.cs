@@ -11,9 +11,20 @@ internal static class UIElementsSystem
 {
     internal const int PassOrder = 600;
 
-    private static readonly List<UIDocument> Documents = new();
-    private static readonly List<UIDocument> Sorted = new();
-    private static int nextIndex;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public List<UIDocument> Documents = new();
+        public List<UIDocument> Sorted = new();
+        public int nextIndex;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static List<UIDocument> Documents => S.Documents;
+    private static List<UIDocument> Sorted => S.Sorted;
+    private static int nextIndex { get => S.nextIndex; set => S.nextIndex = value; }
 
     internal static IGraphics2D Measure => EngineLoop.Renderer?.Graphics ?? new NullGraphics2D();
 
@@ -92,13 +103,26 @@ internal static class UIElementsSystem
 
     // ---- the pointer ----
 
-    private static readonly Dictionary<int, VisualElement> Captures = new();
-    private static Vector2 lastMouse;
-    private static bool hasLastMouse;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PointerState
+    {
+        public Dictionary<int, VisualElement> Captures = new();
+        public Vector2 lastMouse;
+        public bool hasLastMouse;
+        public Button? pressedButton;
+        public EventBase? pressedBy;
+    }
+
+    private static readonly WorldLocal<PointerState> PointerStateSlot = new(() => new PointerState());
+    private static PointerState P => PointerStateSlot.Value;
+
+    private static Dictionary<int, VisualElement> Captures => P.Captures;
+    private static Vector2 lastMouse { get => P.lastMouse; set => P.lastMouse = value; }
+    private static bool hasLastMouse { get => P.hasLastMouse; set => P.hasLastMouse = value; }
 
     /// <summary>The button the primary press went down on, which the release over it clicks.</summary>
-    internal static Button? pressedButton;
-    internal static EventBase? pressedBy;
+    internal static Button? pressedButton { get => P.pressedButton; set => P.pressedButton = value; }
+    internal static EventBase? pressedBy { get => P.pressedBy; set => P.pressedBy = value; }
 
     internal static VisualElement? CaptureOf(int pointerId) => Captures.TryGetValue(pointerId, out var e) ? e : null;
 

@@ -39,7 +39,7 @@ public static class FoundationAnswers
         // the duck waves of the population follow the duck hunt's encounter script; the guided hunt's task for the
         // target spawn; how long a horde body lingers; the helicopter the helicopter hunt's herds run from
         services.Register<Hunt.Population.IDuckHuntScript>(new DuckHuntScript());
-        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController());
+        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController { missionResources = MissionResources.GuidedHunt() });
         services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 

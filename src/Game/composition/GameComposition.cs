@@ -57,7 +57,9 @@ public static class GameComposition
         // the game-wide events (kills, bags, the wallet, scene changes, dialogs): every listener goes on this root
         services.Register(new GameEvents());
         services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
-        services.Register<ISocialTokenStore>(new NoSocialLogin());
+        // the social network's token, when one is kept, sits in the SDK's secure store, never in the profile
+        Backend.Identity.ProfileSecureKeystore.Install();
+        services.Register<ISocialTokenStore>(Backend.Identity.ProfileSecureKeystore.Shared);
 
         // 2. The clock (GlobalTime): a web server's "date" header, the engine's reachability, the device clock.
         services.Register<IDateSource>(DeviceTimeSources.Shared);
@@ -281,11 +283,5 @@ public static class GameComposition
     internal static void AfterFirstScene()
     {
         Menu.Shell.Hud.FpsCounterHUD.BootstrapFromSavedSetting();
-    }
-
-    /// <summary>No social-network login runs in this build, so no access token is held.</summary>
-    private sealed class NoSocialLogin : ISocialTokenStore
-    {
-        public bool HasSocialAccessToken => false;
     }
 }

@@ -17,7 +17,7 @@ internal sealed class HuntModeControllers : IHuntModeControllers
         if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt);
         if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt);
         SpecialHuntsComposition.StartTurkeyCalling();
-        if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, 3);
+        if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, Hunt.World.StandnShootInfoFileHolder.Instance?.levelInfo.levelDurationMinutes ?? 3);
         if (mode != GameplayMode.DuckHunt) return;
         var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
         var loans = IHuntWeaponLoans.Current;

@@ -21,6 +21,16 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
 
     public void RefreshActiveUi() => Runtime.NotifyTodayProgressChanged();
 
+    /// <summary>
+    /// Home's claim button: the log's own claim once it has retired the legacy task (the log pays and redraws);
+    /// the legacy task keeps no reward of its own in this game, so before that there is nothing to claim.
+    /// </summary>
+    public void ClaimTaskReward()
+    {
+        if (!IsRetiredByHunterLog) return;
+        Runtime.ClaimToday(_ => RefreshActiveUi());
+    }
+
     public bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out string text)
     {
         allChallengesDone = false;

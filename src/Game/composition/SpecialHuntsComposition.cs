@@ -24,6 +24,7 @@ public static class SpecialHuntsComposition
     public static void Register(GameServices services)
     {
         HordeModeContent.Register();
+        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(level, scene => StandnShootLevelScene.Build(scene, level));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources());
@@ -98,15 +99,21 @@ public static class SpecialHuntsComposition
             GameServices.Current.Register(StandAround(hunt));
         level.Begin(durationMinutes);
         level.OnTerrainGenerated();
-        var ui = Hunt.Session.UI.GameplayUI.Instance;
-        ui?.standnShootTimerPanelController.Fill(level.timeLeft, 0);
-        level.OnKilledAnimalsChanged += () => Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.Fill(level.timeLeft, level.animalsKilled);
-        level.OnFinished += (kills, money) =>
+        Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.Setup();
+        var driver = hunt.GetComponent<StandnShootPanelDriver>() ?? hunt.AddComponent<StandnShootPanelDriver>();
+        driver.level = level;
+        if (!driver.listening)
         {
-            GameplayController.Instance?.ChangeGameplayState(GameplayState.FinishedStandnShoot);
-            Hunt.Session.UI.GameplayUI.Instance?.StandnShootFinishScreen.Fill(
-                [kills.ToString(System.Globalization.CultureInfo.InvariantCulture), Tools.FormatMoney(money)]);
-        };
+            driver.listening = true;
+            level.OnKilledAnimalsChanged += () => Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.SetKilled(level.animalsKilled);
+            level.OnFinished += (kills, money) =>
+            {
+                var ui = Hunt.Session.UI.GameplayUI.Instance;
+                ui?.StandnShootFinishScreen.Setup(kills, money);
+                GameplayController.Instance?.ChangeGameplayState(GameplayState.FinishedStandnShoot);
+                ui?.StandnShootFinishScreen.OnShown();
+            };
+        }
         GameServices.Current.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
         return level;
     }
@@ -154,6 +161,18 @@ public static class SpecialHuntsComposition
             standingPositions = standing.ToArray(),
             animalPaths = paths.ToArray(),
         };
+    }
+
+    /// <summary>Sets the level's clock on the timer panel every frame.</summary>
+    private sealed class StandnShootPanelDriver : Behaviour
+    {
+        public StandnShootController? level;
+        public bool listening;
+
+        public override void Update()
+        {
+            if (level != null && Alive(level)) Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.SetTime(level.timeLeft);
+        }
     }
 
     private sealed class StandnShootLevel(StandnShootController level) : Hunt.Session.UI.IStandnShootLevel

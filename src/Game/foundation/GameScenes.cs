@@ -17,8 +17,13 @@ public static class GameScenes
     public const string Town = "Town";
     public const string City = "City";
 
+    /// <summary>The stand-and-shoot levels, one scene each.</summary>
+    public const string StandnShootMeadow = "StandnShootMeadow", StandnShootRidge = "StandnShootRidge", StandnShootCreek = "StandnShootCreek";
+
+    public static readonly IReadOnlyList<string> StandnShootLevels = new[] { StandnShootMeadow, StandnShootRidge, StandnShootCreek };
+
     /// <summary>Every scene of the build, in build order.</summary>
-    public static readonly IReadOnlyList<string> BuildOrder = new[] { Boot, Menu, Ftue, TerrainGenerator, IndoorShootingRange, Town, City };
+    public static readonly IReadOnlyList<string> BuildOrder = new[] { Boot, Menu, Ftue, TerrainGenerator, IndoorShootingRange, Town, City, StandnShootMeadow, StandnShootRidge, StandnShootCreek };
 
     private static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal) { [Boot] = BootScene.Build };
 

@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Collections.Concurrent;
 
 namespace Fernwick.Game.Foundation;
@@ -11,7 +12,9 @@ namespace Fernwick.Game.Foundation;
 /// </summary>
 public sealed class GameServices
 {
-    private static GameServices current = new("empty");
+    // the root in force belongs to the engine's current world: a fresh world starts on an empty root of its own,
+    // and two worlds in one process (two hunters in one test) each answer their own game
+    private static readonly WorldLocal<Holder> InForce = new(() => new Holder());
 
     // built services are read on every frame by many components: a concurrent table lets those reads skip the lock
     private readonly ConcurrentDictionary<Type, object> instances = new();
@@ -29,7 +32,7 @@ public sealed class GameServices
     public string Name { get; }
 
     /// <summary>The services the running game (or the running test) uses.</summary>
-    public static GameServices Current => current;
+    public static GameServices Current => InForce.Value.Root;
 
     /// <summary>
     /// Makes <paramref name="services"/> the current root; disposing the result puts the previous one back and
@@ -38,9 +41,10 @@ public sealed class GameServices
     public static IDisposable Install(GameServices services, Action? uninstalled = null)
     {
         ArgumentNullException.ThrowIfNull(services);
-        var previous = current;
-        current = services;
-        return new Restore(services, previous, uninstalled);
+        var holder = InForce.Value;
+        var previous = holder.Root;
+        holder.Root = services;
+        return new Restore(holder, services, previous, uninstalled);
     }
 
     /// <summary>The service types in the order they were registered: the boot order, for logs and tests.</summary>
@@ -200,15 +204,22 @@ public sealed class GameServices
         if (!order.Contains(type)) order.Add(type);
     }
 
+    private sealed class Holder
+    {
+        public GameServices Root = new("empty");
+    }
+
     private sealed class Restore : IDisposable
     {
+        private readonly Holder holder;
         private readonly GameServices installed;
         private readonly GameServices previous;
         private readonly Action? uninstalled;
         private bool done;
 
-        public Restore(GameServices installed, GameServices previous, Action? uninstalled)
+        public Restore(Holder holder, GameServices installed, GameServices previous, Action? uninstalled)
         {
+            this.holder = holder;
             this.installed = installed;
             this.previous = previous;
             this.uninstalled = uninstalled;
@@ -218,7 +229,8 @@ public sealed class GameServices
         {
             if (done) return;
             done = true;
-            if (ReferenceEquals(current, installed)) current = previous;
+            // the world it was installed in gets its previous root back, whichever world is current now
+            if (ReferenceEquals(holder.Root, installed)) holder.Root = previous;
             uninstalled?.Invoke();
         }
     }

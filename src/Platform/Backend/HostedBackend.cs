@@ -8,9 +8,20 @@ namespace Fernwick.Platform.Backend;
 /// </summary>
 public static class HostedBackend
 {
-    private static readonly object Gate = new();
-    private static IHostedBackend? current;
-    private static LocalHostedBackend? local;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public object Gate = new();
+        public IHostedBackend? current;
+        public LocalHostedBackend? local;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static object Gate => S.Gate;
+    private static IHostedBackend? current { get => S.current; set => S.current = value; }
+    private static LocalHostedBackend? local { get => S.local; set => S.local = value; }
 
     /// <summary>
     /// Raised once each time a local backend is opened (here or by <see cref="LocalHostedBackend.Open"/>), before
@@ -45,6 +56,15 @@ public static class HostedBackend
         get
         {
             lock (Gate) return current == null ? Default as LocalHostedBackend : current as LocalHostedBackend;
+        }
+    }
+
+    /// <summary>The backend in use now, without opening one: the replacement, the local one once opened, or none.</summary>
+    public static IHostedBackend? InUse
+    {
+        get
+        {
+            lock (Gate) return current ?? local;
         }
     }
 

@@ -14,10 +14,20 @@ public sealed class InputManager : GuiBehaviour
     public const float PanelWidth = 260, PanelExpandedHeight = 420, PanelCollapsedHeight = 48, PanelMargin = 12;
     public const float DesktopGuiScale = 1.25f;
 
-    public static InputManager? Instance { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public InputManager? Instance;
+        public Rect OverlayScreenRect;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    public static InputManager? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>The panel's rectangle in screen pixels, origin top left; empty while no panel is drawn.</summary>
-    public static Rect OverlayScreenRect { get; internal set; }
+    public static Rect OverlayScreenRect { get => S.OverlayScreenRect; internal set => S.OverlayScreenRect = value; }
 
     public bool enableRecording = true;
     public bool enablePlayback = true;

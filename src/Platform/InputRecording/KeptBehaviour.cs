@@ -8,7 +8,14 @@ namespace InputRecording;
 /// </summary>
 public abstract class KeptBehaviour<T> : Behaviour where T : KeptBehaviour<T>
 {
-    public static T? Instance { get; private set; }
+    // the live copy belongs to the engine's current world: another world's recorder is not this one's
+    private static readonly WorldLocal<Holder> Live = new(() => new Holder());
+
+    public static T? Instance
+    {
+        get => Live.Value.Instance;
+        private set => Live.Value.Instance = value;
+    }
 
     public override void Awake()
     {
@@ -24,5 +31,10 @@ public abstract class KeptBehaviour<T> : Behaviour where T : KeptBehaviour<T>
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    private sealed class Holder
+    {
+        public T? Instance;
     }
 }

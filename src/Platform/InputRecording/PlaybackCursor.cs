@@ -11,7 +11,16 @@ public sealed class PlaybackCursor : Behaviour
     public const string ObjectName = "PlaybackCursor";
     public const int DotSize = 32;
 
-    public static PlaybackCursor? Instance { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public PlaybackCursor? Instance;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    public static PlaybackCursor? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public bool showCursor = true;
     public Color cursorColor = new(1, 0, 0, 1);
@@ -48,7 +57,9 @@ public sealed class PlaybackCursor : Behaviour
         var canvas = UiBuild.Canvas("PlaybackCursorCanvas", 1000);
         canvas.transform.SetParent(transform, false);
         dotTexture = CreateDotTexture();
-        dot = UiBuild.Panel(canvas, ObjectName, Tint(), cursorSize / 2);
+        dot = UiBuild.Panel(canvas, ObjectName, Tint());
+        // the dot is the generated picture, tinted: its soft edge is the texture's
+        dot.texture = dotTexture;
         dot.raycastTarget = false;
         dot.enabled = false;
         Place(Vector2.Zero);
@@ -119,7 +130,6 @@ public sealed class PlaybackCursor : Behaviour
         var size = cursorSize * scale;
         var ui = InputPlayback.ToUiPoint(bottomLeft);
         dot.rectTransform.SetTopLeft(ui.X - size / 2, ui.Y - size / 2, size, size);
-        dot.cornerRadius = size / 2;
     }
 
     private void SetVisible(bool show)

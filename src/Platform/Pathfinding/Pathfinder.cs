@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Numerics;
 
 namespace Fernwick.Platform.Pathfinding;
@@ -8,7 +9,16 @@ namespace Fernwick.Platform.Pathfinding;
 /// </summary>
 public sealed class Pathfinder
 {
-    public static Pathfinder? Active { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Pathfinder? Active;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    public static Pathfinder? Active { get => S.Active; private set => S.Active = value; }
 
     public GridGraph Graph { get; } = new();
 

@@ -12,7 +12,7 @@ public class AnimatorTests
 
     private static (Animator anim, Listener listener) Make()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var c = new AnimatorController("rig");
         c.AddState("Idle", 1, loop: true);

@@ -18,7 +18,7 @@ public class AddressableAssetsTests
     [Fact]
     public void AsyncLoadCompletesOnALaterFrameWithProgress()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var address = Fresh("Meshes/Box");
         var built = 0;
@@ -54,7 +54,7 @@ public class AddressableAssetsTests
     [Fact]
     public void LoadsCanBeAwaitedByRoutines()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var address = Fresh("Materials/Red");
         AddressableAssets.Register(address, () => Material.Lit(Color.red));
@@ -86,7 +86,7 @@ public class AddressableAssetsTests
     [MemberData(nameof(Failures))]
     public void FailedLoadsCompleteWithAClearErrorAndNeverThrow(string kind, string message)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var address = kind == "empty" ? "" : Fresh(kind);
         if (kind == "wrongType") AddressableAssets.Register(address, () => Material.Lit(Color.red));
@@ -119,7 +119,7 @@ public class AddressableAssetsTests
     [Fact]
     public void ReleaseDropsTheCacheAfterTheLastLoad()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var address = Fresh("Things/A");
         var builds = new List<Thing>();
         AddressableAssets.Register(address, () => { var t = new Thing(); builds.Add(t); return t; });
@@ -144,14 +144,14 @@ public class AddressableAssetsTests
     }
 
     [Fact]
-    public void ResetKeepsAddressesButDropsCacheAndLoadsInFlight()
+    public void AFreshWorldKeepsAddressesButNotTheCacheOrLoadsInFlight()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var address = Fresh("Kept");
         AddressableAssets.Register(address, () => new Thing());
         AddressableAssets.Load<Thing>(address);
         var pending = AddressableAssets.LoadAssetAsync<Thing>(Fresh("Other"));
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.True(AddressableAssets.Exists(address));
         Assert.False(AddressableAssets.IsCached(address));
         Frames(2);
@@ -161,7 +161,7 @@ public class AddressableAssetsTests
     [Fact]
     public void InitialisationAndReferences()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var init = AddressableAssets.InitializeAsync();
         Assert.False(init.isDone);

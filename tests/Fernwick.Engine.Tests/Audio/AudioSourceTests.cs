@@ -28,7 +28,7 @@ public class AudioSourceTests
     [InlineData(1f, 0.5f, 120)]
     public void PlayLastsTheClipLengthOverPitchWithoutADevice(float seconds, float pitch, int expectedFrames)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var s = MakeSource(AudioClip.Silence(seconds));
         s.pitch = pitch;
@@ -43,7 +43,7 @@ public class AudioSourceTests
     [Fact]
     public void TimeScaleDoesNotSlowSounds()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         Time.timeScale = 0.1f;
         var s = MakeSource(AudioClip.Silence(0.5f));
@@ -54,7 +54,7 @@ public class AudioSourceTests
     [Fact]
     public void OneShotsOverlapAndKeepTheSourceBusy()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var s = MakeSource();
         s.PlayOneShot(AudioClip.NoiseBurst(0.6f));
@@ -72,7 +72,7 @@ public class AudioSourceTests
     [Fact]
     public void LoopStopPauseAndDisable()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var s = MakeSource(AudioClip.Silence(0.1f));
         s.loop = true;
@@ -103,7 +103,7 @@ public class AudioSourceTests
     [Fact]
     public void PlayOnAwakeAndClipAtPoint()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var go = new GameObject("Ambience");
         go.SetActive(false);
@@ -128,7 +128,7 @@ public class AudioSourceTests
     [InlineData(AudioRolloffMode.Linear, 200f, 0f)]
     public void ThreeDSoundsFadeWithDistance(AudioRolloffMode mode, float distance, float expected)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         new GameObject("Ears").AddComponent<AudioListener>();
         var s = MakeSource();
         s.spatialBlend = 1;
@@ -145,7 +145,7 @@ public class AudioSourceTests
     [Fact]
     public void PanFollowsTheListenersRight()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var ears = new GameObject("Ears").AddComponent<AudioListener>();
         ears.transform.eulerAngles = new Vector3(0, 90, 0);
         var s = MakeSource();

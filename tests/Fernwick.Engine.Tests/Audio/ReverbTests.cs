@@ -51,7 +51,7 @@ public class ReverbTests
     [Fact]
     public void The_mix_takes_the_room_of_the_strongest_zone_around_the_listener()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var ears = new GameObject("ears").AddComponent<AudioListener>();
         EngineLoop.Frame();

@@ -1,6 +1,6 @@
 namespace Fernwick.Engine.Tests.Core;
 
-/// <summary>A clean engine per test with a fixed frame step and a private profile folder.</summary>
+/// <summary>A world of its own per test, with a fixed frame step and a private profile folder.</summary>
 public abstract class EngineFixture : IDisposable
 {
     protected readonly string Folder = Path.Combine(Path.GetTempPath(), "fw-engine-" + Guid.NewGuid().ToString("N"));
@@ -8,7 +8,7 @@ public abstract class EngineFixture : IDisposable
     protected EngineFixture()
     {
         Directory.CreateDirectory(Folder);
-        EngineLoop.Reset(clearSceneRegistry: true);
+        EngineWorld.BeginFresh();
         Application.persistentDataPath = Folder;
         PlayerPrefs.UseFolder(Folder);
         Time.FixedStep = 1f / 60f;
@@ -21,8 +21,6 @@ public abstract class EngineFixture : IDisposable
 
     public void Dispose()
     {
-        EngineLoop.Reset(clearSceneRegistry: true);
-        Time.FixedStep = 0;
         try { Directory.Delete(Folder, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
     }

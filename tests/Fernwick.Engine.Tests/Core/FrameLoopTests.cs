@@ -285,7 +285,7 @@ public class FrameStatsTests : EngineFixture
         Assert.True(EngineLoop.Stats.Milliseconds(FrameStage.Frame, 100) > 0);
         Assert.NotEmpty(lines);
         Assert.All(new[] { "fps", "update", "fixed", "late", "render", "2d", "B/frame" }, word => Assert.Contains(word, lines[^1]));
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.Equal(0, EngineLoop.Stats.Frames);
         Assert.Equal(0, EngineLoop.Stats.LogEverySeconds);
     }

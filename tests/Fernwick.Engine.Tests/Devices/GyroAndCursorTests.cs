@@ -61,10 +61,10 @@ public class GyroAndCursorTests : EngineFixture
     }
 
     [Fact]
-    public void The_engine_reset_frees_a_locked_cursor()
+    public void A_fresh_world_starts_with_a_free_cursor()
     {
         Input.cursorLocked = true;
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.False(Input.cursorLocked);
     }
 }

@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Fernwick.Engine.Tests.Gui;
 
 /// <summary>A headless renderer that keeps the 2D calls of the last frame, to check what was drawn where.</summary>
-internal sealed class RecordingRenderer : IRenderer
+internal sealed class RecordingRenderer(int width = 1280, int height = 720) : IRenderer
 {
-    public readonly RecordingGraphics Graphics2D = new();
+    public readonly RecordingGraphics Graphics2D = new(width, height);
 
     public bool IsHeadless => true;
-    public int Width => 1280;
-    public int Height => 720;
+    public int Width => width;
+    public int Height => height;
     public bool ShouldClose => false;
     public IGraphics2D Graphics => Graphics2D;
 
@@ -23,19 +23,20 @@ internal sealed class RecordingRenderer : IRenderer
     public void Dispose() { }
 }
 
-internal sealed class RecordingGraphics : IGraphics2D
+internal sealed class RecordingGraphics(int width = 1280, int height = 720) : IGraphics2D
 {
     private readonly NullGraphics2D measure = new();
     public readonly List<string> Calls = new();
 
-    public int Width => 1280;
-    public int Height => 720;
+    public int Width => width;
+    public int Height => height;
     public void FillRect(Rect r, Color c) => Calls.Add($"rect {r.x},{r.y},{r.width},{r.height} a={c.a:0.##}");
     public void FillRoundedRect(Rect r, float roundness, Color c) => Calls.Add($"round {r.x},{r.y},{r.width},{r.height} a={c.a:0.##}");
     public void DrawRectLines(Rect r, float thickness, Color c) => Calls.Add($"lines {r.x},{r.y},{r.width},{r.height}");
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Calls.Add("line");
     public void FillCircle(Vector2 center, float radius, Color c) => Calls.Add("circle");
     public void DrawText(string text, Vector2 position, float size, Color c) => Calls.Add($"text '{text}' at {position.X},{position.Y} a={c.a:0.##}");
+    public void DrawTexture(Texture2D texture, Rect r, Color tint) => Calls.Add($"texture {texture.name} {r.x},{r.y},{r.width},{r.height} a={tint.a:0.##}");
     public Vector2 MeasureText(string text, float size) => measure.MeasureText(text, size);
     public void PushClip(Rect r) => Calls.Add($"clip {r.x},{r.y},{r.width},{r.height}");
     public void PopClip() => Calls.Add("unclip");

@@ -31,7 +31,7 @@ public class InputActionsTests
 
     public InputActionsTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         Input.SetSource(src);
         asset = InputActionAsset.FromJson(Doc);

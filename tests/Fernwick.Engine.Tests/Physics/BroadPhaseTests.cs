@@ -12,7 +12,7 @@ public class BroadPhaseTests
 
     public BroadPhaseTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         for (var i = 0; i < 300; i++)
         {
             var p = new Vector3(R(-200, 200), R(-5, 5), R(-200, 200));

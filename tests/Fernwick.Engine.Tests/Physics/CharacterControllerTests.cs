@@ -7,7 +7,7 @@ public class CharacterControllerTests
 {
     public CharacterControllerTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
     }
 

@@ -175,7 +175,7 @@ public class JointTests : SteppedPhysicsTest
     public void A_chain_nested_in_the_hierarchy_falls_and_settles_as_the_flat_chain_does()
     {
         var flat = FallenChain(nested: false).Select(l => (l.position, l.rotation)).ToList();
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = Time.fixedDeltaTime = 1f / 60;
         var nested = FallenChain(nested: true);
         Assert.Same(nested[1].transform, nested[2].transform.parent);

@@ -6,7 +6,7 @@ namespace Fernwick.Engine.Tests.Physics;
 
 public class RaycastTests
 {
-    public RaycastTests() => EngineLoop.Reset();
+    public RaycastTests() => EngineWorld.BeginFresh();
 
     private static Collider Build(string shape) => shape switch
     {

@@ -5,7 +5,7 @@ public abstract class SteppedPhysicsTest
 {
     protected SteppedPhysicsTest()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         Time.fixedDeltaTime = 1f / 60;
     }

@@ -6,7 +6,7 @@ namespace Fernwick.Engine.Tests.Physics;
 
 public class SweepAndOverlapTests
 {
-    public SweepAndOverlapTests() => EngineLoop.Reset();
+    public SweepAndOverlapTests() => EngineWorld.BeginFresh();
 
     [Theory]
     // shape, sphere start, direction, radius, expected travel, expected normal

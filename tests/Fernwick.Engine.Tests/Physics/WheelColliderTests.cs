@@ -11,7 +11,7 @@ public class WheelColliderTests
 
     public WheelColliderTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         Time.fixedDeltaTime = 1f / 60;
         Box(new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), name: "road");

@@ -32,7 +32,7 @@ public class CameraTests
     [MemberData(nameof(Poses))]
     public void ScreenPointsAndRaysAgree(float cx, float cy, float cz, float yaw, float pitch, float dx, float dz)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var cam = MakeCamera(new Vector3(cx, cy, cz), new Vector3(pitch, yaw, 0), 55f);
         // a point in front of the camera, off to one side and slightly up
         var world = cam.transform.position + cam.transform.forward * dz + cam.transform.right * (dx * 0.2f) + cam.transform.up * 0.7f;
@@ -55,7 +55,7 @@ public class CameraTests
     [InlineData(180f)]
     public void EngineRightAndUpLandOnTheRightAndTopOfTheScreen(float yaw)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var cam = MakeCamera(new Vector3(1, 2, 3), new Vector3(0, yaw, 0));
         var ahead = cam.transform.position + cam.transform.forward * 10;
         // positive yaw turns right: after a quarter turn the camera faces +X and its right is -Z
@@ -77,7 +77,7 @@ public class CameraTests
     [InlineData(true)]
     public void DrawingMatricesPutPointsWhereTheCameraMathsDoes(bool orthographic)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var cam = MakeCamera(new Vector3(3, 4, -8), new Vector3(15, 30, 0), 70f);
         cam.orthographic = orthographic;
         cam.orthographicSize = 12;
@@ -104,7 +104,7 @@ public class CameraTests
     [Fact]
     public void OrthographicViewsKeepSizesAndShootParallelRays()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var cam = MakeCamera(new Vector3(0, 50, 0), new Vector3(90, 0, 0));
         cam.orthographic = true;
         cam.orthographicSize = 100;
@@ -122,7 +122,7 @@ public class CameraTests
     [Fact]
     public void ViewportRectangleAndScreenSizeShapeTheMaths()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
         Assert.Equal(1280, cam.pixelWidth);
         Assert.Equal(720, cam.pixelHeight);
@@ -139,7 +139,7 @@ public class CameraTests
     [Fact]
     public void MainCameraPrefersTheTagAndSkipsDisabledCameras()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.Null(Camera.main);
         var first = MakeCamera(Vector3.Zero, Vector3.Zero);
         var tagged = MakeCamera(Vector3.One, Vector3.Zero);
@@ -159,7 +159,7 @@ public class CameraTests
     [Fact]
     public void AllCamerasComeInDepthOrder()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var a = MakeCamera(Vector3.Zero, Vector3.Zero);
         var b = MakeCamera(Vector3.Zero, Vector3.Zero);
         var c = MakeCamera(Vector3.Zero, Vector3.Zero);
@@ -177,7 +177,7 @@ public class CameraTests
     [InlineData(11f, 0, 10, true)]
     public void FrustumKeepsOnlyBoxesInView(float x, float y, float z, bool visible)
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
         // the last box straddles the right edge of the view
         Assert.Equal(visible, cam.IsVisible(new Bounds(new Vector3(x, y, z), Vector3.One * 2)));

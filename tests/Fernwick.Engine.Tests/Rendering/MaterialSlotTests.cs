@@ -58,7 +58,7 @@ public class MaterialSlotTests
     [Fact]
     public void A_renderer_s_slots_are_its_own_and_slot_zero_is_its_material()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var sleeve = Material.Lit(Color.green);
         var glove = Material.Lit(Color.black);
         var r = new GameObject("Arms").AddComponent<MeshRenderer>();

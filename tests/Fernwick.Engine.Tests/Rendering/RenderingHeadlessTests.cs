@@ -7,7 +7,7 @@ public class RenderingHeadlessTests
     [Fact]
     public void HeadlessFramesSimulateButNeverUpload()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         new GameObject("Cam").AddComponent<Camera>();
         var box = new GameObject("Box").AddComponent<MeshRenderer>();
@@ -25,19 +25,19 @@ public class RenderingHeadlessTests
     }
 
     [Fact]
-    public void ResetRegistersTheWorldPassAgain()
+    public void EachFreshWorldRegistersTheWorldPass()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.Contains(WorldRenderer.PassName, RenderPipeline.PassNames3D);
         RenderPipeline.Remove(WorldRenderer.PassName);
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.Contains(WorldRenderer.PassName, RenderPipeline.PassNames3D);
     }
 
     [Fact]
     public void ParticlesFallWithGravityAndStayWithinTheirCone()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var ps = new GameObject("P").AddComponent<ParticleSystem>();
         ps.transform.forward = Vector3.UnitX;
         ps.spreadAngle = 10;
@@ -60,7 +60,7 @@ public class RenderingHeadlessTests
     [Fact]
     public void LineBoundsCoverItsPoints()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var line = new GameObject("L").AddComponent<LineRenderer>();
         line.SetPositions(new[] { new Vector3(-1, 0, 0), new Vector3(3, 2, 5) });
         line.startWidth = line.endWidth = 0;
@@ -82,7 +82,7 @@ public class RenderingHeadlessTests
     [Fact]
     public void QueuedMeshesLastOneFrame()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         var q = new GameObject("Q").AddComponent<QueuesAMesh>();
         EngineLoop.Frame();
@@ -98,7 +98,7 @@ public class RenderingHeadlessTests
     [Fact]
     public void TrailDropsPointsAsItMovesAndForgetsOldOnes()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 0.1f;
         var trail = new GameObject("T").AddComponent<TrailRenderer>();
         trail.time = 0.35f;
@@ -120,7 +120,7 @@ public class RenderingHeadlessTests
     [Fact]
     public void PropertyBlocksOverrideOneRendererAndAreCopied()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var shared = Material.Lit(Color.white);
         var a = new GameObject("A").AddComponent<MeshRenderer>();
         var b = new GameObject("B").AddComponent<MeshRenderer>();
@@ -146,7 +146,7 @@ public class RenderingHeadlessTests
     [Fact]
     public void CamerasDrawingIntoTexturesMeasureByTheTexture()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var rt = new RenderTexture(320, 240);
         var cam = new GameObject("Scope").AddComponent<Camera>();
         cam.targetTexture = rt;
@@ -163,7 +163,7 @@ public class RenderingHeadlessTests
     [Fact]
     public void ScreenFollowsTheRendererAndResetsItsSafeArea()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.Equal((1280, 720), (Screen.width, Screen.height));
         Assert.Equal(new Rect(0, 0, 1280, 720), Screen.safeArea);
         Screen.safeArea = new Rect(40, 0, 1200, 700);
@@ -172,7 +172,7 @@ public class RenderingHeadlessTests
         Assert.Equal(new Rect(40, 0, 1200, 700), Screen.safeArea);
         Assert.False(Screen.fullScreen);
         Screen.fullScreen = true;
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Assert.Equal(new Rect(0, 0, 1280, 720), Screen.safeArea);
     }
 }

@@ -4,7 +4,7 @@ namespace Fernwick.Engine.Tests.Terrain;
 
 public sealed class PropShapeTests
 {
-    public PropShapeTests() => EngineLoop.Reset();
+    public PropShapeTests() => EngineWorld.BeginFresh();
 
     /// <summary>One triangle in the prop's local units; the far version is empty, and each call is recorded.</summary>
     private sealed class Flag : IPropShape

@@ -5,7 +5,7 @@ namespace Fernwick.Engine.Tests.Terrain;
 /// <summary>What the batched scenery and the grass hand the window: faces that survive culling, and the grass tufts.</summary>
 public sealed class SceneryDrawingTests
 {
-    public SceneryDrawingTests() => EngineLoop.Reset();
+    public SceneryDrawingTests() => EngineWorld.BeginFresh();
 
     private sealed class Solids : IPropShape
     {

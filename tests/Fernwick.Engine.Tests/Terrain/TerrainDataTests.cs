@@ -4,7 +4,7 @@ namespace Fernwick.Engine.Tests.Terrain;
 
 public sealed class TerrainDataTests
 {
-    public TerrainDataTests() => EngineLoop.Reset();
+    public TerrainDataTests() => EngineWorld.BeginFresh();
 
     private static TerrainData Ramp(int res = 5, float size = 40, float height = 100)
     {

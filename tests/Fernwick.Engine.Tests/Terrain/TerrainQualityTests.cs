@@ -5,7 +5,7 @@ namespace Fernwick.Engine.Tests.Terrain;
 /// <summary>What a terrain's quality values (set by the game's device tiers) change in what the land draws.</summary>
 public sealed class TerrainQualityTests
 {
-    public TerrainQualityTests() => EngineLoop.Reset();
+    public TerrainQualityTests() => EngineWorld.BeginFresh();
 
     private static void Prop(float x, float height = 8)
     {
@@ -125,7 +125,7 @@ public sealed class TextureQualityTests
 /// <summary>The baked shadows the quality's shadow distance ends: each ground corner carries its shadow's share.</summary>
 public sealed class ShadowDistanceTests
 {
-    public ShadowDistanceTests() => EngineLoop.Reset();
+    public ShadowDistanceTests() => EngineWorld.BeginFresh();
 
     [Fact]
     public void A_shadowed_corner_carries_the_share_of_light_its_shadow_leaves_and_a_lit_one_carries_none()

@@ -9,7 +9,7 @@ internal sealed class UiFixture
 
     public UiFixture()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         Engine.Input.SetSource(Input);
     }

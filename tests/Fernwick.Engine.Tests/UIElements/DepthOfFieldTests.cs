@@ -2,7 +2,7 @@ namespace Fernwick.Engine.Tests.UIElements;
 
 public class DepthOfFieldTests
 {
-    public DepthOfFieldTests() => EngineLoop.Reset();
+    public DepthOfFieldTests() => EngineWorld.BeginFresh();
 
     private static DepthOfField Lens(float focus, float aperture, float focal, bool on = true)
     {

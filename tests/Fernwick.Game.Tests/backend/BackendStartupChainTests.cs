@@ -151,9 +151,7 @@ public class BackendStartupChainTests : BackendTestBase
     /// <summary>A launch of a device: a fresh root, the device folder as profile, its own view of the shared backend.</summary>
     private void OnDevice(string name, string overrides)
     {
-        PlayerPrefs.Save();
-        EngineLoop.Reset();
-        Root.Relaunch();
+        NewLaunch();
         var device = Path.Combine(Folder, name);
         Directory.CreateDirectory(device);
         Application.persistentDataPath = device;

@@ -89,7 +89,7 @@ public abstract class BackendTestBase : ProfileTestBase
 
     public override void Dispose()
     {
-        EngineLoop.Reset();
+        TestWorld.End();
         Backend.Dispose();
         HostedBackend.Reset();
         base.Dispose();

@@ -293,3 +293,37 @@ public class BackendServiceTests : BackendTestBase
         Assert.True(FirebaseBackendService.EnsureInstance().IsFirebaseBackupEnabled());
     }
 }
+
+public class ServerAnswerTests
+{
+    public static TheoryData<Dictionary<string, object?>?, bool, string> Answers => new()
+    {
+        { null, false, "No response." },
+        { new() { ["message"] = "done" }, false, "done" },
+        { new() { ["success"] = null }, false, "No response." },
+        { new() { ["success"] = "true" }, true, "No response." },
+        { new() { ["success"] = " TRUE ", ["message"] = "" }, true, "" },
+        { new() { ["success"] = 1L }, false, "No response." },
+        { new() { ["success"] = true, ["message"] = "ok" }, true, "ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_missing_or_unreadable_success_is_a_failure_and_a_missing_message_falls_back(
+        Dictionary<string, object?>? data, bool success, string message)
+    {
+        var answer = ServerAnswer.Read(data, "No response.", "unknown");
+        Assert.Equal(success, answer.Success);
+        Assert.Equal(success, ServerAnswer.Succeeded(data));
+        Assert.Equal(message, answer.Message);
+        Assert.Equal("unknown", answer.Status);
+        Assert.Equal("", answer.Reason);
+    }
+
+    [Theory]
+    [InlineData(FirebaseCallableError.Unauthenticated, "auth_failed")]
+    [InlineData(FirebaseCallableError.NetworkUnavailable, "call_failed")]
+    [InlineData(FirebaseCallableError.RateLimited, "call_failed")]
+    public void A_failed_call_reports_a_refused_sign_in_apart(FirebaseCallableError error, string status) =>
+        Assert.Equal(status, ServerAnswer.FailureStatus(error));
+}

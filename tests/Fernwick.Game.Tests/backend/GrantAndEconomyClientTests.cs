@@ -292,8 +292,7 @@ public class BackendStartupTests : BackendTestBase
         BackendFixtureDocument(uid);
 
         // a new launch in the same profile folder
-        EngineLoop.Reset();
-        Root.Relaunch();
+        NewLaunch();
         HostedBackendStartup.InstallSeams(Root.Services);
         Backend.Dispose();
         Backend = LocalHostedBackend.Open(Folder);

@@ -43,8 +43,7 @@ public class OperatorGrantTests : BackendTestBase
     private void Restart(ServerAdminGrantListeners listeners)
     {
         listeners.StopSync();
-        EngineLoop.Reset();
-        Root.Relaunch();
+        NewLaunch();
         ReopenBackend();
         lock (Lines) Lines.Clear();
     }

@@ -36,8 +36,7 @@ public class PendingCreditTests : BackendTestBase
     /// <summary>A new launch of the game in the same folder, signed in with the server's authority in place.</summary>
     private void Relaunch()
     {
-        EngineLoop.Reset();
-        Root.Relaunch();
+        NewLaunch();
         Root.Use<IEconomyAuthority>(ServerEconomyAuthority.Instance);
         SignedInService();
     }

@@ -29,8 +29,7 @@ public partial class StartUpLogTests : BackendTestBase
         Assert.Equal(0, Count("auth_already_signed_in"));
         var uid = Uid;
 
-        EngineLoop.Reset();
-        Root.Relaunch();
+        NewLaunch();
         Backend.Dispose();
         Backend = LocalHostedBackend.Open(Folder);
         HostedBackend.Use(Backend);

@@ -128,7 +128,7 @@ public class BootRoutineTests : ProfileTestBase
     [Fact]
     public void GameScenesKeepTheirBuildOrderWhicheverFeatureSetsItsBuilderFirst()
     {
-        Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City" }, SceneManager.ScenesInBuild);
+        Assert.Equal(new[] { "Boot", "Menu", "FTUE", "TerrainGenerator", "IndoorShootingRange", "Town", "City", "StandnShootMeadow", "StandnShootRidge", "StandnShootCreek" }, SceneManager.ScenesInBuild);
         Assert.Throws<ArgumentException>(() => GameScenes.SetBuilder("Nowhere", _ => { }));
     }
 

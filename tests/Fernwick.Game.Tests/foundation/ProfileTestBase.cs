@@ -2,10 +2,11 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Foundation;
 
-/// <summary>A fresh engine, an empty profile folder, a game root of its own and a captured log for each test.</summary>
+/// <summary>An engine world, an empty profile folder, a game root of its own and a captured log for each test.</summary>
 public abstract class ProfileTestBase : IDisposable
 {
     protected readonly string Folder;
@@ -15,22 +16,51 @@ public abstract class ProfileTestBase : IDisposable
     protected readonly List<(string Name, IReadOnlyDictionary<string, string> Params)> Events = new();
     private readonly Action<LogLevel, string, string?> listener;
     private readonly Action<string, IReadOnlyDictionary<string, string>> analytics;
+    private IDisposable entered;
 
     protected ProfileTestBase()
     {
-        // each test builds the scene list it needs, so one test's scenes never stand in another's build list
-        EngineLoop.Reset(clearSceneRegistry: true);
+        TestWorld = new EngineWorld(GetType().Name);
+        entered = TestWorld.Enter();
         Folder = Path.Combine(Path.GetTempPath(), "fw-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
+        listener = (level, text, _) => { lock (Lines) Lines.Add((level, text)); };
+        analytics = (name, p) => Events.Add((name, p));
         Root = new TestServices(Folder);
+        UseProfile();
+        SaveManager.ReloadFromStore();
+    }
+
+    /// <summary>This test's engine world; <see cref="NewLaunch"/> puts a fresh one in its place.</summary>
+    protected EngineWorld TestWorld { get; private set; }
+
+    /// <summary>The engine of a launch over this test's profile folder, with its log lines and analytics captured.</summary>
+    private void UseProfile()
+    {
         Application.persistentDataPath = Folder;
         PlayerPrefs.UseFolder(Folder);
         Log.WriteToConsole = false;
-        listener = (level, text, _) => { lock (Lines) Lines.Add((level, text)); };
         Log.MessageLogged += listener;
-        analytics = (name, p) => Events.Add((name, p));
         AnalyticsController.EventSent += analytics;
-        SaveManager.ReloadFromStore();
+    }
+
+    /// <summary>
+    /// A new launch of the game in this process over the same profile: the preferences are saved as a quit saves
+    /// them, the old world ends (its objects destroyed), and a fresh world and game root take its place, with the
+    /// same profile folder, log capture and hosted backend.
+    /// </summary>
+    protected void NewLaunch()
+    {
+        PlayerPrefs.Save();
+        var backend = HostedBackend.InUse;
+        TestWorld.End();
+        Log.MessageLogged -= listener;
+        entered.Dispose();
+        TestWorld = new EngineWorld(GetType().Name);
+        entered = TestWorld.Enter();
+        UseProfile();
+        if (backend != null) HostedBackend.Use(backend);
+        Root.Relaunch();
     }
 
     protected bool Logged(string fragment) { lock (Lines) return Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal)); }
@@ -53,9 +83,10 @@ public abstract class ProfileTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        TestWorld.End();
         Log.MessageLogged -= listener;
         Root.Dispose();
-        Log.WriteToConsole = true;
+        entered.Dispose();
         try { Directory.Delete(Folder, true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -145,8 +145,6 @@ public class SceneLoaderTests : ProfileTestBase
     [Fact]
     public void RefusedEngineLoadFreesGateAndDropsOverlay()
     {
-        SceneManager.Register("Ghost", _ => { });
-        EngineLoop.Reset(clearSceneRegistry: true);
         SceneLoader.ResetLoadState();
         SceneManager.Register("TerrainGenerator", _ => { });
         // the build list names the scene but the engine cannot load it now

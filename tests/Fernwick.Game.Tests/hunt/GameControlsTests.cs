@@ -9,7 +9,7 @@ public class GameControlsTests
     [Fact]
     public void Both_maps_and_every_action_exist_and_read_their_bindings()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         var src = new ScriptedInputSource();
         Input.SetSource(src);
         using var c = new GameControls();
@@ -34,7 +34,7 @@ public class GameControlsTests
     [Fact]
     public void Only_one_game_input_survives()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         GameInput.AutoCreate();
         var first = GameInput.Instance;
         new GameObject("second").AddComponent<GameInput>();

@@ -10,12 +10,8 @@ using Fernwick.Game.Hunt.World.Environment;
 namespace Fernwick.Game.Tests.Hunt;
 
 /// <summary>The hunt's managers are found through the root they woke on, so a fresh root is a clean slate.</summary>
-public sealed class HuntManagersOnTheRootTests : IDisposable
+public sealed class HuntManagersOnTheRootTests
 {
-    public HuntManagersOnTheRootTests() => EngineLoop.Reset();
-
-    public void Dispose() => EngineLoop.Reset();
-
     public static TheoryData<string> Managers() => new()
     {
         nameof(TerrainGenerator), nameof(WindManager), nameof(HuntAudioManager), nameof(AnimalsManager), nameof(GameplayUI),

@@ -56,7 +56,6 @@ internal static class ShotFixtures
 {
     public static void ResetAll()
     {
-        EngineLoop.Reset();
         Time.FixedStep = 1f / 60;
         WeaponContent.EnsureRegistered();
         GameRandom.InitState(7);

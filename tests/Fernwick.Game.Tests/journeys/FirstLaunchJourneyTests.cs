@@ -45,7 +45,7 @@ public sealed class FirstLaunchJourneyTests
         game.Frames(4);
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
 
-        game.ClickButton("HuntButton");
+        game.ClickButton("-----StartHuntingButton");
         Assert.Equal(MenuState.Play, MenuController.Instance!.menuState);
         Assert.DoesNotContain(MessageController.stack, m => m.content.Contains("no ammo", StringComparison.Ordinal));
         game.ClickButton("FreeHuntButton");

@@ -27,6 +27,10 @@ public sealed class GameJourney : IDisposable
     private readonly IDisposable? root;
     private readonly Action<LogLevel, string, string?> listener;
     private readonly List<string> lines = new();
+    private readonly IDisposable entered;
+
+    /// <summary>The engine world this game runs in.</summary>
+    public EngineWorld World { get; }
 
     /// <summary>The input the game reads, standing in for the window's keyboard and mouse.</summary>
     public ScriptedInputSource Input { get; } = new();
@@ -39,6 +43,9 @@ public sealed class GameJourney : IDisposable
         Profile = profile;
         Directory.CreateDirectory(profile);
         prepareFolder?.Invoke(profile);
+        // the game's own world, entered for the test's flow: what the test reads between frames is this game's
+        World = new EngineWorld("journey");
+        entered = World.Enter();
         listener = (_, text, _) => { lock (lines) lines.Add(text); };
         Log.WriteToConsole = false;
         Log.MessageLogged += listener;
@@ -51,6 +58,7 @@ public sealed class GameJourney : IDisposable
             StartScene = startScene,
             Input = Input,
             RandomSeed = seed,
+            World = World,
         };
         run = EngineHost.Start(options, GameEntry.FirstScene, () =>
         {
@@ -427,10 +435,10 @@ public sealed class GameJourney : IDisposable
         finally
         {
             Log.MessageLogged -= listener;
-            Log.WriteToConsole = true;
+            World.End();
             root?.Dispose();
             HostedBackend.Reset();
-            EngineLoop.Reset();
+            entered.Dispose();
             try { Directory.Delete(Profile, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }

@@ -55,8 +55,21 @@ public sealed class HordeJourneyTests
         game.Until(() => end.Revealed, "the end screen's last beat", 60 * 10);
         var again = end.Root.Q<Button>("again-button")!;
         Assert.True(again.enabledInHierarchy);
-        end.Root.Q<Button>("home-button")!.Click();
-        Assert.True(end.ActionTaken);
+        // the pointer on the home button: a right-button release does nothing; a left press made beside the button
+        // (no click of its own) and released over it goes home
+        var home = end.Root.Q<Button>("home-button")!;
+        game.Input.MoveMouse(home.worldBound.center);
+        game.Frames().Click(1);
+        Assert.False(end.ActionTaken, "a right-button release acted");
+        game.Input.MoveMouse(home.worldBound.center + new System.Numerics.Vector2(0, -120));
+        game.Frames();
+        game.Input.PressMouse(0);
+        game.Frames();
+        game.Input.MoveMouse(home.worldBound.center);
+        game.Frames();
+        game.Input.ReleaseMouse(0);
+        game.Frames();
+        Assert.True(end.ActionTaken, "the left release on the home button did nothing");
         again.Click(); // only the first action of a showing runs
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the farm again");
     }

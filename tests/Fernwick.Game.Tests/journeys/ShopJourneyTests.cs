@@ -23,7 +23,7 @@ public sealed class ShopJourneyTests
             SaveManager.AddWeaponInstanceGuid(rifle.weaponInstanceGuid);
             SaveManager.PrimaryWeaponInstanceGuid = rifle.weaponInstanceGuid;
         });
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ShopsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
         // the hunter has earned some money on the server
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
         var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
@@ -31,7 +31,7 @@ public sealed class ShopJourneyTests
         doc["money"] = 5000L;
         backend.AdminDocuments.Set(wallet, doc);
         var moneyBefore = GameJourney.ServerBalance("money");
-        game.ClickButton("ShopsButton").Until(() => GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter with the rifle's upgrade");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter with the rifle's upgrade");
         var shop = GameServices.Current.Find<WeaponShopScreen>() ?? Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
         Assert.Equal("Marlin336", shop.selected);
         Assert.Equal(1, shop.selectedStage);
@@ -48,8 +48,8 @@ public sealed class ShopJourneyTests
     public void The_shown_gun_is_taken_to_the_range_to_try_while_tryouts_are_on()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ShopsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
-        game.ClickButton("ShopsButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
         // switched off, the counter offers no tryout
         Assert.Null(GameJourney.ShownButton("TryWeaponOnRangeButton"));
         game.Until(() => Game.Backend.Tuning.RemoteTuning.Instance is { IsLoaded: true }, "the remote tuning");

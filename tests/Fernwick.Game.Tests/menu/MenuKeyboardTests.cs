@@ -23,9 +23,9 @@ public class MenuKeyboardTests : ProfileTestBase
         var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
         var names = nav.Reachable().Select(b => b.gameObject.name).ToList();
         // reading order: row by row from the top, left to right within a row
-        string[] rightColumn = ["HuntButton", "EquipmentButton", "ShopsButton", "TropheysButton", "Fw2_HunterLogButton", "SettingsButton"];
+        string[] rightColumn = ["-----StartHuntingButton", "EquipmentButton", "GunStoreButton", "TrophiesButton", "Fw2_HunterLogButton", "SettingsButton"];
         Assert.Equal(rightColumn, names.Where(rightColumn.Contains));
-        Assert.True(names.IndexOf("FarmButton") + 1 == names.IndexOf("VehicleButton"));
+        Assert.True(names.IndexOf("FarmButton") + 1 == names.IndexOf("VehiclesButton"));
         Assert.True(names.IndexOf("SettingsButton") < names.IndexOf("FarmButton"));
 
         void Tap(KeyCode k)

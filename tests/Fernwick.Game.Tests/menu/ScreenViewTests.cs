@@ -60,12 +60,12 @@ public class ScreenViewTests : ProfileTestBase
         var sceneClicks = 0;
         settings.onClick.AddListener(() => sceneClicks++);
         var view = root.AddComponent<HomeScreenView>();
-        view.huntButton = preset;
-        Child(root, "HuntButton").AddComponent<Button>();
+        view.sTartHuntingButton = preset;
+        Child(root, "-----StartHuntingButton").AddComponent<Button>();
 
         MenuScreenView.BindScreen(root);
         MenuScreenView.BindScreen(root);
-        Assert.Same(preset, view.huntButton);
+        Assert.Same(preset, view.sTartHuntingButton);
         Assert.Equal(2, settings.onClick.ListenerCount);
         Assert.Equal(1, preset.onClick.ListenerCount);
         Assert.Equal(2, view.BoundCount);

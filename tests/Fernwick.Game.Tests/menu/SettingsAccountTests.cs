@@ -222,3 +222,62 @@ public sealed class MenuSignInHookTests : MenuHubTestBase
         Assert.True(Logged("Attempting to check credentials before Apple Auth is initialized"));
     }
 }
+
+/// <summary>The last-cloud-save line's restore hint, from what the profile recovery reports.</summary>
+public sealed class CloudSaveLineTests : ProfileTestBase
+{
+    private sealed class Recovery(ProfileRecoveryStatus? status) : IProfileRecovery
+    {
+        public int ensured, shown;
+        public void EnsureInstance() => ensured++;
+        public ProfileRecoveryStatus? GetStatus() => status;
+        public void ShowRecoveryPanel() => shown++;
+    }
+
+    public CloudSaveLineTests()
+    {
+        Root.Use<IDeviceHardware>(new FakeDevice(12000));
+        AccountRestoreGate.Finished = true;
+        Root.Use<IMenuServerSync>(new RecordingSync());
+    }
+
+    public static TheoryData<bool, string, bool, string> SaveLines => new()
+    {
+        // linked, what the recovery reports, line shown, line text (DATE stands for the saved time)
+        { true, "none", true, "DATE" },
+        { true, "rollback", true, "DATE\n" + Settings_UI.RestoreHintText },
+        { false, "none", false, "" },
+        { false, "rollback", true, Settings_UI.RestoreHintText },
+        { false, "blocked", true, Settings_UI.RestoreHintText },
+        { false, "failed migration", true, Settings_UI.RestoreHintText },
+        { false, "error after a finished migration", false, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveLines))]
+    public void The_line_points_at_restore_progress_when_the_recovery_reports_trouble(bool linked, string report, bool shown, string text)
+    {
+        ProfileRecoveryStatus? status = report switch
+        {
+            "rollback" => new(true, true, false, ""),
+            "blocked" => new(true, false, true, ""),
+            "failed migration" => new(false, false, false, "timeout"),
+            "error after a finished migration" => new(true, false, false, "timeout"),
+            _ => null,
+        };
+        var recovery = new Recovery(status);
+        Root.Use<IProfileRecovery>(recovery);
+        SaveManager.SetBool("LinkedFB", linked);
+        var saved = new DateTime(2026, 5, 1, 10, 30, 0);
+        SaveManager.SetLong("LastCloudSave", saved.Ticks);
+        MenuFixture.SelectFarm();
+        MenuFixture.BuildMenu().ChangeState(MenuState.Settings);
+        Step(4);
+        var ui = Settings_UI.Instance!;
+        ui.RefreshLastCloudSaveTimestamp();
+        Assert.Equal(shown, ui.lastCloudSave!.gameObject.activeSelf);
+        Assert.Equal(text.Replace("DATE", saved.ToString(System.Globalization.CultureInfo.CurrentCulture)), ui.lastCloudSave.text);
+        ui.OpenProfileRecovery();
+        Assert.Equal((1, 1), (recovery.ensured, recovery.shown));
+    }
+}

@@ -11,7 +11,7 @@ public sealed class BackendFixture : IDisposable
 {
     public BackendFixture()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         Folder = Path.Combine(Path.GetTempPath(), "fw-backend-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);

@@ -15,7 +15,7 @@ public class PlaybackTests : IDisposable
 
     public PlaybackTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         EngineLoop.Renderer = new NullRenderer(800, 600);
         Time.FixedStep = 1f / 60;
         Input.SetSource(input);
@@ -167,6 +167,23 @@ public class PlaybackTests : IDisposable
         Assert.Equal(["click"], clicks);
         Assert.Equal(new Vector2(px, py), cursor.GetCurrentPosition());
         Assert.False(cursor.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(16, 16, 1f)]
+    [InlineData(16, 28, 1f)] // twelve from the centre: still solid
+    [InlineData(24, 25, 0.958f)] // just past twelve: the soft edge
+    [InlineData(16, 29, 0f)] // thirteen: the edge has faded out
+    [InlineData(0, 0, 0f)]
+    public void The_dot_is_drawn_from_a_generated_32_pixel_texture_with_a_soft_edge(int row, int column, float alpha)
+    {
+        var cursor = new GameObject("PlaybackCursor").AddComponent<PlaybackCursor>();
+        var texture = cursor.dotTexture!;
+        Assert.Equal((32, 32), (texture.width, texture.height));
+        Assert.Equal(alpha, texture.GetPixel(column, row).a, 2);
+        var image = cursor.gameObject.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.gameObject.name == PlaybackCursor.ObjectName);
+        Assert.Same(texture, image.texture);
+        Assert.False(image.raycastTarget);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class RecorderTests : IDisposable
 
     public RecorderTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         EngineLoop.Renderer = new NullRenderer(800, 600);
         Time.FixedStep = 1f / 60;
         Input.SetSource(input);

@@ -10,7 +10,7 @@ public class TestLabControllerBaseTests : LabTestBase
 
     public TestLabControllerBaseTests()
     {
-        EngineLoop.Reset();
+        EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
     }
 

@@ -22,8 +22,11 @@ public static class LabRun
         return File.Exists(dll) ? dll : null;
     }
 
-    /// <summary>Runs one scenario; <paramref name="extraArgs"/> replace the scenario option when given.</summary>
-    public static Outcome Run(int scenario, string[]? extraArgs = null, int timeoutSeconds = 600)
+    /// <summary>
+    /// Runs one scenario; <paramref name="extraArgs"/> replace the scenario option when given, and
+    /// <paramref name="size"/> ("1920x1080") sets the screen's size (1280 x 720 otherwise).
+    /// </summary>
+    public static Outcome Run(int scenario, string[]? extraArgs = null, int timeoutSeconds = 600, string? size = null)
     {
         var dll = GameDll() ?? throw new InvalidOperationException("the game must be built next to the tests (dotnet build Fernwick.sln)");
         var work = Path.Combine(Path.GetTempPath(), "fernwick-lab-" + Guid.NewGuid().ToString("N"));
@@ -34,6 +37,7 @@ public static class LabRun
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
         foreach (var a in (string[])[dll, "--headless", "--profile", Path.Combine(work, "profile"), "--results", results]) info.ArgumentList.Add(a);
+        if (size != null) foreach (var a in (string[])["--size", size]) info.ArgumentList.Add(a);
         foreach (var a in extraArgs ?? ["--test-loop", "--scenario", scenario.ToString(System.Globalization.CultureInfo.InvariantCulture)]) info.ArgumentList.Add(a);
         var lines = new List<string>();
         using var game = Process.Start(info)!;

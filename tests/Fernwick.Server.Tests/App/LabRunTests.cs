@@ -27,13 +27,15 @@ public class LabRunTests
     }
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, false)]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void A_replay_scenario_walks_the_menu_through_its_buttons_and_exits_0(int scenario, bool sequential)
+    [InlineData(2, false, null)]
+    [InlineData(3, false, null)]
+    [InlineData(4, false, null)]
+    [InlineData(5, true, null)]
+    // the built-in walks were made on 1280 x 720 and press the same buttons on a bigger screen
+    [InlineData(4, false, "1920x1080")]
+    public void A_replay_scenario_walks_the_menu_through_its_buttons_and_exits_0(int scenario, bool sequential, string? size)
     {
-        var run = LabRun.Run(scenario);
+        var run = LabRun.Run(scenario, size: size);
         Assert.True(run.Results is { success: true }, run.ResultsText + "\n" + run.Output);
         Assert.Equal(0, run.ExitCode);
         Assert.Equal(scenario, run.Results.scenario);

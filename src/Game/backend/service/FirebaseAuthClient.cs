@@ -60,7 +60,7 @@ public static class FirebaseAuthClient
                     success = false,
                     accepted = false,
                     provider = provider,
-                    reason = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed",
+                    reason = ServerAnswer.FailureStatus(r.Error),
                     message = r.ErrorMessage ?? "",
                 });
                 return;
@@ -68,12 +68,13 @@ public static class FirebaseAuthClient
             var result = new FirebasePlatformLinkResult { provider = provider };
             if (r.Data is { } d)
             {
-                result.success = FirebaseBackendInternal.GetBool(d, "success", false);
+                var answer = ServerAnswer.Read(d);
+                result.success = answer.Success;
                 result.accepted = FirebaseBackendInternal.GetBool(d, "accepted", false);
                 result.platformIdHash = FirebaseBackendInternal.GetString(d, "platformIdHash", "");
                 result.existingUid = FirebaseBackendInternal.GetString(d, "existingUid", "");
-                result.reason = FirebaseBackendInternal.GetString(d, "reason", "");
-                result.message = FirebaseBackendInternal.GetString(d, "message", "");
+                result.reason = answer.Reason;
+                result.message = answer.Message;
             }
             callback(result);
         }, requireAuth: true);
@@ -100,12 +101,13 @@ public static class FirebaseAuthClient
             var result = new FirebasePlatformCustomTokenResult { provider = provider };
             if (r.Data is { } d)
             {
-                result.success = FirebaseBackendInternal.GetBool(d, "success", false);
+                var answer = ServerAnswer.Read(d);
+                result.success = answer.Success;
                 result.minted = FirebaseBackendInternal.GetBool(d, "minted", false);
                 result.customToken = FirebaseBackendInternal.GetString(d, "customToken", "");
                 result.uid = FirebaseBackendInternal.GetString(d, "uid", "");
-                result.reason = FirebaseBackendInternal.GetString(d, "reason", "");
-                result.message = FirebaseBackendInternal.GetString(d, "message", "");
+                result.reason = answer.Reason;
+                result.message = answer.Message;
             }
             callback(result);
         }, requireAuth: false);

@@ -1,136 +1,27 @@
-using System.Collections;
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Service;
 
+// The callables' front: the invoker owns the calls, their sign-in and the grant retries.
 public sealed partial class FirebaseBackendService
 {
-    public const int GrantTransportMaxAttempts = 3;
-    public const float GrantTransportRetryDelaySeconds = 0.75f;
+    public const int GrantTransportMaxAttempts = CallableInvoker.GrantTransportMaxAttempts;
+    public const float GrantTransportRetryDelaySeconds = CallableInvoker.GrantTransportRetryDelaySeconds;
 
-    public static bool HasClientActionId(IDictionary<string, object?>? payload) =>
-        payload != null && payload.TryGetValue("clientActionId", out var v) && v is string s && s.Length > 0;
+    private CallableInvoker? callables;
+
+    private CallableInvoker Callables => callables ??= new CallableInvoker(this);
+
+    public static bool HasClientActionId(IDictionary<string, object?>? payload) => CallableInvoker.HasClientActionId(payload);
 
     /// <summary>Invokes one function once; the callback runs exactly once (at once for immediate failures).</summary>
-    public void CallCallable(string? functionName, IDictionary<string, object?>? payload, Action<FirebaseCallableInvocationResult>? callback, bool requireAuth = true)
-    {
-        if (callback == null) return;
-        if (string.IsNullOrEmpty(functionName))
-        {
-            Answer(callback, new FirebaseCallableInvocationResult { Error = FirebaseCallableError.InvalidArgument, ErrorMessage = "function name is empty" });
-            return;
-        }
-        if (!IsAvailable)
-        {
-            Answer(callback, new FirebaseCallableInvocationResult { Error = FirebaseCallableError.NetworkUnavailable, ErrorMessage = LastError ?? "Firebase backend is not available" });
-            return;
-        }
-        StartCoroutine(CallRoutine(functionName, payload, callback, requireAuth));
-    }
-
-    private IEnumerator CallRoutine(string name, IDictionary<string, object?>? payload, Action<FirebaseCallableInvocationResult> callback, bool requireAuth)
-    {
-        if (requireAuth)
-        {
-            var ok = false;
-            yield return EnsureSignedIn(r => ok = r);
-            if (!ok || BackendAuth?.CurrentUser == null)
-            {
-                Answer(callback, new FirebaseCallableInvocationResult { Error = FirebaseCallableError.Unauthenticated, ErrorMessage = "Firebase auth failed: " + (LastError ?? "") });
-                yield break;
-            }
-        }
-        if (BackendFunctions == null)
-        {
-            Answer(callback, new FirebaseCallableInvocationResult { Error = FirebaseCallableError.NetworkUnavailable, ErrorMessage = "FirebaseFunctions singleton is null (initialize failed?)" });
-            yield break;
-        }
-        var task = Send(name, payload);
-        do yield return null; while (!task.IsCompleted);
-        if (!task.IsCompletedSuccessfully)
-        {
-            var exception = task.IsCanceled ? null : (Exception?)task.Exception;
-            var message = exception != null ? FirebaseBackendInternal.FlattenExceptionMessage(exception) : name + " canceled";
-            var error = exception != null ? FirebaseCallableErrorParser.FromHttpsException(exception) : FirebaseCallableErrorParser.FromTransportMessage(message);
-            Answer(callback, new FirebaseCallableInvocationResult { Error = error, ErrorMessage = message, Exception = exception });
-            yield break;
-        }
-        Answer(callback, new FirebaseCallableInvocationResult
-        {
-            Error = FirebaseCallableError.None,
-            Data = task.Result as Dictionary<string, object?>,
-        });
-    }
+    public void CallCallable(string? functionName, IDictionary<string, object?>? payload, Action<FirebaseCallableInvocationResult>? callback, bool requireAuth = true) =>
+        Callables.Call(functionName, payload, callback, requireAuth);
 
     /// <summary>Invokes a grant function, repeating a replay-safe call after a network failure, and answers a parsed grant result.</summary>
-    public void CallGrantCallable(string? grantName, IDictionary<string, object?>? data, Action<FirebaseGrantResult>? callback)
-    {
-        if (!IsAvailable)
-        {
-            if (callback != null) Answer(callback, FirebaseGrantResult.Failure(grantName, "backend_unavailable", LastError ?? ""));
-            return;
-        }
-        StartCoroutine(GrantRoutine(grantName ?? "", data, callback));
-    }
-
-    private IEnumerator GrantRoutine(string grantName, IDictionary<string, object?>? data, Action<FirebaseGrantResult>? callback)
-    {
-        var ok = false;
-        yield return EnsureSignedIn(r => ok = r);
-        if (!ok || BackendAuth?.CurrentUser == null)
-        {
-            if (callback != null) Answer(callback, FirebaseGrantResult.Failure(grantName, "auth_failed", LastError ?? ""));
-            yield break;
-        }
-        var payload = data ?? new Dictionary<string, object?>();
-        var replaySafe = HasClientActionId(payload);
-        var attempt = 0;
-        while (true)
-        {
-            attempt++;
-            var task = Send(grantName, payload);
-            do yield return null; while (!task.IsCompleted);
-            if (task.IsCompletedSuccessfully)
-            {
-                if (callback != null) Answer(callback, ParseGrantResult(task.Result, grantName));
-                yield break;
-            }
-            var exception = task.IsCanceled ? null : (Exception?)task.Exception;
-            var message = exception != null ? FirebaseBackendInternal.FlattenExceptionMessage(exception) : grantName + " canceled";
-            var network = exception == null
-                          || FirebaseCallableErrorParser.FromHttpsException(exception) == FirebaseCallableError.NetworkUnavailable
-                          || FirebaseCallableErrorParser.FromTransportMessage(message) == FirebaseCallableError.NetworkUnavailable;
-            if (replaySafe && network && attempt < GrantTransportMaxAttempts)
-            {
-                SentryLogger.Warn(Category, "grant_call_retry", SentryLogger.D("grant", grantName, "attempt", Num(attempt), "err", message));
-                // real time: a paused game (time scale 0) still retries
-                yield return new WaitForSecondsRealtime(attempt * GrantTransportRetryDelaySeconds);
-                continue;
-            }
-            SentryLogger.Error(Category, "grant_call_failed", SentryLogger.D("grant", grantName, "err", message, "attempts", Num(attempt)));
-            if (callback != null) Answer(callback, FirebaseGrantResult.Failure(grantName, "call_failed", message));
-            yield break;
-        }
-    }
-
-    private Task<object?> Send(string name, IDictionary<string, object?>? payload)
-    {
-        try
-        {
-            return BackendFunctions!.GetHttpsCallable(name).CallAsync(payload ?? new Dictionary<string, object?>());
-        }
-        catch (Exception e)
-        {
-            return Task.FromException<object?>(e);
-        }
-    }
+    public void CallGrantCallable(string? grantName, IDictionary<string, object?>? data, Action<FirebaseGrantResult>? callback) =>
+        Callables.CallGrant(grantName, data, callback);
 
     /// <summary>Callbacks may throw: the failure is reported and the caller goes on.</summary>
-    private static void Answer<T>(Action<T> callback, T value)
-    {
-        try { callback(value); }
-        catch (Exception e) { SentryLogger.CaptureException(e, Category); }
-    }
+    private static void Answer<T>(Action<T> callback, T value) => CallableInvoker.Answer(callback, value);
 }

@@ -1,303 +1,47 @@
 using System.Collections;
-using System.Globalization;
-using Fernwick.Game.Analytics;
-using Fernwick.Game.Backend.Authority;
-using Fernwick.Game.Backend.Tuning;
-using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend.Service;
 
-// The server wallet: a one-shot pull of users/{uid}/wallet/state and a live watcher. Neither writes the profile:
-// both hand the document to the server state applier, which applies the newest after the frame.
+// The wallet's front: the watcher owns the pull and the listener, the applier the rules of applying a document.
 public sealed partial class FirebaseBackendService
 {
     public const string WalletCategory = "BALANCE_WATCHER";
 
     /// <summary>The source of a wallet the first upload of a save seeded; any letter case names it.</summary>
-    public const string MigrationFirstUploadSource = "migration_first_upload";
+    public const string MigrationFirstUploadSource = ServerWalletApplier.MigrationFirstUploadSource;
 
-    private bool _balanceWatcherRunning;
-    private IListenerRegistration? _walletListenerRegistration;
+    private ServerWalletWatcher? wallet;
 
-    public bool IsBalanceWatcherRunning => _balanceWatcherRunning;
+    private ServerWalletWatcher Wallet => wallet ??= new ServerWalletWatcher(this);
 
-    public static string WalletPath(string uid) => $"users/{uid}/wallet/state";
+    public bool IsBalanceWatcherRunning => wallet?.IsRunning ?? false;
+
+    public static string WalletPath(string uid) => ServerWalletWatcher.WalletPath(uid);
 
     /// <summary>The player's hunter's log as the server keeps it (beside the wallet: only the server writes it).</summary>
     public static string HunterLogStatePath(string uid) => $"users/{uid}/wallet/hunterLog";
 
-    public IEnumerator PullServerWalletState()
-    {
-        var ok = false;
-        yield return EnsureSignedIn(r => ok = r);
-        if (!ok || BackendAuth?.CurrentUser == null) yield break;
-        var uid = BackendAuth.CurrentUser.UserId;
-        if (BackendFirestore == null)
-        {
-            SentryLogger.Warn(WalletCategory, "pull_no_firestore", SentryLogger.D("uid", uid));
-            yield break;
-        }
-        Task<DocumentSnapshot> task;
-        try { task = BackendFirestore.Document(WalletPath(uid)).GetSnapshotAsync(DocumentSource.Server); }
-        catch (Exception e) { task = Task.FromException<DocumentSnapshot>(e); }
-        while (!task.IsCompleted) yield return null;
-        if (!task.IsCompletedSuccessfully)
-        {
-            SentryLogger.Warn(WalletCategory, "pull_failed", SentryLogger.D("uid", uid, "err", task.Exception?.GetBaseException().Message ?? "canceled"));
-            yield break;
-        }
-        var snapshot = task.Result;
-        if (!snapshot.Exists)
-        {
-            SentryLogger.Warn(WalletCategory, "pull_no_wallet_doc", SentryLogger.D("uid", uid, "authority", Bool(WalletAuthority.IsCurrencyServerAuthoritative())));
-            yield break;
-        }
-        try
-        {
-            var data = snapshot.ToDictionary()!;
-            SentryLogger.Info(WalletCategory, "pull_snapshot", SentryLogger.D("uid", uid, "source", Text(data, "source"), "money", Text(data, "money"), "gold", Text(data, "gold")));
-            EnqueueServerWalletData(data);
-        }
-        catch (Exception e)
-        {
-            SentryLogger.Warn(WalletCategory, "pull_apply_failed", SentryLogger.D("uid", uid, "err", e.Message));
-        }
-    }
+    public IEnumerator PullServerWalletState() => Wallet.Pull();
 
-    public void StartBalanceWatcher()
-    {
-        if (_balanceWatcherRunning) return;
-        _balanceWatcherRunning = true;
-        StartCoroutine(BalanceWatcherStartListener());
-    }
+    public void StartBalanceWatcher() => Wallet.Start();
 
-    private IEnumerator BalanceWatcherStartListener()
-    {
-        var ok = false;
-        yield return EnsureSignedIn(r => ok = r);
-        if (!ok || BackendAuth?.CurrentUser == null)
-        {
-            _balanceWatcherRunning = false;
-            SentryLogger.Warn(WalletCategory, "listener_no_auth", SentryLogger.D("running", Bool(_balanceWatcherRunning)));
-            yield break;
-        }
-        if (!_balanceWatcherRunning) yield break;
-        var uid = BackendAuth.CurrentUser.UserId;
-        if (BackendFirestore == null)
-        {
-            _balanceWatcherRunning = false;
-            SentryLogger.Warn(WalletCategory, "listener_no_firestore", SentryLogger.D("uid", uid));
-            yield break;
-        }
-        try
-        {
-            _walletListenerRegistration = BackendFirestore.Document(WalletPath(uid)).Listen(
-                snapshot => OnWalletSnapshot(uid, snapshot),
-                e => SentryLogger.Warn(WalletCategory, "listener_failed", SentryLogger.D("uid", uid, "err", e.Message)),
-                includeMetadataChanges: true);
-            SentryLogger.Info(WalletCategory, "listener_started", SentryLogger.D("uid", uid));
-        }
-        catch (Exception e)
-        {
-            _balanceWatcherRunning = false;
-            SentryLogger.Warn(WalletCategory, "listener_attach_failed", SentryLogger.D("uid", uid, "err", e.Message));
-        }
-    }
+    public void StopBalanceWatcher() => wallet?.Stop();
 
-    internal static void OnWalletSnapshot(string uid, DocumentSnapshot? snapshot)
-    {
-        if (snapshot == null)
-        {
-            SentryLogger.Warn(WalletCategory, "listener_null_snapshot", SentryLogger.D("uid", uid));
-            return;
-        }
-        if (!snapshot.Exists)
-        {
-            SentryLogger.Info(WalletCategory, "listener_no_doc", SentryLogger.D("uid", uid,
-                "fromCache", Bool(snapshot.Metadata.IsFromCache), "hasPendingWrites", Bool(snapshot.Metadata.HasPendingWrites)));
-            return;
-        }
-        // a snapshot from the device's cache or one carrying this device's own pending writes is not what the server
-        // holds: applying it as server truth could hand back balances the server never confirmed
-        if (snapshot.Metadata.IsFromCache || snapshot.Metadata.HasPendingWrites)
-        {
-            SentryLogger.Info(WalletCategory, "listener_skip_unconfirmed", SentryLogger.D("uid", uid,
-                "fromCache", Bool(snapshot.Metadata.IsFromCache), "hasPendingWrites", Bool(snapshot.Metadata.HasPendingWrites)));
-            return;
-        }
-        try
-        {
-            var data = snapshot.ToDictionary()!;
-            SentryLogger.Info(WalletCategory, "listener_snapshot", SentryLogger.D("uid", uid, "source", Text(data, "source"),
-                "money", Text(data, "money"), "gold", Text(data, "gold"), "fromCache", Bool(snapshot.Metadata.IsFromCache)));
-            EnqueueServerWalletData(data);
-        }
-        catch (Exception e)
-        {
-            SentryLogger.Warn(WalletCategory, "apply_failed", SentryLogger.D("uid", uid, "err", e.Message));
-        }
-    }
+    internal static void OnWalletSnapshot(string uid, DocumentSnapshot? snapshot) => ServerWalletWatcher.OnSnapshot(uid, snapshot);
 
-    public void StopBalanceWatcher()
-    {
-        _balanceWatcherRunning = false;
-        if (_walletListenerRegistration == null) return;
-        try { _walletListenerRegistration.Stop(); }
-        catch (Exception e) { SentryLogger.CaptureException(e, Category); }
-        _walletListenerRegistration = null;
-    }
+    public static void EnqueueServerWalletData(IDictionary<string, object?>? data) => ServerWalletApplier.Enqueue(data);
 
-    public static void EnqueueServerWalletData(IDictionary<string, object?>? data)
-    {
-        if (data == null) return;
-        var key = ServerStateApplier.ExtractWalletUpdatedAtUnixMs(data);
-        ServerStateApplier.Enqueue(ServerStateApplier.Source.Wallet, key, () => ApplyServerWalletData(data));
-    }
+    public static void ApplyServerWalletData(IDictionary<string, object?>? data) => ServerWalletApplier.Apply(data);
 
-    public static void ApplyServerWalletData(IDictionary<string, object?>? data)
-    {
-        if (data == null) return;
-        if (ProfileDataActions.ShouldHoldLocalCurrency())
-        {
-            SentryLogger.Info(WalletCategory, "skip_apply_device_wipe_hold", SentryLogger.D("source", WalletAuthority.ReadString(data, "source")));
-            return;
-        }
-        if (WalletAuthority.ShouldForceApplyWalletDocument(data))
-        {
-            ApplyServerWalletForce(data);
-            return;
-        }
-        if (ReadBalance(data, "gold") is { } g) TryRaiseCurrency(Currency.Gold, g);
-        if (ReadBalance(data, "money") is { } m) TryRaiseCurrency(Currency.Money, m);
-        if (ReadBalance(data, "wood") is { } w) TryRaiseCurrency(Currency.Wood, w);
-        if (ReadBalance(data, "metal") is { } mt) TryRaiseCurrency(Currency.Metal, mt);
-        if (ReadBalance(data, "xp") is { } xp && XPManager.ReconciledLocalXp(xp) > SaveManager.XP) SaveManager.XP = XPManager.ReconciledLocalXp(xp);
-        if (ReadBalance(data, "perkPoints") is { } pp && XPManager.ReconciledLocalPerkPoints(Narrow(pp)) > SaveManager.PerkPoints) SaveManager.PerkPoints = XPManager.ReconciledLocalPerkPoints(Narrow(pp));
-    }
+    public static void TryRaiseCurrency(Currency c, long serverValue) => ServerWalletApplier.TryRaiseCurrency(c, serverValue);
 
-    public static void TryRaiseCurrency(Currency c, long serverValue)
-    {
-        if (c is not (Currency.Money or Currency.Gold or Currency.Wood or Currency.Metal)) return;
-        var value = Narrow(serverValue);
-        var old = Get(c);
-        if (value <= old) return;
-        using (CloudSaveController.RaiseSavingCloudKeys()) Set(c, value);
-        AnalyticsController.SendCurrencyChangeEvent(new CurrencyParameters
-        {
-            CurrencyType = c.ToString(),
-            CurrencyChangeType = CurrencyParameters.ChangeType.Earned,
-            CurrencyAmount = value - old,
-            Reason = "balance_watcher_server_credit",
-        });
-        SentryLogger.Info(WalletCategory, "raised_currency", SentryLogger.D("kind", c.ToString(), "from", Num(old), "to", Num(value), "delta", Num((long)value - old)));
-    }
+    public static void ApplyServerWalletForce(IDictionary<string, object?> data) => ServerWalletApplier.ApplyForce(data);
 
-    /// <summary>
-    /// Overwrites the local balances with the document's, behind the all-zero guards. A balance the document does
-    /// not carry, or carries as something other than a number, keeps its local value instead of becoming 0; a
-    /// fractional number counts by its whole part.
-    /// </summary>
-    public static void ApplyServerWalletForce(IDictionary<string, object?> data)
-    {
-        var allZero = ServerWalletAllZero(data);
-        var localNonZero = LocalCurrencyNonZero();
-        if (FtueStartingMoney.BlocksZeroWalletOverwrite(allZero, localNonZero))
-        {
-            SentryLogger.Info(WalletCategory, "skip_zero_wallet_ftue_pending", SentryLogger.D("localMoney", Num(SaveManager.Money)));
-            return;
-        }
-        var source = WalletAuthority.ReadString(data, "source");
-        if (allZero && localNonZero)
-        {
-            var preMigration = !ServerWalletEstablished();
-            var migrationRace = MigrationSimManager.IsActive || MigrationSimManager.PendingBoot || string.Equals(source, MigrationFirstUploadSource, StringComparison.OrdinalIgnoreCase);
-            if (preMigration || migrationRace)
-            {
-                var backend = RemoteTuning.Instance?.Backend;
-                SentryLogger.Warn(WalletCategory, "skip_zero_wallet_over_local", SentryLogger.D("source", source,
-                    "localMoney", Num(SaveManager.Money), "localGold", Num(SaveManager.Gold),
-                    "preMigration", Bool(preMigration), "migrationRace", Bool(migrationRace),
-                    "migrationEnabled", backend == null ? "null" : Bool(backend.firestoreMigrationEnabled)));
-                return;
-            }
-        }
-        int oldGold = SaveManager.Gold, oldMoney = SaveManager.Money, oldWood = SaveManager.Wood, oldMetal = SaveManager.Metal;
-        int oldXp = SaveManager.XP, oldPerks = SaveManager.PerkPoints;
-        int Next(string key, int local) => ReadBalance(data, key) is { } v ? Math.Max(0, Narrow(v)) : local;
-        using (CloudSaveController.RaiseSavingCloudKeys())
-        {
-            SaveManager.Gold = Next("gold", oldGold);
-            SaveManager.Money = Next("money", oldMoney);
-            SaveManager.Wood = Next("wood", oldWood);
-            SaveManager.Metal = Next("metal", oldMetal);
-            SaveManager.XP = ReadBalance(data, "xp") is { } serverXp ? XPManager.ReconciledLocalXp(serverXp) : oldXp;
-            SaveManager.PerkPoints = ReadBalance(data, "perkPoints") is { } serverPerks ? XPManager.ReconciledLocalPerkPoints(Math.Max(0, Narrow(serverPerks))) : oldPerks;
-        }
-        SentryLogger.Info(WalletCategory, "server_wallet_applied", SentryLogger.D("source", source,
-            "authority", Bool(WalletAuthority.IsCurrencyServerAuthoritative()),
-            "gold", Num(SaveManager.Gold), "money", Num(SaveManager.Money), "wood", Num(SaveManager.Wood), "metal", Num(SaveManager.Metal),
-            "xp", Num(SaveManager.XP), "perkPoints", Num(SaveManager.PerkPoints),
-            "goldDelta", Num((long)SaveManager.Gold - oldGold), "moneyDelta", Num((long)SaveManager.Money - oldMoney)));
-        var currenciesSame = SaveManager.Gold == oldGold && SaveManager.Money == oldMoney && SaveManager.Wood == oldWood && SaveManager.Metal == oldMetal;
-        if (currenciesSame && (SaveManager.XP != oldXp || SaveManager.PerkPoints != oldPerks)) CurrencySaveModule.NotifyResourcesChanged();
-    }
+    public static bool ServerWalletAllZero(IDictionary<string, object?>? data) => ServerWalletApplier.AllZero(data);
 
-    public static bool ServerWalletAllZero(IDictionary<string, object?>? data)
-    {
-        if (data == null) return true;
-        return new[] { "money", "gold", "wood", "metal", "xp" }.All(k => (ReadBalance(data, k) is { } v ? Narrow(v) : 0) == 0);
-    }
+    public static bool LocalCurrencyNonZero() => ServerWalletApplier.LocalNonZero();
 
-    public static bool LocalCurrencyNonZero() =>
-        SaveManager.Money > 0 || SaveManager.Gold > 0 || SaveManager.Wood > 0 || SaveManager.Metal > 0 || SaveManager.XP > 0;
-
-    public static bool ServerWalletEstablished()
-    {
-        if (MigrationSimManager.IsActive || MigrationSimManager.PendingBoot) return false;
-        var backend = RemoteTuning.Instance?.Backend;
-        return backend != null && backend.firestoreMigrationEnabled;
-    }
-
-    /// <summary>A balance as the document holds it: a whole number (text of digits too), a fractional number by its whole part; none when absent or not a number.</summary>
-    private static long? ReadBalance(IDictionary<string, object?> data, string key)
-    {
-        if (!data.TryGetValue(key, out var v) || v == null) return null;
-        switch (v)
-        {
-            case long l: return l;
-            case int i: return i;
-            case double d when double.IsFinite(d): return (long)Math.Clamp(Math.Truncate(d), long.MinValue, long.MaxValue);
-            case string s when long.TryParse(s.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed): return parsed;
-            default: return null;
-        }
-    }
-
-    private static int Narrow(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
-
-    private static int Get(Currency c) => c switch
-    {
-        Currency.Money => SaveManager.Money,
-        Currency.Gold => SaveManager.Gold,
-        Currency.Wood => SaveManager.Wood,
-        _ => SaveManager.Metal,
-    };
-
-    private static void Set(Currency c, int value)
-    {
-        switch (c)
-        {
-            case Currency.Money: SaveManager.Money = value; break;
-            case Currency.Gold: SaveManager.Gold = value; break;
-            case Currency.Wood: SaveManager.Wood = value; break;
-            default: SaveManager.Metal = value; break;
-        }
-    }
-
-    private static string Bool(bool v) => v ? "True" : "False";
-
-    private static string Text(IDictionary<string, object?> data, string key) => WalletAuthority.ReadString(data, key);
+    public static bool ServerWalletEstablished() => ServerWalletApplier.Established();
 }

@@ -13,7 +13,7 @@ namespace Fernwick.Game.Backend.Service;
 /// The one persistent way to the hosted backend: its sign-in, document-store and callable-function handles,
 /// single-flight anonymous sign-in, callable invocation with grant retries, and the wallet watcher.
 /// </summary>
-public sealed partial class FirebaseBackendService : Behaviour
+public sealed partial class FirebaseBackendService : Behaviour, IBackendSession
 {
     public const string Category = "FIREBASE_BACKEND";
     public const string Region = LocalHostedBackend.DefaultRegion;

@@ -23,7 +23,7 @@ public static class FirebaseHunterLogClient
 
     private static void Send<T>(Action<T>? callback, T value) => FeatureClientCalls.Send(callback, value);
 
-    private static string StatusOf(FirebaseCallableInvocationResult r) => r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed";
+    private static string StatusOf(FirebaseCallableInvocationResult r) => ServerAnswer.FailureStatus(r.Error);
 
     public static bool IsNetworkFailure(FirebaseCallableInvocationResult? r) =>
         r != null && (r.Error == FirebaseCallableError.NetworkUnavailable || FirebaseCallableErrorParser.FromTransportMessage(r.ErrorMessage) == FirebaseCallableError.NetworkUnavailable);
@@ -95,7 +95,7 @@ public static class FirebaseHunterLogClient
                 Send(callback, false);
                 return;
             }
-            Send(callback, r.Data != null && R.GetBool(r.Data, "success", false));
+            Send(callback, ServerAnswer.Succeeded(r.Data));
         });
     }
 
@@ -266,12 +266,13 @@ public static class FirebaseHunterLogClient
             claimId = "", status = "", reason = "", message = "No claim response.", voucherId = "", rewardsApplyError = "", newShieldCount = -1,
         };
         if (d == null) return result;
-        result.success = R.GetBool(d, "success", false);
+        var answer = ServerAnswer.Read(d, "No claim response.");
+        result.success = answer.Success;
         result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
         result.claimId = R.GetString(d, "claimId", "");
-        result.status = R.GetString(d, "status", "");
-        result.reason = R.GetString(d, "reason", "");
-        result.message = R.GetString(d, "message", "No claim response.");
+        result.status = answer.Status;
+        result.reason = answer.Reason;
+        result.message = answer.Message;
         result.bonusCompleted = R.GetBool(d, "bonusCompleted", false);
         result.voucherId = R.GetString(d, "voucherId", "");
         result.rewardsApplied = R.GetBool(d, "rewardsApplied", false);
@@ -293,9 +294,10 @@ public static class FirebaseHunterLogClient
             status = "", message = "No state response.", rolloverAction = "", cycleLengthDays = 28, defaultVariantId = "default",
         };
         if (d == null) return result;
-        result.success = R.GetBool(d, "success", false);
-        result.status = R.GetString(d, "status", "");
-        result.message = R.GetString(d, "message", "No state response.");
+        var answer = ServerAnswer.Read(d, "No state response.");
+        result.success = answer.Success;
+        result.status = answer.Status;
+        result.message = answer.Message;
         result.serverDay = R.GetInt(d, "serverDay", 0);
         result.rolloverAction = R.GetString(d, "rolloverAction", "");
         result.cycleLengthDays = R.GetInt(d, "cycleLengthDays", 28);
@@ -421,10 +423,11 @@ public static class FirebaseHunterLogClient
     {
         var result = new FirebaseConsumeWeaponVoucherResult { status = "", message = "No voucher response.", voucherId = "", family = "", weaponGuid = "" };
         if (d == null) return result;
-        result.success = R.GetBool(d, "success", false);
+        var answer = ServerAnswer.Read(d, "No voucher response.");
+        result.success = answer.Success;
         result.alreadyConsumed = R.GetBool(d, "alreadyConsumed", false);
-        result.status = R.GetString(d, "status", "");
-        result.message = R.GetString(d, "message", "No voucher response.");
+        result.status = answer.Status;
+        result.message = answer.Message;
         result.voucherId = R.GetString(d, "voucherId", "");
         result.family = R.GetString(d, "family", "");
         result.stage = R.GetInt(d, "stage", 0);
@@ -435,10 +438,11 @@ public static class FirebaseHunterLogClient
     public static FirebaseSyncWeaponVouchersResult ParseSyncVouchersResult(IDictionary<string, object?>? d)
     {
         if (d == null) return new FirebaseSyncWeaponVouchersResult { status = "no_response" };
+        var answer = ServerAnswer.Read(d);
         return new FirebaseSyncWeaponVouchersResult
         {
-            success = R.GetBool(d, "success", false),
-            status = R.GetString(d, "status", ""),
+            success = answer.Success,
+            status = answer.Status,
             migrated = R.GetInt(d, "migrated", 0),
             vouchers = ParseVoucherList(ListAt(d, "vouchers")),
         };

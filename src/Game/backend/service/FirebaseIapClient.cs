@@ -73,11 +73,12 @@ public static class FirebaseIapClient
     {
         var result = new FirebaseGrantSubscriptionRewardsResult();
         if (d == null) return result;
-        result.success = R.GetBool(d, "success", false);
+        var answer = ServerAnswer.Read(d, "No grant response.");
+        result.success = answer.Success;
         result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
         result.grantId = R.GetString(d, "grantId", "");
         result.membershipLevel = R.GetString(d, "membershipLevel", "");
-        result.message = R.GetString(d, "message", "No grant response.");
+        result.message = answer.Message;
         if (d.TryGetValue("rewards", out var rw) && rw is IDictionary<string, object?> rewards)
         {
             result.rewards = new FirebaseSubscriptionRewardsPayload
@@ -230,7 +231,7 @@ public static class FirebaseIapClient
                 Send(callback, new FirebaseSpecialAmmoMutateResult
                 {
                     success = false, message = r.ErrorMessage ?? "",
-                    reason = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed",
+                    reason = ServerAnswer.FailureStatus(r.Error),
                 });
                 return;
             }
@@ -242,7 +243,8 @@ public static class FirebaseIapClient
     {
         var result = new FirebaseSpecialAmmoMutateResult();
         if (d == null) return result;
-        result.success = R.GetBool(d, "success", false);
+        var answer = ServerAnswer.Read(d, "No special ammo response.");
+        result.success = answer.Success;
         result.consumed = R.GetBool(d, "consumed", false);
         result.granted = R.GetBool(d, "granted", false);
         result.alreadyApplied = R.GetBool(d, "alreadyApplied", false);
@@ -251,8 +253,8 @@ public static class FirebaseIapClient
         result.caliber = R.GetString(d, "caliber", "");
         result.stackId = R.GetString(d, "stackId", "");
         result.count = R.GetInt(d, "count", 0);
-        result.reason = R.GetString(d, "reason", "");
-        result.message = R.GetString(d, "message", "No special ammo response.");
+        result.reason = answer.Reason;
+        result.message = answer.Message;
         if (result.count > 0 || !string.IsNullOrEmpty(result.stackId))
             result.stack = new FirebaseSpecialAmmoStack { stackId = result.stackId, profileId = result.profileId, caliber = result.caliber, count = result.count };
         if (d.TryGetValue("stacks", out var s) && s is IList list && s is not string)
@@ -294,7 +296,7 @@ public static class FirebaseIapClient
                 Send(callback, new FirebaseAddStreakShieldsResult
                 {
                     success = false, message = r.ErrorMessage ?? "", newShieldCount = -1,
-                    status = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed",
+                    status = ServerAnswer.FailureStatus(r.Error),
                 });
                 return;
             }
@@ -306,10 +308,11 @@ public static class FirebaseIapClient
     {
         var result = new FirebaseAddStreakShieldsResult();
         if (d == null) return result;
-        result.success = R.GetBool(d, "success", false);
+        var answer = ServerAnswer.Read(d, "No addStreakShields response.");
+        result.success = answer.Success;
         result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
-        result.status = R.GetString(d, "status", "");
-        result.message = R.GetString(d, "message", "No addStreakShields response.");
+        result.status = answer.Status;
+        result.message = answer.Message;
         result.sku = R.GetString(d, "sku", "");
         result.grantId = R.GetString(d, "grantId", "");
         result.count = R.GetInt(d, "count", 0);

@@ -49,19 +49,20 @@ public static class FirebaseSocialClient
                 Send(callback, new FirebaseTrophySubmitResult
                 {
                     success = false, accepted = false, message = r.ErrorMessage ?? "",
-                    status = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "call_failed",
+                    status = ServerAnswer.FailureStatus(r.Error),
                 });
                 return;
             }
             var result = new FirebaseTrophySubmitResult { message = "No trophy response." };
             if (r.Data is { } d)
             {
-                result.success = R.GetBool(d, "success", false);
+                var answer = ServerAnswer.Read(d, "No trophy response.");
+                result.success = answer.Success;
                 result.accepted = R.GetBool(d, "accepted", false);
                 result.trophyId = R.GetString(d, "trophyId", "");
-                result.status = R.GetString(d, "status", "");
-                result.reason = R.GetString(d, "reason", "");
-                result.message = R.GetString(d, "message", "No trophy response.");
+                result.status = answer.Status;
+                result.reason = answer.Reason;
+                result.message = answer.Message;
             }
             Send(callback, result);
         });
@@ -101,24 +102,20 @@ public static class FirebaseSocialClient
                 Send(callback, new FirebaseLeaderboardUpdateResult
                 {
                     success = false, accepted = false, message = r.ErrorMessage ?? "",
-                    status = r.Error switch
-                    {
-                        FirebaseCallableError.Unauthenticated => "auth_failed",
-                        FirebaseCallableError.RateLimited => "rate_limited",
-                        _ => "call_failed",
-                    },
+                    status = ServerAnswer.FailureStatus(r.Error, r.Error == FirebaseCallableError.RateLimited ? "rate_limited" : "call_failed"),
                 });
                 return;
             }
             var result = new FirebaseLeaderboardUpdateResult { message = "No leaderboard response." };
             if (r.Data is { } d)
             {
-                result.success = R.GetBool(d, "success", false);
+                var answer = ServerAnswer.Read(d, "No leaderboard response.");
+                result.success = answer.Success;
                 result.accepted = R.GetBool(d, "accepted", false);
                 result.entryId = R.GetString(d, "entryId", "");
-                result.status = R.GetString(d, "status", "");
-                result.reason = R.GetString(d, "reason", "");
-                result.message = R.GetString(d, "message", "No leaderboard response.");
+                result.status = answer.Status;
+                result.reason = answer.Reason;
+                result.message = answer.Message;
             }
             Send(callback, result);
         });
@@ -153,7 +150,7 @@ public static class FirebaseSocialClient
                 Send(callback, new FirebaseClubMutateResult
                 {
                     success = false, message = r.ErrorMessage ?? "",
-                    status = r.Error == FirebaseCallableError.Unauthenticated ? "auth_failed" : "error",
+                    status = ServerAnswer.FailureStatus(r.Error, "error"),
                 });
                 return;
             }
@@ -162,14 +159,15 @@ public static class FirebaseSocialClient
                 Send(callback, new FirebaseClubMutateResult { success = false, status = "bad_response", message = "Cloud Function returned no payload." });
                 return;
             }
+            // a missing "success" is a failure whatever the status says
+            var answer = ServerAnswer.Read(d, noStatus: "unknown");
             Send(callback, new FirebaseClubMutateResult
             {
-                // a missing "success" is a failure whatever the status says
-                success = d.TryGetValue("success", out var s) && s != null && string.Equals(R.TextOf(s), "True", StringComparison.OrdinalIgnoreCase),
+                success = answer.Success,
                 clubId = R.GetString(d, "clubId", ""),
                 name = R.GetString(d, "name", ""),
-                status = R.GetString(d, "status", "unknown"),
-                message = R.GetString(d, "message", ""),
+                status = answer.Status,
+                message = answer.Message,
             });
         });
     }
@@ -201,9 +199,10 @@ public static class FirebaseSocialClient
             var result = new FirebaseSupportTicketCreateResult { message = "No support response." };
             if (r.Data is { } d)
             {
-                result.success = R.GetBool(d, "success", false);
+                var answer = ServerAnswer.Read(d, "No support response.");
+                result.success = answer.Success;
                 result.ticketId = R.GetString(d, "ticketId", "");
-                result.message = R.GetString(d, "message", "No support response.");
+                result.message = answer.Message;
             }
             Send(callback, result);
         });

@@ -6,8 +6,14 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>The price book: the local table, with the remote catalogue's prices and switches over it where it has them.</summary>
-public class FinancesResources
+public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
 {
+    /// <summary>The guided hunt's task pays from the first up to but not including the second.</summary>
+    public int minGuidedTaskReward = 500, maxGuidedTaskReward = 1500;
+
+    int Hunt.Modes.IGuidedTaskPriceBook.MinGuidedTaskReward => minGuidedTaskReward;
+    int Hunt.Modes.IGuidedTaskPriceBook.MaxGuidedTaskReward => maxGuidedTaskReward;
+
     public float moneyToGoldCoefficient = 0.01f;
     public int moneyOnStart = 2000;
     /// <summary>One row per backpack level: its trophy slots and upgrade price.</summary>

@@ -12,8 +12,6 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// </summary>
 public static class HarvestFitRewardHelper
 {
-    public const float RangefinderSpotMultiplier = 1.08f;
-
     public static bool IsHarvestPenaltyEnabled => IContractWorld.Current is { HasTuning: true, HarvestRewardPenaltyEnabled: true };
 
     public static bool IsClaimBreakdownEnabled =>
@@ -58,7 +56,7 @@ public static class HarvestFitRewardHelper
         variantRewardMult = variantRewardMult > 0 ? variantRewardMult : 1,
         weaponStage = Math.Clamp(weaponStage, 0, 3),
         hasWeaponStage = weaponStage >= 0,
-        animalLevel = Math.Clamp(customConfig.level, 1, 10),
+        animalLevel = AnimalRewardRules.ClampLevel(customConfig.level),
         rangefinderSpotted = customConfig.rangefinderSpotted,
     };
 
@@ -85,9 +83,6 @@ public static class HarvestFitRewardHelper
         if (ctx.variantRewardMult <= 0) ctx.variantRewardMult = 1;
     }
 
-    /// <summary>The level reward multiplier: 1 + 0.1 per level above 1, up to level 10.</summary>
-    public static float LevelRewardMultiplier(int level) => level < 2 ? 1 : 1 + 0.1f * (Math.Min(level, 10) - 1);
-
     public static HarvestFitBreakdown ComputeSellBreakdown(AnimalCustomConfig customConfig, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext ctx)
     {
         if (customConfig.overrideSellPrice != 0) return HarvestFitBreakdown.Legacy(customConfig.overrideSellPrice);
@@ -95,7 +90,7 @@ public static class HarvestFitRewardHelper
         if (customConfig.lockedSellPrice >= 1) return HarvestFitBreakdown.Legacy(customConfig.lockedSellPrice);
         var world = IContractWorld.Current;
         FillMissingKillContext(ref ctx, customConfig, info);
-        ctx.animalLevel = Math.Clamp(customConfig.level, 1, 10);
+        ctx.animalLevel = AnimalRewardRules.ClampLevel(customConfig.level);
         ctx.rangefinderSpotted = customConfig.rangefinderSpotted;
 
         var rareness = ApplyTrophyFitToRareness(world.RarenessPoints(customConfig, info), ctx);
@@ -120,9 +115,9 @@ public static class HarvestFitRewardHelper
         price = Step(HuntContractBonusRuntime.GetHarvestBonusMult(ctx.animalGuid, ctx.weaponInfoName), price);
         var variant = ctx.variantRewardMult > 0 ? ctx.variantRewardMult : 1;
         price = Step(variant, price);
-        var level = LevelRewardMultiplier(ctx.animalLevel);
+        var level = AnimalRewardRules.LevelRewardMultiplier(ctx.animalLevel);
         price = Step(level, price);
-        var spotted = customConfig.rangefinderSpotted ? RangefinderSpotMultiplier : 1;
+        var spotted = AnimalRewardRules.RangefinderMultiplier(customConfig.rangefinderSpotted);
         price = Step(spotted, price);
         price = Step(world.MasteryHarvestMultiplier(ctx.weaponInfoName ?? ""), price);
 
@@ -153,8 +148,8 @@ public static class HarvestFitRewardHelper
     public static int ScaleKillXp(int baseXp, HarvestFitKillContext ctx)
     {
         if (baseXp <= 0) return baseXp;
-        var m = LevelRewardMultiplier(ctx.animalLevel);
-        if (ctx.rangefinderSpotted) m *= RangefinderSpotMultiplier;
+        var m = AnimalRewardRules.LevelRewardMultiplier(ctx.animalLevel);
+        m *= AnimalRewardRules.RangefinderMultiplier(ctx.rangefinderSpotted);
         if (ShouldApplyFitPenalties) m *= Evaluate(ctx).xpMultiplier * SpecialModeRewardHelper.GetXpModeMultiplier(ctx);
         // the live events' experience multiplier, like their reward multiplier on the price
         if (IContractWorld.Current.LiveEventXpMultiplier is { } live && live > 0 && live != 1) m *= live;

@@ -20,12 +20,21 @@ public sealed class GuidedHuntController : IGuidedHunt
 {
     public static GuidedHuntController? Instance => GameServices.Current.Get<IGuidedHunt>() as GuidedHuntController;
 
-    /// <summary>Authored: the area's radius range, the reward range (the price book's) and the species drawn from.</summary>
-    public float minGuidedHuntAreaRadius = 100, maxGuidedHuntAreaRadius = 200;
-    public int minGuidedTaskReward = 500, maxGuidedTaskReward = 1500;
+    /// <summary>The area's radius range and the species the target is drawn from.</summary>
+    public MissionResources? missionResources;
 
-    /// <summary>Species the target is drawn from; empty uses the hunt's own land species.</summary>
-    public AnimalInfo[] guidedHuntAnimals = Array.Empty<AnimalInfo>();
+    /// <summary>The price book with the reward's range; the loaded one unless set.</summary>
+    public IGuidedTaskPriceBook? financesResources
+    {
+        get => priceBook ?? loadPriceBook();
+        set => priceBook = value;
+    }
+
+    public const string PriceBookPath = "FinancesResources";
+    private IGuidedTaskPriceBook? priceBook;
+
+    /// <summary>Where the price book is loaded from when none is set (a test may have none).</summary>
+    public Func<IGuidedTaskPriceBook?> loadPriceBook = () => GameAssetLoader.Load(PriceBookPath) as IGuidedTaskPriceBook;
 
     public GuidedHuntTask? task { get; set; }
     public GuidedHuntStage guidedHuntStage { get; private set; }
@@ -53,22 +62,33 @@ public sealed class GuidedHuntController : IGuidedHunt
         return task;
     }
 
+    /// <summary>
+    /// A new task: a radius and a reward from their ranges and a target drawn from the species list. Without the
+    /// resources the task is empty; without species it has no target (both logged), and such a hunt builds no contract.
+    /// </summary>
     public GuidedHuntTask GenerateGuidedHuntTask()
     {
+        var mission = missionResources;
+        var book = financesResources;
+        if (mission == null || book == null)
+        {
+            SentryLogger.Error("GUIDED_HUNT", "resources_missing", SentryLogger.D("missionResources", mission != null ? "True" : "False", "financesResources", book != null ? "True" : "False"));
+            return new GuidedHuntTask { animalAreaRadius = 0, reward = 0 };
+        }
         var t = new GuidedHuntTask
         {
-            animalAreaRadius = GameRandom.Range(minGuidedHuntAreaRadius, maxGuidedHuntAreaRadius),
-            reward = GameRandom.Range(minGuidedTaskReward, maxGuidedTaskReward),
+            animalAreaRadius = GameRandom.Range(mission.minGuidedHuntAreaRadius, mission.maxGuidedHuntAreaRadius),
+            reward = GameRandom.Range(book.MinGuidedTaskReward, book.MaxGuidedTaskReward),
         };
-        var pool = guidedHuntAnimals.Length > 0
-            ? guidedHuntAnimals
-            : AnimalsManager.Instance?.animalInfos.Where(a => a is { isBird: false }).ToArray() ?? Array.Empty<AnimalInfo>();
+        var pool = mission.guidedHuntAnimals.Where(a => a != null).ToArray();
         if (pool.Length == 0)
         {
             SentryLogger.Error("GUIDED_HUNT", "no_target_animals", SentryLogger.D("radius", t.animalAreaRadius.ToString("F0", CultureInfo.InvariantCulture)));
             return t;
         }
-        t.targetAnimalInfo = pool[GameRandom.Range(0, pool.Length)];
+        var drawn = pool[GameRandom.Range(0, pool.Length)];
+        // the list names its species; the hunt spawns the catalog's own record of it
+        t.targetAnimalInfo = AnimalResources.Get().GetAnimalInfo(drawn.animalGuid) ?? drawn;
         return t;
     }
 

@@ -22,6 +22,18 @@ public sealed class MissionResources
     public float minGuidedHuntAreaRadius = 60, maxGuidedHuntAreaRadius = 120;
     public float guidedHuntAnimalSensesMult = 1;
 
+    /// <summary>The guided hunt's authored settings: its area's range and the species its rare target is one of.</summary>
+    public static MissionResources GuidedHunt() => new()
+    {
+        guidedHuntAnimals = new List<AnimalInfo>
+        {
+            new() { animalGuid = "whitetail01", animalName = "Whitetail Deer" },
+            new() { animalGuid = "boar01", animalName = "Wild Boar" },
+            new() { animalGuid = "moose01", animalName = "Moose" },
+            new() { animalGuid = "blackbear01", animalName = "Black Bear" },
+        },
+    };
+
     // duck hunt
     public int[] duckHuntBiomes = { 0 };
     public float duckHuntTime = 60;

@@ -131,6 +131,19 @@ public sealed class ZombieHuntCompleteHud : Behaviour
         };
         button.userData = once;
         button.clicked += once;
+        // the release acts at once too (the click may come later or not at all on a touch screen); whichever comes
+        // first, a showing runs one action
+        button.UnregisterCallback<PointerUpEvent>(OnButtonPointerUp);
+        button.RegisterCallback<PointerUpEvent>(OnButtonPointerUp);
+    }
+
+    /// <summary>A primary release on an enabled button runs its action and goes no further; right and middle do nothing.</summary>
+    public void OnButtonPointerUp(PointerUpEvent evt)
+    {
+        if (evt.button is 1 or 2) return;
+        if (evt.currentTarget is not Button { enabledInHierarchy: true, userData: Action act }) return;
+        act();
+        evt.StopImmediatePropagation();
     }
 
     private void StopAll()

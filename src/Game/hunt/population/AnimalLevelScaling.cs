@@ -12,10 +12,9 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public static class AnimalLevelScaling
 {
-    public const int MinLevel = 1, MaxLevel = 10;
-    public const float SizeStep = 0.05f, HealthStep = 0.08f, RewardStep = 0.10f;
+    public const int MinLevel = AnimalRewardRules.MinLevel, MaxLevel = AnimalRewardRules.MaxLevel;
+    public const float SizeStep = 0.05f, HealthStep = 0.08f;
     public const int RarenessPerLevel = 3;
-    public const float RangefinderSpotBonus = 1.08f;
     public const float HideToPenFallback = 0.8f;
 
     /// <summary>Roll weights of levels 1 to 10 (sum 100).</summary>
@@ -43,13 +42,13 @@ public static class AnimalLevelScaling
         return MaxLevel;
     }
 
-    public static int ClampLevel(int level) => Math.Clamp(level, MinLevel, MaxLevel);
+    public static int ClampLevel(int level) => AnimalRewardRules.ClampLevel(level);
 
     public static float SizeMultiplier(int level) => 1 + SizeStep * Step(level);
 
     public static float HealthMultiplier(int level) => 1 + HealthStep * Step(level);
 
-    public static float RewardMultiplier(int level) => 1 + RewardStep * Step(level);
+    public static float RewardMultiplier(int level) => AnimalRewardRules.LevelRewardMultiplier(level);
 
     public static float RarenessBonus(int level) => RarenessPerLevel * Step(level);
 

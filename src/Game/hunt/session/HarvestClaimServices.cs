@@ -56,7 +56,6 @@ public sealed class HarvestClaimServices : IClaimServices
     public void Boost(Engine.Behaviour? booster) => (booster as Hunt.Player.Hud.ScaleBooster)?.Boost();
 
     public string FormatLevel(int level) => AnimalLevelScaling.FormatLevel(level);
-    public float LevelRewardMultiplier(int level) => AnimalLevelScaling.RewardMultiplier(level);
     public int ClampLevel(int level) => AnimalLevelScaling.ClampLevel(level);
     public float Rareness(AnimalCustomConfig config, AnimalInfo? info) => Tools.CalcualteAnimalRarenessPoints(config, info);
     public bool IsClaimBreakdownEnabled => HarvestFitRewardHelper.IsClaimBreakdownEnabled;

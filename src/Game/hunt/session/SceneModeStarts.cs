@@ -1,15 +1,16 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
-/// Where the special scenes put the hunter and which gun they hand him, read from the scene that runs: the tutorial's
-/// start and gun, the range's spawn points, and the duck hunt's stand. The stand-and-shoot level and the city bring
-/// none yet, so their scenes fall back to the land's default spot.
+/// Where the special scenes put the hunter and which gun they hand him, read from the scene that runs: the
+/// stand-and-shoot level's stand and gun, the tutorial's start and gun, the range's spawn points, and the duck hunt's
+/// stand. The city brings none yet, so its scene falls back to the land's default spot.
 /// </summary>
 public sealed class SceneModeStarts : IHuntModeStarts
 {
@@ -17,7 +18,7 @@ public sealed class SceneModeStarts : IHuntModeStarts
 
     private static FTUEController? Tutorial => FTUEController.Instance is { } t && EngineObject.Alive(t) ? t : null;
 
-    public Transform? playerPosition => null;
+    public Transform? playerPosition => StandnShootInfoFileHolder.Instance?.playerPosition is { } p && EngineObject.Alive(p) ? p : null;
 
     public IReadOnlyList<Transform> spawnPositions =>
         ShootingRangeObjects.Instance is { } range && EngineObject.Alive(range) ? range.spawnPositions : Array.Empty<Transform>();
@@ -32,7 +33,7 @@ public sealed class SceneModeStarts : IHuntModeStarts
     }
 
     public int GetLocalSlot() => 0;
-    public WeaponData? StandnShootWeapon => null;
+    public WeaponData? StandnShootWeapon => StandnShootInfoFileHolder.Instance?.levelInfo.weaponData is { weaponInfoName.Length: > 0 } gun ? gun : null;
     public WeaponData? TutorialWeapon => Tutorial?.weaponData;
 
     /// <summary>The duck hunt's stand the spawner placed, until the round takes it.</summary>

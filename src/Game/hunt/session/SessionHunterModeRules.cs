@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session.UI;
@@ -7,8 +8,8 @@ namespace Fernwick.Game.Hunt.Session;
 /// <summary>
 /// What the hunt session tells the hunter about its state: while the map, the land menu, a claim, a finished level or
 /// a crate is on screen he stands still and the view holds; the dog's command wheel and the range's setup and results
-/// screens take the input while they are open; the duck hunt's summary ends the shooting. The modes not built yet
-/// (the horde hunt, the stand's facing, craft placement) answer with the defaults: nothing blocked, nothing changed.
+/// screens take the input while they are open; the duck hunt's summary ends the shooting; the horde modes set the
+/// hunter's speed and the stand-and-shoot level's stand his facing. Craft placement answers with the default.
 /// </summary>
 public sealed class SessionHunterModeRules : IHunterModeRules
 {
@@ -20,6 +21,9 @@ public sealed class SessionHunterModeRules : IHunterModeRules
     public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? Modes.ZombieHuntConfig.Active?.playerMoveSpeedMult ?? 0 : 0;
 
     public int SessionNumber => GameplayController.currentSessionNumber;
+
+    /// <summary>The level's stand faces the hunter's way: he turns at most 45 degrees either side of it.</summary>
+    public float? StandYaw => IHuntModeStarts.Current.playerPosition is { } stand ? MathUtil.ToEuler(stand.rotation).Y : null;
 
     public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && IDuckHuntScreen.Current is { state: DuckHuntState.Summary };
 }

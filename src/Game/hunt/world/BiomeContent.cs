@@ -253,7 +253,7 @@ public static class BiomeContent
             animalInfos = new[] { Species("boar01", "Wild Boar"), Species("wolf01", "Grey Wolf") },
         }, DeadWoods);
 
-        catalog = new BiomeResources { biomeInfos = infos.ToArray() };
+        catalog = new BiomeResources { biomeInfos = infos.ToArray(), standnShootLevelInfos = StandnShootLevels.Build() };
         Template("Trees/Conifer", Conifer);
         Template("Trees/Oak", Oak);
         Template("Scenery/MountainRing", MountainRing("MountainRing", new Color(0.33f, 0.39f, 0.4f), 520));

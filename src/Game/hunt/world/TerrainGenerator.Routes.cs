@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Builders;
@@ -49,11 +50,33 @@ public sealed partial class TerrainGenerator
         yield return null;
         Stage("Starting the adventure...");
         yield return null;
+        // the level's blockers shape the animals' grid only: they are up while it is read and gone for the hunt
+        var level = StandnShootInfoFileHolder.Instance;
+        level?.SetBlockersActive(true);
         yield return null;
         var genMs = gen.Elapsed.TotalMilliseconds;
         var scan = Stopwatch.StartNew();
-        yield return ScanAuthored();
+        if (Terrain is { } t)
+        {
+            yield return StartScanSteps(t, BlockerBoxes(level?.pathfinderBlocksParent));
+            level?.SetBlockersActive(false);
+            while (pathfinder!.IsScanning) yield return null;
+        }
+        level?.SetBlockersActive(false);
         yield return Finish(loadStart, genMs, scan.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>The ground-plane boxes of the colliders under a blockers' object (none without one).</summary>
+    public static List<(Vector2 Min, Vector2 Max)> BlockerBoxes(GameObject? blockers)
+    {
+        var boxes = new List<(Vector2, Vector2)>();
+        if (blockers == null || !Alive(blockers)) return boxes;
+        foreach (var c in blockers.GetComponentsInChildren<Collider>())
+        {
+            var b = c.bounds;
+            boxes.Add((new Vector2(b.min.X, b.min.Z), new Vector2(b.max.X, b.max.Z)));
+        }
+        return boxes;
     }
 
     private IEnumerator ShootingRangeRoute()

@@ -13,7 +13,7 @@ public sealed partial class TerrainGenerator
     /// Reads the ground and the places of trees and objects on the main thread in slices, then starts the scan,
     /// whose worker sorts the places into buckets before it lays the grid.
     /// </summary>
-    private IEnumerator StartScanSteps(Terrain terrain)
+    private IEnumerator StartScanSteps(Terrain terrain, List<(Vector2 Min, Vector2 Max)>? blockers = null)
     {
         var clock = SliceClock.Start();
         pathfinder = Pathfinder.Active ?? new Pathfinder();
@@ -35,7 +35,8 @@ public sealed partial class TerrainGenerator
             }
         }
         var obstacle = IHuntScene.Current.NavigationObstacle;
-        pathfinder.ScanAsync(() => new TerrainProbe(field, places, obstacle));
+        var boxes = blockers ?? new List<(Vector2, Vector2)>();
+        pathfinder.ScanAsync(() => new TerrainProbe(field, places, obstacle, boxes));
     }
 
     /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights and of what stands on it.</summary>
@@ -45,12 +46,14 @@ public sealed partial class TerrainGenerator
         private readonly TerrainTools.TerrainField field;
         private readonly Dictionary<(int, int), List<Vector2>> obstacles = new();
         private readonly Func<Vector3, float, bool> obstacle;
+        private readonly List<(Vector2 Min, Vector2 Max)> boxes;
 
-        /// <summary>Built on the scan's worker: trees and objects block the nodes they stand on.</summary>
-        public TerrainProbe(TerrainTools.TerrainField field, List<Vector2> places, Func<Vector3, float, bool> obstacle)
+        /// <summary>Built on the scan's worker: trees and objects block the nodes they stand on, a level's blockers their boxes.</summary>
+        public TerrainProbe(TerrainTools.TerrainField field, List<Vector2> places, Func<Vector3, float, bool> obstacle, List<(Vector2 Min, Vector2 Max)> boxes)
         {
             this.field = field;
             this.obstacle = obstacle;
+            this.boxes = boxes;
             foreach (var p in places)
             {
                 var key = ((int)MathF.Floor(p.X / Bucket), (int)MathF.Floor(p.Y / Bucket));
@@ -75,6 +78,8 @@ public sealed partial class TerrainGenerator
                     if (obstacles.TryGetValue((bx + dx, bz + dz), out var list))
                         foreach (var o in list)
                             if ((o.X - p.X) * (o.X - p.X) + (o.Y - p.Z) * (o.Y - p.Z) < reach * reach) return true;
+            foreach (var (min, max) in boxes)
+                if (p.X > min.X - radius && p.X < max.X + radius && p.Z > min.Y - radius && p.Z < max.Y + radius) return true;
             return obstacle(p, radius);
         }
     }

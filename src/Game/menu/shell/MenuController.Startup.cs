@@ -150,19 +150,43 @@ public sealed partial class MenuController
     }
 
     /// <summary>
-    /// The social network's start: a player signed in to it counts as linked; one who was linked but is signed out
-    /// is asked to sign in again, since the cloud backup depends on it.
+    /// The social network's start: a session or token kept from before counts as linked only once the provider
+    /// confirms it (a quiet sign-in to the same account); one who was linked but is not confirmed is asked to sign
+    /// in again, since the cloud backup depends on it.
     /// </summary>
     public void OnFacebookInitialized()
     {
         var social = GameServices.Current.Get<ISignInProviders>().Social;
-        if (social?.CurrentSubject is { Length: > 0 })
+        var subject = social?.CurrentSubject;
+        if (social != null && subject is { Length: > 0 })
         {
-            SaveManager.SetBool("LinkedFB", true);
-            SentryLogger.Info("AUTH", "facebook_login_success");
-            Persistence.Korvane.UserManager.Login(Persistence.Korvane.UserAuthType.Facebook, false);
+            StartCoroutine(ConfirmSocialSession(social, subject));
             return;
         }
+        if (SaveManager.HasSocialAccessToken()) SentryLogger.Info("AUTH", "facebook_token_unconfirmed");
+        AskToLogBackIn();
+    }
+
+    private IEnumerator ConfirmSocialSession(Fernwick.Platform.Backend.IIdentityProvider social, string subject)
+    {
+        Task<Fernwick.Platform.Backend.IdentitySignIn> task;
+        try { task = social.SignInAsAsync(subject); }
+        catch (Exception e) { task = Task.FromException<Fernwick.Platform.Backend.IdentitySignIn>(e); }
+        while (!task.IsCompleted) yield return null;
+        if (!task.IsCompletedSuccessfully || string.IsNullOrEmpty(task.Result.Token))
+        {
+            SentryLogger.Info("AUTH", "facebook_session_unconfirmed");
+            AskToLogBackIn();
+            yield break;
+        }
+        SaveManager.SetBool("LinkedFB", true);
+        if (task.Result.DisplayName.Length > 0) SaveManager.SetString("FacebookName", task.Result.DisplayName);
+        SentryLogger.Info("AUTH", "facebook_login_success");
+        Persistence.Korvane.UserManager.Login(Persistence.Korvane.UserAuthType.Facebook, false);
+    }
+
+    private static void AskToLogBackIn()
+    {
         if (!SaveManager.GetBool("LinkedFB", false)) return;
         MessageController.AddYesNoDialog("Facebook",
             "It looks like you previously logged in with Facebook, but now are logged out. It's normal for this to happen sometimes. If you don't log back in, your cloud backup will not function. Would you like to log back in? If you choose no, you can log back in later under the profile tab in settings.",

@@ -61,7 +61,7 @@ public sealed partial class MenuController : Behaviour
     /// The phone platform's account sign-in (the "Sign in with Apple" provider), none where the device has none;
     /// <see cref="_isAppleAuthInitialized"/> is set once <see cref="InitializeAppleAuth"/> found it.
     /// </summary>
-    public Fernwick.Platform.Backend.IIdentityProvider? appleAuthManager;
+    public Backend.Identity.IAppleAuthManager? appleAuthManager;
     public bool _isAppleAuthInitialized;
 
     /// <summary>The menu camera's object: shown in every state but photo mode.</summary>
@@ -147,13 +147,16 @@ public sealed partial class MenuController : Behaviour
     }
 
     /// <summary>
-    /// Finds the phone platform's account sign-in among the device's providers. Where there is none the settings'
-    /// Apple button reports that the sign-in is not available here.
+    /// Finds the phone platform's account sign-in among the device's providers and, when there is one, starts the
+    /// half-hourly credential check. Where there is none the settings' Apple button reports that the sign-in is not
+    /// available here, and nothing is checked. A manager set beforehand (a test's) is kept.
     /// </summary>
     public void InitializeAppleAuth()
     {
-        appleAuthManager = GameServices.Current.Get<Backend.Identity.ISignInProviders>().PlatformAccount;
+        if (appleAuthManager == null && GameServices.Current.Get<Backend.Identity.ISignInProviders>().PlatformAccount is { } account)
+            appleAuthManager = new Backend.Identity.LocalAppleAuthManager(account);
         _isAppleAuthInitialized = appleAuthManager != null;
+        if (_isAppleAuthInitialized) StartCoroutine(RefreshAppleCredentialsPeriodically());
     }
 
     /// <summary>The home camera's target: the chosen viewpoint of the farm shown, else the no-farm anchor.</summary>

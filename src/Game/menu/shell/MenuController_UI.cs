@@ -32,7 +32,6 @@ public sealed class MenuController_UI : Behaviour
     public GameObject? gunShowTimerPanel, gunShowTimeLeftPanel, votingSoonText, votingText, openSoonText, hasPerksParent, gunShowWinnerPanel;
     public Text? roundText, gunShowTimerText, perkPointsText;
     public Fernwick.Game.Menu.Shell.Widgets.BlinkingUiPanel? perksButtonBlinkingPanel;
-    public readonly List<Button> homeButtons = new();
     public float timeMult = 1;
     public bool membershipWorldBackdrop;
     public Canvas? menuCanvas;
@@ -75,7 +74,7 @@ public sealed class MenuController_UI : Behaviour
     public Image? avatarImage;
     public Widgets.SwipeCatcher? homeSwipeCatcher;
     public MenuCamPosUiDotsController? camPosUiDotsController;
-    public Button? characterButton, leaderboardButton;
+    public Button? characterButton, vehicleButton, equipmentButton, shopsButton, tropheysButton, leaderboardButton, huntButton;
 
     /// <summary>The panels the membership backdrop switched off, to switch back on exactly.</summary>
     public readonly List<Canvas> suppressedUiDocuments = new();
@@ -117,6 +116,7 @@ public sealed class MenuController_UI : Behaviour
         SaveManager.OnResourcesAmountChanged += UpdateResourcesTexts;
         SaveManager.OnXpChanged += OnXpChanged;
         SettingsController.OnSettingsChanged += UpdateProfilePanel;
+        if (homeSwipeCatcher != null) homeSwipeCatcher.OnSwiped += OnSwipedInHomeScreen;
         if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
         if (farmMenu is { } farms) farms.OnFarmNameChanged += OnFarmNameChanged;
         if (GunShowController.Instance is { } gunShow) gunShow.OnWinnerGunRendered += UpdateTopLeftPanels;
@@ -130,6 +130,8 @@ public sealed class MenuController_UI : Behaviour
         UpdateResourcesTexts();
         UpdateProfilePanel();
         RemoveTownAndCityLaunchers();
+        // the day's contracts panel stays out of the way until something fills it
+        if (Widgets.MenuContractsWidgetController.Instance is { } contracts) contracts.gameObject.SetActive(false);
         ApplyMenuScreenVisibility();
     }
 
@@ -285,10 +287,8 @@ public sealed class MenuController_UI : Behaviour
     public void UpdateHomeButtons()
     {
         var farm = MenuFarmSpawner.Instance?.currentFarm != null;
-        foreach (var b in homeButtons)
+        foreach (var b in new[] { characterButton, equipmentButton, vehicleButton, tropheysButton, leaderboardButton, huntButton, shopsButton })
             if (b != null) b.interactable = farm;
-        if (characterButton != null) characterButton.interactable = farm;
-        if (leaderboardButton != null) leaderboardButton.interactable = farm;
     }
 
     public void UpdateTopLeftPanels()

@@ -45,6 +45,7 @@ public static class MenuScene
         hub.AddComponent<SettingsController>();
         hub.AddComponent<PlayMenuController>();
         hub.AddComponent<CareerScreenController>();
+        hub.AddComponent<CareerScreenController_UI>();
         var playView = hub.AddComponent<PlayMenuController_UI>();
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
@@ -62,6 +63,7 @@ public static class MenuScene
         hub.AddComponent<WatchAdForGoldController>();
         hub.AddComponent<DailyTaskScreenController>();
         hub.AddComponent<RewardStreakScreenController>();
+        hub.AddComponent<Startup.DailyTaskController>();
 
         var farm = MenuFarmBackdrop.Build();
         MenuFarmLife.Build(farm.transform);
@@ -74,7 +76,7 @@ public static class MenuScene
         PhotoModeLayout.Equip(photo.photoCamera);
         photoGo.SetActive(false);
         var garage = BuildGarageArea();
-        var canvas = UiBuild.Canvas("MenuCanvas", 10);
+        var canvas = ScreenScaledCanvas.Create("MenuCanvas", 10);
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
         shade.raycastTarget = false;
@@ -188,45 +190,46 @@ public static class MenuScene
         var plus = UiBuild.Button(bar, "TopRightPlusButton", "+", 22);
         plus.GetComponent<RectTransform>()!.SetTopLeft(664, 10, 30, 30);
         plus.onClick.AddListener(ui.BuyGoldFromTopRightButton);
-        var member = UiBuild.Button(bar, "BecomeMemberButton", "BECOME A MEMBER", 16);
-        member.GetComponent<RectTransform>()!.SetTopLeft(880, 10, 180, 34);
-        member.onClick.AddListener(ui.OpenBecomeMember);
-        ui.joinMembershipPanel = member.gameObject;
     }
 
     private static GameObject BuildHome(Component canvas, MenuController_UI ui)
     {
         var root = Root(canvas, "HomeScreen");
+        // first, so every button lies over it: a quick drag across Home moves the camera to the next or previous viewpoint
+        UiBuild.Rect(root, "SwipeCatcher").gameObject.AddComponent<SwipeCatcher>();
         // the game's name is the logo: every fourth tap opens the developer PIN pad
-        var logo = UiBuild.Button(root, "LogoButton", "FERNWICK", 40);
-        logo.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 40), new Vector2(400, 60));
+        var logo = UiBuild.Button(root, "Logo", "FERNWICK", 40);
+        logo.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 30), new Vector2(400, 56));
         logo.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
+        BuildMembershipBanners(root);
         var y = 150f;
         foreach (var (name, caption) in new[]
                  {
-                     ("HuntButton", "HUNT"), ("EquipmentButton", "LOCKER"), ("ShopsButton", "TRADING POST"),
-                     ("TropheysButton", "TROPHIES"), ("Fw2_HunterLogButton", "HUNTER'S LOG"), ("SettingsButton", "SETTINGS"),
+                     ("-----StartHuntingButton", "HUNT"), ("EquipmentButton", "LOCKER"), ("GunStoreButton", "TRADING POST"),
+                     ("TrophiesButton", "TROPHIES"), ("Fw2_HunterLogButton", "HUNTER'S LOG"), ("SettingsButton", "SETTINGS"),
                  })
         {
-            var b = Button(root, name, caption, 440, y);
-            if (name is "HuntButton" or "EquipmentButton" or "ShopsButton" or "TropheysButton") ui.homeButtons.Add(b);
+            Button(root, name, caption, 440, y);
             y += 64;
         }
         // the smaller openers along the bottom
         var x = -560f;
         foreach (var (name, caption) in new[]
                  {
-                     ("FarmButton", "FARM"), ("VehicleButton", "GARAGE"), ("PerksButton", "PERKS"), ("ExploreButton", "EXPLORE"),
-                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
+                     ("FarmButton", "FARM"), ("VehiclesButton", "GARAGE"), ("PerksButton", "PERKS"), ("ExploreButton", "EXPLORE"),
+                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsForGoldButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
                  })
         {
             var opener = Button(root, name, caption, x, 560, 120, 44);
             if (name == "PerksButton") AddPerkPointsBadge(opener);
+            if (name == "GunShowButton") AddGunShowCountdown(opener);
+            // no Home binding opens the reward streak, so its button calls the hub's opener itself
+            if (name == "RewardStreakButton") opener.onClick.AddListener(ui.OpenRewardStreak);
             x += 130;
         }
         Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.HuntContractsMenu.OpenBoard());
-        // the live-service openers down the left, under the profile
-        var ly = 150f;
+        // the live-service openers down the left, under the profile, in two columns
+        var ly = 140f;
         foreach (var (name, caption) in new[]
                  {
                      ("CharacterButton", "CHARACTER"), ("LeaderboardButton", "LEADERBOARD"), ("Fw2_MailButton", "MAIL"),
@@ -234,17 +237,93 @@ public static class MenuScene
                      ("Fw2_ClubsButton", "CLUBS"), ("Fw2_SupportButton", "SUPPORT"),
                  })
         {
-            Button(root, name, caption, -540, ly, 180, 40);
-            ly += 48;
+            var b = Button(root, name, caption, -540, ly, 180, 36);
+            // the character and board buttons are the hub's own references; their clicks come from the layout
+            if (name == "CharacterButton") b.onClick.AddListener(ui.OpenCharacter);
+            if (name == "LeaderboardButton") b.onClick.AddListener(ui.OpenLeaderboardScreen);
+            ly += 42;
         }
-        var dots = UiBuild.Rect(root, "CamPosDots");
-        dots.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(200, 20));
+        ly = 140f;
+        foreach (var (name, caption) in new[]
+                 {
+                     ("Fw2_DailyLoginButton", "DAILY LOGIN"), ("StreakBonusButton", "STREAK BONUS"), ("ClaimButton", "CLAIM TASK"),
+                     ("Fw2_LeaderboardsButton", "RANKINGS"), ("Fw2_SpecialAmmoButton", "SPECIAL AMMO"), ("Fw2_AmmoDepotButton", "AMMO DEPOT"),
+                     ("SkillsButton", "SKILLS"), ("BuyGoldButton", "BUY GOLD"), ("LikeUsButton", "LIKE US"), ("Fw2_BugReportButton", "REPORT A BUG"),
+                 })
+        {
+            Button(root, name, caption, -350, ly, 170, 36);
+            ly += 42;
+        }
+        var dots = UiBuild.Rect(root, "CameraPosDots");
+        dots.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 462), new Vector2(200, 20));
         dots.gameObject.AddComponent<MenuCamPosUiDotsController>();
-        // a quick drag across Home moves the camera to the next or previous viewpoint of the farm
-        root.gameObject.AddComponent<SwipeCatcher>().OnSwiped += ui.OnSwipedInHomeScreen;
         BuildProfilePanel(root);
+        BuildTopLeftPanels(root);
         root.gameObject.AddComponent<HomeScreenView>();
         return root.gameObject;
+    }
+
+    /// <summary>One banner of the three shows under the logo: the member's, the half-year member's, or the offer to join.</summary>
+    private static void BuildMembershipBanners(Component home)
+    {
+        foreach (var (name, caption, color) in new[]
+                 {
+                     ("MemberBanner", "MEMBER", UiBuild.AccentColor), ("EliteMemberBanner", "ELITE MEMBER", new Color(0.8f, 0.7f, 0.3f)),
+                 })
+        {
+            var banner = UiBuild.Panel(home, name, color, 6);
+            banner.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(440, 96), new Vector2(300, 34));
+            UiBuild.Label(banner, "Text", caption, 18, TextAnchor.MiddleCenter).color = Color.black;
+            banner.gameObject.SetActive(false);
+        }
+        var offer = Button(home, "NonMemberBanner", "JOIN THE MEMBERS' CLUB", 440, 96, 300, 34);
+        offer.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The top-left column beside the profile card: the offer to become a member and the gun-show winner, on a
+    /// shade that stretches to the panels shown; below them, the day's contracts panel (built, kept hidden).
+    /// </summary>
+    private static void BuildTopLeftPanels(Component home)
+    {
+        var shade = UiBuild.Panel(home, "TopLeftShade", new Color(0, 0, 0, 0.35f), 8);
+        shade.rectTransform.SetTopLeft(336, 16, 232, 100);
+        shade.raycastTarget = false;
+        var column = UiBuild.Rect(home, "TopLeftButtons");
+        column.SetTopLeft(342, 22, 220, 88);
+        var join = UiBuild.Rect(column, "BecomeMemberPanel");
+        join.SetTopLeft(0, 0, 220, 40);
+        UiBuild.Button(join, "Buttn", "BECOME A MEMBER", 16).GetComponent<RectTransform>()!.Stretch();
+        var winner = UiBuild.Button(column, "GunShowWinnerButton", "GUN SHOW WINNER", 16);
+        winner.GetComponent<RectTransform>()!.SetTopLeft(0, 48, 220, 40);
+        winner.gameObject.SetActive(false);
+        var sizer = shade.gameObject.AddComponent<Widgets.MenuTopLeftShadeSizeChanger>();
+        sizer.buttonsParent = column.transform;
+        UiBuild.Rect(home, "ContractsWidget").gameObject.AddComponent<Widgets.MenuContractsWidgetController>();
+    }
+
+    /// <summary>The gun show's round, voting and opening lines and its countdown, over its button.</summary>
+    private static void AddGunShowCountdown(Button gunShow)
+    {
+        var timer = UiBuild.Panel(gunShow, "Timer", new Color(0, 0, 0, 0.6f), 6);
+        timer.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(150, 44));
+        timer.raycastTarget = false;
+        Text Line(Component parent, string name, string text, float top)
+        {
+            var t = UiBuild.Label(parent, name, text, 13, TextAnchor.MiddleCenter);
+            t.rectTransform.SetTopLeft(0, top, 150, 20);
+            return t;
+        }
+        Line(timer, "RoundText", "ENTRIES OPEN", 2);
+        Line(timer, "VotingSoonText", "VOTING SOON", 2).gameObject.SetActive(false);
+        Line(timer, "VotingText", "VOTING", 2).gameObject.SetActive(false);
+        var left = UiBuild.Rect(timer, "TimeLeft");
+        left.SetTopLeft(0, 22, 150, 20);
+        Line(left, "TimerText", "", 0);
+        timer.gameObject.SetActive(false);
+        var soon = UiBuild.Label(gunShow, "OpenSoonText", "OPENS SOON", 13, TextAnchor.MiddleCenter);
+        soon.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(150, 20));
+        soon.gameObject.SetActive(false);
     }
 
     /// <summary>The perks button pulses while points wait to be spent, with a badge counting them.</summary>
@@ -485,7 +564,7 @@ public static class MenuScene
         ui.cloudDataRecoverPanel = cloud.gameObject;
         cloud.gameObject.SetActive(false);
 
-        var storeCanvas = UiBuild.Canvas("MembershipPaywall", 30);
+        var storeCanvas = ScreenScaledCanvas.Create("MembershipPaywall", 30);
         var store = UiBuild.Panel(storeCanvas, "StorePanel", Panel, 12);
         store.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 320));
         ui.storeHeadline = UiBuild.Label(store, "Headline", "", 30, TextAnchor.MiddleCenter);

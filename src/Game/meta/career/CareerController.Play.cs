@@ -103,7 +103,7 @@ public sealed partial class CareerController
             SentryLogger.Warn("BOSS_HUNT", "boss_scene_missing", SentryLogger.D("season", seasonId.ToString(CultureInfo.InvariantCulture), "level", b.ToString(CultureInfo.InvariantCulture)));
             return false;
         }
-        return SceneLoader.LoadStandnShootScene(stands[b].levelName);
+        return SceneLoader.LoadStandnShootScene(stands[b].sceneName);
     }
 
     /// <summary>Plays the season's platinum bonus when it is enabled, open, not yet cleared and a platinum gun is equipped.</summary>

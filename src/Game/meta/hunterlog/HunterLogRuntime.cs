@@ -436,8 +436,13 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState,
         }
         service.CallCallable("adminWipeHunterLog", new Dictionary<string, object?> { ["targetUid"] = uid }, r =>
         {
-            if (r.Error != FirebaseCallableError.None) callback(false, r.ErrorMessage);
-            else callback(FirebaseBackendInternal.GetBool(r.Data, "success", false), FirebaseBackendInternal.GetString(r.Data, "message", ""));
+            if (r.Error != FirebaseCallableError.None)
+            {
+                callback(false, r.ErrorMessage);
+                return;
+            }
+            var answer = ServerAnswer.Read(r.Data);
+            callback(answer.Success, answer.Message);
         });
     }
 

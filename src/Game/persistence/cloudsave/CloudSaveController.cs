@@ -16,6 +16,9 @@ public static class CloudSaveController
         set => SaveManager.SavingCloudKeys = value;
     }
 
+    /// <summary>Whether the legacy cloud save may upload; a finished cloud restore turns it on.</summary>
+    public static bool AwsEnableCloudSave { get; set; }
+
     /// <summary>Raises the flag until disposed, then puts back the value it had.</summary>
     public static SavingCloudKeysScope RaiseSavingCloudKeys() => SaveManager.RaiseSavingCloudKeys();
 }

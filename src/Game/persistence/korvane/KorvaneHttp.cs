@@ -32,6 +32,9 @@ public static class KorvaneHttp
     /// <summary>Whether a session ticket is held for this run (the ticket itself never leaves the pipeline).</summary>
     public static bool HasSessionTicket => StateOf(GameServices.Current).sessionTicket.Length > 0;
 
+    /// <summary>Drops this run's session ticket: later calls go out signed out.</summary>
+    public static void ForgetSession() => StateOf(GameServices.Current).sessionTicket = "";
+
     public static bool IsClientLoggedIn() =>
         KorvaneWww.Instance.IsInitialized && HasSessionTicket && !string.IsNullOrEmpty(UserManager.UserGuid);
 

@@ -61,4 +61,13 @@ public static partial class UserManager
                 done?.Invoke(false);
             });
     }
+
+    /// <summary>Signs out of the in-house backend: the session and the account id go, the kind is None again.</summary>
+    public static void Logout()
+    {
+        KorvaneHttp.ForgetSession();
+        UserGuid = null;
+        AuthType = UserAuthType.None;
+        SentryLogger.Info("Korvane", "signed_out");
+    }
 }

@@ -26,14 +26,17 @@ public class MenuRecordingTests : MenuHubTestBase
     private static GameObject Visible(string name)
     {
         var all = GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.name == name).ToList();
-        var info = string.Join("; ", all.Select(b => $"{b.gameObject.activeInHierarchy} {RectTransform.RectOf(b.gameObject)} hit={EventSystem.Raycast(RectTransform.RectOf(b.gameObject).center)?.name}"));
+        var info = string.Join("; ", all.Select(b => $"{b.gameObject.activeInHierarchy} {b.GetComponent<RectTransform>()!.screenRect} hit={EventSystem.Raycast(Centre(b.gameObject))?.name}"));
         var active = string.Join(",", GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name));
         return VisibleOrNull(name) ?? throw new InvalidOperationException(name + ": " + info + " state=" + MenuController.Instance?.menuState + " active=" + active);
     }
 
+    /// <summary>Where a button's centre is on the screen, in pixels.</summary>
+    private static Vector2 Centre(GameObject go) => go.GetComponent<RectTransform>()!.screenRect.center;
+
     private static GameObject? VisibleOrNull(string name) =>
         GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.name == name && b.gameObject.activeInHierarchy)
-            .Select(b => b.gameObject).FirstOrDefault(go => EventSystem.Raycast(RectTransform.RectOf(go).center) is { } hit && hit.GetComponentInParent<Button>()?.gameObject == go);
+            .Select(b => b.gameObject).FirstOrDefault(go => EventSystem.Raycast(Centre(go)) is { } hit && hit.GetComponentInParent<Button>()?.gameObject == go);
 
     private MenuController StartMenu(int width, int height)
     {
@@ -41,7 +44,7 @@ public class MenuRecordingTests : MenuHubTestBase
         Input.SetSource(input);
         var menu = Menu();
         // the first launch's notices are not part of the walk
-        for (var i = 0; i < 5 && VisibleOrNull("Ok") is { } ok; i++) Press(RectTransform.RectOf(ok).center);
+        for (var i = 0; i < 5 && VisibleOrNull("Ok") is { } ok; i++) Press(Centre(ok));
         MenuController.OnMenuStateChanged += Changed;
         return menu;
     }
@@ -74,7 +77,7 @@ public class MenuRecordingTests : MenuHubTestBase
         Step(2);
         foreach (var b in buttons)
         {
-            Press(RectTransform.RectOf(Visible(b)).center);
+            Press(Centre(Visible(b)));
         }
         input.Tap(KeyCode.F10);
         Step(2);
@@ -106,28 +109,40 @@ public class MenuRecordingTests : MenuHubTestBase
     };
 
     [Theory]
-    [InlineData("DeviceRecording")]
-    [InlineData("AutoRecording")]
-    [InlineData("MenuTourRecording.json")]
-    public void A_built_in_recording_replays_its_walk_on_the_menu_it_was_made_on(string name)
+    [InlineData("DeviceRecording", 1280, 720)]
+    [InlineData("AutoRecording", 1280, 720)]
+    [InlineData("MenuTourRecording.json", 1280, 720)]
+    // made on 1280 x 720: the menu scales with the screen, so the same fractions fall on the same buttons
+    [InlineData("DeviceRecording", 1920, 1080)]
+    [InlineData("AutoRecording", 1600, 900)]
+    [InlineData("MenuTourRecording", 960, 540)]
+    public void A_built_in_recording_replays_its_walk_on_the_same_buttons_at_any_size_of_the_same_shape(string name, int width, int height)
     {
-        var (complete, _) = Replay(name, 1280, 720);
+        var (complete, _, pressedOn) = Replay(name, width, height);
         Assert.True(complete);
+        Assert.Equal(Walk(InputRecordingPaths.StripExtension(name)), pressedOn);
     }
 
     [Fact]
     public void A_press_that_finds_its_button_moved_fails_the_replay()
     {
-        // the menu lays its buttons out in pixels from the centre, so on a larger screen the recorded fractions
-        // no longer fall on them: the replay must say so rather than pass having pressed nothing
-        var (complete, missed) = Replay("DeviceRecording", 1920, 1080);
+        // the Settings button moved away from where the recording pressed: the replay must say so rather than
+        // pass having pressed nothing
+        var (complete, missed, _) = Replay("DeviceRecording", 1920, 1080, () =>
+        {
+            var settings = Visible("SettingsButton").GetComponent<RectTransform>()!;
+            settings.anchoredPosition -= new Vector2(0, 400);
+        });
         Assert.False(complete);
         Assert.True(missed > 0);
     }
 
-    private (bool Complete, int Missed) Replay(string name, int width, int height)
+    private static string[] Walk(string name) => (string[])Walks.First(row => (string)row[0] == name)[1];
+
+    private (bool Complete, int Missed, List<string?> PressedOn) Replay(string name, int width, int height, Action? change = null)
     {
         StartMenu(width, height);
+        change?.Invoke();
         var player = new GameObject("Player").AddComponent<InputManager>();
         player.enableRecording = false;
         var recording = player.LoadRecording(name);
@@ -148,6 +163,6 @@ public class MenuRecordingTests : MenuHubTestBase
             Assert.Equal(Expected[InputRecordingPaths.StripExtension(name)], visited);
             Assert.DoesNotContain(null, pressedOn);
         }
-        return (player.Playback.LastPlaybackComplete, player.Playback.MissedPresses);
+        return (player.Playback.LastPlaybackComplete, player.Playback.MissedPresses, pressedOn);
     }
 }

@@ -8,6 +8,13 @@ namespace Fernwick.Game.Tests.Hunt.Modes;
 /// <summary>The duck hunt's round: its clock waits for the first shot, only the hunter's wave ducks score, bonuses and bonus time, and the end.</summary>
 public sealed class DuckHuntControllerTests : ShotTestBase
 {
+    // the rounds pay a non-member; a membership left in the process's profile by an earlier test would double the pay
+    public DuckHuntControllerTests()
+    {
+        Fernwick.Game.Foundation.SaveManager.IsMember = false;
+        Fernwick.Game.Foundation.SaveManager.IsMemberHalfYearly = false;
+    }
+
     private static AnimalKillInfo Kill(int guid, float metres = 10, int shots = 1) => new() { animalGuid = guid, shootDistance = metres, totalShots = shots };
 
     private static DuckHuntController Round(Action<MissionResources>? tune = null)

@@ -22,7 +22,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         GameState.gamePlayMode = GameplayMode.GuidedHunt;
         var m = NewManager(spawned: true);
         var target = Spawn(m, "boar01", new Vector3(300, 0, 300));
-        var guided = new GuidedHuntController { guidedHuntAnimals = [m.Resources.GetAnimalInfo("boar01")!] };
+        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [m.Resources.GetAnimalInfo("boar01")!] } };
         guided.hunterPosition = () => hunter;
         guided.guidedAnimal = () => target;
         guided.EnsureTask();
@@ -75,6 +75,40 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         Assert.Equal((1, true), (HuntContractSession.Active!.progressMain, HuntContractSession.Active.completionMain));
         Assert.Equal(("GuidedHunt", paid), (host.challenges.Single().Name, host.challenges.Single().Money));
         Assert.Equal(new[] { (-1, "guided_hunt_complete") }, host.xp);
+    }
+
+    private sealed class Book : IGuidedTaskPriceBook
+    {
+        public int MinGuidedTaskReward => 800;
+        public int MaxGuidedTaskReward => 801;
+    }
+
+    [Theory]
+    [InlineData(false, true, "missionResources=False financesResources=True")]
+    [InlineData(true, false, "missionResources=True financesResources=False")]
+    public void Missing_resources_give_an_empty_task_and_say_which_is_missing(bool mission, bool book, string logged)
+    {
+        var guided = new GuidedHuntController { missionResources = mission ? new MissionResources() : null };
+        guided.financesResources = book ? new Book() : null;
+        guided.loadPriceBook = () => null;
+        var task = guided.GenerateGuidedHuntTask();
+        Assert.Equal((0f, 0, null), (task.animalAreaRadius, task.reward, task.targetAnimalInfo));
+        Assert.True(Logged("resources_missing | " + logged), string.Join("\n", Lines.Select(l => l.Text)));
+    }
+
+    [Fact]
+    public void The_task_draws_its_radius_reward_and_target_from_its_resources_and_logs_an_empty_species_list()
+    {
+        var guided = new GuidedHuntController { missionResources = new MissionResources { minGuidedHuntAreaRadius = 70, maxGuidedHuntAreaRadius = 70 } };
+        guided.financesResources = new Book();
+        var task = guided.GenerateGuidedHuntTask();
+        Assert.Equal((70f, 800, null), (task.animalAreaRadius, task.reward, task.targetAnimalInfo));
+        Assert.True(Logged("no_target_animals | radius=70"));
+
+        // the authored list names its species; the task carries the catalog's own record of the one drawn
+        guided.missionResources = MissionResources.GuidedHunt();
+        var drawn = guided.GenerateGuidedHuntTask().targetAnimalInfo!;
+        Assert.Same(AnimalResources.Get().GetAnimalInfo(drawn.animalGuid), drawn);
     }
 
     [Fact]

@@ -195,10 +195,10 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
     [Fact]
     public void The_guided_task_is_made_anew_only_without_a_target_and_reads_as_a_rare_bag()
     {
-        var guided = new GuidedHuntController { guidedHuntAnimals = [AnimalResources.Get().GetAnimalInfo("boar01")!] };
+        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [AnimalResources.Get().GetAnimalInfo("boar01")!] } };
         var task = guided.EnsureTask();
-        Assert.InRange(task.animalAreaRadius, guided.minGuidedHuntAreaRadius, guided.maxGuidedHuntAreaRadius);
-        Assert.InRange(task.reward, guided.minGuidedTaskReward, guided.maxGuidedTaskReward - 1);
+        Assert.InRange(task.animalAreaRadius, guided.missionResources!.minGuidedHuntAreaRadius, guided.missionResources.maxGuidedHuntAreaRadius);
+        Assert.InRange(task.reward, guided.financesResources!.MinGuidedTaskReward, guided.financesResources.MaxGuidedTaskReward - 1);
         Assert.Same(task, guided.EnsureTask());
         Assert.Equal("BAG RARE " + task.targetAnimalInfo!.animalName, task.GetDescription());
         Assert.Null(new GuidedHuntController().GenerateGuidedHuntTask().targetAnimalInfo);

@@ -14,7 +14,7 @@ public abstract class LandTestBase : ProfileTestBase
 
     protected LandTestBase()
     {
-        Services = new HuntTestServices();
+        Services = new HuntTestServices(inCurrentWorld: true);
     }
 
     public override void Dispose()

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Tests.Hunt.World;
 
 public sealed class NoiseAndSamplingTests
 {
-    public NoiseAndSamplingTests() => EngineLoop.Reset();
+    public NoiseAndSamplingTests() => EngineWorld.BeginFresh();
 
     [Theory]
     [InlineData(100000, 100000)]

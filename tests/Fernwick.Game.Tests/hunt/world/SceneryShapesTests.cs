@@ -6,7 +6,7 @@ namespace Fernwick.Game.Tests.Hunt.World;
 
 public sealed class SceneryShapesTests
 {
-    public SceneryShapesTests() => EngineLoop.Reset();
+    public SceneryShapesTests() => EngineWorld.BeginFresh();
 
     private static IPropShape Shape(string name) => name switch
     {

@@ -12,7 +12,6 @@ public sealed class TimeSlicingTests : IDisposable
 
     public TimeSlicingTests()
     {
-        EngineLoop.Reset();
         services = new HuntTestServices();
         services.Use<IHuntClock>(time);
     }

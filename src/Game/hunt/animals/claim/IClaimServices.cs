@@ -14,9 +14,8 @@ public interface IClaimServices
 
     static readonly IClaimServices Plain = new PlainClaimServices();
 
-    string FormatLevel(int level) => "Level " + Math.Clamp(level, 1, 10);
-    float LevelRewardMultiplier(int level) => 1;
-    int ClampLevel(int level) => Math.Clamp(level, 1, 10);
+    string FormatLevel(int level) => "Level " + AnimalRewardRules.ClampLevel(level);
+    int ClampLevel(int level) => AnimalRewardRules.ClampLevel(level);
     float Rareness(AnimalCustomConfig config, AnimalInfo? info) => 0;
     /// <summary>The breakdown the pricing gives for a kill now; the kill's own price without a pricing.</summary>
     ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => new() { basePrice = kill.sellPrice, priceAfterEquipment = kill.sellPrice, finalPrice = kill.sellPrice };

@@ -11,8 +11,8 @@ public sealed partial class CharacterFpsController
     public event Action<bool>? OnRangeFindingStateChanged;
     public event DelegateIntBool? OnNeedToEnableUiScopeId;
     public event Action<bool>? OnNeedToDisableUiScope;
-    public event Action? OnHeldBreath;
-    public event DelegateHoldBreathBlock? OnHoldBreathRefused;
+    public event Action? OnHeldBreath { add => breath.OnHeldBreath += value; remove => breath.OnHeldBreath -= value; }
+    public event DelegateHoldBreathBlock? OnHoldBreathRefused { add => breath.OnHoldBreathRefused += value; remove => breath.OnHoldBreathRefused -= value; }
 
     public float lastAimingStateChangeTime = -10;
     public bool needToEnableUiScope, needToDisableUiScope;
@@ -21,29 +21,42 @@ public sealed partial class CharacterFpsController
     public List<int> rangefinderMagnificationOptions = new() { 2, 4, 8 };
     public int currentRangefinderMagnification;
 
-    // Hold breath
-    public float holdBreathTime = 4, holdBreathInterval = 2, holdBreathViewNoiseMult = 0.1f;
-    public float holdBreathTimer, holdBreathProgress;
-    public float smoothHoldBreathViewNoiseMult = 1, smoothHoldBreathRatio;
-    public float currentHoldBreathTimeScale = 1;
-    public float holdBreathTimeScale = 0.5f, holdBreathTimeScaleInSpeed = 2, holdBreathTimeScaleOutSpeed = 4;
-    public HoldBreathBlock CurrentHoldBreathBlock { get; private set; }
+    // Hold breath: the hold is its own part; these are its names on the hunter
+    public readonly BreathHold breath = new();
+    public float holdBreathTime { get => breath.holdTime; set => breath.holdTime = value; }
+    public float holdBreathInterval { get => breath.interval; set => breath.interval = value; }
+    public float holdBreathViewNoiseMult { get => breath.viewNoiseMult; set => breath.viewNoiseMult = value; }
+    public float holdBreathTimer { get => breath.timer; set => breath.timer = value; }
+    public float holdBreathProgress { get => breath.progress; set => breath.progress = value; }
+    public float smoothHoldBreathViewNoiseMult { get => breath.smoothViewNoiseMult; set => breath.smoothViewNoiseMult = value; }
+    public float smoothHoldBreathRatio { get => breath.smoothRatio; set => breath.smoothRatio = value; }
+    public float currentHoldBreathTimeScale { get => breath.currentTimeScale; set => breath.currentTimeScale = value; }
+    public float holdBreathTimeScale { get => breath.timeScale; set => breath.timeScale = value; }
+    public float holdBreathTimeScaleInSpeed { get => breath.timeScaleInSpeed; set => breath.timeScaleInSpeed = value; }
+    public float holdBreathTimeScaleOutSpeed { get => breath.timeScaleOutSpeed; set => breath.timeScaleOutSpeed = value; }
+    public HoldBreathBlock CurrentHoldBreathBlock => breath.Block;
+    public bool holdingBreath { get => breath.holding; set => breath.holding = value; }
+    public float lastHoldBreathFinishTime { get => breath.lastFinishTime; set => breath.lastFinishTime = value; }
 
     // Scope Immersion
-    public float breathCycle, breathSwaySpeed = 1.3f, breathSwayAmount = 0.35f, breathSwayExhaustedPenalty, heartbeatIntensity;
+    public float breathCycle, breathSwaySpeed = 1.3f, breathSwayAmount = 0.35f, heartbeatIntensity;
+    public float breathSwayExhaustedPenalty { get => breath.exhaustedSwayPenalty; set => breath.exhaustedSwayPenalty = value; }
     /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
     public Vector2 lastScopeSway;
 
     // perks
-    public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f, bigLungsPerkHoldBreathTimeMult = 1.5f;
+    public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f;
+    public float bigLungsPerkHoldBreathTimeMult { get => breath.bigLungsTimeMult; set => breath.bigLungsTimeMult = value; }
 
-    public AudioSource? rangeFinderToggleSource, holdBreathSource;
-    public AudioClip? holdBreathStartClip, holdBreathEndClip;
+    public AudioSource? rangeFinderToggleSource;
+    public AudioSource? holdBreathSource { get => breath.source; set => breath.source = value; }
+    public AudioClip? holdBreathStartClip { get => breath.startClip; set => breath.startClip = value; }
+    public AudioClip? holdBreathEndClip { get => breath.endClip; set => breath.endClip = value; }
 
     private float pendingRangeFinderAt = -1;
     private bool pendingRangeFinderOn;
 
-    public bool holdBreathAvailable => CurrentHoldBreathBlock == HoldBreathBlock.None;
+    public bool holdBreathAvailable => breath.Available;
 
     public void ToggleAiming() => ToggleAimingFromPlayer();
 
@@ -151,85 +164,26 @@ public sealed partial class CharacterFpsController
         }
     }
 
-    public bool TryHoldBreath()
-    {
-        if (CurrentHoldBreathBlock != HoldBreathBlock.None)
-        {
-            OnHoldBreathRefused?.Invoke(CurrentHoldBreathBlock);
-            return false;
-        }
-        HoldBreath();
-        return true;
-    }
+    public bool TryHoldBreath() => breath.TryHold();
 
-    public void HoldBreath()
-    {
-        holdingBreath = true;
-        holdBreathTimer = 0;
-        CurrentHoldBreathBlock = HoldBreathBlock.Holding;
-        if (holdBreathSource != null && holdBreathStartClip != null) holdBreathSource.PlayOneShot(holdBreathStartClip);
-        OnHeldBreath?.Invoke();
-    }
+    public void HoldBreath() => breath.Hold();
 
     /// <summary>Remote values when the tuning exists, clamped so that a bad value can neither stop nor reverse the game.</summary>
-    public float EffectiveHoldBreathTimeScale() =>
-        ClampScale(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScale : holdBreathTimeScale);
+    public float EffectiveHoldBreathTimeScale() => breath.EffectiveTimeScale();
 
-    public float EffectiveHoldBreathTimeScaleInSpeed() =>
-        ClampRate(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScaleInSpeed : holdBreathTimeScaleInSpeed);
+    public float EffectiveHoldBreathTimeScaleInSpeed() => breath.EffectiveTimeScaleInSpeed();
 
-    public float EffectiveHoldBreathTimeScaleOutSpeed() =>
-        ClampRate(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScaleOutSpeed : holdBreathTimeScaleOutSpeed);
+    public float EffectiveHoldBreathTimeScaleOutSpeed() => breath.EffectiveTimeScaleOutSpeed();
 
     /// <summary>A slow-down between 0.05 and 1; anything unreadable is no slow-down.</summary>
-    public static float ClampScale(float s) => float.IsFinite(s) ? Math.Clamp(s, 0.05f, 1f) : 1f;
+    public static float ClampScale(float s) => BreathHold.ClampScale(s);
 
     /// <summary>A rate of change of at least 0.1 per second (so the game always returns to full speed), at most 100.</summary>
-    public static float ClampRate(float r) => float.IsFinite(r) ? Math.Clamp(r, 0.1f, 100f) : 4f;
-
-    private void EndHoldBreath(bool exhale)
-    {
-        holdingBreath = false;
-        lastHoldBreathFinishTime = Time.time;
-        if (exhale && holdBreathSource != null && holdBreathEndClip != null) holdBreathSource.PlayOneShot(holdBreathEndClip);
-    }
+    public static float ClampRate(float r) => BreathHold.ClampRate(r);
 
     /// <summary>Pipeline step 12: the hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
-    public void DoHoldingBreath(float dt, float unscaledDt)
-    {
-        // a paused hunt keeps its stopped clock
-        if (Time.timeScale <= 0 && !holdingBreath && currentHoldBreathTimeScale >= 1) return;
-        if (holdingBreath)
-        {
-            if (!aiming) EndHoldBreath(false);
-            var length = holdBreathTime * (1 + (bigLungsPerkHoldBreathTimeMult - 1) * MathUtil.Clamp01(bigLungsRatio));
-            if (holdingBreath)
-            {
-                holdBreathTimer += dt;
-                if (length <= holdBreathTimer)
-                {
-                    EndHoldBreath(true);
-                    breathSwayExhaustedPenalty = 0.002f;
-                }
-            }
-            if (holdingBreath && inputVector.Length() > 0.1f) EndHoldBreath(true);
-            holdBreathProgress = length <= 0 ? 1 : holdBreathTimer / length;
-        }
-        if (!holdingBreath) holdBreathProgress = 0;
-        CurrentHoldBreathBlock = HoldBreathRules.GetBlock(holdingBreath, Time.time - lastHoldBreathFinishTime, holdBreathInterval, sprintTiredness, inputVectorSmooth.Length());
-        smoothHoldBreathViewNoiseMult += ((holdingBreath ? holdBreathViewNoiseMult : 1) - smoothHoldBreathViewNoiseMult) * MathUtil.Clamp01(5 * dt);
-        smoothHoldBreathRatio += ((holdingBreath ? 1 : 0) - smoothHoldBreathRatio) * MathUtil.Clamp01(5 * dt);
-        // bullet time owns the clock while it runs
-        if (IsBulletTimeRunning) return;
-        var target = holdingBreath ? EffectiveHoldBreathTimeScale() : 1;
-        var rate = holdingBreath ? EffectiveHoldBreathTimeScaleInSpeed() : EffectiveHoldBreathTimeScaleOutSpeed();
-        var before = currentHoldBreathTimeScale;
-        currentHoldBreathTimeScale = MathUtil.MoveTowards(currentHoldBreathTimeScale, target, rate * MathF.Max(unscaledDt, 0));
-        // at full speed with no hold the clock belongs to whoever else sets it
-        if (!holdingBreath && before >= 1 && currentHoldBreathTimeScale >= 1) return;
-        Time.timeScale = currentHoldBreathTimeScale;
-        Time.fixedDeltaTime = currentHoldBreathTimeScale * 0.02f;
-    }
+    public void DoHoldingBreath(float dt, float unscaledDt) =>
+        breath.Advance(dt, unscaledDt, aiming, bigLungsRatio, inputVector.Length(), inputVectorSmooth.Length(), sprintTiredness, IsBulletTimeRunning);
 
     /// <summary>Pipeline step 11: opens the scope overlay once the aim-in has played, closes it a moment after aiming out.</summary>
     public void HandleUiScope()

@@ -10,21 +10,33 @@ public sealed partial class CharacterFpsController
 {
     public event Action? OnJumped;
     public event Action<float>? OnLanded;
-    public event Action<float>? OnCrouchFootstep, OnProneFootstep, OnWalkingFootstep;
-    public event Action? OnSprintFootstep;
+    public event Action<float>? OnCrouchFootstep { add => footsteps.OnCrouchFootstep += value; remove => footsteps.OnCrouchFootstep -= value; }
+    public event Action<float>? OnProneFootstep { add => footsteps.OnProneFootstep += value; remove => footsteps.OnProneFootstep -= value; }
+    public event Action<float>? OnWalkingFootstep { add => footsteps.OnWalkingFootstep += value; remove => footsteps.OnWalkingFootstep -= value; }
+    public event Action? OnSprintFootstep { add => footsteps.OnSprintFootstep += value; remove => footsteps.OnSprintFootstep -= value; }
 
     // footsteps
-    public float footstepsWalkingFrequency = 1.8f, footstepsCrouchFrequency = 1.2f, footstepsSprintFrequency = 2.8f;
-    public float footstepWalkVolume = 0.5f, footstepCrouchVolume = 0.25f, footstepSprintVolume = 0.8f;
-    public float footstepProgress;
-    public int lastFootstepClip = -1;
-    public AudioClip[] footstepClips = Array.Empty<AudioClip>(), footstepClipsIndoor = Array.Empty<AudioClip>();
-    public AudioSource? footstepAudioSource, jumpAudioSource, sprintBreathingSource;
-    public AudioClip[] jumpStartClips = Array.Empty<AudioClip>();
-    public AudioClip? hardLandingClip;
-    public float jumpStartVolume = 0.6f, sprintBreathingMaxVolume = 0.7f;
+    /// <summary>The hunter's steps and jump sounds.</summary>
+    public readonly HunterFootsteps footsteps = new();
+    public float footstepsWalkingFrequency { get => footsteps.walkingFrequency; set => footsteps.walkingFrequency = value; }
+    public float footstepsCrouchFrequency { get => footsteps.crouchFrequency; set => footsteps.crouchFrequency = value; }
+    public float footstepsSprintFrequency { get => footsteps.sprintFrequency; set => footsteps.sprintFrequency = value; }
+    public float footstepWalkVolume { get => footsteps.walkVolume; set => footsteps.walkVolume = value; }
+    public float footstepCrouchVolume { get => footsteps.crouchVolume; set => footsteps.crouchVolume = value; }
+    public float footstepSprintVolume { get => footsteps.sprintVolume; set => footsteps.sprintVolume = value; }
+    public float footstepProgress { get => footsteps.progress; set => footsteps.progress = value; }
+    public int lastFootstepClip { get => footsteps.lastClip; set => footsteps.lastClip = value; }
+    public AudioClip[] footstepClips { get => footsteps.clips; set => footsteps.clips = value; }
+    public AudioClip[] footstepClipsIndoor { get => footsteps.indoorClips; set => footsteps.indoorClips = value; }
+    public AudioSource? footstepAudioSource { get => footsteps.source; set => footsteps.source = value; }
+    public AudioSource? jumpAudioSource { get => footsteps.jumpSource; set => footsteps.jumpSource = value; }
+    public AudioClip[] jumpStartClips { get => footsteps.jumpStartClips; set => footsteps.jumpStartClips = value; }
+    public AudioClip? hardLandingClip { get => footsteps.hardLandingClip; set => footsteps.hardLandingClip = value; }
+    public float jumpStartVolume { get => footsteps.jumpStartVolume; set => footsteps.jumpStartVolume = value; }
+    public bool indoorHub { get => footsteps.indoor; set => footsteps.indoor = value; }
+    public AudioSource? sprintBreathingSource;
+    public float sprintBreathingMaxVolume = 0.7f;
     /// <summary>The shooting range is indoors: its own footstep sounds.</summary>
-    public bool indoorHub;
 
     // jumping and landing
     public float jumpTime;
@@ -54,8 +66,6 @@ public sealed partial class CharacterFpsController
     public bool dontMoveCharacterController;
     public float smoothMaxSpeed;
 
-    private Random footstepRandom = new(7);
-
     /// <summary>What sprint tiredness leaves of the hunter's stamina, 0..1.</summary>
     public float Stamina => SprintStamina.Remaining(sprintTiredness);
 
@@ -77,58 +87,18 @@ public sealed partial class CharacterFpsController
     }
 
     /// <summary>Pipeline step 6: the step clock runs with the smoothed input on the ground; each full step sounds and tells the animals.</summary>
-    public void DoFootsteps(float dt)
-    {
-        var f = isProne ? footstepsCrouchFrequency * 0.7f : crouch ? footstepsCrouchFrequency : footstepsWalkingFrequency;
-        if (sprint) f = footstepsSprintFrequency;
-        var m = inputVectorSmooth.Length();
-        if (onTheGround && !IsInAir) footstepProgress += FootstepRate(f, m) * dt;
-        footstepProgress = MathUtil.Clamp01(footstepProgress);
-        if (footstepProgress < 1) return;
-        footstepProgress = 0;
-        PlayFootstepSound(false);
-        if (isProne) OnProneFootstep?.Invoke(m);
-        else if (crouch) OnCrouchFootstep?.Invoke(m);
-        else if (sprint) OnSprintFootstep?.Invoke();
-        else OnWalkingFootstep?.Invoke(m);
-    }
+    public void DoFootsteps(float dt) => footsteps.Advance(dt, isProne, crouch, sprint, inputVectorSmooth.Length(), onTheGround && !IsInAir);
 
     /// <summary>Steps per second at frequency f and smoothed input m: none up to 0.1, full from 0.15, faster with more input.</summary>
-    public static float FootstepRate(float f, float m) => f * (MathF.Min(m, 1) * 0.5f + 0.5f) * MathUtil.Clamp01((m - 0.1f) / 0.05f);
+    public static float FootstepRate(float f, float m) => HunterFootsteps.Rate(f, m);
 
-    public void PlayJumpStartSound()
-    {
-        if (jumpAudioSource == null || jumpStartClips.Length == 0) return;
-        jumpAudioSource.PlayOneShot(jumpStartClips[footstepRandom.Next(jumpStartClips.Length)], jumpStartVolume);
-    }
+    public void PlayJumpStartSound() => footsteps.PlayJumpStart();
 
-    public void PlayFootstepSound(bool landedAfterJump)
-    {
-        var volume = landedAfterJump ? footstepSprintVolume
-            : (sprint ? footstepSprintVolume : crouch ? footstepCrouchVolume : footstepWalkVolume) * inputVectorSmooth.Length();
-        var clips = indoorHub ? footstepClipsIndoor : footstepClips;
-        var index = NextFootstepClip(clips.Length, lastFootstepClip, footstepRandom);
-        if (index < 0) return;
-        lastFootstepClip = index;
-        footstepAudioSource?.PlayOneShot(clips[index], volume);
-    }
+    public void PlayFootstepSound(bool landedAfterJump) => footsteps.PlayStep(landedAfterJump, crouch, sprint, inputVectorSmooth.Length());
 
-    /// <summary>
-    /// A clip index other than the last one played; with a single clip that clip (a draw that waits for a different
-    /// one would never end), with none −1.
-    /// </summary>
-    public static int NextFootstepClip(int count, int last, Random random)
-    {
-        if (count <= 0) return -1;
-        if (count == 1) return 0;
-        var i = random.Next(count - 1);
-        return i >= last && last >= 0 && last < count ? i + 1 : i;
-    }
+    public static int NextFootstepClip(int count, int last, Random random) => HunterFootsteps.NextClip(count, last, random);
 
-    public void PlayHardLandingSound(float vol)
-    {
-        if (jumpAudioSource != null && hardLandingClip != null) jumpAudioSource.PlayOneShot(hardLandingClip, vol);
-    }
+    public void PlayHardLandingSound(float vol) => footsteps.PlayHardLanding(vol);
 
     private void StartJump()
     {

@@ -62,8 +62,7 @@ public sealed partial class CharacterFpsController
         // from the helicopter only out of its open side
         if (GameState.gamePlayMode == GameplayMode.HeliHunt && (xRot < heliHuntMinAngleX || xRot > heliHuntMaxAngleX)) yield break;
         shotsTaken++;
-        holdingBreath = false;
-        lastHoldBreathFinishTime = Time.time;
+        breath.Release();
         var origin = GetCameraPosition();
         var capsule = Capsule;
         var controllerWasEnabled = capsule?.enabled ?? false;

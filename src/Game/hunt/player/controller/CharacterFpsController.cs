@@ -72,8 +72,8 @@ public sealed partial class CharacterFpsController : Behaviour
     public WeaponFpsRig? weaponRig0, weaponRig1, currentFpsRig, spareFpsRig;
     public int selectedWeaponRigId = -1;
     public bool rigsUseSameAmmo;
-    public bool aiming, reloading, changingWeapon, rangeFinding, holdingBreath, wasAimingBeforeReload, reloadAmmoPending, reloadInterrupted, reloadGraphEntered;
-    public float reloadStartedAt, lastShootTime = -100, lastHoldBreathFinishTime;
+    public bool aiming, reloading, changingWeapon, rangeFinding, wasAimingBeforeReload, reloadAmmoPending, reloadInterrupted, reloadGraphEntered;
+    public float reloadStartedAt, lastShootTime = -100;
     public int bulletsToLoad;
     public Vector2 inputVector, inputVectorSmooth;
     public float crouchRatio, proneRatio;

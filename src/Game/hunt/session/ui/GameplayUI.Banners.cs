@@ -26,11 +26,12 @@ public sealed partial class GameplayUI
     public readonly StandnShootFinishScreen StandnShootFinishScreen = new();
 
     // ---- Duck kill stack: icons made as needed under the score and never removed here
-    public HudControl? duckKillStackRoot { get; private set; }
-    public readonly List<HudControl> duckKillIcons = new();
-    public string duckKillOverflowText = "";
-    public bool duckKillOverflowShown;
-    public float duckKillOverflowFontSize;
+    public readonly DuckKillStack duckKills = new();
+    public HudControl? duckKillStackRoot => duckKills.root;
+    public List<HudControl> duckKillIcons => duckKills.icons;
+    public string duckKillOverflowText => duckKills.overflowText;
+    public bool duckKillOverflowShown => duckKills.overflowShown;
+    public float duckKillOverflowFontSize => duckKills.overflowFontSize;
 
     // ---- Guided hunt
     public string guidedHuntSprite = "guided-hunt";
@@ -243,9 +244,7 @@ public sealed partial class GameplayUI
     /// <summary>Makes the row under the score once: a centred, slightly overlapping line of icons and the overflow count.</summary>
     public void EnsureDuckKillStack()
     {
-        if (duckKillStackRoot != null || scoreTextControl == null) return;
-        duckKillStackRoot = new HudControl("DuckKillStack");
-        duckKillOverflowFontSize = MathF.Max(22 - 4, 18);
+        if (scoreTextControl != null) duckKills.Ensure();
     }
 
     /// <summary>The row with the mission settings' cap and icon.</summary>
@@ -259,27 +258,12 @@ public sealed partial class GameplayUI
     public void RefreshDuckKillStack(int kills, int cap, bool hasIcon = true)
     {
         EnsureDuckKillStack();
-        if (duckKillStackRoot == null) return;
-        if (!hasIcon)
-        {
-            ClearDuckKillStack();
-            return;
-        }
-        cap = Math.Max(1, cap);
-        var shown = Math.Min(kills, cap);
-        while (duckKillIcons.Count < shown) duckKillIcons.Add(new HudControl("DuckKill_" + duckKillIcons.Count.ToString(CultureInfo.InvariantCulture)));
-        for (var i = 0; i < duckKillIcons.Count; i++) HudControl.SetActiveSafe(duckKillIcons[i], i < shown);
-        duckKillOverflowText = kills > cap ? "+" + (kills - cap).ToString(CultureInfo.InvariantCulture) : "";
-        duckKillOverflowShown = kills > 0;
+        duckKills.Refresh(kills, cap, hasIcon);
     }
 
     public void RefreshDuckKillStack(int kills, int cap) => RefreshDuckKillStack(kills, cap, true);
 
-    public void ClearDuckKillStack()
-    {
-        duckKillIcons.Clear();
-        duckKillOverflowText = "";
-    }
+    public void ClearDuckKillStack() => duckKills.Clear();
 
     // ---- career
 
@@ -409,7 +393,7 @@ public sealed partial class GameplayUI
         if (standnShootTimerPanel.active)
         {
             ScreenText.DrawCentered(g, standnShootTimerPanelController.timerText, 18, 34, ModeText);
-            ScreenText.DrawCentered(g, "SCORE " + standnShootTimerPanelController.scoreText, 58, 20, ModeText);
+            ScreenText.DrawCentered(g, "KILLED " + standnShootTimerPanelController.killedText, 58, 20, ModeText);
         }
         if (timerHint.active) ScreenText.DrawCentered(g, timerHint.label, 90, 18, ModeText);
         if (duckKillStackRoot != null)

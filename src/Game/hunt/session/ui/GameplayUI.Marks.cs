@@ -81,4 +81,23 @@ public sealed partial class GameplayUI
 
     /// <summary>The nearest border marker's opacity, for the screen's edge warning.</summary>
     public float BorderWarning => borderIndicators.Max(b => b.initialized ? b.color.a : 0);
+
+    /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
+    public void UpdateRangefinderScreen()
+    {
+        if (Gc is not { } gc) return;
+        EnsureRangefinderReticleLabels();
+        var yards = (int)Tools.MetersToYards(gc.currentRangefinderDistanceMeters);
+        rangefinderDistanceText = yards != 0 ? string.Format(CultureInfo.InvariantCulture, "{0} yd", yards) : "N/A";
+        if (gc.currentRangeFinderAnimal is Fernwick.Game.Hunt.Animals.Brain.AnimalController { info: { } info } animal)
+        {
+            var level = animal.customConfig.level;
+            rangefinderAnimalText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleLevel(level, info.animalName);
+            rangefinderCaliberText = Fernwick.Game.Hunt.Population.AnimalLevelScaling.FormatReticleCaliber(Fernwick.Game.Hunt.Population.AnimalLevelScaling.HarvestKey(info), level);
+        }
+        else rangefinderAnimalText = rangefinderCaliberText = "";
+        rangefinderDistanceLabel.label = rangefinderDistanceText;
+        if (reticleAnimalLabel != null) reticleAnimalLabel.label = rangefinderAnimalText;
+        if (reticleCaliberLabel != null) reticleCaliberLabel.label = rangefinderCaliberText;
+    }
 }

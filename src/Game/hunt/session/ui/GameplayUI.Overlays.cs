@@ -11,8 +11,44 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// <summary>The fades, the custom mark, the radio list and the drawing of the hunt's screens.</summary>
 public sealed partial class GameplayUI : IRoomHuntScene
 {
-    public float currentTransitionFadeAlpha, transitionFadeDisappearRate = 2.5f;
-    public float currentScopeTogglingScreenAlpha, scopeTogglingFadeScreenDisappearRate = 4f;
+    private readonly HuntScreenFades fades = new();
+    private readonly HuntMapPanel maps = new();
+
+    public float currentTransitionFadeAlpha { get => fades.transitionLevel; set => fades.transitionLevel = value; }
+    public float transitionFadeDisappearRate { get => fades.transitionRate; set => fades.transitionRate = value; }
+    public float currentScopeTogglingScreenAlpha { get => fades.scopeLevel; set => fades.scopeLevel = value; }
+    public float scopeTogglingFadeScreenDisappearRate { get => fades.scopeRate; set => fades.scopeRate = value; }
+
+    public MapController bigMap => maps.big;
+    public MapController miniMap => maps.mini;
+    public const float MiniMapSize = HuntMapPanel.MiniMapSize, MiniMapMargin = HuntMapPanel.MiniMapMargin;
+
+    /// <summary>A cut blurs through the depth-of-field transition when it can play; otherwise the screen goes black and clears.</summary>
+    public void EnableTransitionFade() => fades.EnableTransition();
+
+    public void EnableScopeTogglingFade() => fades.EnableScopeToggling();
+
+    /// <summary>Opacity of a fade: full while its level is above 0.8, then clearing linearly.</summary>
+    public static float FadeOpacity(float level) => HuntScreenFades.Opacity(level);
+
+    private void AdvanceFades(float dt) => fades.Advance(dt, transitionFadeScreen, scopeTogglingFadeScreen);
+
+    public static Rect MapPictureRect(int w, int h) => HuntMapPanel.PictureRect(w, h);
+
+    /// <summary>The corner map's place: top left, under the first minute's controls strip (the wind compass holds the bottom left).</summary>
+    public static Rect MiniMapRect(int w, int h) => HuntMapPanel.CornerRect(w, h);
+
+    public static void DrawMapPicture(IGraphics2D g, MapController map, Rect r) => HuntMapPanel.DrawPicture(g, map, r);
+
+    public static void DrawMarkers(IGraphics2D g, MapController map, Rect r) => HuntMapPanel.DrawMarkers(g, map, r);
+
+    public static void DrawMapIcon(IGraphics2D g, string icon, Vector2 p, float size, Color color, float rotation, bool rotate) =>
+        HuntMapPanel.DrawIcon(g, icon, p, size, color, rotation, rotate);
+
+    private void DrawBigMap(IGraphics2D g) => maps.DrawBig(g, closeMapButton, customMarkPlaced);
+
+    private void DrawMiniMap(IGraphics2D g) => maps.DrawCorner(g);
+
     public bool customMarkPlaced;
     public GameObject? customMarkObjectDummy;
     private MapMarker? bigCustomMarker, miniCustomMarker;
@@ -23,24 +59,6 @@ public sealed partial class GameplayUI : IRoomHuntScene
     private HudControl[] landButtons => new[] { returnToFarmButton, moveToCampButton, closeLandButton };
     private HudControl[] mapButtons => new[] { closeMapButton };
     private HudControl[] claimButtons => new[] { collectButton, sellButton, closeClaimButton };
-
-    /// <summary>A cut blurs through the depth-of-field transition when it can play; otherwise the screen goes black and clears.</summary>
-    public void EnableTransitionFade() => currentTransitionFadeAlpha = TransitionDofController.TryPlay(-1) ? 0 : 1;
-
-    public void EnableScopeTogglingFade() => currentScopeTogglingScreenAlpha = TransitionDofController.TryPlayScope() ? 0 : 1;
-
-    /// <summary>Opacity of a fade: full while its level is above 0.8, then clearing linearly.</summary>
-    public static float FadeOpacity(float level) => MathUtil.Clamp01(level / 0.8f);
-
-    private void AdvanceFades(float dt)
-    {
-        currentTransitionFadeAlpha = Toward0(currentTransitionFadeAlpha, dt * transitionFadeDisappearRate);
-        currentScopeTogglingScreenAlpha = Toward0(currentScopeTogglingScreenAlpha, dt * scopeTogglingFadeScreenDisappearRate);
-        transitionFadeScreen.alpha = FadeOpacity(currentTransitionFadeAlpha);
-        scopeTogglingFadeScreen.alpha = FadeOpacity(currentScopeTogglingScreenAlpha);
-    }
-
-    private static float Toward0(float level, float step) => level <= step ? 0 : level - step;
 
     // ---- charge kill
 
@@ -404,7 +422,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
 
     // ---- drawing
 
-    private static readonly Color Panel = new(0.08f, 0.09f, 0.07f, 0.82f), Text = new(0.95f, 0.92f, 0.82f), Accent = new(0.95f, 0.72f, 0.3f);
+    private static readonly Color Text = HudPanelDrawing.Text, Accent = HudPanelDrawing.Accent;
 
     private IEnumerable<HudControl> WalkingColumn()
     {
@@ -422,36 +440,16 @@ public sealed partial class GameplayUI : IRoomHuntScene
         if (careerFinishButton.active) yield return careerFinishButton;
     }
 
-    public static Rect MapPictureRect(int w, int h)
-    {
-        var side = MathF.Min(h - 120f, w - 420f);
-        return new Rect(60 + (w - 420 - side) / 2, 60, side, side);
-    }
-
     protected override void Draw(IGraphics2D g)
     {
         if (failureMessage != null)
         {
-            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.08f, 0.07f, 0.92f));
-            Centered(g, "Something went wrong", g.Height / 2f - 80, 40, new Color(0.95f, 0.7f, 0.5f));
-            ScreenText.DrawCentered(g, failureMessage, g.Height / 2f - 20, 20, new Color(0.9f, 0.85f, 0.8f));
-            var b = ButtonRect(g.Width, g.Height);
-            g.FillRoundedRect(b, 0.3f, new Color(0.7f, 0.42f, 0.15f));
-            var m = g.MeasureText("Back to menu", 24);
-            g.DrawText("Back to menu", new Vector2(b.x + (b.width - m.X) / 2, b.y + (b.height - m.Y) / 2), 24, Color.white);
+            loading.DrawFailure(g, failureMessage);
             return;
         }
         if (ownOverlayText != null)
         {
-            g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.1f, 0.13f, 0.1f));
-            Centered(g, "Fernwick", g.Height / 2f - 90, 56, new Color(0.95f, 0.9f, 0.75f));
-            ScreenText.DrawCentered(g, ownOverlayText.Length > 0 ? ownOverlayText : "Loading...", g.Height / 2f, 26, new Color(0.85f, 0.85f, 0.75f));
-            for (var i = 0; i < 8; i++)
-            {
-                var a = spinner * 4 + i * MathF.Tau / 8;
-                var alpha = (i + 1) / 8f;
-                g.FillCircle(new Vector2(g.Width / 2f + MathF.Cos(a) * 22, g.Height / 2f + 70 + MathF.Sin(a) * 22), 5, new Color(0.9f, 0.75f, 0.4f, alpha));
-            }
+            loading.DrawLoading(g, ownOverlayText);
             return;
         }
         if (!playerSpawned) return;
@@ -468,7 +466,11 @@ public sealed partial class GameplayUI : IRoomHuntScene
         else if (careerMissionFinishedScreen.active)
             DrawMenuPanel(g, careerMissionFinishedScreenController.title.Length > 0 ? careerMissionFinishedScreenController.title : "MISSION OVER", careerButtons);
         else if (standnShootFinishedScreen.active)
+        {
             DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });
+            Centered(g, "ANIMALS KILLED: " + StandnShootFinishScreen.animalsKilledText, g.Height / 2f + 10, 24, Color.white);
+            Centered(g, "REWARD: " + StandnShootFinishScreen.rewardText, g.Height / 2f + 50, 24, Color.white);
+        }
         else if (animalClaimScreen.active)
         {
             // the animals' claim screen shows the kill and its own sale; this panel is the fallback without it
@@ -498,7 +500,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
         DrawModes(g);
         if (roomCodeText.active) g.DrawText(roomCodeText.label, new Vector2(16, g.Height - 30), 18, Text);
         if (chargeKillOverlay is { a: > 0 } overlay) g.FillRect(new Rect(0, 0, g.Width, g.Height), overlay);
-        var fade = MathF.Max(FadeOpacity(currentTransitionFadeAlpha), FadeOpacity(currentScopeTogglingScreenAlpha));
+        var fade = fades.Darkness;
         if (fade > 0) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, fade));
     }
 
@@ -513,202 +515,11 @@ public sealed partial class GameplayUI : IRoomHuntScene
         g.DrawText(text, new Vector2(g.Width - m.X - 16, 16), size, new Color(1, 1, 1, 0.8f));
     }
 
-    private void DrawColumn(IGraphics2D g, IReadOnlyList<HudControl> controls, float right, float top)
-    {
-        var size = 18 * uiScale;
-        var y = top;
-        foreach (var c in controls)
-        {
-            var m = g.MeasureText(c.label, size);
-            var r = new Rect(right - m.X - 28, y, m.X + 28, size + 16);
-            c.rect = r;
-            g.FillRoundedRect(r, 0.3f, c.interactable ? Panel : new Color(0.1f, 0.1f, 0.1f, 0.5f));
-            g.DrawText(c.label, new Vector2(r.x + 14, r.y + 8), size, c.interactable ? Text : new Color(0.6f, 0.6f, 0.6f));
-            y += r.height + 8;
-        }
-    }
+    private void DrawColumn(IGraphics2D g, IReadOnlyList<HudControl> controls, float right, float top) =>
+        HudPanelDrawing.DrawColumn(g, controls, right, top, uiScale);
 
-    private void DrawMenuPanel(IGraphics2D g, string title, IReadOnlyList<HudControl> buttons)
-    {
-        var panel = new Rect(g.Width / 2f - 200, g.Height / 2f - 150, 400, 300);
-        g.FillRoundedRect(panel, 0.08f, Panel);
-        Centered(g, title, panel.y + 20, 30, Accent);
-        var y = panel.y + 80;
-        foreach (var b in buttons)
-        {
-            var r = new Rect(panel.x + 50, y, 300, 46);
-            b.rect = r;
-            g.FillRoundedRect(r, 0.3f, b.interactable ? new Color(0.7f, 0.42f, 0.15f) : new Color(0.32f, 0.3f, 0.28f, 0.9f));
-            var (label, size) = ScreenText.Fit(g, b.label, 22, r.width - 16);
-            var m = g.MeasureText(label, size);
-            g.DrawText(label, new Vector2(r.x + (r.width - m.X) / 2, r.y + (r.height - m.Y) / 2), size, b.interactable ? Color.white : new Color(0.75f, 0.75f, 0.72f));
-            y += 60;
-        }
-    }
-
-    private const int MapCells = 96;
-
-    private void DrawBigMap(IGraphics2D g)
-    {
-        g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0.05f, 0.06f, 0.05f, 0.9f));
-        var r = MapPictureRect(g.Width, g.Height);
-        DrawMapPicture(g, bigMap, r);
-        DrawMarkers(g, bigMap, r);
-        // legend and the way out on the right
-        var x = r.x + r.width + 30;
-        var y = r.y;
-        g.DrawText(bigMap.campChoiceShown ? "Choose a camp" : "Legend", new Vector2(x, y), 24, Accent);
-        y += 40;
-        if (bigMap.legendShown)
-            foreach (var l in bigMap.legend)
-            {
-                // each line shows the icon its markers are drawn with
-                DrawMapIcon(g, l.image, new Vector2(x + 9, y + 11), 16, l.color, 0, false);
-                g.DrawText(l.text, new Vector2(x + 26, y), 18, Text);
-                y += 28;
-            }
-        closeMapButton.rect = new Rect(x, g.Height - 110, 220, 46);
-        g.FillRoundedRect(closeMapButton.rect, 0.3f, new Color(0.7f, 0.42f, 0.15f));
-        g.DrawText(closeMapButton.label, new Vector2(x + 20, g.Height - 98), 20, Color.white);
-        g.DrawText(customMarkPlaced ? "Click the map to clear your mark" : "Click the map to place a mark", new Vector2(x, g.Height - 50), 16, Text);
-    }
-
-    public const float MiniMapSize = 170, MiniMapMargin = 16;
-
-    /// <summary>The corner map's place: top left, under the first minute's controls strip (the wind compass holds the bottom left).</summary>
-    public static Rect MiniMapRect(int w, int h) => new(MiniMapMargin, 60, MiniMapSize, MiniMapSize);
-
-    /// <summary>The corner map: the land with the hunter, his vehicle and the marks, in a frame; M opens the big one.</summary>
-    private void DrawMiniMap(IGraphics2D g)
-    {
-        if (GameplayController.IsShootingRange || miniMap.mapTexture == null) return;
-        var r = MiniMapRect(g.Width, g.Height);
-        g.FillRect(new Rect(r.x - 3, r.y - 3, r.width + 6, r.height + 6), new Color(0, 0, 0, 0.6f));
-        g.PushClip(r);
-        DrawMapPicture(g, miniMap, r);
-        DrawMarkers(g, miniMap, r);
-        g.PopClip();
-        g.DrawRectLines(new Rect(r.x - 1, r.y - 1, r.width + 2, r.height + 2), 2, new Color(0.95f, 0.92f, 0.82f, 0.7f));
-        g.DrawText("M map", new Vector2(r.x + 6, r.y + r.height - 20), 14, new Color(1, 1, 1, 0.75f));
-    }
-
-    /// <summary>
-    /// The land's picture: the baked texture itself where the surface draws pictures, else in cells (row 0 of the
-    /// picture is its south edge, drawn at the bottom).
-    /// </summary>
-    public static void DrawMapPicture(IGraphics2D g, MapController map, Rect r)
-    {
-        if (map.mapTexture is not { } tex)
-        {
-            g.FillRect(r, new Color(0.25f, 0.32f, 0.2f));
-            return;
-        }
-        if (map.mapPicture != null && g.DrawsTextures())
-        {
-            g.DrawTexture(map.mapPicture, r);
-            return;
-        }
-        var cell = r.width / MapCells;
-        for (var j = 0; j < MapCells; j++)
-            for (var i = 0; i < MapCells; i++)
-            {
-                var c = tex.GetPixel((int)((i + 0.5f) / MapCells * tex.width), (int)((j + 0.5f) / MapCells * tex.height));
-                g.FillRect(new Rect(r.x + i * cell, r.y + r.height - (j + 1) * cell, cell + 0.6f, cell + 0.6f), new Color(c.r, c.g, c.b, 1));
-            }
-    }
-
-    public static void DrawMarkers(IGraphics2D g, MapController map, Rect r)
-    {
-        var sx = r.width / map.mapSize.X;
-        var sy = r.height / map.mapSize.Y;
-        foreach (var m in map.markers)
-        {
-            if (!m.active || !m.iconEnabled) continue;
-            var p = new Vector2(r.x + m.anchoredPosition.X * sx, r.y + r.height - m.anchoredPosition.Y * sy);
-            if (m.isArea)
-            {
-                var radius = m.sizeDelta.X / 2 * sx;
-                if (m.onlyOutline) DrawRing(g, p, radius, m.color);
-                else g.FillCircle(p, radius, m.color);
-                continue;
-            }
-            // a marker keeps a readable size on the small map too
-            var size = MathF.Max(m.sizeDelta.X * sx * 0.5f * 1.2f, 9);
-            DrawMapIcon(g, m.icon, p, size, m.color, m.iconRotation, m.rotate);
-        }
-    }
-
-    /// <summary>
-    /// One map icon by its kind, as the markers and the legend show it: the hunter and other players a dot with a
-    /// heading, the vehicle a red block, a camp a tent, a radio tower a mast, the guided target a bull's-eye, the
-    /// custom mark a pin, an animal a small dot; anything else a dot in its colour.
-    /// </summary>
-    public static void DrawMapIcon(IGraphics2D g, string icon, Vector2 p, float size, Color color, float rotation, bool rotate)
-    {
-        var shadow = new Color(0, 0, 0, 0.8f);
-        var r = size * 0.5f;
-        switch (icon)
-        {
-            case MapController.VehicleMarkerSprite:
-                g.FillRect(new Rect(p.X - r - 1.5f, p.Y - r * 0.7f - 1.5f, 2 * r + 3, 1.4f * r + 3), shadow);
-                g.FillRect(new Rect(p.X - r, p.Y - r * 0.7f, 2 * r, 1.4f * r), new Color(0.85f, 0.2f, 0.15f, color.a));
-                break;
-            case "camp":
-                var tent = new Color(0.95f, 0.6f, 0.2f, color.a);
-                g.DrawLine(p + new Vector2(-r, r * 0.8f), p + new Vector2(0, -r), 4, shadow);
-                g.DrawLine(p + new Vector2(r, r * 0.8f), p + new Vector2(0, -r), 4, shadow);
-                g.DrawLine(p + new Vector2(-r, r * 0.8f), p + new Vector2(0, -r), 2.5f, tent);
-                g.DrawLine(p + new Vector2(r, r * 0.8f), p + new Vector2(0, -r), 2.5f, tent);
-                g.DrawLine(p + new Vector2(-r, r * 0.8f), p + new Vector2(r, r * 0.8f), 2.5f, tent);
-                break;
-            case "radio-tower":
-                var mast = new Color(0.75f, 0.85f, 1f, color.a);
-                g.DrawLine(p + new Vector2(0, r), p + new Vector2(0, -r), 4, shadow);
-                g.DrawLine(p + new Vector2(0, r), p + new Vector2(0, -r), 2, mast);
-                g.DrawLine(p + new Vector2(-r * 0.6f, r), p + new Vector2(0, -r * 0.2f), 2, mast);
-                g.DrawLine(p + new Vector2(r * 0.6f, r), p + new Vector2(0, -r * 0.2f), 2, mast);
-                g.FillCircle(p + new Vector2(0, -r), 3, new Color(1, 0.3f, 0.25f, color.a));
-                break;
-            case "guided-target":
-                g.FillCircle(p, r + 1.5f, shadow);
-                g.FillCircle(p, r, new Color(0.9f, 0.15f, 0.1f, color.a));
-                g.FillCircle(p, r * 0.62f, new Color(1, 1, 1, color.a));
-                g.FillCircle(p, r * 0.28f, new Color(0.9f, 0.15f, 0.1f, color.a));
-                break;
-            case "custom-mark":
-                var pin = new Color(1f, 0.85f, 0.2f, color.a);
-                g.DrawLine(p, p + new Vector2(0, -r * 1.6f), 3, shadow);
-                g.DrawLine(p, p + new Vector2(0, -r * 1.6f), 2, pin);
-                g.FillCircle(p + new Vector2(0, -r * 1.6f), r * 0.55f + 1.5f, shadow);
-                g.FillCircle(p + new Vector2(0, -r * 1.6f), r * 0.55f, pin);
-                break;
-            case "animal":
-                g.FillCircle(p, r * 0.5f + 1, shadow);
-                g.FillCircle(p, r * 0.5f, color);
-                break;
-            default:
-                g.FillCircle(p, r + 1.5f, shadow);
-                g.FillCircle(p, r, color);
-                if (rotate || icon == MapController.PlayerMarkerSprite)
-                {
-                    var a = -rotation * MathF.PI / 180;
-                    var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-                    g.DrawLine(p, p + dir * r * 2.2f, 3, color);
-                }
-                break;
-        }
-    }
-
-    private static void DrawRing(IGraphics2D g, Vector2 c, float radius, Color color)
-    {
-        const int n = 32;
-        for (var i = 0; i < n; i++)
-        {
-            var a0 = i * MathF.Tau / n;
-            var a1 = (i + 1) * MathF.Tau / n;
-            g.DrawLine(c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, 2, color);
-        }
-    }
+    private static void DrawMenuPanel(IGraphics2D g, string title, IReadOnlyList<HudControl> buttons) =>
+        HudPanelDrawing.DrawMenuPanel(g, title, buttons);
 
     private static string BiomeName(int id) =>
         BiomeResources.Get()?.biomeInfos is { } infos && id >= 0 && id < infos.Length ? infos[id]?.biomeName ?? "" : "";

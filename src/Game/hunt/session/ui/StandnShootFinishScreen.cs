@@ -1,13 +1,30 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Hunt.Session.UI;
 
-/// <summary>The end of a stand'n'shoot level, filled by the level: the animals shot and what they earned.</summary>
+/// <summary>
+/// The end of a stand-and-shoot level: the animals killed and the money they earned; showing it plays one of its
+/// finish sounds, chosen at random, with the others switched off.
+/// </summary>
 public sealed class StandnShootFinishScreen
 {
-    public readonly List<string> lines = new();
+    public string animalsKilledText = "0", rewardText = "";
+    public readonly List<GameObject> audios = new();
 
-    public void Fill(IEnumerable<string> resultLines)
+    public void Setup(int animalsKilled, int reward)
     {
-        lines.Clear();
-        lines.AddRange(resultLines);
+        animalsKilledText = animalsKilled.ToString(CultureInfo.InvariantCulture);
+        rewardText = Tools.FormatMoney(reward);
+    }
+
+    /// <summary>The screen came up: exactly one finish sound is on.</summary>
+    public void OnShown()
+    {
+        var live = audios.Where(a => a != null && EngineObject.Alive(a)).ToList();
+        if (live.Count == 0) return;
+        var chosen = live[GameRandom.Range(0, live.Count)];
+        foreach (var a in live) a.SetActive(ReferenceEquals(a, chosen));
     }
 }

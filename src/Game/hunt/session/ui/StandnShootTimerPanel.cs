@@ -1,15 +1,20 @@
+using System.Globalization;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
-/// <summary>The stand'n'shoot clock and score, filled by the level as it runs.</summary>
+/// <summary>The stand-and-shoot clock, set every frame from the level's time left, and the kills so far.</summary>
 public sealed class StandnShootTimerPanel
 {
-    public string timerText = "", scoreText = "0";
+    public string timerText = "0:00", killedText = "0";
 
-    public void Fill(float secondsLeft, int score)
+    public void Setup()
     {
-        timerText = Tools.GetTimeString(MathF.Max(0, secondsLeft));
-        scoreText = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        timerText = "0:00";
+        killedText = "0";
     }
+
+    public void SetTime(float secondsLeft) => timerText = Tools.GetTimeString(MathF.Max(0, secondsLeft));
+
+    public void SetKilled(int animalsKilled) => killedText = animalsKilled.ToString(CultureInfo.InvariantCulture);
 }

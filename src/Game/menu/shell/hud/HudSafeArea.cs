@@ -19,7 +19,7 @@ public static class HudSafeArea
             return;
         }
         var canvas = target.GetComponentInParent<Canvas>();
-        var scale = canvas != null ? 1f : 1f; // canvases here draw at one unit per pixel
+        var scale = canvas != null ? canvas.scaleFactor : 1f;
         ToCanvasInsets(Screen.safeArea, Screen.width, Screen.height, scale, out left, out top, out right, out bottom);
     }
 

@@ -176,7 +176,7 @@ public sealed class MenuCharacterController : Behaviour
         if (onTheGround)
         {
             var m = inputVectorSmooth.Length();
-            footstepProgress += (MathF.Min(m, 1) * 0.5f + 0.5f) * Math.Clamp((m - 0.1f) / 0.05f, 0, 1) * footstepsFrequency * Time.deltaTime;
+            footstepProgress += Fernwick.Game.Hunt.Player.Controller.HunterFootsteps.Rate(footstepsFrequency, m) * Time.deltaTime;
         }
         footstepProgress = Math.Clamp(footstepProgress, 0, 1);
         if (footstepProgress < 1) return;

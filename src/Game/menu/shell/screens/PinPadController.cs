@@ -62,7 +62,7 @@ public sealed class PinPadController : Behaviour
 
     private static PinPadController Build()
     {
-        var canvas = UiBuild.Canvas("PinPadScreen", 40);
+        var canvas = ScreenScaledCanvas.Create("PinPadScreen", 40);
         var shade = UiBuild.Panel(canvas, "Shade", new Color(0, 0, 0, 0.6f));
         shade.rectTransform.Stretch(0, 0, 0, 0);
         var panel = UiBuild.Panel(canvas, "Pad", new Color(0.08f, 0.1f, 0.08f, 0.96f), 10);

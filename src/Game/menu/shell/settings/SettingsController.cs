@@ -238,7 +238,9 @@ public sealed class SettingsController : Behaviour
         Persistence.Korvane.KorvaneClientAPI.UserDelete(new Persistence.Korvane.UserDeleteRequest { UserGuid = Persistence.Korvane.UserManager.UserGuid },
             _ =>
             {
-                Persistence.Korvane.UserManager.UserGuid = null;
+                // the cross-game platform signs out on its own time; the menu does not wait for it
+                GameServices.Current.Get<ICrossGamePlatform>().LogoutAsync();
+                Persistence.Korvane.UserManager.Logout();
                 SceneLoader.LoadMenu();
             },
             error =>

@@ -56,15 +56,23 @@ public sealed class Settings_UI : Behaviour
 
     private static bool Linked => SaveManager.GetBool("LinkedApple", false) || SaveManager.GetBool("LinkedFB", false);
 
+    public const string RestoreHintText = "Tap Restore Progress if this looks wrong.";
+
+    /// <summary>The social network is offered here and this device is signed in to it.</summary>
+    public static bool IsFacebookLoggedIn() =>
+        Backend.Identity.FacebookPlatformSupport.IsSupported
+        && GameServices.Current.Get<Backend.Identity.ISignInProviders>().Social?.CurrentSubject is { Length: > 0 };
+
     /// <summary>Names, identity, last cloud save, which sign-in buttons show, and the profile actions.</summary>
     public void RedrawAccountPanel()
     {
-        if (facebookName != null) facebookName.text = SaveManager.GetBool("LinkedFB", false) ? SaveManager.GetString("FacebookName", "") : "";
+        if (facebookName != null) facebookName.text = IsFacebookLoggedIn() ? SaveManager.GetString("FacebookName", "") : "";
         if (appleName != null) appleName.text = SaveManager.GetString("AppleName", "");
         RefreshProfileIdentity();
         RefreshLastCloudSaveTimestamp();
         var linked = Linked;
         Tools.SetActiveSafe(loginWithFacebookButton, !linked);
+        // Apple's sign-in is offered only where the platform has it; this screen keeps its button hidden
         Tools.SetActiveSafe(loginWithAppleButton, false);
         Tools.SetActiveSafe(lastCloudSavePanel, linked);
         Tools.SetActiveSafe(loginPanel, (loginWithFacebookButton?.activeSelf ?? false) || (loginWithAppleButton?.activeSelf ?? false));
@@ -83,12 +91,23 @@ public sealed class Settings_UI : Behaviour
         userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(FirebaseBackendService.Instance?.CurrentUserId);
     }
 
-    /// <summary>When the profile was last saved to the cloud; shown only for a linked account.</summary>
+    /// <summary>
+    /// When the profile was last saved to the cloud, shown for a linked account; with a migration the recovery
+    /// reports as gone wrong, the line also points at Restore Progress (and shows that alone when nothing is linked).
+    /// </summary>
     public void RefreshLastCloudSaveTimestamp()
     {
         if (lastCloudSave == null) return;
-        var ticks = SaveManager.GetLong("LastCloudSave", 0);
-        lastCloudSave.text = Linked && ticks >= 1 ? new DateTime(ticks).ToString(CultureInfo.CurrentCulture) : "";
+        var hint = GameServices.Current.Get<IProfileRecovery>().GetStatus() is { SuggestsRestore: true };
+        if (Linked)
+        {
+            lastCloudSave.gameObject.SetActive(true);
+            var ticks = SaveManager.GetLong("LastCloudSave", 0);
+            lastCloudSave.text = (ticks >= 1 ? new DateTime(ticks).ToString(CultureInfo.CurrentCulture) : "") + (hint ? "\n" + RestoreHintText : "");
+            return;
+        }
+        lastCloudSave.gameObject.SetActive(hint);
+        lastCloudSave.text = hint ? RestoreHintText : "";
     }
 
     public const string CouldNotLinkText = "Couldn't link your Facebook account.";
@@ -100,12 +119,12 @@ public sealed class Settings_UI : Behaviour
     public void LoginWithFaceBook()
     {
         var social = GameServices.Current.Get<Backend.Identity.ISignInProviders>().Social;
-        if (social == null)
+        if (!Backend.Identity.FacebookPlatformSupport.IsSupported || social == null)
         {
             MessageController.AddOkMessage("Facebook", SocialUnavailableText);
             return;
         }
-        if (social.CurrentSubject is { Length: > 0 } && SaveManager.GetBool("LinkedFB", false) && KorvaneClientAPI.IsClientLoggedIn())
+        if (IsFacebookLoggedIn() && KorvaneClientAPI.IsClientLoggedIn())
         {
             MessageController.AddOkMessage("Facebook", "You're already logged in.");
             return;
@@ -115,12 +134,14 @@ public sealed class Settings_UI : Behaviour
     }
 
     /// <summary>
-    /// The provider's answer. Names and ids are the player's own and are not written to the log; only whether a
-    /// result and a token came is. A cancel is a cancel, even with a token kept from before.
+    /// The provider's answer. Names, ids and tokens are the player's own and are not written to the log; only
+    /// whether a result, an error and a token came is. A cancel is a cancel, even with a token kept from before.
     /// </summary>
     public void OnFacebookLoggedIn(Backend.Identity.SocialAccountLogin.Outcome? result)
     {
         SentryLogger.Info("AUTH", "Facebook Login Result: " + (result == null ? "Null" : "Not Null"));
+        if (result != null)
+            SentryLogger.Info("AUTH", string.Format(CultureInfo.InvariantCulture, "Error: {0}, Cancelled: {1}", result.Error ?? "", result.Cancelled));
         if (result == null)
         {
             MessageController.AddOkMessage("Login Failed", CouldNotLinkText);
@@ -150,6 +171,11 @@ public sealed class Settings_UI : Behaviour
         }
         SaveManager.SetBool("LinkedFB", true);
         UserManager.Login(UserAuthType.Facebook, true);
+        ShowLinked();
+    }
+
+    private void ShowLinked()
+    {
         Tools.SetActiveSafe(lastCloudSavePanel, true);
         RefreshLastCloudSaveTimestamp();
         Tools.SetActiveSafe(loginWithFacebookButton, false);
@@ -157,7 +183,11 @@ public sealed class Settings_UI : Behaviour
         Tools.SetActiveSafe(loginPanel, false);
     }
 
-    /// <summary>The phone platform's account sign-in, through the hub's provider; where there is none the button says so.</summary>
+    /// <summary>
+    /// Links the phone platform's account through the hub's sign-in manager, asking for the full name. The request
+    /// carries a fresh nonce and state; an answer without them is refused like a failed sign-in. The identity
+    /// token goes to the backend link with its nonce, which the server checks again.
+    /// </summary>
     public void LoginWithApple()
     {
         if (!string.IsNullOrEmpty(SaveManager.GetString("AppleUserId", "")))
@@ -165,13 +195,52 @@ public sealed class Settings_UI : Behaviour
             MessageController.AddOkMessage("Apple", "You're already logged in.");
             return;
         }
-        if (MenuController.Instance is not { _isAppleAuthInitialized: true })
+        if (MenuController.Instance is not { _isAppleAuthInitialized: true, appleAuthManager: { } manager })
         {
             MessageController.AddOkMessage("Apple", AppleUnavailableText);
             return;
         }
-        MessageController.AddOkMessage("Apple", AppleUnavailableText);
+        var request = new Backend.Identity.AppleSignInRequest();
+        manager.LoginWithAppleId(request.Args(true, false),
+            credential =>
+            {
+                if (!request.Matches(credential))
+                {
+                    AppleLoginFailed(new Backend.Identity.AppleAuthError(Backend.Identity.AppleAuthErrorCode.InvalidResponse,
+                        "The sign-in answer did not belong to this request."));
+                    return;
+                }
+                SaveManager.SetString("AppleUserId", credential.User);
+                if (!string.IsNullOrEmpty(credential.FullName))
+                {
+                    SaveManager.SetString("AppleName", credential.FullName);
+                    if (appleName != null) appleName.text = credential.FullName;
+                }
+                UserManager.RaiseAppleLoginSuccess(credential.IdentityToken, request.RawNonce);
+                UserManager.Login(UserAuthType.Apple, true);
+                ShowLinked();
+            },
+            AppleLoginFailed);
     }
+
+    private static void AppleLoginFailed(Backend.Identity.AppleAuthError error)
+    {
+        SentryLogger.Warn("AUTH", "Sign in with Apple failed " + error.Code + " " + error.Message);
+        MessageController.AddOkMessage("Login Failed", error.Message + "\n");
+    }
+
+    /// <summary>The screen's cloud-save button.</summary>
+    public void CloudSave() => GameServices.Current.Get<ICloudSaveActions>().TryCloudSave();
+
+    /// <summary>The screen's profile-recovery button: the recovery card, made first when needed.</summary>
+    public void OpenProfileRecovery()
+    {
+        EnsureController();
+        GameServices.Current.Get<IProfileRecovery>().ShowRecoveryPanel();
+    }
+
+    /// <summary>Makes the recovery controller; the restore button calls it before it presents the card.</summary>
+    public static void EnsureController() => GameServices.Current.Get<IProfileRecovery>().EnsureInstance();
 
     /// <summary>Deleting the account and its cloud data asks twice before anything is sent.</summary>
     public void DeleteAccountAndCloudData() =>

@@ -5,4 +5,7 @@ public interface IDailyTaskController
 {
     bool IsRetiredByHunterLog();
     void RefreshActiveUi();
+
+    /// <summary>Claims today's task reward, or confirms the hunter's log claim once the log has retired the task.</summary>
+    void ClaimTaskReward();
 }

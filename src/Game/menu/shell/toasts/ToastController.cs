@@ -100,7 +100,7 @@ public sealed class ToastController : Behaviour
         var canvasGo = new GameObject("ToastCanvas");
         canvasGo.transform.SetParent(transform, false);
         canvasGo.AddComponent<RectTransform>().Stretch();
-        canvasGo.AddComponent<Canvas>().sortingOrder = 9000;
+        ScreenScaledCanvas.Apply(canvasGo.AddComponent<Canvas>()).sortingOrder = 9000;
         stackRoot = UiBuild.Rect(canvasGo.GetComponent<RectTransform>()!, "Stack");
         stackRoot.anchorMin = stackRoot.anchorMax = stackRoot.pivot = new Vector2(1, 0);
         stackRoot.sizeDelta = new Vector2(ToastWidth, 0);

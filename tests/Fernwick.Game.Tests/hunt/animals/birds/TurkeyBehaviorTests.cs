@@ -118,7 +118,6 @@ public class TurkeyBehaviorTests : IDisposable
     [Fact]
     public void Only_an_animal_of_the_turkey_species_is_a_turkey()
     {
-        EngineLoop.Reset();
         var turkey = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(Vector3.Zero, 0, 1, new Fernwick.Game.Hunt.Animals.Combat.AnimalInfo { animalGuid = TurkeyBehavior.AnimalGuid });
         var deer = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(Vector3.Zero, 0, 2);
         Assert.True(TurkeyBehavior.IsTurkey(turkey));
@@ -131,7 +130,6 @@ public class TurkeyBehaviorTests : IDisposable
     [Fact]
     public void The_hunts_wind_manager_is_the_wind_the_turkeys_hear()
     {
-        EngineLoop.Reset();
         var wind = new GameObject("wind").AddComponent<Fernwick.Game.Hunt.World.Environment.WindManager>();
         Assert.Same(wind, IHuntWindSpeed.Current);
         EngineObject.DestroyImmediate(wind.gameObject);
@@ -141,7 +139,6 @@ public class TurkeyBehaviorTests : IDisposable
     [Fact]
     public void The_local_hunters_stance_comes_from_his_controller()
     {
-        EngineLoop.Reset();
         Assert.Null(Fernwick.Game.Hunt.Player.Hud.HunterStances.Of(null));
         var hunter = Fernwick.Game.Hunt.Player.Controller.HunterFactory.Create(new Vector3(3, 0, 4));
         var fps = hunter.characterFpsController!;
@@ -155,7 +152,6 @@ public class TurkeyBehaviorTests : IDisposable
     [Fact]
     public void Grass_is_read_from_the_terrain_and_a_nearby_query_within_a_quarter_second_reuses_the_answer()
     {
-        EngineLoop.Reset();
         var data = new TerrainData { heightmapResolution = 33 };
         data.size = new Vector3(64, 10, 64);
         data.SetDetailResolution(64);

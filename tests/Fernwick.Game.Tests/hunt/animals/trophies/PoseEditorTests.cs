@@ -9,8 +9,6 @@ public class PoseEditorTests : IDisposable
 {
     private readonly HuntTestServices services = new();
 
-    public PoseEditorTests() => EngineLoop.Reset();
-
     public void Dispose() => services.Dispose();
 
     private sealed class Controller(Transform node) : ITaxidermyPoseController

@@ -9,8 +9,6 @@ public class HandsAndSolversTests : IDisposable
 {
     private readonly HuntTestServices services = new();
 
-    public HandsAndSolversTests() => EngineLoop.Reset();
-
     public void Dispose() => services.Dispose();
 
     private static readonly TriggerFingerPose.States S = new(1, 2, 3, 4, 5, 6);

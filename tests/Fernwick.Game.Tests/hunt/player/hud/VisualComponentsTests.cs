@@ -12,8 +12,6 @@ public class VisualComponentsTests : IDisposable
 {
     private readonly HuntTestServices services = new();
 
-    public VisualComponentsTests() => EngineLoop.Reset();
-
     public void Dispose() => services.Dispose();
 
     [Fact]

@@ -12,8 +12,6 @@ public class CarRigTests : IDisposable
 {
     private readonly HuntTestServices services = new();
 
-    public CarRigTests() => EngineLoop.Reset();
-
     public void Dispose() => services.Dispose();
 
     private static CarComponents Car() => CarFactory.Create(new VehicleData { vehicleInfoName = VehicleCatalog.Pickup }, new Vector3(0, 1, 0), Quaternion.Identity);

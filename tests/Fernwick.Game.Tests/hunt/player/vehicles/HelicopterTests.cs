@@ -12,7 +12,6 @@ public class HelicopterTests : IDisposable
 
     public HelicopterTests()
     {
-        EngineLoop.Reset();
         GameState.gamePlayMode = GameplayMode.HeliHunt;
     }
 

@@ -1,0 +1,8 @@
+namespace Fernwick.Game.Menu.Shell.Widgets;
+
+/// <summary>The weight a built label asks for.</summary>
+public enum LabelFontStyle
+{
+    Normal,
+    Bold,
+}
