@@ -8,7 +8,6 @@ namespace Fernwick.Engine;
 /// (0,0 top-left, 1,1 bottom-right); <see cref="offsetMin"/> moves the top-left corner away from the
 /// anchorMin point and <see cref="offsetMax"/> the bottom-right corner away from the anchorMax point. The parent
 /// is the nearest ancestor with a RectTransform; a root canvas (or an object without one) uses the whole screen.
-/// The object's local scale (x and y) resizes the rectangle about its pivot.
 /// Under a <see cref="CanvasScaler"/> these are the canvas's units rather than pixels (<see cref="screenRect"/>
 /// gives pixels).
 /// </summary>
@@ -62,18 +61,7 @@ public sealed class RectTransform : Component
             var y0 = p.y + p.height * anchorMin.Y + offsetMin.Y;
             var x1 = p.x + p.width * anchorMax.X + offsetMax.X;
             var y1 = p.y + p.height * anchorMax.Y + offsetMax.Y;
-            var w = MathF.Max(0, x1 - x0);
-            var h = MathF.Max(0, y1 - y0);
-            // a scaled object grows or shrinks about its pivot, and its children with it
-            var scale = transform.localScale;
-            if (scale.X != 1 || scale.Y != 1)
-            {
-                float sx = MathF.Max(0, scale.X), sy = MathF.Max(0, scale.Y);
-                var px = x0 + w * pivot.X;
-                var py = y0 + h * pivot.Y;
-                return new Rect(px - w * pivot.X * sx, py - h * pivot.Y * sy, w * sx, h * sy);
-            }
-            return new Rect(x0, y0, w, h);
+            return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
         }
     }
 

@@ -75,8 +75,8 @@ public sealed class ShopJourneyTests
     public void The_chosen_gun_turns_under_the_pointer_opens_its_overview_on_a_double_click_and_a_swipe_flips_to_the_next()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("ShopsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
-        game.ClickButton("ShopsButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
         var shop = Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
         var preview = shop.preview!;
         game.Until(() => preview.shownWeapon == shop.selected && preview.previewCamera!.enabled, "the chosen gun in its view");

@@ -100,7 +100,9 @@ public sealed class WeaponRotationZone : UiBehaviour, IPointerDownHandler, IPoin
         fingerId = -1;
         if (wasDragging)
         {
-            var screenWidth = Screen.width < 2 ? 1f : Screen.width;
+            // the pointer's points come in the canvas's units, so the screen is measured in them too
+            var canvasWidth = Screen.width / MathF.Max(0.0001f, Canvas.ScaleOf(gameObject));
+            var screenWidth = canvasWidth < 2 ? 1f : canvasWidth;
             var dx = (e.position.X - touchStartPos.X) / screenWidth;
             if (MathF.Abs(dx) > swipeThreshold && ShopsMenuController.Instance is { } shop)
             {

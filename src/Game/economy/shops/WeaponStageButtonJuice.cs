@@ -33,6 +33,9 @@ public sealed class WeaponStageButtonJuice : Behaviour
     public float glowAlphaMin = 0.18f, glowAlphaMax = 0.72f, selectedGlowMultiplier = 1.0f, idleGlowMultiplier = 0.55f;
     public float selectedColorBias = 0.68f, idleColorBias = 0.34f, selectedColorPulse = 0.42f, idleColorPulse = 0.24f;
 
+    /// <summary>The bounce target's offsets at creation: the interface lays out by offsets, so the breathing resizes them.</summary>
+    private Vector2 baseOffsetMin, baseOffsetMax;
+
     private static Texture2D? streakTexture;
 
     /// <summary>
@@ -70,7 +73,11 @@ public sealed class WeaponStageButtonJuice : Behaviour
             ? parent.gameObject.GetComponent<RectTransform>()
             : gameObject.GetComponent<RectTransform>();
         bounceTarget = clipRoot ?? gameObject.GetComponent<RectTransform>();
-        if (bounceTarget != null) baseScale = bounceTarget.transform.localScale;
+        if (bounceTarget != null)
+        {
+            baseScale = bounceTarget.transform.localScale;
+            (baseOffsetMin, baseOffsetMax) = (bounceTarget.offsetMin, bounceTarget.offsetMax);
+        }
 
         // older versions clipped the whole button and hung their streak right under it
         if (gameObject.GetComponent<RectMask>() is { } oldMask) DestroyImmediate(oldMask);
@@ -223,7 +230,7 @@ public sealed class WeaponStageButtonJuice : Behaviour
     public void SetSelected(bool isSelected)
     {
         selected = isSelected;
-        if (!selected && !rainbow && bounceTarget != null) bounceTarget.transform.localScale = baseScale;
+        if (!selected && !rainbow) SetBounce(1);
     }
 
     /// <summary>Fills the button with a picture, built under the clip root now or as soon as there is one.</summary>
@@ -244,7 +251,7 @@ public sealed class WeaponStageButtonJuice : Behaviour
     {
         if (image != null) image.color = restingColor;
         if (label != null) label.color = Color.white;
-        if (bounceTarget != null) bounceTarget.transform.localScale = baseScale;
+        SetBounce(1);
         if (innerGlowImage != null) innerGlowImage.color = new Color(0, 0, 0, 0);
         if (backgroundImage != null) backgroundImage.color = Color.white;
         if (shineImage != null) shineImage.enabled = false;
@@ -316,8 +323,7 @@ public sealed class WeaponStageButtonJuice : Behaviour
         }
 
         var wave = Math.Clamp(b * 0.5f + 0.5f, 0f, 1f);
-        if (bounceTarget != null)
-            bounceTarget.transform.localScale = lively ? baseScale * (1 - bounceAmplitudeSelected + 2 * bounceAmplitudeSelected * wave) : baseScale;
+        SetBounce(lively ? 1 - bounceAmplitudeSelected + 2 * bounceAmplitudeSelected * wave : 1);
 
         if (innerGlowImage != null)
         {
@@ -346,10 +352,25 @@ public sealed class WeaponStageButtonJuice : Behaviour
             : shineColor with { a = lively ? shineAlphaSelected : shineAlphaIdle };
     }
 
+    /// <summary>
+    /// The bounce target at <paramref name="factor"/> times its resting size: its local scale, and its offsets grown
+    /// about its middle, since the interface sizes rectangles by their offsets (and buttons placed by their corner
+    /// should still breathe from their centre).
+    /// </summary>
+    private void SetBounce(float factor)
+    {
+        if (bounceTarget == null) return;
+        bounceTarget.transform.localScale = baseScale * factor;
+        var middle = (baseOffsetMin + baseOffsetMax) * 0.5f;
+        bounceTarget.offsetMin = middle + (baseOffsetMin - middle) * factor;
+        bounceTarget.offsetMax = middle + (baseOffsetMax - middle) * factor;
+    }
+
+    /// <summary>The clip root's size at rest, whatever this frame's breathing made of it.</summary>
     private Vector2 UnscaledSize(RectTransform root)
     {
         var r = root.rect;
-        var k = root.transform.localScale;
-        return new Vector2(k.X > 0 ? r.width / k.X : r.width, k.Y > 0 ? r.height / k.Y : r.height);
+        var k = bounceTarget == root ? root.transform.localScale.X / MathF.Max(0.0001f, baseScale.X) : 1;
+        return k > 0 ? new Vector2(r.width / k, r.height / k) : new Vector2(r.width, r.height);
     }
 }

@@ -120,7 +120,12 @@ public class WeaponStageButtonJuiceTests : ProfileTestBase
         custom.Configure(Color.black, Color.white, TierIntensity.Custom, 0);
         custom.Animate(0.3f);
         var wave = Math.Clamp(MathF.Sin(0.3f * 4.4f) * 0.5f + 0.5f, 0, 1);
-        Assert.Equal(1 - 0.09f + 0.18f * wave, custom.transform.localScale.X, 4);
+        var factor = 1 - 0.09f + 0.18f * wave;
+        Assert.Equal(factor, custom.transform.localScale.X, 4);
+        // the button breathes about its middle: 120 x 32 at (10, 10) grows by the factor around (70, 26)
+        var r = custom.GetComponent<RectTransform>()!.rect;
+        Assert.Equal((120 * factor, 32 * factor, 70f, 26f), (r.width, r.height, r.center.X, r.center.Y), (a, b) =>
+            MathF.Abs(a.Item1 - b.Item1) + MathF.Abs(a.Item2 - b.Item2) + MathF.Abs(a.Item3 - b.Item3) + MathF.Abs(a.Item4 - b.Item4) < 1e-3f);
         Assert.Equal(WeaponStageButtonJuice.Rainbow(0.3f, 0), custom.image!.color);
         // a deselected button goes back to its size at once; a switched-off one drops its whole look
         var selected = StageButton().gameObject.AddComponent<WeaponStageButtonJuice>();
@@ -129,6 +134,7 @@ public class WeaponStageButtonJuiceTests : ProfileTestBase
         Assert.NotEqual(Vector3.One, selected.transform.localScale);
         selected.SetSelected(false);
         Assert.Equal(Vector3.One, selected.transform.localScale);
+        Assert.Equal(new Rect(10, 10, 120, 32), selected.GetComponent<RectTransform>()!.rect);
         selected.SetJuiceEnabled(false);
         Assert.Equal((selected.restingColor, false, 0f), (selected.image!.color, selected.shineImage!.enabled, selected.innerGlowImage!.color.a));
 
