@@ -10,6 +10,9 @@ public interface IGraphics2D
     void FillRect(Rect r, Color c);
     void FillRoundedRect(Rect r, float roundness, Color c);
     void DrawRectLines(Rect r, float thickness, Color c);
+
+    /// <summary>The outline of a rounded rectangle (roundness as <see cref="FillRoundedRect"/>); a surface without rounded lines draws square ones.</summary>
+    void DrawRoundedRectLines(Rect r, float roundness, float thickness, Color c) => DrawRectLines(r, thickness, c);
     void DrawLine(Vector2 a, Vector2 b, float thickness, Color c);
     void FillCircle(Vector2 center, float radius, Color c);
     void DrawText(string text, Vector2 position, float size, Color c);

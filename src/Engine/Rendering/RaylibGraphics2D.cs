@@ -37,6 +37,7 @@ internal sealed class RaylibGraphics2D : IGraphics2D
     }
     public void FillRoundedRect(Rect r, float roundness, Color c) => Raylib.DrawRectangleRounded(R(r), roundness, 6, ToRay(c));
     public void DrawRectLines(Rect r, float thickness, Color c) => Raylib.DrawRectangleLinesEx(R(r), thickness, ToRay(c));
+    public void DrawRoundedRectLines(Rect r, float roundness, float thickness, Color c) => Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 6, thickness, ToRay(c));
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Raylib.DrawLineEx(a, b, thickness, ToRay(c));
     public void FillCircle(Vector2 center, float radius, Color c) => Raylib.DrawCircleV(center, radius, ToRay(c));
 

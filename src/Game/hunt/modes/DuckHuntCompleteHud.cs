@@ -180,6 +180,17 @@ public sealed class DuckHuntCompleteHud : Behaviour
         Action run = () => ExecuteAction(action);
         button.userData = run;
         button.clicked += run;
+        // the release of a press on the button does the same (a showing still runs one action, however the press arrives)
+        button.UnregisterCallback<PointerUpEvent>(OnButtonPointerUp);
+        button.RegisterCallback<PointerUpEvent>(OnButtonPointerUp);
+    }
+
+    private static void OnButtonPointerUp(PointerUpEvent evt)
+    {
+        if (evt.button is 1 or 2) return;
+        if (evt.currentTarget is not Button { enabledInHierarchy: true, userData: Action action }) return;
+        action();
+        evt.StopPropagation();
     }
 
     public void ExecuteAction(Action? action)
