@@ -5,6 +5,8 @@ namespace Fernwick.Engine.UIElements;
 /// <summary>How a document's reference units map to screen pixels.</summary>
 public sealed class PanelSettings
 {
+    public string name { get; set; } = "PanelSettings";
+
     public PanelScaleMode scaleMode { get; set; } = PanelScaleMode.ConstantPixelSize;
 
     /// <summary>The screen size the layout was made for (with <see cref="PanelScaleMode.ScaleWithScreenSize"/>).</summary>

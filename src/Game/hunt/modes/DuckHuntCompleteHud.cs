@@ -17,6 +17,7 @@ namespace Fernwick.Game.Hunt.Modes;
 public sealed class DuckHuntCompleteHud : Behaviour
 {
     public const int PanelSortingOrder = 220;
+    public const string PanelSettingsName = "DuckHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntComplete";
     public const string ObjectName = "DuckHuntCompleteHud";
     public const int BonusBirdImages = 8;
@@ -69,7 +70,7 @@ public sealed class DuckHuntCompleteHud : Behaviour
     private void BuildUi()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntCompleteHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntCompleteHud]", out document, PanelSettingsName) is not { } r) return;
         root = r.Q("duck-end-root");
         dim = r.Q("de-dim");
         flash = r.Q("de-flash");

@@ -15,6 +15,7 @@ namespace Fernwick.Game.Hunt.Modes;
 public sealed class DuckHuntHud : Behaviour
 {
     public const int PanelSortingOrder = 90;
+    public const string PanelSettingsName = "DuckHuntHudPanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntHud";
     public const string ObjectName = "DuckHuntHud";
 
@@ -68,7 +69,7 @@ public sealed class DuckHuntHud : Behaviour
     private void Build()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Ignore);
         root = r.Q("duck-hunt-root");
         if (root != null) root.pickingMode = PickingMode.Ignore;

@@ -156,6 +156,19 @@ public sealed class DuckHuntScreensTests : ShotTestBase
     }
 
     [Fact]
+    public void Each_screen_draws_on_its_own_copy_of_the_shared_panel_settings_at_its_own_order()
+    {
+        Round();
+        var hud = DuckHuntHud.Ensure()!;
+        var end = DuckHuntCompleteHud.Ensure()!;
+        var hudSettings = hud.GetComponent<UIDocument>()!.panelSettings!;
+        var endSettings = end.GetComponent<UIDocument>()!.panelSettings!;
+        Assert.Equal(("DuckHuntHudPanelSettings", 90), (hudSettings.name, hudSettings.sortingOrder));
+        Assert.Equal(("DuckHuntCompletePanelSettings", 220), (endSettings.name, endSettings.sortingOrder));
+        Assert.Equal((PanelScaleMode.ScaleWithScreenSize, 1920f, 1080f), (hudSettings.scaleMode, hudSettings.referenceResolution.X, hudSettings.referenceResolution.Y));
+    }
+
+    [Fact]
     public void More_than_eight_bonus_ducks_light_all_eight()
     {
         Round();
