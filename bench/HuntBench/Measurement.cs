@@ -5,9 +5,11 @@ namespace HuntBench;
 /// <summary>The frames of one measured stretch: their lengths and what the main thread allocated.</summary>
 internal sealed class Measurement
 {
-    public int Animals;
+    public int Animals, AnimalsAtEnd;
     public readonly double[] FrameMs;
     public readonly long[] FrameBytes;
+    /// <summary>The main thread's own processor time in each frame (NaN where the system cannot tell).</summary>
+    public readonly double[] FrameCpuMs;
     public int Count;
     public int Gen0, Gen1, Gen2;
     /// <summary>The engine's own timings of the measured frames: stage, median, 99th percentile and worst in ms.</summary>
@@ -21,10 +23,12 @@ internal sealed class Measurement
     {
         FrameMs = new double[frames];
         FrameBytes = new long[frames];
+        FrameCpuMs = new double[frames];
     }
 
-    public void Add(double ms, long bytes)
+    public void Add(double ms, long bytes, double cpuMs)
     {
+        FrameCpuMs[Count] = cpuMs;
         FrameMs[Count] = ms;
         FrameBytes[Count] = bytes;
         Count++;
@@ -42,11 +46,15 @@ internal sealed class Measurement
         var over = sorted.Count(x => x > Program.BudgetMs);
         var bytes = FrameBytes.Take(Count).OrderBy(x => x).ToArray();
         var meanBytes = bytes.Average();
-        o.WriteLine($"Free hunt, headless, {Animals} deer, {Count} frames measured");
+        o.WriteLine($"Free hunt, headless, {Animals} deer, {Count} frames measured ({AnimalsAtEnd} deer alive at the end)");
         o.WriteLine(string.Format(ci, "  frame median    {0,9:F3} ms   {1,6:F1} % of the 16.7 ms budget (goal 6.25 %, 1.04 ms)", median, 100 * median / Program.BudgetMs));
         o.WriteLine(string.Format(ci, "  frame 99th pct  {0,9:F3} ms", p99));
         o.WriteLine(string.Format(ci, "  frame worst     {0,9:F3} ms   {1,6:F1} % of the budget", worst, 100 * worst / Program.BudgetMs));
         o.WriteLine(string.Format(ci, "  frames over     {0,9} of {1} ({2:F1} %)", over, Count, 100.0 * over / Count));
+        var cpu = FrameCpuMs.Take(Count).OrderBy(x => x).ToArray();
+        if (!double.IsNaN(cpu[0]))
+            o.WriteLine(string.Format(ci, "  main thread CPU {0,9:F3} ms median, {1:F3} ms 99th pct (its own processor time: less swayed by the machine's load)",
+                cpu[cpu.Length / 2], cpu[Math.Min(cpu.Length - 1, (int)(cpu.Length * 0.99))]));
         o.WriteLine(string.Format(ci, "  allocated       {0,9:F0} bytes per frame (mean; median {1}, most {2})", meanBytes, bytes[bytes.Length / 2], bytes[^1]));
         o.WriteLine(string.Format(ci, "  collections     gen0 {0}, gen1 {1}, gen2 {2} over the measured frames", Gen0, Gen1, Gen2));
         o.WriteLine(string.Format(ci, "  path requests   {0,9} served ({1:F1} per second of wall time, {2:F1} per second of game time; {3} started by the animals' queue)",

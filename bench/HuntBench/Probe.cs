@@ -13,6 +13,7 @@ public sealed class Probe : Behaviour
 {
     private long lastStamp;
     private long lastBytes;
+    private double lastCpu;
     private int settled;
     private int gen0, gen1, gen2;
     private Measurement? measuring;
@@ -22,9 +23,10 @@ public sealed class Probe : Behaviour
     {
         var stamp = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = ThreadClock.NowMs();
         if (measuring != null)
         {
-            measuring.Add(Stopwatch.GetElapsedTime(lastStamp, stamp).TotalMilliseconds, bytes - lastBytes);
+            measuring.Add(Stopwatch.GetElapsedTime(lastStamp, stamp).TotalMilliseconds, bytes - lastBytes, cpu - lastCpu);
             if (measuring.Full)
             {
                 measuring.Gen0 = GC.CollectionCount(0) - gen0;
@@ -35,6 +37,7 @@ public sealed class Probe : Behaviour
                 measuring.PathRequestsServed = (Pathfinder.Active?.Served ?? 0) - pathsAtStart;
                 measuring.PathRequestsStarted = (PathfindingQueueWrapper.Instance?.Started ?? 0) - pathStartsAtStart;
                 measuring.Seconds = Stopwatch.GetElapsedTime(measureStart).TotalSeconds;
+                measuring.AnimalsAtEnd = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0;
                 measuring.GameSeconds = Program.MeasuredFrames * (double)Time.deltaTime;
                 Program.Result = measuring;
                 measuring = null;
@@ -60,6 +63,7 @@ public sealed class Probe : Behaviour
         // the probe's own reads are left out of the next frame
         lastStamp = Stopwatch.GetTimestamp();
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        lastCpu = ThreadClock.NowMs();
     }
 
     /// <summary>The engine's stage timings of the frames measured (the one still running is left out).</summary>

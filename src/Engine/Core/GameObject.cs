@@ -32,15 +32,24 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => activeSelfValue;
 
-    public bool activeInHierarchy
+    public bool activeInHierarchy => !IsDestroyed && ActiveUpTheChain();
+
+    /// <summary>Bumped (in every world at once) whenever any object is switched on or off or any transform changes parent: every kept answer
+    /// of <see cref="activeInHierarchy"/> is stale from then on. Read by every behaviour's call each frame, the answer
+    /// is kept on the object rather than walked up the chain each time.</summary>
+    internal static int activationVersion;
+    private int activeChainVersion = -1;
+    private bool activeChain;
+
+    private bool ActiveUpTheChain()
     {
-        get
-        {
-            if (IsDestroyed) return false;
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject.activeSelfValue) return false;
-            return true;
-        }
+        var version = activationVersion;
+        if (activeChainVersion == version) return activeChain;
+        var parent = transform.parent;
+        var active = activeSelfValue && (parent == null || parent.gameObject.ActiveUpTheChain());
+        activeChain = active;
+        activeChainVersion = version;
+        return active;
     }
 
     public bool CompareTag(string value) => tag == value;
@@ -50,6 +59,7 @@ public sealed class GameObject : EngineObject
         if (activeSelfValue == value) return;
         var before = activeInHierarchy;
         activeSelfValue = value;
+        Interlocked.Increment(ref activationVersion);
         World.HierarchyActivationChanged(this, before);
     }
 

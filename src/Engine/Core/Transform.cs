@@ -11,15 +11,11 @@ public sealed class Transform : Component
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
 
-    /// <summary>Set from one clock shared by every transform on each change of this transform's local pose or
-    /// parent, so the newest change anywhere on a chain always carries the chain's highest number; physics caches
-    /// world shapes by that number.</summary>
-    internal long poseVersion;
-
-    /// <summary>The shared clock: bumped on any transform's change.</summary>
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
+        /// <summary>The clock shared by every transform of the world: each rebuild of a kept world pose takes the next
+        /// number, so a number seen once is never seen again on any transform; physics caches world shapes by it.</summary>
         public long anyPoseVersion;
         public List<Transform> MovedSincePhysicsSync = new();
         public bool physicsListening;
@@ -29,7 +25,7 @@ public sealed class Transform : Component
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
 
-    internal static long anyPoseVersion { get => S.anyPoseVersion; set => S.anyPoseVersion = value; }
+    private static long NextPoseVersion() => Interlocked.Increment(ref S.anyPoseVersion);
 
     /// <summary>Transforms whose pose changed since physics last caught up, each listed once; physics drains it.</summary>
     internal static List<Transform> MovedSincePhysicsSync => S.MovedSincePhysicsSync;
@@ -43,15 +39,57 @@ public sealed class Transform : Component
     internal Collider[]? collidersBelow;
     internal int collidersBelowVersion = -1;
 
+    // the world pose, kept until this transform or one above it changes: reading a deep bone's position no longer
+    // multiplies up its whole chain, and moving a body costs nothing until something below it is read
+    private Matrix4x4 worldMatrixCache;
+    private Quaternion worldRotationCache;
+    private Vector3 lossyScaleCache;
+    private bool localChanged = true;
+    // from the shared clock each time the kept world pose is rebuilt; the parent's number it was built on
+    private long worldVersion, parentWorldVersionSeen;
+
     private void Touched()
     {
-        poseVersion = ++anyPoseVersion;
+        localChanged = true;
         if (!queuedForPhysics && physicsListening)
         {
             queuedForPhysics = true;
             MovedSincePhysicsSync.Add(this);
         }
     }
+
+    /// <summary>Brings the kept world pose up to date (the chain above first) and returns its number, which moves
+    /// exactly when the world pose was rebuilt after a change on the chain.</summary>
+    internal long EnsureWorld()
+    {
+        var p = parentValue;
+        if (p == null)
+        {
+            if (localChanged)
+            {
+                worldMatrixCache = LocalMatrix();
+                worldRotationCache = localRotationValue;
+                lossyScaleCache = localScaleValue;
+                localChanged = false;
+                worldVersion = NextPoseVersion();
+            }
+            return worldVersion;
+        }
+        var above = p.EnsureWorld();
+        if (localChanged || above != parentWorldVersionSeen)
+        {
+            worldMatrixCache = LocalMatrix() * p.worldMatrixCache;
+            worldRotationCache = Quaternion.Normalize(p.worldRotationCache * localRotationValue);
+            lossyScaleCache = localScaleValue * p.lossyScaleCache;
+            parentWorldVersionSeen = above;
+            localChanged = false;
+            worldVersion = NextPoseVersion();
+        }
+        return worldVersion;
+    }
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
 
     public Transform? parent
     {
@@ -73,16 +111,48 @@ public sealed class Transform : Component
     public int childCount => childList.Count;
     public Transform GetChild(int index) => childList[index];
 
-    public Vector3 localPosition { get => localPositionValue; set { localPositionValue = value; Touched(); } }
-    public Quaternion localRotation { get => localRotationValue; set { localRotationValue = Quaternion.Normalize(value); Touched(); } }
-    public Vector3 localScale { get => localScaleValue; set { localScaleValue = value; Touched(); } }
+    // writing the pose a transform already has changes nothing: what hangs below it (colliders, kept world poses)
+    // is not made to catch up with a move that did not happen
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set
+        {
+            if (value == localPositionValue) return;
+            localPositionValue = value;
+            Touched();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == localRotationValue) return;
+            localRotationValue = q;
+            Touched();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set
+        {
+            if (value == localScaleValue) return;
+            localScaleValue = value;
+            Touched();
+        }
+    }
 
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
-            return parentValue == null ? local : local * parentValue.localToWorldMatrix;
+            EnsureWorld();
+            return worldMatrixCache;
         }
     }
 
@@ -91,20 +161,29 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => parentValue == null ? localPositionValue : Vector3.Transform(localPositionValue, parentValue.localToWorldMatrix);
-        set
-        {
-            localPositionValue = parentValue == null ? value : Vector3.Transform(value, parentValue.worldToLocalMatrix);
-            Touched();
-        }
+        set => localPosition = parentValue == null ? value : Vector3.Transform(value, parentValue.worldToLocalMatrix);
     }
 
     public Quaternion rotation
     {
-        get => parentValue == null ? localRotationValue : Quaternion.Normalize(parentValue.rotation * localRotationValue);
+        get
+        {
+            if (parentValue == null) return localRotationValue;
+            EnsureWorld();
+            return worldRotationCache;
+        }
         set => localRotation = parentValue == null ? value : Quaternion.Inverse(parentValue.rotation) * value;
     }
 
-    public Vector3 lossyScale => parentValue == null ? localScaleValue : localScaleValue * parentValue.lossyScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentValue == null) return localScaleValue;
+            EnsureWorld();
+            return lossyScaleCache;
+        }
+    }
 
     /// <summary>Euler angles in degrees (pitch about X, yaw about Y, roll about Z).</summary>
     public Vector3 eulerAngles
@@ -142,6 +221,7 @@ public sealed class Transform : Component
         parentValue = newParent;
         newParent?.childList.Add(this);
         structureVersion++;
+        Interlocked.Increment(ref GameObject.activationVersion);
         Touched();
         if (worldPositionStays)
         {
@@ -223,6 +303,7 @@ public sealed class Transform : Component
     internal void DetachForClone()
     {
         parentValue = null;
+        Interlocked.Increment(ref GameObject.activationVersion);
         // the copy starts outside the original's place in the physics queue
         queuedForPhysics = false;
         collidersBelow = null;

@@ -58,7 +58,9 @@ internal static class BroadPhase
         var big = x1 - x0 >= MaxCellsAcross || z1 - z0 >= MaxCellsAcross;
         extentMin = Vector3.Min(extentMin, lo);
         extentMax = Vector3.Max(extentMax, hi);
-        if (c.inGrid && c.gridBig == big && (big || (c.cellX0 == x0 && c.cellZ0 == z0 && c.cellX1 == x1 && c.cellZ1 == z1))) return;
+        // a box still inside the cells it is listed in stays there: an animated part swinging back and forth over a
+        // cell's edge is not taken out of and put back into the cell lists every frame (queries test the box itself)
+        if (c.inGrid && c.gridBig == big && (big || (x0 >= c.cellX0 && z0 >= c.cellZ0 && x1 <= c.cellX1 && z1 <= c.cellZ1))) return;
         Remove(c);
         c.inGrid = true;
         c.gridBig = big;

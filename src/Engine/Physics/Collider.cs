@@ -112,15 +112,14 @@ public abstract class Collider : Component
     internal bool EnsurePose()
     {
         if (gameObjectInternal == null) return false;
-        // a change anywhere on the chain (a pose or a new parent) stamps that transform with the newest number, so
-        // the chain's highest number moves exactly when the chain changed
-        long stamp = long.MinValue + 1;
-        for (var t = gameObjectInternal.transform; t != null; t = t.parent)
-            if (t.poseVersion > stamp) stamp = t.poseVersion;
+        // the transform's kept world pose gets a new number exactly when a change on its chain (a pose or a new
+        // parent) moved it
+        var t = gameObjectInternal.transform;
+        var stamp = t.EnsureWorld();
         if (stamp == poseStamp && !shapeDirty) return false;
         poseStamp = stamp;
         shapeDirty = false;
-        worldMatrix = gameObjectInternal.transform.localToWorldMatrix;
+        worldMatrix = t.localToWorldMatrix;
         RebuildWorldShape(worldMatrix);
         worldBounds = ComputeWorldBounds();
         boundsVersion++;

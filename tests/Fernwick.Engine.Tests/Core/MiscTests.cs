@@ -35,6 +35,46 @@ public class TransformTests : EngineFixture
     }
 
     [Fact]
+    public void A_read_world_pose_follows_every_later_change_above_it()
+    {
+        // each step reads the whole chain first, so a kept world pose that missed a change would show
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        var c = new GameObject("c").transform;
+        b.SetParent(a, false);
+        c.SetParent(b, false);
+        c.localPosition = new Vector3(0, 0, 1);
+        b.localPosition = new Vector3(0, 1, 0);
+        Assert.Equal(new Vector3(0, 1, 1), Round(c.position));
+
+        a.position = new Vector3(5, 0, 0);
+        Assert.Equal(new Vector3(5, 1, 1), Round(c.position));
+        a.eulerAngles = new Vector3(0, 90, 0);
+        Assert.Equal(new Vector3(6, 1, 0), Round(c.position));
+        Assert.Equal(90, c.eulerAngles.Y, 3);
+        a.localScale = new Vector3(2, 2, 2);
+        Assert.Equal(new Vector3(7, 2, 0), Round(c.position));
+        Assert.Equal(new Vector3(2, 2, 2), Round(c.lossyScale));
+
+        // the middle link changes while the bottom was read just before
+        _ = c.localToWorldMatrix;
+        b.localRotation = MathUtil.Euler(0, -90, 0);
+        Assert.Equal(0, c.eulerAngles.Y, 3);
+
+        // a new parent above a read chain, and the old parent moving afterwards
+        var d = new GameObject("d").transform;
+        d.position = new Vector3(0, 10, 0);
+        _ = c.position;
+        b.SetParent(d, false);
+        Assert.Equal(new Vector3(-1, 11, 0), Round(c.position));
+        a.position = new Vector3(-50, 0, 0);
+        Assert.Equal(new Vector3(-1, 11, 0), Round(c.position));
+        d.position = new Vector3(0, 20, 0);
+        Assert.Equal(new Vector3(-1, 21, 0), Round(c.position));
+        Assert.Equal(Round(c.position), Round(Vector3.Transform(Vector3.Zero, c.localToWorldMatrix)));
+    }
+
+    [Fact]
     public void Euler_round_trip_and_look_rotation_agree()
     {
         var q = MathUtil.Euler(20, 130, 0);
@@ -70,6 +110,34 @@ public class TransformTests : EngineFixture
         Assert.Equal(root.GetComponentsInChildren<BoxCollider>(includeInactive), kept);
         var names = string.Join(" ", kept.Select(c => c.gameObject.name));
         Assert.Equal(expected, names);
+    }
+
+    [Fact]
+    public void Active_in_the_hierarchy_follows_every_switch_and_new_parent_after_being_read()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var c = new GameObject("c");
+        b.transform.SetParent(a.transform, false);
+        c.transform.SetParent(b.transform, false);
+        var other = new GameObject("other");
+        Assert.True(c.activeInHierarchy);
+
+        a.SetActive(false);
+        Assert.False(c.activeInHierarchy);
+        Assert.False(b.activeInHierarchy);
+        c.transform.SetParent(other.transform, false);
+        Assert.True(c.activeInHierarchy);
+        other.SetActive(false);
+        Assert.False(c.activeInHierarchy);
+        c.transform.SetParent(null, false);
+        Assert.True(c.activeInHierarchy);
+        a.SetActive(true);
+        Assert.True(b.activeInHierarchy);
+        c.SetActive(false);
+        Assert.False(c.activeInHierarchy);
+        GameObject.DestroyImmediate(b);
+        Assert.False(b.activeInHierarchy);
     }
 
     [Fact]

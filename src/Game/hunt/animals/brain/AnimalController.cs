@@ -407,8 +407,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         vectorToPlayer = sightTarget - EyePosition;
         distanceToPlayer = vectorToPlayer.Length();
 
-        // once the animals manager takes the sight checks in turn (one animal a frame), the body stops doing its own
-        if (!IsDead && !fearCalculationCalledFromManager) CalculateVisiblityValues();
+        // the animals manager takes the sight checks in turn, one animal a frame: a body does its own only without one
+        if (!IsDead && IAnimalRegistry.Current == null) CalculateVisiblityValues();
         else if (diedFromLocalPlayer)
         {
             deadTimer += dt;
