@@ -5,7 +5,8 @@ namespace Fernwick.Engine.UIElements;
 /// <summary>How a document's reference units map to screen pixels.</summary>
 public sealed class PanelSettings
 {
-    public string name { get; set; } = "PanelSettings";
+    /// <summary>The settings' own name (a screen's copy of shared settings is named after the screen).</summary>
+    public string name { get; set; } = "";
 
     public PanelScaleMode scaleMode { get; set; } = PanelScaleMode.ConstantPixelSize;
 
