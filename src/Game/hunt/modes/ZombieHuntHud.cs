@@ -12,14 +12,14 @@ namespace Fernwick.Game.Hunt.Modes;
 /// waves, breathers and death, the points of each kill and a flash when he is hit. It reads the run each frame
 /// and hides while the hunt is paused, before the run starts and on the end screen.
 /// </summary>
-public sealed class ZombieHuntHud : Behaviour
+public sealed class ZombieHuntHud : RootBehaviour<ZombieHuntHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int PanelSortingOrder = 90;
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntHud";
     public const float LowHealthThreshold = 0.3f, TransientBannerSeconds = 2.2f;
     public const string ObjectName = "ZombieHuntHud";
-
-    public static ZombieHuntHud? Instance => GameServices.Current.Find<ZombieHuntHud>();
 
     private UIDocument? document;
     private VisualElement? root, plate, damageFlash, hitVignette, lowTint, banner, health, healthFill, healthLag, killPopup;
@@ -49,14 +49,8 @@ public sealed class ZombieHuntHud : Behaviour
 
     public static bool ShouldShow(ZombieHuntState state, bool huntPaused) => state is not (ZombieHuntState.None or ZombieHuntState.Summary) && !huntPaused;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         Build();
     }
 
@@ -236,9 +230,8 @@ public sealed class ZombieHuntHud : Behaviour
         hitVignette?.RemoveFromClassList("hit");
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         Bind(null);
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 }

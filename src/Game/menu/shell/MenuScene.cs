@@ -462,12 +462,21 @@ public static class MenuScene
         var id = UiBuild.Label(profile, "UserGuidAnonymous", "", 14, TextAnchor.MiddleCenter);
         id.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 446), new Vector2(640, 24));
         var actions = UiBuild.Rect(profile, "ProfileDataActions");
-        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 488), new Vector2(640, 48));
+        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 488), new Vector2(800, 48));
         var data = actions.gameObject.AddComponent<ProfileDataActions>();
-        data.statusText = UiBuild.Label(actions, "StatusText", "", 16);
-        data.statusText.rectTransform.SetTopLeft(0, 0, 300, 44);
-        var delete = UiBuild.Button(actions, "DeleteCloudData", "DELETE CLOUD DATA", 18);
-        delete.GetComponent<RectTransform>()!.SetTopLeft(330, 0, 300, 44);
+        data.statusText = UiBuild.Label(actions, "StatusText", "", 14);
+        data.statusText.rectTransform.SetTopLeft(0, 0, 236, 44);
+        // the cloud save and the recovery card are started by the layout's own buttons
+        var upload = UiBuild.Button(actions, "CloudSaveButton", "SAVE TO CLOUD", 16);
+        upload.GetComponent<RectTransform>()!.SetTopLeft(244, 0, 180, 44);
+        upload.onClick.AddListener(() => Settings_UI.Instance?.CloudSave());
+        data.uploadButton = upload;
+        var restore = UiBuild.Button(actions, "RestoreProgressButton", "RESTORE PROGRESS", 16);
+        restore.GetComponent<RectTransform>()!.SetTopLeft(432, 0, 180, 44);
+        restore.onClick.AddListener(() => Settings_UI.Instance?.OpenProfileRecovery());
+        data.restoreButton = restore;
+        var delete = UiBuild.Button(actions, "DeleteCloudData", "DELETE CLOUD DATA", 16);
+        delete.GetComponent<RectTransform>()!.SetTopLeft(620, 0, 180, 44);
         data.wipeCloudButton = delete;
         return line;
     }
