@@ -44,6 +44,9 @@ public static class Program
                     return 64;
             }
         }
+        // the engine's settings belong to the world the run plays in: made here, so the quiet log is that world's
+        var world = new EngineWorld("huntbench");
+        world.MakeCurrent();
         Log.WriteToConsole = false;
         // the frames measured are the main thread's own: they do not sit waiting on the land's workers
         MainThreadSlice.HeadlessWorkerWaitMs = 0;
@@ -54,6 +57,9 @@ public static class Program
             StartScene = GameScenes.TerrainGenerator,
             ProfileDirectory = profile,
             Frames = 5_000_000,
+            World = world,
+            // the same draws every run: the deer stand, walk and take fright alike, so two builds compare
+            RandomSeed = Seed,
         };
         int rc;
         try
