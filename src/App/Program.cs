@@ -44,6 +44,9 @@ public static class Program
             Console.Error.WriteLine($"[App] the profile lock could not be taken ({problem}); starting without it");
         try
         {
+            // a developer's build started from its checkout stands in for the editor: a recording saved there is
+            // also copied among the game's built-in ones
+            InputRecording.InputRecordingPaths.EditorFolder = SourceRecordingsFolder();
             // the in-process backend opens during the game's boot: its server side must be waiting for it
             GameServer.Install();
             // the in-house backend: the embedded one on loopback unless the environment names a shared one
@@ -159,6 +162,18 @@ public static class Program
             }
         }
         return true;
+    }
+
+    /// <summary>The built-in recordings' folder of the source checkout this build runs from, or none.</summary>
+    private static string? SourceRecordingsFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Fernwick.sln"))) continue;
+            var folder = Path.Combine(dir.FullName, "src", "Game", "resources", "InputRecordings");
+            return Directory.Exists(folder) ? folder : null;
+        }
+        return null;
     }
 
     /// <summary>"WIDTHxHEIGHT" in pixels: 320 to 8192 wide, 240 to 8192 high.</summary>

@@ -21,6 +21,7 @@ public static class Gui
         public Stack<Rect> Clips = new();
         public List<(int Id, Rect Screen)> WindowsLastFrame = new();
         public List<(int Id, Rect Screen)> WindowsThisFrame = new();
+        public List<Rect> ShieldsLastFrame = new(), ShieldsThisFrame = new();
         public Stack<int> ScrollIds = new();
         public IGraphics2D? g;
         public int nextId;
@@ -51,6 +52,8 @@ public static class Gui
     private static Stack<Rect> Clips => S.Clips;
     private static List<(int Id, Rect Screen)> WindowsLastFrame => S.WindowsLastFrame;
     private static List<(int Id, Rect Screen)> WindowsThisFrame => S.WindowsThisFrame;
+    private static List<Rect> ShieldsLastFrame => S.ShieldsLastFrame;
+    private static List<Rect> ShieldsThisFrame => S.ShieldsThisFrame;
     private static Stack<int> ScrollIds => S.ScrollIds;
     private static IGraphics2D? g { get => S.g; set => S.g = value; }
     private static int nextId { get => S.nextId; set => S.nextId = value; }
@@ -98,7 +101,20 @@ public static class Gui
     {
         foreach (var w in WindowsLastFrame)
             if (w.Screen.Contains(screenPoint)) return true;
+        foreach (var r in ShieldsLastFrame)
+            if (r.Contains(screenPoint)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// Keeps the retained UI from taking the pointer inside a rectangle of the current GUI coordinates, as a
+    /// window does, for a panel drawn without one; the developer GUI's own controls there still work. Call it each
+    /// pass the panel is drawn.
+    /// </summary>
+    public static void ShieldRect(Rect r)
+    {
+        if (g == null) return;
+        ShieldsThisFrame.Add(GuiToScreenRect(r));
     }
 
     internal static void ClearKeyboardFocus() => keyboardControl = 0;
@@ -108,6 +124,8 @@ public static class Gui
         Drawers.Clear();
         WindowsLastFrame.Clear();
         WindowsThisFrame.Clear();
+        ShieldsThisFrame.Clear();
+        ShieldsLastFrame.Clear();
         hotControl = keyboardControl = 0;
         draggingWindow = -1;
         skin = new GuiSkin();
@@ -125,6 +143,7 @@ public static class Gui
         keyboardClaimed = false;
         mouseDownUsed = false;
         WindowsThisFrame.Clear();
+        ShieldsThisFrame.Clear();
         GuiLayout.BeginFrame();
         try
         {
@@ -139,6 +158,8 @@ public static class Gui
             g = null;
             WindowsLastFrame.Clear();
             WindowsLastFrame.AddRange(WindowsThisFrame);
+            ShieldsLastFrame.Clear();
+            ShieldsLastFrame.AddRange(ShieldsThisFrame);
             if (!Input.GetMouseButton(0))
             {
                 hotControl = 0;
@@ -196,6 +217,17 @@ public static class Gui
     private static Vector2 Origin => Origins.Count > 0 ? Origins.Peek() : Vector2.Zero;
 
     private static Rect ToScreen(Rect r) => new(r.x + Origin.X, r.y + Origin.Y, r.width, r.height);
+
+    /// <summary>
+    /// A rectangle of the current GUI coordinates (inside the current window or group, under the scale matrix)
+    /// in screen pixels, origin top left: where a control drawn there is hit by the mouse.
+    /// </summary>
+    public static Rect GuiToScreenRect(Rect r)
+    {
+        var s = ToScreen(r);
+        var k = matrixScale;
+        return new Rect(s.x * k, s.y * k, s.width * k, s.height * k);
+    }
 
     private static void PushClip(Rect screen)
     {

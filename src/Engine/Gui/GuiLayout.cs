@@ -29,6 +29,7 @@ public static class GuiLayout
         public Stack<Group> Groups = new();
         public Dictionary<int, float> ScrollContentHeights = new();
         public int scrollCounter;
+        public Rect lastRect;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -37,12 +38,14 @@ public static class GuiLayout
     private static Stack<Group> Groups => S.Groups;
     private static Dictionary<int, float> ScrollContentHeights => S.ScrollContentHeights;
     private static int scrollCounter { get => S.scrollCounter; set => S.scrollCounter = value; }
+    private static Rect lastRect { get => S.lastRect; set => S.lastRect = value; }
 
     public static GuiLayoutOption Width(float w) => new(width: w);
     public static GuiLayoutOption Height(float h) => new(height: h);
 
     internal static void ResetState()
     {
+        lastRect = default;
         Groups.Clear();
         ScrollContentHeights.Clear();
         scrollCounter = 0;
@@ -111,8 +114,12 @@ public static class GuiLayout
             top.cursor += h + Spacing;
             top.cross = MathF.Max(top.cross, w);
         }
+        lastRect = r;
         return r;
     }
+
+    /// <summary>The rectangle the last laid-out control was given (GUI coordinates, as it was drawn in).</summary>
+    public static Rect GetLastRect() => lastRect;
 
     private static float ColumnWidth(GuiLayoutOption[] options) => Read(options).w ?? (Top.horizontal ? 160 : Top.area.width);
 

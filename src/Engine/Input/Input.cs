@@ -75,6 +75,9 @@ public static class Input
     /// <summary>Mouse button 0 acts as touch 0 when there are no real touches.</summary>
     public static bool simulateTouchWithMouse { get => S.simulateTouchWithMouse; set => S.simulateTouchWithMouse = value; }
 
+    /// <summary>Whether a mouse drives the pointer (a desktop); a touch-only device sets it off.</summary>
+    public static bool mousePresent { get; set; } = true;
+
     /// <summary>
     /// The game wants the pointer captured for looking: hidden, held in the window, reporting only motion
     /// (<see cref="mouseDelta"/>), never stopping at the window's edge. The source applies it at the next frame's
@@ -227,6 +230,21 @@ public static class Input
     public static Vector2 mousePosition => source.MousePosition;
     public static Vector2 mouseDelta => source.MouseDelta;
     public static float mouseScrollDelta => source.MouseWheel;
+
+    /// <summary>Units of the mouse axes per pixel of movement (and per notch of the wheel).</summary>
+    public const float MouseAxisSensitivity = 0.1f;
+
+    /// <summary>
+    /// A named axis this frame: "Mouse X" and "Mouse Y" are the mouse's movement (right and up positive),
+    /// "Mouse ScrollWheel" the wheel. An axis the game never declared is a programming error.
+    /// </summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Mouse X" => mouseDelta.X * MouseAxisSensitivity,
+        "Mouse Y" => -mouseDelta.Y * MouseAxisSensitivity,
+        "Mouse ScrollWheel" => mouseScrollDelta * MouseAxisSensitivity,
+        _ => throw new ArgumentException("no input axis named '" + axisName + "'", nameof(axisName)),
+    };
     public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button] && !MouseUsed[button];
     public static bool GetMouseButtonDown(int button) =>
         button is >= 0 and < 3 && !MouseUsed[button] && (MousePressed[button] || (MouseHeld[button] && !MousePrev[button]));

@@ -10,6 +10,9 @@ public interface IGraphics2D
     void FillRect(Rect r, Color c);
     void FillRoundedRect(Rect r, float roundness, Color c);
     void DrawRectLines(Rect r, float thickness, Color c);
+
+    /// <summary>The outline of a rounded rectangle (roundness as <see cref="FillRoundedRect"/>); a surface without rounded lines draws square ones.</summary>
+    void DrawRoundedRectLines(Rect r, float roundness, float thickness, Color c) => DrawRectLines(r, thickness, c);
     void DrawLine(Vector2 a, Vector2 b, float thickness, Color c);
     void FillCircle(Vector2 center, float radius, Color c);
     void DrawText(string text, Vector2 position, float size, Color c);
@@ -19,4 +22,10 @@ public interface IGraphics2D
 
     /// <summary>Draws a texture stretched over the rectangle, tinted; a surface that cannot draw pictures draws nothing.</summary>
     void DrawTexture(Texture2D texture, Rect r, Color tint) { }
+
+    /// <summary>
+    /// Draws a texture stretched over the rectangle and turned clockwise by <paramref name="degrees"/> about the
+    /// rectangle's centre; a surface that cannot turn pictures draws it upright.
+    /// </summary>
+    void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => DrawTexture(texture, r, tint);
 }

@@ -3,6 +3,20 @@ using Raylib_cs;
 
 namespace Fernwick.Engine;
 
+/// <summary>How a stroke's open ends look: cut square at the end point, or rounded by half the line width.</summary>
+public enum LineCap
+{
+    Butt,
+    Round,
+}
+
+/// <summary>How a stroke turns a corner between two segments: as the segments meet, or rounded.</summary>
+public enum LineJoin
+{
+    Miter,
+    Round,
+}
+
 /// <summary>Which way an arc turns on screen (y down): clockwise grows the angle.</summary>
 public enum ArcDirection
 {
@@ -26,6 +40,8 @@ public sealed class Painter2D
     public Color fillColor { get; set; } = Color.white;
     public Color strokeColor { get; set; } = Color.white;
     public float lineWidth { get; set; } = 1;
+    public LineCap lineCap { get; set; } = LineCap.Butt;
+    public LineJoin lineJoin { get; set; } = LineJoin.Miter;
 
     /// <summary>The points of the current path, one list per sub-path.</summary>
     public IReadOnlyList<IReadOnlyList<Vector2>> Subpaths => subpaths;
@@ -99,7 +115,17 @@ public sealed class Painter2D
         {
             var path = subpaths[k];
             for (var i = 0; i + 1 < path.Count; i++) g.DrawLine(path[i], path[i + 1], lineWidth, strokeColor);
-            if (closed[k] && path.Count > 2) g.DrawLine(path[^1], path[0], lineWidth, strokeColor);
+            var isClosed = closed[k] && path.Count > 2;
+            if (isClosed) g.DrawLine(path[^1], path[0], lineWidth, strokeColor);
+            if (path.Count < 2) continue;
+            var r = lineWidth / 2;
+            if (lineJoin == LineJoin.Round)
+                for (var i = isClosed ? 0 : 1; i < (isClosed ? path.Count : path.Count - 1); i++) g.FillCircle(path[i], r, strokeColor);
+            if (lineCap == LineCap.Round && !isClosed)
+            {
+                g.FillCircle(path[0], r, strokeColor);
+                g.FillCircle(path[^1], r, strokeColor);
+            }
         }
     }
 }

@@ -26,8 +26,18 @@ internal sealed class RaylibGraphics2D : IGraphics2D
         // the texture's rows are kept bottom first and flipped on upload, so it is drawn the right way up
         Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), R(r), System.Numerics.Vector2.Zero, 0, ToRay(tint));
     }
+
+    public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint)
+    {
+        if (!texture.TryGpu(out var gpu)) return;
+        // turned about the rectangle's centre: the destination is placed by its centre with the origin there
+        var half = new System.Numerics.Vector2(r.width / 2, r.height / 2);
+        var dest = new Rectangle(r.x + half.X, r.y + half.Y, r.width, r.height);
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), dest, half, degrees, ToRay(tint));
+    }
     public void FillRoundedRect(Rect r, float roundness, Color c) => Raylib.DrawRectangleRounded(R(r), roundness, 6, ToRay(c));
     public void DrawRectLines(Rect r, float thickness, Color c) => Raylib.DrawRectangleLinesEx(R(r), thickness, ToRay(c));
+    public void DrawRoundedRectLines(Rect r, float roundness, float thickness, Color c) => Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 6, thickness, ToRay(c));
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Raylib.DrawLineEx(a, b, thickness, ToRay(c));
     public void FillCircle(Vector2 center, float radius, Color c) => Raylib.DrawCircleV(center, radius, ToRay(c));
 

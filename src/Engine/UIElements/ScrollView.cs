@@ -64,6 +64,26 @@ public class ScrollView : VisualElement
         }
     }
 
+    /// <summary>Moves the offset the least that brings an element of the content wholly into view (as of the last layout).</summary>
+    public void ScrollTo(VisualElement child)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        var view = contentViewport.layout;
+        var box = child.layout;
+        var offset = scrollOffset;
+        if (ScrollsX)
+        {
+            if (box.x < view.x) offset.X -= view.x - box.x;
+            else if (box.x + box.width > view.x + view.width) offset.X += MathF.Min(box.x - view.x, box.x + box.width - view.x - view.width);
+        }
+        if (ScrollsY)
+        {
+            if (box.y < view.y) offset.Y -= view.y - box.y;
+            else if (box.y + box.height > view.y + view.height) offset.Y += MathF.Min(box.y - view.y, box.y + box.height - view.y - view.height);
+        }
+        scrollOffset = offset;
+    }
+
     private void OnWheel(WheelEvent evt)
     {
         var step = -evt.delta * mouseWheelScrollSize;

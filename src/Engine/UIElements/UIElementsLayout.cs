@@ -322,7 +322,12 @@ internal static class UIElementsLayout
             g.DrawTexture(image, box, s.rotate, tint with { a = tint.a * opacity });
         }
         if (s.borderWidth > 0 && s.borderColor.a > 0)
-            g.DrawRectLines(box, s.borderWidth * scale, s.borderColor with { a = s.borderColor.a * opacity });
+        {
+            var edge = s.borderColor with { a = s.borderColor.a * opacity };
+            if (s.borderRadius > 0 && s.rotate == 0)
+                g.DrawRoundedRectLines(box, Math.Clamp(2 * s.borderRadius * scale / MathF.Max(1, MathF.Min(box.width, box.height)), 0, 1), s.borderWidth * scale, edge);
+            else g.DrawRectLines(box, s.borderWidth * scale, edge);
+        }
         var inset = s.borderWidth * scale;
         var contentBox = new Rect(box.x + Px(s.paddingLeft, e.layout.width) * scale + inset, box.y + Px(s.paddingTop, e.layout.width) * scale + inset,
             MathF.Max(0, box.width - (Px(s.paddingLeft, e.layout.width) + Px(s.paddingRight, e.layout.width)) * scale - 2 * inset),

@@ -15,8 +15,10 @@ namespace Fernwick.Game.Multiplayer;
 /// networked players, and the questions the rest of the game asks (in a room, who hosts, which actor, the code,
 /// the shared clock). Its state lives on the game root, so a fresh root is out of every room.
 /// </summary>
-public sealed class MultiplayerController : Behaviour, IRoomCallbacks
+public sealed class MultiplayerController : RootBehaviour<MultiplayerController>, IRoomCallbacks
 {
+    protected override bool OneLiveCopy => true;
+
     public const int maxPlayers = 4;
     public const byte maxTownPlayers = 10;
     public const byte maxCityPlayers = 10;
@@ -60,7 +62,6 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
     private static readonly LocalLevelLoader LocalLoader = new();
     private static RoomState State => GameServices.Current.GetOrAdd<RoomState>();
 
-    public static MultiplayerController? Instance => GameServices.Current.Find<MultiplayerController>();
     /// <summary>The room service of this run, when one was set up.</summary>
     public static IRoomService? Service => GameServices.Current.Find<IRoomService>();
 
@@ -185,16 +186,6 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         return go.AddComponent<MultiplayerController>();
     }
 
-    public override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } other && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
     public override void Start()
     {
         if (Instance != this) return;
@@ -204,12 +195,11 @@ public sealed class MultiplayerController : Behaviour, IRoomCallbacks
         ConnectToRoomService();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (Instance != this) return;
         SettingsController.OnSettingsChanged -= OnSettingsChanged;
         Service?.RemoveCallbackTarget(this);
-        GameServices.Current.Unregister(this);
     }
 
     public void OnSettingsChanged() => NickName = SaveManager.PlayerName;

@@ -32,7 +32,7 @@ public sealed class InputManager : GuiBehaviour
     public bool enableRecording = true;
     public bool enablePlayback = true;
     public bool showRuntimeUI = true;
-    /// <summary>Replace <see cref="showRuntimeUI"/> at creation in the engine's editor or on a phone; a desktop build is neither.</summary>
+    /// <summary>Replace <see cref="showRuntimeUI"/> at creation in the editor (a developer build run from its checkout) or on a phone.</summary>
     public bool showRuntimeUIInEditor = true, showRuntimeUIOnDevice = true;
     public KeyCode startRecordingKey = KeyCode.F9, stopRecordingKey = KeyCode.F10, startPlaybackKey = KeyCode.F11, stopPlaybackKey = KeyCode.F12;
     public bool autoSaveRecordings = true;
@@ -46,6 +46,13 @@ public sealed class InputManager : GuiBehaviour
     public string lastSavePath = "";
     private Vector2 listScroll;
     public bool panelExpanded = true;
+
+    /// <summary>
+    /// Where the panel's record and play buttons were last drawn, in screen pixels (origin top left); empty while
+    /// the panel is hidden or folded. A tester's script finds the buttons here.
+    /// </summary>
+    public Rect recordButtonScreenRect { get; private set; }
+    public Rect playButtonScreenRect { get; private set; }
 
     public event Action<string>? OnRecordingSaved, OnRecordingLoaded;
 
@@ -68,6 +75,7 @@ public sealed class InputManager : GuiBehaviour
         Instance = this;
         DontDestroyOnLoad(gameObject);
         if (Application.isMobilePlatform) showRuntimeUI = showRuntimeUIOnDevice;
+        else if (InputRecordingPaths.InEditor) showRuntimeUI = showRuntimeUIInEditor;
         EnsureParts();
     }
 
@@ -187,6 +195,8 @@ public sealed class InputManager : GuiBehaviour
     {
         if (lastRecording == null) { Log.Warning("[InputManager] No recording to save!"); return; }
         if (Recorder == null) { Log.Error("[InputManager] InputRecorder not available!"); return; }
+        // in the editor the recording also lands among the game's built-in ones
+        if (InputRecordingPaths.InEditor) Recorder.SaveRecording(lastRecording, fileName);
         var path = SaveRecordingToPersistentPath(lastRecording, fileName);
         if (path.Length == 0) return;
         lastSavePath = path;
@@ -273,6 +283,7 @@ public sealed class InputManager : GuiBehaviour
 
     public override void OnGUI()
     {
+        recordButtonScreenRect = playButtonScreenRect = default;
         if (!showRuntimeUI)
         {
             OverlayScreenRect = default;
@@ -294,6 +305,8 @@ public sealed class InputManager : GuiBehaviour
 
     private void DrawPanel(Rect r)
     {
+        // a press on the panel works the panel only, never the menu button beneath it
+        Gui.ShieldRect(r);
         Gui.Box(r, "");
         GuiLayout.BeginArea(new Rect(r.x + 6, r.y + 6, r.width - 12, r.height - 12));
         GuiLayout.BeginHorizontal();
@@ -315,6 +328,7 @@ public sealed class InputManager : GuiBehaviour
                 if (IsRecording()) StopRecording();
                 else StartRecording(runtimeRecordingName);
             }
+            recordButtonScreenRect = Gui.GuiToScreenRect(GuiLayout.GetLastRect());
             Gui.enabled = was && enablePlayback && !IsRecording();
             GuiLayout.Space(4);
             if (GuiLayout.Button(IsPlaying() ? "Stop Playback" : "Play Last / Selected", new GuiLayoutOption(height: 40)))
@@ -322,6 +336,7 @@ public sealed class InputManager : GuiBehaviour
                 if (IsPlaying()) StopPlayback();
                 else StartPlayback();
             }
+            playButtonScreenRect = Gui.GuiToScreenRect(GuiLayout.GetLastRect());
             Gui.enabled = was;
             if (Playback != null)
             {

@@ -67,6 +67,41 @@ public sealed class InputRecorder : KeptBehaviour<InputRecorder>
         return done;
     }
 
+    /// <summary>
+    /// The editor's copy of a recording, into the game's built-in recordings folder: under the given file name, or
+    /// the recording's name stamped with the local time. Outside the editor nothing is written. Answers the path
+    /// written, empty when none.
+    /// </summary>
+    public string SaveRecording(InputRecordingData? recording, string? fileName = null)
+    {
+        if (recording == null)
+        {
+            Log.Error("[InputRecorder] Cannot save null recording!");
+            return "";
+        }
+        var folder = InputRecordingPaths.EditorFolder;
+        if (string.IsNullOrEmpty(folder)) return "";
+        var name = (fileName ?? string.Format(CultureInfo.InvariantCulture, "{0}_{1:yyyyMMdd_HHmmss}", recording.recordingName, DateTime.Now)) + InputRecordingPaths.Extension;
+        if (!InputRecordingPaths.IsPlainFileName(name))
+        {
+            Log.Error("[InputRecorder] Refused recording name (a plain file name only): " + name);
+            return "";
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, name);
+            File.WriteAllText(path, recording.ToJson());
+            if (showDebugInfo) Log.Info("[InputRecorder] Saved recording to: " + path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("[InputRecorder] Failed to save recording: " + e.Message);
+            return "";
+        }
+    }
+
     /// <summary>A built-in recording by name (".json" optional), or none.</summary>
     public InputRecordingData? LoadRecording(string fileName)
     {
@@ -122,7 +157,7 @@ public sealed class InputRecorder : KeptBehaviour<InputRecorder>
             {
                 if (Input.GetMouseButtonDown(0)) Record(InputEventType.MouseDown, pos, 0, 1, 1, 0);
                 else if (Input.GetMouseButtonUp(0)) Record(InputEventType.MouseUp, pos, 0, 1, 1, 0);
-                else if (Input.GetMouseButton(0) && Input.mouseDelta != Vector2.Zero) Record(InputEventType.MouseMove, pos, 0, 1, 1, 0);
+                else if (Input.GetMouseButton(0) && (Input.GetAxis("Mouse X") != 0 || Input.GetAxis("Mouse Y") != 0)) Record(InputEventType.MouseMove, pos, 0, 1, 1, 0);
             }
             if (Input.GetMouseButtonUp(0)) mouseIgnored = false;
         }

@@ -13,6 +13,16 @@ public static class InputRecordingPaths
 
     public static string DeviceFolder => Path.Combine(Application.persistentDataPath, FolderName);
 
+    /// <summary>
+    /// The editor's copy folder: the game's own built-in recordings folder in its source tree. Only a developer's
+    /// build started from its checkout sets it (that run stands in for the engine's editor); everywhere else it
+    /// is none and nothing is copied.
+    /// </summary>
+    public static string? EditorFolder { get; set; }
+
+    /// <summary>Whether this run stands in for the editor (see <see cref="EditorFolder"/>).</summary>
+    public static bool InEditor => !string.IsNullOrEmpty(EditorFolder);
+
     public static string StripExtension(string name) =>
         name.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) ? name[..^Extension.Length] : name;
 

@@ -5,7 +5,7 @@ using Fernwick.Engine;
 namespace InputRecording;
 
 /// <summary>A translucent dot over everything that shows where each replayed event lands, growing briefly on a press.</summary>
-public sealed class PlaybackCursor : Behaviour
+public sealed class PlaybackCursor : GuiBehaviour
 {
     /// <summary>Objects whose name (or whose parent's name) holds this are the cursor's: replay's raycasts skip them.</summary>
     public const string ObjectName = "PlaybackCursor";
@@ -164,6 +164,28 @@ public sealed class PlaybackCursor : Behaviour
         SetVisible(true);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "[PlaybackCursor] Test position set to: {0}", position));
     }
+
+    /// <summary>With <see cref="showDebugInfo"/>: where the dot is, and two buttons that put it in known places.</summary>
+    public override void OnGUI()
+    {
+        if (!showDebugInfo) return;
+        var area = new Rect(10, 480, 350, 200);
+        Gui.Box(area, "");
+        GuiLayout.BeginArea(area);
+        GuiLayout.Label("Playback Cursor Debug");
+        GuiLayout.Label(F("Visible: {0}", visible));
+        GuiLayout.Label(F("Screen Position: {0}", currentPosition));
+        GuiLayout.Label(F("UI Position: {0}", GetCurrentUIPosition()));
+        GuiLayout.Label(F("Screen Size: {0}x{1}", Screen.width, Screen.height));
+        GuiLayout.Label(F("Clicking: {0}", clicking));
+        GuiLayout.Space(5);
+        GuiLayout.Label("Test Buttons:");
+        if (GuiLayout.Button("Test Bottom-Left (100,100)")) TestCursorPosition(new Vector2(100, 100));
+        if (GuiLayout.Button("Test Top-Right")) TestCursorPosition(new Vector2(Screen.width - 100, Screen.height - 100));
+        GuiLayout.EndArea();
+    }
+
+    private static string F(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 
     public Vector2 GetCurrentPosition() => currentPosition;
 

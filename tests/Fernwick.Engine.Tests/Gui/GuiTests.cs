@@ -122,6 +122,30 @@ public class GuiTests
     }
 
     [Fact]
+    public void A_shielded_panel_takes_its_presses_and_the_canvas_beneath_gets_none()
+    {
+        var (ui, _) = Start();
+        var canvasClicks = 0;
+        UiFixture.Button(UiBuild.Canvas("Canvas"), "Under", 0, 0, 1280, 720).onClick.AddListener(() => canvasClicks++);
+        var pressed = 0;
+        GuiApi.Register("test", () =>
+        {
+            GuiApi.matrixScale = 2;
+            GuiApi.ShieldRect(new Rect(100, 100, 100, 50));
+            if (GuiApi.Button(new Rect(110, 110, 40, 20), "Go")) pressed++;
+            GuiApi.matrixScale = 1;
+        });
+        ui.Frame();
+        ui.Click(240, 240); // on the button, scaled
+        ui.Click(380, 280); // on the panel beside it
+        Assert.Equal(1, pressed);
+        Assert.Equal(0, canvasClicks);
+        Assert.True(EventSystem.IsPointerOverUI(new Vector2(390, 290)));
+        ui.Click(500, 500); // outside the panel
+        Assert.Equal(1, canvasClicks);
+    }
+
+    [Fact]
     public void Scroll_view_clips_its_contents_and_clamps_the_wheel()
     {
         var (ui, rec) = Start();

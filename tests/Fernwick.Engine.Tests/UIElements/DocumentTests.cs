@@ -207,6 +207,43 @@ public class DocumentTests
     }
 
     [Fact]
+    public void A_descendant_selector_styles_an_element_only_below_a_matching_ancestor_and_outranks_its_last_part()
+    {
+        var sheet = new StyleSheet()
+            .Add(".card .badge", s => s.display = DisplayStyle.None)
+            .Add(".card.is-locked .badge", s => s.display = DisplayStyle.Flex)
+            .Add("#badge", s => s.fontSize = 12)
+            .Add("#deck .card #badge", s => s.fontSize = 30);
+        var go = new GameObject("hud");
+        var doc = go.AddComponent<UIDocument>();
+        VisualElement? card = null;
+        doc.visualTreeAsset = new VisualTreeAsset(root =>
+        {
+            var deck = new VisualElement("deck");
+            card = new VisualElement("turkey");
+            card.AddToClassList("card");
+            var inner = new VisualElement("inner");
+            var badge = new Label("MEMBERS") { name = "badge" };
+            badge.AddToClassList("badge");
+            inner.Add(badge);
+            card.Add(inner);
+            deck.Add(card);
+            root.Add(deck);
+            var loose = new Label("x") { name = "loose" };
+            loose.AddToClassList("badge");
+            root.Add(loose);
+        }, sheet);
+        Lay(doc);
+        var r = doc.rootVisualElement;
+        Assert.Equal(DisplayStyle.None, r.Q("badge")!.resolvedStyle.display);
+        Assert.Equal(30, r.Q("badge")!.resolvedStyle.fontSize);
+        Assert.Equal(DisplayStyle.Flex, r.Q("loose")!.resolvedStyle.display);
+        card!.AddToClassList("is-locked");
+        Lay(doc);
+        Assert.Equal(DisplayStyle.Flex, r.Q("badge")!.resolvedStyle.display);
+    }
+
+    [Fact]
     public void An_element_cannot_be_put_inside_itself_and_moves_between_parents()
     {
         var a = new VisualElement("a");

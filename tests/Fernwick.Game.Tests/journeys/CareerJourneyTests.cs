@@ -30,11 +30,11 @@ public sealed class CareerJourneyTests
         game.ClickButton("CareerButton").Frames(2);
         var screen = CareerScreenController.Instance!;
         Assert.Equal((0, 0, true), (screen.selectedSeasonId, screen.selectedLevelId, screen.selectedLevelIsAvailable));
-        game.ClickButton("MissionButton3").Frames(2);
+        game.ClickButton("LevelButton_3").Frames(2);
         Assert.Equal((2, false), (screen.selectedLevelId, screen.selectedLevelIsAvailable));
         Assert.False(GameJourney.ShownButton("StartButton")!.interactable);
-        Assert.Equal("LOCKED: finish the previous mission first", GameObject.Find("LockBanner")!.GetComponent<Text>()!.text);
-        game.ClickButton("MissionButton1").Frames(2);
+        Assert.Equal("LOCKED: finish the previous mission first", GameObject.Find("LevelLockedPanel")!.GetComponent<Text>()!.text);
+        game.ClickButton("LevelButton_1").Frames(2);
         Assert.True(GameJourney.ShownButton("StartButton")!.interactable);
         game.ClickButton("StartButton");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the career land");

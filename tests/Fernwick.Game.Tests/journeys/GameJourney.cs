@@ -157,14 +157,44 @@ public sealed class GameJourney : IDisposable
     /// <summary>Moves the pointer to the button shown with this object name and clicks it.</summary>
     public GameJourney ClickButton(string objectName)
     {
-        var button = ShownButton(objectName) ?? throw new Xunit.Sdk.XunitException($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}\n{LogTail()}");
-        Input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+        if (ShownButton(objectName) is { } button)
+        {
+            Input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+            return Click();
+        }
+        // a button of a document screen (the Play screen's mode cards): brought into view when it sits in a scrolled row
+        if (ShownDocumentButton(objectName) == null) Frames();  // a document shown this frame is laid out at its end
+        var shown = ShownDocumentButton(objectName) ?? throw new Xunit.Sdk.XunitException($"no button {objectName} is shown; shown: {string.Join(", ", ShownButtons())}\n{LogTail()}");
+        for (var e = shown.parent; e != null; e = e.parent)
+            if (e is global::Fernwick.Engine.UIElements.ScrollView scroll)
+            {
+                scroll.ScrollTo(shown);
+                Frames();
+                break;
+            }
+        Input.MoveMouse(shown.worldBound.center);
         return Click();
     }
 
-    /// <summary>The object names of the buttons on screen now.</summary>
+    /// <summary>The object names of the buttons on screen now (a document's buttons by their element names).</summary>
     public static IReadOnlyList<string> ShownButtons() =>
-        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name).ToList();
+        GameObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy).Select(b => b.gameObject.name)
+            .Concat(ShownDocumentButtons().Select(b => b.name)).ToList();
+
+    /// <summary>The enabled buttons of the shown documents that are laid out on screen.</summary>
+    public static IEnumerable<global::Fernwick.Engine.UIElements.Button> ShownDocumentButtons() =>
+        GameObject.FindObjectsOfType<global::Fernwick.Engine.UIElements.UIDocument>().Where(d => d.isActiveAndEnabled)
+            .SelectMany(d => d.rootVisualElement.Query<global::Fernwick.Engine.UIElements.Button>())
+            .Where(b => b.enabledInHierarchy && b.worldBound.width > 0 && Displayed(b));
+
+    private static bool Displayed(global::Fernwick.Engine.UIElements.VisualElement e)
+    {
+        for (var p = e; p != null; p = p.parent)
+            if (p.resolvedStyle.display == global::Fernwick.Engine.UIElements.DisplayStyle.None || !p.resolvedStyle.visibility) return false;
+        return true;
+    }
+
+    public static global::Fernwick.Engine.UIElements.Button? ShownDocumentButton(string name) => ShownDocumentButtons().FirstOrDefault(b => b.name == name);
 
     /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
     public GameJourney ClickHud(global::Fernwick.Game.Hunt.Session.UI.HudControl control)

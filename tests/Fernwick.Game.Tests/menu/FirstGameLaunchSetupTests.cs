@@ -64,6 +64,9 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         Assert.Equal(new[] { 1, 3, 0, 4, 5 }, setup.spawnedBiomePanels.Select(p => p.BiomeId));
         Assert.Equal(new[] { false, true, true, true, true }, setup.spawnedBiomePanels.Select(p => p.isLocked));
         Assert.All(setup.spawnedBiomePanels.Where(p => p.isLocked), p => Assert.True(p.lockOverlay!.activeSelf));
+        var label = setup.spawnedBiomePanels[1].lockOverlay!.transform.Find("LockLabel")!.GetComponent<Text>()!;
+        Assert.Equal(("LOCKED", 28), (label.text, label.fontSize));
+        Assert.Equal(0.6f, setup.spawnedBiomePanels[1].lockOverlay!.GetComponent<Image>()!.color.a, 1e-4f);
         Assert.Equal(2, setup.spawnedBiomePanels[0].animalIcons.Count);
 
         foreach (var panel in setup.spawnedBiomePanels) panel.Select();

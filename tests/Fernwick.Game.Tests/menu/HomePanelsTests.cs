@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Tests.Foundation;
 
@@ -96,5 +97,35 @@ public sealed class HomePanelsTests : ProfileTestBase
         Assert.Same(panel.transform, c.headerText!.transform.parent);
         Assert.Same(panel.transform, c.linesText!.transform.parent);
         Assert.Null(panel.GetComponent<Image>());
+    }
+}
+
+/// <summary>Home's viewpoint dots: one highlight that jumps or slides to the chosen dot.</summary>
+public sealed class CameraDotsTests : ProfileTestBase
+{
+    [Fact]
+    public void The_highlight_slides_to_the_chosen_dot_and_stays_for_a_dot_outside_the_row()
+    {
+        var go = new GameObject("CameraPosDots");
+        go.AddComponent<RectTransform>().Stretch();
+        var dots = go.AddComponent<MenuCamPosUiDotsController>();
+        const float step = MenuCamPosUiDotsController.DotSize + MenuCamPosUiDotsController.DotGap;
+        dots.Setup(4, 2);
+        Assert.Equal(4, dots.spawnedDots.Count);
+        Assert.Equal(2 * step, dots.HighlightX, 3);
+        // every fill sits on the first one's place on screen
+        Assert.All(dots.spawnedDotFills, f => Assert.Equal(dots.spawnedDotFills[0].rectTransform.rect.x, f.rectTransform.rect.x, 3));
+        dots.SelectDot(0, false);
+        Step();
+        Assert.InRange(dots.HighlightX, 0.01f, 2 * step - 0.01f);
+        Step(120);
+        Assert.Equal(0, dots.HighlightX, 2);
+        dots.SelectDot(3, true);
+        Assert.Equal(3 * step, dots.HighlightX, 3);
+        dots.SelectDot(7, true);
+        Assert.Equal(3 * step, dots.HighlightX, 3);
+        dots.Setup(0, 0);
+        Assert.Empty(dots.spawnedDotFills);
+        dots.MoveDotFills(true);
     }
 }

@@ -27,9 +27,26 @@ internal static class MenuDriver
 
     public static void Click(ScriptedInputSource input, string buttonName, Action<int> step)
     {
-        var button = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == buttonName && b.gameObject.activeInHierarchy)
-                     ?? throw new InvalidOperationException("no button " + buttonName + " is shown");
-        input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+        var button = GameObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.gameObject.name == buttonName && b.gameObject.activeInHierarchy);
+        if (button != null) input.MoveMouse(RectTransform.RectOf(button.gameObject).center);
+        else
+        {
+            // the Play screen's mode cards are a document: its button is brought into the card row's view first
+            var card = Journeys.GameJourney.ShownDocumentButton(buttonName);
+            if (card == null)
+            {
+                step(1);
+                card = Journeys.GameJourney.ShownDocumentButton(buttonName) ?? throw new InvalidOperationException("no button " + buttonName + " is shown");
+            }
+            for (var e = card.parent; e != null; e = e.parent)
+                if (e is Fernwick.Engine.UIElements.ScrollView scroll)
+                {
+                    scroll.ScrollTo(card);
+                    step(1);
+                    break;
+                }
+            input.MoveMouse(card.worldBound.center);
+        }
         input.PressMouse(0);
         step(1);
         input.ReleaseMouse(0);

@@ -54,6 +54,12 @@ public sealed class PhotoModeTests : MenuHubTestBase
         Assert.False(rig.gameObject.activeSelf);
         menu.OpenPhotoMode();
         Assert.Equal(31, Photo.distanceSlider.value);
+        // each of the ten sliders holds one listener in its own slot
+        var view = MenuController_UI.Instance!.photoModeScreen!.GetComponent<Fernwick.Game.Menu.Shell.Views.PhotoModeScreenView>()!;
+        Assert.Equal(10, view.BoundSliderSlots.Count);
+        Assert.Equal("b1_heightShiftSlider_ApplySettingsToCamera", view.BoundSliderSlots[0]);
+        Assert.Equal("b10_dofFocusSlider_ApplySettingsToCamera", view.BoundSliderSlots[^1]);
+        Assert.Equal(1, Photo.heightShiftSlider!.onValueChanged.ListenerCount);
     }
 
     [Theory]

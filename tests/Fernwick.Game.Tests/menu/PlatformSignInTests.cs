@@ -310,4 +310,31 @@ public sealed class SocialStartTests : ProfileTestBase
         Step(3);
         Assert.Empty(MessageController.stack);
     }
+
+    [Theory]
+    [InlineData("error", "Login Failed", "the network said no\n", "reason=the network said no")]
+    [InlineData("no token", "Facebook", "Couldn't link your Facebook account.", "reason=no_token")]
+    [InlineData("signed in", "", "", "facebook_login_success")]
+    public void The_menu_s_own_log_back_in_ends_in_a_dialog_or_a_linked_profile(string how, string caption, string text, string logged)
+    {
+        var menu = Menu(new KeptSession(null, false));
+        var outcome = how switch
+        {
+            "error" => new SocialAccountLogin.Outcome(false, false, "the network said no", ""),
+            "no token" => new SocialAccountLogin.Outcome(false, false, null, ""),
+            _ => new SocialAccountLogin.Outcome(true, false, null, "Rita Hunter"),
+        };
+        menu.OnFacebookLoggedIn(outcome);
+        Assert.True(Logged(logged));
+        if (caption.Length > 0)
+        {
+            Assert.Equal((caption, text), (MessageController.stack.Last().caption, MessageController.stack.Last().content));
+            Assert.False(SaveManager.GetBool("LinkedFB", false));
+        }
+        else
+        {
+            Assert.Empty(MessageController.stack);
+            Assert.Equal(("Rita Hunter", true), (SaveManager.GetString("FacebookName", ""), SaveManager.GetBool("LinkedFB", false)));
+        }
+    }
 }

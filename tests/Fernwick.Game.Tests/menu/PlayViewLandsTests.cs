@@ -112,3 +112,40 @@ public sealed class PlayViewLandsTests : MenuHubTestBase
         Assert.Equal(PlayMenuControllerState.FreeHunt, play.state);
     }
 }
+
+/// <summary>The Play screen's view as the menu builds it: the career panel's references and bindings, and buttons that share a name.</summary>
+public sealed class PlayViewCareerPanelTests : MenuHubTestBase
+{
+    [Fact]
+    public void The_career_panel_gets_its_layout_and_its_arrows_start_and_skip_are_bound_once()
+    {
+        Menu();
+        var root = MenuController_UI.Instance!.playScreen!;
+        var view = root.GetComponent<PlayScreenView>()!;
+        var panel = CareerScreenController_UI.Instance!;
+        Assert.Equal("SeasonText_1", panel.seasonText!.gameObject.name);
+        Assert.Equal("LevelText_1", panel.selectedLevelText!.gameObject.name);
+        Assert.Equal("LevelsRect", panel.careerLevelsRectArea!.gameObject.name);
+        Assert.Equal("LevelButton_1", panel.careerLevelUiElementPrefab!.gameObject.name);
+        Assert.Same(panel.mainTaskRewardText, panel.bonusTaskRewardText);
+        Assert.Equal("LeftArrow", panel.prevSeasonButton!.name);
+        Assert.Contains("b10_leftArrowButton_PrevSeason", view.BoundSlots);
+        Assert.Contains("b11_rightArrowButton_NextSeason", view.BoundSlots);
+        Assert.Contains("b13_startLevelButton_StartLevel", view.BoundSlots);
+        Assert.Contains("b14_skipLevelButtonButton_SkipLevelForAds", view.BoundSlots);
+        // no layout object starts the boss hunt unguarded: the boss hunt is selected and started through START
+        Assert.DoesNotContain("b12_bonusLevelButton_StartBonusLevel", view.BoundSlots);
+        // the one "ExitButton" goes home once, however many fields found it
+        Assert.DoesNotContain("b21_exitButton3_GoHome", view.BoundSlots);
+        Assert.DoesNotContain("b44_exitButton5_GoHome", view.BoundSlots);
+        Assert.Equal(1, view.startLevelButton!.onClick.ListenerCount);
+        Assert.Equal(1, view.leftArrowButton!.onClick.ListenerCount);
+
+        // without the career panel its references stay where they are and its three bindings are skipped
+        GameObject.DestroyImmediate(panel);
+        view.BindActions();
+        Assert.DoesNotContain("b10_leftArrowButton_PrevSeason", view.BoundSlots);
+        Assert.DoesNotContain("b14_skipLevelButtonButton_SkipLevelForAds", view.BoundSlots);
+        Assert.Contains("b13_startLevelButton_StartLevel", view.BoundSlots);
+    }
+}

@@ -16,6 +16,9 @@ public static class SocialAccountLogin
 {
     public const string Category = "FIREBASE_AUTH";
 
+    /// <summary>The one read permission every social sign-in asks for; the stand-in provider grants it with the sign-in.</summary>
+    public const string ReadPermission = "public_profile";
+
     /// <summary>Signs in to the social network; the callback gets whether the provider signed the player in.</summary>
     public static Coroutine ConnectFacebook(Action<bool>? done = null, string? subject = null) =>
         Coroutines.StartDetached(Connect(GameServices.Current.Get<ISignInProviders>().Social, null, subject, done,

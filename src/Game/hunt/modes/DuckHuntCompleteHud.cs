@@ -14,14 +14,14 @@ namespace Fernwick.Game.Hunt.Modes;
 /// counting numbers, a flash and a punch on the score, then offers Home and, for members, Again. One showing runs
 /// at most one of its buttons' actions.
 /// </summary>
-public sealed class DuckHuntCompleteHud : Behaviour
+public sealed class DuckHuntCompleteHud : RootBehaviour<DuckHuntCompleteHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int PanelSortingOrder = 220;
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntComplete";
     public const string ObjectName = "DuckHuntCompleteHud";
     public const int BonusBirdImages = 8;
-
-    public static DuckHuntCompleteHud? Instance => GameServices.Current.Find<DuckHuntCompleteHud>();
 
     public UIDocument? document;
     public VisualElement? root, dim, flash, beatHead, beatDucks, beatAccuracy, beatCombo, beatMult, beatBonus, beatTime, beatScore, beatReward, beatActs, accuracyFill;
@@ -49,21 +49,10 @@ public sealed class DuckHuntCompleteHud : Behaviour
         return new GameObject(ObjectName).AddComponent<DuckHuntCompleteHud>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         BuildUi();
         Hide();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     private void BuildUi()
@@ -180,6 +169,17 @@ public sealed class DuckHuntCompleteHud : Behaviour
         Action run = () => ExecuteAction(action);
         button.userData = run;
         button.clicked += run;
+        // the release of a press on the button does the same (a showing still runs one action, however the press arrives)
+        button.UnregisterCallback<PointerUpEvent>(OnButtonPointerUp);
+        button.RegisterCallback<PointerUpEvent>(OnButtonPointerUp);
+    }
+
+    private static void OnButtonPointerUp(PointerUpEvent evt)
+    {
+        if (evt.button is 1 or 2) return;
+        if (evt.currentTarget is not Button { enabledInHierarchy: true, userData: Action action }) return;
+        action();
+        evt.StopPropagation();
     }
 
     public void ExecuteAction(Action? action)

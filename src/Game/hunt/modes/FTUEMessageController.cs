@@ -43,7 +43,19 @@ public sealed class FTUEMessageController : ScreenLayer
         if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
-    public void Hide() => gameObject.SetActive(false);
+    /// <summary>The box let go of the hunter's mouse look while it was up, and hands it back when it goes.</summary>
+    public bool tookMouseLook;
+
+    private static Player.Controller.CharacterFpsController? Hunter =>
+        GameServices.Current.Find<Player.Controller.CharacterFpsController>() is { } fps && Alive(fps) ? fps : null;
+
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        if (!tookMouseLook) return;
+        tookMouseLook = false;
+        if (Hunter is { } fps) fps.desktopMouseLook = true;
+    }
 
     /// <summary>Hides the box, then runs its action.</summary>
     public void Ok()
@@ -61,6 +73,19 @@ public sealed class FTUEMessageController : ScreenLayer
 
     public override void Update()
     {
+        // the box is answered with the pointer: the hunter's mouse look lets go of it while the box is up (a click
+        // on the world afterwards takes it back)
+        // on a scope the keys answer it and the aim keeps the mouse
+        var fps = Hunter;
+        if (fps == null || !fps.aiming)
+        {
+            if (fps is { desktopMouseLook: true })
+            {
+                fps.desktopMouseLook = false;
+                tookMouseLook = true;
+            }
+            if (Input.cursorLocked) Input.cursorLocked = false;
+        }
         var r = EngineLoop.Renderer;
         foreach (var key in new[] { KeyCode.Enter, KeyCode.KeypadEnter, KeyCode.Space, KeyCode.E })
             if (Input.GetKeyDown(key))

@@ -7,8 +7,9 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>
-/// The range's screens: the setup of a series (shots and distance, then start), the score while it runs, and the
-/// results with their stars. Every button answers a click, a tap or its number key; Enter starts or retries.
+/// The range's screens: the setup of a series (shots and distance, then start), the score and a close-up of the
+/// paper while it runs, and the results with their stars. The setup and results screens come and go with their
+/// "Appear" and "Disappear" animations. Every button answers a click, a tap or its number key; Enter starts or retries.
 /// </summary>
 public sealed class ShootingRangeController_UI : ScreenLayer
 {
@@ -17,16 +18,32 @@ public sealed class ShootingRangeController_UI : ScreenLayer
     public ShootingRangeController? controller;
     public ShootingRangePointsAddedPanel? pointsAddedPanel;
 
-    /// <summary>What the screens show now (also read by tests and the developer view).</summary>
-    public bool setupShown, scorePanelShown, resultsShown;
+    /// <summary>The score while a series runs: its two texts.</summary>
+    public readonly RangeScreenPanel shootingScorePanel = new();
     public string shotsText = "", totalPointsText = "";
+
+    /// <summary>The setup screen and its six choices, each tinted as selected or not.</summary>
+    public readonly RangeScreenPanel setupScreenAnimator = new();
+    public readonly RangeOptionButton shots5Button = new("5 SHOTS"), shots10Button = new("10 SHOTS"), shots20Button = new("20 SHOTS"),
+        yards10Button = new("10 YARDS"), yards20Button = new("20 YARDS"), yards30Button = new("30 YARDS");
+    public Color selectedButtonColor = new(0.85f, 0.55f, 0.2f, 0.95f), deselectedButtonColor = new(0.25f, 0.25f, 0.25f, 0.9f);
+
+    /// <summary>The results screen: its texts and the five stars, the first so many shown.</summary>
+    public readonly RangeScreenPanel resultsScreen = new();
     public string resultShotsMadeText = "", resultPointsText = "", resultsAverageText = "", resultsDistanceText = "", resultsWeaponTypeText = "";
-    public int resultStars;
+    public readonly bool[] resultStars = new bool[5];
+
+    /// <summary>The picture of the stand's paper from its own camera, shown beside the score while shooting.</summary>
+    public RenderTexture? targetRenderImage;
+    public bool targetRenderImageShown;
+
+    public bool setupShown => setupScreenAnimator.Interactive;
+    public bool scorePanelShown => shootingScorePanel.active;
+    public bool resultsShown => resultsScreen.Interactive;
+    public int StarsShown => resultStars.Count(s => s);
 
     protected override string PassKind => "rangescreens";
     protected override int PassOrder => 55;
-
-    public static readonly Color Selected = new(0.85f, 0.55f, 0.2f, 0.95f), Deselected = new(0.25f, 0.25f, 0.25f, 0.9f);
 
     public override void Start()
     {
@@ -35,6 +52,13 @@ public sealed class ShootingRangeController_UI : ScreenLayer
         controller.OnStateChanged += OnStateChanged;
         controller.OnMadeShot += RefreshScore;
         controller.OnShotTarget += ShowPoints;
+        controller.OnShootingDistanceChanged += RefreshSetup;
+        controller.OnShotsAmountChanged += RefreshSetup;
+        // the score and the setup start hidden
+        shootingScorePanel.SetActive(false);
+        setupScreenAnimator.SetActive(false);
+        resultsScreen.SetActive(false);
+        RefreshSetup();
         OnStateChanged();
     }
 
@@ -44,6 +68,8 @@ public sealed class ShootingRangeController_UI : ScreenLayer
         controller.OnStateChanged -= OnStateChanged;
         controller.OnMadeShot -= RefreshScore;
         controller.OnShotTarget -= ShowPoints;
+        controller.OnShootingDistanceChanged -= RefreshSetup;
+        controller.OnShotsAmountChanged -= RefreshSetup;
     }
 
     private void ShowPoints(int points) => pointsAddedPanel?.Show(points);
@@ -51,11 +77,44 @@ public sealed class ShootingRangeController_UI : ScreenLayer
     private void OnStateChanged()
     {
         var c = controller!;
-        scorePanelShown = c.state == ShootingRangeState.Shooting;
-        setupShown = c.state == ShootingRangeState.SettingUp;
-        resultsShown = c.state == ShootingRangeState.Results;
-        if (scorePanelShown) RefreshScore();
-        if (resultsShown) FillResults();
+        var shooting = c.state == ShootingRangeState.Shooting;
+        shootingScorePanel.SetActive(shooting);
+        targetRenderImage = shooting ? c.myTarget?.myCamera?.targetTexture : null;
+        targetRenderImageShown = shooting && targetRenderImage != null;
+        if (c.state == ShootingRangeState.SettingUp) setupScreenAnimator.SetTrigger(RangeScreenPanel.Appear);
+        else setupScreenAnimator.SetTrigger(RangeScreenPanel.Disappear);
+        if (shooting) RefreshScore();
+        if (c.state == ShootingRangeState.Results)
+        {
+            resultsScreen.SetTrigger(RangeScreenPanel.Appear);
+            FillResults();
+        }
+        else resultsScreen.SetTrigger(RangeScreenPanel.Disappear);
+    }
+
+    /// <summary>The same choice as the controller's, by the setup button's number (0 to 2); another number changes nothing.</summary>
+    public void SelectShootingDistance(int id)
+    {
+        if (controller != null && id is >= 0 and <= 2) controller.SetShootingDistance((ShootingRangeDistance)id);
+    }
+
+    public void SetShotsAmount(int id)
+    {
+        if (controller != null && id is >= 0 and <= 2) controller.SetShotsAmount((ShootingRangeShotsAmount)id);
+    }
+
+    /// <summary>Tints the six choices: the chosen shots and distance selected, the others not.</summary>
+    private void RefreshSetup()
+    {
+        if (controller == null) return;
+        var c = controller;
+        void Tint(RangeOptionButton b, bool on) => b.color = on ? selectedButtonColor : deselectedButtonColor;
+        Tint(shots5Button, c.shotsAmount == ShootingRangeShotsAmount.Shots5);
+        Tint(shots10Button, c.shotsAmount == ShootingRangeShotsAmount.Shots10);
+        Tint(shots20Button, c.shotsAmount == ShootingRangeShotsAmount.Shots20);
+        Tint(yards10Button, c.distance == ShootingRangeDistance.Yards10);
+        Tint(yards20Button, c.distance == ShootingRangeDistance.Yards20);
+        Tint(yards30Button, c.distance == ShootingRangeDistance.Yards30);
     }
 
     private void RefreshScore()
@@ -74,7 +133,8 @@ public sealed class ShootingRangeController_UI : ScreenLayer
         resultsAverageText = average.ToString(CultureInfo.InvariantCulture);
         resultsDistanceText = ShootingRangeController.DistanceText(c.distance);
         resultsWeaponTypeText = "SHOOTING PRACTICE: " + WeaponTypeText(c.hunter?.currentFpsRig?.weapon?.weaponInfo?.weaponType);
-        resultStars = ShootingRangeController.Stars(average);
+        var stars = ShootingRangeController.Stars(average);
+        for (var i = 0; i < resultStars.Length; i++) resultStars[i] = i < stars;
     }
 
     public static string WeaponTypeText(WeaponType? type) => type switch
@@ -91,6 +151,9 @@ public sealed class ShootingRangeController_UI : ScreenLayer
 
     public override void Update()
     {
+        var dt = Time.unscaledDeltaTime;
+        setupScreenAnimator.Tick(dt);
+        resultsScreen.Tick(dt);
         if (controller == null || MessageController.MessageCurrentlyDisplayed) return;
         var r = EngineLoop.Renderer;
         var used = false;
@@ -131,25 +194,32 @@ public sealed class ShootingRangeController_UI : ScreenLayer
         return false;
     }
 
-    public readonly record struct RangeButton(string label, Rect rect, Action<ShootingRangeController> act, Func<ShootingRangeController, bool> selected, bool start = false);
+    public readonly record struct RangeButton(string label, Rect rect, Action<ShootingRangeController> act, Color color, bool start = false);
 
     public static Rect PanelRect(int w, int h) => new((w - PanelWidth) / 2, (h - PanelHeight) / 2, PanelWidth, PanelHeight);
 
+    private static readonly Color ActionColor = new(0.35f, 0.45f, 0.3f, 0.95f), LeaveColor = new(0.25f, 0.25f, 0.25f, 0.9f);
+
     /// <summary>The setup screen's buttons in number-key order: three shot counts, three distances, start, leave.</summary>
-    public static List<RangeButton> SetupButtons(int w, int h)
+    public List<RangeButton> SetupButtons(int w, int h)
     {
         var p = PanelRect(w, h);
         Rect At(int col, float y) => new(p.x + 30 + col * (ButtonWidth + 25), p.y + y, ButtonWidth, ButtonHeight);
+        RangeButton Option(RangeOptionButton b, Rect at, Action<ShootingRangeController> act)
+        {
+            b.rect = at;
+            return new RangeButton(b.label, at, act, b.color);
+        }
         return
         [
-            new("5 SHOTS", At(0, 84), c => c.SetShotsAmount(ShootingRangeShotsAmount.Shots5), c => c.shotsAmount == ShootingRangeShotsAmount.Shots5),
-            new("10 SHOTS", At(1, 84), c => c.SetShotsAmount(ShootingRangeShotsAmount.Shots10), c => c.shotsAmount == ShootingRangeShotsAmount.Shots10),
-            new("20 SHOTS", At(2, 84), c => c.SetShotsAmount(ShootingRangeShotsAmount.Shots20), c => c.shotsAmount == ShootingRangeShotsAmount.Shots20),
-            new("10 YARDS", At(0, 170), c => c.SetShootingDistance(ShootingRangeDistance.Yards10), c => c.distance == ShootingRangeDistance.Yards10),
-            new("20 YARDS", At(1, 170), c => c.SetShootingDistance(ShootingRangeDistance.Yards20), c => c.distance == ShootingRangeDistance.Yards20),
-            new("30 YARDS", At(2, 170), c => c.SetShootingDistance(ShootingRangeDistance.Yards30), c => c.distance == ShootingRangeDistance.Yards30),
-            new("START", new Rect(p.x + 30, p.y + 254, 240, ButtonHeight), c => c.StartShooting(), _ => true, start: true),
-            new("LEAVE STAND", new Rect(p.x + PanelWidth - 270, p.y + 254, 240, ButtonHeight), c => c.Exit(), _ => false),
+            Option(shots5Button, At(0, 84), _ => SetShotsAmount(0)),
+            Option(shots10Button, At(1, 84), _ => SetShotsAmount(1)),
+            Option(shots20Button, At(2, 84), _ => SetShotsAmount(2)),
+            Option(yards10Button, At(0, 170), _ => SelectShootingDistance(0)),
+            Option(yards20Button, At(1, 170), _ => SelectShootingDistance(1)),
+            Option(yards30Button, At(2, 170), _ => SelectShootingDistance(2)),
+            new("START", new Rect(p.x + 30, p.y + 254, 240, ButtonHeight), c => c.StartShooting(), ActionColor, start: true),
+            new("LEAVE STAND", new Rect(p.x + PanelWidth - 270, p.y + 254, 240, ButtonHeight), c => c.Exit(), LeaveColor),
         ];
     }
 
@@ -159,8 +229,8 @@ public sealed class ShootingRangeController_UI : ScreenLayer
         var p = PanelRect(w, h);
         return
         [
-            new("RETRY", new Rect(p.x + 30, p.y + 254, 240, ButtonHeight), c => c.Retry(), _ => true),
-            new("LEAVE STAND", new Rect(p.x + PanelWidth - 270, p.y + 254, 240, ButtonHeight), c => c.Exit(), _ => false),
+            new("RETRY", new Rect(p.x + 30, p.y + 254, 240, ButtonHeight), c => c.Retry(), ActionColor),
+            new("LEAVE STAND", new Rect(p.x + PanelWidth - 270, p.y + 254, 240, ButtonHeight), c => c.Exit(), LeaveColor),
         ];
     }
 
@@ -170,8 +240,9 @@ public sealed class ShootingRangeController_UI : ScreenLayer
     {
         if (controller == null) return;
         if (scorePanelShown) DrawScore(g);
-        if (setupShown) DrawPanel(g, "SHOOTING PRACTICE", SetupButtons(g.Width, g.Height), setup: true);
-        if (resultsShown) DrawPanel(g, "RESULTS", ResultButtons(g.Width, g.Height), setup: false);
+        if (targetRenderImageShown && targetRenderImage != null) DrawTargetImage(g, targetRenderImage);
+        if (setupScreenAnimator.active) DrawPanel(g, "SHOOTING PRACTICE", SetupButtons(g.Width, g.Height), setupScreenAnimator, setup: true);
+        if (resultsScreen.active) DrawPanel(g, "RESULTS", ResultButtons(g.Width, g.Height), resultsScreen, setup: false);
     }
 
     private void DrawScore(IGraphics2D g)
@@ -184,33 +255,52 @@ public sealed class ShootingRangeController_UI : ScreenLayer
         g.DrawText(points, new Vector2(r.x + r.width - 18 - g.MeasureText(points, 24).X, r.y + 16), 24, new Color(1, 0.85f, 0.4f));
     }
 
-    private void DrawPanel(IGraphics2D g, string title, List<RangeButton> buttons, bool setup)
+    /// <summary>Where the close-up of the paper sits: the right edge, below the score's line.</summary>
+    public static Rect TargetImageRect(int w, int h)
     {
+        var side = MathF.Min(220, h * 0.32f);
+        return new Rect(w - side - 24, 130, side, side);
+    }
+
+    private static void DrawTargetImage(IGraphics2D g, RenderTexture picture)
+    {
+        var r = TargetImageRect(g.Width, g.Height);
+        g.FillRoundedRect(new Rect(r.x - 6, r.y - 6, r.width + 12, r.height + 12), 0.08f, new Color(0, 0, 0, 0.6f));
+        g.DrawRenderTexture(picture, r);
+    }
+
+    private void DrawPanel(IGraphics2D g, string title, List<RangeButton> buttons, RangeScreenPanel panel, bool setup)
+    {
+        var a = panel.Alpha;
+        if (a <= 0.01f) return;
+        Color A(Color c) => c with { a = c.a * a };
         var p = PanelRect(g.Width, g.Height);
-        g.FillRoundedRect(p, 0.06f, new Color(0.08f, 0.09f, 0.08f, 0.92f));
+        p = p with { y = p.y + panel.Offset };
+        g.FillRoundedRect(p, 0.06f, A(new Color(0.08f, 0.09f, 0.08f, 0.92f)));
         var t = g.MeasureText(title, 30);
-        g.DrawText(title, new Vector2(p.x + (p.width - t.X) / 2, p.y + 16), 30, Color.white);
+        g.DrawText(title, new Vector2(p.x + (p.width - t.X) / 2, p.y + 16), 30, A(Color.white));
         if (setup)
         {
-            g.DrawText("SHOTS", new Vector2(p.x + 30, p.y + 60), 18, new Color(0.8f, 0.8f, 0.8f));
-            g.DrawText("DISTANCE", new Vector2(p.x + 30, p.y + 146), 18, new Color(0.8f, 0.8f, 0.8f));
+            g.DrawText("SHOTS", new Vector2(p.x + 30, p.y + 60), 18, A(new Color(0.8f, 0.8f, 0.8f)));
+            g.DrawText("DISTANCE", new Vector2(p.x + 30, p.y + 146), 18, A(new Color(0.8f, 0.8f, 0.8f)));
         }
-        else DrawResults(g, p);
+        else DrawResults(g, p, a);
         var hover = Input.mousePosition;
         for (var i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            var on = b.selected(controller!);
-            var fill = on ? Selected : Deselected;
-            if (!Input.cursorLocked && b.rect.Contains(hover)) fill = new Color(MathF.Min(1, fill.r + 0.12f), MathF.Min(1, fill.g + 0.12f), MathF.Min(1, fill.b + 0.12f), fill.a);
-            g.FillRoundedRect(b.rect, 0.3f, fill);
+            var rect = b.rect with { y = b.rect.y + panel.Offset };
+            var fill = b.color;
+            if (!Input.cursorLocked && panel.Interactive && rect.Contains(hover))
+                fill = new Color(MathF.Min(1, fill.r + 0.12f), MathF.Min(1, fill.g + 0.12f), MathF.Min(1, fill.b + 0.12f), fill.a);
+            g.FillRoundedRect(rect, 0.3f, A(fill));
             var label = $"{i + 1}  {b.label}";
             var m = g.MeasureText(label, 20);
-            g.DrawText(label, new Vector2(b.rect.x + (b.rect.width - m.X) / 2, b.rect.y + (b.rect.height - m.Y) / 2), 20, Color.white);
+            g.DrawText(label, new Vector2(rect.x + (rect.width - m.X) / 2, rect.y + (rect.height - m.Y) / 2), 20, A(Color.white));
         }
     }
 
-    private void DrawResults(IGraphics2D g, Rect p)
+    private void DrawResults(IGraphics2D g, Rect p, float alpha)
     {
         var lines = new[]
         {
@@ -222,13 +312,13 @@ public sealed class ShootingRangeController_UI : ScreenLayer
         foreach (var line in lines)
         {
             var m = g.MeasureText(line, 20);
-            g.DrawText(line, new Vector2(p.x + (p.width - m.X) / 2, y), 20, Color.white);
+            g.DrawText(line, new Vector2(p.x + (p.width - m.X) / 2, y), 20, Color.white with { a = alpha });
             y += 30;
         }
         // five stars, the earned ones lit
         var cx = p.x + p.width / 2 - 2 * 48;
-        for (var i = 0; i < 5; i++)
-            DrawStar(g, new Vector2(cx + i * 48, p.y + 210), 18, i < resultStars ? new Color(1, 0.8f, 0.2f) : new Color(0.35f, 0.35f, 0.35f));
+        for (var i = 0; i < resultStars.Length; i++)
+            DrawStar(g, new Vector2(cx + i * 48, p.y + 210), 18, (resultStars[i] ? new Color(1, 0.8f, 0.2f) : new Color(0.35f, 0.35f, 0.35f)) with { a = alpha });
     }
 
     private static void DrawStar(IGraphics2D g, Vector2 c, float r, Color color)

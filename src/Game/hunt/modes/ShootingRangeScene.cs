@@ -31,6 +31,7 @@ public static class ShootingRangeScene
     };
 
     public const float CloseUpZ = StandZ + 2.5f;
+    public const float TargetCameraDistance = 1.6f;
 
     /// <summary>The points of the paper's zones from the rim in, and their widths: the best zone is worth 20.</summary>
     public static readonly (int points, float size)[] Zones = { (5, 0.9f), (10, 0.55f), (20, 0.22f) };
@@ -165,6 +166,18 @@ public static class ShootingRangeScene
             zone.AddComponent<CustomBulletImpact>().impactType = BulletImpactType.Generic;
             target.allColliders.Add(zone.GetComponent<BoxCollider>()!);
         }
+        // a camera just in front of the paper rides the rail with it: the screen shows its close-up while a series runs
+        var eye = new GameObject("TargetCamera");
+        eye.transform.SetParent(carrier.transform, false);
+        eye.transform.localPosition = new Vector3(0, 1.5f, -TargetCameraDistance);
+        eye.transform.LookAt(carrier.transform.position + new Vector3(0, 1.5f, 0));
+        var cam = eye.AddComponent<Camera>();
+        cam.fieldOfView = 40;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 20;
+        cam.targetTexture = new RenderTexture(256, 256) { name = "RangeTarget_" + lane };
+        cam.enabled = false;
+        target.myCamera = cam;
         var lamp = Primitives.Ball("Indicator", root.transform, new Vector3(x + LaneWidth / 2 - 0.35f, 2.6f, StandZ + 0.4f), 0.16f, new Color(1f, 0.55f, 0.1f));
         target.indicator = lamp;
         return target;

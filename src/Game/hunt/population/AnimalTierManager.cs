@@ -202,7 +202,7 @@ public sealed class AnimalTierManager : Behaviour
             if (danger > 0.1f) controller.AddExternalAlert(danger, "danger_zone");
             activations++;
             if (now - lastGunshotTime < 10 && Vector3.Distance(da.position, lastGunshotOrigin) is var g && g <= lastGunshotScareRadius
-                && now >= lastGunshotTime + g / PendingGunshot.SpeedOfSoundMps)
+                && now >= lastGunshotTime + g / Animals.Stealth.GunshotAcoustics.SpeedOfSoundMps)
             {
                 controller.activityTier = 1;
                 animalsManager!.ScheduleStartle(controller, AnimalStartleKind.Scare, 0);
@@ -400,20 +400,20 @@ public sealed class AnimalTierManager : Behaviour
         HandleBulletImpactAftermath(impactPos, r.scare, r.alert);
     }
 
-    public void WakeDormantForGunshot(PendingGunshot? shot, float now)
+    public void WakeDormantForGunshot(Animals.Stealth.PendingGunshot? shot, float now)
     {
         if (!initialized || shot == null) return;
         foreach (var da in dormantAnimals.ToArray())
         {
             if (!da.alive || IsAlreadyActive(da)) continue;
-            var dist = Vector3.Distance(da.position, shot.reportOrigin);
-            if (!shot.supersonic && dist > shot.alertRadius) continue;
-            var crackDue = shot.CrackDue(da.position, now);
-            var reportDue = shot.ReportDue(dist, now) && dist <= shot.scareRadius;
+            var dist = Vector3.Distance(da.position, shot.ReportOrigin);
+            if (!shot.Supersonic && dist > shot.AlertRadius) continue;
+            var crackDue = shot.IsCrackDue(da.position, now);
+            var reportDue = shot.IsReportDue(da.position, now, out _) && dist <= shot.ScareRadius;
             if (!crackDue && !reportDue) continue;
             var id = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(da);
-            var crackNew = crackDue && shot.crackedDormant.Add(id);
-            var reportNew = reportDue && shot.reportedDormant.Add(id);
+            var crackNew = crackDue && shot.ConsumeDormantCrack(id);
+            var reportNew = reportDue && shot.ConsumeDormantReport(id);
             if (!crackNew && !reportNew) continue;
             if (ActivateDormant(da, 1) is not { } c) continue;
             activeLinks.Add(new ActiveAnimalLink(da, c, 1));

@@ -10,17 +10,15 @@ namespace Fernwick.Game.Hunt.Population;
 
 public sealed partial class AnimalsManager
 {
-    /// <summary>Guids of the flock's crossing birds whose kill is booked.</summary>
-    private readonly HashSet<int> bookedFlockBirds = new();
+    /// <summary>The hunt's book of kills.</summary>
+    public readonly KillLedger kills = new();
 
-    public static bool IsLocalKillAlreadyRegistered(AnimalController? animal) => animal != null && animal.populationKillBooked;
+    /// <summary>Every confirmed kill record of the hunt, newest last (the range's counters read them).</summary>
+    public List<AnimalKillInfo> confirmedKills => kills.confirmed;
 
-    public static void MarkLocalKillRegistered(AnimalController? animal)
-    {
-        if (animal == null) return;
-        animal.populationKillBooked = true;
-        animal.localKillRegistered = true;
-    }
+    public static bool IsLocalKillAlreadyRegistered(AnimalController? animal) => KillLedger.IsBooked(animal);
+
+    public static void MarkLocalKillRegistered(AnimalController? animal) => KillLedger.MarkBooked(animal);
 
     /// <summary>
     /// Books one kill, local or reported by another player: the log line, the kill event, experience, the session
@@ -37,19 +35,15 @@ public sealed partial class AnimalsManager
         if (animal == null && bird == null && flockBird == null) return;
         var info = animal?.info ?? bird?.Info ?? flockBird?.Info;
         var species = info?.animalName is { Length: > 0 } n ? n : "Unknown";
-        var booked = animal != null ? IsLocalKillAlreadyRegistered(animal) : bird != null ? bird.KillBooked : bookedFlockBirds.Contains(killInfo.animalGuid);
-        if (booked)
+        if (!kills.TryBook(animal, bird, killInfo.animalGuid))
         {
             SentryLogger.Warn("COMBAT", "duplicate_kill_blocked", SentryLogger.D("species", species));
             return;
         }
-        if (animal != null) MarkLocalKillRegistered(animal);
-        else if (bird != null) bird.KillBooked = true;
-        else bookedFlockBirds.Add(killInfo.animalGuid);
         SentryLogger.Info("COMBAT", "animal_killed_confirmed", SentryLogger.D("guid", killInfo.animalGuid.ToString(CultureInfo.InvariantCulture),
             "species", species, "byLocal", byLocalPlayer ? "True" : "False"));
         SentryLogger.Info("COMBAT", "kill record " + killInfo.Seriailize());
-        confirmedKills.Add(killInfo);
+        kills.Confirm(killInfo);
 
         if (Mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime)
         {
@@ -63,40 +57,14 @@ public sealed partial class AnimalsManager
         var biomeName = Hunt?.BiomeName is { Length: > 0 } bn ? bn : "Unknown";
         var rareness = animal != null && info != null ? Tools.CalcualteAnimalRarenessPoints(animal.customConfig, info) : 0;
         var position = animal != null ? animal.transform.position : bird?.Position ?? (flockBird?.GO is { } fgo ? fgo.transform.position : default);
-        var config = killInfo.animalCustomConfig;
-        var stage = killInfo.ResolveWeaponStage();
-        var ev = new KillEvent
-        {
-            AnimalGuid = killInfo.animalGuid,
-            AnimalInfoGuid = info?.animalGuid ?? "",
-            AnimalSpeciesName = species,
-            IsBird = info?.isBird ?? false,
-            RetrievableByDog = info?.dogRetrievable ?? false,
-            AnimalWeight = config.weight,
-            AnimalWeightRatio = config.weightRatio,
-            AnimalScale = config.scale,
-            AnimalUsesRareTexture = config.usesRareTexture,
-            AnimalMale = config.male,
-            AnimalRarenessPoints = rareness,
-            ByLocalPlayer = byLocalPlayer,
-            // the weapon that made the kill, by its info name, as the bag event and the leaderboard name it
-            WeaponName = killInfo.weaponInfoName ?? "",
-            WeaponTypeId = held.WeaponTypeId,
-            WeaponStage = stage >= 0 ? stage : held.WeaponStage,
-            AmmoTypeName = held.AmmoTypeName,
-            Headshot = headshot,
-            ShotDistance = killInfo.shootDistance,
-            TotalShots = killInfo.totalShots,
-            FromBleeding = killInfo.fromBleeding,
-            CrouchingPos = killInfo.crouchingPos,
-            HardcoreMode = killInfo.hardcoreMode,
-            ByVehicle = killInfo.byVehicle,
-            SellPrice = killInfo.sellPrice,
-            HunterName = killInfo.hunterName ?? "",
-            KillPosition = position,
-            BiomeName = biomeName,
-            BiomeId = biomeId,
-        };
+        // the weapon that made the kill, by its info name, as the bag event and the leaderboard name it
+        var ev = KillRecordEvents.FromKillInfo(killInfo, species, info?.animalGuid ?? "", info?.isBird ?? false, biomeName, biomeId, byLocalPlayer, headshot);
+        ev.RetrievableByDog = info?.dogRetrievable ?? false;
+        ev.AnimalRarenessPoints = rareness;
+        ev.WeaponTypeId = held.WeaponTypeId;
+        if (ev.WeaponStage < 0) ev.WeaponStage = held.WeaponStage;
+        ev.AmmoTypeName = held.AmmoTypeName;
+        ev.KillPosition = position;
 
         var rewards = Rewards;
         var granted = 0;

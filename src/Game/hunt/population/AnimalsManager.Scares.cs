@@ -2,12 +2,18 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Stealth;
 
 namespace Fernwick.Game.Hunt.Population;
 
 public sealed partial class AnimalsManager
 {
     private ScareTuning ScareConfig => services.Find<ScareTuning>() ?? DefaultScareConfig;
+
+    private GunshotScares? scares;
+
+    /// <summary>The population's ears: travelling shots and held-back startles.</summary>
+    public GunshotScares Scares => scares ??= new GunshotScares(allAliveAnimals, () => ScareConfig, () => TierManager);
 
     public ScareRadii ComputeScareRadii(float weaponLoudness, bool fromGunshot)
     {
@@ -37,8 +43,7 @@ public sealed partial class AnimalsManager
     public void OnLocalPlayerGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLengthMeters, float muzzleSpeedMps, float weaponLoudness)
     {
         var radii = ComputeScareRadii(weaponLoudness, true);
-        pendingGunshots.Add(new PendingGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, radii.scare, radii.alert, Time.time));
-        if (pendingGunshots.Count > PendingGunshot.MaxPendingShots) pendingGunshots.RemoveAt(0);
+        Scares.AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, radii, Time.time);
         Animals.Threat.ThreatPressureMap.Instance?.Add(reportOrigin, 0.35f);
         TierManager?.HandleGunshotAftermath(reportOrigin, radii.scare, radii.alert, weaponLoudness);
         services.Find<ITurkeyHunt>()?.NotifyHunterDisturbance();
@@ -56,131 +61,21 @@ public sealed partial class AnimalsManager
         TierManager?.HandleBulletImpactAftermath(origin, radii.scare, radii.alert);
     }
 
-    public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot)
-    {
-        foreach (var a in allAliveAnimals.ToArray())
-        {
-            if (!Alive(a) || !a.gameObject.activeInHierarchy || a.IsDead) continue;
-            var d = Vector3.Distance(a.transform.position, origin);
-            if (d <= radii.scare)
-            {
-                a.PromoteToFullAiTierIfAllowed();
-                if (a.state == AnimalState.RunningAway) continue;
-                ScheduleStartle(a, AnimalStartleKind.Scare, 0);
-                if (fromGunshot) AnimalTierManager.scaredByGunshotCount++;
-                else AnimalTierManager.scaredByImpactCount++;
-            }
-            else if (d <= radii.alert)
-            {
-                a.PromoteToFullAiTierIfAllowed();
-                if (fromGunshot && a.state != AnimalState.RunningAway)
-                    ScheduleStartle(a, AnimalStartleKind.Alert, DifficultyScaling.GetFearPerShot(a.info, a.customConfig.level));
-                AnimalTierManager.alertedCount++;
-            }
-        }
-    }
+    public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot) => Scares.ScareAliveAnimalsNear(origin, radii, fromGunshot);
 
-    public void TickPendingGunshots()
-    {
-        if (pendingGunshots.Count == 0) return;
-        var now = Time.time;
-        for (var s = pendingGunshots.Count - 1; s >= 0; s--)
-        {
-            var shot = pendingGunshots[s];
-            if (now >= shot.expiryTime)
-            {
-                pendingGunshots.RemoveAt(s);
-                continue;
-            }
-            foreach (var a in allAliveAnimals)
-            {
-                if (!Alive(a) || a.IsDead) continue;
-                var id = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a);
-                var p = a.transform.position;
-                if (!shot.crackedAnimals.Contains(id) && shot.CrackDue(p, now))
-                {
-                    shot.crackedAnimals.Add(id);
-                    ApplyBulletCrack(a);
-                }
-                if (!shot.reportedAnimals.Contains(id))
-                {
-                    var d = Vector3.Distance(p, shot.reportOrigin);
-                    if (shot.ReportDue(d, now))
-                    {
-                        shot.reportedAnimals.Add(id);
-                        ApplyMuzzleReport(a, d, shot);
-                    }
-                }
-            }
-            TierManager?.WakeDormantForGunshot(shot, now);
-        }
-    }
+    public void TickPendingGunshots() => scares?.TickPendingGunshots(Time.time);
 
     /// <summary>The bullet cracked past: the animal bolts. A crack is its own count, not an impact's.</summary>
-    public void ApplyBulletCrack(AnimalController? animal)
-    {
-        if (animal == null || animal.state is AnimalState.RunningAway or AnimalState.Dead) return;
-        animal.PromoteToFullAiTierIfAllowed();
-        ScheduleStartle(animal, AnimalStartleKind.Scare, 0);
-        AnimalTierManager.scaredByCrackCount++;
-        TierManager?.PromoteHeardGunshot(animal);
-    }
+    public void ApplyBulletCrack(AnimalController? animal) => Scares.ApplyBulletCrack(animal);
 
-    public void ApplyMuzzleReport(AnimalController? animal, float dist, PendingGunshot shot)
-    {
-        if (animal == null || animal.IsDead) return;
-        if (dist > shot.alertRadius) return;
-        animal.PromoteToFullAiTierIfAllowed();
-        TierManager?.PromoteHeardGunshot(animal);
-        if (animal.state == AnimalState.RunningAway) return;
-        if (dist <= shot.scareRadius)
-        {
-            ScheduleStartle(animal, AnimalStartleKind.Scare, 0);
-            AnimalTierManager.scaredByGunshotCount++;
-        }
-        else
-        {
-            ScheduleStartle(animal, AnimalStartleKind.Alert, DifficultyScaling.GetFearPerShot(animal.info, animal.customConfig.level));
-            AnimalTierManager.alertedCount++;
-        }
-    }
+    public void ApplyMuzzleReport(AnimalController? animal, float dist, PendingGunshot shot) => Scares.ApplyMuzzleReport(animal, dist, shot);
 
     /// <summary>Queues a startle after a reaction delay that depends on how ready the animal is.</summary>
-    public void ScheduleStartle(AnimalController? animal, AnimalStartleKind kind, float fearAdd)
-    {
-        if (animal == null || !Alive(animal) || animal.IsDead) return;
-        var t = ScareConfig;
-        float delay;
-        if (animal.isBleeding || animal.isWoundedTagged) delay = t.reactionDelayWounded;
-        else if (animal.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging)
-            delay = Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax);
-        else delay = Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax);
-        startleQueue.Schedule(animal, animal.myGuid, Time.time + delay, kind, fearAdd);
-    }
-
-    private static float Draw(float min, float max)
-    {
-        min = MathF.Max(min, 0);
-        max = MathF.Max(max, min);
-        return min + (max - min) * GameRandom.value;
-    }
+    public void ScheduleStartle(AnimalController? animal, AnimalStartleKind kind, float fearAdd) => Scares.ScheduleStartle(animal, kind, fearAdd);
 
     /// <summary>The due startles leave the queue in one sweep and are then applied.</summary>
-    public void TickStartles()
-    {
-        if (startleQueue.Count == 0) return;
-        dueStartles.Clear();
-        startleQueue.CollectDue(Time.time, dueStartles);
-        var floor = ScareConfig.gunshotAlert;
-        foreach (var s in dueStartles)
-        {
-            var a = s.Animal;
-            if (!Alive(a) || a.myGuid != s.AnimalGuid || a.state is AnimalState.RunningAway or AnimalState.Dead) continue;
-            if (s.Kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
-            else a.hearingFear = MathF.Min(MathF.Max(a.hearingFear + s.FearAdd, floor), 1);
-        }
-    }
+    public void TickStartles() => scares?.TickStartles(Time.time);
 
     /// <summary>Shots whose sound is still travelling.</summary>
-    public int PendingGunshotCount => pendingGunshots.Count;
+    public int PendingGunshotCount => scares?.PendingCount ?? 0;
 }

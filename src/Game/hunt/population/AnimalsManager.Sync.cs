@@ -15,18 +15,15 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public sealed partial class AnimalsManager
 {
-    private bool sendingOnMyEnd;
+    private AnimalOwnershipSync? ownership;
+
+    /// <summary>Who holds which animal for whom in a shared hunt.</summary>
+    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(this, allAliveAnimals, () => Room);
 
     /// <summary>The manager sends its own five-second ownership list (free hunt in a room); nobody else should send one.</summary>
-    public bool ReportsAnimalsOnMyEndItself => sendingOnMyEnd;
-    private readonly HashSet<int> sendersBeingProcessed = new();
+    public bool ReportsAnimalsOnMyEndItself => ownership?.SendsItself ?? false;
 
-    private bool SpeaksFor(int senderActor, AnimalController animal)
-    {
-        var room = Room;
-        if (room == null) return false;
-        return senderActor == animal.ownerActorId || senderActor == room.AuthorityActorNumber || senderActor == room.LocalActorNumber;
-    }
+    private bool SpeaksFor(int senderActor, AnimalController animal) => AnimalOwnershipSync.SpeaksFor(Room, senderActor, animal);
 
     public SpawnedAnimalsData GetAllSpawnedAnimalsData() => new(singleAliveAnimals.ToArray(), animalGroups.ToArray(), allAliveBirds.ToArray());
 
@@ -40,28 +37,10 @@ public sealed partial class AnimalsManager
     }
 
     /// <summary>Every five seconds, the animals this player holds for others, so their owners can correct it.</summary>
-    public IEnumerator SendEventsAboutAnimalsOnMyEnd()
-    {
-        runtimeAnimalsBelongingData = new RuntimeAnimalsBelongingData();
-        while (true)
-        {
-            yield return new WaitForSeconds(5);
-            if (!SendOnMyEndNow()) continue;
-            yield return null;
-            Room?.SendInfoAboutAnimalsOnMyEnd(runtimeAnimalsBelongingData.Serialize());
-        }
-    }
+    public IEnumerator SendEventsAboutAnimalsOnMyEnd() => Ownership.SendLoop();
 
     /// <summary>Fills the ownership list; false when this player may not send yet (no snapshot and not the host).</summary>
-    public bool SendOnMyEndNow()
-    {
-        if (Room is not { } room || !(receivedDataOnSpawnedAnimals || room.IsHost)) return false;
-        runtimeAnimalsBelongingData.Clear();
-        foreach (var a in allAliveAnimals)
-            if (Alive(a) && a.ownerActorId >= 0 && a.ownerActorId != room.LocalActorNumber)
-                runtimeAnimalsBelongingData.animalElements.Add(new AnimalElement(a.ownerActorId, a.myGuid));
-        return true;
-    }
+    public bool SendOnMyEndNow() => Ownership.FillNow();
 
     // ---- received messages
 
@@ -139,39 +118,9 @@ public sealed partial class AnimalsManager
     }
 
     /// <summary>One routine per sender at a time: a second list from the same player while its first is worked through is dropped.</summary>
-    public void GetEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString)
-    {
-        if (!sendersBeingProcessed.Add(senderActor)) return;
-        StartCoroutine(ProcessReceivedEventAboutAnimalsFromOtherPlayer(senderActor, jsonString));
-    }
+    public void GetEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString) => Ownership.Receive(senderActor, jsonString);
 
-    public IEnumerator ProcessReceivedEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString)
-    {
-        try
-        {
-            var room = Room;
-            var data = RuntimeAnimalsBelongingData.FromJsonString(jsonString);
-            if (room == null || data == null) yield break;
-            var me = room.LocalActorNumber;
-            foreach (var e in data.animalElements.ToArray())
-            {
-                if (e.ownerActorId != me) continue;
-                var mine = allAliveAnimals.Any(a => Alive(a) && a.myGuid == e.animalGuid && a.ownerActorId == me);
-                if (!mine) room.SendCorrectingAnimalHide(senderActor, e.animalGuid);
-                yield return null;
-            }
-            foreach (var a in allAliveAnimals.ToArray())
-            {
-                if (!Alive(a) || a.ownerActorId != me) continue;
-                if (data.animalElements.Any(e => e.ownerActorId == me && e.animalGuid == a.myGuid)) continue;
-                room.SendCorrectingAnimalSpawn(senderActor, new AnimalSpawnRequest(a).Serialize());
-            }
-        }
-        finally
-        {
-            sendersBeingProcessed.Remove(senderActor);
-        }
-    }
+    public IEnumerator ProcessReceivedEventAboutAnimalsFromOtherPlayer(int senderActor, string jsonString) => Ownership.Answer(senderActor, jsonString);
 
     public void SpawnGroupFromCorrectingNetworkEvent(AnimalSpawnRequest spawnRequest)
     {

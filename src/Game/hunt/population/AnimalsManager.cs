@@ -69,12 +69,12 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public bool pathfindingReady;
     public AnimalController? currentGuidedHuntAnimal;
     public bool playerSpawned;
-    public bool receivedDataOnSpawnedAnimals;
+    public bool receivedDataOnSpawnedAnimals { get => Ownership.receivedSnapshot; set => Ownership.receivedSnapshot = value; }
     private readonly HashSet<AnimalGroup> processAnimalsGroupDedupSet = new();
     private IDisposable? eventsSubscription;
     private bool eventsSubscribed => eventsSubscription != null;
     public float nextStandnShootDynamicAnimalSpawnTime;
-    public RuntimeAnimalsBelongingData runtimeAnimalsBelongingData = new();
+    public RuntimeAnimalsBelongingData runtimeAnimalsBelongingData { get => Ownership.belonging; set => Ownership.belonging = value; }
     private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<IPopulationBird>> birdsPool = new(StringComparer.Ordinal);
     public readonly List<AnimalController> allAnimals = new();
@@ -90,9 +90,6 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public int singleAnimalsAroundPlayer, groupsAroundPlayer;
     public AnimalInfo[] animalInfos = Array.Empty<AnimalInfo>();
     public AnimalInfo[] birdInfos = Array.Empty<AnimalInfo>();
-    private readonly List<PendingGunshot> pendingGunshots = new();
-    private readonly AnimalStartleQueue startleQueue = new();
-    private readonly List<AnimalStartle> dueStartles = new();
     public float currentSpawnDistCoefficient = 1;
     private int managerLiveFrames;
     private float biomeAnimalSizeMult = 1;
@@ -104,8 +101,6 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public bool oneShotKills;
     public bool showExtraInfo, neverHideAnimalStatPanels;
 
-    /// <summary>Every confirmed kill record of the hunt, newest last (the range's counters read them).</summary>
-    public readonly List<AnimalKillInfo> confirmedKills = new();
 
     public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
 
@@ -222,11 +217,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         cachedLocalFpsController = Hunt?.LocalFpsController;
         playerSpawned = true;
         if (!SpawnsNothing(Mode)) InitializeAnimalSpawning();
-        if (Mode == GameplayMode.FreeHunt && IsMultitplayer && !sendingOnMyEnd)
-        {
-            sendingOnMyEnd = true;
-            StartCoroutine(SendEventsAboutAnimalsOnMyEnd());
-        }
+        if (Mode == GameplayMode.FreeHunt && IsMultitplayer) Ownership.StartSending();
     }
 
     public void OnGameplayModeChanged()

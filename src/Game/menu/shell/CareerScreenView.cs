@@ -17,7 +17,7 @@ public sealed class CareerScreenView : Behaviour
     public const int MissionSlots = 12;
 
     public Text? seasonText, progressText, titleText, taskText, rewardText, weaponText, lockText;
-    public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, backButton;
+    public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton;
     public readonly List<Button> missionButtons = new();
     private CareerScreenController? _bound;
 
@@ -38,34 +38,39 @@ public sealed class CareerScreenView : Behaviour
             return b;
         }
         Label("Title", "CAREER", 0, 70, 1280, 44, 30, TextAnchor.MiddleCenter);
-        view.prevSeasonButton = Button("PrevSeasonButton", "<", 420, 120, 60, 40);
-        view.seasonText = Label("SeasonText", "", 490, 120, 300, 40, 24, TextAnchor.MiddleCenter);
-        view.nextSeasonButton = Button("NextSeasonButton", ">", 800, 120, 60, 40);
+        view.prevSeasonButton = Button("LeftArrow", "<", 420, 120, 60, 40);
+        view.seasonText = Label("SeasonText_1", "", 490, 120, 300, 40, 24, TextAnchor.MiddleCenter);
+        view.nextSeasonButton = Button("RightArrow", ">", 800, 120, 60, 40);
         view.progressText = Label("ProgressText", "", 0, 164, 1280, 28, 18, TextAnchor.MiddleCenter);
+        // the mission grid: one level button per mission, the first the grid's template for the career panel
+        var grid = UiBuild.Rect(screen, "LevelsRect");
+        grid.SetTopLeft(64, 204, 1152, 48);
         for (var i = 0; i < MissionSlots; i++)
         {
-            var b = Button("MissionButton" + (i + 1).ToString(CultureInfo.InvariantCulture), (i + 1).ToString(CultureInfo.InvariantCulture),
-                64 + i * 96, 204, 86, 48);
+            var b = UiBuild.Button(grid, "LevelButton_" + (i + 1).ToString(CultureInfo.InvariantCulture), (i + 1).ToString(CultureInfo.InvariantCulture), 20);
+            b.GetComponent<RectTransform>()!.SetTopLeft(i * 96, 0, 86, 48);
+            var element = b.gameObject.AddComponent<CareerLevelUiElement>();
+            element.levelId = i;
+            element.button = b;
             var index = i;
             b.onClick.AddListener(() => view._bound?.SelectLevel(index));
             view.missionButtons.Add(b);
         }
         view.bossButton = Button("BossHuntButton", "BOSS HUNT", 400, 264, 230, 44);
         view.platinumButton = Button("PlatinumBonusButton", "PLATINUM BONUS", 650, 264, 230, 44);
-        UiBuild.Panel(screen, "DetailBar", new Color(0.08f, 0.1f, 0.08f, 0.88f), 10).rectTransform.SetTopLeft(240, 320, 800, 200);
-        view.titleText = Label("SelectionTitle", "", 260, 328, 760, 34, 24);
+        UiBuild.Panel(screen, "LevelDescriptionLine", new Color(0.08f, 0.1f, 0.08f, 0.88f), 10).rectTransform.SetTopLeft(240, 320, 800, 200);
+        view.titleText = Label("LevelText_1", "", 260, 328, 760, 34, 24);
         view.taskText = Label("TaskText", "", 260, 364, 760, 30, 20);
-        view.rewardText = Label("RewardText", "", 260, 396, 760, 30, 20);
+        view.rewardText = Label("AmountText", "", 260, 396, 760, 30, 20);
         view.weaponText = Label("WeaponText", "", 260, 428, 760, 30, 18);
-        view.lockText = Label("LockBanner", "", 260, 470, 500, 40, 22);
+        view.lockText = Label("LevelLockedPanel", "", 260, 470, 320, 40, 22);
+        view.skipButton = Button("SkipLevelButton", "SKIP (AD)", 590, 466, 200, 48, 20);
         view.startButton = Button("StartButton", "START", 800, 466, 220, 48, 24);
         view.backButton = Button("CareerBackButton", "BACK", 540, 536, 200, 44);
 
-        view.prevSeasonButton.onClick.AddListener(() => view._bound?.SelectSeason(view._bound.selectedSeasonId - 1));
-        view.nextSeasonButton.onClick.AddListener(() => view._bound?.SelectSeason(view._bound.selectedSeasonId + 1));
+        // the season arrows, START and the skip are bound by the Play screen's view to the career panel's operations
         view.bossButton.onClick.AddListener(() => view._bound?.SelectBossHunt());
         view.platinumButton.onClick.AddListener(() => view._bound?.SelectPlatinumBonus());
-        view.startButton.onClick.AddListener(() => view._bound?.StartLevel());
         view.backButton.onClick.AddListener(() => PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.Home));
         return view;
     }
@@ -160,6 +165,9 @@ public sealed class CareerScreenView : Behaviour
         var available = screen.SelectionIsAvailable;
         SetText(lockText, available ? "" : LockLine(screen));
         if (startButton != null) startButton.interactable = available;
+        // a mission can be skipped while a skip is left: the open one, not the boss hunt or the bonus
+        if (skipButton != null)
+            skipButton.gameObject.SetActive(available && !screen.bossHuntSelected && !screen.platinumBonusSelected && screen.careerController?.CanSkipMission() == true);
     }
 
     /// <summary>Why the selection cannot be started.</summary>

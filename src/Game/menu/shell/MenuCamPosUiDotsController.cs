@@ -5,9 +5,9 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>
-/// The row of dots on Home showing which of the farm's viewpoints the camera heads for: one dot per viewpoint,
-/// the chosen one filled, the fill sliding in at <see cref="moveSpeed"/>. Each dot is also a button: pressing one
-/// raises <see cref="DotPressed"/> with its index.
+/// The row of dots on Home showing which of the farm's viewpoints the camera heads for: one dot per viewpoint and
+/// one highlight that slides from dot to dot at <see cref="moveSpeed"/> (every dot's fill sits where the first one
+/// is). Each dot is also a button: pressing one raises <see cref="DotPressed"/> with its index.
 /// </summary>
 public sealed class MenuCamPosUiDotsController : Behaviour
 {
@@ -28,7 +28,7 @@ public sealed class MenuCamPosUiDotsController : Behaviour
         if (index >= 0 && index < spawnedDots.Count) DotPressed?.Invoke(index);
     }
 
-    /// <summary>Rebuilds the row with <paramref name="count"/> dots and selects <paramref name="selected"/> at once.</summary>
+    /// <summary>Rebuilds the row with <paramref name="count"/> dots and puts the highlight on <paramref name="selected"/> at once.</summary>
     public void Setup(int count, int selected)
     {
         foreach (var d in spawnedDots) Destroy(d.gameObject);
@@ -48,21 +48,47 @@ public sealed class MenuCamPosUiDotsController : Behaviour
             spawnedDots.Add(dot);
             spawnedDotFills.Add(fill);
         }
-        selectedDot = Math.Clamp(selected, 0, Math.Max(0, count - 1));
-        for (var i = 0; i < spawnedDotFills.Count; i++) spawnedDotFills[i].fillAmount = i == selectedDot ? 1 : 0;
+        selectedDot = selected;
+        MoveDotFills(true);
     }
 
-    /// <summary>Selects a dot; the fill slides over to it.</summary>
-    public void SetSelected(int index) => selectedDot = Math.Clamp(index, 0, Math.Max(0, spawnedDots.Count - 1));
-
-    public override void Update()
+    /// <summary>Selects a dot; the highlight slides over to it, or jumps when <paramref name="moveImmediately"/>.</summary>
+    public void SelectDot(int id, bool moveImmediately)
     {
-        var k = Math.Clamp(Time.unscaledDeltaTime * moveSpeed, 0, 1);
+        selectedDot = id;
+        MoveDotFills(moveImmediately);
+    }
+
+    /// <summary>Selects a dot for the highlight to slide to.</summary>
+    public void SetSelected(int index) => SelectDot(index, false);
+
+    public override void OnEnable() => MoveDotFills(true);
+
+    public override void Update() => MoveDotFills(false);
+
+    /// <summary>
+    /// The first fill moves toward the selected dot (all the way when <paramref name="immediately"/>, else by the
+    /// frame's share of <see cref="moveSpeed"/>) and every other fill is put on the first's place, so one
+    /// highlight shows. A selection outside the row leaves the highlight where it is.
+    /// </summary>
+    public void MoveDotFills(bool immediately)
+    {
+        if (spawnedDots.Count == 0 || selectedDot < 0 || selectedDot >= spawnedDots.Count) return;
+        var first = spawnedDotFills[0].rectTransform;
+        var offset = DotX(selectedDot) - DotX(0) - first.offsetMin.X;
+        var k = immediately ? 1 : Math.Clamp(Time.deltaTime * moveSpeed, 0, 1);
+        var x = first.offsetMin.X + offset * k;
         for (var i = 0; i < spawnedDotFills.Count; i++)
         {
-            var f = spawnedDotFills[i];
-            var target = i == selectedDot ? 1f : 0f;
-            f.fillAmount += (target - f.fillAmount) * k;
+            var f = spawnedDotFills[i].rectTransform;
+            var local = x - (DotX(i) - DotX(0));
+            f.offsetMin = new Vector2(local, f.offsetMin.Y);
+            f.offsetMax = new Vector2(local, f.offsetMax.Y);
         }
     }
+
+    /// <summary>Where the highlight sits now, in the row's units from the first dot.</summary>
+    public float HighlightX => spawnedDotFills.Count == 0 ? 0 : spawnedDotFills[0].rectTransform.offsetMin.X;
+
+    private float DotX(int i) => spawnedDots[i].rectTransform.anchoredPosition.X;
 }

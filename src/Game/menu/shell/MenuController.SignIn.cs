@@ -103,7 +103,7 @@ public sealed partial class MenuController
 
     private void QuickLoginFailed(AppleAuthError error)
     {
-        SentryLogger.Error("AUTH", "Quick login failed: " + error.Message);
+        SentryLogger.Error("AUTH", string.Format(System.Globalization.CultureInfo.InvariantCulture, "Quick login failed: {0}", error.Message));
         MessageController.AddYesNoDialog("Apple Sign In", SessionExpiredText, FullReauthorization, HandleFailedAuthentication, "Sign In", "Cancel");
     }
 
@@ -137,8 +137,35 @@ public sealed partial class MenuController
 
     private void FullLoginFailed(AppleAuthError error)
     {
-        SentryLogger.Error("AUTH", "Full login failed: " + error.Message);
+        SentryLogger.Error("AUTH", string.Format(System.Globalization.CultureInfo.InvariantCulture, "Full login failed: {0}", error.Message));
         HandleFailedAuthentication();
+    }
+
+    /// <summary>
+    /// The end of a social sign-in this menu started (the "Login Now" of the start-up's question): an error or a
+    /// sign-in without a token ends in a dialog and an error line; a sign-in keeps the name and signs in to the
+    /// in-house backend with the cloud download.
+    /// </summary>
+    public void OnFacebookLoggedIn(SocialAccountLogin.Outcome? result)
+    {
+        if (result != null && !string.IsNullOrEmpty(result.Error))
+        {
+            LoadingScreen.Hide(2);
+            MessageController.AddOkMessage("Login Failed", result.Error + "\n");
+            SentryLogger.Error("AUTH", "facebook_login_failed", SentryLogger.D("reason", result.Error));
+            return;
+        }
+        if (result is not { Success: true })
+        {
+            LoadingScreen.Hide(2);
+            MessageController.AddOkMessage("Facebook", Settings.Settings_UI.CouldNotLinkText);
+            SentryLogger.Error("AUTH", "facebook_login_failed", SentryLogger.D("reason", "no_token"));
+            return;
+        }
+        if (result.DisplayName.Length > 0) SaveManager.SetString("FacebookName", result.DisplayName);
+        SaveManager.SetBool("LinkedFB", true);
+        SentryLogger.Info("AUTH", "facebook_login_success");
+        UserManager.Login(UserAuthType.Facebook, true);
     }
 
     /// <summary>The platform account's sign-in is lost: its keys go and the player is told how to sign in again.</summary>

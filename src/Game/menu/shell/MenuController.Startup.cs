@@ -185,12 +185,19 @@ public sealed partial class MenuController
         Persistence.Korvane.UserManager.Login(Persistence.Korvane.UserAuthType.Facebook, false);
     }
 
+    /// <summary>"Login Now": a social sign-in asking to read the public profile, ending in <see cref="OnFacebookLoggedIn"/>.</summary>
+    public void LogBackIn()
+    {
+        SentryLogger.Info("AUTH", "facebook_relogin_started", SentryLogger.D("permissions", SocialAccountLogin.ReadPermission));
+        SocialAccountLogin.ConnectFacebook(OnFacebookLoggedIn);
+    }
+
     private static void AskToLogBackIn()
     {
         if (!SaveManager.GetBool("LinkedFB", false)) return;
         MessageController.AddYesNoDialog("Facebook",
             "It looks like you previously logged in with Facebook, but now are logged out. It's normal for this to happen sometimes. If you don't log back in, your cloud backup will not function. Would you like to log back in? If you choose no, you can log back in later under the profile tab in settings.",
-            () => Settings_UI.Instance?.LoginWithFaceBook(),
+            () => Instance?.LogBackIn(),
             () => SaveManager.SetBool("LinkedFB", false), "Login Now", "Don't Login");
     }
 

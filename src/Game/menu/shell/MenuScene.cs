@@ -45,6 +45,7 @@ public static class MenuScene
         hub.AddComponent<SettingsController>();
         hub.AddComponent<PlayMenuController>();
         hub.AddComponent<CareerScreenController>();
+        hub.AddComponent<CareerScreenController_UI>();
         var playView = hub.AddComponent<PlayMenuController_UI>();
         var ui = hub.AddComponent<MenuController_UI>();
         hub.AddComponent<Settings_UI>();
@@ -345,38 +346,27 @@ public static class MenuScene
         var root = Root(canvas, "PlayScreen");
         Title(root, "PLAY");
         var modes = UiBuild.Rect(root, "Modes");
-        var y = 120f;
-        foreach (var (name, caption) in new[]
-                 {
-                     ("FreeHuntButton", "FREE HUNT"), ("DuckHuntButton", "DUCK HUNT"), ("HeliHuntButton", "HELI HUNT"),
-                     ("GuidedHuntButton", "GUIDED HUNT"), ("TurkeyHuntButton", "TURKEY HUNT"), ("TargetRangeButton", "SHOOTING RANGE"),
-                     ("CareerButton", "CAREER"),
-                 })
-        {
-            Button(modes, name, caption, 0, y);
-            y += 62;
-        }
         Button(modes, "BackButton", "BACK", 0, BackY, 200, 48);
-        // the cooldown lines beside the heli and guided cards, shown only while a non-member waits
-        Text Timer(string name, float y)
+        // the mode cards are a document over the screen, shown while this home page of the Play screen is; their
+        // cooldown clocks are on the cards themselves
+        var cards = new GameObject("PlayHuntHomeHud");
+        cards.SetActive(false);
+        cards.transform.SetParent(modes.transform, false);
+        cards.AddComponent<Fernwick.Engine.UIElements.UIDocument>();
+        cards.AddComponent<PlayHuntHomeHud>().hookRemoteConfigLoaded = handler =>
         {
-            var t = UiBuild.Label(modes, name, "", 16);
-            t.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(330, y), new Vector2(320, 56));
-            t.gameObject.SetActive(false);
-            return t;
-        }
-        view.heliHuntTimerText = Timer("HeliHuntTimer", 182);
-        view.heliHuntTimer = view.heliHuntTimerText.gameObject;
-        view.guidedHuntTimerText = Timer("GuidedHuntTimer", 244);
-        view.guidedHuntTimer = view.guidedHuntTimerText.gameObject;
+            if (MenuController.Instance == null) return null;
+            DelegateNoArg heard = () => handler();
+            MenuController.OnRemoteConfigLoaded += heard;
+            return () => MenuController.OnRemoteConfigLoaded -= heard;
+        };
+        cards.SetActive(true);
 
         // the land browser, the buy-land screen and the other sub-screens; the view shows the one in force
         PlayScreenLayout.Build(root, view, modes.gameObject);
         view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
         view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
-        // the cards' locks, event states and cooldown clocks
-        root.gameObject.AddComponent<PlayHuntHomeHud>();
         return root.gameObject;
     }
 
@@ -472,12 +462,21 @@ public static class MenuScene
         var id = UiBuild.Label(profile, "UserGuidAnonymous", "", 14, TextAnchor.MiddleCenter);
         id.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 446), new Vector2(640, 24));
         var actions = UiBuild.Rect(profile, "ProfileDataActions");
-        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 488), new Vector2(640, 48));
+        actions.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 488), new Vector2(800, 48));
         var data = actions.gameObject.AddComponent<ProfileDataActions>();
-        data.statusText = UiBuild.Label(actions, "StatusText", "", 16);
-        data.statusText.rectTransform.SetTopLeft(0, 0, 300, 44);
-        var delete = UiBuild.Button(actions, "DeleteCloudData", "DELETE CLOUD DATA", 18);
-        delete.GetComponent<RectTransform>()!.SetTopLeft(330, 0, 300, 44);
+        data.statusText = UiBuild.Label(actions, "StatusText", "", 14);
+        data.statusText.rectTransform.SetTopLeft(0, 0, 236, 44);
+        // the cloud save and the recovery card are started by the layout's own buttons
+        var upload = UiBuild.Button(actions, "CloudSaveButton", "SAVE TO CLOUD", 16);
+        upload.GetComponent<RectTransform>()!.SetTopLeft(244, 0, 180, 44);
+        upload.onClick.AddListener(() => Settings_UI.Instance?.CloudSave());
+        data.uploadButton = upload;
+        var restore = UiBuild.Button(actions, "RestoreProgressButton", "RESTORE PROGRESS", 16);
+        restore.GetComponent<RectTransform>()!.SetTopLeft(432, 0, 180, 44);
+        restore.onClick.AddListener(() => Settings_UI.Instance?.OpenProfileRecovery());
+        data.restoreButton = restore;
+        var delete = UiBuild.Button(actions, "DeleteCloudData", "DELETE CLOUD DATA", 16);
+        delete.GetComponent<RectTransform>()!.SetTopLeft(620, 0, 180, 44);
         data.wipeCloudButton = delete;
         return line;
     }
@@ -492,6 +491,7 @@ public static class MenuScene
         var panel = UiBuild.Panel(select, "PanelPrefab", Panel, 12);
         panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(260, 420));
         var holder = panel.gameObject.AddComponent<FirstGameLaunchBiomePanelHolder>();
+        holder.lockOverlayBuilder = BiomeUiElement.CreateLockOverlay;
         holder.selectButton = UiBuild.Button(panel, "SelectButton", "", 18);
         holder.selectButton.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 240, 200);
         holder.biomeImage = UiBuild.Panel(holder.selectButton, "BiomeImage", new Color(0.3f, 0.4f, 0.3f), 8);

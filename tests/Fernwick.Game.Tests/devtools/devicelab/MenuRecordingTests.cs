@@ -7,9 +7,10 @@ using InputRecording;
 namespace Fernwick.Game.Tests.Devtools.DeviceLab;
 
 /// <summary>
-/// A walk through the menu recorded with the recorder (F9 starts, F10 stops) on a 1280 × 720 screen, replayed
-/// through the UI: the same buttons are pressed and the hub visits the same screens. With FW_WRITE_RECORDINGS
-/// naming a folder, the walks are written there as the game's built-in recordings.
+/// A walk through the menu recorded with the tester's panel (its record button starts and stops) on a 1280 × 720
+/// screen, replayed through the UI: the same buttons are pressed and the hub visits the same screens, on that
+/// screen and on bigger and smaller ones of its shape. With FW_WRITE_RECORDINGS naming a folder, the walks are
+/// written there as the game's built-in recordings.
 /// </summary>
 public class MenuRecordingTests : MenuHubTestBase
 {
@@ -73,14 +74,16 @@ public class MenuRecordingTests : MenuHubTestBase
         var manager = new GameObject("Recorder").AddComponent<InputManager>();
         manager.runtimeRecordingName = name;
         manager.autoSaveRecordings = false;
-        input.Tap(KeyCode.F9);
         Step(2);
+        // the tester works the panel: its presses are not part of the walk
+        Press(manager.recordButtonScreenRect.center);
+        Assert.True(manager.IsRecording());
         foreach (var b in buttons)
         {
             Press(Centre(Visible(b)));
         }
-        input.Tap(KeyCode.F10);
-        Step(2);
+        Press(manager.recordButtonScreenRect.center);
+        Assert.False(manager.IsRecording());
         var recording = manager.lastRecording!;
         GameObject.Destroy(manager.gameObject);
         Step();

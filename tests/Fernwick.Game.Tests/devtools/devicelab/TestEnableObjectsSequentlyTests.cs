@@ -7,7 +7,7 @@ namespace Fernwick.Game.Tests.Devtools.DeviceLab;
 public class TestEnableObjectsSequentlyTests : ProfileTestBase
 {
     [Fact]
-    public void The_objects_appear_one_by_one_and_stay()
+    public void The_inspector_s_button_shows_the_objects_one_by_one_and_they_stay()
     {
         var tool = new GameObject("Tool").AddComponent<TestEnableObjectsSequently>();
         tool.delay = 0.5f;
@@ -18,7 +18,9 @@ public class TestEnableObjectsSequentlyTests : ProfileTestBase
             tool.objects.Add(go);
         }
         Step();
-        tool.StartC();
+        // the developer inspector lists the tool with its one button, and pressing it starts the run
+        Assert.Contains(DeveloperInspector.Entries(), e => e.Component == tool && e.Buttons.SequenceEqual(["StartC"]));
+        Assert.True(DeveloperInspector.Press(tool, nameof(TestEnableObjectsSequently.StartC)));
         Step();
         Assert.Equal([true, false, false], tool.objects.Select(o => o.activeSelf));
         Step(31);

@@ -126,6 +126,35 @@ public sealed class DuckHuntScreensTests : ShotTestBase
         Assert.Equal(DuckHuntRoundState.WaitingForFirstShot, round.state);
     }
 
+    [Theory]
+    [InlineData(1, false)]   // a secondary-button release does nothing
+    [InlineData(2, false)]   // nor a middle one
+    [InlineData(0, true)]
+    public void A_release_on_home_ends_the_showing_once_and_only_with_the_primary_button(int mouseButton, bool taken)
+    {
+        var mouse = new ScriptedInputSource();
+        Fernwick.Engine.Input.SetSource(mouse);
+        Round();
+        var hud = DuckHuntCompleteHud.Ensure()!;
+        hud.Show(new DuckHuntRoundStats(9, 75, 6, 1.5f, 0, 64, 12_345, 617));
+        for (var i = 0; i < 60 * 5 && !hud.ButtonsShown; i++) Frames(1);
+        var homeRuns = 0;
+        hud.homeButton!.clicked += () => homeRuns++;
+        mouse.MoveMouse(hud.homeButton.worldBound.center);
+        Frames(1);
+        // two rapid presses: the first (its click and its release) runs the action, the second finds it taken
+        for (var press = 0; press < 2; press++)
+        {
+            mouse.PressMouse(mouseButton);
+            Frames(1);
+            mouse.ReleaseMouse(mouseButton);
+            Frames(1);
+        }
+        Assert.Equal(taken, hud.actionTaken);
+        Assert.Equal(taken ? 1 : 0, homeRuns);
+        Assert.Equal(!taken, hud.Visible);
+    }
+
     [Fact]
     public void More_than_eight_bonus_ducks_light_all_eight()
     {

@@ -115,4 +115,75 @@ public sealed class ShootingRangeTests : ProfileTestBase
         Assert.False(pop.doingAnimation);
         Assert.Equal(0, pop.alpha);
     }
+
+    [Fact]
+    public void The_screens_follow_the_series_the_choices_are_tinted_and_the_papers_close_up_shows_while_shooting()
+    {
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.targetTexture = new RenderTexture(64, 64);
+        ShootingRangeObjects.Instance!.targets[1].myCamera = camera;
+        var ui = range.gameObject.AddComponent<ShootingRangeController_UI>();
+        Step(1);
+        Assert.False(ui.setupScreenAnimator.active || ui.shootingScorePanel.active || ui.resultsScreen.active);
+
+        range.EnteredShootingPosition(1);
+        Assert.Equal(RangeScreenPanel.Appear, ui.setupScreenAnimator.lastTrigger);
+        Assert.True(ui.setupShown);
+        // the defaults of a setup: 20 yards and 10 shots
+        Assert.Equal(new[] { false, true, false, false, true, false },
+            new[] { ui.shots5Button, ui.shots10Button, ui.shots20Button, ui.yards10Button, ui.yards20Button, ui.yards30Button }.Select(b => b.color == ui.selectedButtonColor));
+        ui.SetShotsAmount(2);
+        ui.SelectShootingDistance(2);
+        ui.SelectShootingDistance(5);  // no such choice
+        Assert.Equal((ShootingRangeShotsAmount.Shots20, ShootingRangeDistance.Yards30, 20), (range.shotsAmount, range.distance, range.myShotsLimit));
+        Assert.Equal((ui.selectedButtonColor, ui.deselectedButtonColor), (ui.yards30Button.color, ui.yards20Button.color));
+
+        range.ChangeState(ShootingRangeState.Shooting);
+        Assert.Equal(RangeScreenPanel.Disappear, ui.setupScreenAnimator.lastTrigger);
+        Assert.False(ui.setupShown);
+        Assert.True(ui.scorePanelShown);
+        Assert.Same(camera.targetTexture, ui.targetRenderImage);
+        Assert.Equal(("20/20", "0"), (ui.shotsText, ui.totalPointsText));
+        Step(30);
+        Assert.False(ui.setupScreenAnimator.active);
+        range.ShotTarget(1, 20);
+        range.MadeShot();
+        Assert.Equal(("19/20", "20"), (ui.shotsText, ui.totalPointsText));
+        for (var i = 0; i < 19; i++)
+        {
+            range.ShotTarget(1, 10);
+            range.MadeShot();
+        }
+        Assert.False(ui.scorePanelShown || ui.targetRenderImageShown);
+        Assert.True(ui.resultsShown);
+        // 210 over 20 shots: an average of 10.5, two stars
+        Assert.Equal(("210", "20", "10.5", "30 yards", 2), (ui.resultPointsText, ui.resultShotsMadeText, ui.resultsAverageText, ui.resultsDistanceText, ui.StarsShown));
+        Assert.Equal(new[] { true, true, false, false, false }, ui.resultStars);
+
+        range.Retry();
+        Assert.Equal(RangeScreenPanel.Disappear, ui.resultsScreen.lastTrigger);
+        Assert.True(ui.setupShown);
+        Assert.Equal((ui.selectedButtonColor, ui.selectedButtonColor, ui.deselectedButtonColor), (ui.yards20Button.color, ui.shots10Button.color, ui.shots20Button.color));
+    }
+
+    [Fact]
+    public void A_screen_told_to_go_fades_out_on_real_time_and_one_never_shown_stays_hidden()
+    {
+        var panel = new RangeScreenPanel();
+        panel.SetTrigger(RangeScreenPanel.Disappear);
+        Assert.False(panel.active);
+        panel.SetTrigger(RangeScreenPanel.Appear);
+        Assert.True(panel is { active: true, Interactive: true });
+        Assert.Equal(0, panel.Alpha);
+        panel.Tick(RangeScreenPanel.AnimationSeconds / 2);
+        Assert.InRange(panel.Alpha, 0.5f, 0.9f);
+        Assert.True(panel.Offset > 0);
+        panel.Tick(1);
+        Assert.Equal((1f, 0f), (panel.Alpha, panel.Offset));
+        panel.SetTrigger(RangeScreenPanel.Disappear);
+        Assert.False(panel.Interactive);
+        panel.Tick(RangeScreenPanel.AnimationSeconds);
+        Assert.False(panel.active);
+        Assert.Equal(0, panel.Alpha);
+    }
 }

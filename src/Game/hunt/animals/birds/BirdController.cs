@@ -35,8 +35,10 @@ public sealed partial class BirdController : Behaviour, IAnimal
     public float trophiesScreenVertOffset;
     public float trophiesSreenPreviewScale = 1;
     public float bloodSplatterSize = 1;
-    public float appearingRate = 1.2f;
-    public float disappearingRate = 1.2f;
+    /// <summary>The body's fade in and out.</summary>
+    public readonly BodyFade fade = new(1.2f, 1.2f, 0);
+    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
+    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
     public Material? opaqueMaterial, transparentMaterial;
     public float maxFallingRandomForce = 4;
     public float minHeightFromGround = 25, maxHeightFromGround = 45;
@@ -62,8 +64,9 @@ public sealed partial class BirdController : Behaviour, IAnimal
     public readonly List<Vector3> waypoints = new();
     public int targetWaypoint;
     public bool isAlive;
-    public bool appearing, disappearing;
-    public float visiblityRatio;
+    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
+    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
+    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
     public float distanceToPlayer;
     public bool isSpotted, isWoundedTagged;
     public bool groundWasHit;
@@ -228,8 +231,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
         DisableRagdoll();
 
         duckHuntEscaping = false;
-        appearing = true;
-        disappearing = false;
+        fade.StartAppearing();
         duckHuntKind = DuckHuntBirdKind.Normal;
         duckHuntBaseScore = 150;
         duckHuntFlight = false;
@@ -238,7 +240,6 @@ public sealed partial class BirdController : Behaviour, IAnimal
         duckHuntTint = Color.white;
         duckHuntScareHoldUntil = 0;
         currentBankDegrees = 0;
-        visiblityRatio = 0;
         isSpotted = isWoundedTagged = isCollected = false;
         lastShooterHub = null;
         groundWasHit = false;
@@ -371,26 +372,20 @@ public sealed partial class BirdController : Behaviour, IAnimal
 
     private void VisibilityStep(float dt)
     {
-        if (appearing)
+        if (fade.appearing)
         {
-            visiblityRatio = MathUtil.MoveTowards(visiblityRatio, 1, appearingRate * dt);
-            LerpVisiblity(visiblityRatio);
-            if (visiblityRatio >= 1)
-            {
-                appearing = false;
-                SetMaterials(opaqueMaterial);
-            }
+            var shown = fade.StepAppearing(dt);
+            LerpVisiblity(fade.ratio);
+            if (shown) SetMaterials(opaqueMaterial);
         }
         // in a room a body shot by a player who has left goes, since nobody will claim it
         if (!isAlive && !disappearing && InRoom() && lastShooterHub is EngineObject hub && !Alive(hub)) Disappear();
-        if (disappearing)
+        if (fade.disappearing)
         {
-            appearing = false;
-            visiblityRatio = MathUtil.MoveTowards(visiblityRatio, 0, disappearingRate * dt);
-            LerpVisiblity(visiblityRatio);
-            if (visiblityRatio <= 0)
+            var gone = fade.StepDisappearing(dt);
+            LerpVisiblity(fade.ratio);
+            if (gone)
             {
-                disappearing = false;
                 // the limbs that fell on their own come home before the bird goes back to the pool
                 DisableRagdoll();
                 ReturnToPool();
@@ -444,8 +439,7 @@ public sealed partial class BirdController : Behaviour, IAnimal
     {
         if (isAlive && GameState.gamePlayMode == GameplayMode.DuckHunt) IDuckHuntRound.Current?.OnDuckEscaped(myGuid);
         SetMaterials(transparentMaterial);
-        disappearing = true;
-        visiblityRatio = 1;
+        fade.StartDisappearing();
         LerpVisiblity(1);
     }
 

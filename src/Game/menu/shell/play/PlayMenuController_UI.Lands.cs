@@ -484,7 +484,7 @@ public sealed partial class PlayMenuController_UI
     public void RefreshLandPriceText()
     {
         if (landPriceText == null || Controller is not { } play) return;
-        landPriceText.text = BiomeAccess.IsFreeMemberLand(play.selectedBiomeId) ? "MEMBERS \u2014 FREE"
+        landPriceText.text = BiomeAccess.IsFreeMemberLand(play.selectedBiomeId) ? "MEMBERS — FREE"
             : play.newLandPrice != 0 ? Tools.FormatMoney(play.newLandPrice)
             : "FIRST LAND IS FREE";
     }

@@ -24,6 +24,9 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     public int myBiomdId;
     public bool isLocked;
     public GameObject? lockOverlay;
+
+    /// <summary>Builds the veil over a locked biome's picture: the biome tiles' own builder, handed over by the menu that makes the panel.</summary>
+    public Func<Transform, Text?, string, float, int, GameObject>? lockOverlayBuilder;
     public bool selected;
     public readonly List<Image> animalIcons = new();
 
@@ -81,21 +84,10 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     public void SetLocked(bool locked)
     {
         isLocked = locked;
-        if (lockOverlay == null && biomeImage != null) lockOverlay = CreateLockOverlay(biomeImage, biomeName);
+        if (lockOverlay == null && biomeImage != null && lockOverlayBuilder != null)
+            lockOverlay = lockOverlayBuilder(biomeImage.transform, biomeName, LockLabel, LockFadeAlpha, LockFontSize);
         lockOverlay?.SetActive(locked);
         if (locked) SetSelected(false);
-    }
-
-    /// <summary>A dark veil over the picture with the "LOCKED" label.</summary>
-    private static GameObject CreateLockOverlay(Image under, Text? fontSource)
-    {
-        var veil = UiBuild.Panel(under, "LockOverlay", new Color(0, 0, 0, LockFadeAlpha));
-        veil.rectTransform.Stretch(0, 0, 0, 0);
-        veil.raycastTarget = false;
-        var label = UiBuild.Label(veil, "LockLabel", LockLabel, LockFontSize, TextAnchor.MiddleCenter);
-        label.rectTransform.Stretch(0, 0, 0, 0);
-        if (fontSource != null) label.color = fontSource.color;
-        return veil.gameObject;
     }
 
     public void Select()

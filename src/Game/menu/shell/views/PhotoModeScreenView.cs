@@ -13,7 +13,10 @@ public sealed class PhotoModeScreenView : MenuScreenView
     public Button? takePictureButton;
 
     private Binding[]? bindings;
-    private readonly List<(Slider Slider, Action<float> Listener)> sliderSlots = new();
+    private readonly List<(string Slot, Slider Slider, Action<float> Listener)> sliderSlots = new();
+
+    /// <summary>The slots of the sliders that hold a listener now, in binding order.</summary>
+    public IReadOnlyList<string> BoundSliderSlots => sliderSlots.Select(s => s.Slot).ToList();
     private Action<bool>? toggleSlot;
 
     public override void WireMissingFromHierarchy()
@@ -64,12 +67,19 @@ public sealed class PhotoModeScreenView : MenuScreenView
         foreach (var b in bindings) b.Bind();
         if (photo == null) return;
         // b1 to b10: every slider applies the controls; the value it sends is not read
-        foreach (var slider in new[] { heightShiftSlider, sideShiftSlider, distanceSlider, fieldOfViewSlider, tiltSlider, bloomSlider, saturationSlider, brightnessSlider, contrastSlider, dofFocusSlider })
+        foreach (var (slot, slider) in new[]
+                 {
+                     ("b1_heightShiftSlider_ApplySettingsToCamera", heightShiftSlider), ("b2_sideShiftSlider_ApplySettingsToCamera", sideShiftSlider),
+                     ("b3_distanceSlider_ApplySettingsToCamera", distanceSlider), ("b4_fieldOfViewSlider_ApplySettingsToCamera", fieldOfViewSlider),
+                     ("b5_tiltSlider_ApplySettingsToCamera", tiltSlider), ("b6_bloomSlider_ApplySettingsToCamera", bloomSlider),
+                     ("b7_saturationSlider_ApplySettingsToCamera", saturationSlider), ("b8_brightnessSlider_ApplySettingsToCamera", brightnessSlider),
+                     ("b9_contrastSlider_ApplySettingsToCamera", contrastSlider), ("b10_dofFocusSlider_ApplySettingsToCamera", dofFocusSlider),
+                 })
         {
             if (slider == null) continue;
             Action<float> listener = _ => photo.ApplySettingsToCamera(false);
             slider.onValueChanged.AddListener(listener);
-            sliderSlots.Add((slider, listener));
+            sliderSlots.Add((slot, slider, listener));
         }
         // the toggle's change reaches the effect at once too, not only at the next slider change
         if (dofToggle != null)
@@ -84,7 +94,7 @@ public sealed class PhotoModeScreenView : MenuScreenView
         if (bindings != null)
             foreach (var b in bindings) b.Unbind();
         bindings = null;
-        foreach (var (slider, listener) in sliderSlots) slider.onValueChanged.RemoveListener(listener);
+        foreach (var (_, slider, listener) in sliderSlots) slider.onValueChanged.RemoveListener(listener);
         sliderSlots.Clear();
         if (dofToggle != null && toggleSlot != null) dofToggle.onValueChanged.RemoveListener(toggleSlot);
         toggleSlot = null;
