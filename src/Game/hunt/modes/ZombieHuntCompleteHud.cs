@@ -17,6 +17,7 @@ public sealed class ZombieHuntCompleteHud : RootBehaviour<ZombieHuntCompleteHud>
     protected override bool OneLiveCopy => true;
 
     public const int PanelSortingOrder = 220;
+    public const string PanelSettingsName = "ZombieHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntComplete";
     public const string ObjectName = "ZombieHuntCompleteHud";
     public static readonly string[] Beats = ["beat-head", "beat-waves", "beat-kills", "beat-bosses", "beat-best", "beat-score", "beat-reward", "beat-acts"];
@@ -47,7 +48,7 @@ public sealed class ZombieHuntCompleteHud : RootBehaviour<ZombieHuntCompleteHud>
     protected override void Woke()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntCompleteHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntCompleteHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Position);
         root = r.Q("zombie-end-root");
         dim = r.Q("de-dim");

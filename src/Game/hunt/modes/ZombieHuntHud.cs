@@ -17,6 +17,7 @@ public sealed class ZombieHuntHud : RootBehaviour<ZombieHuntHud>
     protected override bool OneLiveCopy => true;
 
     public const int PanelSortingOrder = 90;
+    public const string PanelSettingsName = "ZombieHuntHudPanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntHud";
     public const float LowHealthThreshold = 0.3f, TransientBannerSeconds = 2.2f;
     public const string ObjectName = "ZombieHuntHud";
@@ -57,7 +58,7 @@ public sealed class ZombieHuntHud : RootBehaviour<ZombieHuntHud>
     private void Build()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Ignore);
         root = r.Q("zombie-hunt-root");
         plate = r.Q("zh-plate");

@@ -121,6 +121,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
         IAPMenuController.ShowRequested += ShowGoldStore;
         CloudDataRecoverCanvas.Shown += ShowCloudDataRecover;
         Tools.SetActiveSafe(gunShowWinnerPanel, false);
+        UpdateTopLeftPanels();
         EnsureFinanceXpText();
         EnsureXpText();
         UpdateResourcesTexts();
@@ -289,7 +290,10 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
     public void UpdateTopLeftPanels()
     {
         if (IsDestroyed) return;
-        Tools.SetActiveSafe(joinMembershipPanel, SaveManager.MembershipLevel == MembershipLevel.None);
+        var level = SaveManager.MembershipLevel;
+        Tools.SetActiveSafe(joinMembershipPanel, level == MembershipLevel.None);
+        // a member sees the gun show's winner once its gun has been drawn for Home
+        Tools.SetActiveSafe(gunShowWinnerPanel, level != MembershipLevel.None && GunShowController.Instance is { winnerGunRendered: true });
     }
 
     /// <summary>The gun-show button, its round and voting labels and the countdown, from the gun show's last news.</summary>
