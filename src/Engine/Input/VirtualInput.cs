@@ -1,13 +1,22 @@
 namespace Fernwick.Engine;
 
 /// <summary>
-/// The process-wide registry of named virtual axes: a touch area registers the axes it feeds ("WeaponRotateX",
+/// The registry of named virtual axes (each engine world has its own): a touch area registers the axes it feeds ("WeaponRotateX",
 /// "CharMoveY", ...) and writes them each frame; cameras and controllers read them by name. Reading an axis nobody
 /// registered gives 0. Main thread only.
 /// </summary>
 public static class VirtualInput
 {
-    private static readonly Dictionary<string, VirtualAxis> Axes = new(StringComparer.Ordinal);
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Dictionary<string, VirtualAxis> Axes = new(StringComparer.Ordinal);
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Dictionary<string, VirtualAxis> Axes => S.Axes;
 
     public static bool AxisExists(string name) => Axes.ContainsKey(name);
 
