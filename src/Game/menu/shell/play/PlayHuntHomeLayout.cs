@@ -49,7 +49,9 @@ public static class PlayHuntHomeLayout
         {
             s.width = CardWidth;
             s.height = CardHeight;
-            s.marginRight = CardGap;
+            // the gap split either side, so a card scrolled to the edge keeps its border in view
+            s.marginLeft = CardGap / 2;
+            s.marginRight = CardGap / 2;
             s.marginTop = 10;
             s.flexShrink = 0;
         })
