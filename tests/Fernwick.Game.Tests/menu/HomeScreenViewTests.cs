@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Startup;
 using Fernwick.Game.Menu.Shell.Views;
@@ -146,6 +147,25 @@ public sealed class HomeScreenViewTests : MenuHubTestBase
         var contracts = MenuContractsWidgetController.Instance!;
         Assert.Equal(MenuContractsWidgetController.PanelName, contracts.widgetRoot!.name);
         Assert.False(contracts.widgetRoot.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_member_sees_the_gun_show_winner_once_drawn_and_no_offer_to_join()
+    {
+        Menu();
+        var ui = MenuController_UI.Instance!;
+        Assert.True(ui.joinMembershipPanel!.activeSelf);
+        Assert.False(ui.gunShowWinnerPanel!.activeSelf);
+        SaveManager.IsMember = true;
+        ui.UpdateTopLeftPanels();
+        Assert.False(ui.joinMembershipPanel.activeSelf);
+        Assert.False(ui.gunShowWinnerPanel.activeSelf);
+        Fernwick.Game.Menu.Shell.Screens.GunShowController.Instance!.winnerGunRendered = true;
+        ui.UpdateTopLeftPanels();
+        Assert.True(ui.gunShowWinnerPanel.activeSelf);
+        // the top-left shade follows the one panel shown
+        Step(2);
+        Assert.Equal(1, GameObject.FindObjectOfType<MenuTopLeftShadeSizeChanger>()!.lastChildCount);
     }
 
     private static Button Home(string name) =>

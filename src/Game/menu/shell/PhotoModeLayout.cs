@@ -23,6 +23,10 @@ public static class PhotoModeLayout
         var controls = UiBuild.Panel(root, "Controls", new Color(0.08f, 0.1f, 0.08f, 0.8f), 10);
         controls.rectTransform.SetTopLeft(16, 8, 330, 600);
         photo.controlsRoot = root.gameObject;
+        // the first view: the whole yard from the side, barn, silo and house in frame rather than the barn's door
+        photo.startDistance = 24;
+        photo.startX = 30;
+        photo.startY = 14;
         UiBuild.Label(controls, "Title", "PHOTO MODE", 24, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(0, 6, 330, 32);
         var y = 44f;
         foreach (var (name, caption, min, max) in Sliders)
@@ -55,7 +59,7 @@ public static class PhotoModeLayout
         camObject.AddComponent<SimpleLUT>();
         camObject.AddComponent<FastDOF>().enabled = false;
         var target = new GameObject("PhotoModeTarget").transform;
-        target.position = new Vector3(-2, 2, 2);
+        target.position = new Vector3(0, 3, 6);
         rig.cameraTarget = target;
         rig.foundComponents = false;
         rig.FindComponents();

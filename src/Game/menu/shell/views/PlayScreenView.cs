@@ -234,7 +234,7 @@ public sealed class PlayScreenView : MenuScreenView
         Action? V(Func<PlayMenuController_UI, Action> pick) => view == null ? null : pick(view);
         Action? C(Func<CareerScreenController_UI, Action> pick) => careerView == null ? null : pick(careerView);
         Action? Iap() => hub == null ? null : hub.OpenIAP;
-        // a field that found a button an earlier one already binds to the same operation would run it twice a click
+        // a field that found a button an earlier field already binds would run a second operation on the same click
         Button? Once(Button? b, params Button?[] earlier) => b != null && earlier.Contains(b) ? null : b;
         bindings =
         [
