@@ -75,6 +75,9 @@ public static class Input
     /// <summary>Mouse button 0 acts as touch 0 when there are no real touches.</summary>
     public static bool simulateTouchWithMouse { get => S.simulateTouchWithMouse; set => S.simulateTouchWithMouse = value; }
 
+    /// <summary>Whether a mouse drives the pointer (a desktop); a touch-only device sets it off.</summary>
+    public static bool mousePresent { get; set; } = true;
+
     /// <summary>
     /// The game wants the pointer captured for looking: hidden, held in the window, reporting only motion
     /// (<see cref="mouseDelta"/>), never stopping at the window's edge. The source applies it at the next frame's

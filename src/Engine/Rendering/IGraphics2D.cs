@@ -22,4 +22,10 @@ public interface IGraphics2D
 
     /// <summary>Draws a texture stretched over the rectangle, tinted; a surface that cannot draw pictures draws nothing.</summary>
     void DrawTexture(Texture2D texture, Rect r, Color tint) { }
+
+    /// <summary>
+    /// Draws a texture stretched over the rectangle and turned clockwise by <paramref name="degrees"/> about the
+    /// rectangle's centre; a surface that cannot turn pictures draws it upright.
+    /// </summary>
+    void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint) => DrawTexture(texture, r, tint);
 }

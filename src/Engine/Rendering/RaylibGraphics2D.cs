@@ -26,6 +26,15 @@ internal sealed class RaylibGraphics2D : IGraphics2D
         // the texture's rows are kept bottom first and flipped on upload, so it is drawn the right way up
         Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), R(r), System.Numerics.Vector2.Zero, 0, ToRay(tint));
     }
+
+    public void DrawTextureRotated(Texture2D texture, Rect r, float degrees, Color tint)
+    {
+        if (!texture.TryGpu(out var gpu)) return;
+        // turned about the rectangle's centre: the destination is placed by its centre with the origin there
+        var half = new System.Numerics.Vector2(r.width / 2, r.height / 2);
+        var dest = new Rectangle(r.x + half.X, r.y + half.Y, r.width, r.height);
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), dest, half, degrees, ToRay(tint));
+    }
     public void FillRoundedRect(Rect r, float roundness, Color c) => Raylib.DrawRectangleRounded(R(r), roundness, 6, ToRay(c));
     public void DrawRectLines(Rect r, float thickness, Color c) => Raylib.DrawRectangleLinesEx(R(r), thickness, ToRay(c));
     public void DrawRoundedRectLines(Rect r, float roundness, float thickness, Color c) => Raylib.DrawRectangleRoundedLinesEx(R(r), roundness, 6, thickness, ToRay(c));
@@ -69,7 +78,8 @@ internal sealed class RaylibGraphics2D : IGraphics2D
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
             var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-                .Concat([0x2014, 0x2013, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022]).ToArray();
+                // dashes, quotes, ellipsis and bullet; the minus sign and the record and play marks of tools' labels
+                .Concat([0x2014, 0x2013, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2212, 0x25CF, 0x25B6]).ToArray();
             Font font;
             fixed (byte* data = bytes)
             fixed (int* cps = codepoints)

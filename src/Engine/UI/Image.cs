@@ -11,6 +11,9 @@ public sealed class Image : Graphic
     /// <summary>A picture drawn over the rectangle, tinted by the colour; none draws the plain fill.</summary>
     public Texture2D? texture;
 
+    /// <summary>Turns the picture clockwise about the rectangle's centre, in degrees (a plain fill stays upright).</summary>
+    public float rotation;
+
     private float fillAmountValue = 1f;
 
     /// <summary>Fraction of the width filled from the left (progress and health bars).</summary>
@@ -27,7 +30,11 @@ public sealed class Image : Graphic
         if (r.width <= 0 || r.height <= 0) return;
         if (texture != null && !texture.IsDestroyed)
         {
-            if (c.a > 0) g.DrawTexture(texture, r, c);
+            if (c.a > 0)
+            {
+                if (rotation != 0) g.DrawTextureRotated(texture, r, rotation, c);
+                else g.DrawTexture(texture, r, c);
+            }
         }
         else if (c.a > 0)
         {

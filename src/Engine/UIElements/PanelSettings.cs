@@ -5,6 +5,9 @@ namespace Fernwick.Engine.UIElements;
 /// <summary>How a document's reference units map to screen pixels.</summary>
 public sealed class PanelSettings
 {
+    /// <summary>The settings' own name (a screen's copy of shared settings is named after the screen).</summary>
+    public string name { get; set; } = "";
+
     public PanelScaleMode scaleMode { get; set; } = PanelScaleMode.ConstantPixelSize;
 
     /// <summary>The screen size the layout was made for (with <see cref="PanelScaleMode.ScaleWithScreenSize"/>).</summary>

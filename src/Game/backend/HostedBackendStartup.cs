@@ -27,7 +27,7 @@ namespace Fernwick.Game.Backend;
 /// <see cref="InitFirebase"/>, <see cref="BootstrapFirebaseBackendAfterRestore"/>,
 /// <see cref="TryPlatformLoginAfterAuth"/> and <see cref="PlatformLogin"/>.
 /// </summary>
-public sealed class HostedBackendStartup : Behaviour
+public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 {
     public const string Category = "BOOT";
     public const string AuthCategory = "FIREBASE_AUTH";
@@ -57,7 +57,6 @@ public sealed class HostedBackendStartup : Behaviour
     private static readonly StandInStartupNeighbours Fallback = new();
 
     /// <summary>The start-up registered on the game root while it runs.</summary>
-    public static HostedBackendStartup? Instance => GameServices.Current.Find<HostedBackendStartup>();
     public bool IsDone { get; private set; }
 
     /// <summary>Starts the chain on its own persistent object unless one lives; the game's boot calls it.</summary>
@@ -104,18 +103,16 @@ public sealed class HostedBackendStartup : Behaviour
         }).ToList();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         FirebaseBackendService.OnSignedIn += OnSignedIn;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         FirebaseBackendService.OnSignedIn -= OnSignedIn;
         UserManager.OnFacebookLoginSuccess -= OnFacebookLogin;
         UserManager.OnAppleLoginSuccess -= OnAppleLogin;
-        GameServices.Current.Unregister(this);
     }
 
     public override void OnEnable()

@@ -12,24 +12,20 @@ namespace Fernwick.Game.Multiplayer;
 /// from the animal's owner; spawn requests name their sender as owner; every payload has the shape and types of
 /// its code. An event that fails a check, or whose scene part is missing, is dropped with one log line.
 /// </summary>
-public sealed class NetworkEventReceiver : Behaviour, IRoomCallbacks
+public sealed class NetworkEventReceiver : RootBehaviour<NetworkEventReceiver>, IRoomCallbacks
 {
     /// <summary>What became of an event: applied, or the rule that dropped it.</summary>
     public string lastOutcome = "";
     public int dropped;
 
-    public static NetworkEventReceiver? Instance => GameServices.Current.Find<NetworkEventReceiver>();
-
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         MultiplayerController.Service?.AddCallbackTarget(this);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         MultiplayerController.Service?.RemoveCallbackTarget(this);
-        GameServices.Current.Unregister(this);
     }
 
     public void OnEvent(RoomEventData e)

@@ -47,4 +47,26 @@ public class DrawingTests
         list.verticalNormalizedPosition = 0;
         Assert.Equal(100, list.scrollOffset.Y);
     }
+
+    [Fact]
+    public void A_picture_turns_about_its_middle_and_an_outline_rings_its_object()
+    {
+        var ui = new UiFixture();
+        var rec = new RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        var canvas = UiBuild.Canvas("C");
+        var button = UiBuild.Panel(canvas, "Button", Color.white);
+        button.rectTransform.SetTopLeft(100, 100, 100, 40);
+        var inner = UiBuild.Panel(button, "Inner", Color.white);
+        inner.rectTransform.Stretch(10, 0, 10, 0);
+        inner.texture = new Texture2D(2, 2) { name = "streak" };
+        inner.rotation = 25;
+        var ring = button.gameObject.AddComponent<Outline>();
+        ring.effectDistance = 2;
+        ui.Frame();
+        var calls = rec.Graphics2D.Calls;
+        Assert.Contains("lines 98,98,104,44", calls);
+        Assert.Contains("texture streak 110,100,80,40 a=1 turned 25", calls);
+        Assert.False(ring.raycastTarget);
+    }
 }

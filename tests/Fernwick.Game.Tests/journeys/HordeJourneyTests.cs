@@ -50,6 +50,8 @@ public sealed class HordeJourneyTests
         game.Frames(2);
         var end = ZombieHuntCompleteHud.Instance!;
         Assert.True(end.IsShown);
+        Assert.Equal(ZombieHuntCompleteHud.PanelSettingsName, end.GetComponent<Fernwick.Engine.UIElements.UIDocument>()!.panelSettings!.name);
+        Assert.Equal(ZombieHuntHud.PanelSettingsName, ZombieHuntHud.Instance!.GetComponent<Fernwick.Engine.UIElements.UIDocument>()!.panelSettings!.name);
         Assert.False(end.Root!.ClassListContains("hidden"));
         Assert.False(ZombieHuntHud.Instance!.Shown);
         game.Until(() => end.Revealed, "the end screen's last beat", 60 * 10);

@@ -70,4 +70,51 @@ public sealed class ShopJourneyTests
         game.Tap(Fernwick.Engine.KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu again");
         Assert.False(Game.Hunt.Modes.FiringRangeTryoutController.ShouldUseTryoutWeapon(out _));
     }
+
+    [Fact]
+    public void The_chosen_gun_turns_under_the_pointer_opens_its_overview_on_a_double_click_and_a_swipe_flips_to_the_next()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("BuyButton") != null || GameJourney.ShownButton("UpgradeMoneyButton") != null, "the weapon counter");
+        var shop = Fernwick.Engine.GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
+        var preview = shop.preview!;
+        game.Until(() => preview.shownWeapon == shop.selected && preview.previewCamera!.enabled, "the chosen gun in its view");
+        var centre = shop.bigPicture!.rectTransform.rect.center;
+
+        // the right button held and the mouse moved turns the gun; let go, it stays turned
+        game.Input.MoveMouse(centre);
+        game.Frames();
+        game.Input.PressMouse(1);
+        game.Frames().MoveMouse(40, 10, 10);
+        game.Input.ReleaseMouse(1);
+        game.Frames(2);
+        Assert.True(preview.yaw > 10, $"the gun turned ({preview.yaw} degrees)");
+        Assert.Equal(0, Fernwick.Engine.VirtualInput.GetAxis(WeaponRotationZone.xAxisName));
+
+        // a double click on the gun opens its overview over the tiles; ALL GUNS goes back
+        game.Input.MoveMouse(centre);
+        game.Frames().Click().Click();
+        var controller = ShopsMenuController.Instance!;
+        Assert.True(controller.overviewOpen);
+        Assert.False(shop.tileGrid!.activeSelf);
+        game.ClickButton("CloseOverviewButton");
+        Assert.True(controller.selectorOpen);
+        Assert.True(shop.tileGrid.activeSelf);
+
+        // a drag a fifth of the screen to the left flips the carousel to the next gun (well after the last tap,
+        // so its press is no second tap)
+        game.Seconds(0.5f);
+        var first = shop.selected;
+        centre = shop.bigPicture.rectTransform.rect.center;
+        game.Input.MoveMouse(centre);
+        game.Input.PressMouse(0);
+        game.Frames(2);
+        game.Input.MoveMouse(centre - new System.Numerics.Vector2(Fernwick.Engine.Screen.width * 0.2f, 0));
+        game.Frames(2);
+        game.Input.ReleaseMouse(0);
+        game.Frames(2);
+        Assert.Equal(controller.carousel[controller.carousel.IndexOf(first) + 1], shop.selected);
+        game.Until(() => preview.shownWeapon == shop.selected, "the next gun in the view");
+    }
 }

@@ -15,14 +15,15 @@ namespace Fernwick.Game.Backend.Authority;
 /// player's write there), so nothing read here can be a grant the player wrote for themselves. The ids applied
 /// are remembered for good: forgetting them past some count would apply old grants again on the next load.
 /// </summary>
-public sealed class ServerAdminGrantListeners : Behaviour
+public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantListeners>
 {
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string Category = "ADMIN_GRANT_SYNC";
     public const string ObjectName = "ServerAdminGrantListeners";
     public const string PrefsInventoryKey = "fw_synced_inventory_doc_ids";
     public const string PrefsLedgerKey = "fw_synced_grant_ledger_ids";
-
-    public static ServerAdminGrantListeners? Instance => GameServices.Current.Find<ServerAdminGrantListeners>();
 
     private readonly HashSet<string> _processedInventoryDocs = new(StringComparer.Ordinal);
     private readonly HashSet<string> _processedLedgerGrants = new(StringComparer.Ordinal);
@@ -31,20 +32,17 @@ public sealed class ServerAdminGrantListeners : Behaviour
 
     public IReadOnlyCollection<string> ProcessedLedgerGrants => _processedLedgerGrants;
 
-    public static ServerAdminGrantListeners EnsureInstance() => PersistentKeeper.Ensure<ServerAdminGrantListeners>(ObjectName);
+    public static ServerAdminGrantListeners EnsureInstance() => EnsureLive(ObjectName);
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (!PersistentKeeper.Claim(this)) return;
         Load(PrefsInventoryKey, _processedInventoryDocs);
         Load(PrefsLedgerKey, _processedLedgerGrants);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        if (Instance != this) return;
         StopSync();
-        GameServices.Current.Unregister(this);
     }
 
     private static void Load(string key, HashSet<string> set)

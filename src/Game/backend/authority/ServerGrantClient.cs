@@ -14,8 +14,11 @@ namespace Fernwick.Game.Backend.Authority;
 /// with what the server applied, or undone on failure. The time-out and the time-to-live run on real time, so a
 /// paused game (time scale 0) still ends its grants.
 /// </summary>
-public sealed class ServerGrantClient : Behaviour
+public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
 {
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string GrantHuntSession = "grantHuntSessionRewards";
     public const string GrantMission = "grantMissionReward";
     public const string GrantCareerSeason = "grantCareerSeasonReward";
@@ -48,7 +51,6 @@ public sealed class ServerGrantClient : Behaviour
     }
 
     /// <summary>The client registered on the game root (it registers itself when its object wakes).</summary>
-    public static ServerGrantClient? Instance => GameServices.Current.Find<ServerGrantClient>();
 
     // the count listeners live on the game root with the client
     private sealed class Listeners
@@ -74,22 +76,10 @@ public sealed class ServerGrantClient : Behaviour
         return new GameObject("ServerGrantClient").AddComponent<ServerGrantClient>();
     }
 
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this && EngineObject.Alive(Instance))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (Instance != this) return;
         pendingGrants.Clear();
-        GameServices.Current.Unregister(this);
     }
 
     // ---- settings ----

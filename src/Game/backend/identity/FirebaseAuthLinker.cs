@@ -14,8 +14,11 @@ namespace Fernwick.Game.Backend.Identity;
 /// switched by the authority section of tuning. Every attempt's time, its error and the linked providers are kept in
 /// the key-value store; the credentials themselves go to the backend's sign-in only, never to a log or the profile.
 /// </summary>
-public sealed class FirebaseAuthLinker : Behaviour
+public sealed class FirebaseAuthLinker : RootBehaviour<FirebaseAuthLinker>
 {
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string ObjectName = "FirebaseAuthLinker";
     public const string Category = "FIREBASE_AUTH";
 
@@ -39,28 +42,10 @@ public sealed class FirebaseAuthLinker : Behaviour
         public string? message;
     }
 
-    public static FirebaseAuthLinker? Instance => GameServices.Current.Find<FirebaseAuthLinker>();
-
     public static FirebaseAuthLinker EnsureInstance()
     {
         if (Instance != null && EngineObject.Alive(Instance)) return Instance;
         return new GameObject(ObjectName).AddComponent<FirebaseAuthLinker>();
-    }
-
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this && EngineObject.Alive(Instance))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public static bool IsProviderEnabled(string? provider)

@@ -17,8 +17,11 @@ namespace Fernwick.Game.Backend.Tuning;
 /// Every tunable value of the game: the built-in default document overlaid by the hosted backend's remote
 /// configuration, held as typed sections plus each key's JSON text and parsed document. One persistent instance.
 /// </summary>
-public sealed class RemoteTuning : Behaviour
+public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
 {
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string Category = "REMOTE_TUNING";
     public const string DefaultsResourceName = "RemoteTuningDefaults";
     public const string EconomyLadderMember = "fw_animal_catalog_economy_ladder";
@@ -44,7 +47,6 @@ public sealed class RemoteTuning : Behaviour
     public static IRemoteConfig? RemoteConfigSource() => GameServices.Current.Get<IRemoteConfigSource>().RemoteConfig;
 
     /// <summary>The store registered on the game root (it registers itself when its object wakes).</summary>
-    public static RemoteTuning? Instance => GameServices.Current.Find<RemoteTuning>();
 
     private readonly Dictionary<string, string> rawConfigs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonObject> parsedJObjects = new(StringComparer.Ordinal);
@@ -90,15 +92,8 @@ public sealed class RemoteTuning : Behaviour
         return go.AddComponent<RemoteTuning>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && Instance != this && EngineObject.Alive(Instance))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
         LoadEmbeddedDefaults();
         PublishScareTuning();
     }
@@ -119,8 +114,6 @@ public sealed class RemoteTuning : Behaviour
             reactionDelayWounded = s.reactionDelayWounded,
         });
     }
-
-    public override void OnDestroy() => GameServices.Current.Unregister(this);
 
     public void Initialize() => StartCoroutine(FetchRemoteConfig());
 

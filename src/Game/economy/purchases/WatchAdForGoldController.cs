@@ -7,22 +7,13 @@ namespace Fernwick.Game.Economy.Purchases;
 /// The watch-an-ad-for-gold screen's controller. It offers the ad only when the game settings switch it on and
 /// the ad service can show a rewarded ad; without an ad network it says why nothing is offered.
 /// </summary>
-public sealed class WatchAdForGoldController : Behaviour
+public sealed class WatchAdForGoldController : RootBehaviour<WatchAdForGoldController>
 {
     public const string Placement = "watch_ad_for_gold";
 
     public bool canWatch;
     public string statusText = "";
     public int initializeCount;
-
-    public static WatchAdForGoldController? Instance => GameServices.Current.Find<WatchAdForGoldController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public void Initialize()
     {

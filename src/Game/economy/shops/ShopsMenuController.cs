@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -62,6 +63,61 @@ public class ShopsMenuController : IShopPriceView
         selectedStage = stageIndex < 0 ? 2 : Math.Min(stageIndex, 3);
         OnSelectionChanged?.Invoke();
     }
+
+    /// <summary>The guns of the selector's carousel, in its order (the counter sets it when it shows).</summary>
+    public readonly List<string> carousel = new();
+
+    /// <summary>The counter is showing (the menu is on the trading post).</summary>
+    public bool shopShown { get; private set; }
+
+    /// <summary>The chosen gun's overview is open over the selector.</summary>
+    public bool overviewOpen { get; private set; }
+
+    /// <summary>The weapon selector is what the player sees: the counter shows and no overview covers it.</summary>
+    public bool selectorOpen => shopShown && !overviewOpen;
+
+    /// <summary>Raised when the overview opens or closes.</summary>
+    public event Action? OnOverviewChanged;
+
+    /// <summary>The counter came up or went away; leaving it closes an open overview.</summary>
+    public void SetShopShown(bool shown)
+    {
+        shopShown = shown;
+        if (!shown) SetOverview(false);
+    }
+
+    /// <summary>A double tap on a carousel gun: the gun already selected opens its overview; others change nothing.</summary>
+    public void ClickedOnWeapon(Weapon? weapon)
+    {
+        if (!selectorOpen || weapon?.weaponInfo?.name is not { Length: > 0 } name || name != selectedWeaponInfoName) return;
+        SetOverview(true);
+    }
+
+    public void CloseOverview() => SetOverview(false);
+
+    private void SetOverview(bool open)
+    {
+        if (overviewOpen == open) return;
+        overviewOpen = open;
+        OnOverviewChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// A swipe over the carousel while the selector is open: to the next gun (right) or the previous one, at the
+    /// stage the counter opens that gun on; nothing past either end.
+    /// </summary>
+    public void SwipedWeapon(bool right)
+    {
+        if (!selectorOpen || carousel.Count == 0) return;
+        var at = carousel.IndexOf(selectedWeaponInfoName);
+        var next = at < 0 ? 0 : at + (right ? 1 : -1);
+        if (next < 0 || next >= carousel.Count || next == at) return;
+        OpenWeaponByName(carousel[next], DefaultStageOf(carousel[next]));
+    }
+
+    /// <summary>The stage the counter opens a gun on: the one above the best owned tier (platinum stays), bronze when none is owned.</summary>
+    public static int DefaultStageOf(string weaponInfoName) =>
+        Weapons.WeaponProgressionData.FindBestOwned(weaponInfoName) is { } owned ? Math.Min(owned.GetTier + 1, 3) : 0;
 
     /// <summary>Raised after the shop bought a gun; the locker selects it when its selector is open.</summary>
     public event DelegateNoArg? OnWeaponPurchased;

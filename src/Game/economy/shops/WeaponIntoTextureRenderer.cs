@@ -63,8 +63,11 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
         weapon.weaponInfo = info;
         try
         {
-            WeaponModelBuilder.Build(gunGo.transform, info);
+            var parts = WeaponModelBuilder.Build(gunGo.transform, info);
             weapon.ApplyData(data!, true, false);
+            // a gun on show stands alone: the hunter's arms stay with the hunt
+            parts.leftArm?.gameObject.SetActive(false);
+            parts.rightArm?.gameObject.SetActive(false);
         }
         catch (Exception e)
         {

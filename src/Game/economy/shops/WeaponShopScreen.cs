@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
@@ -27,6 +28,14 @@ public sealed class WeaponShopScreen : Behaviour
     /// <summary>Opens the shooting range of the play menu; the menu sets it when it builds the counter.</summary>
     public Action? openRangeForTryout;
 
+    public WeaponShopPreview? preview;
+    public WeaponRotationZone? rotationZone;
+    public GameObject? tileGrid;
+    public Button? closeOverviewButton;
+
+    /// <summary>Where the chosen gun's view sits beside the selector, and over it while its overview is open.</summary>
+    public static readonly Rect DetailPictureRect = new(12, 42, 452, 110), OverviewPictureRect = new(16, 96, 760, 380);
+
     public string selected = "";
     public int selectedStage;
     private Weapon? statsWeapon;
@@ -43,6 +52,7 @@ public sealed class WeaponShopScreen : Behaviour
 
         var grid = UiBuild.Panel(area, "WeaponTiles", new Color(0, 0, 0, 0.25f), 6);
         grid.rectTransform.SetTopLeft(16, 96, 760, 446);
+        shop.tileGrid = grid.gameObject;
         var names = WeaponFamilyCatalog.All.Keys.ToList();
         for (var i = 0; i < names.Count; i++)
         {
@@ -56,14 +66,36 @@ public sealed class WeaponShopScreen : Behaviour
         shop.nameText.rectTransform.SetTopLeft(12, 6, 330, 32);
         shop.familyText = UiBuild.Label(side, "FamilyChip", "", 16, TextAnchor.MiddleRight);
         shop.familyText.rectTransform.SetTopLeft(340, 10, 124, 24);
+        // the chosen gun stands live in the picture: drag to turn it, wheel to zoom, swipe for the next gun
+        shop.preview = screenRoot.AddComponent<WeaponShopPreview>();
         shop.bigPicture = UiBuild.Rect(side, "WeaponPicture").gameObject.AddComponent<RawImage>();
-        shop.bigPicture.rectTransform.SetTopLeft(12, 42, 452, 110);
+        shop.bigPicture.rectTransform.SetTopLeft(DetailPictureRect.x, DetailPictureRect.y, DetailPictureRect.width, DetailPictureRect.height);
+        shop.bigPicture.texture = shop.preview.picture;
+        shop.rotationZone = shop.bigPicture.gameObject.AddComponent<WeaponRotationZone>();
+        shop.rotationZone.gunLayerMask = 1 << WeaponShopPreview.PreviewLayer;
+        var view = shop.bigPicture;
+        var live = shop.preview;
+        shop.rotationZone.pointerRay = point =>
+        {
+            var r = view.rectTransform.rect;
+            return r.width < 1 || r.height < 1 ? null : live.RayThrough(new Vector2((point.X - r.x) / r.width, (point.Y - r.y) / r.height));
+        };
+        shop.closeOverviewButton = UiBuild.Button(area, "CloseOverviewButton", "ALL GUNS", 14);
+        shop.closeOverviewButton.rectTransform.SetTopLeft(16, 482, 150, 32);
+        shop.closeOverviewButton.onClick.AddListener(() => ShopsMenuController.Instance?.CloseOverview());
+        shop.closeOverviewButton.gameObject.SetActive(false);
         for (var s = 0; s < 4; s++)
         {
             var stage = s;
             var b = UiBuild.Button(side, "Stage" + s, WeaponTierUpgrade.GetStageLabel(s), 15);
             b.rectTransform.SetTopLeft(12 + s * 114, 158, 108, 30);
-            b.gameObject.AddComponent<WeaponStageButtonJuice>().Configure(stage);
+            // bronze is no premium stage; silver to platinum pulse and shine, platinum on its brushed-metal picture
+            if (stage >= 1)
+            {
+                var juice = b.gameObject.AddComponent<WeaponStageButtonJuice>();
+                juice.Configure(stage);
+                if (stage == 3) juice.SetBackgroundSprite(PremiumButtonBackgrounds.Platinum);
+            }
             b.onClick.AddListener(() => shop.SelectStage(stage));
             shop.stageButtons.Add(b);
         }
@@ -167,8 +199,14 @@ public sealed class WeaponShopScreen : Behaviour
 
     public override void OnEnable()
     {
-        ShopsMenuController.Ensure().OnSelectionChanged += OnShopSelection;
-        if (string.IsNullOrEmpty(selected)) Select(ShopsMenuController.Instance?.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
+        var shop = ShopsMenuController.Ensure();
+        shop.OnSelectionChanged += OnShopSelection;
+        shop.OnOverviewChanged += LayOutOverview;
+        shop.carousel.Clear();
+        foreach (var tile in tiles) shop.carousel.Add(tile.gameObject.name["Tile_".Length..]);
+        shop.SetShopShown(true);
+        LayOutOverview();
+        if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
         else
         {
             RefreshTiles();
@@ -178,15 +216,41 @@ public sealed class WeaponShopScreen : Behaviour
 
     public override void OnDisable()
     {
-        if (ShopsMenuController.Instance is { } c) c.OnSelectionChanged -= OnShopSelection;
+        if (ShopsMenuController.Instance is not { } c) return;
+        c.OnSelectionChanged -= OnShopSelection;
+        c.OnOverviewChanged -= LayOutOverview;
+        c.SetShopShown(false);
     }
 
     private void OnShopSelection()
     {
-        if (ShopsMenuController.Instance is not { } c) return;
+        if (ShopsMenuController.Instance is not { } c || Tools.GetWeaponInfo(c.selectedWeaponInfoName) is null) return;
         selected = c.selectedWeaponInfoName;
         selectedStage = c.selectedStage;
+        RefreshTiles();
         Refresh();
+    }
+
+    /// <summary>The overview shows the chosen gun large over the selector's tiles; closed, the gun sits in the detail panel.</summary>
+    private void LayOutOverview()
+    {
+        var open = ShopsMenuController.Instance?.overviewOpen == true;
+        tileGrid?.SetActive(!open);
+        closeOverviewButton?.gameObject.SetActive(open);
+        if (bigPicture == null) return;
+        var home = open ? OverviewPictureRect : DetailPictureRect;
+        var parent = open ? closeOverviewButton!.transform.parent! : stats!.transform.parent!;
+        bigPicture.transform.SetParent(parent, false);
+        bigPicture.rectTransform.SetTopLeft(home.x, home.y, home.width, home.height);
+    }
+
+    /// <summary>The record the view shows: the owned gun with the chosen stage's look, or a new gun at that stage.</summary>
+    private WeaponData PreviewRecord(string model, int stage)
+    {
+        if (Owned(model) is { } owned) return WeaponTierUpgrade.BuildVisualPreview(owned, stage);
+        var gun = new WeaponData(model, "");
+        WeaponTierUpgrade.ApplyToExistingGun(gun, stage);
+        return gun;
     }
 
     /// <summary>The owned gun of the model with the highest tier, or none.</summary>
@@ -213,15 +277,20 @@ public sealed class WeaponShopScreen : Behaviour
         {
             pictures[model] = tex;
             tile.OnTexRendered(tex);
-            if (model == selected && bigPicture != null) bigPicture.texture = tex;
         }, PictureWidth);
         return null;
     }
 
     public void Select(string model)
     {
+        if (ShopsMenuController.Instance is { } shop && Tools.GetWeaponInfo(model) != null)
+        {
+            // the shop's controller keeps the choice; its selection event redraws the counter
+            shop.OpenWeaponByName(model, ShopsMenuController.DefaultStageOf(model));
+            return;
+        }
         selected = model;
-        selectedStage = Owned(model) is { } g ? Math.Min(g.GetTier + 1, 3) : 0;
+        selectedStage = ShopsMenuController.DefaultStageOf(model);
         RefreshTiles();
         Refresh();
     }
@@ -231,6 +300,11 @@ public sealed class WeaponShopScreen : Behaviour
         var owned = Owned(selected);
         // an owned gun shows its tier and the next one; the stages above are locked
         if (owned != null && !WeaponTierUpgrade.CanSelect(stage, owned.GetTier)) return;
+        if (ShopsMenuController.Instance is { } shop && shop.selectedWeaponInfoName == selected)
+        {
+            shop.OpenWeaponByName(selected, Math.Clamp(stage, 0, 3));
+            return;
+        }
         selectedStage = stage;
         Refresh();
     }
@@ -243,7 +317,7 @@ public sealed class WeaponShopScreen : Behaviour
         var ownedTier = owned?.GetTier ?? 0;
         if (nameText != null) nameText.text = WeaponDisplayNames.Resolve(info).ToUpperInvariant();
         if (familyText != null) familyText.text = WeaponFamilyCatalog.GetFamilyDisplayLabel(WeaponFamilyCatalog.GetFamily(selected));
-        if (bigPicture != null) bigPicture.texture = pictures.GetValueOrDefault(selected);
+        if (preview != null && (preview.shownWeapon != selected || preview.shownStage != selectedStage)) preview.Show(PreviewRecord(selected, selectedStage), selectedStage);
         for (var s = 0; s < stageButtons.Count; s++)
         {
             if (stageButtons[s].gameObject.GetComponent<WeaponStageButtonJuice>() is not { } juice) continue;

@@ -14,14 +14,15 @@ namespace Fernwick.Game.Hunt.Modes;
 /// counting numbers, a flash and a punch on the score, then offers Home and, for members, Again. One showing runs
 /// at most one of its buttons' actions.
 /// </summary>
-public sealed class DuckHuntCompleteHud : Behaviour
+public sealed class DuckHuntCompleteHud : RootBehaviour<DuckHuntCompleteHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int PanelSortingOrder = 220;
+    public const string PanelSettingsName = "DuckHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntComplete";
     public const string ObjectName = "DuckHuntCompleteHud";
     public const int BonusBirdImages = 8;
-
-    public static DuckHuntCompleteHud? Instance => GameServices.Current.Find<DuckHuntCompleteHud>();
 
     public UIDocument? document;
     public VisualElement? root, dim, flash, beatHead, beatDucks, beatAccuracy, beatCombo, beatMult, beatBonus, beatTime, beatScore, beatReward, beatActs, accuracyFill;
@@ -49,27 +50,16 @@ public sealed class DuckHuntCompleteHud : Behaviour
         return new GameObject(ObjectName).AddComponent<DuckHuntCompleteHud>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         BuildUi();
         Hide();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     private void BuildUi()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntCompleteHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntCompleteHud]", out document, PanelSettingsName) is not { } r) return;
         root = r.Q("duck-end-root");
         dim = r.Q("de-dim");
         flash = r.Q("de-flash");

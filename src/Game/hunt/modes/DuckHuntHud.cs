@@ -12,13 +12,14 @@ namespace Fernwick.Game.Hunt.Modes;
 /// last bonus, combo-tier toasts and bonus-time popups. It only reads the round (and takes its two one-shot notices)
 /// and shows while the round waits for its first shot or runs.
 /// </summary>
-public sealed class DuckHuntHud : Behaviour
+public sealed class DuckHuntHud : RootBehaviour<DuckHuntHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int PanelSortingOrder = 90;
+    public const string PanelSettingsName = "DuckHuntHudPanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntHud";
     public const string ObjectName = "DuckHuntHud";
-
-    public static DuckHuntHud? Instance => GameServices.Current.Find<DuckHuntHud>();
 
     public UIDocument? document;
     public VisualElement? root, plate, toast, timeBonusPopup, comboFill, duckGlyph;
@@ -49,26 +50,15 @@ public sealed class DuckHuntHud : Behaviour
         return b.ToString();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         Build();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     private void Build()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Ignore);
         root = r.Q("duck-hunt-root");
         if (root != null) root.pickingMode = PickingMode.Ignore;

@@ -17,12 +17,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// the shooting spot, the shot, the walk to the body and its sale to the final message, after which the game returns
 /// to the menu without saving. A miss puts the hunter back at the last checkpoint.
 /// </summary>
-public sealed class FTUEController : Behaviour
+public sealed class FTUEController : RootBehaviour<FTUEController>
 {
     public const float GoalDistance = 3f;
     public const string DefaultMissMessage = "Let's try that again!";
-
-    public static FTUEController? Instance => GameServices.Current.Find<FTUEController>();
 
     // settings of the tutorial scene
     public WeaponData? weaponData;
@@ -67,8 +65,6 @@ public sealed class FTUEController : Behaviour
     public static bool IsCheckpointStage(FTUE_Stage stage) =>
         stage is FTUE_Stage.LearnWalking or FTUE_Stage.LearnWalkAndRotate or FTUE_Stage.ExamineMark or FTUE_Stage.GoToShootSpot or FTUE_Stage.ReadyToAim;
 
-    public override void Awake() => GameServices.Current.Register(this);
-
     private static CharacterFpsController? Fps => GameServices.Current.Find<CharacterFpsController>() is { } f && Alive(f) ? f : null;
 
     /// <summary>Starts the tutorial once the hunter has spawned in the tutorial's mode: the deer, the first message, the hooks.</summary>
@@ -104,12 +100,11 @@ public sealed class FTUEController : Behaviour
         hookedFps = null;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         Unhook();
         if (hookedClaim != null && Alive(hookedClaim)) hookedClaim.OnAnimalSold -= OnAnimalSold;
         hookedClaim = null;
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     /// <summary>The town uses the same map: nothing of the tutorial shows and no stage starts.</summary>

@@ -17,12 +17,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// clock runs out. The clock starts with his first shot (or ten seconds without one), every hit animal dies from one
 /// shot, the helicopter follows the nearest living member of the herd, and the summary pays experience.
 /// </summary>
-public sealed class HeliHuntController : Behaviour, IHelicopterHunt
+public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHelicopterHunt
 {
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
-
-    public static HeliHuntController? Instance => GameServices.Current.Find<HeliHuntController>();
 
     /// <summary>Authored: the hunt's length and the helicopter's height over the ground.</summary>
     public float heliHuntTime = 120, flyHeightAboveGround = 35;
@@ -45,9 +43,8 @@ public sealed class HeliHuntController : Behaviour, IHelicopterHunt
     public bool IsTurkeyHuntSession => TurkeyHuntController.IsTurkeyHuntSession;
     public string TimeLimitString => Tools.GetTimeString(timeLeft);
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         GameServices.Current.Register<IHelicopterHunt>(this);
         timerTickAudio ??= gameObject.AddComponent<AudioSource>();
         timerOverAudio ??= gameObject.AddComponent<AudioSource>();
@@ -242,7 +239,7 @@ public sealed class HeliHuntController : Behaviour, IHelicopterHunt
         return heli;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (hunter != null && Alive(hunter))
         {
@@ -253,7 +250,6 @@ public sealed class HeliHuntController : Behaviour, IHelicopterHunt
         listening = false;
         if (ReferenceEquals(Instance, this))
         {
-            GameServices.Current.Unregister(this);
             GameServices.Current.Unregister<IHelicopterHunt>(this);
         }
     }

@@ -12,10 +12,8 @@ namespace Fernwick.Game.Hunt.Modes;
 /// past, and he must kill the boss contract's target before the clock runs out. Leaving pays the boss rewards on
 /// success, the season's finale bundle on the first success, and reports the outcome.
 /// </summary>
-public sealed class StandnShootController : Behaviour
+public sealed class StandnShootController : RootBehaviour<StandnShootController>
 {
-    public static StandnShootController? Instance => GameServices.Current.Find<StandnShootController>();
-
     public int levelDurationMinutes = 3;
     public float timeLeft;
     public bool timerGoing, finished, left;
@@ -33,8 +31,6 @@ public sealed class StandnShootController : Behaviour
     private bool listening;
 
     public string TimeString => Tools.GetTimeString(timeLeft);
-
-    public override void Awake() => GameServices.Current.Register(this);
 
     /// <summary>The level's clock is set and the kills are heard; the clock runs once the level's land is ready.</summary>
     public void Begin(int durationMinutes)
@@ -152,10 +148,9 @@ public sealed class StandnShootController : Behaviour
             "stage", stage.ToString(CultureInfo.InvariantCulture), "voucherId", id ?? "null"));
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (listening) AnimalsManager.OnAnimalKilled -= OnAnimalKilled;
         listening = false;
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 }

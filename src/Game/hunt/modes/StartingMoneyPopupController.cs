@@ -12,8 +12,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// sixteen spinning flare rays, a shimmer across the card and a Continue button that runs the caller's action and
 /// closes the card. Everything animates in real time, whatever the game's time scale.
 /// </summary>
-public sealed class StartingMoneyPopupController : Behaviour
+public sealed class StartingMoneyPopupController : RootBehaviour<StartingMoneyPopupController>
 {
+    protected override bool OneLiveCopy => true;
+
     public const string DialogTitle = "Kickstart Your Hunting Adventure";
     public const int FlareRayCount = 16;
     public const float FlareSpinDegreesPerSecond = 18f;
@@ -29,8 +31,6 @@ public sealed class StartingMoneyPopupController : Behaviour
     public const float CardWidth = 760, CardHeight = 560, BurstSize = 800, RingSize = 660, RaysSize = 1100;
 
     public static readonly Color EvenRayColor = new(1, 0.84f, 0.35f, 0.62f), OddRayColor = new(1, 0.72f, 0.2f, 0.38f);
-
-    public static StartingMoneyPopupController? Instance => GameServices.Current.Find<StartingMoneyPopupController>();
 
     // settings of the authored popup (all optional)
     public Texture2D? moneyIconSprite;
@@ -73,23 +73,16 @@ public sealed class StartingMoneyPopupController : Behaviour
         return go.GetComponent<StartingMoneyPopupController>() ?? go.AddComponent<StartingMoneyPopupController>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && Alive(other) && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         EnsureUiDocument();
         HideImmediate();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (continueButton != null && continueHooked) continueButton.clicked -= Continue;
         continueHooked = false;
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     /// <summary>The document with its layout and its copy of the shared panel settings.</summary>

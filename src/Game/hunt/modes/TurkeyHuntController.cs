@@ -16,12 +16,12 @@ namespace Fernwick.Game.Hunt.Modes;
 /// grass; a hunter who stands and moves, or stands up beside them, flushes them; a gunshot silences the area for a
 /// while; and turkeys gobble on their own, most in the first minutes of the hunt and less in strong wind.
 /// </summary>
-public sealed class TurkeyHuntController : Behaviour, ITurkeyHunt
+public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, ITurkeyHunt
 {
+    protected override bool OneLiveCopy => true;
+
     public const string ObjectName = "TurkeyHuntController";
     public const string TurkeySpeciesId = "turkeyrm01";
-
-    public static TurkeyHuntController? Instance => GameServices.Current.Find<TurkeyHuntController>();
 
     public float LastCallTime = -999;
     public float sessionStartTime, silencedUntil, nextAmbientGobbleTime;
@@ -61,14 +61,8 @@ public sealed class TurkeyHuntController : Behaviour, ITurkeyHunt
         return new GameObject(ObjectName).AddComponent<TurkeyHuntController>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         GameServices.Current.Register<ITurkeyHunt>(this);
     }
 
@@ -282,10 +276,9 @@ public sealed class TurkeyHuntController : Behaviour, ITurkeyHunt
             if (Alive(a) && !a.IsDead && attractedGuids.Contains(a.myGuid)) a.hearingFear = MathF.Min(a.hearingFear, 0.25f);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (!ReferenceEquals(Instance, this)) return;
-        GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<ITurkeyHunt>(this);
     }
 }

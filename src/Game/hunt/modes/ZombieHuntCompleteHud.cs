@@ -12,14 +12,15 @@ namespace Fernwick.Game.Hunt.Modes;
 /// numbers, then the money and experience earned, and the hunter goes back to the farm or runs the mode again.
 /// One showing runs at most one action.
 /// </summary>
-public sealed class ZombieHuntCompleteHud : Behaviour
+public sealed class ZombieHuntCompleteHud : RootBehaviour<ZombieHuntCompleteHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int PanelSortingOrder = 220;
+    public const string PanelSettingsName = "ZombieHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntComplete";
     public const string ObjectName = "ZombieHuntCompleteHud";
     public static readonly string[] Beats = ["beat-head", "beat-waves", "beat-kills", "beat-bosses", "beat-best", "beat-score", "beat-reward", "beat-acts"];
-
-    public static ZombieHuntCompleteHud? Instance => GameServices.Current.Find<ZombieHuntCompleteHud>();
 
     private UIDocument? document;
     private VisualElement? root, dim, flash;
@@ -44,16 +45,10 @@ public sealed class ZombieHuntCompleteHud : Behaviour
         return new GameObject(ObjectName).AddComponent<ZombieHuntCompleteHud>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntCompleteHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntCompleteHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Position);
         root = r.Q("zombie-end-root");
         dim = r.Q("de-dim");
@@ -223,9 +218,8 @@ public sealed class ZombieHuntCompleteHud : Behaviour
         label.text = Text(value);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         StopAll();
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 }

@@ -15,6 +15,8 @@ public sealed class ZombieHuntConfig
 {
     public const string ResourcePath = "ZombieHuntConfig";
     public const string TurkeyTimeResourcePath = "TurkeyTimeConfig";
+    /// <summary>Where the editor offers a new record of this kind.</summary>
+    public const string AssetMenuName = "Game Modes/Zombie Hunt Config";
 
     /// <summary>The record's name: the resource it was authored as (a tuned copy keeps it).</summary>
     public string name = "";

@@ -15,13 +15,13 @@ namespace Fernwick.Game.Hunt.Modes;
 /// plans each wave, releases its animals one by one on a ring round him, counts kills and score, lays heal orbs in
 /// the breathers, reacts to hits and to his death, and at the end keeps the best score and wave and pays the run.
 /// </summary>
-public sealed class ZombieHuntController : Behaviour
+public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
 {
+    protected override bool OneLiveCopy => true;
+
     public const string BestScorePrefsKey = "ZombieHuntBestScore", BestWavePrefsKey = "ZombieHuntBestWave";
     public const string TurkeyTimeBestScorePrefsKey = "TurkeyTimeBestScore", TurkeyTimeBestWavePrefsKey = "TurkeyTimeBestWave";
     public const string ObjectName = "ZombieHuntController";
-
-    public static ZombieHuntController? Instance => GameServices.Current.Find<ZombieHuntController>();
 
     /// <summary>The end screens hold the hunter: no movement, a free cursor, no aiming.</summary>
     public static bool BlocksGameplayInput => Instance is { State: ZombieHuntState.Dead or ZombieHuntState.Summary };
@@ -79,16 +79,6 @@ public sealed class ZombieHuntController : Behaviour
         var controller = go.AddComponent<ZombieHuntController>();
         go.AddComponent<ZombieHuntAudio>();
         return controller;
-    }
-
-    public override void Awake()
-    {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
     }
 
     public override void OnEnable()
@@ -405,7 +395,7 @@ public sealed class ZombieHuntController : Behaviour
         return Config.ContactDamageFor(tier, authored);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (Health != null)
         {
@@ -416,6 +406,5 @@ public sealed class ZombieHuntController : Behaviour
         if (listeningToKills) AnimalsManager.OnAnimalKilled -= OnAnimalKilled;
         listeningToKills = false;
         DestroyOrbs();
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 }

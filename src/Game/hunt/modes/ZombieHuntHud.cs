@@ -12,14 +12,15 @@ namespace Fernwick.Game.Hunt.Modes;
 /// waves, breathers and death, the points of each kill and a flash when he is hit. It reads the run each frame
 /// and hides while the hunt is paused, before the run starts and on the end screen.
 /// </summary>
-public sealed class ZombieHuntHud : Behaviour
+public sealed class ZombieHuntHud : RootBehaviour<ZombieHuntHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int PanelSortingOrder = 90;
+    public const string PanelSettingsName = "ZombieHuntHudPanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntHud";
     public const float LowHealthThreshold = 0.3f, TransientBannerSeconds = 2.2f;
     public const string ObjectName = "ZombieHuntHud";
-
-    public static ZombieHuntHud? Instance => GameServices.Current.Find<ZombieHuntHud>();
 
     private UIDocument? document;
     private VisualElement? root, plate, damageFlash, hitVignette, lowTint, banner, health, healthFill, healthLag, killPopup;
@@ -49,21 +50,15 @@ public sealed class ZombieHuntHud : Behaviour
 
     public static bool ShouldShow(ZombieHuntState state, bool huntPaused) => state is not (ZombieHuntState.None or ZombieHuntState.Summary) && !huntPaused;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         Build();
     }
 
     private void Build()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[ZombieHuntHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Ignore);
         root = r.Q("zombie-hunt-root");
         plate = r.Q("zh-plate");
@@ -236,9 +231,8 @@ public sealed class ZombieHuntHud : Behaviour
         hitVignette?.RemoveFromClassList("hit");
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         Bind(null);
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 }

@@ -27,12 +27,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// Owns a hunt from scene creation to the return to the menu: its mode, the character and screen states, the
 /// per-hunt managers made once the player is placed, and the per-frame fall recovery and map-bounds check.
 /// </summary>
-public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.IHawkEyeUser
+public sealed partial class GameplayController : RootBehaviour<GameplayController>, IHuntModeSource, UI.IHawkEyeUser
 {
     private HuntCraftPlacement? ownPlacement;
     private HuntLandCamps? ownCamps;
-
-    public static GameplayController? Instance => GameServices.Current.Find<GameplayController>();
 
     public const string WeaponEfficiencyHudName = "WeaponEfficiencyHud";
     /// <summary>The terrain shader's scroll of the cloud shadows.</summary>
@@ -107,9 +105,8 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
     public UI.IAnimalClaimScreen? animalClaimScreenController => UI.IAnimalClaimScreen.Current;
     public ILegendaryCrateScreen? luckyCrateScreenController => ILegendaryCrateScreen.Current;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         GameServices.Current.Register<IHuntModeSource>(this);
         GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         GameServices.Current.Register<ICraftItemPayment>(this);
@@ -435,14 +432,13 @@ public sealed partial class GameplayController : Behaviour, IHuntModeSource, UI.
         return true;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (Instance == this)
         {
             Time.timeScale = 1;
             Time.fixedDeltaTime = 0.02f;
         }
-        GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHuntModeSource>(this);
         GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
         GameServices.Current.Unregister<ICraftItemPayment>(this);

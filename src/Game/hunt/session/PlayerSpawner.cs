@@ -17,10 +17,8 @@ namespace Fernwick.Game.Hunt.Session;
 /// by mode on flat, free ground (a duck hunt on a stand in the open) and raises <see cref="OnPlayerSpawned"/>,
 /// which starts the rest of the hunt. Also moves him to a camp when he pays for it.
 /// </summary>
-public sealed class PlayerSpawner : Behaviour
+public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
 {
-    public static PlayerSpawner? Instance => GameServices.Current.Find<PlayerSpawner>();
-
     /// <summary>Where the hunter sits on the duck-hunt stand when it has no enter position, in the stand's space.</summary>
     public static readonly Vector3 DuckHuntStandPlayerLocalPos = CraftItemPrefabs.DeerStandSeat;
     public const float DuckHuntStandTreeClearance = 38f;
@@ -55,8 +53,6 @@ public sealed class PlayerSpawner : Behaviour
 
     public event Action? OnPlayerSpawned;
 
-    public override void Awake() => GameServices.Current.Register(this);
-
     /// <summary>The hunter, its camera reaching the horizon and clearing to the biome's sky.</summary>
     public static GameObject CreateHunter(WeaponData? primary = null, WeaponData? secondary = null)
     {
@@ -74,10 +70,9 @@ public sealed class PlayerSpawner : Behaviour
         if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated += SpawnPlayer;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated -= SpawnPlayer;
-        GameServices.Current.Unregister(this);
     }
 
     public void SpawnPlayer()

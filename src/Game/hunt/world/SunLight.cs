@@ -4,18 +4,13 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>Holds the scene's directional sun light.</summary>
-public sealed class SunLight : Behaviour
+public sealed class SunLight : RootBehaviour<SunLight>
 {
-    public static SunLight? Instance => GameServices.Current.Find<SunLight>();
-
     public Light? sunLight;
     public string flare = "";
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         sunLight ??= GetComponent<Light>() ?? gameObject.AddComponent<Light>();
     }
-
-    public override void OnDestroy() => GameServices.Current.Unregister(this);
 }

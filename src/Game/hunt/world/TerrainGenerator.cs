@@ -20,10 +20,8 @@ namespace Fernwick.Game.Hunt.World;
 /// grid and last the grass; then raises <see cref="OnTerrainGenerated"/>. A failing step ends generation with
 /// <see cref="OnTerrainGenerationFailed"/> so the screen can offer the way back.
 /// </summary>
-public sealed partial class TerrainGenerator : Behaviour
+public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
 {
-    public static TerrainGenerator? Instance => GameServices.Current.Find<TerrainGenerator>();
-
     public MissionResources missionResources = new();
     public BiomeResources? biomeResources;
     public WorldTexture?[]? terrainStamps;
@@ -69,15 +67,13 @@ public sealed partial class TerrainGenerator : Behaviour
     private GameplayMode lastGameplayMode;
     private Pathfinder? pathfinder;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         TerrainTools.HideDetailsWhileGenerating(Terrain);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        GameServices.Current.Unregister(this);
         if (TerrainRenderer.ShadowProvider != null) TerrainRenderer.ShadowProvider = null;
     }
 

@@ -12,7 +12,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// farm overview, gun show, garage and the first-launch gift, and an orbit for decals and posing a mount. The rig
 /// object moves; the camera below it carries the drift.
 /// </summary>
-public sealed class MenuCamera : Behaviour
+public sealed class MenuCamera : RootBehaviour<MenuCamera>
 {
     public Camera? cam;
     public HomeCameraSettings homeCameraSettings = new();
@@ -40,20 +40,12 @@ public sealed class MenuCamera : Behaviour
 
     private bool subscribed;
 
-    public static MenuCamera? Instance => GameServices.Current.Find<MenuCamera>();
-
     private static MenuController? Menu => MenuController.Instance is { } m && EngineObject.Alive(m) ? m : null;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         startMovePos = transform.position;
         startMoveRot = transform.rotation;
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public override void Start() => Subscribe();

@@ -5,7 +5,7 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>Sends cars along the farm's roads at random intervals, from a pool made in advance and reused.</summary>
-public sealed class MenuCarsController : Behaviour
+public sealed class MenuCarsController : RootBehaviour<MenuCarsController>
 {
     public FarmBiome? biome;
     public List<GameObject> carPrefabs = new();
@@ -14,15 +14,6 @@ public sealed class MenuCarsController : Behaviour
     public float nextSpawnTime;
     public List<MenuCar> pool = new();
     private Transform? _parent;
-
-    public static MenuCarsController? Instance => GameServices.Current.Find<MenuCarsController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     private static float Now => Time.time;
 

@@ -25,7 +25,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// changes (<see cref="ChangeState"/>), runs each state's entry work, reports every screen view, and offers the
 /// open operations the buttons call. One per load of the menu scene, reached through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class MenuController : Behaviour
+public sealed partial class MenuController : RootBehaviour<MenuController>
 {
     public const string Category = "MENU";
 
@@ -92,8 +92,6 @@ public sealed partial class MenuController : Behaviour
 
     private static Statics St => GameServices.Current.GetOrAdd<Statics>();
 
-    public static MenuController? Instance => GameServices.Current.Find<MenuController>();
-
     public static bool justImportedCloudData { get => St.justImportedCloudData; set => St.justImportedCloudData = value; }
     public static bool isFirstGameLoad { get => St.isFirstGameLoad; set => St.isFirstGameLoad = value; }
 
@@ -127,9 +125,8 @@ public sealed partial class MenuController : Behaviour
     public DailyTaskScreenController? dailyTaskScreenController => DailyTaskScreenController.Instance;
     public RewardStreakScreenController? rewardStreakScreenController => RewardStreakScreenController.Instance;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         GameServices.Current.Register<IMenuPresence>(new Presence());
         // a hunt that ended with the pointer captured must not leave the menu without one
         if (Input.cursorLocked || !Input.cursorVisible)
@@ -198,14 +195,13 @@ public sealed partial class MenuController : Behaviour
         lastTargetCamPositionId = targetCamPositionId;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         SceneManager.sceneLoaded -= HandleSceneLoadedForMenuBootstrap;
         FirebaseBackendService.OnSignedIn -= HandleBackendSignedInForMenuBootstrap;
         StopListeners();
         if (Instance == this)
         {
-            GameServices.Current.Unregister(this);
             if (GameServices.Current.Find<IMenuPresence>() is Presence p) GameServices.Current.Unregister<IMenuPresence>(p);
         }
     }

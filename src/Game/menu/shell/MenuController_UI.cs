@@ -16,7 +16,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// the money, rank and XP texts and the membership banners up to date from events, plays the transition fade on
 /// every screen change and offers the openers the home buttons call. It never changes the state by itself.
 /// </summary>
-public sealed class MenuController_UI : Behaviour
+public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
 {
     public const float DefaultFadeRate = 2.5f;
 
@@ -41,8 +41,6 @@ public sealed class MenuController_UI : Behaviour
     public float transitionFadeDisappearRate = DefaultFadeRate;
     public float currentTransitionFadeAlpha;
     public int logoTaps;
-
-    public static MenuController_UI? Instance => GameServices.Current.Find<MenuController_UI>();
 
     private MenuController? menu => MenuController.Instance;
     public MenuFarmSpawner? farmSpawner => MenuFarmSpawner.Instance;
@@ -82,8 +80,6 @@ public sealed class MenuController_UI : Behaviour
     /// <summary>The "coming" notice of features not in this version, with its title and way back; the store overlay.</summary>
     public GameObject? comingSoonPanel, storeOverlay, cloudDataRecoverPanel;
     public Text? comingSoonTitle, storeHeadline, storeSub;
-
-    public override void Awake() => GameServices.Current.Register(this);
 
     /// <summary>Binds every screen view, in the hub's fixed order of screens.</summary>
     public void BindScreenViews()
@@ -195,7 +191,7 @@ public sealed class MenuController_UI : Behaviour
         if (camPosUiDotsController != null && menu != null) camPosUiDotsController.SetSelected(menu.targetCamPositionId);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         MenuController.OnMenuStateChanged -= OnMenuStateChanged;
         MenuController.OnMembershipChanged -= OnMembershipChanged;
@@ -209,7 +205,6 @@ public sealed class MenuController_UI : Behaviour
         BecomeMemberScreen.ShowRequested -= ShowStore;
         IAPMenuController.ShowRequested -= ShowGoldStore;
         CloudDataRecoverCanvas.Shown -= ShowCloudDataRecover;
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public override void Update() => FadeStep(Time.unscaledDeltaTime);

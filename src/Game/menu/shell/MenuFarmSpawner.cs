@@ -9,7 +9,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// The farm shown behind the menu: the selected farm of the save, with the viewpoints the home camera moves
 /// between. Until the farm's own scenery is built the menu's backdrop stands for every farm.
 /// </summary>
-public sealed class MenuFarmSpawner : Behaviour
+public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 {
     /// <summary>The home camera's viewpoints over the farm, left to right.</summary>
     public static readonly IReadOnlyList<(Vector3 Position, Vector3 LookAt)> FarmViewpoints =
@@ -29,13 +29,10 @@ public sealed class MenuFarmSpawner : Behaviour
     public readonly List<Transform> cameraPositions = new();
     public event DelegateNoArg? OnFarmSpawnFinished;
 
-    public static MenuFarmSpawner? Instance => GameServices.Current.Find<MenuFarmSpawner>();
-
     public int CameraPositionCount => currentFarm == null ? 0 : cameraPositions.Count;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         if (cameraPositions.Count > 0) return;
         for (var i = 0; i < FarmViewpoints.Count; i++)
         {
@@ -46,11 +43,6 @@ public sealed class MenuFarmSpawner : Behaviour
             anchor.rotation = MathUtil.LookRotation(lookAt - position);
             cameraPositions.Add(anchor);
         }
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     /// <summary>Shows the save's selected farm (none when there is none) and tells the listeners.</summary>

@@ -8,11 +8,9 @@ namespace Fernwick.Game.Meta.Farms;
 /// Puts craft items on the land: the item chosen in the craft panel follows the hunter's aim until the placement is
 /// confirmed and paid, and saved items are rebuilt when a land loads. Installing one is loud (the hunt listens).
 /// </summary>
-public sealed class CraftItemPlacementController : Behaviour
+public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacementController>
 {
     public const string CraftItemsParentName = "CraftItems";
-
-    public static CraftItemPlacementController? Instance => GameServices.Current.Find<CraftItemPlacementController>();
 
     private sealed class ParentSlot
     {
@@ -39,13 +37,6 @@ public sealed class CraftItemPlacementController : Behaviour
     public event Action<CraftItemPuttingState>? OnStateChanged;
 
     public static CraftItemPlacementController Ensure() => Instance ?? new GameObject("CraftItemPlacementController").AddComponent<CraftItemPlacementController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     private void ChangeState(CraftItemPuttingState next)
     {

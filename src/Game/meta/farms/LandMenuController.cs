@@ -8,10 +8,8 @@ namespace Fernwick.Game.Meta.Farms;
 /// The land menu of a hunt on the player's own land: the camps and radio towers placed there, in placing order.
 /// Its screens are the hunt's; this keeps what they list.
 /// </summary>
-public sealed class LandMenuController : Behaviour
+public sealed class LandMenuController : RootBehaviour<LandMenuController>
 {
-    public static LandMenuController? Instance => GameServices.Current.Find<LandMenuController>();
-
     /// <summary>The camps on the land, in placing order; a camp move goes to one of them.</summary>
     public readonly List<CraftItem> spawnedCamps = new();
     public readonly List<CraftItem> spawnedRadioTowers = new();
@@ -21,13 +19,6 @@ public sealed class LandMenuController : Behaviour
     public event Action? OnClosed;
 
     public static LandMenuController Ensure() => Instance ?? new GameObject("LandMenuController").AddComponent<LandMenuController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     /// <summary>Enters the menu's current state: the placed camps and towers are read afresh.</summary>
     public void Initialize()

@@ -14,8 +14,10 @@ namespace Fernwick.Game.Meta.HunterLog;
 /// streak, shields), counts kills and bags, claims days and merges the server's state; its three events drive
 /// every hunter's log screen.
 /// </summary>
-public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState, Backend.Catalogs.IHunterLogConfigListener
+public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterLogServerState, Backend.Catalogs.IHunterLogConfigListener
 {
+    protected override bool OneLiveCopy => true;
+
     public const string ObjectName = "HunterLogRuntime";
     public const string Category = HunterLogStorage.Category;
     public const string LEGACY_TASKS_COMPLETED_KEY = "DailyTasksCompleted";
@@ -24,8 +26,6 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState,
 
     /// <summary>The most days a cycle has: the screen shows 31 day slots, and the masks hold 60 days.</summary>
     public const int MaxCycleLength = 31;
-
-    public static HunterLogRuntime? Instance => GameServices.Current.Find<HunterLogRuntime>();
 
     public FwHunterLogConfig Config { get; private set; } = new();
     public HunterLogChallengeProgress? Today { get; private set; }
@@ -47,14 +47,8 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState,
         return go.AddComponent<HunterLogRuntime>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         GameServices.Current.Register<IHunterLogServerState>(this);
         GameServices.Current.Register<Backend.Catalogs.IHunterLogConfigListener>(this);
         DontDestroyOnLoad(gameObject);
@@ -72,7 +66,7 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState,
         if (Instance == this) EnsureFreshAssignment();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (subscribed)
         {
@@ -82,7 +76,6 @@ public sealed partial class HunterLogRuntime : Behaviour, IHunterLogServerState,
             subscribed = false;
         }
         if (Instance != this) return;
-        GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IHunterLogServerState>(this);
         GameServices.Current.Unregister<Backend.Catalogs.IHunterLogConfigListener>(this);
     }

@@ -11,9 +11,9 @@ namespace Fernwick.Game.Hunt.Animals.Birds;
 /// place birds go back to and is where a hit record finds its bird. The population's spawner may drive it
 /// (<see cref="TakeBird"/>, <see cref="SpawnCrossing"/>) or switch its own crossings off (<see cref="autoCrossings"/>).
 /// </summary>
-public sealed class BirdFlock : Behaviour, IBirdPool
+public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
 {
-    public static BirdFlock? Instance => GameServices.Current.Find<BirdFlock>();
+    protected override bool OneLiveCopy => true;
 
     public readonly List<BirdController> pool = new();
     public readonly List<BirdController> activeBirds = new();
@@ -38,22 +38,15 @@ public sealed class BirdFlock : Behaviour, IBirdPool
         return new GameObject(nameof(BirdFlock)).AddComponent<BirdFlock>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && Alive(other) && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         // a keeper already on the root (the population's) takes the birds back; the flock stands in without one
         if (!GameServices.Current.IsRegistered<IBirdPool>()) GameServices.Current.Register<IBirdPool>(this);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (Instance != this) return;
-        GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IBirdPool>(this);
     }
 

@@ -7,6 +7,8 @@ namespace Fernwick.Game.Hunt.Animals.Birds;
 public class TurkeyHuntConfig
 {
     public const string ResourceName = "TurkeyHuntConfig";
+    /// <summary>Where the editor offers a new record of this kind.</summary>
+    public const string AssetMenuName = "Hunting/Turkey Hunt Config";
 
     public float lureRadius = 200;
     public float callCooldownSeconds = 4;

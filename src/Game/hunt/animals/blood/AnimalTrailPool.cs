@@ -6,8 +6,10 @@ using Fernwick.Game.Hunt.Animals.Brain;
 namespace Fernwick.Game.Hunt.Animals.Blood;
 
 /// <summary>Owns the track marks and blood splats of a hunt: pools them, places them on the ground and fades them by distance.</summary>
-public sealed class AnimalTrailPool : Behaviour
+public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int MaxPlacementAttempts = 50;
     public const int TerrainLayer = 14;
     public const float MaxGroundSlope = 25;
@@ -15,8 +17,6 @@ public sealed class AnimalTrailPool : Behaviour
     /// (90), so a hunt stays well inside; a storm of hits past it reuses the oldest splat rather than growing the
     /// world by a mark and its pick volume each.</summary>
     public const int MaxBloodMarks = 256;
-
-    public static AnimalTrailPool? Instance => GameServices.Current.Find<AnimalTrailPool>();
 
     public int selectedTrailMarkType;
     public readonly List<AnimalTrailMark> trailMarksPool = new(), activeTrailMarks = new();
@@ -35,25 +35,18 @@ public sealed class AnimalTrailPool : Behaviour
     public static AnimalTrailPool Ensure() =>
         Instance is { IsDestroyed: false } live ? live : new GameObject("AnimalTrailPool").AddComponent<AnimalTrailPool>();
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         for (var i = 0; i < trailMarksPoolSize; i++) trailMarksPool.Add(NewTrailMark());
         for (var i = 0; i < bloodMarksPoolSize; i++) bloodMarksPool.Add(NewBloodMark());
         AnimalController.BloodMarkPlaced += OnBloodMarkPlaced;
         AnimalController.TrailMarkPlaced += OnTrailMarkPlaced;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         AnimalController.BloodMarkPlaced -= OnBloodMarkPlaced;
         AnimalController.TrailMarkPlaced -= OnTrailMarkPlaced;
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     private void OnBloodMarkPlaced(AnimalController animal, Vector3 at) => PlaceBloodMark(animal, animal.myLeftBloodMarks.Count - 1);

@@ -113,9 +113,7 @@ public sealed partial class AnimalController
             handler.target = renderers[0];
             visiblityHandlers = new[] { handler };
         }
-        visiblityRatio = 0;
-        appearing = true;
-        disappearing = false;
+        fade.StartAppearing();
         UseMaterials(transparentMaterial, furTransparentMaterial);
         LerpVisiblity(0);
         SwitchRenderersType(false);

@@ -9,13 +9,11 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed partial class AnimalController
 {
-    /// <summary>What blocks an animal's view of the hunter: everything but animals, their organs and the players.</summary>
-    public int animalsSightRaycastLayermask = ~((1 << 10) | (1 << 12) | (1 << 31) | (1 << 2));
-    /// <summary>What the hunter's view ray stops at: everything but organs and players.</summary>
-    public int playerSeeingAnimalRaycastLayermask = ~((1 << 12) | (1 << 31) | (1 << 2));
+    /// <summary>What the animal sees of the hunter, and he of it.</summary>
+    public readonly AnimalSight sight = new();
+    public int animalsSightRaycastLayermask { get => sight.animalsSightRaycastLayermask; set => sight.animalsSightRaycastLayermask = value; }
+    public int playerSeeingAnimalRaycastLayermask { get => sight.playerSeeingAnimalRaycastLayermask; set => sight.playerSeeingAnimalRaycastLayermask = value; }
     private MaterialPropertyBlock? propBlock;
-    /// <summary>How far past the aim point the hunter's view ray first looks (metres): the length of a large body.</summary>
-    private const float SightRaySlack = 4;
     /// <summary>The body's and the fur's looks while fully shown and while fading; none keeps the renderers' own.</summary>
     public Material? opaqueMaterial, transparentMaterial, furOpaqueMaterial, furTransparentMaterial;
 
@@ -46,32 +44,7 @@ public sealed partial class AnimalController
     {
         var hunter = IHuntHunter.Current;
         if (hunter?.SightTarget is not { } target) return;
-        var eye = EyePosition;
-        vectorToPlayer = target - eye;
-        distanceToPlayer = vectorToPlayer.Length();
-        var gazeRaw = headForwardBone != null ? headForwardBone.forward : transform.forward;
-        var gaze = gazeRaw.Length() < 1e-5f ? Vector3.Zero : Vector3.Normalize(gazeRaw);
-        var toPlayer = distanceToPlayer > 1e-5f ? vectorToPlayer / distanceToPlayer : Vector3.Zero;
-        headDirToPlayerDot = Vector3.Dot(gaze, toPlayer);
-        var profile = AnimalBehaviorProfile.ForAnimal(this);
-        var range = AnimalBehaviorProfile.LiveSightNoticeRange(this);
-        playerIsInSight = AnimalBehaviorProfile.IsInsideLosCone(gaze, vectorToPlayer, profile.LosConeHalfAngle, range);
-        // the ray stops a metre short of the hunter, so his own body never hides him from the animal
-        iSeePlayer = playerIsInSight && !Physics.Raycast(eye, toPlayer, MathF.Max(distanceToPlayer - 1, 0),
-            animalsSightRaycastLayermask, QueryTriggerInteraction.Ignore);
-
-        playerIsSeeingMe = false;
-        if (isInsideCameraFrustrum && hunter.EyePosition is { } from)
-        {
-            var aim = (myVisiblityRaycastTarget != null ? myVisiblityRaycastTarget.position : transform.position + new Vector3(0, 1, 0)) - from;
-            // the aim point is on or in the body, so the first hit nearly always lies within a few metres past it:
-            // look that far first, and along the whole line only when nothing is there
-            var aimDistance = aim.Length();
-            if (aimDistance > 1e-3f && (Physics.Raycast(from, aim / aimDistance, out var hit, aimDistance + SightRaySlack,
-                    playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore)
-                || Physics.Raycast(from, aim / aimDistance, out hit, float.PositiveInfinity, playerSeeingAnimalRaycastLayermask, QueryTriggerInteraction.Ignore)))
-                playerIsSeeingMe = hit.collider != null && hit.collider.gameObject.layer == 10;
-        }
+        sight.Calculate(this, hunter, target);
     }
 
     public bool IsVisibleForLocalPlayer
@@ -86,32 +59,23 @@ public sealed partial class AnimalController
 
     public void HandleVisiblity(float dt)
     {
-        if (appearing)
+        if (fade.appearing)
         {
-            visiblityRatio = MathUtil.MoveTowards(visiblityRatio, 1, dt * appearingRate);
-            LerpVisiblity(visiblityRatio);
-            if (visiblityRatio >= 1)
-            {
-                appearing = false;
-                MakeVisible();
-            }
+            var shown = fade.StepAppearing(dt);
+            LerpVisiblity(fade.ratio);
+            if (shown) MakeVisible();
         }
-        if (disappearing)
+        if (fade.disappearing)
         {
-            appearing = false;
-            visiblityRatio = MathUtil.MoveTowards(visiblityRatio, 0, dt * disappearingRate);
-            LerpVisiblity(visiblityRatio);
-            if (visiblityRatio <= 0)
+            var gone = fade.StepDisappearing(dt);
+            LerpVisiblity(fade.ratio);
+            if (gone)
             {
-                disappearing = false;
                 ReturnToPool();
                 return;
             }
         }
-        isInsideCameraFrustrum = false;
-        foreach (var h in visiblityHandlers)
-            if (h != null && h.insideCameraFrustrum) isInsideCameraFrustrum = true;
-        invisibleTimer = isInsideCameraFrustrum && playerIsSeeingMe ? 0 : invisibleTimer + dt;
+        sight.TrackView(visiblityHandlers, dt);
         var context = IAnimalHuntContext.Current;
         if (IAnimalRegistry.Current != null && ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
             && !otherPlayersCanSeeMe && !appearing && !disappearing && !IsDead && !isGuidedHuntTarget)
@@ -158,8 +122,7 @@ public sealed partial class AnimalController
     public void Disappear()
     {
         UseMaterials(transparentMaterial, furTransparentMaterial);
-        disappearing = true;
-        visiblityRatio = 1;
+        fade.StartDisappearing();
         LerpVisiblity(1);
     }
 

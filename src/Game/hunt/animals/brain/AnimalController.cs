@@ -36,7 +36,10 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public float bloodSplatterSize = 1;
 
     // appearing
-    public float appearingRate = 1.5f, disappearingRate = 1f;
+    /// <summary>The body's fade in and out.</summary>
+    public readonly BodyFade fade = new(1.5f, 1f, 1);
+    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
+    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
     public Color materialColor = new(1, 1, 1, 1);
 
     // movement setup
@@ -81,8 +84,9 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public AnimalCustomConfig customConfig;
     public AnimalState state;
     public int activityTier = 1;
-    public bool appearing, disappearing;
-    public float visiblityRatio = 1;
+    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
+    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
+    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
     public bool isGuidedHuntTarget, controlledManually, carriedByCompanion, ignoredByCompanion;
     public int myGuid;
     /// <summary>Counts the lives of this body: a pooled body's old requests and startles tell themselves apart by it.</summary>
@@ -117,13 +121,16 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     // per-frame sensing
     public float speedMultiplier = 1;
     public bool isMoving;
-    public Vector3 vectorToPlayer;
-    public float distanceToPlayer;
-    public float headDirToPlayerDot;
-    public bool playerIsInSight, iSeePlayer, playerIsSeeingMe;
+    public Vector3 vectorToPlayer { get => sight.vectorToPlayer; set => sight.vectorToPlayer = value; }
+    public float distanceToPlayer { get => sight.distanceToPlayer; set => sight.distanceToPlayer = value; }
+    public float headDirToPlayerDot { get => sight.headDirToPlayerDot; set => sight.headDirToPlayerDot = value; }
+    public bool playerIsInSight { get => sight.playerIsInSight; set => sight.playerIsInSight = value; }
+    public bool iSeePlayer { get => sight.iSeePlayer; set => sight.iSeePlayer = value; }
+    public bool playerIsSeeingMe { get => sight.playerIsSeeingMe; set => sight.playerIsSeeingMe = value; }
     public int activeFrame;
-    public bool fearCalculationCalledFromManager, isInsideCameraFrustrum;
-    public float invisibleTimer;
+    public bool fearCalculationCalledFromManager;
+    public bool isInsideCameraFrustrum { get => sight.isInsideCameraFrustrum; set => sight.isInsideCameraFrustrum = value; }
+    public float invisibleTimer { get => sight.invisibleTimer; set => sight.invisibleTimer = value; }
     public bool isSpotted, wasEverSpotted;
 
     // wounds and timers
@@ -404,8 +411,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         var hunter = IHuntHunter.Current;
         if (hunter?.SightTarget is not { } sightTarget) return;
         Stealth.AnimalHearing.Ensure();
-        vectorToPlayer = sightTarget - EyePosition;
-        distanceToPlayer = vectorToPlayer.Length();
+        sight.Measure(EyePosition, sightTarget);
 
         // the animals manager takes the sight checks in turn, one animal a frame: a body does its own only without one
         if (!IsDead && IAnimalRegistry.Current == null) CalculateVisiblityValues();

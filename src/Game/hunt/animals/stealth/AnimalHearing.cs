@@ -10,9 +10,9 @@ namespace Fernwick.Game.Hunt.Animals.Stealth;
 /// The hunt's ears: each frame it refreshes what the hunter emits, lets every shot's report and crack travel to the
 /// animals, and applies the startles whose reaction delay has run out.
 /// </summary>
-public sealed class AnimalHearing : Behaviour
+public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
 {
-    public static AnimalHearing? Instance => GameServices.Current.Find<AnimalHearing>();
+    protected override bool OneLiveCopy => true;
 
     public readonly List<PendingGunshot> pendingGunshots = new();
     public readonly AnimalStartleQueue startles = new();
@@ -27,21 +27,10 @@ public sealed class AnimalHearing : Behaviour
         return new GameObject(nameof(AnimalHearing)).AddComponent<AnimalHearing>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         // the need zones are laid out once per hunt, with the other services the animals lean on
         if (NeedZoneManager.Instance == null) new GameObject(nameof(NeedZoneManager)).AddComponent<NeedZoneManager>();
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     /// <summary>Scare and alert radii of a gunshot of that loudness, in metres.</summary>

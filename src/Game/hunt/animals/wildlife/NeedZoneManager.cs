@@ -8,27 +8,12 @@ namespace Fernwick.Game.Hunt.Animals.Wildlife;
 /// The hunt's need zones, laid out once from the terrain: water in the low ground, feeding on flat middle ground,
 /// bedding on the high ground; and a need clock whose day lasts six minutes of game time.
 /// </summary>
-public sealed class NeedZoneManager : Behaviour
+public sealed class NeedZoneManager : RootBehaviour<NeedZoneManager>
 {
-    public static NeedZoneManager? Instance => GameServices.Current.Find<NeedZoneManager>();
+    protected override bool OneLiveCopy => true;
 
     public readonly List<NeedZone> zones = new();
     private bool generated;
-
-    public override void Awake()
-    {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public override void Start()
     {

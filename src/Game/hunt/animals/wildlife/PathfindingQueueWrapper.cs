@@ -9,11 +9,11 @@ namespace Fernwick.Game.Hunt.Animals.Wildlife;
 /// Rations path requests: every request of the animals (and the dog) waits in one first-in, first-out queue, and at
 /// most one starts every six frames. A request whose requester is gone, or whose body has begun a new life, is dropped.
 /// </summary>
-public sealed class PathfindingQueueWrapper : Behaviour
+public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrapper>
 {
-    public const int FramesBetweenStarts = 6;
+    protected override bool OneLiveCopy => true;
 
-    public static PathfindingQueueWrapper? Instance => GameServices.Current.Find<PathfindingQueueWrapper>();
+    public const int FramesBetweenStarts = 6;
 
     public readonly List<QueueElement> queue = new();
     private readonly PathRequestQueue dispatch;
@@ -35,21 +35,6 @@ public sealed class PathfindingQueueWrapper : Behaviour
     {
         if (Instance is { } live && Alive(live)) return live;
         return new GameObject(nameof(PathfindingQueueWrapper)).AddComponent<PathfindingQueueWrapper>();
-    }
-
-    public override void Awake()
-    {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     private void Enqueue(QueueElement e)

@@ -12,8 +12,11 @@ namespace Fernwick.Game.Hunt.Contracts.Board;
 /// Kept as JSON under "contract_board_v1" in the device key-value store. The board listens to bags as well as kills,
 /// so the trophy and species contracts advance when the animal is bagged.
 /// </summary>
-public sealed class ContractBoard : Behaviour
+public sealed class ContractBoard : RootBehaviour<ContractBoard>
 {
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string SAVE_KEY = "contract_board_v1";
     public const int MAX_DAILY_CONTRACTS = 3;
     public const int WEEKLY_CONTRACT_SLOT = 3;
@@ -68,8 +71,6 @@ public sealed class ContractBoard : Behaviour
     /// <summary>The big-game species a trophy contract asks for, named as the species catalog names them (matched without case).</summary>
     public static readonly IReadOnlyList<string> TrophySpecies = new[] { "ELK", "MOOSE", "GREY WOLF", "BIGHORN SHEEP" };
 
-    public static ContractBoard? Instance => GameServices.Current.Find<ContractBoard>();
-
     public BoardSaveData Data { get; private set; } = new();
 
     internal static long NowUnix() => new DateTimeOffset(IContractClock.Current.UtcNow).ToUnixTimeSeconds();
@@ -82,15 +83,8 @@ public sealed class ContractBoard : Behaviour
         return go.AddComponent<ContractBoard>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
         Load();
         Refresh();
     }
@@ -105,11 +99,6 @@ public sealed class ContractBoard : Behaviour
     {
         KillEventDispatcher.OnKill -= OnKill;
         KillEventDispatcher.OnBag -= OnBag;
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public void Load()

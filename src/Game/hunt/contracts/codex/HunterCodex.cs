@@ -9,8 +9,11 @@ namespace Fernwick.Game.Hunt.Contracts.Codex;
 /// kills per biome, with milestones that pay a perk point at the 10th kill and gold at the 50th. Kept as JSON under
 /// "hunter_codex_v1" in the device key-value store.
 /// </summary>
-public sealed class HunterCodex : Behaviour
+public sealed class HunterCodex : RootBehaviour<HunterCodex>
 {
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string SAVE_KEY = "hunter_codex_v1";
     public const string Category = "CODEX";
     public const int BiomeCount = 8;
@@ -57,8 +60,6 @@ public sealed class HunterCodex : Behaviour
         public int speciesMastered;
     }
 
-    public static HunterCodex? Instance => GameServices.Current.Find<HunterCodex>();
-
     private CodexSaveData data = new();
     private readonly Dictionary<string, CodexEntry> entryLookup = new(StringComparer.Ordinal);
 
@@ -68,26 +69,14 @@ public sealed class HunterCodex : Behaviour
         return new GameObject("HunterCodex").AddComponent<HunterCodex>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
         Load();
     }
 
     public override void OnEnable() => KillEventDispatcher.OnKill += OnKill;
 
     public override void OnDisable() => KillEventDispatcher.OnKill -= OnKill;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public void Load()
     {

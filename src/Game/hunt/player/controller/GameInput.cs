@@ -5,9 +5,11 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>The one persistent owner of the game's input actions, created before the first scene.</summary>
-public sealed class GameInput : Behaviour
+public sealed class GameInput : RootBehaviour<GameInput>
 {
-    public static GameInput? Instance => GameServices.Current.Find<GameInput>();
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public GameControls? Controls { get; private set; }
     public bool started;
     private int lastPadFrame = -1, lastKeyFrame = -1;
@@ -19,15 +21,8 @@ public sealed class GameInput : Behaviour
         new GameObject("GameInput").AddComponent<GameInput>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
         Controls = new GameControls();
     }
 
@@ -55,9 +50,8 @@ public sealed class GameInput : Behaviour
 
     public override void OnDisable() => Controls?.Disable();
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        GameServices.Current.Unregister(this);
         Controls?.Disable();
         Controls?.Dispose();
     }

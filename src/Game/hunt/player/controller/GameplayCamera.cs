@@ -8,10 +8,8 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// The hunt's main camera: follows the hunter's eye point (or a car's driver view, or the helicopter seat), damps
 /// the field of view toward the scope's, adds one-off shakes, and plays the scripted death fall of the horde hunt.
 /// </summary>
-public sealed class GameplayCamera : Behaviour
+public sealed class GameplayCamera : RootBehaviour<GameplayCamera>
 {
-    public static GameplayCamera? Instance => GameServices.Current.Find<GameplayCamera>();
-
     public const float fovDampingScopeIn = 10, fovDampingScopeOut = 15, lookAtDamping = 10;
 
     // References
@@ -72,9 +70,8 @@ public sealed class GameplayCamera : Behaviour
 
     private static IGameplayCameraEffects Effects => GameServices.Current.Get<IGameplayCameraEffects>();
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         Effects?.AttachTransition(gameObject, cam);
         CachePostProcessing();
         ApplyPostProcessing();
@@ -88,11 +85,6 @@ public sealed class GameplayCamera : Behaviour
     public override void OnDisable()
     {
         if (Effects is { } e) e.Changed -= ApplyPostProcessing;
-    }
-
-    public override void OnDestroy()
-    {
-        if (GameServices.Current.Find<GameplayCamera>() == this) GameServices.Current.Unregister(this);
     }
 
     public void CachePostProcessing()

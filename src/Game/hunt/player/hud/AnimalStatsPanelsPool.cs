@@ -7,9 +7,9 @@ using Fernwick.Game.Hunt.Animals.Combat;
 namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>The pool of floating stats panels: one panel per shown animal, free panels hidden and reused.</summary>
-public sealed class AnimalStatsPanelsPool : Behaviour, IAnimalStatsPanels
+public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>, IAnimalStatsPanels
 {
-    public static AnimalStatsPanelsPool? Instance => GameServices.Current.Find<AnimalStatsPanelsPool>();
+    protected override bool OneLiveCopy => true;
 
     public AnimalStatsPanel? panelPrefab;
     public int startPoolSize = 6;
@@ -30,14 +30,8 @@ public sealed class AnimalStatsPanelsPool : Behaviour, IAnimalStatsPanels
         return new GameObject(nameof(AnimalStatsPanelsPool)).AddComponent<AnimalStatsPanelsPool>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && Alive(other) && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         GameServices.Current.Register<IAnimalStatsPanels>(this);
         var canvasGo = new GameObject("StatsPanels");
         canvasGo.transform.SetParent(transform, false);
@@ -50,10 +44,9 @@ public sealed class AnimalStatsPanelsPool : Behaviour, IAnimalStatsPanels
         for (var i = 0; i < startPoolSize; i++) pool.Add(Copy());
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (Instance != this) return;
-        GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IAnimalStatsPanels>(this);
     }
 

@@ -13,13 +13,13 @@ namespace Fernwick.Game.Hunt.Player.Hud;
 /// While the hunter ranges an animal, a small panel in the upper middle of the screen names it and tells its
 /// level, the load it calls for, the harvest multiplier of its level and whether it was marked already.
 /// </summary>
-public sealed class RangefinderAnimalInfoHud : Behaviour
+public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalInfoHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const int PanelSortingOrder = 85;
     public const string SpottedText = "Spotted — +8% harvest";
     public static readonly Color LabelColor = new(0.96f, 0.9f, 0.72f, 1);
-
-    public static RangefinderAnimalInfoHud? Instance => GameServices.Current.Find<RangefinderAnimalInfoHud>();
 
     public Canvas? uiDocument;
     public RectTransform? root;
@@ -34,20 +34,9 @@ public sealed class RangefinderAnimalInfoHud : Behaviour
         return new GameObject(nameof(RangefinderAnimalInfoHud)).AddComponent<RangefinderAnimalInfoHud>();
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && Alive(other) && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         Build();
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     private void Build()

@@ -10,9 +10,9 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// Impact effects by surface kind and bullet holes, made when the scene starts (three of each kind, thirty holes)
 /// and reused: a kind that runs dry grows by one, the holes never do (the oldest moves to the newest place).
 /// </summary>
-public sealed class BulletImpactsPool : Behaviour
+public sealed class BulletImpactsPool : RootBehaviour<BulletImpactsPool>
 {
-    public static BulletImpactsPool? Instance => GameServices.Current.Find<BulletImpactsPool>();
+    protected override bool OneLiveCopy => true;
 
     public const int ImpactsPerKind = 3, BulletHoles = 30;
 
@@ -27,25 +27,14 @@ public sealed class BulletImpactsPool : Behaviour
         BulletImpactType.Blood, BulletImpactType.Rock, BulletImpactType.Arrow,
     };
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         resources ??= WeaponResources.Get;
     }
 
     public override void OnEnable() => ShotProcessor.OnImpact += OnImpact;
 
     public override void OnDisable() => ShotProcessor.OnImpact -= OnImpact;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public override void Start() => Warm();
 

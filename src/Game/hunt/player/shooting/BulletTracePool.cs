@@ -10,9 +10,9 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// The shot's tracers: a glowing round with a smoke trail that flies each pellet's curved path (on real time, so it
 /// keeps its pace in slow motion) and lingers while the smoke fades, and straight line tracers. Both are pooled.
 /// </summary>
-public sealed class BulletTracePool : Behaviour
+public sealed class BulletTracePool : RootBehaviour<BulletTracePool>
 {
-    public static BulletTracePool? Instance => GameServices.Current.Find<BulletTracePool>();
+    protected override bool OneLiveCopy => true;
 
     public WeaponResources? resources;
     public float trailLingerDuration = 6;
@@ -21,14 +21,8 @@ public sealed class BulletTracePool : Behaviour
     public readonly List<GameObject> trailPool = new();
     public readonly List<ActiveBulletTrail> activeTrails = new();
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         resources ??= WeaponResources.Get;
     }
 
@@ -42,11 +36,6 @@ public sealed class BulletTracePool : Behaviour
     {
         CharacterFpsController.OnTracer -= OnLocalTracer;
         ShotProcessor.OnRemoteTrail -= OnRemoteTrail;
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public override void Start()

@@ -7,11 +7,9 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The hunt screen's kill feed: the newest kill on top, each line fading out on its own.</summary>
-public sealed class KillScoreController : Behaviour
+public sealed class KillScoreController : RootBehaviour<KillScoreController>
 {
     public const string VehicleSprite = "Vehicle";
-
-    public static KillScoreController? Instance => GameServices.Current.Find<KillScoreController>();
 
     public AnimalResources? animalResources;
     /// <summary>The authored line to copy (hidden at start); without one each line is made from scratch.</summary>
@@ -23,8 +21,6 @@ public sealed class KillScoreController : Behaviour
     /// <summary>The lines, newest first.</summary>
     public readonly List<KillScoreElement> spawnedElements = new();
 
-    public override void Awake() => GameServices.Current.Register(this);
-
     public override void Start()
     {
         if (killScoreElementPrefab != null) killScoreElementPrefab.gameObject.SetActive(false);
@@ -33,11 +29,6 @@ public sealed class KillScoreController : Behaviour
     public override void OnEnable() => AnimalsManager.OnAnimalKilled += OnAnimalKilled;
 
     public override void OnDisable() => AnimalsManager.OnAnimalKilled -= OnAnimalKilled;
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public void OnAnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer)
     {

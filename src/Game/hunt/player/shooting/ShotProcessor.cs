@@ -17,9 +17,9 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// Turns a shot record into its consequences at each hit's landing time, on every peer: impacts, animal
 /// damage, grades, damage numbers and, for the local shooter, the scares around the wounded animals.
 /// </summary>
-public sealed class ShotProcessor : Behaviour
+public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
 {
-    public static ShotProcessor? Instance => GameServices.Current.Find<ShotProcessor>();
+    protected override bool OneLiveCopy => true;
 
     public delegate void DelegateWeaponType(WeaponType type);
 
@@ -68,18 +68,6 @@ public sealed class ShotProcessor : Behaviour
 
     /// <summary>The damage numbers of the shot that started last (each shot keeps its own while it resolves).</summary>
     public Dictionary<IAnimal, DamageNumberInfo> damageNumbers { get; private set; } = new();
-
-    public override void Awake()
-    {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy() => GameServices.Current.Unregister(this);
 
     public static ShotProcessor CheckInstance()
     {

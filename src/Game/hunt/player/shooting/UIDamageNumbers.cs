@@ -7,9 +7,9 @@ using Fernwick.Game.Hunt.Player.Ammo;
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The damage numbers of the hunt screen: one per animal hit by a shot, shown in rotation over a few widgets.</summary>
-public sealed class UIDamageNumbers : Behaviour
+public sealed class UIDamageNumbers : RootBehaviour<UIDamageNumbers>
 {
-    public static UIDamageNumbers? Instance => GameServices.Current.Find<UIDamageNumbers>();
+    protected override bool OneLiveCopy => true;
 
     public DamageNumberItem[] damageNumberItems = Array.Empty<DamageNumberItem>();
     /// <summary>Pixels of rise over seconds; its last key's time is the animation's length.</summary>
@@ -23,21 +23,6 @@ public sealed class UIDamageNumbers : Behaviour
     public Color hideColor = new(0.65f, 0.65f, 0.65f, 0.88f);
     public MissedShotItem? missedShotItem;
     public int currentIndex;
-
-    public override void Awake()
-    {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     /// <summary>Makes the widgets as children when none are given (the hunt screen builds its numbers this way).</summary>
     public void EnsureItems(int count)

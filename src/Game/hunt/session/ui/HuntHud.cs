@@ -14,8 +14,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// gust badge), drifting wind particles ahead of the eye, and the turkey call with its hint in turkey hunts.
 /// One exists at a time, made on demand.
 /// </summary>
-public sealed class HuntHud : Behaviour
+public sealed class HuntHud : RootBehaviour<HuntHud>
 {
+    protected override bool OneLiveCopy => true;
+
     public const string LayoutResourcePath = "UI/Toolkit/CompanionCommandWheel";
     public const string PanelSettingsResourcePath = "UI/Toolkit/StartingMoneyPanelSettings";
     public const int PanelSortingOrder = 320;
@@ -24,8 +26,6 @@ public sealed class HuntHud : Behaviour
     public const string HintStayStill = "Stay still to call";
     public const float LeftRailLeft = 28f, LeftRailBottom = 248f, PanelReferenceHeight = 1080f;
     public static readonly Color ArrowTint = new(0.85f, 0.9f, 1, 1);
-
-    public static HuntHud? Instance => GameServices.Current.Find<HuntHud>();
 
     public UIDocument? uiDocument;
     public UIDocument? Document => uiDocument;
@@ -50,14 +50,8 @@ public sealed class HuntHud : Behaviour
         if (!GameAssetLoader.Exists(LayoutResourcePath)) GameAssetLoader.Register(LayoutResourcePath, HuntHudLayout.Build);
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         // both pictures are optional: without them the arrow is drawn here, so their absence is no error
         arrowTex = Optional<Texture2D>("UI/wind_arrow") ?? Optional<Texture2D>("UI/wind_compass");
         if (arrowTex == null)
@@ -295,10 +289,9 @@ public sealed class HuntHud : Behaviour
         if (windParticles.transform.parent != null) windParticles.transform.localPosition = new Vector3(0, 2, 5);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         SceneManager.activeSceneChanged -= OnSceneChanged;
-        if (Instance == this) GameServices.Current.Unregister(this);
         if (ownsArrowTex && arrowTex != null) Destroy(arrowTex);
     }
 

@@ -6,9 +6,9 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.World.Environment;
 
 /// <summary>The one source of wind in a hunt: a wandering direction, a speed and gusts.</summary>
-public sealed class WindManager : Behaviour, Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed
+public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed
 {
-    public static WindManager? Instance => GameServices.Current.Find<WindManager>();
+    protected override bool OneLiveCopy => true;
 
     public float windSpeed = 0.4f;
     public float rotationSpeed = 0.01f;
@@ -31,14 +31,8 @@ public sealed class WindManager : Behaviour, Fernwick.Game.Hunt.Animals.Birds.IH
     public string valueSource = "";
     public string tuningSource = "";
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && EngineObject.Alive(Instance) && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         GameServices.Current.Register<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
         perlinOffsetX = GameRandom.Range(0f, 1000f);
         perlinOffsetZ = GameRandom.Range(0f, 1000f);
@@ -205,11 +199,10 @@ public sealed class WindManager : Behaviour, Fernwick.Game.Hunt.Animals.Birds.IH
     public float GetScentConcentration(Vector3 playerPos, Vector3 animalPos) => 0;
     public float GetScentFactor(Vector3 playerPos, Vector3 animalPos) => 0;
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (subscribedToTerrainGen && subscribedGenerator != null) subscribedGenerator.OnTerrainGenerated -= ApplyWindToAllTrees;
         subscribedToTerrainGen = false;
-        GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
     }
 }

@@ -17,7 +17,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// drags sideways with the mouse; a drag is never a click. The overlay shows while its visibility source (the Play
 /// screen's home page) is active.
 /// </summary>
-public sealed class PlayHuntHomeHud : Behaviour
+public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 {
     public const string LayoutResourcePath = "UI/Toolkit/PlayHuntHome";
     public const float DragThreshold = 6.0f, DragClickBlockSeconds = 0.15f;
@@ -51,15 +51,12 @@ public sealed class PlayHuntHomeHud : Behaviour
     private LiveEventManager? hookedLiveEvents;
     private Action? unhookRemoteConfig;
 
-    public static PlayHuntHomeHud? Instance => GameServices.Current.Find<PlayHuntHomeHud>();
-
     private static bool IsMember => SaveManager.MembershipLevel != 0;
 
     private static PlayMenuController_UI? PlayUi => PlayMenuController_UI.Instance;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         uiDocument ??= GetComponent<UIDocument>();
         visibilitySource ??= transform.parent?.gameObject;
         hasVisibilitySource = visibilitySource != null;
@@ -86,11 +83,6 @@ public sealed class PlayHuntHomeHud : Behaviour
     {
         Unhook();
         Unbind();
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     // ---- events ----

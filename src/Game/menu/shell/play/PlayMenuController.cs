@@ -19,7 +19,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// The Play screen's rules: its sub-screens, the launch of every solo hunt mode with its guards, the special
 /// hunts' cooldowns and the hunt-start analytics. One per menu scene, reached through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class PlayMenuController : Behaviour
+public sealed partial class PlayMenuController : RootBehaviour<PlayMenuController>
 {
     public const int landsPerPage = 20;
     public const string LastHeliHuntKey = "LastHeliHunt";
@@ -55,7 +55,6 @@ public sealed partial class PlayMenuController : Behaviour
     /// <summary>Ratings of the player's public lands by guid; empty until the land service answers.</summary>
     public Dictionary<string, int> myLandsRatingsLoadedFromAWS = new(StringComparer.Ordinal);
 
-
     /// <summary>The player-name subscription is made once per run; the handler reads only the profile.</summary>
     public static bool subbedToNameChangedDelegate
     {
@@ -85,20 +84,12 @@ public sealed partial class PlayMenuController : Behaviour
     public event DelegateString? OnLandWasDeleted;
     public event DelegateNoArg? OnMyLandsRatingsWasLoaded;
 
-    public static PlayMenuController? Instance => GameServices.Current.Find<PlayMenuController>();
-
     private static float Now => Time.realtimeSinceStartup;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         _subStateEnterTime = Now;
         ApplySpecialHuntCooldownDelays();
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public override void OnEnable()
@@ -110,7 +101,6 @@ public sealed partial class PlayMenuController : Behaviour
         subbedToNameChangedDelegate = true;
         Settings.SettingsController.OnPlayerNameChanged += OnPlayerNameChanged;
     }
-
 
     private static DateTime ReadLastHunt(string key)
     {

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// The Play screen's drawing half: the mode operations the buttons and hunt cards call (each through the cooldown
 /// gate or the members-only check) and the guided and heli cooldown timers under their cards.
 /// </summary>
-public sealed partial class PlayMenuController_UI : Behaviour
+public sealed partial class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
 {
     /// <summary>Cached membership (not None) of the player, read again each time the Play screen is shown.</summary>
     public bool isMember;
@@ -15,11 +15,7 @@ public sealed partial class PlayMenuController_UI : Behaviour
     public GameObject? guidedHuntTimer, heliHuntTimer;
     public Text? guidedHuntTimerText, heliHuntTimerText;
 
-    public static PlayMenuController_UI? Instance => GameServices.Current.Find<PlayMenuController_UI>();
-
     private static PlayMenuController? Controller => PlayMenuController.Instance;
-
-    public override void Awake() => GameServices.Current.Register(this);
 
     public override void Start()
     {
@@ -31,7 +27,7 @@ public sealed partial class PlayMenuController_UI : Behaviour
         SubscribeLandBrowser(play);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (Controller is { } play)
         {
@@ -39,7 +35,6 @@ public sealed partial class PlayMenuController_UI : Behaviour
             play.OnHeliHuntTimeTick -= OnHeliHuntTimeTick;
             play.OnStateChanged -= RefreshMembership;
         }
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     private void RefreshMembership() => isMember = PlayMenuController.IsMember;

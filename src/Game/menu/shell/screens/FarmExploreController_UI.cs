@@ -7,7 +7,7 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// The farm walk's drawing half: walking, or choosing a prop in the supply screen. No prop can be placed yet (the
 /// farm's props are not part of this version), so placing, declining and editing say so and the walk goes on.
 /// </summary>
-public sealed class FarmExploreController_UI : Behaviour
+public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreController_UI>
 {
     public const string NoPropText = "There is no prop to place yet.";
 
@@ -16,15 +16,6 @@ public sealed class FarmExploreController_UI : Behaviour
 
     /// <summary>Walking 0 or SelectingProp 1.</summary>
     public int walkingState;
-
-    public static FarmExploreController_UI? Instance => GameServices.Current.Find<FarmExploreController_UI>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public void ApplyProp() => MessageController.AddOkMessage("FARM PROP", NoPropText);
 

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// drags over its touch area (or the right mouse button), keeps to the ground, plays footsteps and carries the
 /// camera point with a gentle sway.
 /// </summary>
-public sealed class MenuCharacterController : Behaviour
+public sealed class MenuCharacterController : RootBehaviour<MenuCharacterController>
 {
     public const float gravityValue = -9.81f;
     public const string characterRotateButton = "CharRotateArea";
@@ -44,15 +44,6 @@ public sealed class MenuCharacterController : Behaviour
 
     /// <summary>Steps played, for the journeys that listen for them.</summary>
     public int footstepsPlayed;
-
-    public static MenuCharacterController? Instance => GameServices.Current.Find<MenuCharacterController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public override void OnEnable()
     {

@@ -8,23 +8,14 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// The on-screen keypad for short codes: digits, "#" or delete, OK and close. It is built on first use and kept
 /// for the next; what was typed goes to the submit handler given when it opened.
 /// </summary>
-public sealed class PinPadController : Behaviour
+public sealed class PinPadController : RootBehaviour<PinPadController>
 {
     public Text? codeText, captionText;
     public Action<string>? OnSubmitted;
     public int charactersLimit = 8;
     public GameObject? hashButton, trashButton;
 
-    public static PinPadController? Instance => GameServices.Current.Find<PinPadController>();
-
     public string Code => codeText?.text ?? "";
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public static PinPadController ShowUp(Action<string>? onSubmitted, bool enableHashSymbol, string caption, int limit)
     {

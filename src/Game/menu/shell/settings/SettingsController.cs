@@ -9,7 +9,7 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// with the tables that turn a stored index into an engine value, and the menu scene's component that applies them
 /// and raises the settings events. Hunts read the static accessors and listen to the static events.
 /// </summary>
-public sealed class SettingsController : Behaviour
+public sealed class SettingsController : RootBehaviour<SettingsController>
 {
     public const string screenResolutionKey = "ScreenRes";
     public const string slomoFrequencyKey = "SlomoFrequency";
@@ -69,8 +69,6 @@ public sealed class SettingsController : Behaviour
     public static event DelegateNoArg? OnPlayerNameChanged { add => E.playerNameChanged += value; remove => E.playerNameChanged -= value; }
 
     public static void RaisePlayerNameChanged() => E.playerNameChanged?.Invoke();
-
-    public static SettingsController? Instance => GameServices.Current.Find<SettingsController>();
 
     // ---- the store -------------------------------------------------------------------------------------------
 
@@ -178,13 +176,6 @@ public sealed class SettingsController : Behaviour
     public TexturesQuality lastAppliedDecalsQuality = (TexturesQuality)(-1);
 
     public event DelegateNoArg? OnInitialized;
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public override void Start()
     {

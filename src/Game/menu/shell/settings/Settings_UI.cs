@@ -13,7 +13,7 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// The settings screen: every option of the store as a selector row on one of three tabs; a change is written
 /// back to the store, reported and applied.
 /// </summary>
-public sealed class Settings_UI : Behaviour
+public sealed class Settings_UI : RootBehaviour<Settings_UI>
 {
     public SettingsController? sc;
     public TabControl? tabControl;
@@ -31,22 +31,18 @@ public sealed class Settings_UI : Behaviour
     public GameObject? lastCloudSavePanel, loginPanel, loginWithAppleButton, loginWithFacebookButton;
     public ProfileDataActions? profileDataActions;
 
-    public static Settings_UI? Instance => GameServices.Current.Find<Settings_UI>();
-
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         sc = SettingsController.Instance;
         if (sc != null) sc.OnInitialized += OnInitialized;
         FirebaseBackendService.OnSignedIn += RefreshProfileIdentity;
         RefreshProfileIdentity();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (sc != null) sc.OnInitialized -= OnInitialized;
         FirebaseBackendService.OnSignedIn -= RefreshProfileIdentity;
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     // ---- the account panel ------------------------------------------------------------------------------------

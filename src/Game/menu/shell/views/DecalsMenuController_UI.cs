@@ -11,10 +11,8 @@ namespace Fernwick.Game.Menu.Shell.Views;
 /// the one in hand shaking in its place), the count against the limit, the buy or install buttons after a change,
 /// the flag toggles and the colour picker. It forwards every press to the editor and never changes layers itself.
 /// </summary>
-public sealed class DecalsMenuController_UI : Behaviour
+public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController_UI>
 {
-    public static DecalsMenuController_UI? Instance => GameServices.Current.Find<DecalsMenuController_UI>();
-
     public RectTransform? root;
     public GameObject? groupEntryTemplate, decalEntryTemplate, layerEntryTemplate;
     public ColorPicker? colorPicker;
@@ -26,13 +24,6 @@ public sealed class DecalsMenuController_UI : Behaviour
     public readonly List<GameObject> groupEntries = new(), decalEntries = new(), layerEntries = new();
     private DecalsMenuController? bound;
     private bool groupsBuilt;
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public override void Start()
     {

@@ -30,6 +30,14 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
     };
     public Color deselectedWeaponStageButtonColor = new(0.302f, 0.302f, 0.302f, 1);
 
+    /// <summary>The platinum button's premium picture; the shared brushed-steel one when none is set.</summary>
+    public Texture2D? platinumButtonBackground;
+
+    /// <summary>The animated looks of the silver, gold and platinum stages.</summary>
+    public WeaponStageButtonJuice? silverStageJuice, goldStageJuice, platinumStageJuice;
+
+    private static readonly (TierIntensity Intensity, float Phase)[] JuiceLooks = { default, (TierIntensity.Silver, 0), (TierIntensity.Gold, 2.1f), (TierIntensity.Platinum, 4.2f) };
+
     public EquipmentMenuController? em;
     public FinancesResources? finances;
     public int selectedStage;
@@ -43,8 +51,24 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
     public override void Start()
     {
         Wire();
+        for (var n = 1; n <= 3; n++)
+        {
+            if (stageImages[n] is not { } image) continue;
+            var juice = image.gameObject.GetComponent<WeaponStageButtonJuice>() ?? image.gameObject.AddComponent<WeaponStageButtonJuice>();
+            ConfigureJuice(juice, n);
+            juice.SetJuiceEnabled(true);
+            if (n == 1) silverStageJuice = juice;
+            else if (n == 2) goldStageJuice = juice;
+            else platinumStageJuice = juice;
+        }
+        platinumStageJuice?.SetBackgroundSprite(platinumButtonBackground ?? PremiumButtonBackgrounds.Platinum);
         if (em == null) Hide();
     }
+
+    private WeaponStageButtonJuice? Juice(int n) => n switch { 1 => silverStageJuice, 2 => goldStageJuice, 3 => platinumStageJuice, _ => null };
+
+    private void ConfigureJuice(WeaponStageButtonJuice juice, int n) =>
+        juice.Configure(deselectedWeaponStageButtonColor, SelectedColors[n], JuiceLooks[n].Intensity, JuiceLooks[n].Phase);
 
     /// <summary>Each stage button reports its stage; the buy buttons buy with money, gold and real money.</summary>
     public void Wire()
@@ -118,6 +142,13 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
             group.interactable = true;
             group.blocksRaycasts = true;
             group.alpha = StageOpacity(n, owned, selectedStage);
+            // a premium stage comes alive only as the next one to buy, and breathes while it is the one chosen
+            if (Juice(n) is { } juice)
+            {
+                ConfigureJuice(juice, n);
+                juice.SetSelected(n == owned + 1 && n == selectedStage);
+                juice.SetJuiceEnabled(n == owned + 1);
+            }
             var current = n == owned;
             image.color = current || (n == owned + 1 && n == selectedStage) ? SelectedColors[n] : deselectedWeaponStageButtonColor;
             Chrome(image.gameObject, CheckName, current);

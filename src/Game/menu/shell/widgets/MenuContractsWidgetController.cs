@@ -8,7 +8,7 @@ namespace Fernwick.Game.Menu.Shell.Widgets;
 /// The panel for the day's contracts in Home's top-left corner. A layout that lacks the panel or its labels gets
 /// them built here; nothing fills the texts in this version, so the panel is kept hidden.
 /// </summary>
-public sealed class MenuContractsWidgetController : Behaviour
+public sealed class MenuContractsWidgetController : RootBehaviour<MenuContractsWidgetController>
 {
     /// <summary>The engine's own font, the one every built label uses.</summary>
     public const string BuiltInFont = "LegacyRuntime.ttf";
@@ -17,21 +17,13 @@ public sealed class MenuContractsWidgetController : Behaviour
     public GameObject? widgetRoot;
     public Text? headerText, linesText;
 
-    public static MenuContractsWidgetController? Instance => GameServices.Current.Find<MenuContractsWidgetController>();
-
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         EnsureWidgetUi();
         Refresh();
     }
 
     public override void OnEnable() => Refresh();
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public void EnsureWidgetUi()
     {

@@ -1,0 +1,41 @@
+namespace Fernwick.Engine;
+
+/// <summary>
+/// The process-wide registry of named virtual axes: a touch area registers the axes it feeds ("WeaponRotateX",
+/// "CharMoveY", ...) and writes them each frame; cameras and controllers read them by name. Reading an axis nobody
+/// registered gives 0. Main thread only.
+/// </summary>
+public static class VirtualInput
+{
+    private static readonly Dictionary<string, VirtualAxis> Axes = new(StringComparer.Ordinal);
+
+    public static bool AxisExists(string name) => Axes.ContainsKey(name);
+
+    /// <summary>The registered axis of that name, or none.</summary>
+    public static VirtualAxis? FindAxis(string name) => Axes.GetValueOrDefault(name);
+
+    /// <summary>Registers the axis; false, leaving the registry as it was, when one of that name is already registered.</summary>
+    public static bool RegisterAxis(VirtualAxis axis)
+    {
+        ArgumentNullException.ThrowIfNull(axis);
+        return Axes.TryAdd(axis.name, axis);
+    }
+
+    /// <summary>The registered axis of that name, registered first when missing.</summary>
+    public static VirtualAxis GetOrRegisterAxis(string name)
+    {
+        if (Axes.TryGetValue(name, out var axis)) return axis;
+        axis = new VirtualAxis(name);
+        Axes[name] = axis;
+        return axis;
+    }
+
+    public static void UnregisterAxis(string name) => Axes.Remove(name);
+
+    public static void SetAxis(string name, float value) => FindAxis(name)?.Update(value);
+
+    public static float GetAxis(string name) => FindAxis(name)?.GetValue ?? 0;
+
+    [StartupHook(StartupWave.SubsystemRegistration)]
+    internal static void Reset() => Axes.Clear();
+}
