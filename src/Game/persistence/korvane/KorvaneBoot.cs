@@ -30,8 +30,7 @@ public static class KorvaneBoot
         SignIn();
         // once the hosted backend has signed in, the in-house sign-in is made again with its statement of the
         // account, so the in-house server can ask the store about the player (members publish their lands)
-        Backend.Service.FirebaseBackendService.OnSignedIn -= SignIn;
-        Backend.Service.FirebaseBackendService.OnSignedIn += SignIn;
+        GameServices.Current.Get<IHostedAccountLink>().WhenSignedIn(SignIn);
     }
 
     private static void SignIn() =>

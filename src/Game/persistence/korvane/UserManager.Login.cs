@@ -41,18 +41,8 @@ public static partial class UserManager
             return;
         }
         // with the hosted backend signed in, the sign-in carries its statement of the account (memberships live there)
-        var hosted = Backend.Service.FirebaseBackendService.Instance;
-        if (hosted is { IsAvailable: true, CurrentUserId.Length: > 0 })
-            hosted.CallCallable(HostedLinkFunction, new Dictionary<string, object?>(),
-                r =>
-                {
-                    if (!r.IsSuccess) SentryLogger.Warn("Korvane", "hosted_link_unavailable", SentryLogger.D("error", r.Error.ToString()));
-                    SignIn(authType, r.IsSuccess && r.Data?.GetValueOrDefault("token") is string { Length: > 0 } t ? t : null, done);
-                });
-        else SignIn(authType, null, done);
+        GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement => SignIn(authType, statement, done));
     }
-
-    public const string HostedLinkFunction = "mintInHouseLink";
 
     private static void SignIn(UserAuthType authType, string? hostedLinkToken, Action<bool>? done)
     {
