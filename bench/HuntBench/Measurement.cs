@@ -6,6 +6,11 @@ namespace HuntBench;
 internal sealed class Measurement
 {
     public int Animals, AnimalsAtEnd;
+    /// <summary>With the distance tiers: how many records were awake at the end, and at which AI.</summary>
+    public string Tiers = "";
+    /// <summary>Of the early frames: seconds from the start of the process and the frame at which the hunt was ready.</summary>
+    public double ReadyAfterSeconds;
+    public int ReadyAtFrame;
     public readonly double[] FrameMs;
     public readonly long[] FrameBytes;
     /// <summary>The main thread's own processor time in each frame (NaN where the system cannot tell).</summary>
@@ -36,6 +41,17 @@ internal sealed class Measurement
 
     public bool Full => Count == FrameMs.Length;
 
+    /// <summary>The early frames' figures: when the hunt was ready and how its first frames went.</summary>
+    public void PrintEarly(TextWriter o)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        if (Count == 0) return;
+        var sorted = FrameMs.Take(Count).OrderBy(x => x).ToArray();
+        o.WriteLine(string.Format(ci, "  warm-up         ready {0:F1} s after the start (frame {1}); its first {2} frames: median {3:F3} ms, 99th pct {4:F3} ms, worst {5:F3} ms, {6} over the budget",
+            ReadyAfterSeconds, ReadyAtFrame, Count, sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))], sorted[^1],
+            sorted.Count(x => x > Program.BudgetMs)));
+    }
+
     public void Print(TextWriter o)
     {
         var ci = CultureInfo.InvariantCulture;
@@ -47,6 +63,7 @@ internal sealed class Measurement
         var bytes = FrameBytes.Take(Count).OrderBy(x => x).ToArray();
         var meanBytes = bytes.Average();
         o.WriteLine($"Free hunt, headless, {Animals} deer, {Count} frames measured ({AnimalsAtEnd} deer alive at the end)");
+        if (Tiers.Length > 0) o.WriteLine($"  distance tiers  {Tiers} at the end");
         o.WriteLine(string.Format(ci, "  frame median    {0,9:F3} ms   {1,6:F1} % of the 16.7 ms budget (goal 6.25 %, 1.04 ms)", median, 100 * median / Program.BudgetMs));
         o.WriteLine(string.Format(ci, "  frame 99th pct  {0,9:F3} ms", p99));
         o.WriteLine(string.Format(ci, "  frame worst     {0,9:F3} ms   {1,6:F1} % of the budget", worst, 100 * worst / Program.BudgetMs));
@@ -62,7 +79,7 @@ internal sealed class Measurement
         if (Stages.Count == 0) return;
         o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
         foreach (var (stage, med, p, w) in Stages)
-            o.WriteLine(string.Format(ci, "    {0,-12} {1,8:F3} {2,8:F3} {3,8:F3}   {4,6:F2} %", stage, med, p, w, 100 * med / Program.BudgetMs));
+            o.WriteLine(string.Format(ci, "    {0,-14} {1,8:F3} {2,8:F3} {3,8:F3}   {4,6:F2} %", stage, med, p, w, 100 * med / Program.BudgetMs));
         o.WriteLine(string.Format(ci, "  engine count    {0} bytes per frame median, {1} most", EngineBytesMedian, EngineBytesMost));
     }
 }

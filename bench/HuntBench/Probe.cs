@@ -18,6 +18,8 @@ public sealed class Probe : Behaviour
     private int gen0, gen1, gen2;
     private Measurement? measuring;
     private long pathsAtStart, pathStartsAtStart, measureStart;
+    private Measurement? early;
+    private const int EarlyFrames = 120;
 
     public override void Update()
     {
@@ -38,6 +40,7 @@ public sealed class Probe : Behaviour
                 measuring.PathRequestsStarted = (PathfindingQueueWrapper.Instance?.Started ?? 0) - pathStartsAtStart;
                 measuring.Seconds = Stopwatch.GetElapsedTime(measureStart).TotalSeconds;
                 measuring.AnimalsAtEnd = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0;
+                measuring.Tiers = TieredLand.Describe();
                 measuring.GameSeconds = Program.MeasuredFrames * (double)Time.deltaTime;
                 Program.Result = measuring;
                 measuring = null;
@@ -46,6 +49,7 @@ public sealed class Probe : Behaviour
         }
         else if (Ready() && ++settled >= Program.WarmupFrames)
         {
+            Program.Early = early;
             gen0 = GC.CollectionCount(0);
             gen1 = GC.CollectionCount(1);
             gen2 = GC.CollectionCount(2);
@@ -54,6 +58,20 @@ public sealed class Probe : Behaviour
             pathsAtStart = Pathfinder.Active?.Served ?? 0;
             pathStartsAtStart = PathfindingQueueWrapper.Instance?.Started ?? 0;
             measureStart = Stopwatch.GetTimestamp();
+        }
+        else if (settled > 0)
+        {
+            // the first frames after the hunt is ready, before the runtime has compiled the hot code for speed
+            if (early == null)
+            {
+                early = new Measurement(Math.Min(EarlyFrames, Math.Max(Program.WarmupFrames - 1, 1)))
+                {
+                    Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0,
+                    ReadyAfterSeconds = Stopwatch.GetElapsedTime(Program.Started).TotalSeconds,
+                    ReadyAtFrame = Time.frameCount,
+                };
+            }
+            else if (!early.Full) early.Add(Stopwatch.GetElapsedTime(lastStamp, stamp).TotalMilliseconds, bytes - lastBytes, cpu - lastCpu);
         }
         else if (Time.frameCount > 200_000)
         {
@@ -75,9 +93,12 @@ public sealed class Probe : Behaviour
         foreach (var (name, stage) in new[]
                  {
                      ("update", FrameStage.Update), ("fixed steps", FrameStage.FixedSteps), ("late update", FrameStage.LateUpdate),
-                     ("2d pass", FrameStage.Draw2D), ("render", FrameStage.Render), ("whole frame", FrameStage.Frame),
+                     ("2d pass", FrameStage.Draw2D), ("whole frame", FrameStage.Frame),
                  })
             m.Stages.Add((name, stats.Milliseconds(stage, 50, n), stats.Milliseconds(stage, 99, n), stats.Milliseconds(stage, 100, n)));
+        // the renderer's own frame holds the 2D passes: the world's drawing and presenting are what is left
+        m.Stages.Insert(4, ("render, no 2d", stats.Milliseconds(FrameStage.Render, FrameStage.Draw2D, 50, n),
+            stats.Milliseconds(FrameStage.Render, FrameStage.Draw2D, 99, n), stats.Milliseconds(FrameStage.Render, FrameStage.Draw2D, 100, n)));
         m.EngineBytesMedian = stats.BytesPerFrame(50, n);
         m.EngineBytesMost = stats.BytesPerFrame(100, n);
     }
@@ -85,5 +106,5 @@ public sealed class Probe : Behaviour
     private static bool Ready() =>
         TerrainGenerator.Instance is { terrainWasGenerated: true }
         && PlayerSpawner.Instance?.character != null
-        && AnimalsManager.Instance is { } m && m.allAliveAnimals.Count >= Program.Animals;
+        && (Program.Tiers ? TieredLand.SeedWhenReady() : AnimalsManager.Instance is { } m && m.allAliveAnimals.Count >= Program.Animals);
 }

@@ -12,7 +12,8 @@ namespace HuntBench;
 /// built and the deer stand, it steps frames and prints what one frame of the game costs against a 60 Hz frame
 /// (16.7 ms): the median and worst frame, the share of the budget, the frames over it, and the bytes the main
 /// thread allocated per frame with the garbage collections they caused.
-/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations]
+/// With --tiers the deer are records spread over the whole land, woken and put to sleep by the distance tiers.
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers]
 /// </summary>
 public static class Program
 {
@@ -25,6 +26,9 @@ public static class Program
     internal static Measurement? Result;
     internal static string? Error;
     internal static AllocationSampler? Sampler;
+    internal static bool Tiers;
+    internal static Measurement? Early;
+    internal static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public static int Main(string[] args)
     {
@@ -39,11 +43,15 @@ public static class Program
                 case "--warmup": WarmupFrames = int.Parse(Next(), ci); break;
                 case "--seed": Seed = int.Parse(Next(), ci); break;
                 case "--allocations": Sampler = new AllocationSampler(); break;
+                case "--tiers": Tiers = true; break;
                 default:
-                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations]");
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--tiers]");
                     return 64;
             }
         }
+        // the engine's settings belong to the world the run plays in: made here, so the quiet log is that world's
+        var world = new EngineWorld("huntbench");
+        world.MakeCurrent();
         Log.WriteToConsole = false;
         // the frames measured are the main thread's own: they do not sit waiting on the land's workers
         MainThreadSlice.HeadlessWorkerWaitMs = 0;
@@ -54,6 +62,9 @@ public static class Program
             StartScene = GameScenes.TerrainGenerator,
             ProfileDirectory = profile,
             Frames = 5_000_000,
+            World = world,
+            // the same draws every run: the deer stand, walk and take fright alike, so two builds compare
+            RandomSeed = Seed,
         };
         int rc;
         try
@@ -70,6 +81,7 @@ public static class Program
             return 1;
         }
         Result.Print(Console.Out);
+        Early?.PrintEarly(Console.Out);
         Sampler?.Print(Console.Out);
         return 0;
     }
@@ -86,7 +98,7 @@ public static class Program
     internal static void AttachProbe()
     {
         var placeholders = GameObject.FindObjectOfType<HuntPlaceholders>();
-        if (placeholders != null) placeholders.deerCount = Animals;
+        if (placeholders != null && !Tiers) placeholders.deerCount = Animals;
         new GameObject("HuntBenchProbe").AddComponent<Probe>();
     }
 }

@@ -45,8 +45,10 @@ var deer = new List<(AnimalController Deer, Vector3 At, float Yaw)>();
 // The services are the game's own root, so the shot rules, the hunt's context and the tuning answer as in a hunt.
 IDisposable BuildWorld()
 {
+    // the world first: the game's root and the quiet log are settings of the world they are made in
+    EngineWorld.BeginFresh("shotbench");
+    Log.WriteToConsole = false;
     var root = GameServices.Install(Fernwick.Game.Composition.GameComposition.Build("shotbench", serverAuthority: false));
-    EngineWorld.BeginFresh();
     Time.FixedStep = 1f / 60;
     WeaponContent.EnsureRegistered();
     GameRandom.InitState(1234);

@@ -39,6 +39,12 @@ internal sealed class BehaviourCallList
     {
         ref var slot = ref b.callSlots[(int)callback];
         if (slot < 0) return;
+        // a behaviour listed in another world's list is not in this one: leave this list's entry at that place alone
+        if (slot >= count || !ReferenceEquals(items[slot], b))
+        {
+            slot = -1;
+            return;
+        }
         items[slot] = null;
         slot = -1;
         holes++;

@@ -258,6 +258,13 @@ internal static class World
     private static void RemoveObject(GameObject go)
     {
         if (go.worldSlot < 0) return;
+        // an object made in another world (a template kept from an earlier run) holds a place in that world's list,
+        // not in this one: this world's list is left alone rather than losing whichever object sits at that place
+        if (go.worldSlot >= Objects.Count || !ReferenceEquals(Objects[go.worldSlot], go))
+        {
+            go.worldSlot = -1;
+            return;
+        }
         Objects[go.worldSlot] = null;
         go.worldSlot = -1;
         objectHoles++;

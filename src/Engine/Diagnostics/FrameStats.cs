@@ -111,6 +111,21 @@ public sealed class FrameStats
         return Stopwatch.GetElapsedTime(0, At(n, percentile)).TotalMilliseconds;
     }
 
+    /// <summary>A stage's time less another's that runs inside it (the renderer's frame less its 2D passes), frame by
+    /// frame, in milliseconds at the percentile over the last frames.</summary>
+    public double Milliseconds(FrameStage stage, FrameStage less, double percentile, int frames = 0)
+    {
+        var n = Pick(frames);
+        if (n == 0) return 0;
+        int row = (int)stage * Capacity, inner = (int)less * Capacity;
+        for (var i = 0; i < n; i++)
+        {
+            var k = (next + Capacity - n + i) % Capacity;
+            scratch[i] = Math.Max(0, ticks[row + k] - ticks[inner + k]);
+        }
+        return Stopwatch.GetElapsedTime(0, At(n, percentile)).TotalMilliseconds;
+    }
+
     /// <summary>Bytes allocated per frame at the percentile (0..100) over the last frames.</summary>
     public long BytesPerFrame(double percentile, int frames = 0)
     {

@@ -206,6 +206,14 @@ public sealed class TerrainData
         return r;
     }
 
+    /// <summary>One layer's weight at one paint cell, read in place (a footstep asks every frame).</summary>
+    public float GetAlphamap(int x, int y, int layer)
+    {
+        CheckBlock(x, y, 1, 1, alphaRes);
+        if ((uint)layer >= (uint)layers.Length) throw new ArgumentOutOfRangeException(nameof(layer));
+        return alphamaps[y, x, layer];
+    }
+
     public void SetAlphamaps(int x, int y, float[,,] map)
     {
         ArgumentNullException.ThrowIfNull(map);

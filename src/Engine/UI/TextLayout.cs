@@ -97,6 +97,27 @@ internal static class TextLayout
     /// <summary>Breaks the text into lines no wider than <paramref name="maxWidth"/> (at spaces; a word longer than the line stays whole).</summary>
     internal static List<TextLine> Layout(IGraphics2D g, string text, float size, float maxWidth, bool rich, TextOverflow overflow, float maxHeight, float lineSpacing)
     {
+        // the immediate-mode interface lays out the same labels every frame: a text laid out lately is handed back
+        // as it was (callers only read the lines), so a steady screen makes no lists of runs and lines
+        var key = new LayoutKey(g, text, size, maxWidth, rich, overflow, maxHeight, lineSpacing);
+        var kept = recent ??= new Dictionary<LayoutKey, List<TextLine>>();
+        if (kept.TryGetValue(key, out var known)) return known;
+        var made = LayoutAnew(g, text, size, maxWidth, rich, overflow, maxHeight, lineSpacing);
+        if (kept.Count >= MaxKeptLayouts) kept.Clear();
+        kept[key] = made;
+        return made;
+    }
+
+    private readonly record struct LayoutKey(IGraphics2D G, string Text, float Size, float MaxWidth, bool Rich, TextOverflow Overflow, float MaxHeight, float LineSpacing);
+
+    /// <summary>Layouts kept per thread: enough for every label of a busy screen; past it they are all dropped at once
+    /// (texts that change every frame, a counter, come and go).</summary>
+    private const int MaxKeptLayouts = 512;
+
+    [ThreadStatic] private static Dictionary<LayoutKey, List<TextLine>>? recent;
+
+    private static List<TextLine> LayoutAnew(IGraphics2D g, string text, float size, float maxWidth, bool rich, TextOverflow overflow, float maxHeight, float lineSpacing)
+    {
         var lines = new List<TextLine>();
         var line = new TextLine { size = size };
         lines.Add(line);

@@ -25,6 +25,24 @@ public sealed class GameServices
     private readonly HashSet<Type> resolving = new();
     // backend answers may finish on worker threads: registrations and first builds take the lock
     private readonly object gate = new();
+    // moves after every change of what a type is answered with; each type's last answer (below) holds the number
+    // it was read at, so a hot read is two compares instead of a table lookup
+    private int version;
+
+    private sealed class Answer<T>(GameServices root, int version, T? value) where T : class
+    {
+        internal readonly GameServices Root = root;
+        internal readonly int Version = version;
+        internal readonly T? Value = value;
+    }
+
+    // one last answer per type for the whole process: another root's read replaces it, which only costs a lookup
+    private static class LastAnswer<T> where T : class
+    {
+        internal static Answer<T>? Held;
+    }
+
+    private void Changed() => Interlocked.Increment(ref version);
 
     public GameServices(string name = "game") => Name = name;
 
@@ -140,6 +158,7 @@ public sealed class GameServices
             instances.TryRemove(type, out _);
             factories.Remove(type);
             order.Remove(type);
+            Changed();
         }
     }
 
@@ -148,6 +167,17 @@ public sealed class GameServices
 
     /// <summary>The service, or null when none is registered.</summary>
     public T? Find<T>() where T : class
+    {
+        var last = LastAnswer<T>.Held;
+        var now = Volatile.Read(ref version);
+        if (last != null && ReferenceEquals(last.Root, this) && last.Version == now) return last.Value;
+        // read at the number seen before the lookup: a change made meanwhile moves it, and the next read looks again
+        var found = Lookup<T>();
+        LastAnswer<T>.Held = new Answer<T>(this, now, found);
+        return found;
+    }
+
+    private T? Lookup<T>() where T : class
     {
         // a built service is answered without the lock; only a factory's first run (or a miss) waits for it
         if (instances.TryGetValue(typeof(T), out var ready)) return (T)ready;
@@ -167,6 +197,7 @@ public sealed class GameServices
                 var built = (T)factory(this);
                 factories.Remove(typeof(T));
                 instances[typeof(T)] = built;
+                Changed();
                 return built;
             }
             finally
@@ -183,10 +214,10 @@ public sealed class GameServices
     /// </summary>
     public T GetOrAdd<T>() where T : class, new()
     {
-        if (instances.TryGetValue(typeof(T), out var ready)) return (T)ready;
+        if (Find<T>() is { } ready) return ready;
         lock (gate)
         {
-            if (Find<T>() is { } found) return found;
+            if (Lookup<T>() is { } found) return found;
             var made = new T();
             Register(made);
             return made;
@@ -202,6 +233,7 @@ public sealed class GameServices
         // the registration is in place before the type stops reading as missing
         missing.TryRemove(type, out _);
         if (!order.Contains(type)) order.Add(type);
+        Changed();
     }
 
     private sealed class Holder

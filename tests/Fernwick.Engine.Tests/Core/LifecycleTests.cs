@@ -35,6 +35,23 @@ public class LifecycleTests : EngineFixture
     public LifecycleTests() => Calls.Clear();
 
     [Fact]
+    public void Destroying_an_object_of_another_world_leaves_this_worlds_objects_and_calls_alone()
+    {
+        // an object kept from an earlier run holds places in that run's lists; destroyed from here, it must not free
+        // whatever sits at the same places in this world's lists
+        var other = new EngineWorld("earlier run");
+        var stray = other.Run(() => Make("stray"));
+        other.Run(() => stray.gameObject.SetActive(true));
+        var mine = Make("mine");
+        mine.gameObject.SetActive(true);
+        Calls.Clear();
+        GameObject.DestroyImmediate(stray.gameObject);
+        Frames(1);
+        Assert.Contains("mine.Update", Calls);
+        Assert.Same(mine.gameObject, GameObject.Find("mine"));
+    }
+
+    [Fact]
     public void Calls_run_in_lifecycle_order_across_the_first_frames()
     {
         Make("a");

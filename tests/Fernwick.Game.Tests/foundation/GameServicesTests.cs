@@ -116,6 +116,33 @@ public class GameServicesTests
         Assert.Same(a.GetOrAdd<Counter>(), a.GetOrAdd<Counter>());
         Assert.Equal(0, b.GetOrAdd<Counter>().value);
     }
+
+    [Fact]
+    public void TwoRootsReadInTurnEachAnswerTheirOwnThroughEveryKindOfChange()
+    {
+        // reads alternate between the roots after each change, so an answer kept from the other root or from before
+        // the change would show
+        var a = new GameServices("a");
+        var b = new GameServices("b");
+        var inA = new Counter { value = 1 };
+        a.Register(inA);
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Same(inA, a.Find<Counter>());
+            Assert.Null(b.Find<Counter>());
+        }
+        b.Register(typeof(Counter), new Counter { value = 2 });
+        Assert.Equal(2, b.Find<Counter>()!.value);
+        Assert.Same(inA, a.Find<Counter>());
+        b.Register(typeof(Counter), _ => new Counter { value = 3 });
+        Assert.Equal(3, b.Get<Counter>().value);
+        Assert.Same(inA, a.Find<Counter>());
+        a.Unregister(typeof(Counter));
+        Assert.Null(a.Find<Counter>());
+        Assert.Equal(3, b.Find<Counter>()!.value);
+        Assert.Equal(0, a.GetOrAdd<Counter>().value);
+        Assert.Same(a.GetOrAdd<Counter>(), a.Find<Counter>());
+    }
 }
 
 public class GameCompositionTests

@@ -9,7 +9,8 @@ public interface ISpeciesTuning
 
     static bool IsExcluded(AnimalInfo? info) =>
         info == null || info.isBird || info.animalGuid == "turkeyrm01"
-        || (!string.IsNullOrEmpty(info.animalName) && info.animalName.ToUpperInvariant().Contains("TURKEY", StringComparison.Ordinal));
+        // asked on every awareness tick: compared without making an upper-cased copy of the name each time
+        || (!string.IsNullOrEmpty(info.animalName) && info.animalName.Contains("TURKEY", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The species' tuning, or none when it has none or is excluded from tuning.</summary>
     static ISpeciesTuning? Of(AnimalInfo? info) => IsExcluded(info) ? null : info!.tuning as ISpeciesTuning;

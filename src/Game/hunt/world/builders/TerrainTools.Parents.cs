@@ -22,7 +22,9 @@ public static partial class TerrainTools
 
     private static Transform Lookup(ref Transform? cache, Terrain terrain, string name)
     {
-        if (cache != null && EngineObject.Alive(cache) && EngineObject.Alive(cache.gameObject)) return cache;
+        // the kept group counts only under this terrain: one kept from another land (an earlier run, another world in
+        // the same process) is not this land's, and destroying it from here would reach into that world
+        if (cache != null && EngineObject.Alive(cache) && EngineObject.Alive(cache.gameObject) && cache.parent == terrain.transform) return cache;
         foreach (var child in terrain.transform.children)
             if (child.gameObject.name == name && !child.gameObject.IsDestroyed)
                 return cache = child;

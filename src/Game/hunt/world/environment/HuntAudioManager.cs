@@ -150,9 +150,11 @@ public sealed class HuntAudioManager : Behaviour
         var result = 1f;
         if (d.alphamapLayers > 0)
         {
-            var cell = d.GetAlphamaps(u, v, 1, 1);
             for (var l = 0; l < d.alphamapLayers; l++)
-                if (cell[0, 0, l] >= 0.1f) result += cell[0, 0, l] * (SurfaceLoudnessForLayer(l) - 1);
+            {
+                var weight = d.GetAlphamap(u, v, l);
+                if (weight >= 0.1f) result += weight * (SurfaceLoudnessForLayer(l) - 1);
+            }
         }
         lastFootstepLoudnessMult = result;
         return result;
