@@ -19,6 +19,7 @@ public sealed class DuckHuntCompleteHud : RootBehaviour<DuckHuntCompleteHud>
     protected override bool OneLiveCopy => true;
 
     public const int PanelSortingOrder = 220;
+    public const string PanelSettingsName = "DuckHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntComplete";
     public const string ObjectName = "DuckHuntCompleteHud";
     public const int BonusBirdImages = 8;
@@ -58,7 +59,7 @@ public sealed class DuckHuntCompleteHud : RootBehaviour<DuckHuntCompleteHud>
     private void BuildUi()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntCompleteHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntCompleteHud]", out document, PanelSettingsName) is not { } r) return;
         root = r.Q("duck-end-root");
         dim = r.Q("de-dim");
         flash = r.Q("de-flash");

@@ -15,6 +15,15 @@ public static class DuckHuntCompleteLayout
 
     public static readonly StyleSheet Sheet = new StyleSheet()
         .Add(".hidden", s => s.display = DisplayStyle.None)
+        // the screen's own root covers the whole document, so the dimming and the panel's place are the screen's
+        .Add("#duck-end-root", s =>
+        {
+            s.position = Position.Absolute;
+            s.left = 0;
+            s.top = 0;
+            s.right = 0;
+            s.bottom = 0;
+        })
         .Add("#de-dim", s =>
         {
             s.position = Position.Absolute;
@@ -24,7 +33,7 @@ public static class DuckHuntCompleteLayout
             s.bottom = 0;
             s.backgroundColor = new Color(0, 0, 0, 0.15f);
         })
-        .Add(".dimmed", s => s.backgroundColor = new Color(0, 0, 0, 0.72f))
+        .Add("#de-dim.dimmed", s => s.backgroundColor = new Color(0, 0, 0, 0.72f))
         .Add("#de-panel", s =>
         {
             s.position = Position.Absolute;
@@ -118,7 +127,7 @@ public static class DuckHuntCompleteLayout
             s.color = Lit;
             s.unityTextAlign = TextAnchor.MiddleCenter;
         })
-        .Add(".punch", s => s.color = Color.white)
+        .Add("#score-val.punch", s => s.color = Color.white)
         .Add("#beat-score", s =>
         {
             s.height = 90;
@@ -133,7 +142,7 @@ public static class DuckHuntCompleteLayout
             s.bottom = 0;
             s.backgroundColor = new Color(1, 1, 1, 0);
         })
-        .Add(".go", s => s.backgroundColor = new Color(1, 1, 1, 0.35f))
+        .Add("#de-flash.go", s => s.backgroundColor = new Color(1, 1, 1, 0.35f))
         .Add("#beat-acts", s =>
         {
             s.flexDirection = FlexDirection.Row;

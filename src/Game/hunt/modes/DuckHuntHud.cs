@@ -17,6 +17,7 @@ public sealed class DuckHuntHud : RootBehaviour<DuckHuntHud>
     protected override bool OneLiveCopy => true;
 
     public const int PanelSortingOrder = 90;
+    public const string PanelSettingsName = "DuckHuntHudPanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntHud";
     public const string ObjectName = "DuckHuntHud";
 
@@ -57,7 +58,7 @@ public sealed class DuckHuntHud : RootBehaviour<DuckHuntHud>
     private void Build()
     {
         RegisterLayout();
-        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntHud]", out document) is not { } r) return;
+        if (HordeScreens.OpenDocument(gameObject, PanelSortingOrder, LayoutResourcePath, "[DuckHuntHud]", out document, PanelSettingsName) is not { } r) return;
         HordeScreens.Stretch(r, PickingMode.Ignore);
         root = r.Q("duck-hunt-root");
         if (root != null) root.pickingMode = PickingMode.Ignore;

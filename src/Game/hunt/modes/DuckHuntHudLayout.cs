@@ -10,13 +10,16 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public static class DuckHuntHudLayout
 {
+    public const float PlateTop = 84;
+
     private static readonly Color Lit = new(1f, 0.86f, 0.4f, 1), Unlit = new(1f, 0.86f, 0.4f, 0.12f), Plate = new(0.05f, 0.06f, 0.05f, 0.72f);
 
     public static readonly StyleSheet Sheet = new StyleSheet()
         .Add("#duck-plate", s =>
         {
             s.position = Position.Absolute;
-            s.top = 18;
+            // clear of the controls line along the top of the first hunts
+            s.top = PlateTop;
             s.left = Length.Percent(28);
             s.width = Length.Percent(44);
             s.height = 120;
@@ -75,11 +78,15 @@ public static class DuckHuntHudLayout
             s.backgroundColor = new Color(0.95f, 0.6f, 0.15f, 1);
             s.borderRadius = 6;
         })
-        .Add(".chain-urgent", s => s.borderColor = new Color(1, 0.45f, 0.2f, 1))
+        .Add(".chain-urgent", s =>
+        {
+            s.borderColor = new Color(1, 0.45f, 0.2f, 1);
+            s.borderWidth = 3;
+        })
         .Add("#bonus-label", s =>
         {
             s.position = Position.Absolute;
-            s.top = 146;
+            s.top = PlateTop + 128;
             s.left = 0;
             s.right = 0;
             s.fontSize = 26;
@@ -98,13 +105,15 @@ public static class DuckHuntHudLayout
         .Add("#time-bonus-popup", s =>
         {
             s.position = Position.Absolute;
-            s.top = 150;
+            s.top = PlateTop + 132;
             s.left = Length.Percent(62);
             s.width = 160;
             s.height = 60;
             s.display = DisplayStyle.None;
         })
-        .Add(".pop", s => s.display = DisplayStyle.Flex)
+        // by name, as the hidden state they lift is
+        .Add("#combo-toast.pop", s => s.display = DisplayStyle.Flex)
+        .Add("#time-bonus-popup.pop", s => s.display = DisplayStyle.Flex)
         .Add(".exit", s => s.opacity = 0.4f)
         .Add("#toast-label", s =>
         {

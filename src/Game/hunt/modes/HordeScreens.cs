@@ -33,7 +33,8 @@ public static class HordeScreens
         var layout = GameAssetLoader.Exists(layoutPath) ? GameAssetLoader.Load<VisualTreeAsset>(layoutPath) : null;
         if (layout == null)
         {
-            SentryLogger.Error(logTag, "layout missing at " + layoutPath);
+            // the line's category is written in brackets by the logger: "[DuckHuntHud] layout missing at ..."
+            SentryLogger.Error(logTag.Trim('[', ']'), "layout missing at " + layoutPath);
             return null;
         }
         document.visualTreeAsset = layout;

@@ -156,6 +156,47 @@ public sealed class DuckHuntScreensTests : ShotTestBase
     }
 
     [Fact]
+    public void Each_screen_draws_on_its_own_copy_of_the_shared_panel_settings_at_its_own_order()
+    {
+        Round();
+        var hud = DuckHuntHud.Ensure()!;
+        var end = DuckHuntCompleteHud.Ensure()!;
+        var hudSettings = hud.GetComponent<UIDocument>()!.panelSettings!;
+        var endSettings = end.GetComponent<UIDocument>()!.panelSettings!;
+        Assert.Equal(("DuckHuntHudPanelSettings", 90), (hudSettings.name, hudSettings.sortingOrder));
+        Assert.Equal(("DuckHuntCompletePanelSettings", 220), (endSettings.name, endSettings.sortingOrder));
+        Assert.Equal((PanelScaleMode.ScaleWithScreenSize, 1920f, 1080f), (hudSettings.scaleMode, hudSettings.referenceResolution.X, hudSettings.referenceResolution.Y));
+    }
+
+    [Fact]
+    public void The_state_classes_show_on_screen_over_the_elements_they_belong_to()
+    {
+        Round();
+        var hud = DuckHuntHud.Ensure()!;
+        var end = DuckHuntCompleteHud.Ensure()!;
+        void Lay(UIDocument d) => d.Layout(1920, 1080, new NullGraphics2D(1920, 1080));
+        hud.toast!.AddToClassList("pop");
+        hud.timeBonusPopup!.AddToClassList("pop");
+        Lay(hud.document!);
+        Assert.Equal((DisplayStyle.Flex, DisplayStyle.Flex), (hud.toast.resolvedStyle.display, hud.timeBonusPopup.resolvedStyle.display));
+        hud.toast.RemoveFromClassList("pop");
+        Lay(hud.document!);
+        Assert.Equal(DisplayStyle.None, hud.toast.resolvedStyle.display);
+
+        end.Show(new DuckHuntRoundStats(9, 75, 6, 1.5f, 0, 64, 12_345, 617));
+        for (var i = 0; i < 60 && !end.dim!.ClassListContains("dimmed"); i++) Frames(1);
+        end.flash!.AddToClassList("go");
+        end.scoreVal!.AddToClassList("punch");
+        Lay(end.document!);
+        // the screen's root covers the screen: the dimming darkens it all and the panel sits below the top edge
+        Assert.Equal(new Rect(0, 0, 1920, 1080), end.dim!.layout);
+        Assert.Equal(0.72f, end.dim!.resolvedStyle.backgroundColor.a, 1e-4f);
+        Assert.Equal(0.35f, end.flash.resolvedStyle.backgroundColor.a, 1e-4f);
+        Assert.Equal(Color.white, end.scoreVal.resolvedStyle.color);
+        Assert.True(end.document!.rootVisualElement.Q("de-panel")!.layout.y > 40);
+    }
+
+    [Fact]
     public void More_than_eight_bonus_ducks_light_all_eight()
     {
         Round();

@@ -1,0 +1,308 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server;
+
+// The shared grant pipeline every economy function decides through: the caller and action-id checks, the ledger,
+// the claims, the balance bounds and the one transaction they all commit in.
+public sealed partial class EconomyServer
+{
+    private sealed record Refused(string Reason, string Message);
+
+    /// <summary>What a function decided to pay: the delta, the reward claim it spends, and its other writes.</summary>
+    private sealed record Payout(Dictionary<string, long> Delta, string? ClaimKey, Action<AdminTransaction>? Commit, string Message)
+    {
+        public List<object?> Items { get; init; } = new();
+    }
+
+    /// <summary>One request as a function's decision sees it, inside the grant's transaction.</summary>
+    private sealed record GrantRequest(AdminTransaction Tx, string Uid, string Function, Dictionary<string, object?> Payload);
+
+    private static Refused Refusal(string reason, string message) => new(reason, message);
+
+    private static Payout Pay(Dictionary<string, long> delta, string? claimKey = null, Action<AdminTransaction>? commit = null, string message = "") =>
+        new(delta, claimKey, commit, message);
+
+    private static Dictionary<string, long> Delta(long money = 0, long gold = 0, long wood = 0, long metal = 0, long xp = 0, long perkPoints = 0) =>
+        new(StringComparer.Ordinal) { ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints };
+
+    private static Dictionary<string, long> DeltaOf(string balance, long amount)
+    {
+        var d = Delta();
+        d[balance] = amount;
+        return d;
+    }
+
+    /// <summary>
+    /// Checks the caller and the action id. An id the ledger knows is answered from it: "already applied" with its
+    /// first result when function and arguments are the same, refused otherwise. A new id gets the decision of
+    /// <paramref name="decide"/>: a reward whose claim is spent is answered "already granted" and pays nothing;
+    /// otherwise the delta is applied (refusing a balance below 0 or above its cap) and the id, the claim and the
+    /// decision's own writes are recorded, all in one transaction. A refused request spends neither id nor claim.
+    /// </summary>
+    private object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide)
+    {
+        if (data is not Dictionary<string, object?> payload) { ctx.RequireUid(); return RefusalAnswer("payload_missing", "the request needs a payload map"); }
+        return GrantCore(ctx, payload, payload.GetValueOrDefault("clientActionId") as string, decide);
+    }
+
+    /// <summary>
+    /// The grant pipeline for the other server functions (purchases, membership, hunter's log, vouchers): the same
+    /// ledger, claims and caps. <paramref name="actionId"/> is the id the request is bound to: the client's action id,
+    /// or one the function makes of a store transaction id, so that a purchase is paid once however often it is sent.
+    /// </summary>
+    public object? GrantDecided(CallableContext ctx, object? data, string? actionId, Func<AdminTransaction, string, Dictionary<string, object?>, ServerGrantDecision> decide)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        ArgumentNullException.ThrowIfNull(decide);
+        if (data is not Dictionary<string, object?> payload) { ctx.RequireUid(); return RefusalAnswer("payload_missing", "the request needs a payload map"); }
+        return GrantCore(ctx, payload, actionId, r =>
+        {
+            var d = decide(r.Tx, r.Uid, r.Payload);
+            if (d.RefusalReason != null) return Refusal(d.RefusalReason, d.Message);
+            return new Payout(d.Delta, d.ClaimKey, d.Commit, d.Message) { Items = d.Items.Cast<object?>().ToList() };
+        });
+    }
+
+    private object? GrantCore(CallableContext ctx, Dictionary<string, object?> payload, string? actionId, Func<GrantRequest, object> decide)
+    {
+        var uid = ctx.RequireUid();
+        if (string.IsNullOrEmpty(actionId) || actionId.Length > 256)
+            return RefusalAnswer("payload_missing", "clientActionId is required");
+        var arguments = ArgumentsFingerprint(payload);
+
+        return ctx.Admin.RunTransaction<object?>(tx =>
+        {
+            var ledgerPath = LedgerPath(uid, actionId);
+            var wallet = ReadWallet(tx, uid) ?? NewWallet();
+            if (tx.Get(ledgerPath) is { } entry)
+            {
+                var firstFunction = entry.GetValueOrDefault("function") as string ?? "";
+                if (firstFunction != ctx.FunctionName)
+                    return RefusalAnswer("action_id_conflict", $"clientActionId '{actionId}' was already used for {firstFunction}", wallet);
+                if (entry.GetValueOrDefault("arguments") is string firstArguments && firstArguments != arguments)
+                    return RefusalAnswer("action_id_conflict", $"clientActionId '{actionId}' was already used with other arguments", wallet);
+                return Answer(true, true, true, "already_applied", "already applied", ReadDelta(entry), wallet);
+            }
+
+            var decision = decide(new GrantRequest(tx, uid, ctx.FunctionName, payload));
+            if (decision is Refused r) return RefusalAnswer(r.Reason, r.Message, wallet);
+            var payout = (Payout)decision;
+            if (payout.ClaimKey != null && tx.Get(ClaimPath(uid, payout.ClaimKey)) is { } claim)
+                return Answer(true, true, true, "already_granted", "this reward was already granted to the account", ReadDelta(claim), wallet);
+
+            foreach (var (balance, change) in payout.Delta)
+            {
+                var after = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
+                if (after < 0)
+                    return RefusalAnswer(balance == "perkPoints" ? "insufficient_perk_points" : "insufficient_funds", $"not enough {balance}", wallet);
+                var cap = Rules.WalletCaps.GetValueOrDefault(balance, int.MaxValue);
+                if (change > 0 && after > cap)
+                    return RefusalAnswer("wallet_cap_reached", $"{balance} would go above the wallet's cap of {cap.ToString(CultureInfo.InvariantCulture)}", wallet);
+            }
+            foreach (var (balance, change) in payout.Delta)
+                wallet[balance] = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
+            Stamp(wallet, WalletSource);
+            tx.Set(WalletPath(uid), wallet);
+            payout.Commit?.Invoke(tx);
+            if (payout.ClaimKey != null) WriteClaim(tx, uid, payout.ClaimKey, ctx.FunctionName, actionId, payout.Delta);
+            tx.Set(ledgerPath, new Dictionary<string, object?>
+            {
+                ["clientActionId"] = actionId,
+                ["function"] = ctx.FunctionName,
+                ["arguments"] = arguments,
+                ["applied"] = payout.Delta.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
+                ["appliedAt"] = FieldValue.ServerTimestamp,
+            });
+            var answer = Answer(true, true, false, "ok", payout.Message, payout.Delta, wallet);
+            if (payout.Items.Count > 0) ((Dictionary<string, object?>)answer["applied"]!)["items"] = payout.Items;
+            return answer;
+        });
+    }
+
+    private static void WriteClaim(AdminTransaction tx, string uid, string claimKey, string function, string actionId, Dictionary<string, long> applied) =>
+        tx.Set(ClaimPath(uid, claimKey), new Dictionary<string, object?>
+        {
+            ["claim"] = claimKey,
+            ["function"] = function,
+            ["clientActionId"] = actionId,
+            ["applied"] = applied.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
+            ["claimedAt"] = FieldValue.ServerTimestamp,
+        });
+
+    private static Dictionary<string, long> ReadDelta(Dictionary<string, object?> record) =>
+        (record.GetValueOrDefault("applied") as Dictionary<string, object?> ?? new()).ToDictionary(kv => kv.Key, kv => AsLong(kv.Value) ?? 0);
+
+    /// <summary>
+    /// The request's arguments, everything but the action id, in one canonical form (map keys in order), hashed: two
+    /// requests with the same fingerprint asked for the same thing.
+    /// </summary>
+    private static string ArgumentsFingerprint(Dictionary<string, object?> payload)
+    {
+        var text = new StringBuilder();
+        WriteCanonical(text, payload.Where(kv => kv.Key != "clientActionId").ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal));
+        return Hash(text.ToString());
+    }
+
+    private static void WriteCanonical(StringBuilder text, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                text.Append("null");
+                break;
+            case bool b:
+                text.Append(b ? "true" : "false");
+                break;
+            case string s:
+                text.Append('"').Append(s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)).Append('"');
+                break;
+            case IDictionary<string, object?> map:
+                text.Append('{');
+                foreach (var key in map.Keys.OrderBy(k => k, StringComparer.Ordinal))
+                {
+                    WriteCanonical(text, key);
+                    text.Append(':');
+                    WriteCanonical(text, map[key]);
+                    text.Append(',');
+                }
+                text.Append('}');
+                break;
+            case System.Collections.IEnumerable list:
+                text.Append('[');
+                foreach (var item in list)
+                {
+                    WriteCanonical(text, item);
+                    text.Append(',');
+                }
+                text.Append(']');
+                break;
+            default:
+                text.Append(AsLong(value) is { } whole ? whole.ToString(CultureInfo.InvariantCulture) : Convert.ToString(value, CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+
+    /// <summary>Where a wallet document the server could not read is kept, as it was, beside its problem.</summary>
+    public static string DamagedWalletPath(string uid, string stamp) => $"users/{uid}/walletDamaged/{stamp}";
+
+    /// <summary>
+    /// The account's wallet, or none when it has none. A stored wallet the server cannot read whole (not JSON,
+    /// nested past reason, a balance that is not a whole number: null, text, NaN, 1e400) is never read as 0 and
+    /// written over: its text is set aside under walletDamaged, one line says so, and the balances are rebuilt
+    /// from what the grant ledger applied (and the seed's starting amounts), all within the caller's transaction.
+    /// </summary>
+    private Dictionary<string, object?>? ReadWallet(AdminTransaction tx, string uid)
+    {
+        var path = WalletPath(uid);
+        Dictionary<string, object?>? wallet;
+        string? problem = null;
+        try
+        {
+            wallet = tx.Get(path);
+            if (wallet == null && tx.GetStoredText(path) != null) problem = "not a JSON object";
+        }
+        catch (DocumentStoreException)
+        {
+            wallet = null;
+            problem = "not readable JSON";
+        }
+        if (wallet != null)
+        {
+            foreach (var b in Balances)
+            {
+                if (!wallet.TryGetValue(b, out var v)) continue;
+                if (AsLong(v) is not { } whole || whole < 0 || whole > Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue))
+                {
+                    problem = $"{b} is not a whole number in range";
+                    break;
+                }
+            }
+        }
+        if (problem == null) return wallet;
+
+        var stamp = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(3)).ToLowerInvariant();
+        tx.Set(DamagedWalletPath(uid, stamp), new Dictionary<string, object?>
+        {
+            ["raw"] = tx.GetStoredText(path) ?? "", ["problem"] = problem, ["setAsideAt"] = FieldValue.ServerTimestamp,
+        });
+        var rebuilt = RebuildFromLedger(tx, uid);
+        Stamp(rebuilt, WalletSource);
+        tx.Set(path, rebuilt);
+        Fernwick.Engine.Log.Error($"[EconomyServer] a wallet document could not be read ({problem}); it was set aside under walletDamaged/{stamp} and rebuilt from the grant ledger");
+        return rebuilt;
+    }
+
+    /// <summary>The balances every applied grant of the ledger adds up to, with the seed's starting amounts (which the ledger does not hold).</summary>
+    private Dictionary<string, object?> RebuildFromLedger(AdminTransaction tx, string uid)
+    {
+        var sums = Balances.ToDictionary(b => b, _ => 0L, StringComparer.Ordinal);
+        foreach (var (_, entry) in tx.List($"users/{uid}/grantLedger"))
+            foreach (var (b, change) in ReadDelta(entry))
+                if (sums.ContainsKey(b)) sums[b] += change;
+        if (tx.Get(ClaimPath(uid, ServerEconomyRules.StartingMoneyClaim)) is { } seed && seed.GetValueOrDefault("function") as string == "seedWalletFromClient")
+            foreach (var (b, change) in ReadDelta(seed))
+                if (sums.ContainsKey(b)) sums[b] += change;
+        var wallet = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var b in Balances) wallet[b] = Math.Clamp(sums[b], 0, Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue));
+        return wallet;
+    }
+
+    private static Dictionary<string, object?> NewWallet()
+    {
+        var w = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var b in Balances) w[b] = 0L;
+        return w;
+    }
+
+    private static void Stamp(Dictionary<string, object?> wallet, string source)
+    {
+        wallet["source"] = source;
+        wallet["updatedAtTicks"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        wallet["updatedAt"] = FieldValue.ServerTimestamp;
+    }
+
+    private static Dictionary<string, object?> RefusalAnswer(string reason, string message, Dictionary<string, object?>? wallet = null) =>
+        Answer(true, false, false, reason, message, new Dictionary<string, long>(), wallet);
+
+    private static Dictionary<string, object?> Answer(bool success, bool accepted, bool alreadyApplied, string reason, string message,
+        Dictionary<string, long> applied, Dictionary<string, object?>? wallet)
+    {
+        var answer = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["success"] = success,
+            ["accepted"] = accepted,
+            ["alreadyApplied"] = alreadyApplied,
+            ["reason"] = reason,
+            ["message"] = message,
+        };
+        var appliedMap = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var b in Balances) appliedMap[b] = applied.GetValueOrDefault(b);
+        appliedMap["items"] = new List<object?>();
+        appliedMap["ammo"] = new List<object?>();
+        answer["applied"] = appliedMap;
+        if (wallet != null)
+        {
+            var balances = new Dictionary<string, object?>(StringComparer.Ordinal);
+            foreach (var b in Balances) balances[b] = AsLong(wallet.GetValueOrDefault(b)) ?? 0;
+            answer["balances"] = balances;
+        }
+        return answer;
+    }
+
+    private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
+
+    private static int? Int(Dictionary<string, object?> p, string key) =>
+        AsLong(p.GetValueOrDefault(key)) is { } l && l >= int.MinValue && l <= int.MaxValue ? (int)l : null;
+
+    private static long? AsLong(object? v) => v switch
+    {
+        long l => l,
+        int i => i,
+        double d when Math.Abs(d % 1) == 0 && d >= long.MinValue && d <= long.MaxValue => (long)d,
+        string s when long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
+        _ => null,
+    };
+}
