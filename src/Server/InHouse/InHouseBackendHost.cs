@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Server.InHouse;
 
@@ -15,13 +16,43 @@ public static class InHouseBackendHost
     public const string GameGuidVariable = "FERNWICK_KORVANE_GAME_GUID";
     public const string DataFolderName = "inhouse";
 
+    /// <summary>
+    /// Starts the embedded server on a worker, unless an address is configured: the game boots meanwhile, and its
+    /// first read of the backend's settings waits for <see cref="EmbeddedBackend.WaitUntilStarted"/>. Disposing the
+    /// answer stops the server once it is up.
+    /// </summary>
+    public static EmbeddedBackend StartInBackground(string profileFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return new EmbeddedBackend(Task.FromResult<InHouseServer?>(null));
+        return new EmbeddedBackend(Task.Run(() =>
+        {
+            // a fault of its own start must not take the game's boot down with it: the game runs without it
+            try { return StartUnlessConfigured(profileFolder); }
+            catch (Exception e)
+            {
+                Log.Error("[InHouseServer] the embedded backend could not start: " + e.Message);
+                return null;
+            }
+        }));
+    }
+
     /// <summary>The embedded server, or null when an address is configured or the server could not start (logged).</summary>
     public static InHouseServer? StartUnlessConfigured(string profileFolder)
     {
         if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return null;
         try
         {
-            var server = InHouseServer.Start(new InHouseServerOptions { Port = 0, DataDirectory = Path.Combine(profileFolder, DataFolderName) });
+            // the store beside it is the game's hosted backend, opened later in the boot on the game's own thread:
+            // it is kept as it opens, since the server's threads do not see the game's current backend
+            LocalHostedBackend? hosted = null;
+            HostedBackend.LocalOpened += opened => Volatile.Write(ref hosted, opened);
+            var server = InHouseServer.Start(new InHouseServerOptions
+            {
+                Port = 0,
+                DataDirectory = Path.Combine(profileFolder, DataFolderName),
+                LinkedAccountOf = token => Volatile.Read(ref hosted) is { } h ? InHouseLinkServer.AccountOf(h, token) : null,
+                IsMember = account => Volatile.Read(ref hosted) is { } h && InHouseLinkServer.IsMember(h, account),
+            });
             Environment.SetEnvironmentVariable(UrlVariable, server.BaseApiUrl);
             Environment.SetEnvironmentVariable(PublicUrlVariable, server.PublicUrl);
             Environment.SetEnvironmentVariable(ApiKeyVariable, server.ApiKey);
@@ -35,5 +66,22 @@ public static class InHouseBackendHost
             Log.Error("[InHouseServer] the embedded backend could not start: " + e.Message);
             return null;
         }
+    }
+}
+
+/// <summary>The embedded in-house backend while it starts and runs; the environment names it once it is up.</summary>
+public sealed class EmbeddedBackend : IDisposable
+{
+    private readonly Task<InHouseServer?> starting;
+
+    internal EmbeddedBackend(Task<InHouseServer?> starting) => this.starting = starting;
+
+    /// <summary>Waits until the server is listening (or could not start) and its settings are in the environment.</summary>
+    public void WaitUntilStarted() => starting.Wait();
+
+    public void Dispose()
+    {
+        starting.Wait();
+        starting.Result?.Dispose();
     }
 }
