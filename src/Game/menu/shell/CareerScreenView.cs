@@ -17,7 +17,8 @@ public sealed class CareerScreenView : Behaviour
     public const int MissionSlots = 12;
 
     public Text? seasonText, progressText, titleText, taskText, rewardText, weaponText, lockText;
-    public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton;
+    public Text? skipCountText, rerollCountText;
+    public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton, skipMissionButton, rerollMissionButton;
     public readonly List<Button> missionButtons = new();
     private CareerScreenController? _bound;
 
@@ -58,7 +59,7 @@ public sealed class CareerScreenView : Behaviour
         }
         view.bossButton = Button("BossHuntButton", "BOSS HUNT", 400, 264, 230, 44);
         view.platinumButton = Button("PlatinumBonusButton", "PLATINUM BONUS", 650, 264, 230, 44);
-        UiBuild.Panel(screen, "LevelDescriptionLine", new Color(0.08f, 0.1f, 0.08f, 0.88f), 10).rectTransform.SetTopLeft(240, 320, 800, 200);
+        UiBuild.Panel(screen, "LevelDescriptionLine", new Color(0.08f, 0.1f, 0.08f, 0.88f), 10).rectTransform.SetTopLeft(240, 320, 800, 264);
         view.titleText = Label("LevelText_1", "", 260, 328, 760, 34, 24);
         view.taskText = Label("TaskText", "", 260, 364, 760, 30, 20);
         view.rewardText = Label("AmountText", "", 260, 396, 760, 30, 20);
@@ -66,11 +67,17 @@ public sealed class CareerScreenView : Behaviour
         view.lockText = Label("LevelLockedPanel", "", 260, 470, 320, 40, 22);
         view.skipButton = Button("SkipLevelButton", "SKIP (AD)", 590, 466, 200, 48, 20);
         view.startButton = Button("StartButton", "START", 800, 466, 220, 48, 24);
-        view.backButton = Button("CareerBackButton", "BACK", 540, 536, 200, 44);
+        view.skipMissionButton = Button("SkipMissionButton", "SKIP", 260, 526, 130, 44);
+        view.skipCountText = Label("SkipMissionCountText", "", 396, 526, 90, 44, 18);
+        view.rerollMissionButton = Button("RerollMissionButton", "RE-ROLL", 500, 526, 150, 44);
+        view.rerollCountText = Label("RerollMissionCountText", "", 656, 526, 90, 44, 18);
+        view.backButton = Button("CareerBackButton", "BACK", 540, 600, 200, 44);
 
         // the season arrows, START and the skip are bound by the Play screen's view to the career panel's operations
         view.bossButton.onClick.AddListener(() => view._bound?.SelectBossHunt());
         view.platinumButton.onClick.AddListener(() => view._bound?.SelectPlatinumBonus());
+        view.skipMissionButton.onClick.AddListener(() => CareerScreenController_UI.Instance?.SkipMission());
+        view.rerollMissionButton.onClick.AddListener(() => CareerScreenController_UI.Instance?.RerollMission());
         view.backButton.onClick.AddListener(() => PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.Home));
         return view;
     }
@@ -165,9 +172,17 @@ public sealed class CareerScreenView : Behaviour
         var available = screen.SelectionIsAvailable;
         SetText(lockText, available ? "" : LockLine(screen));
         if (startButton != null) startButton.interactable = available;
-        // a mission can be skipped while a skip is left: the open one, not the boss hunt or the bonus
-        if (skipButton != null)
-            skipButton.gameObject.SetActive(available && !screen.bossHuntSelected && !screen.platinumBonusSelected && screen.careerController?.CanSkipMission() == true);
+        var skips = CareerScreenController_UI.SkipButtonsFor(screen);
+        if (skipButton != null) skipButton.gameObject.SetActive(skips.AdSkipActive);
+        if (skipMissionButton != null) skipMissionButton.interactable = skips.SkipInteractable;
+        SetText(skipCountText, skips.SkipCount);
+        if (rerollMissionButton != null)
+        {
+            rerollMissionButton.gameObject.SetActive(skips.RerollActive);
+            rerollMissionButton.interactable = skips.RerollInteractable;
+        }
+        if (rerollCountText != null) rerollCountText.gameObject.SetActive(skips.RerollActive);
+        SetText(rerollCountText, skips.RerollCount);
     }
 
     /// <summary>Why the selection cannot be started.</summary>
