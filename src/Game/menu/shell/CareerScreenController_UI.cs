@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using System.Globalization;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
@@ -182,6 +183,22 @@ public sealed class CareerScreenController_UI : Behaviour
         var ci = CultureInfo.InvariantCulture;
         var win = Math.Round(contract.predictedWinProbability * 100.0, MidpointRounding.ToEven);
         return band.ToString() + "\n" + win.ToString("0", ci) + "% win\n$" + contract.rewards.money.ToString(ci);
+    }
+
+    public static readonly Color ActiveBandColor = new(0.20f, 0.55f, 0.25f, 0.95f);
+    public static readonly Color OtherBandColor = new(0.15f, 0.15f, 0.15f, 0.90f);
+
+    /// <summary>The band board shows for an open mission that has a generated board, unless remote tuning turns the picker off.</summary>
+    public static bool BandBoardShown(CareerScreenController screen) =>
+        (RemoteTuning.Instance?.Career.contractBoardPickerEnabled ?? true) && !screen.bossHuntSelected && !screen.platinumBonusSelected
+        && screen.selectedLevelIsAvailable && screen.GetSelectedLevel() is { HasGeneratedContractBoard: true };
+
+    /// <summary>One band's button for a mission's board: its caption, whether it is the active band, and whether it can be picked.</summary>
+    public static (string Label, bool Active, bool Interactable) BandButton(CareerLevel level, HuntContractBand band)
+    {
+        var contract = level.generatedContractBoard?.contracts?.FirstOrDefault(c => c != null && c.band == band);
+        var active = level.GetActiveContract() is { } current && current.band == band;
+        return (BandLabel(band, contract), active, contract != null && !active);
     }
 
     private static void ReopenCareer()

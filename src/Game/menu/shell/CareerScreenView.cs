@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Meta.Career;
@@ -20,6 +21,7 @@ public sealed class CareerScreenView : Behaviour
     public Text? skipCountText, rerollCountText;
     public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton, skipMissionButton, rerollMissionButton;
     public readonly List<Button> missionButtons = new();
+    public readonly List<Button> bandButtons = new();
     private CareerScreenController? _bound;
 
     /// <summary>Builds the sub-screen under <paramref name="screen"/> and returns its view.</summary>
@@ -71,6 +73,13 @@ public sealed class CareerScreenView : Behaviour
         view.skipCountText = Label("SkipMissionCountText", "", 396, 526, 90, 44, 18);
         view.rerollMissionButton = Button("RerollMissionButton", "RE-ROLL", 500, 526, 150, 44);
         view.rerollCountText = Label("RerollMissionCountText", "", 656, 526, 90, 44, 18);
+        // the generated board's three bands beside the details: each shows its win chance and money
+        foreach (var band in new[] { HuntContractBand.Scout, HuntContractBand.Trophy, HuntContractBand.Legend })
+        {
+            var b = Button(band + "BandButton", band.ToString(), 1052, 320 + (int)band * 72, 210, 66, 15);
+            b.onClick.AddListener(() => CareerScreenController_UI.Instance?.OnBandButtonClicked(band));
+            view.bandButtons.Add(b);
+        }
         view.backButton = Button("CareerBackButton", "BACK", 540, 600, 200, 44);
 
         // the season arrows, START and the skip are bound by the Play screen's view to the career panel's operations
@@ -182,6 +191,17 @@ public sealed class CareerScreenView : Behaviour
             rerollMissionButton.interactable = skips.RerollInteractable;
         }
         if (rerollCountText != null) rerollCountText.gameObject.SetActive(skips.RerollActive);
+        var board = CareerScreenController_UI.BandBoardShown(screen) ? screen.GetSelectedLevel() : null;
+        for (var i = 0; i < bandButtons.Count; i++)
+        {
+            var b = bandButtons[i];
+            b.gameObject.SetActive(board != null);
+            if (board == null) continue;
+            var (label, active, interactable) = CareerScreenController_UI.BandButton(board, (HuntContractBand)i);
+            SetCaption(b, label);
+            b.interactable = interactable;
+            if (b.GetComponent<Image>() is { } image) image.color = active ? CareerScreenController_UI.ActiveBandColor : CareerScreenController_UI.OtherBandColor;
+        }
         SetText(rerollCountText, skips.RerollCount);
     }
 

@@ -272,4 +272,23 @@ public sealed class CareerPanelTests : CareerTestBase
         if (contract != null) contract.rewards.money = 1500;
         Assert.Equal(label, CareerScreenController_UI.BandLabel(HuntContractBand.Trophy, contract));
     }
+
+    [Theory]
+    [InlineData(HuntContractBand.Scout, "Scout\n40% win\n$800", false, true)]
+    [InlineData(HuntContractBand.Trophy, "Trophy\n62% win\n$1500", true, false)]
+    [InlineData(HuntContractBand.Legend, "Legend", false, false)]
+    public void A_band_button_picks_its_board_contract_unless_it_is_the_active_one_or_has_none(HuntContractBand band, string label, bool active, bool picks)
+    {
+        var level = Level(CareerTaskType.KillAnimals, 1);
+        HuntContract Contract(HuntContractBand b, float win, int money)
+        {
+            var c = new HuntContract { band = b, predictedWinProbability = win, stableId = b.ToString() };
+            c.rewards.money = money;
+            return c;
+        }
+        level.generatedContractBoard = new HuntContractBoardData { activeContractStableId = "Trophy" };
+        level.generatedContractBoard.contracts.Add(Contract(HuntContractBand.Scout, 0.4f, 800));
+        level.generatedContractBoard.contracts.Add(Contract(HuntContractBand.Trophy, 0.625f, 1500));
+        Assert.Equal((label, active, picks), CareerScreenController_UI.BandButton(level, band));
+    }
 }
