@@ -77,6 +77,7 @@ public sealed class CareerJourneyTests
         Assert.Null(GameJourney.ShownButton("RerollMissionButton"));
         Assert.Equal("(1/1)", GameObject.Find("SkipMissionCountText")!.GetComponent<Text>()!.text);
         Assert.True(GameJourney.ShownButton("SkipMissionButton")!.interactable);
+        game.Until(() => !LoadingScreen.IsShowing, "the menu without the loading screen");
         game.ClickButton("SkipMissionButton");
         game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question").Frames(2);
         game.Tap(KeyCode.Alpha1).Frames(3);

@@ -61,7 +61,7 @@ public sealed class CareerScreenView : Behaviour
         }
         view.bossButton = Button("BossHuntButton", "BOSS HUNT", 400, 264, 230, 44);
         view.platinumButton = Button("PlatinumBonusButton", "PLATINUM BONUS", 650, 264, 230, 44);
-        UiBuild.Panel(screen, "LevelDescriptionLine", new Color(0.08f, 0.1f, 0.08f, 0.88f), 10).rectTransform.SetTopLeft(240, 320, 800, 264);
+        UiBuild.Panel(screen, "LevelDescriptionLine", new Color(0.08f, 0.1f, 0.08f, 0.88f), 10).rectTransform.SetTopLeft(240, 320, 800, 200);
         view.titleText = Label("LevelText_1", "", 260, 328, 760, 34, 24);
         view.taskText = Label("TaskText", "", 260, 364, 760, 30, 20);
         view.rewardText = Label("AmountText", "", 260, 396, 760, 30, 20);
@@ -69,10 +69,11 @@ public sealed class CareerScreenView : Behaviour
         view.lockText = Label("LevelLockedPanel", "", 260, 470, 320, 40, 22);
         view.skipButton = Button("SkipLevelButton", "SKIP (AD)", 590, 466, 200, 48, 20);
         view.startButton = Button("StartButton", "START", 800, 466, 220, 48, 24);
-        view.skipMissionButton = Button("SkipMissionButton", "SKIP", 260, 526, 130, 44);
-        view.skipCountText = Label("SkipMissionCountText", "", 396, 526, 90, 44, 18);
-        view.rerollMissionButton = Button("RerollMissionButton", "RE-ROLL", 500, 526, 150, 44);
-        view.rerollCountText = Label("RerollMissionCountText", "", 656, 526, 90, 44, 18);
+        // the mission commands in a column left of the details, inside the screen's clickable area
+        view.skipMissionButton = Button("SkipMissionButton", "SKIP", 24, 320, 130, 44);
+        view.skipCountText = Label("SkipMissionCountText", "", 160, 320, 74, 44, 18);
+        view.rerollMissionButton = Button("RerollMissionButton", "RE-ROLL", 24, 376, 130, 44);
+        view.rerollCountText = Label("RerollMissionCountText", "", 160, 376, 74, 44, 18);
         // the generated board's three bands beside the details: each shows its win chance and money
         foreach (var band in new[] { HuntContractBand.Scout, HuntContractBand.Trophy, HuntContractBand.Legend })
         {
@@ -80,7 +81,7 @@ public sealed class CareerScreenView : Behaviour
             b.onClick.AddListener(() => CareerScreenController_UI.Instance?.OnBandButtonClicked(band));
             view.bandButtons.Add(b);
         }
-        view.backButton = Button("CareerBackButton", "BACK", 540, 600, 200, 44);
+        view.backButton = Button("CareerBackButton", "BACK", 24, 476, 130, 44);
 
         // the season arrows, START and the skip are bound by the Play screen's view to the career panel's operations
         view.bossButton.onClick.AddListener(() => view._bound?.SelectBossHunt());
