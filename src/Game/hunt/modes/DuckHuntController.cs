@@ -132,7 +132,7 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
         {
             HuntContractSession.SetActive(contract);
             // the career's season being played sets the difficulty's season (none without a career)
-            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, GameServices.Current.Find<ISpecialHuntHost>()?.PlayedSeason ?? 0);
+            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, ISpecialHuntHost.Current.PlayedSeason);
         }
         Unhook();
         hunter = GameServices.Current.Find<CharacterFpsController>();
