@@ -140,7 +140,8 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
         if (HuntContractConverter.FromDuckHunt() is { } contract)
         {
             HuntContractSession.SetActive(contract);
-            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, 0);
+            // the career's season being played sets the difficulty's season (none without a career)
+            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, ISpecialHuntHost.Current.PlayedSeason);
         }
         Unhook();
         hunter = GameServices.Current.Find<CharacterFpsController>();
