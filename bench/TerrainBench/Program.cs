@@ -78,6 +78,14 @@ public static class Program
             Window = warmUp ? false : warmWindow;
             CurrentBiome = b;
             Current = new Result { Biome = b, Name = catalog.biomeInfos[b]!.biomeName };
+            // each land is built in a world of its own; the quiet log and the workers' pace are that world's settings
+            var world = new EngineWorld("terrainbench");
+            world.Run(() =>
+            {
+                Log.WriteToConsole = Environment.GetEnvironmentVariable("BENCH_LOG") == "1";
+                MainThreadSlice.HeadlessWorkerWaitMs = 0;
+                Application.targetFrameRate = 0;
+            });
             var profile = Path.Combine(Path.GetTempPath(), "terrainbench-" + Guid.NewGuid().ToString("N"));
             var options = new EngineOptions
             {
@@ -85,9 +93,9 @@ public static class Program
                 StartScene = GameScenes.TerrainGenerator,
                 ProfileDirectory = profile,
                 Frames = 5_000_000,
+                World = world,
                 ScreenshotPath = ShotFolder != null && Window && !warmUp ? Path.Combine(ShotFolder, $"biome-{b}.png") : null,
             };
-            Application.targetFrameRate = 0;
             var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
             if (!warmUp) results.Add(Current);

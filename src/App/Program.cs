@@ -49,9 +49,18 @@ public static class Program
             InputRecording.InputRecordingPaths.EditorFolder = SourceRecordingsFolder();
             // the in-process backend opens during the game's boot: its server side must be waiting for it
             GameServer.Install();
-            // the in-house backend: the embedded one on loopback unless the environment names a shared one
-            using var inHouse = InHouseBackendHost.StartUnlessConfigured(profile);
-            return EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly);
+            // the in-house backend: the embedded one on loopback unless the environment names a shared one; it opens
+            // on a worker while the engine starts, and the game's first read of its address waits for it
+            using var inHouse = InHouseBackendHost.StartInBackground(profile);
+            Fernwick.Game.Persistence.Korvane.KorvaneConnection.WaitForEnvironment = inHouse.WaitUntilStarted;
+            try
+            {
+                return EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly);
+            }
+            finally
+            {
+                Fernwick.Game.Persistence.Korvane.KorvaneConnection.WaitForEnvironment = null;
+            }
         }
         catch (Exception e)
         {

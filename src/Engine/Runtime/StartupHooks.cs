@@ -9,19 +9,30 @@ public static class StartupHooks
     {
         var found = new List<MethodInfo>();
         foreach (var asm in assemblies.OrderBy(a => a.FullName, StringComparer.Ordinal))
-        {
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types.OrderBy(t => t.FullName, StringComparer.Ordinal))
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).OrderBy(m => m.Name, StringComparer.Ordinal))
-                {
-                    var a = m.GetCustomAttribute<StartupHookAttribute>();
-                    if (a != null && a.Wave == wave && m.GetParameters().Length == 0) found.Add(m);
-                }
-        }
+            foreach (var (w, m) in HooksOf(asm))
+                if (w == wave) found.Add(m);
         return found;
     }
+
+    // an assembly's hooks are looked up once for every wave: each wave used to walk every method of every type again
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Assembly, (StartupWave Wave, MethodInfo Method)[]> Scanned = new();
+
+    private static (StartupWave Wave, MethodInfo Method)[] HooksOf(Assembly asm) => Scanned.GetOrAdd(asm, static a =>
+    {
+        Type[] types;
+        try { types = a.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+        var hooks = new List<(StartupWave, MethodInfo)>();
+        foreach (var t in types)
+            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!m.IsDefined(typeof(StartupHookAttribute), false)) continue;
+                var attribute = m.GetCustomAttribute<StartupHookAttribute>();
+                if (attribute != null && m.GetParameters().Length == 0) hooks.Add((attribute.Wave, m));
+            }
+        // by type, then method name: the order the hooks of one wave run in
+        return hooks.OrderBy(h => h.Item2.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(h => h.Item2.Name, StringComparer.Ordinal).ToArray();
+    });
 
     public static void Run(StartupWave wave, IEnumerable<Assembly> assemblies)
     {

@@ -16,6 +16,26 @@ public static class InHouseBackendHost
     public const string GameGuidVariable = "FERNWICK_KORVANE_GAME_GUID";
     public const string DataFolderName = "inhouse";
 
+    /// <summary>
+    /// Starts the embedded server on a worker, unless an address is configured: the game boots meanwhile, and its
+    /// first read of the backend's settings waits for <see cref="EmbeddedBackend.WaitUntilStarted"/>. Disposing the
+    /// answer stops the server once it is up.
+    /// </summary>
+    public static EmbeddedBackend StartInBackground(string profileFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return new EmbeddedBackend(Task.FromResult<InHouseServer?>(null));
+        return new EmbeddedBackend(Task.Run(() =>
+        {
+            // a fault of its own start must not take the game's boot down with it: the game runs without it
+            try { return StartUnlessConfigured(profileFolder); }
+            catch (Exception e)
+            {
+                Log.Error("[InHouseServer] the embedded backend could not start: " + e.Message);
+                return null;
+            }
+        }));
+    }
+
     /// <summary>The embedded server, or null when an address is configured or the server could not start (logged).</summary>
     public static InHouseServer? StartUnlessConfigured(string profileFolder)
     {
@@ -46,5 +66,22 @@ public static class InHouseBackendHost
             Log.Error("[InHouseServer] the embedded backend could not start: " + e.Message);
             return null;
         }
+    }
+}
+
+/// <summary>The embedded in-house backend while it starts and runs; the environment names it once it is up.</summary>
+public sealed class EmbeddedBackend : IDisposable
+{
+    private readonly Task<InHouseServer?> starting;
+
+    internal EmbeddedBackend(Task<InHouseServer?> starting) => this.starting = starting;
+
+    /// <summary>Waits until the server is listening (or could not start) and its settings are in the environment.</summary>
+    public void WaitUntilStarted() => starting.Wait();
+
+    public void Dispose()
+    {
+        starting.Wait();
+        starting.Result?.Dispose();
     }
 }

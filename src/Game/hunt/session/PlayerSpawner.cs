@@ -68,6 +68,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     public override void Start()
     {
         if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated += SpawnPlayer;
+        // the hunter's body sounds are made on a worker while the land is generated: his spawn only copies them
+        Hunt.Player.Controller.HunterSounds.PrepareInBackground();
     }
 
     protected override void Gone()

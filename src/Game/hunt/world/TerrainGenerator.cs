@@ -406,8 +406,22 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         terrainWasGenerated = true;
         Phase("COMPLETE — terrainWasGenerated=true");
         ReportSceneLoadTiming(loadStart, generationMs, scanMs, loadWatch.Elapsed.TotalMilliseconds);
-        OnTerrainGenerated?.Invoke();
+        RaiseGeneratedTimed();
         Phase("OnTerrainGenerated callbacks done");
+    }
+
+    /// <summary>Raises <see cref="OnTerrainGenerated"/> listener by listener, each one's time kept in the slice log
+    /// under its own name: the slice they share is the land's last, and this says whose part of it is whose.</summary>
+    private void RaiseGeneratedTimed()
+    {
+        if (OnTerrainGenerated is not { } generated) return;
+        var watch = new Stopwatch();
+        foreach (var listener in generated.GetInvocationList())
+        {
+            watch.Restart();
+            ((Action)listener).Invoke();
+            sliceLog.Record("listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name, watch.Elapsed.TotalMilliseconds);
+        }
     }
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);

@@ -15,9 +15,21 @@ public sealed class KorvaneConnection
 
     /// <summary>The process environment's connection (empty address when none is configured).</summary>
     public KorvaneConnection()
-        : this(Environment.GetEnvironmentVariable(UrlVariable) ?? "", Environment.GetEnvironmentVariable(PublicUrlVariable),
+        : this(ReadyEnvironment(UrlVariable) ?? "", Environment.GetEnvironmentVariable(PublicUrlVariable),
             Environment.GetEnvironmentVariable(ApiKeyVariable) ?? "", Environment.GetEnvironmentVariable(GameGuidVariable))
     {
+    }
+
+    /// <summary>
+    /// Set by the executable while its embedded backend is still starting on a worker: the environment holds that
+    /// backend's settings only once it returns, so the first read of them waits for it (the boot runs meanwhile).
+    /// </summary>
+    public static Action? WaitForEnvironment { get; set; }
+
+    private static string? ReadyEnvironment(string name)
+    {
+        WaitForEnvironment?.Invoke();
+        return Environment.GetEnvironmentVariable(name);
     }
 
     public KorvaneConnection(string baseApiUrl, string? publicUrl, string apiKey, string? gameGuid = null)

@@ -2,11 +2,46 @@ using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
-/// <summary>The sounds of the hunter's body, made in code from the engine's sound generators.</summary>
+/// <summary>
+/// The sounds of the hunter's body, made in code from the engine's sound generators. They are the same in every
+/// hunt: their samples are made once per process, on a worker while the land is generated (see
+/// <see cref="PrepareInBackground"/>), and each hunter gets clips of its own filled from them.
+/// </summary>
 public static class HunterSounds
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Kind, int Seed, float Volume, int Rate), Lazy<float[]>> Made = new();
+
+    /// <summary>Starts making the hunter's sounds on a worker, so the hunter's spawn only copies them.</summary>
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var seed in new[] { 3, 4, 5 }) Footstep(seed);
+        foreach (var seed in new[] { 6, 7 }) Footstep(seed, 0.35f);
+        JumpStart(11);
+        JumpStart(12);
+        HardLanding();
+        for (var i = 0; i < 6; i++) RadioLine(31 + i);
+    });
+
+    // a sound asked for while the worker is making it waits for that one rather than making it twice
+    private static AudioClip Kept(string kind, int seed, float volume, int rate, Func<AudioClip> make)
+    {
+        var samples = Made.GetOrAdd((kind, seed, volume, rate), _ => new Lazy<float[]>(() =>
+        {
+            var clip = make();
+            var data = new float[clip.samples * clip.channels];
+            clip.GetData(data);
+            return data;
+        })).Value;
+        var copy = AudioClip.Create(kind, samples.Length, 1, rate);
+        copy.SetData(samples);
+        return copy;
+    }
+
     /// <summary>One footstep: a soft low thud with a little gritty noise; the seed varies it.</summary>
-    public static AudioClip Footstep(int seed = 3, float volume = 0.5f, int rate = AudioClip.DefaultRate)
+    public static AudioClip Footstep(int seed = 3, float volume = 0.5f, int rate = AudioClip.DefaultRate) =>
+        Kept("Footstep", seed, volume, rate, () => MakeFootstep(seed, volume, rate));
+
+    private static AudioClip MakeFootstep(int seed, float volume, int rate)
     {
         var rng = new Random(seed);
         var pitch = 80f + (float)rng.NextDouble() * 40f;
@@ -23,7 +58,10 @@ public static class HunterSounds
     }
 
     /// <summary>The push-off of a jump: a short breath of noise with a scuff.</summary>
-    public static AudioClip JumpStart(int seed = 11, int rate = AudioClip.DefaultRate)
+    public static AudioClip JumpStart(int seed = 11, int rate = AudioClip.DefaultRate) =>
+        Kept("JumpStart", seed, 1, rate, () => MakeJumpStart(seed, rate));
+
+    private static AudioClip MakeJumpStart(int seed, int rate)
     {
         var rng = new Random(seed);
         var low = 0f;
@@ -37,7 +75,10 @@ public static class HunterSounds
     }
 
     /// <summary>A heavy landing: a deep thump with the knees taking it.</summary>
-    public static AudioClip HardLanding(int rate = AudioClip.DefaultRate)
+    public static AudioClip HardLanding(int rate = AudioClip.DefaultRate) =>
+        Kept("HardLanding", 21, 1, rate, () => MakeHardLanding(rate));
+
+    private static AudioClip MakeHardLanding(int rate)
     {
         var rng = new Random(21);
         var low = 0f;
@@ -52,7 +93,10 @@ public static class HunterSounds
     }
 
     /// <summary>A radio call: a squelch, a few tones that stand for the words (the seed picks them), a closing click.</summary>
-    public static AudioClip RadioLine(int seed, int rate = AudioClip.DefaultRate)
+    public static AudioClip RadioLine(int seed, int rate = AudioClip.DefaultRate) =>
+        Kept("RadioLine", seed, 1, rate, () => MakeRadioLine(seed, rate));
+
+    private static AudioClip MakeRadioLine(int seed, int rate)
     {
         var rng = new Random(seed);
         var tones = new float[4];
