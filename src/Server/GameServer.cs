@@ -40,6 +40,7 @@ public static class GameServer
             var economy = new EconomyServer();
             economy.Install(backend);
             new IdentityServer().Install(backend);
+            new InHouseLinkServer().Install(backend);
             new CompensationServer().Install(backend);
             new SocialServer(economy.Rules.Clock).Install(backend);
             new PurchaseServer(economy).Install(backend);

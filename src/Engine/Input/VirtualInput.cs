@@ -3,11 +3,14 @@ namespace Fernwick.Engine;
 /// <summary>
 /// The process-wide registry of named virtual axes: a touch area registers the axes it feeds ("WeaponRotateX",
 /// "CharMoveY", ...) and writes them each frame; cameras and controllers read them by name. Reading an axis nobody
-/// registered gives 0. Main thread only.
+/// registered gives 0. Each engine world has its own registry. Main thread only.
 /// </summary>
 public static class VirtualInput
 {
-    private static readonly Dictionary<string, VirtualAxis> Axes = new(StringComparer.Ordinal);
+    // each world keeps its own axes (see EngineWorld)
+    private static readonly WorldLocal<Dictionary<string, VirtualAxis>> AxesSlot = new(() => new Dictionary<string, VirtualAxis>(StringComparer.Ordinal));
+
+    private static Dictionary<string, VirtualAxis> Axes => AxesSlot.Value;
 
     public static bool AxisExists(string name) => Axes.ContainsKey(name);
 

@@ -64,12 +64,25 @@ public class ScrollView : VisualElement
         }
     }
 
-    /// <summary>Moves the offset the least that brings an element of the content wholly into view (as of the last layout).</summary>
+    /// <summary>
+    /// Moves the offset the least that brings an element of the content wholly into view with its margins (as of the
+    /// last layout); an element deeper in the content brings the item of the content that holds it.
+    /// </summary>
     public void ScrollTo(VisualElement child)
     {
         ArgumentNullException.ThrowIfNull(child);
+        for (var e = child; e.parent != null; e = e.parent)
+            if (e.parent == content)
+            {
+                child = e;
+                break;
+            }
         var view = contentViewport.layout;
-        var box = child.layout;
+        var r = child.resolvedStyle;
+        var ml = r.marginLeft.Resolve(view.width);
+        var mt = r.marginTop.Resolve(view.width);
+        var box = new Rect(child.layout.x - ml, child.layout.y - mt,
+            child.layout.width + ml + r.marginRight.Resolve(view.width), child.layout.height + mt + r.marginBottom.Resolve(view.width));
         var offset = scrollOffset;
         if (ScrollsX)
         {

@@ -91,6 +91,8 @@ public static class GameComposition
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
         //     the steps whose features are not built yet).
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
+        // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
+        services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
         services.Register<IBackendStartupNeighbours>(new StandInStartupNeighbours());
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),

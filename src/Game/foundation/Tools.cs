@@ -109,8 +109,11 @@ public static class Tools
 
     // ---- conversions and optics ----
 
-    public static float MetersToYards(float m) => m * 1.09361f;
-    public static float YardsToMeters(float y) => y * 0.9144f;
+    /// <summary>The one yard the game measures in: ranges, shot distances and the range's lanes.</summary>
+    public const float MetersPerYard = 0.9144f, YardsPerMeter = 1.09361f;
+
+    public static float MetersToYards(float m) => m * YardsPerMeter;
+    public static float YardsToMeters(float y) => y * MetersPerYard;
     public static float MetersToInches(float m) => m * 39.3701f;
     public static float InchesToMeters(float i) => i * 0.0254f;
 

@@ -80,7 +80,7 @@ public static class PeerShotGuard
         var stage = gun.GetTier;
         var combat = WeaponCombatResolver.Resolve(info, stage, AmmoLevel.Pro);
         var best = MathF.Max(combat.damage, WeaponCombatResolver.Resolve(info, stage, gun.equippedAmmoLevel).damage);
-        var range = AmmoCatalog.RangeMultiplier(meters * 1.09361f, combat.rangeYards, info.GetSpecs(stage).damageDropRatePercent);
+        var range = AmmoCatalog.RangeMultiplier(Fernwick.Game.Foundation.Tools.MetersToYards(meters), combat.rangeYards, info.GetSpecs(stage).damageDropRatePercent);
         var organs = 0f;
         if (animal != null) foreach (var o in animal.organs) organs += Math.Clamp(o.mortality, 0, 1);
         return best * ShotBallistics.PelletFactor(info.bulletFractures) * range * (1 + organs) * DamageSlack;

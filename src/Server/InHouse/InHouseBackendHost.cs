@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Platform.Backend;
 
 namespace Fernwick.Server.InHouse;
 
@@ -41,7 +42,17 @@ public static class InHouseBackendHost
         if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return null;
         try
         {
-            var server = InHouseServer.Start(new InHouseServerOptions { Port = 0, DataDirectory = Path.Combine(profileFolder, DataFolderName) });
+            // the store beside it is the game's hosted backend, opened later in the boot on the game's own thread:
+            // it is kept as it opens, since the server's threads do not see the game's current backend
+            LocalHostedBackend? hosted = null;
+            HostedBackend.LocalOpened += opened => Volatile.Write(ref hosted, opened);
+            var server = InHouseServer.Start(new InHouseServerOptions
+            {
+                Port = 0,
+                DataDirectory = Path.Combine(profileFolder, DataFolderName),
+                LinkedAccountOf = token => Volatile.Read(ref hosted) is { } h ? InHouseLinkServer.AccountOf(h, token) : null,
+                IsMember = account => Volatile.Read(ref hosted) is { } h && InHouseLinkServer.IsMember(h, account),
+            });
             Environment.SetEnvironmentVariable(UrlVariable, server.BaseApiUrl);
             Environment.SetEnvironmentVariable(PublicUrlVariable, server.PublicUrl);
             Environment.SetEnvironmentVariable(ApiKeyVariable, server.ApiKey);

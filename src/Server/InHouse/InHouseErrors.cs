@@ -8,6 +8,7 @@ public static class InHouseErrors
     public const int NotSignedIn = 401;
     public const int NotOwner = 403;
     public const int NotOperator = 4031;
+    public const int NotMember = 4032;
     public const int NotFound = 404;
     public const int TooLarge = 413;
     public const int BadApiKey = 4030;

@@ -24,6 +24,18 @@ public sealed record InHouseServerOptions
     /// <summary>The server's clock (links expire by it).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// Checks a link statement of the hosted backend and answers the account it names (none for a forged or stale
+    /// one). A sign-in that carries a genuine one ties the in-house user to that account.
+    /// </summary>
+    public Func<string, string?>? LinkedAccountOf { get; init; }
+
+    /// <summary>
+    /// The store's membership of a linked account. With it, only members may make a land public; without it (a
+    /// server with no store beside it) publishing is not checked.
+    /// </summary>
+    public Func<string, bool>? IsMember { get; init; }
+
     /// <summary>Puts the few public lands and news items on a fresh database.</summary>
     public bool Seed { get; init; } = true;
 }

@@ -59,6 +59,8 @@ public sealed class InHouseStore
         command.CommandText = Schema;
         command.ExecuteNonQuery();
         AddColumnIfMissing(db, "users", "device_key_hash", "TEXT");
+        // the hosted backend's account a sign-in proved this user to be (the store's records are kept by it)
+        AddColumnIfMissing(db, "users", "hosted_uid", "TEXT");
     }
 
     /// <summary>A database made by an earlier build gets the columns added since.</summary>

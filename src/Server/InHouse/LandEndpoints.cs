@@ -35,6 +35,7 @@ public static class LandEndpoints
         if (guid.Length == 0) guid = Guid.NewGuid().ToString();
         var owner = call.Scalar("SELECT owner FROM lands WHERE land_guid = @g", ("@g", guid)) as string;
         if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("land");
+        if (!call.Bool("IsPrivate") && MembersOnlyRefusal(call, guid, owner != null) is { } membersOnly) return membersOnly;
         var values = new (string, object?)[]
         {
             ("@g", guid), ("@o", call.CallerUserGuid), ("@a", Clip(call.Str("UserGuidAnonymous"), 64)), ("@d", Clip(call.Str("DeviceId"), 128)),
@@ -54,6 +55,19 @@ public static class LandEndpoints
             ["IsFeatured"] = featured,
             ["PresignedUploadUrl"] = call.Server.Link("PUT", call.Server.LandCustomDataKey(guid)),
         });
+    }
+
+    /// <summary>
+    /// Only members make a land public: a new public land, or a private one turned public, needs the store's
+    /// membership of the caller's linked account. A land already public may be renamed and saved as it is.
+    /// </summary>
+    private static InHouseReply? MembersOnlyRefusal(InHouseCall call, string guid, bool exists)
+    {
+        if (call.Server.Options.IsMember is not { } isMember) return null;
+        if (exists && call.Long("SELECT is_private FROM lands WHERE land_guid = @g", ("@g", guid)) == 0) return null;
+        var account = call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) as string;
+        if (account != null && isMember(account)) return null;
+        return InHouseReply.Fail(403, InHouseErrors.NotMember, "only members can make their lands public");
     }
 
     public static InHouseReply LandsGet(InHouseCall call)

@@ -50,9 +50,18 @@ public static class UserEndpoints
         {
             return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
         }
+        LinkHostedAccount(call, user!);
         var reply = LoginResult(call, user!, created);
         if (issued != null && reply.Data is JsonObject data) data["DeviceSecret"] = issued;
         return reply;
+    }
+
+    /// <summary>A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.</summary>
+    private static void LinkHostedAccount(InHouseCall call, string user)
+    {
+        var token = call.Str("HostedLinkToken");
+        if (token.Length == 0 || call.Server.Options.LinkedAccountOf?.Invoke(token) is not { Length: > 0 } account) return;
+        call.Exec("UPDATE users SET hosted_uid = @h WHERE user_guid = @u", ("@h", account), ("@u", user));
     }
 
     private static string KeyHash(string key) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("device-key:" + key)));

@@ -143,6 +143,18 @@ public class DocumentEventTests
         Assert.Null(doc.Pick(new Vector2(80, 100)));
         Assert.Equal("card1", doc.Pick(new Vector2(110, 100))!.name);
 
+        // brought into view with its margin: the last card's right edge and its 20 of margin end at the viewport's edge
+        var inner = new VisualElement("label");
+        view.Q("card3")!.Add(inner);
+        doc.Layout(1280, 720, new NullGraphics2D());
+        view.ScrollTo(inner);
+        Assert.Equal(780, view.scrollOffset.X);
+        doc.Layout(1280, 720, new NullGraphics2D());
+        view.ScrollTo(view.Q("card1")!);
+        Assert.Equal(320, view.scrollOffset.X);
+        view.scrollOffset = new Vector2(400, 0);
+        doc.Layout(1280, 720, new NullGraphics2D());
+
         ui.Frame();
         ui.MoveTo(300, 100);
         ui.Input.Scroll(-2);

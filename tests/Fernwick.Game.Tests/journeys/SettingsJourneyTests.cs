@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Menu.Shell.Settings;
@@ -37,5 +38,26 @@ public sealed class SettingsJourneyTests
             QualitySettings.Reset();
             Application.targetFrameRate = 60;
         }
+    }
+}
+
+/// <summary>The profile tab in the booted game: LINK FACEBOOK signs in to the device's stand-in social account and links it.</summary>
+public sealed class AccountPanelJourneyTests
+{
+    [Fact]
+    public void The_profile_tab_links_the_stand_in_social_account_and_shows_its_name()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("SettingsButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("SettingsButton").Until(() => GameJourney.ShownButton("Tab2") != null, "the settings");
+        game.ClickButton("Tab2").Until(() => GameJourney.ShownButton("FacebookButton") != null, "the profile tab");
+        game.ClickButton("FacebookButton").Until(() => Fernwick.Game.Foundation.SaveManager.GetBool("LinkedFB", false), "the social account linked");
+        var ui = Settings_UI.Instance!;
+        game.Frames(2);
+        Assert.StartsWith("Test hunter", ui.facebookName!.text);
+        Assert.False(ui.loginPanel!.activeSelf);
+        Assert.True(ui.lastCloudSavePanel!.activeSelf);
+        // the account's name is the player's own: it is shown, never logged
+        Assert.False(game.Logged(ui.facebookName.text), game.LogTail());
     }
 }

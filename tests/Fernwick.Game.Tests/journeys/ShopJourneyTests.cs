@@ -114,7 +114,10 @@ public sealed class ShopJourneyTests
         game.Frames(2);
         game.Input.ReleaseMouse(0);
         game.Frames(2);
-        Assert.Equal(controller.carousel[controller.carousel.IndexOf(first) + 1], shop.selected);
+        // the rail's next gun in the stage on show
+        var stage = (Fernwick.Game.Weapons.WeaponStage)shop.selectedStage;
+        var at = WeaponShopCategoryRail.FindIndexInStage(controller.rail, controller.stageStart, controller.stageCount, stage, shop.selected, -1);
+        Assert.Equal(first, controller.rail[at - 1].stockWeaponInfo!.name);
         game.Until(() => preview.shownWeapon == shop.selected, "the next gun in the view");
     }
 }

@@ -198,4 +198,29 @@ public sealed class PlayHuntHomeHudTests : MenuHubTestBase
         Step(2);
         Assert.True(hud.IsDestroyed);
     }
+
+    [Fact]
+    public void The_keyboard_walks_onto_the_cards_scrolls_the_row_to_the_one_it_highlights_and_enter_starts_it()
+    {
+        var hud = Cards();
+        var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
+        void Tap(KeyCode k)
+        {
+            mouse.Press(k);
+            Step(1);
+            mouse.Release(k);
+            Step(1);
+        }
+        for (var i = 0; i < 30 && nav.focusedElement?.name != "TurkeyTimeButton"; i++) Tap(KeyCode.Right);
+        Assert.Equal("TurkeyTimeButton", nav.focusedElement!.name);
+        Assert.True(nav.focusedElement.ClassListContains(MenuKeyboardNavigator.FocusedClass));
+        Assert.True(hud.cardScroll!.scrollOffset.X > 0);
+        Assert.True(hud.cardScroll.contentViewport.worldBound.Contains(nav.focusedElement.worldBound.center));
+        for (var i = 0; i < 30 && nav.focusedElement?.name != "FreeHuntButton"; i++) Tap(KeyCode.Left);
+        var freeHunt = nav.focusedElement!;
+        Assert.Equal("FreeHuntButton", freeHunt.name);
+        Tap(KeyCode.Enter);
+        Assert.Equal(PlayMenuControllerState.FreeHunt, PlayMenuController.Instance!.state);
+        Assert.False(freeHunt.ClassListContains(MenuKeyboardNavigator.FocusedClass));
+    }
 }

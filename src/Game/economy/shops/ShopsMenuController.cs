@@ -64,8 +64,26 @@ public class ShopsMenuController : IShopPriceView
         OnSelectionChanged?.Invoke();
     }
 
-    /// <summary>The guns of the selector's carousel, in its order (the counter sets it when it shows).</summary>
-    public readonly List<string> carousel = new();
+    /// <summary>
+    /// The selector's rail: one flat list of shop entries segmented by stage (stage s holds the positions from
+    /// <see cref="stageStart"/>[s] for <see cref="stageCount"/>[s] entries), built by the counter when it shows.
+    /// </summary>
+    public readonly List<ShopEntryInfo> rail = new();
+
+    public readonly int[] stageStart = new int[WeaponShopCategoryRail.StageCount], stageCount = new int[WeaponShopCategoryRail.StageCount];
+
+    /// <summary>Lays the rail out: every stage's entries of these models, in this order.</summary>
+    public void BuildRail(IReadOnlyList<string> models)
+    {
+        rail.Clear();
+        WeaponShopCategoryRail.ResetOffsets(stageStart, stageCount);
+        for (var s = 0; s < WeaponShopCategoryRail.StageCount; s++)
+        {
+            var entries = ShopEntryInfos.LoadAll(s);
+            WeaponShopCategoryRail.AppendSegment(rail, stageStart, stageCount, (Weapons.WeaponStage)s,
+                models.Select(m => entries.FirstOrDefault(e => e.stockWeaponInfo?.name == m)));
+        }
+    }
 
     /// <summary>The counter is showing (the menu is on the trading post).</summary>
     public bool shopShown { get; private set; }
@@ -103,16 +121,21 @@ public class ShopsMenuController : IShopPriceView
     }
 
     /// <summary>
-    /// A swipe over the carousel while the selector is open: to the next gun (right) or the previous one, at the
-    /// stage the counter opens that gun on; nothing past either end.
+    /// A swipe over the carousel while the selector is open: to the next gun (right) or the previous one along the
+    /// rail's segment of the stage on show, nothing past either end of it. The next gun keeps that stage when the
+    /// player may look at it there, else opens on its own stage.
     /// </summary>
     public void SwipedWeapon(bool right)
     {
-        if (!selectorOpen || carousel.Count == 0) return;
-        var at = carousel.IndexOf(selectedWeaponInfoName);
-        var next = at < 0 ? 0 : at + (right ? 1 : -1);
-        if (next < 0 || next >= carousel.Count || next == at) return;
-        OpenWeaponByName(carousel[next], DefaultStageOf(carousel[next]));
+        if (!selectorOpen || rail.Count == 0) return;
+        var stage = (Weapons.WeaponStage)Math.Clamp(selectedStage, 0, 3);
+        var at = WeaponShopCategoryRail.FindIndexInStage(rail, stageStart, stageCount, stage, selectedWeaponInfoName, -1);
+        if (at < 0 || at >= rail.Count || rail[at].stockWeaponInfo?.name != selectedWeaponInfoName) return;
+        var first = WeaponShopCategoryRail.GetStageStart(stage, stageStart, stageCount);
+        var next = at + (right ? 1 : -1);
+        if (next < first || next >= first + stageCount[(int)stage] || rail[next].stockWeaponInfo?.name is not { Length: > 0 } name) return;
+        var owned = Weapons.WeaponProgressionData.FindBestOwned(name);
+        OpenWeaponByName(name, owned == null || Weapons.WeaponTierUpgrade.CanSelect((int)stage, owned.GetTier) ? (int)stage : DefaultStageOf(name));
     }
 
     /// <summary>The stage the counter opens a gun on: the one above the best owned tier (platinum stays), bronze when none is owned.</summary>

@@ -109,16 +109,19 @@ public sealed class WeaponShopPreview : Behaviour
         var look = info.look;
         var length = look.barrelLength + look.stockLength + look.receiverLength;
         var middle = look.barrelLength * 0.5f - look.stockLength * 0.5f;
-        gunGo.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
-        gunGo.transform.localPosition = new Vector3(middle, -0.02f, 0);
+        // a bow is turned across the view so it fills it
+        gunGo.transform.localRotation = WeaponShopDisplayPose.ResolveRotation(info.weaponType, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2), Vector3.UnitZ);
+        var centre = new Vector3(0, 0.02f, middle);
+        gunGo.transform.localPosition = -Vector3.Transform(centre, gunGo.transform.localRotation);
         var box = gunGo.AddComponent<BoxCollider>();
-        box.center = new Vector3(0, 0.02f, middle);
+        box.center = centre;
         box.size = new Vector3(0.14f, 0.3f, MathF.Max(0.2f, length));
         SetLayer(gunGo.transform, PreviewLayer);
         weapon = gun;
         shownWeapon = info.name;
         shownStage = Math.Clamp(stage, 0, 3);
-        baseSize = MathF.Max(0.1f, length * 0.27f);
+        // a picture twice as wide as high: a gun lying across fills its width, a bow standing up its height
+        baseSize = MathF.Max(0.1f, length * (info.weaponType == WeaponType.Bow ? 0.55f : 0.27f));
         Pose();
         previewCamera.enabled = isActiveAndEnabled;
     }

@@ -202,8 +202,7 @@ public sealed class WeaponShopScreen : Behaviour
         var shop = ShopsMenuController.Ensure();
         shop.OnSelectionChanged += OnShopSelection;
         shop.OnOverviewChanged += LayOutOverview;
-        shop.carousel.Clear();
-        foreach (var tile in tiles) shop.carousel.Add(tile.gameObject.name["Tile_".Length..]);
+        shop.BuildRail(tiles.Select(t => t.gameObject.name["Tile_".Length..]).ToList());
         shop.SetShopShown(true);
         LayOutOverview();
         if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);

@@ -19,7 +19,7 @@ public static class ShootingRangeScene
 {
     public const int Lanes = 3;
     public const float LaneWidth = 3f, StandZ = 0f, BackstopZ = 31f, FenceX = 12f;
-    public const float Yard = 0.9144f;
+    public const float Yard = Tools.MetersPerYard;
     public static readonly Vector3 SpawnPosition = new(0, 0, -3f);
 
     /// <summary>Where the stops of a lane's rail lie along it, measured from the stand.</summary>

@@ -6,7 +6,9 @@ namespace Fernwick.Game.Menu.Shell;
 /// <summary>
 /// Keyboard and gamepad play of the menu: the arrows, Tab or the pad's d-pad move a highlight between the buttons
 /// shown, Enter, Space or the pad's south button press the highlighted one, and Escape or the east button close a
-/// notice that is up, else go back to Home. The highlight is an outline on the button's own image.
+/// notice that is up, else go back to Home. The highlight is an outline on the button's own image. The buttons of
+/// the documents over the menu (the Play screen's mode cards) are walked with them, highlighted by the class
+/// "is-focused" and scrolled into view.
 /// </summary>
 public sealed class MenuKeyboardNavigator : Behaviour
 {
@@ -15,6 +17,8 @@ public sealed class MenuKeyboardNavigator : Behaviour
 
     public Canvas? canvas;
     public Button? focused;
+    public Fernwick.Engine.UIElements.Button? focusedElement;
+    public const string FocusedClass = "is-focused";
     private float savedOutline;
     private Color savedOutlineColor;
 
@@ -43,21 +47,75 @@ public sealed class MenuKeyboardNavigator : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetGamepadButtonDown(GamepadButton.East)) Back();
     }
 
+    /// <summary>The enabled buttons of the documents shown over the menu, laid out on screen (none while a notice is up).</summary>
+    public static List<Fernwick.Engine.UIElements.Button> ReachableElements()
+    {
+        var found = new List<Fernwick.Engine.UIElements.Button>();
+        if (MenuController_UI.Instance?.comingSoonPanel is { activeInHierarchy: true }) return found;
+        foreach (var doc in GameObject.FindObjectsOfType<Fernwick.Engine.UIElements.UIDocument>())
+        {
+            if (!doc.isActiveAndEnabled) continue;
+            foreach (var b in doc.rootVisualElement.Query<Fernwick.Engine.UIElements.Button>())
+                if (b.enabledInHierarchy && b.worldBound.width > 0 && Displayed(b)) found.Add(b);
+        }
+        return found;
+    }
+
+    private static bool Displayed(Fernwick.Engine.UIElements.VisualElement e)
+    {
+        for (var p = e; p != null; p = p.parent)
+            if (p.resolvedStyle.display == Fernwick.Engine.UIElements.DisplayStyle.None || !p.resolvedStyle.visibility) return false;
+        return true;
+    }
+
+    /// <summary>Canvas buttons and document buttons in one reading order.</summary>
+    private List<(object Target, Rect At)> Walk()
+    {
+        var all = new List<(object Target, Rect At)>();
+        foreach (var b in Reachable()) all.Add((b, RectTransform.RectOf(b.gameObject)));
+        foreach (var e in ReachableElements()) all.Add((e, e.worldBound));
+        return all.OrderBy(t => MathF.Round(t.At.y / 8f)).ThenBy(t => t.At.x).ToList();
+    }
+
     public void Move(int by)
     {
-        var list = Reachable();
+        var list = Walk();
         if (list.Count == 0) return;
-        var at = focused != null ? list.IndexOf(focused) : -1;
+        var at = focusedElement != null ? list.FindIndex(t => ReferenceEquals(t.Target, focusedElement))
+            : focused != null ? list.FindIndex(t => ReferenceEquals(t.Target, focused)) : -1;
         var to = at < 0 ? (by > 0 ? 0 : list.Count - 1) : ((at + by) % list.Count + list.Count) % list.Count;
-        Focus(list[to]);
+        if (list[to].Target is Button b) Focus(b);
+        else FocusElement((Fernwick.Engine.UIElements.Button)list[to].Target);
     }
 
     public void Press()
     {
+        if (focusedElement is { } element)
+        {
+            FocusElement(null);
+            if (element.enabledInHierarchy && Displayed(element)) element.Click();
+            return;
+        }
         if (focused == null || !focused.gameObject.activeInHierarchy || !focused.IsInteractable()) return;
         var b = focused;
         Focus(null);
         b.Click();
+    }
+
+    /// <summary>Highlights a document button (and no canvas one), scrolling its row to show it.</summary>
+    public void FocusElement(Fernwick.Engine.UIElements.Button? e)
+    {
+        ClearCanvas();
+        ClearElement();
+        focusedElement = e;
+        if (e == null) return;
+        e.AddToClassList(FocusedClass);
+        for (var p = e.parent; p != null; p = p.parent)
+            if (p is Fernwick.Engine.UIElements.ScrollView scroll)
+            {
+                scroll.ScrollTo(e);
+                break;
+            }
     }
 
     public void Back()
@@ -77,11 +135,8 @@ public sealed class MenuKeyboardNavigator : Behaviour
 
     public void Focus(Button? b)
     {
-        if (focused != null && EngineObject.Alive(focused) && focused.GetComponent<Image>() is { } old)
-        {
-            old.outlineWidth = savedOutline;
-            old.outlineColor = savedOutlineColor;
-        }
+        ClearElement();
+        ClearCanvas();
         focused = b;
         if (b?.GetComponent<Image>() is { } img)
         {
@@ -90,5 +145,21 @@ public sealed class MenuKeyboardNavigator : Behaviour
             img.outlineWidth = FocusOutline;
             img.outlineColor = FocusColor;
         }
+    }
+
+    private void ClearCanvas()
+    {
+        if (focused != null && EngineObject.Alive(focused) && focused.GetComponent<Image>() is { } old)
+        {
+            old.outlineWidth = savedOutline;
+            old.outlineColor = savedOutlineColor;
+        }
+        focused = null;
+    }
+
+    private void ClearElement()
+    {
+        focusedElement?.RemoveFromClassList(FocusedClass);
+        focusedElement = null;
     }
 }

@@ -27,6 +27,12 @@ public static class KorvaneBoot
                                string.Join(", ", (result.Lands ?? new()).Select(l => SentryLogger.Escape(l.landName)))),
             error => SentryLogger.Warn("Korvane", "the in-house backend did not answer: " + error.GenerateErrorReport()));
         // the player's own lands are written under this device's account
-        UserManager.Login(UserManager.AuthType == UserAuthType.None ? UserAuthType.Anonymous : UserManager.AuthType, false);
+        SignIn();
+        // once the hosted backend has signed in, the in-house sign-in is made again with its statement of the
+        // account, so the in-house server can ask the store about the player (members publish their lands)
+        GameServices.Current.Get<IHostedAccountLink>().WhenSignedIn(SignIn);
     }
+
+    private static void SignIn() =>
+        UserManager.Login(UserManager.AuthType == UserAuthType.None ? UserAuthType.Anonymous : UserManager.AuthType, false);
 }

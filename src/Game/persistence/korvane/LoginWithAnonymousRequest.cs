@@ -8,4 +8,6 @@ public class LoginWithAnonymousRequest : KorvaneRequestCommon
     public string? UserName;
     /// <summary>The key the server gave this device at its first anonymous sign-in; it holds the account with the device id.</summary>
     public string? DeviceSecret;
+    /// <summary>The hosted backend's signed statement of the player's account there, so the server can ask the store about it.</summary>
+    public string? HostedLinkToken;
 }

@@ -40,11 +40,18 @@ public static partial class UserManager
             done?.Invoke(false);
             return;
         }
+        // with the hosted backend signed in, the sign-in carries its statement of the account (memberships live there)
+        GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement => SignIn(authType, statement, done));
+    }
+
+    private static void SignIn(UserAuthType authType, string? hostedLinkToken, Action<bool>? done)
+    {
         var request = new LoginWithAnonymousRequest
         {
             DeviceId = DeviceId,
             UserName = SaveManager.PlayerName,
             DeviceSecret = SaveManager.GetString(DeviceSecretKey, "") is { Length: > 0 } secret ? secret : null,
+            HostedLinkToken = hostedLinkToken,
         };
         KorvaneClientAPI.LoginWithAnonymous(request,
             result =>
@@ -52,7 +59,8 @@ public static partial class UserManager
                 if (!string.IsNullOrEmpty(result.DeviceSecret)) SaveManager.SetString(DeviceSecretKey, result.DeviceSecret);
                 UserGuid = result.UserGuid;
                 AuthType = authType == UserAuthType.None ? UserAuthType.Anonymous : authType;
-                SentryLogger.Info("Korvane", "signed_in", SentryLogger.D("kind", AuthType.ToString(), "new", result.NewlyCreated ? "True" : "False"));
+                SentryLogger.Info("Korvane", "signed_in", SentryLogger.D("kind", AuthType.ToString(), "new", result.NewlyCreated ? "True" : "False",
+                    "hostedLink", hostedLinkToken != null ? "True" : "False"));
                 done?.Invoke(true);
             },
             error =>

@@ -4,6 +4,7 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Tests.Foundation;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.ShopWidgets;
 
@@ -22,7 +23,7 @@ public class WeaponRotationZoneTests : ProfileTestBase
         Root.Use<IMenuPresence>(new Menu(inMenu));
         WeaponContent.EnsureRegistered();
         var shop = ShopsMenuController.Ensure();
-        shop.carousel.AddRange(new[] { WeaponContent.Rifle, WeaponContent.Shotgun, "Remington700" });
+        shop.BuildRail(new[] { WeaponContent.Rifle, WeaponContent.Shotgun, "Remington700" });
         shop.OpenWeaponByName(WeaponContent.Rifle, 0);
         shop.SetShopShown(shopShown);
         var target = new GameObject("Gun");
@@ -95,5 +96,28 @@ public class WeaponRotationZoneTests : ProfileTestBase
         Assert.True(Logged("weapon_swipe_failed"), string.Join("\n", Lines.Select(l => l.Text)));
         EngineObject.DestroyImmediate(zone.gameObject);
         Assert.False(VirtualInput.AxisExists(WeaponRotationZone.xAxisName) || VirtualInput.AxisExists(WeaponRotationZone.yAxisName) || VirtualInput.AxisExists(WeaponRotationZone.fovAxisName));
+    }
+
+    [Fact]
+    public void A_swipe_walks_the_rail_of_the_stage_on_show_and_an_owned_gun_opens_where_it_may()
+    {
+        var (_, shop) = Zone();
+        var rifle = new WeaponData(WeaponContent.Rifle, "owned-rifle") { tierOverride = 0 };
+        SaveManager.SaveWeaponData(rifle);
+        SaveManager.AddWeaponInstanceGuid(rifle.weaponInstanceGuid);
+        Assert.Equal(new[] { 0, 3, 6, 9 }, shop.stageStart);
+        shop.OpenWeaponByName(WeaponContent.Shotgun, 2);
+        shop.SwipedWeapon(true);
+        Assert.Equal(("Remington700", 2), (shop.selectedWeaponInfoName, shop.selectedStage));
+        shop.SwipedWeapon(true); // the end of the gold stage's segment
+        Assert.Equal("Remington700", shop.selectedWeaponInfoName);
+        shop.OpenWeaponByName(WeaponContent.Shotgun, 2);
+        shop.SwipedWeapon(false); // the owned bronze rifle may show only bronze and silver
+        Assert.Equal((WeaponContent.Rifle, 1), (shop.selectedWeaponInfoName, shop.selectedStage));
+        shop.OpenWeaponByName(WeaponContent.Rifle, 0);
+        shop.ClickedOnWeapon(gun);
+        Assert.True(shop.overviewOpen);
+        shop.SwipedWeapon(true); // the overview covers the selector
+        Assert.Equal(WeaponContent.Rifle, shop.selectedWeaponInfoName);
     }
 }

@@ -139,6 +139,34 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_suppressed_rifle_is_framed_to_the_suppressors_front_and_a_shaped_gun_by_its_look()
+    {
+        Transform Point(string name, Transform parent, float z)
+        {
+            var t = new GameObject(name).transform;
+            t.SetParent(parent, false);
+            t.localPosition = new Vector3(0, 0, z);
+            return t;
+        }
+        var info = new WeaponInfo { name = "Rifle" };
+        info.look.barrelLength = 0.6f;
+        info.look.stockLength = 0.4f;
+        info.look.receiverLength = 0.2f;
+        var gun = new GameObject("Gun").AddComponent<Weapon>();
+        // shaped from its look: 1.2 long, centred 0.1 ahead of its origin
+        var (rear, front) = WeaponIntoTextureRenderer.Ends(gun, info);
+        Assert.Equal((-0.5f, 0.7f), (MathF.Round(rear.Z, 4), MathF.Round(front.Z, 4)));
+        gun.rearPoint = Point("RearPoint", gun.transform, -0.45f);
+        gun.frontPoint = Point("FrontPoint", gun.transform, 0.6f);
+        Assert.Equal(0.6f, WeaponIntoTextureRenderer.Ends(gun, info).front.Z, 4);
+        var suppressor = new GameObject("Suppressor").AddComponent<WeaponSuppressor>();
+        suppressor.frontPoint = Point("Front", gun.transform, 0.85f);
+        gun.loadedSuppressor = suppressor;
+        (rear, front) = WeaponIntoTextureRenderer.Ends(gun, info);
+        Assert.Equal((-0.45f, 0.85f), (MathF.Round(rear.Z, 4), MathF.Round(front.Z, 4)));
+    }
+
+    [Fact]
     public void The_stage_rail_keeps_its_segments()
     {
         var list = new List<ShopEntryInfo>();

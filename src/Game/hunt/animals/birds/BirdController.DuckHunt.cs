@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Animals.Birds;
 public sealed partial class BirdController
 {
     /// <summary>Yards to metres.</summary>
-    private const float Yard = 0.9144f;
+    private const float Yard = Fernwick.Game.Foundation.Tools.MetersPerYard;
 
     public bool duckHuntFlight;
     public bool duckHuntEscaping;

@@ -11,11 +11,8 @@ public sealed partial class AnimalController
     public void BleedingStep(float dt)
     {
         if (IsDead) return;
-        if (!isBleeding) return;
-        bleedingElapsedTime = MathF.Max(bleedingElapsedTime - dt, 0);
-        if (bleedingElapsedTime <= 0) isBleeding = false;
-        var full = MathF.Max(catalogMaxHealth, 1);
-        health = Math.Clamp(health - dt * bleedingDamage * full, 0, full);
+        if (!bleeding.isBleeding) return;
+        health = bleeding.Drain(dt, health, catalogMaxHealth);
         if (health <= 0) DieFromBleeding();
     }
 
@@ -42,18 +39,12 @@ public sealed partial class AnimalController
         hitInfos.Add(hitInfo);
         GetSpotted();
 
-        isBleeding = true;
         isWoundedTagged = true;
         debugBigMapMarker?.UpdateColor(new Color(1, 0.35f, 0, 1));
         debugMiniMapMarker?.UpdateColor(new Color(1, 0.35f, 0, 1));
-        var t = bleedingTime;
-        if (byLocalPlayer)
-        {
-            // the bleed trait belongs to the round that hit, so it is looked up for the firing gun's caliber
-            var bleedMultiplier = rules?.BleedMultiplierForCurrentShot(rules.CaliberOf(hitInfo.weaponInfoName)) ?? 0;
-            if (bleedMultiplier > 0) t = bleedingTime * bleedMultiplier;
-        }
-        bleedingElapsedTime = t * variantBleedResistMult;
+        // the bleed trait belongs to the round that hit, so it is looked up for the firing gun's caliber
+        var bleedMultiplier = byLocalPlayer ? rules?.BleedMultiplierForCurrentShot(rules.CaliberOf(hitInfo.weaponInfoName)) ?? 0 : 0;
+        bleeding.Wound(bleedMultiplier, variantBleedResistMult);
 
         var zone = hitInfo.shootColliderIndex >= 0 && hitInfo.shootColliderIndex < shootTargetColliders.Length
             ? shootTargetColliders[hitInfo.shootColliderIndex] : null;
@@ -301,12 +292,11 @@ public sealed partial class AnimalController
     /// <summary>One blood mark at the animal, at most every 2 seconds; the next timed mark of a fleeing, bleeding animal follows later.</summary>
     public void PlaceBloodMark()
     {
-        if (Time.time - lastBloodMarkPlacedTime < 2 && myLeftBloodMarks.Count > 0) return;
-        lastBloodMarkPlacedTime = Time.time;
-        myLeftBloodMarks.Add(transform.position);
+        if (!bleeding.TryMark(transform.position, Time.time)) return;
         if (!IAnimalHuntContext.Current.IsStandAndShoot && !IAnimalHuntContext.Current.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
+        // the next timed mark of a fleeing, bleeding animal follows later
         var registry = IAnimalRegistry.Current;
-        nextBloodMarkPlaceTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
+        bleeding.nextMarkTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
         Events.BloodMarkPlaced.Raise?.Invoke(this, transform.position);
     }
 

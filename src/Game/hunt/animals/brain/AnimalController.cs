@@ -58,10 +58,12 @@ public sealed partial class AnimalController : Behaviour, IAnimal
 
     // shooting
     public bool anyShotIsFatal;
+    /// <summary>The wound's bleeding, its drops and its marks.</summary>
+    public readonly AnimalBleeding bleeding = new();
     /// <summary>Share of the full health lost per second of bleeding.</summary>
-    public float bleedingDamage = 0.05f;
+    public float bleedingDamage { get => bleeding.damagePerSecond; set => bleeding.damagePerSecond = value; }
     /// <summary>Seconds a wound bleeds.</summary>
-    public float bleedingTime = 10;
+    public float bleedingTime { get => bleeding.woundTime; set => bleeding.woundTime = value; }
     public bool canBeKilledByVehicle = true;
     public float hitByVehicleForceMult = 1;
 
@@ -134,8 +136,9 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool isSpotted, wasEverSpotted;
 
     // wounds and timers
-    public bool isBleeding, isWoundedTagged, wasBleedingWhileRunningAway;
-    public float bleedingElapsedTime;
+    public bool isBleeding { get => bleeding.isBleeding; set => bleeding.isBleeding = value; }
+    public bool isWoundedTagged, wasBleedingWhileRunningAway;
+    public float bleedingElapsedTime { get => bleeding.remaining; set => bleeding.remaining = value; }
     public float movementTime;
     public float migratingTimer, wanderTimer, currentWanderInterval, currentMigratingInterval;
     public bool isCollected;
@@ -149,8 +152,9 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool lastHitWasByLocalPlayer;
     public float wanderPathCalculatedAppearAtPathRatio;
     public bool trailMarkWasPlaced;
-    public float nextTrailMarkPlaceTime, nextBloodMarkPlaceTime;
-    public float lastBloodMarkPlacedTime = -10;
+    public float nextTrailMarkPlaceTime;
+    public float nextBloodMarkPlaceTime { get => bleeding.nextMarkTime; set => bleeding.nextMarkTime = value; }
+    public float lastBloodMarkPlacedTime { get => bleeding.lastMarkTime; set => bleeding.lastMarkTime = value; }
     /// <summary>The player whose client runs this animal's logic in a room; none offline.</summary>
     public object? ownerHub;
 
@@ -180,7 +184,7 @@ public sealed partial class AnimalController : Behaviour, IAnimal
     public bool diedFromLocalPlayer, localKillRegistered;
     public float deadTimer;
     /// <summary>Blood marks left so far (positions), newest last.</summary>
-    public readonly List<Vector3> myLeftBloodMarks = new();
+    public List<Vector3> myLeftBloodMarks => bleeding.marks;
 
     // animation locomotion
     public bool animationDrivesMovement;

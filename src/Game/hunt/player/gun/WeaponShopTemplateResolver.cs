@@ -11,7 +11,7 @@ public sealed class WeaponShopTemplateResolver : IShopStageTemplates
 {
     private sealed class Index
     {
-        public Dictionary<string, ShopEntryInfo>? byWeaponAndTier;
+        public Dictionary<string, ShopEntryInfo>? _byWeaponAndTier;
     }
 
     public WeaponData? Template(string weaponName, int stage) => TryGetTemplate(weaponName, stage, out var t) ? t : null;
@@ -21,7 +21,7 @@ public sealed class WeaponShopTemplateResolver : IShopStageTemplates
         get
         {
             EnsureIndex();
-            return GameServices.Current.GetOrAdd<Index>().byWeaponAndTier!;
+            return GameServices.Current.GetOrAdd<Index>()._byWeaponAndTier!;
         }
     }
 
@@ -30,7 +30,7 @@ public sealed class WeaponShopTemplateResolver : IShopStageTemplates
     public static void EnsureIndex()
     {
         var index = GameServices.Current.GetOrAdd<Index>();
-        if (index.byWeaponAndTier != null) return;
+        if (index._byWeaponAndTier != null) return;
         var map = new Dictionary<string, ShopEntryInfo>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < 4; i++)
         {
@@ -41,7 +41,7 @@ public sealed class WeaponShopTemplateResolver : IShopStageTemplates
                 if (entry.stockWeaponInfo is { name.Length: > 0 } stock) map[Key(stock.name, i)] = entry;
             }
         }
-        index.byWeaponAndTier = map;
+        index._byWeaponAndTier = map;
     }
 
     /// <summary>The entry of a model or entry name at a stage (not clamped); none when the stage has none.</summary>

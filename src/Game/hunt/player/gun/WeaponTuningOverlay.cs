@@ -19,15 +19,15 @@ public static class WeaponTuningOverlay
 
     private sealed class State
     {
-        public readonly List<string> lastApplied = new();
+        public readonly List<string> _lastApplied = new();
         public int lastFields, lastSkins;
-        public Dictionary<string, WeaponInfo>? byName;
-        public Dictionary<string, ShopEntryInfo>? shopEntriesByVariantTier;
+        public Dictionary<string, WeaponInfo>? _byName;
+        public Dictionary<string, ShopEntryInfo>? _shopEntriesByVariantTier;
     }
 
     private static State S => GameServices.Current.GetOrAdd<State>();
 
-    public static IReadOnlyList<string> LastAppliedWeaponNames => S.lastApplied;
+    public static IReadOnlyList<string> LastAppliedWeaponNames => S._lastApplied;
     public static int LastFieldsApplied => S.lastFields;
     public static int LastSkinsApplied => S.lastSkins;
 
@@ -35,7 +35,7 @@ public static class WeaponTuningOverlay
     public static int Apply(string? weaponTuningJson)
     {
         var s = S;
-        s.lastApplied.Clear();
+        s._lastApplied.Clear();
         s.lastFields = 0;
         s.lastSkins = 0;
         if (string.IsNullOrEmpty(weaponTuningJson)) return 0;
@@ -60,7 +60,7 @@ public static class WeaponTuningOverlay
         {
             // the previous tuning stays whole: nothing of a document that fails half-way is kept
             backup.Restore();
-            s.lastApplied.Clear();
+            s._lastApplied.Clear();
             s.lastFields = 0;
             s.lastSkins = 0;
             throw;
@@ -75,19 +75,19 @@ public static class WeaponTuningOverlay
         {
             foreach (var (name, value) in w)
             {
-                if (value is not JsonObject entry || !s.byName!.TryGetValue(name, out var info)) continue;
+                if (value is not JsonObject entry || !s._byName!.TryGetValue(name, out var info)) continue;
                 var n = ApplyWeapon(info, entry);
                 if (n <= 0) continue;
                 fields += n;
                 weapons++;
-                s.lastApplied.Add(name);
+                s._lastApplied.Add(name);
             }
         }
         s.lastFields = fields;
 
         // the fixed display names win over the document's
-        foreach (var (name, info) in s.byName!)
-            if (WeaponDisplayNames.ApplyTo(info) && !s.lastApplied.Contains(name)) s.lastApplied.Add(name);
+        foreach (var (name, info) in s._byName!)
+            if (WeaponDisplayNames.ApplyTo(info) && !s._lastApplied.Contains(name)) s._lastApplied.Add(name);
 
         var skins = 0;
         if (root["skins"] is JsonObject skinDoc && skinDoc.Count > 0)
@@ -101,7 +101,7 @@ public static class WeaponTuningOverlay
                     if (!int.TryParse(stageName, NumberStyles.None, CultureInfo.InvariantCulture, out var stage) || stage is < 0 or > 3) continue;
                     if (stageValue is not JsonObject stageObject || !TryGetString(stageObject, "gunWeaponData", out var json) || string.IsNullOrEmpty(json)) continue;
                     var key = entryName + "|" + stage.ToString(CultureInfo.InvariantCulture);
-                    if (s.shopEntriesByVariantTier!.TryGetValue(key, out var shopEntry) && ApplySkin(shopEntry, json, stage)) skins++;
+                    if (s._shopEntriesByVariantTier!.TryGetValue(key, out var shopEntry) && ApplySkin(shopEntry, json, stage)) skins++;
                 }
             }
         }
@@ -271,24 +271,24 @@ public static class WeaponTuningOverlay
     public static void EnsureIndex()
     {
         var s = S;
-        if (s.byName != null) return;
+        if (s._byName != null) return;
         WeaponContent.EnsureRegistered();
         var map = new Dictionary<string, WeaponInfo>(StringComparer.OrdinalIgnoreCase);
         foreach (var info in WeaponInfos.All)
             if (!string.IsNullOrEmpty(info.name)) map[info.name] = info;
-        s.byName = map;
+        s._byName = map;
     }
 
     /// <summary>Indexes every shop entry by its asset name and stage (once).</summary>
     public static void EnsureShopIndex()
     {
         var s = S;
-        if (s.shopEntriesByVariantTier != null) return;
+        if (s._shopEntriesByVariantTier != null) return;
         var map = new Dictionary<string, ShopEntryInfo>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < 4; i++)
             foreach (var entry in ShopEntryInfos.LoadAll(i))
                 if (entry != null && !string.IsNullOrEmpty(entry.name)) map[entry.name + "|" + i.ToString(CultureInfo.InvariantCulture)] = entry;
-        s.shopEntriesByVariantTier = map;
+        s._shopEntriesByVariantTier = map;
     }
 
     /// <summary>What a document may change, kept so a failing one can be undone.</summary>
@@ -299,7 +299,7 @@ public static class WeaponTuningOverlay
         public static Snapshot Take(State s)
         {
             var snap = new Snapshot();
-            foreach (var info in s.byName!.Values)
+            foreach (var info in s._byName!.Values)
             {
                 var name = info.weaponName;
                 var mag = info.magCapacity;

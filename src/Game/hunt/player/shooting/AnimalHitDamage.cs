@@ -14,7 +14,7 @@ public static class AnimalHitDamage
 
     public static PelletDamage Evaluate(in PelletDamageInput i)
     {
-        var r = new PelletDamage { hitYards = i.meters * 1.09361f };
+        var r = new PelletDamage { hitYards = Fernwick.Game.Foundation.Tools.MetersToYards(i.meters) };
         var ratio = i.muzzleSpeed <= 0 || i.velocityCurve == null ? 1 : i.velocityCurve.Evaluate(r.hitYards) / i.muzzleSpeed;
         r.velocityFactor = r.hitYards <= i.combat.rangeYards ? 1 : Math.Clamp(ratio, 0.05f, 1f);
         var range = AmmoCatalog.RangeMultiplier(r.hitYards, i.combat.rangeYards, i.damageDropRatePercent);

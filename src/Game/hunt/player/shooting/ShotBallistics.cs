@@ -97,8 +97,8 @@ public static class ShotBallistics
         Vector3 lastStart = origin, lastDir = dir;
         for (var s = 0; s <= k - 2; s++)
         {
-            var t0 = keys[s].x * 0.9144f;
-            var t1 = keys[s + 1].x * 0.9144f;
+            var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
+            var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s + 1].x);
             var d0 = keys[s].y * 0.0254f * dropMult;
             var d1 = keys[s + 1].y * 0.0254f * dropMult;
             var p0 = PathPoint(origin, dir, t0, d0, mods, wind);

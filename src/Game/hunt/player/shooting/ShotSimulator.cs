@@ -54,7 +54,7 @@ public static class ShotSimulator
             var hole = false;
             if (trace.hit is { } hit)
             {
-                flight = flyTimeCurve.Evaluate(meters * 1.09361f);
+                flight = flyTimeCurve.Evaluate(Tools.MetersToYards(meters));
                 if (hit.layer == ShotBallistics.PlayerLayer)
                 {
                     o.hitPlayer = true;
@@ -87,7 +87,7 @@ public static class ShotSimulator
             }
             else
             {
-                flight = meters > 0 ? flyTimeCurve.Evaluate(meters * 1.09361f) : 0;
+                flight = meters > 0 ? flyTimeCurve.Evaluate(Tools.MetersToYards(meters)) : 0;
                 hitPos = trace.farPoint;
             }
             hits.Add(new ShotHitInfo(hitPos, hitNormal, impact, hole, flight + c.now, record, meters, o.rangeTargetIndex));

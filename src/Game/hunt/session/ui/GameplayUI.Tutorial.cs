@@ -24,7 +24,8 @@ public sealed partial class GameplayUI
         switch (stage)
         {
             case FTUE_Stage.FirstMessage:
-                Hide(weaponPanels, walkingJoystick, jumpButton, aimButton, reloadButton, ftueAimArrow, ftueReloadArrow, ftueCurrentTaskPanel);
+                // the tutorial has no land menu (Esc only frees the mouse)
+                Hide(weaponPanels, walkingJoystick, jumpButton, aimButton, reloadButton, ftueAimArrow, ftueReloadArrow, ftueCurrentTaskPanel, openLandMenuButton);
                 Show(characterRotationArea, ftueRotationAreaFinger);
                 ftueMovementSubscribed = true;
                 break;

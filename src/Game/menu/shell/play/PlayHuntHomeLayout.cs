@@ -49,7 +49,9 @@ public static class PlayHuntHomeLayout
         {
             s.width = CardWidth;
             s.height = CardHeight;
-            s.marginRight = CardGap;
+            // the gap split either side, so a card scrolled to the edge keeps its border in view
+            s.marginLeft = CardGap / 2;
+            s.marginRight = CardGap / 2;
             s.marginTop = 10;
             s.flexShrink = 0;
         })
@@ -126,7 +128,13 @@ public static class PlayHuntHomeLayout
         })
         .Add(".is-cooling-down #cooldown", s => s.display = DisplayStyle.Flex)
         .Add(".is-cooling-down .hunt-card-button", s => s.borderColor = new Color(0.45f, 0.55f, 0.70f, 1))
-        .Add("#career-card #cooldown", s => s.display = DisplayStyle.None);
+        .Add("#career-card #cooldown", s => s.display = DisplayStyle.None)
+        // the keyboard's highlight, over every state's border
+        .Add(".hunt-card-button.is-focused", s =>
+        {
+            s.borderColor = new Color(0.95f, 0.78f, 0.2f, 1);
+            s.borderWidth = 5;
+        });
 
     public static VisualTreeAsset Build() => new(BuildTree, Sheet);
 

@@ -366,7 +366,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
 
     public static TheoryData<FTUE_Stage, string, string[], string[]> Prompts => new()
     {
-        { FTUE_Stage.LearnWalking, "USE THE JOYSTICK AND HEAD TO THE GREEN AREA!", new[] { "walkingJoystick", "ftueJoystickArrow", "skipFtueButton", "ftueCurrentTaskPanel" }, new[] { "crouchButton" } },
+        { FTUE_Stage.LearnWalking, "USE THE JOYSTICK AND HEAD TO THE GREEN AREA!", new[] { "walkingJoystick", "ftueJoystickArrow", "skipFtueButton", "ftueCurrentTaskPanel" }, new[] { "crouchButton", "openLandMenuButton" } },
         { FTUE_Stage.ReadyToAim, "TAP AIM BUTTON AND SHOOT THAT DEER!", new[] { "reloadButton", "aimButton", "ftueAimArrow" }, new[] { "walkingJoystick" } },
         { FTUE_Stage.Aiming, "AIM AND SHOOT!", new[] { "ftueShootArrow" }, new[] { "aimButton", "ftueAimArrow" } },
         { FTUE_Stage.KillConfirmation, "", new[] { "ftueCurrentTaskPanel" }, new[] { "reloadButton", "ftueShootArrow", "characterRotationArea" } },

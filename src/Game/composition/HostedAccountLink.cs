@@ -1,0 +1,32 @@
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Persistence.Korvane;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The in-house sign-in's statement of the player's hosted account, from the hosted backend's own function.</summary>
+public sealed class HostedAccountLink : IHostedAccountLink
+{
+    public const string FunctionName = "mintInHouseLink";
+
+    public void RequestStatement(Action<string?> done)
+    {
+        var hosted = FirebaseBackendService.Instance;
+        if (hosted is not { IsAvailable: true, CurrentUserId.Length: > 0 })
+        {
+            done(null);
+            return;
+        }
+        hosted.CallCallable(FunctionName, new Dictionary<string, object?>(), r =>
+        {
+            if (!r.IsSuccess) SentryLogger.Warn("Korvane", "hosted_link_unavailable", SentryLogger.D("error", r.Error.ToString()));
+            done(r.IsSuccess && r.Data?.GetValueOrDefault("token") is string { Length: > 0 } t ? t : null);
+        });
+    }
+
+    public void WhenSignedIn(Action signedIn)
+    {
+        FirebaseBackendService.OnSignedIn -= signedIn;
+        FirebaseBackendService.OnSignedIn += signedIn;
+    }
+}

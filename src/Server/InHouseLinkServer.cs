@@ -1,0 +1,46 @@
+using System.Globalization;
+using Fernwick.Platform.Backend;
+
+namespace Fernwick.Server;
+
+/// <summary>
+/// "mintInHouseLink": a short-lived statement, signed with the hosted backend's own key, that names the signed-in
+/// caller's account for the in-house server. The in-house server checks it with the same key and keeps the link,
+/// so it can ask the store's records (membership) about its user without trusting anything the client says. The
+/// statement signs nobody in anywhere.
+/// </summary>
+public sealed class InHouseLinkServer
+{
+    public const string FunctionName = "mintInHouseLink";
+    public const string KeyName = "inhouse-link";
+    public const string Audience = "fernwick-inhouse";
+    public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(5);
+
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Mint);
+
+    private static object? Mint(CallableContext ctx, object? data)
+    {
+        var uid = ctx.RequireUid();
+        var claims = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["sub"] = uid,
+            ["aud"] = Audience,
+            [SignedAssertion.ExpiresClaim] = DateTimeOffset.UtcNow.Add(Lifetime).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture),
+        };
+        using var key = new AssertionKeys(ctx.Backend.Folder, KeyName).Open();
+        return new Dictionary<string, object?> { ["token"] = SignedAssertion.Create(key, claims) };
+    }
+
+    /// <summary>The account a link statement of this backend names, when it is genuine and unexpired; none otherwise.</summary>
+    public static string? AccountOf(LocalHostedBackend backend, string? token)
+    {
+        using var key = new AssertionKeys(backend.Folder, KeyName).Open();
+        var claims = SignedAssertion.Read(key, token, DateTimeOffset.UtcNow);
+        if (claims == null || !claims.TryGetValue("aud", out var aud) || aud != Audience) return null;
+        return claims.TryGetValue("sub", out var sub) && sub.Length > 0 ? sub : null;
+    }
+
+    /// <summary>Whether the store's record of that account holds a membership.</summary>
+    public static bool IsMember(LocalHostedBackend backend, string uid) =>
+        backend.AdminDocuments.Get(PurchaseServer.MembershipPath(uid))?.GetValueOrDefault("membershipLevel") is "member" or "premium";
+}
