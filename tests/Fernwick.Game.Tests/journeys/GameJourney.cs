@@ -23,6 +23,11 @@ public sealed class GameJourney : IDisposable
     /// <summary>The longest any wait runs before the journey fails, in frames of 1/60 s.</summary>
     public const int DefaultWaitFrames = 60 * 120;
 
+    /// <summary>Waits of at least this many frames also last <see cref="WallGrace"/> of wall time.</summary>
+    private const int WallGraceFromFrames = 600;
+
+    private static readonly TimeSpan WallGrace = TimeSpan.FromSeconds(45);
+
     private readonly EngineRun run;
     private readonly IDisposable? root;
     private readonly Action<LogLevel, string, string?> listener;
@@ -109,7 +114,10 @@ public sealed class GameJourney : IDisposable
     /// <summary>Runs frames until the condition holds, failing the journey with <paramref name="what"/> when it never does.</summary>
     public GameJourney Until(Func<bool> condition, string what, int maxFrames = DefaultWaitFrames)
     {
-        for (var i = 0; i < maxFrames; i++)
+        // the land's build and the local backend work on threads of their own: on a machine busy with other
+        // tests a wait also lasts a stretch of wall time, whatever number of frames that takes
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < maxFrames || (maxFrames >= WallGraceFromFrames && clock.Elapsed < WallGrace); i++)
         {
             if (Safe(condition)) return this;
             Frames();

@@ -44,17 +44,31 @@ public class TwoGamesOnLoopbackTests
 
         public string Output { get { lock (lines) return string.Join("\n", lines); } }
 
-        public string WaitFor(Regex pattern, TimeSpan limit)
+        public string WaitFor(Regex pattern, TimeSpan limit) => WaitFor(pattern, 1, limit);
+
+        /// <summary>Waits until the output holds <paramref name="count"/> matches, and answers the last one's first group.</summary>
+        public string WaitFor(Regex pattern, int count, TimeSpan limit)
         {
             var end = DateTime.UtcNow + limit;
-            while (DateTime.UtcNow < end)
+            while (true)
             {
-                var m = pattern.Match(Output);
-                if (m.Success) return m.Groups[1].Value;
-                if (process.HasExited) break;
+                // the process's end is read before its output, so lines written just before it ended are seen
+                var exited = process.HasExited;
+                if (exited) process.WaitForExit();
+                var m = pattern.Matches(Output);
+                if (m.Count >= count) return m[count - 1].Groups[1].Value;
+                if (exited || DateTime.UtcNow >= end) break;
                 Thread.Sleep(50);
             }
-            throw new TimeoutException("not seen: " + pattern + "\n" + Output);
+            throw new TimeoutException($"not seen {count} times: {pattern}\n{Output}");
+        }
+
+        /// <summary>Asks the game to end as a player closing its window does (SIGTERM: the frame loop stops, the quit notices run).</summary>
+        public void Quit()
+        {
+            if (process.HasExited) return;
+            using var kill = Process.Start(new ProcessStartInfo("kill", $"-TERM {process.Id}") { UseShellExecute = false })!;
+            kill.WaitForExit();
         }
 
         public void WaitForExit(TimeSpan limit)
@@ -93,6 +107,13 @@ public class TwoGamesOnLoopbackTests
         throw first!;
     }
 
+    // about five minutes of frames paced to the wall clock
+    private const int FramesCap = 60 * 60 * 5;
+
+    // how long a game may take to boot into the room, and then to show each next thing, on a loaded machine
+    private static readonly TimeSpan Boot = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
+
     private static void PlayTogether(string dll)
     {
         using var relay = new RoomRelayServer();
@@ -101,19 +122,24 @@ public class TwoGamesOnLoopbackTests
         try
         {
             var at = $"--relay 127.0.0.1:{relay.Port}";
-            // frames are paced to the wall clock in a room: the host stays long enough for a guest that starts slowly
-            using var host = new Game(dll, Path.Combine(folder, "host"), $"--frames 1600 --host-room --room-say from-host {at}", autoplay: true);
-            var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), TimeSpan.FromSeconds(60));
-            using var guest = new Game(dll, Path.Combine(folder, "guest"), $"--frames 2000 --join-code {code} --room-say from-guest {at}", autoplay: false);
-            guest.WaitFor(new Regex(@"(peer_avatar_built)"), TimeSpan.FromSeconds(40));
-            guest.WaitFor(new Regex(@"population_received \| animals=(\d+)"), TimeSpan.FromSeconds(20));
+            // each game stays until the test has seen what it waits for and tells it to quit: a fixed number of frames
+            // ran out before a guest slowed by a loaded machine had joined; the cap only ends a run the test lost
+            using var host = new Game(dll, Path.Combine(folder, "host"), $"--frames {FramesCap} --host-room --room-say from-host {at}", autoplay: true);
+            var code = host.WaitFor(new Regex(@"hosting_room \| code=(\d{8})"), Boot);
+            using var guest = new Game(dll, Path.Combine(folder, "guest"), $"--frames {FramesCap} --join-code {code} --room-say from-guest {at}", autoplay: false);
+            guest.WaitFor(new Regex(@"(peer_avatar_built)"), Boot);
+            guest.WaitFor(new Regex(@"population_received \| animals=(\d+)"), Step);
             // the host's population reaches the guest: in the hand-over, or as its spawns come in
-            guest.WaitFor(new Regex(@"animal_spawned \| .*owner=(1)\b"), TimeSpan.FromSeconds(40));
-            guest.WaitFor(new Regex(@"(peer_shot) \| sender=1"), TimeSpan.FromSeconds(40));
-            host.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), TimeSpan.FromSeconds(30));
-            host.WaitForExit(TimeSpan.FromSeconds(60));
-            guest.WaitFor(new Regex(@"master_switched \| master=2 local=(True)"), TimeSpan.FromSeconds(30));
-            guest.WaitForExit(TimeSpan.FromSeconds(60));
+            guest.WaitFor(new Regex(@"animal_spawned \| .*owner=(1)\b"), Step);
+            guest.WaitFor(new Regex(@"(peer_shot) \| sender=1"), Step);
+            host.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), Step);
+            // both lines reach the guest (its own comes back through the room) while the host is still there
+            guest.WaitFor(new Regex(@"\[CHAT\] (line) \| from="), 2, Step);
+            host.Quit();
+            host.WaitForExit(Step);
+            guest.WaitFor(new Regex(@"master_switched \| master=2 local=(True)"), Step);
+            guest.Quit();
+            guest.WaitForExit(Step);
             // the guest saw its own line come back and the host's
             Assert.True(Regex.Matches(guest.Output, @"\[CHAT\] line \| from=").Count >= 2, guest.Output);
         }
