@@ -14,6 +14,10 @@ public static class TerrainRenderer
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
+        // each world's terrain draws with its own materials: one world's shadow distance is not another's
+        public readonly Material TerrainMaterial = new(Color.white) { name = "Terrain", unlit = true, useVertexColors = true, fog = true };
+        public readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, windBend = true };
+        public readonly Material GrassMaterial = new(Color.white) { name = "Grass", unlit = true, useVertexColors = true, fog = true, doubleSided = true, windBend = true };
         public TerrainDrawSettings Settings = new();
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
@@ -67,10 +71,10 @@ public static class TerrainRenderer
     public static int DrawnGrassTiles { get => S.DrawnGrassTiles; private set => S.DrawnGrassTiles = value; }
     public static int GrassTriangles { get => S.GrassTriangles; private set => S.GrassTriangles = value; }
 
-    public static readonly Material TerrainMaterial = new(Color.white) { name = "Terrain", unlit = true, useVertexColors = true, fog = true };
+    public static Material TerrainMaterial => S.TerrainMaterial;
     // closed shapes face outward, so their back faces are culled: half the pixels a software renderer fills
-    public static readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, windBend = true };
-    public static readonly Material GrassMaterial = new(Color.white) { name = "Grass", unlit = true, useVertexColors = true, fog = true, doubleSided = true, windBend = true };
+    public static Material PropMaterial => S.PropMaterial;
+    public static Material GrassMaterial => S.GrassMaterial;
 
     private sealed class Chunk
     {

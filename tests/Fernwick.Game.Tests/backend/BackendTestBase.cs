@@ -46,6 +46,9 @@ public abstract class BackendTestBase : ProfileTestBase
         {
             Step();
             if (i % 20 == 19) Thread.Sleep(1); // lets delayed backend work on other threads finish
+            // past the frames asked for, the game's clock barely moves while the workers catch up, so nothing
+            // that runs out with time (a grant's time-to-live) ends early
+            if (i >= maxFrames) Thread.Sleep(20);
         }
         Assert.True(condition(), "the condition was not met in time");
     }

@@ -124,6 +124,8 @@ public sealed class GameJourney : IDisposable
         {
             if (Safe(condition)) return this;
             Frames();
+            // past the frames asked for, the game's clock moves slowly while the other threads catch up
+            if (i >= maxFrames) Thread.Sleep(10);
         }
         if (Safe(condition)) return this;
         throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames for {what}; {ScreenState()}\n{LogTail()}");
