@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 
 using Fernwick.Game.Weapons;
 using static Fernwick.Game.Weapons.AmmoCaliber;
@@ -11,7 +12,10 @@ namespace Fernwick.Game.Hunt.Population;
 public static class AnimalHarvestCatalog
 {
     /// <summary>Rows put in front of the built-in table by tooling and tests; empty in play.</summary>
-    public static readonly Dictionary<string, AnimalHarvestProfile> Profiles = new(StringComparer.OrdinalIgnoreCase);
+    public static Dictionary<string, AnimalHarvestProfile> Profiles => Overrides.Value;
+
+    // the overrides belong to one game: each engine world has its own table
+    private static readonly WorldLocal<Dictionary<string, AnimalHarvestProfile>> Overrides = new(() => new(StringComparer.OrdinalIgnoreCase));
 
     public static readonly IReadOnlyDictionary<string, AnimalHarvestProfile> ByKey = BuildIndex();
 
