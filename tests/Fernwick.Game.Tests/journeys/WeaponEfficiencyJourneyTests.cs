@@ -6,6 +6,7 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>The hint in a hunt: a hunter ranging a deer with a gun far too big for it learns what the kill would pay.</summary>
+[Collection(WholeGamesAlone.Name)]
 public sealed class WeaponEfficiencyJourneyTests
 {
     [Fact]
