@@ -106,16 +106,25 @@ public sealed class GameJourney : IDisposable
 
     public GameJourney Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));
 
-    /// <summary>Runs frames until the condition holds, failing the journey with <paramref name="what"/> when it never does.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, failing the journey with <paramref name="what"/> when it never does.
+    /// The game steps its frames far faster than real time here, but what it hands to other threads (the land's
+    /// build, the local backend) runs on the wall clock, and on a loaded machine those threads may get little of it:
+    /// a wait fails only once both its frames and the real time they stand for have run out.
+    /// </summary>
     public GameJourney Until(Func<bool> condition, string what, int maxFrames = DefaultWaitFrames)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var realTime = TimeSpan.FromSeconds(maxFrames / 60.0);
+        for (var i = 0; i < maxFrames || clock.Elapsed < realTime; i++)
         {
             if (Safe(condition)) return this;
+            // past its frames the wait gives the other threads the moment each frame would have taken
+            if (i >= maxFrames) Thread.Sleep(1);
             Frames();
         }
         if (Safe(condition)) return this;
-        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames for {what}; {ScreenState()}\n{LogTail()}");
+        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames and {clock.Elapsed.TotalSeconds:0} s for {what}; {ScreenState()}\n{LogTail()}");
     }
 
     private static bool Safe(Func<bool> condition)
