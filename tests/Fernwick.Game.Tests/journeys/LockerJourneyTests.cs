@@ -44,6 +44,20 @@ public sealed class LockerJourneyTests
         game.ClickButton("EquipButton").Frames(2).Tap(KeyCode.Alpha1).Frames(2);
         Assert.Equal("rifle", SaveManager.PrimaryWeaponInstanceGuid);
 
+        // the right button dragged over the gun turns it about its middle
+        var gun = locker.loadedWeapon!;
+        var facing = gun.transform.rotation;
+        var middle = gun.GetWeaponCenter();
+        var area = RectTransform.RectOf(GameObject.FindObjectsOfType<Fernwick.Game.Economy.Shops.WeaponRotationZone>().First(z => z.gameObject.activeInHierarchy).gameObject);
+        game.Input.MoveMouse(area.center);
+        game.Frames();
+        game.Input.PressMouse(1);
+        game.Frames().MoveMouse(40, 0, 10);
+        game.Input.ReleaseMouse(1);
+        game.Frames();
+        Assert.NotEqual(facing, gun.transform.rotation);
+        Assert.True(System.Numerics.Vector3.Distance(middle, gun.GetWeaponCenter()) < 0.01f);
+
         game.ClickButton("GunSport").Frames(1);
         game.ClickButton("MoneyBuyButton").Frames(2).Tap(KeyCode.Alpha1);
         game.Until(() => SaveManager.LoadWeaponData("rifle")!.GetTier == 1, "the upgrade's debit on the server", 60 * 20);

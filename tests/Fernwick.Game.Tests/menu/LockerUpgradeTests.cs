@@ -86,6 +86,23 @@ public class LockerUpgradeTests : MenuHubTestBase
     }
 
     [Fact]
+    public void OnlyTheNextTiersButtonComesAliveAndBreathesWhileItIsChosen()
+    {
+        Loaded(WeaponContent.Rifle, 1, 0, 0);
+        Step(2);
+        var bar = EquipmentMenuController_UI.Instance!.lockerUpgradeBar!;
+        var (silver, gold, platinum) = (bar.silverStageJuice!, bar.goldStageJuice!, bar.platinumStageJuice!);
+        Assert.Equal((false, true, false), (silver.juiceEnabled, gold.juiceEnabled, platinum.juiceEnabled));
+        Assert.Equal(2.1f, gold.phaseOffset);
+        Assert.Equal(LockerWeaponUpgradeBar.SelectedColors[2], gold.peakColor);
+        Assert.Same(PremiumButtonBackgrounds.Platinum, platinum.backgroundImage!.texture);
+        Assert.False(gold.selected);
+        bar.OnStageClicked(2);
+        Assert.True(gold.selected);
+        Assert.False(platinum.selected);
+    }
+
+    [Fact]
     public void TheBarPreviewsOnlyTheNextTierAndOffersItsPrices()
     {
         var (locker, _) = Loaded(WeaponContent.Rifle, 0, 0, 0);

@@ -125,6 +125,11 @@ public static class LockerScreen
 
         var main = UiBuild.Rect(selector, "WeaponSelectorMainScreen").Stretch();
         view.weaponSelectorMainScreen = main.gameObject;
+        // the area over the gun: the right button (or a finger) dragged there turns it; it lies under every control
+        var turnArea = UiBuild.Panel(main, "WeaponRotationZone", new Color(0, 0, 0, 0));
+        turnArea.rectTransform.SetTopLeft(410, 150, 530, 350);
+        turnArea.gameObject.AddComponent<Economy.Shops.WeaponRotationZone>();
+        turnArea.gameObject.AddComponent<LockerGunTurner>();
         view.selectedWeaponNameText = Label(main, "WeaponName", "", 430, 50, 520, 44, 34);
         view.selectedWeaponTierText = Label(main, "WeaponTier", "", 430, 94, 300, 30, 22);
         var stats = UiBuild.Panel(main, "StatsPanel", Panel, 8);

@@ -16,66 +16,34 @@ public sealed partial class CharacterFpsController
 
     /// <summary>The aim and look sensitivity steps of the settings (profile keys "AimSens", "LookSens", index 2 by default).</summary>
     public static readonly float[] SensitivityTable = { 0.5f, 0.75f, 1.0f, 1.25f, 1.5f, 1.75f, 2.0f };
-    public static readonly float[] GyroSensitivityTable = { 1, 2, 3, 4, 5 };
-    public float gyroSensMult = 3;
-    public bool gyroAim;
+    public static readonly float[] GyroSensitivityTable = GyroAim.SensitivityTable;
+
+    /// <summary>Looking by turning the device.</summary>
+    public readonly GyroAim gyro = new();
+    public float gyroSensMult { get => gyro.sensitivity; set => gyro.sensitivity = value; }
+    public bool gyroAim { get => gyro.enabled; set => gyro.enabled = value; }
 
     /// <summary>Degrees of view per degree the device turns, before the sensitivity setting.</summary>
-    public const float gyroBaseScale = 2;
-    public bool gyroInitialized;
-    public Quaternion gyroReferenceAttitude = Quaternion.Identity;
+    public const float gyroBaseScale = GyroAim.BaseScale;
+    public bool gyroInitialized { get => gyro.initialized; set => gyro.initialized = value; }
+    public Quaternion gyroReferenceAttitude { get => gyro.reference; set => gyro.reference = value; }
 
     /// <summary>Reads the player's sensitivity settings into the hunter (at spawn and whenever the settings change).</summary>
     public void ApplyInputSettings()
     {
         aimSensMult = SensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("AimSens", 2), 0, SensitivityTable.Length - 1)];
         lookSensMult = SensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("LookSens", 2), 0, SensitivityTable.Length - 1)];
-        gyroSensMult = GyroSensitivityTable[Math.Clamp(Foundation.SaveManager.GetInt("GyroSens", 2), 0, GyroSensitivityTable.Length - 1)];
-        gyroAim = Foundation.SaveManager.GetBool("GyroAim", false);
-        var gyro = Input.gyro;
-        gyro.Enabled = gyroAim && gyro.Available;
-        // the next gyro frame takes a new reference, so a changed setting never jumps the view
-        gyroInitialized = false;
+        gyro.ApplySettings();
     }
 
     /// <summary>The device has a gyroscope; switches it on when it has.</summary>
-    public static bool GyroHardwareAvailable()
-    {
-        var gyro = Input.gyro;
-        if (!gyro.Available) return false;
-        if (!gyro.Enabled) gyro.Enabled = true;
-        return true;
-    }
+    public static bool GyroHardwareAvailable() => GyroAim.HardwareAvailable();
 
     /// <summary>The device's attitude turned into the game's axes (the device's z and the turn's sense flip).</summary>
-    public static Quaternion GyroAttitudeToGameSpace(Quaternion q) => new(q.X, q.Y, -q.Z, -q.W);
+    public static Quaternion GyroAttitudeToGameSpace(Quaternion q) => GyroAim.ToGameSpace(q);
 
-    /// <summary>
-    /// The view turn from the device's own turn since the last frame: yaw from its turn about y, pitch about x. The
-    /// first frame after switching on (or after a settings change) only takes the reference.
-    /// </summary>
-    public Vector2 GetGyroDelta()
-    {
-        if (IHunterModeRules.Current.IsSummaryActive || !gyroAim || !GyroHardwareAvailable()) return Vector2.Zero;
-        var gyro = Input.gyro;
-        gyro.Enabled = true;
-        var c = GyroAttitudeToGameSpace(gyro.Attitude);
-        if (!gyroInitialized)
-        {
-            gyroReferenceAttitude = c;
-            gyroInitialized = true;
-            return Vector2.Zero;
-        }
-        var d = Quaternion.Inverse(gyroReferenceAttitude) * c;
-        gyroReferenceAttitude = c;
-        var w = Math.Clamp(d.W, -1f, 1f);
-        var angle = 2f * MathF.Acos(w) * (180f / MathF.PI);
-        if (angle > 180) angle -= 360;
-        var axis = new Vector3(d.X, d.Y, d.Z);
-        if (MathF.Abs(angle) < 0.01f || axis.LengthSquared() < 0.0001f) return Vector2.Zero;
-        axis = Vector3.Normalize(axis);
-        return new Vector2(axis.Y * angle, axis.X * angle) * gyroBaseScale * gyroSensMult;
-    }
+    /// <summary>The view turn from the device's own turn since the last frame; the first frame only takes the reference.</summary>
+    public Vector2 GetGyroDelta() => gyro.Delta(IHunterModeRules.Current.IsSummaryActive);
 
     /// <summary>The gyro's share of the look: the base sensitivity, the rangefinder's (doubled at its first power) and the setting; no scope term.</summary>
     public float GetGyroSensitivityScale()

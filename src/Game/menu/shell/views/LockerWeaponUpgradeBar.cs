@@ -62,7 +62,9 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
             else platinumStageJuice = juice;
         }
         platinumStageJuice?.SetBackgroundSprite(platinumButtonBackground ?? PremiumButtonBackgrounds.Platinum);
+        // a bar drawn before its looks existed is drawn again, so only the next tier comes alive
         if (em == null) Hide();
+        else Refresh(em, finances);
     }
 
     private WeaponStageButtonJuice? Juice(int n) => n switch { 1 => silverStageJuice, 2 => goldStageJuice, 3 => platinumStageJuice, _ => null };
