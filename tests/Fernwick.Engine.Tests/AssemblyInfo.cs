@@ -1,3 +1,2 @@
-// The engine keeps its world (scenes, objects, time, input) in static state, so test classes run one at a time:
-// two classes stepping frames at once would share one world. Keep this assembly serial.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes an engine world of its own (EngineWorld), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,4 +1,3 @@
-// Each test builds and installs a game root of its own, but the root in force (GameServices.Current) is one
-// per process and the engine below the game keeps its world in static state: test classes run one at a time.
-// Keep this assembly serial.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes an engine world of its own with its game root on it (ProfileTestBase, HuntTestServices,
+// GameJourney), so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -10,8 +10,13 @@ public static class ReverbMix
 {
     // the device mixes stereo at its own rate; 48 kHz is what desktop cards open with
     internal const int DeviceRate = 48000, DeviceChannels = 2;
-    internal static readonly ReverbFilter Filter = new(DeviceRate);
+    // each world follows its own rooms; the sound card (one per process) plays through the filter of the world
+    // that hooked it up
+    private static readonly WorldLocal<ReverbFilter> Filters = new(() => new ReverbFilter(DeviceRate));
+    private static volatile ReverbFilter? deviceFilter;
     private static AudioCallback<float>? callback;
+
+    internal static ReverbFilter Filter => Filters.Value;
 
     /// <summary>The room the listener hears now and how much of it.</summary>
     public static AudioReverbPreset Preset => Filter.Preset;
@@ -20,6 +25,7 @@ public static class ReverbMix
     /// <summary>Hooks the filter to the device's mix once it is open.</summary>
     internal static void Attach()
     {
+        deviceFilter = Filter;
         if (callback != null) return;
         callback = Process;
         Raylib.AttachAudioMixedProcessor(callback);
@@ -28,7 +34,7 @@ public static class ReverbMix
     // called on the sound card's thread for every mixed block
     private static void Process(Span<float> buffer)
     {
-        try { Filter.Process(buffer, DeviceChannels); }
+        try { deviceFilter?.Process(buffer, DeviceChannels); }
         catch (Exception)
         {
             // a failing effect must never take the sound down with it: the block goes out dry

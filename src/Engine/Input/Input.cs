@@ -42,6 +42,7 @@ public static class Input
         public bool cursorVisible = true;
         public bool appliedCaptured;
         public bool appliedVisible = true;
+        public bool mousePresent = true;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -76,7 +77,7 @@ public static class Input
     public static bool simulateTouchWithMouse { get => S.simulateTouchWithMouse; set => S.simulateTouchWithMouse = value; }
 
     /// <summary>Whether a mouse drives the pointer (a desktop); a touch-only device sets it off.</summary>
-    public static bool mousePresent { get; set; } = true;
+    public static bool mousePresent { get => S.mousePresent; set => S.mousePresent = value; }
 
     /// <summary>
     /// The game wants the pointer captured for looking: hidden, held in the window, reporting only motion

@@ -12,6 +12,8 @@ public static class RenderPipeline
         public List<(int Order, string Name, Action<IGraphics2D> Draw)> Passes2D = new();
         public List<(int Order, string Name, Action Draw)> Passes3D = new();
         public Color ClearColor = new(0.08f, 0.1f, 0.09f);
+        public (int Order, string Name, Action<IGraphics2D> Draw)[]? drawn2D;
+        public (int Order, string Name, Action Draw)[]? drawn3D;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -20,8 +22,8 @@ public static class RenderPipeline
     private static List<(int Order, string Name, Action<IGraphics2D> Draw)> Passes2D => S.Passes2D;
     private static List<(int Order, string Name, Action Draw)> Passes3D => S.Passes3D;
     // what a frame walks, made again only when the passes change, so that drawing allocates nothing
-    private static (int Order, string Name, Action<IGraphics2D> Draw)[]? drawn2D;
-    private static (int Order, string Name, Action Draw)[]? drawn3D;
+    private static (int Order, string Name, Action<IGraphics2D> Draw)[]? drawn2D { get => S.drawn2D; set => S.drawn2D = value; }
+    private static (int Order, string Name, Action Draw)[]? drawn3D { get => S.drawn3D; set => S.drawn3D = value; }
 
     public static Color ClearColor { get => S.ClearColor; set => S.ClearColor = value; }
 

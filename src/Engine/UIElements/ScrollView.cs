@@ -5,7 +5,8 @@ namespace Fernwick.Engine.UIElements;
 /// <summary>
 /// A viewport onto content larger than itself. Children added to it go into its content container, which is laid
 /// out at the size it needs along the scrolling axes and moved by <see cref="scrollOffset"/>; what lies outside the
-/// viewport is clipped and cannot be picked. The mouse wheel scrolls it; anything else (a drag) sets the offset.
+/// viewport is clipped and cannot be picked. The mouse wheel scrolls it and a finger drags it (a touch that drags
+/// presses nothing); a mouse drag is left to the screen that wants one.
 /// </summary>
 public class ScrollView : VisualElement
 {
@@ -23,6 +24,52 @@ public class ScrollView : VisualElement
         contentViewport.HierarchyInsert(0, content);
         this.mode = mode;
         RegisterCallback<WheelEvent>(OnWheel);
+        RegisterCallback<PointerDownEvent>(OnTouchDown);
+        RegisterCallback<PointerMoveEvent>(OnTouchMove, TrickleDown.TrickleDown);
+        RegisterCallback<PointerUpEvent>(OnTouchUp, TrickleDown.TrickleDown);
+        RegisterCallback<PointerCaptureOutEvent>(_ => { touchId = -1; touchDragging = false; });
+    }
+
+    /// <summary>Reference units a finger must travel before its touch drags the content instead of pressing it.</summary>
+    public float touchDragThreshold { get; set; } = 8;
+
+    private int touchId = -1;
+    private bool touchDragging;
+    private Vector2 touchStart, touchStartOffset;
+
+    // a finger drags the content (the mouse scrolls with its wheel, or by what its screen adds)
+    private void OnTouchDown(PointerDownEvent evt)
+    {
+        if (evt.pointerId == PointerId.mousePointerId) return;
+        touchId = evt.pointerId;
+        touchDragging = false;
+        touchStart = evt.position;
+        touchStartOffset = scrollOffset;
+    }
+
+    private void OnTouchMove(PointerMoveEvent evt)
+    {
+        if (evt.pointerId != touchId || touchId < 0) return;
+        var d = evt.position - touchStart;
+        var along = (ScrollsX ? d.X * d.X : 0) + (ScrollsY ? d.Y * d.Y : 0);
+        if (!touchDragging)
+        {
+            if (along < touchDragThreshold * touchDragThreshold) return;
+            touchDragging = true;
+            CapturePointer(evt.pointerId);
+        }
+        scrollOffset = new Vector2(ScrollsX ? touchStartOffset.X - d.X : scrollOffset.X, ScrollsY ? touchStartOffset.Y - d.Y : scrollOffset.Y);
+        evt.StopPropagation();
+    }
+
+    private void OnTouchUp(PointerUpEvent evt)
+    {
+        if (evt.pointerId != touchId || touchId < 0) return;
+        var dragged = touchDragging;
+        touchId = -1;
+        touchDragging = false;
+        // the item under a finger that dragged gets no press
+        if (dragged) evt.StopPropagation();
     }
 
     public override VisualElement contentContainer => content;

@@ -111,6 +111,8 @@ internal static class UIElementsSystem
         public bool hasLastMouse;
         public Button? pressedButton;
         public EventBase? pressedBy;
+        public readonly Dictionary<int, Vector2> touchAt = new();
+        public readonly List<int> gone = new();
     }
 
     private static readonly WorldLocal<PointerState> PointerStateSlot = new(() => new PointerState());
@@ -177,6 +179,12 @@ internal static class UIElementsSystem
         if (Documents.Count == 0)
         {
             hasLastMouse = false;
+            P.touchAt.Clear();
+            return;
+        }
+        if (Input.Source.Touches.Count > 0 || P.touchAt.Count > 0)
+        {
+            Touches();
             return;
         }
         var screen = Input.mousePosition;
@@ -207,5 +215,59 @@ internal static class UIElementsSystem
         if (released && buttons == 0) Capture(PointerId.mousePointerId, null);
         lastMouse = screen;
         hasLastMouse = true;
+    }
+
+    /// <summary>
+    /// Each finger is a pointer of its own: its touch goes down, moves and comes up as the primary button of that
+    /// pointer; a finger that vanished without an end comes up where it was last seen.
+    /// </summary>
+    private static void Touches()
+    {
+        var seen = P.gone;
+        seen.Clear();
+        foreach (var t in Input.touches)
+        {
+            var id = PointerId.Touch(t.fingerId);
+            seen.Add(id);
+            var had = P.touchAt.TryGetValue(id, out var last);
+            if (CaptureOf(id) is { } held && held.document is not { isActiveAndEnabled: true }) Capture(id, null);
+            var target = CaptureOf(id) ?? PickAll(t.position);
+            var ended = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
+            if (t.phase == TouchPhase.Began || !had)
+            {
+                if (target != null) Send(TouchEvent(new PointerDownEvent(), id, t.position, t.position, target, 0, 1), target);
+            }
+            else if (t.position != last && target != null)
+                Send(TouchEvent(new PointerMoveEvent(), id, t.position, last, target, -1, 1), target);
+            if (ended)
+            {
+                target = CaptureOf(id) ?? PickAll(t.position);
+                if (target != null) Send(TouchEvent(new PointerUpEvent(), id, t.position, t.position, target, 0, 0), target);
+                pressedButton = null;
+                Capture(id, null);
+                P.touchAt.Remove(id);
+            }
+            else P.touchAt[id] = t.position;
+        }
+        foreach (var id in P.touchAt.Keys.ToArray())
+        {
+            if (seen.Contains(id)) continue;
+            var at = P.touchAt[id];
+            if ((CaptureOf(id) ?? PickAll(at)) is { } target) Send(TouchEvent(new PointerUpEvent(), id, at, at, target, 0, 0), target);
+            pressedButton = null;
+            Capture(id, null);
+            P.touchAt.Remove(id);
+        }
+    }
+
+    private static T TouchEvent<T>(T evt, int id, Vector2 screen, Vector2 last, VisualElement target, int button, int held) where T : PointerEventBase
+    {
+        var scale = MathF.Max(target.document?.scale ?? 1, 1e-4f);
+        evt.pointerId = id;
+        evt.position = screen / scale;
+        evt.deltaPosition = (screen - last) / scale;
+        evt.button = button;
+        evt.pressedButtons = held;
+        return evt;
     }
 }

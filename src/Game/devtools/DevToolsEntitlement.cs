@@ -35,6 +35,15 @@ public static class DevToolsEntitlement
 
     public static bool IsActive => Allowed && UnlockedUntil > NowSeconds;
 
+    /// <summary>Developer prompts show in a debug build, and otherwise while developer mode is active.</summary>
+    public static bool IsTestSuiteAvailable => DebugBuild || IsActive;
+
+#if DEBUG
+    private const bool DebugBuild = true;
+#else
+    private const bool DebugBuild = false;
+#endif
+
     /// <summary>Whole days left, rounded up; at least 1 while active, 0 otherwise.</summary>
     public static int RemainingDays
     {

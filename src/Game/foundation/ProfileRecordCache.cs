@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 namespace Fernwick.Game.Foundation;
 
 /// <summary>
@@ -8,7 +9,8 @@ namespace Fernwick.Game.Foundation;
 /// </summary>
 public sealed class ProfileRecordCache<T> where T : class, new()
 {
-    private T? cached;
+    // the record read last belongs to the profile of the engine's current world: another game's is not this one's
+    private readonly WorldLocal<Box> cached = new(() => new Box());
 
     public ProfileRecordCache(string key)
     {
@@ -19,14 +21,20 @@ public sealed class ProfileRecordCache<T> where T : class, new()
     /// <summary>The profile key the record is stored under.</summary>
     public string Key { get; }
 
-    public T Load() => cached ??= SaveManager.ReadRecord<T>(Key) ?? new T();
+    public T Load() => cached.Value.Record ??= SaveManager.ReadRecord<T>(Key) ?? new T();
 
     /// <summary>Caches the record (an empty one for none) and writes its text.</summary>
     public void Store(T? record)
     {
-        cached = record ?? new T();
-        SaveManager.WriteRecord(Key, cached);
+        var box = cached.Value;
+        box.Record = record ?? new T();
+        SaveManager.WriteRecord(Key, box.Record);
     }
 
-    public void Drop() => cached = null;
+    public void Drop() => cached.Value.Record = null;
+
+    private sealed class Box
+    {
+        public T? Record;
+    }
 }

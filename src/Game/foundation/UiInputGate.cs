@@ -8,7 +8,16 @@ namespace Fernwick.Game.Foundation;
 /// </summary>
 public static class UiInputGate
 {
-    private static int consumedFrame = -1;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public int consumedFrame = -1;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static int consumedFrame { get => PW.consumedFrame; set => PW.consumedFrame = value; }
 
     public static bool Blocked =>
         LoadingScreen.IsCatchingInput || MessageController.MessageCurrentlyDisplayed || consumedFrame == Time.frameCount;

@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 namespace VNT.TestLab;
 
 /// <summary>
@@ -9,7 +10,16 @@ public static class TestLabPlatform
     private static readonly ITestLabPlatform ProcessPlatform =
         new DesktopTestLabPlatform(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable);
 
-    private static Func<ITestLabPlatform?> resolve = () => ProcessPlatform;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Func<ITestLabPlatform?> resolve = () => ProcessPlatform;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Func<ITestLabPlatform?> resolve { get => S.resolve; set => S.resolve = value; }
 
     public static void Use(Func<ITestLabPlatform?> platform) => resolve = platform;
 

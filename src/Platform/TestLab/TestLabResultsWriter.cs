@@ -16,7 +16,16 @@ public static class TestLabResultsWriter
     public const int TimeoutExitCode = 2;
 
     /// <summary>The C library the descriptor is written through.</summary>
-    public static ILibC Native { get; set; } = LibC.Default;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class NativeState
+    {
+        public ILibC Native = LibC.Default;
+    }
+
+    private static readonly WorldLocal<NativeState> NativeStateSlot = new(() => new NativeState());
+    private static NativeState N => NativeStateSlot.Value;
+
+    public static ILibC Native { get => N.Native; set => N.Native = value; }
 
     private static TestLabRuntime.Flags State => TestLabRuntime.Store;
 

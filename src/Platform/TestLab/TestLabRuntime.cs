@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 namespace VNT.TestLab;
 
 /// <summary>
@@ -25,7 +26,16 @@ public static class TestLabRuntime
     }
 
     private static readonly Flags ProcessFlags = new();
-    private static Func<Flags> store = () => ProcessFlags;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class State
+    {
+        public Func<Flags> store = () => ProcessFlags;
+    }
+
+    private static readonly WorldLocal<State> StateSlot = new(() => new State());
+    private static State S => StateSlot.Value;
+
+    private static Func<Flags> store { get => S.store; set => S.store = value; }
 
     /// <summary>Keeps the flags where <paramref name="flags"/> says from now on.</summary>
     public static void UseStore(Func<Flags> flags) => store = flags;

@@ -1,5 +1,6 @@
 namespace Fernwick.Engine.Tests.Core;
 
+[Collection(AssemblyHooks.Name)]
 public class EngineHostBootTests : EngineFixture
 {
     internal static readonly List<string> Ran = new();

@@ -1,5 +1,6 @@
 namespace Fernwick.Engine.Tests.Core;
 
+[Collection(ProcessConsole.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-log-" + Guid.NewGuid().ToString("N"));

@@ -152,6 +152,7 @@ public class TransformTests : EngineFixture
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }
 
+[Collection(AssemblyHooks.Name)]
 public class StartupHookTests
 {
     internal static readonly List<string> Ran = new();

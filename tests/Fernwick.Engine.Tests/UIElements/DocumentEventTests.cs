@@ -226,4 +226,52 @@ public class DocumentEventTests
         for (var i = 0; i < 5; i++) ui.Frame();
         Assert.Equal(1, once);
     }
+
+    [Fact]
+    public void A_finger_taps_a_button_in_a_scroll_view_and_a_finger_that_drags_scrolls_it_without_pressing()
+    {
+        ScrollView? view = null;
+        var clicks = new List<string>();
+        Document(root =>
+        {
+            root.pickingMode = PickingMode.Ignore;
+            view = Box(new ScrollView(ScrollViewMode.Horizontal) { name = "row" }, 0, 0, 600, 200);
+            for (var i = 0; i < 4; i++)
+            {
+                var name = "card" + i;
+                var card = new Button(() => clicks.Add(name)) { name = name };
+                card.style.width = 300;
+                view.Add(card);
+            }
+            root.Add(view);
+        });
+        ui.Frame();
+        void Finger(float x, TouchPhase phase)
+        {
+            ui.Input.SetTouches(new[] { new Touch(3, new Vector2(x, 100), Vector2.Zero, phase) });
+            ui.Frame();
+        }
+        Finger(100, TouchPhase.Began);
+        Finger(100, TouchPhase.Ended);
+        ui.Input.SetTouches(Array.Empty<Touch>());
+        ui.Frame();
+        Assert.Equal(new[] { "card0" }, clicks);
+
+        Finger(400, TouchPhase.Began);
+        Finger(395, TouchPhase.Moved);   // within the threshold: still a press
+        Finger(300, TouchPhase.Moved);
+        Finger(200, TouchPhase.Moved);
+        Finger(200, TouchPhase.Ended);
+        ui.Input.SetTouches(Array.Empty<Touch>());
+        ui.Frame();
+        Assert.Equal(200, view!.scrollOffset.X);
+        Assert.Equal(new[] { "card0" }, clicks);
+        Assert.False(view.HasPointerCapture(PointerId.Touch(3)));
+
+        // a finger lifted without an end notice is released where it was last seen
+        Finger(150, TouchPhase.Began);
+        ui.Input.SetTouches(Array.Empty<Touch>());
+        ui.Frame();
+        Assert.Equal(new[] { "card0", "card1" }, clicks);
+    }
 }

@@ -34,15 +34,23 @@ public abstract class BackendTestBase : ProfileTestBase
 
     protected string Uid => Backend.Auth.CurrentUser!.UserId;
 
+    /// <summary>
+    /// Steps frames until the condition holds: at least <paramref name="maxFrames"/> frames, and on a machine busy
+    /// with other tests at least <see cref="WorkerGrace"/> of wall time too, since the backend's answers come from
+    /// worker threads that may be slow to get a core.
+    /// </summary>
     protected static void StepUntil(Func<bool> condition, int maxFrames = 2000)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; (i < maxFrames || clock.Elapsed < WorkerGrace) && !condition(); i++)
         {
             Step();
             if (i % 20 == 19) Thread.Sleep(1); // lets delayed backend work on other threads finish
         }
         Assert.True(condition(), "the condition was not met in time");
     }
+
+    private static readonly TimeSpan WorkerGrace = TimeSpan.FromSeconds(10);
 
     protected static void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 60) + 1);
 

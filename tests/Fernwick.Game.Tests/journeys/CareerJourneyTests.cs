@@ -72,5 +72,18 @@ public sealed class CareerJourneyTests
         game.Frames(2);
         Assert.Equal((1, true), (CareerScreenController.Instance!.selectedLevelId, CareerScreenController.Instance.selectedLevelIsAvailable));
         Assert.NotNull(GameJourney.ShownButton("StartButton"));
+
+        // SKIP on the current mission asks first; Yes marks it done and the screen opens on the next one
+        Assert.Null(GameJourney.ShownButton("RerollMissionButton"));
+        Assert.Equal("(1/1)", GameObject.Find("SkipMissionCountText")!.GetComponent<Text>()!.text);
+        Assert.True(GameJourney.ShownButton("SkipMissionButton")!.interactable);
+        game.Until(() => !LoadingScreen.IsShowing, "the menu without the loading screen");
+        game.ClickButton("SkipMissionButton");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question").Frames(2);
+        game.Tap(KeyCode.Alpha1).Frames(3);
+        Assert.True(CareerData.Load().seasons[0].levels[1].mainTaskCompleted, "the mission is not skipped\n" + game.LogTail());
+        Assert.Equal(2, CareerScreenController.Instance!.selectedLevelId);
+        Assert.Equal("(0/1)", GameObject.Find("SkipMissionCountText")!.GetComponent<Text>()!.text);
+        Assert.False(GameJourney.ShownButton("SkipMissionButton")!.interactable);
     }
 }

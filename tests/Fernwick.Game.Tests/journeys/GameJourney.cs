@@ -23,6 +23,11 @@ public sealed class GameJourney : IDisposable
     /// <summary>The longest any wait runs before the journey fails, in frames of 1/60 s.</summary>
     public const int DefaultWaitFrames = 60 * 120;
 
+    /// <summary>Waits of at least this many frames also last <see cref="WallGrace"/> of wall time.</summary>
+    private const int WallGraceFromFrames = 600;
+
+    private static readonly TimeSpan WallGrace = TimeSpan.FromSeconds(45);
+
     private readonly EngineRun run;
     private readonly IDisposable? root;
     private readonly Action<LogLevel, string, string?> listener;
@@ -106,25 +111,21 @@ public sealed class GameJourney : IDisposable
 
     public GameJourney Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));
 
-    /// <summary>
-    /// Runs frames until the condition holds, failing the journey with <paramref name="what"/> when it never does.
-    /// The game steps its frames far faster than real time here, but what it hands to other threads (the land's
-    /// build, the local backend) runs on the wall clock, and on a loaded machine those threads may get little of it:
-    /// a wait fails only once both its frames and the real time they stand for have run out.
-    /// </summary>
+    /// <summary>Runs frames until the condition holds, failing the journey with <paramref name="what"/> when it never does.</summary>
     public GameJourney Until(Func<bool> condition, string what, int maxFrames = DefaultWaitFrames)
     {
+        // the land's build and the local backend work on threads of their own: on a machine busy with other
+        // tests a wait also lasts a stretch of wall time, whatever number of frames that takes
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var realTime = TimeSpan.FromSeconds(maxFrames / 60.0);
-        for (var i = 0; i < maxFrames || clock.Elapsed < realTime; i++)
+        for (var i = 0; i < maxFrames || (maxFrames >= WallGraceFromFrames && clock.Elapsed < WallGrace); i++)
         {
             if (Safe(condition)) return this;
-            // past its frames the wait gives the other threads the moment each frame would have taken
+            // past its frames the wait gives those threads the moment each frame would have taken
             if (i >= maxFrames) Thread.Sleep(1);
             Frames();
         }
         if (Safe(condition)) return this;
-        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames and {clock.Elapsed.TotalSeconds:0} s for {what}; {ScreenState()}\n{LogTail()}");
+        throw new Xunit.Sdk.XunitException($"waited {maxFrames} frames for {what}; {ScreenState()}\n{LogTail()}");
     }
 
     private static bool Safe(Func<bool> condition)

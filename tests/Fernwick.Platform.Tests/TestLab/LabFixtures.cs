@@ -3,7 +3,7 @@ using VNT.TestLab;
 
 namespace Fernwick.Platform.Tests.TestLab;
 
-/// <summary>A fresh set of run flags and a launch of the test's choosing for each harness test.</summary>
+/// <summary>A world of its own, a fresh set of run flags and a launch of the test's choosing for each harness test.</summary>
 public abstract class LabTestBase : IDisposable
 {
     protected readonly List<(LogLevel Level, string Text)> Lines = new();
@@ -12,6 +12,7 @@ public abstract class LabTestBase : IDisposable
 
     protected LabTestBase()
     {
+        EngineWorld.BeginFresh(GetType().Name);
         var flags = new TestLabRuntime.Flags();
         TestLabRuntime.UseStore(() => flags);
         TestLabPlatform.Use(() => Platform);

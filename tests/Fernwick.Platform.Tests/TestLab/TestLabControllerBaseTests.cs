@@ -8,11 +8,7 @@ public class TestLabControllerBaseTests : LabTestBase
 {
     private readonly string path = Path.Combine(Path.GetTempPath(), "fw-lab-" + Guid.NewGuid().ToString("N") + ".json");
 
-    public TestLabControllerBaseTests()
-    {
-        EngineWorld.BeginFresh();
-        Time.FixedStep = 1f / 60;
-    }
+    public TestLabControllerBaseTests() => Time.FixedStep = 1f / 60;
 
     public override void Dispose()
     {

@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Collections;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
@@ -7,7 +8,16 @@ namespace Fernwick.Game.Backend.Catalogs;
 /// <summary>The published hunt-contract challenge pool, which replaces the hunter's log challenge pool.</summary>
 public static class HuntContractRemoteConfig
 {
-    public static bool HasPublishedPool { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public bool HasPublishedPool;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static bool HasPublishedPool { get => PW.HasPublishedPool; private set => PW.HasPublishedPool = value; }
 
     /// <summary>
     /// Replaces the hunter's-log challenge pool with the published one when the document holds a non-empty

@@ -13,8 +13,18 @@ public static class HuntingDogCarcassCollision
     /// <summary>Where the two layers live when the game names them itself.</summary>
     public const int IgnoreLayerNumber = 20, DogLayerNumber = 21;
 
-    private static int ignoreLayer = -1;
-    private static bool ignoreCollisionApplied;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public int ignoreLayer = -1;
+        public bool ignoreCollisionApplied;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static int ignoreLayer { get => PW.ignoreLayer; set => PW.ignoreLayer = value; }
+    private static bool ignoreCollisionApplied { get => PW.ignoreCollisionApplied; set => PW.ignoreCollisionApplied = value; }
 
     /// <summary>The layer number of "IgnoreCompanion" (-1 when there is none), looked up once.</summary>
     public static int IgnoreLayer

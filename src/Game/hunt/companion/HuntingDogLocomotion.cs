@@ -24,8 +24,18 @@ public static class HuntingDogLocomotion
     public const float SnapRise = 4f, SnapDepth = 20f;
     public const int TerrainLayer = 14, TerrainObjectsLayer = 7;
 
-    private static int groundMask;
-    private static bool groundMaskReady;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public int groundMask;
+        public bool groundMaskReady;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static int groundMask { get => PW.groundMask; set => PW.groundMask = value; }
+    private static bool groundMaskReady { get => PW.groundMaskReady; set => PW.groundMaskReady = value; }
 
     /// <summary>The layers "Default", "Terrain" and "TerrainObjects", computed once per run.</summary>
     public static int GroundMask

@@ -56,7 +56,16 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
     public readonly List<Vector3> timeTargetPositions = new();
 
     /// <summary>The stand the player spawner built, parked until the round takes it.</summary>
-    public static Meta.Farms.CraftItem? pendingDeerStand;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public Meta.Farms.CraftItem? pendingDeerStand;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static Meta.Farms.CraftItem? pendingDeerStand { get => PW.pendingDeerStand; set => PW.pendingDeerStand = value; }
     public Meta.Farms.CraftItem? deerStand;
 
     public event DelegateNoArg? OnDuckHuntStateChanged;
@@ -131,7 +140,8 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
         if (HuntContractConverter.FromDuckHunt() is { } contract)
         {
             HuntContractSession.SetActive(contract);
-            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, 0);
+            // the career's season being played sets the difficulty's season (none without a career)
+            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, ISpecialHuntHost.Current.PlayedSeason);
         }
         Unhook();
         hunter = GameServices.Current.Find<CharacterFpsController>();

@@ -15,7 +15,16 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
     public const float AimOffDelay = 0.3f;
     public const int IgnoredFramesAfterExit = 4;
 
-    public static ShootingRangeController? Instance { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public ShootingRangeController? Instance;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static ShootingRangeController? Instance { get => PW.Instance; private set => PW.Instance = value; }
 
     public ShootingRangeState state;
     public ShootingRangeDistance distance = ShootingRangeDistance.Yards20;

@@ -7,7 +7,16 @@ namespace Fernwick.Game.Hunt.Modes;
 /// <summary>What the range scene holds: where the hunter starts, the area the map shows, and the targets by index.</summary>
 public sealed class ShootingRangeObjects : Behaviour
 {
-    public static ShootingRangeObjects? Instance { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public ShootingRangeObjects? Instance;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static ShootingRangeObjects? Instance { get => PW.Instance; private set => PW.Instance = value; }
 
     public List<Transform> spawnPositions = new();
     public Transform? locationCenter;

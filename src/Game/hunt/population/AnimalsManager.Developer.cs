@@ -17,7 +17,7 @@ public sealed partial class AnimalsManager
         var animal = GetFreeAnimalFromPool(info) ?? InstantiateNewAnimal(info);
         PrepareActivation(animal, info);
         var guid = NewGuid(10000, 99999);
-        usedGuids.Add(guid);
+        Guids.Reserve(guid);
         animal.Activate(GenerateConfig(info, 1, 1, forceLevel), pos, GameRandom.Range(0, 360), guid);
         if (freeze)
         {

@@ -161,7 +161,7 @@ public sealed partial class AnimalsManager
         PrepareActivation(animal, info);
         animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid, null, spawnRequest.speedMult,
             spawnRequest.health, spawnRequest.bleedingET, null, spawnRequest.variantHealthMult, spawnRequest.variantBodyMortMult, spawnRequest.variantFleeMult, spawnRequest.variantBleedResistMult, spawnRequest.variantRewardMult);
-        usedGuids.Add(spawnRequest.animalGuid);
+        Guids.Reserve(spawnRequest.animalGuid);
         animal.gameObject.name = info.animalName + "_" + spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture);
         if (path?.endPos != null && !standing) animal.WanderToPos(path.endPos.position, GameRandom.Range(0.2f, 0.8f));
         RefreshAlive(animal);
@@ -180,7 +180,7 @@ public sealed partial class AnimalsManager
         PrepareActivation(animal, info);
         animal.controlledManually = true;
         var guid = NewGuid(10000, 99999);
-        usedGuids.Add(guid);
+        Guids.Reserve(guid);
         animal.Activate(customConfig, pos, angle, guid);
         animal.speedMultiplier = speedMult;
         return animal;
@@ -340,7 +340,7 @@ public sealed partial class AnimalsManager
             var dir = SpawnGround.RandomDirection();
             var r = GameRandom.Range(Resources.minSpawnDistanceFromPlayer, Resources.maxSpawnDistanceFromPlayer);
             var guid = NewGuid();
-            usedGuids.Add(guid);
+            Guids.Reserve(guid);
             HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r,
                 GenerateConfig(duckInfo, biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(duckInfo))));
             yield return null;
@@ -469,16 +469,16 @@ public sealed partial class AnimalsManager
         var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits);
         if (IsMultitplayer)
         {
-            if (GuidInWorld(birdGuid)) return null;
+            if (Guids.InWorld(birdGuid)) return null;
             Room!.SendBirdSpawn(request.Serialize());
             services.Find<IDuckHunt>()?.RegisterDuck(birdGuid, profile);
             return null;
         }
         if (!poolSpawned) SpawnPool();
-        if (GuidInWorld(birdGuid)) return null;
+        if (Guids.InWorld(birdGuid)) return null;
         var bird = GetFreeBirdFromPool(duckInfo);
         if (bird == null) return null;
-        usedGuids.Add(birdGuid);
+        Guids.Reserve(birdGuid);
         bird.KillBooked = false;
         bird.Activate(traits, start, birdGuid, exit);
         bird.ApplyDuckHuntProfile(profile);
@@ -555,7 +555,7 @@ public sealed partial class AnimalsManager
         var yaw = flat.LengthSquared() > 0.01f ? MathF.Atan2(flat.X, flat.Z) * 180 / MathF.PI : GameRandom.Range(0, 360);
         PrepareActivation(animal, info);
         var guid = NewGuid(10000, 99999);
-        usedGuids.Add(guid);
+        Guids.Reserve(guid);
         animal.Activate(GenerateConfig(info, biomeAnimalSizeMult, 1, 0), pos, yaw, guid, null, speedMult, 1, 0, null, MathF.Max(healthMult, 0.01f), 1, 1, 1, 1);
         animal.MakeRelentless(smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
         hordeAnimals.Add(animal);

@@ -11,29 +11,13 @@ namespace Fernwick.Game.Hunt.Population;
 
 public sealed partial class AnimalsManager
 {
-    /// <summary>Every guid handed out or applied in this hunt, so a new animal never takes an old one's guid.</summary>
-    private readonly HashSet<int> usedGuids = new();
+    private AnimalGuids? guids;
+
+    /// <summary>Every guid handed out or applied in this hunt.</summary>
+    public AnimalGuids Guids => guids ??= new AnimalGuids(allAnimals, allBirds);
 
     /// <summary>A fresh guid from [min, max) not used before in this hunt.</summary>
-    public int NewGuid(int min = 0, int max = 100000)
-    {
-        for (var i = 0; i < 64; i++)
-        {
-            var g = GameRandom.Range(min, max);
-            if (g != 0 && !usedGuids.Contains(g) && !GuidInWorld(g)) return g;
-        }
-        for (var g = min; g < max; g++)
-            if (g != 0 && !usedGuids.Contains(g) && !GuidInWorld(g)) return g;
-        return max;
-    }
-
-    /// <summary>Any body in the scene, pooled ones aside, already carries the guid (also one spawned this very frame).</summary>
-    private bool GuidInWorld(int guid)
-    {
-        foreach (var a in allAnimals) if (Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return true;
-        foreach (var b in allBirds) if (b.IsActive && b.MyGuid == guid) return true;
-        return false;
-    }
+    public int NewGuid(int min = 0, int max = 100000) => Guids.New(min, max);
 
     /// <summary>Whether a land body can be built for the species.</summary>
     public static bool HasLandTemplate(AnimalInfo info) => !string.IsNullOrEmpty(info.animalGuid) && !info.isBird;
@@ -46,7 +30,7 @@ public sealed partial class AnimalsManager
         if (!isGuidedHuntTarget)
         {
             if (!poolSpawned) SpawnPool();
-            if (GuidInWorld(spawnRequest.animalGuid)) return null;
+            if (Guids.InWorld(spawnRequest.animalGuid)) return null;
         }
         var resources = Resources;
         if (resources.animals.Count == 0 && resources.birds.Count == 0)
@@ -71,7 +55,7 @@ public sealed partial class AnimalsManager
             }
             animal = InstantiateNewAnimal(info);
         }
-        usedGuids.Add(spawnRequest.animalGuid);
+        Guids.Reserve(spawnRequest.animalGuid);
         var season = Season;
         // a hunt's difficulty snapshot sharpens every spawn it is active for; a career level without one keeps its season's table
         if (Hunt is { UnifiedDifficultyActive: true } hunt)
@@ -132,12 +116,12 @@ public sealed partial class AnimalsManager
     {
         if (spawnRequest == null) return null;
         if (!poolSpawned) SpawnPool();
-        if (GuidInWorld(spawnRequest.birdGuid)) return null;
+        if (Guids.InWorld(spawnRequest.birdGuid)) return null;
         var info = Resources.GetAnimalInfo(spawnRequest.infoGuid);
         if (info == null) return null;
         var bird = GetFreeBirdFromPool(info) ?? InstantiateNewBird(info);
         if (bird == null) return null;
-        usedGuids.Add(spawnRequest.birdGuid);
+        Guids.Reserve(spawnRequest.birdGuid);
         bird.KillBooked = false;
         bird.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.birdGuid, spawnRequest.destinationPos);
         bird.Name = info.animalName + "_" + spawnRequest.birdGuid.ToString(CultureInfo.InvariantCulture);
@@ -272,7 +256,7 @@ public sealed partial class AnimalsManager
         var yaw = GameRandom.Range(0, 360);
         var config = GenerateConfig(info, biomeAnimalSizeMult, sensesFactor, forceLevel ?? ResolveSpawnForceLevel(info));
         var guid = NewGuid();
-        usedGuids.Add(guid);
+        Guids.Reserve(guid);
         var owner = IsMultitplayer ? Room!.LocalActorNumber : -1;
         return new AnimalSpawnRequest(info.animalGuid, guid, position, yaw, config, owner, 1, GameRandom.Range(0.8f, 1.2f), 0, AnimalState.Idle, position, 0, -1);
     }
@@ -350,7 +334,7 @@ public sealed partial class AnimalsManager
         }
         if (origin is not { } o) yield break;
         var groupGuid = NewGuid();
-        usedGuids.Add(groupGuid);
+        Guids.Reserve(groupGuid);
         var request = new AnimalGroupSpawnRequest { groupGuid = groupGuid, groupOrigin = o, groupRadius = info.groupRadius };
         for (var m = 0; m < size; m++)
             for (var attempt = 0; attempt < 100; attempt++)
@@ -443,7 +427,7 @@ public sealed partial class AnimalsManager
         var species = ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(birdInfos) : birdInfos[GameRandom.Range(0, birdInfos.Length)];
         if (species == null) return;
         var guid = NewGuid();
-        usedGuids.Add(guid);
+        Guids.Reserve(guid);
         HandOff(new BirdSpawnRequest(species.animalGuid, guid, start, dest, GenerateConfig(species, biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species))));
     }
 }

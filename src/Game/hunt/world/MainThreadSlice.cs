@@ -14,7 +14,16 @@ public static class MainThreadSlice
     public const float BudgetSeconds = 0.01f;
 
     /// <summary>How long a headless frame waits on a worker before going on (a headless frame stands for 1/60 s).</summary>
-    public static int HeadlessWorkerWaitMs { get; set; } = 16;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public int HeadlessWorkerWaitMs = 16;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static int HeadlessWorkerWaitMs { get => PW.HeadlessWorkerWaitMs; set => PW.HeadlessWorkerWaitMs = value; }
 
     public static IEnumerator Pump(IEnumerator routine)
     {

@@ -11,7 +11,16 @@ namespace Fernwick.Game.Hunt.World;
 public sealed class SliceClock
 {
     /// <summary>Longest slice seen since the last reset (seconds), for the loading benchmark.</summary>
-    public static double LongestSlice { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public double LongestSlice;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static double LongestSlice { get => PW.LongestSlice; private set => PW.LongestSlice = value; }
 
     public static void ResetStatistics() => LongestSlice = 0;
 

@@ -17,7 +17,16 @@ namespace Fernwick.Game.Menu.Shell;
 /// </summary>
 public sealed class CareerScreenController : Behaviour, ICareerScreen, IOpenCareerScreen
 {
-    public static CareerScreenController? Instance { get; private set; }
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public CareerScreenController? Instance;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    public static CareerScreenController? Instance { get => PW.Instance; private set => PW.Instance = value; }
 
     public int selectedSeasonId;
     public int selectedLevelId;

@@ -1,5 +1,12 @@
 using Fernwick.Engine;
+using System.Globalization;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -14,6 +21,20 @@ public sealed class CareerScreenController_UI : Behaviour
     public const string SkipText = "Watch an ad to skip this mission? No stars or rewards will be given.";
     public const string SkipPlacement = "Career_Skip_Level";
     public const string NoAdText = "No ad is available right now. Try again later.";
+    public const string DebugSkipTitle = "DEBUG: Skip Mission?";
+    public const string DebugSkipText = "DEBUG: Skip this mission?";
+    public const string SkipTextFormat = "Skip this mission? No stars or rewards will be given.\n{0} skip{1} remaining after this.";
+    public const string RerollTitle = "Re-roll Mission?";
+    public const string RerollTextFormat = "Re-roll this mission? A new random mission will be generated in its place.\n{0} re-roll{1} remaining after this.";
+    public const string CountFormat = "({0}/{1})";
+    public const string LevelLockedMessage = "COMPLETE PREVIOUS LEVELS TO UNLOCK THIS LEVEL!";
+    public const string BossLockedMessage = "COMPLETE ALL MAIN LEVELS TO UNLOCK BOSS HUNT!";
+    public const string BossCompletedMessage = "BOSS HUNT COMPLETE FOR THIS SEASON.";
+
+    public GameObject? skipMissionButton, rerollMissionButton;
+    public Text? skipMissionCountText, rerollMissionCountText, seasonUnlockRequirementText;
+    public float levelLockedBannerY = 175f;
+    private (int Season, int Level)? _adSkipAsked;
 
     public GameObject? bonusButtonShine, bonusLevelLockedIcon, levelDescriptionPanel, levelLockedPanel, nextSeasonButton, prevSeasonButton,
         skipForAdsButton, startLevelTapHighlighter;
@@ -46,11 +67,18 @@ public sealed class CareerScreenController_UI : Behaviour
         if (Screen is { } s) s.SelectSeason(s.selectedSeasonId - 1);
     }
 
-    /// <summary>Asks whether to watch an ad for skipping the selected mission; yes plays it and the reward skips the mission.</summary>
-    public void SkipLevelForAds() =>
-        MessageController.AddYesNoDialog(SkipTitle, SkipText, ShowSkipVideo, null, "Yes", "No");
+    /// <summary>
+    /// Asks whether to watch an ad for skipping the selected mission; yes plays it. The mission asked about is
+    /// remembered, so the reward skips that one even if the player paged elsewhere while the ad played.
+    /// </summary>
+    public void SkipLevelForAds()
+    {
+        if (Screen is not { } s) return;
+        var asked = (s.selectedSeasonId, s.selectedLevelId);
+        MessageController.AddYesNoDialog(SkipTitle, SkipText, () => ShowSkipVideo(asked), null, "Yes", "No");
+    }
 
-    private static void ShowSkipVideo()
+    private void ShowSkipVideo((int Season, int Level) asked)
     {
         var ads = GameServices.Current.Get<ICareerSkipAds>();
         if (!ads.CanShow(SkipPlacement))
@@ -58,14 +86,125 @@ public sealed class CareerScreenController_UI : Behaviour
             MessageController.AddOkMessage(SkipTitle, NoAdText);
             return;
         }
-        ads.Show(SkipPlacement, SkipSelectedLevel);
+        _adSkipAsked = asked;
+        ads.Show(SkipPlacement, GrantLevelSkipping);
     }
 
-    /// <summary>The ad's reward: the selected mission is skipped by the career's own rule (newest open mission, a skip left).</summary>
-    public static void SkipSelectedLevel()
+    /// <summary>
+    /// The ad's reward: the mission remembered when the ad was asked for is marked done, without stars, experience
+    /// or money. It is granted only while that mission is still the current one of the latest season and an ad
+    /// skip is still allowed today, so a late or repeated reward cannot skip a different mission.
+    /// </summary>
+    public void GrantLevelSkipping()
     {
-        if (Screen is not { } s || s.careerController is not { } career) return;
+        var asked = _adSkipAsked;
+        _adSkipAsked = null;
+        if (asked is not { } a || CareerController.Instance is not { careerData: { } data } career) return;
+        if (a.Season < 0 || a.Season != career.LatestAvailableSeasonIndex || a.Level != career.LatestAvailableLevelOfLatestSeason
+            || !career.IsSeasonPlayable(a.Season) || !career.CanUseAdSkipToday()
+            || data.seasons[a.Season] is not { } season || a.Level < 0 || a.Level >= season.levels.Count || season.levels[a.Level] is not { } level)
+        {
+            SentryLogger.Warn("CAREER", "ad_skip_refused", SentryLogger.D("season", a.Season.ToString(CultureInfo.InvariantCulture), "level", a.Level.ToString(CultureInfo.InvariantCulture)));
+            return;
+        }
+        AnalyticsController.SendCareerLevelSkipped(a.Season, a.Level, "ad_skip");
+        level.mainTaskCompleted = true;
+        if (a.Level >= season.currentLevel) season.currentLevel++;
         career.RecordAdSkipUsed();
-        if (career.UseSkip(s.selectedSeasonId, s.selectedLevelId)) s.Refresh();
+        career.CheckSeasons();
+        if (a.Level == season.levels.Count - 1) career.TryGrantCareerSeasonReward(a.Season, true, false);
+        data.Save();
+        ReopenCareer();
+    }
+
+    /// <summary>Asks whether to spend a free skip on the selected mission; yes skips the mission asked about.</summary>
+    public void SkipMission()
+    {
+        if (Screen is not { careerController: { } career } s) return;
+        var (season, level) = (s.selectedSeasonId, s.selectedLevelId);
+        var debug = DevToolsEntitlement.IsTestSuiteAvailable;
+        MessageController.AddYesNoDialog(debug ? DebugSkipTitle : SkipTitle, debug ? DebugSkipText : SkipDialogText(career.GetRemainingSkips()), () =>
+        {
+            career.UseSkip(season, level);
+            ReopenCareer();
+        }, null, "Yes", "No");
+    }
+
+    /// <summary>Asks whether to spend a re-roll on the selected mission; yes replaces the mission asked about.</summary>
+    public void RerollMission()
+    {
+        if (Screen is not { careerController: { } career } s) return;
+        var (season, level) = (s.selectedSeasonId, s.selectedLevelId);
+        MessageController.AddYesNoDialog(RerollTitle, RerollDialogText(career.GetRemainingRerolls()), () =>
+        {
+            career.UseReroll(season, level);
+            ReopenCareer();
+        }, null, "Yes", "No");
+    }
+
+    /// <summary>Picks the selected mission's contract of <paramref name="band"/>; the screen redraws on success.</summary>
+    public void OnBandButtonClicked(HuntContractBand band) => Screen?.SelectGeneratedBand(band);
+
+    public static string SkipDialogText(int remaining) =>
+        string.Format(CultureInfo.InvariantCulture, SkipTextFormat, Math.Max(0, remaining - 1), remaining == 2 ? "" : "s");
+
+    public static string RerollDialogText(int remaining) =>
+        string.Format(CultureInfo.InvariantCulture, RerollTextFormat, Math.Max(0, remaining - 1), remaining == 2 ? "" : "s");
+
+    /// <summary>
+    /// Which of the skip, re-roll and ad-skip buttons show and answer for the selection. Only the current mission of
+    /// the latest season can be skipped or re-rolled; the ad is offered once the free allowance it stands in for is
+    /// used up, at most once a day.
+    /// </summary>
+    public static SkipButtons SkipButtonsFor(CareerScreenController screen)
+    {
+        if (screen.careerController is not { } career) return new SkipButtons(false, "", false, false, "", false);
+        var eligible = !screen.bossHuntSelected && !screen.platinumBonusSelected && screen.selectedLevelIsAvailable
+            && screen.selectedSeasonId == career.LatestAvailableSeasonIndex && screen.selectedLevelId == career.LatestAvailableLevelOfLatestSeason;
+        var firstSeason = screen.selectedSeasonId == 0;
+        var ci = CultureInfo.InvariantCulture;
+        var skipCount = career.UnlimitedSkips ? "" : string.Format(ci, CountFormat, career.GetRemainingSkips(), career.GetMaxSkips());
+        var rerollCount = string.Format(ci, CountFormat, career.GetRemainingRerolls(), career.GetMaxRerolls());
+        var adSkip = eligible && (!career.CanSkipMission() || (!firstSeason && !career.CanRerollMission())) && career.CanUseAdSkipToday();
+        return new SkipButtons(eligible && career.CanSkipMission(), skipCount, !firstSeason, eligible && career.CanRerollMission(), rerollCount, adSkip);
+    }
+
+    /// <summary>The state of the three skip buttons; the free skip is always shown.</summary>
+    public readonly record struct SkipButtons(bool SkipInteractable, string SkipCount, bool RerollActive, bool RerollInteractable, string RerollCount, bool AdSkipActive);
+
+    /// <summary>Where a mission pin sits on the map, as fractions of its width and height: evenly spread, kept off the top edge.</summary>
+    public static (float X, float Y) PinPosition(int index, int count, float vertPosOnMap) =>
+        (Math.Clamp((index + 1f) / (count + 1f), 0f, 1f), Math.Min(vertPosOnMap, 0.72f));
+
+    /// <summary>A band button's caption: the band, then its contract's win chance and money, or the band alone.</summary>
+    public static string BandLabel(HuntContractBand band, HuntContract? contract)
+    {
+        if (contract == null) return band.ToString();
+        var ci = CultureInfo.InvariantCulture;
+        var win = Math.Round(contract.predictedWinProbability * 100.0, MidpointRounding.ToEven);
+        return band.ToString() + "\n" + win.ToString("0", ci) + "% win\n$" + contract.rewards.money.ToString(ci);
+    }
+
+    public static readonly Color ActiveBandColor = new(0.20f, 0.55f, 0.25f, 0.95f);
+    public static readonly Color OtherBandColor = new(0.15f, 0.15f, 0.15f, 0.90f);
+
+    /// <summary>The band board shows for an open mission that has a generated board, unless remote tuning turns the picker off.</summary>
+    public static bool BandBoardShown(CareerScreenController screen) =>
+        (RemoteTuning.Instance?.Career.contractBoardPickerEnabled ?? true) && !screen.bossHuntSelected && !screen.platinumBonusSelected
+        && screen.selectedLevelIsAvailable && screen.GetSelectedLevel() is { HasGeneratedContractBoard: true };
+
+    /// <summary>One band's button for a mission's board: its caption, whether it is the active band, and whether it can be picked.</summary>
+    public static (string Label, bool Active, bool Interactable) BandButton(CareerLevel level, HuntContractBand band)
+    {
+        var contract = level.generatedContractBoard?.contracts?.FirstOrDefault(c => c != null && c.band == band);
+        var active = level.GetActiveContract() is { } current && current.band == band;
+        return (BandLabel(band, contract), active, contract != null && !active);
+    }
+
+    private static void ReopenCareer()
+    {
+        // the Career sub-state initialises the screen afresh; without the play menu the screen redraws itself
+        if (PlayMenuController.Instance is { } play) play.ChangeState(PlayMenuControllerState.Career);
+        else Screen?.Initialize();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Meta.Career;
@@ -17,8 +18,10 @@ public sealed class CareerScreenView : Behaviour
     public const int MissionSlots = 12;
 
     public Text? seasonText, progressText, titleText, taskText, rewardText, weaponText, lockText;
-    public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton;
+    public Text? skipCountText, rerollCountText;
+    public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton, skipMissionButton, rerollMissionButton;
     public readonly List<Button> missionButtons = new();
+    public readonly List<Button> bandButtons = new();
     private CareerScreenController? _bound;
 
     /// <summary>Builds the sub-screen under <paramref name="screen"/> and returns its view.</summary>
@@ -66,11 +69,25 @@ public sealed class CareerScreenView : Behaviour
         view.lockText = Label("LevelLockedPanel", "", 260, 470, 320, 40, 22);
         view.skipButton = Button("SkipLevelButton", "SKIP (AD)", 590, 466, 200, 48, 20);
         view.startButton = Button("StartButton", "START", 800, 466, 220, 48, 24);
-        view.backButton = Button("CareerBackButton", "BACK", 540, 536, 200, 44);
+        // the mission commands in a column left of the details, inside the screen's clickable area
+        view.skipMissionButton = Button("SkipMissionButton", "SKIP", 24, 320, 130, 44);
+        view.skipCountText = Label("SkipMissionCountText", "", 160, 320, 74, 44, 18);
+        view.rerollMissionButton = Button("RerollMissionButton", "RE-ROLL", 24, 376, 130, 44);
+        view.rerollCountText = Label("RerollMissionCountText", "", 160, 376, 74, 44, 18);
+        // the generated board's three bands beside the details: each shows its win chance and money
+        foreach (var band in new[] { HuntContractBand.Scout, HuntContractBand.Trophy, HuntContractBand.Legend })
+        {
+            var b = Button(band + "BandButton", band.ToString(), 1052, 320 + (int)band * 72, 210, 66, 15);
+            b.onClick.AddListener(() => CareerScreenController_UI.Instance?.OnBandButtonClicked(band));
+            view.bandButtons.Add(b);
+        }
+        view.backButton = Button("CareerBackButton", "BACK", 24, 476, 130, 44);
 
         // the season arrows, START and the skip are bound by the Play screen's view to the career panel's operations
         view.bossButton.onClick.AddListener(() => view._bound?.SelectBossHunt());
         view.platinumButton.onClick.AddListener(() => view._bound?.SelectPlatinumBonus());
+        view.skipMissionButton.onClick.AddListener(() => CareerScreenController_UI.Instance?.SkipMission());
+        view.rerollMissionButton.onClick.AddListener(() => CareerScreenController_UI.Instance?.RerollMission());
         view.backButton.onClick.AddListener(() => PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.Home));
         return view;
     }
@@ -165,9 +182,28 @@ public sealed class CareerScreenView : Behaviour
         var available = screen.SelectionIsAvailable;
         SetText(lockText, available ? "" : LockLine(screen));
         if (startButton != null) startButton.interactable = available;
-        // a mission can be skipped while a skip is left: the open one, not the boss hunt or the bonus
-        if (skipButton != null)
-            skipButton.gameObject.SetActive(available && !screen.bossHuntSelected && !screen.platinumBonusSelected && screen.careerController?.CanSkipMission() == true);
+        var skips = CareerScreenController_UI.SkipButtonsFor(screen);
+        if (skipButton != null) skipButton.gameObject.SetActive(skips.AdSkipActive);
+        if (skipMissionButton != null) skipMissionButton.interactable = skips.SkipInteractable;
+        SetText(skipCountText, skips.SkipCount);
+        if (rerollMissionButton != null)
+        {
+            rerollMissionButton.gameObject.SetActive(skips.RerollActive);
+            rerollMissionButton.interactable = skips.RerollInteractable;
+        }
+        if (rerollCountText != null) rerollCountText.gameObject.SetActive(skips.RerollActive);
+        var board = CareerScreenController_UI.BandBoardShown(screen) ? screen.GetSelectedLevel() : null;
+        for (var i = 0; i < bandButtons.Count; i++)
+        {
+            var b = bandButtons[i];
+            b.gameObject.SetActive(board != null);
+            if (board == null) continue;
+            var (label, active, interactable) = CareerScreenController_UI.BandButton(board, (HuntContractBand)i);
+            SetCaption(b, label);
+            b.interactable = interactable;
+            if (b.GetComponent<Image>() is { } image) image.color = active ? CareerScreenController_UI.ActiveBandColor : CareerScreenController_UI.OtherBandColor;
+        }
+        SetText(rerollCountText, skips.RerollCount);
     }
 
     /// <summary>Why the selection cannot be started.</summary>

@@ -586,7 +586,16 @@ public static class MenuScene
         _ => "Opening soon.",
     };
 
-    private static GameObject anchorsRoot = null!;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public GameObject anchorsRoot = null!;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static GameObject anchorsRoot { get => PW.anchorsRoot; set => PW.anchorsRoot = value; }
 
     private static Transform Anchor(string name, Vector3 position, Vector3 lookAt)
     {

@@ -27,10 +27,22 @@ public static class HunterLogPendingProgress
         public List<Entry> entries = new();
     }
 
-    private static bool flushing;
-    private static readonly List<Action> waiting = new();
-    private static int reportsInFlight;
-    private static readonly List<Action> settled = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public bool flushing;
+        public List<Action> waiting = new();
+        public int reportsInFlight;
+        public List<Action> settled = new();
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static bool flushing { get => PW.flushing; set => PW.flushing = value; }
+    private static List<Action> waiting => PW.waiting;
+    private static int reportsInFlight { get => PW.reportsInFlight; set => PW.reportsInFlight = value; }
+    private static List<Action> settled => PW.settled;
 
     /// <summary>Forgets the reports and flushes of an earlier game (a new runtime starts from none on its way).</summary>
     internal static void ResetSession()

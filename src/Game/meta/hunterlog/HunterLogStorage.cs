@@ -44,7 +44,16 @@ public static class HunterLogStorage
         K_MISSED_STREAK_DAY, K_STREAK_ENDED_PENDING, K_STREAK_BREAK_ACKED, K_BONUS_REROLL_USED_AT,
     ];
 
-    private static int batchDepth;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public int batchDepth;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static int batchDepth { get => PW.batchDepth; set => PW.batchDepth = value; }
 
     public static int CycleNum { get => PlayerPrefs.GetInt(K_CYCLE_NUM, 0); set => WriteInt(K_CYCLE_NUM, value); }
     public static int StreakDay { get => Math.Max(1, PlayerPrefs.GetInt(K_STREAK_DAY, 1)); set => WriteInt(K_STREAK_DAY, value < 2 ? 1 : value); }

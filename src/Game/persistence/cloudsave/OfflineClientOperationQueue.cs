@@ -36,7 +36,16 @@ public static partial class OfflineClientOperationQueue
     private static string? loadedFrom { get => State.loadedFrom; set => State.loadedFrom = value; }
 
     /// <summary>The clock of the set-aside names (tests pin it to show two bad files in one second).</summary>
-    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public Func<DateTime> UtcNow = () => DateTime.UtcNow;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    internal static Func<DateTime> UtcNow { get => PW.UtcNow; set => PW.UtcNow = value; }
 
     private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 

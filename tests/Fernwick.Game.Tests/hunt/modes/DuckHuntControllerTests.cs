@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Modes;
@@ -35,6 +36,14 @@ public sealed class DuckHuntControllerTests : ShotTestBase
     private static void Frames(int n)
     {
         for (var i = 0; i < n; i++) EngineLoop.Frame();
+    }
+
+    [Fact]
+    public void The_rounds_difficulty_takes_the_season_the_career_is_playing()
+    {
+        Services.Use<ISpecialHuntHost>(new FakeSpecialHuntHost());
+        Round();
+        Assert.Equal(2, ActiveHuntDifficulty.Current!.Value.seasonIndex);
     }
 
     [Fact]

@@ -141,7 +141,8 @@ public sealed class MenuScenesWayBackTests : LandTestBase
     private static int FramesUntil(Func<bool> done, int maxFrames)
     {
         var clock = Stopwatch.StartNew();
-        for (var frame = 0; frame <= maxFrames; frame++)
+        // a land's wait also lasts half a minute of wall time, for its workers on a machine busy with other tests
+        for (var frame = 0; frame <= maxFrames || (maxFrames > OverlayFrames && clock.Elapsed.TotalSeconds < 30); frame++)
         {
             if (done()) return frame;
             Step();

@@ -10,10 +10,13 @@ public abstract class KorvaneTestBase : ProfileTestBase
     protected void Connect(string baseApiUrl, string apiKey, string? publicUrl = null, string? gameGuid = null) =>
         Root.Use(new KorvaneConnection(baseApiUrl, publicUrl, apiKey, gameGuid));
 
-    /// <summary>Runs the main thread's queue until <paramref name="done"/> holds (10 seconds at most).</summary>
+    /// <summary>
+    /// Runs the main thread's queue until <paramref name="done"/> holds (30 seconds at most: the backend answers
+    /// from its own threads, which other tests running beside this one may keep waiting).
+    /// </summary>
     protected static void Until(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("no answer from the in-house backend");

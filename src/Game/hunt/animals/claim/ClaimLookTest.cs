@@ -14,7 +14,16 @@ public sealed class ClaimLookTest : Behaviour
 
     public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_CLAIM_LOOK"));
 
-    private static bool scheduled;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public bool scheduled;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static bool scheduled { get => PW.scheduled; set => PW.scheduled = value; }
 
     public static void Schedule(IAnimal killed)
     {

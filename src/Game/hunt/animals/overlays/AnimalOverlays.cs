@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 
 namespace Fernwick.Game.Hunt.Animals.Overlays;
@@ -10,7 +11,16 @@ public static class AnimalOverlays
     /// <summary>A look test for unattended runs (FERNWICK_ANIMAL_INSPECTOR_LOOK set): the shot analysis and the inspector start switched on.</summary>
     public static bool LookTestRequested => lookTest ??= !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_ANIMAL_INSPECTOR_LOOK"));
 
-    private static bool? lookTest;
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public bool? lookTest;
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static bool? lookTest { get => PW.lookTest; set => PW.lookTest = value; }
 
     public static void EnsureWhenRequested()
     {

@@ -6,9 +6,20 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 public sealed partial class CharacterFpsController
 {
     /// <summary>Virtual axes and buttons that on-screen controls write (the joystick, the look area, HUD buttons).</summary>
-    public static readonly Dictionary<string, float> VirtualAxes = new();
-    public static readonly HashSet<string> VirtualButtonsHeld = new();
-    public static readonly HashSet<string> VirtualButtonsDown = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class VirtualInput
+    {
+        public Dictionary<string, float> VirtualAxes = new();
+        public HashSet<string> VirtualButtonsHeld = new();
+        public HashSet<string> VirtualButtonsDown = new();
+    }
+
+    private static readonly WorldLocal<VirtualInput> VirtualInputSlot = new(() => new VirtualInput());
+    private static VirtualInput VI => VirtualInputSlot.Value;
+
+    public static Dictionary<string, float> VirtualAxes => VI.VirtualAxes;
+    public static HashSet<string> VirtualButtonsHeld => VI.VirtualButtonsHeld;
+    public static HashSet<string> VirtualButtonsDown => VI.VirtualButtonsDown;
 
     private int lockedFrames;
 

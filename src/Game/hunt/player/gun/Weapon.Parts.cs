@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Numerics;
 
 namespace Fernwick.Game.Hunt.Player.Gun;
@@ -25,7 +26,16 @@ public sealed partial class Weapon
         visited.Clear();
     }
 
-    private static readonly HashSet<WeaponInteractivePart> LerpVisited = new();
+    // this run's state, one record per world (see EngineWorld)
+    private sealed class PerWorld
+    {
+        public HashSet<WeaponInteractivePart> LerpVisited = new();
+    }
+
+    private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
+    private static PerWorld PW => PerWorldSlot.Value;
+
+    private static HashSet<WeaponInteractivePart> LerpVisited => PW.LerpVisited;
 
     private void LerpInteractionPart(WeaponInteractivePart part, float t, HashSet<WeaponInteractivePart> visited)
     {

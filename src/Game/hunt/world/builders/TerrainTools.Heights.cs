@@ -244,10 +244,11 @@ public static partial class TerrainTools
     }
 
     /// <summary>
-    /// Evaluates the land's noise once on the calling thread, cell for cell as the builders do: the landscape
-    /// layers over the main and background height grids, the background's edge noise, the secondary paint noise
-    /// over the paint maps and the grass noise over the grass grid. The loading benchmark holds the whole
-    /// generation against this. Returns a sum of the values so the work cannot be left out.
+    /// Evaluates the land's noise once, cell for cell as the builders do and banded across the cores as they are
+    /// (<see cref="ForBands"/>): the landscape layers over the main and background height grids, the background's
+    /// edge noise, the secondary paint noise over the paint maps and the grass noise over the grass grid. The
+    /// loading benchmark holds the whole generation against this, so both use the same cores. Returns a sum of the
+    /// values (added band by band in order, the same on any machine) so the work cannot be left out.
     /// </summary>
     public static double EvaluateNoiseOnce(BiomeSettings s, Terrain main, Terrain? bg, int seed)
     {
@@ -266,18 +267,30 @@ public static partial class TerrainTools
             var o = t.transform.position;
             var res = d.heightmapResolution;
             var step = d.size.X / res;
-            for (var i = 0; i < res; i++)
+            total += Banded(res, i =>
+            {
+                var sum = 0.0;
                 for (var j = 0; j < res; j++)
                     foreach (var layer in layers)
-                        if (layer != null) total += layer.GetNoise(o.X + step * i, o.Z + step * j, seed);
+                        if (layer != null) sum += layer.GetNoise(o.X + step * i, o.Z + step * j, seed);
+                return sum;
+            });
             if (t == bg && s.bgNoiseSettings is { } edge)
-                for (var i = 0; i < res; i++)
-                    for (var j = 0; j < res; j++) total += edge.GetNoise(i, j, seed);
+                total += Banded(res, i =>
+                {
+                    var sum = 0.0;
+                    for (var j = 0; j < res; j++) sum += edge.GetNoise(i, j, seed);
+                    return sum;
+                });
             if (secondary != null)
             {
                 var map = d.alphamapResolution;
-                for (var i = 0; i < map; i++)
-                    for (var k = 0; k < map; k++) total += secondary.GetNoise(o.X + (float)i / map * d.size.X, o.Z + (float)k / map * d.size.Z, seed);
+                total += Banded(map, i =>
+                {
+                    var sum = 0.0;
+                    for (var k = 0; k < map; k++) sum += secondary.GetNoise(o.X + (float)i / map * d.size.X, o.Z + (float)k / map * d.size.Z, seed);
+                    return sum;
+                });
             }
         }
         var detail = main.terrainData.detailResolution;
@@ -285,14 +298,33 @@ public static partial class TerrainTools
         {
             if (g?.noiseSettings is not { } n) continue;
             n.GetNoise(0, 0, seed);
-            for (var i = 0; i < detail; i++)
-                for (var j = 0; j < detail; j++) total += n.GetNoise(i, j, seed);
+            total += Banded(detail, i =>
+            {
+                var sum = 0.0;
+                for (var j = 0; j < detail; j++) sum += n.GetNoise(i, j, seed);
+                return sum;
+            });
             n.ClearCache();
         }
         foreach (var layer in layers) layer?.ClearCache();
         s.bgNoiseSettings?.ClearCache();
         secondary?.ClearCache();
         GameRandom.CurrentState = saved;
+        return total;
+    }
+
+    /// <summary>Sums one value per row over the rows, banded as <see cref="ForBands"/> bands them, adding the bands in order.</summary>
+    private static double Banded(int rows, Func<int, double> row)
+    {
+        var sums = new double[Math.Max(1, (rows + BandRows - 1) / BandRows)];
+        ForBands(rows, (first, end) =>
+        {
+            var sum = 0.0;
+            for (var i = first; i < end; i++) sum += row(i);
+            sums[first / BandRows] = sum;
+        });
+        var total = 0.0;
+        foreach (var band in sums) total += band;
         return total;
     }
 

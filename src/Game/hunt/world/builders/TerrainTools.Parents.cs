@@ -12,13 +12,19 @@ public static partial class TerrainTools
     public const string DecorationsParentName = "DecorationsParent";
     public const string BgMountainsParentName = "BackgroundMountainsParent";
 
-    private static Transform? cachedTreesParent, cachedTerrainObjectsParent, cachedBackgroundPlanesParent, cachedDecorationsParent, cachedBgMountainsParent;
+    // the parents found last, per engine world: another game's land is not this one's
+    private sealed class Parents
+    {
+        public Transform? trees, terrainObjects, backgroundPlanes, decorations, bgMountains;
+    }
 
-    public static Transform GetTreesParent(Terrain terrain) => Lookup(ref cachedTreesParent, terrain, TreesParentName);
-    public static Transform GetTerrainObjectsParent(Terrain terrain) => Lookup(ref cachedTerrainObjectsParent, terrain, TerrainObjectsParentName);
-    public static Transform GetBackgroundPlanesParent(Terrain terrain) => Lookup(ref cachedBackgroundPlanesParent, terrain, BackgroundPlanesParentName);
-    public static Transform GetDecorationsParent(Terrain terrain) => Lookup(ref cachedDecorationsParent, terrain, DecorationsParentName);
-    public static Transform GetBgMountainsParent(Terrain terrain) => Lookup(ref cachedBgMountainsParent, terrain, BgMountainsParentName);
+    private static readonly WorldLocal<Parents> Cached = new(() => new Parents());
+
+    public static Transform GetTreesParent(Terrain terrain) => Lookup(ref Cached.Value.trees, terrain, TreesParentName);
+    public static Transform GetTerrainObjectsParent(Terrain terrain) => Lookup(ref Cached.Value.terrainObjects, terrain, TerrainObjectsParentName);
+    public static Transform GetBackgroundPlanesParent(Terrain terrain) => Lookup(ref Cached.Value.backgroundPlanes, terrain, BackgroundPlanesParentName);
+    public static Transform GetDecorationsParent(Terrain terrain) => Lookup(ref Cached.Value.decorations, terrain, DecorationsParentName);
+    public static Transform GetBgMountainsParent(Terrain terrain) => Lookup(ref Cached.Value.bgMountains, terrain, BgMountainsParentName);
 
     private static Transform Lookup(ref Transform? cache, Terrain terrain, string name)
     {
