@@ -60,15 +60,13 @@ public sealed class DogJourneyTests
         Assert.False(dog.autoRetrieve);
 
         // a deer that runs on wounded leaves drops; one dropped where it stood leaves none, and the hunter tries another
-        Fernwick.Game.Hunt.Animals.Brain.AnimalController? deer = null;
         for (var i = 0; i < 4 && BloodTrailManager.Instance is not { decals.Count: > 0 }; i++)
         {
-            deer = game.ShootToKill("deer", metres: 120);
+            game.ShootToKill("deer", metres: 120);
             game.Frames(60);
         }
         Assert.True(BloodTrailManager.Instance is { decals.Count: > 0 }, "a wounded deer left a trail\n" + game.LogTail());
         Assert.Empty(dog.pendingKills);
-        var trailDeer = deer!;
 
         // the arrow: the hunter faces away from the dog and the arrow sits on the screen's edge
         game.Click(1).Frames(10);
@@ -84,8 +82,12 @@ public sealed class DogJourneyTests
         game.Until(() => dog.posedOnTarget || !dog.tracking, "the dog at the end of the trail", 60 * 180);
         Assert.True(dog.posedOnTarget, "the dog holds the smell pose at the trail's end");
         Assert.Equal(HuntingDogNetCodec.PosePoint, dog.replicatedPose);
-        Assert.True(HuntingDogLocomotion.FlatDistance(dog.Body!.transform.position, trailDeer.transform.position) < 12,
-            "the trail ends by the deer");
+        // the drops may be those of the last kill or of a deer hit earlier that ran off: the trail ends by one of them
+        var trailEnd = dog.Body!.transform.position;
+        Assert.True(Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Any(a =>
+                (a.IsDead || a.isBleeding) && (a.info?.animalName ?? "").Contains("deer", StringComparison.OrdinalIgnoreCase)
+                && HuntingDogLocomotion.FlatDistance(trailEnd, a.transform.position) < 12),
+            "the trail ends by a deer the hunter hit\n" + game.LogTail());
 
         // "fetch": the dog brings the carcass nearest the hunter back and drops it by him; when the trail's deer was
         // not the first one down, an earlier kill may lie nearer, so the one checked is the one the dog carries
