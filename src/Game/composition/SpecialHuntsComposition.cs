@@ -24,6 +24,7 @@ public static class SpecialHuntsComposition
     public static void Register(GameServices services)
     {
         HordeModeContent.Register();
+        Hunt.Population.Species.SpeciesSounds.RegisterAssets();
         foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(level, scene => StandnShootLevelScene.Build(scene, level));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();

@@ -33,7 +33,7 @@ public sealed class CareerJourneyTests
         game.ClickButton("LevelButton_3").Frames(2);
         Assert.Equal((2, false), (screen.selectedLevelId, screen.selectedLevelIsAvailable));
         Assert.False(GameJourney.ShownButton("StartButton")!.interactable);
-        Assert.Equal("LOCKED: finish the previous mission first", GameObject.Find("LevelLockedPanel")!.GetComponent<Text>()!.text);
+        Assert.Equal(CareerScreenController_UI.LevelLockedMessage, GameObject.Find("LevelLockedPanel")!.GetComponent<Text>()!.text);
         game.ClickButton("LevelButton_1").Frames(2);
         Assert.True(GameJourney.ShownButton("StartButton")!.interactable);
         game.ClickButton("StartButton");

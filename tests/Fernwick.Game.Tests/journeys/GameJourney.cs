@@ -99,6 +99,8 @@ public sealed class GameJourney : IDisposable
     /// <summary>Runs frames; the game never stops by itself here, since a journey is not given a frame count.</summary>
     public GameJourney Frames(int n = 1)
     {
+        // this game's world, whichever game of the test was launched last
+        using var inWorld = World.Enter();
         for (var i = 0; i < n; i++)
         {
             if (run.Finished) throw new InvalidOperationException("the game quit in the middle of the journey\n" + LogTail());
@@ -116,6 +118,7 @@ public sealed class GameJourney : IDisposable
     {
         // the land's build and the local backend work on threads of their own: on a machine busy with other
         // tests a wait also lasts a stretch of wall time, whatever number of frames that takes
+        using var inWorld = World.Enter();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < maxFrames || (maxFrames >= WallGraceFromFrames && clock.Elapsed < WallGrace); i++)
         {

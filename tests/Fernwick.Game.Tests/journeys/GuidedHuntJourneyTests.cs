@@ -50,6 +50,7 @@ public sealed class GuidedHuntJourneyTests
         game.Until(() => guided.guidedHuntStage == GuidedHuntStage.FindKillAnimal, "the hunt stage inside the area", 60 * 60);
         Assert.Equal("FIND AND KILL THE ANIMAL", banner.lowerText);
         Assert.True(banner.soundsPlayed >= 1, "the banner did not pop");
+        Assert.Equal("StageBannerPop", banner.audioSource?.clip?.name);
 
         var hit = new Fernwick.Game.Hunt.Animals.Combat.ShotAnimalHitInfo
         {

@@ -43,6 +43,9 @@ public sealed class HordeJourneyTests
         game.Until(() => ZombieHuntHud.Instance is { Shown: true }, "the horde HUD");
         game.Until(() => run.State == ZombieHuntState.Wave && run.AliveZombies.Count > 0, "the first horde animals on the ring");
         Assert.True(game.Logged("wave_started"), game.LogTail());
+        // the wave's start was voiced with the record's own sting
+        Assert.Same(run.Config!.waveStartSting, run.GetComponent<ZombieHuntAudio>()!.lastSting);
+        Assert.NotNull(run.Config.waveStartSting);
         game.Until(() => run.State is ZombieHuntState.Dead or ZombieHuntState.Summary, "the horde's touch", 60 * 180);
         Assert.True(ZombieHuntController.BlocksGameplayInput);
         game.Until(() => run.State == ZombieHuntState.Summary, "the summary");

@@ -47,6 +47,9 @@ public sealed class StandnShootJourneyTests
         var ui = GameplayUI.Instance!;
         Assert.Equal(("0:00", sns.animalsKilled.ToString(System.Globalization.CultureInfo.InvariantCulture)), (ui.standnShootTimerPanelController.timerText, ui.StandnShootFinishScreen.animalsKilledText));
         Assert.True(ui.standnShootFinishedScreen.active, "no finish screen");
+        // exactly one finish sound is on, and it holds a clip
+        var finishSound = Assert.Single(ui.StandnShootFinishScreen.audios, a => a.activeSelf);
+        Assert.NotNull(finishSound.GetComponent<AudioSource>()!.clip);
         Assert.True(game.Logged("hunt_finished"), game.LogTail());
         IStandnShootLevel.Current!.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the farm again");

@@ -23,7 +23,7 @@ public static class HordeModeContent
         return guids.Select(g => r.GetAnimalInfo(g)).Where(a => a != null).Select(a => a!).ToArray();
     }
 
-    public static ZombieHuntConfig ZombieHunt() => new()
+    public static ZombieHuntConfig ZombieHunt() => HordeSounds.Voiced(new()
     {
         name = ZombieHuntConfig.ResourcePath,
         fodder = Species("whitetail01", "coyote01", "boar01"),
@@ -33,9 +33,9 @@ public static class HordeModeContent
         predatorContactDamage = 20,
         bossContactDamage = 35,
         healPickupPrefab = ZombieHealPickup.CreateOrb,
-    };
+    }, HordeSounds.Groans());
 
-    public static ZombieHuntConfig TurkeyTime() => new()
+    public static ZombieHuntConfig TurkeyTime() => HordeSounds.Voiced(new()
     {
         name = ZombieHuntConfig.TurkeyTimeResourcePath,
         fodder = Species("turkeyrm01"),
@@ -58,5 +58,5 @@ public static class HordeModeContent
         killsLabel = "Birds down",
         bossesLabel = "Big toms",
         healPickupPrefab = ZombieHealPickup.CreateOrb,
-    };
+    }, HordeSounds.FlockGobbles());
 }

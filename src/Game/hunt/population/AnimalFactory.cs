@@ -71,6 +71,19 @@ public static class AnimalFactory
         Organ(body.transform, b, "Lungs", new Vector3(0, 1.08f, 0.25f), 0.34f * organScale, AnimalOrganType.Lung, 0.65f);
         Organ(body.transform, b, "Liver", new Vector3(0, 0.98f, -0.05f), 0.24f * organScale, AnimalOrganType.Liver, 0.4f);
         Organ(body.transform, b, "Stomach", new Vector3(0, 0.95f, -0.35f), 0.3f * organScale, AnimalOrganType.Stomach, 0.2f);
+        var calls = SpeciesSounds.CallsOf(info.animalGuid);
+        if (calls.Length > 0)
+        {
+            // a calling species answers and calls from where it stands
+            var voice = root.AddComponent<AudioSource>();
+            voice.playOnAwake = false;
+            voice.spatialBlend = 1;
+            voice.rolloffMode = AudioRolloffMode.Linear;
+            voice.minDistance = 5;
+            voice.maxDistance = 250;
+            ac.soundSource = voice;
+            ac.soundClips = calls;
+        }
         ac.FindShootingColliders();
         root.SetActive(false);
         return ac;

@@ -6,7 +6,9 @@ using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Meta.Career.Contracts;
 
 namespace Fernwick.Game.Menu.Shell;
 
@@ -199,6 +201,39 @@ public sealed class CareerScreenController_UI : Behaviour
         var contract = level.generatedContractBoard?.contracts?.FirstOrDefault(c => c != null && c.band == band);
         var active = level.GetActiveContract() is { } current && current.band == band;
         return (BandLabel(band, contract), active, contract != null && !active);
+    }
+
+    /// <summary>
+    /// Reports what the player selected: the boss hunt by its preview contract's main objective, a mission by its
+    /// main task; a mission's active generated contract is logged with its band and predictions.
+    /// </summary>
+    public static void SendSelectionAnalytics(CareerScreenController screen)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var (seasonId, levelId) = (screen.selectedSeasonId, screen.selectedLevelId);
+        if (screen.bossHuntSelected)
+        {
+            if (BossPreviewContract(screen) is not { } contract) return;
+            var main = contract.mainObjective;
+            AnalyticsController.SendCareerLevelSelected(seasonId, -1, main != null ? main.type.ToString() : "Boss", contract.targetSpeciesGuid, main?.timerMinutes ?? -1);
+            return;
+        }
+        if (screen.platinumBonusSelected || screen.GetSelectedLevel() is not { } level) return;
+        var task = level.mainTask;
+        AnalyticsController.SendCareerLevelSelected(seasonId, levelId, task?.taskType.ToString() ?? "",
+            string.IsNullOrEmpty(task?.targetAnimalGuid) ? "Any" : task.targetAnimalGuid, task?.timeLimit ?? 0);
+        if (level.HasGeneratedContractBoard && level.GetActiveContract() is { } active)
+            SentryLogger.Info("CONTRACT_GEN", "level_selected", SentryLogger.D("season", seasonId.ToString(ci), "level", levelId.ToString(ci),
+                "band", active.band.ToString(), "win_prob", active.predictedWinProbability.ToString("0.00", ci), "difficulty", active.predictedDifficultyScore.ToString("0.0", ci)));
+    }
+
+    /// <summary>The boss hunt's contract as the season would build it, over the animals of its biome (clamped into the list).</summary>
+    public static HuntContract? BossPreviewContract(CareerScreenController screen)
+    {
+        if (screen.GetCurrentCareerSeason() is not { } season) return null;
+        var biomes = BiomeResources.Get()?.biomeInfos;
+        var animals = biomes is { Length: > 0 } ? biomes[Math.Clamp(season.bonusLevelId, 0, biomes.Length - 1)]?.animalInfos : null;
+        return BossHuntContractFactory.Build(screen.selectedSeasonId, season.bonusLevelId, animals);
     }
 
     private static void ReopenCareer()

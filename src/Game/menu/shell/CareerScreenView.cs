@@ -18,7 +18,7 @@ public sealed class CareerScreenView : Behaviour
     public const int MissionSlots = 12;
 
     public Text? seasonText, progressText, titleText, taskText, rewardText, weaponText, lockText;
-    public Text? skipCountText, rerollCountText;
+    public Text? skipCountText, rerollCountText, requirementText;
     public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton, skipMissionButton, rerollMissionButton;
     public readonly List<Button> missionButtons = new();
     public readonly List<Button> bandButtons = new();
@@ -66,8 +66,9 @@ public sealed class CareerScreenView : Behaviour
         view.taskText = Label("TaskText", "", 260, 364, 760, 30, 20);
         view.rewardText = Label("AmountText", "", 260, 396, 760, 30, 20);
         view.weaponText = Label("WeaponText", "", 260, 428, 760, 30, 18);
-        view.lockText = Label("LevelLockedPanel", "", 260, 470, 320, 40, 22);
-        view.skipButton = Button("SkipLevelButton", "SKIP (AD)", 590, 466, 200, 48, 20);
+        view.lockText = Label("LevelLockedPanel", "", 260, 464, 530, 26, 16);
+        view.requirementText = Label("SeasonUnlockRequirementText", "", 260, 490, 530, 24, 14);
+        view.skipButton = Button("SkipLevelButton", "SKIP (AD)", 24, 432, 130, 44, 18);
         view.startButton = Button("StartButton", "START", 800, 466, 220, 48, 24);
         // the mission commands in a column left of the details, inside the screen's clickable area
         view.skipMissionButton = Button("SkipMissionButton", "SKIP", 24, 320, 130, 44);
@@ -81,7 +82,7 @@ public sealed class CareerScreenView : Behaviour
             b.onClick.AddListener(() => CareerScreenController_UI.Instance?.OnBandButtonClicked(band));
             view.bandButtons.Add(b);
         }
-        view.backButton = Button("CareerBackButton", "BACK", 24, 476, 130, 44);
+        view.backButton = Button("CareerBackButton", "BACK", 24, 488, 130, 40);
 
         // the season arrows, START and the skip are bound by the Play screen's view to the career panel's operations
         view.bossButton.onClick.AddListener(() => view._bound?.SelectBossHunt());
@@ -103,12 +104,12 @@ public sealed class CareerScreenView : Behaviour
         {
             _bound.OnInitialized -= Redraw;
             _bound.OnSeasonChanged -= Redraw;
-            _bound.OnLevelSelected -= Redraw;
+            _bound.OnLevelSelected -= Selected;
         }
         _bound = screen;
         screen.OnInitialized += Redraw;
         screen.OnSeasonChanged += Redraw;
-        screen.OnLevelSelected += Redraw;
+        screen.OnLevelSelected += Selected;
         Redraw();
     }
 
@@ -117,7 +118,13 @@ public sealed class CareerScreenView : Behaviour
         if (_bound == null) return;
         _bound.OnInitialized -= Redraw;
         _bound.OnSeasonChanged -= Redraw;
-        _bound.OnLevelSelected -= Redraw;
+        _bound.OnLevelSelected -= Selected;
+    }
+
+    private void Selected()
+    {
+        if (_bound != null) CareerScreenController_UI.SendSelectionAnalytics(_bound);
+        Redraw();
     }
 
     public void Redraw()
@@ -142,7 +149,13 @@ public sealed class CareerScreenView : Behaviour
             if (!screen.bossHuntSelected && !screen.platinumBonusSelected && i == screen.selectedLevelId) caption = "[" + caption + "]";
             SetCaption(b, caption);
         }
-        if (bossButton != null) SetCaption(bossButton, screen.bossHuntSelected ? "[BOSS HUNT]" : "BOSS HUNT");
+        var playable = screen.careerController is not { } career || career.IsSeasonPlayable(screen.selectedSeasonId);
+        if (bossButton != null)
+        {
+            bossButton.gameObject.SetActive(playable);
+            var boss = season is { finishedBonusLevel: true } ? "BOSS COMPLETE" : "BOSS HUNT";
+            SetCaption(bossButton, screen.bossHuntSelected ? "[" + boss + "]" : boss);
+        }
         if (platinumButton != null)
         {
             platinumButton.gameObject.SetActive(CareerPlatinumBonus.IsEnabled);
@@ -181,6 +194,7 @@ public sealed class CareerScreenView : Behaviour
         }
         var available = screen.SelectionIsAvailable;
         SetText(lockText, available ? "" : LockLine(screen));
+        SetText(requirementText, playable ? "" : screen.careerController?.GetSeasonLockReason(screen.selectedSeasonId) ?? "");
         if (startButton != null) startButton.interactable = available;
         var skips = CareerScreenController_UI.SkipButtonsFor(screen);
         if (skipButton != null) skipButton.gameObject.SetActive(skips.AdSkipActive);
@@ -210,12 +224,12 @@ public sealed class CareerScreenView : Behaviour
     public static string LockLine(CareerScreenController screen)
     {
         var career = screen.careerController;
-        if (career != null && !career.IsSeasonPlayable(screen.selectedSeasonId)) return "LOCKED: this season is not open yet";
+        if (career != null && !career.IsSeasonPlayable(screen.selectedSeasonId)) return CareerScreenController_UI.LevelLockedMessage;
         if (screen.platinumBonusSelected)
             return screen.GetCurrentCareerSeason() is { platinumBonusCompleted: true } ? "DONE" : "LOCKED: equip a Platinum weapon";
         if (screen.bossHuntSelected)
-            return screen.GetCurrentCareerSeason() is { finishedBonusLevel: true } ? "DONE" : "LOCKED: finish every mission first";
-        return "LOCKED: finish the previous mission first";
+            return screen.GetCurrentCareerSeason() is { finishedBonusLevel: true } ? CareerScreenController_UI.BossCompletedMessage : CareerScreenController_UI.BossLockedMessage;
+        return CareerScreenController_UI.LevelLockedMessage;
     }
 
     private static void SetText(Text? text, string value)

@@ -291,4 +291,31 @@ public sealed class CareerPanelTests : CareerTestBase
         level.generatedContractBoard.contracts.Add(Contract(HuntContractBand.Trophy, 0.625f, 1500));
         Assert.Equal((label, active, picks), CareerScreenController_UI.BandButton(level, band));
     }
+
+    [Fact]
+    public void The_view_reports_each_selection_and_names_the_locked_one_s_reason()
+    {
+        var (c, screen, _) = Seasons(2);
+        var level = c.careerData!.seasons[1].levels[1];
+        level.mainTask!.targetAnimalGuid = "";
+        level.generatedContractBoard = new HuntContractBoardData();
+        level.generatedContractBoard.contracts.Add(new HuntContract { band = HuntContractBand.Legend, predictedWinProbability = 0.456f, predictedDifficultyScore = 3.25f });
+        var view = new GameObject("CareerView").AddComponent<CareerScreenView>();
+        view.lockText = new GameObject("Lock").AddComponent<Text>();
+        view.Bind(screen);
+        screen.SelectLevel(1);
+        var selected = Events.Last(e => e.Name == "careerLevelSelected");
+        Assert.Equal(("1", "1", "KillAnimals", "Any"), (selected.Params["seasonId"], selected.Params["levelId"], selected.Params["taskType"], selected.Params["targetSpecies"]));
+        Assert.True(Logged("level_selected"), string.Join("\n", Lines.Select(l => l.Text)));
+        Assert.True(Logged("band=Legend") && Logged("win_prob=0.46") && Logged("difficulty=3.3"), string.Join("\n", Lines.Select(l => l.Text)));
+        screen.SelectLevel(2);
+        Assert.Equal(CareerScreenController_UI.LevelLockedMessage, view.lockText.text);
+        screen.SelectBossHunt();
+        Assert.Equal(CareerScreenController_UI.BossLockedMessage, view.lockText.text);
+        Assert.Equal("-1", Events.Last(e => e.Name == "careerLevelSelected").Params["levelId"]);
+        c.careerData.seasons[1].finishedBonusLevel = true;
+        screen.Refresh();
+        screen.SelectBossHunt();
+        Assert.Equal(CareerScreenController_UI.BossCompletedMessage, view.lockText.text);
+    }
 }

@@ -114,7 +114,7 @@ public sealed class CareerScreenControllerTests : CareerTestBase
         screen.SelectPlatinumBonus();
         Assert.True(screen.platinumBonusSelected);
         Assert.False(screen.selectedPlatinumBonusIsAvailable);
-        Assert.Equal("LOCKED: this season is not open yet", CareerScreenView.LockLine(screen));
+        Assert.Equal(CareerScreenController_UI.LevelLockedMessage, CareerScreenView.LockLine(screen));
         screen.StartLevel();
         Assert.Null(c.currentCareerLevel);
         Assert.False(c.playingPlatinumBonus);

@@ -113,6 +113,7 @@ public static class SpeciesCatalog
             minSensesSkillMult = 0.9f, maxSensesSkillMult = 1.15f, rareTexturePath = "Animals/" + guid + "_rare", rareTextureChance = 0.03f,
             distressRadius = DifficultyScaling.GetHardcodedDistressRadius(name), minFleeTime = DifficultyScaling.GetHardcodedMinFleeTime(name),
             chargeLevel = chargeLevel,
+            hunterCallClip = guid == "turkeyrm01" ? SpeciesSounds.TurkeyHunterCallClip : "",
             tuning = SpeciesTunings.Build(guid, name, row),
         };
     }

@@ -163,6 +163,7 @@ public sealed partial class GameplayUI : ScreenLayer
         chime.playOnAwake = false;
         chime.spatialBlend = 0;
         resourcesAddedPanel.audioSource = chime;
+        HuntScreenSounds.Attach(gameObject, huntTaskStagePanel, StandnShootFinishScreen);
     }
 
     protected override string PassKind => "gameplay-ui";

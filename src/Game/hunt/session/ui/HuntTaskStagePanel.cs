@@ -22,7 +22,7 @@ public sealed class HuntTaskStagePanel
     /// <summary>The banner's scale this frame (1 at rest).</summary>
     public float scale = 1;
 
-    /// <summary>How many times the banner's sound was asked for (it has no clip of its own without audio assets).</summary>
+    /// <summary>How many times the banner's sound was asked for.</summary>
     public int soundsPlayed;
 
     private bool active;

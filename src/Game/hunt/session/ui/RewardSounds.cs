@@ -1,27 +1,13 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>The chimes of the reward pop-up, one per currency, made in code from plain tones.</summary>
 public static class RewardSounds
 {
-    private static float Bell(float t, float freq, float decay) =>
-        (MathF.Sin(2 * MathF.PI * freq * t) + 0.35f * MathF.Sin(2 * MathF.PI * freq * 2.01f * t)) * MathF.Exp(-t * decay);
-
-    /// <summary>Notes struck one after another, each ringing out under the next.</summary>
-    private static AudioClip Notes(string name, float[] freqs, float gap, float decay, float seconds, float volume, int rate)
-    {
-        return AudioClip.Generate(name, seconds, rate, (_, t) =>
-        {
-            var v = 0f;
-            for (var i = 0; i < freqs.Length; i++)
-            {
-                var local = t - i * gap;
-                if (local >= 0) v += Bell(local, freqs[i], decay);
-            }
-            return v * volume * AudioClip.Edges(t, seconds, 0.003f);
-        });
-    }
+    private static AudioClip Notes(string name, float[] freqs, float gap, float decay, float seconds, float volume, int rate) =>
+        SoundSynth.Notes(name, freqs, gap, decay, seconds, volume, rate);
 
     /// <summary>Money: two bright coins.</summary>
     public static AudioClip Money(int rate = AudioClip.DefaultRate) => Notes("RewardMoney", [1318.5f, 1760f], 0.07f, 9f, 0.45f, 0.22f, rate);
