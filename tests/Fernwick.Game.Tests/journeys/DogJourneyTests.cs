@@ -60,15 +60,13 @@ public sealed class DogJourneyTests
         Assert.False(dog.autoRetrieve);
 
         // a deer that runs on wounded leaves drops; one dropped where it stood leaves none, and the hunter tries another
-        Fernwick.Game.Hunt.Animals.Brain.AnimalController? deer = null;
         for (var i = 0; i < 4 && BloodTrailManager.Instance is not { decals.Count: > 0 }; i++)
         {
-            deer = game.ShootToKill("deer", metres: 120);
+            game.ShootToKill("deer", metres: 120);
             game.Frames(60);
         }
         Assert.True(BloodTrailManager.Instance is { decals.Count: > 0 }, "a wounded deer left a trail\n" + game.LogTail());
         Assert.Empty(dog.pendingKills);
-        var trailDeer = deer!;
 
         // the arrow: the hunter faces away from the dog and the arrow sits on the screen's edge
         game.Click(1).Frames(10);
@@ -80,19 +78,29 @@ public sealed class DogJourneyTests
         // "track": the dog follows the drops to their end, where the deer lies, and holds its nose on it
         Command(game, "track");
         Assert.True(dog.tracking, "track follows the trail");
-        game.Until(() => dog.posedOnTarget || !dog.tracking, "the dog at the end of the trail", 60 * 90);
+        // a deer wounded far off runs a long trail: the wait is for the dog's arrival, however long its walk
+        game.Until(() => dog.posedOnTarget || !dog.tracking, "the dog at the end of the trail", 60 * 180);
         Assert.True(dog.posedOnTarget, "the dog holds the smell pose at the trail's end");
         Assert.Equal(HuntingDogNetCodec.PosePoint, dog.replicatedPose);
-        Assert.True(HuntingDogLocomotion.FlatDistance(dog.Body!.transform.position, trailDeer.transform.position) < 12,
-            "the trail ends by the deer");
+        // the drops may be those of the last kill or of a deer hit earlier that ran off: the trail ends by one of them
+        var trailEnd = dog.Body!.transform.position;
+        Assert.True(Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Any(a =>
+                (a.IsDead || a.isBleeding) && (a.info?.animalName ?? "").Contains("deer", StringComparison.OrdinalIgnoreCase)
+                && HuntingDogLocomotion.FlatDistance(trailEnd, a.transform.position) < 12),
+            "the trail ends by a deer the hunter hit\n" + game.LogTail());
 
-        // "fetch": the dog brings the carcass back and drops it by the hunter
+        // "fetch": the dog brings the carcass nearest the hunter back and drops it by him; when the trail's deer was
+        // not the first one down, an earlier kill may lie nearer, so the one checked is the one the dog carries
         Command(game, "fetch");
         Assert.True(dog.fetching, "fetch goes for the deer");
-        game.Until(() => dog.carrying, "the dog picks the deer up", 60 * 60);
-        game.Until(() => !dog.carrying && !dog.returning, "the dog brings the deer back", 60 * 90);
-        Assert.True(HuntingDogLocomotion.FlatDistance(trailDeer.transform.position, hunter.transform.position) < 6, "the deer lies by the hunter");
-        Assert.False(trailDeer.ignoredByCompanion);
+        game.Until(() => dog.carrying, "the dog picks the deer up", 60 * 120);
+        var carried = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.allAnimals.Single(a => a.MyGuid == dog.carryingGuid);
+        Assert.True(carried.IsDead, "the dog carries a kill");
+        Assert.Contains("deer", carried.info!.animalName, StringComparison.OrdinalIgnoreCase);
+        game.Until(() => !dog.carrying && !dog.returning, "the dog brings the deer back", 60 * 120);
+        Assert.True(HuntingDogLocomotion.FlatDistance(carried.transform.position, hunter.transform.position) < 6,
+            $"the deer lies by the hunter ({HuntingDogLocomotion.FlatDistance(carried.transform.position, hunter.transform.position):0.0} m off)\n" + game.LogTail());
+        Assert.False(carried.ignoredByCompanion);
 
         // the room: the hunter's state carries the dog, and another player's view shows it grey where it stands
         var local = new GameObject("local-hub").AddComponent<NetworkedPlayerHub>();

@@ -123,6 +123,8 @@ public sealed class GameJourney : IDisposable
         for (var i = 0; i < maxFrames || (maxFrames >= WallGraceFromFrames && clock.Elapsed < WallGrace); i++)
         {
             if (Safe(condition)) return this;
+            // past its frames the wait gives those threads the moment each frame would have taken
+            if (i >= maxFrames) Thread.Sleep(1);
             Frames();
             // past the frames asked for, the game's clock moves slowly while the other threads catch up
             if (i >= maxFrames) Thread.Sleep(10);

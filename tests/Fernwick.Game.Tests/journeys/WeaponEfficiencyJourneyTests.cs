@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Weapons;
 
@@ -33,8 +34,15 @@ public sealed class WeaponEfficiencyJourneyTests
         var deer = game.WaitForAnimal("deer", 200);
         // Q raises the rangefinder
         game.Tap(Fernwick.Engine.KeyCode.Q).Until(() => GameJourney.Hunter!.rangeFinding, "the rangefinder up", 60 * 3);
-        game.TurnToward(() => GameJourney.BodyCentre(deer), 0.3f).Frames(3);
+        // the view stays on a deer until the rangefinder holds it: a deer on the move may step out of the rangefinder's
+        // cone or behind cover, and then the hunter looks for the next one in clear view
+        for (var start = game.FramesRun; game.FramesRun - start < 60 * 20 && !hud.shown;)
+        {
+            if (!Fernwick.Engine.EngineObject.Alive(deer) || deer.IsDead || !GameJourney.InClearView(deer)) deer = game.WaitForAnimal("deer", 200);
+            if (game.TryTurnToward(() => GameJourney.BodyCentre(deer), 0.3f, 60)) game.Frames(3);
+        }
         Assert.True(hud.shown, "the hint over a ranged deer\n" + game.LogTail());
+        Assert.Contains("deer", GameplayController.Instance!.currentRangeFinderAnimal!.Info!.animalName, StringComparison.OrdinalIgnoreCase);
         Assert.Matches(@"^.+: ~\d+% harvest value$", hud.primaryLine);
         Assert.NotEmpty(hud.secondaryLine);
         Assert.Equal(1, SaveManager.GetInt(WeaponEfficiencyHudController.EducationSeenKey, 0));

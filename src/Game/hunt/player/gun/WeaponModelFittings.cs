@@ -14,10 +14,14 @@ public static class WeaponModelFittings
 {
     private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
 
+    // shared by every game in the process, and two games may build their hunters at once
     private static AudioClip Clip(string key, Func<AudioClip> make)
     {
-        if (!Clips.TryGetValue(key, out var c)) Clips[key] = c = make();
-        return c;
+        lock (Clips)
+        {
+            if (!Clips.TryGetValue(key, out var c)) Clips[key] = c = make();
+            return c;
+        }
     }
 
     private static AudioClipOptions Options(AudioClip clip, float volume) => new() { clip = clip, volume = volume };

@@ -44,10 +44,14 @@ public static class SpeciesCatalog
     public static AnimalShape ShapeOf(string? guid)
     {
         var key = guid != null && bodies.ContainsKey(guid) ? guid : "whitetail";
-        if (shapes.TryGetValue(key, out var cached)) return cached;
-        var shape = Morph(AnimalModels.Find(key) ?? AnimalModels.Whitetail, key, bodies[key]);
-        shapes[key] = shape;
-        return shape;
+        // shared by every game in the process, and two games may spawn animals at once
+        lock (shapes)
+        {
+            if (shapes.TryGetValue(key, out var cached)) return cached;
+            var shape = Morph(AnimalModels.Find(key) ?? AnimalModels.Whitetail, key, bodies[key]);
+            shapes[key] = shape;
+            return shape;
+        }
     }
 
     /// <summary>A point of the deer's body space moved into the species' proportions.</summary>

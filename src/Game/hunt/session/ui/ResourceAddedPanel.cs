@@ -55,11 +55,15 @@ public sealed class ResourceAddedPanel
     /// <summary>The chime of a sound name, made once.</summary>
     public AudioClip? ClipFor(string name)
     {
-        if (clips.TryGetValue(name, out var made)) return made;
-        AudioClip? clip = name == moneyClip ? RewardSounds.Money() : name == goldClip ? RewardSounds.Gold() : name == woodClip ? RewardSounds.Wood()
-            : name == metalClip ? RewardSounds.Metal() : name == bonusClip ? RewardSounds.Bonus() : null;
-        if (clip != null) clips[name] = clip;
-        return clip;
+        // shared by every game in the process, and two games may chime at once
+        lock (clips)
+        {
+            if (clips.TryGetValue(name, out var made)) return made;
+            AudioClip? clip = name == moneyClip ? RewardSounds.Money() : name == goldClip ? RewardSounds.Gold() : name == woodClip ? RewardSounds.Wood()
+                : name == metalClip ? RewardSounds.Metal() : name == bonusClip ? RewardSounds.Bonus() : null;
+            if (clip != null) clips[name] = clip;
+            return clip;
+        }
     }
 
     public void Tick(float dt)
