@@ -12,6 +12,9 @@ internal sealed class WorldPass
     private const int CullBack = 1;
 
     private readonly WorldProgram single = new();
+
+    // the light of the camera being drawn (see Light.SunFor)
+    private Light? frameSun;
     private readonly WorldProgram instanced = new();
     private readonly WorldProgram unlitSingle = new();
     private Raylib_cs.Material fallbackMaterial;
@@ -93,9 +96,10 @@ internal sealed class WorldPass
         Rlgl.SetCullFace(CullFront);
         try
         {
-            single.SetFrame(cameraPosition);
-            unlitSingle.SetFrame(cameraPosition);
-            instanced.SetFrame(cameraPosition);
+            frameSun = Light.SunFor(cam.cullingMask);
+            single.SetFrame(cameraPosition, frameSun);
+            unlitSingle.SetFrame(cameraPosition, frameSun);
+            instanced.SetFrame(cameraPosition, frameSun);
             DrawRenderers(cam);
         }
         finally
@@ -235,7 +239,7 @@ internal sealed class WorldPass
         if (!single.ok && !mat.unlit)
         {
             var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
-            var sun = Light.sun;
+            var sun = frameSun;
             var lit = sun != null ? sun.color * (sun.intensity * 0.6f) : Color.black;
             c = new Color(c.r * MathF.Min(1, amb.r + lit.r), c.g * MathF.Min(1, amb.g + lit.g), c.b * MathF.Min(1, amb.b + lit.b), c.a);
         }

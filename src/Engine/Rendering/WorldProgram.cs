@@ -60,10 +60,9 @@ internal sealed class WorldProgram
     };
 
     /// <summary>The light, ambient, fog and eye of this camera's frame.</summary>
-    public void SetFrame(Vector3 viewPos)
+    public void SetFrame(Vector3 viewPos, Light? sun)
     {
         if (!ok) return;
-        var sun = Light.sun;
         var dir = sun != null ? Vector3.Normalize(sun.direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = sun != null ? sun.color * sun.intensity : Color.black;
         var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;

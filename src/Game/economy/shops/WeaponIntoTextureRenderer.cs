@@ -24,6 +24,9 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
     /// <summary>The orthographic camera the pictures are taken with; off between renders.</summary>
     public Camera? renderCamera;
 
+    /// <summary>The picture's own light, kept to the picture's layer so it never relights the world; off between renders.</summary>
+    public Light? renderLight;
+
     /// <summary>Where the gun is placed: its position and rotation give the gun's pose (side-on to the camera).</summary>
     public Transform? weaponParent;
 
@@ -59,9 +62,20 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
             cam.nearClipPlane = 0.05f;
             cam.farClipPlane = 20;
             renderer.renderCamera = cam;
+            var lightGo = new GameObject("WeaponRenderLight");
+            lightGo.transform.SetParent(go.transform, false);
+            // from above the camera's left shoulder, so the gun's top and near side read
+            lightGo.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0);
+            var light = lightGo.AddComponent<Light>();
+            light.cullingMask = 1 << RenderLayer;
+            light.intensity = 1.1f;
+            light.color = new Color(1f, 0.98f, 0.94f);
+            light.enabled = false;
+            renderer.renderLight = light;
             GameServices.Current.Register(renderer);
         }
         if (renderer.renderCamera != null) renderer.renderCamera.enabled = false;
+        if (renderer.renderLight != null && !renderer.cameraBusy) renderer.renderLight.enabled = false;
         renderer.Render(weaponData, OnRenderedAction, texWidth);
     }
 
@@ -105,8 +119,10 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
             cam.transform.rotation = transform.rotation;
             cam.targetTexture = picture;
             cam.enabled = true;
+            if (renderLight != null) renderLight.enabled = true;
             yield return null;
             yield return null;
+            if (renderLight != null) renderLight.enabled = false;
             cam.enabled = false;
             cam.targetTexture = null;
         }
