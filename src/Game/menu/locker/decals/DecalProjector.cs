@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Locker.Decals;
@@ -77,19 +76,17 @@ public sealed class DecalProjector : Behaviour
     }
 
     /// <summary>What the two cameras draw: the gun body's renderers and its installed mods' renderers.</summary>
-    public void BindRenderers(Weapon weapon)
+    public void BindRenderers(IEnumerable<Renderer> body, IEnumerable<Renderer> mods)
     {
         if (weaponRenderCamera != null)
         {
             weaponRenderCamera.textureLayoutRenderers.Clear();
-            foreach (var r in weapon.weaponRenderers)
-                if (r?.renderer != null) weaponRenderCamera.textureLayoutRenderers.Add(r.renderer);
+            weaponRenderCamera.textureLayoutRenderers.AddRange(body.Where(r => r != null));
         }
         if (modsRenderCamera != null)
         {
             modsRenderCamera.textureLayoutRenderers.Clear();
-            foreach (var m in weapon.data.installedModDatas)
-                if (m.mySpawnedMod is WeaponMod { modRenderer: { } renderer }) modsRenderCamera.textureLayoutRenderers.Add(renderer);
+            modsRenderCamera.textureLayoutRenderers.AddRange(mods.Where(r => r != null));
         }
     }
 
@@ -178,7 +175,7 @@ public sealed class DecalProjector : Behaviour
         }
         else if (rt.width != wanted)
         {
-            Log.Info("Re-creating camera render texture");
+            SentryLogger.Info("DECALS", "Re-creating camera render texture");
             rt.Release();
             rt = DecalSystemSharedSettings.CreateDecalsRenderTexture(wanted);
             made = true;
@@ -203,10 +200,9 @@ public sealed class DecalProjector : Behaviour
     public int BakeResolution => _explicitBakeResolution;
 
     /// <summary>Places the projector for one layer of a gun (mirrored to the gun's other side on the mirror pass); fails for a decal the catalogue lacks.</summary>
-    public void SetupForDecal(DecalLayer d, bool mirrorPass, Weapon weapon, out bool success)
+    public void SetupForDecal(DecalLayer d, bool mirrorPass, Transform gun, out bool success)
     {
         success = true;
-        var gun = weapon.transform;
         var position = gun.TransformPoint(d.projectorLocalPos);
         var rotation = gun.rotation * Normalized(d.projectorLocalRot);
         if (mirrorPass)

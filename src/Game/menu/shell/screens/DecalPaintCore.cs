@@ -142,7 +142,7 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
             weapon.ForceLod0();
             mirrorProjector.enabled = false;
             p.enabled = true;
-            p.BindRenderers(weapon);
+            p.BindRenderers(weapon.DecalBodyRenderers, weapon.DecalModRenderers);
             var resolution = weapon.GetDecalsAtlasResolution();
             p.SetBakeResolution(resolution);
             foreach (var (layer, decal) in Paintable(weapon, layers)) PaintLayer(p, weapon, layer, decal, resolution);
@@ -197,7 +197,7 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
                 weapon.RecoverAllInteractionParts();
                 if (EngineObject.Alive(_mirrorProjector)) _mirrorProjector!.enabled = false;
                 p.enabled = true;
-                p.BindRenderers(weapon);
+                p.BindRenderers(weapon.DecalBodyRenderers, weapon.DecalModRenderers);
                 p.SetBakeResolution(resolution);
                 PaintLayer(p, weapon, layer, decal, resolution);
             }
@@ -235,7 +235,7 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
 
     private static bool PaintPass(DecalProjector p, Weapon weapon, DecalLayer layer, bool mirror, bool mods)
     {
-        p.SetupForDecal(layer, mirror, weapon, out var ok);
+        p.SetupForDecal(layer, mirror, weapon.transform, out var ok);
         if (!ok) return false;
         // the camera textures are fetched first: that binds them as the cameras' targets at the bake's size
         var source = mods ? p.ModsCamRT : p.WeaponCamRT;

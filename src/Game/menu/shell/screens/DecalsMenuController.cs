@@ -72,7 +72,7 @@ public sealed class DecalsMenuController
         gun?.ForceLod0();
         if (gun != null && projector is { } p)
         {
-            p.BindRenderers(gun);
+            p.BindRenderers(gun.DecalBodyRenderers, gun.DecalModRenderers);
             BindPreviews();
         }
         SetDecalColor(Color.white);
@@ -99,7 +99,7 @@ public sealed class DecalsMenuController
     private void BindPreviews()
     {
         if (weapon == null || projector is not { } p) return;
-        p.BindRenderers(weapon);
+        p.BindRenderers(weapon.DecalBodyRenderers, weapon.DecalModRenderers);
         weapon.previewDecalsTexture = p.WeaponCamRT;
         weapon.previewModsDecalsTexture = p.ModsCamRT;
     }
