@@ -235,7 +235,7 @@ internal sealed class WorldPass
     /// <summary>The colour a material is drawn with; without the shader, a flat share of the sun keeps shapes readable.</summary>
     private bool ColourFor(Material mat, MaterialPropertyBlock? overrides, out Raylib_cs.Color color)
     {
-        var c = overrides?.MainColor ?? mat.color;
+        var c = overrides?.DrawColor(mat.color) ?? mat.color;
         if (!single.ok && !mat.unlit)
         {
             var amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
