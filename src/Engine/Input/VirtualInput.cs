@@ -1,7 +1,7 @@
 namespace Fernwick.Engine;
 
 /// <summary>
-/// The process-wide registry of named virtual axes: a touch area registers the axes it feeds ("WeaponRotateX",
+/// The process-wide registry of named virtual axes and buttons: a touch area registers the axes it feeds ("WeaponRotateX",
 /// "CharMoveY", ...) and writes them each frame; cameras and controllers read them by name. Reading an axis nobody
 /// registered gives 0. Each engine world has its own registry. Main thread only.
 /// </summary>
@@ -39,6 +39,26 @@ public static class VirtualInput
 
     public static float GetAxis(string name) => FindAxis(name)?.GetValue ?? 0;
 
+    // ---- named buttons: held while an on-screen control or a key presses them
+
+    private static readonly WorldLocal<HashSet<string>> ButtonsSlot = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    private static HashSet<string> Buttons => ButtonsSlot.Value;
+
+    /// <summary>Holds or lets go of the named button ("RotateItemLeft", "RotatePropRight", ...).</summary>
+    public static void SetButton(string name, bool held)
+    {
+        if (held) Buttons.Add(name);
+        else Buttons.Remove(name);
+    }
+
+    /// <summary>Whether the named button is held now; a button nobody pressed is not.</summary>
+    public static bool GetButton(string name) => Buttons.Contains(name);
+
     [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void Reset() => Axes.Clear();
+    internal static void Reset()
+    {
+        Axes.Clear();
+        Buttons.Clear();
+    }
 }

@@ -93,6 +93,42 @@ public sealed class GridGraph
         return span == 0 ? 0 : (b.Value - a.Value) * 2 / span;
     }
 
+    /// <summary>
+    /// Works the nodes inside an axis-aligned box out again from the probe (something was built or removed there):
+    /// their ground height, their slope against the neighbours and what blocks them. Nodes outside keep their state.
+    /// Answers how many nodes were looked at; none before a scan.
+    /// </summary>
+    public int UpdateInBox(Vector3 centre, Vector3 size, IGroundProbe probe)
+    {
+        if (Nodes.Length == 0) return 0;
+        var half = size * 0.5f;
+        var (x0, z0) = CellOf(centre - half);
+        var (x1, z1) = CellOf(centre + half);
+        var maxRise = MathF.Tan(Math.Clamp(MaxSlope, 0, 89.9f) * MathF.PI / 180f);
+        var origin = Origin;
+        var n = 0;
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                ref var node = ref Node(x, z);
+                var px = origin.X + (x + 0.5f) * NodeSize;
+                var pz = origin.Z + (z + 0.5f) * NodeSize;
+                var h = probe.HeightAt(px, pz);
+                var pos = new Vector3(px, h ?? 0, pz);
+                var walkable = h != null;
+                if (walkable)
+                {
+                    float Height(int nx, int nz) => InBounds(nx, nz) ? Node(nx, nz).Position.Y : pos.Y;
+                    var dx = (Height(x + 1, z) - Height(x - 1, z)) / (2 * NodeSize);
+                    var dz = (Height(x, z + 1) - Height(x, z - 1)) / (2 * NodeSize);
+                    walkable = MathF.Sqrt(dx * dx + dz * dz) <= maxRise && !probe.Blocked(pos, CollisionRadius);
+                }
+                node = new GridNode { Position = pos, Walkable = walkable, Penalty = node.Penalty };
+                n++;
+            }
+        return n;
+    }
+
     public bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < ScannedWidth && z < ScannedDepth;
 
     public ref GridNode Node(int x, int z) => ref Nodes[z * ScannedWidth + x];
