@@ -153,6 +153,20 @@ public sealed class ShopPurchaseServer
                     Items = { new() { ["kind"] = "weapon", ["guid"] = guid, ["itemId"] = item, ["weaponInfoName"] = item, ["tier"] = gunTier.ToString(CultureInfo.InvariantCulture), ["stage"] = gunTier, ["quantity"] = 1 } },
                 };
             }
+            case "vehicles":
+            {
+                // the car joins the server's inventory under its own guid, so its sale is priced and checked there
+                var guid = Guid.NewGuid().ToString("N");
+                return new ServerGrantDecision
+                {
+                    Delta = delta,
+                    Commit = t => t.Set(EconomyServer.InventoryPath(uid, "vehicle", guid), new Dictionary<string, object?>
+                    {
+                        ["itemId"] = item, ["vehicleId"] = item, ["vehicleGuid"] = guid, ["grantedAt"] = FieldValue.ServerTimestamp,
+                    }),
+                    Items = { new() { ["kind"] = "vehicle", ["guid"] = guid, ["vehicleGuid"] = guid, ["itemId"] = item, ["vehicleId"] = item, ["quantity"] = 1 } },
+                };
+            }
             default:
                 // cosmetics, mods, services and the rest: the charge is the purchase; what it unlocks is kept on the device
                 return new ServerGrantDecision { Delta = delta };

@@ -1,7 +1,7 @@
 namespace Fernwick.Engine;
 
 /// <summary>
-/// The process-wide registry of named virtual axes and buttons: a touch area registers the axes it feeds ("WeaponRotateX",
+/// The process-wide registry of named virtual axes: a touch area registers the axes it feeds ("WeaponRotateX",
 /// "CharMoveY", ...) and writes them each frame; cameras and controllers read them by name. Reading an axis nobody
 /// registered gives 0. Each engine world has its own registry. Main thread only.
 /// </summary>
@@ -39,26 +39,54 @@ public static class VirtualInput
 
     public static float GetAxis(string name) => FindAxis(name)?.GetValue ?? 0;
 
-    // ---- named buttons: held while an on-screen control or a key presses them
+    // ---- named buttons ----
 
-    private static readonly WorldLocal<HashSet<string>> ButtonsSlot = new(() => new HashSet<string>(StringComparer.Ordinal));
-
-    private static HashSet<string> Buttons => ButtonsSlot.Value;
-
-    /// <summary>Holds or lets go of the named button ("RotateItemLeft", "RotatePropRight", ...).</summary>
-    public static void SetButton(string name, bool held)
+    private sealed class Buttons
     {
-        if (held) Buttons.Add(name);
-        else Buttons.Remove(name);
+        /// <summary>How many on-screen controls hold each button now.</summary>
+        public readonly Dictionary<string, int> held = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<KeyCode>> keys = new(StringComparer.Ordinal);
     }
 
-    /// <summary>Whether the named button is held now; a button nobody pressed is not.</summary>
-    public static bool GetButton(string name) => Buttons.Contains(name);
+    private static readonly WorldLocal<Buttons> ButtonsSlot = new(() => new Buttons());
+
+    /// <summary>An on-screen control presses (true) or lets go of (false) a named button; two controls may hold one.</summary>
+    public static void SetButton(string name, bool pressed)
+    {
+        var held = ButtonsSlot.Value.held;
+        var n = held.GetValueOrDefault(name);
+        n = pressed ? n + 1 : Math.Max(0, n - 1);
+        if (n == 0) held.Remove(name);
+        else held[name] = n;
+    }
+
+    /// <summary>Lets go of every hold of a named button (a control that went away).</summary>
+    public static void ReleaseButton(string name) => ButtonsSlot.Value.held.Remove(name);
+
+    /// <summary>A key that also holds the named button while it is down.</summary>
+    public static void BindKey(string name, KeyCode key)
+    {
+        var keys = ButtonsSlot.Value.keys;
+        if (!keys.TryGetValue(name, out var list)) keys[name] = list = new List<KeyCode>();
+        if (!list.Contains(key)) list.Add(key);
+    }
+
+    /// <summary>Whether a named button is held this frame: by an on-screen control or by one of its keys.</summary>
+    public static bool GetButton(string name)
+    {
+        var b = ButtonsSlot.Value;
+        if (b.held.ContainsKey(name)) return true;
+        if (b.keys.TryGetValue(name, out var list))
+            foreach (var k in list)
+                if (Input.GetKey(k)) return true;
+        return false;
+    }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void Reset()
     {
         Axes.Clear();
-        Buttons.Clear();
+        ButtonsSlot.Value.held.Clear();
+        ButtonsSlot.Value.keys.Clear();
     }
 }

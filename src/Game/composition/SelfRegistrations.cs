@@ -118,6 +118,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.MenuCamera)),
         Itself(typeof(Menu.Shell.CareerScreenController)),
         Itself(typeof(Menu.Shell.CareerScreenController_UI)),
+        Itself(typeof(Menu.Shell.CareerScreenHud)),
         new(typeof(Menu.Shell.CareerScreenController), typeof(Menu.Shell.Play.ICareerScreen)),
         new(typeof(Menu.Shell.CareerScreenController), typeof(Meta.Career.IOpenCareerScreen)),
         Itself(typeof(Menu.Shell.MenuCarsController)),
