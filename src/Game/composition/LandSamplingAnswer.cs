@@ -9,9 +9,7 @@ public sealed class LandSamplingAnswer : ILandSampling
 {
     public static readonly LandSamplingAnswer Shared = new();
 
-    private static readonly string[] Words = { "maple", "cedar", "ridge", "creek", "hollow", "meadow", "timber", "aspen", "willow", "stone" };
-
-    public IReadOnlyList<string> FirstWords => Words;
+    public IReadOnlyList<string> FirstWords => Meta.Farms.ReadableGuidGenerator.firstWordList;
 
     public int? RandomOpenBiomeIndex() => BiomeResources.Get() is { } biomes ? biomes.RandomOpenBiomeIndex() : null;
 
