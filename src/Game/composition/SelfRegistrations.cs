@@ -147,7 +147,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Screens.PinPadController)),
         Itself(typeof(Menu.Shell.Screens.RewardStreakScreenController)),
         Itself(typeof(Menu.Shell.Screens.TrophiesScreenController)),
-        Itself(typeof(Menu.Shell.Screens.VehiclesScreenController)),
+        Itself(typeof(Menu.Shell.Garage.VehiclesScreenController)),
+        new(typeof(Menu.Shell.Garage.VehiclesScreenController), typeof(Hunt.Player.Vehicles.IMenuScene)),
         Itself(typeof(Menu.Shell.Settings.SettingsController)),
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
         // meta/career
