@@ -158,7 +158,12 @@ public sealed class ServerEconomyRules
     /// Money sale prices of weapons and vehicles by catalog item id. The published catalog document
     /// config/shopCatalogResolved ({"items": {id: {"sellPrice": n}}}) wins over this table.
     /// </summary>
-    public Dictionary<string, int> ItemSellPrices { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, int> ItemSellPrices { get; } = new(StringComparer.Ordinal)
+    {
+        // a car sells for half its dealership price; its paint and engine stages add nothing
+        ["Pickup"] = 10000,
+        ["Buggy"] = 17500,
+    };
 
     /// <summary>The shop's money price of each of the game's guns at its tiers 0 to 3, by weapon info name.</summary>
     public Dictionary<string, int[]> WeaponShopPrices { get; } = new(StringComparer.Ordinal)
@@ -285,6 +290,23 @@ public sealed class ServerEconomyRules
         ["lands:new_land@1"] = new(15000, 150),
         ["lands:new_land@2"] = new(20000, 200),
         ["lands:new_land@3"] = new(25000, 250),
+        // the land menu's craft items, by catalog id; the gold price is the money price at the book's rate
+        ["craft_items:c4mp1"] = new(2500, 25),
+        ["craft_items:bl1nd"] = new(800, 8),
+        ["craft_items:kn2it"] = new(1500, 15),
+        ["craft_items:f33d1"] = new(300, 3),
+        ["craft_items:r4d10"] = new(4000, 40),
+        // the garage: the dealership's cars, a paint job, the engine's four stages (named after the stage the car
+        // has: "engine-stage-0" buys stage 1; a car at stage 4 has none left) and the electric swaps
+        ["vehicles:Pickup"] = new(20000, 200),
+        ["vehicles:Buggy"] = new(35000, 350),
+        ["vehicle_upgrades:vehicle-paint"] = new(2500, 25),
+        ["vehicle_upgrades:engine-stage-0"] = new(5000, 50),
+        ["vehicle_upgrades:engine-stage-1"] = new(10000, 100),
+        ["vehicle_upgrades:engine-stage-2"] = new(20000, 200),
+        ["vehicle_upgrades:engine-stage-3"] = new(40000, 400),
+        ["vehicle_upgrades:Pickup-electric-swap"] = new(30000, 300),
+        ["vehicle_upgrades:Buggy-electric-swap"] = new(30000, 300),
     };
 
     /// <summary>

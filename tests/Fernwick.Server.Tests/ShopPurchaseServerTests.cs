@@ -112,3 +112,60 @@ public class ShopPurchaseServerTests
         Assert.Equal("item_not_owned", fx.Call("sellInventoryItem", Map(("clientActionId", "s2"), ("sellType", "weapon"), ("itemGuid", guid), ("sellPrice", 1)))["reason"]);
     }
 }
+
+/// <summary>The garage on the server: a bought car joins the inventory, its upgrades are priced by stage, and its sale is priced by the server.</summary>
+public class GarageServerTests
+{
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    private static Dictionary<string, object?> Buy(string id, string category, string item, string currency) =>
+        Map(("clientActionId", id), ("categoryId", category), ("itemId", item), ("currency", currency), ("quantity", 1));
+
+    private static Dictionary<string, object?> Sell(string id, string guid, int askedPrice) =>
+        Map(("clientActionId", id), ("sellType", "vehicle"), ("itemGuid", guid), ("sellPrice", askedPrice), ("catalogItemId", "Pickup"));
+
+    private static long Money(ServerFixture fx, string uid) => Convert.ToInt64(fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]);
+
+    [Fact]
+    public void A_bought_car_is_owned_on_the_server_and_sells_for_half_its_price_whatever_the_client_asks()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 25000L), ("gold", 0L)));
+        var bought = fx.Call("purchaseShopItem", Buy("car:1", "vehicles", "Pickup", "money"));
+        Assert.True((bool)bought["accepted"]!);
+        Assert.Equal(5000L, Money(fx, uid));
+        var line = (Dictionary<string, object?>)Assert.Single((List<object?>)bought["inventoryDelta"]!)!;
+        Assert.Equal(("vehicle", "Pickup"), ((string)line["kind"]!, (string)line["vehicleId"]!));
+        var guid = (string)line["vehicleGuid"]!;
+        Assert.NotNull(fx.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "vehicle", guid)));
+
+        // asking less is paid the server's price; a car it does not hold is refused and pays nothing
+        var unknown = fx.Call("sellInventoryItem", Sell("sell:0", "not-mine", 10000));
+        Assert.Equal("item_not_owned", unknown["reason"]);
+        var sold = fx.Call("sellInventoryItem", Sell("sell:1", guid, 1));
+        Assert.True((bool)sold["accepted"]!);
+        Assert.Equal(15000L, Money(fx, uid));
+        Assert.Null(fx.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "vehicle", guid)));
+        Assert.Equal("item_not_owned", fx.Call("sellInventoryItem", Sell("sell:2", guid, 10000))["reason"]);
+    }
+
+    [Theory]
+    [InlineData("engine-stage-0", "money", 5000L, true)]
+    [InlineData("engine-stage-3", "money", 40000L, true)]
+    [InlineData("engine-stage-3", "gold", 400L, true)]
+    [InlineData("engine-stage-4", "money", 0L, false)]
+    [InlineData("vehicle-paint", "money", 2500L, true)]
+    [InlineData("vehicle-paint", "gold", 25L, true)]
+    public void Engine_stages_and_paint_are_priced_by_the_server_and_a_maxed_engine_has_no_stage_left(string item, string currency, long price, bool sold)
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 100000L), ("gold", 1000L)));
+        var answer = fx.Call("purchaseShopItem", Buy("up:" + item, "vehicle_upgrades", item, currency));
+        Assert.Equal(sold, (bool)answer["accepted"]!);
+        if (!sold) Assert.Equal("unknown_item", answer["reason"]);
+        var wallet = fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!;
+        Assert.Equal(currency == "gold" ? 1000L - price : 100000L - price, Convert.ToInt64(wallet[currency]));
+    }
+}

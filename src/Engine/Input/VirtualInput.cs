@@ -39,6 +39,54 @@ public static class VirtualInput
 
     public static float GetAxis(string name) => FindAxis(name)?.GetValue ?? 0;
 
+    // ---- named buttons ----
+
+    private sealed class Buttons
+    {
+        /// <summary>How many on-screen controls hold each button now.</summary>
+        public readonly Dictionary<string, int> held = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<KeyCode>> keys = new(StringComparer.Ordinal);
+    }
+
+    private static readonly WorldLocal<Buttons> ButtonsSlot = new(() => new Buttons());
+
+    /// <summary>An on-screen control presses (true) or lets go of (false) a named button; two controls may hold one.</summary>
+    public static void SetButton(string name, bool pressed)
+    {
+        var held = ButtonsSlot.Value.held;
+        var n = held.GetValueOrDefault(name);
+        n = pressed ? n + 1 : Math.Max(0, n - 1);
+        if (n == 0) held.Remove(name);
+        else held[name] = n;
+    }
+
+    /// <summary>Lets go of every hold of a named button (a control that went away).</summary>
+    public static void ReleaseButton(string name) => ButtonsSlot.Value.held.Remove(name);
+
+    /// <summary>A key that also holds the named button while it is down.</summary>
+    public static void BindKey(string name, KeyCode key)
+    {
+        var keys = ButtonsSlot.Value.keys;
+        if (!keys.TryGetValue(name, out var list)) keys[name] = list = new List<KeyCode>();
+        if (!list.Contains(key)) list.Add(key);
+    }
+
+    /// <summary>Whether a named button is held this frame: by an on-screen control or by one of its keys.</summary>
+    public static bool GetButton(string name)
+    {
+        var b = ButtonsSlot.Value;
+        if (b.held.ContainsKey(name)) return true;
+        if (b.keys.TryGetValue(name, out var list))
+            foreach (var k in list)
+                if (Input.GetKey(k)) return true;
+        return false;
+    }
+
     [StartupHook(StartupWave.SubsystemRegistration)]
-    internal static void Reset() => Axes.Clear();
+    internal static void Reset()
+    {
+        Axes.Clear();
+        ButtonsSlot.Value.held.Clear();
+        ButtonsSlot.Value.keys.Clear();
+    }
 }

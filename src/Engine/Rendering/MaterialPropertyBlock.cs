@@ -46,6 +46,32 @@ public sealed class MaterialPropertyBlock
         foreach (var (k, v) in textures) other.textures[k] = v;
     }
 
+    internal void MergeInto(MaterialPropertyBlock other)
+    {
+        foreach (var (k, v) in colors) other.colors[k] = v;
+        foreach (var (k, v) in floats) other.floats[k] = v;
+        foreach (var (k, v) in textures) other.textures[k] = v;
+    }
+
+    /// <summary>
+    /// The colour to draw with instead of the material's, if any: "_Color" (or "_BaseColor"), times the mean of a
+    /// "_MainTex" texture and a "_Lightness" factor when the block has them.
+    /// </summary>
+    internal Color? DrawColor(Color materialColor)
+    {
+        var hasTint = textures.ContainsKey("_MainTex") || floats.ContainsKey("_Lightness");
+        var main = MainColor;
+        if (!hasTint) return main;
+        var c = main ?? materialColor;
+        if (textures.GetValueOrDefault("_MainTex") is Texture2D tex)
+        {
+            var m = tex.MeanColor;
+            c = new Color(c.r * m.r, c.g * m.g, c.b * m.b, c.a);
+        }
+        if (floats.TryGetValue("_Lightness", out var l)) c = new Color(c.r * l, c.g * l, c.b * l, c.a);
+        return c;
+    }
+
     /// <summary>The colour to draw with instead of the material's, if any.</summary>
     internal Color? MainColor => colors.TryGetValue("_Color", out var c) ? c : colors.TryGetValue("_BaseColor", out var b) ? b : null;
 

@@ -32,12 +32,12 @@ public sealed class MeshRenderer : Renderer
         if (m == null) return;
         if (m.subMeshCount <= 1)
         {
-            pass.DrawMesh(m, material ?? WorldPass.DefaultMaterial, transform.localToWorldMatrix, propertyOverrides);
+            pass.DrawMesh(m, material ?? WorldPass.DefaultMaterial, transform.localToWorldMatrix, OverridesFor(0));
             return;
         }
         // each sub-mesh with the material of its own slot
         var world = transform.localToWorldMatrix;
         for (var i = 0; i < m.subMeshCount; i++)
-            pass.DrawMesh(m.SubMeshView(i), GetMaterial(i) ?? WorldPass.DefaultMaterial, world, propertyOverrides);
+            pass.DrawMesh(m.SubMeshView(i), GetMaterial(i) ?? WorldPass.DefaultMaterial, world, OverridesFor(i));
     }
 }

@@ -12,6 +12,7 @@ public sealed class RenderTexture : IDisposable
     private RenderTexture2D target;
     private int context = -1;
     private Color? pendingClear;
+    private Color lastClear = Color.clear;
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
@@ -48,8 +49,44 @@ public sealed class RenderTexture : IDisposable
     /// <summary>Clears the picture to a colour when the window draws next (transparent by default).</summary>
     public void Clear(Color? color = null)
     {
-        pendingClear = color ?? Color.clear;
+        var c = color ?? Color.clear;
+        lastClear = c;
+        if (RenderCommands.Live)
+        {
+            // in order with the other asked-for work: a clear then a picture laid in keeps the picture
+            RenderCommands.Enqueue(() => ClearNow(c));
+            return;
+        }
+        pendingClear = c;
         if (!PendingClears.Contains(this)) PendingClears.Add(this);
+    }
+
+    /// <summary>
+    /// The picture read back into a new texture of the same size (bottom row first). Without a GPU copy (a headless
+    /// run, or nothing drawn yet) every pixel is the colour it was last cleared to.
+    /// </summary>
+    public unsafe Texture2D ReadPixels()
+    {
+        var tex = new Texture2D(width, height) { name = name };
+        var fill = new Color[width * height];
+        if (IsCreated())
+        {
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            var colors = Raylib.LoadImageColors(image);
+            // the GPU's rows come top first; textures count from the bottom
+            for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var c = colors[y * width + x];
+                fill[(height - 1 - y) * width + x] = new Color(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            }
+            Raylib.UnloadImageColors(colors);
+            Raylib.UnloadImage(image);
+        }
+        else Array.Fill(fill, lastClear);
+        tex.SetPixels(fill);
+        tex.Apply();
+        return tex;
     }
 
     /// <summary>Runs the clears asked for since the last frame; only while the window draws.</summary>
@@ -99,6 +136,14 @@ public sealed class RenderTexture : IDisposable
             Raylib.EndTextureMode();
         }
         return target;
+    }
+
+    private void ClearNow(Color c)
+    {
+        var t = Target();
+        Raylib.BeginTextureMode(t);
+        Raylib.ClearBackground(RaylibGraphics2D.ToRay(c));
+        Raylib.EndTextureMode();
     }
 
     private void ApplyPendingClear()

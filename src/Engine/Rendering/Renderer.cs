@@ -71,7 +71,49 @@ public abstract class Renderer : Behaviour
 
     public bool HasPropertyBlock() => properties != null;
 
+    private MaterialPropertyBlock?[]? slotProperties;
+
+    /// <summary>
+    /// Overrides of one material slot only, drawn over the whole-renderer block (a copy is kept; null or an empty
+    /// block clears that slot's). A slot the renderer does not have is ignored.
+    /// </summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block, int slot)
+    {
+        if (slot < 0 || slot >= slots.Length) return;
+        if (block == null || block.isEmpty)
+        {
+            if (slotProperties != null && slot < slotProperties.Length) slotProperties[slot] = null;
+            return;
+        }
+        if (slotProperties == null || slotProperties.Length < slots.Length) Array.Resize(ref slotProperties, slots.Length);
+        var own = slotProperties[slot] ??= new MaterialPropertyBlock();
+        block.CopyTo(own);
+    }
+
+    /// <summary>Copies one slot's own overrides into the block (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into, int slot)
+    {
+        if (slotProperties == null || slot < 0 || slot >= slotProperties.Length || slotProperties[slot] == null) into.Clear();
+        else slotProperties[slot]!.CopyTo(into);
+    }
+
+    public bool HasPropertyBlock(int slot) => slotProperties != null && slot >= 0 && slot < slotProperties.Length && slotProperties[slot] != null;
+
     internal MaterialPropertyBlock? propertyOverrides => properties;
+
+    private MaterialPropertyBlock? mergedScratch;
+
+    /// <summary>What one slot draws with: its own overrides over the renderer's.</summary>
+    internal MaterialPropertyBlock? OverridesFor(int slot)
+    {
+        var own = slotProperties != null && slot >= 0 && slot < slotProperties.Length ? slotProperties[slot] : null;
+        if (own == null) return properties;
+        if (properties == null) return own;
+        mergedScratch ??= new MaterialPropertyBlock();
+        properties.CopyTo(mergedScratch);
+        own.MergeInto(mergedScratch);
+        return mergedScratch;
+    }
 
     /// <summary>The world-space box around what is drawn, for culling.</summary>
     public abstract Bounds bounds { get; }
@@ -94,6 +136,18 @@ public abstract class Renderer : Behaviour
             var own = new MaterialPropertyBlock();
             properties.CopyTo(own);
             properties = own;
+        }
+        mergedScratch = null;
+        if (slotProperties != null)
+        {
+            var copies = new MaterialPropertyBlock?[slotProperties.Length];
+            for (var i = 0; i < copies.Length; i++)
+            {
+                if (slotProperties[i] == null) continue;
+                copies[i] = new MaterialPropertyBlock();
+                slotProperties[i]!.CopyTo(copies[i]!);
+            }
+            slotProperties = copies;
         }
     }
 

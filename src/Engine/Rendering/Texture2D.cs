@@ -48,6 +48,27 @@ public sealed class Texture2D : EngineObject
     /// <summary>Sends the pixels set since the last call to the GPU at the next draw.</summary>
     public void Apply() => version++;
 
+    private int meanVersion = -1;
+    private Color mean;
+
+    /// <summary>The average of the pixels as last applied: what a flat-shaded draw tints with.</summary>
+    public Color MeanColor
+    {
+        get
+        {
+            if (meanVersion == version) return mean;
+            float r = 0, g = 0, b = 0, a = 0;
+            foreach (var p in pixels) { r += p.r; g += p.g; b += p.b; a += p.a; }
+            var n = Math.Max(1, pixels.Length);
+            mean = new Color(r / n, g / n, b / n, a / n);
+            meanVersion = version;
+            return mean;
+        }
+    }
+
+    /// <summary>The picture as a PNG file: 8-bit RGBA, top row first as PNG writes it.</summary>
+    public byte[] EncodeToPNG() => PngWriter.Encode(width, height, pixels);
+
     // ---- the GPU copy (window runs only) ----
 
     private Raylib_cs.Texture2D gpu;

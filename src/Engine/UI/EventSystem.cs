@@ -18,6 +18,8 @@ public static class EventSystem
         public Component? hover;
         public Component? press;
         public Component? drag;
+        /// <summary>The other press handlers on the pressed object: each hears the press and its release.</summary>
+        public readonly List<IPointerUpHandler> pressMates = new();
         public Vector2 pressPosition;
         public Vector2 lastPosition;
         public bool dragging;
@@ -194,7 +196,7 @@ public static class EventSystem
         foreach (var id in VanishedFingers)
         {
             var st = Pointers[id];
-            Process(id, st.lastPosition, false, false, st.press != null || st.drag != null, 0, false);
+            Process(id, st.lastPosition, false, false, st.press != null || st.drag != null || st.pressMates.Count > 0, 0, false);
             Pointers.Remove(id);
         }
     }
@@ -241,6 +243,16 @@ public static class EventSystem
             var sel = st.press as Selectable;
             SetSelected(sel != null && sel.IsInteractable() ? sel : null);
             if (st.press is IPointerDownHandler pd) Safe(() => pd.OnPointerDown(For(pd, data)));
+            // every handler on the pressed object hears the press (a row that is a button and can also be lifted
+            // and dragged has two); the first one alone takes the click
+            st.pressMates.Clear();
+            if (st.press != null)
+                foreach (var c in st.press.gameObject.GetComponents<IPointerDownHandler>())
+                    if (c is Component mate && mate != st.press && Alive(mate))
+                    {
+                        Safe(() => c.OnPointerDown(For(c, data)));
+                        if (c is IPointerUpHandler mateUp) st.pressMates.Add(mateUp);
+                    }
         }
         else if (held && st.drag != null && Alive(st.drag))
         {
@@ -267,6 +279,9 @@ public static class EventSystem
                 var click = Handler<IPointerClickHandler>(hit);
                 if (st.eligibleForClick && click == press && press is IPointerClickHandler pc) Safe(() => pc.OnPointerClick(For(pc, data)));
             }
+            foreach (var mate in st.pressMates)
+                if (mate is Component c && Alive(c)) Safe(() => mate.OnPointerUp(For(mate, data)));
+            st.pressMates.Clear();
             if (st.dragging && st.drag is IEndDragHandler ed && Alive(st.drag)) Safe(() => ed.OnEndDrag(For(ed, data)));
             st.press = st.drag = null;
             st.dragging = st.eligibleForClick = false;

@@ -42,19 +42,18 @@ public static class WaitingSeams
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
-        Row<IMenuScene>(14, "none: no vehicle stands in the menu's garage", null),
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
-        Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
 
         // the population's rules
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
         // the menu
+        Row<Menu.Shell.Garage.IFarmVehicleRefresh>(17, "the menu farm keeps showing the vehicle it showed until the menu reopens", Menu.Shell.Garage.NoFarmVehicleRefresh.Shared),
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
         Row<ICareerSkipAds>(19, "no rewarded video plays for a career skip: the panel says no ad is available", new NoCareerSkipAds()),
         Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),
@@ -62,7 +61,6 @@ public static class WaitingSeams
         Row<IProfileRecovery>(23, "no recovery controller: the last-cloud-save line gives no restore hint and the card says it is not here", new NoProfileRecovery()),
 
         // farms and weapons
-        Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
         Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
     ];
 
@@ -132,8 +130,4 @@ public static class WaitingSeams
         public void ShowRecoveryPanel() => MessageController.AddOkMessage("Restore Progress", "Profile recovery is not in this version: your progress is kept on this device.");
     }
 
-    private sealed class NoCraftItemModels : ICraftItemModels
-    {
-        public GameObject? CreateModel(string itemInfoGuid) => null;
-    }
 }

@@ -93,6 +93,59 @@ public sealed class GridGraph
         return span == 0 ? 0 : (b.Value - a.Value) * 2 / span;
     }
 
+    /// <summary>
+    /// Works the nodes inside a box out again after something was placed or removed there: each node whose point
+    /// lies in the box (x and z; the box's height is ignored) asks the probe again for its height and its obstacles
+    /// (the physics recheck), and its neighbours' slopes come from the new heights. Nodes outside the box keep their
+    /// state; a grid not scanned yet, or a box off the grid, changes nothing. Gives the number of nodes worked out.
+    /// </summary>
+    public int UpdateInBox(Vector3 boxCenter, Vector3 boxSize, IGroundProbe probe)
+    {
+        if (Nodes.Length == 0 || ScannedWidth == 0 || ScannedDepth == 0) return 0;
+        var half = Vector3.Abs(boxSize) * 0.5f;
+        var origin = Origin;
+        var x0 = (int)MathF.Floor((boxCenter.X - half.X - origin.X) / NodeSize - 0.5f);
+        var x1 = (int)MathF.Ceiling((boxCenter.X + half.X - origin.X) / NodeSize - 0.5f);
+        var z0 = (int)MathF.Floor((boxCenter.Z - half.Z - origin.Z) / NodeSize - 0.5f);
+        var z1 = (int)MathF.Ceiling((boxCenter.Z + half.Z - origin.Z) / NodeSize - 0.5f);
+        x0 = Math.Max(0, x0); z0 = Math.Max(0, z0);
+        x1 = Math.Min(ScannedWidth - 1, x1); z1 = Math.Min(ScannedDepth - 1, z1);
+        if (x0 > x1 || z0 > z1) return 0;
+        var w = ScannedWidth;
+        var d = ScannedDepth;
+        // heights of the box and a ring around it, so the slopes at the box's edge are measured against the ground
+        var heights = new float?[w * d];
+        for (var z = 0; z < d; z++)
+            for (var x = 0; x < w; x++)
+                heights[z * w + x] = Nodes[z * w + x].Position.Y;
+        for (var z = Math.Max(0, z0 - 1); z <= Math.Min(d - 1, z1 + 1); z++)
+            for (var x = Math.Max(0, x0 - 1); x <= Math.Min(w - 1, x1 + 1); x++)
+                heights[z * w + x] = probe.HeightAt(origin.X + (x + 0.5f) * NodeSize, origin.Z + (z + 0.5f) * NodeSize);
+        var maxRise = MathF.Tan(Math.Clamp(MaxSlope, 0, 89.9f) * MathF.PI / 180f);
+        var count = 0;
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var px = origin.X + (x + 0.5f) * NodeSize;
+                var pz = origin.Z + (z + 0.5f) * NodeSize;
+                if (MathF.Abs(px - boxCenter.X) > half.X + NodeSize * 0.5f || MathF.Abs(pz - boxCenter.Z) > half.Z + NodeSize * 0.5f) continue;
+                var i = z * w + x;
+                var h = heights[i];
+                var pos = new Vector3(px, h ?? 0, pz);
+                var walkable = h != null;
+                if (walkable)
+                {
+                    var dx = Diff(heights, w, d, x - 1, z, x + 1, z);
+                    var dz = Diff(heights, w, d, x, z - 1, x, z + 1);
+                    var grad = MathF.Sqrt(dx * dx + dz * dz) / (2 * NodeSize);
+                    walkable = grad <= maxRise && !probe.Blocked(pos, CollisionRadius);
+                }
+                Nodes[i] = new GridNode { Position = pos, Walkable = walkable, Penalty = Nodes[i].Penalty };
+                count++;
+            }
+        return count;
+    }
+
     public bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < ScannedWidth && z < ScannedDepth;
 
     public ref GridNode Node(int x, int z) => ref Nodes[z * ScannedWidth + x];

@@ -98,6 +98,13 @@ public static class GunShowEndpoints
         return InHouseReply.Empty();
     }
 
+    /// <summary>
+    /// A player's entry. The entrant is the signed-in caller, named as this server knows them; the body's user ids,
+    /// device id and owner name are never taken. Only members enter (when the server knows the store's
+    /// memberships); each player has one entry per show: the same gun again updates it, free, and another gun is
+    /// answered with the entry limit. A new entry costs the show's fee in gold, charged once for that entry
+    /// through the economy server before the entry is stored; a fee that cannot be paid stores nothing.
+    /// </summary>
     public static InHouseReply GunShowEnter(InHouseCall call)
     {
         if (call.RequireCaller() is { } refused) return refused;
@@ -107,29 +114,45 @@ public static class GunShowEndpoints
         if (named.Length > 0 && !string.Equals(named, call.CallerUserGuid, StringComparison.OrdinalIgnoreCase)) return InHouseReply.NotOwner("user record");
         if (call.Long("SELECT banned FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) == 1)
             return InHouseReply.Fail(403, InHouseErrors.BannedUser, "this user is banned from the gun show");
+        var account = call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) as string;
+        if (call.Server.Options.IsMember is { } isMember && (account == null || !isMember(account)))
+            return InHouseReply.Fail(403, InHouseErrors.NotMember, "only members can enter the gun show");
         var data = Text(entry, "WeaponData");
         if (data.Length > MaxWeaponDataChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the weapon record is too large", "WeaponData");
-        var existing = call.Scalar("SELECT entry_guid FROM gunshow WHERE owner = @o", ("@o", call.CallerUserGuid)) as string;
+        var weaponId = LandEndpoints.Clip(Text(entry, "WeaponId"), 64);
+        var ownerName = call.Scalar("SELECT user_name FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) as string;
         var values = new (string, object?)[]
         {
-            ("@o", call.CallerUserGuid), ("@a", LandEndpoints.Clip(Text(entry, "UserGuidAnonymous"), 64)), ("@d", LandEndpoints.Clip(Text(entry, "DeviceId"), 128)),
-            ("@n", LandEndpoints.Clip(Text(entry, "OwnerName"), 64)), ("@w", LandEndpoints.Clip(Text(entry, "WeaponName"), 64)),
-            ("@i", LandEndpoints.Clip(Text(entry, "WeaponId"), 64)), ("@wd", data), ("@t", DateTime.UtcNow.Ticks),
+            ("@o", call.CallerUserGuid), ("@n", LandEndpoints.Clip(string.IsNullOrWhiteSpace(ownerName) ? DefaultOwnerName : ownerName, 64)),
+            ("@w", LandEndpoints.Clip(Text(entry, "WeaponName"), 64)), ("@i", weaponId), ("@wd", data), ("@t", DateTime.UtcNow.Ticks),
         };
-        var max = ContentEndpoints.ConfigInt(call, "GunShowMaxEntries", 500);
-        if (existing != null)
+        using (var find = call.Command("SELECT entry_guid, weapon_id FROM gunshow WHERE owner = @o", ("@o", call.CallerUserGuid)))
+        using (var row = find.ExecuteReader())
         {
-            call.Exec("UPDATE gunshow SET owner_anon = @a, device_id = @d, owner_name = @n, weapon_name = @w, weapon_id = @i, weapon_data = @wd, " +
-                      "rating = 0, vote_count = 0 WHERE owner = @o", values);
-            call.Exec("DELETE FROM gunshow_votes WHERE entry_guid = @g", ("@g", existing));
-            return EnterResult(existing, false, true, false);
+            if (row.Read())
+            {
+                var (existing, existingWeapon) = (row.GetString(0), row.IsDBNull(1) ? "" : row.GetString(1));
+                row.Close();
+                // one entry per player: another gun waits for the next show (or for this entry's removal)
+                if (existingWeapon != weaponId) return EnterResult("", false, true, false);
+                call.Exec("UPDATE gunshow SET owner_name = @n, weapon_name = @w, weapon_id = @i, weapon_data = @wd, rating = 0, vote_count = 0 WHERE owner = @o", values);
+                call.Exec("DELETE FROM gunshow_votes WHERE entry_guid = @g", ("@g", existing));
+                return EnterResult(existing, false, false, false);
+            }
         }
+        var max = ContentEndpoints.ConfigInt(call, "GunShowMaxEntries", 500);
         if (call.Long("SELECT COUNT(*) FROM gunshow") >= max) return EnterResult("", true, false, false);
         var guid = Guid.NewGuid().ToString();
+        var fee = Math.Max(0, ContentEndpoints.ConfigInt(call, "GunShowEntryFee", 500));
+        if (fee > 0 && call.Server.Options.ChargeGunShowFee is { } charge && (account == null || !charge(account, fee, guid)))
+            return InHouseReply.Fail(402, InHouseErrors.FeeNotPaid, "the entry fee of " + fee.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold could not be paid");
         call.Exec("INSERT INTO gunshow (entry_guid, owner, owner_anon, device_id, owner_name, weapon_name, weapon_id, weapon_data, created) " +
-                  "VALUES (@g, @o, @a, @d, @n, @w, @i, @wd, @t)", values.Append(("@g", guid)).ToArray());
+                  "VALUES (@g, @o, '', '', @n, @w, @i, @wd, @t)", values.Append(("@g", guid)).ToArray());
         return EnterResult(guid, false, false, true);
     }
+
+    /// <summary>The name an entry carries when its player never saved one.</summary>
+    public const string DefaultOwnerName = "Hunter";
 
     public static InHouseReply GunShowAwardClaim(InHouseCall call)
     {

@@ -36,6 +36,24 @@ public static class InHouseBackendHost
         }));
     }
 
+    /// <summary>
+    /// The options of an in-house server beside the game's store (<paramref name="store"/> answers it once it is
+    /// open): sign-in links and memberships are read from it, and the gun show's entry fee is charged to the
+    /// linked account's wallet through the economy server, once per entry.
+    /// </summary>
+    public static InHouseServerOptions OptionsBeside(string dataDirectory, Func<LocalHostedBackend?> store) => new()
+    {
+        Port = 0,
+        DataDirectory = dataDirectory,
+        LinkedAccountOf = token => store() is { } h ? InHouseLinkServer.AccountOf(h, token) : null,
+        IsMember = account => store() is { } h && InHouseLinkServer.IsMember(h, account),
+        ChargeGunShowFee = (account, fee, entryGuid) => store() is { } h && GameServer.EconomyOf(h) is { } economy
+            && economy.ChargeFee(h.AdminDocuments, account, "gold", fee, "gunshow_entry:" + entryGuid, GunShowFeeFunction) is ServerFeeOutcome.Charged or ServerFeeOutcome.AlreadyCharged,
+    };
+
+    /// <summary>The name the gun show's fee is booked under in the wallet's ledger.</summary>
+    public const string GunShowFeeFunction = "gunShowEntryFee";
+
     /// <summary>The embedded server, or null when an address is configured or the server could not start (logged).</summary>
     public static InHouseServer? StartUnlessConfigured(string profileFolder)
     {
@@ -46,13 +64,7 @@ public static class InHouseBackendHost
             // it is kept as it opens, since the server's threads do not see the game's current backend
             LocalHostedBackend? hosted = null;
             HostedBackend.LocalOpened += opened => Volatile.Write(ref hosted, opened);
-            var server = InHouseServer.Start(new InHouseServerOptions
-            {
-                Port = 0,
-                DataDirectory = Path.Combine(profileFolder, DataFolderName),
-                LinkedAccountOf = token => Volatile.Read(ref hosted) is { } h ? InHouseLinkServer.AccountOf(h, token) : null,
-                IsMember = account => Volatile.Read(ref hosted) is { } h && InHouseLinkServer.IsMember(h, account),
-            });
+            var server = InHouseServer.Start(OptionsBeside(Path.Combine(profileFolder, DataFolderName), () => Volatile.Read(ref hosted)));
             Environment.SetEnvironmentVariable(UrlVariable, server.BaseApiUrl);
             Environment.SetEnvironmentVariable(PublicUrlVariable, server.PublicUrl);
             Environment.SetEnvironmentVariable(ApiKeyVariable, server.ApiKey);

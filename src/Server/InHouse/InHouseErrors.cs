@@ -9,6 +9,8 @@ public static class InHouseErrors
     public const int NotOwner = 403;
     public const int NotOperator = 4031;
     public const int NotMember = 4032;
+    /// <summary>A charge the server makes for the call (the gun show's entry fee) could not be paid.</summary>
+    public const int FeeNotPaid = 4033;
     public const int NotFound = 404;
     public const int TooLarge = 413;
     public const int BadApiKey = 4030;

@@ -36,6 +36,13 @@ public sealed record InHouseServerOptions
     /// </summary>
     public Func<string, bool>? IsMember { get; init; }
 
+    /// <summary>
+    /// Charges a linked account a fee in gold once for an entry (account, fee, entry guid): true when it is paid.
+    /// With it a new gun show entry is stored only once its fee is paid; without it (no store beside the server)
+    /// entries are free.
+    /// </summary>
+    public Func<string, int, string, bool>? ChargeGunShowFee { get; init; }
+
     /// <summary>Puts the few public lands and news items on a fresh database.</summary>
     public bool Seed { get; init; } = true;
 }

@@ -247,4 +247,32 @@ public class EventSystemTests
         ui.Click(110, 110);
         Assert.True(ran);
     }
+
+    private sealed class PressLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler
+    {
+        public readonly List<string> heard = new();
+        public void OnPointerDown(PointerEventData e) => heard.Add("down");
+        public void OnPointerUp(PointerEventData e) => heard.Add("up");
+        public void OnBeginDrag(PointerEventData e) => heard.Add("begin");
+        public void OnDrag(PointerEventData e) => heard.Add("drag");
+    }
+
+    [Theory]
+    [InlineData(false)] // a tap: the button clicks and the other handler hears the press and its release
+    [InlineData(true)]  // a drag: the other handler drags, and hears its release only when the pointer lets go
+    public void Every_press_handler_on_the_pressed_object_hears_the_press_and_the_button_alone_clicks(bool drag)
+    {
+        var ui = new UiFixture();
+        var row = UiFixture.Button(UiBuild.Canvas("Canvas"), "Row", 100, 100, 200, 50);
+        var log = row.gameObject.AddComponent<PressLog>();
+        var clicks = 0;
+        row.onClick.AddListener(() => clicks++);
+        if (drag) ui.Drag(120, 110, (130, 140), (140, 170));
+        else ui.Click(120, 110);
+        Assert.Equal(drag ? 0 : 1, clicks);
+        Assert.Equal("down", log.heard[0]);
+        Assert.Equal("up", log.heard[^1]);
+        Assert.Equal(1, log.heard.Count(h => h == "up"));
+        Assert.Equal(drag, log.heard.Contains("begin"));
+    }
 }

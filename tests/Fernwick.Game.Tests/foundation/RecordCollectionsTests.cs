@@ -41,7 +41,9 @@ public class RecordCollectionsTests : ProfileTestBase
     {
         var farm = JsonUtility.FromJson<FarmData>(ZlibText.Decompress(Fixtures.Text("zlib/farm_record.zlib.b64").Trim()))!;
         Assert.Equal("Maple Hollow — ränch", farm.farmName);
-        Assert.Equal(12, farm.props[0].quantity);
+        // an older record's "props" list is not the placed props: it is left out, the rest is read
+        Assert.Equal((2, 1, true), (farm.biomeId, farm.buildingId, farm.shared));
+        Assert.Empty(farm.propsData);
     }
 
     [Theory]
@@ -108,8 +110,11 @@ public class RecordCollectionsTests : ProfileTestBase
     {
         PlayerPrefs.SetString("FarmsData", "{broken");
         Assert.Empty(SaveManager.LoadFarmsData().purchasedFarms);
-        Assert.True(Logged("record_unreadable"));
+        Assert.True(Logged("stored_list_unreadable"));
         Assert.Equal("{broken", PlayerPrefs.GetString("FarmsData"));
+        // the next write of the list does not lose the text: it was kept aside
+        SaveManager.AddFarmData(new FarmData(0, 0));
+        Assert.Equal("{broken", PlayerPrefs.GetString("FarmsData.unreadable"));
     }
 
     [Theory]
@@ -214,7 +219,7 @@ public class RecordCollectionsTests : ProfileTestBase
         SaveManager.PlayerName = "Ann";
         var land = new LandMetaData(1, "Ridge", 42);
         Assert.True(land.isPrivate);
-        Assert.True(land.creationTimeTicks > 0);
+        Assert.True(land.dateCreated > 0);
         SaveManager.AddMyLandMetaData(land);
         SaveManager.RenameLand(land.landGuid, "North Ridge");
         SaveManager.SetMyLandPrivacyState(land.landGuid, false);

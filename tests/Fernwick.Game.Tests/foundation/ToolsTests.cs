@@ -116,7 +116,7 @@ public class ToolsTests : ProfileTestBase
         var farm = new FarmData(2, 1);
         Assert.Equal(10, farm.dataGuid.Length);
         Assert.Equal((2, 1), (farm.biomeId, farm.buildingId));
-        Assert.Empty(farm.props);
+        Assert.Empty(farm.propsData);
         SaveManager.PlayerName = "Ann";
         var land = new LandMetaData(3, "Creek", 99);
         Assert.Equal(("Creek", 99, 3, "Ann", true), (land.landName, land.seed, land.biomeId, land.ownerName, land.isPrivate));

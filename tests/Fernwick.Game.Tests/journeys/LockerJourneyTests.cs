@@ -1,13 +1,15 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
 
-/// <summary>The booted game's locker, driven by clicks: a slot's guns, equipping, and a bronze gun bought up to silver on the local server.</summary>
+/// <summary>The booted game's locker, driven by clicks and drags: a slot's guns, their order, equipping and swapping, a bronze gun bought up to silver, a sale and an ammo pack on the local server.</summary>
 public sealed class LockerJourneyTests
 {
     [Fact]
@@ -66,5 +68,121 @@ public sealed class LockerJourneyTests
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
         Assert.Equal(1L, backend.AdminDocuments.Get(Fernwick.Server.WeaponUpgradeServer.TierPath(backend.Auth.CurrentUser!.UserId, "rifle"))?["tier"]);
         Assert.Equal("SILVER", Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!.selectedWeaponTierText!.text);
+    }
+
+    [Fact]
+    public void A_dragged_row_reorders_the_saved_guns_Home_swaps_a_gun_sells_for_the_servers_price_and_an_ammo_pack_is_bought_on_the_server()
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            using var granted = SaveManager.RaiseSavingCloudKeys();
+            foreach (var (guid, weapon) in new[] { ("rifle", WeaponContent.Rifle), ("shotgun", WeaponContent.Shotgun), ("spare", WeaponContent.Rifle) })
+            {
+                SaveManager.SaveWeaponData(new WeaponData(weapon, guid) { tierOverride = 0 });
+                SaveManager.AddWeaponInstanceGuid(guid);
+            }
+            SaveManager.PrimaryWeaponInstanceGuid = "rifle";
+            SaveManager.SecondaryWeaponInstanceGuid = "shotgun";
+            SaveManager.Money = 2000;
+        });
+        game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null, "the menu's Home");
+        game.Until(() => game.Logged("server_wallet_applied") && SaveManager.Money >= 750, "the starting money on the server", 60 * 20);
+        // the spare rifle came from the server's shop earlier: the server holds it, so it may be sold there
+        var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        backend.AdminDocuments.Set(Fernwick.Server.EconomyServer.InventoryPath(uid, "weapon", "spare"), new Dictionary<string, object?>
+        {
+            ["itemId"] = WeaponContent.Rifle, ["weaponInfoName"] = WeaponContent.Rifle, ["tier"] = 0L,
+        });
+
+        game.ClickButton("EquipmentButton").Frames(2);
+        var locker = EquipmentMenuController.Instance!;
+        var view = EquipmentMenuController_UI.Instance!;
+        Assert.Equal(EquipmentMenuState.Home, locker.state);
+        Assert.Equal("rifle", locker.homeScreenWeapon!.data.weaponInstanceGuid);
+        Assert.Equal("shotgun", locker.homeScreenStowedWeapon!.data.weaponInstanceGuid);
+
+        // Home's swap puts the shotgun in the hands
+        game.ClickButton("SwapButton").Frames(2);
+        Assert.Equal("shotgun", SaveManager.PrimaryWeaponInstanceGuid);
+        Assert.Equal("rifle", SaveManager.SecondaryWeaponInstanceGuid);
+        Assert.Equal("shotgun", locker.homeScreenWeapon!.data.weaponInstanceGuid);
+
+        // the primary slot's selector lists every gun in the saved order; the first row dragged below the second
+        game.ClickButton("PrimaryWeaponPanel").Frames(2);
+        Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
+        Assert.Equal(new[] { "rifle", "shotgun", "spare" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
+        // under the server's inventory lock the order may not be written: the drop is refused and nothing changes
+        DragRowBelowNext(game, view, 0);
+        Assert.Equal(new[] { "rifle", "shotgun", "spare" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
+        Assert.Equal(new[] { "rifle", "shotgun", "spare" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.True(game.Logged("save_write_blocked | domain=inventory mutator=SaveWeaponGuidsList"), game.LogTail());
+
+        // the operator lifts the lock: the selector is opened again and the same drag now reorders the saved guns
+        backend.AdminDocuments.Set("config/authority", new Dictionary<string, object?>
+        {
+            ["writeAuthority"] = new Dictionary<string, object?> { ["lockClientSaveWrites"] = false },
+        });
+        game.Until(() => Fernwick.Game.Backend.Authority.GrantAuthority.WriteAuthority is { lockClientSaveWrites: false }, "the published authority");
+        game.ClickButton("BackButton").Frames(2).ClickButton("PrimaryWeaponPanel").Frames(2);
+        DragRowBelowNext(game, view, 0);
+        Assert.Equal(new[] { "shotgun", "rifle", "spare" }, locker.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
+        Assert.Equal(new[] { "shotgun", "rifle", "spare" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.Contains("\"shotgun\",\"rifle\",\"spare\"", SaveManager.GetString(WeaponProfileStore.WeaponGuidsKey, ""));
+        // the drop selected nothing: the slot's own gun stays loaded
+        Assert.Equal("shotgun", locker.loadedWeapon!.data.weaponInstanceGuid);
+
+        // the spare rifle sold: the server pays its own price of the gun it holds and the gun leaves the locker
+        // a plain click on the spare rifle's row selects it
+        game.Input.MoveMouse(RectTransform.RectOf(view.spawnedSelectorWeaponPanels[2].gameObject).center);
+        game.Click().Frames();
+        Assert.Equal("spare", locker.loadedWeapon!.data.weaponInstanceGuid);
+        var serverPrice = new Fernwick.Server.ServerEconomyRules().WeaponSellPrice(WeaponContent.Rifle, 0)!.Value;
+        var before = SaveManager.Money;
+        game.ClickButton("SellButton").Frames(2).Tap(KeyCode.Alpha1);
+        game.Until(() => SaveManager.LoadWeaponData("spare") == null, "the server's sale", 60 * 20);
+        Assert.Equal(before + serverPrice, SaveManager.Money);
+        Assert.Equal(new[] { "shotgun", "rifle" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+        Assert.Null(backend.AdminDocuments.Get(Fernwick.Server.EconomyServer.InventoryPath(uid, "weapon", "spare")));
+        Assert.DoesNotContain(locker.currentCategoryWeaponDatas, d => d.weaponInstanceGuid == "spare");
+
+        // back on Home, a Basic pack for the primary gun's caliber is bought on the server
+        game.ClickButton("BackButton").Frames(2);
+        Assert.Equal(EquipmentMenuState.Home, locker.state);
+        var panel = view.primaryWeaponAmmoPanel!;
+        var caliber = panel.CurrentCaliber;
+        var rounds = SaveManager.GetAmmoAmount(caliber, AmmoLevel.Basic);
+        var money = SaveManager.Money;
+        game.ClickButton("OpenButton").Frames(10);
+        Assert.True(panel.isOpen);
+        var basicBuy = Fernwick.Game.Menu.Shell.Views.MenuScreenView.FindNamed(panel.levelPanelImages[0].transform, "BuyButton")!;
+        game.Input.MoveMouse(RectTransform.RectOf(basicBuy.gameObject).center);
+        game.Click().Frames(2);
+        Assert.Contains("ammo for", MessageController.Instance!.contentText);
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => SaveManager.GetAmmoAmount(caliber, AmmoLevel.Basic) == rounds + 20, "the server's ammo pack", 60 * 20);
+        game.Frames(30);
+        Assert.Equal(rounds + 20, SaveManager.GetAmmoAmount(caliber, AmmoLevel.Basic));
+        Assert.True(SaveManager.Money < money);
+        Assert.Equal(SaveManager.Money, GameJourney.ServerBalance("money"));
+    }
+
+    /// <summary>Presses the mouse on a strip row and drags it a little past the next row's middle, then lets go.</summary>
+    private static void DragRowBelowNext(GameJourney game, EquipmentMenuController_UI view, int row)
+    {
+        var from = RectTransform.RectOf(view.spawnedSelectorWeaponPanels[row].gameObject).center;
+        var to = RectTransform.RectOf(view.spawnedSelectorWeaponPanels[row + 1].gameObject).center;
+        game.Input.MoveMouse(from);
+        game.Frames();
+        game.Input.PressMouse(0);
+        game.Frames();
+        for (var i = 1; i <= 8; i++)
+        {
+            game.Input.MoveMouse(from + (to - from) * (1.4f * i / 8));
+            game.Frames();
+        }
+        game.Input.ReleaseMouse(0);
+        game.Frames(2);
     }
 }

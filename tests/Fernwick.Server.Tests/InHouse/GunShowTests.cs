@@ -34,13 +34,16 @@ public sealed class GunShowTests : IClassFixture<InHouseFixture>
     }
 
     [Fact]
-    public void A_second_entry_replaces_the_first()
+    public void The_same_gun_again_updates_the_entry_and_another_gun_meets_the_one_entry_limit()
     {
         var world = new InHouseWorld(server);
         var again = server.Data("/Fernwick/GunShow/GunShowEnter", """{"Entry":{"WeaponName":"better"}}""", world.TicketA);
         Assert.Equal(world.EntryA, (string)again["EntryGuid"]!);
         Assert.False((bool)again["IsNewEntry"]!);
-        Assert.True((bool)again["UserEntryLimit"]!);
+        Assert.False((bool)again["UserEntryLimit"]!);
+        var other = server.Data("/Fernwick/GunShow/GunShowEnter", """{"Entry":{"WeaponName":"another","WeaponId":"gun-2"}}""", world.TicketA);
+        Assert.True((bool)other["UserEntryLimit"]!);
+        Assert.Equal("", (string)other["EntryGuid"]!);
     }
 
     [Fact]

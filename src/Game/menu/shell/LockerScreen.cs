@@ -89,7 +89,7 @@ public static class LockerScreen
         panel.levelPanelImages = new Image[3];
         panel.levelAmmoAmounts = new Text[3];
         panel.levelAmmoCaptions = new Text[3];
-        panel.targetAnchoredPanelXPositions = new[] { 0f, 0f, 0f };
+        panel.targetAnchoredPanelXPositions = new[] { 0f, 128f, 256f }; // fanned out side by side when open; stacked under the summary when closed
         for (var i = 0; i < 3; i++)
         {
             var level = i;

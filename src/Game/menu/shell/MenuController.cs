@@ -117,7 +117,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
     public PlayMenuController? playMenu => PlayMenuController.Instance;
     public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
     public PhotoModeController? photoModeController => PhotoModeController.Instance;
-    public VehiclesScreenController? vehiclesScreenController => VehiclesScreenController.Instance;
+    public Garage.VehiclesScreenController? vehiclesScreenController => Garage.VehiclesScreenController.Instance;
     public SettingsController? settingsController => SettingsController.Instance;
     public FirstGameLaunchSetupController? firstGameLaunchSetupController => FirstGameLaunchSetupController.Instance;
     public PerksScreenController? perksScreenController => PerksScreenController.Instance;
@@ -163,8 +163,8 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
 
     private Transform? HomeCameraTarget()
     {
-        if (MenuFarmSpawner.Instance is { currentFarm: not null, cameraPositions.Count: > 0 } spawner)
-            return spawner.cameraPositions[Math.Min(Math.Max(targetCamPositionId, 0), spawner.cameraPositions.Count - 1)];
+        if (MenuFarmSpawner.Instance is { currentFarm: { cameraPositions.Count: > 0 } farm } && EngineObject.Alive(farm))
+            return farm.cameraPositions[Math.Min(Math.Max(targetCamPositionId, 0), farm.cameraPositions.Count - 1)];
         return noFarmCameraPos;
     }
 
@@ -307,7 +307,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
                 RunInitializer(newState);
                 break;
             case MenuState.Vehicles:
-                VehiclesScreenController.Instance?.Initialize();
+                Garage.VehiclesScreenController.Instance?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.Trophies:
@@ -336,6 +336,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
         Tools.SetActiveSafe(photoModeCamera?.gameObject, newState == MenuState.PhotoMode);
         Tools.SetActiveSafe(menuCameraObject, newState != MenuState.PhotoMode);
         Tools.SetActiveSafe(vehiclesAreaParent, newState == MenuState.Vehicles);
+        Garage.VehiclesScreenController.Instance?.MenuStateChanged(newState == MenuState.Vehicles);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
         Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
         St.onMenuStateChanged?.Invoke();

@@ -11,8 +11,8 @@ public static class FarmProfileStore
     public const string FarmsDataKey = "FarmsData";
     public const string FarmPropsOwnedListKey = "FarmPropsOwnedList";
 
-    private static readonly ProfileRecordCache<FarmsData> farms = new(FarmsDataKey);
-    private static readonly ProfileRecordCache<FarmOwnedPropsList> farmProps = new(FarmPropsOwnedListKey);
+    private static readonly FarmListCache<FarmsData> farms = new(FarmsDataKey, FarmsData.FromSerializedString);
+    private static readonly FarmListCache<FarmOwnedPropsList> farmProps = new(FarmPropsOwnedListKey, FarmOwnedPropsList.FromSerializedString);
 
     extension(SaveManager)
     {
@@ -92,22 +92,28 @@ public static class FarmProfileStore
         public static void RemoveFarmOwnedPropData(string infoGuid, int quantityToRemove)
         {
             var list = SaveManager.MyFarmPropsOwnedList;
-            var entry = list.datas.FirstOrDefault(p => p != null && p.infoGuid == infoGuid);
-            if (entry == null) return;
-            entry.quantity -= quantityToRemove;
-            if (entry.quantity < 1) list.datas.Remove(entry);
-            SaveManager.MyFarmPropsOwnedList = list;
+            foreach (var entry in list.datas.Where(p => p != null && p.infoGuid == infoGuid).ToList())
+            {
+                entry.quantity -= quantityToRemove;
+                var emptied = entry.quantity < 1;
+                if (emptied) list.datas.Remove(entry);
+                SaveManager.MyFarmPropsOwnedList = list;
+                if (emptied) return;
+            }
         }
 
         public static FarmOwnedPropData? GetFarmOwnedPropData(string infoGuid) =>
             SaveManager.MyFarmPropsOwnedList.datas.FirstOrDefault(p => p != null && p.infoGuid == infoGuid);
     }
 
-    private static void UploadSharedFarm(FarmData farm)
+    /// <summary>How many times a code refused as another player's is drawn again before the upload gives up.</summary>
+    public const int MaxShareCodeRedraws = 3;
+
+    private static void UploadSharedFarm(FarmData farm, int redraws = 0)
     {
         if (KorvaneWriteGuard.TryBlock("farm_save")) return;
         var json = JsonUtility.ToJson(farm);
-        var compressed = ZlibText.Compress(json);
+        var compressed = FarmShareText.Encode(farm);
         // the share code is what lets anyone fetch the farm: the log gets the record without it
         var logged = JsonUtility.FromJson<FarmData>(json)!;
         if (!string.IsNullOrEmpty(logged.shareCode)) logged.shareCode = SentryLogger.Redacted;
@@ -124,10 +130,33 @@ public static class FarmProfileStore
         {
             KorvaneClientAPI.FarmPreSignedUploadURLGet(request,
                 link => SaveManager.FarmSaveAwsPresigned(compressed, link.Url ?? ""),
-                error => SentryLogger.Error("FarmProfileStore", "UploadFarmToAWS Presigned Link Error: " + SentryLogger.Escape(KorvaneError.GenerateErrorReport(error))));
+                error =>
+                {
+                    if (!RedrawRefusedCode(farm, error, redraws))
+                        SentryLogger.Error("FarmProfileStore", "UploadFarmToAWS Presigned Link Error: " + SentryLogger.Escape(KorvaneError.GenerateErrorReport(error)));
+                });
             return;
         }
         request.FarmData = compressed;
-        KorvaneClientAPI.FarmSave(request, _ => { }, error => SentryLogger.Error("FarmProfileStore", "Error: " + SentryLogger.Escape(error?.ErrorMessage)));
+        KorvaneClientAPI.FarmSave(request, _ => { }, error =>
+        {
+            if (!RedrawRefusedCode(farm, error, redraws)) SentryLogger.Error("FarmProfileStore", "Error: " + SentryLogger.Escape(error?.ErrorMessage));
+        });
+    }
+
+    /// <summary>
+    /// The server keeps each code for the player who published it first: a code refused as another's is drawn
+    /// again, stored, and the farm published under the new one.
+    /// </summary>
+    private static bool RedrawRefusedCode(FarmData farm, KorvaneError? error, int redraws)
+    {
+        if (error is not { HttpCode: 403 } || redraws >= MaxShareCodeRedraws) return false;
+        SentryLogger.Warn("FARMS", "share_code_taken", SentryLogger.D("attempt", (redraws + 1).ToString(CultureInfo.InvariantCulture)));
+        farm.shareCode = ReadableGuidGenerator.Generate();
+        var d = SaveManager.LoadFarmsData();
+        SaveManager.ReplaceOrAppend(d.purchasedFarms, farm, f => f.dataGuid == farm.dataGuid);
+        SaveManager.SaveFarmsData(d);
+        UploadSharedFarm(farm, redraws + 1);
+        return true;
     }
 }

@@ -1,0 +1,25 @@
+using Fernwick.Engine;
+
+namespace Fernwick.Game.Meta.Farms;
+
+/// <summary>A farm building: its anchors (city spot, vehicle spot, walk start, home camera stops) and weather objects.</summary>
+public sealed class Farm : Behaviour
+{
+    public Behaviour? lightmapApplier, alternativeLightmapApplier;
+    public Transform? characterStandingPos;
+    public Transform? vehiclePos;
+    public Transform? characterExploreStartPos;
+    public List<Transform> cameraPositions = new();
+    public int defaultCameraPositionId;
+    public GameObject? rain, snow;
+    public FarmData? myData;
+
+    /// <summary>0 without camera stops; else the preferred stop held to the stops there are.</summary>
+    public int GetDefaultCameraPositionId() =>
+        cameraPositions is not { Count: > 0 } ? 0 : Math.Clamp(defaultCameraPositionId, 0, cameraPositions.Count - 1);
+
+    /// <summary>The building's baked light. This game draws no lightmaps, so there is nothing to bind.</summary>
+    public void ApplyLightmap()
+    {
+    }
+}

@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using Fernwick.Server.InHouse;
+
+namespace Fernwick.Server.Tests.InHouse;
+
+/// <summary>
+/// A gun show entry on the in-house server beside the game's store, as the executable wires them: the entrant is
+/// the signed-in player, only members enter, one entry each, and a new entry's fee is charged once in gold.
+/// </summary>
+public sealed class GunShowEntryFeeTests : IDisposable
+{
+    private const int Fee = 50;
+    private readonly ServerFixture hosted = new();
+    private readonly InHouseFixture inHouse;
+
+    public GunShowEntryFeeTests()
+    {
+        var backend = hosted.Backend;
+        inHouse = new InHouseFixture(InHouseBackendHost.OptionsBeside(InHouseFixture.NewFolder(), () => backend));
+        using var db = inHouse.Server.Context.Store.Open();
+        Exec(db, "INSERT OR REPLACE INTO config (key, value) VALUES ('GunShowEntryFee', '50')");
+    }
+
+    public void Dispose()
+    {
+        inHouse.Dispose();
+        hosted.Dispose();
+    }
+
+    private static void Exec(Microsoft.Data.Sqlite.SqliteConnection db, string sql)
+    {
+        using var c = db.CreateCommand();
+        c.CommandText = sql;
+        c.ExecuteNonQuery();
+    }
+
+    private (string Account, string Ticket) Player(string? membership, long gold, string name = "Ann")
+    {
+        var account = hosted.SignIn();
+        if (membership != null)
+            hosted.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(account), new Dictionary<string, object?> { ["membershipLevel"] = membership });
+        hosted.Backend.AdminDocuments.Set(EconomyServer.WalletPath(account), new Dictionary<string, object?> { ["money"] = 0L, ["gold"] = gold });
+        var token = (string)hosted.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
+        var data = inHouse.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"{{name}}","HostedLinkToken":"{{token}}"}""");
+        return (account, (string)data["SessionTicket"]!);
+    }
+
+    private long Gold(string account) => Convert.ToInt64(hosted.Backend.AdminDocuments.Get(EconomyServer.WalletPath(account))!["gold"]);
+
+    private (int? Error, JsonObject? Data) Enter(string ticket, string weaponId, string body = "")
+    {
+        var (_, envelope) = inHouse.Post("/Fernwick/GunShow/GunShowEnter",
+            "{\"Entry\":{\"WeaponName\":\"Old Faithful\",\"WeaponId\":\"" + weaponId + "\",\"WeaponData\":\"{}\"" + body + "}}", ticket);
+        return ((int?)envelope["errorCode"], envelope["data"] as JsonObject);
+    }
+
+    [Theory]
+    [InlineData("not a member", null, 500L, InHouseErrors.NotMember, 500L)]
+    [InlineData("a member with the fee", "member", 500L, null, 450L)]
+    [InlineData("a member short of the fee", "member", 49L, InHouseErrors.FeeNotPaid, 49L)]
+    [InlineData("a premium member with the fee exactly", "premium", 50L, null, 0L)]
+    public void A_new_entry_needs_a_membership_and_its_fee(string what, string? membership, long gold, int? error, long goldAfter)
+    {
+        var (account, ticket) = Player(membership, gold);
+        var (code, data) = Enter(ticket, "gun-1");
+        Assert.True(error == code, what + ": " + code);
+        Assert.Equal(goldAfter, Gold(account));
+        Assert.Equal(error == null, data?["IsNewEntry"]?.GetValue<bool>() == true);
+        // a refused entry stores nothing: the show holds no entry of the player
+        var page = inHouse.Data("/Fernwick/GunShow/GunShowGet", """{"Skip":0,"GunShowSortTypeId":0}""", ticket);
+        Assert.Equal(error == null ? 1 : 0, page["GunShowEntries"]!.AsArray().Count);
+    }
+
+    [Fact]
+    public void The_fee_is_paid_once_per_entry_and_the_body_names_nobody()
+    {
+        var (account, ticket) = Player("member", 120, "Ann");
+        var (_, first) = Enter(ticket, "gun-1", ""","UserGuidAnonymous":"someone-else","OwnerName":"The Champion","DeviceId":"another-device" """);
+        Assert.True(first!["IsNewEntry"]!.GetValue<bool>());
+        // the same gun again, and the lost reply's retry: the entry is updated and nothing more is charged
+        var (_, again) = Enter(ticket, "gun-1");
+        Enter(ticket, "gun-1");
+        Assert.False(again!["IsNewEntry"]!.GetValue<bool>());
+        Assert.Equal(first["EntryGuid"]!.GetValue<string>(), again["EntryGuid"]!.GetValue<string>());
+        Assert.Equal(70L, Gold(account));
+        // another gun meets the one-entry rule, free
+        var (_, other) = Enter(ticket, "gun-2");
+        Assert.True(other!["UserEntryLimit"]!.GetValue<bool>());
+        Assert.Equal(70L, Gold(account));
+
+        // the entry carries the name the server knows and no device of the body, seen by another player too
+        var (_, viewer) = Player("member", 0, "Bo");
+        var shown = inHouse.Data("/Fernwick/GunShow/GunShowGet", """{"Skip":0,"GunShowSortTypeId":0}""", viewer)["GunShowEntries"]!.AsArray().Single()!;
+        Assert.Equal("Ann", (string)shown["OwnerName"]!);
+        var own = inHouse.Data("/Fernwick/GunShow/GunShowGet", """{"Skip":0,"GunShowSortTypeId":0}""", ticket)["GunShowEntries"]!.AsArray().Single()!;
+        Assert.Equal(("", ""), ((string)own["UserGuidAnonymous"]!, (string)own["DeviceId"]!));
+    }
+
+    [Fact]
+    public void The_fee_is_booked_in_the_wallets_ledger_once_for_its_entry()
+    {
+        var account = hosted.SignIn();
+        hosted.Backend.AdminDocuments.Set(EconomyServer.WalletPath(account), new Dictionary<string, object?> { ["gold"] = 100L });
+        Assert.Equal(ServerFeeOutcome.Charged, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-1", "gunShowEntryFee"));
+        Assert.Equal(ServerFeeOutcome.AlreadyCharged, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-1", "gunShowEntryFee"));
+        Assert.Equal(ServerFeeOutcome.InsufficientFunds, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-2", "gunShowEntryFee"));
+        Assert.Equal(ServerFeeOutcome.Refused, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 0, "entry-3", "gunShowEntryFee"));
+        Assert.Equal(40L, Gold(account));
+        Assert.Single(hosted.Backend.AdminDocuments.List($"users/{account}/grantLedger"));
+    }
+}
