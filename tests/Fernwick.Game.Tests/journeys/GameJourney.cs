@@ -89,7 +89,7 @@ public sealed class GameJourney : IDisposable
         new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder, arguments);
 
     /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
-    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234) => new(profile, null, prepareProfile, seed, null);
+    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234) => new(profile, null, prepareProfile, seed, null, null);
 
     /// <summary>Leaves the profile folder in place when the game stops, for a restart on it.</summary>
     public bool KeepProfile { get; set; }
