@@ -142,6 +142,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Screens.FirstGameLaunchSetupController)),
         Itself(typeof(Menu.Shell.Screens.GunShowController)),
         Itself(typeof(Menu.Shell.Screens.PerksScreenController)),
+        Itself(typeof(Menu.Shell.Views.PerksScreenController_UI)),
         Itself(typeof(Menu.Shell.Screens.PhotoModeController)),
         Itself(typeof(Menu.Shell.Screens.PinPadController)),
         Itself(typeof(Menu.Shell.Screens.RewardStreakScreenController)),

@@ -59,6 +59,7 @@ public static class MenuScene
         var garageController = hub.AddComponent<Garage.VehiclesScreenController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
+        hub.AddComponent<PerksScreenController_UI>();
         hub.AddComponent<WatchAdForGoldController>();
         hub.AddComponent<DailyTaskScreenController>();
         hub.AddComponent<RewardStreakScreenController>();
@@ -91,6 +92,7 @@ public static class MenuScene
         photo.hideMenuChrome = hide => Tools.SetActiveSafe(ui.statsPanel, !hide);
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
+        PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
         Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]).openRangeForTryout = () =>
         {
@@ -104,6 +106,7 @@ public static class MenuScene
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
 
         BuildOverlays(canvas, ui);
+        RanchDevPanel.Build(canvas);
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;

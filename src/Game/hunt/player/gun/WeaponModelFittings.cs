@@ -213,7 +213,7 @@ public static class WeaponModelFittings
     }
 
     /// <summary>The metal (body and lever) takes the main material, the wood (stock and pump) the extra one; the scope keeps its own.</summary>
-    private static void FitRenderers(Weapon weapon, WeaponModelParts parts)
+    public static void FitRenderers(Weapon weapon, WeaponModelParts parts)
     {
         var lod = new List<Renderer>();
         foreach (var (t, main, extra) in new[] { (parts.gun, 0, -1), (parts.lever, 0, -1), (parts.hammer, 0, -1), (parts.trigger, 0, -1), (parts.stock, -1, 0), (parts.pump, -1, 0), (parts.scope, -1, -1) })
