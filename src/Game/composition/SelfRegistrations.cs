@@ -77,7 +77,6 @@ public static class SelfRegistrations
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.UI.IHuntCamps)),
         Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
-        new(typeof(Hunt.Session.GameplayController), typeof(Meta.Farms.ICraftItemPayment)),
         Itself(typeof(Hunt.Session.NarratorController)),
         new(typeof(Hunt.Session.Companion.HuntingDogHunt), typeof(Hunt.Companion.IHuntingDogHunt)),
         new(typeof(Hunt.Session.Companion.CompanionCommandWheelController), typeof(Hunt.Session.UI.ICompanionCommandWheel)),
@@ -138,6 +137,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Views.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController_UI)),
+        Itself(typeof(Menu.Shell.Screens.FarmMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmMenuController)),
         Itself(typeof(Menu.Shell.Screens.FirstGameLaunchSetupController)),
         Itself(typeof(Menu.Shell.Screens.GunShowController)),
@@ -161,7 +161,9 @@ public static class SelfRegistrations
         Itself(typeof(Meta.HunterLog.HunterLogRuntime)),
         // meta/farms
         Itself(typeof(Meta.Farms.CraftItemPlacementController)),
-        Itself(typeof(Meta.Farms.LandMenuController)),
+        Itself(typeof(Hunt.Session.LandMenuController)),
+        new(typeof(Hunt.Session.LandMenuController), typeof(Meta.Farms.ILandCraftRegistry)),
+        Itself(typeof(Meta.Farms.LandCustomDataSaver)),
         Itself(typeof(Meta.Farms.PersistentLandManager)),
         // meta/liveops
         Itself(typeof(Meta.Liveops.LodgeController)),
