@@ -2,68 +2,200 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game;
+using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Weapons;
 
-// The decal baker's cost, headless (where no render pass paints, so this is the baker's own work: the checks of
-// every layer, the catalogue lookups and the passes it plans): the milliseconds of a one-frame bake of a gun at
-// the member layer limit, per decal quality, and the frame time while four peers' guns bake one layer a frame.
-// Usage: DecalBench [--repeats N]
-var ci = CultureInfo.InvariantCulture;
-var repeats = args.Length == 2 && args[0] == "--repeats" ? int.Parse(args[1], ci) : 200;
-Log.WriteToConsole = false;
-using var root = GameServices.Install(Fernwick.Game.Composition.GameComposition.Build("decalbench", serverAuthority: false));
-EngineWorld.BeginFresh();
-WeaponContent.EnsureRegistered();
-var core = DecalPaintCore.Instance!;
-var settings = core.settings;
-var ids = settings.AllDecals.Select(d => d.decalGuid).ToArray();
+namespace DecalBench;
 
-Weapon Gun(string name, int layers)
+/// <summary>
+/// The decal baker's cost in the window (run under xvfb-run: the software GL renders the projections): the
+/// milliseconds of a one-frame bake of a gun at the member layer limit per decal quality (the baker's call plus
+/// the GPU work it asked for, read back so that the GPU has finished; a frame with a read-back alone is taken
+/// off), the texels each bake painted, and the frame time while four peers' guns bake one layer a frame against
+/// the frame time without them. With --headless only the baker's rules run (nothing paints).
+/// Usage: DecalBench [--repeats N] [--screenshot PATH] [--headless]
+/// </summary>
+public static class Program
 {
-    var data = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N"));
-    for (var i = 0; i < layers; i++)
-        data.decalLayers.Add(new DecalLayer
-        {
-            layerGuid = "l" + i.ToString(ci), decalGuid = ids[i % ids.Length], decalSize = 0.1f, decalColor = new Color(1, 0.5f, 0.2f, 1),
-            projectorLocalRot = Quaternion.Identity, mirrored = i % 3 == 0,
-        });
-    var gun = LockerWeaponModels.Create(data, name)!;
-    gun.data = data;
-    return gun;
-}
+    private const string StageScene = "DecalBench";
+    private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
+    internal static int repeats = 5;
 
-var limit = settings.decalLayersLimit_Member;
-Console.WriteLine($"one-frame bake of {limit} layers (member limit), median of {repeats}:");
-foreach (var (quality, label) in new[] { (0, "low"), (1, "medium"), (2, "high"), (3, "ultra") })
-{
-    var gun = Gun("Bench" + label, limit);
-    gun.decalSettings = new DecalSystemSharedSettings();
-    var res = gun.decalSettings.ResolutionFor(quality);
-    var times = new List<double>();
-    for (var r = 0; r < repeats; r++)
+    public static int Main(string[] args)
     {
-        var sw = Stopwatch.StartNew();
-        core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
-        times.Add(sw.Elapsed.TotalMilliseconds);
+        string? shot = null;
+        var headless = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--repeats": repeats = int.Parse(args[++i], Ci); break;
+                case "--screenshot": shot = args[++i]; break;
+                case "--headless": headless = true; break;
+                default:
+                    Console.Error.WriteLine("usage: DecalBench [--repeats N] [--screenshot PATH] [--headless]");
+                    return 64;
+            }
+        }
+        Log.WriteToConsole = false;
+        var profile = Path.Combine(Path.GetTempPath(), "decalbench-" + Guid.NewGuid().ToString("N"));
+        var options = new EngineOptions { StartScene = StageScene, ProfileDirectory = profile, Frames = 100000, ScreenshotPath = shot, Headless = headless };
+        var rc = EngineHost.Run(options, StageScene, Boot, typeof(GameEntry).Assembly);
+        try { Directory.Delete(profile, true); } catch (IOException) { }
+        return rc;
     }
-    times.Sort();
-    Console.WriteLine(string.Create(ci, $"  {label,-6} ({res} px)  {times[times.Count / 2]:0.000} ms  (worst {times[^1]:0.000} ms)"));
+
+    private static void Boot()
+    {
+        GameServices.Install(GameComposition.Build("decalbench", serverAuthority: false));
+        SceneManager.Register(StageScene, Stage);
+    }
+
+    private static void Stage(Scene scene)
+    {
+        WeaponContent.EnsureRegistered();
+        RenderSettings.ambientLight = new Color(0.5f, 0.5f, 0.52f);
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = MathUtil.Euler(40, -60, 0);
+        var go = new GameObject("BenchCamera") { tag = Camera.MainCameraTag };
+        go.transform.position = new Vector3(-1.1f, 0.1f, 0.35f);
+        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = 40;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.16f, 0.18f, 0.17f);
+        new GameObject("Bench").AddComponent<Driver>();
+    }
+
+    internal static Weapon Gun(string name, int layers, Vector3 at)
+    {
+        var ids = DecalPaintCore.Instance!.settings.AllDecals.Select(d => d.decalGuid).ToArray();
+        var data = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N"));
+        var gun = LockerWeaponModels.Create(data, name)!;
+        gun.data = data;
+        gun.transform.position = at;
+        var length = gun.GetWeaponCenter();
+        for (var i = 0; i < layers; i++)
+        {
+            // decals along the gun's left side, every third mirrored onto the right
+            var along = (i % 9 - 4) * 0.09f;
+            var up = (i / 9 - 1) * 0.05f;
+            var hit = new Vector3(0, up, along) + (length - at);
+            data.decalLayers.Add(new DecalLayer
+            {
+                layerGuid = "l" + i.ToString(Ci), decalGuid = ids[i % ids.Length], decalSize = 0.05f,
+                decalColor = Color.HSVToRGB(i / (float)layers, 0.8f, 1, false),
+                projectorLocalPos = hit - new Vector3(0.5f, 0, 0), projectorLocalRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2),
+                decalAngle = i * 20, mirrored = i % 3 == 0,
+            });
+        }
+        return gun;
+    }
 }
 
-var peers = Enumerable.Range(0, 4).Select(i => { var g = Gun("Peer" + i.ToString(ci), limit); g.isNetworked = true; return g; }).ToList();
-foreach (var p in peers) core.LoadWrapsAndDecalsAsync(p, p.data.decalLayers);
-var frames = new List<double>();
-for (var f = 0; f < limit + 4; f++)
+/// <summary>Runs the bench a step a frame: baselines, the bakes per quality, then the peers.</summary>
+public sealed class Driver : Behaviour
 {
-    var sw = Stopwatch.StartNew();
-    EngineLoop.Frame();
-    frames.Add(sw.Elapsed.TotalMilliseconds);
+    private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
+    private IEnumerator<object?>? steps;
+    private readonly Stopwatch frameClock = new();
+    private double lastFrameMs;
+
+    public override void Start() => steps = Run().GetEnumerator();
+
+    public override void Update()
+    {
+        lastFrameMs = frameClock.Elapsed.TotalMilliseconds;
+        frameClock.Restart();
+        if (steps != null && !steps.MoveNext())
+        {
+            steps = null;
+            Application.Quit(0);
+        }
+    }
+
+    private static double Median(List<double> v)
+    {
+        v.Sort();
+        return v.Count == 0 ? 0 : v[v.Count / 2];
+    }
+
+    private IEnumerable<object?> Run()
+    {
+        var core = DecalPaintCore.Instance!;
+        var settings = core.settings;
+        var limit = settings.decalLayersLimit_Member;
+        var window = !Application.isHeadless;
+        for (var i = 0; i < 30; i++) yield return null;
+
+        // a frame with a read-back of an atlas and no bake: what is taken off each bake's figure
+        var probe = Program.Gun("Probe", 0, new Vector3(0, -50, 0));
+        var probeAtlas = probe.bakedWeaponDecalsAtlas;
+        var idle = new List<double>();
+        for (var r = 0; r < Math.Max(3, Program.repeats); r++)
+        {
+            yield return null;
+            var sw = Stopwatch.StartNew();
+            yield return null;
+            probeAtlas.ReadPixels();
+            idle.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        var baseline = Median(idle);
+        Console.WriteLine(string.Create(Ci, $"one-frame bake of {limit} layers (the member limit), median of {Program.repeats}; a frame with a read-back alone: {baseline:0.00} ms"));
+        Weapon? shown = null;
+        foreach (var (quality, label) in new[] { (0, "low"), (1, "medium"), (2, "high"), (3, "ultra") })
+        {
+            var gun = Program.Gun("Bench" + label, limit, new Vector3(0, 0, 0));
+            var res = settings.ResolutionFor(quality);
+            gun.decalSettings = new DecalSystemSharedSettings { lowDecalsRes = res, mediumDecalsRes = res, highDecalsRes = res, ultraDecalsRes = res, maxNetworkedGunsDecalsRes = res };
+            var times = new List<double>();
+            var painted = 0;
+            for (var r = 0; r < Program.repeats; r++)
+            {
+                yield return null;
+                var sw = Stopwatch.StartNew();
+                core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
+                yield return null;
+                var pixels = gun.bakedWeaponDecalsAtlas.ReadPixels().GetPixels();
+                times.Add(Math.Max(0, sw.Elapsed.TotalMilliseconds - baseline));
+                painted = pixels.Count(p => p.a > 0.1f);
+            }
+            Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   texels painted {painted} of {res * res}"));
+            if (shown != null) Destroy(shown.gameObject);
+            shown = gun;
+        }
+        // the last gun stays in view with its decals; the peers bake out of sight
+        var quiet = new List<double>();
+        for (var f = 0; f < 40; f++)
+        {
+            yield return null;
+            if (f > 5) quiet.Add(lastFrameMs);
+        }
+        var peers = Enumerable.Range(0, 4).Select(i =>
+        {
+            var g = Program.Gun("Peer" + i.ToString(Ci), limit, new Vector3(0, -10 - i, 0));
+            g.isNetworked = true;
+            return g;
+        }).ToList();
+        var done = 0;
+        foreach (var p in peers)
+        {
+            p.OnAsyncDecalsApplied += () => done++;
+            core.LoadWrapsAndDecalsAsync(p, p.data.decalLayers);
+        }
+        var baking = new List<double>();
+        for (var f = 0; f < limit + 30 && done < peers.Count; f++)
+        {
+            yield return null;
+            baking.Add(lastFrameMs);
+        }
+        Console.WriteLine(string.Create(Ci, $"frame time while four peers' guns bake a layer a frame: median {Median(baking):0.00} ms, worst {baking.DefaultIfEmpty(0).Max():0.00} ms over {baking.Count} frames (without them: median {Median(quiet):0.00} ms); {done} of 4 finished"));
+        if (!window) Console.WriteLine("(headless: nothing paints, so these are the baker's rules alone)");
+        for (var f = 0; f < 10; f++) yield return null;
+    }
 }
-frames.Sort();
-Console.WriteLine(string.Create(ci, $"frame time while four peers' guns bake a layer a frame: median {frames[frames.Count / 2]:0.000} ms, worst {frames[^1]:0.000} ms over {frames.Count} frames"));
-Console.WriteLine("(headless: no render pass paints the atlases, so these are the baker's rules alone)");
-return 0;

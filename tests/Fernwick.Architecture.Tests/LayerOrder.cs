@@ -68,6 +68,7 @@ internal static class LayerOrder
             "Settings",
             "Play",
             "Views",
+            "Garage",
             "~"),
     };
 

@@ -49,6 +49,27 @@ public sealed class Camera : Behaviour
     /// <summary>Draw into this texture instead of the screen (its size then stands for the screen's).</summary>
     public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>
+    /// When any is listed, the camera draws <see cref="textureLayoutRenderers"/> in their texture layout into its
+    /// target instead of a view, each pixel taking what the enabled projectors, in order, throw on that point
+    /// (see <see cref="Projector"/>).
+    /// </summary>
+    public List<Projector> textureLayoutProjectors { get; } = new();
+
+    /// <summary>The renderers a texture-layout camera draws (only meshes with texture coordinates).</summary>
+    public List<Renderer> textureLayoutRenderers { get; } = new();
+
+    /// <summary>
+    /// Draws the camera into its target at once, as things stand now, before anything else the next frame draws;
+    /// headless, nothing happens. A camera without a target draws nothing.
+    /// </summary>
+    public void Render()
+    {
+        if (targetTexture == null || !RenderCommands.Live) return;
+        if (TextureLayoutPass.Take(this) is { } snapshot) RenderCommands.Enqueue(() => WorldRenderer.DrawLayout(snapshot));
+        else RenderCommands.Enqueue(() => WorldRenderer.DrawIntoTarget(this));
+    }
+
     /// <summary>The part of the screen the camera draws into, in 0..1 with the origin at the bottom left.</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
 

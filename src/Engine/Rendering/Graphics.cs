@@ -59,6 +59,23 @@ public static class Graphics
 
     internal static int QueuedCount => Queue.Count;
 
+    /// <summary>
+    /// Lays one render texture over another, stretched over its whole area and alpha-blended: clear parts of
+    /// <paramref name="source"/> keep what <paramref name="target"/> holds. It happens before anything the next
+    /// frame draws, in the order asked; headless, or with either missing or both the same, nothing happens.
+    /// </summary>
+    public static void CompositeAlpha(RenderTexture? source, RenderTexture? target)
+    {
+        if (source == null || target == null || ReferenceEquals(source, target)) return;
+        RenderCommands.Enqueue(() => TextureLayoutPass.Composite(source, target));
+    }
+
+    /// <summary>GPU work asked for and not yet run (renders at once, compositions, clears); always 0 headless.</summary>
+    public static int PendingRenderCommands => RenderCommands.PendingCount;
+
+    /// <summary>How many texture-layout drawings painted a projection since the run began (0 headless).</summary>
+    public static int TextureLayoutDrawings => WorldRenderer.LayoutDrawings;
+
     /// <summary>A new frame: what was queued for the last one is gone.</summary>
     internal static void BeginFrame() => Queue.Clear();
 }

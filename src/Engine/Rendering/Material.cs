@@ -25,9 +25,37 @@ public sealed class Material
         fadeDistance = other.fadeDistance;
         shadowFadeDistance = other.shadowFadeDistance;
         foreach (var (k, v) in other.floats) floats[k] = v;
+        foreach (var (k, v) in other.colors) colors[k] = v;
+        foreach (var (k, v) in other.vectors) vectors[k] = v;
+        foreach (var (k, v) in other.textures) textures[k] = v;
     }
 
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, System.Numerics.Vector4> vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> textures = new(StringComparer.Ordinal);
+
+    /// <summary>A named colour a special shading reads ("_Color" of a decal projector, say); clear black when never set.</summary>
+    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : default;
+
+    public void SetColor(string property, Color value) => colors[property] = value;
+
+    /// <summary>A named direction or other four numbers of a special shading; zero when never set.</summary>
+    public System.Numerics.Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : default;
+
+    public void SetVector(string property, System.Numerics.Vector4 value) => vectors[property] = value;
+
+    /// <summary>A named picture (a <see cref="Texture2D"/> or a <see cref="RenderTexture"/>) a special shading samples; null removes it.</summary>
+    public object? GetTexture(string property) => textures.GetValueOrDefault(property);
+
+    public void SetTexture(string property, object? texture)
+    {
+        if (texture == null) textures.Remove(property);
+        else textures[property] = texture;
+    }
+
+    public bool HasProperty(string property) =>
+        floats.ContainsKey(property) || colors.ContainsKey(property) || vectors.ContainsKey(property) || textures.ContainsKey(property);
 
     /// <summary>A named number of the material's shading (0 when never set).</summary>
     public float GetFloat(string property) => floats.TryGetValue(property, out var v) ? v : 0;

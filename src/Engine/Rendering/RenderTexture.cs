@@ -49,8 +49,15 @@ public sealed class RenderTexture : IDisposable
     /// <summary>Clears the picture to a colour when the window draws next (transparent by default).</summary>
     public void Clear(Color? color = null)
     {
-        pendingClear = color ?? Color.clear;
-        lastClear = pendingClear.Value;
+        var c = color ?? Color.clear;
+        lastClear = c;
+        if (RenderCommands.Live)
+        {
+            // in order with the other asked-for work: a clear then a picture laid in keeps the picture
+            RenderCommands.Enqueue(() => ClearNow(c));
+            return;
+        }
+        pendingClear = c;
         if (!PendingClears.Contains(this)) PendingClears.Add(this);
     }
 
@@ -129,6 +136,14 @@ public sealed class RenderTexture : IDisposable
             Raylib.EndTextureMode();
         }
         return target;
+    }
+
+    private void ClearNow(Color c)
+    {
+        var t = Target();
+        Raylib.BeginTextureMode(t);
+        Raylib.ClearBackground(RaylibGraphics2D.ToRay(c));
+        Raylib.EndTextureMode();
     }
 
     private void ApplyPendingClear()

@@ -17,6 +17,12 @@ internal sealed class WorldPass
     private Light? frameSun;
     private readonly WorldProgram instanced = new();
     private readonly WorldProgram unlitSingle = new();
+    // meshes with decal pictures laid over them by their texture coordinates
+    private readonly WorldProgram decals = new();
+    private int locHasBaked = -1, locHasPreview = -1;
+
+    /// <summary>The per-renderer pictures the decal program lays over a mesh, by their property names.</summary>
+    public const string DecalsBakedProperty = "_DecalsBaked", DecalsPreviewProperty = "_DecalsPreview";
     private Raylib_cs.Material fallbackMaterial;
     private int shaderContext = -1;
     private readonly List<(Renderer? R, int Queued, float Distance)> transparent = new();
@@ -52,6 +58,13 @@ internal sealed class WorldPass
         }
         unlitSingle.Load(WorldShader.UnlitVertex, WorldShader.UnlitFragment, false);
         if (!unlitSingle.ok) Log.Warning("[Renderer] unlit shader did not compile; unlit meshes take the lit one");
+        decals.Load(WorldShader.DecalsVertex, WorldShader.DecalsFragment, false);
+        if (decals.ok)
+        {
+            locHasBaked = Raylib.GetShaderLocation(decals.shader, "hasBaked");
+            locHasPreview = Raylib.GetShaderLocation(decals.shader, "hasPreview");
+        }
+        else Log.Warning("[Renderer] decal shader did not compile; guns show no decals");
         instanced.Load(WorldShader.InstancedVertex, WorldShader.Fragment, true);
         if (!instanced.ok) Log.Warning("[Renderer] instanced shader did not compile; copies are drawn one by one");
     }
@@ -99,6 +112,7 @@ internal sealed class WorldPass
             frameSun = Light.SunFor(cam.cullingMask);
             single.SetFrame(cameraPosition, frameSun);
             unlitSingle.SetFrame(cameraPosition, frameSun);
+            decals.SetFrame(cameraPosition, frameSun);
             instanced.SetFrame(cameraPosition, frameSun);
             DrawRenderers(cam);
         }
@@ -258,6 +272,7 @@ internal sealed class WorldPass
         var shaded = ColourFor(mat, overrides, out var color);
         // unlit faces need no light, nor their side: the cheaper program draws them
         var program = mat.unlit && unlitSingle.ok ? unlitSingle : single;
+        if (shaded && overrides != null && decals.ok && mesh.uv.Length == mesh.vertexCount && BindDecals(overrides)) program = decals;
         var m = shaded ? program.material : fallbackMaterial;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         program.Prepare(mat, overrides?.Emission, !mat.doubleSided ? 0 : mirrored ? 2 : 1);
@@ -270,6 +285,24 @@ internal sealed class WorldPass
         Stats = Stats.Add(0, 0, 1);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>Puts a renderer's decal pictures on the decal program; false when it has none to show.</summary>
+    private unsafe bool BindDecals(MaterialPropertyBlock overrides)
+    {
+        var baked = overrides.GetTexture(DecalsBakedProperty);
+        var preview = overrides.GetTexture(DecalsPreviewProperty);
+        if (baked == null && preview == null) return false;
+        var hasBaked = TextureLayoutPass.TryTexture(baked, out var b, false);
+        var hasPreview = TextureLayoutPass.TryTexture(preview, out var p, false);
+        if (!hasBaked && !hasPreview) return false;
+        // both samplers need a texture bound: the default one stands in, switched off by its flag
+        var fallback = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        decals.material.Maps[(int)MaterialMapIndex.Albedo].Texture = hasBaked ? b : fallback;
+        decals.material.Maps[(int)MaterialMapIndex.Metalness].Texture = hasPreview ? p : fallback;
+        Raylib.SetShaderValue(decals.shader, locHasBaked, hasBaked ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(decals.shader, locHasPreview, hasPreview ? 1 : 0, ShaderUniformDataType.Int);
+        return true;
     }
 
     /// <summary>Draws many copies of a mesh in one call; all mirrored or none, as grouped by the caller.</summary>

@@ -18,6 +18,7 @@ internal static class WorldRenderer
     {
         Camera.ResetRegistry();
         RenderTexture.ResetPending();
+        RenderCommands.Reset();
         Light.ResetRegistry();
         Renderer.ResetRegistry();
         RenderSettings.Reset();
@@ -31,6 +32,7 @@ internal static class WorldRenderer
     private sealed class State
     {
         public WorldPass Pass = new();
+        public TextureLayoutPass Layout = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -46,20 +48,35 @@ internal static class WorldRenderer
         finally { Renderer.Stats = Pass.Stats; }
     }
 
+    /// <summary>Draws a camera's view into its target now; only while the window draws.</summary>
+    internal static void DrawIntoTarget(Camera cam)
+    {
+        if (cam.IsDestroyed || cam.targetTexture is not { } rt) return;
+        Pass.EnsureShader();
+        var target = rt.Target();
+        Raylib.BeginTextureMode(target);
+        try { Pass.DrawCamera(cam, rt.width, rt.height, 1f, 1f); }
+        finally { Raylib.EndTextureMode(); }
+    }
+
+    internal static void DrawLayout(TextureLayoutPass.Snapshot snapshot) => S.Layout.Draw(snapshot);
+
+    internal static int LayoutDrawings => S.Layout.Drawn;
+
     private static void DrawCameras()
     {
         GpuMeshCache.DrainReleased();
         Pass.EnsureShader();
         RenderTexture.ApplyPendingClears();
+        // what was asked for since the last frame (renders at once, pictures laid into others), in its order
+        RenderCommands.Run();
         var cameras = Camera.allCameras;
         // pictures in textures first, so the screen's cameras and the 2D passes can show them this frame
         foreach (var cam in cameras)
         {
-            if (cam.targetTexture is not { } rt) continue;
-            var target = rt.Target();
-            Raylib.BeginTextureMode(target);
-            try { Pass.DrawCamera(cam, rt.width, rt.height, 1f, 1f); }
-            finally { Raylib.EndTextureMode(); }
+            if (cam.targetTexture == null) continue;
+            if (TextureLayoutPass.Take(cam) is { } layout) S.Layout.Draw(layout);
+            else DrawIntoTarget(cam);
         }
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();

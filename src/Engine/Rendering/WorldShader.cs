@@ -174,4 +174,91 @@ internal static class WorldShader
             finalColor = vec4(c, base.a);
         }
         """;
+
+    /// <summary>The lit vertex program that also hands the texture coordinates on (meshes with decal pictures).</summary>
+    public const string DecalsVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The lit program with two pictures laid over the surface by its texture coordinates before the light: the
+    /// baked one (premultiplied, as the compositions leave it) and the live preview (straight alpha).
+    /// </summary>
+    public const string DecalsFragment = """
+        #version 330
+        in vec3 fragWorldPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform int hasBaked;
+        uniform int hasPreview;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform int faceFlip;
+        uniform int useVertexColors;
+        uniform int fogMode;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse;
+            if (useVertexColors == 1) base *= fragColor;
+            vec3 c = base.rgb;
+            if (hasBaked == 1)
+            {
+                vec4 d = texture(texture0, fragTexCoord);
+                c = c * (1.0 - d.a) + d.rgb;
+            }
+            if (hasPreview == 1)
+            {
+                vec4 p = texture(texture1, fragTexCoord);
+                c = mix(c, p.rgb, p.a);
+            }
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if ((faceFlip == 1 && gl_FrontFacing) || (faceFlip == 2 && !gl_FrontFacing)) n = -n;
+                float ndl = max(dot(n, -lightDir), 0.0);
+                c = c * (ambient + lightColor * ndl);
+            }
+            c += emission;
+            if (fogMode != 0)
+            {
+                float dist = length(fragWorldPos - viewPos);
+                float visible;
+                if (fogMode == 1) visible = (fogParams.y - dist) / max(fogParams.y - fogParams.x, 0.0001);
+                else if (fogMode == 2) visible = exp(-fogParams.z * dist);
+                else visible = exp(-(fogParams.z * dist) * (fogParams.z * dist));
+                c = mix(fogColor, c, clamp(visible, 0.0, 1.0));
+            }
+            finalColor = vec4(c, base.a);
+        }
+        """;
 }

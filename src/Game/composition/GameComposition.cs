@@ -171,6 +171,7 @@ public static class GameComposition
         AnalyticsFoundationHooks.Install(services);
         ShopTools.RegisterPriceBook();
         LockerComposition.Register(services);
+        GarageComposition.Register(services);
         SpecialHuntsComposition.Register(services);
 
         // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).

@@ -119,6 +119,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.MenuCamera)),
         Itself(typeof(Menu.Shell.CareerScreenController)),
         Itself(typeof(Menu.Shell.CareerScreenController_UI)),
+        Itself(typeof(Menu.Shell.CareerScreenHud)),
         new(typeof(Menu.Shell.CareerScreenController), typeof(Menu.Shell.Play.ICareerScreen)),
         new(typeof(Menu.Shell.CareerScreenController), typeof(Meta.Career.IOpenCareerScreen)),
         Itself(typeof(Menu.Shell.MenuCarsController)),
@@ -145,7 +146,8 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Screens.PinPadController)),
         Itself(typeof(Menu.Shell.Screens.RewardStreakScreenController)),
         Itself(typeof(Menu.Shell.Screens.TrophiesScreenController)),
-        Itself(typeof(Menu.Shell.Screens.VehiclesScreenController)),
+        Itself(typeof(Menu.Shell.Garage.VehiclesScreenController)),
+        new(typeof(Menu.Shell.Garage.VehiclesScreenController), typeof(Hunt.Player.Vehicles.IMenuScene)),
         Itself(typeof(Menu.Shell.Settings.SettingsController)),
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
         // meta/career

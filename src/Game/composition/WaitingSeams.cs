@@ -42,7 +42,6 @@ public static class WaitingSeams
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
         Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
-        Row<IMenuScene>(14, "none: no vehicle stands in the menu's garage", null),
 
         // the hunt session and its modes
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
@@ -55,6 +54,7 @@ public static class WaitingSeams
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
         // the menu
+        Row<Menu.Shell.Garage.IFarmVehicleRefresh>(17, "the menu farm keeps showing the vehicle it showed until the menu reopens", Menu.Shell.Garage.NoFarmVehicleRefresh.Shared),
         Row<IBadWordFilter>(13, "no word lists ship: every name passes the word check", NoBadWordFilter.Shared),
         Row<ICareerSkipAds>(19, "no rewarded video plays for a career skip: the panel says no ad is available", new NoCareerSkipAds()),
         Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),

@@ -30,16 +30,31 @@ public sealed class CareerJourneyTests
         game.ClickButton("CareerButton").Frames(2);
         var screen = CareerScreenController.Instance!;
         Assert.Equal((0, 0, true), (screen.selectedSeasonId, screen.selectedLevelId, screen.selectedLevelIsAvailable));
-        game.ClickButton("LevelButton_3").Frames(2);
+        // the overlay draws the season over the older widgets: its header, one pin per mission and the detail bar
+        var hud = CareerScreenHud.Instance!;
+        game.Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        Assert.Equal("SEASON 1", hud.seasonTitle!.text);
+        Assert.Equal("0 OF " + season.levels.Count + " MISSIONS CLEARED", hud.seasonProgress!.text);
+        Assert.Equal(season.levels.Count, hud.levelNodes.Count);
+        Assert.Null(GameJourney.ShownButton("StartButton"));
+        Assert.Equal("START LEVEL", hud.startLabel!.text);
+        ClickPin(game, 2);
         Assert.Equal((2, false), (screen.selectedLevelId, screen.selectedLevelIsAvailable));
-        Assert.False(GameJourney.ShownButton("StartButton")!.interactable);
-        Assert.Equal(CareerScreenController_UI.LevelLockedMessage, GameObject.Find("LevelLockedPanel")!.GetComponent<Text>()!.text);
-        game.ClickButton("LevelButton_1").Frames(2);
-        Assert.True(GameJourney.ShownButton("StartButton")!.interactable);
-        game.ClickButton("StartButton");
+        Assert.Null(GameJourney.ShownDocumentButton("start-button"));
+        Assert.Equal("LOCKED", hud.startLabel.text);
+        Assert.Equal(CareerScreenHud.LevelLockedMessage, hud.lockBanner!.text);
+        Assert.True(hud.levelNodes[2].ClassListContains("is-locked") && hud.levelNodes[2].ClassListContains("is-selected"));
+        ClickPin(game, 0);
+        Assert.Equal((0, true), (screen.selectedLevelId, screen.selectedLevelIsAvailable));
+        Assert.Equal(Fernwick.Engine.UIElements.DisplayStyle.None, hud.lockBanner.style.display.value);
+        game.ClickButton("start-button");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the career land");
         Assert.True(CareerController.IsCareerLevel, "not a career level");
-        Assert.True(GameplayUI.Instance!.careerTaskInGamePanel.active, game.LogTail());
+        var panel = GameplayUI.Instance!.careerTaskInGamePanel;
+        Assert.True(panel.active, game.LogTail());
+        Assert.EndsWith("(0/1)", panel.mainTaskText.Split('\n')[0]);
+        Assert.False(panel.mainTaskCrossOutLine || panel.finishMissionButton);
+        Assert.Contains(GameplayUI.Instance.ClickableControls(), c => c.label == "Retry level");
         Assert.True(game.Logged("level_started | season=0 level=0"), game.LogTail());
 
         // the first level asks for one animal of any kind; the kill is booked through the hunt's own kill pipeline
@@ -51,6 +66,8 @@ public sealed class CareerJourneyTests
         game.Until(() => career.completedMainTask, "the level's kill counted");
         game.Frames(5);
         Assert.Contains(GameplayUI.Instance!.ClickableControls(), c => c.label == "Finish mission");
+        Assert.True(panel.mainTaskCrossOutLine && panel.finishMissionButton, panel.mainTaskText);
+        Assert.Contains("(1/1)", panel.mainTaskText);
         game.Tap(KeyCode.Enter).Frames(2);
         Assert.True(career.levelSettled, "not settled\n" + game.LogTail(80));
         Assert.True(game.Logged("level_finished | season=0 level=0 mainComplete=True"), game.LogTail());
@@ -59,6 +76,9 @@ public sealed class CareerJourneyTests
         Assert.True(game.Logged("reason=career_tier_bronze"), game.LogTail());
         Assert.Equal(GameplayState.FinishedCareerMission, GameplayController.Instance!.gameplayState);
         Assert.True(GameplayUI.Instance.careerMissionFinishedScreen.active, "no finish screen");
+        var finish = GameplayUI.Instance.careerMissionFinishedScreenController;
+        Assert.Equal(("Season 1 Level 1", true, false), (finish.seasonLevelText, finish.nextLevelButton, finish.youFinishedSeasonTextShown));
+        Assert.Contains(GameplayUI.Instance.ClickableControls(), c => c.label == "Next level");
 
         game.ClickHud("Back to menu");
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu again");
@@ -71,19 +91,31 @@ public sealed class CareerJourneyTests
         game.Until(() => Fernwick.Game.Menu.Shell.Play.PlayMenuController.Instance is { state: Fernwick.Game.Menu.Shell.Play.PlayMenuControllerState.Career }, "the career sub-screen");
         game.Frames(2);
         Assert.Equal((1, true), (CareerScreenController.Instance!.selectedLevelId, CareerScreenController.Instance.selectedLevelIsAvailable));
-        Assert.NotNull(GameJourney.ShownButton("StartButton"));
+        Assert.NotNull(GameJourney.ShownDocumentButton("start-button"));
+        hud = CareerScreenHud.Instance!;
+        Assert.Equal("LEVEL 2", hud.levelNodes[1].Q<Fernwick.Engine.UIElements.Label>("level-label")!.text);
+        Assert.True(hud.levelNodes[0].ClassListContains("is-complete"));
 
         // SKIP on the current mission asks first; Yes marks it done and the screen opens on the next one
-        Assert.Null(GameJourney.ShownButton("RerollMissionButton"));
-        Assert.Equal("(1/1)", GameObject.Find("SkipMissionCountText")!.GetComponent<Text>()!.text);
-        Assert.True(GameJourney.ShownButton("SkipMissionButton")!.interactable);
+        Assert.Null(GameJourney.ShownDocumentButton("reroll-mission"));
+        Assert.Equal("SKIP (1/1)", hud.skipMission!.text);
         game.Until(() => !LoadingScreen.IsShowing, "the menu without the loading screen");
-        game.ClickButton("SkipMissionButton");
+        game.ClickButton("skip-mission");
         game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question").Frames(2);
         game.Tap(KeyCode.Alpha1).Frames(3);
         Assert.True(CareerData.Load().seasons[0].levels[1].mainTaskCompleted, "the mission is not skipped\n" + game.LogTail());
         Assert.Equal(2, CareerScreenController.Instance!.selectedLevelId);
-        Assert.Equal("(0/1)", GameObject.Find("SkipMissionCountText")!.GetComponent<Text>()!.text);
-        Assert.False(GameJourney.ShownButton("SkipMissionButton")!.interactable);
+        game.Frames(2);
+        Assert.Equal("SKIP (0/1)", hud.skipMission.text);
+        Assert.Null(GameJourney.ShownDocumentButton("skip-mission"));
+    }
+
+    /// <summary>Points at a mission pin of the career map and clicks it.</summary>
+    private static void ClickPin(GameJourney game, int index)
+    {
+        var pin = CareerScreenHud.Instance!.levelNodes[index];
+        var button = pin.Q<Fernwick.Engine.UIElements.Button>("level-button") ?? throw new Xunit.Sdk.XunitException("pin without a button");
+        game.Input.MoveMouse(button.worldBound.center);
+        game.Click().Frames(2);
     }
 }

@@ -84,6 +84,12 @@ public sealed class GameJourney : IDisposable
     public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null) =>
         new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder);
 
+    /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
+    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234) => new(profile, null, prepareProfile, seed, null);
+
+    /// <summary>Leaves the profile folder in place when the game stops, for a restart on it.</summary>
+    public bool KeepProfile { get; set; }
+
     /// <summary>A profile that has played before: it has a farm, so the boot goes to the menu.</summary>
     public static void ReturningPlayer()
     {
@@ -484,7 +490,7 @@ public sealed class GameJourney : IDisposable
             root?.Dispose();
             HostedBackend.Reset();
             entered.Dispose();
-            try { Directory.Delete(Profile, true); }
+            try { if (!KeepProfile) Directory.Delete(Profile, true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }

@@ -9,6 +9,7 @@ using Fernwick.Game.Weapons;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Garage;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Play;
 using Fernwick.Game.Persistence.CloudSave;
@@ -57,7 +58,7 @@ public class MenuScreensTests : MenuHubTestBase
         Assert.Equal(before + 1, Opened(state));
         // every one of these screens has a way back; the plain ones bind it to Home
         var root = MenuController_UI.Instance!.screenRoots[state];
-        var back = root.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.gameObject.name is "BackButton" or "ExitButton");
+        var back = root.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.gameObject.name is "BackButton" or "ExitButton" or "ExitButton (3)");
         if (state != MenuState.FirstGameLaunchSetup)
         {
             Assert.NotNull(back);

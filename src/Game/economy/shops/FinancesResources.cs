@@ -161,4 +161,63 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
         ShopCatalogRemote.ContainsItem(WeaponCosmeticsCategory, DecalLayerItem) && ShopCatalogRemote.ResolveGold(WeaponCosmeticsCategory, DecalLayerItem, -1) is var g and >= 0
             ? g
             : Tools.MoneyToGold(GetWeaponDecalPrice());
+
+    // ---- the garage ----
+
+    public const string VehiclesCategory = "vehicles", VehicleUpgradesCategory = "vehicle_upgrades", VehiclePaintItem = "vehicle-paint";
+
+    /// <summary>The money price of a car whose model is in neither the catalogue nor the local table.</summary>
+    public const int DefaultVehiclePrice = 20000;
+
+    /// <summary>The local dealership table: money price by vehicle name, below the shop catalogue.</summary>
+    public Dictionary<string, int> vehiclePrices = new(StringComparer.Ordinal) { ["Pickup"] = 20000, ["Buggy"] = 35000 };
+
+    /// <summary>The money price of the engine step from each stage to the next, stage 0 first; none past the table.</summary>
+    public int[] vehicleEngineUpgradePrices = { 5000, 10000, 20000, 40000 };
+
+    /// <summary>A car sells for this share of its money price; paint and engine stages add nothing.</summary>
+    public float vehicleSellCoefficient = 0.5f;
+
+    /// <summary>The catalogue item of the engine step from <paramref name="stage"/>: "engine-stage-" and the stage the car has now.</summary>
+    public static string EngineStageItemId(int stage) => "engine-stage-" + stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The catalogue item of a model's electric swap: its name and "-electric-swap".</summary>
+    public static string ElectricSwapItemId(string? vehicleName) => (vehicleName ?? "") + "-electric-swap";
+
+    /// <summary>A car's money price: the catalogue's, else the local table's, else <see cref="DefaultVehiclePrice"/>.</summary>
+    public int GetVehiclePrice(Hunt.Player.Vehicles.VehicleInfo? info)
+    {
+        var name = info?.vehicleName ?? "";
+        var local = vehiclePrices.TryGetValue(name, out var p) ? p : DefaultVehiclePrice;
+        return ShopCatalogRemote.ResolveMoney(VehiclesCategory, name, local);
+    }
+
+    /// <summary>A car's gold price: the catalogue's, else its money price turned into gold.</summary>
+    public int GetVehicleGoldPrice(Hunt.Player.Vehicles.VehicleInfo? info) =>
+        ShopCatalogRemote.ResolveGold(VehiclesCategory, info?.vehicleName ?? "", Tools.MoneyToGold(GetVehiclePrice(info), moneyToGoldCoefficient));
+
+    /// <summary>The sale price of a car: the sell share of its money price, truncated.</summary>
+    public int GetVehicleSellPrice(Hunt.Player.Vehicles.VehicleInfo? info) => (int)(vehicleSellCoefficient * GetVehiclePrice(info));
+
+    /// <summary>The engine step's money price from a stage: the catalogue's, else the local table's (0 past the table).</summary>
+    public int GetVehicleEngineUpgradePrice(int stage)
+    {
+        var local = stage >= 0 && stage < vehicleEngineUpgradePrices.Length ? vehicleEngineUpgradePrices[stage] : 0;
+        return ShopCatalogRemote.ResolveMoney(VehicleUpgradesCategory, EngineStageItemId(stage), local);
+    }
+
+    public int GetVehicleEngineUpgradeGoldPrice(int stage) =>
+        ShopCatalogRemote.ResolveGold(VehicleUpgradesCategory, EngineStageItemId(stage), Tools.MoneyToGold(GetVehicleEngineUpgradePrice(stage), moneyToGoldCoefficient));
+
+    /// <summary>A paint job's money price: the catalogue's, else <paramref name="localPrice"/> (the garage's own).</summary>
+    public int GetVehiclePaintPrice(int localPrice) => ShopCatalogRemote.ResolveMoney(VehicleUpgradesCategory, VehiclePaintItem, localPrice);
+
+    public int GetVehiclePaintGoldPrice(int localPrice) =>
+        ShopCatalogRemote.ResolveGold(VehicleUpgradesCategory, VehiclePaintItem, Tools.MoneyToGold(GetVehiclePaintPrice(localPrice), moneyToGoldCoefficient));
+
+    public int GetVehicleElectricSwapPrice(string? vehicleName, int fallbackPrice) =>
+        ShopCatalogRemote.ResolveMoney(VehicleUpgradesCategory, ElectricSwapItemId(vehicleName), fallbackPrice);
+
+    public int GetVehicleElectricSwapGoldPrice(string? vehicleName, int fallbackPrice) =>
+        ShopCatalogRemote.ResolveGold(VehicleUpgradesCategory, ElectricSwapItemId(vehicleName), Tools.MoneyToGold(GetVehicleElectricSwapPrice(vehicleName, fallbackPrice), moneyToGoldCoefficient));
 }

@@ -83,8 +83,8 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
         GameplayController.Instance?.ChangeGameplayState(GameplayState.FinishedCareerMission);
         if (GameplayUI.Instance is { } ui)
         {
-            var reward = completedMain ? "$" + level.GetMainTaskReward().ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-            ui.careerMissionFinishedScreenController.Fill(completedMain, completedBonus, reward, hasNextLevel);
+            ui.careerMissionFinishedScreenController.Setup(level, completedMain, completedBonus, hasNextLevel, seasonId, levelId);
+            ui.careerMissionFinishedScreenController.OnShown(Random.Shared);
         }
     }
 

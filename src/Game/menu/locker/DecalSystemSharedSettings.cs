@@ -11,6 +11,9 @@ public sealed class DecalSystemSharedSettings
     public const string ResourceName = "DecalSystemSharedSettings";
 
     public DecalGroup[] decalGroups = Array.Empty<DecalGroup>();
+
+    /// <summary>The projector the baker copies; none builds the game's own.</summary>
+    public Decals.DecalProjector? decalProjector;
     public int lowDecalsRes = 256;
     public int mediumDecalsRes = 512;
     public int highDecalsRes = 1024;
@@ -65,6 +68,12 @@ public sealed class DecalSystemSharedSettings
             if (decalGroups[i]?.decals?.Any(d => d?.decalGuid == decalGuid) == true) return i;
         return -1;
     }
+
+    /// <summary>
+    /// Lays a camera picture into a gun's atlas over its whole area, alpha-blended, so the picture's clear parts
+    /// keep what the atlas holds. Nothing happens when either is missing or both are the same texture.
+    /// </summary>
+    public static void CompositeIntoAtlas(RenderTexture? source, RenderTexture? atlas) => Graphics.CompositeAlpha(source, atlas);
 
     /// <summary>A square bake target of the side in pixels.</summary>
     public static RenderTexture CreateDecalsRenderTexture(int resolution)

@@ -6,6 +6,9 @@ using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Menu.Shell.Play;
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Meta.Career.Contracts;
@@ -46,9 +49,38 @@ public sealed class CareerScreenController_UI : Behaviour
     public RectTransform? careerLevelsRectArea;
     public CareerLevelUiElement? careerLevelUiElementPrefab;
 
+    /// <summary>The catalogs the career screens read: animals, prices and biomes.</summary>
+    public AnimalResources? animalResources;
+    public FinancesResources? financesResources;
+    public BiomeResources? biomeResources;
+
     public static CareerScreenController_UI? Instance => GameServices.Current.Find<CareerScreenController_UI>();
 
-    public override void Awake() => GameServices.Current.Register(this);
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        animalResources ??= AnimalResources.Get();
+        financesResources ??= FinancesResources.Get();
+        biomeResources ??= BiomeResources.Get();
+    }
+
+    /// <summary>
+    /// Opens the trading post on the gun the selected mission recommends, at its stage; nothing when the mission
+    /// recommends none.
+    /// </summary>
+    public void ViewRecommendedWeaponsForSelectedMission()
+    {
+        if (Screen is not { } s || s.GetSelectedLevel() is not { } level) return;
+        var animal = level.mainTask is { targetAnimalGuid.Length: > 0 } t ? (animalResources ?? AnimalResources.Get())?.GetAnimalInfo(t.targetAnimalGuid) : null;
+        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(s.selectedSeasonId, s.selectedLevelId, level, animal,
+            level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
+        if (recommendation.IsEmpty) return;
+        MenuController.Instance?.ChangeState(MenuState.Shops);
+        if (ShopsMenuController.Instance is not { } shop) return;
+        // the trading post opens on the gun itself at the recommended stage (its efficiency filter is the shop's own)
+        if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenWeaponByName(info.name, recommendation.stageIndex);
+        else shop.OpenWeaponByName(recommendation.weaponInfoName, -1);
+    }
 
     public override void OnDestroy()
     {

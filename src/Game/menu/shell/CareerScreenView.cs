@@ -22,6 +22,7 @@ public sealed class CareerScreenView : Behaviour
     public Button? prevSeasonButton, nextSeasonButton, bossButton, platinumButton, startButton, skipButton, backButton, skipMissionButton, rerollMissionButton;
     public readonly List<Button> missionButtons = new();
     public readonly List<Button> bandButtons = new();
+    public readonly List<CareerLevelUiElement> levelCards = new();
     private CareerScreenController? _bound;
 
     /// <summary>Builds the sub-screen under <paramref name="screen"/> and returns its view.</summary>
@@ -55,9 +56,16 @@ public sealed class CareerScreenView : Behaviour
             var element = b.gameObject.AddComponent<CareerLevelUiElement>();
             element.levelId = i;
             element.button = b;
-            var index = i;
-            b.onClick.AddListener(() => view._bound?.SelectLevel(index));
+            element.rt = b.GetComponent<RectTransform>();
+            element.text = b.transform.Find("Text")?.GetComponent<Text>();
+            if (element.text != null) element.text.fontSize = 12;
+            element.panel = b.GetComponent<Image>();
+            element.greenCheck = Mark(b, "GreenCheck", "OK", new Color(0.45f, 0.85f, 0.45f, 1));
+            element.goldCheck = Mark(b, "GoldCheck", "**", new Color(0.95f, 0.78f, 0.25f, 1));
+            element.blockCheck = Mark(b, "BlockCheck", "X", new Color(0.85f, 0.4f, 0.35f, 1));
+            b.onClick.AddListener(element.Tapped);
             view.missionButtons.Add(b);
+            view.levelCards.Add(element);
         }
         view.bossButton = Button("BossHuntButton", "BOSS HUNT", 400, 264, 230, 44);
         view.platinumButton = Button("PlatinumBonusButton", "PLATINUM BONUS", 650, 264, 230, 44);
@@ -138,18 +146,23 @@ public sealed class CareerScreenView : Behaviour
         var levels = season?.levels ?? [];
         var done = levels.Count(l => l is { mainTaskCompleted: true });
         SetText(progressText, done.ToString(CultureInfo.InvariantCulture) + "/" + levels.Count.ToString(CultureInfo.InvariantCulture) + " MISSIONS");
+        var playable = screen.careerController is not { } career || career.IsSeasonPlayable(screen.selectedSeasonId);
         for (var i = 0; i < missionButtons.Count; i++)
         {
             var b = missionButtons[i];
             b.gameObject.SetActive(i < levels.Count);
             if (i >= levels.Count) continue;
-            var caption = (i + 1).ToString(CultureInfo.InvariantCulture);
-            if (levels[i] is { mainTaskCompleted: true }) caption += " *";
-            else if (season != null && i > season.currentLevel) caption += " -";
-            if (!screen.bossHuntSelected && !screen.platinumBonusSelected && i == screen.selectedLevelId) caption = "[" + caption + "]";
-            SetCaption(b, caption);
+            if (levels[i] is not { } level || i >= levelCards.Count) continue;
+            var index = i;
+            var unlocked = playable && season != null && i <= season.currentLevel;
+            var animal = level.mainTask is { targetAnimalGuid.Length: > 0 } t ? AnimalResources.Get()?.GetAnimalInfo(t.targetAnimalGuid) : null;
+            var line = CareerWeaponRecommendationPresenter.BuildCompactLine(screen.selectedSeasonId, i, level, animal,
+                level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
+            var biomes = Hunt.World.BiomeResources.Get()?.biomeInfos;
+            var biome = biomes is { Length: > 0 } ? biomes[Math.Clamp(level.biomeIndex, 0, biomes.Length - 1)]?.sprite : null;
+            levelCards[i].Setup(i, level.mainTaskCompleted, level.bonusTaskCompleted, unlocked, () => _bound?.SelectLevel(index), biome, line);
+            levelCards[i].ToggleSelection(!screen.bossHuntSelected && !screen.platinumBonusSelected && i == screen.selectedLevelId);
         }
-        var playable = screen.careerController is not { } career || career.IsSeasonPlayable(screen.selectedSeasonId);
         if (bossButton != null)
         {
             bossButton.gameObject.SetActive(playable);
@@ -218,6 +231,16 @@ public sealed class CareerScreenView : Behaviour
             if (b.GetComponent<Image>() is { } image) image.color = active ? CareerScreenController_UI.ActiveBandColor : CareerScreenController_UI.OtherBandColor;
         }
         SetText(rerollCountText, skips.RerollCount);
+    }
+
+    private static GameObject Mark(Component card, string name, string glyph, Color color)
+    {
+        var mark = UiBuild.Label(card, name, glyph, 14, TextAnchor.UpperRight);
+        mark.color = color;
+        mark.raycastTarget = false;
+        mark.rectTransform.SetTopLeft(62, 2, 22, 18);
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
     }
 
     /// <summary>Why the selection cannot be started.</summary>

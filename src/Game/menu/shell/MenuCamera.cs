@@ -63,7 +63,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
             locker.OnStateChanged += OnLockerStateChanged;
             locker.OnClothTypeChanged += () => OnClothTypeChanged(focusedClothSlot);
         }
-        if (VehiclesScreenController.Instance is { } garage) garage.OnViewChanged += OnGarageStateChanged;
+        if (Garage.VehiclesScreenController.Instance is { } garage) garage.OnViewChanged += OnGarageStateChanged;
         if (GunShowController.Instance is { } show) show.OnStateChanged += OnGunShowStateChanged;
         if (TrophiesScreenController.Instance is { } trophies)
             trophies.OnStateChanged += () =>
@@ -152,7 +152,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
     public void OnGarageStateChanged()
     {
         if (Menu is not { } menu) return;
-        var side = VehiclesScreenController.Instance is { sideView: true };
+        var side = Garage.VehiclesScreenController.Instance is { sideView: true };
         if ((side ? menu.vehiclesCameraPosition_Side : menu.vehiclesCameraPosition_Center) is { } anchor) SetPose(anchor);
     }
 
@@ -431,7 +431,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
             ? (farms.state == FarmMenuState.BuyFarm ? farms.buyFarmCamPos : farms.selectFarmCamPos) ?? menu.noFarmCameraPos
             : menu.noFarmCameraPos,
         MenuCameraMode.GunShowHome or MenuCameraMode.GunShowDetails => menu.gunShowCameraPosition,
-        MenuCameraMode.Vehicles => VehiclesScreenController.Instance is { sideView: true }
+        MenuCameraMode.Vehicles => Garage.VehiclesScreenController.Instance is { sideView: true }
             ? menu.vehiclesCameraPosition_Side ?? menu.vehiclesCameraPosition_Center
             : menu.vehiclesCameraPosition_Center,
         MenuCameraMode.FirstGameLaunchWeaponGift => menu.firstGameLaunchSetupCamPos,

@@ -117,7 +117,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
     public PlayMenuController? playMenu => PlayMenuController.Instance;
     public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
     public PhotoModeController? photoModeController => PhotoModeController.Instance;
-    public VehiclesScreenController? vehiclesScreenController => VehiclesScreenController.Instance;
+    public Garage.VehiclesScreenController? vehiclesScreenController => Garage.VehiclesScreenController.Instance;
     public SettingsController? settingsController => SettingsController.Instance;
     public FirstGameLaunchSetupController? firstGameLaunchSetupController => FirstGameLaunchSetupController.Instance;
     public PerksScreenController? perksScreenController => PerksScreenController.Instance;
@@ -307,7 +307,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
                 RunInitializer(newState);
                 break;
             case MenuState.Vehicles:
-                VehiclesScreenController.Instance?.Initialize();
+                Garage.VehiclesScreenController.Instance?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.Trophies:
@@ -336,6 +336,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
         Tools.SetActiveSafe(photoModeCamera?.gameObject, newState == MenuState.PhotoMode);
         Tools.SetActiveSafe(menuCameraObject, newState != MenuState.PhotoMode);
         Tools.SetActiveSafe(vehiclesAreaParent, newState == MenuState.Vehicles);
+        Garage.VehiclesScreenController.Instance?.MenuStateChanged(newState == MenuState.Vehicles);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
         Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
         St.onMenuStateChanged?.Invoke();

@@ -29,7 +29,6 @@ public static class MenuScene
     [
         (MenuState.Farm, "FarmScreen", "FARM"),
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
-        (MenuState.Vehicles, "VehiclesScreen", "GARAGE"),
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
         (MenuState.GunShow, "GunShowScreen", "GUN SHOW"),
@@ -57,7 +56,7 @@ public static class MenuScene
         hub.AddComponent<GunShowController>();
         hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
-        hub.AddComponent<VehiclesScreenController>();
+        var garageController = hub.AddComponent<Garage.VehiclesScreenController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
         hub.AddComponent<WatchAdForGoldController>();
@@ -75,7 +74,8 @@ public static class MenuScene
         photo.photoCamera.cam = photoCam;
         PhotoModeLayout.Equip(photo.photoCamera);
         photoGo.SetActive(false);
-        var garage = BuildGarageArea();
+        garageController.vehicleSpawnPos = BuildGarageArea();
+        garageController.vehicleResources = new Hunt.Player.Vehicles.VehicleResources { vehicleInfos = Hunt.Player.Vehicles.VehicleCatalog.Current.All.ToArray() };
         var canvas = ScreenScaledCanvas.Create("MenuCanvas", 10);
         // the farm shows through on Home; the other screens sit on a shade of their own
         var shade = UiBuild.Panel(canvas, "ScreenShade", new Color(Backdrop.r, Backdrop.g, Backdrop.b, 0.82f));
@@ -99,6 +99,8 @@ public static class MenuScene
         };
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
+        // the garage: the car in use, the dealership, paint, engine stages and the sale
+        ui.screenRoots[MenuState.Vehicles] = Garage.GarageScreen.Build(canvas);
         AddVehicleViewToggle(ui.screenRoots[MenuState.Vehicles]);
 
         BuildOverlays(canvas, ui);
@@ -113,8 +115,8 @@ public static class MenuScene
         var menu = hub.AddComponent<MenuController>();
         menu.menuCameraObject = farm.menuCamera?.gameObject;
         menu.photoModeCamera = photo.photoCamera;
-        menu.vehiclesAreaParent = garage;
-        garage.SetActive(false);
+        menu.vehiclesAreaParent = garageController.vehicleSpawnPos.parent!.gameObject;
+        menu.vehiclesAreaParent.SetActive(false);
         PlaceCameraAnchors(menu);
         PlaceLockerStands(locker);
         ui.BindScreenViews();
@@ -645,14 +647,14 @@ public static class MenuScene
 
     private static readonly Vector3 GarageSpot = new(10, 0.8f, -8);
 
-    /// <summary>The player's car in the yard, shown only in the garage.</summary>
-    private static GameObject BuildGarageArea()
+    /// <summary>The garage's spot in the yard, where the car on show stands.</summary>
+    private static Transform BuildGarageArea()
     {
         var area = new GameObject("VehiclesArea");
-        var t = area.transform;
-        // the player's pickup as the hunt builds it, standing on the yard
-        Hunt.Player.Vehicles.CarFactory.ShowModel("Car", t, GarageSpot - new Vector3(0, 0.8f, 0), null);
-        return area;
+        var spot = new GameObject("VehicleSpawnPos");
+        spot.transform.SetParent(area.transform, false);
+        spot.transform.localPosition = GarageSpot - new Vector3(0, 0.8f, 0);
+        return spot.transform;
     }
 
     /// <summary>The farm walk: the walking panel with its props opener, and the supply screen with its own way back.</summary>
@@ -677,7 +679,7 @@ public static class MenuScene
 
     private static void AddVehicleViewToggle(GameObject vehiclesRoot) =>
         Button(vehiclesRoot.transform, "SideViewButton", "SIDE VIEW", 0, 480, 200, 48)
-            .onClick.AddListener(() => VehiclesScreenController.Instance?.ToggleView());
+            .onClick.AddListener(() => Garage.VehiclesScreenController.Instance?.ToggleView());
 
     private static GameObject BuildPlain(Component canvas, string rootName, string title, string noteText, MenuState state)
     {
@@ -712,7 +714,6 @@ public static class MenuScene
             case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
             case MenuState.GunShow: root.AddComponent<GunShowScreenView>(); break;
             case MenuState.Perks: root.AddComponent<PerksScreenView>(); break;
-            case MenuState.Vehicles: root.AddComponent<VehiclesScreenView>(); break;
             case MenuState.PhotoMode: root.AddComponent<PhotoModeScreenView>(); break;
             case MenuState.WatchAdsForGold: root.AddComponent<WatchAdsForGoldScreenView>(); break;
             case MenuState.DailyTaskScreen: root.AddComponent<DailyTaskScreenView>(); break;

@@ -47,6 +47,13 @@ public static class PlayScreenLayout
         view.targetRangeScreen = Screen(root, "TargetRangeScreen").gameObject;
         var career = Screen(root, "CareerScreen");
         CareerScreenView.Build(career);
+        // the career screen is drawn by its document over these widgets, shown while this screen is
+        var overlay = new GameObject("CareerScreenHud");
+        overlay.SetActive(false);
+        overlay.transform.SetParent(career.transform, false);
+        overlay.AddComponent<Fernwick.Engine.UIElements.UIDocument>();
+        overlay.AddComponent<CareerScreenHud>();
+        overlay.SetActive(true);
         view.careerScreen = career.gameObject;
     }
 

@@ -132,6 +132,13 @@ public sealed partial class Weapon
         BindModsDecals();
     }
 
+    /// <summary>The renderers that sample the body's decal atlas.</summary>
+    public IEnumerable<Renderer> DecalBodyRenderers => weaponRenderers.Where(r => r?.renderer != null).Select(r => r.renderer!);
+
+    /// <summary>The installed mods' renderers, which sample the mods' decal atlas.</summary>
+    public IEnumerable<Renderer> DecalModRenderers =>
+        data.installedModDatas.Select(m => m.mySpawnedMod).OfType<WeaponMod>().Where(m => m.modRenderer != null).Select(m => m.modRenderer!);
+
     public void ToggleDecalsPlacementCollider(bool on) => decalsPlacementCollider?.SetActive(on);
 
     /// <summary>The decal detail changed: an active gun with baked decals bakes them again at the new size.</summary>

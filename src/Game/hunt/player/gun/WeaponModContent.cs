@@ -45,19 +45,26 @@ public static class WeaponModContent
         var scope = go.AddComponent<WeaponScope>();
         scope.info = Scope4x;
         scope.weaponCamAimFov = 30;
-        scope.modRenderer = Body(go, "Scope4xBody", WeaponModelBuilder.ScopeMesh);
+        scope.modRenderer = Body(go, "Scope4xBody", scopeModMesh ??= ModLayout(WeaponModelBuilder.ScopeMesh, 0));
     }
 
-    private static Mesh? suppressorMesh;
+    private static Mesh? suppressorMesh, scopeModMesh;
+
+    /// <summary>
+    /// A mod's mesh with its texture layout in its own half of the gun's mods decal texture (the scope the left, the
+    /// suppressor the right), so the two mods a gun carries never share decal texels.
+    /// </summary>
+    private static Mesh ModLayout(Mesh mesh, int slot) =>
+        TextureLayout.LayOut(new[] { new TextureLayout.Part(mesh, Matrix4x4.Identity) }, 0.01f, new Rect(slot * 0.5f, 0, 0.5f, 1))[0];
 
     private static void BuildSuppressor(GameObject go)
     {
         var suppressor = go.AddComponent<WeaponSuppressor>();
         suppressor.info = Suppressor;
-        suppressorMesh ??= new MeshBuilder()
+        suppressorMesh ??= ModLayout(new MeshBuilder()
             .Add(MeshBuilder.Cylinder(0.017f, SuppressorLength, 16),
                 Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, SuppressorLength / 2), new Color(0.1f, 0.1f, 0.11f))
-            .ToMesh("suppressor");
+            .ToMesh("suppressor"), 1);
         suppressor.modRenderer = Body(go, "SuppressorBody", suppressorMesh);
         var front = new GameObject("Front");
         front.transform.SetParent(go.transform, false);

@@ -213,7 +213,7 @@ public static class WeaponModelFittings
     }
 
     /// <summary>The metal (body and lever) takes the main material, the wood (stock and pump) the extra one; the scope keeps its own.</summary>
-    private static void FitRenderers(Weapon weapon, WeaponModelParts parts)
+    public static void FitRenderers(Weapon weapon, WeaponModelParts parts)
     {
         var lod = new List<Renderer>();
         foreach (var (t, main, extra) in new[] { (parts.gun, 0, -1), (parts.lever, 0, -1), (parts.hammer, 0, -1), (parts.trigger, 0, -1), (parts.stock, -1, 0), (parts.pump, -1, 0), (parts.scope, -1, -1) })
@@ -223,8 +223,30 @@ public static class WeaponModelFittings
             lod.Add(r);
             weapon.weaponRenderers.Add(new WeaponRendererInfo { renderer = r, mainMaterialId = main, extraMaterialId = extra });
         }
+        LayOutDecalTexture(weapon, lod);
         weapon.lodGroup = weapon.gameObject.AddComponent<LODGroup>();
         weapon.lodGroup.AddLevel(lod.ToArray());
+    }
+
+    /// <summary>
+    /// The body's parts share one decal texture: their meshes get texture coordinates laid out together in the
+    /// gun's own space, so a decal projected on the gun lands on one place of the texture for each point it covers.
+    /// </summary>
+    private static void LayOutDecalTexture(Weapon weapon, List<Renderer> renderers)
+    {
+        var toGun = Matrix4x4.Invert(weapon.transform.localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        var parts = new List<(MeshRenderer renderer, TextureLayout.Part part)>();
+        foreach (var r in renderers)
+            if (r is MeshRenderer { mesh: { vertexCount: > 0 } mesh } mr)
+                parts.Add((mr, new TextureLayout.Part(mesh, mr.transform.localToWorldMatrix * toGun)));
+        if (parts.Count == 0) return;
+        var laidOut = TextureLayout.LayOut(parts.Select(p => p.part).ToList(), 0.006f);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var mr = parts[i].renderer;
+            if (mr.GetComponent<MeshFilter>() is { } filter && ReferenceEquals(filter.mesh, parts[i].part.mesh)) filter.mesh = laidOut[i];
+            mr.mesh = laidOut[i];
+        }
     }
 
     private static void FitRigSounds(WeaponFpsRig rig)

@@ -18,8 +18,8 @@ public sealed class VehicleCatalog
 
     public VehicleCatalog()
     {
-        Add(new VehicleInfo { vehicleName = Pickup, prefabPath = "Vehicles/Pickup", farmPropPath = "FarmProps/Pickup", enginePowerValues = new[] { 1500, 1800, 2100 } });
-        Add(new VehicleInfo { vehicleName = Buggy, prefabPath = "Vehicles/Buggy", farmPropPath = "FarmProps/Buggy", enginePowerValues = new[] { 1200, 1500, 1800, 2200 } });
+        Add(new VehicleInfo { vehicleName = Pickup, prefabPath = "Vehicles/Pickup", farmPropPath = "FarmProps/Pickup", enginePowerValues = new[] { 1500, 1800, 2100, 2400, 2800 } });
+        Add(new VehicleInfo { vehicleName = Buggy, prefabPath = "Vehicles/Buggy", farmPropPath = "FarmProps/Buggy", enginePowerValues = new[] { 1200, 1500, 1800, 2200, 2600 } });
     }
 
     /// <summary>The catalog of this run.</summary>

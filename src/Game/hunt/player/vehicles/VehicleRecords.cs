@@ -5,8 +5,15 @@ namespace Fernwick.Game.Hunt.Player.Vehicles;
 /// <summary>How owned car records come into being: a garage purchase, a server grant of a car or of an upgrade.</summary>
 public static class VehicleRecords
 {
-    /// <summary>A new 6-character car id of letters, digits and signs.</summary>
-    public static string NewGuid() => Tools.GenerateGuid(6, false);
+    /// <summary>A new 6-character car id of letters, digits and signs, never the id of a car already owned.</summary>
+    public static string NewGuid()
+    {
+        var owned = SaveManager.MyVehicleDatas.datas.Where(v => v != null).Select(v => v.vehicleGuid).ToHashSet(StringComparer.Ordinal);
+        string guid;
+        do guid = Tools.GenerateGuid(6, false);
+        while (owned.Contains(guid));
+        return guid;
+    }
 
     /// <summary>
     /// A paid garage purchase: a record from the showroom car's stock record with a new id and the model's name,

@@ -1,17 +1,76 @@
+using System.Globalization;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Meta.Career;
+
 namespace Fernwick.Game.Hunt.Session.UI;
 
-/// <summary>The end of a career level, filled by the career: passed or not, the reward, and the ways on.</summary>
+/// <summary>
+/// The end of a career level, filled once by the career when the level is settled: what was achieved, the rewards,
+/// and either the way on to the next level or the end of the season.
+/// </summary>
 public sealed class CareerMissionFinishScreen
 {
     public bool completed, bonusCompleted, hasNextLevel = true;
-    public string title = "", rewardText = "";
+    public string title = "";
 
-    public void Fill(bool completed, bool bonusCompleted, string rewardText, bool hasNextLevel)
+    public string mainTaskText = "", mainTaskRewardText = "", bonusTaskText = "", bonusTaskRewardText = "", youFinishedSeasonText = "", seasonLevelText = "";
+    public bool bonusTaskTextShown, bonusTaskRewardTextShown, youFinishedSeasonTextShown, nextLevelButton, failedBonusTaskImage;
+    public Currency? bonusTaskRewardTypeImage;
+    /// <summary>Whether currency icons can be shown (the price book is wired).</summary>
+    public bool financesResources = true;
+    public AnimalResources? animalResources;
+    /// <summary>How many sounds the screen can play; one of them, chosen at random, plays per showing.</summary>
+    public int audios = 3;
+    public int playedAudio = -1;
+
+    /// <summary>The reward line the screen's panel shows: the money, and the bonus's amount when it was won.</summary>
+    public string rewardText => bonusTaskRewardTextShown && bonusTaskRewardText.Length > 0
+        ? mainTaskRewardText + " + " + bonusTaskRewardText + " " + (bonusTaskRewardTypeImage?.ToString().ToUpperInvariant() ?? "")
+        : mainTaskRewardText;
+
+    public void Setup(CareerLevel level, bool mainTaskCompleted, bool bonusTaskCompleted, bool hasNextLevel, int seasonIndex, int levelIndex)
     {
-        this.completed = completed;
-        this.bonusCompleted = bonusCompleted;
-        this.rewardText = rewardText;
+        completed = mainTaskCompleted;
+        bonusCompleted = bonusTaskCompleted;
         this.hasNextLevel = hasNextLevel;
-        title = completed ? "MISSION COMPLETE" : "MISSION FAILED";
+        title = mainTaskCompleted ? "MISSION COMPLETE" : "MISSION FAILED";
+        animalResources ??= AnimalResources.Get();
+        var ci = CultureInfo.InvariantCulture;
+        var season = (seasonIndex + 1).ToString(ci);
+        if (level.isPlatinumBonus)
+        {
+            mainTaskText = CareerPlatinumBonus.FormatTask();
+            mainTaskRewardText = Tools.FormatMoney(CareerPlatinumBonus.MoneyReward(seasonIndex));
+            bonusTaskText = "GOLD";
+            bonusTaskTextShown = true;
+            bonusTaskRewardText = CareerPlatinumBonus.GoldReward(seasonIndex).ToString(ci);
+            bonusTaskRewardTextShown = true;
+            bonusTaskRewardTypeImage = financesResources ? Currency.Gold : null;
+            failedBonusTaskImage = false;
+            nextLevelButton = false;
+            youFinishedSeasonTextShown = mainTaskCompleted;
+            youFinishedSeasonText = "Bonus\nclaimed";
+            seasonLevelText = "Season " + season + " Bonus";
+            return;
+        }
+        mainTaskText = level.mainTask is { } main ? Tools.FormatCareerTask(main, animalResources) : "";
+        mainTaskRewardText = Tools.FormatMoney(level.GetMainTaskReward());
+        if (level.hasBonusLevel && !level.bonusTaskCompleted && level.bonusTask is { } bonus)
+        {
+            bonusTaskText = Tools.FormatCareerBonusTask(bonus);
+            bonusTaskTextShown = true;
+            bonusTaskRewardText = bonus.reward.ToString(ci);
+            if (financesResources) bonusTaskRewardTypeImage = bonus.rewardType;
+            failedBonusTaskImage = !bonusTaskCompleted;
+            bonusTaskRewardTextShown = bonusTaskCompleted;
+        }
+        nextLevelButton = hasNextLevel;
+        youFinishedSeasonTextShown = !hasNextLevel;
+        if (!hasNextLevel) youFinishedSeasonText = "You've finished\nSeason " + season;
+        seasonLevelText = string.Format(ci, "Season {0} Level {1}", season, levelIndex + 1);
     }
+
+    /// <summary>When the screen shows: one of its sounds, picked uniformly, plays; the others stay off.</summary>
+    public void OnShown(Random random) => playedAudio = audios > 0 ? random.Next(audios) : -1;
 }

@@ -47,8 +47,9 @@ public sealed partial class GameplayUI
     public readonly HudControl careerTaskInGamePanelHeliHuntParent = new("careerTaskInGamePanelHeliHuntParent");
 
     private readonly HudControl careerBackButton = new("careerBackButton", "Back to menu"), careerNextButton = new("careerNextButton", "Next level"),
-        careerRetryButton = new("careerRetryButton", "Retry"), careerFinishButton = new("careerFinishButton", "Finish mission"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
-    private HudControl[] careerButtons => careerMissionFinishedScreenController.completed && careerMissionFinishedScreenController.hasNextLevel
+        careerRetryButton = new("careerRetryButton", "Retry"), careerFinishButton = new("careerFinishButton", "Finish mission"),
+        careerPanelRetryButton = new("careerPanelRetryButton", "Retry level"), standnShootMenuButton = new("standnShootMenuButton", "Back to menu");
+    private HudControl[] careerButtons => careerMissionFinishedScreenController.completed && careerMissionFinishedScreenController.nextLevelButton
         ? new[] { careerNextButton, careerRetryButton, careerBackButton }
         : new[] { careerRetryButton, careerBackButton };
 
@@ -85,6 +86,7 @@ public sealed partial class GameplayUI
         careerFinishButton.onClick = Career_Finish;
         careerNextButton.onClick = Career_NextLevel;
         careerRetryButton.onClick = Career_Retry;
+        careerPanelRetryButton.onClick = careerTaskInGamePanel.OnRetryButtonTapped;
         standnShootMenuButton.onClick = StandnShoot_ReturnToMenu;
         if (IGuidedHuntScreen.Current is { } guided && guided != boundGuidedHunt)
         {
@@ -410,7 +412,7 @@ public sealed partial class GameplayUI
         }
         var chipY = 140f;
         if (huntTaskStagePanel.Active) chipY = DrawChip(g, huntTaskStagePanel.upperText, huntTaskStagePanel.lowerText, chipY, huntTaskStagePanel.scale);
-        if (careerTaskInGamePanel.active) chipY = DrawChip(g, "CAREER", careerTaskInGamePanel.mainTaskText, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
+        if (careerTaskInGamePanel.active) chipY = DrawCareerPanel(g, careerTaskInGamePanel, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
         // the tutorial's task line
         if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
         if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
@@ -422,6 +424,94 @@ public sealed partial class GameplayUI
             if (panel.requestAmmoButton.active) DrawButton(g, panel.requestAmmoButton, r, panel.requestAmmoButton.label);
             else if (panel.ammoSupplyInProgressPanel.active)
                 DrawButton(g, panel.ammoSupplyInProgressPanel, r, "Ammo in " + panel.ammoSupplyTimerText.label + " · buy " + panel.ammoSupplyPriceText.label + " gold");
+        }
+    }
+
+    private static readonly Color FailedRed = new(0.9f, 0.3f, 0.25f), DoneGreen = new(0.55f, 0.85f, 0.45f);
+
+    /// <summary>
+    /// The career's task panel at the left edge: the main task and its money, the bonus and its reward, each crossed
+    /// out once done or struck red once failed, and a timed task's clock; it pulses about its centre.
+    /// </summary>
+    private static float DrawCareerPanel(IGraphics2D g, CareerTaskInGamePanel p, float y)
+    {
+        var rows = 2 + (p.bonusTaskTextShown ? 1 : 0) + (p.timerPanel ? 1 : 0) + (p.mainTaskFailedPanel ? 1 : 0);
+        var slot = new Rect(16, y, 360, 30 + rows * 26);
+        var s = p.scale > 0 ? p.scale : 1;
+        var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);
+        g.FillRoundedRect(r, 0.12f, ModePanel);
+        g.DrawText("CAREER", new Vector2(r.x + 12 * s, r.y + 6 * s), 14 * s, ModeAccent);
+        var line = r.y + 28 * s;
+        void Row(string text, string reward, bool crossed, bool failed)
+        {
+            var colour = failed ? FailedRed : crossed ? DoneGreen : ModeText;
+            var (fitted, size) = ScreenText.Fit(g, text, 17, 250);
+            g.DrawText(fitted, new Vector2(r.x + 12 * s, line), size * s, colour);
+            if (reward.Length > 0)
+            {
+                var m = g.MeasureText(reward, 16 * s);
+                g.DrawText(reward, new Vector2(r.x + r.width - m.X - 12 * s, line), 16 * s, ModeAccent);
+            }
+            if (crossed || failed)
+            {
+                var w = MathF.Min(g.MeasureText(fitted, size * s).X, 250 * s);
+                g.FillRect(new Rect(r.x + 12 * s, line + size * s * 0.55f, w, 2 * s), colour);
+            }
+            line += 26 * s;
+        }
+        Row(p.mainTaskText, p.mainTaskRewardText, p.mainTaskCrossOutLine, p.mainTaskFailedLine);
+        if (p.bonusTaskTextShown)
+            Row(p.bonusTaskText, p.bonusTaskRewardTextShown ? p.bonusTaskRewardText + (p.bonusTaskRewardTypeImage is { } c ? " " + CurrencyMark(c) : "") : "", p.bonusTaskCrossOutLine, p.bonusTaskFailedLine);
+        if (p.timerPanel) Row("TIME LEFT " + p.timerText, "", false, false);
+        if (p.mainTaskFailedPanel) Row("MISSION FAILED", "", false, true);
+        return y + slot.height + 8;
+    }
+
+    /// <summary>The short mark of a currency beside an amount.</summary>
+    public static string CurrencyMark(Currency currency) => currency switch
+    {
+        Currency.Money => "$",
+        Currency.Gold => "GOLD",
+        _ => currency.ToString().ToUpperInvariant(),
+    };
+
+    /// <summary>The finish screen: the outcome, the task and its reward, the bonus, the season and level, and the ways on.</summary>
+    private void DrawCareerFinish(IGraphics2D g)
+    {
+        var f = careerMissionFinishedScreenController;
+        var buttons = careerButtons;
+        var panel = new Rect(g.Width / 2f - 260, g.Height / 2f - 250, 520, 250 + buttons.Length * 60);
+        g.FillRoundedRect(panel, 0.06f, HudPanelDrawing.Panel);
+        HudPanelDrawing.Centered(g, f.title.Length > 0 ? f.title : "MISSION OVER", panel.y + 16, 30, f.completed ? HudPanelDrawing.Accent : FailedRed);
+        HudPanelDrawing.Centered(g, f.seasonLevelText, panel.y + 56, 18, ModeText);
+        var y = panel.y + 88;
+        void Line(string text, Color c, float size = 18)
+        {
+            if (text.Length == 0) return;
+            foreach (var part in text.Split('\n'))
+            {
+                var (fitted, fs) = ScreenText.Fit(g, part, size, panel.width - 40);
+                HudPanelDrawing.Centered(g, fitted, y, fs, c);
+                y += fs + 8;
+            }
+        }
+        Line(f.mainTaskText, f.completed ? DoneGreen : ModeText);
+        Line((f.completed ? "REWARD " : "REWARD (NOT EARNED) ") + f.mainTaskRewardText, ModeAccent);
+        if (f.bonusTaskTextShown)
+        {
+            Line("BONUS: " + f.bonusTaskText + (f.failedBonusTaskImage ? " (NOT DONE)" : ""), f.failedBonusTaskImage ? FailedRed : DoneGreen);
+            if (f.bonusTaskRewardTextShown) Line("+" + f.bonusTaskRewardText + (f.bonusTaskRewardTypeImage is { } c ? " " + CurrencyMark(c) : ""), ModeAccent);
+        }
+        if (f.youFinishedSeasonTextShown) Line(f.youFinishedSeasonText.ToUpperInvariant(), HudPanelDrawing.Accent, 22);
+        y = MathF.Max(y + 8, panel.y + 230);
+        foreach (var b in buttons)
+        {
+            var r = new Rect(panel.x + 110, y, 300, 46);
+            b.rect = r;
+            g.FillRoundedRect(r, 0.3f, new Color(0.7f, 0.42f, 0.15f));
+            var m = g.MeasureText(b.label, 22);
+            g.DrawText(b.label, new Vector2(r.x + (r.width - m.X) / 2, r.y + (r.height - m.Y) / 2), 22, Color.white);
+            y += 60;
         }
     }
 

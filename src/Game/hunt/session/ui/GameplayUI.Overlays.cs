@@ -436,8 +436,10 @@ public sealed partial class GameplayUI : IRoomHuntScene
         foreach (var c in new[] { putRangeFinderMarkButton, claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
             if (c.active) yield return c;
         // a career level whose main task is done can be finished from the walk
-        careerFinishButton.active = ICareerLevelFlow.Current is { FinishAvailable: true };
+        careerFinishButton.active = careerTaskInGamePanel.active && careerTaskInGamePanel.finishMissionButton && ICareerLevelFlow.Current is { FinishAvailable: true };
         if (careerFinishButton.active) yield return careerFinishButton;
+        careerPanelRetryButton.active = careerTaskInGamePanel.active;
+        if (careerPanelRetryButton.active) yield return careerPanelRetryButton;
     }
 
     protected override void Draw(IGraphics2D g)
@@ -463,8 +465,7 @@ public sealed partial class GameplayUI : IRoomHuntScene
             moveToCampButton.label = camps > 0 ? "Move to camp" : "Move to camp (no camp built)";
             DrawMenuPanel(g, "LAND", landButtons);
         }
-        else if (careerMissionFinishedScreen.active)
-            DrawMenuPanel(g, careerMissionFinishedScreenController.title.Length > 0 ? careerMissionFinishedScreenController.title : "MISSION OVER", careerButtons);
+        else if (careerMissionFinishedScreen.active) DrawCareerFinish(g);
         else if (standnShootFinishedScreen.active)
         {
             DrawMenuPanel(g, "LEVEL OVER", new[] { standnShootMenuButton });

@@ -280,6 +280,7 @@ public sealed partial class GameplayUI : ScreenLayer
         if (Instance == this) GameServices.Current.Unregister(this);
         if (GameServices.Current.Find<Fernwick.Game.Multiplayer.IRoomHuntScene>() == this) GameServices.Current.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
         ownOverlayText = null;
+        careerTaskInGamePanel.Unsubscribe();
         UnsubscribeHunterLogHud();
         if (boundFps != null)
         {
@@ -517,6 +518,7 @@ public sealed partial class GameplayUI : ScreenLayer
     public override void Update()
     {
         loading.Tick(Time.unscaledDeltaTime);
+        if (careerTaskInGamePanel.active) careerTaskInGamePanel.Tick(Time.deltaTime);
         if (failureMessage != null)
         {
             if (HuntLoadingOverlay.BackRequested()) ReturnToMenu();

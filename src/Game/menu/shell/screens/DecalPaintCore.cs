@@ -5,6 +5,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Menu.Locker.Decals;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell.Screens;
@@ -15,8 +16,8 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// atlas resolution, so a peer's bake running beside the locker's never changes the locker's. Before painting, every
 /// layer is checked: beyond the member limit, a size outside the editor's range, a position, rotation or angle that
 /// is not finite, a colour outside 0..1: skipped with one log line per bake. A layer whose decal is not in the
-/// catalogue is not painted but stays in the gun's record, so it is saved again unchanged. Where no painter draws
-/// (a build without the window's render pass), every rule still runs and nothing is painted.
+/// catalogue is not painted but stays in the gun's record, so it is saved again unchanged. Headless (no GPU) every
+/// rule still runs, the projector is placed for each pass and nothing is painted.
 /// </summary>
 public sealed class DecalPaintCore : IWeaponDecalPainter
 {
@@ -28,15 +29,15 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     /// <summary>The passes of recent bakes, newest last (kept to the last 256), for the developer overlay and the checks.</summary>
     public readonly List<Pass> recentPasses = new();
 
-    /// <summary>Draws one pass into a gun's atlas; the window's render pass installs one, headless none is there.</summary>
-    public IDecalPassPainter? painter;
 
     public static DecalPaintCore? Instance => GameServices.Current.Find<DecalPaintCore>();
 
     public DecalSystemSharedSettings settings =>
         GameAssetLoader.Load(DecalSystemSharedSettings.ResourceName) as DecalSystemSharedSettings ?? DecalSystemSharedSettings.Default;
 
-    public (object gun, object mods)? EditorPreviews => null;
+    /// <summary>The projector cameras' pictures while the editor shows a decal in hand; none otherwise.</summary>
+    public (object gun, object mods)? EditorPreviews =>
+        EngineObject.Alive(_projector) && _projector!.enabled && _projector.WeaponCamRT is { } gun && _projector.ModsCamRT is { } mods ? (gun, mods) : null;
 
     /// <summary>Why a layer may not be painted; none for a layer that may.</summary>
     public string? Refusal(DecalLayer? layer, float sizeMult)
@@ -82,22 +83,88 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
         return result;
     }
 
-    /// <summary>Paints every layer in this frame at the gun's own atlas resolution.</summary>
+    private DecalProjector? _projector, _mirrorProjector;
+
+    /// <summary>The projector every bake and the editor use, made on first use and again after its scene ended.</summary>
+    public DecalProjector projector
+    {
+        get
+        {
+            if (!EngineObject.Alive(_projector)) _projector = MakeProjector(false);
+            return _projector!;
+        }
+    }
+
+    /// <summary>The editor's mirror projector: it only projects, through the main projector's cameras.</summary>
+    public DecalProjector mirrorProjector
+    {
+        get
+        {
+            if (!EngineObject.Alive(_mirrorProjector))
+            {
+                _mirrorProjector = MakeProjector(true);
+                projector.ShowAlso(_mirrorProjector);
+            }
+            return _mirrorProjector!;
+        }
+    }
+
+    private DecalProjector MakeProjector(bool mirror)
+    {
+        var s = settings;
+        var dp = DecalProjector.Create(s, s.decalProjector, mirror ? "DecalMirrorProjector" : "DecalProjector");
+        dp.Initialize(mirror);
+        dp.affectBackface = false;
+        dp.reversed = false;
+        dp.enabled = false;
+        dp.UnbindCamerasFromTargets();
+        if (!mirror && EngineObject.Alive(_mirrorProjector)) dp.ShowAlso(_mirrorProjector!);
+        return dp;
+    }
+
+    /// <summary>
+    /// Paints every layer in this frame at the gun's own atlas resolution: the gun is lifted out of the scene and
+    /// squared up, its moving parts at rest and its finest detail shown, and put back as it was after.
+    /// </summary>
     public void LoadDecalsOneFrame(Weapon weapon, List<DecalLayer> layers)
     {
         if (!EngineObject.Alive(weapon)) return;
-        var resolution = weapon.GetDecalsAtlasResolution();
         var t = weapon.transform;
         var (position, rotation) = (t.localPosition, t.rotation);
+        var lodWasEnabled = weapon.lodGroup?.enabled ?? false;
+        var p = projector;
         try
         {
+            t.localPosition = position + new Vector3(0, 20, 0);
+            t.localRotation = Quaternion.Identity;
             weapon.RecoverAllInteractionParts();
             weapon.CleanDecalsAtlas();
             weapon.ForceLod0();
-            foreach (var (layer, decal) in Paintable(weapon, layers)) PaintLayer(weapon, layer, decal, resolution);
+            mirrorProjector.enabled = false;
+            p.enabled = true;
+            p.BindRenderers(weapon.DecalBodyRenderers, weapon.DecalModRenderers);
+            var resolution = weapon.GetDecalsAtlasResolution();
+            p.SetBakeResolution(resolution);
+            foreach (var (layer, decal) in Paintable(weapon, layers)) PaintLayer(p, weapon, layer, decal, resolution);
         }
         finally
         {
+            p.ClearBakeResolution();
+            p.enabled = false;
+            if (EngineObject.Alive(_mirrorProjector)) _mirrorProjector!.enabled = false;
+            // an empty picture is left in the cameras' textures
+            p.ForceCameraRender();
+            if (weapon.lodGroup != null)
+            {
+                if (lodWasEnabled)
+                {
+                    weapon.lodGroup.enabled = true;
+                    foreach (var lod in weapon.lodGroup.lods)
+                        foreach (var r in lod.renderers)
+                            if (r != null && !r.IsDestroyed) r.gameObject.SetActive(true);
+                }
+                else weapon.ForceLod0();
+            }
             t.localPosition = position;
             t.rotation = rotation;
         }
@@ -106,6 +173,10 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     /// <summary>Paints one layer per frame; a gun destroyed on the way ends the bake without its event.</summary>
     public void LoadWrapsAndDecalsAsync(Weapon weapon, List<DecalLayer> layers) => Coroutines.StartDetached(LoadDecalsAsyncCor(weapon, layers));
 
+    /// <summary>
+    /// One layer a frame. Each layer sets the gun's own resolution as it is painted and clears it after, so a
+    /// one-frame bake of another gun between two of its frames neither takes nor leaves another size.
+    /// </summary>
     public IEnumerator LoadDecalsAsyncCor(Weapon weapon, List<DecalLayer> layers)
     {
         if (!EngineObject.Alive(weapon)) yield break;
@@ -118,27 +189,64 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
             if (!EngineObject.Alive(weapon)) yield break;
             var t = weapon.transform;
             var (position, rotation) = (t.position, t.rotation);
-            PaintLayer(weapon, layer, decal, resolution);
-            t.position = position;
-            t.rotation = rotation;
+            var p = projector;
+            try
+            {
+                t.position = position + new Vector3(0, 100, 0);
+                t.rotation = Quaternion.Identity;
+                weapon.RecoverAllInteractionParts();
+                if (EngineObject.Alive(_mirrorProjector)) _mirrorProjector!.enabled = false;
+                p.enabled = true;
+                p.BindRenderers(weapon.DecalBodyRenderers, weapon.DecalModRenderers);
+                p.SetBakeResolution(resolution);
+                PaintLayer(p, weapon, layer, decal, resolution);
+            }
+            finally
+            {
+                p.ClearBakeResolution();
+                p.enabled = false;
+                t.position = position;
+                t.rotation = rotation;
+            }
             yield return null;
         }
+        if (EngineObject.Alive(_projector)) _projector!.ForceCameraRender();
         if (EngineObject.Alive(weapon)) weapon.RaiseAsyncDecalsApplied();
     }
 
-    private void PaintLayer(Weapon weapon, DecalLayer layer, Decal decal, int resolution)
+    /// <summary>The passes of one layer: the body and the mods, each straight and, when mirrored, again on the other side.</summary>
+    private void PaintLayer(DecalProjector p, Weapon weapon, DecalLayer layer, Decal decal, int resolution)
     {
+        p.affectBackface = layer.backfaceAffected;
+        p.reversed = layer.reversed;
         foreach (var mods in new[] { false, true })
         {
+            if (!PaintPass(p, weapon, layer, false, mods)) return;
             Paint(new Pass(weapon, layer.layerGuid ?? "", false, mods, resolution), layer, decal);
-            if (layer.mirrored) Paint(new Pass(weapon, layer.layerGuid ?? "", true, mods, resolution), layer, decal);
+            if (!layer.mirrored) continue;
+            p.invertDecal = true;
+            try
+            {
+                if (PaintPass(p, weapon, layer, true, mods)) Paint(new Pass(weapon, layer.layerGuid ?? "", true, mods, resolution), layer, decal);
+            }
+            finally { p.invertDecal = false; }
         }
+    }
+
+    private static bool PaintPass(DecalProjector p, Weapon weapon, DecalLayer layer, bool mirror, bool mods)
+    {
+        p.SetupForDecal(layer, mirror, weapon.transform, out var ok);
+        if (!ok) return false;
+        // the camera textures are fetched first: that binds them as the cameras' targets at the bake's size
+        var source = mods ? p.ModsCamRT : p.WeaponCamRT;
+        p.ForceCameraRender();
+        DecalSystemSharedSettings.CompositeIntoAtlas(source, mods ? weapon.bakedModsDecalsAtlas : weapon.bakedWeaponDecalsAtlas);
+        return true;
     }
 
     private void Paint(Pass pass, DecalLayer layer, Decal decal)
     {
         recentPasses.Add(pass);
         if (recentPasses.Count > 256) recentPasses.RemoveRange(0, recentPasses.Count - 256);
-        painter?.Paint(pass.weapon, layer, decal, pass.mirror, pass.mods, pass.resolution);
     }
 }

@@ -7,6 +7,7 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Menu.Locker.Decals;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Menu.Shell.Screens;
@@ -46,6 +47,9 @@ public sealed class DecalsMenuController
         OnMirrorModeChanged, OnAffectBackfaceChanged, OnReversedModeChanged, OnDecalLayerSelected;
 
     public DecalPaintCore? core => DecalPaintCore.Instance;
+    public DecalProjector? projector => core?.projector;
+    public DecalProjector? mirrorProjector => core?.mirrorProjector;
+    public MenuCamera? cam => MenuCamera.Instance;
     public DecalSystemSharedSettings settings => core?.settings ?? DecalSystemSharedSettings.Default;
     public EquipmentMenuController? equipmentMenu => EquipmentMenuController.Instance;
     public DecalGroup? SelectedDecalGroup => selectedDecalGroupId >= 0 && selectedDecalGroupId < settings.decalGroups.Length ? settings.decalGroups[selectedDecalGroupId] : null;
@@ -66,6 +70,11 @@ public sealed class DecalsMenuController
         decalSize = SizeMult * 0.1f;
         gun?.ToggleDecalsPlacementCollider(true);
         gun?.ForceLod0();
+        if (gun != null && projector is { } p)
+        {
+            p.BindRenderers(gun.DecalBodyRenderers, gun.DecalModRenderers);
+            BindPreviews();
+        }
         SetDecalColor(Color.white);
         if (state != DecalState.None || editingLayer) RemoveDecal();
         ChangeState(DecalState.None);
@@ -82,7 +91,63 @@ public sealed class DecalsMenuController
             decalSize = SizeMult * 0.1f;
             weapon.ClearDecalPreview();
         }
+        else if (weapon != null) BindPreviews();
         OnStateChanged?.Invoke();
+    }
+
+    /// <summary>The gun shows the projector cameras' pictures over its baked decals while a decal is in hand.</summary>
+    private void BindPreviews()
+    {
+        if (weapon == null || projector is not { } p) return;
+        p.BindRenderers(weapon.DecalBodyRenderers, weapon.DecalModRenderers);
+        weapon.previewDecalsTexture = p.WeaponCamRT;
+        weapon.previewModsDecalsTexture = p.ModsCamRT;
+    }
+
+    /// <summary>
+    /// The frame's projector step, after the frame's updates while the decals screen shows: the projector throws
+    /// the decal in hand from where it stands, the mirror projector from the gun's other side when mirroring.
+    /// </summary>
+    public void UpdateProjectors()
+    {
+        if (projector is not { } p || mirrorProjector is not { } m) return;
+        var on = state != DecalState.None && weapon != null;
+        if (on && state == DecalState.Placed && Camera.main is { } view)
+        {
+            projectorPosition = view.transform.position;
+            projectorRotation = view.transform.rotation;
+        }
+        p.enabled = on;
+        m.enabled = on && mirror;
+        if (!on || weapon == null) return;
+        var scale = weapon.transform.lossyScale.X;
+        p.transform.position = projectorPosition;
+        p.transform.rotation = projectorRotation;
+        m.transform.position = Tools.MirroredPos(projectorPosition, weapon.transform);
+        m.transform.rotation = Tools.MirroredRot(projectorRotation, weapon.transform.right);
+        p.size = m.size = ClampSize(decalSize) * scale;
+        p.angle = decalAngle;
+        m.angle = -decalAngle;
+        p.SetProjectorDirection();
+        m.SetProjectorDirection();
+    }
+
+    /// <summary>
+    /// A new layer goes into the atlases by laying the live preview over them, not by baking every layer again;
+    /// when mirroring, the mirror's projection is laid in too. The cameras are bound again in every case.
+    /// </summary>
+    public void StampLivePreviewIntoAtlases()
+    {
+        if (weapon == null || projector is not { } p) return;
+        try
+        {
+            UpdateProjectors();
+            p.ForceCameraRender();
+            p.UnbindCamerasFromTargets();
+            DecalSystemSharedSettings.CompositeIntoAtlas(p.WeaponCamRT, weapon.bakedWeaponDecalsAtlas);
+            DecalSystemSharedSettings.CompositeIntoAtlas(p.ModsCamRT, weapon.bakedModsDecalsAtlas);
+        }
+        finally { p.RebindCamerasToTargets(); }
     }
 
     public void SelectDecalGroup(int id)
@@ -120,6 +185,7 @@ public sealed class DecalsMenuController
         if (group?.forceWhiteColor == true) SetDecalColor(Color.white);
         if (group == null || id < 0 || id >= group.decals.Length) return;
         selectedDecalGuid = group.decals[id].decalGuid;
+        SetProjectorDecal(group.decals[id]);
         if (state == DecalState.None) PlaceFromCamera();
         ChangeState(DecalState.Placed);
         OnDecalSelected?.Invoke();
@@ -158,8 +224,16 @@ public sealed class DecalsMenuController
         OnDecalLayerSelected?.Invoke();
     }
 
+    private void SetProjectorDecal(Decal? decal)
+    {
+        var texture = decal?.GetTexture(false);
+        projector?.SetDecal(texture);
+        mirrorProjector?.SetDecal(texture);
+    }
+
     public void LoadDecalSettings(DecalLayer layer)
     {
+        SetProjectorDecal(settings.GetDecal(layer.decalGuid));
         SetDecalColor(layer.decalColor);
         selectedDecalGuid = layer.decalGuid ?? "";
         decalSize = layer.decalSize;
@@ -222,7 +296,9 @@ public sealed class DecalsMenuController
         }
         Layers.Add(layer);
         DecalLayersChanged();
-        core?.LoadDecalsOneFrame(weapon, weapon.data.decalLayers);
+        StampLivePreviewIntoAtlases();
+        if (projector != null) projector.enabled = false;
+        if (mirrorProjector != null) mirrorProjector.enabled = false;
         ChangeState(DecalState.None);
     }
 
@@ -240,6 +316,12 @@ public sealed class DecalsMenuController
         ChangeState(DecalState.None);
         editedLayerGuid = "";
         editingLayer = false;
+        if (projector is { } p)
+        {
+            p.enabled = false;
+            if (mirrorProjector != null) mirrorProjector.enabled = false;
+            p.ForceCameraRender();
+        }
         if (wasEditing) DecalLayersChanged();
     }
 
@@ -284,16 +366,25 @@ public sealed class DecalsMenuController
     public void ToggleReverse(bool on)
     {
         reversed = on;
+        if (projector != null) projector.reversed = on;
+        if (mirrorProjector != null) mirrorProjector.reversed = on;
         OnReversedModeChanged?.Invoke();
     }
 
     public void ToggleAffectBackface(bool on)
     {
         affectBackface = on;
+        if (projector != null) projector.affectBackface = on;
+        if (mirrorProjector != null) mirrorProjector.affectBackface = on;
         OnAffectBackfaceChanged?.Invoke();
     }
 
-    public void SetDecalColor(Color color) => decalColor = color;
+    public void SetDecalColor(Color color)
+    {
+        decalColor = color;
+        if (projector != null) projector.color = color;
+        if (mirrorProjector != null) mirrorProjector.color = color;
+    }
 
     /// <summary>
     /// The sizing handle: the size follows the pointer's distance from the handle centre against its distance at the

@@ -32,6 +32,8 @@ public static class LockerWeaponModels
                 if (arm != null) GameObject.DestroyImmediate(arm);
             if (parts.rightHand != null) GameObject.DestroyImmediate(parts.rightHand.gameObject);
             if (parts.leftHand != null) GameObject.DestroyImmediate(parts.leftHand.gameObject);
+            // the shown gun's renderers take its finishes and its decals, laid out on one texture
+            if (gun.weaponRenderers.Count == 0) WeaponModelFittings.FitRenderers(gun, parts);
         }
         gun.gameObject.name = name;
         gun.weaponInfo ??= info;

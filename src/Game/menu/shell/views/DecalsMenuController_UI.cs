@@ -35,6 +35,12 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
 
     private DecalsMenuController? Editor => EquipmentMenuController.Instance?.decalsController;
 
+    /// <summary>The editor's projector step runs after the frame's updates, while this screen shows.</summary>
+    public override void LateUpdate()
+    {
+        if (EquipmentMenuController.Instance is { state: EquipmentMenuState.Decals }) Editor?.UpdateProjectors();
+    }
+
     /// <summary>Listens to the editor once; the locker's decals screen calls this on every entry too.</summary>
     public void Bind()
     {

@@ -57,14 +57,14 @@ public class CarTests : ProfileTestBase
 
     [Theory]
     [InlineData(1, 1800, false)]
-    [InlineData(5, 2100, true)]
+    [InlineData(5, 2800, true)]
     [InlineData(-1, 1500, true)]
     public void The_engine_stage_picks_the_drive_force_and_an_out_of_range_stage_is_logged(int stage, float force, bool logged)
     {
         var car = Car(new VehicleData { vehicleInfoName = VehicleCatalog.Pickup, engineStage = stage });
         Assert.Equal(force, car.vehicleController!.maxDriveForce);
         Assert.Equal(logged, Logged("engine_stage_out_of_range"));
-        if (logged) Assert.True(Logged($"stage={stage}") && Logged("stages=3"));
+        if (logged) Assert.True(Logged($"stage={stage}") && Logged("stages=5"));
     }
 
     [Fact]

@@ -1,0 +1,19 @@
+using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Vehicles;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The garage's part of the server's answers: a car the server granted joins the owned cars under the server's id.</summary>
+public static class GarageComposition
+{
+    public static void Register(GameServices services)
+    {
+        ShopPurchaseApplier.KindAppliers["vehicle"] = item =>
+        {
+            var name = item.vehicleId.Length > 0 ? item.vehicleId : item.itemId;
+            VehicleRecords.ApplyVehicleGrant(item.vehicleId, item.itemId, item.vehicleGuid, item.guid, item.stage, item.electricEngine,
+                name.Length > 0 ? CarFactory.StockRecord(name) : null);
+        };
+    }
+}

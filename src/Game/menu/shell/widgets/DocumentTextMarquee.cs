@@ -1,0 +1,81 @@
+using Fernwick.Engine.UIElements;
+
+namespace Fernwick.Game.Menu.Shell.Widgets;
+
+/// <summary>
+/// A one-line document label in a fixed-width clip: shown as it is when it fits, otherwise followed by " ... " and
+/// scrolled left without end, its track moving inside the clip. The label's parent is the track, the track's parent
+/// the clip; a second label in the track, when there is one, carries the copy that follows the first.
+/// </summary>
+public sealed class DocumentTextMarquee : IDisposable
+{
+    public const string Separator = " ... ";
+    public const float PixelsPerSecond = 40;
+
+    private readonly VisualElement clip, track;
+    private readonly Label primary;
+    private readonly Label? duplicate;
+    public string source = "";
+    public bool scrolling;
+    public float offset;
+
+    private DocumentTextMarquee(VisualElement clip, VisualElement track, Label primary, Label? duplicate)
+    {
+        this.clip = clip;
+        this.track = track;
+        this.primary = primary;
+        this.duplicate = duplicate;
+    }
+
+    /// <summary>The marquee of a label that sits in a track inside a clip; none for a label without them.</summary>
+    public static DocumentTextMarquee? For(Label? label)
+    {
+        if (label?.parent is not { } track || track.parent is not { } clip) return null;
+        Label? duplicate = null;
+        foreach (var c in track.Children())
+            if (c is Label other && !ReferenceEquals(other, label)) { duplicate = other; break; }
+        return new DocumentTextMarquee(clip, track, label, duplicate);
+    }
+
+    /// <summary>Sets the text through the marquee, or straight onto a label without one.</summary>
+    public static void SetText(DocumentTextMarquee? marquee, Label? label, string? text)
+    {
+        if (marquee != null) marquee.SetText(text);
+        else if (label != null) label.text = text ?? "";
+    }
+
+    public void SetText(string? text)
+    {
+        source = text ?? "";
+        primary.text = source;
+        if (duplicate != null) duplicate.text = "";
+        scrolling = false;
+        offset = 0;
+        track.style.marginLeft = 0;
+    }
+
+    /// <summary>Moves the text along once the layout shows it overflows its clip.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        var clipWidth = clip.layout.width;
+        if (clipWidth <= 0 || source.Length == 0) return;
+        if (!scrolling)
+        {
+            if (primary.layout.width <= clipWidth + 0.5f) return;
+            scrolling = true;
+            primary.text = source + Separator;
+            if (duplicate != null) duplicate.text = source + Separator;
+            return;
+        }
+        var cycle = primary.layout.width;
+        if (cycle <= 0) return;
+        offset = (offset + PixelsPerSecond * Math.Clamp(deltaSeconds, 0, 0.05f)) % cycle;
+        track.style.marginLeft = -offset;
+    }
+
+    public void Dispose()
+    {
+        track.style.marginLeft = 0;
+        scrolling = false;
+    }
+}

@@ -1,0 +1,76 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>The booted game's decal editor, driven by clicks: a decal painted and mirrored, the layer bought, and after a restart the gun still carries it.</summary>
+public sealed class DecalJourneyTests
+{
+    [Fact]
+    public void A_mirrored_decal_is_painted_bought_and_still_on_the_gun_after_a_restart()
+    {
+        string profile;
+        using (var game = GameJourney.Launch(() =>
+               {
+                   GameJourney.ReturningPlayer();
+                   using var granted = SaveManager.RaiseSavingCloudKeys();
+                   SaveManager.SaveWeaponData(new WeaponData(WeaponContent.Rifle, "rifle"));
+                   SaveManager.AddWeaponInstanceGuid("rifle");
+                   SaveManager.PrimaryWeaponInstanceGuid = "rifle";
+                   SaveManager.Money = 5000;
+               }))
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null, "the menu's Home");
+            game.ClickButton("EquipmentButton").Frames(2);
+            game.ClickButton("PrimaryWeaponPanel").Frames(2);
+            game.ClickButton("DecalsButton").Frames(2);
+            var locker = EquipmentMenuController.Instance!;
+            Assert.Equal(EquipmentMenuState.Decals, locker.state);
+            var editor = locker.decalsController!;
+
+            // the first decal of the first tab, mirrored, applied as a new layer
+            game.ClickButton("DecalUiEntry").Frames(2);
+            Assert.Equal(DecalState.Placed, editor.state);
+            Assert.True(DecalPaintCore.Instance!.projector.enabled);
+            var mirror = GameObject.FindObjectsOfType<Toggle>().First(t => t.gameObject.name == "MirrorToggle" && t.gameObject.activeInHierarchy);
+            // the toggle's box takes the click
+            game.Input.MoveMouse(RectTransform.RectOf(mirror.targetGraphic!.gameObject).center);
+            game.Click().Frames(1);
+            Assert.True(editor.mirror);
+            Assert.True(DecalPaintCore.Instance!.mirrorProjector.enabled);
+            game.ClickButton("ApplyButton").Frames(2);
+            var layer = Assert.Single(editor.weapon!.data.decalLayers);
+            Assert.True(layer.mirrored);
+            Assert.Equal(1, editor.CountNewDecalLayers());
+
+            var before = SaveManager.Money;
+            game.ClickButton("BuyForMoneyButton").Frames(2).Tap(KeyCode.Alpha1);
+            game.Until(() => locker.state == EquipmentMenuState.WeaponSelector, "the bought layer saved with the gun", 60 * 20);
+            Assert.True(SaveManager.Money < before);
+            Assert.Equal(layer.layerGuid, Assert.Single(SaveManager.LoadWeaponData("rifle")!.decalLayers).layerGuid);
+        }
+
+        using var again = GameJourney.LaunchIn(profile);
+        // a second day's session may greet the player with a panel first: closed
+        again.Until(() =>
+        {
+            if (GameJourney.ShownButton("EquipmentButton") == null && GameJourney.ShownButton("CloseButton") != null) again.ClickButton("CloseButton");
+            return MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null;
+        }, "the menu's Home after the restart");
+        var saved = Assert.Single(SaveManager.LoadWeaponData("rifle")!.decalLayers);
+        Assert.True(saved.mirrored);
+        again.ClickButton("EquipmentButton").Frames(2);
+        // the gun the locker shows baked the layer, straight and mirrored, into its atlases
+        var shown = EquipmentMenuController.Instance!.homeScreenWeapon!;
+        Assert.Equal(saved.layerGuid, Assert.Single(shown.data.decalLayers).layerGuid);
+        var passes = DecalPaintCore.Instance!.recentPasses.Where(p => p.weapon == shown && p.layerGuid == saved.layerGuid).ToList();
+        Assert.Contains(passes, p => p.mirror && !p.mods);
+        Assert.Contains(passes, p => !p.mirror && !p.mods);
+    }
+}
