@@ -89,6 +89,27 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
 
     public int GetWeaponMaterialShopPrice() => weaponMaterialPrice;
 
+    public const string FarmsCategory = "farms";
+
+    /// <summary>The shop item id of a farm: "farm-" + building + "-" + biome.</summary>
+    public static string FarmCatalogItemId(int buildingId, int biomeId) =>
+        "farm-" + buildingId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the remote catalogue leaves the farm on sale.</summary>
+    public bool IsFarmPurchaseEnabled(int buildingId, int biomeId) => ShopCatalogRemote.IsItemEnabled(FarmsCategory, FarmCatalogItemId(buildingId, biomeId));
+
+    /// <summary>0 for ids outside the tables; else the catalogue's money price, or the local building plus biome price.</summary>
+    public int GetFarmPurchasePrice(int buildingId, int biomeId)
+    {
+        if (farmBuildingPrices == null || farmBiomesPrices == null || buildingId < 0 || biomeId < 0
+            || buildingId >= farmBuildingPrices.Length || biomeId >= farmBiomesPrices.Length) return 0;
+        return ShopCatalogRemote.ResolveMoney(FarmsCategory, FarmCatalogItemId(buildingId, biomeId), farmBuildingPrices[buildingId] + farmBiomesPrices[biomeId]);
+    }
+
+    /// <summary>The catalogue's gold price of the farm, else its money price turned into gold.</summary>
+    public int GetFarmPurchaseGold(int buildingId, int biomeId) =>
+        ShopCatalogRemote.ResolveGold(FarmsCategory, FarmCatalogItemId(buildingId, biomeId), Tools.MoneyToGold(GetFarmPurchasePrice(buildingId, biomeId), moneyToGoldCoefficient));
+
     /// <summary>The registered price book, or none when it is missing.</summary>
     public static FinancesResources? Get() => Tools.GetFinancesResources();
 

@@ -21,6 +21,9 @@ public static class LockerScreen
         UiBuild.Label(root, "Title", "LOCKER", 30, TextAnchor.UpperCenter).rectTransform.TopStretch(44, 0);
         view.homeScreen = BuildHome(root, view);
         view.weaponSelectorScreen = BuildSelector(root, view);
+        // the gun show's entry: its button under the gun's own buttons, its window over the selector
+        Economy.GunShow.GunShowEntryWindow.Build(MenuScreenViewLookup(root, "WeaponSelectorMainScreen")!.GetComponent<RectTransform>()!, new Vector2(-24, 450),
+            view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost());
         view.decalsScreen = DecalsEditorScreen.Build(root);
         return root.gameObject;
     }
