@@ -290,6 +290,12 @@ public sealed class ServerEconomyRules
         ["lands:new_land@1"] = new(15000, 150),
         ["lands:new_land@2"] = new(20000, 200),
         ["lands:new_land@3"] = new(25000, 250),
+        // the land menu's craft items, by catalog id; the gold price is the money price at the book's rate
+        ["craft_items:c4mp1"] = new(2500, 25),
+        ["craft_items:bl1nd"] = new(800, 8),
+        ["craft_items:kn2it"] = new(1500, 15),
+        ["craft_items:f33d1"] = new(300, 3),
+        ["craft_items:r4d10"] = new(4000, 40),
         // the garage: the dealership's cars, a paint job, the engine's four stages (named after the stage the car
         // has: "engine-stage-0" buys stage 1; a car at stage 4 has none left) and the electric swaps
         ["vehicles:Pickup"] = new(20000, 200),

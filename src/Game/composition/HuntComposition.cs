@@ -33,6 +33,11 @@ public static class HuntComposition
         services.Register<IHuntSettings>(new DefaultHuntSettings());
         services.Register<IHuntLandServices>(new DefaultHuntLandServices());
         services.Register<IHuntLandSave>(FarmLandSave.Shared);
+        services.Register<ILandSampling>(LandSamplingAnswer.Shared);
+        // the land's craft items and saver read the running hunt through one side
+        services.Register<Meta.Farms.ICraftItemHunt>(HuntCraftItemSide.Shared);
+        services.Register<ICraftShop>(ServerCraftShop.Shared);
+        services.Register<Meta.Farms.ILandSaverHunt>(HuntCraftItemSide.Shared);
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(Hunt.Animals.Stealth.IStealthHudContext.CameraOnly);

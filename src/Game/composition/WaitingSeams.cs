@@ -47,7 +47,6 @@ public static class WaitingSeams
         Row<IHuntPlayEvents>(25, "none: each hunt sends its play events as simple analytics events", null),
         Row<IAnimalTestPanel>(30, "none: no developer test panel offers the animal test operations", null),
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),
-        Row<ICraftShop>(20, "none: every craft item is on sale and bought through the hunt's own price", null),
         Row<IAmmoSupplyPricing>(20, "none: ammo supplies cost the hunt's fallback gold price", null),
 
         // the population's rules
@@ -62,7 +61,6 @@ public static class WaitingSeams
         Row<IProfileRecovery>(23, "no recovery controller: the last-cloud-save line gives no restore hint and the card says it is not here", new NoProfileRecovery()),
 
         // farms and weapons
-        Row<ICraftItemModels>(17, "another player's craft item is placed without a model", new NoCraftItemModels()),
         Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
     ];
 
@@ -132,8 +130,4 @@ public static class WaitingSeams
         public void ShowRecoveryPanel() => MessageController.AddOkMessage("Restore Progress", "Profile recovery is not in this version: your progress is kept on this device.");
     }
 
-    private sealed class NoCraftItemModels : ICraftItemModels
-    {
-        public GameObject? CreateModel(string itemInfoGuid) => null;
-    }
 }

@@ -96,7 +96,7 @@ public static class FwKnownPlayerPrefsKeys
     public static readonly IReadOnlyList<PrefixKey> PrefixBypassKeys = new List<PrefixKey>
     {
         new("spammo_v0_", PrefType.String, Owner.SpecialAmmoInventory, "Per-ammo special inventory; suffix is ammo guid."),
-        new("land_seed_biome_", PrefType.String, Owner.PersistentLandManager, "Persistent land seed per biome; suffix is biomeId."),
+        new("land_seed_biome_", PrefType.Int, Owner.PersistentLandManager, "Persistent land seed per biome; suffix is biomeId."),
     }.AsReadOnly();
 
     private static IReadOnlyList<string>? exactNames;

@@ -1,60 +1,26 @@
 using System.Numerics;
-using Fernwick.Engine;
-using Fernwick.Game.Foundation;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Multiplayer;
 
 /// <summary>
-/// The craft items other players place on the shared land, mirrored here: each is made from the craft catalog's
-/// model for its key (a key the catalog lacks is dropped with one log line), registered under its instance id and
-/// destroyed at once when its owner picks it up or deletes it. A mirrored item raises no event of its own: the
-/// owner's saves keep it.
+/// The craft items the land's owner places or removes, reaching the other players of the room through events 4
+/// and 5. The relay passes these events only from the room's creator (the land's owner); the land's placement
+/// then takes only a catalog item at a finite position on the land with a unit rotation, within the camp limit,
+/// and never on the receiver's own land. Without a hunt's placement nothing is placed.
 /// </summary>
 public sealed class RoomCraftItemMirror : IRoomCraftItems
 {
     public const int MaxIdLength = 64;
 
-    public sealed class Placed
-    {
-        public string infoGuid = "", instanceGuid = "";
-        public GameObject? model;
-    }
+    public bool SpawnCraftItemFromNetworkEvent(string itemInfoGuid, string itemInstanceGuid, Vector3 pos, Quaternion rot) =>
+        WellFormed(itemInfoGuid) && WellFormed(itemInstanceGuid)
+        && CraftItemPlacementController.Instance?.SpawnCraftItemFromNetworkEvent(itemInfoGuid, itemInstanceGuid, pos, rot) != null;
 
-    public readonly List<Placed> registered = new();
+    public bool RemoveCraftItemFromNetworkEvent(string itemInstanceGuid) =>
+        WellFormed(itemInstanceGuid) && (CraftItemPlacementController.Instance?.RemoveCraftItemFromNetworkEvent(itemInstanceGuid) ?? false);
 
-    /// <summary>Set when a mirrored item changes the land, so the land's custom data is written again.</summary>
-    public bool landCustomDataChanged;
-
-    public bool SpawnCraftItemFromNetworkEvent(string itemInfoGuid, string itemInstanceGuid, Vector3 pos, Quaternion rot)
-    {
-        if (!WellFormed(itemInfoGuid) || !WellFormed(itemInstanceGuid)) return false;
-        var model = GameServices.Current.Get<ICraftItemModels>().CreateModel(itemInfoGuid);
-        if (model == null)
-        {
-            SentryLogger.Warn("NET", "unknown_craft_item", SentryLogger.D("info", itemInfoGuid));
-            return false;
-        }
-        // an item placed again under the same id (a move) replaces the old one
-        RemoveCraftItemFromNetworkEvent(itemInstanceGuid);
-        model.name = "CraftItem: " + itemInfoGuid;
-        model.transform.SetPositionAndRotation(pos, Quaternion.Normalize(rot));
-        registered.Add(new Placed { infoGuid = itemInfoGuid, instanceGuid = itemInstanceGuid, model = model });
-        landCustomDataChanged = true;
-        return true;
-    }
-
-    public bool RemoveCraftItemFromNetworkEvent(string itemInstanceGuid)
-    {
-        registered.RemoveAll(p => p.model == null || p.model.IsDestroyed);
-        var item = registered.FirstOrDefault(p => p.instanceGuid == itemInstanceGuid);
-        if (item == null) return false;
-        registered.Remove(item);
-        GameObject.DestroyImmediate(item.model);
-        landCustomDataChanged = true;
-        return true;
-    }
-
-    /// <summary>Ids are catalog keys and guids: short, of letters, digits, '-' and '_' only.</summary>
+    /// <summary>Ids are catalog keys and placed-item codes: short, of letters, digits and the codes' symbols, never a path.</summary>
     public static bool WellFormed(string? id) =>
-        !string.IsNullOrEmpty(id) && id.Length <= MaxIdLength && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+        !string.IsNullOrEmpty(id) && id.Length <= MaxIdLength && id.All(c => char.IsAsciiLetterOrDigit(c) || "-_!@#$%^&*()".Contains(c));
 }

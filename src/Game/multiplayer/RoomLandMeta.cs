@@ -11,7 +11,7 @@ public sealed class RoomLandMeta
     public string landGuid = "";
     public int seed;
     public int biomeId;
-    public float rating;
+    public int rating;
     public bool isPrivate;
     public long dateCreated;
 
@@ -26,7 +26,7 @@ public sealed class RoomLandMeta
         biomeId = land.biomeId;
         rating = land.rating;
         isPrivate = land.isPrivate;
-        dateCreated = land.creationTimeTicks;
+        dateCreated = land.dateCreated;
     }
 
     public LandMetaData ToLand() => new()
@@ -38,6 +38,6 @@ public sealed class RoomLandMeta
         biomeId = biomeId,
         rating = rating,
         isPrivate = isPrivate,
-        creationTimeTicks = dateCreated,
+        dateCreated = dateCreated,
     };
 }

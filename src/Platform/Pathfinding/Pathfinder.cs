@@ -67,6 +67,9 @@ public sealed class Pathfinder
         LastScanMilliseconds = sw.Elapsed.TotalMilliseconds;
     }
 
+    /// <summary>Works the graph out again inside a box, checking the probe's obstacles afresh; nothing while a scan runs.</summary>
+    public int UpdateGraphs(Vector3 centre, Vector3 size, IGroundProbe probe) => IsScanning ? 0 : Graph.UpdateInBox(centre, size, probe);
+
     /// <summary>Asks for a path; the callback runs from <see cref="Tick"/> on the caller's thread (or at once when idle).</summary>
     public void StartPath(Vector3 start, Vector3 end, Action<PathResult> callback)
     {

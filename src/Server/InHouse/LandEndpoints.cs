@@ -133,11 +133,13 @@ public static class LandEndpoints
         if (call.RequireCaller() is { } refused) return refused;
         var guid = call.Str("LandGuid");
         if (call.Scalar("SELECT 1 FROM lands WHERE land_guid = @g", ("@g", guid)) == null) return InHouseReply.NotFound("land");
-        var amount = Math.Clamp(call.Dec("Amount"), 0m, 5m);
-        call.Exec("INSERT INTO land_ratings (land_guid, user_guid, amount) VALUES (@g, @u, @a) " +
-                  "ON CONFLICT(land_guid, user_guid) DO UPDATE SET amount = excluded.amount",
-            ("@g", guid), ("@u", call.CallerUserGuid), ("@a", (double)amount));
-        call.Exec("UPDATE lands SET rating = (SELECT CAST(ROUND(AVG(amount)) AS INTEGER) FROM land_ratings WHERE land_guid = @g) WHERE land_guid = @g",
+        // one vote moves the rating by one, up or down, once per player and land; a repeated vote changes nothing
+        var amount = call.Dec("Amount");
+        if (amount is not (1m or -1m)) return InHouseReply.BadRequest("Amount", "a vote is +1 or -1");
+        if (call.Scalar("SELECT 1 FROM land_ratings WHERE land_guid = @g AND user_guid = @u", ("@g", guid), ("@u", call.CallerUserGuid)) != null)
+            return InHouseReply.Ok(new JsonObject { ["LandGuid"] = guid });
+        call.Exec("INSERT INTO land_ratings (land_guid, user_guid, amount) VALUES (@g, @u, @a)", ("@g", guid), ("@u", call.CallerUserGuid), ("@a", (double)amount));
+        call.Exec("UPDATE lands SET rating = (SELECT CAST(COALESCE(SUM(amount), 0) AS INTEGER) FROM land_ratings WHERE land_guid = @g) WHERE land_guid = @g",
             ("@g", guid));
         return InHouseReply.Ok(new JsonObject { ["LandGuid"] = guid });
     }

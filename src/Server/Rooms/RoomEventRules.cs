@@ -2,13 +2,15 @@ namespace Fernwick.Server.Rooms;
 
 /// <summary>
 /// The relay's limits on what one player may send: the events only the room's master may raise (the animal
-/// population handed to a newcomer, the chat history), the largest event, each player's event, byte and property
+/// population handed to a newcomer, the chat history) and those only its creator may (the land's craft items), the largest event, each player's event, byte and property
 /// rates, how much a player's and a room's properties may hold, and how fast one address may try joins and codes.
 /// </summary>
 public sealed class RoomEventRules
 {
     /// <summary>The spawned-animals data and the chat history go only from the host to a newcomer.</summary>
     public readonly HashSet<byte> MasterOnlyCodes = new() { 6, 26 };
+    /// <summary>A craft item placed or removed (events 4 and 5) counts only from the room's creator, the land's owner.</summary>
+    public readonly HashSet<byte> CreatorOnlyCodes = new() { 4, 5 };
     public int MaxEventBytes = 64 * 1024;
     public double EventsPerSecond = 60;
     public double EventBurst = 120;

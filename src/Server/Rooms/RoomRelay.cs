@@ -283,6 +283,7 @@ public sealed class RoomRelay
         rooms[room.Name] = room;
         Reply(p, RoomOp.RoomCreated, _ => { });
         Enter(p, room);
+        room.CreatorActor = p.Actor;
     }
 
     private static string NewRoomName() => "room-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
@@ -429,6 +430,7 @@ public sealed class RoomRelay
         if (!r.TryGetByte(out var code) || !r.TryGetByte(out var receiverByte)) return false;
         if (!RoomValueCodec.TryReadArray(r, out var targetValues) || !RoomValueCodec.TryRead(r, out var payload)) return false;
         if (Rules.MasterOnlyCodes.Contains(code) && room.MasterActor != p.Actor) { Refuse("master_only", p, RoomOp.RaiseEvent); return true; }
+        if (Rules.CreatorOnlyCodes.Contains(code) && room.CreatorActor != p.Actor) { Refuse("creator_only", p, RoomOp.RaiseEvent); return true; }
         IEnumerable<RelayPeer> to = (RoomReceivers)receiverByte switch
         {
             RoomReceivers.Others => room.Members.Where(m => m != p),

@@ -219,7 +219,7 @@ public class RecordCollectionsTests : ProfileTestBase
         SaveManager.PlayerName = "Ann";
         var land = new LandMetaData(1, "Ridge", 42);
         Assert.True(land.isPrivate);
-        Assert.True(land.creationTimeTicks > 0);
+        Assert.True(land.dateCreated > 0);
         SaveManager.AddMyLandMetaData(land);
         SaveManager.RenameLand(land.landGuid, "North Ridge");
         SaveManager.SetMyLandPrivacyState(land.landGuid, false);

@@ -28,12 +28,12 @@ public class StoredRecordFormatTests : ProfileTestBase
         ["WeaponGuids"] = () => SaveManager.AddWeaponInstanceGuid("w1"),
         ["MyLandsData"] = () => SaveManager.AddMyLandMetaData(new LandMetaData
         {
-            landGuid = "l1", landName = "Ridge", ownerName = "Hunter7", isPrivate = true, seed = 42, biomeId = 3, rating = 4.5f,
-            creationTimeTicks = 638000000000000000, playersPresent = 2,
+            landGuid = "l1", landName = "Ridge", ownerName = "Hunter7", isPrivate = true, seed = 42, biomeId = 3, rating = 4,
+            dateCreated = 638000000000000000, currentlyPlayingPlayers = 2,
         }),
         ["MyLandCustomData_l1"] = () => SaveManager.SaveMyLandCustomData("l1", new LandCustomData
         {
-            craftItemDatas = { new CraftItemData { infoGuid = "stand", transform = "1/2/3" } },
+            craftItemDatas = { new CraftItemData { infoGuid = "stand", instanceGuid = "a1!b2", p = new Vector3(1, 2, 3), r = new Quaternion(0, 0.5f, 0, 0.8660254f) } },
         }),
         ["LastPlayerPos_l1"] = () =>
         {

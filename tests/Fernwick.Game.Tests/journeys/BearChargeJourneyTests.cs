@@ -21,7 +21,7 @@ public sealed class BearChargeJourneyTests
         MenuController.Instance!.ChangeState(MenuState.Play);
         game.Frames();
         // the player's newest own land is the one the free hunt's list selects first
-        SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, "Bear country", 4242) { creationTimeTicks = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
+        SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, "Bear country", 4242) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
         game.ClickButton("FreeHuntButton");
         game.ClickButton("StartHuntingButton");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing

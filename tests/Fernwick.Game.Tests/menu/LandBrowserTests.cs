@@ -130,9 +130,9 @@ public sealed class LandBrowserTests : KorvaneTestBase, IClassFixture<InHouseSer
         Assert.True(Logged("Error: "));
     }
 
-    private static LandMetaData OwnLand(string name, long created, float rating = 0, bool isPrivate = true)
+    private static LandMetaData OwnLand(string name, long created, int rating = 0, bool isPrivate = true)
     {
-        var land = new LandMetaData(0, name, 7) { creationTimeTicks = created, rating = rating, isPrivate = isPrivate };
+        var land = new LandMetaData(0, name, 7) { dateCreated = created, rating = rating, isPrivate = isPrivate };
         SaveManager.AddMyLandMetaData(land);
         return land;
     }

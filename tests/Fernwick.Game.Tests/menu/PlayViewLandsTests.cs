@@ -21,7 +21,7 @@ public sealed class PlayViewLandsTests : MenuHubTestBase
 
     private static LandMetaData Own(string name, long created, bool isPrivate = true)
     {
-        var land = new LandMetaData(0, name, 12345) { creationTimeTicks = created, isPrivate = isPrivate };
+        var land = new LandMetaData(0, name, 12345) { dateCreated = created, isPrivate = isPrivate };
         SaveManager.AddMyLandMetaData(land);
         return land;
     }

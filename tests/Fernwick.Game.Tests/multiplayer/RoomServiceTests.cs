@@ -62,7 +62,7 @@ public class RoomServiceTests : ProfileTestBase
     [Fact]
     public void Hosting_keeps_the_code_out_of_the_listed_properties()
     {
-        var land = new LandMetaData { landGuid = "g1", landName = "Pines", seed = 77, biomeId = 2, playersPresent = 3 };
+        var land = new LandMetaData { landGuid = "g1", landName = "Pines", seed = 77, biomeId = 2, currentlyPlayingPlayers = 3 };
         controller.HostRoom(land, "1234");
         Assert.Equal("1234", room.LastCreateCode);
         Assert.Equal(MultiplayerController.maxPlayers, room.LastCreate!.MaxPlayers);

@@ -89,14 +89,22 @@ public sealed class LandListingTests : IClassFixture<InHouseFixture>
     }
 
     [Fact]
-    public void A_rating_is_the_rounded_average_of_one_vote_per_player()
+    public void A_vote_moves_the_rating_by_one_up_or_down_once_per_player_and_anything_else_is_refused()
     {
         var world = new InHouseWorld(server);
         var (_, third) = server.Player("Third");
-        world.Call("/Fernwick/Lands/LandRatingSave", """{"LandGuid":"{otherLand}","Amount":5}""", "A");
-        world.Call("/Fernwick/Lands/LandRatingSave", """{"LandGuid":"{otherLand}","Amount":1}""", "A");
-        server.Data("/Fernwick/Lands/LandRatingSave", world.Fill("""{"LandGuid":"{otherLand}","Amount":4}"""), third);
+        var (_, fourth) = server.Player("Fourth");
+        Assert.Equal(200, world.Call("/Fernwick/Lands/LandRatingSave", """{"LandGuid":"{otherLand}","Amount":1}""", "A").Code);
+        // the same player again, either way: taken as answered, counted once
+        Assert.Equal(200, world.Call("/Fernwick/Lands/LandRatingSave", """{"LandGuid":"{otherLand}","Amount":-1}""", "A").Code);
+        Assert.Equal(200, world.Call("/Fernwick/Lands/LandRatingSave", """{"LandGuid":"{otherLand}","Amount":1}""", "A").Code);
+        server.Data("/Fernwick/Lands/LandRatingSave", world.Fill("""{"LandGuid":"{otherLand}","Amount":1}"""), third);
+        foreach (var amount in new[] { "5", "0", "2", "-3", "0.5" })
+            Assert.Equal(400, (int?)server.Post("/Fernwick/Lands/LandRatingSave", world.Fill("{\"LandGuid\":\"{otherLand}\",\"Amount\":" + amount + "}"), fourth).Envelope["code"]);
         var ratings = server.Data("/Fernwick/Lands/LandsRatingGet", world.Fill("""{"LandGuids":["{otherLand}"]}"""))["LandRatings"]!;
-        Assert.Equal(3, (int)ratings[world.LandB]!);
+        Assert.Equal(2, (int)ratings[world.LandB]!);
+        server.Data("/Fernwick/Lands/LandRatingSave", world.Fill("""{"LandGuid":"{otherLand}","Amount":-1}"""), fourth);
+        ratings = server.Data("/Fernwick/Lands/LandsRatingGet", world.Fill("""{"LandGuids":["{otherLand}"]}"""))["LandRatings"]!;
+        Assert.Equal(1, (int)ratings[world.LandB]!);
     }
 }

@@ -10,6 +10,7 @@ internal sealed class FarmLandSave : IHuntLandSave
     public void SaveAndUpload()
     {
         if (LandCustomDataSaver.Instance is not { } saver) return;
+        if (saver.switchedOff) return;
         if (saver.hasToSaveDataLocally)
         {
             saver.SaveDataLocally(false);

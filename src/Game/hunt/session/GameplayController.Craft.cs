@@ -10,7 +10,7 @@ using Fernwick.Game.Meta.Farms;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>Paying for craft items placed on the land, the paid move to a camp, and the doors of buildings.</summary>
-public sealed partial class GameplayController : ICraftItemPayment
+public sealed partial class GameplayController
 {
     public const string CraftTitle = "CRAFT", CampTitle = "CAMP";
     public const string OfflinePurchaseText =

@@ -108,8 +108,10 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
     protected override void Woke()
     {
         GameServices.Current.Register<IHuntModeSource>(this);
+        // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
+        LandMenuController.Ensure();
+        CraftItemPlacementController.Ensure();
         GameServices.Current.Register<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
-        GameServices.Current.Register<ICraftItemPayment>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
         if (GameServices.Current.Find<UI.IHawkEyeUser>() == null) GameServices.Current.Register<UI.IHawkEyeUser>(this);
         if (GameServices.Current.Find<UI.ICraftItemPlacement>() == null) GameServices.Current.Register<UI.ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
@@ -288,17 +290,12 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         gameplayState = newState;
         if (newState == GameplayState.Land)
         {
-            var menu = LandMenuController.Ensure();
-            menu.OnClosed -= CloseLandMenu;
-            menu.OnClosed += CloseLandMenu;
-            menu.Initialize();
+            LandMenuController.Ensure().Initialize();
         }
         StopAimingAndRanging();
         if (newState == GameplayState.LegendaryCratePickup) ILegendaryCrateScreen.Current?.Initialize();
         OnGameplayStateChanged?.Invoke(newState);
     }
-
-    private void CloseLandMenu() => ChangeGameplayState(GameplayState.None);
 
     GameplayMode IHuntModeSource.CurrentMode => gameplayMode;
 
@@ -441,7 +438,6 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         }
         GameServices.Current.Unregister<IHuntModeSource>(this);
         GameServices.Current.Unregister<Fernwick.Game.Hunt.Player.Hud.IRangefinderTarget>(this);
-        GameServices.Current.Unregister<ICraftItemPayment>(this);
         GameServices.Current.Unregister<UI.IHawkEyeUser>(this);
         if (ownPlacement != null) GameServices.Current.Unregister<UI.ICraftItemPlacement>(ownPlacement);
         if (ownCamps != null) GameServices.Current.Unregister<UI.IHuntCamps>(ownCamps);

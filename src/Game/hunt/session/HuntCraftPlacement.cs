@@ -29,7 +29,7 @@ internal sealed class HuntCraftPlacement : UI.ICraftItemPlacement
         }
     }
 
-    private void Relay(CraftItemPuttingState _) => stateChanged?.Invoke();
+    private void Relay() => stateChanged?.Invoke();
 
     public bool Putting => CraftItemPlacementController.Instance?.state == CraftItemPuttingState.Putting;
 
@@ -43,11 +43,7 @@ internal sealed class HuntCraftPlacement : UI.ICraftItemPlacement
         remove => stateChanged -= value;
     }
 
-    public void StartEditingPlacedItem() => Placement.StartEditingPlacedItem(hunt.craftItemInFront);
+    public void StartEditingPlacedItem() => Placement.StartEditingPlacedItem();
 
-    public void DeletePlacedCraftItem()
-    {
-        if (hunt.craftItemInFront is not { } item) return;
-        IHuntDialogs.Current.AddYesNoDialog(GameplayController.CraftTitle, DeleteQuestion, () => Placement.DeletePlacedCraftItem(item), null, "Yes", "No");
-    }
+    public void DeletePlacedCraftItem() => Placement.DeletePlacedCraftItem();
 }

@@ -10,19 +10,13 @@ internal sealed class HuntLandCamps : UI.IHuntCamps
     {
         get
         {
-            // read afresh: a camp placed since the menu last opened counts too
             var menu = LandMenuController.Ensure();
-            menu.Initialize();
             return menu.spawnedCamps.Where(c => c != null && EngineObject.Alive(c.gameObject)).Select(c => c.gameObject).ToList();
         }
     }
 
     public bool IsPlayerNearRadioTower()
     {
-        var character = PlayerSpawner.Instance?.character;
-        if (character == null) return false;
-        var menu = LandMenuController.Ensure();
-        menu.Initialize();
-        return menu.IsPlayerNearRadioTower(character.transform.position);
+        return LandMenuController.Ensure().IsPlayerNearRadioTower();
     }
 }

@@ -98,7 +98,6 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         if (fps != null && GameplayController.IsFTUE) fps.SelectWeapon(2, true);
         PutPlayerAtStartPosition();
         IHuntingDogSpawn.Current.TrySpawnForHunt(character);
-        if (LandCustomDataSaver.Instance is { } saver) saver.player = character.transform;
         spawned = true;
         OnPlayerSpawned?.Invoke();
     }

@@ -11,6 +11,10 @@ internal class DefaultHuntLandServices : IHuntLandServices
 
     public virtual void SpawnCraftItem(CraftItemData item) => CraftItemPlacementController.Ensure().SpawnCraftItemFromData(item);
 
+    public virtual void PrepareLandData() => LandCustomDataSaver.Ensure();
+
+    public virtual void MarkSavedItemsRestored() => LandCustomDataSaver.Instance?.MarkSavedItemsRestored();
+
     public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
 
     public virtual void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs) =>

@@ -9,6 +9,12 @@ public interface IHuntLandServices
     /// <summary>Recreates one player-made item of a land.</summary>
     void SpawnCraftItem(CraftItemData item);
 
+    /// <summary>Readies the land's saver (its roles, and the upload of the stored copy) before the stored items are placed.</summary>
+    void PrepareLandData() { }
+
+    /// <summary>Tells the land's saver that the stored items stand in the scene.</summary>
+    void MarkSavedItemsRestored() { }
+
     /// <summary>Fetches a text body (another player's land data).</summary>
     Task<string> FetchLandData(string url, CancellationToken ct);
 

@@ -19,9 +19,10 @@ public static class LandDataDownload
     public const int MaxInflatedBytes = 4_000_000;
     public const int MaxCraftItems = 2000;
     public const int MaxIdLength = 64;
-    public const int MaxTransformChars = 512;
 
     private static readonly Regex LandGuidPattern = new("^[A-Za-z0-9-]{8,64}$", RegexOptions.CultureInvariant);
+    /// <summary>Instance ids: the five-character codes of placed items (letters, digits and the code's ten symbols).</summary>
+    private static readonly Regex InstancePattern = new("^[A-Za-z0-9_.!@#$%^&*()-]{1,64}$", RegexOptions.CultureInvariant);
     private static readonly Regex IdPattern = new("^[A-Za-z0-9_.-]{1,64}$", RegexOptions.CultureInvariant);
 
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(20) };
@@ -92,7 +93,9 @@ public static class LandDataDownload
         {
             if (item == null) throw new InvalidDataException("empty craft item");
             if (!IdPattern.IsMatch(item.infoGuid ?? "")) throw new InvalidDataException("bad craft item id");
-            if ((item.transform?.Length ?? 0) > MaxTransformChars) throw new InvalidDataException("craft item pose too long");
+            if (!InstancePattern.IsMatch(item.instanceGuid ?? "")) throw new InvalidDataException("bad craft item instance id");
+            if (!float.IsFinite(item.p.X) || !float.IsFinite(item.p.Y) || !float.IsFinite(item.p.Z)) throw new InvalidDataException("craft item position not finite");
+            if (!float.IsFinite(item.r.LengthSquared()) || MathF.Abs(item.r.Length() - 1) > 1e-3f) throw new InvalidDataException("craft item rotation not a rotation");
         }
     }
 

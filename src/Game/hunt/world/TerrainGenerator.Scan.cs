@@ -36,7 +36,28 @@ public sealed partial class TerrainGenerator
         }
         var obstacle = IHuntScene.Current.NavigationObstacle;
         var boxes = blockers ?? new List<(Vector2, Vector2)>();
-        pathfinder.ScanAsync(() => new TerrainProbe(field, places, obstacle, boxes));
+        pathfinder.ScanAsync(() => scanProbe = new TerrainProbe(field, places, obstacle, boxes));
+    }
+
+    private IGroundProbe? scanProbe;
+
+    /// <summary>
+    /// Works the path-finding graph out again in a box (a craft item was fixed or mirrored there): the ground and
+    /// the scan's own obstacles as before, and what physics now finds standing on each node.
+    /// </summary>
+    public int UpdateGraphAround(Vector3 centre, Vector3 size, int solidMask)
+    {
+        if (pathfinder == null || scanProbe is not { } probe) return 0;
+        return pathfinder.UpdateGraphs(centre, size, new PhysicsRecheckProbe(probe, solidMask));
+    }
+
+    /// <summary>The scan's probe with a physics check on top: a collider of the mask over a node blocks it.</summary>
+    private sealed class PhysicsRecheckProbe(IGroundProbe scanned, int solidMask) : IGroundProbe
+    {
+        public float? HeightAt(float x, float z) => scanned.HeightAt(x, z);
+
+        public bool Blocked(Vector3 p, float radius) =>
+            scanned.Blocked(p, radius) || Physics.CheckSphere(p + new Vector3(0, radius + 0.3f, 0), radius, solidMask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights and of what stands on it.</summary>

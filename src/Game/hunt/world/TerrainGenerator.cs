@@ -340,17 +340,14 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         var land = IHuntHandover.Current.CurrentLand;
         var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
         var careerLevel = IHuntCareer.Current.PersistentSeed(biomeId) != null;
+        // the land's saver decides who keeps and uploads the land before its stored items are placed
+        IHuntLandServices.Current.PrepareLandData();
         if (IHuntHandover.Current.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
         {
-            if (IHuntProfile.Current.IsMyLand(land.landGuid))
-            {
-                ApplyCustomData(IHuntProfile.Current.LoadMyLandCustomData(land.landGuid));
-                // the owner's copy is the one kept: from here on the hunt may save and upload it
-                var saver = LandCustomDataSaver.Ensure(land.landGuid);
-                saver.responsibleForUploadingDataToAWS = true;
-                saver.MarkSavedItemsRestored();
-            }
+            if (IHuntProfile.Current.IsMyLand(land.landGuid)) ApplyCustomData(IHuntProfile.Current.LoadMyLandCustomData(land.landGuid));
             else yield return DownloadCustomData(land.landGuid);
+            // from here on a local save holds the whole land
+            IHuntLandServices.Current.MarkSavedItemsRestored();
         }
 
         Phase("A* pathfinding start");

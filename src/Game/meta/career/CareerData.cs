@@ -49,7 +49,7 @@ public sealed class CareerData
         {
             var member = info.Properties[i].AttributeProvider;
             var drop = member is not FieldInfo field
-                || field.DeclaringType == typeof(LandMetaData) && field.Name == nameof(LandMetaData.playersPresent);
+                || field.DeclaringType == typeof(LandMetaData) && field.Name == nameof(LandMetaData.currentlyPlayingPlayers);
             if (drop) info.Properties.RemoveAt(i);
         }
     }

@@ -7,6 +7,9 @@ public sealed class CareerHuntWorld : IHuntCareer
 {
     public int? Season => CareerController.IsCareerLevel ? CareerController.Instance?.currentlyPlayedSeasonId : null;
 
+    /// <summary>A career level's land: the biome's persistent seed when the land keeper runs, else the level's own.</summary>
     public int? PersistentSeed(int biomeId) =>
-        CareerController.IsCareerLevel && CareerController.Instance?.currentCareerLevel?.landMetaData is { } land && land.biomeId == biomeId ? land.seed : null;
+        CareerController.IsCareerLevel && CareerController.Instance?.currentCareerLevel?.landMetaData is { } land && land.biomeId == biomeId
+            ? Meta.Farms.PersistentLandManager.Instance?.GetPersistentSeed(biomeId) ?? land.seed
+            : null;
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Meta.Farms;
 
@@ -8,8 +10,15 @@ public class CraftItemData
 {
     public string infoGuid = "";
     public string instanceGuid = "";
-    public Vector3 p;
-    public Quaternion r = Quaternion.Identity;
-    /// <summary>The older saves' transform text, kept so they still read.</summary>
-    public string transform = "";
+    [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 p;
+    [JsonConverter(typeof(QuaternionJsonConverter))] public Quaternion r = Quaternion.Identity;
+
+    /// <summary>The item's ids and its world position and rotation now.</summary>
+    public static CraftItemData FromCraftItem(CraftItem item) => new()
+    {
+        infoGuid = item.myInfoGuid,
+        instanceGuid = item.myInstanceGuid,
+        p = item.transform.position,
+        r = item.transform.rotation,
+    };
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.Korvane;
@@ -5,74 +6,268 @@ using Fernwick.Game.Persistence.Korvane;
 namespace Fernwick.Game.Meta.Farms;
 
 /// <summary>
-/// Keeps the player's own land: its placed items on the device and, for the land's owner, on the land server.
-/// Local saving waits until the land's saved items were rebuilt, so an early end cannot overwrite them with an
-/// empty land.
+/// Keeps the player's own land: its placed items in the profile during the hunt (at every change, every minute
+/// and when the game pauses or quits) and, for a land others may visit, on the land server, so that the land's
+/// visitors find the same items. Local saving waits until the land's stored items were rebuilt, so an early save
+/// cannot overwrite them with an empty land; an older gather finished after a newer save was asked for is dropped.
+/// Uploads above 800 KiB go to presigned storage instead of the inline request.
 /// </summary>
-public sealed class LandCustomDataSaver
+public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
 {
-    public static LandCustomDataSaver? Instance => GameServices.Current.Find<LandCustomDataSaver>();
+    public const float localSaveInterval = 60.0f, lastPositionSaveInterval = 30.0f;
+    public const double InlineUploadLimitKb = 800.0;
 
-    public string landGuid = "";
-    /// <summary>Something changed on the land that the device does not have yet.</summary>
-    public bool hasToSaveDataLocally;
-    /// <summary>This player owns the land, so his copy is the one the server keeps.</summary>
     public bool responsibleForUploadingDataToAWS;
+    public bool hasToSaveDataLocally;
+    public bool uploadInProgress;
+    public bool gatheringDataInProgress;
+    public bool triggerUploadOnNextFrame;
+    public float localSaveTimer, lastPosSaveTimer;
+    public string presignedUploadURL = "";
+    public int localSaveVersion;
     public bool savedItemsRestored;
-    /// <summary>The character whose place on the land is remembered.</summary>
-    public Transform? player;
+    /// <summary>The roles were decided for this hunt (the saver is off when it has none to play and is not on a free hunt).</summary>
+    public bool rolesDecided, switchedOff;
+    /// <summary>Counts, for the screen's log and the tests: local writes, inline uploads and presigned uploads.</summary>
+    public int localWrites, uploadRequests, inlineUploads, presignedUploads;
 
-    public int localSaves, uploads;
+    private CraftItemPlacementController? subscribed;
 
-    public static LandCustomDataSaver Ensure(string landGuid)
+    public static LandCustomDataSaver Ensure()
     {
-        var saver = Instance;
-        if (saver == null || saver.landGuid != landGuid)
-        {
-            saver = new LandCustomDataSaver { landGuid = landGuid ?? "" };
-            GameServices.Current.Register(saver);
-        }
+        var saver = EnsureLive("LandCustomDataSaver");
+        if (!saver.rolesDecided) saver.DecideRoles();
         return saver;
     }
 
-    public void MarkSavedItemsRestored() => savedItemsRestored = true;
+    private static ILandSaverHunt? Hunt => ILandSaverHunt.Current;
 
-    /// <summary>Notes a change (an item placed, moved or removed).</summary>
-    public void MarkChanged()
+    private static LandMetaData? CurrentLand => Hunt?.CurrentLand;
+
+    /// <summary>Who keeps and who uploads this land's items, decided once when the hunt starts.</summary>
+    public void DecideRoles()
     {
-        hasToSaveDataLocally = true;
+        rolesDecided = true;
+        var hunt = Hunt;
+        if (hunt == null || !hunt.IsFreeHunt || hunt.IsCareerLevel)
+        {
+            switchedOff = true;
+            enabled = false;
+            hasToSaveDataLocally = responsibleForUploadingDataToAWS = false;
+            return;
+        }
+        var land = hunt.CurrentLand;
+        if (hunt.FromMenu && land != null && SaveManager.IsMyLandMetaData(land.landGuid))
+        {
+            hasToSaveDataLocally = true;
+            responsibleForUploadingDataToAWS = !land.isPrivate || (hunt.InRoom && hunt.IsPrivateRoom);
+        }
+        else hasToSaveDataLocally = responsibleForUploadingDataToAWS = false;
+        // what the profile holds goes up before the stored items are even placed: the visitors' copy catches up
+        if (responsibleForUploadingDataToAWS && land != null) Upload(SaveManager.LoadMyLandCustomData(land.landGuid), sendEmpty: false);
+        if (hasToSaveDataLocally) Subscribe();
     }
 
-    private LandCustomData Current() => CraftItemPlacementController.Instance?.ToLandCustomData() ?? SaveManager.LoadMyLandCustomData(landGuid);
+    private void Subscribe()
+    {
+        var placement = CraftItemPlacementController.Ensure();
+        if (subscribed == placement) return;
+        if (subscribed != null) subscribed.OnItemsSetupChanged -= OnItemsSetupChanged;
+        placement.OnItemsSetupChanged += OnItemsSetupChanged;
+        subscribed = placement;
+    }
+
+    protected override void Gone()
+    {
+        if (subscribed != null && Alive(subscribed)) subscribed.OnItemsSetupChanged -= OnItemsSetupChanged;
+        subscribed = null;
+    }
+
+    /// <summary>Kept: the item exists and is not a new one still being placed (not paid yet) nor another player's.</summary>
+    public static bool ShouldPersist(CraftItem? item) =>
+        item != null && Alive(item.gameObject) && !item.fromPeer && !(CraftItemPlacementController.Instance?.IsUnpaidPlacement(item) ?? false);
+
+    public void MarkSavedItemsRestored() => savedItemsRestored = true;
+
+    public void OnItemsSetupChanged()
+    {
+        if (hasToSaveDataLocally) SaveDataLocally(false);
+        if (responsibleForUploadingDataToAWS) triggerUploadOnNextFrame = true;
+    }
+
+    public override void Update()
+    {
+        if (switchedOff) return;
+        if (triggerUploadOnNextFrame && !uploadInProgress && !gatheringDataInProgress) UploadLandCustomData(true);
+        if (hasToSaveDataLocally && !gatheringDataInProgress)
+        {
+            localSaveTimer += Time.deltaTime;
+            if (localSaveTimer >= localSaveInterval)
+            {
+                localSaveTimer = 0;
+                SaveDataLocally(true);
+            }
+        }
+        lastPosSaveTimer += Time.deltaTime;
+        if (lastPosSaveTimer > lastPositionSaveInterval)
+        {
+            lastPosSaveTimer = 0;
+            SaveLastPlayerPosition();
+        }
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveOnLeaving();
+    }
+
+    public override void OnApplicationQuit() => SaveOnLeaving();
+
+    private void SaveOnLeaving()
+    {
+        if (!hasToSaveDataLocally) return;
+        SaveLastPlayerPosition();
+        SaveDataLocally(false);
+    }
+
+    // ---- gathering
+
+    /// <summary>The land's kept items, at once or one per frame; the record goes to <paramref name="OnGatheredCallback"/>.</summary>
+    public void GatherLandMetaData(bool async, Action<LandCustomData> OnGatheredCallback)
+    {
+        if (!async)
+        {
+            var record = new LandCustomData();
+            var parent = CraftItemPlacementController.CraftItemsParent;
+            for (var i = 0; i < parent.childCount; i++)
+                if (parent.GetChild(i).GetComponent<CraftItem>() is { } item && ShouldPersist(item)) record.craftItemDatas.Add(CraftItemData.FromCraftItem(item));
+            OnGatheredCallback(record);
+            return;
+        }
+        StartCoroutine(GatherOverFrames(OnGatheredCallback));
+    }
+
+    private IEnumerator GatherOverFrames(Action<LandCustomData> done)
+    {
+        var record = new LandCustomData();
+        if (CraftItemPlacementController.CraftItemsParent.childCount == 0)
+        {
+            done(record);
+            yield break;
+        }
+        gatheringDataInProgress = true;
+        yield return null;
+        for (var i = 0; i < CraftItemPlacementController.CraftItemsParent.childCount; i++)
+        {
+            var parent = CraftItemPlacementController.CraftItemsParent;
+            if (i < parent.childCount && parent.GetChild(i).GetComponent<CraftItem>() is { } item && ShouldPersist(item)
+                && record.craftItemDatas.All(d => d.instanceGuid != item.myInstanceGuid))
+                record.craftItemDatas.Add(CraftItemData.FromCraftItem(item));
+            yield return null;
+        }
+        gatheringDataInProgress = false;
+        done(record);
+    }
+
+    // ---- the profile
 
     public void SaveDataLocally(bool async)
     {
-        if (!savedItemsRestored || string.IsNullOrEmpty(landGuid)) return;
-        SaveManager.SaveMyLandCustomData(landGuid, Current());
-        hasToSaveDataLocally = false;
-        localSaves++;
+        if (!savedItemsRestored) return;
+        var version = ++localSaveVersion;
+        GatherLandMetaData(async, record =>
+        {
+            if (version != localSaveVersion || CurrentLand is not { } land) return;
+            SaveManager.SaveMyLandCustomData(land.landGuid, record);
+            localWrites++;
+        });
     }
+
+    /// <summary>An editor command: a local save spread over frames.</summary>
+    public void SaveCustomDataLocally() => SaveDataLocally(true);
 
     public void SaveLastPlayerPosition()
     {
-        if (player == null || string.IsNullOrEmpty(landGuid)) return;
-        SaveManager.SetLastPlayerPositionOnLand(landGuid, player);
+        if (Hunt?.Player is not { } player || CurrentLand is not { } land) return;
+        SaveManager.SetLastPlayerPositionOnLand(land.landGuid, player);
     }
 
-    /// <summary>Sends the land's items to the land server (compressed, as the download reads them).</summary>
+    // ---- the land server
+
     public void UploadLandCustomData(bool async)
     {
-        if (!responsibleForUploadingDataToAWS || string.IsNullOrEmpty(landGuid)) return;
-        uploads++;
+        triggerUploadOnNextFrame = false;
+        uploadRequests++;
+        GatherLandMetaData(async, record => Upload(record, sendEmpty: true));
+    }
+
+    /// <summary>
+    /// Sends the record. An empty list goes up only from a change on this land (its last item removed leaves the
+    /// visitors' copy empty too), never from a profile that simply holds nothing.
+    /// </summary>
+    private void Upload(LandCustomData? record, bool sendEmpty)
+    {
         if (KorvaneWriteGuard.TryBlock("land_custom_data_save")) return;
-        var request = new LandCustomDataSaveRequest
+        var land = CurrentLand;
+        if (record == null || land == null || (!sendEmpty && record.craftItemDatas.Count == 0)) return;
+        var text = record.ToUploadText();
+        uploadInProgress = true;
+        if (LandCustomData.SizeKb(text) > InlineUploadLimitKb)
         {
-            UserGuid = UserManager.UserGuid ?? "",
-            UserGuidAnonymous = UserManager.UserGuidAnonymous,
-            LandGuid = landGuid,
-            LandCustomData = ZlibText.Compress(JsonUtility.ToJson(Current())),
-        };
-        KorvaneClientAPI.LandCustomDataSave(request, _ => { },
-            error => SentryLogger.Warn("LAND", "land_upload_failed", SentryLogger.D("error", error?.ErrorMessage ?? "")));
+            if (presignedUploadURL.Length > 0) PutPresigned(land, text, reused: true);
+            else RequestPresignedLink(land, text);
+            return;
+        }
+        inlineUploads++;
+        KorvaneClientAPI.LandCustomDataSave(Request(land, text), _ => uploadInProgress = false, error =>
+        {
+            SentryLogger.Error(null, "Error: " + error);
+            uploadInProgress = false;
+        });
+    }
+
+    private static LandCustomDataSaveRequest Request(LandMetaData land, string? text) => new()
+    {
+        UserGuid = UserManager.UserGuid ?? "",
+        UserGuidAnonymous = UserManager.UserGuidAnonymous,
+        LandGuid = land.landGuid,
+        LandCustomData = text,
+    };
+
+    private void RequestPresignedLink(LandMetaData land, string text)
+    {
+        KorvaneClientAPI.LandPreSignedUploadURLGet(Request(land, null), result =>
+        {
+            presignedUploadURL = result?.Url ?? "";
+            if (presignedUploadURL.Length == 0)
+            {
+                SentryLogger.Error(null, "UploadLandCustomDataToAWS Presigned Link Error: no link");
+                uploadInProgress = false;
+                return;
+            }
+            PutPresigned(land, text, reused: false);
+        }, error =>
+        {
+            SentryLogger.Error(null, "UploadLandCustomDataToAWS Presigned Link Error: " + KorvaneError.GenerateErrorReport(error));
+            uploadInProgress = false;
+        });
+    }
+
+    private void PutPresigned(LandMetaData land, string text, bool reused)
+    {
+        if (KorvaneWriteGuard.TryBlock("land_custom_data_save_presigned"))
+        {
+            uploadInProgress = false;
+            return;
+        }
+        presignedUploads++;
+        KorvaneWww.Instance.SimplePutCall(presignedUploadURL, text, true, _ => uploadInProgress = false, error =>
+        {
+            SentryLogger.Error(null, "UploadLandCustomDataToAWS Presigned Upload Error: " + error);
+            // a link kept from earlier in the hunt may have run out: one fresh link, then the same text again
+            presignedUploadURL = "";
+            if (reused) RequestPresignedLink(land, text);
+            else uploadInProgress = false;
+        });
     }
 }

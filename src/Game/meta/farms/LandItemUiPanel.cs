@@ -26,7 +26,7 @@ public sealed class LandItemUiPanel : Behaviour
         if (nameText != null) nameText.text = land.landName;
         if (ownerText != null) ownerText.text = land.ownerName;
         if (ratingText != null) ratingText.text = ((int)MathF.Round(land.rating)).ToString(CultureInfo.InvariantCulture);
-        if (playersText != null) playersText.text = Tools.FormatCurrentlyPlayingPlayers(land.playersPresent);
+        if (playersText != null) playersText.text = Tools.FormatCurrentlyPlayingPlayers(land.currentlyPlayingPlayers);
         if (button != null)
         {
             button.onClick.RemoveListener(Tap);

@@ -12,7 +12,25 @@ public static class LandProfileStore
     public const string FavLandsListKey = "FavLandsList";
     public const string VotedLandsKey = "VotedLands";
 
-    private static readonly ProfileRecordCache<LandMetaDatasList> myLands = new(MyLandsDataKey);
+    private static readonly FarmListCache<LandMetaDatasList> myLands = new(MyLandsDataKey, LandMetaDatasList.FromSerializedString);
+
+    /// <summary>
+    /// A list read afresh at every read. A stored text that cannot be read is copied aside under the key with
+    /// ".unreadable" added, with one log line, and the list reads as empty, so the next write loses nothing.
+    /// </summary>
+    private static T? ReadKeepingAside<T>(string key) where T : class
+    {
+        var text = SaveManager.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        if (JsonUtility.TryFromJson<T>(text, out var record)) return record;
+        var aside = key + FarmListCache<LandGuidList>.AsideSuffix;
+        if (!PlayerPrefs.HasKey(aside))
+        {
+            SaveManager.SetString(aside, text);
+            SentryLogger.Warn("LAND", "stored_list_unreadable", SentryLogger.D("key", key, "keptAs", aside));
+        }
+        return null;
+    }
 
     extension(SaveManager)
     {
@@ -29,7 +47,14 @@ public static class LandProfileStore
             SaveManager.MyLandsMetaDatas = lands;
         }
 
-        public static void DeleteMyLandMetaData(string guid) => ChangeMyLand(guid, _ => { }, remove: true);
+        public static void DeleteMyLandMetaData(string guid)
+        {
+            var lands = SaveManager.MyLandsMetaDatas;
+            var i = lands.metaDatas.FindIndex(l => l != null && l.landGuid == guid);
+            if (i < 0) return;
+            lands.metaDatas.RemoveAt(i);
+            SaveManager.MyLandsMetaDatas = lands;
+        }
 
         public static void SetMyLandPrivacyState(string guid, bool isPrivate) => ChangeMyLand(guid, l => l.isPrivate = isPrivate);
 
@@ -46,7 +71,7 @@ public static class LandProfileStore
         }
 
         public static LandCustomData LoadMyLandCustomData(string guid) =>
-            SaveManager.ReadRecord<LandCustomData>(SaveManager.RecordKey(MyLandCustomDataKeyFormat, guid)) ?? new LandCustomData();
+            ReadKeepingAside<LandCustomData>(SaveManager.RecordKey(MyLandCustomDataKeyFormat, guid)) is { craftItemDatas: not null } data ? data : new LandCustomData();
 
         /// <summary>Stores a land's content and flushes the store to disk at once.</summary>
         public static void SaveMyLandCustomData(string guid, LandCustomData data)
@@ -63,8 +88,13 @@ public static class LandProfileStore
 
         public static LandGuidList FavLandsList
         {
-            get => SaveManager.ReadRecord<LandGuidList>(FavLandsListKey) ?? new LandGuidList();
-            set => SaveManager.WriteRecord(FavLandsListKey, value ?? new LandGuidList());
+            get
+            {
+                var list = ReadKeepingAside<LandGuidList>(FavLandsListKey) ?? new LandGuidList();
+                list.guidList ??= new List<string>();
+                return list;
+            }
+            set => SaveManager.SetString(FavLandsListKey, (value ?? new LandGuidList()).Serialize());
         }
 
         public static bool IsFavLand(string guid) => SaveManager.FavLandsList.guidList.Contains(guid);
@@ -83,8 +113,12 @@ public static class LandProfileStore
             SaveManager.FavLandsList = list;
         }
 
-        public static VotedLandsListClass GetVotedLandsList() =>
-            SaveManager.ReadRecord<VotedLandsListClass>(VotedLandsKey) ?? new VotedLandsListClass();
+        public static VotedLandsListClass GetVotedLandsList()
+        {
+            var list = ReadKeepingAside<VotedLandsListClass>(VotedLandsKey) ?? new VotedLandsListClass();
+            list.votedLandInfos ??= new List<VotedLandInfo>();
+            return list;
+        }
 
         public static void SetVotedLandsList(VotedLandsListClass list) => SaveManager.WriteRecord(VotedLandsKey, list ?? new VotedLandsListClass());
 
@@ -92,7 +126,7 @@ public static class LandProfileStore
         {
             var list = GetVotedLandsList();
             if (list.HasLandInfo(guid)) return;
-            list.votedLandInfos.Add(new VotedLandInfo { guid = guid, upvote = upvote });
+            list.votedLandInfos.Add(new VotedLandInfo(guid, upvote));
             SetVotedLandsList(list);
         }
 
@@ -101,7 +135,7 @@ public static class LandProfileStore
             upvoted = false;
             foreach (var v in GetVotedLandsList().votedLandInfos)
             {
-                if (v.guid != guid) continue;
+                if (!string.Equals(v.guid, guid, StringComparison.Ordinal)) continue;
                 upvoted = v.upvote;
                 return true;
             }
@@ -109,13 +143,12 @@ public static class LandProfileStore
         }
     }
 
-    private static void ChangeMyLand(string guid, Action<LandMetaData> change, bool remove = false)
+    private static void ChangeMyLand(string guid, Action<LandMetaData> change)
     {
         var lands = SaveManager.MyLandsMetaDatas;
         var i = lands.metaDatas.FindIndex(l => l != null && l.landGuid == guid);
         if (i < 0) return;
-        if (remove) lands.metaDatas.RemoveAt(i);
-        else change(lands.metaDatas[i]);
+        change(lands.metaDatas[i]);
         SaveManager.MyLandsMetaDatas = lands;
     }
 }

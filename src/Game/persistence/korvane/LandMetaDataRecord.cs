@@ -27,7 +27,7 @@ public class LandMetaDataRecord
         seed = seed,
         biomeId = biomeId,
         rating = rating,
-        creationTimeTicks = dateCreated,
-        playersPresent = currentlyPlayingPlayers,
+        dateCreated = dateCreated,
+        currentlyPlayingPlayers = currentlyPlayingPlayers,
     };
 }

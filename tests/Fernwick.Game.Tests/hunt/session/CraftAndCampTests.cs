@@ -150,69 +150,74 @@ public sealed class CraftAndCampTests : LandTestBase
         Assert.Equal((900, 0, 5, 2), (money, gold, wood, metal));
         gc.OnAttemptedPurchasingCraftItem(new CraftItemInfo { infoGuid = "blind", moneyPrice = 10 });
         Assert.Equal("CRAFT:This item is not available right now.", Assert.Single(dialogs.shown));
-        Assert.Null(CraftItemPlacementController.Instance);
+        Assert.Equal(CraftItemPuttingState.None, CraftItemPlacementController.Instance!.state);
+        Assert.Null(CraftItemPlacementController.Instance.currentItem);
     }
 
+    private static CraftItemInfo Blind => LandResources.Get().FindCraftItemInfo(LandResources.BlindGuid)!;
+
     [Fact]
-    public void A_placed_item_is_paid_when_it_is_set_down_and_installing_it_is_heard()
+    public void A_placed_item_is_paid_when_it_is_set_down_and_installing_it_is_heard_and_an_unpaid_one_is_removed()
     {
+        Services.Use<ICraftItemHunt>(HuntCraftItemSide.Shared);
         shop.ownsCategory = false;
-        gc.OnAttemptedPurchasingCraftItem(Stand);
+        gc.OnAttemptedPurchasingCraftItem(Blind);
         var placement = CraftItemPlacementController.Instance!;
         Assert.Equal(CraftItemPuttingState.Putting, placement.state);
         Assert.Equal(1000, SaveManager.Money);
+        Assert.True(placement.IsUnpaidPlacement(placement.currentItem));
 
         var installed = 0;
         placement.OnItemInstalled += () => installed++;
         // the hunt listens as it does from the spawn on
         placement.OnItemInstalled += gc.OnItemInstalled;
-        CraftItem? placed = null;
-        placement.ConfirmPlacement(new System.Numerics.Vector3(5, 0, 5), 30, item => placed = item);
-        Assert.NotNull(placed);
-        Assert.Equal("tree_stand", placed!.itemGuid);
+        placement.itemCanBePlaced = true;
+        placement.ApplyItem();
+        var placed = Assert.Single(placement.registeredCraftItems);
+        Assert.Equal(LandResources.BlindGuid, placed.myInfoGuid);
         Assert.Equal(200, SaveManager.Money);
         Assert.Equal(1, installed);
         Assert.Equal(gc.craftItemInstallLoudness, gc.currentCharacterLoudness);
         Assert.Equal(CraftItemPuttingState.None, placement.state);
 
-        // one the player can no longer pay for, not even with gold, is not set down
+        // one the player can no longer pay for, not even with gold, is not set down and nothing is taken
         SaveManager.Gold = 0;
-        placement.StartPlacingItem(Stand);
-        placement.ConfirmPlacement(System.Numerics.Vector3.Zero, 0, item => placed = item);
-        Assert.Null(placed);
-        Assert.Single(placement.placedItems);
+        placement.StartPlacingItem(Blind);
+        Assert.Equal(2, placement.registeredCraftItems.Count);
+        placement.itemCanBePlaced = true;
+        placement.ApplyItem();
+        Assert.Same(placed, Assert.Single(placement.registeredCraftItems, i => i != null && EngineObject.Alive(i.gameObject)));
+        Assert.Equal(200, SaveManager.Money);
+        Assert.Equal(CraftItemPuttingState.None, placement.state);
     }
 
     [Fact]
-    public void The_lands_camps_are_offered_for_a_move_and_a_placed_item_is_moved_for_free_or_removed_after_a_question()
+    public void The_lands_camps_are_offered_for_a_move_a_cancelled_move_puts_the_item_back_and_removing_asks_first()
     {
-        GameAssetLoader.Register("CraftItems/camp01", () =>
-        {
-            var template = new GameObject("Camp");
-            template.AddComponent<CraftItem>().specialRole = CraftItemSpecialRole.Camp;
-            template.SetActive(false);
-            return template;
-        });
+        Services.Use<ICraftItemHunt>(HuntCraftItemSide.Shared);
         var placement = CraftItemPlacementController.Ensure();
-        var camp = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = "camp01", instanceGuid = "c1", p = new System.Numerics.Vector3(30, 0, 0) })!;
-        var stand = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = "tree_stand", instanceGuid = "s1" })!;
+        var camp = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = LandResources.CampGuid, instanceGuid = "c1", p = new System.Numerics.Vector3(30, 0, 0) })!;
+        var blind = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = LandResources.BlindGuid, instanceGuid = "s1", p = new System.Numerics.Vector3(4, 0, 4) })!;
         Assert.Same(camp.gameObject, Assert.Single(Fernwick.Game.Hunt.Session.UI.IHuntCamps.Current!.spawnedCamps));
 
-        gc.craftItemInFront = stand;
+        gc.craftItemInFront = blind;
+        gc.hasCraftItemInFront = true;
         var ui = Fernwick.Game.Hunt.Session.UI.ICraftItemPlacement.Current!;
         var changes = 0;
         ui.OnStateChanged += () => changes++;
         ui.StartEditingPlacedItem();
         Assert.True(ui.Putting);
-        placement.ConfirmPlacement(new System.Numerics.Vector3(8, 0, 8), 0);
-        Assert.Equal(new System.Numerics.Vector3(8, 0, 8), stand.transform.position);
+        Assert.False(placement.IsUnpaidPlacement(blind));
+        placement.DeclineItem();
+        Assert.True(EngineObject.Alive(blind.gameObject));
+        Assert.Equal(new System.Numerics.Vector3(4, 0, 4), blind.transform.position);
         Assert.Equal(1000, SaveManager.Money);
         Assert.Equal(2, changes);
 
         ui.DeletePlacedCraftItem();
-        Assert.Equal("CRAFT:Are you sure you want to destroy this item?", dialogs.shown[^1]);
-        Assert.Contains(stand, placement.placedItems);
+        Assert.Equal("WARNING:Are you sure you want to destroy this item?", dialogs.shown[^1]);
+        Assert.True(EngineObject.Alive(blind.gameObject));
         dialogs.lastYes!();
-        Assert.DoesNotContain(stand, placement.placedItems);
+        Assert.False(EngineObject.Alive(blind.gameObject));
     }
 }

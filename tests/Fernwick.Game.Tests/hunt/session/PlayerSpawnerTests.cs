@@ -250,7 +250,7 @@ public sealed class PlayerSpawnerTests : LandTestBase
         var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
         var stand = spawner.SpawnDuckHuntDeerStand(new Vector3(10, 0, 10), 90);
         Assert.NotNull(stand);
-        Assert.Equal(("kn2it", "duck_hunt_stand"), (stand!.itemGuid, stand.itemInstanceGuid));
+        Assert.Equal(("kn2it", "duck_hunt_stand"), (stand!.myInfoGuid, stand.myInstanceGuid));
         var lowest = stand.underGroundPoints.Min(p => p.position.Y);
         Assert.Equal(MainTerrain.SampleHeight(stand.transform.position) - stand.underGroundPenetration, lowest, 2);
 

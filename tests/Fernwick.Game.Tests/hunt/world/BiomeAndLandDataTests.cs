@@ -114,12 +114,12 @@ public sealed class BiomeAndLandDataTests : LandTestBase
     [Fact]
     public void Land_data_round_trips_and_is_rejected_when_oversized_or_malformed()
     {
-        var data = new LandCustomData { craftItemDatas = { new CraftItemData { infoGuid = "camp01", transform = "{}" } } };
+        var data = new LandCustomData { craftItemDatas = { new CraftItemData { infoGuid = "camp01", instanceGuid = "a!b2c" } } };
         var decoded = LandDataDownload.Decode(LandDataDownload.Encode(data));
         Assert.Equal("camp01", decoded.craftItemDatas.Single().infoGuid);
 
         Assert.Throws<InvalidDataException>(() => LandDataDownload.Decode(new string('A', LandDataDownload.MaxBodyChars + 4)));
-        var bomb = new LandCustomData { craftItemDatas = { new CraftItemData { infoGuid = "x1", transform = new string(' ', LandDataDownload.MaxInflatedBytes) } } };
+        var bomb = new LandCustomData { craftItemDatas = { new CraftItemData { infoGuid = "x1", instanceGuid = new string('a', LandDataDownload.MaxInflatedBytes) } } };
         Assert.Throws<InvalidDataException>(() => LandDataDownload.Decode(LandDataDownload.Encode(bomb)));
         var bad = new LandCustomData { craftItemDatas = { new CraftItemData { infoGuid = "<script>" } } };
         Assert.Throws<InvalidDataException>(() => LandDataDownload.Decode(LandDataDownload.Encode(bad)));

@@ -17,7 +17,7 @@ public sealed class CareerRecordTests : ProfileTestBase
     private static CareerData Sample()
     {
         var level = new CareerLevel(2, 0.4f, new CareerTask { taskType = CareerTaskType.KillAnimalsTimed, amount = 3, timeLimit = 8, targetAnimalGuid = "qwpsakgdwi", moneyReward = 800 },
-            new CareerBonusTask(CareerBonusTaskType.ShootFromDistanceTimes, Currency.Wood, 20, WeaponType.None, 150, 1), 1, new LandMetaData(2, "Career Level 1", 77) { playersPresent = 3 }, 4)
+            new CareerBonusTask(CareerBonusTaskType.ShootFromDistanceTimes, Currency.Wood, 20, WeaponType.None, 150, 1), 1, new LandMetaData(2, "Career Level 1", 77) { currentlyPlayingPlayers = 3 }, 4)
         {
             bronzeXp = 50, silverXp = 80, goldXp = 120, mainTaskCompleted = true, bronzeXpGranted = true,
             challenge = new CareerLevelChallenge { type = CareerChallengeType.Timed, goldTierMaxSeconds = 60, silverTierMaxSeconds = 90, failAfterSeconds = 120 },
@@ -69,7 +69,7 @@ public sealed class CareerRecordTests : ProfileTestBase
             "\"rerollData\"", "\"pendingCareerSeasonGrants\"", "\"grantedCareerSeasonRewards\"", "\"pendingCareerBossGrants\""];
         var top = order.Select(n => json.LastIndexOf(n, StringComparison.Ordinal)).ToArray();
         Assert.Equal(top.OrderBy(i => i), top);
-        Assert.DoesNotContain("playersPresent", json);
+        Assert.DoesNotContain("currentlyPlayingPlayers", json);
         Assert.DoesNotContain("\"Active\"", json);
         Assert.DoesNotContain("HasGeneratedContractBoard", json);
         // absent text, lists and nested records are written in their empty forms

@@ -100,7 +100,7 @@ public sealed class CallPipelineTests : KorvaneTestBase
             Assert.Null(error);
             Assert.Equal(1, result!.Count);
             Assert.Equal("Fen", result.Lands![0].landName);
-            Assert.Equal(7, result.Lands[0].ToLandMetaData().creationTimeTicks);
+            Assert.Equal(7, result.Lands[0].ToLandMetaData().dateCreated);
             Assert.Same(custom, result.CustomData);
             Assert.IsType<LandsGetRequest>(result.Request);
         }

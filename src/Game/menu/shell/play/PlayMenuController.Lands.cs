@@ -94,7 +94,7 @@ public sealed partial class PlayMenuController
             .ToList();
         loadedLandMetaDatas = SortOwnLands(lands, sortMode, sortAscending);
         totalLandsOnAwsInThisCategory = loadedLandMetaDatas.Count;
-        foreach (var land in loadedLandMetaDatas) land.playersPresent = PlayersOn(land.landGuid);
+        foreach (var land in loadedLandMetaDatas) land.currentlyPlayingPlayers = PlayersOn(land.landGuid);
         OnFinishedLoadingLandDatas?.Invoke();
         if (loadedLandMetaDatas.Count > 0) SelectLandMetaData(loadedLandMetaDatas[0]);
     }
@@ -110,7 +110,7 @@ public sealed partial class PlayMenuController
         {
             LandsSortMode.Name => lands.OrderBy(l => l.landName, StringComparer.CurrentCulture).ToList(),
             LandsSortMode.Rating => lands.OrderBy(l => l.rating).ToList(),
-            _ => lands.OrderBy(l => l.creationTimeTicks).ToList(),
+            _ => lands.OrderBy(l => l.dateCreated).ToList(),
         };
         if (!ascending) sorted.Reverse();
         return sorted;
@@ -168,7 +168,7 @@ public sealed partial class PlayMenuController
                 loadedLandMetaDatas = BiomeResources.ExcludeModeExclusiveLands(lands, Catalog, l => l.biomeId);
                 totalLandsOnAwsInThisCategory = result?.Count ?? 0;
                 moreLandsCanBeLoaded = page * landsPerPage + landsPerPage < totalLandsOnAwsInThisCategory;
-                foreach (var land in loadedLandMetaDatas) land.playersPresent = PlayersOn(land.landGuid);
+                foreach (var land in loadedLandMetaDatas) land.currentlyPlayingPlayers = PlayersOn(land.landGuid);
                 isLoadingLandMetaDatas = false;
                 OnFinishedLoadingLandDatas?.Invoke();
                 if (loadedLandMetaDatas.Count > 0) SelectLandMetaData(loadedLandMetaDatas[0]);

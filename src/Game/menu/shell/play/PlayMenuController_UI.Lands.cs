@@ -245,7 +245,7 @@ public sealed partial class PlayMenuController_UI
         if (landNameText != null) landNameText.text = land.landName;
         if (landOwnerText != null) landOwnerText.text = land.ownerName;
         if (landRatingText != null) landRatingText.text = ((int)MathF.Round(land.rating)).ToString(CultureInfo.InvariantCulture);
-        if (landCurrentlyPlayingText != null) landCurrentlyPlayingText.text = Tools.FormatCurrentlyPlayingPlayers(land.playersPresent);
+        if (landCurrentlyPlayingText != null) landCurrentlyPlayingText.text = Tools.FormatCurrentlyPlayingPlayers(land.currentlyPlayingPlayers);
         var fav = SaveManager.IsFavLand(land.landGuid);
         Tools.SetActiveSafe(favLandIcon, fav);
         Tools.SetActiveSafe(notFavLandIcon, !fav);

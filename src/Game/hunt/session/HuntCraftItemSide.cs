@@ -1,0 +1,75 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player;
+using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Multiplayer;
+
+namespace Fernwick.Game.Hunt.Session;
+
+/// <summary>
+/// The running hunt as the land's craft items and saver see it: its camera and the item in front, its menus and
+/// prices, the path-finding graph, the room, its dialogs, its mode and land, and the hunter.
+/// </summary>
+public sealed class HuntCraftItemSide : ICraftItemHunt, ILandSaverHunt
+{
+    public static readonly HuntCraftItemSide Shared = new();
+
+    private static GameplayController? Hunt => GameplayController.Instance;
+
+    public Transform? Camera => GameplayCamera.Instance is { } cam && EngineObject.Alive(cam) ? cam.transform : null;
+
+    public CraftItem? CraftItemInFront => Hunt is { hasCraftItemInFront: true } h ? h.craftItemInFront : null;
+
+    public void CloseMenus() => Hunt?.ChangeGameplayState(GameplayState.None);
+
+    public void ChargeForCraftItem(CraftItemInfo itemInfo, Action onPaid, Action onFailed)
+    {
+        if (Hunt is { } hunt) hunt.ChargeForCraftItem(itemInfo, onPaid, onFailed);
+        else onFailed();
+    }
+
+    public void UpdateGraphAround(Vector3 centre, Vector3 size) =>
+        TerrainGenerator.Instance?.UpdateGraphAround(centre, size, 1 << CraftItem.CraftItemLayer);
+
+    public bool InRoom => MultiplayerController.InRoom;
+
+    public bool OnOwnLand => Hunt?.isMyLand ?? false;
+
+    public bool IsOnLand(Vector3 p)
+    {
+        if (TerrainGenerator.Instance?.Terrain is not { } terrain) return false;
+        var corner = terrain.transform.position;
+        var size = terrain.terrainData.size;
+        return p.X >= corner.X && p.Z >= corner.Z && p.X <= corner.X + size.X && p.Z <= corner.Z + size.Z
+               && p.Y >= corner.Y - 50 && p.Y <= corner.Y + size.Y + 200;
+    }
+
+    public void SendCraftItemWasPlaced(string infoGuid, string instanceGuid, Vector3 position, Quaternion rotation) =>
+        NetworkEventSender.SendCraftItemWasPlacedEvent(infoGuid, instanceGuid, position, rotation);
+
+    public void SendCraftItemWasRemoved(string instanceGuid) => NetworkEventSender.SendCraftItemWasRemovedEvent(instanceGuid);
+
+    public void ShowOk(string title, string text) => IHuntDialogs.Current.AddOkMessage(title, text);
+
+    public void AskYesNo(string title, string text, Action onYes) => IHuntDialogs.Current.AddYesNoDialog(title, text, onYes, null, "Yes", "No");
+
+    public void PlayCraftSound() => SentryLogger.Info("FARM", "craft_sound");
+
+    // ---- the saver's view
+
+    public bool IsFreeHunt => (Hunt?.gameplayMode ?? IHuntHandover.Current.RequestedMode) == GameplayMode.FreeHunt;
+
+    public bool IsCareerLevel => CareerController.IsCareerLevel;
+
+    public bool FromMenu => IHuntHandover.Current.FromMenu;
+
+    public LandMetaData? CurrentLand => IHuntHandover.Current.CurrentLand;
+
+    public bool IsPrivateRoom => MultiplayerController.IsPrivateRoom;
+
+    public Transform? Player => PlayerSpawner.Instance?.character?.transform;
+}

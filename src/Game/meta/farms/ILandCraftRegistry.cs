@@ -1,0 +1,13 @@
+namespace Fernwick.Game.Meta.Farms;
+
+/// <summary>The hunt's lists of live camps and radio towers, which craft items join when they first show and leave when destroyed.</summary>
+public interface ILandCraftRegistry
+{
+    void RegisterRadioTower(CraftItem tower);
+    void RegisterCamp(CraftItem camp);
+    void UnregisterRadioTower(CraftItem tower);
+    void UnregisterCamp(CraftItem camp);
+
+    /// <summary>The camps on the land now, previews included.</summary>
+    int CampCount { get; }
+}
