@@ -54,7 +54,7 @@ public static class LockerScreen
         view.secondaryWeaponAmmoPanel = BuildAmmoPanel(home, "SecondaryWeaponAmmoPanel", 24, 326, view, primarySlot: false);
         At(home, "SwapButton", "SWAP", 24, 480, 180, 48, view.SwapWeapons);
         At(home, "ShopsButton", "TRADING POST", 224, 480, 180, 48, view.OpenShops);
-        VoroShopToggleController.Build(home, 570, 20);
+        VoroShopToggleController.Build(home, 876, 400);
         Back(home, view.Leave);
 
         var owned = UiBuild.Panel(home, "OwnedAmmoPanel", Panel, 8);
