@@ -21,6 +21,9 @@ public static class LockerScreen
         UiBuild.Label(root, "Title", "LOCKER", 30, TextAnchor.UpperCenter).rectTransform.TopStretch(44, 0);
         view.homeScreen = BuildHome(root, view);
         view.weaponSelectorScreen = BuildSelector(root, view);
+        // the gun show's entry: its button under the gun's own buttons, its window over the selector
+        Economy.GunShow.GunShowEntryWindow.Build(MenuScreenViewLookup(root, "WeaponSelectorMainScreen")!.GetComponent<RectTransform>()!, new Vector2(-24, 450),
+            view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost());
         view.decalsScreen = DecalsEditorScreen.Build(root);
         return root.gameObject;
     }
@@ -51,7 +54,7 @@ public static class LockerScreen
         view.secondaryWeaponAmmoPanel = BuildAmmoPanel(home, "SecondaryWeaponAmmoPanel", 24, 326, view, primarySlot: false);
         At(home, "SwapButton", "SWAP", 24, 480, 180, 48, view.SwapWeapons);
         At(home, "ShopsButton", "TRADING POST", 224, 480, 180, 48, view.OpenShops);
-        VoroShopToggleController.Build(home, 570, 20);
+        VoroShopToggleController.Build(home, 876, 400);
         Back(home, view.Leave);
 
         var owned = UiBuild.Panel(home, "OwnedAmmoPanel", Panel, 8);

@@ -52,7 +52,7 @@ public static class MenuScene
         hub.AddComponent<FarmMenuController_UI>();
         hub.AddComponent<FarmExploreController>();
         hub.AddComponent<FarmExploreController_UI>();
-        hub.AddComponent<EquipmentMenuController>();
+        var locker = hub.AddComponent<EquipmentMenuController>();
         hub.AddComponent<GunShowController>();
         hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
@@ -122,6 +122,7 @@ public static class MenuScene
         menu.vehiclesAreaParent = garageController.vehicleSpawnPos.parent!.gameObject;
         menu.vehiclesAreaParent.SetActive(false);
         PlaceCameraAnchors(menu);
+        PlaceLockerStands(locker);
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
@@ -612,13 +613,26 @@ public static class MenuScene
         return t;
     }
 
+    /// <summary>Where the locker's hunter stands: on the ground before the barn door, facing the locker's camera.</summary>
+    private static readonly Vector3 LockerStand = new(-5.9f, 0, 1.0f);
+
+    private static void PlaceLockerStands(EquipmentMenuController locker)
+    {
+        var facing = new Vector3(-5.2f, 0, -3.6f);
+        locker.characterZoomInViewPos = Anchor("CharacterZoomInViewPos", LockerStand, facing);
+        locker.characterFullBodyViewPos = Anchor("CharacterFullBodyViewPos", LockerStand + new Vector3(-0.05f, 0, 0.5f), facing);
+        // with the dog beside it the hunter steps aside, so both stand in the shot
+        locker.characterScoutEquippedViewPos = Anchor("CharacterScoutEquippedViewPos", LockerStand + new Vector3(-0.45f, 0, 0.1f), facing);
+    }
+
     /// <summary>The fixed shots of the menu camera around the farm yard.</summary>
     private static void PlaceCameraAnchors(MenuController menu)
     {
         anchorsRoot = new GameObject("CameraAnchors");
         var barnDoor = new Vector3(-6, 2.2f, 1.9f);
         menu.noFarmCameraPos = Anchor("NoFarmCamPos", new Vector3(0, 30, -80), Vector3.Zero);
-        menu.equipmentCameraPosition = Anchor("EquipmentCamPos", new Vector3(-4, 2.6f, -8), barnDoor);
+        // the locker's shot: the hunter at the barn door, whole, with the gun in its hands
+        menu.equipmentCameraPosition = Anchor("EquipmentCamPos", new Vector3(-5.2f, 1.7f, -3.6f), LockerStand with { Y = 1.1f });
         menu.gunShowCameraPosition = Anchor("GunShowCamPos", new Vector3(10, 3.5f, -12), new Vector3(14, 3, -2));
         menu.vehiclesCameraPosition_Center = Anchor("VehiclesCamPosCenter", new Vector3(8, 2.5f, -16), GarageSpot);
         menu.vehiclesCameraPosition_Side = Anchor("VehiclesCamPosSide", new Vector3(18, 2f, -8), GarageSpot);

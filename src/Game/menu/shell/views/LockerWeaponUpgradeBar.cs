@@ -174,7 +174,7 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
             return;
         }
         purchasePanel.SetActive(true);
-        if (WeaponPurchasePolicy.MembersOnly.Contains(info.name, StringComparer.Ordinal) && !SubscriptionEntitlements.IsSubscriber)
+        if (WeaponPurchasePolicy.RequiresMembershipToBuy(info.name) && !SubscriptionEntitlements.IsSubscriber)
         {
             moneyBuyButton?.SetActive(false);
             goldBuyButton?.SetActive(false);
