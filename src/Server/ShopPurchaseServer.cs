@@ -167,6 +167,21 @@ public sealed class ShopPurchaseServer
                     Items = { new() { ["kind"] = "vehicle", ["guid"] = guid, ["vehicleGuid"] = guid, ["itemId"] = item, ["vehicleId"] = item, ["quantity"] = 1 } },
                 };
             }
+            case "farms":
+            {
+                if (!TryFarmItem(item, out var building, out var biome)) return ServerGrantDecision.Refuse("unknown_item", $"'{item}' names no farm");
+                // the server names the bought farm; the client keeps it under this guid, and sells it by it
+                var guid = Guid.NewGuid().ToString("N")[..10];
+                return new ServerGrantDecision
+                {
+                    Delta = delta,
+                    Commit = t => t.Set(EconomyServer.InventoryPath(uid, "farm", guid), new Dictionary<string, object?>
+                    {
+                        ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["grantedAt"] = FieldValue.ServerTimestamp,
+                    }),
+                    Items = { new() { ["kind"] = "farm", ["guid"] = guid, ["farmGuid"] = guid, ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["quantity"] = 1 } },
+                };
+            }
             default:
                 // cosmetics, mods, services and the rest: the charge is the purchase; what it unlocks is kept on the device
                 return new ServerGrantDecision { Delta = delta };
@@ -189,6 +204,13 @@ public sealed class ShopPurchaseServer
             if (Published(tx, key) is { } entry && entry.GetValueOrDefault("prices") is Dictionary<string, object?> prices && Whole(prices, tierName) is { } published and >= 0)
                 return published;
             return economy.Rules.AmmoRoundPrice(item, level);
+        }
+        if (category == "farms" && Published(tx, key) is null)
+        {
+            // a farm costs its building plus its biome in the price book; in gold, that money at the book's rate
+            if (!TryFarmItem(item, out var b, out var m)) return null;
+            var money = (long)economy.Rules.FarmBuildingPrices[b] + economy.Rules.FarmBiomePrices[m];
+            return currency == "gold" ? MoneyToGold(money) : money;
         }
         if (Published(tx, key) is { } e)
         {
@@ -220,6 +242,16 @@ public sealed class ShopPurchaseServer
         if (Whole(p, "ammoCaliber") is { } asked && asked >= 0 && asked != n) return false;
         caliber = n.ToString(CultureInfo.InvariantCulture);
         return true;
+    }
+
+    /// <summary>The building and biome a farm item names ("farm-" building "-" biome), both inside the price book.</summary>
+    private bool TryFarmItem(string item, out int building, out int biome)
+    {
+        building = biome = -1;
+        var parts = item.Split('-');
+        return parts.Length == 3 && parts[0] == "farm"
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out building) && building < economy.Rules.FarmBuildingPrices.Length
+            && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out biome) && biome < economy.Rules.FarmBiomePrices.Length;
     }
 
     private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";

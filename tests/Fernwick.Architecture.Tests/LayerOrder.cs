@@ -27,7 +27,7 @@ internal static class LayerOrder
         "hunt/modes",
         "backend",
         "economy/shops, hunt/world",
-        "meta/career",
+        "meta/career, economy/gunshow",
         "meta/hunterlog",
         "menu/shell",
         "multiplayer",

@@ -47,7 +47,6 @@ public static class CompanionComposition
         {
             MenuCamera.Instance?.RefreshEquipmentFraming();
             if (EquipmentMenuController.Instance is not { } equipment) return;
-            equipment.LockerDogSelected = HuntingDogLockerPreview.IsBesideCharacter;
             equipment.SnapLockerCharacterStand();
         }
     }

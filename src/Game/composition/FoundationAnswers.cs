@@ -51,6 +51,7 @@ public static class FoundationAnswers
 
         // the boot's farm check and the test-lab harness
         services.Register<IBootFarms>(new SavedBootFarms());
+        Economy.Shops.ShopPurchaseApplier.KindAppliers["farm"] = FarmGrants.Apply;
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());
 

@@ -61,7 +61,6 @@ public static class WaitingSeams
         Row<IProfileRecovery>(23, "no recovery controller: the last-cloud-save line gives no restore hint and the card says it is not here", new NoProfileRecovery()),
 
         // farms and weapons
-        Row<Menu.Shell.Screens.IFarmPropPicker>(17, "none: a prop or mount picked on the supply screen waits for the farm walk to place it", null),
         Row<Backend.Loaders.IShopPriceView>(20, "none until the trading post opens (it registers itself then); its screen has no prices to redraw yet", null),
     ];
 

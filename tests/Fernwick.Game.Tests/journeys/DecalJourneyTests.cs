@@ -33,6 +33,7 @@ public sealed class DecalJourneyTests
             var locker = EquipmentMenuController.Instance!;
             Assert.Equal(EquipmentMenuState.Decals, locker.state);
             var editor = locker.decalsController!;
+            game.Until(() => !editor.MovingCamera, "the decal camera's glide to the gun");
 
             // the first decal of the first tab, mirrored, applied as a new layer
             game.ClickButton("DecalUiEntry").Frames(2);
@@ -45,6 +46,7 @@ public sealed class DecalJourneyTests
             Assert.True(editor.mirror);
             Assert.True(DecalPaintCore.Instance!.mirrorProjector.enabled);
             game.ClickButton("ApplyButton").Frames(2);
+            game.Until(() => !editor.MovingCamera, "the decal camera's glide back");
             var layer = Assert.Single(editor.weapon!.data.decalLayers);
             Assert.True(layer.mirrored);
             Assert.Equal(1, editor.CountNewDecalLayers());

@@ -20,7 +20,8 @@ public abstract class MenuHubTestBase : ProfileTestBase
     {
         MenuFixture.SelectFarm();
         var menu = MenuFixture.BuildMenu();
-        Step(4);
+        // the farm stands a few frames after the menu starts: building, biome and vehicle each take one
+        Step(20);
         return menu;
     }
 }

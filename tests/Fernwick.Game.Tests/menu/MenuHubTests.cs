@@ -81,6 +81,7 @@ public class MenuHubTests : MenuHubTestBase
         MessageController.stack.Clear();
         MenuFixture.SelectFarm();
         MenuFarmSpawner.Instance!.SpawnCurrentFarm();
+        Step(10);
         menu.OpenPlay();
         var gun = Assert.Single(MessageController.stack);
         Assert.Equal("You need a gun to hunt! Go to the GUN STORE and get one.", gun.content);
@@ -106,6 +107,7 @@ public class MenuHubTests : MenuHubTestBase
         Assert.False(Logged("save_write_blocked"));
 
         MessageController.stack.Clear();
+        Step(10);
         menu.OpenPlay();
         Assert.Empty(MessageController.stack);
         Assert.Equal(MenuState.Play, menu.menuState);

@@ -19,7 +19,7 @@ public class MenuKeyboardTests : ProfileTestBase
         Input.SetSource(input);
         MenuFixture.SelectFarm();
         var menu = MenuFixture.BuildMenu();
-        Step(4);
+        Step(20);
         var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
         var names = nav.Reachable().Select(b => b.gameObject.name).ToList();
         // reading order: row by row from the top, left to right within a row

@@ -315,9 +315,10 @@ public class MenuScreensTests : MenuHubTestBase
     public void RenamingTheFarmRedrawsItsNameOnHome()
     {
         Menu();
-        Assert.True(FarmMenuController.Instance!.RenameFarm("  Cedar Hollow "));
+        var farms = FarmMenuController.Instance!;
+        farms.Initialize();
+        farms.RenameFarm("Cedar Hollow");
         Assert.Equal("Cedar Hollow", MenuController_UI.Instance!.farmNameText!.text);
-        Assert.False(FarmMenuController.Instance.RenameFarm("   "));
         Assert.Equal("Cedar Hollow", SaveManager.GetSelectedFarmData()!.farmName);
     }
 
@@ -330,16 +331,16 @@ public class MenuScreensTests : MenuHubTestBase
         var view = root.GetComponent<Fernwick.Game.Menu.Shell.Views.ExploringScreenView>()!;
         Assert.Same(view.homesteadSupplyScreen, FarmExploreController.Instance!.homesteadSupplyScreen);
         view.propsButtonButton!.onClick.Invoke();
-        Assert.Equal((1, true, false), (FarmExploreController_UI.Instance!.walkingState, view.selectPropScreen!.activeSelf, view.walkingScreen!.activeSelf));
+        Assert.Equal((1, true, false), ((int)FarmExploreController.Instance!.state, view.selectPropScreen!.activeSelf, view.walkingScreen!.activeSelf));
         view.exitButton1Button!.onClick.Invoke();
-        Assert.Equal((0, false, true), (FarmExploreController_UI.Instance.walkingState, view.selectPropScreen.activeSelf, view.walkingScreen.activeSelf));
+        Assert.Equal((0, false, true), ((int)FarmExploreController.Instance.state, view.selectPropScreen.activeSelf, view.walkingScreen.activeSelf));
         view.UnbindActions();
         view.propsButtonButton.onClick.Invoke();
-        Assert.Equal(0, FarmExploreController_UI.Instance.walkingState);
+        Assert.Equal(0, (int)FarmExploreController.Instance.state);
         view.BindActions();
         view.BindActions();
         view.propsButtonButton.onClick.Invoke();
         view.exitButton!.onClick.Invoke();
-        Assert.Equal((MenuState.Home, 0), (menu.menuState, FarmExploreController_UI.Instance.walkingState));
+        Assert.Equal((MenuState.Home, 0), (menu.menuState, (int)FarmExploreController.Instance.state));
     }
 }

@@ -22,6 +22,25 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     /// <summary>The trophy slots of a backpack level, the level held to the table; 0 without a table.</summary>
     public int GetBackpackSlots(int levelIndex) =>
         backpackLevels is { Length: > 0 } levels ? levels[Math.Clamp(levelIndex, 0, levels.Length - 1)]?.slots ?? 0 : 0;
+
+    /// <summary>A backpack level held within the table's levels (only to 0 and above without a table).</summary>
+    public int NormalizeBackpackLevel(int level) =>
+        backpackLevels is { Length: > 0 } levels ? Math.Clamp(level, 0, levels.Length - 1) : Math.Max(0, level);
+
+    /// <summary>
+    /// The backpack level after <paramref name="level"/> and its catalogue item ("backpack-" and the level); false at
+    /// the last level and when the table has fewer than two levels.
+    /// </summary>
+    public bool TryGetNextBackpackUpgrade(int level, out int next, out string itemId)
+    {
+        next = 0;
+        itemId = "";
+        if (backpackLevels is not { Length: >= 2 } levels) return false;
+        next = level < 0 ? 1 : Math.Min(level, levels.Length - 1) + 1;
+        if (next >= levels.Length) return false;
+        itemId = "backpack-" + next.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
     public float farmSellCoefficient = 0.5f;
     /// <summary>A gun sells for this share of its money price at its tier.</summary>
     public float weaponSellCoefficient = 0.5f;
@@ -69,6 +88,27 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     public int GetWeaponModMaterialShopPrice() => weaponModMaterialPrice;
 
     public int GetWeaponMaterialShopPrice() => weaponMaterialPrice;
+
+    public const string FarmsCategory = "farms";
+
+    /// <summary>The shop item id of a farm: "farm-" + building + "-" + biome.</summary>
+    public static string FarmCatalogItemId(int buildingId, int biomeId) =>
+        "farm-" + buildingId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the remote catalogue leaves the farm on sale.</summary>
+    public bool IsFarmPurchaseEnabled(int buildingId, int biomeId) => ShopCatalogRemote.IsItemEnabled(FarmsCategory, FarmCatalogItemId(buildingId, biomeId));
+
+    /// <summary>0 for ids outside the tables; else the catalogue's money price, or the local building plus biome price.</summary>
+    public int GetFarmPurchasePrice(int buildingId, int biomeId)
+    {
+        if (farmBuildingPrices == null || farmBiomesPrices == null || buildingId < 0 || biomeId < 0
+            || buildingId >= farmBuildingPrices.Length || biomeId >= farmBiomesPrices.Length) return 0;
+        return ShopCatalogRemote.ResolveMoney(FarmsCategory, FarmCatalogItemId(buildingId, biomeId), farmBuildingPrices[buildingId] + farmBiomesPrices[biomeId]);
+    }
+
+    /// <summary>The catalogue's gold price of the farm, else its money price turned into gold.</summary>
+    public int GetFarmPurchaseGold(int buildingId, int biomeId) =>
+        ShopCatalogRemote.ResolveGold(FarmsCategory, FarmCatalogItemId(buildingId, biomeId), Tools.MoneyToGold(GetFarmPurchasePrice(buildingId, biomeId), moneyToGoldCoefficient));
 
     /// <summary>The registered price book, or none when it is missing.</summary>
     public static FinancesResources? Get() => Tools.GetFinancesResources();

@@ -23,6 +23,9 @@ public sealed class WeaponRotationZone : UiBehaviour, IPointerDownHandler, IPoin
     public float sensetivity = 200f, fovSensetivity = 40f, swipeThreshold = 0.08f;
 
     public bool dragging;
+
+    /// <summary>Whether the player is turning what the zone shows: a press on it is held, or the right mouse button is.</summary>
+    public bool DragInProgress => dragging || (Input.mousePresent && Input.GetMouseButton(1));
     public int fingerId = -1;
     public Vector2 touchStartPos, prevTouchPos;
     public Weapon? lastTappedWeapon;

@@ -163,8 +163,8 @@ public sealed partial class MenuController : RootBehaviour<MenuController>
 
     private Transform? HomeCameraTarget()
     {
-        if (MenuFarmSpawner.Instance is { currentFarm: not null, cameraPositions.Count: > 0 } spawner)
-            return spawner.cameraPositions[Math.Min(Math.Max(targetCamPositionId, 0), spawner.cameraPositions.Count - 1)];
+        if (MenuFarmSpawner.Instance is { currentFarm: { cameraPositions.Count: > 0 } farm } && EngineObject.Alive(farm))
+            return farm.cameraPositions[Math.Min(Math.Max(targetCamPositionId, 0), farm.cameraPositions.Count - 1)];
         return noFarmCameraPos;
     }
 

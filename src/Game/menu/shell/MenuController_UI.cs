@@ -448,7 +448,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
 
     public void UpdateFarmName()
     {
-        if (farmNameText != null) farmNameText.text = MenuFarmSpawner.Instance?.currentFarm is { } farm ? farm.farmName : "NO FARM";
+        if (farmNameText != null) farmNameText.text = MenuFarmSpawner.Instance?.CurrentFarmData is { } farm ? farm.farmName : "NO FARM";
     }
 
     public void OnMembershipChanged()

@@ -27,7 +27,6 @@ public static class MenuScene
 
     private static readonly (MenuState State, string Root, string Title)[] PlainScreens =
     [
-        (MenuState.Farm, "FarmScreen", "FARM"),
         (MenuState.Shops, "ShopsScreen", "TRADING POST"),
         (MenuState.Trophies, "TrophiesScreen", "TROPHIES"),
         (MenuState.Perks, "PerksScreen", "PERKS"),
@@ -50,9 +49,10 @@ public static class MenuScene
         hub.AddComponent<Settings_UI>();
         // the screen controllers the hub opens; features that are not built yet show their screen with a way back
         hub.AddComponent<FarmMenuController>();
+        hub.AddComponent<FarmMenuController_UI>();
         hub.AddComponent<FarmExploreController>();
         hub.AddComponent<FarmExploreController_UI>();
-        hub.AddComponent<EquipmentMenuController>();
+        var locker = hub.AddComponent<EquipmentMenuController>();
         hub.AddComponent<GunShowController>();
         hub.AddComponent<TrophiesScreenController>();
         var photo = hub.AddComponent<PhotoModeController>();
@@ -100,6 +100,7 @@ public static class MenuScene
             PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
         };
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
+        ui.screenRoots[MenuState.Farm] = BuildFarmScreen(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
         // the garage: the car in use, the dealership, paint, engine stages and the sale
         ui.screenRoots[MenuState.Vehicles] = Garage.GarageScreen.Build(canvas);
@@ -121,6 +122,7 @@ public static class MenuScene
         menu.vehiclesAreaParent = garageController.vehicleSpawnPos.parent!.gameObject;
         menu.vehiclesAreaParent.SetActive(false);
         PlaceCameraAnchors(menu);
+        PlaceLockerStands(locker);
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
@@ -611,13 +613,26 @@ public static class MenuScene
         return t;
     }
 
+    /// <summary>Where the locker's hunter stands: on the ground before the barn door, facing the locker's camera.</summary>
+    private static readonly Vector3 LockerStand = new(-5.9f, 0, 1.0f);
+
+    private static void PlaceLockerStands(EquipmentMenuController locker)
+    {
+        var facing = new Vector3(-5.2f, 0, -3.6f);
+        locker.characterZoomInViewPos = Anchor("CharacterZoomInViewPos", LockerStand, facing);
+        locker.characterFullBodyViewPos = Anchor("CharacterFullBodyViewPos", LockerStand + new Vector3(-0.05f, 0, 0.5f), facing);
+        // with the dog beside it the hunter steps aside, so both stand in the shot
+        locker.characterScoutEquippedViewPos = Anchor("CharacterScoutEquippedViewPos", LockerStand + new Vector3(-0.45f, 0, 0.1f), facing);
+    }
+
     /// <summary>The fixed shots of the menu camera around the farm yard.</summary>
     private static void PlaceCameraAnchors(MenuController menu)
     {
         anchorsRoot = new GameObject("CameraAnchors");
         var barnDoor = new Vector3(-6, 2.2f, 1.9f);
         menu.noFarmCameraPos = Anchor("NoFarmCamPos", new Vector3(0, 30, -80), Vector3.Zero);
-        menu.equipmentCameraPosition = Anchor("EquipmentCamPos", new Vector3(-4, 2.6f, -8), barnDoor);
+        // the locker's shot: the hunter at the barn door, whole, with the gun in its hands
+        menu.equipmentCameraPosition = Anchor("EquipmentCamPos", new Vector3(-5.2f, 1.7f, -3.6f), LockerStand with { Y = 1.1f });
         menu.gunShowCameraPosition = Anchor("GunShowCamPos", new Vector3(10, 3.5f, -12), new Vector3(14, 3, -2));
         menu.vehiclesCameraPosition_Center = Anchor("VehiclesCamPosCenter", new Vector3(8, 2.5f, -16), GarageSpot);
         menu.vehiclesCameraPosition_Side = Anchor("VehiclesCamPosSide", new Vector3(18, 2f, -8), GarageSpot);
@@ -646,20 +661,103 @@ public static class MenuScene
         return spot.transform;
     }
 
-    /// <summary>The farm walk: the walking panel with its props opener, and the supply screen with its own way back.</summary>
+    /// <summary>The Farm screen: the farm list with its buttons, the buy panel and the panel shown while a farm is fetched.</summary>
+    private static GameObject BuildFarmScreen(Component canvas)
+    {
+        var root = Root(canvas, "FarmScreen");
+        Title(root, "FARMS");
+        var select = UiBuild.Rect(root, "FarmSelectorScreen");
+        select.Stretch(0, 0, 0, 0);
+        var list = UiBuild.Panel(select, "FarmList", Panel, 8);
+        list.rectTransform.SetTopLeft(60, 90, 420, 420);
+        var row = UiBuild.Button(list, "FarmUiEntry", "", 18);
+        row.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 400, 56);
+        var entry = row.gameObject.AddComponent<FarmUiEntry>();
+        entry.biomeImage = UiBuild.Panel(row, "BiomeImage", Color.white, 4);
+        entry.biomeImage.rectTransform.SetTopLeft(6, 6, 60, 44);
+        entry.houseImage = UiBuild.Panel(row, "HouseImage", Color.white, 4);
+        entry.houseImage.rectTransform.SetTopLeft(72, 6, 44, 44);
+        entry.farmNameText = UiBuild.Label(row, "FarmNameText", "", 20);
+        entry.farmNameText.rectTransform.SetTopLeft(124, 4, 220, 26);
+        entry.biomeText = UiBuild.Label(row, "BiomeText", "", 15);
+        entry.biomeText.rectTransform.SetTopLeft(124, 30, 220, 22);
+        var outline = UiBuild.Panel(row, "SelectedOutline", new Color(0.85f, 0.62f, 0.2f, 0.35f), 4);
+        outline.rectTransform.Stretch(0, 0, 0, 0);
+        outline.raycastTarget = false;
+        entry.selectedOutline = outline.gameObject;
+        var check = UiBuild.Label(row, "CurrentHouseCheck", "HOME", 16, TextAnchor.MiddleRight);
+        check.rectTransform.SetTopLeft(330, 14, 64, 28);
+        entry.currentHouseCheck = check.gameObject;
+        var buyNew = UiBuild.Button(list, "BuyNewFarmButton", "BUY NEW FARM", 18);
+        buyNew.GetComponent<RectTransform>()!.SetTopLeft(10, 74, 400, 48);
+        Button(select, "GoToFarmButton", "LIVE HERE", 260, 420, 220, 48);
+        Button(select, "RenameFarmButton", "RENAME", 260, 360, 220, 48);
+        Button(select, "SellFarmButton", "SELL", 260, 300, 220, 48);
+        Button(select, "ShareFarmButton", "SHARE CODE", 260, 240, 220, 48);
+        Button(select, "GoToOtherFarmButton", "VISIT A FARM", 260, 180, 220, 48);
+        Button(select, "ExitButton", "BACK", 0, BackY, 200, 48);
+
+        var buy = UiBuild.Rect(root, "BuyFarmScreen");
+        buy.Stretch(0, 0, 0, 0);
+        var card = UiBuild.Panel(buy, "BuyPanel", Panel, 8);
+        card.rectTransform.SetTopLeft(60, 90, 520, 430);
+        UiBuild.Label(card, "BuildingCaption", "HOMESTEAD", 20).rectTransform.SetTopLeft(20, 14, 200, 28);
+        UiBuild.Panel(card, "BuildingImage", Color.white, 4).rectTransform.SetTopLeft(20, 48, 120, 70);
+        UiBuild.Label(card, "BuildingPriceText", "", 20).rectTransform.SetTopLeft(160, 60, 160, 30);
+        UiBuild.Label(card, "BuildingDots", "", 18).rectTransform.SetTopLeft(160, 92, 200, 26);
+        UiBuild.Button(card, "PrevBuilding", "<", 22).GetComponent<RectTransform>()!.SetTopLeft(380, 60, 50, 44);
+        UiBuild.Button(card, "NextBuilding", ">", 22).GetComponent<RectTransform>()!.SetTopLeft(440, 60, 50, 44);
+        UiBuild.Label(card, "BiomeCaption", "BIOME", 20).rectTransform.SetTopLeft(20, 140, 200, 28);
+        UiBuild.Panel(card, "BiomeImage", Color.white, 4).rectTransform.SetTopLeft(20, 174, 120, 70);
+        UiBuild.Label(card, "BiomePriceText (1)", "", 20).rectTransform.SetTopLeft(160, 170, 200, 30);
+        UiBuild.Label(card, "BiomePriceText", "", 20).rectTransform.SetTopLeft(160, 200, 160, 30);
+        UiBuild.Label(card, "BiomeDots", "", 18).rectTransform.SetTopLeft(160, 230, 200, 26);
+        UiBuild.Button(card, "PrevBiome", "<", 22).GetComponent<RectTransform>()!.SetTopLeft(380, 186, 50, 44);
+        UiBuild.Button(card, "NextBiome", ">", 22).GetComponent<RectTransform>()!.SetTopLeft(440, 186, 50, 44);
+        UiBuild.Label(card, "TotalCaption", "TOTAL", 22).rectTransform.SetTopLeft(20, 290, 120, 34);
+        UiBuild.Label(card, "TotalPriceValue", "", 24).rectTransform.SetTopLeft(160, 290, 240, 34);
+        UiBuild.Button(card, "BuyButton", "BUY", 22).GetComponent<RectTransform>()!.SetTopLeft(160, 350, 200, 52);
+        Button(buy, "ExitButton (1)", "BACK", 0, BackY, 200, 48);
+        buy.gameObject.SetActive(false);
+
+        var fetching = UiBuild.Rect(root, "EnteringOtherFarmScreen");
+        fetching.Stretch(0, 0, 0, 0);
+        UiBuild.Label(fetching, "FetchingText", "Looking for the farm...", 26, TextAnchor.MiddleCenter).rectTransform.TopStretch(200, 60);
+        Button(fetching, "CancelButton", "CANCEL", 0, 420, 200, 48);
+        fetching.gameObject.SetActive(false);
+        root.gameObject.AddComponent<FarmScreenView>();
+        return root.gameObject;
+    }
+
+    /// <summary>
+    /// The farm walk: the walking panel with its props opener and the move button, the placing controls (put down,
+    /// drop, and the two turn buttons, which Q and E hold too), and the supply screen with its own way back.
+    /// </summary>
     private static GameObject BuildExplore(Component canvas)
     {
         var root = Root(canvas, "ExploreScreen");
         Title(root, "EXPLORE THE FARM");
         var walking = UiBuild.Rect(root, "WalkingScreen");
         walking.Stretch(0, 0, 0, 0);
-        UiBuild.Label(walking, "ComingSoon", "W A S D walk   ·   hold the right mouse button to look around", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
-        Button(walking, "PropsButton", "PROPS", 0, 480, 200, 48);
+        UiBuild.Label(walking, "WalkHint", "W A S D walk   ·   hold the right mouse button to look around", 24, TextAnchor.MiddleCenter).rectTransform.TopStretch(40, 200);
+        Button(walking, "PropsButton", "PROPS", -220, 480, 200, 48);
+        Button(walking, "EditPropButton", "MOVE", 220, 480, 200, 48).gameObject.SetActive(false);
+        var placing = UiBuild.Rect(root, "PlacePropControls");
+        placing.Stretch(0, 0, 0, 0);
+        UiBuild.Label(placing, "PlaceHint", "Q / E turn   ·   green: put it down here", 22, TextAnchor.MiddleCenter).rectTransform.TopStretch(90, 200);
+        Button(placing, "ApplyButton", "PLACE", 110, 420, 200, 48);
+        Button(placing, "DeclineButton", "CANCEL", -110, 420, 200, 48);
+        foreach (var (name, caption, x) in new[] { ("RotatePropLeft", "TURN LEFT", -330f), ("RotatePropRight", "TURN RIGHT", 330f) })
+        {
+            var turn = Button(placing, name + "Button", caption, x, 420, 180, 48);
+            turn.gameObject.AddComponent<VirtualButtonControl>().buttonName = name;
+        }
+        placing.gameObject.SetActive(false);
         var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
-        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(520, 220));
-        UiBuild.Label(panel, "SupplyText", "No props to place yet.", 22, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 30, 480, 60);
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(530, 420));
+        UiBuild.Label(panel, "SupplyText", "PROPS", 22, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 14, 490, 40);
         var close = UiBuild.Button(panel, "ExitButton (1)", "CLOSE", 20);
-        close.GetComponent<RectTransform>()!.SetTopLeft(160, 150, 200, 48);
+        close.GetComponent<RectTransform>()!.SetTopLeft(165, 360, 200, 48);
         panel.gameObject.AddComponent<HomesteadSupplyScreen>().Hide();
         Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
         root.gameObject.AddComponent<ExploringScreenView>();
@@ -698,7 +796,6 @@ public static class MenuScene
     {
         switch (state)
         {
-            case MenuState.Farm: root.AddComponent<FarmScreenView>(); break;
             case MenuState.Shops: root.AddComponent<ShopsScreenView>(); break;
             case MenuState.Trophies: root.AddComponent<TrophiesScreenView>(); break;
             case MenuState.GunShow: root.AddComponent<GunShowScreenView>(); break;

@@ -223,7 +223,7 @@ public static class FarmCatalogContent
 
     private static Material Highlight(Color c) => Material.Unlit(new Color(c.r, c.g, c.b, 0.45f));
 
-    private static void AddHighlights(FarmProp prop, Vector3 center, Vector3 size)
+    public static void AddHighlights(FarmProp prop, Vector3 center, Vector3 size)
     {
         var t = prop.transform;
         var grown = size * 1.06f + new Vector3(0.02f);

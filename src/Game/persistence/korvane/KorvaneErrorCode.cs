@@ -7,4 +7,8 @@ public enum KorvaneErrorCode
     UnkownError = 500,
     BannedUser = 1000,
     InvalidUsernameOrPassword = 1003,
+    /// <summary>The call needs a membership the caller's account does not hold.</summary>
+    NotMember = 4032,
+    /// <summary>A fee the backend charges for the call could not be paid.</summary>
+    FeeNotPaid = 4033,
 }

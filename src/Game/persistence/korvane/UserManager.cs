@@ -45,6 +45,9 @@ public static partial class UserManager
         set => GameServices.Current.GetOrAdd<Account>().userGuid = value;
     }
 
+    /// <summary>The save's player name.</summary>
+    public static string UserName => SaveManager.PlayerName;
+
     /// <summary>The per-install anonymous id; made and stored on first read.</summary>
     public static string UserGuidAnonymous
     {

@@ -215,7 +215,7 @@ public class DogLookAndLockerTests : ShotTestBase
         HuntingDogCompanion.SyncLockerPreview();
         FinishLoad();
         Assert.Equal(LockerDogPose.Companion, HuntingDogLockerPreview.Live!.pose);
-        Assert.True(equipment.LockerDogSelected, "the character's stand makes room for the dog");
+        Assert.True(HuntingDogLockerPreview.IsBesideCharacter && HuntingDogCompanion.IsSelectedForHunt, "the character's stand makes room for the dog");
 
         // the hand-built menu's own start ran during the load's frames and, on a profile an earlier test left, may
         // have put the locker away: stand the character back on Home, as the sub-screen switch does

@@ -106,6 +106,8 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         locker.SelectWeaponInLocker(gun.weaponInstanceGuid);
         locker.OpenDecals();
         MessageController.stack.Clear();
+        // the camera target's glide to the gun ends before the editor takes layers up or puts them down
+        for (var i = 0; i < 30 && locker.decalsController!.MovingCamera; i++) Step();
         return (locker, locker.decalsController!);
     }
 
@@ -123,6 +125,9 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Assert.Equal(2, editor.editedLayerID);
         editor.ApplyDecal();
         Assert.Equal(new[] { "k1", "k3", "k2" }, editor.weapon.data.decalLayers.Select(l => l.layerGuid));
+        // while the camera glides back, a new layer cannot be put down
+        Assert.True(editor.MovingCamera);
+        for (var i = 0; i < 20 && editor.MovingCamera; i++) Step();
         editor.SelectDecalGroup(0);
         editor.SelectDecal(0);
         Assert.Equal(DecalState.Placed, editor.state);
@@ -217,16 +222,24 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Assert.Equal(90, editor.decalAngle, 3);
         Assert.Equal(0.1f + 100 * editor.decalSizingMult, editor.decalSize, 4);
         editor.FinishSizingDecal();
+        Step();
         editor.StartDraggingDecal();
-        var start = editor.projectorPosition;
+        var start = editor.lastDraggedHitPos;
         editor.mousePosBeforeDragging = Vector2.Zero;
         editor.DoDecals(new Vector2(100000, 0));
-        // a long drag stops at the box round where it began, per axis
-        var moved = Vector3.Abs(editor.projectorPosition - start);
-        Assert.True(moved.X <= editor.maxOffsetX + 1e-4f && moved.Y <= editor.maxOffsetY + 1e-4f && moved.Z <= editor.maxOffsetZ + 1e-4f);
-        Assert.True(moved.Length() > 0.5f);
+        // a long drag off the gun stops at the box round the gun's middle, per axis
+        var off = Vector3.Abs(editor.lastDraggedHitPos - editor.defaultCamPos!.position);
+        Assert.True(off.X <= editor.maxOffsetX + 1e-4f && off.Y <= editor.maxOffsetY + 1e-4f && off.Z <= editor.maxOffsetZ + 1e-4f);
+        Assert.True(Vector3.Distance(start, editor.lastDraggedHitPos) > 0.3f);
+        // a ray along the facing plane leaves the decal where it was
+        var held = editor.lastDraggedHitPos;
+        editor.DragTo(Camera.main!, new Ray(Vector3.Zero, Vector3.Cross(editor.facingPlane.Normal, Vector3.UnitY)));
+        Assert.Equal(held, editor.lastDraggedHitPos);
         editor.FinishDraggingDecal();
         Assert.Equal(DecalState.Placed, editor.state);
+        Assert.True(editor.MovingCamera);
+        for (var i = 0; i < 20 && editor.MovingCamera; i++) Step();
+        Assert.Equal(held, editor.camTarget!.position);
         editor.ApplyDecal();
         Assert.Equal(0.1f + 100 * editor.decalSizingMult, Assert.Single(editor.weapon!.data.decalLayers).decalSize, 4);
     }

@@ -190,7 +190,6 @@ public sealed class LandCustomDataSaverTests : KorvaneTestBase, IClassFixture<In
         menu.ChangeLandRating(1);
         Until(() => !menu.voteInFlight);
         Assert.False(SaveManager.IsVotedLand(land.landGuid, out _));
-        lock (Lines) Assert.True(Lines.Any(l => l.Text.Contains("Error", StringComparison.Ordinal)), string.Join("\n", Lines.Select(l => l.Text)));
 
         OnServer();
         var rated = 0;

@@ -118,7 +118,7 @@ public sealed class CraftItemUiPanel : Behaviour
             GetComponentInParent<HomesteadSupplyScreen>()?.SelectFarmProp(myFarmPropInfo, myFarmOwnedPropData, this);
             return;
         }
-        if (myTaxidermyData != null) IFarmPropPicker.Current?.PlaceTaxidermy(myTaxidermyData);
+        if (myTaxidermyData != null) FarmExploreController.Instance?.PlaceTaxidermy(myTaxidermyData);
     }
 
     /// <summary>Reads the owned entry again after a purchase and shows its count.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;
@@ -76,6 +77,7 @@ public sealed class DecalsMenuController
             BindPreviews();
         }
         SetDecalColor(Color.white);
+        if (gun != null) EnterOrbit(gun);
         if (state != DecalState.None || editingLayer) RemoveDecal();
         ChangeState(DecalState.None);
         selectedDecalGroupId = 0;
@@ -90,6 +92,7 @@ public sealed class DecalsMenuController
         {
             decalSize = SizeMult * 0.1f;
             weapon.ClearDecalPreview();
+            if (EngineObject.Alive(defaultCamPos)) lastDraggedHitPos = defaultCamPos!.position;
         }
         else if (weapon != null) BindPreviews();
         OnStateChanged?.Invoke();
@@ -110,9 +113,18 @@ public sealed class DecalsMenuController
     /// </summary>
     public void UpdateProjectors()
     {
+        StepGlide();
+        if (cam is { } c) c.orbitCameraChangesAllowed = !MovingCamera && state != DecalState.Sizing && state != DecalState.Moving;
         if (projector is not { } p || mirrorProjector is not { } m) return;
-        var on = state != DecalState.None && weapon != null;
-        if (on && state == DecalState.Placed && Camera.main is { } view)
+        var view = Camera.main;
+        if (state != DecalState.Moving && view != null)
+        {
+            facingPlane = PlaneThrough(EngineObject.Alive(camTarget) ? camTarget!.position : lastDraggedHitPos, view.transform.forward);
+            var screen = view.WorldToGuiPoint(lastDraggedHitPos);
+            decalControlCircle = new Vector2(screen.X, screen.Y);
+        }
+        var on = state != DecalState.None && weapon != null && !MovingCamera;
+        if (on && state == DecalState.Placed && view != null)
         {
             projectorPosition = view.transform.position;
             projectorRotation = view.transform.rotation;
@@ -209,7 +221,7 @@ public sealed class DecalsMenuController
 
     public void SelectDecalLayer(int layerId)
     {
-        if (state == DecalState.Placed || weapon == null || layerId < 0 || layerId >= Layers.Count) return;
+        if (MovingCamera || state == DecalState.Placed || weapon == null || layerId < 0 || layerId >= Layers.Count) return;
         var layer = Layers[layerId];
         selectedDecalGroupId = Math.Max(0, settings.GetDecalGroupId(layer.decalGuid));
         OnDecalGroupSelected?.Invoke();
@@ -246,10 +258,15 @@ public sealed class DecalsMenuController
         {
             projectorPosition = weapon.transform.TransformPoint(layer.projectorLocalPos);
             projectorRotation = weapon.transform.rotation * layer.projectorLocalRot;
+            // the roll the projector carried comes back as the decal's angle
+            decalAngle += MathUtil.ToEuler(projectorRotation).Z;
             lastDraggedHitPos = weapon.transform.TransformPoint(layer.camTargetPos);
+            EnsureCameraPoints();
+            camTarget!.position = lastDraggedHitPos;
         }
         camOrbitX = layer.camRotX;
         camOrbitY = layer.camRotY;
+        if (cam is { } c) c.SetDecalOrbitState(layer.camRotX, layer.camRotY, c.cam?.fieldOfView ?? c.decalsCameraSettings.defFov, true);
         ChangeState(DecalState.Placed);
     }
 
@@ -267,7 +284,8 @@ public sealed class DecalsMenuController
         var layer = new DecalLayer
         {
             layerGuid = layerGuid, decalGuid = selectedDecalGuid, decalColor = decalColor, decalSize = ClampSize(decalSize), decalAngle = decalAngle,
-            mirrored = mirror, reversed = reversed, backfaceAffected = affectBackface, camRotX = camOrbitX, camRotY = camOrbitY,
+            mirrored = mirror, reversed = reversed, backfaceAffected = affectBackface,
+            camRotX = cam?.orbitTargetX ?? camOrbitX, camRotY = cam?.orbitTargetY ?? camOrbitY,
             projectorLocalRot = Quaternion.Identity,
         };
         if (weapon != null)
@@ -281,13 +299,14 @@ public sealed class DecalsMenuController
 
     public void ApplyDecal()
     {
-        if (weapon == null || state == DecalState.None) return;
+        if (MovingCamera || weapon == null || state == DecalState.None) return;
         var layer = FormDecalData(editingLayer && editedLayerGuid.Length > 0 ? editedLayerGuid : NewLayerGuid());
         if (editingLayer)
         {
             var list = Layers.ToList();
             list.Insert(Math.Clamp(editedLayerID, 0, list.Count), layer);
             ApplyDecalsList(list);
+            GlideHome();
             ChangeState(DecalState.None);
             editingLayer = false;
             editedLayerGuid = "";
@@ -299,7 +318,13 @@ public sealed class DecalsMenuController
         StampLivePreviewIntoAtlases();
         if (projector != null) projector.enabled = false;
         if (mirrorProjector != null) mirrorProjector.enabled = false;
+        GlideHome();
         ChangeState(DecalState.None);
+    }
+
+    private void GlideHome()
+    {
+        if (EngineObject.Alive(defaultCamPos)) MoveCameraTarget(defaultCamPos!.position, 10);
     }
 
     public void ApplyDecalsList(List<DecalLayer> list)
@@ -316,6 +341,7 @@ public sealed class DecalsMenuController
         ChangeState(DecalState.None);
         editedLayerGuid = "";
         editingLayer = false;
+        GlideHome();
         if (projector is { } p)
         {
             p.enabled = false;
@@ -327,7 +353,7 @@ public sealed class DecalsMenuController
 
     public void DuplicateDecal()
     {
-        if (weapon == null || state == DecalState.None) return;
+        if (MovingCamera || weapon == null || state == DecalState.None) return;
         var copy = FormDecalData("");
         ApplyDecal();
         if (Layers.Count >= DecalsLimit)
@@ -336,10 +362,12 @@ public sealed class DecalsMenuController
             return;
         }
         copy.layerGuid = NewLayerGuid();
+        StopMovingCamera();
         LoadDecalSettings(copy);
         var right = Camera.main?.transform.right ?? Vector3.UnitX;
         projectorPosition += right * 0.1f;
         lastDraggedHitPos += right * 0.1f;
+        MoveCameraTarget(lastDraggedHitPos, 10);
     }
 
     public void ClearAllDecals()
@@ -409,10 +437,105 @@ public sealed class DecalsMenuController
     public Vector2 decalControlCircle = new(640, 360);
     public Vector2 mousePosBeforeSizing, mousePosBeforeDragging, decalCirclePosBeforeDragging;
     public float decalAngleBeforeSizing, decalSizeBeforeSizing;
-    public Vector3 projectorPosBeforeDragging;
 
-    /// <summary>How far a dragged decal may go from the gun, per axis (world units), and its travel per pixel.</summary>
-    public float maxOffsetX = 0.8f, maxOffsetY = 0.4f, maxOffsetZ = 0.4f, dragMetresPerPixel = 0.0025f;
+    /// <summary>Half-extents (world units, per axis) of the box round <see cref="defaultCamPos"/> in which a decal dragged off the gun may stay.</summary>
+    public float maxOffsetX = 0.8f, maxOffsetY = 0.4f, maxOffsetZ = 0.4f;
+
+    /// <summary>The point the decal camera orbits, and its rest: the gun's middle, centre of the box a decal stays in.</summary>
+    public Transform? camTarget, defaultCamPos;
+
+    /// <summary>The camera-target glide in progress, stepped a frame at a time; at most one runs.</summary>
+    public IEnumerator? moveCameraCor;
+
+    /// <summary>The plane facing the camera on which a drag goes on off the gun.</summary>
+    public Plane facingPlane = new(Vector3.UnitZ, 0);
+
+    public bool MovingCamera => moveCameraCor != null;
+
+    private EquipmentMenuController? watchedLocker;
+
+    private void EnsureCameraPoints()
+    {
+        if (!EngineObject.Alive(camTarget)) camTarget = new GameObject("DecalsCamTarget").transform;
+        if (!EngineObject.Alive(defaultCamPos)) defaultCamPos = new GameObject("DecalsDefaultCamPos").transform;
+    }
+
+    /// <summary>The decal camera orbits the target from where the menu camera looks now, and the target glides to the gun's middle.</summary>
+    private void EnterOrbit(Weapon gun)
+    {
+        EnsureCameraPoints();
+        defaultCamPos!.position = gun.GetWeaponCenter();
+        if (cam is not { } c)
+        {
+            camTarget!.position = defaultCamPos.position;
+            return;
+        }
+        var view = c.cam?.transform ?? c.transform;
+        var distance = c.decalsCameraSettings.orbitDistance;
+        camTarget!.position = view.position + view.forward * distance;
+        c.decalsCameraSettings.camTarget = camTarget;
+        var angles = MathUtil.ToEuler(view.rotation);
+        c.ChangeCameraMode(MenuCameraMode.DecalsOrbit);
+        c.SetDecalOrbitState(angles.Y, angles.X > 180 ? angles.X - 360 : angles.X, c.decalsCameraSettings.defFov, false);
+        MoveCameraTarget(defaultCamPos.position, 20);
+        if (equipmentMenu is { } locker && watchedLocker != locker)
+        {
+            watchedLocker = locker;
+            locker.OnStateChanged += () =>
+            {
+                if (locker.state != EquipmentMenuState.Decals) LeaveOrbit();
+            };
+        }
+    }
+
+    /// <summary>Out of the decals screen the locker's own shot comes back, and the projectors stop.</summary>
+    private void LeaveOrbit()
+    {
+        StopMovingCamera();
+        if (projector != null) projector.enabled = false;
+        if (mirrorProjector != null) mirrorProjector.enabled = false;
+        if (cam is { mode: MenuCameraMode.DecalsOrbit } c)
+        {
+            c.orbitCameraChangesAllowed = true;
+            c.ChangeCameraMode(MenuCameraMode.EquipmentOverview);
+            c.ApplyEquipmentCameraTarget();
+        }
+    }
+
+    /// <summary>Glides the camera target to a point over a number of frames, easing out; a glide in progress stops first.</summary>
+    public void MoveCameraTarget(Vector3 target, int steps)
+    {
+        StopMovingCamera();
+        EnsureCameraPoints();
+        moveCameraCor = Glide(camTarget!, target, Math.Max(1, steps));
+    }
+
+    private IEnumerator Glide(Transform t, Vector3 target, int steps)
+    {
+        var start = t.position;
+        for (var i = 0; i <= steps; i++)
+        {
+            var k = Math.Clamp(MathF.Sin(i / (float)steps * MathF.PI / 2), 0, 1);
+            if (EngineObject.Alive(t)) t.position = start + (target - start) * k;
+            yield return null;
+        }
+    }
+
+    /// <summary>One frame of the glide in progress; it clears itself after its last step.</summary>
+    private void StepGlide()
+    {
+        if (moveCameraCor != null && !moveCameraCor.MoveNext()) moveCameraCor = null;
+    }
+
+    public void StopMovingCamera() => moveCameraCor = null;
+
+    /// <summary>A point kept per axis inside the box round <see cref="defaultCamPos"/>.</summary>
+    public Vector3 ClampPlaneHitPos(Vector3 point)
+    {
+        var centre = EngineObject.Alive(defaultCamPos) ? defaultCamPos!.position : weapon?.GetWeaponCenter() ?? Vector3.Zero;
+        var box = new Vector3(maxOffsetX, maxOffsetY, maxOffsetZ);
+        return Vector3.Clamp(point, centre - box, centre + box);
+    }
 
     public void StartSizingDecal()
     {
@@ -433,13 +556,14 @@ public sealed class DecalsMenuController
         if (state == DecalState.None) return;
         mousePosBeforeDragging = Input.mousePosition;
         decalCirclePosBeforeDragging = decalControlCircle;
-        projectorPosBeforeDragging = projectorPosition;
         ChangeState(DecalState.Moving);
     }
 
     public void FinishDraggingDecal()
     {
-        if (state == DecalState.Moving) ChangeState(DecalState.Placed);
+        if (state != DecalState.Moving) return;
+        MoveCameraTarget(lastDraggedHitPos, 10);
+        ChangeState(DecalState.Placed);
     }
 
     /// <summary>The frame's step of the held handle: sizing and turning, or moving the projector across the view within the box round the gun.</summary>
@@ -452,19 +576,43 @@ public sealed class DecalsMenuController
                     SizeMult, decalSizingMult, settings.minDecalSize, settings.maxDecalSize);
                 break;
             case DecalState.Moving:
-            {
-                var delta = pointer - mousePosBeforeDragging;
-                decalControlCircle = decalCirclePosBeforeDragging + delta;
-                var right = Vector3.Transform(Vector3.UnitX, projectorRotation);
-                var up = Vector3.Transform(Vector3.UnitY, projectorRotation);
-                var moved = projectorPosBeforeDragging + (right * delta.X - up * delta.Y) * dragMetresPerPixel;
-                // the decal stays within a box round where the drag began
-                var box = new Vector3(maxOffsetX, maxOffsetY, maxOffsetZ);
-                projectorPosition = Vector3.Clamp(moved, projectorPosBeforeDragging - box, projectorPosBeforeDragging + box);
-                lastDraggedHitPos = projectorPosition + Vector3.Transform(Vector3.UnitZ, projectorRotation);
+                decalControlCircle = decalCirclePosBeforeDragging + (pointer - mousePosBeforeDragging);
+                if (Camera.main is { } view) DragTo(view, view.GuiPointToRay(decalControlCircle));
                 break;
-            }
         }
+    }
+
+    /// <summary>
+    /// The dragged handle's ray: on the gun, the decal goes to the point hit and the facing plane moves there; off
+    /// it, the decal slides on the facing plane within the box round the gun (a ray along the plane or behind the
+    /// camera leaves it where it was). The projector stands back along the view by the orbit distance.
+    /// </summary>
+    public void DragTo(Camera view, Ray ray)
+    {
+        var forward = view.transform.forward;
+        var distance = cam?.OrbitDistance is > 0 and var d ? d : 1.6f;
+        if (Physics.Raycast(ray, out var hit, 100f) && hit.collider?.GetComponentInParent<Weapon>() == weapon && weapon != null)
+        {
+            facingPlane = PlaneThrough(lastDraggedHitPos, forward);
+            projectorPosition = hit.point - forward * distance;
+            projectorRotation = view.transform.rotation;
+            lastDraggedHitPos = hit.point;
+            return;
+        }
+        var denom = Vector3.Dot(facingPlane.Normal, ray.direction);
+        if (MathF.Abs(denom) < 1e-6f) return;
+        var along = -(Vector3.Dot(facingPlane.Normal, ray.origin) + facingPlane.D) / denom;
+        if (along < 0) return;
+        var clamped = ClampPlaneHitPos(ray.origin + ray.direction * along);
+        projectorPosition = clamped - forward * distance;
+        projectorRotation = view.transform.rotation;
+        lastDraggedHitPos = clamped;
+    }
+
+    private static Plane PlaneThrough(Vector3 point, Vector3 normal)
+    {
+        var n = Vector3.Normalize(normal);
+        return new Plane(n, -Vector3.Dot(n, point));
     }
 
     public void DecalLayersChanged()

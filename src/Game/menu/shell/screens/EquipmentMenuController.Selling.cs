@@ -68,10 +68,11 @@ public sealed partial class EquipmentMenuController
         {
             if (SaveManager.PrimaryWeaponInstanceGuid == guid) SaveManager.PrimaryWeaponInstanceGuid = "";
             if (SaveManager.SecondaryWeaponInstanceGuid == guid) SaveManager.SecondaryWeaponInstanceGuid = "";
-            AnalyticsController.SendSimpleEvent("weaponSold", new Dictionary<string, string> { ["weaponName"] = record.weaponInfoName });
+            AnalyticsController.SendWeaponSoldEvent(record.weaponInfoName);
             SaveManager.RemoveWeaponInstanceGuid(guid);
             SaveManager.RemoveWeaponData(guid);
             needToLoadHomeScreenWeapon = true;
+            RemovedPurchasedGunShowWinner(record);
             RemovePurchasedLtdGun(guid);
         }
         if (!gun.IsDestroyed) GameObject.Destroy(gun.gameObject);
@@ -79,6 +80,19 @@ public sealed partial class EquipmentMenuController
         OnSoldWeapon?.Invoke();
         SelectWeaponType((int)selectedWeaponType, false);
     }
+
+    /// <summary>Forgets the loaded gun's hall-of-fame entry in the bought hall-of-fame list.</summary>
+    public void RemovedPurchasedGunShowWinner() => RemovedPurchasedGunShowWinner(loadedWeapon?.data);
+
+    private static void RemovedPurchasedGunShowWinner(WeaponData? record)
+    {
+        if (record == null || string.IsNullOrEmpty(record.winnerGunEntryGuid)) return;
+        var list = GunShowController.PurchasedWinnerGuns;
+        if (list.Remove(record.winnerGunEntryGuid)) GunShowController.PurchasedWinnerGuns = list;
+    }
+
+    /// <summary>Forgets the loaded gun in the bought limited-edition list.</summary>
+    public void RemovePurchasedLtdGun() => RemovePurchasedLtdGun(loadedWeapon?.data.weaponInstanceGuid);
 
     /// <summary>Forgets a sold gun in the bought limited-edition list.</summary>
     public void RemovePurchasedLtdGun(string? guid)

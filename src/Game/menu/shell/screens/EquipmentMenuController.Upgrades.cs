@@ -47,17 +47,6 @@ public sealed partial class EquipmentMenuController
         lockerPreviewStage = shown;
     }
 
-    private static void TierAnalytics(string name, string weapon, int from, int to, string currency, float price, string product, string type, string? reason = null)
-    {
-        var data = new Dictionary<string, string>
-        {
-            ["weaponName"] = weapon, ["fromTier"] = from.ToString(CultureInfo.InvariantCulture), ["toTier"] = to.ToString(CultureInfo.InvariantCulture),
-            ["currency"] = currency, ["price"] = price.ToString(CultureInfo.InvariantCulture), ["productId"] = product, ["purchaseType"] = type,
-        };
-        if (reason != null) data["reason"] = reason;
-        AnalyticsController.SendSimpleEvent(name, data);
-    }
-
     /// <summary>The money and gold price of the loaded gun's next tier: half the shop's price of that tier.</summary>
     public (int money, int gold) UpgradePrices(WeaponInfo info, int nextTier)
     {
@@ -74,12 +63,7 @@ public sealed partial class EquipmentMenuController
     {
         if (_weaponUpgradeInFlight || loadedWeapon == null || FindOwnedWeaponData(loadedWeapon.data.weaponInstanceGuid) is not { } record
             || Tools.GetWeaponInfo(record.weaponInfoName) is not { } info) return;
-        if (WeaponPurchasePolicy.MembersOnly.Contains(info.name, StringComparer.Ordinal) && !SubscriptionEntitlements.IsSubscriber)
-        {
-            MessageController.AddYesNoDialog("MEMBERS ONLY", (WeaponDisplayNames.Resolve(info) is { Length: > 0 } n ? n : "This weapon") + " is available to members only. Do you want to join membership?",
-                () => BecomeMemberScreen.Show(), null, "Yes", "No");
-            return;
-        }
+        if (WeaponPurchasePolicy.TryPromptMembershipRequiredToBuy(info.name, WeaponDisplayNames.Resolve(info))) return;
         var owned = record.GetTier;
         var next = WeaponTierUpgrade.NextTier(owned);
         if (next < 0) return;
@@ -95,7 +79,7 @@ public sealed partial class EquipmentMenuController
         var balance = currency == Currency.Gold ? SaveManager.Gold : SaveManager.Money;
         if (balance < price)
         {
-            TierAnalytics("weaponTierPurchaseFailed", info.name, owned, next, currency.ToString(), price, "", "soft_currency", "insufficient_funds");
+            AnalyticsController.SendWeaponTierPurchaseFailed(info.name, owned, next, currency.ToString(), price, "", "soft_currency", "insufficient_funds");
             Tools.ShowNotEnoughMoneyMessage(info.name, price, currency.ToString(), balance);
             return;
         }
@@ -115,7 +99,7 @@ public sealed partial class EquipmentMenuController
         var priceText = store.GetLocalizedPrice(product, usd);
         MessageController.AddYesNoDialog("UPGRADE", "Upgrade this gun to " + WeaponTierUpgrade.GetStageLabel(nextTier) + " for " + priceText + "? Mods you installed will stay.", () =>
         {
-            TierAnalytics("weaponTierPurchaseAttempted", info.name, nextTier - 1, nextTier, "USD", usd, product, "iap");
+            AnalyticsController.SendWeaponTierPurchaseAttempted(info.name, nextTier - 1, nextTier, "USD", usd, product, "iap");
             store.SetPending(guid, nextTier, product);
             AnalyticsController.ClickButtonName = "UpgradeGun_" + product;
             AnalyticsController.ClickScreenName = "Locker";
@@ -134,7 +118,7 @@ public sealed partial class EquipmentMenuController
         if (record == null) return;
         var guid = record.weaponInstanceGuid;
         var charged = currency == Currency.Gold ? goldPrice : moneyPrice;
-        TierAnalytics("weaponTierPurchaseAttempted", record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency");
+        AnalyticsController.SendWeaponTierPurchaseAttempted(record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency");
         if (ShopPurchaseClient.TryPurchase("weapon_upgrades", record.weaponInfoName, currency, _ => CompleteLoadedWeaponUpgrade(guid, nextTier, currency, charged),
                 tier: nextTier, quantity: 1, dialogTitle: "UPGRADE", blockedMessage: OfflinePurchaseText, weaponStage: nextTier,
                 onSettled: () => _weaponUpgradeInFlight = false))
@@ -155,7 +139,7 @@ public sealed partial class EquipmentMenuController
                     try
                     {
                         if (ok) CompleteLoadedWeaponUpgrade(guid, nextTier, currency, charged);
-                        else TierAnalytics("weaponTierPurchaseFailed", record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency", "server_refused");
+                        else AnalyticsController.SendWeaponTierPurchaseFailed(record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency", "server_refused");
                     }
                     finally { _weaponUpgradeInFlight = false; }
                 }, false);
@@ -168,7 +152,7 @@ public sealed partial class EquipmentMenuController
                     if (ok) CompleteLoadedWeaponUpgrade(guid, nextTier, currency, charged);
                     else
                     {
-                        TierAnalytics("weaponTierPurchaseFailed", record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency", "currency_debit_failed");
+                        AnalyticsController.SendWeaponTierPurchaseFailed(record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency", "currency_debit_failed");
                         MessageController.AddOkMessage("UPGRADE", UpgradeFailedText);
                     }
                 }
@@ -208,9 +192,9 @@ public sealed partial class EquipmentMenuController
         if (currency == Currency.USD)
         {
             WeaponTierUpgrade.ResolveUpgradeIap(Tools.GetWeaponInfo(record.weaponInfoName), nextTier, out var product, out var usd);
-            TierAnalytics("weaponTierPurchaseCompleted", record.weaponInfoName, nextTier - 1, nextTier, "USD", usd, product, "iap");
+            AnalyticsController.SendWeaponTierPurchaseCompleted(record.weaponInfoName, nextTier - 1, nextTier, "USD", usd, product, "iap");
         }
-        else TierAnalytics("weaponTierPurchaseCompleted", record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency");
+        else AnalyticsController.SendWeaponTierPurchaseCompleted(record.weaponInfoName, nextTier - 1, nextTier, currency.ToString(), charged, "", "soft_currency");
         AnalyticsController.SendSimpleEvent("weaponTierUpgraded", new Dictionary<string, string>
         {
             ["weaponName"] = record.weaponInfoName, ["tier"] = nextTier.ToString(CultureInfo.InvariantCulture),

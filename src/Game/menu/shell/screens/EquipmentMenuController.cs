@@ -26,8 +26,10 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     public Transform? characterFullBodyViewPos, characterZoomInViewPos, characterScoutEquippedViewPos;
     public Transform? weaponParent;
     public GameObject? equipmentBackgroundCanvas;
-    /// <summary>The locker character (the menu's third-person hunter) when the scene has one.</summary>
+    /// <summary>The locker character (the menu's third-person hunter); built in front of the locker camera when the scene has none.</summary>
     public Transform? character;
+    /// <summary>The drag area over the gun and the character: its axes turn them, and it tells whether a drag is on.</summary>
+    public Economy.Shops.WeaponRotationZone? weaponRotationZone;
     public float weaponScreenRatioRelatedScaleMult = 0.6f;
     public float weaponSelectorTargetX = 90, weaponSelectorTargetY, weaponOverviewStartX = 90, weaponModsTargetX = 90, weaponMaterialsTargetX = 90, weaponDecalsTargetX = 90;
 
@@ -74,7 +76,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     private bool subscribed;
 
     // the mods, materials, clothes and backpack screens come with the next locker work, and their change events with them
-    public event DelegateNoArg? OnStateChanged, OnWeaponLoaded, OnWeaponTypeChanged, OnEquippedWeapon, OnOverviewCameraChanged,
+    public event DelegateNoArg? OnStateChanged, OnWeaponLoaded, OnWeaponTypeChanged, OnEquippedWeapon, OnBackpackUpgraded, OnOverviewCameraChanged,
         OnSoldWeapon, OnModsStateChanged, OnMaterialAreaChanged, OnClothTypeChanged, OnClothOptionChanged, OnWeaponsSwapped;
 
     /// <summary>The decal editor of this locker.</summary>
@@ -116,11 +118,24 @@ public sealed partial class EquipmentMenuController : MenuScreenController
 
     // ---- opening and sub-screens ----
 
+    /// <summary>The outfit is read from the profile once in the controller's life, on the first opening.</summary>
+    public bool characterDataWasLoaded;
+
+    /// <summary>The outfit as it was when the clothes screen opened, to put back when its changes are dropped.</summary>
+    public Menu.Locker.CharacterCustomizationData? storedCharacterData;
+
     public void Initialize()
     {
         primaryAmmoPanelOpen = secondaryAmmoPanelOpen = false;
+        GunShowController.TryRepairPurchasedHallOfFameSkinsStatic();
+        EnsureBackpackLevelValid();
         EnsurePlacement();
         if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(true);
+        if (!characterDataWasLoaded && character != null && Rig is { } rig)
+        {
+            characterDataWasLoaded = true;
+            rig.LoadOutfit(character);
+        }
         var pending = _pendingSelectWeaponGuid;
         _pendingSelectWeaponGuid = "";
         if (string.IsNullOrEmpty(pending) || SaveManager.LoadWeaponData(pending) == null) ChangeState(EquipmentMenuState.Home);
@@ -150,7 +165,11 @@ public sealed partial class EquipmentMenuController : MenuScreenController
             firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.PointScopeModRow;
 
         var withCharacter = newState is EquipmentMenuState.Home or EquipmentMenuState.CharacterCustomization;
-        if (character != null) character.gameObject.SetActive(withCharacter);
+        if (character != null)
+        {
+            character.gameObject.SetActive(withCharacter);
+            Rig?.SetEquippedWeaponId(character, newState == EquipmentMenuState.Home ? 0 : -1);
+        }
         ApplyStowedWeaponPose();
 
         switch (newState)
@@ -200,6 +219,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 decalsController?.Initialize(loadedWeapon);
                 break;
             case EquipmentMenuState.CharacterCustomization:
+                storedCharacterData = character != null ? Rig?.CopyOutfit(character) : null;
                 characterDataChanged = false;
                 characterAngle = 0;
                 SnapLockerCharacterStand();
@@ -208,7 +228,23 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 break;
         }
         OnStateChanged?.Invoke();
+        Hunt.Companion.HuntingDogCompanion.SyncLockerPreview();
     }
+
+    /// <summary>The locker's hunter as the composition lends it; none in a build without characters.</summary>
+    private static ILockerCharacterRig? Rig => GameServices.Current.Find<ILockerCharacterRig>();
+
+    /// <summary>A saved backpack level outside the price book's levels is put back within them.</summary>
+    public void EnsureBackpackLevelValid()
+    {
+        if (Economy.Shops.FinancesResources.Get() is not { } finances) return;
+        var level = SaveManager.BackpackLevel;
+        var valid = finances.NormalizeBackpackLevel(level);
+        if (valid != level) SaveManager.BackpackLevel = valid;
+    }
+
+    /// <summary>Raised once a backpack upgrade has been paid and saved.</summary>
+    public void RaiseBackpackUpgraded() => OnBackpackUpgraded?.Invoke();
 
     public void OpenHome() => ChangeState(EquipmentMenuState.Home);
     public void OpenOverview() => ChangeState(EquipmentMenuState.Overview);
@@ -265,6 +301,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
         {
             characterDataChanged = false;
+            if (character != null && storedCharacterData != null) Rig?.ApplyOutfit(character, storedCharacterData);
             ChangeState(EquipmentMenuState.Home);
             MenuController_UI.Instance?.EnableTransitionFade();
         }, null, "Yes", "No");
@@ -500,15 +537,16 @@ public sealed partial class EquipmentMenuController : MenuScreenController
             gun.ForceLod0();
             gun.ToggleTpsState(true);
             gun.ApplyData(Copy(record!), true, false);
-            var hands = character != null ? character : weaponSelectorWeaponPos;
-            if (hands != null)
+            if (character == null && weaponSelectorWeaponPos != null)
             {
-                gun.transform.SetParent(hands, false);
-                gun.transform.localPosition = character != null ? new Vector3(0.25f, 1.2f, 0.3f) : Vector3.Zero;
+                // without a hunter the gun stands where the selector shows guns
+                gun.transform.SetParent(weaponSelectorWeaponPos, false);
+                gun.transform.localPosition = Vector3.Zero;
                 gun.transform.localRotation = Quaternion.Identity;
             }
             homeScreenWeapon = gun;
         }
+        if (character != null) Rig?.HoldPrimary(character, homeScreenWeapon);
         LoadHomeScreenStowedWeapon();
     }
 
@@ -530,16 +568,20 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         ApplyStowedWeaponPose();
     }
 
-    /// <summary>The stowed gun rides below the primary one (on the character's back when there is one); it shows only on Home.</summary>
+    /// <summary>
+    /// The stowed gun rides on the hunter's back (a handgun on the hip), or below the shown gun when there is no
+    /// hunter; it shows only on Home.
+    /// </summary>
     public void ApplyStowedWeaponPose()
     {
         if (homeScreenStowedWeapon == null || homeScreenStowedType == WeaponType.None) return;
-        var anchor = character != null ? character : weaponSelectorWeaponPos;
+        var socket = character != null ? Rig?.StowSocket(character, homeScreenStowedType) : null;
+        var anchor = socket ?? weaponSelectorWeaponPos;
         if (anchor != null)
         {
             homeScreenStowedWeapon.transform.SetParent(anchor, false);
-            homeScreenStowedWeapon.transform.localPosition = character != null ? new Vector3(0, 1.3f, -0.18f) : new Vector3(0, -0.22f, 0.05f);
-            homeScreenStowedWeapon.transform.localRotation = character != null ? MathUtil.Euler(new Vector3(0, 0, 35)) : Quaternion.Identity;
+            homeScreenStowedWeapon.transform.localPosition = socket != null ? Vector3.Zero : new Vector3(0, -0.22f, 0.05f);
+            homeScreenStowedWeapon.transform.localRotation = Quaternion.Identity;
         }
         homeScreenStowedWeapon.gameObject.SetActive(state == EquipmentMenuState.Home);
     }
@@ -553,7 +595,11 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         if (homeScreenWeapon != null && !homeScreenWeapon.IsDestroyed) GameObject.Destroy(homeScreenWeapon.gameObject);
         homeScreenWeapon = null;
         homeScreenStowedType = WeaponType.None;
-        if (character != null) character.gameObject.SetActive(false);
+        if (character != null)
+        {
+            Rig?.HoldPrimary(character, null);
+            character.gameObject.SetActive(false);
+        }
         if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(false);
     }
 
@@ -566,6 +612,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     {
         SentryLogger.Info("EQUIPMENT", "Admin save restored — refreshing weapons and character (" + (source ?? "?") + ")");
         needToLoadHomeScreenWeapon = true;
+        if (character != null && Rig is { } rig) rig.LoadOutfit(character);
         if (menu is not { } hub || hub.menuState != MenuState.Equipment) return;
         if (state == EquipmentMenuState.Home) LoadHomeScreenWeapon();
         else if (state is EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry)
@@ -577,12 +624,9 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     public Transform? LockerCharacterStand()
     {
         if (characterZoomIn)
-            return state == EquipmentMenuState.Home && characterScoutEquippedViewPos != null && LockerDogSelected ? characterScoutEquippedViewPos : characterZoomInViewPos;
+            return state == EquipmentMenuState.Home && characterScoutEquippedViewPos != null && Hunt.Companion.HuntingDogCompanion.IsSelectedForHunt ? characterScoutEquippedViewPos : characterZoomInViewPos;
         return state == EquipmentMenuState.CharacterCustomization ? characterZoomInViewPos : characterFullBodyViewPos;
     }
-
-    /// <summary>Whether the hunting dog stands beside the character (the dog's own preview decides; none in this build).</summary>
-    public bool LockerDogSelected;
 
     public void SnapLockerCharacterStand()
     {
@@ -596,10 +640,13 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         character.position = Vector3.Lerp(character.position, stand.position, Math.Clamp(factor, 0, 1));
     }
 
+    /// <summary>Turns the hunter toward <see cref="characterAngle"/> about the vertical, measured from its stand's facing (toward the camera).</summary>
     public void LerpCharacterRot(float factor)
     {
         if (character == null) return;
-        character.rotation = Quaternion.Slerp(character.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, characterAngle * MathF.PI / 180f), Math.Clamp(factor, 0, 1));
+        var facing = LockerCharacterStand()?.rotation ?? Quaternion.Identity;
+        var target = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitY, characterAngle * MathF.PI / 180f);
+        character.rotation = Quaternion.Slerp(character.rotation, target, Math.Clamp(factor, 0, 1));
     }
 
     public override void Update()
@@ -608,6 +655,12 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         LerpCharacterZoom(8 * dt);
         LerpCharacterRot(8 * dt);
         if (menu is not { } hub || hub.menuState != MenuState.Equipment || weaponParent == null) return;
+        if (weaponRotationZone is { IsDestroyed: false } zone)
+        {
+            dragInProgress = zone.DragInProgress;
+            dragAxisX = VirtualInput.GetAxis(Economy.Shops.WeaponRotationZone.xAxisName);
+            dragAxisY = VirtualInput.GetAxis(Economy.Shops.WeaponRotationZone.yAxisName);
+        }
         if (state == EquipmentMenuState.Decals) decalsController?.DoDecals(Input.mousePosition);
         screenRatio = Screen.height > 0 ? (float)Screen.width / Screen.height : screenRatio;
         var (position, rotation) = TargetPlacement();
@@ -684,6 +737,21 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         materialsWeaponPos = Anchor("MaterialsWeaponPos", origin + forward * 1.2f + right * 0.2f, facing);
         decalsWeaponPos = Anchor("DecalsWeaponPos", origin + forward * 1.0f + right * 0.12f, facing);
         weaponParent = Anchor("WeaponParent", weaponSelectorWeaponPos.position, facing);
+
+        // the hunter stands facing the camera: close enough for the gun in its hands on Home, whole for the clothes
+        var level = Vector3.Normalize(new Vector3(forward.X, 0, forward.Z) is { } f && f.LengthSquared() > 1e-6f ? f : Vector3.UnitZ);
+        var toCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-level.X, -level.Z));
+        var ground = origin.Y - 1.7f;
+        Vector3 Stand(float ahead, float aside) => new Vector3(origin.X, ground, origin.Z) + level * ahead + Vector3.Normalize(Vector3.Cross(Vector3.UnitY, level)) * aside;
+        characterZoomInViewPos ??= Anchor("CharacterZoomInViewPos", Stand(4.8f, 0), toCamera);
+        characterFullBodyViewPos ??= Anchor("CharacterFullBodyViewPos", Stand(5.3f, 0), toCamera);
+        characterScoutEquippedViewPos ??= Anchor("CharacterScoutEquippedViewPos", Stand(4.9f, -0.45f), toCamera);
+        if (character == null && Rig?.Create("LockerCharacter") is { } hunter)
+        {
+            hunter.position = characterZoomInViewPos.position;
+            hunter.rotation = characterZoomInViewPos.rotation;
+            character = hunter;
+        }
     }
 
     // ---- the equipped-ammo panels and the scope tutorial's marks ----

@@ -3,48 +3,50 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Menu.Shell.Screens;
 
-/// <summary>
-/// The farm walk's drawing half: walking, or choosing a prop in the supply screen. No prop can be placed yet (the
-/// farm's props are not part of this version), so placing, declining and editing say so and the walk goes on.
-/// </summary>
+/// <summary>The farm walk's on-screen controls: switched with the walk's state, their buttons forwarded to it.</summary>
 public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreController_UI>
 {
-    public const string NoPropText = "There is no prop to place yet.";
-
     public Button? applyPropButton, editPropButton;
     public GameObject? openPropSelectorButton, placePropControls, selectPropScreen, walkingScreen;
+    private bool subscribed;
 
-    /// <summary>Walking 0 or SelectingProp 1.</summary>
-    public int walkingState;
+    private static FarmExploreController? Walk => FarmExploreController.Instance;
 
-    public void ApplyProp() => MessageController.AddOkMessage("FARM PROP", NoPropText);
-
-    public void DeclineProp()
+    public override void OnEnable()
     {
-        Tools.SetActiveSafe(placePropControls, false);
-        ClosePropSelector();
+        if (subscribed || Walk is not { } walk) return;
+        walk.OnStateChanged += Redraw;
+        subscribed = true;
     }
 
-    public void EditExistingProp() => MessageController.AddOkMessage("FARM PROP", NoPropText);
-
-    public void OpenPropSelector()
+    public void Redraw()
     {
-        walkingState = 1;
-        Tools.SetActiveSafe(selectPropScreen, true);
-        Tools.SetActiveSafe(walkingScreen, false);
+        if (Walk is not { } walk) return;
+        var s = walk.state;
+        Tools.SetActiveSafe(walkingScreen, s is FarmExploreState.Walking or FarmExploreState.PlacingProp);
+        Tools.SetActiveSafe(selectPropScreen, s == FarmExploreState.SelectingProp);
+        Tools.SetActiveSafe(placePropControls, s == FarmExploreState.PlacingProp);
+        Tools.SetActiveSafe(openPropSelectorButton, s != FarmExploreState.PlacingProp && !walk.exploringSomeonesElseFarm);
+        if (walk.character != null) walk.character.disableSway = s == FarmExploreState.PlacingProp;
     }
 
-    public void ClosePropSelector()
+    public override void Update()
     {
-        walkingState = 0;
-        Tools.SetActiveSafe(selectPropScreen, false);
-        Tools.SetActiveSafe(walkingScreen, true);
+        if (Walk is not { } walk) return;
+        if (walk.state == FarmExploreState.PlacingProp && applyPropButton != null) applyPropButton.interactable = true;
+        if (MenuController.Instance?.menuState == MenuState.Exploring && editPropButton != null)
+            Tools.SetActiveSafe(editPropButton.gameObject, walk.state == FarmExploreState.Walking && walk.hasPropInFront);
     }
 
-    /// <summary>Leaves the walk: the selector closes and the menu goes back to Home.</summary>
-    public void Leave()
-    {
-        ClosePropSelector();
-        if (MenuController.Instance is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.Home);
-    }
+    public void ApplyProp() => Walk?.ApplyProp();
+
+    public void DeclineProp() => Walk?.DeclineProp();
+
+    public void EditExistingProp() => Walk?.EditExistingProp();
+
+    public void OpenPropSelector() => Walk?.ChangeState(FarmExploreState.SelectingProp);
+
+    public void ClosePropSelector() => Walk?.ChangeState(FarmExploreState.Walking);
+
+    public void Leave() => Walk?.Leave();
 }

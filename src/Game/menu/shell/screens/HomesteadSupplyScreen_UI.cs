@@ -137,7 +137,7 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
     /// <summary>The close button: back to walking on the farm, the shop's own way out in the shop.</summary>
     public void Close()
     {
-        if (hs is { isExploreMode: true }) IFarmPropPicker.Current?.BackToWalking();
+        if (hs is { isExploreMode: true }) FarmExploreController.Instance?.ChangeState(FarmExploreState.Walking);
         else Economy.Shops.ShopsMenuController.Instance?.Leave();
     }
 

@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace Fernwick.Game.Analytics;
+
+public static partial class AnalyticsController
+{
+    /// <summary>A farm event ("farmSold", "farmPurchased", "farmExplored") with the farm's building and biome.</summary>
+    public static void SendFarmEvent(string eventName, int buildingId, int biomeId) =>
+        Send(eventName ?? "", new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["buildingId"] = buildingId.ToString(CultureInfo.InvariantCulture),
+            ["biomeId"] = biomeId.ToString(CultureInfo.InvariantCulture),
+        });
+
+    /// <summary>A prop event ("farmPropPlaced", "farmPropPurchased") with the prop's name and the four prices paid.</summary>
+    public static void SendFarmPropEvent(string eventName, string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
+        Send(eventName ?? "", new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["propName"] = propName ?? "",
+            ["moneyPrice"] = moneyPrice.ToString(CultureInfo.InvariantCulture),
+            ["goldPrice"] = goldPrice.ToString(CultureInfo.InvariantCulture),
+            ["woodPrice"] = woodPrice.ToString(CultureInfo.InvariantCulture),
+            ["metalPrice"] = metalPrice.ToString(CultureInfo.InvariantCulture),
+        });
+}

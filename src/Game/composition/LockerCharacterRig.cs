@@ -1,0 +1,46 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Multiplayer.Avatar;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>The locker's hunter: the third-person avatar the rooms show for other players, dressed in the player's outfit.</summary>
+public sealed class LockerCharacterRig : ILockerCharacterRig
+{
+    public Transform? Create(string name)
+    {
+        var hunter = TpsCharacterFactory.Create(name);
+        hunter.gameObject.SetActive(false);
+        return hunter.transform;
+    }
+
+    private static TpsCharacterComponents? Hub(Transform character) => character.gameObject.GetComponent<TpsCharacterComponents>();
+
+    public void LoadOutfit(Transform character) => Hub(character)?.customization?.LoadData();
+
+    public void ApplyOutfit(Transform character, CharacterCustomizationData outfit) => Hub(character)?.customization?.ApplyData(outfit);
+
+    public CharacterCustomizationData? CopyOutfit(Transform character)
+    {
+        if (Hub(character)?.customization is not { } worn) return null;
+        var copy = new CharacterCustomizationData();
+        copy.Inherit(worn.data);
+        return copy;
+    }
+
+    public void HoldPrimary(Transform character, Weapon? gun)
+    {
+        if (Hub(character)?.movement is { } movement) movement.primaryWeapon = gun;
+    }
+
+    public void SetEquippedWeaponId(Transform character, int id)
+    {
+        if (Hub(character)?.movement is { } movement) movement.equippedWeaponId = id;
+    }
+
+    public Transform? StowSocket(Transform character, WeaponType type) =>
+        Hub(character)?.movement is { } movement ? type == WeaponType.Handgun ? movement.stowedWeaponHip : movement.stowedWeaponBack : null;
+}

@@ -1,0 +1,34 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Menu.Locker;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Menu.Shell.Screens;
+
+/// <summary>
+/// The locker's hunter as the locker needs it: built once for the menu, dressed from the profile, holding the
+/// primary gun and carrying the secondary one stowed. The composition lends the multiplayer avatar for it.
+/// </summary>
+public interface ILockerCharacterRig
+{
+    /// <summary>Builds the hunter (inactive) with this object name; none when the build has no character.</summary>
+    Transform? Create(string name);
+
+    /// <summary>Dresses the hunter in the profile's outfit (a new random one when none is saved).</summary>
+    void LoadOutfit(Transform character);
+
+    /// <summary>Dresses the hunter in the outfit record again, as it is saved or as it was before a change.</summary>
+    void ApplyOutfit(Transform character, CharacterCustomizationData outfit);
+
+    /// <summary>The outfit the hunter wears now, as a copy to put back later.</summary>
+    CharacterCustomizationData? CopyOutfit(Transform character);
+
+    /// <summary>The gun model in the hunter's hands (none empties them).</summary>
+    void HoldPrimary(Transform character, Weapon? gun);
+
+    /// <summary>Which gun the hunter has in hand: 0 the primary, -1 none.</summary>
+    void SetEquippedWeaponId(Transform character, int id);
+
+    /// <summary>The socket a stowed gun of this type rides on: the back for long guns, the hip for a handgun.</summary>
+    Transform? StowSocket(Transform character, WeaponType type);
+}
