@@ -102,6 +102,11 @@ public sealed class LockerJourneyTests
         Assert.Equal(EquipmentMenuState.Home, locker.state);
         Assert.Equal("rifle", locker.homeScreenWeapon!.data.weaponInstanceGuid);
         Assert.Equal("shotgun", locker.homeScreenStowedWeapon!.data.weaponInstanceGuid);
+        // the hunter stands on Home with the primary gun in its hands
+        var hunter = locker.character!.gameObject.GetComponent<Fernwick.Game.Multiplayer.Avatar.TpsCharacterComponents>()!;
+        Assert.True(hunter.gameObject.activeInHierarchy);
+        Assert.Same(locker.homeScreenWeapon, hunter.movement!.equippedWeapon);
+        Assert.Same(hunter.movement.weaponParent, locker.homeScreenWeapon.transform.parent);
 
         // Home's swap puts the shotgun in the hands
         game.ClickButton("SwapButton").Frames(2);
@@ -165,6 +170,8 @@ public sealed class LockerJourneyTests
         game.Frames(30);
         Assert.Equal(rounds + 20, SaveManager.GetAmmoAmount(caliber, AmmoLevel.Basic));
         Assert.True(SaveManager.Money < money);
+        // the owned-ammo list shows the caliber's rounds
+        Assert.Contains(view.spawnedAmmoUiPanels, t => t.GetComponent<Fernwick.Game.Economy.Shops.AmmoUiPanel>()!.amountText!.text == (rounds + 20).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(SaveManager.Money, GameJourney.ServerBalance("money"));
     }
 

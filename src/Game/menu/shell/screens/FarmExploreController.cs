@@ -51,7 +51,7 @@ public sealed class FarmExploreController : MenuScreenController
     public float propRotationRate = 90;
     public int propRaycastMask = ~(1 << FarmLayers.FarmPropEdited);
     public int propAllowedLayersMask = (1 << 0) | (1 << FarmLayers.FarmBuilding);
-    public Vector3 raycastDirectionOffset = new(0, -0.25f, 0);
+    public Vector3 raycastDirectionOffset = new(0, -0.45f, 0);
     public float maxPlacementOffset = 6;
     public float propMovementRate = 12;
     public int seekForPropsRaycastMask = (1 << FarmLayers.FarmProp) | (1 << 0) | (1 << FarmLayers.FarmBuilding);
