@@ -285,7 +285,7 @@ public sealed class DecalsMenuController
         {
             layerGuid = layerGuid, decalGuid = selectedDecalGuid, decalColor = decalColor, decalSize = ClampSize(decalSize), decalAngle = decalAngle,
             mirrored = mirror, reversed = reversed, backfaceAffected = affectBackface,
-            camRotX = cam?.orbitTargetX ?? camOrbitX, camRotY = cam?.orbitTargetY ?? camOrbitY,
+            camRotX = cam?.orbitX ?? camOrbitX, camRotY = cam?.orbitY ?? camOrbitY,
             projectorLocalRot = Quaternion.Identity,
         };
         if (weapon != null)
@@ -690,11 +690,12 @@ public sealed class DecalsMenuController
             var at = locker.IndexOfCategoryWeapon(record.weaponInstanceGuid);
             if (at >= 0) locker.currentCategoryWeaponDatas[at] = record;
         }
-        AnalyticsController.SendSimpleEvent(forFree ? "weaponCustomizationApplied" : "weaponCustomizationPurchased", new Dictionary<string, string>
+        var parameters = new WeaponCustomizationParameters
         {
-            ["weaponName"] = record.weaponInfoName, ["customizationName"] = "WeaponDecals",
-            ["price"] = price.ToString(CultureInfo.InvariantCulture), ["currency"] = currency.ToString(),
-        });
+            WeaponName = record.weaponInfoName, CustomizationName = "WeaponDecals", Price = price, Currency = currency == Currency.Gold ? "Gold" : "Money",
+        };
+        if (forFree) AnalyticsController.SendWeaponCustomizationApplied(parameters);
+        else AnalyticsController.SendWeaponCustomizationPurchased(parameters);
         using (SaveManager.RaiseSavingCloudKeys()) SaveManager.SaveWeaponData(record);
         decalsSetupChanged = false;
         equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
