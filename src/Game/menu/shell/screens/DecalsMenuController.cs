@@ -69,6 +69,7 @@ public sealed class DecalsMenuController
         weapon = gun;
         decalsSetupChanged = false;
         decalSize = SizeMult * 0.1f;
+        if (gun != null && gun.decalsPlacementCollider == null) gun.decalsPlacementCollider = PlacementCollider(gun);
         gun?.ToggleDecalsPlacementCollider(true);
         gun?.ForceLod0();
         if (gun != null && projector is { } p)
@@ -488,9 +489,38 @@ public sealed class DecalsMenuController
         }
     }
 
+    /// <summary>
+    /// A box round the gun body that a dragged decal's ray hits: the projection then paints whatever surface lies
+    /// along the view inside it, so the box needs no closer fit. Off while the editor is closed.
+    /// </summary>
+    private static GameObject PlacementCollider(Weapon gun)
+    {
+        var go = new GameObject("DecalsPlacementCollider");
+        go.transform.SetParent(gun.transform, false);
+        var toGun = Matrix4x4.Invert(gun.transform.localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        Bounds? box = null;
+        foreach (var r in gun.DecalBodyRenderers)
+        {
+            if (r is not MeshRenderer { mesh: { } mesh } mr) continue;
+            var local = mesh.bounds.Transformed(mr.transform.localToWorldMatrix * toGun);
+            if (box is { } b)
+            {
+                b.Encapsulate(local);
+                box = b;
+            }
+            else box = local;
+        }
+        var collider = go.AddComponent<BoxCollider>();
+        collider.center = box?.center ?? Vector3.Zero;
+        collider.size = box?.size ?? new Vector3(0.1f, 0.2f, 1f);
+        go.SetActive(false);
+        return go;
+    }
+
     /// <summary>Out of the decals screen the locker's own shot comes back, and the projectors stop.</summary>
     private void LeaveOrbit()
     {
+        weapon?.ToggleDecalsPlacementCollider(false);
         StopMovingCamera();
         if (projector != null) projector.enabled = false;
         if (mirrorProjector != null) mirrorProjector.enabled = false;
