@@ -85,6 +85,15 @@ public sealed class TwoHuntersOnOneRelayJourneyTests
         Both(host, guest, () => guest.Logged("peer_shot | sender=" + hostActor), "the host's shot on the guest's side", StepFrames);
         Assert.False(host.Logged("peer_shot | sender=" + guestActor), "the host heard a shot the guest never fired\n" + host.LogTail());
 
+        // and the other way: the guest's shot reaches the host
+        if (!guestHunter!.aiming) guest.Click(1);
+        Both(host, guest, () => guestHunter.currentFpsRig is { aimAnimationPlayed: true }, "the guest's scope up", StepFrames);
+        var guestShots = guestHunter.shotsTaken;
+        guest.Click(0);
+        Assert.True(guestHunter.shotsTaken > guestShots, "the guest's click fired no shot\n" + Describe(guest) + "\n" + guest.LogTail());
+        Both(host, guest, () => host.Logged("peer_shot | sender=" + guestActor), "the guest's shot on the host's side", StepFrames);
+        Assert.Equal(1, guest.LogCount("peer_shot | sender=" + hostActor));
+
         // neither world's state is the other's: roots, profiles, farms, preferences, clocks
         var (hostRoot, hostProfile, hostFrames, hostPrefs) = host.World.Run(() =>
             (GameServices.Current, Application.persistentDataPath, Time.frameCount, PlayerPrefs.HasKey("two_hunters_mark")));
