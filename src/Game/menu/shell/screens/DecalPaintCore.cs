@@ -240,9 +240,11 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     {
         p.SetupForDecal(layer, mirror, weapon.transform, out var ok);
         if (!ok) return false;
-        // the camera textures are fetched first: that binds them as the cameras' targets at the bake's size
+        // nothing to draw (a gun without mods) leaves an empty picture, which would change nothing laid in
+        if (!p.HasRenderers(mods)) return true;
+        // the camera texture is fetched first: that binds it as the camera's target at the bake's size
         var source = mods ? p.ModsCamRT : p.WeaponCamRT;
-        p.ForceCameraRender();
+        p.ForceCameraRender(mods);
         DecalSystemSharedSettings.CompositeIntoAtlas(source, mods ? weapon.bakedModsDecalsAtlas : weapon.bakedWeaponDecalsAtlas);
         return true;
     }
