@@ -40,6 +40,8 @@ public sealed class CareerJourneyTests
         Assert.Equal(season.levels.Count, hud.levelNodes.Count);
         Assert.Null(GameJourney.ShownButton("StartButton"));
         Assert.Equal("START LEVEL", hud.startLabel!.text);
+        // the career's introduction plays on the first visit and points at START
+        Assert.True(hud.startButton!.ClassListContains("is-highlight"), game.LogTail());
         ClickPin(game, 2);
         Assert.Equal((2, false), (screen.selectedLevelId, screen.selectedLevelIsAvailable));
         Assert.Null(GameJourney.ShownDocumentButton("start-button"));

@@ -273,6 +273,14 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         SaveManager.SaveFarmData(farm);
     }
 
+    /// <summary>Takes a prop off the farm: its object and the record entry it stands for, then saves the farm.</summary>
+    public void RemoveProp(FarmProp prop)
+    {
+        if (prop.GetComponent<FarmPropRecordLink>()?.record is { } entry) CurrentFarmData?.propsData.Remove(entry);
+        if (EngineObject.Alive(prop)) EngineObject.DestroyImmediate(prop.gameObject);
+        SaveFarmPropsData();
+    }
+
     private List<FarmPlacedPropData> CollectPlacedProps(List<FarmPlacedPropData> before)
     {
         var written = new List<FarmPlacedPropData>();

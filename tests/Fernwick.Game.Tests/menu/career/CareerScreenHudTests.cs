@@ -192,6 +192,28 @@ public sealed class CareerScreenHudTests : CareerTestBase
     }
 
     [Fact]
+    public void The_older_screen_makes_its_band_buttons_only_when_one_is_missing_and_then_replaces_all_three()
+    {
+        var view = new GameObject("CareerView").AddComponent<CareerScreenController_UI>();
+        var canvas = Fernwick.Game.Foundation.ScreenScaledCanvas.Create("Canvas", 0);
+        Fernwick.Engine.Button Wired(string name) => UiBuild.Button(canvas, name, name);
+        var (scout, trophy, legend) = (Wired("S"), Wired("T"), Wired("L"));
+        (view.scoutBandButton, view.trophyBandButton, view.legendBandButton) = (scout, trophy, legend);
+        view.EnsureBandButtons();
+        Assert.Equal((scout, trophy, legend), (view.scoutBandButton, view.trophyBandButton, view.legendBandButton));
+        Assert.False(view.bandButtonsBuilt);
+
+        view.trophyBandButton = null;
+        view.mainTaskText = UiBuild.Label(canvas, "MainTaskText", "");
+        view.EnsureBandButtons();
+        Assert.True(view.bandButtonsBuilt);
+        Assert.Equal(["ScoutBandButton", "TrophyBandButton", "LegendBandButton"], new[] { view.scoutBandButton, view.trophyBandButton, view.legendBandButton }.Select(b => b!.gameObject.name));
+        Assert.NotSame(scout, view.scoutBandButton);
+        Assert.Equal("GeneratedContractBoardPanel", view.generatedContractBoardPanel!.name);
+        Assert.Equal("Legend", view.legendBandButton!.transform.Find("Label")!.GetComponent<Fernwick.Engine.Text>()!.text);
+    }
+
+    [Fact]
     public void A_document_without_the_map_stays_unbound()
     {
         var go = new GameObject("CareerScreenHud");

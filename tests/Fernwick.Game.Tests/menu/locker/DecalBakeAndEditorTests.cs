@@ -347,4 +347,22 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         row.Step(0, MathF.PI / 30);
         Assert.Equal(expectedMaxScale, row.transform.localScale.X, 4);
     }
+
+    [Fact]
+    public void ADragOverTheGunPutsTheDecalOnItAndTheFacingPlaneThere()
+    {
+        var (_, editor) = Editor();
+        editor.SelectDecal(0);
+        Step();
+        var gun = editor.weapon!;
+        Assert.True(gun.decalsPlacementCollider!.activeSelf);
+        var view = Camera.main!;
+        var centre = gun.GetWeaponCenter();
+        editor.DragTo(view, new Ray(view.transform.position, Vector3.Normalize(centre - view.transform.position)));
+        // the hit lies on the box round the gun, between the camera and the gun's middle
+        Assert.True(Vector3.Distance(view.transform.position, editor.lastDraggedHitPos) < Vector3.Distance(view.transform.position, centre) + 1e-3f);
+        Assert.True(Vector3.Distance(editor.lastDraggedHitPos, centre) < 0.5f);
+        var back = editor.lastDraggedHitPos - editor.projectorPosition;
+        Assert.Equal(1, Vector3.Dot(Vector3.Normalize(back), view.transform.forward), 3);
+    }
 }

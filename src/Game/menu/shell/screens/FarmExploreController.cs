@@ -426,9 +426,9 @@ public sealed class FarmExploreController : MenuScreenController
     private void RemoveUnpaidProp(FarmProp prop, FarmPropInfo info)
     {
         SentryLogger.Info("FARM_EXPLORE", "unpaid_prop_removed", SentryLogger.D("prop", info.guid));
-        if (EngineObject.Alive(prop)) EngineObject.DestroyImmediate(prop.gameObject);
         if (currentPlacedProp == prop) currentPlacedProp = null;
-        if (!exploringSomeonesElseFarm) Spawner?.SaveFarmPropsData();
+        if (Spawner is { } spawner && !exploringSomeonesElseFarm) spawner.RemoveProp(prop);
+        else if (EngineObject.Alive(prop)) EngineObject.DestroyImmediate(prop.gameObject);
     }
 
     public void DebitFarmPropLocally(FarmPropInfo? info, MaterialGoldCover split, int ownedBeforePurchase, FarmPropParameters propParams)
