@@ -50,10 +50,8 @@ public static class LockerScreen
     private static GameObject BuildHome(RectTransform root, EquipmentMenuController_UI view)
     {
         var home = UiBuild.Rect(root, "HomeScreen").Stretch();
-        var primary = At(home, "PrimaryWeaponPanel", "", 24, 20, 380, 70, view.OpenPrimaryWeapon);
-        view.primaryWeaponPanelText = primary.GetComponentInChildren<Text>();
-        var secondary = At(home, "SecondaryWeaponPanel", "", 24, 250, 380, 70, view.OpenSecondaryWeapon);
-        view.secondaryWeaponPanelText = secondary.GetComponentInChildren<Text>();
+        view.primaryWeaponPanel = BuildSlotTile(At(home, "PrimaryWeaponPanel", "", 24, 20, 380, 70, view.OpenPrimaryWeapon), "PRIMARY");
+        view.secondaryWeaponPanel = BuildSlotTile(At(home, "SecondaryWeaponPanel", "", 24, 250, 380, 70, view.OpenSecondaryWeapon), "SECONDARY");
         view.primaryWeaponAmmoPanel = BuildAmmoPanel(home, "PrimaryWeaponAmmoPanel", 24, 96, view, primarySlot: true);
         view.secondaryWeaponAmmoPanel = BuildAmmoPanel(home, "SecondaryWeaponAmmoPanel", 24, 326, view, primarySlot: false);
         At(home, "SwapButton", "SWAP", 24, 480, 180, 48, view.SwapWeapons);
@@ -70,6 +68,21 @@ public static class LockerScreen
         tile.rectTransform.SetSize(260, 30);
         view.ammoUiPanelPrefab = BuildAmmoTile(tile).gameObject;
         return home.gameObject;
+    }
+
+    /// <summary>An equipped slot's tile: the slot, the gun's name, tier and family, or a plus mark when it is empty.</summary>
+    private static Economy.Shops.WeaponUiPanel BuildSlotTile(Button button, string slot)
+    {
+        var tile = button.gameObject.AddComponent<Economy.Shops.WeaponUiPanel>();
+        button.GetComponentInChildren<Text>()?.gameObject.SetActive(false);
+        Label(button, "SlotText", slot, 10, 4, 200, 22, 16);
+        tile.nameText = Label(button, "NameText", "", 10, 26, 260, 40, 24);
+        tile.tierImage = UiBuild.Panel(button, "TierImage", Color.white, 3);
+        tile.tierImage.rectTransform.SetTopLeft(274, 10, 14, 14);
+        tile.tierText = Label(button, "TierText", "", 292, 4, 84, 26, 15);
+        tile.familyChipText = Label(button, "FamilyChipText", "", 274, 36, 100, 26, 15);
+        tile.plusImage = Label(button, "PlusImage", "+  CHOOSE A GUN", 10, 26, 360, 40, 22).gameObject;
+        return tile;
     }
 
     /// <summary>A caliber's tile: its icon, name and rounds.</summary>

@@ -582,6 +582,8 @@ public sealed partial class EquipmentMenuController : MenuScreenController
             homeScreenStowedWeapon.transform.SetParent(anchor, false);
             homeScreenStowedWeapon.transform.localPosition = socket != null ? Vector3.Zero : new Vector3(0, -0.22f, 0.05f);
             homeScreenStowedWeapon.transform.localRotation = Quaternion.Identity;
+            // the gun's middle rides on the socket, so a long gun crosses the back instead of hanging off it
+            if (socket != null) homeScreenStowedWeapon.transform.position += socket.position - homeScreenStowedWeapon.GetWeaponCenter();
         }
         homeScreenStowedWeapon.gameObject.SetActive(state == EquipmentMenuState.Home);
     }

@@ -29,7 +29,9 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public FinancesResources? financesResources;
 
     // ---- home ----
-    public Text? primaryWeaponPanelText, secondaryWeaponPanelText, backpackSlotsText, backpackUpgradeButtonText;
+    /// <summary>The tiles of the two equipped guns.</summary>
+    public WeaponUiPanel? primaryWeaponPanel, secondaryWeaponPanel;
+    public Text? backpackSlotsText, backpackUpgradeButtonText;
     public Button? backpackUpgradeButton;
     public EquippedAmmoPanel? primaryWeaponAmmoPanel, secondaryWeaponAmmoPanel;
     public GameObject? ammoUiPanelPrefab;
@@ -136,8 +138,8 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     {
         var primary = LoadSlot(SaveManager.PrimaryWeaponInstanceGuid);
         var secondary = LoadSlot(SaveManager.SecondaryWeaponInstanceGuid);
-        if (primaryWeaponPanelText != null) primaryWeaponPanelText.text = "PRIMARY\n" + TileText(primary);
-        if (secondaryWeaponPanelText != null) secondaryWeaponPanelText.text = "SECONDARY\n" + TileText(secondary);
+        primaryWeaponPanel?.Setup(primary);
+        secondaryWeaponPanel?.Setup(secondary);
         primaryWeaponAmmoPanel?.Setup(primary, true);
         secondaryWeaponAmmoPanel?.Setup(secondary, true);
         RebuildOwnedAmmoList();
