@@ -122,6 +122,26 @@ public sealed class FarmMenuRulesTests : MenuHubTestBase
     }
 
     [Fact]
+    public void TheFarmListHasARowPerFarmAndARowPreviewsItsFarm()
+    {
+        var menu = Menu();
+        var second = AddFarm(3, 2, "Snow Lodge");
+        menu.ChangeState(MenuState.Farm);
+        var ui = FarmMenuController_UI.Instance!;
+        Assert.Equal(2, ui.spawnedFarmUiEntries.Count);
+        var row = ui.spawnedFarmUiEntries[1];
+        Assert.Equal(("Snow Lodge", "Snowy Hills"), (row.farmNameText!.text, row.biomeText!.text));
+        Assert.NotSame(ui.farmUiEntryPrefab!.farmNameText, row.farmNameText);
+        Assert.True(ui.spawnedFarmUiEntries[0].currentHouseCheck!.activeSelf);
+        row.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Same(second, Farms.selectedFarmData);
+        Assert.True(row.selectedOutline!.activeSelf);
+        Assert.False(row.currentHouseCheck!.activeSelf);
+        Step(10);
+        Assert.Equal(2, MenuFarmSpawner.Instance!.CurrentFarmData!.buildingId);
+    }
+
+    [Fact]
     public void SharingTwiceShowsTheSameCodeAndAFarmWithoutOneGetsOne()
     {
         Menu();
