@@ -133,20 +133,13 @@ public sealed class Driver : Behaviour
         var window = !Application.isHeadless;
         for (var i = 0; i < 30; i++) yield return null;
 
-        // a frame with a read-back of an atlas and no bake: what is taken off each bake's figure
-        var probe = Program.Gun("Probe", 0, new Vector3(0, -50, 0));
-        var probeAtlas = probe.bakedWeaponDecalsAtlas;
-        var idle = new List<double>();
-        for (var r = 0; r < Math.Max(3, Program.repeats); r++)
-        {
-            yield return null;
-            var sw = Stopwatch.StartNew();
-            yield return null;
-            probeAtlas.ReadPixels();
-            idle.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        var baseline = Median(idle);
-        Console.WriteLine(string.Create(Ci, $"one-frame bake of {limit} layers (the member limit), median of {Program.repeats}; a frame with a read-back alone: {baseline:0.00} ms"));
+        // one bake first, untimed: the shaders compile and the decal pictures go to the GPU
+        var warm = Program.Gun("Warm", limit, new Vector3(0, -60, 0));
+        core.LoadDecalsOneFrame(warm, warm.data.decalLayers);
+        yield return null;
+        warm.bakedWeaponDecalsAtlas.ReadPixels();
+        Destroy(warm.gameObject);
+        Console.WriteLine(string.Create(Ci, $"one-frame bake of {limit} layers (the member limit), median of {Program.repeats} (a frame with the bake and a read-back of the atlas, less one with the read-back alone):"));
         Weapon? shown = null;
         foreach (var (quality, label) in new[] { (0, "low"), (1, "medium"), (2, "high"), (3, "ultra") })
         {
@@ -155,6 +148,17 @@ public sealed class Driver : Behaviour
             gun.decalSettings = new DecalSystemSharedSettings { lowDecalsRes = res, mediumDecalsRes = res, highDecalsRes = res, ultraDecalsRes = res, maxNetworkedGunsDecalsRes = res };
             var times = new List<double>();
             var painted = 0;
+            var idle = new List<double>();
+            var atlas = gun.bakedWeaponDecalsAtlas;
+            for (var r = 0; r < Program.repeats; r++)
+            {
+                yield return null;
+                var sw = Stopwatch.StartNew();
+                yield return null;
+                atlas.ReadPixels();
+                idle.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            var baseline = Median(idle);
             for (var r = 0; r < Program.repeats; r++)
             {
                 yield return null;
@@ -165,7 +169,7 @@ public sealed class Driver : Behaviour
                 times.Add(Math.Max(0, sw.Elapsed.TotalMilliseconds - baseline));
                 painted = pixels.Count(p => p.a > 0.1f);
             }
-            Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   texels painted {painted} of {res * res}"));
+            Console.WriteLine(string.Create(Ci, $"  {label,-6} ({res,4} px)  {Median(times),8:0.00} ms   (frame with the read-back alone {baseline:0.00} ms)   texels painted {painted} of {res * res}"));
             if (shown != null) Destroy(shown.gameObject);
             shown = gun;
         }

@@ -113,6 +113,41 @@ public class ShopPurchaseServerTests
     }
 }
 
+/// <summary>Farms and farm props on the server: priced from its own book, a bought farm owned there and sold by it.</summary>
+public class FarmShopServerTests
+{
+    private static Dictionary<string, object?> Map(params (string k, object? v)[] entries) => entries.ToDictionary(e => e.k, e => e.v);
+
+    private static Dictionary<string, object?> Buy(string id, string category, string item, string currency) =>
+        Map(("clientActionId", id), ("categoryId", category), ("itemId", item), ("currency", currency), ("quantity", 1));
+
+    private static long Balance(Dictionary<string, object?> answer, string key) => (long)((Dictionary<string, object?>)answer["balances"]!)[key]!;
+
+    [Fact]
+    public void A_farm_costs_its_building_and_biome_is_owned_on_the_server_and_sells_for_its_share()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 100000L), ("gold", 1000L)));
+        // the cabin (25,000) on the pine forest (15,000)
+        var bought = fx.Call("purchaseShopItem", Buy("f1", "farms", "farm-1-1", "money"));
+        Assert.Equal(60000L, Balance(bought, "money"));
+        var line = (Dictionary<string, object?>)Assert.Single((List<object?>)bought["inventoryDelta"]!)!;
+        Assert.Equal(("farm", 1L, 1L), ((string)line["kind"]!, Convert.ToInt64(line["buildingId"]), Convert.ToInt64(line["biomeId"])));
+        var guid = (string)line["farmGuid"]!;
+        Assert.NotNull(fx.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "farm", guid)));
+        Assert.Equal(600L, Balance(fx.Call("purchaseShopItem", Buy("f2", "farms", "farm-1-1", "gold")), "gold"));
+        Assert.Equal("unknown_item", fx.Call("purchaseShopItem", Buy("f3", "farms", "farm-9-1", "money"))["reason"]);
+        Assert.Equal("cannot_price_item", fx.Call("purchaseShopItem", Buy("f4", "farms", "farm-0-0", "money"))["reason"]);
+        var sold = fx.Call("sellInventoryItem", Map(("clientActionId", "s1"), ("sellType", "farm"), ("itemGuid", guid), ("sellPrice", 20000)));
+        Assert.Equal(80000L, Balance(sold, "money"));
+        var prop = fx.Call("purchaseShopItem", Buy("p1", "farm_props", "flower0p", "money"));
+        Assert.True(prop.GetValueOrDefault("accepted") is true, prop.GetValueOrDefault("reason") + " " + prop.GetValueOrDefault("message"));
+        Assert.Equal(79850L, Balance(prop, "money"));
+        Assert.Equal("unknown_item", fx.Call("purchaseShopItem", Buy("p2", "farm_props", "grill0bb", "money"))["reason"]);
+    }
+}
+
 /// <summary>The garage on the server: a bought car joins the inventory, its upgrades are priced by stage, and its sale is priced by the server.</summary>
 public class GarageServerTests
 {

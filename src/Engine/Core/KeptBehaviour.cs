@@ -7,8 +7,12 @@ namespace Fernwick.Engine;
 /// The live copy belongs to the engine's current <see cref="EngineWorld"/>, so another world (another game in the
 /// same process) has its own. A game can keep the live copy elsewhere (on its services root) by overriding
 /// <see cref="FindLive"/>, <see cref="Hold"/> and <see cref="LetGo"/>.
+/// <para>
+/// A keeper may draw developer GUI (a tester's panel, an inspector) by overriding <see cref="GuiBehaviour.OnGUI"/>;
+/// one that does not is never put on the GUI pass and costs nothing there.
+/// </para>
 /// </summary>
-public abstract class KeptBehaviour<T> : Behaviour where T : KeptBehaviour<T>
+public abstract class KeptBehaviour<T> : GuiBehaviour where T : KeptBehaviour<T>
 {
     private static readonly WorldLocal<Holder> Held = new(() => new Holder());
 

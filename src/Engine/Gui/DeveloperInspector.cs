@@ -7,19 +7,9 @@ namespace Fernwick.Engine;
 /// component carrying <see cref="InspectorButtonAttribute"/> fields, with one button per field that calls the
 /// method it names. F8 shows and hides it. The host creates it only where a developer may use it.
 /// </summary>
-public sealed class DeveloperInspector : GuiBehaviour
+public sealed class DeveloperInspector : KeptBehaviour<DeveloperInspector>
 {
     private const int WindowId = 0x1D5EC7;
-
-    // the inspector of this run, one per world (see EngineWorld)
-    private sealed class Holder
-    {
-        public DeveloperInspector? Instance;
-    }
-
-    private static readonly WorldLocal<Holder> Live = new(() => new Holder());
-
-    public static DeveloperInspector? Instance { get => Live.Value.Instance; private set => Live.Value.Instance = value; }
 
     public KeyCode toggleKey = KeyCode.F8;
     public bool visible;
@@ -30,24 +20,7 @@ public sealed class DeveloperInspector : GuiBehaviour
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, string[]> ButtonsByType = new();
 
     /// <summary>The single inspector, made when none exists.</summary>
-    public static DeveloperInspector Ensure() =>
-        Instance is { IsDestroyed: false } existing ? existing : new GameObject("DeveloperInspector").AddComponent<DeveloperInspector>();
-
-    public override void Awake()
-    {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    public static DeveloperInspector Ensure() => Ensure("DeveloperInspector", () => Instance);
 
     public override void Update()
     {

@@ -19,6 +19,7 @@ public static class Application
         public bool internetReachable;
         public string? FatalError;
         public int? RequestedExitCode;
+        public string[]? commandLine;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -28,6 +29,15 @@ public static class Application
     private static int unhandled { get => S.unhandled; set => S.unhandled = value; }
 
     public static string productName { get => S.productName; set => S.productName = value; }
+
+    /// <summary>
+    /// The command line this run was launched with: the process's own, unless the run was given its own (two games
+    /// in one process each read theirs). The first entry is the program, as the process's command line has it.
+    /// </summary>
+    public static string[] GetCommandLineArgs() => S.commandLine is { } own ? (string[])own.Clone() : Environment.GetCommandLineArgs();
+
+    internal static void UseCommandLine(IReadOnlyList<string> arguments) =>
+        S.commandLine = new[] { Environment.GetCommandLineArgs().FirstOrDefault() ?? "" }.Concat(arguments).ToArray();
 
     public static string version { get; set; } =
         typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";

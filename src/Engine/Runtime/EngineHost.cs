@@ -38,6 +38,7 @@ public static class EngineHost
         var world = options.World ?? new EngineWorld("game");
         world.MakeCurrent();
         if (world != bootedFrom) SceneManager.TakeRegistry(bootedFrom);
+        if (options.Arguments != null) Application.UseCommandLine(options.Arguments);
         if (options.ProfileDirectory != null) Application.persistentDataPath = Path.GetFullPath(options.ProfileDirectory);
         Directory.CreateDirectory(Application.persistentDataPath);
         Log.OpenFile(Path.Combine(Application.persistentDataPath, "logs", "fernwick.log"));

@@ -29,4 +29,10 @@ public sealed record EngineOptions
     /// games side by side); none gives the run a fresh world of its own.
     /// </summary>
     public EngineWorld? World { get; init; }
+
+    /// <summary>
+    /// The run's command-line arguments as the game reads them (<see cref="Application.GetCommandLineArgs"/>), the
+    /// program's name left out; none reads the process's own. Two games in one process each get their own here.
+    /// </summary>
+    public IReadOnlyList<string>? Arguments { get; init; }
 }

@@ -12,11 +12,11 @@ namespace Fernwick.Game.Composition;
 /// <summary>
 /// Joins the hunt and the room: the room reads the local hunter through the hunt session, the hunter's shots,
 /// reloads and jumps go out as room events, the hunt's clocks follow the room's shared clock, and the placed
-/// animals answer the room's animal events. With room options on the command line it also opens the connection.
+/// animals answer the room's animal events. With room options on the run's command line it also opens the connection.
 /// </summary>
 public static class RoomHuntWiring
 {
-    public static void Register(GameServices services) => Register(services, RoomLaunchOptions.Parse(Environment.GetCommandLineArgs()));
+    public static void Register(GameServices services) => Register(services, RoomLaunchOptions.Parse(Application.GetCommandLineArgs()));
 
     public static void Register(GameServices services, RoomLaunchOptions options)
     {

@@ -26,7 +26,7 @@ public static class TestLabGameConfig
     /// environment, or a test's stand-in).
     /// </summary>
     public static ITestLabPlatform DesktopLaunch(GameServices services) =>
-        new DesktopTestLabPlatform(Environment.GetCommandLineArgs(), name => services.Get<ILaunchProperties>().Read(name));
+        new DesktopTestLabPlatform(Fernwick.Engine.Application.GetCommandLineArgs(), name => services.Get<ILaunchProperties>().Read(name));
 
     extension(GameConfig)
     {

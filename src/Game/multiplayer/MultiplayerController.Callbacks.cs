@@ -90,6 +90,8 @@ public sealed partial class MultiplayerController
         CachePlayerList();
         ClearRoomsList();
         mpRoomSessionStartRealtime = Time.realtimeSinceStartup;
+        // joining loads the room's scene: a hunter of the scene shown now is not the room's
+        sceneAtJoin = SceneManager.GetActiveScene();
         var count = CurrentRoom?.PlayerCount ?? 0;
         AnalyticsController.SendMpRoomEvent("mpRoomJoined", new Dictionary<string, object>
         {

@@ -227,6 +227,7 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
     private float animalsReportTimer;
     private readonly Dictionary<int, NetworkedObjectInfo> knownObjects = new();
     private readonly Dictionary<int, NetworkedPlayerHub> hubsByView = new();
+    private Scene? sceneAtJoin;
 
     /// <summary>
     /// The room's part of a hunt: once the local hunter stands on the land, the player's own object goes out,
@@ -243,7 +244,11 @@ public sealed partial class MultiplayerController : RootBehaviour<MultiplayerCon
             return;
         }
         var hunt = GameServices.Current.Get<IRoomLocalHunter>();
-        if (hunt?.Character == null) return;
+        // a hunter of the scene the room was joined from (the first launch's land, a hunt alone, even one that spawns
+        // there after the join) goes with that scene: the player's object goes out for the hunter the room's own scene
+        // spawns, or the others keep an avatar of a hunter who left and a joiner is placed beside it
+        if (hunt?.Character == null || hunt.Character.scene == sceneAtJoin) return;
+        sceneAtJoin = null;
         huntSeen = true;
         if (NetworkEventReceiver.Instance is not { IsDestroyed: false }) new GameObject("NetworkEventReceiver").AddComponent<NetworkEventReceiver>();
         if (ChatController.Instance is not { IsDestroyed: false }) new GameObject("ChatController").AddComponent<ChatController>();

@@ -11,26 +11,25 @@ namespace Fernwick.Game.Weapons;
 /// "weapon_mastery_v1_unreadable" with a log line before a fresh one starts, so a bad write never silently costs
 /// the player his mastery.
 /// </summary>
-public sealed class WeaponMastery : Behaviour
+public sealed class WeaponMastery : RootBehaviour<WeaponMastery>
 {
+    // one a game, kept across scene loads
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string SAVE_KEY = "weapon_mastery_v1";
     public const string UnreadableKey = "weapon_mastery_v1_unreadable";
     public const string ObjectName = "WeaponMastery";
     public const int MAX_MASTERY_LEVEL = 10;
     public const int XP_PER_LEVEL = 500;
 
-    public static WeaponMastery? Instance => GameServices.Current.Find<WeaponMastery>();
-
     public MasterySaveData data = new();
     private readonly Dictionary<string, WeaponMasteryEntry> lookup = new(StringComparer.Ordinal);
     private bool listening;
 
-    public static WeaponMastery EnsureInstance() => PersistentKeeper.Ensure<WeaponMastery>(ObjectName);
+    public static WeaponMastery EnsureInstance() => EnsureLive(ObjectName);
 
-    public override void Awake()
-    {
-        if (PersistentKeeper.Claim(this)) Load();
-    }
+    protected override void Woke() => Load();
 
     public override void OnEnable()
     {
@@ -46,11 +45,7 @@ public sealed class WeaponMastery : Behaviour
         listening = false;
     }
 
-    public override void OnDestroy()
-    {
-        OnDisable();
-        PersistentKeeper.Release(this);
-    }
+    protected override void Gone() => OnDisable();
 
     /// <summary>Reads the stored record; of two entries under one name the later one is the one answered.</summary>
     public void Load()

@@ -9,22 +9,19 @@ namespace InputRecording;
 /// recording, saves and loads recordings, and draws the tester's panel (F9 to F12 on a desktop). The host creates
 /// one only where a tester may use it: in developer mode, or for a lab run's replay.
 /// </summary>
-public sealed class InputManager : GuiBehaviour
+public sealed class InputManager : KeptBehaviour<InputManager>
 {
     public const float PanelWidth = 260, PanelExpandedHeight = 420, PanelCollapsedHeight = 48, PanelMargin = 12;
     public const float DesktopGuiScale = 1.25f;
 
-    // this run's state, one record per world (see EngineWorld)
+    // where this run's panel is drawn, one record per world (see EngineWorld)
     private sealed class State
     {
-        public InputManager? Instance;
         public Rect OverlayScreenRect;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
-
-    public static InputManager? Instance { get => S.Instance; private set => S.Instance = value; }
 
     /// <summary>The panel's rectangle in screen pixels, origin top left; empty while no panel is drawn.</summary>
     public static Rect OverlayScreenRect { get => S.OverlayScreenRect; internal set => S.OverlayScreenRect = value; }
@@ -65,15 +62,8 @@ public sealed class InputManager : GuiBehaviour
         return bottomLeft.X >= r.x && bottomLeft.X < r.x + r.width && top >= r.y && top < r.y + r.height;
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
         if (Application.isMobilePlatform) showRuntimeUI = showRuntimeUIOnDevice;
         else if (InputRecordingPaths.InEditor) showRuntimeUI = showRuntimeUIInEditor;
         EnsureParts();
@@ -110,12 +100,7 @@ public sealed class InputManager : GuiBehaviour
         if (autoSaveRecordings) SaveLastRecording();
     }
 
-    public override void OnDestroy()
-    {
-        if (Instance != this) return;
-        Instance = null;
-        OverlayScreenRect = default;
-    }
+    protected override void Gone() => OverlayScreenRect = default;
 
     public void StartRecording(string? name = null)
     {

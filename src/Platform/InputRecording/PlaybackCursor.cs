@@ -5,22 +5,11 @@ using Fernwick.Engine;
 namespace InputRecording;
 
 /// <summary>A translucent dot over everything that shows where each replayed event lands, growing briefly on a press.</summary>
-public sealed class PlaybackCursor : GuiBehaviour
+public sealed class PlaybackCursor : KeptBehaviour<PlaybackCursor>
 {
     /// <summary>Objects whose name (or whose parent's name) holds this are the cursor's: replay's raycasts skip them.</summary>
     public const string ObjectName = "PlaybackCursor";
     public const int DotSize = 32;
-
-    // this run's state, one record per world (see EngineWorld)
-    private sealed class State
-    {
-        public PlaybackCursor? Instance;
-    }
-
-    private static readonly WorldLocal<State> StateSlot = new(() => new State());
-    private static State S => StateSlot.Value;
-
-    public static PlaybackCursor? Instance { get => S.Instance; private set => S.Instance = value; }
 
     public bool showCursor = true;
     public Color cursorColor = new(1, 0, 0, 1);
@@ -45,15 +34,8 @@ public sealed class PlaybackCursor : GuiBehaviour
 
     public bool IsClicking => clicking;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
         var canvas = UiBuild.Canvas("PlaybackCursorCanvas", 1000);
         canvas.transform.SetParent(transform, false);
         dotTexture = CreateDotTexture();
@@ -73,16 +55,13 @@ public sealed class PlaybackCursor : GuiBehaviour
         }
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        if (playback != null)
-        {
-            playback.OnInputPlayed -= OnInputPlayed;
-            playback.OnPlaybackStarted -= OnStarted;
-            playback.OnPlaybackStopped -= OnStopped;
-            playback.OnPlaybackCompleted -= OnCompleted;
-        }
-        if (Instance == this) Instance = null;
+        if (playback == null) return;
+        playback.OnInputPlayed -= OnInputPlayed;
+        playback.OnPlaybackStarted -= OnStarted;
+        playback.OnPlaybackStopped -= OnStopped;
+        playback.OnPlaybackCompleted -= OnCompleted;
     }
 
     public static Texture2D CreateDotTexture()

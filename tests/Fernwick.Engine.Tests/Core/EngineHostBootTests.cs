@@ -51,4 +51,24 @@ public class EngineHostBootTests : EngineFixture
         Assert.NotEqual(FirstDraws(null), FirstDraws(null));
         Assert.Equal(FirstDraws(7), FirstDraws(7));
     }
+
+    [Fact]
+    public void A_run_given_its_own_command_line_reads_it_and_a_run_without_reads_the_process_one()
+    {
+        string[] ReadBy(IReadOnlyList<string>? arguments)
+        {
+            var seen = Array.Empty<string>();
+            SceneManager.Register("BootTestScene", _ => { });
+            EngineHost.Run(new EngineOptions { Headless = true, Frames = 1, ProfileDirectory = Folder, Arguments = arguments }, "BootTestScene",
+                () => seen = Application.GetCommandLineArgs(), typeof(EngineHostBootTests).Assembly);
+            return seen;
+        }
+        // two games in one process each read their own room choice, never the other's or the test runner's
+        var host = ReadBy(new[] { "--host-room", "--relay", "127.0.0.1:1" });
+        var guest = ReadBy(new[] { "--join-code", "12345678" });
+        Assert.Equal(new[] { "--host-room", "--relay", "127.0.0.1:1" }, host.Skip(1));
+        Assert.Equal(new[] { "--join-code", "12345678" }, guest.Skip(1));
+        Assert.Equal(Environment.GetCommandLineArgs()[0], host[0]);
+        Assert.Equal(Environment.GetCommandLineArgs(), ReadBy(null));
+    }
 }

@@ -4,6 +4,8 @@ using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -38,6 +40,8 @@ public sealed class CareerJourneyTests
         Assert.Equal(season.levels.Count, hud.levelNodes.Count);
         Assert.Null(GameJourney.ShownButton("StartButton"));
         Assert.Equal("START LEVEL", hud.startLabel!.text);
+        // the career's introduction plays on the first visit and points at START
+        Assert.True(hud.startButton!.ClassListContains("is-highlight"), game.LogTail());
         ClickPin(game, 2);
         Assert.Equal((2, false), (screen.selectedLevelId, screen.selectedLevelIsAvailable));
         Assert.Null(GameJourney.ShownDocumentButton("start-button"));
@@ -108,6 +112,52 @@ public sealed class CareerJourneyTests
         game.Frames(2);
         Assert.Equal("SKIP (0/1)", hud.skipMission.text);
         Assert.Null(GameJourney.ShownDocumentButton("skip-mission"));
+    }
+
+    [Fact]
+    public void START_with_a_gun_too_small_for_the_missions_animal_asks_the_loadout_question_and_continue_starts_the_hunt() => JourneyAttempts.Play(AskTheLoadoutQuestion);
+
+    private static void AskTheLoadoutQuestion()
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            // the hunter carries the starter rifle, kept from an earlier session
+            var rifle = new Fernwick.Game.Weapons.WeaponData("Marlin336", "journey-rifle");
+            using var granted = SaveManager.RaiseSavingCloudKeys();
+            SaveManager.SaveWeaponData(rifle);
+            SaveManager.AddWeaponInstanceGuid(rifle.weaponInstanceGuid);
+            SaveManager.PrimaryWeaponInstanceGuid = rifle.weaponInstanceGuid;
+        }, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
+            "{\"fw_feature_flags\": {\"careerWeaponRecommendationsEnabled\": true}}"));
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        // the first mission is made to ask for an animal the starting gun is too small for
+        var weapon = CareerScreenController.ResolvePrimaryWeaponName();
+        var big = Fernwick.Game.Hunt.Population.AnimalResources.Get().animalInfos
+            .FirstOrDefault(a => a != null && CareerWeaponRecommendationPresenter.ShouldWarnUndersized(weapon, a, null))
+            ?? throw new Xunit.Sdk.XunitException("no animal is too big for " + weapon);
+        var career = CareerController.Instance!;
+        var mission = career.careerData!.seasons[0].levels[0];
+        mission.mainTask!.targetAnimalGuid = big.animalGuid;
+        career.careerData.Save();
+
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("CareerButton").Frames(2);
+        var hud = CareerScreenHud.Instance!;
+        game.Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        Assert.True(hud.loadoutRow!.ClassListContains("is-warn"), hud.loadoutText!.text);
+        Assert.Equal("Current weapon is underpowered for this animal", hud.loadoutText!.text);
+        game.ClickButton("start-button");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the loadout question").Frames(2);
+        Assert.Equal("LOADOUT CHECK", MessageController.Instance!.captionText);
+        Assert.Equal(GameScenes.Menu, GameJourney.ActiveScene);
+        // CONTINUE is the first answer: the mission starts with the gun as it is
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator, "the mission's hunt");
+        Assert.True(game.Logged("decision=continue"), game.LogTail());
+        Assert.True(CareerController.IsCareerLevel, "not a career level");
     }
 
     /// <summary>Points at a mission pin of the career map and clicks it.</summary>

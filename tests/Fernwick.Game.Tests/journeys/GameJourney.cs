@@ -43,7 +43,7 @@ public sealed class GameJourney : IDisposable
     /// <summary>The profile folder of this run: a fresh one unless the journey was given one.</summary>
     public string Profile { get; }
 
-    private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed, Action<string>? prepareFolder)
+    private GameJourney(string profile, string? startScene, Action? prepareProfile, int seed, Action<string>? prepareFolder, IReadOnlyList<string>? arguments)
     {
         Profile = profile;
         Directory.CreateDirectory(profile);
@@ -64,6 +64,8 @@ public sealed class GameJourney : IDisposable
             Input = Input,
             RandomSeed = seed,
             World = World,
+            // the game's own command line, so two games of one test each read theirs (and not the test runner's)
+            Arguments = arguments ?? Array.Empty<string>(),
         };
         run = EngineHost.Start(options, GameEntry.FirstScene, () =>
         {
@@ -80,12 +82,14 @@ public sealed class GameJourney : IDisposable
     /// before its first scene: what a profile saved by an earlier session would hold (a farm, settings).
     /// <paramref name="prepareFolder"/> runs on the empty profile folder before anything opens it: files the
     /// operator or an earlier session left there (the remote configuration's overrides, a backend seed).
+    /// <paramref name="arguments"/> is the game's command line (a room to host or join, a relay); none is empty.
     /// </summary>
-    public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null) =>
-        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder);
+    public static GameJourney Launch(Action? prepareProfile = null, string? startScene = null, int seed = 1234, Action<string>? prepareFolder = null,
+        IReadOnlyList<string>? arguments = null) =>
+        new(Path.Combine(Path.GetTempPath(), "fw-journey-" + Guid.NewGuid().ToString("N")), startScene, prepareProfile, seed, prepareFolder, arguments);
 
     /// <summary>Boots the game again on a profile folder an earlier journey kept: a restart of the same player.</summary>
-    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234) => new(profile, null, prepareProfile, seed, null);
+    public static GameJourney LaunchIn(string profile, Action? prepareProfile = null, int seed = 1234) => new(profile, null, prepareProfile, seed, null, null);
 
     /// <summary>Leaves the profile folder in place when the game stops, for a restart on it.</summary>
     public bool KeepProfile { get; set; }

@@ -73,6 +73,41 @@ public sealed class LockerJourneyTests
     [Fact]
     public void A_dragged_row_reorders_the_saved_guns_Home_swaps_a_gun_sells_for_the_servers_price_and_an_ammo_pack_is_bought_on_the_server()
     {
+        var saved = Path.Combine(Path.GetTempPath(), "fw-locker-saved-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var rounds = PlayTheLocker(saved);
+            // the next session on the same device: the order and the rounds are as the last one left them
+            using var again = GameJourney.Launch(prepareFolder: folder => CopyFolder(saved, folder));
+            again.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+                && (GameJourney.ShownButton("EquipmentButton") != null || GameJourney.ShownButton("CloseButton") != null), "the menu's Home after the restart");
+            // a returning player may be offered the membership first
+            if (GameJourney.ShownButton("CloseButton") != null) again.ClickButton("CloseButton").Frames(2);
+            again.Until(() => GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null, "the Home buttons");
+            Assert.Equal(new[] { "shotgun", "rifle" }, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
+            again.ClickButton("EquipmentButton").Frames(2).ClickButton("PrimaryWeaponPanel").Frames(2);
+            Assert.Equal(new[] { "shotgun", "rifle" }, EquipmentMenuController.Instance!.currentCategoryWeaponDatas.Select(d => d.weaponInstanceGuid));
+            Assert.Equal(rounds, SaveManager.GetAmmoAmount(Fernwick.Game.Weapons.AmmoCaliber.Cal12ga, AmmoLevel.Basic));
+        }
+        finally
+        {
+            if (Directory.Exists(saved)) Directory.Delete(saved, true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var dest = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
+            File.Copy(file, dest, true);
+        }
+    }
+
+    /// <summary>The first session: reorder, swap, sell, buy a pack; its profile is kept in <paramref name="saved"/>. Answers the Basic rounds of the primary gun's caliber.</summary>
+    private static int PlayTheLocker(string saved)
+    {
         using var game = GameJourney.Launch(() =>
         {
             GameJourney.ReturningPlayer();
@@ -102,6 +137,11 @@ public sealed class LockerJourneyTests
         Assert.Equal(EquipmentMenuState.Home, locker.state);
         Assert.Equal("rifle", locker.homeScreenWeapon!.data.weaponInstanceGuid);
         Assert.Equal("shotgun", locker.homeScreenStowedWeapon!.data.weaponInstanceGuid);
+        // the hunter stands on Home with the primary gun in its hands
+        var hunter = locker.character!.gameObject.GetComponent<Fernwick.Game.Multiplayer.Avatar.TpsCharacterComponents>()!;
+        Assert.True(hunter.gameObject.activeInHierarchy);
+        Assert.Same(locker.homeScreenWeapon, hunter.movement!.equippedWeapon);
+        Assert.Same(hunter.movement.weaponParent, locker.homeScreenWeapon.transform.parent);
 
         // Home's swap puts the shotgun in the hands
         game.ClickButton("SwapButton").Frames(2);
@@ -165,7 +205,14 @@ public sealed class LockerJourneyTests
         game.Frames(30);
         Assert.Equal(rounds + 20, SaveManager.GetAmmoAmount(caliber, AmmoLevel.Basic));
         Assert.True(SaveManager.Money < money);
+        // the owned-ammo list shows the caliber's rounds
+        Assert.Contains(view.spawnedAmmoUiPanels, t => t.GetComponent<Fernwick.Game.Economy.Shops.AmmoUiPanel>()!.amountText!.text == (rounds + 20).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(SaveManager.Money, GameJourney.ServerBalance("money"));
+        Assert.Equal(Fernwick.Game.Weapons.AmmoCaliber.Cal12ga, caliber);
+        game.Frames(10);
+        PlayerPrefs.Save();
+        CopyFolder(game.Profile, saved);
+        return rounds + 20;
     }
 
     /// <summary>Presses the mouse on a strip row and drags it a little past the next row's middle, then lets go.</summary>

@@ -189,8 +189,12 @@ public class LockerControllerTests : MenuHubTestBase
             ["writeAuthority"] = new Dictionary<string, object?> { ["currencyServerAuthority"] = false, ["lockClientSaveWrites"] = false },
         });
         var silver = Own(WeaponContent.Rifle, 1);
+        var record = SaveManager.LoadWeaponData(silver)!;
+        record.winnerGunEntryGuid = "entry-9";
+        SaveManager.SaveWeaponData(record);
         SaveManager.PrimaryWeaponInstanceGuid = silver;
         SaveManager.PurchasedLtdGuns = new List<string> { silver };
+        GunShowController.PurchasedWinnerGuns = new List<string> { "entry-9", "entry-2" };
         var locker = OpenLocker();
         locker.SelectWeaponInLocker(silver);
         Assert.Equal(750, locker.LoadedWeaponSellPrice());
@@ -203,9 +207,61 @@ public class LockerControllerTests : MenuHubTestBase
         Assert.Equal(money + 750, SaveManager.Money);
         Assert.Equal("", SaveManager.PrimaryWeaponInstanceGuid);
         Assert.Empty(SaveManager.PurchasedLtdGuns);
+        Assert.Equal(new[] { "entry-2" }, GunShowController.PurchasedWinnerGuns);
         Assert.Null(SaveManager.LoadWeaponData(silver));
         Assert.DoesNotContain(silver, SaveManager.LoadWeaponGuidsList().weaponInstanceGuidsList);
         Assert.Null(locker.loadedWeapon);
+    }
+
+    [Fact]
+    public void HomeShowsTheHunterHoldingThePrimaryGunWithTheSecondaryStowedAndItStepsAwayForTheSelector()
+    {
+        SaveManager.PrimaryWeaponInstanceGuid = Own(WeaponContent.Rifle);
+        SaveManager.SecondaryWeaponInstanceGuid = Own(WeaponContent.Shotgun);
+        var locker = OpenLocker();
+        var hunter = locker.character!.gameObject.GetComponent<Fernwick.Game.Multiplayer.Avatar.TpsCharacterComponents>()!;
+        Assert.True(locker.characterDataWasLoaded);
+        Assert.True(hunter.gameObject.activeSelf);
+        Assert.Same(locker.homeScreenWeapon, hunter.movement!.primaryWeapon);
+        Assert.Equal(0, hunter.movement.equippedWeaponId);
+        Assert.Same(hunter.movement.stowedWeaponBack, locker.homeScreenStowedWeapon!.transform.parent);
+        Assert.Same(locker.characterZoomInViewPos, locker.LockerCharacterStand());
+
+        locker.OpenPrimaryWeapon();
+        Assert.Equal(-1, hunter.movement.equippedWeaponId);
+        Assert.False(hunter.gameObject.activeSelf);
+        Assert.False(locker.homeScreenStowedWeapon.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void OpeningTheLockerPutsABoughtHallOfFameSkinBackOnTheGunThatLostIt()
+    {
+        var rifle = Own(WeaponContent.Rifle);
+        GunShowController.StoreWinnerSkin("entry-1", new WeaponData(WeaponContent.Rifle, "winner") { selectedMainMaterial = 3, selectedExtraMaterial = 2 });
+        // an entry whose skin was never kept is left alone
+        GunShowController.PurchasedWinnerGuns = new List<string> { "entry-1", "entry-unknown" };
+        OpenLocker();
+        var gun = SaveManager.LoadWeaponData(rifle)!;
+        Assert.Equal((3, 2, "entry-1", true), (gun.selectedMainMaterial, gun.selectedExtraMaterial, gun.winnerGunEntryGuid, gun.isShowWinnerGun));
+        Assert.True(Logged("show_winner_skin_repaired"));
+        Assert.Equal(0, GunShowController.TryRepairPurchasedHallOfFameSkinsStatic());
+    }
+
+    [Theory]
+    [InlineData(3, -1, true, 1, 0)]
+    [InlineData(3, 1, true, 2, 1)]
+    [InlineData(3, 2, false, 3, 2)] // the last level
+    [InlineData(3, 7, false, 3, 2)] // a saved level past the table counts as the last and is put back within it
+    [InlineData(1, 0, false, 0, 0)] // one level has nothing to upgrade to
+    public void TheNextBackpackLevelAndTheValidLevelComeFromTheTable(int levels, int level, bool found, int next, int valid)
+    {
+        var finances = new Fernwick.Game.Economy.Shops.FinancesResources
+        {
+            backpackLevels = Enumerable.Range(0, levels).Select(i => new Fernwick.Game.Economy.Shops.BackpackLevelInfo { slots = 4 + i, price = 100 * i }).ToArray(),
+        };
+        Assert.Equal((found, next), (finances.TryGetNextBackpackUpgrade(level, out var n, out var item), n));
+        Assert.Equal(found ? "backpack-" + next : "", item);
+        Assert.Equal(valid, finances.NormalizeBackpackLevel(level));
     }
 }
 

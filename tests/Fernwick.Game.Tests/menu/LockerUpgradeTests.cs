@@ -94,7 +94,7 @@ public class LockerUpgradeTests : MenuHubTestBase
         var (silver, gold, platinum) = (bar.silverStageJuice!, bar.goldStageJuice!, bar.platinumStageJuice!);
         Assert.Equal((false, true, false), (silver.juiceEnabled, gold.juiceEnabled, platinum.juiceEnabled));
         Assert.Equal(2.1f, gold.phaseOffset);
-        Assert.Equal(LockerWeaponUpgradeBar.SelectedColors[2], gold.peakColor);
+        Assert.Equal(bar.selectedWeaponStageButtonColor_Gold, gold.peakColor);
         Assert.Same(PremiumButtonBackgrounds.Platinum, platinum.backgroundImage!.texture);
         Assert.False(gold.selected);
         bar.OnStageClicked(2);

@@ -43,7 +43,7 @@ public sealed class PlayViewLandsTests : MenuHubTestBase
         Assert.False(view.pagerHolder!.activeSelf);
         Assert.False(view.noLandsMessage!.activeSelf);
         // a tap on an entry selects its land
-        view.spawnedLandUiPanels[1].Tap();
+        view.spawnedLandUiPanels[1].OnTap();
         Assert.Equal("Older", play.selectedLandMetaData!.landName);
         Assert.Equal([false, true], view.spawnedLandUiPanels.Select(p => p.background!.color == p.selectedColor));
 

@@ -55,7 +55,14 @@ public sealed class FakeRoomService : IRoomService
         return true;
     }
 
-    public int Instantiate(string prefab, object?[] creationData) => LocalActorNumber * 1000 + 1;
+    /// <summary>The creation data of every object this player put in the room, in order.</summary>
+    public readonly List<object?[]> Instantiated = new();
+
+    public int Instantiate(string prefab, object?[] creationData)
+    {
+        Instantiated.Add(creationData);
+        return LocalActorNumber * 1000 + Instantiated.Count;
+    }
     public void SendState(int viewId, IReadOnlyList<object?> values) { }
     public void Service() { }
 }

@@ -117,6 +117,33 @@ public class RoomRelayTests
     }
 
     [Fact]
+    public void A_lands_craft_items_are_placed_and_removed_only_by_the_rooms_creator_even_after_the_master_moves()
+    {
+        using var f = new RelayFixture();
+        var h = f.Client("h");
+        var g = f.Client("g");
+        var k = f.Client("k");
+        h.Service.CreateRoom(Land("l"), "");
+        f.Pump(() => h.Service.InRoom);
+        g.Service.JoinRoom(h.Service.CurrentRoom!.Name, "");
+        k.Service.JoinRoom(h.Service.CurrentRoom!.Name, "");
+        f.Pump(() => g.Service.InRoom && k.Service.InRoom && h.Service.CurrentRoom!.PlayerCount == 3);
+
+        // a visitor's placed and removed items reach nobody
+        g.Service.RaiseEvent(4, new object?[] { "c4mp1", "a1!x2", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity }, RoomReceivers.Others, null);
+        g.Service.RaiseEvent(5, "a1!x2", RoomReceivers.Others, null);
+        f.Settle();
+        Assert.Empty(h.Events);
+        Assert.Empty(k.Events);
+        Assert.Equal("creator_only", f.Server.Inspect(r => r.LastRefusal));
+
+        // the owner's do, stamped with his actor
+        h.Service.RaiseEvent(4, new object?[] { "c4mp1", "b1!y2", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity }, RoomReceivers.Others, null);
+        f.Pump(() => g.Events.Any(e => e.Code == 4) && k.Events.Any(e => e.Code == 4));
+        Assert.Equal(1, g.Events.Single(e => e.Code == 4).Sender);
+    }
+
+    [Fact]
     public void When_the_master_leaves_the_next_player_becomes_master_and_its_objects_go()
     {
         using var f = new RelayFixture();

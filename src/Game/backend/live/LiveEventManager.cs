@@ -12,8 +12,12 @@ namespace Fernwick.Game.Backend.Live;
 /// <see cref="GetXPMultiplier"/>, <see cref="GetRewardMultiplier"/> and <see cref="GetSpawnRateMultiplier"/>.
 /// Windows are judged by the backend's clock, never the device's.
 /// </summary>
-public sealed class LiveEventManager : Behaviour
+public sealed class LiveEventManager : RootBehaviour<LiveEventManager>
 {
+    // one a game, kept across scene loads
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string Category = "EVENT";
     public const string ObjectName = "LiveEventManager";
     public const int FetchTake = 50;
@@ -51,8 +55,6 @@ public sealed class LiveEventManager : Behaviour
         }
     }
 
-    public static LiveEventManager? Instance => GameServices.Current.Find<LiveEventManager>();
-
     private readonly List<LiveEvent> activeEvents = new();
     private readonly List<FirebaseLiveEvent> lastFetchedRaw = new();
     private bool refreshInFlight;
@@ -67,13 +69,9 @@ public sealed class LiveEventManager : Behaviour
 
     public event Action? OnActiveEventsRefreshed;
 
-    public static LiveEventManager EnsureInstance() => PersistentKeeper.Ensure<LiveEventManager>(ObjectName);
-
-    public override void Awake() => PersistentKeeper.Claim(this);
+    public static LiveEventManager EnsureInstance() => EnsureLive(ObjectName);
 
     public override void Start() => RefreshFromFirestore(null);
-
-    public override void OnDestroy() => PersistentKeeper.Release(this);
 
     public static bool LiveEventsEnabled => RemoteTuning.Instance is not { } t || t.Event.liveEventsEnabled;
 

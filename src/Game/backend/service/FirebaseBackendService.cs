@@ -13,8 +13,12 @@ namespace Fernwick.Game.Backend.Service;
 /// The one persistent way to the hosted backend: its sign-in, document-store and callable-function handles,
 /// single-flight anonymous sign-in, callable invocation with grant retries, and the wallet watcher.
 /// </summary>
-public sealed partial class FirebaseBackendService : Behaviour, IBackendSession
+public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBackendService>, IBackendSession
 {
+    // one service a game, kept across every scene
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string Category = "FIREBASE_BACKEND";
     public const string Region = LocalHostedBackend.DefaultRegion;
     public const string ObjectName = "FirebaseBackendService";
@@ -22,8 +26,7 @@ public sealed partial class FirebaseBackendService : Behaviour, IBackendSession
     /// <summary>Where the handles come from: the root's <see cref="IBackendSource"/>, else the hosted backend.</summary>
     public static IHostedBackend BackendSource() => GameServices.Current.Get<IBackendSource>().Backend;
 
-    /// <summary>The service registered on the game root (it registers itself when its object wakes).</summary>
-    public static FirebaseBackendService? Instance => GameServices.Current.Find<FirebaseBackendService>();
+    // Instance: the service registered on the game root (it registers itself when its object wakes)
 
     // the developer-tools switch and the listeners live on the game root: a fresh root has neither
     private sealed class ServiceState
@@ -69,33 +72,13 @@ public sealed partial class FirebaseBackendService : Behaviour, IBackendSession
     public string? CurrentUserId => BackendAuth?.CurrentUser?.UserId;
 
     /// <summary>Creates the service on its own persistent object unless one lives.</summary>
-    public static FirebaseBackendService EnsureInstance()
-    {
-        if (Instance != null && EngineObject.Alive(Instance)) return Instance;
-        return new GameObject(ObjectName).AddComponent<FirebaseBackendService>();
-    }
-
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this && EngineObject.Alive(Instance))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
-    }
+    public static FirebaseBackendService EnsureInstance() => EnsureLive(ObjectName);
 
     public override void OnEnable() => SaveManager.OnKeyUpdated += OnSaveKeyUpdated;
 
     public override void OnDisable() => SaveManager.OnKeyUpdated -= OnSaveKeyUpdated;
 
-    public override void OnDestroy()
-    {
-        if (Instance != this) return;
-        StopBalanceWatcher();
-        GameServices.Current.Unregister(this);
-    }
+    protected override void Gone() => StopBalanceWatcher();
 
     public override void OnApplicationPause(bool paused)
     {

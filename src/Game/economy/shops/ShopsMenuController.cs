@@ -1,6 +1,7 @@
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -43,6 +44,42 @@ public class ShopsMenuController : IShopPriceView
     }
 
     public void RefreshLiveShopPrices() => PriceRefreshCount++;
+
+    public const string FarmPropTitle = "FARM PROP";
+
+    /// <summary>
+    /// The homestead supply screen's prop, bought in the shop: asks with its prices, then buys one through the
+    /// server when it owns "farm_props" (else from the saved balances when they cover it) and adds it to the owned
+    /// props; <paramref name="onBought"/> runs once it is owned.
+    /// </summary>
+    public void SelectFarmProp(Meta.Farms.FarmPropInfo propInfo, Action? onBought)
+    {
+        var money = propInfo.GetMoneyPrice();
+        var gold = propInfo.GetGoldPrice();
+        var price = money > 0 ? Tools.FormatMoney(money) : gold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold";
+        MessageController.AddYesNoDialog(FarmPropTitle, $"Buy {propInfo.name} for {price}?", () => BuyFarmProp(propInfo, onBought), null, "Yes", "No");
+    }
+
+    private static void BuyFarmProp(Meta.Farms.FarmPropInfo propInfo, Action? onBought)
+    {
+        var inGold = propInfo.GetMoneyPrice() <= 0;
+        void Owned()
+        {
+            SaveManager.AddFarmOwnedPropData(propInfo.guid, 1);
+            onBought?.Invoke();
+        }
+        if (ShopPurchaseClient.TryPurchase(Meta.Farms.FarmPropInfo.ShopCategory, propInfo.guid, inGold ? Currency.Gold : Currency.Money, _ => Owned(), dialogTitle: FarmPropTitle)) return;
+        var cost = inGold ? propInfo.GetGoldPrice() : propInfo.GetMoneyPrice();
+        var balance = inGold ? SaveManager.Gold : SaveManager.Money;
+        if (balance < cost)
+        {
+            ShopTools.ShowNotEnoughResourcesMessage();
+            return;
+        }
+        var currency = inGold ? Currency.Gold : Currency.Money;
+        SaveManager.SubtractCurrency(currency, cost, "farm_prop_purchase", currency, cost);
+        Owned();
+    }
 
     /// <summary>The weapon model the shop shows, and its stage (0..3); empty until one is opened.</summary>
     public string selectedWeaponInfoName { get; private set; } = "";

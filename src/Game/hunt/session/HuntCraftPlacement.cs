@@ -46,4 +46,8 @@ internal sealed class HuntCraftPlacement : UI.ICraftItemPlacement
     public void StartEditingPlacedItem() => Placement.StartEditingPlacedItem();
 
     public void DeletePlacedCraftItem() => Placement.DeletePlacedCraftItem();
+
+    public void ApplyItem() => Placement.ApplyItem();
+
+    public void DeclineItem() => Placement.DeclineItem();
 }

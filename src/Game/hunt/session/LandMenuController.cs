@@ -76,7 +76,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
     public CraftItemCategory? SelectedCraftItemCategory =>
         selectedCraftItemCategoryId >= 0 && selectedCraftItemCategoryId < landResources.craftItemCategories.Length ? landResources.craftItemCategories[selectedCraftItemCategoryId] : null;
 
-    public static LandMetaData? CurrentLand => World.IHuntHandover.Current.CurrentLand;
+    public static LandMetaData? CurrentLand => ILandSaverHunt.Current.CurrentLand;
 
     public void Initialize()
     {

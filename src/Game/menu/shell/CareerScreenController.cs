@@ -35,6 +35,8 @@ public sealed class CareerScreenController : Behaviour, ICareerScreen, IOpenCare
     public bool selectedBossHuntIsAvailable;
     public bool platinumBonusSelected;
     public bool selectedPlatinumBonusIsAvailable;
+    /// <summary>The career's introduction asked for START to be pointed at.</summary>
+    public bool startHighlightRequested;
 
     public event DelegateNoArg? OnInitialized;
     public event DelegateNoArg? OnSeasonChanged;
@@ -186,6 +188,15 @@ public sealed class CareerScreenController : Behaviour, ICareerScreen, IOpenCare
         var season = GetCurrentCareerSeason();
         selectedPlatinumBonusIsAvailable = IsSeasonPlayable() && CareerPlatinumBonus.EquippedLoadoutHasPlatinum()
             && CareerPlatinumBonus.Live is not { platinumBonusEnabled: false } && season is { platinumBonusCompleted: false };
+    }
+
+    /// <summary>The tap hint over START on the older screen and the highlight of the overlay's START.</summary>
+    public void ShowStartHighlight()
+    {
+        // an overlay that wakes later picks the request up when it binds
+        startHighlightRequested = true;
+        CareerScreenController_UI.Instance?.startLevelTapHighlighter?.SetActive(true);
+        CareerScreenHud.Instance?.ShowStartHighlight();
     }
 
     /// <summary>Redraws after the career record changed, keeping the selected mission.</summary>

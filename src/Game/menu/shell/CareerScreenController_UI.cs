@@ -176,8 +176,88 @@ public sealed class CareerScreenController_UI : Behaviour
         }, null, "Yes", "No");
     }
 
-    /// <summary>Picks the selected mission's contract of <paramref name="band"/>; the screen redraws on success.</summary>
-    public void OnBandButtonClicked(HuntContractBand band) => Screen?.SelectGeneratedBand(band);
+    /// <summary>Picks the selected mission's contract of <paramref name="band"/>; on success the band board is redrawn.</summary>
+    public void OnBandButtonClicked(HuntContractBand band)
+    {
+        if (Screen?.SelectGeneratedBand(band) == true) RefreshBandBoard();
+    }
+
+    // ---- the band board of the older screen ----
+
+    public GameObject? generatedContractBoardPanel;
+    public Button? scoutBandButton, trophyBandButton, legendBandButton;
+    public bool bandButtonsBuilt;
+
+    private (HuntContractBand Band, Button? Button)[] BandButtons() =>
+        [(HuntContractBand.Scout, scoutBandButton), (HuntContractBand.Trophy, trophyBandButton), (HuntContractBand.Legend, legendBandButton)];
+
+    /// <summary>
+    /// The band board of the selected mission: shown for an open mission with a generated board (unless tuning turns
+    /// the picker off), each band's button with its caption, colour and whether it can be picked.
+    /// </summary>
+    public void RefreshBandBoard()
+    {
+        if (Screen is not { } screen || !BandBoardShown(screen) || screen.GetSelectedLevel() is not { } level)
+        {
+            generatedContractBoardPanel?.SetActive(false);
+            foreach (var (_, b) in BandButtons()) b?.gameObject.SetActive(false);
+            return;
+        }
+        EnsureBandButtons();
+        generatedContractBoardPanel?.SetActive(true);
+        foreach (var (band, b) in BandButtons())
+        {
+            if (b == null) continue;
+            b.gameObject.SetActive(true);
+            var (label, active, interactable) = BandButton(level, band);
+            if ((b.transform.Find("Label") ?? b.transform.Find("Text"))?.GetComponent<Text>() is { } caption) caption.text = label;
+            if (b.GetComponent<Image>() is { } image) image.color = active ? ActiveBandColor : OtherBandColor;
+            b.interactable = interactable;
+        }
+    }
+
+    /// <summary>
+    /// Makes the three band buttons unless all three are wired or were made before: under the board panel, else a
+    /// new panel beside the main task text, else under this view. The new buttons replace all three references.
+    /// </summary>
+    public void EnsureBandButtons()
+    {
+        if (bandButtonsBuilt || scoutBandButton != null && trophyBandButton != null && legendBandButton != null) return;
+        Component parent = this;
+        if (generatedContractBoardPanel != null) parent = generatedContractBoardPanel.transform;
+        else if (mainTaskText?.transform.parent is { } beside)
+        {
+            var panel = UiBuild.Rect(beside, "GeneratedContractBoardPanel");
+            generatedContractBoardPanel = panel.gameObject;
+            parent = panel;
+        }
+        Button Make(string name, HuntContractBand band, int slot)
+        {
+            var image = UiBuild.Panel(parent, name, OtherBandColor, 6);
+            image.rectTransform.SetTopLeft(slot * 190, 0, 180, 44);
+            var button = image.gameObject.AddComponent<Button>();
+            var label = UiBuild.Label(image, "Label", band.ToString(), 16, TextAnchor.MiddleCenter);
+            label.color = Color.white;
+            label.raycastTarget = false;
+            label.rectTransform.Stretch();
+            button.onClick.AddListener(() => OnBandButtonClicked(band));
+            return button;
+        }
+        scoutBandButton = Make("ScoutBandButton", HuntContractBand.Scout, 0);
+        trophyBandButton = Make("TrophyBandButton", HuntContractBand.Trophy, 1);
+        legendBandButton = Make("LegendBandButton", HuntContractBand.Legend, 2);
+        bandButtonsBuilt = true;
+    }
+
+    /// <summary>The boss button of the older screen: shine, press and lock follow <paramref name="on"/>; then its label.</summary>
+    public void ToggleBonusLevelButton(bool on)
+    {
+        bonusButtonShine?.SetActive(on);
+        if (bonusLevelButton != null) bonusLevelButton.interactable = on;
+        bonusLevelLockedIcon?.SetActive(!on);
+        if (bonusLevelButton?.GetComponentInChildren<Text>(true) is { } label)
+            label.text = Screen?.GetCurrentCareerSeason() is { finishedBonusLevel: true } ? "BOSS COMPLETE" : "BOSS HUNT";
+    }
 
     public static string SkipDialogText(int remaining) =>
         string.Format(CultureInfo.InvariantCulture, SkipTextFormat, Math.Max(0, remaining - 1), remaining == 2 ? "" : "s");

@@ -182,7 +182,7 @@ public sealed partial class CareerScreenHud
         var ready = playable && mainDone && season is { finishedBonusLevel: false };
         var selected = screen?.bossHuntSelected ?? false;
         SetDisplay(bossButton, playable);
-        bossButton?.SetEnabled(playable);
+        Enable(bossButton, playable);
         bossButton?.EnableInClassList(Selected, selected);
         bossButton?.EnableInClassList(LockedClass, playable && !mainDone);
         bossShine?.EnableInClassList(Ready, ready && !selected);
@@ -201,7 +201,7 @@ public sealed partial class CareerScreenHud
         var shown = playable && CareerPlatinumBonus.Live is not { platinumBonusEnabled: false };
         SetDisplay(platButton, shown);
         SetDisplay(platShine, shown);
-        platButton?.SetEnabled(playable);
+        Enable(platButton, playable);
         platButton?.EnableInClassList(Selected, selected);
         platButton?.EnableInClassList(LockedClass, playable && !available);
         platShine?.EnableInClassList(Ready, available && !selected);
@@ -245,6 +245,16 @@ public sealed partial class CareerScreenHud
         SetDisplay(contractBoard, false);
     }
 
+    public const string DisabledClass = "is-disabled";
+
+    /// <summary>A button that takes no press also looks so.</summary>
+    public static void Enable(Button? button, bool on)
+    {
+        if (button == null) return;
+        button.SetEnabled(on);
+        button.EnableInClassList(DisabledClass, !on);
+    }
+
     private void Banner(bool on, string? message)
     {
         if (lockBanner == null) return;
@@ -254,7 +264,7 @@ public sealed partial class CareerScreenHud
 
     private void Start(bool enabled, string caption)
     {
-        startButton?.SetEnabled(enabled);
+        Enable(startButton, enabled);
         if (startLabel != null) startLabel.text = caption;
     }
 
@@ -460,7 +470,7 @@ public sealed partial class CareerScreenHud
             button.text = CareerScreenController_UI.BandLabel(band, contract);
             var selected = active != null && active.band == band;
             button.EnableInClassList(Selected, selected);
-            button.SetEnabled(contract != null && !selected);
+            Enable(button, contract != null && !selected);
         }
     }
 
@@ -488,10 +498,10 @@ public sealed partial class CareerScreenHud
         if (Screen is not { careerController: { } career } screen) return;
         var row = SkipRow(screen, career);
         SetDisplay(skipMission, true);
-        skipMission?.SetEnabled(row.SkipEnabled);
+        Enable(skipMission, row.SkipEnabled);
         if (skipMission != null) skipMission.text = row.SkipCaption;
         SetDisplay(rerollMission, row.RerollShown);
-        rerollMission?.SetEnabled(row.RerollEnabled);
+        Enable(rerollMission, row.RerollEnabled);
         if (rerollMission != null) rerollMission.text = row.RerollCaption;
         SetDisplay(skipAds, row.AdSkipShown);
     }

@@ -291,7 +291,11 @@ public sealed partial class CareerScreenHud : RootBehaviour<CareerScreenHud>
         ApplyStartHighlight();
     }
 
-    private void ApplyStartHighlight() => startButton?.EnableInClassList(HighlightClass, startHighlight);
+    private void ApplyStartHighlight()
+    {
+        if (Screen is { startHighlightRequested: true }) startHighlight = true;
+        startButton?.EnableInClassList(HighlightClass, startHighlight);
+    }
 
     /// <summary>Shows an element (flex) or takes it out of the layout; nothing for a missing element.</summary>
     public static void SetDisplay(VisualElement? element, bool on)

@@ -32,7 +32,10 @@ public static class CareerScreenLayout
             s.unityTextAlign = TextAnchor.MiddleCenter;
         })
         .Add("#back-button", s => { s.position = Position.Absolute; s.left = 60; s.top = 150; s.width = 180; s.height = 64; })
-        .Add("#season-header", s => { s.position = Position.Absolute; s.left = 560; s.right = 560; s.top = 140; s.height = 120; })
+        .Add("#season-header", s => { s.position = Position.Absolute; s.left = 560; s.right = 560; s.top = 140; s.height = 120;
+            // opaque, so the Play screen's own title beneath does not show through
+            s.backgroundColor = new Color(0.10f, 0.13f, 0.10f, 1f); s.borderRadius = 18; s.paddingTop = 4;
+        })
         .Add("#season-row", s => { s.flexDirection = FlexDirection.Row; s.height = 76; s.justifyContent = Justify.Center; })
         .Add("#prev-season", s => { s.width = 76; s.height = 68; s.fontSize = 36; })
         .Add("#next-season", s => { s.width = 76; s.height = 68; s.fontSize = 36; })
@@ -120,6 +123,10 @@ public static class CareerScreenLayout
         .Add(".skip-button", s => { s.height = 58; s.marginBottom = 12; s.fontSize = 22; s.backgroundColor = new Color(0.28f, 0.34f, 0.26f, 1); })
         .Add("#start-button", s => { s.height = 90; s.marginTop = 6; s.backgroundColor = new Color(0.78f, 0.48f, 0.14f, 1); s.borderColor = Gold; s.borderWidth = 0; })
         .Add("#start-button.is-highlight", s => s.borderWidth = 5)
+        .Add("Button.is-disabled", s => { s.backgroundColor = new Color(0.30f, 0.31f, 0.29f, 0.95f); s.color = new Color(0.72f, 0.72f, 0.68f, 1); })
+        .Add("#start-button.is-disabled", s => s.backgroundColor = new Color(0.30f, 0.31f, 0.29f, 0.95f))
+        .Add("#start-button.is-disabled #start-label", s => s.color = new Color(0.78f, 0.78f, 0.74f, 1))
+        .Add("#boss-button.is-disabled", s => s.opacity = 0.5f)
         .Add("#start-label", s => { s.flexGrow = 1; s.fontSize = 36; s.color = Color.white; s.unityTextAlign = TextAnchor.MiddleCenter; });
 
     public static readonly StyleSheet PinSheet = new StyleSheet();

@@ -32,8 +32,13 @@ public static class DecalsEditorScreen
         tab.GetComponent<RectTransform>()!.SetSize(130, 40);
         view.groupEntryTemplate = tab.gameObject;
 
-        var decals = UiBuild.Rect(screen, "DecalsList").SetTopLeft(24, 92, 700, 64);
+        var decalsView = UiBuild.Rect(screen, "DecalsScroll").SetTopLeft(24, 92, 700, 64);
+        var decals = UiBuild.Rect(decalsView, "DecalsList").SetTopLeft(0, 0, 700, 64);
         decals.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 6;
+        view.decalsScrollRect = decalsView.gameObject.AddComponent<ScrollRect>();
+        view.decalsScrollRect.horizontal = true;
+        view.decalsScrollRect.vertical = false;
+        view.decalsScrollRect.content = decals;
         var decal = UiBuild.Button(decals, "DecalUiEntry", "", 12);
         decal.GetComponent<RectTransform>()!.SetSize(64, 64);
         var icon = UiBuild.Panel(decal, "Icon", Color.white);
@@ -46,6 +51,7 @@ public static class DecalsEditorScreen
         view.layersCountText = UiBuild.Label(layersPanel, "LayersCount", "", 18, TextAnchor.MiddleCenter);
         view.layersCountText.rectTransform.TopStretch(30, 4);
         var list = UiBuild.ScrollList(layersPanel, "LayersList", 4);
+        view.layersListScrollRect = list;
         list.GetComponent<RectTransform>()!.Stretch(8, 40, 8, 50);
         var row = UiBuild.Button(list.content!, "DecalLayerEntry", "", 12);
         row.GetComponent<RectTransform>()!.SetSize(200, 44);
@@ -62,19 +68,33 @@ public static class DecalsEditorScreen
         At(hand, "ApplyButton", "APPLY", 0, 0, 180, 40, view.ApplyDecal);
         At(hand, "RemoveButton", "REMOVE", 0, 46, 180, 40, view.RemoveDecal);
         At(hand, "DuplicateButton", "DUPLICATE", 0, 92, 180, 40, view.DuplicateDecal);
-        At(hand, "LayerUpButton", "LAYER UP", 0, 138, 86, 40, view.MoveLayerUp, 14);
-        At(hand, "LayerDownButton", "DOWN", 94, 138, 86, 40, view.MoveLayerDown, 14);
-        var move = UiBuild.Panel(hand, "DecalControlCircle", new Color(1, 1, 1, 0.35f), 24);
-        move.rectTransform.SetTopLeft(0, 296, 48, 48);
+        // the layer-order buttons ride beside the row of the layer in hand
+        var movePanel = UiBuild.Rect(layersPanel, "LayerMovePanel").SetTopLeft(224, 0, 120, 44);
+        view.layerMovePanel = movePanel.gameObject.AddComponent<LayerMovePanel>();
+        view.layerMovePanel.home = layersPanel.transform;
+        At(movePanel, "LayerUpButton", "UP", 0, 0, 56, 44, view.MoveLayerUp, 14);
+        At(movePanel, "LayerDownButton", "DOWN", 62, 0, 56, 44, view.MoveLayerDown, 14);
+        movePanel.gameObject.SetActive(false);
+        var handles = UiBuild.Rect(hand, "DecalControlRect").SetTopLeft(0, 290, 180, 60);
+        view.decalControlRect = handles.gameObject.AddComponent<CanvasGroup>();
+        var move = UiBuild.Panel(handles, "DecalControlCircle", new Color(1, 1, 1, 0.35f), 24);
+        move.rectTransform.SetTopLeft(0, 6, 48, 48);
         move.gameObject.AddComponent<DecalHandle>();
         UiBuild.Label(move, "Text", "MOVE", 11, TextAnchor.MiddleCenter).rectTransform.Stretch();
-        var size = UiBuild.Panel(hand, "DecalSizeHandle", new Color(1, 0.8f, 0.3f, 0.45f), 18);
-        size.rectTransform.SetTopLeft(60, 302, 36, 36);
+        var size = UiBuild.Panel(handles, "DecalSizeHandle", new Color(1, 0.8f, 0.3f, 0.45f), 18);
+        size.rectTransform.SetTopLeft(60, 12, 36, 36);
         size.gameObject.AddComponent<DecalHandle>().sizing = true;
         UiBuild.Label(size, "Text", "SIZE", 10, TextAnchor.MiddleCenter).rectTransform.Stretch();
         view.mirrorToggle = Flag(hand, "MirrorToggle", "Mirror", 190, view.ToggleMirror);
         view.flipToggle = Flag(hand, "FlipToggle", "Flip", 226, view.ToggleFlip);
         view.affectBackfaceToggle = Flag(hand, "BackfaceToggle", "Back faces", 262, view.ToggleBackface);
+        // the help: what the two handles do, shown while switched on
+        var help = UiBuild.Label(screen, "DecalsHelp", "Hold MOVE and drag to place the decal on the gun; hold SIZE and circle to turn and scale it.", 14, TextAnchor.MiddleLeft);
+        help.rectTransform.SetTopLeft(460, 560, 520, 40);
+        help.gameObject.SetActive(false);
+        view.helpToggle = UiBuild.Toggle(screen, "HelpToggle", "Help");
+        view.helpToggle.GetComponent<RectTransform>()!.SetTopLeft(740, 120, 120, 28);
+        view.helpToggle.onValueChanged.AddListener(on => help.gameObject.SetActive(on));
 
         view.colorPicker = BuildPicker(screen);
 
@@ -113,9 +133,39 @@ public static class DecalsEditorScreen
         picker.circleSlider = ring.gameObject;
         picker.resultColorImage = UiBuild.Panel(ring, "Result", Color.white, 20);
         picker.resultColorImage.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        // the leg from the hue handle to the result swatch
+        var leg = UiBuild.Panel(ring, "ColorCircleSliderLeg", new Color(1, 1, 1, 0.4f));
+        leg.rectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(60, 2));
+        leg.raycastTarget = false;
+        picker.colorCircleSliderLeg = leg.rectTransform;
+        var white = UiBuild.Panel(panel, "SaturationSliderBgWhite", Color.white, 4);
+        white.rectTransform.SetTopLeft(16, 180, 248, 30);
+        picker.sSliderBgWhite = white;
         picker.sSlider = Slider(panel, "SaturationSlider", 180, out picker.sSliderBgColored);
         picker.vSlider = Slider(panel, "ValueSlider", 220, out picker.vSliderBg);
         picker.aSlider = Slider(panel, "AlphaSlider", 260, out picker.aSliderBg);
+        // the two tabs: the picker, and the colours already on the gun
+        var pickerTab = UiBuild.Button(panel, "PickerTab", "", 12);
+        pickerTab.GetComponent<RectTransform>()!.SetTopLeft(8, 8, 40, 40);
+        pickerTab.onClick.AddListener(() => picker.OpenTab(0));
+        picker.pickerTab = pickerTab.GetComponent<Image>();
+        picker.pickerTabIcon = UiBuild.Panel(pickerTab, "Icon", Color.white, 10);
+        picker.pickerTabIcon.rectTransform.Stretch(10, 10, 10, 10);
+        picker.pickerTabIcon.raycastTarget = false;
+        var usedTab = UiBuild.Button(panel, "UsedColorsTab", "", 12);
+        usedTab.GetComponent<RectTransform>()!.SetTopLeft(8, 54, 40, 40);
+        usedTab.onClick.AddListener(() => picker.OpenTab(1));
+        picker.usedColorsTab = usedTab.GetComponent<Image>();
+        picker.usedColorsTabIcon = UiBuild.Panel(usedTab, "Icon", Color.white, 3);
+        picker.usedColorsTabIcon.rectTransform.Stretch(12, 12, 12, 12);
+        picker.usedColorsTabIcon.raycastTarget = false;
+        var used = UiBuild.Rect(panel, "UsedColorsList").SetTopLeft(56, 10, 216, 300);
+        used.gameObject.AddComponent<HorizontalLayoutGroup>().spacing = 6;
+        picker.usedColorsListPanel = used.gameObject;
+        var swatch = UiBuild.Button(used, "UsedColorEntry", "", 4);
+        swatch.GetComponent<RectTransform>()!.SetSize(28, 28);
+        picker.usedColorEntry = swatch.GetComponent<Image>();
+        used.gameObject.SetActive(false);
         return picker;
     }
 

@@ -18,6 +18,10 @@ public static class LockerScreen
         var root = UiBuild.Rect(canvas, "EquipmentScreen");
         root.Stretch(0, 96, 0, 0);
         var view = root.gameObject.AddComponent<EquipmentMenuController_UI>();
+        // the area over the gun and the hunter: a drag there (or the right button anywhere) turns them; it lies under every control
+        var turnArea = UiBuild.Panel(root, "WeaponRotationZone", new Color(0, 0, 0, 0));
+        turnArea.rectTransform.SetTopLeft(410, 150, 530, 350);
+        turnArea.gameObject.AddComponent<Economy.Shops.WeaponRotationZone>();
         UiBuild.Label(root, "Title", "LOCKER", 30, TextAnchor.UpperCenter).rectTransform.TopStretch(44, 0);
         view.homeScreen = BuildHome(root, view);
         view.weaponSelectorScreen = BuildSelector(root, view);
@@ -46,10 +50,8 @@ public static class LockerScreen
     private static GameObject BuildHome(RectTransform root, EquipmentMenuController_UI view)
     {
         var home = UiBuild.Rect(root, "HomeScreen").Stretch();
-        var primary = At(home, "PrimaryWeaponPanel", "", 24, 20, 380, 70, view.OpenPrimaryWeapon);
-        view.primaryWeaponPanelText = primary.GetComponentInChildren<Text>();
-        var secondary = At(home, "SecondaryWeaponPanel", "", 24, 250, 380, 70, view.OpenSecondaryWeapon);
-        view.secondaryWeaponPanelText = secondary.GetComponentInChildren<Text>();
+        view.primaryWeaponPanel = BuildSlotTile(At(home, "PrimaryWeaponPanel", "", 24, 20, 380, 70, view.OpenPrimaryWeapon), "PRIMARY");
+        view.secondaryWeaponPanel = BuildSlotTile(At(home, "SecondaryWeaponPanel", "", 24, 250, 380, 70, view.OpenSecondaryWeapon), "SECONDARY");
         view.primaryWeaponAmmoPanel = BuildAmmoPanel(home, "PrimaryWeaponAmmoPanel", 24, 96, view, primarySlot: true);
         view.secondaryWeaponAmmoPanel = BuildAmmoPanel(home, "SecondaryWeaponAmmoPanel", 24, 326, view, primarySlot: false);
         At(home, "SwapButton", "SWAP", 24, 480, 180, 48, view.SwapWeapons);
@@ -64,9 +66,51 @@ public static class LockerScreen
         list.GetComponent<RectTransform>()!.Stretch(10, 46, 10, 10);
         var tile = UiBuild.Panel(list.content!, "AmmoUiPanel", new Color(0.2f, 0.24f, 0.2f, 1), 4);
         tile.rectTransform.SetSize(260, 30);
-        UiBuild.Label(tile, "Text", "", 18).rectTransform.Stretch(8, 0, 8, 0);
-        view.ammoUiPanelPrefab = tile.gameObject;
+        view.ammoUiPanelPrefab = BuildAmmoTile(tile).gameObject;
         return home.gameObject;
+    }
+
+    /// <summary>An equipped slot's tile: the slot, the gun's name, tier and family, or a plus mark when it is empty.</summary>
+    private static Economy.Shops.WeaponUiPanel BuildSlotTile(Button button, string slot)
+    {
+        var tile = button.gameObject.AddComponent<Economy.Shops.WeaponUiPanel>();
+        button.GetComponentInChildren<Text>()?.gameObject.SetActive(false);
+        Label(button, "SlotText", slot, 10, 4, 200, 22, 16);
+        tile.nameText = Label(button, "NameText", "", 10, 26, 260, 40, 24);
+        tile.tierImage = UiBuild.Panel(button, "TierImage", Color.white, 3);
+        tile.tierImage.rectTransform.SetTopLeft(274, 10, 14, 14);
+        tile.tierText = Label(button, "TierText", "", 292, 4, 84, 26, 15);
+        tile.familyChipText = Label(button, "FamilyChipText", "", 274, 36, 100, 26, 15);
+        tile.plusImage = Label(button, "PlusImage", "+  CHOOSE A GUN", 10, 26, 360, 40, 22).gameObject;
+        return tile;
+    }
+
+    /// <summary>A gun's row in the strip: name, tier and family, the equipped mark, the selection by its colour.</summary>
+    private static Economy.Shops.WeaponUiPanel BuildStripTile(Button button)
+    {
+        var tile = button.gameObject.AddComponent<Economy.Shops.WeaponUiPanel>();
+        button.GetComponentInChildren<Text>()?.gameObject.SetActive(false);
+        tile.button = button;
+        tile.panelImage = button.GetComponent<Image>();
+        tile.normalPanelColor = LockerWeaponRow.IdleColor;
+        tile.selectedPanelColor = LockerWeaponRow.SelectedColor;
+        tile.nameText = Label(button, "NameText", "", 12, 0, 200, 52, 18);
+        tile.tierImage = UiBuild.Panel(button, "TierImage", Color.white, 3);
+        tile.tierImage.rectTransform.SetTopLeft(214, 19, 14, 14);
+        tile.tierText = Label(button, "TierText", "", 232, 0, 80, 52, 14);
+        tile.installedImage = Label(button, "InstalledImage", "*", 318, 0, 30, 52, 22, TextAnchor.MiddleCenter).gameObject;
+        return tile;
+    }
+
+    /// <summary>A caliber's tile: its icon, name and rounds.</summary>
+    private static Economy.Shops.AmmoUiPanel BuildAmmoTile(Image tile)
+    {
+        var panel = tile.gameObject.AddComponent<Economy.Shops.AmmoUiPanel>();
+        panel.icon = UiBuild.Panel(tile, "Icon", new Color(0.75f, 0.62f, 0.3f, 1), 3);
+        panel.icon.rectTransform.SetTopLeft(6, 6, 18, 18);
+        panel.caliberText = Label(tile, "CaliberText", "", 30, 0, 150, 30, 18);
+        panel.amountText = Label(tile, "AmountText", "", 180, 0, 72, 30, 18, TextAnchor.MiddleRight);
+        return panel;
     }
 
     private static EquippedAmmoPanel BuildAmmoPanel(RectTransform home, string name, float x, float y, EquipmentMenuController_UI view, bool primarySlot)
@@ -78,11 +122,11 @@ public static class LockerScreen
         var main = UiBuild.Panel(elements, "MainPanel", Panel, 6);
         main.rectTransform.SetTopLeft(0, 0, 380, 44);
         panel.mainPanelCanvasGroup = main.gameObject.AddComponent<CanvasGroup>();
-        var caliber = At(main, "CaliberText", "", 6, 4, 170, 36, panel.CycleToNextCaliber, 18);
-        panel.caliberButton = caliber;
-        panel.caliberText = caliber.GetComponentInChildren<Text>();
-        var icon = At(main, "AmmoIcon", "<", 180, 4, 36, 36, panel.CycleToPreviousCaliber, 18);
-        panel.ammoIconButton = icon;
+        // the caliber's name and icon; opened, the panel makes them browse the calibers
+        panel.caliberText = Label(main, "CaliberText", "", 6, 4, 170, 36, 18, TextAnchor.MiddleCenter);
+        var icon = UiBuild.Panel(main, "AmmoIcon", new Color(0.75f, 0.62f, 0.3f, 1), 4);
+        icon.rectTransform.SetTopLeft(184, 8, 28, 28);
+        panel.ammoIconImage = icon;
         panel.currentAmmoLevelText = Label(main, "CurrentAmmoLevelText", "", 224, 4, 60, 36, 18);
         panel.currenAmmoAmountText = Label(main, "CurrentAmmoAmountText", "", 288, 4, 60, 36, 18);
         var plus = At(elements, "OpenButton", "+", 388, 0, 44, 44, panel.Toggle, 24);
@@ -114,9 +158,19 @@ public static class LockerScreen
     private static GameObject BuildSelector(RectTransform root, EquipmentMenuController_UI view)
     {
         var selector = UiBuild.Rect(root, "WeaponSelectorScreen").Stretch();
-        At(selector, "PrevCategory", "<", 24, 20, 44, 44, () => view.StepCategory(-1), 24);
-        view.weaponCategoryText = Label(selector, "CategoryText", "", 72, 20, 280, 44, 20, TextAnchor.MiddleCenter);
-        At(selector, "NextCategory", ">", 356, 20, 44, 44, () => view.StepCategory(1), 24);
+        // the weapon-type picker: all guns, then one type at a time
+        var picker = UiBuild.Rect(selector, "WeaponCategorySelector").SetTopLeft(24, 20, 376, 44);
+        var category = picker.gameObject.AddComponent<Widgets.ValueSelectorPanel>();
+        category.valueType = Widgets.ValueSelectorPanel.ValueType.Int;
+        foreach (var type in EquipmentMenuController_UI.Categories)
+        {
+            category.intValues.Add((int)type);
+            category.valueCaptures.Add(EquipmentMenuController_UI.CategoryLabel(type));
+        }
+        category.prevButton = At(picker, "PrevCategory", "<", 0, 0, 44, 44, category.PrevValue, 24);
+        category.displayText = Label(picker, "CategoryText", "", 48, 0, 280, 44, 20, TextAnchor.MiddleCenter);
+        category.nextButton = At(picker, "NextCategory", ">", 332, 0, 44, 44, category.NextValue, 24);
+        view.weaponCategorySelector = category;
 
         var stripPanel = UiBuild.Panel(selector, "WeaponStrip", Panel, 8);
         stripPanel.rectTransform.SetTopLeft(24, 72, 376, 420);
@@ -124,22 +178,21 @@ public static class LockerScreen
         strip.GetComponent<RectTransform>()!.Stretch(8, 8, 8, 8);
         var row = UiBuild.Button(strip.content!, "SelectorWeaponPanel", "", 18);
         row.GetComponent<RectTransform>()!.SetSize(356, 52);
-        view.selectorWeaponPanelPrefab = row.gameObject;
+        view.selectorWeaponPanelPrefab = BuildStripTile(row).gameObject;
 
         var main = UiBuild.Rect(selector, "WeaponSelectorMainScreen").Stretch();
         view.weaponSelectorMainScreen = main.gameObject;
-        // the area over the gun: the right button (or a finger) dragged there turns it; it lies under every control
-        var turnArea = UiBuild.Panel(main, "WeaponRotationZone", new Color(0, 0, 0, 0));
-        turnArea.rectTransform.SetTopLeft(410, 150, 530, 350);
-        turnArea.gameObject.AddComponent<Economy.Shops.WeaponRotationZone>();
-        turnArea.gameObject.AddComponent<LockerGunTurner>();
         view.selectedWeaponNameText = Label(main, "WeaponName", "", 430, 50, 520, 44, 34);
-        view.selectedWeaponTierText = Label(main, "WeaponTier", "", 430, 94, 300, 30, 22);
+        view.selectedWeaponTierImage = UiBuild.Panel(main, "WeaponTierImage", Color.white, 4);
+        view.selectedWeaponTierImage.rectTransform.SetTopLeft(430, 99, 20, 20);
+        view.selectedWeaponTierText = Label(main, "WeaponTier", "", 458, 94, 140, 30, 22);
+        view.selectedWeaponFamilyChipText = Label(main, "FamilyChip", "", 600, 94, 200, 30, 18);
         var stats = UiBuild.Panel(main, "StatsPanel", Panel, 8);
-        stats.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 170));
-        view.selectedWeaponStatsText = UiBuild.Label(stats, "Stats", "", 18, TextAnchor.UpperLeft);
-        view.selectedWeaponStatsText.rectTransform.Stretch(12, 10, 12, 10);
-        view.selectedWeaponAmmoText = Label(main, "AmmoText", "", 430, 126, 400, 30, 18);
+        stats.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 176));
+        view.weaponSelectorStatsPanel = BuildStats(stats);
+        var ammo = UiBuild.Panel(main, "SelectedWeaponAmmoPanel", new Color(0, 0, 0, 0));
+        ammo.rectTransform.SetTopLeft(430, 126, 260, 30);
+        view.selectedWeaponAmmoPanel = BuildAmmoTile(ammo);
         At(main, "EquipButton", "EQUIP", -1, 0, 0, 0, view.EquipWeapon);
         Place(main, "EquipButton", 0);
         At(main, "SellButton", "SELL", -1, 0, 0, 0, view.SellWeapon);
@@ -148,6 +201,7 @@ public static class LockerScreen
         Place(main, "DecalsButton", 2);
         At(main, "OverviewButton", "OVERVIEW", -1, 0, 0, 0, view.OpenOverview);
         Place(main, "OverviewButton", 3);
+
 
         var bar = main.gameObject.AddComponent<LockerWeaponUpgradeBar>();
         var stages = UiBuild.Rect(main, "LockerGunStagesBG").SetTopLeft(430, 420, 520, 52);
@@ -161,7 +215,14 @@ public static class LockerScreen
             check.rectTransform.Stretch(0, 0, 6, 0);
             var lockMark = UiBuild.Label(b, LockerWeaponUpgradeBar.LockName, "LOCKED", 11, TextAnchor.LowerCenter);
             lockMark.rectTransform.Stretch(0, 0, 0, 2);
-            bar.stageImages[i] = b.GetComponent<Image>();
+            var image = b.GetComponent<Image>();
+            switch (i)
+            {
+                case 0: bar.stockWeaponStageImage = image; break;
+                case 1: bar.gunsportWeaponStageImage = image; break;
+                case 2: bar.apexWeaponStageImage = image; break;
+                default: bar.liveFireWeaponStageImage = image; break;
+            }
         }
         bar.youOwnText = Label(main, "YouOwnText", "", 430, 474, 520, 28, 18);
         var purchase = UiBuild.Rect(main, "PurchaseButtons_1").SetTopLeft(430, 504, 520, 44);
@@ -183,7 +244,45 @@ public static class LockerScreen
         none.rectTransform.SetTopLeft(430, 200, 520, 80);
         view.weaponSelectorNoWeaponsScreen = none.gameObject;
         Back(selector, view.OpenHome);
+
         return selector.gameObject;
+    }
+
+    /// <summary>The loaded gun's seven stat bars.</summary>
+    private static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
+    {
+        var panel = holder.gameObject.AddComponent<Economy.Shops.WeaponStatsPanel>();
+        string[] captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };
+        string[] objects = { "DamageSlider", "AccuracySlider", "LoudnessSlider", "RecoilSlider", "MagazineSlider", "RangeSlider", "PenetrationSlider" };
+        var bars = new Locker.InfoSlider[7];
+        for (var i = 0; i < 7; i++)
+        {
+            var bar = UiBuild.Rect(holder, objects[i]).SetTopLeft(10, 8 + i * 23, 280, 20);
+            var slider = bar.gameObject.AddComponent<Locker.InfoSlider>();
+            UiBuild.Label(bar, "Caption", captions[i], 13).rectTransform.SetTopLeft(0, 0, 86, 20);
+            var back = UiBuild.Panel(bar, "Back", new Color(0.2f, 0.22f, 0.2f), 3);
+            back.rectTransform.SetTopLeft(88, 4, 140, 12);
+            slider.diffFill = UiBuild.Panel(back, "DiffFill", Economy.Shops.WeaponStatsPanel.DefaultBetterColor, 3);
+            slider.diffFill.rectTransform.Stretch();
+            slider.fill = UiBuild.Panel(back, "Fill", Color.white, 3);
+            slider.fill.rectTransform.Stretch();
+            slider.valueText = UiBuild.Label(bar, "Value", "", 13, TextAnchor.MiddleRight);
+            slider.valueText.rectTransform.SetTopLeft(230, 0, 50, 20);
+            slider.maxValue = 10;
+            slider.decimalPoints = 2;
+            bars[i] = slider;
+        }
+        panel.damageSlider = bars[0];
+        panel.accuracySlider = bars[1];
+        panel.loudnessSlider = bars[2];
+        panel.recoilSlider = bars[3];
+        panel.magazineSlider = bars[4];
+        panel.rangeSlider = bars[5];
+        panel.penetrationSlider = bars[6];
+        bars[1].maxValue = Economy.Shops.WeaponStatsPanel.AccuracyBarMax;
+        bars[2].maxValue = 3;
+        bars[3].maxValue = 6;
+        return panel;
     }
 
     /// <summary>Every locker screen's way back sits where the menu's other screens keep theirs.</summary>

@@ -33,6 +33,10 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>
     public float staticCamTargetFov = 45;
     public bool orbitCameraChangesAllowed = true;
     public float orbitTargetX, orbitTargetY, orbitTargetFov = 45;
+
+    /// <summary>The orbit's two angles (degrees) the camera is going to: what a placed decal remembers of its view.</summary>
+    public float orbitX => orbitTargetX;
+    public float orbitY => orbitTargetY;
     public float orbitDistanceShift, orbitDistanceShiftTarget;
 
     /// <summary>The clothing slot the locker's clothing editor frames ("Top", "Hat", ...); none frames the locker.</summary>

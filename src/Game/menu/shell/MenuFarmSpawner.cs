@@ -35,6 +35,16 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
     /// <summary>Raised whenever the vehicle was built again for a farm (after a garage change, or a new farm).</summary>
     public event DelegateNoArg? OnVehicleSpawned;
 
+    /// <summary>Raised when the garage reports a change of the selected vehicle or its paint.</summary>
+    public event DelegateNoArg? OnVehicleConfigChanged;
+
+    /// <summary>The garage changed the selected vehicle or its look: the farm's vehicle is rebuilt on the next return to Home.</summary>
+    public void NotifyVehicleConfigChanged()
+    {
+        vehicleConfigChanged = true;
+        OnVehicleConfigChanged?.Invoke();
+    }
+
     private Coroutine? _spawnFarmCor;
     private Transform? _propParent;
 
@@ -263,6 +273,14 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         SaveManager.SaveFarmData(farm);
     }
 
+    /// <summary>Takes a prop off the farm: its object and the record entry it stands for, then saves the farm.</summary>
+    public void RemoveProp(FarmProp prop)
+    {
+        if (prop.GetComponent<FarmPropRecordLink>()?.record is { } entry) CurrentFarmData?.propsData.Remove(entry);
+        if (EngineObject.Alive(prop)) EngineObject.DestroyImmediate(prop.gameObject);
+        SaveFarmPropsData();
+    }
+
     private List<FarmPlacedPropData> CollectPlacedProps(List<FarmPlacedPropData> before)
     {
         var written = new List<FarmPlacedPropData>();
@@ -271,8 +289,12 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         {
             // the vehicle is kept in the farm record itself; a prop being carried is written once it is put down
             if (prop.isVehicle || prop.isEdited) continue;
-            if (prop.GetComponent<FarmPropRecordLink>()?.record is { } from) shown.Add(from);
-            written.Add(new FarmPlacedPropData(prop));
+            var link = prop.GetComponent<FarmPropRecordLink>() ?? prop.gameObject.AddComponent<FarmPropRecordLink>();
+            if (link.record is { } from) shown.Add(from);
+            // the prop now stands for the entry written for it: the next save replaces that one
+            var entry = new FarmPlacedPropData(prop);
+            link.record = entry;
+            written.Add(entry);
         }
         // entries that produced no prop (a template that did not load, or a spawn still on its way) stay on the farm
         foreach (var entry in before)

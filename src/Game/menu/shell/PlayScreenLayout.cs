@@ -134,9 +134,12 @@ public static class PlayScreenLayout
         entry.nameText = Label(bg, "NameText", "", 10, 2, 330, 28, 20);
         entry.ownerText = Label(bg, "OwnerText", "", 10, 28, 330, 22, 15);
         entry.ratingText = Label(bg, "RatingText", "", 350, 6, 60, 40, 18, TextAnchor.MiddleCenter);
-        entry.playersText = Label(bg, "PlayersText", "", 410, 6, 80, 40, 16, TextAnchor.MiddleCenter);
-        entry.favIcon = Label(bg, "FavIcon", "FAV", 490, 6, 40, 40, 14, TextAnchor.MiddleCenter).gameObject;
-        entry.privateIcon = Label(bg, "PrivateIcon", "PRIV", 530, 6, 44, 40, 14, TextAnchor.MiddleCenter).gameObject;
+        entry.playingNowText = Label(bg, "PlayersText", "", 410, 6, 80, 40, 16, TextAnchor.MiddleCenter);
+        entry.favoriteImage = Label(bg, "FavIcon", "FAV", 490, 6, 40, 40, 14, TextAnchor.MiddleCenter).gameObject;
+        entry.privateLandIcon = Label(bg, "PrivateIcon", "PRIV", 530, 6, 44, 40, 14, TextAnchor.MiddleCenter).gameObject;
+        entry.publicLandIcon = Label(bg, "PublicIcon", "PUB", 530, 6, 44, 40, 14, TextAnchor.MiddleCenter).gameObject;
+        entry.coloredLineImage = UiBuild.Panel(bg, "ColoredLine", Color.white, 0);
+        entry.coloredLineImage.rectTransform.SetTopLeft(0, 48, 600, 4);
         return entry;
     }
 

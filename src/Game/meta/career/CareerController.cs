@@ -148,6 +148,8 @@ public sealed partial class CareerController : Behaviour
         careerData = CareerData.Load();
         CheckSeasons();
         if (catalogReloadPending || CareerSeasonRemote.IsRemoteConfigCatalog) ApplyPublishedCatalogNow();
+        // a career made after the menu became active finds its screen here
+        HookCareerScreen();
     }
 
     private void OnSceneChanged(Scene? oldScene, Scene newScene)
@@ -173,7 +175,9 @@ public sealed partial class CareerController : Behaviour
         playingPlatinumBonus = false;
         currentCareerLevel = null;
         if (catalogReloadPending) ApplyPublishedCatalogNow();
-        if (!initialized) return;
+        // the menu's career screen does the opening work each time it opens
+        var hooked = HookCareerScreen();
+        if (!initialized || hooked) return;
         FlushPendingCareerSeasonGrants();
         FlushPendingCareerBossGrants();
         if (SaveManager.NewCareerLevelAvailable)
@@ -369,6 +373,15 @@ public sealed partial class CareerController : Behaviour
 
     // ---- career screen opened ----
 
+    /// <summary>Attaches the opening work to the menu's career screen, exactly once; false while there is none.</summary>
+    public bool HookCareerScreen()
+    {
+        if (GameServices.Current.Find<IOpenCareerScreen>() is not { } screen) return false;
+        screen.OnInitialized -= OnCareerScreenWasOpened;
+        screen.OnInitialized += OnCareerScreenWasOpened;
+        return true;
+    }
+
     /// <summary>The career screen opened: pending rewards are retried and the one-time messages play.</summary>
     public void OnCareerScreenWasOpened()
     {
@@ -384,6 +397,7 @@ public sealed partial class CareerController : Behaviour
         {
             careerData.introducingMessageWasPlayed = true;
             ICareerHunt.Current?.Narrate(introducingCareerMessage);
+            GameServices.Current.Find<IOpenCareerScreen>()?.ShowStartHighlight();
             careerData.Save();
         }
         if (LatestAvailableSeasonIndex == 1 && !careerData.tutorialFinishedMessageShown)

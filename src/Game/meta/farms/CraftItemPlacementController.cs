@@ -93,6 +93,9 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
     public void UnregisterCraftItem(CraftItem item) => registeredCraftItems.Remove(item);
 
     /// <summary>True for the new item still being placed: it is not paid yet, so it is nobody's to keep.</summary>
+    /// <summary>The not-placeable tint of the catalog (the preview shows it where the item may not stand).</summary>
+    public Color cantBePlacedTint() => landResources.cantBePlacedColor;
+
     public bool IsUnpaidPlacement(CraftItem? item) => item != null && item == currentItem && currentItemInfo != null;
 
     public void ChangeState(CraftItemPuttingState newState)

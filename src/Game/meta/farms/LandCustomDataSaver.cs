@@ -16,6 +16,8 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
 {
     public const float localSaveInterval = 60.0f, lastPositionSaveInterval = 30.0f;
     public const double InlineUploadLimitKb = 800.0;
+    /// <summary>The inline request's limit in KiB; larger uploads go to presigned storage.</summary>
+    public double inlineUploadLimitKb = InlineUploadLimitKb;
 
     public bool responsibleForUploadingDataToAWS;
     public bool hasToSaveDataLocally;
@@ -212,7 +214,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         if (record == null || land == null || (!sendEmpty && record.craftItemDatas.Count == 0)) return;
         var text = record.ToUploadText();
         uploadInProgress = true;
-        if (LandCustomData.SizeKb(text) > InlineUploadLimitKb)
+        if (!GoesInline(text, inlineUploadLimitKb))
         {
             if (presignedUploadURL.Length > 0) PutPresigned(land, text, reused: true);
             else RequestPresignedLink(land, text);
@@ -225,6 +227,9 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
             uploadInProgress = false;
         });
     }
+
+    /// <summary>Whether an upload text is sent inline: its size in KiB, rounded to one decimal, at most the limit.</summary>
+    public static bool GoesInline(string uploadText, double limitKb = InlineUploadLimitKb) => LandCustomData.SizeKb(uploadText) <= limitKb;
 
     private static LandCustomDataSaveRequest Request(LandMetaData land, string? text) => new()
     {

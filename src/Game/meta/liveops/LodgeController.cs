@@ -7,24 +7,21 @@ namespace Fernwick.Game.Meta.Liveops;
 /// The hunting lodge's keeper, alive for the whole run. The lodge itself is not in this version: the keeper loads
 /// the stored lodge text as it stands and never writes it, so a lodge saved by a build that has one is kept.
 /// </summary>
-public sealed class LodgeController : Behaviour
+public sealed class LodgeController : RootBehaviour<LodgeController>
 {
+    // one a game, kept across scene loads
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
+
     public const string SAVE_KEY = "lodge_data_v1";
     public const string ObjectName = "LodgeController";
-
-    public static LodgeController? Instance => GameServices.Current.Find<LodgeController>();
 
     /// <summary>The stored lodge as read on creation; empty when there is none.</summary>
     public string savedData = "";
 
-    public static LodgeController EnsureInstance() => PersistentKeeper.Ensure<LodgeController>(ObjectName);
+    public static LodgeController EnsureInstance() => EnsureLive(ObjectName);
 
-    public override void Awake()
-    {
-        if (PersistentKeeper.Claim(this)) Load();
-    }
-
-    public override void OnDestroy() => PersistentKeeper.Release(this);
+    protected override void Woke() => Load();
 
     public void Load() => savedData = PlayerPrefs.GetString(SAVE_KEY, "");
 }

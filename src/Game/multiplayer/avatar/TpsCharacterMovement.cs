@@ -310,6 +310,8 @@ public sealed class TpsCharacterMovement : Behaviour
         gun.transform.localPosition = Vector3.Zero;
         gun.transform.localEulerAngles = Vector3.Zero;
         gun.ToggleTpsState(true);
+        // another player's gun is seen from afar: its decal atlases are capped and baked a layer a frame
+        gun.isNetworked = true;
         gun.ApplyData(record, true, true);
         return gun;
     }
@@ -324,6 +326,8 @@ public sealed class TpsCharacterMovement : Behaviour
         // the first-person hands come with the model; this hunter's own hands hold it
         if (parts.rightHand != null) GameObject.DestroyImmediate(parts.rightHand.gameObject);
         if (parts.leftHand != null) GameObject.DestroyImmediate(parts.leftHand.gameObject);
+        // its renderers take the record's skin and decals, laid out on one decal texture
+        if (gun.weaponRenderers.Count == 0) WeaponModelFittings.FitRenderers(gun, parts);
         var type = info.weaponType;
         var reach = type is WeaponType.Handgun or WeaponType.Bow ? 0f : Math.Min(info.look.barrelLength * 0.45f, 0.3f);
         gun.tpsRightHandIKTarget = Anchor(go.transform, "TpsRightHand", new Vector3(0, -0.03f, type == WeaponType.Bow ? 0 : -0.02f));

@@ -82,4 +82,26 @@ public class ColorPickerTests : ProfileTestBase
         // outside the decal editor the used-colours tab lists nothing
         Assert.Empty(ColorPicker.UsedColors());
     }
+
+    [Theory]
+    [InlineData(1, 0, 0f)]
+    [InlineData(0, -1, 90f)]
+    [InlineData(-1, 0, 180f)]
+    [InlineData(0, 1, -90f)]
+    public void TheLegPointsFromTheHandleTowardTheSwatch(float x, float y, float roll) =>
+        Assert.Equal(roll, ColorPicker.LegRoll(new Vector2(x, y)), 3);
+
+    [Fact]
+    public void PickingAUsedColourRaisesTheChangeOnce()
+    {
+        var (picker, _) = Picker();
+        var swatch = UiBuild.Panel(picker, "Swatch", new Color(1, 0, 0, 1));
+        Step();
+        var changes = new List<Color>();
+        picker.OnChange.AddListener(changes.Add);
+        picker.SelectUsedColor(swatch);
+        var c = Assert.Single(changes);
+        Assert.Equal(1, c.r, 3);
+        Assert.Equal(0, c.g, 3);
+    }
 }

@@ -243,4 +243,126 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         editor.ApplyDecal();
         Assert.Equal(0.1f + 100 * editor.decalSizingMult, Assert.Single(editor.weapon!.data.decalLayers).decalSize, 4);
     }
+
+    [Fact]
+    public void TheProjectorStandsForALayerMirroredAcrossTheGunAndFailsForAnUnknownDecal()
+    {
+        Menu();
+        var gun = Gun();
+        gun.transform.position = new Vector3(2, 1, 0);
+        var p = DecalPaintCore.Instance!.projector;
+        var layer = Layer("a");
+        layer.projectorLocalPos = new Vector3(-0.5f, 0.1f, 0.2f);
+        layer.decalAngle = 30;
+        p.SetupForDecal(layer, false, gun.transform, out var ok);
+        Assert.True(ok);
+        Assert.Equal(new Vector3(1.5f, 1.1f, 0.2f), p.transform.position);
+        Assert.Equal(30, p.angle, 3);
+        Assert.Equal(0.1f, p.size, 4);
+        Assert.Equal(new Color(1, 0, 0, 1), p.color);
+        p.SetupForDecal(layer, true, gun.transform, out ok);
+        Assert.True(ok);
+        // the other side of the gun's y-z plane, the roll turned the other way
+        Assert.Equal(new Vector3(2.5f, 1.1f, 0.2f), p.transform.position);
+        Assert.Equal(330, p.angle, 3);
+        layer.decalGuid = "no-such-decal";
+        p.SetupForDecal(layer, false, gun.transform, out ok);
+        Assert.False(ok);
+        Assert.Equal(new Vector3(2.5f, 1.1f, 0.2f), p.transform.position);
+        // the flip is the layer's flip against the mirror pass's own
+        p.reversed = true;
+        p.invertDecal = true;
+        Assert.Equal(0, p.projector!.material.GetFloat("_Invert"));
+        p.invertDecal = false;
+        Assert.Equal(1, p.projector.material.GetFloat("_Invert"));
+        // a bake's resolution re-creates the camera pictures at its size, and only then
+        p.SetBakeResolution(256);
+        var rt = p.WeaponCamRT!;
+        Assert.Equal(256, rt.width);
+        Assert.Same(rt, p.WeaponCamRT);
+        p.ClearBakeResolution();
+        Assert.Equal(p.settings!.GetDecalsAtlasResolution(false), p.WeaponCamRT!.width);
+        Assert.Contains(Lines, l => l.Text.Contains("Re-creating camera render texture", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APeersAvatarGunBakesALayerAFrameAtTheNetworkedCap()
+    {
+        Menu();
+        var movement = Fernwick.Game.Multiplayer.Avatar.TpsCharacterFactory.Create("peer").movement!;
+        var record = new WeaponData(WeaponContent.Rifle, "peer-gun") { decalLayers = new List<DecalLayer> { Layer("p1"), Layer("p2", mirrored: true) } };
+        var core = DecalPaintCore.Instance!;
+        core.recentPasses.Clear();
+        var gun = movement.SpawnWeapon(record)!;
+        Assert.True(gun.isNetworked);
+        Assert.NotEmpty(gun.DecalBodyRenderers);
+        Assert.Empty(core.recentPasses);
+        for (var i = 0; i < 4; i++) Step();
+        var passes = core.recentPasses.Where(p => p.weapon == gun).ToList();
+        Assert.Equal(new[] { "p1", "p1", "p2", "p2", "p2", "p2" }, passes.Select(p => p.layerGuid));
+        Assert.All(passes, p => Assert.Equal(Math.Min(core.settings.GetDecalsAtlasResolution(false), core.settings.maxNetworkedGunsDecalsRes), p.resolution));
+    }
+
+    [Fact]
+    public void TheViewsCountTurnsAtTheLimitAndOnlyFreeChangesOfferTheInstall()
+    {
+        var (locker, editor) = Editor(Layer("k1"));
+        Step();
+        var view = Fernwick.Game.Menu.Shell.Views.DecalsMenuController_UI.Instance!;
+        var limit = editor.DecalsLimit;
+        while (editor.weapon!.data.decalLayers.Count < limit) editor.weapon.data.decalLayers.Add(Layer("x" + editor.weapon.data.decalLayers.Count));
+        editor.DecalLayersChanged();
+        Assert.Equal($"{limit}/{limit}", view.layersCountText!.text);
+        Assert.Equal(view.maxLayersCountTextColor, view.layersCountText.color);
+        // a layer taken up is out of the count, and its row shakes in its place
+        editor.SelectDecalLayer(0);
+        Assert.Equal($"{limit - 1}/{limit}", view.layersCountText.text);
+        Assert.Equal(view.normalLayersCountTextColor, view.layersCountText.color);
+        Assert.Single(view.layerEntries, r => r.GetComponent<Fernwick.Game.Menu.Shell.Views.DecalLayerEntry>()!.shaking);
+        Assert.True(view.layerMovePanel!.gameObject.activeSelf);
+        editor.RemoveDecal();
+        for (var i = 0; i < 20 && editor.MovingCamera; i++) Step();
+        // the new layers gone again: only a free install is offered
+        editor.weapon.data.decalLayers.RemoveAll(l => l.layerGuid!.StartsWith('x'));
+        editor.DecalLayersChanged();
+        Assert.True(view.buyButtonsParent!.activeSelf);
+        Assert.True(view.installForFreeButton!.activeSelf);
+        Assert.False(view.buyForMoneyButton!.activeSelf);
+        Assert.Equal(EquipmentMenuState.Decals, locker.state);
+    }
+
+    [Theory]
+    [InlineData(true, 0.1f, 1.1f)]
+    [InlineData(false, 0.1f, 1f)]
+    public void ALayerRowInHandShakesAndEasesBack(bool shaking, float dt, float expectedMaxScale)
+    {
+        var row = new GameObject("Row").AddComponent<Fernwick.Game.Menu.Shell.Views.DecalLayerEntry>();
+        row.shaking = shaking;
+        row.Step(dt, 0);
+        Assert.Equal(shaking ? 0.5f : 0f, row.shakingRatio, 4);
+        row.Step(dt, 0);
+        row.Step(dt, 0);
+        Assert.Equal(shaking ? 1f : 0f, row.shakingRatio, 4);
+        // a quarter of the shake's period: the swell at its peak
+        row.Step(0, MathF.PI / 30);
+        Assert.Equal(expectedMaxScale, row.transform.localScale.X, 4);
+    }
+
+    [Fact]
+    public void ADragOverTheGunPutsTheDecalOnItAndTheFacingPlaneThere()
+    {
+        var (_, editor) = Editor();
+        editor.SelectDecal(0);
+        Step();
+        var gun = editor.weapon!;
+        Assert.True(gun.decalsPlacementCollider!.activeSelf);
+        var view = Camera.main!;
+        var centre = gun.GetWeaponCenter();
+        editor.DragTo(view, new Ray(view.transform.position, Vector3.Normalize(centre - view.transform.position)));
+        // the hit lies on the box round the gun, between the camera and the gun's middle
+        Assert.True(Vector3.Distance(view.transform.position, editor.lastDraggedHitPos) < Vector3.Distance(view.transform.position, centre) + 1e-3f);
+        Assert.True(Vector3.Distance(editor.lastDraggedHitPos, centre) < 0.5f);
+        var back = editor.lastDraggedHitPos - editor.projectorPosition;
+        Assert.Equal(1, Vector3.Dot(Vector3.Normalize(back), view.transform.forward), 3);
+    }
 }

@@ -19,17 +19,12 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     public readonly DebugLines lines = new();
     public Func<float> clock = () => Time.time;
 
-    public override void Awake()
-    {
-        base.Awake();
-        if (ReferenceEquals(Instance, this)) AnimalHearing.LocalGunshotReported += Remember;
-    }
+    protected override void Woke() => AnimalHearing.LocalGunshotReported += Remember;
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         AnimalHearing.LocalGunshotReported -= Remember;
         lines.Destroy();
-        base.OnDestroy();
     }
 
     private void Remember(Vector3 origin, float scareRadius, float alertRadius) => NotifyGunshot(origin, scareRadius, alertRadius);

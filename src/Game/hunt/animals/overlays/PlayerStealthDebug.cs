@@ -14,11 +14,7 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
     public bool debugShow = true, debugScent = true, debugSound = true, debugKeepUnselected;
     public readonly DebugLines lines = new();
 
-    public override void OnDestroy()
-    {
-        lines.Destroy();
-        base.OnDestroy();
-    }
+    protected override void Gone() => lines.Destroy();
 
     public bool WantsDraw => DevCheats.ShowPlayerStealth || (debugShow && debugKeepUnselected);
 

@@ -177,7 +177,8 @@ public static class HunterFactory
         var look = info.look;
         // the model first, so the record's mods find the groups and mounts they hang on
         var parts = WeaponModelBuilder.Build(modelGo.transform, info, rig);
-        weapon.ApplyData(data);
+        // the hunter's own gun shows its decals, baked at once
+        weapon.ApplyData(data, true);
         // a scoped gun whose record never chose a scope comes with its stock one
         var scopeGroup = WeaponModContent.GroupOf(weapon, WeaponModType.Scope);
         if (scopeGroup >= 0 && weapon.data.installedModDatas.All(m => m.modGroupId != scopeGroup))

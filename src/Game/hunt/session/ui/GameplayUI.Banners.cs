@@ -412,7 +412,7 @@ public sealed partial class GameplayUI
         }
         var chipY = 140f;
         if (huntTaskStagePanel.Active) chipY = DrawChip(g, huntTaskStagePanel.upperText, huntTaskStagePanel.lowerText, chipY, huntTaskStagePanel.scale);
-        if (careerTaskInGamePanel.active) chipY = DrawCareerPanel(g, careerTaskInGamePanel, careerTaskInGamePanel.underHeliHuntParent ? 90 : chipY);
+        if (careerTaskInGamePanel.active) chipY = DrawCareerPanel(g, careerTaskInGamePanel, careerTaskInGamePanel.underHeliHuntParent ? 90 : MathF.Max(chipY, CareerPanelTop));
         // the tutorial's task line
         if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
         if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
@@ -433,10 +433,16 @@ public sealed partial class GameplayUI
     /// The career's task panel at the left edge: the main task and its money, the bonus and its reward, each crossed
     /// out once done or struck red once failed, and a timed task's clock; it pulses about its centre.
     /// </summary>
+    /// <summary>The career panel starts below the mini map.</summary>
+    private const float CareerPanelTop = 240;
+
     private static float DrawCareerPanel(IGraphics2D g, CareerTaskInGamePanel p, float y)
     {
-        var rows = 2 + (p.bonusTaskTextShown ? 1 : 0) + (p.timerPanel ? 1 : 0) + (p.mainTaskFailedPanel ? 1 : 0);
-        var slot = new Rect(16, y, 360, 30 + rows * 26);
+        // the main text's first line is the task; the lines after it are its loadout advice, drawn smaller
+        var mainLines = p.mainTaskText.Split('\n');
+        var advice = mainLines.Skip(1).Where(l => l.Length > 0).ToArray();
+        var rows = 1 + (p.bonusTaskTextShown ? 1 : 0) + (p.timerPanel ? 1 : 0) + (p.mainTaskFailedPanel ? 1 : 0);
+        var slot = new Rect(16, y, 380, 32 + rows * 26 + advice.Length * 20);
         var s = p.scale > 0 ? p.scale : 1;
         var r = new Rect(slot.x + slot.width * (1 - s) / 2, slot.y + slot.height * (1 - s) / 2, slot.width * s, slot.height * s);
         g.FillRoundedRect(r, 0.12f, ModePanel);
@@ -445,7 +451,7 @@ public sealed partial class GameplayUI
         void Row(string text, string reward, bool crossed, bool failed)
         {
             var colour = failed ? FailedRed : crossed ? DoneGreen : ModeText;
-            var (fitted, size) = ScreenText.Fit(g, text, 17, 250);
+            var (fitted, size) = ScreenText.Fit(g, text, 17, 270);
             g.DrawText(fitted, new Vector2(r.x + 12 * s, line), size * s, colour);
             if (reward.Length > 0)
             {
@@ -454,12 +460,18 @@ public sealed partial class GameplayUI
             }
             if (crossed || failed)
             {
-                var w = MathF.Min(g.MeasureText(fitted, size * s).X, 250 * s);
+                var w = MathF.Min(g.MeasureText(fitted, size * s).X, 270 * s);
                 g.FillRect(new Rect(r.x + 12 * s, line + size * s * 0.55f, w, 2 * s), colour);
             }
             line += 26 * s;
         }
-        Row(p.mainTaskText, p.mainTaskRewardText, p.mainTaskCrossOutLine, p.mainTaskFailedLine);
+        Row(mainLines[0], p.mainTaskRewardText, p.mainTaskCrossOutLine, p.mainTaskFailedLine);
+        foreach (var extra in advice)
+        {
+            var (fitted, size) = ScreenText.Fit(g, extra, 13, 350);
+            g.DrawText(fitted, new Vector2(r.x + 20 * s, line - 4 * s), size * s, new Color(0.75f, 0.75f, 0.7f));
+            line += 20 * s;
+        }
         if (p.bonusTaskTextShown)
             Row(p.bonusTaskText, p.bonusTaskRewardTextShown ? p.bonusTaskRewardText + (p.bonusTaskRewardTypeImage is { } c ? " " + CurrencyMark(c) : "") : "", p.bonusTaskCrossOutLine, p.bonusTaskFailedLine);
         if (p.timerPanel) Row("TIME LEFT " + p.timerText, "", false, false);

@@ -187,6 +187,9 @@ public sealed partial class GameplayUI
             case GameplayState.Land:
                 CloseLandMenu();
                 return true;
+            case GameplayState.None when ICraftItemPlacement.Current is { Putting: true }:
+                ICraftItemPlacement.Current.DeclineItem();
+                return true;
             case GameplayState.None when !GameplayController.IsFTUE && !GameplayController.IsSocialHub && (Fps is not { } fps || (!fps.aiming && !fps.rangeFinding)):
                 OpenLandMenu();
                 return true;
@@ -234,7 +237,8 @@ public sealed partial class GameplayUI
         if (Input.GetKeyDown(KeyCode.F) && (!aiming || gc.gameplayState == GameplayState.AnimalClaim)) TryInteract();
         if (Input.GetKeyDown(KeyCode.E) && !aiming && gc.gameplayState == GameplayState.None) TryUseHawkEye();
         // Enter finishes a career level whose main task is done, as its finish button does
-        if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && ICareerLevelFlow.Current is { FinishAvailable: true }) Career_Finish();
+        if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && ICraftItemPlacement.Current is { Putting: true } placing) placing.ApplyItem();
+        else if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && ICareerLevelFlow.Current is { FinishAvailable: true }) Career_Finish();
     }
 
     private void PointerClicks()

@@ -433,6 +433,11 @@ public sealed partial class GameplayUI : IRoomHuntScene
             if (exitVehicleButton.active) yield return exitVehicleButton;
             yield break;
         }
+        if (ICraftItemPlacement.Current is { Putting: true })
+        {
+            foreach (var c in new[] { applyItemButton, declineItemButton, rotateItemLeftButton, rotateItemRightButton }) yield return c;
+            yield break;
+        }
         foreach (var c in new[] { putRangeFinderMarkButton, claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
             if (c.active) yield return c;
         // a career level whose main task is done can be finished from the walk
@@ -463,7 +468,8 @@ public sealed partial class GameplayUI : IRoomHuntScene
             var camps = IHuntCamps.Current?.spawnedCamps.Count ?? 0;
             moveToCampButton.interactable = camps > 0;
             moveToCampButton.label = camps > 0 ? "Move to camp" : "Move to camp (no camp built)";
-            DrawMenuPanel(g, "LAND", landButtons);
+            // the land menu's own screen fills the left; the way home and the camp move stand on the right
+            DrawColumn(g, landButtons, g.Width - 16, 120);
         }
         else if (careerMissionFinishedScreen.active) DrawCareerFinish(g);
         else if (standnShootFinishedScreen.active)

@@ -77,6 +77,8 @@ public sealed partial class GameplayUI : ScreenLayer
     public readonly HudControl normalWalkingGameplayControls = new("normalWalkingGameplayControls"), puttingCraftItemControls = new("puttingCraftItemControls", active: false);
     public readonly HudControl editPlacedCraftItemButton = new("editPlacedCraftItemButton", "Move item", active: false),
         deleteePlacedCraftItemButton = new("deleteePlacedCraftItemButton", "Remove item", active: false),
+        applyItemButton = new("applyItemButton", "Place it [Enter]"), declineItemButton = new("declineItemButton", "Cancel [Esc]"),
+        rotateItemLeftButton = new("rotateItemLeftButton", "Turn left [Z]"), rotateItemRightButton = new("rotateItemRightButton", "Turn right [X]"),
         enterVehicleButton = new("enterVehicleButton", "Enter vehicle [F]", active: false),
         claimAnimalButton = new("claimAnimalButton", "Claim animal [F]", active: false),
         inCampPanel = new("inCampPanel", "In camp", active: false),
@@ -273,6 +275,13 @@ public sealed partial class GameplayUI : ScreenLayer
         hawkEyeButtonControl.onClick = TryUseHawkEye;
         editPlacedCraftItemButton.onClick = EditPlacedCraftItem;
         deleteePlacedCraftItemButton.onClick = DeletePlacedCraftItem;
+        applyItemButton.onClick = () => ICraftItemPlacement.Current?.ApplyItem();
+        declineItemButton.onClick = () => ICraftItemPlacement.Current?.DeclineItem();
+        // the turn buttons are held, not clicked: a held key turns the item as the on-screen buttons do
+        VirtualInput.BindKey(Meta.Farms.CraftItemPlacementController.RotateLeftButton, KeyCode.Z);
+        VirtualInput.BindKey(Meta.Farms.CraftItemPlacementController.RotateRightButton, KeyCode.X);
+        // the land menu's tabs, shop and trophies draw over the hunt while its land state is open
+        LandMenuController_UI.Ensure();
     }
 
     public override void OnDestroy()

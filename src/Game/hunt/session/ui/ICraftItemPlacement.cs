@@ -16,5 +16,11 @@ public interface ICraftItemPlacement
     /// <summary>Removes the placed item in front.</summary>
     void DeletePlacedCraftItem();
 
+    /// <summary>Fixes the item being placed where it stands (a new one once it is paid).</summary>
+    void ApplyItem();
+
+    /// <summary>Drops the item being placed (a moved one goes back where it stood).</summary>
+    void DeclineItem();
+
     static ICraftItemPlacement? Current => GameServices.Current.Find<ICraftItemPlacement>();
 }

@@ -234,6 +234,16 @@ public sealed class DecalProjector : Behaviour
             if (cam.targetTexture != null) cam.Render();
     }
 
+    /// <summary>Renders only the body's or the mods' camera at once: a bake lays in one picture a pass.</summary>
+    public void ForceCameraRender(bool mods)
+    {
+        var cam = mods ? modsRenderCamera : weaponRenderCamera;
+        if (cam != null && !cam.IsDestroyed && cam.targetTexture != null) cam.Render();
+    }
+
+    /// <summary>Whether the body's or the mods' camera has anything to draw.</summary>
+    public bool HasRenderers(bool mods) => (mods ? modsRenderCamera : weaponRenderCamera) is { IsDestroyed: false } cam && cam.textureLayoutRenderers.Count > 0;
+
     public void UnbindCamerasFromTargets()
     {
         foreach (var cam in Cameras())

@@ -32,8 +32,11 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
 
     public static DecalPaintCore? Instance => GameServices.Current.Find<DecalPaintCore>();
 
+    private DecalSystemSharedSettings? _settings;
+
+    /// <summary>The shared settings asset, loaded once for the run (the game's defaults when the resource is missing or of another kind).</summary>
     public DecalSystemSharedSettings settings =>
-        GameAssetLoader.Load(DecalSystemSharedSettings.ResourceName) as DecalSystemSharedSettings ?? DecalSystemSharedSettings.Default;
+        _settings ??= GameAssetLoader.Load(DecalSystemSharedSettings.ResourceName) as DecalSystemSharedSettings ?? DecalSystemSharedSettings.Default;
 
     /// <summary>The projector cameras' pictures while the editor shows a decal in hand; none otherwise.</summary>
     public (object gun, object mods)? EditorPreviews =>
@@ -126,7 +129,7 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     /// Paints every layer in this frame at the gun's own atlas resolution: the gun is lifted out of the scene and
     /// squared up, its moving parts at rest and its finest detail shown, and put back as it was after.
     /// </summary>
-    public void LoadDecalsOneFrame(Weapon weapon, List<DecalLayer> layers)
+    public void LoadDecalsOneFrame(Weapon weapon, List<DecalLayer> decalsList)
     {
         if (!EngineObject.Alive(weapon)) return;
         var t = weapon.transform;
@@ -145,7 +148,7 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
             p.BindRenderers(weapon.DecalBodyRenderers, weapon.DecalModRenderers);
             var resolution = weapon.GetDecalsAtlasResolution();
             p.SetBakeResolution(resolution);
-            foreach (var (layer, decal) in Paintable(weapon, layers)) PaintLayer(p, weapon, layer, decal, resolution);
+            foreach (var (layer, decal) in Paintable(weapon, decalsList)) PaintLayer(p, weapon, layer, decal, resolution);
         }
         finally
         {
@@ -171,20 +174,20 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     }
 
     /// <summary>Paints one layer per frame; a gun destroyed on the way ends the bake without its event.</summary>
-    public void LoadWrapsAndDecalsAsync(Weapon weapon, List<DecalLayer> layers) => Coroutines.StartDetached(LoadDecalsAsyncCor(weapon, layers));
+    public void LoadWrapsAndDecalsAsync(Weapon weapon, List<DecalLayer> decalsList) => Coroutines.StartDetached(LoadDecalsAsyncCor(weapon, decalsList));
 
     /// <summary>
     /// One layer a frame. Each layer sets the gun's own resolution as it is painted and clears it after, so a
     /// one-frame bake of another gun between two of its frames neither takes nor leaves another size.
     /// </summary>
-    public IEnumerator LoadDecalsAsyncCor(Weapon weapon, List<DecalLayer> layers)
+    public IEnumerator LoadDecalsAsyncCor(Weapon weapon, List<DecalLayer> decalsList)
     {
         if (!EngineObject.Alive(weapon)) yield break;
         weapon.CleanDecalsAtlas();
         yield return null;
         if (!EngineObject.Alive(weapon)) yield break;
         var resolution = weapon.GetDecalsAtlasResolution();
-        foreach (var (layer, decal) in Paintable(weapon, layers.ToList()))
+        foreach (var (layer, decal) in Paintable(weapon, decalsList.ToList()))
         {
             if (!EngineObject.Alive(weapon)) yield break;
             var t = weapon.transform;
@@ -237,9 +240,11 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     {
         p.SetupForDecal(layer, mirror, weapon.transform, out var ok);
         if (!ok) return false;
-        // the camera textures are fetched first: that binds them as the cameras' targets at the bake's size
+        // nothing to draw (a gun without mods) leaves an empty picture, which would change nothing laid in
+        if (!p.HasRenderers(mods)) return true;
+        // the camera texture is fetched first: that binds it as the camera's target at the bake's size
         var source = mods ? p.ModsCamRT : p.WeaponCamRT;
-        p.ForceCameraRender();
+        p.ForceCameraRender(mods);
         DecalSystemSharedSettings.CompositeIntoAtlas(source, mods ? weapon.bakedModsDecalsAtlas : weapon.bakedWeaponDecalsAtlas);
         return true;
     }

@@ -69,6 +69,7 @@ public sealed class DecalsMenuController
         weapon = gun;
         decalsSetupChanged = false;
         decalSize = SizeMult * 0.1f;
+        if (gun != null && gun.decalsPlacementCollider == null) gun.decalsPlacementCollider = PlacementCollider(gun);
         gun?.ToggleDecalsPlacementCollider(true);
         gun?.ForceLod0();
         if (gun != null && projector is { } p)
@@ -285,7 +286,7 @@ public sealed class DecalsMenuController
         {
             layerGuid = layerGuid, decalGuid = selectedDecalGuid, decalColor = decalColor, decalSize = ClampSize(decalSize), decalAngle = decalAngle,
             mirrored = mirror, reversed = reversed, backfaceAffected = affectBackface,
-            camRotX = cam?.orbitTargetX ?? camOrbitX, camRotY = cam?.orbitTargetY ?? camOrbitY,
+            camRotX = cam?.orbitX ?? camOrbitX, camRotY = cam?.orbitY ?? camOrbitY,
             projectorLocalRot = Quaternion.Identity,
         };
         if (weapon != null)
@@ -488,9 +489,38 @@ public sealed class DecalsMenuController
         }
     }
 
+    /// <summary>
+    /// A box round the gun body that a dragged decal's ray hits: the projection then paints whatever surface lies
+    /// along the view inside it, so the box needs no closer fit. Off while the editor is closed.
+    /// </summary>
+    private static GameObject PlacementCollider(Weapon gun)
+    {
+        var go = new GameObject("DecalsPlacementCollider");
+        go.transform.SetParent(gun.transform, false);
+        var toGun = Matrix4x4.Invert(gun.transform.localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+        Bounds? box = null;
+        foreach (var r in gun.DecalBodyRenderers)
+        {
+            if (r is not MeshRenderer { mesh: { } mesh } mr) continue;
+            var local = mesh.bounds.Transformed(mr.transform.localToWorldMatrix * toGun);
+            if (box is { } b)
+            {
+                b.Encapsulate(local);
+                box = b;
+            }
+            else box = local;
+        }
+        var collider = go.AddComponent<BoxCollider>();
+        collider.center = box?.center ?? Vector3.Zero;
+        collider.size = box?.size ?? new Vector3(0.1f, 0.2f, 1f);
+        go.SetActive(false);
+        return go;
+    }
+
     /// <summary>Out of the decals screen the locker's own shot comes back, and the projectors stop.</summary>
     private void LeaveOrbit()
     {
+        weapon?.ToggleDecalsPlacementCollider(false);
         StopMovingCamera();
         if (projector != null) projector.enabled = false;
         if (mirrorProjector != null) mirrorProjector.enabled = false;
@@ -690,11 +720,12 @@ public sealed class DecalsMenuController
             var at = locker.IndexOfCategoryWeapon(record.weaponInstanceGuid);
             if (at >= 0) locker.currentCategoryWeaponDatas[at] = record;
         }
-        AnalyticsController.SendSimpleEvent(forFree ? "weaponCustomizationApplied" : "weaponCustomizationPurchased", new Dictionary<string, string>
+        var parameters = new WeaponCustomizationParameters
         {
-            ["weaponName"] = record.weaponInfoName, ["customizationName"] = "WeaponDecals",
-            ["price"] = price.ToString(CultureInfo.InvariantCulture), ["currency"] = currency.ToString(),
-        });
+            WeaponName = record.weaponInfoName, CustomizationName = "WeaponDecals", Price = price, Currency = currency == Currency.Gold ? "Gold" : "Money",
+        };
+        if (forFree) AnalyticsController.SendWeaponCustomizationApplied(parameters);
+        else AnalyticsController.SendWeaponCustomizationPurchased(parameters);
         using (SaveManager.RaiseSavingCloudKeys()) SaveManager.SaveWeaponData(record);
         decalsSetupChanged = false;
         equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);

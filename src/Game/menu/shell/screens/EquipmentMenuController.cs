@@ -131,10 +131,10 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         EnsureBackpackLevelValid();
         EnsurePlacement();
         if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(true);
-        if (!characterDataWasLoaded && character != null && Rig is { } rig)
+        if (!characterDataWasLoaded && character != null)
         {
             characterDataWasLoaded = true;
-            rig.LoadOutfit(character);
+            Rig.LoadOutfit(character);
         }
         var pending = _pendingSelectWeaponGuid;
         _pendingSelectWeaponGuid = "";
@@ -168,7 +168,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         if (character != null)
         {
             character.gameObject.SetActive(withCharacter);
-            Rig?.SetEquippedWeaponId(character, newState == EquipmentMenuState.Home ? 0 : -1);
+            Rig.SetEquippedWeaponId(character, newState == EquipmentMenuState.Home ? 0 : -1);
         }
         ApplyStowedWeaponPose();
 
@@ -219,7 +219,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 decalsController?.Initialize(loadedWeapon);
                 break;
             case EquipmentMenuState.CharacterCustomization:
-                storedCharacterData = character != null ? Rig?.CopyOutfit(character) : null;
+                storedCharacterData = character != null ? Rig.CopyOutfit(character) : null;
                 characterDataChanged = false;
                 characterAngle = 0;
                 SnapLockerCharacterStand();
@@ -231,8 +231,8 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         Hunt.Companion.HuntingDogCompanion.SyncLockerPreview();
     }
 
-    /// <summary>The locker's hunter as the composition lends it; none in a build without characters.</summary>
-    private static ILockerCharacterRig? Rig => GameServices.Current.Find<ILockerCharacterRig>();
+    /// <summary>The locker's hunter as the composition lends it.</summary>
+    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
 
     /// <summary>A saved backpack level outside the price book's levels is put back within them.</summary>
     public void EnsureBackpackLevelValid()
@@ -301,7 +301,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
         {
             characterDataChanged = false;
-            if (character != null && storedCharacterData != null) Rig?.ApplyOutfit(character, storedCharacterData);
+            if (character != null && storedCharacterData != null) Rig.ApplyOutfit(character, storedCharacterData);
             ChangeState(EquipmentMenuState.Home);
             MenuController_UI.Instance?.EnableTransitionFade();
         }, null, "Yes", "No");
@@ -546,7 +546,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
             }
             homeScreenWeapon = gun;
         }
-        if (character != null) Rig?.HoldPrimary(character, homeScreenWeapon);
+        if (character != null) Rig.HoldPrimary(character, homeScreenWeapon);
         LoadHomeScreenStowedWeapon();
     }
 
@@ -575,13 +575,15 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     public void ApplyStowedWeaponPose()
     {
         if (homeScreenStowedWeapon == null || homeScreenStowedType == WeaponType.None) return;
-        var socket = character != null ? Rig?.StowSocket(character, homeScreenStowedType) : null;
+        var socket = character != null ? Rig.StowSocket(character, homeScreenStowedType) : null;
         var anchor = socket ?? weaponSelectorWeaponPos;
         if (anchor != null)
         {
             homeScreenStowedWeapon.transform.SetParent(anchor, false);
             homeScreenStowedWeapon.transform.localPosition = socket != null ? Vector3.Zero : new Vector3(0, -0.22f, 0.05f);
             homeScreenStowedWeapon.transform.localRotation = Quaternion.Identity;
+            // the gun's middle rides on the socket, so a long gun crosses the back instead of hanging off it
+            if (socket != null) homeScreenStowedWeapon.transform.position += socket.position - homeScreenStowedWeapon.GetWeaponCenter();
         }
         homeScreenStowedWeapon.gameObject.SetActive(state == EquipmentMenuState.Home);
     }
@@ -597,7 +599,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         homeScreenStowedType = WeaponType.None;
         if (character != null)
         {
-            Rig?.HoldPrimary(character, null);
+            Rig.HoldPrimary(character, null);
             character.gameObject.SetActive(false);
         }
         if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(false);
@@ -612,7 +614,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     {
         SentryLogger.Info("EQUIPMENT", "Admin save restored — refreshing weapons and character (" + (source ?? "?") + ")");
         needToLoadHomeScreenWeapon = true;
-        if (character != null && Rig is { } rig) rig.LoadOutfit(character);
+        if (character != null) Rig.LoadOutfit(character);
         if (menu is not { } hub || hub.menuState != MenuState.Equipment) return;
         if (state == EquipmentMenuState.Home) LoadHomeScreenWeapon();
         else if (state is EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry)
@@ -746,7 +748,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         characterZoomInViewPos ??= Anchor("CharacterZoomInViewPos", Stand(4.8f, 0), toCamera);
         characterFullBodyViewPos ??= Anchor("CharacterFullBodyViewPos", Stand(5.3f, 0), toCamera);
         characterScoutEquippedViewPos ??= Anchor("CharacterScoutEquippedViewPos", Stand(4.9f, -0.45f), toCamera);
-        if (character == null && Rig?.Create("LockerCharacter") is { } hunter)
+        if (character == null && Rig.Create("LockerCharacter") is { } hunter)
         {
             hunter.position = characterZoomInViewPos.position;
             hunter.rotation = characterZoomInViewPos.rotation;

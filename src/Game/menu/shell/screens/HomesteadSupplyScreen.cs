@@ -12,8 +12,40 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// </summary>
 public sealed class HomesteadSupplyScreen : Behaviour
 {
+    public const string ObjectName = "HomesteadSupplyScreen";
+
     public bool exploreMode;
     public readonly List<Button> tiles = new();
+    /// <summary>The group shown, kept between openings; the farm walk's list or the shop's farm props.</summary>
+    public int selectedPropGroupId;
+    public bool isExploreMode => exploreMode;
+
+    public event Action? OnPropGroupSelected, OnInitialized;
+
+    /// <summary>A view of groups and cells draws the screen instead of the plain tile list.</summary>
+    private bool HasGroupView => GetComponent<HomesteadSupplyScreen_UI>() != null;
+
+    public void SelectPropGroup(int id)
+    {
+        selectedPropGroupId = id;
+        OnPropGroupSelected?.Invoke();
+    }
+
+    /// <summary>A tapped prop: placed (or bought to place) on the farm walk, bought in the shop.</summary>
+    public void SelectFarmProp(FarmPropInfo propInfo, FarmOwnedPropData? ownedPropData, CraftItemUiPanel? uiPanel)
+    {
+        if (exploreMode)
+        {
+            Hide();
+            FarmExploreController.Instance?.SelectProp(propInfo, ownedPropData);
+            return;
+        }
+        Economy.Shops.ShopsMenuController.Ensure().SelectFarmProp(propInfo, () =>
+        {
+            if (uiPanel != null && EngineObject.Alive(uiPanel)) uiPanel.UpdateFarmPropOwnedAmount();
+            OnPropGroupSelected?.Invoke();
+        });
+    }
 
     public bool IsShown => gameObject.activeSelf;
 
@@ -25,6 +57,12 @@ public sealed class HomesteadSupplyScreen : Behaviour
     {
         exploreMode = explore;
         Show();
+        if (HasGroupView)
+        {
+            OnPropGroupSelected?.Invoke();
+            OnInitialized?.Invoke();
+            return;
+        }
         BuildTiles();
     }
 

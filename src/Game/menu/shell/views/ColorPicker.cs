@@ -11,6 +11,9 @@ namespace Fernwick.Game.Menu.Shell.Views;
 public sealed class ColorPicker : Behaviour
 {
     public GameObject? circleSlider;
+
+    /// <summary>A line from the hue handle to the result swatch: its x axis is turned toward the swatch every frame.</summary>
+    public RectTransform? colorCircleSliderLeg;
     public CircularSliderHandle? hSlider;
     public Slider? sSlider, vSlider, aSlider;
     public Image? sSliderBgWhite, sSliderBgColored, vSliderBg, aSliderBg, resultColorImage;
@@ -90,16 +93,33 @@ public sealed class ColorPicker : Behaviour
         ColorChangedCallback?.Invoke(color);
     }
 
-    public override void Update() => ignoreThisFrame = false;
+    public override void Update()
+    {
+        ignoreThisFrame = false;
+        if (colorCircleSliderLeg == null || !colorCircleSliderLeg.gameObject.activeInHierarchy || hSlider == null || resultColorImage == null) return;
+        // the screen grows downward: the roll that points the leg's x axis from the handle at the swatch
+        var from = RectTransform.RectOf(hSlider.gameObject).center;
+        var to = RectTransform.RectOf(resultColorImage.gameObject).center;
+        var d = to - from;
+        if (d.LengthSquared() < 1e-6f) return;
+        colorCircleSliderLeg.transform.localEulerAngles = new System.Numerics.Vector3(0, 0, LegRoll(d));
+    }
+
+    /// <summary>The roll in degrees (counter-clockwise on screen) that points an x axis along a screen direction.</summary>
+    public static float LegRoll(System.Numerics.Vector2 screenDirection)
+    {
+        var roll = MathF.Atan2(-screenDirection.Y, screenDirection.X) * 180f / MathF.PI;
+        return roll <= -180 ? roll + 360 : roll;
+    }
 
     public void OpenTab(int tabID)
     {
         selectedTab = tabID;
-        if (tabID == 1) FillUsedColorsSection();
-        UpdateSlidersVisibility();
+        if (tabID == 1) FillUsedColorsSecion();
+        UpdateSlidersVisiblity();
     }
 
-    public void UpdateSlidersVisibility()
+    public void UpdateSlidersVisiblity()
     {
         var picker = selectedTab == 0;
         aSlider?.gameObject.SetActive(showAlphaSlider && picker);
@@ -126,7 +146,7 @@ public sealed class ColorPicker : Behaviour
         return colors;
     }
 
-    public void FillUsedColorsSection()
+    public void FillUsedColorsSecion()
     {
         foreach (var entry in usedColorEntries)
             if (entry != null && !entry.IsDestroyed) GameObject.Destroy(entry.gameObject);

@@ -19,11 +19,16 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
     public Text? layersCountText, moneyPriceText, goldPriceText;
     public Color normalLayersCountTextColor = Color.white, maxLayersCountTextColor = new(1, 0.35f, 0.3f);
     public GameObject? buyButtonsParent, buyForMoneyButton, buyForGoldButton, installForFreeButton, topButtonsParent;
-    public Toggle? mirrorToggle, flipToggle, affectBackfaceToggle;
+    public Toggle? mirrorToggle, flipToggle, affectBackfaceToggle, helpToggle;
+    public ScrollRect? decalsScrollRect, layersListScrollRect;
+    /// <summary>The two on-screen handles, faded while one is held.</summary>
+    public CanvasGroup? decalControlRect;
+    public Widgets.ExpandableButton[] expandableButtons = Array.Empty<Widgets.ExpandableButton>();
+    public LayerMovePanel? layerMovePanel;
+    public bool decalGroupsSpawned;
 
     public readonly List<GameObject> groupEntries = new(), decalEntries = new(), layerEntries = new();
     private DecalsMenuController? bound;
-    private bool groupsBuilt;
 
     public override void Start()
     {
@@ -38,7 +43,17 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
     /// <summary>The editor's projector step runs after the frame's updates, while this screen shows.</summary>
     public override void LateUpdate()
     {
-        if (EquipmentMenuController.Instance is { state: EquipmentMenuState.Decals }) Editor?.UpdateProjectors();
+        if (EquipmentMenuController.Instance is not { state: EquipmentMenuState.Decals } || Editor is not { } e) return;
+        e.UpdateProjectors();
+        if (decalControlRect != null && e.state != DecalState.None) decalControlRect.alpha = e.state == DecalState.Placed ? 1 : 0.25f;
+    }
+
+    /// <summary>While a decal is in hand, each expandable button opens or closes with its animation.</summary>
+    public void ToggleExpandableButtons()
+    {
+        if (Editor is not { state: not DecalState.None }) return;
+        foreach (var b in expandableButtons)
+            if (b != null) b.Toggle(false);
     }
 
     /// <summary>Listens to the editor once; the locker's decals screen calls this on every entry too.</summary>
@@ -82,13 +97,20 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
     public void OnStateChanged()
     {
         if (Editor is not { } e) return;
-        if (e.state == DecalState.None && !groupsBuilt)
+        if (e.state == DecalState.None && !decalGroupsSpawned)
         {
-            groupsBuilt = true;
+            decalGroupsSpawned = true;
             colorPicker?.Setup(true, true, true);
             SpawnDecalGroups();
         }
+        if (e.state == DecalState.None)
+        {
+            foreach (var b in expandableButtons)
+                if (b != null) b.SetExpanded(false, true);
+            if (helpToggle != null) helpToggle.isOn = false;
+        }
         var inHand = e.state != DecalState.None;
+        decalControlRect?.gameObject.SetActive(inHand);
         topButtonsParent?.SetActive(inHand);
         colorPicker?.gameObject.SetActive(inHand);
         UpdateBuyButtons();
@@ -110,8 +132,11 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
         {
             var index = i;
             var go = Clone(groupEntryTemplate);
-            if (go.GetComponentInChildren<Text>() is { } label) label.text = e.settings.decalGroups[i].name;
-            go.GetComponent<Button>()?.onClick.AddListener(() => Editor?.SelectDecalGroup(index));
+            var tab = go.GetComponent<DecalGroupUiEntry>() ?? go.AddComponent<DecalGroupUiEntry>();
+            tab.text ??= go.GetComponentInChildren<Text>();
+            tab.button ??= go.GetComponent<Button>();
+            tab.image ??= go.GetComponent<Image>();
+            tab.Setup(e.settings.decalGroups[i], () => Editor?.SelectDecalGroup(index));
             groupEntries.Add(go);
         }
         MarkGroups();
@@ -121,7 +146,7 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
     {
         var selected = Editor?.selectedDecalGroupId ?? 0;
         for (var i = 0; i < groupEntries.Count; i++)
-            if (groupEntries[i].GetComponent<Image>() is { } image) image.color = i == selected ? LockerWeaponRow.SelectedColor : LockerWeaponRow.IdleColor;
+            groupEntries[i].GetComponent<DecalGroupUiEntry>()?.ToggleSelection(i == selected);
     }
 
     public void OnDecalGroupSelected()
@@ -143,14 +168,21 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
             var go = Clone(decalEntryTemplate);
             if (FindIcon(go) is { } icon) icon.texture = group.decals[i].GetTexture(true);
             go.GetComponent<Button>()?.onClick.AddListener(() => Editor?.SelectDecal(index));
+            var entry = go.GetComponent<DecalUiEntry>() ?? go.AddComponent<DecalUiEntry>();
+            entry.image = FindIcon(go);
+            entry.button = go.GetComponent<Button>();
             decalEntries.Add(go);
         }
+        if (decalsScrollRect != null) decalsScrollRect.horizontalNormalizedPosition = 0;
     }
 
     private static Image? FindIcon(GameObject go) => MenuScreenView.FindNamed(go.transform, "Icon")?.gameObject.GetComponent<Image>();
 
     public void BuildLayersList()
     {
+        var scroll = layersListScrollRect?.verticalNormalizedPosition;
+        layerMovePanel?.GoHome();
+        layerMovePanel?.gameObject.SetActive(false);
         foreach (var l in layerEntries) GameObject.DestroyImmediate(l);
         layerEntries.Clear();
         if (Editor is not { weapon: { } gun } e) return;
@@ -172,7 +204,13 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
                 DrawLayerRow(go, e.editedDecal, false, e);
                 go.transform.SetSiblingIndex(Math.Clamp(e.editedLayerID, 0, layers.Count) + 1);
                 if (go.GetComponent<Image>() is { } bg) bg.color = LockerWeaponRow.SelectedColor;
+                go.GetComponent<DecalLayerEntry>()!.shaking = true;
                 layerEntries.Add(go);
+                if (layerMovePanel != null)
+                {
+                    layerMovePanel.targetObject = go.transform;
+                    layerMovePanel.gameObject.SetActive(true);
+                }
             }
         }
         if (layersCountText != null)
@@ -180,16 +218,23 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
             layersCountText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", layers.Count, e.DecalsLimit);
             layersCountText.color = layers.Count == e.DecalsLimit ? maxLayersCountTextColor : normalLayersCountTextColor;
         }
+        if (layersListScrollRect != null && scroll is { } keep) layersListScrollRect.verticalNormalizedPosition = keep;
     }
 
     private static void DrawLayerRow(GameObject go, Weapons.DecalLayer layer, bool changed, DecalsMenuController e)
     {
-        if (FindIcon(go) is { } icon)
+        var row = go.GetComponent<DecalLayerEntry>() ?? go.AddComponent<DecalLayerEntry>();
+        row.image = FindIcon(go);
+        row.button = go.GetComponent<Button>();
+        row.shaking = false;
+        if (row.image is { } icon)
         {
             icon.texture = e.settings.GetDecal(layer.decalGuid)?.GetTexture(true);
             icon.color = layer.decalColor with { a = Math.Max(0.25f, layer.decalColor.a) };
         }
-        MenuScreenView.FindNamed(go.transform, "ChangedMark")?.gameObject.SetActive(changed);
+        var mark = MenuScreenView.FindNamed(go.transform, "ChangedMark")?.gameObject;
+        row.changedMark = mark?.GetComponent<Image>();
+        mark?.SetActive(changed);
     }
 
     public void UpdateBuyButtons()

@@ -23,16 +23,34 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public GameObject? homeScreen, weaponSelectorScreen, overviewScreen, modsScreen, materialsScreen, decalsScreen, characterCustomizeScreen;
     public GameObject? weaponSelectorMainScreen, weaponSelectorNoWeaponsScreen;
 
+    /// <summary>The ammo infos, tier icons and level colours; the shared ones when unset.</summary>
+    public WeaponResources? weaponResources;
+    /// <summary>The price book (backpack levels); the shared one when unset.</summary>
+    public FinancesResources? financesResources;
+
     // ---- home ----
-    public Text? primaryWeaponPanelText, secondaryWeaponPanelText, backpackSlotsText;
+    /// <summary>The tiles of the two equipped guns.</summary>
+    public WeaponUiPanel? primaryWeaponPanel, secondaryWeaponPanel;
+    public Text? backpackSlotsText, backpackUpgradeButtonText;
+    public Button? backpackUpgradeButton;
     public EquippedAmmoPanel? primaryWeaponAmmoPanel, secondaryWeaponAmmoPanel;
     public GameObject? ammoUiPanelPrefab;
     public readonly List<GameObject> spawnedAmmoUiPanels = new();
 
     // ---- selector ----
     public Text? selectedWeaponNameText, selectedWeaponTierText, selectedWeaponStatsText, selectedWeaponAmmoText, weaponCategoryText;
+    /// <summary>The stat bars of the loaded gun, its tier icon, its caliber with the rounds owned, and the weapon-type picker.</summary>
+    public WeaponStatsPanel? weaponSelectorStatsPanel;
+    public Image? selectedWeaponTierImage;
+    public AmmoUiPanel? selectedWeaponAmmoPanel;
+    public Widgets.ValueSelectorPanel? weaponCategorySelector;
+    /// <summary>The gun's family chip (optional) and its colours by family.</summary>
+    public Text? selectedWeaponFamilyChipText;
+    public Color baseFamilyChipColor = new(0.65f, 0.65f, 0.65f, 1), advancedFamilyChipColor = new(0.95f, 0.78f, 0.16f, 1),
+        eliteFamilyChipColor = new(0.96f, 0.42f, 0.18f, 1), ultimateFamilyChipColor = new(0.62f, 0.32f, 0.85f, 1);
+
     public GameObject? selectorWeaponPanelPrefab;
-    public readonly List<LockerWeaponRow> spawnedSelectorWeaponPanels = new();
+    public readonly List<WeaponUiPanel> spawnedSelectorWeaponPanels = new();
     public LockerWeaponUpgradeBar? lockerUpgradeBar;
 
     // ---- rewarded-ad cache of the last ammo dialog ----
@@ -66,6 +84,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         controller = EquipmentMenuController.Instance;
         if (controller == null) return;
         bound = true;
+        controller.weaponRotationZone ??= gameObject.GetComponentInChildren<WeaponRotationZone>(true);
         ammoUiPanelPrefab?.SetActive(false);
         selectorWeaponPanelPrefab?.SetActive(false);
         controller.OnStateChanged += OnStateChanged;
@@ -76,8 +95,14 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
             UpdateWeaponSelectorScreen();
             MenuController.Instance?.PlayEquipAudio();
         };
+        controller.OnBackpackUpgraded += SetupHomeScreen;
         controller.OnWeaponsSwapped += SetupHomeScreen;
-        if (lockerUpgradeBar != null) lockerUpgradeBar.PreviewChanged += OnLockerUpgradePreviewChanged;
+        EnsureLockerUpgradeBar();
+        if (weaponCategorySelector != null)
+        {
+            weaponCategorySelector.OnChangedInt.RemoveListener(SelectWeaponType);
+            weaponCategorySelector.OnChangedInt.AddListener(SelectWeaponType);
+        }
         if (ShopsMenuController.Instance is { } shop)
         {
             shop.OnWeaponPurchased += OnShopWeaponPurchasedOrClaimed;
@@ -113,24 +138,27 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     {
         var primary = LoadSlot(SaveManager.PrimaryWeaponInstanceGuid);
         var secondary = LoadSlot(SaveManager.SecondaryWeaponInstanceGuid);
-        if (primaryWeaponPanelText != null) primaryWeaponPanelText.text = "PRIMARY\n" + TileText(primary);
-        if (secondaryWeaponPanelText != null) secondaryWeaponPanelText.text = "SECONDARY\n" + TileText(secondary);
+        primaryWeaponPanel?.Setup(primary);
+        secondaryWeaponPanel?.Setup(secondary);
         primaryWeaponAmmoPanel?.Setup(primary, true);
         secondaryWeaponAmmoPanel?.Setup(secondary, true);
         RebuildOwnedAmmoList();
+        var finances = Finances;
         if (backpackSlotsText != null)
-            backpackSlotsText.text = (Tools.GetFinancesResources()?.GetBackpackSlots(SaveManager.BackpackLevel) ?? 0).ToString(CultureInfo.InvariantCulture) + " SLOTS";
+            backpackSlotsText.text = (finances?.GetBackpackSlots(SaveManager.BackpackLevel) ?? 0).ToString(CultureInfo.InvariantCulture) + " SLOTS";
+        var canUpgrade = finances != null && finances.TryGetNextBackpackUpgrade(SaveManager.BackpackLevel, out _, out _);
+        if (backpackUpgradeButton != null) backpackUpgradeButton.interactable = canUpgrade;
+        if (backpackUpgradeButtonText != null) backpackUpgradeButtonText.text = BackpackButtonText(canUpgrade);
+        VoroShopToggleController.Instance?.Refresh();
     }
+
+    public static string BackpackButtonText(bool canUpgrade) => canUpgrade ? "UPGRADE" : "MAX LEVEL!";
+
+    private FinancesResources? Finances => financesResources ?? Tools.GetFinancesResources();
+
+    private WeaponResources? Resources => weaponResources ?? WeaponResources.Get;
 
     private static WeaponData? LoadSlot(string? guid) => string.IsNullOrEmpty(guid) ? null : SaveManager.LoadWeaponData(guid);
-
-    /// <summary>A gun's tile text: its name in capitals and its tier, or the empty slot's.</summary>
-    public static string TileText(WeaponData? data)
-    {
-        if (data == null) return "EMPTY";
-        var name = WeaponDisplayNames.Resolve(Tools.GetWeaponInfo(data.weaponInfoName)).ToUpperInvariant();
-        return (name.Length > 0 ? name : data.weaponInfoName.ToUpperInvariant()) + "  " + StageLabel(data.GetTier);
-    }
 
     public static readonly string[] StageLabels = { "BRONZE", "SILVER", "GOLD", "PLATINUM" };
 
@@ -142,6 +170,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     {
         if (Locker is not { } c) return;
         if (weaponCategoryText != null) weaponCategoryText.text = CategoryLabel(c.selectedWeaponType);
+        weaponCategorySelector?.SetValueByIntValue((int)c.selectedWeaponType, false);
         foreach (var row in spawnedSelectorWeaponPanels)
             if (row != null && !row.IsDestroyed) GameObject.DestroyImmediate(row.gameObject);
         spawnedSelectorWeaponPanels.Clear();
@@ -155,9 +184,10 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
                 go.SetActive(true);
                 var drag = go.GetComponent<LockerWeaponDragItem>() ?? go.AddComponent<LockerWeaponDragItem>();
                 drag.Bind(strip, data.weaponInstanceGuid);
-                var row = go.GetComponent<LockerWeaponRow>() ?? go.AddComponent<LockerWeaponRow>();
+                var row = go.GetComponent<WeaponUiPanel>() ?? go.AddComponent<WeaponUiPanel>();
+                row.button ??= go.GetComponent<Button>();
                 var guid = data.weaponInstanceGuid;
-                row.Setup(data, TileText(data), () =>
+                row.Setup(data, null, data.GetTier, () =>
                 {
                     if (!drag.ShouldSuppressClick) Locker?.SelectWeaponByInstanceGuid(guid);
                 });
@@ -170,33 +200,38 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public void UpdateWeaponSelectorScreen()
     {
         if (Locker is not { } c) return;
-        lockerUpgradeBar?.Refresh(c, Tools.GetFinancesResources());
+        EnsureLockerUpgradeBar();
+        lockerUpgradeBar?.Refresh(c, Finances);
         if (lockerUpgradeBar != null) c.SyncLockerUpgradePreview(lockerUpgradeBar.SelectedStage);
         var gun = c.loadedWeapon;
         if (gun != null)
         {
             var stage = LockerDisplayStage();
-            if (selectedWeaponNameText != null) selectedWeaponNameText.text = WeaponDisplayNames.Resolve(gun.weaponInfo).ToUpperInvariant();
-            lockerUpgradeBar?.stagesParent?.GetComponent<LockerStageRowFit>()?.Apply();
-            if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(stage);
             RefreshLockerWeaponStats();
+            RefreshLockerWeaponName();
+            if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(stage);
+            ShowTierIcon(stage);
             var caliber = gun.weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308;
+            var rounds = SaveManager.GetTotalAmmoAmount(caliber);
+            selectedWeaponAmmoPanel?.Setup(caliber, rounds);
             if (selectedWeaponAmmoText != null)
-                selectedWeaponAmmoText.text = AmmoCatalog.DisplayName(caliber) + "  " + SaveManager.GetTotalAmmoAmount(caliber).ToString(CultureInfo.InvariantCulture) + " rounds";
+                selectedWeaponAmmoText.text = AmmoCatalog.DisplayName(caliber) + "  " + rounds.ToString(CultureInfo.InvariantCulture) + " rounds";
+            UpdateSelectedWeaponFamilyChip(gun.weaponInfo?.name);
         }
         else
         {
-            if (selectedWeaponNameText != null) selectedWeaponNameText.text = "";
+            RefreshLockerWeaponName();
             if (selectedWeaponTierText != null) selectedWeaponTierText.text = "";
             if (selectedWeaponStatsText != null) selectedWeaponStatsText.text = "";
             if (selectedWeaponAmmoText != null) selectedWeaponAmmoText.text = "";
+            selectedWeaponFamilyChipText?.gameObject.SetActive(false);
         }
         for (var i = 0; i < spawnedSelectorWeaponPanels.Count; i++)
         {
             var row = spawnedSelectorWeaponPanels[i];
             var data = i < c.currentCategoryWeaponDatas.Count ? c.currentCategoryWeaponDatas[i] : null;
-            row.SetSelected(i == c.selectedWeaponId);
-            row.SetInstalled(data != null && data.weaponInstanceGuid == c.installedWeaponGuid);
+            row.ToggleSelection(i == c.selectedWeaponId);
+            row.ToggleInstalled(data != null && data.weaponInstanceGuid == c.installedWeaponGuid);
         }
         weaponSelectorMainScreen?.SetActive(gun != null);
         weaponSelectorNoWeaponsScreen?.SetActive(gun == null);
@@ -210,10 +245,80 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         return preview == owned + 1 && preview < 4 ? preview : owned;
     }
 
+    /// <summary>The loaded gun's name in capitals (empty without a gun); the stage row beside it is fitted again.</summary>
+    public void RefreshLockerWeaponName()
+    {
+        if (selectedWeaponNameText == null) return;
+        var gun = Locker?.loadedWeapon;
+        selectedWeaponNameText.text = gun == null ? "" : WeaponDisplayNames.Resolve(gun.weaponInfo).ToUpperInvariant();
+        lockerUpgradeBar?.stagesParent?.GetComponent<LockerStageRowFit>()?.Apply();
+    }
+
+    private void ShowTierIcon(int stage)
+    {
+        if (selectedWeaponTierImage == null) return;
+        selectedWeaponTierImage.color = WeaponStageStyle.StageColor(stage);
+        if (Resources?.GetTierIcon(stage) is { Length: > 0 } icon && GameAssetLoader.Load(icon) is Texture2D texture) selectedWeaponTierImage.texture = texture;
+    }
+
+    /// <summary>The family chip of a weapon: its family's label and colour, hidden for a weapon the catalogue does not list.</summary>
+    public void UpdateSelectedWeaponFamilyChip(string? weaponInfoName)
+    {
+        if (selectedWeaponFamilyChipText == null) return;
+        var entry = string.IsNullOrEmpty(weaponInfoName) ? null : WeaponFamilyCatalog.Get(weaponInfoName);
+        selectedWeaponFamilyChipText.gameObject.SetActive(entry != null);
+        if (entry == null) return;
+        selectedWeaponFamilyChipText.text = WeaponFamilyCatalog.GetFamilyDisplayLabel(entry.family);
+        selectedWeaponFamilyChipText.color = ColorForFamily(entry.family);
+    }
+
+    public Color ColorForFamily(WeaponFamily family) => family switch
+    {
+        WeaponFamily.Advanced => advancedFamilyChipColor,
+        WeaponFamily.Elite => eliteFamilyChipColor,
+        WeaponFamily.Ultimate => ultimateFamilyChipColor,
+        _ => baseFamilyChipColor,
+    };
+
+    /// <summary>
+    /// Finds the upgrade bar when it is not set (on this object, else among its children), adds one to the stage row
+    /// "LockerGunStagesBG" when there is none, and fills what the bar leaves unset from the named objects under the view.
+    /// </summary>
+    public void EnsureLockerUpgradeBar()
+    {
+        lockerUpgradeBar ??= gameObject.GetComponent<LockerWeaponUpgradeBar>() ?? gameObject.GetComponentInChildren<LockerWeaponUpgradeBar>(true);
+        var stages = FindNamed(transform, "LockerGunStagesBG");
+        if (lockerUpgradeBar == null && stages != null) lockerUpgradeBar = stages.gameObject.AddComponent<LockerWeaponUpgradeBar>();
+        if (lockerUpgradeBar is not { } bar) return;
+        bar.PreviewChanged -= OnLockerUpgradePreviewChanged;
+        bar.PreviewChanged += OnLockerUpgradePreviewChanged;
+        if (stages != null)
+        {
+            bar.stagesParent ??= stages.gameObject;
+            if (stages.gameObject.GetComponent<LockerStageRowFit>() == null) stages.gameObject.AddComponent<LockerStageRowFit>();
+            bar.stockWeaponStageImage ??= ChildImage(stages, "Bargainhall");
+            bar.gunsportWeaponStageImage ??= ChildImage(stages, "GunSport");
+            bar.apexWeaponStageImage ??= ChildImage(stages, "Apex");
+            bar.liveFireWeaponStageImage ??= ChildImage(stages, "LiveFire");
+        }
+        if (bar.purchasePanel == null && FindNamed(transform, "PurchaseButtons_1") is { } purchase) bar.purchasePanel = purchase.gameObject;
+    }
+
+    /// <summary>The image on the child of <paramref name="parent"/> at that relative path, or none.</summary>
+    public static Image? ChildImage(Transform? parent, string childName) => parent?.Find(childName)?.gameObject.GetComponent<Image>();
+
     public void RefreshLockerWeaponStats()
     {
-        if (selectedWeaponStatsText == null || Locker?.loadedWeapon is not { } gun || gun.weaponInfo is not { } info) return;
-        var specs = info.GetSpecs(LockerDisplayStage());
+        if (Locker?.loadedWeapon is not { } gun || gun.weaponInfo is not { } info) return;
+        var owned = gun.GetTier();
+        var display = LockerDisplayStage();
+        if (weaponSelectorStatsPanel != null)
+        {
+            if (owned == display) weaponSelectorStatsPanel.SetupFromWeapon(gun, false);
+            else weaponSelectorStatsPanel.SetupUpgradeComparison(gun, owned, display, false);
+        }
+        if (selectedWeaponStatsText == null) return;
+        var specs = info.GetSpecs(display);
         selectedWeaponStatsText.text = string.Create(CultureInfo.InvariantCulture,
             $"DAMAGE   {specs.damage:0}\nRANGE    {specs.damageRange:0} yd\nSPREAD   {specs.spreadAngle:0.###}\nRECOIL   {specs.recoil:0.#}\nMAGAZINE {info.magCapacity}");
     }
@@ -226,6 +331,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         {
             RefreshLockerWeaponStats();
             if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(LockerDisplayStage());
+            ShowTierIcon(LockerDisplayStage());
         }
     }
 
@@ -249,15 +355,6 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
 
     public static string CategoryLabel(WeaponType type) => type == WeaponType.None ? "ALL WEAPONS" : Tools.FormatWeaponType(type, true);
 
-    /// <summary>The category picker's step: the next or previous weapon type, wrapping.</summary>
-    public void StepCategory(int delta)
-    {
-        if (Locker is not { } c) return;
-        var at = Array.IndexOf(Categories, c.selectedWeaponType);
-        var next = Categories[((at < 0 ? 0 : at) + delta + Categories.Length) % Categories.Length];
-        SelectWeaponType((int)next);
-    }
-
     // ---- navigation ----
 
     public void Leave() => Locker?.Leave();
@@ -272,6 +369,8 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public void EquipWeapon() => Locker?.EquipWeapon();
     public void SellWeapon() => Locker?.SellWeapon();
     public void SwapWeapons() => Locker?.SwapWeapons();
+    public void OpenCharacterCustomization() => Locker?.OpenCharacterCustomization();
+    public void CloseCharacterCustomization() => Locker?.CloseCharacterCustomization();
     public void SelectWeaponType(int id) => Locker?.SelectWeaponType(id, false);
 
     // ---- ammunition ----
@@ -406,9 +505,9 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     {
         if (ammoBeforePurchase < 0 || SaveManager.GetAmmoAmount(caliber, ammoLevel) <= ammoBeforePurchase)
             SaveManager.GrantAmmo(caliber, ammoLevel, Math.Abs(amountToBuy));
-        Analytics.AnalyticsController.SendSimpleEvent("ammoPurchased", new Dictionary<string, string>
+        Analytics.AnalyticsController.SendAmmoPurchased(new Analytics.AmmoParameters
         {
-            ["ammoLevel"] = ammoLevel.ToString(), ["ammoCaliber"] = caliber.ToString(), ["ammoAmount"] = amountToBuy.ToString(CultureInfo.InvariantCulture),
+            AmmoLevel = ammoLevel.ToString(), AmmoCaliber = caliber.ToString(), AmmoQuantity = amountToBuy,
         });
         if (IsDestroyed) return;
         RefreshAmmoUi(weaponData, ammoPanel);
@@ -435,7 +534,8 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
             if (info == null) continue;
             var tile = GameObject.Instantiate(ammoUiPanelPrefab, ammoUiPanelPrefab.transform.parent);
             tile.SetActive(true);
-            if (tile.GetComponentInChildren<Text>() is { } label)
+            if (tile.GetComponent<AmmoUiPanel>() is { } panel) panel.Setup(info);
+            else if (tile.GetComponentInChildren<Text>() is { } label)
                 label.text = AmmoCatalog.DisplayName(info.caliberType) + "   " + (info.basicAmount + info.advancedAmount + info.proAmount).ToString(CultureInfo.InvariantCulture);
             spawnedAmmoUiPanels.Add(tile);
         }

@@ -13,8 +13,14 @@ namespace Fernwick.Game.Menu.Shell.Views;
 /// </summary>
 public sealed class EquippedAmmoPanel : Behaviour
 {
+    /// <summary>The ammo infos and level colours; the shared weapon resources when unset.</summary>
+    public WeaponResources? weaponResources;
     public Text? caliberText, currentAmmoLevelText, currenAmmoAmountText;
+    /// <summary>The caliber's icon; tapped while open it browses to the previous caliber, as the caliber text does to the next.</summary>
+    public Image? ammoIconImage;
+    /// <summary>The browse buttons made on the caliber text and the icon, once.</summary>
     public Button? caliberButton, ammoIconButton;
+    public bool cycleClicksBound, caliberRaycastWasOn, iconRaycastWasOn;
     public Image[] levelPanelImages = Array.Empty<Image>();
     public Text[] levelAmmoAmounts = Array.Empty<Text>(), levelAmmoCaptions = Array.Empty<Text>();
     public float[] targetAnchoredPanelXPositions = Array.Empty<float>();
@@ -47,6 +53,7 @@ public sealed class EquippedAmmoPanel : Behaviour
         }
         if (!keepBrowseCaliber || closeWindowImmediately) browsingOtherCaliber = false;
         RefreshCaliberDisplay();
+        EnsureCycleClicks();
         SetCycleClicksEnabled(isOpen && !closeWindowImmediately);
         if (!closeWindowImmediately) return;
         isOpen = false;
@@ -108,20 +115,25 @@ public sealed class EquippedAmmoPanel : Behaviour
     {
         if (myWeaponData == null) return;
         var caliber = CurrentCaliber;
-        var info = WeaponResources.Get?.GetAmmoInfo(caliber);
+        var resources = Resources;
+        var info = resources?.GetAmmoInfo(caliber);
         var name = info?.displayedName is { Length: > 0 } n ? n : AmmoCatalog.DisplayName(caliber);
-        if (caliberText != null) caliberText.text = isOpen ? "< " + name + " >" : name;
+        if (caliberText != null) caliberText.text = isOpen ? "\u2039 " + name + " \u203A" : name;
+        if (ammoIconImage != null && !string.IsNullOrEmpty(info?.icon) && GameAssetLoader.Load(info.icon) is Texture2D icon) ammoIconImage.texture = icon;
         var level = myWeaponData.equippedAmmoLevel;
         if (currenAmmoAmountText != null) currenAmmoAmountText.text = SaveManager.GetAmmoAmount(caliber, level).ToString(CultureInfo.InvariantCulture);
         if (currentAmmoLevelText != null)
         {
             currentAmmoLevelText.text = Tools.FormatAmmoLevel(level, true);
-            if (WeaponResources.Get is { } res && (int)level < res.ammoLevelsTextColors.Count) currentAmmoLevelText.color = res.ammoLevelsTextColors[(int)level];
+            if (resources is { } res && (int)level < res.ammoLevelsTextColors.Count) currentAmmoLevelText.color = res.ammoLevelsTextColors[(int)level];
         }
         for (var i = 0; i < 3; i++)
         {
             if (i < levelAmmoAmounts.Length && levelAmmoAmounts[i] != null)
+            {
                 levelAmmoAmounts[i].text = SaveManager.GetAmmoAmount(caliber, (AmmoLevel)i).ToString(CultureInfo.InvariantCulture);
+                if (resources is { } res && i < res.ammoLevelsTextColors.Count) levelAmmoAmounts[i].color = res.ammoLevelsTextColors[i];
+            }
             if (i < levelAmmoCaptions.Length && levelAmmoCaptions[i] != null) levelAmmoCaptions[i].text = Tools.FormatAmmoLevel((AmmoLevel)i, false);
         }
     }
@@ -134,10 +146,47 @@ public sealed class EquippedAmmoPanel : Behaviour
                 levelPanelImages[i].color = !browsingOtherCaliber && i == (int)myWeaponData.equippedAmmoLevel ? selectedAmmoLevelColor : deselectedAmmoLevelColor;
     }
 
-    private void SetCycleClicksEnabled(bool on)
+    private WeaponResources? Resources => weaponResources ?? WeaponResources.Get;
+
+    /// <summary>
+    /// Once per panel: the caliber text gets the click that browses to the next caliber and the icon the one that
+    /// browses to the previous, each left off until the panel opens.
+    /// </summary>
+    public void EnsureCycleClicks()
     {
-        if (caliberButton != null) caliberButton.interactable = on;
-        if (ammoIconButton != null) ammoIconButton.interactable = on;
+        if (cycleClicksBound) return;
+        cycleClicksBound = true;
+        caliberButton = BindCycleClick(caliberText, CycleToNextCaliber, out caliberRaycastWasOn);
+        ammoIconButton = BindCycleClick(ammoIconImage, CycleToPreviousCaliber, out iconRaycastWasOn);
+    }
+
+    private static Button? BindCycleClick(Graphic? target, Action click, out bool raycastWasOn)
+    {
+        raycastWasOn = target?.raycastTarget ?? false;
+        if (target == null) return null;
+        var button = target.gameObject.GetComponent<Button>() ?? target.gameObject.AddComponent<Button>();
+        // the text or icon keeps its own look: the button tints nothing
+        button.colors = ColorBlock.Default with { normalColor = Color.white, highlightedColor = Color.white, pressedColor = Color.white, disabledColor = Color.white };
+        button.targetGraphic = null;
+        button.onClick.RemoveListener(click);
+        button.onClick.AddListener(click);
+        SetButtonEnabled(button, target, raycastWasOn, false);
+        return button;
+    }
+
+    public void SetCycleClicksEnabled(bool on)
+    {
+        SetButtonEnabled(caliberButton, caliberText, caliberRaycastWasOn, on);
+        SetButtonEnabled(ammoIconButton, ammoIconImage, iconRaycastWasOn, on);
+    }
+
+    /// <summary>The browse button works while enabled; its graphic takes the pointer when it did before, or while enabled.</summary>
+    public static void SetButtonEnabled(Button? button, Graphic? graphic, bool raycastWasOn, bool on)
+    {
+        if (button == null) return;
+        button.enabled = on;
+        button.interactable = on;
+        if (graphic != null) graphic.raycastTarget = raycastWasOn || on;
     }
 
     public override void Update() => LerpElements(Time.deltaTime * 20);

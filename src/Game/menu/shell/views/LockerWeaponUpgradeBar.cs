@@ -18,16 +18,22 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
     public const string CheckName = "OwnedCheck", LockName = "UpgradeLock", OutlineName = "OwnedOutline";
 
     public GameObject? stagesParent;
-    /// <summary>The stage images, bronze to platinum.</summary>
-    public Image?[] stageImages = new Image?[4];
+    /// <summary>The stage buttons' images: stock (bronze), Gunsport (silver), Apex (gold), Live Fire (platinum).</summary>
+    public Image? stockWeaponStageImage, gunsportWeaponStageImage, apexWeaponStageImage, liveFireWeaponStageImage;
+
+    /// <summary>The four stage images, bronze to platinum.</summary>
+    public Image?[] StageImages => new[] { stockWeaponStageImage, gunsportWeaponStageImage, apexWeaponStageImage, liveFireWeaponStageImage };
     public Text? youOwnText;
     public GameObject? purchasePanel, moneyBuyButton, goldBuyButton, orText, realMoneyBuyButton, claimForFreeButton, membersOnlyLabel;
     public Text? weaponMoneyPriceText, weaponGoldPriceText, weaponRealMoneyPriceText;
 
-    public static readonly Color[] SelectedColors =
-    {
-        new(0.753f, 0.545f, 0.4f, 1), new(0.698f, 0.698f, 0.698f, 1), new(1, 0.824f, 0, 1), new(0.992f, 0.992f, 0.992f, 1),
-    };
+    public Color selectedWeaponStageButtonColor_Bronze = new(0.753f, 0.545f, 0.4f, 1);
+    public Color selectedWeaponStageButtonColor_Silver = new(0.698f, 0.698f, 0.698f, 1);
+    public Color selectedWeaponStageButtonColor_Gold = new(1, 0.824f, 0, 1);
+    public Color selectedWeaponStageButtonColor_Platinum = new(0.992f, 0.992f, 0.992f, 1);
+
+    /// <summary>The selected colour of each stage, bronze to platinum.</summary>
+    public Color[] SelectedColors => new[] { selectedWeaponStageButtonColor_Bronze, selectedWeaponStageButtonColor_Silver, selectedWeaponStageButtonColor_Gold, selectedWeaponStageButtonColor_Platinum };
     public Color deselectedWeaponStageButtonColor = new(0.302f, 0.302f, 0.302f, 1);
 
     /// <summary>The platinum button's premium picture; the shared brushed-steel one when none is set.</summary>
@@ -51,9 +57,10 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
     public override void Start()
     {
         Wire();
+        var images = StageImages;
         for (var n = 1; n <= 3; n++)
         {
-            if (stageImages[n] is not { } image) continue;
+            if (images[n] is not { } image) continue;
             var juice = image.gameObject.GetComponent<WeaponStageButtonJuice>() ?? image.gameObject.AddComponent<WeaponStageButtonJuice>();
             ConfigureJuice(juice, n);
             juice.SetJuiceEnabled(true);
@@ -67,6 +74,14 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
         else Refresh(em, finances);
     }
 
+    /// <summary>The button a stage image reports through: on the image, else on its nearest ancestor.</summary>
+    private static Button? StageButton(Image image)
+    {
+        for (var t = image.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Button>() is { } b) return b;
+        return null;
+    }
+
     private WeaponStageButtonJuice? Juice(int n) => n switch { 1 => silverStageJuice, 2 => goldStageJuice, 3 => platinumStageJuice, _ => null };
 
     private void ConfigureJuice(WeaponStageButtonJuice juice, int n) =>
@@ -77,19 +92,40 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
     {
         if (bound) return;
         bound = true;
-        for (var i = 0; i < stageImages.Length; i++)
+        var images = StageImages;
+        for (var i = 0; i < images.Length; i++)
         {
             var stage = i;
-            if (stageImages[i]?.gameObject.GetComponent<Button>() is { } b) b.onClick.AddListener(() => OnStageClicked(stage));
+            if (images[i] is not { } image || StageButton(image) is not { } b) continue;
+            b.onClick.RemoveAllListeners();
+            b.onClick.AddListener(() => OnStageClicked(stage));
         }
         Bind(moneyBuyButton, () => Buy(Currency.Money));
         Bind(goldBuyButton, () => Buy(Currency.Gold));
         Bind(realMoneyBuyButton, () => Buy(Currency.USD));
+        Bind(claimForFreeButton, ClaimForFree);
+        if (membersOnlyLabel != null)
+        {
+            var label = membersOnlyLabel.GetComponent<Button>() ?? membersOnlyLabel.AddComponent<Button>();
+            label.onClick.RemoveAllListeners();
+            label.onClick.AddListener(OnMembersOnlyLabelClicked);
+        }
     }
 
     private static void Bind(GameObject? go, Action action)
     {
-        if (go?.GetComponent<Button>() is { } b) b.onClick.AddListener(action);
+        if ((go?.GetComponent<Button>() ?? go?.GetComponentInChildren<Button>(true)) is not { } b) return;
+        b.onClick.RemoveAllListeners();
+        b.onClick.AddListener(action);
+    }
+
+    /// <summary>The free-claim button is never shown; its press does nothing.</summary>
+    public void ClaimForFree() { }
+
+    /// <summary>The members-only label asks the membership question for the loaded gun.</summary>
+    public void OnMembersOnlyLabelClicked()
+    {
+        if (em?.loadedWeapon?.weaponInfo is { } info) WeaponPurchasePolicy.TryPromptMembershipRequiredToBuy(info.name, WeaponDisplayNames.Resolve(info));
     }
 
     public void Hide()
@@ -137,9 +173,11 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
 
     private void DrawStages(int owned)
     {
-        for (var n = 0; n < stageImages.Length; n++)
+        var images = StageImages;
+        var selected = SelectedColors;
+        for (var n = 0; n < images.Length; n++)
         {
-            if (stageImages[n] is not { } image) continue;
+            if (images[n] is not { } image) continue;
             var group = image.gameObject.GetComponent<CanvasGroup>() ?? image.gameObject.AddComponent<CanvasGroup>();
             group.interactable = true;
             group.blocksRaycasts = true;
@@ -152,7 +190,7 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
                 juice.SetJuiceEnabled(n == owned + 1);
             }
             var current = n == owned;
-            image.color = current || (n == owned + 1 && n == selectedStage) ? SelectedColors[n] : deselectedWeaponStageButtonColor;
+            image.color = current || (n == owned + 1 && n == selectedStage) ? selected[n] : deselectedWeaponStageButtonColor;
             Chrome(image.gameObject, CheckName, current);
             Chrome(image.gameObject, LockName, WeaponTierUpgrade.IsLocked(n, owned));
             Chrome(image.gameObject, OutlineName, current);

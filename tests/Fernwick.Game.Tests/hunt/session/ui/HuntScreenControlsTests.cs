@@ -18,6 +18,8 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
         public readonly List<string> calls = new();
         public void StartEditingPlacedItem() => calls.Add("edit");
         public void DeletePlacedCraftItem() => calls.Add("delete");
+        public void ApplyItem() => calls.Add("apply");
+        public void DeclineItem() => calls.Add("decline");
         public void Change(bool putting)
         {
             Putting = putting;

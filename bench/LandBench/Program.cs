@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Farms;
+
+namespace LandBench;
+
+/// <summary>
+/// A land of 2,000 placed craft items through the land saver's main-thread work: the upload text made from the
+/// record (JSON, zlib at level 9, Base64) in one go, the visitor's decode and check, and the gather's per-item step
+/// (the saver gathers one item a frame). Prints each step's median and longest time over the runs, the upload's size
+/// and whether it goes inline, and the longest main-thread slice of the lot against a 16.7 ms frame.
+/// Usage: LandBench [--items N] [--runs N]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var items = Arg(args, "--items", 2000);
+        var runs = Arg(args, "--runs", 15);
+        var land = Land(items);
+        var encode = new List<double>();
+        var decode = new List<double>();
+        var step = new List<double>();
+        var text = "";
+        for (var r = 0; r < runs + 2; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            text = land.ToUploadText();
+            var e = sw.Elapsed.TotalMilliseconds;
+            sw.Restart();
+            var back = LandDataDownload.Decode(text);
+            var d = sw.Elapsed.TotalMilliseconds;
+            if (back.craftItemDatas.Count != items) throw new InvalidOperationException("the land did not read back whole");
+            // one gather step: one item's record appended after the duplicate check against those gathered so far
+            var gathered = new LandCustomData();
+            var longestStep = 0.0;
+            foreach (var item in land.craftItemDatas)
+            {
+                sw.Restart();
+                if (gathered.craftItemDatas.All(g => g.instanceGuid != item.instanceGuid))
+                    gathered.craftItemDatas.Add(new CraftItemData { infoGuid = item.infoGuid, instanceGuid = item.instanceGuid, p = item.p, r = item.r });
+                longestStep = Math.Max(longestStep, sw.Elapsed.TotalMilliseconds);
+            }
+            // the first two runs warm the code up
+            if (r < 2) continue;
+            encode.Add(e);
+            decode.Add(d);
+            step.Add(longestStep);
+        }
+        var kb = LandCustomData.SizeKb(text);
+        Console.WriteLine($"land of {items} craft items, {runs} runs");
+        Line("encode (upload text)", encode);
+        Line("decode and check (visitor)", decode);
+        Line("gather step, longest of the land", step);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"upload text: {text.Length} chars, {kb:F1} KiB, {(LandCustomDataSaver.GoesInline(text) ? "inline" : "presigned storage")}"));
+        var longest = new[] { encode.Max(), decode.Max(), step.Max() }.Max();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest main-thread slice: {longest:F2} ms (frame 16.7 ms, ratio {longest / 16.7:F2})"));
+        return 0;
+    }
+
+    private static LandCustomData Land(int items)
+    {
+        var guids = LandResources.Get().AllItems().Select(i => i.infoGuid).ToArray();
+        var rng = new Random(7);
+        var land = new LandCustomData();
+        const string chars = "abcdefghijklmnopqrstuvwxyz0123456789!@#$%^&*()";
+        for (var i = 0; i < items; i++)
+        {
+            var id = new string(Enumerable.Range(0, 5).Select(_ => chars[rng.Next(chars.Length)]).ToArray());
+            land.craftItemDatas.Add(new CraftItemData
+            {
+                infoGuid = guids[i % guids.Length],
+                instanceGuid = id,
+                p = new Vector3((float)rng.NextDouble() * 2000, (float)rng.NextDouble() * 80, (float)rng.NextDouble() * 2000),
+                r = MathUtil.Euler(0, (float)rng.NextDouble() * 360, 0),
+            });
+        }
+        return land;
+    }
+
+    private static void Line(string what, List<double> ms)
+    {
+        var sorted = ms.OrderBy(x => x).ToList();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what}: median {sorted[sorted.Count / 2]:F2} ms, longest {sorted[^1]:F2} ms"));
+    }
+
+    private static int Arg(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// The homestead played through its buttons: the farm stands behind Home, a second farm is bought at the server's
+/// price and renamed, its code is shown; on the walk a prop is placed, picked up, put back by a cancel, and it stands
+/// there again after a restart.
+/// </summary>
+public sealed class FarmJourneyTests
+{
+    [Fact]
+    public void A_farm_is_bought_renamed_and_shared_and_a_prop_placed_on_the_walk_is_there_after_a_restart() => JourneyAttempts.Play(BuyRenameSharePlace);
+
+    private static void BuyRenameSharePlace()
+    {
+        string profile;
+        Vector3 placedAt;
+        using (var game = GameJourney.Launch(GameJourney.ReturningPlayer))
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("FarmButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+            var spawner = MenuFarmSpawner.Instance!;
+            game.Until(() => spawner.currentFarm != null && spawner.currentEnvironment != null, "the farm behind Home");
+            Assert.Equal("Journey Farm", spawner.CurrentFarmData!.farmName);
+
+            // the server pays for everything the player buys here
+            var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
+            var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
+            var doc = backend.AdminDocuments.Get(wallet) ?? new Dictionary<string, object?>();
+            doc["money"] = 100000L;
+            backend.AdminDocuments.Set(wallet, doc);
+            game.Until(() => SaveManager.Money == 100000, "the server's balance on the device");
+
+            // a second farm: the log cabin on the meadow, 25,000 in the price book
+            game.ClickButton("FarmButton").Until(() => GameJourney.ShownButton("BuyNewFarmButton") != null, "the farm list");
+            game.ClickButton("BuyNewFarmButton").Until(() => GameJourney.ShownButton("NextBuilding") != null, "the buy panel");
+            game.ClickButton("NextBuilding").Frames(8);
+            Assert.Equal(1, FarmMenuController.Instance!.selectedFarmBuildingId);
+            game.ClickButton("BuyButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the purchase question").Frames(2);
+            game.Tap(KeyCode.Alpha1).Until(() => SaveManager.LoadFarmsData().purchasedFarms.Count == 2 && MenuController.Instance!.menuState == MenuState.Home, "the bought farm");
+            game.Until(() => SaveManager.Money == 75000, "the price taken");
+            var bought = SaveManager.GetSelectedFarmData()!;
+            Assert.Equal(1, bought.buildingId);
+
+            // renamed and shared from the farm list
+            game.Until(() => GameJourney.ScreenIsFree, "the menu free").ClickButton("FarmButton").Until(() => GameJourney.ShownButton("RenameFarmButton") != null, "the farm list");
+            game.ClickButton("RenameFarmButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the rename dialog").Frames(2);
+            game.Input.Type("Cedar Hollow");
+            game.Frames(3).Tap(KeyCode.Enter).Frames(2);
+            Assert.Equal("Cedar Hollow", SaveManager.GetSelectedFarmData()!.farmName);
+            game.ClickButton("ShareFarmButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the share dialog");
+            var code = SaveManager.GetSelectedFarmData()!.shareCode;
+            Assert.True(ReadableGuidGenerator.HasCodeShape(code));
+            Assert.Contains(code, MessageController.Instance!.showedMessage!.content);
+            Assert.True(SaveManager.GetSelectedFarmData()!.shared);
+            game.Tap(KeyCode.Enter).Frames(2).ClickButton("ExitButton").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home again");
+
+            // the walk: a flower pot from the supply screen, green on the yard, put down
+            game.Until(() => spawner.currentFarm != null && !spawner.IsSpawning, "the bought farm standing");
+            game.ClickButton("ExploreButton").Until(() => GameJourney.ShownButton("PropsButton") != null, "the walk");
+            game.ClickButton("PropsButton").Until(() => GameJourney.ShownButton("Tile_flower0p") != null, "the props");
+            game.ClickButton("Tile_flower0p").Frames(20);
+            var walk = FarmExploreController.Instance!;
+            var pot = walk.currentPlacedProp!;
+            Assert.Equal(FarmExploreState.PlacingProp, walk.state);
+            Assert.True(walk.PropCanBePlaced, "the pot is on a valid spot");
+            Assert.True(pot.greenRenderer!.activeSelf && !pot.redRenderer!.activeSelf);
+            // E turns it to the right while held
+            game.Hold(KeyCode.E, 30);
+            Assert.True(walk.currentPropAngle > 10, $"the pot turned ({walk.currentPropAngle})");
+            game.ClickButton("ApplyButton").Until(() => walk.state == FarmExploreState.Walking, "the pot put down");
+            game.Until(() => SaveManager.Money == 74850, "the pot's price");
+            placedAt = pot.transform.position;
+            Assert.Contains(SaveManager.GetSelectedFarmData()!.propsData, p => p.infoGuid == "flower0p");
+
+            // looking down at it, it is picked up and the move cancelled: it stands where it stood
+            game.Input.PressMouse(1);
+            game.MoveMouse(0, 70, 12);
+            game.Input.ReleaseMouse(1);
+            game.Until(() => walk.hasPropInFront && walk.propInFront == pot, "the pot highlighted");
+            game.Frames(2).ClickButton("EditPropButton").Frames(20);
+            Assert.Same(pot, walk.currentPlacedProp);
+            Assert.NotEqual(placedAt, pot.transform.position);
+            game.ClickButton("DeclineButton").Frames(2);
+            Assert.Equal(placedAt, pot.transform.position);
+            Assert.True(EngineObject.Alive(pot));
+            game.ClickButton("ExitButton").Until(() => MenuController.Instance!.menuState == MenuState.Home, "Home again");
+        }
+
+        using var again = GameJourney.LaunchIn(profile);
+        again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuFarmSpawner.Instance is { currentFarm: not null, IsSpawning: false }, "the farm after the restart");
+        var farm = MenuFarmSpawner.Instance!.currentFarm!;
+        var standing = farm.GetComponentsInChildren<FarmProp>(true).Single(p => p.myInfo?.guid == "flower0p");
+        Assert.True(Vector3.Distance(placedAt, standing.transform.position) < 0.01f);
+        Assert.Equal("Cedar Hollow", SaveManager.GetSelectedFarmData()!.farmName);
+    }
+}
