@@ -82,4 +82,39 @@ public class DecalLayerTests : ProfileTestBase
         SaveManager.SetString(SavedDecalSets.saveManagerKey, "{not json");
         Assert.ThrowsAny<Exception>(() => SavedDecalSets.Load());
     }
+
+    [Theory]
+    [InlineData(0, false, 256)]
+    [InlineData(1, false, 512)]
+    [InlineData(2, false, 1024)]
+    [InlineData(3, false, 2048)]
+    [InlineData(7, false, 512)]
+    [InlineData(-1, false, 512)]
+    [InlineData(3, true, 512)]
+    [InlineData(0, true, 256)]
+    public void TheAtlasSideFollowsTheDecalQualityAndNetworkedGunsAreCapped(int quality, bool networked, int side)
+    {
+        var s = new DecalSystemSharedSettings();
+        var res = s.ResolutionFor(quality);
+        Assert.Equal(side, networked ? Math.Min(res, s.maxNetworkedGunsDecalsRes) : res);
+    }
+
+    [Fact]
+    public void ADecalInTwoTabsBelongsToTheFirstAndAnUnknownOneToNone()
+    {
+        var shared = new Decal("shared", "Decals/shared");
+        var s = new DecalSystemSharedSettings
+        {
+            decalGroups = new[]
+            {
+                new DecalGroup { name = "A", decals = new[] { new Decal("a", "Decals/a") } },
+                new DecalGroup { name = "B", decals = new[] { shared } },
+                new DecalGroup { name = "C", decals = new[] { new Decal("shared", "Decals/other") } },
+            },
+        };
+        Assert.Equal(1, s.GetDecalGroupId("shared"));
+        Assert.Equal(-1, s.GetDecalGroupId("ghost"));
+        Assert.Same(shared, s.GetDecal("shared"));
+        Assert.Null(s.GetDecal("ghost"));
+    }
 }
