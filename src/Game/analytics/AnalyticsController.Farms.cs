@@ -22,4 +22,12 @@ public static partial class AnalyticsController
             ["woodPrice"] = woodPrice.ToString(CultureInfo.InvariantCulture),
             ["metalPrice"] = metalPrice.ToString(CultureInfo.InvariantCulture),
         });
+
+    /// <summary>A prop was put down on the farm (its prices are still 0 then).</summary>
+    public static void SendFarmPropPlaced(string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
+        SendFarmPropEvent("farmPropPlaced", propName, moneyPrice, goldPrice, woodPrice, metalPrice);
+
+    /// <summary>A prop put down on the farm was paid for, with the split paid.</summary>
+    public static void SendFarmPropPurchased(string propName, int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
+        SendFarmPropEvent("farmPropPurchased", propName, moneyPrice, goldPrice, woodPrice, metalPrice);
 }

@@ -1,11 +1,12 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Meta.Farms;
 
 /// <summary>A farm building: its anchors (city spot, vehicle spot, walk start, home camera stops) and weather objects.</summary>
 public sealed class Farm : Behaviour
 {
-    public Behaviour? lightmapApplier, alternativeLightmapApplier;
+    public MeshLightmapApplier? lightmapApplier, alternativeLightmapApplier;
     public Transform? characterStandingPos;
     public Transform? vehiclePos;
     public Transform? characterExploreStartPos;
@@ -18,8 +19,10 @@ public sealed class Farm : Behaviour
     public int GetDefaultCameraPositionId() =>
         cameraPositions is not { Count: > 0 } ? 0 : Math.Clamp(defaultCameraPositionId, 0, cameraPositions.Count - 1);
 
-    /// <summary>The building's baked light. This game draws no lightmaps, so there is nothing to bind.</summary>
+    /// <summary>The building's baked light, when it has any (the built-in buildings are lit in real time and have none).</summary>
     public void ApplyLightmap()
     {
+        lightmapApplier?.Apply();
+        alternativeLightmapApplier?.Apply();
     }
 }

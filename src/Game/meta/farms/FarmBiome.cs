@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Meta.Farms;
 
@@ -20,7 +21,7 @@ public sealed class FarmBiome : Behaviour
     public bool rain, snow;
 
     // Terrain shadow
-    public Behaviour? lightmapApplier;
+    public LightmapApplier? lightmapApplier;
     public Color terrainShadowBgColor = Color.white;
 
     // Routes
@@ -28,6 +29,19 @@ public sealed class FarmBiome : Behaviour
     public float cloudsOffset;
 
     private MaterialPropertyBlock? shading;
+
+    /// <summary>The authoring commands the developer inspector offers on a biome.</summary>
+    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[]
+    {
+        new("Apply lighting", ApplyAtmosphereSettings), new("Render terrain shadows", () => RenderTerrainShadowsHere()),
+    };
+
+    /// <summary>The bake from the inspector: into the profile's data folder, lit by the scene's first light.</summary>
+    public void RenderTerrainShadowsHere()
+    {
+        var sun = GameObject.FindObjectOfType<Light>();
+        RenderTerrainShadows(Application.persistentDataPath, sun != null ? sun.transform.forward : -Vector3.UnitY);
+    }
 
     public override void Start() => cloudsOffset = GameRandom.Range(0f, 10000f);
 
@@ -55,6 +69,7 @@ public sealed class FarmBiome : Behaviour
         RenderSettings.fogStartDistance = fogStart;
         RenderSettings.fogEndDistance = fogEnd;
         RenderSettings.skyHorizonColor = fogColor;
+        lightmapApplier?.Apply();
     }
 
     /// <summary>

@@ -352,6 +352,12 @@ public sealed class FarmProp : Behaviour
 
     // ---- authoring commands ----
 
+    /// <summary>The authoring commands the developer inspector offers on a prop.</summary>
+    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[]
+    {
+        new("Addcol", AddCollider), new("Find colliders", FindColliders), new("Find", Findd), new("Apply debug custom config", ApplyDebugCustomConfig),
+    };
+
     public void AddCollider()
     {
         foreach (var r in renderers)

@@ -27,6 +27,9 @@ public class FarmResources
         return null;
     }
 
+    /// <summary>The authoring command the developer inspector offers on the catalogue.</summary>
+    public IReadOnlyList<Hunt.World.Environment.DeveloperOperation> DeveloperOperations => new Hunt.World.Environment.DeveloperOperation[] { new("Assign prop guids", AssignPropGuids) };
+
     /// <summary>Gives every entry without a guid a new 8-character one that no other entry has.</summary>
     public void AssignPropGuids()
     {

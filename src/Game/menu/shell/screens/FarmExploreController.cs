@@ -72,6 +72,8 @@ public sealed class FarmExploreController : MenuScreenController
     public bool exploringSomeonesElseFarm;
     public bool someomesElseFarmWasSpawned;
     public bool needToSaveChanges;
+    /// <summary>The server accepted the purchase in flight (its settled answer then debits nothing).</summary>
+    public bool purchaseAccepted;
     private readonly CancellationTokenSource _destroyCts = new();
     private readonly RaycastHit[] _placementHits = new RaycastHit[16];
 
@@ -394,26 +396,26 @@ public sealed class FarmExploreController : MenuScreenController
             DebitFarmPropLocally(info, split, ownedBefore, propParams);
             return;
         }
-        var accepted = false;
+        purchaseAccepted = false;
         var sent = ShopPurchaseClient.TryPurchase(FarmPropInfo.ShopCategory, info.guid, split.IsShort ? Currency.Gold : Currency.Money,
             _ =>
             {
-                accepted = true;
+                purchaseAccepted = true;
                 AsyncCallbackGuard.Run(_destroyCts.Token, this, "FarmExploreController", "farm_prop_place_paid", () =>
                 {
                     if (propParams.PropName.Length > 0)
-                        AnalyticsController.SendFarmPropEvent("farmPropPurchased", propParams.PropName, propParams.MoneyPrice, propParams.GoldPrice, propParams.WoodPrice, propParams.MetalPrice);
+                        AnalyticsController.SendFarmPropPurchased(propParams.PropName, propParams.MoneyPrice, propParams.GoldPrice, propParams.WoodPrice, propParams.MetalPrice);
                 });
             }, -1, 1, PropCaption, OfflineText, -1, -1,
             () =>
             {
-                if (accepted) return;
+                if (purchaseAccepted) return;
                 // a rejected or failed server purchase: nothing was paid, so the prop comes off the farm again
                 AsyncCallbackGuard.Run(_destroyCts.Token, this, "FarmExploreController", "farm_prop_place_refused", () => RemoveUnpaidProp(prop, info));
             },
             () =>
             {
-                accepted = true;
+                purchaseAccepted = true;
                 DebitFarmPropLocally(info, split, ownedBefore, propParams);
             },
             split.IsShort ? split.gold : -1);
@@ -440,7 +442,7 @@ public sealed class FarmExploreController : MenuScreenController
         if (split.metal > 0) SaveManager.SubtractCurrency(Currency.Metal, split.metal, "farm_prop_purchase", Currency.Metal, split.metal);
         // the prop bought already stands on the farm: it is not put in the stock as well
         if (propParams.PropName.Length > 0)
-            AnalyticsController.SendFarmPropEvent("farmPropPurchased", propParams.PropName, propParams.MoneyPrice, propParams.GoldPrice, propParams.WoodPrice, propParams.MetalPrice);
+            AnalyticsController.SendFarmPropPurchased(propParams.PropName, propParams.MoneyPrice, propParams.GoldPrice, propParams.WoodPrice, propParams.MetalPrice);
     }
 
     public void FinishAppliedProp(FarmPropParameters propParams)
@@ -460,7 +462,7 @@ public sealed class FarmExploreController : MenuScreenController
                 farm.vehicleRot = MathUtil.ToEuler(prop.transform.rotation).Y;
             }
         }
-        AnalyticsController.SendFarmPropEvent("farmPropPlaced", propParams.PropName, 0, 0, 0, 0);
+        AnalyticsController.SendFarmPropPlaced(propParams.PropName, 0, 0, 0, 0);
         currentPlacedProp = null;
         movedFrom = null;
         prop.ToggleIsEdited(false);

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Fernwick.Engine;
+using Fernwick.Game;
+using Fernwick.Game.Composition;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Farms;
+
+namespace FarmBench;
+
+/// <summary>
+/// The menu farm's spawn of a big homestead: a farm of N props (300 unless told) spread over the yard is spawned by the
+/// menu's spawner, frame by frame, headless; the bench prints the frames the spawn took, the longest main-thread slice
+/// (one frame's update work), the median slice and the time from the first frame to the last prop, then writes the props
+/// back to the record and prints that slice too.
+/// Usage: FarmBench [--props N] [--light] (--light: one prop a frame, as Low and Medium devices spawn)
+/// </summary>
+public static class Program
+{
+    private const string StageScene = "FarmBench";
+    private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
+    internal static int props = 300;
+    internal static bool light;
+
+    public static int Main(string[] args)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--props": props = int.Parse(args[++i], Ci); break;
+                case "--light": light = true; break;
+                default:
+                    Console.Error.WriteLine("usage: FarmBench [--props N] [--light]");
+                    return 64;
+            }
+        }
+        Log.WriteToConsole = false;
+        var profile = Path.Combine(Path.GetTempPath(), "farmbench-" + Guid.NewGuid().ToString("N"));
+        var options = new EngineOptions { StartScene = StageScene, ProfileDirectory = profile, Frames = 100000, Headless = true };
+        var rc = EngineHost.Run(options, StageScene, Boot, typeof(GameEntry).Assembly);
+        try { Directory.Delete(profile, true); } catch (IOException) { }
+        return rc;
+    }
+
+    private static void Boot()
+    {
+        GameServices.Install(GameComposition.Build("farmbench", serverAuthority: false));
+        SceneManager.Register(StageScene, _ =>
+        {
+            new GameObject("Spawner").AddComponent<MenuFarmSpawner>();
+            new GameObject("Bench").AddComponent<Driver>();
+        });
+    }
+}
+
+/// <summary>Builds the big farm, starts its spawn and times every frame until the last prop stands.</summary>
+public sealed class Driver : Behaviour
+{
+    private static readonly CultureInfo Ci = CultureInfo.InvariantCulture;
+    private readonly Stopwatch clock = new();
+    private readonly Stopwatch total = new();
+    private readonly List<double> slices = new();
+    private int frame;
+    private bool started;
+
+    public override void Update()
+    {
+        var spawner = MenuFarmSpawner.Instance!;
+        if (!started)
+        {
+            started = true;
+            if (Program.light) Fernwick.Game.Menu.Shell.Settings.DeviceQualityProfile.EditorOverrideTier = Fernwick.Game.Menu.Shell.Settings.DeviceTier.Low;
+            var farm = new FarmData(1, 0) { farmName = "Bench Farm" };
+            var guids = FarmResources.Get().propGroups.SelectMany(g => g.infos).Where(i => !FarmResources.Get().GetPropInfo(i.guid)!.name.Contains("Sign", StringComparison.Ordinal)).Select(i => i.guid).ToArray();
+            for (var i = 0; i < Program.props; i++)
+                farm.propsData.Add(new FarmPlacedPropData { infoGuid = guids[i % guids.Length], pos = new Vector3(-15 + i % 20 * 1.5f, 0.05f, -8 + i / 20 * 1.5f), rot = MathUtil.Euler(0, i * 17 % 360, 0) });
+            SaveManager.AddFarmData(farm);
+            SaveManager.SetSelectedFarmGuid(farm.dataGuid);
+            total.Start();
+            clock.Restart();
+            spawner.SpawnCurrentFarm();
+            return;
+        }
+        slices.Add(clock.Elapsed.TotalMilliseconds);
+        frame++;
+        var placed = spawner.PropsParent?.childCount ?? 0;
+        if (placed < Program.props && frame < 5000)
+        {
+            clock.Restart();
+            return;
+        }
+        total.Stop();
+        var save = Stopwatch.StartNew();
+        spawner.SaveFarmPropsData();
+        save.Stop();
+        var sorted = slices.OrderBy(x => x).ToList();
+        Console.WriteLine($"props spawned                 {placed}");
+        Console.WriteLine($"frames of the spawn           {frame} ({MenuFarmSpawner.PropsPerFrame} props a frame)");
+        Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms");
+        Console.WriteLine($"median main-thread slice      {sorted[sorted.Count / 2].ToString("0.00", Ci)} ms");
+        Console.WriteLine($"spawn, first frame to last    {total.Elapsed.TotalMilliseconds.ToString("0", Ci)} ms");
+        Console.WriteLine($"writing the props back        {save.Elapsed.TotalMilliseconds.ToString("0.00", Ci)} ms ({SaveManager.GetSelectedFarmData()!.propsData.Count} entries)");
+        Application.Quit(0);
+    }
+}
