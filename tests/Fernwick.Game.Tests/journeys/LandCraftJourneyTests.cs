@@ -135,6 +135,27 @@ public sealed class LandCraftJourneyTests
             game.Until(() => GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the land again");
             Assert.Equal(at, PlacedCamp()!.transform.position);
             Assert.Equal(1, LandMenuController.Instance!.CampCount);
+
+            // a second game, another player's: it finds the land among all lands and hunts on it; the camp comes
+            // from the land server, stands where the owner set it, and is none of this player's to keep
+            using var visitor = GameJourney.Launch(GameJourney.ReturningPlayer);
+            visitor.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the visitor's menu");
+            ClearMenu(visitor);
+            MenuController.Instance!.ChangeState(MenuState.Play);
+            visitor.Frames();
+            visitor.ClickButton("FreeHuntButton").ClickButton("OutlandsButton");
+            string? entry = null;
+            visitor.Until(() => (entry = GameObject.FindObjectsOfType<global::Fernwick.Game.Menu.Shell.Play.LandItemUiPanel>()
+                .FirstOrDefault(e => e.gameObject.activeInHierarchy && e.myLandMetaData?.landGuid == landGuid)?.gameObject.name) != null, "the owner's land among all lands");
+            visitor.ClickButton(entry!).ClickButton("StartHuntingButton");
+            try { visitor.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && PlacedCamp() != null, "the camp on the visited land", 60 * 40); }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                throw new Xunit.Sdk.XunitException(e.Message + "\n" + string.Join("\n", visitor.LogLines.Where(l => l.Contains("land data", StringComparison.OrdinalIgnoreCase) || l.Contains("TerrainGen] biome", StringComparison.Ordinal) || l.Contains("FARM", StringComparison.Ordinal) || l.Contains("LAND", StringComparison.Ordinal))));
+            }
+            Assert.Equal(at, PlacedCamp()!.transform.position);
+            Assert.False(LandCustomDataSaver.Instance!.hasToSaveDataLocally || LandCustomDataSaver.Instance.responsibleForUploadingDataToAWS);
+            Assert.False(GameplayController.Instance!.isMyLand);
         }
         finally
         {

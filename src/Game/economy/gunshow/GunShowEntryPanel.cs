@@ -164,6 +164,8 @@ public sealed class GunShowEntryPanel : Behaviour
     {
         requestInFlight = false;
         if (submitGunButton != null) submitGunButton.interactable = true;
+        // a new entry's fee left the wallet on the server: the device reads the wallet again to show it
+        if (result.IsNewEntry && Backend.Service.FirebaseBackendService.Instance is { } wallet) Coroutines.StartDetached(wallet.PullServerWalletState());
         host?.ReturnHome();
         if (result.GunShowIsFull)
         {

@@ -85,6 +85,23 @@ public static class LockerScreen
         return tile;
     }
 
+    /// <summary>A gun's row in the strip: name, tier and family, the equipped mark, the selection by its colour.</summary>
+    private static Economy.Shops.WeaponUiPanel BuildStripTile(Button button)
+    {
+        var tile = button.gameObject.AddComponent<Economy.Shops.WeaponUiPanel>();
+        button.GetComponentInChildren<Text>()?.gameObject.SetActive(false);
+        tile.button = button;
+        tile.panelImage = button.GetComponent<Image>();
+        tile.normalPanelColor = LockerWeaponRow.IdleColor;
+        tile.selectedPanelColor = LockerWeaponRow.SelectedColor;
+        tile.nameText = Label(button, "NameText", "", 12, 0, 200, 52, 18);
+        tile.tierImage = UiBuild.Panel(button, "TierImage", Color.white, 3);
+        tile.tierImage.rectTransform.SetTopLeft(214, 19, 14, 14);
+        tile.tierText = Label(button, "TierText", "", 232, 0, 80, 52, 14);
+        tile.installedImage = Label(button, "InstalledImage", "*", 318, 0, 30, 52, 22, TextAnchor.MiddleCenter).gameObject;
+        return tile;
+    }
+
     /// <summary>A caliber's tile: its icon, name and rounds.</summary>
     private static Economy.Shops.AmmoUiPanel BuildAmmoTile(Image tile)
     {
@@ -161,7 +178,7 @@ public static class LockerScreen
         strip.GetComponent<RectTransform>()!.Stretch(8, 8, 8, 8);
         var row = UiBuild.Button(strip.content!, "SelectorWeaponPanel", "", 18);
         row.GetComponent<RectTransform>()!.SetSize(356, 52);
-        view.selectorWeaponPanelPrefab = row.gameObject;
+        view.selectorWeaponPanelPrefab = BuildStripTile(row).gameObject;
 
         var main = UiBuild.Rect(selector, "WeaponSelectorMainScreen").Stretch();
         view.weaponSelectorMainScreen = main.gameObject;

@@ -50,7 +50,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         eliteFamilyChipColor = new(0.96f, 0.42f, 0.18f, 1), ultimateFamilyChipColor = new(0.62f, 0.32f, 0.85f, 1);
 
     public GameObject? selectorWeaponPanelPrefab;
-    public readonly List<LockerWeaponRow> spawnedSelectorWeaponPanels = new();
+    public readonly List<WeaponUiPanel> spawnedSelectorWeaponPanels = new();
     public LockerWeaponUpgradeBar? lockerUpgradeBar;
 
     // ---- rewarded-ad cache of the last ammo dialog ----
@@ -160,14 +160,6 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
 
     private static WeaponData? LoadSlot(string? guid) => string.IsNullOrEmpty(guid) ? null : SaveManager.LoadWeaponData(guid);
 
-    /// <summary>A gun's tile text: its name in capitals and its tier, or the empty slot's.</summary>
-    public static string TileText(WeaponData? data)
-    {
-        if (data == null) return "EMPTY";
-        var name = WeaponDisplayNames.Resolve(Tools.GetWeaponInfo(data.weaponInfoName)).ToUpperInvariant();
-        return (name.Length > 0 ? name : data.weaponInfoName.ToUpperInvariant()) + "  " + StageLabel(data.GetTier);
-    }
-
     public static readonly string[] StageLabels = { "BRONZE", "SILVER", "GOLD", "PLATINUM" };
 
     public static string StageLabel(int tier) => StageLabels[Math.Clamp(tier, 0, 3)];
@@ -192,9 +184,10 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
                 go.SetActive(true);
                 var drag = go.GetComponent<LockerWeaponDragItem>() ?? go.AddComponent<LockerWeaponDragItem>();
                 drag.Bind(strip, data.weaponInstanceGuid);
-                var row = go.GetComponent<LockerWeaponRow>() ?? go.AddComponent<LockerWeaponRow>();
+                var row = go.GetComponent<WeaponUiPanel>() ?? go.AddComponent<WeaponUiPanel>();
+                row.button ??= go.GetComponent<Button>();
                 var guid = data.weaponInstanceGuid;
-                row.Setup(data, TileText(data), () =>
+                row.Setup(data, null, data.GetTier, () =>
                 {
                     if (!drag.ShouldSuppressClick) Locker?.SelectWeaponByInstanceGuid(guid);
                 });
@@ -237,8 +230,8 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         {
             var row = spawnedSelectorWeaponPanels[i];
             var data = i < c.currentCategoryWeaponDatas.Count ? c.currentCategoryWeaponDatas[i] : null;
-            row.SetSelected(i == c.selectedWeaponId);
-            row.SetInstalled(data != null && data.weaponInstanceGuid == c.installedWeaponGuid);
+            row.ToggleSelection(i == c.selectedWeaponId);
+            row.ToggleInstalled(data != null && data.weaponInstanceGuid == c.installedWeaponGuid);
         }
         weaponSelectorMainScreen?.SetActive(gun != null);
         weaponSelectorNoWeaponsScreen?.SetActive(gun == null);
