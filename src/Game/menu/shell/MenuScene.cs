@@ -658,6 +658,8 @@ public static class MenuScene
         var spot = new GameObject("VehicleSpawnPos");
         spot.transform.SetParent(area.transform, false);
         spot.transform.localPosition = GarageSpot - new Vector3(0, 0.8f, 0);
+        // the car shows its front three-quarters to the garage's camera
+        spot.transform.localRotation = MathUtil.Euler(0, 200, 0);
         return spot.transform;
     }
 
