@@ -66,7 +66,7 @@ public sealed class Camera : Behaviour
     public void Render()
     {
         if (targetTexture == null || !RenderCommands.Live) return;
-        if (TextureLayoutPass.Take(this) is { } snapshot) RenderCommands.Enqueue(() => WorldRenderer.DrawLayout(snapshot));
+        if (TextureLayoutPass.Take(this) is { } snapshot) RenderCommands.EnqueueLayout(snapshot);
         else RenderCommands.Enqueue(() => WorldRenderer.DrawIntoTarget(this));
     }
 

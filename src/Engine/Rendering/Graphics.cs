@@ -67,7 +67,7 @@ public static class Graphics
     public static void CompositeAlpha(RenderTexture? source, RenderTexture? target)
     {
         if (source == null || target == null || ReferenceEquals(source, target)) return;
-        RenderCommands.Enqueue(() => TextureLayoutPass.Composite(source, target));
+        RenderCommands.EnqueueComposite(source, target);
     }
 
     /// <summary>GPU work asked for and not yet run (renders at once, compositions, clears); always 0 headless.</summary>

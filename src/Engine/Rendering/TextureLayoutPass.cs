@@ -116,23 +116,33 @@ internal sealed class TextureLayoutPass
         return new Snapshot(rt, clear, projections.ToArray(), meshes.ToArray());
     }
 
-    public unsafe void Draw(Snapshot s)
+    /// <summary>
+    /// Draws a snapshot into its own target (cleared first, written straight), or, given <paramref name="blendInto"/>,
+    /// over that texture alpha-blended and premultiplied, as a composition of the picture would lay it in.
+    /// </summary>
+    public unsafe void Draw(Snapshot s, RenderTexture? blendInto = null)
     {
         Ensure();
         // the pictures' own GPU copies are made before drawing into the target, never in the middle of it
         var pictures = new Raylib_cs.Texture2D[s.projections.Length];
         var has = new bool[s.projections.Length];
         for (var i = 0; i < pictures.Length; i++) has[i] = TryTexture(s.projections[i].picture, out pictures[i]);
-        var target = s.target.Target();
+        var target = (blendInto ?? s.target).Target();
         Raylib.BeginTextureMode(target);
         try
         {
-            Raylib.ClearBackground(RaylibGraphics2D.ToRay(s.clear));
+            if (blendInto == null) Raylib.ClearBackground(RaylibGraphics2D.ToRay(s.clear));
             if (!ok || s.meshes.Length == 0 || !has.Any(h => h)) return;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
             Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableColorBlend();
+            if (blendInto == null) Rlgl.DisableColorBlend();
+            else
+            {
+                const int srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, one = 1, add = 0x8006;
+                Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            }
             material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             for (var i = 0; i < pictures.Length; i++)
             {
@@ -155,6 +165,7 @@ internal sealed class TextureLayoutPass
             }
             Drawn++;
             Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.EnableBackfaceCulling();
         }
         finally { Raylib.EndTextureMode(); }

@@ -61,6 +61,8 @@ internal static class WorldRenderer
 
     internal static void DrawLayout(TextureLayoutPass.Snapshot snapshot) => S.Layout.Draw(snapshot);
 
+    internal static void DrawLayoutBlended(TextureLayoutPass.Snapshot snapshot, RenderTexture into) => S.Layout.Draw(snapshot, into);
+
     internal static int LayoutDrawings => S.Layout.Drawn;
 
     private static void DrawCameras()

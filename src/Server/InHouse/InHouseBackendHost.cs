@@ -52,7 +52,7 @@ public static class InHouseBackendHost
     };
 
     /// <summary>The name the gun show's fee is booked under in the wallet's ledger.</summary>
-    public const string GunShowFeeFunction = "gunShowEntryFee";
+    public const string GunShowFeeFunction = "gunshow_entry_fee";
 
     /// <summary>The embedded server, or null when an address is configured or the server could not start (logged).</summary>
     public static InHouseServer? StartUnlessConfigured(string profileFolder)

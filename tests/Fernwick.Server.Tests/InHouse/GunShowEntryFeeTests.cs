@@ -101,10 +101,10 @@ public sealed class GunShowEntryFeeTests : IDisposable
     {
         var account = hosted.SignIn();
         hosted.Backend.AdminDocuments.Set(EconomyServer.WalletPath(account), new Dictionary<string, object?> { ["gold"] = 100L });
-        Assert.Equal(ServerFeeOutcome.Charged, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-1", "gunShowEntryFee"));
-        Assert.Equal(ServerFeeOutcome.AlreadyCharged, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-1", "gunShowEntryFee"));
-        Assert.Equal(ServerFeeOutcome.InsufficientFunds, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-2", "gunShowEntryFee"));
-        Assert.Equal(ServerFeeOutcome.Refused, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 0, "entry-3", "gunShowEntryFee"));
+        Assert.Equal(ServerFeeOutcome.Charged, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-1", InHouseBackendHost.GunShowFeeFunction));
+        Assert.Equal(ServerFeeOutcome.AlreadyCharged, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-1", InHouseBackendHost.GunShowFeeFunction));
+        Assert.Equal(ServerFeeOutcome.InsufficientFunds, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 60, "entry-2", InHouseBackendHost.GunShowFeeFunction));
+        Assert.Equal(ServerFeeOutcome.Refused, hosted.Economy.ChargeFee(hosted.Backend.AdminDocuments, account, "gold", 0, "entry-3", InHouseBackendHost.GunShowFeeFunction));
         Assert.Equal(40L, Gold(account));
         Assert.Single(hosted.Backend.AdminDocuments.List($"users/{account}/grantLedger"));
     }

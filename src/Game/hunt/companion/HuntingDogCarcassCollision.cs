@@ -10,8 +10,11 @@ namespace Fernwick.Game.Hunt.Companion;
 public static class HuntingDogCarcassCollision
 {
     public const string IgnoreLayerName = "IgnoreCompanion", DogLayerName = "FarmPropEdited";
-    /// <summary>Where the two layers live when the game names them itself.</summary>
-    public const int IgnoreLayerNumber = 20, DogLayerNumber = 21;
+    /// <summary>
+    /// Where the two layers live when the game names them itself: the dog's layer is the farm's edited-prop layer
+    /// (22, beside the farm's building and prop layers 20 and 21), and the carcass layer the next free one.
+    /// </summary>
+    public const int IgnoreLayerNumber = 23, DogLayerNumber = 22;
 
     // this run's state, one record per world (see EngineWorld)
     private sealed class PerWorld

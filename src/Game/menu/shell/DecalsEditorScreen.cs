@@ -69,11 +69,10 @@ public static class DecalsEditorScreen
         At(hand, "RemoveButton", "REMOVE", 0, 46, 180, 40, view.RemoveDecal);
         At(hand, "DuplicateButton", "DUPLICATE", 0, 92, 180, 40, view.DuplicateDecal);
         // the layer-order buttons ride beside the row of the layer in hand
-        var movePanel = UiBuild.Rect(layersPanel, "LayerMovePanel").SetTopLeft(224, 0, 120, 44);
+        var movePanel = UiBuild.Rect(layersPanel, "LayerMovePanel").SetTopLeft(120, 0, 86, 36);
         view.layerMovePanel = movePanel.gameObject.AddComponent<LayerMovePanel>();
-        view.layerMovePanel.home = layersPanel.transform;
-        At(movePanel, "LayerUpButton", "UP", 0, 0, 56, 44, view.MoveLayerUp, 14);
-        At(movePanel, "LayerDownButton", "DOWN", 62, 0, 56, 44, view.MoveLayerDown, 14);
+        At(movePanel, "LayerUpButton", "UP", 0, 0, 40, 36, view.MoveLayerUp, 12);
+        At(movePanel, "LayerDownButton", "DOWN", 46, 0, 40, 36, view.MoveLayerDown, 12);
         movePanel.gameObject.SetActive(false);
         var handles = UiBuild.Rect(hand, "DecalControlRect").SetTopLeft(0, 290, 180, 60);
         view.decalControlRect = handles.gameObject.AddComponent<CanvasGroup>();

@@ -243,8 +243,8 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>
             Tools.SetActiveSafe(root, shown);
         }
         Tools.SetActiveSafe(statsPanel, state is not (MenuState.PhotoMode or MenuState.FirstGameLaunchSetup));
-        // photo mode shows the farm as it is
-        Tools.SetActiveSafe(upperLineGradientBg, state is not (MenuState.Home or MenuState.PhotoMode));
+        // photo mode shows the farm as it is, and the garage its car
+        Tools.SetActiveSafe(upperLineGradientBg, state is not (MenuState.Home or MenuState.PhotoMode or MenuState.Vehicles));
         if (state == MenuState.Home)
         {
             UpdateFarmName();

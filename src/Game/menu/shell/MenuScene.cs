@@ -658,6 +658,8 @@ public static class MenuScene
         var spot = new GameObject("VehicleSpawnPos");
         spot.transform.SetParent(area.transform, false);
         spot.transform.localPosition = GarageSpot - new Vector3(0, 0.8f, 0);
+        // the car shows its front three-quarters to the garage's camera
+        spot.transform.localRotation = MathUtil.Euler(0, 200, 0);
         return spot.transform;
     }
 
@@ -673,9 +675,9 @@ public static class MenuScene
         var row = UiBuild.Button(list, "FarmUiEntry", "", 18);
         row.GetComponent<RectTransform>()!.SetTopLeft(10, 10, 400, 56);
         var entry = row.gameObject.AddComponent<FarmUiEntry>();
-        entry.biomeImage = UiBuild.Panel(row, "BiomeImage", Color.white, 4);
+        entry.biomeImage = UiBuild.Panel(row, "RowBiomeImage", Color.white, 4);
         entry.biomeImage.rectTransform.SetTopLeft(6, 6, 60, 44);
-        entry.houseImage = UiBuild.Panel(row, "HouseImage", Color.white, 4);
+        entry.houseImage = UiBuild.Panel(row, "RowHouseImage", Color.white, 4);
         entry.houseImage.rectTransform.SetTopLeft(72, 6, 44, 44);
         entry.farmNameText = UiBuild.Label(row, "FarmNameText", "", 20);
         entry.farmNameText.rectTransform.SetTopLeft(124, 4, 220, 26);

@@ -18,7 +18,8 @@ public class FarmPlacedPropData
     [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 pos;
     [JsonConverter(typeof(QuaternionJsonConverter))] public Quaternion rot = Quaternion.Identity;
     public bool isTaxidermy;
-    public AnimalTaxidermyData taxidermyData = new();
+    // the record's texts are written as empty strings, never as null
+    public AnimalTaxidermyData taxidermyData = new() { config = new Hunt.Animals.Combat.AnimalCustomConfig { killWeaponInfoName = "" } };
 
     [JsonConstructor]
     public FarmPlacedPropData()

@@ -122,6 +122,26 @@ public sealed class FarmMenuRulesTests : MenuHubTestBase
     }
 
     [Fact]
+    public void TheFarmListHasARowPerFarmAndARowPreviewsItsFarm()
+    {
+        var menu = Menu();
+        var second = AddFarm(3, 2, "Snow Lodge");
+        menu.ChangeState(MenuState.Farm);
+        var ui = FarmMenuController_UI.Instance!;
+        Assert.Equal(2, ui.spawnedFarmUiEntries.Count);
+        var row = ui.spawnedFarmUiEntries[1];
+        Assert.Equal(("Snow Lodge", "Snowy Hills"), (row.farmNameText!.text, row.biomeText!.text));
+        Assert.NotSame(ui.farmUiEntryPrefab!.farmNameText, row.farmNameText);
+        Assert.True(ui.spawnedFarmUiEntries[0].currentHouseCheck!.activeSelf);
+        row.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Same(second, Farms.selectedFarmData);
+        Assert.True(row.selectedOutline!.activeSelf);
+        Assert.False(row.currentHouseCheck!.activeSelf);
+        Step(10);
+        Assert.Equal(2, MenuFarmSpawner.Instance!.CurrentFarmData!.buildingId);
+    }
+
+    [Fact]
     public void SharingTwiceShowsTheSameCodeAndAFarmWithoutOneGetsOne()
     {
         Menu();
@@ -241,6 +261,57 @@ public sealed class FarmMenuRulesTests : MenuHubTestBase
         menu.ChangeState(MenuState.Exploring);
         Step(3);
         return FarmExploreController.Instance!;
+    }
+
+    [Fact]
+    public void APropCarriedOverTheDoorPathIsRedAndCannotBePutDown()
+    {
+        var menu = Menu();
+        var walk = Walk(menu);
+        SaveManager.Money = 5000;
+        // the walker stands before the house door, looking at the path that must stay clear
+        walk.character!.MoveImmediately(new System.Numerics.Vector3(14, 0.1f, -12.5f));
+        walk.character.transform.rotation = System.Numerics.Quaternion.Identity;
+        walk.character.xRotTarget = walk.character.xRot = 0;
+        Step(5);
+        walk.SelectProp(FarmResources.Get().GetPropInfo("flower0p"), null);
+        var pot = walk.currentPlacedProp!;
+        Step(30);
+        Assert.True(pot.blockedBySomeCollider, $"the pot at {pot.transform.position} is not blocked");
+        Assert.False(walk.PropCanBePlaced);
+        Assert.True(pot.redRenderer!.activeSelf && !pot.greenRenderer!.activeSelf);
+        walk.ApplyProp();
+        Assert.True(Shown(FarmExploreController.InvalidSpotText));
+        Assert.Same(pot, walk.currentPlacedProp);
+        // turned away from the path, the block is let go a few physics steps later and the pot turns green
+        walk.character.xRotTarget = walk.character.xRot = 90;
+        Step(40);
+        Assert.False(pot.blockedBySomeCollider);
+        Assert.True(walk.PropCanBePlaced);
+        Assert.True(pot.greenRenderer.activeSelf);
+    }
+
+    [Fact]
+    public void AWallPropHangsFacingOutOfTheWallAndAFloorIsNoPlaceForIt()
+    {
+        var menu = Menu();
+        var walk = Walk(menu);
+        SaveManager.Money = 5000;
+        SaveManager.Wood = 10;
+        // inside the barn, looking at its back wall
+        walk.character!.MoveImmediately(new System.Numerics.Vector3(-6, 0.15f, 14));
+        walk.character.xRotTarget = walk.character.xRot = 0;
+        Step(5);
+        walk.SelectProp(FarmResources.Get().GetPropInfo("sign0wal"), null);
+        Step(20);
+        var cam = MenuCamera.Instance!.cam!.transform;
+        Assert.True(walk.PropCanBePlaced, $"sign at {walk.currentPlacedProp!.transform.position}, camera {cam.position} looking {cam.forward}, good {walk.propAtGoodPosition}, blocked {walk.currentPlacedProp.blockedBySomeCollider}");
+        Assert.Equal(180, MathF.Abs(walk.currentPropAngle), 1);
+        // looking down at the floor the sign is red
+        walk.character.yRotTarget = walk.character.yRot = 70;
+        Step(20);
+        Assert.False(walk.PropCanBePlaced);
+        Assert.True(walk.currentPlacedProp!.redRenderer!.activeSelf);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public class FarmRecordsTests : ProfileTestBase
         farm.propsData.Add(new FarmPlacedPropData { infoGuid = "hay0bale" });
         var json = JsonUtility.ToJson(new FarmsData { purchasedFarms = { farm } });
         Assert.Contains("\"animalInfoFileName\":\"\"", json);
+        Assert.DoesNotContain("null", json);
         Assert.Contains("\"vehiclePos\":{\"x\":0,\"y\":0,\"z\":0}", json);
         var back = FarmsData.FromSerializedString(json).purchasedFarms[0].propsData[0];
         Assert.False(back.isTaxidermy);

@@ -265,10 +265,9 @@ public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
     /// </summary>
     public void CompleteVehiclePurchase(Currency currency, int price, VehicleInfo vehicleInfo, int ownedVehiclesBeforePurchase)
     {
-        AnalyticsController.SendSimpleEvent("vehiclePurchased", new Dictionary<string, string>
+        AnalyticsController.SendVehiclePurchasedEvent(vehicleInfo.vehicleName, new PurchaseParameters
         {
-            ["vehicleName"] = vehicleInfo.vehicleName, ["amount"] = price.ToString(CultureInfo.InvariantCulture), ["currencyType"] = currency.ToString(),
-            ["productName"] = "VehiclePurchase", ["productId"] = "n/a",
+            Amount = price, CurrencyType = currency.ToString(), ProductName = "VehiclePurchase", ProductId = "n/a",
         });
         var owned = SaveManager.MyVehicleDatas.datas;
         if (owned.Count <= ownedVehiclesBeforePurchase)
@@ -346,9 +345,9 @@ public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
         }
         Farm.VehicleConfigChanged();
         ChangeState(VehiclesScreenState.Home);
-        AnalyticsController.SendSimpleEvent("vehicleCustomizationPurchased", new Dictionary<string, string>
+        AnalyticsController.SendVehicleCustomizationEvent(ShownInfo?.vehicleName ?? "", new VehicleCustomizationParameters
         {
-            ["name"] = "PaintColor", ["value"] = "color", ["currencyType"] = currency.ToString(), ["amount"] = colorPrice.ToString(CultureInfo.InvariantCulture),
+            Name = "PaintColor", Value = "color", CurrencyType = currency.ToString(), Price = colorPrice,
         });
     }
 
@@ -416,9 +415,9 @@ public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
         custom.data.engineStage += 1;
         if (custom.data.vehicleGuid.Length > 0) SaveManager.AddVehicleData(Copy(custom.data));
         custom.ApplyEnginePower();
-        AnalyticsController.SendSimpleEvent("vehicleUpgradePurchased", new Dictionary<string, string>
+        AnalyticsController.SendVehicleUpgradeEvent(ShownInfo?.vehicleName ?? "", true, new VehicleUpgradeParameters
         {
-            ["name"] = "EngineUpgrade", ["value"] = custom.data.engineStage.ToString(CultureInfo.InvariantCulture), ["currencyType"] = currency.ToString(), ["purchased"] = "true",
+            Name = "EngineUpgrade", Value = custom.data.engineStage.ToString(CultureInfo.InvariantCulture), CurrencyType = currency.ToString(),
         });
         OnEngineUpgraded?.Invoke();
     }
@@ -466,9 +465,9 @@ public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
         record.electricEngine = true;
         if (record.vehicleGuid.Length > 0) SaveManager.AddVehicleData(Copy(record));
         Farm.VehicleConfigChanged();
-        AnalyticsController.SendSimpleEvent("vehicleUpgradePurchased", new Dictionary<string, string>
+        AnalyticsController.SendVehicleUpgradeEvent(ShownInfo?.vehicleName ?? "", true, new VehicleUpgradeParameters
         {
-            ["name"] = "ElectricSwap", ["value"] = itemId, ["currencyType"] = currency.ToString(), ["amount"] = moneyPrice.ToString(CultureInfo.InvariantCulture),
+            Name = "ElectricSwap", Value = itemId, CurrencyType = currency.ToString(),
         });
     }
 
@@ -523,7 +522,7 @@ public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
     public void FinishVehicleSellLocal()
     {
         if (ShownRecord is not { vehicleGuid.Length: > 0 } record) return;
-        AnalyticsController.SendSimpleEvent("vehicleSold", new Dictionary<string, string> { ["vehicleName"] = record.vehicleInfoName, ["vehicleGuid"] = record.vehicleGuid });
+        AnalyticsController.SendVehicleSoldEvent(record.vehicleInfoName, record.vehicleGuid);
         SaveManager.DeleteVehicleData(record.vehicleGuid);
         SaveManager.SelectedVehicleGuid = SaveManager.MyVehicleDatas.datas.FirstOrDefault()?.vehicleGuid ?? "";
         Farm.VehicleConfigChanged();

@@ -70,7 +70,7 @@ public sealed class FarmMenuController_UI : RootBehaviour<FarmMenuController_UI>
             var go = GameObject.Instantiate(farmUiEntryPrefab.gameObject, parent);
             go.name = "FarmUiEntry_" + i;
             go.SetActive(true);
-            if (go.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = farmUiEntryPrefab.GetComponent<RectTransform>()!.anchoredPosition - new System.Numerics.Vector2(0, 64 * i);
+            if (go.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = farmUiEntryPrefab.GetComponent<RectTransform>()!.anchoredPosition + new System.Numerics.Vector2(0, 64 * i);
             var row = go.GetComponent<FarmUiEntry>()!;
             var building = farm.buildingId >= 0 && farm.buildingId < Resources.farmBuildingInfos.Length ? Resources.farmBuildingInfos[farm.buildingId] : null;
             var biome = farm.biomeId >= 0 && farm.biomeId < Resources.farmEnvironmentInfos.Length ? Resources.farmEnvironmentInfos[farm.biomeId] : null;
@@ -81,7 +81,7 @@ public sealed class FarmMenuController_UI : RootBehaviour<FarmMenuController_UI>
             i++;
         }
         if (buyNewFarmButton?.GetComponent<RectTransform>() is { } buyRect && farmUiEntryPrefab.GetComponent<RectTransform>() is { } first)
-            buyRect.anchoredPosition = first.anchoredPosition - new System.Numerics.Vector2(0, 64 * i);
+            buyRect.anchoredPosition = first.anchoredPosition + new System.Numerics.Vector2(0, 64 * i);
         UpdateFarmUiEntries();
         UpdateFarmSelectButtons();
     }
@@ -120,7 +120,7 @@ public sealed class FarmMenuController_UI : RootBehaviour<FarmMenuController_UI>
             totalPriceText.text = c.IsFarmPurchaseEnabled(b, m) && p != null ? Tools.FormatMoney(p.GetFarmPurchasePrice(b, m)) : "Not available";
     }
 
-    private static string Dots(int selected, int count) => string.Concat(Enumerable.Range(0, count).Select(i => i == selected ? "● " : "○ ")).TrimEnd();
+    private static string Dots(int selected, int count) => string.Concat(Enumerable.Range(0, count).Select(i => i == selected ? "● " : "o ")).TrimEnd();
 
     // ---- buttons ----
 

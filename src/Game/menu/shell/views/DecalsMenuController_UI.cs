@@ -181,8 +181,11 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
     public void BuildLayersList()
     {
         var scroll = layersListScrollRect?.verticalNormalizedPosition;
-        layerMovePanel?.GoHome();
-        layerMovePanel?.gameObject.SetActive(false);
+        if (layerMovePanel != null)
+        {
+            layerMovePanel.targetObject = null;
+            layerMovePanel.gameObject.SetActive(false);
+        }
         foreach (var l in layerEntries) GameObject.DestroyImmediate(l);
         layerEntries.Clear();
         if (Editor is not { weapon: { } gun } e) return;

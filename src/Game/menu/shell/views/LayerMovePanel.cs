@@ -4,26 +4,19 @@ namespace Fernwick.Game.Menu.Shell.Views;
 
 /// <summary>
 /// The layer-order buttons, travelling with the row of the layer in hand: each frame, while a row is set, the
-/// panel sits beside it (it rides along as the row's child, and goes home before the rows are rebuilt).
+/// panel takes the row's place on screen, over the row's right end (it stays under its own parent, outside the
+/// list's clip).
 /// </summary>
 public sealed class LayerMovePanel : Behaviour
 {
     public Transform? targetObject;
-    public Transform? home;
 
     public override void LateUpdate()
     {
-        if (targetObject == null || targetObject.IsDestroyed || transform.parent == targetObject) return;
-        var size = RectTransform.RectOf(gameObject);
+        if (targetObject == null || targetObject.IsDestroyed || transform.parent == null) return;
+        var own = RectTransform.RectOf(gameObject);
         var row = RectTransform.RectOf(targetObject.gameObject);
-        transform.SetParent(targetObject, false);
-        gameObject.GetComponent<RectTransform>()?.SetTopLeft(row.width + 4, 0, size.width, size.height);
-    }
-
-    /// <summary>Back under its own parent before the row it rides on goes.</summary>
-    public void GoHome()
-    {
-        targetObject = null;
-        if (home != null && !home.IsDestroyed && transform.parent != home) transform.SetParent(home, false);
+        var parent = RectTransform.RectOf(transform.parent.gameObject);
+        gameObject.GetComponent<RectTransform>()?.SetTopLeft(row.xMax - parent.x - own.width - 4, row.y - parent.y + (row.height - own.height) / 2, own.width, own.height);
     }
 }
