@@ -51,7 +51,8 @@ public static class FoundationAnswers
 
         // the boot's farm check and the test-lab harness
         services.Register<IBootFarms>(new SavedBootFarms());
-        Economy.Shops.ShopPurchaseApplier.KindAppliers["farm"] = FarmGrants.Apply;
+        Economy.Shops.ShopPurchaseApplier.KindAppliers["farm"] = item => FarmGrants.Apply(item.farmGuid.Length > 0 ? item.farmGuid : item.guid, item.buildingId, item.biomeId);
+        services.Register(new FarmCatalogHolder(Menu.Shell.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());
 

@@ -74,7 +74,6 @@ public static class StateSlots
         "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
         "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
-        "Meta.Farms.FarmCatalogHolder",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",
         "Hunt.Population.AnimalsManager+PopulationEvents",

@@ -161,7 +161,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
         {
             FarmProp? prop = null;
             if (entry != null)
-                prop = entry.isTaxidermy ? SpawnFarmProp(entry.taxidermyData) : SpawnFarmProp(Resources.GetPropInfo(entry.infoGuid));
+                prop = entry.isTaxidermy ? SpawnFarmProp(FarmMounts.Read(entry)) : SpawnFarmProp(Resources.GetPropInfo(entry.infoGuid));
             if (prop != null && entry != null)
             {
                 prop.TriggerCustomLightCalculation();
@@ -292,7 +292,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
             var link = prop.GetComponent<FarmPropRecordLink>() ?? prop.gameObject.AddComponent<FarmPropRecordLink>();
             if (link.record is { } from) shown.Add(from);
             // the prop now stands for the entry written for it: the next save replaces that one
-            var entry = new FarmPlacedPropData(prop);
+            var entry = prop.ToPlacedData();
             link.record = entry;
             written.Add(entry);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.World.Environment;
 
 namespace Fernwick.Game.Meta.Farms;
 
@@ -21,7 +20,8 @@ public sealed class FarmBiome : Behaviour
     public bool rain, snow;
 
     // Terrain shadow
-    public LightmapApplier? lightmapApplier;
+    /// <summary>The terrain's baked-light binder (the hunt world's lightmap applier); it binds when switched on.</summary>
+    public Behaviour? lightmapApplier;
     public Color terrainShadowBgColor = Color.white;
 
     // Routes
@@ -31,9 +31,9 @@ public sealed class FarmBiome : Behaviour
     private MaterialPropertyBlock? shading;
 
     /// <summary>The authoring commands the developer inspector offers on a biome.</summary>
-    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[]
+    public IReadOnlyList<(string Label, Action Run)> DeveloperOperations => new (string, Action)[]
     {
-        new("Apply lighting", ApplyAtmosphereSettings), new("Render terrain shadows", () => RenderTerrainShadowsHere()),
+        ("Apply lighting", ApplyAtmosphereSettings), ("Render terrain shadows", () => RenderTerrainShadowsHere()),
     };
 
     /// <summary>The bake from the inspector: into the profile's data folder, lit by the scene's first light.</summary>
@@ -69,7 +69,7 @@ public sealed class FarmBiome : Behaviour
         RenderSettings.fogStartDistance = fogStart;
         RenderSettings.fogEndDistance = fogEnd;
         RenderSettings.skyHorizonColor = fogColor;
-        lightmapApplier?.Apply();
+        if (lightmapApplier != null) lightmapApplier.enabled = true;
     }
 
     /// <summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Animals.Trophies;
 
 namespace Fernwick.Game.Meta.Farms;
 
 /// <summary>
 /// One prop or taxidermy mount placed on a farm; keys in the order infoGuid, pos, rot, isTaxidermy, taxidermyData.
-/// A prop that is no mount still carries a mount record with an empty species file name.
+/// A prop that is no mount still carries a mount record with an empty species file name. The mount record is kept as
+/// the JSON object of the hunt's mount record (the farm's records stand below the hunt's types).
 /// </summary>
 [Serializable]
 public class FarmPlacedPropData
@@ -18,21 +19,38 @@ public class FarmPlacedPropData
     [JsonConverter(typeof(Vector3JsonConverter))] public Vector3 pos;
     [JsonConverter(typeof(QuaternionJsonConverter))] public Quaternion rot = Quaternion.Identity;
     public bool isTaxidermy;
-    // the record's texts are written as empty strings, never as null
-    public AnimalTaxidermyData taxidermyData = new() { config = new Hunt.Animals.Combat.AnimalCustomConfig { killWeaponInfoName = "" } };
+    public JsonObject taxidermyData = EmptyMount();
 
     [JsonConstructor]
     public FarmPlacedPropData()
     {
     }
 
-    /// <summary>The record of a prop standing in the scene.</summary>
-    public FarmPlacedPropData(FarmProp prop)
+    /// <summary>The record of a prop standing in the scene: its catalogue guid (none for a mount), its mount record and its place.</summary>
+    public FarmPlacedPropData(string? infoGuid, JsonObject? mount, Vector3 pos, Quaternion rot)
     {
-        if (prop.myInfo != null) infoGuid = prop.myInfo.guid ?? "";
-        if (prop.myTaxidermyData is { } mount && !string.IsNullOrEmpty(mount.animalInfoFileName)) taxidermyData = mount;
-        isTaxidermy = !string.IsNullOrEmpty(taxidermyData.animalInfoFileName);
-        pos = prop.transform.position;
-        rot = prop.transform.rotation;
+        this.infoGuid = infoGuid ?? "";
+        if (mount != null && !string.IsNullOrEmpty(Species(mount))) taxidermyData = mount;
+        isTaxidermy = !string.IsNullOrEmpty(MountSpecies);
+        this.pos = pos;
+        this.rot = rot;
     }
+
+    /// <summary>The mount's species file name; empty for a prop that is no mount.</summary>
+    [JsonIgnore] public string MountSpecies => Species(taxidermyData);
+
+    /// <summary>The mount's guid; empty without one.</summary>
+    [JsonIgnore] public string MountGuid => taxidermyData?["guid"] is JsonValue v && v.TryGetValue<string>(out var g) ? g : "";
+
+    /// <summary>The mount's stand type number (0 standing, 1 on a wall).</summary>
+    [JsonIgnore] public int MountType => taxidermyData?["type"] is JsonValue v && v.TryGetValue<int>(out var t) ? t : 0;
+
+    private static string Species(JsonObject? mount) =>
+        mount?["animalInfoFileName"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+
+    /// <summary>The mount record's fields at their defaults.</summary>
+    public static JsonObject EmptyMount() => new()
+    {
+        ["animalInfoFileName"] = "", ["type"] = 0, ["config"] = new JsonObject(), ["guid"] = "", ["isPlaced"] = false, ["hardcoreMode"] = false, ["nodeInfos"] = new JsonArray(),
+    };
 }

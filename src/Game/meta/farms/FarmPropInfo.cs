@@ -1,13 +1,12 @@
 using Fernwick.Engine;
-using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Session;
 
 namespace Fernwick.Game.Meta.Farms;
 
 /// <summary>
 /// One prop of the farm shop: its name, catalogue id (the shop item id in "farm_props" and the key of owned and
-/// placed props), its template and icon addresses and four authored prices that the remote catalogue may override.
+/// placed props), its template and icon addresses and four authored prices (the remote catalogue's overrides and the
+/// gold cover are read through the shop's price book, <c>FarmPropPrices</c>).
 /// </summary>
 [Serializable]
 public class FarmPropInfo
@@ -23,19 +22,4 @@ public class FarmPropInfo
     public GameObject? GetPrefab() => GameAssetLoader.Load<GameObject>(prefabPath);
 
     public Texture2D? GetSprite() => GameAssetLoader.Load<Texture2D>(spritePath);
-
-    public int GetMoneyPrice() => ShopCatalogRemote.ResolveFarmPropMoney(guid, moneyPrice);
-
-    public int GetGoldPrice() => ShopCatalogRemote.ResolveFarmPropGold(guid, goldPrice);
-
-    public int GetWoodPrice() => ShopCatalogRemote.ResolveFarmPropWood(guid, woodPrice);
-
-    public int GetMetalPrice() => ShopCatalogRemote.ResolveFarmPropMetal(guid, metalPrice);
-
-    /// <summary>False without a guid; else whether the remote catalogue leaves the item and its section on.</summary>
-    public bool IsShopEnabled() => !string.IsNullOrEmpty(guid) && ShopCatalogRemote.IsItemEnabled(ShopCategory, guid);
-
-    /// <summary>What the player would pay: each balance as far as it reaches, the rest in gold.</summary>
-    public MaterialGoldCover ResolveGoldCover() =>
-        MaterialGoldCover.ResolveForPlayer(GetMoneyPrice(), GetGoldPrice(), GetWoodPrice(), GetMetalPrice());
 }

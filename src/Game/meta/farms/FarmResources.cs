@@ -28,7 +28,7 @@ public class FarmResources
     }
 
     /// <summary>The authoring command the developer inspector offers on the catalogue.</summary>
-    public IReadOnlyList<Hunt.World.Environment.DeveloperOperation> DeveloperOperations => new Hunt.World.Environment.DeveloperOperation[] { new("Assign prop guids", AssignPropGuids) };
+    public IReadOnlyList<(string Label, Action Run)> DeveloperOperations => new (string, Action)[] { ("Assign prop guids", AssignPropGuids) };
 
     /// <summary>Gives every entry without a guid a new 8-character one that no other entry has.</summary>
     public void AssignPropGuids()
@@ -53,5 +53,5 @@ public class FarmResources
         buildingId >= 0 && buildingId < farmBuildingInfos.Length && biomeId >= 0 && biomeId < farmEnvironmentInfos.Length;
 
     /// <summary>The game's catalogue, made once per game.</summary>
-    public static FarmResources Get() => GameServices.Current.GetOrAdd<FarmCatalogHolder>().Resources;
+    public static FarmResources Get() => GameServices.Current.Get<FarmCatalogHolder>().Resources;
 }

@@ -82,8 +82,8 @@ public static class FarmShareText
             }
             if (p.isTaxidermy)
             {
-                var species = p.taxidermyData?.animalInfoFileName ?? "";
-                if (species.Length == 0 || !speciesKnown(species) || !Enum.IsDefined(p.taxidermyData!.type)) { reason = "unknown_species"; return false; }
+                var species = p.MountSpecies;
+                if (species.Length == 0 || !speciesKnown(species) || p.MountType is not (0 or 1)) { reason = "unknown_species"; return false; }
             }
             else if (resources.GetPropInfo(p.infoGuid) == null) { reason = "unknown_prop"; return false; }
         }

@@ -56,7 +56,7 @@ public sealed class FarmMenuRulesTests : MenuHubTestBase
         var second = AddFarm(1, 1, "Second");
         var mount = new AnimalTaxidermyData("whitetail01", TaxidermyType.Standing, false) { guid = "mount1", isPlaced = true };
         SaveManager.AddTaxidermy(mount);
-        second.propsData.Add(new FarmPlacedPropData { isTaxidermy = true, taxidermyData = mount });
+        second.propsData.Add(new FarmPlacedPropData(null, FarmMounts.Write(mount), default, System.Numerics.Quaternion.Identity));
         SaveManager.SaveFarmData(second);
         Farms.Initialize();
         Farms.SelectFarm(second.dataGuid);

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Tests.Foundation;
 
@@ -41,7 +42,7 @@ public class FarmRecordsTests : ProfileTestBase
         Assert.Contains("\"vehiclePos\":{\"x\":0,\"y\":0,\"z\":0}", json);
         var back = FarmsData.FromSerializedString(json).purchasedFarms[0].propsData[0];
         Assert.False(back.isTaxidermy);
-        Assert.Equal("", back.taxidermyData.animalInfoFileName);
+        Assert.Equal("", back.MountSpecies);
         Assert.Empty(FarmsData.FromSerializedString(null).purchasedFarms);
         Assert.Empty(FarmOwnedPropsList.FromSerializedString("{not json").datas);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Trophies;

@@ -5,7 +5,6 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Trophies;
-using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Persistence.Korvane;
 
@@ -537,7 +536,7 @@ public sealed class FarmExploreController : MenuScreenController
     {
         if (KorvaneWriteGuard.TryBlock("farm_save_presigned")) return;
         KorvaneWww.Instance.SimplePutCall(presignedUploadURL, farmCompressed, true,
-            _ => Log.Info("FarmCustomDataSaveAwsPresigned Finished " + DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            error => Log.Error("FarmCustomDataSaveAwsPresigned Presigned Upload Error: " + error));
+            _ => SentryLogger.Info("FarmExploreController", "FarmCustomDataSaveAwsPresigned Finished " + DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            error => SentryLogger.Error("FarmExploreController", "FarmCustomDataSaveAwsPresigned Presigned Upload Error: " + SentryLogger.Escape(error)));
     }
 }

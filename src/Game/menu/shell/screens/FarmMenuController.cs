@@ -277,8 +277,8 @@ public sealed class FarmMenuController : MenuScreenController
     private static void ReturnMountsOf(FarmData farm)
     {
         foreach (var p in farm.propsData)
-            if (p is { isTaxidermy: true } && !string.IsNullOrEmpty(p.taxidermyData?.guid))
-                SaveManager.ChangeTaxidermyIsPlacedState(p.taxidermyData!.guid, false);
+            if (p is { isTaxidermy: true } && p.MountGuid.Length > 0)
+                SaveManager.ChangeTaxidermyIsPlacedState(p.MountGuid, false);
     }
 
     // ---- buying ----
@@ -305,9 +305,12 @@ public sealed class FarmMenuController : MenuScreenController
         if (sent) return;
         ShopPurchaseClient.RunLocalFallback(FinancesResources.FarmsCategory, item, this, () =>
         {
-            if (payGold) SaveManager.SubtractCurrency(Currency.Gold, gold, "farm_purchase", Currency.Money, price);
-            else SaveManager.SubtractCurrency(Currency.Money, price, "farm_purchase", Currency.Money, price);
-            CompleteFarmPurchase(farmName, farmsBefore);
+            // the farm is the player's only once it is paid for: a debit that is refused adds no farm
+            void Paid() => CompleteFarmPurchase(farmName, farmsBefore);
+            var amount = payGold ? gold : price;
+            if (amount < 1) Paid();
+            else if (payGold) SaveManager.SubtractCurrency(Currency.Gold, gold, "farm_purchase", Currency.Money, price, Paid);
+            else SaveManager.SubtractCurrency(Currency.Money, price, "farm_purchase", Currency.Money, price, Paid);
         });
     }
 

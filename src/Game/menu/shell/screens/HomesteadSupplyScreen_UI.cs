@@ -1,3 +1,4 @@
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Trophies;

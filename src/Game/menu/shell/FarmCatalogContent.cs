@@ -3,7 +3,9 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Environment;
 
-namespace Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>
 /// The farm catalogue's content: four buildings, four biomes and the prop tabs with their prices, and the templates

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Fernwick.Game.Foundation;
 
-namespace Fernwick.Game.Hunt.Session;
+namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>
 /// How a mixed price is paid from the player's balances: what each currency pays, and the gold that covers a

@@ -5,7 +5,9 @@ using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Trophies;
 using Fernwick.Game.Hunt.World.Environment;
 
-namespace Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Meta.Farms;
+
+namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>
 /// Anything placed on a homestead farm: a shop prop, the farm vehicle or a taxidermy mount. It owns its looks while
@@ -62,6 +64,13 @@ public sealed class FarmProp : Behaviour
     public Material?[] _cachedPermanentMaterials = Array.Empty<Material?>();
     public Material?[] _cachedGreenHighlightMaterials = Array.Empty<Material?>();
     private MaterialPropertyBlock? _propBlock;
+
+    /// <summary>The farm record entry of this prop as it stands now (a mount carries its record, a shop prop its guid).</summary>
+    public FarmPlacedPropData ToPlacedData()
+    {
+        var mount = myTaxidermyData is { } m && !string.IsNullOrEmpty(m.animalInfoFileName) ? FarmMounts.Write(m) : null;
+        return new FarmPlacedPropData(myInfo?.guid, mount, transform.position, transform.rotation);
+    }
 
     /// <summary>The one reusable property block of this prop, made on first use.</summary>
     public MaterialPropertyBlock propBlock => _propBlock ??= new MaterialPropertyBlock();
