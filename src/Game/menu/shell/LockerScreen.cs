@@ -29,6 +29,7 @@ public static class LockerScreen
         Economy.GunShow.GunShowEntryWindow.Build(MenuScreenViewLookup(root, "WeaponSelectorMainScreen")!.GetComponent<RectTransform>()!, new Vector2(-24, 450),
             view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost());
         view.decalsScreen = DecalsEditorScreen.Build(root);
+        LockerCustomiseScreens.Build(root, view);
         return root.gameObject;
     }
 
@@ -249,7 +250,7 @@ public static class LockerScreen
     }
 
     /// <summary>The loaded gun's seven stat bars.</summary>
-    private static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
+    internal static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
     {
         var panel = holder.gameObject.AddComponent<Economy.Shops.WeaponStatsPanel>();
         string[] captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };
