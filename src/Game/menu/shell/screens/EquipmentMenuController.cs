@@ -685,6 +685,9 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 Drag(weaponSelectorTargetX, weaponSelectorTargetY, resetX: true);
                 return (At(weaponSelectorWeaponPos), WeaponRotation());
             case EquipmentMenuState.Overview:
+                if (overviewCamId >= 0 && loadedWeapon != null && overviewCamId < loadedWeapon.overviewCustomCamPositions.Count
+                    && CameraSpotAlignment(loadedWeapon.overviewCustomCamPositions[overviewCamId]) is { } spot)
+                    return spot;
                 Drag(weaponRotX, 0, resetX: false);
                 return (At(overviewWeaponPos), WeaponRotation());
             case EquipmentMenuState.Mods:
@@ -698,6 +701,23 @@ public sealed partial class EquipmentMenuController : MenuScreenController
             default:
                 return (Vector3.Zero, Quaternion.Identity);
         }
+    }
+
+    /// <summary>
+    /// The weapon parent's pose that puts a camera spot of the gun where the menu camera stands, looking as the camera
+    /// looks: the parent turns to camera x inverse(spot's local rotation) and moves by the spot's offset from it.
+    /// None without a camera, a spot or a parent.
+    /// </summary>
+    public (Vector3 position, Quaternion rotation)? CameraSpotAlignment(Transform? spot)
+    {
+        if (spot == null || weaponParent == null || MenuCamera.Instance?.cam is not { } cam) return null;
+        var target = cam.transform.rotation * Quaternion.Inverse(spot.localRotation);
+        var was = weaponParent.rotation;
+        weaponParent.rotation = target;
+        var a = spot.position;
+        var p = weaponParent.position;
+        weaponParent.rotation = was;
+        return (cam.transform.position + (p - a), target);
     }
 
     private void Drag(float restX, float restY, bool resetX)
