@@ -575,15 +575,12 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     public void ApplyStowedWeaponPose()
     {
         if (homeScreenStowedWeapon == null || homeScreenStowedType == WeaponType.None) return;
-        var socket = character != null ? Rig.StowSocket(character, homeScreenStowedType) : null;
-        var anchor = socket ?? weaponSelectorWeaponPos;
-        if (anchor != null)
+        var stowed = character != null && Rig.Stow(character, homeScreenStowedWeapon, homeScreenStowedType);
+        if (!stowed && weaponSelectorWeaponPos != null)
         {
-            homeScreenStowedWeapon.transform.SetParent(anchor, false);
-            homeScreenStowedWeapon.transform.localPosition = socket != null ? Vector3.Zero : new Vector3(0, -0.22f, 0.05f);
+            homeScreenStowedWeapon.transform.SetParent(weaponSelectorWeaponPos, false);
+            homeScreenStowedWeapon.transform.localPosition = new Vector3(0, -0.22f, 0.05f);
             homeScreenStowedWeapon.transform.localRotation = Quaternion.Identity;
-            // the gun's middle rides on the socket, so a long gun crosses the back instead of hanging off it
-            if (socket != null) homeScreenStowedWeapon.transform.position += socket.position - homeScreenStowedWeapon.GetWeaponCenter();
         }
         homeScreenStowedWeapon.gameObject.SetActive(state == EquipmentMenuState.Home);
     }
