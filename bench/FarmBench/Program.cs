@@ -99,7 +99,9 @@ public sealed class Driver : Behaviour
         var sorted = slices.OrderBy(x => x).ToList();
         Console.WriteLine($"props spawned                 {placed}");
         Console.WriteLine($"frames of the spawn           {frame} ({MenuFarmSpawner.PropsPerFrame} props a frame)");
-        Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms");
+        var worstAt = slices.IndexOf(sorted[^1]) + 1;
+        Console.WriteLine($"longest main-thread slice     {sorted[^1].ToString("0.00", Ci)} ms (frame {worstAt} of the spawn; frames 1-4 build the building, biome and vehicle)");
+        Console.WriteLine($"longest slice of the props    {slices.Skip(4).DefaultIfEmpty(0).Max().ToString("0.00", Ci)} ms");
         Console.WriteLine($"median main-thread slice      {sorted[sorted.Count / 2].ToString("0.00", Ci)} ms");
         Console.WriteLine($"spawn, first frame to last    {total.Elapsed.TotalMilliseconds.ToString("0", Ci)} ms");
         Console.WriteLine($"writing the props back        {save.Elapsed.TotalMilliseconds.ToString("0.00", Ci)} ms ({SaveManager.GetSelectedFarmData()!.propsData.Count} entries)");

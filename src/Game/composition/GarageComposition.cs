@@ -4,11 +4,16 @@ using Fernwick.Game.Hunt.Player.Vehicles;
 
 namespace Fernwick.Game.Composition;
 
-/// <summary>The garage's part of the server's answers: a car the server granted joins the owned cars under the server's id.</summary>
+/// <summary>
+/// The garage's and the gun show's answers: a car the server granted joins the owned cars under the server's id, and
+/// the names players give are checked with the chat's word list.
+/// </summary>
 public static class GarageComposition
 {
     public static void Register(GameServices services)
     {
+        // the names players give are checked with the chat's word list (the gun show's entries among them)
+        services.Register<Menu.Shell.Settings.IBadWordFilter>(ChatWordsNameFilter.Shared);
         ShopPurchaseApplier.KindAppliers["vehicle"] = item =>
         {
             var name = item.vehicleId.Length > 0 ? item.vehicleId : item.itemId;

@@ -60,6 +60,11 @@ public sealed class LockerCharacterRig : ILockerCharacterRig
         if (Hub(character)?.movement is { } movement) movement.equippedWeaponId = id;
     }
 
-    public Transform? StowSocket(Transform character, WeaponType type) =>
-        Hub(character)?.movement is { } movement ? type == WeaponType.Handgun ? movement.stowedWeaponHip : movement.stowedWeaponBack : null;
+    public bool Stow(Transform character, Weapon gun, WeaponType type)
+    {
+        if (Hub(character)?.movement is not { } movement) return false;
+        LockerStowedWeaponLayout.Get.Apply(movement, gun, type);
+        return gun.transform.parent is { } socket && socket != movement.weaponParent
+            && (socket == movement.stowedWeaponBack || socket == movement.stowedWeaponHip);
+    }
 }

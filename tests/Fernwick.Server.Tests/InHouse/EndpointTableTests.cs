@@ -46,7 +46,7 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
         { "/Fernwick/Lands/LandSave", """{"LandGuid":"{land}","LandName":"Renamed"}""", "A" },
         { "/Fernwick/Lands/LandsGet", """{"info":{"sortMode":"Name","searchQuery":"Hollow"}}""", "none" },
         { "/Fernwick/Lands/LandsOwnerNameSave", """{"LandGuids":["{land}"],"OwnerName":"Annie"}""", "A" },
-        { "/Fernwick/Lands/LandRatingSave", """{"LandGuid":"{otherLand}","Amount":4}""", "A" },
+        { "/Fernwick/Lands/LandRatingSave", """{"LandGuid":"{otherLand}","Amount":1}""", "A" },
         { "/Fernwick/Lands/LandsRatingGet", """{"LandGuids":["{land}","{otherLand}"]}""", "none" },
         { "/Fernwick/Lands/LandDelete", """{"LandGuid":"{land}"}""", "A" },
         { "/Fernwick/Lands/LandCustomDataSave", """{"LandGuid":"{land}","LandCustomData":"eJwrSS0uAQAEXQHB"}""", "A" },

@@ -146,6 +146,8 @@ public static class FarmCatalogContent
         Primitives.Box("WallRight", t, c + new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(0.3f, size.Y, size.Z), wall, collider: true, layer: L);
         Primitives.Box("FrontBeam", t, c + new Vector3(0, size.Y - 0.6f, -size.Z / 2), new Vector3(size.X, 1.2f, 0.3f), wall, collider: true, layer: L);
         Primitives.Box("Roof", t, c + new Vector3(0, size.Y + 0.3f, 0), new Vector3(size.X + 1, 0.6f, size.Z + 1), roof, collider: true, layer: L);
+        // the owned guns hang inside on the back wall
+        HomesteadPegboards.Build(t, c + new Vector3(0, 0, size.Z / 2 - 0.15f), L);
         Primitives.Box("Silo", t, new Vector3(4, 6, 14), new Vector3(4.5f, 12, 4.5f), new Color(0.7f, 0.7f, 0.72f), collider: true, layer: L);
         Primitives.Box("House", t, new Vector3(14, 3, -2), new Vector3(9, 6, 8), new Color(0.88f, 0.86f, 0.8f), collider: true, layer: L);
         Primitives.Box("HouseRoof", t, new Vector3(14, 6.6f, -2), new Vector3(10, 1.2f, 9), roof);

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Views;
+using Fernwick.Game.Menu.Shell.Widgets;
 
 namespace Fernwick.Game.Menu.Shell;
 

@@ -756,11 +756,13 @@ public static class MenuScene
         }
         placing.gameObject.SetActive(false);
         var panel = UiBuild.Panel(root, "HomesteadSupplyScreen", Panel, 8);
-        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(530, 360));
-        UiBuild.Label(panel, "SupplyText", "PROPS", 22, TextAnchor.MiddleCenter).rectTransform.SetTopLeft(20, 14, 490, 40);
+        panel.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(900, 440));
         var close = UiBuild.Button(panel, "ExitButton (1)", "CLOSE", 20);
-        close.GetComponent<RectTransform>()!.SetTopLeft(165, 296, 200, 48);
-        panel.gameObject.AddComponent<HomesteadSupplyScreen>().Hide();
+        close.GetComponent<RectTransform>()!.SetTopLeft(350, 382, 200, 48);
+        // the prop groups' tabs and the cells of the selected group
+        panel.gameObject.AddComponent<HomesteadSupplyScreen>();
+        panel.gameObject.AddComponent<HomesteadSupplyScreen_UI>();
+        panel.gameObject.SetActive(false);
         Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
         root.gameObject.AddComponent<ExploringScreenView>();
         return root.gameObject;

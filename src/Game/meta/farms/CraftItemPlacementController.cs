@@ -44,6 +44,8 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
     /// <summary>Added, in camera space, to the camera's forward direction: the ray aims a little below the view's centre.</summary>
     public Vector3 raycastDirectionOffset = new(0, -0.25f, 0);
     public float itemMovementRate = 12;
+    /// <summary>Played when an item is fixed; without one the hunt plays its own craft sound.</summary>
+    public AudioSource? craftSoundSource;
     public bool playCraftSound = true;
 
     public float currentItemAngle;
@@ -204,7 +206,8 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
         if (hunt is { InRoom: true }) hunt.SendCraftItemWasPlaced(item.myInfoGuid, item.myInstanceGuid, item.transform.position, item.transform.rotation);
         currentItem = null;
         currentItemInfo = null;
-        if (playCraftSound) hunt?.PlayCraftSound();
+        if (playCraftSound && craftSoundSource != null) craftSoundSource.Play();
+        else if (playCraftSound) hunt?.PlayCraftSound();
         ChangeState(CraftItemPuttingState.None);
         OnItemInstalled?.Invoke();
         OnItemsSetupChanged?.Invoke();

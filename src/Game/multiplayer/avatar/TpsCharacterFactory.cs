@@ -125,8 +125,7 @@ public static class TpsCharacterFactory
         movement.bowHoldingPos_Crouch = Anchor("BowHoldCrouch", root.transform, new Vector3(-0.12f, 1.1f - drop, 0.3f), new Vector3(20, 0, 80));
         movement.bowAimingPos_Standing = Anchor("BowAim", root.transform, new Vector3(-0.05f, 1.48f, 0.45f), new Vector3(0, 0, 10));
         movement.bowAimingPos_Crouch = Anchor("BowAimCrouch", root.transform, new Vector3(-0.05f, 1.48f - drop, 0.45f), new Vector3(0, 0, 10));
-        movement.stowedWeaponBack = Anchor("StowedBack", spine1, new Vector3(0.05f, 0.1f, -0.16f), new Vector3(0, 0, 60));
-        movement.stowedWeaponHip = Anchor("StowedHip", hips, new Vector3(0.22f, 0, 0), new Vector3(90, 0, 0));
+        // the stow sockets are made and placed by the locker's stowed-weapon layout when a gun is first stowed
 
         movement.defaultLeftHandIkBendGoal = Anchor("LeftBendGoal", spine1, new Vector3(-0.45f, -0.3f, 0.05f), Vector3.Zero);
         movement.rightHandIkHint = Anchor("RightHandIkHint", spine1, new Vector3(0.45f, -0.15f, -0.25f), Vector3.Zero);

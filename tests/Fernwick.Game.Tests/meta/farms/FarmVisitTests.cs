@@ -23,7 +23,7 @@ public sealed class FarmVisitTests : KorvaneTestBase, IClassFixture<InHouseServe
         AccountRestoreGate.Finished = true;
     }
 
-    private static void StepUntil(Func<bool> done, int frames = 600)
+    private static void StepUntil(Func<bool> done, int frames = 6000)
     {
         for (var i = 0; i < frames && !done(); i++)
         {

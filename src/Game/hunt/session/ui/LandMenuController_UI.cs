@@ -76,7 +76,6 @@ public sealed class LandMenuController_UI : Behaviour
     {
         financesResources ??= FinancesResources.Get();
         biomeResources ??= BiomeResources.Get();
-        Build();
         lmc = LandMenuController.Ensure();
         lmc.OnInitialized += OnInitialized;
         lmc.OnStateChanged += OnStateChanged;
@@ -85,13 +84,6 @@ public sealed class LandMenuController_UI : Behaviour
         SaveManager.OnResourcesAmountChanged += UpdateCurrencyTexts;
         hunt = GameplayController.Instance;
         if (hunt != null) hunt.OnGameplayStateChanged += OnGameplayStateChanged;
-        // hidden from the start: the tasks tab and the templates
-        tasksButton?.gameObject.SetActive(false);
-        craftItemUiPanelPrefab?.gameObject.SetActive(false);
-        inventoryCellPrefab?.gameObject.SetActive(false);
-        craftItemCategoryButtonPrefab?.gameObject.SetActive(false);
-        populationEntry?.gameObject.SetActive(false);
-        canvasRoot?.SetActive(hunt?.gameplayState == GameplayState.Land);
         if (hunt?.gameplayState == GameplayState.Land) OnInitialized();
     }
 
@@ -128,6 +120,8 @@ public sealed class LandMenuController_UI : Behaviour
 
     private void OnInitialized()
     {
+        // the screen is made the first time the menu opens: a hunt that never opens it pays nothing for it
+        if (canvasRoot == null) Build();
         canvasRoot?.SetActive(true);
         if (!spawnedCraftItemCategoryButtons) SpawnCategoryButtons();
         UpdateCurrencyTexts();
@@ -171,6 +165,12 @@ public sealed class LandMenuController_UI : Behaviour
     private void OnStateChanged()
     {
         if (lmc == null) return;
+        if (canvasRoot == null)
+        {
+            // nothing is drawn before the menu first opens
+            if (GameplayController.Instance?.gameplayState != GameplayState.Land) return;
+            Build();
+        }
         var state = lmc.state;
         landInfoScreen?.SetActive(state == LandMenuState.LandInfo);
         tasksScreen?.SetActive(state == LandMenuState.Tasks);
@@ -317,7 +317,7 @@ public sealed class LandMenuController_UI : Behaviour
         var land = LandMenuController.CurrentLand;
         var fav = land != null && SaveManager.IsFavLand(land.landGuid);
         if (favoriteLandHeartImage != null) favoriteLandHeartImage.enabled = fav;
-        if (favoriteButton?.GetComponentInChildren<Text>() is { } caption) caption.text = fav ? "FAVOURITE ♥" : "ADD TO FAVOURITES";
+        if (favoriteButton?.GetComponentInChildren<Text>() is { } caption) caption.text = fav ? "FAVOURITE (REMOVE)" : "ADD TO FAVOURITES";
     }
 
     // ---- currencies and resources
@@ -452,7 +452,7 @@ public sealed class LandMenuController_UI : Behaviour
         canvasRoot = canvas.gameObject;
         var panel = UiBuild.Panel(canvas, "LandMenuPanel", PanelColor, 10);
         panel.rectTransform.anchorMin = new Vector2(0.03f, 0.08f);
-        panel.rectTransform.anchorMax = new Vector2(0.7f, 0.92f);
+        panel.rectTransform.anchorMax = new Vector2(0.7f, 0.86f);
         panel.rectTransform.offsetMin = panel.rectTransform.offsetMax = Vector2.Zero;
         tabRow = UiBuild.Rect(panel, "Tabs").TopStretch(52);
         landInfoButtonImage = MakeButton(tabRow, "LandInfoButton", "LAND", OpenLandInfoScreen, 10, 8, 122, 36).GetComponent<Image>();
@@ -482,9 +482,9 @@ public sealed class LandMenuController_UI : Behaviour
         ratingPanel = UiBuild.Rect(landInfoScreen.transform, "RatingPanel").SetTopLeft(0, 120, 520, 44).gameObject;
         landRatingText = MakeLabel(ratingPanel.transform, "LandRatingText", 0, 8, 120);
         voteButtonsCanvasGroup = ratingPanel.AddComponent<CanvasGroup>();
-        upvoteButton = MakeButton(ratingPanel.transform, "UpvoteButton", "▲ UP", UpvoteLand, 130, 0, 110);
+        upvoteButton = MakeButton(ratingPanel.transform, "UpvoteButton", "UP +1", UpvoteLand, 130, 0, 110);
         upvoteButtonImage = upvoteButton.GetComponent<Image>();
-        downvoteButton = MakeButton(ratingPanel.transform, "DownvoteButton", "▼ DOWN", DownvoteLand, 250, 0, 110);
+        downvoteButton = MakeButton(ratingPanel.transform, "DownvoteButton", "DOWN -1", DownvoteLand, 250, 0, 110);
         downvoteButtonImage = downvoteButton.GetComponent<Image>();
         favoriteButton = MakeButton(landInfoScreen.transform, "FavoriteButton", "ADD TO FAVOURITES", ChangeLandFavStatus, 0, 172, 220);
         favoriteLandHeartImage = UiBuild.Panel(favoriteButton, "Heart", new Color(0.9f, 0.25f, 0.3f), 8);
@@ -509,8 +509,8 @@ public sealed class LandMenuController_UI : Behaviour
         craftItemsGridLayoutGroup = UiBuild.Rect(craftItemsScreen.transform, "CraftItemsGrid");
         var cellPanel = UiBuild.Panel(craftItemsGridLayoutGroup, "CraftItemUiPanelTemplate", new Color(0.16f, 0.18f, 0.15f), 8);
         var cell = cellPanel.gameObject.AddComponent<CraftItemUiPanel>();
-        cell.itemNameText = MakeLabel(cellPanel, "ItemNameText", 8, 6, 200, 22, 17);
-        cell.itemDescriptionText = MakeLabel(cellPanel, "ItemDescriptionText", 8, 30, 200, 56, 12);
+        cell.itemNameText = MakeLabel(cellPanel, "ItemNameText", 8, 6, 185, 22, 17);
+        cell.itemDescriptionText = MakeLabel(cellPanel, "ItemDescriptionText", 8, 30, 185, 56, 12);
         cell.moneyPriceText = MakeLabel(cellPanel, "MoneyPriceText", 8, 90, 90, 20, 15);
         cell.goldPriceText = MakeLabel(cellPanel, "GoldPriceText", 100, 90, 60, 20, 15);
         cell.woodPriceText = MakeLabel(cellPanel, "WoodPriceText", 8, 110, 60, 20, 15);
@@ -538,6 +538,12 @@ public sealed class LandMenuController_UI : Behaviour
         sellTrophyButtonText = sellTrophyButton.GetComponentInChildren<Text>();
         throwTrophyButton = MakeButton(trophyInfoPanel.transform, "ThrowTrophyButton", "THROW AWAY", ThrowTrophyAway, 330, 70, 150);
         trophyInfoPanel.SetActive(false);
+        // hidden from the start: the tasks tab and the templates
+        tasksButton.gameObject.SetActive(false);
+        craftItemUiPanelPrefab.gameObject.SetActive(false);
+        inventoryCellPrefab.gameObject.SetActive(false);
+        craftItemCategoryButtonPrefab.gameObject.SetActive(false);
+        populationEntry.gameObject.SetActive(false);
         canvasRoot.SetActive(false);
     }
 }

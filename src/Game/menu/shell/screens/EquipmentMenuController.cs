@@ -570,15 +570,12 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     public void ApplyStowedWeaponPose()
     {
         if (homeScreenStowedWeapon == null || homeScreenStowedType == WeaponType.None) return;
-        var socket = character != null ? Rig.StowSocket(character, homeScreenStowedType) : null;
-        var anchor = socket ?? weaponSelectorWeaponPos;
-        if (anchor != null)
+        var stowed = character != null && Rig.Stow(character, homeScreenStowedWeapon, homeScreenStowedType);
+        if (!stowed && weaponSelectorWeaponPos != null)
         {
-            homeScreenStowedWeapon.transform.SetParent(anchor, false);
-            homeScreenStowedWeapon.transform.localPosition = socket != null ? Vector3.Zero : new Vector3(0, -0.22f, 0.05f);
+            homeScreenStowedWeapon.transform.SetParent(weaponSelectorWeaponPos, false);
+            homeScreenStowedWeapon.transform.localPosition = new Vector3(0, -0.22f, 0.05f);
             homeScreenStowedWeapon.transform.localRotation = Quaternion.Identity;
-            // the gun's middle rides on the socket, so a long gun crosses the back instead of hanging off it
-            if (socket != null) homeScreenStowedWeapon.transform.position += socket.position - homeScreenStowedWeapon.GetWeaponCenter();
         }
         homeScreenStowedWeapon.gameObject.SetActive(state == EquipmentMenuState.Home);
     }
@@ -680,6 +677,9 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 Drag(weaponSelectorTargetX, weaponSelectorTargetY, resetX: true);
                 return (At(weaponSelectorWeaponPos), WeaponRotation());
             case EquipmentMenuState.Overview:
+                if (overviewCamId >= 0 && loadedWeapon != null && overviewCamId < loadedWeapon.overviewCustomCamPositions.Count
+                    && CameraSpotAlignment(loadedWeapon.overviewCustomCamPositions[overviewCamId]) is { } spot)
+                    return spot;
                 Drag(weaponRotX, 0, resetX: false);
                 return (At(overviewWeaponPos), WeaponRotation());
             case EquipmentMenuState.Mods:
@@ -693,6 +693,23 @@ public sealed partial class EquipmentMenuController : MenuScreenController
             default:
                 return (Vector3.Zero, Quaternion.Identity);
         }
+    }
+
+    /// <summary>
+    /// The weapon parent's pose that puts a camera spot of the gun where the menu camera stands, looking as the camera
+    /// looks: the parent turns to camera x inverse(spot's local rotation) and moves by the spot's offset from it.
+    /// None without a camera, a spot or a parent.
+    /// </summary>
+    public (Vector3 position, Quaternion rotation)? CameraSpotAlignment(Transform? spot)
+    {
+        if (spot == null || weaponParent == null || MenuCamera.Instance?.cam is not { } cam) return null;
+        var target = cam.transform.rotation * Quaternion.Inverse(spot.localRotation);
+        var was = weaponParent.rotation;
+        weaponParent.rotation = target;
+        var a = spot.position;
+        var p = weaponParent.position;
+        weaponParent.rotation = was;
+        return (cam.transform.position + (p - a), target);
     }
 
     private void Drag(float restX, float restY, bool resetX)

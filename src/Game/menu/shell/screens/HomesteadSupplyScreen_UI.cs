@@ -106,7 +106,7 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
             foreach (var mount in SaveManager.TaxidermiesData.taxidermyDatas)
             {
                 if (mount == null || mount.isPlaced) continue;
-                Cell("Mount_" + mount.guid).Setup(mount);
+                Cell("MountCell_" + mount.guid, "Mount_" + mount.guid).Setup(mount);
             }
         }
         else
@@ -116,7 +116,7 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
                 if (prop == null) continue;
                 var mine = owned.LastOrDefault(o => o != null && o.infoGuid == prop.guid);
                 if (!prop.IsShopEnabled() && mine is not { quantity: > 0 }) continue;
-                Cell("Prop_" + prop.guid).Setup(prop, mine, hs.isExploreMode);
+                Cell("Prop_" + prop.guid, "Tile_" + prop.guid).Setup(prop, mine, hs.isExploreMode);
             }
         }
         var width = ((propsScreenAreaRT?.rect.width ?? 700) - 25) / 5;
@@ -125,11 +125,11 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
         noTropheysLabel?.SetActive(group.isTrophiesGroup && spawnedPropUiPanels.Count == 0);
     }
 
-    private CraftItemUiPanel Cell(string name)
+    private CraftItemUiPanel Cell(string name, string buttonName)
     {
         var cell = GameObject.Instantiate(propUiPanelPrefab!.gameObject, propUiPanelPrefab.transform.parent).GetComponent<CraftItemUiPanel>()!;
         cell.gameObject.name = name;
-        if (cell.buyButton != null) cell.buyButton.gameObject.name = name + "_Button";
+        if (cell.buyButton != null) cell.buyButton.gameObject.name = buttonName;
         cell.gameObject.SetActive(true);
         spawnedPropUiPanels.Add(cell);
         return cell;
@@ -152,7 +152,7 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
         propGroupUiPrefab.image = tabButton.GetComponent<Image>();
         propGroupUiPrefab.text = tabButton.GetComponentInChildren<Text>();
         propGroupUiPrefab.canvasGroup = tabButton.gameObject.AddComponent<CanvasGroup>();
-        propsScreenAreaRT = UiBuild.Rect(this, "PropsArea").Stretch(10, 60, 10, 56);
+        propsScreenAreaRT = UiBuild.Rect(this, "PropsArea").Stretch(10, 60, 10, 64);
         propsGridLayoutGroup = UiBuild.Rect(propsScreenAreaRT, "PropsGrid");
         var panel = UiBuild.Panel(propsGridLayoutGroup, "PropUiPanelTemplate", new Color(0.16f, 0.18f, 0.15f), 8);
         var cell = panel.gameObject.AddComponent<CraftItemUiPanel>();
@@ -176,6 +176,8 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
         notice.rectTransform.Stretch(10, 60, 10, 56);
         noTropheysLabel = notice.gameObject;
         noTropheysLabel.SetActive(false);
+        // the scene's own close button serves when it brought one
+        if (gameObject.FindChild("ExitButton (1)") != null) return;
         var close = UiBuild.Button(this, "HomesteadSupplyCloseButton", "CLOSE", 16);
         close.GetComponent<RectTransform>()!.SetAnchor(new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(1, 1), new System.Numerics.Vector2(-10, -10), new System.Numerics.Vector2(120, 36));
         close.onClick.AddListener(Close);

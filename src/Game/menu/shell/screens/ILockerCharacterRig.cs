@@ -48,6 +48,6 @@ public interface ILockerCharacterRig
     /// <summary>Which gun the hunter has in hand: 0 the primary, -1 none.</summary>
     void SetEquippedWeaponId(Transform character, int id);
 
-    /// <summary>The socket a stowed gun of this type rides on: the back for long guns, the hip for a handgun.</summary>
-    Transform? StowSocket(Transform character, WeaponType type);
+    /// <summary>Stows the gun on the hunter by the stowed-weapon layout: across the back, a handgun on the hip; false without a socket.</summary>
+    bool Stow(Transform character, Weapon gun, WeaponType type);
 }

@@ -5,6 +5,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Widgets;
 
 namespace Fernwick.Game.Menu.Shell.Views;
 

@@ -97,6 +97,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         };
         controller.OnBackpackUpgraded += SetupHomeScreen;
         controller.OnWeaponsSwapped += SetupHomeScreen;
+        controller.OnOverviewCameraChanged += UpdateOverviewScreen;
         EnsureLockerUpgradeBar();
         BindCustomising(controller);
         if (weaponCategorySelector != null)
@@ -130,6 +131,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         if (state == EquipmentMenuState.Home) SetupHomeScreen();
         if (state == EquipmentMenuState.WeaponSelector) SetupWeaponSelectorScreen();
         else lockerUpgradeBar?.Hide();
+        if (state == EquipmentMenuState.Overview) SetupOverviewScreen();
         if (state == EquipmentMenuState.Decals) DecalsMenuController_UI.Instance?.OnEditorOpened();
         if (state == EquipmentMenuState.Mods) SetupModsScreen();
         if (state == EquipmentMenuState.Materials)

@@ -1,31 +1,31 @@
 using Fernwick.Engine;
+using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 
 namespace Fernwick.Game.Menu.Shell.Views;
 
-/// <summary>
-/// One mod slot of the gun shown in the locker: its kind and the installed mod, a press opens the slot's variants.
-/// When the gun model marks where the slot's panel goes, the panel follows that point on screen.
-/// </summary>
+/// <summary>A label over one mod slot of the gun in the locker: the slot's kind and the fitted mod; a tap opens the slot.</summary>
 public sealed class ModUiPanel : Behaviour
 {
+    public const string NoneText = "NONE";
+
     public RectTransform? rt;
     public Button? button;
     public Text? typeText, installedModText;
-    /// <summary>The scope tutorial's pointer at this row, made on first use.</summary>
+    /// <summary>The scope tutorial's pointer on this row, made once and kept.</summary>
     public GameObject? rowTutorialGlow;
     public WeaponModGroup? myModGroup;
-    public Camera? menuCamera;
 
     public void Setup(Action onClickAction, WeaponModGroup modGroup)
     {
         myModGroup = modGroup;
-        button ??= GetComponent<Button>();
+        rt ??= gameObject.GetComponent<RectTransform>();
+        button ??= gameObject.GetComponent<Button>();
         if (button != null)
         {
             button.onClick.RemoveAllListeners();
-            button.onClick.AddListener(() => onClickAction());
+            button.onClick.AddListener(onClickAction);
         }
         if (typeText != null) typeText.text = Tools.FormatModType(modGroup.modType, true);
     }
@@ -35,15 +35,12 @@ public sealed class ModUiPanel : Behaviour
         if (installedModText == null) return;
         var infos = myModGroup?.modInfos;
         var info = infos != null && installedVariantId >= 0 && installedVariantId < infos.Length ? infos[installedVariantId] : null;
-        installedModText.text = info == null ? "NONE" : info.displayedName;
+        installedModText.text = info == null ? NoneText : info.displayedName;
     }
 
     public override void LateUpdate()
     {
-        if (myModGroup?.uiPanelPosition is not { } point) return;
-        var cam = menuCamera ?? Camera.main;
-        if (cam == null) return;
-        var p = cam.WorldToScreenPoint(point.position);
-        transform.position = new System.Numerics.Vector3(p.X, p.Y, 0);
+        if (rt == null || myModGroup?.uiPanelPosition is not { } at || MenuCamera.Instance?.cam is not { } cam) return;
+        LockerOverlayPlacement.Follow(rt, cam, at.position);
     }
 }
