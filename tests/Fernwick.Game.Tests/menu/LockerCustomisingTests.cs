@@ -13,11 +13,20 @@ public class LockerCustomisingTests : MenuHubTestBase
 {
     private const int ScopeGroup = 0, SuppressorGroup = 1;
 
-    // the server buys nothing here: every purchase is the device's own
-    public LockerCustomisingTests() => Fernwick.Game.Backend.Authority.AuthorityConfigRemote.ApplyFirestoreDictionary(new Dictionary<string, object?>
+    public LockerCustomisingTests()
     {
-        ["grants"] = new Dictionary<string, object?> { ["purchaseShopItem"] = false },
-    });
+        // the server buys nothing here: every purchase is the device's own
+        Fernwick.Game.Backend.Authority.AuthorityConfigRemote.ApplyFirestoreDictionary(new Dictionary<string, object?>
+        {
+            ["grants"] = new Dictionary<string, object?> { ["purchaseShopItem"] = false },
+        });
+        // the game's own price book, whatever another test left registered
+        if (Tools.GetFinancesResources()?.backpackLevels.Length != FinancesContent.BackpackLevels.Length)
+        {
+            Fernwick.Game.Foundation.GameAssetLoader.Unregister(ShopTools.FinancesResourcesPath);
+            ShopTools.RegisterPriceBook();
+        }
+    }
 
     private EquipmentMenuController OpenOnRifle(Action<WeaponData>? shape = null)
     {
