@@ -4,7 +4,7 @@ using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Composition;
 
-/// <summary>The locker's services: the decal catalogue and the baker that paints every gun shown.</summary>
+/// <summary>The locker's and garage's services: the decal catalogue, the baker that paints every gun shown, and the garage's word to the menu farm.</summary>
 public static class LockerComposition
 {
     public static void Register(GameServices services)
@@ -13,5 +13,7 @@ public static class LockerComposition
         var baker = new DecalPaintCore();
         services.Register(baker);
         services.Register<IWeaponDecalPainter>(baker);
+        // the garage tells the menu farm when the vehicle in use or its paint changed
+        services.Register<Menu.Shell.Garage.IFarmVehicleRefresh>(MenuFarmVehicleRefresh.Shared);
     }
 }

@@ -53,7 +53,6 @@ public static class WaitingSeams
         Row<IBirdHarvestRules>(9, "none: birds are priced by their own built-in rule", null),
 
         // the menu
-        Row<Menu.Shell.Garage.IFarmVehicleRefresh>(17, "the menu farm keeps showing the vehicle it showed until the menu reopens", Menu.Shell.Garage.NoFarmVehicleRefresh.Shared),
         Row<ICareerSkipAds>(19, "no rewarded video plays for a career skip: the panel says no ad is available", new NoCareerSkipAds()),
         Row<ICloudSaveActions>(23, "the account panel's cloud save says the backup is kept on this device", new NoCloudSave()),
         Row<ICrossGamePlatform>(25, "no cross-game platform session: a deleted account has nothing to sign out of there", new NoCrossGamePlatform()),

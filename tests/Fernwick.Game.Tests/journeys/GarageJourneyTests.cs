@@ -54,6 +54,8 @@ public sealed class GarageJourneyTests
         game.ClickButton("BuyColorButton").Frames(2).Tap(KeyCode.Alpha1);
         game.Until(() => garage.state == VehiclesScreenState.Home && SaveManager.GetSelectedVehicleData()!.bodyColor == picked, "the paid paint", 60 * 20);
         Assert.Equal(77_500L, GameJourney.ServerBalance("money"));
+        // the menu farm behind Home heard of the new paint and rebuilds its vehicle on the way back
+        Assert.True(MenuFarmSpawner.Instance!.vehicleConfigChanged);
 
         // four engine stages, each priced by the server, up to MAXED OUT
         game.ClickButton("UpgradeEngineButton").Frames(2);

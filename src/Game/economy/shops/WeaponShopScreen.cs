@@ -176,10 +176,10 @@ public sealed class WeaponShopScreen : Behaviour
             UiBuild.Label(bar, "Caption", captions[i], 13).rectTransform.SetTopLeft(0, 0, 110, 20);
             var back = UiBuild.Panel(bar, "Back", new Color(0.2f, 0.22f, 0.2f), 3);
             back.rectTransform.SetTopLeft(112, 4, 280, 12);
-            slider.diffFill = UiBuild.Panel(back, "DiffFill", WeaponStatsPanel.DefaultBetterColor, 3);
-            slider.diffFill.rectTransform.Stretch();
-            slider.fill = UiBuild.Panel(back, "Fill", Color.white, 3);
-            slider.fill.rectTransform.Stretch();
+            slider.diffFillImage = UiBuild.Panel(back, "DiffFill", WeaponStatsPanel.DefaultBetterColor, 3);
+            slider.diffFillImage.rectTransform.Stretch();
+            slider.fillImage = UiBuild.Panel(back, "Fill", Color.white, 3);
+            slider.fillImage.rectTransform.Stretch();
             slider.valueText = UiBuild.Label(bar, "Value", "", 13, TextAnchor.MiddleRight);
             slider.valueText.rectTransform.SetTopLeft(396, 0, 56, 20);
             slider.maxValue = 10;

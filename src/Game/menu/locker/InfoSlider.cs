@@ -4,79 +4,137 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Menu.Locker;
 
 /// <summary>
-/// One stat bar: a value text and a fill that glide toward a target value, with an optional second fill that
-/// shows how much better another value is.
+/// One stat bar: a number and a fill that glide toward their targets, with an optional second fill that shows how
+/// much better a value is than a baseline. Only improvements are coloured; a worse value reads as a plain bar.
 /// </summary>
 public sealed class InfoSlider : Behaviour
 {
+    /// <summary>A value must beat its baseline by more than this to count as better.</summary>
+    public const float BetterEpsilon = 0.01f;
+
+    public Image? fillImage;
+    /// <summary>The improvement fill; when unset it is the child named "DiffFill".</summary>
+    public Image? diffFillImage;
     public Text? valueText;
-    public Image? fill;
-    public Image? diffFill;
-    /// <summary>A format for the value text; empty shows the plain number.</summary>
+    /// <summary>A composite format with one placeholder for the number (a unit suffix, say); empty shows the plain number.</summary>
     public string formatString = "";
     public int decimalPoints = 1;
     public float minValue;
     public float maxValue = 1;
 
-    public float targetValue { get; private set; }
-    public float shownValue { get; private set; }
-    public float targetFill { get; private set; }
-    public float targetDiffFill { get; private set; }
+    public float targetFill, targetValue, targetDiffFill;
+    public float smoothFill, smoothValue, smoothDiffFill;
 
-    private float Fraction(float v) => maxValue == minValue ? 0 : Math.Clamp((v - minValue) / (maxValue - minValue), 0f, 1f);
+    private bool diffBound;
 
+    private float Normalise(float v) => Normalise(v, minValue, maxValue);
+
+    private static float Normalise(float v, float min, float max) => max == min ? 0 : Math.Clamp((v - min) / (max - min), 0f, 1f);
+
+    /// <summary>A plain bar: the value in <paramref name="color"/>, no improvement fill.</summary>
     public void Setup(float value, Color color, bool setupImmediately)
     {
-        if (diffFill != null) diffFill.gameObject.SetActive(false);
-        targetDiffFill = 0;
-        SetTarget(value, Fraction(value), color, Color.white, setupImmediately);
+        HideDiff();
+        targetValue = value;
+        targetFill = Normalise(value);
+        if (valueText != null) valueText.color = color;
+        if (fillImage != null) fillImage.color = color;
+        if (setupImmediately) UpdateSliders(true);
     }
 
-    /// <summary>Shows <paramref name="value"/> against <paramref name="baseline"/>: a gain of more than 0.01 shows as the difference fill.</summary>
+    /// <summary>
+    /// <paramref name="value"/> against <paramref name="baseline"/>: when it is better by more than
+    /// <see cref="BetterEpsilon"/> the gain shows as the improvement fill in <paramref name="betterColor"/>.
+    /// </summary>
     public void SetupBetterDiff(float value, float baseline, bool higherIsBetter, Color betterColor, bool setupImmediately)
     {
-        var better = higherIsBetter ? value - baseline > 0.01f : baseline - value > 0.01f;
-        if (!better)
-        {
-            Setup(value, Color.white, setupImmediately);
-            return;
-        }
-        targetDiffFill = Fraction(MathF.Max(value, baseline));
-        if (diffFill != null)
-        {
-            diffFill.gameObject.SetActive(true);
-            diffFill.color = betterColor;
-            if (setupImmediately) diffFill.fillAmount = targetDiffFill;
-        }
-        SetTarget(value, Fraction(MathF.Min(value, baseline)), betterColor, Color.white, setupImmediately);
-    }
-
-    private void SetTarget(float value, float fraction, Color textColor, Color fillColor, bool immediately)
-    {
+        SplitBetterDiff(value, baseline, higherIsBetter, minValue, maxValue, out var kept, out var gain, out var better);
         targetValue = value;
-        targetFill = fraction;
-        if (valueText != null) valueText.color = textColor;
-        if (fill != null) fill.color = fillColor;
-        if (!immediately) return;
-        shownValue = value;
-        if (fill != null) fill.fillAmount = fraction;
-        WriteValue();
+        targetFill = kept;
+        if (fillImage != null) fillImage.color = Color.white;
+        if (better)
+        {
+            if (valueText != null) valueText.color = betterColor;
+            BindDiffFill();
+            targetDiffFill = gain;
+            if (diffFillImage != null)
+            {
+                diffFillImage.gameObject.SetActive(true);
+                diffFillImage.color = betterColor;
+            }
+        }
+        else
+        {
+            if (valueText != null) valueText.color = Color.white;
+            HideDiff();
+        }
+        if (setupImmediately) UpdateSliders(true);
     }
 
-    public override void Update()
+    /// <summary>
+    /// The split <see cref="SetupBetterDiff"/> draws: the main fill's target, the improvement fill's target (0 when
+    /// not better) and whether the value is better.
+    /// </summary>
+    public static void SplitBetterDiff(float value, float baseline, bool higherIsBetter, float min, float max, out float keptFill, out float gainFill, out bool better)
     {
-        var k = Math.Clamp(10f * Time.unscaledDeltaTime, 0f, 1f);
-        shownValue += (targetValue - shownValue) * k;
-        if (MathF.Abs(targetValue - shownValue) < 0.001f) shownValue = targetValue;
-        if (fill != null) fill.fillAmount += (targetFill - fill.fillAmount) * k;
-        if (diffFill != null && diffFill.gameObject.activeSelf) diffFill.fillAmount += (targetDiffFill - diffFill.fillAmount) * k;
-        WriteValue();
+        var v = Normalise(value, min, max);
+        var b = Normalise(baseline, min, max);
+        better = higherIsBetter ? value - baseline > BetterEpsilon : baseline - value > BetterEpsilon;
+        if (better)
+        {
+            keptFill = higherIsBetter ? b : v;
+            gainFill = higherIsBetter ? v : b;
+        }
+        else
+        {
+            keptFill = v;
+            gainFill = 0;
+        }
     }
 
-    private void WriteValue()
+    public void HideDiff()
     {
-        if (valueText == null) return;
-        var number = MathF.Round(shownValue, Math.Max(0, decimalPoints)).ToString("F" + Math.Max(0, decimalPoints).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-        valueText.text = string.IsNullOrEmpty(formatString) ? number : string.Format(CultureInfo.InvariantCulture, formatString, number);
+        BindDiffFill();
+        targetDiffFill = smoothDiffFill = 0;
+        if (diffFillImage == null) return;
+        diffFillImage.fillAmount = 0;
+        diffFillImage.gameObject.SetActive(false);
+    }
+
+    /// <summary>Takes the improvement fill from the child "DiffFill" when the screen left it unset.</summary>
+    public void BindDiffFill()
+    {
+        if (diffFillImage != null || diffBound) return;
+        diffBound = true;
+        foreach (var child in gameObject.GetComponentsInChildren<Transform>(true))
+            if (child.gameObject.name == "DiffFill" && child.gameObject.GetComponent<Image>() is { } image)
+            {
+                diffFillImage = image;
+                return;
+            }
+    }
+
+    public override void Update() => UpdateSliders(false);
+
+    /// <summary>Moves the shown quantities toward their targets (at once when <paramref name="immediately"/>) and writes them out.</summary>
+    public void UpdateSliders(bool immediately)
+    {
+        var rate = immediately ? 1000f : 10f;
+        var t = Math.Clamp(rate * Time.unscaledDeltaTime, 0f, 1f);
+        if (immediately) t = 1;
+        smoothFill += (targetFill - smoothFill) * t;
+        smoothValue += (targetValue - smoothValue) * t;
+        var diffShown = diffFillImage != null && diffFillImage.gameObject.activeSelf;
+        if (diffShown) smoothDiffFill += (targetDiffFill - smoothDiffFill) * t;
+        if (fillImage != null) fillImage.fillAmount = smoothFill;
+        if (diffShown) diffFillImage!.fillAmount = smoothDiffFill;
+        if (valueText != null) valueText.text = FormatValue(smoothValue, decimalPoints, formatString);
+    }
+
+    /// <summary>The number as a bar writes it: fixed decimals, "," between thousands and "." as the point, whatever the device's language.</summary>
+    public static string FormatValue(float value, int decimals, string? format)
+    {
+        var number = value.ToString("N" + Math.Max(0, decimals).ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        return string.IsNullOrEmpty(format) ? number : string.Format(CultureInfo.InvariantCulture, format, number);
     }
 }

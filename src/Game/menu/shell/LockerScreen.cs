@@ -29,6 +29,10 @@ public static class LockerScreen
         Economy.GunShow.GunShowEntryWindow.Build(MenuScreenViewLookup(root, "WeaponSelectorMainScreen")!.GetComponent<RectTransform>()!, new Vector2(-24, 450),
             view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost());
         view.decalsScreen = DecalsEditorScreen.Build(root);
+        view.overviewScreen = LockerOverviewScreen.Build(root, view);
+        root.gameObject.AddComponent<Screens.MaterialsMenuController>();
+        root.gameObject.AddComponent<MaterialsMenuController_UI>();
+        LockerCustomiseScreens.Build(root, view);
         return root.gameObject;
     }
 
@@ -265,7 +269,7 @@ public static class LockerScreen
     }
 
     /// <summary>The loaded gun's seven stat bars.</summary>
-    private static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
+    internal static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
     {
         var panel = holder.gameObject.AddComponent<Economy.Shops.WeaponStatsPanel>();
         string[] captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };
@@ -278,10 +282,10 @@ public static class LockerScreen
             UiBuild.Label(bar, "Caption", captions[i], 13).rectTransform.SetTopLeft(0, 0, 86, 20);
             var back = UiBuild.Panel(bar, "Back", new Color(0.2f, 0.22f, 0.2f), 3);
             back.rectTransform.SetTopLeft(88, 4, 140, 12);
-            slider.diffFill = UiBuild.Panel(back, "DiffFill", Economy.Shops.WeaponStatsPanel.DefaultBetterColor, 3);
-            slider.diffFill.rectTransform.Stretch();
-            slider.fill = UiBuild.Panel(back, "Fill", Color.white, 3);
-            slider.fill.rectTransform.Stretch();
+            slider.diffFillImage = UiBuild.Panel(back, "DiffFill", Economy.Shops.WeaponStatsPanel.DefaultBetterColor, 3);
+            slider.diffFillImage.rectTransform.Stretch();
+            slider.fillImage = UiBuild.Panel(back, "Fill", Color.white, 3);
+            slider.fillImage.rectTransform.Stretch();
             slider.valueText = UiBuild.Label(bar, "Value", "", 13, TextAnchor.MiddleRight);
             slider.valueText.rectTransform.SetTopLeft(230, 0, 50, 20);
             slider.maxValue = 10;

@@ -16,8 +16,8 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
         var s = go.AddComponent<InfoSlider>();
-        s.fill = new GameObject("Fill").AddComponent<Image>();
-        s.diffFill = new GameObject("Diff").AddComponent<Image>();
+        s.fillImage = new GameObject("Fill").AddComponent<Image>();
+        s.diffFillImage = new GameObject("Diff").AddComponent<Image>();
         s.valueText = new GameObject("Value").AddComponent<Text>();
         s.maxValue = 10;
         return s;
@@ -68,14 +68,14 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
     {
         var bar = Bar(new GameObject("P").AddComponent<RectMask>(), "B");
         bar.SetupBetterDiff(8, 6, true, Color.green, true);
-        Assert.Equal((0.6f, 0.8f, true), (bar.fill!.fillAmount, bar.targetDiffFill, bar.diffFill!.gameObject.activeSelf));
+        Assert.Equal((0.6f, 0.8f, true), (bar.fillImage!.fillAmount, bar.targetDiffFill, bar.diffFillImage!.gameObject.activeSelf));
         Assert.Equal(Color.green, bar.valueText!.color);
         // lower is better: a preview that is higher shows plainly
         bar.SetupBetterDiff(8, 6, false, Color.green, true);
-        Assert.Equal((0.8f, false), (bar.fill.fillAmount, bar.diffFill.gameObject.activeSelf));
+        Assert.Equal((0.8f, false), (bar.fillImage.fillAmount, bar.diffFillImage.gameObject.activeSelf));
         Assert.Equal(Color.white, bar.valueText.color);
         bar.Setup(20, Color.white, true);
-        Assert.Equal(1f, bar.fill.fillAmount);
+        Assert.Equal(1f, bar.fillImage.fillAmount);
     }
 
     [Fact]
@@ -91,10 +91,10 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         var gun = Gun("Marlin336", 0);
         panel.SetupUpgradeComparison(gun, 0, 0, true);
         Assert.All(new[] { panel.damageSlider, panel.accuracySlider, panel.loudnessSlider, panel.recoilSlider, panel.magazineSlider, panel.rangeSlider, panel.penetrationSlider },
-            s => Assert.False(s!.diffFill!.gameObject.activeSelf));
+            s => Assert.False(s!.diffFillImage!.gameObject.activeSelf));
         panel.SetupUpgradeComparison(gun, 0, 3, true);
         // the lever rifle's top tier shoots straighter and kicks less: both gains show in the default green
-        Assert.True(panel.accuracySlider!.diffFill!.gameObject.activeSelf);
+        Assert.True(panel.accuracySlider!.diffFillImage!.gameObject.activeSelf);
         Assert.Equal(WeaponStatsPanel.DefaultBetterColor, panel.recoilSlider!.valueText!.color);
         Assert.Equal((WeaponStatsPanel.MagazineBarMax, WeaponStatsPanel.DamageBarMax), (panel.magazineSlider!.maxValue, panel.damageSlider!.maxValue));
         Assert.Equal(0, WeaponStatsPanel.GetMagazineValue(null));

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 /// </summary>
 public sealed class WeaponInteractivePart
 {
-    /// <summary>Parts released in the locker ease back to rest at this rate per second.</summary>
+    /// <summary>Parts released in the locker cover this fraction of their way to rest per second of frame time.</summary>
     public const float ReleaseRate = 15;
 
     /// <summary>The moving transform; a part without one is not set up.</summary>
@@ -41,5 +41,5 @@ public sealed class WeaponInteractivePart
         moveDistance <= 0 ? 0 : Math.Clamp(Vector3.Dot(localDragOffset, Axis(direction)) / moveDistance, 0, 1);
 
     /// <summary>A released part's position one frame later.</summary>
-    public static float EaseBack(float t, float dt) => MathF.Max(0, t - ReleaseRate * dt);
+    public static float EaseBack(float t, float dt) => t * (1 - Math.Clamp(ReleaseRate * dt, 0, 1));
 }

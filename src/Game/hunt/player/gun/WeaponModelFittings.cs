@@ -34,6 +34,7 @@ public static class WeaponModelFittings
         FitEffects(weapon, parts, gunBounds, info.look.boreHeight);
         FitPoints(weapon, parts, gunBounds);
         FitParts(weapon, parts);
+        FitOverviewCameraSpots(weapon, parts, gunBounds);
         FitRenderers(weapon, parts);
         WeaponModContent.Fit(weapon, info.look, parts);
         FitRigSounds(rig);
@@ -137,6 +138,48 @@ public static class WeaponModelFittings
         weapon.bottomPoint = Point("BottomPoint", parent, new Vector3(0, b.min.Y, b.center.Z));
         weapon.ammoTransform = Point("Ammo", parent, new Vector3(0, b.center.Y, 0.05f));
         weapon.weaponCenterOffset = new Vector3(0, b.center.Y, b.center.Z);
+    }
+
+    /// <summary>
+    /// What a gun shown without its first-person rig (the locker's) needs to be worked in the overview: its moving
+    /// parts and its camera spots, once.
+    /// </summary>
+    public static void FitShownParts(Weapon weapon, WeaponModelParts parts)
+    {
+        if (weapon.interactiveParts.Count == 0 && weapon.hammerPart == null) FitParts(weapon, parts);
+        if (weapon.overviewCustomCamPositions.Count > 0) return;
+        var bounds = parts.gun?.gameObject.GetComponent<MeshRenderer>()?.mesh?.bounds ?? new Bounds(Vector3.Zero, new Vector3(0.1f, 0.1f, 1));
+        if (parts.stock?.gameObject.GetComponent<MeshRenderer>()?.mesh is { } stock) bounds.Encapsulate(stock.bounds);
+        FitOverviewCameraSpots(weapon, parts, bounds);
+    }
+
+    /// <summary>
+    /// The locker overview's camera spots, each a camera pose on the gun's root: the action from the side (its pump
+    /// or lever when it has one), the muzzle from ahead and the top of the receiver from above and behind.
+    /// </summary>
+    private static void FitOverviewCameraSpots(Weapon weapon, WeaponModelParts parts, Bounds b)
+    {
+        var model = parts.weaponParent ?? weapon.transform;
+        var length = MathF.Max(b.size.Z, 0.3f);
+        var action = (parts.lever ?? parts.pump) is { } moving ? moving.localPosition : new Vector3(0, b.center.Y, b.center.Z - 0.1f * length);
+        var muzzle = new Vector3(0, b.center.Y, b.max.Z);
+        var top = new Vector3(0, b.max.Y, b.center.Z - 0.1f * length);
+        weapon.overviewCustomCamPositions.Clear();
+        weapon.overviewCustomCamPositions.Add(Spot(weapon, model, "OverviewCamAction", action + new Vector3(0.18f * length + 0.2f, 0.06f, 0), action));
+        weapon.overviewCustomCamPositions.Add(Spot(weapon, model, "OverviewCamMuzzle", muzzle + new Vector3(0.2f, 0.08f, 0.25f), muzzle + new Vector3(0, 0, -0.08f)));
+        weapon.overviewCustomCamPositions.Add(Spot(weapon, model, "OverviewCamTop", top + new Vector3(0.22f, 0.3f, -0.3f), top));
+    }
+
+    /// <summary>A camera pose at <paramref name="from"/> looking at <paramref name="at"/> (both in the model's frame), kept on the gun's root.</summary>
+    private static Transform Spot(Weapon weapon, Transform model, string name, Vector3 from, Vector3 at)
+    {
+        var root = weapon.transform;
+        var go = new GameObject(name);
+        go.transform.SetParent(root, false);
+        go.transform.localPosition = root.InverseTransformPoint(model.TransformPoint(from));
+        var look = MathUtil.LookRotation(model.TransformPoint(at) - model.TransformPoint(from));
+        go.transform.localRotation = Quaternion.Normalize(Quaternion.Inverse(root.rotation) * look);
+        return go.transform;
     }
 
     /// <summary>The pump slides back and the lever swings down, each between its rest pose and its worked pose.</summary>

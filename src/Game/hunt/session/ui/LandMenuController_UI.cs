@@ -76,7 +76,6 @@ public sealed class LandMenuController_UI : Behaviour
     {
         financesResources ??= FinancesResources.Get();
         biomeResources ??= BiomeResources.Get();
-        Build();
         lmc = LandMenuController.Ensure();
         lmc.OnInitialized += OnInitialized;
         lmc.OnStateChanged += OnStateChanged;
@@ -85,13 +84,6 @@ public sealed class LandMenuController_UI : Behaviour
         SaveManager.OnResourcesAmountChanged += UpdateCurrencyTexts;
         hunt = GameplayController.Instance;
         if (hunt != null) hunt.OnGameplayStateChanged += OnGameplayStateChanged;
-        // hidden from the start: the tasks tab and the templates
-        tasksButton?.gameObject.SetActive(false);
-        craftItemUiPanelPrefab?.gameObject.SetActive(false);
-        inventoryCellPrefab?.gameObject.SetActive(false);
-        craftItemCategoryButtonPrefab?.gameObject.SetActive(false);
-        populationEntry?.gameObject.SetActive(false);
-        canvasRoot?.SetActive(hunt?.gameplayState == GameplayState.Land);
         if (hunt?.gameplayState == GameplayState.Land) OnInitialized();
     }
 
@@ -128,6 +120,8 @@ public sealed class LandMenuController_UI : Behaviour
 
     private void OnInitialized()
     {
+        // the screen is made the first time the menu opens: a hunt that never opens it pays nothing for it
+        if (canvasRoot == null) Build();
         canvasRoot?.SetActive(true);
         if (!spawnedCraftItemCategoryButtons) SpawnCategoryButtons();
         UpdateCurrencyTexts();
@@ -171,6 +165,12 @@ public sealed class LandMenuController_UI : Behaviour
     private void OnStateChanged()
     {
         if (lmc == null) return;
+        if (canvasRoot == null)
+        {
+            // nothing is drawn before the menu first opens
+            if (GameplayController.Instance?.gameplayState != GameplayState.Land) return;
+            Build();
+        }
         var state = lmc.state;
         landInfoScreen?.SetActive(state == LandMenuState.LandInfo);
         tasksScreen?.SetActive(state == LandMenuState.Tasks);
@@ -538,6 +538,12 @@ public sealed class LandMenuController_UI : Behaviour
         sellTrophyButtonText = sellTrophyButton.GetComponentInChildren<Text>();
         throwTrophyButton = MakeButton(trophyInfoPanel.transform, "ThrowTrophyButton", "THROW AWAY", ThrowTrophyAway, 330, 70, 150);
         trophyInfoPanel.SetActive(false);
+        // hidden from the start: the tasks tab and the templates
+        tasksButton.gameObject.SetActive(false);
+        craftItemUiPanelPrefab.gameObject.SetActive(false);
+        inventoryCellPrefab.gameObject.SetActive(false);
+        craftItemCategoryButtonPrefab.gameObject.SetActive(false);
+        populationEntry.gameObject.SetActive(false);
         canvasRoot.SetActive(false);
     }
 }

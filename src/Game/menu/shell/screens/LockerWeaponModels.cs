@@ -34,6 +34,11 @@ public static class LockerWeaponModels
             if (parts.leftHand != null) GameObject.DestroyImmediate(parts.leftHand.gameObject);
             // the shown gun's renderers take its finishes and its decals, laid out on one texture
             if (gun.weaponRenderers.Count == 0) WeaponModelFittings.FitRenderers(gun, parts);
+            // the overview works the lever or pump and looks from the gun's camera spots
+            WeaponModelFittings.FitShownParts(gun, parts);
+            // its mod slots with their mounts, so the locker can fit and skin mods on it
+            WeaponModContent.Fit(gun, info.look, parts);
+            go.AddComponent<LockerStockScope>();
         }
         gun.gameObject.name = name;
         gun.weaponInfo ??= info;

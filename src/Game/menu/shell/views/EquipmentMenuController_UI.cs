@@ -15,7 +15,7 @@ namespace Fernwick.Game.Menu.Shell.Views;
 /// on its change events and hands every press to a controller operation. It also sells the ammunition of the home
 /// screen's panels.
 /// </summary>
-public sealed class EquipmentMenuController_UI : MenuScreenView
+public sealed partial class EquipmentMenuController_UI : MenuScreenView
 {
     public static EquipmentMenuController_UI? Instance => GameServices.Current.Find<EquipmentMenuController_UI>();
 
@@ -100,7 +100,9 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         };
         controller.OnBackpackUpgraded += SetupHomeScreen;
         controller.OnWeaponsSwapped += SetupHomeScreen;
+        controller.OnOverviewCameraChanged += UpdateOverviewScreen;
         EnsureLockerUpgradeBar();
+        BindCustomising(controller);
         if (weaponCategorySelector != null)
         {
             weaponCategorySelector.OnChangedInt.RemoveListener(SelectWeaponType);
@@ -132,7 +134,15 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         if (state == EquipmentMenuState.Home) SetupHomeScreen();
         if (state == EquipmentMenuState.WeaponSelector) SetupWeaponSelectorScreen();
         else lockerUpgradeBar?.Hide();
+        if (state == EquipmentMenuState.Overview) SetupOverviewScreen();
         if (state == EquipmentMenuState.Decals) DecalsMenuController_UI.Instance?.OnEditorOpened();
+        if (state == EquipmentMenuState.Mods) SetupModsScreen();
+        if (state == EquipmentMenuState.Materials)
+        {
+            SetupMaterialsScreen();
+            OnMaterialAreaChanged();
+        }
+        if (state == EquipmentMenuState.CharacterCustomization) OnClothAreaChanged();
     }
 
     // ---- home ----
