@@ -42,6 +42,12 @@ public static class CompanionComposition
 
         public Vector3? FullBodyViewPosition => EquipmentMenuController.Instance?.characterFullBodyViewPos?.position;
 
+        // the dog's two places come from the locker's stowed-weapon layout, beside the stowed guns' sockets
+        public Vector3 SleepingDogOffset => Multiplayer.Avatar.LockerStowedWeaponLayout.Get.sleepingDogOffset;
+        public float SleepingDogYaw => Multiplayer.Avatar.LockerStowedWeaponLayout.Get.sleepingDogYaw;
+        public Vector3 CompanionDogOffset => Multiplayer.Avatar.LockerStowedWeaponLayout.Get.companionDogOffset;
+        public float CompanionDogYaw => Multiplayer.Avatar.LockerStowedWeaponLayout.Get.companionDogYaw;
+
         /// <summary>The menu camera's locker shot, then the character's stand (which moves aside for a dog beside it).</summary>
         public void FrameLockerCamera()
         {

@@ -268,16 +268,17 @@ public sealed class HuntingDogLockerPreview : Behaviour
     public void Place()
     {
         if (dog == null || character == null) return;
+        var host = ILockerDogHost.Current;
         if (pose == LockerDogPose.Companion)
         {
             dog.transform.SetParent(character, false);
-            dog.transform.localPosition = CompanionOffset;
-            dog.transform.localRotation = MathUtil.Euler(0, CompanionYawDegrees, 0);
+            dog.transform.localPosition = host.CompanionDogOffset;
+            dog.transform.localRotation = MathUtil.Euler(0, host.CompanionDogYaw, 0);
         }
         else
         {
             dog.transform.SetParent(transform, false);
-            var host = ILockerDogHost.Current;
+            var sleep = host.SleepingDogOffset;
             var anchor = host.CameraAnchor;
             Vector3 right = Vector3.UnitX, forward = Vector3.UnitZ;
             if (anchor != null)
@@ -287,8 +288,8 @@ public sealed class HuntingDogLockerPreview : Behaviour
             }
             var view = host.FullBodyViewPosition ?? character.position;
             var ground = new Vector3(view.X, character.position.Y, view.Z);
-            dog.transform.position = ground + right * SleepOffset.X + Vector3.UnitY * SleepOffset.Y + forward * SleepOffset.Z;
-            dog.transform.rotation = MathUtil.LookRotation(forward, Vector3.UnitY) * MathUtil.Euler(0, SleepYawDegrees, 0);
+            dog.transform.position = ground + right * sleep.X + Vector3.UnitY * sleep.Y + forward * sleep.Z;
+            dog.transform.rotation = MathUtil.LookRotation(forward, Vector3.UnitY) * MathUtil.Euler(0, host.SleepingDogYaw, 0);
         }
         dog.transform.localScale = new Vector3(HuntingDogAppearance.WorldScale);
         var layer = character.gameObject.layer;

@@ -19,6 +19,14 @@ public interface ILockerDogHost
     /// <summary>The equipment menu's full-body view position, when it has one.</summary>
     Vector3? FullBodyViewPosition { get; }
 
+    /// <summary>Where the dog lies asleep: offset from the full-body view in the camera's flattened axes, and its yaw from the camera's facing.</summary>
+    Vector3 SleepingDogOffset => HuntingDogLockerPreview.SleepOffset;
+    float SleepingDogYaw => HuntingDogLockerPreview.SleepYawDegrees;
+
+    /// <summary>Where the dog stands as the hunter's companion: offset in the character's axes, and its yaw from the character's facing.</summary>
+    Vector3 CompanionDogOffset => HuntingDogLockerPreview.CompanionOffset;
+    float CompanionDogYaw => HuntingDogLockerPreview.CompanionYawDegrees;
+
     /// <summary>Re-frames the locker camera (the menu camera, then the character's stand).</summary>
     void FrameLockerCamera();
 
