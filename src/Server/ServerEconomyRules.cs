@@ -284,6 +284,23 @@ public sealed class ServerEconomyRules
         ["weapon_cosmetics:decal_layer"] = new(250, 2),
         ["weapon_cosmetics:weapon_material"] = new(1000, 10),
         ["weapon_cosmetics:mod_material"] = new(500, 5),
+        // the locker's mod variants by catalogue id (the variant's asset name without "Info")
+        ["weapon_mods:Scope4x"] = new(1500, 15),
+        ["weapon_mods:Scope8x"] = new(4000, 40),
+        ["weapon_mods:Suppressor"] = new(2500, 25),
+        // one clothing item of a slot, whichever item of the slot it is
+        ["character:cloth-top"] = new(1200, 12),
+        ["character:cloth-bottom"] = new(1000, 10),
+        ["character:cloth-shoes"] = new(800, 8),
+        ["character:cloth-gloves"] = new(600, 6),
+        ["character:cloth-backpack"] = new(1500, 15),
+        ["character:cloth-hair"] = new(500, 5),
+        ["character:cloth-beard"] = new(400, 4),
+        ["character:cloth-hat"] = new(700, 7),
+        // the backpack's levels after the first, named after the level they reach
+        ["backpack:backpack-1"] = new(5000, 50),
+        ["backpack:backpack-2"] = new(15000, 150),
+        ["backpack:backpack-3"] = new(40000, 400),
         // a further land, priced by its biome (the game sends the biome as the tier); the first land is free on the
         // device and never reaches the server
         ["lands:new_land@0"] = new(10000, 100),

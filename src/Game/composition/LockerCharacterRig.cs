@@ -31,6 +31,25 @@ public sealed class LockerCharacterRig : ILockerCharacterRig
         return copy;
     }
 
+    public CharacterCustomizationData? Outfit(Transform character) => Hub(character)?.customization?.data;
+
+    public int ClothOptionsCount(Transform character, ClothType slot) => Hub(character)?.customization?.resources.InfosOf(slot).Length ?? 0;
+
+    public bool ClothHasModel(Transform character, ClothType slot, int id) => Hub(character)?.customization?.resources.Find(slot, id)?.HasPrefab() == true;
+
+    public void SpawnClothItem(Transform character, ClothType slot) => Hub(character)?.customization?.SpawnClothItem(slot);
+
+    public void ApplyHairColor(Transform character) => Hub(character)?.customization?.ApplyHairColor();
+
+    public void ApplyBeardColor(Transform character) => Hub(character)?.customization?.ApplyBeardColor();
+
+    public void SaveOutfitAsOwned(Transform character)
+    {
+        if (Hub(character)?.customization is not { } worn) return;
+        worn.AddInstalledItemsToPurchased();
+        worn.SaveData();
+    }
+
     public void HoldPrimary(Transform character, Weapon? gun)
     {
         if (Hub(character)?.movement is { } movement) movement.primaryWeapon = gun;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;

@@ -38,7 +38,7 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
         if (backpackLevels is not { Length: >= 2 } levels) return false;
         next = level < 0 ? 1 : Math.Min(level, levels.Length - 1) + 1;
         if (next >= levels.Length) return false;
-        itemId = "backpack-" + next.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        itemId = BackpackItemId(next);
         return true;
     }
     public float farmSellCoefficient = 0.5f;
@@ -83,11 +83,65 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     /// <summary>The local mod table: money price by mod name.</summary>
     public Dictionary<string, int> weaponModPrices = new(StringComparer.Ordinal);
 
-    public int GetWeaponModPrice(WeaponModInfo? info) => info != null && weaponModPrices.TryGetValue(info.name, out var p) ? p : 0;
+    public const string WeaponModsCategory = "weapon_mods", WeaponMaterialItem = "weapon_material", ModMaterialItem = "mod_material";
 
-    public int GetWeaponModMaterialShopPrice() => weaponModMaterialPrice;
+    /// <summary>A mod variant's money price: the catalogue's for its item, else the local table's (0 when neither has one).</summary>
+    public int GetWeaponModPrice(WeaponModInfo? info) =>
+        info == null ? 0 : ShopCatalogRemote.ResolveMoney(WeaponModsCategory, info.ShopCatalogItemId, weaponModPrices.TryGetValue(info.name, out var p) ? p : 0);
 
-    public int GetWeaponMaterialShopPrice() => weaponMaterialPrice;
+    /// <summary>A mod variant's gold price: the catalogue's, else its money price at the book's rate.</summary>
+    public int GetWeaponModGoldPrice(WeaponModInfo? info) =>
+        info == null ? 0 : GoldOf(WeaponModsCategory, info.ShopCatalogItemId, GetWeaponModPrice(info));
+
+    public int GetWeaponModMaterialShopPrice() => ShopCatalogRemote.ResolveMoney(WeaponCosmeticsCategory, ModMaterialItem, weaponModMaterialPrice);
+
+    public int GetWeaponModMaterialShopGoldPrice() => GoldOf(WeaponCosmeticsCategory, ModMaterialItem, GetWeaponModMaterialShopPrice());
+
+    public int GetWeaponMaterialShopPrice() => ShopCatalogRemote.ResolveMoney(WeaponCosmeticsCategory, WeaponMaterialItem, weaponMaterialPrice);
+
+    public int GetWeaponMaterialShopGoldPrice() => GoldOf(WeaponCosmeticsCategory, WeaponMaterialItem, GetWeaponMaterialShopPrice());
+
+    /// <summary>The catalogue's gold price of an item, else <paramref name="money"/> at the book's rate (0 stays 0).</summary>
+    private int GoldOf(string category, string item, int money) =>
+        ShopCatalogRemote.ContainsItem(category, item) && ShopCatalogRemote.ResolveGold(category, item, -1) is var g and >= 0
+            ? g
+            : money <= 0 ? 0 : Tools.MoneyToGold(money, moneyToGoldCoefficient);
+
+    // ---- clothes and the backpack ----
+
+    public const string CharacterCategory = "character", BackpackCategory = "backpack";
+
+    /// <summary>The local money price of one clothing item of each slot, below the shop catalogue's "cloth-" items.</summary>
+    public int topClothPrice, bottomClothPrice, shoesPrice, glovesPrice, backpackStylePrice, hairPrice, beardPrice, hatPrice;
+
+    private int Cloth(string item, int local) => ShopCatalogRemote.ResolveMoney(CharacterCategory, item, local);
+    private int ClothGold(string item, int local) => GoldOf(CharacterCategory, item, Cloth(item, local));
+
+    public int GetTopClothPrice() => Cloth("cloth-top", topClothPrice);
+    public int GetTopClothGoldPrice() => ClothGold("cloth-top", topClothPrice);
+    public int GetBottomClothPrice() => Cloth("cloth-bottom", bottomClothPrice);
+    public int GetBottomClothGoldPrice() => ClothGold("cloth-bottom", bottomClothPrice);
+    public int GetShoesPriceResolved() => Cloth("cloth-shoes", shoesPrice);
+    public int GetShoesGoldPrice() => ClothGold("cloth-shoes", shoesPrice);
+    public int GetGlovesPriceResolved() => Cloth("cloth-gloves", glovesPrice);
+    public int GetGlovesGoldPrice() => ClothGold("cloth-gloves", glovesPrice);
+    public int GetBackpackStylePrice() => Cloth("cloth-backpack", backpackStylePrice);
+    public int GetBackpackStyleGoldPrice() => ClothGold("cloth-backpack", backpackStylePrice);
+    public int GetHairPriceResolved() => Cloth("cloth-hair", hairPrice);
+    public int GetHairGoldPrice() => ClothGold("cloth-hair", hairPrice);
+    public int GetBeardPriceResolved() => Cloth("cloth-beard", beardPrice);
+    public int GetBeardGoldPrice() => ClothGold("cloth-beard", beardPrice);
+    public int GetHatPriceResolved() => Cloth("cloth-hat", hatPrice);
+    public int GetHatGoldPrice() => ClothGold("cloth-hat", hatPrice);
+
+    /// <summary>The catalogue item of a backpack level: "backpack-" and the level.</summary>
+    public static string BackpackItemId(int level) => "backpack-" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The money price of a backpack level: the catalogue's, else the level table's (0 outside the table).</summary>
+    public int GetBackpackUpgradePrice(int level) =>
+        ShopCatalogRemote.ResolveMoney(BackpackCategory, BackpackItemId(level), backpackLevels is { } t && level >= 0 && level < t.Length ? t[level]?.price ?? 0 : 0);
+
+    public int GetBackpackUpgradeGoldPrice(int level) => GoldOf(BackpackCategory, BackpackItemId(level), GetBackpackUpgradePrice(level));
 
     public const string FarmsCategory = "farms";
 

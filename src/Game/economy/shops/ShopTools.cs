@@ -17,7 +17,7 @@ public static class ShopTools
     /// <summary>Registers the default price book unless one is registered already.</summary>
     public static void RegisterPriceBook()
     {
-        if (!GameAssetLoader.Exists(FinancesResourcesPath)) GameAssetLoader.Register(FinancesResourcesPath, () => new FinancesResources());
+        if (!GameAssetLoader.Exists(FinancesResourcesPath)) GameAssetLoader.Register(FinancesResourcesPath, FinancesContent.Build);
     }
 
     extension(Tools)

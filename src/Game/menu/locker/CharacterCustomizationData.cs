@@ -80,6 +80,36 @@ public sealed class CharacterCustomizationData
         ownedBackpacks = new List<int>(other.ownedBackpacks);
     }
 
+    /// <summary>Puts on item <paramref name="id"/> in a slot by its number (the numbering of <see cref="IdOfSlot"/>).</summary>
+    public void SetIdOfSlot(int slot, int id)
+    {
+        switch (slot)
+        {
+            case 0: topId = id; break;
+            case 1: bottomId = id; break;
+            case 2: shoesId = id; break;
+            case 3: glovesId = id; break;
+            case 4: backpackId = id; break;
+            case 5: hairId = id; break;
+            case 6: beardId = id; break;
+            case 7: hatId = id; break;
+        }
+    }
+
+    /// <summary>The owned ids of a slot by its number (an empty list for an unknown slot).</summary>
+    public List<int> OwnedOfSlot(int slot) => slot switch
+    {
+        0 => ownedTops,
+        1 => ownedBottoms,
+        2 => ownedShoes,
+        3 => ownedGloves,
+        4 => ownedBackpacks,
+        5 => ownedHairs,
+        6 => ownedBeards,
+        7 => ownedHats,
+        _ => new List<int>(),
+    };
+
     /// <summary>The worn id of a slot by its number (Top 0, Bottom 1, Shoes 2, Gloves 3, Backpack 4, Hair 5, Beard 6, Hat 7).</summary>
     public int IdOfSlot(int slot) => slot switch
     {

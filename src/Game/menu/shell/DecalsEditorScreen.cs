@@ -119,7 +119,8 @@ public static class DecalsEditorScreen
         return t;
     }
 
-    private static ColorPicker BuildPicker(RectTransform screen)
+    /// <summary>The colour picker with its hue ring, sliders and used-colour tab, at the right of a screen (the clothes screen has one too).</summary>
+    public static ColorPicker BuildPicker(RectTransform screen)
     {
         var panel = UiBuild.Panel(screen, "ColorPicker", Panel, 8);
         panel.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 170), new Vector2(280, 320));

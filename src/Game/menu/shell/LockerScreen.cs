@@ -32,6 +32,7 @@ public static class LockerScreen
         view.overviewScreen = LockerOverviewScreen.Build(root, view);
         root.gameObject.AddComponent<Screens.MaterialsMenuController>();
         root.gameObject.AddComponent<MaterialsMenuController_UI>();
+        LockerCustomiseScreens.Build(root, view);
         return root.gameObject;
     }
 
@@ -252,7 +253,7 @@ public static class LockerScreen
     }
 
     /// <summary>The loaded gun's seven stat bars.</summary>
-    private static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
+    internal static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
     {
         var panel = holder.gameObject.AddComponent<Economy.Shops.WeaponStatsPanel>();
         string[] captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };

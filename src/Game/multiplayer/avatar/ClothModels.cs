@@ -1,3 +1,4 @@
+using Fernwick.Game.Menu.Locker;
 using System.Globalization;
 using System.Numerics;
 using Fernwick.Engine;

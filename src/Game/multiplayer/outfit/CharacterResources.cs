@@ -1,3 +1,5 @@
+using Fernwick.Game.Menu.Locker;
+
 namespace Fernwick.Game.Multiplayer.Outfit;
 
 /// <summary>The clothing catalogue: per slot the entries an outfit id indexes.</summary>

@@ -1,3 +1,4 @@
+using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Multiplayer.Outfit;

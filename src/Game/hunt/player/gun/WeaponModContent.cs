@@ -11,6 +11,7 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 public static class WeaponModContent
 {
     public const string ScopePath = "Weapons/Mods/Scope4x";
+    public const string Scope8xPath = "Weapons/Mods/Scope8x";
     public const string SuppressorPath = "Weapons/Mods/Suppressor";
     /// <summary>A suppressor's length past the muzzle.</summary>
     public const float SuppressorLength = 0.16f;
@@ -21,15 +22,28 @@ public static class WeaponModContent
         public readonly ScopeInfo scope4x = new()
         {
             name = "Scope4xInfo", displayedName = "4x scope", prefabPath = ScopePath, magnificationOptions = new() { 4 },
+            // the mods take the guns' metal finishes
+            materialPaths = WeaponContent.MetalFinishes.ToList(),
+        };
+
+        public readonly ScopeInfo scope8x = new()
+        {
+            name = "Scope8xInfo", displayedName = "8x scope", prefabPath = Scope8xPath, magnificationOptions = new() { 4, 8 },
+            // the mods take the guns' metal finishes
+            materialPaths = WeaponContent.MetalFinishes.ToList(),
         };
 
         public readonly SuppressorInfo suppressor = new()
         {
             name = "SuppressorInfo", displayedName = "Suppressor", prefabPath = SuppressorPath, loudnessMult = 0.4f,
+            // the mods take the guns' metal finishes
+            materialPaths = WeaponContent.MetalFinishes.ToList(),
         };
     }
 
     public static ScopeInfo Scope4x => GameServices.Current.GetOrAdd<Catalog>().scope4x;
+
+    public static ScopeInfo Scope8x => GameServices.Current.GetOrAdd<Catalog>().scope8x;
 
     public static SuppressorInfo Suppressor => GameServices.Current.GetOrAdd<Catalog>().suppressor;
 
@@ -37,6 +51,7 @@ public static class WeaponModContent
     public static void EnsureRegistered()
     {
         if (!GameAssetLoader.Exists(ScopePath)) GameAssetLoader.Register(ScopePath, () => new ObjectTemplate("Scope4x", BuildScope));
+        if (!GameAssetLoader.Exists(Scope8xPath)) GameAssetLoader.Register(Scope8xPath, () => new ObjectTemplate("Scope8x", BuildScope8x));
         if (!GameAssetLoader.Exists(SuppressorPath)) GameAssetLoader.Register(SuppressorPath, () => new ObjectTemplate("Suppressor", BuildSuppressor));
     }
 
@@ -46,6 +61,16 @@ public static class WeaponModContent
         scope.info = Scope4x;
         scope.weaponCamAimFov = 30;
         scope.modRenderer = Body(go, "Scope4xBody", scopeModMesh ??= ModLayout(WeaponModelBuilder.ScopeMesh, 0));
+    }
+
+    /// <summary>The 8x scope: the same tube as the 4x, a longer reach and a narrower view.</summary>
+    private static void BuildScope8x(GameObject go)
+    {
+        var scope = go.AddComponent<WeaponScope>();
+        scope.info = Scope8x;
+        scope.weaponCamAimFov = 18;
+        scope.modRenderer = Body(go, "Scope8xBody", scopeModMesh ??= ModLayout(WeaponModelBuilder.ScopeMesh, 0));
+        scope.modRenderer.transform.localScale = new Vector3(1.15f, 1.15f, 1.25f);
     }
 
     private static Mesh? suppressorMesh, scopeModMesh;
@@ -83,8 +108,8 @@ public static class WeaponModContent
     }
 
     /// <summary>
-    /// The built gun's mod groups: the scope over the receiver (the 4x scope first, then none) on a gun that has one,
-    /// and the muzzle (none first, then the suppressor). Beside them the model's fold-down rear sight, its muzzle cap
+    /// The built gun's mod groups: the scope over the receiver (the 4x scope first, then none, then the 8x
+    /// scope) on a gun that has one, and the muzzle (none first, then the suppressor). Beside them the fold-down rear sight, the muzzle cap
     /// and its own scope mesh, which the spawned mods replace.
     /// </summary>
     public static void Fit(Weapon weapon, WeaponLook look, WeaponModelParts parts)
@@ -92,7 +117,7 @@ public static class WeaponModContent
         EnsureRegistered();
         weapon.modGroups.Clear();
         if (look.hasScope)
-            weapon.modGroups.Add(new WeaponModGroup { modType = WeaponModType.Scope, modInfos = new WeaponModInfo?[] { Scope4x, null }, installPosition = parts.scopeMount });
+            weapon.modGroups.Add(new WeaponModGroup { modType = WeaponModType.Scope, modInfos = new WeaponModInfo?[] { Scope4x, null, Scope8x }, installPosition = parts.scopeMount });
         weapon.modGroups.Add(new WeaponModGroup { modType = WeaponModType.Suppressor, modInfos = new WeaponModInfo?[] { null, Suppressor }, installPosition = parts.muzzle });
         var go = weapon.gameObject;
         if (parts.rearSight != null)

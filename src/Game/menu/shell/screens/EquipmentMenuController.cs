@@ -58,13 +58,11 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     public int overviewCamId = -1;
     public int selectingModGroupId = -1;
     public EquipmentModsState modsState = EquipmentModsState.None;
-    public WeaponMaterialArea materialArea = WeaponMaterialArea.Main;
     public WeaponData? cachedWeaponData;
     public float cachedDamageCoef, cachedAccuracy, cachedRecoil, cachedLoudness;
     public string? lockerPreviewGuid;
     public int lockerPreviewStage = NoPreviewStage;
-    public bool modsSetupChanged, materialSetupChanged, characterDataChanged;
-    public readonly Dictionary<int, int> changedClothesDict = new();
+    public bool characterDataChanged;
 
     /// <summary>The equipped-ammo panels of the two slots, open or closed.</summary>
     public bool primaryAmmoPanelOpen, secondaryAmmoPanelOpen;
@@ -75,9 +73,8 @@ public sealed partial class EquipmentMenuController : MenuScreenController
 
     private bool subscribed;
 
-    // the mods, materials, clothes and backpack screens come with the next locker work, and their change events with them
     public event DelegateNoArg? OnStateChanged, OnWeaponLoaded, OnWeaponTypeChanged, OnEquippedWeapon, OnBackpackUpgraded, OnOverviewCameraChanged,
-        OnSoldWeapon, OnModsStateChanged, OnMaterialAreaChanged, OnClothTypeChanged, OnClothOptionChanged, OnWeaponsSwapped;
+        OnSoldWeapon, OnModsStateChanged, OnModChanged, OnMaterialAreaChanged, OnMaterialChanged, OnClothTypeChanged, OnClothOptionChanged, OnWeaponsSwapped;
 
     /// <summary>The decal editor of this locker.</summary>
     public DecalsMenuController? decalsController { get; } = new();
@@ -122,7 +119,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     public bool characterDataWasLoaded;
 
     /// <summary>The outfit as it was when the clothes screen opened, to put back when its changes are dropped.</summary>
-    public Menu.Locker.CharacterCustomizationData? storedCharacterData;
+    public Menu.Locker.CharacterCustomizationData? cachedCharacterCustomizationData;
 
     public void Initialize()
     {
@@ -203,14 +200,16 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 RestoreLockerUpgradePreview();
                 CacheWeaponData();
                 modsState = EquipmentModsState.None;
+                modsTotalPrice = modsTotalGoldPrice = 0;
                 modsSetupChanged = false;
                 OnModsStateChanged?.Invoke();
                 break;
             case EquipmentMenuState.Materials:
                 RestoreLockerUpgradePreview();
                 CacheWeaponData();
-                materialArea = WeaponMaterialArea.Main;
-                materialSetupChanged = false;
+                currentMaterialArea = WeaponMaterialArea.Main;
+                materialAreaInstalledModDataId = -1;
+                CacheSelectedMaterialInfo();
                 OnMaterialAreaChanged?.Invoke();
                 break;
             case EquipmentMenuState.Decals:
@@ -219,12 +218,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 decalsController?.Initialize(loadedWeapon);
                 break;
             case EquipmentMenuState.CharacterCustomization:
-                storedCharacterData = character != null ? Rig.CopyOutfit(character) : null;
-                characterDataChanged = false;
-                characterAngle = 0;
-                SnapLockerCharacterStand();
-                OnClothTypeChanged?.Invoke();
-                OnClothOptionChanged?.Invoke();
+                EnterCharacterCustomization();
                 break;
         }
         OnStateChanged?.Invoke();
@@ -301,7 +295,8 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
         {
             characterDataChanged = false;
-            if (character != null && storedCharacterData != null) Rig.ApplyOutfit(character, storedCharacterData);
+            hairColorChanged = beardColorChanged = false;
+            if (character != null && cachedCharacterCustomizationData != null) Rig.ApplyOutfit(character, cachedCharacterCustomizationData);
             ChangeState(EquipmentMenuState.Home);
             MenuController_UI.Instance?.EnableTransitionFade();
         }, null, "Yes", "No");

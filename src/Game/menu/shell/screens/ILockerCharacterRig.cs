@@ -23,6 +23,25 @@ public interface ILockerCharacterRig
     /// <summary>The outfit the hunter wears now, as a copy to put back later.</summary>
     CharacterCustomizationData? CopyOutfit(Transform character);
 
+    /// <summary>The outfit record the hunter wears now (live: changes to it show once its slot is spawned again).</summary>
+    CharacterCustomizationData? Outfit(Transform character);
+
+    /// <summary>How many items the clothing catalogue has in a slot.</summary>
+    int ClothOptionsCount(Transform character, ClothType slot);
+
+    /// <summary>Whether an item of a slot has a model; an item without one is the slot's empty choice.</summary>
+    bool ClothHasModel(Transform character, ClothType slot, int id);
+
+    /// <summary>Makes the model of the slot's worn item again.</summary>
+    void SpawnClothItem(Transform character, ClothType slot);
+
+    /// <summary>Tints the worn hair and beard with the outfit's colours.</summary>
+    void ApplyHairColor(Transform character);
+    void ApplyBeardColor(Transform character);
+
+    /// <summary>Records every worn item as owned and saves the outfit in the profile.</summary>
+    void SaveOutfitAsOwned(Transform character);
+
     /// <summary>The gun model in the hunter's hands (none empties them).</summary>
     void HoldPrimary(Transform character, Weapon? gun);
 

@@ -36,6 +36,9 @@ public static class LockerWeaponModels
             if (gun.weaponRenderers.Count == 0) WeaponModelFittings.FitRenderers(gun, parts);
             // the overview works the lever or pump and looks from the gun's camera spots
             WeaponModelFittings.FitShownParts(gun, parts);
+            // its mod slots with their mounts, so the locker can fit and skin mods on it
+            WeaponModContent.Fit(gun, info.look, parts);
+            go.AddComponent<LockerStockScope>();
         }
         gun.gameObject.name = name;
         gun.weaponInfo ??= info;

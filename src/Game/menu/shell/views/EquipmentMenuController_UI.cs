@@ -99,6 +99,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         controller.OnWeaponsSwapped += SetupHomeScreen;
         controller.OnOverviewCameraChanged += UpdateOverviewScreen;
         EnsureLockerUpgradeBar();
+        BindCustomising(controller);
         if (weaponCategorySelector != null)
         {
             weaponCategorySelector.OnChangedInt.RemoveListener(SelectWeaponType);
@@ -132,6 +133,13 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         else lockerUpgradeBar?.Hide();
         if (state == EquipmentMenuState.Overview) SetupOverviewScreen();
         if (state == EquipmentMenuState.Decals) DecalsMenuController_UI.Instance?.OnEditorOpened();
+        if (state == EquipmentMenuState.Mods) SetupModsScreen();
+        if (state == EquipmentMenuState.Materials)
+        {
+            SetupMaterialsScreen();
+            OnMaterialAreaChanged();
+        }
+        if (state == EquipmentMenuState.CharacterCustomization) OnClothAreaChanged();
     }
 
     // ---- home ----

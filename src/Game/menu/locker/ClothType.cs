@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Multiplayer.Outfit;
+namespace Fernwick.Game.Menu.Locker;
 
 /// <summary>The clothing slots of a hunter.</summary>
 public enum ClothType

@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Fernwick.Game.Analytics;
+
+/// <summary>The parameters of a gun's mod event: the gun, the mod slot's kind, the variant, the currency and the price.</summary>
+public sealed class WeaponUpgradeParameters
+{
+    public string WeaponName { get; set; } = "";
+    public string UpgradeName { get; set; } = "";
+    public string Value { get; set; } = "";
+    public string Currency { get; set; } = "";
+    public int Price { get; set; }
+
+    public Dictionary<string, string> ToDictionary() => new()
+    {
+        ["weaponName"] = WeaponName ?? "",
+        ["name"] = UpgradeName ?? "",
+        ["value"] = Value ?? "",
+        ["currency"] = Currency ?? "",
+        ["price"] = Price.ToString(CultureInfo.InvariantCulture),
+    };
+}
