@@ -125,6 +125,7 @@ public class LockerScopeTutorialTests : MenuHubTestBase
 
         // a step that stays short of the target, then onto a scope already bought, waits
         locker.selectingModGroupId = 1;
+        locker.modsState = EquipmentModsState.SelectingMod;
         var fitted = gun.GetInstalledWeaponModData(1);
         fitted.installedVariantId = 1;
         locker.TryAdvanceFirstGunScopeTutorialAfterNextMod();
@@ -172,5 +173,50 @@ public class LockerScopeTutorialTests : MenuHubTestBase
         Assert.Equal(MenuState.Equipment, menu.menuState);
         Assert.Equal((EquipmentMenuState.WeaponSelector, "rifle"), (locker.state, locker.loadedWeapon?.data.weaponInstanceGuid));
         Assert.Equal(FirstGunScopeTutorialPhase.RequireModsTab, locker.firstGunScopeTutorialPhase);
+    }
+
+    [Theory]
+    // next pointed, confirm pointed, purchase pointed, selecting, buy buttons shown, free shown -> next prev confirm money gold free
+    [InlineData(false, false, false, true, true, false, "1 1 1 1 1 1")]
+    [InlineData(true, false, false, true, true, false, "1 0 0 1 1 1")]
+    [InlineData(false, true, false, true, true, false, "0 0 1 1 1 1")]
+    [InlineData(true, false, false, false, true, false, "1 1 1 1 1 1")] // off the selector nothing of it is gated
+    [InlineData(false, false, true, false, true, false, "1 1 1 1 1 0")]
+    [InlineData(false, false, true, false, false, true, "1 1 1 0 0 1")]
+    public void The_selector_and_buy_buttons_answer_only_for_the_pointed_step(bool next, bool confirm, bool purchase, bool selecting, bool paid, bool free, string expected)
+    {
+        Locker();
+        var view = Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!;
+        var locker = EquipmentMenuController.Instance!;
+        locker.modsState = selecting ? EquipmentModsState.SelectingMod : EquipmentModsState.None;
+        view.buyModsButtons!.SetActive(paid);
+        view.installModsForFreeButtons!.SetActive(free);
+        view.ApplyFirstGunScopeTutorialModSelectorGating(next, confirm, purchase);
+        var buttons = new[] { view.modSelectorNextButton, view.modSelectorPrevButton, view.modSelectorConfirmButton, view.modPurchaseMoneyButton, view.modPurchaseGoldButton, view.modPurchaseFreeButton };
+        Assert.Equal(expected, string.Join(" ", buttons.Select(b => b!.interactable ? "1" : "0")));
+    }
+
+    [Fact]
+    public void In_phase_none_no_pointer_shows_and_every_control_answers()
+    {
+        Locker();
+        var view = Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.Instance!;
+        var locker = EquipmentMenuController.Instance!;
+        locker.firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.RequireModsTab;
+        // on Home with no saved gun nothing is selected
+        view.ApplyFirstGunScopeTutorialUi();
+        Assert.Equal(EquipmentMenuState.Home, locker.state);
+        Assert.False(view.modsTabGlow!.activeSelf);
+        locker.firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.None;
+        view.ApplyFirstGunScopeTutorialUi();
+        Assert.False(view.modsTabGlow.activeSelf);
+        Assert.False(view.scopeModTapHighlighter!.activeSelf);
+        Assert.True(view.weaponCategorySelector!.prevButton!.interactable || view.weaponCategorySelector.value == 0);
+        Assert.True(view.lockerModsTabButton!.interactable);
+        // a made pointer is a hidden clone of the tab's pointer, centred and drawn larger
+        var made = view.CreateTutorialGlow(view.lockerModsTabButton.transform, "X")!;
+        Assert.Equal(("X", false), (made.name, made.activeSelf));
+        Assert.Equal(Fernwick.Game.Menu.Shell.Views.EquipmentMenuController_UI.TutorialPointerScale, made.transform.localScale.X, 3);
+        Assert.Null(view.CreateTutorialGlow(null, "Y"));
     }
 }

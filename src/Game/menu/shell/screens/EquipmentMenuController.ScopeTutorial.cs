@@ -86,7 +86,7 @@ public sealed partial class EquipmentMenuController
     {
         if (firstGunScopeTutorialPhase != FirstGunScopeTutorialPhase.PointNextScopeVariant || !ScopeGroupOpen(selectingModGroupId)) return;
         var shown = loadedWeapon!.GetInstalledModVariant(selectingModGroupId);
-        if (shown < GetFirstGunScopeTutorialTargetScopeVariant() || loadedWeapon.IsModPurchased(selectingModGroupId, shown)) return;
+        if (shown < GetFirstGunScopeTutorialTargetScopeVariant() || !IsSelectingModVariantUnpurchased()) return;
         firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.PointConfirmScopeMod;
         RefreshFirstGunScopeTutorialUi();
     }
@@ -113,4 +113,11 @@ public sealed partial class EquipmentMenuController
         hub.ChangeState(MenuState.Equipment);
         return true;
     }
+
+    // the mods screen's steps, as the controller's mods part reports them
+    partial void FirstGunScopeTutorialModGroupOpened(int groupId) => AdvanceFirstGunScopeTutorialAfterModGroupSelected(groupId);
+
+    partial void FirstGunScopeTutorialModShown() => TryAdvanceFirstGunScopeTutorialAfterNextMod();
+
+    partial void CompleteFirstGunScopeTutorialFromPurchase() => CompleteFirstGunScopeTutorial();
 }

@@ -155,6 +155,7 @@ public sealed partial class EquipmentMenuController_UI
         if (!selecting) UpdateModsScreen();
         UpdateModsPurchaseUi();
         OnModChanged();
+        ApplyFirstGunScopeTutorialUi();
     }
 
     public void OnModChanged()
@@ -175,6 +176,9 @@ public sealed partial class EquipmentMenuController_UI
         if (Locker is not { } c) return;
         var selecting = c.modsState == EquipmentModsState.SelectingMod;
         UpdateModSelectorPriceLabels(selecting);
+        var phase = c.firstGunScopeTutorialPhase;
+        ApplyFirstGunScopeTutorialModSelectorGating(selecting && phase == FirstGunScopeTutorialPhase.PointNextScopeVariant,
+            selecting && phase == FirstGunScopeTutorialPhase.PointConfirmScopeMod, false);
         if (selecting)
         {
             buyAllModsPanel?.SetActive(false);
@@ -187,6 +191,7 @@ public sealed partial class EquipmentMenuController_UI
         if (allModsMoneyPriceText != null) allModsMoneyPriceText.text = Tools.FormatMoney(c.modsTotalPrice);
         ShowModBuyComplimentaryPrice(c.modsTotalPrice >= 1 && c.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointPurchaseScope, c.modsTotalPrice);
         if (allModsGoldPriceText != null) allModsGoldPriceText.text = c.modsTotalGoldPrice.ToString(CultureInfo.InvariantCulture);
+        ApplyFirstGunScopeTutorialModSelectorGating(false, false, phase == FirstGunScopeTutorialPhase.PointPurchaseScope);
     }
 
     public void UpdateModSelectorPriceLabels(bool selectingMod)
