@@ -71,6 +71,9 @@ public sealed class ShopPurchaseServer
         return answer;
     }
 
+    /// <summary>The backpack level the server sold the player last.</summary>
+    public static string BackpackPath(string uid) => $"users/{uid}/inventory/backpack__level";
+
     public static string AmmoPath(string uid, string caliber, int tier) =>
         $"users/{uid}/inventory/ammo__{caliber}_{tier.ToString(CultureInfo.InvariantCulture)}";
 
@@ -180,6 +183,22 @@ public sealed class ShopPurchaseServer
                         ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["grantedAt"] = FieldValue.ServerTimestamp,
                     }),
                     Items = { new() { ["kind"] = "farm", ["guid"] = guid, ["farmGuid"] = guid, ["itemId"] = item, ["buildingId"] = building, ["biomeId"] = biome, ["quantity"] = 1 } },
+                };
+            }
+            case "backpack":
+            {
+                // the level bought is kept here, so a level the player reached already is never sold to him again
+                if (quantity != 1 || !item.StartsWith("backpack-", StringComparison.Ordinal)
+                    || !int.TryParse(item["backpack-".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    return ServerGrantDecision.Refuse("unknown_item", $"'{item}' names no backpack level");
+                var path = BackpackPath(uid);
+                var held = Whole(tx.Get(path), "level") ?? 0;
+                if (level <= held) return ServerGrantDecision.Refuse("already_owned", $"the backpack is at level {held} already");
+                return new ServerGrantDecision
+                {
+                    Delta = delta,
+                    Commit = t => t.Set(path, new Dictionary<string, object?> { ["kind"] = "backpack", ["level"] = level, ["grantedAt"] = FieldValue.ServerTimestamp }),
+                    Items = { new() { ["kind"] = "backpack", ["itemId"] = item, ["level"] = level.ToString(CultureInfo.InvariantCulture), ["quantity"] = 1 } },
                 };
             }
             default:

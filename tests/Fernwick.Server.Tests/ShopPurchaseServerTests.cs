@@ -82,6 +82,26 @@ public class ShopPurchaseServerTests
     }
 
     [Fact]
+    public void LockerItemsArePricedFromTheServersBookAndABackpackLevelIsSoldOnce()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        Wallet(fx, uid, 20000, 300);
+        Assert.Equal(16000L, Balance(fx.Call("purchaseShopItem", Buy("m1", "weapon_mods", "Scope8x", "money", 1)), "money"));
+        Assert.Equal(295L, Balance(fx.Call("purchaseShopItem", Buy("c1", "character", "cloth-hair", "gold", 1)), "gold"));
+        Assert.Equal(15300L, Balance(fx.Call("purchaseShopItem", Buy("c2", "character", "cloth-hat", "money", 1)), "money"));
+        Assert.False((bool)fx.Call("purchaseShopItem", Buy("m2", "weapon_mods", "Scope99x", "money", 1))["accepted"]!);
+
+        var first = fx.Call("purchaseShopItem", Buy("b1", "backpack", "backpack-1", "money", 1));
+        Assert.Equal(10300L, Balance(first, "money"));
+        Assert.Equal(1L, Convert.ToInt64(fx.Backend.AdminDocuments.Get(ShopPurchaseServer.BackpackPath(uid))!["level"]));
+        // the same level under a new action id is refused and charges nothing
+        var twice = fx.Call("purchaseShopItem", Buy("b2", "backpack", "backpack-1", "money", 1));
+        Assert.Equal((false, "already_owned"), ((bool)twice["accepted"]!, (string)twice["reason"]!));
+        Assert.Equal(145L, Balance(fx.Call("purchaseShopItem", Buy("b3", "backpack", "backpack-2", "gold", 1)), "gold"));
+    }
+
+    [Fact]
     public void DecalLayersAreChargedPerLayerInEitherCurrency()
     {
         using var fx = new ServerFixture();

@@ -14,6 +14,6 @@ public static class LockerComposition
         services.Register(baker);
         services.Register<IWeaponDecalPainter>(baker);
         // the garage tells the menu farm when the vehicle in use or its paint changed
-        services.Register<Menu.Shell.Garage.IFarmVehicleRefresh>(Menu.Shell.Garage.MenuFarmVehicleRefresh.Shared);
+        services.Register<Menu.Shell.Garage.IFarmVehicleRefresh>(MenuFarmVehicleRefresh.Shared);
     }
 }

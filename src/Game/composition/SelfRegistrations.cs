@@ -135,6 +135,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Screens.EquipmentMenuController)),
         Itself(typeof(Menu.Shell.Views.EquipmentMenuController_UI)),
         Itself(typeof(Menu.Shell.Views.DecalsMenuController_UI)),
+        Itself(typeof(Menu.Shell.Screens.MaterialsMenuController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmMenuController_UI)),

@@ -12,7 +12,8 @@ namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// The booted game's locker customising, driven by clicks against the local server: an 8x scope bought in Mods, a
-/// finish in Materials, a new hair colour and an owned hat on the clothes screen; after a restart all of it stays.
+/// finish in Materials, a new hair colour and an owned hat on the clothes screen, the backpack's next level on Home;
+/// after a restart all of it stays.
 /// </summary>
 public sealed class LockerCustomisingJourneyTests
 {
@@ -136,6 +137,14 @@ public sealed class LockerCustomisingJourneyTests
             var outfit = SaveManager.LoadCharacterCustomizationData()!;
             Assert.Equal(2, outfit.hatId);
             Assert.Equal(picked.r, outfit.hairColor.r, 3);
+
+            // Home: the backpack's next level, for money on the server
+            Assert.Equal("6 SLOTS", view.backpackSlotsText!.text);
+            money = SaveManager.Money;
+            game.ClickButton("BackpackUpgradeButton").Frames(2).Tap(KeyCode.Alpha1);
+            game.Until(() => SaveManager.BackpackLevel == 1, "the backpack's level bought on the server", 60 * 20);
+            Assert.Equal(money - 5000, SaveManager.Money);
+            Assert.Equal("9 SLOTS", view.backpackSlotsText.text);
         }
 
         using var again = GameJourney.LaunchIn(profile);
@@ -152,5 +161,6 @@ public sealed class LockerCustomisingJourneyTests
         var worn = EquipmentMenuController.Instance.character!.gameObject.GetComponent<TpsCharacterCustomization>()!;
         Assert.Equal(2, worn.data.hatId);
         Assert.Equal(picked.r, worn.data.hairColor.r, 3);
+        Assert.Equal(1, SaveManager.BackpackLevel);
     }
 }

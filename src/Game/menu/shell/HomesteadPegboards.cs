@@ -12,7 +12,7 @@ namespace Fernwick.Game.Menu.Shell;
 public static class HomesteadPegboards
 {
     public const int Boards = 2, PegsPerBoard = 3;
-    public const float PegSpacing = 0.55f, FirstPegHeight = 1.35f, BoardGap = 2.6f;
+    public const float PegSpacing = 0.55f, FirstPegHeight = 1.35f, BoardGap = 2.6f, PegGunScale = 1.3f;
 
     private static readonly Color Panel = new(0.62f, 0.5f, 0.34f), Dowel = new(0.25f, 0.2f, 0.15f);
 
@@ -38,6 +38,8 @@ public static class HomesteadPegboards
                 // a hung gun lies along the wall, muzzle to the right as seen from the front, a hand's width off the board
                 peg.localPosition = new Vector3(0, y, -0.12f);
                 peg.localRotation = MathUtil.Euler(0, -90, 0);
+                // the peg's scale sizes the hung gun, so it reads across the barn
+                peg.localScale = new Vector3(PegGunScale);
                 foreach (var side in new[] { -0.45f, 0.45f })
                     Primitives.Box("PegDowel_" + b + "_" + p, group, centre + new Vector3(side, y - 0.06f, -0.08f), new Vector3(0.04f, 0.04f, 0.14f), Dowel, layer: layer);
             }

@@ -22,8 +22,9 @@ public static class LockerCustomiseScreens
     {
         if (MenuScreenView.FindNamed(root.transform, "WeaponSelectorMainScreen") is { } main)
         {
-            Door(main, "ModsButton", "MODS", 4, view.OpenMods);
-            Door(main, "MaterialsButton", "MATERIALS", 5, view.OpenMaterials);
+            // below the gun show's entry, which takes the fifth place
+            Door(main, "ModsButton", "MODS", 5, view.OpenMods);
+            Door(main, "MaterialsButton", "MATERIALS", 6, view.OpenMaterials);
         }
         if (MenuScreenView.FindNamed(root.transform, "HomeScreen") is { } home)
         {

@@ -195,6 +195,7 @@ public static class LockerScreen
         var stats = UiBuild.Panel(main, "StatsPanel", Panel, 8);
         stats.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(300, 176));
         view.weaponSelectorStatsPanel = BuildStats(stats);
+        BuildHuntTargets(main, view);
         var ammo = UiBuild.Panel(main, "SelectedWeaponAmmoPanel", new Color(0, 0, 0, 0));
         ammo.rectTransform.SetTopLeft(430, 126, 260, 30);
         view.selectedWeaponAmmoPanel = BuildAmmoTile(ammo);
@@ -251,6 +252,21 @@ public static class LockerScreen
         Back(selector, view.OpenHome);
 
         return selector.gameObject;
+    }
+
+    /// <summary>The pocket under the gun that the hunt-target row seats itself over, and the row's document.</summary>
+    private static void BuildHuntTargets(RectTransform main, EquipmentMenuController_UI view)
+    {
+        var loaded = UiBuild.Rect(main, "WeaponLoadedScreen").Stretch();
+        // between the gun's ammo line and the gun itself, clear of the model
+        var row = UiBuild.Rect(loaded, "SlidersRow2").SetTopLeft(430, 160, 520, 60);
+        UiBuild.Rect(row, "HuntPocket").Stretch();
+        var holder = new GameObject(nameof(LockerHuntTargetsHud));
+        holder.transform.SetParent(main.transform, false);
+        var hud = holder.AddComponent<LockerHuntTargetsHud>();
+        hud.EnsureDocument();
+        hud.Bind();
+        view.huntHud = hud;
     }
 
     /// <summary>The loaded gun's seven stat bars.</summary>

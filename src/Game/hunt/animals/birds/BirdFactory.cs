@@ -42,6 +42,8 @@ public static class BirdFactory
         bird.maxHeightFromGround = goose ? 50 : 40;
         bird.appearingRate = 1;
         bird.disappearingRate = 1;
+        // beside a deer a bird is a speck: the menus' previews show it larger (and still shrink it to fit)
+        bird.trophiesSreenPreviewScale = 3;
 
         var bodyColor = goose ? new Color(0.35f, 0.3f, 0.25f) : new Color(0.45f, 0.36f, 0.24f);
         var headColor = goose ? new Color(0.08f, 0.08f, 0.08f) : new Color(0.1f, 0.42f, 0.18f);

@@ -683,9 +683,13 @@ public sealed partial class EquipmentMenuController : MenuScreenController
                 Drag(weaponRotX, 0, resetX: false);
                 return (At(overviewWeaponPos), WeaponRotation());
             case EquipmentMenuState.Mods:
+                // an open mod slot is looked at from its own camera spot when the gun has one
+                if (modsState == EquipmentModsState.SelectingMod && CameraSpotAlignment(GroupAt(selectingModGroupId)?.cameraPos) is { } modSpot) return modSpot;
                 Drag(weaponModsTargetX, 0, resetX: true);
                 return (At(overviewWeaponPos), WeaponRotation());
             case EquipmentMenuState.Materials:
+                if (currentMaterialArea == WeaponMaterialArea.Attachment && SkinnedMod is { } skinned && CameraSpotAlignment(GroupAt(skinned.modGroupId)?.cameraPos) is { } skinSpot)
+                    return skinSpot;
                 Drag(weaponMaterialsTargetX, 0, resetX: true);
                 return (At(materialsWeaponPos), WeaponRotation());
             case EquipmentMenuState.Decals:

@@ -124,7 +124,11 @@ public sealed partial class EquipmentMenuController_UI
             spawnedModUiPanels.Add(panel);
         }
         UpdateModsScreen();
+        ApplyFirstGunScopeTutorialUi();
     }
+
+    // the scope tutorial's pointers and gated buttons, drawn from its own part of the view
+    partial void ApplyFirstGunScopeTutorialUi();
 
     public void UpdateModsScreen()
     {
@@ -369,7 +373,7 @@ public sealed partial class EquipmentMenuController_UI
         hairColorPicker.gameObject.SetActive(colours);
         if (!colours) return;
         hairColorPicker.Setup(false, true, false);
-        if (c.character != null && GameServices.Current.Find<ILockerCharacterRig>()?.Outfit(c.character) is { } outfit)
+        if (c.character != null && GameServices.Current.Get<ILockerCharacterRig>().Outfit(c.character) is { } outfit)
         {
             var shown = c.selectedClothType == ClothType.Hair ? outfit.hairColor : outfit.beardColor;
             hairColorPicker.SetColor(new Color(shown.r, shown.g, shown.b, shown.a));

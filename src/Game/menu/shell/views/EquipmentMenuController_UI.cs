@@ -41,6 +41,9 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
     public Text? selectedWeaponNameText, selectedWeaponTierText, selectedWeaponStatsText, selectedWeaponAmmoText, weaponCategoryText;
     /// <summary>The stat bars of the loaded gun, its tier icon, its caliber with the rounds owned, and the weapon-type picker.</summary>
     public WeaponStatsPanel? weaponSelectorStatsPanel;
+    /// <summary>The row of animals the loaded gun's shown stage is built for.</summary>
+    public LockerHuntTargetsHud? huntHud;
+    private readonly List<Hunt.Animals.Combat.AnimalInfo> huntTargets = new();
     public Image? selectedWeaponTierImage;
     public AmmoUiPanel? selectedWeaponAmmoPanel;
     public Widgets.ValueSelectorPanel? weaponCategorySelector;
@@ -232,6 +235,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
             if (selectedWeaponAmmoText != null)
                 selectedWeaponAmmoText.text = AmmoCatalog.DisplayName(caliber) + "  " + rounds.ToString(CultureInfo.InvariantCulture) + " rounds";
             UpdateSelectedWeaponFamilyChip(gun.weaponInfo?.name);
+            RefreshHuntTargets();
         }
         else
         {
@@ -347,7 +351,17 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
             RefreshLockerWeaponStats();
             if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(LockerDisplayStage());
             ShowTierIcon(LockerDisplayStage());
+            RefreshHuntTargets();
         }
+    }
+
+    /// <summary>The hunt-target row follows the loaded gun at the stage the selector shows.</summary>
+    public void RefreshHuntTargets()
+    {
+        if (huntHud == null || Locker?.loadedWeapon is not { weaponInfo: { } info }) return;
+        var stage = LockerDisplayStage();
+        WeaponShopEfficiencyCopy.CollectHuntTargets(info, stage, huntTargets);
+        huntHud.SetHuntTargets(huntTargets, info, stage);
     }
 
     /// <summary>After the strip committed a new order: the rows follow their sibling order again.</summary>

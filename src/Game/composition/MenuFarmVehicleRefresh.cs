@@ -1,4 +1,7 @@
-namespace Fernwick.Game.Menu.Shell.Garage;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Garage;
+
+namespace Fernwick.Game.Composition;
 
 /// <summary>The garage's changes reach the menu farm behind Home, which rebuilds its vehicle on the next return.</summary>
 public sealed class MenuFarmVehicleRefresh : IFarmVehicleRefresh
