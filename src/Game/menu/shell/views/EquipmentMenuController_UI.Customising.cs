@@ -127,9 +127,6 @@ public sealed partial class EquipmentMenuController_UI
         ApplyFirstGunScopeTutorialUi();
     }
 
-    // the scope tutorial's pointers and gated buttons, drawn from its own part of the view
-    partial void ApplyFirstGunScopeTutorialUi();
-
     public void UpdateModsScreen()
     {
         if (Locker is not { loadedWeapon: { } gun }) return;
