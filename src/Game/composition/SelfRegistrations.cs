@@ -136,6 +136,7 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Views.EquipmentMenuController_UI)),
         Itself(typeof(Menu.Shell.Views.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Screens.MaterialsMenuController)),
+        Itself(typeof(Menu.Shell.Views.HuntTargetAnimalPreview)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmMenuController_UI)),
