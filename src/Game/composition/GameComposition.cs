@@ -172,6 +172,7 @@ public static class GameComposition
         ShopTools.RegisterPriceBook();
         LockerComposition.Register(services);
         GarageComposition.Register(services);
+        WeaponGrantComposition.Register();
         SpecialHuntsComposition.Register(services);
 
         // 12. The state the features keep on the root between frames, each a record made on first touch (StateSlots).

@@ -27,6 +27,8 @@ public sealed class WeaponShopScreen : Behaviour
 
     /// <summary>Opens the shooting range of the play menu; the menu sets it when it builds the counter.</summary>
     public Action? openRangeForTryout;
+    /// <summary>Told the instance guid of every gun bought here (the locker may take a new hunter's first gun to its scope tutorial).</summary>
+    public Action<string>? onWeaponBought;
 
     public WeaponShopPreview? preview;
     public WeaponRotationZone? rotationZone;
@@ -393,6 +395,7 @@ public sealed class WeaponShopScreen : Behaviour
             if (statusText != null) statusText.text = "BOUGHT";
             RefreshTiles();
             Refresh();
+            if (Owned(info.name)?.weaponInstanceGuid is { Length: > 0 } guid) onWeaponBought?.Invoke(guid);
         }
         busy = true;
         if (ShopPurchaseClient.TryPurchase(WeaponShopPrices.WeaponsCategory, info.name, Currency.Money, _ => Bought(), tier: stage, weaponStage: stage,

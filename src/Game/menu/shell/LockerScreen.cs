@@ -33,6 +33,7 @@ public static class LockerScreen
         root.gameObject.AddComponent<Screens.MaterialsMenuController>();
         root.gameObject.AddComponent<MaterialsMenuController_UI>();
         LockerCustomiseScreens.Build(root, view);
+        LockerScopeTutorialPointers.Build(root, view);
         return root.gameObject;
     }
 

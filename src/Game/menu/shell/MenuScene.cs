@@ -94,11 +94,13 @@ public static class MenuScene
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
-        Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]).openRangeForTryout = () =>
+        var weaponCounter = Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
+        weaponCounter.openRangeForTryout = () =>
         {
             MenuController.Instance?.ChangeState(MenuState.Play);
             PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
         };
+        weaponCounter.onWeaponBought = guid => EquipmentMenuController.Instance?.OpenForFirstGunScopeTutorial(guid);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Farm] = BuildFarmScreen(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);

@@ -772,7 +772,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         }
     }
 
-    // ---- the equipped-ammo panels and the scope tutorial's marks ----
+    // ---- the equipped-ammo panels ----
 
     /// <summary>Flips the equipped-ammo panel of the primary (true) or the secondary slot.</summary>
     public void ToggleEquippedAmmoPanel(bool primary)
@@ -780,9 +780,4 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         if (primary) primaryAmmoPanelOpen = !primaryAmmoPanelOpen;
         else secondaryAmmoPanelOpen = !secondaryAmmoPanelOpen;
     }
-
-    /// <summary>A new hunter's first look through a scope explains it once.</summary>
-    public static void MarkFirstGunScopeTutorialPending() => SaveManager.SetBool(FirstGunScopeTutorialKey, true);
-
-    public static bool IsFirstGunScopeTutorialPending => SaveManager.GetBool(FirstGunScopeTutorialKey, false);
 }

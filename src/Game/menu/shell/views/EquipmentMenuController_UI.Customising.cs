@@ -127,9 +127,6 @@ public sealed partial class EquipmentMenuController_UI
         ApplyFirstGunScopeTutorialUi();
     }
 
-    // the scope tutorial's pointers and gated buttons, drawn from its own part of the view
-    partial void ApplyFirstGunScopeTutorialUi();
-
     public void UpdateModsScreen()
     {
         if (Locker is not { loadedWeapon: { } gun }) return;
@@ -180,6 +177,9 @@ public sealed partial class EquipmentMenuController_UI
         if (Locker is not { } c) return;
         var selecting = c.modsState == EquipmentModsState.SelectingMod;
         UpdateModSelectorPriceLabels(selecting);
+        var phase = c.firstGunScopeTutorialPhase;
+        ApplyFirstGunScopeTutorialModSelectorGating(selecting && phase == FirstGunScopeTutorialPhase.PointNextScopeVariant,
+            selecting && phase == FirstGunScopeTutorialPhase.PointConfirmScopeMod, false);
         if (selecting)
         {
             buyAllModsPanel?.SetActive(false);
@@ -192,6 +192,7 @@ public sealed partial class EquipmentMenuController_UI
         if (allModsMoneyPriceText != null) allModsMoneyPriceText.text = Tools.FormatMoney(c.modsTotalPrice);
         ShowModBuyComplimentaryPrice(c.modsTotalPrice >= 1 && c.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointPurchaseScope, c.modsTotalPrice);
         if (allModsGoldPriceText != null) allModsGoldPriceText.text = c.modsTotalGoldPrice.ToString(CultureInfo.InvariantCulture);
+        ApplyFirstGunScopeTutorialModSelectorGating(false, false, phase == FirstGunScopeTutorialPhase.PointPurchaseScope);
     }
 
     public void UpdateModSelectorPriceLabels(bool selectingMod)

@@ -183,5 +183,9 @@ public sealed partial class EquipmentMenuController_UI
         gun.LerpInteractionPart(held, DraggedPartPosition(held, local));
     }
 
-    public override void Update() => StepOverviewParts(Time.deltaTime);
+    public override void Update()
+    {
+        StepOverviewParts(Time.deltaTime);
+        HoldTutorialCategoryArrows();
+    }
 }

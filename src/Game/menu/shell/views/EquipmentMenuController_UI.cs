@@ -101,6 +101,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
         controller.OnBackpackUpgraded += SetupHomeScreen;
         controller.OnWeaponsSwapped += SetupHomeScreen;
         controller.OnOverviewCameraChanged += UpdateOverviewScreen;
+        controller.OnFirstGunScopeTutorialChanged += ApplyFirstGunScopeTutorialUi;
         EnsureLockerUpgradeBar();
         BindCustomising(controller);
         if (weaponCategorySelector != null)
@@ -143,6 +144,8 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
             OnMaterialAreaChanged();
         }
         if (state == EquipmentMenuState.CharacterCustomization) OnClothAreaChanged();
+        // after the selector and the mod rows are built, so the pointers find their controls
+        ApplyFirstGunScopeTutorialUi();
     }
 
     // ---- home ----
@@ -208,6 +211,8 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
             }
         }
         UpdateWeaponSelectorScreen();
+        // the category picker just set its arrows; the scope tutorial keeps them off
+        ApplyFirstGunScopeTutorialUi();
     }
 
     public void UpdateWeaponSelectorScreen()

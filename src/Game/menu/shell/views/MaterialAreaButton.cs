@@ -1,7 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Menu.Shell.Screens;
 
-namespace Fernwick.Game.Menu.Shell.Widgets;
+namespace Fernwick.Game.Menu.Shell.Views;
 
 /// <summary>One entry of the locker's material area list: the gun's main or extra finish, or one fitted mod's.</summary>
 public sealed class MaterialAreaButton : Behaviour
