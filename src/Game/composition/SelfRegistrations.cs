@@ -137,7 +137,6 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Views.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Views.HuntTargetAnimalPreview)),
         Itself(typeof(Menu.Shell.Screens.MaterialsMenuController)),
-        Itself(typeof(Menu.Shell.Views.HuntTargetAnimalPreview)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController)),
         Itself(typeof(Menu.Shell.Screens.FarmExploreController_UI)),
         Itself(typeof(Menu.Shell.Screens.FarmMenuController_UI)),
