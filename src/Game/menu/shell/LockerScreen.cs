@@ -266,7 +266,7 @@ public static class LockerScreen
         var hud = holder.AddComponent<LockerHuntTargetsHud>();
         hud.EnsureDocument();
         hud.Bind();
-        view.huntHud = hud;
+        view.lockerHuntHud = hud;
     }
 
     /// <summary>The loaded gun's seven stat bars.</summary>

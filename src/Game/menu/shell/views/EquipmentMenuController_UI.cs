@@ -42,8 +42,9 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
     /// <summary>The stat bars of the loaded gun, its tier icon, its caliber with the rounds owned, and the weapon-type picker.</summary>
     public WeaponStatsPanel? weaponSelectorStatsPanel;
     /// <summary>The row of animals the loaded gun's shown stage is built for.</summary>
-    public LockerHuntTargetsHud? huntHud;
-    private readonly List<Hunt.Animals.Combat.AnimalInfo> huntTargets = new();
+    public LockerHuntTargetsHud? lockerHuntHud;
+    /// <summary>Reused for the loaded gun's hunt targets on every refresh.</summary>
+    private readonly List<Hunt.Animals.Combat.AnimalInfo> lockerHuntBuffer = new();
     public Image? selectedWeaponTierImage;
     public AmmoUiPanel? selectedWeaponAmmoPanel;
     public Widgets.ValueSelectorPanel? weaponCategorySelector;
@@ -235,7 +236,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
             if (selectedWeaponAmmoText != null)
                 selectedWeaponAmmoText.text = AmmoCatalog.DisplayName(caliber) + "  " + rounds.ToString(CultureInfo.InvariantCulture) + " rounds";
             UpdateSelectedWeaponFamilyChip(gun.weaponInfo?.name);
-            RefreshHuntTargets();
+            RefreshLockerHuntTargets();
         }
         else
         {
@@ -244,6 +245,7 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
             if (selectedWeaponStatsText != null) selectedWeaponStatsText.text = "";
             if (selectedWeaponAmmoText != null) selectedWeaponAmmoText.text = "";
             selectedWeaponFamilyChipText?.gameObject.SetActive(false);
+            RefreshLockerHuntTargets();
         }
         for (var i = 0; i < spawnedSelectorWeaponPanels.Count; i++)
         {
@@ -351,17 +353,23 @@ public sealed partial class EquipmentMenuController_UI : MenuScreenView
             RefreshLockerWeaponStats();
             if (selectedWeaponTierText != null) selectedWeaponTierText.text = StageLabel(LockerDisplayStage());
             ShowTierIcon(LockerDisplayStage());
-            RefreshHuntTargets();
+            RefreshLockerHuntTargets();
         }
     }
 
-    /// <summary>The hunt-target row follows the loaded gun at the stage the selector shows.</summary>
-    public void RefreshHuntTargets()
+    /// <summary>
+    /// The hunt-target row follows the loaded gun at the stage the selector shows; with no gun loaded it empties, so
+    /// the last gun's animals never stay on show.
+    /// </summary>
+    public void RefreshLockerHuntTargets()
     {
-        if (huntHud == null || Locker?.loadedWeapon is not { weaponInfo: { } info }) return;
+        lockerHuntHud ??= weaponSelectorScreen?.GetComponentInChildren<LockerHuntTargetsHud>(true) ?? gameObject.GetComponentInChildren<LockerHuntTargetsHud>(true);
+        if (lockerHuntHud == null) return;
+        lockerHuntBuffer.Clear();
         var stage = LockerDisplayStage();
-        WeaponShopEfficiencyCopy.CollectHuntTargets(info, stage, huntTargets);
-        huntHud.SetHuntTargets(huntTargets, info, stage);
+        var info = Locker?.loadedWeapon?.weaponInfo;
+        if (info != null) WeaponShopEfficiencyCopy.CollectHuntTargets(info, stage, lockerHuntBuffer);
+        lockerHuntHud.SetHuntTargets(lockerHuntBuffer, info, stage);
     }
 
     /// <summary>After the strip committed a new order: the rows follow their sibling order again.</summary>
