@@ -130,6 +130,8 @@ public sealed class CareerPanelTests : CareerTestBase
         MessageController.stack.Clear();
         panel.SkipMission();
         var ask = Assert.Single(MessageController.stack);
+        // a debug build always has the developer tools, so there the question is the developer's whatever the grant
+        if (DevToolsEntitlement.IsTestSuiteAvailable) (title, text) = (CareerScreenController_UI.DebugSkipTitle, CareerScreenController_UI.DebugSkipText);
         Assert.Equal((title, text, "Yes", "No", false), (ask.caption, ask.content, ask.yesCaption, ask.noCaption, ask.noAction != null));
         screen.SelectSeason(0);
         ask.yesAction!();
