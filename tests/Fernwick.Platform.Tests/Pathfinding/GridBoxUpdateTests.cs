@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Numerics;
 using Fernwick.Platform.Pathfinding;
 
@@ -5,6 +6,10 @@ namespace Fernwick.Platform.Tests.Pathfinding;
 
 public sealed class GridBoxUpdateTests
 {
+    // the active path-finder is the world's: each test has a world of its own, so a test that clears it never
+    // takes another's running beside it
+    public GridBoxUpdateTests() => EngineWorld.BeginFresh(nameof(GridBoxUpdateTests));
+
     private sealed class Ground : IGroundProbe
     {
         public Func<Vector3, bool> Wall = _ => false;

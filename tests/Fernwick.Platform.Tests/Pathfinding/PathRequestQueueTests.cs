@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Numerics;
 using Fernwick.Platform.Pathfinding;
 
@@ -5,6 +6,10 @@ namespace Fernwick.Platform.Tests.Pathfinding;
 
 public sealed class PathRequestQueueTests
 {
+    // the active path-finder is the world's: each test has a world of its own, so a test that clears it never
+    // takes another's running beside it
+    public PathRequestQueueTests() => EngineWorld.BeginFresh(nameof(PathRequestQueueTests));
+
     [Fact]
     public void Requests_start_in_order_one_every_six_frames()
     {

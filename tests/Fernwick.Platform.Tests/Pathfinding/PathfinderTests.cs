@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using System.Numerics;
 using Fernwick.Platform.Pathfinding;
 
@@ -5,6 +6,10 @@ namespace Fernwick.Platform.Tests.Pathfinding;
 
 public sealed class PathfinderTests
 {
+    // the active path-finder is the world's: each test has a world of its own, so a test that clears it never
+    // takes another's running beside it
+    public PathfinderTests() => EngineWorld.BeginFresh(nameof(PathfinderTests));
+
     /// <summary>Flat ground with a wall along x = 0 for z below 12, and a steep ridge where asked.</summary>
     private sealed class Ground : IGroundProbe
     {
