@@ -167,35 +167,8 @@ public sealed class WeaponShopScreen : Behaviour
         var root = UiBuild.Rect(side, "WeaponStatsPanel");
         root.SetTopLeft(12, 196, 452, 154);
         var panel = root.gameObject.AddComponent<WeaponStatsPanel>();
-        string[] captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };
-        string[] objects = { "DamageSlider", "AccuracySlider", "LoudnessSlider", "RecoilSlider", "MagazineSlider", "RangeSlider", "PenetrationSlider" };
-        var bars = new InfoSlider[7];
-        for (var i = 0; i < 7; i++)
-        {
-            var bar = UiBuild.Rect(root, objects[i]);
-            bar.SetTopLeft(0, i * 22, 452, 20);
-            var slider = bar.gameObject.AddComponent<InfoSlider>();
-            UiBuild.Label(bar, "Caption", captions[i], 13).rectTransform.SetTopLeft(0, 0, 110, 20);
-            var back = UiBuild.Panel(bar, "Back", new Color(0.2f, 0.22f, 0.2f), 3);
-            back.rectTransform.SetTopLeft(112, 4, 280, 12);
-            slider.diffFillImage = UiBuild.Panel(back, "DiffFill", WeaponStatsPanel.DefaultBetterColor, 3);
-            slider.diffFillImage.rectTransform.Stretch();
-            slider.fillImage = UiBuild.Panel(back, "Fill", Color.white, 3);
-            slider.fillImage.rectTransform.Stretch();
-            slider.valueText = UiBuild.Label(bar, "Value", "", 13, TextAnchor.MiddleRight);
-            slider.valueText.rectTransform.SetTopLeft(396, 0, 56, 20);
-            slider.maxValue = 10;
-            slider.decimalPoints = 2;
-            bars[i] = slider;
-        }
-        panel.damageSlider = bars[0];
-        panel.accuracySlider = bars[1];
-        panel.loudnessSlider = bars[2];
-        panel.recoilSlider = bars[3];
         // the magazine, range and penetration bars are found by name
-        bars[1].maxValue = WeaponStatsPanel.AccuracyBarMax;
-        bars[2].maxValue = 3;
-        bars[3].maxValue = 6;
+        WeaponStatsPanel.BuildBars(panel, root, 0, 0, 22, 452, 110, 280, 56);
         return panel;
     }
 

@@ -13,6 +13,45 @@ public sealed class WeaponStatsPanel : Behaviour
 {
     public const float DamageBarMax = 150, AccuracyBarMax = 2.5f, MagazineBarMax = 30, RangeBarMax = 1200, PenetrationBarMax = 150;
     public const string NoiseCaption = "NOISE", MagazineCaption = "MAGAZINE", RangeCaption = "RANGE", PenetrationCaption = "PENETRATION";
+
+    private static readonly string[] BarCaptions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };
+    private static readonly string[] BarObjects = { "DamageSlider", "AccuracySlider", "LoudnessSlider", "RecoilSlider", "MagazineSlider", "RangeSlider", "PenetrationSlider" };
+
+    /// <summary>
+    /// The seven stat bars a panel is built with (damage, accuracy, loudness, recoil, magazine, range, penetration),
+    /// one row each under <paramref name="parent"/>: a caption, the kept and gained fills, and the value at the row's
+    /// right end. The first four are bound to <paramref name="panel"/>; the rest are found by name unless the caller
+    /// binds them.
+    /// </summary>
+    public static InfoSlider[] BuildBars(WeaponStatsPanel panel, Component parent, float x, float y, float rowStep, float width, float captionWidth, float barWidth, float valueWidth)
+    {
+        var bars = new InfoSlider[BarObjects.Length];
+        for (var i = 0; i < bars.Length; i++)
+        {
+            var bar = UiBuild.Rect(parent, BarObjects[i]).SetTopLeft(x, y + i * rowStep, width, 20);
+            var slider = bar.gameObject.AddComponent<InfoSlider>();
+            UiBuild.Label(bar, "Caption", BarCaptions[i], 13).rectTransform.SetTopLeft(0, 0, captionWidth, 20);
+            var back = UiBuild.Panel(bar, "Back", new Color(0.2f, 0.22f, 0.2f), 3);
+            back.rectTransform.SetTopLeft(captionWidth + 2, 4, barWidth, 12);
+            slider.diffFillImage = UiBuild.Panel(back, "DiffFill", DefaultBetterColor, 3);
+            slider.diffFillImage.rectTransform.Stretch();
+            slider.fillImage = UiBuild.Panel(back, "Fill", Color.white, 3);
+            slider.fillImage.rectTransform.Stretch();
+            slider.valueText = UiBuild.Label(bar, "Value", "", 13, TextAnchor.MiddleRight);
+            slider.valueText.rectTransform.SetTopLeft(width - valueWidth, 0, valueWidth, 20);
+            slider.maxValue = 10;
+            slider.decimalPoints = 2;
+            bars[i] = slider;
+        }
+        panel.damageSlider = bars[0];
+        panel.accuracySlider = bars[1];
+        panel.loudnessSlider = bars[2];
+        panel.recoilSlider = bars[3];
+        bars[1].maxValue = AccuracyBarMax;
+        bars[2].maxValue = 3;
+        bars[3].maxValue = 6;
+        return bars;
+    }
     public static readonly Color DefaultBetterColor = new(184 / 255f, 1f, 73 / 255f, 1f);
 
     /// <summary>Differences smaller than this are no change; the tolerance keeps an exact 0.01 counted.</summary>

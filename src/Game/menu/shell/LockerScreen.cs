@@ -273,36 +273,10 @@ public static class LockerScreen
     internal static Economy.Shops.WeaponStatsPanel BuildStats(Image holder)
     {
         var panel = holder.gameObject.AddComponent<Economy.Shops.WeaponStatsPanel>();
-        string[] captions = { "DAMAGE", "ACCURACY", "LOUDNESS", "RECOIL", "MAG", "RANGE", "PEN" };
-        string[] objects = { "DamageSlider", "AccuracySlider", "LoudnessSlider", "RecoilSlider", "MagazineSlider", "RangeSlider", "PenetrationSlider" };
-        var bars = new Locker.InfoSlider[7];
-        for (var i = 0; i < 7; i++)
-        {
-            var bar = UiBuild.Rect(holder, objects[i]).SetTopLeft(10, 8 + i * 23, 280, 20);
-            var slider = bar.gameObject.AddComponent<Locker.InfoSlider>();
-            UiBuild.Label(bar, "Caption", captions[i], 13).rectTransform.SetTopLeft(0, 0, 86, 20);
-            var back = UiBuild.Panel(bar, "Back", new Color(0.2f, 0.22f, 0.2f), 3);
-            back.rectTransform.SetTopLeft(88, 4, 140, 12);
-            slider.diffFillImage = UiBuild.Panel(back, "DiffFill", Economy.Shops.WeaponStatsPanel.DefaultBetterColor, 3);
-            slider.diffFillImage.rectTransform.Stretch();
-            slider.fillImage = UiBuild.Panel(back, "Fill", Color.white, 3);
-            slider.fillImage.rectTransform.Stretch();
-            slider.valueText = UiBuild.Label(bar, "Value", "", 13, TextAnchor.MiddleRight);
-            slider.valueText.rectTransform.SetTopLeft(230, 0, 50, 20);
-            slider.maxValue = 10;
-            slider.decimalPoints = 2;
-            bars[i] = slider;
-        }
-        panel.damageSlider = bars[0];
-        panel.accuracySlider = bars[1];
-        panel.loudnessSlider = bars[2];
-        panel.recoilSlider = bars[3];
+        var bars = Economy.Shops.WeaponStatsPanel.BuildBars(panel, holder, 10, 8, 23, 280, 86, 140, 50);
         panel.magazineSlider = bars[4];
         panel.rangeSlider = bars[5];
         panel.penetrationSlider = bars[6];
-        bars[1].maxValue = Economy.Shops.WeaponStatsPanel.AccuracyBarMax;
-        bars[2].maxValue = 3;
-        bars[3].maxValue = 6;
         return panel;
     }
 
