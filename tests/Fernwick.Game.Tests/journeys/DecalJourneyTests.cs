@@ -42,19 +42,7 @@ public sealed class DecalJourneyTests
             // the hue handle dragged to the top of the ring; the tint in hand follows the picker
             var picker = Fernwick.Game.Menu.Shell.Views.DecalsMenuController_UI.Instance!.colorPicker!;
             var hue = picker.hSlider!;
-            var ring = RectTransform.RectOf(picker.circleSlider!);
-            var from = RectTransform.RectOf(hue.gameObject).center;
-            game.Input.MoveMouse(from);
-            game.Frames();
-            game.Input.PressMouse(0);
-            game.Frames();
-            for (var i = 1; i <= 10; i++)
-            {
-                game.Input.MoveMouse(from + (new System.Numerics.Vector2(ring.center.X, ring.y) - from) * (i / 10f));
-                game.Frames();
-            }
-            game.Input.ReleaseMouse(0);
-            game.Frames();
+            game.DragHueToTop(picker);
             Assert.Equal(0.25f, hue.Value, 1);
             Assert.Equal(picker.color, editor.decalColor);
             var mirror = GameObject.FindObjectsOfType<Toggle>().First(t => t.gameObject.name == "MirrorToggle" && t.gameObject.activeInHierarchy);

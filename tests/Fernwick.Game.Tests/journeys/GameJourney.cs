@@ -179,6 +179,24 @@ public sealed class GameJourney : IDisposable
     /// <summary>A click pressed and released between two frames, as a touchpad's tap sends it.</summary>
     public GameJourney QuickClick(int button = 0) { Input.Click(button); return Frames(); }
 
+    /// <summary>Drags a colour picker's hue handle to the top of its ring in ten steps, as a player's pointer would.</summary>
+    public GameJourney DragHueToTop(global::Fernwick.Game.Menu.Shell.Views.ColorPicker picker)
+    {
+        var ring = RectTransform.RectOf(picker.circleSlider!);
+        var from = RectTransform.RectOf(picker.hSlider!.gameObject).center;
+        Input.MoveMouse(from);
+        Frames();
+        Input.PressMouse(0);
+        Frames();
+        for (var i = 1; i <= 10; i++)
+        {
+            Input.MoveMouse(from + (new Vector2(ring.center.X, ring.y) - from) * (i / 10f));
+            Frames();
+        }
+        Input.ReleaseMouse(0);
+        return Frames();
+    }
+
     /// <summary>Moves the pointer to the button shown with this object name and clicks it.</summary>
     public GameJourney ClickButton(string objectName)
     {

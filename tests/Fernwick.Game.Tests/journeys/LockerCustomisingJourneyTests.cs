@@ -107,20 +107,7 @@ public sealed class LockerCustomisingJourneyTests
             game.ClickButton("ClothArea_Hair").Frames(1);
             var picker = view.hairColorPicker;
             Assert.True(picker.gameObject.activeInHierarchy);
-            var hue = picker.hSlider!;
-            var ring = RectTransform.RectOf(picker.circleSlider!);
-            var from = RectTransform.RectOf(hue.gameObject).center;
-            game.Input.MoveMouse(from);
-            game.Frames();
-            game.Input.PressMouse(0);
-            game.Frames();
-            for (var i = 1; i <= 10; i++)
-            {
-                game.Input.MoveMouse(from + (new System.Numerics.Vector2(ring.center.X, ring.y) - from) * (i / 10f));
-                game.Frames();
-            }
-            game.Input.ReleaseMouse(0);
-            game.Frames();
+            game.DragHueToTop(picker);
             Assert.True(locker.hairColorChanged);
             picked = picker.color;
             var hunter = locker.character!.gameObject.GetComponent<TpsCharacterCustomization>()!;
