@@ -10,9 +10,9 @@ internal static partial class PhysicsSimulation
 {
     private readonly struct Shape
     {
-        public Shape(Collider owner, Vector3 a, Vector3 b, float r, float thickness)
+        public Shape(Collider owner, Vector3 a, Vector3 b, float r, float thickness, bool edge = false)
         {
-            Owner = owner; A = a; B = b; R = r; Thickness = thickness;
+            Owner = owner; A = a; B = b; R = r; Thickness = thickness; Edge = edge;
         }
 
         public readonly Collider Owner;
@@ -20,6 +20,8 @@ internal static partial class PhysicsSimulation
         public readonly float R;
         /// <summary>Half the thinnest extent of the collider this shape stands for (what must not skip a wall).</summary>
         public readonly float Thickness;
+        /// <summary>A box's edge: it meets posts, trunks and other solids; the ground's triangles meet the box's corners and faces.</summary>
+        public readonly bool Edge;
     }
 
     private sealed class Pair
@@ -289,7 +291,8 @@ internal static partial class PhysicsSimulation
             var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
             foreach (var shape in s.Shapes)
             {
-                lo = Vector3.Min(lo, shape.A - new Vector3(shape.R)); hi = Vector3.Max(hi, shape.A + new Vector3(shape.R));
+                lo = Vector3.Min(lo, Vector3.Min(shape.A, shape.B) - new Vector3(shape.R));
+                hi = Vector3.Max(hi, Vector3.Max(shape.A, shape.B) + new Vector3(shape.R));
             }
             var sweep = new Vector3(reach + 0.05f);
             Physics.CollectBoxCandidates(lo - sweep, hi + sweep, s.Candidates);
@@ -365,7 +368,7 @@ internal static partial class PhysicsSimulation
     {
         var com = s.Body.worldCenterOfMass;
         var r = 0f;
-        foreach (var shape in s.Shapes) r = MathF.Max(r, (shape.A - com).Length() + shape.R);
+        foreach (var shape in s.Shapes) r = MathF.Max(r, MathF.Max((shape.A - com).Length(), (shape.B - com).Length()) + shape.R);
         return r;
     }
 
@@ -612,11 +615,7 @@ internal static partial class PhysicsSimulation
         var inner = h - new Vector3(r);
         var ax = b.WorldAxis(0); var ay = b.WorldAxis(1); var az = b.WorldAxis(2);
         var c = b.WorldCenter;
-        for (var i = 0; i < 8; i++)
-        {
-            var p = c + ax * ((i & 1) == 0 ? -inner.X : inner.X) + ay * ((i & 2) == 0 ? -inner.Y : inner.Y) + az * ((i & 4) == 0 ? -inner.Z : inner.Z);
-            shapes.Add(new Shape(b, p, p, r, thin));
-        }
+        for (var i = 0; i < 8; i++) shapes.Add(new Shape(b, Corner(i), Corner(i), r, thin));
         for (var axis = 0; axis < 3; axis++)
             foreach (var sign in stackalloc[] { -1f, 1f })
             {
@@ -624,6 +623,17 @@ internal static partial class PhysicsSimulation
                 var p = c + dir * sign * inner[axis];
                 shapes.Add(new Shape(b, p, p, r, thin));
             }
+        // the twelve edges between the corners: a trunk or a post thinner than a face would slip between the
+        // corner and face spheres into the box and wedge there, so the box cannot back away from it
+        for (var i = 0; i < 8; i++)
+            for (var bit = 1; bit < 8; bit <<= 1)
+            {
+                if ((i & bit) != 0) continue;
+                shapes.Add(new Shape(b, Corner(i), Corner(i | bit), r, thin, edge: true));
+            }
+        return;
+
+        Vector3 Corner(int i) => c + ax * ((i & 1) == 0 ? -inner.X : inner.X) + ay * ((i & 2) == 0 ? -inner.Y : inner.Y) + az * ((i & 4) == 0 ? -inner.Z : inner.Z);
     }
 
     private static void GatherContacts(BodyState s, float margin)
@@ -634,6 +644,7 @@ internal static partial class PhysicsSimulation
             foreach (var other in s.Candidates)
             {
                 if (other == shape.Owner || Physics.PairIgnored(shape.Owner, other)) continue;
+                if (shape.Edge && other is HeightfieldCollider or MeshCollider) continue;
                 other.CapsuleContacts(shape.A, shape.B, shape.R, margin, Found);
                 // which of the body's colliders made each contact
                 while (Owners.Count < Found.Count) Owners.Add(shape.Owner);

@@ -251,6 +251,34 @@ public class RigidbodyTests : SteppedPhysicsTest
         AssertNear(new Vector3(-1, 0, 2), body.GetPointVelocity(new Vector3(0, 0, 1)));
     }
 
+    [Theory]
+    [InlineData(1.15f, 0f)]   // the long side, between its corner and the middle of the face
+    [InlineData(-1.7f, 0f)]
+    [InlineData(0.6f, 30f)]   // a car's side, turned against its run
+    public void A_long_box_slid_sideways_into_a_thin_post_stops_against_it_and_backs_away(float postAlong, float yaw)
+    {
+        // a car's body: thin and long, so a post fits between the points it would be touched at
+        var go = new GameObject("car body");
+        go.transform.rotation = Fernwick.Engine.MathUtil.Euler(0, yaw, 0);
+        go.AddComponent<BoxCollider>().size = new Vector3(1.9f, 0.8f, 4.6f);
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.mass = 1500;
+        // held level and straight, as its wheels hold a car
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+        var post = Capsule(new Vector3(2.5f, 0, postAlong), 0.3f, 6f, 1);
+        body.velocity = new Vector3(8, 0, 0);
+        Run(1f);
+        var inside = post.transform.position with { Y = 0 };
+        Assert.True(Vector3.Distance(go.GetComponent<BoxCollider>()!.ClosestPoint(inside), inside) > 0.2f,
+            $"the post went into the body: body at {body.position}");
+        Assert.True(body.position.X < 2.5f - 0.9f, $"the body passed the post: {body.position}");
+        // and it can leave the way it came
+        body.velocity = new Vector3(-3, 0, 0);
+        Run(1f);
+        Assert.True(body.position.X < -1f, $"the body is held by the post: {body.position}");
+    }
+
     [Fact]
     public void Stacked_free_bodies_rest_on_each_other()
     {

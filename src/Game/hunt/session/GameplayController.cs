@@ -423,10 +423,39 @@ public sealed partial class GameplayController : RootBehaviour<GameplayControlle
         if (p.X >= centre.X - half && p.X <= centre.X + half && p.Z >= centre.Y - half && p.Z <= centre.Y + half) return false;
         var x = Math.Min(Math.Max(p.X, centre.X - half + 1), centre.X + half - 1);
         var z = Math.Min(Math.Max(p.Z, centre.Y - half + 1), centre.Y + half - 1);
+        if (isVehicle)
+        {
+            // a car set down on a trunk or a rock is wedged on it for good: it goes a little further in until its
+            // body has room, toward the middle of the square
+            var inward = MathUtil.SafeNormalize(new Vector3(centre.X - x, 0, centre.Y - z));
+            for (var i = 0; i < VehicleRoomTries && VehicleSpotTaken(tracked, new Vector3(x, MainTerrain.SampleHeight(new Vector3(x, p.Y, z)) + 1, z)); i++)
+            {
+                x += inward.X * VehicleRoomStep;
+                z += inward.Z * VehicleRoomStep;
+            }
+        }
         var ground = MainTerrain.SampleHeight(new Vector3(x, p.Y, z));
         tracked.position = new Vector3(x, ground + (isVehicle ? 1 : 0), z);
         if (!isVehicle) PlayerSpawner.Instance?.NotifyTeleported();
         return true;
+    }
+
+    private const int VehicleRoomTries = 30;
+    private const float VehicleRoomStep = 1.5f;
+
+    /// <summary>Whether a fixed solid (a trunk, a rock, a wall) stands where the vehicle's body would be with its pivot at a point.</summary>
+    private static bool VehicleSpotTaken(Transform vehicle, Vector3 at)
+    {
+        var body = vehicle.GetComponent<BoxCollider>();
+        var size = body?.size ?? new Vector3(2, 1, 4.6f);
+        var centre = at + Vector3.Transform(body?.center ?? new Vector3(0, 0.85f, 0), vehicle.rotation);
+        var forward = vehicle.forward;
+        var radius = MathF.Max(size.X, size.Y) * 0.5f + 0.2f;
+        var reach = MathF.Max(0, size.Z * 0.5f - radius);
+        foreach (var along in stackalloc[] { -reach, 0f, reach })
+            foreach (var c in Physics.OverlapSphere(centre + forward * along, radius, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+                if (c is not HeightfieldCollider && c.attachedRigidbody == null && c.transform.root != vehicle.root) return true;
+        return false;
     }
 
     protected override void Gone()

@@ -94,6 +94,35 @@ public sealed class PlayerSpawnerTests : LandTestBase
     }
 
     [Fact]
+    public void A_car_put_back_inside_the_bounds_is_not_set_down_on_a_tree()
+    {
+        Bowl(0, 0);
+        var controller = new GameObject("GameplayController").AddComponent<GameplayController>();
+        var car = new GameObject("car");
+        var body = car.AddComponent<BoxCollider>();
+        body.size = new Vector3(1.9f, 0.8f, 4.6f);
+        body.center = new Vector3(0, 0.85f, 0);
+        car.AddComponent<Rigidbody>().useGravity = false;
+        car.transform.position = new Vector3(230, 30, 20);
+        // a trunk right where the clamp would put the car
+        var tree = new GameObject("Oak");
+        tree.transform.position = new Vector3(191, MainTerrain.SampleHeight(new Vector3(191, 0, 20)), 20);
+        var trunk = tree.AddComponent<CapsuleCollider>();
+        trunk.radius = 0.6f;
+        trunk.height = 8;
+        trunk.center = new Vector3(0, 4, 0);
+
+        Assert.True(controller.KeepInBounds(car.transform, isVehicle: true));
+        var p = car.transform.position;
+        Assert.InRange(p.X, 150, 191);
+        Assert.InRange(p.Z, 0, 20);
+        Assert.Equal(MainTerrain.SampleHeight(p) + 1, p.Y, 3);
+        Physics.SyncTransforms();
+        Assert.True(Vector3.Distance(body.ClosestPoint(tree.transform.position + Vector3.UnitY), tree.transform.position + Vector3.UnitY) > 0.6f,
+            $"the car was set down on the trunk at {p}");
+    }
+
+    [Fact]
     public void A_generated_hunt_spawns_the_character_on_the_ground_once()
     {
         HuntScene.Build(SceneManager.GetActiveScene());
