@@ -36,9 +36,7 @@ public sealed class DogJourneyTests
         Assert.False(CompanionCommandWheelController.IsOpen);
     }
 
-    // Quarantined: since the menu farm came in, about one run in two fails every try in its process, with the dog
-    // never reaching the end of the trail (or never bringing the deer back). Run it by hand while hunting that fault.
-    [Fact(Skip = "fails about one run in two since the menu farm came in: the dog stops short of the trail's end")]
+    [Fact]
     public void The_dog_comes_along_tracks_the_trail_to_the_kill_fetches_it_and_reaches_the_room() => JourneyAttempts.Play(DogHunt);
 
     private static void DogHunt()

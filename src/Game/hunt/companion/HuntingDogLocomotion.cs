@@ -157,6 +157,27 @@ public static class HuntingDogLocomotion
         return idx == path.Count - 1 ? MoveDirection(from, destination, stopRadius, slowDistance) : MoveDirection(from, path[idx], 0, 0);
     }
 
+    /// <summary>
+    /// <see cref="MoveAlongPath(Vector3, IReadOnlyList{Vector3}?, int, Vector3, float, float, Func{Vector3, Vector3, bool}?)"/>
+    /// for a dog that walks the path: the corner it steers for becomes its waypoint. A dog that saw past a corner and
+    /// cut it would otherwise turn back for that corner whenever a trunk hid the next one, and swing between the two
+    /// for good; a corner once seen past stays passed.
+    /// </summary>
+    public static Vector3 MoveAlongPath(Vector3 from, IReadOnlyList<Vector3>? path, ref int waypoint, Vector3 destination, float stopRadius, float slowDistance,
+        Func<Vector3, Vector3, bool>? hasLineOfSight)
+    {
+        if (FlatDistance(from, destination) <= MathF.Max(stopRadius, 0)) return Vector3.Zero;
+        if (path == null || path.Count == 0) return MoveDirection(from, destination, stopRadius, slowDistance);
+        if (hasLineOfSight != null && hasLineOfSight(from, destination))
+        {
+            waypoint = path.Count - 1;
+            return MoveDirection(from, destination, stopRadius, slowDistance);
+        }
+        var idx = FurthestVisibleIndex(path, waypoint, from, hasLineOfSight);
+        waypoint = idx;
+        return idx == path.Count - 1 ? MoveDirection(from, destination, stopRadius, slowDistance) : MoveDirection(from, path[idx], 0, 0);
+    }
+
     public static Vector3 ForwardOffset(Vector3 forward, float meters)
     {
         var flat = new Vector3(forward.X, 0, forward.Z);

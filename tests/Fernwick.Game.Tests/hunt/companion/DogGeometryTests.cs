@@ -98,6 +98,24 @@ public class DogGeometryTests : ShotTestBase
     }
 
     [Fact]
+    public void A_dog_that_cut_a_corner_keeps_on_when_a_trunk_hides_the_next_one()
+    {
+        // an L-shaped path whose far leg the dog sees from its start and cuts toward; a trunk beside the far leg
+        // hides the far corner from a stretch of the way, where the corner behind is still in sight
+        var path = new List<Vector3> { Vector3.Zero, new(0, 0, 4), new(60, 0, 4) };
+        var destination = path[^1];
+        bool Sight(Vector3 from, Vector3 to) => to != destination || from.X < 20 || from.X > 30;
+        var dog = new Vector3(0.5f, 0, 1);
+        var waypoint = 0;
+        for (var i = 0; i < 200 && FlatDistance(dog, destination) > 0.8f; i++)
+        {
+            waypoint = AdvanceWaypoint(path, waypoint, dog, WaypointReachRadius);
+            dog += MoveAlongPath(dog, path, ref waypoint, destination, 0.8f, 3f, Sight) * 0.5f;
+        }
+        Assert.True(FlatDistance(dog, destination) <= 0.8f, $"the dog stalled at {dog}, heading for corner {waypoint}");
+    }
+
+    [Fact]
     public void The_forward_offset_is_flat_and_none_for_a_straight_down_view()
     {
         Assert.Equal(Vector3.Zero, ForwardOffset(-Vector3.UnitY, SpawnForwardMeters));

@@ -526,7 +526,7 @@ public sealed partial class HuntingDogHunt : Behaviour, ICompanionCommandListene
         }
         MaybeRepath(from, point);
         waypoint = AdvanceWaypoint(pathPoints, waypoint, from, WaypointReachRadius);
-        var dir = MoveAlongPath(from, pathPoints, waypoint, point, stop, slow, HasGraphLineOfSight);
+        var dir = MoveAlongPath(from, pathPoints, ref waypoint, point, stop, slow, HasGraphLineOfSight);
         if (dir.LengthSquared() < 1e-10f)
         {
             dogAnimal.StopMoving();
