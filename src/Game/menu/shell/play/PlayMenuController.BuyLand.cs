@@ -2,7 +2,6 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
-using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
@@ -13,8 +12,8 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// <summary>Buying a new land: a biome from the tiles, a name, a seed and the price, then a free hunt on it.</summary>
 public sealed partial class PlayMenuController
 {
-    public const string LandsCategoryId = "lands";
-    public const string NewLandItemId = "new_land";
+    public const string LandsCategoryId = FreeLandClaim.LandsCategoryId;
+    public const string NewLandItemId = FreeLandClaim.NewLandItemId;
     public const string LandSalesOffText = "Buying new land is not available right now.";
     public const string LandOfflineText =
         "You're offline, so this purchase can't be confirmed. Your progress stays on this device. Try again when you have a connection.";
@@ -128,29 +127,6 @@ public sealed partial class PlayMenuController
             CompleteNewLandPurchase(purchase);
         });
         return purchase;
-    }
-
-    /// <summary>
-    /// Tells the server that the first launch's home land, made on the device, is this account's free first land, so
-    /// that a second free one is refused later. Quiet: without the server, or offline, the land simply stays a device
-    /// land (the account's first land bought through the server then counts instead); a refusal because the account
-    /// had its free land before (a reinstall) keeps the home land too, and the device learns that lands have a price.
-    /// </summary>
-    public static void ClaimFreeFirstLandOnServer(LandMetaData land)
-    {
-        ArgumentNullException.ThrowIfNull(land);
-        if (!ShopPurchaseGate.IsCategoryServerAuthority(LandsCategoryId) || FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
-        var request = ShopPurchaseClient.BuildRequest(LandsCategoryId, NewLandItemId, Currency.Money, -1, 1, -1, -1, -1);
-        request["biomeId"] = land.biomeId;
-        request["seed"] = land.seed;
-        request["landName"] = land.landName;
-        request["landGuid"] = land.landGuid;
-        request["firstLand"] = true;
-        service.CallGrantCallable(ShopPurchaseClient.FunctionName, request, result =>
-        {
-            if (result is { success: true, accepted: true } || result?.reason == "free_land_used") SaveManager.FreeLandGivenByServer = true;
-            SentryLogger.Info("LAND", "home_land_claim", SentryLogger.D("accepted", result?.accepted == true ? "true" : "false", "reason", result?.reason ?? "none"));
-        });
     }
 
     /// <summary>

@@ -189,7 +189,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController
         var home = new LandMetaData(biomeId, HomeLandName, GameRandom.Range(0, 1000000));
         SaveManager.AddMyLandMetaData(home);
         // the home land is the account's free first land: the server is told, so it never gives a second
-        Play.PlayMenuController.ClaimFreeFirstLandOnServer(home);
+        FreeLandClaim.ClaimHomeLand(home);
         MenuScene.GiveStarterKit();
         GameState.firstGameLaunch = false;
     }
