@@ -1,3 +1,4 @@
+using System.Collections;
 using Fernwick.Game.Hunt.Modes;
 using System.Globalization;
 using System.Numerics;
@@ -111,12 +112,14 @@ public sealed partial class GameplayUI
     private void OnTerrainGeneratingStarted() => IHuntLoadingScreen.Current.Show("");
     private void OnTerrainGeneratingStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
 
-    private void OnTerrainGeneratingFinished()
+    /// <summary>The screen's part of the land's finish, the two maps' pictures a frame apart (each is a few milliseconds).</summary>
+    private IEnumerator OnTerrainGeneratingFinishedSteps()
     {
         IHuntLoadingScreen.Current.Hide(1);
         SetupCareerPanel();
         if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) AnnounceStandnShoot(level.LevelDurationMinutes);
         bigMap.OnTerrainGenerated();
+        yield return null;
         miniMap.OnTerrainGenerated();
         InitializeBorderIndicators();
     }
