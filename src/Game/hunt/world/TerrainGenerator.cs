@@ -417,21 +417,21 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
     }
 
     /// <summary>
-    /// Tells the finished land's listeners, each in a frame of its own so that together they do not make one long
-    /// frame: first the stepped ones, their routines pumped a slice a frame, then the plain ones in the order they
-    /// listened. Each listener's slices are kept in the slice log under its own name.
+    /// Tells the finished land's listeners so that together they do not make one long frame: first the stepped
+    /// ones, their routines pumped one after another a slice a frame (each begins in the slice the one before it
+    /// ended in, so the hunter's arrival and the screen's first step share a frame as they always did), then the
+    /// plain ones in the order they listened, each in a frame of its own.
     /// </summary>
     private IEnumerator RaiseGenerated()
     {
         generatedListenersDone = false;
         var stepped = OnTerrainGeneratedInSteps;
         if (stepped != null)
-            foreach (var listener in stepped.GetInvocationList())
-            {
-                sliceKind = ListenerName(listener);
-                yield return null;
-                yield return MainThreadSlice.Pump(((Func<IEnumerator>)listener).Invoke());
-            }
+        {
+            sliceKind = ListenerName(stepped.GetInvocationList()[0]);
+            yield return null;
+            yield return MainThreadSlice.Pump(InTurn(stepped));
+        }
         if (OnTerrainGenerated is { } generated)
         {
             var first = true;
@@ -446,6 +446,15 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
         }
         sliceKind = "finish";
         generatedListenersDone = true;
+    }
+
+    private IEnumerator InTurn(Func<IEnumerator> stepped)
+    {
+        foreach (var listener in stepped.GetInvocationList())
+        {
+            sliceKind = ListenerName(listener);
+            yield return ((Func<IEnumerator>)listener).Invoke();
+        }
     }
 
     private static string ListenerName(Delegate listener) => "listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name;
