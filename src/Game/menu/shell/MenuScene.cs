@@ -101,6 +101,8 @@ public static class MenuScene
             PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
         };
         weaponCounter.onWeaponBought = guid => EquipmentMenuController.Instance?.OpenForFirstGunScopeTutorial(guid);
+        // the animals the chosen gun is built for, each opening its spinning preview
+        Views.WeaponShopHuntTargets.Build(weaponCounter);
         ui.screenRoots[MenuState.Exploring] = BuildExplore(canvas);
         ui.screenRoots[MenuState.Farm] = BuildFarmScreen(canvas);
         ui.screenRoots[MenuState.Equipment] = LockerScreen.Build(canvas);
