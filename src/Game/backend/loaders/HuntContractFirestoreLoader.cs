@@ -1,6 +1,4 @@
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Loaders;
 
