@@ -301,8 +301,8 @@ public sealed class ServerEconomyRules
         ["backpack:backpack-1"] = new(5000, 50),
         ["backpack:backpack-2"] = new(15000, 150),
         ["backpack:backpack-3"] = new(40000, 400),
-        // a further land, priced by its biome (the game sends the biome as the tier); the first land is free on the
-        // device and never reaches the server
+        // a further land, priced by its biome (the game sends the biome); the free first land is the server's to
+        // give, once an account
         ["lands:new_land@0"] = new(10000, 100),
         ["lands:new_land@1"] = new(15000, 150),
         ["lands:new_land@2"] = new(20000, 200),

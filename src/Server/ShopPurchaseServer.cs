@@ -102,6 +102,7 @@ public sealed class ShopPurchaseServer
         var tier = Whole(p, "tier") ?? -1;
         var stage = Whole(p, "weaponStage") ?? -1;
         var maxGold = Whole(p, "maxGold") ?? -1;
+        if (category == "lands") return DecideLand(tx, uid, p, item, currency, quantity, tier, maxGold);
 
         long charge;
         if (category == "ammo" && tier <= 0 && currency == "gold")
@@ -205,6 +206,84 @@ public sealed class ShopPurchaseServer
                 // cosmetics, mods, services and the rest: the charge is the purchase; what it unlocks is kept on the device
                 return new ServerGrantDecision { Delta = delta };
         }
+    }
+
+    /// <summary>
+    /// Seeds a land may have: 0 up to 9,999,999 (the buy-land screen draws from 10,000, the first launch's home land
+    /// from 0 up to 999,999).
+    /// </summary>
+    public const int MinLandSeed = 0, MaxLandSeed = 10_000_000;
+
+    /// <summary>The longest land name the server keeps.</summary>
+    public const int MaxLandNameLength = 64;
+
+    /// <summary>
+    /// What the server knows of the player's lands: whether the free first land was had ("freeLandGranted"; any land
+    /// bought through the server counts, free or paid) and how many lands it sold ("lands").
+    /// </summary>
+    public static string LandRecordPath(string uid) => $"users/{uid}/inventory/lands__record";
+
+    /// <summary>
+    /// A new land. The player asks for it as the free first land ("firstLand" true) or as a paid one; the free land
+    /// is given once per account, by the server's own record, and asked again it is refused with "free_land_used";
+    /// a paid land is priced by its biome (the request's "biomeId", else its tier) from the server's price book.
+    /// Either way the land is kept with the biome, seed and name that were paid for, under the guid the device gave it
+    /// (the first launch's home land, claimed as the free one) or else a guid the server makes.
+    /// </summary>
+    private ServerGrantDecision DecideLand(AdminTransaction tx, string uid, Dictionary<string, object?> p, string item, string currency, int quantity, int tier, int maxGold)
+    {
+        if (item != "new_land") return ServerGrantDecision.Refuse("unknown_item", $"'{item}' is not a land the server sells");
+        if (quantity != 1) return ServerGrantDecision.Refuse("invalid_argument", "lands are bought one at a time");
+        var biome = Whole(p, "biomeId") ?? tier;
+        if (biome < 0) return ServerGrantDecision.Refuse("invalid_argument", "the land names no biome");
+        if (Whole(p, "seed") is not { } seed || seed < MinLandSeed || seed >= MaxLandSeed)
+            return ServerGrantDecision.Refuse("invalid_argument", $"a land's seed is {MinLandSeed} up to {MaxLandSeed - 1}");
+        var name = Text(p, "landName").Trim();
+        if (name.Length == 0 || name.Length > MaxLandNameLength)
+            return ServerGrantDecision.Refuse("invalid_argument", $"a land's name is 1 to {MaxLandNameLength} characters");
+
+        var guid = Guid.NewGuid().ToString("D");
+        if (Text(p, "landGuid") is { Length: > 0 } asked)
+        {
+            if (!Guid.TryParseExact(asked, "D", out var parsed)) return ServerGrantDecision.Refuse("invalid_argument", "the land's guid is not a guid");
+            guid = parsed.ToString("D");
+            if (tx.Get(EconomyServer.InventoryPath(uid, "land", guid)) != null) return ServerGrantDecision.Refuse("already_owned", "the player has this land already");
+        }
+
+        var recordPath = LandRecordPath(uid);
+        var record = tx.Get(recordPath);
+        var free = p.GetValueOrDefault("firstLand") is true;
+        var delta = new Dictionary<string, long>(StringComparer.Ordinal);
+        if (free)
+        {
+            if (record?.GetValueOrDefault("freeLandGranted") is true)
+                return ServerGrantDecision.Refuse("free_land_used", "the free first land was given to this account already");
+        }
+        else
+        {
+            // the price book has a price for each of the first four biomes; a later biome costs what the last does
+            if (UnitPrice(tx, "lands", item, currency, Math.Clamp(biome, 0, 3)) is not { } price)
+                return ServerGrantDecision.Refuse("unknown_item", $"the server has no {currency} price for a land");
+            if (price < 1) return ServerGrantDecision.Refuse("cannot_price_item", "a land has no price above 0");
+            if (currency == "gold" && maxGold >= 0 && price > maxGold)
+                return ServerGrantDecision.Refuse("price_above_max_gold", $"the land costs {price} gold, above the {maxGold} gold the player agreed to");
+            delta[currency] = -price;
+        }
+
+        var sold = (Whole(record, "lands") ?? 0) + 1;
+        return new ServerGrantDecision
+        {
+            Delta = delta,
+            Commit = t =>
+            {
+                t.Set(recordPath, new Dictionary<string, object?> { ["kind"] = "lands", ["freeLandGranted"] = true, ["lands"] = sold, ["updatedAt"] = FieldValue.ServerTimestamp });
+                t.Set(EconomyServer.InventoryPath(uid, "land", guid), new Dictionary<string, object?>
+                {
+                    ["landGuid"] = guid, ["biomeId"] = biome, ["seed"] = seed, ["landName"] = name, ["free"] = free, ["grantedAt"] = FieldValue.ServerTimestamp,
+                });
+            },
+            Items = { new() { ["kind"] = "land", ["guid"] = guid, ["itemId"] = item, ["biomeId"] = biome, ["seed"] = seed, ["landName"] = name, ["free"] = free, ["quantity"] = 1 } },
+        };
     }
 
     /// <summary>

@@ -3,44 +3,17 @@ using System.Numerics;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// The fixed step: integrates bodies, pushes them out of what they touch, and sends the contact and trigger
-/// notices (Enter once, Stay every step, Exit once) to the behaviours of both objects.
+/// The fixed step: integrates bodies and pushes them out of what they touch; the touching pairs and their
+/// notices are kept by the world's <see cref="ContactLedger"/>.
 /// </summary>
 internal static partial class PhysicsSimulation
 {
-    private readonly struct Shape
-    {
-        public Shape(Collider owner, Vector3 a, Vector3 b, float r, float thickness, bool edge = false)
-        {
-            Owner = owner; A = a; B = b; R = r; Thickness = thickness; Edge = edge;
-        }
-
-        public readonly Collider Owner;
-        public readonly Vector3 A, B;
-        public readonly float R;
-        /// <summary>Half the thinnest extent of the collider this shape stands for (what must not skip a wall).</summary>
-        public readonly float Thickness;
-        /// <summary>A box's edge: it meets posts, trunks and other solids; the ground's triangles meet the box's corners and faces.</summary>
-        public readonly bool Edge;
-    }
-
-    private sealed class Pair
-    {
-        public Collider First = null!;
-        public Collider Second = null!;
-        public Vector3 Point, Normal, RelativeVelocity;
-        public bool Touched;
-        public bool Notified;
-    }
 
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
-        public Dictionary<(int, int), Pair> Contacts = new();
-        public Dictionary<(int, int), Pair> Triggers = new();
-        public List<Collider> Candidates = new();
+        public readonly ContactLedger Pairs = new();
         public List<Contact> Found = new();
-        public List<Collider> Movers = new();
         public List<Collider> BodyColliders = new();
         public bool InStep;
         public int StepNumber;
@@ -60,33 +33,16 @@ internal static partial class PhysicsSimulation
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
 
-    private static Dictionary<(int, int), Pair> Contacts => S.Contacts;
-    private static Dictionary<(int, int), Pair> Triggers => S.Triggers;
-    private static List<Collider> Candidates => S.Candidates;
+    private static ContactLedger Pairs => S.Pairs;
     private static List<Contact> Found => S.Found;
-    private static List<Collider> Movers => S.Movers;
     private static List<Collider> BodyColliders => S.BodyColliders;
 
-    internal static void Reset()
-    {
-        Contacts.Clear();
-        Triggers.Clear();
-    }
+    internal static void Reset() => Pairs.Clear();
 
     /// <summary>A destroyed collider leaves its pairs without further notices.</summary>
     internal static void Forget(Component c)
     {
-        if (c is not Collider col) return;
-        Drop(Contacts, col);
-        Drop(Triggers, col);
-    }
-
-    private static void Drop(Dictionary<(int, int), Pair> pairs, Collider col)
-    {
-        List<(int, int)>? gone = null;
-        foreach (var (key, p) in pairs)
-            if (p.First == col || p.Second == col) (gone ??= new()).Add(key);
-        if (gone != null) foreach (var k in gone) pairs.Remove(k);
+        if (c is Collider col) Pairs.Forget(col);
     }
 
     internal static bool InStep { get => S.InStep; private set => S.InStep = value; }
@@ -133,7 +89,7 @@ internal static partial class PhysicsSimulation
         public bool LockTurn;
         /// <summary>Whether this substep's contacts sink in, so the push-out has work.</summary>
         public bool Sunk;
-        public readonly List<Shape> Shapes = new();
+        public readonly List<BodyShape> Shapes = new();
         public readonly List<Collider> Candidates = new();
 
         /// <summary>The inverse inertia in world axes for the body's current turn (row-vector form).</summary>
@@ -171,7 +127,7 @@ internal static partial class PhysicsSimulation
     {
         // the step always sees where transforms are now, even when queries are told not to sync
         PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
-        foreach (var p in Contacts.Values) p.Touched = false;
+        Pairs.BeginStep();
         StepWheels(dt);
         // bodies made with new never join an object
         PhysicsWorld.Bodies.RemoveAll(b => b.gameObjectInternal == null);
@@ -192,9 +148,8 @@ internal static partial class PhysicsSimulation
             catch (Exception e) { Log.Exception(e, "Physics"); }
         }
         if (PhysicsWorld.Bodies.Count > 0) PhysicsWorld.Sync(force: !Physics.autoSyncTransforms);
-        FindTriggers();
-        Dispatch(Contacts, true);
-        Dispatch(Triggers, false);
+        Pairs.FindTriggers();
+        Pairs.Notify();
     }
 
     /// <summary>Kinematic moves, forces and gravity into velocity; bodies without contacts move at once, the rest
@@ -241,7 +196,7 @@ internal static partial class PhysicsSimulation
         state.Body = body;
         state.Shapes.Clear();
         state.Candidates.Clear();
-        CollectShapes(body, state.Shapes);
+        BodyShape.Collect(body, state.Shapes, BodyColliders);
         if ((state.Shapes.Count == 0 || !body.detectCollisions) && !IsJointed(body))
         {
             SparePool.Push(state);
@@ -298,9 +253,12 @@ internal static partial class PhysicsSimulation
             Physics.CollectBoxCandidates(lo - sweep, hi + sweep, s.Candidates);
             var body = s.Body;
             var layer = body.gameObject.layer;
-            s.Candidates.RemoveAll(c => c.isTrigger || c is WheelCollider || c.attachedRigidbody == body || !Physics.LayersCollide(layer, c.gameObjectInternal!.layer)
-                || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false })
-                || JointedWithoutCollision(body, c.attachedRigidbody));
+            // filtered in place: a closure per body per step would be garbage every frame
+            var candidates = s.Candidates;
+            var kept = 0;
+            for (var k = 0; k < candidates.Count; k++)
+                if (!IgnoredBy(body, layer, candidates[k])) candidates[kept++] = candidates[k];
+            candidates.RemoveRange(kept, candidates.Count - kept);
         }
         steps = Math.Min(steps, 16);
         var h = dt / steps;
@@ -314,7 +272,7 @@ internal static partial class PhysicsSimulation
             for (var b = 0; b < States.Count; b++)
             {
                 var s = States[b];
-                CollectShapes(s.Body, s.Shapes);
+                BodyShape.Collect(s.Body, s.Shapes, BodyColliders);
                 s.Com = s.Body.worldCenterOfMass;
                 s.UpdateInertia();
                 s.Sunk = false;
@@ -323,7 +281,7 @@ internal static partial class PhysicsSimulation
                 s.Sunk = false;
                 for (var k = 0; k < Found.Count; k++)
                 {
-                    RecordContact(Owners[k], Found[k], s.V);
+                    Pairs.Record(Owners[k], Found[k], s.V);
                     if (Found[k].depth > 1e-4f) s.Sunk = true;
                     AddRow(b, Owners[k], Found[k]);
                 }
@@ -490,7 +448,7 @@ internal static partial class PhysicsSimulation
             // against another free body each side clears half, so a pair does not fly apart
             var share = c.collider.attachedRigidbody is { } other && StateOf.ContainsKey(other) ? 0.5f : 1f;
             Place(s.Body, t.position + c.normal * c.depth * share, null);
-            CollectShapes(s.Body, s.Shapes);
+            BodyShape.Collect(s.Body, s.Shapes, BodyColliders);
         }
     }
 
@@ -574,67 +532,6 @@ internal static partial class PhysicsSimulation
         }
     }
 
-    /// <summary>The body's touching shapes as spheres: a sphere as itself, a capsule as a chain along its length,
-    /// a box as spheres tucked into its corners and against its faces.</summary>
-    private static void CollectShapes(Rigidbody body, List<Shape> shapes)
-    {
-        shapes.Clear();
-        BodyColliders.Clear();
-        body.gameObject.GetComponentsInChildren(BodyColliders);
-        foreach (var col in BodyColliders)
-        {
-            if (col.isTrigger || !col.Participates || col.attachedRigidbody != body) continue;
-            col.EnsurePose();
-            switch (col)
-            {
-                case SphereCollider s:
-                    shapes.Add(new Shape(col, s.WorldCenter, s.WorldCenter, s.WorldRadius, s.WorldRadius));
-                    break;
-                case CapsuleCollider c:
-                    var len = (c.WorldPointB - c.WorldPointA).Length();
-                    var n = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(c.WorldRadius, 1e-3f)), 1, 16);
-                    for (var i = 0; i <= n; i++)
-                    {
-                        var p = Vector3.Lerp(c.WorldPointA, c.WorldPointB, i / (float)n);
-                        shapes.Add(new Shape(col, p, p, c.WorldRadius, c.WorldRadius));
-                    }
-                    break;
-                case BoxCollider b:
-                    AddBoxSamples(b, shapes);
-                    break;
-            }
-        }
-    }
-
-    private static void AddBoxSamples(BoxCollider b, List<Shape> shapes)
-    {
-        var h = b.WorldHalfExtents;
-        var thin = MathF.Min(h.X, MathF.Min(h.Y, h.Z));
-        // small spheres keep the corners nearly square, so a box slides rather than rolls
-        var r = Math.Clamp(thin * 0.2f, 0.002f, 0.05f);
-        var inner = h - new Vector3(r);
-        var ax = b.WorldAxis(0); var ay = b.WorldAxis(1); var az = b.WorldAxis(2);
-        var c = b.WorldCenter;
-        for (var i = 0; i < 8; i++) shapes.Add(new Shape(b, Corner(i), Corner(i), r, thin));
-        for (var axis = 0; axis < 3; axis++)
-            foreach (var sign in stackalloc[] { -1f, 1f })
-            {
-                var dir = axis == 0 ? ax : axis == 1 ? ay : az;
-                var p = c + dir * sign * inner[axis];
-                shapes.Add(new Shape(b, p, p, r, thin));
-            }
-        // the twelve edges between the corners: a trunk or a post thinner than a face would slip between the
-        // corner and face spheres into the box and wedge there, so the box cannot back away from it
-        for (var i = 0; i < 8; i++)
-            for (var bit = 1; bit < 8; bit <<= 1)
-            {
-                if ((i & bit) != 0) continue;
-                shapes.Add(new Shape(b, Corner(i), Corner(i | bit), r, thin, edge: true));
-            }
-        return;
-
-        Vector3 Corner(int i) => c + ax * ((i & 1) == 0 ? -inner.X : inner.X) + ay * ((i & 2) == 0 ? -inner.Y : inner.Y) + az * ((i & 4) == 0 ? -inner.Z : inner.Z);
-    }
 
     private static void GatherContacts(BodyState s, float margin)
     {
@@ -652,171 +549,4 @@ internal static partial class PhysicsSimulation
     }
 
     private static List<Collider> Owners => S.Owners;
-
-    private static void RecordContact(Collider mine, in Contact c, Vector3 v)
-    {
-        var key = Key(mine, c.collider);
-        if (!Contacts.TryGetValue(key, out var pair))
-        {
-            pair = new Pair { First = mine, Second = c.collider };
-            Contacts[key] = pair;
-        }
-        pair.Touched = true;
-        pair.Point = c.point;
-        pair.Normal = c.normal;
-        pair.RelativeVelocity = v - (c.collider.attachedRigidbody?.velocity ?? Vector3.Zero);
-    }
-
-    private static (int, int) Key(Collider a, Collider b) =>
-        a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
-
-    // ---- triggers ---------------------------------------------------------------------------------------------
-
-    private static void FindTriggers()
-    {
-        foreach (var p in Triggers.Values) p.Touched = false;
-        Movers.Clear();
-        foreach (var body in PhysicsWorld.Bodies)
-        {
-            if (!body.Simulated) continue;
-            BodyColliders.Clear();
-            body.gameObject.GetComponentsInChildren(BodyColliders);
-            foreach (var c in BodyColliders)
-                if (c.Participates && c is not WheelCollider && c.attachedRigidbody == body) Movers.Add(c);
-        }
-        foreach (var cc in PhysicsWorld.Controllers)
-            if (cc.Participates && cc.attachedRigidbody == null) Movers.Add(cc);
-        foreach (var m in Movers)
-        {
-            var b = m.worldBounds;
-            Candidates.Clear();
-            Physics.CollectBoxCandidates(b.min, b.max, Candidates);
-            var mBody = m.attachedRigidbody;
-            foreach (var o in Candidates)
-            {
-                if (o == m || !(m.isTrigger || o.isTrigger)) continue;
-                if (mBody != null && o.attachedRigidbody == mBody) continue;
-                if (!Physics.LayersCollide(m.gameObjectInternal!.layer, o.gameObjectInternal!.layer) || Physics.PairIgnored(m, o)) continue;
-                if (!Overlaps(m, o)) continue;
-                var key = Key(m, o);
-                if (!Triggers.TryGetValue(key, out var pair))
-                {
-                    pair = new Pair { First = m, Second = o };
-                    Triggers[key] = pair;
-                }
-                pair.Touched = true;
-            }
-        }
-    }
-
-    private static bool CapsuleForm(Collider c, out Vector3 a, out Vector3 b, out float r)
-    {
-        c.EnsurePose();
-        switch (c)
-        {
-            case SphereCollider s: a = b = s.WorldCenter; r = s.WorldRadius; return true;
-            case CapsuleCollider k: a = k.WorldPointA; b = k.WorldPointB; r = k.WorldRadius; return true;
-            case CharacterController cc: cc.WorldCapsule(out a, out b, out r); return true;
-        }
-        a = b = default; r = 0;
-        return false;
-    }
-
-    private static bool Overlaps(Collider m, Collider o)
-    {
-        Found.Clear();
-        if (CapsuleForm(m, out var a, out var b, out var r)) o.CapsuleContacts(a, b, r, 0, Found);
-        else if (CapsuleForm(o, out a, out b, out r)) m.CapsuleContacts(a, b, r, 0, Found);
-        else
-        {
-            // two solids without a round form: walk between them; meeting means they overlap
-            var p = m.worldBounds.center;
-            for (var i = 0; i < 12; i++)
-            {
-                var q = o.ClosestPointShape(p);
-                var np = m.ClosestPointShape(q);
-                if ((np - q).LengthSquared() < 1e-8f) return true;
-                p = np;
-            }
-            return false;
-        }
-        foreach (var k in Found)
-            if (k.depth >= 0) return true;
-        return false;
-    }
-
-    // ---- notices ----------------------------------------------------------------------------------------------
-
-    private static void Dispatch(Dictionary<(int, int), Pair> pairs, bool contacts)
-    {
-        foreach (var (key, p) in pairs.ToArray())
-        {
-            var live = p.Touched && p.First.Participates && p.Second.Participates;
-            // a sleeping body keeps its contacts without notices until it wakes
-            if (!p.Touched && contacts && (Asleep(p.First) || Asleep(p.Second)) && p.First.Participates && p.Second.Participates) continue;
-            if (live)
-            {
-                var stage = p.Notified ? 1 : 0;
-                p.Notified = true;
-                if (contacts) SendCollision(p, stage);
-                else SendTrigger(p, stage);
-            }
-            else
-            {
-                pairs.Remove(key);
-                // like the engines game code is written for: a collider that is destroyed, disabled or deactivated
-                // leaves without an exit notice
-                if (!p.Notified || !p.First.Participates || !p.Second.Participates) continue;
-                if (contacts) SendCollision(p, 2);
-                else SendTrigger(p, 2);
-            }
-        }
-    }
-
-    private static bool Asleep(Collider c) => c.attachedRigidbody is { sleeping: true };
-
-    private static void SendTrigger(Pair p, int stage)
-    {
-        Send(p.First, b => Call(b, stage, p.Second));
-        Send(p.Second, b => Call(b, stage, p.First));
-
-        static void Call(Behaviour b, int stage, Collider other)
-        {
-            if (stage == 0) b.OnTriggerEnter(other);
-            else if (stage == 1) b.OnTriggerStay(other);
-            else b.OnTriggerExit(other);
-        }
-    }
-
-    private static void SendCollision(Pair p, int stage)
-    {
-        var forFirst = new Collision(p.Second, p.Second.gameObject, p.Point, p.Normal, p.RelativeVelocity);
-        var forSecond = new Collision(p.First, p.First.gameObject, p.Point, -p.Normal, -p.RelativeVelocity);
-        Send(p.First, b => Call(b, stage, forFirst));
-        Send(p.Second, b => Call(b, stage, forSecond));
-
-        static void Call(Behaviour b, int stage, Collision c)
-        {
-            if (stage == 0) b.OnCollisionEnter(c);
-            else if (stage == 1) b.OnCollisionStay(c);
-            else b.OnCollisionExit(c);
-        }
-    }
-
-    /// <summary>Tells the behaviours on the collider's object, and on its body's object when that is another one.</summary>
-    private static void Send(Collider c, Action<Behaviour> call)
-    {
-        if (c.gameObjectInternal == null) return;
-        var go = c.gameObjectInternal;
-        Each(go, call);
-        var body = c.attachedRigidbody;
-        if (body != null && body.gameObject != go) Each(body.gameObject, call);
-    }
-
-    private static void Each(GameObject go, Action<Behaviour> call)
-    {
-        if (go.IsDestroyed || !go.activeInHierarchy) return;
-        foreach (var b in go.GetComponents<Behaviour>())
-            if (!b.IsDestroyed) World.Safe(b, () => call(b));
-    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Fernwick.Platform.Records;
 using Microsoft.Data.Sqlite;
 
 namespace Fernwick.Server.InHouse;
@@ -103,7 +104,9 @@ public static class GunShowEndpoints
     /// device id and owner name are never taken. Only members enter (when the server knows the store's
     /// memberships); each player has one entry per show: the same gun again updates it, free, and another gun is
     /// answered with the entry limit. A new entry costs the show's fee in gold, charged once for that entry
-    /// through the economy server before the entry is stored; a fee that cannot be paid stores nothing.
+    /// through the economy server before the entry is stored; a fee that cannot be paid stores nothing. The gun record
+    /// must keep the decal rules (layer count, sizes, places, colours); one that breaks them is refused before any
+    /// fee or update, saying which layer and why.
     /// </summary>
     public static InHouseReply GunShowEnter(InHouseCall call)
     {
@@ -119,6 +122,8 @@ public static class GunShowEndpoints
             return InHouseReply.Fail(403, InHouseErrors.NotMember, "only members can enter the gun show");
         var data = Text(entry, "WeaponData");
         if (data.Length > MaxWeaponDataChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the weapon record is too large", "WeaponData");
+        // the show paints what it stores for every visitor: a record is held to the decal rules the game paints by
+        if (DecalRecordRules.CheckWeaponRecordJson(data) is { } refusal) return InHouseReply.Fail(400, InHouseErrors.InvalidWeaponRecord, refusal, "WeaponData");
         var weaponId = LandEndpoints.Clip(Text(entry, "WeaponId"), 64);
         var ownerName = call.Scalar("SELECT user_name FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) as string;
         var values = new (string, object?)[]

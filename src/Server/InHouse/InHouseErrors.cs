@@ -11,6 +11,8 @@ public static class InHouseErrors
     public const int NotMember = 4032;
     /// <summary>A charge the server makes for the call (the gun show's entry fee) could not be paid.</summary>
     public const int FeeNotPaid = 4033;
+    /// <summary>A gun record sent to be stored breaks the decal rules every gun keeps.</summary>
+    public const int InvalidWeaponRecord = 4034;
     public const int NotFound = 404;
     public const int TooLarge = 413;
     public const int BadApiKey = 4030;

@@ -45,6 +45,44 @@ public sealed class ShopJourneyTests
     }
 
     [Fact]
+    public void A_hunt_target_tile_at_the_counter_opens_the_spinning_animal_with_the_gun_put_away_until_it_closes()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("ShopHuntTarget0") != null, "the counter's hunt-target tiles");
+        var shop = ShopsMenuController.Instance!;
+        var row = Fernwick.Engine.GameObject.FindObjectOfType<Game.Menu.Shell.Views.WeaponShopHuntTargets>(true)!;
+        var gun = shop.SelectedSpawnedWeapon!;
+        Assert.Equal("Preview_" + shop.selectedWeaponInfoName, gun.name);
+        Assert.True(gun.activeSelf);
+        // a tile per animal the shown stage is built for, each named with its level range
+        var shown = Enumerable.Range(0, Game.Menu.Shell.Views.WeaponShopHuntTargets.HuntSlotCount).Count(i => GameJourney.ShownButton("ShopHuntTarget" + i) != null);
+        Assert.Equal(Math.Min(4, row.huntTargets.Count), shown);
+        Assert.StartsWith(row.huntTargets[0].animalName, row.tileLabels[0]!.text, StringComparison.Ordinal);
+
+        game.ClickButton("ShopHuntTarget0").Frames(2);
+        Assert.True(Game.Menu.Shell.Views.HuntTargetAnimalPreview.IsShowing);
+        var preview = Game.Menu.Shell.Views.HuntTargetAnimalPreview.instance!;
+        Assert.Equal(row.huntTargets[0].animalGuid, preview.spawnedAnimal!.Info!.animalGuid);
+        // the counter's gun is put away, and the counter steps back behind the animal
+        Assert.False(gun.activeSelf);
+        Assert.Same(gun, preview.hiddenWeaponObject);
+        Assert.Equal(0, row.screenRoot!.GetComponent<Fernwick.Engine.CanvasGroup>()!.alpha);
+
+        game.ClickButton("hunt-preview-close").Frames(2);
+        Assert.False(Game.Menu.Shell.Views.HuntTargetAnimalPreview.IsShowing);
+        Assert.True(gun.activeSelf);
+        Assert.Equal(1, row.screenRoot.GetComponent<Fernwick.Engine.CanvasGroup>()!.alpha);
+        game.ClickButton("ShopHuntTarget0").Frames(2);
+        Assert.True(Game.Menu.Shell.Views.HuntTargetAnimalPreview.IsShowing);
+        // leaving the counter puts the animal away and the gun back
+        Game.Menu.Shell.MenuController.Instance!.ChangeState(Game.Menu.Shell.MenuState.Home);
+        game.Frames(3);
+        Assert.False(Game.Menu.Shell.Views.HuntTargetAnimalPreview.IsShowing);
+        Assert.True(gun.activeSelf);
+    }
+
+    [Fact]
     public void The_shown_gun_is_taken_to_the_range_to_try_while_tryouts_are_on()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);

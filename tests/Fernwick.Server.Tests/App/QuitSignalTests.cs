@@ -18,12 +18,23 @@ public class QuitSignalTests
         return File.Exists(dll) ? dll : null;
     }
 
+    /// <summary>Whether this process was started with the signal ignored (Linux tells it in its status).</summary>
+    private static bool InheritedIgnored(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
     [Theory]
     [InlineData("TERM", "SIGTERM")]
     [InlineData("INT", "SIGINT")]
     public void A_signal_to_end_ends_the_game_as_its_window_closing_does(string signal, string name)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return; // no POSIX signals to send
+        // started from a background job or nohup, the tests (and so the game) inherit an ignored SIGINT, and a program
+        // keeps ignoring what its starter told it to: there is nothing to end the game with
+        if (name == "SIGINT" && InheritedIgnored(2)) return;
         var dll = GameDll();
         Assert.True(dll != null, "the game must be built next to the tests (dotnet build Fernwick.sln)");
         var profile = Path.Combine(Path.GetTempPath(), "fernwick-signal-" + Guid.NewGuid().ToString("N"));

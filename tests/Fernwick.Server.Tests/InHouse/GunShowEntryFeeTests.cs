@@ -47,11 +47,83 @@ public sealed class GunShowEntryFeeTests : IDisposable
 
     private long Gold(string account) => Convert.ToInt64(hosted.Backend.AdminDocuments.Get(EconomyServer.WalletPath(account))!["gold"]);
 
-    private (int? Error, JsonObject? Data) Enter(string ticket, string weaponId, string body = "")
+    private (int? Error, JsonObject? Data) Enter(string ticket, string weaponId, string body = "", string weaponData = "{}") =>
+        EnterWith(ticket, weaponId, body, weaponData).Result;
+
+    private ((int? Error, JsonObject? Data) Result, string Message) EnterWith(string ticket, string weaponId, string body, string weaponData)
     {
         var (_, envelope) = inHouse.Post("/Fernwick/GunShow/GunShowEnter",
-            "{\"Entry\":{\"WeaponName\":\"Old Faithful\",\"WeaponId\":\"" + weaponId + "\",\"WeaponData\":\"{}\"" + body + "}}", ticket);
-        return ((int?)envelope["errorCode"], envelope["data"] as JsonObject);
+            "{\"Entry\":{\"WeaponName\":\"Old Faithful\",\"WeaponId\":\"" + weaponId + "\",\"WeaponData\":" + JsonValue.Create(weaponData).ToJsonString() + body + "}}", ticket);
+        return (((int?)envelope["errorCode"], envelope["data"] as JsonObject), (string?)envelope["errorMessage"] ?? "");
+    }
+
+    /// <summary>One decal layer in the gun record's JSON form; each value is written as given (a number, or a number's text).</summary>
+    private static string Layer(string size = "0.5", string angle = "30", string x = "0.1", string r = "1", string a = "1", string extra = "") =>
+        "{\"layerGuid\":\"l1\",\"decalGuid\":\"d1\",\"projectorLocalPos\":{\"x\":" + x + ",\"y\":0.2,\"z\":-0.3},"
+        + "\"projectorLocalRot\":{\"x\":0,\"y\":0.7071,\"z\":0,\"w\":0.7071},\"decalColor\":{\"r\":" + r + ",\"g\":0.5,\"b\":0,\"a\":" + a + "},"
+        + (size.Length > 0 ? "\"decalSize\":" + size + "," : "") + "\"decalAngle\":" + angle + ",\"mirrored\":false,\"reversed\":false,\"backfaceAffected\":false,"
+        + "\"camTargetPos\":{\"x\":0,\"y\":0,\"z\":0},\"camRotX\":10,\"camRotY\":-20" + extra + "}";
+
+    private static string Record(params string[] layers) => "{\"weaponInfoName\":\"Rifle\",\"decalLayers\":[" + string.Join(",", layers) + "]}";
+
+    public static TheoryData<string, string, string?> GunRecords() => new()
+    {
+        // what, the gun record, what the refusal names (none: stored)
+        { "no record", "", null },
+        { "no decal layers", Record(), null },
+        { "a record without a layer list", """{"weaponInfoName":"Rifle"}""", null },
+        { "a layer as the editor places it", Record(Layer()), null },
+        { "numbers written as text", Record(Layer(size: "\"0.25\"", angle: "\"-45\"")), null },
+        { "sizes at both ends of the range", Record(Layer(size: "0.01"), Layer(size: "2")), null },
+        { "the member's limit of layers", Record(Enumerable.Repeat(Layer(), 25).ToArray()), null },
+        { "one layer past the limit", Record(Enumerable.Repeat(Layer(), 26).ToArray()), "26 decal layers" },
+        { "a size above the range", Record(Layer(), Layer(size: "2.5")), "layer 2" },
+        { "a size below the range", Record(Layer(size: "0.001")), "size" },
+        { "a layer without a size", Record(Layer(size: "")), "size" },
+        { "an angle that is not a number", Record(Layer(angle: "\"NaN\"")), "not a number" },
+        { "a position at infinity", Record(Layer(x: "\"Infinity\"")), "not a number" },
+        { "a colour above one", Record(Layer(r: "1.5")), "colour" },
+        { "a negative alpha", Record(Layer(a: "-0.1")), "colour" },
+        { "a value that is no number", Record(Layer(size: "true")), "not readable" },
+        { "a layer that is no object", Record("5"), "empty" },
+        { "a layer list that is no list", """{"decalLayers":{"a":1}}""", "not readable" },
+        { "a record that is no object", "[]", "not readable" },
+        { "a record that is no JSON", "rifle with stickers", "not readable" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GunRecords))]
+    public void A_gun_record_is_stored_only_when_its_decal_layers_keep_the_rules(string what, string record, string? refusal)
+    {
+        var (account, ticket) = Player("member", 500);
+        var ((code, data), message) = EnterWith(ticket, "gun-1", "", record);
+        var page = inHouse.Data("/Fernwick/GunShow/GunShowGet", """{"Skip":0,"GunShowSortTypeId":0}""", ticket)["GunShowEntries"]!.AsArray();
+        if (refusal == null)
+        {
+            Assert.True(code == null, what + ": " + code + " " + message);
+            Assert.True(data!["IsNewEntry"]!.GetValue<bool>(), what);
+            Assert.Equal(record, (string)page.Single()!["WeaponData"]!);
+            Assert.Equal(450L, Gold(account));
+            return;
+        }
+        Assert.True(code == InHouseErrors.InvalidWeaponRecord, what + ": " + code);
+        Assert.Contains(refusal, message, StringComparison.Ordinal);
+        // refused before the fee: nothing stored, nothing paid
+        Assert.Empty(page);
+        Assert.Equal(500L, Gold(account));
+    }
+
+    [Fact]
+    public void A_resubmitted_gun_with_a_bad_record_keeps_the_entry_as_it_was()
+    {
+        var (account, ticket) = Player("member", 500);
+        var good = Record(Layer());
+        Assert.Null(EnterWith(ticket, "gun-1", "", good).Result.Error);
+        var (refused, _) = EnterWith(ticket, "gun-1", "", Record(Layer(size: "9")));
+        Assert.Equal(InHouseErrors.InvalidWeaponRecord, refused.Error);
+        var shown = inHouse.Data("/Fernwick/GunShow/GunShowGet", """{"Skip":0,"GunShowSortTypeId":0}""", ticket)["GunShowEntries"]!.AsArray().Single()!;
+        Assert.Equal(good, (string)shown["WeaponData"]!);
+        Assert.Equal(450L, Gold(account));
     }
 
     [Theory]

@@ -13,4 +13,6 @@ public sealed class ShopInventoryDeltaItem
     public string level = "", slot = "";
     public int count;
     public string voucherId = "", voucherKind = "", family = "", source = "";
+    public int seed;
+    public string landName = "";
 }

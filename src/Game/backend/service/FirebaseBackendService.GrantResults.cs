@@ -128,6 +128,8 @@ public sealed partial class FirebaseBackendService
             voucherKind = S("voucherKind"),
             family = S("family"),
             source = S("source"),
+            seed = Int32(map, "seed"),
+            landName = S("landName"),
         };
     }
 }

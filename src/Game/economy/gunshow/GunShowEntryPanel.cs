@@ -182,6 +182,9 @@ public sealed class GunShowEntryPanel : Behaviour
         MessageController.AddOkMessage("Submitted!", "You've submitted gun " + name + " for the gun show! You can update it later by re-submitting the same gun.");
     }
 
+    public const string GunRecordRefusedTitle = "Gun not accepted";
+    public const string GunRecordRefusedText = "This gun's decals can't be shown in the gun show. Edit its decals in the locker and submit it again.";
+
     private void OnEntryFailed(KorvaneError error)
     {
         requestInFlight = false;
@@ -196,6 +199,11 @@ public sealed class GunShowEntryPanel : Behaviour
                 if (submitGunButton != null) submitGunButton.interactable = false;
                 SentryLogger.Warn("GUN_SHOW", "Error: " + error.GenerateErrorReport());
                 return;
+            case KorvaneErrorCode.InvalidWeaponRecord:
+                // the server names the layer and the rule it breaks; nothing was stored or paid
+                var why = error.ErrorDetails.TryGetValue("WeaponData", out var said) && said.Count > 0 ? " (" + said[0] + ")" : "";
+                MessageController.AddOkMessage(GunRecordRefusedTitle, GunRecordRefusedText + why);
+                break;
             case KorvaneErrorCode.NotMember:
                 BecomeMemberScreen.Show(StoreRailSection.Membership, "SUBMIT TO THE GUN SHOW.", "Only members can submit their guns to the gun show.");
                 break;

@@ -13,7 +13,7 @@ public static class ShopPurchaseApplier
     public static bool TryParseAmmoCaliber(string? raw, out AmmoCaliber caliber) => ServerInventoryApplier.TryParseCaliber(raw, out caliber);
 
     public static readonly HashSet<string> KnownKinds = new(StringComparer.Ordinal)
-        { "weapon", "ammo", "farm", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", "weaponvoucher" };
+        { "weapon", "ammo", "farm", "land", "farmprop", "vehicle", "vehicleupgrade", "backpack", "character", "weaponvoucher" };
 
     /// <summary>Where each known kind of inventory change goes; the inventory features install theirs.</summary>
     public static readonly Dictionary<string, Action<ShopInventoryDeltaItem>> KindAppliers = new(StringComparer.Ordinal);

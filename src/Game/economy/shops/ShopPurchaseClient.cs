@@ -17,6 +17,8 @@ public static class ShopPurchaseClient
 {
     public const string FunctionName = "purchaseShopItem";
 
+    public const string FreeLandUsedText = "This account has had its free first land already. A new land has its price.";
+
     private sealed class State
     {
         public readonly HashSet<string> inFlight = new(StringComparer.Ordinal);
@@ -40,11 +42,14 @@ public static class ShopPurchaseClient
     /// under <paramref name="dialogTitle"/>, then <paramref name="onSettled"/>) or sent; an acceptance is applied to the
     /// profile and then handed to <paramref name="onAccepted"/>; a refusal with "unknown_item" runs
     /// <paramref name="onUnknownItemFallback"/> when the caller has one and the category may be bought locally; any other
-    /// refusal is shown. <paramref name="onSettled"/> ends every sent purchase.
+    /// refusal is shown and then handed to <paramref name="onRefused"/>. <paramref name="onSettled"/> ends every sent
+    /// purchase. <paramref name="details"/> are further fields of the request that the item needs (a land's biome,
+    /// seed and name); they never replace the purchase's own fields.
     /// </summary>
     public static bool TryPurchase(string categoryId, string itemId, Currency currency, Action<FirebaseGrantResult>? onAccepted,
         int tier = -1, int quantity = 1, string? dialogTitle = null, string? blockedMessage = null, int weaponStage = -1,
-        int ammoCaliber = -1, Action? onSettled = null, Action? onUnknownItemFallback = null, int maxGold = -1)
+        int ammoCaliber = -1, Action? onSettled = null, Action? onUnknownItemFallback = null, int maxGold = -1,
+        IReadOnlyDictionary<string, object?>? details = null, Action<FirebaseGrantResult?>? onRefused = null)
     {
         if (!ShopPurchaseGate.IsCategoryServerAuthority(categoryId)) return false;
         var key = InFlightKey(categoryId, itemId, tier);
@@ -63,6 +68,8 @@ public static class ShopPurchaseClient
 
         Live.inFlight.Add(key);
         var request = BuildRequest(categoryId, itemId, currency, tier, quantity, weaponStage, ammoCaliber, maxGold);
+        if (details != null)
+            foreach (var (field, value) in details) request.TryAdd(field, value);
         SentryLogger.Info(ShopPurchaseGate.Category, "purchase_sent", SentryLogger.D("categoryId", categoryId, "itemId", itemId, "currency", CurrencyName(currency),
             "quantity", Num(Math.Max(1, quantity)), "tier", Num(tier)));
         FirebaseBackendService.Instance!.CallGrantCallable(FunctionName, request, result =>
@@ -79,7 +86,11 @@ public static class ShopPurchaseClient
                     SentryLogger.Warn(ShopPurchaseGate.Category, "unknown_item_local_fallback", SentryLogger.D("categoryId", categoryId, "itemId", itemId));
                     onUnknownItemFallback();
                 }
-                else ReportRefusal(categoryId, itemId, dialogTitle, result);
+                else
+                {
+                    ReportRefusal(categoryId, itemId, dialogTitle, result);
+                    onRefused?.Invoke(result);
+                }
             }
             finally
             {
@@ -194,6 +205,7 @@ public static class ShopPurchaseClient
         "insufficient_funds" => "Not enough money - earn more, or buy gold!",
         "unknown_item" => "This item is not on sale right now.",
         "price_above_max_gold" => "The price of this item has changed. Please try again.",
+        "free_land_used" => FreeLandUsedText,
         "call_failed" or "auth_failed" or "backend_unavailable" => OfflineReason(result),
         _ => "This purchase could not be completed. Please try again. (" + result.reason + ")",
     };

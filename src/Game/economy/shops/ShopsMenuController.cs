@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -85,6 +86,29 @@ public class ShopsMenuController : IShopPriceView
     public string selectedWeaponInfoName { get; private set; } = "";
 
     public int selectedStage { get; private set; }
+
+    /// <summary>
+    /// The gun models the counter has on show (its live view stands one at a time), and the index of the selected
+    /// one among them; -1 while none stands. A full-screen view that would have the gun in front of it (the
+    /// hunt-target animal) hides the selected model and shows it again after.
+    /// </summary>
+    public readonly List<GameObject> spawnedWeapons = new();
+
+    public int selectedWeaponId = -1;
+
+    /// <summary>The counter's live view now stands this gun model (none: it stands nothing).</summary>
+    public void SetShownWeapon(GameObject? model)
+    {
+        spawnedWeapons.Clear();
+        selectedWeaponId = -1;
+        if (model == null) return;
+        spawnedWeapons.Add(model);
+        selectedWeaponId = 0;
+    }
+
+    /// <summary>The selected gun model on show, when the index lies in the list and the model still exists.</summary>
+    public GameObject? SelectedSpawnedWeapon =>
+        selectedWeaponId >= 0 && selectedWeaponId < spawnedWeapons.Count && spawnedWeapons[selectedWeaponId] is { IsDestroyed: false } model ? model : null;
 
     /// <summary>Raised when another weapon or stage is selected, for the shop's screen to redraw.</summary>
     public event Action? OnSelectionChanged;

@@ -68,6 +68,7 @@ public sealed class WeaponShopPreview : Behaviour
 
     public override void OnDestroy()
     {
+        if (weapon != null && ShopsMenuController.Instance is { } shop && ReferenceEquals(shop.SelectedSpawnedWeapon, weapon.gameObject)) shop.SetShownWeapon(null);
         if (pivot?.parent is { } root) Destroy(root.gameObject);
     }
 
@@ -80,6 +81,7 @@ public sealed class WeaponShopPreview : Behaviour
         shownStage = -1;
         yaw = pitch = 0;
         zoom = 1;
+        ShopsMenuController.Instance?.SetShownWeapon(null);
         var info = data == null ? null : Tools.GetWeaponInfo(data.weaponInfoName);
         if (info == null || pivot == null || previewCamera == null)
         {
@@ -118,6 +120,7 @@ public sealed class WeaponShopPreview : Behaviour
         box.size = new Vector3(0.14f, 0.3f, MathF.Max(0.2f, length));
         SetLayer(gunGo.transform, PreviewLayer);
         weapon = gun;
+        ShopsMenuController.Instance?.SetShownWeapon(gunGo);
         shownWeapon = info.name;
         shownStage = Math.Clamp(stage, 0, 3);
         // a picture twice as wide as high: a gun lying across fills its width, a bow standing up its height

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Menu.Locker;
 
@@ -20,11 +21,11 @@ public sealed class DecalSystemSharedSettings
     public int ultraDecalsRes = 2048;
     /// <summary>Other players' guns are seen from afar: their atlases never exceed this.</summary>
     public int maxNetworkedGunsDecalsRes = 512;
-    public int decalLayersLimit_nonMember = 10;
-    public int decalLayersLimit_Member = 25;
+    public int decalLayersLimit_nonMember = DecalRecordRules.NonMemberLayerLimit;
+    public int decalLayersLimit_Member = DecalRecordRules.MemberLayerLimit;
 
     /// <summary>The editor's bounds of a decal's size, as multiples of the gun's own decal size factor.</summary>
-    public float minDecalSize = 0.01f, maxDecalSize = 2f;
+    public float minDecalSize = DecalRecordRules.MinDecalSize, maxDecalSize = DecalRecordRules.MaxDecalSize;
 
     public static readonly DecalSystemSharedSettings Default = new();
 

@@ -11,6 +11,7 @@ public static class LandProfileStore
     public const string LastPlayerPosKeyFormat = "LastPlayerPos_{0}";
     public const string FavLandsListKey = "FavLandsList";
     public const string VotedLandsKey = "VotedLands";
+    public const string FreeLandGivenByServerKey = "FreeLandGivenByServer";
 
     private static readonly FarmListCache<LandMetaDatasList> myLands = new(MyLandsDataKey, LandMetaDatasList.FromSerializedString);
 
@@ -34,6 +35,16 @@ public static class LandProfileStore
 
     extension(SaveManager)
     {
+        /// <summary>
+        /// The server said this account has had its free first land (it granted a land, or refused a second free
+        /// one), so a player without own lands is charged like everyone else.
+        /// </summary>
+        public static bool FreeLandGivenByServer
+        {
+            get => SaveManager.GetBool(FreeLandGivenByServerKey, false);
+            set => SaveManager.SetBool(FreeLandGivenByServerKey, value);
+        }
+
         public static LandMetaDatasList MyLandsMetaDatas
         {
             get => myLands.Load();

@@ -11,4 +11,6 @@ public enum KorvaneErrorCode
     NotMember = 4032,
     /// <summary>A fee the backend charges for the call could not be paid.</summary>
     FeeNotPaid = 4033,
+    /// <summary>The gun record sent breaks the decal rules (too many layers, a size, place or colour out of range).</summary>
+    InvalidWeaponRecord = 4034,
 }

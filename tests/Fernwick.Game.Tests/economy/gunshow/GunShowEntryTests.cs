@@ -170,6 +170,7 @@ public sealed class GunShowEntryTests : KorvaneTestBase
     [InlineData("a banned player", "banned", "Check back soon!")]
     [InlineData("the server's membership lapsed", "lapsed", null)]
     [InlineData("offline", "offline", null)]
+    [InlineData("a gun whose decal breaks the editor's rules", "bad-decals", GunShowEntryPanel.GunRecordRefusedTitle)]
     public void Every_answer_tells_the_player_and_charges_nothing(string what, string setup, string? dialog)
     {
         var account = Player(setup != "member-off", 100, 100);
@@ -184,10 +185,13 @@ public sealed class GunShowEntryTests : KorvaneTestBase
         if (setup == "banned") Sql("UPDATE users SET banned = 1");
         if (setup == "lapsed") lock (members) members.Remove(account);
         if (setup == "offline") Connect("http://127.0.0.1:1", server.ApiKey, server.PublicUrl, server.GameGuid);
+        if (setup == "bad-decals") host.gun!.decalLayers.Add(new DecalLayer { layerGuid = "l1", decalGuid = "d1", decalSize = 50, decalColor = new Color(1, 1, 1, 1) });
         Submit("Old Faithful");
         if (dialog != null) Assert.True(dialog == Shown, what + ": " + Shown);
+        // the server's words name the layer and the rule
+        if (setup == "bad-decals") Assert.Contains("decal layer 1", MessageController.stack.Last().content, StringComparison.Ordinal);
         if (setup == "lapsed") Assert.Equal("SUBMIT TO THE GUN SHOW.", Assert.Single(paywalls));
-        if (setup is "banned" or "offline" or "lapsed")
+        if (setup is "banned" or "offline" or "lapsed" or "bad-decals")
         {
             Assert.True(host.open, what);
             Assert.True(panel.submitGunButton!.interactable, what);

@@ -6,6 +6,7 @@ using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Screens;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Tests.Menu.Locker;
 
@@ -48,6 +49,24 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Assert.Single(Lines, l => l.Text.Contains("layers_skipped", StringComparison.Ordinal));
         Assert.Equal(3, gun.data.decalLayers.Count);
         Assert.True(what.Length > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadLayers))]
+    public void TheSavedRecordOfAGunWithSuchALayerIsRefusedByTheRecordCheckTheServerUses(string what, Action<DecalLayer> spoil)
+    {
+        var gun = new WeaponData("Remington700", "g1") { decalLayers = { Layer("a"), Layer("b") } };
+        // the record as the game writes it passes the same rules the baker paints by
+        Assert.True(DecalRecordRules.CheckWeaponRecordJson(gun.ToJson()) == null, what);
+        spoil(gun.decalLayers[1]);
+        string json;
+        try { json = gun.ToJson(); }
+        catch (ArgumentException)
+        {
+            // a value JSON cannot hold never leaves the device in a record
+            return;
+        }
+        Assert.Contains("decal layer 2", DecalRecordRules.CheckWeaponRecordJson(json) ?? "", StringComparison.Ordinal);
     }
 
     [Fact]

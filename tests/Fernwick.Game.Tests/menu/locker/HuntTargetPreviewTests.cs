@@ -65,6 +65,35 @@ public class HuntTargetPreviewTests : ProfileTestBase
         Assert.True(model.IsDestroyed);
     }
 
+    [Theory]
+    // the counter's selected index, and whether that model is gone: only a live model at a valid index is put away
+    [InlineData(1, false, 1)]
+    [InlineData(0, false, 0)]
+    [InlineData(2, false, -1)]
+    [InlineData(-1, false, -1)]
+    [InlineData(1, true, -1)]
+    public void TheCountersSelectedGunIsPutAwayWhileTheAnimalShowsAndComesBackAfter(int selected, bool gone, int hidden)
+    {
+        MenuLikeCamera();
+        var shop = Game.Economy.Shops.ShopsMenuController.Ensure();
+        var guns = new[] { new GameObject("Preview_A"), new GameObject("Preview_B") };
+        shop.spawnedWeapons.AddRange(guns);
+        shop.selectedWeaponId = selected;
+        if (gone) GameObject.DestroyImmediate(guns[selected]);
+        var species = AnimalResources.Get().animals.First(a => !string.IsNullOrEmpty(a.animalGuid));
+        HuntTargetAnimalPreview.Show(species);
+        var preview = HuntTargetAnimalPreview.instance!;
+        for (var i = 0; i < guns.Length; i++)
+            if (!guns[i].IsDestroyed) Assert.Equal(i != hidden, guns[i].activeSelf);
+        Assert.Same(hidden < 0 ? null : guns[hidden], preview.hiddenWeaponObject);
+        // a second species keeps the same gun away; closing brings it back
+        HuntTargetAnimalPreview.Show(species);
+        if (hidden >= 0) Assert.False(guns[hidden].activeSelf);
+        HuntTargetAnimalPreview.Hide();
+        Assert.All(guns.Where(g => !g.IsDestroyed), g => Assert.True(g.activeSelf));
+        Assert.Null(preview.hiddenWeaponObject);
+    }
+
     [Fact]
     public void ASecondSpeciesReplacesTheFirstAndNoSpeciesShowsNothing()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
@@ -11,8 +12,8 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// <summary>Buying a new land: a biome from the tiles, a name, a seed and the price, then a free hunt on it.</summary>
 public sealed partial class PlayMenuController
 {
-    public const string LandsCategoryId = "lands";
-    public const string NewLandItemId = "new_land";
+    public const string LandsCategoryId = FreeLandClaim.LandsCategoryId;
+    public const string NewLandItemId = FreeLandClaim.NewLandItemId;
     public const string LandSalesOffText = "Buying new land is not available right now.";
     public const string LandOfflineText =
         "You're offline, so this purchase can't be confirmed. Your progress stays on this device. Try again when you have a connection.";
@@ -66,9 +67,14 @@ public sealed partial class PlayMenuController
         OnBiomeSelected?.Invoke();
     }
 
-    /// <summary>The first land is free, and so is a members-only biome for a member; else the price book's price.</summary>
+    /// <summary>
+    /// The first land is free (unless the server said this account has had it), and so is a members-only biome for
+    /// a member; else the price book's price.
+    /// </summary>
     public void RefreshNewLandPrice() =>
-        newLandPrice = OwnLandCount == 0 || BiomeAccess.IsFreeMemberLand(selectedBiomeId) ? 0 : Prices?.GetAdditionalLandPrice(selectedBiomeId) ?? 0;
+        newLandPrice = IsFirstLand || BiomeAccess.IsFreeMemberLand(selectedBiomeId) ? 0 : Prices?.GetAdditionalLandPrice(selectedBiomeId) ?? 0;
+
+    private static bool IsFirstLand => OwnLandCount == 0 && !SaveManager.FreeLandGivenByServer;
 
     public void SubmitNewLandName(string? name) => newLandName = name ?? "";
 
@@ -97,14 +103,22 @@ public sealed partial class PlayMenuController
         }
         var purchase = new LandPurchase(moneyShort ? Currency.Gold : Currency.Money, price, goldPrice, OwnLandCount,
             newLandName, selectedBiomeId, selectedLandSeed);
-        if (price <= 0)
+        // the free first land is the server's to give when it owns land sales: it knows whether this account had it
+        var firstLand = price <= 0 && IsFirstLand && !BiomeAccess.IsFreeMemberLand(selectedBiomeId);
+        if (price <= 0 && !(firstLand && ShopPurchaseGate.IsCategoryServerAuthority(LandsCategoryId)))
         {
             CompleteNewLandPurchase(purchase with { resolvedCurrency = Currency.Money, price = 0 });
             return purchase;
         }
-        // the server prices a land by its biome: the biome travels as the item's tier
+        if (firstLand) purchase = purchase with { resolvedCurrency = Currency.Money, price = 0 };
+        var details = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["biomeId"] = purchase.biomeId, ["seed"] = purchase.seed, ["landName"] = purchase.name, ["firstLand"] = firstLand,
+        };
+        // the server prices a land by its biome; older servers read the biome from the item's tier
         if (ShopPurchaseClient.TryPurchase(LandsCategoryId, NewLandItemId, purchase.resolvedCurrency, _ => CompleteNewLandPurchase(purchase),
-                tier: Math.Clamp(purchase.biomeId, 0, 3), dialogTitle: "LAND", blockedMessage: LandOfflineText))
+                tier: Math.Clamp(purchase.biomeId, 0, 3), dialogTitle: "LAND", blockedMessage: LandOfflineText, details: details,
+                onRefused: OnLandPurchaseRefused))
             return purchase;
         ShopPurchaseClient.RunLocalFallback(LandsCategoryId, NewLandItemId, this, () =>
         {
@@ -113,6 +127,18 @@ public sealed partial class PlayMenuController
             CompleteNewLandPurchase(purchase);
         });
         return purchase;
+    }
+
+    /// <summary>
+    /// The server refused a free first land this account has had already (the refusal is shown): from now on a land
+    /// has its price here too, and the screen shows it.
+    /// </summary>
+    private void OnLandPurchaseRefused(FirebaseGrantResult? result)
+    {
+        if (result?.reason != "free_land_used") return;
+        SaveManager.FreeLandGivenByServer = true;
+        RefreshNewLandPrice();
+        OnBiomeSelected?.Invoke();
     }
 
     /// <summary>The land paid for joins the own lands (unless a grant already added it) and a free hunt starts on it.</summary>

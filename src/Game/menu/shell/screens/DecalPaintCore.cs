@@ -7,6 +7,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Locker;
 using Fernwick.Game.Menu.Locker.Decals;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Menu.Shell.Screens;
 
@@ -42,35 +43,29 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     public (object gun, object mods)? EditorPreviews =>
         EngineObject.Alive(_projector) && _projector!.enabled && _projector.WeaponCamRT is { } gun && _projector.ModsCamRT is { } mods ? (gun, mods) : null;
 
-    /// <summary>Why a layer may not be painted; none for a layer that may.</summary>
+    /// <summary>Why a layer may not be painted; none for a layer that may (the rules the server checks entries by too).</summary>
     public string? Refusal(DecalLayer? layer, float sizeMult)
     {
-        if (layer == null) return "missing";
+        if (layer == null) return DecalRecordRules.Missing;
         var s = settings;
-        var mult = sizeMult > 0 && float.IsFinite(sizeMult) ? sizeMult : 1;
-        if (!float.IsFinite(layer.decalSize) || layer.decalSize < s.minDecalSize * mult - 1e-6f || layer.decalSize > s.maxDecalSize * mult + 1e-6f) return "size";
-        if (!Finite(layer.projectorLocalPos) || !Finite(layer.camTargetPos) || !float.IsFinite(layer.decalAngle)
-            || !float.IsFinite(layer.projectorLocalRot.X) || !float.IsFinite(layer.projectorLocalRot.Y) || !float.IsFinite(layer.projectorLocalRot.Z)
-            || !float.IsFinite(layer.projectorLocalRot.W) || !float.IsFinite(layer.camRotX) || !float.IsFinite(layer.camRotY)) return "transform";
-        var c = layer.decalColor;
-        if (!Unit(c.r) || !Unit(c.g) || !Unit(c.b) || !Unit(c.a)) return "color";
-        return null;
+        return DecalRecordRules.Refusal(Values(layer), sizeMult, s.minDecalSize, s.maxDecalSize);
     }
 
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool Unit(float f) => f is >= 0 and <= 1;
+    /// <summary>The values of a layer the rules look at.</summary>
+    public static DecalLayerValues Values(DecalLayer layer) =>
+        new(layer.decalSize, layer.decalAngle, layer.projectorLocalPos, layer.projectorLocalRot, layer.camTargetPos, layer.camRotX, layer.camRotY,
+            new Vector4(layer.decalColor.r, layer.decalColor.g, layer.decalColor.b, layer.decalColor.a));
 
     /// <summary>The layers a bake paints, in order: checked ones within the member limit whose decal the catalogue has.</summary>
     public List<(DecalLayer layer, Decal decal)> Paintable(Weapon weapon, List<DecalLayer> layers)
     {
         var result = new List<(DecalLayer, Decal)>();
         var skipped = new Dictionary<string, int>(StringComparer.Ordinal);
-        var limit = Math.Max(settings.decalLayersLimit_Member, settings.decalLayersLimit_nonMember);
+        var limit = DecalRecordRules.LayerLimit(settings.decalLayersLimit_Member, settings.decalLayersLimit_nonMember);
         for (var i = 0; i < layers.Count; i++)
         {
             var layer = layers[i];
-            var why = i >= limit ? "limit" : Refusal(layer, weapon.decalsSizeMult);
+            var why = i >= limit ? DecalRecordRules.Limit : Refusal(layer, weapon.decalsSizeMult);
             Decal? decal = null;
             if (why == null && (decal = settings.GetDecal(layer.decalGuid)) == null) why = "unknown_decal";
             if (why != null)

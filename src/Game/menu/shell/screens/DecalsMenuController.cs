@@ -69,7 +69,7 @@ public sealed class DecalsMenuController
         weapon = gun;
         decalsSetupChanged = false;
         decalSize = SizeMult * 0.1f;
-        if (gun != null && gun.decalsPlacementCollider == null) gun.decalsPlacementCollider = PlacementCollider(gun);
+        if (gun != null && gun.decalsPlacementCollider == null) gun.decalsPlacementCollider = DecalOrbitCamera.PlacementCollider(gun);
         gun?.ToggleDecalsPlacementCollider(true);
         gun?.ForceLod0();
         if (gun != null && projector is { } p)
@@ -78,7 +78,7 @@ public sealed class DecalsMenuController
             BindPreviews();
         }
         SetDecalColor(Color.white);
-        if (gun != null) EnterOrbit(gun);
+        if (gun != null) orbit.Enter(gun, cam, equipmentMenu, LeaveOrbit);
         if (state != DecalState.None || editingLayer) RemoveDecal();
         ChangeState(DecalState.None);
         selectedDecalGroupId = 0;
@@ -114,7 +114,7 @@ public sealed class DecalsMenuController
     /// </summary>
     public void UpdateProjectors()
     {
-        StepGlide();
+        orbit.Step();
         if (cam is { } c) c.orbitCameraChangesAllowed = !MovingCamera && state != DecalState.Sizing && state != DecalState.Moving;
         if (projector is not { } p || mirrorProjector is not { } m) return;
         var view = Camera.main;
@@ -262,7 +262,7 @@ public sealed class DecalsMenuController
             // the roll the projector carried comes back as the decal's angle
             decalAngle += MathUtil.ToEuler(projectorRotation).Z;
             lastDraggedHitPos = weapon.transform.TransformPoint(layer.camTargetPos);
-            EnsureCameraPoints();
+            orbit.EnsurePoints();
             camTarget!.position = lastDraggedHitPos;
         }
         camOrbitX = layer.camRotX;
@@ -442,80 +442,28 @@ public sealed class DecalsMenuController
     /// <summary>Half-extents (world units, per axis) of the box round <see cref="defaultCamPos"/> in which a decal dragged off the gun may stay.</summary>
     public float maxOffsetX = 0.8f, maxOffsetY = 0.4f, maxOffsetZ = 0.4f;
 
+    // the decal camera's orbit point, its rest and its glide
+    private readonly DecalOrbitCamera orbit = new();
+    private readonly DecalCheckout checkout;
+
+    public DecalsMenuController() => checkout = new DecalCheckout(this);
+
     /// <summary>The point the decal camera orbits, and its rest: the gun's middle, centre of the box a decal stays in.</summary>
-    public Transform? camTarget, defaultCamPos;
+    public Transform? camTarget { get => orbit.camTarget; set => orbit.camTarget = value; }
+    public Transform? defaultCamPos { get => orbit.defaultCamPos; set => orbit.defaultCamPos = value; }
 
     /// <summary>The camera-target glide in progress, stepped a frame at a time; at most one runs.</summary>
-    public IEnumerator? moveCameraCor;
+    public IEnumerator? moveCameraCor { get => orbit.moveCameraCor; set => orbit.moveCameraCor = value; }
 
     /// <summary>The plane facing the camera on which a drag goes on off the gun.</summary>
     public Plane facingPlane = new(Vector3.UnitZ, 0);
 
-    public bool MovingCamera => moveCameraCor != null;
+    public bool MovingCamera => orbit.Moving;
 
-    private EquipmentMenuController? watchedLocker;
+    /// <summary>Glides the camera target to a point over a number of frames, easing out; a glide in progress stops first.</summary>
+    public void MoveCameraTarget(Vector3 target, int steps) => orbit.MoveTarget(target, steps);
 
-    private void EnsureCameraPoints()
-    {
-        if (!EngineObject.Alive(camTarget)) camTarget = new GameObject("DecalsCamTarget").transform;
-        if (!EngineObject.Alive(defaultCamPos)) defaultCamPos = new GameObject("DecalsDefaultCamPos").transform;
-    }
-
-    /// <summary>The decal camera orbits the target from where the menu camera looks now, and the target glides to the gun's middle.</summary>
-    private void EnterOrbit(Weapon gun)
-    {
-        EnsureCameraPoints();
-        defaultCamPos!.position = gun.GetWeaponCenter();
-        if (cam is not { } c)
-        {
-            camTarget!.position = defaultCamPos.position;
-            return;
-        }
-        var view = c.cam?.transform ?? c.transform;
-        var distance = c.decalsCameraSettings.orbitDistance;
-        camTarget!.position = view.position + view.forward * distance;
-        c.decalsCameraSettings.camTarget = camTarget;
-        var angles = MathUtil.ToEuler(view.rotation);
-        c.ChangeCameraMode(MenuCameraMode.DecalsOrbit);
-        c.SetDecalOrbitState(angles.Y, angles.X > 180 ? angles.X - 360 : angles.X, c.decalsCameraSettings.defFov, false);
-        MoveCameraTarget(defaultCamPos.position, 20);
-        if (equipmentMenu is { } locker && watchedLocker != locker)
-        {
-            watchedLocker = locker;
-            locker.OnStateChanged += () =>
-            {
-                if (locker.state != EquipmentMenuState.Decals) LeaveOrbit();
-            };
-        }
-    }
-
-    /// <summary>
-    /// A box round the gun body that a dragged decal's ray hits: the projection then paints whatever surface lies
-    /// along the view inside it, so the box needs no closer fit. Off while the editor is closed.
-    /// </summary>
-    private static GameObject PlacementCollider(Weapon gun)
-    {
-        var go = new GameObject("DecalsPlacementCollider");
-        go.transform.SetParent(gun.transform, false);
-        var toGun = Matrix4x4.Invert(gun.transform.localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
-        Bounds? box = null;
-        foreach (var r in gun.DecalBodyRenderers)
-        {
-            if (r is not MeshRenderer { mesh: { } mesh } mr) continue;
-            var local = mesh.bounds.Transformed(mr.transform.localToWorldMatrix * toGun);
-            if (box is { } b)
-            {
-                b.Encapsulate(local);
-                box = b;
-            }
-            else box = local;
-        }
-        var collider = go.AddComponent<BoxCollider>();
-        collider.center = box?.center ?? Vector3.Zero;
-        collider.size = box?.size ?? new Vector3(0.1f, 0.2f, 1f);
-        go.SetActive(false);
-        return go;
-    }
+    public void StopMovingCamera() => orbit.Stop();
 
     /// <summary>Out of the decals screen the locker's own shot comes back, and the projectors stop.</summary>
     private void LeaveOrbit()
@@ -532,32 +480,6 @@ public sealed class DecalsMenuController
         }
     }
 
-    /// <summary>Glides the camera target to a point over a number of frames, easing out; a glide in progress stops first.</summary>
-    public void MoveCameraTarget(Vector3 target, int steps)
-    {
-        StopMovingCamera();
-        EnsureCameraPoints();
-        moveCameraCor = Glide(camTarget!, target, Math.Max(1, steps));
-    }
-
-    private IEnumerator Glide(Transform t, Vector3 target, int steps)
-    {
-        var start = t.position;
-        for (var i = 0; i <= steps; i++)
-        {
-            var k = Math.Clamp(MathF.Sin(i / (float)steps * MathF.PI / 2), 0, 1);
-            if (EngineObject.Alive(t)) t.position = start + (target - start) * k;
-            yield return null;
-        }
-    }
-
-    /// <summary>One frame of the glide in progress; it clears itself after its last step.</summary>
-    private void StepGlide()
-    {
-        if (moveCameraCor != null && !moveCameraCor.MoveNext()) moveCameraCor = null;
-    }
-
-    public void StopMovingCamera() => moveCameraCor = null;
 
     /// <summary>A point kept per axis inside the box round <see cref="defaultCamPos"/>.</summary>
     public Vector3 ClampPlaneHitPos(Vector3 point)
@@ -648,88 +570,17 @@ public sealed class DecalsMenuController
     public void DecalLayersChanged()
     {
         decalsSetupChanged = true;
-        decalsTotalPrice = decalsTotalGoldPrice = 0;
-        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
-        var entry = equipmentMenu?.cachedWeaponData?.decalLayers;
-        foreach (var layer in Layers)
-        {
-            if (Tools.IsDecalLayerInList(entry, layer)) continue;
-            decalsTotalPrice += finances.GetWeaponDecalPrice();
-            decalsTotalGoldPrice += finances.GetWeaponDecalGoldPrice();
-        }
+        checkout.Reprice();
         OnLayersChanged?.Invoke();
     }
 
-    public int CountNewDecalLayers()
-    {
-        var entry = equipmentMenu?.cachedWeaponData?.decalLayers;
-        return Layers.Count(l => !Tools.IsDecalLayerInList(entry, l));
-    }
+    public int CountNewDecalLayers() => checkout.CountNewLayers();
 
-    public static string PurchaseQuestion(Currency currency, int price, bool forFree) => forFree
-        ? "Do you want to install these decals for free?"
-        : string.Format(CultureInfo.InvariantCulture, "Do you want to purchase these decals for {0}{1}?",
-            currency == Currency.Money ? Tools.FormatMoney(price) : price.ToString(CultureInfo.InvariantCulture), currency == Currency.Money ? "" : " gold");
+    public static string PurchaseQuestion(Currency currency, int price, bool forFree) => DecalCheckout.Question(currency, price, forFree);
 
-    public void BuyDecals(Currency currency, bool forFree)
-    {
-        var finances = Tools.GetFinancesResources() ?? new FinancesResources();
-        if (!forFree && decalsTotalPrice > 0 && !finances.IsShopItemEnabled(FinancesResources.WeaponCosmeticsCategory, FinancesResources.DecalLayerItem))
-        {
-            MessageController.AddOkMessage("DECALS", "Weapon decals are not available right now.");
-            return;
-        }
-        var price = forFree ? 0 : currency == Currency.Gold ? decalsTotalGoldPrice : decalsTotalPrice;
-        MessageController.AddYesNoDialog("WARNING", PurchaseQuestion(currency, price, forFree), () => ConfirmPurchase(currency, price, forFree), null, "Yes", "No");
-    }
+    public void BuyDecals(Currency currency, bool forFree) => checkout.Buy(currency, forFree);
 
-    private void ConfirmPurchase(Currency currency, int price, bool forFree)
-    {
-        if (forFree)
-        {
-            CompleteDecalPurchase(currency, price, true);
-            return;
-        }
-        var n = CountNewDecalLayers();
-        if (n < 1)
-        {
-            CompleteDecalPurchase(currency, price, false);
-            return;
-        }
-        var balance = currency == Currency.Gold ? SaveManager.Gold : SaveManager.Money;
-        if (balance < price)
-        {
-            Tools.ShowNotEnoughMoneyMessage();
-            return;
-        }
-        if (ShopPurchaseClient.TryPurchase(FinancesResources.WeaponCosmeticsCategory, FinancesResources.DecalLayerItem, currency,
-                _ => CompleteDecalPurchase(currency, price, false), quantity: n, dialogTitle: "DECALS", blockedMessage: OfflineText)) return;
-        ShopPurchaseClient.RunLocalFallback(FinancesResources.WeaponCosmeticsCategory, FinancesResources.DecalLayerItem, this, () =>
-        {
-            SaveManager.SubtractCurrency(currency, price, "decals_purchase", currency, price, null);
-            CompleteDecalPurchase(currency, price, false);
-        });
-    }
-
-    public void CompleteDecalPurchase(Currency currency, int price, bool forFree)
-    {
-        if (weapon == null) return;
-        var record = weapon.data;
-        if (equipmentMenu is { } locker)
-        {
-            var at = locker.IndexOfCategoryWeapon(record.weaponInstanceGuid);
-            if (at >= 0) locker.currentCategoryWeaponDatas[at] = record;
-        }
-        var parameters = new WeaponCustomizationParameters
-        {
-            WeaponName = record.weaponInfoName, CustomizationName = "WeaponDecals", Price = price, Currency = currency == Currency.Gold ? "Gold" : "Money",
-        };
-        if (forFree) AnalyticsController.SendWeaponCustomizationApplied(parameters);
-        else AnalyticsController.SendWeaponCustomizationPurchased(parameters);
-        using (SaveManager.RaiseSavingCloudKeys()) SaveManager.SaveWeaponData(record);
-        decalsSetupChanged = false;
-        equipmentMenu?.ChangeState(EquipmentMenuState.WeaponSelector);
-    }
+    public void CompleteDecalPurchase(Currency currency, int price, bool forFree) => checkout.Complete(currency, price, forFree);
 
     public void Leave()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -132,12 +133,14 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
     private void HideWeaponOnDisplay()
     {
         RestoreHiddenWeapon();
-        // the locker's loaded gun would stand in front of the animal; the shop draws its gun into a picture of its own
-        if (EquipmentMenuController.Instance is { loadedWeapon: { IsDestroyed: false } gun })
-        {
-            hiddenWeaponObject = gun.gameObject;
-            hiddenWeaponObject.SetActive(false);
-        }
+        // the gun on display would stand in front of the animal: the locker's loaded gun (the locker lets it go when
+        // the player leaves), else the counter's selected gun model
+        GameObject? shown = null;
+        if (EquipmentMenuController.Instance is { loadedWeapon: { IsDestroyed: false } gun }) shown = gun.gameObject;
+        else if (ShopsMenuController.Instance?.SelectedSpawnedWeapon is { } shopGun) shown = shopGun;
+        if (shown == null) return;
+        hiddenWeaponObject = shown;
+        hiddenWeaponObject.SetActive(false);
     }
 
     private void RestoreHiddenWeapon()
