@@ -424,9 +424,10 @@ public sealed partial class GameplayUI
         if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
         if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
         if (summaryScreen.active) DrawLines(g, "SUMMARY", summaryScreenController.lines);
-        foreach (var panel in new[] { primaryWeaponPanel, secondaryWeaponPanel })
+        // both weapon panels, walked without an array a frame
+        for (var slot = 0; slot < 2; slot++)
         {
-            var slot = panel == primaryWeaponPanel ? 0 : 1;
+            var panel = slot == 0 ? primaryWeaponPanel : secondaryWeaponPanel;
             var r = new Rect(16 + slot * 218, g.Height - 112, 210, 36);
             if (panel.requestAmmoButton.active) DrawButton(g, panel.requestAmmoButton, r, panel.requestAmmoButton.label);
             else if (panel.ammoSupplyInProgressPanel.active)
