@@ -16,12 +16,13 @@ using Fernwick.Game.Weapons;
 // damage, scares the deer near it, and leaves its impact mark and blood. Deer that died are stood up again,
 // off the clock, so every shot meets live deer. Two figures per gun: pellets traced per second (the trace
 // alone), and pellets resolved per second with damage and effects, against the goal of 100,000. Run by hand:
-//   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K]]
+//   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME]]
 const double Goal = 100_000;
 var ci = CultureInfo.InvariantCulture;
 var seconds = 3.0;
 var animals = 50;
 var shotsPerFrame = 20;
+string? onlyGun = null;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -30,10 +31,11 @@ for (var i = 0; i < args.Length; i++)
         case "--seconds": seconds = double.Parse(Next(), ci); break;
         case "--animals": animals = int.Parse(Next(), ci); break;
         case "--shots-per-frame": shotsPerFrame = int.Parse(Next(), ci); break;
+        case "--gun": onlyGun = Next(); break;
         default:
             // the seconds alone, as before
             if (double.TryParse(args[i], NumberStyles.Float, ci, out var s)) { seconds = s; break; }
-            Console.Error.WriteLine("usage: ShotBench [--seconds S] [--animals N] [--shots-per-frame K]");
+            Console.Error.WriteLine("usage: ShotBench [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME]");
             return 64;
     }
 }
@@ -101,6 +103,7 @@ long StandUpTheDead()
 var results = new List<string>();
 foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
 {
+    if (onlyGun != null && !string.Equals(onlyGun, name, StringComparison.OrdinalIgnoreCase)) continue;
     using var world = BuildWorld();
     var gun = new GameObject("gun").AddComponent<Weapon>();
     gun.ApplyData(new WeaponData(name, "bench"));

@@ -208,8 +208,11 @@ public sealed class ShopPurchaseServer
         }
     }
 
-    /// <summary>Seeds a bought land may have: 10,000 up to 9,999,999, the range the buy-land screen draws from.</summary>
-    public const int MinLandSeed = 10_000, MaxLandSeed = 10_000_000;
+    /// <summary>
+    /// Seeds a land may have: 0 up to 9,999,999 (the buy-land screen draws from 10,000, the first launch's home land
+    /// from 0 up to 999,999).
+    /// </summary>
+    public const int MinLandSeed = 0, MaxLandSeed = 10_000_000;
 
     /// <summary>The longest land name the server keeps.</summary>
     public const int MaxLandNameLength = 64;
@@ -224,7 +227,8 @@ public sealed class ShopPurchaseServer
     /// A new land. The player asks for it as the free first land ("firstLand" true) or as a paid one; the free land
     /// is given once per account, by the server's own record, and asked again it is refused with "free_land_used";
     /// a paid land is priced by its biome (the request's "biomeId", else its tier) from the server's price book.
-    /// Either way the land is kept under a guid the server makes, with the biome, seed and name that were paid for.
+    /// Either way the land is kept with the biome, seed and name that were paid for, under the guid the device gave it
+    /// (the first launch's home land, claimed as the free one) or else a guid the server makes.
     /// </summary>
     private ServerGrantDecision DecideLand(AdminTransaction tx, string uid, Dictionary<string, object?> p, string item, string currency, int quantity, int tier, int maxGold)
     {
@@ -237,6 +241,14 @@ public sealed class ShopPurchaseServer
         var name = Text(p, "landName").Trim();
         if (name.Length == 0 || name.Length > MaxLandNameLength)
             return ServerGrantDecision.Refuse("invalid_argument", $"a land's name is 1 to {MaxLandNameLength} characters");
+
+        var guid = Guid.NewGuid().ToString("D");
+        if (Text(p, "landGuid") is { Length: > 0 } asked)
+        {
+            if (!Guid.TryParseExact(asked, "D", out var parsed)) return ServerGrantDecision.Refuse("invalid_argument", "the land's guid is not a guid");
+            guid = parsed.ToString("D");
+            if (tx.Get(EconomyServer.InventoryPath(uid, "land", guid)) != null) return ServerGrantDecision.Refuse("already_owned", "the player has this land already");
+        }
 
         var recordPath = LandRecordPath(uid);
         var record = tx.Get(recordPath);
@@ -258,7 +270,6 @@ public sealed class ShopPurchaseServer
             delta[currency] = -price;
         }
 
-        var guid = Guid.NewGuid().ToString("D");
         var sold = (Whole(record, "lands") ?? 0) + 1;
         return new ServerGrantDecision
         {

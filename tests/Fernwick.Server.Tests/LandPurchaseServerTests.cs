@@ -18,6 +18,12 @@ public class LandPurchaseServerTests
         return p;
     }
 
+    private static Dictionary<string, object?> With(Dictionary<string, object?> p, string key, object? value)
+    {
+        p[key] = value;
+        return p;
+    }
+
     private static long Money(ServerFixture fx, string uid) => (long)fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!["money"]!;
 
     private static bool FreeLandHad(ServerFixture fx, string uid) =>
@@ -88,14 +94,32 @@ public class LandPurchaseServerTests
         Assert.Equal(3, Convert.ToInt32(fx.Backend.AdminDocuments.Get(ShopPurchaseServer.LandRecordPath(uid))!["lands"]));
     }
 
+    [Fact]
+    public void A_home_land_claimed_as_the_free_one_keeps_its_guid_and_is_never_sold_twice()
+    {
+        using var fx = new ServerFixture();
+        var uid = fx.SignIn();
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 50_000L), ("gold", 0L)));
+        var home = Guid.NewGuid().ToString("D");
+        var claim = fx.Call("purchaseShopItem", With(Land("ftue", true, biome: 1, seed: 42, name: "Home"), "landGuid", home));
+        var line = (Dictionary<string, object?>)Assert.Single((List<object?>)claim["inventoryDelta"]!)!;
+        Assert.Equal(home, line["guid"]);
+        Assert.NotNull(fx.Backend.AdminDocuments.Get(EconomyServer.InventoryPath(uid, "land", home)));
+        // the same guid again, paid this time: the server holds it already
+        var again = fx.Call("purchaseShopItem", With(Land("b", false), "landGuid", home));
+        Assert.Equal("already_owned", again["reason"]);
+        Assert.Equal(50_000L, Money(fx, uid));
+    }
+
     /// <summary>Requests the server refuses before anything is given or charged.</summary>
     public static TheoryData<string, Dictionary<string, object?>, string> Refusals() => new()
     {
-        { "a seed below the range", Land("a", true, seed: 9_999), "invalid_argument" },
+        { "a seed below the range", Land("a", true, seed: -1), "invalid_argument" },
         { "a seed above the range", Land("a", false, seed: 10_000_000), "invalid_argument" },
         { "no name", Land("a", true, name: "   "), "invalid_argument" },
         { "a name too long to keep", Land("a", true, name: new string('x', ShopPurchaseServer.MaxLandNameLength + 1)), "invalid_argument" },
         { "no biome", Land("a", false, biome: -1), "invalid_argument" },
+        { "a guid that is no guid", With(Land("a", true), "landGuid", "../wallet/main"), "invalid_argument" },
         { "another land item", Map(("clientActionId", "a"), ("categoryId", "lands"), ("itemId", "island"), ("currency", "money"), ("seed", 20_000), ("landName", "x")), "unknown_item" },
         { "two lands at once", Map(("clientActionId", "a"), ("categoryId", "lands"), ("itemId", "new_land"), ("currency", "money"), ("quantity", 2), ("biomeId", 0), ("seed", 20_000), ("landName", "x")), "invalid_argument" },
     };

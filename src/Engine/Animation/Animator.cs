@@ -66,7 +66,7 @@ public sealed class Animator : Behaviour
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) => Info(next, nextTime);
 
     private static AnimatorStateInfo Info(AnimatorState? s, float time) =>
-        s == null ? default : new AnimatorStateInfo(s.name, s.shortNameHash, StringToHash("Base Layer." + s.name), time / s.length, s.length, s.loop);
+        s == null ? default : new AnimatorStateInfo(s.name, s.shortNameHash, s.fullPathHash, time / s.length, s.length, s.loop);
 
     /// <summary>Jumps to a state at a normalised time, dropping any cross-fade.</summary>
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)

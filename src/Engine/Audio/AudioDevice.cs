@@ -63,7 +63,7 @@ internal static class AudioDevice
     public static Voice? Start(AudioClip clip, float volume, float pitch, float pan)
     {
         if (!EnsureOpen()) return null;
-        return Guard(() =>
+        try
         {
             var cs = SoundOf(clip);
             var alias = Raylib.LoadSoundAlias(cs.sound);
@@ -72,20 +72,26 @@ internal static class AudioDevice
             Apply(v, volume, pitch, pan);
             Raylib.PlaySound(alias);
             return v;
-        });
+        }
+        catch (Exception e)
+        {
+            GoSilent(e);
+            return null;
+        }
     }
 
     public static void Apply(Voice? v, float volume, float pitch, float pan)
     {
         if (v == null || !ready) return;
-        Guard(() =>
+        // called for every playing voice every frame: no closure is made for it
+        try
         {
             Raylib.SetSoundVolume(v.sound, Math.Clamp(volume, 0f, 1f));
             Raylib.SetSoundPitch(v.sound, Math.Clamp(MathF.Abs(pitch), 0.01f, 3f));
             // raylib pans with 1 at the left speaker and 0 at the right one
             Raylib.SetSoundPan(v.sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
-            return 0;
-        });
+        }
+        catch (Exception e) { GoSilent(e); }
     }
 
     public static void Pause(Voice? v, bool paused)
@@ -103,11 +109,11 @@ internal static class AudioDevice
     public static void KeepLooping(Voice? v)
     {
         if (v == null || !ready) return;
-        Guard(() =>
+        try
         {
             if (!Raylib.IsSoundPlaying(v.sound)) Raylib.PlaySound(v.sound);
-            return 0;
-        });
+        }
+        catch (Exception e) { GoSilent(e); }
     }
 
     public static void Stop(Voice? v)
@@ -169,9 +175,14 @@ internal static class AudioDevice
         try { return call(); }
         catch (Exception e)
         {
-            Log.Warning("[Audio] sound device error, audio goes silent: " + e.Message);
-            ready = false;
+            GoSilent(e);
             return default;
         }
+    }
+
+    private static void GoSilent(Exception e)
+    {
+        Log.Warning("[Audio] sound device error, audio goes silent: " + e.Message);
+        ready = false;
     }
 }

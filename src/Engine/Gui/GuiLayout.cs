@@ -27,6 +27,8 @@ public static class GuiLayout
     private sealed class State
     {
         public Stack<Group> Groups = new();
+        // groups popped, kept for the next push: a layout pass every frame makes no garbage
+        public Stack<Group> Spare = new();
         public Dictionary<int, float> ScrollContentHeights = new();
         public int scrollCounter;
         public Rect lastRect;
@@ -36,6 +38,32 @@ public static class GuiLayout
     private static State S => StateSlot.Value;
 
     private static Stack<Group> Groups => S.Groups;
+
+    private static void Push(Rect area, bool isArea, bool horizontal = false, int scrollKey = 0)
+    {
+        var g = S.Spare.Count > 0 ? S.Spare.Pop() : new Group();
+        g.area = area;
+        g.isArea = isArea;
+        g.horizontal = horizontal;
+        g.scrollKey = scrollKey;
+        g.cursor = 0;
+        g.cross = 0;
+        Groups.Push(g);
+    }
+
+    /// <summary>The top group, handed back for reuse: read it before the next push.</summary>
+    private static Group Pop()
+    {
+        var g = Groups.Pop();
+        S.Spare.Push(g);
+        return g;
+    }
+
+    private static void ClearGroups()
+    {
+        while (Groups.Count > 0) Pop();
+    }
+
     private static Dictionary<int, float> ScrollContentHeights => S.ScrollContentHeights;
     private static int scrollCounter { get => S.scrollCounter; set => S.scrollCounter = value; }
     private static Rect lastRect { get => S.lastRect; set => S.lastRect = value; }
@@ -46,7 +74,7 @@ public static class GuiLayout
     internal static void ResetState()
     {
         lastRect = default;
-        Groups.Clear();
+        ClearGroups();
         ScrollContentHeights.Clear();
         scrollCounter = 0;
     }
@@ -55,16 +83,16 @@ public static class GuiLayout
 
     internal static void BeginPass(Rect screen)
     {
-        Groups.Clear();
-        Groups.Push(new Group { area = screen, isArea = true });
+        ClearGroups();
+        Push(screen, true);
     }
 
-    internal static void PushArea(Rect r) => Groups.Push(new Group { area = r, isArea = true });
+    internal static void PushArea(Rect r) => Push(r, true);
 
     internal static void PopArea()
     {
-        while (Groups.Count > 1 && !Groups.Peek().isArea) Groups.Pop();
-        if (Groups.Count > 1) Groups.Pop();
+        while (Groups.Count > 1 && !Groups.Peek().isArea) Pop();
+        if (Groups.Count > 1) Pop();
     }
 
     /// <summary>Lays out the following controls inside <paramref name="r"/> until <see cref="EndArea"/>.</summary>
@@ -76,7 +104,7 @@ public static class GuiLayout
     {
         get
         {
-            if (Groups.Count == 0) Groups.Push(new Group { area = new Rect(0, 0, EngineLoop.Renderer.Width, EngineLoop.Renderer.Height), isArea = true });
+            if (Groups.Count == 0) Push(new Rect(0, 0, EngineLoop.Renderer.Width, EngineLoop.Renderer.Height), true);
             return Groups.Peek();
         }
     }
@@ -200,7 +228,7 @@ public static class GuiLayout
         Rect area = parent.horizontal
             ? new Rect(parent.area.x + parent.cursor, parent.area.y, ow ?? MathF.Max(0, parent.area.width - parent.cursor), parent.area.height)
             : new Rect(parent.area.x, parent.area.y + parent.cursor, ow ?? parent.area.width, MathF.Max(0, parent.area.height - parent.cursor));
-        Groups.Push(new Group { area = area, horizontal = horizontal });
+        Push(area, false, horizontal);
     }
 
     private static void EndGroup(bool horizontal)
@@ -210,7 +238,7 @@ public static class GuiLayout
             Log.Warning($"[GuiLayout] End{(horizontal ? "Horizontal" : "Vertical")} without its Begin");
             return;
         }
-        var done = Groups.Pop();
+        var done = Pop();
         var parent = Top;
         if (parent.horizontal)
         {
@@ -234,7 +262,7 @@ public static class GuiLayout
         var key = ++scrollCounter;
         var contentH = ScrollContentHeights.TryGetValue(key, out var ch) ? ch : 0;
         var scroll = Gui.BeginScrollView(r, scrollPosition, new Rect(0, 0, r.width - 12, contentH));
-        Groups.Push(new Group { area = new Rect(0, 0, MathF.Max(0, r.width - 12), float.PositiveInfinity), isArea = true, scrollKey = key });
+        Push(new Rect(0, 0, MathF.Max(0, r.width - 12), float.PositiveInfinity), true, scrollKey: key);
         return scroll;
     }
 
@@ -245,8 +273,8 @@ public static class GuiLayout
             Log.Warning("[GuiLayout] EndScrollView without its BeginScrollView");
             return;
         }
-        while (Groups.Count > 1 && !Groups.Peek().isArea) Groups.Pop();
-        var done = Groups.Pop();
+        while (Groups.Count > 1 && !Groups.Peek().isArea) Pop();
+        var done = Pop();
         ScrollContentHeights[done.scrollKey] = done.usedHeight;
         Gui.EndScrollView();
     }

@@ -102,6 +102,13 @@ internal static partial class PhysicsSimulation
         j.connectedAnchor = other != null ? other.transform.InverseTransformPoint(world) : world;
     }
 
+    /// <summary>Whether a body's contact pass leaves a candidate collider out: triggers, wheels, its own parts, layers
+    /// that do not collide, bodies and controllers that detect no collisions, and joined bodies that may not touch.</summary>
+    private static bool IgnoredBy(Rigidbody body, int layer, Collider c) =>
+        c.isTrigger || c is WheelCollider || c.attachedRigidbody == body || !Physics.LayersCollide(layer, c.gameObjectInternal!.layer)
+        || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false })
+        || JointedWithoutCollision(body, c.attachedRigidbody);
+
     private static bool JointedWithoutCollision(Rigidbody body, Rigidbody? other)
     {
         if (other == null || other == body) return false;

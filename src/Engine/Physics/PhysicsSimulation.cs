@@ -253,9 +253,12 @@ internal static partial class PhysicsSimulation
             Physics.CollectBoxCandidates(lo - sweep, hi + sweep, s.Candidates);
             var body = s.Body;
             var layer = body.gameObject.layer;
-            s.Candidates.RemoveAll(c => c.isTrigger || c is WheelCollider || c.attachedRigidbody == body || !Physics.LayersCollide(layer, c.gameObjectInternal!.layer)
-                || (c.attachedRigidbody is { detectCollisions: false }) || (c is CharacterController { detectCollisions: false })
-                || JointedWithoutCollision(body, c.attachedRigidbody));
+            // filtered in place: a closure per body per step would be garbage every frame
+            var candidates = s.Candidates;
+            var kept = 0;
+            for (var k = 0; k < candidates.Count; k++)
+                if (!IgnoredBy(body, layer, candidates[k])) candidates[kept++] = candidates[k];
+            candidates.RemoveRange(kept, candidates.Count - kept);
         }
         steps = Math.Min(steps, 16);
         var h = dt / steps;

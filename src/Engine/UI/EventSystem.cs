@@ -36,6 +36,8 @@ public static class EventSystem
         public GameObject? hoveredObject;
         public HashSet<int> SeenFingers = new();
         public List<int> VanishedFingers = new();
+        // the components of one object while a handler is looked for: a hover test every frame makes no list
+        public List<Component> HandlerScratch = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -210,6 +212,21 @@ public static class EventSystem
     {
         if (!Pointers.TryGetValue(id, out var st)) Pointers[id] = st = new PointerState { lastPosition = pos };
         var hit = HitForInput(pos);
+        if (!down && !held && !up && wheel == 0)
+        {
+            // a pointer that only moves over the same handler, or rests: nothing to tell anyone
+            var hover = hovers ? Handler<IPointerEnterHandler>(hit) : st.hover;
+            if (hover == st.hover)
+            {
+                st.lastPosition = pos;
+                return;
+            }
+        }
+        Dispatch(st, id, pos, hit, down, held, up, wheel, hovers);
+    }
+
+    private static void Dispatch(PointerState st, int id, Vector2 pos, GameObject? hit, bool down, bool held, bool up, float wheel, bool hovers)
+    {
         var data = new PointerEventData
         {
             pointerId = id,
@@ -310,17 +327,35 @@ public static class EventSystem
     /// <summary>The nearest active, enabled component at or above <paramref name="go"/> that handles <typeparamref name="T"/>.</summary>
     private static Component? Handler<T>(GameObject? go) where T : class
     {
+        var scratch = S.HandlerScratch;
         for (var t = go?.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.GetComponents<T>())
-                if (c is Component comp && Alive(comp)) return comp;
+        {
+            t.gameObject.GetComponents(scratch);
+            foreach (var c in scratch)
+                if (c is T && Alive(c))
+                {
+                    scratch.Clear();
+                    return c;
+                }
+        }
+        scratch.Clear();
         return null;
     }
 
     private static Component? Handler<T1, T2>(GameObject? go) where T1 : class where T2 : class
     {
+        var scratch = S.HandlerScratch;
         for (var t = go?.transform; t != null; t = t.parent)
-            foreach (var c in t.gameObject.GetComponents<Component>())
-                if ((c is T1 || c is T2) && Alive(c)) return c;
+        {
+            t.gameObject.GetComponents(scratch);
+            foreach (var c in scratch)
+                if ((c is T1 || c is T2) && Alive(c))
+                {
+                    scratch.Clear();
+                    return c;
+                }
+        }
+        scratch.Clear();
         return null;
     }
 

@@ -3,6 +3,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -35,6 +36,13 @@ public sealed class FirstLaunchJourneyTests
         Assert.Equal(2000, SaveManager.Money);
         Assert.True(FtueStartingMoney.IsSettled, game.LogTail());
         Assert.False(FtueStartingMoney.IsPendingServerConfirm);
+        // the home land is the account's free first land, and the server holds it under the device's guid
+        var home = Assert.Single(SaveManager.MyLandsMetaDatas.metaDatas)!;
+        var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        game.Until(() => SaveManager.FreeLandGivenByServer, "the server's word on the free first land");
+        Assert.True(backend.AdminDocuments.Get(Fernwick.Server.ShopPurchaseServer.LandRecordPath(uid))!["freeLandGranted"] is true);
+        Assert.NotNull(backend.AdminDocuments.Get(Fernwick.Server.EconomyServer.InventoryPath(uid, "land", home.landGuid)));
         var popup = StartingMoneyPopupController.Instance!;
         game.Seconds(1.5f);
         Assert.Equal(Tools.FormatMoney(2000), popup.moneyAmountLabel!.text);

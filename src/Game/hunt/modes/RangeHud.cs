@@ -97,14 +97,15 @@ public sealed class RangeHud : ScreenLayer
 
         var dev = HudDeveloperView.Current;
         var y = Margin;
-        if (dev.ShowControls(Time.time)) y = Panel(g, ControlsText, y, 16, Color.white) + 6;
+        if (dev.ShowControls(Time.time)) y = Panel(g, ControlsLines(g), y, 16, Color.white) + 6;
         // the hunter's own kill feed shows the kills when it is there
-        foreach (var (text, at) in KillScoreController.Instance == null ? killLines : new())
-        {
-            var age = Time.time - at;
-            var alpha = age <= KillLineFadeStart ? 1 : Math.Clamp(1 - (age - KillLineFadeStart) / (KillLineFadeEnd - KillLineFadeStart), 0, 1);
-            y = Panel(g, text, y, 18, new Color(0.9f, 1, 0.8f, alpha), alpha) + 4;
-        }
+        if (KillScoreController.Instance == null)
+            foreach (var (text, at) in killLines)
+            {
+                var age = Time.time - at;
+                var alpha = age <= KillLineFadeStart ? 1 : Math.Clamp(1 - (age - KillLineFadeStart) / (KillLineFadeEnd - KillLineFadeStart), 0, 1);
+                y = Panel(g, text, y, 18, new Color(0.9f, 1, 0.8f, alpha), alpha) + 4;
+            }
         WeaponSlots(g);
         if (dev.visible && AnimalsManager.Instance is { } mgr)
         {
@@ -126,11 +127,30 @@ public sealed class RangeHud : ScreenLayer
         g.DrawLine(c + new Vector2(0, gap), c + new Vector2(0, gap + 10), 2, col);
     }
 
-    /// <summary>A text on a dark panel sized to it at the top left, wrapped to the screen; returns the y below it.</summary>
-    private static float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1)
+    private const float PanelPad = 8;
+
+    // the controls hint wrapped for the screen width it was wrapped at: wrapped again only when that changes
+    private List<string>? controlsLines;
+    private float controlsWrapWidth = -1;
+
+    private List<string> ControlsLines(IGraphics2D g)
     {
-        const float pad = 8;
-        var lines = ScreenText.Wrap(g, text, size, g.Width - 2 * Margin - 2 * pad);
+        var width = g.Width - 2 * Margin - 2 * PanelPad;
+        if (controlsLines == null || controlsWrapWidth != width)
+        {
+            controlsLines = ScreenText.Wrap(g, ControlsText, 16, width);
+            controlsWrapWidth = width;
+        }
+        return controlsLines;
+    }
+
+    /// <summary>A text on a dark panel sized to it at the top left, wrapped to the screen; returns the y below it.</summary>
+    private static float Panel(IGraphics2D g, string text, float y, float size, Color c, float alpha = 1) =>
+        Panel(g, ScreenText.Wrap(g, text, size, g.Width - 2 * Margin - 2 * PanelPad), y, size, c, alpha);
+
+    private static float Panel(IGraphics2D g, List<string> lines, float y, float size, Color c, float alpha = 1)
+    {
+        const float pad = PanelPad;
         var width = 0f;
         var height = 0f;
         foreach (var l in lines)
@@ -154,10 +174,9 @@ public sealed class RangeHud : ScreenLayer
     {
         var h = hunter;
         if (h == null) return;
-        var rigs = new[] { h.weaponRig0, h.weaponRig1 };
-        for (var i = 0; i < rigs.Length; i++)
+        for (var i = 0; i < 2; i++)
         {
-            var rig = rigs[i];
+            var rig = i == 0 ? h.weaponRig0 : h.weaponRig1;
             if (rig?.weapon?.weaponInfo is not { } info) continue;
             var box = new Rect(Margin + i * (SlotWidth + 8), g.Height - Margin - SlotHeight, SlotWidth, SlotHeight);
             var selected = h.selectedWeaponRigId == i;
@@ -167,20 +186,34 @@ public sealed class RangeHud : ScreenLayer
             ScreenText.DrawFitted(g, info.weaponName, new Vector2(box.x + 10, box.y + 6), 20, box.width - 20, text);
             // an endless pocket (a lent gun) is drawn as the infinity sign: the font has no glyph for it
             var endless = rig.ammoInPocket > 1000;
-            var pocket = endless ? " /" : $" /{rig.ammoInPocket}";
             var state = !selected ? "" : h.reloading ? "   reloading" : rig.ammoInMag == 0 ? "   empty: R" : "";
             var ammoColor = selected ? new Color(1, 0.9f, 0.6f) : new Color(1, 0.9f, 0.6f, 0.55f);
             var at = new Vector2(box.x + 10, box.y + 32);
             if (endless)
             {
-                var lead = $"{rig.ammoInMag}{pocket}";
+                var lead = SlotText(i, rig.ammoInMag, -1, "");
                 g.DrawText(lead, at, 18, ammoColor);
                 var x = at.X + g.MeasureText(lead, 18).X + 6;
                 DrawInfinity(g, new Vector2(x + 9, at.Y + 10), 4.5f, ammoColor);
                 if (state.Length > 0) g.DrawText(state, new Vector2(x + 20, at.Y), 18, ammoColor);
             }
-            else ScreenText.DrawFitted(g, $"{rig.ammoInMag}{pocket}{state}", at, 18, box.width - 20, ammoColor);
+            else ScreenText.DrawFitted(g, SlotText(i, rig.ammoInMag, rig.ammoInPocket, state), at, 18, box.width - 20, ammoColor);
         }
+    }
+
+    // each slot's ammo line and the counts it was made of: made again only when a count or the state changes
+    private readonly string?[] slotTexts = new string?[2];
+    private readonly (int Mag, int Pocket, string State)[] slotKeys = new (int, int, string)[2];
+
+    /// <summary>"mag /pocket" and the state after it; a pocket below 0 is the endless one, drawn as " /" and its sign.</summary>
+    private string SlotText(int slot, int mag, int pocket, string state)
+    {
+        var key = (mag, pocket, state);
+        if (slotTexts[slot] is { } kept && slotKeys[slot] == key) return kept;
+        var text = pocket < 0 ? $"{mag} /" : $"{mag} /{pocket}{state}";
+        slotTexts[slot] = text;
+        slotKeys[slot] = key;
+        return text;
     }
 
     /// <summary>Two rings side by side: the infinity sign.</summary>

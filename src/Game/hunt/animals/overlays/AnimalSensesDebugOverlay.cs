@@ -17,6 +17,8 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     public Vector3 lastShotOrigin;
     public float lastShotAt = -999, lastShotScare, lastShotAlert;
     public readonly DebugLines lines = new();
+    // the lines' emitter made once: a method group passed each frame would be a new delegate each frame
+    private Action<Vector3, Vector3, Color>? emitLine;
     public Func<float> clock = () => Time.time;
 
     protected override void Woke() => AnimalHearing.LocalGunshotReported += Remember;
@@ -43,7 +45,7 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     public override void LateUpdate()
     {
         lines.Begin();
-        Collect(lines.Emit);
+        Collect(emitLine ??= lines.Emit);
         lines.End();
     }
 

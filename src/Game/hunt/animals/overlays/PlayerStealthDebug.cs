@@ -13,6 +13,8 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
 {
     public bool debugShow = true, debugScent = true, debugSound = true, debugKeepUnselected;
     public readonly DebugLines lines = new();
+    // the lines' emitter made once: a method group passed each frame would be a new delegate each frame
+    private Action<Vector3, Vector3, Color>? emitLine;
 
     protected override void Gone() => lines.Destroy();
 
@@ -21,7 +23,7 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
     public override void LateUpdate()
     {
         lines.Begin();
-        Collect(lines.Emit);
+        Collect(emitLine ??= lines.Emit);
         lines.End();
     }
 

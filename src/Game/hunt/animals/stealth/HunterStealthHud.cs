@@ -38,6 +38,8 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
 
     public override void Update() => Refresh(IStealthHudContext.Current);
 
+    private double windLabelTenths = double.NaN;
+
     public void Refresh(IStealthHudContext ctx)
     {
         var hunt = IAnimalHuntContext.Current;
@@ -48,7 +50,16 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         scentRow = false;
         var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(ctx.CameraPosition, ctx.CameraForward);
         stateLabel = watched == null ? "CALM" : AnimalAwareness.Label(watched.awareness.State);
-        if (ctx.WindSpeed is { } wind) windLabel = "WIND  " + wind.ToString("0.0", CultureInfo.InvariantCulture);
+        if (ctx.WindSpeed is { } wind)
+        {
+            // made again only when the tenth it shows changes
+            var tenths = Math.Round((double)wind * 10, MidpointRounding.AwayFromZero);
+            if (tenths != windLabelTenths || windLabel.Length == 0)
+            {
+                windLabelTenths = tenths;
+                windLabel = "WIND  " + wind.ToString("0.0", CultureInfo.InvariantCulture);
+            }
+        }
     }
 
     /// <summary>The living animal nearest the view axis within about 23 degrees and 180 m.</summary>
@@ -58,8 +69,11 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         var hunter = IHuntHunter.Current?.Position ?? eye;
         AnimalController? best = null;
         var bestDot = WatchDot;
-        foreach (var a in AnimalRoster.Current.Animals)
+        // by index: a list read through its interface would box an enumerator every frame
+        var animals = AnimalRoster.Current.Animals;
+        for (var i = 0; i < animals.Count; i++)
         {
+            var a = animals[i];
             if (a == null || a.IsDestroyed || a.IsDead || Vector3.Distance(a.transform.position, hunter) > WatchRange) continue;
             var to = a.transform.position - eye;
             var dir = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Vector3.Zero;

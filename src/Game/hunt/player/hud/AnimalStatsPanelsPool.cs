@@ -67,20 +67,42 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     {
         if (canvas != null) canvas.enabled = !Controller.IHunterModeRules.Current.GameplayPaused && !Controller.IHunterModeRules.Current.BlocksGameplayInput
             && !IHuntDialogs.Current.MessageShown;
-        Stack(activePanels);
+        Stack(activePanels, stackOrder, stackPlaced);
     }
 
+    // kept between frames: stacking the panels every frame makes no garbage
+    private readonly List<AnimalStatsPanel> stackOrder = new();
+    private readonly List<Rect> stackPlaced = new();
+
     /// <summary>Nearest first, each panel rises above any panel already placed that it would overlap.</summary>
-    public static void Stack(IReadOnlyList<AnimalStatsPanel> panels)
+    public static void Stack(IReadOnlyList<AnimalStatsPanel> panels) => Stack(panels, new List<AnimalStatsPanel>(), new List<Rect>());
+
+    private static void Stack(IReadOnlyList<AnimalStatsPanel> panels, List<AnimalStatsPanel> order, List<Rect> placed)
     {
-        var placed = new List<Rect>();
-        foreach (var p in panels.Where(p => p.screenPoint.Z > 0).OrderBy(p => p.screenPoint.Z))
+        order.Clear();
+        placed.Clear();
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var p = panels[i];
+            if (p.screenPoint.Z <= 0) continue;
+            // in order of depth, the earlier of equals first (as a stable sort keeps them)
+            var at = order.Count;
+            while (at > 0 && order[at - 1].screenPoint.Z > p.screenPoint.Z) at--;
+            order.Insert(at, p);
+        }
+        foreach (var p in order)
         {
             p.stackOffset = 0;
             for (var guard = 0; guard < 12; guard++)
             {
                 var r = p.ScreenRect;
-                var hit = placed.FirstOrDefault(o => Overlap(o, r));
+                var hit = default(Rect);
+                foreach (var o in placed)
+                    if (Overlap(o, r))
+                    {
+                        hit = o;
+                        break;
+                    }
                 if (hit.width <= 0) break;
                 // up to just above the one it covers (with the name line's room)
                 p.stackOffset += r.y + r.height - hit.y + 24 * p.scale;

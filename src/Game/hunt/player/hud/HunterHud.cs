@@ -323,8 +323,10 @@ public sealed class HunterHud : ScreenLayer
         if (killScore == null) return;
         // below the top-right corner's way back to the menu, which some modes draw as a button
         var y = 66f;
-        foreach (var line in killScore.spawnedElements.Take(4))
+        var lines = killScore.spawnedElements;
+        for (var i = 0; i < lines.Count && i < 4; i++)
         {
+            var line = lines[i];
             var text = $"{line.playerNameText}   {line.weaponImage}   {line.animalImage}   {line.animalWeightText}";
             var m = g.MeasureText(text, 18);
             var a = line.canvasAlpha;

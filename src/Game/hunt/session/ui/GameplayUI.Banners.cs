@@ -1,3 +1,4 @@
+using System.Collections;
 using Fernwick.Game.Hunt.Modes;
 using System.Globalization;
 using System.Numerics;
@@ -111,12 +112,18 @@ public sealed partial class GameplayUI
     private void OnTerrainGeneratingStarted() => IHuntLoadingScreen.Current.Show("");
     private void OnTerrainGeneratingStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
 
-    private void OnTerrainGeneratingFinished()
+    /// <summary>
+    /// The screen's part of the land's finish: the loading screen starts to go in the frame the hunter arrives in,
+    /// and the two maps' pictures (a few milliseconds each) follow a frame apart.
+    /// </summary>
+    private IEnumerator OnTerrainGeneratingFinishedSteps()
     {
         IHuntLoadingScreen.Current.Hide(1);
         SetupCareerPanel();
         if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) AnnounceStandnShoot(level.LevelDurationMinutes);
+        yield return null;
         bigMap.OnTerrainGenerated();
+        yield return null;
         miniMap.OnTerrainGenerated();
         InitializeBorderIndicators();
     }
@@ -417,9 +424,10 @@ public sealed partial class GameplayUI
         if (ftueCurrentTaskPanel.active && ftueCurrentTaskText.Length > 0) chipY = DrawChip(g, "TUTORIAL", ftueCurrentTaskText, chipY);
         if (dailyTaskProgressPanel.active) DrawChip(g, "DAILY TASK", dailyTaskProgressPanel.text, MathF.Max(chipY, dailyTaskProgressPanel.offsetY));
         if (summaryScreen.active) DrawLines(g, "SUMMARY", summaryScreenController.lines);
-        foreach (var panel in new[] { primaryWeaponPanel, secondaryWeaponPanel })
+        // both weapon panels, walked without an array a frame
+        for (var slot = 0; slot < 2; slot++)
         {
-            var slot = panel == primaryWeaponPanel ? 0 : 1;
+            var panel = slot == 0 ? primaryWeaponPanel : secondaryWeaponPanel;
             var r = new Rect(16 + slot * 218, g.Height - 112, 210, 36);
             if (panel.requestAmmoButton.active) DrawButton(g, panel.requestAmmoButton, r, panel.requestAmmoButton.label);
             else if (panel.ammoSupplyInProgressPanel.active)

@@ -426,25 +426,54 @@ public sealed partial class GameplayUI : IRoomHuntScene
 
     private IEnumerable<HudControl> WalkingColumn()
     {
-        if (!walkingScreen.active && !drivingScreen.active) yield break;
-        if (Gc?.gameplayState != GameplayState.None) yield break;
+        var shown = new List<HudControl>();
+        FillWalkingColumn(shown);
+        return shown;
+    }
+
+    // the walking column of the frame drawn now, kept between frames so drawing it makes no garbage
+    private readonly List<HudControl> walkingColumnShown = new();
+
+    private void FillWalkingColumn(List<HudControl> into)
+    {
+        into.Clear();
+        if (!walkingScreen.active && !drivingScreen.active) return;
+        if (Gc?.gameplayState != GameplayState.None) return;
         if (drivingScreen.active)
         {
-            if (exitVehicleButton.active) yield return exitVehicleButton;
-            yield break;
+            if (exitVehicleButton.active) into.Add(exitVehicleButton);
+            return;
         }
         if (ICraftItemPlacement.Current is { Putting: true })
         {
-            foreach (var c in new[] { applyItemButton, declineItemButton, rotateItemLeftButton, rotateItemRightButton }) yield return c;
-            yield break;
+            into.Add(applyItemButton);
+            into.Add(declineItemButton);
+            into.Add(rotateItemLeftButton);
+            into.Add(rotateItemRightButton);
+            return;
         }
-        foreach (var c in new[] { putRangeFinderMarkButton, claimAnimalButton, examineLandMarkButton, enterVehicleButton, enterExitBuildingButton, editPlacedCraftItemButton, deleteePlacedCraftItemButton, openMapButton, radioButton, hawkEyeButtonControl, openLandMenuButton, skipFtueButton })
-            if (c.active) yield return c;
+        AddIfActive(into, putRangeFinderMarkButton);
+        AddIfActive(into, claimAnimalButton);
+        AddIfActive(into, examineLandMarkButton);
+        AddIfActive(into, enterVehicleButton);
+        AddIfActive(into, enterExitBuildingButton);
+        AddIfActive(into, editPlacedCraftItemButton);
+        AddIfActive(into, deleteePlacedCraftItemButton);
+        AddIfActive(into, openMapButton);
+        AddIfActive(into, radioButton);
+        AddIfActive(into, hawkEyeButtonControl);
+        AddIfActive(into, openLandMenuButton);
+        AddIfActive(into, skipFtueButton);
         // a career level whose main task is done can be finished from the walk
         careerFinishButton.active = careerTaskInGamePanel.active && careerTaskInGamePanel.finishMissionButton && ICareerLevelFlow.Current is { FinishAvailable: true };
-        if (careerFinishButton.active) yield return careerFinishButton;
+        AddIfActive(into, careerFinishButton);
         careerPanelRetryButton.active = careerTaskInGamePanel.active;
-        if (careerPanelRetryButton.active) yield return careerPanelRetryButton;
+        AddIfActive(into, careerPanelRetryButton);
+    }
+
+    private static void AddIfActive(List<HudControl> into, HudControl c)
+    {
+        if (c.active) into.Add(c);
     }
 
     protected override void Draw(IGraphics2D g)
@@ -490,7 +519,8 @@ public sealed partial class GameplayUI : IRoomHuntScene
         else
         {
             if (walkingScreen.active || drivingScreen.active) DrawMiniMap(g);
-            DrawColumn(g, WalkingColumn().ToList(), g.Width - 16, 200);
+            FillWalkingColumn(walkingColumnShown);
+            DrawColumn(g, walkingColumnShown, g.Width - 16, 200);
             if (radioCommandsOpen) DrawColumn(g, radioCommandRows, g.Width - 250, 200);
             if (rangefinderScreen.active)
             {
@@ -511,12 +541,23 @@ public sealed partial class GameplayUI : IRoomHuntScene
         if (fade > 0) g.FillRect(new Rect(0, 0, g.Width, g.Height), new Color(0, 0, 0, fade));
     }
 
+    // the top line's text and what it was made of: made again only when the land or the seed's showing changes
+    private string? topLine;
+    private (int Biome, int Seed) topLineKey;
+
     private void DrawTopLine(IGraphics2D g)
     {
         var gen = TerrainGenerator.Instance;
         // the land's seed is for developers (F3); players see where they are and the way back
-        var seed = gen != null && HudDeveloperView.Current.visible ? $" · seed {gen.seed}" : "";
-        var line = gen != null ? $"{BiomeName(gen.biomeId)}{seed} · Backspace: back to menu" : "";
+        var showSeed = gen != null && HudDeveloperView.Current.visible;
+        var key = (gen?.biomeId ?? -1, showSeed ? gen!.seed : int.MinValue);
+        if (topLine == null || topLineKey != key)
+        {
+            var seed = showSeed ? $" · seed {gen!.seed}" : "";
+            topLine = gen != null ? $"{BiomeName(gen.biomeId)}{seed} · Backspace: back to menu" : "";
+            topLineKey = key;
+        }
+        var line = topLine;
         var (text, size) = ScreenText.Fit(g, line, 18, g.Width / 2f - 32);
         var m = g.MeasureText(text, size);
         g.DrawText(text, new Vector2(g.Width - m.X - 16, 16), size, new Color(1, 1, 1, 0.8f));

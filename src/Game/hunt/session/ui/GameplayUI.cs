@@ -213,7 +213,7 @@ public sealed partial class GameplayUI : ScreenLayer
         if (TerrainGenerator.Instance is { } gen)
         {
             gen.OnTerrainGeneratingStarted += OnTerrainGeneratingStarted;
-            gen.OnTerrainGenerated += OnTerrainGeneratingFinished;
+            gen.OnTerrainGeneratedInSteps += OnTerrainGeneratingFinishedSteps;
             gen.OnLandGeneratingStageChanged += OnTerrainGeneratingStageChanged;
             gen.OnTerrainGenerationFailed += OnTerrainGenerationFailed;
         }

@@ -174,6 +174,8 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
         return -signed;
     }
 
+    private double shownMph = double.NaN;
+
     public static string MphText(float windSpeed) => (windSpeed * 15).ToString("0", CultureInfo.InvariantCulture) + " mph";
 
     public override void Update()
@@ -211,7 +213,16 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
         if (cam == null || windArrow == null) return;
         windArrow.style.rotate = ArrowRotation(cam.transform.forward, wind.WindDirection);
         windArrow.style.unityBackgroundImageTintColor = ArrowTint;
-        if (windMph != null) windMph.text = MphText(wind.CurrentWindSpeed);
+        if (windMph != null)
+        {
+            // the label is made again only when the whole miles an hour it shows change
+            var mph = Math.Round((double)(wind.CurrentWindSpeed * 15), MidpointRounding.AwayFromZero);
+            if (mph != shownMph || windMph.text.Length == 0)
+            {
+                shownMph = mph;
+                windMph.text = MphText(wind.CurrentWindSpeed);
+            }
+        }
         windGust?.EnableInClassList("hidden", !wind.IsGusting);
     }
 

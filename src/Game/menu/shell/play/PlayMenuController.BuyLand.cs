@@ -12,8 +12,8 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// <summary>Buying a new land: a biome from the tiles, a name, a seed and the price, then a free hunt on it.</summary>
 public sealed partial class PlayMenuController
 {
-    public const string LandsCategoryId = "lands";
-    public const string NewLandItemId = "new_land";
+    public const string LandsCategoryId = FreeLandClaim.LandsCategoryId;
+    public const string NewLandItemId = FreeLandClaim.NewLandItemId;
     public const string LandSalesOffText = "Buying new land is not available right now.";
     public const string LandOfflineText =
         "You're offline, so this purchase can't be confirmed. Your progress stays on this device. Try again when you have a connection.";

@@ -186,7 +186,10 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController
         SaveManager.AddFarmData(farm);
         SaveManager.SetSelectedFarmGuid(farm.dataGuid);
         EquipmentMenuController.MarkFirstGunScopeTutorialPending();
-        SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, HomeLandName, GameRandom.Range(0, 1000000)));
+        var home = new LandMetaData(biomeId, HomeLandName, GameRandom.Range(0, 1000000));
+        SaveManager.AddMyLandMetaData(home);
+        // the home land is the account's free first land: the server is told, so it never gives a second
+        FreeLandClaim.ClaimHomeLand(home);
         MenuScene.GiveStarterKit();
         GameState.firstGameLaunch = false;
     }
