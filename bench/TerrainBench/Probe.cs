@@ -67,7 +67,7 @@ public sealed class Probe : Behaviour
             lastGc = gcs;
             lastGc1 = gc1;
             lastPhase = gen.currentPhase;
-            if (!gen.terrainWasGenerated) return;
+            if (!gen.terrainWasGenerated || !gen.generatedListenersDone) return;
             r.Generated = true;
             r.TotalMs = total.Elapsed.TotalMilliseconds;
             r.Phases = gen.phaseTimings.ToList();

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 
 namespace Fernwick.Engine;
 
@@ -19,20 +21,68 @@ public static class StartupHooks
 
     private static (StartupWave Wave, MethodInfo Method)[] HooksOf(Assembly asm) => Scanned.GetOrAdd(asm, static a =>
     {
-        Type[] types;
-        try { types = a.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
         var hooks = new List<(StartupWave, MethodInfo)>();
-        foreach (var t in types)
-            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!m.IsDefined(typeof(StartupHookAttribute), false)) continue;
-                var attribute = m.GetCustomAttribute<StartupHookAttribute>();
-                if (attribute != null && m.GetParameters().Length == 0) hooks.Add((attribute.Wave, m));
-            }
+        foreach (var m in MarkedFromMetadata(a) ?? MarkedByReflection(a))
+        {
+            var attribute = m.GetCustomAttribute<StartupHookAttribute>();
+            if (attribute != null && m.GetParameters().Length == 0) hooks.Add((attribute.Wave, m));
+        }
         // by type, then method name: the order the hooks of one wave run in
         return hooks.OrderBy(h => h.Item2.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(h => h.Item2.Name, StringComparer.Ordinal).ToArray();
     });
+
+    /// <summary>
+    /// The marked static methods read from the assembly's attribute table: a few dozen rows looked at instead of
+    /// every method of every type made into reflection objects, which was most of the start-up before the first
+    /// scene. Null when the assembly has no metadata to read (one made at run time), for the slow walk instead.
+    /// </summary>
+    internal static unsafe List<MethodInfo>? MarkedFromMetadata(Assembly a)
+    {
+        if (a.IsDynamic || !a.TryGetRawMetadata(out var blob, out var length)) return null;
+        var reader = new MetadataReader(blob, length);
+        var module = a.ManifestModule;
+        var found = new List<MethodInfo>();
+        foreach (var handle in reader.CustomAttributes)
+        {
+            var row = reader.GetCustomAttribute(handle);
+            if (row.Parent.Kind != HandleKind.MethodDefinition || !NamesTheHookAttribute(reader, row.Constructor)) continue;
+            // the name matched; the runtime's own check settles it (an attribute of the same name elsewhere is not ours)
+            if (module.ResolveMethod(MetadataTokens.GetToken(row.Parent)) is MethodInfo { IsStatic: true } m && m.IsDefined(typeof(StartupHookAttribute), false))
+                found.Add(m);
+        }
+        return found;
+    }
+
+    private static bool NamesTheHookAttribute(MetadataReader reader, EntityHandle constructor)
+    {
+        StringHandle name, space;
+        switch (constructor.Kind)
+        {
+            case HandleKind.MemberReference:
+                var parent = reader.GetMemberReference((MemberReferenceHandle)constructor).Parent;
+                if (parent.Kind != HandleKind.TypeReference) return false;
+                var typeRef = reader.GetTypeReference((TypeReferenceHandle)parent);
+                (name, space) = (typeRef.Name, typeRef.Namespace);
+                break;
+            case HandleKind.MethodDefinition:
+                var typeDef = reader.GetTypeDefinition(reader.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType());
+                (name, space) = (typeDef.Name, typeDef.Namespace);
+                break;
+            default:
+                return false;
+        }
+        return reader.StringComparer.Equals(name, nameof(StartupHookAttribute)) && reader.StringComparer.Equals(space, typeof(StartupHookAttribute).Namespace!);
+    }
+
+    internal static IEnumerable<MethodInfo> MarkedByReflection(Assembly a)
+    {
+        Type[] types;
+        try { types = a.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+        foreach (var t in types)
+            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (m.IsDefined(typeof(StartupHookAttribute), false)) yield return m;
+    }
 
     public static void Run(StartupWave wave, IEnumerable<Assembly> assemblies)
     {

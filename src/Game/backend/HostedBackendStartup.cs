@@ -264,17 +264,17 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 
     private static void InitSpecialAmmoClient() => Neighbours.InitSpecialAmmoClient();
 
-    private static ShopCatalogFirestoreLoader EnsureShopCatalogFirestoreLoader() => FirestoreConfigLoader.Ensure(() => ShopCatalogFirestoreLoader.Instance);
+    private static ShopCatalogFirestoreLoader EnsureShopCatalogFirestoreLoader() => ShopCatalogFirestoreLoader.Ensure();
 
-    private static void InitHuntContractFirestoreLoader() => FirestoreConfigLoader.Ensure(() => HuntContractFirestoreLoader.Instance).Load();
+    private static void InitHuntContractFirestoreLoader() => HuntContractFirestoreLoader.Ensure().Load();
 
-    private static void InitAnimalCatalogFirestoreLoader() => FirestoreConfigLoader.Ensure(() => AnimalCatalogFirestoreLoader.Instance).Load();
+    private static void InitAnimalCatalogFirestoreLoader() => AnimalCatalogFirestoreLoader.Ensure().Load();
 
-    private static void InitCareerSeasonFirestoreLoader() => FirestoreConfigLoader.Ensure(() => CareerSeasonFirestoreLoader.Instance).Load();
+    private static void InitCareerSeasonFirestoreLoader() => CareerSeasonFirestoreLoader.Ensure().Load();
 
-    private static void InitAuthorityConfigFirestoreLoader() => FirestoreConfigLoader.Ensure(() => AuthorityConfigFirestoreLoader.Instance).Load();
+    private static void InitAuthorityConfigFirestoreLoader() => AuthorityConfigFirestoreLoader.Ensure().Load();
 
-    private static void InitCombatConfigFirestoreLoader() => FirestoreConfigLoader.Ensure(() => CombatConfigFirestoreLoader.Instance).Load();
+    private static void InitCombatConfigFirestoreLoader() => CombatConfigFirestoreLoader.Ensure().Load();
 
     // ---- the social logins reported by the login flow ----
 

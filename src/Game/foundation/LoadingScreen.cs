@@ -7,13 +7,13 @@ namespace Fernwick.Game.Foundation;
 /// The full-screen loading overlay. It survives scene changes, catches all input while mostly opaque and
 /// fades out when asked once the new scene is ready.
 /// </summary>
-public sealed class LoadingScreen : ScreenLayer
+public sealed class LoadingScreen() : RootScreenLayer<LoadingScreen>("loading", DrawOrder)
 {
     public const string TemplatePath = "Screens/LoadingScreen";
     public const int DrawOrder = 1000;
 
-    /// <summary>The overlay registered on the game root.</summary>
-    public static LoadingScreen? Instance => GameServices.Current.Find<LoadingScreen>();
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
     /// <summary>The overlay's transparency (its canvas group's alpha) and whether it catches input.</summary>
     public float alpha;
@@ -28,15 +28,8 @@ public sealed class LoadingScreen : ScreenLayer
 
     public static void Show(string text)
     {
-        if (Instance == null || Instance.IsDestroyed)
-        {
-            FoundationContent.EnsureRegistered();
-            var go = (GameAssetLoader.Load(TemplatePath) as ObjectTemplate)?.Instantiate() ?? new GameObject("LoadingScreen");
-            GameServices.Current.Register(go.GetComponent<LoadingScreen>() ?? go.AddComponent<LoadingScreen>());
-            DontDestroyOnLoad(go);
-        }
+        var s = EnsureFromTemplate(TemplatePath, "LoadingScreen");
         ModalInputBlocker.Ensure();
-        var s = Instance!;
         s.gameObject.SetActive(true);
         s.alpha = 1f;
         s.blocksRaycasts = true;
@@ -67,19 +60,6 @@ public sealed class LoadingScreen : ScreenLayer
         }
         s.hideSpeed = speed;
         s.disappearing = true;
-    }
-
-    public override void Awake()
-    {
-        if (Instance == null || Instance.IsDestroyed) GameServices.Current.Register(this);
-    }
-
-    protected override string PassKind => "loading";
-    protected override int PassOrder => DrawOrder;
-
-    public override void OnDestroy()
-    {
-        GameServices.Current.Unregister(this);
     }
 
     public override void Update()

@@ -11,14 +11,14 @@ namespace Fernwick.Game.Foundation;
 /// What the queue needs of the rest of the game comes in through <see cref="HoldQueue"/>,
 /// <see cref="CanShowRewardedAd"/> and the events it raises.
 /// </summary>
-public sealed class MessageController : ScreenLayer
+public sealed class MessageController() : RootScreenLayer<MessageController>("dialogs", DrawOrder)
 {
     public const string TemplatePath = "Screens/MessageController";
     public const int DefaultInputLimit = 20;
     public const int DrawOrder = 900;
 
     /// <summary>The dialog object registered on the game root.</summary>
-    public static MessageController? Instance => GameServices.Current.Find<MessageController>();
+    protected override bool OneLiveCopy => true;
 
     // the queue and the show time live on the game root, so a fresh root starts with no dialog waiting
     private sealed class DialogQueue
@@ -153,24 +153,13 @@ public sealed class MessageController : ScreenLayer
     /// <summary>Creates the dialog object when there is none and makes its root visible.</summary>
     public static void CheckInstance()
     {
-        if (Instance == null || Instance.IsDestroyed)
-        {
-            FoundationContent.EnsureRegistered();
-            var template = GameAssetLoader.Load(TemplatePath) as ObjectTemplate;
-            var go = template?.Instantiate() ?? new GameObject("MessageController");
-            GameServices.Current.Register(go.GetComponent<MessageController>() ?? go.AddComponent<MessageController>());
-        }
-        Instance!.parentActive = true;
+        EnsureFromTemplate(TemplatePath, "MessageController").parentActive = true;
         ModalInputBlocker.Ensure();
     }
 
     // ---- lifecycle ----
 
-    public override void Awake()
-    {
-        if (Instance == null || Instance.IsDestroyed) GameServices.Current.Register(this);
-        Parts();
-    }
+    protected override void Woke() => Parts();
 
     /// <summary>
     /// Finds the template's parts by name, making any that are missing, and binds the buttons to the handlers:
@@ -220,16 +209,12 @@ public sealed class MessageController : ScreenLayer
         return this;
     }
 
-    protected override string PassKind => "dialogs";
-    protected override int PassOrder => DrawOrder;
-
-    public override void OnDestroy()
+    protected override void Gone()
     {
         // a dialog on screen when its scene goes is put back first in the queue, so it is not lost unanswered
         if (showing && showedMessage != null) stack.Insert(0, showedMessage);
         showing = false;
         showedMessage = null;
-        GameServices.Current.Unregister(this);
     }
 
     public override void Update()

@@ -4,11 +4,12 @@ namespace Fernwick.Game.Foundation;
 
 /// <summary>
 /// A behaviour that draws on the screen while it is enabled: its 2D pass, named after its kind and the instance,
-/// is added when it is enabled and removed when it is disabled.
+/// is added when it is enabled and removed when it is disabled. A layer there is one of per game is a
+/// <see cref="RootScreenLayer{T}"/>.
 /// </summary>
-public abstract class ScreenLayer : Behaviour
+public abstract class ScreenLayer : Behaviour, IScreenLayer
 {
-    private string passName = "";
+    private readonly ScreenPass pass = new();
 
     /// <summary>The first part of the pass's name, before the instance id.</summary>
     protected abstract string PassKind { get; }
@@ -18,14 +19,9 @@ public abstract class ScreenLayer : Behaviour
 
     protected abstract void Draw(IGraphics2D g);
 
-    /// <summary>Draws this layer once onto any surface, outside the frame's passes (layout checks of one screen).</summary>
     public void DrawTo(IGraphics2D g) => Draw(g);
 
-    public override void OnEnable()
-    {
-        passName = PassKind + ":" + InstanceId;
-        RenderPipeline.Add2D(PassOrder, passName, Draw);
-    }
+    public override void OnEnable() => pass.Open(this, PassKind, PassOrder, Draw);
 
-    public override void OnDisable() => RenderPipeline.Remove(passName);
+    public override void OnDisable() => pass.Close();
 }

@@ -10,7 +10,7 @@ namespace Fernwick.Game.Multiplayer;
 /// in a latest-message label and a scrolling history, and keeps the history the host hands to newcomers.
 /// Received text is filtered again and shown as plain text: the line's bold name is the only markup.
 /// </summary>
-public sealed class ChatController : ScreenLayer
+public sealed class ChatController() : RootScreenLayer<ChatController>("chat", 60)
 {
     public const string MessageLineFormat = "<b>{0}{1}</b>: {2}";
     public const string JoinLineFormat = "<b>{0}</b>: {1}";
@@ -39,14 +39,8 @@ public sealed class ChatController : ScreenLayer
     public bool chatActive => chatParent != null && chatParent.activeSelf;
     public bool buttonsShown => chatButton != null && chatButton.gameObject.activeSelf;
 
-    public static ChatController? Instance => GameServices.Current.Find<ChatController>();
-
-    protected override string PassKind => "chat";
-    protected override int PassOrder => 60;
-
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         chatParent ??= Child("ChatParent", transform);
         if (chatButton == null)
         {
@@ -79,12 +73,6 @@ public sealed class ChatController : ScreenLayer
         chatButton?.gameObject.SetActive(MultiplayerController.InRoom);
         expandChatButton?.gameObject.SetActive(MultiplayerController.InRoom);
         chatPanelHidingPanel?.ForceToggle(false, true);
-    }
-
-    public override void OnDestroy()
-    {
-        base.OnDisable();
-        GameServices.Current.Unregister(this);
     }
 
     public void ToggleChatPanel()

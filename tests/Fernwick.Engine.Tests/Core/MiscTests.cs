@@ -170,6 +170,23 @@ public class StartupHookTests
         StartupHooks.Run(StartupWave.AfterSceneLoad, asm);
         Assert.Equal(new[] { "before:first", "before:second", "after" }, Ran);
     }
+
+    // an attribute of the same name in another namespace marks nothing
+    [DecoyHooks.StartupHook] private static void NotAHook() => Ran.Add("decoy");
+
+    [Fact]
+    public void The_attribute_table_finds_the_same_hooks_as_walking_every_method()
+    {
+        foreach (var asm in new[] { typeof(StartupHookTests).Assembly, typeof(StartupHooks).Assembly })
+        {
+            static string Name(System.Reflection.MethodInfo m) => m.DeclaringType!.FullName + "." + m.Name;
+            var fromTable = StartupHooks.MarkedFromMetadata(asm);
+            Assert.NotNull(fromTable);
+            Assert.Equal(StartupHooks.MarkedByReflection(asm).Select(Name).Order(), fromTable.Select(Name).Order());
+        }
+        Assert.Contains(StartupHooks.MarkedFromMetadata(typeof(StartupHookTests).Assembly)!, m => m.Name == nameof(First));
+        Assert.DoesNotContain(StartupHooks.MarkedFromMetadata(typeof(StartupHookTests).Assembly)!, m => m.Name == nameof(NotAHook));
+    }
 }
 
 public class RandomAndNoiseTests
@@ -286,4 +303,10 @@ public class DispatcherAndInputTests : EngineFixture
         Frames(1);
         Assert.Equal(0, Input.touchCount);
     }
+}
+
+internal static class DecoyHooks
+{
+    [AttributeUsage(AttributeTargets.Method)]
+    internal sealed class StartupHookAttribute : Attribute;
 }

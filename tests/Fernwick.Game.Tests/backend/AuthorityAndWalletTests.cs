@@ -87,7 +87,7 @@ public class AuthorityTests : BackendTestBase
         {
             ["grants"] = new Dictionary<string, object?> { ["grantCrateOpen"] = false },
         });
-        var loader = FirestoreConfigLoader.Ensure(() => AuthorityConfigFirestoreLoader.Instance);
+        var loader = AuthorityConfigFirestoreLoader.Ensure();
         RunToEnd(loader.LoadWhenReady());
         Assert.True(loader.IsLoaded);
         Assert.False(GrantAuthority.IsCrateOpenServerAuthority());
@@ -109,7 +109,7 @@ public class AuthorityTests : BackendTestBase
             ["bulletDrop"] = new Dictionary<string, object?> { ["dropScale"] = 1.2, ["caliberScales"] = new Dictionary<string, object?> { ["Cal308"] = 0.8, ["cal270"] = 2L } },
             ["hidePen"] = new Dictionary<string, object?> { ["soakBase"] = 5L, ["soakFloor"] = -1L, ["hideNormDivisor"] = 0.5 },
         });
-        var loader = FirestoreConfigLoader.Ensure(() => CombatConfigFirestoreLoader.Instance);
+        var loader = CombatConfigFirestoreLoader.Ensure();
         loader.Load();
         StepUntil(() => loader.IsLoaded);
         Assert.Equal(0.8f, CombatConfig.ScaleFor(AmmoCaliber.Cal308), 3);
@@ -127,13 +127,13 @@ public class AuthorityTests : BackendTestBase
     [Fact]
     public void ListenerLoadersGiveUpWithoutABackendAndOneReadLoadersStillFinish()
     {
-        var shop = FirestoreConfigLoader.Ensure(() => ShopCatalogFirestoreLoader.Instance);
+        var shop = ShopCatalogFirestoreLoader.Ensure();
         shop.Load();
-        StepSeconds(FirestoreConfigLoader.BackendWaitSeconds + 1);
+        StepSeconds(ShopCatalogFirestoreLoader.BackendWaitSeconds + 1);
         Assert.True(shop.IsLoaded);
         Assert.True(Logged("[SHOP_CATALOG] backend_unavailable | path=config/fw2ShopCatalog"));
 
-        var animals = FirestoreConfigLoader.Ensure(() => AnimalCatalogFirestoreLoader.Instance);
+        var animals = AnimalCatalogFirestoreLoader.Ensure();
         animals.Load();
         StepUntil(() => animals.IsLoaded);
         Assert.False(AnimalCatalogRemote.IsLoaded);

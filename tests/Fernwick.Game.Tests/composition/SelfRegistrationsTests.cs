@@ -34,9 +34,8 @@ public sealed class SelfRegistrationsTests
     }
 
     private static bool IsSelfRegistration(MethodInfo m) =>
-        (m.DeclaringType == typeof(GameServices) && m.Name == nameof(GameServices.Register)
-            && m.GetParameters() is [var p] && p.ParameterType == m.GetGenericArguments()[0])
-        || (m.DeclaringType == typeof(PersistentKeeper) && m.Name == nameof(PersistentKeeper.Claim));
+        m.DeclaringType == typeof(GameServices) && m.Name == nameof(GameServices.Register)
+            && m.GetParameters() is [var p] && p.ParameterType == m.GetGenericArguments()[0];
 
     private static bool IsSubclassOfGeneric(Type type, Type generic)
     {

@@ -4,18 +4,13 @@ using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Loaders;
 
-public sealed class AuthorityConfigFirestoreLoader : FirestoreConfigLoader
+public sealed class AuthorityConfigFirestoreLoader : FirestoreConfigLoader<AuthorityConfigFirestoreLoader>
 {
     public const string Path = "config/authority";
-    public static AuthorityConfigFirestoreLoader? Instance => GameServices.Current.Find<AuthorityConfigFirestoreLoader>();
     protected override string DocPath => Path;
     protected override string LogCategory => "AUTHORITY";
     protected override string DestroyCategory => "AUTHORITY_CONFIG";
     protected override bool Listens => true;
-    protected override bool IsCurrentInstance => Instance == this;
-    protected override bool InstanceAlive() => Instance != null && EngineObject.Alive(Instance);
-    protected override void ClaimInstance() => GameServices.Current.Register(this);
-    protected override void ReleaseInstance() => GameServices.Current.Unregister(this);
     protected override void ApplyFields(Dictionary<string, object?> fields) => AuthorityConfigRemote.ApplyFirestoreDictionary(fields);
 
     protected override void OnFetchMissing() =>

@@ -9,9 +9,10 @@ namespace Fernwick.Game.Backend.Loaders;
 /// <summary>
 /// Reads one configuration document of the store and hands its fields to a catalog. Listener loaders wait up to
 /// 45 s of real time for the backend service, sign in, read once and keep a live listener; one-read loaders read
-/// once without signing in.
+/// once without signing in. Each loader is one per game: made on first demand under its own name, kept across scene
+/// loads, and a second copy removes itself as it wakes.
 /// </summary>
-public abstract class FirestoreConfigLoader : Behaviour
+public abstract class FirestoreConfigLoader<T> : RootBehaviour<T> where T : FirestoreConfigLoader<T>, new()
 {
     public const float BackendWaitSeconds = 45f;
 
@@ -36,38 +37,18 @@ public abstract class FirestoreConfigLoader : Behaviour
     /// <summary>The document store the loaders read: the root's <see cref="IDocumentStoreSource"/>, else the backend service's.</summary>
     public static IDocumentStore? StoreSource() => GameServices.Current.Get<IDocumentStoreSource>().Store;
 
-    protected abstract bool IsCurrentInstance { get; }
-    protected abstract void ClaimInstance();
-    protected abstract void ReleaseInstance();
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
-    public override void Awake()
+    /// <summary>The live loader, or a new object named after its class holding a fresh one.</summary>
+    public static T Ensure() => EnsureLive(typeof(T).Name);
+
+    protected override void Gone()
     {
-        if (!ClaimOrDestroy()) return;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    private bool ClaimOrDestroy()
-    {
-        if (!IsCurrentInstance && InstanceAlive())
-        {
-            Destroy(gameObject);
-            return false;
-        }
-        ClaimInstance();
-        return true;
-    }
-
-    protected abstract bool InstanceAlive();
-
-    public override void OnDestroy()
-    {
-        if (_listener != null)
-        {
-            try { _listener.Stop(); }
-            catch (Exception e) { SentryLogger.CaptureException(e, DestroyCategory); }
-            _listener = null;
-        }
-        if (IsCurrentInstance) ReleaseInstance();
+        if (_listener == null) return;
+        try { _listener.Stop(); }
+        catch (Exception e) { SentryLogger.CaptureException(e, DestroyCategory); }
+        _listener = null;
     }
 
     public virtual void Load()
@@ -162,12 +143,4 @@ public abstract class FirestoreConfigLoader : Behaviour
     }
 
     private static bool BackendReady() => FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s);
-
-    /// <summary>Creates a loader on a new persistent object named after its class unless one lives.</summary>
-    public static T Ensure<T>(Func<T?> instance) where T : FirestoreConfigLoader, new()
-    {
-        var live = instance();
-        if (live != null && EngineObject.Alive(live)) return live;
-        return new GameObject(typeof(T).Name).AddComponent<T>();
-    }
 }

@@ -1,21 +1,14 @@
-using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Loaders;
 
-public sealed class ShopCatalogFirestoreLoader : FirestoreConfigLoader
+public sealed class ShopCatalogFirestoreLoader : FirestoreConfigLoader<ShopCatalogFirestoreLoader>
 {
     public const string Path = "config/fw2ShopCatalog";
-    public static ShopCatalogFirestoreLoader? Instance => GameServices.Current.Find<ShopCatalogFirestoreLoader>();
     protected override string DocPath => Path;
     protected override string LogCategory => "SHOP_CATALOG";
     protected override string AuthDetail => "config/fw2ShopCatalog requires signedIn()";
     protected override bool Listens => true;
-    protected override bool IsCurrentInstance => Instance == this;
-    protected override bool InstanceAlive() => Instance != null && EngineObject.Alive(Instance);
-    protected override void ClaimInstance() => GameServices.Current.Register(this);
-    protected override void ReleaseInstance() => GameServices.Current.Unregister(this);
     protected override void BeforeLoad() => IsLoaded = false;
 
     protected override void ApplyFields(Dictionary<string, object?> fields)

@@ -8,28 +8,25 @@ namespace Fernwick.Game.Economy.Purchases;
 /// for the membership state. The store that writes those documents is not part of this build, so a listener only
 /// marks that it is listening; the saved membership level stays what the profile holds.
 /// </summary>
-public sealed class MembershipEntitlementsSync : Behaviour
+public sealed class MembershipEntitlementsSync : RootBehaviour<MembershipEntitlementsSync>
 {
     public const string ObjectName = "MembershipEntitlementsSync";
 
     /// <summary>The entitlement and membership-state listeners; none while not listening.</summary>
     public IDisposable? entitlementsListener, membershipStateListener;
 
-    public static MembershipEntitlementsSync? Instance => GameServices.Current.Find<MembershipEntitlementsSync>();
-
     public bool IsListening => entitlementsListener != null || membershipStateListener != null;
 
     /// <summary>The live sync, made (kept across scene loads) when there is none.</summary>
-    public static MembershipEntitlementsSync EnsureInstance() => PersistentKeeper.Ensure<MembershipEntitlementsSync>(ObjectName);
+    public static MembershipEntitlementsSync EnsureInstance() => EnsureLive(ObjectName);
 
-    public override void Awake() => PersistentKeeper.Claim(this);
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        if (Instance != this) return;
         StopListener(entitlementsListener);
         StopListener(membershipStateListener);
-        GameServices.Current.Unregister(this);
     }
 
     /// <summary>Starts both listeners unless they already listen.</summary>

@@ -12,12 +12,13 @@ namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
 /// The hunt's animal population: the species of the hunt, the pools of inactive bodies, the lists of living and
-/// dead animals, birds and herds, the spawn-distance coefficient and the routines that spawn by mode. The manager
-/// keeps the root it woke on, so two managers of two players can share one process.
+/// dead animals, birds and herds, the spawn-distance coefficient and the routines that spawn by mode. There is one
+/// a game: a second copy removes itself as it wakes. The manager asks the root it woke on for every service, so two
+/// managers of two players can share one process.
 /// </summary>
-public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
+public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegistry
 {
-    public static AnimalsManager? Instance => GameServices.Current.Find<AnimalsManager>();
+    protected override bool OneLiveCopy => true;
 
     /// <summary>Scare tuning with its built-in defaults, used when remote tuning offers none.</summary>
     private static readonly ScareTuning DefaultScareConfig = new();
@@ -131,8 +132,7 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         remove => Events.AnimalDespawned.Remove(value);
     }
 
-    /// <summary>The root this manager woke on; every service it asks comes from there.</summary>
-    private GameServices services = GameServices.Current;
+    private GameServices services => RootWokeOn;
 
     public IPopulationHunt Hunt => services.Get<IPopulationHunt>();
     public IPopulationRoom Room => services.Get<IPopulationRoom>();
@@ -162,22 +162,13 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
     public Transform AnimalsParent => _animalsParent != null && Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS").transform;
     public Transform BirdsParent => _birdsParent != null && Alive(_birdsParent) ? _birdsParent : _birdsParent = new GameObject("BIRDS").transform;
 
-    public static AnimalsManager Ensure()
-    {
-        if (Instance != null && Alive(Instance)) return Instance;
-        return new GameObject(nameof(AnimalsManager)).AddComponent<AnimalsManager>();
-    }
+    public static AnimalsManager Ensure() => EnsureLive(nameof(AnimalsManager));
 
-    public override void Awake()
+    /// <summary>The live manager is also the root's animal registry, and stops being it when it goes.</summary>
+    protected override void Hold()
     {
-        services = GameServices.Current;
-        if (services.Find<AnimalsManager>() is { } other && Alive(other) && other != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        services.Register(this);
-        services.Register<IAnimalRegistry>(this);
+        base.Hold();
+        RootWokeOn.Register<IAnimalRegistry>(this);
     }
 
     public override void Start()
@@ -190,11 +181,10 @@ public sealed partial class AnimalsManager : Behaviour, IAnimalRegistry
         if (!playerSpawned && HunterPosition != null && Hunt != null) OnPlayerSpawned();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         UnsubscribeFromEvents();
-        if (services.Find<AnimalsManager>() == this) services.Unregister(this);
-        if (services.Find<IAnimalRegistry>() == this) services.Unregister<IAnimalRegistry>(this);
+        RootWokeOn.Unregister<IAnimalRegistry>(this);
     }
 
     private void SubscribeToEvents()

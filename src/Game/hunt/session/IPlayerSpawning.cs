@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -10,6 +11,16 @@ public interface IPlayerSpawning
 {
     /// <summary>Builds the player's character carrying <paramref name="primary"/> and <paramref name="secondary"/> (either may be none).</summary>
     GameObject CreateCharacter(WeaponData? primary, WeaponData? secondary);
+
+    /// <summary>
+    /// <see cref="CreateCharacter"/> as steps with pauses between them (nulls to wait a frame on), handing the
+    /// character to <paramref name="created"/> at the end; a spawning with no stepped form builds it in one go.
+    /// </summary>
+    IEnumerator CreateCharacterSteps(WeaponData? primary, WeaponData? secondary, Action<GameObject> created)
+    {
+        created(CreateCharacter(primary, secondary));
+        return Enumerable.Empty<object>().GetEnumerator();
+    }
 
     /// <summary>Whether a spot is free of obstacles.</summary>
     bool IsFree(Vector3 position);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -56,42 +57,107 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     /// <summary>The hunter, its camera reaching the horizon and clearing to the biome's sky.</summary>
     public static GameObject CreateHunter(WeaponData? primary = null, WeaponData? secondary = null)
     {
-        var hunter = HunterFactory.Create(Vector3.Zero, 0, primary, secondary);
-        if (hunter.characterFpsController?.gameplayCamera is { } cam)
+        GameObject? made = null;
+        MainThreadSlice.RunBlocking(CreateHunterSteps(primary, secondary, h => made = h));
+        return made!;
+    }
+
+    /// <summary><see cref="CreateHunter"/> as steps: the body, then each gun's model, a frame apart.</summary>
+    public static IEnumerator CreateHunterSteps(WeaponData? primary, WeaponData? secondary, Action<GameObject> created)
+    {
+        ArgumentNullException.ThrowIfNull(created);
+        return HunterFactory.CreateSteps(Vector3.Zero, 0, primary, secondary, 40, hunter =>
         {
-            cam.farClipPlane = 6000;
-            cam.clearFlags = CameraClearFlags.Skybox;
-        }
-        return hunter.gameObject;
+            if (hunter.characterFpsController?.gameplayCamera is { } cam)
+            {
+                cam.farClipPlane = 6000;
+                cam.clearFlags = CameraClearFlags.Skybox;
+            }
+            created(hunter.gameObject);
+        });
     }
 
     public override void Start()
     {
-        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated += SpawnPlayer;
+        // the hunter is built over a few frames of the land's finish, each within the frame's budget
+        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGeneratedInSteps += SpawnPlayerSteps;
         // the hunter's body sounds are made on a worker while the land is generated: his spawn only copies them
         Hunt.Player.Controller.HunterSounds.PrepareInBackground();
     }
 
     protected override void Gone()
     {
-        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGenerated -= SpawnPlayer;
+        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGeneratedInSteps -= SpawnPlayerSteps;
     }
+
+    /// <summary>The spawn under way in steps, if one is: a spawn asked for meanwhile finishes it instead of starting another.</summary>
+    private IEnumerator? spawnUnderWay;
 
     public void SpawnPlayer()
     {
         if (spawned) return;
-        if (character == null)
+        MainThreadSlice.RunBlocking(SpawnPlayerSteps());
+    }
+
+    /// <summary>
+    /// <see cref="SpawnPlayer"/> spread over frames: the character's body and each gun get a frame of their own, then
+    /// the hunter is placed and <see cref="OnPlayerSpawned"/> raised in one go, so he is whole when anyone hears of him.
+    /// </summary>
+    public IEnumerator SpawnPlayerSteps()
+    {
+        if (spawned) return Enumerable.Empty<object>().GetEnumerator();
+        if (spawnUnderWay != null) return spawnUnderWay;
+        return spawnUnderWay = SpawnSteps();
+    }
+
+    private IEnumerator SpawnSteps()
+    {
+        try
         {
-            ChooseWeapons(out primaryWeapon, out secondaryWeapon);
-            character = IPlayerSpawning.Current.CreateCharacter(primaryWeapon, secondaryWeapon);
-            // a player who owns guns but equipped none hunts bare-handed; one who owns none yet is lent the starters
-            if (primaryWeapon == null && secondaryWeapon == null && !GameplayController.IsStandnShoot && !GameplayController.IsFTUE
-                && SaveManager.WeaponsCount() > 0 && character.GetComponent<CharacterComponents>() is { } hub)
+            if (character == null)
             {
-                SentryLogger.Warn("PlayerSpawner", NoWeaponsWarning);
-                HunterFactory.Equip(hub, null, null);
+                ChooseWeapons(out primaryWeapon, out secondaryWeapon);
+                GameObject? made = null;
+                // run here rather than handed to the caller's pump, so a blocking spawn asked for midway resumes it whole
+                var create = Flatten(IPlayerSpawning.Current.CreateCharacterSteps(primaryWeapon, secondaryWeapon, c => made = c));
+                while (create.MoveNext()) yield return create.Current;
+                character = made ?? throw new InvalidOperationException("the hunter's character was not made");
+                FinishCharacter();
+                yield return null;
             }
+            PlaceAndAnnounce();
         }
+        finally { spawnUnderWay = null; }
+    }
+
+    private static IEnumerator Flatten(IEnumerator steps)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(steps);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext()) stack.Pop();
+            else if (top.Current is IEnumerator nested) stack.Push(nested);
+            else yield return top.Current;
+        }
+    }
+
+    private void FinishCharacter()
+    {
+        if (character == null) return;
+        // a player who owns guns but equipped none hunts bare-handed; one who owns none yet is lent the starters
+        if (primaryWeapon == null && secondaryWeapon == null && !GameplayController.IsStandnShoot && !GameplayController.IsFTUE
+            && SaveManager.WeaponsCount() > 0 && character.GetComponent<CharacterComponents>() is { } hub)
+        {
+            SentryLogger.Warn("PlayerSpawner", NoWeaponsWarning);
+            HunterFactory.Equip(hub, null, null);
+        }
+    }
+
+    private void PlaceAndAnnounce()
+    {
+        if (character == null) return;
         var fps = character.GetComponent<CharacterComponents>()?.characterFpsController;
         primaryWeaponRig ??= fps?.weaponRig0;
         secondaryWeaponRig ??= fps?.weaponRig1;

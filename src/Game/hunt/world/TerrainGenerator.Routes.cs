@@ -26,7 +26,7 @@ public sealed partial class TerrainGenerator
         ShowGround();
         terrainWasGenerated = true;
         ReportSceneLoadTiming(loadStart, genMs, scanMs);
-        OnTerrainGenerated?.Invoke();
+        yield return RaiseGenerated();
     }
 
     private static IEnumerator Empty() { yield break; }
@@ -90,7 +90,7 @@ public sealed partial class TerrainGenerator
         ShowGround();
         terrainWasGenerated = true;
         ReportSceneLoadTiming(loadStart, gen.Elapsed.TotalMilliseconds, 0);
-        OnTerrainGenerated?.Invoke();
+        yield return RaiseGenerated();
     }
 
     private IEnumerator AuthoredMapRoute()
@@ -132,7 +132,7 @@ public sealed partial class TerrainGenerator
         ShowGround();
         terrainWasGenerated = true;
         ReportSceneLoadTiming(loadStart, 0, 0);
-        OnTerrainGenerated?.Invoke();
+        yield return RaiseGenerated();
         SentryLogger.Info("TerrainGen", "Phase: COMPLETE — CITY (no hunt terrain bake)");
     }
 

@@ -46,6 +46,15 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
 
     public event Action? OnTerrainGeneratingStarted;
     public event Action? OnTerrainGenerated;
+
+    /// <summary>
+    /// Listeners of the finished land whose work is long (the hunter's making): each answers a step routine that
+    /// the generation runs itself, a slice a frame, before the plain <see cref="OnTerrainGenerated"/> listeners.
+    /// </summary>
+    public event Func<IEnumerator>? OnTerrainGeneratedInSteps;
+
+    /// <summary>Set once every listener of the finished land has run (they run a frame apart, after <see cref="terrainWasGenerated"/>).</summary>
+    public bool generatedListenersDone;
     public event Action<string>? OnLandGeneratingStageChanged;
     public event Action<string>? OnTerrainGenerationFailed;
 
@@ -397,29 +406,58 @@ public sealed partial class TerrainGenerator : RootBehaviour<TerrainGenerator>
             TerrainRenderer.RebuildPropsNow();
             Phase($"Ground built in {ground} ms, scenery batches in {built.ElapsedMilliseconds - ground} ms");
         }
-        // the listeners of the finished land get a slice of their own
-        yield return null;
+        // the listeners of the finished land get slices of their own
         sliceKind = "generated listeners";
+        yield return null;
         terrainWasGenerated = true;
         Phase("COMPLETE — terrainWasGenerated=true");
         ReportSceneLoadTiming(loadStart, generationMs, scanMs, loadWatch.Elapsed.TotalMilliseconds);
-        RaiseGeneratedTimed();
+        yield return RaiseGenerated();
         Phase("OnTerrainGenerated callbacks done");
     }
 
-    /// <summary>Raises <see cref="OnTerrainGenerated"/> listener by listener, each one's time kept in the slice log
-    /// under its own name: the slice they share is the land's last, and this says whose part of it is whose.</summary>
-    private void RaiseGeneratedTimed()
+    /// <summary>
+    /// Tells the finished land's listeners so that together they do not make one long frame: first the stepped
+    /// ones, their routines pumped one after another a slice a frame (each begins in the slice the one before it
+    /// ended in, so the hunter's arrival and the screen's first step share a frame as they always did), then the
+    /// plain ones in the order they listened, each in a frame of its own.
+    /// </summary>
+    private IEnumerator RaiseGenerated()
     {
-        if (OnTerrainGenerated is not { } generated) return;
-        var watch = new Stopwatch();
-        foreach (var listener in generated.GetInvocationList())
+        generatedListenersDone = false;
+        var stepped = OnTerrainGeneratedInSteps;
+        if (stepped != null)
         {
-            watch.Restart();
-            ((Action)listener).Invoke();
-            sliceLog.Record("listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name, watch.Elapsed.TotalMilliseconds);
+            sliceKind = ListenerName(stepped.GetInvocationList()[0]);
+            yield return null;
+            yield return MainThreadSlice.Pump(InTurn(stepped));
+        }
+        if (OnTerrainGenerated is { } generated)
+        {
+            var first = true;
+            foreach (var listener in generated.GetInvocationList())
+            {
+                sliceKind = ListenerName(listener);
+                // a frame has just begun only for the first listener when nothing stepped ran before it
+                if (!first || stepped != null) yield return null;
+                first = false;
+                ((Action)listener).Invoke();
+            }
+        }
+        sliceKind = "finish";
+        generatedListenersDone = true;
+    }
+
+    private IEnumerator InTurn(Func<IEnumerator> stepped)
+    {
+        foreach (var listener in stepped.GetInvocationList())
+        {
+            sliceKind = ListenerName(listener);
+            yield return ((Func<IEnumerator>)listener).Invoke();
         }
     }
+
+    private static string ListenerName(Delegate listener) => "listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name;
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
 

@@ -16,12 +16,12 @@ namespace Fernwick.Game.Meta.Career;
 /// it holding a playable list of seasons, adds the next season when the newest one's last level is completed, keeps
 /// it in step with a published season catalogue, and plays, settles and leaves career levels.
 /// </summary>
-public sealed partial class CareerController : Behaviour
+public sealed partial class CareerController : RootBehaviour<CareerController>
 {
     public const string ObjectName = "CareerController";
 
     /// <summary>The live controller, or none.</summary>
-    public static CareerController? Instance
+    public static new CareerController? Instance
     {
         get => GameServices.Current.Find<CareerController>();
         set
@@ -116,11 +116,13 @@ public sealed partial class CareerController : Behaviour
     private CancellationTokenSource _destroyCts = new();
     private bool subscribedToScenes;
 
-    public static CareerController EnsureInstance() => PersistentKeeper.Ensure<CareerController>(ObjectName);
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
-    public override void Awake()
+    public static CareerController EnsureInstance() => EnsureLive(ObjectName);
+
+    protected override void Woke()
     {
-        if (!PersistentKeeper.Claim(this)) return;
         SceneManager.activeSceneChanged += OnSceneChanged;
         subscribedToScenes = true;
     }
@@ -130,11 +132,10 @@ public sealed partial class CareerController : Behaviour
         if (Instance == this && !initialized) Initialize();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (subscribedToScenes) SceneManager.activeSceneChanged -= OnSceneChanged;
         subscribedToScenes = false;
-        if (!PersistentKeeper.Release(this)) return;
         _destroyCts.Cancel();
         _destroyCts.Dispose();
     }

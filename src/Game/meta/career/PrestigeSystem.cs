@@ -9,25 +9,21 @@ namespace Fernwick.Game.Meta.Career;
 /// Prestige: a hunter of rank 50 may start the career over for a lasting experience bonus, gold and two perk points,
 /// up to ten times. No screen offers the step yet; the record is kept and its multiplier counts in every award.
 /// </summary>
-public sealed class PrestigeSystem : Behaviour
+public sealed class PrestigeSystem : RootBehaviour<PrestigeSystem>
 {
     public const string SAVE_KEY = "prestige_v1";
     public const string ObjectName = "PrestigeSystem";
     public const int MAX_PRESTIGE = 10;
     public const int PRESTIGE_RANK_REQUIREMENT = 50;
 
-    public static PrestigeSystem? Instance => GameServices.Current.Find<PrestigeSystem>();
-
     public PrestigeData data = new();
 
-    public static PrestigeSystem EnsureInstance() => PersistentKeeper.Ensure<PrestigeSystem>(ObjectName);
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
-    public override void Awake()
-    {
-        if (PersistentKeeper.Claim(this)) Load();
-    }
+    public static PrestigeSystem EnsureInstance() => EnsureLive(ObjectName);
 
-    public override void OnDestroy() => PersistentKeeper.Release(this);
+    protected override void Woke() => Load();
 
     /// <summary>Reads the stored record; a missing or unreadable one is a new record (the stored text stays until the next save).</summary>
     public void Load()

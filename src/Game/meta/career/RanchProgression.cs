@@ -8,28 +8,24 @@ namespace Fernwick.Game.Meta.Career;
 /// The player's ranch, kept for the whole run: its level from ranch experience, six buildings bought with wood and
 /// metal, and the gold and money they pay once per UTC day of the device's clock.
 /// </summary>
-public sealed class RanchProgression : Behaviour
+public sealed class RanchProgression : RootBehaviour<RanchProgression>
 {
     public const string SAVE_KEY = "ranch_progression_v1";
     public const string ObjectName = "RanchProgression";
     public const int MaxUpgradeLevel = 5;
     public const int XpPerLevel = 1000;
 
-    public static RanchProgression? Instance => GameServices.Current.Find<RanchProgression>();
-
     public RanchData data = new();
 
     /// <summary>The device's clock; tests set it.</summary>
     public Func<DateTimeOffset> utcNow = () => DateTimeOffset.UtcNow;
 
-    public static RanchProgression EnsureInstance() => PersistentKeeper.Ensure<RanchProgression>(ObjectName);
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
-    public override void Awake()
-    {
-        if (PersistentKeeper.Claim(this)) Load();
-    }
+    public static RanchProgression EnsureInstance() => EnsureLive(ObjectName);
 
-    public override void OnDestroy() => PersistentKeeper.Release(this);
+    protected override void Woke() => Load();
 
     /// <summary>Reads the stored record (a missing or unreadable one is a new record) and recomputes its income.</summary>
     public void Load()

@@ -8,18 +8,15 @@ namespace Fernwick.Game.Meta.Farms;
 /// The keeper of the career lands' seeds, one per biome, alive for the whole run: a biome's first career land
 /// gets a seed made from the device and the biome, stored, and every later one reads it back until it is reset.
 /// </summary>
-public sealed class PersistentLandManager : Behaviour
+public sealed class PersistentLandManager : RootBehaviour<PersistentLandManager>
 {
     public const string ObjectName = "PersistentLandManager";
     public const string SeedKeyPrefix = "land_seed_biome_";
 
-    public static PersistentLandManager? Instance => GameServices.Current.Find<PersistentLandManager>();
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
-    public static PersistentLandManager EnsureInstance() => PersistentKeeper.Ensure<PersistentLandManager>(ObjectName);
-
-    public override void Awake() => PersistentKeeper.Claim(this);
-
-    public override void OnDestroy() => PersistentKeeper.Release(this);
+    public static PersistentLandManager EnsureInstance() => EnsureLive(ObjectName);
 
     public static string SeedKey(int biomeId) => SeedKeyPrefix + biomeId.ToString(CultureInfo.InvariantCulture);
 

@@ -25,7 +25,7 @@ public class HudScreensTests : HunterTestBase
         return (hud, fps);
     }
 
-    private static RecordingGraphics2D Draw(params ScreenLayer[] layers)
+    private static RecordingGraphics2D Draw(params IScreenLayer[] layers)
     {
         var g = new RecordingGraphics2D();
         foreach (var l in layers) l.DrawTo(g);
@@ -54,7 +54,7 @@ public class HudScreensTests : HunterTestBase
     [MemberData(nameof(Screens))]
     public void Every_label_stays_inside_its_panel_and_the_screen(string screen)
     {
-        var layers = new List<ScreenLayer>();
+        var layers = new List<IScreenLayer>();
         switch (screen)
         {
             case "hunt hud, first minute":

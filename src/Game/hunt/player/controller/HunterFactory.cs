@@ -1,3 +1,4 @@
+using System.Collections;
 using Fernwick.Game.Hunt.Player.Hud;
 using System.Numerics;
 using Fernwick.Engine;
@@ -22,6 +23,44 @@ public static class HunterFactory
     /// saved ammo stock is connected. Returns the hub; its object is the hunter's root.
     /// </summary>
     public static CharacterComponents Create(Vector3 position, float yawDegrees = 0, WeaponData? primary = null, WeaponData? secondary = null, int roundsPerGun = 40)
+    {
+        CharacterComponents? hub = null;
+        RunToEnd(CreateSteps(position, yawDegrees, primary, secondary, roundsPerGun, h => hub = h));
+        return hub!;
+    }
+
+    /// <summary>
+    /// <see cref="Create"/> as steps with a pause (a null) after the body and after each gun's model, so a caller
+    /// spreading the work over frames keeps each frame short; the hub is handed to <paramref name="created"/> once
+    /// the guns are in hand. Run to its end without pausing, it is <see cref="Create"/> itself.
+    /// </summary>
+    public static IEnumerator CreateSteps(Vector3 position, float yawDegrees, WeaponData? primary, WeaponData? secondary, int roundsPerGun, Action<CharacterComponents> created)
+    {
+        ArgumentNullException.ThrowIfNull(created);
+        var hub = CreateBody(position, yawDegrees);
+        yield return null;
+        // the starters stand in only for a hunter given no guns at all: a hunt that chose one gun (the duck hunt's
+        // shotgun, a rental) carries that one, not a second copy of a starter beside it
+        if (primary == null && secondary == null) yield return EquipSteps(hub, new WeaponData(WeaponContent.Rifle, "starter-rifle"), new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
+        else yield return EquipSteps(hub, primary, secondary, roundsPerGun);
+        created(hub);
+    }
+
+    /// <summary>Runs a step routine and the routines it yields to their ends, at once.</summary>
+    private static void RunToEnd(IEnumerator steps)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(steps);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext()) stack.Pop();
+            else if (top.Current is IEnumerator nested) stack.Push(nested);
+        }
+    }
+
+    /// <summary>The hunter without his guns: body, eye and camera, sounds, the kill camera's kit and the HUD.</summary>
+    private static CharacterComponents CreateBody(Vector3 position, float yawDegrees)
     {
         WeaponContent.EnsureRegistered();
         var root = new GameObject("Hunter") { tag = "Player", layer = 8 };
@@ -77,10 +116,6 @@ public static class HunterFactory
         GameServices.Current.Register<IHuntHunter>(spawned);
         // a bird's death waits for the kill camera's bullet the way a land animal's does
         GameServices.Current.Register<Animals.Birds.IBirdKillCamera>(spawned);
-        // the starters stand in only for a hunter given no guns at all: a hunt that chose one gun (the duck hunt's
-        // shotgun, a rental) carries that one, not a second copy of a starter beside it
-        if (primary == null && secondary == null) Equip(hub, new WeaponData(WeaponContent.Rifle, "starter-rifle"), new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
-        else Equip(hub, primary, secondary, roundsPerGun);
         return hub;
     }
 
@@ -130,13 +165,36 @@ public static class HunterFactory
     }
 
     /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>
-    public static void Equip(CharacterComponents hunter, WeaponData? primary, WeaponData? secondary, int roundsPerGun = 40)
+    public static void Equip(CharacterComponents hunter, WeaponData? primary, WeaponData? secondary, int roundsPerGun = 40) =>
+        RunToEnd(EquipSteps(hunter, primary, secondary, roundsPerGun));
+
+    /// <summary><see cref="Equip"/> with a pause after each gun's model is built; the guns change hands at the end.</summary>
+    public static IEnumerator EquipSteps(CharacterComponents hunter, WeaponData? primary, WeaponData? secondary, int roundsPerGun = 40)
     {
         var fps = hunter.characterFpsController ?? throw new ArgumentException("not a hunter");
+        // the new rigs are built first and swapped in together, so between the pauses the hunter holds his old guns
+        var rig0 = primary == null ? null : BuildRig(fps, primary);
+        if (rig0 != null)
+        {
+            rig0.gameObject.SetActive(false);
+            yield return null;
+        }
+        var rig1 = secondary == null ? null : BuildRig(fps, secondary);
+        if (rig1 != null)
+        {
+            rig1.gameObject.SetActive(false);
+            yield return null;
+        }
+        if (!EngineObject.Alive(fps))
+        {
+            if (rig0 != null) EngineObject.Destroy(rig0.gameObject);
+            if (rig1 != null) EngineObject.Destroy(rig1.gameObject);
+            yield break;
+        }
         foreach (var old in new[] { fps.weaponRig0, fps.weaponRig1 })
             if (old != null) EngineObject.Destroy(old.gameObject);
-        fps.weaponRig0 = primary == null ? null : BuildRig(fps, primary);
-        fps.weaponRig1 = secondary == null ? null : BuildRig(fps, secondary);
+        fps.weaponRig0 = rig0;
+        fps.weaponRig1 = rig1;
         fps.currentFpsRig = fps.spareFpsRig = null;
         fps.selectedWeaponRigId = -1;
         fps.Initialize();

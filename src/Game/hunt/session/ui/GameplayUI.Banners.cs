@@ -1,3 +1,4 @@
+using System.Collections;
 using Fernwick.Game.Hunt.Modes;
 using System.Globalization;
 using System.Numerics;
@@ -111,12 +112,18 @@ public sealed partial class GameplayUI
     private void OnTerrainGeneratingStarted() => IHuntLoadingScreen.Current.Show("");
     private void OnTerrainGeneratingStageChanged(string stage) => IHuntLoadingScreen.Current.Update(stage);
 
-    private void OnTerrainGeneratingFinished()
+    /// <summary>
+    /// The screen's part of the land's finish: the loading screen starts to go in the frame the hunter arrives in,
+    /// and the two maps' pictures (a few milliseconds each) follow a frame apart.
+    /// </summary>
+    private IEnumerator OnTerrainGeneratingFinishedSteps()
     {
         IHuntLoadingScreen.Current.Hide(1);
         SetupCareerPanel();
         if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) AnnounceStandnShoot(level.LevelDurationMinutes);
+        yield return null;
         bigMap.OnTerrainGenerated();
+        yield return null;
         miniMap.OnTerrainGenerated();
         InitializeBorderIndicators();
     }

@@ -16,7 +16,7 @@ namespace Fernwick.Game.Menu.Shell.Bootstrap;
 /// raises <see cref="VouchersChanged"/> so open screens redraw. The server keeps the vouchers among the player's
 /// inventory documents, as "vouchers__" and the voucher id.
 /// </summary>
-public sealed class WeaponVoucherSync : Behaviour
+public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
 {
     public const string ObjectName = "WeaponVoucherSync";
     public const string VoucherDocPrefix = "vouchers__";
@@ -27,9 +27,10 @@ public sealed class WeaponVoucherSync : Behaviour
     private readonly List<FirebaseHunterLogVoucherSummary> _scratch = new(8);
     private Action? _vouchersChanged;
 
-    public static WeaponVoucherSync? Instance => GameServices.Current.Find<WeaponVoucherSync>();
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
-    public static WeaponVoucherSync EnsureInstance() => PersistentKeeper.Ensure<WeaponVoucherSync>(ObjectName);
+    public static WeaponVoucherSync EnsureInstance() => EnsureLive(ObjectName);
 
     /// <summary>Raised after a snapshot or a resync changed the local voucher inventory.</summary>
     public event Action? VouchersChanged
@@ -57,12 +58,8 @@ public sealed class WeaponVoucherSync : Behaviour
     /// <summary>A listener is running.</summary>
     public bool syncing => _listener != null;
 
-    public override void Awake() => PersistentKeeper.Claim(this);
-
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        if (Instance != this) return;
-        GameServices.Current.Unregister(this);
         StopSync();
         _vouchersChanged = null;
     }

@@ -6,7 +6,7 @@ using Fernwick.Game.Menu.Shell.Settings;
 namespace Fernwick.Game.Menu.Shell.Hud;
 
 /// <summary>The measured frame rate in the top-left corner while the player's counter option is on, in every scene.</summary>
-public sealed class FpsCounterHUD : ScreenLayer
+public sealed class FpsCounterHUD() : RootScreenLayer<FpsCounterHUD>("fps-counter", 990)
 {
     public const float FpsMeasurePeriod = 0.5f;
     public const string ObjectName = "FpsCounterHUD";
@@ -16,10 +16,8 @@ public sealed class FpsCounterHUD : ScreenLayer
     public float fpsNextPeriod;
     public int currentFps;
 
-    public static FpsCounterHUD? Instance => GameServices.Current.Find<FpsCounterHUD>();
-
-    protected override string PassKind => "fps-counter";
-    protected override int PassOrder => 990;
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
     public static void SyncWithSettings()
     {
@@ -34,32 +32,15 @@ public sealed class FpsCounterHUD : ScreenLayer
         }
     }
 
-    public static void EnsureExists()
-    {
-        if (Instance is { } live && EngineObject.Alive(live)) return;
-        var go = new GameObject(ObjectName);
-        DontDestroyOnLoad(go);
-        go.AddComponent<FpsCounterHUD>();
-    }
+    public static void EnsureExists() => EnsureLive(ObjectName);
 
     /// <summary>Run once after the first scene has loaded, so a saved "on" shows the counter from the start.</summary>
     public static void BootstrapFromSavedSetting() => SyncWithSettings();
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { } other && other != this && EngineObject.Alive(other))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
         fpsNextPeriod = Time.realtimeSinceStartup + FpsMeasurePeriod;
         gameObject.SetActive(SettingsController.ShowFpsCounter);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public override void Update()

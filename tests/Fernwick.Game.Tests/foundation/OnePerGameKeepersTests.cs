@@ -1,0 +1,187 @@
+using Fernwick.Engine;
+using Fernwick.Game.Backend.Loaders;
+using Fernwick.Game.Composition;
+using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell.Bootstrap;
+using Fernwick.Game.Menu.Shell.Hud;
+using Fernwick.Game.Meta.Career;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Multiplayer;
+
+namespace Fernwick.Game.Tests.Foundation;
+
+/// <summary>
+/// The game's one-per-game behaviours keep one live copy on the game root: a second copy removes its own object as
+/// it wakes, the keepers outlive scene loads while the scene's managers go with their scene, a second game in the
+/// same process has its own, and a destroyed copy stops being found.
+/// </summary>
+public sealed class OnePerGameKeepersTests : ProfileTestBase
+{
+    private static (Func<Behaviour> Make, Func<Behaviour?> Live) Kind(string name) => name switch
+    {
+        nameof(PrestigeSystem) => (Make<PrestigeSystem>, () => PrestigeSystem.Instance),
+        nameof(RanchProgression) => (Make<RanchProgression>, () => RanchProgression.Instance),
+        nameof(CareerController) => (Make<CareerController>, () => CareerController.Instance),
+        nameof(PersistentLandManager) => (Make<PersistentLandManager>, () => PersistentLandManager.Instance),
+        nameof(MembershipEntitlementsSync) => (Make<MembershipEntitlementsSync>, () => MembershipEntitlementsSync.Instance),
+        nameof(WeaponVoucherSync) => (Make<WeaponVoucherSync>, () => WeaponVoucherSync.Instance),
+        nameof(FpsCounterHUD) => (Make<FpsCounterHUD>, () => FpsCounterHUD.Instance),
+        nameof(LoadingScreen) => (Make<LoadingScreen>, () => LoadingScreen.Instance),
+        nameof(ShopCatalogFirestoreLoader) => (Make<ShopCatalogFirestoreLoader>, () => ShopCatalogFirestoreLoader.Instance),
+        nameof(AnimalCatalogFirestoreLoader) => (Make<AnimalCatalogFirestoreLoader>, () => AnimalCatalogFirestoreLoader.Instance),
+        nameof(CareerSeasonFirestoreLoader) => (Make<CareerSeasonFirestoreLoader>, () => CareerSeasonFirestoreLoader.Instance),
+        nameof(HuntContractFirestoreLoader) => (Make<HuntContractFirestoreLoader>, () => HuntContractFirestoreLoader.Instance),
+        nameof(AuthorityConfigFirestoreLoader) => (Make<AuthorityConfigFirestoreLoader>, () => AuthorityConfigFirestoreLoader.Instance),
+        nameof(CombatConfigFirestoreLoader) => (Make<CombatConfigFirestoreLoader>, () => CombatConfigFirestoreLoader.Instance),
+        nameof(MessageController) => (Make<MessageController>, () => MessageController.Instance),
+        nameof(AnimalsManager) => (Make<AnimalsManager>, () => AnimalsManager.Instance),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
+
+    private static Behaviour Make<T>() where T : Behaviour, new() => new GameObject(typeof(T).Name).AddComponent<T>();
+
+    public static TheoryData<string> Keepers => new()
+    {
+        nameof(PrestigeSystem), nameof(RanchProgression), nameof(CareerController), nameof(PersistentLandManager),
+        nameof(MembershipEntitlementsSync), nameof(WeaponVoucherSync), nameof(FpsCounterHUD), nameof(LoadingScreen),
+        nameof(ShopCatalogFirestoreLoader), nameof(AnimalCatalogFirestoreLoader), nameof(CareerSeasonFirestoreLoader),
+        nameof(HuntContractFirestoreLoader), nameof(AuthorityConfigFirestoreLoader), nameof(CombatConfigFirestoreLoader),
+    };
+
+    public static TheoryData<string> SceneManagers => new() { nameof(MessageController), nameof(AnimalsManager) };
+
+    private static void NextScene()
+    {
+        SceneManager.Register("OnePerGameKeepersNext", _ => { });
+        SceneManager.LoadScene("OnePerGameKeepersNext");
+        EngineLoop.Frame();
+    }
+
+    [Theory]
+    [MemberData(nameof(Keepers))]
+    [MemberData(nameof(SceneManagers))]
+    public void One_live_copy_a_game_a_second_copy_removes_itself_and_another_game_has_its_own(string name)
+    {
+        var (make, live) = Kind(name);
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        var first = make();
+        Assert.Same(first, live());
+        var second = make();
+        Step();
+        Assert.True(second.gameObject.IsDestroyed);
+        Assert.False(first.gameObject.IsDestroyed);
+        Assert.Same(first, live());
+
+        var other = new EngineWorld("second game " + name);
+        using (other.Enter())
+        using (new TestServices(Folder))
+        {
+            EngineLoop.Renderer = new NullRenderer(800, 600);
+            Assert.Null(live());
+            var theirs = make();
+            Assert.Same(theirs, live());
+            Assert.NotSame(first, theirs);
+            EngineObject.Destroy(theirs.gameObject);
+            EngineLoop.Frame();
+            Assert.Null(live());
+        }
+        other.End();
+        Assert.Same(first, live());
+
+        EngineObject.Destroy(first.gameObject);
+        Step();
+        Assert.Null(live());
+        // the next one asked for is a fresh live copy
+        var again = make();
+        Assert.Same(again, live());
+    }
+
+    [Theory]
+    [MemberData(nameof(Keepers))]
+    public void A_keeper_outlives_a_scene_load(string name)
+    {
+        var (make, live) = Kind(name);
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        var first = make();
+        NextScene();
+        Assert.False(first.gameObject.IsDestroyed);
+        Assert.Same(first, live());
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneManagers))]
+    public void A_scene_manager_goes_with_its_scene_and_the_next_scene_makes_its_own(string name)
+    {
+        var (make, live) = Kind(name);
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        var first = make();
+        NextScene();
+        Assert.True(first.gameObject.IsDestroyed);
+        Assert.Null(live());
+        var next = make();
+        Assert.Same(next, live());
+    }
+
+    [Fact]
+    public void The_newest_chat_panel_is_the_one_found_and_an_older_one_going_leaves_it_in_place()
+    {
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        var older = new GameObject("chat").AddComponent<ChatController>();
+        var newer = new GameObject("chat").AddComponent<ChatController>();
+        Step();
+        Assert.False(older.gameObject.IsDestroyed);
+        Assert.Same(newer, ChatController.Instance);
+        EngineObject.Destroy(older.gameObject);
+        Step();
+        Assert.Same(newer, ChatController.Instance);
+        NextScene();
+        Assert.Null(ChatController.Instance);
+    }
+
+    [Fact]
+    public void A_manager_leaves_the_root_it_woke_on_even_when_another_root_is_current_by_then()
+    {
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        var wokeOn = GameServices.Current;
+        var manager = AnimalsManager.Ensure();
+        Assert.Same(manager, AnimalsManager.Ensure());
+        Assert.Same(manager, wokeOn.Find<IAnimalRegistry>());
+
+        var later = GameComposition.Build("later", serverAuthority: false);
+        later.Register<IAnimalRegistry>(new AnimalsManager());
+        var laterRegistry = later.Find<IAnimalRegistry>();
+        using (GameServices.Install(later))
+        {
+            EngineObject.Destroy(manager.gameObject);
+            Step();
+        }
+        Assert.Null(wokeOn.Find<AnimalsManager>());
+        Assert.Null(wokeOn.Find<IAnimalRegistry>());
+        Assert.Same(laterRegistry, later.Find<IAnimalRegistry>());
+    }
+
+    [Fact]
+    public void The_overlay_and_the_dialogs_made_on_demand_are_the_live_copies_from_their_templates()
+    {
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        LoadingScreen.Show("first");
+        var overlay = LoadingScreen.Instance!;
+        LoadingScreen.Show("second");
+        Assert.Same(overlay, LoadingScreen.Instance);
+        Assert.Equal("second", overlay.text);
+        Assert.Equal("LoadingScreen", overlay.gameObject.name);
+
+        MessageController.CheckInstance();
+        var dialogs = MessageController.Instance!;
+        MessageController.CheckInstance();
+        Assert.Same(dialogs, MessageController.Instance);
+        Assert.Single(GameObject.FindObjectsOfType<MessageController>());
+
+        NextScene();
+        Assert.Same(overlay, LoadingScreen.Instance);
+        Assert.True(dialogs.IsDestroyed);
+    }
+}
