@@ -1,0 +1,207 @@
+using System.Globalization;
+using Fernwick.Engine;
+using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Meta.Career.Contracts;
+using Fernwick.Game.Weapons;
+
+namespace Fernwick.Game.Meta.Career;
+/// <summary>Ending one career level: settle its outcome and rewards, then leave for the farm, the next level or a retry.</summary>
+public sealed partial class CareerController
+{
+    // ---- settling ----
+
+    private string ChallengeName() => playingPlatinumBonus
+        ? "CareerSeason" + currentlyPlayedSeasonId.ToString(CultureInfo.InvariantCulture) + "PlatinumBonus"
+        : "CareerSeason" + (currentCareerLevel?.seasonIndex ?? currentlyPlayedSeasonId).ToString(CultureInfo.InvariantCulture) + "Level" + currentlyPlayedCareerLevelId.ToString(CultureInfo.InvariantCulture);
+
+    public ChallengeParameters BuildCareerChallengeParametersForAnalytics() => new()
+    {
+        ChallengeName = ChallengeName(),
+        TaskType = (currentCareerLevel?.mainTask?.taskType ?? CareerTaskType.KillAnimals).ToString(),
+        TimerRemaining = timer,
+        MainTaskCompleted = completedMainTask,
+        BonusTaskCompleted = completedBonusTask,
+        AttemptCount = playingPlatinumBonus ? 0 : LevelAt(currentlyPlayedSeasonId, currentlyPlayedCareerLevelId)?.attempts ?? 0,
+    };
+
+    public void FinishLevelTest()
+    {
+        completedMainTask = completedBonusTask = true;
+        FinishLevel();
+    }
+
+    /// <summary>
+    /// Settles the level: experience, money and the bonus reward, the season end, analytics and the finish screen.
+    /// A run is settled once: a helicopter level that finished itself pays nothing more when FINISH is pressed.
+    /// </summary>
+    public void FinishLevel()
+    {
+        if (currentCareerLevel is not { } level || careerData == null || levelSettled) return;
+        levelSettled = true;
+        var season = currentlyPlayedSeasonId;
+        var levelId = currentlyPlayedCareerLevelId;
+        var ci = CultureInfo.InvariantCulture;
+        if (level.bonusTask is { taskType: CareerBonusTaskType.UseSpecificWeaponType } only && usedWeaponTypes.Count == 1 && usedWeaponTypes[0] == only.weaponType && !failedBonusTask)
+            completedBonusTask = true;
+        SentryLogger.Info("CAREER", "level_finished", SentryLogger.D("season", season.ToString(ci), "level", levelId.ToString(ci),
+            "mainComplete", completedMainTask ? "True" : "False", "bonusComplete", completedBonusTask ? "True" : "False"));
+
+        var seasonRecord = SeasonAt(season);
+        if (!playingPlatinumBonus && !level.mainTaskCompleted && seasonRecord != null && levelId == seasonRecord.levels.Count - 1)
+        {
+            SaveManager.NewCareerLevelAvailable = true;
+            if (!GrantAuthority.IsCareerSeasonServerAuthority()) SaveManager.PerkPoints += 1;
+            if (completedMainTask) TryGrantCareerSeasonReward(season, true, false);
+        }
+
+        var bag = BuildCareerChallengeParametersForAnalytics();
+        bag.AttemptCount = 0;
+        if (completedMainTask && !playingPlatinumBonus && !level.mainTaskCompleted)
+            XPManager.AwardXP(XPManager.GetCareerCompleteXP(season), "career_level_complete");
+        if (completedMainTask)
+        {
+            if (!playingPlatinumBonus)
+            {
+                GrantCareerMainTaskXpIfEligible();
+                var money = level.GetMainTaskReward();
+                if (money > 0) SaveManager.AddCurrency(Currency.Money, money, "career_mission_reward");
+                bag.MoneyReward = money;
+            }
+            else if (seasonRecord != null)
+            {
+                var money = CareerPlatinumBonus.FirstClearPayout(season, seasonRecord.platinumBonusCompleted, true);
+                var gold = CareerPlatinumBonus.FirstClearGold(season, seasonRecord.platinumBonusCompleted, true);
+                if (money > 0 || gold > 0)
+                {
+                    seasonRecord.platinumBonusCompleted = true;
+                    careerData.Save();
+                    if (money > 0) SaveManager.AddCurrency(Currency.Money, money, "career_mission_reward");
+                    if (gold > 0) SaveManager.AddCurrency(Currency.Gold, gold, "career_mission_reward");
+                    bag.MoneyReward = money;
+                    bag.GoldReward = gold;
+                }
+            }
+        }
+        if (completedBonusTask && !level.bonusTaskCompleted && level.bonusTask is { reward: > 0 } bonus)
+        {
+            // the bonus pays in the currency it names; a stored level left in a currency the career does not pay was
+            // repaired to gold by the season check, and money pays as money
+            switch (bonus.rewardType)
+            {
+                case Currency.Money: SaveManager.AddCurrency(Currency.Money, bonus.reward, "career_mission_bonus_reward"); bag.MoneyReward += bonus.reward; break;
+                case Currency.Gold: SaveManager.AddCurrency(Currency.Gold, bonus.reward, "career_mission_bonus_reward"); bag.GoldReward += bonus.reward; break;
+                case Currency.Wood: SaveManager.AddCurrency(Currency.Wood, bonus.reward, "career_mission_bonus_reward"); bag.WoodReward = bonus.reward; break;
+                case Currency.Metal: SaveManager.AddCurrency(Currency.Metal, bonus.reward, "career_mission_bonus_reward"); bag.MetalReward = bonus.reward; break;
+            }
+        }
+        AnalyticsController.SendChallengeCompletedEvent(bag);
+        var duration = careerLevelStartTimeSet ? Math.Max(0, Time.realtimeSinceStartup - careerLevelStartedRealTime) : 0;
+        if (completedMainTask) AnalyticsController.SendCareerLevelCompleted(season, levelId, duration, completedBonusTask);
+        else if (!careerChallengeFailureAnalyticsSent)
+        {
+            careerChallengeFailureAnalyticsSent = true;
+            AnalyticsController.SendCareerLevelFailed(season, levelId, "main_objective_unmet");
+        }
+        if (completedMainTask) TrackSuccessfulMission();
+        var hasNext = !playingPlatinumBonus && seasonRecord != null && levelId < seasonRecord.levels.Count - 1;
+        ICareerHunt.Current?.ShowMissionFinished(level, completedMainTask, completedBonusTask, hasNext, season, levelId);
+    }
+
+    /// <summary>The level's tier experience this run earned and the level has not paid yet; answers the experience after scaling.</summary>
+    public int GrantCareerMainTaskXpIfEligible()
+    {
+        if (currentCareerLevel is not { } level || careerData == null) return 0;
+        var seconds = challengeClockStarted ? challengeElapsedSeconds : float.MaxValue;
+        var total = 0;
+        void Award(int raw, string reason)
+        {
+            XPManager.AwardXP(raw, reason);
+            total += XPManager.ScaleGrantAmount(raw);
+        }
+        if (CareerLevelChallenge.IsTimed(level.challenge))
+        {
+            var goldMax = Math.Max(0, level.challenge!.goldTierMaxSeconds);
+            var silverMax = Math.Max(0, level.challenge.silverTierMaxSeconds);
+            if (goldMax > 0 && seconds <= goldMax && !level.goldXpGranted && level.goldXp >= 1)
+            {
+                Award(level.goldXp, "career_tier_gold");
+                level.goldXpGranted = true;
+            }
+            if (silverMax > 0 && seconds <= Math.Max(goldMax, silverMax) && !level.silverXpGranted && level.silverXp >= 1)
+            {
+                Award(level.silverXp, "career_tier_silver");
+                level.silverXpGranted = true;
+            }
+        }
+        if (!level.bronzeXpGranted && level.bronzeXp >= 1)
+        {
+            Award(level.bronzeXp, "career_tier_bronze");
+            level.bronzeXpGranted = true;
+        }
+        if (total > 0) careerData.Save();
+        return total;
+    }
+
+    // ---- leaving ----
+
+    private void KeepOutcome()
+    {
+        if (currentCareerLevel is not { } level) return;
+        level.mainTaskCompleted |= completedMainTask;
+        level.bonusTaskCompleted |= completedBonusTask;
+        if (!playingPlatinumBonus && SeasonAt(currentlyPlayedSeasonId) is { } season && currentlyPlayedCareerLevelId >= season.currentLevel)
+            season.currentLevel++;
+    }
+
+    public void ReturnToFarm()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        SentryLogger.Info("CAREER", "level_abandoned", SentryLogger.D("season", currentlyPlayedSeasonId.ToString(ci), "level", currentlyPlayedCareerLevelId.ToString(ci)));
+        if (!completedMainTask && !careerChallengeFailureAnalyticsSent && currentCareerLevel != null)
+        {
+            careerChallengeFailureAnalyticsSent = true;
+            AnalyticsController.SendChallengeFailedEvent(BuildCareerChallengeParametersForAnalytics());
+            AnalyticsController.SendCareerLevelFailed(currentlyPlayedSeasonId, currentlyPlayedCareerLevelId, "abandoned");
+        }
+        KeepOutcome();
+        careerData?.Save();
+        GameState.fromCareerLevel = true;
+        ICareerHunt.Current?.ReturnToFarm();
+    }
+
+    public void NextLevel()
+    {
+        if (playingPlatinumBonus)
+        {
+            ReturnToFarm();
+            return;
+        }
+        KeepOutcome();
+        careerData?.Save();
+        StartLevel(currentlyPlayedSeasonId, currentlyPlayedCareerLevelId + 1);
+    }
+
+    public void Retry()
+    {
+        var season = currentlyPlayedSeasonId;
+        if (playingPlatinumBonus)
+        {
+            if (SeasonAt(season) is { platinumBonusCompleted: true })
+            {
+                ReturnToFarm();
+                return;
+            }
+            MessageController.AddYesNoDialog("Warning", "Are you sure you want to restart this level?", () => StartPlatinumBonus(season), null, "Yes", "No");
+            return;
+        }
+        var level = currentlyPlayedCareerLevelId;
+        MessageController.AddYesNoDialog("Warning", "Are you sure you want to restart this level?", () => StartLevel(season, level), null, "Yes", "No");
+    }
+}
