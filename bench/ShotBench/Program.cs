@@ -16,13 +16,16 @@ using Fernwick.Game.Weapons;
 // damage, scares the deer near it, and leaves its impact mark and blood. Deer that died are stood up again,
 // off the clock, so every shot meets live deer. Two figures per gun: pellets traced per second (the trace
 // alone), and pellets resolved per second with damage and effects, against the goal of 100,000. Run by hand:
-//   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME]]
+//   dotnet run -c Release --project bench/ShotBench [-- [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME] [--warmup S]]
 const double Goal = 100_000;
 var ci = CultureInfo.InvariantCulture;
 var seconds = 3.0;
 var animals = 50;
 var shotsPerFrame = 20;
 string? onlyGun = null;
+// the whole shot runs this long untimed first: the runtime compiles the hot code again for speed only after it
+// has run a while, so a shorter warm-up measures the first gun's code slower than the second's
+var warmupSeconds = 2.0;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
@@ -32,10 +35,11 @@ for (var i = 0; i < args.Length; i++)
         case "--animals": animals = int.Parse(Next(), ci); break;
         case "--shots-per-frame": shotsPerFrame = int.Parse(Next(), ci); break;
         case "--gun": onlyGun = Next(); break;
+        case "--warmup": warmupSeconds = double.Parse(Next(), ci); break;
         default:
             // the seconds alone, as before
             if (double.TryParse(args[i], NumberStyles.Float, ci, out var s)) { seconds = s; break; }
-            Console.Error.WriteLine("usage: ShotBench [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME]");
+            Console.Error.WriteLine("usage: ShotBench [--seconds S] [--animals N] [--shots-per-frame K] [--gun NAME] [--warmup S]");
             return 64;
     }
 }
@@ -117,7 +121,7 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
     var traceRate = traced / sw.Elapsed.TotalSeconds;
 
     // the whole shot, once untimed so that the code it runs is compiled for speed before it is measured
-    ResolveFor(gun, 0.5);
+    ResolveFor(gun, warmupSeconds);
     var (resolved, animalPellets, kills, frames, fired, clock, tracing, stepping) = ResolveFor(gun, seconds);
     var fullRate = resolved / clock.Elapsed.TotalSeconds;
     results.Add(string.Format(ci, "{0,-14} traced {1,9:0} pellets/s   resolved {2,9:0} pellets/s ({3,5:F2} x the goal)   {4} shots, {5:0}% of pellets on deer, {6} kills, {7} frames",

@@ -91,19 +91,33 @@ public sealed class RangeEffects : Behaviour
     private void OnImpact(ShotImpact i)
     {
         var color = i.type == BulletImpactType.Blood ? new Color(0.6f, 0.02f, 0.02f) : i.type == BulletImpactType.Wood ? new Color(0.3f, 0.2f, 0.1f) : new Color(0.2f, 0.18f, 0.15f);
-        Mark(Primitives.Box("Impact", null, i.position, new Vector3(0.06f), color));
+        Mark("Impact", i.position, new Vector3(0.06f), color);
     }
 
-    private void OnBlood(AnimalController a, Vector3 at) => Mark(Primitives.Box("Blood", null, at + new Vector3(0, 0.02f, 0), new Vector3(0.25f, 0.02f, 0.25f), new Color(0.5f, 0, 0)));
+    private void OnBlood(AnimalController a, Vector3 at) => Mark("Blood", at + new Vector3(0, 0.02f, 0), new Vector3(0.25f, 0.02f, 0.25f), new Color(0.5f, 0, 0));
 
-    private void Mark(GameObject go)
+    /// <summary>Most marks standing at once; past it the oldest is moved to the new place.</summary>
+    public const int MaxMarks = 200;
+
+    /// <summary>The marks standing, oldest first.</summary>
+    public IReadOnlyList<GameObject> Marks => marks;
+
+    private void Mark(string name, Vector3 at, Vector3 size, Color color)
     {
-        marks.Add(go);
-        if (marks.Count > 200)
+        while (marks.Count > 0 && (marks[0] == null || marks[0].IsDestroyed)) marks.RemoveAt(0);
+        if (marks.Count >= MaxMarks)
         {
-            Destroy(marks[0]);
+            // a storm of shots reuses the oldest mark: no object is made and thrown away per impact
+            var oldest = marks[0];
             marks.RemoveAt(0);
+            oldest.name = name;
+            oldest.transform.localPosition = at;
+            oldest.transform.localScale = size;
+            if (oldest.GetComponent<MeshRenderer>() is { material: { } m }) m.color = color;
+            marks.Add(oldest);
+            return;
         }
+        marks.Add(Primitives.Box(name, null, at, size, color));
     }
 
     public override void Update()

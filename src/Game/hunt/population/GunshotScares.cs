@@ -41,9 +41,32 @@ public sealed class GunshotScares
         return shot;
     }
 
+    // the animals walked by the pass under way (a scare may change who is alive): kept, so an impact copies into it
+    // rather than making an array; a pass that starts inside another takes a list of its own
+    private readonly List<AnimalController> scarePass = new();
+    private bool scarePassInUse;
+
     public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot)
     {
-        foreach (var a in alive.ToArray())
+        var own = !scarePassInUse;
+        var pass = own ? scarePass : new List<AnimalController>();
+        pass.Clear();
+        pass.AddRange(alive);
+        scarePassInUse = true;
+        try { ScarePass(pass, origin, radii, fromGunshot); }
+        finally
+        {
+            if (own)
+            {
+                scarePassInUse = false;
+                pass.Clear();
+            }
+        }
+    }
+
+    private void ScarePass(List<AnimalController> pass, Vector3 origin, ScareRadii radii, bool fromGunshot)
+    {
+        foreach (var a in pass)
         {
             if (!EngineObject.Alive(a) || !a.gameObject.activeInHierarchy || a.IsDead) continue;
             var d = Vector3.Distance(a.transform.position, origin);

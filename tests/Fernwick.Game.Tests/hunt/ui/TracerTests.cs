@@ -4,6 +4,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Tests.Hunt.UI;
 
@@ -73,5 +74,23 @@ public class TracerTests : HunterTestBase
         Assert.Equal(2 * MathF.Atan(MathF.Tan(30 * MathF.PI / 180) / 8) * 180 / MathF.PI, fps.TargetMainCameraFov, 2);
         fps.currentFpsRig.currentMagnificationOption = 0;
         Assert.Equal(Tools.MagnificationToFovAngle(2, 60), fps.TargetMainCameraFov, 2);
+    }
+
+    [Fact]
+    public void A_storm_of_impacts_keeps_the_marks_bounded_and_the_newest_where_it_landed()
+    {
+        var effects = new GameObject("RangeEffects").AddComponent<RangeEffects>();
+        Frames(1);
+        var extra = 50;
+        var hits = new List<ShotHitInfo>();
+        for (var i = 0; i < RangeEffects.MaxMarks + extra; i++)
+            hits.Add(new ShotHitInfo(new Vector3(i, 0, 10), Vector3.UnitY, BulletImpactType.Dirt, true, 0, null, 10, -1));
+        ShotProcessor.ProcessShot(new ShotInfo(false, hits, Vector3.Zero, Fernwick.Game.Weapons.AmmoLevel.Basic), null, false);
+        Frames(3);
+        Assert.Equal(RangeEffects.MaxMarks, effects.Marks.Count);
+        // the oldest were moved to the newest impacts, none were left behind or thrown away
+        Assert.Equal(RangeEffects.MaxMarks, GameObject.FindObjectsOfType<MeshRenderer>().Count(r => r.gameObject.name == "Impact"));
+        Assert.Equal(new Vector3(RangeEffects.MaxMarks + extra - 1, 0, 10), effects.Marks[^1].transform.position);
+        Assert.Equal(new Vector3(extra, 0, 10), effects.Marks[0].transform.position);
     }
 }
