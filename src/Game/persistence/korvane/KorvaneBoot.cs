@@ -13,6 +13,23 @@ public static class KorvaneBoot
 
     public static void Begin()
     {
+        // in the executable (its embedded backend starting on a worker) the probe and the sign-in wait for that
+        // backend there and run on the first frame after it is up, not on the main thread before the first scene
+        if (KorvaneConnection.WaitForEnvironment is { } wait)
+        {
+            Task.Run(() =>
+            {
+                try { wait(); }
+                catch (Exception e) { SentryLogger.Warn("Korvane", "the in-house backend's start failed: " + e.Message); }
+                MainThreadDispatcher.Enqueue(BeginNow);
+            });
+            return;
+        }
+        BeginNow();
+    }
+
+    private static void BeginNow()
+    {
         if (!GameServices.Current.GetOrAdd<KorvaneConnection>().IsConfigured)
         {
             SentryLogger.Info("Korvane", "no in-house backend is configured");
