@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.World;
 /// <summary>The land's player-made content: fetched from the land-data address of another player's land, applied after generation.</summary>
 public sealed partial class TerrainGenerator
 {
-    private IEnumerator DownloadCustomData(string landGuid)
+    internal IEnumerator DownloadCustomData(string landGuid)
     {
         receivedCustomLandDataFromAWS = false;
         var url = LandDataDownload.UrlFor(IHuntHandover.Current.LandDataBaseUrl, landGuid);
@@ -27,15 +27,19 @@ public sealed partial class TerrainGenerator
             SentryLogger.Warn("TerrainGen", "land data download failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
             yield break;
         }
-        try
+        // inflating, reading and checking a big land's record is more than a frame's work: it runs on a worker
+        // while the loading screen goes on turning
+        var body = task.Result;
+        var decode = Task.Run(() => LandDataDownload.Decode(body));
+        var saved = GameRandom.CurrentState;
+        while (!decode.IsCompleted) yield return null;
+        GameRandom.CurrentState = saved;
+        if (decode.IsFaulted || decode.IsCanceled)
         {
-            landCustomDataFromAWS = LandDataDownload.Decode(task.Result);
-        }
-        catch (Exception e)
-        {
-            SentryLogger.Warn("TerrainGen", "land data rejected: " + e.Message);
+            SentryLogger.Warn("TerrainGen", "land data rejected: " + (decode.Exception?.GetBaseException().Message ?? "cancelled"));
             yield break;
         }
+        landCustomDataFromAWS = decode.Result;
         ApplyCustomData(landCustomDataFromAWS);
     }
 

@@ -125,4 +125,34 @@ public sealed class BiomeAndLandDataTests : LandTestBase
         Assert.Throws<InvalidDataException>(() => LandDataDownload.Decode(LandDataDownload.Encode(bad)));
         Assert.Throws<FormatException>(() => LandDataDownload.Decode("not base64!"));
     }
+
+    private sealed class ServedLand(string body) : DefaultHuntLandServices
+    {
+        public readonly List<string> spawned = new();
+        public override Task<string> FetchLandData(string url, CancellationToken ct) => Task.FromResult(body);
+        public override void SpawnCraftItem(CraftItemData item) => spawned.Add(item.infoGuid);
+    }
+
+    private sealed class LandServer : GameStateHandover
+    {
+        public override string LandDataBaseUrl => "https://lands.example/data/";
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Another_players_land_is_read_off_the_main_thread_and_its_items_placed_or_the_bad_record_refused(bool wellFormed)
+    {
+        var data = new LandCustomData { craftItemDatas = { new CraftItemData { infoGuid = "camp01", instanceGuid = "a!b2c" }, new CraftItemData { infoGuid = "stand02", instanceGuid = "d3e4f" } } };
+        var served = new ServedLand(wellFormed ? LandDataDownload.Encode(data) : "not base64!");
+        Services.Use<IHuntLandServices>(served);
+        Services.Use<IHuntHandover>(new LandServer());
+        var gen = new Fernwick.Engine.GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
+        var steps = gen.DownloadCustomData("0f8fad5b-d9cb-469f-a165-70867728950e");
+        var frames = 0;
+        while (steps.MoveNext() && frames++ < 5000) Thread.Sleep(1);
+        Assert.True(gen.receivedCustomLandDataFromAWS);
+        Assert.Equal(wellFormed ? new[] { "camp01", "stand02" } : Array.Empty<string>(), served.spawned);
+        Assert.Equal(!wellFormed, Logged("land data rejected"));
+    }
 }
