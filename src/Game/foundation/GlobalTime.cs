@@ -8,12 +8,9 @@ namespace Fernwick.Game.Foundation;
 /// The current time from a web server's "date" header, taken once per start and advanced by the real time
 /// since start; the device clock stands in when there is no network. Both paths give local time.
 /// </summary>
-public sealed class GlobalTime : Behaviour
+public sealed class GlobalTime : RootBehaviour<GlobalTime>
 {
     public const string HttpDatePattern = "ddd, dd MMM yyyy HH:mm:ss 'GMT'";
-
-    /// <summary>The clock of the installed game root (none until its object wakes).</summary>
-    public static GlobalTime? Instance => GameServices.Current.Find<GlobalTime>();
 
     // the corrected launch time lives on the game root, so a fresh root starts with no time loaded
     private sealed class ClockState
@@ -49,26 +46,17 @@ public sealed class GlobalTime : Behaviour
     public static DateTime GetCurrentDateTime() =>
         loadedInternetTime ? launchDateTime.AddSeconds(Time.realtimeSinceStartupAsDouble) : new DateTime(0, DateTimeKind.Local);
 
-    public override void Awake()
-    {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
-        {
-            DestroyImmediate(gameObject);
-            return;
-        }
-        GameServices.Current.Register(this);
-        DontDestroyOnLoad(gameObject);
-    }
+    // one clock per game root, kept across scenes
+    protected override bool OneLiveCopy => true;
+    protected override bool KeptAcrossScenes => true;
 
     public override void Start()
     {
         if (Instance == this) StartCoroutine(LoadTime());
     }
 
-    public override void OnDestroy() => GameServices.Current.Unregister(this);
-
     /// <summary>Creates the clock's object unless one exists.</summary>
-    public static GlobalTime Ensure() => Instance != null && !Instance.IsDestroyed ? Instance : new GameObject("GlobalTime").AddComponent<GlobalTime>();
+    public static GlobalTime Ensure() => EnsureLive("GlobalTime");
 
     private static IEnumerator LoadTime()
     {

@@ -100,10 +100,43 @@ public sealed class Pathfinder
         var w = g.ScannedWidth;
         var startIndex = a.Value.Z * w + a.Value.X;
         var goalIndex = b.Value.Z * w + b.Value.X;
-        var gScore = new Dictionary<int, float> { [startIndex] = 0 };
-        var came = new Dictionary<int, int>();
-        var open = new PriorityQueue<int, float>();
-        var closed = new HashSet<int>();
+        // the search's tables are kept between searches (a hunt asks for paths all the time); a search that
+        // starts while another runs on another thread gets tables of its own
+        var search = Interlocked.Exchange(ref spareSearch, null) ?? new Search();
+        try { return RunSearch(g, search, start, end, startIndex, goalIndex); }
+        finally
+        {
+            search.Clear();
+            spareSearch = search;
+        }
+    }
+
+    private sealed class Search
+    {
+        public readonly Dictionary<int, float> gScore = new();
+        public readonly Dictionary<int, int> came = new();
+        public readonly PriorityQueue<int, float> open = new();
+        public readonly HashSet<int> closed = new();
+
+        public void Clear()
+        {
+            gScore.Clear();
+            came.Clear();
+            open.Clear();
+            closed.Clear();
+        }
+    }
+
+    private Search? spareSearch;
+
+    private PathResult RunSearch(GridGraph g, Search search, Vector3 start, Vector3 end, int startIndex, int goalIndex)
+    {
+        var w = g.ScannedWidth;
+        var gScore = search.gScore;
+        var came = search.came;
+        var open = search.open;
+        var closed = search.closed;
+        gScore[startIndex] = 0;
         open.Enqueue(startIndex, H(g, startIndex, goalIndex));
         var searched = 0;
         while (open.Count > 0)

@@ -5,6 +5,7 @@ using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Meta.Career;
@@ -38,6 +39,8 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         nameof(CombatConfigFirestoreLoader) => (Make<CombatConfigFirestoreLoader>, () => CombatConfigFirestoreLoader.Instance),
         nameof(MessageController) => (Make<MessageController>, () => MessageController.Instance),
         nameof(AnimalsManager) => (Make<AnimalsManager>, () => AnimalsManager.Instance),
+        nameof(GlobalTime) => (Make<GlobalTime>, () => GlobalTime.Instance),
+        nameof(NarratorController) => (Make<NarratorController>, () => NarratorController.Instance),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
     };
 
@@ -49,9 +52,10 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         nameof(MembershipEntitlementsSync), nameof(WeaponVoucherSync), nameof(FpsCounterHUD), nameof(LoadingScreen),
         nameof(ShopCatalogFirestoreLoader), nameof(AnimalCatalogFirestoreLoader), nameof(CareerSeasonFirestoreLoader),
         nameof(HuntContractFirestoreLoader), nameof(AuthorityConfigFirestoreLoader), nameof(CombatConfigFirestoreLoader),
+        nameof(GlobalTime),
     };
 
-    public static TheoryData<string> SceneManagers => new() { nameof(MessageController), nameof(AnimalsManager) };
+    public static TheoryData<string> SceneManagers => new() { nameof(MessageController), nameof(AnimalsManager), nameof(NarratorController) };
 
     private static void NextScene()
     {

@@ -186,9 +186,10 @@ public sealed class AnimalTierManager : Behaviour
         foreach (var da in dormantAnimals)
         {
             if (activations >= limit) break;
-            if (!da.alive || IsAlreadyActive(da) || now - da.lastDeactivateTime < 10) continue;
+            // the cheap tests first: asking whether a record is awake walks every link
+            if (!da.alive || now - da.lastDeactivateTime < 10) continue;
             var dist = Vector3.Distance(playerPos, da.position);
-            if (dist > TIER2_RADIUS) continue;
+            if (dist > TIER2_RADIUS || IsAlreadyActive(da)) continue;
             var tier = 2;
             if (dist <= TIER1_RADIUS && tier1Count < MAX_TIER1)
             {
@@ -240,7 +241,7 @@ public sealed class AnimalTierManager : Behaviour
                 centres.Add(l.controller.transform.position);
             }
         foreach (var da in dormantAnimals.ToArray())
-            if (da.alive && !IsAlreadyActive(da) && InCone(da.position) && ActivateDormant(da, 1) is { } c)
+            if (da.alive && InCone(da.position) && !IsAlreadyActive(da) && ActivateDormant(da, 1) is { } c)
             {
                 activeLinks.Add(new ActiveAnimalLink(da, c, 1));
                 centres.Add(da.position);
@@ -255,7 +256,7 @@ public sealed class AnimalTierManager : Behaviour
         foreach (var l in activeLinks)
             if (Live(l.controller) && l.tier != 1 && !l.controller.IsDead && Near(l.controller.transform.position)) SetTier(l, 1);
         foreach (var da in dormantAnimals.ToArray())
-            if (da.alive && !IsAlreadyActive(da) && Near(da.position) && ActivateDormant(da, 1) is { } c)
+            if (da.alive && Near(da.position) && !IsAlreadyActive(da) && ActivateDormant(da, 1) is { } c)
                 activeLinks.Add(new ActiveAnimalLink(da, c, 1));
     }
 
@@ -296,12 +297,19 @@ public sealed class AnimalTierManager : Behaviour
         _fleeWakeTimer += 1;
         if (_fleeWakeTimer < 2) return;
         _fleeWakeTimer = 0;
-        foreach (var runner in activeLinks.ToArray())
+        // walked by index and the sleeping records looked up in a set: on a crowded land a flight that wakes its
+        // neighbours, who flee and wake theirs, must not cost runners x records x links (nor a copy of each list
+        // per runner); links are only added during the pass, so the count at each step is the snapshot it was
+        var active = FillActiveRecords();
+        var runners = activeLinks.Count;
+        for (var r = 0; r < runners && r < activeLinks.Count; r++)
         {
+            var runner = activeLinks[r];
             if (!Live(runner.controller) || runner.controller.state != AnimalState.RunningAway) continue;
             var p = runner.controller.transform.position;
-            foreach (var other in activeLinks.ToArray())
+            for (int k = 0, others = activeLinks.Count; k < others && k < activeLinks.Count; k++)
             {
+                var other = activeLinks[k];
                 if (other == runner || !Live(other.controller) || other.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
                 var d = Vector3.Distance(other.controller.transform.position, p);
                 if (d <= 40)
@@ -315,13 +323,26 @@ public sealed class AnimalTierManager : Behaviour
                     other.controller.hearingFear = AnimalAlertConfigProvider.GunshotScare;
                 }
             }
-            foreach (var da in dormantAnimals.ToArray())
-                if (da.alive && !IsAlreadyActive(da) && Vector3.Distance(da.position, p) <= 40 && ActivateDormant(da, 1) is { } c)
-                {
-                    activeLinks.Add(new ActiveAnimalLink(da, c, 1));
-                    c.AddExternalAlert(AnimalAlertConfigProvider.FleeWake, "flee_wake_dormant");
-                }
+            for (var i = 0; i < dormantAnimals.Count; i++)
+            {
+                var da = dormantAnimals[i];
+                if (!da.alive || Vector3.Distance(da.position, p) > 40 || active.Contains(da) || ActivateDormant(da, 1) is not { } c) continue;
+                activeLinks.Add(new ActiveAnimalLink(da, c, 1));
+                active.Add(da);
+                c.AddExternalAlert(AnimalAlertConfigProvider.FleeWake, "flee_wake_dormant");
+            }
         }
+        active.Clear();
+    }
+
+    // the records of the live links, for a pass that asks of many records whether they are awake
+    private readonly HashSet<DormantAnimal> activeRecords = new(ReferenceEqualityComparer.Instance);
+
+    private HashSet<DormantAnimal> FillActiveRecords()
+    {
+        activeRecords.Clear();
+        foreach (var l in activeLinks) activeRecords.Add(l.dormant);
+        return activeRecords;
     }
 
     private void HandleReplenishment(Vector3 playerPos)
@@ -378,9 +399,9 @@ public sealed class AnimalTierManager : Behaviour
         }
         foreach (var da in dormantAnimals.ToArray())
         {
-            if (!da.alive || IsAlreadyActive(da)) continue;
+            if (!da.alive) continue;
             var d = Vector3.Distance(da.position, position);
-            if (d > radius || ActivateDormant(da, 1) is not { } c) continue;
+            if (d > radius || IsAlreadyActive(da) || ActivateDormant(da, 1) is not { } c) continue;
             activeLinks.Add(new ActiveAnimalLink(da, c, 1));
             c.AddExternalAlert(d <= 0.4f * radius ? AnimalAlertConfigProvider.DistressDeath : AnimalAlertConfigProvider.DistressWound, "distress_cry");
         }
@@ -405,12 +426,13 @@ public sealed class AnimalTierManager : Behaviour
         if (!initialized || shot == null) return;
         foreach (var da in dormantAnimals.ToArray())
         {
-            if (!da.alive || IsAlreadyActive(da)) continue;
+            if (!da.alive) continue;
             var dist = Vector3.Distance(da.position, shot.ReportOrigin);
             if (!shot.Supersonic && dist > shot.AlertRadius) continue;
             var crackDue = shot.IsCrackDue(da.position, now);
             var reportDue = shot.IsReportDue(da.position, now, out _) && dist <= shot.ScareRadius;
-            if (!crackDue && !reportDue) continue;
+            // asking whether a record is awake walks every link: only for the records the sound reaches
+            if ((!crackDue && !reportDue) || IsAlreadyActive(da)) continue;
             var id = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(da);
             var crackNew = crackDue && shot.ConsumeDormantCrack(id);
             var reportNew = reportDue && shot.ConsumeDormantReport(id);
@@ -445,9 +467,9 @@ public sealed class AnimalTierManager : Behaviour
             }
         foreach (var da in dormantAnimals.ToArray())
         {
-            if (!da.alive || IsAlreadyActive(da)) continue;
+            if (!da.alive) continue;
             var d = Vector3.Distance(da.position, impactPos);
-            if (d > impactAlertRadius || ActivateDormant(da, 1) is not { } c) continue;
+            if (d > impactAlertRadius || IsAlreadyActive(da) || ActivateDormant(da, 1) is not { } c) continue;
             activeLinks.Add(new ActiveAnimalLink(da, c, 1));
             dormantWokenCount++;
             if (d <= impactScareRadius)
@@ -476,9 +498,9 @@ public sealed class AnimalTierManager : Behaviour
         DormantAnimal? best = null;
         foreach (var da in dormantAnimals)
         {
-            if (!da.alive || IsAlreadyActive(da)) continue;
+            if (!da.alive) continue;
             var d = Vector3.DistanceSquared(from, da.position);
-            if (d < sqrDist)
+            if (d < sqrDist && !IsAlreadyActive(da))
             {
                 sqrDist = d;
                 best = da;

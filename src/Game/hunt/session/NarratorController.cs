@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// Lines wait in a queue that outlives scene changes; a line joins it one second after it is added. While a
 /// line is on screen the general dialogs hold their own pop-ups back.
 /// </summary>
-public sealed class NarratorController : ScreenLayer
+public sealed class NarratorController() : RootScreenLayer<NarratorController>("narrator", DrawOrder)
 {
     public const string TemplatePath = "Screens/NarratorController";
     public const int DrawOrder = 880;
@@ -23,15 +23,6 @@ public sealed class NarratorController : ScreenLayer
     private static Queue Lines => GameServices.Current.GetOrAdd<Queue>();
 
     public static List<NarratorMessage> stack => Lines.stack;
-
-    public static NarratorController? Instance
-    {
-        get
-        {
-            var live = GameServices.Current.Find<NarratorController>();
-            return live != null && !live.IsDestroyed ? live : null;
-        }
-    }
 
     // what the screen template holds: the panel, the text and the OK button, and the voice
     public bool parentActive;
@@ -55,15 +46,9 @@ public sealed class NarratorController : ScreenLayer
 
     public static void CheckInstance()
     {
-        if (Instance == null)
-        {
-            EnsureTemplate();
-            var template = GameAssetLoader.Load(TemplatePath) as ObjectTemplate;
-            var go = template?.Instantiate() ?? new GameObject("NarratorController");
-            var narrator = go.GetComponent<NarratorController>() ?? go.AddComponent<NarratorController>();
-            GameServices.Current.Register(narrator);
-        }
-        if (!Instance!.showing) Instance.parentActive = false;
+        EnsureTemplate();
+        var narrator = EnsureFromTemplate(TemplatePath, "NarratorController");
+        if (!narrator.showing) narrator.parentActive = false;
     }
 
     private static void EnsureTemplate()
@@ -85,20 +70,21 @@ public sealed class NarratorController : ScreenLayer
         return next;
     }
 
-    public override void Awake()
+    // one narrator screen per game root, living with its scene
+    protected override bool OneLiveCopy => true;
+
+    protected override void Woke()
     {
-        if (Instance == null) GameServices.Current.Register(this);
         audioSource ??= gameObject.GetComponent<AudioSource>();
         if (audioSource != null) audioSource.playOnAwake = false;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         // a line on screen when its scene goes is put back first, so it is heard after all
         if (showing && showedMessage != null) stack.Insert(0, showedMessage);
         showing = false;
         showedMessage = null;
-        GameServices.Current.Unregister(this);
     }
 
     public override void Update()
@@ -158,8 +144,6 @@ public sealed class NarratorController : ScreenLayer
         Ok();
     }
 
-    protected override string PassKind => "narrator";
-    protected override int PassOrder => DrawOrder;
 
     protected override void Draw(IGraphics2D g)
     {

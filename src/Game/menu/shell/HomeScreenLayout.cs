@@ -1,19 +1,8 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Player.Ammo;
-using Fernwick.Game.Hunt.Player.Gun;
-using Fernwick.Game.Hunt.World;
-using Fernwick.Game.Meta.Farms;
-using Fernwick.Game.Economy.Purchases;
-using Fernwick.Game.Persistence.CloudSave;
-using Fernwick.Game.Menu.Shell.Play;
-using Fernwick.Game.Menu.Shell.Screens;
-using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
-using Fernwick.Game.Weapons;
-
 using static Fernwick.Game.Menu.Shell.MenuScreenKit;
 
 namespace Fernwick.Game.Menu.Shell;

@@ -41,17 +41,15 @@ public sealed partial class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, 
 
     public static HunterLogRuntime EnsureInstance()
     {
-        if (Instance is { } live && EngineObject.Alive(live)) return live;
-        var go = new GameObject(ObjectName);
-        DontDestroyOnLoad(go);
-        return go.AddComponent<HunterLogRuntime>();
+        return EnsureLive(ObjectName);
     }
+
+    protected override bool KeptAcrossScenes => true;
 
     protected override void Woke()
     {
         GameServices.Current.Register<IHunterLogServerState>(this);
         GameServices.Current.Register<Backend.Catalogs.IHunterLogConfigListener>(this);
-        DontDestroyOnLoad(gameObject);
         HunterLogPendingProgress.ResetSession();
         RefreshConfig();
         KillEventDispatcher.OnKill += HandleKill;

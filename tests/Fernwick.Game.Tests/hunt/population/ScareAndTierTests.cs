@@ -177,4 +177,29 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.True(alerts[inside] > 0.5f);
         Assert.Equal(0, alerts[outside]);
     }
+
+    [Fact]
+    public void A_fleeing_animal_wakes_the_sleepers_within_40_m_once_each_and_leaves_the_farther_asleep()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        // the hunter stands too far for the tiers to wake anything and near enough to keep the runner awake
+        var site = new Vector3(300, 0, 300);
+        var hunter = site + new Vector3(0, 0, 500);
+        var runnerRecord = new DormantAnimal("coyote01", site, 0, default, 0, 1);
+        var near = new[] { 10f, 30f, 39f }.Select(x => new DormantAnimal("coyote01", site + new Vector3(x, 0, 0), 0, default, 0, 1)).ToList();
+        var far = new DormantAnimal("coyote01", site + new Vector3(0, 0, -60), 0, default, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { runnerRecord, far }.Concat(near).ToList(), m);
+        tiers.OnAnimalDistress(site, 5);
+        var runner = Assert.Single(tiers.activeLinks).controller;
+        runner.state = AnimalState.RunningAway;
+        // the flight's wake acts on every second pass
+        tiers.TierPass(hunter, false);
+        tiers.TierPass(hunter, false);
+        var woken = tiers.activeLinks.Select(l => l.dormant).ToList();
+        Assert.Equal(near.Count + 1, woken.Count);
+        Assert.All(near, r => Assert.Single(woken, w => ReferenceEquals(w, r)));
+        Assert.DoesNotContain(far, woken);
+        Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(AnimalAlertConfigProvider.FleeWake, l.controller.externalAlertBoost, 3));
+    }
 }

@@ -71,7 +71,6 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
 
     protected override void Woke()
     {
-        DontDestroyOnLoad(gameObject);
         BuildUi();
         EnsurePivot();
         HidePreview();
