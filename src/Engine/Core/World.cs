@@ -319,7 +319,9 @@ internal static class World
                 if (!b.startQueued || b.started || !b.isActiveAndEnabled) continue;
                 b.startQueued = false;
                 b.started = true;
-                Safe(b, b.Start);
+                // called in place: a delegate per Start would be garbage for every behaviour that starts
+                try { b.Start(); }
+                catch (Exception e) { Report(b, e); }
                 if (startQueue.Count > 0) TakeLateStarts(pass, i, b.sequence, passBegan);
             }
         }

@@ -40,8 +40,23 @@ internal static class PhysicsWorld
         Colliders.Add(c);
         if (c is CharacterController cc) Controllers.Add(cc);
         Transform.physicsListening = true;
-        Transform.structureVersion++;
+        ForgetCollidersAbove(c);
         MarkChanged(c);
+    }
+
+    /// <summary>
+    /// A collider joining or leaving changes the lists of its own object and those above it, and no other: only
+    /// theirs are made again. (A hunt turns animals' hit zones on and off all the time; bumping the version every
+    /// transform reads would make every moving animal rebuild its list after each such toggle.)
+    /// </summary>
+    private static void ForgetCollidersAbove(Collider c)
+    {
+        if (c.gameObjectInternal is not { } go)
+        {
+            Transform.structureVersion++;
+            return;
+        }
+        for (var t = go.transform; t != null; t = t.parent) t.collidersBelow = null;
     }
 
     internal static void Register(Rigidbody body)
@@ -93,7 +108,7 @@ internal static class PhysicsWorld
         }
         Colliders.RemoveAt(last);
         c.registryIndex = -1;
-        Transform.structureVersion++;
+        ForgetCollidersAbove(c);
         BroadPhase.Remove(c);
         if (c is CharacterController cc) Controllers.Remove(cc);
     }

@@ -222,6 +222,34 @@ public class RaycastTests
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
         Assert.Same(part, hit.collider);
         AssertNear(51, hit.distance);
+
+        // a part switched off and on again with no parent changing (a hit zone put away and back) still follows
+        part.enabled = false;
+        carrier.transform.position = new Vector3(0, 0, 60);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100));
+        part.enabled = true;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        AssertNear(61, hit.distance);
+        carrier.transform.position = new Vector3(0, 0, 70);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        Assert.Same(part, hit.collider);
+        AssertNear(71, hit.distance);
+
+        // a collider given to an object already under the carrier, after the carrier's parts were listed, follows too
+        var holder = new GameObject("holder");
+        holder.transform.SetParent(carrier.transform, false);
+        holder.transform.localPosition = new Vector3(0, 0, -20);
+        carrier.transform.position = new Vector3(0, 0, 75);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        Assert.Same(part, hit.collider);
+        var late = holder.AddComponent<BoxCollider>();
+        late.size = new Vector3(2, 2, 2);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        Assert.Same(late, hit.collider);
+        carrier.transform.position = new Vector3(0, 0, 80);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100));
+        Assert.Same(late, hit.collider);
+        AssertNear(59, hit.distance);
     }
 
     [Fact]

@@ -21,7 +21,10 @@ public static partial class TerrainTools
         var clock = SliceClock.Start();
         var field = CaptureField(terrain);
         DestroyGroup(GetTreesParent(terrain));
+        if (clock.Due) yield return clock.Pause();
         var maxSlope = biomeSettings.grassMaxSlope;
+        // the clock is also read every so many grid points: long runs of points that place no tree were one slice
+        var looked = 0;
         foreach (var info in biomeSettings.treeInfos ?? Array.Empty<TreeInfo>())
         {
             if (info == null) continue;
@@ -47,6 +50,7 @@ public static partial class TerrainTools
                         if (tries >= MaxPlacementTries)
                         {
                             givenUp++;
+                            if (clock.Due) yield return clock.Pause();
                             continue;
                         }
                     }
@@ -67,6 +71,7 @@ public static partial class TerrainTools
                             && info.noiseSettings.GetNoise(x, y, seed) != 0
                             && FieldLayer(field, nx, ny, info.targetTerrainLayer))
                             foreach (var s in PlaceTree(terrain, field, info, biomeSettings, nx, ny, clock)) yield return s;
+                        else if ((++looked & 63) == 0 && clock.Due) yield return clock.Pause();
                     }
             }
         }
