@@ -168,6 +168,8 @@ public sealed partial class GameplayUI : ScreenLayer
         HuntScreenSounds.Attach(gameObject, huntTaskStagePanel, StandnShootFinishScreen);
     }
 
+    private double hawkEyeLabelPercent = double.NaN;
+
     protected override string PassKind => "gameplay-ui";
     protected override int PassOrder => 200;
 
@@ -438,7 +440,17 @@ public sealed partial class GameplayUI : ScreenLayer
         if (hawkEyeButton != null)
         {
             hawkEyeButtonControl.interactable = hawkEyeButton.interactable;
-            hawkEyeButtonControl.label = hawkEyeButton.state == HawkEyeButtonState.Ready ? "Hawk eye [E]" : string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", hawkEyeButton.chargeAmount * 100);
+            if (hawkEyeButton.state == HawkEyeButtonState.Ready) hawkEyeButtonControl.label = "Hawk eye [E]";
+            else
+            {
+                // the charging label is made again only when the whole percent it shows changes
+                var percent = Math.Round((double)(hawkEyeButton.chargeAmount * 100), MidpointRounding.AwayFromZero);
+                if (percent != hawkEyeLabelPercent || !hawkEyeButtonControl.label.StartsWith("Hawk eye ", StringComparison.Ordinal) || hawkEyeButtonControl.label == "Hawk eye [E]")
+                {
+                    hawkEyeLabelPercent = percent;
+                    hawkEyeButtonControl.label = string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", hawkEyeButton.chargeAmount * 100);
+                }
+            }
         }
         TickBorderIndicators(character.transform.position, Time.deltaTime);
         var k = MathUtil.Clamp01(Time.deltaTime * scopeKickDamping);
