@@ -20,6 +20,7 @@ internal static partial class PhysicsSimulation
         public List<WheelCollider> Wheels = new();
         public List<BodyState> States = new();
         public Stack<BodyState> SparePool = new();
+        public List<Rigidbody> BodyPass = new();
         public Dictionary<Rigidbody, int> StateOf = new();
         public Row[] rows = new Row[64];
         public int rowCount;
@@ -136,12 +137,17 @@ internal static partial class PhysicsSimulation
         StateOf.Clear();
         FindNestedBodies();
         TakeRestPoses();
-        foreach (var body in PhysicsWorld.Bodies.ToArray())
+        // walked from a kept copy: a body's preparation may add or drop bodies, and a fresh array a step is garbage
+        var bodies = S.BodyPass;
+        bodies.Clear();
+        bodies.AddRange(PhysicsWorld.Bodies);
+        foreach (var body in bodies)
         {
             if (!body.Simulated) continue;
             try { Prepare(body, dt); }
             catch (Exception e) { Log.Exception(e, "Physics"); }
         }
+        bodies.Clear();
         if (States.Count > 0)
         {
             try { FindJoints(); SolveBodies(dt); }

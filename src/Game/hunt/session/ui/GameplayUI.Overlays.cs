@@ -265,8 +265,12 @@ public sealed partial class GameplayUI : IRoomHuntScene
             Centered(g, "+" + rareAnimalKilledPanel.rarenessText + " rareness", g.Height * 0.32f + 40, 22, Text);
         }
         if (resourcesAddedPanel.active && resourcesAddedPanel.opacity > 0) DrawResourceAdded(g, resourcesAddedPanel);
-        foreach (var hint in new[] { outOfBreathHint, radioTowerNotInstalledPanel })
+        // the two hints, walked without an array a frame
+        for (var i = 0; i < 2; i++)
+        {
+            var hint = i == 0 ? outOfBreathHint : radioTowerNotInstalledPanel;
             if (hint.active) Centered(g, hint.text, g.Height * 0.62f, 22, Text with { a = hint.opacity });
+        }
     }
 
     /// <summary>The reward pop-up: its currency's icon, then the plus and the amount, both grown and faded together.</summary>
