@@ -16,6 +16,8 @@ internal static class UIElementsSystem
     {
         public List<UIDocument> Documents = new();
         public List<UIDocument> Sorted = new();
+        // the documents one draw walks: a copy (a document drawn may ask for the live list again), kept between frames
+        public List<UIDocument> Drawing = new();
         public int nextIndex;
     }
 
@@ -63,12 +65,19 @@ internal static class UIElementsSystem
     private static void Draw(IGraphics2D g)
     {
         var now = Scheduler.NowMs();
-        foreach (var doc in Live().ToArray())
+        var drawing = S.Drawing;
+        drawing.Clear();
+        drawing.AddRange(Live());
+        try
         {
-            RunSchedules(doc.rootVisualElement, now);
-            doc.Layout(g.Width, g.Height, g);
-            UIElementsLayout.Draw(doc.rootVisualElement, g, doc.scale, 1);
+            foreach (var doc in drawing)
+            {
+                RunSchedules(doc.rootVisualElement, now);
+                doc.Layout(g.Width, g.Height, g);
+                UIElementsLayout.Draw(doc.rootVisualElement, g, doc.scale, 1);
+            }
         }
+        finally { drawing.Clear(); }
     }
 
     /// <summary>Runs the timed work of a shown document's elements.</summary>

@@ -127,6 +127,30 @@ public sealed class GenerationTests : LandTestBase
     }
 
     [Fact]
+    public void The_finished_lands_listeners_are_spread_over_frames_stepped_ones_first_in_turn()
+    {
+        var (gen, _) = Scene(0, 31);
+        var heard = new List<(string Who, int Frame)>();
+        IEnumerator Stepped(string who)
+        {
+            heard.Add((who + " begins", Time.frameCount));
+            yield return null;
+            heard.Add((who + " ends", Time.frameCount));
+        }
+        gen.OnTerrainGeneratedInSteps += () => Stepped("hunter");
+        gen.OnTerrainGeneratedInSteps += () => Stepped("screen");
+        gen.OnTerrainGenerated += () => heard.Add(("plain " + gen.generatedListenersDone, Time.frameCount));
+        gen.OnTerrainGenerated += () => heard.Add(("second plain", Time.frameCount));
+        RunUntil(() => gen.generatedListenersDone);
+        Assert.Equal(new[] { "hunter begins", "hunter ends", "screen begins", "screen ends", "plain False", "second plain" }, heard.Select(h => h.Who));
+        var f = heard.Select(h => h.Frame).ToArray();
+        Assert.True(f[1] > f[0], "a stepped listener's pause is a frame");
+        Assert.Equal(f[1], f[2]);
+        Assert.True(f[4] > f[3] && f[5] > f[4], "each plain listener has a frame of its own");
+        Assert.True(gen.terrainWasGenerated);
+    }
+
+    [Fact]
     public void A_failing_step_ends_on_a_clear_failure_instead_of_an_endless_load()
     {
         var (gen, events) = Scene(0, 31);

@@ -80,7 +80,16 @@ public sealed partial class GameplayUI
     }
 
     /// <summary>The nearest border marker's opacity, for the screen's edge warning.</summary>
-    public float BorderWarning => borderIndicators.Max(b => b.initialized ? b.color.a : 0);
+    public float BorderWarning
+    {
+        get
+        {
+            // read every frame: a loop, not an enumerator over the array
+            var most = float.MinValue;
+            foreach (var b in borderIndicators) most = MathF.Max(most, b.initialized ? b.color.a : 0);
+            return most;
+        }
+    }
 
     /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
     public void UpdateRangefinderScreen()

@@ -166,6 +166,7 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         HuntScreenSounds.Attach(gameObject, huntTaskStagePanel, StandnShootFinishScreen);
     }
 
+    private double hawkEyeLabelPercent = double.NaN;
 
     /// <summary>Large tablets draw everything smaller: a short side of 1200 pixels or more at a ratio of 1.6 or less.</summary>
     public static bool UsesLargeTabletLayout(int width, int height)
@@ -433,7 +434,17 @@ public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay
         if (hawkEyeButton != null)
         {
             hawkEyeButtonControl.interactable = hawkEyeButton.interactable;
-            hawkEyeButtonControl.label = hawkEyeButton.state == HawkEyeButtonState.Ready ? "Hawk eye [E]" : string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", hawkEyeButton.chargeAmount * 100);
+            if (hawkEyeButton.state == HawkEyeButtonState.Ready) hawkEyeButtonControl.label = "Hawk eye [E]";
+            else
+            {
+                // the charging label is made again only when the whole percent it shows changes
+                var percent = Math.Round((double)(hawkEyeButton.chargeAmount * 100), MidpointRounding.AwayFromZero);
+                if (percent != hawkEyeLabelPercent || !hawkEyeButtonControl.label.StartsWith("Hawk eye ", StringComparison.Ordinal) || hawkEyeButtonControl.label == "Hawk eye [E]")
+                {
+                    hawkEyeLabelPercent = percent;
+                    hawkEyeButtonControl.label = string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", hawkEyeButton.chargeAmount * 100);
+                }
+            }
         }
         TickBorderIndicators(character.transform.position, Time.deltaTime);
         var k = MathUtil.Clamp01(Time.deltaTime * scopeKickDamping);
