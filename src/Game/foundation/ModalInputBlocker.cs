@@ -6,12 +6,13 @@ namespace Fernwick.Game.Foundation;
 /// Keeps the retained UI of the screens below from taking input while the loading overlay catches input or a
 /// dialog shows: a transparent hit target over every canvas, and no selected control for the keyboard.
 /// </summary>
-public sealed class ModalInputBlocker : Behaviour
+public sealed class ModalInputBlocker : RootBehaviour<ModalInputBlocker>
 {
     public const int SortingOrder = 32000;
 
-    /// <summary>The shield registered on the game root.</summary>
-    public static ModalInputBlocker? Instance => GameServices.Current.Find<ModalInputBlocker>();
+    protected override bool KeptAcrossScenes => true;
+
+    protected override bool OneLiveCopy => true;
 
     private Image? shield;
 
@@ -21,20 +22,13 @@ public sealed class ModalInputBlocker : Behaviour
     {
         if (Instance != null && !Instance.IsDestroyed) return;
         var canvas = UiBuild.Canvas("ModalInputBlocker", SortingOrder);
-        DontDestroyOnLoad(canvas.gameObject);
         var made = canvas.gameObject.AddComponent<ModalInputBlocker>();
-        GameServices.Current.Register(made);
         made.shield = UiBuild.Panel(canvas, "Shield", Color.clear);
         made.shield.raycastTarget = false;
         made.Refresh();
     }
 
     public override void Update() => Refresh();
-
-    public override void OnDestroy()
-    {
-        GameServices.Current.Unregister(this);
-    }
 
     /// <summary>Turns the shield on or off for this frame's state; also called before the UI reads input.</summary>
     public void Refresh()

@@ -17,6 +17,7 @@ using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Garage;
 using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Toasts;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Hud;
@@ -53,6 +54,8 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         nameof(AnimalsManager) => (Make<AnimalsManager>, () => AnimalsManager.Instance),
         nameof(GlobalTime) => (Make<GlobalTime>, () => GlobalTime.Instance),
         nameof(NarratorController) => (Make<NarratorController>, () => NarratorController.Instance),
+        nameof(ModalInputBlocker) => (Make<ModalInputBlocker>, () => ModalInputBlocker.Instance),
+        nameof(ToastController) => (Make<ToastController>, () => ToastController.Instance),
         nameof(ScentBlocker) => (Make<ScentBlocker>, () => ScentBlocker.Instance),
         nameof(ThreatPressureMap) => (Make<ThreatPressureMap>, () => ThreatPressureMap.Instance),
         nameof(AnimalClaimScreenController) => (Make<AnimalClaimScreenController>, () => AnimalClaimScreenController.Instance),
@@ -91,7 +94,7 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         nameof(MembershipEntitlementsSync), nameof(WeaponVoucherSync), nameof(FpsCounterHUD), nameof(LoadingScreen),
         nameof(ShopCatalogFirestoreLoader), nameof(AnimalCatalogFirestoreLoader), nameof(CareerSeasonFirestoreLoader),
         nameof(HuntContractFirestoreLoader), nameof(AuthorityConfigFirestoreLoader), nameof(CombatConfigFirestoreLoader),
-        nameof(GlobalTime),
+        nameof(GlobalTime), nameof(ModalInputBlocker), nameof(ToastController),
     };
 
     public static TheoryData<string> SceneManagers => new() { nameof(MessageController), nameof(AnimalsManager), nameof(NarratorController) };

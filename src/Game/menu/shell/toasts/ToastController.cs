@@ -11,7 +11,7 @@ namespace Fernwick.Game.Menu.Shell.Toasts;
 /// controller builds its own overlay on first use, survives scene loads and never takes input; each notice
 /// slides in, stays, fades out and goes on its own, several at once.
 /// </summary>
-public sealed class ToastController : Behaviour
+public sealed class ToastController : RootBehaviour<ToastController>
 {
     public const float DisplayDuration = 4.0f;
     public const float FadeDuration = 0.25f;
@@ -40,7 +40,9 @@ public sealed class ToastController : Behaviour
 
     private static Queue<ToastRequest> Pending => GameServices.Current.GetOrAdd<Queue>().pending;
 
-    public static ToastController? Instance => GameServices.Current.Find<ToastController>();
+    protected override bool KeptAcrossScenes => true;
+
+    protected override bool OneLiveCopy => true;
 
     public RectTransform? stackRoot;
     private readonly List<RectTransform> slots = new();
@@ -76,17 +78,9 @@ public sealed class ToastController : Behaviour
     public static ToastController EnsureInstance()
     {
         if (Instance is { } live && EngineObject.Alive(live)) return live;
-        var go = new GameObject("ToastController");
-        DontDestroyOnLoad(go);
-        var c = go.AddComponent<ToastController>();
-        GameServices.Current.Register(c);
+        var c = new GameObject("ToastController").AddComponent<ToastController>();
         c.BuildUi();
         return c;
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public void DrainPending()
