@@ -14,6 +14,7 @@ public static class SelfRegistrations
         Itself(typeof(Foundation.GlobalTime)),
         Itself(typeof(Foundation.LoadingScreen)),
         Itself(typeof(Foundation.MessageController)),
+        Itself(typeof(Foundation.ModalInputBlocker)),
         // backend
         Itself(typeof(Backend.Authority.ServerAdminGrantListeners)),
         Itself(typeof(Backend.Authority.ServerGrantClient)),
@@ -153,6 +154,7 @@ public static class SelfRegistrations
         new(typeof(Menu.Shell.Garage.VehiclesScreenController), typeof(Hunt.Player.Vehicles.IMenuScene)),
         Itself(typeof(Menu.Shell.Settings.SettingsController)),
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
+        Itself(typeof(Menu.Shell.Toasts.ToastController)),
         // meta/career
         Itself(typeof(Meta.Career.PrestigeSystem)),
         Itself(typeof(Meta.Career.CareerController)),
