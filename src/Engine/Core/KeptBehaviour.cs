@@ -2,7 +2,7 @@ namespace Fernwick.Engine;
 
 /// <summary>
 /// The one-live-copy lifecycle of a behaviour there is one of per game (a manager, a recorder, a keeper): the first
-/// copy to wake becomes the live one, a second copy removes its own object as it wakes (see <see cref="OneLiveCopy"/>), the live one is kept across
+/// copy to wake becomes the live one, a second copy removes its own object (or only itself, see <see cref="SecondCopyRemovesObject"/>) as it wakes (see <see cref="OneLiveCopy"/>), the live one is kept across
 /// scene loads when <see cref="KeptAcrossScenes"/> says so, and it stops being the live one when it is destroyed.
 /// The live copy belongs to the engine's current <see cref="EngineWorld"/>, so another world (another game in the
 /// same process) has its own. A game can keep the live copy elsewhere (on its services root) by overriding
@@ -27,6 +27,12 @@ public abstract class KeptBehaviour<T> : GuiBehaviour where T : KeptBehaviour<T>
     /// the live one (false: the newest copy is the one found).
     /// </summary>
     protected virtual bool OneLiveCopy => true;
+
+    /// <summary>
+    /// Whether a second copy that finds another live one removes its whole object (true), or only itself, leaving
+    /// the object and its other components in place (false).
+    /// </summary>
+    protected virtual bool SecondCopyRemovesObject => true;
 
     /// <summary>The live copy as this kind of keeper finds it (another one than this, or this).</summary>
     protected virtual T? FindLive() => Instance;
@@ -55,7 +61,8 @@ public abstract class KeptBehaviour<T> : GuiBehaviour where T : KeptBehaviour<T>
     {
         if (OneLiveCopy && FindLive() is { } other && other != this && Alive(other))
         {
-            Destroy(gameObject);
+            if (SecondCopyRemovesObject) Destroy(gameObject);
+            else Destroy(this);
             return;
         }
         IsLiveCopy = true;

@@ -4,8 +4,20 @@ using Fernwick.Game.Composition;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Animals.Stealth;
+using Fernwick.Game.Hunt.Animals.Threat;
+using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
+using Fernwick.Game.Hunt.Session.UI;
+using Fernwick.Game.Hunt.World;
+using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Garage;
+using Fernwick.Game.Menu.Shell.Screens;
+using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Bootstrap;
 using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Meta.Career;
@@ -41,6 +53,33 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         nameof(AnimalsManager) => (Make<AnimalsManager>, () => AnimalsManager.Instance),
         nameof(GlobalTime) => (Make<GlobalTime>, () => GlobalTime.Instance),
         nameof(NarratorController) => (Make<NarratorController>, () => NarratorController.Instance),
+        nameof(ScentBlocker) => (Make<ScentBlocker>, () => ScentBlocker.Instance),
+        nameof(ThreatPressureMap) => (Make<ThreatPressureMap>, () => ThreatPressureMap.Instance),
+        nameof(AnimalClaimScreenController) => (Make<AnimalClaimScreenController>, () => AnimalClaimScreenController.Instance),
+        nameof(HuntAudioManager) => (Make<HuntAudioManager>, () => HuntAudioManager.Instance),
+        nameof(StandnShootInfoFileHolder) => (Make<StandnShootInfoFileHolder>, () => StandnShootInfoFileHolder.Instance),
+        nameof(DuckHuntController) => (Make<DuckHuntController>, () => DuckHuntController.Instance),
+        nameof(CharacterFpsController) => (Make<CharacterFpsController>, () => CharacterFpsController.Instance),
+        nameof(FTUEMessageController) => (Make<FTUEMessageController>, () => FTUEMessageController.Instance),
+        nameof(GameplayUI) => (Make<GameplayUI>, () => GameplayUI.Instance),
+        nameof(SpawnPlaceSelectorScreen) => (Make<SpawnPlaceSelectorScreen>, () => SpawnPlaceSelectorScreen.Instance),
+        nameof(WeaponEfficiencyHudController) => (Make<WeaponEfficiencyHudController>, () => WeaponEfficiencyHudController.Instance),
+        // the screen's own static keeps the last one that woke; the root holds the live one
+        nameof(CareerScreenController) => (Make<CareerScreenController>, () => GameServices.Current.Find<CareerScreenController>()),
+        nameof(CareerScreenController_UI) => (Make<CareerScreenController_UI>, () => CareerScreenController_UI.Instance),
+        nameof(MaterialsMenuController) => (Make<MaterialsMenuController>, () => MaterialsMenuController.Instance),
+        nameof(PerksScreenController_UI) => (Make<PerksScreenController_UI>, () => PerksScreenController_UI.Instance),
+        nameof(VehiclesScreenController) => (Make<VehiclesScreenController>, () => VehiclesScreenController.Instance),
+        nameof(DailyTaskScreenController) => (Make<DailyTaskScreenController>, () => DailyTaskScreenController.Instance),
+        nameof(EquipmentMenuController) => (Make<EquipmentMenuController>, () => EquipmentMenuController.Instance),
+        nameof(FarmExploreController) => (Make<FarmExploreController>, () => FarmExploreController.Instance),
+        nameof(FarmMenuController) => (Make<FarmMenuController>, () => FarmMenuController.Instance),
+        nameof(FirstGameLaunchSetupController) => (Make<FirstGameLaunchSetupController>, () => FirstGameLaunchSetupController.Instance),
+        nameof(GunShowController) => (Make<GunShowController>, () => GunShowController.Instance),
+        nameof(PerksScreenController) => (Make<PerksScreenController>, () => PerksScreenController.Instance),
+        nameof(PhotoModeController) => (Make<PhotoModeController>, () => PhotoModeController.Instance),
+        nameof(RewardStreakScreenController) => (Make<RewardStreakScreenController>, () => RewardStreakScreenController.Instance),
+        nameof(TrophiesScreenController) => (Make<TrophiesScreenController>, () => TrophiesScreenController.Instance),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
     };
 
@@ -56,6 +95,25 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
     };
 
     public static TheoryData<string> SceneManagers => new() { nameof(MessageController), nameof(AnimalsManager), nameof(NarratorController) };
+
+    /// <summary>Scene parts where the first copy stays and a second one removes only itself, not its object.</summary>
+    public static TheoryData<string> FirstCopyParts => new()
+    {
+        nameof(ScentBlocker), nameof(ThreatPressureMap), nameof(AnimalClaimScreenController), nameof(HuntAudioManager),
+    };
+
+    /// <summary>Scene parts and screens where the newest copy is the one found.</summary>
+    public static TheoryData<string> NewestCopyParts => new()
+    {
+        nameof(StandnShootInfoFileHolder), nameof(DuckHuntController), nameof(CharacterFpsController),
+        nameof(FTUEMessageController), nameof(GameplayUI), nameof(SpawnPlaceSelectorScreen),
+        nameof(WeaponEfficiencyHudController), nameof(CareerScreenController), nameof(CareerScreenController_UI),
+        nameof(MaterialsMenuController), nameof(PerksScreenController_UI), nameof(VehiclesScreenController),
+        nameof(DailyTaskScreenController), nameof(EquipmentMenuController), nameof(FarmExploreController),
+        nameof(FarmMenuController), nameof(FirstGameLaunchSetupController), nameof(GunShowController),
+        nameof(PerksScreenController), nameof(PhotoModeController), nameof(RewardStreakScreenController),
+        nameof(TrophiesScreenController),
+    };
 
     private static void NextScene()
     {
@@ -117,6 +175,8 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
 
     [Theory]
     [MemberData(nameof(SceneManagers))]
+    [MemberData(nameof(FirstCopyParts))]
+    [MemberData(nameof(NewestCopyParts))]
     public void A_scene_manager_goes_with_its_scene_and_the_next_scene_makes_its_own(string name)
     {
         var (make, live) = Kind(name);
@@ -127,6 +187,76 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         Assert.Null(live());
         var next = make();
         Assert.Same(next, live());
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstCopyParts))]
+    public void A_second_copy_of_a_scene_part_removes_only_itself_and_leaves_its_object_whole(string name)
+    {
+        var (make, live) = Kind(name);
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        var first = make();
+        var host = new GameObject("host of a second " + name);
+        var neighbour = host.AddComponent<AudioSource>();
+        var second = (Behaviour)host.AddComponent(first.GetType());
+        Step();
+        Assert.True(second.IsDestroyed);
+        Assert.False(host.IsDestroyed);
+        Assert.False(neighbour.IsDestroyed);
+        Assert.Same(first, live());
+
+        var other = new EngineWorld("second game " + name);
+        using (other.Enter())
+        using (new TestServices(Folder))
+        {
+            EngineLoop.Renderer = new NullRenderer(800, 600);
+            Assert.Null(live());
+            var theirs = make();
+            Assert.Same(theirs, live());
+        }
+        other.End();
+        Assert.Same(first, live());
+
+        EngineObject.Destroy(first.gameObject);
+        Step();
+        Assert.Null(live());
+        var again = make();
+        Assert.Same(again, live());
+    }
+
+    [Theory]
+    [MemberData(nameof(NewestCopyParts))]
+    public void The_newest_copy_is_found_an_older_one_going_leaves_it_and_another_game_has_its_own(string name)
+    {
+        var (make, live) = Kind(name);
+        EngineLoop.Renderer = new NullRenderer(800, 600);
+        var older = make();
+        var newer = make();
+        Step();
+        Assert.False(older.gameObject.IsDestroyed);
+        Assert.Same(newer, live());
+        EngineObject.Destroy(older.gameObject);
+        Step();
+        Assert.Same(newer, live());
+
+        var other = new EngineWorld("second game " + name);
+        using (other.Enter())
+        using (new TestServices(Folder))
+        {
+            EngineLoop.Renderer = new NullRenderer(800, 600);
+            Assert.Null(live());
+            var theirs = make();
+            Assert.Same(theirs, live());
+            EngineObject.Destroy(theirs.gameObject);
+            EngineLoop.Frame();
+            Assert.Null(live());
+        }
+        other.End();
+        Assert.Same(newer, live());
+
+        EngineObject.Destroy(newer.gameObject);
+        Step();
+        Assert.Null(live());
     }
 
     [Fact]

@@ -19,14 +19,13 @@ namespace Fernwick.Game.Hunt.Modes;
 /// bagged wave duck scores through the combo rules, bonus time and time targets extend the clock, and when it runs out
 /// the ducks leave, the round pays by score, keeps the best score and goes to its summary.
 /// </summary>
-public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, IDuckHuntTimeTargets
+public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuckHunt, IDuckHuntRound, IDuckHuntTimeTargets
 {
     public const string BestScorePrefsKey = "DuckHuntBestScore";
     public const float MultiKillWindowSeconds = 0.12f;
     public const string DefaultLoanShotgun = "Remington870";
     public const float FallbackRangeMeters = 35;
 
-    public static DuckHuntController? Instance => GameServices.Current.Find<DuckHuntController>();
 
     /// <summary>True exactly while a round exists and shows its summary.</summary>
     public static bool IsSummaryActive => Instance is { state: DuckHuntRoundState.Summary };
@@ -99,7 +98,7 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
 
     public static void SetDeerStand(Meta.Farms.CraftItem? stand) => pendingDeerStand = stand;
 
-    public override void Awake() => Register();
+    protected override void Woke() => Register();
 
     private void Register()
     {
@@ -485,15 +484,14 @@ public sealed class DuckHuntController : Behaviour, IDuckHunt, IDuckHuntRound, I
 
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         Unhook();
         DestroyTimeTargets();
-        if (!ReferenceEquals(Instance, this)) return;
-        var services = GameServices.Current;
-        services.Unregister(this);
+        // each face goes only while it is still this round's (a newer round may have taken it)
+        var services = RootWokeOn;
         services.Unregister<IDuckHunt>(this);
         services.Unregister<IDuckHuntRound>(this);
-        if (ReferenceEquals(services.Find<IDuckHuntTimeTargets>(), this)) services.Unregister<IDuckHuntTimeTargets>(this);
+        services.Unregister<IDuckHuntTimeTargets>(this);
     }
 }

@@ -5,11 +5,9 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>The tutorial's message box: one text and an OK button (also Enter, keypad Enter, Space or E).</summary>
-public sealed class FTUEMessageController : ScreenLayer
+public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageController>("ftue_message", 850)
 {
     public const string TemplatePath = "Screens/FtueMessageController";
-
-    public static FTUEMessageController? Instance => GameServices.Current.Find<FTUEMessageController>();
 
     public string text = "";
     public Action? okAction;
@@ -18,9 +16,6 @@ public sealed class FTUEMessageController : ScreenLayer
     public int okCount;
 
     public static bool Active => Instance is { } box && Alive(box) && box.gameObject.activeSelf;
-
-    protected override string PassKind => "ftue_message";
-    protected override int PassOrder => 850;
 
     public static void Show(string message, Action? onOk)
     {
@@ -36,12 +31,6 @@ public sealed class FTUEMessageController : ScreenLayer
         box.okAction = onOk;
     }
 
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
-    }
 
     /// <summary>The box let go of the hunter's mouse look while it was up, and hands it back when it goes.</summary>
     public bool tookMouseLook;

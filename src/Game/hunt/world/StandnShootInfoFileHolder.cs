@@ -10,9 +10,9 @@ namespace Fernwick.Game.Hunt.World;
 /// the obstacles that shape the animals' path-finding grid (switched on only while it is scanned), the walkers' paths
 /// and the standing spots. While it lives it is on the game root, and the population is handed the stand it spawns at.
 /// </summary>
-public sealed class StandnShootInfoFileHolder : Behaviour
+public sealed class StandnShootInfoFileHolder : RootBehaviour<StandnShootInfoFileHolder>
 {
-    public static StandnShootInfoFileHolder? Instance =>
+    public static new StandnShootInfoFileHolder? Instance =>
         GameServices.Current.Find<StandnShootInfoFileHolder>() is { } h && Alive(h) ? h : null;
 
     public StandnShootLevelInfo levelInfo = new();
@@ -22,8 +22,6 @@ public sealed class StandnShootInfoFileHolder : Behaviour
     public Transform[] standingPositions = Array.Empty<Transform>();
 
     private StandnShootStand? stand;
-
-    public override void Awake() => GameServices.Current.Register(this);
 
     public override void Start() => Publish();
 
@@ -54,9 +52,8 @@ public sealed class StandnShootInfoFileHolder : Behaviour
         if (pathfinderBlocksParent != null && Alive(pathfinderBlocksParent)) pathfinderBlocksParent.SetActive(on);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        GameServices.Current.Unregister(this);
-        if (stand != null) GameServices.Current.Unregister(stand);
+        if (stand != null) RootWokeOn.Unregister(stand);
     }
 }

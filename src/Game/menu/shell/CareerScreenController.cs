@@ -15,7 +15,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// bonus), whether that selection may be started, and starting it. It draws nothing; the views listen to its events.
 /// Starting never trusts a view's disabled button: an unavailable selection does not start.
 /// </summary>
-public sealed class CareerScreenController : Behaviour, ICareerScreen, IOpenCareerScreen
+public sealed class CareerScreenController : RootBehaviour<CareerScreenController>, ICareerScreen, IOpenCareerScreen
 {
     // this run's state, one record per world (see EngineWorld)
     private sealed class PerWorld
@@ -26,7 +26,8 @@ public sealed class CareerScreenController : Behaviour, ICareerScreen, IOpenCare
     private static readonly WorldLocal<PerWorld> PerWorldSlot = new(() => new PerWorld());
     private static PerWorld PW => PerWorldSlot.Value;
 
-    public static CareerScreenController? Instance { get => PW.Instance; private set => PW.Instance = value; }
+    // the last screen that woke in this world; it is not cleared when the screen goes
+    public static new CareerScreenController? Instance { get => PW.Instance; private set => PW.Instance = value; }
 
     public int selectedSeasonId;
     public int selectedLevelId;
@@ -44,20 +45,17 @@ public sealed class CareerScreenController : Behaviour, ICareerScreen, IOpenCare
 
     public CareerController? careerController => CareerController.Instance;
 
-    public override void Awake()
+    protected override void Woke()
     {
         Instance = this;
-        GameServices.Current.Register(this);
-        GameServices.Current.Register<ICareerScreen>(this);
-        GameServices.Current.Register<IOpenCareerScreen>(this);
+        RootWokeOn.Register<ICareerScreen>(this);
+        RootWokeOn.Register<IOpenCareerScreen>(this);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        var services = GameServices.Current;
-        if (services.Find<CareerScreenController>() == this) services.Unregister(this);
-        if (ReferenceEquals(services.Find<ICareerScreen>(), this)) services.Unregister<ICareerScreen>(this);
-        if (ReferenceEquals(services.Find<IOpenCareerScreen>(), this)) services.Unregister<IOpenCareerScreen>(this);
+        RootWokeOn.Unregister<ICareerScreen>(this);
+        RootWokeOn.Unregister<IOpenCareerScreen>(this);
     }
 
     public CareerSeason? GetCurrentCareerSeason() => careerController?.SeasonAt(selectedSeasonId);

@@ -20,7 +20,7 @@ namespace Fernwick.Game.Menu.Shell;
 /// arrows, level grid, selected mission and its start and skip buttons, and the season paging and skip operations
 /// those buttons call. The career screen's own view draws the panel from the career screen's events.
 /// </summary>
-public sealed class CareerScreenController_UI : Behaviour
+public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenController_UI>
 {
     public const string SkipTitle = "Skip Mission?";
     public const string SkipText = "Watch an ad to skip this mission? No stars or rewards will be given.";
@@ -54,11 +54,8 @@ public sealed class CareerScreenController_UI : Behaviour
     public FinancesResources? financesResources;
     public BiomeResources? biomeResources;
 
-    public static CareerScreenController_UI? Instance => GameServices.Current.Find<CareerScreenController_UI>();
-
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         animalResources ??= AnimalResources.Get();
         financesResources ??= FinancesResources.Get();
         biomeResources ??= BiomeResources.Get();
@@ -80,11 +77,6 @@ public sealed class CareerScreenController_UI : Behaviour
         // the trading post opens on the gun itself at the recommended stage (its efficiency filter is the shop's own)
         if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenWeaponByName(info.name, recommendation.stageIndex);
         else shop.OpenWeaponByName(recommendation.weaponInfoName, -1);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     private static CareerScreenController? Screen => CareerScreenController.Instance;

@@ -12,11 +12,13 @@ namespace Fernwick.Game.Hunt.Animals.Claim;
 /// The claim screen: the killed animal in its death pose with its wounds, the shot record, the individual and its
 /// price, and the choice to sell now for half or collect it as a trophy for the full price later.
 /// </summary>
-public sealed class AnimalClaimScreenController : GuiBehaviour
+public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScreenController>
 {
     public const string VideoPlacement = "Gameplay_Animal_Claim_Screen";
 
-    public static AnimalClaimScreenController? Instance => GameServices.Current.Find<AnimalClaimScreenController>();
+    protected override bool OneLiveCopy => true;
+
+    protected override bool SecondCopyRemovesObject => false;
 
     public GameObject? killedAnimalRenderParent;
     public Transform? kiiledAnimalPivot;
@@ -68,14 +70,8 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         return c;
     }
 
-    public override void Awake()
+    protected override void Woke()
     {
-        if (Instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(this);
-            return;
-        }
-        GameServices.Current.Register(this);
         killedAnimalRenderParent ??= new GameObject("ClaimPreview");
         killedAnimalRenderParent.SetActive(false);
         var pivot = new GameObject("ClaimPivot");
@@ -114,11 +110,6 @@ public sealed class AnimalClaimScreenController : GuiBehaviour
         AnimalOrganType.Stomach => stomachImage,
         _ => null,
     };
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
-    }
 
     private static IClaimServices S => IClaimServices.Current;
     private static string Inv(float v, string f) => v.ToString(f, CultureInfo.InvariantCulture);

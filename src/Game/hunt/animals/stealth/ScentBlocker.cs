@@ -5,30 +5,17 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Animals.Stealth;
 
 /// <summary>A timed item that would mask the hunter's scent; smell is off, so nothing reads it yet.</summary>
-public sealed class ScentBlocker : Behaviour
+public sealed class ScentBlocker : RootBehaviour<ScentBlocker>
 {
-    public static ScentBlocker? Instance => GameServices.Current.Find<ScentBlocker>();
+    protected override bool OneLiveCopy => true;
+
+    protected override bool SecondCopyRemovesObject => false;
 
     public float duration = 300;
     public float scentReduction = 0.8f;
 
     public bool IsActive { get; private set; }
     public float RemainingTime { get; private set; }
-
-    public override void Awake()
-    {
-        if (Instance != null && Alive(Instance) && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public void Activate()
     {

@@ -8,7 +8,7 @@ namespace Fernwick.Game.Hunt.Animals.Threat;
 /// Where the hunter has disturbed the land: 80 m cells heated by shots and fast driving that cool at a fixed rate.
 /// Animals in a warm cell stay wary, and in a hot one they migrate farther.
 /// </summary>
-public sealed class ThreatPressureMap : Behaviour
+public sealed class ThreatPressureMap : RootBehaviour<ThreatPressureMap>
 {
     public const float CellSize = 80;
     public const float DecayPerSecond = 0.018f;
@@ -17,7 +17,9 @@ public sealed class ThreatPressureMap : Behaviour
     public const float DrivingSpeedThreshold = 2;
     public const float ColdZoneHeat = 0.75f;
 
-    public static ThreatPressureMap? Instance => GameServices.Current.Find<ThreatPressureMap>();
+    protected override bool OneLiveCopy => true;
+
+    protected override bool SecondCopyRemovesObject => false;
 
     private readonly Dictionary<long, float> heat = new(64);
     private readonly List<long> decayKeys = new(64);
@@ -28,22 +30,6 @@ public sealed class ThreatPressureMap : Behaviour
     {
         if (Instance != null && !Instance.IsDestroyed) return Instance;
         return new GameObject("ThreatPressureMap").AddComponent<ThreatPressureMap>();
-    }
-
-    public override void Awake()
-    {
-        var live = Instance;
-        if (live != null && !live.IsDestroyed && !ReferenceEquals(live, this))
-        {
-            Destroy(this);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
-
-    public override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) GameServices.Current.Unregister(this);
     }
 
     public static long Key(Vector3 worldPos)

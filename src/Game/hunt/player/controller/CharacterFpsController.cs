@@ -13,7 +13,7 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// The first-person hunter: reads input after every other component's frame, moves and turns the body and the
 /// eye point, feeds the weapon rig, takes guns in hand, reloads, aims and fires.
 /// </summary>
-public sealed partial class CharacterFpsController : Behaviour
+public sealed partial class CharacterFpsController : RootBehaviour<CharacterFpsController>
 {
     public delegate void DelegateHitAnimal(IAnimal? animal);
 
@@ -122,16 +122,13 @@ public sealed partial class CharacterFpsController : Behaviour
 
     private CharacterController? Capsule => GetComponent<CharacterController>();
 
-    public override void Awake() => GameServices.Current.Register(this);
-
     private IGameplayCameraEffects? settingsNotice;
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
         settingsNotice = null;
         ReleaseKillCam();
-        if (GameServices.Current.Find<CharacterFpsController>() == this) GameServices.Current.Unregister(this);
     }
 
     /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>

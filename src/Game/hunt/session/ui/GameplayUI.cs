@@ -17,9 +17,8 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// decides no gameplay: every control forwards to the hunt controller, and the controller's events decide what
 /// is shown.
 /// </summary>
-public sealed partial class GameplayUI : ScreenLayer
+public sealed partial class GameplayUI() : RootScreenLayer<GameplayUI>("gameplay-ui", 200)
 {
-    public static GameplayUI? Instance => GameServices.Current.Find<GameplayUI>();
 
     // the overlay text this screen put up, kept on the root so a fresh root has none
     private sealed class Overlay
@@ -157,10 +156,9 @@ public sealed partial class GameplayUI : ScreenLayer
     private MapTapCatcher? tapCatcher;
     private MapTapCatcher mapTapCatcher => tapCatcher ??= new MapTapCatcher(TappedOnMapScreen);
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
-        GameServices.Current.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        RootWokeOn.Register<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
         var chime = gameObject.AddComponent<AudioSource>();
         chime.playOnAwake = false;
         chime.spatialBlend = 0;
@@ -169,9 +167,6 @@ public sealed partial class GameplayUI : ScreenLayer
     }
 
     private double hawkEyeLabelPercent = double.NaN;
-
-    protected override string PassKind => "gameplay-ui";
-    protected override int PassOrder => 200;
 
     /// <summary>Large tablets draw everything smaller: a short side of 1200 pixels or more at a ratio of 1.6 or less.</summary>
     public static bool UsesLargeTabletLayout(int width, int height)
@@ -286,10 +281,9 @@ public sealed partial class GameplayUI : ScreenLayer
         LandMenuController_UI.Ensure();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        if (Instance == this) GameServices.Current.Unregister(this);
-        if (GameServices.Current.Find<Fernwick.Game.Multiplayer.IRoomHuntScene>() == this) GameServices.Current.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
+        RootWokeOn.Unregister<Fernwick.Game.Multiplayer.IRoomHuntScene>(this);
         ownOverlayText = null;
         careerTaskInGamePanel.Unsubscribe();
         UnsubscribeHunterLogHud();

@@ -11,11 +11,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// the chosen place, one button per place and a confirm button. The land waits for the confirmation, so
 /// nothing here may draw from the generation's shared random sequence: every peer must build the same land.
 /// </summary>
-public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
+public sealed class SpawnPlaceSelectorScreen() : RootScreenLayer<SpawnPlaceSelectorScreen>("spawn-place", LoadingScreen.DrawOrder + 50), ISpawnPlaceChooser
 {
     public const string TemplatePath = "Screens/SpawnPlaceSelectorScreen";
 
-    public static SpawnPlaceSelectorScreen? Instance => GameServices.Current.Find<SpawnPlaceSelectorScreen>();
 
     public readonly MapController map = new() { hasLegend = false };
     /// <summary>The land's picture, the marker of the chosen place, the template of a place button and of another hunter's marker.</summary>
@@ -37,21 +36,14 @@ public sealed class SpawnPlaceSelectorScreen : ScreenLayer, ISpawnPlaceChooser
     // marker colours for other hunters come from a source of their own, never from the land's sequence
     private readonly Random markerColours = new();
 
-    public override void Awake()
-    {
-        GameServices.Current.Register(this);
-        GameServices.Current.Register<ISpawnPlaceChooser>(this);
-    }
+    protected override void Woke() => RootWokeOn.Register<ISpawnPlaceChooser>(this);
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         MultiplayerController.OnNetworkHubSpawned -= OnNetworkHubSpawned;
-        if (Instance == this) GameServices.Current.Unregister(this);
-        if (ISpawnPlaceChooser.Current == this) GameServices.Current.Unregister<ISpawnPlaceChooser>(this);
+        RootWokeOn.Unregister<ISpawnPlaceChooser>(this);
     }
 
-    protected override string PassKind => "spawn-place";
-    protected override int PassOrder => LoadingScreen.DrawOrder + 50;
 
     /// <summary>The screen of this scene, made on first use, set up with the places and the land's picture.</summary>
     public static SpawnPlaceSelectorScreen ShowUp(List<SpawnPlaceOption> spawnPlaceOptions, WorldTexture? mapTexture)

@@ -17,7 +17,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// the hint comes up. Behind the remote switch "weaponEfficiencyEnabled". Without an authored layout it draws its
 /// two lines itself under the reticle.
 /// </summary>
-public sealed class WeaponEfficiencyHudController : ScreenLayer
+public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEfficiencyHudController>("WeaponEfficiencyHud", 540)
 {
     public const string ObjectName = "WeaponEfficiencyHud";
     public const string EducationSeenKey = "weapon_efficiency_education_seen";
@@ -32,11 +32,6 @@ public sealed class WeaponEfficiencyHudController : ScreenLayer
     public string secondaryLine { get; private set; } = "";
     public bool shown { get; private set; }
 
-    protected override string PassKind => "WeaponEfficiencyHud";
-    protected override int PassOrder => 540;
-
-    public static WeaponEfficiencyHudController? Instance => GameServices.Current.Find<WeaponEfficiencyHudController>();
-
     /// <summary>Made by the hunt on its start when no live one exists.</summary>
     public static WeaponEfficiencyHudController EnsureInstance()
     {
@@ -44,16 +39,7 @@ public sealed class WeaponEfficiencyHudController : ScreenLayer
         return new GameObject(ObjectName).AddComponent<WeaponEfficiencyHudController>();
     }
 
-    public override void Awake()
-    {
-        GameServices.Current.Register(this);
-        hudRoot?.SetActive(false);
-    }
-
-    public override void OnDestroy()
-    {
-        if (GameServices.Current.Find<WeaponEfficiencyHudController>() == this) GameServices.Current.Unregister(this);
-    }
+    protected override void Woke() => hudRoot?.SetActive(false);
 
     public static bool IsHudEnabled() => RemoteTuning.Instance is { } t && t.FeatureFlags.weaponEfficiencyEnabled;
 

@@ -7,9 +7,11 @@ namespace Fernwick.Game.Hunt.World.Environment;
 /// The hunt's sound bed: a synthesised wind loop following the wind, an ambience that falls quiet after a
 /// gunshot, the mountain reverb, and the footstep loudness of the ground from the terrain paint.
 /// </summary>
-public sealed class HuntAudioManager : Behaviour
+public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
 {
-    public static HuntAudioManager? Instance => GameServices.Current.Find<HuntAudioManager>();
+    protected override bool OneLiveCopy => true;
+
+    protected override bool SecondCopyRemovesObject => false;
 
     public AudioSource? windSource;
     /// <summary>The ambient loop; none when the manager is made by code (the biome's ambience object plays its own).</summary>
@@ -30,16 +32,6 @@ public sealed class HuntAudioManager : Behaviour
     private static readonly float[] LayerLoudness = { 0.7f, 0.8f, 0.9f, 1.1f, 1.3f, 1.5f, 1.6f, 2.0f };
 
     public static float SurfaceLoudnessForLayer(int layer) => layer >= 0 && layer < LayerLoudness.Length ? LayerLoudness[layer] : 1.7f;
-
-    public override void Awake()
-    {
-        if (Instance != null && EngineObject.Alive(Instance) && Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        GameServices.Current.Register(this);
-    }
 
     public override void Start()
     {
@@ -178,5 +170,4 @@ public sealed class HuntAudioManager : Behaviour
         if (r != null) Destroy(r);
     }
 
-    public override void OnDestroy() => GameServices.Current.Unregister(this);
 }

@@ -17,7 +17,7 @@ namespace Fernwick.Game.Menu.Shell.Garage;
 /// what it owns; otherwise the price is debited on the device), a sale through the server's sell grant, which
 /// prices the car itself. The camera frames the car from the centre or from the side.
 /// </summary>
-public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
+public sealed class VehiclesScreenController : MenuScreenController<VehiclesScreenController>, IMenuScene
 {
     public const string ParentScreen = "Vehicles";
     /// <summary>The last engine stage a car reaches here; a car at it is maxed out.</summary>
@@ -27,8 +27,6 @@ public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
     public const string EngineNotAvailableText = "This engine upgrade is not available right now.";
     public const string EngineMaxedOutText = "This engine is maxed out.";
     public const string AlreadyElectricText = "This vehicle already has an electric engine.";
-
-    public static VehiclesScreenController? Instance => GameServices.Current.Find<VehiclesScreenController>();
 
     public VehicleResources? vehicleResources;
     public FinancesResources? financesResources;
@@ -52,17 +50,15 @@ public sealed class VehiclesScreenController : MenuScreenController, IMenuScene
 
     public event DelegateNoArg? OnViewChanged;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         // while the menu runs, the cars shown in it keep still
         GameServices.Current.Register<IMenuScene>(this);
         _subStateEnterTime = Time.realtimeSinceStartup;
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        if (Instance == this) GameServices.Current.Unregister(this);
         GameServices.Current.Unregister<IMenuScene>(this);
         DestroyShownVehicle();
     }

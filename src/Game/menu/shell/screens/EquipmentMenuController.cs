@@ -13,10 +13,8 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// loaded for inspection, the primary and secondary slots, the home screen's guns and where gun and character sit
 /// in front of the menu camera. The view listens to the change events and reads the public fields.
 /// </summary>
-public sealed partial class EquipmentMenuController : MenuScreenController
+public sealed partial class EquipmentMenuController : MenuScreenController<EquipmentMenuController>
 {
-    public static EquipmentMenuController? Instance => GameServices.Current.Find<EquipmentMenuController>();
-
     public const string FirstGunScopeTutorialKey = "FirstGunScopeTutorialPending";
     public const string OfflinePurchaseText = Economy.Shops.ShopPurchaseGate.OfflineText;
     public const int NoPreviewStage = int.MinValue;
@@ -82,9 +80,8 @@ public sealed partial class EquipmentMenuController : MenuScreenController
     /// <summary>The menu hub this locker belongs to.</summary>
     public MenuController? menu => MenuController.Instance;
 
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         _subStateEnterTime = Time.unscaledTime;
         lockerPreviewStage = NoPreviewStage;
     }
@@ -102,7 +99,7 @@ public sealed partial class EquipmentMenuController : MenuScreenController
         EnsurePlacement();
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
         if (subscribed)
         {
@@ -110,7 +107,6 @@ public sealed partial class EquipmentMenuController : MenuScreenController
             FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;
             subscribed = false;
         }
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     // ---- opening and sub-screens ----

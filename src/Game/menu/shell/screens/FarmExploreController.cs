@@ -16,7 +16,7 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// is bought when it is put down, placed props are moved, and the farm's props are saved. Another player's farm is
 /// walked read-only.
 /// </summary>
-public sealed class FarmExploreController : MenuScreenController
+public sealed class FarmExploreController : MenuScreenController<FarmExploreController>
 {
     public const string PropCaption = "FARM PROP";
     public const string NotAvailableText = "This prop is not available right now.";
@@ -25,19 +25,15 @@ public sealed class FarmExploreController : MenuScreenController
     public const string OfflineText = FarmMenuController.OfflineText;
     public const string RotateRightButton = "RotatePropRight", RotateLeftButton = "RotatePropLeft";
 
-    public static FarmExploreController? Instance => GameServices.Current.Find<FarmExploreController>();
-
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         // the keyboard turns a carried prop too
         VirtualInput.BindKey(RotateLeftButton, KeyCode.Q);
         VirtualInput.BindKey(RotateRightButton, KeyCode.E);
     }
 
-    public override void OnDestroy()
+    protected override void Gone()
     {
-        if (Instance == this) GameServices.Current.Unregister(this);
         MenuController.OnMenuStateChanged -= OnMenuStateChanged;
         _destroyCts.Cancel();
         _destroyCts.Dispose();

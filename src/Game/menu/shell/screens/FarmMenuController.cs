@@ -15,7 +15,7 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// The Farm screen's rules: the owned farms to preview, move to, rename, sell and share; a new farm to buy from a
 /// building and a biome; another player's farm to visit by its share code.
 /// </summary>
-public sealed class FarmMenuController : MenuScreenController
+public sealed class FarmMenuController : MenuScreenController<FarmMenuController>
 {
     public const string BuyingCaption = "BUYING FARM";
     public const string NothingToBuyText = "No farms are available to purchase right now.";
@@ -25,17 +25,9 @@ public sealed class FarmMenuController : MenuScreenController
     public const string SellFailedCaption = "Sell Failed", SellFailedText = "Could not complete this sale online. Please try again.";
     public const string NoSuchFarmText = "Farm with this code does not exist!";
 
-    public static FarmMenuController? Instance => GameServices.Current.Find<FarmMenuController>();
-
-    public override void Awake()
+    protected override void Woke()
     {
-        GameServices.Current.Register(this);
         financesResources ??= Tools.GetFinancesResources();
-    }
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public FarmResources? farmResources;

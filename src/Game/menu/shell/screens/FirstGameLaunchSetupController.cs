@@ -18,13 +18,11 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// confirms it; that writes the home farm and land, grants the starting money, brings the server wallet in, shows Home
 /// with the farm, starts the menu's server sync and presents the starting-money popup, whose Continue opens the shop.
 /// </summary>
-public sealed class FirstGameLaunchSetupController : MenuScreenController
+public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstGameLaunchSetupController>
 {
     public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
-
-    public static FirstGameLaunchSetupController? Instance => GameServices.Current.Find<FirstGameLaunchSetupController>();
 
     public bool _biomeConfirmInFlight;
     public BiomeResources? biomeResources;
@@ -35,13 +33,6 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController
 
     /// <summary>How many confirmations ran to their end (the routine runs one at a time).</summary>
     public int confirmationsCompleted;
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     /// <summary>The new hunter's starting money: the remote economy's when it gives one, else the price book's, else 2000.</summary>
     public static int ResolveStartingMoney()

@@ -5,17 +5,8 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Menu.Shell.Screens;
 
 /// <summary>The gun show screen: its entries, the winner view and the hall of fame.</summary>
-public sealed class GunShowController : MenuScreenController
+public sealed class GunShowController : MenuScreenController<GunShowController>
 {
-    public static GunShowController? Instance => GameServices.Current.Find<GunShowController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
-
     public GunShowScreenState state = GunShowScreenState.LoadingDatas;
 
     /// <summary>How the screen was last opened (see <see cref="Initialize"/>).</summary>

@@ -5,9 +5,10 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 
 /// <summary>
 /// What every menu screen's controller shares: the hub calls <see cref="Initialize"/> when its state is entered,
-/// listeners hear of it, and <see cref="Leave"/> is the screen's way back to Home.
+/// listeners hear of it, and <see cref="Leave"/> is the screen's way back to Home. There is one controller of each
+/// screen per game, found on the game root while its menu scene lives (the newest copy is the one found).
 /// </summary>
-public abstract class MenuScreenController : Behaviour
+public abstract class MenuScreenController<T> : RootBehaviour<T> where T : MenuScreenController<T>
 {
     /// <summary>How often the hub opened this screen since the menu scene was built.</summary>
     public int initializeCount;

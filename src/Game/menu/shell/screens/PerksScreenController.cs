@@ -12,7 +12,7 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// The perks screen's state and rules: the selected perk and its upgrade by one level, bought locally with perk points
 /// or, when the server owns currencies, as the server's grant. Non-members go to the membership page above level 3.
 /// </summary>
-public sealed class PerksScreenController : MenuScreenController
+public sealed class PerksScreenController : MenuScreenController<PerksScreenController>
 {
     public const string DialogTitle = "SKILLS";
     public const string DisabledText = "This skill is not available right now.";
@@ -23,8 +23,6 @@ public sealed class PerksScreenController : MenuScreenController
     /// <summary>The perks' names as the screen shows them, by perk id.</summary>
     public static readonly string[] DefaultPerkNames =
         ["Strong Hands", "Quiet Feet", "Calm Spirit", "Fast Runner", "Good Memory", "Sharp Sight", "Big Lungs", "Quick Hands"];
-
-    public static PerksScreenController? Instance => GameServices.Current.Find<PerksScreenController>();
 
     public PerksData data = new();
     public int selectedPerkId;
@@ -38,13 +36,10 @@ public sealed class PerksScreenController : MenuScreenController
     /// <summary>The names the perks view shows; none while no view shows them.</summary>
     public string[]? perkNames = DefaultPerkNames;
 
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
+    protected override void Gone()
     {
         _destroyCts.Cancel();
         _destroyCts.Dispose();
-        if (Instance == this) GameServices.Current.Unregister(this);
     }
 
     public void Initialize()

@@ -9,18 +9,9 @@ namespace Fernwick.Game.Menu.Shell.Screens;
 /// Photo mode: ten sliders and a depth-of-field toggle frame the orbit camera and its image effects, and a picture
 /// of the view is saved into the profile folder's "Photos".
 /// </summary>
-public sealed class PhotoModeController : MenuScreenController
+public sealed class PhotoModeController : MenuScreenController<PhotoModeController>
 {
     public const string PhotosFolder = "Photos";
-
-    public static PhotoModeController? Instance => GameServices.Current.Find<PhotoModeController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public PhotoModeCamera? photoCamera;
     public Slider? heightShiftSlider, sideShiftSlider, distanceSlider, fieldOfViewSlider, tiltSlider, bloomSlider, saturationSlider,

@@ -4,17 +4,8 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Menu.Shell.Screens;
 
 /// <summary>The trophies screen: the trophy list, a mount being made, or a mount being posed.</summary>
-public sealed class TrophiesScreenController : MenuScreenController
+public sealed class TrophiesScreenController : MenuScreenController<TrophiesScreenController>
 {
-    public static TrophiesScreenController? Instance => GameServices.Current.Find<TrophiesScreenController>();
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
-
     public TrophiesScreenState state = TrophiesScreenState.Trophies;
 
     /// <summary>The point the camera orbits while a custom mount is posed (its camera target), when one is being made.</summary>

@@ -13,7 +13,7 @@ namespace Fernwick.Game.Menu.Shell.Views;
 /// description, level and upgrade button, and the player's skill points. Selecting and upgrading are for members;
 /// a non-member who presses either is taken to the membership page of the store.
 /// </summary>
-public sealed class PerksScreenController_UI : Behaviour
+public sealed class PerksScreenController_UI : RootBehaviour<PerksScreenController_UI>
 {
     public const string PointsFormat = "YOU HAVE {0} SKILL POINT{1}";
     public const string LevelFormat = "LEVEL {0}/5";
@@ -50,20 +50,11 @@ public sealed class PerksScreenController_UI : Behaviour
 
     private bool subscribed;
 
-    public static PerksScreenController_UI? Instance => GameServices.Current.Find<PerksScreenController_UI>();
-
     public static bool IsMember => SaveManager.MembershipLevel != MembershipLevel.None;
 
     private static PerksScreenController? Controller => PerksScreenController.Instance;
 
     public PerkUiGridElement?[] Tiles => [strongHandsPanel, quietFeetPanel, calmSpiritPanel, fastRunnerPanel, goodMemoryPanel, sharpSightPanel, bigLungsPanel, quickHandsPanel];
-
-    public override void Awake() => GameServices.Current.Register(this);
-
-    public override void OnDestroy()
-    {
-        if (Instance == this) GameServices.Current.Unregister(this);
-    }
 
     public override void Start() => Subscribe();
 
