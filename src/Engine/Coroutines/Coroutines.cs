@@ -24,6 +24,29 @@ public static class Coroutines
     private static List<Coroutine> Running => S.Running;
 
     /// <summary>Starts a routine that belongs to no behaviour (engine services, tests).</summary>
+    /// <summary>
+    /// A routine with the routines it yields run in place, as a running routine has them run: what comes out is
+    /// only what they yield that is not a routine (the pauses), in order.
+    /// </summary>
+    public static IEnumerable<object?> Flatten(IEnumerator routine)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext()) stack.Pop();
+            else if (top.Current is IEnumerator nested) stack.Push(nested);
+            else yield return top.Current;
+        }
+    }
+
+    /// <summary>Runs a routine and the routines it yields to their ends at once, their pauses skipped.</summary>
+    public static void RunToEnd(IEnumerator routine)
+    {
+        foreach (var _ in Flatten(routine)) { }
+    }
+
     public static Coroutine StartDetached(IEnumerator routine) => Start(null, routine);
 
     internal static Coroutine Start(Behaviour? owner, IEnumerator routine)

@@ -36,8 +36,13 @@ public static class UserEndpoints
         {
             user = Guid.NewGuid().ToString();
             issued = InHouseSecrets.RandomText(43);
-            call.Exec("INSERT INTO users (user_guid, device_id, device_key_hash, user_name, created) VALUES (@u, @d, @k, @n, @t)",
-                ("@u", user), ("@d", device), ("@k", KeyHash(issued)), ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
+            // two first sign-ins of one device at once: only one makes the account (the database writes one statement
+            // at a time), the other finds it made and must hold its key, so the device never ends up with two
+            // accounts and the key of the one it is not signed in to
+            if (call.Exec("INSERT INTO users (user_guid, device_id, device_key_hash, user_name, created) SELECT @u, @d, @k, @n, @t " +
+                          "WHERE NOT EXISTS (SELECT 1 FROM users WHERE device_id = @d AND email IS NULL)",
+                    ("@u", user), ("@d", device), ("@k", KeyHash(issued)), ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks)) == 0)
+                return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
         }
         else if (keyHash == null)
         {

@@ -94,4 +94,28 @@ public class RoutineTests : EngineFixture
         Assert.Equal(1, Application.UnhandledExceptionCount);
         Assert.Equal(0, Coroutines.Count);
     }
+
+    [Fact]
+    public void A_flattened_routine_runs_its_nested_routines_in_place_and_gives_only_their_pauses()
+    {
+        var steps = new List<string>();
+        IEnumerator Inner(string name)
+        {
+            steps.Add(name + " starts");
+            yield return name;
+            steps.Add(name + " ends");
+        }
+        IEnumerator Outer()
+        {
+            yield return Inner("a");
+            yield return null;
+            yield return Inner("b");
+            steps.Add("outer ends");
+        }
+        Assert.Equal(new object?[] { "a", null, "b" }, Coroutines.Flatten(Outer()).ToArray());
+        Assert.Equal(new[] { "a starts", "a ends", "b starts", "b ends", "outer ends" }, steps);
+        steps.Clear();
+        Coroutines.RunToEnd(Outer());
+        Assert.Equal(5, steps.Count);
+    }
 }

@@ -34,6 +34,30 @@ public class AnonymousDeviceKeyTests
     }
 
     [Fact]
+    public async Task First_sign_ins_of_one_device_at_once_make_one_account_and_give_one_key()
+    {
+        using var fx = new InHouseFixture();
+        for (var round = 0; round < 5; round++)
+        {
+            var device = "device-" + Guid.NewGuid();
+            using var start = new ManualResetEventSlim();
+            var tries = Enumerable.Range(0, 8).Select(_ => Task.Run(() => { start.Wait(); return Login(fx, device, null); })).ToArray();
+            start.Set();
+            var results = await Task.WhenAll(tries);
+            var keyed = results.Where(r => r.Status == "200" && r.Key != null).ToList();
+            Assert.Single(keyed);
+            // the key given holds the one account the device has
+            Assert.Equal(keyed[0].User, Login(fx, device, keyed[0].Key).User);
+            using var db = new SqliteConnection($"Data Source={Path.Combine(fx.Folder, InHouseStore.FileName)};Pooling=False");
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT COUNT(*) FROM users WHERE device_id = $d";
+            cmd.Parameters.AddWithValue("$d", device);
+            Assert.Equal(1L, (long)cmd.ExecuteScalar()!);
+        }
+    }
+
+    [Fact]
     public void An_account_made_before_keys_takes_one_at_its_next_sign_in()
     {
         using var fx = new InHouseFixture();

@@ -119,8 +119,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
                 ChooseWeapons(out primaryWeapon, out secondaryWeapon);
                 GameObject? made = null;
                 // run here rather than handed to the caller's pump, so a blocking spawn asked for midway resumes it whole
-                var create = Flatten(IPlayerSpawning.Current.CreateCharacterSteps(primaryWeapon, secondaryWeapon, c => made = c));
-                while (create.MoveNext()) yield return create.Current;
+                foreach (var pause in Coroutines.Flatten(IPlayerSpawning.Current.CreateCharacterSteps(primaryWeapon, secondaryWeapon, c => made = c)))
+                    yield return pause;
                 character = made ?? throw new InvalidOperationException("the hunter's character was not made");
                 FinishCharacter();
                 yield return null;
@@ -130,18 +130,6 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         finally { spawnUnderWay = null; }
     }
 
-    private static IEnumerator Flatten(IEnumerator steps)
-    {
-        var stack = new Stack<IEnumerator>();
-        stack.Push(steps);
-        while (stack.Count > 0)
-        {
-            var top = stack.Peek();
-            if (!top.MoveNext()) stack.Pop();
-            else if (top.Current is IEnumerator nested) stack.Push(nested);
-            else yield return top.Current;
-        }
-    }
 
     private void FinishCharacter()
     {

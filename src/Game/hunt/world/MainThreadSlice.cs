@@ -28,27 +28,14 @@ public static class MainThreadSlice
     public static IEnumerator Pump(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var stack = new Stack<IEnumerator>();
-        stack.Push(routine);
         var owner = BeginSlice();
         try
         {
-            while (stack.Count > 0)
+            foreach (var pause in Coroutines.Flatten(routine))
             {
-                var top = stack.Peek();
-                if (!top.MoveNext())
-                {
-                    stack.Pop();
-                    continue;
-                }
-                if (top.Current is IEnumerator nested)
-                {
-                    stack.Push(nested);
-                    continue;
-                }
                 if (owner) EndSlice();
                 owner = false;
-                yield return top.Current;
+                yield return pause;
                 owner = BeginSlice();
             }
         }
@@ -83,18 +70,8 @@ public static class MainThreadSlice
     public static void RunBlocking(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var stack = new Stack<IEnumerator>();
-        stack.Push(routine);
         blockingDepth++;
-        try
-        {
-            while (stack.Count > 0)
-            {
-                var top = stack.Peek();
-                if (!top.MoveNext()) stack.Pop();
-                else if (top.Current is IEnumerator nested) stack.Push(nested);
-            }
-        }
+        try { Coroutines.RunToEnd(routine); }
         finally { blockingDepth--; }
     }
 

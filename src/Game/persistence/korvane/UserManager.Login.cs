@@ -40,11 +40,36 @@ public static partial class UserManager
             done?.Invoke(false);
             return;
         }
+        // one sign-in at a time: a device's first two sign-ins at once would both ask for its key, and only one
+        // can have it; a sign-in asked for meanwhile runs when the one under way has its answer
+        var queue = GameServices.Current.GetOrAdd<SignInQueue>();
+        if (queue.busy)
+        {
+            queue.waiting.Enqueue(() => Login(authType, downloadAwsCloudData, done));
+            return;
+        }
+        queue.busy = true;
+        void Finished(bool ok)
+        {
+            queue.busy = false;
+            try { done?.Invoke(ok); }
+            finally
+            {
+                if (queue.waiting.Count > 0) queue.waiting.Dequeue()();
+            }
+        }
         // with the hosted backend signed in, the sign-in carries its statement of the account (memberships live there)
-        GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement => SignIn(authType, statement, done));
+        GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement => SignIn(authType, statement, Finished));
     }
 
-    private static void SignIn(UserAuthType authType, string? hostedLinkToken, Action<bool>? done)
+    /// <summary>The sign-in under way and the ones asked for meanwhile, per game root.</summary>
+    private sealed class SignInQueue
+    {
+        public bool busy;
+        public readonly Queue<Action> waiting = new();
+    }
+
+    private static void SignIn(UserAuthType authType, string? hostedLinkToken, Action<bool> done)
     {
         var request = new LoginWithAnonymousRequest
         {
@@ -61,12 +86,12 @@ public static partial class UserManager
                 AuthType = authType == UserAuthType.None ? UserAuthType.Anonymous : authType;
                 SentryLogger.Info("Korvane", "signed_in", SentryLogger.D("kind", AuthType.ToString(), "new", result.NewlyCreated ? "True" : "False",
                     "hostedLink", hostedLinkToken != null ? "True" : "False"));
-                done?.Invoke(true);
+                done(true);
             },
             error =>
             {
                 SentryLogger.Warn("Korvane", "sign_in_failed", SentryLogger.D("error", error.GenerateErrorReport()));
-                done?.Invoke(false);
+                done(false);
             });
     }
 

@@ -25,7 +25,7 @@ public static class HunterFactory
     public static CharacterComponents Create(Vector3 position, float yawDegrees = 0, WeaponData? primary = null, WeaponData? secondary = null, int roundsPerGun = 40)
     {
         CharacterComponents? hub = null;
-        RunToEnd(CreateSteps(position, yawDegrees, primary, secondary, roundsPerGun, h => hub = h));
+        Coroutines.RunToEnd(CreateSteps(position, yawDegrees, primary, secondary, roundsPerGun, h => hub = h));
         return hub!;
     }
 
@@ -44,19 +44,6 @@ public static class HunterFactory
         if (primary == null && secondary == null) yield return EquipSteps(hub, new WeaponData(WeaponContent.Rifle, "starter-rifle"), new WeaponData(WeaponContent.Shotgun, "starter-shotgun"), roundsPerGun);
         else yield return EquipSteps(hub, primary, secondary, roundsPerGun);
         created(hub);
-    }
-
-    /// <summary>Runs a step routine and the routines it yields to their ends, at once.</summary>
-    private static void RunToEnd(IEnumerator steps)
-    {
-        var stack = new Stack<IEnumerator>();
-        stack.Push(steps);
-        while (stack.Count > 0)
-        {
-            var top = stack.Peek();
-            if (!top.MoveNext()) stack.Pop();
-            else if (top.Current is IEnumerator nested) stack.Push(nested);
-        }
     }
 
     /// <summary>The hunter without his guns: body, eye and camera, sounds, the kill camera's kit and the HUD.</summary>
@@ -166,7 +153,7 @@ public static class HunterFactory
 
     /// <summary>Replaces the hunter's guns, splits the rounds and takes the primary in hand.</summary>
     public static void Equip(CharacterComponents hunter, WeaponData? primary, WeaponData? secondary, int roundsPerGun = 40) =>
-        RunToEnd(EquipSteps(hunter, primary, secondary, roundsPerGun));
+        Coroutines.RunToEnd(EquipSteps(hunter, primary, secondary, roundsPerGun));
 
     /// <summary><see cref="Equip"/> with a pause after each gun's model is built; the guns change hands at the end.</summary>
     public static IEnumerator EquipSteps(CharacterComponents hunter, WeaponData? primary, WeaponData? secondary, int roundsPerGun = 40)
