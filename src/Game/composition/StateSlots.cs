@@ -136,6 +136,7 @@ public static class StateSlots
         "Persistence.Korvane.Settings+State",
         "Persistence.Korvane.UserManager+Account",
         "Persistence.Korvane.UserManager+LoginEvents",
+        "Persistence.Korvane.UserManager+SignInQueue",
     ];
 
     private static readonly Lazy<IReadOnlyList<Type>> types = new(() => Declared.Select(Resolve).ToArray());

@@ -149,8 +149,13 @@ public sealed class BiomeAndLandDataTests : LandTestBase
         Services.Use<IHuntHandover>(new LandServer());
         var gen = new Fernwick.Engine.GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
         var steps = gen.DownloadCustomData("0f8fad5b-d9cb-469f-a165-70867728950e");
-        var frames = 0;
-        while (steps.MoveNext() && frames++ < 5000) Thread.Sleep(1);
+        // the decode waits for a worker, which a machine busy with other tests may give late: run the steps to their end
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (steps.MoveNext())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the land's record was still being read after 30 s");
+            Thread.Sleep(1);
+        }
         Assert.True(gen.receivedCustomLandDataFromAWS);
         Assert.Equal(wellFormed ? new[] { "camp01", "stand02" } : Array.Empty<string>(), served.spawned);
         Assert.Equal(!wellFormed, Logged("land data rejected"));
