@@ -28,6 +28,7 @@ public sealed class TruckJourneyTests
         AnimalController? runOver = null;
         AnimalController? quarry = null;
         var chasedFrames = 0;
+        var quarryWas = Vector3.Zero;
         var stuckFrames = 0;
         var rb = car.GetComponent<Rigidbody>()!;
         for (var i = 0; i < 60 * 600 && runOver == null; i++)
@@ -41,9 +42,14 @@ public sealed class TruckJourneyTests
                 chasedFrames = 0;
             }
             if (quarry == null) { game.Frames(); continue; }
+            if (chasedFrames == 0) quarryWas = quarry.transform.position;
             chasedFrames++;
-            // a driver steers for the deer: left or right by where it runs against the bonnet
-            var to = quarry.transform.position - car.transform.position;
+            // a driver steers for where the deer will be when he gets there, not where it is: a running deer is
+            // caught from the side it runs to, left or right by where that point lies against the bonnet
+            var quarryVelocity = (quarry.transform.position - quarryWas) * 60;
+            quarryWas = quarry.transform.position;
+            var reach = MathF.Min(Vector3.Distance(quarry.transform.position, car.transform.position) / MathF.Max(rb.velocity.Length(), 8), 2);
+            var to = quarry.transform.position + quarryVelocity with { Y = 0 } * reach - car.transform.position;
             var local = Vector3.Transform(to, Quaternion.Inverse(car.transform.rotation));
             var angle = MathF.Atan2(local.X, local.Z) * 180 / MathF.PI;
             stuckFrames = rb.velocity.Length() < 1 ? stuckFrames + 1 : 0;
