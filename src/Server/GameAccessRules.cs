@@ -23,6 +23,9 @@ public sealed class GameAccessRules : IAccessRules
         "rewardClaims",
         // the tier each gun reached by the server's upgrades
         "weaponTiers",
+        // the server's own count of the lands it sold and whether the free first land was given; kept out of the
+        // inventory, whose documents the game applies as items
+        "landPurchases",
     };
 
     /// <summary>Top-level collections that every signed-in player may read and nobody but the server writes.</summary>

@@ -221,7 +221,7 @@ public sealed class ShopPurchaseServer
     /// What the server knows of the player's lands: whether the free first land was had ("freeLandGranted"; any land
     /// bought through the server counts, free or paid) and how many lands it sold ("lands").
     /// </summary>
-    public static string LandRecordPath(string uid) => $"users/{uid}/inventory/lands__record";
+    public static string LandRecordPath(string uid) => $"users/{uid}/landPurchases/record";
 
     /// <summary>
     /// A new land. The player asks for it as the free first land ("firstLand" true) or as a paid one; the free land
@@ -276,7 +276,7 @@ public sealed class ShopPurchaseServer
             Delta = delta,
             Commit = t =>
             {
-                t.Set(recordPath, new Dictionary<string, object?> { ["kind"] = "lands", ["freeLandGranted"] = true, ["lands"] = sold, ["updatedAt"] = FieldValue.ServerTimestamp });
+                t.Set(recordPath, new Dictionary<string, object?> { ["freeLandGranted"] = true, ["lands"] = sold, ["updatedAt"] = FieldValue.ServerTimestamp });
                 t.Set(EconomyServer.InventoryPath(uid, "land", guid), new Dictionary<string, object?>
                 {
                     ["landGuid"] = guid, ["biomeId"] = biome, ["seed"] = seed, ["landName"] = name, ["free"] = free, ["grantedAt"] = FieldValue.ServerTimestamp,

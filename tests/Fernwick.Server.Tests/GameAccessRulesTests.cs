@@ -13,6 +13,7 @@ public class GameAccessRulesTests
     [InlineData("users/{me}/inventory/weapons", true, false)]
     [InlineData("users/{me}/grantLedger/abc", true, false)]
     [InlineData("users/{me}/rewardClaims/abc", true, false)]
+    [InlineData("users/{me}/landPurchases/record", true, false)]
     [InlineData("users/{other}/profile/main", false, false)]
     [InlineData("config/authority", true, false)]
     [InlineData("leaderboards/weekly", true, false)]
