@@ -125,6 +125,33 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         EngineLoop.Frame();
     }
 
+    /// <summary>
+    /// A second game in the same process: none is live there at first and one made there is its own (which, with
+    /// <paramref name="destroyTheirs"/>, is let go when destroyed); back in this game <paramref name="ours"/> is live.
+    /// </summary>
+    private Behaviour InAnotherGame(string name, Func<Behaviour> make, Func<Behaviour?> live, Behaviour ours, bool destroyTheirs)
+    {
+        Behaviour theirs;
+        var other = new EngineWorld("second game " + name);
+        using (other.Enter())
+        using (new TestServices(Folder))
+        {
+            EngineLoop.Renderer = new NullRenderer(800, 600);
+            Assert.Null(live());
+            theirs = make();
+            Assert.Same(theirs, live());
+            if (destroyTheirs)
+            {
+                EngineObject.Destroy(theirs.gameObject);
+                EngineLoop.Frame();
+                Assert.Null(live());
+            }
+        }
+        other.End();
+        Assert.Same(ours, live());
+        return theirs;
+    }
+
     [Theory]
     [MemberData(nameof(Keepers))]
     [MemberData(nameof(SceneManagers))]
@@ -140,21 +167,7 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         Assert.False(first.gameObject.IsDestroyed);
         Assert.Same(first, live());
 
-        var other = new EngineWorld("second game " + name);
-        using (other.Enter())
-        using (new TestServices(Folder))
-        {
-            EngineLoop.Renderer = new NullRenderer(800, 600);
-            Assert.Null(live());
-            var theirs = make();
-            Assert.Same(theirs, live());
-            Assert.NotSame(first, theirs);
-            EngineObject.Destroy(theirs.gameObject);
-            EngineLoop.Frame();
-            Assert.Null(live());
-        }
-        other.End();
-        Assert.Same(first, live());
+        Assert.NotSame(first, InAnotherGame(name, make, live, first, destroyTheirs: true));
 
         EngineObject.Destroy(first.gameObject);
         Step();
@@ -208,17 +221,7 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         Assert.False(neighbour.IsDestroyed);
         Assert.Same(first, live());
 
-        var other = new EngineWorld("second game " + name);
-        using (other.Enter())
-        using (new TestServices(Folder))
-        {
-            EngineLoop.Renderer = new NullRenderer(800, 600);
-            Assert.Null(live());
-            var theirs = make();
-            Assert.Same(theirs, live());
-        }
-        other.End();
-        Assert.Same(first, live());
+        InAnotherGame(name, make, live, first, destroyTheirs: false);
 
         EngineObject.Destroy(first.gameObject);
         Step();
@@ -242,20 +245,7 @@ public sealed class OnePerGameKeepersTests : ProfileTestBase
         Step();
         Assert.Same(newer, live());
 
-        var other = new EngineWorld("second game " + name);
-        using (other.Enter())
-        using (new TestServices(Folder))
-        {
-            EngineLoop.Renderer = new NullRenderer(800, 600);
-            Assert.Null(live());
-            var theirs = make();
-            Assert.Same(theirs, live());
-            EngineObject.Destroy(theirs.gameObject);
-            EngineLoop.Frame();
-            Assert.Null(live());
-        }
-        other.End();
-        Assert.Same(newer, live());
+        InAnotherGame(name, make, live, newer, destroyTheirs: true);
 
         EngineObject.Destroy(newer.gameObject);
         Step();
