@@ -129,12 +129,14 @@ internal static class PhysicsWorld
     /// transform chain moved or whose shape changed since the last sync, unless forced to look at every one.</summary>
     internal static void Sync(bool force = false)
     {
-        if (force || dirty)
+        // every query starts here: the world's state is read once
+        var st = S;
+        if (force || st.dirty)
         {
             SyncAll();
             return;
         }
-        if (ChangedColliders.Count == 0 && (!Physics.autoSyncTransforms || Transform.MovedSincePhysicsSync.Count == 0)) return;
+        if (st.ChangedColliders.Count == 0 && (!Physics.autoSyncTransforms || Transform.MovedSincePhysicsSync.Count == 0)) return;
         // with auto-sync off a query still catches up when a collider was added or reshaped, moved ones included
         SyncMoved();
     }
