@@ -30,7 +30,7 @@ public sealed class TerrainCollider : Behaviour
     {
         if (terrain == null || heightfield == null) return;
         var data = terrain.terrainData;
-        if (data.heightsVersion == syncedVersion) return;
+        if (data.heightsVersion == syncedVersion && data == syncedData) return;
         syncedVersion = data.heightsVersion;
         var res = data.heightmapResolution;
         var size = data.size;
