@@ -17,6 +17,8 @@ internal static class PhysicsWorld
         public bool hooked;
         public List<Collider> ChangedColliders = new();
         public int walkStamp;
+        /// <summary>One gathering list per depth of the walk that finds the colliders below a transform.</summary>
+        public List<List<Collider>> Gathering = new();
         // moved colliders a query did not look at, by layer, until one that does (or the step) brings them up to date
         public readonly List<Collider>[] Waiting = NewWaiting();
         public int waitingLayers;
@@ -212,7 +214,6 @@ internal static class PhysicsWorld
 
     private static void SyncMoved(State s, int layerMask)
     {
-        var colliders = s.Colliders;
         var changed = s.ChangedColliders;
         // a list entry may be added while refreshing (a shape reads a transform); walk by index
         for (var i = 0; i < changed.Count; i++)
@@ -292,32 +293,60 @@ internal static class PhysicsWorld
 
     /// <summary>The registered colliders on a transform's object and every object below it, kept on the transform
     /// until a parent changes or a collider joins or leaves anywhere.</summary>
-    internal static Collider[] CollidersBelow(Transform t)
+    internal static Collider[] CollidersBelow(Transform t) => CollidersBelow(t, 0);
+
+    private static Collider[] CollidersBelow(Transform t, int depth)
     {
         if (t.collidersBelowVersion == Transform.structureVersion && t.collidersBelow != null) return t.collidersBelow;
-        List<Collider>? found = null;
+        var lists = S.Gathering;
+        while (lists.Count <= depth) lists.Add(new List<Collider>());
+        var found = lists[depth];
+        found.Clear();
         if (t.gameObjectInternal is { } go)
         {
             var components = go.components;
             for (var k = 0; k < components.Count; k++)
                 if (components[k] is Collider c && c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c)
-                    (found ??= new List<Collider>()).Add(c);
+                    found.Add(c);
         }
         var children = t.childList;
         Collider[]? single = null;
+        var contributors = found.Count > 0 ? 1 : 0;
         for (var k = 0; k < children.Count; k++)
         {
-            var sub = CollidersBelow(children[k]);
+            var sub = CollidersBelow(children[k], depth + 1);
             if (sub.Length == 0) continue;
-            // a chain of single children shares one array rather than copying it at every level
-            if (found == null && single == null) { single = sub; continue; }
-            found ??= new List<Collider>();
-            if (single != null) { found.AddRange(single); single = null; }
-            found.AddRange(sub);
+            contributors++;
+            single = sub;
+            for (var j = 0; j < sub.Length; j++) found.Add(sub[j]);
         }
-        t.collidersBelow = found != null ? found.ToArray() : single ?? Array.Empty<Collider>();
+        // a chain of single children shares one array rather than copying it at every level, and a list found again
+        // unchanged (a hit zone turned off and on) keeps the array it had
+        var kept = t.collidersBelowKept;
+        Collider[] result;
+        if (found.Count == 0) result = Array.Empty<Collider>();
+        else if (contributors == 1 && single != null) result = single;
+        else if (kept != null && Same(kept, found)) result = kept;
+        else result = found.ToArray();
+        found.Clear();
+        t.collidersBelow = result;
+        t.collidersBelowKept = result;
         t.collidersBelowVersion = Transform.structureVersion;
-        return t.collidersBelow;
+        return result;
+    }
+
+    private static bool Same(Collider[] kept, List<Collider> found)
+    {
+        if (kept.Length != found.Count) return false;
+        for (var i = 0; i < kept.Length; i++)
+            if (kept[i] != found[i]) return false;
+        return true;
+    }
+
+    /// <summary>A transform changing parent changes the lists of its old and new parents and those above them, and no other.</summary>
+    internal static void ForgetCollidersAbove(Transform? from)
+    {
+        for (var t = from; t != null; t = t.parent) t.collidersBelow = null;
     }
 
     private static void Refresh(Collider c)
