@@ -17,6 +17,8 @@ internal static class BroadPhase
         public Dictionary<long, Cell> Cells = new();
         public List<Collider> Big = new();
         public int mark;
+        /// <summary>Cells left empty, for the next cell something walks into (animals cross cells all the time).</summary>
+        public Stack<Cell> SpareCells = new();
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
     }
@@ -70,6 +72,7 @@ internal static class BroadPhase
     internal static void Clear()
     {
         Cells.Clear();
+        S.SpareCells.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);
@@ -109,7 +112,7 @@ internal static class BroadPhase
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = new Cell();
+                if (!cells.TryGetValue(Key(x, z), out var cell)) cells[Key(x, z)] = cell = S.SpareCells.TryPop(out var spare) ? spare : new Cell();
                 if (x == x0 && z == z0)
                 {
                     c.firstCell = cell;
@@ -160,7 +163,9 @@ internal static class BroadPhase
                 {
                     var i = cell.IndexOf(c, x == c.cellX0 && z == c.cellZ0 ? c.firstCellSlot : -1);
                     if (i >= 0) cell.RemoveAt(i);
-                    if (cell.count == 0) cells.Remove(Key(x, z));
+                    if (cell.count > 0) continue;
+                    cells.Remove(Key(x, z));
+                    S.SpareCells.Push(cell);
                 }
         c.firstCell = null;
     }
