@@ -24,12 +24,14 @@ public sealed class EngineWorld
 
     private object?[] slots = new object?[32];
     private readonly object gate = new();
+    private readonly BackHere backHere;
     private bool started;
 
     public EngineWorld(string name = "world")
     {
         Name = name;
         Number = Interlocked.Increment(ref nextNumber);
+        backHere = new BackHere(this);
     }
 
     /// <summary>What the world is for ("host", "game", a test's name): shown in logs and failures.</summary>
@@ -48,6 +50,8 @@ public sealed class EngineWorld
     public IDisposable Enter()
     {
         var previous = Flow.Value;
+        // the run enters its world around every frame, mostly from a flow already in it: nothing to put back then
+        if (previous == this) return backHere;
         Flow.Value = this;
         return new Scope(previous);
     }
@@ -127,6 +131,15 @@ public sealed class EngineWorld
     }
 
     public override string ToString() => $"{Name} world #{Number}";
+
+    /// <summary>The end of a scope entered from this world itself: this world again, whatever the scope made current.</summary>
+    private sealed class BackHere(EngineWorld world) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (Flow.Value != world) Flow.Value = world;
+        }
+    }
 
     private sealed class Scope(EngineWorld? previous) : IDisposable
     {

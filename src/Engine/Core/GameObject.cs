@@ -23,7 +23,18 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer 0..31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (value == layerValue) return;
+            var old = layerValue;
+            layerValue = value;
+            if (Transform.physicsListening) PhysicsWorld.LayerChanged(this, old);
+        }
+    }
+    private int layerValue;
 
     /// <summary>Marks an object that never moves (baked lighting and shadows count on it); the engine itself does not read it.</summary>
     public bool isStatic { get; set; }

@@ -33,10 +33,12 @@ public sealed class Transform : Component
     /// <summary>Whether any collider exists at all: without one nothing needs to hear about moves.</summary>
     internal static bool physicsListening { get => S.physicsListening; set => S.physicsListening = value; }
 
-    /// <summary>Bumped whenever a transform changes parent or a collider joins or leaves: the colliders found at and
-    /// below a transform stay valid until then.</summary>
+    /// <summary>Bumped when a collider off any object joins or leaves: the colliders found at and below a transform stay
+    /// valid until then, or until a change below it (a parent changed, a collider joined or left) forgets them.</summary>
     internal static int structureVersion { get => S.structureVersion; set => S.structureVersion = value; }
     internal Collider[]? collidersBelow;
+    /// <summary>The last list found, kept while a fresh one is looked for: found again unchanged, it is used again.</summary>
+    internal Collider[]? collidersBelowKept;
     internal int collidersBelowVersion = -1;
 
     // the world pose, kept until this transform or one above it changes: reading a deep bone's position no longer
@@ -218,9 +220,11 @@ public sealed class Transform : Component
         var rot = rotation;
         var scale = lossyScale;
         parentValue?.childList.Remove(this);
+        // the colliders found below each transform change for the old and the new parents' chains only
+        PhysicsWorld.ForgetCollidersAbove(parentValue);
         parentValue = newParent;
         newParent?.childList.Add(this);
-        structureVersion++;
+        PhysicsWorld.ForgetCollidersAbove(newParent);
         Interlocked.Increment(ref GameObject.activationVersion);
         Touched();
         if (worldPositionStays)
@@ -307,7 +311,7 @@ public sealed class Transform : Component
         // the copy starts outside the original's place in the physics queue
         queuedForPhysics = false;
         collidersBelow = null;
-        structureVersion++;
+        collidersBelowKept = null;
         Touched();
         // a copied transform must not share its children list with the original
         childList = new List<Transform>();

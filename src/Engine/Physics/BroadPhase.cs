@@ -18,6 +18,8 @@ internal static class BroadPhase
         public List<Collider> Big = new();
         public int mark;
         public List<Collider> RayScratch = new();
+        /// <summary>Lists of cells left empty, for the next cell something walks into (animals cross cells all the time).</summary>
+        public Stack<List<Collider>> SpareLists = new();
         public Vector3 extentMin = new(float.MaxValue);
         public Vector3 extentMax = new(float.MinValue);
     }
@@ -35,6 +37,7 @@ internal static class BroadPhase
     internal static void Clear()
     {
         Cells.Clear();
+        S.SpareLists.Clear();
         Big.Clear();
         extentMin = new Vector3(float.MaxValue);
         extentMax = new Vector3(float.MinValue);
@@ -73,7 +76,8 @@ internal static class BroadPhase
         for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (!Cells.TryGetValue(Key(x, z), out var list)) Cells[Key(x, z)] = list = new List<Collider>(4);
+                if (!Cells.TryGetValue(Key(x, z), out var list))
+                    Cells[Key(x, z)] = list = S.SpareLists.TryPop(out var spare) ? spare : new List<Collider>(4);
                 list.Add(c);
             }
     }
@@ -92,7 +96,9 @@ internal static class BroadPhase
                 if (Cells.TryGetValue(Key(x, z), out var list))
                 {
                     list.Remove(c);
-                    if (list.Count == 0) Cells.Remove(Key(x, z));
+                    if (list.Count > 0) continue;
+                    Cells.Remove(Key(x, z));
+                    S.SpareLists.Push(list);
                 }
     }
 

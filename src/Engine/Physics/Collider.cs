@@ -13,6 +13,8 @@ public abstract class Collider : Component
 
     internal int registryIndex = -1;
     internal bool queuedForSync;
+    /// <summary>Moved, and left for a query of its layer (see PhysicsWorld.Sync).</summary>
+    internal bool waitingForSync;
     internal int syncStamp;
     private long poseStamp = long.MinValue;
     private bool shapeDirty = true;
@@ -99,6 +101,7 @@ public abstract class Collider : Component
         base.OnCloned();
         registryIndex = -1;
         queuedForSync = false;
+        waitingForSync = false;
         syncStamp = 0;
         poseStamp = long.MinValue;
         inGrid = false;

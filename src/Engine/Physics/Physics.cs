@@ -200,7 +200,7 @@ public static class Physics
     {
         hitInfo = default;
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return false;
-        PhysicsWorld.Sync();
+        PhysicsWorld.Sync(layerMask);
         var nearest = new NearestRayHit
         {
             Origin = origin, Direction = direction, Best = maxDistance, LayerMask = layerMask, Triggers = triggers, Ignore = ignore,
@@ -266,7 +266,7 @@ public static class Physics
     private static void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool triggers, List<RaycastHit> output)
     {
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return;
-        PhysicsWorld.Sync();
+        PhysicsWorld.Sync(layerMask);
         BroadPhase.Ray(origin, direction, maxDistance, 0, (c, enter) =>
         {
             if (Accept(c, layerMask, triggers, null) && c.RayShape(origin, direction, maxDistance, out var t, out var n))
@@ -310,7 +310,7 @@ public static class Physics
         if (!(radius >= 0)) return false;
         if (radius == 0) return RaycastInternal(origin, direction, out hitInfo, maxDistance, layerMask, triggers, ignore);
         if (!ValidDirection(ref direction) || !ValidPoint(origin) || !(maxDistance >= 0)) return false;
-        PhysicsWorld.Sync();
+        PhysicsWorld.Sync(layerMask);
         var nearest = new NearestSweepHit
         {
             Origin = origin, Direction = direction, Radius = radius, Best = maxDistance, LayerMask = layerMask, Triggers = triggers, Ignore = ignore,
@@ -361,7 +361,7 @@ public static class Physics
             CollectRayHits(origin, direction, maxDistance, layerMask, HitTriggers(queryTriggerInteraction), list);
             return list.ToArray();
         }
-        PhysicsWorld.Sync();
+        PhysicsWorld.Sync(layerMask);
         var triggers = HitTriggers(queryTriggerInteraction);
         BroadPhase.Ray(origin, direction, maxDistance, radius, (c, enter) =>
         {
@@ -442,7 +442,7 @@ public static class Physics
     internal static void CollectCapsuleOverlaps(Vector3 a, Vector3 b, float radius, int layerMask, bool triggers, Collider? ignore, List<Collider> output, bool firstOnly)
     {
         if (!(radius >= 0) || !ValidPoint(a) || !ValidPoint(b)) return;
-        PhysicsWorld.Sync();
+        PhysicsWorld.Sync(layerMask);
         var lo = Vector3.Min(a, b) - new Vector3(radius);
         var hi = Vector3.Max(a, b) + new Vector3(radius);
         // the checks run many times a frame: the candidates go in a list kept between calls (nothing here queries again)

@@ -60,7 +60,8 @@ internal static partial class PhysicsSimulation
 
     private static List<WheelCollider> Wheels => S.Wheels;
 
-    /// <summary>Wheels push their bodies before the bodies move.</summary>
+    /// <summary>Wheels push their bodies before the bodies move. A body asleep on its wheels leaves them alone
+    /// until a wheel is driven (which wakes it) or the step in which it looks again whether it still rests.</summary>
     private static void StepWheels(float dt)
     {
         foreach (var body in PhysicsWorld.Bodies)
@@ -70,11 +71,27 @@ internal static partial class PhysicsSimulation
             body.gameObject.GetComponentsInChildren(Wheels);
             for (var i = Wheels.Count - 1; i >= 0; i--)
                 if (Wheels[i].attachedRigidbody != body) Wheels.RemoveAt(i);
+            if (Wheels.Count == 0)
+            {
+                body.wheelSupported = false;
+                continue;
+            }
+            if (body.sleeping && !body.isKinematic)
+            {
+                var driven = false;
+                foreach (var w in Wheels) driven |= w.motorTorque != 0;
+                if (driven) body.WakeUp();
+                // the sleeper's look comes at each thirtieth still step (see Prepare): only then must the wheels hold it up
+                else if ((body.stillSteps + 1) % 30 != 0) continue;
+            }
+            var grounded = false;
             foreach (var w in Wheels)
             {
                 try { w.Simulate(dt, Wheels.Count); }
                 catch (Exception e) { Log.Exception(e, "Physics"); }
+                grounded |= w.isGrounded;
             }
+            body.wheelSupported = grounded;
         }
     }
 
@@ -302,7 +319,7 @@ internal static partial class PhysicsSimulation
             var body = s.Body;
             var v = ApplyPositionConstraints(s.V, body.constraints);
             var w = ApplyRotationConstraints(s.W, body.constraints);
-            var still = v.Length() < body.sleepThreshold && w.Length() < body.sleepThreshold && (!body.useGravity || HasSupport(s));
+            var still = v.Length() < body.sleepThreshold && w.Length() < body.sleepThreshold && (!body.useGravity || body.wheelSupported || HasSupport(s));
             if (!still)
             {
                 body.SetMotion(v, w);

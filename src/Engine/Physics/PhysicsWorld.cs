@@ -17,6 +17,18 @@ internal static class PhysicsWorld
         public bool hooked;
         public List<Collider> ChangedColliders = new();
         public int walkStamp;
+        /// <summary>One gathering list per depth of the walk that finds the colliders below a transform.</summary>
+        public List<List<Collider>> Gathering = new();
+        // moved colliders a query did not look at, by layer, until one that does (or the step) brings them up to date
+        public readonly List<Collider>[] Waiting = NewWaiting();
+        public int waitingLayers;
+    }
+
+    private static List<Collider>[] NewWaiting()
+    {
+        var lists = new List<Collider>[32];
+        for (var i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -134,15 +146,36 @@ internal static class PhysicsWorld
             SyncAll();
             return;
         }
-        if (ChangedColliders.Count == 0 && (!Physics.autoSyncTransforms || Transform.MovedSincePhysicsSync.Count == 0)) return;
+        Sync(AllLayers);
+    }
+
+    private const int AllLayers = ~0;
+
+    /// <summary>
+    /// The same for a query that reads only the layers in <paramref name="layerMask"/>: moved colliders on other
+    /// layers wait (their grid boxes stale, which such a query never reads) until a query or step that reads them.
+    /// A hunt's animals move every frame and most of its queries look past them (the hunter's feet, an animal's view):
+    /// their hit zones and organs are brought up to date once a frame instead of after each query.
+    /// </summary>
+    internal static void Sync(int layerMask)
+    {
+        if (dirty)
+        {
+            SyncAll();
+            return;
+        }
+        var s = S;
+        var waiting = Physics.autoSyncTransforms && (s.waitingLayers & layerMask) != 0;
+        if (s.ChangedColliders.Count == 0 && !waiting && (!Physics.autoSyncTransforms || Transform.MovedSincePhysicsSync.Count == 0)) return;
         // with auto-sync off a query still catches up when a collider was added or reshaped, moved ones included
-        SyncMoved();
+        SyncMoved(s, layerMask);
     }
 
     private static void SyncAll()
     {
         dirty = false;
         DropQueues();
+        DropWaiting(S);
         for (var i = Colliders.Count - 1; i >= 0; i--)
         {
             var c = Colliders[i];
@@ -165,14 +198,29 @@ internal static class PhysicsWorld
         moved.Clear();
     }
 
-    private static void SyncMoved()
+    private static void DropWaiting(State s)
     {
-        // a list entry may be added while refreshing (a shape reads a transform); walk by index
-        for (var i = 0; i < ChangedColliders.Count; i++)
+        for (var layer = 0; s.waitingLayers != 0 && layer < 32; layer++)
         {
-            var c = ChangedColliders[i];
+            if ((s.waitingLayers & (1 << layer)) == 0) continue;
+            foreach (var c in s.Waiting[layer]) c.waitingForSync = false;
+            s.Waiting[layer].Clear();
+            s.waitingLayers &= ~(1 << layer);
+        }
+    }
+
+    private static bool Registered(State s, Collider c) =>
+        c.registryIndex >= 0 && c.registryIndex < s.Colliders.Count && s.Colliders[c.registryIndex] == c;
+
+    private static void SyncMoved(State s, int layerMask)
+    {
+        var changed = s.ChangedColliders;
+        // a list entry may be added while refreshing (a shape reads a transform); walk by index
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var c = changed[i];
             c.queuedForSync = false;
-            if (c.registryIndex < 0 || c.registryIndex >= Colliders.Count || Colliders[c.registryIndex] != c) continue;
+            if (!Registered(s, c)) continue;
             if (c.gameObjectInternal == null)
             {
                 Unregister(c);
@@ -180,7 +228,25 @@ internal static class PhysicsWorld
             }
             Refresh(c);
         }
-        ChangedColliders.Clear();
+        changed.Clear();
+
+        // those left waiting by earlier queries, on the layers this one reads
+        var due = s.waitingLayers & layerMask;
+        for (var layer = 0; due != 0 && layer < 32; layer++)
+        {
+            var bit = 1 << layer;
+            if ((due & bit) == 0) continue;
+            due &= ~bit;
+            var list = s.Waiting[layer];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                c.waitingForSync = false;
+                if (Registered(s, c)) Refresh(c);
+            }
+            list.Clear();
+            s.waitingLayers &= ~bit;
+        }
 
         // a moved transform carries every collider below it, found once per change of the hierarchy; a collider
         // reached from two moved transforms (a body and its bone) is refreshed once
@@ -197,40 +263,90 @@ internal static class PhysicsWorld
                 var c = below[k];
                 if (c.syncStamp == stamp) continue;
                 c.syncStamp = stamp;
-                if (c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c) Refresh(c);
+                if (!Registered(s, c)) continue;
+                var layer = c.gameObjectInternal?.layer & 31 ?? 0;
+                if ((layerMask & (1 << layer)) != 0) Refresh(c);
+                else if (!c.waitingForSync)
+                {
+                    c.waitingForSync = true;
+                    s.Waiting[layer].Add(c);
+                    s.waitingLayers |= 1 << layer;
+                }
             }
         }
         moved.Clear();
     }
 
+    /// <summary>An object changed layer: a collider of it left waiting on the old layer's list is taken off it and
+    /// brought up to date by the next query of any layer, so none waits where queries of its new layer pass it by.</summary>
+    internal static void LayerChanged(GameObject go, int oldLayer)
+    {
+        var components = go.components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is not Collider { waitingForSync: true } c) continue;
+            c.waitingForSync = false;
+            S.Waiting[oldLayer & 31].Remove(c);
+            MarkChanged(c);
+        }
+    }
+
     /// <summary>The registered colliders on a transform's object and every object below it, kept on the transform
     /// until a parent changes or a collider joins or leaves anywhere.</summary>
-    internal static Collider[] CollidersBelow(Transform t)
+    internal static Collider[] CollidersBelow(Transform t) => CollidersBelow(t, 0);
+
+    private static Collider[] CollidersBelow(Transform t, int depth)
     {
         if (t.collidersBelowVersion == Transform.structureVersion && t.collidersBelow != null) return t.collidersBelow;
-        List<Collider>? found = null;
+        var lists = S.Gathering;
+        while (lists.Count <= depth) lists.Add(new List<Collider>());
+        var found = lists[depth];
+        found.Clear();
         if (t.gameObjectInternal is { } go)
         {
             var components = go.components;
             for (var k = 0; k < components.Count; k++)
                 if (components[k] is Collider c && c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c)
-                    (found ??= new List<Collider>()).Add(c);
+                    found.Add(c);
         }
         var children = t.childList;
         Collider[]? single = null;
+        var contributors = found.Count > 0 ? 1 : 0;
         for (var k = 0; k < children.Count; k++)
         {
-            var sub = CollidersBelow(children[k]);
+            var sub = CollidersBelow(children[k], depth + 1);
             if (sub.Length == 0) continue;
-            // a chain of single children shares one array rather than copying it at every level
-            if (found == null && single == null) { single = sub; continue; }
-            found ??= new List<Collider>();
-            if (single != null) { found.AddRange(single); single = null; }
-            found.AddRange(sub);
+            contributors++;
+            single = sub;
+            for (var j = 0; j < sub.Length; j++) found.Add(sub[j]);
         }
-        t.collidersBelow = found != null ? found.ToArray() : single ?? Array.Empty<Collider>();
+        // a chain of single children shares one array rather than copying it at every level, and a list found again
+        // unchanged (a hit zone turned off and on) keeps the array it had
+        var kept = t.collidersBelowKept;
+        Collider[] result;
+        if (found.Count == 0) result = Array.Empty<Collider>();
+        else if (contributors == 1 && single != null) result = single;
+        else if (kept != null && Same(kept, found)) result = kept;
+        else result = found.ToArray();
+        found.Clear();
+        t.collidersBelow = result;
+        t.collidersBelowKept = result;
         t.collidersBelowVersion = Transform.structureVersion;
-        return t.collidersBelow;
+        return result;
+    }
+
+    private static bool Same(Collider[] kept, List<Collider> found)
+    {
+        if (kept.Length != found.Count) return false;
+        for (var i = 0; i < kept.Length; i++)
+            if (kept[i] != found[i]) return false;
+        return true;
+    }
+
+    /// <summary>A transform changing parent changes the lists of its old and new parents and those above them, and no other.</summary>
+    internal static void ForgetCollidersAbove(Transform? from)
+    {
+        for (var t = from; t != null; t = t.parent) t.collidersBelow = null;
     }
 
     private static void Refresh(Collider c)
@@ -254,6 +370,7 @@ internal static class PhysicsWorld
         if (Colliders.Count == 0) BroadPhase.Clear();
         Transform.physicsListening = Colliders.Count > 0;
         DropQueues();
+        DropWaiting(S);
         dirty = true;
     }
 }

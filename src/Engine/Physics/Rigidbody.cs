@@ -46,6 +46,9 @@ public sealed class Rigidbody : Component
 
     internal bool sleeping;
     internal int stillSteps;
+    /// <summary>Whether one of the body's wheels stood on the ground in the last step: a body held up by its wheels
+    /// rests on them, as one held up by a contact does.</summary>
+    internal bool wheelSupported;
 
     /// <summary>The step's own write of the motion, which must not count as a wake-up.</summary>
     internal void SetMotion(Vector3 v, Vector3 w)
@@ -239,6 +242,16 @@ public sealed class Rigidbody : Component
     {
         AddForce(force, mode);
         AddTorque(Vector3.Cross(worldPoint - worldCenterOfMass, force), mode);
+    }
+
+    /// <summary>What holds the body up where it stands (a wheel's spring and grip): a force at a point that, unlike
+    /// <see cref="AddForceAtPosition"/>, does not wake a sleeping body. A parked car would otherwise never sleep.</summary>
+    internal void AddSupportAtPosition(Vector3 force, Vector3 worldPoint)
+    {
+        if (!float.IsFinite(force.X) || !float.IsFinite(force.Y) || !float.IsFinite(force.Z)) return;
+        forceAccumulator += force / massValue;
+        var torque = Vector3.Cross(worldPoint - worldCenterOfMass, force);
+        if (float.IsFinite(torque.X) && float.IsFinite(torque.Y) && float.IsFinite(torque.Z)) torqueAccumulator += torque;
     }
 
     /// <summary>Pushes away from a point, weaker with distance, nothing beyond the radius.</summary>

@@ -147,10 +147,11 @@ public sealed class WheelCollider : Collider
         var across = Math.Clamp(-vSide * sprungMass / dt, -MathF.Max(sideGrip, 0), MathF.Max(sideGrip, 0));
 
         // a kinematic body (a replica) only reads its wheels' contact
+        // the spring and the grip hold the body where it is: they do not wake it (drive torque does, in the step)
         if (!body.isKinematic)
         {
-            body.AddForceAtPosition(up * load, hit.point);
-            body.AddForceAtPosition(forward * along + side * across, at);
+            body.AddSupportAtPosition(up * load, hit.point);
+            body.AddSupportAtPosition(forward * along + side * across, at);
         }
 
         rpm = vForward / (2 * MathF.PI * radiusValue) * 60f;

@@ -23,6 +23,14 @@ public static class TextureDrawing
         return ScaledGraphics2D.ToScreen(g, ref r) is RaylibGraphics2D;
     }
 
+    /// <summary>Whether everything drawn on this surface is thrown away (a headless run's screen): work done only to
+    /// draw, such as a picture laid out cell by cell, can be left out there.</summary>
+    public static bool DrawsNothing(this IGraphics2D g)
+    {
+        var r = default(Rect);
+        return ScaledGraphics2D.ToScreen(g, ref r) is NullGraphics2D;
+    }
+
     /// <summary>Fills a rectangle turned by <paramref name="degrees"/> about its centre (unturned it is a plain fill).</summary>
     public static void FillRotatedRect(this IGraphics2D g, Rect rect, float degrees, Color c)
     {

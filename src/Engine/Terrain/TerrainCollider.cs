@@ -7,6 +7,10 @@ namespace Fernwick.Engine;
 public sealed class TerrainCollider : Behaviour
 {
     private int syncedVersion = -1;
+    private int syncedWrites;
+    private System.Numerics.Vector3 syncedSize;
+    private float[,]? grid;
+    private TerrainData? syncedData;
     private Terrain? terrain;
 
     public HeightfieldCollider? heightfield { get; private set; }
@@ -20,20 +24,27 @@ public sealed class TerrainCollider : Behaviour
 
     public override void LateUpdate() => Sync();
 
-    /// <summary>Copies the heights now when they changed since the last copy.</summary>
+    /// <summary>Copies the heights now when they changed since the last copy: into the grid it made last time, and
+    /// only the rows written since, unless the resolution or the size changed.</summary>
     public void Sync()
     {
         if (terrain == null || heightfield == null) return;
         var data = terrain.terrainData;
-        if (data.heightsVersion == syncedVersion) return;
+        if (data.heightsVersion == syncedVersion && data == syncedData) return;
         syncedVersion = data.heightsVersion;
         var res = data.heightmapResolution;
-        var grid = data.GetHeights(0, 0, res, res);
-        var sy = data.size.Y;
+        var size = data.size;
+        // a land written in bands, or one edit, copies what it wrote: the whole grid is megabytes
+        var whole = grid == null || grid.GetLength(0) != res || heightfield.heights != grid || size != syncedSize || data != syncedData;
+        if (grid == null || grid.GetLength(0) != res) grid = new float[res, res];
         for (var z = 0; z < res; z++)
-            for (var x = 0; x < res; x++) grid[z, x] *= sy;
-        heightfield.size = data.size;
+            if (whole || data.HeightRowWrittenSince(z, syncedWrites)) data.CopyHeightRow(z, grid, size.Y);
+        syncedWrites = data.heightWriteCount;
+        syncedSize = size;
+        syncedData = data;
+        heightfield.size = size;
         heightfield.origin = System.Numerics.Vector3.Zero;
-        heightfield.SetHeights(grid);
+        if (heightfield.heights != grid) heightfield.SetHeights(grid);
+        else heightfield.HeightsChanged();
     }
 }

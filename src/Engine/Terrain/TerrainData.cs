@@ -11,6 +11,9 @@ public sealed class TerrainData
 {
     private int heightRes = 33;
     private float[,] heights = new float[33, 33];
+    // per row of heights: the write that last touched it, so a copy of the grid can take only what changed
+    private int[] rowWritten = new int[33];
+    private int heightWrites;
     private int alphaRes = 16;
     private float[,,] alphamaps = new float[16, 16, 0];
     private TerrainLayer[] layers = Array.Empty<TerrainLayer>();
@@ -41,6 +44,8 @@ public sealed class TerrainData
             var r = Math.Clamp(value, 2, 4097);
             heightRes = r;
             heights = new float[r, r];
+            rowWritten = new int[r];
+            MarkRowsWritten(0, r);
             Touch(true);
         }
     }
@@ -142,6 +147,25 @@ public sealed class TerrainData
         CheckBlock(xBase, yBase, cols, rows, heightRes);
         for (var z = 0; z < rows; z++)
             for (var x = 0; x < cols; x++) heights[yBase + z, xBase + x] = values[z, x];
+        MarkRowsWritten(yBase, rows);
+    }
+
+    private void MarkRowsWritten(int first, int count)
+    {
+        heightWrites++;
+        for (var z = first; z < first + count; z++) rowWritten[z] = heightWrites;
+    }
+
+    /// <summary>Counts the writes of heights: a reader that saw this count can ask which rows were written after it.</summary>
+    public int heightWriteCount => heightWrites;
+
+    /// <summary>Whether a row of heights was written after the write numbered <paramref name="seenWrites"/>.</summary>
+    public bool HeightRowWrittenSince(int row, int seenWrites) => rowWritten[row] > seenWrites;
+
+    /// <summary>One row of heights in metres (fractions times <paramref name="scale"/>) into a grid of the same resolution.</summary>
+    internal void CopyHeightRow(int row, float[,] into, float scale)
+    {
+        for (var x = 0; x < heightRes; x++) into[row, x] = heights[row, x] * scale;
     }
 
     public void SyncHeightmap() => Touch(true);

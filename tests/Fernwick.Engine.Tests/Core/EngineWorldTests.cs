@@ -43,6 +43,20 @@ public sealed class EngineWorldTests
     }
 
     [Fact]
+    public void Entering_the_world_already_current_makes_nothing_and_still_ends_in_that_world()
+    {
+        // the run enters its world around every frame from a flow already in it
+        using (mine.Enter()) { }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            using (mine.Enter()) Assert.Same(mine, EngineWorld.Current);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var other = new EngineWorld("other");
+        using (mine.Enter()) other.MakeCurrent();
+        Assert.Same(mine, EngineWorld.Current);
+    }
+
+    [Fact]
     public void Two_worlds_keep_their_own_objects_scenes_time_input_settings_and_physics()
     {
         var a = new EngineWorld("a");

@@ -253,6 +253,57 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_move_that_queries_of_other_layers_passed_by_is_seen_by_the_next_query_of_its_layer()
+    {
+        // an animal's hit zone (layer 10) under a moving root; the ground (layer 14) far below the rays
+        Box(new Vector3(0, -50, 0), new Vector3(400, 1, 400), layer: 14, name: "ground");
+        var animal = new GameObject("animal");
+        var zone = Box(Vector3.Zero, new Vector3(2, 2, 2), layer: 10, name: "zone");
+        zone.transform.SetParent(animal.transform, false);
+        animal.transform.position = new Vector3(0, 0, 5);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100));
+        AssertNear(4, hit.distance);
+
+        // moved, then looked past twice by queries of the ground only, then moved again: each kind of query of
+        // its layer finds it where it is now
+        animal.transform.position = new Vector3(0, 0, 30);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 14));
+        Assert.False(P.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 100, 1 << 14));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 10));
+        AssertNear(29, hit.distance);
+        animal.transform.position = new Vector3(0, 0, 60);
+        Assert.False(P.CheckSphere(new Vector3(0, 0, 60), 0.5f, 1 << 14));
+        Assert.True(P.CheckSphere(new Vector3(0, 0, 60), 0.5f, 1 << 10));
+        Assert.False(P.CheckSphere(new Vector3(0, 0, 5), 0.5f, 1 << 10));
+        animal.transform.position = new Vector3(0, 0, 20);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 14));
+        Assert.True(P.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out hit, 100));
+        Assert.Same(zone, hit.collider);
+
+        // waiting when its object changes layer, it is found by queries of the new one
+        animal.transform.position = new Vector3(0, 0, 40);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 14));
+        zone.gameObject.layer = 12;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 12));
+        AssertNear(39, hit.distance);
+        animal.transform.position = new Vector3(0, 0, 50);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 10));
+        zone.gameObject.layer = 10;
+        animal.transform.position = new Vector3(0, 0, 70);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 12));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 10));
+        AssertNear(69, hit.distance);
+
+        // and the physics step brings it up to date whatever the queries before it read
+        animal.transform.position = new Vector3(0, 0, 80);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100, 1 << 14));
+        PhysicsSimulation.Simulate(1f / 50);
+        Assert.True(zone.bounds.Contains(new Vector3(0, 0, 80)));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100, 1 << 10));
+        AssertNear(79, hit.distance);
+    }
+
+    [Fact]
     public void Without_auto_sync_queries_see_moves_only_after_a_sync_or_a_new_collider()
     {
         var box = Build("box");

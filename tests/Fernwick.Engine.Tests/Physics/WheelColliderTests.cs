@@ -7,6 +7,7 @@ namespace Fernwick.Engine.Tests.Physics;
 public class WheelColliderTests
 {
     private readonly Rigidbody car;
+    private readonly BoxCollider road;
     private readonly WheelCollider[] wheels = new WheelCollider[4];
 
     public WheelColliderTests()
@@ -14,7 +15,7 @@ public class WheelColliderTests
         EngineWorld.BeginFresh();
         Time.FixedStep = 1f / 60;
         Time.fixedDeltaTime = 1f / 60;
-        Box(new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), name: "road");
+        road = Box(new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400), name: "road");
         var go = new GameObject("car");
         go.transform.position = new Vector3(0, 1, 0);
         go.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.5f, 4f);
@@ -83,5 +84,36 @@ public class WheelColliderTests
         Run(0.2f);
         Assert.All(wheels, w => Assert.False(w.isGrounded));
         Assert.False(wheels[0].GetGroundHit(out _));
+    }
+
+    [Fact]
+    public void Parked_car_sleeps_on_its_wheels_where_it_stands_and_wakes_to_drive()
+    {
+        Run(3f);
+        Assert.True(car.IsSleeping(), "a car standing on its wheels should rest like one on its box");
+        var parked = car.position;
+        Run(6f);
+        Assert.True(car.IsSleeping());
+        AssertNear(parked, car.position, 0.002f);
+        // asleep it still reads its ground and load
+        Assert.True(wheels[0].GetGroundHit(out var hit));
+        AssertNear(car.mass * 9.81f / 4, hit.force, car.mass * 9.81f * 0.05f);
+
+        wheels[2].motorTorque = wheels[3].motorTorque = 600;
+        Run(2f);
+        Assert.False(car.IsSleeping());
+        Assert.True(car.velocity.Z > 3f, $"speed {car.velocity}");
+    }
+
+    [Fact]
+    public void Sleeping_car_falls_when_its_ground_goes()
+    {
+        Run(3f);
+        Assert.True(car.IsSleeping());
+        var parked = car.position;
+        EngineObject.Destroy(road.gameObject);
+        Run(1.5f);
+        Assert.True(car.position.Y < parked.Y - 2, $"still at {car.position}");
+        Assert.All(wheels, w => Assert.False(w.isGrounded));
     }
 }

@@ -100,3 +100,87 @@ public sealed class TerrainDataTests
         Assert.Equal(32 * 64 * 2 + (32 + 32 + 64) * 2, TerrainGeometry.BuildChunk(d, Vector3.Zero, 0, 0, 64, 1, light).TriangleCount);
     }
 }
+
+/// <summary>The ground collider copies what the terrain's heights became, in metres, whatever wrote them.</summary>
+public sealed class TerrainColliderSyncTests
+{
+    public TerrainColliderSyncTests() => EngineWorld.BeginFresh();
+
+    private static float[,] Band(int rows, int cols, float value)
+    {
+        var b = new float[rows, cols];
+        for (var z = 0; z < rows; z++)
+            for (var x = 0; x < cols; x++) b[z, x] = value + x * 0.01f;
+        return b;
+    }
+
+    private static void AssertFollows(TerrainData d, HeightfieldCollider hf)
+    {
+        var res = d.heightmapResolution;
+        Assert.Equal(res, hf.resolution);
+        Assert.Equal(d.size, hf.size);
+        for (var z = 0; z < res; z++)
+            for (var x = 0; x < res; x++) Assert.Equal(d.GetHeight(x, z), hf.heights[z, x], 3);
+    }
+
+    [Theory]
+    [InlineData("bands")]
+    [InlineData("one edit")]
+    [InlineData("resolution")]
+    [InlineData("size")]
+    [InlineData("other data")]
+    public void The_collider_follows_every_kind_of_height_change(string change)
+    {
+        var d = new TerrainData { heightmapResolution = 17, size = new Vector3(64, 50, 64) };
+        d.SetHeights(0, 0, Band(17, 17, 0.2f));
+        var go = Fernwick.Engine.Terrain.CreateTerrainGameObject(d);
+        var col = go.AddComponent<TerrainCollider>();
+        AssertFollows(d, col.heightfield!);
+        var t = go.GetComponent<Fernwick.Engine.Terrain>()!;
+        switch (change)
+        {
+            case "bands":
+                // the background land's way: bands of rows, the renderers told once at the end
+                d.SetHeightsDelayLOD(0, 0, Band(8, 17, 0.5f));
+                d.SetHeightsDelayLOD(0, 8, Band(9, 17, 0.7f));
+                d.SyncHeightmap();
+                break;
+            case "one edit":
+                d.SetHeights(3, 5, Band(2, 4, 0.9f));
+                break;
+            case "resolution":
+                d.heightmapResolution = 9;
+                d.SetHeights(0, 0, Band(9, 9, 0.4f));
+                break;
+            case "size":
+                d.size = new Vector3(64, 80, 64);
+                break;
+            case "other data":
+                var other = new TerrainData { heightmapResolution = 17, size = d.size };
+                other.SetHeights(0, 0, Band(17, 17, 0.6f));
+                t.terrainData = d = other;
+                break;
+        }
+        col.Sync();
+        AssertFollows(d, col.heightfield!);
+    }
+
+    [Fact]
+    public void A_band_written_after_the_first_copy_is_copied_into_the_same_grid_without_garbage()
+    {
+        var d = new TerrainData { heightmapResolution = 65, size = new Vector3(256, 100, 256) };
+        var col = Fernwick.Engine.Terrain.CreateTerrainGameObject(d).AddComponent<TerrainCollider>();
+        var grid = col.heightfield!.heights;
+        var band = Band(4, 65, 0.3f);
+        d.SetHeightsDelayLOD(0, 10, band);
+        d.SyncHeightmap();
+        col.Sync();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        d.SetHeightsDelayLOD(0, 30, band);
+        d.SyncHeightmap();
+        col.Sync();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(grid, col.heightfield.heights);
+        AssertFollows(d, col.heightfield);
+    }
+}

@@ -73,7 +73,9 @@ public sealed partial class AnimalController
             var sense = sightFear - oldSight >= hearingFear - oldHearing ? "sight" : "sound";
             if (input.VehicleIntensity > 0.15f) sense = "vehicle";
             else if (sightFear - oldSight <= 0 && hearingFear - oldHearing <= 0) sense = awareness.ExternalBoost > 0 ? "alarm" : "calming";
-            SentryLogger.Info("AI", "awareness_changed", SentryLogger.D("guid", myGuid.ToString(), "from", AnimalAwareness.Label(lastLoggedAwareness),
+            // a development line: with hundreds of animals some awareness changes nearly every frame, and a line
+            // (text, data, breadcrumb) each time would make garbage most frames; listeners hear the event
+            SentryLogger.Dbg("AI", "awareness_changed", SentryLogger.D("guid", myGuid.ToString(), "from", AnimalAwareness.Label(lastLoggedAwareness),
                 "to", AnimalAwareness.Label(awareness.State), "sense", sense,
                 "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
             Events.AwarenessChanged.Raise?.Invoke(this, awareness.State, sense);

@@ -320,7 +320,8 @@ public sealed partial class AnimalController : Behaviour, IAnimal
         if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
         {
             totalFleeEventCount++;
-            Foundation.SentryLogger.Info("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
+            // a development line, as the awareness changes: a herd taking flight would make garbage in many frames
+            Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
                 "dist", distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         }
         if (newState == AnimalState.Dead) ClearCommittedFleeDir();

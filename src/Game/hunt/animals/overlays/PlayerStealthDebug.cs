@@ -29,7 +29,12 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
 
     public void Collect(Action<Vector3, Vector3, Color> emit)
     {
-        if (!WantsDraw || !debugSound) return;
+        // the rings' closure lives in its own method: made here, it would be made every frame the overlay is off
+        if (WantsDraw && debugSound) EmitSoundRings(emit);
+    }
+
+    private static void EmitSoundRings(Action<Vector3, Vector3, Color> emit)
+    {
         var pos = IHuntHunter.Current?.Position ?? PlayerStealthEmitter.Position;
         PlayerStealthDebugDraw.ForEachSoundRing(pos, true, (c, r, col) => AnimalSensesDebugDraw.EmitCircle(c, r, col, emit));
     }

@@ -199,15 +199,20 @@ public sealed partial class GameplayUI : IRoomHuntScene
             }
             // the hunter's car may arrive after the hunter
             if (PlayerSpawner.Instance?.vehicle is { } car)
-                foreach (var map in new[] { bigMap, miniMap })
-                    if (map.yourVehicleMarker == null && map.yourMarker != null)
-                    {
-                        map.yourVehicleMarker = map.CreateMapMarker(car, Color.white, false, MapController.VehicleMarkerSprite, "Your vehicle", false, 1f, null);
-                        map.ToLast(map.yourMarker);
-                    }
+            {
+                MarkVehicle(bigMap, car);
+                MarkVehicle(miniMap, car);
+            }
         }
         foreach (var m in bigMap.markers)
             if (m.icon == animalMarkSprite) m.active = dev;
+    }
+
+    private static void MarkVehicle(MapController map, GameObject car)
+    {
+        if (map.yourVehicleMarker != null || map.yourMarker == null) return;
+        map.yourVehicleMarker = map.CreateMapMarker(car, Color.white, false, MapController.VehicleMarkerSprite, "Your vehicle", false, 1f, null);
+        map.ToLast(map.yourMarker);
     }
 
     private void TickPanels(float dt, GameplayController? gc)

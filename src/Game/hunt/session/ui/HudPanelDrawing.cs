@@ -14,8 +14,10 @@ public static class HudPanelDrawing
     {
         var size = 18 * uiScale;
         var y = top;
-        foreach (var c in controls)
+        // by index: a foreach over the read-only list would box its enumerator every frame
+        for (var i = 0; i < controls.Count; i++)
         {
+            var c = controls[i];
             var m = g.MeasureText(c.label, size);
             var r = new Rect(right - m.X - 28, y, m.X + 28, size + 16);
             c.rect = r;

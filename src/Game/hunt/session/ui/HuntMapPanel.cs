@@ -70,7 +70,7 @@ public sealed class HuntMapPanel
 
     /// <summary>
     /// The land's picture: the baked texture itself where the surface draws pictures, else in cells (row 0 of the
-    /// picture is its south edge, drawn at the bottom).
+    /// picture is its south edge, drawn at the bottom); a surface that keeps nothing gets nothing.
     /// </summary>
     public static void DrawPicture(IGraphics2D g, MapController map, Rect r)
     {
@@ -84,6 +84,9 @@ public sealed class HuntMapPanel
             g.DrawTexture(map.mapPicture, r);
             return;
         }
+        // nine thousand cells a frame for a screen that keeps none of them (a headless hunt) is the corner map's
+        // whole cost there
+        if (g.DrawsNothing()) return;
         var cell = r.width / MapCells;
         for (var j = 0; j < MapCells; j++)
             for (var i = 0; i < MapCells; i++)

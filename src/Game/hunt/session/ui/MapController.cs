@@ -215,25 +215,32 @@ public sealed class MapController
         }
     }
 
+    private readonly Dictionary<string, List<MapMarker>> clusterGroups = new(StringComparer.Ordinal);
+    private readonly List<MapMarker> clusterShown = new();
+
     /// <summary>Within each cluster group, a marker closer than the threshold to one already shown hides its icon.</summary>
     public void UpdateClusters()
     {
-        var groups = new Dictionary<string, List<MapMarker>>(StringComparer.Ordinal);
+        // the groups and their lists are kept from call to call: the map runs this every few frames
+        foreach (var list in clusterGroups.Values) list.Clear();
         foreach (var m in markers)
         {
             if (!m.active || string.IsNullOrEmpty(m.clusterGroup)) continue;
-            if (!groups.TryGetValue(m.clusterGroup, out var list)) groups[m.clusterGroup] = list = new List<MapMarker>();
+            if (!clusterGroups.TryGetValue(m.clusterGroup, out var list)) clusterGroups[m.clusterGroup] = list = new List<MapMarker>();
             list.Add(m);
         }
-        foreach (var group in groups.Values)
+        foreach (var group in clusterGroups.Values)
         {
-            var shown = new List<MapMarker>();
+            clusterShown.Clear();
             foreach (var m in group)
             {
-                var crowded = shown.Any(s => Vector2.Distance(s.anchoredPosition, m.anchoredPosition) < clusterThreshold);
+                var crowded = false;
+                foreach (var s in clusterShown)
+                    if (Vector2.Distance(s.anchoredPosition, m.anchoredPosition) < clusterThreshold) { crowded = true; break; }
                 m.iconEnabled = !crowded;
-                if (!crowded) shown.Add(m);
+                if (!crowded) clusterShown.Add(m);
             }
         }
+        clusterShown.Clear();
     }
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using static Fernwick.Engine.Tests.Physics.Scene3D;
+using P = Fernwick.Engine.Physics;
+
+namespace Fernwick.Engine.Tests.Physics;
+
+/// <summary>A moved transform carries the colliders below it: they follow a change of parent, and a change elsewhere
+/// leaves every other transform's colliders as they were found.</summary>
+public sealed class ColliderHierarchyTests
+{
+    public ColliderHierarchyTests() => EngineWorld.BeginFresh();
+
+    private static bool HitsAt(float x) => P.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, 20);
+
+    [Fact]
+    public void A_collider_moved_to_another_parent_follows_that_parent_and_no_longer_the_old_one()
+    {
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        b.position = new Vector3(20, 0, 0);
+        var box = Box(Vector3.Zero, Vector3.One);
+        box.transform.SetParent(a, false);
+        a.position = new Vector3(5, 0, 0);
+        Assert.True(HitsAt(5));
+
+        box.transform.SetParent(b, false);
+        Assert.True(HitsAt(20));
+        b.position = new Vector3(30, 0, 0);
+        Assert.True(HitsAt(30));
+        a.position = new Vector3(-5, 0, 0);
+        Assert.False(HitsAt(-5));
+        Assert.True(HitsAt(30));
+        Assert.Empty(PhysicsWorld.CollidersBelow(a));
+        Assert.Equal(new Collider[] { box }, PhysicsWorld.CollidersBelow(b));
+    }
+
+    [Fact]
+    public void A_change_of_parent_elsewhere_keeps_the_colliders_found_below_other_transforms()
+    {
+        var herd = new GameObject("herd").transform;
+        var deer = new GameObject("deer").transform;
+        deer.SetParent(herd, false);
+        var body = Box(Vector3.Zero, Vector3.One, name: "body");
+        var head = Sphere(Vector3.Zero, 0.3f, name: "head");
+        body.transform.SetParent(deer, false);
+        head.transform.SetParent(deer, false);
+        var found = PhysicsWorld.CollidersBelow(deer);
+        Assert.Equal(2, found.Length);
+
+        // a mark dropped under another object; a hit zone added and taken away again
+        var mark = Box(Vector3.Zero, Vector3.One, name: "mark").transform;
+        mark.SetParent(new GameObject("ground").transform, false);
+        Assert.Same(found, PhysicsWorld.CollidersBelow(deer));
+        var zone = body.gameObject.AddComponent<SphereCollider>();
+        Assert.Equal(3, PhysicsWorld.CollidersBelow(deer).Length);
+        EngineObject.DestroyImmediate(zone);
+        found = PhysicsWorld.CollidersBelow(deer);
+        Assert.Equal(new Collider[] { body, head }, found);
+
+        // the herd itself lost a deer: found again without it
+        deer.SetParent(null, true);
+        Assert.Empty(PhysicsWorld.CollidersBelow(herd));
+        Assert.Same(found, PhysicsWorld.CollidersBelow(deer));
+    }
+}
