@@ -23,7 +23,7 @@ public sealed class Pathfinder
     public GridGraph Graph { get; } = new();
 
     private Task? scanTask;
-    private readonly Queue<(Vector3 Start, Vector3 End, Action<PathResult> Callback)> pending = new();
+    private readonly Queue<(Vector3 Start, Vector3 End, Action<PathResult>? Callback, IPathTarget? Target)> pending = new();
 
     /// <summary>The longest search a request may make before it is given up.</summary>
     public int MaxSearchedNodes = 200_000;
@@ -74,7 +74,16 @@ public sealed class Pathfinder
     public void StartPath(Vector3 start, Vector3 end, Action<PathResult> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        pending.Enqueue((start, end, callback));
+        pending.Enqueue((start, end, callback, null));
+        if (!IsScanning) Tick();
+    }
+
+    /// <summary>Asks for a path answered into a result the target keeps (see <see cref="IPathTarget"/>); answered as
+    /// <see cref="StartPath(Vector3, Vector3, Action{PathResult})"/> is.</summary>
+    public void StartPath(Vector3 start, Vector3 end, IPathTarget target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        pending.Enqueue((start, end, null, target));
         if (!IsScanning) Tick();
     }
 
@@ -84,26 +93,50 @@ public sealed class Pathfinder
         if (IsScanning) return;
         while (pending.Count > 0)
         {
-            var (s, e, cb) = pending.Dequeue();
+            var (s, e, cb, target) = pending.Dequeue();
             Served++;
-            cb(FindPath(s, e));
+            if (target == null)
+            {
+                cb!(FindPath(s, e));
+                continue;
+            }
+            var into = target.ResultToFill();
+            FindPath(s, e, into);
+            target.Take(into);
         }
     }
 
     public PathResult FindPath(Vector3 start, Vector3 end)
     {
+        var result = new PathResult();
+        FindPath(start, end, result);
+        return result;
+    }
+
+    /// <summary>Finds a path and writes it (or the error) into a result the caller keeps.</summary>
+    public void FindPath(Vector3 start, Vector3 end, PathResult into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
         var g = Graph;
-        if (g.Nodes.Length == 0) return new PathResult { Error = true, ErrorLog = "graph not scanned" };
+        if (g.Nodes.Length == 0)
+        {
+            into.Fail("graph not scanned");
+            return;
+        }
         var a = g.NearestWalkable(start);
         var b = g.NearestWalkable(end);
-        if (a == null || b == null) return new PathResult { Error = true, ErrorLog = "no walkable node near the start or end" };
+        if (a == null || b == null)
+        {
+            into.Fail("no walkable node near the start or end");
+            return;
+        }
         var w = g.ScannedWidth;
         var startIndex = a.Value.Z * w + a.Value.X;
         var goalIndex = b.Value.Z * w + b.Value.X;
         // the search's tables are kept between searches (a hunt asks for paths all the time); a search that
         // starts while another runs on another thread gets tables of its own
         var search = Interlocked.Exchange(ref spareSearch, null) ?? new Search();
-        try { return RunSearch(g, search, start, end, startIndex, goalIndex); }
+        try { RunSearch(g, search, startIndex, goalIndex, into); }
         finally
         {
             search.Clear();
@@ -129,7 +162,7 @@ public sealed class Pathfinder
 
     private Search? spareSearch;
 
-    private PathResult RunSearch(GridGraph g, Search search, Vector3 start, Vector3 end, int startIndex, int goalIndex)
+    private void RunSearch(GridGraph g, Search search, int startIndex, int goalIndex, PathResult into)
     {
         var w = g.ScannedWidth;
         var gScore = search.gScore;
@@ -145,10 +178,17 @@ public sealed class Pathfinder
             if (!closed.Add(cur)) continue;
             if (cur == goalIndex)
             {
-                var points = Build(g, came, cur, start, end);
-                return new PathResult { VectorPath = SmoothPaths ? PathSmoother.StringPull(g, points) : points, SearchedNodes = searched };
+                var points = into.Refill();
+                Build(g, came, cur, points);
+                if (SmoothPaths) PathSmoother.StringPullInPlace(g, points);
+                into.SearchedNodes = searched;
+                return;
             }
-            if (++searched > MaxSearchedNodes) return new PathResult { Error = true, ErrorLog = "search limit reached", SearchedNodes = searched };
+            if (++searched > MaxSearchedNodes)
+            {
+                into.Fail("search limit reached", searched);
+                return;
+            }
             int cx = cur % w, cz = cur / w;
             for (var dz = -1; dz <= 1; dz++)
                 for (var dx = -1; dx <= 1; dx++)
@@ -166,21 +206,20 @@ public sealed class Pathfinder
                     open.Enqueue(n, cost + H(g, n, goalIndex));
                 }
         }
-        return new PathResult { Error = true, ErrorLog = "no path", SearchedNodes = searched };
+        into.Fail("no path", searched);
     }
 
     private static float H(GridGraph g, int a, int b) => Vector3.Distance(g.Nodes[a].Position, g.Nodes[b].Position);
 
-    private static List<Vector3> Build(GridGraph g, Dictionary<int, int> came, int cur, Vector3 start, Vector3 end)
+    private static void Build(GridGraph g, Dictionary<int, int> came, int cur, List<Vector3> list)
     {
-        var list = new List<Vector3> { g.Nodes[cur].Position };
+        list.Add(g.Nodes[cur].Position);
         while (came.TryGetValue(cur, out var prev))
         {
             cur = prev;
             list.Add(g.Nodes[cur].Position);
         }
         list.Reverse();
-        return list;
     }
 
     /// <summary>Forgets the active instance (scene changes and tests).</summary>

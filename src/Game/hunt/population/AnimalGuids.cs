@@ -40,8 +40,11 @@ public sealed class AnimalGuids
     /// <summary>Any body in the scene, pooled ones aside, already carries the guid (also one spawned this very frame).</summary>
     public bool InWorld(int guid)
     {
-        foreach (var a in animals) if (EngineObject.Alive(a) && a.gameObject.activeSelf && a.myGuid == guid) return true;
-        foreach (var b in birds) if (b.IsActive && b.MyGuid == guid) return true;
+        // the guid first: the walk runs for every guid handed out, over every body, pooled ones too
+        for (var i = 0; i < animals.Count; i++)
+            if (animals[i] is { } a && a.myGuid == guid && EngineObject.Alive(a) && a.gameObject.activeSelf) return true;
+        for (var i = 0; i < birds.Count; i++)
+            if (birds[i] is { } b && b.MyGuid == guid && b.IsActive) return true;
         return false;
     }
 }

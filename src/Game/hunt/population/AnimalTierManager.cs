@@ -4,6 +4,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -97,6 +98,65 @@ public sealed class AnimalTierManager : Behaviour
             breakdown.Add(g.Count().ToString(CultureInfo.InvariantCulture));
         }
         SentryLogger.Info("TIER", "seed_breakdown", SentryLogger.D(breakdown.ToArray()));
+        bodyReserves.Clear();
+        PlanBodyReserves();
+    }
+
+    // ---- bodies built ahead
+
+    // One flight can wake a crowd in a single pass, and a body the pool lacks is built in that very frame; so the
+    // frames between passes build, a little at a time, about as many as the busiest pass so far took of each species,
+    // never more than there are sleeping records of it. The wake rule is untouched: it finds them ready.
+    private const int BodyReserveFloor = 8;
+    private const double BodyPrepareMsPerFrame = 1.5;
+
+    private sealed class BodyReserve
+    {
+        public AnimalInfo? info;
+        public int asleep, wokenSincePlan, mostWoken, wanted;
+    }
+
+    private readonly Dictionary<string, BodyReserve> bodyReserves = new(StringComparer.Ordinal);
+
+    /// <summary>How many bodies of the species the frames between passes keep built in its pool (0 for one never seeded).</summary>
+    public int BodiesWanted(string speciesGuid) => bodyReserves.TryGetValue(speciesGuid, out var r) ? r.wanted : 0;
+
+    private void CountWoken(AnimalInfo info)
+    {
+        if (bodyReserves.TryGetValue(info.animalGuid, out var r)) r.wokenSincePlan++;
+    }
+
+    private void PlanBodyReserves()
+    {
+        if (animalsManager is not { } m) return;
+        foreach (var r in bodyReserves.Values) r.asleep = 0;
+        var active = FillActiveRecords();
+        foreach (var da in dormantAnimals)
+        {
+            if (!bodyReserves.TryGetValue(da.speciesGuid, out var r))
+                bodyReserves[da.speciesGuid] = r = new BodyReserve { info = m.Resources.GetAnimalInfo(da.speciesGuid) };
+            if (da.alive && !active.Contains(da)) r.asleep++;
+        }
+        active.Clear();
+        foreach (var r in bodyReserves.Values)
+        {
+            r.mostWoken = Math.Max(r.mostWoken, r.wokenSincePlan);
+            r.wokenSincePlan = 0;
+            r.wanted = r.info == null ? 0 : Math.Min(r.asleep, Math.Max(BodyReserveFloor, 2 * r.mostWoken));
+        }
+    }
+
+    /// <summary>Builds bodies towards each species' reserve within this frame's share of time.</summary>
+    private void PrepareBodies()
+    {
+        if (animalsManager is not { poolSpawned: true } m) return;
+        var deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(System.Diagnostics.Stopwatch.Frequency * BodyPrepareMsPerFrame / 1000);
+        foreach (var r in bodyReserves.Values)
+        {
+            if (r.info == null || m.PooledAnimalCount(r.info) >= r.wanted) continue;
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) return;
+            m.PrepareAnimalBodies(r.info, r.wanted, deadline);
+        }
     }
 
     private bool IsAlreadyActive(DormantAnimal da)
@@ -127,10 +187,18 @@ public sealed class AnimalTierManager : Behaviour
         playerTransform ??= animalsManager.Hunt?.HunterTransform;
         if ((playerPositionOverride ?? playerTransform?.position ?? animalsManager.HunterPosition) is not { } playerPos) return;
         HandleScopePromotion(playerPos);
-        if (Time.time < spawnReadyTime) return;
+        if (Time.time < spawnReadyTime)
+        {
+            PrepareBodies();
+            return;
+        }
         var wave = openingWavePending;
         tierCheckTimer += Time.deltaTime;
-        if (!wave && tierCheckTimer < 1) return;
+        if (!wave && tierCheckTimer < 1)
+        {
+            PrepareBodies();
+            return;
+        }
         tierCheckTimer = 0;
         openingWavePending = false;
         TierPass(playerPos, wave);
@@ -212,6 +280,7 @@ public sealed class AnimalTierManager : Behaviour
         UpdateDangerZones();
         HandleFleeWake();
         HandleReplenishment(playerPos);
+        PlanBodyReserves();
     }
 
     private float _scopeCheckTimer;
@@ -280,6 +349,7 @@ public sealed class AnimalTierManager : Behaviour
         controller.gameObject.name = info.animalName + "_seeded_" + (da.speciesGuid.Length > 5 ? da.speciesGuid[..5] : da.speciesGuid);
         group?.Add(controller);
         m.RefreshAlive(controller);
+        CountWoken(info);
         return controller;
     }
 
@@ -297,18 +367,28 @@ public sealed class AnimalTierManager : Behaviour
         _fleeWakeTimer += 1;
         if (_fleeWakeTimer < 2) return;
         _fleeWakeTimer = 0;
-        // walked by index and the sleeping records looked up in a set: on a crowded land a flight that wakes its
-        // neighbours, who flee and wake theirs, must not cost runners x records x links (nor a copy of each list
-        // per runner); links are only added during the pass, so the count at each step is the snapshot it was
+        // walked by index, the sleeping records looked up in a set and both asked only in the ground cells a runner's
+        // reach touches: on a crowded land a flight that wakes its neighbours, who flee and wake theirs, must not cost
+        // runners x records x links; links are only added during the pass, so the count at each step is the snapshot
+        // it was, and the cells hand back their indexes in list order, so each runner acts in the order a full walk would
         var active = FillActiveRecords();
         var runners = activeLinks.Count;
+        var cellsBuilt = false;
         for (var r = 0; r < runners && r < activeLinks.Count; r++)
         {
             var runner = activeLinks[r];
             if (!Live(runner.controller) || runner.controller.state != AnimalState.RunningAway) continue;
-            var p = runner.controller.transform.position;
-            for (int k = 0, others = activeLinks.Count; k < others && k < activeLinks.Count; k++)
+            if (!cellsBuilt)
             {
+                BucketRecords(active);
+                cellsBuilt = true;
+            }
+            BucketNewLinks();
+            var p = runner.controller.transform.position;
+            var others = activeLinks.Count;
+            foreach (var k in InReach(linkCells, looseLinks, p, others))
+            {
+                if (k >= activeLinks.Count) break;
                 var other = activeLinks[k];
                 if (other == runner || !Live(other.controller) || other.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
                 var d = Vector3.Distance(other.controller.transform.position, p);
@@ -323,16 +403,120 @@ public sealed class AnimalTierManager : Behaviour
                     other.controller.hearingFear = AnimalAlertConfigProvider.GunshotScare;
                 }
             }
-            for (var i = 0; i < dormantAnimals.Count; i++)
+            BucketNewLinks();
+            foreach (var i in InReach(recordCells, looseRecords, p, dormantAnimals.Count))
             {
+                if (i >= dormantAnimals.Count) break;
                 var da = dormantAnimals[i];
                 if (!da.alive || Vector3.Distance(da.position, p) > 40 || active.Contains(da) || ActivateDormant(da, 1) is not { } c) continue;
                 activeLinks.Add(new ActiveAnimalLink(da, c, 1));
                 active.Add(da);
                 c.AddExternalAlert(AnimalAlertConfigProvider.FleeWake, "flee_wake_dormant");
+                BucketNewLinks();
             }
         }
         active.Clear();
+        ClearCells(linkCells, looseLinks);
+        ClearCells(recordCells, looseRecords);
+        bucketedLinks = 0;
+    }
+
+    // ---- the flight wake's ground cells
+
+    // as wide as the farthest a runner is heard, so all it reaches lies in its own cell and the eight round it
+    private const float WakeCellSize = 80;
+    private readonly Dictionary<long, List<int>> linkCells = new();
+    private readonly Dictionary<long, List<int>> recordCells = new();
+    // what has no cell (a position too far out or not a number) is asked by every runner
+    private readonly List<int> looseLinks = new();
+    private readonly List<int> looseRecords = new();
+    private readonly Stack<List<int>> spareCells = new();
+    private readonly List<int> nearby = new();
+    private int bucketedLinks;
+
+    private static bool CellOf(Vector3 p, out int x, out int z)
+    {
+        var fx = MathF.Floor(p.X / WakeCellSize);
+        var fz = MathF.Floor(p.Z / WakeCellSize);
+        x = z = 0;
+        if (!(MathF.Abs(fx) < 1e8f && MathF.Abs(fz) < 1e8f)) return false;
+        x = (int)fx;
+        z = (int)fz;
+        return true;
+    }
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private void Bucket(Dictionary<long, List<int>> cells, List<int> loose, Vector3 p, int index)
+    {
+        if (!CellOf(p, out var x, out var z))
+        {
+            loose.Add(index);
+            return;
+        }
+        var key = CellKey(x, z);
+        if (!cells.TryGetValue(key, out var list))
+        {
+            list = spareCells.Count > 0 ? spareCells.Pop() : new List<int>();
+            cells[key] = list;
+        }
+        list.Add(index);
+    }
+
+    private void ClearCells(Dictionary<long, List<int>> cells, List<int> loose)
+    {
+        foreach (var list in cells.Values)
+        {
+            list.Clear();
+            spareCells.Push(list);
+        }
+        cells.Clear();
+        loose.Clear();
+    }
+
+    private void BucketRecords(HashSet<DormantAnimal> active)
+    {
+        for (var i = 0; i < dormantAnimals.Count; i++)
+        {
+            var da = dormantAnimals[i];
+            if (da.alive && !active.Contains(da)) Bucket(recordCells, looseRecords, da.position, i);
+        }
+    }
+
+    /// <summary>Puts the links added since the last call in their cells; when links went away, lays them all out again.</summary>
+    private void BucketNewLinks()
+    {
+        if (activeLinks.Count < bucketedLinks)
+        {
+            ClearCells(linkCells, looseLinks);
+            bucketedLinks = 0;
+        }
+        for (; bucketedLinks < activeLinks.Count; bucketedLinks++)
+        {
+            var c = activeLinks[bucketedLinks].controller;
+            // a link without a live body wakes nobody; it still keeps its place in the order
+            Bucket(linkCells, looseLinks, Live(c) ? c.transform.position : new Vector3(float.NaN), bucketedLinks);
+        }
+    }
+
+    /// <summary>
+    /// The indexes in p's cell and the eight round it, with those that have no cell, in ascending order; every index
+    /// below count when p itself has no cell.
+    /// </summary>
+    private List<int> InReach(Dictionary<long, List<int>> cells, List<int> loose, Vector3 p, int count)
+    {
+        nearby.Clear();
+        if (!CellOf(p, out var x, out var z))
+        {
+            for (var i = 0; i < count; i++) nearby.Add(i);
+            return nearby;
+        }
+        for (var dx = -1; dx <= 1; dx++)
+            for (var dz = -1; dz <= 1; dz++)
+                if (cells.TryGetValue(CellKey(x + dx, z + dz), out var list)) nearby.AddRange(list);
+        nearby.AddRange(loose);
+        nearby.Sort();
+        return nearby;
     }
 
     // the records of the live links, for a pass that asks of many records whether they are awake

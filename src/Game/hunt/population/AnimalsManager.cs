@@ -388,6 +388,30 @@ public sealed partial class AnimalsManager : RootBehaviour<AnimalsManager>, IAni
         return a;
     }
 
+    /// <summary>Bodies of the species waiting in its pool (0 before the pools are made or for a species without one).</summary>
+    public int PooledAnimalCount(AnimalInfo info) => animalsPool.TryGetValue(info.animalGuid, out var list) ? list.Count : 0;
+
+    /// <summary>
+    /// Builds bodies into the species' pool, ready and switched off as the pool's first ones are, until it holds want
+    /// of them or the clock passes the deadline (one at least when short): a wake that takes many bodies at once then
+    /// finds them built instead of building each in its own frame. Nothing before the pools are made. Returns how many
+    /// were built.
+    /// </summary>
+    public int PrepareAnimalBodies(AnimalInfo info, int want, long deadlineTimestamp)
+    {
+        if (!poolSpawned || !animalsPool.TryGetValue(info.animalGuid, out var list)) return 0;
+        var built = 0;
+        while (list.Count < want && (built == 0 || System.Diagnostics.Stopwatch.GetTimestamp() < deadlineTimestamp))
+        {
+            var a = InstantiateNewAnimal(info);
+            a.gameObject.name = info.animalName + list.Count.ToString(CultureInfo.InvariantCulture);
+            a.gameObject.SetActive(false);
+            list.Add(a);
+            built++;
+        }
+        return built;
+    }
+
     public AnimalController? GetFreeAnimalFromPoolPublic(AnimalInfo info)
     {
         if (!poolSpawned) SpawnPool();
